@@ -1,0 +1,1 @@
+namespace Rivo.Game; public static class GameInfo { public const string Name = "Rivo"; }
