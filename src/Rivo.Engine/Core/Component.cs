@@ -1,0 +1,145 @@
+using System.Collections;
+
+namespace Rivo.Engine;
+
+/// <summary>A part of a scene object. Plain components have no callbacks; see <see cref="Behaviour"/>.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name
+    {
+        get => _gameObject?.Name ?? string.Empty;
+        set { if (_gameObject is not null) _gameObject.Name = value; }
+    }
+
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    internal virtual void Attach(GameObject go) => _gameObject = go;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false, List<T>? results = null) where T : class =>
+        GameObject.GetComponentsInChildren(includeInactive, results);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+    public List<T> GetComponents<T>(List<T>? results = null) where T : class => GameObject.GetComponents(results);
+}
+
+/// <summary>
+/// A component with an enabled flag and engine callbacks. Override only what you need: the runtime
+/// calls a phase (fixed step, update, late update) only on types that override it.
+/// Order: Awake (when first active), OnEnable, Start (before the first fixed step / update / late update),
+/// FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool AwakeCalled;
+    internal bool StartCalled;
+    internal bool StartQueued;
+    internal bool IsLive;              // OnEnable has run and OnDisable has not
+    internal int FixedIndex = -1, UpdateIndex = -1, LateIndex = -1;
+    internal readonly BehaviourTraits Traits;
+    internal List<Routine>? Routines;
+
+    protected Behaviour()
+    {
+        Traits = BehaviourTraits.For(GetType());
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed) return;
+            Runtime.OnEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsLive && !IsDestroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Starts a routine owned by this behaviour. It runs now up to its first wait.
+    /// It stops when it ends, throws (logged), is stopped, or the object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (Routines is null) return;
+        foreach (var r in Routines.ToArray()) r.Stop();
+        Routines.Clear();
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> (scaled unless <paramref name="realtime"/>), as a routine of this behaviour.</summary>
+    public Routine Invoke(Action action, float seconds, bool realtime = false)
+    {
+        return StartRoutine(InvokeAfter(action, seconds, realtime));
+    }
+
+    private static IEnumerator InvokeAfter(Action action, float seconds, bool realtime)
+    {
+        yield return realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+        action();
+    }
+}
+
+/// <summary>Which callbacks a behaviour type overrides; worked out once per type.</summary>
+internal sealed class BehaviourTraits
+{
+    private static readonly Dictionary<Type, BehaviourTraits> s_cache = new();
+    public bool HasFixedUpdate, HasUpdate, HasLateUpdate, HasAppCallbacks;
+
+    public static BehaviourTraits For(Type type)
+    {
+        lock (s_cache)
+        {
+            if (s_cache.TryGetValue(type, out var t)) return t;
+            t = new BehaviourTraits
+            {
+                HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
+                HasUpdate = Overrides(type, nameof(Behaviour.Update)),
+                HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
+                HasAppCallbacks = Overrides(type, nameof(Behaviour.OnApplicationPause))
+                    || Overrides(type, nameof(Behaviour.OnApplicationFocus))
+                    || Overrides(type, nameof(Behaviour.OnApplicationQuit)),
+            };
+            s_cache[type] = t;
+            return t;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+                                       System.Reflection.BindingFlags.NonPublic, null,
+            method is nameof(Behaviour.OnApplicationPause) or nameof(Behaviour.OnApplicationFocus) ? [typeof(bool)] : Type.EmptyTypes, null);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

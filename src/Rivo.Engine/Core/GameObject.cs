@@ -1,0 +1,217 @@
+namespace Rivo.Engine;
+
+/// <summary>A scene object: a named node with a transform, components, a layer, a tag and an active flag.</summary>
+public sealed class GameObject : EngineObject
+{
+    internal readonly List<Component> Components = new(4);
+    private bool _activeSelf = true;
+    private int _layer;
+    internal bool ActiveInHierarchyCache;
+    internal Scene? OwnScene;       // only meaningful on root objects
+    internal bool PendingDestroy;
+
+    public GameObject(string name = "GameObject") : this(name, null, typeof(Transform)) { }
+
+    public GameObject(string name, Transform? parent) : this(name, parent, typeof(Transform)) { }
+
+    internal GameObject(string name, Transform? parent, Type transformType)
+    {
+        Name = name;
+        var t = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
+        t.Attach(this);
+        Components.Add(t);
+        Transform = t;
+        if (parent is not null && IsAlive(parent))
+        {
+            t.SetParentInternal(parent, false);
+            ActiveInHierarchyCache = parent.GameObject.ActiveInHierarchyCache;
+            _layer = 0;
+        }
+        else
+        {
+            SceneManager.AddRoot(this, null);
+            ActiveInHierarchyCache = true;
+        }
+    }
+
+    /// <summary>A root object that is not active in the hierarchy until its builder activates it.</summary>
+    internal static GameObject CreateDormant(string name, Type transformType)
+    {
+        var go = new GameObject(name, null, transformType) { Dormant = true };
+        go.ActiveInHierarchyCache = false;
+        return go;
+    }
+
+    /// <summary>Being built from a template: activation waits for the whole tree.</summary>
+    internal bool Dormant;
+
+    /// <summary>Makes a UI object whose transform is a <see cref="RectTransform"/>.</summary>
+    public static GameObject CreateUI(string name, Transform? parent = null) => new(name, parent, typeof(RectTransform));
+
+    public Transform Transform { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => ActiveInHierarchyCache && !IsDestroyed;
+
+    /// <summary>Layer 0..31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0..31");
+            _layer = value;
+        }
+    }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>The scene of this object's root.</summary>
+    public Scene? Scene => Transform.Root.GameObject.OwnScene;
+
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || _activeSelf == value) return;
+        _activeSelf = value;
+        var parent = Transform.Parent;
+        bool parentActive = parent is null || parent.GameObject.ActiveInHierarchyCache;
+        Runtime.ApplyHierarchyActive(this, parentActive && value);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
+        if (typeof(Transform).IsAssignableFrom(type))
+            return Transform.GetType() == type ? Transform : ReplaceTransform(type);
+        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        c.Attach(this);
+        Components.Add(c);
+        Runtime.OnComponentAdded(c);
+        return c;
+    }
+
+    private Transform ReplaceTransform(Type type)
+    {
+        var old = Transform;
+        var t = (Transform)Activator.CreateInstance(type, nonPublic: true)!;
+        t.Attach(this);
+        t.TakeOver(old);
+        Components[0] = t;
+        Transform = t;
+        old.IsDestroyed = true;
+        return t;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in Components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    public List<T> GetComponents<T>(List<T>? results = null) where T : class
+    {
+        results ??= new List<T>();
+        foreach (var c in Components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+        return results;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var ch = Transform.ChildrenList;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = ch[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (r is not null) return r;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false, List<T>? results = null) where T : class
+    {
+        results ??= new List<T>();
+        CollectInChildren(includeInactive, results);
+        return results;
+    }
+
+    private void CollectInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in Transform.ChildrenList)
+            child.GameObject.CollectInChildren(includeInactive, results);
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Removes (destroys now) the first component of type <typeparamref name="T"/>; the transform cannot be removed.</summary>
+    public bool RemoveComponent<T>() where T : Component
+    {
+        for (int i = 1; i < Components.Count; i++)
+        {
+            if (Components[i] is T c && !c.IsDestroyed)
+            {
+                Runtime.DestroyImmediate(c);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The first active root-level or nested object with this name in loaded scenes, or null.</summary>
+    public static GameObject? Find(string name) => SceneManager.FindObject(name);
+
+    /// <summary>Every live component of a type in loaded scenes (inactive objects included when asked).</summary>
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var root in SceneManager.AllRoots())
+            root.GetComponentsInChildren(includeInactive, results);
+        return results;
+    }
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in SceneManager.AllRoots())
+        {
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c is not null) return c;
+        }
+        return null;
+    }
+}

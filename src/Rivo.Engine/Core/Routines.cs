@@ -1,0 +1,215 @@
+using System.Collections;
+
+namespace Rivo.Engine;
+
+/// <summary>Base of the things a routine can yield to wait on.</summary>
+public abstract class YieldInstruction { }
+
+/// <summary>Waits for seconds of scaled time (stands still at time scale 0).</summary>
+public sealed class WaitForSeconds(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits for seconds of unscaled (real) time.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resumes right after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>Resumes at the end of the frame, after late update.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Resumes on the first frame the condition holds (checked once a frame).</summary>
+public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Resumes on the first frame the condition no longer holds.</summary>
+public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>
+/// A running routine: an iterator driven across frames by the engine. Yield <c>null</c> for the next frame,
+/// a <see cref="YieldInstruction"/>, another <see cref="Routine"/>, a nested <see cref="IEnumerator"/>,
+/// an <see cref="AsyncOperation"/> or a <see cref="Task"/>.
+/// </summary>
+public sealed class Routine
+{
+    internal enum WaitKind { None, Frame, Scaled, Realtime, Fixed, EndOfFrame, Until, While, Routine, Operation, Task }
+
+    private readonly Stack<IEnumerator> _stack = new(2);
+    internal WaitKind Kind;
+    internal double WaitTarget;
+    internal int WaitFrame;
+    internal int WaitFixedStep;
+    internal object? WaitObject;
+
+    internal Routine(Behaviour? owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Behaviour? Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+    /// <summary>True when the routine ended because its body threw.</summary>
+    public bool Faulted { get; private set; }
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        _stack.Clear();
+        Owner?.Routines?.Remove(this);
+    }
+
+    /// <summary>Advances to the next wait. Returns false when the routine is over.</summary>
+    internal bool Step()
+    {
+        while (IsRunning)
+        {
+            if (Owner is not null && (Owner.IsDestroyed || !Owner.GameObject.ActiveInHierarchy)) { Stop(); return false; }
+            if (_stack.Count == 0) { Stop(); return false; }
+            var top = _stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"routine {top.GetType().Name}" + (Owner is not null ? $" of {Owner.GetType().Name} on '{Owner.Name}'" : ""));
+                Faulted = true;
+                Stop();
+                return false;
+            }
+            if (!IsRunning) return false;
+            if (!moved)
+            {
+                _stack.Pop();
+                if (_stack.Count == 0) { Stop(); return false; }
+                continue; // resume the enclosing iterator right away
+            }
+            if (SetWait(top.Current)) return true;
+        }
+        return false;
+    }
+
+    private bool SetWait(object? y)
+    {
+        WaitObject = null;
+        switch (y)
+        {
+            case null:
+                Kind = WaitKind.Frame; WaitFrame = Time.FrameCount; return true;
+            case WaitForSeconds w:
+                Kind = WaitKind.Scaled; WaitTarget = Time.TimeSinceStart + w.Seconds; WaitFrame = Time.FrameCount; return true;
+            case WaitForSecondsRealtime w:
+                Kind = WaitKind.Realtime; WaitTarget = Time.RealtimeSinceStartup + w.Seconds; WaitFrame = Time.FrameCount; return true;
+            case WaitForFixedUpdate:
+                Kind = WaitKind.Fixed; WaitFixedStep = EngineLoop.FixedStepCount; return true;
+            case WaitForEndOfFrame:
+                Kind = WaitKind.EndOfFrame; return true;
+            case WaitUntil u:
+                if (u.Condition()) return false;
+                Kind = WaitKind.Until; WaitObject = u.Condition; return true;
+            case WaitWhile w:
+                if (!w.Condition()) return false;
+                Kind = WaitKind.While; WaitObject = w.Condition; return true;
+            case Routine r:
+                if (!r.IsRunning) return false;
+                Kind = WaitKind.Routine; WaitObject = r; return true;
+            case IEnumerator nested:
+                _stack.Push(nested); return false;
+            case AsyncOperation op:
+                if (op.IsDone) return false;
+                Kind = WaitKind.Operation; WaitObject = op; return true;
+            case Task t:
+                if (t.IsCompleted) return false;
+                Kind = WaitKind.Task; WaitObject = t; return true;
+            default:
+                // any other value: treat as "next frame", as a plain yield would
+                Kind = WaitKind.Frame; WaitFrame = Time.FrameCount; return true;
+        }
+    }
+
+    /// <summary>Whether the current wait is over, for the given pass.</summary>
+    internal bool Ready(RoutineScheduler.Pass pass)
+    {
+        switch (Kind)
+        {
+            case WaitKind.Frame: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame;
+            case WaitKind.Scaled: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.TimeSinceStart >= WaitTarget;
+            case WaitKind.Realtime: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.RealtimeSinceStartup >= WaitTarget;
+            case WaitKind.Fixed: return pass == RoutineScheduler.Pass.Fixed && EngineLoop.FixedStepCount > WaitFixedStep;
+            case WaitKind.EndOfFrame: return pass == RoutineScheduler.Pass.EndOfFrame;
+            case WaitKind.Until: return pass == RoutineScheduler.Pass.Frame && ((Func<bool>)WaitObject!)();
+            case WaitKind.While: return pass == RoutineScheduler.Pass.Frame && !((Func<bool>)WaitObject!)();
+            case WaitKind.Routine: return pass == RoutineScheduler.Pass.Frame && !((Routine)WaitObject!).IsRunning;
+            case WaitKind.Operation: return pass == RoutineScheduler.Pass.Frame && ((AsyncOperation)WaitObject!).IsDone;
+            case WaitKind.Task: return pass == RoutineScheduler.Pass.Frame && ((Task)WaitObject!).IsCompleted;
+            default: return false;
+        }
+    }
+}
+
+/// <summary>Drives every running routine.</summary>
+internal static class RoutineScheduler
+{
+    internal enum Pass { Frame, Fixed, EndOfFrame }
+
+    private static readonly List<Routine> s_running = new();
+
+    public static int Count => s_running.Count;
+
+    public static Routine Start(Behaviour? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body);
+        if (owner is not null)
+        {
+            if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+            {
+                Log.Warning($"routine not started: '{owner.Name}' is inactive or destroyed");
+                r.Stop();
+                return r;
+            }
+            (owner.Routines ??= new List<Routine>()).Add(r);
+        }
+        if (r.Step()) s_running.Add(r);
+        return r;
+    }
+
+    public static void Run(Pass pass)
+    {
+        int count = s_running.Count;
+        bool any = false;
+        for (int i = 0; i < count; i++)
+        {
+            var r = s_running[i];
+            if (!r.IsRunning) { any = true; continue; }
+            if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)) { r.Stop(); any = true; continue; }
+            if (!r.Ready(pass)) continue;
+            if (!r.Step()) any = true;
+        }
+        if (any) s_running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    public static void Reset() => s_running.Clear();
+}
+
+/// <summary>Routines that belong to no scene object (engine-wide helpers).</summary>
+public static class Routines
+{
+    public static Routine Start(IEnumerator body) => RoutineScheduler.Start(null, body);
+}

@@ -1,0 +1,340 @@
+namespace Rivo.Engine;
+
+/// <summary>
+/// The scene runtime: keeps the live behaviours per phase, runs the lifecycle, the destroy queue and
+/// the frame phases. Single-threaded: everything here runs on the main thread.
+/// </summary>
+public static class Runtime
+{
+    private sealed class PhaseList
+    {
+        public readonly List<Behaviour?> Items = new(256);
+        public int Holes;
+        public int Iterating;
+    }
+
+    private static readonly PhaseList s_fixed = new(), s_update = new(), s_late = new();
+    private static readonly List<Behaviour> s_appListeners = new();
+    private static readonly Queue<Behaviour> s_pendingStart = new();
+    private static readonly List<EngineObject> s_destroyQueue = new();
+    private static readonly List<(EngineObject obj, float at)> s_delayedDestroy = new();
+
+    /// <summary>Raised after a transform's children order changed (UI layout listens).</summary>
+    public static event Action<Transform>? SiblingOrderChanged;
+    /// <summary>Raised after a transform got a new parent.</summary>
+    public static event Action<Transform>? ParentChanged;
+
+    /// <summary>Number of behaviours currently receiving Update.</summary>
+    public static int UpdateCount => s_update.Items.Count - s_update.Holes;
+
+    // ---------------------------------------------------------------- lifecycle
+
+    internal static void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        if (!c.GameObject.ActiveInHierarchyCache) return;
+        CallAwake(b);
+        if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchyCache) Enable(b);
+    }
+
+    internal static void OnEnabledChanged(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchyCache) return;
+        if (b.Enabled)
+        {
+            if (!b.AwakeCalled) CallAwake(b);
+            if (!b.IsLive && b.Enabled) Enable(b);
+        }
+        else if (b.IsLive) Disable(b);
+    }
+
+    /// <summary>Propagates an active-in-hierarchy change through a subtree, with Awake/OnEnable/OnDisable.</summary>
+    internal static void ApplyHierarchyActive(GameObject go, bool active)
+    {
+        if (go.ActiveInHierarchyCache == active) return;
+        go.ActiveInHierarchyCache = active;
+        if (active)
+        {
+            // Awake and OnEnable per component, parents before children.
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (!b.AwakeCalled) CallAwake(b);
+                if (b.Enabled && !b.IsLive && !b.IsDestroyed && go.ActiveInHierarchyCache) Enable(b);
+            }
+        }
+        else
+        {
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b && b.IsLive) Disable(b);
+        }
+        var children = go.Transform.ChildrenList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            ApplyHierarchyActive(child, active && child.ActiveSelf);
+        }
+    }
+
+    private static void CallAwake(Behaviour b)
+    {
+        b.AwakeCalled = true;
+        try { b.Awake(); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Awake on '{b.Name}'"); }
+    }
+
+    private static void Enable(Behaviour b)
+    {
+        b.IsLive = true;
+        try { b.OnEnable(); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnEnable on '{b.Name}'"); }
+        if (!b.IsLive || b.IsDestroyed) return;
+        if (!b.StartCalled)
+        {
+            if (!b.StartQueued) { b.StartQueued = true; s_pendingStart.Enqueue(b); }
+        }
+        else Register(b);
+    }
+
+    private static void Disable(Behaviour b)
+    {
+        b.IsLive = false;
+        Unregister(b);
+        // Routines belong to the object being active: deactivation ends them.
+        if (!b.GameObject.ActiveInHierarchyCache || b.IsDestroyed) b.StopAllRoutines();
+        try { b.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDisable on '{b.Name}'"); }
+    }
+
+    private static void Register(Behaviour b)
+    {
+        var t = b.Traits;
+        if (t.HasFixedUpdate && b.FixedIndex < 0) b.FixedIndex = Add(s_fixed, b);
+        if (t.HasUpdate && b.UpdateIndex < 0) b.UpdateIndex = Add(s_update, b);
+        if (t.HasLateUpdate && b.LateIndex < 0) b.LateIndex = Add(s_late, b);
+        if (t.HasAppCallbacks && !s_appListeners.Contains(b)) s_appListeners.Add(b);
+    }
+
+    private static void Unregister(Behaviour b)
+    {
+        Remove(s_fixed, ref b.FixedIndex);
+        Remove(s_update, ref b.UpdateIndex);
+        Remove(s_late, ref b.LateIndex);
+        if (b.Traits.HasAppCallbacks) s_appListeners.Remove(b);
+    }
+
+    private static int Add(PhaseList list, Behaviour b)
+    {
+        list.Items.Add(b);
+        return list.Items.Count - 1;
+    }
+
+    private static void Remove(PhaseList list, ref int index)
+    {
+        if (index < 0) return;
+        list.Items[index] = null;
+        list.Holes++;
+        index = -1;
+    }
+
+    private static void Compact(PhaseList list, int which)
+    {
+        if (list.Holes == 0 || list.Iterating > 0) return;
+        var items = list.Items;
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var b = items[r];
+            if (b is null) continue;
+            items[w] = b;
+            switch (which)
+            {
+                case 0: b.FixedIndex = w; break;
+                case 1: b.UpdateIndex = w; break;
+                default: b.LateIndex = w; break;
+            }
+            w++;
+        }
+        items.RemoveRange(w, items.Count - w);
+        list.Holes = 0;
+    }
+
+    /// <summary>Runs Start on every behaviour that became live since the last call.</summary>
+    internal static void FlushPendingStarts()
+    {
+        while (s_pendingStart.Count > 0)
+        {
+            var b = s_pendingStart.Dequeue();
+            b.StartQueued = false;
+            if (b.StartCalled || b.IsDestroyed || !b.IsLive) continue;
+            b.StartCalled = true;
+            try { b.Start(); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Start on '{b.Name}'"); }
+            if (b.IsLive && !b.IsDestroyed) Register(b);
+        }
+    }
+
+    // ---------------------------------------------------------------- phases
+
+    internal static void RunFixedUpdate() => RunPhase(s_fixed, 0);
+    internal static void RunUpdate() => RunPhase(s_update, 1);
+    internal static void RunLateUpdate() => RunPhase(s_late, 2);
+
+    private static void RunPhase(PhaseList list, int which)
+    {
+        FlushPendingStarts();
+        list.Iterating++;
+        var items = list.Items;
+        int count = items.Count; // objects that join during the phase wait for the next one
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var b = items[i];
+                if (b is null) continue;
+                try
+                {
+                    switch (which)
+                    {
+                        case 0: b.FixedUpdate(); break;
+                        case 1: b.Update(); break;
+                        default: b.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{b.GetType().Name}.{(which == 0 ? "FixedUpdate" : which == 1 ? "Update" : "LateUpdate")} on '{b.Name}'");
+                }
+            }
+        }
+        finally
+        {
+            list.Iterating--;
+        }
+        Compact(list, which);
+    }
+
+    internal static void NotifyApplicationPause(bool paused)
+    {
+        foreach (var b in s_appListeners.ToArray())
+            if (b.IsLive) Guard(() => b.OnApplicationPause(paused), b, "OnApplicationPause");
+    }
+
+    internal static void NotifyApplicationFocus(bool focus)
+    {
+        foreach (var b in s_appListeners.ToArray())
+            if (b.IsLive) Guard(() => b.OnApplicationFocus(focus), b, "OnApplicationFocus");
+    }
+
+    internal static void NotifyApplicationQuit()
+    {
+        foreach (var b in s_appListeners.ToArray())
+            if (!b.IsDestroyed) Guard(b.OnApplicationQuit, b, "OnApplicationQuit");
+    }
+
+    private static void Guard(Action a, Behaviour b, string what)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what} on '{b.Name}'"); }
+    }
+
+    // ---------------------------------------------------------------- destroy
+
+    internal static void Destroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (obj is Transform) throw new InvalidOperationException("destroy the object, not its transform");
+        if (delay > 0f) { s_delayedDestroy.Add((obj, Time.TimeSinceStart + delay)); return; }
+        if (obj is GameObject go)
+        {
+            if (go.PendingDestroy) return;
+            go.PendingDestroy = true;
+        }
+        s_destroyQueue.Add(obj);
+    }
+
+    internal static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyGameObject(go); break;
+            case Transform: throw new InvalidOperationException("destroy the object, not its transform");
+            case Component c: DestroyComponent(c, detach: true); break;
+            default: obj.IsDestroyed = true; break;
+        }
+    }
+
+    private static void DestroyGameObject(GameObject go)
+    {
+        go.Transform.DetachForDestroy();
+        TearDown(go);
+        Runtime.ParentChanged?.Invoke(go.Transform);
+    }
+
+    private static void TearDown(GameObject go)
+    {
+        // Disable everything first (children included), then OnDestroy, parents before children.
+        ApplyHierarchyActive(go, false);
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 1; i--) DestroyComponent(comps[i], detach: false);
+        foreach (var child in go.Transform.ChildrenList.ToArray()) TearDown(child.GameObject);
+        go.Transform.IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    private static void DestroyComponent(Component c, bool detach)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.IsLive) Disable(b);
+            b.StopAllRoutines();
+            c.IsDestroyed = true;
+            if (b.AwakeCalled)
+            {
+                try { b.OnDestroy(); }
+                catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDestroy on '{b.Name}'"); }
+            }
+        }
+        else c.IsDestroyed = true;
+        if (detach) c.GameObject.Components.Remove(c);
+    }
+
+    /// <summary>End of frame: carries out queued and due delayed destroys.</summary>
+    internal static void ProcessDestroys()
+    {
+        if (s_delayedDestroy.Count > 0)
+        {
+            float now = Time.TimeSinceStart;
+            for (int i = s_delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (s_delayedDestroy[i].at > now) continue;
+                var o = s_delayedDestroy[i].obj;
+                s_delayedDestroy.RemoveAt(i);
+                Destroy(o, 0f);
+            }
+        }
+        for (int i = 0; i < s_destroyQueue.Count; i++) DestroyImmediate(s_destroyQueue[i]);
+        s_destroyQueue.Clear();
+    }
+
+    internal static void OnParentChanged(Transform t) => ParentChanged?.Invoke(t);
+    internal static void OnSiblingOrderChanged(Transform t) => SiblingOrderChanged?.Invoke(t);
+
+    /// <summary>Forgets every object and callback. For tests and in-process restarts.</summary>
+    internal static void Reset()
+    {
+        foreach (var root in SceneManager.AllRootsIncludingPersistent().ToArray())
+            DestroyImmediate(root);
+        s_fixed.Items.Clear(); s_fixed.Holes = 0;
+        s_update.Items.Clear(); s_update.Holes = 0;
+        s_late.Items.Clear(); s_late.Holes = 0;
+        s_appListeners.Clear();
+        s_pendingStart.Clear();
+        s_destroyQueue.Clear();
+        s_delayedDestroy.Clear();
+    }
+}

@@ -1,0 +1,293 @@
+using System.Collections;
+
+namespace Rivo.Engine;
+
+public enum LoadSceneMode { Single, Additive }
+
+/// <summary>A loaded scene: a named set of root objects.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> Roots = new();
+
+    internal Scene(string name, int handle)
+    {
+        Name = name;
+        Handle = handle;
+    }
+
+    public string Name { get; }
+    public int Handle { get; }
+    public bool IsLoaded { get; internal set; }
+    public int RootCount => Roots.Count;
+    public IReadOnlyList<GameObject> RootObjects => Roots;
+
+    public override string ToString() => $"Scene({Name})";
+}
+
+/// <summary>
+/// Scenes built by code: each name maps to a builder that fills the scene with objects.
+/// Loading is asynchronous (progress reported while a stepping builder yields) and can be additive.
+/// </summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<string, Func<Scene, IEnumerator?>> s_builders = new(StringComparer.Ordinal);
+    private static readonly List<Scene> s_loaded = new();
+    private static Scene? s_active;
+    private static Scene? s_building;
+    private static Scene s_persistent = new("DontDestroyOnLoad", 0) { IsLoaded = true };
+    private static int s_nextHandle = 1;
+
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene?, Scene>? ActiveSceneChanged;
+
+    public static int SceneCount => s_loaded.Count;
+    public static Scene GetSceneAt(int index) => s_loaded[index];
+    public static IReadOnlyList<Scene> LoadedScenes => s_loaded;
+    public static Scene PersistentScene => s_persistent;
+
+    /// <summary>Registers a scene built at once.</summary>
+    public static void Register(string name, Action<Scene> build) =>
+        s_builders[name] = s => { build(s); return null; };
+
+    /// <summary>Registers a scene built in steps: the routine may yield a float (0..1) to report progress.</summary>
+    public static void Register(string name, Func<Scene, IEnumerator> buildSteps) => s_builders[name] = buildSteps;
+
+    public static bool IsRegistered(string name) => s_builders.ContainsKey(name);
+
+    /// <summary>The active scene (new root objects go there); a default scene is made when none is loaded.</summary>
+    public static Scene GetActiveScene()
+    {
+        if (s_active is null || !s_active.IsLoaded)
+        {
+            var s = s_loaded.FirstOrDefault();
+            if (s is null)
+            {
+                s = new Scene("Untitled", s_nextHandle++) { IsLoaded = true };
+                s_loaded.Add(s);
+            }
+            s_active = s;
+        }
+        return s_active;
+    }
+
+    internal static Scene? ActiveSceneOrNull => s_active is { IsLoaded: true } ? s_active : null;
+
+    public static bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || ReferenceEquals(scene, s_persistent)) return false;
+        var old = s_active;
+        s_active = scene;
+        if (!ReferenceEquals(old, scene)) ActiveSceneChanged?.Invoke(old, scene);
+        return true;
+    }
+
+    public static Scene? GetSceneByName(string name) => s_loaded.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Loads a scene now (all of its build steps run before returning).</summary>
+    public static Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var builder = GetBuilder(name);
+        if (mode == LoadSceneMode.Single) UnloadAllImmediate();
+        var scene = BeginScene(name);
+        var steps = RunBuilder(builder, scene);
+        if (steps is not null)
+            while (StepBuilder(scene, steps, out _)) { }
+        EndScene(scene, mode);
+        return scene;
+    }
+
+    /// <summary>Loads a scene over the next frames. Additive keeps the loaded scenes.</summary>
+    public static SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var builder = GetBuilder(name);
+        var op = new SceneOperation();
+        Routines.Start(LoadRoutine(name, builder, mode, op));
+        return op;
+    }
+
+    private static IEnumerator LoadRoutine(string name, Func<Scene, IEnumerator?> builder, LoadSceneMode mode, SceneOperation op)
+    {
+        yield return null; // loading starts on the next frame, as an async load would
+        if (mode == LoadSceneMode.Single) UnloadAllImmediate();
+        var scene = BeginScene(name);
+        op.Scene = scene;
+        IEnumerator? steps;
+        try { steps = RunBuilder(builder, scene); }
+        finally { s_building = null; }
+        if (steps is not null)
+        {
+            while (true)
+            {
+                bool more;
+                float progress;
+                try { more = StepBuilder(scene, steps, out progress); }
+                finally { s_building = null; }
+                if (!more) break;
+                if (progress >= 0f) op.Progress = Math.Clamp(progress, 0f, 0.99f);
+                yield return null;
+            }
+        }
+        EndScene(scene, mode);
+        op.Finish();
+    }
+
+    /// <summary>Unloads a scene: its objects are destroyed (persistent ones are untouched).</summary>
+    public static SceneOperation UnloadSceneAsync(Scene scene)
+    {
+        var op = new SceneOperation { Scene = scene };
+        Routines.Start(UnloadRoutine(scene, op));
+        return op;
+    }
+
+    public static SceneOperation UnloadSceneAsync(string name)
+    {
+        var scene = GetSceneByName(name) ?? throw new ArgumentException($"scene '{name}' is not loaded", nameof(name));
+        return UnloadSceneAsync(scene);
+    }
+
+    private static IEnumerator UnloadRoutine(Scene scene, SceneOperation op)
+    {
+        yield return null;
+        UnloadImmediate(scene);
+        op.Finish();
+    }
+
+    private static Func<Scene, IEnumerator?> GetBuilder(string name) =>
+        s_builders.TryGetValue(name, out var b) ? b : throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+
+    private static Scene BeginScene(string name)
+    {
+        var scene = new Scene(name, s_nextHandle++) { IsLoaded = true };
+        s_loaded.Add(scene);
+        return scene;
+    }
+
+    private static IEnumerator? RunBuilder(Func<Scene, IEnumerator?> builder, Scene scene)
+    {
+        s_building = scene;
+        try { return builder(scene); }
+        finally { s_building = null; }
+    }
+
+    private static bool StepBuilder(Scene scene, IEnumerator steps, out float progress)
+    {
+        s_building = scene;
+        try
+        {
+            progress = -1f;
+            if (!steps.MoveNext()) return false;
+            if (steps.Current is float f) progress = f;
+            return true;
+        }
+        finally { s_building = null; }
+    }
+
+    private static void EndScene(Scene scene, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single || ActiveSceneOrNull is null || s_active!.Name == "Untitled" && s_active.RootCount == 0)
+            SetActiveScene(scene);
+        SceneLoaded?.Invoke(scene, mode);
+    }
+
+    private static void UnloadAllImmediate()
+    {
+        foreach (var s in s_loaded.ToArray()) UnloadImmediate(s);
+    }
+
+    private static void UnloadImmediate(Scene scene)
+    {
+        if (!scene.IsLoaded) return;
+        foreach (var root in scene.Roots.ToArray()) Runtime.DestroyImmediate(root);
+        scene.Roots.Clear();
+        scene.IsLoaded = false;
+        s_loaded.Remove(scene);
+        if (ReferenceEquals(s_active, scene)) s_active = s_loaded.FirstOrDefault();
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    internal static void AddRoot(GameObject go, Scene? scene)
+    {
+        scene ??= s_building ?? GetActiveScene();
+        go.OwnScene = scene;
+        scene.Roots.Add(go);
+    }
+
+    internal static void RemoveRoot(GameObject go)
+    {
+        go.OwnScene?.Roots.Remove(go);
+        go.OwnScene = null;
+    }
+
+    internal static int RootIndex(GameObject go) => go.OwnScene?.Roots.IndexOf(go) ?? -1;
+
+    internal static void SetRootIndex(GameObject go, int index)
+    {
+        var roots = go.OwnScene?.Roots;
+        if (roots is null) return;
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal static void MoveToPersistent(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        if (ReferenceEquals(root.OwnScene, s_persistent)) return;
+        RemoveRoot(root);
+        AddRoot(root, s_persistent);
+    }
+
+    /// <summary>Moves a root object into another loaded scene.</summary>
+    public static void MoveGameObjectToScene(GameObject go, Scene scene)
+    {
+        if (go.Transform.Parent is not null) throw new ArgumentException("only root objects can move between scenes");
+        RemoveRoot(go);
+        AddRoot(go, scene);
+    }
+
+    internal static IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var s in s_loaded)
+            for (int i = 0; i < s.Roots.Count; i++) yield return s.Roots[i];
+        for (int i = 0; i < s_persistent.Roots.Count; i++) yield return s_persistent.Roots[i];
+    }
+
+    internal static IEnumerable<GameObject> AllRootsIncludingPersistent() => AllRoots();
+
+    internal static GameObject? FindObject(string name)
+    {
+        foreach (var root in AllRoots())
+        {
+            if (!root.ActiveInHierarchy) continue;
+            if (root.Name == name) return root;
+            var t = FindActive(root.Transform, name);
+            if (t is not null) return t.GameObject;
+        }
+        return null;
+    }
+
+    private static Transform? FindActive(Transform t, string name)
+    {
+        foreach (var c in t.ChildrenList)
+        {
+            if (!c.GameObject.ActiveInHierarchy) continue;
+            if (c.GameObject.Name == name) return c;
+            var r = FindActive(c, name);
+            if (r is not null) return r;
+        }
+        return null;
+    }
+
+    internal static void Reset()
+    {
+        s_loaded.Clear();
+        s_active = null;
+        s_building = null;
+        s_persistent = new Scene("DontDestroyOnLoad", 0) { IsLoaded = true };
+    }
+}
+
+public sealed class SceneOperation : AsyncOperation
+{
+    public Scene? Scene { get; internal set; }
+}

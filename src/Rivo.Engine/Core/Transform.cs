@@ -1,0 +1,365 @@
+using System.Numerics;
+
+namespace Rivo.Engine;
+
+/// <summary>Position, rotation and scale of a scene object, and its place in the hierarchy.</summary>
+public class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> ChildrenList = new(0);
+
+    private bool _worldDirty = true;
+    private bool _inverseDirty = true;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+
+    private int _version;
+
+    /// <summary>Changes whenever this transform's world pose (own or inherited) changed since the last read.</summary>
+    public int Version
+    {
+        get { EnsureWorld(); return _version; }
+    }
+
+    protected internal Transform() { }
+
+    internal void TakeOver(Transform old)
+    {
+        _localPosition = old._localPosition;
+        _localRotation = old._localRotation;
+        _localScale = old._localScale;
+        _parent = old._parent;
+        if (_parent is not null)
+        {
+            int i = _parent.ChildrenList.IndexOf(old);
+            _parent.ChildrenList[i] = this;
+        }
+        foreach (var c in old.ChildrenList) { c._parent = this; ChildrenList.Add(c); }
+        old.ChildrenList.Clear();
+        MarkDirty();
+    }
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => ChildrenList.Count;
+    public Transform GetChild(int index) => ChildrenList[index];
+    public IReadOnlyList<Transform> Children => ChildrenList;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Quat.ToEuler(_localRotation);
+        set => LocalRotation = Quat.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { EnsureWorld(); return _localToWorld.Translation; }
+        set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
+    }
+
+    public Quaternion Rotation
+    {
+        get { EnsureWorld(); return _worldRotation; }
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Quat.ToEuler(Rotation);
+        set => Rotation = Quat.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring skew from rotated parents.</summary>
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vec3.Forward, Rotation);
+        set => Rotation = Quat.LookRotation(value);
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vec3.Right, Rotation);
+        set => Rotation = Quat.FromToRotation(Vec3.Right, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vec3.Up, Rotation);
+        set => Rotation = Quat.FromToRotation(Vec3.Up, value);
+    }
+
+    /// <summary>Row-vector matrix: world = local * LocalToWorldMatrix.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { EnsureWorld(); return _localToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            if (_inverseDirty)
+            {
+                if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal)) _worldToLocal = Matrix4x4.Identity;
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            MarkDirty();
+            return;
+        }
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
+
+    public void Translate(Vector3 delta, bool worldSpace = false) =>
+        Position += worldSpace ? delta : TransformDirection(delta);
+
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = Quat.Euler(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = _localRotation * q;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Quat.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vec3.Up);
+
+    public void LookAt(Vector3 worldPoint, Vector3 up)
+    {
+        var dir = worldPoint - Position;
+        if (dir.LengthSquared() > 1e-12f) Rotation = Quat.LookRotation(dir, up);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Re-parents. With <paramref name="worldPositionStays"/> the world pose is kept, else the local values are.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (IsDestroyed) return;
+        if (parent is not null && parent.IsDestroyed) parent = null;
+        if (ReferenceEquals(parent, _parent)) return;
+        for (var p = parent; p is not null; p = p._parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException("cannot parent a transform under its own child");
+
+        Vector3 pos = default, scale = default;
+        Quaternion rot = default;
+        if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+
+        bool wasRoot = _parent is null;
+        var oldScene = wasRoot ? GameObject.OwnScene : null;
+        if (_parent is not null) _parent.ChildrenList.Remove(this);
+        else SceneManager.RemoveRoot(GameObject);
+
+        _parent = parent;
+        if (parent is not null) parent.ChildrenList.Add(this);
+        else SceneManager.AddRoot(GameObject, oldScene ?? SceneManager.ActiveSceneOrNull);
+
+        if (worldPositionStays)
+        {
+            if (parent is null)
+            {
+                _localPosition = pos; _localRotation = rot; _localScale = scale;
+            }
+            else
+            {
+                _localPosition = Vector3.Transform(pos, parent.WorldToLocalMatrix);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+                var ps = parent.LossyScale;
+                _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+
+        var go = GameObject;
+        if (!go.Dormant)
+        {
+            bool parentActive = parent is null || parent.GameObject.ActiveInHierarchyCache;
+            Runtime.ApplyHierarchyActive(go, parentActive && go.ActiveSelf);
+        }
+        Runtime.OnParentChanged(this);
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>Places a template's dormant root under its parent; activation follows separately.</summary>
+    internal void SetParentDormant(Transform parent, bool worldPositionStays) => SetParent(parent, worldPositionStays);
+
+    /// <summary>Used while building a new object: attach without pose changes or activation events.</summary>
+    internal void SetParentInternal(Transform parent, bool _)
+    {
+        _parent = parent;
+        parent.ChildrenList.Add(this);
+        MarkDirty();
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (_parent is not null) _parent.ChildrenList.Remove(this);
+        else SceneManager.RemoveRoot(GameObject);
+        _parent = null;
+    }
+
+    public int GetSiblingIndex() => _parent is null ? SceneManager.RootIndex(GameObject) : _parent.ChildrenList.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) { SceneManager.SetRootIndex(GameObject, index); return; }
+        var list = _parent.ChildrenList;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Runtime.OnSiblingOrderChanged(_parent);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>A direct child by name, or a path of names separated by '/' ("Panel/BtnStart"). Inactive children included.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? cur = this;
+        int start = 0;
+        while (cur is not null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            Transform? next = null;
+            foreach (var c in cur.ChildrenList)
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
+            cur = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return cur;
+    }
+
+    /// <summary>Depth-first search of the whole subtree (inactive included) for the first object with this name.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in ChildrenList)
+        {
+            if (c.GameObject.Name == name) return c;
+            var r = c.FindDeep(name);
+            if (r is not null) return r;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform parent)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, parent)) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in ChildrenList.ToArray()) c.SetParent(null, true);
+    }
+
+    internal void MarkDirty()
+    {
+        // A dirty transform always has dirty descendants (a child is cleaned only after its parent).
+        if (_worldDirty) return;
+        _version++;
+        _worldDirty = true;
+        _inverseDirty = true;
+        MarkChildrenDirty();
+        OnTransformChanged();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        var list = ChildrenList;
+        for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
+    }
+
+    /// <summary>Called when the world pose (own or inherited) may have changed.</summary>
+    protected virtual void OnTransformChanged() { }
+
+    private void EnsureWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.Translation = _localPosition;
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _worldDirty = false;
+        _inverseDirty = true;
+    }
+}
