@@ -180,6 +180,7 @@ public sealed class EngineLoop : IDisposable
         EngineAsync.Reset();
         Time.Reset();
         Application.Reset();
+        Input.Reset();
         FixedStepCount = 0;
     }
 
