@@ -61,8 +61,12 @@ public static class Jobs
             return;
         if (count <= batchSize || Environment.ProcessorCount == 1)
         {
-            for (int start = 0; start < count; start += batchSize)
-                body(start, Math.Min(count, start + batchSize));
+            for (int start = 0; start < count;)
+            {
+                int end = (int)Math.Min(count, (long)start + batchSize);
+                body(start, end);
+                start = end;
+            }
             return;
         }
         Run(Job.Rent(count, batchSize, null, body), callerHelps: true).Complete();

@@ -121,41 +121,51 @@ public static class Log
     private static void Write(LogLevel level, string? message)
     {
         message ??= string.Empty;
-        string line = Format(level, message);
-        lock (Sync)
-        {
-            if (level >= _consoleLevel)
-                WriteConsole(level, line);
-            if (_file is not null)
-            {
-                try
-                {
-                    _file.WriteLine(line);
-                    _file.Flush();
-                }
-                catch (Exception e) when (e is IOException or ObjectDisposedException)
-                {
-                    WriteConsole(LogLevel.Error, Format(LogLevel.Error, "Log file write failed, logging to console only: " + e.Message));
-                    CloseFileLocked();
-                }
-            }
-        }
+        WriteLine(level, Format(level, message));
 
         Action<LogLevel, string>? handlers = Logged;
         if (handlers is null)
             return;
-        foreach (Action<LogLevel, string> handler in handlers.GetInvocationList().Cast<Action<LogLevel, string>>())
+        if (handlers.HasSingleTarget)
         {
+            Notify(handlers, level, message);
+            return;
+        }
+        foreach (Delegate handler in handlers.GetInvocationList())
+            Notify((Action<LogLevel, string>)handler, level, message);
+    }
+
+    private static void WriteLine(LogLevel level, string line)
+    {
+        lock (Sync)
+        {
+            if (level >= _consoleLevel)
+                WriteConsole(level, line);
+            if (_file is null)
+                return;
             try
             {
-                handler(level, message);
+                _file.WriteLine(line);
+                _file.Flush();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
-                // Not re-logged through Write: a handler that throws on every line would recurse.
-                lock (Sync)
-                    WriteConsole(LogLevel.Error, Format(LogLevel.Error, "Log handler failed: " + e));
+                WriteConsole(LogLevel.Error, Format(LogLevel.Error, "Log file write failed, logging to console only: " + e.Message));
+                CloseFileLocked();
             }
+        }
+    }
+
+    private static void Notify(Action<LogLevel, string> handler, LogLevel level, string message)
+    {
+        try
+        {
+            handler(level, message);
+        }
+        catch (Exception e)
+        {
+            // Written without raising Logged again: a handler that throws on every line would recurse.
+            WriteLine(LogLevel.Error, Format(LogLevel.Error, "Log handler failed: " + e));
         }
     }
 
