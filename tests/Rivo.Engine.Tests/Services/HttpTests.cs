@@ -1,0 +1,268 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Rivo.Engine.Tests.Services;
+
+/// <summary>A minimal HTTP/1.1 server on 127.0.0.1 (one response per connection) for client tests.</summary>
+internal sealed class LoopbackServer : IAsyncDisposable
+{
+    public delegate Task Handler(string path, NetworkStream stream, CancellationToken stop);
+
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _accepting;
+    private readonly Handler _handler;
+
+    public LoopbackServer(Handler handler)
+    {
+        _handler = handler;
+        _listener.Start();
+        _accepting = AcceptLoop();
+    }
+
+    public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
+
+    public static async Task WriteResponse(Stream stream, int status, string reason, byte[] body, string contentType = "application/octet-stream",
+        long? declaredLength = null, CancellationToken ct = default)
+    {
+        string head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: {contentType}\r\nContent-Length: {declaredLength ?? body.Length}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), ct);
+        await stream.WriteAsync(body, ct);
+        await stream.FlushAsync(ct);
+    }
+
+    private async Task AcceptLoop()
+    {
+        var connections = new List<Task>();
+        try
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                TcpClient client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                connections.Add(Serve(client));
+            }
+        }
+        catch (OperationCanceledException) { }
+        await Task.WhenAll(connections);
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                NetworkStream stream = client.GetStream();
+                string path = await ReadRequestPath(stream);
+                await _handler(path, stream, _stop.Token);
+            }
+            catch (Exception e) when (e is IOException or OperationCanceledException or SocketException) { }
+        }
+    }
+
+    private async Task<string> ReadRequestPath(NetworkStream stream)
+    {
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && head.Length < 16384)
+        {
+            if (await stream.ReadAsync(one, _stop.Token) == 0)
+                throw new IOException("client closed");
+            head.Append((char)one[0]);
+        }
+        return head.ToString().Split(' ')[1];
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        await _accepting.WaitAsync(TimeSpan.FromSeconds(10));
+        _stop.Dispose();
+    }
+}
+
+public class HttpTests : IAsyncLifetime
+{
+    private static readonly byte[] Payload = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 31 % 251)).ToArray();
+    private readonly TempDir _dir = new();
+    private readonly TaskCompletionSource _halfSent = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private LoopbackServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        _server = new LoopbackServer(Handle);
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _dir.Dispose();
+    }
+
+    private async Task Handle(string path, NetworkStream stream, CancellationToken stop)
+    {
+        switch (path)
+        {
+            case "/text":
+                await LoopbackServer.WriteResponse(stream, 200, "OK", Encoding.UTF8.GetBytes("héllo 世界"), "text/plain; charset=utf-8", ct: stop);
+                break;
+            case "/latin1":
+                await LoopbackServer.WriteResponse(stream, 200, "OK", Encoding.Latin1.GetBytes("café"), "text/plain; charset=iso-8859-1", ct: stop);
+                break;
+            case "/file":
+                await LoopbackServer.WriteResponse(stream, 200, "OK", Payload, ct: stop);
+                break;
+            case "/slow":
+                await Task.Delay(Timeout.Infinite, stop);
+                break;
+            case "/stall":
+                // Sends half of the body, then waits until the test ends.
+                await LoopbackServer.WriteResponse(stream, 200, "OK", Payload[..(Payload.Length / 2)], declaredLength: Payload.Length, ct: stop);
+                _halfSent.TrySetResult();
+                await Task.Delay(Timeout.Infinite, stop);
+                break;
+            case "/short":
+                // Declares the full length but closes after half.
+                await LoopbackServer.WriteResponse(stream, 200, "OK", Payload[..(Payload.Length / 2)], declaredLength: Payload.Length, ct: stop);
+                break;
+            default:
+                await LoopbackServer.WriteResponse(stream, 404, "Not Found", Encoding.UTF8.GetBytes("no such thing"), "text/plain", ct: stop);
+                break;
+        }
+    }
+
+    private sealed class Recorder : IProgress<float>
+    {
+        public readonly List<float> Values = new();
+        public void Report(float value) { lock (Values) Values.Add(value); }
+    }
+
+    [Theory]
+    [InlineData("/text", "héllo 世界")]
+    [InlineData("/latin1", "café")]
+    public async Task Get_returns_body_as_text_and_bytes(string path, string expected)
+    {
+        HttpResult result = await Http.GetAsync(_server.Url(path), TimeSpan.FromSeconds(10));
+        Assert.True(result.Success, result.Error);
+        Assert.Equal(200, result.StatusCode);
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Text);
+        Assert.NotNull(result.Bytes);
+        Assert.NotEmpty(result.Bytes);
+    }
+
+    [Fact]
+    public async Task Get_of_a_missing_resource_fails_with_its_status_and_body()
+    {
+        HttpResult result = await Http.GetAsync(_server.Url("/missing"), TimeSpan.FromSeconds(10));
+        Assert.False(result.Success);
+        Assert.Equal(404, result.StatusCode);
+        Assert.Contains("404", result.Error);
+        Assert.Equal("no such thing", result.Text);
+    }
+
+    [Fact]
+    public async Task Get_times_out_without_throwing()
+    {
+        HttpResult result = await Http.GetAsync(_server.Url("/slow"), TimeSpan.FromMilliseconds(200));
+        Assert.False(result.Success);
+        Assert.True(result.TimedOut);
+        Assert.False(result.Cancelled);
+        Assert.Equal(0, result.StatusCode);
+        Assert.NotNull(result.Error);
+    }
+
+    [Fact]
+    public async Task Get_cancelled_by_the_caller_reports_cancellation()
+    {
+        using var cts = new CancellationTokenSource(TimeSpan.FromMilliseconds(100));
+        HttpResult result = await Http.GetAsync(_server.Url("/slow"), TimeSpan.FromSeconds(30), cts.Token);
+        Assert.False(result.Success);
+        Assert.True(result.Cancelled);
+        Assert.False(result.TimedOut);
+    }
+
+    [Theory]
+    [InlineData("not a url")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("")]
+    public async Task Bad_urls_fail_without_throwing(string url)
+    {
+        HttpResult get = await Http.GetAsync(url);
+        HttpResult download = await Http.DownloadFileAsync(url, _dir.File("x"));
+        Assert.False(get.Success);
+        Assert.False(download.Success);
+        Assert.NotNull(get.Error);
+        Assert.False(File.Exists(_dir.File("x")));
+    }
+
+    [Fact]
+    public async Task Refused_connection_fails_without_throwing()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+
+        HttpResult result = await Http.GetAsync($"http://127.0.0.1:{port}/", TimeSpan.FromSeconds(10));
+        Assert.False(result.Success);
+        Assert.False(result.TimedOut);
+        Assert.Equal(0, result.StatusCode);
+        Assert.False(string.IsNullOrEmpty(result.Error));
+    }
+
+    [Fact]
+    public async Task Download_writes_the_whole_file_reports_progress_and_leaves_no_temp_file()
+    {
+        string target = _dir.File("sub/asset.bin");
+        var progress = new Recorder();
+        HttpResult result = await Http.DownloadFileAsync(_server.Url("/file"), target, progress);
+
+        Assert.True(result.Success, result.Error);
+        Assert.Equal(200, result.StatusCode);
+        Assert.Equal(Payload, File.ReadAllBytes(target));
+        Assert.Equal(new[] { target }, Directory.GetFiles(Path.GetDirectoryName(target)!));
+        Assert.Equal(0f, progress.Values[0]);
+        Assert.Equal(1f, progress.Values[^1]);
+        Assert.True(progress.Values.Zip(progress.Values.Skip(1)).All(p => p.First <= p.Second));
+    }
+
+    [Theory]
+    [InlineData("/missing")]
+    [InlineData("/short")]
+    public async Task Failed_download_keeps_the_existing_file_and_leaves_nothing_behind(string path)
+    {
+        string target = _dir.File("asset.bin");
+        File.WriteAllText(target, "old version");
+
+        HttpResult result = await Http.DownloadFileAsync(_server.Url(path), target);
+
+        Assert.False(result.Success);
+        Assert.NotNull(result.Error);
+        Assert.Equal("old version", File.ReadAllText(target));
+        Assert.Equal(new[] { target }, Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    public async Task Cancelled_download_leaves_no_partial_file()
+    {
+        string target = _dir.File("asset.bin");
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(20)); // upper bound if the server never gets halfway
+        Task<HttpResult> download = Http.DownloadFileAsync(_server.Url("/stall"), target, null, cts.Token);
+        await _halfSent.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        for (int i = 0; i < 400 && Directory.GetFiles(_dir.Path).Length == 0; i++)
+            await Task.Delay(25);
+        Assert.False(download.IsCompleted);
+        Assert.NotEmpty(Directory.GetFiles(_dir.Path)); // the temp file exists mid-download
+        cts.Cancel();
+
+        HttpResult result = await download.WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.False(result.Success);
+        Assert.True(result.Cancelled);
+        Assert.Empty(Directory.GetFiles(_dir.Path));
+    }
+}

@@ -1,0 +1,200 @@
+using System.Text.RegularExpressions;
+
+namespace Rivo.Engine.Tests.Services;
+
+[Collection(GlobalStateCollection.Name)]
+public class LogTests : IDisposable
+{
+    private static readonly Regex LinePattern =
+        new(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[(INFO|WARN|ERROR)\] ", RegexOptions.Compiled);
+
+    private readonly TempDir _dir = new();
+    private readonly string _marker = Guid.NewGuid().ToString("N");
+
+    public void Dispose()
+    {
+        Log.Close();
+        _dir.Dispose();
+    }
+
+    private string[] FileLinesWithMarker(string path) =>
+        File.ReadAllLines(path).Where(l => l.Contains(_marker, StringComparison.Ordinal)).ToArray();
+
+    [Fact]
+    public void Every_level_reaches_the_file_with_time_and_level_and_the_file_is_appended()
+    {
+        string path = _dir.File("logs/game.log");
+        Log.Configure(path);
+        Assert.Equal(Path.GetFullPath(path), Log.FilePath);
+        Log.Info("info " + _marker);
+        Log.Warning("warn " + _marker);
+        Log.Error("error " + _marker);
+        Log.Close();
+
+        Log.Configure(path);
+        Log.Info("again " + _marker);
+        Log.Flush();
+
+        string[] lines = FileLinesWithMarker(path);
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines, l => Assert.Matches(LinePattern, l));
+        Assert.EndsWith("[INFO] info " + _marker, lines[0]);
+        Assert.EndsWith("[WARN] warn " + _marker, lines[1]);
+        Assert.EndsWith("[ERROR] error " + _marker, lines[2]);
+        Assert.EndsWith("[INFO] again " + _marker, lines[3]);
+    }
+
+    [Fact]
+    public void Exception_logs_context_message_and_full_stack_including_inner()
+    {
+        string path = _dir.File("game.log");
+        Log.Configure(path);
+        Exception caught;
+        try
+        {
+            ThrowNested();
+            throw new UnreachableException();
+        }
+        catch (Exception e)
+        {
+            caught = e;
+        }
+
+        using var capture = new LogCapture(_marker);
+        Log.Exception(caught, "Loading chapter " + _marker);
+        Log.Flush();
+
+        var entry = Assert.Single(capture.Lines);
+        Assert.Equal(LogLevel.Error, entry.Level);
+        string text = File.ReadAllText(path);
+        foreach (string part in new[] { "[ERROR] Loading chapter " + _marker, "outer failure", "inner failure", nameof(ThrowInner), nameof(ThrowNested) })
+        {
+            Assert.Contains(part, text);
+            Assert.Contains(part.Replace("[ERROR] ", ""), entry.Message);
+        }
+    }
+
+    private static void ThrowInner() => throw new FormatException("inner failure");
+
+    private static void ThrowNested()
+    {
+        try { ThrowInner(); }
+        catch (Exception e) { throw new InvalidOperationException("outer failure", e); }
+    }
+
+    private sealed class UnreachableException : Exception;
+
+    [Fact]
+    public void Hook_receives_level_and_message_and_a_throwing_handler_does_not_stop_others()
+    {
+        Log.Configure(_dir.File("game.log"));
+        var seen = new List<(LogLevel, string)>();
+        Action<LogLevel, string> thrower = (_, message) =>
+        {
+            if (message.Contains(_marker)) throw new InvalidOperationException("bad handler");
+        };
+        Action<LogLevel, string> recorder = (level, message) =>
+        {
+            if (message.Contains(_marker)) seen.Add((level, message));
+        };
+        Log.Logged += thrower;
+        Log.Logged += recorder;
+        try
+        {
+            Log.Warning("w " + _marker);
+            Log.Error("e " + _marker);
+        }
+        finally
+        {
+            Log.Logged -= thrower;
+            Log.Logged -= recorder;
+        }
+        Log.Info("after " + _marker);
+
+        Assert.Equal(new[] { (LogLevel.Warning, "w " + _marker), (LogLevel.Error, "e " + _marker) }, seen);
+        Assert.Equal(3, FileLinesWithMarker(_dir.File("game.log")).Length);
+        Assert.Equal(2, File.ReadAllText(_dir.File("game.log")).Split("Log handler failed: System.InvalidOperationException: bad handler").Length - 1);
+    }
+
+    [Fact]
+    public void Lines_from_many_threads_are_all_written_whole()
+    {
+        string path = _dir.File("game.log");
+        Log.Configure(path, LogLevel.Error);
+        const int threads = 8, perThread = 300;
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            for (int i = 0; i < perThread; i++)
+                Log.Info($"{_marker} t{t} n{i} " + new string('x', 200));
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        Assert.All(workers, w => Assert.True(w.Join(TimeSpan.FromSeconds(30))));
+        Log.Flush();
+
+        string[] lines = FileLinesWithMarker(path);
+        Assert.Equal(threads * perThread, lines.Length);
+        Assert.All(lines, l => Assert.Matches(LinePattern, l));
+        Assert.Equal(threads * perThread, lines.Select(l => l.Split(' ')[4] + l.Split(' ')[5]).Distinct().Count());
+    }
+
+    [Fact]
+    public void Console_shows_only_lines_at_or_above_its_level_while_the_file_gets_all()
+    {
+        string path = _dir.File("game.log");
+        TextWriter oldOut = Console.Out, oldErr = Console.Error;
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Console.SetOut(TextWriter.Synchronized(stdout));
+        Console.SetError(TextWriter.Synchronized(stderr));
+        try
+        {
+            Log.Configure(path, LogLevel.Warning);
+            Log.Info("quiet " + _marker);
+            Log.Warning("loud " + _marker);
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+
+        Assert.DoesNotContain(_marker, stdout.ToString());
+        Assert.Contains("[WARN] loud " + _marker, stderr.ToString());
+        Assert.DoesNotContain("quiet " + _marker, stderr.ToString());
+        Assert.Equal(2, FileLinesWithMarker(path).Length);
+    }
+
+    [Fact]
+    public void Unopenable_log_file_falls_back_to_console_and_reports_it()
+    {
+        string folderInTheWay = _dir.File("is-a-folder");
+        Directory.CreateDirectory(folderInTheWay);
+        using var capture = new LogCapture("is-a-folder");
+
+        Log.Configure(folderInTheWay);
+
+        Assert.Null(Log.FilePath);
+        Assert.Equal(LogLevel.Error, Assert.Single(capture.Lines).Level);
+        Log.Info("still works " + _marker);
+    }
+
+    [Fact]
+    public void Default_log_file_is_in_the_data_folder()
+    {
+        DataFolder.Set(_dir.Path);
+        try
+        {
+            Log.Configure(null);
+            Log.Info("default " + _marker);
+            Log.Flush();
+            string expected = Path.Combine(_dir.Path, Log.DefaultFileName);
+            Assert.Equal(expected, Log.FilePath);
+            Assert.Single(FileLinesWithMarker(expected));
+        }
+        finally
+        {
+            Log.Close();
+            DataFolder.Set(null);
+        }
+    }
+}
