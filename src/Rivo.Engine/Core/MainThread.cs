@@ -137,7 +137,7 @@ public static class EngineAsync
     {
         Complete(s_frame, static w => Time.FrameCount > w.Frame);
         Complete(s_timed, static w => Time.FrameCount > w.Frame &&
-            (w.Realtime ? Time.RealtimeSinceStartup : Time.TimeSinceStart) >= w.Target);
+            (w.Realtime ? Time.RealtimeSinceStartup : Time.TimeSinceStart) >= w.Target - Routine.TimeTolerance);
         Complete(s_until, static w =>
         {
             try { return w.Condition!(); }

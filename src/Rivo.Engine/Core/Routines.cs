@@ -57,6 +57,9 @@ public sealed class Routine
     internal int WaitFixedStep;
     internal object? WaitObject;
 
+    /// <summary>Float clocks add up small errors; a wait this close to its end counts as over.</summary>
+    internal const double TimeTolerance = 1e-5;
+
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
@@ -149,8 +152,8 @@ public sealed class Routine
         switch (Kind)
         {
             case WaitKind.Frame: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame;
-            case WaitKind.Scaled: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.TimeSinceStart >= WaitTarget;
-            case WaitKind.Realtime: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.RealtimeSinceStartup >= WaitTarget;
+            case WaitKind.Scaled: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.TimeSinceStart >= WaitTarget - TimeTolerance;
+            case WaitKind.Realtime: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.RealtimeSinceStartup >= WaitTarget - TimeTolerance;
             case WaitKind.Fixed: return pass == RoutineScheduler.Pass.Fixed && EngineLoop.FixedStepCount > WaitFixedStep;
             case WaitKind.EndOfFrame: return pass == RoutineScheduler.Pass.EndOfFrame;
             case WaitKind.Until: return pass == RoutineScheduler.Pass.Frame && ((Func<bool>)WaitObject!)();

@@ -88,6 +88,7 @@ public static class Runtime
     private static void Enable(Behaviour b)
     {
         b.IsLive = true;
+        if (b.Traits.HasAppCallbacks && !s_appListeners.Contains(b)) s_appListeners.Add(b);
         try { b.OnEnable(); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnEnable on '{b.Name}'"); }
         if (!b.IsLive || b.IsDestroyed) return;
@@ -101,6 +102,7 @@ public static class Runtime
     private static void Disable(Behaviour b)
     {
         b.IsLive = false;
+        if (b.Traits.HasAppCallbacks) s_appListeners.Remove(b);
         Unregister(b);
         // Routines belong to the object being active: deactivation ends them.
         if (!b.GameObject.ActiveInHierarchyCache || b.IsDestroyed) b.StopAllRoutines();
@@ -114,7 +116,6 @@ public static class Runtime
         if (t.HasFixedUpdate && b.FixedIndex < 0) b.FixedIndex = Add(s_fixed, b);
         if (t.HasUpdate && b.UpdateIndex < 0) b.UpdateIndex = Add(s_update, b);
         if (t.HasLateUpdate && b.LateIndex < 0) b.LateIndex = Add(s_late, b);
-        if (t.HasAppCallbacks && !s_appListeners.Contains(b)) s_appListeners.Add(b);
     }
 
     private static void Unregister(Behaviour b)
@@ -122,7 +123,6 @@ public static class Runtime
         Remove(s_fixed, ref b.FixedIndex);
         Remove(s_update, ref b.UpdateIndex);
         Remove(s_late, ref b.LateIndex);
-        if (b.Traits.HasAppCallbacks) s_appListeners.Remove(b);
     }
 
     private static int Add(PhaseList list, Behaviour b)

@@ -1,0 +1,53 @@
+using Rivo.Engine;
+
+namespace Rivo.Engine.Tests.Core;
+
+/// <summary>A fresh headless loop on a manual clock, one per test.</summary>
+public abstract class EngineTest : IDisposable
+{
+    protected readonly ManualClock Clock = new();
+    protected readonly EngineLoop Loop;
+
+    protected EngineTest()
+    {
+        Loop = new EngineLoop(new HeadlessPlatform(), Clock);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> seconds each.</summary>
+    protected void Frames(int count, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++) Loop.Step(dt);
+    }
+
+    protected virtual void Cleanup() { }
+
+    public void Dispose()
+    {
+        Cleanup();
+        Loop.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>Writes every callback it gets into a shared journal.</summary>
+public class Recorder : Behaviour
+{
+    public static readonly List<string> Journal = new();
+    public string Id => GameObject.Name;
+    public Action<Recorder>? OnUpdateHook;
+    public Action<Recorder>? OnAwakeHook;
+
+    private void Note(string what) => Journal.Add($"{Id}.{what}");
+
+    protected internal override void Awake() { Note("Awake"); OnAwakeHook?.Invoke(this); }
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
+    protected internal override void Update() { Note("Update"); OnUpdateHook?.Invoke(this); }
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnApplicationPause(bool paused) => Note($"Pause({paused})");
+    protected internal override void OnApplicationFocus(bool focus) => Note($"Focus({focus})");
+    protected internal override void OnApplicationQuit() => Note("Quit");
+}

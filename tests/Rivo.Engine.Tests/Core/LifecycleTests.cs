@@ -1,0 +1,199 @@
+using Rivo.Engine;
+
+namespace Rivo.Engine.Tests.Core;
+
+public class LifecycleTests : EngineTest
+{
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    private static Recorder Make(string id, GameObject? go = null, Transform? parent = null)
+    {
+        go ??= new GameObject(id, parent);
+        return go.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void Callbacks_run_in_engine_order_over_the_first_frames()
+    {
+        Make("a");
+        Assert.Equal(["a.Awake", "a.OnEnable"], Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        Loop.Step(0.02f); // exactly one fixed step
+        Assert.Equal(["a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void Object_created_during_update_starts_before_its_first_callback_and_skips_the_running_phase()
+    {
+        var spawner = Make("spawner");
+        Recorder? child = null;
+        spawner.OnUpdateHook = _ =>
+        {
+            if (child is null) child = Make("late");
+        };
+        Loop.Step(0.01f); // no fixed step this frame
+        Assert.Equal(
+            ["spawner.Awake", "spawner.OnEnable", "spawner.Start", "spawner.Update",
+             "late.Awake", "late.OnEnable", "late.Start", "late.LateUpdate", "spawner.LateUpdate"],
+            Order(Recorder.Journal));
+
+        Recorder.Journal.Clear();
+        Loop.Step(0.01f);
+        Assert.Contains("late.Update", Recorder.Journal);
+        Assert.DoesNotContain("late.Start", Recorder.Journal);
+    }
+
+    // LateUpdate order between objects is not fixed; compare ignoring the order of the late phase.
+    private static List<string> Order(List<string> journal)
+    {
+        var late = journal.Where(s => s.EndsWith(".LateUpdate")).OrderBy(s => s).ToList();
+        var rest = journal.Where(s => !s.EndsWith(".LateUpdate")).ToList();
+        rest.AddRange(late.OrderBy(s => s.StartsWith("late") ? 0 : 1));
+        return rest;
+    }
+
+    [Fact]
+    public void Inactive_objects_wait_for_activation_and_awake_only_once()
+    {
+        var go = new GameObject("g");
+        go.SetActive(false);
+        var r = Make("g", go);
+        Assert.Empty(Recorder.Journal);
+        Frames(2);
+        Assert.Empty(Recorder.Journal);
+
+        go.SetActive(true);
+        Assert.Equal(["g.Awake", "g.OnEnable"], Recorder.Journal);
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(["g.Awake", "g.OnEnable", "g.OnDisable", "g.OnEnable"], Recorder.Journal);
+        Assert.True(r.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Parent_deactivation_reaches_children_and_children_keep_their_own_flag()
+    {
+        var parent = new GameObject("p");
+        var child = Make("c", parent: parent.Transform);
+        var hidden = Make("h", parent: parent.Transform);
+        hidden.GameObject.SetActive(false);
+        Frames(1);
+        Recorder.Journal.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(["c.OnDisable"], Recorder.Journal);
+        Assert.False(child.GameObject.ActiveInHierarchy);
+        Assert.True(child.GameObject.ActiveSelf);
+
+        Recorder.Journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal(["c.OnEnable"], Recorder.Journal);
+        Assert.False(hidden.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Disabled_component_gets_no_updates_but_keeps_routines()
+    {
+        var r = Make("r");
+        int ticks = 0;
+        r.StartRoutine(Count());
+        IEnumerator<object?> Count() { while (true) { ticks++; yield return null; } }
+        Frames(1);
+        r.Enabled = false;
+        Recorder.Journal.Clear();
+        int before = ticks;
+        Frames(3);
+        Assert.DoesNotContain("r.Update", Recorder.Journal);
+        Assert.Equal(before + 3, ticks);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_end_of_frame_and_the_object_counts_as_missing()
+    {
+        var r = Make("d");
+        var go = r.GameObject;
+        Frames(1);
+        Recorder.Journal.Clear();
+
+        EngineObject.Destroy(go);
+        Assert.True(go);                       // still there during this frame
+        Loop.Step(0.01f);
+        Assert.False(go);
+        Assert.True(go == null);
+        Assert.True(r == null);
+        Assert.Equal(["d.OnDisable", "d.OnDestroy"], Recorder.Journal.Where(s => !s.EndsWith("Update")).ToList());
+        Assert.Null(GameObject.Find("d"));
+        Assert.DoesNotContain(go, SceneManager.GetActiveScene().RootObjects);
+    }
+
+    [Fact]
+    public void Destroy_after_delay_uses_scaled_time()
+    {
+        var go = new GameObject("later");
+        EngineObject.Destroy(go, 0.5f);
+        Frames(20, 0.02f);
+        Assert.True(go);
+        Time.TimeScale = 0f;
+        Frames(50, 0.02f);
+        Assert.True(go);
+        Time.TimeScale = 1f;
+        Frames(10, 0.02f);
+        Assert.False(go);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_the_subtree_and_never_awoken_components_get_no_OnDestroy()
+    {
+        var parent = Make("p");
+        var child = Make("c", parent: parent.Transform);
+        var sleeper = new GameObject("s", parent.Transform);
+        sleeper.SetActive(false);
+        var sleeping = Make("s", sleeper);
+        Recorder.Journal.Clear();
+
+        EngineObject.DestroyImmediate(parent.GameObject);
+        Assert.False(child.GameObject);
+        Assert.False(sleeping);
+        Assert.Contains("c.OnDestroy", Recorder.Journal);
+        Assert.DoesNotContain("s.OnDestroy", Recorder.Journal);
+    }
+
+    [Fact]
+    public void Removing_a_component_by_type_destroys_only_that_component()
+    {
+        var r = Make("x");
+        Assert.True(r.GameObject.RemoveComponent<Recorder>());
+        Assert.False(r);
+        Assert.True(r.GameObject);
+        Assert.Null(r.GameObject.GetComponent<Recorder>());
+        Assert.False(r.GameObject.RemoveComponent<Recorder>());
+    }
+
+    [Fact]
+    public void Application_notifications_reach_live_behaviours()
+    {
+        Make("app");
+        Recorder.Journal.Clear();
+        Application.NotifyPause(true);
+        Application.NotifyPause(true);   // no repeat for the same state
+        Application.NotifyFocus(false);
+        Loop.Shutdown();
+        Assert.Equal(["app.Pause(True)", "app.Focus(False)", "app.Quit"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void An_exception_in_one_update_does_not_stop_the_others()
+    {
+        var bad = Make("bad");
+        bad.OnUpdateHook = _ => throw new InvalidOperationException("boom");
+        Make("good");
+        var errors = new List<string>();
+        void Hook(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Logged += Hook;
+        try { Frames(1); }
+        finally { Log.Logged -= Hook; }
+        Assert.Contains("good.Update", Recorder.Journal);
+        Assert.Contains(errors, e => e.Contains("boom"));
+    }
+}

@@ -1,0 +1,215 @@
+using System.Collections;
+using Rivo.Engine;
+
+namespace Rivo.Engine.Tests.Core;
+
+public class TimeAndRoutineTests : EngineTest
+{
+    private sealed class Host : Behaviour { }
+
+    private static Host MakeHost() => new GameObject("host").AddComponent<Host>();
+
+    [Theory]
+    [InlineData(0.02f, 1f, 1)]
+    [InlineData(0.05f, 1f, 2)]    // 0.05 → two steps, 0.01 carried
+    [InlineData(0.04f, 2f, 4)]
+    [InlineData(0.1f, 0f, 0)]
+    [InlineData(0.01f, 1f, 0)]
+    public void Fixed_steps_follow_scaled_time(float dt, float scale, int expectedSteps)
+    {
+        Time.TimeScale = scale;
+        int before = EngineLoop.FixedStepCount;
+        Loop.Step(dt);
+        Assert.Equal(expectedSteps, EngineLoop.FixedStepCount - before);
+    }
+
+    [Fact]
+    public void Leftover_time_carries_into_later_frames_and_long_frames_are_capped()
+    {
+        Frames(3, 0.015f); // 0.045 s → 2 steps
+        Assert.Equal(2, EngineLoop.FixedStepCount);
+        Loop.Step(5f);     // cut to a third of a second → 16 more steps (0.005 + 0.333)
+        Assert.Equal(18, EngineLoop.FixedStepCount);
+        Assert.Equal(5f, Time.UnscaledDeltaTime, 3);
+        Assert.Equal(1f / 3f, Time.DeltaTime, 3);
+    }
+
+    [Fact]
+    public void Time_values_follow_the_scale()
+    {
+        Time.TimeScale = 2f;
+        Frames(10, 0.1f);
+        Assert.Equal(2f, Time.TimeSinceStart, 3);
+        Assert.Equal(1f, Time.UnscaledTimeSinceStart, 3);
+        Assert.Equal(0.2f, Time.DeltaTime, 4);
+        Assert.Equal(10, Time.FrameCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1f);
+    }
+
+    [Theory]
+    [InlineData(1f, 50)]   // 1 s of scaled time at 1x: ~50 frames of 0.02
+    [InlineData(2f, 25)]
+    public void Scaled_waits_follow_the_time_scale(float scale, int expectedFrames)
+    {
+        Time.TimeScale = scale;
+        bool done = false;
+        MakeHost().StartRoutine(Wait());
+        IEnumerator Wait() { yield return new WaitForSeconds(1f); done = true; }
+        int frames = 0;
+        while (!done && frames < 500) { Loop.Step(0.02f); frames++; }
+        Assert.InRange(frames, expectedFrames, expectedFrames + 1);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_scaled_waits_stand_still_and_real_waits_go_on()
+    {
+        Time.TimeScale = 0f;
+        bool scaled = false, real = false, frame = false;
+        var host = MakeHost();
+        host.StartRoutine(Scaled());
+        host.StartRoutine(Real());
+        host.StartRoutine(Frame());
+        IEnumerator Scaled() { yield return new WaitForSeconds(0.1f); scaled = true; }
+        IEnumerator Real() { yield return new WaitForSecondsRealtime(0.1f); real = true; }
+        IEnumerator Frame() { yield return null; frame = true; }
+        Frames(20, 0.02f);
+        Assert.False(scaled);
+        Assert.True(real);
+        Assert.True(frame);
+    }
+
+    [Fact]
+    public void Routines_run_to_their_first_wait_at_once_and_resume_on_later_frames()
+    {
+        var log = new List<string>();
+        var host = MakeHost();
+        host.StartRoutine(Steps());
+        IEnumerator Steps()
+        {
+            log.Add($"a{Time.FrameCount}");
+            yield return null;
+            log.Add($"b{Time.FrameCount}");
+            yield return Nested();
+            log.Add($"d{Time.FrameCount}");
+        }
+        IEnumerator Nested()
+        {
+            log.Add($"c{Time.FrameCount}");
+            yield return new WaitForFixedUpdate();
+            log.Add($"n{Time.FrameCount}");
+        }
+        Assert.Equal(["a0"], log);
+        Frames(3, 0.02f);
+        Assert.Equal(["a0", "b1", "c1", "n2", "d2"], log);
+    }
+
+    [Fact]
+    public void WaitUntil_and_waiting_on_another_routine()
+    {
+        bool flag = false, after = false, chained = false;
+        var host = MakeHost();
+        var first = host.StartRoutine(UntilFlag());
+        host.StartRoutine(Chain());
+        IEnumerator UntilFlag() { yield return new WaitUntil(() => flag); after = true; }
+        IEnumerator Chain() { yield return first; chained = true; }
+        Frames(3);
+        Assert.False(after);
+        flag = true;
+        Frames(2);
+        Assert.True(after);
+        Assert.True(chained);
+    }
+
+    [Fact]
+    public void Stopping_one_or_all_and_deactivation_end_routines()
+    {
+        int a = 0, b = 0;
+        var host = MakeHost();
+        var ra = host.StartRoutine(Tick(() => a++));
+        host.StartRoutine(Tick(() => b++));
+        static IEnumerator Tick(Action step) { while (true) { step(); yield return null; } }
+        Frames(2);
+        host.StopRoutine(ra);
+        Frames(2);
+        Assert.Equal(3, a);
+        Assert.Equal(5, b);
+        Assert.False(ra.IsRunning);
+
+        host.GameObject.SetActive(false);
+        Frames(2);
+        Assert.Equal(5, b);
+        Assert.Equal(0, RoutineScheduler.Count);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_with_its_stack_and_only_it_ends()
+    {
+        var errors = new List<string>();
+        void Hook(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Logged += Hook;
+        try
+        {
+            int ticks = 0;
+            var host = MakeHost();
+            var bad = host.StartRoutine(Fails());
+            host.StartRoutine(Ticks());
+            IEnumerator Fails() { yield return null; throw new InvalidOperationException("routine broke"); }
+            IEnumerator Ticks() { while (true) { ticks++; yield return null; } }
+            Frames(3);
+            Assert.True(bad.Faulted);
+            Assert.False(bad.IsRunning);
+            Assert.Equal(4, ticks);
+            Assert.Contains(errors, e => e.Contains("routine broke") && e.Contains(nameof(Fails)));
+        }
+        finally { Log.Logged -= Hook; }
+    }
+
+    [Fact]
+    public void Async_methods_resume_on_the_main_thread_with_frame_and_time_delays()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        var steps = new List<string>();
+        async Task Flow()
+        {
+            steps.Add($"start{Time.FrameCount}");
+            await EngineAsync.NextFrame();
+            steps.Add($"frame{Time.FrameCount}");
+            await EngineAsync.Delay(0.1f);
+            steps.Add($"delay{Time.FrameCount}");
+            await Task.Run(() => Thread.Sleep(1));
+            Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
+            steps.Add("pool");
+        }
+        var task = Flow();
+        for (int i = 0; i < 40 && !task.IsCompleted; i++)
+        {
+            Loop.Step(0.02f);
+            if (!task.IsCompleted) Thread.Sleep(1);
+        }
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+        Assert.Equal(["start0", "frame1", "delay6", "pool"], steps);
+    }
+
+    [Fact]
+    public void Async_time_delay_stands_still_at_time_scale_zero_unless_realtime()
+    {
+        Time.TimeScale = 0f;
+        var scaled = EngineAsync.Delay(0.05f);
+        var real = EngineAsync.Delay(0.05f, realtime: true);
+        Frames(10, 0.02f);
+        Assert.False(scaled.IsCompleted);
+        Assert.True(real.IsCompleted);
+    }
+
+    [Fact]
+    public void Posting_from_another_thread_runs_on_the_next_frame()
+    {
+        int ranOn = -1;
+        var t = new Thread(() => Loop.Context.Post(_ => ranOn = Environment.CurrentManagedThreadId, null));
+        t.Start();
+        t.Join();
+        Assert.Equal(-1, ranOn);
+        Frames(1);
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+}
