@@ -67,17 +67,30 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsLive && !IsDestroyed;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationQuit() { }
+
+    // The runtime's entry points into the callbacks above.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
 
     /// <summary>
     /// Starts a routine owned by this behaviour. It runs now up to its first wait.
@@ -123,12 +136,12 @@ internal sealed class BehaviourTraits
             if (s_cache.TryGetValue(type, out var t)) return t;
             t = new BehaviourTraits
             {
-                HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
-                HasUpdate = Overrides(type, nameof(Behaviour.Update)),
-                HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
-                HasAppCallbacks = Overrides(type, nameof(Behaviour.OnApplicationPause))
-                    || Overrides(type, nameof(Behaviour.OnApplicationFocus))
-                    || Overrides(type, nameof(Behaviour.OnApplicationQuit)),
+                HasFixedUpdate = Overrides(type, "FixedUpdate"),
+                HasUpdate = Overrides(type, "Update"),
+                HasLateUpdate = Overrides(type, "LateUpdate"),
+                HasAppCallbacks = Overrides(type, "OnApplicationPause")
+                    || Overrides(type, "OnApplicationFocus")
+                    || Overrides(type, "OnApplicationQuit"),
             };
             s_cache[type] = t;
             return t;
@@ -139,7 +152,7 @@ internal sealed class BehaviourTraits
     {
         var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
                                        System.Reflection.BindingFlags.NonPublic, null,
-            method is nameof(Behaviour.OnApplicationPause) or nameof(Behaviour.OnApplicationFocus) ? [typeof(bool)] : Type.EmptyTypes, null);
+            method is "OnApplicationPause" or "OnApplicationFocus" ? [typeof(bool)] : Type.EmptyTypes, null);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -81,7 +81,7 @@ public static class Runtime
     private static void CallAwake(Behaviour b)
     {
         b.AwakeCalled = true;
-        try { b.Awake(); }
+        try { b.CallAwake(); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Awake on '{b.Name}'"); }
     }
 
@@ -89,7 +89,7 @@ public static class Runtime
     {
         b.IsLive = true;
         if (b.Traits.HasAppCallbacks && !s_appListeners.Contains(b)) s_appListeners.Add(b);
-        try { b.OnEnable(); }
+        try { b.CallOnEnable(); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnEnable on '{b.Name}'"); }
         if (!b.IsLive || b.IsDestroyed) return;
         if (!b.StartCalled)
@@ -106,7 +106,7 @@ public static class Runtime
         Unregister(b);
         // Routines belong to the object being active: deactivation ends them.
         if (!b.GameObject.ActiveInHierarchyCache || b.IsDestroyed) b.StopAllRoutines();
-        try { b.OnDisable(); }
+        try { b.CallOnDisable(); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDisable on '{b.Name}'"); }
     }
 
@@ -170,7 +170,7 @@ public static class Runtime
             b.StartQueued = false;
             if (b.StartCalled || b.IsDestroyed || !b.IsLive) continue;
             b.StartCalled = true;
-            try { b.Start(); }
+            try { b.CallStart(); }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Start on '{b.Name}'"); }
             if (b.IsLive && !b.IsDestroyed) Register(b);
         }
@@ -198,9 +198,9 @@ public static class Runtime
                 {
                     switch (which)
                     {
-                        case 0: b.FixedUpdate(); break;
-                        case 1: b.Update(); break;
-                        default: b.LateUpdate(); break;
+                        case 0: b.CallFixedUpdate(); break;
+                        case 1: b.CallUpdate(); break;
+                        default: b.CallLateUpdate(); break;
                     }
                 }
                 catch (Exception e)
@@ -219,19 +219,19 @@ public static class Runtime
     internal static void NotifyApplicationPause(bool paused)
     {
         foreach (var b in s_appListeners.ToArray())
-            if (b.IsLive) Guard(() => b.OnApplicationPause(paused), b, "OnApplicationPause");
+            if (b.IsLive) Guard(() => b.CallOnApplicationPause(paused), b, "OnApplicationPause");
     }
 
     internal static void NotifyApplicationFocus(bool focus)
     {
         foreach (var b in s_appListeners.ToArray())
-            if (b.IsLive) Guard(() => b.OnApplicationFocus(focus), b, "OnApplicationFocus");
+            if (b.IsLive) Guard(() => b.CallOnApplicationFocus(focus), b, "OnApplicationFocus");
     }
 
     internal static void NotifyApplicationQuit()
     {
         foreach (var b in s_appListeners.ToArray())
-            if (!b.IsDestroyed) Guard(b.OnApplicationQuit, b, "OnApplicationQuit");
+            if (!b.IsDestroyed) Guard(b.CallOnApplicationQuit, b, "OnApplicationQuit");
     }
 
     private static void Guard(Action a, Behaviour b, string what)
@@ -295,7 +295,7 @@ public static class Runtime
             c.IsDestroyed = true;
             if (b.AwakeCalled)
             {
-                try { b.OnDestroy(); }
+                try { b.CallOnDestroy(); }
                 catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDestroy on '{b.Name}'"); }
             }
         }

@@ -39,15 +39,15 @@ public class Recorder : Behaviour
 
     private void Note(string what) => Journal.Add($"{Id}.{what}");
 
-    protected internal override void Awake() { Note("Awake"); OnAwakeHook?.Invoke(this); }
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
-    protected internal override void FixedUpdate() => Note("FixedUpdate");
-    protected internal override void Update() { Note("Update"); OnUpdateHook?.Invoke(this); }
-    protected internal override void LateUpdate() => Note("LateUpdate");
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
-    protected internal override void OnApplicationPause(bool paused) => Note($"Pause({paused})");
-    protected internal override void OnApplicationFocus(bool focus) => Note($"Focus({focus})");
-    protected internal override void OnApplicationQuit() => Note("Quit");
+    protected override void Awake() { Note("Awake"); OnAwakeHook?.Invoke(this); }
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void Start() => Note("Start");
+    protected override void FixedUpdate() => Note("FixedUpdate");
+    protected override void Update() { Note("Update"); OnUpdateHook?.Invoke(this); }
+    protected override void LateUpdate() => Note("LateUpdate");
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
+    protected override void OnApplicationPause(bool paused) => Note($"Pause({paused})");
+    protected override void OnApplicationFocus(bool focus) => Note($"Focus({focus})");
+    protected override void OnApplicationQuit() => Note("Quit");
 }

@@ -59,7 +59,7 @@ public class ResourceAndSceneTests : EngineTest
     private sealed class NeedsChild : Behaviour
     {
         public bool SawChild;
-        protected internal override void Awake() => SawChild = Transform.Find("Child") is not null;
+        protected override void Awake() => SawChild = Transform.Find("Child") is not null;
     }
 
     [Fact]

@@ -1,0 +1,6 @@
+#!/usr/bin/env bash
+# Sets up and runs the game in a window. Extra arguments go to the game (see README).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+bash tools/setup.sh
+exec dotnet run --project src/Rivo.Desktop -c Release -- "$@"
