@@ -1,0 +1,47 @@
+using Microsoft.Extensions.Logging;
+
+namespace Rivo.Backend;
+
+/// <summary>Settings of one backend instance. Everything has a usable default except the data folder.</summary>
+public sealed class BackendOptions
+{
+    public const string DefaultServerKey = "defaultkey";
+    public const int DefaultPort = 7350;
+
+    /// <summary>Folder holding the database and the generated secrets file. Created when missing.</summary>
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>Loopback port; 0 picks a free one (see <see cref="BackendServer.Port"/>).</summary>
+    public int Port { get; set; }
+
+    /// <summary>Key the clients present (HTTP basic user name) when they authenticate or refresh.</summary>
+    public string ServerKey { get; set; } = DefaultServerKey;
+
+    /// <summary>Lifetime of session tokens. Keep it above 5 minutes: the client refreshes earlier ones before every call.</summary>
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(2);
+
+    /// <summary>Lifetime of refresh tokens.</summary>
+    public TimeSpan RefreshLifetime { get; set; } = TimeSpan.FromDays(30);
+
+    /// <summary>Clock used for token times and records; tests replace it.</summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>Where log lines go; null writes to the console.</summary>
+    public ILoggerProvider? LoggerProvider { get; set; }
+
+    /// <summary>Lowest level logged for our own categories.</summary>
+    public LogLevel MinimumLogLevel { get; set; } = LogLevel.Information;
+
+    internal void Validate()
+    {
+        if (string.IsNullOrWhiteSpace(DataFolder)) throw new ArgumentException("BackendOptions.DataFolder is required");
+        if (Port is < 0 or > 65535) throw new ArgumentException("BackendOptions.Port must be 0..65535");
+        if (string.IsNullOrEmpty(ServerKey) || ServerKey.Contains(':'))
+            throw new ArgumentException("BackendOptions.ServerKey must be non-empty and contain no ':'");
+        if (SessionLifetime < TimeSpan.FromSeconds(10)) throw new ArgumentException("BackendOptions.SessionLifetime is too short");
+        if (RefreshLifetime < SessionLifetime) throw new ArgumentException("BackendOptions.RefreshLifetime must not be shorter than SessionLifetime");
+        // The client reads "exp" as a 32-bit number of seconds.
+        var latest = Time.GetUtcNow() + RefreshLifetime;
+        if (latest.ToUnixTimeSeconds() >= int.MaxValue) throw new ArgumentException("token lifetimes reach past 2038, which the client cannot read");
+    }
+}

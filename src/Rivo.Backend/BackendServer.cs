@@ -1,0 +1,480 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Accounts;
+using Rivo.Backend.Leaderboards;
+using Rivo.Backend.Realtime;
+using Rivo.Backend.Rpc;
+using Rivo.Backend.Security;
+using Rivo.Backend.Social;
+using Rivo.Backend.Storage;
+using Rivo.Backend.Store;
+
+namespace Rivo.Backend;
+
+/// <summary>
+/// The game backend: HTTP and realtime socket on a loopback port, data in one SQLite file in the
+/// data folder. Start it with <see cref="StartAsync"/>, register RPC handlers on <see cref="Rpcs"/>
+/// (before or after the start), stop it with <see cref="StopAsync"/> or by disposing it.
+/// </summary>
+public sealed class BackendServer : IAsyncDisposable
+{
+    /// <summary>RPC answering its payload unchanged; used by health checks and tests.</summary>
+    public const string EchoRpcId = "echo";
+
+    private readonly WebApplication _app;
+    private readonly TokenService _tokens;
+    private readonly byte[] _serverKeyBytes;
+    private int _stopped;
+
+    private BackendServer(BackendOptions options, WebApplication app, BackendDatabase db, ServerSecrets secrets, ILogger logger)
+    {
+        Options = options;
+        _app = app;
+        Database = db;
+        Logger = logger;
+        SimulatedStoreKey = secrets.StoreKey;
+        _serverKeyBytes = Encoding.UTF8.GetBytes(options.ServerKey);
+        _tokens = new TokenService(secrets.TokenKey, options.Time, options.SessionLifetime, options.RefreshLifetime);
+        Sockets = new SocketHub(logger);
+        Accounts = new AccountService(db, options.Time, Sockets.IsOnline);
+        Notifications = new NotificationService(db, Sockets, options.Time);
+        Friends = new FriendService(db, options.Time);
+        Leaderboards = new LeaderboardService(db, options.Time);
+        Receipts = new ReceiptValidator(secrets.StoreKey);
+        Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload));
+    }
+
+    public BackendOptions Options { get; }
+    public BackendDatabase Database { get; }
+    public ILogger Logger { get; }
+    public RpcRegistry Rpcs { get; } = new();
+    public SocketHub Sockets { get; }
+    public AccountService Accounts { get; }
+    public NotificationService Notifications { get; }
+    public FriendService Friends { get; }
+    public LeaderboardService Leaderboards { get; }
+    public ReceiptValidator Receipts { get; }
+
+    /// <summary>Key of the simulated store's receipts; an in-process desktop store signs with it.</summary>
+    public byte[] SimulatedStoreKey { get; }
+
+    public string ServerKey => Options.ServerKey;
+    public int Port { get; private set; }
+    public Uri BaseAddress => new($"http://127.0.0.1:{Port}/");
+
+    public static async Task<BackendServer> StartAsync(BackendOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Validate();
+        var folder = Path.GetFullPath(options.DataFolder);
+        var secrets = ServerSecrets.LoadOrCreate(folder);
+        var db = BackendDatabase.Open(folder);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>(), ContentRootPath = folder });
+        builder.Configuration.Sources.Clear();
+        builder.Logging.ClearProviders();
+        if (options.LoggerProvider is not null) builder.Logging.AddProvider(options.LoggerProvider);
+        else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        // Framework request logs would print query strings, and the socket's carries the session token.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter("Rivo", options.MinimumLogLevel);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(IPAddress.Loopback, options.Port);
+            k.Limits.MaxRequestBodySize = 4 * 1024 * 1024;
+            k.AddServerHeader = false;
+        });
+        var app = builder.Build();
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Rivo.Backend");
+        var server = new BackendServer(options, app, db, secrets, logger);
+        server.MapRoutes();
+        try
+        {
+            await app.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            db.Dispose();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.Port = new Uri(address).Port;
+        logger.LogInformation("backend listening on {Address}, data in {Folder}", server.BaseAddress, folder);
+        return server;
+    }
+
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) != 0) return;
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        try
+        {
+            await _app.StopAsync(timeout.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            await _app.DisposeAsync().ConfigureAwait(false);
+            Database.Dispose();
+        }
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync());
+
+    // ---------------------------------------------------------------- routes
+
+    private void MapRoutes()
+    {
+        var app = _app;
+        app.Use(async (ctx, next) =>
+        {
+            try
+            {
+                await next(ctx).ConfigureAwait(false);
+            }
+            catch (Exception e) when (!ctx.Response.HasStarted && e is not OperationCanceledException)
+            {
+                Logger.LogError(e, "request {Method} {Path} failed", ctx.Request.Method, ctx.Request.Path.Value);
+                ctx.Response.StatusCode = 500;
+            }
+            // The client cannot read an empty error body; framework replies (404, 405, 413, 500) get one.
+            if (!ctx.Response.HasStarted && ctx.Response.StatusCode >= 400)
+            {
+                var status = ctx.Response.StatusCode;
+                var code = status switch
+                {
+                    404 => RpcErrorCode.NotFound,
+                    405 or 501 => RpcErrorCode.Unimplemented,
+                    401 => RpcErrorCode.Unauthenticated,
+                    413 => RpcErrorCode.ResourceExhausted,
+                    >= 500 => RpcErrorCode.Internal,
+                    _ => RpcErrorCode.InvalidArgument,
+                };
+                var message = status switch { 404 => "Not found", 405 => "Method not allowed", 413 => "Request too large", >= 500 => "Internal error", _ => "Bad request" };
+                ctx.Response.ContentType = "application/json";
+                await ctx.Response.WriteAsync(ErrorJson(code, message), ctx.RequestAborted).ConfigureAwait(false);
+            }
+        });
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
+
+        foreach (var kind in new[] { ("device", LoginKind.Device), ("custom", LoginKind.Custom), ("apple", LoginKind.Apple), ("google", LoginKind.Google) })
+            app.MapPost("/v2/account/authenticate/" + kind.Item1, (HttpRequest req) => Handle(req, r => AuthenticateAsync(r, kind.Item2)));
+        app.MapPost("/v2/account/session/refresh", (HttpRequest req) => Handle(req, RefreshAsync));
+        app.MapGet("/v2/account", (HttpRequest req) => Handle(req, r =>
+        {
+            var claims = Bearer(r);
+            return Task.FromResult<JsonNode>(Accounts.AccountJson(Accounts.Get(claims.UserId)));
+        }));
+        app.MapPut("/v2/account", (HttpRequest req) => Handle(req, UpdateAccountAsync));
+        app.MapGet("/v2/user", (HttpRequest req) => Handle(req, r =>
+        {
+            Bearer(r);
+            var ids = r.Query["ids"].OfType<string>().ToList();
+            var names = r.Query["usernames"].OfType<string>().ToList();
+            if (ids.Count + names.Count > 100) throw RpcException.Invalid("at most 100 users per request");
+            var users = Accounts.FindMany(ids, names);
+            return Task.FromResult<JsonNode>(new JsonObject { ["users"] = new JsonArray(users.Select(u => (JsonNode)Accounts.UserJson(u)).ToArray()) });
+        }));
+        app.MapGet("/v2/friend", (HttpRequest req) => Handle(req, r =>
+        {
+            var claims = Bearer(r);
+            int? state = r.Query.ContainsKey("state") ? IntQuery(r, "state", 0) : null;
+            var (items, cursor) = Friends.List(claims.UserId, (FriendState?)state, IntQuery(r, "limit", 100), r.Query["cursor"].FirstOrDefault());
+            var o = new JsonObject { ["friends"] = new JsonArray(items.Select(f => (JsonNode)FriendService.ToJson(f, Accounts)).ToArray()) };
+            if (cursor is not null) o["cursor"] = cursor;
+            return Task.FromResult<JsonNode>(o);
+        }));
+        app.MapPost("/v2/friend", (HttpRequest req) => Handle(req, async r =>
+        {
+            var claims = Bearer(r);
+            await Friends.AddAsync(claims.UserId, ResolveUsers(r, mustExist: true), r.HttpContext.RequestAborted).ConfigureAwait(false);
+            return new JsonObject();
+        }));
+        app.MapDelete("/v2/friend", (HttpRequest req) => Handle(req, async r =>
+        {
+            var claims = Bearer(r);
+            await Friends.DeleteAsync(claims.UserId, ResolveUsers(r, mustExist: false), r.HttpContext.RequestAborted).ConfigureAwait(false);
+            return new JsonObject();
+        }));
+        app.MapGet("/v2/notification", (HttpRequest req) => Handle(req, r =>
+        {
+            var claims = Bearer(r);
+            var (items, cursor) = Notifications.List(claims.UserId, IntQuery(r, "limit", 100), r.Query["cacheable_cursor"].FirstOrDefault());
+            return Task.FromResult<JsonNode>(new JsonObject
+            {
+                ["notifications"] = new JsonArray(items.Select(n => (JsonNode)n.ToJson()).ToArray()),
+                ["cacheable_cursor"] = cursor,
+            });
+        }));
+        app.MapDelete("/v2/notification", (HttpRequest req) => Handle(req, async r =>
+        {
+            var claims = Bearer(r);
+            var ids = r.Query["ids"].OfType<string>().ToList();
+            if (ids.Count > 100) throw RpcException.Invalid("at most 100 ids per request");
+            await Notifications.DeleteAsync(claims.UserId, ids, r.HttpContext.RequestAborted).ConfigureAwait(false);
+            return new JsonObject();
+        }));
+        app.MapPost("/v2/rpc/{id}", (HttpRequest req, string id) => Handle(req, r => RpcAsync(r, id, readBody: true)));
+        app.MapGet("/v2/rpc/{id}", (HttpRequest req, string id) => Handle(req, r => RpcAsync(r, id, readBody: false)));
+        app.MapPost("/v2/leaderboard/{id}", (HttpRequest req, string id) => Handle(req, r => WriteRecordAsync(r, id)));
+        app.MapGet("/v2/leaderboard/{id}", (HttpRequest req, string id) => Handle(req, r =>
+        {
+            Bearer(r);
+            var owners = r.Query["owner_ids"].OfType<string>().ToList();
+            if (owners.Count > 100) throw RpcException.Invalid("at most 100 owners per request");
+            var page = Leaderboards.List(id, owners, IntQuery(r, "limit", 10), r.Query["cursor"].FirstOrDefault());
+            return Task.FromResult<JsonNode>(page.ToJson());
+        }));
+        app.MapGet("/v2/leaderboard/{id}/owner/{ownerId}", (HttpRequest req, string id, string ownerId) => Handle(req, r =>
+        {
+            Bearer(r);
+            return Task.FromResult<JsonNode>(Leaderboards.AroundOwner(id, ownerId, IntQuery(r, "limit", 10)).ToJson());
+        }));
+        app.Map("/ws", (HttpContext ctx) => SocketAsync(ctx));
+    }
+
+    private async Task<IResult> Handle(HttpRequest req, Func<HttpRequest, Task<JsonNode>> work)
+    {
+        try
+        {
+            var node = await work(req).ConfigureAwait(false);
+            return Results.Text(BackendJson.Serialize(node), "application/json", Encoding.UTF8, 200);
+        }
+        catch (RpcException e)
+        {
+            return Results.Text(ErrorJson(e.Code, e.Message), "application/json", Encoding.UTF8, e.HttpStatus);
+        }
+        catch (BadHttpRequestException e)
+        {
+            return Results.Text(ErrorJson(RpcErrorCode.InvalidArgument, "Bad request"), "application/json", Encoding.UTF8, e.StatusCode);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Logger.LogError(e, "request {Method} {Path} failed", req.Method, req.Path.Value);
+            return Results.Text(ErrorJson(RpcErrorCode.Internal, "Internal error"), "application/json", Encoding.UTF8, 500);
+        }
+    }
+
+    internal static string ErrorJson(RpcErrorCode code, string message) =>
+        BackendJson.Serialize(new JsonObject { ["error"] = message, ["message"] = message, ["code"] = (int)code });
+
+    private static async Task<string> ReadBodyAsync(HttpRequest req)
+    {
+        using var reader = new StreamReader(req.Body, new UTF8Encoding(false, true));
+        try
+        {
+            return await reader.ReadToEndAsync(req.HttpContext.RequestAborted).ConfigureAwait(false);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw RpcException.Invalid("request body is not UTF-8");
+        }
+    }
+
+    private static int IntQuery(HttpRequest req, string name, int fallback)
+    {
+        var text = req.Query[name].FirstOrDefault();
+        if (string.IsNullOrEmpty(text)) return fallback;
+        return int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? v : throw RpcException.Invalid($"'{name}' must be an integer");
+    }
+
+    private void CheckServerKey(HttpRequest req)
+    {
+        var header = req.Headers.Authorization.FirstOrDefault();
+        if (header is not null && header.StartsWith("Basic ", StringComparison.OrdinalIgnoreCase))
+        {
+            try
+            {
+                var decoded = Convert.FromBase64String(header[6..].Trim());
+                var colon = Array.IndexOf(decoded, (byte)':');
+                var key = colon >= 0 ? decoded.AsSpan(0, colon) : decoded.AsSpan();
+                if (CryptographicOperations.FixedTimeEquals(key, _serverKeyBytes)) return;
+            }
+            catch (FormatException)
+            {
+            }
+        }
+        throw RpcException.Unauthenticated("Server key invalid");
+    }
+
+    private TokenClaims Bearer(HttpRequest req)
+    {
+        var header = req.Headers.Authorization.FirstOrDefault();
+        if (header is not null && header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)
+            && _tokens.VerifySession(header[7..].Trim()) is { } claims)
+            return claims;
+        throw RpcException.Unauthenticated("Auth token invalid");
+    }
+
+    private static Dictionary<string, string>? ReadVars(JsonObject body)
+    {
+        var vars = BackendJson.GetStringMap(body, "vars");
+        if (vars is null) return null;
+        if (vars.Count > 64) throw RpcException.Invalid("at most 64 session variables");
+        foreach (var (k, v) in vars)
+        {
+            // Variables travel inside the token, which the client reads with a parser that deletes backslashes.
+            if (k.Length is 0 or > 128 || v.Length > 4096 || k.Any(ch => char.IsControl(ch) || ch is '\\' or '"') || v.Any(ch => char.IsControl(ch) || ch == '\\'))
+                throw RpcException.Invalid("session variables must be short texts without backslashes or control characters");
+        }
+        return vars;
+    }
+
+    private async Task<JsonNode> AuthenticateAsync(HttpRequest req, LoginKind kind)
+    {
+        CheckServerKey(req);
+        var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
+        var id = BackendJson.GetString(body, kind is LoginKind.Device or LoginKind.Custom ? "id" : "token");
+        var vars = ReadVars(body);
+        var create = string.Equals(req.Query["create"].FirstOrDefault(), "true", StringComparison.OrdinalIgnoreCase);
+        var username = req.Query["username"].FirstOrDefault();
+        if (username == "") username = null;
+        var (user, created) = await Accounts.AuthenticateAsync(kind, id, username, create, req.HttpContext.RequestAborted).ConfigureAwait(false);
+        var tid = Guid.NewGuid().ToString();
+        return new JsonObject
+        {
+            ["token"] = _tokens.IssueSession(user.Id, user.Username, vars, tid),
+            ["refresh_token"] = _tokens.IssueRefresh(user.Id, user.Username, vars, tid),
+            ["created"] = created,
+        };
+    }
+
+    private async Task<JsonNode> RefreshAsync(HttpRequest req)
+    {
+        CheckServerKey(req);
+        var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
+        var refresh = BackendJson.GetString(body, "token");
+        var vars = ReadVars(body);
+        var claims = _tokens.VerifyRefresh(refresh) ?? throw RpcException.Unauthenticated("Refresh token invalid or expired.");
+        var user = Accounts.Find(claims.UserId) ?? throw RpcException.Unauthenticated("Refresh token invalid or expired.");
+        return new JsonObject
+        {
+            ["token"] = _tokens.IssueSession(user.Id, user.Username, vars ?? claims.Vars, claims.TokenId),
+            ["refresh_token"] = refresh,
+        };
+    }
+
+    private async Task<JsonNode> UpdateAccountAsync(HttpRequest req)
+    {
+        var claims = Bearer(req);
+        var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
+        await Accounts.UpdateAccountAsync(claims.UserId, new AccountUpdate
+        {
+            Username = NullIfEmpty(BackendJson.GetString(body, "username")),
+            DisplayName = BackendJson.GetString(body, "display_name"),
+            AvatarUrl = BackendJson.GetString(body, "avatar_url"),
+            LangTag = BackendJson.GetString(body, "lang_tag"),
+            Location = BackendJson.GetString(body, "location"),
+            Timezone = BackendJson.GetString(body, "timezone"),
+        }, req.HttpContext.RequestAborted).ConfigureAwait(false);
+        return new JsonObject();
+    }
+
+    private static string? NullIfEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
+
+    private List<string> ResolveUsers(HttpRequest req, bool mustExist)
+    {
+        var ids = req.Query["ids"].OfType<string>().ToList();
+        var names = req.Query["usernames"].OfType<string>().ToList();
+        if (ids.Count + names.Count > 100) throw RpcException.Invalid("at most 100 users per request");
+        if (names.Count == 0) return ids;
+        var found = Accounts.FindMany(Array.Empty<string>(), names);
+        if (mustExist && found.Count < names.Distinct().Count()) throw RpcException.NotFound("User account not found.");
+        return ids.Concat(found.Select(u => u.Id)).ToList();
+    }
+
+    private async Task<JsonNode> RpcAsync(HttpRequest req, string id, bool readBody)
+    {
+        var claims = Bearer(req);
+        string? payload = null;
+        if (readBody)
+        {
+            var text = await ReadBodyAsync(req).ConfigureAwait(false);
+            if (!string.IsNullOrWhiteSpace(text))
+            {
+                JsonNode? node;
+                try
+                {
+                    node = JsonNode.Parse(text);
+                }
+                catch (System.Text.Json.JsonException)
+                {
+                    throw RpcException.Invalid("request body is not valid JSON");
+                }
+                // The client sends the payload as one JSON string; anything else is taken as the payload itself.
+                payload = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : node?.ToJsonString(BackendJson.Options);
+            }
+        }
+        var ctx = new RpcContext(this, claims.UserId, claims.Username, claims.Vars, req.HttpContext.RequestAborted);
+        var result = await Rpcs.InvokeAsync(ctx, id, payload).ConfigureAwait(false);
+        var reply = new JsonObject();
+        if (result is not null) reply["payload"] = result;
+        return reply;
+    }
+
+    private async Task<JsonNode> WriteRecordAsync(HttpRequest req, string id)
+    {
+        var claims = Bearer(req);
+        var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
+        var score = BackendJson.GetInt64(body, "score") ?? 0;
+        var subscore = BackendJson.GetInt64(body, "subscore") ?? 0;
+        var metadata = BackendJson.GetString(body, "metadata");
+        var op = LeaderboardOperator.NoOverride;
+        switch (body["operator"])
+        {
+            case null:
+                break;
+            case JsonValue v when v.TryGetValue<string>(out var name):
+                op = name.Replace("_", "", StringComparison.Ordinal).ToUpperInvariant() switch
+                {
+                    "NOOVERRIDE" => LeaderboardOperator.NoOverride,
+                    "BEST" => LeaderboardOperator.Best,
+                    "SET" => LeaderboardOperator.Set,
+                    "INCREMENT" => LeaderboardOperator.Increment,
+                    "DECREMENT" => LeaderboardOperator.Decrement,
+                    _ => throw RpcException.Invalid("unknown operator"),
+                };
+                break;
+            case JsonValue v when v.TryGetValue<int>(out var n) && Enum.IsDefined((LeaderboardOperator)n):
+                op = (LeaderboardOperator)n;
+                break;
+            default:
+                throw RpcException.Invalid("unknown operator");
+        }
+        var record = await Leaderboards.WriteAsync(id, claims.UserId, score, subscore, metadata, op, req.HttpContext.RequestAborted).ConfigureAwait(false);
+        return record.ToJson();
+    }
+
+    private async Task SocketAsync(HttpContext ctx)
+    {
+        var claims = _tokens.VerifySession(ctx.Request.Query["token"].FirstOrDefault());
+        if (claims is null)
+        {
+            ctx.Response.StatusCode = 401;
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.WriteAsync(ErrorJson(RpcErrorCode.Unauthenticated, "Auth token invalid"), ctx.RequestAborted).ConfigureAwait(false);
+            return;
+        }
+        if (!ctx.WebSockets.IsWebSocketRequest)
+        {
+            ctx.Response.StatusCode = 400;
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.WriteAsync(ErrorJson(RpcErrorCode.InvalidArgument, "WebSocket upgrade required"), ctx.RequestAborted).ConfigureAwait(false);
+            return;
+        }
+        var appearOnline = string.Equals(ctx.Request.Query["status"].FirstOrDefault(), "true", StringComparison.OrdinalIgnoreCase);
+        using var socket = await ctx.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        await Sockets.RunAsync(socket, claims, appearOnline, this, _app.Lifetime.ApplicationStopping).ConfigureAwait(false);
+    }
+}

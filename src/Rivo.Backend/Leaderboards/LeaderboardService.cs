@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Rivo.Backend.Accounts;
+using Rivo.Backend.Storage;
+
+namespace Rivo.Backend.Leaderboards;
+
+public enum LeaderboardSort { Ascending = 0, Descending = 1 }
+
+/// <summary>How a new score meets the stored one. Names match the client library's ApiOperator.</summary>
+public enum LeaderboardOperator { NoOverride = 0, Best = 1, Set = 2, Increment = 3, Decrement = 4 }
+
+public sealed record LeaderboardRecord(string LeaderboardId, string OwnerId, string Username, long Score, long Subscore, int NumScore, string Metadata, long CreateTime, long UpdateTime, long Rank)
+{
+    public JsonObject ToJson() => new()
+    {
+        ["leaderboard_id"] = LeaderboardId,
+        ["owner_id"] = OwnerId,
+        ["username"] = Username,
+        ["score"] = Score.ToString(CultureInfo.InvariantCulture),
+        ["subscore"] = Subscore.ToString(CultureInfo.InvariantCulture),
+        ["num_score"] = NumScore,
+        ["metadata"] = Metadata,
+        ["create_time"] = BackendJson.Time(DateTimeOffset.FromUnixTimeSeconds(CreateTime)),
+        ["update_time"] = BackendJson.Time(DateTimeOffset.FromUnixTimeSeconds(UpdateTime)),
+        ["rank"] = Rank.ToString(CultureInfo.InvariantCulture),
+    };
+}
+
+public sealed record LeaderboardPage(IReadOnlyList<LeaderboardRecord> Records, IReadOnlyList<LeaderboardRecord> OwnerRecords, long RankCount, string? NextCursor, string? PrevCursor)
+{
+    public JsonObject ToJson()
+    {
+        var o = new JsonObject
+        {
+            ["records"] = new JsonArray(Records.Select(r => (JsonNode)r.ToJson()).ToArray()),
+            ["owner_records"] = new JsonArray(OwnerRecords.Select(r => (JsonNode)r.ToJson()).ToArray()),
+            ["rank_count"] = RankCount.ToString(CultureInfo.InvariantCulture),
+        };
+        if (NextCursor is not null) o["next_cursor"] = NextCursor;
+        if (PrevCursor is not null) o["prev_cursor"] = PrevCursor;
+        return o;
+    }
+}
+
+/// <summary>
+/// Leaderboards. A board exists once created by the server (<see cref="CreateAsync"/>); clients
+/// write their own record and read pages ranked by score, then subscore, then the earlier write.
+/// </summary>
+public sealed class LeaderboardService
+{
+    public const int MaxListLimit = 100;
+    private const int MaxMetadataLength = 16 * 1024;
+
+    private readonly BackendDatabase _db;
+    private readonly TimeProvider _time;
+
+    public LeaderboardService(BackendDatabase db, TimeProvider time)
+    {
+        _db = db;
+        _time = time;
+    }
+
+    /// <summary>Creates the board when it does not exist yet; an existing board keeps its settings.</summary>
+    public Task CreateAsync(string id, LeaderboardSort sort = LeaderboardSort.Descending, LeaderboardOperator op = LeaderboardOperator.Best, CancellationToken ct = default)
+    {
+        if (string.IsNullOrWhiteSpace(id) || id.Length > 128) throw new ArgumentException("leaderboard id must be 1-128 characters", nameof(id));
+        if (op == LeaderboardOperator.NoOverride) throw new ArgumentException("a board needs its own operator", nameof(op));
+        return _db.WriteAsync((c, tx) =>
+            c.Exec(tx, "INSERT OR IGNORE INTO leaderboards (id, sort_order, operator, create_time) VALUES ($id, $s, $o, $t)",
+                ("$id", id), ("$s", (int)sort), ("$o", (int)op), ("$t", _time.GetUtcNow().ToUnixTimeSeconds())), ct);
+    }
+
+    public async Task<LeaderboardRecord> WriteAsync(string leaderboardId, string userId, long score, long subscore, string? metadata, LeaderboardOperator op = LeaderboardOperator.NoOverride, CancellationToken ct = default)
+    {
+        if (string.IsNullOrEmpty(metadata)) metadata = null;
+        else if (metadata.Length > MaxMetadataLength || !BackendJson.IsJsonObject(metadata))
+            throw RpcException.Invalid("metadata must be a JSON object of at most 16 KiB");
+        if (!Enum.IsDefined(op)) throw RpcException.Invalid("unknown operator");
+        return await _db.WriteAsync((c, tx) =>
+        {
+            var (sort, boardOp) = Board(c, tx, leaderboardId);
+            var user = AccountService.FindById(c, tx, userId) ?? throw RpcException.NotFound("User account not found.");
+            var effective = op == LeaderboardOperator.NoOverride ? boardOp : op;
+            var now = _time.GetUtcNow().ToUnixTimeSeconds();
+            var old = Find(c, tx, leaderboardId, userId, sort);
+            if (old is null)
+            {
+                var (s, ss) = effective == LeaderboardOperator.Decrement ? (0L, 0L) : (score, subscore);
+                c.Exec(tx, "INSERT INTO leaderboard_records (leaderboard_id, owner_id, username, score, subscore, num_score, metadata, create_time, update_time) VALUES ($l, $o, $u, $s, $ss, 1, $m, $t, $t)",
+                    ("$l", leaderboardId), ("$o", userId), ("$u", user.Username), ("$s", s), ("$ss", ss), ("$m", metadata ?? "{}"), ("$t", now));
+            }
+            else
+            {
+                var (s, ss) = effective switch
+                {
+                    LeaderboardOperator.Set => (score, subscore),
+                    LeaderboardOperator.Increment => (checked(old.Score + score), checked(old.Subscore + subscore)),
+                    LeaderboardOperator.Decrement => (Math.Max(0, old.Score - score), Math.Max(0, old.Subscore - subscore)),
+                    _ => Better(sort, (score, subscore), (old.Score, old.Subscore)) ? (score, subscore) : (old.Score, old.Subscore),
+                };
+                var changed = s != old.Score || ss != old.Subscore;
+                c.Exec(tx, "UPDATE leaderboard_records SET username = $u, score = $s, subscore = $ss, num_score = num_score + 1, metadata = $m, update_time = $t WHERE leaderboard_id = $l AND owner_id = $o",
+                    ("$u", user.Username), ("$s", s), ("$ss", ss), ("$m", metadata ?? old.Metadata), ("$t", changed ? now : old.UpdateTime), ("$l", leaderboardId), ("$o", userId));
+            }
+            return Find(c, tx, leaderboardId, userId, sort)!;
+        }, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>One page of the ranking, plus the records of the given owners wherever they rank.</summary>
+    public LeaderboardPage List(string leaderboardId, IReadOnlyCollection<string> ownerIds, int limit, string? cursor)
+    {
+        if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"limit must be 1-{MaxListLimit}");
+        var offset = DecodeCursor(cursor);
+        return _db.Read(c =>
+        {
+            var (sort, _) = Board(c, null, leaderboardId);
+            var count = (long)c.Scalar(null, "SELECT COUNT(*) FROM leaderboard_records WHERE leaderboard_id = $l", ("$l", leaderboardId))!;
+            var records = Page(c, leaderboardId, sort, offset, limit);
+            var owners = ownerIds.Distinct().Select(o => Find(c, null, leaderboardId, o, sort)).OfType<LeaderboardRecord>().ToList();
+            var next = offset + limit < count ? EncodeCursor(offset + limit) : null;
+            var prev = offset > 0 ? EncodeCursor(Math.Max(0, offset - limit)) : null;
+            return new LeaderboardPage(records, owners, count, next, prev);
+        });
+    }
+
+    /// <summary>A page of up to <paramref name="limit"/> records with the owner's near the middle.</summary>
+    public LeaderboardPage AroundOwner(string leaderboardId, string ownerId, int limit)
+    {
+        if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"limit must be 1-{MaxListLimit}");
+        return _db.Read(c =>
+        {
+            var (sort, _) = Board(c, null, leaderboardId);
+            var count = (long)c.Scalar(null, "SELECT COUNT(*) FROM leaderboard_records WHERE leaderboard_id = $l", ("$l", leaderboardId))!;
+            var own = Find(c, null, leaderboardId, ownerId, sort);
+            if (own is null) return new LeaderboardPage(Array.Empty<LeaderboardRecord>(), Array.Empty<LeaderboardRecord>(), count, null, null);
+            var start = Math.Max(0, Math.Min(own.Rank - 1 - limit / 2, count - limit));
+            var records = Page(c, leaderboardId, sort, start, limit);
+            return new LeaderboardPage(records, new[] { own }, count,
+                start + limit < count ? EncodeCursor(start + limit) : null, start > 0 ? EncodeCursor(Math.Max(0, start - limit)) : null);
+        });
+    }
+
+    private static bool Better(LeaderboardSort sort, (long S, long Ss) a, (long S, long Ss) b) =>
+        sort == LeaderboardSort.Descending ? a.S > b.S || (a.S == b.S && a.Ss > b.Ss) : a.S < b.S || (a.S == b.S && a.Ss < b.Ss);
+
+    private static (LeaderboardSort, LeaderboardOperator) Board(SqliteConnection c, SqliteTransaction? tx, string id)
+    {
+        using var cmd = c.Command(tx, "SELECT sort_order, operator FROM leaderboards WHERE id = $id", ("$id", id));
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) throw RpcException.NotFound("Leaderboard not found.");
+        return ((LeaderboardSort)r.GetInt32(0), (LeaderboardOperator)r.GetInt32(1));
+    }
+
+    private static string Order(LeaderboardSort sort) => sort == LeaderboardSort.Descending
+        ? "score DESC, subscore DESC, update_time ASC, owner_id ASC"
+        : "score ASC, subscore ASC, update_time ASC, owner_id ASC";
+
+    private const string RecordColumns = "leaderboard_id, owner_id, username, score, subscore, num_score, metadata, create_time, update_time";
+
+    private static List<LeaderboardRecord> Page(SqliteConnection c, string id, LeaderboardSort sort, long offset, int limit)
+    {
+        using var cmd = c.Command(null, $"SELECT {RecordColumns} FROM leaderboard_records WHERE leaderboard_id = $l ORDER BY {Order(sort)} LIMIT $n OFFSET $o",
+            ("$l", id), ("$n", limit), ("$o", offset));
+        using var r = cmd.ExecuteReader();
+        var list = new List<LeaderboardRecord>();
+        var rank = offset;
+        while (r.Read()) list.Add(Read(r, ++rank));
+        return list;
+    }
+
+    private static LeaderboardRecord? Find(SqliteConnection c, SqliteTransaction? tx, string id, string owner, LeaderboardSort sort)
+    {
+        LeaderboardRecord? rec;
+        using (var cmd = c.Command(tx, $"SELECT {RecordColumns} FROM leaderboard_records WHERE leaderboard_id = $l AND owner_id = $o", ("$l", id), ("$o", owner)))
+        using (var r = cmd.ExecuteReader())
+            rec = r.Read() ? Read(r, 0) : null;
+        if (rec is null) return null;
+        var op = sort == LeaderboardSort.Descending ? ">" : "<";
+        var before = (long)c.Scalar(tx, $"""
+            SELECT COUNT(*) FROM leaderboard_records WHERE leaderboard_id = $l AND (
+                score {op} $s OR (score = $s AND subscore {op} $ss) OR (score = $s AND subscore = $ss AND update_time < $t)
+                OR (score = $s AND subscore = $ss AND update_time = $t AND owner_id < $o))
+            """, ("$l", id), ("$s", rec.Score), ("$ss", rec.Subscore), ("$t", rec.UpdateTime), ("$o", owner))!;
+        return rec with { Rank = before + 1 };
+    }
+
+    private static LeaderboardRecord Read(SqliteDataReader r, long rank) => new(
+        r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5), r.GetString(6), r.GetInt64(7), r.GetInt64(8), rank);
+
+    private static string EncodeCursor(long offset) =>
+        Convert.ToBase64String(Encoding.ASCII.GetBytes("l:" + offset.ToString(CultureInfo.InvariantCulture)));
+
+    private static long DecodeCursor(string? cursor)
+    {
+        if (string.IsNullOrEmpty(cursor)) return 0;
+        try
+        {
+            var text = Encoding.ASCII.GetString(Convert.FromBase64String(cursor));
+            if (text.StartsWith("l:", StringComparison.Ordinal) && long.TryParse(text.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var o))
+                return o;
+        }
+        catch (FormatException)
+        {
+        }
+        throw RpcException.Invalid("cursor is not valid");
+    }
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Rivo.Backend.Accounts;
+using Rivo.Backend.Storage;
+
+namespace Rivo.Backend.Realtime;
+
+/// <summary>A notification as the client receives it.</summary>
+public sealed record Notification(string Id, string UserId, int Code, string Subject, string Content, string SenderId, bool Persistent, long CreateTime)
+{
+    public JsonObject ToJson() => new()
+    {
+        ["id"] = Id,
+        ["subject"] = Subject,
+        ["content"] = Content,
+        ["code"] = Code,
+        ["sender_id"] = SenderId,
+        ["create_time"] = BackendJson.Time(DateTimeOffset.FromUnixTimeSeconds(CreateTime)),
+        ["persistent"] = Persistent,
+    };
+}
+
+/// <summary>
+/// Notifications to users: pushed to every connected socket of the user; persistent ones are also
+/// stored, so they can be listed later and deleted by their owner.
+/// </summary>
+public sealed class NotificationService
+{
+    public const int MaxListLimit = 100;
+    private const int MaxContentLength = 64 * 1024;
+
+    private readonly BackendDatabase _db;
+    private readonly SocketHub _hub;
+    private readonly TimeProvider _time;
+
+    public NotificationService(BackendDatabase db, SocketHub hub, TimeProvider time)
+    {
+        _db = db;
+        _hub = hub;
+        _time = time;
+    }
+
+    /// <summary>Stores (when persistent) and pushes one notification. Content is JSON object text; "" means {}.</summary>
+    public async Task<Notification> SendAsync(string userId, int code, string subject, string content, bool persistent, string senderId = "", CancellationToken ct = default)
+    {
+        var n = await _db.WriteAsync((c, tx) => Store(c, tx, userId, code, subject, content, persistent, senderId), ct).ConfigureAwait(false);
+        Deliver(n);
+        return n;
+    }
+
+    /// <summary>
+    /// Prepares a notification inside a caller's transaction (stored when persistent). Call
+    /// <see cref="Deliver"/> after the transaction committed.
+    /// </summary>
+    public Notification Store(SqliteConnection c, SqliteTransaction tx, string userId, int code, string subject, string content, bool persistent, string senderId = "")
+    {
+        if (string.IsNullOrEmpty(content)) content = "{}";
+        if (content.Length > MaxContentLength || !BackendJson.IsJsonObject(content))
+            throw RpcException.Invalid("notification content must be a JSON object of at most 64 KiB");
+        if (subject is null || subject.Length > 255) throw RpcException.Invalid("notification subject must be at most 255 characters");
+        if (AccountService.FindById(c, tx, userId) is null) throw RpcException.NotFound("User account not found.");
+        var n = new Notification(Guid.NewGuid().ToString(), userId, code, subject, content, senderId ?? "", persistent, _time.GetUtcNow().ToUnixTimeSeconds());
+        if (persistent)
+            c.Exec(tx, "INSERT INTO notifications (id, user_id, subject, content, code, sender_id, create_time) VALUES ($id, $u, $s, $c, $code, $snd, $t)",
+                ("$id", n.Id), ("$u", userId), ("$s", subject), ("$c", content), ("$code", code), ("$snd", n.SenderId), ("$t", n.CreateTime));
+        return n;
+    }
+
+    /// <summary>Pushes to the user's connected sockets; answers how many sockets took it.</summary>
+    public int Deliver(Notification n) =>
+        _hub.Push(n.UserId, new JsonObject { ["notifications"] = new JsonObject { ["notifications"] = new JsonArray(n.ToJson()) } });
+
+    /// <summary>Stored notifications of a user, oldest first, after the cursor; the cursor to pass next time.</summary>
+    public (IReadOnlyList<Notification> Items, string Cursor) List(string userId, int limit, string? cursor)
+    {
+        if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"limit must be 1-{MaxListLimit}");
+        var after = DecodeCursor(cursor);
+        return _db.Read(c =>
+        {
+            using var cmd = c.Command(null, "SELECT seq, id, subject, content, code, sender_id, create_time FROM notifications WHERE user_id = $u AND seq > $after ORDER BY seq LIMIT $n",
+                ("$u", userId), ("$after", after), ("$n", limit));
+            using var r = cmd.ExecuteReader();
+            var list = new List<Notification>();
+            var last = after;
+            while (r.Read())
+            {
+                last = r.GetInt64(0);
+                list.Add(new Notification(r.GetString(1), userId, r.GetInt32(4), r.GetString(2), r.GetString(3), r.GetString(5), true, r.GetInt64(6)));
+            }
+            return ((IReadOnlyList<Notification>)list, EncodeCursor(last));
+        });
+    }
+
+    /// <summary>Deletes the user's own notifications among the ids; answers how many went.</summary>
+    public Task<int> DeleteAsync(string userId, IReadOnlyCollection<string> ids, CancellationToken ct = default) =>
+        _db.WriteAsync((c, tx) => ids.Distinct().Sum(id =>
+            c.Exec(tx, "DELETE FROM notifications WHERE id = $id AND user_id = $u", ("$id", id), ("$u", userId))), ct);
+
+    private static string EncodeCursor(long seq) =>
+        Convert.ToBase64String(Encoding.ASCII.GetBytes("n:" + seq.ToString(CultureInfo.InvariantCulture)));
+
+    private static long DecodeCursor(string? cursor)
+    {
+        if (string.IsNullOrEmpty(cursor)) return 0;
+        try
+        {
+            var text = Encoding.ASCII.GetString(Convert.FromBase64String(cursor));
+            if (text.StartsWith("n:", StringComparison.Ordinal) && long.TryParse(text.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var seq))
+                return seq;
+        }
+        catch (FormatException)
+        {
+        }
+        throw RpcException.Invalid("cursor is not valid");
+    }
+}

@@ -1,0 +1,274 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Rpc;
+using Rivo.Backend.Security;
+
+namespace Rivo.Backend.Realtime;
+
+/// <summary>The live realtime sockets, by user.</summary>
+public sealed class SocketHub
+{
+    /// <summary>Both of the client's socket adapters read into a 256 KiB buffer; bigger frames wedge them.</summary>
+    public const int MaxOutgoingFrame = 256 * 1024 - 1024;
+    public const int MaxIncomingFrame = 1024 * 1024;
+
+    /// <summary>
+    /// The client's default adapter loses frames that arrive together with the upgrade reply, so
+    /// pushes wait for the client's first frame or this delay, whichever comes first.
+    /// </summary>
+    public static readonly TimeSpan FirstPushDelay = TimeSpan.FromMilliseconds(500);
+
+    private readonly ConcurrentDictionary<string, ConcurrentDictionary<SocketSession, byte>> _byUser = new();
+    private readonly ILogger _log;
+
+    public SocketHub(ILogger log) => _log = log;
+
+    public bool IsOnline(string userId) => _byUser.TryGetValue(userId, out var set) && set.Keys.Any(s => s.AppearOnline);
+
+    public int ConnectionCount(string userId) => _byUser.TryGetValue(userId, out var set) ? set.Count : 0;
+
+    /// <summary>Sends an envelope (without cid) to every socket of the user; answers how many took it.</summary>
+    public int Push(string userId, JsonObject envelope)
+    {
+        if (!_byUser.TryGetValue(userId, out var set)) return 0;
+        var text = BackendJson.Serialize(envelope);
+        var n = 0;
+        foreach (var s in set.Keys)
+        {
+            s.QueuePush(text);
+            n++;
+        }
+        return n;
+    }
+
+    internal async Task RunAsync(WebSocket socket, TokenClaims claims, bool appearOnline, BackendServer server, CancellationToken stopping)
+    {
+        var session = new SocketSession(socket, claims, appearOnline, _log);
+        var set = _byUser.GetOrAdd(claims.UserId, _ => new ConcurrentDictionary<SocketSession, byte>());
+        set[session] = 0;
+        try
+        {
+            await session.RunAsync(server, stopping).ConfigureAwait(false);
+        }
+        finally
+        {
+            set.TryRemove(session, out _);
+        }
+    }
+}
+
+/// <summary>One connected socket: a receive loop, and sends serialized by a lock.</summary>
+internal sealed class SocketSession
+{
+    private readonly WebSocket _socket;
+    private readonly TokenClaims _claims;
+    private readonly ILogger _log;
+    private readonly SemaphoreSlim _sendLock = new(1, 1);
+    private readonly List<string> _heldPushes = new();
+    private readonly object _holdGate = new();
+    private bool _pushesOpen;
+
+    public SocketSession(WebSocket socket, TokenClaims claims, bool appearOnline, ILogger log)
+    {
+        _socket = socket;
+        _claims = claims;
+        AppearOnline = appearOnline;
+        _log = log;
+    }
+
+    public bool AppearOnline { get; }
+
+    public void QueuePush(string text)
+    {
+        lock (_holdGate)
+        {
+            if (!_pushesOpen)
+            {
+                _heldPushes.Add(text);
+                return;
+            }
+        }
+        _ = SendLoggedAsync(text);
+    }
+
+    private void OpenPushes()
+    {
+        List<string> held;
+        lock (_holdGate)
+        {
+            if (_pushesOpen) return;
+            _pushesOpen = true;
+            held = new List<string>(_heldPushes);
+            _heldPushes.Clear();
+        }
+        foreach (var text in held) _ = SendLoggedAsync(text);
+    }
+
+    public async Task RunAsync(BackendServer server, CancellationToken stopping)
+    {
+        using var delayed = CancellationTokenSource.CreateLinkedTokenSource(stopping);
+        _ = Task.Delay(SocketHub.FirstPushDelay, delayed.Token).ContinueWith(t => { if (!t.IsCanceled) OpenPushes(); }, TaskScheduler.Default);
+        var buffer = new byte[16 * 1024];
+        var message = new MemoryStream();
+        try
+        {
+            while (_socket.State == WebSocketState.Open && !stopping.IsCancellationRequested)
+            {
+                var result = await _socket.ReceiveAsync(buffer, stopping).ConfigureAwait(false);
+                if (result.MessageType == WebSocketMessageType.Close)
+                {
+                    await CloseAsync(WebSocketCloseStatus.NormalClosure, "").ConfigureAwait(false);
+                    break;
+                }
+                message.Write(buffer, 0, result.Count);
+                if (message.Length > SocketHub.MaxIncomingFrame)
+                {
+                    await CloseAsync(WebSocketCloseStatus.MessageTooBig, "message too big").ConfigureAwait(false);
+                    break;
+                }
+                if (!result.EndOfMessage) continue;
+                var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
+                message.SetLength(0);
+                OpenPushes();
+                // Each request is answered on its own so slow handlers do not hold up the socket.
+                _ = HandleLoggedAsync(server, text, stopping);
+            }
+        }
+        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+        {
+            await CloseAsync(WebSocketCloseStatus.EndpointUnavailable, "server stopping").ConfigureAwait(false);
+        }
+        catch (WebSocketException)
+        {
+            // The peer went away; nothing to answer.
+        }
+        finally
+        {
+            delayed.Cancel();
+        }
+    }
+
+    private async Task HandleLoggedAsync(BackendServer server, string text, CancellationToken ct)
+    {
+        try
+        {
+            var reply = await HandleAsync(server, text, ct).ConfigureAwait(false);
+            if (reply is not null) await SendAsync(reply).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            _log.LogError(e, "socket message handling failed");
+        }
+    }
+
+    private async Task<string?> HandleAsync(BackendServer server, string text, CancellationToken ct)
+    {
+        JsonObject? envelope;
+        try
+        {
+            envelope = JsonNode.Parse(text) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            envelope = null;
+        }
+        if (envelope is null) return ErrorEnvelope(null, RpcErrorCode.InvalidArgument, "message is not a JSON object", null);
+        var cid = envelope["cid"] is JsonValue cv && cv.TryGetValue<string>(out var c) ? c : null;
+        if (envelope["rpc"] is not JsonObject rpc)
+            return ErrorEnvelope(cid, RpcErrorCode.Unimplemented, "message kind not supported", null);
+        var id = rpc["id"] is JsonValue iv && iv.TryGetValue<string>(out var i) ? i : null;
+        try
+        {
+            if (string.IsNullOrEmpty(id)) throw RpcException.Invalid("RPC id is required");
+            var payload = rpc["payload"] switch
+            {
+                null => null,
+                JsonValue pv when pv.TryGetValue<string>(out var p) => p,
+                _ => throw RpcException.Invalid("RPC payload must be a string"),
+            };
+            // A token that ran out while the socket stayed open no longer runs anything.
+            if (_claims.ExpiresAt <= server.Options.Time.GetUtcNow().ToUnixTimeSeconds())
+                throw RpcException.Unauthenticated("Session token has expired");
+            var ctx = new RpcContext(server, _claims.UserId, _claims.Username, _claims.Vars, ct);
+            var result = await server.Rpcs.InvokeAsync(ctx, id, payload).ConfigureAwait(false);
+            var reply = new JsonObject { ["id"] = id };
+            if (result is not null) reply["payload"] = result;
+            var envelopeText = BackendJson.Serialize(new JsonObject { ["cid"] = cid, ["rpc"] = reply });
+            if (Encoding.UTF8.GetByteCount(envelopeText) > SocketHub.MaxOutgoingFrame)
+                throw new RpcException(RpcErrorCode.ResourceExhausted, "RPC reply is too large for the socket; call it over HTTP");
+            return envelopeText;
+        }
+        catch (RpcException e)
+        {
+            return ErrorEnvelope(cid, e.Code, e.Message, id);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            _log.LogError(e, "RPC {Id} failed over the socket", id);
+            return ErrorEnvelope(cid, RpcErrorCode.Internal, "internal error", id);
+        }
+    }
+
+    private static string ErrorEnvelope(string? cid, RpcErrorCode code, string message, string? id)
+    {
+        var error = new JsonObject { ["code"] = (int)code, ["message"] = message };
+        if (id is not null) error["context"] = new JsonObject { ["id"] = id };
+        var env = new JsonObject();
+        if (cid is not null) env["cid"] = cid;
+        env["error"] = error;
+        return BackendJson.Serialize(env);
+    }
+
+    private async Task SendLoggedAsync(string text)
+    {
+        try
+        {
+            await SendAsync(text).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException)
+        {
+        }
+    }
+
+    private async Task SendAsync(string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        await _sendLock.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_socket.State == WebSocketState.Open)
+                await _socket.SendAsync(bytes, WebSocketMessageType.Text, true, CancellationToken.None).ConfigureAwait(false);
+        }
+        finally
+        {
+            _sendLock.Release();
+        }
+    }
+
+    private async Task CloseAsync(WebSocketCloseStatus status, string reason)
+    {
+        await _sendLock.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+                await _socket.CloseOutputAsync(status, reason, timeout.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+        }
+        finally
+        {
+            _sendLock.Release();
+        }
+    }
+}

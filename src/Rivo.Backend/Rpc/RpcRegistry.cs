@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+
+namespace Rivo.Backend.Rpc;
+
+/// <summary>Who calls an RPC, from a verified session token.</summary>
+public sealed record RpcContext(
+    BackendServer Server,
+    string UserId,
+    string Username,
+    IReadOnlyDictionary<string, string> Vars,
+    CancellationToken Cancellation);
+
+/// <summary>
+/// An RPC handler: gets the caller and the payload text (already checked to be well-formed JSON, or
+/// "" when none was sent) and answers the reply payload text, or null for no payload. Throw
+/// <see cref="RpcException"/> to refuse; do all writes in one database transaction so a refusal
+/// leaves nothing behind.
+/// </summary>
+public delegate Task<string?> RpcHandler(RpcContext context, string payload);
+
+/// <summary>RPC handlers by id. Ids are compared without regard to case, as the client's ids are.</summary>
+public sealed class RpcRegistry
+{
+    private readonly ConcurrentDictionary<string, RpcHandler> _handlers = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Registers a handler; a second handler for the same id is a programming error.</summary>
+    public void Register(string id, RpcHandler handler)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(id);
+        ArgumentNullException.ThrowIfNull(handler);
+        if (id.Length > 128 || id.Any(ch => char.IsControl(ch) || ch is '/' or '?' or '#'))
+            throw new ArgumentException($"'{id}' is not a valid RPC id", nameof(id));
+        if (!_handlers.TryAdd(id, handler)) throw new InvalidOperationException($"an RPC handler for '{id}' is already registered");
+    }
+
+    public bool IsRegistered(string id) => _handlers.ContainsKey(id);
+
+    public IReadOnlyCollection<string> Ids => _handlers.Keys.ToArray();
+
+    /// <summary>Checks the payload and runs the handler of the id.</summary>
+    internal async Task<string?> InvokeAsync(RpcContext context, string id, string? payload)
+    {
+        if (!_handlers.TryGetValue(id, out var handler)) throw RpcException.NotFound("RPC function not found");
+        payload ??= "";
+        if (payload.Length > 0 && !BackendJson.IsValidJson(payload)) throw RpcException.Invalid("RPC payload is not valid JSON");
+        try
+        {
+            return await handler(context, payload).ConfigureAwait(false);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            // A handler that could not read its payload refuses it rather than failing the server.
+            throw RpcException.Invalid("RPC payload could not be read: " + e.Message);
+        }
+    }
+}

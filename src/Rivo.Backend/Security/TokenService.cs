@@ -1,0 +1,113 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Rivo.Backend.Security;
+
+/// <summary>What a verified token says.</summary>
+public sealed record TokenClaims(string TokenId, string UserId, string Username, IReadOnlyDictionary<string, string> Vars, long ExpiresAt, long IssuedAt);
+
+/// <summary>
+/// JWT-shaped HS256 session and refresh tokens. The two kinds are signed with different keys derived
+/// from the install's secret, so one can never be used as the other. The client only decodes the
+/// middle part; every check is done here.
+/// </summary>
+public sealed class TokenService
+{
+    private readonly byte[] _sessionKey;
+    private readonly byte[] _refreshKey;
+    private readonly TimeProvider _time;
+    private readonly TimeSpan _sessionLifetime;
+    private readonly TimeSpan _refreshLifetime;
+    private static readonly string Header = Base64Url("{\"alg\":\"HS256\",\"typ\":\"JWT\"}"u8);
+
+    public TokenService(byte[] secret, TimeProvider time, TimeSpan sessionLifetime, TimeSpan refreshLifetime)
+    {
+        _sessionKey = HMACSHA256.HashData(secret, "rivo session token"u8);
+        _refreshKey = HMACSHA256.HashData(secret, "rivo refresh token"u8);
+        _time = time;
+        _sessionLifetime = sessionLifetime;
+        _refreshLifetime = refreshLifetime;
+    }
+
+    public string IssueSession(string userId, string username, IReadOnlyDictionary<string, string>? vars, string tokenId) =>
+        Issue(_sessionKey, userId, username, vars, tokenId, _sessionLifetime);
+
+    public string IssueRefresh(string userId, string username, IReadOnlyDictionary<string, string>? vars, string tokenId) =>
+        Issue(_refreshKey, userId, username, vars, tokenId, _refreshLifetime);
+
+    public TokenClaims? VerifySession(string? token) => Verify(_sessionKey, token);
+
+    public TokenClaims? VerifyRefresh(string? token) => Verify(_refreshKey, token);
+
+    private string Issue(byte[] key, string userId, string username, IReadOnlyDictionary<string, string>? vars, string tokenId, TimeSpan lifetime)
+    {
+        var now = _time.GetUtcNow().ToUnixTimeSeconds();
+        var payload = new JsonObject
+        {
+            ["tid"] = tokenId,
+            ["uid"] = userId,
+            ["usn"] = username,
+            ["exp"] = now + (long)lifetime.TotalSeconds,
+            ["iat"] = now,
+        };
+        if (vars is { Count: > 0 })
+        {
+            var v = new JsonObject();
+            foreach (var (k, val) in vars) v[k] = val;
+            payload["vrs"] = v;
+        }
+        var body = Header + "." + Base64Url(Encoding.UTF8.GetBytes(BackendJson.Serialize(payload)));
+        return body + "." + Base64Url(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body)));
+    }
+
+    private TokenClaims? Verify(byte[] key, string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 16384) return null;
+        var parts = token.Split('.');
+        if (parts.Length != 3 || parts[0] != Header) return null;
+        var given = FromBase64Url(parts[2]);
+        var expected = HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(parts[0] + "." + parts[1]));
+        if (given is null || !CryptographicOperations.FixedTimeEquals(given, expected)) return null;
+        var json = FromBase64Url(parts[1]);
+        if (json is null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            if (!root.TryGetProperty("uid", out var uid) || uid.ValueKind != JsonValueKind.String) return null;
+            if (!root.TryGetProperty("usn", out var usn) || usn.ValueKind != JsonValueKind.String) return null;
+            if (!root.TryGetProperty("exp", out var exp) || !exp.TryGetInt64(out var expires)) return null;
+            var tid = root.TryGetProperty("tid", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
+            var iat = root.TryGetProperty("iat", out var i) && i.TryGetInt64(out var issued) ? issued : 0;
+            var vars = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (root.TryGetProperty("vrs", out var vrs) && vrs.ValueKind == JsonValueKind.Object)
+                foreach (var p in vrs.EnumerateObject())
+                    vars[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            if (expires <= _time.GetUtcNow().ToUnixTimeSeconds()) return null;
+            return new TokenClaims(tid, uid.GetString()!, usn.GetString()!, vars, expires, iat);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    internal static string Base64Url(ReadOnlySpan<byte> data) =>
+        Convert.ToBase64String(data).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    internal static byte[]? FromBase64Url(string text)
+    {
+        var s = text.Replace('-', '+').Replace('_', '/');
+        switch (s.Length % 4)
+        {
+            case 2: s += "=="; break;
+            case 3: s += "="; break;
+            case 1: return null;
+        }
+        try { return Convert.FromBase64String(s); }
+        catch (FormatException) { return null; }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Rivo.Backend.Accounts;
+using Rivo.Backend.Storage;
+
+namespace Rivo.Backend.Social;
+
+/// <summary>Friend states as the client library numbers them.</summary>
+public enum FriendState { Friend = 0, InviteSent = 1, InviteReceived = 2, Blocked = 3 }
+
+public sealed record FriendEntry(UserRecord User, FriendState State, long UpdateTime);
+
+/// <summary>
+/// Friend edges, one row per direction. Adding someone sends an invitation (1 on my side, 2 on
+/// theirs); adding back someone whose invitation I hold makes both sides friends (0).
+/// </summary>
+public sealed class FriendService
+{
+    public const int MaxListLimit = 1000;
+
+    private readonly BackendDatabase _db;
+    private readonly TimeProvider _time;
+
+    public FriendService(BackendDatabase db, TimeProvider time)
+    {
+        _db = db;
+        _time = time;
+    }
+
+    /// <summary>Adds or accepts each target. Unknown users or the caller itself refuse the whole call.</summary>
+    public Task AddAsync(string userId, IReadOnlyCollection<string> targetIds, CancellationToken ct = default) =>
+        _db.WriteAsync((c, tx) =>
+        {
+            var now = _time.GetUtcNow().ToUnixTimeSeconds();
+            foreach (var target in targetIds.Distinct())
+            {
+                if (target == userId) throw RpcException.Invalid("Cannot add self as friend.");
+                if (AccountService.FindById(c, tx, target) is null) throw RpcException.NotFound("User account not found.");
+                var mine = State(c, tx, userId, target);
+                var theirs = State(c, tx, target, userId);
+                if (mine is FriendState.Friend or FriendState.InviteSent or FriendState.Blocked || theirs == FriendState.Blocked) continue;
+                var position = (long)c.Scalar(tx, "SELECT COALESCE(MAX(position), 0) + 1 FROM friends")!;
+                if (mine == FriendState.InviteReceived)
+                {
+                    c.Exec(tx, "UPDATE friends SET state = 0, update_time = $t, position = $p WHERE (source_id = $a AND destination_id = $b) OR (source_id = $b AND destination_id = $a)",
+                        ("$t", now), ("$p", position), ("$a", userId), ("$b", target));
+                }
+                else
+                {
+                    const string insert = "INSERT INTO friends (source_id, destination_id, state, position, update_time) VALUES ($s, $d, $st, $p, $t)";
+                    c.Exec(tx, insert, ("$s", userId), ("$d", target), ("$st", (int)FriendState.InviteSent), ("$p", position), ("$t", now));
+                    c.Exec(tx, insert, ("$s", target), ("$d", userId), ("$st", (int)FriendState.InviteReceived), ("$p", position), ("$t", now));
+                }
+            }
+        }, ct);
+
+    /// <summary>Removes friendships and invitations both ways; unknown ids are ignored.</summary>
+    public Task DeleteAsync(string userId, IReadOnlyCollection<string> targetIds, CancellationToken ct = default) =>
+        _db.WriteAsync((c, tx) =>
+        {
+            foreach (var target in targetIds.Distinct())
+                c.Exec(tx, "DELETE FROM friends WHERE (source_id = $a AND destination_id = $b) OR (source_id = $b AND destination_id = $a)",
+                    ("$a", userId), ("$b", target));
+        }, ct);
+
+    public (IReadOnlyList<FriendEntry> Items, string? Cursor) List(string userId, FriendState? state, int limit, string? cursor)
+    {
+        if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"limit must be 1-{MaxListLimit}");
+        if (state is not null && !Enum.IsDefined(state.Value)) throw RpcException.Invalid("state must be 0-3");
+        var offset = DecodeCursor(cursor);
+        return _db.Read(c =>
+        {
+            using var cmd = c.Command(null,
+                $"SELECT f.state, f.update_time, {string.Join(", ", AccountService.Columns.Split(", ").Select(x => "u." + x))} FROM friends f JOIN users u ON u.id = f.destination_id " +
+                "WHERE f.source_id = $u AND ($st IS NULL OR f.state = $st) ORDER BY f.position, f.destination_id LIMIT $n OFFSET $o",
+                ("$u", userId), ("$st", state is null ? null : (int)state.Value), ("$n", limit + 1), ("$o", offset));
+            using var r = cmd.ExecuteReader();
+            var list = new List<FriendEntry>();
+            while (r.Read()) list.Add(new FriendEntry(AccountService.ReadUser(r, 2), (FriendState)r.GetInt32(0), r.GetInt64(1)));
+            string? next = null;
+            if (list.Count > limit)
+            {
+                list.RemoveAt(list.Count - 1);
+                next = Convert.ToBase64String(Encoding.ASCII.GetBytes("f:" + (offset + limit).ToString(CultureInfo.InvariantCulture)));
+            }
+            return ((IReadOnlyList<FriendEntry>)list, next);
+        });
+    }
+
+    public FriendState? StateBetween(string userId, string otherId) => _db.Read(c => State(c, null, userId, otherId));
+
+    private static FriendState? State(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string a, string b) =>
+        c.Scalar(tx, "SELECT state FROM friends WHERE source_id = $a AND destination_id = $b", ("$a", a), ("$b", b)) is long s ? (FriendState)s : null;
+
+    private static long DecodeCursor(string? cursor)
+    {
+        if (string.IsNullOrEmpty(cursor)) return 0;
+        try
+        {
+            var text = Encoding.ASCII.GetString(Convert.FromBase64String(cursor));
+            if (text.StartsWith("f:", StringComparison.Ordinal) && long.TryParse(text.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var o))
+                return o;
+        }
+        catch (FormatException)
+        {
+        }
+        throw RpcException.Invalid("cursor is not valid");
+    }
+
+    public static JsonObject ToJson(FriendEntry f, AccountService accounts) => new()
+    {
+        ["user"] = accounts.UserJson(f.User),
+        ["state"] = (int)f.State,
+        ["update_time"] = BackendJson.Time(DateTimeOffset.FromUnixTimeSeconds(f.UpdateTime)),
+    };
+}

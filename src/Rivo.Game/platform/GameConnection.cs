@@ -1,0 +1,112 @@
+using Nakama;
+
+namespace Rivo.Game.Network;
+
+/// <summary>
+/// Holder of the backend connection: client, realtime socket, account and session. Created empty at
+/// start-up and filled by <see cref="Init"/> after every successful authentication; the profile's
+/// remote calls take the client and the current session from here.
+/// </summary>
+public sealed class GameConnection
+{
+    /// <summary>Request timeout of the client.</summary>
+    public const int ClientTimeoutSeconds = 120;
+    /// <summary>Socket connect settings of the login.</summary>
+    public const int SocketConnectTimeoutSeconds = 30;
+    public const string SocketLanguageTag = "en";
+    public const bool SocketAppearOnline = false;
+    /// <summary>Largest socket message read; above the library's 256 KiB default so a big reply cannot wedge the reader.</summary>
+    public const int SocketMaxMessageBytes = 1024 * 1024;
+
+    private IClient? _client;
+    private ISocket? _socket;
+
+    public IClient? Client => _client;
+    public ISocket? Socket => _socket;
+    public ISession? Session { get; set; }
+    public IApiAccount? Account { get; set; }
+
+    public void Init(IClient client, ISocket socket, IApiAccount account, ISession session)
+    {
+        _client = client;
+        _socket = socket;
+        Account = account;
+        Session = session;
+    }
+
+    /// <summary>
+    /// A client for the backend address (scheme, host and port; no path) and server key, with automatic
+    /// session refresh and the 120-second timeout. <paramref name="adapter"/> is the HTTP transport.
+    /// </summary>
+    public static IClient CreateClient(Uri backendUrl, string serverKey, IHttpAdapter? adapter = null)
+    {
+        ArgumentNullException.ThrowIfNull(backendUrl);
+        if (!backendUrl.IsAbsoluteUri || (backendUrl.Scheme != Uri.UriSchemeHttp && backendUrl.Scheme != Uri.UriSchemeHttps))
+            throw new ArgumentException("the backend address must be an absolute http or https address", nameof(backendUrl));
+        ArgumentException.ThrowIfNullOrEmpty(serverKey);
+        var client = new Nakama.Client(backendUrl.Scheme, backendUrl.Host, backendUrl.Port, serverKey,
+            adapter ?? HttpRequestAdapter.WithGzip(), autoRefreshSession: true)
+        {
+            Timeout = ClientTimeoutSeconds,
+        };
+        return client;
+    }
+
+    /// <summary>
+    /// The client's realtime socket with every event (connected, closed, errors, notifications and
+    /// replies) delivered through <paramref name="post"/>, the main thread's queue.
+    /// </summary>
+    public static ISocket CreateSocket(IClient client, Action<Action> post)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        ArgumentNullException.ThrowIfNull(post);
+        var adapter = new MainThreadSocketAdapter(new WebSocketStdlibAdapter(maxMessageReadSize: SocketMaxMessageBytes), post);
+        return Nakama.Socket.From(client, adapter);
+    }
+
+    public static ISocket CreateSocket(IClient client, SynchronizationContext mainThread)
+    {
+        ArgumentNullException.ThrowIfNull(mainThread);
+        return CreateSocket(client, action => mainThread.Post(static a => ((Action)a!)(), action));
+    }
+
+    /// <summary>
+    /// The backend's sequence number of a user. Users that never chose a name carry it as their
+    /// username; others have none (0).
+    /// </summary>
+    public static int SequenceIdOf(IApiUser? user) =>
+        user is not null && int.TryParse(user.Username, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seq) ? seq : 0;
+}
+
+/// <summary>Forwards a socket adapter's events through a posting delegate (the main thread's queue).</summary>
+internal sealed class MainThreadSocketAdapter : ISocketAdapter
+{
+    private readonly ISocketAdapter _inner;
+    private readonly Action<Action> _post;
+
+    public MainThreadSocketAdapter(ISocketAdapter inner, Action<Action> post)
+    {
+        _inner = inner;
+        _post = post;
+        _inner.Connected += () => _post(() => Connected?.Invoke());
+        _inner.Closed += reason => _post(() => Closed?.Invoke(reason));
+        _inner.ReceivedError += e => _post(() => ReceivedError?.Invoke(e));
+        _inner.Received += buffer =>
+        {
+            // The adapter may reuse its buffer once this returns.
+            var copy = buffer.ToArray();
+            _post(() => Received?.Invoke(new ArraySegment<byte>(copy)));
+        };
+    }
+
+    public event Action? Connected;
+    public event Action<string>? Closed;
+    public event Action<Exception>? ReceivedError;
+    public event Action<ArraySegment<byte>>? Received;
+
+    public bool IsConnected => _inner.IsConnected;
+    public bool IsConnecting => _inner.IsConnecting;
+    public Task CloseAsync() => _inner.CloseAsync();
+    public Task ConnectAsync(Uri uri, int timeout) => _inner.ConnectAsync(uri, timeout);
+    public Task SendAsync(ArraySegment<byte> buffer, bool reliable = true, CancellationToken canceller = default) => _inner.SendAsync(buffer, reliable, canceller);
+}

@@ -1,2 +1,0 @@
-namespace Rivo.Backend.Tests;
-public class SmokeTests { [Fact] public void Builds() => Assert.True(true); }

@@ -1,0 +1,142 @@
+using System.Text.Json;
+using Rivo.Backend;
+using Rivo.Backend.Store;
+using Rivo.Game.Platform.Desktop;
+
+namespace Rivo.Game.Tests.Platform;
+
+public sealed class DesktopHostActivityTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "rivo-host-test-" + Guid.NewGuid().ToString("N"));
+    private readonly byte[] _storeKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+    private readonly List<string> _messages = new();
+    private readonly List<string> _log = new();
+    private readonly ManualFrames _frames = new();
+
+    private DesktopHostActivity NewHost(byte[]? key = null, string? folder = null) =>
+        new(folder ?? _folder, _messages.Add, _frames.Post, _log.Add, key ?? _storeKey);
+
+    private JsonElement Last() => JsonDocument.Parse(_messages[^1]).RootElement;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Answers_arrive_on_the_next_frame()
+    {
+        var host = NewHost();
+        host.Call("doInitSdk", "http://sdk.invalid");
+        Assert.Empty(_messages);
+        _frames.RunFrame();
+        var m = Last();
+        Assert.Equal("OnInitSuccess", m.GetProperty("method").GetString());
+        Assert.False(m.GetProperty("isWXInstalled").GetBoolean());
+        Assert.False(m.GetProperty("isAppleSignInAvailable").GetBoolean());
+        Assert.Equal(host.InstallId, m.GetProperty("androidId").GetString());
+        Assert.Equal("A", host.CallString("getConfigVersion", "cfg_ver", "A"));
+    }
+
+    [Theory]
+    [InlineData("doLogin", "OnLoginSuccess")]
+    [InlineData("checkLoginToken", "OnCheckTokenSuccess")]
+    public void Channel_login_gives_this_installs_token_and_never_logs_it(string call, string answer)
+    {
+        NewHost().Call(call, "DOUYIN");
+        _frames.RunFrame();
+        var m = Last();
+        Assert.Equal(answer, m.GetProperty("method").GetString());
+        Assert.False(m.GetProperty("isRunCloud").GetBoolean());
+        var extra = JsonSerializer.Deserialize<Dictionary<string, string>>(m.GetProperty("param").GetString()!)!;
+        Assert.Equal("DOUYIN", extra["loginType"]);
+        var token = extra["accessToken"];
+
+        // Same install, same token; another install, another token.
+        NewHost().Call(call, "DOUYIN");
+        _frames.RunFrame();
+        Assert.Equal(token, JsonSerializer.Deserialize<Dictionary<string, string>>(Last().GetProperty("param").GetString()!)!["accessToken"]);
+        var otherFolder = _folder + "-other";
+        try
+        {
+            NewHost(folder: otherFolder).Call(call, "DOUYIN");
+            _frames.RunFrame();
+            Assert.NotEqual(token, JsonSerializer.Deserialize<Dictionary<string, string>>(Last().GetProperty("param").GetString()!)!["accessToken"]);
+        }
+        finally
+        {
+            Directory.Delete(otherFolder, true);
+        }
+        Assert.DoesNotContain(_log, l => l.Contains(token));
+    }
+
+    [Fact]
+    public void A_broken_install_file_is_kept_aside_and_reported()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, DesktopHostActivity.InstallFileName), "{broken");
+        var host = NewHost();
+        Assert.StartsWith("desktop-", host.InstallId);
+        Assert.Single(Directory.GetFiles(_folder, DesktopHostActivity.InstallFileName + ".broken-*"));
+        Assert.Contains(_log, l => l.Contains("could not be read"));
+    }
+
+    [Fact]
+    public async Task Simulated_payment_yields_a_receipt_the_backend_accepts()
+    {
+        await using var server = await BackendServer.StartAsync(new BackendOptions
+        {
+            DataFolder = Path.Combine(_folder, "server"), Port = 0,
+            LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
+        });
+        var host = NewHost(server.SimulatedStoreKey);
+        var gameOrderId = Guid.NewGuid().ToString();
+
+        host.Call("doBuyPrepare", "rv_diamond_1", "6", gameOrderId, "");
+        _frames.RunFrame();
+        var prepared = Last();
+        Assert.Equal("OnPreparePay", prepared.GetProperty("method").GetString());
+        Assert.Equal(gameOrderId, prepared.GetProperty("gameOrderId").GetString());
+        Assert.Equal(DesktopHostActivity.PaymentChannel, prepared.GetProperty("paymentChannel").GetString());
+
+        host.Call("doBuy", "rv_diamond_1", 6, gameOrderId, "60 diamonds", "", DesktopHostActivity.PaymentChannel);
+        _frames.RunFrame();
+        var paid = Last();
+        Assert.Equal("OnPaySuccess", paid.GetProperty("method").GetString());
+        var receipt = paid.GetProperty("receipt").GetString()!;
+        var order = server.Receipts.Validate(receipt, "rv_diamond_1", gameOrderId);
+        Assert.Equal(paid.GetProperty("channelOrderId").GetString(), order.ChannelOrderId);
+        Assert.Equal(6, order.Price);
+        Assert.Contains(_log, l => l.Contains("[SIMULATED STORE]"));
+        Assert.DoesNotContain(_log, l => l.Contains(receipt));
+
+        // A store signing with any other key is not believed.
+        NewHost(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)).Call("doBuy", "rv_diamond_1", 6, gameOrderId, "x", "", "");
+        _frames.RunFrame();
+        Assert.Throws<RpcException>(() => server.Receipts.Validate(Last().GetProperty("receipt").GetString()));
+    }
+
+    [Fact]
+    public void Without_a_store_key_payment_fails_visibly()
+    {
+        new DesktopHostActivity(_folder, _messages.Add, _frames.Post, _log.Add, storeKey: null).Call("doBuy", "p", 1, "g", "n", "", "");
+        _frames.RunFrame();
+        Assert.Equal("OnPayFailed", Last().GetProperty("method").GetString());
+    }
+
+    [Fact]
+    public void Analytics_go_to_the_log_and_bad_calls_do_not_throw()
+    {
+        var host = NewHost();
+        host.Call("logEvent", "startup", null);
+        host.Call("logEvent", "shop_buy_request", "{\"id\":\"rv_gift_1\"}");
+        host.Call("doBuy", "p");
+        host.Call("onUserSignIn", "u", "n", "not an int", 1);
+        host.Call("noSuchMethod");
+        Assert.Contains(_log, l => l.Contains("analytics event startup (no parameters)"));
+        Assert.Contains(_log, l => l.Contains("shop_buy_request {\"id\":\"rv_gift_1\"}"));
+        Assert.Equal(2, _log.Count(l => l.Contains("refused")));
+        Assert.Contains(_log, l => l.Contains("unknown host method noSuchMethod"));
+        Assert.Equal(0, _frames.Pending);
+    }
+}

@@ -1,0 +1,102 @@
+using Nakama;
+using Rivo.Backend;
+using Rivo.Game.Network;
+
+namespace Rivo.Game.Tests.Platform;
+
+public class GameConnectionTests
+{
+    [Theory]
+    [InlineData("http://127.0.0.1:7350", "http", "127.0.0.1", 7350)]
+    [InlineData("https://game.example.org", "https", "game.example.org", 443)]
+    public void Client_takes_scheme_host_and_port_from_the_address(string url, string scheme, string host, int port)
+    {
+        var client = GameConnection.CreateClient(new Uri(url), "0123456789abcdef");
+        Assert.Equal(scheme, client.Scheme);
+        Assert.Equal(host, client.Host);
+        Assert.Equal(port, client.Port);
+        Assert.Equal(120, client.Timeout);
+        Assert.True(client.AutoRefreshSession);
+    }
+
+    [Theory]
+    [InlineData("ftp://host")]
+    [InlineData("/relative")]
+    public void Client_refuses_addresses_it_cannot_use(string url) =>
+        Assert.Throws<ArgumentException>(() => GameConnection.CreateClient(new Uri(url, UriKind.RelativeOrAbsolute), "key"));
+
+    [Theory]
+    [InlineData("1024", 1024)]
+    [InlineData("Jörg", 0)]
+    [InlineData("-5", 0)]
+    public void Sequence_number_comes_from_an_unnamed_users_username(string username, int expected)
+    {
+        Assert.Equal(expected, GameConnection.SequenceIdOf(new TestUser(username)));
+    }
+
+    [Fact]
+    public async Task Socket_events_and_replies_arrive_on_the_main_thread()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rivo-game-test-" + Guid.NewGuid().ToString("N"));
+        var server = await BackendServer.StartAsync(new BackendOptions { DataFolder = folder, Port = 0, LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance });
+        using var main = new TestMainThread();
+        try
+        {
+            var client = GameConnection.CreateClient(server.BaseAddress, server.ServerKey);
+            var session = await client.AuthenticateCustomAsync("custom-" + Guid.NewGuid().ToString("N"));
+            var socket = GameConnection.CreateSocket(client, main.Post);
+            var threads = new System.Collections.Concurrent.ConcurrentQueue<(string, int)>();
+            var connected = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var notified = new TaskCompletionSource<IApiNotification>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var closed = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            socket.Connected += () => { threads.Enqueue(("connected", Environment.CurrentManagedThreadId)); connected.TrySetResult(); };
+            socket.ReceivedNotification += n => { threads.Enqueue(("notification", Environment.CurrentManagedThreadId)); notified.TrySetResult(n); };
+            socket.Closed += r => { threads.Enqueue(("closed", Environment.CurrentManagedThreadId)); closed.TrySetResult(r); };
+
+            await socket.ConnectAsync(session, GameConnection.SocketAppearOnline, GameConnection.SocketConnectTimeoutSeconds, GameConnection.SocketLanguageTag);
+            await connected.Task.WaitAsync(TimeSpan.FromSeconds(5));
+            var echo = await socket.RpcAsync("echo", "{\"hello\":\"世界\"}").WaitAsync(TimeSpan.FromSeconds(5));
+            Assert.Equal("{\"hello\":\"世界\"}", echo.Payload);
+            await server.Notifications.SendAsync(session.UserId, 101, "Tip", "{\"text\":\"hi\"}", persistent: false);
+            Assert.Equal(101, (await notified.Task.WaitAsync(TimeSpan.FromSeconds(5))).Code);
+
+            var connection = new GameConnection();
+            Assert.Null(connection.Session);
+            connection.Init(client, socket, await client.GetAccountAsync(session), session);
+            Assert.Equal(session.UserId, connection.Account!.User.Id);
+            Assert.Equal(1, GameConnection.SequenceIdOf(connection.Account.User));
+
+            await server.StopAsync();
+            await closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal(new[] { "connected", "notification", "closed" }, threads.Select(t => t.Item1));
+            Assert.All(threads, t => Assert.Equal(main.ThreadId, t.Item2));
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private sealed class TestUser(string username) : IApiUser
+    {
+        public string Username => username;
+        public string AvatarUrl => "";
+        public string CreateTime => "";
+        public string DisplayName => "";
+        public int EdgeCount => 0;
+        public string FacebookId => "";
+        public string FacebookInstantGameId => "";
+        public string GamecenterId => "";
+        public string GoogleId => "";
+        public string Id => "";
+        public string LangTag => "";
+        public string Location => "";
+        public string Metadata => "";
+        public bool Online => false;
+        public string SteamId => "";
+        public string Timezone => "";
+        public string UpdateTime => "";
+        public string AppleId => "";
+    }
+}
