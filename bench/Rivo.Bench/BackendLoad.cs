@@ -14,9 +14,9 @@ public static class BackendLoad
     private static readonly TimeSpan HttpPhase = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan SocketPhase = TimeSpan.FromSeconds(3);
 
-    public static void Run(TextWriter output) => Task.Run(() => RunAsync(output)).GetAwaiter().GetResult();
+    public static void Run(BenchTable table) => Task.Run(() => RunAsync(table)).GetAwaiter().GetResult();
 
-    private static async Task RunAsync(TextWriter output)
+    private static async Task RunAsync(BenchTable table)
     {
         var folder = Path.Combine(Path.GetTempPath(), "rivo-bench-backend-" + Guid.NewGuid().ToString("N"));
         var server = await BackendServer.StartAsync(new BackendOptions
@@ -30,11 +30,11 @@ public static class BackendLoad
             var client = new Client("http", "127.0.0.1", server.Port, server.ServerKey);
             var auth = Stopwatch.StartNew();
             var sessions = await Task.WhenAll(Enumerable.Range(0, Clients).Select(_ => client.AuthenticateDeviceAsync("bench-" + Guid.NewGuid().ToString("N"))));
-            output.WriteLine($"backend load: {Clients} clients authenticated in {auth.Elapsed.TotalMilliseconds:F0} ms");
+            table.Add("backend", $"authenticate {Clients} clients", auth.Elapsed.TotalMilliseconds, "ms", "concurrent, loopback");
 
             const string payload = "{\"bench\":true,\"text\":\"负载测试\"}";
             var http = await Measure<IApiRpc>(sessions, HttpPhase, s => () => client.RpcAsync(s, BackendServer.EchoRpcId, payload));
-            Report(output, "HTTP RPC", http, HttpPhase);
+            Report(table, "HTTP RPC", http, HttpPhase);
 
             var sockets = new List<ISocket>();
             foreach (var s in sessions)
@@ -45,7 +45,7 @@ public static class BackendLoad
             }
             var byUser = sessions.Zip(sockets).ToDictionary(p => p.First, p => p.Second);
             var ws = await Measure<IApiRpc>(sessions, SocketPhase, s => () => byUser[s].RpcAsync(BackendServer.EchoRpcId, payload));
-            Report(output, "socket RPC", ws, SocketPhase);
+            Report(table, "socket RPC", ws, SocketPhase);
             foreach (var socket in sockets) await socket.CloseAsync();
         }
         finally
@@ -81,11 +81,13 @@ public static class BackendLoad
         return (results.SelectMany(r => r.latencies).ToList(), results.Sum(r => r.errors));
     }
 
-    private static void Report(TextWriter output, string what, (List<double> Latencies, int Errors) r, TimeSpan duration)
+    private static void Report(BenchTable table, string what, (List<double> Latencies, int Errors) r, TimeSpan duration)
     {
         var sorted = r.Latencies.OrderBy(x => x).ToArray();
         double Pct(double p) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-        output.WriteLine($"backend load: {what}: {sorted.Length / duration.TotalSeconds:F0} RPC/s over {duration.TotalSeconds:F0} s, " +
-                         $"p50 {Pct(0.50):F2} ms, p99 {Pct(0.99):F2} ms, {r.Errors} errors");
+        string note = $"{Clients} clients, {duration.TotalSeconds:F0} s, {r.Errors} errors";
+        table.Add("backend", $"{what} throughput", sorted.Length / duration.TotalSeconds, "RPC/s", note);
+        table.Add("backend", $"{what} latency p50", Pct(0.50), "ms", note);
+        table.Add("backend", $"{what} latency p99", Pct(0.99), "ms", note);
     }
 }

@@ -4,4 +4,5 @@ using Rivo.Bench;
 var table = new BenchTable();
 Console.WriteLine("Rivo benchmarks (Release build recommended: dotnet run -c Release --project bench/Rivo.Bench)");
 EngineBench.Run(table);
+BackendLoad.Run(table);
 table.Write(Console.Out);
