@@ -1,0 +1,41 @@
+using System.Diagnostics.CodeAnalysis;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>Localisation of shown texts.</summary>
+public static partial class Extensions
+{
+    /// <summary>The text for the Chinese source text <paramref name="text"/> in the current language: the entry's text
+    /// in that language, its English text when it has none for that language, and the key itself when there is no
+    /// entry, no table or an empty key. The Chinese build always returns the key. Texts with placeholders are looked
+    /// up first and formatted afterwards.</summary>
+    [return: NotNullIfNotNull(nameof(text))]
+    public static string? ToLocale(this string? text, GameObject? sender = null) => GameDataManager.GetText(text, sender);
+
+    /// <summary>Localises a label in place; writes only when the text changes.</summary>
+    public static void ToLocale(this TextLabel? text, GameObject? sender = null)
+    {
+        if (!EngineObject.IsAlive(text)) return;
+        string current = text!.Text;
+        string result = GameDataManager.GetText(current, sender);
+        if (!string.Equals(result, current, StringComparison.Ordinal)) text.Text = result;
+    }
+
+    /// <summary>Localises a rich-text label in place; writes only when the text changes.</summary>
+    public static void ToLocale(this RichTextLabel? text, GameObject? sender = null)
+    {
+        if (!EngineObject.IsAlive(text)) return;
+        string current = text!.Text;
+        string result = GameDataManager.GetText(current, sender);
+        if (!string.Equals(result, current, StringComparison.Ordinal)) text.Text = result;
+    }
+
+    /// <summary>Localises every plain label under <paramref name="btn"/>, inactive ones included.</summary>
+    public static void ToLocale(this GameObject? btn)
+    {
+        if (!EngineObject.IsAlive(btn)) return;
+        foreach (var label in btn!.GetComponentsInChildren<TextLabel>(includeInactive: true))
+            label.Text = GameDataManager.GetText(label.Text);
+    }
+}
