@@ -4,7 +4,7 @@ namespace Rivo.Engine;
 /// Plays clips on a scene object. Playback advances in real (unscaled) time, so the time scale does
 /// not slow sounds down; the game pauses sounds itself (<see cref="Pause"/>, <see cref="AudioListener.Pause"/>).
 /// The same timeline runs with or without a sound device, so <see cref="IsPlaying"/> and <see cref="Time"/>
-/// behave identically headless. Disabling or destroying the source stops it.
+/// behave identically headless. Disabling or destroying the source stops it. Main thread only.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
