@@ -202,14 +202,14 @@ public sealed class AudioSource : Behaviour
         ApplyDevicePause();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && EngineObject.IsAlive(_clip)) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 
     /// <summary>Moves the timeline by <paramref name="dt"/> real seconds; false once nothing is left to play.</summary>
     internal bool Advance(float dt, int frame)

@@ -153,6 +153,12 @@ public static class Resources
                     why = $"making '{path}' failed";
                     return null;
                 }
+                if (made is null)
+                {
+                    Log.Error($"[Resources] making '{path}' gave nothing");
+                    why = $"making '{path}' gave nothing";
+                    return null;
+                }
                 s_cache[path] = made;
                 if (made is T t) return t;
                 why = $"'{path}' is a {made.GetType().Name}, not a {typeof(T).Name}";

@@ -169,7 +169,7 @@ public class AudioSourceTests : AudioTestBase
         public AudioSource? Source;
         private bool _done;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (_done) return;
             _done = true;

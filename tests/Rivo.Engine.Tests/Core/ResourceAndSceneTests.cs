@@ -54,6 +54,9 @@ public class ResourceAndSceneTests : EngineTest
         Assert.Null(Resources.TryLoad<Template>("Sprites/Dot", out var why));
         Assert.Contains("not a Template", why);
         Assert.Throws<ArgumentException>(() => Resources.Register("../x", () => "nope"));
+        Resources.Register<TextAsset>("Sounds/Broken", () => null!); // a factory whose file was bad
+        Assert.Null(Resources.TryLoad<TextAsset>("Sounds/Broken", out var none));
+        Assert.Contains("gave nothing", none);
     }
 
     private sealed class NeedsChild : Behaviour
