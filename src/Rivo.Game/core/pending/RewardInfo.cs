@@ -20,14 +20,3 @@ public partial class RewardInfo
     public DateTime ExpiredTime { get; set; } = DateTime.MinValue;
     public string? PlayId { get; set; }
 }
-
-public enum RewardType
-{
-    Diamond, Coin, Energy, UserExp, GiftBag, Equip, EquipLevelUpMaterial, EquipMergeMaterial, TalentPoint, ReliveCoin,
-    GoldenKey, SliverKey, DiamondKey, OfflineCoin, RandomEquips, ChoiceSEquips, Ticket, SEquipTicket, ActionTicket, Points,
-    Joker, SuperPoints, BossPartyTicket, Role, RolePiece, RolePieceRandomChest, RolePieceChoiceChest, EquipPiece,
-    EquipPieceRandomChest, EquipPieceChoiceChest, ExpeditionCoin, RoleExp, RoleTicket, WeaponPiece, ClothingPiece,
-    NecklacePiece, BeltPiece, GlovesPiece, ShoesPiece, RandomDropEquips, RandomBagReward, ChoiceEquips, ResetRole,
-    ChoiceEquipMergeMaterial, HeadIcon, ActorSkin, ADTicket, ActorSkinChoiceChest, WeaponSkin, WeaponPose, UserProp,
-    WeaponSkinChoiceChest, ChoiceChest, Aura, Gem, CollectionFragment, Collection,
-}
