@@ -1,0 +1,33 @@
+namespace Rivo.Game;
+
+public partial class RewardInfo
+{
+    public int Id { get; set; }
+    public string? Name { get; set; }
+    public string? Desc { get; set; }
+    public string? Icon { get; set; }
+    public int BuyPrice { get; set; }
+    public RewardType Type { get; set; } = RewardType.Diamond;
+    public int Count { get; set; }
+    public float GrowPercent { get; set; }
+    public int ItemId { get; set; }
+    public int Quality { get; set; }
+    public int Level { get; set; } = 1;
+    public List<RewardInfo>? GiftBagReward { get; set; }
+    public List<int>? EquipmentList { get; set; }
+    public int RandomId { get; set; }
+    public float Rate { get; set; }
+    public DateTime ExpiredTime { get; set; } = DateTime.MinValue;
+    public string? PlayId { get; set; }
+}
+
+public enum RewardType
+{
+    Diamond, Coin, Energy, UserExp, GiftBag, Equip, EquipLevelUpMaterial, EquipMergeMaterial, TalentPoint, ReliveCoin,
+    GoldenKey, SliverKey, DiamondKey, OfflineCoin, RandomEquips, ChoiceSEquips, Ticket, SEquipTicket, ActionTicket, Points,
+    Joker, SuperPoints, BossPartyTicket, Role, RolePiece, RolePieceRandomChest, RolePieceChoiceChest, EquipPiece,
+    EquipPieceRandomChest, EquipPieceChoiceChest, ExpeditionCoin, RoleExp, RoleTicket, WeaponPiece, ClothingPiece,
+    NecklacePiece, BeltPiece, GlovesPiece, ShoesPiece, RandomDropEquips, RandomBagReward, ChoiceEquips, ResetRole,
+    ChoiceEquipMergeMaterial, HeadIcon, ActorSkin, ADTicket, ActorSkinChoiceChest, WeaponSkin, WeaponPose, UserProp,
+    WeaponSkinChoiceChest, ChoiceChest, Aura, Gem, CollectionFragment, Collection,
+}
