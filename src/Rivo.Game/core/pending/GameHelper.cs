@@ -1,16 +1,16 @@
-using Rivo.Engine;
-
 namespace Rivo.Game;
 
-// Stand-in for members of the helper library built on another branch: final names, least behaviour.
+// Stand-in for the analytics helper of the login and platform code: final name, least behaviour
+// (the profile's own pairs are added once the profile exists).
 public static partial class GameHelper
 {
-    /// <summary>A quarter of a frame at the target rate (fixed at first use).</summary>
-    public static readonly float minDeltaTime = 1f / StaticDatas.targetFrameRate * 0.25f;
-    /// <summary>Five frames at the target rate (fixed at first use).</summary>
-    public static readonly float maxDeltaTime = 1f / StaticDatas.targetFrameRate * 5f;
-
-    /// <summary>The battle clock: the frame time clamped to [min, max]; 0 while the game's time stands still.</summary>
-    public static float deltaTime =>
-        Time.TimeScale <= 0f ? 0f : Math.Clamp(Time.DeltaTime, minDeltaTime, maxDeltaTime);
+    /// <summary>Sends an analytics event with alternating keys and values through the host.</summary>
+    public static void TTLogEvent(string eventName, params object[] pairs)
+    {
+        var map = new Dictionary<string, object>();
+        for (int i = 0; i + 1 < pairs.Length; i += 2)
+            map[pairs[i]?.ToString() ?? string.Empty] = pairs[i + 1];
+        map["Platform"] = Platform;
+        ByteDanceAD.LogEvent(eventName, map);
+    }
 }

@@ -8,6 +8,10 @@ namespace Rivo.Game;
 /// <summary>The battle world component.</summary>
 public class GameWorld : Behaviour
 {
+    public const int DefaultResGroupId = 0;
+    public const int ShareResGroupId = 10;
+    public const int BattleResGroupId = 1000;
+
     public static GameWorld? Instance { get; protected set; }
 
     /// <summary>Set while the battle is halted; the batch manager skips its per-frame pass.</summary>
