@@ -169,11 +169,10 @@ public class TimerDelayTests : EngineTest
 {
     public TimerDelayTests()
     {
-        new GameObject("loader host").AddComponent<TimerHost>();
+        GameLauncher.ResetForRestart();
+        GameBootstrap.RegisterScenes();
+        SceneManager.LoadScene(GameLoader.StartSceneName);
     }
-
-    /// <summary>Carries the delayed calls as the start-up object does.</summary>
-    private sealed class TimerHost : Behaviour { }
 
     [Fact]
     public void Real_time_tasks_keep_their_timing_at_time_scale_zero_and_game_time_tasks_wait()
@@ -209,15 +208,18 @@ public class TimerDelayTests : EngineTest
     }
 
     [Fact]
-    public void Delayed_calls_run_on_the_start_up_object_when_it_exists()
+    public void Delayed_calls_run_on_the_start_up_object_and_survive_its_absence()
     {
-        var loaderGo = new GameObject("loader");
-        loaderGo.SetActive(false);
-        var loader = loaderGo.AddComponent<GameLoader>();
-        loader.Enabled = false;
         var r = TimerDelay.Schedule(1f, () => { });
-        Assert.Null(r.Owner); // loader not running: a free routine, with a warning
+        Assert.Same(GameLoader.Instance, r.Owner);
+
+        EngineObject.DestroyImmediate(GameLoader.Instance!.GameObject);
+        int ran = 0;
+        var free = TimerDelay.Schedule(0.1f, () => ran++);
+        Assert.Null(free.Owner); // no start-up object: a free routine, with a warning
         Assert.Contains(Lines(LogLevel.Warning), l => l.Contains("[TimerDelay]"));
+        Steps(2, 0.1f);
+        Assert.Equal(1, ran);
     }
 }
 
