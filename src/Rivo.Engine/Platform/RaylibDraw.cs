@@ -319,17 +319,26 @@ internal static unsafe class RaylibDraw
         {
             var r = all[i];
             if (r is MeshRenderer mr && mr.Color.A >= 0.999f) DrawMeshRenderer(mr);
-            else s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
+            else if (r is not LineRenderer and not TrailRenderer) s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
         }
         foreach (var b in Graphics.PendingBatches) DrawBatch(b);
 
-        // see-through things far to near, without writing depth
-        s_transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        // Ribbons (lines, trails) are thin and often span the whole scene, so no single distance sorts
+        // them: they blend but still write depth, so see-through things in front of them cover them.
         var camRl = ToRl(pos);
         var camUp = ToRl(up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is LineRenderer lr) DrawRibbon(camRl, lr.Points, lr.Width, lr.Width, lr.Color, lr.Color);
+            else if (all[i] is TrailRenderer tr) DrawTrail(camRl, tr);
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        // see-through things far to near, without writing depth
+        s_transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
+        Rlgl.DisableDepthMask();
         foreach (var (_, r) in s_transparent)
         {
             switch (r)
@@ -343,8 +352,6 @@ internal static unsafe class RaylibDraw
                     break;
                 case Billboard bb: DrawBillboard(rc, camUp, bb); break;
                 case ParticleEmitter pe: DrawParticles(rc, camUp, pe); break;
-                case LineRenderer lr: DrawRibbon(camRl, lr.Points, lr.Width, lr.Width, lr.Color, lr.Color); break;
-                case TrailRenderer tr: DrawTrail(camRl, tr); break;
             }
         }
         Rlgl.DrawRenderBatchActive();

@@ -44,6 +44,9 @@ public static class Graphics
         s_batches.Add(b);
     }
 
+    /// <summary>True while a window is open and instanced batches are drawn with GPU instancing (false: one draw per copy).</summary>
+    public static bool UsesInstancing => RaylibDraw.IsReady && RaylibDraw.InstancingActive;
+
     /// <summary>Batches queued during the current frame.</summary>
     public static IReadOnlyList<InstancedBatch> PendingBatches
     {
