@@ -63,7 +63,12 @@ public readonly struct Color : IEquatable<Color>
         color = White;
         if (string.IsNullOrWhiteSpace(text)) return false;
         var s = text.Trim();
-        if (s[0] != '#') return s_named.TryGetValue(s, out color);
+        if (s[0] != '#')
+        {
+            if (!s_named.TryGetValue(s, out var named)) return false;
+            color = named;
+            return true;
+        }
         var hex = s.AsSpan(1);
         if (hex.Length != 6 && hex.Length != 8) return false;
         if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
