@@ -19,6 +19,9 @@ public sealed class RaylibPlatform : IEnginePlatform
     public RaylibPlatform(int width = 540, int height = 960, string title = "Rivo")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "window size must be positive");
+        // The windowing library crashes the process when it cannot reach a display, so check first.
+        var noDisplay = DisplayProblem();
+        if (noDisplay is not null) throw new InvalidOperationException($"could not open a window: {noDisplay}; run with --headless or under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
@@ -30,6 +33,32 @@ public sealed class RaylibPlatform : IEnginePlatform
         Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         RaylibDraw.Init();
         _focused = Raylib.IsWindowFocused();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>On Linux: why no X11/Wayland display can be reached, or null when one can (or we cannot tell).</summary>
+    private static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"display '{display}' cannot be opened";
+            XCloseDisplay(d);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // no X11 client library to ask: let the window attempt tell
+        }
+        return null;
     }
 
     public bool IsHeadless => false;
