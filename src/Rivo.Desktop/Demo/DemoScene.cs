@@ -158,6 +158,7 @@ public sealed class Orbit : Behaviour
 /// <summary>Frames per second (averaged over half a second) in the top-left corner.</summary>
 public sealed class FpsLabel : Behaviour
 {
+    private static readonly (string name, string label)[] s_axes = [("AxisX", "+X"), ("AxisZ", "+Z")];
     private float _acc;
     private int _frames;
     private float _fps;
@@ -166,6 +167,7 @@ public sealed class FpsLabel : Behaviour
     {
         _acc += Time.UnscaledDeltaTime;
         _frames++;
+        if (_fps == 0f && Time.UnscaledDeltaTime > 0f) _fps = 1f / Time.UnscaledDeltaTime; // until the first average
         if (_acc >= 0.5f)
         {
             _fps = _frames / _acc;
@@ -174,5 +176,15 @@ public sealed class FpsLabel : Behaviour
         }
         string mode = Application.IsHeadless ? "headless" : Graphics.UsesInstancing ? "instanced" : "per-mesh";
         DebugText.Draw(12, 12, $"FPS {_fps:0}  cubes {CubeSwarm.Count} ({mode})", 20, Color.White);
+        // axis labels placed with the camera's own projection: they sit on the markers when both agree
+        var cam = Camera.Main;
+        if (cam is null) return;
+        foreach (var (name, label) in s_axes)
+        {
+            var marker = GameObject.Find(name);
+            if (marker is null) continue;
+            var p = cam.WorldToScreenPoint(marker.Transform.Position + new Vector3(0f, 1.6f, 0f));
+            if (p.Z > 0f) DebugText.Draw(p.X - 10f, p.Y - 10f, label, 20, Color.White);
+        }
     }
 }

@@ -12,6 +12,7 @@ public static class DebugText
 
     private static readonly List<Item> s_items = new();
     private static int s_frame = -1;
+    private static EngineLoop? s_loop;
     private static IDisposable? s_overlay;
 
     /// <summary>Queues text at screen pixel (x, y) (top-left origin); characters outside ASCII show as '?'.</summary>
@@ -46,8 +47,9 @@ public static class DebugText
 
     private static void Sync()
     {
-        if (s_frame == Time.FrameCount) return;
+        if (s_frame == Time.FrameCount && ReferenceEquals(s_loop, EngineLoop.Current)) return;
         s_frame = Time.FrameCount;
+        s_loop = EngineLoop.Current;
         s_items.Clear();
     }
 

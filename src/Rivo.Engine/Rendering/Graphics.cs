@@ -22,6 +22,7 @@ public static class Graphics
     private static readonly List<InstancedBatch> s_batches = new();
     private static readonly List<InstancedBatch> s_pool = new();
     private static int s_batchFrame = -1;
+    private static EngineLoop? s_batchLoop;
     private static string? s_screenshot;
 
     /// <summary>
@@ -56,8 +57,9 @@ public static class Graphics
     // Batches belong to the frame that queued them; a new frame starts with an empty list.
     private static void SyncFrame()
     {
-        if (s_batchFrame == Time.FrameCount) return;
+        if (s_batchFrame == Time.FrameCount && ReferenceEquals(s_batchLoop, EngineLoop.Current)) return;
         s_batchFrame = Time.FrameCount;
+        s_batchLoop = EngineLoop.Current;
         foreach (var b in s_batches) { b.Mesh = null!; b.Count = 0; s_pool.Add(b); }
         s_batches.Clear();
     }

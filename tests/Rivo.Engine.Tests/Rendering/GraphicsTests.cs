@@ -96,3 +96,21 @@ public sealed class GraphicsTests : IDisposable
         Assert.Equal((4, 2), (Sprite.Create(t).Width, Sprite.Create(t).Height));
     }
 }
+
+public class GraphicsQueueAcrossLoopsTests
+{
+    [Fact]
+    public void A_new_loop_does_not_see_the_previous_loops_batches()
+    {
+        using (var first = new EngineLoop(new HeadlessPlatform(), new ManualClock()))
+        {
+            first.Step(0.1f);
+            Graphics.DrawMeshInstanced(Mesh.Cube, Color.Red, new[] { Matrix4x4.Identity });
+            DebugText.Draw(0, 0, "old", 10, Color.White);
+        }
+        using var second = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+        second.Step(0.1f); // same frame number as the first loop's
+        Assert.Empty(Graphics.PendingBatches);
+        Assert.Empty(DebugText.Pending);
+    }
+}
