@@ -397,9 +397,10 @@ internal static class PhysicsMath
     }
 
     /// <summary>
-    /// Conservative advancement of segment [s0,s1] with radius r moving along unit direction d against a box:
-    /// the travel until the gap closes. Returns false when no contact within <paramref name="maxDistance"/>
-    /// (or the iteration budget runs out on a grazing path). <paramref name="initial"/> is set when they overlap at the start.
+    /// Segment [s0,s1] with radius r moving along unit direction d against a box: the travel until they touch.
+    /// The gap is a convex function of the travel, so: conservative advancement first (fast when heading at
+    /// the box), then, on a shallow approach, the gap's minimum by golden section and the first contact by
+    /// bisection. Contact within 1e-4. <paramref name="initial"/> is set when they overlap at the start.
     /// </summary>
     public static bool SweepSegmentObb(Vector3 s0, Vector3 s1, float r, Vector3 d, in Obb box, float maxDistance, out float t, out bool initial)
     {
@@ -409,17 +410,55 @@ internal static class PhysicsMath
         var a = box.ToLocal(s0);
         var b = box.ToLocal(s1);
         var dl = box.DirToLocal(d);
-        for (int iter = 0; iter < 64; iter++)
+        var h = box.Half;
+        float g = Gap(a, b, dl, h, r, 0f, out float d2);
+        if (g < 0f || d2 <= 0f) { initial = true; return true; }
+
+        // Travel window in which the shapes' extents along d overlap at all.
+        float pa = Vector3.Dot(a, dl), pb = Vector3.Dot(b, dl);
+        float boxR = h.X * MathF.Abs(dl.X) + h.Y * MathF.Abs(dl.Y) + h.Z * MathF.Abs(dl.Z);
+        float lo = MathF.Max(0f, -boxR - MathF.Max(pa, pb) - r);
+        float hi = MathF.Min(maxDistance, boxR - MathF.Min(pa, pb) + r);
+        if (!(lo <= hi)) return false;
+
+        float tc = lo;
+        for (int iter = 0; iter < 16; iter++)
         {
-            var off = dl * t;
-            float dist2 = SegmentAabbSq(a + off, b + off, box.Half, out _);
-            float gap = MathF.Sqrt(dist2) - r;
-            if (iter == 0 && (gap < 0f || dist2 <= 0f)) { initial = true; return true; }
-            if (gap <= tolerance) return true;
-            t += gap;
-            if (t > maxDistance) return false;
+            g = Gap(a, b, dl, h, r, tc, out _);
+            if (g <= tolerance) { t = tc; return true; }
+            tc += g;
+            if (tc > hi) return false;
         }
-        return false;
+
+        const float phi = 0.618034f;
+        float x0 = tc, x1 = hi;
+        float m1 = x1 - phi * (x1 - x0), m2 = x0 + phi * (x1 - x0);
+        float f1 = Gap(a, b, dl, h, r, m1, out _), f2 = Gap(a, b, dl, h, r, m2, out _);
+        for (int iter = 0; iter < 48 && x1 - x0 > 1e-6f; iter++)
+        {
+            if (f1 <= 0f) break; // already found a touching travel
+            if (f1 < f2) { x1 = m2; m2 = m1; f2 = f1; m1 = x1 - phi * (x1 - x0); f1 = Gap(a, b, dl, h, r, m1, out _); }
+            else { x0 = m1; m1 = m2; f1 = f2; m2 = x0 + phi * (x1 - x0); f2 = Gap(a, b, dl, h, r, m2, out _); }
+        }
+        float tm = f1 < f2 ? m1 : m2, gm = MathF.Min(f1, f2);
+        if (gm > tolerance) return false;
+
+        float l = tc, u = tm;
+        for (int iter = 0; iter < 40 && u - l > 1e-6f; iter++)
+        {
+            float mid = (l + u) * 0.5f;
+            if (Gap(a, b, dl, h, r, mid, out _) <= 0f) u = mid;
+            else l = mid;
+        }
+        t = u;
+        return true;
+    }
+
+    private static float Gap(Vector3 a, Vector3 b, Vector3 dl, Vector3 h, float r, float t, out float d2)
+    {
+        var off = dl * t;
+        d2 = SegmentAabbSq(a + off, b + off, h, out _);
+        return MathF.Sqrt(d2) - r;
     }
 
     /// <summary>Normalised v, or <paramref name="fallback"/> when v is (nearly) zero.</summary>
