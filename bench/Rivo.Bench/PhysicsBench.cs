@@ -14,10 +14,8 @@ public static class PhysicsBench
     private const float Field = 120f;
     private static readonly TimeSpan PerRow = TimeSpan.FromMilliseconds(700);
 
-    public static void Run(TextWriter output)
+    public static void Run(BenchTable output)
     {
-        output.WriteLine("physics queries (120 m field, 4 m cells)");
-        output.WriteLine($"{"query",-34} {"colliders",9} {"queries/s",12} {"hits/query",10} {"bytes/query",11}");
         foreach (int count in new[] { 1000, 5000 })
         {
             using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
@@ -80,7 +78,7 @@ public static class PhysicsBench
         return q;
     }
 
-    private static void Row(TextWriter output, string name, int colliders, Query[] queries, Func<Query, int> run)
+    private static void Row(BenchTable output, string name, int colliders, Query[] queries, Func<Query, int> run)
     {
         for (int i = 0; i < 256; i++) run(queries[i]); // warm up
         long totalHits = 0, done = 0;
@@ -94,6 +92,7 @@ public static class PhysicsBench
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         double qps = done / sw.Elapsed.TotalSeconds;
-        output.WriteLine($"{name,-34} {colliders,9} {qps,12:N0} {(double)totalHits / done,10:F2} {(double)bytes / done,11:F2}");
+        output.Add("physics", $"{name}, {colliders:N0} colliders", qps, "queries/s",
+            $"{(double)totalHits / done:F2} hits/query, {(double)bytes / done:F2} bytes/query, 120 m field, 4 m cells");
     }
 }

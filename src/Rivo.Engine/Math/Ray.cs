@@ -9,11 +9,11 @@ public readonly struct Ray : IEquatable<Ray>
     {
         Origin = origin;
         float len = direction.Length();
-        Direction = len > 1e-12f ? direction / len : Vector3.UnitZ;
+        Direction = len > 1e-12f ? direction / len : Vector3.Zero;
     }
 
     public Vector3 Origin { get; }
-    /// <summary>Unit length (a zero direction given to the constructor becomes +Z).</summary>
+    /// <summary>Unit length, or zero when built from a zero vector (queries along it find nothing).</summary>
     public Vector3 Direction { get; }
 
     /// <summary>The point <paramref name="distance"/> units along the ray.</summary>

@@ -87,22 +87,3 @@ public struct Bounds : IEquatable<Bounds>
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
     public override readonly string ToString() => $"Center: {Center}, Extents: {Extents}";
 }
-
-/// <summary>A half line from an origin along a unit direction.</summary>
-public readonly struct Ray
-{
-    public Vector3 Origin { get; }
-    /// <summary>Always unit length (or zero when built from a zero vector).</summary>
-    public Vector3 Direction { get; }
-
-    public Ray(Vector3 origin, Vector3 direction)
-    {
-        Origin = origin;
-        float len = direction.Length();
-        Direction = len > 1e-12f ? direction / len : Vector3.Zero;
-    }
-
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    public override string ToString() => $"Origin: {Origin}, Dir: {Direction}";
-}

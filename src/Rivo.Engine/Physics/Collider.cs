@@ -73,14 +73,14 @@ public abstract class Collider : Behaviour
         return ClosestPointWorld(position);
     }
 
-    protected internal sealed override void OnEnable()
+    protected sealed override void OnEnable()
     {
         _hooked = Transform;
         _hooked.WorldPoseChanged += _onPoseChanged;
         PhysicsWorld.Register(this);
     }
 
-    protected internal sealed override void OnDisable()
+    protected sealed override void OnDisable()
     {
         if (_hooked is not null)
         {

@@ -100,13 +100,13 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         PhysicsWorld.RegisterBody(this);
         if (_hasMovePosition || _hasMoveRotation) PhysicsWorld.QueueMove(this);
     }
 
-    protected internal override void OnDisable() => PhysicsWorld.UnregisterBody(this);
+    protected override void OnDisable() => PhysicsWorld.UnregisterBody(this);
 
     internal void ApplyPendingMove()
     {
