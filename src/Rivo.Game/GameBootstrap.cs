@@ -7,13 +7,14 @@ public static class GameBootstrap
 {
     /// <summary>
     /// Registers the start scene "start" (one object carrying the main-thread and battle task queues
-    /// and <see cref="GameLoader"/>) and the templates its start-up routine loads. Load the scene
+    /// and <see cref="GameLoader"/>, then the menu controller and the battle world) and the templates its start-up routine loads. Load the scene
     /// "start" afterwards to start the game.
     /// </summary>
     public static void RegisterScenes()
     {
         LoginUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
+        MapScenes.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
@@ -27,5 +28,9 @@ public static class GameBootstrap
         var loader = go.AddComponent<GameLoader>();
         loader.loadingUIPrefab = SysUtils.ResourcesLoad<Template>(LoadingUI.TemplatePath);
         go.SetActive(true);
+
+        // The menu controller and the battle world live in the start scene; battle maps load beside it.
+        new GameObject("GameMenu").AddComponent<GameMenu>();
+        new GameObject("GameWorld").AddComponent<GameWorld>();
     }
 }

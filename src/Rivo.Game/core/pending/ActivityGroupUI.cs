@@ -8,6 +8,6 @@ public partial class ActivityGroupUI : Behaviour
     public enum OpenEntry
     {
         Recharge = 1, RechargeReward = 2, RechargeGiftFirst = 3, Holiday = 4, ChristmasGift = 5, HalloweenGift = 6,
-        SkinGift = 7, HotActivity = 8,
+        SkinGift = 7, HotActivity = 8, CollectWord = 9,
     }
 }

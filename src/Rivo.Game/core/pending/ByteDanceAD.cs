@@ -36,3 +36,12 @@ public static partial class ByteDanceAD
         Host.LogEvent(eventName, json);
     }
 }
+
+public static partial class ByteDanceAD
+{
+    /// <summary>The advert SDK has been started.</summary>
+    public static bool IsSdkInitialised { get; private set; }
+
+    /// <summary>Starts the advert SDK.</summary>
+    public static void InitSDK() => IsSdkInitialised = true;
+}

@@ -14,3 +14,12 @@ public static partial class GameHelper
         ByteDanceAD.LogEvent(eventName, map);
     }
 }
+
+public static partial class GameHelper
+{
+    /// <summary>Whether the interstitial rules allow one now (never without the advert glue).</summary>
+    public static bool CheckInterstitialAdCanPlay() => false;
+
+    /// <summary>Plays an interstitial when one is ready; without the advert glue calls back at once.</summary>
+    public static void PlayInterstitialAd(Action? onComplete, string placement) => onComplete?.Invoke();
+}

@@ -19,4 +19,7 @@ public partial class RewardInfo
     public float Rate { get; set; }
     public DateTime ExpiredTime { get; set; } = DateTime.MinValue;
     public string? PlayId { get; set; }
+
+    public string? RealName => Name.ToLocale();
+    public string? RealDesc => Desc.ToLocale();
 }

@@ -1,10 +1,21 @@
+using Rivo.Engine;
+
 namespace Rivo.Game;
 
-/// <summary>The bag's chest table (only what reward icons need so far).</summary>
-public static class BagSystem
+/// <summary>The bag's tables and new-item markers (least behaviour until the bag lands).</summary>
+public static partial class BagSystem
 {
     /// <summary>Choice and random chests by chest id.</summary>
     public static Dictionary<int, RewardInfo>? ChoiceAndRandomChestDataDic;
+
+    /// <summary>The bag's row of each reward type.</summary>
+    public static Dictionary<RewardType, PropItemInfo>? PropInfoDic;
+
+    /// <summary>New choice chests not yet looked at.</summary>
+    public static List<int> NewChoiceChests { get; } = new();
+
+    /// <summary>A reset item arrived and was not yet looked at.</summary>
+    public static bool HasNewResetRole { get; set; }
 
     /// <summary>The chest's icon when the chest exists and has one, else <paramref name="fallbackIconPath"/>.</summary>
     public static string GetChestIconPath(int id, string fallbackIconPath)
@@ -14,4 +25,41 @@ public static class BagSystem
             return chest.Icon;
         return fallbackIconPath;
     }
+
+    /// <summary>Marks the chest as new (once) and refreshes the red dots; the count is not used.</summary>
+    public static void AddChoiceChest(int chestId, int count)
+    {
+        if (!NewChoiceChests.Contains(chestId)) NewChoiceChests.Add(chestId);
+        GameMenu.UpdateRedDot();
+    }
+
+    /// <summary>Marks a new reset item and refreshes the red dots.</summary>
+    public static void AddResetRole()
+    {
+        HasNewResetRole = true;
+        GameMenu.UpdateRedDot();
+    }
+}
+
+/// <summary>Bag section of a reward type.</summary>
+public enum PropTypeInBag
+{
+    None = 0,
+    Prop = 1,
+    Consumable = 2,
+}
+
+/// <summary>How a reward type shows in the bag.</summary>
+public class PropItemInfo
+{
+    public RewardType Type { get; set; } = RewardType.Diamond;
+    public PropTypeInBag TypeInBag { get; set; } = PropTypeInBag.None;
+    public string? Name { get; set; }
+    public string? Desc { get; set; }
+    public bool DontShowInBag { get; set; }
+    public bool IsChoiceChest { get; set; }
+    public bool IsRandomChest { get; set; }
+
+    public string? RealName => Name.ToLocale();
+    public string? RealDesc => Desc.ToLocale();
 }
