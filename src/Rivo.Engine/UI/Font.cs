@@ -22,6 +22,10 @@ public sealed class UIFont
     private readonly Dictionary<(int cp, int size), Glyph> _glyphs = new();
     private readonly Dictionary<int, AtlasSet> _atlases = new();
     private readonly List<int> _batch = new();
+    private readonly FontFiles.Coverage? _coverage;
+
+    /// <summary>Used for characters this font lacks (a Latin font beside a CJK one without Latin letters).</summary>
+    public UIFont? Fallback { get; set; }
 
     /// <summary>Where the font came from (a path, or "estimate").</summary>
     public string Source { get; }
@@ -37,6 +41,17 @@ public sealed class UIFont
         Source = source;
         _data = data;
         AscentRatio = ascentRatio;
+        if (data is not null) _coverage = FontFiles.ReadCoverage(data);
+    }
+
+    /// <summary>Whether this font has a picture for the character (the estimate font has all).</summary>
+    public bool HasGlyph(int cp) => _data is null || (_coverage?.Contains(cp) ?? true);
+
+    /// <summary>The font that draws a character: this one, else the fallback when it has it.</summary>
+    public UIFont FontFor(int cp)
+    {
+        if (HasGlyph(cp) || cp <= 32) return this;
+        return Fallback is { } f && f.HasGlyph(cp) ? f : this;
     }
 
     /// <summary>Deterministic metrics without any font file: CJK 1 em, ASCII 0.55 em, others 0.6 em.</summary>
@@ -62,6 +77,8 @@ public sealed class UIFont
         if (cp == '\n' || cp == '\r') return 0f;
         if (_data is null)
             return size * (cp < 128 ? 0.55f : IsCjk(cp) ? 1f : 0.6f);
+        var owner = FontFor(cp);
+        if (!ReferenceEquals(owner, this)) return owner.Advance(cp, size);
         if (!_advance.TryGetValue(cp, out var em))
         {
             EnsureMetrics(new[] { cp });
@@ -75,8 +92,15 @@ public sealed class UIFont
     {
         if (_data is null) return;
         _batch.Clear();
+        List<int>? other = null;
         foreach (var cp in codepoints)
-            if (cp > 0 && cp != '\n' && !_advance.ContainsKey(cp) && !_batch.Contains(cp)) _batch.Add(cp);
+        {
+            if (cp <= 0 || cp == '\n') continue;
+            var owner = FontFor(cp);
+            if (!ReferenceEquals(owner, this)) { (other ??= new List<int>()).Add(cp); continue; }
+            if (!_advance.ContainsKey(cp) && !_batch.Contains(cp)) _batch.Add(cp);
+        }
+        if (other is not null) Fallback!.EnsureMetrics(other);
         if (_batch.Count == 0) return;
         // The metric size doubles as a raster size, so the pictures are kept.
         RasteriseBatch(_batch, MetricSize);
@@ -93,6 +117,8 @@ public sealed class UIFont
     internal Glyph? GetGlyph(int cp, int rasterSize)
     {
         if (_data is null) return null;
+        var owner = FontFor(cp);
+        if (!ReferenceEquals(owner, this)) return owner.GetGlyph(cp, rasterSize);
         if (_glyphs.TryGetValue((cp, rasterSize), out var g)) return g;
         _batch.Clear();
         _batch.Add(cp);
@@ -105,9 +131,15 @@ public sealed class UIFont
     {
         if (_data is null) return;
         _batch.Clear();
+        List<int>? other = null;
         foreach (var cp in codepoints)
-            if (cp > 32 && !_glyphs.ContainsKey((cp, rasterSize)) && !_batch.Contains(cp)) _batch.Add(cp);
+        {
+            if (cp <= 32) continue;
+            if (!ReferenceEquals(FontFor(cp), this)) { (other ??= new List<int>()).Add(cp); continue; }
+            if (!_glyphs.ContainsKey((cp, rasterSize)) && !_batch.Contains(cp)) _batch.Add(cp);
+        }
         if (_batch.Count > 0) RasteriseBatch(_batch, rasterSize);
+        if (other is not null) Fallback!.Prepare(other, rasterSize);
     }
 
     private unsafe void RasteriseBatch(List<int> cps, int size)
@@ -204,6 +236,17 @@ public sealed class UIFont
 public static class UIFonts
 {
     public const string PathVariable = "RIVO_FONT";
+    /// <summary>Optional: the font for Latin letters and digits when the main font has none.</summary>
+    public const string LatinPathVariable = "RIVO_FONT_LATIN";
+
+    private static readonly string[] s_latinCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+    };
     private static UIFont? s_default;
 
     private static readonly string[] s_candidates =
@@ -249,6 +292,15 @@ public static class UIFonts
                 $"{PathVariable} to a .ttf/.otf/.ttc file. Tried: " + string.Join(", ", tried));
         var font = UIFont.Load(path);
         Log.Info($"UI font: {path}");
+        if (!font.HasGlyph('0') || !font.HasGlyph('A'))
+        {
+            var latin = ResolveLatinPath()
+                ?? throw new FontMissingException(
+                    $"the font '{path}' has no Latin letters or digits and no Latin font was found. Install one " +
+                    $"(Debian: apt-get install fonts-dejavu-core) or set {LatinPathVariable}. Tried: " + string.Join(", ", s_latinCandidates));
+            font.Fallback = UIFont.Load(latin);
+            Log.Info($"UI font for Latin letters and digits: {latin}");
+        }
         s_default = font;
         return font;
     }
@@ -270,6 +322,18 @@ public static class UIFonts
         }
         tried.Add("fc-list :lang=zh");
         return FromFontconfig();
+    }
+
+    private static string? ResolveLatinPath()
+    {
+        var env = Environment.GetEnvironmentVariable(LatinPathVariable);
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            if (File.Exists(env)) return env;
+            throw new FontMissingException($"{LatinPathVariable} names '{env}', which does not exist");
+        }
+        foreach (var c in s_latinCandidates) if (File.Exists(c)) return c;
+        return null;
     }
 
     private static string? FromFontconfig()
@@ -364,6 +428,85 @@ internal static class FontFiles
         short desc = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(h.off + 6));
         if (asc - desc <= 0) return null;
         return asc / (float)(asc - desc);
+    }
+
+    /// <summary>Character ranges a font maps to glyphs (sorted, from its Unicode 'cmap' subtable).</summary>
+    public sealed class Coverage(List<(int start, int end)> ranges)
+    {
+        public int RangeCount => ranges.Count;
+
+        public bool Contains(int cp)
+        {
+            int lo = 0, hi = ranges.Count - 1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >> 1;
+                var (a, b) = ranges[mid];
+                if (cp < a) hi = mid - 1;
+                else if (cp > b) lo = mid + 1;
+                else return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Reads the Unicode character map (format 12 preferred, else 4); null when there is none.</summary>
+    public static Coverage? ReadCoverage(byte[] font)
+    {
+        var cmap = FindTable(font, Tag("cmap"));
+        if (cmap is not { } c || c.len < 4) return null;
+        var t = font.AsSpan(c.off, c.len);
+        int n = BinaryPrimitives.ReadUInt16BigEndian(t[2..]);
+        int best = -1, bestFormat = 0;
+        for (int i = 0; i < n && 4 + i * 8 + 8 <= t.Length; i++)
+        {
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(t[(4 + i * 8)..]);
+            int encoding = BinaryPrimitives.ReadUInt16BigEndian(t[(6 + i * 8)..]);
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(t[(8 + i * 8)..]);
+            bool unicode = platform == 0 || platform == 3 && (encoding == 1 || encoding == 10);
+            if (!unicode || off < 0 || off + 2 > t.Length) continue;
+            int format = BinaryPrimitives.ReadUInt16BigEndian(t[off..]);
+            if (format == 12 && bestFormat != 12 || format == 4 && bestFormat == 0) { best = off; bestFormat = format; }
+        }
+        if (best < 0) return null;
+        var ranges = new List<(int, int)>();
+        try
+        {
+            var sub = t[best..];
+            if (bestFormat == 12)
+            {
+                int groups = (int)BinaryPrimitives.ReadUInt32BigEndian(sub[12..]);
+                for (int g = 0; g < groups; g++)
+                {
+                    var rec = sub[(16 + g * 12)..];
+                    int start = (int)BinaryPrimitives.ReadUInt32BigEndian(rec);
+                    int end = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[4..]);
+                    int glyph = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+                    if (glyph == 0 && start == end) continue;
+                    ranges.Add((start, end));
+                }
+            }
+            else
+            {
+                int segX2 = BinaryPrimitives.ReadUInt16BigEndian(sub[6..]);
+                int segs = segX2 / 2;
+                var ends = sub[14..];
+                var starts = sub[(16 + segX2)..];
+                for (int i = 0; i < segs; i++)
+                {
+                    int end = BinaryPrimitives.ReadUInt16BigEndian(ends[(i * 2)..]);
+                    int start = BinaryPrimitives.ReadUInt16BigEndian(starts[(i * 2)..]);
+                    if (start == 0xFFFF) continue;
+                    ranges.Add((start, end));
+                }
+            }
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return null;
+        }
+        ranges.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return new Coverage(ranges);
     }
 
     public static (int off, int len)? FindTable(byte[] font, uint tag)

@@ -263,10 +263,11 @@ public sealed class Text : Graphic, ILayoutElement
                 }
                 if (c.Codepoint <= 32) continue;
                 int rasterSize = UIFont.RasterSizeFor(c.Size * scale);
-                var glyph = font.GetGlyph(c.Codepoint, rasterSize);
+                var owner = font.FontFor(c.Codepoint);
+                var glyph = owner.GetGlyph(c.Codepoint, rasterSize);
                 if (glyph?.Page is null) continue;
                 float k = c.Size / rasterSize;
-                float emTop = baselineY + c.Size * font.AscentRatio;
+                float emTop = baselineY + c.Size * owner.AscentRatio;
                 float x0 = penX + glyph.OffsetX * k;
                 float top = emTop - glyph.OffsetY * k;
                 var bl = new Vector2(x0, top - glyph.Height * k);
