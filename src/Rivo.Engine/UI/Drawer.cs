@@ -7,7 +7,7 @@ namespace Rivo.Engine.UI;
 /// <summary>Draws canvas trees with the window's 2D drawing (scissor clipping, textured quads).</summary>
 internal sealed class UIDrawer : UISystem.Walker
 {
-    private const int RlTriangles = 0x0004, RlQuads = 0x0007;
+    private const int RlQuads = 0x0007;
     private readonly Stack<Rect> _clips = new();
     private float _screenH;
     private static Shader? s_gray;
@@ -121,16 +121,18 @@ internal sealed class UIDrawer : UISystem.Walker
         uint id = tex?.GpuId() ?? Rlgl.GetTextureIdDefault();
         Span<Vector2> sp = stackalloc Vector2[pts.Length];
         for (int i = 0; i < pts.Length; i++) sp[i] = ToScreen(Vector3.Transform(new Vector3(pts[i], 0), m));
+        // Triangles go out as quads with a repeated corner: switching the batch's draw mode would
+        // drop the texture of the draw call.
         Rlgl.SetTexture(id);
-        Rlgl.Begin(RlTriangles);
+        Rlgl.Begin(RlQuads);
         Rlgl.Color4ub(color.Rb, color.Gb, color.Bb, color.Ab);
         for (int i = 1; i + 1 < pts.Length; i++)
         {
             // Emit each triangle counter-clockwise on screen.
             Vector2 a = sp[0], b = sp[i], c = sp[i + 1];
             float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-            if (cross > 0) { (b, c) = (c, b); Emit(a, uvs[0]); Emit(b, uvs[i + 1]); Emit(c, uvs[i]); }
-            else { Emit(a, uvs[0]); Emit(b, uvs[i]); Emit(c, uvs[i + 1]); }
+            if (cross > 0) { Emit(a, uvs[0]); Emit(c, uvs[i + 1]); Emit(b, uvs[i]); Emit(b, uvs[i]); }
+            else { Emit(a, uvs[0]); Emit(b, uvs[i]); Emit(c, uvs[i + 1]); Emit(c, uvs[i + 1]); }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -379,6 +379,7 @@ public static class UiGallery
         t.FontSize = size;
         t.Color = color;
         t.Alignment = align;
+        t.RaycastTarget = false;
         return t;
     }
 
