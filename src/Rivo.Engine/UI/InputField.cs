@@ -223,11 +223,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (!_focused) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }
         _blink += Time.UnscaledDeltaTime;
-        foreach (var ch in Input.TypedCharacters)
-        {
-            if (ch == '\n' || ch == '\r') continue;
-            Insert(ch.ToString());
-        }
+        // Typed characters come as UTF-16 units: join them so surrogate pairs stay whole.
+        if (Input.TypedCharacters.Count > 0)
+            Insert(new string(Input.TypedCharacters.Where(ch => ch != '\n' && ch != '\r').ToArray()));
         if (Input.GetKeyDown(Key.Enter))
         {
             OnSubmit.Invoke(_text);

@@ -305,7 +305,12 @@ public sealed class RecyclingList : Behaviour
     public int ItemCount
     {
         get => _count;
-        set { _count = Math.Max(0, value); Refresh(true); }
+        set
+        {
+            _count = Math.Max(0, value);
+            Refresh(true);
+            if (ClampToEnd()) Refresh(true);
+        }
     }
 
     /// <summary>The item index a live cell shows, or −1.</summary>
@@ -338,6 +343,30 @@ public sealed class RecyclingList : Behaviour
     private void OnScrolled(Vector2 _) => Refresh(false);
 
     protected internal override void LateUpdate() => Refresh(false);
+
+    /// <summary>After the list got shorter, brings a view left beyond its end back to the end.</summary>
+    private bool ClampToEnd()
+    {
+        var content = ScrollRect?.Content;
+        if (content is null) return false;
+        var view = ScrollRect!.Viewport.Rect;
+        var p = content.AnchoredPosition;
+        if (IsHorizontal)
+        {
+            float max = MathF.Max(0, content.Rect.Width - view.Width);
+            if (-p.X <= max + 0.01f) return false;
+            p.X = -max;
+        }
+        else
+        {
+            float max = MathF.Max(0, content.Rect.Height - view.Height);
+            if (p.Y <= max + 0.01f) return false;
+            p.Y = max;
+        }
+        ScrollRect.StopMovement();
+        content.AnchoredPosition = p;
+        return true;
+    }
 
     /// <summary>Scrolls so that the line of an item is at the start of the view.</summary>
     public void ScrollToIndex(int index)
