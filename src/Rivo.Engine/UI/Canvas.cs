@@ -71,19 +71,19 @@ public sealed class Canvas : Behaviour
         return null;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIObjectExtensions.EnsureRect(GameObject);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Sequence = ++s_sequence;
         UISystem.Register(this);
         if (IsRootCanvas) FitToScreen();
     }
 
-    protected internal override void OnDisable() => UISystem.Unregister(this);
+    protected override void OnDisable() => UISystem.Unregister(this);
 
     /// <summary>Works out the scale factor from the screen size (root canvases only).</summary>
     public float ComputeScaleFactor(int screenWidth, int screenHeight)

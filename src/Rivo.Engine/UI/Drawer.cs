@@ -103,7 +103,7 @@ internal sealed class UIDrawer : UISystem.Walker
         uint id = tex?.GpuId() ?? Rlgl.GetTextureIdDefault();
         Rlgl.SetTexture(id);
         Rlgl.Begin(RlQuads);
-        Rlgl.Color4ub(color.Rb, color.Gb, color.Bb, color.Ab);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
         Rlgl.Normal3f(0, 0, 1);
         // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
         Rlgl.TexCoord2f(uvMin.X, uvMin.Y); Rlgl.Vertex2f(p1.X, p1.Y);
@@ -125,7 +125,7 @@ internal sealed class UIDrawer : UISystem.Walker
         // drop the texture of the draw call.
         Rlgl.SetTexture(id);
         Rlgl.Begin(RlQuads);
-        Rlgl.Color4ub(color.Rb, color.Gb, color.Bb, color.Ab);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
         for (int i = 1; i + 1 < pts.Length; i++)
         {
             // Emit each triangle counter-clockwise on screen.
@@ -140,5 +140,5 @@ internal sealed class UIDrawer : UISystem.Walker
         static void Emit(Vector2 p, Vector2 uv) { Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p.X, p.Y); }
     }
 
-    public static RlColor ToRl(Color c) => new(c.Rb, c.Gb, c.Bb, c.Ab);
+    public static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 }

@@ -30,7 +30,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The canvas this graphic belongs to, if any.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIObjectExtensions.EnsureRect(GameObject);
     }

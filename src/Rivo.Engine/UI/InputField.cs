@@ -144,7 +144,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (Placeholder is { } p && !p.IsDestroyed) p.Enabled = _text.Length == 0;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         UpdateLabel();
@@ -210,7 +210,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         _caret = Math.Min(n, CharCount(_text));
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (_focused) DeactivateInputField();
@@ -218,7 +218,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     // ------------------------------------------------------------------ typing
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_focused) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }

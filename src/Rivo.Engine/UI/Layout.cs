@@ -46,13 +46,13 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIObjectExtensions.EnsureRect(GameObject);
     }
 
-    protected internal override void OnEnable() => LayoutRebuilder.Add(this);
-    protected internal override void OnDisable() => LayoutRebuilder.Remove(this);
+    protected override void OnEnable() => LayoutRebuilder.Add(this);
+    protected override void OnDisable() => LayoutRebuilder.Remove(this);
 
     /// <summary>The children that take part: active, with a rectangle, not ignoring the layout.</summary>
     protected List<RectTransform> LayoutChildren()
@@ -335,13 +335,13 @@ public sealed class ContentSizeFitter : Behaviour
     public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
     public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIObjectExtensions.EnsureRect(GameObject);
     }
 
-    protected internal override void OnEnable() => LayoutRebuilder.Add(this);
-    protected internal override void OnDisable() => LayoutRebuilder.Remove(this);
+    protected override void OnEnable() => LayoutRebuilder.Add(this);
+    protected override void OnDisable() => LayoutRebuilder.Remove(this);
 
     internal void SetLayout(int axis)
     {

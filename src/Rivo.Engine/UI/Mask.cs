@@ -9,7 +9,7 @@ public sealed class Mask : Behaviour, IClipper
     public bool ShowMaskGraphic { get; set; } = true;
     bool IClipper.IsClipping => IsActiveAndEnabled;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIObjectExtensions.EnsureRect(GameObject);
     }
@@ -20,7 +20,7 @@ public sealed class RectMask : Behaviour, IClipper
 {
     bool IClipper.IsClipping => IsActiveAndEnabled;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIObjectExtensions.EnsureRect(GameObject);
     }
@@ -41,7 +41,7 @@ public sealed class InputBlocker : Graphic, IPointerDownHandler, IPointerUpHandl
     /// <summary>Runs when a click lands on the blocker (for "tap outside to close").</summary>
     public UIEvent OnBlockedClick { get; } = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         RectTransform.Stretch();

@@ -44,12 +44,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public bool IsDragging => _dragging;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIObjectExtensions.EnsureRect(GameObject);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _dragging = false;
         _velocity = Vector2.Zero;
@@ -214,7 +214,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Content is null) return;
         float dt = Time.UnscaledDeltaTime;
@@ -325,24 +325,24 @@ public sealed class RecyclingList : Behaviour
     /// <summary>Cells made so far (visible and pooled).</summary>
     public int CreatedCells => _visible.Count + _pool.Count;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         ScrollRect ??= GameObject.GetComponent<ScrollRect>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ScrollRect?.OnValueChanged.AddListener(OnScrolled);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         ScrollRect?.OnValueChanged.RemoveListener(OnScrolled);
     }
 
     private void OnScrolled(Vector2 _) => Refresh(false);
 
-    protected internal override void LateUpdate() => Refresh(false);
+    protected override void LateUpdate() => Refresh(false);
 
     /// <summary>After the list got shorter, brings a view left beyond its end back to the end.</summary>
     private bool ClampToEnd()

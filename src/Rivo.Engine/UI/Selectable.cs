@@ -46,13 +46,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public Image? Image => _target as Image;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIObjectExtensions.EnsureRect(GameObject);
         TargetGraphic ??= GameObject.GetComponent<Graphic>();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pointerDown = false;
         _pointerInside = false;
@@ -204,7 +204,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !IsOn;
     }
 
-    protected internal override void OnDestroy() => _group?.Unregister(this);
+    protected override void OnDestroy() => _group?.Unregister(this);
 }
 
 /// <summary>Keeps at most one of its toggles on (exactly one unless <see cref="AllowSwitchOff"/>).</summary>
@@ -259,7 +259,7 @@ public sealed class ToggleGroup : Behaviour
         finally { AllowSwitchOff = allow; }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!AllowSwitchOff && _toggles.Count > 0 && !AnyTogglesOn()) _toggles[0].IsOn = true;
     }
