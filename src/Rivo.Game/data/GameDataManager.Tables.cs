@@ -25,4 +25,14 @@ public static partial class GameDataManager
         var found = TableSource.ReadVariantText(basePath);
         return found is null ? null : TableJson.Parse<T>(found.Value.Name, found.Value.Text);
     }
+
+    /// <summary>Forgets every table of the families here (tests and a full reload start from nothing).</summary>
+    internal static void ResetTableFamilies()
+    {
+        ResetMapTables();
+        ResetSkillTables();
+        ResetUnitTables();
+        ResetActivityTables();
+        ModifierSystem.ResetTables();
+    }
 }

@@ -23,7 +23,7 @@ public partial class RenderEntitiyManager
 {
     public static RenderEntitiyManager? Instance { get; set; }
 
-    public int Register(GameObject? template, bool includeChildren, int groupId) => groupId;
+    public virtual int Register(GameObject? template, bool includeChildren, int groupId) => groupId;
 }
 
 // Least behaviour until the launcher lands: the skill record it fires.
