@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rivo.Engine;
+using Sprite = Rivo.Engine.UI.Sprite;
 
 namespace Rivo.Game;
 
@@ -31,7 +32,7 @@ public partial class GameMenu : Behaviour
     public const string MainLightPath = "ScenePrefabs/MainLight";
     public const string CharactersAllPath = "Avatars/CharactersAll";
 
-    public static GameMenu? Instance { get; protected set; }
+    public static GameMenu? Instance { get; internal set; }
 
     public GameState state;
     public BigMapInfo? CurrentBigMapInfo;
@@ -191,7 +192,7 @@ public partial class GameMenu : Behaviour
             {
                 int index = UserData.SelectedBigMapIndex;
                 var maps = GameDataManager.BigMapInfos;
-                var map = index >= 0 && index < maps.Count ? maps[index] : null;
+                var map = maps is not null && index >= 0 && index < maps.Count ? maps[index] : null;
                 if (map is not null && cache.ChapterIdx == index)
                 {
                     if (await ShowMainStorySaveDialog(cache, map))

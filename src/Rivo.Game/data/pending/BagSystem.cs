@@ -40,26 +40,3 @@ public static partial class BagSystem
         GameMenu.UpdateRedDot();
     }
 }
-
-/// <summary>Bag section of a reward type.</summary>
-public enum PropTypeInBag
-{
-    None = 0,
-    Prop = 1,
-    Consumable = 2,
-}
-
-/// <summary>How a reward type shows in the bag.</summary>
-public class PropItemInfo
-{
-    public RewardType Type { get; set; } = RewardType.Diamond;
-    public PropTypeInBag TypeInBag { get; set; } = PropTypeInBag.None;
-    public string? Name { get; set; }
-    public string? Desc { get; set; }
-    public bool DontShowInBag { get; set; }
-    public bool IsChoiceChest { get; set; }
-    public bool IsRandomChest { get; set; }
-
-    public string? RealName => Name.ToLocale();
-    public string? RealDesc => Desc.ToLocale();
-}

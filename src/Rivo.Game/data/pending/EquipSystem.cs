@@ -9,12 +9,7 @@ public static partial class EquipSystem
     public static Dictionary<int, WeaponSkinInfo>? WeaponSkinInfoDic;
     public static Dictionary<int, BlessingBuffData>? AuraInfoDic;
 
-    private static readonly int[] s_qualityIndex = [0, 1, 2, 3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 5];
     private static readonly int[] s_subQuality = [0, 0, 0, 0, 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4];
-
-    /// <summary>Qualities 1..14 give 1, 2, 3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 5; every other value 0.</summary>
-    public static int ConvertEquipQualityToIndex(int quality) =>
-        quality >= 0 && quality < s_qualityIndex.Length ? s_qualityIndex[quality] : 0;
 
     /// <summary>Qualities 4..14 give 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4; every other value 0.</summary>
     public static int GetEquipQualitySubQuality(int quality) =>
