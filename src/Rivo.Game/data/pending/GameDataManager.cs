@@ -1,11 +1,8 @@
 namespace Rivo.Game;
 
-/// <summary>Build flags and tables of the data manager that the text catalogue reads (the rest arrives with the table loaders).</summary>
+/// <summary>Tables of the data manager that the text catalogue reads (the rest arrives with the table loaders).</summary>
 public static partial class GameDataManager
 {
-    /// <summary>Distribution channel; appended to the names of cached files unless it is "jrtt".</summary>
-    public static string channel = "DY";
-
     /// <summary>User props by id; none until the reward tables are loaded.</summary>
     public static Dictionary<int, UserPropInfo>? UserPropInfoDic;
 }
