@@ -122,6 +122,32 @@ public static partial class GameHelper
         return MapTable<T>(asset.Text, dataName, BuiltinSource);
     }
 
+    /// <summary>
+    /// The text of one table by the same sources as <see cref="ReadDataServiceRequest{T}"/>, without mapping it:
+    /// a non-empty test data server answer, else the override, else the built-in resource; none when it exists
+    /// nowhere. <paramref name="source"/> names where it came from.
+    /// </summary>
+    public static string? ReadDataText(string dataName, out string source)
+    {
+        string file = dataName + ".json";
+        if (GameDataManager.SupportDataTest)
+        {
+            string? text = ReadDataFromURL(file);
+            if (!string.IsNullOrEmpty(text))
+            {
+                source = TestServerSource;
+                return text;
+            }
+        }
+        else if (GameDataManager.IsUpdateData && IsDataFileExist(file, UserData.UpdateDataVersion))
+        {
+            source = OverrideSource;
+            return ReadDataFromUserData(file, UserData.UpdateDataVersion);
+        }
+        source = BuiltinSource;
+        return SysUtils.ResourcesLoad<TextAsset>(dataName, SysUtils.DefaultResourceGroupId)?.Text;
+    }
+
     /// <summary>Reads an array table from the built-in resource only.</summary>
     /// <exception cref="TableReadException">The resource is missing, is the literal null, or cannot be mapped.</exception>
     public static T[] ReadDataArrayServiceRequest<T>(string dataName)

@@ -34,6 +34,22 @@ public class TableReadingTests : DataState
         Assert.Empty(Lines(LogLevel.Error));
     }
 
+    [Fact]
+    public void Text_reading_takes_the_same_sources()
+    {
+        WriteBuiltin(Table, "[1]");
+        Assert.Equal("[1]", GameHelper.ReadDataText(Table, out var source));
+        Assert.Equal(GameHelper.BuiltinSource, source);
+
+        WriteOverride("4", Table, "[2]");
+        GameDataManager.IsUpdateData = true;
+        UserData.UpdateDataVersion = "4";
+        Assert.Equal("[2]", GameHelper.ReadDataText(Table, out source));
+        Assert.Equal(GameHelper.OverrideSource, source);
+
+        Assert.Null(GameHelper.ReadDataText("Datas/Tests/Nothing", out _));
+    }
+
     [Theory]
     [InlineData("../20260801000000")]
     [InlineData("2026/../..")]
