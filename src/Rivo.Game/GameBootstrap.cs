@@ -6,12 +6,14 @@ namespace Rivo.Game;
 public static class GameBootstrap
 {
     /// <summary>
-    /// Registers the start scene "start" (one object carrying the main-thread and battle task queues
-    /// and <see cref="GameLoader"/>, then the menu controller and the battle world) and the templates its start-up routine loads. Load the scene
+    /// Registers the start scene "start" (an object carrying <see cref="GameConfigUpdate"/>, then one
+    /// carrying the main-thread and battle task queues and <see cref="GameLoader"/>, then the menu controller and
+    /// the battle world), the battle map scenes and the templates its start-up routine loads. Load the scene
     /// "start" afterwards to start the game.
     /// </summary>
     public static void RegisterScenes()
     {
+        GameDataManager.RegisterBuiltInTableSteps();
         LoginUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
@@ -20,6 +22,8 @@ public static class GameBootstrap
 
     private static void BuildStartScene(Scene scene)
     {
+        // The cached remote configuration is applied first, so the start-up reads its values.
+        new GameObject("GameConfigUpdate").AddComponent<GameConfigUpdate>();
         var go = new GameObject("GameLoader");
         go.SetActive(false); // fill in the scene values before anything wakes up
         go.AddComponent<MainThreadDispatcher>();

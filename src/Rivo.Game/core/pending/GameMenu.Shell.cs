@@ -25,17 +25,6 @@ public enum MainUIBottomMenuType
     TalentUI = 5,
 }
 
-/// <summary>A message-box request.</summary>
-public class MessageBoxUIModel
-{
-    public string? Title { get; set; }
-    public string? Content { get; set; }
-    public string? TextOK { get; set; }
-    public string? TextCancel { get; set; }
-    public Action? OKCallback { get; set; }
-    public Action? CloseCallback { get; set; }
-}
-
 /// <summary>The main menu's top bar; its counters are the targets of flying icons.</summary>
 public partial class MainUITopBar : Behaviour
 {
