@@ -22,6 +22,22 @@ public partial class GameMenu
     /// <summary>Collects the map's battle assets and preloads them; completes once the preloader reports done.</summary>
     public async Task PreloadBigMapAssets(BigMapInfo currentBigMapInfo, Action<float>? onProgress)
     {
+        var locations = CollectBigMapAssets(currentBigMapInfo);
+        if (locations.Count == 0) return;
+        Log.Info("PreloadBigMapAssets: " + locations.Count);
+        bool completed = false;
+        await SysUtils.PreloadPrefabsAsync(locations, (done, _, fraction) =>
+        {
+            onProgress?.Invoke(fraction);
+            if (done) completed = true;
+        });
+        while (!completed) await EngineAsync.NextFrame();
+        Log.Info("PreloadBigMapAssets: " + locations.Count);
+    }
+
+    /// <summary>The locations a battle on the map needs, in the order first met.</summary>
+    internal List<string> CollectBigMapAssets(BigMapInfo currentBigMapInfo)
+    {
         var locations = new List<string>();
         var map = currentBigMapInfo;
         AddOnce(locations, map.BossArenaPrefab);
@@ -68,17 +84,7 @@ public partial class GameMenu
             }
         }
         foreach (var id in actorIds) PreloadActorPrefabs(id, locations);
-
-        if (locations.Count == 0) return;
-        Log.Info("PreloadBigMapAssets: " + locations.Count);
-        bool completed = false;
-        await SysUtils.PreloadPrefabsAsync(locations, (done, _, fraction) =>
-        {
-            onProgress?.Invoke(fraction);
-            if (done) completed = true;
-        });
-        while (!completed) await EngineAsync.NextFrame();
-        Log.Info("PreloadBigMapAssets: " + locations.Count);
+        return locations;
     }
 
     /// <summary>Preloads the templates of every player weapon, trigger and buff of the catalogue.</summary>
