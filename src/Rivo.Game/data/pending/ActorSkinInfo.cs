@@ -1,8 +1,13 @@
 namespace Rivo.Game;
 
 /// <summary>An old-style role skin row (only the members read so far).</summary>
-public class ActorSkinInfo
+public partial class ActorSkinInfo
 {
     public int Id { get; set; }
     public string? IconPath { get; set; }
+
+    public string? Name { get; set; }
+    public string? Desc { get; set; }
+    public string? RealName => Name.ToLocale();
+    public string? RealDesc => Desc.ToLocale();
 }

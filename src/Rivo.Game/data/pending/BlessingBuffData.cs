@@ -1,8 +1,13 @@
 namespace Rivo.Game;
 
 /// <summary>An aura (blessing buff) row (only the members read so far).</summary>
-public class BlessingBuffData
+public partial class BlessingBuffData
 {
     public int Id { get; set; }
     public string? IconPath { get; set; }
+
+    public string? Name { get; set; }
+    public string? Desc { get; set; }
+    public string? RealName => Name.ToLocale();
+    public string? RealDesc => Desc.ToLocale();
 }

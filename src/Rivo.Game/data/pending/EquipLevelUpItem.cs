@@ -4,4 +4,9 @@ namespace Rivo.Game;
 public partial class EquipLevelUpItem
 {
     public string? IconPath { get; set; }
+
+    public string? Name { get; set; }
+    public string? Desc { get; set; }
+    public string? RealName => Name.ToLocale();
+    public string? RealDesc => Desc.ToLocale();
 }

@@ -21,4 +21,29 @@ public static partial class EquipSystem
 
     /// <summary>Clears the weapon, skill and quality on trial.</summary>
     public static void OnBattleEnd() { }
+
+    /// <summary>Equipment buffs by id.</summary>
+    public static Dictionary<int, EquipBuffInfo>? EquipBuffDic;
+}
+
+/// <summary>An equipment buff row (only the members read so far).</summary>
+public partial class EquipBuffInfo
+{
+    public int Id { get; set; }
+    public string? Desc { get; set; }
+    public string? RealDesc => Desc.ToLocale();
+}
+
+/// <summary>An owned equipment piece (built here only for display).</summary>
+public partial class EquipDynamicData
+{
+    public int EquipId { get; set; }
+    public int Quality { get; set; }
+    public int Level { get; set; } = 1;
+}
+
+/// <summary>How the equipment info screen opens.</summary>
+public enum EquipInfoUIType
+{
+    NoBottomBtn = 0,
 }

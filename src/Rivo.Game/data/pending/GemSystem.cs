@@ -12,5 +12,10 @@ public static partial class GemSystem
 
         /// <summary>Gem quality, 0 to 6.</summary>
         public int Quality { get; set; }
+
+        /// <summary>The equipment part whose socket takes it.</summary>
+        public EquipPartType Type { get; set; }
+
+        public string? Desc { get; set; }
     }
 }

@@ -1,8 +1,14 @@
 namespace Rivo.Game;
 
 /// <summary>A head icon row (only the members read so far).</summary>
-public class PlayerHeadInfo
+public partial class PlayerHeadInfo
 {
     public int Id { get; set; }
     public string? IconPath { get; set; }
+
+    public string? Name { get; set; }
+    public string? UnlockDesc { get; set; }
+    public List<int>? BuffIds { get; set; }
+    public string? RealName => Name.ToLocale();
+    public string? RealUnlockDesc => UnlockDesc.ToLocale();
 }
