@@ -1,0 +1,165 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Core;
+
+public class RewardTextTests : EngineTest
+{
+    private readonly List<string> _boxes = new();
+    private readonly Action<string, string, Vector3> _down, _up;
+
+    public RewardTextTests()
+    {
+        _down = (n, d, p) => _boxes.Add($"down {n}|{d}|{p.Y}");
+        _up = (n, d, p) => _boxes.Add($"up {n}|{d}|{p.Y}");
+        EventDispatcher.AddEventListener(Texts.EventOnShowSmallInfoBox, _down);
+        EventDispatcher.AddEventListener(Texts.EventOnShowSmallInfoBoxUp, _up);
+    }
+
+    public override void Dispose()
+    {
+        EventDispatcher.RemoveEventListener(Texts.EventOnShowSmallInfoBox, _down);
+        EventDispatcher.RemoveEventListener(Texts.EventOnShowSmallInfoBoxUp, _up);
+        TroopSystem.ActorInfoDic = null;
+        GameDataManager.UserPropInfoDic = null;
+        PlayerInfoSystem.PlayerHeadInfoDic = null;
+        EquipSystem.EquipBuffDic = null;
+        ActivitySystem.Activities.Clear();
+        ActivitySystem.IsMonthCardOrSuperMonthCardActive = false;
+        BagSystem.ChoiceAndRandomChestDataDic = null;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0, "可用于角色{0}的升星")]
+    [InlineData(30, "可用于角色{0}的解锁和升星")]
+    public void Role_piece_texts_follow_the_unlock_count(int pieces, string format)
+    {
+        TroopSystem.ActorInfoDic = new() { [3] = new ActorInfo { Id = 3, Name = "猎人", UnlockPieceCount = pieces } };
+        var reward = GameHelper.FillRewardInfo(new RewardInfo { Type = RewardType.RolePiece, ItemId = 3 })!;
+        Assert.Equal("猎人角色碎片", reward.Name);
+        Assert.Equal(string.Format(format, "猎人"), reward.Desc);
+        var unknown = GameHelper.FillRewardInfo(new RewardInfo { Type = RewardType.RolePiece, ItemId = 4 })!;
+        Assert.Equal(("随机角色碎片", "随机角色碎片"), (unknown.Name, unknown.Desc));
+    }
+
+    [Theory]
+    [InlineData(RewardType.Joker)]
+    [InlineData(RewardType.RoleTicket)]
+    [InlineData(RewardType.RandomDropEquips)]
+    [InlineData(RewardType.UserProp)]          // no row
+    [InlineData(RewardType.ChoiceChest)]       // no chest row
+    [InlineData(RewardType.Coin)]              // no bag row
+    [InlineData((RewardType)57)]
+    public void Rewards_without_texts_keep_theirs(RewardType type)
+    {
+        var reward = GameHelper.FillRewardInfo(new RewardInfo { Type = type, Name = "n", Desc = "d", ItemId = 1 })!;
+        Assert.Equal(("n", "d"), (reward.Name, reward.Desc));
+        Assert.Null(GameHelper.FillRewardInfo(null));
+    }
+
+    [Fact]
+    public void Missing_rows_fall_back_to_the_generic_texts()
+    {
+        Assert.Equal("随机装备", GameHelper.FillRewardInfo(new RewardInfo { Type = RewardType.Equip, ItemId = 5 })!.Name);
+        Assert.Equal(("光环", "光环"), Texts(RewardType.Aura));
+        Assert.Equal(("未知宝石", "未知宝石"), Texts(RewardType.Gem));
+        Assert.Equal(("", ""), Texts(RewardType.HeadIcon));
+        Assert.Equal("皮肤", GameHelper.GetRewardRealName(new RewardInfo { Type = RewardType.ActorSkin, ItemId = 1 }));
+        Assert.Equal("随机皮肤", Texts(RewardType.ActorSkin).Item1);
+        BagSystem.ChoiceAndRandomChestDataDic = new() { [8] = new RewardInfo { Name = "宝箱", Desc = "开启获得" } };
+        Assert.Equal(("宝箱", "开启获得"), Texts(RewardType.RandomBagReward, 8));
+
+        static (string?, string?) Texts(RewardType type, int id = 1)
+        {
+            var r = GameHelper.FillRewardInfo(new RewardInfo { Type = type, ItemId = id })!;
+            return (r.Name, r.Desc);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, null, null)]
+    [InlineData(30, "有效{0}分", new[] { 30 })]
+    [InlineData(60, "有效{0}时{1}分", new[] { 1, 0 })]
+    [InlineData(1439, "有效{0}时{1}分", new[] { 23, 59 })]
+    [InlineData(1440, "有效{0}天", new[] { 1 })]
+    [InlineData(1499, "有效{0}天", new[] { 1 })]
+    [InlineData(1500, "有效{0}天{1}时", new[] { 1, 1 })]
+    [InlineData(2000, "有效{0}天{1}时", new[] { 1, 9 })]
+    public void Validity_texts(int minutes, string? format, int[]? args) =>
+        Assert.Equal(format is null ? null : string.Format(format, args!.Cast<object>().ToArray()), GameHelper.GetUserPropExpireDurationText(minutes));
+
+    [Theory]
+    [InlineData(86400.5, "24时")]
+    [InlineData(86401.5, "1天")]
+    [InlineData(3599.5, "0时")]
+    [InlineData(0.5, "<color=#FF0000>已过期</color>")]
+    [InlineData(-60, "<color=#FF0000>已过期</color>")]
+    public void Remaining_time_texts_at_their_boundaries(double secondsLeft, string expected)
+    {
+        var prop = new UserPropInfo { Id = 1, ExpireTime = 10 };
+        Assert.Equal(expected, GameHelper.GetUserPropRemainingTimeText(prop, UserData.Now.AddSeconds(secondsLeft)));
+    }
+
+    [Fact]
+    public void The_end_of_a_timed_prop_is_the_earlier_of_its_rules()
+    {
+        var activityEnd = UserData.Now.AddMinutes(30);
+        ActivitySystem.Activities.Add(new ActivityData { Id = 12, EndTime = activityEnd });
+        var prop = new UserPropInfo { Id = 1, ExpireTime = 60, LimitType = UserPropLimitType.Activity, LimitId = 12 };
+        Assert.Equal(activityEnd, GameHelper.GetUserPropEndTime(prop, DateTime.MinValue));
+        var server = new DateTime(2030, 1, 1);
+        Assert.Equal(server, GameHelper.GetUserPropEndTime(prop, server));
+        var plain = new UserPropInfo { Id = 2 };
+        Assert.Equal(DateTime.MinValue, GameHelper.GetUserPropEndTime(plain, DateTime.MinValue));
+        Assert.Null(GameHelper.GetUserPropRemainingTimeText(plain, DateTime.MinValue));
+        Assert.Equal(DateTime.MinValue, GameHelper.GetDateTimeByLimitType(UserPropLimitType.Activity, 0, DateTime.MinValue));
+        Assert.Equal(DateTime.MinValue, GameHelper.GetDateTimeByLimitType(UserPropLimitType.VIP, 0, DateTime.MinValue));
+        Assert.Equal(server, GameHelper.GetDateTimeByLimitType(UserPropLimitType.Expired, 0, server));
+    }
+
+    [Fact]
+    public void Tapping_a_vip_limited_prop_without_a_month_card_names_the_card()
+    {
+        GameDataManager.UserPropInfoDic = new() { [4] = new UserPropInfo { Id = 4, Name = "免广告券", Desc = "跳过广告", LimitType = UserPropLimitType.VIP } };
+        GameHelper.DoClickBtnGroupRewardItem(new RewardInfo { Type = RewardType.UserProp, ItemId = 4, Count = 3 }, new Vector3(0, 7, 0), false);
+        Assert.Equal(["down 免广告券 x3|跳过广告，会员特权激活期间有效|7"], _boxes);
+    }
+
+    [Fact]
+    public void Head_bonus_text_skips_missing_buffs_with_an_error()
+    {
+        EquipSystem.EquipBuffDic = new() { [1] = new EquipBuffInfo { Id = 1, Desc = "攻击+@[5%]@" } };
+        var head = new PlayerHeadInfo { Id = 9, Name = "头像", UnlockDesc = "登录获得", BuffIds = [1, 2] };
+        Assert.Equal("攻击+<color=#1FFF19>5%</color>", GameHelper.GetHeadBuffDesc(head));
+        Assert.Equal(["装备buff不存在: 2"], Lines(LogLevel.Error));
+        PlayerInfoSystem.PlayerHeadInfoDic = new() { [9] = head };
+        GameHelper.DoClickBtnGroupRewardItem(new RewardInfo { Type = RewardType.HeadIcon, ItemId = 9 }, Vector3.Zero, true);
+        Assert.Equal(["up 头像|登录获得\n攻击+<color=#1FFF19>5%</color>|0"], _boxes);
+        Assert.Equal("", GameHelper.GetHeadBuffDesc(null));
+    }
+
+    [Theory]
+    [InlineData(299, true)]
+    [InlineData(300, false)]
+    public void The_auto_box_goes_under_cells_near_the_top(float pixelsFromTop, bool under)
+    {
+        Screen.SetSize(1280, 1024);
+        var menu = new GameObject("menu").AddComponent<GameMenu>();
+        var cell = GameObject.CreateUI("cell", null).RectTransform();
+        cell.SizeDelta = new Vector2(100, 100);
+        cell.Position = new Vector3(200, 1024 - pixelsFromTop, 0);
+        var pos = GameHelper.ShowAutoSmallInfoBox(cell, new RewardInfo { Type = RewardType.Equip, ItemId = 1 });
+        Assert.Equal(1024 - pixelsFromTop + (under ? -50 : 50), pos.Y, 3);
+        Assert.StartsWith(under ? "up 随机装备" : "down 随机装备", _boxes.Single());
+        _ = menu;
+    }
+
+    [Fact]
+    public void Quest_reward_names()
+    {
+        Assert.Equal(Rivo.Game.Texts.RewardTypeNames[SurvivalRewardType.Coin], GameHelper.GetRewardName(SurvivalRewardType.Coin, null));
+        var name = GameHelper.GetRewardName(SurvivalRewardType.DefaultWeapon, new SurvivalQuestRewardInfo { Id = -12345 });
+        Assert.Equal(Rivo.Game.Texts.RewardTypeNames.TryGetValue(SurvivalRewardType.DefaultWeapon, out var n) ? n : "DefaultWeapon", name);
+    }
+}
