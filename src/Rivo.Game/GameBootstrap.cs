@@ -17,6 +17,9 @@ public static class GameBootstrap
         LoginUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
+        RewardLooks.Register();
+        GroupRewardItemTemplate.Register();
+        RewardCellsScene.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
