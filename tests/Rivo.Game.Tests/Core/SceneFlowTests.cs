@@ -19,8 +19,11 @@ public class SceneFlowTests : EngineTest
         GameDataManager.SpawnInfos = null;
     }
 
+    private readonly List<Action> _remove = new();
+
     public override void Dispose()
     {
+        foreach (var r in _remove) r();
         ByteDanceAD.Host = null;
         base.Dispose();
         GameLauncher.ResetForRestart();
@@ -178,6 +181,7 @@ public class SceneFlowTests : EngineTest
             else if (answer == false) model.CloseCallback!();
         };
         EventDispatcher.AddEventListener(Texts.EventShowMessageBoxUI, onBox);
+        _remove.Add(() => EventDispatcher.RemoveEventListener(Texts.EventShowMessageBoxUI, onBox));
         return (menu, log);
     }
 
