@@ -175,6 +175,7 @@ public sealed class EngineLoop : IDisposable
     private static void ResetWorld()
     {
         Runtime.Reset();
+        Physics.Reset();
         SceneManager.Reset();
         RoutineScheduler.Reset();
         EngineAsync.Reset();

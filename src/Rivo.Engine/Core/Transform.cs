@@ -19,6 +19,9 @@ public class Transform : Component
 
     private int _version;
 
+    /// <summary>Engine services that follow this transform's world pose (physics colliders) are told when it may have changed.</summary>
+    internal Action? WorldPoseChanged;
+
     /// <summary>Changes whenever this transform's world pose (own or inherited) changed since the last read.</summary>
     public int Version
     {
@@ -331,6 +334,7 @@ public class Transform : Component
         _version++;
         _worldDirty = true;
         _inverseDirty = true;
+        WorldPoseChanged?.Invoke();
         MarkChildrenDirty();
         OnTransformChanged();
     }

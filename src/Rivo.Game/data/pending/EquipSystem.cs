@@ -1,7 +1,7 @@
 namespace Rivo.Game;
 
 /// <summary>Equipment tables (only what reward icons need so far).</summary>
-public static class EquipSystem
+public static partial class EquipSystem
 {
     public static Dictionary<int, EquipStaticData>? EquipInfoDic;
     public static Dictionary<int, EquipLevelUpItem>? EquipLevelUpItemDic;

@@ -1,7 +1,7 @@
 namespace Rivo.Game;
 
 /// <summary>Gem table (only what reward icons need so far).</summary>
-public static class GemSystem
+public static partial class GemSystem
 {
     public static Dictionary<int, GemInfo>? GemInfoDic;
 

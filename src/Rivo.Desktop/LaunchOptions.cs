@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Rivo.Desktop;
+
+/// <summary>Command-line options of the desktop program.</summary>
+public sealed class LaunchOptions
+{
+    public const string DefaultScene = "start";
+    public const string FallbackScene = "demo";
+
+    public bool Headless { get; private set; }
+    /// <summary>Frames to run before exiting; 0 runs until the window closes or the game quits.</summary>
+    public int Frames { get; private set; }
+    /// <summary>PNG file for the last drawn frame (windowed only).</summary>
+    public string? Screenshot { get; private set; }
+    public string Scene { get; private set; } = DefaultScene;
+    /// <summary>Game server address; null means the embedded server.</summary>
+    public string? Server { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Help { get; private set; }
+
+    /// <summary>The options the program was started with.</summary>
+    public static LaunchOptions Current { get; internal set; } = new();
+
+    public const string Usage = """
+        Usage: Rivo [options]
+          --headless          run without a window (nothing is drawn; time advances 1/TargetFrameRate per frame)
+          --frames N          exit after N frames
+          --screenshot FILE   save the last drawn frame as PNG (windowed only)
+          --scene NAME        scene to load (default "start"; "demo" while the game has no "start")
+          --server URL        game server address (default: the embedded server)
+          --width W           window width in pixels (default 540)
+          --height H          window height in pixels (default 960)
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad argument returns null and says why.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h" or "-?": o.Help = true; break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, out int f)) { error = "--frames needs a whole number of at least 1"; return null; }
+                    o.Frames = f;
+                    break;
+                case "--width":
+                    if (!TryInt(Value(), 64, out int w) || w > 16384) { error = "--width needs a number of pixels (64..16384)"; return null; }
+                    o.Width = w;
+                    break;
+                case "--height":
+                    if (!TryInt(Value(), 64, out int h) || h > 16384) { error = "--height needs a number of pixels (64..16384)"; return null; }
+                    o.Height = h;
+                    break;
+                case "--screenshot":
+                    var shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name"; return null; }
+                    o.Screenshot = shot;
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
+                    o.Scene = scene;
+                    break;
+                case "--server":
+                    var url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    { error = "--server needs an http:// or https:// address"; return null; }
+                    o.Server = url;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryInt(string? s, int min, out int v) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= min;
+}

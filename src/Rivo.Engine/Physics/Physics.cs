@@ -1,0 +1,413 @@
+using System.Numerics;
+
+namespace Rivo.Engine;
+
+/// <summary>
+/// Physics queries and settings. Every query first brings moved colliders up to date, so it sees the
+/// transforms as they are now. The non-allocating forms fill the caller's array and return how many they
+/// stored; they never allocate.
+/// <list type="bullet">
+/// <item>Overlaps stop once the array is full (which colliders are kept then is unspecified).</item>
+/// <item>Multi-hit casts return their hits sorted nearest first; when more hit than fit, the nearest are kept.</item>
+/// <item>Rays (Raycast, RaycastNonAlloc, Linecast) do not hit a collider their origin is inside.</item>
+/// <item>Multi-hit shape casts report a collider the shape overlaps at the start with distance 0,
+/// point = the shape's start centre and normal = -direction. Single-hit shape casts (SphereCast, BoxCast,
+/// CapsuleCast) skip such colliders, so a shape cast from inside its own collider still finds what lies ahead.</item>
+/// <item>Sphere casts and ray casts are exact against all shapes; capsule and box casts are exact against
+/// spheres and capsules/boxes of their own kind; capsule-vs-box sweeps converge by conservative
+/// advancement (within 1e-4, possibly missing a hit that only grazes an edge); box-vs-box contact points are
+/// approximate (the target's point nearest to the moved box's centre), distances and normals exact.</item>
+/// </list>
+/// Main thread only.
+/// </summary>
+public static class Physics
+{
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+    public const int AllLayers = -1;
+
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Acceleration of non-kinematic bodies that use gravity.</summary>
+    public static Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see trigger colliders.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Side of the square cells of the XZ grid (default 4). Changing it re-files every collider.</summary>
+    public static float CellSize
+    {
+        get => PhysicsWorld.CellSize;
+        set => PhysicsWorld.SetCellSize(value);
+    }
+
+    /// <summary>Brings every moved collider up to date now (queries and the physics step also do it).</summary>
+    public static void SyncTransforms() => PhysicsWorld.Sync();
+
+    /// <summary>Forgets every collider and body and restores the default settings.</summary>
+    internal static void Reset()
+    {
+        PhysicsWorld.Reset();
+        Gravity = DefaultGravity;
+        QueriesHitTriggers = true;
+        s_one[0] = default;
+        Array.Clear(s_overlapScratch);
+    }
+
+    private static readonly RaycastHit[] s_one = new RaycastHit[1];
+    private static Collider[] s_overlapScratch = new Collider[64];
+    private static readonly Collider[] s_checkOne = new Collider[1];
+
+    // ------------------------------------------------------------------ overlaps
+
+    /// <summary>Colliders touching the sphere, into <paramref name="results"/>; returns the count.</summary>
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius >= 0f)) return 0;
+        return OverlapSegment(position, position, radius, results, layerMask, queryTriggerInteraction);
+    }
+
+    /// <summary>Colliders touching the sphere, as a new array (allocates; prefer the non-allocating form in hot code).</summary>
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        while (true)
+        {
+            int n = OverlapSphereNonAlloc(position, radius, s_overlapScratch, layerMask, queryTriggerInteraction);
+            if (n < s_overlapScratch.Length)
+            {
+                var r = n == 0 ? Array.Empty<Collider>() : s_overlapScratch.AsSpan(0, n).ToArray();
+                Array.Clear(s_overlapScratch, 0, n);
+                return r;
+            }
+            s_overlapScratch = new Collider[s_overlapScratch.Length * 2];
+        }
+    }
+
+    /// <summary>Whether any collider touches the sphere.</summary>
+    public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        int n = OverlapSphereNonAlloc(position, radius, s_checkOne, layerMask, queryTriggerInteraction);
+        s_checkOne[0] = null!;
+        return n > 0;
+    }
+
+    /// <summary>Colliders touching the capsule of segment [point0, point1] and <paramref name="radius"/>.</summary>
+    public static int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius >= 0f)) return 0;
+        return OverlapSegment(point0, point1, radius, results, layerMask, queryTriggerInteraction);
+    }
+
+    /// <summary>Colliders touching the axis-aligned box of <paramref name="halfExtents"/> around <paramref name="center"/>.</summary>
+    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results) =>
+        OverlapBoxNonAlloc(center, halfExtents, results, Quaternion.Identity);
+
+    /// <summary>Colliders touching the box of <paramref name="halfExtents"/> around <paramref name="center"/>, turned by <paramref name="orientation"/>.</summary>
+    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (results.Length == 0) return 0;
+        PhysicsWorld.Sync();
+        var box = new Obb(center, NormalizeOrIdentity(orientation), halfExtents);
+        var ext = box.AabbExtents;
+        var v = new OverlapVisitor
+        {
+            IsBox = true, Box = box, Min = center - ext, Max = center + ext,
+            Mask = layerMask, Triggers = HitsTriggers(queryTriggerInteraction), Results = results,
+        };
+        PhysicsWorld.VisitBox(v.Min, v.Max, ref v);
+        return v.Count;
+    }
+
+    private static int OverlapSegment(Vector3 a, Vector3 b, float r, Collider[] results, int mask, QueryTriggerInteraction qti)
+    {
+        if (results.Length == 0) return 0;
+        PhysicsWorld.Sync();
+        var rv = new Vector3(r);
+        var v = new OverlapVisitor
+        {
+            A = a, B = b, R = r, Min = Vector3.Min(a, b) - rv, Max = Vector3.Max(a, b) + rv,
+            Mask = mask, Triggers = HitsTriggers(qti), Results = results,
+        };
+        PhysicsWorld.VisitBox(v.Min, v.Max, ref v);
+        return v.Count;
+    }
+
+    // ------------------------------------------------------------------ rays
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        int n = Cast(false, origin, origin, 0f, default, direction, s_one, maxDistance, layerMask, queryTriggerInteraction, false);
+        return TakeOne(n, out hitInfo);
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/>; returns the count.</summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Cast(false, origin, origin, 0f, default, direction, results, maxDistance, layerMask, queryTriggerInteraction, false);
+    }
+
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        RaycastNonAlloc(ray.Origin, ray.Direction, results, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>The first collider on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var delta = end - start;
+        float len = delta.Length();
+        if (len < 1e-9f) { hitInfo = default; return false; }
+        return Raycast(start, delta / len, out hitInfo, len, layerMask, queryTriggerInteraction);
+    }
+
+    public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Linecast(start, end, out _, layerMask, queryTriggerInteraction);
+
+    // ------------------------------------------------------------------ sphere casts
+
+    /// <summary>The first collider the moving sphere meets (colliders it overlaps at the start are skipped).</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        if (!(radius >= 0f)) return false;
+        int n = Cast(false, origin, origin, radius, default, direction, s_one, maxDistance, layerMask, queryTriggerInteraction, false);
+        return TakeOne(n, out hitInfo);
+    }
+
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        SphereCast(ray.Origin, radius, ray.Direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Every collider the moving sphere meets, nearest first (overlapped at the start: distance 0).</summary>
+    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius >= 0f)) return 0;
+        return Cast(false, origin, origin, radius, default, direction, results, maxDistance, layerMask, queryTriggerInteraction, true);
+    }
+
+    public static int SphereCastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        SphereCastNonAlloc(ray.Origin, radius, ray.Direction, results, maxDistance, layerMask, queryTriggerInteraction);
+
+    // ------------------------------------------------------------------ capsule casts
+
+    /// <summary>The first collider the moving capsule [point1, point2] meets (colliders it overlaps at the start are skipped).</summary>
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hitInfo,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        if (!(radius >= 0f)) return false;
+        int n = Cast(false, point1, point2, radius, default, direction, s_one, maxDistance, layerMask, queryTriggerInteraction, false);
+        return TakeOne(n, out hitInfo);
+    }
+
+    /// <summary>Every collider the moving capsule meets, nearest first (overlapped at the start: distance 0).</summary>
+    public static int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, RaycastHit[] results,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius >= 0f)) return 0;
+        return Cast(false, point1, point2, radius, default, direction, results, maxDistance, layerMask, queryTriggerInteraction, true);
+    }
+
+    // ------------------------------------------------------------------ box casts
+
+    /// <summary>The first collider the moving box meets (colliders it overlaps at the start are skipped).</summary>
+    public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hitInfo, Quaternion orientation,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var box = new Obb(center, NormalizeOrIdentity(orientation), halfExtents);
+        int n = Cast(true, center, center, 0f, box, direction, s_one, maxDistance, layerMask, queryTriggerInteraction, false);
+        return TakeOne(n, out hitInfo);
+    }
+
+    public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hitInfo) =>
+        BoxCast(center, halfExtents, direction, out hitInfo, Quaternion.Identity);
+
+    /// <summary>Every collider the moving box meets, nearest first (overlapped at the start: distance 0).</summary>
+    public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results, Quaternion orientation,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var box = new Obb(center, NormalizeOrIdentity(orientation), halfExtents);
+        return Cast(true, center, center, 0f, box, direction, results, maxDistance, layerMask, queryTriggerInteraction, true);
+    }
+
+    public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results) =>
+        BoxCastNonAlloc(center, halfExtents, direction, results, Quaternion.Identity);
+
+    // ------------------------------------------------------------------ shared
+
+    private static bool TakeOne(int n, out RaycastHit hit)
+    {
+        hit = n > 0 ? s_one[0] : default;
+        s_one[0] = default;
+        return n > 0;
+    }
+
+    private static bool HitsTriggers(QueryTriggerInteraction qti) => qti switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => QueriesHitTriggers,
+    };
+
+    private static Quaternion NormalizeOrIdentity(Quaternion q)
+    {
+        float l = q.LengthSquared();
+        return l > 1e-12f && float.IsFinite(l) ? Quaternion.Normalize(q) : Quaternion.Identity;
+    }
+
+    /// <summary>
+    /// One sweep: a capsule [q0,q1] radius r (sphere when q0 == q1, ray when r = 0 too) or a box, along direction.
+    /// <paramref name="reportInitial"/>: overlapped-at-start colliders are reported at distance 0 rather than skipped.
+    /// </summary>
+    private static int Cast(bool isBox, Vector3 q0, Vector3 q1, float r, in Obb box, Vector3 direction, RaycastHit[] results,
+        float maxDistance, int mask, QueryTriggerInteraction qti, bool reportInitial)
+    {
+        if (results.Length == 0 || !(maxDistance >= 0f)) return 0;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len)) return 0;
+        var d = direction / len;
+        PhysicsWorld.Sync();
+
+        Vector3 lo, hi, start;
+        if (isBox)
+        {
+            var ext = box.AabbExtents;
+            lo = -ext; hi = ext; start = box.Center;
+        }
+        else
+        {
+            var rv = new Vector3(r);
+            var dq = q1 - q0;
+            lo = Vector3.Min(Vector3.Zero, dq) - rv;
+            hi = Vector3.Max(Vector3.Zero, dq) + rv;
+            start = (q0 + q1) * 0.5f;
+        }
+        var v = new CastVisitor
+        {
+            IsBox = isBox, Q0 = q0, Q1 = q1, R = r, Box = box, Origin = isBox ? box.Center : q0, D = d,
+            MaxDistance = maxDistance, Lo = lo, Hi = hi, Start = start,
+            Mask = mask, Triggers = HitsTriggers(qti), ReportInitial = reportInitial, Results = results,
+        };
+        PhysicsWorld.VisitSweep(v.Origin, d, maxDistance, lo, hi, ref v);
+        return v.Count;
+    }
+
+    private struct OverlapVisitor : PhysicsWorld.IVisitor
+    {
+        public bool IsBox;
+        public Vector3 A, B;
+        public float R;
+        public Obb Box;
+        public Vector3 Min, Max;
+        public int Mask;
+        public bool Triggers;
+        public Collider[] Results;
+        public int Count;
+
+        public readonly float StopDistance => float.PositiveInfinity;
+
+        public bool Visit(Collider c)
+        {
+            if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return true;
+            var bmin = c.WorldBounds.Min;
+            var bmax = c.WorldBounds.Max;
+            if (bmin.X > Max.X || bmax.X < Min.X || bmin.Y > Max.Y || bmax.Y < Min.Y || bmin.Z > Max.Z || bmax.Z < Min.Z) return true;
+            if (!(IsBox ? c.OverlapsBox(Box) : c.OverlapsSegment(A, B, R))) return true;
+            Results[Count++] = c;
+            return Count < Results.Length;
+        }
+    }
+
+    private struct CastVisitor : PhysicsWorld.IVisitor
+    {
+        public bool IsBox;
+        public Vector3 Q0, Q1;
+        public float R;
+        public Obb Box;
+        public Vector3 Origin, D, Lo, Hi, Start;
+        public float MaxDistance;
+        public int Mask;
+        public bool Triggers;
+        public bool ReportInitial;
+        public RaycastHit[] Results;
+        public int Count;
+
+        public readonly float StopDistance => Count == Results.Length ? Results[Count - 1].Distance : float.PositiveInfinity;
+
+        public bool Visit(Collider c)
+        {
+            if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return true;
+            // Cheap cull: the path of the query's box against the collider's box.
+            var b = c.WorldBounds;
+            if (!PhysicsMath.RayAabb(Origin, D, b.Min - Hi, b.Max - Lo, out float t0, out float t1, out _)
+                || t1 < 0f || t0 > MaxDistance || t0 > StopDistance)
+                return true;
+            SweepHit h;
+            bool hit = IsBox ? c.SweepBox(Box, D, MaxDistance, out h) : c.SweepCapsule(Q0, Q1, R, D, MaxDistance, out h);
+            if (!hit) return true;
+            if (h.Initial)
+            {
+                if (!ReportInitial) return true;
+                h.Distance = 0f;
+                h.Point = Start;
+                h.Normal = -D;
+            }
+            Insert(new RaycastHit { Point = h.Point, Normal = h.Normal, Distance = h.Distance, Collider = c });
+            return true;
+        }
+
+        /// <summary>Keeps the results sorted nearest first; when full, a nearer hit pushes out the farthest.</summary>
+        private void Insert(in RaycastHit hit)
+        {
+            var res = Results;
+            int n = Count;
+            if (n == res.Length)
+            {
+                if (hit.Distance >= res[n - 1].Distance) return;
+                n--;
+            }
+            else Count++;
+            int i = n;
+            while (i > 0 && res[i - 1].Distance > hit.Distance)
+            {
+                res[i] = res[i - 1];
+                i--;
+            }
+            res[i] = hit;
+        }
+    }
+}

@@ -1,0 +1,444 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Rivo.Engine;
+
+/// <summary>
+/// The live colliders and bodies. Broad phase: a uniform hash grid over XZ; each collider sits in every cell
+/// its world box covers (the box's own y extent is checked per candidate). A collider covering too many
+/// cells goes to a short "oversize" list that every query checks. Moved colliders are queued by their
+/// transform's change notice and re-filed at the next query or physics step; unchanged ones cost nothing.
+/// Main thread only.
+/// </summary>
+internal static class PhysicsWorld
+{
+    internal sealed class Cell
+    {
+        public Collider[] Items = new Collider[4];
+        public int Count;
+    }
+
+    /// <summary>Colliders covering more cells than this are kept in the oversize list instead.</summary>
+    internal const int MaxCellsPerCollider = 64;
+    internal const float DefaultCellSize = 4f;
+    private const float CellCoordLimit = 1e9f;
+
+    private static float s_cellSize = DefaultCellSize;
+    private static float s_invCell = 1f / DefaultCellSize;
+    private static readonly Dictionary<long, Cell> s_cells = new();
+    private static Collider[] s_all = new Collider[256];
+    private static int s_count;
+    private static Collider[] s_oversize = new Collider[16];
+    private static int s_oversizeCount;
+    private static readonly List<Collider> s_dirty = new(256);
+    private static int s_stamp;
+    // Grow-only range of cell coordinates that ever held a collider (bounds cast traversal).
+    private static bool s_hasCells;
+    private static int s_gx0, s_gx1, s_gz0, s_gz1;
+
+    private static readonly List<Rigidbody> s_dynamic = new();
+    private static readonly List<Rigidbody> s_pendingMoves = new();
+    private static bool s_hooked;
+
+    internal static int Count => s_count;
+    internal static int OversizeCount => s_oversizeCount;
+    internal static float CellSize => s_cellSize;
+    internal static ReadOnlySpan<Collider> Oversize => new(s_oversize, 0, s_oversizeCount);
+    internal static ReadOnlySpan<Collider> All => new(s_all, 0, s_count);
+
+    // ------------------------------------------------------------------ colliders
+
+    internal static void Register(Collider c)
+    {
+        if (c.WorldIndex >= 0) return;
+        EnsureHooked();
+        if (s_count == s_all.Length) Array.Resize(ref s_all, s_count * 2);
+        c.WorldIndex = s_count;
+        s_all[s_count++] = c;
+        c.QueryStamp = 0;
+        c.EnsureShape();
+        Place(c);
+    }
+
+    internal static void Unregister(Collider c)
+    {
+        int i = c.WorldIndex;
+        if (i < 0) return;
+        RemoveFromCells(c);
+        int last = --s_count;
+        if (i != last)
+        {
+            s_all[i] = s_all[last];
+            s_all[i].WorldIndex = i;
+        }
+        s_all[last] = null!;
+        c.WorldIndex = -1;
+        if (c.Queued)
+        {
+            c.Queued = false;
+            s_dirty.Remove(c);
+        }
+    }
+
+    internal static void MarkDirty(Collider c)
+    {
+        c.Queued = true;
+        s_dirty.Add(c);
+    }
+
+    /// <summary>Re-files every collider whose transform or shape changed since the last sync.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void Sync()
+    {
+        if (s_dirty.Count > 0) ProcessDirty();
+    }
+
+    private static void ProcessDirty()
+    {
+        // Indexing (not foreach): nothing here can add to the queue, but stay robust if it ever does.
+        for (int i = 0; i < s_dirty.Count; i++)
+        {
+            var c = s_dirty[i];
+            c.Queued = false;
+            if (c.WorldIndex < 0) continue;
+            c.EnsureShape();
+            Place(c);
+        }
+        s_dirty.Clear();
+    }
+
+    private static int CellCoord(float v) => (int)MathF.Floor(Math.Clamp(v * s_invCell, -CellCoordLimit, CellCoordLimit));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static void Place(Collider c)
+    {
+        var b = c.WorldBounds;
+        var min = b.Min;
+        var max = b.Max;
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z)
+            || !float.IsFinite(min.Y) || !float.IsFinite(max.Y))
+        {
+            RemoveFromCells(c);
+            if (!c.WarnedNonFinite)
+            {
+                c.WarnedNonFinite = true;
+                Log.Warning($"physics: collider on '{c.Name}' has a non-finite position or size; queries skip it until it is finite");
+            }
+            return;
+        }
+        int x0 = CellCoord(min.X), x1 = CellCoord(max.X), z0 = CellCoord(min.Z), z1 = CellCoord(max.Z);
+        long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (cells > MaxCellsPerCollider)
+        {
+            if (c.OversizeIndex >= 0) return;
+            RemoveFromCells(c);
+            if (s_oversizeCount == s_oversize.Length) Array.Resize(ref s_oversize, s_oversizeCount * 2);
+            c.OversizeIndex = s_oversizeCount;
+            s_oversize[s_oversizeCount++] = c;
+            return;
+        }
+        if (c.InCells && c.CellX0 == x0 && c.CellX1 == x1 && c.CellZ0 == z0 && c.CellZ1 == z1) return;
+        RemoveFromCells(c);
+        c.CellX0 = x0; c.CellX1 = x1; c.CellZ0 = z0; c.CellZ1 = z1;
+        c.InCells = true;
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+        {
+            long key = Key(x, z);
+            if (!s_cells.TryGetValue(key, out var cell)) s_cells[key] = cell = new Cell();
+            if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Count * 2);
+            cell.Items[cell.Count++] = c;
+        }
+        if (!s_hasCells)
+        {
+            s_hasCells = true;
+            s_gx0 = x0; s_gx1 = x1; s_gz0 = z0; s_gz1 = z1;
+        }
+        else
+        {
+            if (x0 < s_gx0) s_gx0 = x0;
+            if (x1 > s_gx1) s_gx1 = x1;
+            if (z0 < s_gz0) s_gz0 = z0;
+            if (z1 > s_gz1) s_gz1 = z1;
+        }
+    }
+
+    private static void RemoveFromCells(Collider c)
+    {
+        if (c.OversizeIndex >= 0)
+        {
+            int i = c.OversizeIndex, last = --s_oversizeCount;
+            if (i != last)
+            {
+                s_oversize[i] = s_oversize[last];
+                s_oversize[i].OversizeIndex = i;
+            }
+            s_oversize[last] = null!;
+            c.OversizeIndex = -1;
+        }
+        if (!c.InCells) return;
+        c.InCells = false;
+        for (int x = c.CellX0; x <= c.CellX1; x++)
+        for (int z = c.CellZ0; z <= c.CellZ1; z++)
+        {
+            if (!s_cells.TryGetValue(Key(x, z), out var cell)) continue;
+            var items = cell.Items;
+            for (int k = 0; k < cell.Count; k++)
+            {
+                if (!ReferenceEquals(items[k], c)) continue;
+                items[k] = items[--cell.Count];
+                items[cell.Count] = null!;
+                break;
+            }
+        }
+    }
+
+    internal static void SetCellSize(float size)
+    {
+        if (!float.IsFinite(size) || size <= 0f) throw new ArgumentOutOfRangeException(nameof(size), "cell size must be a positive number");
+        Sync();
+        for (int i = 0; i < s_count; i++) RemoveFromCells(s_all[i]);
+        s_cells.Clear();
+        s_hasCells = false;
+        s_cellSize = size;
+        s_invCell = 1f / size;
+        for (int i = 0; i < s_count; i++) Place(s_all[i]);
+    }
+
+    // ------------------------------------------------------------------ query traversal
+
+    /// <summary>A fresh stamp: a collider whose QueryStamp equals it was already seen by the running query.</summary>
+    internal static int NextStamp()
+    {
+        if (++s_stamp == int.MaxValue)
+        {
+            for (int i = 0; i < s_count; i++) s_all[i].QueryStamp = 0;
+            s_stamp = 1;
+        }
+        return s_stamp;
+    }
+
+    internal interface IVisitor
+    {
+        /// <summary>Tests one candidate (seen once per query); false stops the query.</summary>
+        bool Visit(Collider c);
+        /// <summary>A hit farther than this can no longer change the result (sweeps stop once past it).</summary>
+        float StopDistance { get; }
+    }
+
+    /// <summary>Visits every collider whose cells touch the XZ range of [min, max], each once.</summary>
+    internal static void VisitBox<TV>(Vector3 min, Vector3 max, ref TV visitor) where TV : struct, IVisitor
+    {
+        int stamp = NextStamp();
+        for (int i = 0; i < s_oversizeCount; i++)
+        {
+            var c = s_oversize[i];
+            c.QueryStamp = stamp;
+            if (!visitor.Visit(c)) return;
+        }
+        if (!s_hasCells) return;
+        int x0 = Math.Max(CellCoord(min.X), s_gx0), x1 = Math.Min(CellCoord(max.X), s_gx1);
+        int z0 = Math.Max(CellCoord(min.Z), s_gz0), z1 = Math.Min(CellCoord(max.Z), s_gz1);
+        if (x0 > x1 || z0 > z1) return;
+        long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (cells > s_count)
+        {
+            // Huge query over a sparse world: scanning the colliders is cheaper than the empty cells.
+            for (int i = 0; i < s_count; i++)
+            {
+                var c = s_all[i];
+                if (!c.InCells || c.QueryStamp == stamp) continue;
+                c.QueryStamp = stamp;
+                if (!visitor.Visit(c)) return;
+            }
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+        {
+            if (!s_cells.TryGetValue(Key(x, z), out var cell)) continue;
+            if (!VisitCell(cell, stamp, ref visitor)) return;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool VisitCell<TV>(Cell cell, int stamp, ref TV visitor) where TV : struct, IVisitor
+    {
+        var items = cell.Items;
+        for (int k = 0; k < cell.Count; k++)
+        {
+            var c = items[k];
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            if (!visitor.Visit(c)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Visits the colliders along a sweep: a shape whose XZ box is [o + lo, o + hi] moving along unit d for up
+    /// to maxDistance (may be infinite). Cells are walked in columns along the dominant XZ axis of d, nearest
+    /// first, and the walk stops once a column starts beyond the visitor's stop distance.
+    /// </summary>
+    internal static void VisitSweep<TV>(Vector3 o, Vector3 d, float maxDistance, Vector3 lo, Vector3 hi, ref TV visitor) where TV : struct, IVisitor
+    {
+        int stamp = NextStamp();
+        for (int i = 0; i < s_oversizeCount; i++)
+        {
+            var c = s_oversize[i];
+            c.QueryStamp = stamp;
+            if (!visitor.Visit(c)) return;
+        }
+        if (!s_hasCells) return;
+        const float pad = 1e-3f;
+        lo -= new Vector3(pad);
+        hi += new Vector3(pad);
+        // Clip the travel to the occupied part of the grid.
+        float tA = 0f, tB = maxDistance;
+        float wx0 = s_gx0 * s_cellSize, wx1 = (s_gx1 + 1) * s_cellSize;
+        float wz0 = s_gz0 * s_cellSize, wz1 = (s_gz1 + 1) * s_cellSize;
+        if (!ClipMoving(o.X + lo.X, o.X + hi.X, d.X, wx0, wx1, ref tA, ref tB)) return;
+        if (!ClipMoving(o.Z + lo.Z, o.Z + hi.Z, d.Z, wz0, wz1, ref tA, ref tB)) return;
+
+        bool primaryX = MathF.Abs(d.X) >= MathF.Abs(d.Z);
+        float op = primaryX ? o.X : o.Z, lop = primaryX ? lo.X : lo.Z, hip = primaryX ? hi.X : hi.Z, dp = primaryX ? d.X : d.Z;
+        float os = primaryX ? o.Z : o.X, los = primaryX ? lo.Z : lo.X, his = primaryX ? hi.Z : hi.X, ds = primaryX ? d.Z : d.X;
+        int gp0 = primaryX ? s_gx0 : s_gz0, gp1 = primaryX ? s_gx1 : s_gz1;
+        int gs0 = primaryX ? s_gz0 : s_gx0, gs1 = primaryX ? s_gz1 : s_gx1;
+
+        float pMin = MathF.Min(At(op + lop, dp, tA), At(op + lop, dp, tB));
+        float pMax = MathF.Max(At(op + hip, dp, tA), At(op + hip, dp, tB));
+        int p0 = Math.Max(CellCoord(pMin), gp0), p1 = Math.Min(CellCoord(pMax), gp1);
+        if (p0 > p1) return;
+        bool forward = dp >= 0f;
+        int count = p1 - p0 + 1;
+        for (int n = 0; n < count; n++)
+        {
+            int p = forward ? p0 + n : p1 - n;
+            float ta = tA, tb = tB;
+            if (!ClipMoving(op + lop, op + hip, dp, p * s_cellSize, (p + 1) * s_cellSize, ref ta, ref tb)) continue;
+            if (ta > visitor.StopDistance) return;
+            float sMin = MathF.Min(At(os + los, ds, ta), At(os + los, ds, tb));
+            float sMax = MathF.Max(At(os + his, ds, ta), At(os + his, ds, tb));
+            int q0 = Math.Max(CellCoord(sMin), gs0), q1 = Math.Min(CellCoord(sMax), gs1);
+            bool sForward = ds >= 0f;
+            for (int m = 0; m <= q1 - q0; m++)
+            {
+                int q = sForward ? q0 + m : q1 - m;
+                long key = primaryX ? Key(p, q) : Key(q, p);
+                if (!s_cells.TryGetValue(key, out var cell)) continue;
+                if (!VisitCell(cell, stamp, ref visitor)) return;
+            }
+        }
+    }
+
+    /// <summary>Coordinate at travel t; a still axis stays put even for an unbounded t.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float At(float a, float v, float t) => MathF.Abs(v) < 1e-9f ? a : a + v * t;
+
+    /// <summary>Narrows [t0, t1] to the travel during which the moving range [a + t·v, b + t·v] overlaps [lo, hi].</summary>
+    private static bool ClipMoving(float a, float b, float v, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(v) < 1e-9f) return b >= lo && a <= hi && t0 <= t1;
+        // overlap while b + t v >= lo and a + t v <= hi
+        float x, y;
+        if (v > 0f) { x = (lo - b) / v; y = (hi - a) / v; }
+        else { x = (hi - a) / v; y = (lo - b) / v; }
+        if (x > t0) t0 = x;
+        if (y < t1) t1 = y;
+        return t0 <= t1;
+    }
+
+    // ------------------------------------------------------------------ bodies
+
+    internal static void RegisterBody(Rigidbody rb)
+    {
+        EnsureHooked();
+        if (!rb.IsKinematic && rb.DynamicIndex < 0) AddDynamic(rb);
+    }
+
+    internal static void UnregisterBody(Rigidbody rb)
+    {
+        RemoveDynamic(rb);
+        if (rb.PendingMove)
+        {
+            rb.PendingMove = false;
+            s_pendingMoves.Remove(rb);
+        }
+    }
+
+    internal static void AddDynamic(Rigidbody rb)
+    {
+        if (rb.DynamicIndex >= 0) return;
+        rb.DynamicIndex = s_dynamic.Count;
+        s_dynamic.Add(rb);
+    }
+
+    internal static void RemoveDynamic(Rigidbody rb)
+    {
+        int i = rb.DynamicIndex;
+        if (i < 0) return;
+        int last = s_dynamic.Count - 1;
+        if (i != last)
+        {
+            s_dynamic[i] = s_dynamic[last];
+            s_dynamic[i].DynamicIndex = i;
+        }
+        s_dynamic.RemoveAt(last);
+        rb.DynamicIndex = -1;
+    }
+
+    internal static void QueueMove(Rigidbody rb)
+    {
+        if (rb.PendingMove) return;
+        rb.PendingMove = true;
+        s_pendingMoves.Add(rb);
+    }
+
+    private static void EnsureHooked()
+    {
+        if (s_hooked) return;
+        s_hooked = true;
+        EngineHooks.PhysicsStep += Step;
+    }
+
+    /// <summary>One fixed step: pending moves of bodies, then velocity and gravity of non-kinematic bodies.</summary>
+    internal static void Step()
+    {
+        float dt = Time.FixedDeltaTime;
+        if (s_pendingMoves.Count > 0)
+        {
+            for (int i = 0; i < s_pendingMoves.Count; i++) s_pendingMoves[i].ApplyPendingMove();
+            s_pendingMoves.Clear();
+        }
+        var g = Physics.Gravity;
+        for (int i = 0; i < s_dynamic.Count; i++) s_dynamic[i].Integrate(dt, g);
+        Sync();
+    }
+
+    internal static void Reset()
+    {
+        for (int i = 0; i < s_count; i++)
+        {
+            var c = s_all[i];
+            c.WorldIndex = -1; c.OversizeIndex = -1; c.InCells = false; c.Queued = false;
+            s_all[i] = null!;
+        }
+        s_count = 0;
+        Array.Clear(s_oversize);
+        s_oversizeCount = 0;
+        s_cells.Clear();
+        foreach (var c in s_dirty) c.Queued = false;
+        s_dirty.Clear();
+        s_hasCells = false;
+        s_stamp = 0;
+        s_cellSize = DefaultCellSize;
+        s_invCell = 1f / DefaultCellSize;
+        foreach (var rb in s_dynamic) rb.DynamicIndex = -1;
+        s_dynamic.Clear();
+        foreach (var rb in s_pendingMoves) rb.PendingMove = false;
+        s_pendingMoves.Clear();
+    }
+}

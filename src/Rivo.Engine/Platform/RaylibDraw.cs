@@ -1,0 +1,494 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Rivo.Engine;
+
+/// <summary>
+/// Windowed drawing over Raylib: GPU copies of meshes and textures, the lit and instanced shaders, the
+/// 3D pass of every camera and helpers for 2D overlays. Only used while a window is open.
+///
+/// Our world is left-handed (+X right, +Y up, +Z forward); Raylib's is right-handed. Everything crosses
+/// over mirrored in Z: points p' = (x, y, −z), matrices M' = S·M·S with S = diag(1, 1, −1), and triangle
+/// winding is reversed on upload so front faces stay front faces.
+/// </summary>
+internal static unsafe class RaylibDraw
+{
+    private sealed class MeshGpu
+    {
+        public Raylib_cs.Mesh Mesh;
+        public int Version = -1;
+        public bool Valid;
+    }
+
+    private sealed class TextureGpu
+    {
+        public Texture2D Texture;
+        public int Version = -1;
+        public FilterMode Filter;
+    }
+
+    private static readonly List<Mesh> s_meshes = new();
+    private static readonly List<Texture> s_textures = new();
+    private static Shader s_litShader, s_instancedShader;
+    private static Material s_litMaterial, s_instancedMaterial;
+    private static bool s_instancing;
+    private static bool s_ready;
+    private static Matrix4x4[] s_scratch = new Matrix4x4[256];
+    private static readonly List<(float dist, Renderer r)> s_transparent = new();
+
+    /// <summary>True when meshes drawn through <see cref="Graphics.DrawMeshInstanced"/> use GPU instancing.</summary>
+    internal static bool InstancingActive => s_instancing;
+    internal static bool IsReady => s_ready;
+
+    private const string LitVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = mat3(matModel) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string LitFs = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        out vec4 finalColor;
+        void main()
+        {
+            float len = length(fragNormal);
+            vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+            float diffuse = max(dot(n, lightDir), 0.0);
+            finalColor = vec4(colDiffuse.rgb * (0.4 + 0.6 * diffuse), colDiffuse.a);
+        }
+        """;
+
+    internal static void Init()
+    {
+        if (s_ready) return;
+        s_ready = true;
+        // light from above, slightly right and behind the default view, in Raylib space
+        var light = Vector3.Normalize(new Vector3(0.35f, 1f, 0.45f));
+
+        s_litShader = Raylib.LoadShaderFromMemory(LitVs, LitFs);
+        bool litOk = s_litShader.Id != Rlgl.GetShaderIdDefault() && s_litShader.Id != 0;
+        if (!litOk) Log.Warning("[Render] lit shader failed to compile; meshes are drawn unlit");
+        else SetLight(s_litShader, light);
+        s_litMaterial = Raylib.LoadMaterialDefault();
+        if (litOk) s_litMaterial.Shader = s_litShader;
+
+        s_instancedShader = Raylib.LoadShaderFromMemory(InstancedVs, LitFs);
+        s_instancing = s_instancedShader.Id != Rlgl.GetShaderIdDefault() && s_instancedShader.Id != 0;
+        if (s_instancing)
+        {
+            int attr = Raylib.GetShaderLocationAttrib(s_instancedShader, "instanceTransform");
+            s_instancing = attr >= 0;
+            s_instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = attr;
+            SetLight(s_instancedShader, light);
+        }
+        s_instancedMaterial = Raylib.LoadMaterialDefault();
+        if (s_instancing) s_instancedMaterial.Shader = s_instancedShader;
+        else Log.Warning("[Render] instancing shader unavailable; instanced batches fall back to one draw per mesh");
+    }
+
+    private static void SetLight(Shader sh, Vector3 light)
+    {
+        int loc = Raylib.GetShaderLocation(sh, "lightDir");
+        if (loc >= 0) Raylib.SetShaderValue(sh, loc, light, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Frees every GPU copy and shader (before the window closes).</summary>
+    internal static void Shutdown()
+    {
+        if (!s_ready) return;
+        foreach (var m in s_meshes)
+        {
+            if (m.GpuState is MeshGpu g && g.Valid) Raylib.UnloadMesh(g.Mesh);
+            m.GpuState = null;
+        }
+        s_meshes.Clear();
+        foreach (var t in s_textures)
+        {
+            if (t.GpuState is TextureGpu g) Raylib.UnloadTexture(g.Texture);
+            t.GpuState = null;
+        }
+        s_textures.Clear();
+        // materials own only their map array; unload shaders ourselves (UnloadMaterial would also try)
+        Raylib.UnloadShader(s_litShader);
+        Raylib.UnloadShader(s_instancedShader);
+        s_ready = false;
+        s_instancing = false;
+    }
+
+    // ---------------------------------------------------------------- conversions
+
+    internal static Raylib_cs.Color ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    internal static Vector3 ToRl(Vector3 p) => new(p.X, p.Y, -p.Z);
+
+    /// <summary>Our row-vector world matrix → the matrix Raylib expects (mirrored, column-vector layout).</summary>
+    internal static Matrix4x4 ToRl(in Matrix4x4 m)
+    {
+        var r = m;
+        r.M13 = -r.M13; r.M23 = -r.M23; r.M43 = -r.M43;
+        r.M31 = -r.M31; r.M32 = -r.M32; r.M34 = -r.M34;
+        return Matrix4x4.Transpose(r);
+    }
+
+    // ---------------------------------------------------------------- GPU resources
+
+    /// <summary>The GPU copy of a texture (uploaded or refreshed as needed). Windowed only.</summary>
+    internal static Texture2D GetTexture(Texture t)
+    {
+        if (!s_ready) throw new InvalidOperationException("no window: textures are not uploaded headless");
+        var g = t.GpuState as TextureGpu;
+        if (g is null)
+        {
+            g = new TextureGpu();
+            fixed (byte* p = t.Pixels)
+            {
+                var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g.Texture = Raylib.LoadTextureFromImage(img);
+            }
+            g.Version = t.Version;
+            g.Filter = t.Filter;
+            Raylib.SetTextureFilter(g.Texture, t.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            t.GpuState = g;
+            s_textures.Add(t);
+        }
+        else
+        {
+            if (g.Version != t.Version)
+            {
+                Raylib.UpdateTexture(g.Texture, t.Pixels);
+                g.Version = t.Version;
+            }
+            if (g.Filter != t.Filter)
+            {
+                Raylib.SetTextureFilter(g.Texture, t.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                g.Filter = t.Filter;
+            }
+        }
+        return g.Texture;
+    }
+
+    /// <summary>Frees the GPU copy of a texture now (it is made again if drawn later).</summary>
+    internal static void ReleaseTexture(Texture t)
+    {
+        if (t.GpuState is not TextureGpu g) return;
+        if (s_ready) Raylib.UnloadTexture(g.Texture);
+        t.GpuState = null;
+        s_textures.Remove(t);
+    }
+
+    private static bool TryGetMesh(Mesh m, out Raylib_cs.Mesh gpu)
+    {
+        var g = m.GpuState as MeshGpu;
+        if (g is null)
+        {
+            g = new MeshGpu();
+            m.GpuState = g;
+            s_meshes.Add(m);
+        }
+        if (g.Version != m.Version)
+        {
+            if (g.Valid) Raylib.UnloadMesh(g.Mesh);
+            g.Valid = false;
+            g.Version = m.Version;
+            if (m.VertexCount == 0 || m.TriangleCount == 0) { gpu = default; return false; }
+            if (m.VertexCount > ushort.MaxValue + 1)
+            {
+                Log.Error($"[Render] mesh '{m.Name}' has {m.VertexCount} vertices; at most 65536 can be drawn");
+                gpu = default;
+                return false;
+            }
+            var rm = new Raylib_cs.Mesh(m.VertexCount, m.TriangleCount);
+            rm.AllocVertices();
+            rm.AllocNormals();
+            rm.AllocTexCoords();
+            rm.AllocIndices();
+            var pos = rm.VerticesAs<Vector3>();
+            var nrm = rm.NormalsAs<Vector3>();
+            var uv = rm.TexCoordsAs<Vector2>();
+            var src = m.VertexSpan;
+            var srcN = m.NormalSpan;
+            var srcUv = m.UVSpan;
+            for (int i = 0; i < src.Length; i++)
+            {
+                pos[i] = ToRl(src[i]);
+                nrm[i] = ToRl(srcN[i]);
+                uv[i] = new Vector2(srcUv[i].X, 1f - srcUv[i].Y);
+            }
+            var idx = rm.IndicesAs<ushort>();
+            var tris = m.TriangleSpan;
+            for (int i = 0; i < tris.Length; i += 3)
+            {
+                // mirrored space: reverse winding
+                idx[i] = (ushort)tris[i];
+                idx[i + 1] = (ushort)tris[i + 2];
+                idx[i + 2] = (ushort)tris[i + 1];
+            }
+            Raylib.UploadMesh(ref rm, false);
+            g.Mesh = rm;
+            g.Valid = true;
+        }
+        gpu = g.Mesh;
+        return g.Valid;
+    }
+
+    // ---------------------------------------------------------------- frame
+
+    internal static void Text(float x, float y, string text, int size, Color color)
+    {
+        if (!s_ready) return;
+        Raylib.DrawText(text, (int)MathF.Round(x), (int)MathF.Round(y), size, ToRl(color));
+    }
+
+    /// <summary>Draws the 3D pass of every enabled camera, by depth; black when there is none.</summary>
+    internal static void DrawCameras()
+    {
+        var cams = Camera.AllCameras;
+        if (cams.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
+        foreach (var cam in cams.ToArray())
+        {
+            try { DrawCamera(cam, sw, sh); }
+            catch (Exception e) { Log.Exception(e, $"drawing camera '{cam.Name}'"); }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, sw, sh);
+    }
+
+    private static void DrawCamera(Camera cam, int sw, int sh)
+    {
+        var (px, py, pw, ph) = cam.PixelRect;
+        float kx = Screen.Width > 0 ? (float)sw / Screen.Width : 1f, ky = Screen.Height > 0 ? (float)sh / Screen.Height : 1f;
+        int x = (int)MathF.Round(px * kx), w = (int)MathF.Round(pw * kx);
+        int h = (int)MathF.Round(ph * ky), y = (int)MathF.Round(py * ky);
+        if (w <= 0 || h <= 0) return;
+        int glY = sh - (y + h);
+
+        Rlgl.DrawRenderBatchActive();
+        if (cam.ClearFlags != CameraClearFlags.Nothing)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, glY, w, h);
+            if (cam.ClearFlags == CameraClearFlags.DepthOnly) Rlgl.ColorMask(false, false, false, false);
+            Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+            if (cam.ClearFlags == CameraClearFlags.DepthOnly) Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.Viewport(x, glY, w, h);
+
+        var t = cam.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var rc = new Camera3D(ToRl(pos), ToRl(pos + fwd), ToRl(up), cam.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(rc);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathX.Deg2Rad, (float)w / h, cam.NearClipPlane, cam.FarClipPlane));
+
+        s_transparent.Clear();
+        var all = Renderer.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r is MeshRenderer mr && mr.Color.A >= 0.999f) DrawMeshRenderer(mr);
+            else if (r is not LineRenderer and not TrailRenderer) s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
+        }
+        foreach (var b in Graphics.PendingBatches) DrawBatch(b);
+
+        // Ribbons (lines, trails) are thin and often span the whole scene, so no single distance sorts
+        // them: they blend but still write depth, so see-through things in front of them cover them.
+        var camRl = ToRl(pos);
+        var camUp = ToRl(up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is LineRenderer lr) DrawRibbon(camRl, lr.Points, lr.Width, lr.Width, lr.Color, lr.Color);
+            else if (all[i] is TrailRenderer tr) DrawTrail(camRl, tr);
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        // see-through things far to near, without writing depth
+        s_transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in s_transparent)
+        {
+            switch (r)
+            {
+                case MeshRenderer mr:
+                    // drawn at once (not batched): flush what is queued before it and cull its back faces
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableBackfaceCulling();
+                    DrawMeshRenderer(mr);
+                    Rlgl.DisableBackfaceCulling();
+                    break;
+                case Billboard bb: DrawBillboard(rc, camUp, bb); break;
+                case ParticleEmitter pe: DrawParticles(rc, camUp, pe); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private static void DrawMeshRenderer(MeshRenderer mr)
+    {
+        if (mr.Mesh is null || !TryGetMesh(mr.Mesh, out var gpu)) return;
+        s_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mr.Color);
+        Raylib.DrawMesh(gpu, s_litMaterial, ToRl(mr.Transform.LocalToWorldMatrix));
+    }
+
+    private static void DrawBatch(InstancedBatch b)
+    {
+        if (b.Mesh is null || !TryGetMesh(b.Mesh, out var gpu)) return;
+        var color = ToRl(b.Color);
+        var src = b.Matrices;
+        if (s_scratch.Length < src.Length) s_scratch = new Matrix4x4[Math.Max(src.Length, s_scratch.Length * 2)];
+        for (int i = 0; i < src.Length; i++) s_scratch[i] = ToRl(src[i]);
+        if (s_instancing)
+        {
+            s_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            fixed (Matrix4x4* p = s_scratch) Raylib.DrawMeshInstanced(gpu, s_instancedMaterial, p, src.Length);
+        }
+        else
+        {
+            s_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            for (int i = 0; i < src.Length; i++) Raylib.DrawMesh(gpu, s_litMaterial, s_scratch[i]);
+        }
+    }
+
+    private static void DrawBillboard(Camera3D rc, Vector3 camUp, Billboard bb)
+    {
+        var size = bb.WorldSize;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var tex = GetTexture(bb.Texture ?? TextureFactory.White);
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        Raylib.DrawBillboardPro(rc, tex, src, ToRl(bb.Transform.Position), camUp, size, size * 0.5f, 0f, ToRl(bb.Color));
+    }
+
+    private static void DrawParticles(Camera3D rc, Vector3 camUp, ParticleEmitter pe)
+    {
+        var ps = pe.Particles;
+        if (ps.Length == 0) return;
+        var tex = GetTexture(pe.Texture ?? TextureFactory.Circle);
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        foreach (ref readonly var p in ps)
+        {
+            float s = pe.SizeAt(p);
+            if (s <= 0f) continue;
+            var size = new Vector2(s, s);
+            Raylib.DrawBillboardPro(rc, tex, src, ToRl(p.Position), camUp, size, size * 0.5f, 0f, ToRl(pe.ColorAt(p)));
+        }
+    }
+
+    private static readonly List<Vector3> s_trailPts = new();
+    private static readonly List<float> s_trailAge = new();
+
+    private static void DrawTrail(Vector3 camRl, TrailRenderer tr)
+    {
+        var raw = tr.RawPoints;
+        if (raw.Count == 0) return;
+        s_trailPts.Clear();
+        float now = Time.TimeSinceStart;
+        // oldest first; the head follows the object while emitting
+        foreach (var (p, _) in raw) s_trailPts.Add(p);
+        if (tr.Emitting && Vector3.DistanceSquared(raw[^1].pos, tr.Transform.Position) > 1e-8f) s_trailPts.Add(tr.Transform.Position);
+        if (s_trailPts.Count < 2) return;
+        s_trailAge.Clear();
+        for (int i = 0; i < s_trailPts.Count; i++)
+            s_trailAge.Add(i < raw.Count ? MathX.Clamp01((now - raw[i].born) / tr.Lifetime) : 0f);
+        DrawRibbon(camRl, s_trailPts, tr.EndWidth, tr.Width, tr.Color.WithAlpha(0f), tr.Color, s_trailAge);
+    }
+
+    /// <summary>
+    /// Camera-facing ribbon through world points. Width and colour go from (startWidth, startColor) at the
+    /// first point to the end values at the last, or by <paramref name="age"/> (1 = start values) when given.
+    /// </summary>
+    private static void DrawRibbon(Vector3 camRl, List<Vector3> points, float startWidth, float endWidth, Color startColor, Color endColor, List<float>? age = null)
+    {
+        int n = points.Count;
+        if (n < 2) return;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < n - 1; i++)
+        {
+            var a = ToRl(points[i]);
+            var b = ToRl(points[i + 1]);
+            var dir = b - a;
+            if (dir.LengthSquared() < 1e-12f) continue;
+            float ta = age is null ? (float)i / (n - 1) : 1f - age[i];
+            float tb = age is null ? (float)(i + 1) / (n - 1) : 1f - age[i + 1];
+            var sa = Side(dir, camRl - a) * (MathX.LerpUnclamped(startWidth, endWidth, ta) * 0.5f);
+            var sb = Side(dir, camRl - b) * (MathX.LerpUnclamped(startWidth, endWidth, tb) * 0.5f);
+            var ca = ToRl(Color.Lerp(startColor, endColor, ta));
+            var cb = ToRl(Color.Lerp(startColor, endColor, tb));
+            Vertex(a - sa, ca); Vertex(b - sb, cb); Vertex(b + sb, cb);
+            Vertex(a - sa, ca); Vertex(b + sb, cb); Vertex(a + sa, ca);
+        }
+        Rlgl.End();
+    }
+
+    private static Vector3 Side(Vector3 dir, Vector3 toCam)
+    {
+        var s = Vector3.Cross(dir, toCam);
+        float l = s.Length();
+        return l > 1e-9f ? s / l : Vector3.UnitX;
+    }
+
+    private static void Vertex(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Reads the back buffer of the frame being drawn and writes it to a file (PNG by extension).</summary>
+    internal static void SaveScreenshot(string fullPath)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Raylib.ExportImage(img, fullPath);
+            if (ok) Log.Info($"[Graphics] screenshot saved: {fullPath} ({img.Width}x{img.Height})");
+            else Log.Error($"[Graphics] screenshot could not be written: {fullPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Graphics] screenshot could not be written: {fullPath}: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Rivo.Engine;
+
+/// <summary>Many copies of one mesh in one colour, queued for the current frame.</summary>
+public sealed class InstancedBatch
+{
+    internal Matrix4x4[] Buffer = new Matrix4x4[64];
+
+    internal InstancedBatch() { }
+
+    public Mesh Mesh { get; internal set; } = null!;
+    public Color Color { get; internal set; }
+    public int Count { get; internal set; }
+    /// <summary>Row-vector local-to-world matrices in our world convention.</summary>
+    public ReadOnlySpan<Matrix4x4> Matrices => new(Buffer, 0, Count);
+}
+
+/// <summary>Immediate drawing requests for the frame (instanced meshes) and screenshots.</summary>
+public static class Graphics
+{
+    private static readonly List<InstancedBatch> s_batches = new();
+    private static readonly List<InstancedBatch> s_pool = new();
+    private static int s_batchFrame = -1;
+    private static EngineLoop? s_batchLoop;
+    private static string? s_screenshot;
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> once per matrix (row-vector local-to-world, as
+    /// <see cref="Transform.LocalToWorldMatrix"/>) in every camera this frame. The matrices are copied.
+    /// </summary>
+    public static void DrawMeshInstanced(Mesh mesh, Color color, ReadOnlySpan<Matrix4x4> matrices)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (matrices.Length == 0) return;
+        SyncFrame();
+        InstancedBatch b;
+        if (s_pool.Count > 0) { b = s_pool[^1]; s_pool.RemoveAt(s_pool.Count - 1); }
+        else b = new InstancedBatch();
+        if (b.Buffer.Length < matrices.Length) b.Buffer = new Matrix4x4[Math.Max(matrices.Length, b.Buffer.Length * 2)];
+        matrices.CopyTo(b.Buffer);
+        b.Mesh = mesh;
+        b.Color = color;
+        b.Count = matrices.Length;
+        s_batches.Add(b);
+    }
+
+    /// <summary>True while a window is open and instanced batches are drawn with GPU instancing (false: one draw per copy).</summary>
+    public static bool UsesInstancing => RaylibDraw.IsReady && RaylibDraw.InstancingActive;
+
+    /// <summary>Batches queued during the current frame.</summary>
+    public static IReadOnlyList<InstancedBatch> PendingBatches
+    {
+        get { SyncFrame(); return s_batches; }
+    }
+
+    // Batches belong to the frame that queued them; a new frame starts with an empty list.
+    private static void SyncFrame()
+    {
+        if (s_batchFrame == Time.FrameCount && ReferenceEquals(s_batchLoop, EngineLoop.Current)) return;
+        s_batchFrame = Time.FrameCount;
+        s_batchLoop = EngineLoop.Current;
+        foreach (var b in s_batches) { b.Mesh = null!; b.Count = 0; s_pool.Add(b); }
+        s_batches.Clear();
+    }
+
+    /// <summary>
+    /// Saves the next drawn frame as a PNG at <paramref name="pngPath"/> (made absolute against the
+    /// working directory now). Headless nothing is drawn: the request is logged and dropped.
+    /// </summary>
+    public static void RequestScreenshot(string pngPath)
+    {
+        if (string.IsNullOrWhiteSpace(pngPath)) throw new ArgumentException("screenshot path is empty", nameof(pngPath));
+        if (Application.IsHeadless)
+        {
+            Log.Warning($"[Graphics] headless: no picture is drawn, screenshot '{pngPath}' skipped");
+            return;
+        }
+        s_screenshot = Path.GetFullPath(pngPath);
+    }
+
+    internal static string? TakeScreenshotRequest()
+    {
+        var p = s_screenshot;
+        s_screenshot = null;
+        return p;
+    }
+
+    internal static bool HasScreenshotRequest => s_screenshot is not null;
+}

@@ -1,0 +1,31 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>Registers the game's scenes and start-up templates with the engine.</summary>
+public static class GameBootstrap
+{
+    /// <summary>
+    /// Registers the start scene "start" (one object carrying the main-thread and battle task queues
+    /// and <see cref="GameLoader"/>) and the templates its start-up routine loads. Load the scene
+    /// "start" afterwards to start the game.
+    /// </summary>
+    public static void RegisterScenes()
+    {
+        LoginUI.RegisterTemplate();
+        LoadingUI.RegisterTemplate();
+        SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
+    }
+
+    private static void BuildStartScene(Scene scene)
+    {
+        var go = new GameObject("GameLoader");
+        go.SetActive(false); // fill in the scene values before anything wakes up
+        go.AddComponent<MainThreadDispatcher>();
+        go.AddComponent<GameTaskDispatcher>();
+        go.AddComponent<GameDeadTaskDispatcher>();
+        var loader = go.AddComponent<GameLoader>();
+        loader.loadingUIPrefab = SysUtils.ResourcesLoad<Template>(LoadingUI.TemplatePath);
+        go.SetActive(true);
+    }
+}

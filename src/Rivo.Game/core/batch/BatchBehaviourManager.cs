@@ -1,0 +1,142 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// Calls the per-frame and late operations of every registered <see cref="BatchBehaviour"/>, batch
+/// type by batch type. Registrations and removals are queued and applied before and after each pass,
+/// so a pass never sees its tables change. The per-frame pass is skipped while the battle is suspended;
+/// the late pass is not. Main thread only.
+/// </summary>
+public sealed class BatchBehaviourManager : Behaviour
+{
+    private static bool first = true;
+    private static int _uniqueId;
+    private static BatchBehaviourManager? _instance;
+
+    private readonly List<Type> batchTypes = new();
+    // Per-type tables in the order they were made; the map gives a batch index's table.
+    private readonly Dictionary<int, Dictionary<int, BatchBehaviour>> batchBehaviours = new();
+    private readonly List<Dictionary<int, BatchBehaviour>> tablesInOrder = new();
+    private readonly Dictionary<int, BatchBehaviour> addList = new();
+    private readonly Dictionary<int, int> removeDict = new();
+
+    /// <summary>The one manager, made on first use.</summary>
+    public static BatchBehaviourManager? Instance
+    {
+        get
+        {
+            if (!_instance && first)
+            {
+                first = false;
+                var go = new GameObject("BatchBehaviourManager");
+                DontDestroyOnLoad(go);
+                _instance = go.AddComponent<BatchBehaviourManager>();
+            }
+            return _instance ? _instance : null;
+        }
+    }
+
+    /// <summary>Number of batch types known since the last reset.</summary>
+    public int BatchTypeCount => batchTypes.Count;
+
+    /// <summary>Assigns batch index and unique id and queues the registration.</summary>
+    public void Add<T>(T behaviour) where T : BatchBehaviour
+    {
+        int index = batchTypes.IndexOf(typeof(T));
+        if (index < 0)
+        {
+            index = batchTypes.Count;
+            batchTypes.Add(typeof(T));
+        }
+        behaviour.BatchIndex = index;
+        behaviour.BatchUID = ++_uniqueId;
+        addList[behaviour.BatchUID] = behaviour;
+    }
+
+    /// <summary>Queues the removal and cancels a registration not yet applied.</summary>
+    public void Del<T>(T behaviour) where T : BatchBehaviour
+    {
+        if (batchBehaviours.ContainsKey(behaviour.BatchIndex))
+            removeDict[behaviour.BatchUID] = behaviour.BatchIndex;
+        addList.Remove(behaviour.BatchUID);
+    }
+
+    /// <summary>An applied registration, when it is a <typeparamref name="T"/>.</summary>
+    public T? Get<T>(int batchIndex, int uid) where T : BatchBehaviour
+    {
+        if (!batchBehaviours.TryGetValue(batchIndex, out var table)) return null;
+        if (!table.TryGetValue(uid, out var b)) return null;
+        return b as T;
+    }
+
+    /// <summary>Forgets every batch type, registration and pending change; unique ids keep counting.</summary>
+    public void Reset()
+    {
+        addList.Clear();
+        removeDict.Clear();
+        batchTypes.Clear();
+        batchBehaviours.Clear();
+        tablesInOrder.Clear();
+    }
+
+    /// <summary>Applies pending registrations, then pending removals.</summary>
+    public void UpdateTask()
+    {
+        if (addList.Count > 0)
+        {
+            foreach (var b in addList.Values)
+            {
+                if (!b) continue;
+                if (!batchBehaviours.TryGetValue(b.BatchIndex, out var table))
+                {
+                    table = new Dictionary<int, BatchBehaviour>();
+                    batchBehaviours[b.BatchIndex] = table;
+                    tablesInOrder.Add(table);
+                }
+                table[b.BatchUID] = b;
+            }
+            addList.Clear();
+        }
+        if (removeDict.Count > 0)
+        {
+            foreach (var (uid, index) in removeDict)
+                if (batchBehaviours.TryGetValue(index, out var table)) table.Remove(uid);
+            removeDict.Clear();
+        }
+    }
+
+    protected override void Update()
+    {
+        UpdateTask();
+        var world = GameWorld.Instance;
+        if (world && world!.IsSuspended) return;
+        for (int i = 0; i < batchTypes.Count; i++)
+        {
+            if (!batchBehaviours.TryGetValue(i, out var table)) continue;
+            foreach (var b in table.Values)
+                if (b) b.OnUpdate();
+        }
+        UpdateTask();
+    }
+
+    protected override void LateUpdate()
+    {
+        UpdateTask();
+        for (int t = 0; t < tablesInOrder.Count; t++)
+            foreach (var b in tablesInOrder[t].Values)
+                if (b) b.OnLateUpdate();
+        UpdateTask();
+    }
+
+    protected override void OnDestroy()
+    {
+        // Only an engine reset (or a restart of the game inside the process) destroys the manager;
+        // the next use then makes a fresh one.
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+            first = true;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>The stages of the login shown by the login screen's progress bar.</summary>
+public enum LoginLoadingState
+{
+    None = 0,
+    LoadingAssets = 1,
+    ConnectingServer = 2,
+    Loginning = 3,
+    CheckingData = 4,
+    UpdatingData = 5,
+    EnteringGame = 6,
+}
+
+// Stand-in for the login screen until the login code lands: a small object tree that says it
+// waits for the login, and logs what it is asked to show.
+public partial class LoginUI : Behaviour
+{
+    public const string TemplatePath = "UIAssets/UIPrefabs/LoginUI";
+
+    /// <summary>The screen's message box.</summary>
+    public GameObject? messageBox;
+
+    /// <summary>Registers the screen's template under its resource path.</summary>
+    public static void RegisterTemplate()
+    {
+        Resources.RegisterTemplate(TemplatePath, root =>
+        {
+            var panel = GameObject.CreateUI("Panel", root.Transform);
+            GameObject.CreateUI("TextWaitingForLogin", panel.Transform);
+            GameObject.CreateUI("LoadingGroup", panel.Transform);
+            var box = GameObject.CreateUI("MessageBox", panel.Transform);
+            box.SetActive(false);
+            var ui = root.AddComponent<LoginUI>();
+            ui.messageBox = box;
+        }, ui: true);
+    }
+
+    public virtual void Init()
+    {
+        Log.Info("[LoginUI] waiting for login");
+    }
+
+    public virtual void OnUpdateProgress(LoginLoadingState state, float progress)
+    {
+        Log.Info($"[LoginUI] progress {state} {progress:0.##}");
+    }
+
+    /// <summary>The login's loading is over: hides the loading group and starts the game.</summary>
+    public virtual void OnLoadingOver()
+    {
+        var group = Transform.Find("Panel/LoadingGroup");
+        if (group is not null) group.GameObject.SetActive(false);
+        var loader = GameLoader.Instance;
+        if (loader) loader!.GameStart().Forget("GameLoader.GameStart");
+    }
+}
+
+// Stand-in for the start-up loading screen.
+public partial class LoadingUI : Behaviour
+{
+    public const string TemplatePath = "UIAssets/UIPrefabs/LoadingUI";
+
+    public static void RegisterTemplate()
+    {
+        Resources.RegisterTemplate(TemplatePath, root =>
+        {
+            GameObject.CreateUI("LoadingGroup", root.Transform).SetActive(false);
+            root.AddComponent<LoadingUI>();
+        }, ui: true);
+    }
+
+    /// <summary>Shows the loading group (the rotating tips come with the screen shell).</summary>
+    public virtual void Init()
+    {
+        var group = Transform.Find("LoadingGroup");
+        if (group is not null) group.GameObject.SetActive(true);
+        Log.Info("[LoadingUI] loading");
+    }
+}

@@ -1,0 +1,187 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>An action waiting for <see cref="delay"/> seconds of battle time.</summary>
+public struct GameTask
+{
+    public float delay;
+    public Action action;
+
+    public GameTask(float delay, Action action)
+    {
+        this.delay = delay;
+        this.action = action;
+    }
+}
+
+/// <summary>
+/// Battle task queue: runs queued actions at its next frame update and delayed actions once enough
+/// battle time has passed. Accepts nothing while stopped; stopping discards everything pending.
+/// While the game's time scale is 0 the battle clock stands and nothing in the queue runs or counts down.
+/// </summary>
+public sealed class GameTaskDispatcher : Behaviour
+{
+    private static GameTaskDispatcher? _instance;
+    private static readonly List<Action> incoming = new();
+    private static readonly List<Action> running = new();
+    private static readonly List<GameTask> addTasks = new();
+    private static readonly List<GameTask> gameTasks = new();
+    private static volatile bool isStarted;
+
+    public static bool IsStarted => isStarted;
+
+    public static GameTaskDispatcher? Instance
+    {
+        get
+        {
+            if (!_instance && Application.IsPlaying)
+            {
+                var go = new GameObject(typeof(GameTaskDispatcher).FullName!);
+                DontDestroyOnLoad(go);
+                _instance = go.AddComponent<GameTaskDispatcher>();
+            }
+            return _instance ? _instance : null;
+        }
+    }
+
+    public static new void Start() => isStarted = true;
+
+    public static void Stop()
+    {
+        isStarted = false;
+        lock (incoming) incoming.Clear();
+        running.Clear();
+        lock (addTasks) addTasks.Clear();
+        gameTasks.Clear();
+    }
+
+    /// <summary>While started: queues an action for the next update.</summary>
+    public static void AddTask(Action task)
+    {
+        if (!isStarted || task is null) return;
+        lock (incoming) incoming.Add(task);
+    }
+
+    /// <summary>While started: queues an action to run after <paramref name="delay"/> seconds of battle time.</summary>
+    public static void AddTask(float delay, Action action)
+    {
+        if (!isStarted || action is null) return;
+        lock (addTasks) addTasks.Add(new GameTask(delay, action));
+    }
+
+    /// <summary>Delayed tasks waiting (queued or counting down).</summary>
+    internal static int PendingDelayedCount
+    {
+        get { lock (addTasks) return addTasks.Count + gameTasks.Count; }
+    }
+
+    protected override void Awake()
+    {
+        if (!_instance) _instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!ReferenceEquals(_instance, this) || !isStarted) return;
+        // The battle clock stops with the game's time: queued work waits until time flows again.
+        if (Time.TimeScale <= 0f) return;
+        float dt = GameHelper.deltaTime;
+        if (dt <= 0f) return;
+
+        MainThreadDispatcher.Drain(incoming, running);
+
+        lock (addTasks)
+        {
+            if (addTasks.Count > 0)
+            {
+                gameTasks.AddRange(addTasks);
+                addTasks.Clear();
+            }
+        }
+
+        for (int i = 0; i < gameTasks.Count;)
+        {
+            var task = gameTasks[i];
+            task.delay -= dt;
+            gameTasks[i] = task;
+            if (task.delay > 0f)
+            {
+                i++;
+                continue;
+            }
+            gameTasks.RemoveAt(i);
+            try { task.action(); }
+            catch (Exception e) { Log.Exception(e, "battle task"); }
+            if (!isStarted) return; // the action stopped the battle: everything pending is gone
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(_instance, this)) return;
+        Stop();
+        _instance = null;
+    }
+}
+
+/// <summary>Second battle task queue: runs queued actions at its next frame update while started.</summary>
+public sealed class GameDeadTaskDispatcher : Behaviour
+{
+    private static GameDeadTaskDispatcher? _instance;
+    private static readonly List<Action> incoming = new();
+    private static readonly List<Action> running = new();
+    private static volatile bool isStarted;
+
+    public static bool IsStarted => isStarted;
+
+    public static GameDeadTaskDispatcher? Instance
+    {
+        get
+        {
+            if (!_instance && Application.IsPlaying)
+            {
+                var go = new GameObject(typeof(GameDeadTaskDispatcher).FullName!);
+                DontDestroyOnLoad(go);
+                _instance = go.AddComponent<GameDeadTaskDispatcher>();
+            }
+            return _instance ? _instance : null;
+        }
+    }
+
+    public static new void Start() => isStarted = true;
+
+    public static void Stop()
+    {
+        isStarted = false;
+        lock (incoming) incoming.Clear();
+        running.Clear();
+    }
+
+    public static void AddTask(Action task)
+    {
+        if (!isStarted || task is null) return;
+        lock (incoming) incoming.Add(task);
+    }
+
+    protected override void Awake()
+    {
+        if (!_instance) _instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!ReferenceEquals(_instance, this) || !isStarted) return;
+        if (Time.TimeScale <= 0f || GameHelper.deltaTime <= 0f) return;
+        MainThreadDispatcher.Drain(incoming, running);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(_instance, this)) return;
+        Stop();
+        _instance = null;
+    }
+}

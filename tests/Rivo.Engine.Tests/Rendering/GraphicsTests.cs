@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Rivo.Engine.Tests.Rendering;
+
+public sealed class GraphicsTests : IDisposable
+{
+    private readonly EngineLoop _loop = new(new HeadlessPlatform(), new ManualClock());
+
+    public void Dispose() => _loop.Dispose();
+
+    private sealed class Drawer : Behaviour
+    {
+        public int Count = 3;
+        public readonly Matrix4x4[] Matrices = new Matrix4x4[8];
+        public int SeenInLateUpdate = -1;
+
+        protected override void Update()
+        {
+            if (Count > 0) Graphics.DrawMeshInstanced(Mesh.Cube, Color.Red, Matrices.AsSpan(0, Count));
+        }
+
+        protected override void LateUpdate() => SeenInLateUpdate = Graphics.PendingBatches.Sum(b => b.Count);
+    }
+
+    [Fact]
+    public void Instanced_batches_belong_to_their_frame_and_copy_the_matrices()
+    {
+        var d = new GameObject("Drawer").AddComponent<Drawer>();
+        d.Matrices[0] = Matrix4x4.CreateTranslation(1, 2, 3);
+        _loop.Step(0.1f);
+        Assert.Equal(3, d.SeenInLateUpdate);
+        var batch = Assert.Single(Graphics.PendingBatches);
+        d.Matrices[0] = Matrix4x4.Identity;
+        Assert.Equal(Matrix4x4.CreateTranslation(1, 2, 3), batch.Matrices[0]);
+        Assert.Same(Mesh.Cube, batch.Mesh);
+
+        d.Count = 0;
+        _loop.Step(0.1f);
+        Assert.Equal(0, d.SeenInLateUpdate);
+        Assert.Empty(Graphics.PendingBatches);
+
+        d.Count = 8;
+        _loop.Step(0.1f);
+        Assert.Equal(8, Assert.Single(Graphics.PendingBatches).Count);
+    }
+
+    [Fact]
+    public void Headless_screenshot_is_dropped()
+    {
+        Graphics.RequestScreenshot("shot.png");
+        Assert.False(Graphics.HasScreenshotRequest);
+        Assert.False(Graphics.UsesInstancing);
+        Assert.Throws<ArgumentException>(() => Graphics.RequestScreenshot(" "));
+    }
+
+    [Theory]
+    [InlineData("FPS 60", "FPS 60")]
+    [InlineData("a\nb", "a\nb")]
+    [InlineData("生命 100", "?? 100")]
+    [InlineData("x😀y", "x?y")]
+    [InlineData("tab\there", "tab?here")]
+    public void Debug_text_keeps_only_what_the_builtin_font_shows(string text, string shown)
+    {
+        Assert.Equal(shown, DebugText.ToAscii(text));
+    }
+
+    [Fact]
+    public void Debug_text_is_queued_for_the_current_frame_only()
+    {
+        _loop.Step(0.1f);
+        DebugText.Draw(1, 2, "hello", 20, Color.White);
+        Assert.Single(DebugText.Pending);
+        _loop.Step(0.1f);
+        Assert.Empty(DebugText.Pending);
+    }
+
+    [Fact]
+    public void Generated_textures_and_sprites()
+    {
+        var circle = TextureFactory.CreateCircle(16, Color.Red);
+        Assert.Equal(0, circle.GetPixel(0, 0).A8);
+        Assert.Equal(255, circle.GetPixel(8, 8).A8);
+        Assert.Equal(255, circle.GetPixel(8, 8).R8);
+        Assert.Same(TextureFactory.White, Resources.Load<Texture>(TextureFactory.WhitePath));
+
+        var t = new Texture(4, 2);
+        int v = t.Version;
+        t.SetPixel(3, 1, Color.Blue);
+        t.Apply();
+        Assert.Equal(v + 1, t.Version);
+        Assert.Equal(Color.Blue, t.GetPixel(3, 1));
+        Assert.Equal(255, t.Pixels[(1 * 4 + 3) * 4 + 2]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixel(4, 0));
+        Assert.Throws<ArgumentException>(() => new Texture(2, 2, new byte[15]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(t, 2, 0, 3, 2));
+        Assert.Equal((4, 2), (Sprite.Create(t).Width, Sprite.Create(t).Height));
+    }
+}
+
+public class GraphicsQueueAcrossLoopsTests
+{
+    [Fact]
+    public void A_new_loop_does_not_see_the_previous_loops_batches()
+    {
+        using (var first = new EngineLoop(new HeadlessPlatform(), new ManualClock()))
+        {
+            first.Step(0.1f);
+            Graphics.DrawMeshInstanced(Mesh.Cube, Color.Red, new[] { Matrix4x4.Identity });
+            DebugText.Draw(0, 0, "old", 10, Color.White);
+        }
+        using var second = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+        second.Step(0.1f); // same frame number as the first loop's
+        Assert.Empty(Graphics.PendingBatches);
+        Assert.Empty(DebugText.Pending);
+    }
+}
