@@ -6,7 +6,7 @@ namespace Rivo.Game;
 // least behaviour.
 
 /// <summary>The battle world component.</summary>
-public class GameWorld : Behaviour
+public partial class GameWorld : Behaviour
 {
     public const int DefaultResGroupId = 0;
     public const int ShareResGroupId = 10;
