@@ -12,6 +12,7 @@ public static class GameBootstrap
     /// </summary>
     public static void RegisterScenes()
     {
+        GameSounds.Register();
         LoginUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
@@ -19,6 +20,11 @@ public static class GameBootstrap
 
     private static void BuildStartScene(Scene scene)
     {
+        var audio = new GameObject("AudioController");
+        audio.AddComponent<AudioController>();
+        audio.AddComponent<SoundFxManager>();
+        audio.AddComponent<WeaponSoundManager>();
+
         var go = new GameObject("GameLoader");
         go.SetActive(false); // fill in the scene values before anything wakes up
         go.AddComponent<MainThreadDispatcher>();
