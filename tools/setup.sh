@@ -4,7 +4,7 @@
 # The .NET 10 SDK must already be on PATH.
 set -euo pipefail
 
-packages=(fonts-droid-fallback libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xvfb xauth)
+packages=(fonts-droid-fallback fonts-dejavu-core libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xvfb xauth)
 
 missing=()
 for p in "${packages[@]}"; do

@@ -107,6 +107,7 @@ public static class Program
     private static void RegisterScenes()
     {
         DemoScene.Register();
+        Rivo.Engine.UI.UiGallery.Register();
         // ---- game bootstrap: the game registers its scenes (including "start") here
         Rivo.Game.GameBootstrap.RegisterScenes();
     }

@@ -37,7 +37,9 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && !IsAlive(this);
+    /// <summary>Identity, so that collections (List.Remove, dictionaries) never mix up two destroyed objects;
+    /// the "missing" test is the == operator and the bool conversion.</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => _instanceId;
 

@@ -1,3 +1,5 @@
+using Rivo.Engine.UI;
+
 namespace Rivo.Engine;
 
 /// <summary>A scene object: a named node with a transform, components, a layer, a tag and an active flag.</summary>

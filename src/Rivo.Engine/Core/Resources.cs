@@ -1,3 +1,5 @@
+using Rivo.Engine.UI;
+
 using System.Numerics;
 using System.Text;
 

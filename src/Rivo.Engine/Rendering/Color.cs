@@ -3,15 +3,8 @@ using System.Globalization;
 namespace Rivo.Engine;
 
 /// <summary>An RGBA colour with float channels in 0..1 (values outside are kept; drawing clamps).</summary>
-public readonly struct Color : IEquatable<Color>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
-    public readonly float R, G, B, A;
-
-    public Color(float r, float g, float b, float a = 1f)
-    {
-        R = r; G = g; B = b; A = a;
-    }
-
     public static Color White => new(1f, 1f, 1f);
     public static Color Black => new(0f, 0f, 0f);
     public static Color Red => new(1f, 0f, 0f);
@@ -71,11 +64,29 @@ public readonly struct Color : IEquatable<Color>
         }
         var hex = s.AsSpan(1);
         if (hex.Length != 6 && hex.Length != 8) return false;
-        if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
-        if (hex.Length == 6) v = (v << 8) | 0xFF;
+        return TryParseHex(hex, out color);
+    }
+
+    /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the '#' may be left out), as rich text writes colours.</summary>
+    public static bool TryParseHex(ReadOnlySpan<char> s, out Color color)
+    {
+        color = White;
+        if (s.Length > 0 && s[0] == '#') s = s[1..];
+        if (s.Length == 3)
+        {
+            Span<char> full = stackalloc char[6] { s[0], s[0], s[1], s[1], s[2], s[2] };
+            return TryParseHex(full, out color);
+        }
+        if (s.Length != 6 && s.Length != 8) return false;
+        if (!uint.TryParse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
+        if (s.Length == 6) v = (v << 8) | 0xFF;
         color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }
+
+    /// <summary>Like <see cref="TryParseHex"/> but throws <see cref="FormatException"/> on bad text.</summary>
+    public static Color Hex(string s) =>
+        TryParseHex(s, out var c) ? c : throw new FormatException($"not a colour: '{s}'");
 
     /// <summary>Like <see cref="TryParse"/> but throws <see cref="FormatException"/> on bad text.</summary>
     public static Color Parse(string text) =>
@@ -84,10 +95,5 @@ public readonly struct Color : IEquatable<Color>
     /// <summary>"#RRGGBBAA".</summary>
     public string ToHex() => $"#{R8:X2}{G8:X2}{B8:X2}{A8:X2}";
 
-    public bool Equals(Color o) => R == o.R && G == o.G && B == o.B && A == o.A;
-    public override bool Equals(object? obj) => obj is Color c && Equals(c);
-    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
-    public static bool operator ==(Color a, Color b) => a.Equals(b);
-    public static bool operator !=(Color a, Color b) => !a.Equals(b);
     public override string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
 }

@@ -197,3 +197,21 @@ public class LifecycleTests : EngineTest
         Assert.Contains(errors, e => e.Contains("boom"));
     }
 }
+
+public class MissingObjectTests : EngineTest
+{
+    [Fact]
+    public void Destroyed_objects_equal_null_but_collections_keep_them_apart()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        EngineObject.DestroyImmediate(a);
+        EngineObject.DestroyImmediate(b);
+        Assert.True(a == null);
+        Assert.True(a == b);          // both missing
+        Assert.False(a.Equals(b));    // but not the same object
+        var list = new List<GameObject> { a, b };
+        list.Remove(b);
+        Assert.Same(a, list[0]);
+    }
+}
