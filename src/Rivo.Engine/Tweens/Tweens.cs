@@ -47,6 +47,14 @@ public static class Tweens
     public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
         Add(new Tweener<Vector4>(getter, setter, end, duration, (a, b, t) => a + (b - a) * t));
 
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(new Tweener<Color>(getter, setter, end, duration,
+            (a, b, t) => new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t)));
+
+    /// <summary>The alpha of a colour; red, green and blue are left as they are.</summary>
+    public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
+        To(() => getter().A, a => setter(getter().WithAlpha(a)), endAlpha, duration);
+
     /// <summary>A rotation along the shortest arc (spherical blend).</summary>
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Add(new Tweener<Quaternion>(getter, setter, end, duration, SlerpUnclamped));

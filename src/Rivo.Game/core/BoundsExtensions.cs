@@ -255,7 +255,7 @@ public static class BoundsExtensions
         }
         foreach (var rt in go.GetComponentsInChildren<RectTransform>(includeInactive: true))
         {
-            if (!UIRectCorners.TryGetWorldCorners(rt, rectTransformCorners)) continue;
+            rt.GetWorldCorners(rectTransformCorners);
             points.AddRange(rectTransformCorners);
         }
     }

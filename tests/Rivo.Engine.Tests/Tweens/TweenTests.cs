@@ -234,6 +234,19 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void Colour_blends_every_channel_and_alpha_only_the_alpha()
+    {
+        var c = new Color(0f, 0f, 0f, 0f);
+        Rivo.Engine.Tweens.To(() => c, v => c = v, new Color(1f, 0.5f, 0.25f, 1f), 1f);
+        Frames(2, 0.25f);
+        Assert.Equal(new Color(0.5f, 0.25f, 0.125f, 0.5f), c);
+        var d = new Color(0.3f, 0.6f, 0.9f, 1f);
+        Rivo.Engine.Tweens.ToAlpha(() => d, v => d = v, 0f, 1f);
+        Frames(4, 0.25f);
+        Assert.Equal(new Color(0.3f, 0.6f, 0.9f, 0f), d);
+    }
+
+    [Fact]
     public void Sequence_runs_its_parts_in_order_and_joins_start_together()
     {
         var log = new List<string>();

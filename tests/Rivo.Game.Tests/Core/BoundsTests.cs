@@ -217,3 +217,20 @@ public class BoundsTests : EngineTest
         Assert.Equal("{\"x\":1,\"y\":2,\"z\":3}", System.Text.Json.JsonSerializer.Serialize(p));
     }
 }
+
+public class UIBoundsTests : EngineTest
+{
+    [Fact]
+    public void Mesh_points_include_ui_rectangle_corners()
+    {
+        var root = new GameObject("Root");
+        var ui = GameObject.CreateUI("Panel", root.Transform);
+        var rt = (RectTransform)ui.Transform;
+        rt.SetSize(new Vector2(100, 50));
+        var pts = new List<Vector3>();
+        BoundsExtensions.GetMeshFilterBoundsPoints(root, pts, -1);
+        Assert.Equal(4, pts.Count);
+        Assert.Equal(100f, pts.Max(p => p.X) - pts.Min(p => p.X), 3);
+        Assert.Equal(50f, pts.Max(p => p.Y) - pts.Min(p => p.Y), 3);
+    }
+}
