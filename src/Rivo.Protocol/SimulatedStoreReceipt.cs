@@ -37,9 +37,9 @@ public static class SimulatedStoreReceipt
     {
         ArgumentNullException.ThrowIfNull(order);
         CheckKey(key);
-        var body = Base64Url(JsonSerializer.SerializeToUtf8Bytes(order));
+        var body = Base64Url.Encode(JsonSerializer.SerializeToUtf8Bytes(order));
         var mac = HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body));
-        return body + "." + Base64Url(mac);
+        return body + "." + Base64Url.Encode(mac);
     }
 
     /// <summary>
@@ -61,14 +61,14 @@ public static class SimulatedStoreReceipt
             return null;
         }
         var body = receipt[..dot];
-        var given = FromBase64Url(receipt[(dot + 1)..]);
+        var given = Base64Url.Decode(receipt[(dot + 1)..]);
         var expected = HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body));
         if (given is null || !CryptographicOperations.FixedTimeEquals(given, expected))
         {
             error = "receipt signature does not match";
             return null;
         }
-        var json = FromBase64Url(body);
+        var json = Base64Url.Decode(body);
         SimulatedStoreOrder? order = null;
         try
         {
@@ -92,21 +92,5 @@ public static class SimulatedStoreReceipt
     {
         if (key.Length < MinKeyBytes)
             throw new ArgumentException($"the simulated store key must have at least {MinKeyBytes} bytes");
-    }
-
-    internal static string Base64Url(ReadOnlySpan<byte> data) =>
-        Convert.ToBase64String(data).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-
-    internal static byte[]? FromBase64Url(string text)
-    {
-        var s = text.Replace('-', '+').Replace('_', '/');
-        switch (s.Length % 4)
-        {
-            case 2: s += "=="; break;
-            case 3: s += "="; break;
-            case 1: return null;
-        }
-        try { return Convert.FromBase64String(s); }
-        catch (FormatException) { return null; }
     }
 }

@@ -113,15 +113,15 @@ public sealed class LeaderboardService
     public LeaderboardPage List(string leaderboardId, IReadOnlyCollection<string> ownerIds, int limit, string? cursor)
     {
         if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"limit must be 1-{MaxListLimit}");
-        var offset = DecodeCursor(cursor);
+        var offset = PageCursor.Decode('l', cursor);
         return _db.Read(c =>
         {
             var (sort, _) = Board(c, null, leaderboardId);
             var count = (long)c.Scalar(null, "SELECT COUNT(*) FROM leaderboard_records WHERE leaderboard_id = $l", ("$l", leaderboardId))!;
             var records = Page(c, leaderboardId, sort, offset, limit);
             var owners = ownerIds.Distinct().Select(o => Find(c, null, leaderboardId, o, sort)).OfType<LeaderboardRecord>().ToList();
-            var next = offset + limit < count ? EncodeCursor(offset + limit) : null;
-            var prev = offset > 0 ? EncodeCursor(Math.Max(0, offset - limit)) : null;
+            var next = offset + limit < count ? PageCursor.Encode('l', offset + limit) : null;
+            var prev = offset > 0 ? PageCursor.Encode('l', Math.Max(0, offset - limit)) : null;
             return new LeaderboardPage(records, owners, count, next, prev);
         });
     }
@@ -139,7 +139,7 @@ public sealed class LeaderboardService
             var start = Math.Max(0, Math.Min(own.Rank - 1 - limit / 2, count - limit));
             var records = Page(c, leaderboardId, sort, start, limit);
             return new LeaderboardPage(records, new[] { own }, count,
-                start + limit < count ? EncodeCursor(start + limit) : null, start > 0 ? EncodeCursor(Math.Max(0, start - limit)) : null);
+                start + limit < count ? PageCursor.Encode('l', start + limit) : null, start > 0 ? PageCursor.Encode('l', Math.Max(0, start - limit)) : null);
         });
     }
 
@@ -189,22 +189,4 @@ public sealed class LeaderboardService
 
     private static LeaderboardRecord Read(SqliteDataReader r, long rank) => new(
         r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5), r.GetString(6), r.GetInt64(7), r.GetInt64(8), rank);
-
-    private static string EncodeCursor(long offset) =>
-        Convert.ToBase64String(Encoding.ASCII.GetBytes("l:" + offset.ToString(CultureInfo.InvariantCulture)));
-
-    private static long DecodeCursor(string? cursor)
-    {
-        if (string.IsNullOrEmpty(cursor)) return 0;
-        try
-        {
-            var text = Encoding.ASCII.GetString(Convert.FromBase64String(cursor));
-            if (text.StartsWith("l:", StringComparison.Ordinal) && long.TryParse(text.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var o))
-                return o;
-        }
-        catch (FormatException)
-        {
-        }
-        throw RpcException.Invalid("cursor is not valid");
-    }
 }

@@ -76,7 +76,7 @@ public sealed class NotificationService
     public (IReadOnlyList<Notification> Items, string Cursor) List(string userId, int limit, string? cursor)
     {
         if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"limit must be 1-{MaxListLimit}");
-        var after = DecodeCursor(cursor);
+        var after = PageCursor.Decode('n', cursor);
         return _db.Read(c =>
         {
             using var cmd = c.Command(null, "SELECT seq, id, subject, content, code, sender_id, create_time FROM notifications WHERE user_id = $u AND seq > $after ORDER BY seq LIMIT $n",
@@ -89,7 +89,7 @@ public sealed class NotificationService
                 last = r.GetInt64(0);
                 list.Add(new Notification(r.GetString(1), userId, r.GetInt32(4), r.GetString(2), r.GetString(3), r.GetString(5), true, r.GetInt64(6)));
             }
-            return ((IReadOnlyList<Notification>)list, EncodeCursor(last));
+            return ((IReadOnlyList<Notification>)list, PageCursor.Encode('n', last));
         });
     }
 
@@ -97,22 +97,4 @@ public sealed class NotificationService
     public Task<int> DeleteAsync(string userId, IReadOnlyCollection<string> ids, CancellationToken ct = default) =>
         _db.WriteAsync((c, tx) => ids.Distinct().Sum(id =>
             c.Exec(tx, "DELETE FROM notifications WHERE id = $id AND user_id = $u", ("$id", id), ("$u", userId))), ct);
-
-    private static string EncodeCursor(long seq) =>
-        Convert.ToBase64String(Encoding.ASCII.GetBytes("n:" + seq.ToString(CultureInfo.InvariantCulture)));
-
-    private static long DecodeCursor(string? cursor)
-    {
-        if (string.IsNullOrEmpty(cursor)) return 0;
-        try
-        {
-            var text = Encoding.ASCII.GetString(Convert.FromBase64String(cursor));
-            if (text.StartsWith("n:", StringComparison.Ordinal) && long.TryParse(text.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var seq))
-                return seq;
-        }
-        catch (FormatException)
-        {
-        }
-        throw RpcException.Invalid("cursor is not valid");
-    }
 }

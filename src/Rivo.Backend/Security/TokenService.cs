@@ -1,3 +1,4 @@
+using Rivo.Protocol;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -20,7 +21,7 @@ public sealed class TokenService
     private readonly TimeProvider _time;
     private readonly TimeSpan _sessionLifetime;
     private readonly TimeSpan _refreshLifetime;
-    private static readonly string Header = Base64Url("{\"alg\":\"HS256\",\"typ\":\"JWT\"}"u8);
+    private static readonly string Header = Base64Url.Encode("{\"alg\":\"HS256\",\"typ\":\"JWT\"}"u8);
 
     public TokenService(byte[] secret, TimeProvider time, TimeSpan sessionLifetime, TimeSpan refreshLifetime)
     {
@@ -58,8 +59,8 @@ public sealed class TokenService
             foreach (var (k, val) in vars) v[k] = val;
             payload["vrs"] = v;
         }
-        var body = Header + "." + Base64Url(Encoding.UTF8.GetBytes(BackendJson.Serialize(payload)));
-        return body + "." + Base64Url(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body)));
+        var body = Header + "." + Base64Url.Encode(Encoding.UTF8.GetBytes(BackendJson.Serialize(payload)));
+        return body + "." + Base64Url.Encode(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body)));
     }
 
     private TokenClaims? Verify(byte[] key, string? token)
@@ -67,10 +68,10 @@ public sealed class TokenService
         if (string.IsNullOrEmpty(token) || token.Length > 16384) return null;
         var parts = token.Split('.');
         if (parts.Length != 3 || parts[0] != Header) return null;
-        var given = FromBase64Url(parts[2]);
+        var given = Base64Url.Decode(parts[2]);
         var expected = HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(parts[0] + "." + parts[1]));
         if (given is null || !CryptographicOperations.FixedTimeEquals(given, expected)) return null;
-        var json = FromBase64Url(parts[1]);
+        var json = Base64Url.Decode(parts[1]);
         if (json is null) return null;
         try
         {
@@ -93,21 +94,5 @@ public sealed class TokenService
         {
             return null;
         }
-    }
-
-    internal static string Base64Url(ReadOnlySpan<byte> data) =>
-        Convert.ToBase64String(data).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-
-    internal static byte[]? FromBase64Url(string text)
-    {
-        var s = text.Replace('-', '+').Replace('_', '/');
-        switch (s.Length % 4)
-        {
-            case 2: s += "=="; break;
-            case 3: s += "="; break;
-            case 1: return null;
-        }
-        try { return Convert.FromBase64String(s); }
-        catch (FormatException) { return null; }
     }
 }

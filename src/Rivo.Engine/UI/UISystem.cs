@@ -181,30 +181,19 @@ internal static class UISystem
     /// The topmost graphic under a screen point (top-left origin): higher canvases first, then the
     /// last-drawn graphic; clipped parts, groups that do not block and non-targets are passed through.
     /// </summary>
-    internal static Graphic? RaycastTop(Vector2 screenPoint)
-    {
-        var roots = DrawRoots();
-        var world = new Vector2(screenPoint.X, Screen.Height - screenPoint.Y);
-        for (int r = roots.Count - 1; r >= 0; r--)
-        {
-            s_collector.Entries.Clear();
-            s_collector.Walk(roots[r]);
-            var list = s_collector.Entries;
-            for (int i = list.Count - 1; i >= 0; i--)
-            {
-                var e = list[i];
-                if (!e.Blocks || !e.Graphic.RaycastTarget) continue;
-                if (e.Clip is { } clip && !clip.Contains(world)) continue;
-                if (e.Graphic.Raycast(screenPoint)) return e.Graphic;
-            }
-        }
-        return null;
-    }
+    internal static Graphic? RaycastTop(Vector2 screenPoint) => Raycast(screenPoint, null);
 
     /// <summary>All graphics under a point, topmost first (for inspection and tests).</summary>
     internal static List<Graphic> RaycastAll(Vector2 screenPoint)
     {
         var result = new List<Graphic>();
+        Raycast(screenPoint, result);
+        return result;
+    }
+
+    /// <summary>Walks the graphics under a point topmost first; stops at the first unless collecting into <paramref name="all"/>.</summary>
+    private static Graphic? Raycast(Vector2 screenPoint, List<Graphic>? all)
+    {
         var roots = DrawRoots();
         var world = new Vector2(screenPoint.X, Screen.Height - screenPoint.Y);
         for (int r = roots.Count - 1; r >= 0; r--)
@@ -217,10 +206,12 @@ internal static class UISystem
                 var e = list[i];
                 if (!e.Blocks || !e.Graphic.RaycastTarget) continue;
                 if (e.Clip is { } clip && !clip.Contains(world)) continue;
-                if (e.Graphic.Raycast(screenPoint)) result.Add(e.Graphic);
+                if (!e.Graphic.Raycast(screenPoint)) continue;
+                if (all is null) return e.Graphic;
+                all.Add(e.Graphic);
             }
         }
-        return result;
+        return null;
     }
 
     // ------------------------------------------------------------------ drawing

@@ -464,7 +464,7 @@ public static partial class StaticDatas
     private static int RewardStep(int bigMapIndex)
     {
         var maps = GameDataManager.BigMapInfos;
-        if (maps.Count == 0) throw new InvalidOperationException("battle reward: the main-story map table is empty");
+        if (maps is null || maps.Count == 0) throw new InvalidOperationException("battle reward: the main-story map table is empty");
         var map = maps[Math.Clamp(bigMapIndex, 0, maps.Count - 1)];
         if (map.Hypers is not { Count: > 0 } hypers)
             throw new InvalidOperationException($"battle reward: main-story map {bigMapIndex} has no MapHyper");
@@ -477,7 +477,7 @@ public static partial class StaticDatas
         var equip = EquipSystem.GetRandomEquipStaticDataWithoutS();
         if (equip is null) Log.Error("GetLevelEquipDrop: no equipment without grade S to drop");
         var maps = GameDataManager.BigMapInfos;
-        List<float>? weights = maps.Count == 0 ? null : maps[Math.Clamp(bigMapIndex, 0, maps.Count - 1)].EquipQualityProb;
+        List<float>? weights = maps is null || maps.Count == 0 ? null : maps[Math.Clamp(bigMapIndex, 0, maps.Count - 1)].EquipQualityProb;
         int quality = 0;
         if (weights is { Count: > 0 })
         {

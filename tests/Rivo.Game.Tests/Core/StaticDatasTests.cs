@@ -2,7 +2,7 @@ namespace Rivo.Game.Tests.Core;
 
 public class StaticDatasTests : IDisposable
 {
-    private readonly List<BigMapInfo> _savedMaps = GameDataManager.BigMapInfos;
+    private readonly List<BigMapInfo>? _savedMaps = GameDataManager.BigMapInfos;
     private readonly Random _savedRng = StaticDatas.Rng;
 
     public void Dispose()

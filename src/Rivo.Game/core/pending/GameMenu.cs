@@ -23,10 +23,13 @@ public enum TBattleType
 // Stand-in for the screen shell and menu controller: final names, least behaviour.
 public partial class GameMenu : Behaviour
 {
-    public static GameMenu? Instance { get; protected set; }
+    public static GameMenu? Instance { get; internal set; }
 
     public GameState state;
     public bool needCheckNewDayToServer;
+
+    /// <summary>The battle kind being played.</summary>
+    public MapCategory CurrentMapCategory { get; set; } = MapCategory.Main;
 
     /// <summary>The menu start after login; yields how the game goes on.</summary>
     public virtual Task<TBattleType> StartAsync() => Task.FromResult(TBattleType.None);

@@ -5,7 +5,4 @@ public static partial class GameDataManager
 {
     /// <summary>Distribution channel; appended to the names of cached files unless it is "jrtt".</summary>
     public static string channel = "DY";
-
-    /// <summary>User props by id; none until the reward tables are loaded.</summary>
-    public static Dictionary<int, UserPropInfo>? UserPropInfoDic;
 }

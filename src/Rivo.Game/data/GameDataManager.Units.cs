@@ -1,0 +1,177 @@
+using System.Globalization;
+
+namespace Rivo.Game;
+
+// Unit, defense, prop and buff tables, role-bound and unlockable skills, global cooldowns and counts.
+public static partial class GameDataManager
+{
+    public static List<TroopInfo>? TroopInfos { get; set; }
+    public static SortedDictionary<int, TroopInfo>? TroopInfoDic { get; set; }
+    public static Dictionary<int, List<TroopInfo>>? TroopDicBySlot { get; set; }
+    public static Dictionary<int, DefenseBuildingInfo>? DefenseBuildingInfoDic { get; set; }
+    public static Dictionary<int, DefenseResInfo>? DefenseResInfoDic { get; set; }
+    public static List<PropInfo>? PropInfos { get; set; }
+    public static SortedDictionary<int, PropInfo>? PropInfoDict { get; set; }
+    public static List<PropInfo>? DropPropInfos { get; set; }
+    public static List<PropInfo>? DropMagnetPropInfos { get; set; }
+    public static List<PropInfo>? DropHealthPropInfos { get; set; }
+    public static List<PropInfo>? DropBossPartyEquipment { get; set; }
+    public static List<PropInfo>? DropBossPartyEquipmentPiece { get; set; }
+    public static List<DropEqipment>? PropBossPartyEqupimentPro { get; set; }
+    public static Dictionary<int, float>? PropBossPartyEqupimentProDic { get; set; }
+    public static List<int>? DefensePropIds { get; set; }
+    public static List<BuffData>? BuffDatas { get; set; }
+    public static Dictionary<int, BuffData>? BuffDataDic { get; set; }
+    public static Dictionary<int, List<int>>? ActorBindedSkillInfos { get; set; }
+    public static List<int>? AllActorBindedSkillIds { get; set; }
+    public static Dictionary<int, List<int>>? UnlockSkillInfoDic { get; set; }
+    public static Dictionary<string, float>? GlobalCD { get; set; }
+    public static Dictionary<string, int>? GlobalCount { get; set; }
+
+    public static void LoadTroopInfos()
+    {
+        if (TroopInfos is not null) return;
+        var rows = ReadRequiredTable<List<TroopInfo>>("Datas/Actors/Troops");
+        var byId = new SortedDictionary<int, TroopInfo>();
+        var bySlot = new Dictionary<int, List<TroopInfo>>();
+        foreach (var row in rows)
+        {
+            if (row is null) continue;
+            byId[row.Id] = row;
+            if (!bySlot.TryGetValue(row.SlotLimit, out var list)) bySlot[row.SlotLimit] = list = new List<TroopInfo>();
+            if (!row.NoShowInLib) list.Add(row);
+        }
+        foreach (var table in new[] { "Datas/Defense/Troops", "Datas/Defense/Tower" })
+        {
+            var extra = ReadTable<List<TroopInfo>>(table);
+            if (extra is null) continue;
+            foreach (var row in extra)
+                if (row is not null) byId[row.Id] = row;
+        }
+        TroopInfos = rows;
+        TroopInfoDic = byId;
+        TroopDicBySlot = bySlot;
+
+        DefenseBuildingInfoDic = new Dictionary<int, DefenseBuildingInfo>();
+        SetById(DefenseBuildingInfoDic, ReadTable<List<DefenseBuildingInfo>>("Datas/Defense/TowerInfo"), r => r.Id);
+        DefenseResInfoDic = new Dictionary<int, DefenseResInfo>();
+        SetById(DefenseResInfoDic, ReadTable<List<DefenseResInfo>>("Datas/Defense/DefenseRes"), r => r.Id);
+    }
+
+    public static void LoadPropInfos()
+    {
+        if (PropInfos is not null) return;
+        const string probTable = "Datas/BossPartyDropProbaility";
+        var props = ReadRequiredTable<List<PropInfo>>("Datas/Survival/Props");
+        var probs = ReadRequiredTable<List<DropEqipment>>(probTable);
+        var probDic = new Dictionary<int, float>();
+        foreach (var p in probs)
+        {
+            if (p is null) continue;
+            if (!probDic.TryAdd(p.PropID, p.Probability))
+                throw new TableKeyException(probTable, p.PropID.ToString(CultureInfo.InvariantCulture), "repeated PropID");
+        }
+        var dict = new SortedDictionary<int, PropInfo>();
+        var drops = new List<PropInfo>();
+        var magnets = new List<PropInfo>();
+        var health = new List<PropInfo>();
+        var equips = new List<PropInfo>();
+        var pieces = new List<PropInfo>();
+        foreach (var row in props)
+        {
+            if (row is null) continue;
+            dict[row.Id] = row;
+            if (row.Rarity >= 1)
+            {
+                drops.Add(row);
+                if (row.Action == PropAction.Magnet) magnets.Add(row);
+                else if (row.Action == PropAction.HP) health.Add(row);
+            }
+            if (row.Action == PropAction.RandomEquip) equips.Add(row);
+            else if (row.Action == PropAction.RandomMaterial) pieces.Add(row);
+        }
+        PropInfos = props;
+        PropBossPartyEqupimentPro = probs;
+        PropBossPartyEqupimentProDic = probDic;
+        PropInfoDict = dict;
+        DropPropInfos = drops;
+        DropMagnetPropInfos = magnets;
+        DropHealthPropInfos = health;
+        DropBossPartyEquipment = equips;
+        DropBossPartyEquipmentPiece = pieces;
+        DefensePropIds = new List<int> { 2000, 2001, 2002, 2003 };
+    }
+
+    public static void LoadBuffDatas()
+    {
+        if (BuffDatas is not null) return;
+        var first = ReadRequiredTable<List<BuffData>>("Datas/Skills/BuffData");
+        var dic = new Dictionary<int, BuffData>();
+        SetById(dic, first, r => r.Id);
+        SetById(dic, ReadRequiredTable<List<BuffData>>("Datas/Defense/DefenseBuffDatas"), r => r.Id);
+        SetById(dic, ReadRequiredTable<List<BuffData>>("Datas/Gems/GemBuffData"), r => r.Id);
+        SetById(dic, ReadTable<List<BuffData>>("Datas/Modifiers/ModifierBuffData"), r => r.Id);
+        SetById(dic, ReadTable<List<BuffData>>("Datas/Collection/CollectionBuffData"), r => r.Id);
+        BuffDatas = first;
+        BuffDataDic = dic;
+    }
+
+    public static void LoadActorBindedSkillInfos()
+    {
+        const string table = "Datas/Skills/ActorBindedSkillInfo";
+        var map = ReadRequiredTable<Dictionary<int, List<int>>>(table);
+        var all = new List<int>();
+        foreach (var (roleId, skills) in map)
+        {
+            if (skills is null)
+                throw new TableKeyException(table, roleId.ToString(CultureInfo.InvariantCulture), "role without a skill list");
+            all.AddRange(skills);
+        }
+        ActorBindedSkillInfos = map;
+        AllActorBindedSkillIds = all;
+    }
+
+    public static void LoadUnlockSkillInfos() =>
+        UnlockSkillInfoDic = ReadTable<Dictionary<int, List<int>>>("Datas/Skills/UnlockSkillInfo");
+
+    public static void LoadGlobalCD() => GlobalCD = ReadTable<Dictionary<string, float>>("Datas/GlobalCD");
+
+    public static void LoadGlobalCount() => GlobalCount = ReadTable<Dictionary<string, int>>("Datas/GlobalCount");
+
+    public static PropInfo? GetPropInfo(int id) =>
+        PropInfoDict is { } d && d.TryGetValue(id, out var row) ? row : null;
+
+    public static List<int>? GetActorBindedSkills(int actorId) =>
+        ActorBindedSkillInfos is { } d && d.TryGetValue(actorId, out var list) ? list : null;
+
+    /// <summary>The skills still locked after the main-story map at this index is passed.</summary>
+    public static List<int> GetLockedSkills(int passedIndex)
+    {
+        var dic = UnlockSkillInfoDic ?? throw new InvalidOperationException("the unlockable skills are not loaded");
+        var result = new List<int>();
+        foreach (var (index, skills) in dic)
+            if (index > passedIndex + 1 && skills is not null) result.AddRange(skills);
+        return result;
+    }
+
+    public static float GetGlobalCD(string key)
+    {
+        var table = GlobalCD ?? throw new InvalidOperationException("the global cooldowns are not loaded");
+        return table.TryGetValue(key, out var v) ? v : 0f;
+    }
+
+    public static int GetGlobalCount(string key)
+    {
+        var table = GlobalCount ?? throw new InvalidOperationException("the global counts are not loaded");
+        return table.TryGetValue(key, out var v) ? v : 0;
+    }
+
+    internal static void ResetUnitTables()
+    {
+        TroopInfos = null; TroopInfoDic = null; TroopDicBySlot = null; DefenseBuildingInfoDic = null; DefenseResInfoDic = null;
+        PropInfos = null; PropInfoDict = null; DropPropInfos = null; DropMagnetPropInfos = null; DropHealthPropInfos = null;
+        DropBossPartyEquipment = null; DropBossPartyEquipmentPiece = null; PropBossPartyEqupimentPro = null;
+        PropBossPartyEqupimentProDic = null; DefensePropIds = null; BuffDatas = null; BuffDataDic = null;
+        ActorBindedSkillInfos = null; AllActorBindedSkillIds = null; UnlockSkillInfoDic = null; GlobalCD = null; GlobalCount = null;
+    }
+}

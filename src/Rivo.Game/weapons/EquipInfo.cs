@@ -1,0 +1,412 @@
+using System.Text.Json.Serialization;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>Kind of skill: a passive equip, a weapon or a super weapon.</summary>
+public enum EquipType
+{
+    Equip = 0,
+    Weapon = 1,
+    SuperWeapon = 2,
+}
+
+public enum EquipUnlockType
+{
+    Quest = 0,
+    LoginReward = 1,
+    TotalADTimes = 2,
+}
+
+/// <summary>The group a skill choice is made for.</summary>
+public enum SkillGroup
+{
+    Player = 0,
+    Tower = 1,
+    Res = 2,
+    Super = 3,
+}
+
+/// <summary>One row of a skill's level table: what one level-up adds.</summary>
+public class EquipLevelInfo
+{
+    public int amount;
+    public float power;
+    public int repeatInterval;
+    public int penetrating;
+    public int addEvolvedWeapon;
+    public float area;
+    public int interval;
+    public float speed;
+    public float duration;
+    public float chance;
+    public int shieldInvulTime;
+    public int charges;
+    public float maxHp;
+    public float cooldown;
+    public float luck;
+    public float curse;
+    public float weaponRegen;
+    public float weaponRegenPower;
+    public float regen;
+    public float magnet;
+    public int revivals;
+    public float greed;
+    public float growth;
+    public float moveSpeed;
+    public int armor;
+    public int clampDamage;
+    public int clipCount;
+    public float reloadPower;
+    public float reloadTime;
+    public float critChance;
+    public float critMul;
+    public string? prefabName;
+    public int[]? triggerIds;
+    public int[]? buffIds;
+    public int[]? skillBuffIds;
+}
+
+/// <summary>
+/// The one record behind every skill-like thing of a battle: weapons, passive equips, super
+/// weapons, gem, modifier, enemy, tower and defense skills, souls, mounts and talents.
+/// Table rows are shared and never changed; battles level copies made by <see cref="Clone"/>.
+/// </summary>
+public partial class EquipInfo
+{
+    public int ID;
+    public int level;
+    public string? name;
+    public EquipType weaponType;
+    public EquipUnlockType UnlockType;
+    public int UnlockLevel;
+    public int UnlockADTimes;
+    public int UnlockPrice;
+    public bool NoShowInLib;
+    public string? description;
+    public string? tips;
+    public int isLocked;
+    public int rarity;
+    public int interval;
+    public int repeatInterval;
+    public float power;
+    public float area;
+    public float speed;
+    public int amount;
+    public float amountPower;
+    public int penetrating;
+    public float knockback;
+    public float critChance;
+    public float critMul;
+    public List<EquipLevelInfo>? levels;
+    public int poolLimit;
+    public int hitsWalls;
+    public float duration;
+    public float durationPower;
+    public int hitBoxDelay;
+    public bool intervalDependsOnDuration;
+    public float chance;
+    public string? texture;
+    public int charges;
+    public float maxHp;
+    public float cooldown;
+    public float luck;
+    public float curse;
+    public float weaponRegen;
+    public float weaponRegenPower;
+    public float regen;
+    public float magnet;
+    public int revivals;
+    public float greed;
+    public float growth;
+    public float moveSpeed;
+    public int armor;
+    public float volume;
+    public string? prefabName;
+    public int addEvolvedWeapon;
+    public List<int>? WeaponIds;
+    public int shieldInvulTime;
+    public float baseSpeed;
+    public float baseTurnSpeed;
+    public float AttackInterval;
+    public int exp;
+    public int baseUpgradePrice;
+    public int MergeEquipId;
+    public List<int>? MergeEquipIds;
+    public int levelUpFactor;
+    public int maxLeveCount;
+    public int clampDamage;
+    public int clipCount;
+    public float reloadTime;
+    public bool fireFirst;
+    public float reloadPower;
+    public int agentId;
+    public int durability;
+    public string? fireAnimKey;
+    public float AttackRadius;
+    public float SearchRadius;
+    public int carrierCount;
+    public bool Sprint;
+    public bool Teleport;
+    public List<int>? SummonIds;
+    public bool UseOwnerTroopIdAsSummon;
+    public bool IsAutoFire;
+    public bool IsClearArea;
+    public float StartTime;
+    public float StopTime;
+    public bool IsSendAttackEvent;
+    public SkillGroup Group;
+    public List<int>? TriggerIds;
+    public TroopType LimitType;
+    public List<int>? LimitIds;
+    public List<int>? BuffIds;
+    public List<int>? SkillBuffIds;
+    public bool IsOneTimeReward;
+    public List<SurvivalRewardInfo>? Rewards;
+    public float HitFirstDamageFactor;
+    public bool IsFirstSelectedPassiveSkill;
+    public bool IsLastSelectedPassiveSkill;
+    public int DefaultLevel;
+
+    [JsonIgnore] public string? RealName => name.ToLocale();
+    [JsonIgnore] public string? RealDesc => description.ToLocale();
+    [JsonIgnore] public string? RealTips => tips.ToLocale();
+
+    /// <summary>Number of level rows + 1; 1 without rows.</summary>
+    [JsonIgnore] public int MaxLevel => levels is null ? 1 : levels.Count + 1;
+
+    /// <summary>Number of level rows; the current level without rows.</summary>
+    public int GetMaxLevel() => levels is null ? level : levels.Count;
+
+    /// <summary>Whether the level table holds at least <paramref name="upLevel"/> + the current level rows.</summary>
+    public bool IsWeaponUpgradeable(int upLevel) => levels is not null && levels.Count >= upLevel + level;
+
+    public bool IsTalentUpgradeable() => levels is not null && level < levels.Count;
+
+    public bool IsSoulUpgradeable() => levels is not null && level - 1 < maxLeveCount;
+
+    /// <summary>
+    /// Price of a talent upgrade: ceiling of (buy times × 0.1 + 1) × (base price × (total + 1)).
+    /// </summary>
+    public int GetTalentUpgradeCost(int total) => TalentUpgradeCost(UserData.TalentBuyTimes, baseUpgradePrice, total);
+
+    internal static int TalentUpgradeCost(int talentBuyTimes, int baseUpgradePrice, int total)
+    {
+        int basePart = baseUpgradePrice * (total + 1);
+        return (int)Math.Ceiling((talentBuyTimes * 0.1f + 1f) * basePart);
+    }
+
+    /// <summary>Whether <paramref name="id"/> is one of this record's weapons or its evolved form.</summary>
+    public bool IsPreferenceWeapon(int id) => (WeaponIds is not null && WeaponIds.Contains(id)) || id == addEvolvedWeapon;
+
+    /// <summary>Whether the current skill set has a row <paramref name="id"/> that evolves into this record.</summary>
+    public bool IsEvoWeaponOf(int id)
+    {
+        var row = GameDataManager.GetEquipInfo(id);
+        return row is not null && row.addEvolvedWeapon == ID;
+    }
+
+    /// <summary>
+    /// A copy for one holder: every field but <c>durationPower</c>, <c>carrierCount</c>,
+    /// <c>IsSendAttackEvent</c>, the two passive-slot flags and <c>DefaultLevel</c>; the level rows
+    /// are shared, the id lists are new lists with the same elements.
+    /// </summary>
+    public EquipInfo Clone() => new()
+    {
+        ID = ID,
+        level = level,
+        name = name,
+        weaponType = weaponType,
+        UnlockType = UnlockType,
+        UnlockLevel = UnlockLevel,
+        UnlockADTimes = UnlockADTimes,
+        UnlockPrice = UnlockPrice,
+        NoShowInLib = NoShowInLib,
+        description = description,
+        tips = tips,
+        isLocked = isLocked,
+        rarity = rarity,
+        interval = interval,
+        repeatInterval = repeatInterval,
+        power = power,
+        area = area,
+        speed = speed,
+        amount = amount,
+        amountPower = amountPower,
+        penetrating = penetrating,
+        knockback = knockback,
+        critChance = critChance,
+        critMul = critMul,
+        levels = levels,
+        poolLimit = poolLimit,
+        hitsWalls = hitsWalls,
+        duration = duration,
+        hitBoxDelay = hitBoxDelay,
+        intervalDependsOnDuration = intervalDependsOnDuration,
+        chance = chance,
+        texture = texture,
+        charges = charges,
+        maxHp = maxHp,
+        cooldown = cooldown,
+        luck = luck,
+        curse = curse,
+        weaponRegen = weaponRegen,
+        weaponRegenPower = weaponRegenPower,
+        regen = regen,
+        magnet = magnet,
+        revivals = revivals,
+        greed = greed,
+        growth = growth,
+        moveSpeed = moveSpeed,
+        armor = armor,
+        volume = volume,
+        prefabName = prefabName,
+        addEvolvedWeapon = addEvolvedWeapon,
+        WeaponIds = CopyList(WeaponIds),
+        shieldInvulTime = shieldInvulTime,
+        baseSpeed = baseSpeed,
+        baseTurnSpeed = baseTurnSpeed,
+        AttackInterval = AttackInterval,
+        exp = exp,
+        baseUpgradePrice = baseUpgradePrice,
+        MergeEquipId = MergeEquipId,
+        MergeEquipIds = CopyList(MergeEquipIds),
+        levelUpFactor = levelUpFactor,
+        maxLeveCount = maxLeveCount,
+        clampDamage = clampDamage,
+        clipCount = clipCount,
+        reloadTime = reloadTime,
+        fireFirst = fireFirst,
+        reloadPower = reloadPower,
+        agentId = agentId,
+        durability = durability,
+        fireAnimKey = fireAnimKey,
+        AttackRadius = AttackRadius,
+        SearchRadius = SearchRadius,
+        Sprint = Sprint,
+        Teleport = Teleport,
+        SummonIds = CopyList(SummonIds),
+        UseOwnerTroopIdAsSummon = UseOwnerTroopIdAsSummon,
+        IsAutoFire = IsAutoFire,
+        IsClearArea = IsClearArea,
+        StartTime = StartTime,
+        StopTime = StopTime,
+        Group = Group,
+        TriggerIds = CopyList(TriggerIds),
+        LimitType = LimitType,
+        LimitIds = CopyList(LimitIds),
+        BuffIds = CopyList(BuffIds),
+        SkillBuffIds = CopyList(SkillBuffIds),
+        IsOneTimeReward = IsOneTimeReward,
+        Rewards = CopyList(Rewards),
+        HitFirstDamageFactor = HitFirstDamageFactor,
+    };
+
+    private static List<T>? CopyList<T>(List<T>? list) => list is null ? null : new List<T>(list);
+
+    /// <summary>
+    /// Resets in place: id 0, level 1, texts absent, numbers 0, flags false, group Player, limit
+    /// type None, lists emptied; the six fields that <see cref="Clone"/> leaves out stay.
+    /// </summary>
+    public void Clear()
+    {
+        ID = 0; level = 1; name = null; weaponType = EquipType.Equip; UnlockType = EquipUnlockType.Quest;
+        UnlockLevel = 0; UnlockADTimes = 0; UnlockPrice = 0; NoShowInLib = false; description = null; tips = null;
+        isLocked = 0; rarity = 0; interval = 0; repeatInterval = 0; power = 0; area = 0; speed = 0; amount = 0;
+        amountPower = 0; penetrating = 0; knockback = 0; critChance = 0; critMul = 0; levels?.Clear();
+        poolLimit = 0; hitsWalls = 0; duration = 0; hitBoxDelay = 0; intervalDependsOnDuration = false; chance = 0;
+        texture = null; charges = 0; maxHp = 0; cooldown = 0; luck = 0; curse = 0; weaponRegen = 0;
+        weaponRegenPower = 0; regen = 0; magnet = 0; revivals = 0; greed = 0; growth = 0; moveSpeed = 0; armor = 0;
+        volume = 0; prefabName = null; addEvolvedWeapon = 0; WeaponIds?.Clear(); shieldInvulTime = 0; baseSpeed = 0;
+        baseTurnSpeed = 0; AttackInterval = 0; exp = 0; baseUpgradePrice = 0; MergeEquipId = 0; MergeEquipIds?.Clear();
+        levelUpFactor = 0; maxLeveCount = 0; clampDamage = 0; clipCount = 0; reloadTime = 0; fireFirst = false;
+        reloadPower = 0; agentId = 0; durability = 0; fireAnimKey = null; AttackRadius = 0; SearchRadius = 0;
+        Sprint = false; Teleport = false; SummonIds?.Clear(); UseOwnerTroopIdAsSummon = false; IsAutoFire = false;
+        IsClearArea = false; StartTime = 0; StopTime = 0; Group = SkillGroup.Player; TriggerIds?.Clear();
+        LimitType = TroopType.None; LimitIds?.Clear(); BuffIds?.Clear(); SkillBuffIds?.Clear();
+        IsOneTimeReward = false; Rewards?.Clear(); HitFirstDamageFactor = 0;
+    }
+
+    /// <summary>
+    /// Adds one level row: every additive field, the template name replaced, and the row's
+    /// trigger, buff and skill-buff ids appended (lists created when absent).
+    /// </summary>
+    public void ApplyLevelData(EquipLevelInfo levelInfo)
+    {
+        amount += levelInfo.amount;
+        power += levelInfo.power;
+        repeatInterval += levelInfo.repeatInterval;
+        penetrating += levelInfo.penetrating;
+        area += levelInfo.area;
+        interval += levelInfo.interval;
+        speed += levelInfo.speed;
+        duration += levelInfo.duration;
+        chance += levelInfo.chance;
+        charges += levelInfo.charges;
+        maxHp += levelInfo.maxHp;
+        cooldown += levelInfo.cooldown;
+        luck += levelInfo.luck;
+        curse += levelInfo.curse;
+        weaponRegen += levelInfo.weaponRegen;
+        weaponRegenPower += levelInfo.weaponRegenPower;
+        regen += levelInfo.regen;
+        magnet += levelInfo.magnet;
+        revivals += levelInfo.revivals;
+        greed += levelInfo.greed;
+        growth += levelInfo.growth;
+        moveSpeed += levelInfo.moveSpeed;
+        armor += levelInfo.armor;
+        clampDamage += levelInfo.clampDamage;
+        clipCount += levelInfo.clipCount;
+        reloadPower += levelInfo.reloadPower;
+        reloadTime += levelInfo.reloadTime;
+        critChance += levelInfo.critChance;
+        critMul += levelInfo.critMul;
+        prefabName = levelInfo.prefabName;
+        if (levelInfo.triggerIds is not null) (TriggerIds ??= new List<int>()).AddRange(levelInfo.triggerIds);
+        if (levelInfo.buffIds is not null) (BuffIds ??= new List<int>()).AddRange(levelInfo.buffIds);
+        if (levelInfo.skillBuffIds is not null) (SkillBuffIds ??= new List<int>()).AddRange(levelInfo.skillBuffIds);
+    }
+
+    /// <summary>
+    /// Raises the level step by step, applying level row clamp(i - 1, 0, n - 1) for the step from
+    /// i; unless <paramref name="isMaxLimitBreak"/> the target is clamped to [level, n + 1].
+    /// <paramref name="perRow"/> runs after each applied row (the holder's part of a level-up).
+    /// Returns whether the level rose.
+    /// </summary>
+    public bool RaiseLevel(int toLevel, bool isMaxLimitBreak, Action<EquipLevelInfo>? perRow = null)
+    {
+        int n = levels?.Count ?? 0;
+        if (!isMaxLimitBreak)
+            toLevel = n == 0 ? level : Math.Clamp(toLevel, level, Math.Max(level, n + 1));
+        Log.Warning($"{RealName}: level is {level} : to level {toLevel}");
+        int from = level;
+        if (n > 0)
+        {
+            for (int i = level; i < toLevel; i++)
+            {
+                var row = levels![Math.Clamp(i - 1, 0, n - 1)];
+                Log.Warning($"{RealName} apple : to level {i}");
+                ApplyLevelData(row);
+                perRow?.Invoke(row);
+            }
+        }
+        level = toLevel;
+        return from < toLevel;
+    }
+
+    /// <summary>Raises a talent: rows levels[i] for i from level to the target, clamped to [level, n].</summary>
+    public bool UpdateTalentLevel(int toLevel)
+    {
+        int n = levels?.Count ?? 0;
+        toLevel = n == 0 ? level : Math.Clamp(toLevel, level, Math.Max(level, n));
+        if (toLevel <= level)
+        {
+            level = toLevel;
+            return false;
+        }
+        for (int i = level; i < toLevel; i++) ApplyLevelData(levels![i]);
+        level = toLevel;
+        return weaponType == EquipType.Equip;
+    }
+}

@@ -1,0 +1,326 @@
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Data;
+
+/// <summary>The shipped data set: every table loads without a warning and every id between tables resolves.</summary>
+public class DataSetTests : TableTestBase
+{
+    private sealed class RecordingSource : ITableTextSource
+    {
+        private readonly ResourceTableSource _inner = new();
+        public HashSet<string> Found { get; } = new(StringComparer.Ordinal);
+
+        public string? ReadText(string tableName)
+        {
+            var t = _inner.ReadText(tableName);
+            if (t is not null) Found.Add(tableName);
+            return t;
+        }
+
+        public (string Name, string Text)? ReadVariantText(string basePath)
+        {
+            var r = _inner.ReadVariantText(basePath);
+            if (r is not null) Found.Add(r.Value.Name);
+            return r;
+        }
+    }
+
+    private static string DataRoot => Path.Combine(AppContext.BaseDirectory, "data");
+
+    private static RecordingSource LoadAll()
+    {
+        Resources.DataRoot = DataRoot;
+        var source = new RecordingSource();
+        GameDataManager.TableSource = source;
+        GameDataManager.LoadMapInfos();
+        GameDataManager.LoadChallengeMapInfos();
+        GameDataManager.LoadWorldBossMapInfos();
+        GameDataManager.LoadWeaponTrialInfos();
+        GameDataManager.LoadBossPartyInfos();
+        GameDataManager.LoadDefenseInfos();
+        GameDataManager.LoadHopelessMapInfos();
+        GameDataManager.LoadCoinMapInfos();
+        GameDataManager.LoadGemMapInfos();
+        GameDataManager.LoadDailyChallengeMapInfos();
+        GameDataManager.LoadExpeditionInfos();
+        GameDataManager.LoadCumulativeRechargeInfos();
+        GameDataManager.LoadTroopInfos();
+        GameDataManager.LoadEquipInfos();
+        GameDataManager.LoadPropInfos();
+        GameDataManager.LoadSoulInfos();
+        GameDataManager.LoadMountInfos();
+        GameDataManager.LoadTalentInfos(false);
+        GameDataManager.LoadQuestInfos();
+        GameDataManager.LoadGoldPigInfo();
+        GameDataManager.LoadLimitTimeGiftInfos();
+        GameDataManager.LoadRechargeGiftFirstInfos();
+        GameDataManager.LoadRandomChestRewardInfos();
+        GameDataManager.LoadChestRewardInfos();
+        GameDataManager.LoadGrowthFundInfos();
+        GameDataManager.LoadCNewYearMissionInfos();
+        GameDataManager.LoadMonthCardInfos();
+        GameDataManager.LoadSignSevenDayRewardInfos();
+        GameDataManager.LoadDaysRewardInfos();
+        GameDataManager.LoadLuckItemInfos();
+        GameDataManager.LoadLuckyExchangeInfos();
+        GameDataManager.LoadFristChargeInfos();
+        GameDataManager.LoadNewbieSevenInfos();
+        GameDataManager.LoadActorBindedSkillInfos();
+        GameDataManager.LoadUnlockSkillInfos();
+        GameDataManager.LoadBuffDatas();
+        ModifierSystem.LoadStaticDatas();
+        GameDataManager.LoadGlobalCD();
+        GameDataManager.LoadGlobalCount();
+        GameDataManager.LoadUserPropInfos();
+        GameDataManager.LoadGuideInfos();
+        GameDataManager.LoadReturningRewardInfos();
+        GameDataManager.LoadMainSkillBindEquipIds();
+        return source;
+    }
+
+    private static IEnumerable<(MapCategory Kind, BigMapInfo Map)> AllMaps()
+    {
+        foreach (var m in GameDataManager.BigMapInfos!) yield return (MapCategory.Main, m);
+        foreach (var list in new[]
+                 {
+                     GameDataManager.ChallengeMapInfos, GameDataManager.WorldBossMapInfos, GameDataManager.WeaponTrialInfos,
+                     GameDataManager.BossPartyInfos, GameDataManager.DefenseInfos, GameDataManager.HopelessMapInfos,
+                     GameDataManager.CoinMapInfos, GameDataManager.GemMapInfos, GameDataManager.DailyChallengeMapInfos,
+                 })
+            foreach (var m in list!) yield return (m.Category, m);
+        foreach (var m in GameDataManager.ExpeditionInfoDic!.Values) yield return (MapCategory.Expedition, m);
+    }
+
+    [Fact]
+    public void Whole_data_set_loads_without_warnings_and_every_table_file_is_read()
+    {
+        var source = LoadAll();
+        var waves = ReadAllSpawnLists(source);
+        Assert.Empty(Problems);
+        Assert.NotEmpty(waves);
+
+        var root = Path.Combine(DataRoot, "Datas");
+        var files = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories)
+            .Select(f => "Datas/" + Path.GetRelativePath(root, f).Replace('\\', '/')[..^5])
+            .ToList();
+        Assert.NotEmpty(files);
+        var unread = files.Where(f => !source.Found.Contains(f)).ToList();
+        Assert.Empty(unread);
+    }
+
+    [Fact]
+    public void Data_set_is_big_enough_to_play()
+    {
+        LoadAll();
+        Assert.True(GameDataManager.BigMapInfos!.Count >= 3);
+        var troops = GameDataManager.TroopInfos!;
+        Assert.True(troops.Count(t => t.TroopType == TroopType.Normal && !t.IsBoss && !t.IsElite) >= 8);
+        Assert.True(troops.Count(t => t.IsBoss) >= 2);
+        Assert.True(GameDataManager.ActorBindedSkillInfos!.Count >= 3);
+        var weapons = GameDataManager.NormalEquipInfos!.Where(e => e.weaponType == EquipType.Weapon && e.addEvolvedWeapon > 0).ToList();
+        Assert.True(weapons.Count >= 6);
+        Assert.All(weapons, w => Assert.True(w.levels is { Count: > 0 }));
+        Assert.True(GameDataManager.NormalEquipEvoInfos!.Count >= 6);
+        Assert.True(GameDataManager.PropInfos!.Count >= 10);
+        Assert.True(GameDataManager.DropPropInfos!.Count >= 3);
+        Assert.NotEmpty(GameDataManager.BuffDataDic!);
+        Assert.True(GameDataManager.PassMainMapUnlockActorId > 0);
+        foreach (var map in GameDataManager.BigMapInfos)
+        {
+            Assert.False(string.IsNullOrEmpty(map.Name));
+            Assert.Equal(3, map.TimeRewards!.Count);
+            Assert.NotNull(map.FirstHyper);
+        }
+    }
+
+    [Fact]
+    public void Ids_between_tables_resolve()
+    {
+        var source = LoadAll();
+        var bad = new List<string>();
+        void Need(bool ok, string what) { if (!ok) bad.Add(what); }
+
+        var troops = GameDataManager.TroopInfoDic!;
+        var skills = GameDataManager.NormalEquipInfoDict!;
+        var enemySkills = GameDataManager.EnemySkillsInfoDict!;
+        var defenseSkills = GameDataManager.DefenseSkillsDict!;
+        var buffs = GameDataManager.BuffDataDic!;
+        var triggers = GameDataManager.BulletEventTriggerDict!;
+        var bullets = GameDataManager.BulletDatasDict!;
+        var launchers = GameDataManager.BulletAgentDatasDict!;
+        var props = GameDataManager.PropInfoDict!;
+        bool AnySkill(int id) => skills.ContainsKey(id) || enemySkills.ContainsKey(id) || defenseSkills.ContainsKey(id)
+            || GameDataManager.GemSkillInfoDict!.ContainsKey(id) || GameDataManager.ModifierSkillInfoDict!.ContainsKey(id);
+
+        foreach (var (kind, map) in AllMaps())
+        {
+            var tag = $"map {kind} {map.Id}";
+            var names = map.SpawnInfoNames ?? new List<string> { map.SpawnInfoName! };
+            foreach (var n in names)
+                Need(source.ReadText(GameDataManager.GetSpawnInfoFolder(kind) + n) is not null, $"{tag}: spawn list {n}");
+            foreach (var id in map.PropIds ?? new()) Need(props.ContainsKey(id), $"{tag}: prop {id}");
+            foreach (var id in map.SkillIds ?? new()) Need(skills.ContainsKey(id), $"{tag}: skill {id}");
+            foreach (var id in map.ExcludeSkillIds ?? new()) Need(skills.ContainsKey(id), $"{tag}: excluded skill {id}");
+            foreach (var id in map.ActiveModifierIds ?? new()) Need(ModifierSystem.GetModifierInfo(id) is not null, $"{tag}: modifier {id}");
+            foreach (var r in map.InitialRewards ?? new())
+                if (r.Type is SurvivalRewardType.Weapon) Need(skills.ContainsKey(r.Id), $"{tag}: initial weapon {r.Id}");
+            foreach (var t in map.TimeRewards ?? new())
+                if (t.Reward!.Type == RewardType.Role) Need(troops.ContainsKey(t.Reward.ItemId), $"{tag}: role {t.Reward.ItemId}");
+        }
+
+        foreach (var (name, waves) in ReadAllSpawnLists(source))
+        {
+            foreach (var w in waves)
+            {
+                var tag = $"{name} wave {w.Idx}";
+                foreach (var id in (w.ActorIds ?? new()).Concat(w.EliteIds ?? new())) Need(troops.ContainsKey(id), $"{tag}: unit {id}");
+                if (w.Boss > 0) Need(troops[w.Boss].IsBoss, $"{tag}: boss {w.Boss}");
+                foreach (var id in w.EliteIds ?? new()) Need(troops.TryGetValue(id, out var e) && e.IsElite, $"{tag}: elite {id}");
+                foreach (var (troop, drops) in w.DropRewards ?? new())
+                {
+                    Need(troops.ContainsKey(troop), $"{tag}: drop owner {troop}");
+                    foreach (var d in drops)
+                        if (d.Type == SurvivalRewardType.Prop) Need(props.ContainsKey(d.Id), $"{tag}: drop prop {d.Id}");
+                }
+                foreach (var r in w.SkillRewards ?? new())
+                    Need(r.Type != SurvivalRewardType.SkillGroup || Enum.IsDefined((SkillGroup)r.Id), $"{tag}: skill group {r.Id}");
+                foreach (var e in w.SpawnEvents ?? new())
+                {
+                    foreach (var id in (e.ActorIds ?? new()).Append(e.ActorId).Where(i => i > 0)) Need(troops.ContainsKey(id), $"{tag}: event unit {id}");
+                    foreach (var a in e.Actions ?? new())
+                        foreach (var id in SpawnActionParams.GetList(a.Params, "Ids")) Need(troops.ContainsKey(id), $"{tag}: build slot unit {id}");
+                }
+            }
+        }
+
+        foreach (var t in troops.Values)
+        {
+            var tag = $"unit {t.Id}";
+            foreach (var id in t.WeaponIds ?? new()) Need(AnySkill(id), $"{tag}: weapon {id}");
+            foreach (var id in t.AttachBuffIds ?? new()) Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
+            foreach (var id in t.TriggerIds ?? new()) Need(triggers.ContainsKey(id), $"{tag}: trigger {id}");
+        }
+
+        var allSkills = skills.Values.Concat(enemySkills.Values).Concat(GameDataManager.GemSkillInfoDict!.Values)
+            .Concat(GameDataManager.ModifierSkillInfoDict!.Values).Concat(defenseSkills.Values);
+        foreach (var s in allSkills)
+        {
+            var tag = $"skill {s.ID}";
+            if (s.weaponType != EquipType.Equip && s.IsAutoFire)
+            {
+                Need(launchers.TryGetValue(s.ID, out var l), $"{tag}: launcher");
+                if (l is not null)
+                    foreach (var b in (l.bulletDataIds ?? Array.Empty<int>()).Append(l.bulletDataId).Where(b => b > 0))
+                        Need(bullets.ContainsKey(b), $"{tag}: bullet {b}");
+            }
+            if (s.addEvolvedWeapon > 0) Need(skills.ContainsKey(s.addEvolvedWeapon), $"{tag}: evolution {s.addEvolvedWeapon}");
+            if (s.MergeEquipId > 0) Need(skills.TryGetValue(s.MergeEquipId, out var p) && p.weaponType == EquipType.Equip, $"{tag}: partner {s.MergeEquipId}");
+            var levelTriggers = (s.levels ?? new()).SelectMany(l => l.triggerIds ?? Array.Empty<int>());
+            foreach (var id in (s.TriggerIds ?? new()).Concat(levelTriggers)) Need(triggers.ContainsKey(id), $"{tag}: trigger {id}");
+            var levelBuffs = (s.levels ?? new()).SelectMany(l => l.buffIds ?? Array.Empty<int>());
+            foreach (var id in (s.BuffIds ?? new()).Concat(levelBuffs)) Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
+            foreach (var id in s.SummonIds ?? new()) Need(troops.ContainsKey(id), $"{tag}: summon {id}");
+            foreach (var id in s.LimitIds ?? new()) Need(troops.ContainsKey(id), $"{tag}: limit {id}");
+        }
+
+        foreach (var s in GameDataManager.SoulInfos!) Need(skills.ContainsKey(s.addEvolvedWeapon), $"soul {s.ID}: weapon {s.addEvolvedWeapon}");
+        foreach (var (role, list) in GameDataManager.ActorBindedSkillInfos!)
+        {
+            Need(troops.ContainsKey(role), $"bound skills: role {role}");
+            foreach (var id in list) Need(skills.ContainsKey(id), $"bound skills of {role}: {id}");
+        }
+        foreach (var id in GameDataManager.UnlockSkillInfoDic!.Values.SelectMany(x => x)) Need(skills.ContainsKey(id), $"unlockable skill {id}");
+        foreach (var id in GameDataManager.HopelessExcludedEquipIds!) Need(skills.ContainsKey(id), $"hopeless exclusion {id}");
+
+        foreach (var t in triggers.Values)
+        {
+            var tag = $"trigger {t.Id}";
+            if (t.SpawnBulletDataId > 0) Need(bullets.ContainsKey(t.SpawnBulletDataId), $"{tag}: bullet {t.SpawnBulletDataId}");
+            foreach (var id in t.buffIds ?? new()) Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
+            foreach (var id in t.SpawnActorIds ?? new()) Need(troops.ContainsKey(id), $"{tag}: unit {id}");
+            foreach (var id in t.SpawnPropIds ?? new()) Need(props.ContainsKey(id), $"{tag}: prop {id}");
+            foreach (var id in t.AttachTriggerIds ?? new()) Need(triggers.ContainsKey(id), $"{tag}: trigger {id}");
+            if (!string.IsNullOrEmpty(t.GlobalCDKey)) Need(GameDataManager.GlobalCD!.ContainsKey(t.GlobalCDKey), $"{tag}: cooldown {t.GlobalCDKey}");
+        }
+
+        foreach (var b in bullets.Values)
+        {
+            foreach (var id in b.BuffIds ?? new()) Need(buffs.ContainsKey(id), $"bullet {b.Id}: buff {id}");
+            if (b.spawnPropBulletDataId > 0) Need(bullets.ContainsKey(b.spawnPropBulletDataId), $"bullet {b.Id}: follow-up {b.spawnPropBulletDataId}");
+        }
+
+        foreach (var buff in buffs.Values)
+        {
+            var tag = $"buff {buff.Id}";
+            foreach (var id in (buff.AdditionalBuffIds ?? new()).Concat(buff.TriggerOnExitBuffIds ?? new()).Concat(buff.AttachBuffIds ?? new()))
+                Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
+            if (buff.AffectType is BuffType.Summon or BuffType.ChangeAgent or BuffType.CelestialAvatar)
+                Need(troops.ContainsKey(buff.AffectValue), $"{tag}: unit {buff.AffectValue}");
+            if (buff.AffectType == BuffType.EventTrigger) Need(triggers.ContainsKey(buff.AffectValue), $"{tag}: trigger {buff.AffectValue}");
+        }
+
+        foreach (var p in props.Values)
+        {
+            var tag = $"prop {p.Id}";
+            if (p.Action == PropAction.Carrier) Need(GameDataManager.MountInfoDict!.ContainsKey(p.Params![0]), $"{tag}: mount");
+            if (p.Action == PropAction.Buff) foreach (var id in p.Params!) Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
+            if (!string.IsNullOrEmpty(p.GlobalCountKey)) Need(GameDataManager.GlobalCount!.ContainsKey(p.GlobalCountKey), $"{tag}: count {p.GlobalCountKey}");
+        }
+        foreach (var id in new[] { 800, 801, 802, 808, 809, 810, 811, 893, 900, 901, 1000, 1001, 1002, 1003, 1010, 1011, 2000, 2001, 2002, 2003 })
+            Need(props.ContainsKey(id), $"fixed prop {id}");
+        foreach (var id in GameDataManager.PropBossPartyEqupimentProDic!.Keys) Need(props.ContainsKey(id), $"boss-party drop {id}");
+
+        foreach (var m in ModifierSystem.ModifierInfos!)
+            if (m.SkillDriven) Need(GameDataManager.ModifierSkillInfoDict!.ContainsKey(m.Id), $"modifier {m.Id}: skill");
+        var ruleIds = ModifierSystem.BattleRules!.Select(r => r.Id).Concat(ModifierSystem.ProgressionRules!.Select(r => r.Id))
+            .Concat(ModifierSystem.LootRules!.Select(r => r.Id)).Concat(ModifierSystem.HealRules!.Select(r => r.Id))
+            .Concat(ModifierSystem.ReviveRules!.Select(r => r.Id));
+        foreach (var id in ruleIds) Need(ModifierSystem.GetModifierInfo(id) is { RuleDriven: true }, $"modifier rule {id}");
+        foreach (var r in ModifierSystem.LootRules!)
+            if (r.SeedPropId > 0) Need(props.ContainsKey(r.SeedPropId), $"loot rule {r.Id}: seed {r.SeedPropId}");
+
+        foreach (var id in GameDataManager.DefenseResInfoDic!.Keys) Need(troops.ContainsKey(id), $"defense resource {id}");
+        foreach (var id in GameDataManager.DefenseBuildingInfoDic!.Keys) Need(troops.ContainsKey(id), $"defense building {id}");
+
+        var everyReward = GameDataManager.BigMapInfos!.SelectMany(m => m.TimeRewards!.Select(t => t.Reward!))
+            .Concat(GameDataManager.rewardInfoList!).Concat(GameDataManager.daysInfoList!)
+            .Concat(GameDataManager.CumulativeRechargeDic!.Values.SelectMany(x => x!))
+            .Concat(GameDataManager.FristRechargeRewardDic!.Values.SelectMany(x => x!))
+            .Concat(GameDataManager.NewbieSevenRewardDic!.Values.SelectMany(x => x!));
+        foreach (var r in everyReward)
+        {
+            if (r.Type is RewardType.Role or RewardType.RolePiece) Need(troops.ContainsKey(r.ItemId), $"reward role {r.ItemId}");
+            if (r.Type == RewardType.UserProp) Need(GameDataManager.UserPropInfoDic!.ContainsKey(r.ItemId), $"reward user prop {r.ItemId}");
+        }
+
+        Assert.Empty(bad);
+    }
+
+    [Fact]
+    public void Data_set_reads_the_same_under_another_data_version()
+    {
+        Resources.DataRoot = DataRoot;
+        GameDataManager.TableSource = new ResourceTableSource(() => "K");
+        GameDataManager.LoadMapInfos();
+        Assert.Equal(3, GameDataManager.BigMapInfos!.Count);
+        Assert.NotNull(GameDataManager.MapGrowFactors![MapCategory.Main].HP);
+    }
+
+    private static List<(string Name, List<AgentSpawnInfo> Waves)> ReadAllSpawnLists(ITableTextSource source)
+    {
+        var result = new List<(string, List<AgentSpawnInfo>)>();
+        var seen = new HashSet<string>();
+        foreach (var (kind, map) in AllMaps())
+        {
+            foreach (var n in map.SpawnInfoNames ?? new List<string> { map.SpawnInfoName! })
+            {
+                var table = GameDataManager.GetSpawnInfoFolder(kind) + n;
+                if (!seen.Add(table)) continue;
+                var text = source.ReadText(table);
+                if (text is null) continue;
+                result.Add((table, TableJson.Parse<List<AgentSpawnInfo>>(table, text)!));
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,80 @@
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Data;
+
+/// <summary>Tables held in memory by name, with the variant rule of one data-configuration version.</summary>
+internal sealed class MemoryTableSource : ITableTextSource
+{
+    private readonly Dictionary<string, string> _tables = new(StringComparer.Ordinal);
+
+    public string? Version { get; set; }
+
+    public List<string> Reads { get; } = new();
+
+    public MemoryTableSource Add(string name, string json)
+    {
+        _tables[name] = json;
+        return this;
+    }
+
+    public string? ReadText(string tableName)
+    {
+        Reads.Add(tableName);
+        return _tables.TryGetValue(tableName, out var t) ? t : null;
+    }
+
+    public (string Name, string Text)? ReadVariantText(string basePath)
+    {
+        foreach (var name in TableVariants.Candidates(basePath, Version))
+        {
+            var text = ReadText(name);
+            if (text is not null) return (name, text);
+        }
+        return null;
+    }
+}
+
+/// <summary>Resets the static tables around each test and collects warnings and errors of the log.</summary>
+public abstract class TableTestBase : IDisposable
+{
+    private readonly ITableTextSource _savedSource;
+    private readonly List<string> _problems = new();
+
+    protected TableTestBase()
+    {
+        _savedSource = GameDataManager.TableSource;
+        GameDataManager.ResetTableFamilies();
+        GameMenu.Instance = null;
+        EquipSystem.EquipInfos = null;
+        Log.Logged += OnLogged;
+    }
+
+    /// <summary>Warning and error lines logged since the test began.</summary>
+    protected IReadOnlyList<string> Problems
+    {
+        get { lock (_problems) return _problems.ToList(); }
+    }
+
+    private void OnLogged(LogLevel level, string message)
+    {
+        if (level >= LogLevel.Warning)
+            lock (_problems) _problems.Add($"{level}: {message}");
+    }
+
+    internal static MemoryTableSource UseMemory()
+    {
+        var source = new MemoryTableSource();
+        GameDataManager.TableSource = source;
+        return source;
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        GameDataManager.ResetTableFamilies();
+        GameDataManager.TableSource = _savedSource;
+        GameMenu.Instance = null;
+        EquipSystem.EquipInfos = null;
+        GC.SuppressFinalize(this);
+    }
+}
