@@ -94,7 +94,7 @@ public static partial class GameHelper
     {
         if (mapInfo is null) return 0;
         if (mapInfo.SkillStartLevel > 0) return mapInfo.SkillStartLevel;
-        return mapInfo.MapCategory is MapCategory.WeaponTrial or MapCategory.BossParty or MapCategory.WorldBoss
+        return mapInfo.Category is MapCategory.WeaponTrial or MapCategory.BossParty or MapCategory.WorldBoss
             ? StaticDatas.WeaponTrialModeSkillDefaultLevel : 0;
     }
 

@@ -3,19 +3,6 @@ using Rivo.Engine;
 
 namespace Rivo.Game;
 
-/// <summary>The comparisons of conditions.</summary>
-public enum CompareType
-{
-    Equal = 0,
-    NotEqual = 1,
-    Greater = 2,
-    /// <summary>Greater or equal.</summary>
-    EGreater = 3,
-    Lesser = 4,
-    /// <summary>Less or equal.</summary>
-    ELesser = 5,
-}
-
 /// <summary>Scene-object, value-comparison and ragdoll-joint helpers. Main thread only.</summary>
 public static partial class GameHelper
 {

@@ -251,7 +251,7 @@ public class DisplayHelperTests
     [InlineData(MapCategory.WorldBoss, 4, 4)]
     public void Skill_start_level(MapCategory cat, int level, int expected)
     {
-        var map = new BigMapInfo { MapCategory = cat, SkillStartLevel = level };
+        var map = new BigMapInfo { Category = cat, SkillStartLevel = level };
         int want = expected < 0 ? StaticDatas.WeaponTrialModeSkillDefaultLevel : expected;
         Assert.Equal(want, GameHelper.GetSkillStartLevel(map));
         Assert.Equal(0, GameHelper.GetSkillStartLevel(null));
