@@ -13,6 +13,7 @@ public static class GameBootstrap
     public static void RegisterScenes()
     {
         GameSounds.Register();
+        FxDemo.Register();
         LoginUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);

@@ -43,6 +43,19 @@ public static partial class GameHelper
         return 2f * MathF.Atan(t / ((float)w / h)) * Rad;
     }
 
+    /// <summary>
+    /// The local position inside <paramref name="uiTrans"/> under the world point <paramref name="positoin"/> as
+    /// the battle camera sees it; (0, 0) when there is no battle camera, no UI rectangle or no conversion.
+    /// </summary>
+    public static Vector2 GetUILocalPosition(Transform? uiTrans, Vector3 positoin)
+    {
+        var cam = GameWorld.Instance?.MainCamera;
+        if (uiTrans is not RectTransform rect || !rect || cam is null || !cam) return Vector2.Zero;
+        var screen = cam.WorldToScreenPoint(positoin);
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(screen.X, screen.Y), UICamera.Main, out var local)
+            ? local : Vector2.Zero;
+    }
+
     /// <summary>A tilt of <paramref name="angle"/> degrees toward the battle camera about the horizontal axis across the view.</summary>
     public static Quaternion GetWorldSlopeToCamera(Vector3 position, float angle)
     {

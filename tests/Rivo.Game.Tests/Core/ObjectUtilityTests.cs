@@ -199,6 +199,28 @@ public class ObjectUtilityTests : EngineTest
     }
 }
 
+public class UILocalPositionTests : EngineTest
+{
+    [Fact]
+    public void World_point_lands_under_the_same_screen_point_inside_the_rectangle()
+    {
+        var world = new GameObject("World").AddComponent<GameWorld>();
+        var camGo = new GameObject("Cam");
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        world.MainCamera = camGo.AddComponent<Camera>();
+        var panel = GameObject.CreateUI("Panel");
+        var rt = (RectTransform)panel.Transform;
+        rt.SetSize(new Vector2(Screen.Width, Screen.Height));
+        rt.Position = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0);
+        Assert.Equal(Vector2.Zero, GameHelper.GetUILocalPosition(rt, Vector3.Zero));   // the middle of the screen
+        var up = GameHelper.GetUILocalPosition(rt, new Vector3(0, 1, 0));
+        Assert.True(up.Y > 0f && MathF.Abs(up.X) < 1e-3f);
+        Assert.Equal(Vector2.Zero, GameHelper.GetUILocalPosition(new GameObject("Plain").Transform, Vector3.One));
+        world.MainCamera = null;
+        Assert.Equal(Vector2.Zero, GameHelper.GetUILocalPosition(rt, new Vector3(0, 1, 0)));
+    }
+}
+
 public class DisplayHelperTests
 {
     [Theory]
