@@ -6,12 +6,13 @@ namespace Rivo.Game;
 public static class GameBootstrap
 {
     /// <summary>
-    /// Registers the start scene "start" (one object carrying the main-thread and battle task queues
-    /// and <see cref="GameLoader"/>) and the templates its start-up routine loads. Load the scene
+    /// Registers the start scene "start" (an object carrying <see cref="GameConfigUpdate"/>, then one
+    /// carrying the main-thread and battle task queues and <see cref="GameLoader"/>) and the templates its start-up routine loads. Load the scene
     /// "start" afterwards to start the game.
     /// </summary>
     public static void RegisterScenes()
     {
+        GameDataManager.RegisterBuiltInTableSteps();
         GameSounds.Register();
         FxDemo.Register();
         LoginUI.RegisterTemplate();
@@ -21,11 +22,12 @@ public static class GameBootstrap
 
     private static void BuildStartScene(Scene scene)
     {
+        // The cached remote configuration is applied first, so the start-up reads its values.
+        new GameObject("GameConfigUpdate").AddComponent<GameConfigUpdate>();
         var audio = new GameObject("AudioController");
         audio.AddComponent<AudioController>();
         audio.AddComponent<SoundFxManager>();
         audio.AddComponent<WeaponSoundManager>();
-
         var go = new GameObject("GameLoader");
         go.SetActive(false); // fill in the scene values before anything wakes up
         go.AddComponent<MainThreadDispatcher>();

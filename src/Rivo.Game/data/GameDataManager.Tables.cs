@@ -6,7 +6,7 @@ public static partial class GameDataManager
     /// Where the table loaders take their text from. Built-in resources by default; the
     /// data manager's reader chain replaces it with the test server and override readers.
     /// </summary>
-    public static ITableTextSource TableSource { get; set; } = new ResourceTableSource();
+    public static ITableTextSource TableSource { get; set; } = new DataReaderTableSource();
 
     /// <summary>Plain read of one table: none when it exists nowhere, a parse error raised.</summary>
     internal static T? ReadTable<T>(string tableName) where T : class

@@ -10,7 +10,7 @@ namespace Rivo.Game;
 public static partial class StaticDatas
 {
     // Data versions, build switches and addresses
-    public static string ConfigDate = "2024-08-11";
+    public static string? ConfigDate = "2024-08-11";
     public static string TranslateDate = "2024-11-15";
     public static string ProductDate = "2025-11-14";
     public static string DataVersion = "20260801000000";

@@ -74,3 +74,22 @@ public sealed class ResourceTableSource : ITableTextSource
         return null;
     }
 }
+
+/// <summary>
+/// The data manager's reader chain as a table source: the test-data server (when switched on), a downloaded
+/// override, then the built-in resource; variants follow the current data-configuration version.
+/// </summary>
+public sealed class DataReaderTableSource : ITableTextSource
+{
+    public string? ReadText(string tableName) => GameHelper.ReadDataText(tableName, out _);
+
+    public (string Name, string Text)? ReadVariantText(string basePath)
+    {
+        foreach (var name in TableVariants.Candidates(basePath, GameDataManager.CurrentDataCfgVersion))
+        {
+            var text = ReadText(name);
+            if (text is not null) return (name, text);
+        }
+        return null;
+    }
+}

@@ -109,6 +109,28 @@ public class DataSetTests : TableTestBase
     }
 
     [Fact]
+    public void InitDatas_loads_the_shipped_set_through_the_reader_chain_in_the_fixed_order()
+    {
+        Resources.DataRoot = DataRoot;
+        GameDataManager.TableSource = new DataReaderTableSource();
+        GameDataManager.RegisterBuiltInTableSteps();
+        try
+        {
+            Assert.True(GameDataManager.InitDatas());
+            // Only the features that are not built yet may be reported, and nothing else.
+            Assert.All(Problems, p => Assert.Contains("no loader registered for", p));
+            Assert.Equal(3, GameDataManager.BigMapInfos!.Count(m => m.Category == MapCategory.Main));
+            Assert.NotEmpty(GameDataManager.TroopInfos!);
+        }
+        finally
+        {
+            foreach (var step in GameDataManager.SurvivalDataSteps.Concat(GameDataManager.StaticDataSteps)
+                         .Append(GameDataManager.MainSkillBindEquipIdsStep))
+                GameDataManager.UnregisterTableStep(step);
+        }
+    }
+
+    [Fact]
     public void Data_set_is_big_enough_to_play()
     {
         LoadAll();

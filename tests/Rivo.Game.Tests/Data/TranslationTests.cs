@@ -95,7 +95,7 @@ public class TranslationTests : CatalogueState
     {
         GameDataManager.channel = "DY";
         TextTranslateUpdate.DoSaveTextTranslate(new TextTranslate { UpdateDate = "2025-05-06", Texts = new() { ["金币"] = new() { "Coin" } } });
-        string file = Path.Combine(_folder, "translate_a20241115_DY.dat");
+        string file = Path.Combine(FileSystemUtil.DataPath, "translate_a20241115_DY.dat");
         Assert.True(File.Exists(file));
         string json = Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(file)));
         Assert.Contains("\"UpdateDate\"", json);
@@ -121,7 +121,7 @@ public class TranslationTests : CatalogueState
     public void Absent_values_are_left_out_of_the_saved_file()
     {
         TextTranslateUpdate.DoSaveTextTranslate(new TextTranslate { UpdateDate = "x" });
-        string json = Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(Path.Combine(_folder, TextTranslateUpdate.GetTranslateFileName()))));
+        string json = Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(Path.Combine(FileSystemUtil.DataPath, TextTranslateUpdate.GetTranslateFileName()))));
         Assert.DoesNotContain("Texts", json);
     }
 
@@ -140,7 +140,8 @@ public class TranslationTests : CatalogueState
     {
         UseTable(new() { ["金币"] = new() { "Coin" } }, GameLanguage.EN);
         Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, TextTranslateUpdate.GetTranslateFileName()), Convert.ToBase64String(Encoding.UTF8.GetBytes("{ not json")));
+        Directory.CreateDirectory(FileSystemUtil.DataPath);
+        File.WriteAllText(Path.Combine(FileSystemUtil.DataPath, TextTranslateUpdate.GetTranslateFileName()), Convert.ToBase64String(Encoding.UTF8.GetBytes("{ not json")));
 
         new GameObject("translate").AddComponent<TextTranslateUpdate>();
 

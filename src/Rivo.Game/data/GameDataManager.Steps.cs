@@ -1,0 +1,38 @@
+namespace Rivo.Game;
+
+public static partial class GameDataManager
+{
+    /// <summary>
+    /// Installs the loaders of the tables built so far under their steps of the fixed order; a step that
+    /// already has a loader keeps it. Steps of features not built yet stay empty (a warning each at loading).
+    /// </summary>
+    public static void RegisterBuiltInTableSteps()
+    {
+        var loaders = new (string Step, Action Load)[]
+        {
+            ("LoadMapInfos", LoadMapInfos), ("LoadChallengeMapInfos", LoadChallengeMapInfos),
+            ("LoadWorldBossMapInfos", LoadWorldBossMapInfos), ("LoadWeaponTrialInfos", LoadWeaponTrialInfos),
+            ("LoadBossPartyInfos", LoadBossPartyInfos), ("LoadDefenseInfos", LoadDefenseInfos),
+            ("LoadHopelessMapInfos", LoadHopelessMapInfos), ("LoadCoinMapInfos", LoadCoinMapInfos),
+            ("LoadGemMapInfos", LoadGemMapInfos), ("LoadDailyChallengeMapInfos", LoadDailyChallengeMapInfos),
+            ("LoadExpeditionInfos", LoadExpeditionInfos), ("LoadCumulativeRechargeInfos", LoadCumulativeRechargeInfos),
+            ("LoadTroopInfos", LoadTroopInfos), ("LoadEquipInfos", LoadEquipInfos), ("LoadPropInfos", LoadPropInfos),
+            ("LoadSoulInfos", LoadSoulInfos), ("LoadMountInfos", LoadMountInfos),
+            ("LoadTalentInfos", () => LoadTalentInfos(false)), ("LoadQuestInfos", LoadQuestInfos),
+            ("LoadGoldPigInfo", LoadGoldPigInfo), ("LoadLimitTimeGiftInfos", LoadLimitTimeGiftInfos),
+            ("LoadRechargeGiftFirstInfos", LoadRechargeGiftFirstInfos), ("LoadRandomChestRewardInfos", LoadRandomChestRewardInfos),
+            ("LoadChestRewardInfos", LoadChestRewardInfos), ("LoadGrowthFundInfos", LoadGrowthFundInfos),
+            ("LoadCNewYearMissionInfos", LoadCNewYearMissionInfos), ("LoadMonthCardInfos", LoadMonthCardInfos),
+            ("LoadSignSevenDayRewardInfos", LoadSignSevenDayRewardInfos), ("LoadDaysRewardInfos", LoadDaysRewardInfos),
+            ("LoadLuckItemInfos", LoadLuckItemInfos), ("LoadLuckyExchangeInfos", LoadLuckyExchangeInfos),
+            ("LoadFristChargeInfos", LoadFristChargeInfos), ("LoadNewbieSevenInfos", LoadNewbieSevenInfos),
+            ("LoadActorBindedSkillInfos", LoadActorBindedSkillInfos), ("LoadUnlockSkillInfos", LoadUnlockSkillInfos),
+            ("LoadBuffDatas", LoadBuffDatas), ("ModifierSystem.LoadStaticDatas", ModifierSystem.LoadStaticDatas),
+            ("LoadGlobalCD", LoadGlobalCD), ("LoadGlobalCount", LoadGlobalCount), ("LoadUserPropInfos", LoadUserPropInfos),
+            ("LoadGuideInfos", LoadGuideInfos), ("LoadReturningRewardInfos", LoadReturningRewardInfos),
+            (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
+        };
+        foreach (var (step, load) in loaders)
+            if (!IsTableStepRegistered(step)) RegisterTableStep(step, load);
+    }
+}
