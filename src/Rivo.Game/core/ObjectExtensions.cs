@@ -54,7 +54,7 @@ public static partial class Extensions
     /// Our physics resolves no contacts between colliders (it answers queries and moves bodies only), so
     /// there is no collision to ignore and nothing changes; queries are not affected by this setting anyway.
     /// </summary>
-    public static void IgnoreCollision(this GameObject go, Collider? other, bool ignore = true)
+    public static void IgnoreCollision(this GameObject go, Collider? other, bool ignore)
     {
     }
 
