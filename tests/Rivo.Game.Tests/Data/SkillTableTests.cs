@@ -132,6 +132,29 @@ public class SkillTableTests : TableTestBase
     }
 
     [Fact]
+    public void Bullet_buff_effects_load_into_the_default_group_and_a_missing_one_is_reported()
+    {
+        using var loop = new Rivo.Engine.EngineLoop(new Rivo.Engine.HeadlessPlatform(), new Rivo.Engine.ManualClock());
+        var path = "Effects/Tests/Frost" + Guid.NewGuid().ToString("N");
+        Rivo.Engine.Resources.RegisterTemplate(path, _ => { });
+        Skills("[]").Add("Datas/Skills/BuffDatas",
+            $"[{{\"BuffType\":2,\"BuffEffect\":\"{path}\"}},{{\"BuffType\":1,\"BuffEffect\":\"Effects/Tests/Nothing\"}},{{\"BuffType\":3}}]");
+        try
+        {
+            GameDataManager.LoadEquipInfos();
+            Assert.NotNull(GameDataManager.BuffDatasDict![BulletBuffType.Freeze].BuffEffect);
+            Assert.Contains(path, SysUtils.GetGroupPaths(0));
+            Assert.Null(GameDataManager.BuffDatasDict[BulletBuffType.Speed].BuffEffect);
+            Assert.Null(GameDataManager.BuffDatasDict[BulletBuffType.Stealth].BuffEffect);
+            Assert.Equal(new[] { "Error: No effect found for Effects/Tests/Nothing" }, Problems);
+        }
+        finally
+        {
+            SysUtils.ResourcesUnload(path, 0);
+        }
+    }
+
+    [Fact]
     public void Souls_get_their_weapon_and_main_skills_bind_to_equipment()
     {
         Skills("[{\"ID\":101,\"addEvolvedWeapon\":201},{\"ID\":201}]")
