@@ -79,19 +79,44 @@ public static class FxDemo
         coinRt.SetAnchorPreset(AnchorPreset.MiddleRight);
         coinRt.SizeDelta = new Vector2(90f, 90f);
         coinRt.AnchoredPosition = new Vector2(-80f, 0f);
-        coin.AddComponent<Image>().Color = Color.Hex("#FFC300");
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.Sprite = UILooks.Circle;
+        coinImage.Color = Color.Hex("#FFC300");
+        var amount = GameObject.CreateUI("TextCoin", shakePanel.Transform);
+        var amountRt = amount.RectTransform();
+        amountRt.SetAnchorPreset(AnchorPreset.MiddleRight);
+        amountRt.SizeDelta = new Vector2(360f, 90f);
+        amountRt.AnchoredPosition = new Vector2(-320f, 0f);
+        var amountText = amount.AddComponent<Text>();
+        amountText.FontSize = 44;
+        amountText.Alignment = TextAnchor.MiddleRight;
+        amountText.Color = Color.Hex("#F2F4F8");
+        amountText.Value = "金币 0";
+        var title = GameObject.CreateUI("TextTitle", shakePanel.Transform);
+        var titleRt = title.RectTransform();
+        titleRt.SetAnchorPreset(AnchorPreset.MiddleLeft);
+        titleRt.SizeDelta = new Vector2(400f, 90f);
+        titleRt.AnchoredPosition = new Vector2(230f, 0f);
+        var titleText = title.AddComponent<Text>();
+        titleText.FontSize = 40;
+        titleText.Alignment = TextAnchor.MiddleLeft;
+        titleText.Color = Color.Hex("#AAB2C0");
+        titleText.Value = "特效演示：跟随镜头";
 
         var fly = ui.AddComponent<EasyDiamondMove>();
         fly.IconTemplate = new Template("IconCoin", go =>
         {
             go.RectTransform().SizeDelta = new Vector2(56f, 56f);
-            go.AddComponent<Image>().Color = Color.Hex("#FFD60A");
+            var icon = go.AddComponent<Image>();
+            icon.Sprite = UILooks.Circle;
+            icon.Color = Color.Hex("#FFD60A");
             go.AddComponent<DiamondSpawner>();
         }, ui: true);
 
         var driver = new GameObject("FxDemoDriver").AddComponent<FxDemoDriver>();
         driver.Player = player.Transform;
         driver.Coin = coin.Transform;
+        driver.CoinText = amountText;
     }
 }
 
@@ -114,7 +139,9 @@ public sealed class FxDemoDriver : Behaviour
 {
     public Transform? Player;
     public Transform? Coin;
+    public Text? CoinText;
     private float _t;
+    private int _coins;
 
     protected override void Start() => StartRoutine(Beats());
 
@@ -139,6 +166,8 @@ public sealed class FxDemoDriver : Behaviour
             var from = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.45f, 0f);
             EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds,
                 new EasyDiamondParameter(from, target, CurrencyType.Coin, 0));
+            _coins += 100;
+            if (CoinText is not null && CoinText) CoinText.Value = $"金币 {_coins}";
             yield return new WaitForSeconds(3f);
         }
     }
