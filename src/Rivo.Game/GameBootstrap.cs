@@ -14,6 +14,8 @@ public static class GameBootstrap
     public static void RegisterScenes()
     {
         GameDataManager.RegisterBuiltInTableSteps();
+        GameSounds.Register();
+        FxDemo.Register();
         LoginUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
@@ -27,6 +29,10 @@ public static class GameBootstrap
     {
         // The cached remote configuration is applied first, so the start-up reads its values.
         new GameObject("GameConfigUpdate").AddComponent<GameConfigUpdate>();
+        var audio = new GameObject("AudioController");
+        audio.AddComponent<AudioController>();
+        audio.AddComponent<SoundFxManager>();
+        audio.AddComponent<WeaponSoundManager>();
         var go = new GameObject("GameLoader");
         go.SetActive(false); // fill in the scene values before anything wakes up
         go.AddComponent<MainThreadDispatcher>();

@@ -1,3 +1,5 @@
+// These values are the game's own: refresh events and fly effects name them.
+
 namespace Rivo.Game;
 
 /// <summary>The currencies and counters that refreshes and fly effects name.</summary>

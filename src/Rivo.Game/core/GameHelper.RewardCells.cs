@@ -35,7 +35,7 @@ public static partial class GameHelper
         Image? ImgSlotIcon, Image? ImgSubQualityBg, Text? TextSubQuality, Image? ImgIsS, GameObject? GroupIsSBg, GameObject? GroupEquipPiece,
         Image? ImgEquipPieceIcon, GameObject? GroupTimer, Text? TextTimer, int resGroupId)
     {
-        if (resGroupId < 1) resGroupId = GameWorld.IsInBattle ? GameWorld.BattleResGroupId : GameWorld.DefaultResGroupId;
+        if (resGroupId < 1) resGroupId = GameWorld.IsInBattle() ? GameWorld.BattleResGroupId : GameWorld.DefaultResGroupId;
         int group = resGroupId;
         int id = reward.ItemId;
         int count = reward.Count;

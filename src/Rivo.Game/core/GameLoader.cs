@@ -243,13 +243,17 @@ public sealed partial class GameLoader : Behaviour
         if (loginUI) loginUI!.OnUpdateProgress(state, progress);
     }
 
-    /// <summary>Our renderer compiles no shader variants ahead; only the collection's presence is checked.</summary>
+    /// <summary>The shader variant collection loaded by <see cref="WarmupShaders"/>.</summary>
+    public object? shaderVariants;
+
+    /// <summary>
+    /// Loads the shader variant collection. Our renderer compiles its few shaders when the window opens, so
+    /// there is nothing further to warm up once the collection is there.
+    /// </summary>
     public void WarmupShaders()
     {
-        if (!Resources.IsRegistered("MyShaderVariants"))
-        {
-            Log.Error("ShaderVariantCollection is missing!");
-        }
+        shaderVariants = Resources.IsRegistered("MyShaderVariants") ? Resources.TryLoad<object>("MyShaderVariants", out _) : null;
+        if (shaderVariants is null) Log.Error("ShaderVariantCollection is missing!");
     }
 
     /// <summary>Hook after each configuration update; nothing to do.</summary>

@@ -262,7 +262,7 @@ public partial class GameMenu : Behaviour
         if (CurrentMapCategory == MapCategory.Main) OnRefreshMainMenu(true, fromDefeat);
         if (GameHelper.CheckInterstitialAdCanPlay()) GameHelper.PlayInterstitialAd(null, Texts.VideoWin);
         if (cacheMainLight) cacheMainLight!.SetActive(true);
-        AudioController.Instance.BGMPlay(Texts.SoundPathMenuBGM, UserData.EnableSound ? 1f : 0f);
+        AudioController.Instance?.BGMPlay(Texts.SoundPathMenuBGM, UserData.EnableSound ? 1f : 0f);
         Log.Info("OnStartEnd");
         if (ImgInitBg) ImgInitBg!.SetActive(true);
         isMainUIStarted = true;
@@ -276,7 +276,7 @@ public partial class GameMenu : Behaviour
     {
         isMainUIStarted = false;
         GuideManager.ClearPendingUpdateMainMenuGuide();
-        AudioController.Instance.BGMStop();
+        AudioController.Instance?.BGMStop();
 
         CurrentBigMapInfo = mapInfo;
         CurrentMapCategory = category;
@@ -367,8 +367,8 @@ public partial class GameMenu : Behaviour
         if (cacheMainLight) cacheMainLight!.SetActive(false);
 
         string? bgm = CurrentBigMapInfo?.BGMPath;
-        if (string.IsNullOrEmpty(bgm)) AudioController.Instance.BGMStop();
-        else AudioController.Instance.BGMPlay(bgm, UserData.EnableSound ? 1f : 0f);
+        if (string.IsNullOrEmpty(bgm)) AudioController.Instance?.BGMStop();
+        else AudioController.Instance?.BGMPlay(bgm, UserData.EnableSound ? 1f : 0f);
 
         var hud = GetSurvivalHUDPanel();
         if (hud)

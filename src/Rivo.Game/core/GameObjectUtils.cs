@@ -55,6 +55,13 @@ public static class GameObjectUtils
         return true;
     }
 
+    /// <summary>A new list of the renderers of the object and its active descendants; null when there are none.</summary>
+    public static List<Renderer>? GetRenderersInChildren(GameObject go)
+    {
+        var list = go.GetComponentsInChildren<Renderer>();
+        return list.Count > 0 ? list : null;
+    }
+
     /// <summary>The direct child of that name (a "/"-separated name walks a path), or none.</summary>
     public static Transform? FindChild(Transform transform, string name) => transform.Find(name);
 

@@ -178,6 +178,13 @@ public static class SysUtils
 
         if (placeholder.Transform.LocalScale == Vector3.Zero) placeholder.Transform.LocalScale = Vector3.One;
         component!.Transform.LocalScale = Vector3.One;
+        if (component.Transform is RectTransform rect)
+        {
+            rect.SetAnchor(AnchorPresets.StretchAll, 0, 0);
+            rect.OffsetMin = Vector2.Zero;
+            rect.OffsetMax = Vector2.Zero;
+            rect.AnchoredPosition = Vector2.Zero;
+        }
 
         var safeArea = component.GetComponent<SafeAreaPanel>();
         if (EngineObject.IsAlive(safeArea)) safeArea!.ApplySafeArea();

@@ -210,12 +210,8 @@ public static partial class GameDataManager
         BuffPower = row.BuffPower,
         EffectAnchor = row.EffectAnchor,
         BuffAction = row.BuffAction,
-        BuffEffect = TryLoadEffect(row.BuffEffect),
+        BuffEffect = GameHelper.TryLoadEffect(row.BuffEffect, 0),
     };
-
-    /// <summary>The effect template at a path, or none when the path is empty or nothing is found.</summary>
-    private static Template? TryLoadEffect(string? path) =>
-        string.IsNullOrEmpty(path) ? null : Resources.TryLoad<Template>(path, out _);
 
     private static SortedDictionary<int, EquipInfo> SortedById(List<EquipInfo> rows)
     {
@@ -290,7 +286,7 @@ public static partial class GameDataManager
     {
         if (dict is null || !dict.TryGetValue(id, out var row)) return null;
         var copy = row.Clone();
-        if (level > 0) copy.RaiseLevel(level, isMaxLimitBreak: false);
+        if (level > 0) copy.UpdateWeaponLevel(level, agent: null, isApplyToStats: false, isMaxLimitBreak: false);
         return copy;
     }
 

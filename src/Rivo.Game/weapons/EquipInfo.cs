@@ -369,6 +369,15 @@ public partial class EquipInfo
     }
 
     /// <summary>
+    /// Raises the record to <paramref name="toLevel"/> (capped by the level table unless
+    /// <paramref name="isMaxLimitBreak"/>); true when the level rose. Table copies pass no agent and
+    /// both flags false. The holder's share of each level (stats, triggers, buffs of
+    /// <paramref name="agent"/>) is applied by the actor once it exists.
+    /// </summary>
+    public bool UpdateWeaponLevel(int toLevel, Agent? agent, bool isApplyToStats, bool isMaxLimitBreak) =>
+        RaiseLevel(toLevel, isMaxLimitBreak);
+
+    /// <summary>
     /// Raises the level step by step, applying level row clamp(i - 1, 0, n - 1) for the step from
     /// i; unless <paramref name="isMaxLimitBreak"/> the target is clamped to [level, n + 1].
     /// <paramref name="perRow"/> runs after each applied row (the holder's part of a level-up).

@@ -17,7 +17,11 @@ public class SceneFlowTests : EngineTest
         UserData.SelectedBigMapIndex = 0;
         GameDataManager.BigMapInfos = new List<BigMapInfo>();
         GameDataManager.SpawnInfos = null;
+        foreach (var track in new[] { Texts.SoundPathMenuBGM, "Audio/BattleBGM", "x" })
+            Resources.Register<AudioClip>(track, () => AudioClip.Create(track, new float[800], 1, 8000));
     }
+
+    private static string? Music() => AudioController.Instance?.MusicPlayer?.Clip?.Name;
 
     private readonly List<Action> _remove = new();
 
@@ -68,7 +72,7 @@ public class SceneFlowTests : EngineTest
         RunUntil(() => menu.isMainUIStarted, "the main menu");
         Assert.Equal(GameState.Ready, menu.state);
         Assert.True(GameWorld.Instance!.IsStarted);
-        Assert.Equal(Texts.SoundPathMenuBGM, AudioController.Instance.CurrentBgm);
+        Assert.Equal(Texts.SoundPathMenuBGM, Music());
         Assert.True(menu.cacheMainLight && menu.cacheMainLight!.ActiveSelf);
 
         // into the battle
@@ -77,7 +81,7 @@ public class SceneFlowTests : EngineTest
         menu.PlayWithSoul(null, 0, MapCategory.Main, map, "battle-1", null, null);
         Assert.False(menu.isMainUIStarted);
         Assert.Same(map.Hypers![0], menu.CurrentMapHyper);
-        Assert.Null(AudioController.Instance.CurrentBgm);
+        Assert.Null(Music());
         RunUntil(() =>
         {
             if (menu.UpdateUIProgressText is { } t && (texts.Count == 0 || texts[^1] != t)) texts.Add(t);
@@ -92,8 +96,8 @@ public class SceneFlowTests : EngineTest
         Assert.Contains("加载战斗场景资源 40%", texts);
         Assert.Contains(texts, t => t.StartsWith("加载战斗场景资源"));
         Assert.Equal(TBattleType.None, menu.survivalHUDPanel!.StartedWith);
-        Assert.True(GameWorld.IsInBattle);
-        Assert.Equal("Audio/BattleBGM", AudioController.Instance.CurrentBgm);
+        Assert.True(GameWorld.IsInBattle());
+        Assert.Equal("Audio/BattleBGM", Music());
         Assert.False(menu.cacheMainLight!.ActiveSelf);
         Assert.Contains(_host.Calls, c => c.StartsWith("battle_start ") && c.Contains("\"map_id\":101"));
 
@@ -103,11 +107,11 @@ public class SceneFlowTests : EngineTest
 
         // and back
         menu.DoBackToMain(false);
-        Assert.False(GameWorld.IsInBattle);
+        Assert.False(GameWorld.IsInBattle());
         RunUntil(() => menu.isMainUIStarted, "the menu after the battle");
         Assert.Null(SceneManager.GetSceneByName(MapScenes.Grassland));
         Assert.Equal(GameState.Ready, menu.state);
-        Assert.Equal(Texts.SoundPathMenuBGM, AudioController.Instance.CurrentBgm);
+        Assert.Equal(Texts.SoundPathMenuBGM, Music());
         Assert.False(menu.survivalHUDPanel);
         Assert.All(SysUtils.GetGroupPaths(GameWorld.BattleResGroupId),
             path => Assert.False(SysUtils.TryGetCachedAsset<object>(path, out _), path + " is still cached"));
@@ -155,7 +159,9 @@ public class SceneFlowTests : EngineTest
         var menu = new GameObject("menu").AddComponent<GameMenu>();
         new GameObject("world").AddComponent<GameWorld>();
         var map = new BigMapInfo { Id = 7, SceneName = "empty-map", Hypers = [] };
-        AudioController.Instance.BGMPlay("x", 1f);
+        new GameObject("audio").AddComponent<AudioController>();
+        AudioController.Instance!.BGMPlay("x", 1f);
+        Assert.Equal("x", Music());
         menu.PlayWithSoul(null, 0, MapCategory.Challenge, map, "b", null, new DefenseLevelState());
         Assert.Null(menu.CurrentMapHyper);
         Assert.Equal(1, menu.CurrentMapLevel);
@@ -165,7 +171,7 @@ public class SceneFlowTests : EngineTest
         RunUntil(() => menu.state == GameState.Playing && !menu.IsSceneLoading, "play");
         Assert.Equal(TBattleType.Resume, menu.survivalHUDPanel!.StartedWith);
         Assert.Single(Lines(LogLevel.Info), l => l == "GoToPlay");
-        Assert.Null(AudioController.Instance.CurrentBgm);
+        Assert.Null(Music());
     }
 
     // ---------------------------------------------------------------- the menu start's choices

@@ -98,6 +98,20 @@ public class StartUpTests : EngineTest
     }
 
     [Fact]
+    public void Shader_warm_up_reports_a_missing_collection_and_keeps_a_present_one()
+    {
+        var loader = Start();
+        loader.WarmupShaders();
+        Assert.Null(loader.shaderVariants);
+        Assert.Contains("ShaderVariantCollection is missing!", Lines(LogLevel.Error));
+
+        var collection = new object();
+        Resources.Register("MyShaderVariants", () => collection);
+        loader.WarmupShaders();
+        Assert.Same(collection, loader.shaderVariants);
+    }
+
+    [Fact]
     public void A_second_set_up_or_start_does_nothing()
     {
         int built = 0;

@@ -242,6 +242,12 @@ public class SysUtilsTests : IDisposable
         Assert.Same(holder.Transform, screen!.Transform.Parent);
         Assert.False(screen.GameObject.ActiveSelf);
         Assert.Equal(System.Numerics.Vector3.One, holder.Transform.LocalScale);
+        var rect = Assert.IsAssignableFrom<Rivo.Engine.UI.RectTransform>(screen.Transform);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.AnchorMin);
+        Assert.Equal(System.Numerics.Vector2.One, rect.AnchorMax);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.OffsetMin);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.OffsetMax);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.AnchoredPosition);
         Assert.Same(screen, SysUtils.ReplaceUIGameObject(screen, holder));
 
         var held = screen;

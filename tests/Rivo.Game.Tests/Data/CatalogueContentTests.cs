@@ -140,8 +140,8 @@ public class CatalogueContentTests : CatalogueState
         { Texts.String_DefenseRemainTimeDHMS, "{0}天{1:D2}小时{2:D2}分钟{3:D2}秒" },
         { Texts.String_GemChestMustRemainTimesTips, "<color=#{2}>{0}</color>次内必出<color=#{2}>{1}</color>宝石" },
         { Texts.String_PatrolQuilyReward, "<color=#FFE951>立即获得<color=#6AFF17>{0}分钟的巡逻收益" },
-        { Texts.String_TalentUpgradeCost, "{0}" },
-        { Texts.String_DefenseEquipGroupName, "{0}" },
+        // both have the source text "{0}": one row, so the two cases are not the same test twice
+        { Texts.String_TalentUpgradeCost + "|" + Texts.String_DefenseEquipGroupName, "{0}|{0}" },
         { Texts.String_TreasureBasinClaimed, "继续领取，次日刷新。" },
         { Texts.String_LiveTime, "生存超过{0}分钟" },
         { Texts.String_SWeaponTicket, "S武器抽奖券" },

@@ -174,6 +174,41 @@ public class DataSetTests : TableTestBase
         bool AnySkill(int id) => skills.ContainsKey(id) || enemySkills.ContainsKey(id) || defenseSkills.ContainsKey(id)
             || GameDataManager.GemSkillInfoDict!.ContainsKey(id) || GameDataManager.ModifierSkillInfoDict!.ContainsKey(id);
 
+        // In-battle rewards of maps and waves: skills, defense skills, props and skill groups they name, gift contents included.
+        void NeedBattleReward(SurvivalRewardInfo r, string tag)
+        {
+            switch (r.Type)
+            {
+                case SurvivalRewardType.Weapon or SurvivalRewardType.EvolveWeapon:
+                    Need(skills.ContainsKey(r.Id), $"{tag}: reward skill {r.Id}");
+                    break;
+                case SurvivalRewardType.DefenseSkill:
+                    Need(defenseSkills.ContainsKey(r.Id), $"{tag}: reward defense skill {r.Id}");
+                    break;
+                case SurvivalRewardType.Prop:
+                    Need(props.ContainsKey(r.Id), $"{tag}: reward prop {r.Id}");
+                    break;
+                case SurvivalRewardType.SkillGroup:
+                    Need(Enum.IsDefined((SkillGroup)r.Id), $"{tag}: skill group {r.Id}");
+                    break;
+            }
+            foreach (var id in r.EvoMergeEquipIds ?? new()) Need(skills.ContainsKey(id), $"{tag}: merged skill {id}");
+            foreach (var g in r.GiftBagRewards ?? new()) NeedBattleReward(g, tag + " gift");
+        }
+
+        // A trigger row, whether from a trigger table or carried inside a bullet row.
+        void NeedTrigger(DataBulletEventTrigger t, string tag)
+        {
+            if (t.SpawnBulletDataId > 0) Need(bullets.ContainsKey(t.SpawnBulletDataId), $"{tag}: bullet {t.SpawnBulletDataId}");
+            foreach (var id in t.buffIds ?? new()) Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
+            foreach (var id in t.SpawnActorIds ?? new()) Need(troops.ContainsKey(id), $"{tag}: unit {id}");
+            foreach (var id in t.SpawnPropIds ?? new()) Need(props.ContainsKey(id), $"{tag}: prop {id}");
+            foreach (var id in t.AttachTriggerIds ?? new()) Need(triggers.ContainsKey(id), $"{tag}: trigger {id}");
+            foreach (var id in t.WeaponIds ?? new()) Need(AnySkill(id), $"{tag}: weapon {id}");
+            foreach (var id in t.BulletIds ?? new()) Need(bullets.ContainsKey(id), $"{tag}: counted bullet {id}");
+            if (!string.IsNullOrEmpty(t.GlobalCDKey)) Need(GameDataManager.GlobalCD!.ContainsKey(t.GlobalCDKey), $"{tag}: cooldown {t.GlobalCDKey}");
+        }
+
         foreach (var (kind, map) in AllMaps())
         {
             var tag = $"map {kind} {map.Id}";
@@ -184,28 +219,26 @@ public class DataSetTests : TableTestBase
             foreach (var id in map.SkillIds ?? new()) Need(skills.ContainsKey(id), $"{tag}: skill {id}");
             foreach (var id in map.ExcludeSkillIds ?? new()) Need(skills.ContainsKey(id), $"{tag}: excluded skill {id}");
             foreach (var id in map.ActiveModifierIds ?? new()) Need(ModifierSystem.GetModifierInfo(id) is not null, $"{tag}: modifier {id}");
-            foreach (var r in map.InitialRewards ?? new())
-                if (r.Type is SurvivalRewardType.Weapon) Need(skills.ContainsKey(r.Id), $"{tag}: initial weapon {r.Id}");
+            foreach (var r in map.InitialRewards ?? new()) NeedBattleReward(r, tag + " initial reward");
             foreach (var t in map.TimeRewards ?? new())
                 if (t.Reward!.Type == RewardType.Role) Need(troops.ContainsKey(t.Reward.ItemId), $"{tag}: role {t.Reward.ItemId}");
         }
 
         foreach (var (name, waves) in ReadAllSpawnLists(source))
         {
+            Need(waves.Count > 0, $"{name}: no waves");
             foreach (var w in waves)
             {
                 var tag = $"{name} wave {w.Idx}";
                 foreach (var id in (w.ActorIds ?? new()).Concat(w.EliteIds ?? new())) Need(troops.ContainsKey(id), $"{tag}: unit {id}");
-                if (w.Boss > 0) Need(troops[w.Boss].IsBoss, $"{tag}: boss {w.Boss}");
+                if (w.Boss > 0) Need(troops.TryGetValue(w.Boss, out var boss) && boss.IsBoss, $"{tag}: boss {w.Boss}");
                 foreach (var id in w.EliteIds ?? new()) Need(troops.TryGetValue(id, out var e) && e.IsElite, $"{tag}: elite {id}");
                 foreach (var (troop, drops) in w.DropRewards ?? new())
                 {
                     Need(troops.ContainsKey(troop), $"{tag}: drop owner {troop}");
-                    foreach (var d in drops)
-                        if (d.Type == SurvivalRewardType.Prop) Need(props.ContainsKey(d.Id), $"{tag}: drop prop {d.Id}");
+                    foreach (var d in drops) NeedBattleReward(d, $"{tag} drop of {troop}");
                 }
-                foreach (var r in w.SkillRewards ?? new())
-                    Need(r.Type != SurvivalRewardType.SkillGroup || Enum.IsDefined((SkillGroup)r.Id), $"{tag}: skill group {r.Id}");
+                foreach (var r in w.SkillRewards ?? new()) NeedBattleReward(r, tag + " skill reward");
                 foreach (var e in w.SpawnEvents ?? new())
                 {
                     foreach (var id in (e.ActorIds ?? new()).Append(e.ActorId).Where(i => i > 0)) Need(troops.ContainsKey(id), $"{tag}: event unit {id}");
@@ -224,28 +257,41 @@ public class DataSetTests : TableTestBase
         }
 
         var allSkills = skills.Values.Concat(enemySkills.Values).Concat(GameDataManager.GemSkillInfoDict!.Values)
-            .Concat(GameDataManager.ModifierSkillInfoDict!.Values).Concat(defenseSkills.Values);
+            .Concat(GameDataManager.ModifierSkillInfoDict!.Values).Concat(defenseSkills.Values)
+            .Concat(GameDataManager.SoulInfos!).Concat(GameDataManager.MountInfos!).Concat(GameDataManager.TalentInfos!);
         foreach (var s in allSkills)
         {
             var tag = $"skill {s.ID}";
             if (s.weaponType != EquipType.Equip && s.IsAutoFire)
             {
-                Need(launchers.TryGetValue(s.ID, out var l), $"{tag}: launcher");
-                if (l is not null)
-                    foreach (var b in (l.bulletDataIds ?? Array.Empty<int>()).Append(l.bulletDataId).Where(b => b > 0))
-                        Need(bullets.ContainsKey(b), $"{tag}: bullet {b}");
+                // A weapon fires through the launcher of its agentId when set, else the launcher of its own id.
+                var launcherId = s.agentId >= 1 ? s.agentId : s.ID;
+                Need(launchers.ContainsKey(launcherId), $"{tag}: launcher {launcherId}");
             }
             if (s.addEvolvedWeapon > 0) Need(skills.ContainsKey(s.addEvolvedWeapon), $"{tag}: evolution {s.addEvolvedWeapon}");
             if (s.MergeEquipId > 0) Need(skills.TryGetValue(s.MergeEquipId, out var p) && p.weaponType == EquipType.Equip, $"{tag}: partner {s.MergeEquipId}");
             var levelTriggers = (s.levels ?? new()).SelectMany(l => l.triggerIds ?? Array.Empty<int>());
             foreach (var id in (s.TriggerIds ?? new()).Concat(levelTriggers)) Need(triggers.ContainsKey(id), $"{tag}: trigger {id}");
-            var levelBuffs = (s.levels ?? new()).SelectMany(l => l.buffIds ?? Array.Empty<int>());
-            foreach (var id in (s.BuffIds ?? new()).Concat(levelBuffs)) Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
+            var levelBuffs = (s.levels ?? new()).SelectMany(l => (l.buffIds ?? Array.Empty<int>()).Concat(l.skillBuffIds ?? Array.Empty<int>()));
+            foreach (var id in (s.BuffIds ?? new()).Concat(s.SkillBuffIds ?? new()).Concat(levelBuffs)) Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
+            foreach (var id in s.MergeEquipIds ?? new()) Need(skills.ContainsKey(id), $"{tag}: merge partner {id}");
             foreach (var id in s.SummonIds ?? new()) Need(troops.ContainsKey(id), $"{tag}: summon {id}");
             foreach (var id in s.LimitIds ?? new()) Need(troops.ContainsKey(id), $"{tag}: limit {id}");
         }
 
-        foreach (var s in GameDataManager.SoulInfos!) Need(skills.ContainsKey(s.addEvolvedWeapon), $"soul {s.ID}: weapon {s.addEvolvedWeapon}");
+        foreach (var s in GameDataManager.SoulInfos!)
+        {
+            Need(skills.ContainsKey(s.addEvolvedWeapon), $"soul {s.ID}: weapon {s.addEvolvedWeapon}");
+            foreach (var id in s.WeaponIds ?? new()) Need(skills.ContainsKey(id), $"soul {s.ID}: preferred weapon {id}");
+        }
+
+        // Every launcher fires bullets that exist, whether or not a skill of this data set uses it.
+        foreach (var l in launchers.Values)
+        {
+            foreach (var b in (l.bulletDataIds ?? Array.Empty<int>()).Append(l.bulletDataId).Where(b => b > 0))
+                Need(bullets.ContainsKey(b), $"launcher {l.Id}: bullet {b}");
+            if (l.hitDataId > 0) Need(bullets.ContainsKey(l.hitDataId), $"launcher {l.Id}: ground-hit bullet {l.hitDataId}");
+        }
         foreach (var (role, list) in GameDataManager.ActorBindedSkillInfos!)
         {
             Need(troops.ContainsKey(role), $"bound skills: role {role}");
@@ -254,21 +300,14 @@ public class DataSetTests : TableTestBase
         foreach (var id in GameDataManager.UnlockSkillInfoDic!.Values.SelectMany(x => x)) Need(skills.ContainsKey(id), $"unlockable skill {id}");
         foreach (var id in GameDataManager.HopelessExcludedEquipIds!) Need(skills.ContainsKey(id), $"hopeless exclusion {id}");
 
-        foreach (var t in triggers.Values)
-        {
-            var tag = $"trigger {t.Id}";
-            if (t.SpawnBulletDataId > 0) Need(bullets.ContainsKey(t.SpawnBulletDataId), $"{tag}: bullet {t.SpawnBulletDataId}");
-            foreach (var id in t.buffIds ?? new()) Need(buffs.ContainsKey(id), $"{tag}: buff {id}");
-            foreach (var id in t.SpawnActorIds ?? new()) Need(troops.ContainsKey(id), $"{tag}: unit {id}");
-            foreach (var id in t.SpawnPropIds ?? new()) Need(props.ContainsKey(id), $"{tag}: prop {id}");
-            foreach (var id in t.AttachTriggerIds ?? new()) Need(triggers.ContainsKey(id), $"{tag}: trigger {id}");
-            if (!string.IsNullOrEmpty(t.GlobalCDKey)) Need(GameDataManager.GlobalCD!.ContainsKey(t.GlobalCDKey), $"{tag}: cooldown {t.GlobalCDKey}");
-        }
+        foreach (var t in triggers.Values) NeedTrigger(t, $"trigger {t.Id}");
 
         foreach (var b in bullets.Values)
         {
             foreach (var id in b.BuffIds ?? new()) Need(buffs.ContainsKey(id), $"bullet {b.Id}: buff {id}");
             if (b.spawnPropBulletDataId > 0) Need(bullets.ContainsKey(b.spawnPropBulletDataId), $"bullet {b.Id}: follow-up {b.spawnPropBulletDataId}");
+            if (b.BounceBulletDataId > 0) Need(bullets.ContainsKey(b.BounceBulletDataId), $"bullet {b.Id}: bounce {b.BounceBulletDataId}");
+            foreach (var t in b.eventTriggers ?? Array.Empty<DataBulletEventTrigger>()) NeedTrigger(t, $"bullet {b.Id} trigger {t.Id}");
         }
 
         foreach (var buff in buffs.Values)
@@ -279,6 +318,7 @@ public class DataSetTests : TableTestBase
             if (buff.AffectType is BuffType.Summon or BuffType.ChangeAgent or BuffType.CelestialAvatar)
                 Need(troops.ContainsKey(buff.AffectValue), $"{tag}: unit {buff.AffectValue}");
             if (buff.AffectType == BuffType.EventTrigger) Need(triggers.ContainsKey(buff.AffectValue), $"{tag}: trigger {buff.AffectValue}");
+            if (buff.EPWeaponId > 0) Need(AnySkill(buff.EPWeaponId), $"{tag}: anchor weapon {buff.EPWeaponId}");
         }
 
         foreach (var p in props.Values)

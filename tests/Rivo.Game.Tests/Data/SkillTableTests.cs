@@ -71,6 +71,29 @@ public class SkillTableTests : TableTestBase
     }
 
     [Fact]
+    public void Defense_triggers_and_their_bullets_come_after_the_tower_bullets_and_before_gem_bullets()
+    {
+        UseMemory()
+            .Add("Datas/Skills/Equips", "[]").Add("Datas/Skills/EnemySkills", "[]")
+            .Add("Datas/Skills/EquipTriggers", "[{\"Id\":7501,\"Desc\":\"equip\"}]")
+            .Add("Datas/Defense/DefenseTriggers", "[{\"Id\":7501,\"Desc\":\"defense\"}]")
+            .Add("Datas/Defense/TowerBulletDatas", "[{\"Id\":1731,\"Desc\":\"tower\"},{\"Id\":1732,\"Desc\":\"tower\"}]")
+            .Add("Datas/Defense/DefenseTriggersBulletDatas", "[{\"Id\":1731,\"Desc\":\"defense\"},{\"Id\":1732,\"Desc\":\"defense\"}]")
+            .Add("Datas/Gems/GemBulletDatas", "[{\"Id\":1732,\"Desc\":\"gem\"}]");
+        GameDataManager.LoadEquipInfos();
+        Assert.Equal("defense", GameDataManager.BulletEventTriggerDict![7501].Desc);
+        Assert.Equal("defense", GameDataManager.GetBulletData(1731)!.Desc);
+        Assert.Equal("gem", GameDataManager.GetBulletData(1732)!.Desc);
+
+        // Dropping the bullet map reads the bullet tables again, the trigger map stays as it is.
+        var triggers = GameDataManager.BulletEventTriggerDict;
+        GameDataManager.SetBulletDatasDictNull();
+        GameDataManager.LoadEquipInfos();
+        Assert.Same(triggers, GameDataManager.BulletEventTriggerDict);
+        Assert.Equal("gem", GameDataManager.GetBulletData(1732)!.Desc);
+    }
+
+    [Fact]
     public void Required_skill_tables_stop_the_loader()
     {
         UseMemory().Add("Datas/Skills/Equips", "[{\"ID\":1}]").Add("Datas/Skills/EnemySkills", "[]");
@@ -129,6 +152,29 @@ public class SkillTableTests : TableTestBase
         Assert.Equal((4f, EffectAnchor.Head), (freeze.BuffDuration, freeze.EffectAnchor));
         Assert.Null(freeze.BuffEffect);
         Assert.Equal(0.3f, GameDataManager.BuffDatasDict[BulletBuffType.Speed].BuffPower);
+    }
+
+    [Fact]
+    public void Bullet_buff_effects_load_into_the_default_group_and_a_missing_one_is_reported()
+    {
+        using var loop = new Rivo.Engine.EngineLoop(new Rivo.Engine.HeadlessPlatform(), new Rivo.Engine.ManualClock());
+        var path = "Effects/Tests/Frost" + Guid.NewGuid().ToString("N");
+        Rivo.Engine.Resources.RegisterTemplate(path, _ => { });
+        Skills("[]").Add("Datas/Skills/BuffDatas",
+            $"[{{\"BuffType\":2,\"BuffEffect\":\"{path}\"}},{{\"BuffType\":1,\"BuffEffect\":\"Effects/Tests/Nothing\"}},{{\"BuffType\":3}}]");
+        try
+        {
+            GameDataManager.LoadEquipInfos();
+            Assert.NotNull(GameDataManager.BuffDatasDict![BulletBuffType.Freeze].BuffEffect);
+            Assert.Contains(path, SysUtils.GetGroupPaths(0));
+            Assert.Null(GameDataManager.BuffDatasDict[BulletBuffType.Speed].BuffEffect);
+            Assert.Null(GameDataManager.BuffDatasDict[BulletBuffType.Stealth].BuffEffect);
+            Assert.Equal(new[] { "Error: No effect found for Effects/Tests/Nothing" }, Problems);
+        }
+        finally
+        {
+            SysUtils.ResourcesUnload(path, 0);
+        }
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public partial class DefenseLevelState
 }
 
 /// <summary>The battle world component.</summary>
-public class GameWorld : Behaviour
+public partial class GameWorld : Behaviour
 {
     public const int DefaultResGroupId = 0;
     public const int ShareResGroupId = 10;
@@ -35,9 +35,6 @@ public class GameWorld : Behaviour
     /// <summary>The map of the current or last battle.</summary>
     public BigMapInfo? BigMapInfo { get; set; }
 
-    /// <summary>The battle camera; may be absent.</summary>
-    public Camera? MainCamera { get; set; }
-
     /// <summary>What the coming battle was started with.</summary>
     public EquipInfo? SoulInfo { get; private set; }
     public int MainEquipId { get; private set; }
@@ -45,10 +42,6 @@ public class GameWorld : Behaviour
     public PlayerRoleData? PlayerRoleData { get; private set; }
 
     public bool IsStarted { get; private set; }
-    public bool IsPlaying { get; private set; }
-
-    /// <summary>True when the world exists and its play has started.</summary>
-    public static bool IsInBattle => Instance && Instance!.IsPlaying;
 
     /// <summary>Inside a battle: the battle's time scale; outside a battle: 1.</summary>
     public static void SetTimeScaleToBattleTimeScale()

@@ -46,7 +46,6 @@ public static partial class UserData
     public static int Level { get; set; } = 1;
     public static int SelectedSoulId { get; set; }
 
-    public static bool EnableSound { get; set; } = true;
     public static DateTime LastChallengeDateTime { get; set; }
     public static bool IsBlessingGuideOver { get; set; }
     public static int IsBlessingGuideOverFightTimes { get; set; }

@@ -1,0 +1,15 @@
+namespace Rivo.Game;
+
+// Stand-ins for the actor animation records held by the name tables (actors and movement).
+
+/// <summary>A named group of an actor's animation clips.</summary>
+public sealed class AnimGroup
+{
+    public string name = string.Empty;
+}
+
+/// <summary>One pose animation.</summary>
+public sealed class AnimationInfo
+{
+    public string name = string.Empty;
+}
