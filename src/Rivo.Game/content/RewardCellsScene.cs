@@ -99,10 +99,11 @@ public static class RewardCellsScene
             cellRt.SetAnchorPreset(AnchorPreset.TopCenter);
             cellRt.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             cellRt.AnchoredPosition = Vector2.Zero;
-            cellGo.GetComponent<GroupRewardItem>()!.SetData(Sample(type));
+            var sample = Sample(type);
+            cellGo.GetComponent<GroupRewardItem>()!.SetData(sample);
 
             var label = GameObject.CreateUI("TextType", slot).AddComponent<Text>();
-            label.Value = $"{(int)type} {type}";
+            label.Value = $"{(int)type} {CaptionOf(sample)}";
             label.FontSize = 15;
             label.BestFit = true;
             label.MinSize = 9;
@@ -112,4 +113,11 @@ public static class RewardCellsScene
             label.RectTransform.Stretch();
         }
     }
+
+    // Captions of the gallery, one per reward type in the order of the type's values.
+    private static readonly string[] s_captions = ["钻石", "金币", "体力", "玩家经验", "礼包", "装备", "装备图纸", "合成材料", "天赋点", "复活币", "金钥匙", "银钥匙", "钻石钥匙", "离线金币", "随机装备", "自选S装备", "门票", "S装备券", "行动券", "积分", "小丑牌", "超级积分", "派对门票", "角色", "角色碎片", "随机角色碎片箱", "自选角色碎片箱", "装备碎片", "随机装备碎片箱", "自选装备碎片箱", "远征币", "角色经验", "角色券", "武器碎片", "衣服碎片", "项链碎片", "腰带碎片", "手套碎片", "鞋子碎片", "随机掉落装备", "随机礼包", "自选装备", "角色重置", "自选合成材料", "头像", "角色皮肤", "广告券", "自选皮肤箱", "武器皮肤", "武器姿势", "道具", "自选武器皮肤箱", "自选宝箱", "光环", "宝石", "藏品碎片", "藏品"];
+
+    /// <summary>The gallery caption of a reward type.</summary>
+    private static string CaptionOf(RewardInfo sample) =>
+        (int)sample.Type >= 0 && (int)sample.Type < s_captions.Length ? s_captions[(int)sample.Type] : "";
 }
