@@ -239,8 +239,10 @@ public sealed class CapsuleCollider : Collider
         float radScale = MathF.Max(s[(_direction + 1) % 3], s[(_direction + 2) % 3]);
         WorldRadius = MathF.Abs(_radius) * radScale;
         float halfSeg = MathF.Max(0f, MathF.Abs(_height) * 0.5f * axisScale - WorldRadius);
-        Vector3 localAxis = default;
-        localAxis[_direction] = 1f;
+        // Not `localAxis[_direction] = 1f`: the optimizing JIT (.NET 10) folds a constant store at a variable
+        // index that follows a bounds-checked read at the same index (s[_direction] above) into a store at
+        // element 0, so once this method was re-jitted every capsule lay along X.
+        var localAxis = _direction switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
         var axis = Vector3.Transform(localAxis, t.Rotation);
         var c = t.TransformPoint(_center);
         WorldA = c - axis * halfSeg;

@@ -144,6 +144,22 @@ public class OverlapTests : PhysicsTestBase
         Assert.Empty(Names(buf, Engine.Physics.OverlapBoxNonAlloc(new Vector3(1.5f, 0, 1.8f), new Vector3(0.6f, 0.6f, 0.6f), buf)));
     }
 
+    [Theory]
+    [InlineData(0, 1f, 0f, 0f)]
+    [InlineData(1, 0f, 1f, 0f)]
+    [InlineData(2, 0f, 0f, 1f)]
+    public void Capsule_LiesAlongItsDirection(int direction, float x, float y, float z)
+    {
+        var axis = new Vector3(x, y, z);
+        var c = Capsule("c", new Vector3(5, 0, 0), 0.5f, 3f, direction);
+        // Ends 1.5 from the centre along the axis, 0.5 across it.
+        Near(new Vector3(5, 0, 0) + axis * 1.5f, c.ClosestPoint(new Vector3(5, 0, 0) + axis * 9f));
+        Near(Vector3.One + axis * 2f, c.Bounds.Size);
+        // Switching the axis of a live capsule moves its ends too.
+        c.Direction = (direction + 1) % 3;
+        Near(new Vector3(5, 0, 0) + axis * 0.5f, c.ClosestPoint(new Vector3(5, 0, 0) + axis * 9f));
+    }
+
     [Fact]
     public void ClosestPoint_PerShape()
     {
