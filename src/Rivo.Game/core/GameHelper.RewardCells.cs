@@ -263,7 +263,8 @@ public static partial class GameHelper
                 break;
             case SurvivalRewardType.Map or SurvivalRewardType.Hard:
                 Log.Info(rewardType.ToString() + id);
-                if (GameDataManager.BigMapInfos?.FirstOrDefault(m => m.Id == id) is { } map) paths.Add(map.MapIconPath);
+                if ((GameDataManager.GetMapInfo(id) ?? GameDataManager.BigMapInfos?.FirstOrDefault(m => m.Id == id)) is { } map)
+                    paths.Add(map.MapIconPath);
                 break;
             case SurvivalRewardType.EvolveWeapon:
                 if (GameDataManager.GetEquipInfo(id) is { } e)

@@ -142,8 +142,9 @@ public static partial class GameHelper
             if (SkinSystem.IsLegacySkin(id) && Row(TroopSystem.ActorSkinInfoDic, id) is { } old) return old.RealName ?? string.Empty;
             return SkinSystem.GetSkinPartInfo(id)?.RealName ?? Texts.String_ActorSkin;
         }
+        // where the table keeps the record's texts, the record's own name is the name
         var (name, _, found) = RewardTexts(reward);
-        return found ? name ?? string.Empty : string.Empty;
+        return (found ? name : reward.Name) ?? string.Empty;
     }
 
     /// <summary>The display name of a battle-quest reward.</summary>

@@ -293,7 +293,9 @@ public static partial class GameHelper
         float sum = 0f;
         foreach (var w in probabilityDictionary.Values) sum += w;
         random ??= new Random();
-        float threshold = sum * (float)random.NextDouble();
+        // the draw must stay below 1: a double just under 1 rounds up to 1 in single precision and would miss every entry
+        float r = MathF.Min((float)random.NextDouble(), MathF.BitDecrement(1f));
+        float threshold = sum * r;
         float running = 0f;
         foreach (var (key, weight) in probabilityDictionary)
         {

@@ -19,6 +19,21 @@ public partial class GameMenu
 
     private static IEnumerable<T> Each<T>(IEnumerable<T>? items) => items ?? Enumerable.Empty<T>();
 
+    // The records on the current path of the walk. The tables are meant to hold no reference cycle; a broken
+    // table that does would otherwise recurse without end, so a record met again on its own path is logged and
+    // cut there. Records met again on another path are walked again as usual.
+    private enum WalkKind { Actor, Bullet, Trigger, Buff }
+    private readonly HashSet<(WalkKind kind, int id)> _walkPath = new();
+
+    private bool EnterWalk(WalkKind kind, int id, string collector)
+    {
+        if (_walkPath.Add((kind, id))) return true;
+        Log.Error(string.Format("{0}: {1} refers back to itself through the tables; that reference is skipped", collector, id));
+        return false;
+    }
+
+    private void LeaveWalk(WalkKind kind, int id) => _walkPath.Remove((kind, id));
+
     /// <summary>Collects the map's battle assets and preloads them; completes once the preloader reports done.</summary>
     public async Task PreloadBigMapAssets(BigMapInfo currentBigMapInfo, Action<float>? onProgress)
     {
@@ -106,10 +121,15 @@ public partial class GameMenu
     public void PreloadActorPrefabs(int actorId, List<string> locations)
     {
         if (GameDataManager.TroopInfoDic is null || !GameDataManager.TroopInfoDic.TryGetValue(actorId, out var troop)) return;
-        AddOnce(locations, GameWorld.GetAgentPrefabPath(actorId, troop.Prefab));
-        foreach (var id in Each(troop.WeaponIds)) PreloadSkillPrefabs(id, locations, false);
-        foreach (var id in Each(troop.AttachBuffIds)) PreloadBuffPrefabs(id, locations);
-        foreach (var id in Each(troop.TriggerIds)) PreloadEventTriggerPrefabs(id, locations);
+        if (!EnterWalk(WalkKind.Actor, actorId, nameof(PreloadActorPrefabs))) return;
+        try
+        {
+            AddOnce(locations, GameWorld.GetAgentPrefabPath(actorId, troop.Prefab));
+            foreach (var id in Each(troop.WeaponIds)) PreloadSkillPrefabs(id, locations, false);
+            foreach (var id in Each(troop.AttachBuffIds)) PreloadBuffPrefabs(id, locations);
+            foreach (var id in Each(troop.TriggerIds)) PreloadEventTriggerPrefabs(id, locations);
+        }
+        finally { LeaveWalk(WalkKind.Actor, actorId); }
     }
 
     public void PreloadSkillPrefabs(int skillId, List<string> locations, bool isPlayer)
@@ -138,14 +158,19 @@ public partial class GameMenu
     {
         var bullet = GameDataManager.GetBulletData(bulletId);
         if (bullet is null) return;
-        AddOnce(locations, bullet.Prefab);
-        if (bullet.spawnPropBulletDataId > 0) PreloadBulletPrefabs(bullet.spawnPropBulletDataId, locations);
-        if (bullet.BounceBulletDataId > 0) PreloadBulletPrefabs(bullet.BounceBulletDataId, locations);
-        AddOnce(locations, bullet.hitGroundEffect);
-        AddOnce(locations, bullet.hitEffect);
-        AddOnce(locations, bullet.hitSound);
-        foreach (var id in Each(bullet.BuffIds)) PreloadBuffPrefabs(id, locations);
-        foreach (var trigger in Each(bullet.eventTriggers)) PreloadEventTriggerPrefabs(trigger, locations);
+        if (!EnterWalk(WalkKind.Bullet, bulletId, nameof(PreloadBulletPrefabs))) return;
+        try
+        {
+            AddOnce(locations, bullet.Prefab);
+            if (bullet.spawnPropBulletDataId > 0) PreloadBulletPrefabs(bullet.spawnPropBulletDataId, locations);
+            if (bullet.BounceBulletDataId > 0) PreloadBulletPrefabs(bullet.BounceBulletDataId, locations);
+            AddOnce(locations, bullet.hitGroundEffect);
+            AddOnce(locations, bullet.hitEffect);
+            AddOnce(locations, bullet.hitSound);
+            foreach (var id in Each(bullet.BuffIds)) PreloadBuffPrefabs(id, locations);
+            foreach (var trigger in Each(bullet.eventTriggers)) PreloadEventTriggerPrefabs(trigger, locations);
+        }
+        finally { LeaveWalk(WalkKind.Bullet, bulletId); }
     }
 
     public void PreloadEventTriggerPrefabs(int triggerId, List<string> locations)
@@ -156,7 +181,9 @@ public partial class GameMenu
             Log.Error(string.Format("PreloadEventTriggerPrefabs: {0} not found", triggerId));
             return;
         }
-        PreloadEventTriggerPrefabs(trigger, locations);
+        if (!EnterWalk(WalkKind.Trigger, triggerId, nameof(PreloadEventTriggerPrefabs))) return;
+        try { PreloadEventTriggerPrefabs(trigger, locations); }
+        finally { LeaveWalk(WalkKind.Trigger, triggerId); }
     }
 
     public void PreloadEventTriggerPrefabs(DataBulletEventTrigger trigger, List<string> locations)
@@ -174,13 +201,18 @@ public partial class GameMenu
     {
         var buff = Find(GameDataManager.BuffDataDic, buffId);
         if (buff is null) return;
-        foreach (var path in Each(buff.EffectPaths)) AddOnce(locations, path);
-        foreach (var path in Each(buff.ExitEffectPaths)) AddOnce(locations, path);
-        foreach (var id in Each(buff.AdditionalBuffIds)) PreloadBuffPrefabs(id, locations);
-        foreach (var id in Each(buff.TriggerOnExitBuffIds)) PreloadBuffPrefabs(id, locations);
-        foreach (var id in Each(buff.AttachBuffIds)) PreloadBuffPrefabs(id, locations);
-        if (buff.AffectType is BuffType.Summon or BuffType.ChangeAgent or BuffType.CelestialAvatar && buff.AffectValue > 0)
-            PreloadActorPrefabs(buff.AffectValue, locations);
+        if (!EnterWalk(WalkKind.Buff, buffId, nameof(PreloadBuffPrefabs))) return;
+        try
+        {
+            foreach (var path in Each(buff.EffectPaths)) AddOnce(locations, path);
+            foreach (var path in Each(buff.ExitEffectPaths)) AddOnce(locations, path);
+            foreach (var id in Each(buff.AdditionalBuffIds)) PreloadBuffPrefabs(id, locations);
+            foreach (var id in Each(buff.TriggerOnExitBuffIds)) PreloadBuffPrefabs(id, locations);
+            foreach (var id in Each(buff.AttachBuffIds)) PreloadBuffPrefabs(id, locations);
+            if (buff.AffectType is BuffType.Summon or BuffType.ChangeAgent or BuffType.CelestialAvatar && buff.AffectValue > 0)
+                PreloadActorPrefabs(buff.AffectValue, locations);
+        }
+        finally { LeaveWalk(WalkKind.Buff, buffId); }
     }
 
     public void PreloadPropPrefabs(int propId, List<string> locations)

@@ -269,6 +269,20 @@ public sealed class RewardPayoutTests : IDisposable
         Assert.Equal(-1, GameHelper.GetRandomPropEquipmentInfos(new(), random));
         Assert.Equal(-1, GameHelper.GetRandomPropEquipmentInfos(new() { [1] = 0f, [2] = 0f }, random));
     }
+
+    private sealed class FixedRandom(double value) : Random
+    {
+        public override double NextDouble() => value;
+        protected override double Sample() => value;
+    }
+
+    [Theory]
+    [InlineData(0.0, 3)]
+    [InlineData(0.2499, 3)]
+    [InlineData(0.25, 5)]            // threshold 1 is not below the running total 1 of the first two entries
+    [InlineData(0.99999999999, 5)]   // rounds to 1 in single precision; the pick must still land on the last weight
+    public void Weighted_pick_walks_the_running_total(double draw, int expected) =>
+        Assert.Equal(expected, GameHelper.GetRandomPropEquipmentInfos(new() { [3] = 1f, [4] = 0f, [5] = 3f }, new FixedRandom(draw)));
 }
 
 public class RewardFlyEffectTests : EngineTest
