@@ -27,6 +27,10 @@ public class RewardTextTests : EngineTest
         ActivitySystem.Activities.Clear();
         ActivitySystem.IsMonthCardOrSuperMonthCardActive = false;
         BagSystem.ChoiceAndRandomChestDataDic = null;
+        BagSystem.PropInfoDic = null;
+        EquipSystem.EquipInfoDic = null;
+        CollectionSystem.CollectionInfoDic = null;
+        UserData.userActivityData = new UserActivityData();
         base.Dispose();
     }
 
@@ -161,5 +165,77 @@ public class RewardTextTests : EngineTest
         Assert.Equal(Rivo.Game.Texts.RewardTypeNames[SurvivalRewardType.Coin], GameHelper.GetRewardName(SurvivalRewardType.Coin, null));
         var name = GameHelper.GetRewardName(SurvivalRewardType.DefaultWeapon, new SurvivalQuestRewardInfo { Id = -12345 });
         Assert.Equal(Rivo.Game.Texts.RewardTypeNames.TryGetValue(SurvivalRewardType.DefaultWeapon, out var n) ? n : "DefaultWeapon", name);
+    }
+
+    [Fact]
+    public void Taps_open_the_screen_of_their_reward_and_nothing_for_missing_rows()
+    {
+        var opened = new List<string>();
+        Action<RewardInfo> onChest = r => opened.Add("chest " + r.Name);
+        Action<EquipDynamicData, EquipInfoUIType> onEquip = (d, t) => opened.Add($"equip {d.EquipId} q{d.Quality} lv{d.Level} {t}");
+        Action<int, Action?> onCollection = (id, cb) => opened.Add($"collection {id} {(cb is null ? "no callback" : "callback")}");
+        EventDispatcher.AddEventListener(Rivo.Game.Texts.EventOpenShowEquipmentPopUpUI, onChest);
+        EventDispatcher.AddEventListener(Rivo.Game.Texts.EventOpenEquipmentInfoUI, onEquip);
+        EventDispatcher.AddEventListener(Rivo.Game.Texts.EventOpenCollectionInfoUI, onCollection);
+        try
+        {
+            BagSystem.ChoiceAndRandomChestDataDic = new() { [8] = new RewardInfo { Name = "宝箱" } };
+            EquipSystem.EquipInfoDic = new() { [300] = new EquipStaticData { Name = "长剑" } };
+            CollectionSystem.CollectionInfoDic = new() { [40] = new CollectionInfoData { Id = 40, Name = "古币" } };
+            void Tap(RewardType type, int id, int quality = 0, int level = 1) =>
+                GameHelper.DoClickBtnGroupRewardItem(new RewardInfo { Type = type, ItemId = id, Quality = quality, Level = level }, Vector3.Zero, false);
+
+            Tap(RewardType.ChoiceChest, 8);
+            Tap(RewardType.GiftBag, 9);                   // no chest row: nothing
+            Tap(RewardType.Equip, 300, quality: 5, level: 0);
+            Tap(RewardType.Equip, 300, quality: 2, level: 7);
+            Tap(RewardType.CollectionFragment, 40);
+            Tap(RewardType.Collection, 41);               // no collection: nothing
+            Tap(RewardType.Joker, 1);                     // never shows anything
+            Tap(RewardType.Coin, 1);                      // no bag row: nothing
+            Assert.Equal(["chest 宝箱", "equip 300 q5 lv1 NoBottomBtn", "equip 300 q2 lv7 NoBottomBtn", "collection 40 no callback"], opened);
+            Assert.Empty(_boxes);
+
+            Tap(RewardType.Equip, 301);                   // unknown equipment: the generic box
+            Assert.Equal(["down 随机装备|随机装备|0"], _boxes);
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Rivo.Game.Texts.EventOpenShowEquipmentPopUpUI, onChest);
+            EventDispatcher.RemoveEventListener(Rivo.Game.Texts.EventOpenEquipmentInfoUI, onEquip);
+            EventDispatcher.RemoveEventListener(Rivo.Game.Texts.EventOpenCollectionInfoUI, onCollection);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, "剩余{0}时", new long[0])]           // no month card: the card's validity text
+    [InlineData(7200.5, "剩余{0}时", new long[] { 2 })]
+    [InlineData(86400.5, "剩余{0}时", new long[] { 24 })]
+    [InlineData(86401.5, "剩余{0}天", new long[] { 1 })]
+    public void The_ad_ticket_box_fills_its_description_with_the_card_time(double secondsLeft, string format, long[] args)
+    {
+        BagSystem.PropInfoDic = new() { [RewardType.ADTicket] = new PropItemInfo { Type = RewardType.ADTicket, Name = "免广告券", Desc = "免看广告（{0}）" } };
+        if (secondsLeft >= 0)
+        {
+            ActivitySystem.IsMonthCardOrSuperMonthCardActive = true;
+            long end = MathUtils.UnixTicks(UserData.Now.AddSeconds(secondsLeft).ToUniversalTime());
+            UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCardData { MonthCardNowPeriodEndTime = end } };
+        }
+        GameHelper.DoClickBtnGroupRewardItem(new RewardInfo { Type = RewardType.ADTicket, Count = 1 }, Vector3.Zero, true);
+        string time = args.Length == 0 ? "会员特权激活期间有效" : string.Format(format, args.Cast<object>().ToArray());
+        Assert.Equal([$"up 免广告券|免看广告（{time}）|0"], _boxes);
+        Assert.Equal("免广告券", GameHelper.GetRewardRealName(new RewardInfo { Type = RewardType.ADTicket }));
+    }
+
+    [Fact]
+    public void Reward_names_of_chests_come_from_the_bag_row_and_counters_without_a_row_keep_theirs()
+    {
+        BagSystem.ChoiceAndRandomChestDataDic = new() { [8] = new RewardInfo { Name = "精选宝箱" } };
+        BagSystem.PropInfoDic = new() { [RewardType.ChoiceChest] = new PropItemInfo { Type = RewardType.ChoiceChest, Name = "自选宝箱" } };
+        Assert.Equal("自选宝箱", GameHelper.GetRewardRealName(new RewardInfo { Type = RewardType.ChoiceChest, ItemId = 8 }));
+        Assert.Equal("", GameHelper.GetRewardRealName(new RewardInfo { Type = RewardType.RandomBagReward, ItemId = 8 }));
+        Assert.Equal("", GameHelper.GetRewardRealName(new RewardInfo { Type = RewardType.GiftBag, ItemId = 8, Name = "礼包" }));
+        Assert.Equal("金币", GameHelper.GetRewardRealName(new RewardInfo { Type = RewardType.Coin, Name = "金币" }));
+        Assert.Equal("", GameHelper.GetRewardRealName(new RewardInfo { Type = RewardType.Joker, Name = "小丑" }));
     }
 }
