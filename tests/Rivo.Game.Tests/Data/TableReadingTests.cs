@@ -95,9 +95,9 @@ public class TableReadingTests : DataState
             UserData.UpdateDataVersion = "9";
         }
 
-        var e = Assert.Throws<TableReadException>(() => GameHelper.ReadDataServiceRequest<SampleRow>(Table));
+        var e = Assert.Throws<TableParseException>(() => GameHelper.ReadDataServiceRequest<SampleRow>(Table));
 
-        Assert.Equal(Table, e.Table);
+        Assert.Equal(Table, e.TableName);
         Assert.Equal(source, e.Origin);
         Assert.StartsWith($"table '{Table}' ({source}): line 3, position ", e.Message);
         Assert.Equal(2, e.LineNumber);
@@ -108,7 +108,7 @@ public class TableReadingTests : DataState
     {
         WriteBuiltin(Table, """[{"From":"a"},{"From":"b","Count":"many"}]""");
 
-        var e = Assert.Throws<TableReadException>(() => GameHelper.ReadDataServiceRequest<List<SampleRow>>(Table));
+        var e = Assert.Throws<TableParseException>(() => GameHelper.ReadDataServiceRequest<List<SampleRow>>(Table));
 
         Assert.Contains("at $[1].Count", e.Message);
     }
@@ -143,7 +143,7 @@ public class TableReadingTests : DataState
         UserData.UpdateDataVersion = "5";
 
         Assert.Equal("builtin", GameHelper.ReadDataArrayServiceRequest<SampleRow>(Table).Single().From);
-        var e = Assert.Throws<TableReadException>(() => GameHelper.ReadDataArrayServiceRequest<SampleRow>("Datas/Tests/Missing"));
+        var e = Assert.Throws<TableMissingException>(() => GameHelper.ReadDataArrayServiceRequest<SampleRow>("Datas/Tests/Missing"));
         Assert.Contains("Datas/Tests/Missing", e.Message);
     }
 
@@ -195,8 +195,8 @@ public class TableReadingTests : DataState
         WriteBuiltin("Datas/Tests/B", """{"From":"B"}""");
         ByteDanceAD.ConfigVersion = "H";
 
-        var e = Assert.Throws<TableReadException>(() => GameDataManager.ReadCfgVersionData<SampleRow>("Datas/Tests/B"));
-        Assert.Equal("Datas/Tests/B_H", e.Table);
+        var e = Assert.Throws<TableParseException>(() => GameDataManager.ReadCfgVersionData<SampleRow>("Datas/Tests/B"));
+        Assert.Equal("Datas/Tests/B_H", e.TableName);
     }
 
     [Fact]
