@@ -1,5 +1,3 @@
-using Rivo.Engine;
-
 namespace Rivo.Game;
 
 /// <summary>
@@ -59,36 +57,6 @@ public static class TableVariants
         }
         if (p1 != basePath) list.Add(basePath);
         return list;
-    }
-}
-
-/// <summary>
-/// Reads tables from the built-in text resources (data/Datas/... beside the program),
-/// with the variant of one data-configuration version.
-/// </summary>
-public sealed class ResourceTableSource : ITableTextSource
-{
-    private readonly Func<string?> _version;
-
-    public ResourceTableSource(Func<string?>? version = null)
-    {
-        _version = version ?? (() => null);
-    }
-
-    public string? ReadText(string tableName)
-    {
-        var asset = Resources.TryLoad<TextAsset>(tableName, out _);
-        return asset?.Text;
-    }
-
-    public (string Name, string Text)? ReadVariantText(string basePath)
-    {
-        foreach (var name in TableVariants.Candidates(basePath, _version()))
-        {
-            var text = ReadText(name);
-            if (text is not null) return (name, text);
-        }
-        return null;
     }
 }
 
