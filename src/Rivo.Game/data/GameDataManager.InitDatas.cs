@@ -92,7 +92,7 @@ public static partial class GameDataManager
         catch (Exception e)
         {
             Log.Error("InitDatas: loading stopped in " + step + ": " + e.Message);
-            if (e is not TableReadException) Log.Exception(e, "InitDatas");
+            if (e is not TableLoadException) Log.Exception(e, "InitDatas");
             ShowLoadFailedBox(e, onRetry);
             return false;
         }
@@ -118,7 +118,7 @@ public static partial class GameDataManager
     public static void LoadBuiltinProductDescs()
     {
         ProductDescs ??= new Dictionary<string, ProductDesc>(StringComparer.Ordinal);
-        var builtin = GameHelper.ReadDataServiceRequest<ProductDesc[]>(GetBuiltinProductDescPath());
+        var builtin = ReadTable<ProductDesc[]>(GetBuiltinProductDescPath());
         if (builtin is null) return;
         foreach (var desc in builtin)
         {

@@ -18,7 +18,7 @@ public static partial class GameDataManager
     /// <summary>Current language; the profile sets it from the language setting.</summary>
     public static GameLanguage GameLanguage = GameLanguage.CN;
 
-    /// <summary>Loads the language tables from the table resources.</summary>
+    /// <summary>Loads the language tables through <see cref="TableSource"/>.</summary>
     public static void InitLanguages() => InitLanguages(ReadLanguageTable);
 
     /// <summary>Loads the language tables through <paramref name="readTable"/> (table name to its parsed map, or none).
@@ -69,7 +69,7 @@ public static partial class GameDataManager
     }
 
     private static Dictionary<string, List<string>>? ReadLanguageTable(string name)
-        => GameHelper.ReadDataServiceRequest<Dictionary<string, List<string>>>(name);
+        => ReadTable<Dictionary<string, List<string>>>(name);
 
     private static Dictionary<string, List<string>>? Ordinal(Dictionary<string, List<string>>? table)
     {

@@ -89,7 +89,7 @@ public static partial class GameDataManager
     /// Reads the variant of the current data-configuration version: its own table, then its fallback version's,
     /// then the base table; each is tried once. None when even the base is missing.
     /// </summary>
-    /// <exception cref="TableReadException">A variant that exists cannot be mapped.</exception>
+    /// <exception cref="TableParseException">A variant that exists cannot be mapped.</exception>
     public static T? ReadCfgVersionData<T>(string basePath) where T : class
     {
         string version = CurrentDataCfgVersion;

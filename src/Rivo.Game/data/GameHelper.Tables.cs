@@ -6,51 +6,6 @@ using Rivo.Engine;
 namespace Rivo.Game;
 
 /// <summary>
-/// A table document that could not be mapped onto its record type. The message names the table, where the
-/// document came from and the position of the fault (line and byte in the line, both from 1, and the JSON path).
-/// </summary>
-public sealed class TableReadException : JsonException
-{
-    public TableReadException(string table, string source, JsonException inner)
-        : base(Describe(table, source, inner), inner.Path, inner.LineNumber, inner.BytePositionInLine, inner)
-    {
-        Table = table;
-        Origin = source;
-    }
-
-    public TableReadException(string table, string source, string message)
-        : base($"table '{table}' ({source}): {message}")
-    {
-        Table = table;
-        Origin = source;
-    }
-
-    /// <summary>The table name (resource path without extension).</summary>
-    public string Table { get; }
-
-    /// <summary>Where the document came from: "test data server", "downloaded override" or "built-in resource".</summary>
-    public string Origin { get; }
-
-    private static string Describe(string table, string source, JsonException inner)
-    {
-        var sb = new StringBuilder();
-        sb.Append("table '").Append(table).Append("' (").Append(source).Append(')');
-        if (inner.LineNumber is { } line) sb.Append(": line ").Append(line + 1);
-        if (inner.BytePositionInLine is { } pos) sb.Append(", position ").Append(pos + 1);
-        if (!string.IsNullOrEmpty(inner.Path)) sb.Append(", at ").Append(inner.Path);
-        sb.Append(": ").Append(FirstSentence(inner.Message));
-        return sb.ToString();
-    }
-
-    // The mapper's own message repeats path and position; keep only its first sentence.
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
-}
-
-/// <summary>
 /// Reading of static data tables (test data server, downloaded override, built-in resource) and of the data
 /// files of the data folder. Main thread only.
 /// </summary>
@@ -85,7 +40,7 @@ public static partial class GameHelper
     /// overrides are on and the file exists; otherwise from the built-in resource. None when the table exists
     /// nowhere (or the document is the literal null).
     /// </summary>
-    /// <exception cref="TableReadException">An override or built-in document cannot be mapped onto <typeparamref name="T"/>.</exception>
+    /// <exception cref="TableParseException">An override or built-in document cannot be mapped onto <typeparamref name="T"/>.</exception>
     public static T? ReadDataServiceRequest<T>(string dataName) where T : class
     {
         string file = dataName + ".json";
@@ -98,7 +53,7 @@ public static partial class GameHelper
                 {
                     return MapTable<T>(text, dataName, TestServerSource);
                 }
-                catch (JsonException e)
+                catch (TableParseException e)
                 {
                     Log.Error(e.Message);
                 }
@@ -141,13 +96,14 @@ public static partial class GameHelper
     }
 
     /// <summary>Reads an array table from the built-in resource only.</summary>
-    /// <exception cref="TableReadException">The resource is missing, is the literal null, or cannot be mapped.</exception>
+    /// <exception cref="TableMissingException">The resource is missing or is the literal null.</exception>
+    /// <exception cref="TableParseException">The resource cannot be mapped.</exception>
     public static T[] ReadDataArrayServiceRequest<T>(string dataName)
     {
         var asset = SysUtils.ResourcesLoad<TextAsset>(dataName, SysUtils.DefaultResourceGroupId)
-            ?? throw new TableReadException(dataName, BuiltinSource, "the resource does not exist");
+            ?? throw new TableMissingException(dataName);
         return MapTable<T[]>(asset.Text, dataName, BuiltinSource)
-            ?? throw new TableReadException(dataName, BuiltinSource, "the document is null");
+            ?? throw new TableMissingException(dataName);
     }
 
     /// <summary>
@@ -205,23 +161,9 @@ public static partial class GameHelper
     public static string OverrideFilePath(string filename, string crcVersion) =>
         FileSystemUtil.Combine(FileSystemUtil.DataPath, StaticDatas.UpdateDataRootDir, crcVersion, filename);
 
-    /// <summary>Maps a table document onto <typeparamref name="T"/>; a fault is raised naming the table and position.</summary>
-    /// <exception cref="TableReadException">The document cannot be mapped.</exception>
-    public static T? MapTable<T>(string text, string table, string source)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text, TableJsonOptions);
-        }
-        catch (TableReadException)
-        {
-            throw;
-        }
-        catch (JsonException e)
-        {
-            throw new TableReadException(table, source, e);
-        }
-    }
+    /// <summary>Maps a table document onto <typeparamref name="T"/>; a fault is raised naming the table, the source and the position.</summary>
+    /// <exception cref="TableParseException">The document cannot be mapped.</exception>
+    public static T? MapTable<T>(string text, string table, string source) => TableJson.Parse<T>(table, text, source);
 
     /// <summary>Reads the data file <paramref name="dataName"/> of the data folder; none when it does not exist.
     /// With <paramref name="isDecode"/> the text is Base64 of UTF-8 (used as it is when it is not).

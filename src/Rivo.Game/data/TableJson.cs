@@ -33,26 +33,30 @@ public static class TableJson
     }
 
     /// <summary>
-    /// Maps a table's text onto T. A document that does not parse raises a
-    /// <see cref="TableParseException"/> naming the table and the position.
+    /// Maps a table's text onto T (none for the literal null). A document that cannot be mapped raises a
+    /// <see cref="TableParseException"/> naming the table, <paramref name="origin"/> when given, and the position.
     /// </summary>
-    public static T? Parse<T>(string tableName, string text)
+    public static T? Parse<T>(string tableName, string text, string? origin = null)
     {
         try
         {
             return JsonSerializer.Deserialize<T>(text, Options);
         }
+        catch (TableParseException)
+        {
+            throw;
+        }
         catch (JsonException e)
         {
-            throw new TableParseException(tableName, e.LineNumber, e.BytePositionInLine, e.Message, e);
+            throw new TableParseException(tableName, origin, e);
         }
         catch (NotSupportedException e)
         {
-            throw new TableParseException(tableName, null, null, e.Message, e);
+            throw new TableParseException(tableName, origin, null, null, null, e.Message, e);
         }
         catch (InvalidOperationException e)
         {
-            throw new TableParseException(tableName, null, null, e.Message, e);
+            throw new TableParseException(tableName, origin, null, null, null, e.Message, e);
         }
     }
 

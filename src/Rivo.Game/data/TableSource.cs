@@ -1,10 +1,9 @@
-using Rivo.Engine;
-
 namespace Rivo.Game;
 
 /// <summary>
-/// Where the text of a table comes from. The data manager's reader chain (test server,
-/// downloaded override, built-in resource) implements it; the table loaders only ask for text.
+/// Where the tables come from. Every table loader reads through <see cref="GameDataManager.TableSource"/>; the
+/// game's source is the data manager's reader chain (<see cref="DataReaderTableSource"/>: test server, downloaded
+/// override, built-in resource); tests put tables held in memory in its place.
 /// </summary>
 public interface ITableTextSource
 {
@@ -16,6 +15,22 @@ public interface ITableTextSource
     /// rule says; the name of the table actually read is returned too. Null when none exists.
     /// </summary>
     (string Name, string Text)? ReadVariantText(string basePath);
+
+    /// <summary>Reads and maps one table; none when it exists nowhere or is the literal null.</summary>
+    /// <exception cref="TableParseException">The document cannot be mapped onto <typeparamref name="T"/>.</exception>
+    T? Read<T>(string tableName) where T : class
+    {
+        var text = ReadText(tableName);
+        return text is null ? null : TableJson.Parse<T>(tableName, text);
+    }
+
+    /// <summary>Reads and maps the current variant of a table (see <see cref="ReadVariantText"/>).</summary>
+    /// <exception cref="TableParseException">The variant found cannot be mapped onto <typeparamref name="T"/>.</exception>
+    T? ReadVariant<T>(string basePath) where T : class
+    {
+        var found = ReadVariantText(basePath);
+        return found is null ? null : TableJson.Parse<T>(found.Value.Name, found.Value.Text);
+    }
 }
 
 /// <summary>The A/B variant rule of tables: which names are tried, in order, for a version.</summary>
@@ -46,42 +61,18 @@ public static class TableVariants
 }
 
 /// <summary>
-/// Reads tables from the built-in text resources (data/Datas/... beside the program),
-/// with the variant of one data-configuration version.
-/// </summary>
-public sealed class ResourceTableSource : ITableTextSource
-{
-    private readonly Func<string?> _version;
-
-    public ResourceTableSource(Func<string?>? version = null)
-    {
-        _version = version ?? (() => null);
-    }
-
-    public string? ReadText(string tableName)
-    {
-        var asset = Resources.TryLoad<TextAsset>(tableName, out _);
-        return asset?.Text;
-    }
-
-    public (string Name, string Text)? ReadVariantText(string basePath)
-    {
-        foreach (var name in TableVariants.Candidates(basePath, _version()))
-        {
-            var text = ReadText(name);
-            if (text is not null) return (name, text);
-        }
-        return null;
-    }
-}
-
-/// <summary>
 /// The data manager's reader chain as a table source: the test-data server (when switched on), a downloaded
-/// override, then the built-in resource; variants follow the current data-configuration version.
+/// override, then the built-in resource; variants follow the current data-configuration version. Mapped reads
+/// are those of <see cref="GameHelper.ReadDataServiceRequest{T}"/> and <see cref="GameDataManager.ReadCfgVersionData{T}"/>
+/// (a test server document that cannot be mapped is logged and the built-in resource is used; errors name the source).
 /// </summary>
 public sealed class DataReaderTableSource : ITableTextSource
 {
     public string? ReadText(string tableName) => GameHelper.ReadDataText(tableName, out _);
+
+    public T? Read<T>(string tableName) where T : class => GameHelper.ReadDataServiceRequest<T>(tableName);
+
+    public T? ReadVariant<T>(string basePath) where T : class => GameDataManager.ReadCfgVersionData<T>(basePath);
 
     public (string Name, string Text)? ReadVariantText(string basePath)
     {

@@ -359,6 +359,37 @@ public class DataSetTests : TableTestBase
     }
 
     [Fact]
+    public void A_second_InitDatas_keeps_skipping_tables_and_rebuilds_the_others()
+    {
+        Resources.DataRoot = DataRoot;
+        GameDataManager.TableSource = new DataReaderTableSource();
+        GameDataManager.RegisterBuiltInTableSteps();
+        try
+        {
+            Assert.True(GameDataManager.InitDatas());
+            var maps = GameDataManager.BigMapInfos;
+            var troops = GameDataManager.TroopInfos;
+            var cooldowns = GameDataManager.GlobalCD;
+            var actorSkills = GameDataManager.ActorBindedSkillInfos;
+
+            Assert.True(GameDataManager.InitDatas());
+
+            Assert.Same(maps, GameDataManager.BigMapInfos);
+            Assert.Same(troops, GameDataManager.TroopInfos);
+            Assert.NotNull(cooldowns);
+            Assert.NotSame(cooldowns, GameDataManager.GlobalCD);
+            Assert.Equal(cooldowns, GameDataManager.GlobalCD);
+            Assert.NotSame(actorSkills, GameDataManager.ActorBindedSkillInfos);
+        }
+        finally
+        {
+            foreach (var step in GameDataManager.SurvivalDataSteps.Concat(GameDataManager.StaticDataSteps)
+                         .Append(GameDataManager.MainSkillBindEquipIdsStep))
+                GameDataManager.UnregisterTableStep(step);
+        }
+    }
+
+    [Fact]
     public void Data_set_reads_the_same_under_another_data_version()
     {
         Resources.DataRoot = DataRoot;

@@ -116,6 +116,56 @@ public class GameConfigTests : DataState
         Assert.True(ByteDanceAD.UseMediation);
     }
 
+    [Fact]
+    public void The_menu_hears_only_of_the_cached_copy_applied_at_start_up()
+    {
+        var menu = new GameObject("menu").AddComponent<CountingMenu>();
+        try
+        {
+            GameConfigUpdate.DoUpdateConfig(Parse("""{"ActivityStartDateTime": "2025-07-01-08:00:00"}"""), true);
+            Assert.Equal(0, menu.ConfigCalls);
+
+            GameConfigUpdate.DoUpdateConfig(Parse("{}"), false);
+            Assert.Equal(1, menu.ConfigCalls);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(menu.GameObject);
+            GameMenu.Instance = null;
+        }
+    }
+
+    [Fact]
+    public void GetRequest_hands_the_text_over_and_logs_failures_by_the_last_path_segment()
+    {
+        using var server = new LoopbackServer(new Dictionary<string, (int, string)>
+        {
+            ["/cfg/remote.json"] = (200, "{\"MaxHealth\":3}"),
+            ["/cfg/gone.json"] = (503, "busy"),
+        });
+        var got = new List<string>();
+        void Get(string uri) =>
+            Assert.True(Task.Run(() => GameConfigUpdate.GetRequest(uri, got.Add)).Wait(TimeSpan.FromSeconds(20)));
+
+        Get(server.BaseUrl + "/cfg/remote.json");
+        Get(server.BaseUrl + "/cfg/gone.json");
+        int closedPort = server.Port;
+        server.Dispose();
+        Get($"http://127.0.0.1:{closedPort}/cfg/none.json");
+
+        Assert.Equal(new[] { "{\"MaxHealth\":3}" }, got);
+        var warnings = Lines(LogLevel.Warning).ToList();
+        Assert.Contains("gone.json: Unknow Error: 503", warnings);
+        Assert.Contains(warnings, l => l.StartsWith("none.json: Error: ", StringComparison.Ordinal));
+    }
+
+    private sealed class CountingMenu : GameMenu
+    {
+        public int ConfigCalls;
+
+        public override void OnUpdateConfig() => ConfigCalls++;
+    }
+
     [Theory]
     [InlineData(0, 60)]
     [InlineData(-30, 60)]

@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Data;
@@ -95,9 +92,9 @@ public class TableReadingTests : DataState
             UserData.UpdateDataVersion = "9";
         }
 
-        var e = Assert.Throws<TableReadException>(() => GameHelper.ReadDataServiceRequest<SampleRow>(Table));
+        var e = Assert.Throws<TableParseException>(() => GameHelper.ReadDataServiceRequest<SampleRow>(Table));
 
-        Assert.Equal(Table, e.Table);
+        Assert.Equal(Table, e.TableName);
         Assert.Equal(source, e.Origin);
         Assert.StartsWith($"table '{Table}' ({source}): line 3, position ", e.Message);
         Assert.Equal(2, e.LineNumber);
@@ -108,7 +105,7 @@ public class TableReadingTests : DataState
     {
         WriteBuiltin(Table, """[{"From":"a"},{"From":"b","Count":"many"}]""");
 
-        var e = Assert.Throws<TableReadException>(() => GameHelper.ReadDataServiceRequest<List<SampleRow>>(Table));
+        var e = Assert.Throws<TableParseException>(() => GameHelper.ReadDataServiceRequest<List<SampleRow>>(Table));
 
         Assert.Contains("at $[1].Count", e.Message);
     }
@@ -143,7 +140,7 @@ public class TableReadingTests : DataState
         UserData.UpdateDataVersion = "5";
 
         Assert.Equal("builtin", GameHelper.ReadDataArrayServiceRequest<SampleRow>(Table).Single().From);
-        var e = Assert.Throws<TableReadException>(() => GameHelper.ReadDataArrayServiceRequest<SampleRow>("Datas/Tests/Missing"));
+        var e = Assert.Throws<TableMissingException>(() => GameHelper.ReadDataArrayServiceRequest<SampleRow>("Datas/Tests/Missing"));
         Assert.Contains("Datas/Tests/Missing", e.Message);
     }
 
@@ -195,8 +192,8 @@ public class TableReadingTests : DataState
         WriteBuiltin("Datas/Tests/B", """{"From":"B"}""");
         ByteDanceAD.ConfigVersion = "H";
 
-        var e = Assert.Throws<TableReadException>(() => GameDataManager.ReadCfgVersionData<SampleRow>("Datas/Tests/B"));
-        Assert.Equal("Datas/Tests/B_H", e.Table);
+        var e = Assert.Throws<TableParseException>(() => GameDataManager.ReadCfgVersionData<SampleRow>("Datas/Tests/B"));
+        Assert.Equal("Datas/Tests/B_H", e.TableName);
     }
 
     [Fact]
@@ -236,7 +233,7 @@ public class TableReadingTests : DataState
 
     private void ReadThroughServer()
     {
-        using var server = new TinyServer(new Dictionary<string, (int, string)>
+        using var server = new LoopbackServer(new Dictionary<string, (int, string)>
         {
             ["/" + Table + ".json"] = (200, """{"From":"server"}"""),
             ["/Datas/Tests/Broken.json"] = (200, "{\"From\":"),
@@ -261,51 +258,5 @@ public class TableReadingTests : DataState
     {
         Assert.False(GameDataManager.SupportDataTest);
         Assert.False(GameDataManager.IsUpdateData);
-    }
-
-    /// <summary>A loopback HTTP server answering fixed paths (404 for the rest).</summary>
-    private sealed class TinyServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        private readonly Dictionary<string, (int Status, string Body)> _answers;
-        private readonly Task _loop;
-
-        public TinyServer(Dictionary<string, (int, string)> answers)
-        {
-            _answers = answers;
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            BaseUrl = $"http://127.0.0.1:{port}";
-            _listener.Prefixes.Add(BaseUrl + "/");
-            _listener.Start();
-            _loop = Task.Run(Serve);
-        }
-
-        public string BaseUrl { get; }
-
-        private async Task Serve()
-        {
-            while (_listener.IsListening)
-            {
-                HttpListenerContext ctx;
-                try { ctx = await _listener.GetContextAsync(); }
-                catch (Exception) { return; }
-                var (status, body) = _answers.TryGetValue(ctx.Request.Url!.AbsolutePath, out var a) ? a : (404, "not found");
-                byte[] bytes = Encoding.UTF8.GetBytes(body);
-                ctx.Response.StatusCode = status;
-                ctx.Response.ContentLength64 = bytes.Length;
-                await ctx.Response.OutputStream.WriteAsync(bytes);
-                ctx.Response.Close();
-            }
-        }
-
-        public void Dispose()
-        {
-            _listener.Stop();
-            _listener.Close();
-            _loop.Wait(TimeSpan.FromSeconds(5));
-        }
     }
 }

@@ -2,6 +2,36 @@ using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Data;
 
+/// <summary>
+/// Reads tables straight from the text resources (data/Datas/... of the resource root), with the variant of
+/// one data-configuration version: the shipped data set without the reader chain.
+/// </summary>
+internal sealed class ResourceTableSource : ITableTextSource
+{
+    private readonly Func<string?> _version;
+
+    public ResourceTableSource(Func<string?>? version = null)
+    {
+        _version = version ?? (() => null);
+    }
+
+    public string? ReadText(string tableName)
+    {
+        var asset = Resources.TryLoad<TextAsset>(tableName, out _);
+        return asset?.Text;
+    }
+
+    public (string Name, string Text)? ReadVariantText(string basePath)
+    {
+        foreach (var name in TableVariants.Candidates(basePath, _version()))
+        {
+            var text = ReadText(name);
+            if (text is not null) return (name, text);
+        }
+        return null;
+    }
+}
+
 /// <summary>Tables held in memory by name, with the variant rule of one data-configuration version.</summary>
 internal sealed class MemoryTableSource : ITableTextSource
 {

@@ -1,0 +1,132 @@
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Data;
+
+/// <summary>The table loaders, the language tables and the product descriptions read through the reader chain.</summary>
+public class ReaderChainTests : DataState
+{
+    private const string Hopeless = "Datas/Survival/BigMapDataHopeless";
+    private readonly ITableTextSource _savedSource = GameDataManager.TableSource;
+    private readonly List<MessageBoxUIModel> _boxes = new();
+    private readonly Action<bool, MessageBoxUIModel> _onBox;
+
+    public ReaderChainTests()
+    {
+        GameDataManager.TableSource = new DataReaderTableSource();
+        GameDataManager.ResetTableFamilies();
+        GameDataManager.ProductDescs = null;
+        _onBox = (show, model) => { if (show) _boxes.Add(model); };
+        EventDispatcher.AddEventListener(Texts.EventShowMessageBoxUI, _onBox);
+    }
+
+    private static IEnumerable<string> AllSteps =>
+        GameDataManager.SurvivalDataSteps.Concat(GameDataManager.StaticDataSteps).Append(GameDataManager.MainSkillBindEquipIdsStep);
+
+    public override void Dispose()
+    {
+        EventDispatcher.RemoveEventListener(Texts.EventShowMessageBoxUI, _onBox);
+        foreach (var step in AllSteps) GameDataManager.UnregisterTableStep(step);
+        GameDataManager.ResetTableFamilies();
+        GameDataManager.TableSource = _savedSource;
+        base.Dispose();
+    }
+
+    [Theory]
+    // override present, overrides on, expected map id
+    [InlineData(true, true, 2)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    public void A_loader_takes_the_override_only_when_overrides_are_on(bool overrideFile, bool updateData, int expected)
+    {
+        WriteBuiltin(Hopeless, """[{"Id":1}]""");
+        if (overrideFile) WriteOverride("12", Hopeless, """[{"Id":2}]""");
+        GameDataManager.IsUpdateData = updateData;
+        UserData.UpdateDataVersion = "12";
+
+        GameDataManager.LoadHopelessMapInfos();
+
+        Assert.Equal(expected, Assert.Single(GameDataManager.HopelessMapInfos!).Id);
+        Assert.Equal(MapCategory.Hopeless, GameDataManager.HopelessMapInfoDic![expected].Category);
+    }
+
+    [Fact]
+    public void A_variant_table_of_a_loader_follows_the_host_version_through_the_chain()
+    {
+        WriteBuiltin("Datas/Survival/BigMapData", """[{"Id":1}]""");
+        WriteBuiltin("Datas/Survival/BigMapData_H", """[{"Id":5}]""");
+        ByteDanceAD.ConfigVersion = "K";
+        StaticDatas.IsDataCfgVersion = false;
+
+        GameDataManager.LoadMapInfos();
+
+        Assert.Equal(5, Assert.Single(GameDataManager.BigMapInfos!).Id);
+    }
+
+    [Fact]
+    public void A_variant_holding_null_falls_back_to_the_base()
+    {
+        WriteBuiltin("Datas/Tests/B_H", "null");
+        WriteBuiltin("Datas/Tests/B", """{"From":"B"}""");
+        ByteDanceAD.ConfigVersion = "H";
+        StaticDatas.IsDataCfgVersion = false;
+
+        Assert.Equal("B", GameDataManager.ReadCfgVersionData<SampleRow>("Datas/Tests/B")!.From);
+    }
+
+    [Fact]
+    public void A_broken_table_read_by_a_loader_stops_InitDatas_with_table_source_and_position()
+    {
+        WriteBuiltin("Datas/Survival/BigMapData", """[{"Id":1}]""");
+        WriteBuiltin(Hopeless, "[{\"Id\":1},\n{\"Id\":}]");
+        GameDataManager.RegisterTableStep("LoadMapInfos", GameDataManager.LoadMapInfos);
+        GameDataManager.RegisterTableStep("LoadHopelessMapInfos", GameDataManager.LoadHopelessMapInfos);
+        bool coinsRan = false;
+        GameDataManager.RegisterTableStep("LoadCoinMapInfos", () => coinsRan = true);
+
+        Assert.False(GameDataManager.InitDatas());
+
+        Assert.False(coinsRan);
+        Assert.Single(GameDataManager.BigMapInfos!);
+        Assert.Null(GameDataManager.HopelessMapInfos);
+        var box = Assert.Single(_boxes);
+        Assert.Contains($"table '{Hopeless}' (built-in resource): line 2, position ", box.Content);
+        Assert.Contains(Lines(LogLevel.Error), l => l.Contains($"table '{Hopeless}' (built-in resource): line 2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Language_tables_and_product_descriptions_read_through_the_table_source()
+    {
+        var memory = new MemoryTableSource()
+            .Add("Datas/texts", """{"金币":["Coin","金币"]}""")
+            .Add("Datas/images", """{"logo":["en/logo"]}""")
+            .Add("Datas/Shop/ProductDescDY", """[{"Id":"p1","Name":"memory p1"}]""");
+        GameDataManager.TableSource = memory;
+        GameDataManager.texts = null;
+        GameDataManager.images = null;
+        StaticDatas.CNVersion = false;
+        GameDataManager.channel = "DY";
+
+        GameDataManager.InitLanguages();
+        Assert.True(GameDataManager.InitDatas());
+
+        Assert.Equal("Coin", GameDataManager.texts!["金币"][0]);
+        Assert.Equal("en/logo", GameDataManager.GetImage("logo"));
+        Assert.Equal("memory p1", GameDataManager.ProductDescs!["p1"].Name);
+        Assert.Equal(new[] { "Datas/texts", "Datas/images", "Datas/Shop/ProductDescDY" }, memory.Reads);
+    }
+
+    [Fact]
+    public void A_broken_language_table_is_an_error_naming_it()
+    {
+        WriteBuiltin("Datas/texts", "{\"金币\": [\"Coin\",]");
+        GameDataManager.texts = null;
+        GameDataManager.images = null;
+        StaticDatas.CNVersion = false;
+
+        var e = Assert.Throws<TableParseException>(() => GameDataManager.InitLanguages());
+
+        Assert.Equal("Datas/texts", e.TableName);
+        Assert.Equal(GameHelper.BuiltinSource, e.Origin);
+        Assert.Null(GameDataManager.texts);
+    }
+}
