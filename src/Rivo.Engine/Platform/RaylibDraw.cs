@@ -336,8 +336,8 @@ internal static unsafe class RaylibDraw
         }
         Rlgl.DrawRenderBatchActive();
 
-        // see-through things far to near, without writing depth
-        s_transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
+        // see-through things by sorting layer and order, then far to near, without writing depth
+        s_transparent.Sort((a, b) => Renderer.CompareDrawOrder(a.r, a.dist, b.r, b.dist));
         Rlgl.DisableDepthMask();
         foreach (var (_, r) in s_transparent)
         {
