@@ -26,6 +26,18 @@ public abstract class Renderer : Behaviour
     /// <summary>Draw order within <see cref="SortingLayerID"/>: lower first; equal orders go far to near.</summary>
     public int SortingOrder { get; set; }
 
+    private Material? _material;
+
+    /// <summary>This renderer's own material (made on first use with the main texture declared).</summary>
+    public Material Material
+    {
+        get => _material ??= new Material();
+        set => _material = value;
+    }
+
+    /// <summary>The material when one was made or set, else none (the drawing's defaults apply).</summary>
+    public Material? MaterialIfAny => _material;
+
     /// <summary>
     /// The order in which see-through renderers are drawn: by sorting layer, then sorting order, then far to
     /// near from the camera (negative when <paramref name="a"/> goes first).
