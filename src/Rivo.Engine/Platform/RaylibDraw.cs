@@ -31,7 +31,7 @@ internal static unsafe class RaylibDraw
     private static readonly List<Mesh> s_meshes = new();
     private static readonly List<Texture> s_textures = new();
     private static Shader s_litShader, s_instancedShader;
-    private static Material s_litMaterial, s_instancedMaterial;
+    private static Raylib_cs.Material s_litMaterial, s_instancedMaterial;
     private static bool s_instancing;
     private static bool s_ready;
     private static Matrix4x4[] s_scratch = new Matrix4x4[256];
@@ -336,8 +336,8 @@ internal static unsafe class RaylibDraw
         }
         Rlgl.DrawRenderBatchActive();
 
-        // see-through things far to near, without writing depth
-        s_transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
+        // see-through things by sorting layer and order, then far to near, without writing depth
+        s_transparent.Sort((a, b) => Renderer.CompareDrawOrder(a.r, a.dist, b.r, b.dist));
         Rlgl.DisableDepthMask();
         foreach (var (_, r) in s_transparent)
         {
@@ -392,6 +392,13 @@ internal static unsafe class RaylibDraw
         if (size.X <= 0f || size.Y <= 0f) return;
         var tex = GetTexture(bb.Texture ?? TextureFactory.White);
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        if (bb.MaterialIfAny is { } m)
+        {
+            // texture placement with its origin at the bottom left; rows of the texture run top down
+            var o = m.MainTextureOffset;
+            var sc = m.MainTextureScale;
+            src = new Rectangle(o.X * tex.Width, (1f - o.Y - sc.Y) * tex.Height, sc.X * tex.Width, sc.Y * tex.Height);
+        }
         Raylib.DrawBillboardPro(rc, tex, src, ToRl(bb.Transform.Position), camUp, size, size * 0.5f, 0f, ToRl(bb.Color));
     }
 

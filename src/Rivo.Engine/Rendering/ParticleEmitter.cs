@@ -59,7 +59,15 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Reseeds the random directions (for repeatable runs).</summary>
     public void SetSeed(int seed) => _random = new Random(seed);
 
-    public void Play() => Emitting = true;
+    /// <summary>Starts emitting and lets the system step with the frames again after <see cref="Simulate(float, bool, bool)"/>.</summary>
+    public void Play()
+    {
+        Emitting = true;
+        IsPaused = false;
+    }
+
+    /// <summary>True while the system does not step with the frames (after <see cref="Simulate(float, bool, bool)"/>).</summary>
+    public bool IsPaused { get; private set; }
     /// <summary>Stops emitting; live particles finish their life.</summary>
     public void Stop() => Emitting = false;
 
@@ -88,7 +96,36 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    protected override void Update() => Simulate(Time.DeltaTime);
+    /// <summary>Ages and emits by the unscaled frame time, so it keeps playing while the game clock is stopped.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    protected override void Update()
+    {
+        if (!IsPaused) Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// Steps the system by <paramref name="seconds"/> and pauses it, so that from then on only such calls move
+    /// it (until <see cref="Play"/>); with
+    /// <paramref name="withChildren"/> the systems below it as well; <paramref name="restart"/> clears the
+    /// particles first.
+    /// </summary>
+    public void Simulate(float seconds, bool withChildren, bool restart = false)
+    {
+        if (!withChildren)
+        {
+            StepOne(seconds, restart);
+            return;
+        }
+        foreach (var p in GetComponentsInChildren<ParticleEmitter>(includeInactive: false)) p.StepOne(seconds, restart);
+    }
+
+    private void StepOne(float seconds, bool restart)
+    {
+        if (restart) Clear();
+        IsPaused = true;
+        Simulate(seconds);
+    }
 
     /// <summary>Ages, moves and emits for <paramref name="dt"/> seconds.</summary>
     internal void Simulate(float dt)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rivo.Engine;
 
@@ -91,6 +92,64 @@ public static partial class GameHelper
         var yaw = Quat.Euler(0f, Quat.ToEuler(currentRotation).Y, 0f);
         // a * b turns by b first, then by a: the yaw first, the tilt after it
         return SlopeToward(cameraPosition, position, angle) * yaw;
+    }
+
+    /// <summary>
+    /// Writes a product's price into <paramref name="priceText"/> (wrapped in <paramref name="textFormat"/> as {0}
+    /// when that is not empty) and, when given, the original price (<paramref name="priceFactor"/> times the price)
+    /// into <paramref name="originPriceText"/>: from the store's answer, else from the product table, else from
+    /// <paramref name="price"/> (cents). True when the price came from the store or the table.
+    /// </summary>
+    public static bool PriceShow(string? id, Text? priceText, int price, Text? originPriceText, float priceFactor, string? textFormat)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (id is not null && ShopSystem.Products is { } products && products.TryGetValue(id, out var product) && product is not null)
+        {
+            SetLabel(priceText, Wrap(textFormat, product.price ?? string.Empty));
+            SetLabel(originPriceText, (product.currency ?? string.Empty) + (product.amount / 100f * priceFactor).ToString("F2", inv));
+            return true;
+        }
+        bool fromTable = false;
+        if (id is not null && GameDataManager.ProductDescs is { } descs && descs.TryGetValue(id, out var desc) && desc is not null)
+        {
+            price = desc.Price;
+            fromTable = true;
+        }
+        string symbol = Texts.String_CurrencySymbol;
+        SetLabel(priceText, Wrap(textFormat, string.Format(inv, "{0}{1:0.##}", symbol, price / 100f)));
+        SetLabel(originPriceText, symbol + (price / 100f * priceFactor).ToString("F2", inv));
+        return fromTable;
+    }
+
+    private static string Wrap(string? format, string text) =>
+        string.IsNullOrEmpty(format) ? text : string.Format(CultureInfo.InvariantCulture, format, text);
+
+    private static void SetLabel(Text? label, string value)
+    {
+        if (label is not null && label) label.Value = value;
+    }
+
+    /// <summary>
+    /// Switches an advert button between its watch form and its ad-free form: without advert skips it shows
+    /// <paramref name="adWatch"/>; otherwise it shows <paramref name="adFree"/> with the count ("1/3", or
+    /// "1/无限" with a free-advert card). True when the ad-free form is shown.
+    /// </summary>
+    public static bool FreshAdFreeShow(GameObject? adWatch, GameObject? adFree, Text? textAdFreeCount)
+    {
+        int n = ActivitySystem.AdTicketAndPropCount;
+        if (n < 1)
+        {
+            if (adWatch is not null && adWatch) adWatch.SetActive(true);
+            if (adFree is not null && adFree) adFree.SetActive(false);
+            return false;
+        }
+        if (adWatch is not null && adWatch) adWatch.SetActive(false);
+        if (adFree is not null && adFree) adFree.SetActive(true);
+        string count = ActivitySystem.GetUserPropCount(ActivitySystem.FreeAdCardPropId) >= 1
+            ? Texts.String_Infinite
+            : n.ToString(CultureInfo.InvariantCulture);
+        SetLabel(textAdFreeCount, string.Format(CultureInfo.InvariantCulture, Texts.String_AdFreeCountFormat, "1", count));
+        return true;
     }
 
     /// <summary>Colour index of a skin quality: 2, 4, 5 for A, S, SS; 0 for anything else.</summary>

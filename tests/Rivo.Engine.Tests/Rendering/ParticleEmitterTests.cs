@@ -124,4 +124,43 @@ public sealed class ParticleEmitterTests : IDisposable
         _loop.Step(0.25f);
         Assert.DoesNotContain(pe, Renderer.All);
     }
+
+    [Fact]
+    public void Unscaled_systems_keep_running_while_the_clock_is_stopped()
+    {
+        var scaled = MakeEmitter(8f, 10f);
+        var unscaled = MakeEmitter(8f, 10f);
+        unscaled.UseUnscaledTime = true;
+        Time.TimeScale = 0f;
+        try
+        {
+            for (int i = 0; i < 4; i++) _loop.Step(0.25f);
+        }
+        finally { Time.TimeScale = 1f; }
+        Assert.Equal(0, scaled.ParticleCount);
+        Assert.Equal(8, unscaled.ParticleCount);
+    }
+
+    [Fact]
+    public void Simulate_steps_the_children_too_and_pauses_frame_stepping_until_played()
+    {
+        var parent = MakeEmitter(8f, 10f);
+        var child = MakeEmitter(8f, 10f);
+        child.Transform.SetParent(parent.Transform, false);
+        parent.Simulate(0.5f, withChildren: true);
+        Assert.Equal(4, parent.ParticleCount);
+        Assert.Equal(4, child.ParticleCount);
+        Assert.True(parent.IsPaused && child.IsPaused);
+
+        _loop.Step(0.25f);                       // paused: frames no longer move them
+        Assert.Equal(4, parent.ParticleCount);
+
+        parent.Simulate(0.25f, withChildren: false, restart: true);
+        Assert.Equal(2, parent.ParticleCount);   // cleared, then a quarter second
+        Assert.Equal(4, child.ParticleCount);
+
+        parent.Play();
+        _loop.Step(0.25f);
+        Assert.Equal(4, parent.ParticleCount);
+    }
 }

@@ -83,7 +83,7 @@ public class ActivityData
     public DateTime EndTime { get; set; } = DateTime.MinValue;
 }
 
-public static class ActivitySystem
+public static partial class ActivitySystem
 {
     /// <summary>The player's activities.</summary>
     public static List<ActivityData> Activities { get; } = new();
