@@ -48,33 +48,54 @@ public static class Runtime
         else if (b.IsLive) Disable(b);
     }
 
-    /// <summary>Propagates an active-in-hierarchy change through a subtree, with Awake/OnEnable/OnDisable.</summary>
+    /// <summary>
+    /// Propagates an active-in-hierarchy change through a subtree, with Awake/OnEnable/OnDisable.
+    /// The whole subtree's state changes first, so a callback already sees its children active (or not);
+    /// then the callbacks run, parents before children.
+    /// </summary>
     internal static void ApplyHierarchyActive(GameObject go, bool active)
     {
         if (go.ActiveInHierarchyCache == active) return;
-        go.ActiveInHierarchyCache = active;
-        if (active)
+        var changed = s_activationScratch.Count == 0 ? s_activationScratch : new List<GameObject>();
+        try
         {
-            // Awake and OnEnable per component, parents before children.
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
+            MarkActive(go, active, changed);
+            foreach (var node in changed)
             {
-                if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
-                if (!b.AwakeCalled) CallAwake(b);
-                if (b.Enabled && !b.IsLive && !b.IsDestroyed && go.ActiveInHierarchyCache) Enable(b);
+                // a callback further up may have switched this object again: only matching nodes get theirs
+                if (node.IsDestroyed || node.ActiveInHierarchyCache != active) continue;
+                var comps = node.Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+                    if (active)
+                    {
+                        if (!node.ActiveInHierarchyCache) break;
+                        if (!b.AwakeCalled) CallAwake(b);
+                        if (b.Enabled && !b.IsLive && !b.IsDestroyed && node.ActiveInHierarchyCache) Enable(b);
+                    }
+                    else if (b.IsLive) Disable(b);
+                }
             }
         }
-        else
+        finally
         {
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b && b.IsLive) Disable(b);
+            changed.Clear();
         }
+    }
+
+    private static readonly List<GameObject> s_activationScratch = new();
+
+    private static void MarkActive(GameObject go, bool active, List<GameObject> changed)
+    {
+        if (go.ActiveInHierarchyCache == active) return;
+        go.ActiveInHierarchyCache = active;
+        changed.Add(go);
         var children = go.Transform.ChildrenList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            ApplyHierarchyActive(child, active && child.ActiveSelf);
+            MarkActive(child, active && child.ActiveSelf, changed);
         }
     }
 

@@ -215,3 +215,43 @@ public class MissingObjectTests : EngineTest
         Assert.Same(a, list[0]);
     }
 }
+
+public class ActivationOrderTests : EngineTest
+{
+    private sealed class Child : Behaviour { }
+
+    private sealed class Parent : Behaviour
+    {
+        public bool ChildActiveInAwake, ChildFoundInOnEnable;
+        protected override void Awake() => ChildActiveInAwake = Transform.GetChild(0).GameObject.ActiveInHierarchy;
+        protected override void OnEnable() => ChildFoundInOnEnable = GetComponentInChildren<Child>() is not null;
+    }
+
+    [Fact]
+    public void A_parent_switched_on_sees_its_children_active_in_its_own_callbacks()
+    {
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var parent = root.AddComponent<Parent>();
+        new GameObject("child", root.Transform).AddComponent<Child>();
+
+        root.SetActive(true);
+
+        Assert.True(parent.ChildActiveInAwake);
+        Assert.True(parent.ChildFoundInOnEnable);
+    }
+
+    [Fact]
+    public void A_template_root_finds_its_children_in_awake_and_on_enable()
+    {
+        var template = new Template("T", go =>
+        {
+            go.AddComponent<Parent>();
+            new GameObject("child", go.Transform).AddComponent<Child>();
+        });
+        var made = template.Instantiate(null);
+        var parent = made.GetComponent<Parent>()!;
+        Assert.True(parent.ChildActiveInAwake);
+        Assert.True(parent.ChildFoundInOnEnable);
+    }
+}
