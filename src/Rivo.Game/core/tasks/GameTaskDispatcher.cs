@@ -16,45 +16,35 @@ public struct GameTask
 }
 
 /// <summary>
-/// Battle task queue: runs queued actions at its next frame update and delayed actions once enough
-/// battle time has passed. Accepts nothing while stopped; stopping discards everything pending.
-/// While the game's time scale is 0 the battle clock stands and nothing in the queue runs or counts down.
+/// Shared part of the battle task queues: one lazily made instance per queue type that survives scene
+/// loads, and a queue of actions run at the instance's next frame update. Accepts nothing while stopped;
+/// stopping discards everything pending. While the game's time scale is 0 (or the battle frame time is 0)
+/// the battle clock stands and nothing runs.
 /// </summary>
-public sealed class GameTaskDispatcher : Behaviour
+public abstract class BattleTaskQueue<TSelf> : Behaviour where TSelf : BattleTaskQueue<TSelf>, new()
 {
-    private static GameTaskDispatcher? _instance;
+    private static TSelf? _instance;
     private static readonly List<Action> incoming = new();
     private static readonly List<Action> running = new();
-    private static readonly List<GameTask> addTasks = new();
-    private static readonly List<GameTask> gameTasks = new();
     private static volatile bool isStarted;
 
     public static bool IsStarted => isStarted;
 
-    public static GameTaskDispatcher? Instance
+    public static TSelf? Instance
     {
         get
         {
             if (!_instance && Application.IsPlaying)
             {
-                var go = new GameObject(typeof(GameTaskDispatcher).FullName!);
+                var go = new GameObject(typeof(TSelf).FullName!);
                 DontDestroyOnLoad(go);
-                _instance = go.AddComponent<GameTaskDispatcher>();
+                _instance = go.AddComponent<TSelf>();
             }
             return _instance ? _instance : null;
         }
     }
 
     public static new void Start() => isStarted = true;
-
-    public static void Stop()
-    {
-        isStarted = false;
-        lock (incoming) incoming.Clear();
-        running.Clear();
-        lock (addTasks) addTasks.Clear();
-        gameTasks.Clear();
-    }
 
     /// <summary>While started: queues an action for the next update.</summary>
     public static void AddTask(Action task)
@@ -63,22 +53,25 @@ public sealed class GameTaskDispatcher : Behaviour
         lock (incoming) incoming.Add(task);
     }
 
-    /// <summary>While started: queues an action to run after <paramref name="delay"/> seconds of battle time.</summary>
-    public static void AddTask(float delay, Action action)
+    /// <summary>Stops the queue and forgets the queued actions.</summary>
+    protected static void StopQueue()
     {
-        if (!isStarted || action is null) return;
-        lock (addTasks) addTasks.Add(new GameTask(delay, action));
+        isStarted = false;
+        lock (incoming) incoming.Clear();
+        running.Clear();
     }
 
-    /// <summary>Delayed tasks waiting (queued or counting down).</summary>
-    internal static int PendingDelayedCount
+    /// <summary>The queue type's own public stop (which also clears what the type keeps itself).</summary>
+    protected abstract void StopAll();
+
+    /// <summary>Runs after the queued actions in an update where the battle clock moves <paramref name="dt"/>.</summary>
+    protected virtual void AfterQueued(float dt)
     {
-        get { lock (addTasks) return addTasks.Count + gameTasks.Count; }
     }
 
     protected override void Awake()
     {
-        if (!_instance) _instance = this;
+        if (!_instance) _instance = (TSelf)this;
         DontDestroyOnLoad(GameObject);
     }
 
@@ -91,7 +84,51 @@ public sealed class GameTaskDispatcher : Behaviour
         if (dt <= 0f) return;
 
         MainThreadDispatcher.Drain(incoming, running);
+        AfterQueued(dt);
+    }
 
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(_instance, this)) return;
+        StopAll();
+        _instance = null;
+    }
+}
+
+/// <summary>
+/// Battle task queue: runs queued actions at its next frame update and delayed actions once enough
+/// battle time has passed. Accepts nothing while stopped; stopping discards everything pending.
+/// While the game's time scale is 0 the battle clock stands and nothing in the queue runs or counts down.
+/// </summary>
+public sealed class GameTaskDispatcher : BattleTaskQueue<GameTaskDispatcher>
+{
+    private static readonly List<GameTask> addTasks = new();
+    private static readonly List<GameTask> gameTasks = new();
+
+    public static void Stop()
+    {
+        StopQueue();
+        lock (addTasks) addTasks.Clear();
+        gameTasks.Clear();
+    }
+
+    /// <summary>While started: queues an action to run after <paramref name="delay"/> seconds of battle time.</summary>
+    public static void AddTask(float delay, Action action)
+    {
+        if (!IsStarted || action is null) return;
+        lock (addTasks) addTasks.Add(new GameTask(delay, action));
+    }
+
+    /// <summary>Delayed tasks waiting (queued or counting down).</summary>
+    internal static int PendingDelayedCount
+    {
+        get { lock (addTasks) return addTasks.Count + gameTasks.Count; }
+    }
+
+    protected override void StopAll() => Stop();
+
+    protected override void AfterQueued(float dt)
+    {
         lock (addTasks)
         {
             if (addTasks.Count > 0)
@@ -114,74 +151,15 @@ public sealed class GameTaskDispatcher : Behaviour
             gameTasks.RemoveAt(i);
             try { task.action(); }
             catch (Exception e) { Log.Exception(e, "battle task"); }
-            if (!isStarted) return; // the action stopped the battle: everything pending is gone
+            if (!IsStarted) return; // the action stopped the battle: everything pending is gone
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!ReferenceEquals(_instance, this)) return;
-        Stop();
-        _instance = null;
     }
 }
 
 /// <summary>Second battle task queue: runs queued actions at its next frame update while started.</summary>
-public sealed class GameDeadTaskDispatcher : Behaviour
+public sealed class GameDeadTaskDispatcher : BattleTaskQueue<GameDeadTaskDispatcher>
 {
-    private static GameDeadTaskDispatcher? _instance;
-    private static readonly List<Action> incoming = new();
-    private static readonly List<Action> running = new();
-    private static volatile bool isStarted;
+    public static void Stop() => StopQueue();
 
-    public static bool IsStarted => isStarted;
-
-    public static GameDeadTaskDispatcher? Instance
-    {
-        get
-        {
-            if (!_instance && Application.IsPlaying)
-            {
-                var go = new GameObject(typeof(GameDeadTaskDispatcher).FullName!);
-                DontDestroyOnLoad(go);
-                _instance = go.AddComponent<GameDeadTaskDispatcher>();
-            }
-            return _instance ? _instance : null;
-        }
-    }
-
-    public static new void Start() => isStarted = true;
-
-    public static void Stop()
-    {
-        isStarted = false;
-        lock (incoming) incoming.Clear();
-        running.Clear();
-    }
-
-    public static void AddTask(Action task)
-    {
-        if (!isStarted || task is null) return;
-        lock (incoming) incoming.Add(task);
-    }
-
-    protected override void Awake()
-    {
-        if (!_instance) _instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void Update()
-    {
-        if (!ReferenceEquals(_instance, this) || !isStarted) return;
-        if (Time.TimeScale <= 0f || GameHelper.deltaTime <= 0f) return;
-        MainThreadDispatcher.Drain(incoming, running);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!ReferenceEquals(_instance, this)) return;
-        Stop();
-        _instance = null;
-    }
+    protected override void StopAll() => Stop();
 }
