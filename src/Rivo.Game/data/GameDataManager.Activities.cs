@@ -65,9 +65,7 @@ public static partial class GameDataManager
         if (CumulativeRechargeInfo is not null) return;
         const string table = "Datas/Activity/CumulativeRecharge";
         var rows = ReadRequiredTable<List<CumulativeRechargeDatas>>(table);
-        var dic = new Dictionary<float, List<RewardInfo>?>();
-        foreach (var row in rows)
-            if (row is not null) AddUnique(dic, table, (float)row.RechargeAmount, row.Reward);
+        var dic = UniqueBy(table, rows, r => (float)r.RechargeAmount, r => r.Reward);
         CumulativeRechargeInfo = rows;
         CumulativeRechargeDic = dic;
     }
@@ -76,8 +74,7 @@ public static partial class GameDataManager
     {
         if (SurvivalQuestsStaticDatas is not null) return;
         var rows = ReadRequiredTable<List<SurvivalQuestsStaticData>>("Datas/Quest/QuestsStaticData");
-        var dic = new Dictionary<int, SurvivalQuestsStaticData>();
-        SetById(dic, rows, r => r.Id);
+        var dic = ById(rows, r => r.Id);
         SurvivalQuestsStaticDatas = rows;
         SurvivalQuestsStaticDataDic = dic;
     }
@@ -86,8 +83,7 @@ public static partial class GameDataManager
     {
         if (GoldPigInfos is not null) return;
         var rows = ReadRequiredTable<List<ActivityShopInfo>>("Datas/Activity/GoldPig");
-        var byId = new Dictionary<int, ActivityShopInfo>();
-        SetById(byId, rows, r => r.Id);
+        var byId = ById(rows, r => r.Id);
         GoldPigInfoDic = byId;
         GoldPigShopDic = ShopByPlayId(rows);
         GoldPigInfos = rows;
@@ -113,9 +109,7 @@ public static partial class GameDataManager
     {
         if (RandomChestRewardInfoDic is not null) return;
         var rows = ReadRequiredTable<List<RewardInfo>>("Datas/Activity/CNewYearDraw");
-        var dic = new Dictionary<int, RewardInfo>();
-        SetById(dic, rows, r => r.Id);
-        RandomChestRewardInfoDic = dic;
+        RandomChestRewardInfoDic = ById(rows, r => r.Id);
     }
 
     public static void LoadChestRewardInfos()
@@ -184,8 +178,7 @@ public static partial class GameDataManager
     public static void LoadCNewYearMissionInfos()
     {
         var rows = ReadRequiredTable<List<SurvivalQuestsStaticData>>("Datas/Activity/CNewYearQuests");
-        var dic = new Dictionary<int, SurvivalQuestsStaticData>();
-        SetById(dic, rows, r => r.Id);
+        var dic = ById(rows, r => r.Id);
         CNewYearMissionStaticDatas = rows;
         CNewYearMissionStaticDataDic = dic;
     }
@@ -261,8 +254,7 @@ public static partial class GameDataManager
     public static void LoadLuckyExchangeInfos()
     {
         var rows = ReadTable<List<LuckyExchangeData>>("Datas/Activity/LuckyExchange");
-        var dic = new Dictionary<int, LuckyExchangeData>();
-        SetById(dic, rows, r => r.Id);
+        var dic = ById(rows, r => r.Id);
         LuckyExchangeDatas = rows;
         LuckyExchangeDataDic = dic;
     }
@@ -287,11 +279,8 @@ public static partial class GameDataManager
         const string rewardTable = "Datas/Activity/NewbieSevenReward";
         var quests = ReadRequiredTable<List<SurvivalQuestsStaticData>>("Datas/Activity/NewbieSevenStaticData");
         var rewards = ReadRequiredTable<List<ActivityLoginReward>>(rewardTable);
-        var questDic = new Dictionary<int, SurvivalQuestsStaticData>();
-        SetById(questDic, quests, r => r.Id);
-        var rewardDic = new Dictionary<int, List<RewardInfo>?>();
-        foreach (var r in rewards)
-            if (r is not null) AddUnique(rewardDic, rewardTable, r.Count, r.Reward);
+        var questDic = ById(quests, r => r.Id);
+        var rewardDic = UniqueBy(rewardTable, rewards, r => r.Count, r => r.Reward);
         NewbieSevenStaticDatas = quests;
         NewbieSevenStaticDataDic = questDic;
         NewbieSevenRewardDatas = rewards;
@@ -301,8 +290,7 @@ public static partial class GameDataManager
     public static void LoadUserPropInfos()
     {
         var rows = ReadRequiredTable<List<UserPropInfo>>("Datas/Rewards/UserPropInfos");
-        var dic = new Dictionary<int, UserPropInfo>();
-        SetById(dic, rows, r => r.Id);
+        var dic = ById(rows, r => r.Id);
         UserPropInfos = rows;
         UserPropInfoDic = dic;
     }
@@ -313,8 +301,7 @@ public static partial class GameDataManager
     public static void LoadReturningRewardInfos()
     {
         var rows = ReadTable<List<ReturningRewardInfo>>("Datas/FunctionOpen/ReturningRewards") ?? new List<ReturningRewardInfo>();
-        var dic = new Dictionary<int, ReturningRewardInfo>();
-        SetById(dic, rows, r => r.Id);
+        var dic = ById(rows, r => r.Id);
         ReturningRewardInfos = rows;
         ReturningRewardInfoDic = dic;
     }
@@ -327,11 +314,16 @@ public static partial class GameDataManager
         return dic;
     }
 
-    private static Dictionary<int, List<RewardInfo>?> RewardsById(string table, List<ActivityLoginReward> rows)
+    private static Dictionary<int, List<RewardInfo>?> RewardsById(string table, List<ActivityLoginReward> rows) =>
+        UniqueBy(table, rows, r => r.ID, r => r.Reward);
+
+    /// <summary>A map of the rows' values by their keys; a key repeated in the table is an error.</summary>
+    private static Dictionary<TKey, TValue> UniqueBy<TRow, TKey, TValue>(string table, List<TRow> rows,
+        Func<TRow, TKey> key, Func<TRow, TValue> value) where TKey : notnull
     {
-        var dic = new Dictionary<int, List<RewardInfo>?>();
-        foreach (var r in rows)
-            if (r is not null) AddUnique(dic, table, r.ID, r.Reward);
+        var dic = new Dictionary<TKey, TValue>();
+        foreach (var row in rows)
+            if (row is not null) AddUnique(dic, table, key(row), value(row));
         return dic;
     }
 

@@ -228,6 +228,14 @@ public static partial class GameDataManager
             if (row is not null) map[id(row)] = row;
     }
 
+    /// <summary>A new map of the rows by id (none for no table); a later row replaces an earlier one with its id.</summary>
+    private static Dictionary<int, T> ById<T>(List<T>? rows, Func<T, int> id)
+    {
+        var map = new Dictionary<int, T>();
+        SetById(map, rows, id);
+        return map;
+    }
+
     public static void LoadSoulInfos()
     {
         if (SoulInfos is not null) return;

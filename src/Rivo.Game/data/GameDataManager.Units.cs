@@ -106,8 +106,7 @@ public static partial class GameDataManager
     {
         if (BuffDatas is not null) return;
         var first = ReadRequiredTable<List<BuffData>>("Datas/Skills/BuffData");
-        var dic = new Dictionary<int, BuffData>();
-        SetById(dic, first, r => r.Id);
+        var dic = ById(first, r => r.Id);
         SetById(dic, ReadRequiredTable<List<BuffData>>("Datas/Defense/DefenseBuffDatas"), r => r.Id);
         SetById(dic, ReadRequiredTable<List<BuffData>>("Datas/Gems/GemBuffData"), r => r.Id);
         SetById(dic, ReadTable<List<BuffData>>("Datas/Modifiers/ModifierBuffData"), r => r.Id);
