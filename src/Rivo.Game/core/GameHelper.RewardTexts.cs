@@ -10,10 +10,8 @@ public static partial class GameHelper
     private static T? Row<TKey, T>(IDictionary<TKey, T>? table, TKey id) where T : class where TKey : notnull =>
         table is not null && table.TryGetValue(id, out var row) ? row : null;
 
-    private static bool IsChestType(RewardType type) => type is RewardType.GiftBag or RewardType.RandomEquips or RewardType.ChoiceSEquips
-        or RewardType.RolePieceRandomChest or RewardType.RolePieceChoiceChest or RewardType.EquipPieceRandomChest
-        or RewardType.EquipPieceChoiceChest or RewardType.RandomBagReward or RewardType.ChoiceEquips or RewardType.ChoiceEquipMergeMaterial
-        or RewardType.ActorSkinChoiceChest or RewardType.WeaponSkinChoiceChest or RewardType.ChoiceChest;
+    private static bool IsChestType(RewardType type) => IsChoiceChestType(type) || type is RewardType.GiftBag
+        or RewardType.RandomEquips or RewardType.RolePieceRandomChest or RewardType.EquipPieceRandomChest or RewardType.RandomBagReward;
 
     private static bool HasNoTexts(RewardType type) => type is RewardType.Joker or RewardType.SuperPoints or RewardType.WeaponPose
         or (>= RewardType.RoleTicket and <= RewardType.RandomDropEquips);

@@ -146,14 +146,7 @@ public static partial class GameHelper
                 // the count is hours of patrol income at the open map
                 fx.PayCoin(fx.GetPatrolCoin(UserData.OpenBigMapIndex, count * 60), method, true);
                 break;
-            case RewardType.ChoiceSEquips:
-            case RewardType.RolePieceChoiceChest:
-            case RewardType.EquipPieceChoiceChest:
-            case RewardType.ChoiceEquips:
-            case RewardType.ChoiceEquipMergeMaterial:
-            case RewardType.ActorSkinChoiceChest:
-            case RewardType.WeaponSkinChoiceChest:
-            case RewardType.ChoiceChest:
+            case var chest when IsChoiceChestType(chest):
                 fx.AddChoiceChest(itemId, count);
                 break;
             case RewardType.Role:
@@ -182,6 +175,11 @@ public static partial class GameHelper
             // Collection and unknown values have no local consequence.
         }
     }
+
+    /// <summary>The chests whose content the player picks.</summary>
+    private static bool IsChoiceChestType(RewardType type) => type is RewardType.ChoiceSEquips or RewardType.RolePieceChoiceChest
+        or RewardType.EquipPieceChoiceChest or RewardType.ChoiceEquips or RewardType.ChoiceEquipMergeMaterial
+        or RewardType.ActorSkinChoiceChest or RewardType.WeaponSkinChoiceChest or RewardType.ChoiceChest;
 
     private static PropItemInfo? PropRow(RewardType type) =>
         BagSystem.PropInfoDic is not null && BagSystem.PropInfoDic.TryGetValue(type, out var row) ? row : null;
@@ -223,14 +221,7 @@ public static partial class GameHelper
     {
         switch (reward.Type)
         {
-            case RewardType.ChoiceSEquips:
-            case RewardType.RolePieceChoiceChest:
-            case RewardType.EquipPieceChoiceChest:
-            case RewardType.ChoiceEquips:
-            case RewardType.ChoiceEquipMergeMaterial:
-            case RewardType.ActorSkinChoiceChest:
-            case RewardType.WeaponSkinChoiceChest:
-            case RewardType.ChoiceChest:
+            case var chest when IsChoiceChestType(chest):
                 EventDispatcher.TriggerEvent(Texts.EventOpenSelectPropUI, reward);
                 break;
             case RewardType.ResetRole:
