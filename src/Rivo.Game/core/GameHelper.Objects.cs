@@ -112,18 +112,12 @@ public static partial class GameHelper
 
     // ---- comparisons ----
 
-    public static bool DoCompareByType(CompareType type, float value, float target) => type switch
-    {
-        CompareType.Equal => value == target,
-        CompareType.NotEqual => value != target,
-        CompareType.Greater => value > target,
-        CompareType.EGreater => value >= target,
-        CompareType.Lesser => value < target,
-        CompareType.ELesser => value <= target,
-        _ => false,
-    };
+    public static bool DoCompareByType(CompareType type, float value, float target) => CompareBy(type, value, target);
 
-    public static bool DoCompareByType(CompareType type, int value, int target) => type switch
+    public static bool DoCompareByType(CompareType type, int value, int target) => CompareBy(type, value, target);
+
+    /// <summary>value against target by the comparison; any other comparison value never holds.</summary>
+    private static bool CompareBy<T>(CompareType type, T value, T target) where T : IComparisonOperators<T, T, bool> => type switch
     {
         CompareType.Equal => value == target,
         CompareType.NotEqual => value != target,

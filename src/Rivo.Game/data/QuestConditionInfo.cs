@@ -134,16 +134,7 @@ public class QuestConditionInfo
     public bool IsSatisfied(float progress) => Compare(progress, Count, Comparer);
 
     /// <summary>p against c by the comparison; any other comparison value never holds.</summary>
-    public static bool Compare(float p, float c, CompareType comparer) => comparer switch
-    {
-        CompareType.Equal => p == c,
-        CompareType.NotEqual => p != c,
-        CompareType.Greater => p > c,
-        CompareType.EGreater => p >= c,
-        CompareType.Lesser => p < c,
-        CompareType.ELesser => p <= c,
-        _ => false,
-    };
+    public static bool Compare(float p, float c, CompareType comparer) => GameHelper.DoCompareByType(comparer, p, c);
 
     /// <summary>Progress after a reported value by the operator.</summary>
     public static float Apply(float progress, float value, QuestsOperator op) => op switch
