@@ -232,13 +232,7 @@ internal static class PhysicsWorld
     internal static void VisitBox<TV>(Vector3 min, Vector3 max, ref TV visitor) where TV : struct, IVisitor
     {
         int stamp = NextStamp();
-        for (int i = 0; i < s_oversizeCount; i++)
-        {
-            var c = s_oversize[i];
-            c.QueryStamp = stamp;
-            if (!visitor.Visit(c)) return;
-        }
-        if (!s_hasCells) return;
+        if (!VisitOversize(stamp, ref visitor) || !s_hasCells) return;
         int x0 = Math.Max(CellCoord(min.X), s_gx0), x1 = Math.Min(CellCoord(max.X), s_gx1);
         int z0 = Math.Max(CellCoord(min.Z), s_gz0), z1 = Math.Min(CellCoord(max.Z), s_gz1);
         if (x0 > x1 || z0 > z1) return;
@@ -263,6 +257,19 @@ internal static class PhysicsWorld
         }
     }
 
+    /// <summary>Visits the colliders too large for the cells (every query sees them); false when the visitor stopped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool VisitOversize<TV>(int stamp, ref TV visitor) where TV : struct, IVisitor
+    {
+        for (int i = 0; i < s_oversizeCount; i++)
+        {
+            var c = s_oversize[i];
+            c.QueryStamp = stamp;
+            if (!visitor.Visit(c)) return false;
+        }
+        return true;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool VisitCell<TV>(Cell cell, int stamp, ref TV visitor) where TV : struct, IVisitor
     {
@@ -285,13 +292,7 @@ internal static class PhysicsWorld
     internal static void VisitSweep<TV>(Vector3 o, Vector3 d, float maxDistance, Vector3 lo, Vector3 hi, ref TV visitor) where TV : struct, IVisitor
     {
         int stamp = NextStamp();
-        for (int i = 0; i < s_oversizeCount; i++)
-        {
-            var c = s_oversize[i];
-            c.QueryStamp = stamp;
-            if (!visitor.Visit(c)) return;
-        }
-        if (!s_hasCells) return;
+        if (!VisitOversize(stamp, ref visitor) || !s_hasCells) return;
         const float pad = 1e-3f;
         lo -= new Vector3(pad);
         hi += new Vector3(pad);
