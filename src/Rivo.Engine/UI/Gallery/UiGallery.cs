@@ -224,13 +224,19 @@ public static class UiGallery
         }
     }
 
-    private static void HorizontalScrollCell(RectTransform body)
+    /// <summary>Makes the cell body a masked, dark scroll view along one axis; returns it and its (unset) content.</summary>
+    private static (ScrollRect sv, RectTransform content) ScrollBody(RectTransform body, bool horizontal)
     {
         var sv = body.GameObject.AddComponent<ScrollRect>();
-        sv.Vertical = false;
+        if (horizontal) sv.Vertical = false; else sv.Horizontal = false;
         body.GameObject.AddComponent<RectMask>();
         body.GameObject.AddComponent<Image>().Color = Color.Hex("#232A36");
-        var content = Ui("Content", body);
+        return (sv, Ui("Content", body));
+    }
+
+    private static void HorizontalScrollCell(RectTransform body)
+    {
+        var (sv, content) = ScrollBody(body, horizontal: true);
         content.SetAnchorPreset(AnchorPreset.StretchLeft);
         content.Pivot = new Vector2(0, 0.5f);
         var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -249,11 +255,7 @@ public static class UiGallery
 
     private static void ListCell(RectTransform body)
     {
-        var sv = body.GameObject.AddComponent<ScrollRect>();
-        sv.Horizontal = false;
-        body.GameObject.AddComponent<RectMask>();
-        body.GameObject.AddComponent<Image>().Color = Color.Hex("#232A36");
-        var content = Ui("Content", body);
+        var (sv, content) = ScrollBody(body, horizontal: false);
         sv.Content = content;
         var list = body.GameObject.AddComponent<RecyclingList>();
         list.ScrollRect = sv;
