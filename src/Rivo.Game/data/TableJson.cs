@@ -63,29 +63,39 @@ public static class TableJson
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 }
 
+/// <summary>Reading of the number objects of vectors and rotations.</summary>
+internal static class JsonComponents
+{
+    /// <summary>
+    /// Reads an object whose one-letter keys, named in order by <paramref name="keys"/>, fill the matching
+    /// slots of <paramref name="values"/> (a missing key keeps its slot); other keys are skipped.
+    /// </summary>
+    public static void Read(ref Utf8JsonReader reader, scoped Span<float> values, string keys, string expected, string what)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException($"expected an object with {expected}, found {reader.TokenType}");
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject) return;
+            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("expected a key");
+            var key = reader.GetString();
+            reader.Read();
+            int slot = key is { Length: 1 } ? keys.IndexOf(key[0]) : -1;
+            if (slot >= 0) values[slot] = reader.GetSingle();
+            else reader.Skip();
+        }
+        throw new JsonException("unterminated " + what);
+    }
+}
+
 /// <summary>A 3D vector as {"x":..,"y":..,"z":..}; a missing key is 0.</summary>
 public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType != JsonTokenType.StartObject)
-            throw new JsonException($"expected an object with x, y and z, found {reader.TokenType}");
-        var v = Vector3.Zero;
-        while (reader.Read())
-        {
-            if (reader.TokenType == JsonTokenType.EndObject) return v;
-            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("expected a key");
-            var key = reader.GetString();
-            reader.Read();
-            switch (key)
-            {
-                case "x": v.X = reader.GetSingle(); break;
-                case "y": v.Y = reader.GetSingle(); break;
-                case "z": v.Z = reader.GetSingle(); break;
-                default: reader.Skip(); break;
-            }
-        }
-        throw new JsonException("unterminated vector");
+        Span<float> v = stackalloc float[3];
+        JsonComponents.Read(ref reader, v, "xyz", "x, y and z", "vector");
+        return new Vector3(v[0], v[1], v[2]);
     }
 
     public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
@@ -103,25 +113,9 @@ public sealed class QuaternionJsonConverter : JsonConverter<Quaternion>
 {
     public override Quaternion Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType != JsonTokenType.StartObject)
-            throw new JsonException($"expected an object with x, y, z and w, found {reader.TokenType}");
-        var q = Quaternion.Identity;
-        while (reader.Read())
-        {
-            if (reader.TokenType == JsonTokenType.EndObject) return q;
-            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("expected a key");
-            var key = reader.GetString();
-            reader.Read();
-            switch (key)
-            {
-                case "x": q.X = reader.GetSingle(); break;
-                case "y": q.Y = reader.GetSingle(); break;
-                case "z": q.Z = reader.GetSingle(); break;
-                case "w": q.W = reader.GetSingle(); break;
-                default: reader.Skip(); break;
-            }
-        }
-        throw new JsonException("unterminated rotation");
+        Span<float> q = stackalloc float[] { 0f, 0f, 0f, 1f };
+        JsonComponents.Read(ref reader, q, "xyzw", "x, y, z and w", "rotation");
+        return new Quaternion(q[0], q[1], q[2], q[3]);
     }
 
     public override void Write(Utf8JsonWriter writer, Quaternion value, JsonSerializerOptions options)

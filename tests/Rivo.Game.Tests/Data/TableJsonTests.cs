@@ -41,6 +41,25 @@ public class TableJsonTests
         Assert.Contains("\"x\":1", TableJson.Serialize(row));
     }
 
+    [Theory]
+    [InlineData("{}", 0f, 0f, 0f, 1f)]
+    [InlineData("{\"w\":0.5,\"z\":2,\"x\":0.5,\"y\":1}", 0.5f, 1f, 2f, 0.5f)]
+    [InlineData("{\"X\":7,\"xy\":7,\"x\":1,\"q\":{\"w\":3}}", 1f, 0f, 0f, 1f)]
+    public void Rotations_read_lower_case_components_skip_other_keys_and_a_missing_w_is_one(
+        string json, float x, float y, float z, float w)
+    {
+        Assert.Equal(new Quaternion(x, y, z, w), TableJson.Parse<Quaternion>("t", json));
+    }
+
+    [Theory]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"x\":1")]
+    public void A_vector_that_is_not_a_whole_object_is_a_parse_error(string json)
+    {
+        Assert.Throws<TableParseException>(() => TableJson.Parse<Vector3>("t", json));
+        Assert.Throws<TableParseException>(() => TableJson.Parse<Quaternion>("t", json));
+    }
+
     [Fact]
     public void Member_names_are_case_sensitive()
     {
