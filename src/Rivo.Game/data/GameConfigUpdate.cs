@@ -147,10 +147,10 @@ public class GameConfigUpdate : Behaviour
         StaticDatas.EnemyDropCoinFactor = ToInt(config.EnemyDropCoinFactor);
         StaticDatas.MaxEnemyHPGrowLevel = config.MaxEnemyHPGrowLevel;
         StaticDatas.LevelAirDropProb = config.LevelAirDropProb;
-        if (config.AirDropAnchorIds is { Length: > 0 } anchors) StaticDatas.AirDropAnchorIds = anchors;
+        SetIfAny(ref StaticDatas.AirDropAnchorIds, config.AirDropAnchorIds);
         StaticDatas.LevelDiamondDropProb = config.LevelDiamondDropProb;
-        if (config.LevelDropTimes is { Length: > 0 } dropTimes) StaticDatas.LevelDropTimes = dropTimes;
-        if (config.DiamondDropCountPerLevel is { Length: > 0 } diamondDrops) StaticDatas.DiamondDropCountPerLevel = diamondDrops;
+        SetIfAny(ref StaticDatas.LevelDropTimes, config.LevelDropTimes);
+        SetIfAny(ref StaticDatas.DiamondDropCountPerLevel, config.DiamondDropCountPerLevel);
         StaticDatas.MaxHealth = config.MaxHealth;
         StaticDatas.EarningCoinPerCycle = config.EarningCoinPerCycle;
         StaticDatas.EarningMaxCycle = config.EarningMaxCycle;
@@ -208,8 +208,8 @@ public class GameConfigUpdate : Behaviour
         StaticDatas.RandomRewardEnemyMultiple = config.RandomRewardEnemyMultiple;
         StaticDatas.RandomRewardDefaultEnemyCount = config.RandomRewardDefaultEnemyCount;
         StaticDatas.OpenNoLevelUnlockWeapon = config.OpenNoLevelUnlockWeapon;
-        if (config.PushTips is { Count: > 0 } pushTips) StaticDatas.PushTips = pushTips;
-        if (config.PushTipsDaily is { Count: > 0 } pushTipsDaily) StaticDatas.PushTipsDaily = pushTipsDaily;
+        SetIfAny(ref StaticDatas.PushTips, config.PushTips);
+        SetIfAny(ref StaticDatas.PushTipsDaily, config.PushTipsDaily);
         StaticDatas.IsLocalPush = config.IsLocalPush;
         StaticDatas.RewardRetryWaitTime = config.RewardRetryWaitTime;
         StaticDatas.RewardLoadWaitTime = config.RewardLoadWaitTime;
@@ -240,7 +240,7 @@ public class GameConfigUpdate : Behaviour
         SetTimeOfDay(ref StaticDatas.DefenseStartTime, config.DefenseStartTime, nameof(config.DefenseStartTime));
         SetTimeOfDay(ref StaticDatas.DefenseEndTime, config.DefenseEndTime, nameof(config.DefenseEndTime));
         StaticDatas.RenameMonthlyTimes = config.RenameMonthlyTimes;
-        if (config.RenameCost is { Count: > 0 } renameCost) StaticDatas.RenameCost = renameCost;
+        SetIfAny(ref StaticDatas.RenameCost, config.RenameCost);
         StaticDatas.MaxUserNameLength = config.MaxUserNameLength;
         StaticDatas.RankingLikeDiamond = config.RankingLikeDiamond;
         StaticDatas.AppResumeTime = config.AppResumeTime;
@@ -252,14 +252,14 @@ public class GameConfigUpdate : Behaviour
         StaticDatas.MonthCardRechargeRemainCanDays = config.MonthCardRechargeRemainCanDays;
         StaticDatas.MonthCardRechargePrice = config.MonthCardRechargePrice;
         StaticDatas.SkinMergeTotalProgress = config.SkinMergeTotalProgress;
-        if (config.ChestGroupRates is { Count: > 0 } chestRates) StaticDatas.ChestGroupRates = chestRates;
+        SetIfAny(ref StaticDatas.ChestGroupRates, config.ChestGroupRates);
         StaticDatas.OpenSpecialPackage = config.OpenSpecialPackage;
         StaticDatas.UseDamageNumbersJobs = config.UseDamageNumbersJobs;
         StaticDatas.OpenDebugConsole = config.OpenDebugConsole;
         StaticDatas.IsDataCfgVersion = config.IsDataCfgVersion;
         StaticDatas.DataCfgVersion = config.DataCfgVersion ?? string.Empty;
         StaticDatas.ADRefreshRewardMaxTimes = config.ADRefreshRewardMaxTimes;
-        if (config.AdSkillMaxTimes is { Count: > 0 } adSkillMaxTimes) StaticDatas.AdSkillMaxTimes = adSkillMaxTimes;
+        SetIfAny(ref StaticDatas.AdSkillMaxTimes, config.AdSkillMaxTimes);
         StaticDatas.AdSkillPassLevel = config.AdSkillPassLevel;
         StaticDatas.IsEnemyHPWaveFactorOpen = config.IsWaveEnemyGrowOpen;
         StaticDatas.WaveEnemyGrowBalance = config.WaveEnemyGrowBalance;
@@ -272,7 +272,7 @@ public class GameConfigUpdate : Behaviour
         StaticDatas.SlopeToCameraSpeed = config.SlopeToCameraSpeed;
         if (config.SubscribeTemplateIds is { Count: > 0 } templateIds) StaticDatas.SubscribeTemplateIds = templateIds.ToArray();
         StaticDatas.IsPopGift = config.IsPopGift;
-        if (config.PopupUINames is { Count: > 0 } popupNames) StaticDatas.PopupUINames = popupNames;
+        SetIfAny(ref StaticDatas.PopupUINames, config.PopupUINames);
         SetFrameRate(config.targetFrameRate);
 
         GameDataManager.IsUpdateData = config.IsUpdateData;
@@ -352,25 +352,25 @@ public class GameConfigUpdate : Behaviour
         !string.IsNullOrEmpty(text)
         && DateTime.TryParseExact(text, DateTextFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 
+    /// <summary>An activity date; an absent or empty one is passed over without a word.</summary>
     private static void SetDateText(ref string target, string? value, string key)
     {
-        if (IsDateText(value))
-        {
-            target = value!;
-            return;
-        }
-        if (!string.IsNullOrEmpty(value))
-            Log.Warning("DoUpdateConfig: " + key + " '" + value + "' is not a date; kept '" + target + "'");
+        if (!string.IsNullOrEmpty(value)) SetIfValid(ref target, value, key, IsDateText(value), "a date");
     }
 
-    private static void SetTimeOfDay(ref string target, string? value, string key)
+    private static void SetTimeOfDay(ref string target, string? value, string key) =>
+        SetIfValid(ref target, value, key, TryParseTimeOfDay(value, out _), "a time of day");
+
+    private static void SetIfValid(ref string target, string? value, string key, bool valid, string what)
     {
-        if (TryParseTimeOfDay(value, out _))
-        {
-            target = value!;
-            return;
-        }
-        Log.Warning("DoUpdateConfig: " + key + " '" + value + "' is not a time of day; kept '" + target + "'");
+        if (valid) target = value!;
+        else Log.Warning("DoUpdateConfig: " + key + " '" + value + "' is not " + what + "; kept '" + target + "'");
+    }
+
+    /// <summary>Lists, arrays and maps replace the constant only when they have entries.</summary>
+    private static void SetIfAny<T>(ref T target, T? value) where T : class, System.Collections.ICollection
+    {
+        if (value is { Count: > 0 }) target = value;
     }
 
     private static void SetFrameRate(int rate)
