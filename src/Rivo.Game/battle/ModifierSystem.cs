@@ -22,46 +22,28 @@ public static partial class ModifierSystem
     /// </summary>
     public static void LoadStaticDatas()
     {
-        if (ModifierInfos is null)
-        {
-            ModifierInfos = GameDataManager.ReadTable<List<ModifierInfo>>("Datas/Modifiers/ModifierInfos") ?? new();
-            ModifierInfoDict = BuildDict(ModifierInfos, r => r.Id);
-        }
-        if (BattleRules is null)
-        {
-            BattleRules = GameDataManager.ReadTable<List<ModifierBattleRule>>("Datas/Modifiers/ModifierBattleRules") ?? new();
-            BattleRuleDict = BuildDict(BattleRules, r => r.Id);
-        }
-        if (ProgressionRules is null)
-        {
-            ProgressionRules = GameDataManager.ReadTable<List<ModifierProgressionRule>>("Datas/Modifiers/ModifierProgressionRules") ?? new();
-            ProgressionRuleDict = BuildDict(ProgressionRules, r => r.Id);
-        }
-        if (LootRules is null)
-        {
-            LootRules = GameDataManager.ReadTable<List<ModifierLootRule>>("Datas/Modifiers/ModifierLootRules") ?? new();
-            LootRuleDict = BuildDict(LootRules, r => r.Id);
-        }
-        if (HealRules is null)
-        {
-            HealRules = GameDataManager.ReadTable<List<ModifierHealRule>>("Datas/Modifiers/ModifierHealRules") ?? new();
-            HealRuleDict = BuildDict(HealRules, r => r.Id);
-        }
-        if (ReviveRules is null)
-        {
-            ReviveRules = GameDataManager.ReadTable<List<ModifierReviveRule>>("Datas/Modifiers/ModifierReviveRules") ?? new();
-            ReviveRuleDict = BuildDict(ReviveRules, r => r.Id);
-        }
+        if (ModifierInfos is null) (ModifierInfos, ModifierInfoDict) =
+            LoadById<ModifierInfo>("Datas/Modifiers/ModifierInfos", r => r.Id);
+        if (BattleRules is null) (BattleRules, BattleRuleDict) =
+            LoadById<ModifierBattleRule>("Datas/Modifiers/ModifierBattleRules", r => r.Id);
+        if (ProgressionRules is null) (ProgressionRules, ProgressionRuleDict) =
+            LoadById<ModifierProgressionRule>("Datas/Modifiers/ModifierProgressionRules", r => r.Id);
+        if (LootRules is null) (LootRules, LootRuleDict) =
+            LoadById<ModifierLootRule>("Datas/Modifiers/ModifierLootRules", r => r.Id);
+        if (HealRules is null) (HealRules, HealRuleDict) =
+            LoadById<ModifierHealRule>("Datas/Modifiers/ModifierHealRules", r => r.Id);
+        if (ReviveRules is null) (ReviveRules, ReviveRuleDict) =
+            LoadById<ModifierReviveRule>("Datas/Modifiers/ModifierReviveRules", r => r.Id);
     }
 
     /// <summary>A map by id in list order; a later row replaces an earlier one of the same id.</summary>
-    public static Dictionary<int, T> BuildDict<T>(List<T>? items, Func<T, int> getId)
+    public static Dictionary<int, T> BuildDict<T>(List<T>? items, Func<T, int> getId) => GameDataManager.ById(items, getId);
+
+    /// <summary>A table (empty when missing) and its map by id.</summary>
+    private static (List<T> Rows, Dictionary<int, T> ById) LoadById<T>(string table, Func<T, int> getId)
     {
-        var map = new Dictionary<int, T>();
-        if (items is null) return map;
-        foreach (var item in items)
-            if (item is not null) map[getId(item)] = item;
-        return map;
+        var rows = GameDataManager.ReadTable<List<T>>(table) ?? new();
+        return (rows, BuildDict(rows, getId));
     }
 
     /// <summary>The modifier row of an id, or none.</summary>

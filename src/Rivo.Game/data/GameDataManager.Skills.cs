@@ -229,7 +229,7 @@ public static partial class GameDataManager
     }
 
     /// <summary>A new map of the rows by id (none for no table); a later row replaces an earlier one with its id.</summary>
-    private static Dictionary<int, T> ById<T>(List<T>? rows, Func<T, int> id)
+    internal static Dictionary<int, T> ById<T>(List<T>? rows, Func<T, int> id)
     {
         var map = new Dictionary<int, T>();
         SetById(map, rows, id);
