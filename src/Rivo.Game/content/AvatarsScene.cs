@@ -45,7 +45,7 @@ public static class AvatarsScene
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 40f;
-        camGo.Transform.Position = new Vector3(0f, 2.6f, -8.5f);
+        camGo.Transform.Position = new Vector3(0f, 3.2f, -12f);
         camGo.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
 
         // role, weapon skill, skin and pose for each stand
@@ -61,7 +61,7 @@ public static class AvatarsScene
         {
             var (role, skill, skin, pose) = stands[i];
             var stand = new GameObject("Stand" + i).Transform;
-            stand.Position = new Vector3((i - (stands.Length - 1) * 0.5f) * 1.6f, 0f, 0f);
+            stand.Position = new Vector3((i - (stands.Length - 1) * 0.5f) * 1.15f, 0f, (i % 2) * 1.2f);
             stand.Rotation = Quat.Euler(0f, 200f, 0f);
             var agent = GameHelper.LoadAvatar(role, null, stand, isPlayer: true, isShow: true, null, GameHelper.NextResGroupId);
             if (agent is null) continue;
@@ -69,7 +69,7 @@ public static class AvatarsScene
         }
 
         var counter = new GameObject("Counter").Transform;
-        counter.Position = new Vector3(-1.2f, 3.2f, 0f);
+        counter.Position = new Vector3(-1f, 3.4f, 0f);
         var renderer = counter.GameObject.AddComponent<NumberRenderer>();
         renderer.genaricNumber = Resources.Load<Template>(NumberLooks.DigitTemplatePath);
         var example = counter.GameObject.AddComponent<NumberExample>();
