@@ -22,6 +22,9 @@ public static class GameBootstrap
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         RewardCellsScene.Register();
+        AvatarLooks.Register();
+        NumberLooks.Register();
+        AvatarsScene.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -8,8 +8,9 @@ public sealed class AnimGroup
     public string name = string.Empty;
 }
 
-/// <summary>One pose animation.</summary>
+/// <summary>One clip override: the clip named <see cref="name"/> in an animator controller is replaced by <see cref="clip"/>.</summary>
 public sealed class AnimationInfo
 {
     public string name = string.Empty;
+    public AnimationClip? clip;
 }

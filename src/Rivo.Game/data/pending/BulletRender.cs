@@ -25,9 +25,3 @@ public partial class RenderEntitiyManager
 
     public virtual int Register(GameObject? template, bool includeChildren, int groupId) => groupId;
 }
-
-// Least behaviour until the launcher lands: the skill record it fires.
-public partial class BulletAgent : Behaviour
-{
-    public EquipInfo? Info;
-}

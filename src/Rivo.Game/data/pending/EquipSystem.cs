@@ -47,3 +47,20 @@ public enum EquipInfoUIType
 {
     NoBottomBtn = 0,
 }
+
+public static partial class EquipSystem
+{
+    /// <summary>Battle weapon id to its default pose id.</summary>
+    public static Dictionary<int, int> DefaultPoseIdDic { get; set; } = new();
+
+    /// <summary>The player's weapon skin per weapon equipment id; none without a profile.</summary>
+    public static Dictionary<int, int>? WeaponUsingSkinDic { get; set; }
+
+    /// <summary>The weapon skin used on that weapon equipment, or -1 (also without a profile).</summary>
+    public static int GetWeaponSkinId(int mainEquipId) =>
+        WeaponUsingSkinDic is { } d && d.TryGetValue(mainEquipId, out var skin) ? skin : -1;
+
+    /// <summary>The equipment's battle weapon, or -1 for an unknown equipment.</summary>
+    public static int GetBattleWeaponIdByEquipId(int equipId) =>
+        EquipInfoDic is { } d && d.TryGetValue(equipId, out var row) ? row.BattleWeaponId : -1;
+}

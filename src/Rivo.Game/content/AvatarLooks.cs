@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// Generated looks of the menu avatars: the shared character template (a jointed figure of primitives with
+/// weapon points in both hands), weapon templates by weapon id, weapon-skin templates, and the shared asset
+/// table with pose animation groups.
+/// </summary>
+public static class AvatarLooks
+{
+    public const string AssetReferencesPath = "AssetReferences";
+    /// <summary>Weapon ids that get a generated template under "Weapons/".</summary>
+    public static readonly int[] WeaponIds = [100, 101, 102, 103, 104, 105, 106, 201, 202, 203, 204, 205, 206, 301, 302, 303, 304, 305, 306];
+    /// <summary>Pose ids of the generated asset table.</summary>
+    public const int PoseCount = 6;
+
+    public static readonly Color Skin = Color.Hex("#F2C9A0");
+    public static readonly Color Top = Color.Hex("#3D7DD8");
+    public static readonly Color Bottom = Color.Hex("#2B3A55");
+    public static readonly Color Hair = Color.Hex("#4A3426");
+
+    public static void Register()
+    {
+        if (!Resources.IsRegistered(AvatarSystem.CommonTemplatePath)) Resources.RegisterTemplate(AvatarSystem.CommonTemplatePath, BuildCharacter);
+        foreach (var id in WeaponIds)
+        {
+            string path = Texts.EquipPath + id.ToString(CultureInfo.InvariantCulture);
+            int weaponId = id;
+            if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, root => BuildWeapon(root, weaponId, skinned: false));
+        }
+        if (!Resources.IsRegistered(AssetReferencesPath)) Resources.Register(AssetReferencesPath, CreateAssetReferences);
+    }
+
+    /// <summary>Registers a weapon skin's template: the look of <paramref name="weaponId"/> in skin colours.</summary>
+    public static void RegisterWeaponSkin(int skinId, int weaponId)
+    {
+        string path = Texts.WeaponSkinPath + skinId.ToString(CultureInfo.InvariantCulture);
+        if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, root => BuildWeapon(root, weaponId, skinned: true));
+    }
+
+    // ---- character ----
+
+    private static GameObject Node(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    private static GameObject Shape(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 scale, Color color)
+    {
+        var go = MeshRenderer.CreatePrimitive(type, name, parent);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalScale = scale;
+        go.GetComponent<MeshRenderer>()!.Color = color;
+        return go;
+    }
+
+    /// <summary>The shared character template: "Bone" (skeleton with hand weapon points), "Body" and "Parts" mount points.</summary>
+    public static void BuildCharacter(GameObject root)
+    {
+        var t = root.Transform;
+        var bone = Node("Bone", t, Vector3.Zero).Transform;
+        var hips = Node("Hips", bone, new Vector3(0f, 0.85f, 0f)).Transform;
+        var spine = Node("Spine", hips, new Vector3(0f, 0.3f, 0f)).Transform;
+        Node("Head", spine, new Vector3(0f, 0.55f, 0f));
+
+        Transform Arm(string side, float x)
+        {
+            var shoulder = Node(side + "Shoulder", spine, new Vector3(x, 0.22f, 0f)).Transform;
+            Shape(PrimitiveType.Capsule, side + "Arm", shoulder, new Vector3(0f, -0.2f, 0.05f), new Vector3(0.14f, 0.22f, 0.14f), Top);
+            var hand = Node(side + "Hand", shoulder, new Vector3(0f, -0.42f, 0.12f)).Transform;
+            Shape(PrimitiveType.Sphere, side + "Fist", hand, Vector3.Zero, new Vector3(0.12f), Skin);
+            return hand;
+        }
+        var right = Arm("Right", 0.3f);
+        var left = Arm("Left", -0.3f);
+        var wpR = Node("wp_r", right, new Vector3(0f, 0f, 0.05f)).Transform;
+        var wpL = Node("wp_l", left, new Vector3(0f, 0f, 0.05f)).Transform;
+        Node("wp_s", right, wpR.LocalPosition);
+
+        // the body piece and the default parts, each at its mount point
+        var body = Node("Body", t, Vector3.Zero).Transform;
+        var bodyPiece = Node("Body_1", body, Vector3.Zero).Transform;
+        Shape(PrimitiveType.Cylinder, "Neck", bodyPiece, new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 0.08f, 0.12f), Skin);
+        var parts = Node("Parts", t, Vector3.Zero).Transform;
+        var head = Node("Head", parts, Vector3.Zero).Transform;
+        Shape(PrimitiveType.Sphere, "Head", head, new Vector3(0f, 1.72f, 0f), new Vector3(0.36f), Skin);
+        var hair = Node("Hair", parts, Vector3.Zero).Transform;
+        Shape(PrimitiveType.Sphere, "Hair_1", hair, new Vector3(0f, 1.82f, -0.03f), new Vector3(0.38f, 0.22f, 0.38f), Hair);
+        var eye = Node("Eye", parts, Vector3.Zero).Transform;
+        var eyes = Node("Eye_1", eye, Vector3.Zero).Transform;
+        Shape(PrimitiveType.Sphere, "EyeR", eyes, new Vector3(0.07f, 1.74f, 0.16f), new Vector3(0.06f), Color.Hex("#1B1B1B"));
+        Shape(PrimitiveType.Sphere, "EyeL", eyes, new Vector3(-0.07f, 1.74f, 0.16f), new Vector3(0.06f), Color.Hex("#1B1B1B"));
+        var top = Node("Top", parts, Vector3.Zero).Transform;
+        Shape(PrimitiveType.Capsule, "Top_01", top, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.36f, 0.32f), Top);
+        var bottom = Node("Bottom", parts, Vector3.Zero).Transform;
+        var legs = Node("Bottom_1", bottom, Vector3.Zero).Transform;
+        Shape(PrimitiveType.Cylinder, "LegR", legs, new Vector3(0.12f, 0.45f, 0f), new Vector3(0.16f, 0.45f, 0.16f), Bottom);
+        Shape(PrimitiveType.Cylinder, "LegL", legs, new Vector3(-0.12f, 0.45f, 0f), new Vector3(0.16f, 0.45f, 0.16f), Bottom);
+        var shoes = Node("Shoes", parts, Vector3.Zero).Transform;
+        Shape(PrimitiveType.Cube, "ShoeR", shoes, new Vector3(0.12f, 0.04f, 0.05f), new Vector3(0.16f, 0.08f, 0.26f), Color.Hex("#202020"));
+        Shape(PrimitiveType.Cube, "ShoeL", shoes, new Vector3(-0.12f, 0.04f, 0.05f), new Vector3(0.16f, 0.08f, 0.26f), Color.Hex("#202020"));
+
+        // effect anchors: feet, body, top
+        Node("ef_00", t, Vector3.Zero);
+        Node("ef_01", t, new Vector3(0f, 1.1f, 0f));
+        Node("ef_02", t, new Vector3(0f, 2.0f, 0f));
+
+        var animator = root.AddComponent<Animator>();
+        root.AddComponent<Animation>();
+        animator.AddLayer("WeaponActions");
+        animator.AddLayer("PartialActions");
+        animator.runtimeAnimatorController = new RuntimeAnimatorController("Avatar_Battle")
+            .SetState("Idle", new AnimationClip("Idle"))
+            .SetState("Run", new AnimationClip("Run", 0.8f));
+        var controller = root.AddComponent<AgentController>();
+        controller.WeaponR = wpR;
+        controller.WeaponL = wpL;
+        controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
+            .SetState("Show", new AnimationClip("Show_Idle", 2f));
+        var agent = root.AddComponent<Agent>();
+        agent.bodyOffset = new Vector3(0f, 1.1f, 0f);
+        agent.bodyHeigt = 1.9f;
+        agent.agentController = controller;
+    }
+
+    // ---- weapons ----
+
+    /// <summary>Where a generated weapon is held and how it looks, by weapon id (evolutions look like their base, brighter).</summary>
+    public static (WeaponHolderType holder, WeaponBodyType body, WeaponType type, Color color) WeaponLook(int weaponId)
+    {
+        int kind = weaponId % 100;
+        bool evolved = weaponId / 100 == 2;
+        Color c(string hex, string evoHex) => Color.Hex(evolved ? evoHex : hex);
+        return kind switch
+        {
+            1 => (WeaponHolderType.Right, WeaponBodyType.Rifle, WeaponType.Rifle, c("#5A5F66", "#E0B040")),
+            2 => (WeaponHolderType.Right, WeaponBodyType.Pistol, WeaponType.Pistol, c("#40444A", "#E07040")),
+            3 => (WeaponHolderType.Left, WeaponBodyType.Shield, WeaponType.None, c("#7A8FA8", "#A0E0FF")),
+            4 => (WeaponHolderType.Body, WeaponBodyType.None, WeaponType.None, c("#70C070", "#B0FF90")),
+            5 => (WeaponHolderType.Feet, WeaponBodyType.None, WeaponType.None, c("#C070E0", "#FF90FF")),
+            6 => (WeaponHolderType.Right, WeaponBodyType.Melee, WeaponType.Melee, c("#B0B8C0", "#FFFFFF")),
+            _ => (WeaponHolderType.Right, WeaponBodyType.Gatling, WeaponType.Gatling, c("#606060", "#C0C0C0")),
+        };
+    }
+
+    public static void BuildWeapon(GameObject root, int weaponId, bool skinned)
+    {
+        var (holder, bodyType, type, color) = WeaponLook(weaponId);
+        if (skinned) color = Color.Hex("#F05A9B");
+        var t = root.Transform;
+        var model = new GameObject("Model", t).Transform;
+        switch (holder)
+        {
+            case WeaponHolderType.Left:
+                Shape(PrimitiveType.Cube, "Plate", model, new Vector3(-0.08f, 0f, 0.05f), new Vector3(0.05f, 0.5f, 0.36f), color);
+                break;
+            case WeaponHolderType.Body:
+                Shape(PrimitiveType.Sphere, "Orb", model, new Vector3(0.55f, 0.6f, -0.2f), new Vector3(0.22f), color);
+                break;
+            case WeaponHolderType.Feet:
+                Shape(PrimitiveType.Cylinder, "Ring", model, Vector3.Zero, new Vector3(1.2f, 0.01f, 1.2f), color.WithAlpha(0.6f));
+                break;
+            default:
+                if (bodyType == WeaponBodyType.Melee)
+                    Shape(PrimitiveType.Cube, "Blade", model, new Vector3(0f, 0f, 0.45f), new Vector3(0.05f, 0.08f, 0.8f), color);
+                else
+                {
+                    float length = bodyType == WeaponBodyType.Pistol ? 0.3f : 0.7f;
+                    Shape(PrimitiveType.Cube, "Barrel", model, new Vector3(0f, 0.05f, length * 0.4f), new Vector3(0.08f, 0.1f, length), color);
+                    Shape(PrimitiveType.Cube, "Grip", model, new Vector3(0f, -0.06f, 0f), new Vector3(0.06f, 0.14f, 0.08f), color);
+                }
+                break;
+        }
+        var grip = new GameObject("handIK", t).Transform;
+        grip.LocalPosition = new Vector3(0f, 0f, 0.35f);
+
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new RuntimeAnimatorController("Weapon_" + weaponId.ToString(CultureInfo.InvariantCulture))
+            .SetState("Idle", new AnimationClip("Weapon_Idle"));
+        root.AddComponent<Animation>();
+        var weapon = root.AddComponent<BulletAgent>();
+        weapon.weaponHolderType = holder;
+        weapon.weaponBodyType = bodyType;
+        weapon.weaponType = type;
+        weapon.handIK = grip;
+        weapon.weaponAnimator = animator;
+    }
+
+    // ---- pose groups ----
+
+    /// <summary>Pose n replaces the show idle, the battle idle and the weapon idle by clips named after it.</summary>
+    public static AssetReferences CreateAssetReferences()
+    {
+        var refs = new AssetReferences { Name = AssetReferencesPath };
+        for (int pose = 1; pose <= PoseCount; pose++)
+        {
+            string p = "Pose" + pose.ToString(CultureInfo.InvariantCulture);
+            refs.ActorPoseAnimGroups[pose] = new AnimationArrayStorage
+            {
+                data =
+                [
+                    new AnimationInfo { name = "Show_Idle", clip = new AnimationClip(p + "_Show", 2f) },
+                    new AnimationInfo { name = "Idle", clip = new AnimationClip(p + "_Idle") },
+                ],
+            };
+            refs.WeaponPoseAnimGroups[pose] = new AnimationArrayStorage
+            {
+                data = [new AnimationInfo { name = "Weapon_Idle", clip = new AnimationClip(p + "_Weapon") }],
+            };
+        }
+        return refs;
+    }
+}
