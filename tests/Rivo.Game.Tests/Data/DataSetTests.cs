@@ -138,6 +138,7 @@ public class DataSetTests : TableTestBase
         var troops = GameDataManager.TroopInfos!;
         Assert.True(troops.Count(t => t.TroopType == TroopType.Normal && !t.IsBoss && !t.IsElite) >= 8);
         Assert.True(troops.Count(t => t.IsBoss) >= 2);
+        Assert.Contains(troops, t => t.Id == StaticDatas.DefaultTroopId); // the role a new player starts with
         Assert.True(GameDataManager.ActorBindedSkillInfos!.Count >= 3);
         var weapons = GameDataManager.NormalEquipInfos!.Where(e => e.weaponType == EquipType.Weapon && e.addEvolvedWeapon > 0).ToList();
         Assert.True(weapons.Count >= 6);
