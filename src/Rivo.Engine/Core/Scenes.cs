@@ -78,7 +78,8 @@ public static class SceneManager
         if (!scene.IsLoaded || ReferenceEquals(scene, s_persistent)) return false;
         var old = s_active;
         s_active = scene;
-        if (!ReferenceEquals(old, scene)) ActiveSceneChanged?.Invoke(old, scene);
+        if (!ReferenceEquals(old, scene) && ActiveSceneChanged is { } changed)
+            foreach (Action<Scene?, Scene> h in changed.GetInvocationList()) Guard(() => h(old, scene), "ActiveSceneChanged");
         return true;
     }
 
@@ -187,7 +188,8 @@ public static class SceneManager
     {
         if (mode == LoadSceneMode.Single || ActiveSceneOrNull is null || s_active!.Name == "Untitled" && s_active.RootCount == 0)
             SetActiveScene(scene);
-        SceneLoaded?.Invoke(scene, mode);
+        if (SceneLoaded is { } loaded)
+            foreach (Action<Scene, LoadSceneMode> h in loaded.GetInvocationList()) Guard(() => h(scene, mode), "SceneLoaded");
     }
 
     private static void UnloadAllImmediate()
@@ -203,7 +205,15 @@ public static class SceneManager
         scene.IsLoaded = false;
         s_loaded.Remove(scene);
         if (ReferenceEquals(s_active, scene)) s_active = s_loaded.FirstOrDefault();
-        SceneUnloaded?.Invoke(scene);
+        if (SceneUnloaded is { } unloaded)
+            foreach (Action<Scene> h in unloaded.GetInvocationList()) Guard(() => h(scene), "SceneUnloaded");
+    }
+
+    // One listener failing must not leave a load or unload half done, nor keep the news from the others.
+    private static void Guard(Action call, string what)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Exception(e, "SceneManager." + what + " handler"); }
     }
 
     /// <summary>

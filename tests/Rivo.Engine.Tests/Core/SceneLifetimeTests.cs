@@ -88,4 +88,35 @@ public class SceneLifetimeTests : EngineTest
         Assert.Throws<ArgumentException>(() => SceneManager.MoveGameObjectToScene(go, gone));
         Assert.Same(SceneManager.GetActiveScene(), go.Scene);
     }
+    [Fact]
+    public void A_failing_scene_event_handler_neither_stops_the_others_nor_the_load()
+    {
+        var heard = new List<string>();
+        void Bad(Scene s, LoadSceneMode m) => throw new InvalidOperationException("handler broke");
+        void Good(Scene s, LoadSceneMode m) => heard.Add("loaded " + s.Name);
+        void BadUnload(Scene s) => throw new InvalidOperationException("unload handler broke");
+        void GoodUnload(Scene s) => heard.Add("unloaded " + s.Name);
+        SceneManager.SceneLoaded += Bad;
+        SceneManager.SceneLoaded += Good;
+        SceneManager.SceneUnloaded += BadUnload;
+        SceneManager.SceneUnloaded += GoodUnload;
+        try
+        {
+            SceneManager.LoadScene("a");
+            SceneManager.LoadScene("b", LoadSceneMode.Additive);
+            var op = SceneManager.LoadSceneAsync("b");
+            Frames(3);
+
+            Assert.True(op.IsDone);
+            Assert.Equal(["b"], SceneManager.LoadedScenes.Select(s => s.Name));
+            Assert.Equal(["loaded a", "loaded b", "unloaded a", "unloaded b", "loaded b"], heard);
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= Bad;
+            SceneManager.SceneLoaded -= Good;
+            SceneManager.SceneUnloaded -= BadUnload;
+            SceneManager.SceneUnloaded -= GoodUnload;
+        }
+    }
 }
