@@ -294,8 +294,10 @@ public static class Runtime
 
     private static void DestroyGameObject(GameObject go)
     {
-        go.Transform.DetachForDestroy();
+        // Callbacks first, while the object still has its parent and world pose (OnDisable/OnDestroy read them);
+        // then it leaves the hierarchy.
         TearDown(go);
+        go.Transform.DetachForDestroy();
         Runtime.ParentChanged?.Invoke(go.Transform);
     }
 

@@ -94,4 +94,35 @@ public class HierarchyChangeTests : EngineTest
         Assert.True(made.ActiveInHierarchy);
         Assert.Equal(["T.Awake", "T.OnEnable"], Recorder.Journal);
     }
+    /// <summary>Notes where it was and who held it when it went, as a "leave an effect behind" component does.</summary>
+    private sealed class NotesWhereItWent : Behaviour
+    {
+        public Transform? ParentOnDisable, ParentOnDestroy;
+        public System.Numerics.Vector3 PositionOnDestroy;
+        protected override void OnDisable() => ParentOnDisable = Transform.Parent;
+        protected override void OnDestroy()
+        {
+            ParentOnDestroy = Transform.Parent;
+            PositionOnDestroy = Transform.Position;
+        }
+    }
+
+    [Fact]
+    public void A_destroyed_child_still_has_its_parent_and_world_pose_in_its_last_callbacks()
+    {
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.Transform);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        var notes = child.AddComponent<NotesWhereItWent>();
+        Frames(1);
+
+        parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0); // moved in the same frame
+        EngineObject.Destroy(child);
+        Frames(1);
+
+        Assert.Same(parent.Transform, notes.ParentOnDisable);
+        Assert.Same(parent.Transform, notes.ParentOnDestroy);
+        Assert.Equal(11f, notes.PositionOnDestroy.X, 4);
+        Assert.Equal(0, parent.Transform.ChildCount);
+    }
 }
