@@ -140,7 +140,7 @@ public static class Application
 public sealed class EngineLoop : IDisposable
 {
     private double _lastNow;
-    private float _fixedAccumulator;
+    private double _fixedAccumulator;
     private bool _quitRequested;
     private bool _quitNotified;
 
@@ -209,7 +209,7 @@ public sealed class EngineLoop : IDisposable
 
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
-        Time.UnscaledTimeSinceStart += unscaled;
+        Time.UnscaledClock += unscaled;
         Time.DeltaTime = scaled;
         Time.FrameDeltaTime = scaled;
         Time.SmoothDeltaTime = Time.FrameCount == 1 ? scaled : Time.SmoothDeltaTime + (scaled - Time.SmoothDeltaTime) * 0.2f;
@@ -220,14 +220,14 @@ public sealed class EngineLoop : IDisposable
         // Fixed steps: scaled time is cut into fixed slices; the frame's clock follows the last step.
         _fixedAccumulator += scaled;
         float fixedDt = Time.FixedDeltaTime;
-        float frameStartTime = Time.TimeSinceStart;
+        double frameStartTime = Time.ScaledClock;
         while (_fixedAccumulator >= fixedDt - 1e-6f && fixedDt > 0f)
         {
             _fixedAccumulator -= fixedDt;
             Time.InFixedTimeStep = true;
             Time.DeltaTime = fixedDt;
-            Time.FixedTimeSinceStart += fixedDt;
-            Time.TimeSinceStart = Time.FixedTimeSinceStart;
+            Time.FixedClock += fixedDt;
+            Time.ScaledClock = Time.FixedClock;
             Runtime.RunFixedUpdate();
             EngineHooks.RaisePhysicsStep();
             FixedStepCount++;
@@ -235,9 +235,9 @@ public sealed class EngineLoop : IDisposable
             EngineAsync.RunFixed();
             Time.InFixedTimeStep = false;
         }
-        if (_fixedAccumulator < 0f) _fixedAccumulator = 0f;
+        if (_fixedAccumulator < 0.0) _fixedAccumulator = 0.0;
         Time.DeltaTime = Time.FrameDeltaTime;
-        Time.TimeSinceStart = frameStartTime + scaled;
+        Time.ScaledClock = frameStartTime + scaled;
 
         EngineHooks.RaiseBeforeUpdate();
         Runtime.RunUpdate();

@@ -77,6 +77,7 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed || _activeSelf == value) return;
         _activeSelf = value;
+        if (Dormant) return; // a template being built is switched on as a whole once it is complete
         var parent = Transform.Parent;
         bool parentActive = parent is null || parent.GameObject.ActiveInHierarchyCache;
         Runtime.ApplyHierarchyActive(this, parentActive && value);

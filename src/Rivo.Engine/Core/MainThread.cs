@@ -96,7 +96,7 @@ public static class EngineAsync
         {
             Realtime = realtime,
             Frame = Time.FrameCount,
-            Target = (realtime ? Time.RealtimeSinceStartup : Time.TimeSinceStart) + seconds,
+            Target = (realtime ? Time.RealtimeSinceStartup : Time.ScaledClock) + seconds,
         }, ct);
 
     /// <summary>Completes on the first frame the condition holds.</summary>
@@ -137,7 +137,7 @@ public static class EngineAsync
     {
         Complete(s_frame, static w => Time.FrameCount > w.Frame);
         Complete(s_timed, static w => Time.FrameCount > w.Frame &&
-            (w.Realtime ? Time.RealtimeSinceStartup : Time.TimeSinceStart) >= w.Target - Routine.TimeTolerance);
+            (w.Realtime ? Time.RealtimeSinceStartup : Time.ScaledClock) >= w.Target - Routine.TimeTolerance);
         Complete(s_until, static w =>
         {
             try { return w.Condition!(); }

@@ -72,7 +72,8 @@ public sealed class Template : EngineObject
         if (parent is not null) go.Transform.SetParentDormant(parent, worldPositionStays);
         if (position is { } p && rotation is { } r) go.Transform.SetPositionAndRotation(p, r);
         go.Dormant = false;
-        bool parentActive = parent is null || parent.GameObject.ActiveInHierarchyCache;
+        var placed = go.Transform.Parent; // a destroyed parent leaves the object a root
+        bool parentActive = placed is null || placed.GameObject.ActiveInHierarchyCache;
         Runtime.ApplyHierarchyActive(go, parentActive && go.ActiveSelf);
         return go;
     }

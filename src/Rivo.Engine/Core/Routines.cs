@@ -91,9 +91,7 @@ public sealed class Routine
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Exception(e, $"routine {top.GetType().Name}" + (Owner is not null ? $" of {Owner.GetType().Name} on '{Owner.Name}'" : ""));
-                Faulted = true;
-                Stop();
+                Fail(e, top);
                 return false;
             }
             if (!IsRunning) return false;
@@ -108,6 +106,24 @@ public sealed class Routine
         return false;
     }
 
+    private void Fail(Exception e, object where)
+    {
+        Log.Exception(e, $"routine {where.GetType().Name}" + (Owner is not null ? $" of {Owner.GetType().Name} on '{Owner.Name}'" : ""));
+        Faulted = true;
+        Stop();
+    }
+
+    /// <summary>Asks a wait condition; one that throws ends the routine as a failure (and counts as "not yet").</summary>
+    private bool Holds(Func<bool> condition)
+    {
+        try { return condition(); }
+        catch (Exception e)
+        {
+            Fail(e, _stack.Count > 0 ? _stack.Peek() : condition);
+            return false;
+        }
+    }
+
     private bool SetWait(object? y)
     {
         WaitObject = null;
@@ -116,7 +132,7 @@ public sealed class Routine
             case null:
                 Kind = WaitKind.Frame; WaitFrame = Time.FrameCount; return true;
             case WaitForSeconds w:
-                Kind = WaitKind.Scaled; WaitTarget = Time.TimeSinceStart + w.Seconds; WaitFrame = Time.FrameCount; return true;
+                Kind = WaitKind.Scaled; WaitTarget = Time.ScaledClock + w.Seconds; WaitFrame = Time.FrameCount; return true;
             case WaitForSecondsRealtime w:
                 Kind = WaitKind.Realtime; WaitTarget = Time.RealtimeSinceStartup + w.Seconds; WaitFrame = Time.FrameCount; return true;
             case WaitForFixedUpdate:
@@ -124,10 +140,10 @@ public sealed class Routine
             case WaitForEndOfFrame:
                 Kind = WaitKind.EndOfFrame; return true;
             case WaitUntil u:
-                if (u.Condition()) return false;
+                if (Holds(u.Condition) || !IsRunning) return false;
                 Kind = WaitKind.Until; WaitObject = u.Condition; return true;
             case WaitWhile w:
-                if (!w.Condition()) return false;
+                if (!Holds(w.Condition)) return false;
                 Kind = WaitKind.While; WaitObject = w.Condition; return true;
             case Routine r:
                 if (!r.IsRunning) return false;
@@ -152,12 +168,17 @@ public sealed class Routine
         switch (Kind)
         {
             case WaitKind.Frame: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame;
-            case WaitKind.Scaled: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.TimeSinceStart >= WaitTarget - TimeTolerance;
+            case WaitKind.Scaled: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.ScaledClock >= WaitTarget - TimeTolerance;
             case WaitKind.Realtime: return pass == RoutineScheduler.Pass.Frame && Time.FrameCount > WaitFrame && Time.RealtimeSinceStartup >= WaitTarget - TimeTolerance;
             case WaitKind.Fixed: return pass == RoutineScheduler.Pass.Fixed && EngineLoop.FixedStepCount > WaitFixedStep;
             case WaitKind.EndOfFrame: return pass == RoutineScheduler.Pass.EndOfFrame;
-            case WaitKind.Until: return pass == RoutineScheduler.Pass.Frame && ((Func<bool>)WaitObject!)();
-            case WaitKind.While: return pass == RoutineScheduler.Pass.Frame && !((Func<bool>)WaitObject!)();
+            case WaitKind.Until: return pass == RoutineScheduler.Pass.Frame && Holds((Func<bool>)WaitObject!);
+            case WaitKind.While:
+            {
+                if (pass != RoutineScheduler.Pass.Frame) return false;
+                bool holds = Holds((Func<bool>)WaitObject!);
+                return !holds && IsRunning;
+            }
             case WaitKind.Routine: return pass == RoutineScheduler.Pass.Frame && !((Routine)WaitObject!).IsRunning;
             case WaitKind.Operation: return pass == RoutineScheduler.Pass.Frame && ((AsyncOperation)WaitObject!).IsDone;
             case WaitKind.Task: return pass == RoutineScheduler.Pass.Frame && ((Task)WaitObject!).IsCompleted;
@@ -202,7 +223,7 @@ internal static class RoutineScheduler
             var r = s_running[i];
             if (!r.IsRunning) { any = true; continue; }
             if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)) { r.Stop(); any = true; continue; }
-            if (!r.Ready(pass)) continue;
+            if (!r.Ready(pass)) { if (!r.IsRunning) any = true; continue; }
             if (!r.Step()) any = true;
         }
         if (any) s_running.RemoveAll(static r => !r.IsRunning);

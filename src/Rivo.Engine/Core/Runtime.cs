@@ -17,7 +17,7 @@ public static class Runtime
     private static readonly List<Behaviour> s_appListeners = new();
     private static readonly Queue<Behaviour> s_pendingStart = new();
     private static readonly List<EngineObject> s_destroyQueue = new();
-    private static readonly List<(EngineObject obj, float at)> s_delayedDestroy = new();
+    private static readonly List<(EngineObject obj, double at)> s_delayedDestroy = new();
 
     /// <summary>Raised after a transform's children order changed (UI layout listens).</summary>
     public static event Action<Transform>? SiblingOrderChanged;
@@ -68,6 +68,7 @@ public static class Runtime
                 for (int i = 0; i < comps.Count; i++)
                 {
                     if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+                    int count = comps.Count;
                     if (active)
                     {
                         if (!node.ActiveInHierarchyCache) break;
@@ -75,6 +76,9 @@ public static class Runtime
                         if (b.Enabled && !b.IsLive && !b.IsDestroyed && node.ActiveInHierarchyCache) Enable(b);
                     }
                     else if (b.IsLive) Disable(b);
+                    else b.StopAllRoutines(); // a disabled behaviour keeps routines only while its object stays active
+                    // A callback removed components: the steps above are safe to repeat, so look at the list again.
+                    if (comps.Count < count || i >= comps.Count || !ReferenceEquals(comps[i], b)) i = 0;
                 }
             }
         }
@@ -267,7 +271,7 @@ public static class Runtime
     {
         if (obj is null || obj.IsDestroyed) return;
         if (obj is Transform) throw new InvalidOperationException("destroy the object, not its transform");
-        if (delay > 0f) { s_delayedDestroy.Add((obj, Time.TimeSinceStart + delay)); return; }
+        if (delay > 0f) { s_delayedDestroy.Add((obj, Time.ScaledClock + delay)); return; }
         if (obj is GameObject go)
         {
             if (go.PendingDestroy) return;
@@ -290,8 +294,10 @@ public static class Runtime
 
     private static void DestroyGameObject(GameObject go)
     {
-        go.Transform.DetachForDestroy();
+        // Callbacks first, while the object still has its parent and world pose (OnDisable/OnDestroy read them);
+        // then it leaves the hierarchy.
         TearDown(go);
+        go.Transform.DetachForDestroy();
         Runtime.ParentChanged?.Invoke(go.Transform);
     }
 
@@ -329,7 +335,7 @@ public static class Runtime
     {
         if (s_delayedDestroy.Count > 0)
         {
-            float now = Time.TimeSinceStart;
+            double now = Time.ScaledClock;
             for (int i = s_delayedDestroy.Count - 1; i >= 0; i--)
             {
                 if (s_delayedDestroy[i].at > now) continue;
@@ -348,8 +354,13 @@ public static class Runtime
     /// <summary>Forgets every object and callback. For tests and in-process restarts.</summary>
     internal static void Reset()
     {
-        foreach (var root in SceneManager.AllRootsIncludingPersistent().ToArray())
-            DestroyImmediate(root);
+        // objects may make others as they go (OnDestroy): destroy until nothing is left
+        for (int round = 0; round < 100; round++)
+        {
+            var roots = SceneManager.AllRootsIncludingPersistent().ToArray();
+            if (roots.Length == 0) break;
+            foreach (var root in roots) DestroyImmediate(root);
+        }
         s_fixed.Items.Clear(); s_fixed.Holes = 0;
         s_update.Items.Clear(); s_update.Holes = 0;
         s_late.Items.Clear(); s_late.Holes = 0;

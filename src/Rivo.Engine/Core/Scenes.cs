@@ -78,7 +78,8 @@ public static class SceneManager
         if (!scene.IsLoaded || ReferenceEquals(scene, s_persistent)) return false;
         var old = s_active;
         s_active = scene;
-        if (!ReferenceEquals(old, scene)) ActiveSceneChanged?.Invoke(old, scene);
+        if (!ReferenceEquals(old, scene) && ActiveSceneChanged is { } changed)
+            foreach (Action<Scene?, Scene> h in changed.GetInvocationList()) Guard(() => h(old, scene), "ActiveSceneChanged");
         return true;
     }
 
@@ -187,7 +188,8 @@ public static class SceneManager
     {
         if (mode == LoadSceneMode.Single || ActiveSceneOrNull is null || s_active!.Name == "Untitled" && s_active.RootCount == 0)
             SetActiveScene(scene);
-        SceneLoaded?.Invoke(scene, mode);
+        if (SceneLoaded is { } loaded)
+            foreach (Action<Scene, LoadSceneMode> h in loaded.GetInvocationList()) Guard(() => h(scene, mode), "SceneLoaded");
     }
 
     private static void UnloadAllImmediate()
@@ -198,12 +200,39 @@ public static class SceneManager
     private static void UnloadImmediate(Scene scene)
     {
         if (!scene.IsLoaded) return;
-        foreach (var root in scene.Roots.ToArray()) Runtime.DestroyImmediate(root);
+        DestroyRoots(scene);
         scene.Roots.Clear();
         scene.IsLoaded = false;
         s_loaded.Remove(scene);
         if (ReferenceEquals(s_active, scene)) s_active = s_loaded.FirstOrDefault();
-        SceneUnloaded?.Invoke(scene);
+        if (SceneUnloaded is { } unloaded)
+            foreach (Action<Scene> h in unloaded.GetInvocationList()) Guard(() => h(scene), "SceneUnloaded");
+    }
+
+    // One listener failing must not leave a load or unload half done, nor keep the news from the others.
+    private static void Guard(Action call, string what)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Exception(e, "SceneManager." + what + " handler"); }
+    }
+
+    /// <summary>
+    /// Destroys every root of a scene, and the roots its objects make while they go (effects left in OnDestroy),
+    /// so that nothing outlives its scene unseen.
+    /// </summary>
+    internal static void DestroyRoots(Scene scene)
+    {
+        const int maxRounds = 100;
+        for (int round = 0; scene.Roots.Count > 0; round++)
+        {
+            if (round == maxRounds)
+            {
+                Log.Error($"[SceneManager] objects of '{scene.Name}' keep making new objects while being destroyed; {scene.Roots.Count} left behind");
+                foreach (var left in scene.Roots) left.OwnScene = null;
+                return;
+            }
+            foreach (var root in scene.Roots.ToArray()) Runtime.DestroyImmediate(root);
+        }
     }
 
     internal static void AddRoot(GameObject go, Scene? scene)
@@ -231,16 +260,23 @@ public static class SceneManager
 
     internal static void MoveToPersistent(GameObject go)
     {
-        var root = go.Transform.Root.GameObject;
-        if (ReferenceEquals(root.OwnScene, s_persistent)) return;
-        RemoveRoot(root);
-        AddRoot(root, s_persistent);
+        if (go.IsDestroyed) return;
+        if (go.Transform.Parent is not null)
+        {
+            // keeping a child would silently keep its whole parent tree: only roots can be kept
+            Log.Warning($"[SceneManager] DontDestroyOnLoad works only for root objects; '{go.Name}' is a child of '{go.Transform.Parent.GameObject.Name}'");
+            return;
+        }
+        if (ReferenceEquals(go.OwnScene, s_persistent)) return;
+        RemoveRoot(go);
+        AddRoot(go, s_persistent);
     }
 
     /// <summary>Moves a root object into another loaded scene.</summary>
     public static void MoveGameObjectToScene(GameObject go, Scene scene)
     {
         if (go.Transform.Parent is not null) throw new ArgumentException("only root objects can move between scenes");
+        if (!scene.IsLoaded) throw new ArgumentException($"scene '{scene.Name}' is not loaded", nameof(scene));
         RemoveRoot(go);
         AddRoot(go, scene);
     }

@@ -10,9 +10,15 @@ public static class Time
     public static float DeltaTime { get; internal set; }
     public static float UnscaledDeltaTime { get; internal set; }
     /// <summary>Seconds of scaled time since start (inside a fixed step: the fixed clock).</summary>
-    public static float TimeSinceStart { get; internal set; }
-    public static float UnscaledTimeSinceStart { get; internal set; }
-    public static float FixedTimeSinceStart { get; internal set; }
+    public static float TimeSinceStart => (float)ScaledClock;
+    public static float UnscaledTimeSinceStart => (float)UnscaledClock;
+    public static float FixedTimeSinceStart => (float)FixedClock;
+
+    // The clocks add up in double: summed in float, an hour of frames drifts by a good part of a second
+    // and the frame and fixed clocks part ways.
+    internal static double ScaledClock;
+    internal static double UnscaledClock;
+    internal static double FixedClock;
     /// <summary>Wall-clock seconds since the loop started, read now.</summary>
     public static double RealtimeSinceStartup => EngineLoop.Current?.Clock.Now ?? 0.0;
     public static int FrameCount { get; internal set; }
@@ -43,7 +49,8 @@ public static class Time
     {
         s_timeScale = 1f;
         s_fixedDeltaTime = 0.02f;
-        DeltaTime = UnscaledDeltaTime = TimeSinceStart = UnscaledTimeSinceStart = FixedTimeSinceStart = 0f;
+        DeltaTime = UnscaledDeltaTime = 0f;
+        ScaledClock = UnscaledClock = FixedClock = 0.0;
         FrameCount = 0;
         InFixedTimeStep = false;
         SmoothDeltaTime = 0f;

@@ -216,14 +216,13 @@ public class Transform : Component
         Quaternion rot = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
-        bool wasRoot = _parent is null;
-        var oldScene = wasRoot ? GameObject.OwnScene : null;
+        var oldScene = GameObject.Scene; // an object stays in its root's scene when it becomes a root itself
         if (_parent is not null) _parent.ChildrenList.Remove(this);
         else SceneManager.RemoveRoot(GameObject);
 
         _parent = parent;
         if (parent is not null) parent.ChildrenList.Add(this);
-        else SceneManager.AddRoot(GameObject, oldScene ?? SceneManager.ActiveSceneOrNull);
+        else SceneManager.AddRoot(GameObject, oldScene is { IsLoaded: true } ? oldScene : SceneManager.ActiveSceneOrNull);
 
         if (worldPositionStays)
         {

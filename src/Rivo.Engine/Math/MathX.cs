@@ -42,6 +42,8 @@ public static class MathX
     /// <summary>Critically damped spring towards a target; velocity is carried between calls.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        // no time passed (a paused frame): stay, and keep the velocity for when time runs again
+        if (!(deltaTime > 0f)) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

@@ -202,6 +202,60 @@ public class TimeAndRoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_wait_condition_that_throws_ends_only_its_routine_and_the_frame_goes_on()
+    {
+        var errors = new List<string>();
+        void Hook(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Logged += Hook;
+        try
+        {
+            bool armed = false;
+            var host = MakeHost();
+            var later = host.StartRoutine(Later());
+            IEnumerator Later() { yield return new WaitUntil(() => armed ? throw new InvalidOperationException("cond broke") : false); }
+            Routine? atOnce = null;
+            var start = Record.Exception(() => atOnce = host.StartRoutine(AtOnce()));
+            IEnumerator AtOnce() { yield return new WaitWhile(() => throw new InvalidOperationException("cond broke at once")); }
+            int ticks = 0;
+            host.StartRoutine(Ticks());
+            IEnumerator Ticks() { while (true) { ticks++; yield return null; } }
+            bool lateRan = false;
+            EngineHooks.AfterLateUpdate += OnLate;
+            void OnLate() => lateRan = true;
+            try
+            {
+                armed = true;
+                var step = Record.Exception(() => Loop.Step(0.02f));
+                Assert.Null(start);
+                Assert.Null(step);
+            }
+            finally { EngineHooks.AfterLateUpdate -= OnLate; }
+
+            Assert.True(lateRan);
+            Assert.True(later.Faulted);
+            Assert.False(later.IsRunning);
+            Assert.True(atOnce!.Faulted);
+            Assert.Equal(2, ticks);
+            Assert.Contains(errors, e => e.Contains("cond broke"));
+            Assert.Contains(errors, e => e.Contains("cond broke at once"));
+        }
+        finally { Log.Logged -= Hook; }
+    }
+
+    [Fact]
+    public void Long_sessions_keep_the_frame_and_fixed_clocks_together()
+    {
+        // an hour and a half of play in frames of 0.3 s (15 fixed steps each)
+        const int frames = 18000;
+        for (int i = 0; i < frames; i++) Loop.Step(0.3f);
+        double expected = frames * (double)0.3f;
+        Assert.InRange(Time.TimeSinceStart, expected - 0.01, expected + 0.01);
+        Assert.InRange(Time.UnscaledTimeSinceStart, expected - 0.01, expected + 0.01);
+        Assert.InRange(Time.FixedTimeSinceStart, Time.TimeSinceStart - Time.FixedDeltaTime, Time.TimeSinceStart + 0.001f);
+        Assert.InRange(EngineLoop.FixedStepCount, frames * 15 - 1, frames * 15);
+    }
+
+    [Fact]
     public void Posting_from_another_thread_runs_on_the_next_frame()
     {
         int ranOn = -1;
