@@ -214,6 +214,21 @@ public class AsyncOperation
         remove => _completed -= value;
     }
 
+    /// <summary>Why the operation failed; null when it succeeded or is still running.</summary>
+    public Exception? Error { get; private set; }
+
+    /// <summary>Ends the operation as failed: it is done, <see cref="Error"/> tells why, awaiting it throws.</summary>
+    protected internal void Fail(Exception error)
+    {
+        if (IsDone) return;
+        Error = error;
+        IsDone = true;
+        _tcs.TrySetException(error);
+        _tcs.Task.Exception?.Handle(_ => true); // observed here; awaiting callers still get it
+        try { _completed?.Invoke(this); }
+        catch (Exception e) { Log.Exception(e, "AsyncOperation.Completed handler"); }
+    }
+
     protected internal void Finish()
     {
         if (IsDone) return;

@@ -115,6 +115,7 @@ public static class SceneManager
         op.Scene = scene;
         IEnumerator? steps;
         try { steps = RunBuilder(builder, scene); }
+        catch (Exception e) { FailLoad(scene, op, e); yield break; }
         finally { s_building = null; }
         if (steps is not null)
         {
@@ -123,6 +124,7 @@ public static class SceneManager
                 bool more;
                 float progress;
                 try { more = StepBuilder(scene, steps, out progress); }
+                catch (Exception e) { FailLoad(scene, op, e); yield break; }
                 finally { s_building = null; }
                 if (!more) break;
                 if (progress >= 0f) op.Progress = Math.Clamp(progress, 0f, 0.99f);
@@ -131,6 +133,14 @@ public static class SceneManager
         }
         EndScene(scene, mode);
         op.Finish();
+    }
+
+    /// <summary>A scene whose builder threw: logged, its half-built objects removed, the operation failed.</summary>
+    private static void FailLoad(Scene scene, SceneOperation op, Exception e)
+    {
+        Log.Exception(e, $"loading scene '{scene.Name}'");
+        UnloadImmediate(scene);
+        op.Fail(e);
     }
 
     /// <summary>Unloads a scene: its objects are destroyed (persistent ones are untouched).</summary>

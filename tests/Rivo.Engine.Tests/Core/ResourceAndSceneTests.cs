@@ -147,3 +147,33 @@ public class ResourceAndSceneTests : EngineTest
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 }
+
+public class FailingSceneLoadTests : EngineTest
+{
+    [Fact]
+    public void A_builder_that_throws_fails_the_operation_and_leaves_nothing_behind()
+    {
+        SceneManager.Register("broken", Build);
+        static IEnumerator Build(Scene s)
+        {
+            new GameObject("HalfBuilt");
+            yield return 0.5f;
+            throw new InvalidOperationException("map table missing");
+        }
+        var errors = new List<string>();
+        void Hook(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Logged += Hook;
+        try
+        {
+            var op = SceneManager.LoadSceneAsync("broken", LoadSceneMode.Additive);
+            for (int i = 0; i < 10 && !op.IsDone; i++) Frames(1);
+            Assert.True(op.IsDone);
+            Assert.IsType<InvalidOperationException>(op.Error);
+            Assert.Null(SceneManager.GetSceneByName("broken"));
+            Assert.Null(GameObject.Find("HalfBuilt"));
+            Assert.True(op.Task.IsFaulted);
+            Assert.Contains(errors, e => e.Contains("map table missing"));
+        }
+        finally { Log.Logged -= Hook; }
+    }
+}
