@@ -2,6 +2,7 @@ using System.Text.Json;
 using Rivo.Backend;
 using Rivo.Backend.Store;
 using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Platform;
 
 namespace Rivo.Game.Tests.Platform;
 
@@ -138,5 +139,39 @@ public sealed class DesktopHostActivityTests : IDisposable
         Assert.Equal(2, _log.Count(l => l.Contains("refused")));
         Assert.Contains(_log, l => l.Contains("unknown host method noSuchMethod"));
         Assert.Equal(0, _frames.Pending);
+    }
+}
+
+public sealed class DesktopHostBridgeTests
+{
+    [Fact]
+    public void Host_answers_posted_during_a_frame_run_on_the_following_frame()
+    {
+        using var loop = new Rivo.Game.Tests.Core.TestLoop();
+        var post = DesktopHostBridge.NextFramePoster(loop.Loop.Context);
+        var ranAt = new List<(string, int)>();
+        int askedAt = -1;
+        void DuringUpdate()
+        {
+            if (askedAt >= 0) return;
+            askedAt = Rivo.Engine.Time.FrameCount;
+            post(() => ranAt.Add(("update", Rivo.Engine.Time.FrameCount)));
+            // From a continuation of the same frame as well.
+            loop.Loop.Context.Post(_ => post(() => ranAt.Add(("continuation", Rivo.Engine.Time.FrameCount))), null);
+        }
+        Rivo.Engine.EngineHooks.BeforeUpdate += DuringUpdate;
+        try
+        {
+            loop.Step();
+            Assert.Empty(ranAt);
+            loop.Step();
+            Assert.Equal(new[] { ("update", askedAt + 1), ("continuation", askedAt + 1) }, ranAt);
+            loop.Step();
+            Assert.Equal(2, ranAt.Count);
+        }
+        finally
+        {
+            Rivo.Engine.EngineHooks.BeforeUpdate -= DuringUpdate;
+        }
     }
 }
