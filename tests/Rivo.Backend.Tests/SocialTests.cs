@@ -217,3 +217,56 @@ public class WriteValidationTests
         Assert.Equal("Rivo", (await client.GetAccountAsync(byCustom)).User.DisplayName);
     }
 }
+
+public class MalformedBodyTests
+{
+    public static TheoryData<string, string, string, string> Bodies => new()
+    {
+        // route, authorization kind, body, what must stay unwritten
+        { "POST /v2/account/authenticate/device?create=true&", "key", "{bad", "users" },
+        { "POST /v2/account/authenticate/device?create=true&", "key", "[1]", "users" },
+        { "POST /v2/account/authenticate/custom?create=true&", "key", "{\"id\":123456789}", "users" },
+        { "POST /v2/account/authenticate/apple?create=true&", "key", "{\"token\":\"apple-token\",\"vars\":[1]}", "users" },
+        { "POST /v2/account/authenticate/google?create=true&", "key", "{\"token\":\"g-token\",\"vars\":{\"a\":1}}", "users" },
+        { "POST /v2/account/session/refresh", "key", "{\"token\":5}", "users" },
+        { "PUT /v2/account", "bearer", "{\"display_name\":5}", "display" },
+        { "PUT /v2/account", "bearer", "\"text\"", "display" },
+        { "POST /v2/leaderboard/rank_power", "bearer", "{\"score\":\"abc\"}", "records" },
+        { "POST /v2/leaderboard/rank_power", "bearer", "{\"score\":\"1\",\"operator\":\"SQUARE\"}", "records" },
+        { "POST /v2/leaderboard/rank_power", "bearer", "{\"score\":\"1\",\"metadata\":{\"a\":1}}", "records" },
+        { "POST /v2/rpc/echo", "bearer", "{bad", "records" },
+        { "POST /v2/rpc/echo", "bearer", "\"{bad\"", "records" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public async Task Malformed_bodies_get_a_json_400_and_change_nothing(string route, string auth, string body, string unwritten)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var session = await backend.NewClient().AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await backend.Server.Leaderboards.CreateAsync("rank_power");
+        long State() => unwritten switch
+        {
+            "users" => backend.Server.Database.Read(c => (long)c.Scalar(null, "SELECT COUNT(*) FROM users")!),
+            "display" => backend.Server.Database.Read(c => c.Scalar(null, "SELECT display_name FROM users") is null ? 0L : 1L),
+            _ => backend.Server.Database.Read(c => (long)c.Scalar(null, "SELECT COUNT(*) FROM leaderboard_records")!),
+        };
+        var before = State();
+
+        using var http = new HttpClient { BaseAddress = backend.Server.BaseAddress };
+        var space = route.IndexOf(' ');
+        using var request = new HttpRequestMessage(new HttpMethod(route[..space]), route[(space + 1)..])
+        {
+            Content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(body)),
+        };
+        request.Headers.TryAddWithoutValidation("Authorization", auth == "key"
+            ? "Basic " + Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(backend.Server.ServerKey + ":"))
+            : "Bearer " + session.AuthToken);
+        using var reply = await http.SendAsync(request);
+
+        Assert.Equal(400, (int)reply.StatusCode);
+        using var doc = System.Text.Json.JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        Assert.Equal(3, doc.RootElement.GetProperty("code").GetInt32());
+        Assert.Equal(before, State());
+    }
+}
