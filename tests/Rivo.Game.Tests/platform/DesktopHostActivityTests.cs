@@ -125,6 +125,35 @@ public sealed class DesktopHostActivityTests : IDisposable
         Assert.Equal("OnPayFailed", Last().GetProperty("method").GetString());
     }
 
+    public static TheoryData<string, object?[], string?> QuietCalls => new()
+    {
+        // method, arguments, the message it answers with (null: none, only a log line)
+        { "onUserAgreed", Array.Empty<object?>(), null },
+        { "logout", Array.Empty<object?>(), null },
+        { "onUserSignIn", new object?[] { "user-1", "1024", 3, 2 }, null },
+        { "afEvent", new object?[] { "iap_rv_gift_1", null }, null },
+        { "doBuyFinished", new object?[] { "sim-1", "rv_gift_1", DesktopHostActivity.PaymentChannel }, null },
+        { "setCustomHeader", new object?[] { 1, 2, 3 }, null },
+        { "R7M_requestIDFA", new object?[] { true, false }, "requestIDFA" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuietCalls))]
+    public void Every_other_host_method_is_answered_as_the_receiver_expects(string method, object?[] args, string? answer)
+    {
+        NewHost().Call(method, args);
+        Assert.DoesNotContain(_log, l => l.Contains("refused") || l.Contains("unknown host method"));
+        Assert.NotEmpty(_log);
+        Assert.Empty(_messages);
+        _frames.RunFrame();
+        if (answer is null) Assert.Empty(_messages);
+        else
+        {
+            Assert.Equal(answer, Last().GetProperty("method").GetString());
+            Assert.Equal(JsonValueKind.String, Last().GetProperty("param").ValueKind);
+        }
+    }
+
     [Fact]
     public void Analytics_go_to_the_log_and_bad_calls_do_not_throw()
     {
