@@ -31,6 +31,9 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>RPC answering its payload unchanged; used by health checks and tests.</summary>
     public const string EchoRpcId = "echo";
 
+    /// <summary>Largest size of the session variables written as JSON (UTF-8 bytes).</summary>
+    public const int MaxVarsBytes = 4096;
+
     private readonly WebApplication _app;
     private readonly TokenService _tokens;
     private readonly byte[] _serverKeyBytes;
@@ -328,6 +331,9 @@ public sealed class BackendServer : IAsyncDisposable
             if (k.Length is 0 or > 128 || v.Length > 4096 || k.Any(ch => char.IsControl(ch) || ch is '\\' or '"') || v.Any(ch => char.IsControl(ch) || ch == '\\'))
                 throw RpcException.Invalid("session variables must be short texts without backslashes or control characters");
         }
+        // They ride in every token, and the socket carries the token in its request line (8 KiB at most).
+        var size = System.Text.Encoding.UTF8.GetByteCount(BackendJson.Serialize(vars));
+        if (size > MaxVarsBytes) throw RpcException.Invalid($"session variables must take at most {MaxVarsBytes} bytes together");
         return vars;
     }
 

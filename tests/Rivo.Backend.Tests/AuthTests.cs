@@ -209,3 +209,34 @@ public class AuthTests
         return Convert.FromBase64String(s.PadRight(s.Length + (4 - s.Length % 4) % 4, '='));
     }
 }
+
+public class ServerSecretsTests
+{
+    [Fact]
+    public async Task Secrets_are_made_on_first_start_owner_only_and_a_broken_file_stops_the_start_untouched()
+    {
+        var backend = await TestBackend.StartAsync();
+        var path = Path.Combine(backend.Folder, ServerSecrets.FileName);
+        await backend.StopKeepingDataAsync();
+        try
+        {
+            Assert.True(File.Exists(path));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+            var first = ServerSecrets.LoadOrCreate(backend.Folder);
+            Assert.Equal(first.TokenKey, ServerSecrets.LoadOrCreate(backend.Folder).TokenKey);
+            Assert.NotEqual(first.TokenKey, first.StoreKey);
+
+            foreach (var broken in new[] { "{not json", "{\"token_key\":\"c2hvcnQ=\",\"store_key\":\"c2hvcnQ=\"}" })
+            {
+                File.WriteAllText(path, broken);
+                await Assert.ThrowsAsync<InvalidOperationException>(() => TestBackend.StartAsync(backend.Folder));
+                Assert.Equal(broken, File.ReadAllText(path));
+            }
+        }
+        finally
+        {
+            Directory.Delete(backend.Folder, true);
+        }
+    }
+}

@@ -82,6 +82,32 @@ public class RpcAndSocketTests
     }
 
     [Fact]
+    public async Task Rpcs_with_a_bad_or_expired_token_run_nothing_over_http_or_socket()
+    {
+        await using var backend = await TestBackend.StartAsync(configure: o => o.SessionLifetime = TimeSpan.FromMinutes(10));
+        RegisterWriter(backend);
+        var client = backend.NewClient(autoRefresh: false);
+        client.GlobalRetryConfiguration = null;
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var socket = Socket.From(client, new WebSocketStdlibAdapter());
+        await socket.ConnectAsync(session, false, 5);
+
+        var dot = session.AuthToken.LastIndexOf('.');
+        var signature = session.AuthToken[(dot + 1)..];
+        var forged = Session.Restore(session.AuthToken[..(dot + 1)] + new string(signature.Reverse().ToArray()), session.RefreshToken);
+        var bad = await Assert.ThrowsAsync<ApiResponseException>(() => client.RpcAsync(forged, "test_write", "{\"fail\":false}"));
+        Assert.Equal(401, bad.StatusCode);
+
+        backend.Time.Advance(TimeSpan.FromMinutes(11));
+        var expired = await Assert.ThrowsAsync<ApiResponseException>(() => client.RpcAsync(session, "test_write", "{\"fail\":false}"));
+        Assert.Equal(401, expired.StatusCode);
+        // The socket stays open, but a session that ran out runs nothing on it either.
+        await Assert.ThrowsAsync<WebSocketException>(() => socket.RpcAsync("test_write", "{\"fail\":false}"));
+        await socket.CloseAsync();
+        Assert.Equal(0, Count(backend));
+    }
+
+    [Fact]
     public async Task Unmatched_routes_and_methods_answer_json_errors()
     {
         await using var backend = await TestBackend.StartAsync();

@@ -153,3 +153,120 @@ public class SocialTests
         Assert.Throws<RpcException>(() => backend.Server.Receipts.Validate(receipt, null, Guid.NewGuid().ToString()));
     }
 }
+
+public class WriteValidationTests
+{
+    [Theory]
+    [InlineData("INCREMENT", long.MaxValue)]
+    [InlineData("DECREMENT", long.MinValue)]
+    public async Task Leaderboard_arithmetic_overflow_is_refused_and_keeps_the_record(string op, long second)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = backend.NewClient();
+        client.GlobalRetryConfiguration = null;
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await backend.Server.Leaderboards.CreateAsync("rank_sum", op: op == "INCREMENT" ? LeaderboardOperator.Increment : LeaderboardOperator.Decrement);
+        await client.WriteLeaderboardRecordAsync(session, "rank_sum", 10, 0, null, ApiOperator.SET);
+
+        var e = await Assert.ThrowsAsync<ApiResponseException>(() => client.WriteLeaderboardRecordAsync(session, "rank_sum", second));
+        Assert.Equal(400, e.StatusCode);
+        var page = await client.ListLeaderboardRecordsAsync(session, "rank_sum");
+        Assert.Equal("10", Assert.Single(page.Records).Score);
+    }
+
+    [Fact]
+    public async Task Session_variables_too_big_for_a_usable_token_are_refused_before_anything_is_written()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = backend.NewClient();
+        var vars = Enumerable.Range(0, 8).ToDictionary(i => "k" + i, _ => new string('中', 1500));
+
+        var e = await Assert.ThrowsAsync<ApiResponseException>(() => client.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), null, true, vars));
+        Assert.Equal(400, e.StatusCode);
+        Assert.Equal(0L, backend.Server.Database.Read(c => (long)c.Scalar(null, "SELECT COUNT(*) FROM users")!));
+
+        // Variables up to the limit give a token that works over HTTP and on the socket.
+        var fits = new Dictionary<string, string> { ["extra"] = new string('中', 1300) };
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), null, true, fits);
+        Assert.Equal(session.UserId, (await client.GetAccountAsync(session)).User.Id);
+        var socket = Socket.From(client, new WebSocketStdlibAdapter());
+        await socket.ConnectAsync(session, false, 5);
+        Assert.Equal("{}", (await socket.RpcAsync("echo", "{}")).Payload);
+        await socket.CloseAsync();
+    }
+
+    [Fact]
+    public async Task Custom_id_update_moves_the_login_and_refuses_one_in_use()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = backend.NewClient();
+        var device = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var taken = "custom-" + Guid.NewGuid().ToString("N");
+        await client.AuthenticateCustomAsync(taken);
+        var fresh = "custom-" + Guid.NewGuid().ToString("N");
+
+        await backend.Server.Accounts.UpdateAccountAsync(device.UserId, new AccountUpdate { CustomId = fresh, DisplayName = "Rivo" });
+        var byCustom = await client.AuthenticateCustomAsync(fresh, null, create: false);
+        Assert.Equal(device.UserId, byCustom.UserId);
+        var account = await client.GetAccountAsync(byCustom);
+        Assert.Equal(fresh, account.CustomId);
+        Assert.Equal("Rivo", account.User.DisplayName);
+
+        var clash = await Assert.ThrowsAsync<RpcException>(() => backend.Server.Accounts.UpdateAccountAsync(device.UserId, new AccountUpdate { CustomId = taken, DisplayName = "Other" }));
+        Assert.Equal(RpcErrorCode.AlreadyExists, clash.Code);
+        Assert.Equal("Rivo", (await client.GetAccountAsync(byCustom)).User.DisplayName);
+    }
+}
+
+public class MalformedBodyTests
+{
+    public static TheoryData<string, string, string, string> Bodies => new()
+    {
+        // route, authorization kind, body, what must stay unwritten
+        { "POST /v2/account/authenticate/device?create=true&", "key", "{bad", "users" },
+        { "POST /v2/account/authenticate/device?create=true&", "key", "[1]", "users" },
+        { "POST /v2/account/authenticate/custom?create=true&", "key", "{\"id\":123456789}", "users" },
+        { "POST /v2/account/authenticate/apple?create=true&", "key", "{\"token\":\"apple-token\",\"vars\":[1]}", "users" },
+        { "POST /v2/account/authenticate/google?create=true&", "key", "{\"token\":\"g-token\",\"vars\":{\"a\":1}}", "users" },
+        { "POST /v2/account/session/refresh", "key", "{\"token\":5}", "users" },
+        { "PUT /v2/account", "bearer", "{\"display_name\":5}", "display" },
+        { "PUT /v2/account", "bearer", "\"text\"", "display" },
+        { "POST /v2/leaderboard/rank_power", "bearer", "{\"score\":\"abc\"}", "records" },
+        { "POST /v2/leaderboard/rank_power", "bearer", "{\"score\":\"1\",\"operator\":\"SQUARE\"}", "records" },
+        { "POST /v2/leaderboard/rank_power", "bearer", "{\"score\":\"1\",\"metadata\":{\"a\":1}}", "records" },
+        { "POST /v2/rpc/echo", "bearer", "{bad", "records" },
+        { "POST /v2/rpc/echo", "bearer", "\"{bad\"", "records" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public async Task Malformed_bodies_get_a_json_400_and_change_nothing(string route, string auth, string body, string unwritten)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var session = await backend.NewClient().AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await backend.Server.Leaderboards.CreateAsync("rank_power");
+        long State() => unwritten switch
+        {
+            "users" => backend.Server.Database.Read(c => (long)c.Scalar(null, "SELECT COUNT(*) FROM users")!),
+            "display" => backend.Server.Database.Read(c => c.Scalar(null, "SELECT display_name FROM users") is null ? 0L : 1L),
+            _ => backend.Server.Database.Read(c => (long)c.Scalar(null, "SELECT COUNT(*) FROM leaderboard_records")!),
+        };
+        var before = State();
+
+        using var http = new HttpClient { BaseAddress = backend.Server.BaseAddress };
+        var space = route.IndexOf(' ');
+        using var request = new HttpRequestMessage(new HttpMethod(route[..space]), route[(space + 1)..])
+        {
+            Content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(body)),
+        };
+        request.Headers.TryAddWithoutValidation("Authorization", auth == "key"
+            ? "Basic " + Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(backend.Server.ServerKey + ":"))
+            : "Bearer " + session.AuthToken);
+        using var reply = await http.SendAsync(request);
+
+        Assert.Equal(400, (int)reply.StatusCode);
+        using var doc = System.Text.Json.JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        Assert.Equal(3, doc.RootElement.GetProperty("code").GetInt32());
+        Assert.Equal(before, State());
+    }
+}

@@ -94,13 +94,21 @@ public sealed class LeaderboardService
             }
             else
             {
-                var (s, ss) = effective switch
+                long s, ss;
+                try
                 {
-                    LeaderboardOperator.Set => (score, subscore),
-                    LeaderboardOperator.Increment => (checked(old.Score + score), checked(old.Subscore + subscore)),
-                    LeaderboardOperator.Decrement => (Math.Max(0, old.Score - score), Math.Max(0, old.Subscore - subscore)),
-                    _ => Better(sort, (score, subscore), (old.Score, old.Subscore)) ? (score, subscore) : (old.Score, old.Subscore),
-                };
+                    (s, ss) = effective switch
+                    {
+                        LeaderboardOperator.Set => (score, subscore),
+                        LeaderboardOperator.Increment => (checked(old.Score + score), checked(old.Subscore + subscore)),
+                        LeaderboardOperator.Decrement => (Math.Max(0, checked(old.Score - score)), Math.Max(0, checked(old.Subscore - subscore))),
+                        _ => Better(sort, (score, subscore), (old.Score, old.Subscore)) ? (score, subscore) : (old.Score, old.Subscore),
+                    };
+                }
+                catch (OverflowException)
+                {
+                    throw RpcException.Invalid("score out of range");
+                }
                 var changed = s != old.Score || ss != old.Subscore;
                 c.Exec(tx, "UPDATE leaderboard_records SET username = $u, score = $s, subscore = $ss, num_score = num_score + 1, metadata = $m, update_time = $t WHERE leaderboard_id = $l AND owner_id = $o",
                     ("$u", user.Username), ("$s", s), ("$ss", ss), ("$m", metadata ?? old.Metadata), ("$t", changed ? now : old.UpdateTime), ("$l", leaderboardId), ("$o", userId));

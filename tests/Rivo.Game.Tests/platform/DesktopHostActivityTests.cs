@@ -2,6 +2,7 @@ using System.Text.Json;
 using Rivo.Backend;
 using Rivo.Backend.Store;
 using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Platform;
 
 namespace Rivo.Game.Tests.Platform;
 
@@ -124,6 +125,35 @@ public sealed class DesktopHostActivityTests : IDisposable
         Assert.Equal("OnPayFailed", Last().GetProperty("method").GetString());
     }
 
+    public static TheoryData<string, object?[], string?> QuietCalls => new()
+    {
+        // method, arguments, the message it answers with (null: none, only a log line)
+        { "onUserAgreed", Array.Empty<object?>(), null },
+        { "logout", Array.Empty<object?>(), null },
+        { "onUserSignIn", new object?[] { "user-1", "1024", 3, 2 }, null },
+        { "afEvent", new object?[] { "iap_rv_gift_1", null }, null },
+        { "doBuyFinished", new object?[] { "sim-1", "rv_gift_1", DesktopHostActivity.PaymentChannel }, null },
+        { "setCustomHeader", new object?[] { 1, 2, 3 }, null },
+        { "R7M_requestIDFA", new object?[] { true, false }, "requestIDFA" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuietCalls))]
+    public void Every_other_host_method_is_answered_as_the_receiver_expects(string method, object?[] args, string? answer)
+    {
+        NewHost().Call(method, args);
+        Assert.DoesNotContain(_log, l => l.Contains("refused") || l.Contains("unknown host method"));
+        Assert.NotEmpty(_log);
+        Assert.Empty(_messages);
+        _frames.RunFrame();
+        if (answer is null) Assert.Empty(_messages);
+        else
+        {
+            Assert.Equal(answer, Last().GetProperty("method").GetString());
+            Assert.Equal(JsonValueKind.String, Last().GetProperty("param").ValueKind);
+        }
+    }
+
     [Fact]
     public void Analytics_go_to_the_log_and_bad_calls_do_not_throw()
     {
@@ -138,5 +168,39 @@ public sealed class DesktopHostActivityTests : IDisposable
         Assert.Equal(2, _log.Count(l => l.Contains("refused")));
         Assert.Contains(_log, l => l.Contains("unknown host method noSuchMethod"));
         Assert.Equal(0, _frames.Pending);
+    }
+}
+
+public sealed class DesktopHostBridgeTests
+{
+    [Fact]
+    public void Host_answers_posted_during_a_frame_run_on_the_following_frame()
+    {
+        using var loop = new Rivo.Game.Tests.Core.TestLoop();
+        var post = DesktopHostBridge.NextFramePoster(loop.Loop.Context);
+        var ranAt = new List<(string, int)>();
+        int askedAt = -1;
+        void DuringUpdate()
+        {
+            if (askedAt >= 0) return;
+            askedAt = Rivo.Engine.Time.FrameCount;
+            post(() => ranAt.Add(("update", Rivo.Engine.Time.FrameCount)));
+            // From a continuation of the same frame as well.
+            loop.Loop.Context.Post(_ => post(() => ranAt.Add(("continuation", Rivo.Engine.Time.FrameCount))), null);
+        }
+        Rivo.Engine.EngineHooks.BeforeUpdate += DuringUpdate;
+        try
+        {
+            loop.Step();
+            Assert.Empty(ranAt);
+            loop.Step();
+            Assert.Equal(new[] { ("update", askedAt + 1), ("continuation", askedAt + 1) }, ranAt);
+            loop.Step();
+            Assert.Equal(2, ranAt.Count);
+        }
+        finally
+        {
+            Rivo.Engine.EngineHooks.BeforeUpdate -= DuringUpdate;
+        }
     }
 }

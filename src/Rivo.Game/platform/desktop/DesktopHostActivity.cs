@@ -124,6 +124,7 @@ public sealed class DesktopHostActivity : IHostActivity
                 _log($"desktop host: custom header {Int(a, 0)}/{Int(a, 1)}/{Int(a, 2)}");
                 break;
             case "R7M_requestIDFA":
+                _log("desktop host: advertising id request; there is none on the desktop");
                 Answer("requestIDFA", "unavailable", null);
                 break;
             default:

@@ -24,12 +24,35 @@ public sealed class DesktopHostBridge : IByteDanceAD
         var host = new DesktopHostActivity(
             DataFolder.Path,
             onMessage ?? LogMessageName,
-            action => ctx.Post(_ => action(), null),
+            NextFramePoster(ctx),
             Log.Info,
             Network.BackendEndpoint.SimulatedStoreKey);
         var bridge = new DesktopHostBridge(host);
         ByteDanceAD.Host = bridge;
         return bridge;
+    }
+
+    /// <summary>
+    /// Runs each action on the main thread in the frame after the one it was handed over in, as a host's
+    /// answer would arrive: a call made during an update is not answered in that same frame's
+    /// continuation pass. Safe to call from any thread.
+    /// </summary>
+    public static Action<Action> NextFramePoster(MainThreadContext ctx)
+    {
+        ArgumentNullException.ThrowIfNull(ctx);
+        return action =>
+        {
+            ArgumentNullException.ThrowIfNull(action);
+            // Read on the main thread only; from elsewhere the first pass that sees the action is a later frame anyway.
+            int askedIn = ctx.IsMainThread ? Time.FrameCount : int.MinValue;
+            void RunWhenDue(object? _)
+            {
+                // Work posted during a pass waits for the next pass, which is the next frame.
+                if (Time.FrameCount > askedIn) action();
+                else ctx.Post(RunWhenDue, null);
+            }
+            ctx.Post(RunWhenDue, null);
+        };
     }
 
     public void DoInitSdk(string serviceBaseUrl) => _host.Call("doInitSdk", serviceBaseUrl);
