@@ -222,7 +222,12 @@ public class ServerSecretsTests
         {
             Assert.True(File.Exists(path));
             if (!OperatingSystem.IsWindows())
+            {
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+                // the database holds the login ids, which are credentials
+                var db = Path.Combine(backend.Folder, BackendDatabase.FileName);
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(db));
+            }
             var first = ServerSecrets.LoadOrCreate(backend.Folder);
             Assert.Equal(first.TokenKey, ServerSecrets.LoadOrCreate(backend.Folder).TokenKey);
             Assert.NotEqual(first.TokenKey, first.StoreKey);

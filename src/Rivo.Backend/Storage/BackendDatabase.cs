@@ -35,6 +35,7 @@ public sealed class BackendDatabase : IDisposable
         try
         {
             db.Migrate();
+            KeepPrivate(db.Path);
         }
         catch (SqliteException e)
         {
@@ -42,6 +43,17 @@ public sealed class BackendDatabase : IDisposable
             throw new InvalidOperationException($"The backend database '{db.Path}' cannot be opened or upgraded: {e.Message}. The file was left as it is.", e);
         }
         return db;
+    }
+
+    /// <summary>
+    /// The database holds every login id (device, custom, Apple, Google), which are credentials here:
+    /// the file and its journal files are readable by the server's own user only.
+    /// </summary>
+    private static void KeepPrivate(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+            if (File.Exists(file)) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
     public SqliteConnection OpenConnection()
