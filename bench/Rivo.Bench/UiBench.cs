@@ -13,9 +13,9 @@ public static class UiBench
 {
     private const int Rows = 17, CellsPerRow = 10;
     private const int ListItems = 1_000;
-    private const int MaxFrames = 600;
+    private const int MaxFrames = 2000;
     private static readonly TimeSpan PerScenario = TimeSpan.FromSeconds(1.0);
-    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(0.4);
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(0.8);
 
     /// <summary>Moves the list's view up and down over its whole length.</summary>
     private sealed class ScrollDriver : Behaviour
@@ -173,7 +173,7 @@ public static class UiBench
         // Warm-up long enough for the JIT to settle on optimised code.
         int f = 0;
         var warm = Stopwatch.StartNew();
-        while (f < 120 || (warm.Elapsed < Warmup && f < 4 * MaxFrames)) { beforeFrame?.Invoke(f); f++; Input.Feed(input); loop.Step(1f / 60f); }
+        while (f < 120 || f % 12 != 0 || (warm.Elapsed < Warmup && f < 4 * MaxFrames)) { beforeFrame?.Invoke(f); f++; Input.Feed(input); loop.Step(1f / 60f); }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
