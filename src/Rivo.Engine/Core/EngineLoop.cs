@@ -46,17 +46,35 @@ public static class EngineHooks
     /// <summary>After the frame was drawn.</summary>
     public static event Action? FrameEnd;
 
-    internal static void RaiseInputPoll() => Raise(InputPoll, "input");
-    internal static void RaisePhysicsStep() => Raise(PhysicsStep, "physics");
-    internal static void RaiseBeforeUpdate() => Raise(BeforeUpdate, "before update");
-    internal static void RaiseAfterLateUpdate() => Raise(AfterLateUpdate, "after late update");
-    internal static void RaiseRender() => Raise(Render, "render");
-    internal static void RaiseFrameEnd() => Raise(FrameEnd, "frame end");
+    private static readonly HandlerList s_inputPoll = new(), s_physicsStep = new(), s_beforeUpdate = new(),
+        s_afterLateUpdate = new(), s_render = new(), s_frameEnd = new();
 
-    private static void Raise(Action? a, string what)
+    internal static void RaiseInputPoll() => Raise(InputPoll, s_inputPoll, "input");
+    internal static void RaisePhysicsStep() => Raise(PhysicsStep, s_physicsStep, "physics");
+    internal static void RaiseBeforeUpdate() => Raise(BeforeUpdate, s_beforeUpdate, "before update");
+    internal static void RaiseAfterLateUpdate() => Raise(AfterLateUpdate, s_afterLateUpdate, "after late update");
+    internal static void RaiseRender() => Raise(Render, s_render, "render");
+    internal static void RaiseFrameEnd() => Raise(FrameEnd, s_frameEnd, "frame end");
+
+    /// <summary>The handlers of a hook as last seen; delegates never change, so the list is kept until the event does.</summary>
+    private sealed class HandlerList
+    {
+        public Action? Source;
+        public Action[] Handlers = [];
+    }
+
+    private static void Raise(Action? a, HandlerList cache, string what)
     {
         if (a is null) return;
-        foreach (Action h in a.GetInvocationList())
+        if (!ReferenceEquals(cache.Source, a))
+        {
+            var list = a.GetInvocationList();
+            var handlers = new Action[list.Length];
+            for (int i = 0; i < list.Length; i++) handlers[i] = (Action)list[i];
+            cache.Handlers = handlers;
+            cache.Source = a;
+        }
+        foreach (var h in cache.Handlers)
         {
             try { h(); }
             catch (Exception e) { Log.Exception(e, "engine hook: " + what); }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Rivo.Engine.UI;
@@ -52,10 +53,23 @@ public class UIEvent
 
     public void Invoke()
     {
-        foreach (var a in _listeners.ToArray())
+        // Listeners added or removed by a listener take effect from the next call.
+        int n = _listeners.Count;
+        if (n == 0) return;
+        var snapshot = ArrayPool<Action>.Shared.Rent(n);
+        _listeners.CopyTo(snapshot);
+        try
         {
-            try { a(); }
-            catch (Exception e) { Log.Exception(e, "UI event listener"); }
+            for (int i = 0; i < n; i++)
+            {
+                try { snapshot[i](); }
+                catch (Exception e) { Log.Exception(e, "UI event listener"); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Action>.Shared.Return(snapshot);
         }
     }
 }
@@ -71,10 +85,22 @@ public class UIEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var a in _listeners.ToArray())
+        int n = _listeners.Count;
+        if (n == 0) return;
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(n);
+        _listeners.CopyTo(snapshot);
+        try
         {
-            try { a(value); }
-            catch (Exception e) { Log.Exception(e, "UI event listener"); }
+            for (int i = 0; i < n; i++)
+            {
+                try { snapshot[i](value); }
+                catch (Exception e) { Log.Exception(e, "UI event listener"); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Action<T>>.Shared.Return(snapshot);
         }
     }
 }
@@ -161,7 +187,7 @@ public sealed class EventSystem
         if (d.ScrollDelta != 0f && hit is not null)
         {
             var target = FindHandler<IScrollHandler>(hit);
-            if (target is not null) Send<IScrollHandler>(target, h => h.OnScroll(d));
+            if (target is not null) Send<IScrollHandler, PointerEventData>(target, d, static (h, e) => h.OnScroll(e));
         }
     }
 
@@ -186,11 +212,11 @@ public sealed class EventSystem
         if (!ReferenceEquals(CurrentSelectedGameObject, press) && CurrentSelectedGameObject is not null &&
             (press is null || press.GetComponent<ISelectHandler>() is null))
             SetSelectedGameObject(null);
-        if (down is not null) Send<IPointerDownHandler>(down, h => h.OnPointerDown(d));
+        if (down is not null) Send<IPointerDownHandler, PointerEventData>(down, d, static (h, e) => h.OnPointerDown(e));
         d.PointerPress = press;
         d.ClickTime = Time.UnscaledTimeSinceStart;
         d.PointerDrag = FindHandler<IDragHandler>(hit);
-        if (d.PointerDrag is not null) Send<IInitializePotentialDragHandler>(d.PointerDrag, h => h.OnInitializePotentialDrag(d));
+        if (d.PointerDrag is not null) Send<IInitializePotentialDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnInitializePotentialDrag(e));
     }
 
     private void Move()
@@ -201,16 +227,16 @@ public sealed class EventSystem
         if (!d.Dragging && Vector2.Distance(d.Position, d.PressPosition) >= DragThreshold)
         {
             d.Dragging = true;
-            Send<IBeginDragHandler>(drag, h => h.OnBeginDrag(d));
+            Send<IBeginDragHandler, PointerEventData>(drag, d, static (h, e) => h.OnBeginDrag(e));
             // The drag takes over: whatever was pressed is released and will not be clicked.
             if (d.PointerPress is { } press && !ReferenceEquals(press, drag))
             {
-                Send<IPointerUpHandler>(press, h => h.OnPointerUp(d));
+                Send<IPointerUpHandler, PointerEventData>(press, d, static (h, e) => h.OnPointerUp(e));
                 d.PointerPress = null;
             }
             d.EligibleForClick = false;
         }
-        if (d.Dragging && d.Delta != Vector2.Zero) Send<IDragHandler>(drag, h => h.OnDrag(d));
+        if (d.Dragging && d.Delta != Vector2.Zero) Send<IDragHandler, PointerEventData>(drag, d, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(GameObject? hit)
@@ -220,16 +246,16 @@ public sealed class EventSystem
         var press = d.PointerPress;
         if (press is not null && EngineObject.IsAlive(press))
         {
-            Send<IPointerUpHandler>(press, h => h.OnPointerUp(d));
+            Send<IPointerUpHandler, PointerEventData>(press, d, static (h, e) => h.OnPointerUp(e));
             var clickHandler = hit is null ? null : FindHandler<IPointerClickHandler>(hit);
             if (d.EligibleForClick && ReferenceEquals(clickHandler, press))
             {
                 d.ClickCount++;
-                Send<IPointerClickHandler>(press, h => h.OnPointerClick(d));
+                Send<IPointerClickHandler, PointerEventData>(press, d, static (h, e) => h.OnPointerClick(e));
             }
         }
         if (d.Dragging && d.PointerDrag is { } drag && EngineObject.IsAlive(drag))
-            Send<IEndDragHandler>(drag, h => h.OnEndDrag(d));
+            Send<IEndDragHandler, PointerEventData>(drag, d, static (h, e) => h.OnEndDrag(e));
         d.Dragging = false;
         d.PointerPress = null;
         d.PointerDrag = null;
@@ -242,7 +268,7 @@ public sealed class EventSystem
         d.EligibleForClick = false;
         Release(null);
         foreach (var go in _hovered.ToArray())
-            if (EngineObject.IsAlive(go)) Send<IPointerExitHandler>(go, h => h.OnPointerExit(d));
+            if (EngineObject.IsAlive(go)) Send<IPointerExitHandler, PointerEventData>(go, d, static (h, e) => h.OnPointerExit(e));
         _hovered.Clear();
     }
 
@@ -255,12 +281,12 @@ public sealed class EventSystem
         for (int i = 0; i < _hovered.Count; i++)
         {
             var go = _hovered[i];
-            if (!_newHover.Contains(go) && EngineObject.IsAlive(go)) Send<IPointerExitHandler>(go, h => h.OnPointerExit(d));
+            if (!_newHover.Contains(go) && EngineObject.IsAlive(go)) Send<IPointerExitHandler, PointerEventData>(go, d, static (h, e) => h.OnPointerExit(e));
         }
         for (int i = _newHover.Count - 1; i >= 0; i--)
         {
             var go = _newHover[i];
-            if (!_hovered.Contains(go)) Send<IPointerEnterHandler>(go, h => h.OnPointerEnter(d));
+            if (!_hovered.Contains(go)) Send<IPointerEnterHandler, PointerEventData>(go, d, static (h, e) => h.OnPointerEnter(e));
         }
         _hovered.Clear();
         _hovered.AddRange(_newHover);
@@ -282,14 +308,34 @@ public sealed class EventSystem
     private static bool IsLiveHandler(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
 
     /// <summary>Calls every live handler of type T on the object.</summary>
-    public static void Send<T>(GameObject go, Action<T> call) where T : class
+    public static void Send<T>(GameObject go, Action<T> call) where T : class =>
+        Send<T, Action<T>>(go, call, static (h, c) => c(h));
+
+    /// <summary>
+    /// Calls every live handler of type T on the object with <paramref name="arg"/>. The components are
+    /// taken as they are now (handlers may add or remove some); the snapshot is a pooled array.
+    /// </summary>
+    internal static void Send<T, TArg>(GameObject go, TArg arg, Action<T, TArg> call) where T : class
     {
-        var comps = go.Components.ToArray();
-        foreach (var c in comps)
+        var list = go.Components;
+        int n = list.Count;
+        if (n == 0) return;
+        var comps = ArrayPool<Component>.Shared.Rent(n);
+        list.CopyTo(comps);
+        try
         {
-            if (c is not T h || !IsLiveHandler(c)) continue;
-            try { call(h); }
-            catch (Exception e) { Log.Exception(e, $"UI handler {typeof(T).Name} on '{go.Name}'"); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = comps[i];
+                if (c is not T h || !IsLiveHandler(c)) continue;
+                try { call(h, arg); }
+                catch (Exception e) { Log.Exception(e, $"UI handler {typeof(T).Name} on '{go.Name}'"); }
+            }
+        }
+        finally
+        {
+            Array.Clear(comps, 0, n);
+            ArrayPool<Component>.Shared.Return(comps);
         }
     }
 

@@ -54,12 +54,20 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     protected override void OnEnable() => LayoutRebuilder.Add(this);
     protected override void OnDisable() => LayoutRebuilder.Remove(this);
 
-    /// <summary>The children that take part: active, with a rectangle, not ignoring the layout.</summary>
+    private readonly List<RectTransform> _layoutChildren = new();
+
+    /// <summary>
+    /// The children that take part: active, with a rectangle, not ignoring the layout. The list is this
+    /// group's own and is refilled on every call.
+    /// </summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var c in Transform.Children)
+        var list = _layoutChildren;
+        list.Clear();
+        var children = Transform.ChildrenList;
+        for (int i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (c is not RectTransform rt || !c.GameObject.ActiveInHierarchy) continue;
             var le = c.GameObject.GetComponent<LayoutElement>();
             if (le is not null && le.IsActiveAndEnabled && le.IgnoreLayout) continue;
@@ -372,12 +380,32 @@ public static class LayoutRebuilder
     /// <summary>Layout runs every frame; kept for callers that ask for a rebuild.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect) { }
 
+    private static readonly List<(Behaviour b, int depth, int kind)> s_order = new();
+    private static bool s_orderInUse;
+    private static readonly Comparison<(Behaviour b, int depth, int kind)> s_byDepth =
+        (a, c) => a.depth != c.depth ? a.depth.CompareTo(c.depth) : a.kind.CompareTo(c.kind);
+
     private static void Rebuild(RectTransform? root)
     {
         if (s_controllers.Count == 0) return;
-        var list = new List<(Behaviour b, int depth, int kind)>();
-        foreach (var b in s_controllers)
+        // A rebuild asked for from inside a rebuild gets a list of its own.
+        bool shared = !s_orderInUse;
+        var list = shared ? s_order : new List<(Behaviour b, int depth, int kind)>();
+        list.Clear();
+        if (shared) s_orderInUse = true;
+        try { Rebuild(root, list); }
+        finally
         {
+            list.Clear();
+            if (shared) s_orderInUse = false;
+        }
+    }
+
+    private static void Rebuild(RectTransform? root, List<(Behaviour b, int depth, int kind)> list)
+    {
+        for (int i = 0; i < s_controllers.Count; i++)
+        {
+            var b = s_controllers[i];
             if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             if (root is not null && !b.Transform.IsChildOf(root)) continue;
             int depth = 0;
@@ -385,12 +413,13 @@ public static class LayoutRebuilder
             list.Add((b, depth, b is ContentSizeFitter ? 0 : 1));
         }
         if (list.Count == 0) return;
-        list.Sort((a, c) => a.depth != c.depth ? a.depth.CompareTo(c.depth) : a.kind.CompareTo(c.kind));
+        list.Sort(s_byDepth);
         for (int axis = 0; axis < 2; axis++)
         {
             s_pass++;
-            foreach (var (b, _, _) in list)
+            for (int i = 0; i < list.Count; i++)
             {
+                var b = list[i].b;
                 if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
                 if (b is ContentSizeFitter f) f.SetLayout(axis);
                 else if (b is LayoutGroup g)

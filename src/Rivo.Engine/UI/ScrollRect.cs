@@ -276,6 +276,8 @@ public sealed class RecyclingList : Behaviour
     private readonly Dictionary<int, RectTransform> _visible = new();
     private readonly Stack<RectTransform> _pool = new();
     private readonly Dictionary<RectTransform, int> _indexOf = new();
+    private readonly List<int> _gone = new();
+    private bool _goneInUse;
     private int _count;
     private int _first = -1, _last = -1;
     private Vector2 _lastContentPos = new(float.NaN);
@@ -427,15 +429,26 @@ public sealed class RecyclingList : Behaviour
         if (lines == 0 || lastLine < firstLine) { first = 0; last = -1; }
 
         // Release cells that left the range.
-        var gone = new List<int>();
+        // (A cell's OnDisable may refresh the list again: that call gets a list of its own.)
+        var gone = _goneInUse ? new List<int>() : _gone;
+        gone.Clear();
         foreach (var kv in _visible) if (kv.Key < first || kv.Key > last || rebindAll && kv.Key >= _count) gone.Add(kv.Key);
-        foreach (var i in gone)
+        bool sharedGone = ReferenceEquals(gone, _gone);
+        if (sharedGone) _goneInUse = true;
+        try
         {
-            var rt = _visible[i];
-            _visible.Remove(i);
-            _indexOf.Remove(rt);
-            rt.GameObject.SetActive(false);
-            _pool.Push(rt);
+            foreach (var i in gone)
+            {
+                if (!_visible.TryGetValue(i, out var rt)) continue;
+                _visible.Remove(i);
+                _indexOf.Remove(rt);
+                rt.GameObject.SetActive(false);
+                _pool.Push(rt);
+            }
+        }
+        finally
+        {
+            if (sharedGone) { _goneInUse = false; gone.Clear(); }
         }
         for (int i = first; i <= last; i++)
         {

@@ -128,13 +128,25 @@ public sealed class Text : Graphic, ILayoutElement
     // ------------------------------------------------------------------ layout element
 
     public float MinWidth => 0f;
+
+    // Preferred sizes are asked for every layout pass; they are kept until an input of the measurement changes.
+    private (string v, float size, bool rich, float ls, UIFont f, UIFont? fb) _prefWKey;
+    private (string v, float size, bool rich, float ls, float w, UIFont f, UIFont? fb) _prefHKey;
+    private float _prefW, _prefH;
+    private bool _hasPrefW, _hasPrefH;
+
     public float PreferredWidth
     {
         get
         {
             var font = UsedFont;
+            var key = (_value, FontSize, RichTextEnabled, LineSpacing, font, font.Fallback);
+            if (_hasPrefW && key.Equals(_prefWKey)) return _prefW;
             var chars = RichText.Parse(_value, FontSize, RichTextEnabled);
-            return TextLayout.Build(chars, font, FontSize, float.PositiveInfinity, LineSpacing, font.AscentRatio).Width;
+            _prefW = TextLayout.Build(chars, font, FontSize, float.PositiveInfinity, LineSpacing, font.AscentRatio).Width;
+            _prefWKey = key;
+            _hasPrefW = true;
+            return _prefW;
         }
     }
     public float FlexibleWidth => -1f;
@@ -144,9 +156,14 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             var font = UsedFont;
-            var chars = RichText.Parse(_value, FontSize, RichTextEnabled);
             float w = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
-            return TextLayout.Build(chars, font, FontSize, w, LineSpacing, font.AscentRatio).Height;
+            var key = (_value, FontSize, RichTextEnabled, LineSpacing, w, font, font.Fallback);
+            if (_hasPrefH && key.Equals(_prefHKey)) return _prefH;
+            var chars = RichText.Parse(_value, FontSize, RichTextEnabled);
+            _prefH = TextLayout.Build(chars, font, FontSize, w, LineSpacing, font.AscentRatio).Height;
+            _prefHKey = key;
+            _hasPrefH = true;
+            return _prefH;
         }
     }
     public float FlexibleHeight => -1f;

@@ -140,7 +140,7 @@ internal static class UISystem
                     childClip = childClip is { } cc ? cc.Intersect(r) : r;
                 }
             }
-            bool pushed = childClip.HasValue && !Equals(childClip, clip);
+            bool pushed = childClip.HasValue && childClip != clip;
             if (pushed) PushClip(childClip!.Value);
             var children = t.ChildrenList;
             for (int i = 0; i < children.Count; i++) Visit(children[i], root, alpha, blocks, childClip);
