@@ -211,96 +211,25 @@ public partial class EquipInfo
     /// <c>IsSendAttackEvent</c>, the two passive-slot flags and <c>DefaultLevel</c>; the level rows
     /// are shared, the id lists are new lists with the same elements.
     /// </summary>
-    public EquipInfo Clone() => new()
+    public EquipInfo Clone()
     {
-        ID = ID,
-        level = level,
-        name = name,
-        weaponType = weaponType,
-        UnlockType = UnlockType,
-        UnlockLevel = UnlockLevel,
-        UnlockADTimes = UnlockADTimes,
-        UnlockPrice = UnlockPrice,
-        NoShowInLib = NoShowInLib,
-        description = description,
-        tips = tips,
-        isLocked = isLocked,
-        rarity = rarity,
-        interval = interval,
-        repeatInterval = repeatInterval,
-        power = power,
-        area = area,
-        speed = speed,
-        amount = amount,
-        amountPower = amountPower,
-        penetrating = penetrating,
-        knockback = knockback,
-        critChance = critChance,
-        critMul = critMul,
-        levels = levels,
-        poolLimit = poolLimit,
-        hitsWalls = hitsWalls,
-        duration = duration,
-        hitBoxDelay = hitBoxDelay,
-        intervalDependsOnDuration = intervalDependsOnDuration,
-        chance = chance,
-        texture = texture,
-        charges = charges,
-        maxHp = maxHp,
-        cooldown = cooldown,
-        luck = luck,
-        curse = curse,
-        weaponRegen = weaponRegen,
-        weaponRegenPower = weaponRegenPower,
-        regen = regen,
-        magnet = magnet,
-        revivals = revivals,
-        greed = greed,
-        growth = growth,
-        moveSpeed = moveSpeed,
-        armor = armor,
-        volume = volume,
-        prefabName = prefabName,
-        addEvolvedWeapon = addEvolvedWeapon,
-        WeaponIds = CopyList(WeaponIds),
-        shieldInvulTime = shieldInvulTime,
-        baseSpeed = baseSpeed,
-        baseTurnSpeed = baseTurnSpeed,
-        AttackInterval = AttackInterval,
-        exp = exp,
-        baseUpgradePrice = baseUpgradePrice,
-        MergeEquipId = MergeEquipId,
-        MergeEquipIds = CopyList(MergeEquipIds),
-        levelUpFactor = levelUpFactor,
-        maxLeveCount = maxLeveCount,
-        clampDamage = clampDamage,
-        clipCount = clipCount,
-        reloadTime = reloadTime,
-        fireFirst = fireFirst,
-        reloadPower = reloadPower,
-        agentId = agentId,
-        durability = durability,
-        fireAnimKey = fireAnimKey,
-        AttackRadius = AttackRadius,
-        SearchRadius = SearchRadius,
-        Sprint = Sprint,
-        Teleport = Teleport,
-        SummonIds = CopyList(SummonIds),
-        UseOwnerTroopIdAsSummon = UseOwnerTroopIdAsSummon,
-        IsAutoFire = IsAutoFire,
-        IsClearArea = IsClearArea,
-        StartTime = StartTime,
-        StopTime = StopTime,
-        Group = Group,
-        TriggerIds = CopyList(TriggerIds),
-        LimitType = LimitType,
-        LimitIds = CopyList(LimitIds),
-        BuffIds = CopyList(BuffIds),
-        SkillBuffIds = CopyList(SkillBuffIds),
-        IsOneTimeReward = IsOneTimeReward,
-        Rewards = CopyList(Rewards),
-        HitFirstDamageFactor = HitFirstDamageFactor,
-    };
+        var copy = (EquipInfo)MemberwiseClone();
+        copy.durationPower = 0f;
+        copy.carrierCount = 0;
+        copy.IsSendAttackEvent = false;
+        copy.IsFirstSelectedPassiveSkill = false;
+        copy.IsLastSelectedPassiveSkill = false;
+        copy.DefaultLevel = 0;
+        copy.WeaponIds = CopyList(WeaponIds);
+        copy.MergeEquipIds = CopyList(MergeEquipIds);
+        copy.SummonIds = CopyList(SummonIds);
+        copy.TriggerIds = CopyList(TriggerIds);
+        copy.LimitIds = CopyList(LimitIds);
+        copy.BuffIds = CopyList(BuffIds);
+        copy.SkillBuffIds = CopyList(SkillBuffIds);
+        copy.Rewards = CopyList(Rewards);
+        return copy;
+    }
 
     private static List<T>? CopyList<T>(List<T>? list) => list is null ? null : new List<T>(list);
 
