@@ -24,9 +24,3 @@ public partial class GameWorld : Behaviour
     /// <summary>True when the battle world exists and its play has started.</summary>
     public static bool IsInBattle() => Instance is not null && Instance.IsPlaying;
 }
-
-public static partial class UserData
-{
-    /// <summary>The player's choice of auto-aim in Hopeless maps.</summary>
-    public static bool IsAUTOAimInHopeless { get; set; }
-}

@@ -12,6 +12,7 @@ public partial class CumulativeRechargeDatas
 public partial class SurvivalQuestsStaticData
 {
     public int Id;
+    public AcceptType AcceptType;
 }
 
 public partial class SurvivalQuestRewardInfo

@@ -1,0 +1,75 @@
+using Rivo.Game.Tests.Core;
+
+namespace Rivo.Game.Tests.Profile;
+
+/// <summary>
+/// A fresh profile for one test: a temporary data folder with its own settings file and secrets file,
+/// every settings-store flag off, no families held, a hand-driven real-time clock. Restored on dispose.
+/// </summary>
+public class ProfileState : IDisposable
+{
+    private readonly Func<double> _savedRealtime = UserData.RealtimeSinceStartup;
+
+    public ProfileState()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "rivo-profile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        DataFolder.Set(Folder);
+        UseFreshStore();
+        UserData.RealtimeSinceStartup = () => Realtime;
+        ClearFamilies();
+        Errors = new LogCapture(LogLevel.Error);
+        Warnings = new LogCapture(LogLevel.Warning);
+        Infos = new LogCapture(LogLevel.Info);
+    }
+
+    public string Folder { get; }
+    public double Realtime { get; set; }
+    internal LogCapture Errors { get; }
+    internal LogCapture Warnings { get; }
+    internal LogCapture Infos { get; }
+
+    public string SettingsPath => Path.Combine(Folder, SettingsStore.DefaultFileName);
+
+    /// <summary>Opens the settings file again, as the next start of the game would.</summary>
+    public void UseFreshStore()
+    {
+        UserPrefsX.Store = new SettingsStore(SettingsPath);
+        UserPrefsX.Secrets = new SecretStore(Path.Combine(Folder, SecretStore.DefaultFileName));
+        UserPrefsX.Load(null);
+        UserPrefsX.IsRestoreFromStore = false;
+        UserPrefsX.IsDeleteUserData = false;
+        UserPrefsX.IsSaveData = false;
+    }
+
+    public static void ClearFamilies()
+    {
+        UserData.userCurrencies = null;
+        UserData.userStatsData = null;
+        UserData.userActivityData = null;
+        UserData.userEquipData = null;
+        UserData.userMapData = null;
+        UserData.userQuestsData = null;
+        UserData.userShopData = null;
+        UserData.userFriendsData = null;
+        UserData.hotActivities = null;
+        UserData.IsDataLoaded = false;
+        UserData.isRpcRequest = false;
+        UserData.rpcRequestCount.Clear();
+    }
+
+    public virtual void Dispose()
+    {
+        Errors.Dispose();
+        Warnings.Dispose();
+        Infos.Dispose();
+        ClearFamilies();
+        UserData.RealtimeSinceStartup = _savedRealtime;
+        UserPrefsX.Load(null);
+        UserPrefsX.IsRestoreFromStore = false;
+        UserPrefsX.IsDeleteUserData = false;
+        UserPrefsX.IsSaveData = false;
+        DataFolder.Set(null);
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
