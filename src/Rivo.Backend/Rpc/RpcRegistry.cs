@@ -2,13 +2,19 @@ using System.Collections.Concurrent;
 
 namespace Rivo.Backend.Rpc;
 
-/// <summary>Who calls an RPC, from a verified session token.</summary>
+/// <summary>
+/// Who calls an RPC, from a verified session token; a server-to-server call made with the HTTP key
+/// has no user (<see cref="UserId"/> is empty), and a handler that acts for a user refuses it.
+/// </summary>
 public sealed record RpcContext(
     BackendServer Server,
     string UserId,
     string Username,
     IReadOnlyDictionary<string, string> Vars,
-    CancellationToken Cancellation);
+    CancellationToken Cancellation)
+{
+    public bool HasUser => UserId.Length > 0;
+}
 
 /// <summary>
 /// An RPC handler: gets the caller and the payload text (already checked to be well-formed JSON, or
