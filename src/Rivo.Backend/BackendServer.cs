@@ -59,7 +59,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         Leaderboards = new LeaderboardService(db, options.Time);
         StorageObjects = new StorageObjectService(db, options.Time);
         Receipts = new ReceiptValidator(secrets.StoreKey);
-        Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload));
+        Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload), serverCalls: true);
     }
 
     public BackendOptions Options { get; }

@@ -6,7 +6,7 @@ namespace Rivo.Backend.Tests;
 public class HttpKeyTests
 {
     private static void RegisterWhoAmI(TestBackend backend) =>
-        backend.Server.Rpcs.Register("whoami", (ctx, _) => Task.FromResult<string?>("{\"user\":\"" + ctx.UserId + "\",\"has_user\":" + (ctx.HasUser ? "true" : "false") + "}"));
+        backend.Server.Rpcs.Register("whoami", (ctx, _) => Task.FromResult<string?>("{\"user\":\"" + ctx.UserId + "\",\"has_user\":" + (ctx.HasUser ? "true" : "false") + "}"), serverCalls: true);
 
     [Fact]
     public async Task An_rpc_with_the_http_key_runs_without_a_user_and_a_wrong_or_missing_key_runs_nothing()
@@ -20,6 +20,13 @@ public class HttpKeyTests
         Assert.Equal("{\"user\":\"\",\"has_user\":false}", reply.Payload);
         var echoed = await client.RpcAsync(backend.Server.HttpKey, "echo", "{\"a\":1}");
         Assert.Equal("{\"a\":1}", echoed.Payload);
+
+        // A handler written for players is not reached without one.
+        backend.Server.Rpcs.Register("players_only", (ctx, _) => Task.FromResult<string?>("{\"user\":\"" + ctx.UserId + "\"}"));
+        var refused = await Assert.ThrowsAsync<ApiResponseException>(() => client.RpcAsync(backend.Server.HttpKey, "players_only", "{}"));
+        Assert.Equal((403, 7), (refused.StatusCode, refused.GrpcStatusCode));
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        Assert.Equal("{\"user\":\"" + session.UserId + "\"}", (await client.RpcAsync(session, "players_only", "{}")).Payload);
 
         foreach (var wrong in new[] { backend.Server.ServerKey, backend.Server.HttpKey + "x", "defaulthttpkey" })
         {

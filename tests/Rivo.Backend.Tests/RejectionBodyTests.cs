@@ -31,6 +31,28 @@ public class RejectionBodyTests
         Assert.Equal(session.UserId, (await client.GetAccountAsync(session)).User.Id);
     }
 
+    [Fact]
+    public async Task Large_replies_pass_the_connection_layer_byte_for_byte_one_after_another()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = backend.NewClient();
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var big = "{\"blob\":\"" + string.Concat(Enumerable.Range(0, 30_000).Select(i => (char)('a' + i % 26) + "中")) + "\"}";
+        foreach (var key in new[] { "one", "two" })
+            await client.WriteStorageObjectsAsync(session, new IApiWriteStorageObject[] { new WriteStorageObject { Collection = "big", Key = key, Value = big, PermissionRead = 1, PermissionWrite = 1 } });
+
+        for (var round = 0; round < 3; round++)
+        {
+            var read = await client.ReadStorageObjectsAsync(session, new IApiReadStorageObjectId[]
+            {
+                new StorageObjectId { Collection = "big", Key = "one", UserId = session.UserId },
+                new StorageObjectId { Collection = "big", Key = "two", UserId = session.UserId },
+            });
+            Assert.Equal(new[] { big, big }, read.Objects.Select(o => o.Value));
+            Assert.Equal(session.UserId, (await client.GetAccountAsync(session)).User.Id);
+        }
+    }
+
     private static string Pad(string base64Url)
     {
         var s = base64Url.Replace('-', '+').Replace('_', '/');
@@ -38,11 +60,11 @@ public class RejectionBodyTests
     }
 
     [Theory]
-    [InlineData("GET /v2/account HTTP/1.1\r\nHost: x\r\nBad Header Line\r\n\r\n", 400)]
-    [InlineData("NOT A REQUEST LINE\r\n\r\n", 400)]
-    [InlineData("GET /v2/account HTTP/1.1\r\n\r\n", 400)] // no Host
-    [InlineData("GET /v2/account HTTP/2.5\r\nHost: x\r\n\r\n", 505)]
-    public async Task Requests_the_web_server_cannot_parse_get_a_json_error_body(string request, int status)
+    [InlineData("GET /v2/account HTTP/1.1\r\nHost: x\r\nBad Header Line\r\n\r\n", 400, 3)]
+    [InlineData("NOT A REQUEST LINE\r\n\r\n", 400, 3)]
+    [InlineData("GET /v2/account HTTP/1.1\r\n\r\n", 400, 3)] // no Host
+    [InlineData("GET /v2/account HTTP/2.5\r\nHost: x\r\n\r\n", 505, 12)]
+    public async Task Requests_the_web_server_cannot_parse_get_a_json_error_body(string request, int status, int code)
     {
         await using var backend = await TestBackend.StartAsync();
         using var tcp = new TcpClient();
@@ -57,7 +79,7 @@ public class RejectionBodyTests
         Assert.Contains("Content-Type: application/json", head);
         Assert.Contains($"Content-Length: {Encoding.UTF8.GetByteCount(body)}", head);
         var error = JsonNode.Parse(body)!.AsObject();
-        Assert.IsType<int>(error["code"]!.GetValue<int>());
+        Assert.Equal(code, error["code"]!.GetValue<int>());
         Assert.Equal(error["error"]!.GetValue<string>(), error["message"]!.GetValue<string>());
     }
 

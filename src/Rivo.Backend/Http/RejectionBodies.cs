@@ -69,7 +69,9 @@ internal static class RejectionBodies
     /// <summary>Holds each flush's bytes so a lone empty error reply can be given a body before it goes out.</summary>
     private sealed class RewritingWriter(PipeWriter inner) : PipeWriter
     {
-        private readonly ArrayBufferWriter<byte> _pending = new();
+        // One big reply should not keep its buffer alive for the rest of the connection.
+        private const int KeptCapacity = 64 * 1024;
+        private ArrayBufferWriter<byte> _pending = new();
 
         public override void Advance(int bytes) => _pending.Advance(bytes);
         public override Memory<byte> GetMemory(int sizeHint = 0) => _pending.GetMemory(sizeHint);
@@ -101,7 +103,8 @@ internal static class RejectionBodies
             var data = _pending.WrittenSpan;
             if (Rewrite(data) is { } replaced) inner.Write(replaced);
             else inner.Write(data);
-            _pending.ResetWrittenCount();
+            if (_pending.Capacity > KeptCapacity) _pending = new ArrayBufferWriter<byte>();
+            else _pending.ResetWrittenCount();
         }
     }
 }
