@@ -182,4 +182,22 @@ public static partial class UserData
 public static class SystemLanguage
 {
     public const int ChineseSimplified = 40;
+    public const int English = 10;
+
+    /// <summary>The device's language as a platform language number (English for one without a number here).</summary>
+    public static int Device => System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName switch
+    {
+        "ar" => 1,
+        "zh" => System.Globalization.CultureInfo.CurrentUICulture.Name is "zh-TW" or "zh-HK" or "zh-Hant" ? 41 : ChineseSimplified,
+        "fr" => 14,
+        "de" => 15,
+        "id" => 20,
+        "ja" => 22,
+        "ko" => 23,
+        "pt" => 28,
+        "ru" => 30,
+        "es" => 34,
+        "vi" => 39,
+        _ => English,
+    };
 }
