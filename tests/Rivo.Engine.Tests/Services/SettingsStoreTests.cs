@@ -135,7 +135,7 @@ public class SettingsStoreTests : IDisposable
     public void Corrupt_file_is_reported_and_kept_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(SettingsPath, content);
-        using var log = new LogCapture(SettingsPath);
+        using var log = new LogCapture(contains: SettingsPath);
 
         var store = new SettingsStore(SettingsPath);
 
@@ -170,7 +170,7 @@ public class SettingsStoreTests : IDisposable
     public void Unreadable_file_is_reported_and_kept_aside()
     {
         File.WriteAllText(SettingsPath, "{\"a\": {\"type\": \"int\", \"value\": 1}}");
-        using var log = new LogCapture(SettingsPath);
+        using var log = new LogCapture(contains: SettingsPath);
         SettingsStore store;
         using (new FileStream(SettingsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
             store = new SettingsStore(SettingsPath);
@@ -203,7 +203,7 @@ public class SettingsStoreTests : IDisposable
             Assert.Equal(Path.GetDirectoryName(SettingsPath), Path.GetDirectoryName(temp));
             throw new IOException("disk full (simulated)");
         };
-        using (var log = new LogCapture("disk full (simulated)"))
+        using (var log = new LogCapture(contains: "disk full (simulated)"))
         {
             Assert.False(store.Save());
             Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);
