@@ -19,6 +19,11 @@ public sealed class LogCapture : IDisposable
         Log.Logged += OnLogged;
     }
 
+    /// <summary>Collects the lines containing <paramref name="contains"/>, of any level.</summary>
+    public LogCapture(string contains) : this(null, contains)
+    {
+    }
+
     /// <summary>The lines captured so far, in order.</summary>
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {

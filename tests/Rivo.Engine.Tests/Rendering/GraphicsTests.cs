@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Engine.UI;
 
 namespace Rivo.Engine.Tests.Rendering;
 
@@ -88,8 +89,8 @@ public sealed class GraphicsTests : EngineTest
         Assert.Equal(255, t.Pixels[(1 * 4 + 3) * 4 + 2]);
         Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixel(4, 0));
         Assert.Throws<ArgumentException>(() => new Texture(2, 2, new byte[15]));
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(t, 2, 0, 3, 2));
-        Assert.Equal((4, 2), (Sprite.Create(t).Width, Sprite.Create(t).Height));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(t, new Rect(2, 0, 3, 2)));
+        Assert.Equal(new Vector2(4, 2), new Sprite(t).Size);
     }
 }
 
