@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivo.Bench;
 using Rivo.Engine;
+using Rivo.Testing;
 
 namespace Rivo.Bench.Tests;
 
@@ -12,7 +13,7 @@ public class UniformGridTests
     [InlineData(3000, 2)]
     public void The_grid_finds_the_same_colliders_as_the_engine_for_every_query(int colliders, int seed)
     {
-        using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+        using var engine = new TestEngine();
         var rng = new Random(seed);
         PhysicsRows.Build(rng, colliders);
         Physics.SyncTransforms();
