@@ -57,7 +57,7 @@ public class LoadSaveTests : ProfileState
     public void Saving_before_the_load_writes_nothing_and_says_why()
     {
         UserData.SaveUserData();
-        Assert.Contains("SaveUserData: IsDataLoaded = False, UserPrefsX.IsDeleteUserData = False", Warnings.Lines);
+        Assert.Contains("SaveUserData: IsDataLoaded = False, UserPrefsX.IsDeleteUserData = False", Warnings);
         Assert.False(File.Exists(SettingsPath));
         Assert.False(UserPrefsX.IsSaveData);
     }

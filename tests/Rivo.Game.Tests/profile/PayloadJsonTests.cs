@@ -58,7 +58,7 @@ public class PayloadJsonTests : ProfileState
     public void A_dictionary_with_another_key_type_is_written_empty_and_reported()
     {
         Assert.Equal("{\"k\":{}}", UserPrefsX.ToJson(new Dictionary<string, object> { ["k"] = new Dictionary<Guid, int> { [Guid.Empty] = 1 } }));
-        Assert.Contains(Errors.Lines, l => l.StartsWith("Refusing to serialize dictionary with key type System.Guid", StringComparison.Ordinal));
+        Assert.Contains(Errors, l => l.StartsWith("Refusing to serialize dictionary with key type System.Guid", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Rivo.Game.Tests.Core;
+using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Profile;
 
@@ -10,24 +10,24 @@ public class ProfileState : IDisposable
 {
     private readonly Func<double> _savedRealtime = UserData.RealtimeSinceStartup;
 
+    private readonly TempDir _folder = new("rivo-profile-");
+    private readonly LogCapture _logs = new();
+
     public ProfileState()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "rivo-profile-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Folder = _folder.Path;
         DataFolder.Set(Folder);
         UseFreshStore();
         UserData.RealtimeSinceStartup = () => Realtime;
         ClearFamilies();
-        Errors = new LogCapture(LogLevel.Error);
-        Warnings = new LogCapture(LogLevel.Warning);
-        Infos = new LogCapture(LogLevel.Info);
     }
 
     public string Folder { get; }
     public double Realtime { get; set; }
-    internal LogCapture Errors { get; }
-    internal LogCapture Warnings { get; }
-    internal LogCapture Infos { get; }
+    /// <summary>The messages logged since the test began, by level.</summary>
+    public List<string> Errors => _logs.Messages(LogLevel.Error);
+    public List<string> Warnings => _logs.Messages(LogLevel.Warning);
+    public List<string> Infos => _logs.Messages(LogLevel.Info);
 
     public string SettingsPath => Path.Combine(Folder, SettingsStore.DefaultFileName);
 
@@ -60,9 +60,7 @@ public class ProfileState : IDisposable
 
     public virtual void Dispose()
     {
-        Errors.Dispose();
-        Warnings.Dispose();
-        Infos.Dispose();
+        _logs.Dispose();
         ClearFamilies();
         UserData.RealtimeSinceStartup = _savedRealtime;
         UserPrefsX.Load(null);
@@ -70,6 +68,6 @@ public class ProfileState : IDisposable
         UserPrefsX.IsDeleteUserData = false;
         UserPrefsX.IsSaveData = false;
         DataFolder.Set(null);
-        try { Directory.Delete(Folder, true); } catch (IOException) { }
+        _folder.Dispose();
     }
 }

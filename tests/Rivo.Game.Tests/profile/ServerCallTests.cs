@@ -11,18 +11,15 @@ namespace Rivo.Game.Tests.Profile;
 /// </summary>
 public sealed class ServerCallTests : ProfileState, IAsyncLifetime
 {
-    private BackendServer _server = null!;
-    private readonly string _serverFolder = Path.Combine(Path.GetTempPath(), "rivo-profile-server-" + Guid.NewGuid().ToString("N"));
+    private TestBackend _backend = null!;
     private readonly ConcurrentQueue<(string Id, string Payload)> _received = new();
     private double _guardNow;
 
+    private BackendServer _server => _backend.Server;
+
     public async Task InitializeAsync()
     {
-        _server = await BackendServer.StartAsync(new BackendOptions
-        {
-            DataFolder = _serverFolder, Port = 0,
-            LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
-        });
+        _backend = await TestBackend.StartAsync();
         var client = GameConnection.CreateClient(_server.BaseAddress, _server.ServerKey);
         var session = await client.AuthenticateCustomAsync("profile-" + Guid.NewGuid().ToString("N"));
         var connection = new GameConnection();
@@ -35,8 +32,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     {
         UserData.UseConnection(null);
         UserData.GuardClock = () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
-        await _server.DisposeAsync();
-        try { Directory.Delete(_serverFolder, true); } catch (IOException) { }
+        await _backend.DisposeAsync();
     }
 
     private void Answer(string id, Func<string, string?> reply) =>
@@ -120,7 +116,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         Assert.Equal(1, UserData.Coin);
         Assert.Null(UserData.userMapData);
         Assert.Equal(clock, UserData.Now);
-        Assert.Contains(Errors.Lines, l => l.StartsWith("user_login reply refused, nothing applied: ", StringComparison.Ordinal));
+        Assert.Contains(Errors, l => l.StartsWith("user_login reply refused, nothing applied: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -128,7 +124,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     {
         _server.Rpcs.Register("user_login", (_, _) => throw RpcException.Invalid("no such channel"));
         Assert.Null(await LoginAsync());
-        Assert.Contains(Errors.Lines, l => l.StartsWith("Login error: ", StringComparison.Ordinal) && l.Contains("no such channel", StringComparison.Ordinal));
+        Assert.Contains(Errors, l => l.StartsWith("Login error: ", StringComparison.Ordinal) && l.Contains("no such channel", StringComparison.Ordinal));
         Assert.False(UserData.isRpcRequest);
     }
 
@@ -182,7 +178,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         bool? failed = null;
         await UserData.RunOperationAsync<object>(new ServerOperation("claim_test", null, "ClaimTest"), null, (reply, _) => failed = reply is null);
         Assert.True(failed);
-        Assert.Contains("claim_test error: ", Warnings.Lines);
+        Assert.Contains("claim_test error: ", Warnings);
         Assert.Equal("", Assert.Single(_received).Payload); // no payload: the call without one
     }
 
@@ -212,7 +208,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
             _guardNow = 9.99;
             await Claim("early repeat");
             Assert.Equal(["early repeat failed"], outcomes);
-            Assert.Contains("Request: ClaimChestReward is requesting", Infos.Lines);
+            Assert.Contains("Request: ClaimChestReward is requesting", Infos);
 
             _guardNow = 10; // a call that takes 10 s no longer holds its key
             var late = Claim("late repeat");

@@ -100,7 +100,7 @@ public class SettingsStoreTests : ProfileState
         UserPrefsX.Store.SetString("obj", "{\"not\": a list");
         var got = UserPrefsX.GetObject("obj", new List<int> { 9 });
         Assert.Equal(new List<int> { 9 }, got);
-        Assert.Contains(Errors.Lines, l => l.StartsWith("GetObject:obj\n:{\"not\": a list", StringComparison.Ordinal));
+        Assert.Contains(Errors, l => l.StartsWith("GetObject:obj\n:{\"not\": a list", StringComparison.Ordinal));
         var kept = Directory.GetFiles(Path.Combine(Folder, "settings-kept-aside"));
         Assert.Equal("{\"not\": a list", File.ReadAllText(Assert.Single(kept)));
     }
@@ -115,7 +115,7 @@ public class SettingsStoreTests : ProfileState
         Assert.Equal(0, UserPrefsX.GetInt("PPKey_LoginTimes"));
         var aside = Assert.Single(Directory.GetFiles(Folder, SettingsStore.DefaultFileName + ".corrupt-*"));
         Assert.Equal("{ this is not settings", File.ReadAllText(aside));
-        Assert.Contains(Errors.Lines, l => l.Contains("kept as", StringComparison.Ordinal));
+        Assert.Contains(Errors, l => l.Contains("kept as", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -144,7 +144,7 @@ public class SettingsStoreTests : ProfileState
 
         UserPrefsX.DeleteAll();
         Assert.False(UserPrefsX.HasKey(key));
-        Assert.DoesNotContain(Infos.Lines.Concat(Warnings.Lines).Concat(Errors.Lines), l => l.Contains(secret, StringComparison.Ordinal));
+        Assert.DoesNotContain(Infos.Concat(Warnings).Concat(Errors), l => l.Contains(secret, StringComparison.Ordinal));
     }
 
     [Fact]
