@@ -13,6 +13,8 @@ public class ProfileState : IDisposable
     private readonly TempDir _folder = new("rivo-profile-");
     private readonly LogCapture _logs = new();
 
+    private readonly List<(System.Reflection.MemberInfo Member, object? Value)> _saved = Snapshot();
+
     public ProfileState()
     {
         Folder = _folder.Path;
@@ -63,11 +65,34 @@ public class ProfileState : IDisposable
         _logs.Dispose();
         ClearFamilies();
         UserData.RealtimeSinceStartup = _savedRealtime;
+        Restore(_saved);
+        UserData.Now = DateTime.Now;
         UserPrefsX.Load(null);
         UserPrefsX.IsRestoreFromStore = false;
         UserPrefsX.IsDeleteUserData = false;
         UserPrefsX.IsSaveData = false;
         DataFolder.Set(null);
         _folder.Dispose();
+    }
+
+    // Every settable static value of the profile, so a test's load or login leaves nothing behind for the next test.
+    private static List<(System.Reflection.MemberInfo, object?)> Snapshot()
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static;
+        var list = new List<(System.Reflection.MemberInfo, object?)>();
+        foreach (var f in typeof(UserData).GetFields(flags))
+            if (!f.IsInitOnly && !f.IsLiteral) list.Add((f, f.GetValue(null)));
+        foreach (var p in typeof(UserData).GetProperties(flags))
+            if (p.CanWrite && p.SetMethod!.IsPublic && p.CanRead) list.Add((p, p.GetValue(null)));
+        return list;
+    }
+
+    private static void Restore(List<(System.Reflection.MemberInfo Member, object? Value)> saved)
+    {
+        foreach (var (member, value) in saved)
+        {
+            if (member is System.Reflection.FieldInfo f) f.SetValue(null, value);
+            else if (member is System.Reflection.PropertyInfo p && p.Name != nameof(UserData.Now)) p.SetValue(null, value);
+        }
     }
 }
