@@ -47,6 +47,9 @@ public static class TalentSystem
 
 public static class SpawnEventSystem
 {
+    /// <summary>Offers a condition event to the running spawn events; none runs yet.</summary>
+    public static void Check(int type, int id, float value, int questsOperator) { }
+
     /// <summary>Deletes the saved main-story level state on the server, without awaiting the answer.</summary>
     public static void ResetMainStory(int bigMapId)
     {
