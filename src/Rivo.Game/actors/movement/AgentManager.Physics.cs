@@ -11,6 +11,8 @@ public sealed partial class AgentManager
     private const int JobBatchSize = 32;
 
     private Vector3[] velocities = [];
+    // Velocity at the moment of a hit, before the bounce: what a hit actor is knocked on with.
+    private Vector3[] impactVelocities = [];
     private Vector3[] positions = [];
     private float[] radius = [];
     private RaycastCommand[] raycastCommands = [];
@@ -28,6 +30,7 @@ public sealed partial class AgentManager
     private void CreatePhysicsLists()
     {
         velocities = new Vector3[MaxAgentCount];
+        impactVelocities = new Vector3[MaxAgentCount];
         positions = new Vector3[MaxAgentCount];
         radius = new float[MaxAgentCount];
         raycastCommands = new RaycastCommand[MaxAgentCount];
@@ -40,6 +43,7 @@ public sealed partial class AgentManager
     private void DisposePhysicsLists()
     {
         velocities = [];
+        impactVelocities = [];
         positions = [];
         radius = [];
         raycastCommands = [];
@@ -52,6 +56,7 @@ public sealed partial class AgentManager
         if (velocities.Length >= n) return;
         int size = Math.Max(n, velocities.Length * 2);
         Array.Resize(ref velocities, size);
+        Array.Resize(ref impactVelocities, size);
         Array.Resize(ref positions, size);
         Array.Resize(ref radius, size);
         Array.Resize(ref raycastCommands, size);
@@ -79,7 +84,7 @@ public sealed partial class AgentManager
         for (int i = 0; i < n; i++) raycastHits[i] = raycastCommands[i].Cast();
         _integrate = new IntegratePhysics(dt, velocities, raycastHits, positions, radius);
         RunJob(n, _integrateBody!);
-        _respond = new CalculateCollisionResponse(raycastHits, velocities);
+        _respond = new CalculateCollisionResponse(raycastHits, velocities, impactVelocities);
         RunJob(n, _respondBody!);
 
         for (int i = 0; i < n; i++) ApplyPhysics(i, dt);
@@ -108,7 +113,7 @@ public sealed partial class AgentManager
         {
             if (otherPresent && other!.StatsInfo is { moveSpeed: > 0f } && other.IsPushable)
             {
-                other.ToKnockback(velocities[i] * 0.5f);
+                other.ToKnockback(impactVelocities[i] * 0.5f);
                 velocities[i] *= 0.5f;
                 positions[i] = a.FeetPosition + up;
             }
@@ -212,8 +217,8 @@ public sealed partial class AgentManager
     }
 
     /// <summary>After a hit a slow velocity stops; a faster one bounces off the surface with half to full speed
-    /// (flatter surfaces keep more).</summary>
-    internal readonly struct CalculateCollisionResponse(RaycastHit[] hits, Vector3[] velocities)
+    /// (flatter surfaces keep more). The velocity at impact is kept for the actor that was hit.</summary>
+    internal readonly struct CalculateCollisionResponse(RaycastHit[] hits, Vector3[] velocities, Vector3[] impacts)
     {
         public void Run(int from, int to)
         {
@@ -225,6 +230,7 @@ public sealed partial class AgentManager
             var normal = hits[i].Normal;
             if (normal == Vector3.Zero) return;
             var v = velocities[i];
+            impacts[i] = v;
             if (v.Length() <= 2f)
             {
                 velocities[i] = Vector3.Zero;
