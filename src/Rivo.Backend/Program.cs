@@ -2,7 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Configuration;
 using Rivo.Backend;
 
-// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key]`.
+// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]`.
 // Settings come from appsettings.json beside the program, then RIVO_BACKEND_* environment variables, then arguments.
 var config = new ConfigurationBuilder()
     .SetBasePath(AppContext.BaseDirectory)
@@ -16,6 +16,7 @@ var options = new BackendOptions
     DataFolder = config["DataFolder"] ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Rivo", "backend"),
     Port = ReadInt("Port", BackendOptions.DefaultPort),
     ServerKey = config["ServerKey"] ?? BackendOptions.DefaultServerKey,
+    HttpKey = config["HttpKey"],
 };
 if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt("SessionLifetimeSeconds", 0));
 if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt("RefreshLifetimeSeconds", 0));

@@ -220,17 +220,11 @@ internal static class UISystem
 
     private static void DrawAll()
     {
-        if (Application.IsHeadless || !Raylib_cs.Raylib.IsWindowReady()) return;
+        if (Application.IsHeadless || !RaylibDraw.IsReady) return;
         EnsureLoop();
         s_drawer ??= new UIDrawer();
         s_drawer.BeginFrame();
         foreach (var c in DrawRoots().ToArray()) s_drawer.Walk(c);
         s_drawer.EndFrame();
     }
-}
-
-/// <summary>A component that clips its subtree to its rectangle.</summary>
-internal interface IClipper
-{
-    bool IsClipping { get; }
 }

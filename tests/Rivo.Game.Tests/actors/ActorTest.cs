@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rivo.Engine;
-using Rivo.Game.Tests.Core;
 
 namespace Rivo.Game.Tests.Actors;
 
@@ -16,12 +15,11 @@ public abstract class ActorTest : EngineTest
         GameWorld.CurrentPanelHp = 0;
     }
 
-    public override void Dispose()
+    protected override void Cleanup()
     {
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
         GameWorld.CurrentPanelHp = 0;
-        base.Dispose();
     }
 
     protected static GameWorld MakeWorld(MapCategory category = MapCategory.Main)

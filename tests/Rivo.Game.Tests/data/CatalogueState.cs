@@ -1,0 +1,65 @@
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Data;
+
+/// <summary>Saves the process-wide catalogue state before a test and puts it back afterwards.</summary>
+public abstract class CatalogueState : IDisposable
+{
+    private readonly bool _cnVersion = StaticDatas.CNVersion;
+    private readonly string _translateDate = StaticDatas.TranslateDate;
+    private readonly Dictionary<string, List<string>>? _texts = GameDataManager.texts;
+    private readonly Dictionary<string, List<string>>? _images = GameDataManager.images;
+    private readonly GameLanguage _language = GameDataManager.GameLanguage;
+    private readonly string _channel = GameDataManager.channel;
+    private readonly bool _translateStarted = TextTranslateUpdate.IsStarted;
+    private readonly LogCapture _log = new();
+
+    protected CatalogueState()
+    {
+        ClearTables();
+    }
+
+    /// <summary>Lines logged during the test.</summary>
+    protected IReadOnlyList<(LogLevel Level, string Message)> Logged => _log.Lines;
+
+    protected IEnumerable<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    /// <summary>Clears the Chinese-build flag and installs a text table.</summary>
+    protected static void UseTable(Dictionary<string, List<string>> table, GameLanguage language)
+    {
+        StaticDatas.CNVersion = false;
+        GameDataManager.texts = table;
+        GameDataManager.GameLanguage = language;
+    }
+
+    private static void ClearTables()
+    {
+        GameDataManager.UserPropInfoDic = null;
+        BagSystem.ChoiceAndRandomChestDataDic = null;
+        EquipSystem.EquipInfoDic = null;
+        EquipSystem.EquipLevelUpItemDic = null;
+        EquipSystem.EquipMergeMaterialDic = null;
+        EquipSystem.WeaponSkinInfoDic = null;
+        EquipSystem.AuraInfoDic = null;
+        TroopSystem.ActorInfoDic = null;
+        TroopSystem.ActorSkinInfoDic = null;
+        SkinSystem.SkinInfoDic = null;
+        PlayerInfoSystem.PlayerHeadInfoDic = null;
+        GemSystem.GemInfoDic = null;
+        CollectionSystem.CollectionInfoDic = null;
+    }
+
+    public virtual void Dispose()
+    {
+        _log.Dispose();
+        StaticDatas.CNVersion = _cnVersion;
+        StaticDatas.TranslateDate = _translateDate;
+        GameDataManager.texts = _texts;
+        GameDataManager.images = _images;
+        GameDataManager.GameLanguage = _language;
+        GameDataManager.channel = _channel;
+        TextTranslateUpdate.IsStarted = _translateStarted;
+        ClearTables();
+        GC.SuppressFinalize(this);
+    }
+}
