@@ -60,7 +60,7 @@ public class LogTests : IDisposable
             caught = e;
         }
 
-        using var capture = new LogCapture(_marker);
+        using var capture = new LogCapture(contains: _marker);
         Log.Exception(caught, "Loading chapter " + _marker);
         Log.Flush();
 
@@ -169,7 +169,7 @@ public class LogTests : IDisposable
     {
         string folderInTheWay = _dir.File("is-a-folder");
         Directory.CreateDirectory(folderInTheWay);
-        using var capture = new LogCapture("is-a-folder");
+        using var capture = new LogCapture(contains: "is-a-folder");
 
         Log.Configure(folderInTheWay);
 

@@ -135,7 +135,7 @@ public class SettingsStoreTests : IDisposable
     public void Corrupt_file_is_reported_and_kept_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(SettingsPath, content);
-        using var log = new LogCapture(SettingsPath);
+        using var log = new LogCapture(contains: SettingsPath);
 
         var store = new SettingsStore(SettingsPath);
 
@@ -171,7 +171,7 @@ public class SettingsStoreTests : IDisposable
     {
         const string content = "{\"a\": {\"type\": \"int\", \"value\": 1}}";
         File.WriteAllText(SettingsPath, content);
-        using var log = new LogCapture(SettingsPath);
+        using var log = new LogCapture(contains: SettingsPath);
         using (new FileStream(SettingsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {
             var store = new SettingsStore(SettingsPath);
@@ -194,7 +194,7 @@ public class SettingsStoreTests : IDisposable
         const string content = "{\"a\": {\"type\": \"int\", \"value\": 1}}";
         File.WriteAllText(SettingsPath, content);
         File.SetAttributes(SettingsPath, FileAttributes.ReadOnly);
-        using var log = new LogCapture("read-only");
+        using var log = new LogCapture(contains: "read-only");
 
         var store = new SettingsStore(SettingsPath);
         Assert.Equal(1, store.GetInt("a"));
@@ -211,7 +211,7 @@ public class SettingsStoreTests : IDisposable
     public void Folder_at_the_settings_path_is_reported_at_load()
     {
         Directory.CreateDirectory(SettingsPath);
-        using var log = new LogCapture(SettingsPath);
+        using var log = new LogCapture(contains: SettingsPath);
 
         var store = new SettingsStore(SettingsPath);
 
@@ -260,7 +260,7 @@ public class SettingsStoreTests : IDisposable
             Assert.Equal(Path.GetDirectoryName(SettingsPath), Path.GetDirectoryName(temp));
             throw new IOException("disk full (simulated)");
         };
-        using (var log = new LogCapture("disk full (simulated)"))
+        using (var log = new LogCapture(contains: "disk full (simulated)"))
         {
             Assert.False(store.Save());
             Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);

@@ -1,4 +1,5 @@
 using Rivo.Engine;
+using Rivo.Demos;
 
 namespace Rivo.Game.Tests.Core;
 
@@ -109,7 +110,7 @@ public class RewardCellTests : EngineTest
     {
         ActivitySystem.IsMonthCardOrSuperMonthCardActive = true;
         long end = MathUtils.UnixTicks(UserData.Now.AddSeconds(secondsLeft).ToUniversalTime());
-        UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCardData { MonthCardNowPeriodEndTime = end } };
+        UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCard { MonthCardNowPeriodEndTime = end } };
         var cell = Fill(new RewardInfo { Type = RewardType.ADTicket, Count = 1 });
         Assert.Equal(expected is not null, cell.GroupTimer!.ActiveSelf);
         if (expected is not null) Assert.Equal(expected, cell.TextTimer!.Value);
@@ -126,7 +127,7 @@ public class RewardCellTests : EngineTest
     {
         Sprite? got = null;
         GameHelper.GetQualityFrameBg(quality, s => got = s);
-        for (int i = 0; i < 20 && got is null; i++) { Step(); if (got is null) Thread.Sleep(1); }
+        StepUntil(() => got is not null, "the quality frame sprite", maxFrames: 20);
         Assert.Same(Loaded(Texts.EquipmentItemFrameBgPath[frame]), got);
         Sprite? again = null;
         GameHelper.GetQualityFrameBg(quality, s => again = s);

@@ -12,8 +12,7 @@ public class SceneFlowTests : EngineTest
         SysUtils.ResetForTests();
         ByteDanceAD.Host = _host;
         GameBootstrap.RegisterScenes();
-        UserData.EnterMapTimes = 3;
-        UserData.userMapData = new UserMapData();
+        UserData.userMapData = new UserMapData { EnterMapTimes = 3 };
         UserData.SelectedBigMapIndex = 0;
         GameDataManager.BigMapInfos = new List<BigMapInfo>();
         GameDataManager.SpawnInfos = null;
@@ -31,15 +30,8 @@ public class SceneFlowTests : EngineTest
         ByteDanceAD.Host = null;
         base.Dispose();
         GameLauncher.ResetForRestart();
-        UserData.EnterMapTimes = 0;
-        UserData.userMapData = new UserMapData();
+        UserData.userMapData = null;
         GameDataManager.BigMapInfos = null;
-    }
-
-    private void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++) Step();
-        Assert.True(condition(), "timed out waiting for " + what + "\n" + string.Join("\n", Lines().TakeLast(30)));
     }
 
     private static void AssertInOrder(IReadOnlyList<string> expected, List<string> actual)
@@ -57,7 +49,16 @@ public class SceneFlowTests : EngineTest
     };
 
     [Fact]
-    public void From_the_start_scene_through_login_into_a_map_and_back_to_the_menu()
+    public void From_the_start_scene_through_login_into_a_map_and_back_to_the_menu() => StartToMapAndBack();
+
+    [Fact]
+    public void The_start_to_map_flow_needs_no_pool_thread_to_advance_from_frame_to_frame()
+    {
+        using var pool = new BusyThreadPool();
+        StartToMapAndBack();
+    }
+
+    private void StartToMapAndBack()
     {
         var unloadedBattleAssets = new List<string>();
         SceneManager.LoadScene(GameLoader.StartSceneName);
@@ -69,7 +70,7 @@ public class SceneFlowTests : EngineTest
 
         // the placeholder login hands over
         loader.loginUI!.OnLoadingOver();
-        RunUntil(() => menu.isMainUIStarted, "the main menu");
+        StepUntil(() => menu.isMainUIStarted, "the main menu");
         Assert.Equal(GameState.Ready, menu.state);
         Assert.True(GameWorld.Instance!.IsStarted);
         Assert.Equal(Texts.SoundPathMenuBGM, Music());
@@ -82,7 +83,7 @@ public class SceneFlowTests : EngineTest
         Assert.False(menu.isMainUIStarted);
         Assert.Same(map.Hypers![0], menu.CurrentMapHyper);
         Assert.Null(Music());
-        RunUntil(() =>
+        StepUntil(() =>
         {
             if (menu.UpdateUIProgressText is { } t && (texts.Count == 0 || texts[^1] != t)) texts.Add(t);
             return menu.state == GameState.Playing && !menu.IsSceneLoading && menu.LoadingInfoText is null && texts.Count > 0
@@ -108,7 +109,7 @@ public class SceneFlowTests : EngineTest
         // and back
         menu.DoBackToMain(false);
         Assert.False(GameWorld.IsInBattle());
-        RunUntil(() => menu.isMainUIStarted, "the menu after the battle");
+        StepUntil(() => menu.isMainUIStarted, "the menu after the battle");
         Assert.Null(SceneManager.GetSceneByName(MapScenes.Grassland));
         Assert.Equal(GameState.Ready, menu.state);
         Assert.Equal(Texts.SoundPathMenuBGM, Music());
@@ -145,7 +146,7 @@ public class SceneFlowTests : EngineTest
         try
         {
             menu.DoBackToMain(true);
-            RunUntil(() => menu.isMainUIStarted, "the menu");
+            StepUntil(() => menu.isMainUIStarted, "the menu");
             Assert.Equal([false], black);
             Assert.Contains("[GameMenu] OnRefreshMainMenu popups=True fromDefeat=True", Lines(LogLevel.Info));
         }
@@ -165,10 +166,10 @@ public class SceneFlowTests : EngineTest
         menu.PlayWithSoul(null, 0, MapCategory.Challenge, map, "b", null, new DefenseLevelState());
         Assert.Null(menu.CurrentMapHyper);
         Assert.Equal(1, menu.CurrentMapLevel);
-        RunUntil(() => menu.IsSceneLoading, "the scene road");
+        StepUntil(() => menu.IsSceneLoading, "the scene road");
         menu.GoToPlaySurvival(TBattleType.None); // ignored while loading
         Assert.DoesNotContain("GoToPlay", Lines(LogLevel.Info));
-        RunUntil(() => menu.state == GameState.Playing && !menu.IsSceneLoading, "play");
+        StepUntil(() => menu.state == GameState.Playing && !menu.IsSceneLoading, "play");
         Assert.Equal(TBattleType.Resume, menu.survivalHUDPanel!.StartedWith);
         Assert.Single(Lines(LogLevel.Info), l => l == "GoToPlay");
         Assert.Null(Music());
@@ -194,7 +195,7 @@ public class SceneFlowTests : EngineTest
     private TBattleType RunStart(GameMenu menu)
     {
         var task = menu.OnStart(true);
-        RunUntil(() => task.IsCompleted, "the menu start");
+        StepUntil(() => task.IsCompleted, "the menu start");
         return task.GetAwaiter().GetResult();
     }
 
@@ -202,13 +203,13 @@ public class SceneFlowTests : EngineTest
     {
         GameDataManager.BigMapInfos = [new BigMapInfo { Id = 1001, CNShowName = "一" }, new BigMapInfo { Id = 1002, CNShowName = "二" },
             new BigMapInfo { Id = 1003, CNShowName = "三" }, new BigMapInfo { Id = 1004, CNShowName = "四" }];
-        UserData.userMapData.BattleCache = new BattleCache { BattleId = "s", ChapterIdx = chapter, Wave = 6, MapId = 1000 + chapter + 1, MapCategory = category };
+        UserData.userMapData!.BattleCache = new BattleCache { BattleId = "s", ChapterIdx = chapter, Wave = 6, MapId = 1000 + chapter + 1, MapCategory = category };
     }
 
     [Fact]
     public void A_new_player_goes_into_the_first_battle_even_with_a_saved_battle()
     {
-        UserData.EnterMapTimes = 0;
+        UserData.userMapData!.EnterMapTimes = 0;
         SaveBattle(0);
         var (menu, log) = MenuWithDialog(true);
         bool built = false;
