@@ -147,7 +147,7 @@ public sealed class BackendServer : IAsyncDisposable
             }
             catch (Exception e) when (!ctx.Response.HasStarted && e is not OperationCanceledException)
             {
-                Logger.LogError(e, "request {Method} {Path} failed", ctx.Request.Method, ctx.Request.Path.Value);
+                Logger.LogError(e, "request {Method} {Path} failed", LogText.Clean(ctx.Request.Method), LogText.Clean(ctx.Request.Path.Value));
                 ctx.Response.StatusCode = 500;
             }
             // The client cannot read an empty error body; framework replies (404, 405, 413, 500) get one.
@@ -263,13 +263,17 @@ public sealed class BackendServer : IAsyncDisposable
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            Logger.LogError(e, "request {Method} {Path} failed", req.Method, req.Path.Value);
+            Logger.LogError(e, "request {Method} {Path} failed", LogText.Clean(req.Method), LogText.Clean(req.Path.Value));
             return Results.Text(ErrorJson(RpcErrorCode.Internal, "Internal error"), "application/json", Encoding.UTF8, 500);
         }
     }
 
-    internal static string ErrorJson(RpcErrorCode code, string message) =>
-        BackendJson.Serialize(new JsonObject { ["error"] = message, ["message"] = message, ["code"] = (int)code });
+    /// <summary>The error body; a long message is cut so the reply stays far below the client's 256 KiB frame limit.</summary>
+    internal static string ErrorJson(RpcErrorCode code, string message)
+    {
+        message = BackendJson.Clip(message, BackendJson.MaxErrorMessageChars);
+        return BackendJson.Serialize(new JsonObject { ["error"] = message, ["message"] = message, ["code"] = (int)code });
+    }
 
     private static async Task<string> ReadBodyAsync(HttpRequest req)
     {
@@ -409,15 +413,7 @@ public sealed class BackendServer : IAsyncDisposable
             var text = await ReadBodyAsync(req).ConfigureAwait(false);
             if (!string.IsNullOrWhiteSpace(text))
             {
-                JsonNode? node;
-                try
-                {
-                    node = JsonNode.Parse(text);
-                }
-                catch (System.Text.Json.JsonException)
-                {
-                    throw RpcException.Invalid("request body is not valid JSON");
-                }
+                var node = BackendJson.ParseStrict(text);
                 // The client sends the payload as one JSON string; anything else is taken as the payload itself.
                 payload = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : node?.ToJsonString(BackendJson.Options);
             }

@@ -173,11 +173,12 @@ internal sealed class SocketSession
         JsonObject? envelope;
         try
         {
-            envelope = JsonNode.Parse(text) as JsonObject;
+            envelope = BackendJson.ParseStrict(text, "message") as JsonObject;
         }
-        catch (JsonException)
+        catch (RpcException e)
         {
-            envelope = null;
+            // Answer under the request's cid when it can still be read, so the caller is not left waiting.
+            return ErrorEnvelope(LenientCid(text), e.Code, e.Message, null);
         }
         if (envelope is null) return ErrorEnvelope(null, RpcErrorCode.InvalidArgument, "message is not a JSON object", null);
         var cid = envelope["cid"] is JsonValue cv && cv.TryGetValue<string>(out var c) ? c : null;
@@ -211,15 +212,36 @@ internal sealed class SocketSession
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            _log.LogError(e, "RPC {Id} failed over the socket", id);
+            _log.LogError(e, "RPC {Id} failed over the socket", LogText.Clean(id));
             return ErrorEnvelope(cid, RpcErrorCode.Internal, "internal error", id);
         }
     }
 
+    /// <summary>The first "cid" of a message the strict reader refused, when it is a readable string.</summary>
+    private static string? LenientCid(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.NameEquals("cid")) return p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+        }
+        return null;
+    }
+
+    /// <summary>The client matches cids it made itself (short counters); a longer one cannot be theirs.</summary>
+    private const int MaxCidChars = 64;
+
     private static string ErrorEnvelope(string? cid, RpcErrorCode code, string message, string? id)
     {
-        var error = new JsonObject { ["code"] = (int)code, ["message"] = message };
-        if (id is not null) error["context"] = new JsonObject { ["id"] = id };
+        // Nothing the caller sent is echoed at a length that could push the frame past the client's limit.
+        var error = new JsonObject { ["code"] = (int)code, ["message"] = BackendJson.Clip(message, BackendJson.MaxErrorMessageChars) };
+        if (cid is { Length: > MaxCidChars }) cid = null;
+        if (id is not null) error["context"] = new JsonObject { ["id"] = BackendJson.Clip(id, 256) };
         var env = new JsonObject();
         if (cid is not null) env["cid"] = cid;
         env["error"] = error;

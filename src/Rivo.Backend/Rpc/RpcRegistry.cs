@@ -42,7 +42,7 @@ public sealed class RpcRegistry
     {
         if (!_handlers.TryGetValue(id, out var handler)) throw RpcException.NotFound("RPC function not found");
         payload ??= "";
-        if (payload.Length > 0 && !BackendJson.IsValidJson(payload)) throw RpcException.Invalid("RPC payload is not valid JSON");
+        if (payload.Length > 0) BackendJson.Validate(payload, "RPC payload");
         try
         {
             return await handler(context, payload).ConfigureAwait(false);
