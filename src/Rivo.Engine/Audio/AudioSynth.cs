@@ -1,38 +1,5 @@
 namespace Rivo.Engine;
 
-public enum SynthWave
-{
-    Sine,
-    Square,
-    /// <summary>Random values; with a frequency above 0 each value is held for one period (a pitched, rougher noise).</summary>
-    Noise,
-}
-
-/// <summary>
-/// Loudness over a note: rises over <see cref="Attack"/> seconds, falls to <see cref="Sustain"/> (0..1) over
-/// <see cref="Decay"/> seconds, and fades to silence over the last <see cref="Release"/> seconds.
-/// When the three phases are longer than the note they are shortened in proportion.
-/// </summary>
-public readonly record struct SynthEnvelope(float Attack, float Decay, float Sustain, float Release)
-{
-    /// <summary>A short fade in and out (no clicks), full level in between.</summary>
-    public static SynthEnvelope Default => new(0.005f, 0f, 1f, 0.02f);
-}
-
-/// <summary>One generated sound: a wave at a frequency (optionally sweeping to <see cref="EndFrequency"/>) for a duration.</summary>
-public sealed record SynthNote(SynthWave Wave, float Frequency, float Duration)
-{
-    /// <summary>Frequency reached at the end of the note by a linear sweep; 0 keeps <see cref="Frequency"/>.</summary>
-    public float EndFrequency { get; init; }
-    /// <summary>Peak amplitude 0..1.</summary>
-    public float Volume { get; init; } = 0.5f;
-    public SynthEnvelope Envelope { get; init; } = SynthEnvelope.Default;
-    /// <summary>Seconds from the start of the rendered sound at which the note begins.</summary>
-    public float Start { get; init; }
-    /// <summary>Seed of the noise generator: the same seed gives the same noise.</summary>
-    public int Seed { get; init; } = 1;
-}
-
 /// <summary>
 /// Tone and noise generator for procedural sound effects. Output is mono, deterministic, and mixed
 /// notes are clipped to -1..1.

@@ -12,12 +12,6 @@ public enum CameraClearFlags
     Nothing,
 }
 
-/// <summary>A rectangle in viewport units (0..1 of the screen), origin top-left.</summary>
-public readonly record struct ViewportRect(float X, float Y, float Width, float Height)
-{
-    public static ViewportRect Full => new(0f, 0f, 1f, 1f);
-}
-
 /// <summary>
 /// Perspective camera looking along its transform's +Z with +Y up. Screen points are pixels with the
 /// origin at the top-left of the screen (as <see cref="Input.PointerPosition"/>); the z of a screen point

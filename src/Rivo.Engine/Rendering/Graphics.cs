@@ -2,20 +2,6 @@ using System.Numerics;
 
 namespace Rivo.Engine;
 
-/// <summary>Many copies of one mesh in one colour, queued for the current frame.</summary>
-public sealed class InstancedBatch
-{
-    internal Matrix4x4[] Buffer = new Matrix4x4[64];
-
-    internal InstancedBatch() { }
-
-    public Mesh Mesh { get; internal set; } = null!;
-    public Color Color { get; internal set; }
-    public int Count { get; internal set; }
-    /// <summary>Row-vector local-to-world matrices in our world convention.</summary>
-    public ReadOnlySpan<Matrix4x4> Matrices => new(Buffer, 0, Count);
-}
-
 /// <summary>Immediate drawing requests for the frame (instanced meshes) and screenshots.</summary>
 public static class Graphics
 {

@@ -66,23 +66,3 @@ public sealed class CatmullRomPath
         return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 }
-
-/// <summary>Moves a transform along a <see cref="CatmullRomPath"/>; the path can be replaced while it runs.</summary>
-public sealed class PathTween : Tween
-{
-    private readonly Transform _transform;
-
-    internal PathTween(Transform transform, CatmullRomPath path, float duration) : base(duration)
-    {
-        _transform = transform;
-        Path = path;
-        SetTarget(transform);
-    }
-
-    public CatmullRomPath Path { get; private set; }
-
-    /// <summary>Follows <paramref name="path"/> from now on, at the same progress.</summary>
-    public void SetPath(CatmullRomPath path) => Path = path ?? throw new ArgumentNullException(nameof(path));
-
-    protected override void ApplyEased(float eased) => _transform.Position = Path.Evaluate(eased);
-}

@@ -32,13 +32,3 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public override string ToString() => $"(x:{X:0.##}, y:{Y:0.##}, w:{Width:0.##}, h:{Height:0.##})";
 }
-
-/// <summary>Padding of a layout group, in canvas units.</summary>
-public sealed class RectOffset
-{
-    public float Left, Right, Top, Bottom;
-    public RectOffset() { }
-    public RectOffset(float left, float right, float top, float bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
-    public float Horizontal => Left + Right;
-    public float Vertical => Top + Bottom;
-}

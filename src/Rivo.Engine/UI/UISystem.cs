@@ -228,9 +228,3 @@ internal static class UISystem
         s_drawer.EndFrame();
     }
 }
-
-/// <summary>A component that clips its subtree to its rectangle.</summary>
-internal interface IClipper
-{
-    bool IsClipping { get; }
-}

@@ -1,0 +1,96 @@
+using System.Collections;
+
+namespace Rivo.Engine;
+
+/// <summary>
+/// A component with an enabled flag and engine callbacks. Override only what you need: the runtime
+/// calls a phase (fixed step, update, late update) only on types that override it.
+/// Order: Awake (when first active), OnEnable, Start (before the first fixed step / update / late update),
+/// FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool AwakeCalled;
+    internal bool StartCalled;
+    internal bool StartQueued;
+    internal bool IsLive;              // OnEnable has run and OnDisable has not
+    internal int FixedIndex = -1, UpdateIndex = -1, LateIndex = -1;
+    internal readonly BehaviourTraits Traits;
+    internal List<Routine>? Routines;
+
+    protected Behaviour()
+    {
+        Traits = BehaviourTraits.For(GetType());
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed) return;
+            Runtime.OnEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsLive && !IsDestroyed;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationQuit() { }
+
+    // The runtime's entry points into the callbacks above.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    /// <summary>
+    /// Starts a routine owned by this behaviour. It runs now up to its first wait.
+    /// It stops when it ends, throws (logged), is stopped, or the object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (Routines is null) return;
+        foreach (var r in Routines.ToArray()) r.Stop();
+        Routines.Clear();
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> (scaled unless <paramref name="realtime"/>), as a routine of this behaviour.</summary>
+    public Routine Invoke(Action action, float seconds, bool realtime = false)
+    {
+        return StartRoutine(InvokeAfter(action, seconds, realtime));
+    }
+
+    private static IEnumerator InvokeAfter(Action action, float seconds, bool realtime)
+    {
+        yield return realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+        action();
+    }
+}

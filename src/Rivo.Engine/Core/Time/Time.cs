@@ -1,0 +1,60 @@
+namespace Rivo.Engine;
+
+/// <summary>Frame clock. Scaled values follow <see cref="TimeScale"/>; unscaled ones follow the wall clock.</summary>
+public static class Time
+{
+    private static float s_timeScale = 1f;
+    private static float s_fixedDeltaTime = 0.02f;
+
+    /// <summary>Seconds of the current frame, scaled (inside a fixed step: the fixed step).</summary>
+    public static float DeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime { get; internal set; }
+    /// <summary>Seconds of scaled time since start (inside a fixed step: the fixed clock).</summary>
+    public static float TimeSinceStart => (float)ScaledClock;
+    public static float UnscaledTimeSinceStart => (float)UnscaledClock;
+    public static float FixedTimeSinceStart => (float)FixedClock;
+
+    // The clocks add up in double: summed in float, an hour of frames drifts by a good part of a second
+    // and the frame and fixed clocks part ways.
+    internal static double ScaledClock;
+    internal static double UnscaledClock;
+    internal static double FixedClock;
+    /// <summary>Wall-clock seconds since the loop started, read now.</summary>
+    public static double RealtimeSinceStartup => EngineLoop.Current?.Clock.Now ?? 0.0;
+    public static int FrameCount { get; internal set; }
+    public static bool InFixedTimeStep { get; internal set; }
+    public static float SmoothDeltaTime { get; internal set; }
+
+    /// <summary>Longest frame the clocks advance by; longer frames are cut to this.</summary>
+    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled seconds of one fixed (physics) step; 0.02 by default.</summary>
+    public static float FixedDeltaTime
+    {
+        get => s_fixedDeltaTime;
+        set => s_fixedDeltaTime = value > 0.0001f ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    public static float FixedUnscaledDeltaTime => s_timeScale > 0f ? s_fixedDeltaTime / s_timeScale : s_fixedDeltaTime;
+
+    public static float TimeScale
+    {
+        get => s_timeScale;
+        set => s_timeScale = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "time scale must be finite and >= 0");
+    }
+
+    internal static float FrameDeltaTime;   // scaled delta of the frame, restored after fixed steps
+
+    internal static void Reset()
+    {
+        s_timeScale = 1f;
+        s_fixedDeltaTime = 0.02f;
+        DeltaTime = UnscaledDeltaTime = 0f;
+        ScaledClock = UnscaledClock = FixedClock = 0.0;
+        FrameCount = 0;
+        InFixedTimeStep = false;
+        SmoothDeltaTime = 0f;
+        FrameDeltaTime = 0f;
+        MaximumDeltaTime = 1f / 3f;
+    }
+}

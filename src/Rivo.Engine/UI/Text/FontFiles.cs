@@ -1,0 +1,165 @@
+using System.Buffers.Binary;
+
+namespace Rivo.Engine.UI;
+
+/// <summary>Reading of TrueType/OpenType file headers.</summary>
+internal static class FontFiles
+{
+    private static uint Tag(string s) => (uint)(s[0] << 24 | s[1] << 16 | s[2] << 8 | s[3]);
+
+    /// <summary>
+    /// The font itself for .ttf/.otf data; for a .ttc collection a stand-alone copy of its first face
+    /// (the font loader cannot read collections). Null when the data is not a font.
+    /// </summary>
+    public static byte[]? FirstFace(byte[] data)
+    {
+        if (data.Length < 12) return null;
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag == 0x00010000 || tag == Tag("OTTO") || tag == Tag("true")) return data;
+        if (tag != Tag("ttcf")) return null;
+        uint count = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8));
+        if (count == 0 || data.Length < 16) return null;
+        int face = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12));
+        if (face < 0 || face + 12 > data.Length) return null;
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(face + 4));
+        int dirEnd = face + 12 + numTables * 16;
+        if (dirEnd > data.Length) return null;
+
+        var tables = new List<(uint tag, uint sum, int off, int len)>();
+        for (int i = 0; i < numTables; i++)
+        {
+            var rec = data.AsSpan(face + 12 + i * 16);
+            uint t = BinaryPrimitives.ReadUInt32BigEndian(rec);
+            uint sum = BinaryPrimitives.ReadUInt32BigEndian(rec[4..]);
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if (off < 0 || len < 0 || (long)off + len > data.Length) return null;
+            tables.Add((t, sum, off, len));
+        }
+        int header = 12 + numTables * 16;
+        long total = header;
+        foreach (var t in tables) total += (t.len + 3) & ~3;
+        var output = new byte[total];
+        data.AsSpan(face, 12).CopyTo(output);
+        int pos = header;
+        for (int i = 0; i < tables.Count; i++)
+        {
+            var t = tables[i];
+            var rec = output.AsSpan(12 + i * 16);
+            BinaryPrimitives.WriteUInt32BigEndian(rec, t.tag);
+            BinaryPrimitives.WriteUInt32BigEndian(rec[4..], t.sum);
+            BinaryPrimitives.WriteUInt32BigEndian(rec[8..], (uint)pos);
+            BinaryPrimitives.WriteUInt32BigEndian(rec[12..], (uint)t.len);
+            data.AsSpan(t.off, t.len).CopyTo(output.AsSpan(pos));
+            pos += (t.len + 3) & ~3;
+        }
+        return output;
+    }
+
+    /// <summary>Ascender / (ascender − descender) from the 'hhea' table, as the rasteriser scales by that height.</summary>
+    public static float? AscentRatio(byte[] font)
+    {
+        var hhea = FindTable(font, Tag("hhea"));
+        if (hhea is not { } h || h.len < 8) return null;
+        short asc = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(h.off + 4));
+        short desc = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(h.off + 6));
+        if (asc - desc <= 0) return null;
+        return asc / (float)(asc - desc);
+    }
+
+    /// <summary>Character ranges a font maps to glyphs (sorted, from its Unicode 'cmap' subtable).</summary>
+    public sealed class Coverage(List<(int start, int end)> ranges)
+    {
+        public int RangeCount => ranges.Count;
+
+        public bool Contains(int cp)
+        {
+            int lo = 0, hi = ranges.Count - 1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >> 1;
+                var (a, b) = ranges[mid];
+                if (cp < a) hi = mid - 1;
+                else if (cp > b) lo = mid + 1;
+                else return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Reads the Unicode character map (format 12 preferred, else 4); null when there is none.</summary>
+    public static Coverage? ReadCoverage(byte[] font)
+    {
+        var cmap = FindTable(font, Tag("cmap"));
+        if (cmap is not { } c || c.len < 4) return null;
+        var t = font.AsSpan(c.off, c.len);
+        int n = BinaryPrimitives.ReadUInt16BigEndian(t[2..]);
+        int best = -1, bestFormat = 0;
+        for (int i = 0; i < n && 4 + i * 8 + 8 <= t.Length; i++)
+        {
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(t[(4 + i * 8)..]);
+            int encoding = BinaryPrimitives.ReadUInt16BigEndian(t[(6 + i * 8)..]);
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(t[(8 + i * 8)..]);
+            bool unicode = platform == 0 || platform == 3 && (encoding == 1 || encoding == 10);
+            if (!unicode || off < 0 || off + 2 > t.Length) continue;
+            int format = BinaryPrimitives.ReadUInt16BigEndian(t[off..]);
+            if (format == 12 && bestFormat != 12 || format == 4 && bestFormat == 0) { best = off; bestFormat = format; }
+        }
+        if (best < 0) return null;
+        var ranges = new List<(int, int)>();
+        try
+        {
+            var sub = t[best..];
+            if (bestFormat == 12)
+            {
+                int groups = (int)BinaryPrimitives.ReadUInt32BigEndian(sub[12..]);
+                for (int g = 0; g < groups; g++)
+                {
+                    var rec = sub[(16 + g * 12)..];
+                    int start = (int)BinaryPrimitives.ReadUInt32BigEndian(rec);
+                    int end = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[4..]);
+                    int glyph = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+                    if (glyph == 0 && start == end) continue;
+                    ranges.Add((start, end));
+                }
+            }
+            else
+            {
+                int segX2 = BinaryPrimitives.ReadUInt16BigEndian(sub[6..]);
+                int segs = segX2 / 2;
+                var ends = sub[14..];
+                var starts = sub[(16 + segX2)..];
+                for (int i = 0; i < segs; i++)
+                {
+                    int end = BinaryPrimitives.ReadUInt16BigEndian(ends[(i * 2)..]);
+                    int start = BinaryPrimitives.ReadUInt16BigEndian(starts[(i * 2)..]);
+                    if (start == 0xFFFF) continue;
+                    ranges.Add((start, end));
+                }
+            }
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return null;
+        }
+        ranges.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return new Coverage(ranges);
+    }
+
+    public static (int off, int len)? FindTable(byte[] font, uint tag)
+    {
+        if (font.Length < 12) return null;
+        int n = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < n; i++)
+        {
+            int r = 12 + i * 16;
+            if (r + 16 > font.Length) return null;
+            if (BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(r)) != tag) continue;
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(r + 8));
+            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(r + 12));
+            if (off < 0 || len < 0 || (long)off + len > font.Length) return null;
+            return (off, len);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+
+namespace Rivo.Engine.UI;
+
+/// <summary>
+/// A text label: font size, colour, alignment, wrapping and overflow, best fit, rich-text tags
+/// (see <see cref="RichText"/>), inline sprites and link regions. Sizes are canvas units.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private string _value = string.Empty;
+    private TextLayout? _layout;
+    private List<string> _links = new();
+    private (string v, float size, float w, float h, bool rich, bool best, float min, float max, HorizontalWrapMode hw, float ls, UIFont f) _key;
+
+    public Text()
+    {
+        RaycastTarget = true;
+    }
+
+    /// <summary>The text shown (may hold rich-text tags when <see cref="RichTextEnabled"/>).</summary>
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? string.Empty;
+    }
+
+    public float FontSize { get; set; } = 40f;
+
+    /// <summary>The font; null uses <see cref="UIFonts.Default"/>.</summary>
+    public UIFont? Font { get; set; }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    public float LineSpacing { get; set; } = 1f;
+    public bool RichTextEnabled { get; set; } = true;
+
+    /// <summary>Shrinks (or grows) the font between <see cref="MinSize"/> and <see cref="MaxSize"/> to fit the rectangle.</summary>
+    public bool BestFit { get; set; }
+    public float MinSize { get; set; } = 10f;
+    public float MaxSize { get; set; } = 40f;
+
+    /// <summary>The pictures for &lt;sprite=N&gt;; null uses <see cref="DefaultInlineSprites"/>.</summary>
+    public IReadOnlyList<Sprite>? InlineSprites { get; set; }
+
+    public static IReadOnlyList<Sprite>? DefaultInlineSprites { get; set; }
+
+    /// <summary>The input field this label belongs to (draws its caret, scrolls with it).</summary>
+    internal InputField? OwnerField;
+
+    internal UIFont UsedFont => Font ?? UIFonts.Default;
+
+    /// <summary>The font size actually used (differs from <see cref="FontSize"/> with best fit).</summary>
+    public float ResolvedFontSize => GetLayout().FontSize;
+
+    /// <summary>The shown text without tags.</summary>
+    public string ShownText => RichTextEnabled ? RichText.StripTags(_value) : _value;
+
+    /// <summary>Number of lines shown.</summary>
+    public int LineCount => VisibleLines(GetLayout(), RectTransform.Rect.Height);
+
+    // ------------------------------------------------------------------ layout
+
+    internal TextLayout GetLayout()
+    {
+        var r = RectTransform.Rect;
+        var font = UsedFont;
+        var key = (_value, FontSize, r.Width, r.Height, RichTextEnabled, BestFit, MinSize, MaxSize, HorizontalOverflow, LineSpacing, font);
+        if (_layout is not null && key.Equals(_key)) return _layout;
+        _key = key;
+        float wrapWidth = HorizontalOverflow == HorizontalWrapMode.Wrap ? r.Width : float.PositiveInfinity;
+        if (!BestFit)
+        {
+            _layout = Build(FontSize, wrapWidth, font);
+        }
+        else
+        {
+            int lo = (int)MathF.Ceiling(MinSize), hi = (int)MathF.Floor(MaxSize);
+            if (hi < lo) hi = lo;
+            TextLayout? best = null;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                var l = Build(mid, wrapWidth, font);
+                bool fits = l.Height <= r.Height + 0.01f && (HorizontalOverflow == HorizontalWrapMode.Wrap || l.Width <= r.Width + 0.01f);
+                if (fits) { best = l; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+            _layout = best ?? Build((int)MathF.Ceiling(MinSize), wrapWidth, font);
+        }
+        return _layout;
+    }
+
+    private TextLayout Build(float size, float wrapWidth, UIFont font)
+    {
+        _links = new List<string>();
+        var chars = RichText.Parse(_value, size, RichTextEnabled, _links);
+        return TextLayout.Build(chars, font, size, wrapWidth, LineSpacing, font.AscentRatio);
+    }
+
+    private int VisibleLines(TextLayout l, float height)
+    {
+        if (VerticalOverflow == VerticalWrapMode.Overflow) return l.Lines.Count;
+        int n = 0;
+        foreach (var line in l.Lines)
+        {
+            if (line.Top + line.Height > height + 0.5f) break;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Offset of the text block from the rectangle's top-left (x right, y down).</summary>
+    private (float x, float y) BlockOffset(TextLayout l, Rect r, int lines, int line)
+    {
+        float height = 0f;
+        if (lines > 0) height = l.Lines[lines - 1].Top + l.Lines[lines - 1].Height;
+        int a = (int)Alignment;
+        float ax = (a % 3) * 0.5f, ay = (a / 3) * 0.5f;
+        float lw = line < l.Lines.Count ? l.Lines[line].Width : 0f;
+        return ((r.Width - lw) * ax, (r.Height - height) * ay);
+    }
+
+    // ------------------------------------------------------------------ layout element
+
+    public float MinWidth => 0f;
+
+    // Preferred sizes are asked for every layout pass; they are kept until an input of the measurement changes.
+    private (string v, float size, bool rich, float ls, UIFont f, UIFont? fb) _prefWKey;
+    private (string v, float size, bool rich, float ls, float w, UIFont f, UIFont? fb) _prefHKey;
+    private float _prefW, _prefH;
+    private bool _hasPrefW, _hasPrefH;
+
+    public float PreferredWidth
+    {
+        get
+        {
+            var font = UsedFont;
+            var key = (_value, FontSize, RichTextEnabled, LineSpacing, font, font.Fallback);
+            if (_hasPrefW && key.Equals(_prefWKey)) return _prefW;
+            var chars = RichText.Parse(_value, FontSize, RichTextEnabled);
+            _prefW = TextLayout.Build(chars, font, FontSize, float.PositiveInfinity, LineSpacing, font.AscentRatio).Width;
+            _prefWKey = key;
+            _hasPrefW = true;
+            return _prefW;
+        }
+    }
+    public float FlexibleWidth => -1f;
+    public float MinHeight => 0f;
+    public float PreferredHeight
+    {
+        get
+        {
+            var font = UsedFont;
+            float w = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
+            var key = (_value, FontSize, RichTextEnabled, LineSpacing, w, font, font.Fallback);
+            if (_hasPrefH && key.Equals(_prefHKey)) return _prefH;
+            var chars = RichText.Parse(_value, FontSize, RichTextEnabled);
+            _prefH = TextLayout.Build(chars, font, FontSize, w, LineSpacing, font.AscentRatio).Height;
+            _prefHKey = key;
+            _hasPrefH = true;
+            return _prefH;
+        }
+    }
+    public float FlexibleHeight => -1f;
+    public int LayoutPriority => 0;
+
+    // ------------------------------------------------------------------ links
+
+    /// <summary>The link regions of the shown text, in local space.</summary>
+    public IReadOnlyList<LinkRegion> GetLinkRegions()
+    {
+        var l = GetLayout();
+        var r = RectTransform.Rect;
+        int lines = VisibleLines(l, r.Height);
+        var map = new Dictionary<int, List<Rect>>();
+        for (int li = 0; li < lines; li++)
+        {
+            var line = l.Lines[li];
+            var (ox, oy) = BlockOffset(l, r, lines, li);
+            int? runLink = null;
+            float runStart = 0, runEnd = 0;
+            for (int gi = line.Start; gi <= line.End; gi++)
+            {
+                int link = gi < line.End ? l.Glyphs[gi].Char.Link : -1;
+                if (runLink is { } cur && link != cur)
+                {
+                    if (!map.TryGetValue(cur, out var list)) map[cur] = list = new List<Rect>();
+                    float top = r.YMax - (oy + line.Top);
+                    list.Add(new Rect(r.XMin + ox + runStart, top - line.Height, runEnd - runStart, line.Height));
+                    runLink = null;
+                }
+                if (gi == line.End) break;
+                var g = l.Glyphs[gi];
+                if (link >= 0)
+                {
+                    if (runLink is null) { runLink = link; runStart = g.X; }
+                    runEnd = g.X + g.Advance;
+                }
+            }
+        }
+        var result = new List<LinkRegion>();
+        foreach (var (index, rects) in map.OrderBy(kv => kv.Key))
+            if (index < _links.Count) result.Add(new LinkRegion(_links[index], rects));
+        return result;
+    }
+
+    /// <summary>The id of the link under a screen point (top-left origin), or null.</summary>
+    public string? FindLinkAt(Vector2 screenPoint)
+    {
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, null, out var local)) return null;
+        foreach (var region in GetLinkRegions())
+            foreach (var rect in region.Rects)
+                if (rect.Contains(local)) return region.Id;
+        return null;
+    }
+
+    // ------------------------------------------------------------------ drawing
+
+    private readonly HashSet<int> _prepare = new();
+
+    internal override void Draw(UIDrawer d, float alpha)
+    {
+        var l = GetLayout();
+        if (l.Glyphs.Count == 0) return;
+        var font = UsedFont;
+        var rt = RectTransform;
+        var r = rt.Rect;
+        var m = rt.LocalToWorldMatrix;
+        float scale = MathF.Max(1e-4f, rt.LossyScale.Y);
+        int lines = VisibleLines(l, r.Height);
+        var baseColor = DrawColor(alpha);
+        var sprites = InlineSprites ?? DefaultInlineSprites;
+        float scroll = OwnerField is { } field && !field.IsDestroyed ? field.ScrollOffset() : 0f;
+
+        // Make the missing glyph pictures in batches per raster size first.
+        {
+            int lastSize = -1;
+            _prepare.Clear();
+            for (int li = 0; li < lines; li++)
+            {
+                var line = l.Lines[li];
+                for (int gi = line.Start; gi < line.End; gi++)
+                {
+                    var c = l.Glyphs[gi].Char;
+                    if (c.Sprite >= 0 || c.Codepoint <= 32) continue;
+                    int rs = UIFont.RasterSizeFor(c.Size * scale);
+                    if (lastSize != -1 && rs != lastSize) { font.Prepare(_prepare, lastSize); _prepare.Clear(); }
+                    lastSize = rs;
+                    _prepare.Add(c.Codepoint);
+                }
+            }
+            if (lastSize != -1 && _prepare.Count > 0) font.Prepare(_prepare, lastSize);
+        }
+
+        for (int li = 0; li < lines; li++)
+        {
+            var line = l.Lines[li];
+            var (ox, oy) = BlockOffset(l, r, lines, li);
+            float baselineY = r.YMax - (oy + line.Baseline);
+            for (int gi = line.Start; gi < line.End; gi++)
+            {
+                var g = l.Glyphs[gi];
+                var c = g.Char;
+                float penX = r.XMin + ox + g.X - scroll;
+                var color = c.Color is { } cc ? (cc * StateTint) with { A = cc.A * StateTint.A * alpha * Color.A } : baseColor;
+                if (c.Sprite >= 0)
+                {
+                    if (sprites is null || c.Sprite >= sprites.Count) continue;
+                    var sp = sprites[c.Sprite];
+                    float s = c.Size;
+                    float bottom = baselineY - s * 0.15f;
+                    var tint = (Color.White * StateTint) with { A = alpha * Color.A };
+                    d.Quad(sp.Texture, m, new Vector2(penX, bottom), new Vector2(penX + s, bottom + s), sp.UvMin, sp.UvMax, tint);
+                    continue;
+                }
+                if (c.Codepoint <= 32) continue;
+                int rasterSize = UIFont.RasterSizeFor(c.Size * scale);
+                var owner = font.FontFor(c.Codepoint);
+                var glyph = owner.GetGlyph(c.Codepoint, rasterSize);
+                if (glyph?.Page is null) continue;
+                float k = c.Size / rasterSize;
+                float emTop = baselineY + c.Size * owner.AscentRatio;
+                float x0 = penX + glyph.OffsetX * k;
+                float top = emTop - glyph.OffsetY * k;
+                var bl = new Vector2(x0, top - glyph.Height * k);
+                var tr = new Vector2(x0 + glyph.Width * k, top);
+                var page = glyph.Page;
+                var uvMin = new Vector2(glyph.Src.X / page.Width, glyph.Src.Y / page.Height);
+                var uvMax = new Vector2(glyph.Src.XMax / page.Width, glyph.Src.YMax / page.Height);
+                d.Quad(page, m, bl, tr, uvMin, uvMax, color);
+                if (c.Bold)
+                {
+                    var shift = new Vector2(MathF.Max(1f / scale, c.Size * BoldShift), 0);
+                    d.Quad(page, m, bl + shift, tr + shift, uvMin, uvMax, color);
+                }
+            }
+        }
+    }
+
+    private const float BoldShift = 0.035f;
+}

@@ -1,0 +1,225 @@
+using Raylib_cs;
+
+namespace Rivo.Engine.UI;
+
+/// <summary>
+/// A font for UI text: advances for layout (available headless) and glyph bitmaps packed on demand
+/// into atlas pages per raster size. Sizes are in the caller's units (canvas units for text).
+/// </summary>
+public sealed class UIFont
+{
+    private const int MetricSize = 64;
+    private const int PageSize = 1024;
+    private static readonly int[] s_rasterSizes = { 16, 20, 24, 32, 40, 48, 64, 80, 96, 128 };
+
+    private readonly byte[]? _data;
+    private readonly Dictionary<int, float> _advance = new();       // em fractions
+    private readonly Dictionary<(int cp, int size), Glyph> _glyphs = new();
+    private readonly Dictionary<int, AtlasSet> _atlases = new();
+    private readonly List<int> _batch = new();
+    private readonly FontFiles.Coverage? _coverage;
+
+    /// <summary>Used for characters this font lacks (a Latin font beside a CJK one without Latin letters).</summary>
+    public UIFont? Fallback { get; set; }
+
+    /// <summary>Where the font came from (a path, or "estimate").</summary>
+    public string Source { get; }
+
+    /// <summary>True for the metric-only font of headless runs: it has no glyph pictures.</summary>
+    public bool IsEstimate => _data is null;
+
+    /// <summary>Baseline distance from the top of a line box of one em.</summary>
+    public float AscentRatio { get; }
+
+    private UIFont(string source, byte[]? data, float ascentRatio)
+    {
+        Source = source;
+        _data = data;
+        AscentRatio = ascentRatio;
+        if (data is not null) _coverage = FontFiles.ReadCoverage(data);
+    }
+
+    /// <summary>Whether this font has a picture for the character (the estimate font has all).</summary>
+    public bool HasGlyph(int cp) => _data is null || (_coverage?.Contains(cp) ?? true);
+
+    /// <summary>The font that draws a character: this one, else the fallback when it has it.</summary>
+    public UIFont FontFor(int cp)
+    {
+        if (HasGlyph(cp) || cp <= 32) return this;
+        return Fallback is { } f && f.HasGlyph(cp) ? f : this;
+    }
+
+    /// <summary>Deterministic metrics without any font file: CJK 1 em, ASCII 0.55 em, others 0.6 em.</summary>
+    public static UIFont CreateEstimate() => new("estimate", null, 0.8f);
+
+    /// <summary>Reads a .ttf/.otf file, or the first face of a .ttc collection.</summary>
+    public static UIFont Load(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) { throw new FontMissingException($"cannot read font '{path}': {e.Message}"); }
+        var face = FontFiles.FirstFace(bytes) ?? throw new FontMissingException($"'{path}' is not a TrueType/OpenType font");
+        float ratio = FontFiles.AscentRatio(face) ?? 0.8f;
+        return new UIFont(path, face, ratio);
+    }
+
+    internal static bool IsCjk(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000;
+
+    /// <summary>Horizontal advance of a character at a size.</summary>
+    public float Advance(int cp, float size)
+    {
+        if (cp == '\n' || cp == '\r') return 0f;
+        if (_data is null)
+            return size * (cp < 128 ? 0.55f : IsCjk(cp) ? 1f : 0.6f);
+        var owner = FontFor(cp);
+        if (!ReferenceEquals(owner, this)) return owner.Advance(cp, size);
+        if (!_advance.TryGetValue(cp, out var em))
+        {
+            EnsureMetrics(new[] { cp });
+            em = _advance.TryGetValue(cp, out var e2) ? e2 : 0.6f;
+        }
+        return em * size;
+    }
+
+    /// <summary>Loads the advances of all given characters in one go (layout calls this first).</summary>
+    public void EnsureMetrics(IEnumerable<int> codepoints)
+    {
+        if (_data is null) return;
+        _batch.Clear();
+        List<int>? other = null;
+        foreach (var cp in codepoints)
+        {
+            if (cp <= 0 || cp == '\n') continue;
+            var owner = FontFor(cp);
+            if (!ReferenceEquals(owner, this)) { (other ??= new List<int>()).Add(cp); continue; }
+            if (!_advance.ContainsKey(cp) && !_batch.Contains(cp)) _batch.Add(cp);
+        }
+        if (other is not null) Fallback!.EnsureMetrics(other);
+        if (_batch.Count == 0) return;
+        // The metric size doubles as a raster size, so the pictures are kept.
+        RasteriseBatch(_batch, MetricSize);
+    }
+
+    /// <summary>The raster size used for text drawn at <paramref name="pixelSize"/> screen pixels.</summary>
+    internal static int RasterSizeFor(float pixelSize)
+    {
+        foreach (var s in s_rasterSizes) if (s >= pixelSize * 0.95f) return s;
+        return s_rasterSizes[^1];
+    }
+
+    /// <summary>A glyph picture at a raster size, made on demand; null for the estimate font.</summary>
+    internal Glyph? GetGlyph(int cp, int rasterSize)
+    {
+        if (_data is null) return null;
+        var owner = FontFor(cp);
+        if (!ReferenceEquals(owner, this)) return owner.GetGlyph(cp, rasterSize);
+        if (_glyphs.TryGetValue((cp, rasterSize), out var g)) return g;
+        _batch.Clear();
+        _batch.Add(cp);
+        RasteriseBatch(_batch, rasterSize);
+        return _glyphs.TryGetValue((cp, rasterSize), out g) ? g : null;
+    }
+
+    /// <summary>Makes sure all given characters have pictures at a raster size (one font pass for the batch).</summary>
+    internal void Prepare(IEnumerable<int> codepoints, int rasterSize)
+    {
+        if (_data is null) return;
+        _batch.Clear();
+        List<int>? other = null;
+        foreach (var cp in codepoints)
+        {
+            if (cp <= 32) continue;
+            if (!ReferenceEquals(FontFor(cp), this)) { (other ??= new List<int>()).Add(cp); continue; }
+            if (!_glyphs.ContainsKey((cp, rasterSize)) && !_batch.Contains(cp)) _batch.Add(cp);
+        }
+        if (_batch.Count > 0) RasteriseBatch(_batch, rasterSize);
+        if (other is not null) Fallback!.Prepare(other, rasterSize);
+    }
+
+    private unsafe void RasteriseBatch(List<int> cps, int size)
+    {
+        var arr = cps.ToArray();
+        GlyphInfo* infos;
+        fixed (byte* data = _data)
+        fixed (int* cpp = arr)
+            infos = Raylib.LoadFontData(data, _data!.Length, size, cpp, arr.Length, FontType.Default);
+        if (infos == null)
+        {
+            Log.Warning($"font '{Source}': no glyphs made for {arr.Length} characters at size {size}");
+            foreach (var cp in arr) { _advance.TryAdd(cp, 0.6f); _glyphs[(cp, size)] = new Glyph(null, default, 0, 0, 0, 0, 0.6f * size); }
+            return;
+        }
+        try
+        {
+            var atlas = AtlasFor(size);
+            for (int i = 0; i < arr.Length; i++)
+            {
+                var gi = infos[i];
+                int cp = arr[i];
+                float adv = gi.AdvanceX;
+                if (adv <= 0) adv = gi.Image.Width;
+                if (size == MetricSize) _advance[cp] = adv / size;
+                int w = gi.Image.Width, h = gi.Image.Height;
+                UITexture? page = null;
+                Rect src = default;
+                if (w > 0 && h > 0 && gi.Image.Data != null && cp > 32)
+                {
+                    (page, src) = atlas.Place(w, h);
+                    var pix = (byte*)gi.Image.Data;
+                    var pixels = page.Pixels;
+                    int ox = (int)src.X, oy = (int)src.Y;
+                    for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++)
+                    {
+                        int d = ((oy + y) * page.Width + ox + x) * 4;
+                        pixels[d] = 255; pixels[d + 1] = 255; pixels[d + 2] = 255;
+                        pixels[d + 3] = pix[y * w + x];
+                    }
+                    page.MarkDirty();
+                }
+                _glyphs[(cp, size)] = new Glyph(page, src, gi.OffsetX, gi.OffsetY, w, h, adv);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(infos, arr.Length);
+        }
+    }
+
+    private AtlasSet AtlasFor(int size)
+    {
+        if (!_atlases.TryGetValue(size, out var a)) _atlases[size] = a = new AtlasSet();
+        return a;
+    }
+
+    /// <summary>Glyph pages, grown by new pages when full (shelf packing).</summary>
+    private sealed class AtlasSet
+    {
+        private readonly List<UITexture> _pages = new();
+        private int _x, _y, _shelf;
+
+        public (UITexture page, Rect rect) Place(int w, int h)
+        {
+            const int pad = 2;
+            if (_pages.Count == 0) _pages.Add(new UITexture(PageSize, PageSize));
+            if (_x + w + pad > PageSize) { _x = 0; _y += _shelf + pad; _shelf = 0; }
+            if (_y + h + pad > PageSize)
+            {
+                _pages.Add(new UITexture(PageSize, PageSize));
+                _x = 0; _y = 0; _shelf = 0;
+            }
+            var r = new Rect(_x + 1, _y + 1, w, h);
+            _x += w + pad;
+            _shelf = Math.Max(_shelf, h);
+            return (_pages[^1], r);
+        }
+
+        public int PageCount => _pages.Count;
+    }
+
+    internal int AtlasPageCount(int size) => _atlases.TryGetValue(size, out var a) ? a.PageCount : 0;
+
+    /// <summary>A glyph picture: page and pixel rectangle, offsets from the line-box top-left at the raster size.</summary>
+    internal sealed record Glyph(UITexture? Page, Rect Src, float OffsetX, float OffsetY, int Width, int Height, float Advance);
+}

@@ -1,0 +1,3 @@
+namespace Rivo.Engine.UI;
+
+public enum VerticalWrapMode { Truncate, Overflow }

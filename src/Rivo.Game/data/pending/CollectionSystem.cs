@@ -1,7 +1,0 @@
-namespace Rivo.Game;
-
-/// <summary>Collection table (only what reward icons need so far); none before the collections are loaded.</summary>
-public static class CollectionSystem
-{
-    public static Dictionary<int, CollectionInfoData>? CollectionInfoDic;
-}

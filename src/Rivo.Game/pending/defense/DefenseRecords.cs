@@ -1,0 +1,20 @@
+// Stand-in until subsystem 17: the defense building and resource records; only the members the table loaders read.
+
+namespace Rivo.Game;
+
+public partial class DefenseBuildingInfo
+{
+    public int Id;
+}
+
+public partial class DefenseResInfo
+{
+    public int Id;
+    public List<SurvivalRewardInfo>? Reward;
+    /// <summary>Milliseconds between outputs.</summary>
+    public int Interval;
+    public int MaxCount;
+
+    [System.Text.Json.Serialization.JsonIgnore]
+    public float IntervalSec => Interval * 0.001f;
+}

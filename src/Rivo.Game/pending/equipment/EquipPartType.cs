@@ -1,0 +1,15 @@
+// Stand-in until subsystem 11: the equipment records and rules that use these parts.
+// These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
+
+namespace Rivo.Game;
+
+/// <summary>Equipment parts; part n is worn in slot n.</summary>
+public enum EquipPartType
+{
+    Weapon = 0,
+    Clothing = 1,
+    Necklace = 2,
+    Belt = 3,
+    Gloves = 4,
+    Shoes = 5,
+}

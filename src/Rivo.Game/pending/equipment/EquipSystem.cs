@@ -1,0 +1,81 @@
+// Stand-in until subsystem 11: equipment; only its tables, sub-qualities and weapon skin look-ups exist.
+
+namespace Rivo.Game;
+
+/// <summary>Equipment tables.</summary>
+public static partial class EquipSystem
+{
+    public static Dictionary<int, EquipStaticData>? EquipInfoDic;
+    public static Dictionary<int, EquipLevelUpItem>? EquipLevelUpItemDic;
+    public static Dictionary<int, MergeMaterialInfo>? EquipMergeMaterialDic;
+    public static Dictionary<int, WeaponSkinInfo>? WeaponSkinInfoDic;
+    public static Dictionary<int, BlessingBuffData>? AuraInfoDic;
+
+    /// <summary>The equipment table.</summary>
+    public static List<EquipStaticData>? EquipInfos { get; set; }
+
+    /// <summary>The level-up item of each equipment part.</summary>
+    public static Dictionary<EquipPartType, EquipLevelUpItem> EquipLevelUpItemDicByPartType { get; set; } = new();
+
+    /// <summary>A random equipment record that is not of grade S, or none when there is none.</summary>
+    public static EquipStaticData? GetRandomEquipStaticDataWithoutS()
+    {
+        var candidates = (EquipInfos ?? new List<EquipStaticData>()).Where(e => !e.IsS).ToList();
+        return candidates.Count == 0 ? null : candidates[Random.Shared.Next(candidates.Count)];
+    }
+
+    private static readonly int[] s_subQuality = [0, 0, 0, 0, 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4];
+
+    /// <summary>Qualities 4..14 give 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4; every other value 0.</summary>
+    public static int GetEquipQualitySubQuality(int quality) =>
+        quality >= 0 && quality < s_subQuality.Length ? s_subQuality[quality] : 0;
+
+    public static void UnlockWeaponSkin(int weaponSkinId) => GameMenu.UpdateRedDot();
+
+    public static void AddActorUsingAura(int auraId) { }
+
+    /// <summary>Clears the weapon, skill and quality on trial.</summary>
+    public static void OnBattleEnd() { }
+
+    /// <summary>Equipment buffs by id.</summary>
+    public static Dictionary<int, EquipBuffInfo>? EquipBuffDic;
+}
+
+/// <summary>An equipment buff row (only the members read so far).</summary>
+public partial class EquipBuffInfo
+{
+    public int Id { get; set; }
+    public string? Desc { get; set; }
+    public string? RealDesc => Desc.ToLocale();
+}
+
+/// <summary>An owned equipment piece (built here only for display).</summary>
+public partial class EquipDynamicData
+{
+    public int EquipId { get; set; }
+    public int Quality { get; set; }
+    public int Level { get; set; } = 1;
+}
+
+/// <summary>How the equipment info screen opens.</summary>
+public enum EquipInfoUIType
+{
+    NoBottomBtn = 0,
+}
+
+public static partial class EquipSystem
+{
+    /// <summary>Battle weapon id to its default pose id.</summary>
+    public static Dictionary<int, int> DefaultPoseIdDic { get; set; } = new();
+
+    /// <summary>The player's weapon skin per weapon equipment id; none without a profile.</summary>
+    public static Dictionary<int, int>? WeaponUsingSkinDic { get; set; }
+
+    /// <summary>The weapon skin used on that weapon equipment, or -1 (also without a profile).</summary>
+    public static int GetWeaponSkinId(int mainEquipId) =>
+        WeaponUsingSkinDic is { } d && d.TryGetValue(mainEquipId, out var skin) ? skin : -1;
+
+    /// <summary>The equipment's battle weapon, or -1 for an unknown equipment.</summary>
+    public static int GetBattleWeaponIdByEquipId(int equipId) =>
+        EquipInfoDic is { } d && d.TryGetValue(equipId, out var row) ? row.BattleWeaponId : -1;
+}

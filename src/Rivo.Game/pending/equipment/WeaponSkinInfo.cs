@@ -1,0 +1,19 @@
+// Stand-in until subsystem 11: the weapon skin record; only the members read so far.
+
+namespace Rivo.Game;
+
+/// <summary>A weapon skin row (only the members read so far).</summary>
+public partial class WeaponSkinInfo
+{
+    public int Id { get; set; }
+    public string? IconPath { get; set; }
+
+    public string? Name { get; set; }
+    public string? Desc { get; set; }
+    public string? RealName => Name.ToLocale();
+    public string? RealDesc => Desc.ToLocale();
+    /// <summary>The equipment it dresses.</summary>
+    public int EquipId { get; set; }
+    /// <summary>Pose id; 0 for none.</summary>
+    public int PoseId { get; set; }
+}

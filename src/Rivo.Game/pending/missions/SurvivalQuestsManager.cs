@@ -1,0 +1,15 @@
+// Stand-in until subsystem 15: quest progress; progress reports are dropped.
+
+namespace Rivo.Game;
+
+/// <summary>Quest progress reports.</summary>
+public sealed class SurvivalQuestsManager
+{
+    public static SurvivalQuestsManager Instance { get; } = new();
+
+    /// <summary>Progress report of the newbie seven-day quests; does nothing.</summary>
+    public void OnQuestNewbie(SurvivalCompleteType type, int day, int value, QuestsOperator op) { }
+
+    /// <summary>Reports a quest progress event.</summary>
+    public void OnQuestEvent(SurvivalCompleteType type, int id, int value, QuestsOperator op) { }
+}

@@ -1,0 +1,18 @@
+// Stand-in until subsystem 9: local notifications and the interstitial advert handlers of the launcher.
+
+namespace Rivo.Game;
+
+public sealed partial class GameLauncher
+{
+    /// <summary>Cancels or schedules local notifications and opens the pause screen in a battle.</summary>
+    public void OnApplicationFocus(bool hasFocus) { }
+
+    /// <summary>Registers the local notification channels, once.</summary>
+    public void PreregisterNotificaton() { }
+
+    /// <summary>Subscribes the launcher's interstitial-advert handlers to the advert event hub.</summary>
+    public void SubscribeInterstitialHandlers() { }
+
+    /// <summary>Registers the local notification channels once the host's SDK is ready.</summary>
+    public void OnUpdateConfig() { }
+}

@@ -1,0 +1,12 @@
+// Stand-in until subsystem 12: talents; an added talent point only refreshes the counter and the red dots.
+
+namespace Rivo.Game;
+
+public static class TalentSystem
+{
+    public static void NotifyAddTalentPoint(int point)
+    {
+        GameEventManager.TriggerEvent(GameEvents.UpdateCurrency, CurrencyType.TalentPoint);
+        GameMenu.UpdateRedDot();
+    }
+}

@@ -1,0 +1,29 @@
+// Stand-in until subsystem 12: role progression; only the role tables, owned roles and the trial role exist.
+
+namespace Rivo.Game;
+
+/// <summary>Role tables and unlocks.</summary>
+public static class TroopSystem
+{
+    public static Dictionary<int, ActorInfo>? ActorInfoDic;
+    public static Dictionary<int, ActorSkinInfo>? ActorSkinInfoDic;
+
+    /// <summary>Roles the player owns.</summary>
+    public static HashSet<int> OwnedTroops { get; } = new();
+
+    /// <summary>The role on trial; 0 for none.</summary>
+    public static int CurrentTrialRoleId { get; set; }
+
+    /// <summary>Refreshes the red dots when the role is not owned yet.</summary>
+    public static void UnlockTroop(int troopId)
+    {
+        if (!OwnedTroops.Contains(troopId) && GameMenu.Instance) GameMenu.UpdateRedDot();
+    }
+
+    public static void UnlockActorSkin()
+    {
+        if (GameMenu.Instance) GameMenu.UpdateRedDot();
+    }
+
+    public static void OnBattleEnd() => CurrentTrialRoleId = 0;
+}

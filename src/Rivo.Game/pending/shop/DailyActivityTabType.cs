@@ -1,0 +1,10 @@
+// Stand-in until subsystem 13: the daily recharge activity screen whose tabs these are.
+
+namespace Rivo.Game;
+
+/// <summary>Tabs of the daily activity screen.</summary>
+public enum DailyActivityTabType
+{
+    TreasureBasin = 0,
+    DailyRecharge = 1,
+}

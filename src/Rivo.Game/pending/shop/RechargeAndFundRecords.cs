@@ -1,0 +1,19 @@
+// Stand-in until subsystem 13: the recharge, growth fund and month card records; only the members the table loaders read.
+
+namespace Rivo.Game;
+
+public partial class CumulativeRechargeDatas
+{
+    public int RechargeAmount;
+    public List<RewardInfo>? Reward;
+}
+
+public partial class GrowthFundInfos
+{
+    public int Level;
+    public List<RewardInfo>? GradeRewards;
+}
+
+public partial class MonthCardInfo
+{
+}

@@ -1,0 +1,15 @@
+// Stand-in until subsystem 13: the shop; only the product lists its table loader fills and the store's products, which nothing receives yet.
+
+namespace Rivo.Game;
+
+public static partial class ShopSystem
+{
+    /// <summary>Store product ids of every known product description.</summary>
+    public static List<string> ProductIds = new();
+
+    /// <summary>Store subscription ids.</summary>
+    public static List<string> SubscribeIds = new();
+
+    /// <summary>The store's products by product id, or none before the store answered.</summary>
+    public static Dictionary<string, ProductInfo>? Products { get; set; }
+}

@@ -1,0 +1,24 @@
+// Stand-in until subsystem 16: head icons and player info; only the head table and owned heads exist.
+
+namespace Rivo.Game;
+
+/// <summary>Head icon table and unlocks.</summary>
+public static class PlayerInfoSystem
+{
+    internal static Dictionary<int, PlayerHeadInfo>? PlayerHeadInfoDic;
+
+    /// <summary>Heads the player owns.</summary>
+    public static HashSet<int> OwnedHeads { get; } = new();
+
+    /// <summary>The head icon's row, or none for an unknown id.</summary>
+    public static PlayerHeadInfo? GetPlayerHeadInfo(int id)
+        => PlayerHeadInfoDic is not null && PlayerHeadInfoDic.TryGetValue(id, out var info) ? info : null;
+
+    public static void UnlockHead(int headId)
+    {
+        if (!OwnedHeads.Contains(headId) && GameMenu.Instance) GameMenu.UpdateRedDot();
+    }
+
+    /// <summary>Recomputes the player's panel values when the number of owned heads changed.</summary>
+    public static void RefreshPanelValueIfHeadCountChanged() { }
+}

@@ -1,0 +1,15 @@
+// Stand-in until subsystem 6: the spawn-event engine and level state saving; nothing is sent to the server.
+
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+public static class SpawnEventSystem
+{
+    /// <summary>Asks for the saved main-story level state to be deleted on the server; the request is not built yet, so it is only logged.</summary>
+    public static void ResetMainStory(int bigMapId)
+    {
+        UserData.DoDefenseHandler("ResetMainStory", "{\"BigMapId\":" + bigMapId + ",\"Category\":\"Main\"}");
+        Log.Info("[SpawnEventSystem] ResetMainStory: deleting the saved main-story state is not built yet");
+    }
+}

@@ -1,0 +1,151 @@
+// Stand-in until subsystem 10: the screen shell; screens are empty objects, tabs and red dots do nothing, overlays keep only their text.
+
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>Stage of the update/loading screen.</summary>
+public enum UpdateProgressType
+{
+    DownloadPackageAssets = 0,
+    UnpackPackageAssets = 1,
+    VerifyPackageAssets = 2,
+    Done = 3,
+}
+
+/// <summary>Tabs of the main menu's bottom bar.</summary>
+public enum MainUIBottomMenuType
+{
+    None = 0,
+    ShopUI = 1,
+    EquipmentUI = 2,
+    MainUI = 3,
+    ChallengeUI = 4,
+    TalentUI = 5,
+}
+
+public partial class GameMenu
+{
+    public const string HUDSurvivalPath = "Survival/UIPrefab/HUDSurvival";
+
+    public bool needCheckNewDayToServer;
+
+    // Screens and bars of the shell.
+    public MainUITopBar? MainUITopBar;
+    public MainUIBottomBarMenu? MainUIBottomBarMenu;
+    public GameObject? MessageBoxUI;
+    public MainUI? mainUI;
+    public ActivityGroupUI? activityGroupUI;
+    public SurvivalHUDPanel? survivalHUDPanel;
+
+    /// <summary>Camera of the screen canvas.</summary>
+    public Camera? UICamera;
+    /// <summary>Border colour by quality index 0..5.</summary>
+    public List<Color> EquipItemBorderQualityColors = new()
+    {
+        Color.Parse("#9DA3AD"), Color.Parse("#5BD15B"), Color.Parse("#4AA8FF"),
+        Color.Parse("#B466FF"), Color.Parse("#FFB428"), Color.Parse("#FF4A4A"),
+    };
+    /// <summary>Border colour by gem quality 0..6.</summary>
+    public List<Color> GemItemBorderQualityColors = new()
+    {
+        Color.Parse("#9DA3AD"), Color.Parse("#5BD15B"), Color.Parse("#4AA8FF"), Color.Parse("#B466FF"),
+        Color.Parse("#FFB428"), Color.Parse("#FF4A4A"), Color.Parse("#FF7AE6"),
+    };
+    /// <summary>Gem name colour by gem quality 0..6.</summary>
+    public List<Color> GemInfoTextQualityColors = new()
+    {
+        Color.Parse("#C8CDD4"), Color.Parse("#7CF07C"), Color.Parse("#6EC1FF"), Color.Parse("#CE94FF"),
+        Color.Parse("#FFCB5C"), Color.Parse("#FF6B6B"), Color.Parse("#FF9EEE"),
+    };
+
+    /// <summary>Screens made so far, by screen name.</summary>
+    protected readonly Dictionary<string, GameObject> cachedScreens = new(StringComparer.Ordinal);
+
+    /// <summary>The last progress shown on the update/loading screen, and on the asset-loading overlay.</summary>
+    public string? UpdateUIProgressText { get; private set; }
+    public float UpdateUIProgressValue { get; private set; }
+    public string? LoadingInfoText { get; private set; }
+
+    /// <summary>Recomputes every red-dot flag when the menu exists.</summary>
+    public static void UpdateRedDot() { }
+
+    /// <summary>Marks a new day when the server-anchored date changed.</summary>
+    public virtual void CheckNewDay() { }
+
+    /// <summary>Builds the main menu and calls <paramref name="onComplete"/> when done.</summary>
+    public virtual void InitMainMenu(Action onComplete) => onComplete();
+
+    /// <summary>Readies a tab's screen, shows it (the shop at <paramref name="shopIndex"/>) and calls <paramref name="onComplete"/>.</summary>
+    public virtual void SwitchBottomMenu(MainUIBottomMenuType type, int shopIndex, Action? onComplete)
+    {
+        Log.Info($"[GameMenu] SwitchBottomMenu {type} {shopIndex}");
+        onComplete?.Invoke();
+    }
+
+    /// <summary>The activity group screen, made on first use.</summary>
+    public virtual ActivityGroupUI? GetActivityGroupUI() => activityGroupUI;
+
+    /// <summary>The battle HUD screen, made from its template on first use.</summary>
+    public virtual SurvivalHUDPanel? GetSurvivalHUDPanel()
+    {
+        if (survivalHUDPanel) return survivalHUDPanel;
+        var go = SysUtils.ResourcesLoad<Template>(HUDSurvivalPath)?.Instantiate(Transform) ?? new GameObject("HUDSurvival", Transform);
+        go.SetActive(false);
+        survivalHUDPanel = go.GetComponent<SurvivalHUDPanel>() ?? go.AddComponent<SurvivalHUDPanel>();
+        cachedScreens[nameof(SurvivalHUDPanel)] = go;
+        return survivalHUDPanel;
+    }
+
+    /// <summary>Hides the bars, destroys the tab screens and hides the mode screen the battle was started from.</summary>
+    public virtual void HideAndMoveMainUI()
+    {
+        if (MainUITopBar) MainUITopBar!.GameObject.SetActive(false);
+        if (MainUIBottomBarMenu) MainUIBottomBarMenu!.GameObject.SetActive(false);
+        if (mainUI) EngineObject.Destroy(mainUI!.GameObject);
+        mainUI = null;
+    }
+
+    /// <summary>Refreshes the main menu and, when asked, runs its automatic popups.</summary>
+    public virtual void OnRefreshMainMenu(bool withPopups, bool fromDefeat) =>
+        Log.Info($"[GameMenu] OnRefreshMainMenu popups={withPopups} fromDefeat={fromDefeat}");
+
+    public void ShowLoadingInfo(string text, bool showBackground) => LoadingInfoText = text;
+
+    public void HideLoadingInfo() => LoadingInfoText = null;
+
+    public void UpdateUIProgress(UpdateProgressType type, float progress)
+    {
+        UpdateUIProgressText = type.ToString();
+        UpdateUIProgressValue = progress;
+    }
+
+    public void UpdateUIProgress(string text, float progress)
+    {
+        UpdateUIProgressText = text;
+        UpdateUIProgressValue = progress;
+    }
+
+    /// <summary>Destroys and forgets a cached screen.</summary>
+    public void DestroyScreen(string screenName)
+    {
+        if (cachedScreens.Remove(screenName, out var go) && go) EngineObject.Destroy(go);
+    }
+
+    /// <summary>Hides a cached screen when it exists.</summary>
+    public void HideScreen(string screenName)
+    {
+        if (cachedScreens.TryGetValue(screenName, out var go) && go) go.SetActive(false);
+    }
+
+    /// <summary>Makes (once) and returns a screen object by name; the screens themselves come with the shell.</summary>
+    public GameObject GetOrMakeScreen(string screenName)
+    {
+        if (cachedScreens.TryGetValue(screenName, out var go) && go) return go;
+        go = new GameObject(screenName, Transform);
+        cachedScreens[screenName] = go;
+        return go;
+    }
+
+    public bool HasScreen(string screenName) => cachedScreens.TryGetValue(screenName, out var go) && go;
+}
