@@ -90,6 +90,8 @@ public sealed class BackendServer : IAsyncDisposable
         else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         // Framework request logs would print query strings, and the socket's carries the session token.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A start that fails is reported once, by whoever called StartAsync; the host would add its stack.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Logging.AddFilter("Rivo", options.MinimumLogLevel);
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -97,6 +99,7 @@ public sealed class BackendServer : IAsyncDisposable
             k.Limits.MaxRequestBodySize = 4 * 1024 * 1024;
             k.AddServerHeader = false;
         });
+        builder.Services.AddSingleton<IHostLifetime, OwnerHostLifetime>();
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Rivo.Backend");
         var server = new BackendServer(options, app, db, secrets, logger);
@@ -117,10 +120,14 @@ public sealed class BackendServer : IAsyncDisposable
         return server;
     }
 
+    /// <summary>How long a stop waits for running requests, so the whole program stops within two seconds.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(1);
+
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0) return;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        // Sockets close themselves on the stopping signal; a request still running after this is cut off.
+        using var timeout = new CancellationTokenSource(ShutdownTimeout);
         try
         {
             await _app.StopAsync(timeout.Token).ConfigureAwait(false);

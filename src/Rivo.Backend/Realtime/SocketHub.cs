@@ -112,18 +112,22 @@ internal sealed class SocketSession
     {
         using var delayed = CancellationTokenSource.CreateLinkedTokenSource(stopping);
         _ = Task.Delay(SocketHub.FirstPushDelay, delayed.Token).ContinueWith(t => { if (!t.IsCanceled) OpenPushes(); }, TaskScheduler.Default);
+        // A cancelled receive would abort the socket without a close frame; a stop sends the frame instead,
+        // and the loop below ends when the peer answers it (or the host cuts the connection off).
+        using var onStop = stopping.Register(() => BeginClose(WebSocketCloseStatus.EndpointUnavailable, "server stopping"));
         var buffer = new byte[16 * 1024];
         var message = new MemoryStream();
         try
         {
-            while (_socket.State == WebSocketState.Open && !stopping.IsCancellationRequested)
+            while (_socket.State is WebSocketState.Open or WebSocketState.CloseSent)
             {
-                var result = await _socket.ReceiveAsync(buffer, stopping).ConfigureAwait(false);
+                var result = await _socket.ReceiveAsync(buffer, CancellationToken.None).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     await CloseAsync(WebSocketCloseStatus.NormalClosure, "").ConfigureAwait(false);
                     break;
                 }
+                if (_socket.State != WebSocketState.Open) continue; // closing: what still arrives is not served
                 message.Write(buffer, 0, result.Count);
                 if (message.Length > SocketHub.MaxIncomingFrame)
                 {
@@ -138,18 +142,29 @@ internal sealed class SocketSession
                 _ = HandleLoggedAsync(server, text, stopping);
             }
         }
-        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
-            await CloseAsync(WebSocketCloseStatus.EndpointUnavailable, "server stopping").ConfigureAwait(false);
-        }
-        catch (WebSocketException)
-        {
-            // The peer went away; nothing to answer.
+            // The peer went away, or stopped answering (keep-alive) or never answered our close: nothing to answer.
         }
         finally
         {
             delayed.Cancel();
         }
+    }
+
+    /// <summary>How long a peer has to answer our close frame before the connection is cut.</summary>
+    public static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
+
+    private int _closing;
+
+    /// <summary>Sends a close frame (once) and cuts the connection if the peer does not answer it in time.</summary>
+    public void BeginClose(WebSocketCloseStatus status, string reason)
+    {
+        if (Interlocked.Exchange(ref _closing, 1) != 0) return;
+        _ = CloseAsync(status, reason).ContinueWith(_ => Task.Delay(CloseGrace).ContinueWith(_ =>
+        {
+            if (_socket.State != WebSocketState.Closed) _socket.Abort();
+        }, TaskScheduler.Default), TaskScheduler.Default);
     }
 
     private async Task HandleLoggedAsync(BackendServer server, string text, CancellationToken ct)

@@ -15,18 +15,31 @@ public sealed class RaylibPlatform : IEnginePlatform
     private int _fps = int.MinValue;
     private bool _open;
 
-    /// <summary>Opens the window (resizable). Throws when no window can be opened (no display).</summary>
+    /// <summary>Attempts at opening the window before giving up; a display that was just started can refuse the first ones.</summary>
+    public const int OpenAttempts = 4;
+
+    /// <summary>
+    /// Opens the window (resizable), retrying with a growing pause (0.25 s, 0.5 s, 1 s) while the display
+    /// cannot be reached or refuses the window. Throws when no window can be opened.
+    /// </summary>
     public RaylibPlatform(int width = 540, int height = 960, string title = "Rivo")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "window size must be positive");
-        // The windowing library crashes the process when it cannot reach a display, so check first.
-        var noDisplay = DisplayProblem();
-        if (noDisplay is not null) throw new InvalidOperationException($"could not open a window: {noDisplay}; run with --headless or under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("could not open a window (no display or no OpenGL 3.3); run with --headless");
+        string? problem = null;
+        for (int attempt = 0; attempt < OpenAttempts; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(250 << (attempt - 1));
+            // The windowing library crashes the process when it cannot reach a display, so check before each try.
+            problem = DisplayProblem();
+            if (problem is not null) continue;
+            Raylib.InitWindow(width, height, title);
+            if (Raylib.IsWindowReady()) break;
+            problem = "the display refused the window (no OpenGL 3.3?)";
+        }
+        if (problem is not null)
+            throw new InvalidOperationException($"could not open a window after {OpenAttempts} attempts: {problem}; run with --headless or under xvfb-run");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();

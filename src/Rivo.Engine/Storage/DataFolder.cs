@@ -3,7 +3,7 @@ namespace Rivo.Engine;
 /// <summary>
 /// The application's writable data folder (settings, logs, downloads).
 /// Resolution order: <see cref="Set"/>, then the RIVO_DATA_DIR environment variable,
-/// then LocalApplicationData/Rivo (~/.local/share/Rivo on Linux). The folder is created on first use.
+/// then LocalApplicationData/Rivo (~/.local/share/Rivo on Linux). The folder is created on first use, readable by its owner only.
 /// </summary>
 public static class DataFolder
 {
@@ -25,7 +25,13 @@ public static class DataFolder
                 if (_resolved is not null && Directory.Exists(_resolved))
                     return _resolved;
                 string path = Resolve();
-                Directory.CreateDirectory(path);
+                if (!Directory.Exists(path))
+                {
+                    Directory.CreateDirectory(path);
+                    // Settings and logs are the player's own; the umask would only narrow a mode given at creation.
+                    if (!OperatingSystem.IsWindows())
+                        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                }
                 _resolved = path;
                 return path;
             }

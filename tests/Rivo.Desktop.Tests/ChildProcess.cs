@@ -1,0 +1,145 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Rivo.Desktop.Tests;
+
+/// <summary>
+/// One of the built programs (Rivo.dll, Rivo.Backend.dll, copied beside these tests) run as a child process,
+/// with its output kept line by line. Every wait is bounded by a generous timeout and ends as soon as its
+/// condition holds; a child still running at the end is killed.
+/// </summary>
+public sealed class ChildProcess : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _stdout = new();
+    private readonly ConcurrentQueue<string> _stderr = new();
+    private readonly SemaphoreSlim _lineArrived = new(0);
+
+    private ChildProcess(Process process)
+    {
+        _process = process;
+        process.OutputDataReceived += (_, e) => Keep(_stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(_stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+    public IReadOnlyCollection<string> Stdout => _stdout;
+    public IReadOnlyCollection<string> Stderr => _stderr;
+    public string AllOutput => string.Join("\n", _stdout) + "\n" + string.Join("\n", _stderr);
+
+    /// <summary>Starts `dotnet <paramref name="dll"/> args` from the test output folder.</summary>
+    public static ChildProcess StartDll(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? wrapper = null)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, dll);
+        if (!File.Exists(path)) throw new FileNotFoundException("the program under test is not built beside the tests", path);
+        var info = new ProcessStartInfo(wrapper ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (wrapper is not null)
+        {
+            // xvfb-run: a private display of its own
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x1024x24");
+            info.ArgumentList.Add("dotnet");
+        }
+        info.ArgumentList.Add(path);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        if (env is not null)
+            foreach (var (k, v) in env)
+                if (v is null) info.Environment.Remove(k);
+                else info.Environment[k] = v;
+        return new ChildProcess(Process.Start(info)!);
+    }
+
+    private void Keep(ConcurrentQueue<string> lines, string? line)
+    {
+        if (line is null) return;
+        lines.Enqueue(line);
+        _lineArrived.Release();
+    }
+
+    /// <summary>Waits until an output line contains <paramref name="text"/>; answers that line.</summary>
+    public async Task<string> WaitForLineAsync(string text)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            var line = _stdout.Concat(_stderr).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+            if (line is not null) return line;
+            if (_process.HasExited && !await _lineArrived.WaitAsync(TimeSpan.FromMilliseconds(200)))
+                throw new Xunit.Sdk.XunitException($"the program ended (status {_process.ExitCode}) without writing '{text}':\n{AllOutput}");
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) throw new TimeoutException($"no line with '{text}' within {Patience}:\n{AllOutput}");
+            await _lineArrived.WaitAsync(left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));
+        }
+    }
+
+    /// <summary>Waits for the end of the program and its output; answers its exit status.</summary>
+    public async Task<int> WaitForExitAsync()
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        try
+        {
+            await _process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"the program did not end within {Patience}:\n{AllOutput}");
+        }
+        return _process.ExitCode;
+    }
+
+    public void Signal(PosixSignal signal)
+    {
+        var number = signal switch
+        {
+            PosixSignal.SIGINT => 2,
+            PosixSignal.SIGTERM => 15,
+            _ => throw new ArgumentOutOfRangeException(nameof(signal)),
+        };
+        if (kill(_process.Id, number) != 0) throw new InvalidOperationException($"kill({_process.Id}, {number}) failed: errno {Marshal.GetLastPInvokeError()}");
+    }
+
+    /// <summary>Ends the program at once (SIGKILL), as a crash or a power cut would.</summary>
+    public void KillHard() => _process.Kill(entireProcessTree: false);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _process.Dispose();
+    }
+}
+
+/// <summary>A temporary folder removed afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rivo-process-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
