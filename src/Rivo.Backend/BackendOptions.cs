@@ -17,6 +17,12 @@ public sealed class BackendOptions
     /// <summary>Key the clients present (HTTP basic user name) when they authenticate or refresh.</summary>
     public string ServerKey { get; set; } = DefaultServerKey;
 
+    /// <summary>
+    /// Key that server-to-server RPC calls present (`?http_key=`). Null uses the one generated on the
+    /// first start and kept with the server's secrets, so no deployment runs with a known key.
+    /// </summary>
+    public string? HttpKey { get; set; }
+
     /// <summary>Lifetime of session tokens. Keep it above 5 minutes: the client refreshes earlier ones before every call.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(2);
 
@@ -38,6 +44,8 @@ public sealed class BackendOptions
         if (Port is < 0 or > 65535) throw new ArgumentException("BackendOptions.Port must be 0..65535");
         if (string.IsNullOrEmpty(ServerKey) || ServerKey.Contains(':'))
             throw new ArgumentException("BackendOptions.ServerKey must be non-empty and contain no ':'");
+        if (HttpKey is not null && HttpKey.Length < 16)
+            throw new ArgumentException("BackendOptions.HttpKey must be at least 16 characters (or unset, to use the generated one)");
         if (SessionLifetime < TimeSpan.FromSeconds(10)) throw new ArgumentException("BackendOptions.SessionLifetime is too short");
         if (RefreshLifetime < SessionLifetime) throw new ArgumentException("BackendOptions.RefreshLifetime must not be shorter than SessionLifetime");
         // The client reads "exp" as a 32-bit number of seconds.

@@ -17,6 +17,7 @@ using Rivo.Backend.Rpc;
 using Rivo.Backend.Security;
 using Rivo.Backend.Social;
 using Rivo.Backend.Storage;
+using Rivo.Backend.StorageObjects;
 using Rivo.Backend.Store;
 
 namespace Rivo.Backend;
@@ -26,7 +27,7 @@ namespace Rivo.Backend;
 /// data folder. Start it with <see cref="StartAsync"/>, register RPC handlers on <see cref="Rpcs"/>
 /// (before or after the start), stop it with <see cref="StopAsync"/> or by disposing it.
 /// </summary>
-public sealed class BackendServer : IAsyncDisposable
+public sealed partial class BackendServer : IAsyncDisposable
 {
     /// <summary>RPC answering its payload unchanged; used by health checks and tests.</summary>
     public const string EchoRpcId = "echo";
@@ -37,6 +38,7 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly TokenService _tokens;
     private readonly byte[] _serverKeyBytes;
+    private readonly byte[] _httpKeyBytes;
     private int _stopped;
 
     private BackendServer(BackendOptions options, WebApplication app, BackendDatabase db, ServerSecrets secrets, ILogger logger)
@@ -47,14 +49,17 @@ public sealed class BackendServer : IAsyncDisposable
         Logger = logger;
         SimulatedStoreKey = secrets.StoreKey;
         _serverKeyBytes = Encoding.UTF8.GetBytes(options.ServerKey);
+        HttpKey = options.HttpKey ?? secrets.HttpKey;
+        _httpKeyBytes = Encoding.UTF8.GetBytes(HttpKey);
         _tokens = new TokenService(secrets.TokenKey, options.Time, options.SessionLifetime, options.RefreshLifetime);
         Sockets = new SocketHub(logger);
         Accounts = new AccountService(db, options.Time, Sockets.IsOnline);
         Notifications = new NotificationService(db, Sockets, options.Time);
-        Friends = new FriendService(db, options.Time);
+        Friends = new FriendService(db, options.Time, Notifications);
         Leaderboards = new LeaderboardService(db, options.Time);
+        StorageObjects = new StorageObjectService(db, options.Time);
         Receipts = new ReceiptValidator(secrets.StoreKey);
-        Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload));
+        Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload), serverCalls: true);
     }
 
     public BackendOptions Options { get; }
@@ -66,12 +71,16 @@ public sealed class BackendServer : IAsyncDisposable
     public NotificationService Notifications { get; }
     public FriendService Friends { get; }
     public LeaderboardService Leaderboards { get; }
+    public StorageObjectService StorageObjects { get; }
     public ReceiptValidator Receipts { get; }
 
     /// <summary>Key of the simulated store's receipts; an in-process desktop store signs with it.</summary>
     public byte[] SimulatedStoreKey { get; }
 
     public string ServerKey => Options.ServerKey;
+
+    /// <summary>Key of server-to-server RPC calls: the setting, else the generated one.</summary>
+    public string HttpKey { get; }
     public int Port { get; private set; }
     public Uri BaseAddress => new($"http://127.0.0.1:{Port}/");
 
@@ -95,7 +104,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Logging.AddFilter("Rivo", options.MinimumLogLevel);
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(IPAddress.Loopback, options.Port);
+            k.Listen(IPAddress.Loopback, options.Port, listen => listen.Use(Http.RejectionBodies.Wrap));
             k.Limits.MaxRequestBodySize = 4 * 1024 * 1024;
             k.AddServerHeader = false;
         });
@@ -216,6 +225,12 @@ public sealed class BackendServer : IAsyncDisposable
             await Friends.DeleteAsync(claims.UserId, ResolveUsers(r, mustExist: false), r.HttpContext.RequestAborted).ConfigureAwait(false);
             return new JsonObject();
         }));
+        app.MapPost("/v2/friend/block", (HttpRequest req) => Handle(req, async r =>
+        {
+            var claims = Bearer(r);
+            await Friends.BlockAsync(claims.UserId, ResolveUsers(r, mustExist: false), r.HttpContext.RequestAborted).ConfigureAwait(false);
+            return new JsonObject();
+        }));
         app.MapGet("/v2/notification", (HttpRequest req) => Handle(req, r =>
         {
             var claims = Bearer(r);
@@ -248,8 +263,15 @@ public sealed class BackendServer : IAsyncDisposable
         app.MapGet("/v2/leaderboard/{id}/owner/{ownerId}", (HttpRequest req, string id, string ownerId) => Handle(req, r =>
         {
             Bearer(r);
-            return Task.FromResult<JsonNode>(Leaderboards.AroundOwner(id, ownerId, IntQuery(r, "limit", 10)).ToJson());
+            return Task.FromResult<JsonNode>(Leaderboards.AroundOwner(id, ownerId, IntQuery(r, "limit", 10), r.Query["cursor"].FirstOrDefault()).ToJson());
         }));
+        app.MapDelete("/v2/leaderboard/{id}", (HttpRequest req, string id) => Handle(req, async r =>
+        {
+            var claims = Bearer(r);
+            await Leaderboards.DeleteRecordAsync(id, claims.UserId, r.HttpContext.RequestAborted).ConfigureAwait(false);
+            return new JsonObject();
+        }));
+        MapStorageRoutes(app);
         app.Map("/ws", (HttpContext ctx) => SocketAsync(ctx));
     }
 
@@ -306,19 +328,9 @@ public sealed class BackendServer : IAsyncDisposable
     private void CheckServerKey(HttpRequest req)
     {
         var header = req.Headers.Authorization.FirstOrDefault();
-        if (header is not null && header.StartsWith("Basic ", StringComparison.OrdinalIgnoreCase))
-        {
-            try
-            {
-                var decoded = Convert.FromBase64String(header[6..].Trim());
-                var colon = Array.IndexOf(decoded, (byte)':');
-                var key = colon >= 0 ? decoded.AsSpan(0, colon) : decoded.AsSpan();
-                if (CryptographicOperations.FixedTimeEquals(key, _serverKeyBytes)) return;
-            }
-            catch (FormatException)
-            {
-            }
-        }
+        if (header is not null && header.StartsWith("Basic ", StringComparison.OrdinalIgnoreCase)
+            && BasicUser(header) is { } key && KeyMatches(key, _serverKeyBytes))
+            return;
         throw RpcException.Unauthenticated("Server key invalid");
     }
 
@@ -329,6 +341,34 @@ public sealed class BackendServer : IAsyncDisposable
             && _tokens.VerifySession(header[7..].Trim()) is { } claims)
             return claims;
         throw RpcException.Unauthenticated("Auth token invalid");
+    }
+
+    /// <summary>The session of an RPC call, or null for a call with the HTTP key (query or Basic user name).</summary>
+    private TokenClaims? RpcCaller(HttpRequest req)
+    {
+        if (req.Query["http_key"].FirstOrDefault() is { Length: > 0 } queryKey)
+            return KeyMatches(Encoding.UTF8.GetBytes(queryKey), _httpKeyBytes) ? null : throw RpcException.Unauthenticated("HTTP key invalid");
+        var header = req.Headers.Authorization.FirstOrDefault();
+        if (header is null) throw RpcException.Unauthenticated("Auth token or HTTP key required");
+        if (!header.StartsWith("Basic ", StringComparison.OrdinalIgnoreCase)) return Bearer(req);
+        return BasicUser(header) is { } user && KeyMatches(user, _httpKeyBytes) ? null : throw RpcException.Unauthenticated("HTTP key invalid");
+    }
+
+    private static bool KeyMatches(ReadOnlySpan<byte> presented, byte[] key) => CryptographicOperations.FixedTimeEquals(presented, key);
+
+    /// <summary>The user name of a Basic header, or null when the header is malformed.</summary>
+    private static byte[]? BasicUser(string header)
+    {
+        try
+        {
+            var decoded = Convert.FromBase64String(header[6..].Trim());
+            var colon = Array.IndexOf(decoded, (byte)':');
+            return colon >= 0 ? decoded[..colon] : decoded;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
     }
 
     private static Dictionary<string, string>? ReadVars(JsonObject body)
@@ -413,7 +453,8 @@ public sealed class BackendServer : IAsyncDisposable
 
     private async Task<JsonNode> RpcAsync(HttpRequest req, string id, bool readBody)
     {
-        var claims = Bearer(req);
+        // A server-to-server call carries the HTTP key instead of a session and runs with no user.
+        var claims = RpcCaller(req);
         string? payload = null;
         if (readBody)
         {
@@ -425,7 +466,9 @@ public sealed class BackendServer : IAsyncDisposable
                 payload = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : node?.ToJsonString(BackendJson.Options);
             }
         }
-        var ctx = new RpcContext(this, claims.UserId, claims.Username, claims.Vars, req.HttpContext.RequestAborted);
+        var ctx = claims is null
+            ? new RpcContext(this, "", "", new Dictionary<string, string>(), req.HttpContext.RequestAborted)
+            : new RpcContext(this, claims.UserId, claims.Username, claims.Vars, req.HttpContext.RequestAborted);
         var result = await Rpcs.InvokeAsync(ctx, id, payload).ConfigureAwait(false);
         var reply = new JsonObject();
         if (result is not null) reply["payload"] = result;

@@ -3,13 +3,14 @@ using System.Runtime.InteropServices;
 using Microsoft.Extensions.Configuration;
 using Rivo.Backend;
 
-// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key]`.
+// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]`.
 // Settings come from appsettings.json beside the program, then RIVO_BACKEND_* environment variables, then arguments.
 // Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed) with status 0; a start that
 // fails prints one line and exits with status 1, a bad setting with status 2.
 BackendOptions options;
 try
 {
+<<<<<<< HEAD
     var config = new ConfigurationBuilder()
         .SetBasePath(AppContext.BaseDirectory)
         .AddJsonFile("appsettings.json", optional: true)
@@ -23,6 +24,15 @@ catch (Exception e) when (e is ArgumentException or FormatException or InvalidDa
     Console.Error.WriteLine("rivo backend: bad setting: " + OneLine(e.Message));
     return 2;
 }
+=======
+    DataFolder = config["DataFolder"] ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Rivo", "backend"),
+    Port = ReadInt("Port", BackendOptions.DefaultPort),
+    ServerKey = config["ServerKey"] ?? BackendOptions.DefaultServerKey,
+    HttpKey = config["HttpKey"],
+};
+if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt("SessionLifetimeSeconds", 0));
+if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt("RefreshLifetimeSeconds", 0));
+>>>>>>> main
 
 // Cancelled from a signal handler; never disposed, since a late signal may still arrive while the process ends.
 var stop = new CancellationTokenSource();

@@ -134,9 +134,14 @@ public sealed class LeaderboardService
         });
     }
 
-    /// <summary>A page of up to <paramref name="limit"/> records with the owner's near the middle.</summary>
-    public LeaderboardPage AroundOwner(string leaderboardId, string ownerId, int limit)
+    /// <summary>
+    /// A page of up to <paramref name="limit"/> records around the owner's: at most limit/2 below it and
+    /// the rest above, shifted down when the owner ranks near the top and up near the bottom. With a
+    /// cursor (from a page before) it is the plain ranked page that cursor names.
+    /// </summary>
+    public LeaderboardPage AroundOwner(string leaderboardId, string ownerId, int limit, string? cursor = null)
     {
+        if (!string.IsNullOrEmpty(cursor)) return List(leaderboardId, Array.Empty<string>(), limit, cursor);
         if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"limit must be 1-{MaxListLimit}");
         return _db.Read(c =>
         {
@@ -144,12 +149,33 @@ public sealed class LeaderboardService
             var count = (long)c.Scalar(null, "SELECT COUNT(*) FROM leaderboard_records WHERE leaderboard_id = $l", ("$l", leaderboardId))!;
             var own = Find(c, null, leaderboardId, ownerId, sort);
             if (own is null) return new LeaderboardPage(Array.Empty<LeaderboardRecord>(), Array.Empty<LeaderboardRecord>(), count, null, null);
-            var start = Math.Max(0, Math.Min(own.Rank - 1 - limit / 2, count - limit));
-            var records = Page(c, leaderboardId, sort, start, limit);
+            var (start, size) = AroundWindow(own.Rank, count, limit);
+            var records = Page(c, leaderboardId, sort, start, size);
             return new LeaderboardPage(records, new[] { own }, count,
-                start + limit < count ? PageCursor.Encode('l', start + limit) : null, start > 0 ? PageCursor.Encode('l', Math.Max(0, start - limit)) : null);
+                start + size < count ? PageCursor.Encode('l', start + size) : null, start > 0 ? PageCursor.Encode('l', Math.Max(0, start - limit)) : null);
         });
     }
+
+    /// <summary>Offset and size of the around-owner window for an owner at 1-based <paramref name="rank"/> of <paramref name="count"/>.</summary>
+    internal static (long Start, int Size) AroundWindow(long rank, long count, int limit)
+    {
+        var above = rank - 1;
+        var below = count - rank;
+        var half = limit / 2;
+        // Too few records above for the usual split: start at the top and fill downwards.
+        if (above < half) return (0, (int)Math.Min(limit, count));
+        var takeBelow = Math.Min(half, below);
+        var takeAbove = Math.Min(limit - 1 - takeBelow, above);
+        return (rank - 1 - takeAbove, (int)(takeAbove + 1 + takeBelow));
+    }
+
+    /// <summary>Deletes the user's own record of the board; no record is no error.</summary>
+    public Task DeleteRecordAsync(string leaderboardId, string userId, CancellationToken ct = default) =>
+        _db.WriteAsync((c, tx) =>
+        {
+            Board(c, tx, leaderboardId);
+            c.Exec(tx, "DELETE FROM leaderboard_records WHERE leaderboard_id = $l AND owner_id = $o", ("$l", leaderboardId), ("$o", userId));
+        }, ct);
 
     private static bool Better(LeaderboardSort sort, (long S, long Ss) a, (long S, long Ss) b) =>
         sort == LeaderboardSort.Descending ? a.S > b.S || (a.S == b.S && a.Ss > b.Ss) : a.S < b.S || (a.S == b.S && a.Ss < b.Ss);

@@ -2,13 +2,19 @@ using System.Collections.Concurrent;
 
 namespace Rivo.Backend.Rpc;
 
-/// <summary>Who calls an RPC, from a verified session token.</summary>
+/// <summary>
+/// Who calls an RPC, from a verified session token; a server-to-server call made with the HTTP key
+/// has no user (<see cref="UserId"/> is empty) and reaches only handlers registered to take it.
+/// </summary>
 public sealed record RpcContext(
     BackendServer Server,
     string UserId,
     string Username,
     IReadOnlyDictionary<string, string> Vars,
-    CancellationToken Cancellation);
+    CancellationToken Cancellation)
+{
+    public bool HasUser => UserId.Length > 0;
+}
 
 /// <summary>
 /// An RPC handler: gets the caller and the payload text (already checked to be well-formed JSON, or
@@ -22,15 +28,21 @@ public delegate Task<string?> RpcHandler(RpcContext context, string payload);
 public sealed class RpcRegistry
 {
     private readonly ConcurrentDictionary<string, RpcHandler> _handlers = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, byte> _serverCallable = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Registers a handler; a second handler for the same id is a programming error.</summary>
-    public void Register(string id, RpcHandler handler)
+    /// <summary>
+    /// Registers a handler; a second handler for the same id is a programming error. Only a handler
+    /// registered with <paramref name="serverCalls"/> runs for calls made with the HTTP key, so one
+    /// written for players never runs without a player.
+    /// </summary>
+    public void Register(string id, RpcHandler handler, bool serverCalls = false)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(id);
         ArgumentNullException.ThrowIfNull(handler);
         if (id.Length > 128 || id.Any(ch => char.IsControl(ch) || ch is '/' or '?' or '#'))
             throw new ArgumentException($"'{id}' is not a valid RPC id", nameof(id));
         if (!_handlers.TryAdd(id, handler)) throw new InvalidOperationException($"an RPC handler for '{id}' is already registered");
+        if (serverCalls) _serverCallable[id] = 0;
     }
 
     public bool IsRegistered(string id) => _handlers.ContainsKey(id);
@@ -41,6 +53,8 @@ public sealed class RpcRegistry
     internal async Task<string?> InvokeAsync(RpcContext context, string id, string? payload)
     {
         if (!_handlers.TryGetValue(id, out var handler)) throw RpcException.NotFound("RPC function not found");
+        if (!context.HasUser && !_serverCallable.ContainsKey(id))
+            throw new RpcException(RpcErrorCode.PermissionDenied, "RPC function does not take server-to-server calls");
         payload ??= "";
         if (payload.Length > 0) BackendJson.Validate(payload, "RPC payload");
         try

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Accounts;
+using Rivo.Backend.Realtime;
 using Rivo.Backend.Storage;
 
 namespace Rivo.Backend.Social;
@@ -13,26 +14,38 @@ public sealed record FriendEntry(UserRecord User, FriendState State, long Update
 
 /// <summary>
 /// Friend edges, one row per direction. Adding someone sends an invitation (1 on my side, 2 on
-/// theirs); adding back someone whose invitation I hold makes both sides friends (0).
+/// theirs); adding back someone whose invitation I hold makes both sides friends (0). The other
+/// user is told of both with a stored notification. A block (3) is one-sided: it removes the other
+/// user's edge, and the blocked user's invitations are dropped without telling either side.
 /// </summary>
 public sealed class FriendService
 {
     public const int MaxListLimit = 1000;
 
+    /// <summary>Notification codes of the protocol's friend events (reserved, negative).</summary>
+    public const int FriendRequestCode = -2;
+    public const int FriendAcceptCode = -3;
+
     private readonly BackendDatabase _db;
     private readonly TimeProvider _time;
+    private readonly NotificationService _notifications;
 
-    public FriendService(BackendDatabase db, TimeProvider time)
+    public FriendService(BackendDatabase db, TimeProvider time, NotificationService notifications)
     {
         _db = db;
         _time = time;
+        _notifications = notifications;
     }
 
     /// <summary>Adds or accepts each target. Unknown users or the caller itself refuse the whole call.</summary>
-    public Task AddAsync(string userId, IReadOnlyCollection<string> targetIds, CancellationToken ct = default) =>
-        _db.WriteAsync((c, tx) =>
+    public async Task AddAsync(string userId, IReadOnlyCollection<string> targetIds, CancellationToken ct = default)
+    {
+        var sent = await _db.WriteAsync((c, tx) =>
         {
             var now = _time.GetUtcNow().ToUnixTimeSeconds();
+            var me = AccountService.FindById(c, tx, userId) ?? throw RpcException.NotFound("User account not found.");
+            var content = BackendJson.Serialize(new JsonObject { ["username"] = me.Username });
+            var notes = new List<Notification>();
             foreach (var target in targetIds.Distinct())
             {
                 if (target == userId) throw RpcException.Invalid("Cannot add self as friend.");
@@ -45,23 +58,52 @@ public sealed class FriendService
                 {
                     c.Exec(tx, "UPDATE friends SET state = 0, update_time = $t, position = $p WHERE (source_id = $a AND destination_id = $b) OR (source_id = $b AND destination_id = $a)",
                         ("$t", now), ("$p", position), ("$a", userId), ("$b", target));
+                    notes.Add(_notifications.Store(c, tx, target, FriendAcceptCode, me.Username + " accepted your friend request", content, persistent: true, userId));
                 }
                 else
                 {
                     const string insert = "INSERT INTO friends (source_id, destination_id, state, position, update_time) VALUES ($s, $d, $st, $p, $t)";
                     c.Exec(tx, insert, ("$s", userId), ("$d", target), ("$st", (int)FriendState.InviteSent), ("$p", position), ("$t", now));
                     c.Exec(tx, insert, ("$s", target), ("$d", userId), ("$st", (int)FriendState.InviteReceived), ("$p", position), ("$t", now));
+                    notes.Add(_notifications.Store(c, tx, target, FriendRequestCode, me.Username + " wants to add you as a friend", content, persistent: true, userId));
                 }
             }
-        }, ct);
+            return notes;
+        }, ct).ConfigureAwait(false);
+        foreach (var n in sent) _notifications.Deliver(n);
+    }
 
-    /// <summary>Removes friendships and invitations both ways; unknown ids are ignored.</summary>
+    /// <summary>
+    /// Removes friendships, invitations and my own blocks; a block the other user holds on me stays.
+    /// Unknown ids are ignored.
+    /// </summary>
     public Task DeleteAsync(string userId, IReadOnlyCollection<string> targetIds, CancellationToken ct = default) =>
         _db.WriteAsync((c, tx) =>
         {
             foreach (var target in targetIds.Distinct())
-                c.Exec(tx, "DELETE FROM friends WHERE (source_id = $a AND destination_id = $b) OR (source_id = $b AND destination_id = $a)",
+                c.Exec(tx, "DELETE FROM friends WHERE (source_id = $a AND destination_id = $b) OR (source_id = $b AND destination_id = $a AND state <> 3)",
                     ("$a", userId), ("$b", target));
+        }, ct);
+
+    /// <summary>
+    /// Blocks each target: my edge becomes a block, theirs goes unless it is a block of their own.
+    /// Unknown users are skipped; the caller itself refuses the call.
+    /// </summary>
+    public Task BlockAsync(string userId, IReadOnlyCollection<string> targetIds, CancellationToken ct = default) =>
+        _db.WriteAsync((c, tx) =>
+        {
+            var now = _time.GetUtcNow().ToUnixTimeSeconds();
+            foreach (var target in targetIds.Distinct())
+            {
+                if (target == userId) throw RpcException.Invalid("Cannot block self.");
+                if (AccountService.FindById(c, tx, target) is null) continue;
+                var position = (long)c.Scalar(tx, "SELECT COALESCE(MAX(position), 0) + 1 FROM friends")!;
+                c.Exec(tx, """
+                    INSERT INTO friends (source_id, destination_id, state, position, update_time) VALUES ($a, $b, 3, $p, $t)
+                    ON CONFLICT (source_id, destination_id) DO UPDATE SET state = 3, update_time = $t
+                    """, ("$a", userId), ("$b", target), ("$p", position), ("$t", now));
+                c.Exec(tx, "DELETE FROM friends WHERE source_id = $b AND destination_id = $a AND state <> 3", ("$a", userId), ("$b", target));
+            }
         }, ct);
 
     public (IReadOnlyList<FriendEntry> Items, string? Cursor) List(string userId, FriendState? state, int limit, string? cursor)

@@ -160,6 +160,21 @@ public sealed class BackendDatabase : IDisposable
         );
         CREATE INDEX leaderboard_records_rank ON leaderboard_records(leaderboard_id, score, subscore, update_time);
         """,
+        """
+        CREATE TABLE storage_objects (
+            collection TEXT NOT NULL,
+            key TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            value TEXT NOT NULL,
+            version TEXT NOT NULL,
+            read INTEGER NOT NULL,
+            write INTEGER NOT NULL,
+            create_time INTEGER NOT NULL,
+            update_time INTEGER NOT NULL,
+            PRIMARY KEY (collection, user_id, key)
+        );
+        CREATE INDEX storage_objects_read ON storage_objects(collection, read, key, user_id);
+        """,
     };
 
     public static int SchemaVersion => Migrations.Length;

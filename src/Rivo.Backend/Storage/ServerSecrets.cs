@@ -5,27 +5,33 @@ using System.Text.Json.Serialization;
 namespace Rivo.Backend.Storage;
 
 /// <summary>
-/// Per-install secrets of the server (token signing key, simulated store key), generated on the first
-/// start and kept in the data folder, readable by the owner only. A broken file stops the start
-/// instead of being replaced, so nothing signed with the old keys is silently invalidated.
+/// Per-install secrets of the server (token signing key, simulated store key, the HTTP key that
+/// server-to-server RPC calls present), generated on the first start and kept in the data folder,
+/// readable by the owner only. A broken file stops the start instead of being replaced, so nothing
+/// signed with the old keys is silently invalidated; a file from before the HTTP key gains one.
 /// </summary>
 public sealed class ServerSecrets
 {
     public const string FileName = "server-secrets.json";
 
-    private ServerSecrets(byte[] tokenKey, byte[] storeKey)
+    private ServerSecrets(byte[] tokenKey, byte[] storeKey, string httpKey)
     {
         TokenKey = tokenKey;
         StoreKey = storeKey;
+        HttpKey = httpKey;
     }
 
     public byte[] TokenKey { get; }
     public byte[] StoreKey { get; }
 
+    /// <summary>Generated HTTP key, used when the settings name none.</summary>
+    public string HttpKey { get; }
+
     private sealed class FileForm
     {
         [JsonPropertyName("token_key")] public string? TokenKey { get; set; }
         [JsonPropertyName("store_key")] public string? StoreKey { get; set; }
+        [JsonPropertyName("http_key")] public string? HttpKey { get; set; }
     }
 
     public static ServerSecrets LoadOrCreate(string folder)
@@ -47,13 +53,31 @@ public sealed class ServerSecrets
             var store = Decode(form?.StoreKey);
             if (token is null || store is null)
                 throw new InvalidOperationException($"The server secrets file '{path}' lacks a key of at least 32 bytes; fix or remove it.");
-            return new ServerSecrets(token, store);
+            if (form!.HttpKey is { Length: > 0 and < 32 })
+                throw new InvalidOperationException($"The server secrets file '{path}' has an HTTP key shorter than 32 characters; fix or remove it.");
+            if (string.IsNullOrEmpty(form.HttpKey))
+            {
+                var upgraded = new ServerSecrets(token, store, NewHttpKey());
+                Save(path, upgraded, overwrite: true);
+                return upgraded;
+            }
+            return new ServerSecrets(token, store, form.HttpKey);
         }
-        var created = new ServerSecrets(RandomNumberGenerator.GetBytes(32), RandomNumberGenerator.GetBytes(32));
+        var created = new ServerSecrets(RandomNumberGenerator.GetBytes(32), RandomNumberGenerator.GetBytes(32), NewHttpKey());
+        Save(path, created, overwrite: false);
+        return created;
+    }
+
+    // URL-safe, since callers put it in a query string.
+    private static string NewHttpKey() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    private static void Save(string path, ServerSecrets secrets, bool overwrite)
+    {
         var text = JsonSerializer.Serialize(new FileForm
         {
-            TokenKey = Convert.ToBase64String(created.TokenKey),
-            StoreKey = Convert.ToBase64String(created.StoreKey),
+            TokenKey = Convert.ToBase64String(secrets.TokenKey),
+            StoreKey = Convert.ToBase64String(secrets.StoreKey),
+            HttpKey = secrets.HttpKey,
         });
         var temp = path + ".tmp";
         using (var stream = CreateOwnerOnly(temp))
@@ -63,8 +87,7 @@ public sealed class ServerSecrets
             writer.Flush();
             stream.Flush(true);
         }
-        File.Move(temp, path, overwrite: false);
-        return created;
+        File.Move(temp, path, overwrite);
     }
 
     private static FileStream CreateOwnerOnly(string path)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Rivo.Engine;
 
@@ -12,7 +11,8 @@ public enum LogLevel
 
 /// <summary>
 /// Engine-wide log: each line carries local time and level and goes to the console and, once
-/// <see cref="Configure"/> has been called, to a log file (appended, flushed line by line).
+/// <see cref="Configure"/> has been called, to a log file (appended at its end even with other instances
+/// writing to it, rotated at a size: see <see cref="LogFile"/>).
 /// Thread-safe. Callers never pass secrets (session tokens, refresh tokens, receipts, keys)
 /// in messages: everything logged ends up in a plain text file.
 /// </summary>
@@ -21,10 +21,11 @@ public static class Log
     public const string DefaultFileName = "rivo.log";
 
     private static readonly object Sync = new();
-    private static StreamWriter? _file;
+    private static LogFile? _file;
     private static string? _filePath;
     private static LogLevel _consoleLevel = LogLevel.Info;
     private static bool _exitHooked;
+    private static bool _unhandledHooked;
 
     /// <summary>Raised after each line is written, with the level and the message (without time stamp).
     /// Handlers run on the logging thread; an exception in a handler is reported on the console.</summary>
@@ -53,20 +54,21 @@ public static class Log
         {
             _consoleLevel = consoleLevel;
             CloseFileLocked();
+            string? path = logFilePath;
             try
             {
-                string path = System.IO.Path.GetFullPath(logFilePath ?? DataFolder.Combine(DefaultFileName));
+                path = System.IO.Path.GetFullPath(logFilePath ?? DataFolder.Combine(DefaultFileName));
                 string? dir = System.IO.Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir))
                     Directory.CreateDirectory(dir);
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write,
-                    FileShare.ReadWrite | FileShare.Delete);
-                _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = false };
+                _file = new LogFile(path);
                 _filePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                failure = $"Cannot open log file '{logFilePath}': {e.Message}";
+                failure = path is null
+                    ? $"Cannot open the log file in the data folder, logging to the console only: {e.Message}"
+                    : $"Cannot open log file '{path}', logging to the console only: {e.Message}";
             }
             if (!_exitHooked)
             {
@@ -92,7 +94,28 @@ public static class Log
         Write(LogLevel.Error, text);
     }
 
-    /// <summary>Writes buffered lines of the log file through to disk.</summary>
+    /// <summary>
+    /// From now on an exception that nothing catches is written to the log with its stack, and the log is
+    /// flushed, before the runtime ends the process (a windowed player has no console to read it from).
+    /// </summary>
+    public static void CaptureUnhandledExceptions()
+    {
+        lock (Sync)
+        {
+            if (_unhandledHooked) return;
+            _unhandledHooked = true;
+        }
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportUnhandled(e.ExceptionObject);
+    }
+
+    internal static void ReportUnhandled(object exceptionObject)
+    {
+        if (exceptionObject is System.Exception e) Exception(e, "Unhandled exception, the game stops");
+        else Error("Unhandled exception, the game stops: " + exceptionObject);
+        Flush();
+    }
+
+    /// <summary>Writes the lines of the log file through to disk.</summary>
     public static void Flush()
     {
         lock (Sync)
@@ -101,8 +124,7 @@ public static class Log
                 return;
             try
             {
-                _file.Flush();
-                ((FileStream)_file.BaseStream).Flush(true);
+                _file.FlushToDisk();
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
@@ -146,9 +168,8 @@ public static class Log
             try
             {
                 _file.WriteLine(line);
-                _file.Flush();
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 WriteConsole(LogLevel.Error, Format(LogLevel.Error, "Log file write failed, logging to console only: " + e.Message));
                 CloseFileLocked();
@@ -202,14 +223,13 @@ public static class Log
             return;
         try
         {
-            _file.Flush();
-            ((FileStream)_file.BaseStream).Flush(true);
-            _file.Dispose();
+            _file.FlushToDisk();
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             WriteConsole(LogLevel.Error, Format(LogLevel.Error, "Log file close failed: " + e.Message));
         }
+        _file.Dispose();
         _file = null;
         _filePath = null;
     }

@@ -15,7 +15,7 @@ public static class DataFolder
     private static string? _resolved;
 
     /// <summary>Absolute path of the data folder; the folder exists when this returns.</summary>
-    /// <exception cref="IOException">The folder cannot be created.</exception>
+    /// <exception cref="IOException">The folder cannot be created; the message names the path and the cause.</exception>
     public static string Path
     {
         get
@@ -25,13 +25,7 @@ public static class DataFolder
                 if (_resolved is not null && Directory.Exists(_resolved))
                     return _resolved;
                 string path = Resolve();
-                if (!Directory.Exists(path))
-                {
-                    Directory.CreateDirectory(path);
-                    // Settings and logs are the player's own; the umask would only narrow a mode given at creation.
-                    if (!OperatingSystem.IsWindows())
-                        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-                }
+                Create(path);
                 _resolved = path;
                 return path;
             }
@@ -52,6 +46,25 @@ public static class DataFolder
 
     /// <summary>Path of <paramref name="relativePath"/> inside the data folder.</summary>
     internal static string Combine(string relativePath) => System.IO.Path.Combine(Path, relativePath);
+
+    private static void Create(string path)
+    {
+        if (File.Exists(path))
+            throw new IOException($"the data folder '{path}' is a file, not a folder; move the file away or set {EnvironmentVariable} to a folder");
+        if (Directory.Exists(path))
+            return;
+        try
+        {
+            Directory.CreateDirectory(path);
+            // Settings and logs are the player's own; the umask would only narrow a mode given at creation.
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the data folder '{path}' cannot be created ({e.Message}); fix its parent folder or set {EnvironmentVariable} to a folder", e);
+        }
+    }
 
     private static string Resolve()
     {

@@ -7,9 +7,11 @@ namespace Rivo.Engine;
 /// <summary>
 /// Key/value store of int, float and string settings kept in one JSON file. Each value is stored
 /// with its type, so an int stays an int and a float stays a float across a save and load.
-/// Saving replaces the file atomically (temp file in the same folder, flushed to disk, renamed over).
-/// A file that cannot be read or parsed is reported, moved aside as "&lt;name&gt;.corrupt-&lt;time&gt;" and the
-/// store starts empty. Meant for the main thread; every member takes a lock, so a save from another
+/// Saving replaces the file atomically (temp file in the same folder, flushed to disk, renamed over); temp
+/// files left by a save that was killed are removed at the next load. A file that cannot be parsed is
+/// reported, moved aside as "&lt;name&gt;.corrupt-&lt;time&gt;" and the store starts empty. A file that exists
+/// but cannot be read, a read-only file and a folder in the file's place are reported and left as they
+/// are; the store then never saves over them. Meant for the main thread; every member takes a lock, so a save from another
 /// thread cannot tear the file.
 /// </summary>
 public sealed class SettingsStore
@@ -36,8 +38,9 @@ public sealed class SettingsStore
     private readonly object _sync = new();
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
 
-    // Set when the existing file could be neither read nor moved aside: saving would destroy it.
+    // Set when saving would destroy or bypass what is at the path (an unreadable, read-only or unmovable file, a folder).
     private string? _saveBlockedReason;
+    private bool _saveBlockedReported;
 
     /// <summary>Test hook: runs after the temp file is written and before it replaces the settings file.</summary>
     internal Action<string>? BeforeReplace;
@@ -140,7 +143,9 @@ public sealed class SettingsStore
         {
             if (_saveBlockedReason is not null)
             {
-                Log.Error($"Settings not saved to '{FilePath}': {_saveBlockedReason}");
+                // The reason was given at load; repeating it on every save would bury the log.
+                if (!_saveBlockedReported) Log.Error($"Settings not saved to '{FilePath}': {_saveBlockedReason}");
+                _saveBlockedReported = true;
                 return false;
             }
 
@@ -211,6 +216,12 @@ public sealed class SettingsStore
 
     private void Load()
     {
+        RemoveOrphanTemps();
+        if (Directory.Exists(FilePath))
+        {
+            BlockSaving($"'{FilePath}' is a folder, not a settings file", "move the folder away");
+            return;
+        }
         byte[] bytes;
         try
         {
@@ -220,9 +231,12 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside($"cannot be read ({e.Message})");
+            // Nothing says the content is broken: setting it aside as corrupt would lose good settings.
+            BlockSaving($"the settings file '{FilePath}' cannot be read ({e.Message})", "make it readable");
             return;
         }
+        if (IsReadOnly(FilePath))
+            BlockSaving($"the settings file '{FilePath}' is read-only", "make it writable");
 
         try
         {
@@ -271,6 +285,41 @@ public sealed class SettingsStore
             _ => 0f,
         };
         return text is "NaN" or "Infinity" or "-Infinity";
+    }
+
+    private void BlockSaving(string problem, string remedy)
+    {
+        _saveBlockedReason = problem;
+        Log.Error($"Settings: {problem}; changes to settings will not be saved ({remedy} and restart to save them).");
+    }
+
+    private static bool IsReadOnly(string path)
+    {
+        try
+        {
+            return File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private void RemoveOrphanTemps()
+    {
+        string? dir = Path.GetDirectoryName(FilePath);
+        if (dir is null || !Directory.Exists(dir)) return;
+        string[] orphans;
+        try
+        {
+            orphans = Directory.GetFiles(dir, Path.GetFileName(FilePath) + ".tmp-*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string orphan in orphans)
+            TryDelete(orphan);
     }
 
     private void SetAside(string problem)

@@ -68,7 +68,7 @@ public class Image : Graphic, ILayoutElement
         var s = ActiveSprite;
         var m = RectTransform.LocalToWorldMatrix;
         var r = DrawRect();
-        UITexture? tex = s?.Texture;
+        Texture? tex = s?.Texture;
         Vector2 uv0 = s?.UvMin ?? Vector2.Zero, uv1 = s?.UvMax ?? Vector2.One;
         switch (Type)
         {
@@ -109,7 +109,7 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    private void DrawFilled(UIDrawer d, in Matrix4x4 m, Rect r, UITexture? tex, Vector2 uv0, Vector2 uv1, Color color)
+    private void DrawFilled(UIDrawer d, in Matrix4x4 m, Rect r, Texture? tex, Vector2 uv0, Vector2 uv1, Color color)
     {
         float f = _fill;
         if (f <= 0f) return;
@@ -139,7 +139,7 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    private void DrawRadial(UIDrawer d, in Matrix4x4 m, Rect r, UITexture? tex, Vector2 uv0, Vector2 uv1, Color color, float f)
+    private void DrawRadial(UIDrawer d, in Matrix4x4 m, Rect r, Texture? tex, Vector2 uv0, Vector2 uv1, Color color, float f)
     {
         if (f >= 1f) { d.Quad(tex, m, r.Min, r.Max, uv0, uv1, color); return; }
         // Sweep from the origin side around the centre; sample the boundary of the rectangle.

@@ -29,7 +29,7 @@ public static class UILooks
     /// <summary>A plain white sprite, for colour-only images that still want a sprite.</summary>
     public static Sprite White => Cached("white", () =>
     {
-        var t = new UITexture(4, 4);
+        var t = new Texture(4, 4);
         for (int y = 0; y < 4; y++) for (int x = 0; x < 4; x++) t.SetPixel(x, y, Color.White);
         return new Sprite(t, name: "white");
     });
@@ -40,7 +40,7 @@ public static class UILooks
         {
             int edge = radius + borderWidth + 2;
             int size = edge * 2 + 4;
-            var t = new UITexture(size, size);
+            var t = new Texture(size, size);
             Raster.RoundedRect(t, new Rect(0, 0, size, size), radius, fill, borderWidth, border);
             return new Sprite(t, border: new Vector4(edge), name: "panel");
         });
@@ -59,7 +59,7 @@ public static class UILooks
     /// <summary>A round check mark for toggles.</summary>
     public static Sprite Check => Cached("check", () =>
     {
-        var t = new UITexture(64, 64);
+        var t = new Texture(64, 64);
         Span<Vector2> tick = stackalloc Vector2[]
         {
             new(10, 34), new(18, 26), new(28, 36), new(48, 14), new(56, 22), new(28, 52),
@@ -70,7 +70,7 @@ public static class UILooks
 
     public static Sprite Circle => Cached("circle", () =>
     {
-        var t = new UITexture(64, 64);
+        var t = new Texture(64, 64);
         Raster.Circle(t, new Vector2(32, 32), 30, Color.White);
         return new Sprite(t, name: "circle");
     });
@@ -91,7 +91,7 @@ public static class UILooks
 
     private static Sprite MakeIcon(IconShape shape, Color color, string label, int size)
     {
-        var t = new UITexture(size, size);
+        var t = new Texture(size, size);
         float c = size / 2f, r = size * 0.46f;
         var dark = Color.Lerp(color, Color.Black, 0.45f);
         var light = Color.Lerp(color, Color.White, 0.25f);
@@ -102,7 +102,7 @@ public static class UILooks
         return new Sprite(t, name: label);
     }
 
-    private static void DrawShape(UITexture t, IconShape shape, float c, float r, Color color)
+    private static void DrawShape(Texture t, IconShape shape, float c, float r, Color color)
     {
         var center = new Vector2(c, c);
         switch (shape)
@@ -152,7 +152,7 @@ public static class UILooks
     }
 
     /// <summary>Writes the label centred with a dark outline, from the UI font's glyph pictures.</summary>
-    private static void DrawLabel(UITexture t, string label, int size)
+    private static void DrawLabel(Texture t, string label, int size)
     {
         var font = UIFonts.Default;
         if (font.IsEstimate) return;

@@ -220,7 +220,7 @@ internal static class UISystem
 
     private static void DrawAll()
     {
-        if (Application.IsHeadless || !Raylib_cs.Raylib.IsWindowReady()) return;
+        if (Application.IsHeadless || !RaylibDraw.IsReady) return;
         EnsureLoop();
         s_drawer ??= new UIDrawer();
         s_drawer.BeginFrame();

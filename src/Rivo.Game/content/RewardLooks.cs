@@ -1,5 +1,4 @@
 using System.Globalization;
-using Sprite = Rivo.Engine.UI.Sprite;
 
 namespace Rivo.Game;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Rivo.Engine;
-using Sprite = Rivo.Engine.UI.Sprite;
 
 namespace Rivo.Game;
 

@@ -1,5 +1,4 @@
 using Rivo.Engine;
-using Sprite = Rivo.Engine.UI.Sprite;
 
 namespace Rivo.Game;
 

@@ -20,7 +20,7 @@ public class HeadlessAudioDeviceTests : AudioTestBase
         AudioListener.Volume = 0.2f;
         AudioListener.Pause = true;
         AudioListener.Pause = false;
-        Frames(10, 0.1f);
+        Steps(10, 0.1f);
         EngineObject.Destroy(s.GameObject);
         Loop.Step(0.1f);
 
@@ -38,7 +38,7 @@ public class HeadlessAudioDeviceTests : AudioTestBase
         int nativeBefore = RaylibAudioBackend.NativeCalls;
         var s = NewSource(Clip(0.25f));
         s.Play();
-        Frames(5, 0.1f);
+        Steps(5, 0.1f);
         Assert.False(s.IsPlaying);
         Assert.Equal(nativeBefore, RaylibAudioBackend.NativeCalls);
     }
@@ -83,9 +83,9 @@ public class WindowedAudioDeviceTests : AudioTestBase
         s.Play();
         s.PlayOneShot(Clip(1f));
         NewSource(Clip(0.5f)).Play();
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.True(s.IsPlaying);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.False(s.IsPlaying);
 
         Assert.False(AudioDevice.IsReady);
@@ -163,7 +163,7 @@ public class WindowedAudioDeviceTests : AudioTestBase
         var loopVoice = _device.Voices.Values.Single(v => v.Clip.Name == "loop");
         var onceVoice = _device.Voices.Values.Single(v => v.Clip.Name == "once");
 
-        Frames(5, 0.25f);   // 1.25 s: two wraps
+        Steps(5, 0.25f);   // 1.25 s: two wraps
         Assert.Equal(2, loopVoice.Restarts);
         Assert.False(loopVoice.Stopped);
         Assert.True(onceVoice.Stopped);
@@ -200,7 +200,7 @@ public class WindowedAudioDeviceTests : AudioTestBase
         Assert.Equal(1, _device.CloseCalls);
 
         s.Volume = 0.3f;      // no voice is touched after the device closed
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.True(s.IsPlaying);
         Assert.Equal(0.5f, s.Time, 5);
         s.Stop();

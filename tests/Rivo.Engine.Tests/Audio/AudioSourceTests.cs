@@ -12,7 +12,7 @@ public class AudioSourceTests : AudioTestBase
         s.Pitch = pitch;
         s.Play();
 
-        Frames(framesToEnd - 1, 0.125f);
+        Steps(framesToEnd - 1, 0.125f);
         Assert.True(s.IsPlaying);
         Assert.Equal((framesToEnd - 1) * 0.125f * pitch, s.Time, 4);
 
@@ -48,7 +48,7 @@ public class AudioSourceTests : AudioTestBase
         s.Loop = true;
         s.Play();
 
-        Frames(10, 0.25f);
+        Steps(10, 0.25f);
         Assert.True(s.IsPlaying);
         Assert.Equal(0.5f, s.Time, 4);
 
@@ -56,7 +56,7 @@ public class AudioSourceTests : AudioTestBase
         Assert.Equal(0.25f, s.Time, 4);
 
         s.Loop = false;
-        Frames(3, 0.25f);
+        Steps(3, 0.25f);
         Assert.False(s.IsPlaying);
     }
 
@@ -68,14 +68,14 @@ public class AudioSourceTests : AudioTestBase
         Loop.Step(0.25f);
         s.Pause();
 
-        Frames(8, 0.5f);
+        Steps(8, 0.5f);
         Assert.False(s.IsPlaying);
         Assert.Equal(0.25f, s.Time, 5);
         Assert.Equal(1, AudioRuntime.ActiveCount);   // paused sources stay held
 
         s.UnPause();
         Assert.True(s.IsPlaying);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.True(s.IsPlaying);
         Loop.Step(0.25f);
         Assert.False(s.IsPlaying);
@@ -104,7 +104,7 @@ public class AudioSourceTests : AudioTestBase
         held.PlayOneShot(Clip(0.25f));
 
         AudioListener.Pause = true;
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(0f, held.Time);
         Assert.Equal(0.5f, free.Time, 5);
         Assert.True(held.IsPlaying);
@@ -123,7 +123,7 @@ public class AudioSourceTests : AudioTestBase
         s.PlayOneShot(Clip(1f, "long"));
         Assert.True(s.IsPlaying);
 
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.True(s.IsPlaying);
         s.Pitch = 2f;
         Loop.Step(0.125f);   // 0.75 s into the long ones
@@ -282,7 +282,7 @@ public class AudioSourceTests : AudioTestBase
         s.Clip = Clip(1f, "other");
         Assert.True(s.IsPlaying);
         Assert.Equal(0f, s.Time);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.False(s.IsPlaying);
     }
 
@@ -329,7 +329,7 @@ public class AudioSourceTests : AudioTestBase
             Assert.Equal(1, made);
             var s = NewSource(clip);
             s.Play();
-            Frames(2, 0.25f);
+            Steps(2, 0.25f);
             Assert.False(s.IsPlaying);
         }
         finally

@@ -1,24 +1,26 @@
 using System.Buffers.Binary;
-using Rivo.Engine.Tests.Services;
 
 namespace Rivo.Engine.Tests.Audio;
 
 /// <summary>A fresh engine loop with a manual clock, a clean audio layer and a log capture per test.</summary>
-public abstract class AudioTestBase : IDisposable
+public abstract class AudioTestBase : EngineTest
 {
-    protected readonly ManualClock Clock = new();
-    protected readonly EngineLoop Loop;
-    protected readonly LogCapture AudioLog = new("[Audio");
+    protected readonly LogCapture AudioLog = new(contains: "[Audio");
 
-    protected AudioTestBase(IEnginePlatform? platform = null)
+    protected AudioTestBase(IEnginePlatform? platform = null) : base(Reset(platform))
     {
-        AudioDevice.ResetForTests();
-        Loop = new EngineLoop(platform ?? new HeadlessPlatform(), Clock);
     }
 
-    public virtual void Dispose()
+    // The audio layer is reset before the loop is made, as the loop may open the device.
+    private static IEnginePlatform? Reset(IEnginePlatform? platform)
     {
-        Loop.Dispose();
+        AudioDevice.ResetForTests();
+        return platform;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
         AudioDevice.ResetForTests();
         AudioLog.Dispose();
     }
@@ -40,10 +42,6 @@ public abstract class AudioTestBase : IDisposable
         return s;
     }
 
-    protected void Frames(int count, float seconds)
-    {
-        for (int i = 0; i < count; i++) Loop.Step(seconds);
-    }
 }
 
 /// <summary>A platform that claims to have a window, without opening anything.</summary>

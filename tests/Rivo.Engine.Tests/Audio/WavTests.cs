@@ -4,7 +4,7 @@ namespace Rivo.Engine.Tests.Audio;
 
 public class WavTests : IDisposable
 {
-    private readonly LogCapture _log = new("[AudioClip]");
+    private readonly LogCapture _log = new(contains: "[AudioClip]");
 
     public void Dispose() => _log.Dispose();
 

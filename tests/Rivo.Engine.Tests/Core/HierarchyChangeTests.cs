@@ -50,12 +50,12 @@ public class HierarchyChangeTests : EngineTest
         var routine = host.StartRoutine(Tick());
         IEnumerator Tick() { while (true) { ticks++; yield return null; } }
         host.Enabled = false;           // a disabled behaviour keeps its routines...
-        Frames(1);
+        Steps(1);
         Assert.Equal(2, ticks);
 
         go.SetActive(false);            // ...but not across a deactivation, even one undone at once
         go.SetActive(true);
-        Frames(2);
+        Steps(2);
 
         Assert.False(routine.IsRunning);
         Assert.Equal(2, ticks);
@@ -114,11 +114,11 @@ public class HierarchyChangeTests : EngineTest
         var child = new GameObject("c", parent.Transform);
         child.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
         var notes = child.AddComponent<NotesWhereItWent>();
-        Frames(1);
+        Steps(1);
 
         parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0); // moved in the same frame
         EngineObject.Destroy(child);
-        Frames(1);
+        Steps(1);
 
         Assert.Same(parent.Transform, notes.ParentOnDisable);
         Assert.Same(parent.Transform, notes.ParentOnDestroy);

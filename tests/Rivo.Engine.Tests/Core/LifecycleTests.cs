@@ -60,7 +60,7 @@ public class LifecycleTests : EngineTest
         go.SetActive(false);
         var r = Make("g", go);
         Assert.Empty(Recorder.Journal);
-        Frames(2);
+        Steps(2);
         Assert.Empty(Recorder.Journal);
 
         go.SetActive(true);
@@ -78,7 +78,7 @@ public class LifecycleTests : EngineTest
         var child = Make("c", parent: parent.Transform);
         var hidden = Make("h", parent: parent.Transform);
         hidden.GameObject.SetActive(false);
-        Frames(1);
+        Steps(1);
         Recorder.Journal.Clear();
 
         parent.SetActive(false);
@@ -99,11 +99,11 @@ public class LifecycleTests : EngineTest
         int ticks = 0;
         r.StartRoutine(Count());
         IEnumerator<object?> Count() { while (true) { ticks++; yield return null; } }
-        Frames(1);
+        Steps(1);
         r.Enabled = false;
         Recorder.Journal.Clear();
         int before = ticks;
-        Frames(3);
+        Steps(3);
         Assert.DoesNotContain("r.Update", Recorder.Journal);
         Assert.Equal(before + 3, ticks);
     }
@@ -113,7 +113,7 @@ public class LifecycleTests : EngineTest
     {
         var r = Make("d");
         var go = r.GameObject;
-        Frames(1);
+        Steps(1);
         Recorder.Journal.Clear();
 
         EngineObject.Destroy(go);
@@ -132,13 +132,13 @@ public class LifecycleTests : EngineTest
     {
         var go = new GameObject("later");
         EngineObject.Destroy(go, 0.5f);
-        Frames(20, 0.02f);
+        Steps(20, 0.02f);
         Assert.True(go);
         Time.TimeScale = 0f;
-        Frames(50, 0.02f);
+        Steps(50, 0.02f);
         Assert.True(go);
         Time.TimeScale = 1f;
-        Frames(10, 0.02f);
+        Steps(10, 0.02f);
         Assert.False(go);
     }
 
@@ -188,13 +188,9 @@ public class LifecycleTests : EngineTest
         var bad = Make("bad");
         bad.OnUpdateHook = _ => throw new InvalidOperationException("boom");
         Make("good");
-        var errors = new List<string>();
-        void Hook(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
-        Log.Logged += Hook;
-        try { Frames(1); }
-        finally { Log.Logged -= Hook; }
+        Steps(1);
         Assert.Contains("good.Update", Recorder.Journal);
-        Assert.Contains(errors, e => e.Contains("boom"));
+        Assert.Contains(Lines(LogLevel.Error), e => e.Contains("boom"));
     }
 }
 

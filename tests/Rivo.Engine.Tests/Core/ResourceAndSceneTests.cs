@@ -5,15 +5,15 @@ namespace Rivo.Engine.Tests.Core;
 
 public class ResourceAndSceneTests : EngineTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "rivo-res-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _dir = new("rivo-res-");
     private readonly string _oldRoot = Resources.DataRoot;
 
     public ResourceAndSceneTests()
     {
-        Directory.CreateDirectory(Path.Combine(_root, "Datas", "Survival"));
-        File.WriteAllText(Path.Combine(_root, "Datas", "Survival", "BigMapData.json"), "[{\"id\":1}]");
+        Directory.CreateDirectory(Path.Combine(_dir.Path, "Datas", "Survival"));
+        File.WriteAllText(Path.Combine(_dir.Path, "Datas", "Survival", "BigMapData.json"), "[{\"id\":1}]");
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "rivo-outside.json"), "secret");
-        Resources.DataRoot = _root;
+        Resources.DataRoot = _dir.Path;
         Resources.ResetAll();
     }
 
@@ -36,12 +36,9 @@ public class ResourceAndSceneTests : EngineTest
     [InlineData("")]
     public void Unknown_and_unsafe_paths_give_none_and_a_warning(string path)
     {
-        var warnings = new List<string>();
-        void Hook(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
-        Log.Logged += Hook;
-        try { Assert.Null(Resources.Load<TextAsset>(path)); }
-        finally { Log.Logged -= Hook; }
-        Assert.Single(warnings);
+        using var warnings = new LogCapture(LogLevel.Warning);
+        Assert.Null(Resources.Load<TextAsset>(path));
+        Assert.Single(warnings.Messages());
     }
 
     [Fact]
@@ -88,14 +85,55 @@ public class ResourceAndSceneTests : EngineTest
     }
 
     [Fact]
+    public void An_awaited_load_resumes_on_the_next_frame_even_while_the_thread_pool_is_busy()
+    {
+        Resources.Register<string>("Tests/Generated", () => "made");
+        var (release, _) = BlockThreadPool();
+        try
+        {
+            string? got = null;
+            async Task Load() => got = await Resources.LoadAsync<string>("Tests/Generated");
+            var task = Load();
+            Steps(2); // completed in the first frame's continuation pass, resumed in the second's
+            Assert.True(task.IsCompletedSuccessfully);
+            Assert.Equal("made", got);
+        }
+        finally { release(); }
+    }
+
+    [Fact]
+    public void Stepping_waits_for_a_file_read_so_the_load_takes_one_frame_however_busy_the_pool_is()
+    {
+        var (release, releasedAll) = BlockThreadPool();
+        var req = Resources.LoadAsync<TextAsset>("Datas/Survival/BigMapData");
+        // The read cannot start until the pool frees a thread; the step waits for it instead of running frames.
+        var freeing = new Thread(() => { Thread.Sleep(50); release(); });
+        freeing.Start();
+        Assert.Equal(1, StepUntil(() => req.IsDone, "the file load"));
+        Assert.Equal("[{\"id\":1}]", req.Asset!.Text);
+        freeing.Join();
+        releasedAll.Wait();
+    }
+
+    // Occupies every pool thread the pool keeps ready; returns the release and a signal that they all ended.
+    private static (Action Release, CountdownEvent Ended) BlockThreadPool()
+    {
+        ThreadPool.GetMinThreads(out int workers, out _);
+        var gate = new ManualResetEventSlim();
+        var ended = new CountdownEvent(workers);
+        for (int i = 0; i < workers; i++)
+            ThreadPool.UnsafeQueueUserWorkItem(_ => { gate.Wait(); ended.Signal(); }, null);
+        return (gate.Set, ended);
+    }
+
+    [Fact]
     public void Async_load_completes_on_a_later_frame()
     {
         var req = Resources.LoadAsync<TextAsset>("Datas/Survival/BigMapData");
-        for (int i = 0; i < 200 && !req.IsDone; i++) { Loop.Step(0.016f); Thread.Sleep(1); }
-        Assert.True(req.IsDone);
+        StepUntil(() => req.IsDone, "the file load", maxFrames: 200, seconds: 0.016f);
         Assert.NotNull(req.Asset);
         var missing = Resources.LoadAsync<TextAsset>("Datas/Missing");
-        Frames(2);
+        Steps(2);
         Assert.True(missing.IsDone);
         Assert.Null(missing.Asset);
     }
@@ -118,7 +156,7 @@ public class ResourceAndSceneTests : EngineTest
 
         var op = SceneManager.LoadSceneAsync("map", LoadSceneMode.Additive);
         var progress = new List<float>();
-        for (int i = 0; i < 10 && !op.IsDone; i++) { Frames(1); progress.Add(op.Progress); }
+        for (int i = 0; i < 10 && !op.IsDone; i++) { Steps(1); progress.Add(op.Progress); }
         Assert.True(op.IsDone);
         Assert.Contains(0.5f, progress);
         Assert.Equal(2, SceneManager.SceneCount);
@@ -129,7 +167,7 @@ public class ResourceAndSceneTests : EngineTest
 
         var ground = GameObject.Find("Ground")!;
         var un = SceneManager.UnloadSceneAsync(map);
-        Frames(2);
+        Steps(2);
         Assert.True(un.IsDone);
         Assert.False(ground);
         Assert.True(GameObject.Find("MenuRoot"));
@@ -144,7 +182,7 @@ public class ResourceAndSceneTests : EngineTest
     {
         Resources.DataRoot = _oldRoot;
         Resources.ResetAll();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        _dir.Dispose();
     }
 }
 
@@ -160,20 +198,12 @@ public class FailingSceneLoadTests : EngineTest
             yield return 0.5f;
             throw new InvalidOperationException("map table missing");
         }
-        var errors = new List<string>();
-        void Hook(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
-        Log.Logged += Hook;
-        try
-        {
-            var op = SceneManager.LoadSceneAsync("broken", LoadSceneMode.Additive);
-            for (int i = 0; i < 10 && !op.IsDone; i++) Frames(1);
-            Assert.True(op.IsDone);
-            Assert.IsType<InvalidOperationException>(op.Error);
-            Assert.Null(SceneManager.GetSceneByName("broken"));
-            Assert.Null(GameObject.Find("HalfBuilt"));
-            Assert.True(op.Task.IsFaulted);
-            Assert.Contains(errors, e => e.Contains("map table missing"));
-        }
-        finally { Log.Logged -= Hook; }
+        var op = SceneManager.LoadSceneAsync("broken", LoadSceneMode.Additive);
+        StepUntil(() => op.IsDone, "the broken scene's load", maxFrames: 10);
+        Assert.IsType<InvalidOperationException>(op.Error);
+        Assert.Null(SceneManager.GetSceneByName("broken"));
+        Assert.Null(GameObject.Find("HalfBuilt"));
+        Assert.True(op.Task.IsFaulted);
+        Assert.Contains(Lines(LogLevel.Error), e => e.Contains("map table missing"));
     }
 }

@@ -33,7 +33,7 @@ public class SceneLifetimeTests : EngineTest
 
         var remains = Assert.Single(LeavesRemains.Made);
         Assert.False(remains);
-        Frames(1);
+        Steps(1);
         Assert.Equal(0, remains.Ticks);
         Assert.All(SceneManager.LoadedScenes, s => Assert.DoesNotContain(s.RootObjects, g => g.Name == "remains"));
     }
@@ -65,11 +65,12 @@ public class SceneLifetimeTests : EngineTest
         var scene = SceneManager.LoadScene("b");
         var parent = scene.RootObjects[0];
         var child = new GameObject("child", parent.Transform);
-        var warnings = new List<string>();
-        void Hook(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
-        Log.Logged += Hook;
-        try { EngineObject.DontDestroyOnLoad(child); }
-        finally { Log.Logged -= Hook; }
+        List<string> warnings;
+        using (var capture = new LogCapture(LogLevel.Warning))
+        {
+            EngineObject.DontDestroyOnLoad(child);
+            warnings = capture.Messages();
+        }
 
         Assert.Same(scene, parent.Scene);
         Assert.Contains(warnings, w => w.Contains("child"));
@@ -105,7 +106,7 @@ public class SceneLifetimeTests : EngineTest
             SceneManager.LoadScene("a");
             SceneManager.LoadScene("b", LoadSceneMode.Additive);
             var op = SceneManager.LoadSceneAsync("b");
-            Frames(3);
+            Steps(3);
 
             Assert.True(op.IsDone);
             Assert.Equal(["b"], SceneManager.LoadedScenes.Select(s => s.Name));

@@ -26,7 +26,7 @@ public class TimeAndRoutineTests : EngineTest
     [Fact]
     public void Leftover_time_carries_into_later_frames_and_long_frames_are_capped()
     {
-        Frames(3, 0.015f); // 0.045 s → 2 steps
+        Steps(3, 0.015f); // 0.045 s → 2 steps
         Assert.Equal(2, EngineLoop.FixedStepCount);
         Loop.Step(5f);     // cut to a third of a second → 16 more steps (0.005 + 0.333)
         Assert.Equal(18, EngineLoop.FixedStepCount);
@@ -38,7 +38,7 @@ public class TimeAndRoutineTests : EngineTest
     public void Time_values_follow_the_scale()
     {
         Time.TimeScale = 2f;
-        Frames(10, 0.1f);
+        Steps(10, 0.1f);
         Assert.Equal(2f, Time.TimeSinceStart, 3);
         Assert.Equal(1f, Time.UnscaledTimeSinceStart, 3);
         Assert.Equal(0.2f, Time.DeltaTime, 4);
@@ -55,8 +55,7 @@ public class TimeAndRoutineTests : EngineTest
         bool done = false;
         MakeHost().StartRoutine(Wait());
         IEnumerator Wait() { yield return new WaitForSeconds(1f); done = true; }
-        int frames = 0;
-        while (!done && frames < 500) { Loop.Step(0.02f); frames++; }
+        int frames = StepUntil(() => done, "the end of the wait", maxFrames: 500, seconds: 0.02f);
         Assert.InRange(frames, expectedFrames, expectedFrames + 1);
     }
 
@@ -72,7 +71,7 @@ public class TimeAndRoutineTests : EngineTest
         IEnumerator Scaled() { yield return new WaitForSeconds(0.1f); scaled = true; }
         IEnumerator Real() { yield return new WaitForSecondsRealtime(0.1f); real = true; }
         IEnumerator Frame() { yield return null; frame = true; }
-        Frames(20, 0.02f);
+        Steps(20, 0.02f);
         Assert.False(scaled);
         Assert.True(real);
         Assert.True(frame);
@@ -83,8 +82,8 @@ public class TimeAndRoutineTests : EngineTest
     {
         var log = new List<string>();
         var host = MakeHost();
-        host.StartRoutine(Steps());
-        IEnumerator Steps()
+        host.StartRoutine(Frames());
+        IEnumerator Frames()
         {
             log.Add($"a{Time.FrameCount}");
             yield return null;
@@ -99,7 +98,7 @@ public class TimeAndRoutineTests : EngineTest
             log.Add($"n{Time.FrameCount}");
         }
         Assert.Equal(["a0"], log);
-        Frames(3, 0.02f);
+        Steps(3, 0.02f);
         Assert.Equal(["a0", "b1", "c1", "n2", "d2"], log);
     }
 
@@ -112,10 +111,10 @@ public class TimeAndRoutineTests : EngineTest
         host.StartRoutine(Chain());
         IEnumerator UntilFlag() { yield return new WaitUntil(() => flag); after = true; }
         IEnumerator Chain() { yield return first; chained = true; }
-        Frames(3);
+        Steps(3);
         Assert.False(after);
         flag = true;
-        Frames(2);
+        Steps(2);
         Assert.True(after);
         Assert.True(chained);
     }
@@ -128,15 +127,15 @@ public class TimeAndRoutineTests : EngineTest
         var ra = host.StartRoutine(Tick(() => a++));
         host.StartRoutine(Tick(() => b++));
         static IEnumerator Tick(Action step) { while (true) { step(); yield return null; } }
-        Frames(2);
+        Steps(2);
         host.StopRoutine(ra);
-        Frames(2);
+        Steps(2);
         Assert.Equal(3, a);
         Assert.Equal(5, b);
         Assert.False(ra.IsRunning);
 
         host.GameObject.SetActive(false);
-        Frames(2);
+        Steps(2);
         Assert.Equal(5, b);
         Assert.Equal(0, RoutineScheduler.Count);
     }
@@ -144,10 +143,7 @@ public class TimeAndRoutineTests : EngineTest
     [Fact]
     public void A_failing_routine_is_logged_with_its_stack_and_only_it_ends()
     {
-        var errors = new List<string>();
-        void Hook(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
-        Log.Logged += Hook;
-        try
+        using var errorLog = new LogCapture(LogLevel.Error);
         {
             int ticks = 0;
             var host = MakeHost();
@@ -155,13 +151,12 @@ public class TimeAndRoutineTests : EngineTest
             host.StartRoutine(Ticks());
             IEnumerator Fails() { yield return null; throw new InvalidOperationException("routine broke"); }
             IEnumerator Ticks() { while (true) { ticks++; yield return null; } }
-            Frames(3);
+            Steps(3);
             Assert.True(bad.Faulted);
             Assert.False(bad.IsRunning);
             Assert.Equal(4, ticks);
-            Assert.Contains(errors, e => e.Contains("routine broke") && e.Contains(nameof(Fails)));
+            Assert.Contains(errorLog.Messages(), e => e.Contains("routine broke") && e.Contains(nameof(Fails)));
         }
-        finally { Log.Logged -= Hook; }
     }
 
     [Fact]
@@ -176,16 +171,21 @@ public class TimeAndRoutineTests : EngineTest
             steps.Add($"frame{Time.FrameCount}");
             await EngineAsync.Delay(0.1f);
             steps.Add($"delay{Time.FrameCount}");
-            await Task.Run(() => Thread.Sleep(1));
+            // Work on a pool thread, counted as the engine's background work so that stepping waits for it.
+            var pool = new TaskCompletionSource();
+            Loop.Context.BeginBackgroundWork();
+            _ = Task.Run(() =>
+            {
+                Thread.Sleep(1);
+                pool.SetResult(); // posts this method's continuation to the main thread before the count drops
+                Loop.Context.EndBackgroundWork();
+            });
+            await pool.Task;
             Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
             steps.Add("pool");
         }
         var task = Flow();
-        for (int i = 0; i < 40 && !task.IsCompleted; i++)
-        {
-            Loop.Step(0.02f);
-            if (!task.IsCompleted) Thread.Sleep(1);
-        }
+        StepUntil(() => task.IsCompleted, "the end of the async method", maxFrames: 40, seconds: 0.02f);
         Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
         Assert.Equal(["start0", "frame1", "delay6", "pool"], steps);
     }
@@ -196,7 +196,7 @@ public class TimeAndRoutineTests : EngineTest
         Time.TimeScale = 0f;
         var scaled = EngineAsync.Delay(0.05f);
         var real = EngineAsync.Delay(0.05f, realtime: true);
-        Frames(10, 0.02f);
+        Steps(10, 0.02f);
         Assert.False(scaled.IsCompleted);
         Assert.True(real.IsCompleted);
     }
@@ -204,10 +204,7 @@ public class TimeAndRoutineTests : EngineTest
     [Fact]
     public void A_wait_condition_that_throws_ends_only_its_routine_and_the_frame_goes_on()
     {
-        var errors = new List<string>();
-        void Hook(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
-        Log.Logged += Hook;
-        try
+        using var errorLog = new LogCapture(LogLevel.Error);
         {
             bool armed = false;
             var host = MakeHost();
@@ -236,10 +233,9 @@ public class TimeAndRoutineTests : EngineTest
             Assert.False(later.IsRunning);
             Assert.True(atOnce!.Faulted);
             Assert.Equal(2, ticks);
-            Assert.Contains(errors, e => e.Contains("cond broke"));
-            Assert.Contains(errors, e => e.Contains("cond broke at once"));
+            Assert.Contains(errorLog.Messages(), e => e.Contains("cond broke"));
+            Assert.Contains(errorLog.Messages(), e => e.Contains("cond broke at once"));
         }
-        finally { Log.Logged -= Hook; }
     }
 
     [Fact]
@@ -247,7 +243,7 @@ public class TimeAndRoutineTests : EngineTest
     {
         // an hour and a half of play in frames of 0.3 s (15 fixed steps each)
         const int frames = 18000;
-        for (int i = 0; i < frames; i++) Loop.Step(0.3f);
+        Steps(frames, 0.3f);
         double expected = frames * (double)0.3f;
         Assert.InRange(Time.TimeSinceStart, expected - 0.01, expected + 0.01);
         Assert.InRange(Time.UnscaledTimeSinceStart, expected - 0.01, expected + 0.01);
@@ -263,7 +259,7 @@ public class TimeAndRoutineTests : EngineTest
         t.Start();
         t.Join();
         Assert.Equal(-1, ranOn);
-        Frames(1);
+        Steps(1);
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
     }
 }

@@ -3,12 +3,8 @@ using System.Numerics;
 namespace Rivo.Engine.Tests;
 
 /// <summary>A fresh headless engine per test, and builders for collider objects.</summary>
-public abstract class PhysicsTestBase : IDisposable
+public abstract class PhysicsTestBase : EngineTest
 {
-    protected readonly EngineLoop Loop = new(new HeadlessPlatform(), new ManualClock());
-
-    public void Dispose() => Loop.Dispose();
-
     protected const float Eps = 1e-3f;
 
     protected static SphereCollider Sphere(string name, Vector3 pos, float radius = 0.5f, int layer = 0, bool trigger = false)

@@ -122,7 +122,7 @@ public class WorldTests : PhysicsTestBase
         Engine.Physics.Gravity = Vector3.Zero;
         Engine.Physics.CellSize = 10f;
         Loop.Dispose();
-        using var again = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+        using var again = new TestEngine();
         Assert.Empty(At(Vector3.Zero));
         Assert.True(Engine.Physics.QueriesHitTriggers);
         Assert.Equal(new Vector3(0, -9.81f, 0), Engine.Physics.Gravity);
@@ -143,7 +143,7 @@ public class RigidbodyTests : PhysicsTestBase
         Assert.True(body.IsKinematic);
         body.IsKinematic = false;
         const int steps = 50;
-        for (int i = 0; i < steps; i++) Loop.Step(Dt);
+        Steps(steps, Dt);
 
         // Semi-implicit Euler: v_n = g n dt, y_n = y0 + g dt^2 n (n + 1) / 2.
         Assert.Equal(steps, EngineLoop.FixedStepCount);
@@ -171,7 +171,7 @@ public class RigidbodyTests : PhysicsTestBase
         pushed.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse); // +2 m/s now
         pushed.Mass = -1f; // rejected with a warning
 
-        for (int i = 0; i < 10; i++) Loop.Step(Dt);
+        Steps(10, Dt);
         Assert.Equal(Vector3.Zero, still.Transform.Position);
         Near(new Vector3(0.4f, 0, -0.2f), drift.Transform.Position);
         Near(new Vector3(0.4f, 0, 0), pushed.Transform.Position);

@@ -2,12 +2,8 @@ using System.Numerics;
 
 namespace Rivo.Engine.Tests.Rendering;
 
-public sealed class CameraMathTests : IDisposable
+public sealed class CameraMathTests : EngineTest
 {
-    private readonly EngineLoop _loop = new(new HeadlessPlatform(540, 960), new ManualClock());
-
-    public void Dispose() => _loop.Dispose();
-
     private static Camera MakeCamera(Vector3 pos, Quaternion rot, float fov = 90f)
     {
         var go = new GameObject("Cam");

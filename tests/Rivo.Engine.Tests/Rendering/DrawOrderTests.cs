@@ -1,11 +1,7 @@
 namespace Rivo.Engine.Tests.Rendering;
 
-public sealed class DrawOrderTests : IDisposable
+public sealed class DrawOrderTests : EngineTest
 {
-    private readonly EngineLoop _loop = new(new HeadlessPlatform(), new ManualClock());
-
-    public void Dispose() => _loop.Dispose();
-
     private static Billboard Make(string name, int layer, int order)
     {
         var b = new GameObject(name).AddComponent<Billboard>();

@@ -1,13 +1,10 @@
 using System.Numerics;
+using Rivo.Engine.UI;
 
 namespace Rivo.Engine.Tests.Rendering;
 
-public sealed class GraphicsTests : IDisposable
+public sealed class GraphicsTests : EngineTest
 {
-    private readonly EngineLoop _loop = new(new HeadlessPlatform(), new ManualClock());
-
-    public void Dispose() => _loop.Dispose();
-
     private sealed class Drawer : Behaviour
     {
         public int Count = 3;
@@ -27,7 +24,7 @@ public sealed class GraphicsTests : IDisposable
     {
         var d = new GameObject("Drawer").AddComponent<Drawer>();
         d.Matrices[0] = Matrix4x4.CreateTranslation(1, 2, 3);
-        _loop.Step(0.1f);
+        Step(0.1f);
         Assert.Equal(3, d.SeenInLateUpdate);
         var batch = Assert.Single(Graphics.PendingBatches);
         d.Matrices[0] = Matrix4x4.Identity;
@@ -35,12 +32,12 @@ public sealed class GraphicsTests : IDisposable
         Assert.Same(Mesh.Cube, batch.Mesh);
 
         d.Count = 0;
-        _loop.Step(0.1f);
+        Step(0.1f);
         Assert.Equal(0, d.SeenInLateUpdate);
         Assert.Empty(Graphics.PendingBatches);
 
         d.Count = 8;
-        _loop.Step(0.1f);
+        Step(0.1f);
         Assert.Equal(8, Assert.Single(Graphics.PendingBatches).Count);
     }
 
@@ -67,10 +64,10 @@ public sealed class GraphicsTests : IDisposable
     [Fact]
     public void Debug_text_is_queued_for_the_current_frame_only()
     {
-        _loop.Step(0.1f);
+        Step(0.1f);
         DebugText.Draw(1, 2, "hello", 20, Color.White);
         Assert.Single(DebugText.Pending);
-        _loop.Step(0.1f);
+        Step(0.1f);
         Assert.Empty(DebugText.Pending);
     }
 
@@ -92,23 +89,23 @@ public sealed class GraphicsTests : IDisposable
         Assert.Equal(255, t.Pixels[(1 * 4 + 3) * 4 + 2]);
         Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixel(4, 0));
         Assert.Throws<ArgumentException>(() => new Texture(2, 2, new byte[15]));
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(t, 2, 0, 3, 2));
-        Assert.Equal((4, 2), (Sprite.Create(t).Width, Sprite.Create(t).Height));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(t, new Rect(2, 0, 3, 2)));
+        Assert.Equal(new Vector2(4, 2), new Sprite(t).Size);
     }
 }
 
 public class GraphicsQueueAcrossLoopsTests
 {
     [Fact]
-    public void A_new_loop_does_not_see_the_previous_loops_batches()
+    public void A_newLoop_does_not_see_the_previousLoops_batches()
     {
-        using (var first = new EngineLoop(new HeadlessPlatform(), new ManualClock()))
+        using (var first = new TestEngine())
         {
             first.Step(0.1f);
             Graphics.DrawMeshInstanced(Mesh.Cube, Color.Red, new[] { Matrix4x4.Identity });
             DebugText.Draw(0, 0, "old", 10, Color.White);
         }
-        using var second = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+        using var second = new TestEngine();
         second.Step(0.1f); // same frame number as the first loop's
         Assert.Empty(Graphics.PendingBatches);
         Assert.Empty(DebugText.Pending);

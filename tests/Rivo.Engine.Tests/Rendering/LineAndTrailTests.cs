@@ -2,12 +2,8 @@ using System.Numerics;
 
 namespace Rivo.Engine.Tests.Rendering;
 
-public sealed class LineAndTrailTests : IDisposable
+public sealed class LineAndTrailTests : EngineTest
 {
-    private readonly EngineLoop _loop = new(new HeadlessPlatform(), new ManualClock());
-
-    public void Dispose() => _loop.Dispose();
-
     [Fact]
     public void Line_positions_resize_and_replace()
     {
@@ -35,7 +31,7 @@ public sealed class LineAndTrailTests : IDisposable
         for (int i = 0; i < 8; i++)
         {
             go.Transform.Position = new Vector3(i, 0, 0);
-            _loop.Step(0.125f);
+            Step(0.125f);
             counts.Add(trail.PointCount);
         }
         // one point per frame, each living 0.5 s = four frames
@@ -46,9 +42,9 @@ public sealed class LineAndTrailTests : IDisposable
         Assert.Equal(0f, trail.GetPointAge(3), 4);
 
         // standing still drops no new points: the trail empties
-        for (int i = 0; i < 4; i++) _loop.Step(0.125f);
+        Steps(4, 0.125f);
         Assert.Equal(1, trail.PointCount);
-        _loop.Step(0.125f);
+        Step(0.125f);
         Assert.Equal(1, trail.PointCount); // the resting position is dropped again once the trail is empty
     }
 
@@ -62,14 +58,14 @@ public sealed class LineAndTrailTests : IDisposable
         for (int i = 0; i < 10; i++)
         {
             go.Transform.Position = new Vector3(i * 0.25f, 0, 0);
-            _loop.Step(0.125f);
+            Step(0.125f);
         }
         // 0, 1, 2 reached; 2.25 is still closer than 1 to the last point
         Assert.Equal(3, trail.PointCount);
 
         trail.Emitting = false;
         go.Transform.Position = new Vector3(50, 0, 0);
-        _loop.Step(0.125f);
+        Step(0.125f);
         Assert.Equal(3, trail.PointCount);
 
         trail.Clear();

@@ -2,12 +2,8 @@ using System.Numerics;
 
 namespace Rivo.Engine.Tests.Rendering;
 
-public sealed class MeshTests : IDisposable
+public sealed class MeshTests : EngineTest
 {
-    private readonly EngineLoop _loop = new(new HeadlessPlatform(), new ManualClock());
-
-    public void Dispose() => _loop.Dispose();
-
     [Theory]
     // type, vertices, indices, bounds min, bounds max
     [InlineData(PrimitiveType.Cube, 24, 36, -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]

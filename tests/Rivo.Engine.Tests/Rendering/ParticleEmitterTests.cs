@@ -2,12 +2,8 @@ using System.Numerics;
 
 namespace Rivo.Engine.Tests.Rendering;
 
-public sealed class ParticleEmitterTests : IDisposable
+public sealed class ParticleEmitterTests : EngineTest
 {
-    private readonly EngineLoop _loop = new(new HeadlessPlatform(), new ManualClock());
-
-    public void Dispose() => _loop.Dispose();
-
     private static ParticleEmitter MakeEmitter(float rate, float lifetime)
     {
         var pe = new GameObject("Emitter").AddComponent<ParticleEmitter>();
@@ -22,7 +18,7 @@ public sealed class ParticleEmitterTests : IDisposable
     {
         var pe = MakeEmitter(8f, 1f);
         var counts = new List<int>();
-        for (int i = 0; i < 8; i++) { _loop.Step(0.25f); counts.Add(pe.ParticleCount); }
+        for (int i = 0; i < 8; i++) { Step(0.25f); counts.Add(pe.ParticleCount); }
         // two per quarter second; the first pair dies when it reaches one second of age
         Assert.Equal(new[] { 2, 4, 6, 8, 8, 8, 8, 8 }, counts);
         Assert.All(pe.Particles.ToArray(), p => Assert.True(p.Age < p.Lifetime));
@@ -32,7 +28,7 @@ public sealed class ParticleEmitterTests : IDisposable
     public void Fractional_rate_carries_over_between_frames()
     {
         var pe = MakeEmitter(3f, 10f); // 0.75 per frame
-        for (int i = 0; i < 4; i++) _loop.Step(0.25f);
+        Steps(4, 0.25f);
         Assert.Equal(3, pe.ParticleCount);
     }
 
@@ -46,14 +42,14 @@ public sealed class ParticleEmitterTests : IDisposable
         pe.MaxParticles = 100;
         pe.Emit(90);
         Assert.Equal(100, pe.ParticleCount);
-        _loop.Step(0.25f);
+        Step(0.25f);
         Assert.Equal(100, pe.ParticleCount);
-        _loop.Step(0.25f);
+        Step(0.25f);
         Assert.Equal(0, pe.ParticleCount);
 
         pe.Rate = 20f;
         pe.Stop();
-        _loop.Step(0.25f);
+        Step(0.25f);
         Assert.Equal(0, pe.ParticleCount);
     }
 
@@ -61,9 +57,9 @@ public sealed class ParticleEmitterTests : IDisposable
     public void Paused_time_freezes_particles()
     {
         var pe = MakeEmitter(8f, 1f);
-        _loop.Step(0.25f);
+        Step(0.25f);
         Time.TimeScale = 0f;
-        for (int i = 0; i < 10; i++) _loop.Step(0.25f);
+        Steps(10, 0.25f);
         Assert.Equal(2, pe.ParticleCount);
         Assert.All(pe.Particles.ToArray(), p => Assert.Equal(0f, p.Age));
     }
@@ -88,8 +84,8 @@ public sealed class ParticleEmitterTests : IDisposable
         pe.Speed = 0f;
         pe.Gravity = new Vector3(0, -10, 0);
         pe.Emit(1);
-        _loop.Step(0.25f);
-        _loop.Step(0.25f);
+        Step(0.25f);
+        Step(0.25f);
         var q = pe.Particles[0];
         Assert.Equal(-5f, q.Velocity.Y, 4);
         Assert.Equal(2f - 2.5f * 0.25f - 5f * 0.25f, q.Position.Y, 4);
@@ -117,11 +113,11 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Contains(pe, Renderer.All);
         pe.GameObject.SetActive(false);
         Assert.DoesNotContain(pe, Renderer.All);
-        _loop.Step(0.25f);
+        Step(0.25f);
         Assert.Equal(0, pe.ParticleCount);
         pe.GameObject.SetActive(true);
         EngineObject.Destroy(pe.GameObject);
-        _loop.Step(0.25f);
+        Step(0.25f);
         Assert.DoesNotContain(pe, Renderer.All);
     }
 
@@ -134,7 +130,7 @@ public sealed class ParticleEmitterTests : IDisposable
         Time.TimeScale = 0f;
         try
         {
-            for (int i = 0; i < 4; i++) _loop.Step(0.25f);
+            Steps(4, 0.25f);
         }
         finally { Time.TimeScale = 1f; }
         Assert.Equal(0, scaled.ParticleCount);
@@ -152,7 +148,7 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Equal(4, child.ParticleCount);
         Assert.True(parent.IsPaused && child.IsPaused);
 
-        _loop.Step(0.25f);                       // paused: frames no longer move them
+        Step(0.25f);                       // paused: frames no longer move them
         Assert.Equal(4, parent.ParticleCount);
 
         parent.Simulate(0.25f, withChildren: false, restart: true);
@@ -160,7 +156,7 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Equal(4, child.ParticleCount);
 
         parent.Play();
-        _loop.Step(0.25f);
+        Step(0.25f);
         Assert.Equal(4, parent.ParticleCount);
     }
 }

@@ -60,7 +60,7 @@ public class LogTests : IDisposable
             caught = e;
         }
 
-        using var capture = new LogCapture(_marker);
+        using var capture = new LogCapture(contains: _marker);
         Log.Exception(caught, "Loading chapter " + _marker);
         Log.Flush();
 
@@ -169,7 +169,7 @@ public class LogTests : IDisposable
     {
         string folderInTheWay = _dir.File("is-a-folder");
         Directory.CreateDirectory(folderInTheWay);
-        using var capture = new LogCapture("is-a-folder");
+        using var capture = new LogCapture(contains: "is-a-folder");
 
         Log.Configure(folderInTheWay);
 
@@ -196,5 +196,51 @@ public class LogTests : IDisposable
             Log.Close();
             DataFolder.Set(null);
         }
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_named_in_the_log_failure_instead_of_an_empty_path()
+    {
+        string notAFolder = _dir.File("data");
+        File.WriteAllText(notAFolder, "");
+        DataFolder.Set(notAFolder);
+        using var capture = new LogCapture("Cannot open");
+        try
+        {
+            Log.Configure(null);
+        }
+        finally
+        {
+            DataFolder.Set(null);
+        }
+
+        Assert.Null(Log.FilePath);
+        var line = Assert.Single(capture.Lines);
+        Assert.DoesNotContain("''", line.Message);
+        Assert.Contains("data folder", line.Message);
+        Assert.Contains(notAFolder, line.Message);
+    }
+
+    [Fact]
+    public void An_unhandled_exception_is_written_to_the_log_file_with_its_stack()
+    {
+        string path = _dir.File("game.log");
+        Log.Configure(path);
+        Exception thrown;
+        try
+        {
+            ThrowNested();
+            throw new UnreachableException();
+        }
+        catch (Exception e)
+        {
+            thrown = e;
+        }
+
+        Log.ReportUnhandled(thrown);
+
+        string text = File.ReadAllText(path);
+        Assert.Contains("[ERROR] Unhandled exception, the game stops: System.InvalidOperationException: outer failure", text);
+        Assert.Contains(nameof(ThrowInner), text);
     }
 }

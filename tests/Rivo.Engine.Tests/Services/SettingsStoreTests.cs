@@ -135,7 +135,7 @@ public class SettingsStoreTests : IDisposable
     public void Corrupt_file_is_reported_and_kept_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(SettingsPath, content);
-        using var log = new LogCapture(SettingsPath);
+        using var log = new LogCapture(contains: SettingsPath);
 
         var store = new SettingsStore(SettingsPath);
 
@@ -167,18 +167,75 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Unreadable_file_is_reported_and_kept_aside()
+    public void Unreadable_file_is_reported_left_in_place_and_never_saved_over()
     {
-        File.WriteAllText(SettingsPath, "{\"a\": {\"type\": \"int\", \"value\": 1}}");
-        using var log = new LogCapture(SettingsPath);
-        SettingsStore store;
+        const string content = "{\"a\": {\"type\": \"int\", \"value\": 1}}";
+        File.WriteAllText(SettingsPath, content);
+        using var log = new LogCapture(contains: SettingsPath);
         using (new FileStream(SettingsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            store = new SettingsStore(SettingsPath);
+        {
+            var store = new SettingsStore(SettingsPath);
+            Assert.Empty(store.Keys);
+            store.SetInt("a", 2);
+            Assert.False(store.Save());
+            Assert.False(store.Save());
+        }
 
+        Assert.All(log.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
+        Assert.Contains("cannot be read", log.Lines[0].Message);
+        Assert.Equal(2, log.Lines.Count); // the load, then the first refused save; later saves are quiet
+        Assert.Empty(Directory.GetFiles(_dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void Read_only_file_is_loaded_and_reported_and_not_replaced_by_a_save()
+    {
+        const string content = "{\"a\": {\"type\": \"int\", \"value\": 1}}";
+        File.WriteAllText(SettingsPath, content);
+        File.SetAttributes(SettingsPath, FileAttributes.ReadOnly);
+        using var log = new LogCapture(contains: "read-only");
+
+        var store = new SettingsStore(SettingsPath);
+        Assert.Equal(1, store.GetInt("a"));
+        store.SetInt("a", 2);
+        Assert.False(store.Save());
+
+        Assert.All(log.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
+        Assert.Contains("will not be saved", log.Lines[0].Message); // said at load, before any save
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+        File.SetAttributes(SettingsPath, FileAttributes.Normal);
+    }
+
+    [Fact]
+    public void Folder_at_the_settings_path_is_reported_at_load()
+    {
+        Directory.CreateDirectory(SettingsPath);
+        using var log = new LogCapture(contains: SettingsPath);
+
+        var store = new SettingsStore(SettingsPath);
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("is a folder", line.Message);
         Assert.Empty(store.Keys);
-        Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);
-        string aside = Assert.Single(Directory.GetFiles(_dir.Path, "settings.json.corrupt-*"));
-        Assert.Equal(1, new SettingsStore(aside).GetInt("a"));
+    }
+
+    [Fact]
+    public void Temp_files_of_killed_saves_are_removed_at_the_next_load()
+    {
+        var first = new SettingsStore(SettingsPath);
+        first.SetInt("a", 1);
+        Assert.True(first.Save());
+        File.WriteAllText(SettingsPath + ".tmp-0123456789abcdef", "{\"half");
+        File.WriteAllText(SettingsPath + ".tmp-fedcba9876543210", "");
+        File.WriteAllText(_dir.File("other.json.tmp-0123"), "not ours");
+
+        var store = new SettingsStore(SettingsPath);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(new[] { "other.json.tmp-0123", "settings.json" },
+            Directory.GetFiles(_dir.Path).Select(Path.GetFileName).Order().ToArray());
     }
 
     [Fact]
@@ -203,7 +260,7 @@ public class SettingsStoreTests : IDisposable
             Assert.Equal(Path.GetDirectoryName(SettingsPath), Path.GetDirectoryName(temp));
             throw new IOException("disk full (simulated)");
         };
-        using (var log = new LogCapture("disk full (simulated)"))
+        using (var log = new LogCapture(contains: "disk full (simulated)"))
         {
             Assert.False(store.Save());
             Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);

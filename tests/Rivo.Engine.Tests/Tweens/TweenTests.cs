@@ -47,16 +47,16 @@ public class TweenTests : EngineTest
     {
         int updates = 0, completes = 0;
         _t.DOMove(new Vector3(10, 0, 0), 1f).OnUpdate(() => updates++).OnComplete(() => completes++);
-        Frames(5, 0.1f);
+        Steps(5, 0.1f);
         Assert.Equal(5f, _t.Position.X, 3);
-        Frames(4, 0.1f);
+        Steps(4, 0.1f);
         Assert.Equal(0, completes);
-        Frames(1, 0.1f);
+        Steps(1, 0.1f);
         Assert.Equal(new Vector3(10, 0, 0), _t.Position);
         Assert.Equal(1, completes);
         Assert.Equal(10, updates);
         Assert.Equal(0, Rivo.Engine.Tweens.ActiveCount);
-        Frames(3, 0.1f);
+        Steps(3, 0.1f);
         Assert.Equal(1, completes);
     }
 
@@ -65,7 +65,7 @@ public class TweenTests : EngineTest
     {
         var tw = _t.DOLocalMove(new Vector3(0, 4, 0), 1f);
         _t.LocalPosition = new Vector3(0, 2, 0);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(new Vector3(0, 2, 0), tw.StartValue);
         Assert.Equal(3f, _t.LocalPosition.Y, 4);
     }
@@ -75,7 +75,7 @@ public class TweenTests : EngineTest
     {
         float v = 0f;
         Rivo.Engine.Tweens.To(() => v, x => v = x, 100f, 1f).SetEase(Ease.OutQuad);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(75f, v, 3);
     }
 
@@ -86,11 +86,11 @@ public class TweenTests : EngineTest
         Rivo.Engine.Tweens.To(() => scaled, x => scaled = x, 1f, 1f);
         Rivo.Engine.Tweens.To(() => unscaled, x => unscaled = x, 1f, 1f).SetUpdate(true);
         Time.TimeScale = 0f;
-        Frames(5, 0.1f);
+        Steps(5, 0.1f);
         Assert.Equal(0f, scaled);
         Assert.Equal(0.5f, unscaled, 3);
         Time.TimeScale = 2f;
-        Frames(1, 0.1f);
+        Steps(1, 0.1f);
         Assert.Equal(0.2f, scaled, 3);
         Assert.Equal(0.6f, unscaled, 3);
     }
@@ -102,27 +102,27 @@ public class TweenTests : EngineTest
         var other = new GameObject("O").Transform;
         _t.DOScale(3f, 1f).OnComplete(() => called++).OnUpdate(() => called++);
         other.DOScale(3f, 1f);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         var held = _t.LocalScale;
         int before = called;
         Assert.Equal(1, Rivo.Engine.Tweens.Kill(_t));
-        Frames(10, 0.25f);
+        Steps(10, 0.25f);
         Assert.Equal(held, _t.LocalScale);
         Assert.Equal(before, called);
         Assert.False(Rivo.Engine.Tweens.IsTweening(_t));
         Assert.Equal(new Vector3(3f), other.LocalScale);
 
         var tw = _t.DOScale(1f, 1f);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.True(Rivo.Engine.Tweens.IsTweening(_t));
         Rivo.Engine.Tweens.Pause(_t);
         var paused = _t.LocalScale;
-        Frames(4, 0.25f);
+        Steps(4, 0.25f);
         Assert.Equal(paused, _t.LocalScale);
         Assert.False(Rivo.Engine.Tweens.IsTweening(_t));
         Assert.True(Rivo.Engine.Tweens.IsTweening(_t, includePaused: true));
         Rivo.Engine.Tweens.Play(_t);
-        Frames(3, 0.25f);
+        Steps(3, 0.25f);
         Assert.True(tw.IsComplete);
         Assert.Equal(Vector3.One, _t.LocalScale);
     }
@@ -132,7 +132,7 @@ public class TweenTests : EngineTest
     {
         int completes = 0;
         _t.DOMove(new Vector3(0, 0, 8), 2f).OnComplete(() => completes++);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Rivo.Engine.Tweens.Kill(_t, complete: true);
         Assert.Equal(new Vector3(0, 0, 8), _t.Position);
         Assert.Equal(1, completes);
@@ -143,11 +143,11 @@ public class TweenTests : EngineTest
     {
         int called = 0;
         _t.DOMove(Vector3.One, 1f).OnUpdate(() => called++).OnComplete(() => called++);
-        Frames(1, 0.1f);
+        Steps(1, 0.1f);
         EngineObject.Destroy(_t.GameObject);
-        Frames(1, 0.1f);
+        Steps(1, 0.1f);
         int after = called;
-        Frames(20, 0.1f);
+        Steps(20, 0.1f);
         Assert.Equal(after, called);
         Assert.Equal(0, Rivo.Engine.Tweens.ActiveCount);
     }
@@ -159,10 +159,10 @@ public class TweenTests : EngineTest
         int completes = 0;
         _t.DOMove(new Vector3(4, 0, 0), 1f).SetLoops(2, LoopType.Yoyo)
             .OnStepComplete(() => steps.Add(_t.Position.X)).OnComplete(() => completes++);
-        Frames(5, 0.25f);
+        Steps(5, 0.25f);
         Assert.Equal(3f, _t.Position.X, 3);   // 0.25 s into the return leg
         Assert.Equal([4f], steps);
-        Frames(3, 0.25f);
+        Steps(3, 0.25f);
         Assert.Equal(0f, _t.Position.X, 4);
         Assert.Equal([4f, 0f], steps);
         Assert.Equal(1, completes);
@@ -174,10 +174,10 @@ public class TweenTests : EngineTest
         int steps = 0, completes = 0;
         float v = 0f;
         Rivo.Engine.Tweens.To(() => 0f, x => v = x, 1f, 0.1f).SetLoops(3).OnStepComplete(() => steps++).OnComplete(() => completes++);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.Equal(2, steps);
         Assert.Equal(0.5f, v, 3);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.Equal(3, steps);
         Assert.Equal(1, completes);
         Assert.Equal(1f, v);
@@ -188,11 +188,11 @@ public class TweenTests : EngineTest
     {
         var tw = _t.DOMove(new Vector3(2, 0, 0), 1f);
         tw.SetDelay(0.5f);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         _t.Position = new Vector3(1, 0, 0);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.Equal(new Vector3(1, 0, 0), _t.Position);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(1.5f, _t.Position.X, 3);
     }
 
@@ -202,7 +202,7 @@ public class TweenTests : EngineTest
         int completes = 0;
         _t.DOMove(new Vector3(5, 5, 5), 0f).OnComplete(() => completes++);
         Assert.Equal(Vector3.Zero, _t.Position);
-        Frames(1);
+        Steps(1);
         Assert.Equal(new Vector3(5, 5, 5), _t.Position);
         Assert.Equal(1, completes);
     }
@@ -212,14 +212,14 @@ public class TweenTests : EngineTest
     {
         _t.LocalEulerAngles = new Vector3(0, 350, 0);
         _t.DOLocalRotate(new Vector3(0, 10, 0), 1f);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(0f, MathX.DeltaAngle(0f, _t.LocalEulerAngles.Y), 2);
 
         var door = new GameObject("Door").Transform;
         var tw = door.DOLocalRotateBy(new Vector3(0, 270, 0), 1f);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(135f, MathX.DeltaAngle(0f, door.LocalEulerAngles.Y), 2);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(new Vector3(0, 270, 0), tw.EndValue);
     }
 
@@ -229,7 +229,7 @@ public class TweenTests : EngineTest
         var c = new Vector4(0.2f, 0.4f, 0.6f, 1f);
         Rivo.Engine.Tweens.ToAlpha(() => c, v => c = v, 0f, 1f);
         c.X = 0.9f; // changed by someone else meanwhile
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(new Vector4(0.9f, 0.4f, 0.6f, 0.5f), c);
     }
 
@@ -238,11 +238,11 @@ public class TweenTests : EngineTest
     {
         var c = new Color(0f, 0f, 0f, 0f);
         Rivo.Engine.Tweens.To(() => c, v => c = v, new Color(1f, 0.5f, 0.25f, 1f), 1f);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(new Color(0.5f, 0.25f, 0.125f, 0.5f), c);
         var d = new Color(0.3f, 0.6f, 0.9f, 1f);
         Rivo.Engine.Tweens.ToAlpha(() => d, v => d = v, 0f, 1f);
-        Frames(4, 0.25f);
+        Steps(4, 0.25f);
         Assert.Equal(new Color(0.3f, 0.6f, 0.9f, 0f), d);
     }
 
@@ -261,16 +261,16 @@ public class TweenTests : EngineTest
         Assert.Equal(1.25f, seq.Duration, 4);
         Assert.Equal(1, Rivo.Engine.Tweens.ActiveCount);
 
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.Equal(0.5f, _t.Position.X, 3);
         Assert.Equal(1.5f, a.LocalScale.X, 3);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.Equal(["move"], log);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.Equal(["move", "call"], log);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.Equal(1f, _t.Position.Y, 3);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.Equal(new Vector3(1, 2, 0), _t.Position);
         Assert.Equal(["move", "call", "done"], log);
     }
@@ -281,12 +281,12 @@ public class TweenTests : EngineTest
         var seq = Rivo.Engine.Tweens.Sequence();
         var inner = _t.DOMove(new Vector3(9, 0, 0), 1f);
         seq.Append(inner);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.True(Rivo.Engine.Tweens.IsTweening(_t));
         seq.Kill();
         Assert.False(inner.IsActive);
         var x = _t.Position.X;
-        Frames(4, 0.25f);
+        Steps(4, 0.25f);
         Assert.Equal(x, _t.Position.X);
     }
 
@@ -296,7 +296,7 @@ public class TweenTests : EngineTest
         float v = 0f;
         Rivo.Engine.Tweens.To(() => v, x => v = x, 1f, 1f);
         Assert.Equal(1, Rivo.Engine.Tweens.ActiveCount);
-        using var next = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+        using var next = new TestEngine();
         Assert.Equal(0, Rivo.Engine.Tweens.ActiveCount);
     }
 
@@ -306,7 +306,7 @@ public class TweenTests : EngineTest
         float v = 0f;
         Rivo.Engine.Tweens.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
         Rivo.Engine.Tweens.To(() => v, x => v = x, 1f, 1f);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(0.5f, v, 3);
         Assert.Equal(1, Rivo.Engine.Tweens.ActiveCount);
     }
@@ -342,10 +342,10 @@ public class CatmullRomPathTests : EngineTest
         var a = new CatmullRomPath([Vector3.Zero, Vector3.Zero, new Vector3(10, 0, 0), new Vector3(10, 0, 0)]);
         var b = new CatmullRomPath([new Vector3(0, 0, 5), new Vector3(0, 0, 5), new Vector3(10, 0, 5), new Vector3(10, 0, 5)]);
         var tw = t.DOPath(a, 1f);
-        Frames(2, 0.25f);
+        Steps(2, 0.25f);
         Assert.Equal(5f, t.Position.X, 2);
         tw.SetPath(b);
-        Frames(1, 0.25f);
+        Steps(1, 0.25f);
         Assert.InRange(t.Position.X, 7.45f, 7.55f);
         Assert.Equal(5f, t.Position.Z, 3);
     }

@@ -10,7 +10,7 @@ public class GalleryTests
         using var world = new UiWorld(960, 540);
         UiGallery.Register();
         SceneManager.LoadScene(UiGallery.SceneName);
-        for (int i = 0; i < 5; i++) world.Step();
+        world.Engine.Steps(5);
         var root = GameObject.Find("UiGallery")!;
         Assert.NotNull(root);
         Assert.NotNull(root.GetComponentInChildren<Button>());

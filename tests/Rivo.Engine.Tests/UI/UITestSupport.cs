@@ -6,12 +6,12 @@ namespace Rivo.Engine.Tests.UI;
 /// <summary>A headless engine loop with a screen canvas and the estimate font; frames are fed pointer input.</summary>
 public sealed class UiWorld : IDisposable
 {
-    public readonly EngineLoop Loop;
+    public readonly TestEngine Engine;
     public readonly Canvas Canvas;
 
     public UiWorld(int width = 540, int height = 960)
     {
-        Loop = new EngineLoop(new HeadlessPlatform(width, height), new ManualClock());
+        Engine = new TestEngine(new HeadlessPlatform(width, height));
         UIFonts.Default = UIFont.CreateEstimate();
         var go = GameObject.CreateUI("Canvas");
         Canvas = go.AddComponent<Canvas>();
@@ -26,7 +26,7 @@ public sealed class UiWorld : IDisposable
         var f = new InputFrame { PointerPosition = pointer ?? Input.PointerPosition, PointerHeld = held };
         f.Typed.AddRange(typed);
         Input.Feed(f);
-        Loop.Step(dt);
+        Engine.Step(dt);
     }
 
     public void Keys(params Key[] keys)
@@ -34,9 +34,9 @@ public sealed class UiWorld : IDisposable
         var f = new InputFrame { PointerPosition = Input.PointerPosition };
         foreach (var k in keys) f.KeysHeld.Add(k);
         Input.Feed(f);
-        Loop.Step(1 / 60f);
+        Engine.Step(1 / 60f);
         Input.Feed(new InputFrame { PointerPosition = Input.PointerPosition });
-        Loop.Step(1 / 60f);
+        Engine.Step(1 / 60f);
     }
 
     /// <summary>Press, hold and release at one point.</summary>
@@ -77,5 +77,5 @@ public sealed class UiWorld : IDisposable
         return new Vector2(c.X, Screen.Height - c.Y);
     }
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose() => Engine.Dispose();
 }

@@ -23,17 +23,6 @@ public class ActivityBgTests : EngineTest
         new GameObject("Buttons", _panel);
     }
 
-    // Engine awaitables may finish on a pool thread before posting back: frames are spaced by a short real wait.
-    private void PumpUntil(Func<bool> done)
-    {
-        for (int i = 0; i < 1000 && !done(); i++)
-        {
-            Step();
-            if (!done()) Thread.Sleep(2);
-        }
-        Assert.True(done(), "the load did not finish within the frame budget");
-    }
-
     private static T ResultOf<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     private GameObject Load(int id, GameObject? lastBg)
@@ -42,7 +31,7 @@ public class ActivityBgTests : EngineTest
         int calls = 0;
         GameHelper.LoadActivityUIBg(id, lastBg, _dummy, "Summer", 2000, bg => { result = bg; calls++; });
         Assert.False(_dummy.GameObject.ActiveSelf);
-        PumpUntil(() => calls > 0);
+        StepUntil(() => calls > 0, "the end of the load", maxFrames: 1000);
         Steps(2);
         Assert.Equal(1, calls);
         return result!;
@@ -92,7 +81,7 @@ public class ActivityBgTests : EngineTest
     {
         int children = _panel.ChildCount;
         var task = GameHelper.DoLoadActivityUIBg(99, null, _dummy, "Summer", 2000);
-        PumpUntil(() => task.IsCompleted);
+        StepUntil(() => task.IsCompleted, "the end of the load", maxFrames: 1000);
 
         Assert.Null(ResultOf(task));
         Assert.Equal(children, _panel.ChildCount);

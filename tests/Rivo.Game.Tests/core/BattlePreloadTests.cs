@@ -53,8 +53,7 @@ public class BattlePreloadTests : EngineTest
     {
         into.AddRange(_menu.CollectBigMapAssets(map));
         var task = _menu.PreloadBigMapAssets(map, null);
-        for (int i = 0; i < 5 && !task.IsCompleted; i++) Step();
-        Assert.True(task.IsCompleted);
+        StepUntil(() => task.IsCompleted, "the end of the preload", maxFrames: 5);
         Assert.Equal(["PreloadBigMapAssets: " + into.Count, "PreloadBigMapAssets: " + into.Count],
             Lines(LogLevel.Info).Where(l => l.StartsWith("PreloadBigMapAssets: ")));
     }

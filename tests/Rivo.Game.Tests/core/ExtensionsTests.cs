@@ -130,7 +130,7 @@ public class ExtensionsTests
     [Fact]
     public void Destroyed_objects_count_as_missing()
     {
-        using var loop = new TestLoop();
+        using var loop = new TestEngine();
         var go = new GameObject("x");
         var marker = go.AddComponent<Marker>();
         object plain = new();
@@ -153,7 +153,7 @@ public class ExtensionsTests
     [Fact]
     public void Components_are_reused_replaced_and_destroyed()
     {
-        using var loop = new TestLoop();
+        using var loop = new TestEngine();
         var go = new GameObject("x");
         var first = GameObjectUtils.GetOrAddComponent<Marker>(go);
         Assert.Same(first, GameObjectUtils.GetOrAddComponent<Marker>(go.Transform));
@@ -192,7 +192,7 @@ public class ExtensionsTests
     [InlineData(7, new[] { "A", "B", "C" })]
     public void Remove_children_from_the_last_down_to_the_start_index(int startIndex, string[] left)
     {
-        using var loop = new TestLoop();
+        using var loop = new TestEngine();
         var root = Tree("root", null, "A", "B", "C");
         GameObjectUtils.RemoveChildren(root, startIndex);
         loop.Step();
@@ -202,7 +202,7 @@ public class ExtensionsTests
     [Fact]
     public void Find_in_children_prefers_the_earlier_subtree_and_children_before_descendants()
     {
-        using var loop = new TestLoop();
+        using var loop = new TestEngine();
         var root = Tree("root", null);
         var first = Tree("First", root, "Leaf");
         var deep = Tree("Deep", first, "Target");
@@ -218,7 +218,7 @@ public class ExtensionsTests
     [Fact]
     public void Destroy_children_and_timed_instances()
     {
-        using var loop = new TestLoop();
+        using var loop = new TestEngine();
         var root = Tree("root", null, "A", "B");
         root.DestroyChildren();
         loop.Step();
@@ -230,7 +230,7 @@ public class ExtensionsTests
         var fx = GameObjectUtils.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity, 0.5f);
         var stays = GameObjectUtils.Instantiate(template, Vector3.Zero, Quaternion.Identity, 0f);
         Assert.Equal(new Vector3(1, 2, 3), fx.Transform.Position);
-        for (int i = 0; i < 60; i++) loop.Step(1f / 60f);
+        loop.Steps(60);
         Assert.True(fx.IsNullOrDestroyed());
         Assert.True(stays.IsAlive());
     }

@@ -77,7 +77,7 @@ public class FileSystemUtilTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir.Path, "out", "escaped3.txt")));
         Assert.False(File.Exists(Path.Combine(_dir.Path, "out", "escaped4.txt")));
         Assert.False(File.Exists("/abs.txt"));
-        Assert.Equal(5, warnings.Lines.Count(l => l.Contains("leaves the output folder")));
+        Assert.Equal(5, warnings.Messages().Count(l => l.Contains("leaves the output folder")));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class GameHelperTests
     [Fact]
     public void Battle_clock_stops_at_time_scale_zero_and_runs_at_one()
     {
-        using var loop = new TestLoop();
+        using var loop = new TestEngine();
         var probe = new GameObject("probe").AddComponent<ClockProbe>();
 
         loop.Step(1f / 60f);
@@ -120,7 +120,7 @@ public class GameHelperTests
         Assert.True(GameHelper.SafeRun(() => 42, out int ok));
         Assert.Equal(42, ok);
 
-        var lines = errors.Lines;
+        var lines = errors.Messages();
         Assert.Equal(2, lines.Count);
         Assert.Contains("boom", lines[0]);
         Assert.Contains("at ", lines[0]); // the stack is part of the text

@@ -54,7 +54,7 @@ public class MaterialEffectTests : EngineTest
 
         uv.Roll = true;
         b.GameObject.SetActive(true);
-        while (Time.TimeSinceStart < 0.55f) Step(0.05f);    // tile 5: column 1, row 1
+        StepUntil(() => Time.TimeSinceStart >= 0.55f, "0.55 s of play", seconds: 0.05f);    // tile 5: column 1, row 1
         Assert.Equal(new Vector2(0.25f, 0.5f), b.Material.GetTextureOffset(RandomMaterialUV.TextureProperty));
 
         var fixedUv = Sprite("Set").GameObject;

@@ -142,7 +142,7 @@ public class MathUtilsTests
     [Fact]
     public void Unscaled_transforms_ignore_scale()
     {
-        using var loop = new TestLoop();
+        using var loop = new TestEngine();
         var go = new GameObject("t");
         go.Transform.Position = new Vector3(1, 2, 3);
         go.Transform.Rotation = Quat.Euler(0, 90, 0);

@@ -1,5 +1,4 @@
 using Rivo.Engine;
-using Sprite = Rivo.Engine.UI.Sprite;
 
 namespace Rivo.Game.Tests.Core;
 
@@ -127,7 +126,7 @@ public class RewardCellTests : EngineTest
     {
         Sprite? got = null;
         GameHelper.GetQualityFrameBg(quality, s => got = s);
-        for (int i = 0; i < 20 && got is null; i++) { Step(); if (got is null) Thread.Sleep(1); }
+        StepUntil(() => got is not null, "the quality frame sprite", maxFrames: 20);
         Assert.Same(Loaded(Texts.EquipmentItemFrameBgPath[frame]), got);
         Sprite? again = null;
         GameHelper.GetQualityFrameBg(quality, s => again = s);

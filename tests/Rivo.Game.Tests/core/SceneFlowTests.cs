@@ -36,12 +36,6 @@ public class SceneFlowTests : EngineTest
         GameDataManager.BigMapInfos = null;
     }
 
-    private void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++) Step();
-        Assert.True(condition(), "timed out waiting for " + what + "\n" + string.Join("\n", Lines().TakeLast(30)));
-    }
-
     private static void AssertInOrder(IReadOnlyList<string> expected, List<string> actual)
     {
         int at = 0;
@@ -69,7 +63,7 @@ public class SceneFlowTests : EngineTest
 
         // the placeholder login hands over
         loader.loginUI!.OnLoadingOver();
-        RunUntil(() => menu.isMainUIStarted, "the main menu");
+        StepUntil(() => menu.isMainUIStarted, "the main menu");
         Assert.Equal(GameState.Ready, menu.state);
         Assert.True(GameWorld.Instance!.IsStarted);
         Assert.Equal(Texts.SoundPathMenuBGM, Music());
@@ -82,7 +76,7 @@ public class SceneFlowTests : EngineTest
         Assert.False(menu.isMainUIStarted);
         Assert.Same(map.Hypers![0], menu.CurrentMapHyper);
         Assert.Null(Music());
-        RunUntil(() =>
+        StepUntil(() =>
         {
             if (menu.UpdateUIProgressText is { } t && (texts.Count == 0 || texts[^1] != t)) texts.Add(t);
             return menu.state == GameState.Playing && !menu.IsSceneLoading && menu.LoadingInfoText is null && texts.Count > 0
@@ -108,7 +102,7 @@ public class SceneFlowTests : EngineTest
         // and back
         menu.DoBackToMain(false);
         Assert.False(GameWorld.IsInBattle());
-        RunUntil(() => menu.isMainUIStarted, "the menu after the battle");
+        StepUntil(() => menu.isMainUIStarted, "the menu after the battle");
         Assert.Null(SceneManager.GetSceneByName(MapScenes.Grassland));
         Assert.Equal(GameState.Ready, menu.state);
         Assert.Equal(Texts.SoundPathMenuBGM, Music());
@@ -145,7 +139,7 @@ public class SceneFlowTests : EngineTest
         try
         {
             menu.DoBackToMain(true);
-            RunUntil(() => menu.isMainUIStarted, "the menu");
+            StepUntil(() => menu.isMainUIStarted, "the menu");
             Assert.Equal([false], black);
             Assert.Contains("[GameMenu] OnRefreshMainMenu popups=True fromDefeat=True", Lines(LogLevel.Info));
         }
@@ -165,10 +159,10 @@ public class SceneFlowTests : EngineTest
         menu.PlayWithSoul(null, 0, MapCategory.Challenge, map, "b", null, new DefenseLevelState());
         Assert.Null(menu.CurrentMapHyper);
         Assert.Equal(1, menu.CurrentMapLevel);
-        RunUntil(() => menu.IsSceneLoading, "the scene road");
+        StepUntil(() => menu.IsSceneLoading, "the scene road");
         menu.GoToPlaySurvival(TBattleType.None); // ignored while loading
         Assert.DoesNotContain("GoToPlay", Lines(LogLevel.Info));
-        RunUntil(() => menu.state == GameState.Playing && !menu.IsSceneLoading, "play");
+        StepUntil(() => menu.state == GameState.Playing && !menu.IsSceneLoading, "play");
         Assert.Equal(TBattleType.Resume, menu.survivalHUDPanel!.StartedWith);
         Assert.Single(Lines(LogLevel.Info), l => l == "GoToPlay");
         Assert.Null(Music());
@@ -194,7 +188,7 @@ public class SceneFlowTests : EngineTest
     private TBattleType RunStart(GameMenu menu)
     {
         var task = menu.OnStart(true);
-        RunUntil(() => task.IsCompleted, "the menu start");
+        StepUntil(() => task.IsCompleted, "the menu start");
         return task.GetAwaiter().GetResult();
     }
 

@@ -4,7 +4,7 @@ namespace Rivo.Game.Tests.Core;
 
 public class SysUtilsTests : IDisposable
 {
-    private readonly TestLoop _loop = new();
+    private readonly TestEngine _loop = new();
     private readonly string _p = "Tests/SysUtils/" + Guid.NewGuid().ToString("N") + "/";
     private int _made;
 
@@ -147,7 +147,7 @@ public class SysUtilsTests : IDisposable
         using (var info = new LogCapture(LogLevel.Info))
         {
             _loop.Run(SysUtils.UnloadUnusedAssets());
-            Assert.Contains("UnloadUnusedAssets: 清理一次内存", info.Lines);
+            Assert.Contains("UnloadUnusedAssets: 清理一次内存", info.Messages());
         }
 
         var again = SysUtils.ResourcesLoad<TextAsset>(a, 1000);

@@ -106,9 +106,9 @@ public class TaskQueueTests : EngineTest
     {
         GameTaskDispatcher.Start();
         int ranAt = -1;
-        int update = 0;
-        GameTaskDispatcher.AddTask(delay, () => ranAt = update);
-        for (update = 1; update <= 10 && ranAt < 0; update++) Step(frame);
+        int start = Time.FrameCount;
+        GameTaskDispatcher.AddTask(delay, () => ranAt = Time.FrameCount - start);
+        StepUntil(() => ranAt >= 0, "the delayed task", maxFrames: 10, seconds: frame);
         Assert.Equal(expectedUpdate, ranAt);
     }
 

@@ -12,26 +12,17 @@ public abstract class CatalogueState : IDisposable
     private readonly GameLanguage _language = GameDataManager.GameLanguage;
     private readonly string _channel = GameDataManager.channel;
     private readonly bool _translateStarted = TextTranslateUpdate.IsStarted;
-    private readonly List<(LogLevel Level, string Message)> _log = new();
+    private readonly LogCapture _log = new();
 
     protected CatalogueState()
     {
-        Log.Logged += OnLogged;
         ClearTables();
     }
 
     /// <summary>Lines logged during the test.</summary>
-    protected IReadOnlyList<(LogLevel Level, string Message)> Logged
-    {
-        get { lock (_log) return _log.ToArray(); }
-    }
+    protected IReadOnlyList<(LogLevel Level, string Message)> Logged => _log.Lines;
 
     protected IEnumerable<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    private void OnLogged(LogLevel level, string message)
-    {
-        lock (_log) _log.Add((level, message));
-    }
 
     /// <summary>Clears the Chinese-build flag and installs a text table.</summary>
     protected static void UseTable(Dictionary<string, List<string>> table, GameLanguage language)
@@ -60,7 +51,7 @@ public abstract class CatalogueState : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         StaticDatas.CNVersion = _cnVersion;
         StaticDatas.TranslateDate = _translateDate;
         GameDataManager.texts = _texts;

@@ -16,8 +16,9 @@ public abstract class DataState : IDisposable
     private readonly string? _updateVersion = UserData.UpdateDataVersion;
     private readonly IByteDanceAD? _host = ByteDanceAD.Host;
     private readonly bool _configStarted = GameConfigUpdate.IsStarted;
-    private readonly List<(LogLevel Level, string Message)> _log = new();
-    private readonly EngineLoop _loop;
+    private readonly LogCapture _log = new();
+    private readonly TempDir _root = new("rivo-data-tests-");
+    private readonly TestEngine _engine;
 
     protected DataState()
     {
@@ -25,32 +26,23 @@ public abstract class DataState : IDisposable
             foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static))
                 if (!f.IsInitOnly && !f.IsLiteral) _fields.Add((f, f.GetValue(null)));
 
-        Root = Path.Combine(Path.GetTempPath(), "rivo-data-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(ResourceRoot);
         Directory.CreateDirectory(DataFolderPath);
         Resources.DataRoot = ResourceRoot;
         DataFolder.Set(DataFolderPath);
-        _loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+        _engine = new TestEngine();
         SysUtils.ClearCachedAssets();
         UserData.UpdateDataVersion = null;
         ByteDanceAD.Host = null;
-        Log.Logged += OnLogged;
     }
 
-    protected string Root { get; }
+    protected string Root => _root.Path;
     protected string ResourceRoot => Path.Combine(Root, "res");
     protected string DataFolderPath => Path.Combine(Root, "data");
 
-    protected EngineLoop Loop => _loop;
+    protected EngineLoop Loop => _engine.Loop;
 
-    protected IReadOnlyList<(LogLevel Level, string Message)> Logged
-    {
-        get
-        {
-            Log.Flush();
-            lock (_log) return _log.ToArray();
-        }
-    }
+    protected IReadOnlyList<(LogLevel Level, string Message)> Logged => _log.Lines;
 
     protected IEnumerable<string> Lines(LogLevel level) => Logged.Where(l => l.Level == level).Select(l => l.Message);
 
@@ -67,23 +59,18 @@ public abstract class DataState : IDisposable
         File.WriteAllText(path, text);
     }
 
-    private void OnLogged(LogLevel level, string message)
-    {
-        lock (_log) _log.Add((level, message));
-    }
-
     public virtual void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         foreach (var (field, value) in _fields) field.SetValue(null, value);
         UserData.UpdateDataVersion = _updateVersion;
         ByteDanceAD.Host = _host;
         GameConfigUpdate.IsStarted = _configStarted;
         SysUtils.ClearCachedAssets();
-        _loop.Dispose();
+        _engine.Dispose();
         Resources.DataRoot = _oldDataRoot;
         DataFolder.Set(null);
-        try { Directory.Delete(Root, true); } catch (IOException) { }
+        _root.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -157,7 +157,7 @@ public class SkillTableTests : TableTestBase
     [Fact]
     public void Bullet_buff_effects_load_into_the_default_group_and_a_missing_one_is_reported()
     {
-        using var loop = new Rivo.Engine.EngineLoop(new Rivo.Engine.HeadlessPlatform(), new Rivo.Engine.ManualClock());
+        using var engine = new TestEngine();
         var path = "Effects/Tests/Frost" + Guid.NewGuid().ToString("N");
         Rivo.Engine.Resources.RegisterTemplate(path, _ => { });
         Skills("[]").Add("Datas/Skills/BuffDatas",
@@ -210,7 +210,7 @@ public class SkillTableTests : TableTestBase
     {
         GameDataManager.EquipBindMainSkillIds = new() { 101 };
         GameDataManager.EquipBindMainSkillEvoIds = new() { 201 };
-        using var loop = new Rivo.Engine.EngineLoop(new Rivo.Engine.HeadlessPlatform(), new Rivo.Engine.ManualClock());
+        using var engine = new TestEngine();
         var go = new Rivo.Engine.GameObject("launcher");
         var agent = go.AddComponent<BulletAgent>();
         agent.Info = new EquipInfo { ID = 201 };

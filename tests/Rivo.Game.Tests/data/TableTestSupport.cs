@@ -68,7 +68,7 @@ internal sealed class MemoryTableSource : ITableTextSource
 public abstract class TableTestBase : IDisposable
 {
     private readonly ITableTextSource _savedSource;
-    private readonly List<string> _problems = new();
+    private readonly LogCapture _log = new();
 
     protected TableTestBase()
     {
@@ -76,20 +76,11 @@ public abstract class TableTestBase : IDisposable
         GameDataManager.ResetTableFamilies();
         GameMenu.Instance = null;
         EquipSystem.EquipInfos = null;
-        Log.Logged += OnLogged;
     }
 
     /// <summary>Warning and error lines logged since the test began.</summary>
-    protected IReadOnlyList<string> Problems
-    {
-        get { lock (_problems) return _problems.ToList(); }
-    }
-
-    private void OnLogged(LogLevel level, string message)
-    {
-        if (level >= LogLevel.Warning)
-            lock (_problems) _problems.Add($"{level}: {message}");
-    }
+    protected IReadOnlyList<string> Problems =>
+        _log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => $"{l.Level}: {l.Message}").ToList();
 
     internal static MemoryTableSource UseMemory()
     {
@@ -100,7 +91,7 @@ public abstract class TableTestBase : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         GameDataManager.ResetTableFamilies();
         GameDataManager.TableSource = _savedSource;
         GameMenu.Instance = null;

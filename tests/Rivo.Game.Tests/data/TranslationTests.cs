@@ -5,21 +5,21 @@ namespace Rivo.Game.Tests.Data;
 
 public class TranslationTests : CatalogueState
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "rivo-texts-" + Guid.NewGuid().ToString("N"));
-    private readonly EngineLoop _loop;
+    private readonly TempDir _dir = new("rivo-texts-");
+    private readonly TestEngine _engine;
 
     public TranslationTests()
     {
-        DataFolder.Set(_folder);
-        _loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+        DataFolder.Set(_dir.Path);
+        _engine = new TestEngine();
         TextTranslateUpdate.IsStarted = false;
     }
 
     public override void Dispose()
     {
-        _loop.Dispose();
+        _engine.Dispose();
         DataFolder.Set(null);
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _dir.Dispose();
         base.Dispose();
     }
 
@@ -139,7 +139,7 @@ public class TranslationTests : CatalogueState
     public void Broken_file_is_reported_and_the_texts_keep_their_values()
     {
         UseTable(new() { ["金币"] = new() { "Coin" } }, GameLanguage.EN);
-        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(_dir.Path);
         Directory.CreateDirectory(FileSystemUtil.DataPath);
         File.WriteAllText(Path.Combine(FileSystemUtil.DataPath, TextTranslateUpdate.GetTranslateFileName()), Convert.ToBase64String(Encoding.UTF8.GetBytes("{ not json")));
 
@@ -157,7 +157,7 @@ public class TranslationTests : CatalogueState
         var label = go.AddComponent<TextLabel>();
         label.Text = "金币";
         var localiser = go.AddComponent<TextLanguage>();
-        _loop.Step(0.02f);
+        _engine.Step(0.02f);
 
         Assert.Equal("金币", localiser.keyCache);
         Assert.Equal("Coin", label.Text);
@@ -186,7 +186,7 @@ public class TranslationTests : CatalogueState
         var rich = go.AddComponent<RichTextLabel>();
         rich.Text = "钻石";
         var localiser = go.AddComponent<TextLanguage>();
-        _loop.Step(0.02f);
+        _engine.Step(0.02f);
 
         Assert.Equal("钻石", localiser.keyCache);
         Assert.Equal("Coin", plain.Text);

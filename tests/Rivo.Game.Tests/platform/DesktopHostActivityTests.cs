@@ -8,21 +8,20 @@ namespace Rivo.Game.Tests.Platform;
 
 public sealed class DesktopHostActivityTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "rivo-host-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _dir = new("rivo-host-test-");
     private readonly byte[] _storeKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
     private readonly List<string> _messages = new();
     private readonly List<string> _log = new();
     private readonly ManualFrames _frames = new();
 
     private DesktopHostActivity NewHost(byte[]? key = null, string? folder = null) =>
-        new(folder ?? _folder, _messages.Add, _frames.Post, _log.Add, key ?? _storeKey);
+        new(folder ?? Folder, _messages.Add, _frames.Post, _log.Add, key ?? _storeKey);
 
     private JsonElement Last() => JsonDocument.Parse(_messages[^1]).RootElement;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
+    private string Folder => _dir.Path;
+
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Answers_arrive_on_the_next_frame()
@@ -57,7 +56,7 @@ public sealed class DesktopHostActivityTests : IDisposable
         NewHost().Call(call, "DOUYIN");
         _frames.RunFrame();
         Assert.Equal(token, JsonSerializer.Deserialize<Dictionary<string, string>>(Last().GetProperty("param").GetString()!)!["accessToken"]);
-        var otherFolder = _folder + "-other";
+        var otherFolder = Folder + "-other";
         try
         {
             NewHost(folder: otherFolder).Call(call, "DOUYIN");
@@ -74,22 +73,19 @@ public sealed class DesktopHostActivityTests : IDisposable
     [Fact]
     public void A_broken_install_file_is_kept_aside_and_reported()
     {
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, DesktopHostActivity.InstallFileName), "{broken");
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, DesktopHostActivity.InstallFileName), "{broken");
         var host = NewHost();
         Assert.StartsWith("desktop-", host.InstallId);
-        Assert.Single(Directory.GetFiles(_folder, DesktopHostActivity.InstallFileName + ".broken-*"));
+        Assert.Single(Directory.GetFiles(Folder, DesktopHostActivity.InstallFileName + ".broken-*"));
         Assert.Contains(_log, l => l.Contains("could not be read"));
     }
 
     [Fact]
     public async Task Simulated_payment_yields_a_receipt_the_backend_accepts()
     {
-        await using var server = await BackendServer.StartAsync(new BackendOptions
-        {
-            DataFolder = Path.Combine(_folder, "server"), Port = 0,
-            LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
-        });
+        await using var backend = await TestBackend.StartAsync(Path.Combine(Folder, "server"));
+        var server = backend.Server;
         var host = NewHost(server.SimulatedStoreKey);
         var gameOrderId = Guid.NewGuid().ToString();
 
@@ -120,7 +116,7 @@ public sealed class DesktopHostActivityTests : IDisposable
     [Fact]
     public void Without_a_store_key_payment_fails_visibly()
     {
-        new DesktopHostActivity(_folder, _messages.Add, _frames.Post, _log.Add, storeKey: null).Call("doBuy", "p", 1, "g", "n", "", "");
+        new DesktopHostActivity(Folder, _messages.Add, _frames.Post, _log.Add, storeKey: null).Call("doBuy", "p", 1, "g", "n", "", "");
         _frames.RunFrame();
         Assert.Equal("OnPayFailed", Last().GetProperty("method").GetString());
     }
@@ -176,7 +172,7 @@ public sealed class DesktopHostBridgeTests
     [Fact]
     public void Host_answers_posted_during_a_frame_run_on_the_following_frame()
     {
-        using var loop = new Rivo.Game.Tests.Core.TestLoop();
+        using var loop = new TestEngine();
         var post = DesktopHostBridge.NextFramePoster(loop.Loop.Context);
         var ranAt = new List<(string, int)>();
         int askedAt = -1;

@@ -37,8 +37,8 @@ public class GameConnectionTests
     [Fact]
     public async Task Socket_events_and_replies_arrive_on_the_main_thread()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "rivo-game-test-" + Guid.NewGuid().ToString("N"));
-        var server = await BackendServer.StartAsync(new BackendOptions { DataFolder = folder, Port = 0, LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance });
+        var backend = await TestBackend.StartAsync();
+        var server = backend.Server;
         using var main = new TestMainThread();
         try
         {
@@ -73,8 +73,7 @@ public class GameConnectionTests
         }
         finally
         {
-            await server.DisposeAsync();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            await backend.DisposeAsync();
         }
     }
 

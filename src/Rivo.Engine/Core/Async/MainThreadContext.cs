@@ -20,6 +20,44 @@ public sealed class MainThreadContext : SynchronizationContext
 
     internal void BindToCurrentThread() => MainThreadId = Environment.CurrentManagedThreadId;
 
+    private int _backgroundCount;
+    private readonly object _backgroundGate = new();
+
+    /// <summary>
+    /// Work running off the main thread that will post its result here (file reads of resource loads).
+    /// A host stepping frames by hand waits for it to reach 0 before each frame, so that how many frames
+    /// such work takes does not depend on the machine's speed or load.
+    /// </summary>
+    public int BackgroundCount => Volatile.Read(ref _backgroundCount);
+
+    /// <summary>Counts one piece of background work; call <see cref="EndBackgroundWork"/> once its result is posted.</summary>
+    public void BeginBackgroundWork() => Interlocked.Increment(ref _backgroundCount);
+
+    public void EndBackgroundWork()
+    {
+        lock (_backgroundGate)
+        {
+            _backgroundCount--;
+            Monitor.PulseAll(_backgroundGate);
+        }
+    }
+
+    /// <summary>Blocks until no background work is counted; false when <paramref name="timeout"/> passed first.</summary>
+    public bool WaitForBackgroundWork(TimeSpan timeout)
+    {
+        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_backgroundGate)
+        {
+            while (_backgroundCount > 0)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(_backgroundGate, (int)Math.Min(left, int.MaxValue));
+            }
+        }
+        return true;
+    }
+
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
 
     public override void Send(SendOrPostCallback d, object? state)

@@ -2,6 +2,11 @@ namespace Rivo.Engine;
 
 public sealed class ResourceRequest<T> : AsyncOperation where T : class
 {
+    // Completed together with the operation, so an awaiting method resumes straight through its captured
+    // context (the main thread's next continuation pass) instead of after a hop through the thread pool,
+    // which would make the frame it resumes in depend on how busy the pool is.
+    private readonly TaskCompletionSource<T?> _asset = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     internal ResourceRequest(string path) => Path = path;
 
     public string Path { get; }
@@ -11,8 +16,8 @@ public sealed class ResourceRequest<T> : AsyncOperation where T : class
     {
         Asset = asset;
         Finish();
+        _asset.TrySetResult(asset);
     }
 
-    public new System.Runtime.CompilerServices.TaskAwaiter<T?> GetAwaiter() =>
-        Task.ContinueWith(_ => Asset, TaskContinuationOptions.ExecuteSynchronously).GetAwaiter();
+    public new System.Runtime.CompilerServices.TaskAwaiter<T?> GetAwaiter() => _asset.Task.GetAwaiter();
 }

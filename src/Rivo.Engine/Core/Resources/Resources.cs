@@ -117,6 +117,7 @@ public static class Resources
                 return req;
             }
             var ctx = EngineLoop.Current?.Context;
+            ctx?.BeginBackgroundWork();
             Task.Run(() => File.ReadAllBytes(file)).ContinueWith(t =>
             {
                 void Done()
@@ -125,7 +126,11 @@ public static class Resources
                     req.Complete(t.IsCompletedSuccessfully ? (T)(object)new TextAsset(LastSegment(path), t.Result) : null);
                 }
                 if (ctx is null) Done();
-                else ctx.Post(_ => Done(), null);
+                else
+                {
+                    ctx.Post(_ => Done(), null);
+                    ctx.EndBackgroundWork();
+                }
             }, TaskScheduler.Default);
             return req;
         }

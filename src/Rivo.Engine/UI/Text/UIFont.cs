@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Rivo.Engine.UI;
 
 /// <summary>
@@ -137,53 +135,42 @@ public sealed class UIFont
         if (other is not null) Fallback!.Prepare(other, rasterSize);
     }
 
-    private unsafe void RasteriseBatch(List<int> cps, int size)
+    private void RasteriseBatch(List<int> cps, int size)
     {
         var arr = cps.ToArray();
-        GlyphInfo* infos;
-        fixed (byte* data = _data)
-        fixed (int* cpp = arr)
-            infos = Raylib.LoadFontData(data, _data!.Length, size, cpp, arr.Length, FontType.Default);
-        if (infos == null)
+        var pictures = RaylibFontRasterizer.Rasterize(_data!, size, arr);
+        if (pictures is null)
         {
             Log.Warning($"font '{Source}': no glyphs made for {arr.Length} characters at size {size}");
             foreach (var cp in arr) { _advance.TryAdd(cp, 0.6f); _glyphs[(cp, size)] = new Glyph(null, default, 0, 0, 0, 0, 0.6f * size); }
             return;
         }
-        try
+        var atlas = AtlasFor(size);
+        for (int i = 0; i < arr.Length; i++)
         {
-            var atlas = AtlasFor(size);
-            for (int i = 0; i < arr.Length; i++)
+            var gi = pictures[i];
+            int cp = arr[i];
+            float adv = gi.AdvanceX;
+            if (adv <= 0) adv = gi.Width;
+            if (size == MetricSize) _advance[cp] = adv / size;
+            int w = gi.Width, h = gi.Height;
+            Texture? page = null;
+            Rect src = default;
+            if (gi.Alpha is { } pix && cp > 32)
             {
-                var gi = infos[i];
-                int cp = arr[i];
-                float adv = gi.AdvanceX;
-                if (adv <= 0) adv = gi.Image.Width;
-                if (size == MetricSize) _advance[cp] = adv / size;
-                int w = gi.Image.Width, h = gi.Image.Height;
-                UITexture? page = null;
-                Rect src = default;
-                if (w > 0 && h > 0 && gi.Image.Data != null && cp > 32)
+                (page, src) = atlas.Place(w, h);
+                var pixels = page.Pixels;
+                int ox = (int)src.X, oy = (int)src.Y;
+                for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
                 {
-                    (page, src) = atlas.Place(w, h);
-                    var pix = (byte*)gi.Image.Data;
-                    var pixels = page.Pixels;
-                    int ox = (int)src.X, oy = (int)src.Y;
-                    for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++)
-                    {
-                        int d = ((oy + y) * page.Width + ox + x) * 4;
-                        pixels[d] = 255; pixels[d + 1] = 255; pixels[d + 2] = 255;
-                        pixels[d + 3] = pix[y * w + x];
-                    }
-                    page.MarkDirty();
+                    int d = ((oy + y) * page.Width + ox + x) * 4;
+                    pixels[d] = 255; pixels[d + 1] = 255; pixels[d + 2] = 255;
+                    pixels[d + 3] = pix[y * w + x];
                 }
-                _glyphs[(cp, size)] = new Glyph(page, src, gi.OffsetX, gi.OffsetY, w, h, adv);
+                page.Apply();
             }
-        }
-        finally
-        {
-            Raylib.UnloadFontData(infos, arr.Length);
+            _glyphs[(cp, size)] = new Glyph(page, src, gi.OffsetX, gi.OffsetY, w, h, adv);
         }
     }
 
@@ -196,17 +183,17 @@ public sealed class UIFont
     /// <summary>Glyph pages, grown by new pages when full (shelf packing).</summary>
     private sealed class AtlasSet
     {
-        private readonly List<UITexture> _pages = new();
+        private readonly List<Texture> _pages = new();
         private int _x, _y, _shelf;
 
-        public (UITexture page, Rect rect) Place(int w, int h)
+        public (Texture page, Rect rect) Place(int w, int h)
         {
             const int pad = 2;
-            if (_pages.Count == 0) _pages.Add(new UITexture(PageSize, PageSize));
+            if (_pages.Count == 0) _pages.Add(new Texture(PageSize, PageSize, "GlyphPage"));
             if (_x + w + pad > PageSize) { _x = 0; _y += _shelf + pad; _shelf = 0; }
             if (_y + h + pad > PageSize)
             {
-                _pages.Add(new UITexture(PageSize, PageSize));
+                _pages.Add(new Texture(PageSize, PageSize, "GlyphPage"));
                 _x = 0; _y = 0; _shelf = 0;
             }
             var r = new Rect(_x + 1, _y + 1, w, h);
@@ -221,5 +208,5 @@ public sealed class UIFont
     internal int AtlasPageCount(int size) => _atlases.TryGetValue(size, out var a) ? a.PageCount : 0;
 
     /// <summary>A glyph picture: page and pixel rectangle, offsets from the line-box top-left at the raster size.</summary>
-    internal sealed record Glyph(UITexture? Page, Rect Src, float OffsetX, float OffsetY, int Width, int Height, float Advance);
+    internal sealed record Glyph(Texture? Page, Rect Src, float OffsetX, float OffsetY, int Width, int Height, float Advance);
 }

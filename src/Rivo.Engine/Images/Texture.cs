@@ -1,13 +1,11 @@
-using System.Numerics;
-
 namespace Rivo.Engine;
 
 public enum FilterMode { Point, Bilinear }
 
 /// <summary>
-/// An RGBA image kept in memory (row 0 at the top, 4 bytes per pixel). When a window is open the
-/// renderer makes a GPU copy on first use and refreshes it after <see cref="Apply"/>; headless nothing
-/// leaves memory.
+/// An RGBA image kept in memory (row 0 at the top, 4 bytes per pixel): the one image type of the renderer
+/// and the UI (sprites, generated looks, glyph pages). When a window is open the platform layer makes a
+/// GPU copy on first use and refreshes it after <see cref="Apply"/>; headless nothing leaves memory.
 /// </summary>
 public sealed class Texture
 {
@@ -62,6 +60,28 @@ public sealed class Texture
         for (int i = 0; i < Pixels.Length; i += 4) { Pixels[i] = r; Pixels[i + 1] = g; Pixels[i + 2] = b; Pixels[i + 3] = a; }
     }
 
+    /// <summary>
+    /// Draws <paramref name="c"/> over the pixel with <paramref name="coverage"/> (0..1), straight alpha.
+    /// Pixels outside the texture are skipped, so drawn shapes may overhang its edges.
+    /// </summary>
+    public void BlendPixel(int x, int y, Color c, float coverage)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        float sa = Math.Clamp(c.A * coverage, 0f, 1f);
+        if (sa <= 0f) return;
+        int i = (y * Width + x) * 4;
+        float da = Pixels[i + 3] / 255f;
+        float oa = sa + da * (1f - sa);
+        if (oa <= 0f) return;
+        float Mix(float s, byte d) => (s * sa + d / 255f * da * (1f - sa)) / oa;
+        Pixels[i] = ToByte(Mix(c.R, Pixels[i]));
+        Pixels[i + 1] = ToByte(Mix(c.G, Pixels[i + 1]));
+        Pixels[i + 2] = ToByte(Mix(c.B, Pixels[i + 2]));
+        Pixels[i + 3] = ToByte(oa);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
     /// <summary>Marks the pixels changed: the GPU copy is refreshed before its next use.</summary>
     public void Apply() => Version++;
 
@@ -70,31 +90,4 @@ public sealed class Texture
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x},{y}) outside {Width}x{Height}");
         return (y * Width + x) * 4;
     }
-}
-
-/// <summary>A region of a texture in pixels (origin top-left) with a pivot given as a fraction of its size (0,0 = top-left).</summary>
-public sealed class Sprite
-{
-    public Sprite(Texture texture, int x, int y, int width, int height, Vector2? pivot = null, string? name = null)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        if (width <= 0 || height <= 0 || x < 0 || y < 0 || x + width > texture.Width || y + height > texture.Height)
-            throw new ArgumentOutOfRangeException(nameof(width), $"sprite rect ({x},{y},{width},{height}) outside texture {texture.Width}x{texture.Height}");
-        Texture = texture;
-        X = x; Y = y; Width = width; Height = height;
-        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        Name = name ?? texture.Name;
-    }
-
-    /// <summary>The whole texture as a sprite.</summary>
-    public static Sprite Create(Texture texture, string? name = null) => new(texture, 0, 0, texture.Width, texture.Height, null, name);
-
-    public string Name { get; set; }
-    public Texture Texture { get; }
-    public int X { get; }
-    public int Y { get; }
-    public int Width { get; }
-    public int Height { get; }
-    /// <summary>Point of the sprite that sits at its position, as a fraction of its size (0,0 top-left).</summary>
-    public Vector2 Pivot { get; }
 }

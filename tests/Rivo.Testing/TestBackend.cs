@@ -1,34 +1,8 @@
-global using Rivo.Backend.Storage;
-using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using Nakama;
-using ILogger = Microsoft.Extensions.Logging.ILogger;
+using Rivo.Backend;
 
-namespace Rivo.Backend.Tests;
-
-/// <summary>A clock the tests move by hand.</summary>
-public sealed class ManualTime : TimeProvider
-{
-    private long _offsetTicks;
-    public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + TimeSpan.FromTicks(Interlocked.Read(ref _offsetTicks));
-    public void Advance(TimeSpan by) => Interlocked.Add(ref _offsetTicks, by.Ticks);
-}
-
-/// <summary>Keeps every log line so tests can look for leaked secrets.</summary>
-public sealed class CapturingLogs : ILoggerProvider
-{
-    public ConcurrentQueue<string> Lines { get; } = new();
-    public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
-    public void Dispose() { }
-
-    private sealed class Logger(CapturingLogs owner, string category) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-        public bool IsEnabled(LogLevel logLevel) => true;
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            owner.Lines.Enqueue($"{logLevel} {category}: {formatter(state, exception)} {exception}");
-    }
-}
+namespace Rivo.Testing;
 
 /// <summary>A backend on a free loopback port with a temporary data folder, removed afterwards.</summary>
 public sealed class TestBackend : IAsyncDisposable
@@ -73,7 +47,7 @@ public sealed class TestBackend : IAsyncDisposable
         await Server.StopAsync();
         if (!_keepFolder)
         {
-            try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            TempDir.Remove(Folder);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Rivo.Engine.UI;
 public static class Raster
 {
     /// <summary>Fills a rounded rectangle (pixel coordinates, top-left origin) with an optional inner border.</summary>
-    public static void RoundedRect(UITexture t, Rect r, float radius, Color fill, float borderWidth = 0f, Color? border = null)
+    public static void RoundedRect(Texture t, Rect r, float radius, Color fill, float borderWidth = 0f, Color? border = null)
     {
         var b = border ?? fill;
         int x0 = Math.Max(0, (int)MathF.Floor(r.XMin)), x1 = Math.Min(t.Width, (int)MathF.Ceiling(r.XMax));
@@ -31,7 +31,7 @@ public static class Raster
         }
     }
 
-    public static void Circle(UITexture t, Vector2 center, float radius, Color fill)
+    public static void Circle(Texture t, Vector2 center, float radius, Color fill)
     {
         int x0 = Math.Max(0, (int)(center.X - radius - 1)), x1 = Math.Min(t.Width, (int)(center.X + radius + 2));
         int y0 = Math.Max(0, (int)(center.Y - radius - 1)), y1 = Math.Min(t.Height, (int)(center.Y + radius + 2));
@@ -44,7 +44,7 @@ public static class Raster
     }
 
     /// <summary>Fills a simple polygon (pixel coordinates).</summary>
-    public static void Polygon(UITexture t, ReadOnlySpan<Vector2> pts, Color fill)
+    public static void Polygon(Texture t, ReadOnlySpan<Vector2> pts, Color fill)
     {
         if (pts.Length < 3) return;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -63,7 +63,7 @@ public static class Raster
     }
 
     /// <summary>Draws an alpha mask (one byte per pixel) tinted with a colour at (x, y).</summary>
-    public static void Mask(UITexture t, ReadOnlySpan<byte> alpha, int w, int h, int x, int y, Color color)
+    public static void Mask(Texture t, ReadOnlySpan<byte> alpha, int w, int h, int x, int y, Color color)
     {
         for (int j = 0; j < h; j++)
         for (int i = 0; i < w; i++)

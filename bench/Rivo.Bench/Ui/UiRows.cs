@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Rivo.Engine;
 using Rivo.Engine.UI;
@@ -9,13 +8,12 @@ namespace Rivo.Bench;
 /// Headless per-frame cost of the UI: layout and hit testing of a large static canvas, a long recycled
 /// scroll list being scrolled, and the pointer moving and clicking over the large canvas.
 /// </summary>
-public static class UiBench
+public sealed class UiRows : RowGroup
 {
     private const int Rows = 17, CellsPerRow = 10;
     private const int ListItems = 1_000;
-    private const int MaxFrames = 2000;
-    private static readonly TimeSpan PerScenario = TimeSpan.FromSeconds(1.0);
-    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(0.8);
+
+    public override string Area => "ui";
 
     /// <summary>Moves the list's view up and down over its whole length.</summary>
     private sealed class ScrollDriver : Behaviour
@@ -32,7 +30,7 @@ public static class UiBench
         }
     }
 
-    public static void Run(BenchTable table)
+    public override void Run(BenchRun run)
     {
         var labels = new string[Math.Max(ListItems, Rows * CellsPerRow)];
         for (int i = 0; i < labels.Length; i++) labels[i] = "Reward " + i;
@@ -42,9 +40,7 @@ public static class UiBench
             using var loop = NewLoop();
             int widgets = BuildGrid(labels, out _);
             var input = new InputFrame { PointerPosition = new Vector2(-10, -10) };
-            var (ms, bytes, frames) = Measure(loop, input, null);
-            table.Add("ui", $"frame, static canvas of {widgets} widgets", ms, "ms/frame", $"{frames} frames, layout groups + texts");
-            table.Add("ui", "allocations, static canvas", bytes, "bytes/frame");
+            run.Add(Area, $"frame, static canvas of {widgets} widgets", Measure(run, loop, input, null), "layout groups + texts");
         }
 
         // 2. A scroll view with a recycled list of 1,000 items, scrolled every frame.
@@ -82,9 +78,8 @@ public static class UiBench
             list.ItemCount = ListItems;
             view.GameObject.AddComponent<ScrollDriver>().Scroll = scroll;
             var input = new InputFrame { PointerPosition = new Vector2(270, 480) };
-            var (ms, bytes, frames) = Measure(loop, input, null);
-            table.Add("ui", $"frame, scrolling list of {ListItems:N0} items", ms, "ms/frame", $"{frames} frames, {list.CreatedCells} cells made");
-            table.Add("ui", "allocations, scrolling list", bytes, "bytes/frame", "cell rebinds included");
+            var figures = Measure(run, loop, input, null);
+            run.Add(Area, $"frame, scrolling list of {ListItems:N0} items", figures, $"{list.CreatedCells} cells made, cell rebinds included");
         }
 
         // 3. The pointer moving over the large canvas (enter/exit every frame), pressing and clicking now and then.
@@ -92,7 +87,7 @@ public static class UiBench
             using var loop = NewLoop();
             BuildGrid(labels, out var clicks);
             var input = new InputFrame();
-            var (ms, bytes, frames) = Measure(loop, input, f =>
+            var figures = Measure(run, loop, input, f =>
             {
                 // Sweep across the screen; every twelfth frame press, hold still for two frames, release.
                 int phase = f % 12;
@@ -100,8 +95,7 @@ public static class UiBench
                 input.PointerPosition = new Vector2(5f + (at * 7.3f) % 530f, 5f + (at * 3.1f) % 950f);
                 input.PointerHeld = phase is 9 or 10;
             });
-            table.Add("ui", "frame, pointer moving over the canvas", ms, "ms/frame", $"{frames} frames, {clicks[0]} clicks");
-            table.Add("ui", "allocations, pointer moving", bytes, "bytes/frame", "hover + press/click dispatch");
+            run.Add(Area, "frame, pointer moving over the canvas", figures, $"hover + press/click dispatch, {clicks[0]:N0} clicks");
         }
     }
 
@@ -167,28 +161,19 @@ public static class UiBench
         return widgets;
     }
 
-    /// <summary>Warms up, then runs frames until the frame or time budget is spent; returns ms/frame, bytes/frame, frames.</summary>
-    private static (double ms, double bytes, int frames) Measure(EngineLoop loop, InputFrame input, Action<int>? beforeFrame)
+    /// <summary>Frames of the current loop, the pointer set by <paramref name="beforeFrame"/> (given the frame number) when it moves.</summary>
+    private static Measurement Measure(BenchRun run, EngineLoop loop, InputFrame input, Action<int>? beforeFrame)
     {
-        // Warm-up long enough for the JIT to settle on optimised code.
         int f = 0;
-        var warm = Stopwatch.StartNew();
-        while (f < 120 || f % 12 != 0 || (warm.Elapsed < Warmup && f < 4 * MaxFrames)) { beforeFrame?.Invoke(f); f++; Input.Feed(input); loop.Step(1f / 60f); }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        int frames = 0;
-        while (frames < MaxFrames && sw.Elapsed < PerScenario)
+        return run.Sampler.Time(Unit.MsPer("frame"), frames =>
         {
-            beforeFrame?.Invoke(f);
-            f++;
-            Input.Feed(input);
-            loop.Step(1f / 60f);
-            frames++;
-        }
-        sw.Stop();
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-        return (sw.Elapsed.TotalMilliseconds / frames, (double)alloc / frames, frames);
+            for (int i = 0; i < frames; i++)
+            {
+                beforeFrame?.Invoke(f);
+                f++;
+                Input.Feed(input);
+                loop.Step(1f / 60f);
+            }
+        });
     }
 }

@@ -1,33 +1,4 @@
-using Rivo.Engine;
-
 namespace Rivo.Engine.Tests.Core;
-
-/// <summary>A fresh headless loop on a manual clock, one per test.</summary>
-public abstract class EngineTest : IDisposable
-{
-    protected readonly ManualClock Clock = new();
-    protected readonly EngineLoop Loop;
-
-    protected EngineTest()
-    {
-        Loop = new EngineLoop(new HeadlessPlatform(), Clock);
-    }
-
-    /// <summary>Runs frames of <paramref name="dt"/> seconds each.</summary>
-    protected void Frames(int count, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < count; i++) Loop.Step(dt);
-    }
-
-    protected virtual void Cleanup() { }
-
-    public void Dispose()
-    {
-        Cleanup();
-        Loop.Dispose();
-        GC.SuppressFinalize(this);
-    }
-}
 
 /// <summary>Writes every callback it gets into a shared journal.</summary>
 public class Recorder : Behaviour

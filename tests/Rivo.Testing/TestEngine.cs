@@ -1,0 +1,78 @@
+using Rivo.Engine;
+using Xunit;
+
+namespace Rivo.Testing;
+
+/// <summary>
+/// A fresh engine loop on a manual clock for one test (headless unless another platform is given), with the
+/// step helpers every test uses. Frames advance only when the test steps them, and before each frame of
+/// <see cref="StepUntil"/> the work the engine runs off the main thread (file reads of resource loads) is
+/// waited for, so the number of frames a condition takes is the same on any machine, cold or loaded.
+/// </summary>
+public sealed class TestEngine : IDisposable
+{
+    /// <summary>One frame at 60 frames per second.</summary>
+    public const float Frame = 1f / 60f;
+
+    /// <summary>The frame budget of <see cref="StepUntil"/> when none is given: 50 seconds of game time at 60 frames per second.</summary>
+    public const int DefaultMaxFrames = 3000;
+
+    // Only a hang guard for background work that never ends (a deadlock); it is no frame budget.
+    private static readonly TimeSpan s_backgroundHang = TimeSpan.FromMinutes(2);
+
+    public TestEngine(IEnginePlatform? platform = null)
+    {
+        Loop = new EngineLoop(platform ?? new HeadlessPlatform(), Clock);
+    }
+
+    public ManualClock Clock { get; } = new();
+    public EngineLoop Loop { get; }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
+    public void Step(float seconds = Frame) => Loop.Step(seconds);
+
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="seconds"/> each.</summary>
+    public void Steps(int count, float seconds = Frame)
+    {
+        for (int i = 0; i < count; i++) Loop.Step(seconds);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds and returns how many were run (0 when it held
+    /// already); fails naming <paramref name="what"/> and the frames run when it still does not hold after
+    /// <paramref name="maxFrames"/>. <paramref name="details"/> adds context to the failure (recent log lines).
+    /// </summary>
+    public int StepUntil(Func<bool> condition, string what, int maxFrames = DefaultMaxFrames, float seconds = Frame,
+        Func<string>? details = null)
+    {
+        int frames = 0;
+        while (!condition())
+        {
+            if (frames >= maxFrames)
+                Assert.Fail($"{what}: not reached after {frames} frames of {seconds.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)} s" + Details(details));
+            if (!Loop.Context.WaitForBackgroundWork(s_backgroundHang))
+                Assert.Fail($"{what}: background work still running after {s_backgroundHang.TotalMinutes} minutes, {frames} frames in" + Details(details));
+            Loop.Step(seconds);
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>Runs frames until the task ends and returns its result (its exception is thrown).</summary>
+    public T Run<T>(Task<T> task, string what = "the task", int maxFrames = DefaultMaxFrames)
+    {
+        StepUntil(() => task.IsCompleted, what, maxFrames);
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Runs frames until the task ends (its exception is thrown).</summary>
+    public void Run(Task task, string what = "the task", int maxFrames = DefaultMaxFrames)
+    {
+        StepUntil(() => task.IsCompleted, what, maxFrames);
+        task.GetAwaiter().GetResult();
+    }
+
+    private static string Details(Func<string>? details) => details is null ? "" : "\n" + details();
+
+    public void Dispose() => Loop.Dispose();
+}
