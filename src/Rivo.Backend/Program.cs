@@ -10,7 +10,6 @@ using Rivo.Backend;
 BackendOptions options;
 try
 {
-<<<<<<< HEAD
     var config = new ConfigurationBuilder()
         .SetBasePath(AppContext.BaseDirectory)
         .AddJsonFile("appsettings.json", optional: true)
@@ -24,15 +23,6 @@ catch (Exception e) when (e is ArgumentException or FormatException or InvalidDa
     Console.Error.WriteLine("rivo backend: bad setting: " + OneLine(e.Message));
     return 2;
 }
-=======
-    DataFolder = config["DataFolder"] ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Rivo", "backend"),
-    Port = ReadInt("Port", BackendOptions.DefaultPort),
-    ServerKey = config["ServerKey"] ?? BackendOptions.DefaultServerKey,
-    HttpKey = config["HttpKey"],
-};
-if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt("SessionLifetimeSeconds", 0));
-if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt("RefreshLifetimeSeconds", 0));
->>>>>>> main
 
 // Cancelled from a signal handler; never disposed, since a late signal may still arrive while the process ends.
 var stop = new CancellationTokenSource();
@@ -90,6 +80,7 @@ internal static class StandaloneSettings
             DataFolder = config["DataFolder"] ?? DefaultDataFolder,
             Port = ReadInt(config, "Port", BackendOptions.DefaultPort),
             ServerKey = config["ServerKey"] ?? BackendOptions.DefaultServerKey,
+            HttpKey = config["HttpKey"],
         };
         if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt(config, "SessionLifetimeSeconds", 0));
         if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt(config, "RefreshLifetimeSeconds", 0));

@@ -130,16 +130,3 @@ public sealed class ChildProcess : IDisposable
         _process.Dispose();
     }
 }
-
-/// <summary>A temporary folder removed afterwards.</summary>
-public sealed class TempFolder : IDisposable
-{
-    public TempFolder() => Directory.CreateDirectory(Path);
-
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rivo-process-test-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-}

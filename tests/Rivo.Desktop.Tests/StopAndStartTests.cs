@@ -4,6 +4,7 @@ using System.Net.WebSockets;
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Nakama;
+using Rivo.Testing;
 
 namespace Rivo.Desktop.Tests;
 
@@ -66,7 +67,7 @@ public class StopAndStartTests
     [InlineData(PosixSignal.SIGINT)]
     public async Task Standalone_server_stops_on_a_signal_with_status_0_closing_sockets_with_a_close_frame(PosixSignal signal)
     {
-        using var data = new TempFolder();
+        using var data = new TempDir();
         var port = FreePort();
         using var server = ChildProcess.StartDll(ServerDll, ["--Port", port.ToString(), "--DataFolder", data.Path]);
         await server.WaitForLineAsync("Ctrl+C stops it");
@@ -86,7 +87,7 @@ public class StopAndStartTests
     [InlineData(PosixSignal.SIGINT)]
     public async Task Game_with_its_embedded_server_stops_on_a_signal_with_status_0_closing_sockets(PosixSignal signal)
     {
-        using var data = new TempFolder();
+        using var data = new TempDir();
         using var game = ChildProcess.StartDll(GameDll, ["--headless"], new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path });
         var line = await game.WaitForLineAsync("embedded game server on ");
         var port = int.Parse(Regex.Match(line, @"127\.0\.0\.1:(\d+)").Groups[1].Value);
@@ -115,7 +116,7 @@ public class StopAndStartTests
     [MemberData(nameof(ServerStartFailures))]
     public async Task Standalone_server_that_cannot_start_says_why_in_one_line_and_exits_non_zero(string situation, string expected)
     {
-        using var data = new TempFolder();
+        using var data = new TempDir();
         var file = Path.Combine(data.Path, "a-file");
         File.WriteAllText(file, "");
         using var taken = new TcpListener(IPAddress.Loopback, 0);
@@ -145,7 +146,7 @@ public class StopAndStartTests
     [Fact]
     public async Task Standalone_server_keeps_its_own_data_folder_apart_from_the_game()
     {
-        using var home = new TempFolder();
+        using var home = new TempDir();
         var port = FreePort();
         var env = new Dictionary<string, string?> { ["HOME"] = home.Path, ["XDG_DATA_HOME"] = null, ["RIVO_DATA_DIR"] = null };
         using var server = ChildProcess.StartDll(ServerDll, ["--Port", port.ToString()], env);
@@ -163,7 +164,7 @@ public class StopAndStartTests
     [Fact]
     public async Task Game_help_lists_the_scenes_and_an_unknown_scene_fails_before_anything_starts()
     {
-        using var data = new TempFolder();
+        using var data = new TempDir();
         var folder = Path.Combine(data.Path, "never-made");
         var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = folder };
 
@@ -184,7 +185,7 @@ public class StopAndStartTests
     [Fact]
     public async Task Game_run_logs_one_start_line_and_no_line_twice_and_keeps_its_folder_private()
     {
-        using var data = new TempFolder();
+        using var data = new TempDir();
         var folder = Path.Combine(data.Path, "game");
         using var game = ChildProcess.StartDll(GameDll, ["--headless", "--frames", "120"], new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = folder });
         Assert.Equal(0, await game.WaitForExitAsync());
@@ -202,7 +203,7 @@ public class StopAndStartTests
     [Fact]
     public async Task Game_without_a_reachable_display_exits_1_with_one_clear_line()
     {
-        using var data = new TempFolder();
+        using var data = new TempDir();
         var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path, ["DISPLAY"] = ":31999", ["WAYLAND_DISPLAY"] = null };
         using var game = ChildProcess.StartDll(GameDll, ["--frames", "5"], env);
 
@@ -218,7 +219,7 @@ public class StopAndStartTests
     {
         var xvfb = XvfbRun();
         Assert.True(xvfb is not null, "xvfb-run is missing: tools/setup.sh installs it");
-        using var data = new TempFolder();
+        using var data = new TempDir();
         var file = Path.Combine(data.Path, "a-file");
         File.WriteAllText(file, "");
         var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path };
