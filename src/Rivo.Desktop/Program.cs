@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Rivo.Backend;
-using Rivo.Desktop.Demo;
 using Rivo.Engine;
 using Rivo.Game.Network;
 using Rivo.Game.Platform;
@@ -128,10 +127,9 @@ public static class Program
 
     private static void RegisterScenes()
     {
-        DemoScene.Register();
-        Rivo.Engine.UI.UiGallery.Register();
-        // ---- game bootstrap: the game registers its scenes (including "start") here
+        // The game's own scenes (the start scene "start" and the battle maps), then the demos beside them.
         Rivo.Game.GameBootstrap.RegisterScenes();
+        Rivo.Demos.DemoScenes.RegisterAll();
     }
 
     /// <summary>True unless a screenshot was asked for, and would have been drawn, but none was written.</summary>
