@@ -33,11 +33,16 @@ public sealed class ChildProcess : IDisposable
     public string AllOutput => string.Join("\n", _stdout) + "\n" + string.Join("\n", _stderr);
 
     /// <summary>Starts `dotnet <paramref name="dll"/> args` from the test output folder.</summary>
-    public static ChildProcess StartDll(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? wrapper = null)
+    public static ChildProcess StartDll(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
     {
         var path = Path.Combine(AppContext.BaseDirectory, dll);
         if (!File.Exists(path)) throw new FileNotFoundException("the program under test is not built beside the tests", path);
-        var info = new ProcessStartInfo(wrapper ?? "dotnet")
+        return Start("dotnet", args.Prepend(path), env);
+    }
+
+    public static ChildProcess Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
+    {
+        var info = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -45,15 +50,6 @@ public sealed class ChildProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (wrapper is not null)
-        {
-            // xvfb-run: a private display of its own
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x1024x24");
-            info.ArgumentList.Add("dotnet");
-        }
-        info.ArgumentList.Add(path);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         if (env is not null)
@@ -71,12 +67,19 @@ public sealed class ChildProcess : IDisposable
     }
 
     /// <summary>Waits until an output line contains <paramref name="text"/>; answers that line.</summary>
-    public async Task<string> WaitForLineAsync(string text)
+    public Task<string> WaitForLineAsync(string text) =>
+        WaitForAsync(() => _stdout.Concat(_stderr).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)), text);
+
+    /// <summary>Waits until a line of the standard output matches; answers that line.</summary>
+    public Task<string> WaitForLineOnStdoutAsync(Func<string, bool> match) =>
+        WaitForAsync(() => _stdout.FirstOrDefault(match), "the awaited line");
+
+    private async Task<string> WaitForAsync(Func<string?> find, string text)
     {
         var deadline = DateTime.UtcNow + Patience;
         while (true)
         {
-            var line = _stdout.Concat(_stderr).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+            var line = find();
             if (line is not null) return line;
             if (_process.HasExited && !await _lineArrived.WaitAsync(TimeSpan.FromMilliseconds(200)))
                 throw new Xunit.Sdk.XunitException($"the program ended (status {_process.ExitCode}) without writing '{text}':\n{AllOutput}");
@@ -129,4 +132,39 @@ public sealed class ChildProcess : IDisposable
         }
         _process.Dispose();
     }
+}
+
+/// <summary>A private X display (Xvfb) for windowed runs, stopped on dispose.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly ChildProcess _server;
+
+    private VirtualDisplay(ChildProcess server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, such as ":5".</summary>
+    public string Name { get; }
+
+    public static async Task<VirtualDisplay> StartAsync()
+    {
+        var program = new[] { "/usr/bin/Xvfb", "/bin/Xvfb" }.FirstOrDefault(File.Exists)
+                      ?? throw new Xunit.Sdk.XunitException("Xvfb is missing: tools/setup.sh installs it");
+        // -displayfd 1: the server picks a free display and prints its number once it accepts clients.
+        var server = ChildProcess.Start(program, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
+        try
+        {
+            var line = await server.WaitForLineOnStdoutAsync(l => int.TryParse(l.Trim(), out _));
+            return new VirtualDisplay(server, ":" + line.Trim());
+        }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose() => _server.Dispose();
 }

@@ -211,24 +211,21 @@ public class StopAndStartTests
         Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains("could not open a window"));
     }
 
-    private static string? XvfbRun() =>
-        new[] { "/usr/bin/xvfb-run", "/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-
     [Fact]
     public async Task Screenshot_that_cannot_be_written_makes_the_run_exit_non_zero()
     {
-        var xvfb = XvfbRun();
-        Assert.True(xvfb is not null, "xvfb-run is missing: tools/setup.sh installs it");
+        using var display = await VirtualDisplay.StartAsync();
         using var data = new TempDir();
         var file = Path.Combine(data.Path, "a-file");
         File.WriteAllText(file, "");
-        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path };
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path, ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
 
-        using var bad = ChildProcess.StartDll(GameDll, ["--scene", "demo", "--frames", "3", "--screenshot", Path.Combine(file, "shot.png")], env, wrapper: xvfb);
+        using var bad = ChildProcess.StartDll(GameDll, ["--scene", "demo", "--frames", "3", "--screenshot", Path.Combine(file, "shot.png")], env);
         Assert.Equal(1, await bad.WaitForExitAsync());
+        Assert.Contains("could not be written", bad.AllOutput);
 
         var good = Path.Combine(data.Path, "shot.png");
-        using var ok = ChildProcess.StartDll(GameDll, ["--scene", "demo", "--frames", "3", "--screenshot", good], env, wrapper: xvfb);
+        using var ok = ChildProcess.StartDll(GameDll, ["--scene", "demo", "--frames", "3", "--screenshot", good], env);
         Assert.Equal(0, await ok.WaitForExitAsync());
         Assert.True(new FileInfo(good).Length > 0);
     }

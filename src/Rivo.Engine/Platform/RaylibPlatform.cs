@@ -32,14 +32,21 @@ public sealed class RaylibPlatform : IEnginePlatform
         {
             if (attempt > 0) Thread.Sleep(250 << (attempt - 1));
             // The windowing library crashes the process when it cannot reach a display, so check before each try.
-            problem = DisplayProblem();
+            problem = DisplayProblem(out var probe);
             if (problem is not null) continue;
-            Raylib.InitWindow(width, height, title);
+            try
+            {
+                Raylib.InitWindow(width, height, title);
+            }
+            finally
+            {
+                // Held open until the window is up: an X server whose last client leaves resets itself and
+                // refuses connections meanwhile, which is how a check that passed used to crash the open after it.
+                if (probe != IntPtr.Zero) XCloseDisplay(probe);
+            }
             if (Raylib.IsWindowReady()) break;
             problem = "the display refused the window (no OpenGL 3.3?)";
         }
-        if (problem is not null)
-            throw new InvalidOperationException($"could not open a window after {OpenAttempts} attempts: {problem}; run with --headless or under xvfb-run");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
@@ -54,18 +61,21 @@ public sealed class RaylibPlatform : IEnginePlatform
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
-    /// <summary>On Linux: why no X11/Wayland display can be reached, or null when one can (or we cannot tell).</summary>
-    private static string? DisplayProblem()
+    /// <summary>
+    /// On Linux: why no X11/Wayland display can be reached, or null when one can (or we cannot tell). When it
+    /// can, <paramref name="connection"/> is an open connection to it, which the caller closes.
+    /// </summary>
+    private static string? DisplayProblem(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return $"display '{display}' cannot be opened";
-            XCloseDisplay(d);
+            connection = XOpenDisplay(IntPtr.Zero);
+            if (connection == IntPtr.Zero) return $"display '{display}' cannot be opened";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
