@@ -47,6 +47,8 @@ public sealed class RaylibPlatform : IEnginePlatform
             if (Raylib.IsWindowReady()) break;
             problem = "the display refused the window (no OpenGL 3.3?)";
         }
+        if (problem is not null)
+            throw new InvalidOperationException($"could not open a window after {OpenAttempts} attempts: {problem}; run with --headless or under xvfb-run");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
