@@ -105,6 +105,7 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        if (!options.Headless && !LoadUiFont()) return 1;
         IEnginePlatform platform;
         if (options.Headless) platform = new HeadlessPlatform(options.Width, options.Height);
         else
@@ -123,6 +124,21 @@ public static class Program
         SceneManager.LoadScene(options.Scene);
         RunFrames(loop, options);
         return ScreenshotWritten(options) ? 0 : 1;
+    }
+
+    /// <summary>A window without a Chinese font would show no text at all: the start stops before the window opens.</summary>
+    private static bool LoadUiFont()
+    {
+        try
+        {
+            Rivo.Engine.UI.UIFonts.Initialize();
+            return true;
+        }
+        catch (Rivo.Engine.UI.FontMissingException e)
+        {
+            Log.Error("[Desktop] cannot start: " + e.Message);
+            return false;
+        }
     }
 
     private static void RegisterScenes()
