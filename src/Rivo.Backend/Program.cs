@@ -1,8 +1,10 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
 using Rivo.Backend;
+using Rivo.Backend.Storage;
 
-// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]`.
+// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]
+// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."]`.
 // Settings come from appsettings.json beside the program, then RIVO_BACKEND_* environment variables, then arguments.
 var config = new ConfigurationBuilder()
     .SetBasePath(AppContext.BaseDirectory)
@@ -17,6 +19,8 @@ var options = new BackendOptions
     Port = ReadInt("Port", BackendOptions.DefaultPort),
     ServerKey = config["ServerKey"] ?? BackendOptions.DefaultServerKey,
     HttpKey = config["HttpKey"],
+    Storage = ReadStorage(),
+    ConnectionString = config["ConnectionString"],
 };
 if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt("SessionLifetimeSeconds", 0));
 if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt("RefreshLifetimeSeconds", 0));
@@ -45,6 +49,14 @@ catch (OperationCanceledException)
 }
 await server.StopAsync();
 return 0;
+
+BackendStorage ReadStorage()
+{
+    var text = config["Storage"];
+    if (text is null) return BackendStorage.Sqlite;
+    if (Enum.TryParse<BackendStorage>(text, ignoreCase: true, out var storage) && Enum.IsDefined(storage)) return storage;
+    throw new ArgumentException($"setting Storage must be Sqlite or Postgres, not '{text}'");
+}
 
 int ReadInt(string key, int fallback)
 {
