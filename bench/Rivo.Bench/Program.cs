@@ -1,10 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
 using Rivo.Bench;
 
-// Runs every benchmark once and prints one table. Each benchmark bounds its own time.
-var table = new BenchTable();
-Console.WriteLine("Rivo benchmarks (Release build recommended: dotnet run -c Release --project bench/Rivo.Bench)");
-EngineBench.Run(table);
-UiBench.Run(table);
-PhysicsBench.Run(table);
-BackendLoad.Run(table);
-table.Write(Console.Out);
+// Runs every row group once and prints one table; writes the table and the scaling chart to the output folder.
+const string usage = """
+    Usage: Rivo.Bench [--quick] [--only AREA[,AREA...]] [--out DIR]
+      --quick        short warm-up and few rounds: a rough table in under a minute (the full run is the reference)
+      --only AREAS   run only the row groups of these areas (engine, ui, physics, backend)
+      --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
+    """;
+
+RowGroup[] groups =
+[
+    new EngineRows(),
+    new UiRows(),
+    new PhysicsRows(),
+    new BackendRows(),
+];
+
+var settings = BenchSettings.Full;
+string outDir = "bench-results";
+HashSet<string>? only = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--quick": settings = BenchSettings.QuickLook; break;
+        case "--only" when i + 1 < args.Length:
+            only = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
+            break;
+        case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--help" or "-h": Console.WriteLine(usage); return 0;
+        default:
+            Console.Error.WriteLine($"Rivo.Bench: unknown or incomplete option '{args[i]}'");
+            Console.Error.WriteLine(usage);
+            return 2;
+    }
+}
+if (only is not null && only.Except(groups.Select(g => g.Area)).FirstOrDefault() is { } unknown)
+{
+    Console.Error.WriteLine($"Rivo.Bench: no row group has the area '{unknown}'");
+    return 2;
+}
+#if DEBUG
+Console.Error.WriteLine("Rivo.Bench: this is a Debug build; its figures mean little. Run: dotnet run -c Release --project bench/Rivo.Bench");
+#endif
+
+var started = DateTime.UtcNow;
+string load = ResultTable.LoadAverage();
+var clock = Stopwatch.StartNew();
+var table = new ResultTable();
+var run = new BenchRun(settings, table);
+foreach (var group in groups)
+{
+    if (only is not null && !only.Contains(group.Area)) continue;
+    var groupClock = Stopwatch.StartNew();
+    Console.Error.WriteLine($"[bench] {group.Area} ...");
+    group.Run(run);
+    Console.Error.WriteLine($"[bench] {group.Area} done in {groupClock.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s");
+}
+clock.Stop();
+
+var markdown = table.ToMarkdown(settings, started, clock.Elapsed, load);
+Console.Write(markdown);
+Directory.CreateDirectory(outDir);
+File.WriteAllText(Path.Combine(outDir, "bench-table.md"), markdown);
+var chart = ScalingChart.Render(table.Rows, $"Cost against count ({started:yyyy-MM-dd}, {(settings.Quick ? "quick look" : "full run")})");
+if (chart is not null) File.WriteAllText(Path.Combine(outDir, "scaling.svg"), chart);
+Console.Error.WriteLine($"[bench] wrote {Path.Combine(outDir, "bench-table.md")}" + (chart is null ? "" : " and scaling.svg"));
+return 0;

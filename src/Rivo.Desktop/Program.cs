@@ -1,5 +1,4 @@
 using Rivo.Backend;
-using Rivo.Desktop.Demo;
 using Rivo.Engine;
 using Rivo.Game.Network;
 using Rivo.Game.Platform;
@@ -77,6 +76,7 @@ public static class Program
     {
         RegisterScenes();
 
+        if (!options.Headless && !LoadUiFont()) return 1;
         IEnginePlatform platform;
         if (options.Headless) platform = new HeadlessPlatform(options.Width, options.Height);
         else
@@ -104,12 +104,26 @@ public static class Program
         return 0;
     }
 
+    /// <summary>A window without a Chinese font would show no text at all: the start stops before the window opens.</summary>
+    private static bool LoadUiFont()
+    {
+        try
+        {
+            Rivo.Engine.UI.UIFonts.Initialize();
+            return true;
+        }
+        catch (Rivo.Engine.UI.FontMissingException e)
+        {
+            Log.Error("[Desktop] cannot start: " + e.Message);
+            return false;
+        }
+    }
+
     private static void RegisterScenes()
     {
-        DemoScene.Register();
-        Rivo.Engine.UI.UiGallery.Register();
-        // ---- game bootstrap: the game registers its scenes (including "start") here
+        // The game's own scenes (the start scene "start" and the battle maps), then the demos beside them.
         Rivo.Game.GameBootstrap.RegisterScenes();
+        Rivo.Demos.DemoScenes.RegisterAll();
     }
 
     private static string ChooseScene(string requested)

@@ -1,0 +1,32 @@
+namespace Rivo.Bench;
+
+/// <summary>
+/// How long rows run. The full settings are the reference; quick ones give a rough table in under a minute.
+/// </summary>
+public sealed record BenchSettings
+{
+    public required bool Quick { get; init; }
+    /// <summary>Target length of one timed round of a per-operation row.</summary>
+    public required double RoundSeconds { get; init; }
+    /// <summary>Timed rounds per row, after the warm-up.</summary>
+    public required int Rounds { get; init; }
+    /// <summary>Warm-up always lasts this long (enough for the JIT to reach optimised code).</summary>
+    public required double MinWarmUpSeconds { get; init; }
+    /// <summary>Warm-up stops here even if the figure is still moving; the row is then flagged.</summary>
+    public required double MaxWarmUpSeconds { get; init; }
+    /// <summary>Warm-up ends when the medians of the last two windows of rounds differ by less than this fraction.</summary>
+    public required double SettleTolerance { get; init; }
+
+    public static BenchSettings Full { get; } = new()
+    {
+        Quick = false, RoundSeconds = 0.1, Rounds = 15, MinWarmUpSeconds = 1.0, MaxWarmUpSeconds = 10, SettleTolerance = 0.03,
+    };
+
+    public static BenchSettings QuickLook { get; } = new()
+    {
+        Quick = true, RoundSeconds = 0.02, Rounds = 5, MinWarmUpSeconds = 0.6, MaxWarmUpSeconds = 2, SettleTolerance = 0.10,
+    };
+
+    /// <summary>The counts a scaling row runs at: all of them for the reference table, the ends for a quick look.</summary>
+    public IReadOnlyList<int> Counts(params int[] counts) => Quick && counts.Length > 2 ? [counts[0], counts[^1]] : counts;
+}

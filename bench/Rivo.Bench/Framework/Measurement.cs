@@ -1,0 +1,12 @@
+namespace Rivo.Bench;
+
+/// <summary>How a row's warm-up ended.</summary>
+/// <param name="Seconds">Time spent warming up.</param>
+/// <param name="Settled">Whether the figure stopped moving within the warm-up limit (false: the limit ran out).</param>
+public readonly record struct WarmUp(double Seconds, bool Settled);
+
+/// <summary>A row's figures: one value per measured round in the row's unit, and bytes allocated per operation.</summary>
+public sealed record Measurement(Unit Unit, Stats Rounds, double BytesPerOp, WarmUp WarmUp, long OpsPerRound)
+{
+    public double Median => Rounds.Median;
+}

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+
+namespace Rivo.Bench;
+
+/// <summary>
+/// Runs a row's operation until its figure is steady, then times several rounds. Allocations are counted
+/// in a separate untimed pass, so nothing the timing does (or the timer itself) shows up in them.
+/// </summary>
+public sealed class Sampler(BenchSettings settings)
+{
+    public const int SettleWindow = 3;
+
+    public BenchSettings Settings { get; } = settings;
+
+    /// <summary>
+    /// Times <paramref name="run"/>(n), which performs the operation n times. n is chosen so that a round
+    /// lasts about <see cref="BenchSettings.RoundSeconds"/>.
+    /// </summary>
+    public Measurement Time(Unit unit, Action<int> run)
+    {
+        var warmClock = Stopwatch.StartNew();
+        int n = 1;
+        var perOp = new List<double>();
+        bool settled;
+        while (true)
+        {
+            double seconds = TimeOnce(run, n);
+            int wanted = OpsForRound(n, seconds);
+            if (wanted > n)
+            {
+                // Rounds at a different size are not comparable: start the settle windows again.
+                n = wanted;
+                perOp.Clear();
+            }
+            else perOp.Add(seconds / n);
+            double elapsed = warmClock.Elapsed.TotalSeconds;
+            settled = elapsed >= Settings.MinWarmUpSeconds && IsSettled(perOp, Settings.SettleTolerance);
+            if (settled || elapsed >= Settings.MaxWarmUpSeconds) break;
+        }
+        var warm = new WarmUp(warmClock.Elapsed.TotalSeconds, settled);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var values = new double[Settings.Rounds];
+        for (int i = 0; i < values.Length; i++) values[i] = unit.FromSecondsPerOp(TimeOnce(run, n) / n);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run(n);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Measurement(unit, new Stats(values), (double)bytes / n, warm, n);
+    }
+
+    /// <summary>
+    /// Repeats <paramref name="round"/> (which returns a comparable figure, any unit) until the figure is steady:
+    /// for rows whose rounds the caller runs itself, such as fixed-length load phases.
+    /// </summary>
+    public WarmUp WarmUp(Func<double> round, double minSeconds, double maxSeconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var figures = new List<double>();
+        while (true)
+        {
+            figures.Add(round());
+            double elapsed = clock.Elapsed.TotalSeconds;
+            bool settled = elapsed >= minSeconds && IsSettled(figures, Settings.SettleTolerance);
+            if (settled || elapsed >= maxSeconds) return new WarmUp(elapsed, settled);
+        }
+    }
+
+    /// <summary>Whether the median of the last window of figures is within <paramref name="tolerance"/> of the window before.</summary>
+    public static bool IsSettled(IReadOnlyList<double> figures, double tolerance)
+    {
+        if (figures.Count < 2 * SettleWindow) return false;
+        double last = WindowMedian(figures, figures.Count - SettleWindow);
+        double before = WindowMedian(figures, figures.Count - 2 * SettleWindow);
+        return Math.Abs(last - before) <= tolerance * Math.Abs(before);
+    }
+
+    private static double WindowMedian(IReadOnlyList<double> figures, int start)
+    {
+        Span<double> w = stackalloc double[SettleWindow];
+        for (int i = 0; i < SettleWindow; i++) w[i] = figures[start + i];
+        w.Sort();
+        return w[SettleWindow / 2];
+    }
+
+    private int OpsForRound(int n, double seconds)
+    {
+        double target = Settings.RoundSeconds;
+        if (seconds >= target * 0.5) return n;
+        // Grow at most 16-fold per step: the first calls run unoptimised code and say little about the final speed.
+        double scale = seconds <= 0 ? 16 : Math.Min(16, target / seconds);
+        return (int)Math.Min(int.MaxValue / 2, Math.Ceiling(n * scale));
+    }
+
+    private static double TimeOnce(Action<int> run, int n)
+    {
+        long start = Stopwatch.GetTimestamp();
+        run(n);
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+}
