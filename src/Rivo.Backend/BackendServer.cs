@@ -89,7 +89,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         var folder = Path.GetFullPath(options.DataFolder);
-        Directory.CreateDirectory(folder);
+        PrivateFolder.Create(folder);
         var db = BackendDatabase.Open(options, folder);
         ServerSecrets secrets;
         try
@@ -110,6 +110,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         // Framework request logs would print query strings, and the socket's carries the session token.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A start that fails is reported once, by whoever called StartAsync; the host would add its stack.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Logging.AddFilter("Rivo", options.MinimumLogLevel);
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -117,6 +119,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             k.Limits.MaxRequestBodySize = 4 * 1024 * 1024;
             k.AddServerHeader = false;
         });
+        builder.Services.AddSingleton<IHostLifetime, OwnerHostLifetime>();
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Rivo.Backend");
         var server = new BackendServer(options, app, db, secrets, logger);
@@ -137,10 +140,14 @@ public sealed partial class BackendServer : IAsyncDisposable
         return server;
     }
 
+    /// <summary>How long a stop waits for running requests, so the whole program stops within two seconds.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(1);
+
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0) return;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        // Sockets close themselves on the stopping signal; a request still running after this is cut off.
+        using var timeout = new CancellationTokenSource(ShutdownTimeout);
         try
         {
             await _app.StopAsync(timeout.Token).ConfigureAwait(false);
@@ -167,7 +174,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             }
             catch (Exception e) when (!ctx.Response.HasStarted && e is not OperationCanceledException)
             {
-                Logger.LogError(e, "request {Method} {Path} failed", ctx.Request.Method, ctx.Request.Path.Value);
+                Logger.LogError(e, "request {Method} {Path} failed", LogText.Clean(ctx.Request.Method), LogText.Clean(ctx.Request.Path.Value));
                 ctx.Response.StatusCode = 500;
             }
             // The client cannot read an empty error body; framework replies (404, 405, 413, 500) get one.
@@ -296,13 +303,17 @@ public sealed partial class BackendServer : IAsyncDisposable
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            Logger.LogError(e, "request {Method} {Path} failed", req.Method, req.Path.Value);
+            Logger.LogError(e, "request {Method} {Path} failed", LogText.Clean(req.Method), LogText.Clean(req.Path.Value));
             return Results.Text(ErrorJson(RpcErrorCode.Internal, "Internal error"), "application/json", Encoding.UTF8, 500);
         }
     }
 
-    internal static string ErrorJson(RpcErrorCode code, string message) =>
-        BackendJson.Serialize(new JsonObject { ["error"] = message, ["message"] = message, ["code"] = (int)code });
+    /// <summary>The error body; a long message is cut so the reply stays far below the client's 256 KiB frame limit.</summary>
+    internal static string ErrorJson(RpcErrorCode code, string message)
+    {
+        message = BackendJson.Clip(message, BackendJson.MaxErrorMessageChars);
+        return BackendJson.Serialize(new JsonObject { ["error"] = message, ["message"] = message, ["code"] = (int)code });
+    }
 
     private static async Task<string> ReadBodyAsync(HttpRequest req)
     {
@@ -461,15 +472,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             var text = await ReadBodyAsync(req).ConfigureAwait(false);
             if (!string.IsNullOrWhiteSpace(text))
             {
-                JsonNode? node;
-                try
-                {
-                    node = JsonNode.Parse(text);
-                }
-                catch (System.Text.Json.JsonException)
-                {
-                    throw RpcException.Invalid("request body is not valid JSON");
-                }
+                var node = BackendJson.ParseStrict(text);
                 // The client sends the payload as one JSON string; anything else is taken as the payload itself.
                 payload = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : node?.ToJsonString(BackendJson.Options);
             }

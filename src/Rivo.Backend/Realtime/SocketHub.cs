@@ -112,18 +112,22 @@ internal sealed class SocketSession
     {
         using var delayed = CancellationTokenSource.CreateLinkedTokenSource(stopping);
         _ = Task.Delay(SocketHub.FirstPushDelay, delayed.Token).ContinueWith(t => { if (!t.IsCanceled) OpenPushes(); }, TaskScheduler.Default);
+        // A cancelled receive would abort the socket without a close frame; a stop sends the frame instead,
+        // and the loop below ends when the peer answers it (or the host cuts the connection off).
+        using var onStop = stopping.Register(() => BeginClose(WebSocketCloseStatus.EndpointUnavailable, "server stopping"));
         var buffer = new byte[16 * 1024];
         var message = new MemoryStream();
         try
         {
-            while (_socket.State == WebSocketState.Open && !stopping.IsCancellationRequested)
+            while (_socket.State is WebSocketState.Open or WebSocketState.CloseSent)
             {
-                var result = await _socket.ReceiveAsync(buffer, stopping).ConfigureAwait(false);
+                var result = await _socket.ReceiveAsync(buffer, CancellationToken.None).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     await CloseAsync(WebSocketCloseStatus.NormalClosure, "").ConfigureAwait(false);
                     break;
                 }
+                if (_socket.State != WebSocketState.Open) continue; // closing: what still arrives is not served
                 message.Write(buffer, 0, result.Count);
                 if (message.Length > SocketHub.MaxIncomingFrame)
                 {
@@ -138,18 +142,29 @@ internal sealed class SocketSession
                 _ = HandleLoggedAsync(server, text, stopping);
             }
         }
-        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
-            await CloseAsync(WebSocketCloseStatus.EndpointUnavailable, "server stopping").ConfigureAwait(false);
-        }
-        catch (WebSocketException)
-        {
-            // The peer went away; nothing to answer.
+            // The peer went away, or stopped answering (keep-alive) or never answered our close: nothing to answer.
         }
         finally
         {
             delayed.Cancel();
         }
+    }
+
+    /// <summary>How long a peer has to answer our close frame before the connection is cut.</summary>
+    public static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
+
+    private int _closing;
+
+    /// <summary>Sends a close frame (once) and cuts the connection if the peer does not answer it in time.</summary>
+    public void BeginClose(WebSocketCloseStatus status, string reason)
+    {
+        if (Interlocked.Exchange(ref _closing, 1) != 0) return;
+        _ = CloseAsync(status, reason).ContinueWith(_ => Task.Delay(CloseGrace).ContinueWith(_ =>
+        {
+            if (_socket.State != WebSocketState.Closed) _socket.Abort();
+        }, TaskScheduler.Default), TaskScheduler.Default);
     }
 
     private async Task HandleLoggedAsync(BackendServer server, string text, CancellationToken ct)
@@ -173,11 +188,12 @@ internal sealed class SocketSession
         JsonObject? envelope;
         try
         {
-            envelope = JsonNode.Parse(text) as JsonObject;
+            envelope = BackendJson.ParseStrict(text, "message") as JsonObject;
         }
-        catch (JsonException)
+        catch (RpcException e)
         {
-            envelope = null;
+            // Answer under the request's cid when it can still be read, so the caller is not left waiting.
+            return ErrorEnvelope(LenientCid(text), e.Code, e.Message, null);
         }
         if (envelope is null) return ErrorEnvelope(null, RpcErrorCode.InvalidArgument, "message is not a JSON object", null);
         var cid = envelope["cid"] is JsonValue cv && cv.TryGetValue<string>(out var c) ? c : null;
@@ -211,15 +227,36 @@ internal sealed class SocketSession
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            _log.LogError(e, "RPC {Id} failed over the socket", id);
+            _log.LogError(e, "RPC {Id} failed over the socket", LogText.Clean(id));
             return ErrorEnvelope(cid, RpcErrorCode.Internal, "internal error", id);
         }
     }
 
+    /// <summary>The first "cid" of a message the strict reader refused, when it is a readable string.</summary>
+    private static string? LenientCid(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.NameEquals("cid")) return p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+        }
+        return null;
+    }
+
+    /// <summary>The client matches cids it made itself (short counters); a longer one cannot be theirs.</summary>
+    private const int MaxCidChars = 64;
+
     private static string ErrorEnvelope(string? cid, RpcErrorCode code, string message, string? id)
     {
-        var error = new JsonObject { ["code"] = (int)code, ["message"] = message };
-        if (id is not null) error["context"] = new JsonObject { ["id"] = id };
+        // Nothing the caller sent is echoed at a length that could push the frame past the client's limit.
+        var error = new JsonObject { ["code"] = (int)code, ["message"] = BackendJson.Clip(message, BackendJson.MaxErrorMessageChars) };
+        if (cid is { Length: > MaxCidChars }) cid = null;
+        if (id is not null) error["context"] = new JsonObject { ["id"] = BackendJson.Clip(id, 256) };
         var env = new JsonObject();
         if (cid is not null) env["cid"] = cid;
         env["error"] = error;

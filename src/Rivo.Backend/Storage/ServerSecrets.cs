@@ -36,7 +36,7 @@ public sealed class ServerSecrets
 
     public static ServerSecrets LoadOrCreate(string folder)
     {
-        Directory.CreateDirectory(folder);
+        PrivateFolder.Create(folder);
         var path = Path.Combine(folder, FileName);
         if (File.Exists(path))
         {

@@ -33,7 +33,7 @@ public sealed class SqliteDatabase : BackendDatabase
     /// <summary>Opens (creating when needed) the database in the folder and brings its schema up to date.</summary>
     public static SqliteDatabase Open(string folder)
     {
-        Directory.CreateDirectory(folder);
+        PrivateFolder.Create(folder);
         var db = new SqliteDatabase(System.IO.Path.Combine(folder, FileName));
         try
         {
@@ -106,6 +106,21 @@ public sealed class SqliteDatabase : BackendDatabase
     public override void Dispose()
     {
         _writeLock.Dispose();
+        Checkpoint();
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+    }
+
+    /// <summary>Moves the write-ahead log into the database file, so a stopped server leaves one complete file.</summary>
+    private void Checkpoint()
+    {
+        try
+        {
+            using var c = OpenConnection();
+            c.Exec(null, "PRAGMA wal_checkpoint(TRUNCATE);");
+        }
+        catch (SqliteException)
+        {
+            // The log stays beside the file and is replayed on the next open; nothing is lost.
+        }
     }
 }
