@@ -175,6 +175,20 @@ public sealed class BackendDatabase : IDisposable
         );
         CREATE INDEX storage_objects_read ON storage_objects(collection, read, key, user_id);
         """,
+        """
+        CREATE TABLE revoked_sessions (
+            session_id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            expires_at INTEGER NOT NULL
+        );
+        CREATE INDEX revoked_sessions_expiry ON revoked_sessions(expires_at);
+        CREATE TABLE spent_refresh_tokens (
+            refresh_id TEXT PRIMARY KEY,
+            session_id TEXT NOT NULL,
+            expires_at INTEGER NOT NULL
+        );
+        CREATE INDEX spent_refresh_tokens_expiry ON spent_refresh_tokens(expires_at);
+        """,
     };
 
     public static int SchemaVersion => Migrations.Length;
