@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Rivo.Backend.Storage;
 
 namespace Rivo.Backend;
 
@@ -10,6 +11,15 @@ public sealed class BackendOptions
 
     /// <summary>Folder holding the database and the generated secrets file. Created when missing.</summary>
     public string DataFolder { get; set; } = "";
+
+    /// <summary>Where the data lives: the SQLite file in the data folder, or the PostgreSQL database of <see cref="ConnectionString"/>.</summary>
+    public BackendStorage Storage { get; set; } = BackendStorage.Sqlite;
+
+    /// <summary>
+    /// Npgsql connection string of the PostgreSQL database (Storage Postgres). Every node of a
+    /// deployment names the same database. It can hold a password, so it is never logged.
+    /// </summary>
+    public string? ConnectionString { get; set; }
 
     /// <summary>Loopback port; 0 picks a free one (see <see cref="BackendServer.Port"/>).</summary>
     public int Port { get; set; }
@@ -56,6 +66,9 @@ public sealed class BackendOptions
     internal void Validate()
     {
         if (string.IsNullOrWhiteSpace(DataFolder)) throw new ArgumentException("BackendOptions.DataFolder is required");
+        if (!Enum.IsDefined(Storage)) throw new ArgumentException("BackendOptions.Storage must be Sqlite or Postgres");
+        if (Storage == BackendStorage.Postgres && string.IsNullOrWhiteSpace(ConnectionString))
+            throw new ArgumentException("BackendOptions.ConnectionString is required with Storage Postgres");
         if (Port is < 0 or > 65535) throw new ArgumentException("BackendOptions.Port must be 0..65535");
         if (string.IsNullOrEmpty(ServerKey) || ServerKey.Contains(':'))
             throw new ArgumentException("BackendOptions.ServerKey must be non-empty and contain no ':'");

@@ -24,7 +24,7 @@ namespace Rivo.Backend;
 
 /// <summary>
 /// The game backend: HTTP and realtime socket on a loopback port, data in one SQLite file in the
-/// data folder. Start it with <see cref="StartAsync"/>, register RPC handlers on <see cref="Rpcs"/>
+/// data folder or in a PostgreSQL database that several nodes share. Start it with <see cref="StartAsync"/>, register RPC handlers on <see cref="Rpcs"/>
 /// (before or after the start), stop it with <see cref="StopAsync"/> or by disposing it.
 /// </summary>
 public sealed partial class BackendServer : IAsyncDisposable
@@ -93,8 +93,19 @@ public sealed partial class BackendServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         var folder = Path.GetFullPath(options.DataFolder);
-        var secrets = ServerSecrets.LoadOrCreate(folder);
-        var db = BackendDatabase.Open(folder);
+        PrivateFolder.Create(folder);
+        var db = BackendDatabase.Open(options, folder);
+        ServerSecrets secrets;
+        try
+        {
+            // Nodes of a shared database must sign and check the same tokens: their secrets live in it.
+            secrets = db.Storage == BackendStorage.Postgres ? ServerSecrets.LoadOrCreate(db) : ServerSecrets.LoadOrCreate(folder);
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>(), ContentRootPath = folder });
         builder.Configuration.Sources.Clear();

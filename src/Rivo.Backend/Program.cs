@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Configuration;
 using Rivo.Backend;
+using Rivo.Backend.Storage;
 
-// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]`.
+// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]
+// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."]`.
 // Settings come from appsettings.json beside the program, then RIVO_BACKEND_* environment variables, then arguments.
 // Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed) with status 0; a start that
 // fails prints one line and exits with status 1, a bad setting with status 2.
@@ -81,6 +83,8 @@ internal static class StandaloneSettings
             Port = ReadInt(config, "Port", BackendOptions.DefaultPort),
             ServerKey = config["ServerKey"] ?? BackendOptions.DefaultServerKey,
             HttpKey = config["HttpKey"],
+            Storage = ReadStorage(config),
+            ConnectionString = config["ConnectionString"],
         };
         if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt(config, "SessionLifetimeSeconds", 0));
         if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt(config, "RefreshLifetimeSeconds", 0));
@@ -90,6 +94,14 @@ internal static class StandaloneSettings
         options.AuthPerKey = new RateLimit(ReadInt(config, "AuthPerKeyPerSecond", (int)options.AuthPerKey.PerSecond),
             ReadInt(config, "AuthPerKeyBurst", options.AuthPerKey.Burst));
         return options;
+    }
+
+    public static BackendStorage ReadStorage(IConfiguration config)
+    {
+        var text = config["Storage"];
+        if (text is null) return BackendStorage.Sqlite;
+        if (Enum.TryParse<BackendStorage>(text, ignoreCase: true, out var storage) && Enum.IsDefined(storage)) return storage;
+        throw new ArgumentException($"setting Storage must be Sqlite or Postgres, not '{text}'");
     }
 
     public static int ReadInt(IConfiguration config, string key, int fallback)

@@ -43,7 +43,7 @@ public sealed class SessionRevocations
                 ("$r", refreshId), ("$s", sessionId), ("$e", expiresAt)) == 1;
         }, ct);
 
-    private void Prune(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx)
+    private void Prune(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx)
     {
         var now = _time.GetUtcNow().ToUnixTimeSeconds();
         c.Exec(tx, "DELETE FROM revoked_sessions WHERE expires_at < $n", ("$n", now));

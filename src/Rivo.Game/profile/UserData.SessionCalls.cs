@@ -23,9 +23,9 @@ public static partial class UserData
     }
 
     /// <summary>Replaces the quest family from "get_quest_datas", whose payload is the quest record itself.</summary>
-    public static void GetQuestDatas() => ReadQuestsAsync().Forget("UserData.GetQuestDatas");
+    public static void GetQuestDatas() => GetQuestDatasAsync().Forget("UserData.GetQuestDatas");
 
-    private static async Task ReadQuestsAsync()
+    internal static async Task GetQuestDatasAsync()
     {
         isRpcRequest = true;
         try

@@ -1,0 +1,8 @@
+// Stand-in until subsystem 15: the expedition's new-day hook; the server resets the expedition's daily counters itself.
+
+namespace Rivo.Game;
+
+public static class ExpeditionSystem
+{
+    public static void UpdateDailyDatas() { }
+}
