@@ -80,16 +80,20 @@ public static partial class UserData
                 complete(null, default);
                 return;
             }
-            GameRpcResponse reply;
-            TResult? result;
+            GameRpcResponse? reply;
+            TResult? result = default;
             try
             {
-                reply = WireJson.Read<GameRpcResponse>(rpc.Payload) ?? throw new WireJsonException("$", "the reply is null");
-                result = readResult is null ? default : readResult(reply);
+                if (TryReadReply(op.RpcId + " reply", rpc.Payload, out reply) && reply is not null && readResult is not null)
+                    result = readResult(reply);
             }
             catch (WireJsonException e)
             {
                 Log.Error(op.RpcId + " reply refused, nothing applied: " + e.Message);
+                reply = null;
+            }
+            if (reply is null)
+            {
                 complete(null, default);
                 return;
             }
@@ -105,6 +109,25 @@ public static partial class UserData
         {
             if (op.MarksBusy) isRpcRequest = false;
             if (guardTicket is { } t) ReleaseGuard(op.GuardKey!, t);
+        }
+    }
+
+    /// <summary>
+    /// Reads a reply text as <typeparamref name="T"/>; a text that does not fit is logged with
+    /// <paramref name="what"/> and gives false, so the caller applies nothing of it.
+    /// </summary>
+    public static bool TryReadReply<T>(string what, string? text, out T? value)
+    {
+        try
+        {
+            value = WireJson.Read<T>(text);
+            return true;
+        }
+        catch (WireJsonException e)
+        {
+            Log.Error(what + " refused, nothing applied: " + e.Message);
+            value = default;
+            return false;
         }
     }
 
