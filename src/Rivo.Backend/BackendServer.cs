@@ -52,7 +52,10 @@ public sealed partial class BackendServer : IAsyncDisposable
         HttpKey = options.HttpKey ?? secrets.HttpKey;
         _httpKeyBytes = Encoding.UTF8.GetBytes(HttpKey);
         _tokens = new TokenService(secrets.TokenKey, options.Time, options.SessionLifetime, options.RefreshLifetime);
-        Sockets = new SocketHub(logger);
+        Sockets = new SocketHub(logger, options.MaxSocketsPerUser);
+        Revocations = new SessionRevocations(db, options.Time);
+        _authPerAddress = new RateLimiter(options.AuthPerAddress, options.Time);
+        _authPerKey = new RateLimiter(options.AuthPerKey, options.Time);
         Accounts = new AccountService(db, options.Time, Sockets.IsOnline);
         Relay = db is PostgresDatabase shared ? new PushRelay(shared, Sockets, logger, options.Time) : null;
         Notifications = new NotificationService(db, Sockets, options.Time, Relay);
@@ -68,6 +71,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     public ILogger Logger { get; }
     public RpcRegistry Rpcs { get; } = new();
     public SocketHub Sockets { get; }
+    public SessionRevocations Revocations { get; }
 
     /// <summary>Pushes to and from the other nodes of a shared database; null on SQLite.</summary>
     public PushRelay? Relay { get; }
@@ -203,11 +207,13 @@ public sealed partial class BackendServer : IAsyncDisposable
                 await ctx.Response.WriteAsync(ErrorJson(code, message), ctx.RequestAborted).ConfigureAwait(false);
             }
         });
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
+        // A socket that stops answering pings (a stalled or vanished peer) is closed after the timeout.
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = Options.SocketKeepAliveInterval, KeepAliveTimeout = Options.SocketKeepAliveTimeout });
 
         foreach (var kind in new[] { ("device", LoginKind.Device), ("custom", LoginKind.Custom), ("apple", LoginKind.Apple), ("google", LoginKind.Google) })
             app.MapPost("/v2/account/authenticate/" + kind.Item1, (HttpRequest req) => Handle(req, r => AuthenticateAsync(r, kind.Item2)));
         app.MapPost("/v2/account/session/refresh", (HttpRequest req) => Handle(req, RefreshAsync));
+        app.MapPost("/v2/session/logout", (HttpRequest req) => Handle(req, LogoutAsync));
         app.MapGet("/v2/account", (HttpRequest req) => Handle(req, r =>
         {
             var claims = Bearer(r);
@@ -357,7 +363,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     {
         var header = req.Headers.Authorization.FirstOrDefault();
         if (header is not null && header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)
-            && _tokens.VerifySession(header[7..].Trim()) is { } claims)
+            && _tokens.VerifySession(header[7..].Trim()) is { } claims && !Revocations.IsRevoked(claims.SessionId))
             return claims;
         throw RpcException.Unauthenticated("Auth token invalid");
     }
@@ -409,9 +415,11 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     private async Task<JsonNode> AuthenticateAsync(HttpRequest req, LoginKind kind)
     {
+        LimitByAddress(req);
         CheckServerKey(req);
         var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
         var id = BackendJson.GetString(body, kind is LoginKind.Device or LoginKind.Custom ? "id" : "token");
+        LimitByKey(kind, id);
         var vars = ReadVars(body);
         var create = string.Equals(req.Query["create"].FirstOrDefault(), "true", StringComparison.OrdinalIgnoreCase);
         var username = req.Query["username"].FirstOrDefault();
@@ -423,21 +431,6 @@ public sealed partial class BackendServer : IAsyncDisposable
             ["token"] = _tokens.IssueSession(user.Id, user.Username, vars, tid),
             ["refresh_token"] = _tokens.IssueRefresh(user.Id, user.Username, vars, tid),
             ["created"] = created,
-        };
-    }
-
-    private async Task<JsonNode> RefreshAsync(HttpRequest req)
-    {
-        CheckServerKey(req);
-        var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
-        var refresh = BackendJson.GetString(body, "token");
-        var vars = ReadVars(body);
-        var claims = _tokens.VerifyRefresh(refresh) ?? throw RpcException.Unauthenticated("Refresh token invalid or expired.");
-        var user = Accounts.Find(claims.UserId) ?? throw RpcException.Unauthenticated("Refresh token invalid or expired.");
-        return new JsonObject
-        {
-            ["token"] = _tokens.IssueSession(user.Id, user.Username, vars ?? claims.Vars, claims.TokenId),
-            ["refresh_token"] = refresh,
         };
     }
 
@@ -530,7 +523,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     private async Task SocketAsync(HttpContext ctx)
     {
         var claims = _tokens.VerifySession(ctx.Request.Query["token"].FirstOrDefault());
-        if (claims is null)
+        if (claims is null || Revocations.IsRevoked(claims.SessionId))
         {
             ctx.Response.StatusCode = 401;
             ctx.Response.ContentType = "application/json";

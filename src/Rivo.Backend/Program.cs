@@ -88,6 +88,11 @@ internal static class StandaloneSettings
         };
         if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt(config, "SessionLifetimeSeconds", 0));
         if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt(config, "RefreshLifetimeSeconds", 0));
+        options.MaxSocketsPerUser = ReadInt(config, "MaxSocketsPerUser", options.MaxSocketsPerUser);
+        options.AuthPerAddress = new RateLimit(ReadInt(config, "AuthPerAddressPerSecond", (int)options.AuthPerAddress.PerSecond),
+            ReadInt(config, "AuthPerAddressBurst", options.AuthPerAddress.Burst));
+        options.AuthPerKey = new RateLimit(ReadInt(config, "AuthPerKeyPerSecond", (int)options.AuthPerKey.PerSecond),
+            ReadInt(config, "AuthPerKeyBurst", options.AuthPerKey.Burst));
         return options;
     }
 

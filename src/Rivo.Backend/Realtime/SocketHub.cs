@@ -24,12 +24,27 @@ public sealed class SocketHub
 
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<SocketSession, byte>> _byUser = new();
     private readonly ILogger _log;
+    private readonly int _maxPerUser;
+    private long _connections;
 
-    public SocketHub(ILogger log) => _log = log;
+    public SocketHub(ILogger log, int maxPerUser = 4)
+    {
+        _log = log;
+        _maxPerUser = maxPerUser;
+    }
 
     public bool IsOnline(string userId) => _byUser.TryGetValue(userId, out var set) && set.Keys.Any(s => s.AppearOnline);
 
-    public int ConnectionCount(string userId) => _byUser.TryGetValue(userId, out var set) ? set.Count : 0;
+    /// <summary>The user's sockets that are served (not closing).</summary>
+    public int ConnectionCount(string userId) => _byUser.TryGetValue(userId, out var set) ? set.Keys.Count(s => !s.IsClosing) : 0;
+
+    /// <summary>Closes the user's sockets that belong to the sessions (after a logout).</summary>
+    public void CloseSessions(string userId, IReadOnlySet<string> sessionIds)
+    {
+        if (!_byUser.TryGetValue(userId, out var set)) return;
+        foreach (var s in set.Keys)
+            if (sessionIds.Contains(s.SessionId)) s.BeginClose(WebSocketCloseStatus.PolicyViolation, "session ended");
+    }
 
     /// <summary>Sends an envelope (without cid) to every socket of the user; answers how many took it.</summary>
     public int Push(string userId, JsonObject envelope)
@@ -47,9 +62,12 @@ public sealed class SocketHub
 
     internal async Task RunAsync(WebSocket socket, TokenClaims claims, bool appearOnline, BackendServer server, CancellationToken stopping)
     {
-        var session = new SocketSession(socket, claims, appearOnline, _log);
+        var session = new SocketSession(socket, claims, appearOnline, _log, Interlocked.Increment(ref _connections));
         var set = _byUser.GetOrAdd(claims.UserId, _ => new ConcurrentDictionary<SocketSession, byte>());
         set[session] = 0;
+        // A user's sockets are capped: a client that reconnects without closing cannot pile them up.
+        foreach (var oldest in set.Keys.Where(s => !s.IsClosing).OrderByDescending(s => s.Sequence).Skip(_maxPerUser))
+            oldest.BeginClose(WebSocketCloseStatus.PolicyViolation, "too many sockets for this user");
         try
         {
             await session.RunAsync(server, stopping).ConfigureAwait(false);
@@ -72,15 +90,23 @@ internal sealed class SocketSession
     private readonly object _holdGate = new();
     private bool _pushesOpen;
 
-    public SocketSession(WebSocket socket, TokenClaims claims, bool appearOnline, ILogger log)
+    public SocketSession(WebSocket socket, TokenClaims claims, bool appearOnline, ILogger log, long sequence)
     {
         _socket = socket;
         _claims = claims;
         AppearOnline = appearOnline;
         _log = log;
+        Sequence = sequence;
     }
 
     public bool AppearOnline { get; }
+
+    /// <summary>Order of connection across the server; higher is newer.</summary>
+    public long Sequence { get; }
+
+    public string SessionId => _claims.SessionId;
+
+    public bool IsClosing => Volatile.Read(ref _closing) != 0;
 
     public void QueuePush(string text)
     {
@@ -212,6 +238,8 @@ internal sealed class SocketSession
             // A token that ran out while the socket stayed open no longer runs anything.
             if (_claims.ExpiresAt <= server.Options.Time.GetUtcNow().ToUnixTimeSeconds())
                 throw RpcException.Unauthenticated("Session token has expired");
+            if (server.Revocations.IsRevoked(_claims.SessionId))
+                throw RpcException.Unauthenticated("Session has ended");
             var ctx = new RpcContext(server, _claims.UserId, _claims.Username, _claims.Vars, ct);
             var result = await server.Rpcs.InvokeAsync(ctx, id, payload).ConfigureAwait(false);
             var reply = new JsonObject { ["id"] = id };

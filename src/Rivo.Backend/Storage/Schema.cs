@@ -101,6 +101,20 @@ public static partial class Schema
         );
         """,
         """
+        CREATE TABLE revoked_sessions (
+            session_id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            expires_at INTEGER NOT NULL
+        );
+        CREATE INDEX revoked_sessions_expiry ON revoked_sessions(expires_at);
+        CREATE TABLE spent_refresh_tokens (
+            refresh_id TEXT PRIMARY KEY,
+            session_id TEXT NOT NULL,
+            expires_at INTEGER NOT NULL
+        );
+        CREATE INDEX spent_refresh_tokens_expiry ON spent_refresh_tokens(expires_at);
+        """,
+        """
         CREATE TABLE node_pushes (
             seq INTEGER PRIMARY KEY AUTOINCREMENT,
             user_id TEXT NOT NULL,

@@ -36,17 +36,7 @@ public static partial class UserData
                 Log.Warning("get_quest_datas error: " + error);
                 return;
             }
-            UserQuestsData? quests;
-            try
-            {
-                quests = WireJson.Read<UserQuestsData>(rpc.Payload);
-            }
-            catch (WireJsonException e)
-            {
-                Log.Error("get_quest_datas reply refused, nothing applied: " + e.Message);
-                return;
-            }
-            if (quests is null) return;
+            if (!TryReadReply<UserQuestsData>("get_quest_datas reply", rpc.Payload, out var quests) || quests is null) return;
             userQuestsData = quests;
             quests.UpdateDatas();
         }
@@ -72,12 +62,7 @@ public static partial class UserData
                 Log.Warning("get_quest_datas(NewbieSeven) error: " + error);
                 return null;
             }
-            return WireJson.Read<SurvivalQuestsDynamicInfo[]>(rpc.Payload);
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error("get_quest_datas(NewbieSeven) reply refused: " + e.Message);
-            return null;
+            return TryReadReply<SurvivalQuestsDynamicInfo[]>("get_quest_datas(NewbieSeven) reply", rpc.Payload, out var quests) ? quests : null;
         }
         catch (ApiResponseException e)
         {

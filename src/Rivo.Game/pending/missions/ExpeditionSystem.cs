@@ -5,4 +5,7 @@ namespace Rivo.Game;
 public static class ExpeditionSystem
 {
     public static void UpdateDailyDatas() { }
+
+    /// <summary>An empty hook of the profile load.</summary>
+    public static void LoadUserDatas() { }
 }
