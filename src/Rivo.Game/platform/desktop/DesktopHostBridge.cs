@@ -23,12 +23,13 @@ public sealed class DesktopHostBridge : IByteDanceAD
         var ctx = EngineLoop.Current?.Context ?? throw new InvalidOperationException("the engine loop must run first");
         var host = new DesktopHostActivity(
             DataFolder.Path,
-            onMessage ?? LogMessageName,
+            onMessage ?? HostMessageReceiver.Deliver,
             NextFramePoster(ctx),
             Log.Info,
             Network.BackendEndpoint.SimulatedStoreKey);
         var bridge = new DesktopHostBridge(host);
         ByteDanceAD.Host = bridge;
+        HostBridge.Activity = host;
         return bridge;
     }
 
