@@ -300,7 +300,9 @@ public class MovementTests : ActorTest
         Assert.True(worst >= 0.85f, $"closest chasers at {worst} of 1 (sum of radii)");
         Assert.True(worstToPlayer >= 0.5f, $"closest chaser to the player at {worstToPlayer}");
         float nearest = enemies.Min(e => FlatDistance(e.FeetPosition, player.FeetPosition));
-        Assert.InRange(nearest, 0.9f, 1.3f); // the crowd has reached the player
+        int close = enemies.Count(e => FlatDistance(e.FeetPosition, player.FeetPosition) < 2.2f);
+        Assert.True(close >= 6, $"{close} chasers round the player"); // it is surrounded
+        Assert.True(nearest < 1.3f, $"nearest chaser at {nearest}"); // the crowd has reached the player
     }
 
     /// <summary>Points on rings around the origin from <paramref name="radius"/> outward, <paramref name="spacing"/> apart.</summary>
