@@ -319,13 +319,33 @@ public static partial class UserData
 
     // ---- product descriptions ----
 
-    /// <summary>Loads the cached product descriptions of the stored product date.</summary>
+    /// <summary>
+    /// Loads the cached product descriptions of the stored product date. A cache file that does not read is
+    /// reported and kept aside, and the built-in descriptions stay (the next login's list replaces it).
+    /// </summary>
     public static Task ReadProductDescs()
     {
         string date = UserPrefsX.PlayerPrefsGetString(GameConstants.ProductDate, "");
         if (date.Length == 0) return Task.CompletedTask;
         if (GetProductFileName(date) is not { } file) return Task.CompletedTask;
-        UpdateProductDescs(GameHelper.ReadUserDataServiceRequest<List<ProductDesc>>(file, true), date);
+        try
+        {
+            UpdateProductDescs(GameHelper.ReadUserDataServiceRequest<List<ProductDesc>>(file, true), date);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            string path = FileSystemUtil.Combine(FileSystemUtil.DataPath, file);
+            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+                Log.Error($"Product descriptions: '{file}' cannot be read ({e.Message}); kept as '{aside}'");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Product descriptions: '{file}' cannot be read ({e.Message}) nor moved aside ({moveError.Message})");
+            }
+        }
         return Task.CompletedTask;
     }
 

@@ -55,7 +55,8 @@ public static partial class UserData
     /// a common reply, or whose result <paramref name="readResult"/> cannot read, is logged and changes
     /// nothing; otherwise its families are applied, whatever <see cref="GameRpcResponse.IsSuccess"/> says.
     /// <paramref name="complete"/> gets the reply and result, or none on any failure, and always runs before
-    /// the busy flag and the guard key are released.
+    /// the busy flag and the guard key are released. An error thrown by <paramref name="complete"/> itself is
+    /// not caught: it reaches the awaiting routine after the release.
     /// </summary>
     public static async Task RunOperationAsync<TResult>(ServerOperation op, Func<GameRpcResponse, TResult?>? readResult,
         Action<GameRpcResponse?, TResult?> complete)
@@ -71,13 +72,19 @@ public static partial class UserData
             guardTicket = ticket;
         }
         if (op.MarksBusy) isRpcRequest = true;
+        bool completed = false;
+        void Complete(GameRpcResponse? reply, TResult? result)
+        {
+            completed = true;
+            complete(reply, result);
+        }
         try
         {
             var (ok, rpc, error) = await TryRpcAsync(op.RpcId, op.Payload);
             if (!ok || string.IsNullOrEmpty(rpc?.Payload))
             {
                 Log.Warning(op.RpcId + " error: " + error);
-                complete(null, default);
+                Complete(null, default);
                 return;
             }
             GameRpcResponse? reply;
@@ -94,16 +101,23 @@ public static partial class UserData
             }
             if (reply is null)
             {
-                complete(null, default);
+                Complete(null, default);
                 return;
             }
             UpdateFromResponse(reply);
-            complete(reply, result);
+            Complete(reply, result);
         }
-        catch (ApiResponseException e)
+        catch (ApiResponseException e) when (!completed)
         {
             Log.Warning("Error " + op.Name + ": " + e.Message);
-            complete(null, default);
+            Complete(null, default);
+        }
+        catch (Exception e) when (!completed && e is not OutOfMemoryException)
+        {
+            // A transport failure after the library's own retries (or any other fault of the call) is still a
+            // failure the caller hears of, so its loading mask comes down.
+            Log.Error("Error " + op.Name + ": " + e.GetType().Name + ": " + e.Message);
+            Complete(null, default);
         }
         finally
         {

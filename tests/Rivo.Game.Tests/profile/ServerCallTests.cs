@@ -307,4 +307,19 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         await UserData.GetQuestDatasAsync();
         Assert.Equal(GrowthState.CanGet, UserData.GrowthFundTypeDynamicInfoDic![0].GrowthStateLeft);
     }
+
+    [Fact]
+    public async Task A_product_cache_that_does_not_read_is_kept_aside_and_the_login_goes_on()
+    {
+        UserPrefsX.PlayerPrefsSetString(GameConstants.ProductDate, "2026-03-03");
+        var file = Path.Combine(FileSystemUtil.DataPath, UserData.GetProductFileName("2026-03-03")!);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"not\":\"a list\"}")));
+        Answer("user_login", _ => LoginReply("\"Currencies\":{\"Coin\":3}"));
+        Assert.NotNull(await LoginAsync());
+        Assert.Equal(3, UserData.Coin);
+        Assert.False(File.Exists(file));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".corrupt-*"));
+        Assert.Contains(Errors, l => l.StartsWith("Product descriptions: ", StringComparison.Ordinal));
+    }
 }
