@@ -258,10 +258,16 @@ internal static unsafe class RaylibDraw
 
     // ---------------------------------------------------------------- frame
 
-    internal static void Text(float x, float y, string text, int size, Color color)
+    private static byte[] s_textBytes = new byte[256];
+
+    /// <summary>Draws ASCII text in the built-in font; the bytes go through one reused buffer, so drawing allocates nothing.</summary>
+    internal static void Text(float x, float y, ReadOnlySpan<char> ascii, int size, Color color)
     {
         if (!s_ready) return;
-        Raylib.DrawText(text, (int)MathF.Round(x), (int)MathF.Round(y), size, ToRl(color));
+        if (s_textBytes.Length <= ascii.Length) s_textBytes = new byte[Math.Max(ascii.Length + 1, s_textBytes.Length * 2)];
+        for (int i = 0; i < ascii.Length; i++) s_textBytes[i] = (byte)ascii[i];
+        s_textBytes[ascii.Length] = 0;
+        fixed (byte* p = s_textBytes) Raylib.DrawText((sbyte*)p, (int)MathF.Round(x), (int)MathF.Round(y), size, ToRl(color));
     }
 
     /// <summary>Draws the 3D pass of every enabled camera, by depth; black when there is none.</summary>

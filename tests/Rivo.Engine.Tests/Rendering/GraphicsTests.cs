@@ -72,6 +72,28 @@ public sealed class GraphicsTests : EngineTest
     }
 
     [Fact]
+    public void Debug_text_from_a_reused_buffer_is_copied_when_queued_and_costs_no_allocation()
+    {
+        Step(0.1f);
+        var buffer = new char[32];
+        "FPS 60 中".CopyTo(buffer);
+        DebugText.Draw(1, 2, buffer.AsSpan(0, 8), 20, Color.White);
+        "FPS 99".CopyTo(buffer);
+        DebugText.Draw(1, 30, "second", 20, Color.White);
+        Assert.Equal("FPS 60 ?", DebugText.TextOf(DebugText.Pending[0]).ToString());
+        Assert.Equal("second", DebugText.TextOf(DebugText.Pending[1]).ToString());
+
+        Step(0.1f);
+        DebugText.Draw(1, 2, buffer.AsSpan(0, 6), 20, Color.White); // the frame's buffers have grown to size
+        Step(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DebugText.Draw(1, 2, buffer.AsSpan(0, 6), 20, Color.White);
+        DebugText.Draw(1, 30, "second", 20, Color.White);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("FPS 99", DebugText.TextOf(DebugText.Pending[0]).ToString());
+    }
+
+    [Fact]
     public void Generated_textures_and_sprites()
     {
         var circle = TextureFactory.CreateCircle(16, Color.Red);
