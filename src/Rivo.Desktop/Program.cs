@@ -1,5 +1,4 @@
 using Rivo.Backend;
-using Rivo.Desktop.Demo;
 using Rivo.Engine;
 using Rivo.Game.Network;
 using Rivo.Game.Platform;
@@ -106,10 +105,9 @@ public static class Program
 
     private static void RegisterScenes()
     {
-        DemoScene.Register();
-        Rivo.Engine.UI.UiGallery.Register();
-        // ---- game bootstrap: the game registers its scenes (including "start") here
+        // The game's own scenes (the start scene "start" and the battle maps), then the demos beside them.
         Rivo.Game.GameBootstrap.RegisterScenes();
+        Rivo.Demos.DemoScenes.RegisterAll();
     }
 
     private static string ChooseScene(string requested)

@@ -15,16 +15,13 @@ public static class GameBootstrap
     {
         GameDataManager.RegisterBuiltInTableSteps();
         GameSounds.Register();
-        FxDemo.Register();
         LoginUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
-        RewardCellsScene.Register();
         AvatarLooks.Register();
         NumberLooks.Register();
-        AvatarsScene.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

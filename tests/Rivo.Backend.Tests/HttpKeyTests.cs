@@ -94,7 +94,8 @@ public class HttpKeyTests
     [InlineData("")]
     public async Task A_too_short_http_key_setting_stops_the_start(string key)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "rivo-backend-test-" + Guid.NewGuid().ToString("N"));
-        await Assert.ThrowsAsync<ArgumentException>(() => TestBackend.StartAsync(folder, o => o.HttpKey = key));
+        using var folder = new TempDir();
+        await Assert.ThrowsAsync<ArgumentException>(() => TestBackend.StartAsync(folder.Path, o => o.HttpKey = key));
+        Assert.False(File.Exists(folder.File(ServerSecrets.FileName)));
     }
 }

@@ -88,42 +88,26 @@ public class ResourceAndSceneTests : EngineTest
     public void An_awaited_load_resumes_on_the_next_frame_even_while_the_thread_pool_is_busy()
     {
         Resources.Register<string>("Tests/Generated", () => "made");
-        var (release, _) = BlockThreadPool();
-        try
-        {
-            string? got = null;
-            async Task Load() => got = await Resources.LoadAsync<string>("Tests/Generated");
-            var task = Load();
-            Steps(2); // completed in the first frame's continuation pass, resumed in the second's
-            Assert.True(task.IsCompletedSuccessfully);
-            Assert.Equal("made", got);
-        }
-        finally { release(); }
+        using var pool = new BusyThreadPool();
+        string? got = null;
+        async Task Load() => got = await Resources.LoadAsync<string>("Tests/Generated");
+        var task = Load();
+        Steps(2); // completed in the first frame's continuation pass, resumed in the second's
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal("made", got);
     }
 
     [Fact]
     public void Stepping_waits_for_a_file_read_so_the_load_takes_one_frame_however_busy_the_pool_is()
     {
-        var (release, releasedAll) = BlockThreadPool();
+        using var pool = new BusyThreadPool();
         var req = Resources.LoadAsync<TextAsset>("Datas/Survival/BigMapData");
-        // The read cannot start until the pool frees a thread; the step waits for it instead of running frames.
-        var freeing = new Thread(() => { Thread.Sleep(50); release(); });
+        // The read cannot start until the pool has a thread; the step waits for it instead of running frames.
+        var freeing = new Thread(() => { Thread.Sleep(50); pool.Release(); });
         freeing.Start();
         Assert.Equal(1, StepUntil(() => req.IsDone, "the file load"));
         Assert.Equal("[{\"id\":1}]", req.Asset!.Text);
         freeing.Join();
-        releasedAll.Wait();
-    }
-
-    // Occupies every pool thread the pool keeps ready; returns the release and a signal that they all ended.
-    private static (Action Release, CountdownEvent Ended) BlockThreadPool()
-    {
-        ThreadPool.GetMinThreads(out int workers, out _);
-        var gate = new ManualResetEventSlim();
-        var ended = new CountdownEvent(workers);
-        for (int i = 0; i < workers; i++)
-            ThreadPool.UnsafeQueueUserWorkItem(_ => { gate.Wait(); ended.Signal(); }, null);
-        return (gate.Set, ended);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Rivo.Engine;
+using Rivo.Demos;
 
 namespace Rivo.Game.Tests.Core;
 

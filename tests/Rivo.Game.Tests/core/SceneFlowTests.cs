@@ -51,7 +51,16 @@ public class SceneFlowTests : EngineTest
     };
 
     [Fact]
-    public void From_the_start_scene_through_login_into_a_map_and_back_to_the_menu()
+    public void From_the_start_scene_through_login_into_a_map_and_back_to_the_menu() => StartToMapAndBack();
+
+    [Fact]
+    public void The_start_to_map_flow_needs_no_pool_thread_to_advance_from_frame_to_frame()
+    {
+        using var pool = new BusyThreadPool();
+        StartToMapAndBack();
+    }
+
+    private void StartToMapAndBack()
     {
         var unloadedBattleAssets = new List<string>();
         SceneManager.LoadScene(GameLoader.StartSceneName);

@@ -6,6 +6,9 @@ namespace Rivo.Game;
 
 public static class SpawnEventSystem
 {
+    /// <summary>Offers a condition event to the running spawn events; none runs yet.</summary>
+    public static void Check(int type, int id, float value, int questsOperator) { }
+
     /// <summary>Asks for the saved main-story level state to be deleted on the server; the request is not built yet, so it is only logged.</summary>
     public static void ResetMainStory(int bigMapId)
     {

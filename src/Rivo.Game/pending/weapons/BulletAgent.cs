@@ -47,6 +47,9 @@ public partial class BulletAgent : Behaviour
         IsHideWeapon = false;
     }
 
+    /// <summary>Animation event of the holder's reload; nothing to rechamber yet.</summary>
+    public void OnRechamber() { }
+
     /// <summary>Ends the attack.</summary>
     public void Stop() => running = false;
 

@@ -1,12 +1,10 @@
+// Demo scene "demo" (--scene demo), shows the engine layer: a ground grid seen from above at an angle, 1,000 moving cubes drawn instanced,
+// a particle fountain, an orbiting ball with a trail, axis markers and a frame-rate label.
+
 using System.Numerics;
-using Rivo.Engine;
 
-namespace Rivo.Desktop.Demo;
+namespace Rivo.Demos;
 
-/// <summary>
-/// The "demo" scene: a ground grid seen from above at an angle, 1,000 moving cubes drawn instanced,
-/// a particle fountain, an orbiting ball with a trail, axis markers and an FPS label.
-/// </summary>
 public static class DemoScene
 {
     public const string Name = "demo";

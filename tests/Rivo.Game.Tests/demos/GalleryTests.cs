@@ -1,6 +1,6 @@
-using Rivo.Engine.UI;
+using Rivo.Demos;
 
-namespace Rivo.Engine.Tests.UI;
+namespace Rivo.Game.Tests.Demos;
 
 public class GalleryTests
 {

@@ -1,11 +1,11 @@
+// Demo scene "avatars" (--scene avatars), shows role avatars built by the menu avatar loader, each holding a weapon of another holder type
+// (right hand, left hand, body, feet, a skinned right-hand weapon with a pose), and a pooled digit counter.
+
 using System.Numerics;
+using Rivo.Game;
 
-namespace Rivo.Game;
+namespace Rivo.Demos;
 
-/// <summary>
-/// The "avatars" scene: role avatars built by the menu avatar loader, each holding a weapon of another holder
-/// type (right hand, left hand, body, feet, a skinned right-hand weapon with a pose), and a pooled digit counter.
-/// </summary>
 public static class AvatarsScene
 {
     public const string SceneName = "avatars";

@@ -1,13 +1,12 @@
+// Demo scene "fx" (--scene fx), shows the battle camera rig following a moving actor stand-in with camera shakes at intervals,
+// and a coin flying from the middle of the screen to the top bar's coin counter.
+
 using System.Collections;
 using System.Numerics;
-using Rivo.Engine;
+using Rivo.Game;
 
-namespace Rivo.Game;
+namespace Rivo.Demos;
 
-/// <summary>
-/// The "fx" scene: the battle camera rig following a moving actor stand-in, camera shakes at intervals
-/// and a coin fly from the middle of the screen to the top bar's coin counter.
-/// </summary>
 public static class FxDemo
 {
     public const string SceneName = "fx";

@@ -1,7 +1,8 @@
+using Rivo.Engine;
 using System.Numerics;
 using Rivo.Engine.UI;
 
-namespace Rivo.Engine.Tests.UI;
+namespace Rivo.Testing;
 
 /// <summary>A headless engine loop with a screen canvas and the estimate font; frames are fed pointer input.</summary>
 public sealed class UiWorld : IDisposable

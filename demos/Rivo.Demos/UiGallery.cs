@@ -1,8 +1,10 @@
+// Demo scene "ui-gallery" (--scene ui-gallery), shows every UI widget once,
+// with Chinese text on generated looks.
+
 using System.Numerics;
 
-namespace Rivo.Engine.UI;
+namespace Rivo.Demos;
 
-/// <summary>The "ui-gallery" scene: every UI widget once, with Chinese text, on generated looks.</summary>
 public static class UiGallery
 {
     public const string SceneName = "ui-gallery";

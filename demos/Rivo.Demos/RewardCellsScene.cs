@@ -1,8 +1,11 @@
+// Demo scene "reward-cells" (--scene reward-cells), shows one reward cell per reward type on generated looks,
+// filled from sample table rows.
+
 using System.Numerics;
+using Rivo.Game;
 
-namespace Rivo.Game;
+namespace Rivo.Demos;
 
-/// <summary>The "reward-cells" scene: one reward cell per reward type on generated looks, with sample table rows.</summary>
 public static class RewardCellsScene
 {
     public const string SceneName = "reward-cells";

@@ -1,63 +1,8 @@
-// Stand-in until subsystem 3: the actor controller moves and aims nothing; only the weapon points, show pose, weapon pose and pose animation groups of menu avatars exist.
-
-using Rivo.Engine;
-
 namespace Rivo.Game;
 
-public partial class AgentController : Behaviour
+// The weapon pose: animator weights and parameters for the weapon in hand, and the pose animation groups.
+public partial class AgentController
 {
-    /// <summary>Weapon mount points in the right and left hand.</summary>
-    public Transform? WeaponR, WeaponL;
-    /// <summary>Controller used in the show pose (menus).</summary>
-    public RuntimeAnimatorController? showAnimatorController;
-    /// <summary>Where the off hand grips the current weapon.</summary>
-    public Transform? handIKTarget;
-    public bool IsAiming;
-    public bool IsFaceMoveDir;
-    public float AimTurnAngle;
-
-    public Agent? owner;
-    public Animator? animator;
-    /// <summary>The animator's controller as found at wake (the battle controller).</summary>
-    public RuntimeAnimatorController? defaultAnimatorController;
-    /// <summary>The weapon whose pose is active.</summary>
-    public BulletAgent? LastMainWeapon;
-    public bool isReloading;
-    public bool isShow;
-    public int weaponActionsLayer = -1, partialActionsLayer = -1;
-
-    protected override void Awake()
-    {
-        owner = GetComponent<Agent>();
-        animator = GetComponent<Animator>();
-        if (animator)
-        {
-            weaponActionsLayer = animator!.GetLayerIndex("WeaponActions");
-            partialActionsLayer = animator.GetLayerIndex("PartialActions");
-            defaultAnimatorController = animator.runtimeAnimatorController;
-        }
-    }
-
-    private bool HasAnimator => animator is not null && animator;
-
-    /// <summary>Switches to the display (menu) presentation.</summary>
-    public void ToShow()
-    {
-        if (!HasAnimator) return;
-        animator!.Enabled = true;
-        animator.SetTrigger("Show");
-        if (showAnimatorController is not null) animator.runtimeAnimatorController = showAnimatorController;
-        isShow = true;
-    }
-
-    /// <summary>Switches back to the battle presentation.</summary>
-    public void ToBattle()
-    {
-        if (!HasAnimator) return;
-        if (defaultAnimatorController is not null) animator!.runtimeAnimatorController = defaultAnimatorController;
-        isShow = false;
-    }
-
     public void ResetWeaponWeight()
     {
         isReloading = false;
@@ -79,7 +24,12 @@ public partial class AgentController : Behaviour
     /// <summary>Weights the animation for a weapon; without <paramref name="forceUpdate"/> only while no weapon pose is set.</summary>
     public void UpdateWeaponWeight(BulletAgent? weapon, WeaponBodyType weaponBodyType, WeaponType weaponType, Transform? handIK, bool forceUpdate)
     {
-        if (!forceUpdate && LastMainWeapon is not null && LastMainWeapon) return;
+        if (!forceUpdate)
+        {
+            if (LastMainWeapon is not null && LastMainWeapon) return;
+            if (weapon is not null && weapon && weapon.Holder is { } holder && holder
+                && weapon.SkillId != holder.MainWeaponId && !(weapon.Info?.IsEvoWeaponOf(holder.MainWeaponId) ?? false)) return;
+        }
         bool grenade = weaponType == WeaponType.Grenade;
         LastMainWeapon = weapon;
         bool handHeld = weaponBodyType is WeaponBodyType.Pistol or WeaponBodyType.Rifle or WeaponBodyType.Gatling
@@ -148,5 +98,32 @@ public partial class AgentController : Behaviour
     {
         var refs = GameLoader.Instance?.assetReferences;
         return refs is not null && map(refs).TryGetValue(id, out var storage) ? storage.data : null;
+    }
+
+    public void UpdateUseToolWeight()
+    {
+        if (HasAnimator)
+        {
+            animator!.SetFloat("WeaponBodyType", 0);
+            animator.SetFloat("WeaponType", 0);
+            animator.SetLayerWeight(weaponActionsLayer, 0);
+            animator.SetLayerWeight(partialActionsLayer, 0);
+            animator.SetBool("Armed", false);
+            animator.SetBool("Reloading", false);
+            animator.SetBool("UseTool", OwnerPresent && owner!.IsUseTool);
+        }
+        IsAiming = false;
+    }
+
+    public void ResetUseToolWeight()
+    {
+        if (LastMainWeapon is { } w && w)
+        {
+            IsAiming = true;
+            w.OnShow();
+        }
+        if (!HasAnimator) return;
+        animator!.SetBool("UseTool", false);
+        animator.SetBool("Armed", true);
     }
 }

@@ -1,0 +1,18 @@
+namespace Rivo.Demos;
+
+/// <summary>Registers every demo scene under its <c>--scene</c> name; the game's own scenes are registered by the game.</summary>
+public static class DemoScenes
+{
+    /// <summary>The demo scene names, in the order the README lists them.</summary>
+    public static readonly string[] Names =
+        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName];
+
+    public static void RegisterAll()
+    {
+        DemoScene.Register();
+        UiGallery.Register();
+        FxDemo.Register();
+        RewardCellsScene.Register();
+        AvatarsScene.Register();
+    }
+}

@@ -1,0 +1,558 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// Local avoidance by reciprocal velocity obstacles (ORCA) on the XZ plane. Agents live in dense arrays
+/// (structure of arrays, swap-removed); a pass finds each agent's neighbours through a hash grid, builds one
+/// half-plane of allowed velocities per neighbour and per nearby obstacle segment, and picks the allowed
+/// velocity closest to the preferred one with the incremental 2D linear program.
+/// <para>A pass is scheduled with a time step and completed later (<see cref="Complete"/>): velocities are
+/// computed on worker threads from the state as it was when scheduled, and positions integrate at completion.
+/// Every read or write of an agent, and every addition or removal, first completes a pending pass, so callers
+/// never see a half-computed state.</para>
+/// Main thread only, apart from the pass itself.
+/// </summary>
+public sealed class AvoidanceSolver : IDisposable
+{
+    /// <summary>Nearest neighbours taken into account per agent.</summary>
+    public const int MaxNeighbors = 10;
+    /// <summary>Nearest obstacle segments taken into account per agent.</summary>
+    public const int MaxObstacleLines = 8;
+    /// <summary>Agents per job batch.</summary>
+    public const int BatchSize = 32;
+
+    private const float Epsilon = 1e-5f;
+
+    // Agent state, index = dense agent index.
+    private float[] _px = [], _py = [], _pz = [];
+    private float[] _vx = [], _vz = [];
+    private float[] _nvx = [], _nvz = [];
+    private float[] _prefX = [], _prefZ = [];
+    private float[] _radius = [], _obstacleRadius = [], _maxSpeed = [], _neighborDist = [];
+    private float[] _timeHorizon = [], _timeHorizonObst = [];
+    private bool[] _navigation = [], _collision = [];
+    private AvoidanceAgent?[] _handles = [];
+    private int _count;
+
+    // Neighbour grid, rebuilt at each schedule: agents sorted by hashed cell (counting sort).
+    private int[] _bucketStart = [];
+    private int[] _sorted = [];
+    private int[] _cellX = [], _cellZ = [];
+    private int _bucketMask;
+    private float _cellSize = 1f, _invCellSize = 1f;
+
+    private readonly AvoidanceObstacles _obstacles = new();
+
+    private float _timeStep;
+    private JobHandle _pass;
+    private bool _pending;
+    private readonly Action<int, int> _computeRange;
+
+    public AvoidanceSolver(int capacity = 64)
+    {
+        _computeRange = ComputeRange;
+        Grow(Math.Max(capacity, 1));
+    }
+
+    /// <summary>Live agents.</summary>
+    public int AgentCount
+    {
+        get { Complete(); return _count; }
+    }
+
+    /// <summary>Static obstacles held.</summary>
+    public int ObstacleCount => _obstacles.Count;
+
+    /// <summary>A pass is scheduled and not yet completed.</summary>
+    public bool IsPassPending => _pending;
+
+    /// <summary>Adds an agent at a position with default parameters (radius 0.5, speeds 0, navigation and collision on).</summary>
+    public AvoidanceAgent AddAgent(Vector3 position)
+    {
+        Complete();
+        if (_count == _px.Length) Grow(_count * 2);
+        int i = _count++;
+        _px[i] = position.X;
+        _py[i] = position.Y;
+        _pz[i] = position.Z;
+        _vx[i] = _vz[i] = _nvx[i] = _nvz[i] = _prefX[i] = _prefZ[i] = 0f;
+        _radius[i] = 0.5f;
+        _obstacleRadius[i] = 0.5f;
+        _maxSpeed[i] = 0f;
+        _neighborDist[i] = 0.5f;
+        _timeHorizon[i] = 5f;
+        _timeHorizonObst[i] = 2.5f;
+        _navigation[i] = true;
+        _collision[i] = true;
+        var handle = new AvoidanceAgent(this, i);
+        _handles[i] = handle;
+        return handle;
+    }
+
+    /// <summary>Removes an agent; its handle becomes invalid. Removing an invalid or foreign handle does nothing.</summary>
+    public void RemoveAgent(AvoidanceAgent? agent)
+    {
+        if (agent is null || !ReferenceEquals(agent.Solver, this)) return;
+        Complete();
+        int i = agent.Index;
+        int last = --_count;
+        if (i != last)
+        {
+            _px[i] = _px[last]; _py[i] = _py[last]; _pz[i] = _pz[last];
+            _vx[i] = _vx[last]; _vz[i] = _vz[last];
+            _prefX[i] = _prefX[last]; _prefZ[i] = _prefZ[last];
+            _radius[i] = _radius[last]; _obstacleRadius[i] = _obstacleRadius[last];
+            _maxSpeed[i] = _maxSpeed[last]; _neighborDist[i] = _neighborDist[last];
+            _timeHorizon[i] = _timeHorizon[last]; _timeHorizonObst[i] = _timeHorizonObst[last];
+            _navigation[i] = _navigation[last]; _collision[i] = _collision[last];
+            var moved = _handles[last]!;
+            moved.Index = i;
+            _handles[i] = moved;
+        }
+        _handles[last] = null;
+        agent.Solver = null;
+        agent.Index = -1;
+    }
+
+    /// <summary>Adds a static obstacle polygon (closed when it has three or more points); edges longer than
+    /// <paramref name="maxSegmentLength"/> are cut into pieces. Takes effect at the next <see cref="RebuildObstacles"/>.</summary>
+    public AvoidanceObstacle AddObstacle(ReadOnlySpan<Vector3> vertices, float maxSegmentLength)
+    {
+        Complete();
+        return _obstacles.Add(vertices, maxSegmentLength);
+    }
+
+    /// <summary>Removes a static obstacle (effective at the next rebuild) and clears its vertices.</summary>
+    public void RemoveObstacle(AvoidanceObstacle? obstacle)
+    {
+        Complete();
+        _obstacles.Remove(obstacle);
+    }
+
+    /// <summary>Rebuilds the obstacle segments and their grid from the obstacles now held.</summary>
+    public void RebuildObstacles()
+    {
+        Complete();
+        _obstacles.Rebuild();
+    }
+
+    /// <summary>Removes every obstacle.</summary>
+    public void ClearObstacles()
+    {
+        Complete();
+        _obstacles.Clear();
+    }
+
+    /// <summary>Schedules one pass with time step <paramref name="dt"/>; with <paramref name="useJobs"/> false the
+    /// pass runs on the calling thread at completion. A pass still pending is completed first.</summary>
+    public void Schedule(float dt, bool useJobs = true)
+    {
+        Complete();
+        _timeStep = dt > 0f ? dt : 0f;
+        BuildGrid();
+        _pending = true;
+        _pass = useJobs && _count > 0 ? Jobs.ScheduleRange(_count, BatchSize, _computeRange) : default;
+        _ranInline = !useJobs;
+    }
+
+    private bool _ranInline;
+
+    /// <summary>Waits for the pending pass and integrates its velocities: position += velocity × step.</summary>
+    public void Complete()
+    {
+        if (!_pending) return;
+        _pending = false;
+        if (_ranInline) ComputeRange(0, _count);
+        else _pass.Complete();
+        _pass = default;
+        float dt = _timeStep;
+        for (int i = 0; i < _count; i++)
+        {
+            _vx[i] = _nvx[i];
+            _vz[i] = _nvz[i];
+            _px[i] += _nvx[i] * dt;
+            _pz[i] += _nvz[i] * dt;
+        }
+    }
+
+    public void Dispose()
+    {
+        Complete();
+        for (int i = 0; i < _count; i++)
+        {
+            var h = _handles[i];
+            if (h is null) continue;
+            h.Solver = null;
+            h.Index = -1;
+            _handles[i] = null;
+        }
+        _count = 0;
+        _obstacles.Clear();
+    }
+
+    // ------------------------------------------------------------------ agent fields (through handles)
+
+    internal Vector3 GetPosition(int i) { Complete(); return new Vector3(_px[i], _py[i], _pz[i]); }
+    internal void SetPosition(int i, Vector3 v) { Complete(); _px[i] = v.X; _py[i] = v.Y; _pz[i] = v.Z; }
+    internal Vector3 GetVelocity(int i) { Complete(); return new Vector3(_vx[i], 0f, _vz[i]); }
+    internal void SetVelocity(int i, Vector3 v) { Complete(); _vx[i] = v.X; _vz[i] = v.Z; }
+    internal Vector3 GetPrefVelocity(int i) { Complete(); return new Vector3(_prefX[i], 0f, _prefZ[i]); }
+    internal void SetPrefVelocity(int i, Vector3 v) { Complete(); _prefX[i] = v.X; _prefZ[i] = v.Z; }
+
+    internal ref float Field(AvoidanceField field, int i)
+    {
+        Complete();
+        switch (field)
+        {
+            case AvoidanceField.Radius: return ref _radius[i];
+            case AvoidanceField.ObstacleRadius: return ref _obstacleRadius[i];
+            case AvoidanceField.MaxSpeed: return ref _maxSpeed[i];
+            case AvoidanceField.NeighborDist: return ref _neighborDist[i];
+            case AvoidanceField.TimeHorizon: return ref _timeHorizon[i];
+            default: return ref _timeHorizonObst[i];
+        }
+    }
+
+    internal ref bool Flag(bool navigation, int i)
+    {
+        Complete();
+        return ref navigation ? ref _navigation[i] : ref _collision[i];
+    }
+
+    private void Grow(int capacity)
+    {
+        Array.Resize(ref _px, capacity); Array.Resize(ref _py, capacity); Array.Resize(ref _pz, capacity);
+        Array.Resize(ref _vx, capacity); Array.Resize(ref _vz, capacity);
+        Array.Resize(ref _nvx, capacity); Array.Resize(ref _nvz, capacity);
+        Array.Resize(ref _prefX, capacity); Array.Resize(ref _prefZ, capacity);
+        Array.Resize(ref _radius, capacity); Array.Resize(ref _obstacleRadius, capacity);
+        Array.Resize(ref _maxSpeed, capacity); Array.Resize(ref _neighborDist, capacity);
+        Array.Resize(ref _timeHorizon, capacity); Array.Resize(ref _timeHorizonObst, capacity);
+        Array.Resize(ref _navigation, capacity); Array.Resize(ref _collision, capacity);
+        Array.Resize(ref _handles, capacity);
+        Array.Resize(ref _sorted, capacity); Array.Resize(ref _cellX, capacity); Array.Resize(ref _cellZ, capacity);
+    }
+
+    // ------------------------------------------------------------------ neighbour grid
+
+    /// <summary>Sorts the agents by hashed grid cell. The cell is at least as wide as the farthest any agent
+    /// looks (its neighbour gap + its radius + the largest radius), so a query reads the 3 × 3 cells around it.</summary>
+    private void BuildGrid()
+    {
+        int n = _count;
+        float maxRadius = 0f, maxReach = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            if (_radius[i] > maxRadius) maxRadius = _radius[i];
+            float reach = _neighborDist[i] + _radius[i];
+            if (reach > maxReach) maxReach = reach;
+        }
+        _cellSize = MathF.Max(0.25f, maxReach + maxRadius);
+        _invCellSize = 1f / _cellSize;
+        int buckets = 64;
+        while (buckets < n * 2) buckets <<= 1;
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        _bucketMask = buckets - 1;
+        var start = _bucketStart.AsSpan(0, buckets + 1);
+        start.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            int cx = CellOf(_px[i]), cz = CellOf(_pz[i]);
+            _cellX[i] = cx;
+            _cellZ[i] = cz;
+            start[Bucket(cx, cz) + 1]++;
+        }
+        for (int b = 0; b < buckets; b++) start[b + 1] += start[b];
+        // Place each agent at the running end of its bucket, then shift the starts back.
+        for (int i = 0; i < n; i++)
+        {
+            int b = Bucket(_cellX[i], _cellZ[i]);
+            _sorted[start[b]++] = i;
+        }
+        for (int b = buckets; b > 0; b--) start[b] = start[b - 1];
+        start[0] = 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int CellOf(float v)
+    {
+        float c = MathF.Floor(v * _invCellSize);
+        return c < -1e8f ? -100_000_000 : c > 1e8f ? 100_000_000 : (int)c;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & _bucketMask;
+
+    // ------------------------------------------------------------------ the pass
+
+    private void ComputeRange(int from, int to)
+    {
+        Span<int> neighbors = stackalloc int[MaxNeighbors];
+        Span<float> neighborDistSq = stackalloc float[MaxNeighbors];
+        Span<OrcaLine> lines = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
+        Span<OrcaLine> projected = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
+        Span<int> visited = stackalloc int[9];
+        for (int i = from; i < to; i++)
+            ComputeVelocity(i, neighbors, neighborDistSq, lines, projected, visited);
+    }
+
+    private void ComputeVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> lines,
+        Span<OrcaLine> projected, Span<int> visited)
+    {
+        float maxSpeed = _maxSpeed[i];
+        if (!_navigation[i] || !(maxSpeed > 0f) || !(_timeStep > 0f))
+        {
+            _nvx[i] = 0f;
+            _nvz[i] = 0f;
+            return;
+        }
+        var pref = new Vector2(_prefX[i], _prefZ[i]);
+        if (!_collision[i])
+        {
+            var clamped = pref.LengthSquared() > maxSpeed * maxSpeed ? Vector2.Normalize(pref) * maxSpeed : pref;
+            _nvx[i] = clamped.X;
+            _nvz[i] = clamped.Y;
+            return;
+        }
+
+        var pos = new Vector2(_px[i], _pz[i]);
+        var vel = new Vector2(_vx[i], _vz[i]);
+        float radius = _radius[i];
+        int lineCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, lines);
+        int obstacleLines = lineCount;
+
+        int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited);
+        float invTimeHorizon = 1f / MathF.Max(_timeHorizon[i], Epsilon);
+        float invTimeStep = 1f / _timeStep;
+        for (int k = 0; k < found; k++)
+        {
+            int j = neighbors[k];
+            var relPos = new Vector2(_px[j], _pz[j]) - pos;
+            var otherVel = new Vector2(_vx[j], _vz[j]);
+            var relVel = vel - otherVel;
+            float distSq = neighborDistSq[k];
+            float combined = radius + _radius[j];
+            float combinedSq = combined * combined;
+            Vector2 direction, u;
+            if (distSq > combinedSq)
+            {
+                var w = relVel - invTimeHorizon * relPos;
+                float wLengthSq = w.LengthSquared();
+                float dot1 = Vector2.Dot(w, relPos);
+                if (dot1 < 0f && dot1 * dot1 > combinedSq * wLengthSq)
+                {
+                    // Project on the cut-off circle.
+                    float wLength = MathF.Sqrt(wLengthSq);
+                    var unitW = w / wLength;
+                    direction = new Vector2(unitW.Y, -unitW.X);
+                    u = (combined * invTimeHorizon - wLength) * unitW;
+                }
+                else
+                {
+                    // Project on the nearer leg of the cone.
+                    float leg = MathF.Sqrt(distSq - combinedSq);
+                    if (Det(relPos, w) > 0f)
+                        direction = new Vector2(relPos.X * leg - relPos.Y * combined, relPos.X * combined + relPos.Y * leg) / distSq;
+                    else
+                        direction = -new Vector2(relPos.X * leg + relPos.Y * combined, -relPos.X * combined + relPos.Y * leg) / distSq;
+                    float dot2 = Vector2.Dot(relVel, direction);
+                    u = dot2 * direction - relVel;
+                }
+            }
+            else
+            {
+                // Already overlapping: leave the overlap within one time step.
+                var w = relVel - invTimeStep * relPos;
+                float wLength = w.Length();
+                if (wLength < Epsilon)
+                {
+                    // Same spot and same velocity: part along a direction fixed by the pair's order.
+                    w = i < j ? new Vector2(1f, 0f) : new Vector2(-1f, 0f);
+                    wLength = 1f;
+                }
+                var unitW = w / wLength;
+                direction = new Vector2(unitW.Y, -unitW.X);
+                u = (combined * invTimeStep - wLength) * unitW;
+            }
+            // A neighbour that does not steer (navigation off or no speed) leaves the whole correction to us.
+            float share = _navigation[j] && _maxSpeed[j] > 0f ? 0.5f : 1f;
+            lines[lineCount++] = new OrcaLine(vel + share * u, direction);
+        }
+
+        var result = Vector2.Zero;
+        int fail = LinearProgram2(lines[..lineCount], maxSpeed, pref, false, ref result);
+        if (fail < lineCount) LinearProgram3(lines[..lineCount], obstacleLines, fail, maxSpeed, ref result, projected);
+        if (!float.IsFinite(result.X) || !float.IsFinite(result.Y)) result = Vector2.Zero;
+        _nvx[i] = result.X;
+        _nvz[i] = result.Y;
+    }
+
+    /// <summary>The nearest agents whose gap to agent <paramref name="self"/> is within its neighbour distance, nearest first.</summary>
+    private int FindNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited)
+    {
+        float reach = _neighborDist[self] + radius;
+        int found = 0;
+        int visitedCount = 0;
+        int cx0 = _cellX[self], cz0 = _cellZ[self];
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int b = Bucket(cx0 + dx, cz0 + dz);
+                bool seen = false;
+                for (int v = 0; v < visitedCount; v++)
+                {
+                    if (visited[v] == b) { seen = true; break; }
+                }
+                if (seen) continue;
+                visited[visitedCount++] = b;
+                int end = _bucketStart[b + 1];
+                for (int s = _bucketStart[b]; s < end; s++)
+                {
+                    int j = _sorted[s];
+                    if (j == self || !_collision[j]) continue;
+                    float ex = _px[j] - pos.X, ez = _pz[j] - pos.Y;
+                    float d2 = ex * ex + ez * ez;
+                    float range = reach + _radius[j];
+                    if (d2 >= range * range) continue;
+                    if (found == MaxNeighbors)
+                    {
+                        if (d2 >= distSq[found - 1]) continue;
+                        found--;
+                    }
+                    int k = found++;
+                    while (k > 0 && distSq[k - 1] > d2)
+                    {
+                        distSq[k] = distSq[k - 1];
+                        neighbors[k] = neighbors[k - 1];
+                        k--;
+                    }
+                    distSq[k] = d2;
+                    neighbors[k] = j;
+                }
+            }
+        }
+        return found;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Det(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>Best point on line <paramref name="lineNo"/> within the speed circle and the earlier lines.</summary>
+    private static bool LinearProgram1(ReadOnlySpan<OrcaLine> lines, int lineNo, float radius, Vector2 optVelocity, bool directionOpt, ref Vector2 result)
+    {
+        var line = lines[lineNo];
+        float dot = Vector2.Dot(line.Point, line.Direction);
+        float discriminant = dot * dot + radius * radius - line.Point.LengthSquared();
+        if (discriminant < 0f) return false;
+        float sqrtDisc = MathF.Sqrt(discriminant);
+        float tLeft = -dot - sqrtDisc;
+        float tRight = -dot + sqrtDisc;
+        for (int i = 0; i < lineNo; i++)
+        {
+            float denominator = Det(line.Direction, lines[i].Direction);
+            float numerator = Det(lines[i].Direction, line.Point - lines[i].Point);
+            if (MathF.Abs(denominator) <= Epsilon)
+            {
+                if (numerator < 0f) return false;
+                continue;
+            }
+            float t = numerator / denominator;
+            if (denominator >= 0f) tRight = MathF.Min(tRight, t);
+            else tLeft = MathF.Max(tLeft, t);
+            if (tLeft > tRight) return false;
+        }
+        if (directionOpt)
+        {
+            result = Vector2.Dot(optVelocity, line.Direction) > 0f ? line.Point + tRight * line.Direction : line.Point + tLeft * line.Direction;
+        }
+        else
+        {
+            float t = Vector2.Dot(line.Direction, optVelocity - line.Point);
+            result = line.Point + MathX.Clamp(t, tLeft, tRight) * line.Direction;
+        }
+        return true;
+    }
+
+    /// <summary>The allowed velocity nearest <paramref name="optVelocity"/>; returns the index of the first line that
+    /// could not be met (the count when all were).</summary>
+    private static int LinearProgram2(ReadOnlySpan<OrcaLine> lines, float radius, Vector2 optVelocity, bool directionOpt, ref Vector2 result)
+    {
+        if (directionOpt) result = optVelocity * radius;
+        else if (optVelocity.LengthSquared() > radius * radius) result = Vector2.Normalize(optVelocity) * radius;
+        else result = optVelocity;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (Det(lines[i].Direction, lines[i].Point - result) > 0f)
+            {
+                var before = result;
+                if (!LinearProgram1(lines, i, radius, optVelocity, directionOpt, ref result))
+                {
+                    result = before;
+                    return i;
+                }
+            }
+        }
+        return lines.Length;
+    }
+
+    /// <summary>When the constraints cannot all hold: the velocity that violates the agent lines the least,
+    /// keeping the obstacle lines (the first <paramref name="obstacleLines"/>) hard.</summary>
+    private static void LinearProgram3(ReadOnlySpan<OrcaLine> lines, int obstacleLines, int beginLine, float radius, ref Vector2 result, Span<OrcaLine> projected)
+    {
+        float distance = 0f;
+        for (int i = beginLine; i < lines.Length; i++)
+        {
+            if (Det(lines[i].Direction, lines[i].Point - result) <= distance) continue;
+            int count = obstacleLines;
+            lines[..obstacleLines].CopyTo(projected);
+            for (int j = obstacleLines; j < i; j++)
+            {
+                Vector2 point;
+                float determinant = Det(lines[i].Direction, lines[j].Direction);
+                if (MathF.Abs(determinant) <= Epsilon)
+                {
+                    if (Vector2.Dot(lines[i].Direction, lines[j].Direction) > 0f) continue;
+                    point = 0.5f * (lines[i].Point + lines[j].Point);
+                }
+                else
+                {
+                    point = lines[i].Point + Det(lines[j].Direction, lines[i].Point - lines[j].Point) / determinant * lines[i].Direction;
+                }
+                var dir = lines[j].Direction - lines[i].Direction;
+                float len = dir.Length();
+                if (len < Epsilon) continue;
+                projected[count++] = new OrcaLine(point, dir / len);
+            }
+            var before = result;
+            if (LinearProgram2(projected[..count], radius, new Vector2(-lines[i].Direction.Y, lines[i].Direction.X), true, ref result) < count)
+                result = before;
+            distance = Det(lines[i].Direction, lines[i].Point - result);
+        }
+    }
+}
+
+/// <summary>One half-plane of allowed velocities: those left of <see cref="Direction"/> through <see cref="Point"/>.</summary>
+internal readonly struct OrcaLine
+{
+    public readonly Vector2 Point;
+    public readonly Vector2 Direction;
+
+    public OrcaLine(Vector2 point, Vector2 direction)
+    {
+        Point = point;
+        Direction = direction;
+    }
+}
+
+internal enum AvoidanceField
+{
+    Radius,
+    ObstacleRadius,
+    MaxSpeed,
+    NeighborDist,
+    TimeHorizon,
+    TimeHorizonObst,
+}

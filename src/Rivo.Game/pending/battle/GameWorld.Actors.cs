@@ -1,0 +1,95 @@
+// Stand-in until subsystem 5: the battle world's player, clock, wave counters, map factors, bonus records and joystick state.
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+// What the actors and their movement read of the battle world. The values are set by whoever runs a battle
+// (tests, the actors sandbox); nothing here computes them yet.
+public partial class GameWorld
+{
+    /// <summary>The player's actor, or none.</summary>
+    public static Agent? CurrentPlayer { get; set; }
+
+    /// <summary>The battle clock in seconds (advanced by whoever runs the battle).</summary>
+    public static float GameTime { get; set; }
+
+    /// <summary>The player's panel health.</summary>
+    public static int CurrentPanelHp { get; set; }
+
+    /// <summary>Map speed-up settings of the battle, or none.</summary>
+    public MapHyper? Hyper { get; set; }
+
+    public int CurrentWaveCount { get; set; }
+
+    public float LastEnemyHPWaveFactor { get; set; } = StaticDatas.EnemyHPWaveFactor;
+
+    /// <summary>Seconds of battle time.</summary>
+    public float BattleDuration { get; set; }
+
+    public TalentInfluenceData TalentProperty { get; set; } = new();
+    public EquipInfluenceData EquipProperty { get; set; } = new();
+    public EquipInfluenceData ActorInfoProperty { get; set; } = new();
+
+    /// <summary>The endless map's generator, or none.</summary>
+    public MapGenerator? MapGenerator { get; set; }
+
+    /// <summary>The line enemies walk to on shooter-mode maps.</summary>
+    public Transform? DefensiveLine { get; set; }
+    public BoxCollider? DefensiveLineCollider { get; set; }
+
+    /// <summary>The battle's move direction, written by the joystick (and the auto-play AI).</summary>
+    public Vector3 TouchJoystickDir { get; set; }
+
+    /// <summary>A finger holds the joystick.</summary>
+    public bool IsHoldFiring { get; set; }
+
+    /// <summary>Auto battle moves the player.</summary>
+    public bool IsAutoMove { get; set; }
+
+    /// <summary>The player's controls are reversed.</summary>
+    public bool IsPlayerConfused { get; set; }
+
+    /// <summary>Where a weapon companion heads: the player's last position sample (companions following
+    /// companions are not built yet).</summary>
+    public static Vector3 GetWeaponAgentPosition(int agentId)
+    {
+        var player = CurrentPlayer;
+        if (player is null || !player) return Vector3.Zero;
+        var c = player.Controller;
+        return c is not null && c ? c.LastPosition : player.FeetPosition;
+    }
+}
+
+/// <summary>The endless map's generator: no generated map exists yet, so every position counts as valid.</summary>
+public sealed class MapGenerator
+{
+    public Vector3 ToVaildPosition(Vector3 position, float radius) => position;
+
+    public Vector3 ClampToVaildPosition(Vector3 position, float radius) => position;
+}
+
+/// <summary>A rectangle on the XZ plane that an actor's target point is kept inside.</summary>
+public struct BoxZone
+{
+    public Vector3 Center;
+    /// <summary>Width along x and depth along z.</summary>
+    public Vector2 Size;
+
+    public BoxZone(Vector3 center, Vector2 size)
+    {
+        Center = center;
+        Size = size;
+    }
+
+    /// <summary>Both sizes positive.</summary>
+    public readonly bool IsValid => Size.X > 0f && Size.Y > 0f;
+
+    /// <summary>The point clamped into the zone on XZ, kept <paramref name="radius"/> inside its edges (at the centre
+    /// line when the zone is narrower than that).</summary>
+    public readonly Vector3 ClampXZ(Vector3 point, float radius)
+    {
+        float hx = MathF.Max(0f, Size.X * 0.5f - radius), hz = MathF.Max(0f, Size.Y * 0.5f - radius);
+        return new Vector3(Math.Clamp(point.X, Center.X - hx, Center.X + hx), point.Y, Math.Clamp(point.Z, Center.Z - hz, Center.Z + hz));
+    }
+}

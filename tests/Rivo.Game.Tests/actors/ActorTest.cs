@@ -1,0 +1,86 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Actors;
+
+/// <summary>A headless engine with a battle world, a movement manager and helpers to make actors.</summary>
+public abstract class ActorTest : EngineTest
+{
+    protected const float Frame = 1f / 60f;
+
+    protected ActorTest()
+    {
+        GameWorld.CurrentPlayer = null;
+        GameWorld.GameTime = 0f;
+        GameWorld.CurrentPanelHp = 0;
+    }
+
+    protected override void Cleanup()
+    {
+        GameWorld.CurrentPlayer = null;
+        GameWorld.GameTime = 0f;
+        GameWorld.CurrentPanelHp = 0;
+    }
+
+    protected static GameWorld MakeWorld(MapCategory category = MapCategory.Main)
+    {
+        var world = new GameObject("World").AddComponent<GameWorld>();
+        world.BigMapInfo = new BigMapInfo { Id = 1, Category = category };
+        return world;
+    }
+
+    protected static AgentManager MakeManager(bool useJobs = false)
+    {
+        var manager = new GameObject("EnemySpawner").AddComponent<AgentManager>();
+        manager.Init(false);
+        manager.UseJobs = useJobs;
+        manager.Random = new System.Random(7);
+        return manager;
+    }
+
+    protected static TroopInfo Row(int id = 1, int hp = 100, int attack = 10, float moveSpeed = 3f, float radius = 0.5f) => new()
+    {
+        Id = id,
+        Attack = attack,
+        BodyRadius = radius,
+        TroopType = TroopType.Normal,
+        Info = new StatsInfo { maxHp = hp, moveSpeed = moveSpeed },
+    };
+
+    /// <summary>An actor at <paramref name="position"/>, initialised from <paramref name="row"/>, with a sphere collider on the actor layer.</summary>
+    protected static Agent MakeActor(TroopInfo row, Vector3 position, int group = AgentUtils.GroupEnemyId, AgentCustomData custom = default,
+        bool collider = true, EnemyGrade grade = EnemyGrade.Normal)
+    {
+        var go = new GameObject("Actor" + row.Id);
+        go.Transform.Position = position;
+        if (collider) AddBody(go, row.BodyRadius);
+        var agent = go.AddComponent<Agent>();
+        agent.EnemyGrade = grade;
+        agent.Init(row, group, -1, -1, null, null, custom, null, -1);
+        return agent;
+    }
+
+    /// <summary>The player's actor (with a controller), made the battle's current player before its Init.</summary>
+    protected static Agent MakePlayer(Vector3 position, float moveSpeed = 5f)
+    {
+        var go = new GameObject("Player");
+        go.Transform.Position = position;
+        AddBody(go, 0.5f);
+        go.AddComponent<AgentController>();
+        var agent = go.AddComponent<Agent>();
+        GameWorld.CurrentPlayer = agent;
+        agent.Init(Row(100, moveSpeed: moveSpeed), AgentUtils.GroupPlayerId, -1, -1, null, null, default, null, -1);
+        return agent;
+    }
+
+    /// <summary>A body collider around the height the physics step's rays fly at (one unit above the feet).</summary>
+    protected static void AddBody(GameObject go, float radius)
+    {
+        var body = go.AddComponent<CapsuleCollider>();
+        body.Radius = radius;
+        body.Height = 2f;
+        body.Center = new Vector3(0f, 1f, 0f);
+    }
+
+    protected static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+}
