@@ -98,6 +98,7 @@ public static class Program
             return 2;
         }
         DesktopHostBridge.Install();
+        Rivo.Demos.DemoScene.Cubes = options.Cubes;
         SceneManager.LoadScene(scene);
         RunFrames(loop, options);
         return 0;
@@ -145,6 +146,8 @@ public static class Program
             int frames = 0;
             while (!loop.QuitRequested && (options.Frames <= 0 || frames < options.Frames))
             {
+                // Held every frame: a scene may set its own rate (the game reads one from its tables).
+                if (options.Uncapped) Application.TargetFrameRate = 0;
                 if (loop.Clock is ManualClock)
                     loop.Step(1f / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60));
                 else

@@ -36,6 +36,7 @@ internal static unsafe class RaylibDraw
     private static bool s_ready;
     private static Matrix4x4[] s_scratch = new Matrix4x4[256];
     private static readonly List<(float dist, Renderer r)> s_transparent = new();
+    private static readonly List<Camera> s_cameraSnapshot = new();
 
     /// <summary>True when meshes drawn through <see cref="Graphics.DrawMeshInstanced"/> use GPU instancing.</summary>
     internal static bool InstancingActive => s_instancing;
@@ -280,11 +281,15 @@ internal static unsafe class RaylibDraw
             return;
         }
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
-        foreach (var cam in cams.ToArray())
+        // A snapshot, as drawing code may enable or disable cameras; kept from frame to frame to allocate nothing.
+        s_cameraSnapshot.Clear();
+        s_cameraSnapshot.AddRange(cams);
+        foreach (var cam in s_cameraSnapshot)
         {
             try { DrawCamera(cam, sw, sh); }
             catch (Exception e) { Log.Exception(e, $"drawing camera '{cam.Name}'"); }
         }
+        s_cameraSnapshot.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, sw, sh);
     }
@@ -327,7 +332,8 @@ internal static unsafe class RaylibDraw
             if (r is MeshRenderer mr && mr.Color.A >= 0.999f) DrawMeshRenderer(mr);
             else if (r is not LineRenderer and not TrailRenderer) s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
         }
-        foreach (var b in Graphics.PendingBatches) DrawBatch(b);
+        var batches = Graphics.PendingBatches;
+        for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
 
         // Ribbons (lines, trails) are thin and often span the whole scene, so no single distance sorts
         // them: they blend but still write depth, so see-through things in front of them cover them.
