@@ -200,7 +200,7 @@ public sealed class FpsLabel : Behaviour
         string mode = Application.IsHeadless ? "headless" : Graphics.UsesInstancing ? "instanced" : "per-mesh";
         int cubes = Swarm is { IsDestroyed: false } swarm ? swarm.Count : 0;
         var text = _text.AsSpan();
-        text.TryWrite(CultureInfo.InvariantCulture, $"FPS {_fps:0}  cubes {cubes} ({mode})", out int length);
+        text.TryWrite(CultureInfo.InvariantCulture, $"FPS {(int)MathF.Round(_fps)}  cubes {cubes} ({mode})", out int length);
         DebugText.Draw(12, 12, text[..length], 20, Color.White);
         // axis labels placed with the camera's own projection: they sit on the markers when both agree
         var cam = Camera.Main;

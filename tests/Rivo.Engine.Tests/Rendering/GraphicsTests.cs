@@ -94,6 +94,28 @@ public sealed class GraphicsTests : EngineTest
     }
 
     [Fact]
+    public void Screen_overlays_draw_in_order_from_a_snapshot_without_allocating()
+    {
+        var drawn = new List<string>();
+        IDisposable? second = null;
+        using var late = ScreenOverlays.Register(20, () => drawn.Add("late"));
+        // A step that removes another while drawing: this frame still draws the other, the next does not.
+        using var first = ScreenOverlays.Register(10, () => { drawn.Add("first"); second?.Dispose(); });
+        second = ScreenOverlays.Register(15, () => drawn.Add("second"));
+        ScreenOverlays.DrawAll();
+        Assert.Equal(["first", "second", "late"], drawn);
+        drawn.Clear();
+        ScreenOverlays.DrawAll();
+        Assert.Equal(["first", "late"], drawn);
+
+        drawn.Capacity = 64;
+        drawn.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) ScreenOverlays.DrawAll();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Generated_textures_and_sprites()
     {
         var circle = TextureFactory.CreateCircle(16, Color.Red);
