@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Rivo.Backend;
 using Rivo.Engine;
 using Rivo.Game.Network;
@@ -5,30 +7,45 @@ using Rivo.Game.Platform;
 
 namespace Rivo.Desktop;
 
+/// <summary>
+/// The desktop program. Exit status: 0 after a normal end (the window closed, --frames reached, Ctrl+C or
+/// SIGTERM), 1 when the game could not run (no window, the embedded server did not start, a screenshot
+/// could not be written), 2 for bad options.
+/// </summary>
 public static class Program
 {
+    private static volatile bool s_stopSignalled;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine("Rivo: " + error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine("Rivo: " + error + " (--help lists the options)");
             return 2;
         }
+        RegisterScenes();
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Usage(SceneManager.RegisteredNames));
             return 0;
+        }
+        // Refused before anything starts: a wrong name should not cost a server start and a window.
+        if (!SceneManager.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"Rivo: no scene named '{options.Scene}'; scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
+            return 2;
         }
         LaunchOptions.Current = options;
 
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Log.Configure(null);
-        BackendServer? embedded = null;
-        if (!ConnectBackend(options, out embedded)) return 1;
+        Log.Info($"[Desktop] Rivo {Version()} starting; options: {(args.Length == 0 ? "(none)" : string.Join(' ', args))}; data folder {DataFolder.Path}");
+        if (!ConnectBackend(options, out var embedded)) return 1;
         try
         {
-            return Run(options);
+            return s_stopSignalled ? 0 : Run(options);
         }
         finally
         {
@@ -36,6 +53,18 @@ public static class Program
             Log.Flush();
         }
     }
+
+    /// <summary>Ctrl+C and SIGTERM end the frame loop; the program then shuts down as when the window closes.</summary>
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        s_stopSignalled = true;
+        EngineLoop.Current?.RequestQuit();
+    }
+
+    private static string Version() =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "?";
 
     /// <summary>
     /// Points the game at its server: the address given with --server, or a server of our own started
@@ -59,11 +88,13 @@ public static class Program
                 DataFolder = Path.Combine(DataFolder.Path, "backend"),
                 Port = 0,
                 ServerKey = BackendEndpoint.ServerKey,
+                LoggerProvider = new EngineLogProvider(),
             }).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException
+                                      or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
         {
-            Log.Error("[Desktop] the embedded game server did not start: " + e.Message);
+            Log.Error("[Desktop] the embedded game server did not start: " + e.Message.ReplaceLineEndings(" "));
             return false;
         }
         BackendEndpoint.Address = embedded.BaseAddress;
@@ -74,8 +105,7 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        RegisterScenes();
-
+        if (!options.Headless && !LoadUiFont()) return 1;
         IEnginePlatform platform;
         if (options.Headless) platform = new HeadlessPlatform(options.Width, options.Height);
         else
@@ -90,18 +120,26 @@ public static class Program
         // headless runs are deterministic: time moves by exactly one frame per step
         IClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
         using var loop = new EngineLoop(platform, clock);
-
-        string scene = ChooseScene(options.Scene);
-        if (!SceneManager.IsRegistered(scene))
-        {
-            Log.Error($"[Desktop] no scene named '{scene}'");
-            return 2;
-        }
         DesktopHostBridge.Install();
         Rivo.Demos.DemoScene.Cubes = options.Cubes;
-        SceneManager.LoadScene(scene);
+        SceneManager.LoadScene(options.Scene);
         RunFrames(loop, options);
-        return 0;
+        return ScreenshotWritten(options) ? 0 : 1;
+    }
+
+    /// <summary>A window without a Chinese font would show no text at all: the start stops before the window opens.</summary>
+    private static bool LoadUiFont()
+    {
+        try
+        {
+            Rivo.Engine.UI.UIFonts.Initialize();
+            return true;
+        }
+        catch (Rivo.Engine.UI.FontMissingException e)
+        {
+            Log.Error("[Desktop] cannot start: " + e.Message);
+            return false;
+        }
     }
 
     private static void RegisterScenes()
@@ -111,14 +149,16 @@ public static class Program
         Rivo.Demos.DemoScenes.RegisterAll();
     }
 
-    private static string ChooseScene(string requested)
+    /// <summary>True unless a screenshot was asked for, and would have been drawn, but none was written.</summary>
+    private static bool ScreenshotWritten(LaunchOptions options)
     {
-        if (requested == LaunchOptions.DefaultScene && !SceneManager.IsRegistered(requested))
-        {
-            Log.Info($"[Desktop] scene '{requested}' is not registered; loading '{LaunchOptions.FallbackScene}'");
-            return LaunchOptions.FallbackScene;
-        }
-        return requested;
+        if (options.Screenshot is null || options.Headless) return true;
+        var shot = Graphics.LastScreenshot;
+        if (shot is { Error: null }) return true;
+        Log.Error(shot is null
+            ? $"[Desktop] no screenshot was written to '{options.Screenshot}': the run ended before a frame was drawn"
+            : $"[Desktop] the screenshot '{shot.Value.Path}' could not be written: {shot.Value.Error}");
+        return false;
     }
 
     private static void RunFrames(EngineLoop loop, LaunchOptions options)
@@ -134,7 +174,7 @@ public static class Program
         {
             // the last frame is the N-th one, or the one in which closing was asked for
             if (shot is null || shotRequested) return;
-            if ((options.Frames > 0 && Time.FrameCount >= options.Frames) || loop.QuitRequested)
+            if ((options.Frames > 0 && Time.FrameCount >= options.Frames) || loop.QuitRequested || s_stopSignalled)
             {
                 shotRequested = true;
                 Graphics.RequestScreenshot(shot);
@@ -144,7 +184,7 @@ public static class Program
         try
         {
             int frames = 0;
-            while (!loop.QuitRequested && (options.Frames <= 0 || frames < options.Frames))
+            while (!loop.QuitRequested && !s_stopSignalled && (options.Frames <= 0 || frames < options.Frames))
             {
                 // Held every frame: a scene may set its own rate (the game reads one from its tables).
                 if (options.Uncapped) Application.TargetFrameRate = 0;
@@ -160,5 +200,6 @@ public static class Program
             EngineHooks.AfterLateUpdate -= RequestShotOnLastFrame;
             loop.Shutdown();
         }
+        if (s_stopSignalled) Log.Info("[Desktop] stopped by a signal");
     }
 }

@@ -143,7 +143,11 @@ public class RpcAndSocketTests
         var received = new TaskCompletionSource<IApiNotification>(TaskCreationOptions.RunContinuationsAsynchronously);
         socket.ReceivedNotification += n => received.TrySetResult(n);
         await socket.ConnectAsync(session, false, 5);
-        // Sent right after the upgrade: the server holds it until the client has spoken or a moment passed.
+        // The default adapter drops whatever arrives in the same read as the upgrade reply, so a client
+        // using it speaks first; an answered call proves the handshake is behind it. The stdlib adapter
+        // takes a push sent right after the upgrade, which the server holds until the client has spoken
+        // or a moment passed.
+        if (defaultAdapter) await socket.RpcAsync("echo", "{}");
         await backend.Server.Notifications.SendAsync(session.UserId, 10, "Mail", "{\"Title\":\"你好\"}", persistent: false);
 
         var n = await received.Task.WaitAsync(TimeSpan.FromSeconds(5));

@@ -200,4 +200,5 @@ public static class AppInfo
 {
     public static int AppBuild = 132;
     public static string AppVersion = "0.0.46";
+    public static string AppId = "com.rivo.game";
 }

@@ -269,7 +269,7 @@ public static partial class GameHelper
     {
         if (string.IsNullOrEmpty(cardId)) return;
         Log.Info("GotoScene: " + cardId);
-        if (UserData.GotoInfos.TryGetValue(cardId, out var kind)) DoGotoTarget(kind, null, null);
+        if (UserData.GotoInfos is { } gotoInfos && gotoInfos.TryGetValue(cardId, out var kind)) DoGotoTarget(kind, null, null);
     }
 
     public static void QuitGame() => Application.Quit();

@@ -60,7 +60,7 @@ public class NavigationTests : EngineTest
         FunctionOpenSystem.OpenModules.Clear();
         ActivitySystem.Activities.Clear();
         SummerSystem.SurfData = null;
-        UserData.GotoInfos.Clear();
+        UserData.GotoInfos?.Clear();
         base.Dispose();
     }
 
@@ -179,7 +179,7 @@ public class NavigationTests : EngineTest
         FunctionOpenSystem.OpenModules.Add(ModuleType.SummerChickenActivity);
         Assert.Equal(["tip 活动未开启"], Go(SurvivalCompleteType.SummerActivity));
         _menu.Log.Clear();
-        SummerSystem.SurfData = new SurfData();
+        SummerSystem.SurfData = new UserSummerData();
         Assert.Equal(["open EventOpenRightRightTouchUIButton(1)"], Go(SurvivalCompleteType.SummerActivity));
         _menu.Log.Clear();
         Assert.Equal(["tip 活动未开启"], Go(SurvivalCompleteType.LaborDayActivity));
@@ -252,7 +252,7 @@ public class NavigationTests : EngineTest
     [Fact]
     public void Links_go_through_the_servers_table()
     {
-        UserData.GotoInfos["card7"] = SurvivalCompleteType.Mail;
+        UserData.GotoInfos!["card7"] = SurvivalCompleteType.Mail;
         GameHelper.GotoScene("card7", null);
         GameHelper.GotoScene("unknown", null);
         GameHelper.GotoScene("", null);

@@ -110,7 +110,7 @@ public class RewardCellTests : EngineTest
     {
         ActivitySystem.IsMonthCardOrSuperMonthCardActive = true;
         long end = MathUtils.UnixTicks(UserData.Now.AddSeconds(secondsLeft).ToUniversalTime());
-        UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCardData { MonthCardNowPeriodEndTime = end } };
+        UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCard { MonthCardNowPeriodEndTime = end } };
         var cell = Fill(new RewardInfo { Type = RewardType.ADTicket, Count = 1 });
         Assert.Equal(expected is not null, cell.GroupTimer!.ActiveSelf);
         if (expected is not null) Assert.Equal(expected, cell.TextTimer!.Value);

@@ -40,8 +40,8 @@ public sealed class RewardPayoutTests : IDisposable
     {
         GameHelper.RewardEffects = _fx;
         _seen = _fx.Calls;
-        UserData.NewbieSevenDays = 3;
-        UserData.OpenBigMapIndex = 4;
+        UserData.userShopData = new UserShopData { NewbieSevenDays = 3 };
+        UserData.userMapData = new UserMapData { OpenBigMapIndex = 4 };
         Action noArg = () => _seen.Add("event " + Texts.EventUpdateMainModuleUnlocked);
         EventDispatcher.AddEventListener(Texts.EventUpdateMainModuleUnlocked, noArg);
         _remove.Add(() => EventDispatcher.RemoveEventListener(Texts.EventUpdateMainModuleUnlocked, noArg));
@@ -57,8 +57,8 @@ public sealed class RewardPayoutTests : IDisposable
     {
         foreach (var r in _remove) r();
         GameHelper.RewardEffects = FeatureRewardEffects.Instance;
-        UserData.NewbieSevenDays = 0;
-        UserData.OpenBigMapIndex = 0;
+        UserData.userShopData = null;
+        UserData.userMapData = null;
         BagSystem.PropInfoDic = null;
     }
 

@@ -219,7 +219,7 @@ public class RewardTextTests : EngineTest
         {
             ActivitySystem.IsMonthCardOrSuperMonthCardActive = true;
             long end = MathUtils.UnixTicks(UserData.Now.AddSeconds(secondsLeft).ToUniversalTime());
-            UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCardData { MonthCardNowPeriodEndTime = end } };
+            UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCard { MonthCardNowPeriodEndTime = end } };
         }
         GameHelper.DoClickBtnGroupRewardItem(new RewardInfo { Type = RewardType.ADTicket, Count = 1 }, Vector3.Zero, true);
         string time = args.Length == 0 ? "会员特权激活期间有效" : string.Format(format, args.Cast<object>().ToArray());

@@ -12,8 +12,7 @@ public class SceneFlowTests : EngineTest
         SysUtils.ResetForTests();
         ByteDanceAD.Host = _host;
         GameBootstrap.RegisterScenes();
-        UserData.EnterMapTimes = 3;
-        UserData.userMapData = new UserMapData();
+        UserData.userMapData = new UserMapData { EnterMapTimes = 3 };
         UserData.SelectedBigMapIndex = 0;
         GameDataManager.BigMapInfos = new List<BigMapInfo>();
         GameDataManager.SpawnInfos = null;
@@ -31,8 +30,7 @@ public class SceneFlowTests : EngineTest
         ByteDanceAD.Host = null;
         base.Dispose();
         GameLauncher.ResetForRestart();
-        UserData.EnterMapTimes = 0;
-        UserData.userMapData = new UserMapData();
+        UserData.userMapData = null;
         GameDataManager.BigMapInfos = null;
     }
 
@@ -205,13 +203,13 @@ public class SceneFlowTests : EngineTest
     {
         GameDataManager.BigMapInfos = [new BigMapInfo { Id = 1001, CNShowName = "一" }, new BigMapInfo { Id = 1002, CNShowName = "二" },
             new BigMapInfo { Id = 1003, CNShowName = "三" }, new BigMapInfo { Id = 1004, CNShowName = "四" }];
-        UserData.userMapData.BattleCache = new BattleCache { BattleId = "s", ChapterIdx = chapter, Wave = 6, MapId = 1000 + chapter + 1, MapCategory = category };
+        UserData.userMapData!.BattleCache = new BattleCache { BattleId = "s", ChapterIdx = chapter, Wave = 6, MapId = 1000 + chapter + 1, MapCategory = category };
     }
 
     [Fact]
     public void A_new_player_goes_into_the_first_battle_even_with_a_saved_battle()
     {
-        UserData.EnterMapTimes = 0;
+        UserData.userMapData!.EnterMapTimes = 0;
         SaveBattle(0);
         var (menu, log) = MenuWithDialog(true);
         bool built = false;

@@ -11,7 +11,7 @@ public class StaticDatasTests : IDisposable
         GameDataManager.IsExternalFreeGame = false;
         StaticDatas.Rng = _savedRng;
         StaticDatas.DataBaseURL = null;
-        UserData.IsBugSeniorMonthCard = false;
+        UserData.userShopData = null;
         UserData.VerifyCodeCount = 0;
         UserData.ChangedTouchFactor = false;
         UserData.TouchMoveFactor = 0;
@@ -101,7 +101,7 @@ public class StaticDatasTests : IDisposable
     public void Max_energy_follows_the_senior_month_card()
     {
         Assert.Equal(30, StaticDatas.MaxEnergy);
-        UserData.IsBugSeniorMonthCard = true;
+        UserData.userShopData = new UserShopData { IsBugSeniorMonthCard = true };
         Assert.Equal(50, StaticDatas.MaxEnergy);
     }
 

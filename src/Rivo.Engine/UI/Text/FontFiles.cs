@@ -11,36 +11,49 @@ internal static class FontFiles
     /// The font itself for .ttf/.otf data; for a .ttc collection a stand-alone copy of its first face
     /// (the font loader cannot read collections). Null when the data is not a font.
     /// </summary>
-    public static byte[]? FirstFace(byte[] data)
+    public static byte[]? FirstFace(byte[] data) => Face(data, 0);
+
+    /// <summary>How many faces the data holds: 1 for .ttf/.otf, the collection's count for .ttc, 0 when it is no font.</summary>
+    public static int FaceCount(byte[] data)
     {
-        if (data.Length < 12) return null;
+        if (data.Length < 12) return 0;
         uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
-        if (tag == 0x00010000 || tag == Tag("OTTO") || tag == Tag("true")) return data;
-        if (tag != Tag("ttcf")) return null;
-        uint count = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8));
-        if (count == 0 || data.Length < 16) return null;
-        int face = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12));
-        if (face < 0 || face + 12 > data.Length) return null;
-        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(face + 4));
-        int dirEnd = face + 12 + numTables * 16;
+        if (tag == 0x00010000 || tag == Tag("OTTO") || tag == Tag("true")) return 1;
+        if (tag != Tag("ttcf")) return 0;
+        long count = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8));
+        return (int)Math.Min(count, (data.Length - 12) / 4);
+    }
+
+    /// <summary>
+    /// Face <paramref name="index"/> as stand-alone font data: the data itself for .ttf/.otf (index 0), a copy
+    /// of the face for a .ttc collection. Null when there is no such face or its directory lies outside the data.
+    /// </summary>
+    public static byte[]? Face(byte[] data, int index)
+    {
+        if (index < 0 || index >= FaceCount(data)) return null;
+        if (BinaryPrimitives.ReadUInt32BigEndian(data) != Tag("ttcf")) return data;
+        long face = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + index * 4));
+        if (face + 12 > data.Length) return null;
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)face + 4));
+        long dirEnd = face + 12 + numTables * 16;
         if (dirEnd > data.Length) return null;
 
         var tables = new List<(uint tag, uint sum, int off, int len)>();
         for (int i = 0; i < numTables; i++)
         {
-            var rec = data.AsSpan(face + 12 + i * 16);
+            var rec = data.AsSpan((int)face + 12 + i * 16);
             uint t = BinaryPrimitives.ReadUInt32BigEndian(rec);
             uint sum = BinaryPrimitives.ReadUInt32BigEndian(rec[4..]);
-            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
-            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
-            if (off < 0 || len < 0 || (long)off + len > data.Length) return null;
-            tables.Add((t, sum, off, len));
+            uint off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            uint len = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if ((ulong)off + len > (ulong)data.Length) return null;
+            tables.Add((t, sum, (int)off, (int)len));
         }
         int header = 12 + numTables * 16;
         long total = header;
         foreach (var t in tables) total += (t.len + 3) & ~3;
         var output = new byte[total];
-        data.AsSpan(face, 12).CopyTo(output);
+        data.AsSpan((int)face, 12).CopyTo(output);
         int pos = header;
         for (int i = 0; i < tables.Count; i++)
         {

@@ -53,15 +53,44 @@ public sealed class UIFont
     /// <summary>Deterministic metrics without any font file: CJK 1 em, ASCII 0.55 em, others 0.6 em.</summary>
     public static UIFont CreateEstimate() => new("estimate", null, 0.8f);
 
-    /// <summary>Reads a .ttf/.otf file, or the first face of a .ttc collection.</summary>
-    public static UIFont Load(string path)
+    /// <summary>A character every Chinese font has; a face without it is not one.</summary>
+    internal const int ChineseProbe = 0x4E2D;
+
+    /// <summary>
+    /// Reads a .ttf/.otf file, or a face of a .ttc collection: with <paramref name="needChinese"/> the first face
+    /// that has Chinese characters, else the first face. Every face is checked before the font loader sees it.
+    /// </summary>
+    /// <exception cref="FontMissingException">The file is missing, a folder, unreadable, not a font, damaged,
+    /// or (with <paramref name="needChinese"/>) has no Chinese characters; the message names the path.</exception>
+    public static UIFont Load(string path, bool needChinese = false)
     {
+        if (Directory.Exists(path)) throw new FontMissingException($"'{path}' is a folder, not a font file");
+        if (!File.Exists(path)) throw new FontMissingException($"'{path}' does not exist");
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) { throw new FontMissingException($"cannot read font '{path}': {e.Message}"); }
-        var face = FontFiles.FirstFace(bytes) ?? throw new FontMissingException($"'{path}' is not a TrueType/OpenType font");
-        float ratio = FontFiles.AscentRatio(face) ?? 0.8f;
-        return new UIFont(path, face, ratio);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FontMissingException($"cannot read font '{path}': {e.Message}");
+        }
+        int faces = FontFiles.FaceCount(bytes);
+        if (faces == 0) throw new FontMissingException($"'{path}' is not a TrueType/OpenType font");
+        string? firstProblem = null;
+        for (int i = 0; i < faces; i++)
+        {
+            var face = FontFiles.Face(bytes, i);
+            string? problem = face is null ? "its table directory lies outside the file" : FontCheck.Problem(face);
+            if (problem is not null)
+            {
+                firstProblem ??= faces == 1 ? problem : $"face {i + 1}: {problem}";
+                continue;
+            }
+            var font = new UIFont(path, face!, FontFiles.AscentRatio(face!) ?? 0.8f);
+            if (!needChinese || font.HasGlyph(ChineseProbe)) return font;
+            firstProblem ??= faces == 1 ? "it has no Chinese characters" : $"face {i + 1} has no Chinese characters";
+        }
+        if (faces > 1 && needChinese && firstProblem!.EndsWith("no Chinese characters", StringComparison.Ordinal))
+            throw new FontMissingException($"'{path}': none of its {faces} faces has Chinese characters");
+        throw new FontMissingException($"'{path}' cannot be used: {firstProblem}");
     }
 
     internal static bool IsCjk(int cp) =>

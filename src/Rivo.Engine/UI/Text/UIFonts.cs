@@ -4,7 +4,8 @@ namespace Rivo.Engine.UI;
 
 /// <summary>
 /// Finds and holds the UI font. The path comes from the environment variable RIVO_FONT, else from the
-/// usual system font places (DroidSansFallbackFull.ttf of fonts-droid-fallback first), else from fontconfig.
+/// usual system font places (DroidSansFallbackFull.ttf of fonts-droid-fallback first), else from fontconfig;
+/// the first file that passes the font checks is used.
 /// </summary>
 public static class UIFonts
 {
@@ -12,7 +13,7 @@ public static class UIFonts
     /// <summary>Optional: the font for Latin letters and digits when the main font has none.</summary>
     public const string LatinPathVariable = "RIVO_FONT_LATIN";
 
-    private static readonly string[] s_latinCandidates =
+    private static readonly string[] s_systemLatin =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
@@ -20,9 +21,8 @@ public static class UIFonts
         @"C:\Windows\Fonts\arial.ttf",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
     };
-    private static UIFont? s_default;
 
-    private static readonly string[] s_candidates =
+    private static readonly string[] s_systemChinese =
     {
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
         "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
@@ -35,9 +35,15 @@ public static class UIFonts
         "/Library/Fonts/Arial Unicode.ttf",
     };
 
+    private static UIFont? s_default;
+    private static string[] s_candidates = s_systemChinese;
+    private static string[] s_latinCandidates = s_systemLatin;
+    private static bool s_useFontconfig = true;
+
     /// <summary>
-    /// The font every text uses unless it sets its own. Loaded on first use. Without a font a windowed run
-    /// fails with <see cref="FontMissingException"/>; a headless run logs a warning and measures with the estimate.
+    /// The font every text uses unless it sets its own. Loaded on first use. When no usable font is found, the
+    /// reason is logged once (a warning headless, an error in a window) and text is measured with the estimate
+    /// and not drawn; a windowed start calls <see cref="Initialize"/> first and stops on <see cref="FontMissingException"/>.
     /// </summary>
     public static UIFont Default
     {
@@ -45,9 +51,10 @@ public static class UIFonts
         {
             if (s_default is not null) return s_default;
             try { s_default = Initialize(); }
-            catch (FontMissingException e) when (Application.IsHeadless)
+            catch (FontMissingException e)
             {
-                Log.Warning("UI font: " + e.Message + " — measuring text with estimated widths (headless)");
+                if (Application.IsHeadless) Log.Warning("UI font: " + e.Message + " — measuring text with estimated widths (headless)");
+                else Log.Error("UI font: " + e.Message + " — text is not drawn");
                 s_default = UIFont.CreateEstimate();
             }
             return s_default;
@@ -55,85 +62,125 @@ public static class UIFonts
         set => s_default = value;
     }
 
-    /// <summary>Finds and loads the font now (start-up); throws <see cref="FontMissingException"/> with the places tried.</summary>
+    /// <summary>
+    /// Finds and loads the font now (start-up): the file named by <see cref="PathVariable"/>, then the usual system
+    /// places, then fontconfig's Chinese fonts. A file that is missing, damaged or without Chinese characters is
+    /// skipped with a warning. When the font has no Latin letters or digits a Latin font is added as its fallback;
+    /// without one Chinese text still works (with a warning).
+    /// </summary>
+    /// <exception cref="FontMissingException">No usable Chinese font exists; the message lists the places tried.</exception>
     public static UIFont Initialize()
     {
-        var path = ResolvePath(out var tried);
-        if (path is null)
+        var tried = new List<string>();
+        UIFont? font = FirstUsable(Candidates(PathVariable, s_candidates, tried, s_useFontconfig), "UI font", needChinese: true);
+        if (font is null)
             throw new FontMissingException(
-                "no Chinese font found. Install one (Debian: apt-get install fonts-droid-fallback) or set " +
+                "no usable Chinese font found. Install one (Debian: apt-get install fonts-droid-fallback) or set " +
                 $"{PathVariable} to a .ttf/.otf/.ttc file. Tried: " + string.Join(", ", tried));
-        var font = UIFont.Load(path);
-        Log.Info($"UI font: {path}");
+        Log.Info($"UI font: {font.Source}");
         if (!font.HasGlyph('0') || !font.HasGlyph('A'))
         {
-            var latin = ResolveLatinPath()
-                ?? throw new FontMissingException(
-                    $"the font '{path}' has no Latin letters or digits and no Latin font was found. Install one " +
-                    $"(Debian: apt-get install fonts-dejavu-core) or set {LatinPathVariable}. Tried: " + string.Join(", ", s_latinCandidates));
-            font.Fallback = UIFont.Load(latin);
-            Log.Info($"UI font for Latin letters and digits: {latin}");
+            var latinTried = new List<string>();
+            var latin = FirstUsable(Candidates(LatinPathVariable, s_latinCandidates, latinTried, fontconfig: false),
+                "UI font for Latin letters and digits", needChinese: false);
+            if (latin is not null)
+            {
+                font.Fallback = latin;
+                Log.Info($"UI font for Latin letters and digits: {latin.Source}");
+            }
+            else
+            {
+                Log.Warning($"UI font: '{font.Source}' has no Latin letters or digits and no usable Latin font was found; " +
+                            "Latin letters and digits are not drawn. Install one (Debian: apt-get install fonts-dejavu-core) or set " +
+                            $"{LatinPathVariable}. Tried: " + string.Join(", ", latinTried));
+            }
         }
         s_default = font;
         return font;
     }
 
-    /// <summary>The font file to use, or null; <paramref name="tried"/> lists what was looked at.</summary>
+    /// <summary>The first existing font file among the places searched, or null; <paramref name="tried"/> lists what was looked at.</summary>
     public static string? ResolvePath(out List<string> tried)
     {
         tried = new List<string>();
-        var env = Environment.GetEnvironmentVariable(PathVariable);
-        if (!string.IsNullOrWhiteSpace(env))
-        {
-            if (File.Exists(env)) return env;
-            throw new FontMissingException($"{PathVariable} names '{env}', which does not exist");
-        }
-        foreach (var c in s_candidates)
-        {
-            tried.Add(c);
-            if (File.Exists(c)) return c;
-        }
-        tried.Add("fc-list :lang=zh");
-        return FromFontconfig();
+        return Candidates(PathVariable, s_candidates, tried, s_useFontconfig).Select(c => c.path).FirstOrDefault(File.Exists);
     }
 
-    private static string? ResolveLatinPath()
+    private static UIFont? FirstUsable(IEnumerable<(string path, string? variable)> candidates, string what, bool needChinese)
     {
-        var env = Environment.GetEnvironmentVariable(LatinPathVariable);
-        if (!string.IsNullOrWhiteSpace(env))
+        foreach (var (path, variable) in candidates)
         {
-            if (File.Exists(env)) return env;
-            throw new FontMissingException($"{LatinPathVariable} names '{env}', which does not exist");
+            try
+            {
+                var font = UIFont.Load(path, needChinese);
+                if (needChinese || (font.HasGlyph('A') && font.HasGlyph('0'))) return font;
+                Log.Warning($"{what}: '{path}' has no Latin letters or digits; trying the next font");
+            }
+            catch (FontMissingException e)
+            {
+                string named = variable is null ? "" : $" (named by {variable})";
+                Log.Warning($"{what}: {e.Message}{named}; trying the next font");
+            }
         }
-        foreach (var c in s_latinCandidates) if (File.Exists(c)) return c;
         return null;
     }
 
-    private static string? FromFontconfig()
+    // Lazily: fontconfig is asked only when the known places gave nothing usable.
+    private static IEnumerable<(string path, string? variable)> Candidates(string variable, string[] known, List<string> tried, bool fontconfig)
     {
-        if (OperatingSystem.IsWindows()) return null;
+        var env = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            tried.Add(env);
+            yield return (env, variable);
+        }
+        foreach (var c in known)
+        {
+            tried.Add(c);
+            if (File.Exists(c) || Directory.Exists(c)) yield return (c, null);
+        }
+        if (!fontconfig) yield break;
+        tried.Add("fc-list :lang=zh");
+        foreach (var f in FromFontconfig())
+        {
+            if (known.Contains(f)) continue;
+            yield return (f, null);
+        }
+    }
+
+    /// <summary>Fontconfig's Chinese font files, .ttf/.otf before .ttc collections.</summary>
+    private static List<string> FromFontconfig()
+    {
+        var files = new List<string>();
+        if (OperatingSystem.IsWindows()) return files;
         try
         {
             var psi = new ProcessStartInfo("fc-list", ":lang=zh file") { RedirectStandardOutput = true, UseShellExecute = false };
             using var p = Process.Start(psi);
-            if (p is null) return null;
+            if (p is null) return files;
             var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
-            string? ttc = null;
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return files; }
             foreach (var raw in output.Split('\n'))
             {
                 var line = raw.Trim().TrimEnd(':').Trim();
-                if (line.Length == 0 || !File.Exists(line)) continue;
-                if (line.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || line.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) return line;
-                ttc ??= line;
+                if (line.Length > 0 && File.Exists(line)) files.Add(line);
             }
-            return ttc;
         }
-        catch (Exception)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            return null;
+            return files;
         }
+        bool IsCollection(string f) => f.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase);
+        return files.Where(f => !IsCollection(f)).Concat(files.Where(IsCollection)).ToList();
     }
 
     internal static void Reset() => s_default = null;
+
+    /// <summary>Test hook: searches only these places (fontconfig off); null restores the system places.</summary>
+    internal static void SearchOnly(string[]? chinese, string[]? latin)
+    {
+        s_candidates = chinese ?? s_systemChinese;
+        s_latinCandidates = latin ?? s_systemLatin;
+        s_useFontconfig = chinese is null;
+    }
 }

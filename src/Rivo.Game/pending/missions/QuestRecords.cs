@@ -5,6 +5,7 @@ namespace Rivo.Game;
 public partial class SurvivalQuestsStaticData
 {
     public int Id;
+    public AcceptType AcceptType;
 }
 
 public partial class SurvivalQuestRewardInfo

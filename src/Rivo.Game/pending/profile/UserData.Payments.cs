@@ -7,9 +7,6 @@ public static partial class UserData
     /// <summary>Diamonds spent per reason.</summary>
     public static Dictionary<string, int> SpentDiamonds { get; } = new();
 
-    /// <summary>Saves the client-side values to the settings store; they are plain values here, so nothing is saved.</summary>
-    public static void SaveUserData() { }
-
     /// <summary>Sends a defense handler operation to the backend; the server calls are not built yet, so it is only logged.</summary>
     public static void DoDefenseHandler(string operation, string payload) =>
         Rivo.Engine.Log.Info("[UserData.DoDefenseHandler] " + operation + " " + payload + ": not sent, the server calls are not built yet");

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 10: the guide step record; only the template path the menu start preloads.
+// Stand-in until subsystem 10: the guide step record; only the template path the menu start preloads and the ids the profile's guide states follow.
 
 namespace Rivo.Game;
 
@@ -6,4 +6,7 @@ namespace Rivo.Game;
 public partial class GuideStaticData
 {
     public string? GuidePrefabPath { get; set; }
+    public int Id { get; set; }
+    public int PreId { get; set; }
+    public int ClosedByIdOnInit { get; set; }
 }

@@ -1,0 +1,98 @@
+using Rivo.Testing;
+
+namespace Rivo.Game.Tests.Profile;
+
+/// <summary>
+/// A fresh profile for one test: a temporary data folder with its own settings file and secrets file,
+/// every settings-store flag off, no families held, a hand-driven real-time clock. Restored on dispose.
+/// </summary>
+public class ProfileState : IDisposable
+{
+    private readonly Func<double> _savedRealtime = UserData.RealtimeSinceStartup;
+
+    private readonly TempDir _folder = new("rivo-profile-");
+    private readonly LogCapture _logs = new();
+
+    private readonly List<(System.Reflection.MemberInfo Member, object? Value)> _saved = Snapshot();
+
+    public ProfileState()
+    {
+        Folder = _folder.Path;
+        DataFolder.Set(Folder);
+        UseFreshStore();
+        UserData.RealtimeSinceStartup = () => Realtime;
+        ClearFamilies();
+    }
+
+    public string Folder { get; }
+    public double Realtime { get; set; }
+    /// <summary>The messages logged since the test began, by level.</summary>
+    public List<string> Errors => _logs.Messages(LogLevel.Error);
+    public List<string> Warnings => _logs.Messages(LogLevel.Warning);
+    public List<string> Infos => _logs.Messages(LogLevel.Info);
+
+    public string SettingsPath => Path.Combine(Folder, SettingsStore.DefaultFileName);
+
+    /// <summary>Opens the settings file again, as the next start of the game would.</summary>
+    public void UseFreshStore()
+    {
+        UserPrefsX.Store = new SettingsStore(SettingsPath);
+        UserPrefsX.Secrets = new SecretStore(Path.Combine(Folder, SecretStore.DefaultFileName));
+        UserPrefsX.Load(null);
+        UserPrefsX.IsRestoreFromStore = false;
+        UserPrefsX.IsDeleteUserData = false;
+        UserPrefsX.IsSaveData = false;
+    }
+
+    public static void ClearFamilies()
+    {
+        UserData.userCurrencies = null;
+        UserData.userStatsData = null;
+        UserData.userActivityData = null;
+        UserData.userEquipData = null;
+        UserData.userMapData = null;
+        UserData.userQuestsData = null;
+        UserData.userShopData = null;
+        UserData.userFriendsData = null;
+        UserData.hotActivities = null;
+        UserData.IsDataLoaded = false;
+        UserData.isRpcRequest = false;
+        UserData.rpcRequestCount.Clear();
+    }
+
+    public virtual void Dispose()
+    {
+        _logs.Dispose();
+        ClearFamilies();
+        UserData.RealtimeSinceStartup = _savedRealtime;
+        Restore(_saved);
+        UserData.Now = DateTime.Now;
+        UserPrefsX.Load(null);
+        UserPrefsX.IsRestoreFromStore = false;
+        UserPrefsX.IsDeleteUserData = false;
+        UserPrefsX.IsSaveData = false;
+        DataFolder.Set(null);
+        _folder.Dispose();
+    }
+
+    // Every settable static value of the profile, so a test's load or login leaves nothing behind for the next test.
+    private static List<(System.Reflection.MemberInfo, object?)> Snapshot()
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static;
+        var list = new List<(System.Reflection.MemberInfo, object?)>();
+        foreach (var f in typeof(UserData).GetFields(flags))
+            if (!f.IsInitOnly && !f.IsLiteral) list.Add((f, f.GetValue(null)));
+        foreach (var p in typeof(UserData).GetProperties(flags))
+            if (p.CanWrite && p.SetMethod!.IsPublic && p.CanRead) list.Add((p, p.GetValue(null)));
+        return list;
+    }
+
+    private static void Restore(List<(System.Reflection.MemberInfo Member, object? Value)> saved)
+    {
+        foreach (var (member, value) in saved)
+        {
+            if (member is System.Reflection.FieldInfo f) f.SetValue(null, value);
+            else if (member is System.Reflection.PropertyInfo p && p.Name != nameof(UserData.Now)) p.SetValue(null, value);
+        }
+    }
+}

@@ -1,0 +1,325 @@
+using System.Collections.Concurrent;
+using Rivo.Backend;
+using Rivo.Backend.Rpc;
+using Rivo.Game.Network;
+
+namespace Rivo.Game.Tests.Profile;
+
+/// <summary>
+/// The profile's calls against the real embedded server over loopback, with a rule set of the test's own:
+/// each test registers the RPC handlers it needs and says what they answer.
+/// </summary>
+public sealed class ServerCallTests : ProfileState, IAsyncLifetime
+{
+    private TestBackend _backend = null!;
+    private readonly ConcurrentQueue<(string Id, string Payload)> _received = new();
+    private double _guardNow;
+
+    private BackendServer _server => _backend.Server;
+
+    public async Task InitializeAsync()
+    {
+        _backend = await TestBackend.StartAsync();
+        var client = GameConnection.CreateClient(_server.BaseAddress, _server.ServerKey);
+        var session = await client.AuthenticateCustomAsync("profile-" + Guid.NewGuid().ToString("N"));
+        var connection = new GameConnection();
+        connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
+        UserData.UseConnection(connection);
+        UserData.GuardClock = () => _guardNow;
+    }
+
+    public async Task DisposeAsync()
+    {
+        UserData.UseConnection(null);
+        UserData.GuardClock = () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+        await _backend.DisposeAsync();
+    }
+
+    private void Answer(string id, Func<string, string?> reply) =>
+        _server.Rpcs.Register(id, (_, payload) =>
+        {
+            _received.Enqueue((id, payload));
+            return Task.FromResult(reply(payload));
+        });
+
+    private static string LoginReply(string families, string extra = "") =>
+        "{\"ServerTime\":\"2026-05-10T12:00:00Z\"" + extra + (families.Length > 0 ? "," + families : "") + "}";
+
+    private static async Task<UserData.LoginData?> LoginAsync(List<string>? progress = null)
+    {
+        UserData.LoginData? got = null;
+        bool called = false;
+        await UserData.Login(null, true, "1700000000000", "previous-user", d => { called = true; got = d; },
+            (state, f) => progress?.Add(state + " " + f.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(called, "onFinished was not called");
+        return got;
+    }
+
+    [Fact]
+    public async Task Login_sends_its_request_and_applies_products_clock_and_families_of_the_reply()
+    {
+        string? prevDate = StaticDatas.ProductDate;
+        Answer("user_login", _ => LoginReply(
+            "\"Currencies\":{\"Coin\":120,\"Diamond\":7},\"Stats\":{\"UserLevel\":3,\"RunningTimer\":12.5},\"Maps\":{\"OpenBigMapIndex\":2}",
+            ",\"ProductDate\":\"2026-04-01\",\"ProductDescs\":[{\"Id\":\"rv_diamond_1\",\"Name\":\"钻石\",\"Price\":600}],\"GotoInfos\":{\"card1\":\"Mail\"}"));
+        var progress = new List<string>();
+        try
+        {
+            var data = await LoginAsync(progress);
+            Assert.NotNull(data);
+
+            var (id, payload) = Assert.Single(_received);
+            Assert.Equal("user_login", id);
+            Assert.StartsWith("{\"LastSaveTime\":\"1700000000000\",\"ConfigDate\":", payload, StringComparison.Ordinal);
+            Assert.Contains("\"Language\":\"CN\"", payload, StringComparison.Ordinal);
+            Assert.Contains("\"GameVersion\":\"20250527\"", payload, StringComparison.Ordinal);
+            Assert.Contains("\"IsRestoreData\":true", payload, StringComparison.Ordinal);
+            Assert.EndsWith("\"LastUserId\":\"previous-user\"}", payload, StringComparison.Ordinal);
+            Assert.DoesNotContain("Currencies", payload, StringComparison.Ordinal);
+            Assert.DoesNotContain("ExtraData", payload, StringComparison.Ordinal);
+
+            Assert.Equal(["Loginning 1", "CheckingData 0", "UpdatingData 0"], progress);
+            Assert.Equal(new DateTime(2026, 5, 10, 12, 0, 0, DateTimeKind.Utc).ToLocalTime(), UserData.Now);
+            Assert.Equal((120, 7, 3, 2), (UserData.Coin, UserData.Diamond, UserData.userStatsData!.UserLevel, UserData.OpenBigMapIndex));
+            Assert.Equal(12.5f, UserData.RunningTimer, 3);
+            Assert.Equal(SurvivalCompleteType.Mail, UserData.GotoInfos!["card1"]);
+
+            Assert.Equal("2026-04-01", StaticDatas.ProductDate);
+            Assert.Equal("2026-04-01", UserPrefsX.PlayerPrefsGetString(GameConstants.ProductDate));
+            Assert.False(UserPrefsX.currentUserStore.ContainsKey(GameConstants.ProductDate));
+            Assert.Equal(600, GameDataManager.ProductDescs!["rv_diamond_1"].Price);
+            var cache = Path.Combine(FileSystemUtil.DataPath, "ProductDescs_2026-04-01_" + GameDataManager.channel + ".dat");
+            var decoded = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(cache)));
+            Assert.Contains("\"rv_diamond_1\"", decoded, StringComparison.Ordinal);
+            Assert.False(UserData.isRpcRequest);
+        }
+        finally
+        {
+            StaticDatas.ProductDate = prevDate;
+            GameDataManager.ProductDescs?.Remove("rv_diamond_1");
+        }
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"ServerTime\":\"2026-05-10T12:00:00Z\",\"Currencies\":{\"Coin\":\"many\"}}")] // a mistyped family
+    [InlineData("{\"ServerTime\":\"2026-05-10T12:00:00Z\",\"Currencies\":{\"Coin\":5},\"Maps\":{\"LevelHPDic\":{\"x\":1}}}")] // good first, bad later
+    [InlineData("{\"Currencies\":{\"Coin\":5}}")] // no server time for the clock
+    [InlineData("{\"ServerTime\":\"yesterday-ish\",\"Currencies\":{\"Coin\":5}}")]
+    public async Task A_login_reply_that_does_not_read_whole_changes_nothing_and_is_reported(string reply)
+    {
+        UserData.userCurrencies = new UserCurrencies { Coin = 1 };
+        UserData.Now = new DateTime(2030, 1, 1);
+        var clock = UserData.Now;
+        Answer("user_login", _ => reply);
+        Assert.Null(await LoginAsync());
+        Assert.Equal(1, UserData.Coin);
+        Assert.Null(UserData.userMapData);
+        Assert.Equal(clock, UserData.Now);
+        Assert.Contains(Errors, l => l.StartsWith("user_login reply refused, nothing applied: ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, "20260801000000")]            // no archive on disk: the built-in version
+    [InlineData("20270101000000", "20270101000000")] // a newer archive is used
+    [InlineData("20250101000000", "20260801000000")] // an older one is not
+    [InlineData("not base64 !", "20260801000000")]    // an unreadable record counts as none
+    public async Task The_login_uses_the_greater_of_the_archive_version_and_the_built_in_one(string? onDisk, string expected)
+    {
+        if (onDisk is not null)
+        {
+            var file = Path.Combine(FileSystemUtil.DataPath, StaticDatas.UpdateDataRootDir, "update_data.crc");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, onDisk.All(char.IsAsciiDigit) ? Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(onDisk)) : onDisk);
+        }
+        bool savedCfg = StaticDatas.IsDataCfgVersion;
+        string savedVersion = StaticDatas.DataCfgVersion;
+        Answer("user_login", _ => LoginReply("", ",\"IsDataCfgVersion\":true,\"DataCfgVersion\":\"\""));
+        try
+        {
+            Assert.NotNull(await LoginAsync());
+            Assert.Equal(expected, UserData.UpdateDataVersion);
+            Assert.True(StaticDatas.IsDataCfgVersion);
+            Assert.Equal(savedVersion, StaticDatas.DataCfgVersion); // an empty version keeps the one in use
+        }
+        finally
+        {
+            StaticDatas.IsDataCfgVersion = savedCfg;
+        }
+    }
+
+    [Fact]
+    public async Task A_failed_login_call_logs_the_error_and_finishes_with_nothing()
+    {
+        _server.Rpcs.Register("user_login", (_, _) => throw RpcException.Invalid("no such channel"));
+        Assert.Null(await LoginAsync());
+        Assert.Contains(Errors, l => l.StartsWith("Login error: ", StringComparison.Ordinal) && l.Contains("no such channel", StringComparison.Ordinal));
+        Assert.False(UserData.isRpcRequest);
+    }
+
+    [Fact]
+    public async Task Families_a_resume_reply_leaves_out_keep_the_held_ones()
+    {
+        UserData.userFriendsData = new UserFriendsData { FriendGetEnergyCount = 4 };
+        UserData.userShopData = new UserShopData { NewbieSevenDays = 2 };
+        Answer("user_resume", _ => LoginReply("\"Currencies\":{\"Coin\":9}"));
+        UserData.LoginData? got = null;
+        await UserData.OnAppResume(null, false, null, d => got = d);
+        Assert.NotNull(got);
+        Assert.Equal(9, UserData.Coin);
+        Assert.Equal(4, UserData.FriendGetEnergyCount);
+        Assert.Equal(2, UserData.NewbieSevenDays);
+        Assert.DoesNotContain("LastUserId", Assert.Single(_received).Payload, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_common_reply_replaces_only_what_it_carries_even_when_it_refuses_the_operation()
+    {
+        UserData.userStatsData = new UserStatsData { UserLevel = 5 };
+        UserData.userCurrencies = new UserCurrencies { Coin = 1 };
+        Answer("claim_test", _ => "{\"IsSuccess\":false,\"Payload\":\"[1,2]\",\"Currencies\":{\"Coin\":40}}");
+        (bool Done, int[]? Result, bool? Success) seen = default;
+        await UserData.RunOperationAsync(new ServerOperation("claim_test", "{}", "ClaimTest"),
+            reply => WireJson.Read<int[]>(reply.Payload), (reply, result) => seen = (true, result, reply?.IsSuccess));
+        Assert.True(seen.Done);
+        Assert.Equal([1, 2], seen.Result!);
+        Assert.False(seen.Success);
+        Assert.Equal(40, UserData.Coin);
+        Assert.Equal(5, UserData.userStatsData.UserLevel);
+    }
+
+    [Fact]
+    public async Task A_reply_whose_result_does_not_read_applies_none_of_its_families()
+    {
+        UserData.userCurrencies = new UserCurrencies { Coin = 1 };
+        Answer("claim_test", _ => "{\"IsSuccess\":true,\"Payload\":\"{oops\",\"Currencies\":{\"Coin\":40}}");
+        bool? failed = null;
+        await UserData.RunOperationAsync(new ServerOperation("claim_test", "{}", "ClaimTest"),
+            reply => WireJson.Read<int[]>(reply.Payload), (reply, _) => failed = reply is null);
+        Assert.True(failed);
+        Assert.Equal(1, UserData.Coin);
+    }
+
+    [Fact]
+    public async Task An_empty_reply_payload_is_a_failure_logged_with_the_rpc_id()
+    {
+        Answer("claim_test", _ => null);
+        bool? failed = null;
+        await UserData.RunOperationAsync<object>(new ServerOperation("claim_test", null, "ClaimTest"), null, (reply, _) => failed = reply is null);
+        Assert.True(failed);
+        Assert.Contains("claim_test error: ", Warnings);
+        Assert.Equal("", Assert.Single(_received).Payload); // no payload: the call without one
+    }
+
+    [Fact]
+    public async Task The_claim_guard_refuses_a_running_repeat_for_ten_seconds_of_its_own_clock_and_frees_the_key_at_the_end()
+    {
+        var gates = new ConcurrentQueue<TaskCompletionSource<string?>>();
+        var entered = new SemaphoreSlim(0);
+        _server.Rpcs.Register("claim_slow", (_, _) =>
+        {
+            var gate = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            gates.Enqueue(gate);
+            entered.Release();
+            return gate.Task;
+        });
+        var op = new ServerOperation("claim_slow", "{}", "ClaimChestReward", GuardKey: "ClaimChestReward",
+            RefusalLog: "Request: ClaimChestReward is requesting");
+        var outcomes = new ConcurrentQueue<string>();
+        Task Claim(string name) => UserData.RunOperationAsync<object>(op, null, (reply, _) => outcomes.Enqueue(name + (reply is null ? " failed" : " ok")));
+
+        Time.TimeScale = 0f; // the guard does not follow game time
+        try
+        {
+            _guardNow = 0;
+            var first = Claim("first");
+            Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+            _guardNow = 9.99;
+            await Claim("early repeat");
+            Assert.Equal(["early repeat failed"], outcomes);
+            Assert.Contains("Request: ClaimChestReward is requesting", Infos);
+
+            _guardNow = 10; // a call that takes 10 s no longer holds its key
+            var late = Claim("late repeat");
+            Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+            gates.TryDequeue(out var firstGate);
+            firstGate!.SetResult("{\"IsSuccess\":true}");
+            await first;
+            _guardNow = 11; // the first call's end does not free the key the late repeat holds
+            await Claim("during late");
+            gates.TryDequeue(out var lateGate);
+            lateGate!.SetResult("{\"IsSuccess\":true}");
+            await late;
+
+            _guardNow = 0; // a released key is free at once, even at the very start of the clock
+            var again = Claim("after release");
+            Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+            gates.TryDequeue(out var againGate);
+            againGate!.SetResult("{\"IsSuccess\":true}");
+            await again;
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+            while (gates.TryDequeue(out var g)) g.TrySetResult(null);
+        }
+        Assert.Equal(["early repeat failed", "first ok", "during late failed", "late repeat ok", "after release ok"], outcomes);
+        Assert.Empty(UserData.rpcRequestCount);
+    }
+
+    [Fact]
+    public async Task Without_a_session_a_call_fails_without_throwing()
+    {
+        UserData.UseConnection(new GameConnection());
+        var (ok, rpc, error) = await UserData.TryRpcAsync("anything", null);
+        Assert.False(ok);
+        Assert.Null(rpc);
+        Assert.Equal("anything failed: no backend session", error);
+    }
+
+    [Fact]
+    public async Task The_online_energy_read_sends_nothing_while_another_marking_call_waits()
+    {
+        var gate = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var entered = new SemaphoreSlim(0);
+        _server.Rpcs.Register("claim_slow", (_, _) => { entered.Release(); return gate.Task; });
+        Answer("get_user_online_energy", _ => "{\"IsSuccess\":true,\"Stats\":{\"RunningTimer\":30}}");
+        var slow = UserData.RunOperationAsync<object>(new ServerOperation("claim_slow", "{}", "Slow"), null, (_, _) => { });
+        Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+        int finished = 0;
+        UserData.GetOnlineEnergy(() => finished++);
+        gate.SetResult("{\"IsSuccess\":true}");
+        await slow;
+        Assert.False(UserData.isRpcRequest);
+        Assert.DoesNotContain(_received, r => r.Id == "get_user_online_energy");
+        Assert.Equal(0, finished);
+    }
+
+    [Fact]
+    public async Task The_quest_read_replaces_the_quest_family_and_a_reply_that_is_not_one_keeps_it()
+    {
+        var held = new UserQuestsData();
+        UserData.userQuestsData = held;
+        var replies = new Queue<string>(["[1,2]", "{\"GrowthFund\":{\"0\":{\"Level\":0,\"GrowthStateLeft\":2}}}"]);
+        Answer("get_quest_datas", _ => replies.Dequeue());
+        await UserData.GetQuestDatasAsync();
+        Assert.Same(held, UserData.userQuestsData);
+        await UserData.GetQuestDatasAsync();
+        Assert.Equal(GrowthState.CanGet, UserData.GrowthFundTypeDynamicInfoDic![0].GrowthStateLeft);
+    }
+
+    [Fact]
+    public async Task A_product_cache_that_does_not_read_is_kept_aside_and_the_login_goes_on()
+    {
+        UserPrefsX.PlayerPrefsSetString(GameConstants.ProductDate, "2026-03-03");
+        var file = Path.Combine(FileSystemUtil.DataPath, UserData.GetProductFileName("2026-03-03")!);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"not\":\"a list\"}")));
+        Answer("user_login", _ => LoginReply("\"Currencies\":{\"Coin\":3}"));
+        Assert.NotNull(await LoginAsync());
+        Assert.Equal(3, UserData.Coin);
+        Assert.False(File.Exists(file));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".corrupt-*"));
+        Assert.Contains(Errors, l => l.StartsWith("Product descriptions: ", StringComparison.Ordinal));
+    }
+}
