@@ -23,18 +23,63 @@ public static class Program
         }
         LaunchOptions.Current = options;
 
-        Log.Configure(null);
-        BackendServer? embedded = null;
-        if (!ConnectBackend(options, out embedded)) return 1;
+        Log.CaptureUnhandledExceptions();
+        if (!PrepareDataFolder(out var claim)) return 1;
+        using (claim)
+        {
+            BackendServer? embedded = null;
+            if (!ConnectBackend(options, out embedded)) return 1;
+            try
+            {
+                return Run(options);
+            }
+            finally
+            {
+                embedded?.StopAsync().GetAwaiter().GetResult();
+                Log.Flush();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Resolves the data folder, opens the log in it and claims it for this run, before anything else saves
+    /// there. A folder that cannot be written is used without saving, which is said once here.
+    /// </summary>
+    private static bool PrepareDataFolder(out DataFolderLock? claim)
+    {
+        claim = null;
+        string folder;
+        string? readOnly;
         try
         {
-            return Run(options);
+            folder = DataFolder.Path;
+            readOnly = DataFolder.CheckWritable();
         }
-        finally
+        catch (IOException e)
         {
-            embedded?.StopAsync().GetAwaiter().GetResult();
-            Log.Flush();
+            Log.Error("[Desktop] cannot start: " + e.Message);
+            return false;
         }
+        if (readOnly is not null)
+        {
+            Log.Warning($"[Desktop] the data folder '{folder}' cannot be written ({readOnly}): this run saves nothing there " +
+                        $"(settings, log, install identity); make it writable or set {DataFolder.EnvironmentVariable} to a writable folder");
+            return true;
+        }
+        Log.Configure(null);
+        claim = DataFolderLock.TryAcquire(folder, out bool heldElsewhere, out string? problem);
+        if (heldElsewhere)
+        {
+            Log.Error($"[Desktop] cannot start: another instance of the game is using the data folder '{folder}' (it holds " +
+                      $"'{Path.Combine(folder, DataFolderLock.FileName)}'); close it first, or give this one its own folder with {DataFolder.EnvironmentVariable}");
+            return false;
+        }
+        if (claim is null)
+        {
+            Log.Error($"[Desktop] cannot start: the data folder '{folder}' cannot be claimed for this run ({problem})");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -61,7 +106,7 @@ public static class Program
                 ServerKey = BackendEndpoint.ServerKey,
             }).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or System.Net.Sockets.SocketException)
         {
             Log.Error("[Desktop] the embedded game server did not start: " + e.Message);
             return false;
@@ -98,7 +143,15 @@ public static class Program
             Log.Error($"[Desktop] no scene named '{scene}'");
             return 2;
         }
-        DesktopHostBridge.Install();
+        try
+        {
+            DesktopHostBridge.Install();
+        }
+        catch (IOException e)
+        {
+            Log.Error("[Desktop] cannot start: " + e.Message);
+            return 1;
+        }
         SceneManager.LoadScene(scene);
         RunFrames(loop, options);
         return 0;

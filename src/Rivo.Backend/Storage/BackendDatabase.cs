@@ -10,6 +10,12 @@ public sealed class BackendDatabase : IDisposable
 {
     public const string FileName = "rivo-backend.db";
 
+    /// <summary>
+    /// Longest database path SQLite opens on Unix: its limit is 512 bytes with the terminating zero, for the
+    /// database and for its companion files, the longest of which adds "-journal".
+    /// </summary>
+    public const int MaxPathBytes = 511 - 8;
+
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeLock = new(1, 1);
 
@@ -28,10 +34,23 @@ public sealed class BackendDatabase : IDisposable
     public string Path { get; }
 
     /// <summary>Opens (creating when needed) the database in the folder and brings its schema up to date.</summary>
+    /// <exception cref="InvalidOperationException">The database cannot be opened; the message says why.</exception>
     public static BackendDatabase Open(string folder)
     {
-        Directory.CreateDirectory(folder);
-        var db = new BackendDatabase(System.IO.Path.Combine(folder, FileName));
+        var path = System.IO.Path.Combine(folder, FileName);
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(path);
+        if (!OperatingSystem.IsWindows() && bytes > MaxPathBytes)
+            throw new InvalidOperationException(
+                $"The backend database path '{path}' is {bytes} bytes long; SQLite opens paths of at most {MaxPathBytes} bytes here. Choose a data folder with a shorter path.");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"The server data folder '{folder}' cannot be created ({e.Message}).", e);
+        }
+        var db = new BackendDatabase(path);
         try
         {
             db.Migrate();
