@@ -6,6 +6,21 @@ bash tools/setup.sh || exit 1
 
 dotnet build Rivo.sln -c Release -nologo -v q || exit 1
 
+# The server's tests run a second time on PostgreSQL: on the cluster RIVO_TEST_POSTGRES names, else on
+# a throw-away one started here (tools/postgres.sh installs the server when missing). Without one
+# those cases skip with the reason, unless RIVO_REQUIRE_POSTGRES=1 (CI) makes that a failure.
+if [ -z "${RIVO_TEST_POSTGRES:-}" ]; then
+  if pg_env=$(bash tools/postgres.sh start); then
+    eval "$pg_env"
+    trap 'bash tools/postgres.sh stop "$RIVO_PG_DIR"' EXIT
+  elif [ "${RIVO_REQUIRE_POSTGRES:-}" = 1 ]; then
+    echo "tests: no PostgreSQL cluster could be started, and RIVO_REQUIRE_POSTGRES=1" >&2
+    exit 1
+  else
+    echo "tests: no PostgreSQL cluster could be started; the PostgreSQL cases skip" >&2
+  fi
+fi
+
 log=$(mktemp)
 dotnet test Rivo.sln -c Release --no-build -nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}

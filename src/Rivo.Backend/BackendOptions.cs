@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Rivo.Backend.Storage;
 
 namespace Rivo.Backend;
 
@@ -10,6 +11,15 @@ public sealed class BackendOptions
 
     /// <summary>Folder holding the database and the generated secrets file. Created when missing.</summary>
     public string DataFolder { get; set; } = "";
+
+    /// <summary>Where the data lives: the SQLite file in the data folder, or the PostgreSQL database of <see cref="ConnectionString"/>.</summary>
+    public BackendStorage Storage { get; set; } = BackendStorage.Sqlite;
+
+    /// <summary>
+    /// Npgsql connection string of the PostgreSQL database (Storage Postgres). Every node of a
+    /// deployment names the same database. It can hold a password, so it is never logged.
+    /// </summary>
+    public string? ConnectionString { get; set; }
 
     /// <summary>Loopback port; 0 picks a free one (see <see cref="BackendServer.Port"/>).</summary>
     public int Port { get; set; }
@@ -29,6 +39,21 @@ public sealed class BackendOptions
     /// <summary>Lifetime of refresh tokens.</summary>
     public TimeSpan RefreshLifetime { get; set; } = TimeSpan.FromDays(30);
 
+    /// <summary>Most realtime sockets one user keeps open at once; a further one closes the oldest.</summary>
+    public int MaxSocketsPerUser { get; set; } = 4;
+
+    /// <summary>How often the server pings an idle realtime socket.</summary>
+    public TimeSpan SocketKeepAliveInterval { get; set; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long a ping may go unanswered before the socket is closed as dead.</summary>
+    public TimeSpan SocketKeepAliveTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>Logins and refreshes allowed from one remote address (a token bucket).</summary>
+    public RateLimit AuthPerAddress { get; set; } = new(PerSecond: 10, Burst: 30);
+
+    /// <summary>Logins allowed for one login id (device, custom, Apple or Google id), from any address.</summary>
+    public RateLimit AuthPerKey { get; set; } = new(PerSecond: 1, Burst: 10);
+
     /// <summary>Clock used for token times and records; tests replace it.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
@@ -41,6 +66,9 @@ public sealed class BackendOptions
     internal void Validate()
     {
         if (string.IsNullOrWhiteSpace(DataFolder)) throw new ArgumentException("BackendOptions.DataFolder is required");
+        if (!Enum.IsDefined(Storage)) throw new ArgumentException("BackendOptions.Storage must be Sqlite or Postgres");
+        if (Storage == BackendStorage.Postgres && string.IsNullOrWhiteSpace(ConnectionString))
+            throw new ArgumentException("BackendOptions.ConnectionString is required with Storage Postgres");
         if (Port is < 0 or > 65535) throw new ArgumentException("BackendOptions.Port must be 0..65535");
         if (string.IsNullOrEmpty(ServerKey) || ServerKey.Contains(':'))
             throw new ArgumentException("BackendOptions.ServerKey must be non-empty and contain no ':'");
@@ -48,8 +76,23 @@ public sealed class BackendOptions
             throw new ArgumentException("BackendOptions.HttpKey must be at least 16 characters (or unset, to use the generated one)");
         if (SessionLifetime < TimeSpan.FromSeconds(10)) throw new ArgumentException("BackendOptions.SessionLifetime is too short");
         if (RefreshLifetime < SessionLifetime) throw new ArgumentException("BackendOptions.RefreshLifetime must not be shorter than SessionLifetime");
+        if (MaxSocketsPerUser < 1) throw new ArgumentException("BackendOptions.MaxSocketsPerUser must be at least 1");
+        if (SocketKeepAliveInterval <= TimeSpan.Zero || SocketKeepAliveTimeout <= TimeSpan.Zero)
+            throw new ArgumentException("BackendOptions.SocketKeepAliveInterval and SocketKeepAliveTimeout must be positive");
+        AuthPerAddress.Validate(nameof(AuthPerAddress));
+        AuthPerKey.Validate(nameof(AuthPerKey));
         // The client reads "exp" as a 32-bit number of seconds.
         var latest = Time.GetUtcNow() + RefreshLifetime;
         if (latest.ToUnixTimeSeconds() >= int.MaxValue) throw new ArgumentException("token lifetimes reach past 2038, which the client cannot read");
+    }
+}
+
+/// <summary>A token bucket: <paramref name="Burst"/> requests at once, refilled at <paramref name="PerSecond"/>.</summary>
+public sealed record RateLimit(double PerSecond, int Burst)
+{
+    internal void Validate(string name)
+    {
+        if (!(PerSecond > 0) || double.IsInfinity(PerSecond) || Burst < 1)
+            throw new ArgumentException($"BackendOptions.{name} needs a positive rate and a burst of at least 1");
     }
 }

@@ -24,7 +24,7 @@ namespace Rivo.Backend;
 
 /// <summary>
 /// The game backend: HTTP and realtime socket on a loopback port, data in one SQLite file in the
-/// data folder. Start it with <see cref="StartAsync"/>, register RPC handlers on <see cref="Rpcs"/>
+/// data folder or in a PostgreSQL database that several nodes share. Start it with <see cref="StartAsync"/>, register RPC handlers on <see cref="Rpcs"/>
 /// (before or after the start), stop it with <see cref="StopAsync"/> or by disposing it.
 /// </summary>
 public sealed partial class BackendServer : IAsyncDisposable
@@ -52,7 +52,10 @@ public sealed partial class BackendServer : IAsyncDisposable
         HttpKey = options.HttpKey ?? secrets.HttpKey;
         _httpKeyBytes = Encoding.UTF8.GetBytes(HttpKey);
         _tokens = new TokenService(secrets.TokenKey, options.Time, options.SessionLifetime, options.RefreshLifetime);
-        Sockets = new SocketHub(logger);
+        Sockets = new SocketHub(logger, options.MaxSocketsPerUser);
+        Revocations = new SessionRevocations(db, options.Time);
+        _authPerAddress = new RateLimiter(options.AuthPerAddress, options.Time);
+        _authPerKey = new RateLimiter(options.AuthPerKey, options.Time);
         Accounts = new AccountService(db, options.Time, Sockets.IsOnline);
         Notifications = new NotificationService(db, Sockets, options.Time);
         Friends = new FriendService(db, options.Time, Notifications);
@@ -67,6 +70,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     public ILogger Logger { get; }
     public RpcRegistry Rpcs { get; } = new();
     public SocketHub Sockets { get; }
+    public SessionRevocations Revocations { get; }
     public AccountService Accounts { get; }
     public NotificationService Notifications { get; }
     public FriendService Friends { get; }
@@ -89,8 +93,19 @@ public sealed partial class BackendServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         var folder = Path.GetFullPath(options.DataFolder);
-        var secrets = ServerSecrets.LoadOrCreate(folder);
-        var db = BackendDatabase.Open(folder);
+        PrivateFolder.Create(folder);
+        var db = BackendDatabase.Open(options, folder);
+        ServerSecrets secrets;
+        try
+        {
+            // Nodes of a shared database must sign and check the same tokens: their secrets live in it.
+            secrets = db.Storage == BackendStorage.Postgres ? ServerSecrets.LoadOrCreate(db) : ServerSecrets.LoadOrCreate(folder);
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>(), ContentRootPath = folder });
         builder.Configuration.Sources.Clear();
@@ -99,6 +114,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         // Framework request logs would print query strings, and the socket's carries the session token.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A start that fails is reported once, by whoever called StartAsync; the host would add its stack.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Logging.AddFilter("Rivo", options.MinimumLogLevel);
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -106,6 +123,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             k.Limits.MaxRequestBodySize = 4 * 1024 * 1024;
             k.AddServerHeader = false;
         });
+        builder.Services.AddSingleton<IHostLifetime, OwnerHostLifetime>();
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Rivo.Backend");
         var server = new BackendServer(options, app, db, secrets, logger);
@@ -126,10 +144,14 @@ public sealed partial class BackendServer : IAsyncDisposable
         return server;
     }
 
+    /// <summary>How long a stop waits for running requests, so the whole program stops within two seconds.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(1);
+
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0) return;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        // Sockets close themselves on the stopping signal; a request still running after this is cut off.
+        using var timeout = new CancellationTokenSource(ShutdownTimeout);
         try
         {
             await _app.StopAsync(timeout.Token).ConfigureAwait(false);
@@ -156,7 +178,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             }
             catch (Exception e) when (!ctx.Response.HasStarted && e is not OperationCanceledException)
             {
-                Logger.LogError(e, "request {Method} {Path} failed", ctx.Request.Method, ctx.Request.Path.Value);
+                Logger.LogError(e, "request {Method} {Path} failed", LogText.Clean(ctx.Request.Method), LogText.Clean(ctx.Request.Path.Value));
                 ctx.Response.StatusCode = 500;
             }
             // The client cannot read an empty error body; framework replies (404, 405, 413, 500) get one.
@@ -177,11 +199,13 @@ public sealed partial class BackendServer : IAsyncDisposable
                 await ctx.Response.WriteAsync(ErrorJson(code, message), ctx.RequestAborted).ConfigureAwait(false);
             }
         });
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
+        // A socket that stops answering pings (a stalled or vanished peer) is closed after the timeout.
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = Options.SocketKeepAliveInterval, KeepAliveTimeout = Options.SocketKeepAliveTimeout });
 
         foreach (var kind in new[] { ("device", LoginKind.Device), ("custom", LoginKind.Custom), ("apple", LoginKind.Apple), ("google", LoginKind.Google) })
             app.MapPost("/v2/account/authenticate/" + kind.Item1, (HttpRequest req) => Handle(req, r => AuthenticateAsync(r, kind.Item2)));
         app.MapPost("/v2/account/session/refresh", (HttpRequest req) => Handle(req, RefreshAsync));
+        app.MapPost("/v2/session/logout", (HttpRequest req) => Handle(req, LogoutAsync));
         app.MapGet("/v2/account", (HttpRequest req) => Handle(req, r =>
         {
             var claims = Bearer(r);
@@ -285,13 +309,17 @@ public sealed partial class BackendServer : IAsyncDisposable
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            Logger.LogError(e, "request {Method} {Path} failed", req.Method, req.Path.Value);
+            Logger.LogError(e, "request {Method} {Path} failed", LogText.Clean(req.Method), LogText.Clean(req.Path.Value));
             return Results.Text(ErrorJson(RpcErrorCode.Internal, "Internal error"), "application/json", Encoding.UTF8, 500);
         }
     }
 
-    internal static string ErrorJson(RpcErrorCode code, string message) =>
-        BackendJson.Serialize(new JsonObject { ["error"] = message, ["message"] = message, ["code"] = (int)code });
+    /// <summary>The error body; a long message is cut so the reply stays far below the client's 256 KiB frame limit.</summary>
+    internal static string ErrorJson(RpcErrorCode code, string message)
+    {
+        message = BackendJson.Clip(message, BackendJson.MaxErrorMessageChars);
+        return BackendJson.Serialize(new JsonObject { ["error"] = message, ["message"] = message, ["code"] = (int)code });
+    }
 
     private static async Task<string> ReadBodyAsync(HttpRequest req)
     {
@@ -327,7 +355,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     {
         var header = req.Headers.Authorization.FirstOrDefault();
         if (header is not null && header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)
-            && _tokens.VerifySession(header[7..].Trim()) is { } claims)
+            && _tokens.VerifySession(header[7..].Trim()) is { } claims && !Revocations.IsRevoked(claims.SessionId))
             return claims;
         throw RpcException.Unauthenticated("Auth token invalid");
     }
@@ -379,9 +407,11 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     private async Task<JsonNode> AuthenticateAsync(HttpRequest req, LoginKind kind)
     {
+        LimitByAddress(req);
         CheckServerKey(req);
         var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
         var id = BackendJson.GetString(body, kind is LoginKind.Device or LoginKind.Custom ? "id" : "token");
+        LimitByKey(kind, id);
         var vars = ReadVars(body);
         var create = string.Equals(req.Query["create"].FirstOrDefault(), "true", StringComparison.OrdinalIgnoreCase);
         var username = req.Query["username"].FirstOrDefault();
@@ -393,21 +423,6 @@ public sealed partial class BackendServer : IAsyncDisposable
             ["token"] = _tokens.IssueSession(user.Id, user.Username, vars, tid),
             ["refresh_token"] = _tokens.IssueRefresh(user.Id, user.Username, vars, tid),
             ["created"] = created,
-        };
-    }
-
-    private async Task<JsonNode> RefreshAsync(HttpRequest req)
-    {
-        CheckServerKey(req);
-        var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
-        var refresh = BackendJson.GetString(body, "token");
-        var vars = ReadVars(body);
-        var claims = _tokens.VerifyRefresh(refresh) ?? throw RpcException.Unauthenticated("Refresh token invalid or expired.");
-        var user = Accounts.Find(claims.UserId) ?? throw RpcException.Unauthenticated("Refresh token invalid or expired.");
-        return new JsonObject
-        {
-            ["token"] = _tokens.IssueSession(user.Id, user.Username, vars ?? claims.Vars, claims.TokenId),
-            ["refresh_token"] = refresh,
         };
     }
 
@@ -450,15 +465,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             var text = await ReadBodyAsync(req).ConfigureAwait(false);
             if (!string.IsNullOrWhiteSpace(text))
             {
-                JsonNode? node;
-                try
-                {
-                    node = JsonNode.Parse(text);
-                }
-                catch (System.Text.Json.JsonException)
-                {
-                    throw RpcException.Invalid("request body is not valid JSON");
-                }
+                var node = BackendJson.ParseStrict(text);
                 // The client sends the payload as one JSON string; anything else is taken as the payload itself.
                 payload = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : node?.ToJsonString(BackendJson.Options);
             }
@@ -508,7 +515,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     private async Task SocketAsync(HttpContext ctx)
     {
         var claims = _tokens.VerifySession(ctx.Request.Query["token"].FirstOrDefault());
-        if (claims is null)
+        if (claims is null || Revocations.IsRevoked(claims.SessionId))
         {
             ctx.Response.StatusCode = 401;
             ctx.Response.ContentType = "application/json";

@@ -23,48 +23,97 @@ public static class BackendJson
 
     public static string Serialize(JsonNode node) => node.ToJsonString(Options);
 
+    /// <summary>Longest message an error reply carries; longer ones (which may echo what the caller sent) are cut.</summary>
+    public const int MaxErrorMessageChars = 4096;
+
+    private static readonly JsonDocumentOptions StrictOptions = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Parses one JSON value, refusing what the readers behind it would fail on later: a key given twice in
+    /// one object, and a string (value or key) holding a lone surrogate escape such as "\ud800".
+    /// Every refusal is an invalid-argument <see cref="RpcException"/> naming <paramref name="what"/>.
+    /// </summary>
+    public static JsonNode? ParseStrict(string text, string what = "request body")
+    {
+        Validate(text, what);
+        return JsonNode.Parse(text);
+    }
+
+    /// <summary>Throws what <see cref="ParseStrict"/> would, without building the nodes.</summary>
+    public static void Validate(string text, string what)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, StrictOptions);
+            CheckStrings(doc.RootElement);
+        }
+        catch (JsonException e)
+        {
+            // The reader names a repeated key in its message; a reply must not echo it.
+            throw RpcException.Invalid(e.Message.Contains("Duplicate", StringComparison.Ordinal)
+                ? what + " repeats a key in one JSON object" : what + " is not valid JSON");
+        }
+        catch (InvalidOperationException)
+        {
+            throw RpcException.Invalid(what + " holds text that is not valid Unicode");
+        }
+    }
+
+    private static void CheckStrings(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                e.GetString();
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) CheckStrings(item);
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    _ = p.Name;
+                    CheckStrings(p.Value);
+                }
+                break;
+        }
+    }
+
     /// <summary>Parses a request body that must be a JSON object; an empty body counts as {}.</summary>
     public static JsonObject ParseObject(string text)
     {
         if (string.IsNullOrWhiteSpace(text)) return new JsonObject();
-        JsonNode? node;
-        try
-        {
-            node = JsonNode.Parse(text);
-        }
-        catch (JsonException)
-        {
-            throw RpcException.Invalid("request body is not valid JSON");
-        }
-        return node as JsonObject ?? throw RpcException.Invalid("request body must be a JSON object");
+        return ParseStrict(text) as JsonObject ?? throw RpcException.Invalid("request body must be a JSON object");
     }
 
-    /// <summary>True when the text is one well-formed JSON value.</summary>
-    public static bool IsValidJson(string text)
+    /// <summary>True when the text is one JSON value that <see cref="ParseStrict"/> accepts.</summary>
+    public static bool IsValidJson(string text) => TryStrict(text, out _);
+
+    /// <summary>True when the text is a JSON object ("{...}") that <see cref="ParseStrict"/> accepts.</summary>
+    public static bool IsJsonObject(string text) => TryStrict(text, out var kind) && kind == JsonValueKind.Object;
+
+    private static bool TryStrict(string text, out JsonValueKind kind)
     {
+        kind = JsonValueKind.Undefined;
         try
         {
-            using var _ = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(text, StrictOptions);
+            CheckStrings(doc.RootElement);
+            kind = doc.RootElement.ValueKind;
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return false;
         }
     }
 
-    /// <summary>True when the text is a JSON object ("{...}").</summary>
-    public static bool IsJsonObject(string text)
+    /// <summary>The text cut to at most <paramref name="max"/> characters, never inside a surrogate pair.</summary>
+    public static string Clip(string text, int max)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            return doc.RootElement.ValueKind == JsonValueKind.Object;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
+        if (text.Length <= max) return text;
+        var n = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+        return text[..n] + "…";
     }
 
     public static string? GetString(JsonObject obj, string name)

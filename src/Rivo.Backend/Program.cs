@@ -1,41 +1,57 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Configuration;
 using Rivo.Backend;
+using Rivo.Backend.Storage;
 
-// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]`.
+// Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]
+// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."]`.
 // Settings come from appsettings.json beside the program, then RIVO_BACKEND_* environment variables, then arguments.
-var config = new ConfigurationBuilder()
-    .SetBasePath(AppContext.BaseDirectory)
-    .AddJsonFile("appsettings.json", optional: true)
-    .AddEnvironmentVariables("RIVO_BACKEND_")
-    .AddCommandLine(args)
-    .Build();
-
-var options = new BackendOptions
+// Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed) with status 0; a start that
+// fails prints one line and exits with status 1, a bad setting with status 2.
+BackendOptions options;
+try
 {
-    DataFolder = config["DataFolder"] ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Rivo", "backend"),
-    Port = ReadInt("Port", BackendOptions.DefaultPort),
-    ServerKey = config["ServerKey"] ?? BackendOptions.DefaultServerKey,
-    HttpKey = config["HttpKey"],
-};
-if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt("SessionLifetimeSeconds", 0));
-if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt("RefreshLifetimeSeconds", 0));
+    var config = new ConfigurationBuilder()
+        .SetBasePath(AppContext.BaseDirectory)
+        .AddJsonFile("appsettings.json", optional: true)
+        .AddEnvironmentVariables("RIVO_BACKEND_")
+        .AddCommandLine(args)
+        .Build();
+    options = StandaloneSettings.Read(config);
+}
+catch (Exception e) when (e is ArgumentException or FormatException or InvalidDataException or IOException)
+{
+    Console.Error.WriteLine("rivo backend: bad setting: " + OneLine(e.Message));
+    return 2;
+}
 
-using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+// Cancelled from a signal handler; never disposed, since a late signal may still arrive while the process ends.
+var stop = new CancellationTokenSource();
+void OnSignal(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stop.Cancel();
+}
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
 BackendServer server;
 try
 {
     server = await BackendServer.StartAsync(options, stop.Token);
 }
-catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
+catch (OperationCanceledException)
 {
-    Console.Error.WriteLine("backend did not start: " + e.Message);
+    return 0;
+}
+catch (Exception e)
+{
+    // Whatever stopped the start (port taken, folder not writable, broken database) is the user's to fix: no stack.
+    Console.Error.WriteLine("rivo backend did not start: " + OneLine(e.Message));
     return 1;
 }
-Console.WriteLine($"Rivo backend on {server.BaseAddress} (Ctrl+C stops it)");
+Console.WriteLine($"Rivo backend on {server.BaseAddress}, data in {Path.GetFullPath(options.DataFolder)} (Ctrl+C stops it)");
 try
 {
     await Task.Delay(Timeout.Infinite, stop.Token);
@@ -44,12 +60,55 @@ catch (OperationCanceledException)
 {
 }
 await server.StopAsync();
+Console.WriteLine("Rivo backend stopped");
 return 0;
 
-int ReadInt(string key, int fallback)
+static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+/// <summary>Settings of the standalone program.</summary>
+internal static class StandaloneSettings
 {
-    var text = config[key];
-    if (text is null) return fallback;
-    if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
-    throw new ArgumentException($"setting {key} must be an integer, not '{text}'");
+    /// <summary>
+    /// The standalone server keeps its own folder: sharing the game's embedded one would let two servers
+    /// write one database.
+    /// </summary>
+    public static string DefaultDataFolder =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "RivoServer");
+
+    public static BackendOptions Read(IConfiguration config)
+    {
+        var options = new BackendOptions
+        {
+            DataFolder = config["DataFolder"] ?? DefaultDataFolder,
+            Port = ReadInt(config, "Port", BackendOptions.DefaultPort),
+            ServerKey = config["ServerKey"] ?? BackendOptions.DefaultServerKey,
+            HttpKey = config["HttpKey"],
+            Storage = ReadStorage(config),
+            ConnectionString = config["ConnectionString"],
+        };
+        if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt(config, "SessionLifetimeSeconds", 0));
+        if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt(config, "RefreshLifetimeSeconds", 0));
+        options.MaxSocketsPerUser = ReadInt(config, "MaxSocketsPerUser", options.MaxSocketsPerUser);
+        options.AuthPerAddress = new RateLimit(ReadInt(config, "AuthPerAddressPerSecond", (int)options.AuthPerAddress.PerSecond),
+            ReadInt(config, "AuthPerAddressBurst", options.AuthPerAddress.Burst));
+        options.AuthPerKey = new RateLimit(ReadInt(config, "AuthPerKeyPerSecond", (int)options.AuthPerKey.PerSecond),
+            ReadInt(config, "AuthPerKeyBurst", options.AuthPerKey.Burst));
+        return options;
+    }
+
+    public static BackendStorage ReadStorage(IConfiguration config)
+    {
+        var text = config["Storage"];
+        if (text is null) return BackendStorage.Sqlite;
+        if (Enum.TryParse<BackendStorage>(text, ignoreCase: true, out var storage) && Enum.IsDefined(storage)) return storage;
+        throw new ArgumentException($"setting Storage must be Sqlite or Postgres, not '{text}'");
+    }
+
+    public static int ReadInt(IConfiguration config, string key, int fallback)
+    {
+        var text = config[key];
+        if (text is null) return fallback;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
+        throw new ArgumentException($"setting {key} must be an integer, not '{text}'");
+    }
 }

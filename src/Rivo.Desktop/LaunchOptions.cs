@@ -6,7 +6,6 @@ namespace Rivo.Desktop;
 public sealed class LaunchOptions
 {
     public const string DefaultScene = "start";
-    public const string FallbackScene = "demo";
 
     public bool Headless { get; private set; }
     /// <summary>Frames to run before exiting; 0 runs until the window closes or the game quits.</summary>
@@ -23,16 +22,18 @@ public sealed class LaunchOptions
     /// <summary>The options the program was started with.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
 
-    public const string Usage = """
+    /// <summary>The help text, listing the scenes <paramref name="scenes"/> that --scene accepts.</summary>
+    public static string Usage(IEnumerable<string> scenes) => $"""
         Usage: Rivo [options]
           --headless          run without a window (nothing is drawn; time advances 1/TargetFrameRate per frame)
-          --frames N          exit after N frames
-          --screenshot FILE   save the last drawn frame as PNG (windowed only)
-          --scene NAME        scene to load (default "start"; "demo" while the game has no "start")
+          --frames N          exit after N frames (default: run until the window closes, Ctrl+C or SIGTERM)
+          --screenshot FILE   save the last drawn frame as PNG (windowed only); exits 1 when it cannot be written
+          --scene NAME        scene to load (default "{DefaultScene}"); one of: {string.Join(", ", scenes)}
           --server URL        game server address (default: the embedded server)
           --width W           window width in pixels (default 540)
           --height H          window height in pixels (default 960)
           --help              show this text
+        Settings, log and the embedded server's data live in the data folder (RIVO_DATA_DIR, default ~/.local/share/Rivo).
         """;
 
     /// <summary>Parses the arguments; on a bad argument returns null and says why.</summary>

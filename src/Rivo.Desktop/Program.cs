@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Rivo.Backend;
 using Rivo.Engine;
 using Rivo.Game.Network;
@@ -5,33 +7,49 @@ using Rivo.Game.Platform;
 
 namespace Rivo.Desktop;
 
+/// <summary>
+/// The desktop program. Exit status: 0 after a normal end (the window closed, --frames reached, Ctrl+C or
+/// SIGTERM), 1 when the game could not run (no window, the embedded server did not start, a screenshot
+/// could not be written), 2 for bad options.
+/// </summary>
 public static class Program
 {
+    private static volatile bool s_stopSignalled;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine("Rivo: " + error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine("Rivo: " + error + " (--help lists the options)");
             return 2;
         }
+        RegisterScenes();
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Usage(SceneManager.RegisteredNames));
             return 0;
+        }
+        // Refused before anything starts: a wrong name should not cost a server start and a window.
+        if (!SceneManager.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"Rivo: no scene named '{options.Scene}'; scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
+            return 2;
         }
         LaunchOptions.Current = options;
 
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Log.CaptureUnhandledExceptions();
-        if (!PrepareDataFolder(out var claim)) return 1;
+        if (!OpenDataFolder(out string folder)) return 1;
+        Log.Info($"[Desktop] Rivo {Version()} starting; options: {(args.Length == 0 ? "(none)" : string.Join(' ', args))}; data folder {folder}");
+        if (!ClaimDataFolder(folder, out var claim)) return 1;
         using (claim)
         {
-            BackendServer? embedded = null;
-            if (!ConnectBackend(options, out embedded)) return 1;
+            if (!ConnectBackend(options, out var embedded)) return 1;
             try
             {
-                return Run(options);
+                return s_stopSignalled ? 0 : Run(options);
             }
             finally
             {
@@ -42,13 +60,11 @@ public static class Program
     }
 
     /// <summary>
-    /// Resolves the data folder, opens the log in it and claims it for this run, before anything else saves
-    /// there. A folder that cannot be written is used without saving, which is said once here.
+    /// Resolves the data folder and opens the log in it, before anything else saves there. A folder that
+    /// cannot be written is used without saving (the log stays on the console), which is said once here.
     /// </summary>
-    private static bool PrepareDataFolder(out DataFolderLock? claim)
+    private static bool OpenDataFolder(out string folder)
     {
-        claim = null;
-        string folder;
         string? readOnly;
         try
         {
@@ -57,16 +73,26 @@ public static class Program
         }
         catch (IOException e)
         {
+            folder = "";
             Log.Error("[Desktop] cannot start: " + e.Message);
             return false;
         }
-        if (readOnly is not null)
+        if (readOnly is null)
         {
-            Log.Warning($"[Desktop] the data folder '{folder}' cannot be written ({readOnly}): this run saves nothing there " +
-                        $"(settings, log, install identity); make it writable or set {DataFolder.EnvironmentVariable} to a writable folder");
+            Log.Configure(null);
             return true;
         }
-        Log.Configure(null);
+        Log.Warning($"[Desktop] the data folder '{folder}' cannot be written ({readOnly}): this run saves nothing there " +
+                    $"(settings, log, install identity); make it writable or set {DataFolder.EnvironmentVariable} to a writable folder");
+        return true;
+    }
+
+    /// <summary>One running game per data folder: a second one would write over the first one's files.</summary>
+    private static bool ClaimDataFolder(string folder, out DataFolderLock? claim)
+    {
+        claim = null;
+        // Nothing can be written there, by this instance or another: there is nothing to guard.
+        if (DataFolder.ReadOnlyPath is not null) return true;
         claim = DataFolderLock.TryAcquire(folder, out bool heldElsewhere, out string? problem);
         if (heldElsewhere)
         {
@@ -81,6 +107,18 @@ public static class Program
         }
         return true;
     }
+
+    /// <summary>Ctrl+C and SIGTERM end the frame loop; the program then shuts down as when the window closes.</summary>
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        s_stopSignalled = true;
+        EngineLoop.Current?.RequestQuit();
+    }
+
+    private static string Version() =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "?";
 
     /// <summary>
     /// Points the game at its server: the address given with --server, or a server of our own started
@@ -104,11 +142,13 @@ public static class Program
                 DataFolder = Path.Combine(DataFolder.Path, "backend"),
                 Port = 0,
                 ServerKey = BackendEndpoint.ServerKey,
+                LoggerProvider = new EngineLogProvider(),
             }).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException
+                                      or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
         {
-            Log.Error("[Desktop] the embedded game server did not start: " + e.Message);
+            Log.Error("[Desktop] the embedded game server did not start: " + e.Message.ReplaceLineEndings(" "));
             return false;
         }
         BackendEndpoint.Address = embedded.BaseAddress;
@@ -119,8 +159,6 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        RegisterScenes();
-
         if (!options.Headless && !LoadUiFont()) return 1;
         IEnginePlatform platform;
         if (options.Headless) platform = new HeadlessPlatform(options.Width, options.Height);
@@ -136,13 +174,6 @@ public static class Program
         // headless runs are deterministic: time moves by exactly one frame per step
         IClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
         using var loop = new EngineLoop(platform, clock);
-
-        string scene = ChooseScene(options.Scene);
-        if (!SceneManager.IsRegistered(scene))
-        {
-            Log.Error($"[Desktop] no scene named '{scene}'");
-            return 2;
-        }
         try
         {
             DesktopHostBridge.Install();
@@ -152,9 +183,9 @@ public static class Program
             Log.Error("[Desktop] cannot start: " + e.Message);
             return 1;
         }
-        SceneManager.LoadScene(scene);
+        SceneManager.LoadScene(options.Scene);
         RunFrames(loop, options);
-        return 0;
+        return ScreenshotWritten(options) ? 0 : 1;
     }
 
     /// <summary>A window without a Chinese font would show no text at all: the start stops before the window opens.</summary>
@@ -179,14 +210,16 @@ public static class Program
         Rivo.Demos.DemoScenes.RegisterAll();
     }
 
-    private static string ChooseScene(string requested)
+    /// <summary>True unless a screenshot was asked for, and would have been drawn, but none was written.</summary>
+    private static bool ScreenshotWritten(LaunchOptions options)
     {
-        if (requested == LaunchOptions.DefaultScene && !SceneManager.IsRegistered(requested))
-        {
-            Log.Info($"[Desktop] scene '{requested}' is not registered; loading '{LaunchOptions.FallbackScene}'");
-            return LaunchOptions.FallbackScene;
-        }
-        return requested;
+        if (options.Screenshot is null || options.Headless) return true;
+        var shot = Graphics.LastScreenshot;
+        if (shot is { Error: null }) return true;
+        Log.Error(shot is null
+            ? $"[Desktop] no screenshot was written to '{options.Screenshot}': the run ended before a frame was drawn"
+            : $"[Desktop] the screenshot '{shot.Value.Path}' could not be written: {shot.Value.Error}");
+        return false;
     }
 
     private static void RunFrames(EngineLoop loop, LaunchOptions options)
@@ -202,7 +235,7 @@ public static class Program
         {
             // the last frame is the N-th one, or the one in which closing was asked for
             if (shot is null || shotRequested) return;
-            if ((options.Frames > 0 && Time.FrameCount >= options.Frames) || loop.QuitRequested)
+            if ((options.Frames > 0 && Time.FrameCount >= options.Frames) || loop.QuitRequested || s_stopSignalled)
             {
                 shotRequested = true;
                 Graphics.RequestScreenshot(shot);
@@ -212,7 +245,7 @@ public static class Program
         try
         {
             int frames = 0;
-            while (!loop.QuitRequested && (options.Frames <= 0 || frames < options.Frames))
+            while (!loop.QuitRequested && !s_stopSignalled && (options.Frames <= 0 || frames < options.Frames))
             {
                 if (loop.Clock is ManualClock)
                     loop.Step(1f / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60));
@@ -226,5 +259,6 @@ public static class Program
             EngineHooks.AfterLateUpdate -= RequestShotOnLastFrame;
             loop.Shutdown();
         }
+        if (s_stopSignalled) Log.Info("[Desktop] stopped by a signal");
     }
 }

@@ -212,7 +212,7 @@ public class AuthTests
 
 public class ServerSecretsTests
 {
-    [Fact]
+    [SqliteOnlyFact]
     public async Task Secrets_are_made_on_first_start_owner_only_and_a_broken_file_stops_the_start_untouched()
     {
         var backend = await TestBackend.StartAsync();

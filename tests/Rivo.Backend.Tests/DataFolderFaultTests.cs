@@ -53,18 +53,18 @@ public class DataFolderFaultTests
         {
             // Nested folders of at most 100 bytes a name, so that only the whole path is long.
             var sb = new StringBuilder(dir.Path);
-            int left = dbPathBytes - dir.Path.Length - 1 - BackendDatabase.FileName.Length;
+            int left = dbPathBytes - dir.Path.Length - 1 - SqliteDatabase.FileName.Length;
             while (left > 101) { sb.Append('/').Append('a', 100); left -= 101; }
             sb.Append('/').Append('b', left - 1);
             return sb.ToString();
         }
 
-        using (var longest = BackendDatabase.Open(Folder(BackendDatabase.MaxPathBytes)))
+        using (var longest = SqliteDatabase.Open(Folder(SqliteDatabase.MaxPathBytes)))
             Assert.True(File.Exists(longest.Path));
 
-        string tooLong = Folder(BackendDatabase.MaxPathBytes + 1);
-        var e = Assert.Throws<InvalidOperationException>(() => BackendDatabase.Open(tooLong));
-        Assert.Contains($"is {BackendDatabase.MaxPathBytes + 1} bytes long", e.Message);
+        string tooLong = Folder(SqliteDatabase.MaxPathBytes + 1);
+        var e = Assert.Throws<InvalidOperationException>(() => SqliteDatabase.Open(tooLong));
+        Assert.Contains($"is {SqliteDatabase.MaxPathBytes + 1} bytes long", e.Message);
         Assert.False(Directory.Exists(tooLong));
     }
 }

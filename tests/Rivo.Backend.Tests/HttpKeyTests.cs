@@ -68,7 +68,7 @@ public class HttpKeyTests
         await Assert.ThrowsAsync<ApiResponseException>(() => client.RpcAsync(generated, "whoami", "{}"));
     }
 
-    [Fact]
+    [SqliteOnlyFact]
     public async Task A_secrets_file_from_before_the_http_key_gains_one_and_keeps_its_signing_key()
     {
         var first = await TestBackend.StartAsync();

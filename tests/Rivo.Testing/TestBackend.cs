@@ -1,12 +1,19 @@
 using Microsoft.Extensions.Logging;
 using Nakama;
 using Rivo.Backend;
+using Rivo.Backend.Storage;
 
 namespace Rivo.Testing;
 
-/// <summary>A backend on a free loopback port with a temporary data folder, removed afterwards.</summary>
+/// <summary>
+/// A backend on a free loopback port with a temporary data folder, removed afterwards. Its storage is
+/// <see cref="Storage"/>: SQLite in the folder, or a PostgreSQL schema of the folder's own.
+/// </summary>
 public sealed class TestBackend : IAsyncDisposable
 {
+    /// <summary>The storage of the backends this test assembly starts; a PostgreSQL test assembly sets it once at load.</summary>
+    public static BackendStorage Storage { get; set; } = BackendStorage.Sqlite;
+
     private TestBackend(BackendServer server, string folder, ManualTime time, CapturingLogs logs)
     {
         Server = server;
@@ -26,7 +33,8 @@ public sealed class TestBackend : IAsyncDisposable
         folder ??= Path.Combine(Path.GetTempPath(), "rivo-backend-test-" + Guid.NewGuid().ToString("N"));
         var time = new ManualTime();
         var logs = new CapturingLogs();
-        var options = new BackendOptions { DataFolder = folder, Port = 0, Time = time, LoggerProvider = logs, MinimumLogLevel = LogLevel.Debug };
+        var options = new BackendOptions { DataFolder = folder, Port = 0, Time = time, LoggerProvider = logs, MinimumLogLevel = LogLevel.Debug, Storage = Storage };
+        if (Storage == BackendStorage.Postgres) options.ConnectionString = TestPostgres.SchemaFor(folder);
         configure?.Invoke(options);
         var server = await BackendServer.StartAsync(options);
         return new TestBackend(server, folder, time, logs);
@@ -48,6 +56,7 @@ public sealed class TestBackend : IAsyncDisposable
         if (!_keepFolder)
         {
             TempDir.Remove(Folder);
+            if (Server.Database.Storage == BackendStorage.Postgres) TestPostgres.DropSchemaOf(Folder);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Rivo.Backend.Storage;
 
 namespace Rivo.Backend.Accounts;
@@ -100,7 +100,7 @@ public sealed class AccountService
     }
 
     /// <summary>Updates inside a caller's transaction (for RPC handlers that change more than the account).</summary>
-    public UserRecord UpdateAccount(SqliteConnection c, SqliteTransaction tx, string userId, AccountUpdate update)
+    public UserRecord UpdateAccount(DbConnection c, DbTransaction tx, string userId, AccountUpdate update)
     {
         ValidateUpdate(update);
         var user = FindById(c, tx, userId) ?? throw RpcException.NotFound("User account not found.");
@@ -167,9 +167,9 @@ public sealed class AccountService
         return o;
     }
 
-    internal static UserRecord? FindById(SqliteConnection c, SqliteTransaction? tx, string id) => FindOne(c, tx, "id = $v", id);
+    internal static UserRecord? FindById(DbConnection c, DbTransaction? tx, string id) => FindOne(c, tx, "id = $v", id);
 
-    private static UserRecord? FindByLogin(SqliteConnection c, SqliteTransaction? tx, LoginKind kind, string id) => kind switch
+    private static UserRecord? FindByLogin(DbConnection c, DbTransaction? tx, LoginKind kind, string id) => kind switch
     {
         LoginKind.Device => FindOne(c, tx, "id = (SELECT user_id FROM user_devices WHERE id = $v)", id),
         LoginKind.Custom => FindOne(c, tx, "custom_id = $v", id),
@@ -177,22 +177,22 @@ public sealed class AccountService
         _ => FindOne(c, tx, "google_id = $v", id),
     };
 
-    private static UserRecord? FindOne(SqliteConnection c, SqliteTransaction? tx, string where, string value)
+    private static UserRecord? FindOne(DbConnection c, DbTransaction? tx, string where, string value)
     {
         using var cmd = c.Command(tx, $"SELECT {Columns} FROM users WHERE {where}", ("$v", value));
         using var r = cmd.ExecuteReader();
         return r.Read() ? ReadUser(r) : null;
     }
 
-    internal static UserRecord ReadUser(SqliteDataReader r, int o = 0) => new(
+    internal static UserRecord ReadUser(DbDataReader r, int o = 0) => new(
         r.GetInt64(o), r.GetString(o + 1), r.GetString(o + 2), r.GetNullableString(o + 3), r.GetNullableString(o + 4),
         r.GetString(o + 5), r.GetNullableString(o + 6), r.GetNullableString(o + 7), r.GetString(o + 8), r.GetString(o + 9),
         r.GetNullableString(o + 10), r.GetNullableString(o + 11), r.GetNullableString(o + 12), r.GetInt64(o + 13), r.GetInt64(o + 14));
 
-    private static bool UsernameTaken(SqliteConnection c, SqliteTransaction? tx, string name) =>
+    private static bool UsernameTaken(DbConnection c, DbTransaction? tx, string name) =>
         c.Scalar(tx, "SELECT 1 FROM users WHERE username = $v", ("$v", name)) is not null;
 
-    private static string RandomUsername(SqliteConnection c, SqliteTransaction tx)
+    private static string RandomUsername(DbConnection c, DbTransaction tx)
     {
         while (true)
         {

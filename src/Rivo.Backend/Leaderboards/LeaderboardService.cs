@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Rivo.Backend.Accounts;
 using Rivo.Backend.Storage;
 
@@ -69,7 +69,7 @@ public sealed class LeaderboardService
         if (string.IsNullOrWhiteSpace(id) || id.Length > 128) throw new ArgumentException("leaderboard id must be 1-128 characters", nameof(id));
         if (op == LeaderboardOperator.NoOverride) throw new ArgumentException("a board needs its own operator", nameof(op));
         return _db.WriteAsync((c, tx) =>
-            c.Exec(tx, "INSERT OR IGNORE INTO leaderboards (id, sort_order, operator, create_time) VALUES ($id, $s, $o, $t)",
+            c.Exec(tx, "INSERT INTO leaderboards (id, sort_order, operator, create_time) VALUES ($id, $s, $o, $t) ON CONFLICT (id) DO NOTHING",
                 ("$id", id), ("$s", (int)sort), ("$o", (int)op), ("$t", _time.GetUtcNow().ToUnixTimeSeconds())), ct);
     }
 
@@ -180,7 +180,7 @@ public sealed class LeaderboardService
     private static bool Better(LeaderboardSort sort, (long S, long Ss) a, (long S, long Ss) b) =>
         sort == LeaderboardSort.Descending ? a.S > b.S || (a.S == b.S && a.Ss > b.Ss) : a.S < b.S || (a.S == b.S && a.Ss < b.Ss);
 
-    private static (LeaderboardSort, LeaderboardOperator) Board(SqliteConnection c, SqliteTransaction? tx, string id)
+    private static (LeaderboardSort, LeaderboardOperator) Board(DbConnection c, DbTransaction? tx, string id)
     {
         using var cmd = c.Command(tx, "SELECT sort_order, operator FROM leaderboards WHERE id = $id", ("$id", id));
         using var r = cmd.ExecuteReader();
@@ -194,7 +194,7 @@ public sealed class LeaderboardService
 
     private const string RecordColumns = "leaderboard_id, owner_id, username, score, subscore, num_score, metadata, create_time, update_time";
 
-    private static List<LeaderboardRecord> Page(SqliteConnection c, string id, LeaderboardSort sort, long offset, int limit)
+    private static List<LeaderboardRecord> Page(DbConnection c, string id, LeaderboardSort sort, long offset, int limit)
     {
         using var cmd = c.Command(null, $"SELECT {RecordColumns} FROM leaderboard_records WHERE leaderboard_id = $l ORDER BY {Order(sort)} LIMIT $n OFFSET $o",
             ("$l", id), ("$n", limit), ("$o", offset));
@@ -205,7 +205,7 @@ public sealed class LeaderboardService
         return list;
     }
 
-    private static LeaderboardRecord? Find(SqliteConnection c, SqliteTransaction? tx, string id, string owner, LeaderboardSort sort)
+    private static LeaderboardRecord? Find(DbConnection c, DbTransaction? tx, string id, string owner, LeaderboardSort sort)
     {
         LeaderboardRecord? rec;
         using (var cmd = c.Command(tx, $"SELECT {RecordColumns} FROM leaderboard_records WHERE leaderboard_id = $l AND owner_id = $o", ("$l", id), ("$o", owner)))
@@ -221,6 +221,6 @@ public sealed class LeaderboardService
         return rec with { Rank = before + 1 };
     }
 
-    private static LeaderboardRecord Read(SqliteDataReader r, long rank) => new(
+    private static LeaderboardRecord Read(DbDataReader r, long rank) => new(
         r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt32(5), r.GetString(6), r.GetInt64(7), r.GetInt64(8), rank);
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Rivo.Backend.Accounts;
 using Rivo.Backend.Storage;
 
@@ -54,7 +54,7 @@ public sealed class NotificationService
     /// Prepares a notification inside a caller's transaction (stored when persistent). Call
     /// <see cref="Deliver"/> after the transaction committed.
     /// </summary>
-    public Notification Store(SqliteConnection c, SqliteTransaction tx, string userId, int code, string subject, string content, bool persistent, string senderId = "")
+    public Notification Store(DbConnection c, DbTransaction tx, string userId, int code, string subject, string content, bool persistent, string senderId = "")
     {
         if (string.IsNullOrEmpty(content)) content = "{}";
         if (content.Length > MaxContentLength || !BackendJson.IsJsonObject(content))

@@ -24,12 +24,27 @@ public sealed class SocketHub
 
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<SocketSession, byte>> _byUser = new();
     private readonly ILogger _log;
+    private readonly int _maxPerUser;
+    private long _connections;
 
-    public SocketHub(ILogger log) => _log = log;
+    public SocketHub(ILogger log, int maxPerUser = 4)
+    {
+        _log = log;
+        _maxPerUser = maxPerUser;
+    }
 
     public bool IsOnline(string userId) => _byUser.TryGetValue(userId, out var set) && set.Keys.Any(s => s.AppearOnline);
 
-    public int ConnectionCount(string userId) => _byUser.TryGetValue(userId, out var set) ? set.Count : 0;
+    /// <summary>The user's sockets that are served (not closing).</summary>
+    public int ConnectionCount(string userId) => _byUser.TryGetValue(userId, out var set) ? set.Keys.Count(s => !s.IsClosing) : 0;
+
+    /// <summary>Closes the user's sockets that belong to the sessions (after a logout).</summary>
+    public void CloseSessions(string userId, IReadOnlySet<string> sessionIds)
+    {
+        if (!_byUser.TryGetValue(userId, out var set)) return;
+        foreach (var s in set.Keys)
+            if (sessionIds.Contains(s.SessionId)) s.BeginClose(WebSocketCloseStatus.PolicyViolation, "session ended");
+    }
 
     /// <summary>Sends an envelope (without cid) to every socket of the user; answers how many took it.</summary>
     public int Push(string userId, JsonObject envelope)
@@ -47,9 +62,12 @@ public sealed class SocketHub
 
     internal async Task RunAsync(WebSocket socket, TokenClaims claims, bool appearOnline, BackendServer server, CancellationToken stopping)
     {
-        var session = new SocketSession(socket, claims, appearOnline, _log);
+        var session = new SocketSession(socket, claims, appearOnline, _log, Interlocked.Increment(ref _connections));
         var set = _byUser.GetOrAdd(claims.UserId, _ => new ConcurrentDictionary<SocketSession, byte>());
         set[session] = 0;
+        // A user's sockets are capped: a client that reconnects without closing cannot pile them up.
+        foreach (var oldest in set.Keys.Where(s => !s.IsClosing).OrderByDescending(s => s.Sequence).Skip(_maxPerUser))
+            oldest.BeginClose(WebSocketCloseStatus.PolicyViolation, "too many sockets for this user");
         try
         {
             await session.RunAsync(server, stopping).ConfigureAwait(false);
@@ -72,15 +90,23 @@ internal sealed class SocketSession
     private readonly object _holdGate = new();
     private bool _pushesOpen;
 
-    public SocketSession(WebSocket socket, TokenClaims claims, bool appearOnline, ILogger log)
+    public SocketSession(WebSocket socket, TokenClaims claims, bool appearOnline, ILogger log, long sequence)
     {
         _socket = socket;
         _claims = claims;
         AppearOnline = appearOnline;
         _log = log;
+        Sequence = sequence;
     }
 
     public bool AppearOnline { get; }
+
+    /// <summary>Order of connection across the server; higher is newer.</summary>
+    public long Sequence { get; }
+
+    public string SessionId => _claims.SessionId;
+
+    public bool IsClosing => Volatile.Read(ref _closing) != 0;
 
     public void QueuePush(string text)
     {
@@ -112,18 +138,22 @@ internal sealed class SocketSession
     {
         using var delayed = CancellationTokenSource.CreateLinkedTokenSource(stopping);
         _ = Task.Delay(SocketHub.FirstPushDelay, delayed.Token).ContinueWith(t => { if (!t.IsCanceled) OpenPushes(); }, TaskScheduler.Default);
+        // A cancelled receive would abort the socket without a close frame; a stop sends the frame instead,
+        // and the loop below ends when the peer answers it (or the host cuts the connection off).
+        using var onStop = stopping.Register(() => BeginClose(WebSocketCloseStatus.EndpointUnavailable, "server stopping"));
         var buffer = new byte[16 * 1024];
         var message = new MemoryStream();
         try
         {
-            while (_socket.State == WebSocketState.Open && !stopping.IsCancellationRequested)
+            while (_socket.State is WebSocketState.Open or WebSocketState.CloseSent)
             {
-                var result = await _socket.ReceiveAsync(buffer, stopping).ConfigureAwait(false);
+                var result = await _socket.ReceiveAsync(buffer, CancellationToken.None).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     await CloseAsync(WebSocketCloseStatus.NormalClosure, "").ConfigureAwait(false);
                     break;
                 }
+                if (_socket.State != WebSocketState.Open) continue; // closing: what still arrives is not served
                 message.Write(buffer, 0, result.Count);
                 if (message.Length > SocketHub.MaxIncomingFrame)
                 {
@@ -138,18 +168,29 @@ internal sealed class SocketSession
                 _ = HandleLoggedAsync(server, text, stopping);
             }
         }
-        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
-            await CloseAsync(WebSocketCloseStatus.EndpointUnavailable, "server stopping").ConfigureAwait(false);
-        }
-        catch (WebSocketException)
-        {
-            // The peer went away; nothing to answer.
+            // The peer went away, or stopped answering (keep-alive) or never answered our close: nothing to answer.
         }
         finally
         {
             delayed.Cancel();
         }
+    }
+
+    /// <summary>How long a peer has to answer our close frame before the connection is cut.</summary>
+    public static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
+
+    private int _closing;
+
+    /// <summary>Sends a close frame (once) and cuts the connection if the peer does not answer it in time.</summary>
+    public void BeginClose(WebSocketCloseStatus status, string reason)
+    {
+        if (Interlocked.Exchange(ref _closing, 1) != 0) return;
+        _ = CloseAsync(status, reason).ContinueWith(_ => Task.Delay(CloseGrace).ContinueWith(_ =>
+        {
+            if (_socket.State != WebSocketState.Closed) _socket.Abort();
+        }, TaskScheduler.Default), TaskScheduler.Default);
     }
 
     private async Task HandleLoggedAsync(BackendServer server, string text, CancellationToken ct)
@@ -173,11 +214,12 @@ internal sealed class SocketSession
         JsonObject? envelope;
         try
         {
-            envelope = JsonNode.Parse(text) as JsonObject;
+            envelope = BackendJson.ParseStrict(text, "message") as JsonObject;
         }
-        catch (JsonException)
+        catch (RpcException e)
         {
-            envelope = null;
+            // Answer under the request's cid when it can still be read, so the caller is not left waiting.
+            return ErrorEnvelope(LenientCid(text), e.Code, e.Message, null);
         }
         if (envelope is null) return ErrorEnvelope(null, RpcErrorCode.InvalidArgument, "message is not a JSON object", null);
         var cid = envelope["cid"] is JsonValue cv && cv.TryGetValue<string>(out var c) ? c : null;
@@ -196,6 +238,8 @@ internal sealed class SocketSession
             // A token that ran out while the socket stayed open no longer runs anything.
             if (_claims.ExpiresAt <= server.Options.Time.GetUtcNow().ToUnixTimeSeconds())
                 throw RpcException.Unauthenticated("Session token has expired");
+            if (server.Revocations.IsRevoked(_claims.SessionId))
+                throw RpcException.Unauthenticated("Session has ended");
             var ctx = new RpcContext(server, _claims.UserId, _claims.Username, _claims.Vars, ct);
             var result = await server.Rpcs.InvokeAsync(ctx, id, payload).ConfigureAwait(false);
             var reply = new JsonObject { ["id"] = id };
@@ -211,15 +255,36 @@ internal sealed class SocketSession
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            _log.LogError(e, "RPC {Id} failed over the socket", id);
+            _log.LogError(e, "RPC {Id} failed over the socket", LogText.Clean(id));
             return ErrorEnvelope(cid, RpcErrorCode.Internal, "internal error", id);
         }
     }
 
+    /// <summary>The first "cid" of a message the strict reader refused, when it is a readable string.</summary>
+    private static string? LenientCid(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.NameEquals("cid")) return p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+        }
+        return null;
+    }
+
+    /// <summary>The client matches cids it made itself (short counters); a longer one cannot be theirs.</summary>
+    private const int MaxCidChars = 64;
+
     private static string ErrorEnvelope(string? cid, RpcErrorCode code, string message, string? id)
     {
-        var error = new JsonObject { ["code"] = (int)code, ["message"] = message };
-        if (id is not null) error["context"] = new JsonObject { ["id"] = id };
+        // Nothing the caller sent is echoed at a length that could push the frame past the client's limit.
+        var error = new JsonObject { ["code"] = (int)code, ["message"] = BackendJson.Clip(message, BackendJson.MaxErrorMessageChars) };
+        if (cid is { Length: > MaxCidChars }) cid = null;
+        if (id is not null) error["context"] = new JsonObject { ["id"] = BackendJson.Clip(id, 256) };
         var env = new JsonObject();
         if (cid is not null) env["cid"] = cid;
         env["error"] = error;

@@ -56,7 +56,7 @@ public sealed class RpcRegistry
         if (!context.HasUser && !_serverCallable.ContainsKey(id))
             throw new RpcException(RpcErrorCode.PermissionDenied, "RPC function does not take server-to-server calls");
         payload ??= "";
-        if (payload.Length > 0 && !BackendJson.IsValidJson(payload)) throw RpcException.Invalid("RPC payload is not valid JSON");
+        if (payload.Length > 0) BackendJson.Validate(payload, "RPC payload");
         try
         {
             return await handler(context, payload).ConfigureAwait(false);

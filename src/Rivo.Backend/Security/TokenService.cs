@@ -6,8 +6,12 @@ using System.Text.Json.Nodes;
 
 namespace Rivo.Backend.Security;
 
-/// <summary>What a verified token says.</summary>
-public sealed record TokenClaims(string TokenId, string UserId, string Username, IReadOnlyDictionary<string, string> Vars, long ExpiresAt, long IssuedAt);
+/// <summary>
+/// What a verified token says. <paramref name="SessionId"/> is shared by every token of one login (its
+/// session token and each refresh token it rotates to) and is what a logout revokes; <paramref name="RefreshId"/>
+/// names one refresh token, which can be spent once.
+/// </summary>
+public sealed record TokenClaims(string SessionId, string UserId, string Username, IReadOnlyDictionary<string, string> Vars, long ExpiresAt, long IssuedAt, string RefreshId = "");
 
 /// <summary>
 /// JWT-shaped HS256 session and refresh tokens. The two kinds are signed with different keys derived
@@ -32,27 +36,29 @@ public sealed class TokenService
         _refreshLifetime = refreshLifetime;
     }
 
-    public string IssueSession(string userId, string username, IReadOnlyDictionary<string, string>? vars, string tokenId) =>
-        Issue(_sessionKey, userId, username, vars, tokenId, _sessionLifetime);
+    public string IssueSession(string userId, string username, IReadOnlyDictionary<string, string>? vars, string sessionId) =>
+        Issue(_sessionKey, userId, username, vars, sessionId, _sessionLifetime, refreshId: null);
 
-    public string IssueRefresh(string userId, string username, IReadOnlyDictionary<string, string>? vars, string tokenId) =>
-        Issue(_refreshKey, userId, username, vars, tokenId, _refreshLifetime);
+    /// <summary>A refresh token of the session, with an id of its own so that it can be spent once.</summary>
+    public string IssueRefresh(string userId, string username, IReadOnlyDictionary<string, string>? vars, string sessionId) =>
+        Issue(_refreshKey, userId, username, vars, sessionId, _refreshLifetime, refreshId: Guid.NewGuid().ToString("N"));
 
     public TokenClaims? VerifySession(string? token) => Verify(_sessionKey, token);
 
     public TokenClaims? VerifyRefresh(string? token) => Verify(_refreshKey, token);
 
-    private string Issue(byte[] key, string userId, string username, IReadOnlyDictionary<string, string>? vars, string tokenId, TimeSpan lifetime)
+    private string Issue(byte[] key, string userId, string username, IReadOnlyDictionary<string, string>? vars, string sessionId, TimeSpan lifetime, string? refreshId)
     {
         var now = _time.GetUtcNow().ToUnixTimeSeconds();
         var payload = new JsonObject
         {
-            ["tid"] = tokenId,
+            ["tid"] = sessionId,
             ["uid"] = userId,
             ["usn"] = username,
             ["exp"] = now + (long)lifetime.TotalSeconds,
             ["iat"] = now,
         };
+        if (refreshId is not null) payload["rid"] = refreshId;
         if (vars is { Count: > 0 })
         {
             var v = new JsonObject();
@@ -83,12 +89,14 @@ public sealed class TokenService
             if (!root.TryGetProperty("exp", out var exp) || !exp.TryGetInt64(out var expires)) return null;
             var tid = root.TryGetProperty("tid", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
             var iat = root.TryGetProperty("iat", out var i) && i.TryGetInt64(out var issued) ? issued : 0;
+            // Refresh tokens from before ids were given are told apart by their signatures.
+            var rid = root.TryGetProperty("rid", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString()! : parts[2];
             var vars = new Dictionary<string, string>(StringComparer.Ordinal);
             if (root.TryGetProperty("vrs", out var vrs) && vrs.ValueKind == JsonValueKind.Object)
                 foreach (var p in vrs.EnumerateObject())
                     vars[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
             if (expires <= _time.GetUtcNow().ToUnixTimeSeconds()) return null;
-            return new TokenClaims(tid, uid.GetString()!, usn.GetString()!, vars, expires, iat);
+            return new TokenClaims(tid, uid.GetString()!, usn.GetString()!, vars, expires, iat, rid);
         }
         catch (JsonException)
         {

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -115,7 +116,7 @@ public sealed class FriendService
         {
             using var cmd = c.Command(null,
                 $"SELECT f.state, f.update_time, {string.Join(", ", AccountService.Columns.Split(", ").Select(x => "u." + x))} FROM friends f JOIN users u ON u.id = f.destination_id " +
-                "WHERE f.source_id = $u AND ($st IS NULL OR f.state = $st) ORDER BY f.position, f.destination_id LIMIT $n OFFSET $o",
+                "WHERE f.source_id = $u AND (CAST($st AS INTEGER) IS NULL OR f.state = $st) ORDER BY f.position, f.destination_id LIMIT $n OFFSET $o",
                 ("$u", userId), ("$st", state is null ? null : (int)state.Value), ("$n", limit + 1), ("$o", offset));
             using var r = cmd.ExecuteReader();
             var list = new List<FriendEntry>();
@@ -132,7 +133,7 @@ public sealed class FriendService
 
     public FriendState? StateBetween(string userId, string otherId) => _db.Read(c => State(c, null, userId, otherId));
 
-    private static FriendState? State(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string a, string b) =>
+    private static FriendState? State(DbConnection c, DbTransaction? tx, string a, string b) =>
         c.Scalar(tx, "SELECT state FROM friends WHERE source_id = $a AND destination_id = $b", ("$a", a), ("$b", b)) is long s ? (FriendState)s : null;
 
     private static long DecodeCursor(string? cursor)

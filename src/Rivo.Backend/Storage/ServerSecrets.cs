@@ -37,16 +37,7 @@ public sealed class ServerSecrets
     /// <exception cref="InvalidOperationException">The folder or the file cannot be used; the message names the path and what to do.</exception>
     public static ServerSecrets LoadOrCreate(string folder)
     {
-        if (File.Exists(folder))
-            throw new InvalidOperationException($"The server data folder '{folder}' is a file, not a folder; move the file away or choose another data folder.");
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidOperationException($"The server data folder '{folder}' cannot be created ({e.Message}); make its parent writable or choose another data folder.", e);
-        }
+        PrivateFolder.Create(folder);
         var path = Path.Combine(folder, FileName);
         if (Directory.Exists(path))
             throw new InvalidOperationException($"The server secrets file '{path}' is a folder; move it away.");
@@ -65,23 +56,54 @@ public sealed class ServerSecrets
             {
                 throw new InvalidOperationException($"The server secrets file '{path}' cannot be read ({e.Message}); make it readable by the server's user.", e);
             }
-            var token = Decode(form?.TokenKey);
-            var store = Decode(form?.StoreKey);
-            if (token is null || store is null)
-                throw new InvalidOperationException($"The server secrets file '{path}' lacks a key of at least 32 bytes; fix or remove it.");
-            if (form!.HttpKey is { Length: > 0 and < 32 })
-                throw new InvalidOperationException($"The server secrets file '{path}' has an HTTP key shorter than 32 characters; fix or remove it.");
-            if (string.IsNullOrEmpty(form.HttpKey))
-            {
-                var upgraded = new ServerSecrets(token, store, NewHttpKey());
-                Save(path, upgraded, overwrite: true);
-                return upgraded;
-            }
-            return new ServerSecrets(token, store, form.HttpKey);
+            form ??= new FileForm();
+            var upgrade = string.IsNullOrEmpty(form.HttpKey);
+            if (upgrade) form.HttpKey = NewHttpKey();
+            var secrets = FromForm(form, $"The server secrets file '{path}'", "fix or remove it");
+            if (upgrade) Save(path, secrets, overwrite: true);
+            return secrets;
         }
         var created = new ServerSecrets(RandomNumberGenerator.GetBytes(32), RandomNumberGenerator.GetBytes(32), NewHttpKey());
         Save(path, created, overwrite: false);
         return created;
+    }
+
+    /// <summary>
+    /// The secrets of a database shared by several nodes, kept in the database so that every node
+    /// signs and checks the same tokens and keys. The first node to start makes them; a database
+    /// that lacks one (from an older server) gains it, and the others are never replaced.
+    /// </summary>
+    public static ServerSecrets LoadOrCreate(BackendDatabase db)
+    {
+        var fresh = new (string Name, string Value)[]
+        {
+            ("token_key", Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))),
+            ("store_key", Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))),
+            ("http_key", NewHttpKey()),
+        };
+        var stored = db.WriteAsync((c, tx) =>
+        {
+            foreach (var (name, value) in fresh)
+                c.Exec(tx, "INSERT INTO server_secrets (name, value) VALUES ($n, $v) ON CONFLICT (name) DO NOTHING", ("$n", name), ("$v", value));
+            using var cmd = c.Command(tx, "SELECT name, value FROM server_secrets");
+            using var r = cmd.ExecuteReader();
+            var all = new Dictionary<string, string>(StringComparer.Ordinal);
+            while (r.Read()) all[r.GetString(0)] = r.GetString(1);
+            return all;
+        }).GetAwaiter().GetResult();
+        var form = new FileForm { TokenKey = stored.GetValueOrDefault("token_key"), StoreKey = stored.GetValueOrDefault("store_key"), HttpKey = stored.GetValueOrDefault("http_key") };
+        return FromForm(form, "The database table server_secrets", "fix or delete its rows");
+    }
+
+    private static ServerSecrets FromForm(FileForm form, string origin, string remedy)
+    {
+        var token = Decode(form.TokenKey);
+        var store = Decode(form.StoreKey);
+        if (token is null || store is null)
+            throw new InvalidOperationException($"{origin} lacks a key of at least 32 bytes; {remedy}.");
+        if (form.HttpKey is not { Length: >= 32 })
+            throw new InvalidOperationException($"{origin} has an HTTP key shorter than 32 characters; {remedy}.");
+        return new ServerSecrets(token, store, form.HttpKey);
     }
 
     // URL-safe, since callers put it in a query string.

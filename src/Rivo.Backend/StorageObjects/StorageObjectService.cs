@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Rivo.Backend.Storage;
 
 namespace Rivo.Backend.StorageObjects;
@@ -54,7 +54,7 @@ public sealed class StorageObjectService
         _db.Read(c => List(c, null, caller, ownerId, collection, limit, cursor));
 
     /// <summary>The named objects the caller may read, in the order asked; missing ones are left out.</summary>
-    public IReadOnlyList<StorageObject> Read(SqliteConnection c, SqliteTransaction? tx, string? caller, IReadOnlyCollection<StorageObjectId> ids)
+    public IReadOnlyList<StorageObject> Read(DbConnection c, DbTransaction? tx, string? caller, IReadOnlyCollection<StorageObjectId> ids)
     {
         CheckBatch(ids.Count);
         var found = new List<StorageObject>();
@@ -72,7 +72,7 @@ public sealed class StorageObjectService
     /// Writes every object or none: the first refused write (stale version, existing object for "*",
     /// permission) refuses the whole batch.
     /// </summary>
-    public IReadOnlyList<StorageObjectAck> Write(SqliteConnection c, SqliteTransaction tx, string? caller, IReadOnlyList<StorageObjectWrite> writes)
+    public IReadOnlyList<StorageObjectAck> Write(DbConnection c, DbTransaction tx, string? caller, IReadOnlyList<StorageObjectWrite> writes)
     {
         CheckBatch(writes.Count);
         var now = _time.GetUtcNow().ToUnixTimeSeconds();
@@ -111,7 +111,7 @@ public sealed class StorageObjectService
     }
 
     /// <summary>Deletes every object or none. A user's delete of a missing, stale, foreign or unwritable object refuses the batch.</summary>
-    public void Delete(SqliteConnection c, SqliteTransaction tx, string? caller, IReadOnlyList<StorageObjectDelete> deletes)
+    public void Delete(DbConnection c, DbTransaction tx, string? caller, IReadOnlyList<StorageObjectDelete> deletes)
     {
         CheckBatch(deletes.Count);
         foreach (var d in deletes)
@@ -131,7 +131,7 @@ public sealed class StorageObjectService
     /// Objects of a collection the caller may read, by key: of one owner, or (owner null) of
     /// everybody, where a user sees only public objects.
     /// </summary>
-    public StorageObjectPage List(SqliteConnection c, SqliteTransaction? tx, string? caller, string? ownerId, string collection, int limit, string? cursor)
+    public StorageObjectPage List(DbConnection c, DbTransaction? tx, string? caller, string? ownerId, string collection, int limit, string? cursor)
     {
         if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"Invalid limit - limit must be between 1 and {MaxListLimit}.");
         if (string.IsNullOrEmpty(collection) || collection.Length > MaxNameLength) throw RpcException.Invalid("Invalid collection supplied.");
@@ -162,7 +162,7 @@ public sealed class StorageObjectService
     private static bool CanRead(string? caller, StorageObject o) =>
         caller is null || o.PermissionRead == StorageRead.PublicRead || (o.PermissionRead == StorageRead.OwnerRead && o.UserId == caller);
 
-    private static StorageObject? Find(SqliteConnection c, SqliteTransaction? tx, string collection, string key, string owner)
+    private static StorageObject? Find(DbConnection c, DbTransaction? tx, string collection, string key, string owner)
     {
         using var cmd = c.Command(tx, $"SELECT {Columns} FROM storage_objects WHERE collection = $c AND key = $k AND user_id = $u",
             ("$c", collection), ("$k", key), ("$u", owner));
@@ -170,7 +170,7 @@ public sealed class StorageObjectService
         return r.Read() ? ReadRow(r) : null;
     }
 
-    private static StorageObject ReadRow(SqliteDataReader r) => new(
+    private static StorageObject ReadRow(DbDataReader r) => new(
         r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4), r.GetInt32(5), r.GetInt32(6), r.GetInt64(7), r.GetInt64(8));
 
     /// <summary>The stored owner id: "" names the server's own objects; anything else must be a user id.</summary>

@@ -26,6 +26,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     public bool Open()
     {
+        // Without any output the sound library prints dozens of errors of its own while probing; ask first.
+        if (OperatingSystem.IsLinux() && !LinuxSoundOutput.Exists()) return false;
         NativeCalls++;
         Raylib.InitAudioDevice();
         NativeCalls++;

@@ -488,10 +488,12 @@ internal static unsafe class RaylibDraw
             bool ok = Raylib.ExportImage(img, fullPath);
             if (ok) Log.Info($"[Graphics] screenshot saved: {fullPath} ({img.Width}x{img.Height})");
             else Log.Error($"[Graphics] screenshot could not be written: {fullPath}");
+            Graphics.ReportScreenshot(fullPath, ok ? null : "the image could not be written");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[Graphics] screenshot could not be written: {fullPath}: {e.Message}");
+            Graphics.ReportScreenshot(fullPath, e.Message);
         }
         finally
         {

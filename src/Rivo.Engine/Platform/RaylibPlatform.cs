@@ -15,18 +15,40 @@ public sealed class RaylibPlatform : IEnginePlatform
     private int _fps = int.MinValue;
     private bool _open;
 
-    /// <summary>Opens the window (resizable). Throws when no window can be opened (no display).</summary>
+    /// <summary>Attempts at opening the window before giving up; a display that was just started can refuse the first ones.</summary>
+    public const int OpenAttempts = 4;
+
+    /// <summary>
+    /// Opens the window (resizable), retrying with a growing pause (0.25 s, 0.5 s, 1 s) while the display
+    /// cannot be reached or refuses the window. Throws when no window can be opened.
+    /// </summary>
     public RaylibPlatform(int width = 540, int height = 960, string title = "Rivo")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "window size must be positive");
-        // The windowing library crashes the process when it cannot reach a display, so check first.
-        var noDisplay = DisplayProblem();
-        if (noDisplay is not null) throw new InvalidOperationException($"could not open a window: {noDisplay}; run with --headless or under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("could not open a window (no display or no OpenGL 3.3); run with --headless");
+        string? problem = null;
+        for (int attempt = 0; attempt < OpenAttempts; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(250 << (attempt - 1));
+            // The windowing library crashes the process when it cannot reach a display, so check before each try.
+            problem = DisplayProblem(out var probe);
+            if (problem is not null) continue;
+            try
+            {
+                Raylib.InitWindow(width, height, title);
+            }
+            finally
+            {
+                // Held open until the window is up: an X server whose last client leaves resets itself and
+                // refuses connections meanwhile, which is how a check that passed used to crash the open after it.
+                if (probe != IntPtr.Zero) XCloseDisplay(probe);
+            }
+            if (Raylib.IsWindowReady()) break;
+            problem = "the display refused the window (no OpenGL 3.3?)";
+        }
+        if (problem is not null)
+            throw new InvalidOperationException($"could not open a window after {OpenAttempts} attempts: {problem}; run with --headless or under xvfb-run");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
@@ -41,18 +63,21 @@ public sealed class RaylibPlatform : IEnginePlatform
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
-    /// <summary>On Linux: why no X11/Wayland display can be reached, or null when one can (or we cannot tell).</summary>
-    private static string? DisplayProblem()
+    /// <summary>
+    /// On Linux: why no X11/Wayland display can be reached, or null when one can (or we cannot tell). When it
+    /// can, <paramref name="connection"/> is an open connection to it, which the caller closes.
+    /// </summary>
+    private static string? DisplayProblem(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return $"display '{display}' cannot be opened";
-            XCloseDisplay(d);
+            connection = XOpenDisplay(IntPtr.Zero);
+            if (connection == IntPtr.Zero) return $"display '{display}' cannot be opened";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

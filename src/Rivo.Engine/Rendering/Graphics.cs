@@ -63,7 +63,16 @@ public static class Graphics
             return;
         }
         s_screenshot = Path.GetFullPath(pngPath);
+        LastScreenshot = null;
     }
+
+    /// <summary>
+    /// The last screenshot taken: its absolute path and, when it could not be written, why (null when it was).
+    /// Null until one is taken; a new request clears it.
+    /// </summary>
+    public static (string Path, string? Error)? LastScreenshot { get; private set; }
+
+    internal static void ReportScreenshot(string path, string? error) => LastScreenshot = (path, error);
 
     internal static string? TakeScreenshotRequest()
     {

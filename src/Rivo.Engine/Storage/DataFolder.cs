@@ -3,7 +3,7 @@ namespace Rivo.Engine;
 /// <summary>
 /// The application's writable data folder (settings, logs, downloads).
 /// Resolution order: <see cref="Set"/>, then the RIVO_DATA_DIR environment variable,
-/// then LocalApplicationData/Rivo (~/.local/share/Rivo on Linux). The folder is created on first use.
+/// then LocalApplicationData/Rivo (~/.local/share/Rivo on Linux). The folder is created on first use, readable by its owner only.
 /// </summary>
 public static class DataFolder
 {
@@ -93,9 +93,14 @@ public static class DataFolder
     {
         if (File.Exists(path))
             throw new IOException($"the data folder '{path}' is a file, not a folder; move the file away or set {EnvironmentVariable} to a folder");
+        if (Directory.Exists(path))
+            return;
         try
         {
             Directory.CreateDirectory(path);
+            // Settings and logs are the player's own; the umask would only narrow a mode given at creation.
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

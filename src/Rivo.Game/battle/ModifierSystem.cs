@@ -37,7 +37,7 @@ public static partial class ModifierSystem
     }
 
     /// <summary>A map by id in list order; a later row replaces an earlier one of the same id.</summary>
-    public static Dictionary<int, T> BuildDict<T>(List<T>? items, Func<T, int> getId) => GameDataManager.ById(items, getId);
+    public static Dictionary<int, T> BuildDict<T>(List<T>? items, Func<T, int> getId) => TableIndex.LastRowWins(items, getId);
 
     /// <summary>A table (empty when missing) and its map by id.</summary>
     private static (List<T> Rows, Dictionary<int, T> ById) LoadById<T>(string table, Func<T, int> getId)

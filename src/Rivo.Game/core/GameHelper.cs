@@ -280,10 +280,8 @@ public static partial class GameHelper
     }
 
     /// <summary>Sets dict[item.id] = item for every item; later items replace earlier ones.</summary>
-    public static void ToDict<T>(List<T> list, Dictionary<string, T> dict) where T : ITextIdItem
-    {
-        foreach (var item in list) dict[item.id] = item;
-    }
+    public static void ToDict<T>(List<T> list, Dictionary<string, T> dict) where T : ITextIdItem =>
+        TableIndex.LastRowWins(dict, list, item => item.id);
 
     public static T? First<T>(List<T> list) => list.Count > 0 ? list[0] : default;
 

@@ -221,7 +221,7 @@ public sealed partial class GameLoader : Behaviour
 
     private async Task QuitAsync()
     {
-        Log.Info("Application ending after " + Time.RealtimeSinceStartup + " seconds");
+        // The launcher's quit logs the "Application ending" line.
         GameLauncher.Instance.OnApplicationQuit();
         var socket = _connection.Socket;
         if (socket is not null)

@@ -65,7 +65,7 @@ public static partial class GameDataManager
         if (CumulativeRechargeInfo is not null) return;
         const string table = "Datas/Activity/CumulativeRecharge";
         var rows = ReadRequiredTable<List<CumulativeRechargeDatas>>(table);
-        var dic = UniqueBy(table, rows, r => (float)r.RechargeAmount, r => r.Reward);
+        var dic = TableIndex.RepeatIsError(table, rows, r => (float)r.RechargeAmount, r => r.Reward);
         CumulativeRechargeInfo = rows;
         CumulativeRechargeDic = dic;
     }
@@ -74,7 +74,7 @@ public static partial class GameDataManager
     {
         if (SurvivalQuestsStaticDatas is not null) return;
         var rows = ReadRequiredTable<List<SurvivalQuestsStaticData>>("Datas/Quest/QuestsStaticData");
-        var dic = ById(rows, r => r.Id);
+        var dic = TableIndex.LastRowWins(rows, r => r.Id);
         SurvivalQuestsStaticDatas = rows;
         SurvivalQuestsStaticDataDic = dic;
     }
@@ -83,7 +83,7 @@ public static partial class GameDataManager
     {
         if (GoldPigInfos is not null) return;
         var rows = ReadRequiredTable<List<ActivityShopInfo>>("Datas/Activity/GoldPig");
-        var byId = ById(rows, r => r.Id);
+        var byId = TableIndex.LastRowWins(rows, r => r.Id);
         GoldPigInfoDic = byId;
         GoldPigShopDic = ShopByPlayId(rows);
         GoldPigInfos = rows;
@@ -109,7 +109,7 @@ public static partial class GameDataManager
     {
         if (RandomChestRewardInfoDic is not null) return;
         var rows = ReadRequiredTable<List<RewardInfo>>("Datas/Activity/CNewYearDraw");
-        RandomChestRewardInfoDic = ById(rows, r => r.Id);
+        RandomChestRewardInfoDic = TableIndex.LastRowWins(rows, r => r.Id);
     }
 
     public static void LoadChestRewardInfos()
@@ -166,7 +166,7 @@ public static partial class GameDataManager
             if (row is null) continue;
             if (row.GradeRewards is null)
                 throw new TableKeyException(table, row.Level.ToString(CultureInfo.InvariantCulture), "level without GradeRewards");
-            AddUnique(dic, table, row.Level, row.GradeRewards);
+            TableIndex.AddRepeatIsError(dic, table, row.Level, row.GradeRewards);
             levels.Add(row.Level);
         }
         GrowthFundInfos = funds;
@@ -178,7 +178,7 @@ public static partial class GameDataManager
     public static void LoadCNewYearMissionInfos()
     {
         var rows = ReadRequiredTable<List<SurvivalQuestsStaticData>>("Datas/Activity/CNewYearQuests");
-        var dic = ById(rows, r => r.Id);
+        var dic = TableIndex.LastRowWins(rows, r => r.Id);
         CNewYearMissionStaticDatas = rows;
         CNewYearMissionStaticDataDic = dic;
     }
@@ -231,15 +231,15 @@ public static partial class GameDataManager
         foreach (var item in items)
         {
             if (item is null) continue;
-            AddUnique(idDic, itemTable, item.ID, item.reward);
-            AddUnique(proDic, itemTable, item.ID, item.probability);
+            TableIndex.AddRepeatIsError(idDic, itemTable, item.ID, item.reward);
+            TableIndex.AddRepeatIsError(proDic, itemTable, item.ID, item.probability);
         }
         var spinDic = new Dictionary<int, List<RewardInfo>?>();
         var spinList = new List<int>();
         foreach (var spin in spins)
         {
             if (spin is null) continue;
-            AddUnique(spinDic, spinTable, spin.Count, spin.Reward);
+            TableIndex.AddRepeatIsError(spinDic, spinTable, spin.Count, spin.Reward);
             spinList.Add(spin.Count);
         }
         LuckyItems = items;
@@ -254,7 +254,7 @@ public static partial class GameDataManager
     public static void LoadLuckyExchangeInfos()
     {
         var rows = ReadTable<List<LuckyExchangeData>>("Datas/Activity/LuckyExchange");
-        var dic = ById(rows, r => r.Id);
+        var dic = TableIndex.LastRowWins(rows, r => r.Id);
         LuckyExchangeDatas = rows;
         LuckyExchangeDataDic = dic;
     }
@@ -279,8 +279,8 @@ public static partial class GameDataManager
         const string rewardTable = "Datas/Activity/NewbieSevenReward";
         var quests = ReadRequiredTable<List<SurvivalQuestsStaticData>>("Datas/Activity/NewbieSevenStaticData");
         var rewards = ReadRequiredTable<List<ActivityLoginReward>>(rewardTable);
-        var questDic = ById(quests, r => r.Id);
-        var rewardDic = UniqueBy(rewardTable, rewards, r => r.Count, r => r.Reward);
+        var questDic = TableIndex.LastRowWins(quests, r => r.Id);
+        var rewardDic = TableIndex.RepeatIsError(rewardTable, rewards, r => r.Count, r => r.Reward);
         NewbieSevenStaticDatas = quests;
         NewbieSevenStaticDataDic = questDic;
         NewbieSevenRewardDatas = rewards;
@@ -290,7 +290,7 @@ public static partial class GameDataManager
     public static void LoadUserPropInfos()
     {
         var rows = ReadRequiredTable<List<UserPropInfo>>("Datas/Rewards/UserPropInfos");
-        var dic = ById(rows, r => r.Id);
+        var dic = TableIndex.LastRowWins(rows, r => r.Id);
         UserPropInfos = rows;
         UserPropInfoDic = dic;
     }
@@ -301,7 +301,7 @@ public static partial class GameDataManager
     public static void LoadReturningRewardInfos()
     {
         var rows = ReadTable<List<ReturningRewardInfo>>("Datas/FunctionOpen/ReturningRewards") ?? new List<ReturningRewardInfo>();
-        var dic = ById(rows, r => r.Id);
+        var dic = TableIndex.LastRowWins(rows, r => r.Id);
         ReturningRewardInfos = rows;
         ReturningRewardInfoDic = dic;
     }
@@ -309,30 +309,12 @@ public static partial class GameDataManager
     private static Dictionary<string, List<RewardInfo>?> ShopByPlayId(List<ActivityShopInfo> rows)
     {
         var dic = new Dictionary<string, List<RewardInfo>?>(StringComparer.Ordinal);
-        foreach (var row in rows)
-            if (row?.PlayId is not null) dic[row.PlayId] = row.Reward;
+        TableIndex.LastRowWins(dic, rows.Where(r => r?.PlayId is not null), r => r.PlayId!, r => r.Reward);
         return dic;
     }
 
     private static Dictionary<int, List<RewardInfo>?> RewardsById(string table, List<ActivityLoginReward> rows) =>
-        UniqueBy(table, rows, r => r.ID, r => r.Reward);
-
-    /// <summary>A map of the rows' values by their keys; a key repeated in the table is an error.</summary>
-    private static Dictionary<TKey, TValue> UniqueBy<TRow, TKey, TValue>(string table, List<TRow> rows,
-        Func<TRow, TKey> key, Func<TRow, TValue> value) where TKey : notnull
-    {
-        var dic = new Dictionary<TKey, TValue>();
-        foreach (var row in rows)
-            if (row is not null) AddUnique(dic, table, key(row), value(row));
-        return dic;
-    }
-
-    private static void AddUnique<TKey, TValue>(Dictionary<TKey, TValue> dic, string table, TKey key, TValue value)
-        where TKey : notnull
-    {
-        if (!dic.TryAdd(key, value))
-            throw new TableKeyException(table, Convert.ToString(key, CultureInfo.InvariantCulture) ?? "?", "repeated key");
-    }
+        TableIndex.RepeatIsError(table, rows, r => r.ID, r => r.Reward);
 
     internal static void ResetActivityTables()
     {

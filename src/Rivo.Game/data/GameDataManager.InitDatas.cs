@@ -120,11 +120,7 @@ public static partial class GameDataManager
         ProductDescs ??= new Dictionary<string, ProductDesc>(StringComparer.Ordinal);
         var builtin = ReadTable<ProductDesc[]>(GetBuiltinProductDescPath());
         if (builtin is null) return;
-        foreach (var desc in builtin)
-        {
-            if (desc?.Id is null) continue;
-            ProductDescs.TryAdd(desc.Id, desc);
-        }
+        TableIndex.FirstRowWins(ProductDescs, builtin.Where(d => d?.Id is not null), d => d.Id!);
     }
 
     private static void RunStep(string name)

@@ -49,14 +49,13 @@ public static partial class GameDataManager
         if (BigMapInfos is null)
         {
             BigMapInfos = ReadVariantTable<List<BigMapInfo>>("Datas/Survival/BigMapData");
-            BigMapInfoDic = new Dictionary<int, BigMapInfo>();
+            BigMapInfoDic = TableIndex.LastRowWins(BigMapInfos, r => r.Id);
             if (BigMapInfos is { Count: > 0 })
             {
                 BigMapTimeRewardDic = new Dictionary<int, List<TimeReward>>();
                 for (int p = 0; p < BigMapInfos.Count; p++)
                 {
                     var row = BigMapInfos[p];
-                    BigMapInfoDic[row.Id] = row;
                     var rewards = row.TimeRewards is null ? new List<TimeReward>() : new List<TimeReward>(row.TimeRewards);
                     BigMapTimeRewardDic[p] = rewards;
                     if (row.TimeRewards is null) continue;
@@ -122,14 +121,13 @@ public static partial class GameDataManager
         {
             const string table = "Datas/Defense/DefenseSkills";
             var rows = ReadRequiredTable<List<EquipInfo>>(table);
-            var dict = new Dictionary<int, EquipInfo>();
+            var dict = TableIndex.LastRowWins(rows, r => r.ID);
             var groups = new Dictionary<SkillGroup, List<EquipInfo>>();
             foreach (var row in rows)
             {
                 if (row is null) continue;
                 if (!groups.TryGetValue(row.Group, out var list)) groups[row.Group] = list = new List<EquipInfo>();
                 list.Add(row);
-                dict[row.ID] = row;
             }
             DefenseSkillsDict = dict;
             DefenseSkillsGroupDict = groups;
@@ -180,11 +178,8 @@ public static partial class GameDataManager
             if (list is not null)
             {
                 foreach (var row in list)
-                {
-                    if (row is null) continue;
-                    row.Category = MapCategory.Expedition;
-                    ExpeditionInfoDic[row.Id] = row;
-                }
+                    if (row is not null) row.Category = MapCategory.Expedition;
+                TableIndex.LastRowWins(ExpeditionInfoDic, list, r => r.Id);
             }
             groups[g] = list;
         }
@@ -195,11 +190,11 @@ public static partial class GameDataManager
         Dictionary<int, List<BigMapInfo>>? byGroup)
     {
         if (rows is null) return;
+        TableIndex.LastRowWins(byId, rows, r => r.Id);
         foreach (var row in rows)
         {
             if (row is null) continue;
             row.Category = kind;
-            byId[row.Id] = row;
             if (byGroup is null) continue;
             if (!byGroup.TryGetValue(row.GroupId, out var list)) byGroup[row.GroupId] = list = new List<BigMapInfo>();
             list.Add(row);

@@ -82,28 +82,24 @@ public static partial class GameDataManager
             var rows = ReadRequiredTable<List<EquipInfo>>("Datas/Skills/Equips");
             NormalEquipInfos = rows;
             NormalEquipEvoInfos = new List<EquipInfo>();
-            NormalEquipInfoDict = new SortedDictionary<int, EquipInfo>();
+            NormalEquipInfoDict = TableIndex.LastRowWinsSorted(rows, r => r.ID);
             foreach (var row in rows)
             {
                 if (row is null) continue;
                 FixEvolution(row);
-                NormalEquipInfoDict[row.ID] = row;
                 OfferEvolvable(NormalEquipEvoInfos, row);
             }
 
             GemSkillInfos = ReadTable<List<EquipInfo>>("Datas/Gems/GemSkills");
-            if (GemSkillInfos is not null) GemSkillInfoDict = SortedById(GemSkillInfos);
+            if (GemSkillInfos is not null) GemSkillInfoDict = TableIndex.LastRowWinsSorted(GemSkillInfos, r => r.ID);
 
             ModifierSkillInfos = ReadTable<List<EquipInfo>>("Datas/Modifiers/ModifierSkills") ?? new List<EquipInfo>();
-            ModifierSkillInfoDict = SortedById(ModifierSkillInfos);
+            ModifierSkillInfoDict = TableIndex.LastRowWinsSorted(ModifierSkillInfos, r => r.ID);
 
-            EnemySkillsInfoDict = SortedById(ReadRequiredTable<List<EquipInfo>>("Datas/Skills/EnemySkills"));
+            EnemySkillsInfoDict = TableIndex.LastRowWinsSorted(ReadRequiredTable<List<EquipInfo>>("Datas/Skills/EnemySkills"), r => r.ID);
             foreach (var table in new[] { "Datas/Defense/TowerSkills", "Datas/Defense/EnemySkills", "Datas/Defense/DefenseSkills" })
             {
-                var extra = ReadTable<List<EquipInfo>>(table);
-                if (extra is null) continue;
-                foreach (var row in extra)
-                    if (row is not null) EnemySkillsInfoDict[row.ID] = row;
+                TableIndex.LastRowWins(EnemySkillsInfoDict, ReadTable<List<EquipInfo>>(table), r => r.ID);
             }
         }
 
@@ -119,14 +115,13 @@ public static partial class GameDataManager
         {
             HopelessEquipInfos = new List<EquipInfo>();
             HopelessEquipEvoInfos = new List<EquipInfo>();
-            HopelessEquipInfoDict = new SortedDictionary<int, EquipInfo>();
             var excluded = HopelessExcludedEquipIds is null ? new HashSet<int>() : new HashSet<int>(HopelessExcludedEquipIds);
             foreach (var row in NormalEquipInfos)
                 if (row is not null && !excluded.Contains(row.ID)) HopelessEquipInfos.Add(row);
+            HopelessEquipInfoDict = TableIndex.LastRowWinsSorted(HopelessEquipInfos, r => r.ID);
             foreach (var row in HopelessEquipInfos)
             {
                 FixEvolution(row);
-                HopelessEquipInfoDict[row.ID] = row;
                 OfferEvolvable(HopelessEquipEvoInfos, row);
             }
         }
@@ -136,10 +131,7 @@ public static partial class GameDataManager
             var dict = new Dictionary<BulletBuffType, BulletBuffData>();
             foreach (var table in new[] { "Datas/Skills/BuffDatas", "Datas/Gems/GemBuffDatas" })
             {
-                var rows = ReadTable<List<DataBulletBuffData>>(table);
-                if (rows is null) continue;
-                foreach (var row in rows)
-                    if (row is not null) dict[row.BuffType] = ToBulletBuff(row);
+                TableIndex.LastRowWins(dict, ReadTable<List<DataBulletBuffData>>(table), r => r.BuffType, ToBulletBuff);
             }
             BuffDatasDict = dict;
         }
@@ -147,14 +139,14 @@ public static partial class GameDataManager
         if (BulletEventTriggerDict is null)
         {
             var dict = new Dictionary<int, DataBulletEventTrigger>();
-            foreach (var table in s_triggerTables) SetById(dict, ReadTable<List<DataBulletEventTrigger>>(table), r => r.Id);
+            foreach (var table in s_triggerTables) TableIndex.LastRowWins(dict, ReadTable<List<DataBulletEventTrigger>>(table), r => r.Id);
             BulletEventTriggerDict = dict;
         }
 
         if (NormalBulletAgentDatasDict is null)
         {
             var dict = new Dictionary<int, BulletAgentData>();
-            foreach (var table in s_launcherTables) SetById(dict, ReadTable<List<BulletAgentData>>(table), r => r.Id);
+            foreach (var table in s_launcherTables) TableIndex.LastRowWins(dict, ReadTable<List<BulletAgentData>>(table), r => r.Id);
             NormalBulletAgentDatasDict = dict;
         }
 
@@ -164,20 +156,12 @@ public static partial class GameDataManager
             foreach (var table in s_bulletTablesBeforeDefenseTriggers)
             {
                 var rows = ReadTable<List<BulletData>>(table);
-                if (table == WeaponSkinBulletTable)
-                {
-                    if (rows is null) continue;
-                    foreach (var row in rows)
-                        if (row is not null) dict.TryAdd(row.Id, row);
-                }
-                else
-                {
-                    SetById(dict, rows, r => r.Id);
-                }
+                if (table == WeaponSkinBulletTable) TableIndex.FirstRowWins(dict, rows, r => r.Id);
+                else TableIndex.LastRowWins(dict, rows, r => r.Id);
             }
-            SetById(BulletEventTriggerDict, ReadRequiredTable<List<DataBulletEventTrigger>>(DefenseTriggerTable), r => r.Id);
-            SetById(dict, ReadRequiredTable<List<BulletData>>(DefenseTriggerBulletTable), r => r.Id);
-            foreach (var table in s_bulletTablesAfterDefenseTriggers) SetById(dict, ReadTable<List<BulletData>>(table), r => r.Id);
+            TableIndex.LastRowWins(BulletEventTriggerDict, ReadRequiredTable<List<DataBulletEventTrigger>>(DefenseTriggerTable), r => r.Id);
+            TableIndex.LastRowWins(dict, ReadRequiredTable<List<BulletData>>(DefenseTriggerBulletTable), r => r.Id);
+            foreach (var table in s_bulletTablesAfterDefenseTriggers) TableIndex.LastRowWins(dict, ReadTable<List<BulletData>>(table), r => r.Id);
             NormalBulletDatasDict = dict;
         }
     }
@@ -213,34 +197,11 @@ public static partial class GameDataManager
         BuffEffect = GameHelper.TryLoadEffect(row.BuffEffect, 0),
     };
 
-    private static SortedDictionary<int, EquipInfo> SortedById(List<EquipInfo> rows)
-    {
-        var map = new SortedDictionary<int, EquipInfo>();
-        foreach (var row in rows)
-            if (row is not null) map[row.ID] = row;
-        return map;
-    }
-
-    private static void SetById<T>(IDictionary<int, T>? map, List<T>? rows, Func<T, int> id)
-    {
-        if (map is null || rows is null) return;
-        foreach (var row in rows)
-            if (row is not null) map[id(row)] = row;
-    }
-
-    /// <summary>A new map of the rows by id (none for no table); a later row replaces an earlier one with its id.</summary>
-    internal static Dictionary<int, T> ById<T>(List<T>? rows, Func<T, int> id)
-    {
-        var map = new Dictionary<int, T>();
-        SetById(map, rows, id);
-        return map;
-    }
-
     public static void LoadSoulInfos()
     {
         if (SoulInfos is not null) return;
         SoulInfos = ReadRequiredTable<List<EquipInfo>>("Datas/Skills/Souls");
-        SoulInfoDict = SortedById(SoulInfos);
+        SoulInfoDict = TableIndex.LastRowWinsSorted(SoulInfos, r => r.ID);
         foreach (var row in SoulInfos)
             if (row is not null && row.WeaponIds is null) row.WeaponIds = new List<int> { row.addEvolvedWeapon };
     }
@@ -249,14 +210,14 @@ public static partial class GameDataManager
     {
         if (MountInfos is not null) return;
         MountInfos = ReadRequiredTable<List<EquipInfo>>("Datas/Mounts");
-        MountInfoDict = SortedById(MountInfos);
+        MountInfoDict = TableIndex.LastRowWinsSorted(MountInfos, r => r.ID);
     }
 
     public static void LoadTalentInfos(bool reload)
     {
         if (TalentInfos is not null && !reload) return;
         TalentInfos = ReadRequiredTable<List<EquipInfo>>("Datas/Actors/Talents");
-        TalentInfoDict = SortedById(TalentInfos);
+        TalentInfoDict = TableIndex.LastRowWinsSorted(TalentInfos, r => r.ID);
     }
 
     /// <summary>Binds main skills (and their evolved forms) to the equipment that carries their soul.</summary>

@@ -32,30 +32,24 @@ public static partial class GameDataManager
     {
         if (TroopInfos is not null) return;
         var rows = ReadRequiredTable<List<TroopInfo>>("Datas/Actors/Troops");
-        var byId = new SortedDictionary<int, TroopInfo>();
+        var byId = TableIndex.LastRowWinsSorted(rows, r => r.Id);
         var bySlot = new Dictionary<int, List<TroopInfo>>();
         foreach (var row in rows)
         {
             if (row is null) continue;
-            byId[row.Id] = row;
             if (!bySlot.TryGetValue(row.SlotLimit, out var list)) bySlot[row.SlotLimit] = list = new List<TroopInfo>();
             if (!row.NoShowInLib) list.Add(row);
         }
         foreach (var table in new[] { "Datas/Defense/Troops", "Datas/Defense/Tower" })
-        {
-            var extra = ReadTable<List<TroopInfo>>(table);
-            if (extra is null) continue;
-            foreach (var row in extra)
-                if (row is not null) byId[row.Id] = row;
-        }
+            TableIndex.LastRowWins(byId, ReadTable<List<TroopInfo>>(table), r => r.Id);
         TroopInfos = rows;
         TroopInfoDic = byId;
         TroopDicBySlot = bySlot;
 
         DefenseBuildingInfoDic = new Dictionary<int, DefenseBuildingInfo>();
-        SetById(DefenseBuildingInfoDic, ReadTable<List<DefenseBuildingInfo>>("Datas/Defense/TowerInfo"), r => r.Id);
+        TableIndex.LastRowWins(DefenseBuildingInfoDic, ReadTable<List<DefenseBuildingInfo>>("Datas/Defense/TowerInfo"), r => r.Id);
         DefenseResInfoDic = new Dictionary<int, DefenseResInfo>();
-        SetById(DefenseResInfoDic, ReadTable<List<DefenseResInfo>>("Datas/Defense/DefenseRes"), r => r.Id);
+        TableIndex.LastRowWins(DefenseResInfoDic, ReadTable<List<DefenseResInfo>>("Datas/Defense/DefenseRes"), r => r.Id);
     }
 
     public static void LoadPropInfos()
@@ -66,12 +60,8 @@ public static partial class GameDataManager
         var probs = ReadRequiredTable<List<DropEqipment>>(probTable);
         var probDic = new Dictionary<int, float>();
         foreach (var p in probs)
-        {
-            if (p is null) continue;
-            if (!probDic.TryAdd(p.PropID, p.Probability))
-                throw new TableKeyException(probTable, p.PropID.ToString(CultureInfo.InvariantCulture), "repeated PropID");
-        }
-        var dict = new SortedDictionary<int, PropInfo>();
+            if (p is not null) TableIndex.AddRepeatIsError(probDic, probTable, p.PropID, p.Probability, "repeated PropID");
+        var dict = TableIndex.LastRowWinsSorted(props, r => r.Id);
         var drops = new List<PropInfo>();
         var magnets = new List<PropInfo>();
         var health = new List<PropInfo>();
@@ -80,7 +70,6 @@ public static partial class GameDataManager
         foreach (var row in props)
         {
             if (row is null) continue;
-            dict[row.Id] = row;
             if (row.Rarity >= 1)
             {
                 drops.Add(row);
@@ -106,11 +95,11 @@ public static partial class GameDataManager
     {
         if (BuffDatas is not null) return;
         var first = ReadRequiredTable<List<BuffData>>("Datas/Skills/BuffData");
-        var dic = ById(first, r => r.Id);
-        SetById(dic, ReadRequiredTable<List<BuffData>>("Datas/Defense/DefenseBuffDatas"), r => r.Id);
-        SetById(dic, ReadRequiredTable<List<BuffData>>("Datas/Gems/GemBuffData"), r => r.Id);
-        SetById(dic, ReadTable<List<BuffData>>("Datas/Modifiers/ModifierBuffData"), r => r.Id);
-        SetById(dic, ReadTable<List<BuffData>>("Datas/Collection/CollectionBuffData"), r => r.Id);
+        var dic = TableIndex.LastRowWins(first, r => r.Id);
+        TableIndex.LastRowWins(dic, ReadRequiredTable<List<BuffData>>("Datas/Defense/DefenseBuffDatas"), r => r.Id);
+        TableIndex.LastRowWins(dic, ReadRequiredTable<List<BuffData>>("Datas/Gems/GemBuffData"), r => r.Id);
+        TableIndex.LastRowWins(dic, ReadTable<List<BuffData>>("Datas/Modifiers/ModifierBuffData"), r => r.Id);
+        TableIndex.LastRowWins(dic, ReadTable<List<BuffData>>("Datas/Collection/CollectionBuffData"), r => r.Id);
         BuffDatas = first;
         BuffDataDic = dic;
     }

@@ -26,12 +26,15 @@ public sealed class GameConnection
     public ISession? Session { get; set; }
     public IApiAccount? Account { get; set; }
 
+    /// <summary>Holds a new authentication and keeps its tokens, and those of every renewal, in the secrets store.</summary>
     public void Init(IClient client, ISocket socket, IApiAccount account, ISession session)
     {
         _client = client;
         _socket = socket;
         Account = account;
         Session = session;
+        SessionTokens.Store(session);
+        SessionTokens.Follow(client);
     }
 
     /// <summary>

@@ -44,4 +44,26 @@ public static partial class UserData
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Local {0}", DateTime.Now));
         return local;
     }
+
+    /// <summary>
+    /// The experience level <paramref name="level"/> needs to rise: the base plus the growth per level, times the
+    /// battle modifiers' factor of experience requirements; never below 1.
+    /// </summary>
+    public static int GetPlayerUpdateExpByLevel(int level)
+    {
+        int raw = StaticDatas.PlayerLevelUpBaseExp + StaticDatas.PlayerLevelUpGrowExp * (level - 1);
+        float need = raw * ModifierSystem.GetExpRequirementFactor();
+        return Math.Max(1, (int)Math.Ceiling(need));
+    }
+
+    /// <summary>The experience that still guarantees the next level-up from <paramref name="level"/> with <paramref name="exp"/> gathered.</summary>
+    public static int GetGuaranteedNextLevelExp(int level, int exp)
+    {
+        while (exp >= GetPlayerUpdateExpByLevel(level))
+        {
+            exp -= GetPlayerUpdateExpByLevel(level);
+            level++;
+        }
+        return GetPlayerUpdateExpByLevel(level) - exp + 1;
+    }
 }

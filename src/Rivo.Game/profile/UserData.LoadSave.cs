@@ -110,6 +110,8 @@ public static partial class UserData
 
         LoadGuideInfoDic();
         LastChallengeDateTime = GetDate(Texts.PPKey_LastChallengeDateTime, DateTime.Now.AddMinutes(-StaticDatas.ChallengeCooldownMinutes));
+        var quests = SurvivalQuestsManager.Instance;
+        quests.GameStats = UserPrefsX.GetObject(Texts.PPKey_GameStats, quests.GameStats);
         SelectedSoulId = UserPrefsX.GetInt(Texts.PPKey_SelectedSoulId, StaticDatas.DefaultSoulId);
         UpdateSelectedMount(UserPrefsX.GetInt(Texts.PPKey_SelectedMountId, StaticDatas.DefaultMountId));
         NewUnlockTalentIds = UserPrefsX.GetObject(Texts.PPKey_NewUnlockTalentIds, new List<int>());
@@ -150,10 +152,20 @@ public static partial class UserData
         IsBlessingGuideOverFightTimes = UserPrefsX.GetInt(Texts.PPKey_BlessingGuideOverFightTimes, 0);
         HasNewGift = GetFlag(Texts.PPKey_HasNewGift, true);
 
+        ShopSystem.LoadUserData();
+        UserLevelSystem.LoadUserData();
+        TalentSystem.LoadUserData();
         EquipSystem.LoadUserData();
         EnergySystem.LoadUserData();
+        TroopSystem.LoadUserData();
+        ExpeditionSystem.LoadUserDatas();
+        FunctionOpenSystem.LoadUserDatas();
+        BagSystem.LoadUserData();
+        SpecialPackageSystem.LoadUserDatas();
+        SummerSystem.LoadUserData();
         ActivitySystem.LoadUserData();
         TotalPlayingTime = UserPrefsX.GetFloat(Texts.PPKey_TotalPlayingTime, 0f);
+        FunctionOpenSystem.LoadConditionCompletedIds();
         IsDataLoaded = true;
     }
 
@@ -265,6 +277,27 @@ public static partial class UserData
     {
         if (data is null) return;
         OnUpdateFeatures(data);
+        TakeLoginFamilies(data);
+        if (data.HotActivities is not null) hotActivities = data.HotActivities;
+        ActivitySystem.UpdateDailyChallengeData(data.DailyChallenge);
+        if (userMapData is { LastUpdateTime: { Length: > 0 } serverTime })
+        {
+            var stored = ToLocalDateTime(serverTime);
+            if (stored > LastMapUpdateTime)
+            {
+                LastMapUpdateTime = stored;
+                SelectedBigMapIndex = userMapData.SelectedBigMapIndex;
+                SaveUserData();
+            }
+        }
+        EquipSystem.LoadUserData();
+        userQuestsData?.UpdateDatas();
+    }
+
+    // The families a login or resume reply carries, in their order. A family the reply leaves out keeps the
+    // held one: a reply never empties part of the profile by omission.
+    private static void TakeLoginFamilies(LoginData data)
+    {
         if (data.Currencies is not null) userCurrencies = data.Currencies;
         if (data.ShopData is not null) userShopData = data.ShopData;
         if (data.Stats is not null) userStatsData = data.Stats;
@@ -279,21 +312,7 @@ public static partial class UserData
             userActivityData = data.Activity;
             ActivitySystem.UpdateDatas();
         }
-        if (data.HotActivities is not null) hotActivities = data.HotActivities;
-        ActivitySystem.UpdateDailyChallengeData(data.DailyChallenge);
         if (data.Maps is not null) userMapData = data.Maps;
-        if (userMapData is { LastUpdateTime: { Length: > 0 } serverTime })
-        {
-            var stored = ToLocalDateTime(serverTime);
-            if (stored > LastMapUpdateTime)
-            {
-                LastMapUpdateTime = stored;
-                SelectedBigMapIndex = userMapData.SelectedBigMapIndex;
-                SaveUserData();
-            }
-        }
-        EquipSystem.LoadUserData();
-        userQuestsData?.UpdateDatas();
     }
 
     /// <summary>Applies the reply's feature switches; each only when its key is present with a value.</summary>
@@ -330,21 +349,16 @@ public static partial class UserData
         _ => null,
     };
 
-    public static int[]? ParseIntArray(object? value) => value switch
-    {
-        null => null,
-        int[] a => a,
-        string => null,
-        IEnumerable list => list.Cast<object?>().Where(v => v is not null).Select(v => Convert.ToInt32(v, CultureInfo.InvariantCulture)).ToArray(),
-        _ => null,
-    };
+    /// <summary>An int array from a loose value: a list's non-null elements as ints; none for a text or a single value.</summary>
+    public static int[]? ParseIntArray(object? value) => ParseArray(value, v => Convert.ToInt32(v, CultureInfo.InvariantCulture));
 
-    public static string[]? ParseStringArray(object? value) => value switch
+    public static string[]? ParseStringArray(object? value) => ParseArray(value, v => Convert.ToString(v, CultureInfo.InvariantCulture)!);
+
+    private static T[]? ParseArray<T>(object? value, Func<object, T> convert) => value switch
     {
-        null => null,
-        string[] a => a,
-        string => null,
-        IEnumerable list => list.Cast<object?>().Where(v => v is not null).Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)!).ToArray(),
+        T[] same => same,
+        null or string => null,
+        IEnumerable list => list.Cast<object?>().Where(v => v is not null).Select(v => convert(v!)).ToArray(),
         _ => null,
     };
 
@@ -403,6 +417,7 @@ public static partial class UserData
         UserPrefsX.SetObject(Texts.PPKey_TalentLevelDic, TalentLevelDict);
         UserPrefsX.SetInt(Texts.PPKey_TalentBuyCoins, TalentBuyCoins);
         SetDate(Texts.PPKey_LastChallengeDateTime, LastChallengeDateTime);
+        UserPrefsX.SetObject(Texts.PPKey_GameStats, SurvivalQuestsManager.Instance.GameStats);
         SetFlag(Texts.PPKey_HasChangeLanguage, HasChangeLanguage);
         UserPrefsX.SetInt(Texts.PPKey_CurrentLanguage, CurrentLanguage);
         UserPrefsX.SetInt(Texts.PPKey_VideoUpgradeWeaponTimeToday, VideoUpgradeWeaponTimeToday);
@@ -437,6 +452,7 @@ public static partial class UserData
 
         EquipSystem.SaveUserData();
         ActivitySystem.SaveUserData();
+        BagSystem.SaveUserData();
         UserPrefsX.SetString(GameConstants.LastSaveTime, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture));
         UserPrefsX.SetObject(GameConstants.ServiceNoticeList, ServiceNoticeList, ignoreStore: true);
         UserPrefsX.SetObject(GameConstants.ServiceActivityList, ServiceActivityList, ignoreStore: true);

@@ -102,20 +102,14 @@ public static partial class UserData
     /// </summary>
     private static LoginData? ReadLoginReply(string rpcId, string payload)
     {
-        try
+        if (!TryReadReply<LoginData>(rpcId + " reply", payload, out var data) || data is null) return null;
+        if (string.IsNullOrWhiteSpace(data.ServerTime)
+            || !DateTime.TryParse(data.ServerTime, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out _))
         {
-            var data = WireJson.Read<LoginData>(payload);
-            if (data is null) return null;
-            if (string.IsNullOrWhiteSpace(data.ServerTime)
-                || !DateTime.TryParse(data.ServerTime, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out _))
-                throw new WireJsonException("$.ServerTime", "the reply carries no server time");
-            return data;
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error(rpcId + " reply refused, nothing applied: " + e.Message);
+            Log.Error(rpcId + " reply refused, nothing applied: $.ServerTime: the reply carries no server time");
             return null;
         }
+        return data;
     }
 
     /// <summary>
@@ -231,17 +225,7 @@ public static partial class UserData
     private static void ApplyTranslations(LoginData data)
     {
         if (string.IsNullOrEmpty(data.TranslatePayload)) return;
-        TextTranslate? translate;
-        try
-        {
-            translate = WireJson.Read<TextTranslate>(data.TranslatePayload);
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error("Login: the translations cannot be read and are not applied: " + e.Message);
-            return;
-        }
-        if (translate is null) return;
+        if (!TryReadReply<TextTranslate>("The login's translations", data.TranslatePayload, out var translate) || translate is null) return;
         TextTranslateUpdate.DoUpdateConfig(translate);
         TextTranslateUpdate.DoSaveTextTranslate(translate);
     }
@@ -281,26 +265,11 @@ public static partial class UserData
     internal static long ParseVersion(string? text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
-    // Both calls take the clock and the families of the reply. A family the reply leaves out keeps the held
-    // one: a reply never empties part of the profile by omission.
+    // Both calls take the clock, the families (friends included) and the reward tables of the reply.
     private static void ApplyClockAndFamilies(LoginData data)
     {
         Now = ToLocalDateTime(data.ServerTime);
-        if (data.Currencies is not null) userCurrencies = data.Currencies;
-        if (data.ShopData is not null) userShopData = data.ShopData;
-        if (data.Stats is not null) userStatsData = data.Stats;
-        if (data.Equips is not null) userEquipData = data.Equips;
-        if (data.Quests is not null)
-        {
-            userQuestsData = data.Quests;
-            data.Quests.UpdateDatas();
-        }
-        if (data.Activity is not null)
-        {
-            userActivityData = data.Activity;
-            ActivitySystem.UpdateDatas();
-        }
-        if (data.Maps is not null) userMapData = data.Maps;
+        TakeLoginFamilies(data);
         if (data.Friends is not null) userFriendsData = data.Friends;
         if (data.WorldBossRewards is not null)
         {
@@ -350,13 +319,33 @@ public static partial class UserData
 
     // ---- product descriptions ----
 
-    /// <summary>Loads the cached product descriptions of the stored product date.</summary>
+    /// <summary>
+    /// Loads the cached product descriptions of the stored product date. A cache file that does not read is
+    /// reported and kept aside, and the built-in descriptions stay (the next login's list replaces it).
+    /// </summary>
     public static Task ReadProductDescs()
     {
         string date = UserPrefsX.PlayerPrefsGetString(GameConstants.ProductDate, "");
         if (date.Length == 0) return Task.CompletedTask;
         if (GetProductFileName(date) is not { } file) return Task.CompletedTask;
-        UpdateProductDescs(GameHelper.ReadUserDataServiceRequest<List<ProductDesc>>(file, true), date);
+        try
+        {
+            UpdateProductDescs(GameHelper.ReadUserDataServiceRequest<List<ProductDesc>>(file, true), date);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            string path = FileSystemUtil.Combine(FileSystemUtil.DataPath, file);
+            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+                Log.Error($"Product descriptions: '{file}' cannot be read ({e.Message}); kept as '{aside}'");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Product descriptions: '{file}' cannot be read ({e.Message}) nor moved aside ({moveError.Message})");
+            }
+        }
         return Task.CompletedTask;
     }
 

@@ -55,7 +55,8 @@ public static partial class UserData
     /// a common reply, or whose result <paramref name="readResult"/> cannot read, is logged and changes
     /// nothing; otherwise its families are applied, whatever <see cref="GameRpcResponse.IsSuccess"/> says.
     /// <paramref name="complete"/> gets the reply and result, or none on any failure, and always runs before
-    /// the busy flag and the guard key are released.
+    /// the busy flag and the guard key are released. An error thrown by <paramref name="complete"/> itself is
+    /// not caught: it reaches the awaiting routine after the release.
     /// </summary>
     public static async Task RunOperationAsync<TResult>(ServerOperation op, Func<GameRpcResponse, TResult?>? readResult,
         Action<GameRpcResponse?, TResult?> complete)
@@ -71,40 +72,76 @@ public static partial class UserData
             guardTicket = ticket;
         }
         if (op.MarksBusy) isRpcRequest = true;
+        bool completed = false;
+        void Complete(GameRpcResponse? reply, TResult? result)
+        {
+            completed = true;
+            complete(reply, result);
+        }
         try
         {
             var (ok, rpc, error) = await TryRpcAsync(op.RpcId, op.Payload);
             if (!ok || string.IsNullOrEmpty(rpc?.Payload))
             {
                 Log.Warning(op.RpcId + " error: " + error);
-                complete(null, default);
+                Complete(null, default);
                 return;
             }
-            GameRpcResponse reply;
-            TResult? result;
+            GameRpcResponse? reply;
+            TResult? result = default;
             try
             {
-                reply = WireJson.Read<GameRpcResponse>(rpc.Payload) ?? throw new WireJsonException("$", "the reply is null");
-                result = readResult is null ? default : readResult(reply);
+                if (TryReadReply(op.RpcId + " reply", rpc.Payload, out reply) && reply is not null && readResult is not null)
+                    result = readResult(reply);
             }
             catch (WireJsonException e)
             {
                 Log.Error(op.RpcId + " reply refused, nothing applied: " + e.Message);
-                complete(null, default);
+                reply = null;
+            }
+            if (reply is null)
+            {
+                Complete(null, default);
                 return;
             }
             UpdateFromResponse(reply);
-            complete(reply, result);
+            Complete(reply, result);
         }
-        catch (ApiResponseException e)
+        catch (ApiResponseException e) when (!completed)
         {
             Log.Warning("Error " + op.Name + ": " + e.Message);
-            complete(null, default);
+            Complete(null, default);
+        }
+        catch (Exception e) when (!completed && e is not OutOfMemoryException)
+        {
+            // A transport failure after the library's own retries (or any other fault of the call) is still a
+            // failure the caller hears of, so its loading mask comes down.
+            Log.Error("Error " + op.Name + ": " + e.GetType().Name + ": " + e.Message);
+            Complete(null, default);
         }
         finally
         {
             if (op.MarksBusy) isRpcRequest = false;
             if (guardTicket is { } t) ReleaseGuard(op.GuardKey!, t);
+        }
+    }
+
+    /// <summary>
+    /// Reads a reply text as <typeparamref name="T"/>; a text that does not fit is logged with
+    /// <paramref name="what"/> and gives false, so the caller applies nothing of it.
+    /// </summary>
+    public static bool TryReadReply<T>(string what, string? text, out T? value)
+    {
+        try
+        {
+            value = WireJson.Read<T>(text);
+            return true;
+        }
+        catch (WireJsonException e)
+        {
+            Log.Error(what + " refused, nothing applied: " + e.Message);
+            value = default;
+            return false;
         }
     }
 

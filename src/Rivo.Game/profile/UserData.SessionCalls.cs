@@ -2,12 +2,13 @@ using Nakama;
 
 namespace Rivo.Game;
 
-// Server operations that read session data into the profile.
+// Server operations that read session data into the profile. The two session reads log a client-library error
+// under the one name they share ("Error clearing cards: ").
 public static partial class UserData
 {
     /// <summary>The full refresh "get_user_datas"; raises the currency refresh when asked and the menu exists.</summary>
     public static Task GetUserDatas(bool updateCurrencies) =>
-        RunOperationAsync<object>(new ServerOperation("get_user_datas", null, "GetUserDatas"), null, (reply, _) =>
+        RunOperationAsync<object>(new ServerOperation("get_user_datas", null, "clearing cards"), null, (reply, _) =>
         {
             if (reply is not null && updateCurrencies && GameMenu.Instance) GameEventManager.TriggerEvent(GameEvents.UpdateCurrencyAll);
         });
@@ -16,16 +17,16 @@ public static partial class UserData
     public static void GetOnlineEnergy(Action onFinished)
     {
         if (isRpcRequest) return;
-        RunOperationAsync<object>(new ServerOperation("get_user_online_energy", null, "GetOnlineEnergy"), null, (reply, _) =>
+        RunOperationAsync<object>(new ServerOperation("get_user_online_energy", null, "clearing cards"), null, (reply, _) =>
         {
             if (reply is not null) onFinished();
         }).Forget("UserData.GetOnlineEnergy");
     }
 
     /// <summary>Replaces the quest family from "get_quest_datas", whose payload is the quest record itself.</summary>
-    public static void GetQuestDatas() => ReadQuestsAsync().Forget("UserData.GetQuestDatas");
+    public static void GetQuestDatas() => GetQuestDatasAsync().Forget("UserData.GetQuestDatas");
 
-    private static async Task ReadQuestsAsync()
+    internal static async Task GetQuestDatasAsync()
     {
         isRpcRequest = true;
         try
@@ -36,17 +37,7 @@ public static partial class UserData
                 Log.Warning("get_quest_datas error: " + error);
                 return;
             }
-            UserQuestsData? quests;
-            try
-            {
-                quests = WireJson.Read<UserQuestsData>(rpc.Payload);
-            }
-            catch (WireJsonException e)
-            {
-                Log.Error("get_quest_datas reply refused, nothing applied: " + e.Message);
-                return;
-            }
-            if (quests is null) return;
+            if (!TryReadReply<UserQuestsData>("get_quest_datas reply", rpc.Payload, out var quests) || quests is null) return;
             userQuestsData = quests;
             quests.UpdateDatas();
         }
@@ -72,12 +63,7 @@ public static partial class UserData
                 Log.Warning("get_quest_datas(NewbieSeven) error: " + error);
                 return null;
             }
-            return WireJson.Read<SurvivalQuestsDynamicInfo[]>(rpc.Payload);
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error("get_quest_datas(NewbieSeven) reply refused: " + e.Message);
-            return null;
+            return TryReadReply<SurvivalQuestsDynamicInfo[]>("get_quest_datas(NewbieSeven) reply", rpc.Payload, out var quests) ? quests : null;
         }
         catch (ApiResponseException e)
         {

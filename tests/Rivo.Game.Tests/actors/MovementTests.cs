@@ -209,10 +209,8 @@ public class MovementTests : ActorTest
         Assert.Equal(new Vector3(2f, 0f, 0f), enemy.PushForce);
         Steps(2);
         Assert.True(enemy.PushForce.X < 2f && enemy.PushForce.X > 0f);
-        int frames = 0;
-        while (enemy.IsPushing && frames++ < 200) Step();
+        StepUntil(() => !enemy.IsPushing, "the end of the push", maxFrames: 200);
         Assert.Equal(Vector3.Zero, enemy.PushForce);
-        Assert.True(frames < 200);
     }
 
     [Fact]

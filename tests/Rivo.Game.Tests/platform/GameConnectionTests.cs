@@ -4,7 +4,8 @@ using Rivo.Game.Network;
 
 namespace Rivo.Game.Tests.Platform;
 
-public class GameConnectionTests
+// The profile state gives each test its own data folder, so the tokens a connection keeps stay in it.
+public class GameConnectionTests : Rivo.Game.Tests.Profile.ProfileState
 {
     [Theory]
     [InlineData("http://127.0.0.1:7350", "http", "127.0.0.1", 7350)]
@@ -75,6 +76,24 @@ public class GameConnectionTests
         {
             await backend.DisposeAsync();
         }
+    }
+
+    [Fact]
+    public async Task A_connection_keeps_the_session_tokens_and_every_renewed_pair_apart_from_the_settings()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = GameConnection.CreateClient(backend.Server.BaseAddress, backend.Server.ServerKey);
+        var session = await client.AuthenticateCustomAsync("tokens-" + Guid.NewGuid().ToString("N"));
+        new GameConnection().Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
+        Assert.Equal((session.AuthToken, session.RefreshToken), SessionTokens.Read());
+
+        string firstAuth = session.AuthToken;
+        backend.Time.Advance(TimeSpan.FromSeconds(2)); // a renewal issued later carries other tokens
+        var renewed = await client.SessionRefreshAsync(session);
+        Assert.NotEqual(firstAuth, renewed.AuthToken);
+        Assert.Equal((renewed.AuthToken, renewed.RefreshToken), SessionTokens.Read());
+        Assert.DoesNotContain(GameConstants.AuthTokenKey, UserPrefsX.currentUserStore.Keys);
+        Assert.False(UserPrefsX.Store.HasKey(GameConstants.RefreshTokenKey));
     }
 
     private sealed class TestUser(string username) : IApiUser

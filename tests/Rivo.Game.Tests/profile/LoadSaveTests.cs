@@ -111,4 +111,82 @@ public class LoadSaveTests : ProfileState
         Assert.Equal([7, 8], ByteDanceAD.RewardCodeIds);
         ByteDanceAD.RewardCodeIds = [];
     }
+
+    [Fact]
+    public void A_login_on_the_next_date_within_a_day_of_registering_is_no_longer_new_but_on_day_zero()
+    {
+        UserData.Now = new DateTime(2026, 6, 1, 23, 0, 0);
+        UserData.LoadUserData();
+        UserData.SaveUserData();
+        Restart();
+        UserData.Now = new DateTime(2026, 6, 2, 1, 0, 0);
+        UserData.LoadUserData();
+        Assert.Equal((false, 0, 2), (UserData.IsNewUser, UserData.RegisterDay, UserData.ActiveDay));
+    }
+
+    [Theory]
+    [InlineData(GuideState.Guiding, 0, GuideState.Active)]       // a guide that was running comes back startable
+    [InlineData(GuideState.WaitFinished, 0, GuideState.Active)]
+    [InlineData(GuideState.Finished, 0, GuideState.Finished)]    // finished stays finished
+    [InlineData(GuideState.Guiding, 9, GuideState.Finished)]     // the guide that closes it is finished
+    public void Guide_states_come_back_without_a_running_guide(GuideState stored, int closedBy, GuideState expected)
+    {
+        var saved = GameDataManager.GuideStaticDatas;
+        GameDataManager.GuideStaticDatas = [new GuideStaticData { Id = 1, ClosedByIdOnInit = closedBy }, new GuideStaticData { Id = 9 }, new GuideStaticData { Id = 2, PreId = 1 }];
+        try
+        {
+            UserPrefsX.SetObject(Texts.PPKey_GuideInfoDic, new Dictionary<int, GuideInfo>
+            {
+                [1] = new() { Id = 1, GuideState = stored },
+                [9] = new() { Id = 9, GuideState = GuideState.Finished },
+                [77] = new() { Id = 77, GuideState = GuideState.Active }, // no longer a row
+            });
+            UserData.LoadUserData();
+            Assert.Equal(expected, UserData.GuideInfoDic[1].GuideState);
+            Assert.Equal(stored == GuideState.Finished || closedBy == 9 ? GuideState.Active : GuideState.Deactive, UserData.GuideInfoDic[2].GuideState);
+            Assert.False(UserData.GuideInfoDic.ContainsKey(77));
+        }
+        finally
+        {
+            GameDataManager.GuideStaticDatas = saved;
+        }
+    }
+
+    [Fact]
+    public void Stored_talent_levels_sum_to_the_purchases_and_new_talent_rows_start_at_zero()
+    {
+        var saved = GameDataManager.TalentInfoDict;
+        GameDataManager.TalentInfoDict = new SortedDictionary<int, EquipInfo> { [1] = new EquipInfo(), [2] = new EquipInfo(), [3] = new EquipInfo() };
+        try
+        {
+            UserPrefsX.SetObject(Texts.PPKey_TalentLevelDic, new Dictionary<int, int> { [1] = 2, [2] = 3 });
+            UserData.LoadUserData();
+            Assert.Equal(5, UserData.TalentBuyTimes);
+            Assert.Equal(0, UserData.TalentLevelDict[3]);
+        }
+        finally
+        {
+            GameDataManager.TalentInfoDict = saved;
+        }
+    }
+
+    [Fact]
+    public void The_chinese_build_ignores_a_stored_language()
+    {
+        UserPrefsX.Store.SetInt(Texts.PPKey_HasChangeLanguage, 1);
+        UserPrefsX.Store.SetInt(Texts.PPKey_CurrentLanguage, 22);
+        UserData.LoadUserData();
+        Assert.Equal((40, GameLanguage.CN), (UserData.CurrentLanguage, GameDataManager.GameLanguage));
+    }
+
+    [Fact]
+    public void Saving_in_delete_mode_writes_nothing()
+    {
+        UserData.LoadUserData();
+        UserPrefsX.IsDeleteUserData = true;
+        UserData.TouchMoveFactor = 55;
+        UserData.SaveUserData();
+        Assert.Contains("SaveUserData: IsDataLoaded = True, UserPrefsX.IsDeleteUserData = True", Warnings);
+        Assert.NotEqual(55, UserPrefsX.Store.GetInt(Texts.PPKey_TouchMoveFactor, -1));
+    }
 }

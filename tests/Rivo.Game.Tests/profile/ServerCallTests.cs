@@ -119,6 +119,35 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         Assert.Contains(Errors, l => l.StartsWith("user_login reply refused, nothing applied: ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null, "20260801000000")]            // no archive on disk: the built-in version
+    [InlineData("20270101000000", "20270101000000")] // a newer archive is used
+    [InlineData("20250101000000", "20260801000000")] // an older one is not
+    [InlineData("not base64 !", "20260801000000")]    // an unreadable record counts as none
+    public async Task The_login_uses_the_greater_of_the_archive_version_and_the_built_in_one(string? onDisk, string expected)
+    {
+        if (onDisk is not null)
+        {
+            var file = Path.Combine(FileSystemUtil.DataPath, StaticDatas.UpdateDataRootDir, "update_data.crc");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, onDisk.All(char.IsAsciiDigit) ? Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(onDisk)) : onDisk);
+        }
+        bool savedCfg = StaticDatas.IsDataCfgVersion;
+        string savedVersion = StaticDatas.DataCfgVersion;
+        Answer("user_login", _ => LoginReply("", ",\"IsDataCfgVersion\":true,\"DataCfgVersion\":\"\""));
+        try
+        {
+            Assert.NotNull(await LoginAsync());
+            Assert.Equal(expected, UserData.UpdateDataVersion);
+            Assert.True(StaticDatas.IsDataCfgVersion);
+            Assert.Equal(savedVersion, StaticDatas.DataCfgVersion); // an empty version keeps the one in use
+        }
+        finally
+        {
+            StaticDatas.IsDataCfgVersion = savedCfg;
+        }
+    }
+
     [Fact]
     public async Task A_failed_login_call_logs_the_error_and_finishes_with_nothing()
     {
@@ -246,5 +275,51 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         Assert.False(ok);
         Assert.Null(rpc);
         Assert.Equal("anything failed: no backend session", error);
+    }
+
+    [Fact]
+    public async Task The_online_energy_read_sends_nothing_while_another_marking_call_waits()
+    {
+        var gate = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var entered = new SemaphoreSlim(0);
+        _server.Rpcs.Register("claim_slow", (_, _) => { entered.Release(); return gate.Task; });
+        Answer("get_user_online_energy", _ => "{\"IsSuccess\":true,\"Stats\":{\"RunningTimer\":30}}");
+        var slow = UserData.RunOperationAsync<object>(new ServerOperation("claim_slow", "{}", "Slow"), null, (_, _) => { });
+        Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+        int finished = 0;
+        UserData.GetOnlineEnergy(() => finished++);
+        gate.SetResult("{\"IsSuccess\":true}");
+        await slow;
+        Assert.False(UserData.isRpcRequest);
+        Assert.DoesNotContain(_received, r => r.Id == "get_user_online_energy");
+        Assert.Equal(0, finished);
+    }
+
+    [Fact]
+    public async Task The_quest_read_replaces_the_quest_family_and_a_reply_that_is_not_one_keeps_it()
+    {
+        var held = new UserQuestsData();
+        UserData.userQuestsData = held;
+        var replies = new Queue<string>(["[1,2]", "{\"GrowthFund\":{\"0\":{\"Level\":0,\"GrowthStateLeft\":2}}}"]);
+        Answer("get_quest_datas", _ => replies.Dequeue());
+        await UserData.GetQuestDatasAsync();
+        Assert.Same(held, UserData.userQuestsData);
+        await UserData.GetQuestDatasAsync();
+        Assert.Equal(GrowthState.CanGet, UserData.GrowthFundTypeDynamicInfoDic![0].GrowthStateLeft);
+    }
+
+    [Fact]
+    public async Task A_product_cache_that_does_not_read_is_kept_aside_and_the_login_goes_on()
+    {
+        UserPrefsX.PlayerPrefsSetString(GameConstants.ProductDate, "2026-03-03");
+        var file = Path.Combine(FileSystemUtil.DataPath, UserData.GetProductFileName("2026-03-03")!);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"not\":\"a list\"}")));
+        Answer("user_login", _ => LoginReply("\"Currencies\":{\"Coin\":3}"));
+        Assert.NotNull(await LoginAsync());
+        Assert.Equal(3, UserData.Coin);
+        Assert.False(File.Exists(file));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".corrupt-*"));
+        Assert.Contains(Errors, l => l.StartsWith("Product descriptions: ", StringComparison.Ordinal));
     }
 }

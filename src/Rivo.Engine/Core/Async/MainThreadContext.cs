@@ -30,7 +30,7 @@ public sealed class MainThreadContext : SynchronizationContext
     /// </summary>
     public int BackgroundCount => Volatile.Read(ref _backgroundCount);
 
-    /// <summary>Counts one piece of background work; call <see cref="EndBackgroundWork"/> once its result is posted.</summary>
+    /// <summary>Counts one item of background work; call <see cref="EndBackgroundWork"/> once its result is posted.</summary>
     public void BeginBackgroundWork() => Interlocked.Increment(ref _backgroundCount);
 
     public void EndBackgroundWork()

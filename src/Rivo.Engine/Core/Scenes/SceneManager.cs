@@ -35,6 +35,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => s_builders.ContainsKey(name);
 
+    /// <summary>Names of every registered scene, in ordinal order.</summary>
+    public static IReadOnlyList<string> RegisteredNames => s_builders.Keys.Order(StringComparer.Ordinal).ToArray();
+
     /// <summary>The active scene (new root objects go there); a default scene is made when none is loaded.</summary>
     public static Scene GetActiveScene()
     {

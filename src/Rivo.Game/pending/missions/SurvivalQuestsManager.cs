@@ -7,6 +7,9 @@ public sealed class SurvivalQuestsManager
 {
     public static SurvivalQuestsManager Instance { get; } = new();
 
+    /// <summary>Battle statistics by completion type, loaded and saved with the profile.</summary>
+    public Dictionary<SurvivalCompleteType, Dictionary<int, int>> GameStats { get; set; } = new();
+
     /// <summary>Progress report of the newbie seven-day quests; does nothing.</summary>
     public void OnQuestNewbie(SurvivalCompleteType type, int day, int value, QuestsOperator op) { }
 

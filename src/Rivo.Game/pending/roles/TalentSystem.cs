@@ -4,6 +4,9 @@ namespace Rivo.Game;
 
 public static class TalentSystem
 {
+    /// <summary>An empty hook of the profile load.</summary>
+    public static void LoadUserData() { }
+
     public static void NotifyAddTalentPoint(int point)
     {
         GameEventManager.TriggerEvent(GameEvents.UpdateCurrency, CurrencyType.TalentPoint);

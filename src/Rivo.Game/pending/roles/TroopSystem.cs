@@ -5,6 +5,9 @@ namespace Rivo.Game;
 /// <summary>Role tables and unlocks.</summary>
 public static class TroopSystem
 {
+    /// <summary>An empty hook of the profile load.</summary>
+    public static void LoadUserData() { }
+
     public static Dictionary<int, ActorInfo>? ActorInfoDic;
     public static Dictionary<int, ActorSkinInfo>? ActorSkinInfoDic;
 

@@ -4,6 +4,9 @@ namespace Rivo.Game;
 
 public static class UserLevelSystem
 {
+    /// <summary>An empty hook of the profile load.</summary>
+    public static void LoadUserData() { }
+
     /// <summary>Changes no level; refreshes the experience counter when asked.</summary>
     public static void AddUserLevelExp(int exp, bool refreshCurrency)
     {

@@ -67,11 +67,15 @@ public sealed class DesktopHostActivity : IHostActivity
         }
     }
 
+    private bool _configVersionLogged;
+
     public string? CallString(string method, params object?[] args)
     {
         if (method == "getConfigVersion")
         {
-            _log("desktop host: config version " + ConfigVersion);
+            // The game asks more than once per start; the answer never changes, so it is logged once.
+            if (!_configVersionLogged) _log("desktop host: config version " + ConfigVersion);
+            _configVersionLogged = true;
             return ConfigVersion;
         }
         _log($"desktop host: {method} returns nothing here");

@@ -1,0 +1,8 @@
+// Stand-in until subsystem 13: the special packages; only the empty profile-load hook.
+
+namespace Rivo.Game;
+
+public static class SpecialPackageSystem
+{
+    public static void LoadUserDatas() { }
+}

@@ -1,0 +1,232 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Nakama;
+using Rivo.Testing;
+
+namespace Rivo.Desktop.Tests;
+
+public class StopAndStartTests
+{
+    private const string ServerDll = "Rivo.Backend.dll";
+    private const string GameDll = "Rivo.dll";
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    /// <summary>Logs in on the server and opens a realtime socket there, reading until the server closes it.</summary>
+    private static async Task<(ClientWebSocket Socket, Task<WebSocketCloseStatus?> Closed)> OpenSocketAsync(int port)
+    {
+        var client = new Client("http", "127.0.0.1", port, "defaultkey", HttpRequestAdapter.WithGzip());
+        var session = await client.AuthenticateDeviceAsync("device-" + Guid.NewGuid().ToString("N"));
+        var socket = new ClientWebSocket();
+        await socket.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/ws?lang=en&status=False&token={session.AuthToken}"), CancellationToken.None);
+        return (socket, ReadUntilCloseAsync(socket));
+    }
+
+    private static async Task<WebSocketCloseStatus?> ReadUntilCloseAsync(ClientWebSocket socket)
+    {
+        var buffer = new byte[16 * 1024];
+        try
+        {
+            while (true)
+            {
+                var r = await socket.ReceiveAsync(buffer, CancellationToken.None);
+                if (r.MessageType == WebSocketMessageType.Close) return r.CloseStatus;
+            }
+        }
+        catch (WebSocketException)
+        {
+            return null; // the connection ended without a close frame
+        }
+    }
+
+    private static async Task<WebSocketCloseStatus?> WithinPatience(Task<WebSocketCloseStatus?> closed)
+    {
+        var done = await Task.WhenAny(closed, Task.Delay(ChildProcess.Patience));
+        Assert.True(done == closed, "the socket was never closed");
+        return await closed;
+    }
+
+    private static void AssertCheckpointed(string folder)
+    {
+        var wal = Path.Combine(folder, "rivo-backend.db-wal");
+        Assert.True(!File.Exists(wal) || new FileInfo(wal).Length == 0, "the write-ahead log was left unmerged");
+    }
+
+    [Theory]
+    [InlineData(PosixSignal.SIGTERM)]
+    [InlineData(PosixSignal.SIGINT)]
+    public async Task Standalone_server_stops_on_a_signal_with_status_0_closing_sockets_with_a_close_frame(PosixSignal signal)
+    {
+        using var data = new TempDir();
+        var port = FreePort();
+        using var server = ChildProcess.StartDll(ServerDll, ["--Port", port.ToString(), "--DataFolder", data.Path]);
+        await server.WaitForLineAsync("Ctrl+C stops it");
+        var (socket, closed) = await OpenSocketAsync(port);
+
+        server.Signal(signal);
+
+        Assert.Equal(0, await server.WaitForExitAsync());
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await WithinPatience(closed));
+        Assert.DoesNotContain("Exception", server.AllOutput);
+        AssertCheckpointed(data.Path);
+        socket.Dispose();
+    }
+
+    [Theory]
+    [InlineData(PosixSignal.SIGTERM)]
+    [InlineData(PosixSignal.SIGINT)]
+    public async Task Game_with_its_embedded_server_stops_on_a_signal_with_status_0_closing_sockets(PosixSignal signal)
+    {
+        using var data = new TempDir();
+        using var game = ChildProcess.StartDll(GameDll, ["--headless"], new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path });
+        var line = await game.WaitForLineAsync("embedded game server on ");
+        var port = int.Parse(Regex.Match(line, @"127\.0\.0\.1:(\d+)").Groups[1].Value);
+        var (socket, closed) = await OpenSocketAsync(port);
+
+        game.Signal(signal);
+
+        Assert.Equal(0, await game.WaitForExitAsync());
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await WithinPatience(closed));
+        AssertCheckpointed(Path.Combine(data.Path, "backend"));
+        var log = File.ReadAllText(Path.Combine(data.Path, "rivo.log"));
+        Assert.Contains("stopped by a signal", log);
+        socket.Dispose();
+    }
+
+    public static TheoryData<string, string> ServerStartFailures => new()
+    {
+        { "port taken", "address already in use" },
+        { "folder under a file", "did not start" },
+        { "folder not permitted", "did not start" },
+        { "port out of range", "Port" },
+        { "port not a number", "must be an integer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerStartFailures))]
+    public async Task Standalone_server_that_cannot_start_says_why_in_one_line_and_exits_non_zero(string situation, string expected)
+    {
+        using var data = new TempDir();
+        var file = Path.Combine(data.Path, "a-file");
+        File.WriteAllText(file, "");
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var takenPort = ((IPEndPoint)taken.LocalEndpoint).Port.ToString();
+        string[] args = situation switch
+        {
+            "port taken" => ["--Port", takenPort, "--DataFolder", data.Path],
+            "folder under a file" => ["--Port", "0", "--DataFolder", Path.Combine(file, "server")],
+            // refused even to the superuser
+            "folder not permitted" => ["--Port", "0", "--DataFolder", "/sys/rivo-test-" + Guid.NewGuid().ToString("N")],
+            "port out of range" => ["--Port", "70000", "--DataFolder", data.Path],
+            _ => ["--Port", "many", "--DataFolder", data.Path],
+        };
+        using var server = ChildProcess.StartDll(ServerDll, args);
+
+        var status = await server.WaitForExitAsync();
+
+        Assert.NotEqual(0, status);
+        Assert.NotEqual(134, status);
+        var lines = server.Stderr.Concat(server.Stdout).Where(l => l.Trim().Length > 0).ToList();
+        Assert.True(lines.Count == 1, "expected one line, got:\n" + server.AllOutput);
+        Assert.Contains(expected, lines[0]);
+        Assert.DoesNotContain("   at ", server.AllOutput);
+    }
+
+    [Fact]
+    public async Task Standalone_server_keeps_its_own_data_folder_apart_from_the_game()
+    {
+        using var home = new TempDir();
+        var port = FreePort();
+        var env = new Dictionary<string, string?> { ["HOME"] = home.Path, ["XDG_DATA_HOME"] = null, ["RIVO_DATA_DIR"] = null };
+        using var server = ChildProcess.StartDll(ServerDll, ["--Port", port.ToString()], env);
+        var line = await server.WaitForLineAsync("Ctrl+C stops it");
+        server.Signal(PosixSignal.SIGTERM);
+        Assert.Equal(0, await server.WaitForExitAsync());
+
+        var own = Path.Combine(home.Path, ".local", "share", "RivoServer");
+        Assert.Contains(own, line);
+        Assert.True(File.Exists(Path.Combine(own, "rivo-backend.db")));
+        Assert.False(Directory.Exists(Path.Combine(home.Path, ".local", "share", "Rivo")));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(own));
+    }
+
+    [Fact]
+    public async Task Game_help_lists_the_scenes_and_an_unknown_scene_fails_before_anything_starts()
+    {
+        using var data = new TempDir();
+        var folder = Path.Combine(data.Path, "never-made");
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = folder };
+
+        using var help = ChildProcess.StartDll(GameDll, ["--help"], env);
+        Assert.Equal(0, await help.WaitForExitAsync());
+        foreach (var scene in new[] { "start", "demo", "ui-gallery" })
+            Assert.Contains(scene, help.AllOutput);
+        Assert.DoesNotContain("while the game has no", help.AllOutput);
+
+        using var wrong = ChildProcess.StartDll(GameDll, ["--headless", "--scene", "nope"], env);
+        Assert.Equal(2, await wrong.WaitForExitAsync());
+        Assert.Contains("no scene named 'nope'", wrong.AllOutput);
+        Assert.Contains("ui-gallery", wrong.AllOutput);
+        Assert.DoesNotContain("server", wrong.AllOutput);
+        Assert.False(Directory.Exists(folder), "the data folder was made, so the run went past the options");
+    }
+
+    [Fact]
+    public async Task Game_run_logs_one_start_line_and_no_line_twice_and_keeps_its_folder_private()
+    {
+        using var data = new TempDir();
+        var folder = Path.Combine(data.Path, "game");
+        using var game = ChildProcess.StartDll(GameDll, ["--headless", "--frames", "120"], new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = folder });
+        Assert.Equal(0, await game.WaitForExitAsync());
+
+        var lines = File.ReadAllLines(Path.Combine(folder, "rivo.log"));
+        var start = Assert.Single(lines, l => l.Contains("starting; options:"));
+        Assert.Contains("--headless --frames 120", start);
+        Assert.Contains(folder, start);
+        foreach (var once in new[] { "Application ending after", "desktop host: config version", "backend listening on" })
+            Assert.Single(lines, l => l.Contains(once));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.Combine(folder, "backend")));
+    }
+
+    [Fact]
+    public async Task Game_without_a_reachable_display_exits_1_with_one_clear_line()
+    {
+        using var data = new TempDir();
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path, ["DISPLAY"] = ":31999", ["WAYLAND_DISPLAY"] = null };
+        using var game = ChildProcess.StartDll(GameDll, ["--frames", "5"], env);
+
+        Assert.Equal(1, await game.WaitForExitAsync());
+        Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains("could not open a window"));
+    }
+
+    [Fact]
+    public async Task Screenshot_that_cannot_be_written_makes_the_run_exit_non_zero()
+    {
+        using var display = await VirtualDisplay.StartAsync();
+        using var data = new TempDir();
+        var file = Path.Combine(data.Path, "a-file");
+        File.WriteAllText(file, "");
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path, ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+
+        using var bad = ChildProcess.StartDll(GameDll, ["--scene", "demo", "--frames", "3", "--screenshot", Path.Combine(file, "shot.png")], env);
+        Assert.Equal(1, await bad.WaitForExitAsync());
+        Assert.Contains("could not be written", bad.AllOutput);
+
+        var good = Path.Combine(data.Path, "shot.png");
+        using var ok = ChildProcess.StartDll(GameDll, ["--scene", "demo", "--frames", "3", "--screenshot", good], env);
+        Assert.Equal(0, await ok.WaitForExitAsync());
+        Assert.True(new FileInfo(good).Length > 0);
+    }
+}
