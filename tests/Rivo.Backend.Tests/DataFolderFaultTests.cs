@@ -13,7 +13,7 @@ public class DataFolderFaultTests
         { "secrets file unreadable", "cannot be read" },
     };
 
-    [Theory]
+    [SqliteOnlyTheory]
     [MemberData(nameof(Faults))]
     public async Task A_data_folder_fault_stops_the_start_naming_the_path(string fault, string reason)
     {
@@ -44,7 +44,7 @@ public class DataFolderFaultTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
 
-    [Fact]
+    [SqliteOnlyFact]
     public void A_database_path_longer_than_sqlite_opens_is_named_as_too_long()
     {
         if (OperatingSystem.IsWindows()) return; // the limit is the Unix one
