@@ -13,13 +13,16 @@ namespace Rivo.Backend.Storage;
 public sealed class PostgresDatabase : BackendDatabase
 {
     /// <summary>How often a write that keeps losing conflicts runs before its error propagates.</summary>
-    public const int MaxAttempts = 10;
+    public const int MaxAttempts = 30;
 
     private readonly NpgsqlDataSource _source;
 
     private PostgresDatabase(NpgsqlDataSource source) => _source = source;
 
     public override BackendStorage Storage => BackendStorage.Postgres;
+
+    /// <summary>The connection pool, for what needs a connection of its own (listening for other nodes).</summary>
+    internal NpgsqlDataSource Source => _source;
 
     /// <summary>
     /// Connects and brings the schema up to date. Errors name what failed but never the connection
@@ -55,23 +58,28 @@ public sealed class PostgresDatabase : BackendDatabase
     {
         for (var attempt = 1; ; attempt++)
         {
-            await using var c = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
-            await using var tx = await c.BeginTransactionAsync(IsolationLevel.Serializable, ct).ConfigureAwait(false);
             try
             {
-                var result = work(c, tx);
-                // Once the commit is under way it finishes: a caller that gave up must not leave
-                // its write in doubt.
-                await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
-                return result;
+                return await AttemptAsync(work, ct).ConfigureAwait(false);
             }
             catch (PostgresException e) when (IsConflict(e) && attempt < MaxAttempts)
             {
-                await tx.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
-                // Spread the next attempts of the conflicting writers apart.
-                await Task.Delay(Random.Shared.Next(1, 5 * attempt), ct).ConfigureAwait(false);
             }
+            // Spread the next attempts of the conflicting writers apart, wider after each loss, so
+            // that many writers of one row get through one by one.
+            await Task.Delay(Random.Shared.Next(0, Math.Min(200, 2 << attempt)), ct).ConfigureAwait(false);
         }
+    }
+
+    private async Task<T> AttemptAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct)
+    {
+        await using var c = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
+        // Disposed uncommitted (the work threw, or the commit failed), the transaction rolls back.
+        await using var tx = await c.BeginTransactionAsync(IsolationLevel.Serializable, ct).ConfigureAwait(false);
+        var result = work(c, tx);
+        // Once the commit is under way it finishes: a caller that gave up must not leave its write in doubt.
+        await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+        return result;
     }
 
     /// <summary>Serialization failures and deadlocks: nothing was written and the work may run again.</summary>
