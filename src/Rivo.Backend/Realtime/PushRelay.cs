@@ -10,8 +10,9 @@ namespace Rivo.Backend.Realtime;
 /// <summary>
 /// Carries pushes to the sockets that other server nodes of one PostgreSQL database hold. A push
 /// is a row of node_pushes, written by the node that sends it; a NOTIFY on channel "rivo_push"
-/// names the row's number, and every other node that LISTENs fetches the row and hands it to its own
-/// sockets of that user. NOTIFY wakes the nodes at once (no polling delay, no idle queries), and the
+/// names the row's number and its sender, and every other node that LISTENs fetches the row and hands
+/// it to its own sockets of that user. A channel is the whole database's, so deployments in other
+/// schemas of it hear these too: the sender, a node's random id, tells their rows from ours. NOTIFY wakes the nodes at once (no polling delay, no idle queries), and the
 /// table carries pushes of any size (a NOTIFY payload ends at 8000 bytes; notification content may
 /// be 64 KiB) and lets a node whose listening connection dropped catch up on what it missed.
 /// Rows older than <see cref="Keep"/> are removed by the senders.
@@ -29,7 +30,7 @@ public sealed class PushRelay : IAsyncDisposable
     private readonly TimeProvider _time;
     private readonly string _node = Guid.NewGuid().ToString("N");
     private readonly Channel<(string UserId, string Text)> _outgoing = System.Threading.Channels.Channel.CreateUnbounded<(string, string)>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Channel<long> _incoming = System.Threading.Channels.Channel.CreateUnbounded<long>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<(long Seq, string Origin)> _incoming = System.Threading.Channels.Channel.CreateUnbounded<(long, string)>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task _tasks = Task.CompletedTask;
@@ -76,7 +77,7 @@ public sealed class PushRelay : IAsyncDisposable
         await using var c = await _source.OpenConnectionAsync().ConfigureAwait(false);
         await using (var cmd = (NpgsqlCommand)c.Command(null, """
             WITH p AS (INSERT INTO node_pushes (user_id, envelope, origin, create_time) VALUES ($u, $e, $o, $t) RETURNING seq)
-            SELECT pg_notify('rivo_push', CAST(seq AS TEXT)) FROM p
+            SELECT pg_notify('rivo_push', CAST(seq AS TEXT) || ' ' || $o) FROM p
             """, ("$u", userId), ("$e", text), ("$o", _node), ("$t", now)))
             await cmd.ExecuteNonQueryAsync().ConfigureAwait(false);
         if (now - Interlocked.Read(ref _lastPrune) >= 60)
@@ -98,7 +99,9 @@ public sealed class PushRelay : IAsyncDisposable
                 await using var c = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
                 c.Notification += (_, e) =>
                 {
-                    if (long.TryParse(e.Payload, NumberStyles.None, CultureInfo.InvariantCulture, out var seq)) _incoming.Writer.TryWrite(seq);
+                    var parts = e.Payload.Split(' ');
+                    if (parts.Length == 2 && parts[1] != _node && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var seq))
+                        _incoming.Writer.TryWrite((seq, parts[1]));
                 };
                 await using (var listen = new NpgsqlCommand("LISTEN " + Channel, c))
                     await listen.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
@@ -142,19 +145,19 @@ public sealed class PushRelay : IAsyncDisposable
 
     private async Task CatchUpAsync(NpgsqlConnection c, CancellationToken ct)
     {
-        await using var cmd = (NpgsqlCommand)c.Command(null, "SELECT seq FROM node_pushes WHERE seq > $s AND origin <> $o ORDER BY seq", ("$s", Interlocked.Read(ref _lastSeen)), ("$o", _node));
+        await using var cmd = (NpgsqlCommand)c.Command(null, "SELECT seq, origin FROM node_pushes WHERE seq > $s AND origin <> $o ORDER BY seq", ("$s", Interlocked.Read(ref _lastSeen)), ("$o", _node));
         await using var r = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
-        while (await r.ReadAsync(ct).ConfigureAwait(false)) _incoming.Writer.TryWrite(r.GetInt64(0));
+        while (await r.ReadAsync(ct).ConfigureAwait(false)) _incoming.Writer.TryWrite((r.GetInt64(0), r.GetString(1)));
     }
 
     private async Task DeliverLoopAsync()
     {
-        await foreach (var seq in _incoming.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
+        await foreach (var (seq, origin) in _incoming.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
         {
             try
             {
                 await using var c = await _source.OpenConnectionAsync().ConfigureAwait(false);
-                await using var cmd = (NpgsqlCommand)c.Command(null, "SELECT user_id, envelope FROM node_pushes WHERE seq = $s AND origin <> $o", ("$s", seq), ("$o", _node));
+                await using var cmd = (NpgsqlCommand)c.Command(null, "SELECT user_id, envelope FROM node_pushes WHERE seq = $s AND origin = $o", ("$s", seq), ("$o", origin));
                 await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
                 if (await r.ReadAsync().ConfigureAwait(false))
                 {
@@ -162,8 +165,9 @@ public sealed class PushRelay : IAsyncDisposable
                     var envelope = JsonNode.Parse(r.GetString(1)) as JsonObject;
                     if (envelope is null) _log.LogError("push {Seq} of another node is not a JSON object; skipped", seq);
                     else _hub.Push(userId, envelope);
+                    // Only a row of this deployment's table counts for catching up later.
+                    if (seq > Interlocked.Read(ref _lastSeen)) Interlocked.Exchange(ref _lastSeen, seq);
                 }
-                if (seq > Interlocked.Read(ref _lastSeen)) Interlocked.Exchange(ref _lastSeen, seq);
             }
             catch (Exception e) when (e is NpgsqlException or InvalidOperationException or System.Text.Json.JsonException)
             {
