@@ -183,6 +183,7 @@ public static class Program
             Log.Error("[Desktop] cannot start: " + e.Message);
             return 1;
         }
+        Rivo.Demos.DemoScene.Cubes = options.Cubes;
         SceneManager.LoadScene(options.Scene);
         RunFrames(loop, options);
         return ScreenshotWritten(options) ? 0 : 1;
@@ -247,6 +248,8 @@ public static class Program
             int frames = 0;
             while (!loop.QuitRequested && !s_stopSignalled && (options.Frames <= 0 || frames < options.Frames))
             {
+                // Held every frame: a scene may set its own rate (the game reads one from its tables).
+                if (options.Uncapped) Application.TargetFrameRate = 0;
                 if (loop.Clock is ManualClock)
                     loop.Step(1f / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60));
                 else
