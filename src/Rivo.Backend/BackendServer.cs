@@ -58,7 +58,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         _authPerAddress = new RateLimiter(options.AuthPerAddress, options.Time);
         _authPerKey = new RateLimiter(options.AuthPerKey, options.Time);
         Accounts = new AccountService(db, options.Time, Sockets.IsOnline);
-        Notifications = new NotificationService(db, Sockets, options.Time);
+        Relay = db is PostgresDatabase shared ? new PushRelay(shared, Sockets, logger, options.Time) : null;
+        Notifications = new NotificationService(db, Sockets, options.Time, Relay);
         Friends = new FriendService(db, options.Time, Notifications);
         Leaderboards = new LeaderboardService(db, options.Time);
         StorageObjects = new StorageObjectService(db, options.Time);
@@ -75,6 +76,9 @@ public sealed partial class BackendServer : IAsyncDisposable
     public RpcRegistry Rpcs { get; } = new();
     public SocketHub Sockets { get; }
     public SessionRevocations Revocations { get; }
+
+    /// <summary>Pushes to and from the other nodes of a shared database; null on SQLite.</summary>
+    public PushRelay? Relay { get; }
     public AccountService Accounts { get; }
     public NotificationService Notifications { get; }
     public FriendService Friends { get; }
@@ -138,11 +142,14 @@ public sealed partial class BackendServer : IAsyncDisposable
         server.MapRoutes();
         try
         {
+            // Listening first: a push another node sends once this node answers reaches its sockets.
+            if (server.Relay is not null) await server.Relay.StartAsync().ConfigureAwait(false);
             await app.StartAsync(ct).ConfigureAwait(false);
         }
         catch
         {
             await app.DisposeAsync().ConfigureAwait(false);
+            if (server.Relay is not null) await server.Relay.DisposeAsync().ConfigureAwait(false);
             db.Dispose();
             throw;
         }
@@ -167,6 +174,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync().ConfigureAwait(false);
+            if (Relay is not null) await Relay.DisposeAsync().ConfigureAwait(false);
             Database.Dispose();
         }
     }

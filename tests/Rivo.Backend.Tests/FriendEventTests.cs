@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Nakama;
 using Rivo.Backend.Social;
 
@@ -6,44 +5,6 @@ namespace Rivo.Backend.Tests;
 
 public class FriendEventTests
 {
-    private sealed class Listener : IAsyncDisposable
-    {
-        private readonly ISocket _socket;
-        public ConcurrentQueue<IApiNotification> Received { get; } = new();
-        private readonly SemaphoreSlim _arrived = new(0);
-
-        private Listener(ISocket socket)
-        {
-            _socket = socket;
-            socket.ReceivedNotification += n =>
-            {
-                Received.Enqueue(n);
-                _arrived.Release();
-            };
-        }
-
-        public static async Task<Listener> ConnectAsync(IClient client, ISession session)
-        {
-            var listener = new Listener(Socket.From(client, new WebSocketStdlibAdapter()));
-            await listener._socket.ConnectAsync(session, false, 5);
-            // Once an RPC came back, the server knows this socket and pushes reach it.
-            await listener._socket.RpcAsync("echo", "{}");
-            return listener;
-        }
-
-        public async Task<IApiNotification> NextAsync()
-        {
-            Assert.True(await _arrived.WaitAsync(TimeSpan.FromSeconds(10)), "no notification arrived");
-            Assert.True(Received.TryDequeue(out var n));
-            return n;
-        }
-
-        /// <summary>A round trip on this socket: a push queued before it has arrived once it returns.</summary>
-        public Task SettleAsync() => _socket.RpcAsync("echo", "{}");
-
-        public async ValueTask DisposeAsync() => await _socket.CloseAsync();
-    }
-
     private static async Task<(TestBackend, Client, ISession, ISession)> Pair()
     {
         var backend = await TestBackend.StartAsync();
@@ -62,8 +23,8 @@ public class FriendEventTests
     {
         var (backend, client, a, b) = await Pair();
         await using var _ = backend;
-        await using var aSocket = await Listener.ConnectAsync(client, a);
-        await using var bSocket = await Listener.ConnectAsync(client, b);
+        await using var aSocket = await NotificationListener.ConnectAsync(client, a);
+        await using var bSocket = await NotificationListener.ConnectAsync(client, b);
 
         await client.AddFriendsAsync(a, new[] { b.UserId });
         var invite = await bSocket.NextAsync();

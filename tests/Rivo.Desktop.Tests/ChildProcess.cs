@@ -28,6 +28,7 @@ public sealed class ChildProcess : IDisposable
     }
 
     public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
     public IReadOnlyCollection<string> Stdout => _stdout;
     public IReadOnlyCollection<string> Stderr => _stderr;
     public string AllOutput => string.Join("\n", _stdout) + "\n" + string.Join("\n", _stderr);

@@ -34,12 +34,15 @@ public sealed class NotificationService
     private readonly BackendDatabase _db;
     private readonly SocketHub _hub;
     private readonly TimeProvider _time;
+    private readonly PushRelay? _relay;
 
-    public NotificationService(BackendDatabase db, SocketHub hub, TimeProvider time)
+    /// <param name="relay">Carries pushes to the sockets of other nodes sharing the database; null with one node.</param>
+    public NotificationService(BackendDatabase db, SocketHub hub, TimeProvider time, PushRelay? relay = null)
     {
         _db = db;
         _hub = hub;
         _time = time;
+        _relay = relay;
     }
 
     /// <summary>Stores (when persistent) and pushes one notification. Content is JSON object text; "" means {}.</summary>
@@ -68,9 +71,16 @@ public sealed class NotificationService
         return n;
     }
 
-    /// <summary>Pushes to the user's connected sockets; answers how many sockets took it.</summary>
-    public int Deliver(Notification n) =>
-        _hub.Push(n.UserId, new JsonObject { ["notifications"] = new JsonObject { ["notifications"] = new JsonArray(n.ToJson()) } });
+    /// <summary>
+    /// Pushes to the user's connected sockets, of this node and (through the relay) of the others;
+    /// answers how many sockets of this node took it.
+    /// </summary>
+    public int Deliver(Notification n)
+    {
+        var envelope = new JsonObject { ["notifications"] = new JsonObject { ["notifications"] = new JsonArray(n.ToJson()) } };
+        _relay?.Publish(n.UserId, envelope);
+        return _hub.Push(n.UserId, envelope);
+    }
 
     /// <summary>Stored notifications of a user, oldest first, after the cursor; the cursor to pass next time.</summary>
     public (IReadOnlyList<Notification> Items, string Cursor) List(string userId, int limit, string? cursor)

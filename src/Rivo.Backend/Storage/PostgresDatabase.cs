@@ -5,21 +5,28 @@ using Npgsql;
 namespace Rivo.Backend.Storage;
 
 /// <summary>
-/// A PostgreSQL database shared by the server's nodes. Writes of different nodes run at once, each
-/// in a serializable transaction, so the checks a write makes (a name is free, a version matches) hold
-/// as if writes ran one at a time; a transaction that lost a conflict runs again. A commit returns
+/// A PostgreSQL database shared by the server's nodes. Each write is a serializable transaction, so
+/// the checks it makes (a name is free, a version matches) hold as if the writes of all nodes ran one
+/// at a time; a transaction that lost a conflict runs again. Within a node writes queue one at a
+/// time, as on SQLite: PostgreSQL's serializable checks lock whole tables when it scans them, and
+/// hundreds of concurrent writers of one node then fail one another over and over (measured: a few
+/// writes per second at 256 clients), while one writer per node commits steadily. A commit returns
 /// once the database made it durable.
 /// </summary>
 public sealed class PostgresDatabase : BackendDatabase
 {
     /// <summary>How often a write that keeps losing conflicts runs before its error propagates.</summary>
-    public const int MaxAttempts = 10;
+    public const int MaxAttempts = 30;
 
     private readonly NpgsqlDataSource _source;
+    private readonly SemaphoreSlim _writeLock = new(1, 1);
 
     private PostgresDatabase(NpgsqlDataSource source) => _source = source;
 
     public override BackendStorage Storage => BackendStorage.Postgres;
+
+    /// <summary>The connection pool, for what needs a connection of its own (listening for other nodes).</summary>
+    internal NpgsqlDataSource Source => _source;
 
     /// <summary>
     /// Connects and brings the schema up to date. Errors name what failed but never the connection
@@ -53,25 +60,37 @@ public sealed class PostgresDatabase : BackendDatabase
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct = default)
     {
-        for (var attempt = 1; ; attempt++)
+        await _writeLock.WaitAsync(ct).ConfigureAwait(false);
+        try
         {
-            await using var c = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
-            await using var tx = await c.BeginTransactionAsync(IsolationLevel.Serializable, ct).ConfigureAwait(false);
-            try
+            for (var attempt = 1; ; attempt++)
             {
-                var result = work(c, tx);
-                // Once the commit is under way it finishes: a caller that gave up must not leave
-                // its write in doubt.
-                await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
-                return result;
-            }
-            catch (PostgresException e) when (IsConflict(e) && attempt < MaxAttempts)
-            {
-                await tx.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
-                // Spread the next attempts of the conflicting writers apart.
-                await Task.Delay(Random.Shared.Next(1, 5 * attempt), ct).ConfigureAwait(false);
+                try
+                {
+                    return await AttemptAsync(work, ct).ConfigureAwait(false);
+                }
+                catch (PostgresException e) when (IsConflict(e) && attempt < MaxAttempts)
+                {
+                }
+                // Spread the next attempts of the other nodes' conflicting writers apart, wider after each loss.
+                await Task.Delay(Random.Shared.Next(0, Math.Min(100, 2 << attempt)), ct).ConfigureAwait(false);
             }
         }
+        finally
+        {
+            _writeLock.Release();
+        }
+    }
+
+    private async Task<T> AttemptAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct)
+    {
+        await using var c = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
+        // Disposed uncommitted (the work threw, or the commit failed), the transaction rolls back.
+        await using var tx = await c.BeginTransactionAsync(IsolationLevel.Serializable, ct).ConfigureAwait(false);
+        var result = work(c, tx);
+        // Once the commit is under way it finishes: a caller that gave up must not leave its write in doubt.
+        await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+        return result;
     }
 
     /// <summary>Serialization failures and deadlocks: nothing was written and the work may run again.</summary>
@@ -122,5 +141,9 @@ public sealed class PostgresDatabase : BackendDatabase
         }
     }
 
-    public override void Dispose() => _source.Dispose();
+    public override void Dispose()
+    {
+        _writeLock.Dispose();
+        _source.Dispose();
+    }
 }

@@ -5,7 +5,8 @@ namespace Rivo.Backend.Storage;
 /// <summary>
 /// The one schema of both databases. Versions are written once, in SQLite's spelling; PostgreSQL
 /// gets them through <see cref="ForPostgres"/>, which maps the few types that differ, so the two
-/// never drift apart.
+/// never drift apart. A few tables serve only a database that several nodes share (server_secrets,
+/// node_pushes); the embedded server keeps them empty.
 /// </summary>
 public static partial class Schema
 {
@@ -112,6 +113,16 @@ public static partial class Schema
             expires_at INTEGER NOT NULL
         );
         CREATE INDEX spent_refresh_tokens_expiry ON spent_refresh_tokens(expires_at);
+        """,
+        """
+        CREATE TABLE node_pushes (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id TEXT NOT NULL,
+            envelope TEXT NOT NULL,
+            origin TEXT NOT NULL,
+            create_time INTEGER NOT NULL
+        );
+        CREATE INDEX node_pushes_time ON node_pushes(create_time);
         """,
     };
 

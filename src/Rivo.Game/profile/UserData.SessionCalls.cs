@@ -2,12 +2,13 @@ using Nakama;
 
 namespace Rivo.Game;
 
-// Server operations that read session data into the profile.
+// Server operations that read session data into the profile. The two session reads log a client-library error
+// under the one name they share ("Error clearing cards: ").
 public static partial class UserData
 {
     /// <summary>The full refresh "get_user_datas"; raises the currency refresh when asked and the menu exists.</summary>
     public static Task GetUserDatas(bool updateCurrencies) =>
-        RunOperationAsync<object>(new ServerOperation("get_user_datas", null, "GetUserDatas"), null, (reply, _) =>
+        RunOperationAsync<object>(new ServerOperation("get_user_datas", null, "clearing cards"), null, (reply, _) =>
         {
             if (reply is not null && updateCurrencies && GameMenu.Instance) GameEventManager.TriggerEvent(GameEvents.UpdateCurrencyAll);
         });
@@ -16,7 +17,7 @@ public static partial class UserData
     public static void GetOnlineEnergy(Action onFinished)
     {
         if (isRpcRequest) return;
-        RunOperationAsync<object>(new ServerOperation("get_user_online_energy", null, "GetOnlineEnergy"), null, (reply, _) =>
+        RunOperationAsync<object>(new ServerOperation("get_user_online_energy", null, "clearing cards"), null, (reply, _) =>
         {
             if (reply is not null) onFinished();
         }).Forget("UserData.GetOnlineEnergy");

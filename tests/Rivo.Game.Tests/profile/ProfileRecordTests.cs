@@ -143,4 +143,52 @@ public class ProfileRecordTests : ProfileState
     [InlineData(1, 1000, 1251)] // two level-ups in one step
     public void The_guaranteed_next_level_counts_through_every_level_the_experience_already_covers(int level, int exp, int expected) =>
         Assert.Equal(expected, UserData.GetGuaranteedNextLevelExp(level, exp));
+
+    [Fact]
+    public void A_reply_with_statistics_alone_reloads_the_energy_timer_and_keeps_the_balances()
+    {
+        UserData.userCurrencies = new UserCurrencies { Coin = 8 };
+        UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>("{\"IsSuccess\":true,\"Stats\":{\"RunningTimer\":42.5,\"UserLevel\":2}}"));
+        Assert.Equal(8, UserData.Coin);
+        Assert.Equal(42.5f, EnergySystem.RunningTimer);
+        Assert.Equal(2, UserData.userStatsData!.UserLevel);
+    }
+
+    [Fact]
+    public void A_quest_record_without_a_family_keeps_that_familys_quest_map()
+    {
+        var rows = new Dictionary<int, SurvivalQuestsStaticData> { [5] = new() { Id = 5 } };
+        var savedRows = GameDataManager.SurvivalQuestsStaticDataDic;
+        var savedNewbie = GameDataManager.NewbieSevenStaticDataDic;
+        GameDataManager.SurvivalQuestsStaticDataDic = rows;
+        GameDataManager.NewbieSevenStaticDataDic = rows;
+        try
+        {
+            UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>(
+                "{\"Quests\":{\"NewbieSeven\":{\"Kill\":{\"5\":{\"Id\":5}}},\"Quests\":{\"Map\":{\"5\":{\"Id\":5},\"6\":{\"Id\":6}}}}}"));
+            var newbie = UserData.NewbieSevenDynamicInfoDic[5];
+            Assert.Same(rows[5], newbie.StaticData);
+            Assert.Null(UserData.SurvivalQuestsDynamicInfoDic[6].StaticData); // an id the table lacks stays, unlinked
+
+            UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>("{\"Quests\":{\"Quests\":{}}}"));
+            Assert.Same(newbie, UserData.NewbieSevenDynamicInfoDic[5]);
+            Assert.Empty(UserData.SurvivalQuestsDynamicInfoDic);
+        }
+        finally
+        {
+            GameDataManager.SurvivalQuestsStaticDataDic = savedRows;
+            GameDataManager.NewbieSevenStaticDataDic = savedNewbie;
+        }
+    }
+
+    [Fact]
+    public void A_prop_without_an_end_or_a_table_row_has_the_zero_date_and_empty_texts()
+    {
+        var prop = WireJson.Read<UserPropData>("{\"PropId\":424242,\"Count\":0,\"ExpireEndTime\":0}")!;
+        Assert.Equal(DateTime.MinValue, prop.ExpireEndDateTime);
+        Assert.Equal(("", ""), (prop.IconPath, prop.RealName));
+        prop.ExpireEndTime = 1_700_000_000_000;
+        Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000).LocalDateTime, prop.ExpireEndDateTime);
+        Assert.DoesNotContain("ExpireEndDateTime", UserPrefsX.ToJson(prop), StringComparison.Ordinal);
+    }
 }

@@ -285,7 +285,9 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
         get
         {
             if (IsHopelessMode) return HopelessPos;
-            return EngineObject.IsAlive(this) ? Transform.Position : Vector3.Zero;
+            if (!EngineObject.IsAlive(this)) return Vector3.Zero;
+            var t = Transform;
+            return t.Parent is null ? t.LocalPosition : t.Position;
         }
     }
 

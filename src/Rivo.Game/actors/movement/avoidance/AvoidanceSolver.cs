@@ -39,6 +39,8 @@ public sealed class AvoidanceSolver : IDisposable
     // Neighbour grid, rebuilt at each schedule: agents sorted by hashed cell (counting sort).
     private int[] _bucketStart = [];
     private int[] _sorted = [];
+    // What a neighbour query reads of each agent, copied in bucket order so that one bucket is one stretch of memory.
+    private Neighbour[] _packed = [];
     private int[] _cellX = [], _cellZ = [];
     private int _bucketMask;
     private float _cellSize = 1f, _invCellSize = 1f;
@@ -233,6 +235,7 @@ public sealed class AvoidanceSolver : IDisposable
         Array.Resize(ref _navigation, capacity); Array.Resize(ref _collision, capacity);
         Array.Resize(ref _handles, capacity);
         Array.Resize(ref _sorted, capacity); Array.Resize(ref _cellX, capacity); Array.Resize(ref _cellZ, capacity);
+        Array.Resize(ref _packed, capacity);
     }
 
     // ------------------------------------------------------------------ neighbour grid
@@ -262,17 +265,26 @@ public sealed class AvoidanceSolver : IDisposable
             int cx = CellOf(_px[i]), cz = CellOf(_pz[i]);
             _cellX[i] = cx;
             _cellZ[i] = cz;
-            start[Bucket(cx, cz) + 1]++;
+            if (_collision[i]) start[Bucket(cx, cz) + 1]++;
         }
         for (int b = 0; b < buckets; b++) start[b + 1] += start[b];
         // Place each agent at the running end of its bucket, then shift the starts back.
         for (int i = 0; i < n; i++)
         {
+            if (!_collision[i]) continue;
             int b = Bucket(_cellX[i], _cellZ[i]);
             _sorted[start[b]++] = i;
         }
         for (int b = buckets; b > 0; b--) start[b] = start[b - 1];
         start[0] = 0;
+        int packed = start[buckets];
+        for (int s = 0; s < packed; s++)
+        {
+            int i = _sorted[s];
+            // A neighbour that does not steer (navigation off or no speed) leaves the whole correction to the other.
+            float share = _navigation[i] && _maxSpeed[i] > 0f ? 0.5f : 1f;
+            _packed[s] = new Neighbour(new Vector2(_px[i], _pz[i]), new Vector2(_vx[i], _vz[i]), _radius[i], share, i);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -328,12 +340,12 @@ public sealed class AvoidanceSolver : IDisposable
         float invTimeStep = 1f / _timeStep;
         for (int k = 0; k < found; k++)
         {
-            int j = neighbors[k];
-            var relPos = new Vector2(_px[j], _pz[j]) - pos;
-            var otherVel = new Vector2(_vx[j], _vz[j]);
-            var relVel = vel - otherVel;
+            ref readonly var other = ref _packed[neighbors[k]];
+            int j = other.Index;
+            var relPos = other.Position - pos;
+            var relVel = vel - other.Velocity;
             float distSq = neighborDistSq[k];
-            float combined = radius + _radius[j];
+            float combined = radius + other.Radius;
             float combinedSq = combined * combined;
             Vector2 direction, u;
             if (distSq > combinedSq)
@@ -376,9 +388,7 @@ public sealed class AvoidanceSolver : IDisposable
                 direction = new Vector2(unitW.Y, -unitW.X);
                 u = (combined * invTimeStep - wLength) * unitW;
             }
-            // A neighbour that does not steer (navigation off or no speed) leaves the whole correction to us.
-            float share = _navigation[j] && _maxSpeed[j] > 0f ? 0.5f : 1f;
-            lines[lineCount++] = new OrcaLine(vel + share * u, direction);
+            lines[lineCount++] = new OrcaLine(vel + other.Share * u, direction);
         }
 
         var result = Vector2.Zero;
@@ -389,7 +399,8 @@ public sealed class AvoidanceSolver : IDisposable
         _nvz[i] = result.Y;
     }
 
-    /// <summary>The nearest agents whose gap to agent <paramref name="self"/> is within its neighbour distance, nearest first.</summary>
+    /// <summary>The nearest agents (as indexes into the packed copy) whose gap to agent <paramref name="self"/> is within its
+    /// neighbour distance, nearest first.</summary>
     private int FindNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited)
     {
         float reach = _neighborDist[self] + radius;
@@ -411,11 +422,11 @@ public sealed class AvoidanceSolver : IDisposable
                 int end = _bucketStart[b + 1];
                 for (int s = _bucketStart[b]; s < end; s++)
                 {
-                    int j = _sorted[s];
-                    if (j == self || !_collision[j]) continue;
-                    float ex = _px[j] - pos.X, ez = _pz[j] - pos.Y;
-                    float d2 = ex * ex + ez * ez;
-                    float range = reach + _radius[j];
+                    ref readonly var other = ref _packed[s];
+                    if (other.Index == self) continue;
+                    var e = other.Position - pos;
+                    float d2 = e.LengthSquared();
+                    float range = reach + other.Radius;
                     if (d2 >= range * range) continue;
                     if (found == MaxNeighbors)
                     {
@@ -430,7 +441,7 @@ public sealed class AvoidanceSolver : IDisposable
                         k--;
                     }
                     distSq[k] = d2;
-                    neighbors[k] = j;
+                    neighbors[k] = s;
                 }
             }
         }
@@ -532,6 +543,17 @@ public sealed class AvoidanceSolver : IDisposable
             distance = Det(lines[i].Direction, lines[i].Point - result);
         }
     }
+}
+
+/// <summary>An agent as its neighbours see it during a pass.</summary>
+internal readonly struct Neighbour(Vector2 position, Vector2 velocity, float radius, float share, int index)
+{
+    public readonly Vector2 Position = position;
+    public readonly Vector2 Velocity = velocity;
+    public readonly float Radius = radius;
+    /// <summary>Share of an avoidance correction the other agent takes on itself.</summary>
+    public readonly float Share = share;
+    public readonly int Index = index;
 }
 
 /// <summary>One half-plane of allowed velocities: those left of <see cref="Direction"/> through <see cref="Point"/>.</summary>

@@ -1,0 +1,179 @@
+using System.Collections.Concurrent;
+using Nakama;
+using Rivo.Backend.Leaderboards;
+using Rivo.Backend.Social;
+
+namespace Rivo.Backend.Tests;
+
+/// <summary>Server nodes sharing one PostgreSQL database.</summary>
+public class TwoNodeTests
+{
+    /// <summary>A node on the database of the given one.</summary>
+    private static Task<TestBackend> SecondNode(TestBackend first) =>
+        TestBackend.StartAsync(configure: o => o.ConnectionString = first.Server.Options.ConnectionString);
+
+    private static Client Quiet(TestBackend node)
+    {
+        var client = node.NewClient();
+        client.GlobalRetryConfiguration = null;
+        return client;
+    }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(60 * 1024)] // far beyond what one NOTIFY carries
+    public async Task A_user_on_node_A_gets_a_notification_sent_through_node_B(int contentLength)
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await SecondNode(a);
+        var onA = Quiet(a);
+        var alice = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "alice");
+        await using var listener = await NotificationListener.ConnectAsync(onA, alice);
+
+        var content = "{\"text\":\"" + new string('x', contentLength) + "\"}";
+        await b.Server.Notifications.SendAsync(alice.UserId, 7, "from b", content, persistent: false);
+
+        var n = await listener.NextAsync();
+        Assert.Equal("from b", n.Subject);
+        Assert.Equal(content, n.Content);
+        await listener.SettleAsync();
+        Assert.Empty(listener.Received);
+    }
+
+    [Fact]
+    public async Task A_friend_request_made_on_node_B_reaches_the_socket_on_node_A_once()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await SecondNode(a);
+        var onA = Quiet(a);
+        var onB = Quiet(b);
+        var alice = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "alice");
+        var bob = await onB.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "bob");
+        await using var listener = await NotificationListener.ConnectAsync(onA, alice);
+
+        await onB.AddFriendsAsync(bob, new[] { alice.UserId });
+
+        var n = await listener.NextAsync();
+        Assert.Equal(FriendService.FriendRequestCode, n.Code);
+        Assert.Equal(bob.UserId, n.SenderId);
+        await listener.SettleAsync();
+        Assert.Empty(listener.Received);
+    }
+
+    [Fact]
+    public async Task A_profile_written_through_A_is_read_through_B_with_the_same_session()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await SecondNode(a);
+        var onA = Quiet(a);
+        var onB = Quiet(b);
+        var session = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+
+        await onA.UpdateAccountAsync(session, null, "名字 o'neil", null, "zh", null, null);
+        var ack = (await onA.WriteStorageObjectsAsync(session, new IApiWriteStorageObject[]
+        {
+            new WriteStorageObject { Collection = "profile", Key = "main", Value = "{\"gold\":12}", PermissionRead = 1, PermissionWrite = 1 },
+        })).Acks.Single();
+
+        var account = await onB.GetAccountAsync(session);
+        Assert.Equal("名字 o'neil", account.User.DisplayName);
+        var read = (await onB.ReadStorageObjectsAsync(session, new IApiReadStorageObjectId[]
+        {
+            new StorageObjectId { Collection = "profile", Key = "main", UserId = session.UserId },
+        })).Objects.Single();
+        Assert.Equal("{\"gold\":12}", read.Value);
+        Assert.Equal(ack.Version, read.Version);
+        // The session B refreshes is one A takes.
+        var refreshed = await onB.SessionRefreshAsync(session);
+        Assert.Equal(session.UserId, (await onA.GetAccountAsync(refreshed)).User.Id);
+    }
+
+    [Fact]
+    public async Task Conflicting_writes_through_two_nodes_at_once_all_count()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await SecondNode(a);
+        var user = await Quiet(a).AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await a.Server.Leaderboards.CreateAsync("clicks", LeaderboardSort.Descending, LeaderboardOperator.Increment);
+
+        // Every write reads and rewrites the same record: the database makes the losers run again.
+        var writes = Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? a : b).Server.Leaderboards.WriteAsync("clicks", user.UserId, 1, 0, null));
+        await Task.WhenAll(writes);
+
+        var record = (await Quiet(b).ListLeaderboardRecordsAsync(user, "clicks", null, null, 10)).Records.Single();
+        Assert.Equal("40", record.Score);
+        Assert.Equal(40, record.NumScore);
+    }
+
+    [Fact]
+    public async Task Nodes_starting_together_on_a_new_database_apply_each_schema_version_once()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rivo-backend-test-" + Guid.NewGuid().ToString("N"));
+        var shared = TestPostgres.SchemaFor(folder);
+        var nodes = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => TestBackend.StartAsync(configure: o => o.ConnectionString = shared)));
+        try
+        {
+            Assert.All(nodes, n => Assert.Equal(Schema.Version, n.Server.Database.ReadSchemaVersion()));
+            // One set of secrets: a session of one node is good on every other.
+            var session = await Quiet(nodes[0]).AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+            foreach (var n in nodes) Assert.Equal(session.UserId, (await Quiet(n).GetAccountAsync(session)).User.Id);
+        }
+        finally
+        {
+            foreach (var n in nodes) await n.DisposeAsync();
+            TestPostgres.DropSchemaOf(folder);
+        }
+    }
+
+    [Fact]
+    public async Task Killing_one_node_loses_no_acknowledged_write_and_the_other_keeps_serving()
+    {
+        await using var b = await TestBackend.StartAsync();
+        using var a = await NodeProcess.StartAsync(b.Server.Options.ConnectionString!, b.Folder + "-a");
+        var onA = a.NewClient(b.Server.ServerKey);
+        var onB = Quiet(b);
+        var users = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => onB.AuthenticateDeviceAsync(TestBackend.NewDeviceId())));
+
+        // Each user writes through A, one object after another, until A dies under it.
+        var acked = new ConcurrentBag<(ISession User, string Key, string Version)>();
+        var enough = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var writers = users.Select(user => Task.Run(async () =>
+        {
+            for (var i = 0; ; i++)
+            {
+                var key = "k" + i;
+                IApiStorageObjectAcks acks;
+                try
+                {
+                    acks = await onA.WriteStorageObjectsAsync(user, new IApiWriteStorageObject[]
+                    {
+                        new WriteStorageObject { Collection = "saves", Key = key, Value = "{\"n\":" + i + "}", PermissionRead = 1, PermissionWrite = 1 },
+                    });
+                }
+                catch (Exception)
+                {
+                    return; // A is gone; what it acknowledged before must be there.
+                }
+                acked.Add((user, key, acks.Acks.Single().Version));
+                if (acked.Count >= 200) enough.TrySetResult();
+            }
+        })).ToList();
+
+        await enough.Task.WaitAsync(TimeSpan.FromSeconds(120));
+        a.Kill();
+        await Task.WhenAll(writers);
+
+        foreach (var (user, key, version) in acked)
+        {
+            var found = (await onB.ReadStorageObjectsAsync(user, new IApiReadStorageObjectId[]
+            {
+                new StorageObjectId { Collection = "saves", Key = key, UserId = user.UserId },
+            })).Objects.SingleOrDefault();
+            Assert.True(found is not null, $"acknowledged write {key} of {user.UserId} is missing");
+            Assert.Equal(version, found.Version);
+        }
+        var newcomer = await onB.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await onB.WriteStorageObjectsAsync(newcomer, new IApiWriteStorageObject[] { new WriteStorageObject { Collection = "saves", Key = "after", Value = "{}" } });
+        Assert.Single((await onB.ListUsersStorageObjectsAsync(newcomer, "saves", newcomer.UserId, 10)).Objects);
+    }
+}
