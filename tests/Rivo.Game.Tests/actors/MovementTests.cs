@@ -336,4 +336,41 @@ public class MovementTests : ActorTest
         }
         return worst; // all radii are 0.5, so the sum is 1
     }
+
+    [Fact]
+    public void Static_obstacles_keep_chasers_out_and_removing_none_is_only_a_warning()
+    {
+        var manager = MakeManager();
+        MakePlayer(At(10f, 0f));
+        var wall = manager.AddObstacle([At(4f, -3f), At(4f, 3f), At(5f, 3f), At(5f, -3f)]);
+        var enemy = MakeActor(Row(moveSpeed: 3f), At(0f, 0f), collider: false);
+        manager.AddAgent(enemy);
+        float maxX = float.MinValue;
+        for (int i = 0; i < 240; i++)
+        {
+            Step();
+            if (MathF.Abs(enemy.FeetPosition.Z) < 2.5f) maxX = MathF.Max(maxX, enemy.FeetPosition.X);
+        }
+        Assert.True(maxX < 4f - 0.5f, $"reached x {maxX} in front of the wall");
+        Assert.Same(wall, manager.RemoveObstacle(wall));
+        Assert.Equal(0, wall!.VertexCount);
+        Assert.Null(manager.RemoveObstacle(null));
+        Assert.Contains("[AgentManager] Cannot remove null obstacle", Lines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_released_manager_refuses_removals_and_moves_nobody()
+    {
+        var manager = MakeManager();
+        MakePlayer(At(10f, 0f));
+        var enemy = MakeActor(Row(), At(0f, 0f));
+        manager.AddAgent(enemy);
+        Step();
+        manager.Release();
+        Assert.False(manager.RemoveAgent(enemy));
+        var before = enemy.FeetPosition;
+        Steps(10);
+        Assert.Equal(before, enemy.FeetPosition);
+        manager.Release(); // a second release does nothing
+    }
 }
