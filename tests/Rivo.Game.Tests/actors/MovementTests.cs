@@ -373,4 +373,22 @@ public class MovementTests : ActorTest
         Assert.Equal(before, enemy.FeetPosition);
         manager.Release(); // a second release does nothing
     }
+
+    [Fact]
+    public void The_navigation_test_aid_sends_its_agent_to_the_target_when_space_goes_down()
+    {
+        new GameObject("Target").Transform.Position = At(3f, 4f);
+        var go = new GameObject("Walker");
+        var nav = go.AddComponent<CustomNavMeshAgent>();
+        go.AddComponent<MoveCustomAgentToTarget>();
+        Step();
+        Assert.Equal(Vector3.Zero, nav.Destination);
+        var space = new InputFrame();
+        space.KeysHeld.Add(Key.Space);
+        Input.Feed(space);
+        Step();
+        Assert.Equal(At(3f, 4f), nav.Destination);
+        Input.Feed(new InputFrame());
+        Step();
+    }
 }
