@@ -7,10 +7,13 @@ public class MovementTests : ActorTest
 {
     private static Vector3 At(float x, float z) => new(x, 0f, z);
 
-    [Fact]
-    public void Two_solver_agents_meeting_head_on_pass_each_other_without_overlapping()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // an agent far away makes the grid hash its cells
+    public void Two_solver_agents_meeting_head_on_pass_each_other_without_overlapping(bool farAgent)
     {
         using var solver = new AvoidanceSolver();
+        if (farAgent) solver.AddAgent(At(100_000f, -100_000f));
         var a = solver.AddAgent(At(-5f, 0.05f));
         var b = solver.AddAgent(At(5f, -0.05f));
         foreach (var (agent, dir) in new[] { (a, 1f), (b, -1f) })
