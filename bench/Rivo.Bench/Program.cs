@@ -6,7 +6,7 @@ using Rivo.Bench;
 const string usage = """
     Usage: Rivo.Bench [--quick] [--only AREA[,AREA...]] [--out DIR]
       --quick        short warm-up and few rounds: a rough table in under a minute (the full run is the reference)
-      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, backend, server, window)
+      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, backend, server, storage, window)
       --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
     """;
 
@@ -18,6 +18,7 @@ RowGroup[] groups =
     new ActorRows(),
     new BackendRows(),
     new ServerScalingRows(),
+    new StorageRows(),
     new WindowedFrameRows(),
 ];
 

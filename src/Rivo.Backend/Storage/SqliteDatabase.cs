@@ -35,13 +35,25 @@ public sealed class SqliteDatabase : BackendDatabase
 
     public string Path { get; }
 
+    /// <summary>
+    /// Longest database path SQLite opens on Unix: its limit is 512 bytes with the terminating zero, for the
+    /// database and for its companion files, the longest of which adds "-journal".
+    /// </summary>
+    public const int MaxPathBytes = 511 - 8;
+
     public override BackendStorage Storage => BackendStorage.Sqlite;
 
     /// <summary>Opens (creating when needed) the database in the folder and brings its schema up to date.</summary>
+    /// <exception cref="InvalidOperationException">The database cannot be opened; the message says why.</exception>
     public static SqliteDatabase Open(string folder)
     {
+        var path = System.IO.Path.Combine(folder, FileName);
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(path);
+        if (!OperatingSystem.IsWindows() && bytes > MaxPathBytes)
+            throw new InvalidOperationException(
+                $"The backend database path '{path}' is {bytes} bytes long; SQLite opens paths of at most {MaxPathBytes} bytes here. Choose a data folder with a shorter path.");
         PrivateFolder.Create(folder);
-        var db = new SqliteDatabase(System.IO.Path.Combine(folder, FileName));
+        var db = new SqliteDatabase(path);
         try
         {
             db.Migrate();
