@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Desktop.Tests;
+namespace Rivo.Testing;
 
 /// <summary>
 /// One of the built programs (Rivo.dll, Rivo.Backend.dll, copied beside these tests) run as a child process,
