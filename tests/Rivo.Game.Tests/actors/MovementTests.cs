@@ -357,6 +357,9 @@ public class MovementTests : ActorTest
         Assert.True(maxX < 4f - 0.5f, $"reached x {maxX} in front of the wall");
         Assert.Same(wall, manager.RemoveObstacle(wall));
         Assert.Equal(0, wall!.VertexCount);
+        enemy.SetPosition(At(0f, 0f));
+        Steps(150);
+        Assert.True(enemy.FeetPosition.X > 6f, $"stopped at {enemy.FeetPosition} with the wall gone"); // the last wall went too
         Assert.Null(manager.RemoveObstacle(null));
         Assert.Contains("[AgentManager] Cannot remove null obstacle", Lines(LogLevel.Warning));
     }
