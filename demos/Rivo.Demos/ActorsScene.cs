@@ -63,10 +63,7 @@ public static class ActorsScene
         nose.Transform.LocalPosition = new Vector3(0f, 1.4f, 0.45f);
         nose.Transform.LocalScale = new Vector3(0.3f, 0.2f, 0.3f);
         nose.GetComponent<MeshRenderer>()!.Color = Color.White;
-        var collider = go.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.5f;
-        collider.Height = 2f;
-        collider.Center = new Vector3(0f, 1f, 0f);
+        ActorLooks.AddBodyCollider(go, 0.5f);
         if (isPlayer) go.AddComponent<AgentController>();
         var agent = go.AddComponent<Agent>();
         if (isPlayer) GameWorld.CurrentPlayer = agent;

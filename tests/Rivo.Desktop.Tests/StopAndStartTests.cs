@@ -27,33 +27,8 @@ public class StopAndStartTests
     {
         var client = new Client("http", "127.0.0.1", port, "defaultkey", HttpRequestAdapter.WithGzip());
         var session = await client.AuthenticateDeviceAsync("device-" + Guid.NewGuid().ToString("N"));
-        var socket = new ClientWebSocket();
-        await socket.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/ws?lang=en&status=False&token={session.AuthToken}"), CancellationToken.None);
-        return (socket, ReadUntilCloseAsync(socket));
-    }
-
-    private static async Task<WebSocketCloseStatus?> ReadUntilCloseAsync(ClientWebSocket socket)
-    {
-        var buffer = new byte[16 * 1024];
-        try
-        {
-            while (true)
-            {
-                var r = await socket.ReceiveAsync(buffer, CancellationToken.None);
-                if (r.MessageType == WebSocketMessageType.Close) return r.CloseStatus;
-            }
-        }
-        catch (WebSocketException)
-        {
-            return null; // the connection ended without a close frame
-        }
-    }
-
-    private static async Task<WebSocketCloseStatus?> WithinPatience(Task<WebSocketCloseStatus?> closed)
-    {
-        var done = await Task.WhenAny(closed, Task.Delay(ChildProcess.Patience));
-        Assert.True(done == closed, "the socket was never closed");
-        return await closed;
+        var socket = await RawWire.ConnectAsync(port, session.AuthToken);
+        return (socket, RawWire.ReceiveCloseAsync(socket));
     }
 
     private static void AssertCheckpointed(string folder)
@@ -76,7 +51,7 @@ public class StopAndStartTests
         server.Signal(signal);
 
         Assert.Equal(0, await server.WaitForExitAsync());
-        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await WithinPatience(closed));
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await closed);
         Assert.DoesNotContain("Exception", server.AllOutput);
         AssertCheckpointed(data.Path);
         socket.Dispose();
@@ -96,7 +71,7 @@ public class StopAndStartTests
         game.Signal(signal);
 
         Assert.Equal(0, await game.WaitForExitAsync());
-        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await WithinPatience(closed));
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await closed);
         AssertCheckpointed(Path.Combine(data.Path, "backend"));
         var log = File.ReadAllText(Path.Combine(data.Path, "rivo.log"));
         Assert.Contains("stopped by a signal", log);

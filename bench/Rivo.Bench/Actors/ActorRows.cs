@@ -101,10 +101,7 @@ public sealed class ActorRows : RowGroup
         {
             var go = new GameObject(name);
             go.Transform.Position = position;
-            var body = go.AddComponent<CapsuleCollider>();
-            body.Radius = 0.5f;
-            body.Height = 2f;
-            body.Center = new Vector3(0f, 1f, 0f);
+            ActorLooks.AddBodyCollider(go, 0.5f);
             if (player) go.AddComponent<AgentController>();
             var agent = go.AddComponent<Agent>();
             if (player) GameWorld.CurrentPlayer = agent;

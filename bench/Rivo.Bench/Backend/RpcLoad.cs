@@ -46,7 +46,7 @@ internal static class RpcLoad
     }
 
     /// <summary>Warms up, then measures the phases of one row set.</summary>
-    public static Figures Measure(BenchRun run, IReadOnlyList<Func<Task>> clients)
+    public static Figures Measure(BenchRun run, IReadOnlyList<Func<Task>> clients, string per = "RPC")
     {
         bool quick = run.Settings.Quick;
         double phaseSeconds = quick ? 0.25 : 1.0;
@@ -59,9 +59,9 @@ internal static class RpcLoad
         long opsPerRound = (long)(phases.Average(p => p.PerSecond) * phaseSeconds);
         Measurement M(Unit unit, Func<Phase, double> f, double b) => new(unit, new Stats(phases.Select(f)), b, warm, opsPerRound);
         return new Figures(
-            M(Unit.PerSecond("RPC"), p => p.PerSecond, bytes),
-            M(Unit.MsPer("RPC"), p => p.P50Ms, double.NaN),
-            M(Unit.MsPer("RPC"), p => p.P99Ms, double.NaN),
+            M(Unit.PerSecond(per), p => p.PerSecond, bytes),
+            M(Unit.MsPer(per), p => p.P50Ms, double.NaN),
+            M(Unit.MsPer(per), p => p.P99Ms, double.NaN),
             phases.Sum(p => p.Errors));
     }
 

@@ -5,9 +5,12 @@ using Npgsql;
 namespace Rivo.Backend.Storage;
 
 /// <summary>
-/// A PostgreSQL database shared by the server's nodes. Writes of different nodes run at once, each
-/// in a serializable transaction, so the checks a write makes (a name is free, a version matches) hold
-/// as if writes ran one at a time; a transaction that lost a conflict runs again. A commit returns
+/// A PostgreSQL database shared by the server's nodes. Each write is a serializable transaction, so
+/// the checks it makes (a name is free, a version matches) hold as if the writes of all nodes ran one
+/// at a time; a transaction that lost a conflict runs again. Within a node writes queue one at a
+/// time, as on SQLite: PostgreSQL's serializable checks lock whole tables when it scans them, and
+/// hundreds of concurrent writers of one node then fail one another over and over (measured: a few
+/// writes per second at 256 clients), while one writer per node commits steadily. A commit returns
 /// once the database made it durable.
 /// </summary>
 public sealed class PostgresDatabase : BackendDatabase
@@ -16,6 +19,7 @@ public sealed class PostgresDatabase : BackendDatabase
     public const int MaxAttempts = 30;
 
     private readonly NpgsqlDataSource _source;
+    private readonly SemaphoreSlim _writeLock = new(1, 1);
 
     private PostgresDatabase(NpgsqlDataSource source) => _source = source;
 
@@ -56,18 +60,25 @@ public sealed class PostgresDatabase : BackendDatabase
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct = default)
     {
-        for (var attempt = 1; ; attempt++)
+        await _writeLock.WaitAsync(ct).ConfigureAwait(false);
+        try
         {
-            try
+            for (var attempt = 1; ; attempt++)
             {
-                return await AttemptAsync(work, ct).ConfigureAwait(false);
+                try
+                {
+                    return await AttemptAsync(work, ct).ConfigureAwait(false);
+                }
+                catch (PostgresException e) when (IsConflict(e) && attempt < MaxAttempts)
+                {
+                }
+                // Spread the next attempts of the other nodes' conflicting writers apart, wider after each loss.
+                await Task.Delay(Random.Shared.Next(0, Math.Min(100, 2 << attempt)), ct).ConfigureAwait(false);
             }
-            catch (PostgresException e) when (IsConflict(e) && attempt < MaxAttempts)
-            {
-            }
-            // Spread the next attempts of the conflicting writers apart, wider after each loss, so
-            // that many writers of one row get through one by one.
-            await Task.Delay(Random.Shared.Next(0, Math.Min(200, 2 << attempt)), ct).ConfigureAwait(false);
+        }
+        finally
+        {
+            _writeLock.Release();
         }
     }
 
@@ -130,5 +141,9 @@ public sealed class PostgresDatabase : BackendDatabase
         }
     }
 
-    public override void Dispose() => _source.Dispose();
+    public override void Dispose()
+    {
+        _writeLock.Dispose();
+        _source.Dispose();
+    }
 }

@@ -266,4 +266,18 @@ public class AgentTests : ActorTest
         Assert.Null(Agents.Get(new GameObject("plain")));
         Agents.Unregister(agent); // never registered now: nothing happens
     }
+
+    [Fact]
+    public void Updating_event_triggers_keeps_the_ones_present_and_changes_only_the_difference()
+    {
+        var agent = MakeActor(Row(), Vector3.Zero);
+        agent.AddEventTrigger(1);
+        agent.AddEventTrigger(2);
+        agent.UpdateEventTriggers([1, 2]);
+        Assert.Equal([1, 2], agent.EventTriggerIds);
+        var wanted = new List<int> { 3, 2 };
+        agent.UpdateEventTriggers(wanted);
+        Assert.Equal([2, 3], agent.EventTriggerIds);
+        Assert.Equal([3], wanted); // the given list is changed by the call
+    }
 }

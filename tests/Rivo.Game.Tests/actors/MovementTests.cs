@@ -7,10 +7,13 @@ public class MovementTests : ActorTest
 {
     private static Vector3 At(float x, float z) => new(x, 0f, z);
 
-    [Fact]
-    public void Two_solver_agents_meeting_head_on_pass_each_other_without_overlapping()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // an agent far away makes the grid hash its cells
+    public void Two_solver_agents_meeting_head_on_pass_each_other_without_overlapping(bool farAgent)
     {
         using var solver = new AvoidanceSolver();
+        if (farAgent) solver.AddAgent(At(100_000f, -100_000f));
         var a = solver.AddAgent(At(-5f, 0.05f));
         var b = solver.AddAgent(At(5f, -0.05f));
         foreach (var (agent, dir) in new[] { (a, 1f), (b, -1f) })
@@ -335,5 +338,63 @@ public class MovementTests : ActorTest
             own.Add(p);
         }
         return worst; // all radii are 0.5, so the sum is 1
+    }
+
+    [Fact]
+    public void Static_obstacles_keep_chasers_out_and_removing_none_is_only_a_warning()
+    {
+        var manager = MakeManager();
+        MakePlayer(At(10f, 0f));
+        var wall = manager.AddObstacle([At(4f, -3f), At(4f, 3f), At(5f, 3f), At(5f, -3f)]);
+        var enemy = MakeActor(Row(moveSpeed: 3f), At(0f, 0f), collider: false);
+        manager.AddAgent(enemy);
+        float maxX = float.MinValue;
+        for (int i = 0; i < 240; i++)
+        {
+            Step();
+            if (MathF.Abs(enemy.FeetPosition.Z) < 2.5f) maxX = MathF.Max(maxX, enemy.FeetPosition.X);
+        }
+        Assert.True(maxX < 4f - 0.5f, $"reached x {maxX} in front of the wall");
+        Assert.Same(wall, manager.RemoveObstacle(wall));
+        Assert.Equal(0, wall!.VertexCount);
+        enemy.SetPosition(At(0f, 0f));
+        Steps(150);
+        Assert.True(enemy.FeetPosition.X > 6f, $"stopped at {enemy.FeetPosition} with the wall gone"); // the last wall went too
+        Assert.Null(manager.RemoveObstacle(null));
+        Assert.Contains("[AgentManager] Cannot remove null obstacle", Lines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_released_manager_refuses_removals_and_moves_nobody()
+    {
+        var manager = MakeManager();
+        MakePlayer(At(10f, 0f));
+        var enemy = MakeActor(Row(), At(0f, 0f));
+        manager.AddAgent(enemy);
+        Step();
+        manager.Release();
+        Assert.False(manager.RemoveAgent(enemy));
+        var before = enemy.FeetPosition;
+        Steps(10);
+        Assert.Equal(before, enemy.FeetPosition);
+        manager.Release(); // a second release does nothing
+    }
+
+    [Fact]
+    public void The_navigation_test_aid_sends_its_agent_to_the_target_when_space_goes_down()
+    {
+        new GameObject("Target").Transform.Position = At(3f, 4f);
+        var go = new GameObject("Walker");
+        var nav = go.AddComponent<CustomNavMeshAgent>();
+        go.AddComponent<MoveCustomAgentToTarget>();
+        Step();
+        Assert.Equal(Vector3.Zero, nav.Destination);
+        var space = new InputFrame();
+        space.KeysHeld.Add(Key.Space);
+        Input.Feed(space);
+        Step();
+        Assert.Equal(At(3f, 4f), nav.Destination);
+        Input.Feed(new InputFrame());
+        Step();
     }
 }

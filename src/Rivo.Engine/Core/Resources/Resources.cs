@@ -165,6 +165,9 @@ public static class Resources
         return t?.Instantiate(parent);
     }
 
+    /// <summary>Whether a file in the data root backs <paramref name="path"/>, readable or not.</summary>
+    public static bool HasFile(string path) => IsSafePath(path) && FindFile(path) is not null;
+
     private static string? FindFile(string path)
     {
         var root = Path.GetFullPath(DataRoot);

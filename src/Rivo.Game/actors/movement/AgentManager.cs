@@ -249,7 +249,8 @@ public sealed partial class AgentManager : Behaviour
     {
         bundle!.Complete();
         UpdateAgent();
-        if (bundle.ObstacleCount > 0 && isObstacleChanged)
+        // Rebuilt on every change, also when the last obstacle went: it must not stay in the solver's segments.
+        if (isObstacleChanged)
         {
             bundle.RebuildObstacles();
             isObstacleChanged = false;

@@ -43,6 +43,11 @@ public sealed class AvoidanceSolver : IDisposable
     private Neighbour[] _packed = [];
     private int[] _cellX = [], _cellZ = [];
     private int _bucketMask;
+    private int[] _bucketOf = [];
+    // Dense mode: one bucket per cell of the agents' bounding rectangle, rows of cells contiguous; used unless the
+    // agents are so spread out that the rectangle would hold far more cells than agents (then cells are hashed).
+    private bool _dense;
+    private int _gridX0, _gridZ0, _gridW, _gridH;
     private float _cellSize = 1f, _invCellSize = 1f;
 
     private readonly AvoidanceObstacles _obstacles = new();
@@ -236,12 +241,14 @@ public sealed class AvoidanceSolver : IDisposable
         Array.Resize(ref _handles, capacity);
         Array.Resize(ref _sorted, capacity); Array.Resize(ref _cellX, capacity); Array.Resize(ref _cellZ, capacity);
         Array.Resize(ref _packed, capacity);
+        Array.Resize(ref _bucketOf, capacity);
     }
 
     // ------------------------------------------------------------------ neighbour grid
 
-    /// <summary>Sorts the agents by hashed grid cell. The cell is at least as wide as the farthest any agent
-    /// looks (its neighbour gap + its radius + the largest radius), so a query reads the 3 × 3 cells around it.</summary>
+    /// <summary>Sorts the agents by grid cell (cells of the agents' bounding rectangle, or hashed cells when the agents
+    /// are spread too far for that). The cell is at least as wide as the farthest any agent looks (its neighbour gap +
+    /// its radius + the largest radius), so a query reads the 3 × 3 cells around it.</summary>
     private void BuildGrid()
     {
         int n = _count;
@@ -254,26 +261,51 @@ public sealed class AvoidanceSolver : IDisposable
         }
         _cellSize = MathF.Max(0.25f, maxReach + maxRadius);
         _invCellSize = 1f / _cellSize;
-        int buckets = 64;
-        while (buckets < n * 2) buckets <<= 1;
-        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
-        _bucketMask = buckets - 1;
-        var start = _bucketStart.AsSpan(0, buckets + 1);
-        start.Clear();
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < n; i++)
         {
             int cx = CellOf(_px[i]), cz = CellOf(_pz[i]);
             _cellX[i] = cx;
             _cellZ[i] = cz;
-            if (_collision[i]) start[Bucket(cx, cz) + 1]++;
+            if (!_collision[i]) continue;
+            if (cx < minX) minX = cx;
+            if (cx > maxX) maxX = cx;
+            if (cz < minZ) minZ = cz;
+            if (cz > maxZ) maxZ = cz;
+        }
+        long cells = minX > maxX ? 0 : ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
+        _dense = cells > 0 && cells <= 4L * n + 64;
+        int buckets;
+        if (_dense)
+        {
+            _gridX0 = minX;
+            _gridZ0 = minZ;
+            _gridW = maxX - minX + 1;
+            _gridH = maxZ - minZ + 1;
+            buckets = (int)cells;
+        }
+        else
+        {
+            buckets = 64;
+            while (buckets < n * 2) buckets <<= 1;
+            _bucketMask = buckets - 1;
+        }
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        var start = _bucketStart.AsSpan(0, buckets + 1);
+        start.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            if (!_collision[i]) continue;
+            int bucket = _dense ? (_cellZ[i] - _gridZ0) * _gridW + (_cellX[i] - _gridX0) : Bucket(_cellX[i], _cellZ[i]);
+            _bucketOf[i] = bucket;
+            start[bucket + 1]++;
         }
         for (int b = 0; b < buckets; b++) start[b + 1] += start[b];
         // Place each agent at the running end of its bucket, then shift the starts back.
         for (int i = 0; i < n; i++)
         {
             if (!_collision[i]) continue;
-            int b = Bucket(_cellX[i], _cellZ[i]);
-            _sorted[start[b]++] = i;
+            _sorted[start[_bucketOf[i]]++] = i;
         }
         for (int b = buckets; b > 0; b--) start[b] = start[b - 1];
         start[0] = 0;
@@ -405,8 +437,20 @@ public sealed class AvoidanceSolver : IDisposable
     {
         float reach = _neighborDist[self] + radius;
         int found = 0;
-        int visitedCount = 0;
         int cx0 = _cellX[self], cz0 = _cellZ[self];
+        if (_dense)
+        {
+            // Three rows of three cells: each row is one stretch of the packed copy.
+            int xlo = Math.Max(cx0 - 1 - _gridX0, 0), xhi = Math.Min(cx0 + 1 - _gridX0, _gridW - 1);
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                int row = cz0 + dz - _gridZ0;
+                if (row < 0 || row >= _gridH || xlo > xhi) continue;
+                ScanNeighbors(self, pos, reach, _bucketStart[row * _gridW + xlo], _bucketStart[row * _gridW + xhi + 1], neighbors, distSq, ref found);
+            }
+            return found;
+        }
+        int visitedCount = 0;
         for (int dz = -1; dz <= 1; dz++)
         {
             for (int dx = -1; dx <= 1; dx++)
@@ -419,33 +463,39 @@ public sealed class AvoidanceSolver : IDisposable
                 }
                 if (seen) continue;
                 visited[visitedCount++] = b;
-                int end = _bucketStart[b + 1];
-                for (int s = _bucketStart[b]; s < end; s++)
-                {
-                    ref readonly var other = ref _packed[s];
-                    if (other.Index == self) continue;
-                    var e = other.Position - pos;
-                    float d2 = e.LengthSquared();
-                    float range = reach + other.Radius;
-                    if (d2 >= range * range) continue;
-                    if (found == MaxNeighbors)
-                    {
-                        if (d2 >= distSq[found - 1]) continue;
-                        found--;
-                    }
-                    int k = found++;
-                    while (k > 0 && distSq[k - 1] > d2)
-                    {
-                        distSq[k] = distSq[k - 1];
-                        neighbors[k] = neighbors[k - 1];
-                        k--;
-                    }
-                    distSq[k] = d2;
-                    neighbors[k] = s;
-                }
+                ScanNeighbors(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
             }
         }
         return found;
+    }
+
+    /// <summary>Keeps the nearest in-range agents of the packed stretch [from, to), sorted by distance.</summary>
+    private void ScanNeighbors(int self, Vector2 pos, float reach, int from, int to, Span<int> neighbors, Span<float> distSq, ref int found)
+    {
+        var packed = _packed;
+        for (int s = from; s < to; s++)
+        {
+            ref readonly var other = ref packed[s];
+            if (other.Index == self) continue;
+            var e = other.Position - pos;
+            float d2 = e.LengthSquared();
+            float range = reach + other.Radius;
+            if (d2 >= range * range) continue;
+            if (found == MaxNeighbors)
+            {
+                if (d2 >= distSq[found - 1]) continue;
+                found--;
+            }
+            int k = found++;
+            while (k > 0 && distSq[k - 1] > d2)
+            {
+                distSq[k] = distSq[k - 1];
+                neighbors[k] = neighbors[k - 1];
+                k--;
+            }
+            distSq[k] = d2;
+            neighbors[k] = s;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Desktop.Tests;
+namespace Rivo.Testing;
 
 /// <summary>
 /// One of the built programs (Rivo.dll, Rivo.Backend.dll, copied beside these tests) run as a child process,
@@ -28,6 +28,7 @@ public sealed class ChildProcess : IDisposable
     }
 
     public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
     public IReadOnlyCollection<string> Stdout => _stdout;
     public IReadOnlyCollection<string> Stderr => _stderr;
     public string AllOutput => string.Join("\n", _stdout) + "\n" + string.Join("\n", _stderr);
