@@ -89,6 +89,27 @@ public class TwoNodeTests
     }
 
     [Fact]
+    public async Task A_logout_through_node_B_closes_the_sessions_socket_on_node_A_and_no_other()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await SecondNode(a);
+        var onA = Quiet(a);
+        var ending = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var staying = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var socket = Socket.From(onA, new WebSocketStdlibAdapter());
+        var closed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        socket.Closed += _ => closed.TrySetResult();
+        await socket.ConnectAsync(ending, false, 5);
+        await socket.RpcAsync("echo", "{}");
+        await using var other = await NotificationListener.ConnectAsync(onA, staying);
+
+        await Quiet(b).SessionLogoutAsync(ending);
+
+        await closed.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        await other.SettleAsync();
+    }
+
+    [Fact]
     public async Task Conflicting_writes_through_two_nodes_at_once_all_count()
     {
         await using var a = await TestBackend.StartAsync();
@@ -160,7 +181,7 @@ public class TwoNodeTests
         })).ToList();
 
         await enough.Task.WaitAsync(TimeSpan.FromSeconds(120));
-        a.Kill();
+        await a.KillAsync();
         await Task.WhenAll(writers);
 
         foreach (var (user, key, version) in acked)

@@ -25,6 +25,10 @@ public class GameRulesTests
         Assert.Equal(TimeSpan.Zero, serverTime.Offset);
 
         var battle = await player.StartAsync(1);
+        var resumed = await player.CallAsync("user_resume", new JsonObject { ["IsRestoreData"] = false });
+        Assert.Equal(EconomyRules.MaxEnergy - EconomyRules.EnergyNormalCost, GamePlayer.Number(resumed, "Currencies", "Energy"));
+        Assert.NotNull(resumed["ServerTime"]);
+        Assert.Null(resumed["Server"]);
         var again = await player.LoginAsync();
         Assert.Equal(EconomyRules.MaxEnergy - EconomyRules.EnergyNormalCost, GamePlayer.Number(again, "Currencies", "Energy"));
         Assert.Equal(battle, again["Maps"]!["BattleCache"]!["BattleId"]!.GetValue<string>());
