@@ -83,4 +83,43 @@ public class StartUpFaultTests
         Assert.Contains("another instance of the game is using the data folder", log);
         Assert.Contains("embedded game server on", log);
     }
+
+    [UnprivilegedFact]
+    public async Task A_read_only_data_folder_is_used_without_saving_and_said_once()
+    {
+        using var root = new TempDir();
+        string folder = root.File("data");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var game = ChildProcess.StartDll(GameDll, ["--headless", "--frames", "3", "--server", "http://127.0.0.1:9"],
+                new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = folder });
+
+            Assert.Equal(0, await game.WaitForExitAsync());
+            Assert.Single(game.Stderr, l => l.Contains("cannot be written", StringComparison.Ordinal) && l.Contains(folder, StringComparison.Ordinal));
+            Assert.DoesNotContain("[ERROR]", game.AllOutput);
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [UnprivilegedFact]
+    public async Task An_unreadable_install_file_ends_the_start_with_one_line_and_status_1()
+    {
+        using var data = new TempDir();
+        string install = data.File("desktop-host.json");
+        File.WriteAllText(install, "{}");
+        File.SetUnixFileMode(install, UnixFileMode.None);
+
+        using var game = ChildProcess.StartDll(GameDll, ["--headless", "--frames", "3"], new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path });
+
+        Assert.Equal(1, await game.WaitForExitAsync());
+        Assert.Contains("desktop-host.json' cannot be read", Assert.Single(game.Stderr, l => l.Contains("[ERROR]", StringComparison.Ordinal)));
+        File.SetUnixFileMode(install, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{}", File.ReadAllText(install));
+    }
 }

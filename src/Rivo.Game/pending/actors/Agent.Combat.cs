@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Rivo.Game;
 
-// Actors take no damage, carry no weapons and have no life span yet. A forced removal only ends the life.
+// Actors take no damage, carry no weapons and have no life span yet. A forced removal only ends the life and puts the body away.
 public partial class Agent
 {
     private static bool s_weaponsReported;
@@ -23,12 +23,20 @@ public partial class Agent
 
     public void UpdateLife() { }
 
-    /// <summary>Ends the life at once: the actor enters Died and its body counts as gone. No death report, no effects.</summary>
+    /// <summary>Ends the life at once: the actor enters Died (once per life) and its body is returned to its pool, or
+    /// hidden when it is not pooled. No death report reaches the world and no weapon is unequipped yet.</summary>
     public void ForceDestroy()
     {
-        if (AgentState != AgentState.Died) ToState(AgentState.Died);
+        if (!isDiedSent)
+        {
+            isDiedSent = true;
+            ToState(AgentState.Died);
+            AgentAIState = AgentAIState.Died;
+        }
         IsDestroyed = true;
-        if (EngineObject.IsAlive(this)) GameObject.SetActive(false);
+        if (!EngineObject.IsAlive(this)) return;
+        if (GamePoolManager.Instance.IsSpawned(GameObject)) GamePoolManager.Instance.Despawn(GameObject, 0f, true);
+        else GameObject.SetActive(false);
     }
 
     private static void ReportWeaponsMissing()
