@@ -39,11 +39,7 @@ public partial class Agent
 
         ToCorpse();
         bool despawn = false;
-        if (IsPlayer)
-        {
-            AgentManager.Instance?.RemoveAgent(this);
-            IsDestroyed = true;
-        }
+        if (IsPlayer) LeaveMovement();
         else
         {
             if (_info is not null && _info.SkipMaterialAnim)
@@ -64,8 +60,7 @@ public partial class Agent
                 }
             }
             UpdateStealth(0);
-            AgentManager.Instance?.RemoveAgent(this);
-            IsDestroyed = true;
+            LeaveMovement();
             despawn = SettleBody(isCanRelive, seed);
         }
 
@@ -94,18 +89,13 @@ public partial class Agent
 
         ToCorpse();
         bool despawn = false;
-        if (IsPlayer)
-        {
-            AgentManager.Instance?.RemoveAgent(this);
-            IsDestroyed = true;
-        }
+        if (IsPlayer) LeaveMovement();
         else
         {
             ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Dissolve, 0f);
             ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Alpha, 0f);
             UpdateStealth(0);
-            AgentManager.Instance?.RemoveAgent(this);
-            IsDestroyed = true;
+            LeaveMovement();
             despawn = !seed && !isCanRelive;
             if (seed && !isCanRelive) GameObject.SetActive(false);
             if (seed || isCanRelive) ResetBuffs();
@@ -114,6 +104,13 @@ public partial class Agent
         if (!Outcome(attacker, isCanRelive, seed)) yield break;
         yield return new WaitForEndOfFrame();
         if (despawn) DoDestroy();
+    }
+
+    /// <summary>Out of the movement manager; the body counts as gone for movement code.</summary>
+    private void LeaveMovement()
+    {
+        AgentManager.Instance?.RemoveAgent(this);
+        IsDestroyed = true;
     }
 
     private void PlayDeathEffects()
