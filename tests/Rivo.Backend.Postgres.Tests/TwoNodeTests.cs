@@ -181,7 +181,7 @@ public class TwoNodeTests
         })).ToList();
 
         await enough.Task.WaitAsync(TimeSpan.FromSeconds(120));
-        a.Kill();
+        await a.KillAsync();
         await Task.WhenAll(writers);
 
         foreach (var (user, key, version) in acked)

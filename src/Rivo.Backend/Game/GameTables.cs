@@ -25,8 +25,8 @@ public enum PaidReward
 
 public sealed record TableReward(PaidReward Type, int Count);
 
-/// <summary>What the server needs of one wave row: how many enemies it can bring and what each may drop in coins.</summary>
-public sealed record WaveRule(int Index, int SpawnCap, float DurationSeconds, int MaxCoinPerKill);
+/// <summary>What the server needs of one wave row: how many enemies it can bring, whether a boss ends it, and what a kill may drop in coins.</summary>
+public sealed record WaveRule(int Index, int SpawnCap, bool Boss, int MaxCoinPerKill);
 
 /// <summary>What the server needs of one main-story map row.</summary>
 public sealed record MapRule(
@@ -36,8 +36,18 @@ public sealed record MapRule(
     /// <summary>Most enemies the first <paramref name="waves"/> waves can spawn.</summary>
     public int SpawnCap(int waves) => Waves.Take(Math.Clamp(waves, 0, Waves.Count)).Sum(w => w.SpawnCap);
 
-    /// <summary>The shortest won battle: every wave before the last runs its whole time.</summary>
-    public float MinimumWinSeconds => Waves.Take(Math.Max(0, Waves.Count - 1)).Sum(w => w.DurationSeconds);
+    /// <summary>
+    /// The shortest won battle. The player may skip a wave's waiting time and a wave may end by its
+    /// spawn count, so only the spawner's own fixed waits bound it: one check period per wave switch,
+    /// the boss warning and the grace after a boss, and the wait before the victory.
+    /// </summary>
+    public float MinimumWinSeconds =>
+        Math.Max(0, TotalWave - 1) * SpawnerCheckSeconds + Waves.Take(TotalWave).Count(w => w.Boss) * (BossWarningSeconds + BossGraceSeconds) + CompletionWaitSeconds;
+
+    private const float SpawnerCheckSeconds = 0.5f;
+    private const float BossWarningSeconds = 3f;
+    private const float BossGraceSeconds = 1f;
+    private const float CompletionWaitSeconds = 2f;
 
     public int MaxCoinPerKill => Waves.Count == 0 ? 0 : Waves.Max(w => w.MaxCoinPerKill);
 }
@@ -53,12 +63,24 @@ public sealed class GameTables
     public const string MainMapTable = "Datas/Survival/BigMapData";
     public const string TroopTable = "Datas/Actors/Troops";
 
-    /// <summary>Enemies a wave row may keep bringing when it has no total: one group per interval over its time, and one more.</summary>
-    private static int WaveSpawnCap(int amount, int intervalMs, int durationMs, int totalSpawnCount, int elites, bool boss)
+    /// <summary>
+    /// Most of a player stat (curse) the caps allow for: it raises a wave's living target by that
+    /// share of its amount and shortens its top-up interval by the same share.
+    /// </summary>
+    public const double CurseAllowance = 0.5;
+
+    /// <summary>
+    /// Most enemies a wave row can bring. The spawner keeps a living target (the amount, raised by the
+    /// curse and the difficulty's minimum factor) topped up once per interval over the wave's time;
+    /// a row with a total switches waves once it has spawned that many, so one more top-up at most.
+    /// </summary>
+    private static int WaveSpawnCap(int amount, int intervalMs, int durationMs, int totalSpawnCount, int elites, bool boss, double minimumMul)
     {
-        long cap = totalSpawnCount > 0
-            ? totalSpawnCount
-            : (long)amount * ((intervalMs > 0 ? durationMs / intervalMs : 0) + 1);
+        var target = (long)Math.Ceiling(amount * (1 + CurseAllowance) * Math.Max(1, minimumMul));
+        var interval = intervalMs * (1 - CurseAllowance);
+        long topUps = (interval > 0 ? (long)(durationMs / interval) : 0) + 1;
+        var cap = target * topUps;
+        if (totalSpawnCount > 0) cap = Math.Min(cap, totalSpawnCount + target);
         cap += elites + (boss ? 1 : 0);
         return (int)Math.Min(int.MaxValue, cap);
     }
@@ -104,7 +126,7 @@ public sealed class GameTables
             var spawn = row.TryGetProperty("SpawnInfoName", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;
             if (string.IsNullOrWhiteSpace(spawn) || spawn.IndexOfAny(['/', '\\', '.']) >= 0)
                 throw new GameTableException(MainMapTable, at + ".SpawnInfoName", "must name a wave table of the same folder");
-            var waves = LoadWaves(dataFolder, "Datas/Survival/" + spawn);
+            var waves = LoadWaves(dataFolder, "Datas/Survival/" + spawn, MinimumMul(row, at));
             var totalWave = Int(row, "TotalWave", MainMapTable, at, required: false);
             if (totalWave <= 0 || totalWave > waves.Count) totalWave = waves.Count;
             var cost = Rewards(row, "Cost", at).Where(r => r.Type == PaidReward.Energy).Sum(r => r.Count);
@@ -115,7 +137,17 @@ public sealed class GameTables
         return new GameTables(list);
     }
 
-    private static List<WaveRule> LoadWaves(string dataFolder, string table)
+    /// <summary>The enemy minimum factor of the map's first difficulty, the one its battles use.</summary>
+    private static double MinimumMul(JsonElement row, string at)
+    {
+        if (!row.TryGetProperty("Hypers", out var hypers) || hypers.ValueKind != JsonValueKind.Array || hypers.GetArrayLength() == 0) return 1;
+        var first = hypers[0];
+        if (first.ValueKind != JsonValueKind.Object || !first.TryGetProperty("EnemyMinimumMul", out var m) || m.ValueKind == JsonValueKind.Null) return 1;
+        return m.ValueKind == JsonValueKind.Number && m.TryGetDouble(out var d) && d >= 0 && d < 1000
+            ? d : throw new GameTableException(MainMapTable, at + ".Hypers[0].EnemyMinimumMul", "must be a number from 0 to 1000");
+    }
+
+    private static List<WaveRule> LoadWaves(string dataFolder, string table, double minimumMul)
     {
         using var doc = Open(dataFolder, table);
         if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0)
@@ -131,7 +163,7 @@ public sealed class GameTables
             var total = Int(w, "TotalSpawnCount", table, at, required: false);
             if (amount < 0 || interval < 0 || duration < 0 || total < 0) throw new GameTableException(table, at, "counts and times must not be negative");
             var elites = w.TryGetProperty("EliteIds", out var e) && e.ValueKind == JsonValueKind.Array ? e.GetArrayLength() : 0;
-            var boss = w.TryGetProperty("Boss", out var b) && b.ValueKind is not (JsonValueKind.Null or JsonValueKind.False);
+            var boss = w.TryGetProperty("Boss", out var b) && b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out var bossId) && bossId > 0;
             var maxCoin = 0;
             if (w.TryGetProperty("Coins", out var coins) && coins.ValueKind == JsonValueKind.Array)
             {
@@ -143,7 +175,7 @@ public sealed class GameTables
                     j++;
                 }
             }
-            waves.Add(new WaveRule(i, WaveSpawnCap(amount, interval, duration, total, elites, boss), duration / 1000f, maxCoin));
+            waves.Add(new WaveRule(i, WaveSpawnCap(amount, interval, duration, total, elites, boss, minimumMul), boss, maxCoin));
             i++;
         }
         return waves;

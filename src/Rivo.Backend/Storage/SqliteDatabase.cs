@@ -97,40 +97,6 @@ public sealed class SqliteDatabase : BackendDatabase
         return write.Task;
     }
 
-    /// <summary>A write waiting for the writer thread.</summary>
-    private abstract class PendingWrite
-    {
-        protected PendingWrite(CancellationToken ct) => Cancellation = ct;
-
-        public CancellationToken Cancellation { get; }
-
-        /// <summary>Runs the work; its result is held until the group commits.</summary>
-        public abstract void Run(DbConnection c, DbTransaction tx);
-
-        public abstract void Complete();
-
-        public abstract void Fail(Exception e);
-    }
-
-    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct) : PendingWrite(ct)
-    {
-        // Continuations run off the writer thread, which must go straight on to the next group.
-        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private T _result = default!;
-
-        public Task<T> Task => _done.Task;
-
-        public override void Run(DbConnection c, DbTransaction tx) => _result = work(c, tx);
-
-        public override void Complete() => _done.TrySetResult(_result);
-
-        public override void Fail(Exception e)
-        {
-            if (e is OperationCanceledException oce) _done.TrySetCanceled(oce.CancellationToken);
-            else _done.TrySetException(e);
-        }
-    }
-
     private void StartWriter()
     {
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Rivo database writer" };

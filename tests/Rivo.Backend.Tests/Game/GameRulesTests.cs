@@ -69,6 +69,23 @@ public class GameRulesTests
         Assert.False(JsonNode.Parse(locked["Payload"]!.GetValue<string>())!["IsSuccess"]!.GetValue<bool>());
     }
 
+    [Theory]
+    // duration, wave, kills, coins: a quick win that skipped the waves' waiting, a full-length one, a crowd of kills
+    [InlineData(20f, 3, 60, 0)]
+    [InlineData(600f, 4, 150, 1500)]
+    [InlineData(300f, 3, 400, 8000)]
+    public async Task Plausible_wins_are_settled_and_paid(float duration, int wave, int kills, int coins)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(duration));
+        var settled = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, duration: duration, wave: wave, kills: kills, coins: coins));
+        Assert.Equal(coins + 200, GamePlayer.Number(settled, "Currencies", "Coin"));
+        Assert.Equal(1, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
+    }
+
     [Fact]
     public async Task A_lost_battle_pays_the_fail_rewards_and_opens_nothing()
     {
@@ -87,7 +104,7 @@ public class GameRulesTests
     {
         { "more kills than the waves spawn", id => GamePlayer.Pass(id, 1, won: true, kills: 100000) },
         { "more coins than the kills drop", id => GamePlayer.Pass(id, 1, won: true, kills: 10, coins: 100000) },
-        { "a win shorter than the waves last", id => GamePlayer.Pass(id, 1, won: true, duration: 20) },
+        { "a win shorter than the spawner's own waits", id => GamePlayer.Pass(id, 1, won: true, duration: 2) },
         { "a battle longer than the time since its start", id => GamePlayer.Pass(id, 1, won: true, duration: 5000) },
         { "a wave beyond the map", id => GamePlayer.Pass(id, 1, won: true, wave: 40) },
         { "another map than the battle's", id => GamePlayer.Pass(id, 2, won: true) },

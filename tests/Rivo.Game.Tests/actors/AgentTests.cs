@@ -280,4 +280,37 @@ public class AgentTests : ActorTest
         Assert.Equal([2, 3], agent.EventTriggerIds);
         Assert.Equal([3], wanted); // the given list is changed by the call
     }
+
+    [Theory]
+    [InlineData(29f, 10f)]
+    [InlineData(59f, 11f)]
+    [InlineData(60f, 12.1f)] // 1.1 squared from 60 seconds on
+    public void A_world_boss_grows_its_attack_every_cycle(float battleSeconds, float expected)
+    {
+        var world = MakeWorld(MapCategory.WorldBoss);
+        world.BigMapInfo!.BossAtkGrowCycle = 30f;
+        world.BigMapInfo.BossAtkGrowFactor = 1.1f;
+        world.BattleDuration = battleSeconds;
+        var boss = MakeActor(Row(), Vector3.Zero, grade: EnemyGrade.Boss);
+        boss.attack = 10f;
+        Assert.Equal(expected, boss.Attack, 4);
+    }
+
+    [Fact]
+    public void The_search_radius_falls_back_to_the_attack_radius_when_the_turn_points_past_the_weapons()
+    {
+        var row = Row();
+        row.AttackRadius = 7f;
+        var enemy = MakeActor(row, Vector3.Zero);
+        enemy.fireWeaponIdx = 3;
+        Assert.Equal(7f, enemy.SearchRadius);
+    }
+
+    [Fact]
+    public void Custom_data_with_powers_of_zero_or_less_carries_powers_of_one_and_the_default_is_not_valid()
+    {
+        var data = new AgentCustomData(0f, -2f);
+        Assert.Equal((1f, 1f, true, false), (data.AttackPower, data.HPPower, data.IsValid, data.IsSceneSkillCarrier));
+        Assert.False(default(AgentCustomData).IsValid);
+    }
 }

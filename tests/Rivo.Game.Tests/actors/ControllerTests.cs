@@ -78,4 +78,69 @@ public class ControllerTests : ActorTest
         Assert.True(player.FeetPosition.Z < 0f);
         Assert.Equal(-Vector3.UnitZ, player.Controller!.MoveDir);
     }
+
+    [Theory]
+    [InlineData(false, 1f)]  // standing: one unit ahead of the body
+    [InlineData(true, 50f)]  // moving: the default aim distance along the move
+    public void Without_a_weapon_pose_the_automatic_aim_settles_ahead_of_the_body(bool moving, float distance)
+    {
+        MakeWorld();
+        var player = MakePlayer(Vector3.Zero);
+        player.Info!.Speed = 4f; // the aim reads the row's base speed
+        var controller = player.Controller!;
+        controller.MoveDir = moving ? Vector3.UnitZ : Vector3.Zero;
+        for (int i = 0; i < 240; i++)
+        {
+            controller.UpdateMoveState();
+            Step();
+        }
+        var ahead = controller.AimPosition - player.BodyPosition;
+        Assert.Equal(distance, ahead.Length(), 1);
+        Assert.True(Vector3.Dot(Vector3.Normalize(ahead), player.Forward) > 0.99f);
+    }
+
+    [Fact]
+    public void The_left_position_sample_moves_only_after_half_a_unit_and_at_most_every_quarter_second()
+    {
+        MakeWorld();
+        var player = MakePlayer(Vector3.Zero);
+        var controller = player.Controller!;
+        Step();
+        var first = controller.LastPosition;
+        player.Transform.Position = new Vector3(0.4f, 0f, 0f);
+        Steps(30);
+        Assert.Equal(first, controller.LastPosition); // moved less than 0.5
+        player.Transform.Position = new Vector3(2f, 0f, 0f);
+        Step();
+        Assert.Equal(Vector3.Zero, controller.LastPosition); // the sample it left
+        player.Transform.Position = new Vector3(4f, 0f, 0f);
+        Step();
+        Assert.Equal(Vector3.Zero, controller.LastPosition); // too soon after the last sample
+        Steps(16);
+        Assert.Equal(new Vector3(2f, 0f, 0f), controller.LastPosition);
+    }
+
+    [Fact]
+    public void An_armed_shooter_turns_toward_its_aim_only_when_it_is_far_enough_off()
+    {
+        MakeWorld();
+        var player = MakePlayer(Vector3.Zero);
+        var controller = player.Controller!;
+        controller.AimTurnAngle = 30f;
+        controller.IsAiming = true;
+        controller.AimTarget = MakeActor(Row(), new Vector3(MathF.Sin(0.35f) * 10f, 0f, MathF.Cos(0.35f) * 10f)); // 20 degrees off
+        for (int i = 0; i < 120; i++)
+        {
+            controller.UpdateMoveState();
+            Step();
+        }
+        Assert.True(Vector3.Dot(player.Forward, Vector3.UnitZ) > 0.999f, $"{player.Forward}");
+        controller.AimTurnAngle = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            controller.UpdateMoveState();
+            Step();
+        }
+        Assert.True(Vector3.Dot(player.Forward, Vector3.UnitZ) < 0.95f, $"{player.Forward}");
+    }
 }

@@ -129,6 +129,36 @@ public sealed class DesktopHostActivityTests : IDisposable
         Assert.Equal("desktop-0123456789", NewHost().InstallId);
     }
 
+    [UnprivilegedFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_install_file_without_read_permission_stops_the_start_and_is_kept()
+    {
+        File.WriteAllText(InstallFile, "{\"InstallId\":\"desktop-0123456789\",\"AccessToken\":\"dt-0123456789\"}");
+        File.SetUnixFileMode(InstallFile, UnixFileMode.None);
+
+        var e = Assert.Throws<IOException>(() => NewHost());
+
+        Assert.Contains("cannot be read", e.Message);
+        Assert.Equal(new[] { InstallFile }, Directory.GetFiles(Folder));
+    }
+
+    [UnprivilegedFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_folder_without_write_permission_makes_the_install_file_fail_with_what_to_do()
+    {
+        File.SetUnixFileMode(Folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var e = Assert.Throws<IOException>(() => NewHost());
+            Assert.Contains("cannot be written", e.Message);
+            Assert.Contains("RIVO_DATA_DIR", e.Message);
+        }
+        finally
+        {
+            File.SetUnixFileMode(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
     [Fact]
     public void Without_saving_a_new_identity_lives_in_memory_and_an_existing_one_is_read()
     {

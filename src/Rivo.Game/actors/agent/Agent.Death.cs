@@ -69,8 +69,16 @@ public partial class Agent
         if (despawn)
         {
             CleanBuffs();
-            GamePoolManager.Instance.Despawn(GameObject, 0f, true);
+            PutBodyAway();
         }
+    }
+
+    /// <summary>Returns the body to its pool, or hides it when it was not spawned from one.</summary>
+    private void PutBodyAway()
+    {
+        if (!EngineObject.IsAlive(this)) return;
+        if (GamePoolManager.Instance.IsSpawned(GameObject)) GamePoolManager.Instance.Despawn(GameObject, 0f, true);
+        else GameObject.SetActive(false);
     }
 
     /// <summary>Dying of an actor whose scene object is not active: every step in one frame, then one wait.</summary>
@@ -344,7 +352,7 @@ public partial class Agent
         LeaveMaster();
         if (!EngineObject.IsAlive(this)) return;
         if (isDieToThin) Transform.LocalScale = Vector3.One;
-        GamePoolManager.Instance.Despawn(GameObject, 0f, true);
+        PutBodyAway();
     }
 
     /// <summary>Removes the actor at once without a death animation; a death not reported yet is reported as a
@@ -363,7 +371,7 @@ public partial class Agent
         UnEquipAllWeapons();
         CleanBuffs();
         IsDestroyed = true;
-        if (EngineObject.IsAlive(this)) GamePoolManager.Instance.Despawn(GameObject, 0f, true);
+        PutBodyAway();
     }
 
     /// <summary>The world's battle stop, for every remaining actor.</summary>

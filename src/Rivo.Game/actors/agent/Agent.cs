@@ -329,6 +329,11 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     public int WeaponSlotEmptyCount => Math.Max(0, StaticDatas.MaxSlotWeaponCount - slotWeapons.Count);
     public int EquipSlotEmptyCount => Math.Max(0, StaticDatas.MaxSlotEquipCount - slotEquips.Count);
 
+    /// <summary>The controller's carried stack (defense mode), its capacity, and whether it is full.</summary>
+    public WobblingStack? Stack => agentController is { } c && c ? c.Stack : null;
+    public int StackCapacity => agentController is { } c && c ? c.Capacity : 0;
+    public bool IsStackFull => StackCapacity >= 1 && Stack is { } s && s && s.Count >= StackCapacity;
+
     public float GetMoveSpeedFactor => ActorBuffManager?.MoveSpeedFactor ?? 0f;
     public int GetRevivals => ActorBuffManager?.Revivals ?? 0;
 

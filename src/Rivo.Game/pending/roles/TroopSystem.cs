@@ -37,5 +37,6 @@ public static class TroopSystem
     public static int GetTroopCoreAttack(TroopInfo? info) => info?.Attack ?? 0;
 
     /// <summary>The trigger ids a role's bonuses give its display avatar: none yet.</summary>
-    public static List<int> GetPlayerShowTriggerIds(int actorId, object? skinPartSlots, object? aura) => new();
+    public static List<int> GetPlayerShowTriggerIds(int actorId, Dictionary<SkinSystem.PartType, SkinSystem.PartSlotInfo>? skinPartSlots,
+        BlessingBuffData? aura) => new();
 }
