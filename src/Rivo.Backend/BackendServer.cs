@@ -546,7 +546,8 @@ public sealed partial class BackendServer : IAsyncDisposable
             return;
         }
         var appearOnline = string.Equals(ctx.Request.Query["status"].FirstOrDefault(), "true", StringComparison.OrdinalIgnoreCase);
+        var sequence = Sockets.NextSequence();
         using var socket = await ctx.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        await Sockets.RunAsync(socket, claims, appearOnline, this, _app.Lifetime.ApplicationStopping).ConfigureAwait(false);
+        await Sockets.RunAsync(socket, claims, appearOnline, this, sequence, _app.Lifetime.ApplicationStopping).ConfigureAwait(false);
     }
 }

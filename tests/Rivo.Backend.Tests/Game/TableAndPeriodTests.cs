@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Configuration;
 using Rivo.Backend.Game;
 
 namespace Rivo.Backend.Tests.Game;
@@ -102,5 +103,20 @@ public class TableAndPeriodTests
         Assert.Equal((day, week, month), PeriodRefresh.Apply(p, DateTimeOffset.Parse(to), TimeZoneInfo.Utc));
         Assert.Equal(day ? 0 : 7, p.GetInt(p.Friends, "FriendGetEnergyCount"));
         Assert.Equal((false, false, false), PeriodRefresh.Apply(p, DateTimeOffset.Parse(to), TimeZoneInfo.Utc));
+    }
+}
+
+public class GameSettingsTests
+{
+    private static Microsoft.Extensions.Configuration.IConfiguration Config(params (string, string)[] pairs) =>
+        new Microsoft.Extensions.Configuration.ConfigurationBuilder()
+            .AddInMemoryCollection(pairs.Select(p => new KeyValuePair<string, string?>(p.Item1, p.Item2))).Build();
+
+    [Fact]
+    public void The_game_time_zone_setting_names_a_zone_and_a_wrong_name_is_a_bad_setting()
+    {
+        Assert.Equal(TimeZoneInfo.Utc, StandaloneSettings.ReadTimeZone(Config()));
+        Assert.Equal(TimeSpan.FromHours(8), StandaloneSettings.ReadTimeZone(Config(("GameTimeZone", "Asia/Shanghai"))).BaseUtcOffset);
+        Assert.Throws<ArgumentException>(() => StandaloneSettings.ReadTimeZone(Config(("GameTimeZone", "Mars/Olympus"))));
     }
 }

@@ -124,7 +124,7 @@ public sealed class AvoidanceSolver : IDisposable
     }
 
     /// <summary>Adds a static obstacle polygon (closed when it has three or more points); edges longer than
-    /// <paramref name="maxSegmentLength"/> are cut into pieces. Takes effect at the next <see cref="RebuildObstacles"/>.</summary>
+    /// <paramref name="maxSegmentLength"/> are cut shorter. Takes effect at the next <see cref="RebuildObstacles"/>.</summary>
     public AvoidanceObstacle AddObstacle(ReadOnlySpan<Vector3> vertices, float maxSegmentLength)
     {
         Complete();
@@ -290,7 +290,8 @@ public sealed class AvoidanceSolver : IDisposable
             while (buckets < n * 2) buckets <<= 1;
             _bucketMask = buckets - 1;
         }
-        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        // Grown with room to spare: a crowd that spreads a little must not reallocate the table every few frames.
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Math.Max(buckets + 1, _bucketStart.Length * 2)];
         var start = _bucketStart.AsSpan(0, buckets + 1);
         start.Clear();
         for (int i = 0; i < n; i++)
