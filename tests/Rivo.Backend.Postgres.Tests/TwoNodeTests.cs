@@ -41,6 +41,31 @@ public class TwoNodeTests
     }
 
     [Fact]
+    public async Task A_node_whose_listening_connection_was_cut_gets_what_was_sent_meanwhile_once()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await SecondNode(a);
+        var onA = Quiet(a);
+        var alice = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await using var listener = await NotificationListener.ConnectAsync(onA, alice);
+
+        await using (var admin = new Npgsql.NpgsqlConnection(a.Server.Options.ConnectionString))
+        {
+            await admin.OpenAsync();
+            await using var cut = new Npgsql.NpgsqlCommand("SELECT COUNT(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE application_name = @n", admin);
+            cut.Parameters.AddWithValue("n", Rivo.Backend.Realtime.PushRelay.ListenerName + a.Server.Relay!.NodeId);
+            Assert.Equal(1L, await cut.ExecuteScalarAsync());
+        }
+        await b.Server.Notifications.SendAsync(alice.UserId, 7, "while cut", "{}", persistent: false);
+
+        Assert.Equal("while cut", (await listener.NextAsync()).Subject);
+        await b.Server.Notifications.SendAsync(alice.UserId, 7, "after", "{}", persistent: false);
+        Assert.Equal("after", (await listener.NextAsync()).Subject);
+        await listener.SettleAsync();
+        Assert.Empty(listener.Received);
+    }
+
+    [Fact]
     public async Task A_friend_request_made_on_node_B_reaches_the_socket_on_node_A_once()
     {
         await using var a = await TestBackend.StartAsync();
