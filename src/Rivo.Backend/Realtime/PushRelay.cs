@@ -29,7 +29,11 @@ public sealed class PushRelay : IAsyncDisposable
     /// <summary>How long a push row stays for nodes catching up after a lost connection.</summary>
     public static readonly TimeSpan Keep = TimeSpan.FromMinutes(10);
 
+    /// <summary>The application name of a node's listening connection, before the node's id.</summary>
+    public const string ListenerName = "rivo push listener ";
+
     private readonly NpgsqlDataSource _source;
+    private readonly NpgsqlDataSource _listenSource;
     private readonly SocketHub _hub;
     private readonly ILogger _log;
     private readonly TimeProvider _time;
@@ -45,10 +49,14 @@ public sealed class PushRelay : IAsyncDisposable
     public PushRelay(PostgresDatabase db, SocketHub hub, ILogger log, TimeProvider time)
     {
         _source = db.Source;
+        _listenSource = db.CreateSideSource(ListenerName + _node);
         _hub = hub;
         _log = log;
         _time = time;
     }
+
+    /// <summary>This node's random id, which its rows and its listening connection's name carry.</summary>
+    public string NodeId => _node;
 
     /// <summary>Starts listening; completes once pushes of other nodes reach this one.</summary>
     public Task StartAsync()
@@ -105,7 +113,7 @@ public sealed class PushRelay : IAsyncDisposable
         {
             try
             {
-                await using var c = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
+                await using var c = await _listenSource.OpenConnectionAsync(ct).ConfigureAwait(false);
                 c.Notification += (_, e) =>
                 {
                     var parts = e.Payload.Split(' ');
@@ -205,6 +213,7 @@ public sealed class PushRelay : IAsyncDisposable
         finally
         {
             _stop.Dispose();
+            await _listenSource.DisposeAsync().ConfigureAwait(false);
         }
     }
 }

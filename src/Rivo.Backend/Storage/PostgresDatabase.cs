@@ -26,12 +26,26 @@ public sealed class PostgresDatabase : BackendDatabase
     private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private Task _writer = Task.CompletedTask;
 
-    private PostgresDatabase(NpgsqlDataSource source) => _source = source;
+    private readonly string _connectionString;
+
+    private PostgresDatabase(NpgsqlDataSource source, string connectionString)
+    {
+        _source = source;
+        _connectionString = connectionString;
+    }
 
     public override BackendStorage Storage => BackendStorage.Postgres;
 
-    /// <summary>The connection pool, for what needs a connection of its own (listening for other nodes).</summary>
+    /// <summary>The connection pool of the node's short uses.</summary>
     internal NpgsqlDataSource Source => _source;
+
+    /// <summary>
+    /// Connections of their own, unpooled, named for the database's activity view: for one connection
+    /// held open for good (listening for other nodes), which must not take a place in the pool nor come
+    /// back from it broken.
+    /// </summary>
+    internal NpgsqlDataSource CreateSideSource(string applicationName) =>
+        NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(_connectionString) { ApplicationName = applicationName, Pooling = false }.ConnectionString);
 
     /// <summary>
     /// Connects and brings the schema up to date. Errors name what failed but never the connection
@@ -48,7 +62,7 @@ public sealed class PostgresDatabase : BackendDatabase
         {
             throw new InvalidOperationException($"The PostgreSQL connection string is not valid: {e.Message}", e);
         }
-        var db = new PostgresDatabase(source);
+        var db = new PostgresDatabase(source, connectionString);
         try
         {
             db.Migrate();

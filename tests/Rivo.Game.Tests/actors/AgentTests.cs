@@ -313,4 +313,19 @@ public class AgentTests : ActorTest
         Assert.Equal((1f, 1f, true, false), (data.AttackPower, data.HPPower, data.IsValid, data.IsSceneSkillCarrier));
         Assert.False(default(AgentCustomData).IsValid);
     }
+
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(false, 0f)]
+    public void Init_tells_the_animator_whether_the_unit_flies(bool flying, float moveType)
+    {
+        var go = new GameObject("Flyer");
+        var animator = go.AddComponent<Animator>();
+        animator.SetFloat("MoveType", 7f);
+        var agent = go.AddComponent<Agent>();
+        var row = Row();
+        row.IsFlying = flying;
+        agent.Init(row, AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+        Assert.Equal(moveType, animator.GetFloat("MoveType"));
+    }
 }

@@ -166,6 +166,9 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     public string walkAnim = AnimWalk, idleAnim = AnimIdle, deadAnim = AnimDead, attackAnim = AnimAttack, hitAnim = AnimHit;
     /// <summary>Walk key used instead of <see cref="walkAnim"/> while set.</summary>
     public string? customWalkAnim;
+    /// <summary>The template's state-machine animator and audio source, when it has them.</summary>
+    public Animator? animator;
+    public AudioSource? source;
     public Template? InvincibleEffect, DangerEffect;
     public Transform? invincibleFX, dangerFX, freezeFX;
 

@@ -23,6 +23,12 @@ public partial class Agent
 
     public void DoUpdateEventTriggers() { }
 
+    /// <summary>No trigger is built from its row yet, so none fires at <paramref name="place"/>.</summary>
+    public void DoAgentEventTriggers(IBullet? bullet, BulletEventPlace place, Agent? target, int damage) { }
+
+    /// <summary>Puts the triggers back to their first state; the ids have none to reset.</summary>
+    public void ResetEventTriggers() { }
+
     public void ClearRadiusChecks() { }
 
     public void ResetRadiusCheck() { }

@@ -53,6 +53,15 @@ public partial class BulletAgent : Behaviour
     /// <summary>Ends the attack.</summary>
     public void Stop() => running = false;
 
+    /// <summary>The weapon fires once when its owner dies (no launcher fires yet).</summary>
+    public bool isTriggerOnDied;
+
+    /// <summary>The death volley; no launcher fires yet, so it lasts no time.</summary>
+    public float OnDied() => 0f;
+
+    /// <summary>Restarts the attack routine after a revival; no launcher attacks yet.</summary>
+    public void Restart() { }
+
     /// <summary>Enables every renderer under the launcher.</summary>
     public void OnShow()
     {

@@ -124,7 +124,7 @@ public sealed class AvoidanceSolver : IDisposable
     }
 
     /// <summary>Adds a static obstacle polygon (closed when it has three or more points); edges longer than
-    /// <paramref name="maxSegmentLength"/> are cut into pieces. Takes effect at the next <see cref="RebuildObstacles"/>.</summary>
+    /// <paramref name="maxSegmentLength"/> are cut shorter. Takes effect at the next <see cref="RebuildObstacles"/>.</summary>
     public AvoidanceObstacle AddObstacle(ReadOnlySpan<Vector3> vertices, float maxSegmentLength)
     {
         Complete();
