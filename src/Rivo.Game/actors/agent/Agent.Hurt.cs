@@ -11,9 +11,12 @@ public partial class Agent
     /// <summary>Battle modifier skill found on an enemy attacker that heals it when it hurts the player.</summary>
     public const int LifeStealModifierSkillId = 26324018;
 
-    /// <summary>Set when an actor's own invincibility refuses the hurt. Players and friends were the only ones tested;
-    /// an invincible enemy (revival window, buffs) is refused as well, since invincible means it takes no damage.</summary>
-    private bool RefusesHurt => !IsDamageable;
+    /// <summary>
+    /// The player's side is refused while not damageable (invincible, or hurt less than its hurt cool-down ago). An
+    /// invincible actor of the other side (revival window, buffs) is refused too, since invincible means it takes no
+    /// damage; the hurt cool-down stays the player's side's own.
+    /// </summary>
+    private bool RefusesHurt => IsFriend ? !IsDamageable : IsInvincible || InvincibleDuration > 0f;
 
     /// <summary>
     /// A bullet's hit: shields, the damage formula, reductions, the hurt and hit events, the battle's bookkeeping,
