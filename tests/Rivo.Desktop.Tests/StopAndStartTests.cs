@@ -57,6 +57,45 @@ public class StopAndStartTests
         socket.Dispose();
     }
 
+    /// <summary>
+    /// A test run started as a background job of a script ignores SIGINT, and an ignored signal stays ignored
+    /// through exec: the programs started here must still get it, or the SIGINT cases above hang.
+    /// </summary>
+    [Fact]
+    public async Task Standalone_server_stops_on_SIGINT_even_when_the_test_run_ignores_SIGINT()
+    {
+        using var data = new TempDir();
+        ChildProcess server;
+        using (IgnoringSigint())
+            server = ChildProcess.StartDll(ServerDll, ["--Port", "0", "--DataFolder", data.Path]);
+        using (server)
+        {
+            await server.WaitForLineAsync("Ctrl+C stops it");
+            server.Signal(PosixSignal.SIGINT);
+            Assert.Equal(0, await server.WaitForExitAsync());
+        }
+    }
+
+    /// <summary>Has this process ignore SIGINT until disposed; the earlier disposition (flags and all) comes back.</summary>
+    private static IDisposable IgnoringSigint()
+    {
+        const int sigint = 2;
+        // struct sigaction begins with the handler on Linux; SIG_IGN is 1. The rest is kept opaque.
+        var ignore = new byte[256];
+        BitConverter.TryWriteBytes(ignore, (long)1);
+        var earlier = new byte[256];
+        if (sigaction(sigint, ignore, earlier) != 0) throw new InvalidOperationException("sigaction failed: errno " + Marshal.GetLastPInvokeError());
+        return new Restore(() => sigaction(sigint, earlier, null));
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int sigaction(int signal, byte[] action, byte[]? earlier);
+
     [Theory]
     [InlineData(PosixSignal.SIGTERM)]
     [InlineData(PosixSignal.SIGINT)]

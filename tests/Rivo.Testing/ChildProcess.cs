@@ -43,7 +43,10 @@ public sealed class ChildProcess : IDisposable
 
     public static ChildProcess Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
     {
-        var info = new ProcessStartInfo(program)
+        // A signal ignored on entry stays ignored through exec, and a program keeps it ignored (as a background
+        // job must not die of the terminal's Ctrl+C): a test run started as a background job of a script would
+        // hand that on, and the child would never see the SIGINT a test sends it. It starts with the default.
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -51,6 +54,8 @@ public sealed class ChildProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        info.ArgumentList.Add("--default-signal=INT,TERM");
+        info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         if (env is not null)
