@@ -6,7 +6,7 @@ using Rivo.Bench;
 const string usage = """
     Usage: Rivo.Bench [--quick] [--only AREA[,AREA...]] [--out DIR]
       --quick        short warm-up and few rounds: a rough table in under a minute (the full run is the reference)
-      --only AREAS   run only the row groups of these areas (engine, ui, physics, backend)
+      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, backend, rules, server, storage, window)
       --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
     """;
 
@@ -15,7 +15,14 @@ RowGroup[] groups =
     new EngineRows(),
     new UiRows(),
     new PhysicsRows(),
+    new ActorRows(),
+    new CombatRows(),
+    new TargetQueryRows(),
     new BackendRows(),
+    new GameRulesRows(),
+    new ServerScalingRows(),
+    new StorageRows(),
+    new WindowedFrameRows(),
 ];
 
 var settings = BenchSettings.Full;

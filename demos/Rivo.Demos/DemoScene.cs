@@ -1,6 +1,7 @@
-// Demo scene "demo" (--scene demo), shows the engine layer: a ground grid seen from above at an angle, 1,000 moving cubes drawn instanced,
-// a particle fountain, an orbiting ball with a trail, axis markers and a frame-rate label.
+// Demo scene "demo" (--scene demo), shows the engine layer: a ground grid seen from above at an angle, 1,000 moving cubes drawn instanced
+// (--cubes N for another count), a particle fountain, an orbiting ball with a trail, axis markers, a frame-rate label and frame figures in the log.
 
+using System.Globalization;
 using System.Numerics;
 
 namespace Rivo.Demos;
@@ -8,6 +9,15 @@ namespace Rivo.Demos;
 public static class DemoScene
 {
     public const string Name = "demo";
+
+    /// <summary>How many cubes the next build of the scene makes (the desktop program's --cubes).</summary>
+    public static int Cubes
+    {
+        get => s_cubes;
+        set => s_cubes = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "the demo needs at least one cube");
+    }
+
+    private static int s_cubes = CubeSwarm.DefaultCount;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -30,7 +40,7 @@ public static class DemoScene
         Marker("AxisX", new Vector3(12f, 1f, 8f), Color.Red);
         Marker("AxisZ", new Vector3(0f, 1f, 24f), Color.Blue);
 
-        new GameObject("Cube Swarm").AddComponent<CubeSwarm>();
+        var swarm = new GameObject("Cube Swarm").AddComponent<CubeSwarm>();
 
         var fountain = new GameObject("Fountain");
         fountain.Transform.Position = new Vector3(0f, 0.2f, 0f);
@@ -63,7 +73,8 @@ public static class DemoScene
         bb.Texture = TextureFactory.CreateRoundedRect(64, 64, 16, Color.White, "SignTexture");
         bb.Color = Color.Parse("#FF8FD0");
 
-        new GameObject("FPS").AddComponent<FpsLabel>();
+        new GameObject("FPS").AddComponent<FpsLabel>().Swarm = swarm;
+        new GameObject("Frame Figures").AddComponent<FrameFigures>().Label = $"demo, {Cubes} cubes";
     }
 
     private static void Marker(string name, Vector3 pos, Color color)
@@ -96,23 +107,30 @@ public static class DemoScene
     }
 }
 
-/// <summary>1,000 cubes bobbing and spinning over the ground, drawn in five instanced batches.</summary>
+/// <summary><see cref="DemoScene.Cubes"/> cubes (1,000 by default) bobbing and spinning over the ground, drawn in five instanced batches.</summary>
 public sealed class CubeSwarm : Behaviour
 {
-    public const int Count = 1000;
+    public const int DefaultCount = 1000;
     private static readonly Color[] s_colors =
     [
         Color.Parse("#E8574A"), Color.Parse("#F2B33D"), Color.Parse("#5BC07A"), Color.Parse("#4A90E2"), Color.Parse("#B36AE2"),
     ];
 
-    private readonly Vector3[] _base = new Vector3[Count];
-    private readonly float[] _phase = new float[Count];
-    private readonly float[] _speed = new float[Count];
-    private readonly Vector3[] _axis = new Vector3[Count];
+    private Vector3[] _base = [];
+    private float[] _phase = [];
+    private float[] _speed = [];
+    private Vector3[] _axis = [];
     private readonly Matrix4x4[][] _matrices = new Matrix4x4[s_colors.Length][];
+
+    public int Count { get; private set; }
 
     protected override void Awake()
     {
+        Count = DemoScene.Cubes;
+        _base = new Vector3[Count];
+        _phase = new float[Count];
+        _speed = new float[Count];
+        _axis = new Vector3[Count];
         var rnd = new Random(1234);
         for (int i = 0; i < Count; i++)
         {
@@ -130,10 +148,10 @@ public sealed class CubeSwarm : Behaviour
     protected override void Update()
     {
         float t = Time.TimeSinceStart;
+        var swirl = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * 0.05f);
         for (int i = 0; i < Count; i++)
         {
             float a = _phase[i] + t * _speed[i];
-            var swirl = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * 0.05f);
             var p = Vector3.Transform(_base[i], swirl) + new Vector3(0f, MathF.Sin(a) * 0.6f, 0f);
             var rot = Quaternion.CreateFromAxisAngle(_axis[i], a);
             _matrices[i % s_colors.Length][i / s_colors.Length] =
@@ -153,13 +171,20 @@ public sealed class Orbit : Behaviour
     }
 }
 
-/// <summary>Frames per second (averaged over half a second) in the top-left corner.</summary>
+/// <summary>
+/// Frames per second (averaged over half a second) in the top-left corner, written into one reused buffer
+/// so that showing it costs no allocation; the log gets the fuller figures from <see cref="FrameFigures"/>.
+/// </summary>
 public sealed class FpsLabel : Behaviour
 {
     private static readonly (string name, string label)[] s_axes = [("AxisX", "+X"), ("AxisZ", "+Z")];
+    private readonly char[] _text = new char[64];
     private float _acc;
     private int _frames;
     private float _fps;
+
+    /// <summary>The cubes whose count the label shows.</summary>
+    public CubeSwarm? Swarm { get; set; }
 
     protected override void Update()
     {
@@ -173,7 +198,10 @@ public sealed class FpsLabel : Behaviour
             _frames = 0;
         }
         string mode = Application.IsHeadless ? "headless" : Graphics.UsesInstancing ? "instanced" : "per-mesh";
-        DebugText.Draw(12, 12, $"FPS {_fps:0}  cubes {CubeSwarm.Count} ({mode})", 20, Color.White);
+        int cubes = Swarm is { IsDestroyed: false } swarm ? swarm.Count : 0;
+        var text = _text.AsSpan();
+        text.TryWrite(CultureInfo.InvariantCulture, $"FPS {(int)MathF.Round(_fps)}  cubes {cubes} ({mode})", out int length);
+        DebugText.Draw(12, 12, text[..length], 20, Color.White);
         // axis labels placed with the camera's own projection: they sit on the markers when both agree
         var cam = Camera.Main;
         if (cam is null) return;

@@ -5,7 +5,7 @@ public static class DemoScenes
 {
     /// <summary>The demo scene names, in the order the README lists them.</summary>
     public static readonly string[] Names =
-        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName];
+        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName];
 
     public static void RegisterAll()
     {
@@ -14,5 +14,6 @@ public static class DemoScenes
         FxDemo.Register();
         RewardCellsScene.Register();
         AvatarsScene.Register();
+        ActorsScene.Register();
     }
 }

@@ -1,5 +1,5 @@
 // Demo scene "ui-gallery" (--scene ui-gallery), shows every UI widget once,
-// with Chinese text on generated looks.
+// with Chinese text on generated looks; its frame figures go to the log.
 
 using System.Numerics;
 
@@ -19,6 +19,7 @@ public static class UiGallery
 
     public static void Build(Scene scene)
     {
+        new GameObject("Frame Figures").AddComponent<FrameFigures>().Label = SceneName;
         var root = GameObject.CreateUI("UiGallery");
         var canvas = root.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;

@@ -57,6 +57,12 @@ public sealed class BackendOptions
     /// <summary>Clock used for token times and records; tests replace it.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
+    /// <summary>Time zone of the game's days, weeks and months, and of the server time the client is sent.</summary>
+    public TimeZoneInfo GameTimeZone { get; set; } = TimeZoneInfo.Utc;
+
+    /// <summary>The folder holding the game's tables ("Datas/..."); by default the copy the build puts next to the program.</summary>
+    public string? TablesFolder { get; set; }
+
     /// <summary>Where log lines go; null writes to the console.</summary>
     public ILoggerProvider? LoggerProvider { get; set; }
 

@@ -11,6 +11,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Rivo.Backend.Accounts;
+using Rivo.Backend.Game;
 using Rivo.Backend.Leaderboards;
 using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
@@ -42,7 +43,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     private readonly byte[] _httpKeyBytes;
     private int _stopped;
 
-    private BackendServer(BackendOptions options, WebApplication app, BackendDatabase db, ServerSecrets secrets, ILogger logger)
+    private BackendServer(BackendOptions options, WebApplication app, BackendDatabase db, ServerSecrets secrets, ILogger logger, GameTables tables)
     {
         Options = options;
         _app = app;
@@ -65,6 +66,9 @@ public sealed partial class BackendServer : IAsyncDisposable
         StorageObjects = new StorageObjectService(db, options.Time);
         Receipts = new ReceiptValidator(secrets.StoreKey);
         Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload), serverCalls: true);
+        Tables = tables;
+        GameRules = new GameRpcs(this, tables);
+        GameRules.Register(Rpcs);
     }
 
     public BackendOptions Options { get; }
@@ -82,6 +86,8 @@ public sealed partial class BackendServer : IAsyncDisposable
     public LeaderboardService Leaderboards { get; }
     public StorageObjectService StorageObjects { get; }
     public ReceiptValidator Receipts { get; }
+    public GameTables Tables { get; }
+    public GameRpcs GameRules { get; }
 
     /// <summary>Key of the simulated store's receipts; an in-process desktop store signs with it.</summary>
     public byte[] SimulatedStoreKey { get; }
@@ -101,6 +107,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         var folder = Path.GetFullPath(options.DataFolder);
+        // The tables come first: a server with a broken table must not start at all.
+        var tables = GameTables.Load(options.TablesFolder ?? GameTables.DefaultFolder);
         PrivateFolder.Create(folder);
         var db = BackendDatabase.Open(options, folder);
         ServerSecrets secrets;
@@ -134,7 +142,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton<IHostLifetime, OwnerHostLifetime>();
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Rivo.Backend");
-        var server = new BackendServer(options, app, db, secrets, logger);
+        var server = new BackendServer(options, app, db, secrets, logger, tables);
         server.MapRoutes();
         try
         {
@@ -549,7 +557,8 @@ public sealed partial class BackendServer : IAsyncDisposable
             return;
         }
         var appearOnline = string.Equals(ctx.Request.Query["status"].FirstOrDefault(), "true", StringComparison.OrdinalIgnoreCase);
+        var sequence = Sockets.NextSequence();
         using var socket = await ctx.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        await Sockets.RunAsync(socket, claims, appearOnline, this, _app.Lifetime.ApplicationStopping).ConfigureAwait(false);
+        await Sockets.RunAsync(socket, claims, appearOnline, this, sequence, _app.Lifetime.ApplicationStopping).ConfigureAwait(false);
     }
 }

@@ -5,7 +5,7 @@ using Rivo.Backend;
 using Rivo.Backend.Storage;
 
 // Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]
-// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."]`.
+// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--GameTimeZone Asia/Shanghai]`.
 // Settings come from appsettings.json beside the program, then RIVO_BACKEND_* environment variables, then arguments.
 // Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed) with status 0; a start that
 // fails prints one line and exits with status 1, a bad setting with status 2.
@@ -85,6 +85,8 @@ internal static class StandaloneSettings
             HttpKey = config["HttpKey"],
             Storage = ReadStorage(config),
             ConnectionString = config["ConnectionString"],
+            TablesFolder = config["TablesFolder"],
+            GameTimeZone = ReadTimeZone(config),
         };
         if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt(config, "SessionLifetimeSeconds", 0));
         if (config["RefreshLifetimeSeconds"] is not null) options.RefreshLifetime = TimeSpan.FromSeconds(ReadInt(config, "RefreshLifetimeSeconds", 0));
@@ -102,6 +104,20 @@ internal static class StandaloneSettings
         if (text is null) return BackendStorage.Sqlite;
         if (Enum.TryParse<BackendStorage>(text, ignoreCase: true, out var storage) && Enum.IsDefined(storage)) return storage;
         throw new ArgumentException($"setting Storage must be Sqlite or Postgres, not '{text}'");
+    }
+
+    public static TimeZoneInfo ReadTimeZone(IConfiguration config)
+    {
+        var text = config["GameTimeZone"];
+        if (string.IsNullOrWhiteSpace(text)) return TimeZoneInfo.Utc;
+        try
+        {
+            return TimeZoneInfo.FindSystemTimeZoneById(text);
+        }
+        catch (Exception e) when (e is TimeZoneNotFoundException or InvalidTimeZoneException)
+        {
+            throw new ArgumentException($"setting GameTimeZone must name a time zone such as Asia/Shanghai, not '{text}'", e);
+        }
     }
 
     public static int ReadInt(IConfiguration config, string key, int fallback)

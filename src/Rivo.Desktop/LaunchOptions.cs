@@ -6,6 +6,7 @@ namespace Rivo.Desktop;
 public sealed class LaunchOptions
 {
     public const string DefaultScene = "start";
+    public const int MaxCubes = 1_000_000;
 
     public bool Headless { get; private set; }
     /// <summary>Frames to run before exiting; 0 runs until the window closes or the game quits.</summary>
@@ -17,6 +18,10 @@ public sealed class LaunchOptions
     public string? Server { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>Cubes of the "demo" scene.</summary>
+    public int Cubes { get; private set; } = 1000;
+    /// <summary>Draw frames as fast as they come (no frame-rate cap), for measuring.</summary>
+    public bool Uncapped { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>The options the program was started with.</summary>
@@ -32,6 +37,8 @@ public sealed class LaunchOptions
           --server URL        game server address (default: the embedded server)
           --width W           window width in pixels (default 540)
           --height H          window height in pixels (default 960)
+          --cubes N           cubes of the "demo" scene (default 1000)
+          --uncapped          no frame-rate cap (for measuring frame times)
           --help              show this text
         Settings, log and the embedded server's data live in the data folder (RIVO_DATA_DIR, default ~/.local/share/Rivo).
         """;
@@ -52,6 +59,7 @@ public sealed class LaunchOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--uncapped": o.Uncapped = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--frames":
                     if (!TryInt(Value(), 1, out int f)) { error = "--frames needs a whole number of at least 1"; return null; }
@@ -64,6 +72,10 @@ public sealed class LaunchOptions
                 case "--height":
                     if (!TryInt(Value(), 64, out int h) || h > 16384) { error = "--height needs a number of pixels (64..16384)"; return null; }
                     o.Height = h;
+                    break;
+                case "--cubes":
+                    if (!TryInt(Value(), 1, out int cubes) || cubes > MaxCubes) { error = $"--cubes needs a whole number from 1 to {MaxCubes:N0}"; return null; }
+                    o.Cubes = cubes;
                     break;
                 case "--screenshot":
                     var shot = Value();

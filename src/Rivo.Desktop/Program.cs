@@ -40,18 +40,72 @@ public static class Program
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        Log.Configure(null);
-        Log.Info($"[Desktop] Rivo {Version()} starting; options: {(args.Length == 0 ? "(none)" : string.Join(' ', args))}; data folder {DataFolder.Path}");
-        if (!ConnectBackend(options, out var embedded)) return 1;
+        Log.CaptureUnhandledExceptions();
+        if (!OpenDataFolder(out string folder)) return 1;
+        Log.Info($"[Desktop] Rivo {Version()} starting; options: {(args.Length == 0 ? "(none)" : string.Join(' ', args))}; data folder {folder}");
+        if (!ClaimDataFolder(folder, out var claim)) return 1;
+        using (claim)
+        {
+            if (!ConnectBackend(options, out var embedded)) return 1;
+            try
+            {
+                return s_stopSignalled ? 0 : Run(options);
+            }
+            finally
+            {
+                embedded?.StopAsync().GetAwaiter().GetResult();
+                Log.Flush();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Resolves the data folder and opens the log in it, before anything else saves there. A folder that
+    /// cannot be written is used without saving (the log stays on the console), which is said once here.
+    /// </summary>
+    private static bool OpenDataFolder(out string folder)
+    {
+        string? readOnly;
         try
         {
-            return s_stopSignalled ? 0 : Run(options);
+            folder = DataFolder.Path;
+            readOnly = DataFolder.CheckWritable();
         }
-        finally
+        catch (IOException e)
         {
-            embedded?.StopAsync().GetAwaiter().GetResult();
-            Log.Flush();
+            folder = "";
+            Log.Error("[Desktop] cannot start: " + e.Message);
+            return false;
         }
+        if (readOnly is null)
+        {
+            Log.Configure(null);
+            return true;
+        }
+        Log.Warning($"[Desktop] the data folder '{folder}' cannot be written ({readOnly}): this run saves nothing there " +
+                    $"(settings, log, install identity); make it writable or set {DataFolder.EnvironmentVariable} to a writable folder");
+        return true;
+    }
+
+    /// <summary>One running game per data folder: a second one would write over the first one's files.</summary>
+    private static bool ClaimDataFolder(string folder, out DataFolderLock? claim)
+    {
+        claim = null;
+        // Nothing can be written there, by this instance or another: there is nothing to guard.
+        if (DataFolder.ReadOnlyPath is not null) return true;
+        claim = DataFolderLock.TryAcquire(folder, out bool heldElsewhere, out string? problem);
+        if (heldElsewhere)
+        {
+            Log.Error($"[Desktop] cannot start: another instance of the game is using the data folder '{folder}' (it holds " +
+                      $"'{Path.Combine(folder, DataFolderLock.FileName)}'); close it first, or give this one its own folder with {DataFolder.EnvironmentVariable}");
+            return false;
+        }
+        if (claim is null)
+        {
+            Log.Error($"[Desktop] cannot start: the data folder '{folder}' cannot be claimed for this run ({problem})");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Ctrl+C and SIGTERM end the frame loop; the program then shuts down as when the window closes.</summary>
@@ -120,7 +174,16 @@ public static class Program
         // headless runs are deterministic: time moves by exactly one frame per step
         IClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
         using var loop = new EngineLoop(platform, clock);
-        DesktopHostBridge.Install();
+        try
+        {
+            DesktopHostBridge.Install();
+        }
+        catch (IOException e)
+        {
+            Log.Error("[Desktop] cannot start: " + e.Message);
+            return 1;
+        }
+        Rivo.Demos.DemoScene.Cubes = options.Cubes;
         SceneManager.LoadScene(options.Scene);
         RunFrames(loop, options);
         return ScreenshotWritten(options) ? 0 : 1;
@@ -185,6 +248,8 @@ public static class Program
             int frames = 0;
             while (!loop.QuitRequested && !s_stopSignalled && (options.Frames <= 0 || frames < options.Frames))
             {
+                // Held every frame: a scene may set its own rate (the game reads one from its tables).
+                if (options.Uncapped) Application.TargetFrameRate = 0;
                 if (loop.Clock is ManualClock)
                     loop.Step(1f / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60));
                 else

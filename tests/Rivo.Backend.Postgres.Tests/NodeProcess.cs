@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Rivo.Backend.Tests;
 
 /// <summary>
@@ -8,11 +6,13 @@ namespace Rivo.Backend.Tests;
 /// </summary>
 internal sealed class NodeProcess : IDisposable
 {
-    private readonly Process _process;
+    private const string Started = "Rivo backend on ";
 
-    private NodeProcess(Process process, Uri address)
+    private readonly ChildProcess _child;
+
+    private NodeProcess(ChildProcess child, Uri address)
     {
-        _process = process;
+        _child = child;
         Address = address;
     }
 
@@ -20,39 +20,30 @@ internal sealed class NodeProcess : IDisposable
 
     public static async Task<NodeProcess> StartAsync(string connectionString, string folder)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Rivo.Backend.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(program);
-        foreach (var arg in new[] { "--Port", "0", "--DataFolder", folder, "--Storage", "Postgres" }) info.ArgumentList.Add(arg);
         // The connection string holds a password: the environment, not the command line anyone can list.
-        info.Environment["RIVO_BACKEND_ConnectionString"] = connectionString;
-        var process = Process.Start(info) ?? throw new InvalidOperationException("the node did not start");
-        var errors = process.StandardError.ReadToEndAsync();
-        while (await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)) is { } line)
+        var child = ChildProcess.StartDll("Rivo.Backend.dll", new[] { "--Port", "0", "--DataFolder", folder, "--Storage", "Postgres" },
+            new Dictionary<string, string?> { ["RIVO_BACKEND_ConnectionString"] = connectionString });
+        try
         {
-            const string marker = "Rivo backend on ";
-            if (!line.StartsWith(marker, StringComparison.Ordinal)) continue;
-            var url = line[marker.Length..].Split(',')[0];
-            // Keep reading, so a full pipe never blocks the node.
-            _ = process.StandardOutput.ReadToEndAsync();
-            return new NodeProcess(process, new Uri(url));
+            var line = await child.WaitForLineOnStdoutAsync(l => l.StartsWith(Started, StringComparison.Ordinal));
+            return new NodeProcess(child, new Uri(line[Started.Length..].Split(',')[0]));
         }
-        throw new InvalidOperationException("the node ended before it listened: " + await errors);
+        catch
+        {
+            child.Dispose();
+            throw;
+        }
     }
 
     public Nakama.Client NewClient(string serverKey) =>
         new("http", Address.Host, Address.Port, serverKey, Nakama.HttpRequestAdapter.WithGzip(), false) { GlobalRetryConfiguration = null };
 
-    /// <summary>SIGKILL: the node gets no chance to finish anything.</summary>
-    public void Kill()
+    /// <summary>SIGKILL: the node gets no chance to finish anything; answers once it is gone.</summary>
+    public Task KillAsync()
     {
-        _process.Kill(entireProcessTree: true);
-        _process.WaitForExit();
+        _child.KillHard();
+        return _child.WaitForExitAsync();
     }
 
-    public void Dispose()
-    {
-        if (!_process.HasExited) Kill();
-        _process.Dispose();
-    }
+    public void Dispose() => _child.Dispose();
 }

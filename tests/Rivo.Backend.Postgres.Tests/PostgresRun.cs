@@ -26,3 +26,9 @@ public sealed class SqliteOnlyFactAttribute : Xunit.FactAttribute
 {
     public SqliteOnlyFactAttribute() => Skip = "SQLite storage only: with PostgreSQL the secrets live in the database and there is no database file";
 }
+
+/// <summary>A case table of what only the SQLite storage has: this run skips it.</summary>
+public sealed class SqliteOnlyTheoryAttribute : Xunit.TheoryAttribute
+{
+    public SqliteOnlyTheoryAttribute() => Skip = "SQLite storage only: with PostgreSQL the secrets live in the database and there is no database file";
+}

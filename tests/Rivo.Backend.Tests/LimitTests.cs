@@ -20,7 +20,8 @@ public class LimitTests
     {
         await using var backend = await TestBackend.StartAsync(configure: o =>
         {
-            o.AuthPerAddress = new RateLimit(PerSecond: 2, Burst: 3);
+            // Refills so slowly that only the test's clock moves it, however slow the machine runs.
+            o.AuthPerAddress = new RateLimit(PerSecond: 0.001, Burst: 3);
             o.AuthPerKey = new RateLimit(PerSecond: 100, Burst: 100);
         });
         var client = backend.NewClient();
@@ -30,11 +31,11 @@ public class LimitTests
         await AssertTooMany(() => client.AuthenticateDeviceAsync(TestBackend.NewDeviceId()));
         Assert.Equal(3, Users(backend));
 
-        backend.Time.Advance(TimeSpan.FromSeconds(0.5)); // one request back at 2 a second
+        backend.Time.Advance(TimeSpan.FromSeconds(1000)); // one request back
         var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         // Refreshes draw on the same bucket.
         await AssertTooMany(() => client.SessionRefreshAsync(session));
-        backend.Time.Advance(TimeSpan.FromSeconds(10));
+        backend.Time.Advance(TimeSpan.FromSeconds(10_000));
         for (var i = 0; i < 3; i++) await client.AuthenticateCustomAsync("custom-" + Guid.NewGuid().ToString("N"));
         await AssertTooMany(() => client.AuthenticateCustomAsync("custom-" + Guid.NewGuid().ToString("N")));
     }
@@ -45,7 +46,7 @@ public class LimitTests
         await using var backend = await TestBackend.StartAsync(configure: o =>
         {
             o.AuthPerAddress = new RateLimit(PerSecond: 100, Burst: 100);
-            o.AuthPerKey = new RateLimit(PerSecond: 1, Burst: 2);
+            o.AuthPerKey = new RateLimit(PerSecond: 0.001, Burst: 2);
         });
         var client = backend.NewClient();
         client.GlobalRetryConfiguration = null;
@@ -57,7 +58,7 @@ public class LimitTests
         await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         // The same text as a custom id is another key.
         await client.AuthenticateCustomAsync(device);
-        backend.Time.Advance(TimeSpan.FromSeconds(1));
+        backend.Time.Advance(TimeSpan.FromSeconds(1000));
         await client.AuthenticateDeviceAsync(device);
     }
 
@@ -100,8 +101,9 @@ public class LimitTests
     {
         await using var backend = await TestBackend.StartAsync(configure: o =>
         {
-            o.SocketKeepAliveInterval = TimeSpan.FromMilliseconds(200);
-            o.SocketKeepAliveTimeout = TimeSpan.FromMilliseconds(500);
+            // The answering socket has seconds to answer each ping, far beyond what a loaded machine needs.
+            o.SocketKeepAliveInterval = TimeSpan.FromMilliseconds(100);
+            o.SocketKeepAliveTimeout = TimeSpan.FromSeconds(5);
         });
         var client = backend.NewClient();
         var silent = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());

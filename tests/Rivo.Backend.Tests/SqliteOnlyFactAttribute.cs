@@ -7,3 +7,8 @@ namespace Rivo.Backend.Tests;
 public sealed class SqliteOnlyFactAttribute : FactAttribute
 {
 }
+
+/// <summary>A case table of what only the SQLite storage has; the PostgreSQL run skips it like <see cref="SqliteOnlyFactAttribute"/>.</summary>
+public sealed class SqliteOnlyTheoryAttribute : TheoryAttribute
+{
+}

@@ -27,33 +27,8 @@ public class StopAndStartTests
     {
         var client = new Client("http", "127.0.0.1", port, "defaultkey", HttpRequestAdapter.WithGzip());
         var session = await client.AuthenticateDeviceAsync("device-" + Guid.NewGuid().ToString("N"));
-        var socket = new ClientWebSocket();
-        await socket.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/ws?lang=en&status=False&token={session.AuthToken}"), CancellationToken.None);
-        return (socket, ReadUntilCloseAsync(socket));
-    }
-
-    private static async Task<WebSocketCloseStatus?> ReadUntilCloseAsync(ClientWebSocket socket)
-    {
-        var buffer = new byte[16 * 1024];
-        try
-        {
-            while (true)
-            {
-                var r = await socket.ReceiveAsync(buffer, CancellationToken.None);
-                if (r.MessageType == WebSocketMessageType.Close) return r.CloseStatus;
-            }
-        }
-        catch (WebSocketException)
-        {
-            return null; // the connection ended without a close frame
-        }
-    }
-
-    private static async Task<WebSocketCloseStatus?> WithinPatience(Task<WebSocketCloseStatus?> closed)
-    {
-        var done = await Task.WhenAny(closed, Task.Delay(ChildProcess.Patience));
-        Assert.True(done == closed, "the socket was never closed");
-        return await closed;
+        var socket = await RawWire.ConnectAsync(port, session.AuthToken);
+        return (socket, RawWire.ReceiveCloseAsync(socket));
     }
 
     private static void AssertCheckpointed(string folder)
@@ -76,11 +51,50 @@ public class StopAndStartTests
         server.Signal(signal);
 
         Assert.Equal(0, await server.WaitForExitAsync());
-        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await WithinPatience(closed));
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await closed);
         Assert.DoesNotContain("Exception", server.AllOutput);
         AssertCheckpointed(data.Path);
         socket.Dispose();
     }
+
+    /// <summary>
+    /// A test run started as a background job of a script ignores SIGINT, and an ignored signal stays ignored
+    /// through exec: the programs started here must still get it, or the SIGINT cases above hang.
+    /// </summary>
+    [Fact]
+    public async Task Standalone_server_stops_on_SIGINT_even_when_the_test_run_ignores_SIGINT()
+    {
+        using var data = new TempDir();
+        ChildProcess server;
+        using (IgnoringSigint())
+            server = ChildProcess.StartDll(ServerDll, ["--Port", "0", "--DataFolder", data.Path]);
+        using (server)
+        {
+            await server.WaitForLineAsync("Ctrl+C stops it");
+            server.Signal(PosixSignal.SIGINT);
+            Assert.Equal(0, await server.WaitForExitAsync());
+        }
+    }
+
+    /// <summary>Has this process ignore SIGINT until disposed; the earlier disposition (flags and all) comes back.</summary>
+    private static IDisposable IgnoringSigint()
+    {
+        const int sigint = 2;
+        // struct sigaction begins with the handler on Linux; SIG_IGN is 1. The rest is kept opaque.
+        var ignore = new byte[256];
+        BitConverter.TryWriteBytes(ignore, (long)1);
+        var earlier = new byte[256];
+        if (sigaction(sigint, ignore, earlier) != 0) throw new InvalidOperationException("sigaction failed: errno " + Marshal.GetLastPInvokeError());
+        return new Restore(() => sigaction(sigint, earlier, null));
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int sigaction(int signal, byte[] action, byte[]? earlier);
 
     [Theory]
     [InlineData(PosixSignal.SIGTERM)]
@@ -96,7 +110,7 @@ public class StopAndStartTests
         game.Signal(signal);
 
         Assert.Equal(0, await game.WaitForExitAsync());
-        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await WithinPatience(closed));
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await closed);
         AssertCheckpointed(Path.Combine(data.Path, "backend"));
         var log = File.ReadAllText(Path.Combine(data.Path, "rivo.log"));
         Assert.Contains("stopped by a signal", log);

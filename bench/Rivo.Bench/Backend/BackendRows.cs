@@ -29,13 +29,13 @@ public sealed class BackendRows : RowGroup
         await using var minimal = await MinimalRpcServer.StartAsync();
         try
         {
-            var project = await ClientsAsync(new Client("http", "127.0.0.1", server.Port, server.ServerKey));
-            var floor = await ClientsAsync(new Client("http", "127.0.0.1", minimal.Port, "bench"));
+            var project = await ClientSet.StartAsync(new Client("http", "127.0.0.1", server.Port, server.ServerKey), Clients);
+            var floor = await ClientSet.StartAsync(new Client("http", "127.0.0.1", minimal.Port, "bench"), Clients);
 
-            Rows(run, "HTTP RPC", RpcLoad.Measure(run, project.Http(BackendServer.EchoRpcId)), RpcLoad.Measure(run, floor.Http(BackendServer.EchoRpcId)));
+            Rows(run, "HTTP RPC", RpcLoad.Measure(run, project.Http(BackendServer.EchoRpcId, Payload)), RpcLoad.Measure(run, floor.Http(BackendServer.EchoRpcId, Payload)));
             await project.ConnectAsync();
             await floor.ConnectAsync();
-            Rows(run, "socket RPC", RpcLoad.Measure(run, project.Socket(BackendServer.EchoRpcId)), RpcLoad.Measure(run, floor.Socket(BackendServer.EchoRpcId)));
+            Rows(run, "socket RPC", RpcLoad.Measure(run, project.Socket(BackendServer.EchoRpcId, Payload)), RpcLoad.Measure(run, floor.Socket(BackendServer.EchoRpcId, Payload)));
             await project.CloseAsync();
             await floor.CloseAsync();
         }
@@ -54,40 +54,5 @@ public sealed class BackendRows : RowGroup
         run.AddBaseline(run.Add(Area, $"{what} throughput", project.Throughput, note), baseline, floor.Throughput, floorNote);
         run.AddBaseline(run.Add(Area, $"{what} latency p50", project.P50, note), baseline, floor.P50, floorNote);
         run.AddBaseline(run.Add(Area, $"{what} latency p99", project.P99, note), baseline, floor.P99, floorNote);
-    }
-
-    private static async Task<ClientSet> ClientsAsync(Client client)
-    {
-        var sessions = await Task.WhenAll(Enumerable.Range(0, Clients)
-            .Select(_ => client.AuthenticateDeviceAsync("bench-" + Guid.NewGuid().ToString("N"))));
-        return new ClientSet(client, sessions);
-    }
-
-    /// <summary>One server's clients: their sessions, and their sockets once connected.</summary>
-    private sealed class ClientSet(Client client, ISession[] sessions)
-    {
-        private readonly List<ISocket> _sockets = new();
-
-        public IReadOnlyList<Func<Task>> Http(string rpc) =>
-            sessions.Select(s => (Func<Task>)(() => client.RpcAsync(s, rpc, Payload))).ToList();
-
-        public IReadOnlyList<Func<Task>> Socket(string rpc) =>
-            _sockets.Select(s => (Func<Task>)(() => s.RpcAsync(rpc, Payload))).ToList();
-
-        public async Task ConnectAsync()
-        {
-            foreach (var s in sessions)
-            {
-                var socket = Nakama.Socket.From(client, new WebSocketStdlibAdapter());
-                await socket.ConnectAsync(s, false, 10);
-                _sockets.Add(socket);
-            }
-        }
-
-        public async Task CloseAsync()
-        {
-            foreach (var socket in _sockets) await socket.CloseAsync();
-            _sockets.Clear();
-        }
     }
 }

@@ -46,22 +46,22 @@ internal static class RpcLoad
     }
 
     /// <summary>Warms up, then measures the phases of one row set.</summary>
-    public static Figures Measure(BenchRun run, IReadOnlyList<Func<Task>> clients)
+    public static Figures Measure(BenchRun run, IReadOnlyList<Func<Task>> clients, string per = "RPC")
     {
         bool quick = run.Settings.Quick;
-        double phaseSeconds = quick ? 0.25 : 1.0;
+        double phaseSeconds = quick ? 0.2 : 1.0;
         int rounds = quick ? 3 : 7;
         var warm = run.Sampler.WarmUp(() => Wait(RunPhaseAsync(clients, phaseSeconds)).PerSecond,
-            minSeconds: quick ? 0.5 : 4, maxSeconds: quick ? 1.5 : 20);
+            minSeconds: quick ? 0.4 : 4, maxSeconds: quick ? 1.0 : 20);
         var phases = new Phase[rounds];
         for (int i = 0; i < rounds; i++) phases[i] = Wait(RunPhaseAsync(clients, phaseSeconds));
         double bytes = phases.Average(p => p.BytesPerCall);
         long opsPerRound = (long)(phases.Average(p => p.PerSecond) * phaseSeconds);
         Measurement M(Unit unit, Func<Phase, double> f, double b) => new(unit, new Stats(phases.Select(f)), b, warm, opsPerRound);
         return new Figures(
-            M(Unit.PerSecond("RPC"), p => p.PerSecond, bytes),
-            M(Unit.MsPer("RPC"), p => p.P50Ms, double.NaN),
-            M(Unit.MsPer("RPC"), p => p.P99Ms, double.NaN),
+            M(Unit.PerSecond(per), p => p.PerSecond, bytes),
+            M(Unit.MsPer(per), p => p.P50Ms, double.NaN),
+            M(Unit.MsPer(per), p => p.P99Ms, double.NaN),
             phases.Sum(p => p.Errors));
     }
 

@@ -61,8 +61,14 @@ public static class ScalingChart
             svg.Append(Inv($"<line x1=\"{X(0)}\" y1=\"{Y(v)}\" x2=\"{X(maxCount)}\" y2=\"{Y(v)}\" stroke=\"#e4e4e4\"/>\n"));
             svg.Append(Inv($"<text x=\"{X(0) - 4}\" y=\"{Y(v) + 4}\" text-anchor=\"end\">{v.ToString("G3", CultureInfo.InvariantCulture)}</text>\n"));
         }
+        // count labels, skipping one that would run into the label before it
+        double lastLabel = double.NegativeInfinity;
         foreach (var r in project)
+        {
+            if (X(r.Count) - lastLabel < 28) continue;
+            lastLabel = X(r.Count);
             svg.Append(Inv($"<text x=\"{X(r.Count)}\" y=\"{Y(0) + 14}\" text-anchor=\"middle\">{Esc(CountText(r.Count))}</text>\n"));
+        }
         svg.Append(Inv($"<text x=\"{X(maxCount / 2)}\" y=\"{y0 + PanelH - 8}\" text-anchor=\"middle\">{Esc(project[0].CountLabel)}</text>\n"));
 
         // linear reference: cost proportional to count, through the smallest count's median

@@ -109,16 +109,23 @@ public sealed class AccountService
         if (update.CustomId is not null && update.CustomId != user.CustomId
             && c.Scalar(tx, "SELECT 1 FROM users WHERE custom_id = $v", ("$v", update.CustomId)) is not null)
             throw new RpcException(RpcErrorCode.AlreadyExists, "Custom ID is already in use.");
+        // The stored row is exactly this, so it is not read back: writes are serialised, and each costs the writer.
+        var updated = user with
+        {
+            Username = update.Username ?? user.Username, DisplayName = update.DisplayName ?? user.DisplayName,
+            AvatarUrl = update.AvatarUrl ?? user.AvatarUrl, LangTag = update.LangTag ?? user.LangTag,
+            Location = update.Location ?? user.Location, Timezone = update.Timezone ?? user.Timezone,
+            Metadata = update.Metadata ?? user.Metadata, CustomId = update.CustomId ?? user.CustomId,
+            UpdateTime = _time.GetUtcNow().ToUnixTimeSeconds(),
+        };
         c.Exec(tx, """
             UPDATE users SET username = $u, display_name = $dn, avatar_url = $av, lang_tag = $lt, location = $lo,
                 timezone = $tz, metadata = $md, custom_id = $ci, update_time = $t WHERE id = $id
             """,
-            ("$u", update.Username ?? user.Username), ("$dn", update.DisplayName ?? user.DisplayName),
-            ("$av", update.AvatarUrl ?? user.AvatarUrl), ("$lt", update.LangTag ?? user.LangTag),
-            ("$lo", update.Location ?? user.Location), ("$tz", update.Timezone ?? user.Timezone),
-            ("$md", update.Metadata ?? user.Metadata), ("$ci", update.CustomId ?? user.CustomId),
-            ("$t", _time.GetUtcNow().ToUnixTimeSeconds()), ("$id", userId));
-        return FindById(c, tx, userId)!;
+            ("$u", updated.Username), ("$dn", updated.DisplayName), ("$av", updated.AvatarUrl), ("$lt", updated.LangTag),
+            ("$lo", updated.Location), ("$tz", updated.Timezone), ("$md", updated.Metadata), ("$ci", updated.CustomId),
+            ("$t", updated.UpdateTime), ("$id", userId));
+        return updated;
     }
 
     /// <summary>The account as the owner reads it.</summary>

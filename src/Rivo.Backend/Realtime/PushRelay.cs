@@ -10,26 +10,36 @@ namespace Rivo.Backend.Realtime;
 /// <summary>
 /// Carries pushes to the sockets that other server nodes of one PostgreSQL database hold. A push
 /// is a row of node_pushes, written by the node that sends it; a NOTIFY on channel "rivo_push"
-/// names the row's number, and every other node that LISTENs fetches the row and hands it to its own
-/// sockets of that user. NOTIFY wakes the nodes at once (no polling delay, no idle queries), and the
+/// names the row's number and its sender, and every other node that LISTENs fetches the row and hands
+/// it to its own sockets of that user. A channel is the whole database's, so deployments in other
+/// schemas of it hear these too: the sender, a node's random id, tells their rows from ours. NOTIFY wakes the nodes at once (no polling delay, no idle queries), and the
 /// table carries pushes of any size (a NOTIFY payload ends at 8000 bytes; notification content may
 /// be 64 KiB) and lets a node whose listening connection dropped catch up on what it missed.
-/// Rows older than <see cref="Keep"/> are removed by the senders.
+/// Rows older than <see cref="Keep"/> are removed by the senders. A row of kind
+/// <see cref="SessionsEndedKind"/> carries no push but sessions that ended (a logout), whose sockets
+/// every node closes.
 /// </summary>
 public sealed class PushRelay : IAsyncDisposable
 {
     public const string Channel = "rivo_push";
 
+    public const int PushKind = 0;
+    public const int SessionsEndedKind = 1;
+
     /// <summary>How long a push row stays for nodes catching up after a lost connection.</summary>
     public static readonly TimeSpan Keep = TimeSpan.FromMinutes(10);
 
+    /// <summary>The application name of a node's listening connection, before the node's id.</summary>
+    public const string ListenerName = "rivo push listener ";
+
     private readonly NpgsqlDataSource _source;
+    private readonly NpgsqlDataSource _listenSource;
     private readonly SocketHub _hub;
     private readonly ILogger _log;
     private readonly TimeProvider _time;
     private readonly string _node = Guid.NewGuid().ToString("N");
-    private readonly Channel<(string UserId, string Text)> _outgoing = System.Threading.Channels.Channel.CreateUnbounded<(string, string)>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Channel<long> _incoming = System.Threading.Channels.Channel.CreateUnbounded<long>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<(string UserId, int Kind, string Text)> _outgoing = System.Threading.Channels.Channel.CreateUnbounded<(string, int, string)>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<(long Seq, string Origin)> _incoming = System.Threading.Channels.Channel.CreateUnbounded<(long, string)>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task _tasks = Task.CompletedTask;
@@ -39,10 +49,14 @@ public sealed class PushRelay : IAsyncDisposable
     public PushRelay(PostgresDatabase db, SocketHub hub, ILogger log, TimeProvider time)
     {
         _source = db.Source;
+        _listenSource = db.CreateSideSource(ListenerName + _node);
         _hub = hub;
         _log = log;
         _time = time;
     }
+
+    /// <summary>This node's random id, which its rows and its listening connection's name carry.</summary>
+    public string NodeId => _node;
 
     /// <summary>Starts listening; completes once pushes of other nodes reach this one.</summary>
     public Task StartAsync()
@@ -52,15 +66,19 @@ public sealed class PushRelay : IAsyncDisposable
     }
 
     /// <summary>Queues a push for the user's sockets on the other nodes (this node pushes to its own itself).</summary>
-    public void Publish(string userId, JsonObject envelope) => _outgoing.Writer.TryWrite((userId, BackendJson.Serialize(envelope)));
+    public void Publish(string userId, JsonObject envelope) => _outgoing.Writer.TryWrite((userId, PushKind, BackendJson.Serialize(envelope)));
+
+    /// <summary>Has the other nodes close the user's sockets of these sessions (this node closes its own itself).</summary>
+    public void PublishSessionsEnded(string userId, IEnumerable<string> sessionIds) =>
+        _outgoing.Writer.TryWrite((userId, SessionsEndedKind, BackendJson.Serialize(new JsonArray(sessionIds.Select(id => (JsonNode)id).ToArray()))));
 
     private async Task SendLoopAsync()
     {
-        await foreach (var (userId, text) in _outgoing.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
+        await foreach (var (userId, kind, text) in _outgoing.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
         {
             try
             {
-                await SendAsync(userId, text).ConfigureAwait(false);
+                await SendAsync(userId, kind, text).ConfigureAwait(false);
             }
             catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
             {
@@ -70,14 +88,14 @@ public sealed class PushRelay : IAsyncDisposable
         }
     }
 
-    private async Task SendAsync(string userId, string text)
+    private async Task SendAsync(string userId, int kind, string text)
     {
         var now = _time.GetUtcNow().ToUnixTimeSeconds();
         await using var c = await _source.OpenConnectionAsync().ConfigureAwait(false);
         await using (var cmd = (NpgsqlCommand)c.Command(null, """
-            WITH p AS (INSERT INTO node_pushes (user_id, envelope, origin, create_time) VALUES ($u, $e, $o, $t) RETURNING seq)
-            SELECT pg_notify('rivo_push', CAST(seq AS TEXT)) FROM p
-            """, ("$u", userId), ("$e", text), ("$o", _node), ("$t", now)))
+            WITH p AS (INSERT INTO node_pushes (user_id, envelope, origin, create_time, kind) VALUES ($u, $e, $o, $t, $k) RETURNING seq)
+            SELECT pg_notify('rivo_push', CAST(seq AS TEXT) || ' ' || $o) FROM p
+            """, ("$u", userId), ("$e", text), ("$o", _node), ("$t", now), ("$k", kind)))
             await cmd.ExecuteNonQueryAsync().ConfigureAwait(false);
         if (now - Interlocked.Read(ref _lastPrune) >= 60)
         {
@@ -95,10 +113,12 @@ public sealed class PushRelay : IAsyncDisposable
         {
             try
             {
-                await using var c = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
+                await using var c = await _listenSource.OpenConnectionAsync(ct).ConfigureAwait(false);
                 c.Notification += (_, e) =>
                 {
-                    if (long.TryParse(e.Payload, NumberStyles.None, CultureInfo.InvariantCulture, out var seq)) _incoming.Writer.TryWrite(seq);
+                    var parts = e.Payload.Split(' ');
+                    if (parts.Length == 2 && parts[1] != _node && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var seq))
+                        _incoming.Writer.TryWrite((seq, parts[1]));
                 };
                 await using (var listen = new NpgsqlCommand("LISTEN " + Channel, c))
                     await listen.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
@@ -142,34 +162,43 @@ public sealed class PushRelay : IAsyncDisposable
 
     private async Task CatchUpAsync(NpgsqlConnection c, CancellationToken ct)
     {
-        await using var cmd = (NpgsqlCommand)c.Command(null, "SELECT seq FROM node_pushes WHERE seq > $s AND origin <> $o ORDER BY seq", ("$s", Interlocked.Read(ref _lastSeen)), ("$o", _node));
+        await using var cmd = (NpgsqlCommand)c.Command(null, "SELECT seq, origin FROM node_pushes WHERE seq > $s AND origin <> $o ORDER BY seq", ("$s", Interlocked.Read(ref _lastSeen)), ("$o", _node));
         await using var r = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
-        while (await r.ReadAsync(ct).ConfigureAwait(false)) _incoming.Writer.TryWrite(r.GetInt64(0));
+        while (await r.ReadAsync(ct).ConfigureAwait(false)) _incoming.Writer.TryWrite((r.GetInt64(0), r.GetString(1)));
     }
 
     private async Task DeliverLoopAsync()
     {
-        await foreach (var seq in _incoming.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
+        await foreach (var (seq, origin) in _incoming.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
         {
             try
             {
                 await using var c = await _source.OpenConnectionAsync().ConfigureAwait(false);
-                await using var cmd = (NpgsqlCommand)c.Command(null, "SELECT user_id, envelope FROM node_pushes WHERE seq = $s AND origin <> $o", ("$s", seq), ("$o", _node));
+                await using var cmd = (NpgsqlCommand)c.Command(null, "SELECT user_id, envelope, kind FROM node_pushes WHERE seq = $s AND origin = $o", ("$s", seq), ("$o", origin));
                 await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
                 if (await r.ReadAsync().ConfigureAwait(false))
                 {
-                    var userId = r.GetString(0);
-                    var envelope = JsonNode.Parse(r.GetString(1)) as JsonObject;
-                    if (envelope is null) _log.LogError("push {Seq} of another node is not a JSON object; skipped", seq);
-                    else _hub.Push(userId, envelope);
+                    Deliver(seq, r.GetString(0), r.GetString(1), r.GetInt32(2));
+                    // Only a row of this deployment's table counts for catching up later.
+                    if (seq > Interlocked.Read(ref _lastSeen)) Interlocked.Exchange(ref _lastSeen, seq);
                 }
-                if (seq > Interlocked.Read(ref _lastSeen)) Interlocked.Exchange(ref _lastSeen, seq);
             }
             catch (Exception e) when (e is NpgsqlException or InvalidOperationException or System.Text.Json.JsonException)
             {
                 _log.LogWarning("push {Seq} of another node was not delivered: {Error}", seq, e.Message);
             }
         }
+    }
+
+    private void Deliver(long seq, string userId, string text, int kind)
+    {
+        var node = JsonNode.Parse(text);
+        if (kind == PushKind && node is JsonObject envelope)
+            _hub.Push(userId, envelope);
+        else if (kind == SessionsEndedKind && node is JsonArray ids && ids.All(id => id is JsonValue v && v.TryGetValue<string>(out _)))
+            _hub.CloseSessions(userId, ids.Select(id => id!.GetValue<string>()).ToHashSet(StringComparer.Ordinal));
+        else
+            _log.LogError("row {Seq} of another node is neither a push nor ended sessions; skipped", seq);
     }
 
     public async ValueTask DisposeAsync()
@@ -184,6 +213,7 @@ public sealed class PushRelay : IAsyncDisposable
         finally
         {
             _stop.Dispose();
+            await _listenSource.DisposeAsync().ConfigureAwait(false);
         }
     }
 }

@@ -60,9 +60,16 @@ public sealed class SocketHub
         return n;
     }
 
-    internal async Task RunAsync(WebSocket socket, TokenClaims claims, bool appearOnline, BackendServer server, CancellationToken stopping)
+    /// <summary>
+    /// The place of a connection in its user's order, taken before the upgrade is answered: a client
+    /// that opens its next socket as soon as the previous one is up must find it counted as newer,
+    /// however the server's threads happen to resume.
+    /// </summary>
+    internal long NextSequence() => Interlocked.Increment(ref _connections);
+
+    internal async Task RunAsync(WebSocket socket, TokenClaims claims, bool appearOnline, BackendServer server, long sequence, CancellationToken stopping)
     {
-        var session = new SocketSession(socket, claims, appearOnline, _log, Interlocked.Increment(ref _connections));
+        var session = new SocketSession(socket, claims, appearOnline, _log, sequence);
         var set = _byUser.GetOrAdd(claims.UserId, _ => new ConcurrentDictionary<SocketSession, byte>());
         set[session] = 0;
         // A user's sockets are capped: a client that reconnects without closing cannot pile them up.

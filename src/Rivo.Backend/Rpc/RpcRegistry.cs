@@ -45,6 +45,29 @@ public sealed class RpcRegistry
         if (serverCalls) _serverCallable[id] = 0;
     }
 
+    /// <summary>
+    /// Puts a handler in place of the one registered for the id (or registers it): a test scripts the
+    /// replies of an RPC the server itself answers with this.
+    /// </summary>
+    public void Replace(string id, RpcHandler handler, bool serverCalls = false)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _handlers.TryRemove(id, out _);
+        _serverCallable.TryRemove(id, out _);
+        Register(id, handler, serverCalls);
+    }
+
+    private readonly ConcurrentDictionary<string, byte> _planned = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Names RPCs the game calls whose features are not built yet: until a handler is registered for
+    /// one, a call gets a plain refusal saying so, which the client reports as a failed request.
+    /// </summary>
+    public void Plan(IEnumerable<string> ids)
+    {
+        foreach (var id in ids) _planned[id] = 0;
+    }
+
     public bool IsRegistered(string id) => _handlers.ContainsKey(id);
 
     public IReadOnlyCollection<string> Ids => _handlers.Keys.ToArray();
@@ -52,7 +75,12 @@ public sealed class RpcRegistry
     /// <summary>Checks the payload and runs the handler of the id.</summary>
     internal async Task<string?> InvokeAsync(RpcContext context, string id, string? payload)
     {
-        if (!_handlers.TryGetValue(id, out var handler)) throw RpcException.NotFound("RPC function not found");
+        if (!_handlers.TryGetValue(id, out var handler))
+        {
+            // 400 rather than 5xx: the client library retries server errors, and this answer will not change.
+            if (_planned.ContainsKey(id)) throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{id}' is not available on this server yet.");
+            throw RpcException.NotFound("RPC function not found");
+        }
         if (!context.HasUser && !_serverCallable.ContainsKey(id))
             throw new RpcException(RpcErrorCode.PermissionDenied, "RPC function does not take server-to-server calls");
         payload ??= "";

@@ -1,28 +1,51 @@
 using System.Data;
 using System.Data.Common;
+using System.Threading.Channels;
 using Npgsql;
 
 namespace Rivo.Backend.Storage;
 
 /// <summary>
-/// A PostgreSQL database shared by the server's nodes. Writes of different nodes run at once, each
-/// in a serializable transaction, so the checks a write makes (a name is free, a version matches) hold
-/// as if writes ran one at a time; a transaction that lost a conflict runs again. A commit returns
-/// once the database made it durable.
+/// A PostgreSQL database shared by the server's nodes. Writes run in serializable transactions, so
+/// the checks a write makes (a name is free, a version matches) hold as if the writes of all nodes
+/// ran one at a time; a transaction that lost a conflict runs again. Within a node one writer commits
+/// the waiting writes in groups, as on SQLite: PostgreSQL's serializable checks lock whole tables when
+/// it scans them, and hundreds of concurrent transactions of one node then fail one another over and
+/// over (measured: a few writes per second at 256 clients). A write completes once the database made
+/// its group durable.
 /// </summary>
 public sealed class PostgresDatabase : BackendDatabase
 {
-    /// <summary>How often a write that keeps losing conflicts runs before its error propagates.</summary>
+    /// <summary>How often a group of writes that keeps losing conflicts runs before its error propagates.</summary>
     public const int MaxAttempts = 30;
 
-    private readonly NpgsqlDataSource _source;
+    /// <summary>Most writes committed together; more waiting ones go in the next group.</summary>
+    public const int MaxGroup = 256;
 
-    private PostgresDatabase(NpgsqlDataSource source) => _source = source;
+    private readonly NpgsqlDataSource _source;
+    private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private Task _writer = Task.CompletedTask;
+
+    private readonly string _connectionString;
+
+    private PostgresDatabase(NpgsqlDataSource source, string connectionString)
+    {
+        _source = source;
+        _connectionString = connectionString;
+    }
 
     public override BackendStorage Storage => BackendStorage.Postgres;
 
-    /// <summary>The connection pool, for what needs a connection of its own (listening for other nodes).</summary>
+    /// <summary>The connection pool of the node's short uses.</summary>
     internal NpgsqlDataSource Source => _source;
+
+    /// <summary>
+    /// Connections of their own, unpooled, named for the database's activity view: for one connection
+    /// held open for good (listening for other nodes), which must not take a place in the pool nor come
+    /// back from it broken.
+    /// </summary>
+    internal NpgsqlDataSource CreateSideSource(string applicationName) =>
+        NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(_connectionString) { ApplicationName = applicationName, Pooling = false }.ConnectionString);
 
     /// <summary>
     /// Connects and brings the schema up to date. Errors name what failed but never the connection
@@ -39,10 +62,11 @@ public sealed class PostgresDatabase : BackendDatabase
         {
             throw new InvalidOperationException($"The PostgreSQL connection string is not valid: {e.Message}", e);
         }
-        var db = new PostgresDatabase(source);
+        var db = new PostgresDatabase(source, connectionString);
         try
         {
             db.Migrate();
+            db._writer = Task.Run(db.WriterLoopAsync);
         }
         catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
         {
@@ -54,33 +78,83 @@ public sealed class PostgresDatabase : BackendDatabase
 
     public override DbConnection OpenConnection() => _source.OpenConnection();
 
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct = default)
+    public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct = default)
     {
-        for (var attempt = 1; ; attempt++)
+        ct.ThrowIfCancellationRequested();
+        var write = new PendingWrite<T>(work, ct);
+        if (!_writes.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(PostgresDatabase), "the database is closed");
+        return write.Task;
+    }
+
+    private async Task WriterLoopAsync()
+    {
+        var group = new List<PendingWrite>(MaxGroup);
+        while (await _writes.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
-            try
+            while (group.Count < MaxGroup && _writes.Reader.TryRead(out var next))
             {
-                return await AttemptAsync(work, ct).ConfigureAwait(false);
+                if (next.Cancellation.IsCancellationRequested) next.Fail(new OperationCanceledException(next.Cancellation));
+                else group.Add(next);
             }
-            catch (PostgresException e) when (IsConflict(e) && attempt < MaxAttempts)
-            {
-            }
-            // Spread the next attempts of the conflicting writers apart, wider after each loss, so
-            // that many writers of one row get through one by one.
-            await Task.Delay(Random.Shared.Next(0, Math.Min(200, 2 << attempt)), ct).ConfigureAwait(false);
+            if (group.Count > 0) await CommitGroupAsync(group).ConfigureAwait(false);
+            group.Clear();
         }
     }
 
-    private async Task<T> AttemptAsync<T>(Func<DbConnection, DbTransaction, T> work, CancellationToken ct)
+    /// <summary>
+    /// Runs the group's writes in one serializable transaction, each inside a savepoint (a write that
+    /// fails undoes only itself), and commits them together. Nothing is answered before the commit:
+    /// what a write saw counts only once its transaction committed. A conflict with another node's
+    /// writes runs the whole group again.
+    /// </summary>
+    private async Task CommitGroupAsync(List<PendingWrite> group)
     {
-        await using var c = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
-        // Disposed uncommitted (the work threw, or the commit failed), the transaction rolls back.
-        await using var tx = await c.BeginTransactionAsync(IsolationLevel.Serializable, ct).ConfigureAwait(false);
-        var result = work(c, tx);
-        // Once the commit is under way it finishes: a caller that gave up must not leave its write in doubt.
-        await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
-        return result;
+        for (var attempt = 1; ; attempt++)
+        {
+            var done = new List<PendingWrite>(group.Count);
+            var refused = new List<(PendingWrite Write, Exception Error)>();
+            try
+            {
+                await using var c = await _source.OpenConnectionAsync().ConfigureAwait(false);
+                await using var tx = await c.BeginTransactionAsync(IsolationLevel.Serializable).ConfigureAwait(false);
+                foreach (var write in group)
+                {
+                    await tx.SaveAsync("write").ConfigureAwait(false);
+                    try
+                    {
+                        write.Run(c, tx);
+                        await tx.ReleaseAsync("write").ConfigureAwait(false);
+                        done.Add(write);
+                    }
+                    catch (Exception e) when (!IsLost(e))
+                    {
+                        await tx.RollbackAsync("write").ConfigureAwait(false);
+                        await tx.ReleaseAsync("write").ConfigureAwait(false);
+                        refused.Add((write, e));
+                    }
+                }
+                await tx.CommitAsync().ConfigureAwait(false);
+            }
+            catch (PostgresException e) when (IsConflict(e) && attempt < MaxAttempts)
+            {
+                // Spread the next attempts of the nodes' conflicting groups apart, wider after each loss.
+                await Task.Delay(Random.Shared.Next(0, Math.Min(100, 2 << attempt))).ConfigureAwait(false);
+                continue;
+            }
+            catch (Exception e)
+            {
+                // Nothing of the group was committed (lost connection, conflicts past the last attempt).
+                foreach (var write in group) write.Fail(e);
+                return;
+            }
+            foreach (var write in done) write.Complete();
+            foreach (var (write, error) in refused) write.Fail(error);
+            return;
+        }
     }
+
+    /// <summary>Errors after which the transaction cannot go on: the whole group is run again or fails.</summary>
+    private static bool IsLost(Exception e) => e is PostgresException p ? IsConflict(p) : e is NpgsqlException;
 
     /// <summary>Serialization failures and deadlocks: nothing was written and the work may run again.</summary>
     public static bool IsConflict(PostgresException e) => e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected;
@@ -130,5 +204,11 @@ public sealed class PostgresDatabase : BackendDatabase
         }
     }
 
-    public override void Dispose() => _source.Dispose();
+    public override void Dispose()
+    {
+        // Writes already queued are committed and answered; later ones are refused.
+        _writes.Writer.TryComplete();
+        _writer.GetAwaiter().GetResult();
+        _source.Dispose();
+    }
 }

@@ -124,6 +124,9 @@ public static partial class Schema
         );
         CREATE INDEX node_pushes_time ON node_pushes(create_time);
         """,
+        """
+        ALTER TABLE node_pushes ADD COLUMN kind INTEGER NOT NULL DEFAULT 0;
+        """,
     };
 
     public static int Version => Migrations.Count;

@@ -34,10 +34,13 @@ public sealed class ServerSecrets
         [JsonPropertyName("http_key")] public string? HttpKey { get; set; }
     }
 
+    /// <exception cref="InvalidOperationException">The folder or the file cannot be used; the message names the path and what to do.</exception>
     public static ServerSecrets LoadOrCreate(string folder)
     {
         PrivateFolder.Create(folder);
         var path = Path.Combine(folder, FileName);
+        if (Directory.Exists(path))
+            throw new InvalidOperationException($"The server secrets file '{path}' is a folder; move it away.");
         if (File.Exists(path))
         {
             FileForm? form;
@@ -48,6 +51,10 @@ public sealed class ServerSecrets
             catch (JsonException e)
             {
                 throw new InvalidOperationException($"The server secrets file '{path}' is not valid JSON ({e.Message}); fix or remove it.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new InvalidOperationException($"The server secrets file '{path}' cannot be read ({e.Message}); make it readable by the server's user.", e);
             }
             form ??= new FileForm();
             var upgrade = string.IsNullOrEmpty(form.HttpKey);
@@ -111,14 +118,23 @@ public sealed class ServerSecrets
             HttpKey = secrets.HttpKey,
         });
         var temp = path + ".tmp";
-        using (var stream = CreateOwnerOnly(temp))
-        using (var writer = new StreamWriter(stream))
+        try
         {
-            writer.Write(text);
-            writer.Flush();
-            stream.Flush(true);
+            using (var stream = CreateOwnerOnly(temp))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(text);
+                writer.Flush();
+                stream.Flush(true);
+            }
+            File.Move(temp, path, overwrite);
         }
-        File.Move(temp, path, overwrite);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Fresh keys must not stay behind in a stray file.
+            if (File.Exists(temp)) File.Delete(temp);
+            throw new InvalidOperationException($"The server secrets file '{path}' cannot be written ({e.Message}); make '{Path.GetDirectoryName(path)}' writable by the server's user.", e);
+        }
     }
 
     private static FileStream CreateOwnerOnly(string path)

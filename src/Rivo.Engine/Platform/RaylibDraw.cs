@@ -36,6 +36,7 @@ internal static unsafe class RaylibDraw
     private static bool s_ready;
     private static Matrix4x4[] s_scratch = new Matrix4x4[256];
     private static readonly List<(float dist, Renderer r)> s_transparent = new();
+    private static readonly List<Camera> s_cameraSnapshot = new();
 
     /// <summary>True when meshes drawn through <see cref="Graphics.DrawMeshInstanced"/> use GPU instancing.</summary>
     internal static bool InstancingActive => s_instancing;
@@ -258,10 +259,16 @@ internal static unsafe class RaylibDraw
 
     // ---------------------------------------------------------------- frame
 
-    internal static void Text(float x, float y, string text, int size, Color color)
+    private static byte[] s_textBytes = new byte[256];
+
+    /// <summary>Draws ASCII text in the built-in font; the bytes go through one reused buffer, so drawing allocates nothing.</summary>
+    internal static void Text(float x, float y, ReadOnlySpan<char> ascii, int size, Color color)
     {
         if (!s_ready) return;
-        Raylib.DrawText(text, (int)MathF.Round(x), (int)MathF.Round(y), size, ToRl(color));
+        if (s_textBytes.Length <= ascii.Length) s_textBytes = new byte[Math.Max(ascii.Length + 1, s_textBytes.Length * 2)];
+        for (int i = 0; i < ascii.Length; i++) s_textBytes[i] = (byte)ascii[i];
+        s_textBytes[ascii.Length] = 0;
+        fixed (byte* p = s_textBytes) Raylib.DrawText((sbyte*)p, (int)MathF.Round(x), (int)MathF.Round(y), size, ToRl(color));
     }
 
     /// <summary>Draws the 3D pass of every enabled camera, by depth; black when there is none.</summary>
@@ -274,11 +281,15 @@ internal static unsafe class RaylibDraw
             return;
         }
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
-        foreach (var cam in cams.ToArray())
+        // A snapshot, as drawing code may enable or disable cameras; kept from frame to frame to allocate nothing.
+        s_cameraSnapshot.Clear();
+        s_cameraSnapshot.AddRange(cams);
+        foreach (var cam in s_cameraSnapshot)
         {
             try { DrawCamera(cam, sw, sh); }
             catch (Exception e) { Log.Exception(e, $"drawing camera '{cam.Name}'"); }
         }
+        s_cameraSnapshot.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, sw, sh);
     }
@@ -321,7 +332,8 @@ internal static unsafe class RaylibDraw
             if (r is MeshRenderer mr && mr.Color.A >= 0.999f) DrawMeshRenderer(mr);
             else if (r is not LineRenderer and not TrailRenderer) s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
         }
-        foreach (var b in Graphics.PendingBatches) DrawBatch(b);
+        var batches = Graphics.PendingBatches;
+        for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
 
         // Ribbons (lines, trails) are thin and often span the whole scene, so no single distance sorts
         // them: they blend but still write depth, so see-through things in front of them cover them.

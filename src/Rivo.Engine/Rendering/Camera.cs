@@ -90,7 +90,8 @@ public sealed class Camera : Behaviour
         get
         {
             var all = AllCameras;
-            foreach (var c in all) if (c.CompareTag(MainCameraTag)) return c;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].CompareTag(MainCameraTag)) return all[i];
             return all.Count > 0 ? all[0] : null;
         }
     }

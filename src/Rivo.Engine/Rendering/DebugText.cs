@@ -8,20 +8,32 @@ public static class DebugText
 {
     public const int OverlayOrder = 1_000_000;
 
-    internal readonly record struct Item(float X, float Y, string Text, int Size, Color Color);
+    /// <summary>Queued text: <see cref="Length"/> characters from <see cref="Start"/> of the frame's character buffer.</summary>
+    internal readonly record struct Item(float X, float Y, int Start, int Length, int Size, Color Color);
 
     private static readonly List<Item> s_items = new();
+    private static char[] s_chars = new char[256];
+    private static int s_charCount;
     private static int s_frame = -1;
     private static EngineLoop? s_loop;
     private static IDisposable? s_overlay;
 
     /// <summary>Queues text at screen pixel (x, y) (top-left origin); characters outside ASCII show as '?'.</summary>
-    public static void Draw(float x, float y, string text, int size, Color color)
+    public static void Draw(float x, float y, string text, int size, Color color) => Draw(x, y, text.AsSpan(), size, color);
+
+    /// <summary>
+    /// Queues text formatted into a caller's buffer: the characters are copied, so a label that changes every
+    /// frame (a frame counter) can be written into one reused buffer and shown without allocating.
+    /// </summary>
+    public static void Draw(float x, float y, ReadOnlySpan<char> text, int size, Color color)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         Sync();
         s_overlay ??= ScreenOverlays.Register(OverlayOrder, DrawQueued);
-        s_items.Add(new Item(x, y, ToAscii(text), Math.Max(1, size), color));
+        if (s_chars.Length - s_charCount < text.Length) Array.Resize(ref s_chars, Math.Max(s_chars.Length * 2, s_charCount + text.Length));
+        int start = s_charCount;
+        s_charCount += CopyAscii(text, s_chars.AsSpan(start));
+        s_items.Add(new Item(x, y, start, s_charCount - start, Math.Max(1, size), color));
     }
 
     internal static IReadOnlyList<Item> Pending
@@ -29,20 +41,27 @@ public static class DebugText
         get { Sync(); return s_items; }
     }
 
+    /// <summary>The characters of a queued item (valid until the frame ends).</summary>
+    internal static ReadOnlySpan<char> TextOf(in Item item) => s_chars.AsSpan(item.Start, item.Length);
+
     /// <summary>The text the built-in font can show: printable ASCII and newlines, the rest as '?'.</summary>
     internal static string ToAscii(string text)
     {
-        bool clean = true;
-        foreach (char c in text) if (c > 126 || (c < 32 && c != '\n')) { clean = false; break; }
-        if (clean) return text;
-        var sb = new System.Text.StringBuilder(text.Length);
+        var buffer = new char[text.Length];
+        return new string(buffer, 0, CopyAscii(text, buffer));
+    }
+
+    /// <summary>Copies <paramref name="text"/> as the built-in font can show it (a surrogate pair becomes one '?'); returns the length.</summary>
+    private static int CopyAscii(ReadOnlySpan<char> text, Span<char> to)
+    {
+        int n = 0;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
-            sb.Append(c > 126 || (c < 32 && c != '\n') ? '?' : c);
+            to[n++] = c > 126 || (c < 32 && c != '\n') ? '?' : c;
         }
-        return sb.ToString();
+        return n;
     }
 
     private static void Sync()
@@ -51,11 +70,12 @@ public static class DebugText
         s_frame = Time.FrameCount;
         s_loop = EngineLoop.Current;
         s_items.Clear();
+        s_charCount = 0;
     }
 
     private static void DrawQueued()
     {
         Sync();
-        foreach (var it in s_items) RaylibDraw.Text(it.X, it.Y, it.Text, it.Size, it.Color);
+        foreach (var it in s_items) RaylibDraw.Text(it.X, it.Y, TextOf(it), it.Size, it.Color);
     }
 }

@@ -79,14 +79,22 @@ public sealed class Mesh
 
     // ---------------------------------------------------------------- shared primitives
 
-    /// <summary>Resource path of a primitive ("Meshes/Cube", ...).</summary>
-    public static string PathOf(PrimitiveType type) => "Meshes/" + type;
+    private static readonly PrimitiveType[] s_primitiveTypes = Enum.GetValues<PrimitiveType>();
+    private static readonly string[] s_primitivePaths = s_primitiveTypes.Select(t => "Meshes/" + t).ToArray();
 
-    /// <summary>The shared primitive mesh, cached by its resource path.</summary>
+    /// <summary>Resource path of a primitive ("Meshes/Cube", ...).</summary>
+    public static string PathOf(PrimitiveType type) =>
+        (uint)type < (uint)s_primitivePaths.Length ? s_primitivePaths[(int)type] : throw new ArgumentOutOfRangeException(nameof(type));
+
+    /// <summary>
+    /// The shared primitive mesh, cached by its resource path (whatever is registered there now, so real art can
+    /// replace it). Called every frame by drawing code, so it only registers the generated shape when the path is empty.
+    /// </summary>
     public static Mesh Primitive(PrimitiveType type)
     {
-        RegisterPrimitives();
-        return Resources.Load<Mesh>(PathOf(type)) ?? throw new InvalidOperationException($"primitive mesh {type} is missing");
+        var path = PathOf(type);
+        if (!Resources.IsRegistered(path)) RegisterPrimitive(type, path);
+        return Resources.Load<Mesh>(path) ?? throw new InvalidOperationException($"primitive mesh {type} is missing");
     }
 
     public static Mesh Cube => Primitive(PrimitiveType.Cube);
@@ -99,10 +107,12 @@ public sealed class Mesh
     /// <summary>Registers the primitive meshes under "Meshes/..." (again after a resource reset).</summary>
     public static void RegisterPrimitives()
     {
-        foreach (PrimitiveType p in Enum.GetValues<PrimitiveType>())
+        foreach (var p in s_primitiveTypes)
         {
             var path = PathOf(p);
-            if (!Resources.IsRegistered(path)) Resources.Register(path, () => MeshFactory.Create(p));
+            if (!Resources.IsRegistered(path)) RegisterPrimitive(p, path);
         }
     }
+
+    private static void RegisterPrimitive(PrimitiveType type, string path) => Resources.Register(path, () => MeshFactory.Create(type));
 }

@@ -7,6 +7,7 @@ namespace Rivo.Engine;
 public static class ScreenOverlays
 {
     private static readonly List<(int order, int seq, Action draw)> s_items = new();
+    private static readonly List<Action> s_snapshot = new();
     private static int s_seq;
     private static bool s_sorted = true;
 
@@ -26,11 +27,15 @@ public static class ScreenOverlays
             s_items.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
             s_sorted = true;
         }
-        foreach (var (_, _, draw) in s_items.ToArray())
+        // A snapshot, as a step may register or remove steps; kept from frame to frame to allocate nothing.
+        s_snapshot.Clear();
+        foreach (var (_, _, draw) in s_items) s_snapshot.Add(draw);
+        foreach (var draw in s_snapshot)
         {
             try { draw(); }
             catch (Exception e) { Log.Exception(e, "screen overlay"); }
         }
+        s_snapshot.Clear();
     }
 
     private sealed class Handle((int, int, Action) item) : IDisposable

@@ -13,6 +13,7 @@ public static class DataFolder
     private static readonly object Sync = new();
     private static string? _override;
     private static string? _resolved;
+    private static string? _readOnly;
 
     /// <summary>Absolute path of the data folder; the folder exists when this returns.</summary>
     /// <exception cref="IOException">The folder cannot be created; the message names the path and the cause.</exception>
@@ -32,6 +33,46 @@ public static class DataFolder
         }
     }
 
+    /// <summary>
+    /// The data folder when <see cref="CheckWritable"/> found that nothing can be written in it, else null.
+    /// Whatever saves into that folder then keeps its state in memory only; the start said so once.
+    /// </summary>
+    public static string? ReadOnlyPath
+    {
+        get { lock (Sync) return _readOnly; }
+    }
+
+    /// <summary>
+    /// Tries to create and remove a file in the data folder. Returns why that failed (and remembers the folder
+    /// as <see cref="ReadOnlyPath"/>), or null when the folder can be written.
+    /// </summary>
+    /// <exception cref="IOException">The folder itself cannot be made (see <see cref="Path"/>).</exception>
+    public static string? CheckWritable()
+    {
+        string folder = Path;
+        string probe = System.IO.Path.Combine(folder, ".write-check-" + Environment.ProcessId);
+        string? reason = null;
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+        }
+        lock (Sync) _readOnly = reason is null ? null : folder;
+        return reason;
+    }
+
+    /// <summary>Whether <paramref name="file"/> lies in a data folder that was found read-only.</summary>
+    internal static bool IsInReadOnlyFolder(string file)
+    {
+        string? folder = ReadOnlyPath;
+        if (folder is null) return false;
+        string full = System.IO.Path.GetFullPath(file);
+        return full.StartsWith(folder.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
     /// <summary>Uses <paramref name="path"/> as the data folder from now on; null returns to the default.</summary>
     public static void Set(string? path)
     {
@@ -41,6 +82,7 @@ public static class DataFolder
         {
             _override = path is null ? null : System.IO.Path.GetFullPath(path);
             _resolved = null;
+            _readOnly = null;
         }
     }
 

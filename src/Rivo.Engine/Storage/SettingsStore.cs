@@ -216,7 +216,16 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        RemoveOrphanTemps();
+        if (DataFolder.IsInReadOnlyFolder(FilePath))
+        {
+            // The start has already said once that nothing is saved in a read-only data folder.
+            _saveBlockedReason = "the data folder is read-only";
+            _saveBlockedReported = true;
+        }
+        else
+        {
+            RemoveOrphanTemps();
+        }
         if (Directory.Exists(FilePath))
         {
             BlockSaving($"'{FilePath}' is a folder, not a settings file", "move the folder away");

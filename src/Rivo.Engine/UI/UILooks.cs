@@ -160,7 +160,7 @@ public static class UILooks
         foreach (var _ in label.EnumerateRunes()) count++;
         float em = size * (count <= 1 ? 0.5f : count == 2 ? 0.38f : 0.28f);
         int raster = UIFont.RasterSizeFor(em);
-        var cps = label.EnumerateRunes().Select(r => r.Value).ToList();
+        var cps = label.EnumerateRunes().Select(r => r.Value).ToArray();
         font.Prepare(cps, raster);
         float width = 0;
         foreach (var cp in cps) width += font.GetGlyph(cp, raster)?.Advance ?? raster * 0.5f;

@@ -217,6 +217,7 @@ internal static class UISystem
     // ------------------------------------------------------------------ drawing
 
     private static UIDrawer? s_drawer;
+    private static readonly List<Canvas> s_drawing = new();
 
     private static void DrawAll()
     {
@@ -224,7 +225,11 @@ internal static class UISystem
         EnsureLoop();
         s_drawer ??= new UIDrawer();
         s_drawer.BeginFrame();
-        foreach (var c in DrawRoots().ToArray()) s_drawer.Walk(c);
+        // Walked from a copy (drawing may ask for the draw roots again), kept from frame to frame to allocate nothing.
+        s_drawing.Clear();
+        s_drawing.AddRange(DrawRoots());
+        foreach (var c in s_drawing) s_drawer.Walk(c);
+        s_drawing.Clear();
         s_drawer.EndFrame();
     }
 }

@@ -64,9 +64,8 @@ public static partial class GameHelper
             return MapTable<T>(ReadDataFromUserData(file, UserData.UpdateDataVersion), dataName, OverrideSource);
         }
 
-        var asset = SysUtils.ResourcesLoad<TextAsset>(dataName, SysUtils.DefaultResourceGroupId);
-        if (asset is null) return null;
-        return MapTable<T>(asset.Text, dataName, BuiltinSource);
+        var builtin = BuiltinText(dataName);
+        return builtin is null ? null : MapTable<T>(builtin, dataName, BuiltinSource);
     }
 
     /// <summary>
@@ -92,7 +91,7 @@ public static partial class GameHelper
             return ReadDataFromUserData(file, UserData.UpdateDataVersion);
         }
         source = BuiltinSource;
-        return SysUtils.ResourcesLoad<TextAsset>(dataName, SysUtils.DefaultResourceGroupId)?.Text;
+        return BuiltinText(dataName);
     }
 
     /// <summary>Reads an array table from the built-in resource only.</summary>
@@ -100,10 +99,25 @@ public static partial class GameHelper
     /// <exception cref="TableParseException">The resource cannot be mapped.</exception>
     public static T[] ReadDataArrayServiceRequest<T>(string dataName)
     {
-        var asset = SysUtils.ResourcesLoad<TextAsset>(dataName, SysUtils.DefaultResourceGroupId)
+        var text = BuiltinText(dataName) ?? throw new TableMissingException(dataName);
+        return MapTable<T[]>(text, dataName, BuiltinSource)
             ?? throw new TableMissingException(dataName);
-        return MapTable<T[]>(asset.Text, dataName, BuiltinSource)
-            ?? throw new TableMissingException(dataName);
+    }
+
+    /// <summary>
+    /// The text of a built-in table, or none when it does not exist. A file that exists but cannot be read is
+    /// reported with its cause rather than as missing; invalid UTF-8 is reported at its first byte instead of
+    /// being replaced.
+    /// </summary>
+    /// <exception cref="TableLoadException">The file cannot be read.</exception>
+    /// <exception cref="TableParseException">The file is not valid UTF-8.</exception>
+    private static string? BuiltinText(string dataName)
+    {
+        var asset = SysUtils.ResourcesLoad<TextAsset>(dataName, SysUtils.DefaultResourceGroupId);
+        if (asset is not null) return TableText.Decode(asset.Bytes, dataName, BuiltinSource);
+        if (Resources.HasFile(dataName) && Resources.TryLoad<TextAsset>(dataName, out string why) is null)
+            throw new TableLoadException(dataName, $"table '{dataName}' ({BuiltinSource}) cannot be read: {why}");
+        return null;
     }
 
     /// <summary>
@@ -154,7 +168,8 @@ public static partial class GameHelper
             throw new ArgumentException($"update data version '{crcVersion}' is not a version name", nameof(crcVersion));
         if (!Resources.IsSafePath(filename))
             throw new ArgumentException($"override file name '{filename}' is not acceptable", nameof(filename));
-        return FileSystemUtil.ReadAllText(OverrideFilePath(filename, crcVersion!));
+        string path = OverrideFilePath(filename, crcVersion!);
+        return TableText.Decode(FileSystemUtil.ReadAllBytes(path), filename, OverrideSource);
     }
 
     /// <summary>Path of an override file: data folder / update folder / version / file.</summary>

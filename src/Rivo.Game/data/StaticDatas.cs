@@ -101,8 +101,8 @@ public static partial class StaticDatas
     public static int PatrolCoinParam1 = 1;
 
     // Energy, costs and profile limits
-    public static int EnergyNormalCost = 5;
-    public static int EnergyRecoverCount = 1;
+    public static int EnergyNormalCost = Rivo.Protocol.EconomyRules.EnergyNormalCost;
+    public static int EnergyRecoverCount = Rivo.Protocol.EconomyRules.EnergyRecoverCount;
     public static int EnergyMaxDiamondCount = 3;
     public static int BossPartyCostTicket = 10;
     public static int BossPartyCostEnergy = 3;
@@ -138,8 +138,8 @@ public static partial class StaticDatas
     public static float SActorBasePropertiesFactor = 1.2f;
 
     // Profile defaults
-    public static int DefaultTroopId = 101;
-    public static int DefaultWeaponId = 100;
+    public static int DefaultTroopId = Rivo.Protocol.EconomyRules.DefaultTroopId;
+    public static int DefaultWeaponId = Rivo.Protocol.EconomyRules.DefaultWeaponId;
     public static int DefaultSoulId = 900;
     public static int DefaultMountId = 0;
     public static int DefaultHeadIconId = 100;
@@ -344,7 +344,7 @@ public static partial class StaticDatas
     public static bool OpenLog = false;
     public static int NoADCardDays = 30;
     public static int UserWeekDay = 7;
-    public static int EnergyRecoverTime = 1200;
+    public static int EnergyRecoverTime = Rivo.Protocol.EconomyRules.EnergyRecoverTime;
     public static int ADRefreshRewardMaxTimes = 3;
     public static int RankingLikeDiamond = 20;
     public static string AssetsVersion = "v0.38";
@@ -415,7 +415,7 @@ public static partial class StaticDatas
     public static int TouchMoveFactor => UserData.ChangedTouchFactor ? UserData.TouchMoveFactor : DefaultTouchMoveFactorInt;
 
     /// <summary>Energy cap: 50 with the senior month card, else 30.</summary>
-    public static int MaxEnergy => UserData.IsBugSeniorMonthCard ? 50 : 30;
+    public static int MaxEnergy => UserData.IsBugSeniorMonthCard ? 50 : Rivo.Protocol.EconomyRules.MaxEnergy;
 
     /// <summary>Patrol coin for a number of minutes at a main-story map index.</summary>
     public static int GetPatrolCoin(int bigMapIndex, int minutes) =>

@@ -5,11 +5,11 @@ public static class GameConstants
 {
     // The three session texts and the channel's tokens never enter the settings store: the settings-store
     // gateway keeps them in the owner-only secrets file (see SecretStore).
-    public const string AuthTokenKey = "authToken";
-    public const string RefreshTokenKey = "refreshToken";
-    public const string LoginCodeKey = "loginCode";
-    public const string SdkAuthToken = "sdkAuthToken";
-    public const string SdkAuthAnonymousToken = "sdkAuthAnonymousToken";
+    public const string AuthTokenKey = Rivo.Protocol.SecretSettingKeys.AuthToken;
+    public const string RefreshTokenKey = Rivo.Protocol.SecretSettingKeys.RefreshToken;
+    public const string LoginCodeKey = Rivo.Protocol.SecretSettingKeys.LoginCode;
+    public const string SdkAuthToken = Rivo.Protocol.SecretSettingKeys.SdkAuthToken;
+    public const string SdkAuthAnonymousToken = Rivo.Protocol.SecretSettingKeys.SdkAuthAnonymousToken;
 
     public const string DeviceIdKey = "deviceId";
     public const string LastSaveTime = "lastSaveTime";
@@ -26,10 +26,7 @@ public static class GameConstants
     public const int AccountFetchStepMs = 100;
 
     /// <summary>Keys whose values are secrets: kept apart from the settings store, its cloud copy and the log.</summary>
-    public static readonly IReadOnlySet<string> SecretKeys = new HashSet<string>(StringComparer.Ordinal)
-    {
-        AuthTokenKey, RefreshTokenKey, LoginCodeKey, SdkAuthToken, SdkAuthAnonymousToken,
-    };
+    public static readonly IReadOnlySet<string> SecretKeys = Rivo.Protocol.SecretSettingKeys.All;
 
     public static bool IsSecretKey(string key) => SecretKeys.Contains(key);
 }

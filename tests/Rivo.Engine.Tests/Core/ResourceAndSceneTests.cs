@@ -170,6 +170,36 @@ public class ResourceAndSceneTests : EngineTest
     }
 }
 
+public class FindByNameTests : EngineTest
+{
+    [Fact]
+    public void Objects_are_found_by_name_in_loaded_scenes_then_the_persistent_one_without_allocating()
+    {
+        var level = new GameObject("Level");
+        new GameObject("Door", new GameObject("Room", level.Transform).Transform);
+        var keeper = new GameObject("Keeper");
+        new GameObject("KeeperChild", keeper.Transform);
+        EngineObject.DontDestroyOnLoad(keeper);
+        var twin = new GameObject("Door"); // a later root of the same name: the first found wins
+        Step();
+
+        Assert.Equal("Room", GameObject.Find("Door")!.Transform.Parent!.GameObject.Name);
+        Assert.Same(keeper.Transform.GetChild(0).GameObject, GameObject.Find("KeeperChild"));
+        Assert.Null(GameObject.Find("Nowhere"));
+
+        // Game code looks objects up by name every frame; a lookup must not cost an allocation.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _ = GameObject.Find("Door");
+            _ = GameObject.Find("KeeperChild");
+            _ = GameObject.Find("Nowhere");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(twin);
+    }
+}
+
 public class FailingSceneLoadTests : EngineTest
 {
     [Fact]

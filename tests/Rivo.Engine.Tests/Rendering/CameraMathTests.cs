@@ -126,6 +126,10 @@ public sealed class CameraMathTests : EngineTest
         Assert.Same(a, Camera.Main);
         Assert.Equal(new[] { b, a }, Camera.AllCameras);
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = Camera.Main; // asked for every frame
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         a.Enabled = false;
         Assert.Equal(new[] { b }, Camera.AllCameras);
         Assert.Same(b, Camera.Main);

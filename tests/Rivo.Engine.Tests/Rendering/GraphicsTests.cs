@@ -72,6 +72,50 @@ public sealed class GraphicsTests : EngineTest
     }
 
     [Fact]
+    public void Debug_text_from_a_reused_buffer_is_copied_when_queued_and_costs_no_allocation()
+    {
+        Step(0.1f);
+        var buffer = new char[32];
+        "FPS 60 中".CopyTo(buffer);
+        DebugText.Draw(1, 2, buffer.AsSpan(0, 8), 20, Color.White);
+        "FPS 99".CopyTo(buffer);
+        DebugText.Draw(1, 30, "second", 20, Color.White);
+        Assert.Equal("FPS 60 ?", DebugText.TextOf(DebugText.Pending[0]).ToString());
+        Assert.Equal("second", DebugText.TextOf(DebugText.Pending[1]).ToString());
+
+        Step(0.1f);
+        DebugText.Draw(1, 2, buffer.AsSpan(0, 6), 20, Color.White); // the frame's buffers have grown to size
+        Step(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DebugText.Draw(1, 2, buffer.AsSpan(0, 6), 20, Color.White);
+        DebugText.Draw(1, 30, "second", 20, Color.White);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("FPS 99", DebugText.TextOf(DebugText.Pending[0]).ToString());
+    }
+
+    [Fact]
+    public void Screen_overlays_draw_in_order_from_a_snapshot_without_allocating()
+    {
+        var drawn = new List<string>();
+        IDisposable? second = null;
+        using var late = ScreenOverlays.Register(20, () => drawn.Add("late"));
+        // A step that removes another while drawing: this frame still draws the other, the next does not.
+        using var first = ScreenOverlays.Register(10, () => { drawn.Add("first"); second?.Dispose(); });
+        second = ScreenOverlays.Register(15, () => drawn.Add("second"));
+        ScreenOverlays.DrawAll();
+        Assert.Equal(["first", "second", "late"], drawn);
+        drawn.Clear();
+        ScreenOverlays.DrawAll();
+        Assert.Equal(["first", "late"], drawn);
+
+        drawn.Capacity = 64;
+        drawn.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) ScreenOverlays.DrawAll();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Generated_textures_and_sprites()
     {
         var circle = TextureFactory.CreateCircle(16, Color.Red);

@@ -71,6 +71,32 @@ public sealed class MeshTests : EngineTest
     }
 
     [Fact]
+    public void Primitives_once_made_are_handed_out_without_allocating()
+    {
+        // Drawing code asks for the shared cube every frame; a frame that asks must not allocate.
+        _ = Mesh.Cube;
+        _ = Mesh.Sphere;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            _ = Mesh.Cube;
+            _ = Mesh.Sphere;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_mesh_registered_at_a_primitive_path_replaces_the_generated_one()
+    {
+        var generated = Mesh.Cube;
+        var art = new Mesh("Cube from art");
+        Resources.Register(Mesh.PathOf(PrimitiveType.Cube), () => art);
+        Assert.Same(art, Mesh.Cube);
+        Assert.NotSame(generated, Mesh.Cube);
+        Assert.Same(Mesh.Sphere, Mesh.Primitive(PrimitiveType.Sphere));
+    }
+
+    [Fact]
     public void SetData_validates_and_fills_missing_normals()
     {
         var m = new Mesh();

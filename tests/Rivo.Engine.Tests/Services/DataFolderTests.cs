@@ -74,4 +74,63 @@ public class DataFolderTests : IDisposable
         Assert.Equal(Path.Combine(_dir.Path, SettingsStore.DefaultFileName), SettingsStore.Default.FilePath);
         Assert.Same(SettingsStore.Default, SettingsStore.Default);
     }
+
+    [Fact]
+    public void A_file_at_the_data_folder_path_is_named_as_such()
+    {
+        string file = _dir.File("data");
+        File.WriteAllText(file, "");
+        DataFolder.Set(file);
+
+        var e = Assert.Throws<IOException>(() => DataFolder.Path);
+        Assert.Contains($"the data folder '{file}' is a file, not a folder", e.Message);
+    }
+
+    [Fact]
+    public void A_second_claim_on_the_data_folder_is_refused_until_the_first_is_released()
+    {
+        using (var first = DataFolderLock.TryAcquire(_dir.Path, out bool held, out string? problem))
+        {
+            Assert.NotNull(first);
+            Assert.False(held);
+            Assert.Null(problem);
+
+            Assert.Null(DataFolderLock.TryAcquire(_dir.Path, out held, out problem));
+            Assert.True(held);
+            Assert.Null(problem);
+        }
+        using var again = DataFolderLock.TryAcquire(_dir.Path, out bool heldAfter, out _);
+        Assert.NotNull(again);
+        Assert.False(heldAfter);
+    }
+
+    [Fact]
+    public void A_folder_at_the_lock_path_is_a_problem_not_another_instance()
+    {
+        Directory.CreateDirectory(_dir.File(DataFolderLock.FileName));
+        Assert.Null(DataFolderLock.TryAcquire(_dir.Path, out bool held, out string? problem));
+        Assert.False(held);
+        Assert.Contains("is a folder", problem);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_found_and_settings_there_are_not_saved_and_not_reported_again()
+    {
+        // Root may write anywhere a permission allows; the process file system refuses new files to everyone.
+        if (!OperatingSystem.IsLinux()) return;
+        DataFolder.Set("/proc");
+
+        Assert.NotNull(DataFolder.CheckWritable());
+        Assert.Equal("/proc", DataFolder.ReadOnlyPath);
+        using var log = new LogCapture("Settings");
+        var store = new SettingsStore(DataFolder.Combine(SettingsStore.DefaultFileName));
+        store.SetInt("a", 1);
+        Assert.False(store.Save());
+        Assert.Empty(log.Lines);
+
+        DataFolder.Set(_dir.Path);
+        Assert.Null(DataFolder.ReadOnlyPath);
+        Assert.Null(DataFolder.CheckWritable());
+        Assert.Empty(Directory.GetFiles(_dir.Path)); // the check leaves nothing behind
+    }
 }

@@ -49,16 +49,7 @@ public class LogTests : IDisposable
     {
         string path = _dir.File("game.log");
         Log.Configure(path);
-        Exception caught;
-        try
-        {
-            ThrowNested();
-            throw new UnreachableException();
-        }
-        catch (Exception e)
-        {
-            caught = e;
-        }
+        Exception caught = CaughtNested();
 
         using var capture = new LogCapture(contains: _marker);
         Log.Exception(caught, "Loading chapter " + _marker);
@@ -75,6 +66,20 @@ public class LogTests : IDisposable
     }
 
     private static void ThrowInner() => throw new FormatException("inner failure");
+
+    // Thrown and caught, so that it carries a real stack.
+    private static Exception CaughtNested()
+    {
+        try
+        {
+            ThrowNested();
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+        throw new UnreachableException();
+    }
 
     private static void ThrowNested()
     {
@@ -226,16 +231,7 @@ public class LogTests : IDisposable
     {
         string path = _dir.File("game.log");
         Log.Configure(path);
-        Exception thrown;
-        try
-        {
-            ThrowNested();
-            throw new UnreachableException();
-        }
-        catch (Exception e)
-        {
-            thrown = e;
-        }
+        Exception thrown = CaughtNested();
 
         Log.ReportUnhandled(thrown);
 

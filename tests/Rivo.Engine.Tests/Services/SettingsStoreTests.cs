@@ -188,6 +188,25 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(SettingsPath));
     }
 
+    [Rivo.Testing.UnprivilegedFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_settings_file_without_read_permission_is_reported_and_kept_as_it_is()
+    {
+        const string content = "{\"a\": {\"type\": \"int\", \"value\": 1}}";
+        File.WriteAllText(SettingsPath, content);
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.None);
+        using var log = new LogCapture(SettingsPath);
+
+        var store = new SettingsStore(SettingsPath);
+        store.SetInt("a", 2);
+        Assert.False(store.Save());
+
+        Assert.Contains("cannot be read", log.Lines[0].Message);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "settings.json.corrupt-*"));
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+    }
+
     [Fact]
     public void Read_only_file_is_loaded_and_reported_and_not_replaced_by_a_save()
     {

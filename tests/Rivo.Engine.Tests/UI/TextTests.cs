@@ -159,11 +159,7 @@ public class TextTests
     [Fact]
     public void System_font_measures_chinese_without_a_window()
     {
-        // Runs where the set-up installed the font (fonts-droid-fallback); elsewhere there is nothing to measure.
-        string? path;
-        try { path = UIFonts.ResolvePath(out _); }
-        catch (FontMissingException) { return; }
-        if (path is null) return;
+        if (!SystemFontInstalled()) return;
         using var world = new UiWorld();
         var font = UIFonts.Initialize();
         Assert.True(font.HasGlyph('中'));
@@ -173,5 +169,30 @@ public class TextTests
         Assert.NotNull(g?.Page);
         Assert.True(g!.Width > 10 && g.Height > 10);
         UIFonts.Default = UIFont.CreateEstimate();
+    }
+
+    [Fact]
+    public void Preparing_text_whose_glyphs_exist_allocates_nothing()
+    {
+        // Every text draw prepares its glyphs first; with the system font (Chinese and its Latin fallback) a
+        // frame of unchanged text must cost no allocation.
+        if (!SystemFontInstalled()) return;
+        using var world = new UiWorld();
+        var font = UIFonts.Initialize();
+        int[] text = "金币 x100 等级 Lv.5".EnumerateRunes().Select(r => r.Value).ToArray();
+        font.Prepare(text, 32);
+        Assert.NotNull(font.GetGlyph('金', 32)?.Page);
+        Assert.NotNull(font.GetGlyph('L', 32)?.Page);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) font.Prepare(text, 32);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        UIFonts.Default = UIFont.CreateEstimate();
+    }
+
+    /// <summary>Whether the set-up installed the system font (fonts-droid-fallback); elsewhere there is nothing to measure.</summary>
+    private static bool SystemFontInstalled()
+    {
+        try { return UIFonts.ResolvePath(out _) is not null; }
+        catch (FontMissingException) { return false; }
     }
 }

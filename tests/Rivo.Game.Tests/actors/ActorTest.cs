@@ -20,6 +20,7 @@ public abstract class ActorTest : EngineTest
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
         GameWorld.CurrentPanelHp = 0;
+        GameDataManager.BulletEventTriggerDict = null;
     }
 
     protected static GameWorld MakeWorld(MapCategory category = MapCategory.Main)
@@ -53,7 +54,7 @@ public abstract class ActorTest : EngineTest
     {
         var go = new GameObject("Actor" + row.Id);
         go.Transform.Position = position;
-        if (collider) AddBody(go, row.BodyRadius);
+        if (collider) ActorLooks.AddBodyCollider(go, row.BodyRadius);
         var agent = go.AddComponent<Agent>();
         agent.EnemyGrade = grade;
         agent.Init(row, group, -1, -1, null, null, custom, null, -1);
@@ -65,21 +66,12 @@ public abstract class ActorTest : EngineTest
     {
         var go = new GameObject("Player");
         go.Transform.Position = position;
-        AddBody(go, 0.5f);
+        ActorLooks.AddBodyCollider(go, 0.5f);
         go.AddComponent<AgentController>();
         var agent = go.AddComponent<Agent>();
         GameWorld.CurrentPlayer = agent;
         agent.Init(Row(100, moveSpeed: moveSpeed), AgentUtils.GroupPlayerId, -1, -1, null, null, default, null, -1);
         return agent;
-    }
-
-    /// <summary>A body collider around the height the physics step's rays fly at (one unit above the feet).</summary>
-    protected static void AddBody(GameObject go, float radius)
-    {
-        var body = go.AddComponent<CapsuleCollider>();
-        body.Radius = radius;
-        body.Height = 2f;
-        body.Center = new Vector3(0f, 1f, 0f);
     }
 
     protected static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

@@ -266,4 +266,67 @@ public class AgentTests : ActorTest
         Assert.Null(Agents.Get(new GameObject("plain")));
         Agents.Unregister(agent); // never registered now: nothing happens
     }
+
+    [Fact]
+    public void Updating_event_triggers_keeps_the_ones_present_and_changes_only_the_difference()
+    {
+        GameDataManager.BulletEventTriggerDict = new[] { 1, 2, 3 }.ToDictionary(id => id, id => new DataBulletEventTrigger { Id = id });
+        var agent = MakeActor(Row(), Vector3.Zero);
+        agent.AddEventTrigger(1);
+        agent.AddEventTrigger(2);
+        agent.UpdateEventTriggers([1, 2]);
+        Assert.Equal([1, 2], agent.EventTriggerIds);
+        var wanted = new List<int> { 3, 2 };
+        agent.UpdateEventTriggers(wanted);
+        Assert.Equal([2, 3], agent.EventTriggerIds);
+        Assert.Equal([3], wanted); // the given list is changed by the call
+    }
+
+    [Theory]
+    [InlineData(29f, 10f)]
+    [InlineData(59f, 11f)]
+    [InlineData(60f, 12.1f)] // 1.1 squared from 60 seconds on
+    public void A_world_boss_grows_its_attack_every_cycle(float battleSeconds, float expected)
+    {
+        var world = MakeWorld(MapCategory.WorldBoss);
+        world.BigMapInfo!.BossAtkGrowCycle = 30f;
+        world.BigMapInfo.BossAtkGrowFactor = 1.1f;
+        world.BattleDuration = battleSeconds;
+        var boss = MakeActor(Row(), Vector3.Zero, grade: EnemyGrade.Boss);
+        boss.attack = 10f;
+        Assert.Equal(expected, boss.Attack, 4);
+    }
+
+    [Fact]
+    public void The_search_radius_falls_back_to_the_attack_radius_when_the_turn_points_past_the_weapons()
+    {
+        var row = Row();
+        row.AttackRadius = 7f;
+        var enemy = MakeActor(row, Vector3.Zero);
+        enemy.fireWeaponIdx = 3;
+        Assert.Equal(7f, enemy.SearchRadius);
+    }
+
+    [Fact]
+    public void Custom_data_with_powers_of_zero_or_less_carries_powers_of_one_and_the_default_is_not_valid()
+    {
+        var data = new AgentCustomData(0f, -2f);
+        Assert.Equal((1f, 1f, true, false), (data.AttackPower, data.HPPower, data.IsValid, data.IsSceneSkillCarrier));
+        Assert.False(default(AgentCustomData).IsValid);
+    }
+
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(false, 0f)]
+    public void Init_tells_the_animator_whether_the_unit_flies(bool flying, float moveType)
+    {
+        var go = new GameObject("Flyer");
+        var animator = go.AddComponent<Animator>();
+        animator.SetFloat("MoveType", 7f);
+        var agent = go.AddComponent<Agent>();
+        var row = Row();
+        row.IsFlying = flying;
+        agent.Init(row, AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+        Assert.Equal(moveType, animator.GetFloat("MoveType"));
+    }
 }

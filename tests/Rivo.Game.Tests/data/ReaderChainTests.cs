@@ -93,6 +93,61 @@ public class ReaderChainTests : DataState
         Assert.Contains(Lines(LogLevel.Error), l => l.Contains($"table '{Hopeless}' (built-in resource): line 2", StringComparison.Ordinal));
     }
 
+    private string BuiltinFile(byte[] bytes)
+    {
+        string path = Path.Combine(ResourceRoot, Hopeless + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    public static TheoryData<byte[], int, int, int> InvalidUtf8 => new()
+    {
+        // bytes after the first line "[{\"Id\":1},\n" (11 bytes); line and position in it from 1, byte offset in the file from 0
+        { new byte[] { 0x7B, 0x22, 0x4E, 0x22, 0x3A, 0x22, 0xFF, 0x22, 0x7D, 0x5D }, 2, 7, 17 },             // never valid
+        { new byte[] { 0x80, 0x7B, 0x7D, 0x5D }, 2, 1, 11 },                                                // lone continuation
+        { new byte[] { 0x7B, 0x22, 0x4E, 0x22, 0x3A, 0x22, 0xE4, 0xB8, 0x22, 0x7D, 0x5D }, 2, 7, 17 },       // cut sequence
+        { new byte[] { 0x7B, 0x22, 0x4E, 0x22, 0x3A, 0x22, 0xE4, 0xB8, 0xAD, 0xC0, 0xAF, 0x22, 0x7D, 0x5D }, 2, 10, 20 }, // overlong form after a good character
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8))]
+    public void Invalid_utf8_in_a_table_stops_with_the_table_and_the_byte_of_the_first_bad_sequence(byte[] rest, int line, int position, int fileByte)
+    {
+        var bytes = "[{\"Id\":1},\n"u8.ToArray().Concat(rest).ToArray();
+        BuiltinFile(bytes);
+
+        var e = Assert.Throws<TableParseException>(() => GameHelper.ReadDataArrayServiceRequest<SampleRow>(Hopeless));
+
+        Assert.Equal(Hopeless, e.TableName);
+        Assert.Equal(line - 1, e.LineNumber);
+        Assert.Equal(position - 1, e.BytePositionInLine);
+        string expected = $"table '{Hopeless}' (built-in resource): line {line}, position {position}: invalid UTF-8 at byte offset {fileByte} of the file";
+        Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), e.Message);
+        // the text read for the chain refuses it too, instead of handing on replacement characters
+        Assert.Throws<TableParseException>(() => GameHelper.ReadDataText(Hopeless, out _));
+    }
+
+    [Fact]
+    public void A_table_with_a_byte_order_mark_and_chinese_text_reads()
+    {
+        BuiltinFile("\uFEFF[{\"From\":\"地图\"}]"u8.ToArray());
+        Assert.Equal("地图", Assert.Single(GameHelper.ReadDataArrayServiceRequest<SampleRow>(Hopeless)).From);
+    }
+
+    [Fact]
+    public void An_unreadable_table_is_reported_with_its_cause_not_as_missing()
+    {
+        WriteBuiltin(Hopeless, """[{"Id":1}]""");
+        // Held open exclusively: the same refusal to read as a missing permission, also when tests run as root.
+        using var holder = new FileStream(Path.Combine(ResourceRoot, Hopeless + ".json"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+
+        var e = Assert.Throws<TableLoadException>(() => GameHelper.ReadDataArrayServiceRequest<SampleRow>(Hopeless));
+
+        Assert.IsNotType<TableMissingException>(e);
+        Assert.Contains($"table '{Hopeless}' (built-in resource) cannot be read", e.Message);
+    }
+
     [Fact]
     public void Language_tables_and_product_descriptions_read_through_the_table_source()
     {

@@ -12,10 +12,11 @@ public sealed class DesktopHostActivityTests : IDisposable
     private readonly byte[] _storeKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
     private readonly List<string> _messages = new();
     private readonly List<string> _log = new();
+    private readonly List<string> _warnings = new();
     private readonly ManualFrames _frames = new();
 
-    private DesktopHostActivity NewHost(byte[]? key = null, string? folder = null) =>
-        new(folder ?? Folder, _messages.Add, _frames.Post, _log.Add, key ?? _storeKey);
+    private DesktopHostActivity NewHost(byte[]? key = null, string? folder = null, bool save = true) =>
+        new(folder ?? Folder, _messages.Add, _frames.Post, _log.Add, key ?? _storeKey, warn: _warnings.Add, save: save);
 
     private JsonElement Last() => JsonDocument.Parse(_messages[^1]).RootElement;
 
@@ -78,7 +79,95 @@ public sealed class DesktopHostActivityTests : IDisposable
         var host = NewHost();
         Assert.StartsWith("desktop-", host.InstallId);
         Assert.Single(Directory.GetFiles(Folder, DesktopHostActivity.InstallFileName + ".broken-*"));
-        Assert.Contains(_log, l => l.Contains("could not be read"));
+        Assert.Contains("new install identity", Assert.Single(_warnings));
+        Assert.Equal(host.InstallId, NewHost().InstallId); // the new identity was saved
+    }
+
+    private string InstallFile => Path.Combine(Folder, DesktopHostActivity.InstallFileName);
+
+    public static TheoryData<string, string> UnusableInstallFiles => new()
+    {
+        { "install file is a folder", "is a folder" },
+        { "temp file is a folder", "a folder is in its place" },
+        { "data folder is a file", "cannot be kept in its folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableInstallFiles))]
+    public void An_install_file_that_cannot_be_used_stops_with_its_path_and_leaves_no_stray_identity(string fault, string reason)
+    {
+        string folder = Folder;
+        switch (fault)
+        {
+            case "install file is a folder": Directory.CreateDirectory(InstallFile); break;
+            case "temp file is a folder": Directory.CreateDirectory(InstallFile + ".tmp"); break;
+            default:
+                folder = Path.Combine(Folder, "data");
+                File.WriteAllText(folder, "");
+                break;
+        }
+
+        var e = Assert.Throws<IOException>(() => NewHost(folder: folder));
+
+        Assert.Contains(reason, e.Message);
+        Assert.Contains(folder, e.Message);
+        Assert.False(File.Exists(InstallFile));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void An_unreadable_install_file_stops_the_start_and_is_neither_replaced_nor_set_aside()
+    {
+        File.WriteAllText(InstallFile, "{\"InstallId\":\"desktop-0123456789\",\"AccessToken\":\"dt-0123456789\"}");
+        // Held open exclusively: the same refusal to read as a missing permission, also when tests run as root.
+        using (new FileStream(InstallFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            var e = Assert.Throws<IOException>(() => NewHost());
+            Assert.Contains("cannot be read", e.Message);
+        }
+        Assert.Equal(new[] { InstallFile }, Directory.GetFiles(Folder));
+        Assert.Equal("desktop-0123456789", NewHost().InstallId);
+    }
+
+    [UnprivilegedFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_install_file_without_read_permission_stops_the_start_and_is_kept()
+    {
+        File.WriteAllText(InstallFile, "{\"InstallId\":\"desktop-0123456789\",\"AccessToken\":\"dt-0123456789\"}");
+        File.SetUnixFileMode(InstallFile, UnixFileMode.None);
+
+        var e = Assert.Throws<IOException>(() => NewHost());
+
+        Assert.Contains("cannot be read", e.Message);
+        Assert.Equal(new[] { InstallFile }, Directory.GetFiles(Folder));
+    }
+
+    [UnprivilegedFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_folder_without_write_permission_makes_the_install_file_fail_with_what_to_do()
+    {
+        File.SetUnixFileMode(Folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var e = Assert.Throws<IOException>(() => NewHost());
+            Assert.Contains("cannot be written", e.Message);
+            Assert.Contains("RIVO_DATA_DIR", e.Message);
+        }
+        finally
+        {
+            File.SetUnixFileMode(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [Fact]
+    public void Without_saving_a_new_identity_lives_in_memory_and_an_existing_one_is_read()
+    {
+        var unsaved = NewHost(save: false);
+        Assert.StartsWith("desktop-", unsaved.InstallId);
+        Assert.Empty(Directory.GetFiles(Folder));
+
+        var saved = NewHost();
+        Assert.Equal(saved.InstallId, NewHost(save: false).InstallId);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     }
 
     private void Answer(string id, Func<string, string?> reply) =>
-        _server.Rpcs.Register(id, (_, payload) =>
+        _server.Rpcs.Replace(id, (_, payload) =>
         {
             _received.Enqueue((id, payload));
             return Task.FromResult(reply(payload));
@@ -151,7 +151,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     [Fact]
     public async Task A_failed_login_call_logs_the_error_and_finishes_with_nothing()
     {
-        _server.Rpcs.Register("user_login", (_, _) => throw RpcException.Invalid("no such channel"));
+        _server.Rpcs.Replace("user_login", (_, _) => throw RpcException.Invalid("no such channel"));
         Assert.Null(await LoginAsync());
         Assert.Contains(Errors, l => l.StartsWith("Login error: ", StringComparison.Ordinal) && l.Contains("no such channel", StringComparison.Ordinal));
         Assert.False(UserData.isRpcRequest);

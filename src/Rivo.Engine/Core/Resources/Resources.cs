@@ -21,9 +21,16 @@ public static class Resources
         if (string.IsNullOrWhiteSpace(path)) return false;
         if (path.IndexOf('\0') >= 0 || path.Contains('\\') || path.Contains(':')) return false;
         if (path.StartsWith('/') || Path.IsPathRooted(path)) return false;
-        foreach (var seg in path.Split('/'))
-            if (seg == ".." || seg == ".") return false;
-        return true;
+        // Walked segment by segment without splitting: every load checks its path, many of them each frame.
+        var rest = path.AsSpan();
+        while (true)
+        {
+            int slash = rest.IndexOf('/');
+            var segment = slash < 0 ? rest : rest[..slash];
+            if (segment is ".." or ".") return false;
+            if (slash < 0) return true;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     /// <summary>Registers a template under a path.</summary>
@@ -157,6 +164,9 @@ public static class Resources
         var t = Load<Template>(path);
         return t?.Instantiate(parent);
     }
+
+    /// <summary>Whether a file in the data root backs <paramref name="path"/>, readable or not.</summary>
+    public static bool HasFile(string path) => IsSafePath(path) && FindFile(path) is not null;
 
     private static string? FindFile(string path)
     {

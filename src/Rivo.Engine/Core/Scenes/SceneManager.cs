@@ -283,10 +283,19 @@ public static class SceneManager
 
     internal static IEnumerable<GameObject> AllRootsIncludingPersistent() => AllRoots();
 
+    /// <summary>The first active object of that name, loaded scenes first (in load order), then the persistent one. Allocates nothing: called per frame.</summary>
     internal static GameObject? FindObject(string name)
     {
-        foreach (var root in AllRoots())
+        foreach (var scene in s_loaded)
+            if (FindAmong(scene.Roots, name) is { } found) return found;
+        return FindAmong(s_persistent.Roots, name);
+    }
+
+    private static GameObject? FindAmong(List<GameObject> roots, string name)
+    {
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy) continue;
             if (root.Name == name) return root;
             var t = FindActive(root.Transform, name);

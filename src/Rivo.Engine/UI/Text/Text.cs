@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Rivo.Engine.UI;
 
@@ -218,7 +219,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     // ------------------------------------------------------------------ drawing
 
-    private readonly HashSet<int> _prepare = new();
+    private readonly List<int> _prepare = new();
 
     internal override void Draw(UIDrawer d, float alpha)
     {
@@ -246,12 +247,12 @@ public sealed class Text : Graphic, ILayoutElement
                     var c = l.Glyphs[gi].Char;
                     if (c.Sprite >= 0 || c.Codepoint <= 32) continue;
                     int rs = UIFont.RasterSizeFor(c.Size * scale);
-                    if (lastSize != -1 && rs != lastSize) { font.Prepare(_prepare, lastSize); _prepare.Clear(); }
+                    if (lastSize != -1 && rs != lastSize) { font.Prepare(CollectionsMarshal.AsSpan(_prepare), lastSize); _prepare.Clear(); }
                     lastSize = rs;
                     _prepare.Add(c.Codepoint);
                 }
             }
-            if (lastSize != -1 && _prepare.Count > 0) font.Prepare(_prepare, lastSize);
+            if (lastSize != -1 && _prepare.Count > 0) font.Prepare(CollectionsMarshal.AsSpan(_prepare), lastSize);
         }
 
         for (int li = 0; li < lines; li++)

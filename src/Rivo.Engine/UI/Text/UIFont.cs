@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Rivo.Engine.UI;
 
 /// <summary>
@@ -15,6 +17,7 @@ public sealed class UIFont
     private readonly Dictionary<(int cp, int size), Glyph> _glyphs = new();
     private readonly Dictionary<int, AtlasSet> _atlases = new();
     private readonly List<int> _batch = new();
+    private readonly List<int> _fallbackBatch = new();
     private readonly FontFiles.Coverage? _coverage;
 
     /// <summary>Used for characters this font lacks (a Latin font beside a CJK one without Latin letters).</summary>
@@ -148,20 +151,23 @@ public sealed class UIFont
         return _glyphs.TryGetValue((cp, rasterSize), out g) ? g : null;
     }
 
-    /// <summary>Makes sure all given characters have pictures at a raster size (one font pass for the batch).</summary>
-    internal void Prepare(IEnumerable<int> codepoints, int rasterSize)
+    /// <summary>
+    /// Makes sure all given characters have pictures at a raster size (one font pass for the batch). Text calls it
+    /// on every draw, so when every picture exists it allocates nothing.
+    /// </summary>
+    internal void Prepare(ReadOnlySpan<int> codepoints, int rasterSize)
     {
         if (_data is null) return;
         _batch.Clear();
-        List<int>? other = null;
+        _fallbackBatch.Clear();
         foreach (var cp in codepoints)
         {
             if (cp <= 32) continue;
-            if (!ReferenceEquals(FontFor(cp), this)) { (other ??= new List<int>()).Add(cp); continue; }
+            if (!ReferenceEquals(FontFor(cp), this)) { _fallbackBatch.Add(cp); continue; }
             if (!_glyphs.ContainsKey((cp, rasterSize)) && !_batch.Contains(cp)) _batch.Add(cp);
         }
         if (_batch.Count > 0) RasteriseBatch(_batch, rasterSize);
-        if (other is not null) Fallback!.Prepare(other, rasterSize);
+        if (_fallbackBatch.Count > 0) Fallback!.Prepare(CollectionsMarshal.AsSpan(_fallbackBatch), rasterSize);
     }
 
     private void RasteriseBatch(List<int> cps, int size)

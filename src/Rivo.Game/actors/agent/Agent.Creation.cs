@@ -17,9 +17,11 @@ public partial class Agent
     protected override void Awake()
     {
         UniqueId = AgentUtils.NextUniqueId();
+        source = GetComponent<AudioSource>();
         rig = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         rig.IsKinematic = true;
         maxAlliesPerEnemy = 1;
+        animator = GetComponent<Animator>();
         initLocalScale = Transform.LocalScale;
         BodyRadius = MeasureBodyRadius(GetComponent<Collider>(), BodyRadius);
         UpdateCacheRenderers(false);
@@ -383,7 +385,6 @@ public partial class Agent
     /// <summary>Sets the animator's move type: 2 for a flyer, else 0 (only for a plain state-machine animator).</summary>
     public void UpdateMoveType(bool isFlying)
     {
-        var animator = agentController is { } c && c ? c.animator : GetComponent<Animator>();
         if (animator is null || !animator) return;
         animator.SetFloat("MoveType", isFlying ? 2f : 0f);
     }

@@ -166,6 +166,9 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     public string walkAnim = AnimWalk, idleAnim = AnimIdle, deadAnim = AnimDead, attackAnim = AnimAttack, hitAnim = AnimHit;
     /// <summary>Walk key used instead of <see cref="walkAnim"/> while set.</summary>
     public string? customWalkAnim;
+    /// <summary>The template's state-machine animator and audio source, when it has them.</summary>
+    public Animator? animator;
+    public AudioSource? source;
     public Template? InvincibleEffect, DangerEffect;
     public Transform? invincibleFX, dangerFX, freezeFX;
 
@@ -285,7 +288,9 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
         get
         {
             if (IsHopelessMode) return HopelessPos;
-            return EngineObject.IsAlive(this) ? Transform.Position : Vector3.Zero;
+            if (!EngineObject.IsAlive(this)) return Vector3.Zero;
+            var t = Transform;
+            return t.Parent is null ? t.LocalPosition : t.Position;
         }
     }
 
@@ -326,6 +331,11 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
 
     public int WeaponSlotEmptyCount => Math.Max(0, StaticDatas.MaxSlotWeaponCount - slotWeapons.Count);
     public int EquipSlotEmptyCount => Math.Max(0, StaticDatas.MaxSlotEquipCount - slotEquips.Count);
+
+    /// <summary>The controller's carried stack (defense mode), its capacity, and whether it is full.</summary>
+    public WobblingStack? Stack => agentController is { } c && c ? c.Stack : null;
+    public int StackCapacity => agentController is { } c && c ? c.Capacity : 0;
+    public bool IsStackFull => StackCapacity >= 1 && Stack is { } s && s && s.Count >= StackCapacity;
 
     public float GetMoveSpeedFactor => ActorBuffManager?.MoveSpeedFactor ?? 0f;
     public int GetRevivals => ActorBuffManager?.Revivals ?? 0;

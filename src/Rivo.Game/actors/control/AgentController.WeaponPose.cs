@@ -8,13 +8,8 @@ public partial class AgentController
         isReloading = false;
         if (HasAnimator)
         {
-            animator!.SetFloat("WeaponBodyType", 0);
-            animator.SetFloat("WeaponType", 0);
-            animator.SetLayerWeight(weaponActionsLayer, 0);
-            animator.SetLayerWeight(partialActionsLayer, 0);
-            animator.SetBool("Armed", false);
-            animator.SetBool("Reloading", false);
-            animator.SetFloat("AttackSpeed", 1);
+            Unarm();
+            animator!.SetFloat("AttackSpeed", 1);
             animator.SetFloat("ReloadSpeed", 1);
         }
         LastMainWeapon = null;
@@ -104,15 +99,22 @@ public partial class AgentController
     {
         if (HasAnimator)
         {
-            animator!.SetFloat("WeaponBodyType", 0);
-            animator.SetFloat("WeaponType", 0);
-            animator.SetLayerWeight(weaponActionsLayer, 0);
-            animator.SetLayerWeight(partialActionsLayer, 0);
-            animator.SetBool("Armed", false);
-            animator.SetBool("Reloading", false);
-            animator.SetBool("UseTool", OwnerPresent && owner!.IsUseTool);
+            Unarm();
+            animator!.SetBool("UseTool", OwnerPresent && owner!.IsUseTool);
         }
         IsAiming = false;
+    }
+
+    /// <summary>No weapon in the animator: both weapon layers off, not armed, not reloading.</summary>
+    private void Unarm()
+    {
+        var a = animator!;
+        a.SetFloat("WeaponBodyType", 0);
+        a.SetFloat("WeaponType", 0);
+        a.SetLayerWeight(weaponActionsLayer, 0);
+        a.SetLayerWeight(partialActionsLayer, 0);
+        a.SetBool("Armed", false);
+        a.SetBool("Reloading", false);
     }
 
     public void ResetUseToolWeight()

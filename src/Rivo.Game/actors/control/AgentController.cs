@@ -87,7 +87,8 @@ public partial class AgentController : Behaviour, ICarryable
     public static AgentController? ForAnimator(Animator? a) => a is not null && s_byAnimator.TryGetValue(a, out var c) ? c : null;
 
     private bool HasAnimator => animator is not null && animator;
-    private bool OwnerPresent => owner is not null && owner;
+    // Looked up again when missing: a controller added before its actor component finds it on first use.
+    private bool OwnerPresent => (owner ??= GetComponent<Agent>()) is { } o && o;
 
     protected override void Awake()
     {

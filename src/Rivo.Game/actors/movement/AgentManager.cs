@@ -249,7 +249,8 @@ public sealed partial class AgentManager : Behaviour
     {
         bundle!.Complete();
         UpdateAgent();
-        if (bundle.ObstacleCount > 0 && isObstacleChanged)
+        // Rebuilt on every change, also when the last obstacle went: it must not stay in the solver's segments.
+        if (isObstacleChanged)
         {
             bundle.RebuildObstacles();
             isObstacleChanged = false;
@@ -417,25 +418,50 @@ public sealed partial class AgentManager : Behaviour
         rvo.maxSpeed = speed;
 
         var t = agent.Transform;
+        bool root = t.Parent is null;
+        var current = root ? t.LocalPosition : t.Position;
+        var next = current;
         if ((agent.IsElite || agent.Info is { IsElite: true }) && distance >= StaticDatas.EnemyTransferDistance)
         {
-            var jump = ToValidPosition(agent.Target + playerForward * 10f, agent.BodyRadius);
-            rvo.position = jump;
-            t.Position = jump;
+            next = ToValidPosition(agent.Target + playerForward * 10f, agent.BodyRadius);
+            rvo.position = next;
         }
         else
         {
             var agentPos = rvo.position;
-            var moved = Vec3.MoveTowards(t.Position, agentPos, dt * 15f);
+            var moved = Vec3.MoveTowards(current, agentPos, dt * 15f);
             if (moved.IsNaN())
             {
-                Log.Error("MoveTowards NaN: " + t.Position + " -> " + agentPos + " (" + agent.Name + ")");
-                rvo.position = t.Position;
+                Log.Error("MoveTowards NaN: " + current + " -> " + agentPos + " (" + agent.Name + ")");
+                rvo.position = current;
             }
-            else t.Position = moved;
+            else next = moved;
         }
-        if (d.LengthSquared() > 0.01f)
-            t.Rotation = Quat.RotateTowards(t.Rotation, Quat.LookRotation(d / distance), agent.TurnSpeed * dt);
+        var rotation = root ? t.LocalRotation : t.Rotation;
+        var turned = d.LengthSquared() > 0.01f ? TurnTowards(rotation, d / distance, agent.TurnSpeed * dt) : rotation;
+        if (root)
+        {
+            // One change notice for both (the actor is a scene root, as pooled actors are).
+            if (next != current || turned != rotation) t.SetLocalPositionAndRotation(next, turned);
+        }
+        else
+        {
+            t.Position = next;
+            if (turned != rotation) t.Rotation = turned;
+        }
+    }
+
+    /// <summary>An upright rotation turned about the up axis toward a flat direction by at most <paramref name="maxDegrees"/>
+    /// (the turn toward the look rotation, done on the yaw alone); an aligned rotation is returned unchanged.</summary>
+    internal static Quaternion TurnTowards(Quaternion rotation, Vector3 direction, float maxDegrees)
+    {
+        var f = Vector3.Transform(Vec3.Forward, rotation);
+        float current = MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg;
+        float wanted = MathF.Atan2(direction.X, direction.Z) * MathX.Rad2Deg;
+        float delta = MathX.DeltaAngle(current, wanted);
+        if (MathF.Abs(delta) < 0.01f && MathF.Abs(f.Y) < 1e-4f) return rotation;
+        float yaw = current + Math.Clamp(delta, -maxDegrees, maxDegrees);
+        return Quaternion.CreateFromAxisAngle(Vec3.Up, yaw * MathX.Deg2Rad);
     }
 
     /// <summary>Weapon firing, life span and the push decay of an actor the pass has handled.</summary>

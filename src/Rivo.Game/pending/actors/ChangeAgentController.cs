@@ -7,4 +7,7 @@ public sealed class ChangeAgentController : Behaviour
     public Agent? Owner;
     /// <summary>The body the owner has changed into, or none.</summary>
     public Agent? ChangeAgent;
+
+    /// <summary>Ends a change body; none is ever entered yet, so only the link is dropped.</summary>
+    public void ExitChangeAgent(bool isShowOwner, bool fromDestroy) => ChangeAgent = null;
 }

@@ -33,6 +33,10 @@ public static class TroopSystem
     /// <summary>The row's base health (role levels and grades are not applied yet); 0 for none.</summary>
     public static int GetTroopCoreHp(TroopInfo? info) => info?.Info?.maxHp ?? 0;
 
+    /// <summary>The row's base attack (role levels and grades are not applied yet); 0 for none.</summary>
+    public static int GetTroopCoreAttack(TroopInfo? info) => info?.Attack ?? 0;
+
     /// <summary>The trigger ids a role's bonuses give its display avatar: none yet.</summary>
-    public static List<int> GetPlayerShowTriggerIds(int actorId, object? skinPartSlots, object? aura) => new();
+    public static List<int> GetPlayerShowTriggerIds(int actorId, Dictionary<SkinSystem.PartType, SkinSystem.PartSlotInfo>? skinPartSlots,
+        BlessingBuffData? aura) => new();
 }

@@ -9,6 +9,9 @@ public static class SpawnEventSystem
     /// <summary>Offers a condition event to the running spawn events; none runs yet.</summary>
     public static void Check(int type, int id, float value, int questsOperator) { }
 
+    /// <summary>Tells the running spawn events an actor was hurt; none runs yet.</summary>
+    public static void OnActorHurt(Agent agent) { }
+
     /// <summary>Asks for the saved main-story level state to be deleted on the server; the request is not built yet, so it is only logged.</summary>
     public static void ResetMainStory(int bigMapId)
     {

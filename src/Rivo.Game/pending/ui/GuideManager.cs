@@ -6,4 +6,16 @@ public static class GuideManager
 {
     /// <summary>Drops a pending main-menu guide refresh.</summary>
     public static void ClearPendingUpdateMainMenuGuide() { }
+
+    /// <summary>No guide runs yet.</summary>
+    public static bool IsGuiding => false;
+
+    /// <summary>Tells the running guide what the player did; there is none yet.</summary>
+    public static void OnGuideEvent(GuideEvent guideEvent) { }
+}
+
+/// <summary>What the player did, as the guide hears it.</summary>
+public enum GuideEvent
+{
+    PlayerMove = 4,
 }

@@ -22,6 +22,8 @@ public partial class BulletAgent : Behaviour
     /// <summary>The weapon animator's controller as it was at creation.</summary>
     public RuntimeAnimatorController? runningController;
     public bool IsHideWeapon;
+    /// <summary>The last bullet the launcher fired; none before its first shot (none fire in the stand-in).</summary>
+    public IBullet? lastBullet;
     /// <summary>The attack routine runs (never in the stand-in: <see cref="Stop"/> only clears it).</summary>
     public bool running;
 
@@ -52,6 +54,15 @@ public partial class BulletAgent : Behaviour
 
     /// <summary>Ends the attack.</summary>
     public void Stop() => running = false;
+
+    /// <summary>The weapon fires once when its owner dies (no launcher fires yet).</summary>
+    public bool isTriggerOnDied;
+
+    /// <summary>The death volley; no launcher fires yet, so it lasts no time.</summary>
+    public float OnDied() => 0f;
+
+    /// <summary>Restarts the attack routine after a revival; no launcher attacks yet.</summary>
+    public void Restart() { }
 
     /// <summary>Enables every renderer under the launcher.</summary>
     public void OnShow()

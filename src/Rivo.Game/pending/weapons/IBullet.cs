@@ -1,7 +1,36 @@
-// Stand-in until subsystem 4: the live bullet's members (ids, skill record, stats, holder, feedback).
+// Stand-in until subsystem 4: the live bullet's members that actors and triggers read (ids, skill record, stats, trigger flags, pose, feedback); only the trigger carrier implements it yet.
+using System.Numerics;
+
 namespace Rivo.Game;
 
-/// <summary>A live bullet as actors see it; no member is known yet.</summary>
+/// <summary>A live bullet as the actors' damage intake and event triggers see it.</summary>
 public interface IBullet
 {
+    /// <summary>Buff ids the bullet offers to what it hits; may be absent.</summary>
+    List<int>? BuffIds { get; }
+    /// <summary>The skill record the bullet was fired from; may be absent.</summary>
+    EquipInfo? Info { get; }
+    /// <summary>Bullet row id; 0 or below: none.</summary>
+    int BulletId { get; }
+    int WeaponId { get; }
+    float Knockback { get; }
+    float Power { get; }
+    float CritMul { get; }
+    float CritChance { get; }
+    /// <summary>A screen-clearing bullet: its damage is left out of the player's totals.</summary>
+    bool IsClearArea { get; }
+    /// <summary>The bullet belongs to an equipment trigger.</summary>
+    bool IsEquipTrigger { get; set; }
+    /// <summary>The trigger that spawned the bullet, or none.</summary>
+    BulletEventTrigger? SourceTrigger { get; }
+    /// <summary>The actor that carries the bullet's launcher.</summary>
+    Agent? Holder { get; }
+    Vector3 Position { get; set; }
+    Quaternion Rotation { get; set; }
+    /// <summary>Still flying: not despawned.</summary>
+    bool IsActived { get; }
+    /// <summary>Tells the bullet what its hit did.</summary>
+    void OnFeedback(IDamageable receiver, int damage, bool killed);
+    /// <summary>Ends the bullet at once; a second call does nothing.</summary>
+    void ForceDespawn();
 }

@@ -32,7 +32,11 @@ public sealed class DesktopHostActivity : IHostActivity
     /// <param name="nextFrame">Runs an action on the main thread at the next frame.</param>
     /// <param name="log">Info lines.</param>
     /// <param name="storeKey">Key the backend checks simulated receipts with; without it payments fail.</param>
-    public DesktopHostActivity(string dataFolder, Action<string> sendMessage, Action<Action> nextFrame, Action<string> log, byte[]? storeKey, TimeProvider? time = null)
+    /// <param name="warn">Warning lines (a broken install file); null writes them to <paramref name="log"/>.</param>
+    /// <param name="save">False when the data folder is read-only: a new identity is not saved.</param>
+    /// <exception cref="IOException">The install file cannot be read or saved.</exception>
+    public DesktopHostActivity(string dataFolder, Action<string> sendMessage, Action<Action> nextFrame, Action<string> log, byte[]? storeKey,
+        TimeProvider? time = null, Action<string>? warn = null, bool save = true)
     {
         ArgumentNullException.ThrowIfNull(sendMessage);
         ArgumentNullException.ThrowIfNull(nextFrame);
@@ -42,7 +46,7 @@ public sealed class DesktopHostActivity : IHostActivity
         _log = log;
         _storeKey = storeKey is { Length: >= SimulatedStoreReceipt.MinKeyBytes } ? storeKey : null;
         _time = time ?? TimeProvider.System;
-        (InstallId, var installToken) = LoadOrCreateInstall(dataFolder, log);
+        (InstallId, var installToken) = LoadOrCreateInstall(dataFolder, log, warn ?? log, save);
         // A server that shares the store key verifies a signed channel token and finds the account by the open id;
         // any other server gets this install's own random token.
         AccessToken = _storeKey is null ? installToken : SimulatedChannelToken.Sign(InstallId, _storeKey);
@@ -236,38 +240,80 @@ public sealed class DesktopHostActivity : IHostActivity
         public string? AccessToken { get; set; }
     }
 
-    private static (string, string) LoadOrCreateInstall(string folder, Action<string> log)
+    /// <summary>
+    /// This install's identity from its file, or a new one saved there. A file that is not a valid install
+    /// file is kept aside under a "broken" name with a warning before a new identity replaces it; a file
+    /// that exists but cannot be read, or a folder in its place, stops the start rather than replacing the
+    /// login credential it holds. With <paramref name="save"/> false (a read-only data folder) a new identity
+    /// lives in memory only.
+    /// </summary>
+    /// <exception cref="IOException">The install file cannot be read or saved; the message says which and what to do.</exception>
+    private static (string, string) LoadOrCreateInstall(string folder, Action<string> log, Action<string> warn, bool save)
     {
-        Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, InstallFileName);
+        if (save) Guard(folder, "kept in its folder", () => Directory.CreateDirectory(folder));
+        if (Directory.Exists(path))
+            throw new IOException($"the install file '{path}' is a folder; move it away (the file keeps this install's login identity)");
         if (File.Exists(path))
         {
+            string text;
             try
             {
-                var form = JsonSerializer.Deserialize<InstallForm>(File.ReadAllText(path));
+                text = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"the install file '{path}' cannot be read ({e.Message}); make it readable by this user (it keeps this install's login identity)", e);
+            }
+            try
+            {
+                var form = JsonSerializer.Deserialize<InstallForm>(text);
                 if (form is { InstallId.Length: >= 10, AccessToken.Length: >= 10 }) return (form.InstallId!, form.AccessToken!);
             }
             catch (JsonException)
             {
             }
-            var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            File.Move(path, aside, overwrite: true);
-            log($"desktop host: the install file {path} could not be read; it was kept as {aside} and a new install identity was made");
+            if (save)
+            {
+                var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                Guard(path, "kept aside", () => File.Move(path, aside, overwrite: true));
+                warn($"desktop host: the install file {path} is not a valid install file; it was kept as {aside} and a new install identity was made, so the game server sees a new player");
+            }
+            else
+            {
+                warn($"desktop host: the install file {path} is not a valid install file; a new install identity is used for this run only");
+            }
         }
         var created = new InstallForm
         {
             InstallId = "desktop-" + Guid.NewGuid().ToString("N"),
             AccessToken = "dt-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(24)).ToLowerInvariant(),
         };
+        if (!save) return (created.InstallId, created.AccessToken);
         var temp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
+        Guard(temp, "written", () =>
         {
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using var stream = new FileStream(temp, options);
             JsonSerializer.Serialize(stream, created);
             stream.Flush(true);
-        }
-        File.Move(temp, path, overwrite: true);
+        });
+        Guard(path, "written", () => File.Move(temp, path, overwrite: true));
+        log("desktop host: a new install identity was made and saved in " + path);
         return (created.InstallId, created.AccessToken);
+    }
+
+    private static void Guard(string path, string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (Directory.Exists(path)) throw new IOException($"the install file '{path}' cannot be {what}: a folder is in its place; move it away", e);
+            throw new IOException($"the install file '{path}' cannot be {what} ({e.Message}); make the data folder writable by this user, or set RIVO_DATA_DIR to one that is", e);
+        }
     }
 }

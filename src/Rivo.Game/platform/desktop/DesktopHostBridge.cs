@@ -18,15 +18,19 @@ public sealed class DesktopHostBridge : IByteDanceAD
     public IHostActivity Host => _host;
 
     /// <summary>Makes the stand-in with its files in the data folder and installs it as the game's host.</summary>
+    /// <exception cref="IOException">The data folder or the install file cannot be used; the message says what to do.</exception>
     public static DesktopHostBridge Install(Action<string>? onMessage = null)
     {
         var ctx = EngineLoop.Current?.Context ?? throw new InvalidOperationException("the engine loop must run first");
+        string folder = DataFolder.Path;
         var host = new DesktopHostActivity(
-            DataFolder.Path,
+            folder,
             onMessage ?? HostMessageReceiver.Deliver,
             NextFramePoster(ctx),
             Log.Info,
-            Network.BackendEndpoint.SimulatedStoreKey);
+            Network.BackendEndpoint.SimulatedStoreKey,
+            warn: Log.Warning,
+            save: DataFolder.ReadOnlyPath != folder);
         var bridge = new DesktopHostBridge(host);
         ByteDanceAD.Host = bridge;
         HostBridge.Activity = host;

@@ -57,9 +57,9 @@ internal sealed class AvoidanceObstacles
             {
                 var a = vs[k];
                 var b = vs[(k + 1) % vs.Count];
-                int pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / o.MaxSegmentLength));
-                for (int p = 0; p < pieces; p++)
-                    File(Vector2.Lerp(a, b, p / (float)pieces), Vector2.Lerp(a, b, (p + 1) / (float)pieces));
+                int cuts = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / o.MaxSegmentLength));
+                for (int p = 0; p < cuts; p++)
+                    File(Vector2.Lerp(a, b, p / (float)cuts), Vector2.Lerp(a, b, (p + 1) / (float)cuts));
             }
         }
     }

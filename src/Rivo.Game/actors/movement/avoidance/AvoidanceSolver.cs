@@ -39,8 +39,15 @@ public sealed class AvoidanceSolver : IDisposable
     // Neighbour grid, rebuilt at each schedule: agents sorted by hashed cell (counting sort).
     private int[] _bucketStart = [];
     private int[] _sorted = [];
+    // What a neighbour query reads of each agent, copied in bucket order so that one bucket is one stretch of memory.
+    private Neighbour[] _packed = [];
     private int[] _cellX = [], _cellZ = [];
     private int _bucketMask;
+    private int[] _bucketOf = [];
+    // Dense mode: one bucket per cell of the agents' bounding rectangle, rows of cells contiguous; used unless the
+    // agents are so spread out that the rectangle would hold far more cells than agents (then cells are hashed).
+    private bool _dense;
+    private int _gridX0, _gridZ0, _gridW, _gridH;
     private float _cellSize = 1f, _invCellSize = 1f;
 
     private readonly AvoidanceObstacles _obstacles = new();
@@ -117,7 +124,7 @@ public sealed class AvoidanceSolver : IDisposable
     }
 
     /// <summary>Adds a static obstacle polygon (closed when it has three or more points); edges longer than
-    /// <paramref name="maxSegmentLength"/> are cut into pieces. Takes effect at the next <see cref="RebuildObstacles"/>.</summary>
+    /// <paramref name="maxSegmentLength"/> are cut shorter. Takes effect at the next <see cref="RebuildObstacles"/>.</summary>
     public AvoidanceObstacle AddObstacle(ReadOnlySpan<Vector3> vertices, float maxSegmentLength)
     {
         Complete();
@@ -233,12 +240,15 @@ public sealed class AvoidanceSolver : IDisposable
         Array.Resize(ref _navigation, capacity); Array.Resize(ref _collision, capacity);
         Array.Resize(ref _handles, capacity);
         Array.Resize(ref _sorted, capacity); Array.Resize(ref _cellX, capacity); Array.Resize(ref _cellZ, capacity);
+        Array.Resize(ref _packed, capacity);
+        Array.Resize(ref _bucketOf, capacity);
     }
 
     // ------------------------------------------------------------------ neighbour grid
 
-    /// <summary>Sorts the agents by hashed grid cell. The cell is at least as wide as the farthest any agent
-    /// looks (its neighbour gap + its radius + the largest radius), so a query reads the 3 × 3 cells around it.</summary>
+    /// <summary>Sorts the agents by grid cell (cells of the agents' bounding rectangle, or hashed cells when the agents
+    /// are spread too far for that). The cell is at least as wide as the farthest any agent looks (its neighbour gap +
+    /// its radius + the largest radius), so a query reads the 3 × 3 cells around it.</summary>
     private void BuildGrid()
     {
         int n = _count;
@@ -251,28 +261,63 @@ public sealed class AvoidanceSolver : IDisposable
         }
         _cellSize = MathF.Max(0.25f, maxReach + maxRadius);
         _invCellSize = 1f / _cellSize;
-        int buckets = 64;
-        while (buckets < n * 2) buckets <<= 1;
-        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
-        _bucketMask = buckets - 1;
-        var start = _bucketStart.AsSpan(0, buckets + 1);
-        start.Clear();
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < n; i++)
         {
             int cx = CellOf(_px[i]), cz = CellOf(_pz[i]);
             _cellX[i] = cx;
             _cellZ[i] = cz;
-            start[Bucket(cx, cz) + 1]++;
+            if (!_collision[i]) continue;
+            if (cx < minX) minX = cx;
+            if (cx > maxX) maxX = cx;
+            if (cz < minZ) minZ = cz;
+            if (cz > maxZ) maxZ = cz;
+        }
+        long cells = minX > maxX ? 0 : ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
+        _dense = cells > 0 && cells <= 4L * n + 64;
+        int buckets;
+        if (_dense)
+        {
+            _gridX0 = minX;
+            _gridZ0 = minZ;
+            _gridW = maxX - minX + 1;
+            _gridH = maxZ - minZ + 1;
+            buckets = (int)cells;
+        }
+        else
+        {
+            buckets = 64;
+            while (buckets < n * 2) buckets <<= 1;
+            _bucketMask = buckets - 1;
+        }
+        // Grown with room to spare: a crowd that spreads a little must not reallocate the table every few frames.
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Math.Max(buckets + 1, _bucketStart.Length * 2)];
+        var start = _bucketStart.AsSpan(0, buckets + 1);
+        start.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            if (!_collision[i]) continue;
+            int bucket = _dense ? (_cellZ[i] - _gridZ0) * _gridW + (_cellX[i] - _gridX0) : Bucket(_cellX[i], _cellZ[i]);
+            _bucketOf[i] = bucket;
+            start[bucket + 1]++;
         }
         for (int b = 0; b < buckets; b++) start[b + 1] += start[b];
         // Place each agent at the running end of its bucket, then shift the starts back.
         for (int i = 0; i < n; i++)
         {
-            int b = Bucket(_cellX[i], _cellZ[i]);
-            _sorted[start[b]++] = i;
+            if (!_collision[i]) continue;
+            _sorted[start[_bucketOf[i]]++] = i;
         }
         for (int b = buckets; b > 0; b--) start[b] = start[b - 1];
         start[0] = 0;
+        int packed = start[buckets];
+        for (int s = 0; s < packed; s++)
+        {
+            int i = _sorted[s];
+            // A neighbour that does not steer (navigation off or no speed) leaves the whole correction to the other.
+            float share = _navigation[i] && _maxSpeed[i] > 0f ? 0.5f : 1f;
+            _packed[s] = new Neighbour(new Vector2(_px[i], _pz[i]), new Vector2(_vx[i], _vz[i]), _radius[i], share, i);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -328,12 +373,12 @@ public sealed class AvoidanceSolver : IDisposable
         float invTimeStep = 1f / _timeStep;
         for (int k = 0; k < found; k++)
         {
-            int j = neighbors[k];
-            var relPos = new Vector2(_px[j], _pz[j]) - pos;
-            var otherVel = new Vector2(_vx[j], _vz[j]);
-            var relVel = vel - otherVel;
+            ref readonly var other = ref _packed[neighbors[k]];
+            int j = other.Index;
+            var relPos = other.Position - pos;
+            var relVel = vel - other.Velocity;
             float distSq = neighborDistSq[k];
-            float combined = radius + _radius[j];
+            float combined = radius + other.Radius;
             float combinedSq = combined * combined;
             Vector2 direction, u;
             if (distSq > combinedSq)
@@ -376,9 +421,7 @@ public sealed class AvoidanceSolver : IDisposable
                 direction = new Vector2(unitW.Y, -unitW.X);
                 u = (combined * invTimeStep - wLength) * unitW;
             }
-            // A neighbour that does not steer (navigation off or no speed) leaves the whole correction to us.
-            float share = _navigation[j] && _maxSpeed[j] > 0f ? 0.5f : 1f;
-            lines[lineCount++] = new OrcaLine(vel + share * u, direction);
+            lines[lineCount++] = new OrcaLine(vel + other.Share * u, direction);
         }
 
         var result = Vector2.Zero;
@@ -389,13 +432,26 @@ public sealed class AvoidanceSolver : IDisposable
         _nvz[i] = result.Y;
     }
 
-    /// <summary>The nearest agents whose gap to agent <paramref name="self"/> is within its neighbour distance, nearest first.</summary>
+    /// <summary>The nearest agents (as indexes into the packed copy) whose gap to agent <paramref name="self"/> is within its
+    /// neighbour distance, nearest first.</summary>
     private int FindNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited)
     {
         float reach = _neighborDist[self] + radius;
         int found = 0;
-        int visitedCount = 0;
         int cx0 = _cellX[self], cz0 = _cellZ[self];
+        if (_dense)
+        {
+            // Three rows of three cells: each row is one stretch of the packed copy.
+            int xlo = Math.Max(cx0 - 1 - _gridX0, 0), xhi = Math.Min(cx0 + 1 - _gridX0, _gridW - 1);
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                int row = cz0 + dz - _gridZ0;
+                if (row < 0 || row >= _gridH || xlo > xhi) continue;
+                ScanNeighbors(self, pos, reach, _bucketStart[row * _gridW + xlo], _bucketStart[row * _gridW + xhi + 1], neighbors, distSq, ref found);
+            }
+            return found;
+        }
+        int visitedCount = 0;
         for (int dz = -1; dz <= 1; dz++)
         {
             for (int dx = -1; dx <= 1; dx++)
@@ -408,33 +464,39 @@ public sealed class AvoidanceSolver : IDisposable
                 }
                 if (seen) continue;
                 visited[visitedCount++] = b;
-                int end = _bucketStart[b + 1];
-                for (int s = _bucketStart[b]; s < end; s++)
-                {
-                    int j = _sorted[s];
-                    if (j == self || !_collision[j]) continue;
-                    float ex = _px[j] - pos.X, ez = _pz[j] - pos.Y;
-                    float d2 = ex * ex + ez * ez;
-                    float range = reach + _radius[j];
-                    if (d2 >= range * range) continue;
-                    if (found == MaxNeighbors)
-                    {
-                        if (d2 >= distSq[found - 1]) continue;
-                        found--;
-                    }
-                    int k = found++;
-                    while (k > 0 && distSq[k - 1] > d2)
-                    {
-                        distSq[k] = distSq[k - 1];
-                        neighbors[k] = neighbors[k - 1];
-                        k--;
-                    }
-                    distSq[k] = d2;
-                    neighbors[k] = j;
-                }
+                ScanNeighbors(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
             }
         }
         return found;
+    }
+
+    /// <summary>Keeps the nearest in-range agents of the packed stretch [from, to), sorted by distance.</summary>
+    private void ScanNeighbors(int self, Vector2 pos, float reach, int from, int to, Span<int> neighbors, Span<float> distSq, ref int found)
+    {
+        var packed = _packed;
+        for (int s = from; s < to; s++)
+        {
+            ref readonly var other = ref packed[s];
+            if (other.Index == self) continue;
+            var e = other.Position - pos;
+            float d2 = e.LengthSquared();
+            float range = reach + other.Radius;
+            if (d2 >= range * range) continue;
+            if (found == MaxNeighbors)
+            {
+                if (d2 >= distSq[found - 1]) continue;
+                found--;
+            }
+            int k = found++;
+            while (k > 0 && distSq[k - 1] > d2)
+            {
+                distSq[k] = distSq[k - 1];
+                neighbors[k] = neighbors[k - 1];
+                k--;
+            }
+            distSq[k] = d2;
+            neighbors[k] = s;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -532,6 +594,17 @@ public sealed class AvoidanceSolver : IDisposable
             distance = Det(lines[i].Direction, lines[i].Point - result);
         }
     }
+}
+
+/// <summary>An agent as its neighbours see it during a pass.</summary>
+internal readonly struct Neighbour(Vector2 position, Vector2 velocity, float radius, float share, int index)
+{
+    public readonly Vector2 Position = position;
+    public readonly Vector2 Velocity = velocity;
+    public readonly float Radius = radius;
+    /// <summary>Share of an avoidance correction the other agent takes on itself.</summary>
+    public readonly float Share = share;
+    public readonly int Index = index;
 }
 
 /// <summary>One half-plane of allowed velocities: those left of <see cref="Direction"/> through <see cref="Point"/>.</summary>

@@ -3,7 +3,7 @@ using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
 
-namespace Rivo.Backend.Tests;
+namespace Rivo.Testing;
 
 /// <summary>Requests and socket frames written by hand, for what the client library would never send.</summary>
 public static class RawWire
@@ -26,11 +26,15 @@ public static class RawWire
         return ((int)reply.StatusCode, doc.RootElement.Clone(), bytes.Length);
     }
 
-    public static async Task<ClientWebSocket> ConnectAsync(TestBackend backend, string token, TimeSpan? keepAlive = null)
+    public static Task<ClientWebSocket> ConnectAsync(TestBackend backend, string token, TimeSpan? keepAlive = null) =>
+        ConnectAsync(backend.Server.Port, token, keepAlive);
+
+    /// <summary>Opens a realtime socket as the client does, on the server at the loopback port.</summary>
+    public static async Task<ClientWebSocket> ConnectAsync(int port, string token, TimeSpan? keepAlive = null)
     {
         var socket = new ClientWebSocket();
         if (keepAlive is not null) socket.Options.KeepAliveInterval = keepAlive.Value;
-        await socket.ConnectAsync(new Uri($"ws://127.0.0.1:{backend.Server.Port}/ws?lang=en&status=False&token={token}"), CancellationToken.None);
+        await socket.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/ws?lang=en&status=False&token={token}"), CancellationToken.None);
         return socket;
     }
 

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Rivo.Desktop.Tests;
+namespace Rivo.Testing;
 
 /// <summary>
 /// One of the built programs (Rivo.dll, Rivo.Backend.dll, copied beside these tests) run as a child process,
@@ -28,6 +28,7 @@ public sealed class ChildProcess : IDisposable
     }
 
     public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
     public IReadOnlyCollection<string> Stdout => _stdout;
     public IReadOnlyCollection<string> Stderr => _stderr;
     public string AllOutput => string.Join("\n", _stdout) + "\n" + string.Join("\n", _stderr);
@@ -42,7 +43,10 @@ public sealed class ChildProcess : IDisposable
 
     public static ChildProcess Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
     {
-        var info = new ProcessStartInfo(program)
+        // A signal ignored on entry stays ignored through exec, and a program keeps it ignored (as a background
+        // job must not die of the terminal's Ctrl+C): a test run started as a background job of a script would
+        // hand that on, and the child would never see the SIGINT a test sends it. It starts with the default.
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -50,6 +54,8 @@ public sealed class ChildProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        info.ArgumentList.Add("--default-signal=INT,TERM");
+        info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         if (env is not null)

@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Rivo.Bench;
+
+/// <summary>
+/// Runs a windowed program under a virtual X display (xvfb-run) as a child process, with its own data
+/// folder, and reads its frame figures lines as they come: the first windows warm up until the frame time
+/// settles, the next ones are the rounds. The child is stopped (its whole process tree) when enough arrived.
+/// </summary>
+internal sealed class WindowedProgram
+{
+    private static readonly TimeSpan s_lineTimeout = TimeSpan.FromSeconds(60);
+
+    public required string Dll { get; init; }
+    public required IReadOnlyList<string> Arguments { get; init; }
+
+    public sealed record Result(IReadOnlyList<FrameLog.Window> Rounds, WarmUp WarmUp, string? Renderer);
+
+    public static bool XvfbAvailable() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
+
+    public Result Run(BenchSettings settings)
+    {
+        // A busy machine sometimes loses the race for a display number; one more try is enough.
+        try { return RunOnce(settings); }
+        catch (NoFiguresException) { return RunOnce(settings); }
+    }
+
+    private sealed class NoFiguresException(string message) : Exception(message);
+
+    private Result RunOnce(BenchSettings settings)
+    {
+        int minWarm = settings.Quick ? 1 : 3, maxWarm = settings.Quick ? 1 : 15, rounds = settings.Quick ? 1 : 8;
+        var dataDir = Path.Combine(Path.GetTempPath(), "rivo-bench-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Dll }.Concat(Arguments)) start.ArgumentList.Add(a);
+        start.Environment["RIVO_DATA_DIR"] = dataDir;
+        var lines = new BlockingCollection<string>();
+        var errors = new ConcurrentQueue<string>();
+        string? renderer = null;
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is null) lines.CompleteAdding(); else lines.Add(e.Data); };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            errors.Enqueue(e.Data);
+            renderer ??= FrameLog.Renderer(e.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            var warm = new List<FrameLog.Window>();
+            var measured = new List<FrameLog.Window>();
+            bool settled = false;
+            while (measured.Count < rounds)
+            {
+                if (!lines.TryTake(out var line, s_lineTimeout))
+                {
+                    string tail = string.Join(" | ", errors.TakeLast(5));
+                    string what = $"'{Path.GetFileName(Dll)} {string.Join(' ', Arguments)}'";
+                    if (warm.Count == 0) throw new NoFiguresException($"{what} wrote no frame figures ({tail})");
+                    throw new InvalidOperationException($"{what} stopped writing frame figures ({tail})");
+                }
+                renderer ??= FrameLog.Renderer(line);
+                if (FrameLog.Parse(line) is not { } window) continue;
+                if (settled || warm.Count >= maxWarm)
+                {
+                    measured.Add(window);
+                    continue;
+                }
+                warm.Add(window);
+                settled = warm.Count >= minWarm && Sampler.IsSettled(warm.Select(w => w.MedianMs).ToList(), settings.SettleTolerance);
+            }
+            return new Result(measured, new WarmUp(warm.Sum(w => w.Seconds), settled), renderer);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

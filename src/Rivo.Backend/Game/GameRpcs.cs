@@ -1,0 +1,519 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Rpc;
+using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+
+/// <summary>
+/// The game's own rules on the server: login and resume, the profile reads, energy, the battle's
+/// start, settlement, extra reward and abandon, the cloud copy, the deletion of a player's data and
+/// error reports. Every figure the client reports is checked against the tables; balances, rewards,
+/// battle ids and progress are decided here.
+/// </summary>
+public sealed class GameRpcs
+{
+    public const string CloudKey = "cloud";
+    public const string ErrorReportCollection = "error_reports";
+
+    /// <summary>Largest error report taken (UTF-8 bytes of the whole payload).</summary>
+    public const int MaxErrorReportBytes = 16 * 1024;
+
+    /// <summary>Largest cloud copy taken (UTF-8 bytes of the settings copy).</summary>
+    public const int MaxCloudCopyBytes = 1024 * 1024;
+
+    /// <summary>
+    /// How much faster than the server's clock a battle's own clock may run (the quick-battle mode
+    /// speeds battles up); a reported duration beyond that did not happen.
+    /// </summary>
+    public const float MaxBattleClockRate = 3f;
+
+    /// <summary>Seconds of leeway between the client's and the server's clocks on a battle's duration.</summary>
+    public const float DurationLeewaySeconds = 30f;
+
+    /// <summary>Ids of the RPCs the client calls whose features this server does not have yet.</summary>
+    public static readonly string[] PlannedIds =
+    [
+        "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
+        "claim_chest_reward", "claim_quest_reward", "claim_inbox_reward", "get_quest_datas",
+        "get_random_pop_mission_static_data", "holiday_activity_data", "purchase", "create_order",
+        "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay", "equip_handler",
+        "defense_handler", "friend_handler", "ranking_handler", "boss_ranking_handler",
+        "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
+        "fetch_inbox_mails", "fetch_inbox_texts", "fetch_friend_messages", "update_quests_data",
+        "open_chest_reward", "get_hot_activity_list",
+    ];
+
+    private readonly BackendServer _server;
+    private readonly GameTables _tables;
+    private readonly ProfileStore _store;
+
+    public GameRpcs(BackendServer server, GameTables tables)
+    {
+        _server = server;
+        _tables = tables;
+        _store = new ProfileStore(server);
+    }
+
+    public ProfileStore Store => _store;
+
+    private DateTimeOffset Now => _server.Options.Time.GetUtcNow();
+    private TimeZoneInfo Zone => _server.Options.GameTimeZone;
+
+    public void Register(RpcRegistry rpcs)
+    {
+        rpcs.Register("user_login", (c, p) => LoginAsync(c, p, login: true));
+        rpcs.Register("user_resume", (c, p) => LoginAsync(c, p, login: false));
+        rpcs.Register("get_user_datas", (c, _) => ReadAsync(c));
+        rpcs.Register("get_user_online_energy", (c, _) => ReadAsync(c, "Currencies", "Stats"));
+        rpcs.Register("map_start", MapStartAsync);
+        rpcs.Register("map_finished", MapFinishedAsync);
+        rpcs.Register("map_extra_reward", MapExtraRewardAsync);
+        rpcs.Register("map_break_off", MapBreakOffAsync);
+        rpcs.Register("write_to_cloud", WriteToCloudAsync);
+        rpcs.Register("read_from_cloud", ReadFromCloudAsync);
+        rpcs.Register("delete_user_all_data", DeleteAllAsync);
+        rpcs.Register("report_error", ReportErrorAsync);
+        rpcs.Plan(PlannedIds);
+    }
+
+    // ------------------------------------------------------------ login, reads
+
+    /// <summary>Brings a profile up to the server clock: energy recovered, refreshes of new periods applied.</summary>
+    private void Catchup(PlayerProfile p)
+    {
+        EnergyClock.Regenerate(p, Now);
+        PeriodRefresh.Apply(p, Now, Zone);
+    }
+
+    private async Task<string?> LoginAsync(RpcContext ctx, string payload, bool login)
+    {
+        var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
+        var wantsRestore = Bool(request, "IsRestoreData");
+        var clientSaveTime = request["LastSaveTime"] is JsonValue v && v.TryGetValue<string>(out var st) ? st : null;
+        var cloud = wantsRestore ? _store.ReadObject(ctx.UserId, CloudKey) : null;
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            Catchup(change.Profile);
+            var r = new JsonObject();
+            change.Profile.CopyFamiliesTo(r);
+            r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
+            if (cloud is not null)
+            {
+                var copy = BackendJson.ParseObject(cloud.Value);
+                var copyTime = BackendJson.GetString(copy, "Timestamp");
+                r["LastSaveTime"] = copyTime;
+                if (IsNewer(copyTime, clientSaveTime)) r["RestoreData"] = BackendJson.GetString(copy, "Payload");
+            }
+            return r;
+        }, ctx.Cancellation).ConfigureAwait(false);
+        if (login) _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
+        return BackendJson.Serialize(reply);
+    }
+
+    /// <summary>Whether the cloud copy's save time (Unix milliseconds as text) is later than the device's.</summary>
+    private static bool IsNewer(string? copyTime, string? deviceTime)
+    {
+        if (!long.TryParse(copyTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out var copy)) return false;
+        return !long.TryParse(deviceTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out var device) || copy > device;
+    }
+
+    private async Task<string?> ReadAsync(RpcContext ctx, params string[] families)
+    {
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            Catchup(change.Profile);
+            return Reply(true, null, change.Profile, families);
+        }, ctx.Cancellation).ConfigureAwait(false);
+        return BackendJson.Serialize(reply);
+    }
+
+    // ------------------------------------------------------------ battle
+
+    private async Task<string?> MapStartAsync(RpcContext ctx, string payload)
+    {
+        var request = BackendJson.ParseObject(payload);
+        var category = Category(request);
+        var mapId = Int(request, "MapId");
+        var resume = Bool(request, "IsResumeBattle");
+        // IsSuper, IsGuiding, IsRoleTrial and the panel figures are the client's and change nothing here.
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            var p = change.Profile;
+            Catchup(p);
+            if (category != 0)
+                return Refusal(change, "This battle kind is not available on this server yet.", mapId);
+            if (!_tables.MapsById.TryGetValue(mapId, out var map))
+                return Refusal(change, "Unknown map.", mapId);
+            if (map.ChapterIndex > p.GetInt(p.Maps, "OpenBigMapIndex"))
+                return Refusal(change, "This chapter is not open yet.", mapId);
+
+            var cache = p.Maps["BattleCache"] as JsonObject;
+            string battleId;
+            if (resume && cache is not null && p.GetInt(cache, "MapId") == mapId
+                && cache["BattleId"]?.GetValue<string>() is { } saved && p.Battles[saved] is JsonObject open && !IsSettled(open))
+            {
+                // The interrupted battle goes on: its energy was paid when it began.
+                battleId = saved;
+            }
+            else
+            {
+                if (!EnergyClock.TrySpend(p, map.Cost, Now))
+                    return Refusal(change, "体力不足", mapId);
+                battleId = Guid.NewGuid().ToString("N");
+                p.Battles[battleId] = new JsonObject
+                {
+                    ["MapId"] = mapId,
+                    ["Category"] = category,
+                    ["StartedAt"] = Now.ToUnixTimeMilliseconds(),
+                    ["Settled"] = false,
+                };
+                p.Add(p.Maps, "EnterMapTimes", 1);
+                p.Maps["BattleCache"] = new JsonObject
+                {
+                    ["BattleId"] = battleId, ["ChapterIdx"] = map.ChapterIndex, ["Wave"] = 0, ["MapId"] = mapId, ["MapCategory"] = category,
+                };
+                p.ForgetOldBattles();
+            }
+            var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
+            return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps");
+        }, ctx.Cancellation).ConfigureAwait(false);
+        return BackendJson.Serialize(reply);
+    }
+
+    /// <summary>A refused start: the reply says why and the profile stays as it was.</summary>
+    private static JsonObject Refusal(ProfileChange change, string message, int mapId)
+    {
+        change.Unchanged = true;
+        var start = new JsonObject { ["IsSuccess"] = false, ["BattleId"] = "", ["Message"] = message, ["BigMapId"] = mapId };
+        return Reply(false, BackendJson.Serialize(start), change.Profile, "Currencies", "Stats");
+    }
+
+    private async Task<string?> MapFinishedAsync(RpcContext ctx, string payload)
+    {
+        var pass = BackendJson.ParseObject(payload);
+        var battleId = BattleIdOf(pass);
+        var kills = KillsOf(ctx, pass);
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            var p = change.Profile;
+            var battle = OpenBattle(ctx, p, battleId, "settlement");
+            if (IsSettled(battle))
+            {
+                // A repeated settlement (the client retries after a lost reply) gets the first result and pays nothing more.
+                change.Unchanged = true;
+                return Reply(battle["Won"]?.GetValue<bool>() == true, battle["Rewards"]?.GetValue<string>() ?? "[]", p, "Currencies", "Stats", "Maps");
+            }
+            var (map, coins) = CheckPass(ctx, p, battle, pass, kills);
+            Catchup(p);
+            var won = Bool(pass, "Result");
+            var rewards = new List<TableReward>();
+            if (coins > 0) rewards.Add(new TableReward(PaidReward.Coin, coins));
+            rewards.AddRange(won ? map.WinRewards : map.FailRewards);
+            Pay(p, rewards);
+
+            var maps = p.Maps;
+            var key = PlayerProfile.Key(map.Id);
+            var duration = (int)Math.Floor(Float(pass, "Duration"));
+            Best(p, Child(maps, "LevelAliveTimeDic"), key, duration);
+            Best(p, Child(maps, "LevelWaveDic"), key, Int(pass, "Wave"));
+            if (won)
+            {
+                var passCount = Child(maps, "LevelPassCountDic");
+                passCount[key] = p.GetInt(passCount, key) + 1;
+                var hp = Math.Clamp(Float(pass, "HPPercent"), 0f, 100f);
+                var hpDic = Child(maps, "LevelHPDic");
+                if (!(PlayerProfile.Number(hpDic[key]) is { } best && best >= hp)) hpDic[key] = hp;
+                if (map.ChapterIndex > p.GetInt(maps, "PassedBigMapIndex")) maps["PassedBigMapIndex"] = map.ChapterIndex;
+                var next = Math.Min(map.ChapterIndex + 1, _tables.MainMaps.Count - 1);
+                if (next > p.GetInt(maps, "OpenBigMapIndex")) maps["OpenBigMapIndex"] = next;
+                maps["SelectedBigMapIndex"] = p.GetInt(maps, "OpenBigMapIndex");
+                maps["LastUpdateTime"] = BackendJson.Time(Now);
+            }
+            ClearBattleCache(p, battleId);
+            var rewardText = RewardList(rewards);
+            battle["Settled"] = true;
+            battle["Won"] = won;
+            battle["Rewards"] = rewardText;
+            battle["Coins"] = coins;
+            return Reply(true, rewardText, p, "Currencies", "Stats", "Maps");
+        }, ctx.Cancellation).ConfigureAwait(false);
+        return BackendJson.Serialize(reply);
+    }
+
+    /// <summary>
+    /// The extra reward of a settled battle, once: the coins the battle collected, paid again. A
+    /// second ask for the same battle gets the first answer.
+    /// </summary>
+    private async Task<string?> MapExtraRewardAsync(RpcContext ctx, string payload)
+    {
+        var battleId = BattleIdOf(BackendJson.ParseObject(payload));
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            var p = change.Profile;
+            var battle = OpenBattle(ctx, p, battleId, "extra reward");
+            if (!IsSettled(battle) || battle["Abandoned"]?.GetValue<bool>() == true)
+                throw Refuse(ctx, "extra reward", battleId, "the battle has not been settled");
+            if (battle["ExtraRewards"]?.GetValue<string>() is { } given)
+            {
+                change.Unchanged = true;
+                return Reply(true, given, p, "Currencies");
+            }
+            Catchup(p);
+            var coins = p.GetInt(battle, "Coins");
+            var rewards = coins > 0 ? new List<TableReward> { new(PaidReward.Coin, coins) } : [];
+            Pay(p, rewards);
+            var text = RewardList(rewards);
+            battle["ExtraRewards"] = text;
+            return Reply(true, text, p, "Currencies");
+        }, ctx.Cancellation).ConfigureAwait(false);
+        return BackendJson.Serialize(reply);
+    }
+
+    /// <summary>Leaving a battle early: it ends unsettled and unpaid; its energy stays spent.</summary>
+    private async Task<string?> MapBreakOffAsync(RpcContext ctx, string payload)
+    {
+        var battleId = BattleIdOf(BackendJson.ParseObject(payload));
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            var p = change.Profile;
+            var battle = OpenBattle(ctx, p, battleId, "abandon");
+            if (IsSettled(battle))
+            {
+                change.Unchanged = true;
+                return Reply(true, null, p, "Maps");
+            }
+            Catchup(p);
+            battle["Settled"] = true;
+            battle["Abandoned"] = true;
+            battle["Won"] = false;
+            battle["Rewards"] = "[]";
+            ClearBattleCache(p, battleId);
+            return Reply(true, null, p, "Currencies", "Stats", "Maps");
+        }, ctx.Cancellation).ConfigureAwait(false);
+        return BackendJson.Serialize(reply);
+    }
+
+    private JsonObject OpenBattle(RpcContext ctx, PlayerProfile p, string battleId, string what) =>
+        p.Battles[battleId] as JsonObject ?? throw Refuse(ctx, what, battleId, "unknown battle id");
+
+    /// <summary>Checks a settlement's figures against the battle the server started and the map's tables.</summary>
+    /// <summary>
+    /// Checks a settlement's figures against the battle the server started and the map's tables; the
+    /// map and the collected coins to pay. Without a battle record the kills are unknown, so collected
+    /// coins cannot be checked and are not paid; the rest of the settlement stands.
+    /// </summary>
+    private (MapRule Map, int Coins) CheckPass(RpcContext ctx, PlayerProfile p, JsonObject battle, JsonObject pass, int? kills)
+    {
+        var battleId = BattleIdOf(pass);
+        var mapId = p.GetInt(battle, "MapId");
+        if (Int(pass, "MapId") != mapId || Category(pass) != p.GetInt(battle, "Category"))
+            throw Refuse(ctx, "settlement", battleId, "the map does not match the battle's");
+        if (!_tables.MapsById.TryGetValue(mapId, out var map))
+            throw Refuse(ctx, "settlement", battleId, "the battle's map is no longer in the tables");
+        var duration = Float(pass, "Duration");
+        var wave = Int(pass, "Wave");
+        var coins = Int(pass, "RewardCoinCount");
+        var elapsed = (Now.ToUnixTimeMilliseconds() - p.GetLong(battle, "StartedAt")) / 1000f;
+        if (!float.IsFinite(duration) || duration < 0) throw Refuse(ctx, "settlement", battleId, "the duration is not a time");
+        if (duration > elapsed * MaxBattleClockRate + DurationLeewaySeconds)
+            throw Refuse(ctx, "settlement", battleId, $"a battle of {duration:0} s cannot have passed in {elapsed:0} s");
+        if (wave < 0 || wave > map.TotalWave) throw Refuse(ctx, "settlement", battleId, $"wave {wave} is beyond the map's {map.TotalWave}");
+        if (Bool(pass, "Result") && duration < map.MinimumWinSeconds)
+            throw Refuse(ctx, "settlement", battleId, $"a win takes at least {map.MinimumWinSeconds:0} s, not {duration:0} s");
+        if (coins < 0) throw Refuse(ctx, "settlement", battleId, "negative coins");
+        if (kills is not { } k) return (map, 0);
+        // Waves are counted from the first; the wave under way when the battle ended spawns too.
+        var spawnCap = map.SpawnCap(wave + 1);
+        if (k > spawnCap) throw Refuse(ctx, "settlement", battleId, $"{k} kills, but the waves reached spawn at most {spawnCap}");
+        var coinCap = (long)k * map.MaxCoinPerKill;
+        if (coins > coinCap) throw Refuse(ctx, "settlement", battleId, $"{coins} coins, but {k} kills drop at most {coinCap}");
+        return (map, coins);
+    }
+
+    /// <summary>Kills of the battle record the client packed into the settlement; none when it sent no record.</summary>
+    private int? KillsOf(RpcContext ctx, JsonObject pass)
+    {
+        var packed = pass["Stats"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        if (string.IsNullOrEmpty(packed)) return null;
+        if (!CompressedText.TryDecode(packed, out var text, out _, 4 * 1024 * 1024))
+            throw Refuse(ctx, "settlement", BattleIdOf(pass), "the battle record cannot be read");
+        if (string.IsNullOrEmpty(text)) return null;
+        JsonObject record;
+        try
+        {
+            record = BackendJson.ParseObject(text);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or RpcException)
+        {
+            throw Refuse(ctx, "settlement", BattleIdOf(pass), "the battle record is not a record");
+        }
+        var kills = Int(record, "TotalKillCount");
+        return kills >= 0 ? kills : throw Refuse(ctx, "settlement", BattleIdOf(pass), "negative kills");
+    }
+
+    private RpcException Refuse(RpcContext ctx, string what, string battleId, string reason)
+    {
+        _server.Logger.LogWarning("{What} of battle {BattleId} refused for user {UserId}: {Reason}", what, LogText.Clean(battleId), ctx.UserId, reason);
+        return RpcException.Invalid($"The {what} was refused: {reason}.");
+    }
+
+    private static void ClearBattleCache(PlayerProfile p, string battleId)
+    {
+        if (p.Maps["BattleCache"] is JsonObject c && c["BattleId"]?.GetValue<string>() == battleId) p.Maps.Remove("BattleCache");
+    }
+
+    private static bool IsSettled(JsonObject battle) => battle["Settled"]?.GetValue<bool>() == true;
+
+    private static void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
+    {
+        foreach (var r in rewards)
+        {
+            var name = r.Type switch { PaidReward.Coin => "Coin", PaidReward.Diamond => "Diamond", _ => "Energy" };
+            p.Add(p.Currencies, name, r.Count);
+        }
+    }
+
+    private static string RewardList(IEnumerable<TableReward> rewards) =>
+        BackendJson.Serialize(new JsonArray(rewards.Select(r => (JsonNode)new JsonObject { ["Type"] = (int)r.Type, ["Count"] = r.Count }).ToArray()));
+
+    private static void Best(PlayerProfile p, JsonObject dic, string key, int value)
+    {
+        if (dic[key] is null || p.GetInt(dic, key) < value) dic[key] = value;
+    }
+
+    // ------------------------------------------------------------ cloud copy, deletion, reports
+
+    private async Task<string?> WriteToCloudAsync(RpcContext ctx, string payload)
+    {
+        var request = BackendJson.ParseObject(payload);
+        var timestamp = BackendJson.GetString(request, "Timestamp") ?? "";
+        var copyText = BackendJson.GetString(request, "Payload") ?? throw RpcException.Invalid("The cloud copy has no Payload.");
+        if (System.Text.Encoding.UTF8.GetByteCount(copyText) > MaxCloudCopyBytes) throw RpcException.Invalid($"The cloud copy is larger than {MaxCloudCopyBytes} bytes.");
+        if (!long.TryParse(timestamp, NumberStyles.None, CultureInfo.InvariantCulture, out _)) throw RpcException.Invalid("The cloud copy's Timestamp must be Unix milliseconds.");
+        JsonObject copy;
+        try
+        {
+            copy = BackendJson.ParseObject(copyText);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or RpcException)
+        {
+            throw RpcException.Invalid("The cloud copy must be a JSON object of settings.");
+        }
+        // Credentials never belong in a copy that outlives the session; they are dropped, not stored.
+        var stripped = copy.Select(kv => kv.Key).Where(SecretSettingKeys.All.Contains).ToList();
+        foreach (var key in stripped) copy.Remove(key);
+        if (stripped.Count > 0) _server.Logger.LogWarning("cloud copy of user {UserId} carried credentials; they were not stored", ctx.UserId);
+        var stored = new JsonObject { ["Timestamp"] = timestamp, ["Payload"] = BackendJson.Serialize(copy) };
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            change.Unchanged = true;
+            change.Writes.Add(new StorageObjectWrite(ProfileStore.Collection, CloudKey, ctx.UserId, BackendJson.Serialize(stored), null,
+                StorageRead.NoRead, StorageWritePermission.NoWrite));
+            return Reply(true, null, change.Profile);
+        }, ctx.Cancellation).ConfigureAwait(false);
+        return BackendJson.Serialize(reply);
+    }
+
+    private Task<string?> ReadFromCloudAsync(RpcContext ctx, string payload)
+    {
+        if (payload.Length > 0) BackendJson.ParseObject(payload);
+        var cloud = _store.ReadObject(ctx.UserId, CloudKey);
+        var text = cloud is null ? "" : BackendJson.GetString(BackendJson.ParseObject(cloud.Value), "Payload") ?? "";
+        var reply = new JsonObject { ["IsSuccess"] = cloud is not null, ["Payload"] = text };
+        return Task.FromResult<string?>(BackendJson.Serialize(reply));
+    }
+
+    /// <summary>Deletes the player's game data (profile, battles, cloud copy) in one commit; the next login starts afresh.</summary>
+    private async Task<string?> DeleteAllAsync(RpcContext ctx, string payload)
+    {
+        await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            change.DeleteProfile = true;
+            change.Deletes.Add(new StorageObjectDelete(ProfileStore.Collection, CloudKey, ctx.UserId));
+            return true;
+        }, ctx.Cancellation).ConfigureAwait(false);
+        _server.Logger.LogInformation("game data of user {UserId} deleted at the user's request", ctx.UserId);
+        return BackendJson.Serialize(new JsonObject { ["IsSuccess"] = true, ["Payload"] = "" });
+    }
+
+    private async Task<string?> ReportErrorAsync(RpcContext ctx, string payload)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(payload) > MaxErrorReportBytes) throw RpcException.Invalid($"An error report may take at most {MaxErrorReportBytes} bytes.");
+        var report = BackendJson.ParseObject(payload);
+        var stored = new JsonObject
+        {
+            ["Place"] = BackendJson.GetString(report, "Place") ?? "",
+            ["Exception"] = BackendJson.GetString(report, "Exception") ?? "",
+            ["Payload"] = BackendJson.GetString(report, "Payload") ?? "",
+            ["Time"] = BackendJson.Time(Now),
+        };
+        var key = Now.ToUnixTimeMilliseconds().ToString("D13", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
+        await _server.StorageObjects.WriteAsync(null,
+            [new StorageObjectWrite(ErrorReportCollection, key, ctx.UserId, BackendJson.Serialize(stored), "*", StorageRead.NoRead, StorageWritePermission.NoWrite)],
+            ctx.Cancellation).ConfigureAwait(false);
+        _server.Logger.LogInformation("error report from user {UserId} at {Place}", ctx.UserId, LogText.Clean(BackendJson.Clip(stored["Place"]!.GetValue<string>(), 200)));
+        return BackendJson.Serialize(new JsonObject { ["IsSuccess"] = true, ["Payload"] = "" });
+    }
+
+    // ------------------------------------------------------------ wire helpers
+
+    /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
+    private static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families)
+    {
+        var r = new JsonObject { ["IsSuccess"] = ok, ["Payload"] = payload ?? "" };
+        p.CopyFamiliesTo(r, families);
+        return r;
+    }
+
+    private static string BattleIdOf(JsonObject pass)
+    {
+        var id = pass["BattleId"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        if (string.IsNullOrEmpty(id) || id.Length > 64) throw RpcException.Invalid("The settlement names no battle.");
+        return id;
+    }
+
+    /// <summary>A battle kind, sent as its name or its number.</summary>
+    private static int Category(JsonObject o)
+    {
+        var node = o["Category"];
+        if (node is null) return 0;
+        if (node is JsonValue v && v.TryGetValue<string>(out var name))
+        {
+            var i = Array.IndexOf(CategoryNames, name);
+            if (i >= 0) return i;
+            if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
+            throw RpcException.Invalid("Unknown battle kind.");
+        }
+        return Int(o, "Category");
+    }
+
+    private static readonly string[] CategoryNames =
+        ["Main", "Challenge", "Hopeless", "WeaponTrial", "BossParty", "Expedition", "WorldBoss", "Defense", "Coin", "Gem", "DailyChallenge"];
+
+    private static int Int(JsonObject o, string name)
+    {
+        if (o[name] is null) return 0;
+        return PlayerProfile.Number(o[name]) is { } d && double.IsFinite(d)
+            ? (int)Math.Clamp(Math.Floor(d), int.MinValue, int.MaxValue)
+            : throw RpcException.Invalid($"'{name}' must be a number.");
+    }
+
+    private static float Float(JsonObject o, string name)
+    {
+        if (o[name] is null) return 0;
+        return PlayerProfile.Number(o[name]) is { } d ? (float)d : throw RpcException.Invalid($"'{name}' must be a number.");
+    }
+
+    private static bool Bool(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+
+    private static JsonObject Child(JsonObject parent, string name)
+    {
+        if (parent[name] is JsonObject o) return o;
+        o = new JsonObject();
+        parent[name] = o;
+        return o;
+    }
+}

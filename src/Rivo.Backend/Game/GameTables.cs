@@ -1,0 +1,233 @@
+using System.Text.Json;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+
+/// <summary>A table the server cannot use; the server does not start with it.</summary>
+public sealed class GameTableException : Exception
+{
+    public GameTableException(string table, string where, string message, Exception? inner = null)
+        : base($"table {table}: {where}: {message}", inner)
+    {
+        Table = table;
+    }
+
+    public string Table { get; }
+}
+
+/// <summary>Reward kinds the server pays itself; their numbers are the game's reward kinds.</summary>
+public enum PaidReward
+{
+    Diamond = 0,
+    Coin = 1,
+    Energy = 2,
+}
+
+public sealed record TableReward(PaidReward Type, int Count);
+
+/// <summary>What the server needs of one wave row: how many enemies it can bring, whether a boss ends it, and what a kill may drop in coins.</summary>
+public sealed record WaveRule(int Index, int SpawnCap, bool Boss, int MaxCoinPerKill);
+
+/// <summary>What the server needs of one main-story map row.</summary>
+public sealed record MapRule(
+    int Id, int ChapterIndex, int TotalWave, int Cost, IReadOnlyList<WaveRule> Waves,
+    IReadOnlyList<TableReward> WinRewards, IReadOnlyList<TableReward> FailRewards)
+{
+    /// <summary>Most enemies the first <paramref name="waves"/> waves can spawn.</summary>
+    public int SpawnCap(int waves) => Waves.Take(Math.Clamp(waves, 0, Waves.Count)).Sum(w => w.SpawnCap);
+
+    /// <summary>
+    /// The shortest won battle. The player may skip a wave's waiting time and a wave may end by its
+    /// spawn count, so only the spawner's own fixed waits bound it: one check period per wave switch,
+    /// the boss warning and the grace after a boss, and the wait before the victory.
+    /// </summary>
+    public float MinimumWinSeconds =>
+        Math.Max(0, TotalWave - 1) * SpawnerCheckSeconds + Waves.Take(TotalWave).Count(w => w.Boss) * (BossWarningSeconds + BossGraceSeconds) + CompletionWaitSeconds;
+
+    private const float SpawnerCheckSeconds = 0.5f;
+    private const float BossWarningSeconds = 3f;
+    private const float BossGraceSeconds = 1f;
+    private const float CompletionWaitSeconds = 2f;
+
+    public int MaxCoinPerKill => Waves.Count == 0 ? 0 : Waves.Max(w => w.MaxCoinPerKill);
+}
+
+/// <summary>
+/// The rules the server takes from the game's own tables (the files under data/Datas that the game
+/// ships): read once at start with readers of the server's own, because the server needs a dozen
+/// fields of five tables and must not depend on the game's loaders. A table that is missing or does
+/// not fit stops the start with its name and the position of the fault.
+/// </summary>
+public sealed class GameTables
+{
+    public const string MainMapTable = "Datas/Survival/BigMapData";
+    public const string TroopTable = "Datas/Actors/Troops";
+
+    /// <summary>
+    /// Most of a player stat (curse) the caps allow for: it raises a wave's living target by that
+    /// share of its amount and shortens its top-up interval by the same share.
+    /// </summary>
+    public const double CurseAllowance = 0.5;
+
+    /// <summary>
+    /// Most enemies a wave row can bring. The spawner keeps a living target (the amount, raised by the
+    /// curse and the difficulty's minimum factor) topped up once per interval over the wave's time;
+    /// a row with a total switches waves once it has spawned that many, so one more top-up at most.
+    /// </summary>
+    private static int WaveSpawnCap(int amount, int intervalMs, int durationMs, int totalSpawnCount, int elites, bool boss, double minimumMul)
+    {
+        var target = (long)Math.Ceiling(amount * (1 + CurseAllowance) * Math.Max(1, minimumMul));
+        var interval = intervalMs * (1 - CurseAllowance);
+        long topUps = (interval > 0 ? (long)(durationMs / interval) : 0) + 1;
+        var cap = target * topUps;
+        if (totalSpawnCount > 0) cap = Math.Min(cap, totalSpawnCount + target);
+        cap += elites + (boss ? 1 : 0);
+        return (int)Math.Min(int.MaxValue, cap);
+    }
+
+    private GameTables(IReadOnlyList<MapRule> mainMaps)
+    {
+        MainMaps = mainMaps;
+        MapsById = mainMaps.ToDictionary(m => m.Id);
+    }
+
+    /// <summary>The main-story chapters in table order; a chapter's index is its position.</summary>
+    public IReadOnlyList<MapRule> MainMaps { get; }
+
+    public IReadOnlyDictionary<int, MapRule> MapsById { get; }
+
+    /// <summary>The folder of the tables next to the program, where the build copies them.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <summary>Reads the tables under <paramref name="dataFolder"/> (the folder holding "Datas").</summary>
+    /// <exception cref="GameTableException">A table is missing or broken.</exception>
+    public static GameTables Load(string dataFolder)
+    {
+        using var troops = Open(dataFolder, TroopTable);
+        if (troops.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(TroopTable, "$", "must be a list of rows");
+        var troopIds = new HashSet<int>();
+        var i = 0;
+        foreach (var row in troops.RootElement.EnumerateArray())
+            troopIds.Add(Int(row, "Id", TroopTable, $"$[{i++}]", required: true));
+        if (!troopIds.Contains(EconomyRules.DefaultTroopId))
+            throw new GameTableException(TroopTable, "$", $"the starting role {EconomyRules.DefaultTroopId} has no row");
+
+        using var maps = Open(dataFolder, MainMapTable);
+        if (maps.RootElement.ValueKind != JsonValueKind.Array || maps.RootElement.GetArrayLength() == 0)
+            throw new GameTableException(MainMapTable, "$", "must be a non-empty list of rows");
+        var list = new List<MapRule>();
+        var seen = new HashSet<int>();
+        i = 0;
+        foreach (var row in maps.RootElement.EnumerateArray())
+        {
+            var at = $"$[{i}]";
+            var id = Int(row, "Id", MainMapTable, at, required: true);
+            if (!seen.Add(id)) throw new GameTableException(MainMapTable, at + ".Id", $"map id {id} appears twice");
+            var spawn = row.TryGetProperty("SpawnInfoName", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;
+            if (string.IsNullOrWhiteSpace(spawn) || spawn.IndexOfAny(['/', '\\', '.']) >= 0)
+                throw new GameTableException(MainMapTable, at + ".SpawnInfoName", "must name a wave table of the same folder");
+            var waves = LoadWaves(dataFolder, "Datas/Survival/" + spawn, MinimumMul(row, at));
+            var totalWave = Int(row, "TotalWave", MainMapTable, at, required: false);
+            if (totalWave <= 0 || totalWave > waves.Count) totalWave = waves.Count;
+            var cost = Rewards(row, "Cost", at).Where(r => r.Type == PaidReward.Energy).Sum(r => r.Count);
+            list.Add(new MapRule(id, i, totalWave, cost > 0 ? cost : EconomyRules.EnergyNormalCost, waves,
+                Rewards(row, "WinRewards", at), Rewards(row, "FailRewards", at)));
+            i++;
+        }
+        return new GameTables(list);
+    }
+
+    /// <summary>The enemy minimum factor of the map's first difficulty, the one its battles use.</summary>
+    private static double MinimumMul(JsonElement row, string at)
+    {
+        if (!row.TryGetProperty("Hypers", out var hypers) || hypers.ValueKind != JsonValueKind.Array || hypers.GetArrayLength() == 0) return 1;
+        var first = hypers[0];
+        if (first.ValueKind != JsonValueKind.Object || !first.TryGetProperty("EnemyMinimumMul", out var m) || m.ValueKind == JsonValueKind.Null) return 1;
+        return m.ValueKind == JsonValueKind.Number && m.TryGetDouble(out var d) && d >= 0 && d < 1000
+            ? d : throw new GameTableException(MainMapTable, at + ".Hypers[0].EnemyMinimumMul", "must be a number from 0 to 1000");
+    }
+
+    private static List<WaveRule> LoadWaves(string dataFolder, string table, double minimumMul)
+    {
+        using var doc = Open(dataFolder, table);
+        if (doc.RootElement.ValueKind != JsonValueKind.Array || doc.RootElement.GetArrayLength() == 0)
+            throw new GameTableException(table, "$", "must be a non-empty list of waves");
+        var waves = new List<WaveRule>();
+        var i = 0;
+        foreach (var w in doc.RootElement.EnumerateArray())
+        {
+            var at = $"$[{i}]";
+            var amount = Int(w, "Amount", table, at, required: true);
+            var interval = Int(w, "Interval", table, at, required: false);
+            var duration = Int(w, "Duration", table, at, required: false);
+            var total = Int(w, "TotalSpawnCount", table, at, required: false);
+            if (amount < 0 || interval < 0 || duration < 0 || total < 0) throw new GameTableException(table, at, "counts and times must not be negative");
+            var elites = w.TryGetProperty("EliteIds", out var e) && e.ValueKind == JsonValueKind.Array ? e.GetArrayLength() : 0;
+            var boss = w.TryGetProperty("Boss", out var b) && b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out var bossId) && bossId > 0;
+            var maxCoin = 0;
+            if (w.TryGetProperty("Coins", out var coins) && coins.ValueKind == JsonValueKind.Array)
+            {
+                var j = 0;
+                foreach (var c in coins.EnumerateArray())
+                {
+                    if (!c.TryGetInt32(out var n) || n < 0) throw new GameTableException(table, $"{at}.Coins[{j}]", "must be a whole number, not negative");
+                    maxCoin = Math.Max(maxCoin, n);
+                    j++;
+                }
+            }
+            waves.Add(new WaveRule(i, WaveSpawnCap(amount, interval, duration, total, elites, boss, minimumMul), boss, maxCoin));
+            i++;
+        }
+        return waves;
+    }
+
+    private static IReadOnlyList<TableReward> Rewards(JsonElement row, string name, string at)
+    {
+        if (!row.TryGetProperty(name, out var list) || list.ValueKind == JsonValueKind.Null) return [];
+        if (list.ValueKind != JsonValueKind.Array) throw new GameTableException(MainMapTable, $"{at}.{name}", "must be a list of rewards");
+        var rewards = new List<TableReward>();
+        var i = 0;
+        foreach (var r in list.EnumerateArray())
+        {
+            var where = $"{at}.{name}[{i++}]";
+            var type = Int(r, "Type", MainMapTable, where, required: false);
+            var count = Int(r, "Count", MainMapTable, where, required: true);
+            // The server pays only what it keeps itself; any other kind in a table would be shown and never paid.
+            if (!Enum.IsDefined((PaidReward)type)) throw new GameTableException(MainMapTable, where + ".Type", $"reward kind {type} is not paid by the server");
+            if (count <= 0) throw new GameTableException(MainMapTable, where + ".Count", "must be positive");
+            rewards.Add(new TableReward((PaidReward)type, count));
+        }
+        return rewards;
+    }
+
+    private static int Int(JsonElement row, string name, string table, string at, bool required)
+    {
+        if (row.ValueKind != JsonValueKind.Object) throw new GameTableException(table, at, "must be an object");
+        if (!row.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
+            return required ? throw new GameTableException(table, at, $"'{name}' is missing") : 0;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)) return n;
+        throw new GameTableException(table, $"{at}.{name}", "must be a whole number");
+    }
+
+    private static JsonDocument Open(string dataFolder, string table)
+    {
+        var path = Path.Combine(dataFolder, table.Replace('/', Path.DirectorySeparatorChar) + ".json");
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new GameTableException(table, path, "cannot be read (" + e.Message + ")", e);
+        }
+        try
+        {
+            return JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new GameTableException(table, $"line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", "not valid JSON (" + e.Message + ")", e);
+        }
+    }
+}

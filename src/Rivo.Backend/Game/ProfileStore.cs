@@ -1,0 +1,113 @@
+using Rivo.Backend.StorageObjects;
+
+namespace Rivo.Backend.Game;
+
+/// <summary>One RPC's view of a profile: the profile read, and the other objects the RPC writes or deletes with it.</summary>
+public sealed class ProfileChange
+{
+    internal ProfileChange(string userId, PlayerProfile profile, bool isNew, string? version)
+    {
+        UserId = userId;
+        Profile = profile;
+        IsNew = isNew;
+        Version = version;
+    }
+
+    public string UserId { get; }
+    public PlayerProfile Profile { get; }
+
+    /// <summary>No profile was stored: this is the player's first call.</summary>
+    public bool IsNew { get; }
+
+    internal string? Version { get; }
+
+    /// <summary>Leave the profile as stored (a read-only call, or a refusal reported in the reply).</summary>
+    public bool Unchanged { get; set; }
+
+    /// <summary>Drop the stored profile instead of writing it.</summary>
+    public bool DeleteProfile { get; set; }
+
+    public List<StorageObjectWrite> Writes { get; } = [];
+    public List<StorageObjectDelete> Deletes { get; } = [];
+}
+
+/// <summary>
+/// Profiles as storage objects written with optimistic concurrency: an RPC reads the profile and its
+/// version, decides, and writes back naming that version together with every other object it
+/// changes, in one transaction. A write that finds another one came first is refused by the version
+/// check and the RPC runs again on the newer profile, so concurrent calls never lose a change.
+/// </summary>
+public sealed class ProfileStore
+{
+    public const string Collection = "game";
+    public const string ProfileKey = "profile";
+
+    /// <summary>Attempts before a call gives up on a profile other calls keep changing.</summary>
+    public const int MaxAttempts = 16;
+
+    private readonly BackendServer _server;
+
+    public ProfileStore(BackendServer server) => _server = server;
+
+    public StorageObject? ReadObject(string userId, string key) =>
+        _server.StorageObjects.Read(null, [new StorageObjectId(Collection, key, userId)]).FirstOrDefault();
+
+    /// <summary>
+    /// Runs <paramref name="decide"/> on the current profile and commits what it changed. It may run
+    /// more than once, so it must act on the change it is given only. An <see cref="RpcException"/>
+    /// it throws refuses the call with nothing written.
+    /// </summary>
+    public async Task<T> UpdateAsync<T>(string userId, Func<ProfileChange, T> decide, CancellationToken ct)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            ct.ThrowIfCancellationRequested();
+            var stored = ReadObject(userId, ProfileKey);
+            var now = _server.Options.Time.GetUtcNow();
+            var change = stored is null
+                ? new ProfileChange(userId, PlayerProfile.New(now), true, null)
+                : new ProfileChange(userId, PlayerProfile.Parse(stored.Value), false, stored.Version);
+            var result = decide(change);
+            var writes = new List<StorageObjectWrite>(change.Writes);
+            var deletes = new List<StorageObjectDelete>(change.Deletes);
+            if (change.DeleteProfile)
+            {
+                if (!change.IsNew) deletes.Add(new StorageObjectDelete(Collection, ProfileKey, userId, change.Version));
+            }
+            else if (!change.Unchanged || change.IsNew)
+            {
+                writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, change.Profile.ToJson(), change.IsNew ? "*" : change.Version,
+                    StorageRead.NoRead, StorageWritePermission.NoWrite));
+            }
+            else if (writes.Count == 0 && deletes.Count == 0)
+            {
+                return result;
+            }
+            else
+            {
+                // Other objects written on a decision taken from this profile still need it unchanged.
+                writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, stored!.Value, change.Version, StorageRead.NoRead, StorageWritePermission.NoWrite));
+            }
+            try
+            {
+                await _server.Database.WriteAsync((c, tx) =>
+                {
+                    if (deletes.Count > 0) _server.StorageObjects.Delete(c, tx, null, deletes);
+                    if (writes.Count > 0) _server.StorageObjects.Write(c, tx, null, writes);
+                }, ct).ConfigureAwait(false);
+                return result;
+            }
+            catch (RpcException e) when (IsStale(e) && attempt < MaxAttempts)
+            {
+                // Another call changed the profile first: decide again on what it wrote.
+            }
+            catch (RpcException e) when (IsStale(e))
+            {
+                throw new RpcException(RpcErrorCode.Aborted, "The profile is being changed by other calls; try again.");
+            }
+        }
+    }
+
+    private static bool IsStale(RpcException e) =>
+        e.Message is StorageObjectService.VersionRejected or StorageObjectService.DeleteRejected;
+}

@@ -1,0 +1,39 @@
+namespace Rivo.Protocol;
+
+/// <summary>
+/// The economy figures both sides must agree on: the game shows them and the backend enforces them.
+/// They live here once so that the server's energy timer and the client's countdown cannot drift apart.
+/// </summary>
+public static class EconomyRules
+{
+    /// <summary>Energy a main-story battle costs to start.</summary>
+    public const int EnergyNormalCost = 5;
+
+    /// <summary>Energy points granted per recovery period.</summary>
+    public const int EnergyRecoverCount = 1;
+
+    /// <summary>Seconds of one recovery period.</summary>
+    public const int EnergyRecoverTime = 1200;
+
+    /// <summary>Energy up to which the timer recovers (gifts and purchases may go beyond it).</summary>
+    public const int MaxEnergy = 30;
+
+    /// <summary>The role and its weapon every new player starts with.</summary>
+    public const int DefaultTroopId = 101;
+    public const int DefaultWeaponId = 100;
+}
+
+/// <summary>Settings-store keys whose values are credentials: never kept in the store, its cloud copy or a log.</summary>
+public static class SecretSettingKeys
+{
+    public const string AuthToken = "authToken";
+    public const string RefreshToken = "refreshToken";
+    public const string LoginCode = "loginCode";
+    public const string SdkAuthToken = "sdkAuthToken";
+    public const string SdkAuthAnonymousToken = "sdkAuthAnonymousToken";
+
+    public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
+    {
+        AuthToken, RefreshToken, LoginCode, SdkAuthToken, SdkAuthAnonymousToken,
+    };
+}

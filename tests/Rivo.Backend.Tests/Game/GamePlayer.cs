@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+using Nakama;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Tests.Game;
+
+/// <summary>One player's client against a test backend, calling the game's RPCs as the game does.</summary>
+internal sealed class GamePlayer
+{
+    private GamePlayer(TestBackend backend, Client client, ISession session)
+    {
+        Backend = backend;
+        Client = client;
+        Session = session;
+    }
+
+    public TestBackend Backend { get; }
+    public Client Client { get; }
+    public ISession Session { get; private set; }
+
+    public static async Task<GamePlayer> SignInAsync(TestBackend backend)
+    {
+        var client = backend.NewClient();
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        return new GamePlayer(backend, client, session);
+    }
+
+    /// <summary>A fresh session after the clock jumped past the old one's lifetime, as the client refreshes it.</summary>
+    public async Task RenewSessionAsync() => Session = await Client.SessionRefreshAsync(Session);
+
+    public async Task<JsonObject> CallAsync(string id, object? payload = null)
+    {
+        var text = payload switch { null => null, string s => s, JsonNode n => n.ToJsonString(), _ => System.Text.Json.JsonSerializer.Serialize(payload) };
+        var result = text is null ? await Client.RpcAsync(Session, id) : await Client.RpcAsync(Session, id, text);
+        return JsonNode.Parse(result.Payload)!.AsObject();
+    }
+
+    /// <summary>The call's refusal; fails the test when the call succeeds.</summary>
+    public async Task<ApiResponseException> RefusedAsync(string id, object? payload = null) =>
+        await Assert.ThrowsAsync<ApiResponseException>(() => CallAsync(id, payload));
+
+    public Task<JsonObject> LoginAsync(bool restore = false, string? lastSaveTime = null) =>
+        CallAsync("user_login", new JsonObject { ["IsRestoreData"] = restore, ["LastSaveTime"] = lastSaveTime, ["IsSuper"] = true, ["GameVersion"] = "20250527" });
+
+    public static JsonObject StartRequest(int mapId, bool resume = false) => new()
+    {
+        ["Category"] = "Main", ["MapId"] = mapId, ["Attack"] = 1e9, ["Hp"] = 1e9, ["IsSuper"] = true, ["Index"] = 0, ["IsResumeBattle"] = resume,
+    };
+
+    /// <summary>Starts a main battle and answers its id; fails the test when the start is refused.</summary>
+    public async Task<string> StartAsync(int mapId)
+    {
+        var reply = await CallAsync("map_start", StartRequest(mapId));
+        var start = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
+        Assert.True(start["IsSuccess"]!.GetValue<bool>(), start["Message"]?.GetValue<string>());
+        return start["BattleId"]!.GetValue<string>();
+    }
+
+    public static JsonObject Pass(string battleId, int mapId, bool won, float duration = 300, int wave = 3, int kills = 40, int coins = 100) => new()
+    {
+        ["Category"] = "Main", ["Result"] = won, ["MapId"] = mapId, ["PassIndex"] = 0, ["Duration"] = duration, ["Wave"] = wave,
+        ["RewardCoinCount"] = coins, ["RewardCoinFactor"] = 50.0, ["VictoryAdditionalDiamond"] = 9999, ["BattleId"] = battleId,
+        ["Stats"] = CompressedText.Encode($"{{\"TotalKillCount\":{kills}}}"), ["HPPercent"] = 80.0, ["IsQuicklyBattle"] = false,
+    };
+
+    public static int Number(JsonObject reply, string family, string field) => reply[family]![field]!.GetValue<int>();
+}

@@ -1,0 +1,336 @@
+using System.Text.Json.Nodes;
+using Rivo.Backend.Game;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Tests.Game;
+
+public class GameRulesTests
+{
+    [Fact]
+    public async Task A_new_players_login_creates_the_starting_profile_and_a_second_login_finds_it()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+
+        var first = await player.LoginAsync();
+        Assert.Equal(EconomyRules.MaxEnergy, GamePlayer.Number(first, "Currencies", "Energy"));
+        Assert.Equal(0, GamePlayer.Number(first, "Currencies", "Coin"));
+        Assert.Equal(EconomyRules.DefaultTroopId, GamePlayer.Number(first, "Equips", "SelectedTroopId"));
+        Assert.Equal(EconomyRules.DefaultWeaponId, first["Equips"]!["AllEquipDic"]!["1"]!["EquipId"]!.GetValue<int>());
+        Assert.Equal(1, first["Equips"]!["EquippedDic"]!["0"]!.GetValue<int>());
+        Assert.Equal(0, GamePlayer.Number(first, "Maps", "OpenBigMapIndex"));
+        foreach (var family in PlayerProfile.Families) Assert.NotNull(first[family]);
+        Assert.Null(first["Server"]);
+        Assert.True(DateTimeOffset.TryParse(first["ServerTime"]!.GetValue<string>(), out var serverTime));
+        Assert.Equal(TimeSpan.Zero, serverTime.Offset);
+
+        var battle = await player.StartAsync(1);
+        var resumed = await player.CallAsync("user_resume", new JsonObject { ["IsRestoreData"] = false });
+        Assert.Equal(EconomyRules.MaxEnergy - EconomyRules.EnergyNormalCost, GamePlayer.Number(resumed, "Currencies", "Energy"));
+        Assert.NotNull(resumed["ServerTime"]);
+        Assert.Null(resumed["Server"]);
+        var again = await player.LoginAsync();
+        Assert.Equal(EconomyRules.MaxEnergy - EconomyRules.EnergyNormalCost, GamePlayer.Number(again, "Currencies", "Energy"));
+        Assert.Equal(battle, again["Maps"]!["BattleCache"]!["BattleId"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_won_battle_advances_the_chapter_and_pays_the_collected_coins_and_the_maps_win_rewards_once()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+
+        var settled = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, coins: 100));
+        Assert.True(settled["IsSuccess"]!.GetValue<bool>());
+        // 100 collected plus the map's 200 coins and 10 diamonds; the client's factor and extra diamonds count for nothing.
+        Assert.Equal(300, GamePlayer.Number(settled, "Currencies", "Coin"));
+        Assert.Equal(10, GamePlayer.Number(settled, "Currencies", "Diamond"));
+        Assert.Equal(0, GamePlayer.Number(settled, "Maps", "PassedBigMapIndex"));
+        Assert.Equal(1, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
+        Assert.Null(settled["Maps"]!["BattleCache"]);
+        var rewards = JsonNode.Parse(settled["Payload"]!.GetValue<string>())!.AsArray();
+        Assert.Contains(rewards, r => r!["Type"]!.GetValue<int>() == 1 && r["Count"]!.GetValue<int>() == 200);
+
+        var repeat = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, coins: 100));
+        Assert.Equal(settled["Payload"]!.GetValue<string>(), repeat["Payload"]!.GetValue<string>());
+        Assert.Equal(300, GamePlayer.Number(repeat, "Currencies", "Coin"));
+
+        var extra = await player.CallAsync("map_extra_reward", GamePlayer.Pass(battle, 1, won: true));
+        Assert.Equal(400, GamePlayer.Number(extra, "Currencies", "Coin"));
+        var extraAgain = await player.CallAsync("map_extra_reward", GamePlayer.Pass(battle, 1, won: true));
+        Assert.Equal(400, GamePlayer.Number(extraAgain, "Currencies", "Coin"));
+
+        // The next chapter is open now; the one after it is not.
+        await player.StartAsync(2);
+        var locked = await player.CallAsync("map_start", GamePlayer.StartRequest(3));
+        Assert.False(JsonNode.Parse(locked["Payload"]!.GetValue<string>())!["IsSuccess"]!.GetValue<bool>());
+    }
+
+    [Theory]
+    // duration, wave, kills, coins: a quick win that skipped the waves' waiting, a full-length one, a crowd of kills
+    [InlineData(20f, 3, 60, 0)]
+    [InlineData(600f, 4, 150, 1500)]
+    [InlineData(300f, 3, 400, 8000)]
+    public async Task Plausible_wins_are_settled_and_paid(float duration, int wave, int kills, int coins)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(duration));
+        var settled = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, duration: duration, wave: wave, kills: kills, coins: coins));
+        Assert.Equal(coins + 200, GamePlayer.Number(settled, "Currencies", "Coin"));
+        Assert.Equal(1, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
+    }
+
+    [Fact]
+    public async Task A_lost_battle_pays_the_fail_rewards_and_opens_nothing()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(60));
+        var settled = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: false, duration: 50, wave: 1, kills: 5, coins: 20));
+        Assert.Equal(20 + 50, GamePlayer.Number(settled, "Currencies", "Coin"));
+        Assert.Equal(0, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
+        Assert.Equal(-1, GamePlayer.Number(settled, "Maps", "PassedBigMapIndex"));
+    }
+
+    public static TheoryData<string, Func<string, JsonObject>> Forgeries => new()
+    {
+        { "more kills than the waves spawn", id => GamePlayer.Pass(id, 1, won: true, kills: 100000) },
+        { "more coins than the kills drop", id => GamePlayer.Pass(id, 1, won: true, kills: 10, coins: 100000) },
+        { "a win shorter than the spawner's own waits", id => GamePlayer.Pass(id, 1, won: true, duration: 2) },
+        { "a battle longer than the time since its start", id => GamePlayer.Pass(id, 1, won: true, duration: 5000) },
+        { "a wave beyond the map", id => GamePlayer.Pass(id, 1, won: true, wave: 40) },
+        { "another map than the battle's", id => GamePlayer.Pass(id, 2, won: true) },
+        { "an unknown battle id", _ => GamePlayer.Pass("no-such-battle", 1, won: true) },
+        { "an unreadable battle record", id => { var p = GamePlayer.Pass(id, 1, won: true); p["Stats"] = "not a record"; return p; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public async Task A_forged_settlement_is_refused_logged_with_the_user_and_changes_nothing(string forgery, Func<string, JsonObject> pass)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+        var before = await player.CallAsync("get_user_datas");
+
+        var refused = await player.RefusedAsync("map_finished", pass(battle));
+        Assert.Equal(400, refused.StatusCode);
+        Assert.Contains(backend.Logs.Lines, l => l.Contains("refused for user " + player.Session.UserId));
+
+        var after = await player.CallAsync("get_user_datas");
+        Assert.Equal(before["Currencies"]!.ToJsonString(), after["Currencies"]!.ToJsonString());
+        Assert.Equal(before["Maps"]!.ToJsonString(), after["Maps"]!.ToJsonString());
+        // The honest settlement of the same battle still goes through afterwards.
+        var honest = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true));
+        Assert.True(honest["IsSuccess"]!.GetValue<bool>(), forgery);
+    }
+
+    [Fact]
+    public async Task A_settlement_without_a_battle_record_settles_and_pays_the_table_but_not_the_unverifiable_coins()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+        var pass = GamePlayer.Pass(battle, 1, won: true, coins: 5000);
+        pass.Remove("Stats");
+        var settled = await player.CallAsync("map_finished", pass);
+        Assert.Equal(200, GamePlayer.Number(settled, "Currencies", "Coin"));
+        Assert.Equal(1, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
+    }
+
+    [Fact]
+    public async Task Another_players_battle_id_is_refused_and_pays_neither_player()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var owner = await GamePlayer.SignInAsync(backend);
+        var thief = await GamePlayer.SignInAsync(backend);
+        await owner.LoginAsync();
+        await thief.LoginAsync();
+        var battle = await owner.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+
+        await thief.RefusedAsync("map_finished", GamePlayer.Pass(battle, 1, won: true));
+        await thief.RefusedAsync("map_extra_reward", GamePlayer.Pass(battle, 1, won: true));
+        Assert.Equal(0, GamePlayer.Number(await thief.CallAsync("get_user_datas"), "Currencies", "Coin"));
+        var settled = await owner.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, coins: 0));
+        Assert.Equal(200, GamePlayer.Number(settled, "Currencies", "Coin"));
+    }
+
+    [Fact]
+    public async Task An_abandoned_battle_pays_nothing_keeps_its_energy_spent_and_cannot_be_settled_later()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        var off = await player.CallAsync("map_break_off", GamePlayer.Pass(battle, 1, won: false));
+        Assert.True(off["IsSuccess"]!.GetValue<bool>());
+        Assert.Null(off["Maps"]!["BattleCache"]);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+        var late = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true));
+        Assert.Equal("[]", late["Payload"]!.GetValue<string>());
+        Assert.Equal(0, GamePlayer.Number(late, "Currencies", "Coin"));
+        Assert.Equal(0, GamePlayer.Number(late, "Maps", "OpenBigMapIndex"));
+        await player.RefusedAsync("map_extra_reward", GamePlayer.Pass(battle, 1, won: false));
+    }
+
+    [Fact]
+    public async Task Resuming_a_saved_battle_keeps_its_id_and_costs_no_energy_again()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        var resumed = await player.CallAsync("map_start", GamePlayer.StartRequest(1, resume: true));
+        var start = JsonNode.Parse(resumed["Payload"]!.GetValue<string>())!;
+        Assert.Equal(battle, start["BattleId"]!.GetValue<string>());
+        Assert.Equal(EconomyRules.MaxEnergy - EconomyRules.EnergyNormalCost, GamePlayer.Number(resumed, "Currencies", "Energy"));
+    }
+
+    [Fact]
+    public async Task Energy_is_spent_by_starts_refused_when_short_and_regenerates_on_the_server_clock_up_to_the_cap()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var starts = EconomyRules.MaxEnergy / EconomyRules.EnergyNormalCost;
+        for (var i = 0; i < starts; i++) await player.StartAsync(1);
+
+        var refused = await player.CallAsync("map_start", GamePlayer.StartRequest(1));
+        Assert.False(refused["IsSuccess"]!.GetValue<bool>());
+        var start = JsonNode.Parse(refused["Payload"]!.GetValue<string>())!;
+        Assert.False(start["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal("体力不足", start["Message"]!.GetValue<string>());
+
+        var empty = await player.CallAsync("get_user_online_energy");
+        Assert.Equal(0, GamePlayer.Number(empty, "Currencies", "Energy"));
+        Assert.InRange(empty["Stats"]!["RunningTimer"]!.GetValue<float>(), 1, EconomyRules.EnergyRecoverTime);
+
+        backend.Time.Advance(TimeSpan.FromSeconds(EconomyRules.EnergyRecoverTime * 3 + 10));
+        var three = await player.CallAsync("get_user_online_energy");
+        Assert.Equal(3 * EconomyRules.EnergyRecoverCount, GamePlayer.Number(three, "Currencies", "Energy"));
+
+        backend.Time.Advance(TimeSpan.FromDays(3));
+        await player.RenewSessionAsync();
+        var full = await player.CallAsync("get_user_online_energy");
+        Assert.Equal(EconomyRules.MaxEnergy, GamePlayer.Number(full, "Currencies", "Energy"));
+        Assert.Equal(0f, full["Stats"]!["RunningTimer"]!.GetValue<float>());
+    }
+
+    [Fact]
+    public async Task Concurrent_changes_of_one_profile_are_all_kept()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var ids = await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => player.StartAsync(1)));
+
+        Assert.Equal(ids.Length, ids.Distinct().Count());
+        var after = await player.CallAsync("get_user_datas");
+        Assert.Equal(EconomyRules.MaxEnergy - ids.Length * EconomyRules.EnergyNormalCost, GamePlayer.Number(after, "Currencies", "Energy"));
+        Assert.Equal(ids.Length, GamePlayer.Number(after, "Maps", "EnterMapTimes"));
+    }
+
+    [Fact]
+    public async Task The_cloud_copy_round_trips_without_credentials_and_a_newer_copy_is_offered_at_login()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var settings = new JsonObject { ["musicOn"] = 1, ["authToken"] = "secret-a", ["refreshToken"] = "secret-r", ["loginCode"] = "secret-c", ["nick"] = "x" };
+        var written = await player.CallAsync("write_to_cloud", new JsonObject { ["Timestamp"] = "2000", ["Payload"] = settings.ToJsonString() });
+        Assert.True(written["IsSuccess"]!.GetValue<bool>());
+
+        var read = await player.CallAsync("read_from_cloud", new JsonObject { ["Timestamp"] = "0" });
+        var copy = JsonNode.Parse(read["Payload"]!.GetValue<string>())!.AsObject();
+        Assert.Equal(["musicOn", "nick"], copy.Select(kv => kv.Key).Order());
+        Assert.DoesNotContain("secret", read.ToJsonString());
+        Assert.DoesNotContain(backend.Logs.Lines, l => l.Contains("secret"));
+
+        var older = await player.LoginAsync(restore: true, lastSaveTime: "1000");
+        Assert.Equal(read["Payload"]!.GetValue<string>(), older["RestoreData"]!.GetValue<string>());
+        Assert.Equal("2000", older["LastSaveTime"]!.GetValue<string>());
+        var same = await player.LoginAsync(restore: true, lastSaveTime: "2000");
+        Assert.Null(same["RestoreData"]);
+        var notAsked = await player.LoginAsync(restore: false, lastSaveTime: "1");
+        Assert.Null(notAsked["RestoreData"]);
+    }
+
+    public static TheoryData<string> BadCopies => new()
+    {
+        "{\"Timestamp\":\"2000\"}",
+        "{\"Timestamp\":\"2000\",\"Payload\":\"[1,2]\"}",
+        "{\"Timestamp\":\"soon\",\"Payload\":\"{}\"}",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCopies))]
+    public async Task A_cloud_copy_that_is_not_a_settings_object_is_refused_and_the_old_copy_stays(string request)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.CallAsync("write_to_cloud", new JsonObject { ["Timestamp"] = "1", ["Payload"] = "{\"a\":1}" });
+        await player.RefusedAsync("write_to_cloud", request);
+        var read = await player.CallAsync("read_from_cloud", "{}");
+        Assert.Equal("{\"a\":1}", read["Payload"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Deleting_all_data_starts_the_player_afresh_and_drops_the_cloud_copy()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        await player.StartAsync(1);
+        await player.CallAsync("write_to_cloud", new JsonObject { ["Timestamp"] = "5", ["Payload"] = "{\"a\":1}" });
+
+        var deleted = await player.CallAsync("delete_user_all_data");
+        Assert.True(deleted["IsSuccess"]!.GetValue<bool>());
+        var fresh = await player.LoginAsync(restore: true);
+        Assert.Equal(EconomyRules.MaxEnergy, GamePlayer.Number(fresh, "Currencies", "Energy"));
+        Assert.Null(fresh["RestoreData"]);
+        Assert.Null(fresh["Maps"]!["BattleCache"]);
+    }
+
+    [Fact]
+    public async Task Error_reports_are_stored_up_to_their_size_limit()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        var ok = await player.CallAsync("report_error", new JsonObject { ["Place"] = "DoMapStart", ["Exception"] = "boom\nat x", ["Payload"] = "{}" });
+        Assert.True(ok["IsSuccess"]!.GetValue<bool>());
+        var stored = backend.Server.StorageObjects.List(null, player.Session.UserId, GameRpcs.ErrorReportCollection, 10, null);
+        Assert.Contains("boom", Assert.Single(stored.Objects).Value);
+
+        var huge = new JsonObject { ["Place"] = "X", ["Exception"] = new string('e', GameRpcs.MaxErrorReportBytes), ["Payload"] = "" };
+        await player.RefusedAsync("report_error", huge);
+        Assert.Single(backend.Server.StorageObjects.List(null, player.Session.UserId, GameRpcs.ErrorReportCollection, 10, null).Objects);
+    }
+
+    [Fact]
+    public async Task Rpcs_of_features_not_built_answer_a_clear_refusal_never_a_success()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        foreach (var id in GameRpcs.PlannedIds)
+        {
+            var refused = await player.RefusedAsync(id, "{}");
+            Assert.Equal(400, refused.StatusCode);
+            Assert.Contains("not available", refused.Message);
+        }
+        var other = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0 });
+        Assert.False(other["IsSuccess"]!.GetValue<bool>());
+    }
+}

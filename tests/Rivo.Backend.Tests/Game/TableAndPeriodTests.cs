@@ -1,0 +1,122 @@
+using Microsoft.Extensions.Configuration;
+using Rivo.Backend.Game;
+
+namespace Rivo.Backend.Tests.Game;
+
+public class TableAndPeriodTests
+{
+    private static string CopyTables()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rivo-tables-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, "Datas"), "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(GameTables.DefaultFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return folder;
+    }
+
+    [Fact]
+    public void The_shipped_tables_give_every_main_chapter_its_waves_cost_and_a_reachable_win()
+    {
+        var tables = GameTables.Load(GameTables.DefaultFolder);
+        Assert.NotEmpty(tables.MainMaps);
+        foreach (var map in tables.MainMaps)
+        {
+            Assert.True(map.TotalWave > 0 && map.SpawnCap(map.TotalWave) > 0, $"map {map.Id}");
+            Assert.InRange(map.Cost, 1, Rivo.Protocol.EconomyRules.MaxEnergy);
+            Assert.NotEmpty(map.WinRewards);
+        }
+    }
+
+    public static TheoryData<string, string, string, string> BrokenTables => new()
+    {
+        // table file, text to find, replacement, what the error must name
+        { "Datas/Survival/BigMapData.json", "\"Id\": 2,", "\"Id\": 1,", "Datas/Survival/BigMapData" },
+        { "Datas/Survival/BigMapData.json", "\"SpawnInfoName\": \"MainWave1\"", "\"SpawnInfoName\": \"../../x\"", "$[0].SpawnInfoName" },
+        { "Datas/Survival/MainWave2.json", "\"Amount\": 15,", "\"Amount\": \"many\",", "Datas/Survival/MainWave2: $[1].Amount" },
+        { "Datas/Survival/MainWave1.json", "[", "[[", "Datas/Survival/MainWave1: line" },
+        { "Datas/Actors/Troops.json", "\"Id\": 101,", "\"Id\": 1101,", "Datas/Actors/Troops" },
+        { "Datas/Survival/BigMapData.json", "\"WinRewards\": [", "\"WinRewards\": [{\"Type\": 5, \"Count\": 1},", "WinRewards[0].Type" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTables))]
+    public async Task A_broken_table_stops_the_server_start_naming_the_table_and_the_place(string file, string find, string replace, string named)
+    {
+        var folder = CopyTables();
+        try
+        {
+            var path = Path.Combine(folder, file);
+            var text = File.ReadAllText(path);
+            Assert.Contains(find, text);
+            var at = text.IndexOf(find, StringComparison.Ordinal);
+            File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+
+            var e = await Assert.ThrowsAsync<GameTableException>(() => TestBackend.StartAsync(configure: o => o.TablesFolder = folder));
+            Assert.Contains(named, e.Message);
+        }
+        finally
+        {
+            TempDir.Remove(folder);
+        }
+    }
+
+    [Fact]
+    public async Task A_missing_table_folder_stops_the_start()
+    {
+        var e = await Assert.ThrowsAsync<GameTableException>(() => TestBackend.StartAsync(configure: o => o.TablesFolder = "/nonexistent-rivo-tables"));
+        Assert.Equal(GameTables.TroopTable, e.Table);
+    }
+
+    [Theory]
+    // instant, expected day, ISO week and month keys
+    [InlineData("2026-12-31T12:00:00Z", "2026-12-31", "2026-W53", "2026-12")]
+    [InlineData("2027-01-03T23:59:59Z", "2027-01-03", "2026-W53", "2027-01")]
+    [InlineData("2027-01-04T00:00:00Z", "2027-01-04", "2027-W01", "2027-01")]
+    [InlineData("2024-12-30T08:00:00Z", "2024-12-30", "2025-W01", "2024-12")]
+    public void Weeks_are_iso_weeks_of_their_iso_year(string instant, string day, string week, string month)
+    {
+        var p = GamePeriods.At(DateTimeOffset.Parse(instant), TimeZoneInfo.Utc);
+        Assert.Equal(new GamePeriods(day, week, month), p);
+    }
+
+    [Fact]
+    public void Periods_follow_the_game_time_zone_not_utc()
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("plus8", TimeSpan.FromHours(8), "plus8", "plus8");
+        Assert.Equal("2027-01-01", GamePeriods.At(DateTimeOffset.Parse("2026-12-31T16:30:00Z"), zone).Day);
+    }
+
+    [Theory]
+    // from, to, day turned, week turned, month turned
+    [InlineData("2026-12-27T10:00:00Z", "2026-12-27T23:00:00Z", false, false, false)]
+    [InlineData("2026-12-27T10:00:00Z", "2026-12-28T00:00:01Z", true, true, false)]
+    [InlineData("2026-12-31T10:00:00Z", "2027-01-01T10:00:00Z", true, false, true)]
+    [InlineData("2026-12-30T10:00:00Z", "2026-12-31T10:00:00Z", true, false, false)]
+    public void A_refresh_runs_once_at_the_first_call_of_a_new_period(string from, string to, bool day, bool week, bool month)
+    {
+        var p = PlayerProfile.New(DateTimeOffset.Parse(from));
+        Assert.Equal((false, false, false), PeriodRefresh.Apply(p, DateTimeOffset.Parse(from), TimeZoneInfo.Utc));
+        p.Friends["FriendGetEnergyCount"] = 7;
+        Assert.Equal((day, week, month), PeriodRefresh.Apply(p, DateTimeOffset.Parse(to), TimeZoneInfo.Utc));
+        Assert.Equal(day ? 0 : 7, p.GetInt(p.Friends, "FriendGetEnergyCount"));
+        Assert.Equal((false, false, false), PeriodRefresh.Apply(p, DateTimeOffset.Parse(to), TimeZoneInfo.Utc));
+    }
+}
+
+public class GameSettingsTests
+{
+    private static Microsoft.Extensions.Configuration.IConfiguration Config(params (string, string)[] pairs) =>
+        new Microsoft.Extensions.Configuration.ConfigurationBuilder()
+            .AddInMemoryCollection(pairs.Select(p => new KeyValuePair<string, string?>(p.Item1, p.Item2))).Build();
+
+    [Fact]
+    public void The_game_time_zone_setting_names_a_zone_and_a_wrong_name_is_a_bad_setting()
+    {
+        Assert.Equal(TimeZoneInfo.Utc, StandaloneSettings.ReadTimeZone(Config()));
+        Assert.Equal(TimeSpan.FromHours(8), StandaloneSettings.ReadTimeZone(Config(("GameTimeZone", "Asia/Shanghai"))).BaseUtcOffset);
+        Assert.Throws<ArgumentException>(() => StandaloneSettings.ReadTimeZone(Config(("GameTimeZone", "Mars/Olympus"))));
+    }
+}
