@@ -99,11 +99,7 @@ public static class LoginUITemplate
 
     private static void BuildAgePanel(Transform parent)
     {
-        var group = ScreenLooks.Group(parent, "GroupAgeUI", active: false);
-        group.Stretch();
-        ScreenLooks.Cover(group, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
-        var panel = ScreenLooks.Panel(group, "ImgPanel", ScreenLooks.PanelFill, ScreenLooks.PanelBorder);
-        ScreenLooks.Place(panel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1000));
+        var group = ScreenLooks.Popup(parent, "GroupAgeUI", new Vector2(900, 1000));
         var text = ScreenLooks.Label(group, "TextAgeDes", "", 32, ScreenLooks.TextSoft, TextAnchor.UpperLeft);
         ScreenLooks.Place(text.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(800, 760));
         var close = ScreenLooks.Button(group, "BtnCloseAgeUI", Texts.String_OK, new Vector2(340, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText);
@@ -112,11 +108,7 @@ public static class LoginUITemplate
 
     private static void BuildPrivatePanel(Transform parent)
     {
-        var group = ScreenLooks.Group(parent, "GroupPrivate", active: false);
-        group.Stretch();
-        ScreenLooks.Cover(group, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
-        var panel = ScreenLooks.Panel(group, "ImgPanel", ScreenLooks.PanelFill, ScreenLooks.PanelBorder);
-        ScreenLooks.Place(panel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 760));
+        var group = ScreenLooks.Popup(parent, "GroupPrivate", new Vector2(900, 760));
         var title = ScreenLooks.Label(group, "TextPrivateTitle", "用户协议与隐私政策", 50, ScreenLooks.TextMain);
         ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 290), new Vector2(800, 80));
         var text = ScreenLooks.Label(group, "TextPrivateDes",

@@ -46,6 +46,17 @@ public static class ScreenLooks
         return img;
     }
 
+    /// <summary>A hidden full-screen popup: a dimming cover that blocks clicks and a centred panel of <paramref name="size"/>.</summary>
+    public static RectTransform Popup(Transform parent, string name, Vector2 size, bool active = false)
+    {
+        var group = Group(parent, name, active);
+        group.Stretch();
+        Cover(group, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
+        var panel = Panel(group, "ImgPanel", PanelFill, PanelBorder, 32);
+        Place(panel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, size);
+        return group;
+    }
+
     public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter)
     {
         var rt = Group(parent, name);

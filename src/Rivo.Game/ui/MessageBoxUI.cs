@@ -93,11 +93,7 @@ public sealed class MessageBoxUI : Behaviour
     {
         var rt = root.RectTransform();
         rt.Stretch();
-        var box = ScreenLooks.Group(root.Transform, "Box");
-        box.Stretch();
-        ScreenLooks.Cover(box, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
-        var panel = ScreenLooks.Panel(box, "ImgPanel", ScreenLooks.PanelFill, ScreenLooks.PanelBorder, 32);
-        ScreenLooks.Place(panel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 620));
+        var box = ScreenLooks.Popup(root.Transform, "Box", new Vector2(900, 620), active: true);
         var title = ScreenLooks.Label(box, "TextTitle", Texts.String_Tips, 52, ScreenLooks.TextMain);
         ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 230), new Vector2(760, 80));
         var content = ScreenLooks.Label(box, "TextContent", "", 40, ScreenLooks.TextSoft);
