@@ -11,7 +11,7 @@ namespace Rivo.Testing;
 /// </summary>
 public sealed class ChildProcess : IDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Patience = HangGuard.Limit;
 
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _stdout = new();
