@@ -179,7 +179,7 @@ public class HttpTests : IAsyncLifetime
     public async Task Get_cancelled_by_the_caller_reports_cancellation()
     {
         using var cts = new CancellationTokenSource(TimeSpan.FromMilliseconds(100));
-        HttpResult result = await Http.GetAsync(_server.Url("/slow"), TimeSpan.FromSeconds(30), cts.Token);
+        HttpResult result = await Http.GetAsync(_server.Url("/slow"), HangGuard.Limit, cts.Token);
         Assert.False(result.Success);
         Assert.True(result.Cancelled);
         Assert.False(result.TimedOut);
