@@ -16,6 +16,7 @@ RowGroup[] groups =
     new UiRows(),
     new PhysicsRows(),
     new ActorRows(),
+    new CombatRows(),
     new BackendRows(),
     new GameRulesRows(),
     new ServerScalingRows(),

@@ -19,79 +19,94 @@ public class TwoNodeTests
         return client;
     }
 
+    /// <summary>Two nodes on one new database, with a client of each.</summary>
+    private sealed class TwoNodes(TestBackend a, TestBackend b) : IAsyncDisposable
+    {
+        public TestBackend A { get; } = a;
+        public TestBackend B { get; } = b;
+        public Client OnA { get; } = Quiet(a);
+        public Client OnB { get; } = Quiet(b);
+
+        public static async Task<TwoNodes> StartAsync()
+        {
+            var a = await TestBackend.StartAsync();
+            return new TwoNodes(a, await SecondNode(a));
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await B.DisposeAsync();
+            await A.DisposeAsync();
+        }
+    }
+
+    /// <summary>The next notification, once no other came with it.</summary>
+    private static async Task<IApiNotification> OnlyNotificationAsync(NotificationListener listener)
+    {
+        var n = await listener.NextAsync();
+        await listener.SettleAsync();
+        Assert.Empty(listener.Received);
+        return n;
+    }
+
     [Theory]
     [InlineData(16)]
     [InlineData(60 * 1024)] // far beyond what one NOTIFY carries
     public async Task A_user_on_node_A_gets_a_notification_sent_through_node_B(int contentLength)
     {
-        await using var a = await TestBackend.StartAsync();
-        await using var b = await SecondNode(a);
-        var onA = Quiet(a);
-        var alice = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "alice");
-        await using var listener = await NotificationListener.ConnectAsync(onA, alice);
+        await using var nodes = await TwoNodes.StartAsync();
+        var alice = await nodes.OnA.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "alice");
+        await using var listener = await NotificationListener.ConnectAsync(nodes.OnA, alice);
 
         var content = "{\"text\":\"" + new string('x', contentLength) + "\"}";
-        await b.Server.Notifications.SendAsync(alice.UserId, 7, "from b", content, persistent: false);
+        await nodes.B.Server.Notifications.SendAsync(alice.UserId, 7, "from b", content, persistent: false);
 
-        var n = await listener.NextAsync();
+        var n = await OnlyNotificationAsync(listener);
         Assert.Equal("from b", n.Subject);
         Assert.Equal(content, n.Content);
-        await listener.SettleAsync();
-        Assert.Empty(listener.Received);
     }
 
     [Fact]
     public async Task A_node_whose_listening_connection_was_cut_gets_what_was_sent_meanwhile_once()
     {
-        await using var a = await TestBackend.StartAsync();
-        await using var b = await SecondNode(a);
-        var onA = Quiet(a);
-        var alice = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
-        await using var listener = await NotificationListener.ConnectAsync(onA, alice);
+        await using var nodes = await TwoNodes.StartAsync();
+        var alice = await nodes.OnA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await using var listener = await NotificationListener.ConnectAsync(nodes.OnA, alice);
 
-        await using (var admin = new Npgsql.NpgsqlConnection(a.Server.Options.ConnectionString))
+        await using (var admin = new Npgsql.NpgsqlConnection(nodes.A.Server.Options.ConnectionString))
         {
             await admin.OpenAsync();
             await using var cut = new Npgsql.NpgsqlCommand("SELECT COUNT(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE application_name = @n", admin);
-            cut.Parameters.AddWithValue("n", Rivo.Backend.Realtime.PushRelay.ListenerName + a.Server.Relay!.NodeId);
+            cut.Parameters.AddWithValue("n", Rivo.Backend.Realtime.PushRelay.ListenerName + nodes.A.Server.Relay!.NodeId);
             Assert.Equal(1L, await cut.ExecuteScalarAsync());
         }
-        await b.Server.Notifications.SendAsync(alice.UserId, 7, "while cut", "{}", persistent: false);
+        await nodes.B.Server.Notifications.SendAsync(alice.UserId, 7, "while cut", "{}", persistent: false);
 
-        Assert.Equal("while cut", (await listener.NextAsync()).Subject);
-        await b.Server.Notifications.SendAsync(alice.UserId, 7, "after", "{}", persistent: false);
-        Assert.Equal("after", (await listener.NextAsync()).Subject);
-        await listener.SettleAsync();
-        Assert.Empty(listener.Received);
+        Assert.Equal("while cut", (await OnlyNotificationAsync(listener)).Subject);
+        await nodes.B.Server.Notifications.SendAsync(alice.UserId, 7, "after", "{}", persistent: false);
+        Assert.Equal("after", (await OnlyNotificationAsync(listener)).Subject);
     }
 
     [Fact]
     public async Task A_friend_request_made_on_node_B_reaches_the_socket_on_node_A_once()
     {
-        await using var a = await TestBackend.StartAsync();
-        await using var b = await SecondNode(a);
-        var onA = Quiet(a);
-        var onB = Quiet(b);
-        var alice = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "alice");
-        var bob = await onB.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "bob");
-        await using var listener = await NotificationListener.ConnectAsync(onA, alice);
+        await using var nodes = await TwoNodes.StartAsync();
+        var alice = await nodes.OnA.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "alice");
+        var bob = await nodes.OnB.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "bob");
+        await using var listener = await NotificationListener.ConnectAsync(nodes.OnA, alice);
 
-        await onB.AddFriendsAsync(bob, new[] { alice.UserId });
+        await nodes.OnB.AddFriendsAsync(bob, new[] { alice.UserId });
 
-        var n = await listener.NextAsync();
+        var n = await OnlyNotificationAsync(listener);
         Assert.Equal(FriendService.FriendRequestCode, n.Code);
         Assert.Equal(bob.UserId, n.SenderId);
-        await listener.SettleAsync();
-        Assert.Empty(listener.Received);
     }
 
     [Fact]
     public async Task A_profile_written_through_A_is_read_through_B_with_the_same_session()
     {
-        await using var a = await TestBackend.StartAsync();
-        await using var b = await SecondNode(a);
-        var onA = Quiet(a);
-        var onB = Quiet(b);
+        await using var nodes = await TwoNodes.StartAsync();
+        var (onA, onB) = (nodes.OnA, nodes.OnB);
         var session = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
 
         await onA.UpdateAccountAsync(session, null, "名字 o'neil", null, "zh", null, null);
@@ -116,9 +131,8 @@ public class TwoNodeTests
     [Fact]
     public async Task A_logout_through_node_B_closes_the_sessions_socket_on_node_A_and_no_other()
     {
-        await using var a = await TestBackend.StartAsync();
-        await using var b = await SecondNode(a);
-        var onA = Quiet(a);
+        await using var nodes = await TwoNodes.StartAsync();
+        var onA = nodes.OnA;
         var ending = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         var staying = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         var socket = Socket.From(onA, new WebSocketStdlibAdapter());
@@ -128,7 +142,7 @@ public class TwoNodeTests
         await socket.RpcAsync("echo", "{}");
         await using var other = await NotificationListener.ConnectAsync(onA, staying);
 
-        await Quiet(b).SessionLogoutAsync(ending);
+        await nodes.OnB.SessionLogoutAsync(ending);
 
         await closed.Task.WaitAsync(HangGuard.Limit);
         await other.SettleAsync();
@@ -137,16 +151,15 @@ public class TwoNodeTests
     [Fact]
     public async Task Conflicting_writes_through_two_nodes_at_once_all_count()
     {
-        await using var a = await TestBackend.StartAsync();
-        await using var b = await SecondNode(a);
-        var user = await Quiet(a).AuthenticateDeviceAsync(TestBackend.NewDeviceId());
-        await a.Server.Leaderboards.CreateAsync("clicks", LeaderboardSort.Descending, LeaderboardOperator.Increment);
+        await using var nodes = await TwoNodes.StartAsync();
+        var user = await nodes.OnA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await nodes.A.Server.Leaderboards.CreateAsync("clicks", LeaderboardSort.Descending, LeaderboardOperator.Increment);
 
         // Every write reads and rewrites the same record: the database makes the losers run again.
-        var writes = Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? a : b).Server.Leaderboards.WriteAsync("clicks", user.UserId, 1, 0, null));
+        var writes = Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? nodes.A : nodes.B).Server.Leaderboards.WriteAsync("clicks", user.UserId, 1, 0, null));
         await Task.WhenAll(writes);
 
-        var record = (await Quiet(b).ListLeaderboardRecordsAsync(user, "clicks", null, null, 10)).Records.Single();
+        var record = (await nodes.OnB.ListLeaderboardRecordsAsync(user, "clicks", null, null, 10)).Records.Single();
         Assert.Equal("40", record.Score);
         Assert.Equal(40, record.NumScore);
     }

@@ -207,16 +207,15 @@ public partial class EquipInfo
     }
 
     /// <summary>
-    /// A copy for one holder: every field but <c>durationPower</c>, <c>carrierCount</c>,
-    /// <c>IsSendAttackEvent</c>, the two passive-slot flags and <c>DefaultLevel</c>; the level rows
-    /// are shared, the id lists are new lists with the same elements.
+    /// A copy for one holder: every field but <c>carrierCount</c>, the two passive-slot flags and
+    /// <c>DefaultLevel</c>, which start as in a new record; the level rows are shared, the id lists are
+    /// new lists with the same elements. The soul's duration bonus and the attack-event switch are kept:
+    /// a copy without them would silently lose the soul's bonus and the holder's attack events.
     /// </summary>
     public EquipInfo Clone()
     {
         var copy = (EquipInfo)MemberwiseClone();
-        copy.durationPower = 0f;
         copy.carrierCount = 0;
-        copy.IsSendAttackEvent = false;
         copy.IsFirstSelectedPassiveSkill = false;
         copy.IsLastSelectedPassiveSkill = false;
         copy.DefaultLevel = 0;
@@ -235,7 +234,8 @@ public partial class EquipInfo
 
     /// <summary>
     /// Resets in place: id 0, level 1, texts absent, numbers 0, flags false, group Player, limit
-    /// type None, lists emptied; the six fields that <see cref="Clone"/> leaves out stay.
+    /// type None, lists emptied; the soul's duration bonus, the attack-event switch, the carrier count, the two
+    /// passive-slot flags and the default level stay.
     /// </summary>
     public void Clear()
     {

@@ -253,7 +253,7 @@ public class RecordTests
     }
 
     [Fact]
-    public void Skill_clone_shares_levels_but_not_id_lists()
+    public void Skill_clone_shares_levels_but_not_id_lists_and_keeps_the_duration_bonus_and_attack_events()
     {
         var row = Weapon(3);
         var copy = row.Clone();
@@ -261,7 +261,8 @@ public class RecordTests
         Assert.NotSame(row.TriggerIds, copy.TriggerIds);
         Assert.Equal(row.TriggerIds, copy.TriggerIds);
         Assert.Same(row.Rewards![0], copy.Rewards![0]);
-        Assert.Equal((0f, false, 0, false, false, 0),
+        // The soul's duration bonus and the attack-event switch survive the copy; the slot bookkeeping starts afresh.
+        Assert.Equal((0.5f, true, 0, false, false, 0),
             (copy.durationPower, copy.IsSendAttackEvent, copy.carrierCount, copy.IsFirstSelectedPassiveSkill, copy.IsLastSelectedPassiveSkill, copy.DefaultLevel));
 
         Assert.True(copy.RaiseLevel(3, isMaxLimitBreak: false));

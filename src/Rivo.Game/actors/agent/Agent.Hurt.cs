@@ -210,7 +210,21 @@ public partial class Agent
         StopWeapons();
         bool mayRevive = Revivals < allowance && ModifierSystem.CanRevive(this);
         if (GameObject.ActiveInHierarchy) StartRoutine(die(attacker, hitForce, mayRevive));
-        else StartRoutine(ForceDie(attacker, hitForce, mayRevive));
+        else RunForceDie(ForceDie(attacker, hitForce, mayRevive));
+    }
+
+    /// <summary>
+    /// An inactive scene object runs no routine of its own, so the forced death runs on the battle world, or at once
+    /// (its one wait skipped) when there is no active world.
+    /// </summary>
+    private static void RunForceDie(System.Collections.IEnumerator routine)
+    {
+        if (World is { } w && w.IsActiveAndEnabled)
+        {
+            w.StartRoutine(routine);
+            return;
+        }
+        while (routine.MoveNext()) { }
     }
 
     /// <summary>Reports the death to the battle, once per life.</summary>
