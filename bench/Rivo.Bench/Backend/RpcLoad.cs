@@ -49,10 +49,10 @@ internal static class RpcLoad
     public static Figures Measure(BenchRun run, IReadOnlyList<Func<Task>> clients, string per = "RPC")
     {
         bool quick = run.Settings.Quick;
-        double phaseSeconds = quick ? 0.25 : 1.0;
+        double phaseSeconds = quick ? 0.2 : 1.0;
         int rounds = quick ? 3 : 7;
         var warm = run.Sampler.WarmUp(() => Wait(RunPhaseAsync(clients, phaseSeconds)).PerSecond,
-            minSeconds: quick ? 0.5 : 4, maxSeconds: quick ? 1.5 : 20);
+            minSeconds: quick ? 0.4 : 4, maxSeconds: quick ? 1.0 : 20);
         var phases = new Phase[rounds];
         for (int i = 0; i < rounds; i++) phases[i] = Wait(RunPhaseAsync(clients, phaseSeconds));
         double bytes = phases.Average(p => p.BytesPerCall);

@@ -30,7 +30,7 @@ public sealed class ServerScalingRows : RowGroup
         });
         try
         {
-            foreach (var count in s_clientCounts)
+            foreach (var count in run.Settings.Counts(s_clientCounts))
             {
                 var clients = await ClientSet.StartAsync(new Client("http", "127.0.0.1", server.Port, server.ServerKey), count);
                 Rows(run, "HTTP echo RPC", count, RpcLoad.Measure(run, clients.Http(BackendServer.EchoRpcId, Payload)));

@@ -24,7 +24,7 @@ public sealed record BenchSettings
 
     public static BenchSettings QuickLook { get; } = new()
     {
-        Quick = true, RoundSeconds = 0.02, Rounds = 5, MinWarmUpSeconds = 0.6, MaxWarmUpSeconds = 2, SettleTolerance = 0.10,
+        Quick = true, RoundSeconds = 0.02, Rounds = 4, MinWarmUpSeconds = 0.5, MaxWarmUpSeconds = 2, SettleTolerance = 0.10,
     };
 
     /// <summary>The counts a scaling row runs at: all of them for the reference table, the ends for a quick look.</summary>

@@ -31,7 +31,7 @@ internal sealed class WindowedProgram
 
     private Result RunOnce(BenchSettings settings)
     {
-        int minWarm = settings.Quick ? 2 : 3, maxWarm = settings.Quick ? 2 : 15, rounds = settings.Quick ? 2 : 8;
+        int minWarm = settings.Quick ? 1 : 3, maxWarm = settings.Quick ? 1 : 15, rounds = settings.Quick ? 1 : 8;
         var dataDir = Path.Combine(Path.GetTempPath(), "rivo-bench-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var start = new ProcessStartInfo("xvfb-run")

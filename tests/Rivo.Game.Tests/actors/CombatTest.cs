@@ -23,6 +23,7 @@ public abstract class CombatTest : ActorTest
         GameDataManager.BuffDataDic = null;
         ModifierSystem.MatchedModifierSkill = static (_, _) => null;
         StaticDatas.DefaultBuffAttachedIds.Clear();
+        DailyChallengeSystem.CurrentBuffId = 0;
     }
 
     protected static TroopInfo Unit(int id = 1, int hp = 100, int attack = 10, int armor = 0, int revivals = 0, float revivalHpPower = 0.1f)

@@ -122,4 +122,22 @@ public class DamageFormulaTests : CombatTest
         Assert.Equal((armor + 4, amount + 1), (s.armor, s.amount)); // floor(1.5 × 3), floor(1.5 × 1)
         Assert.Equal(power + 0.75f, s.power, 4);
     }
+
+    [Theory]
+    [InlineData(12, "12_Orc", "12_Orc")]
+    [InlineData(12, "Enemies/Big Orc", "12_Enemies_Big_Orc")]
+    public void Template_names_get_the_id_in_front_once(int id, string name, string expected) =>
+        Assert.Equal(expected, AgentUtils.GetAgentPrefabName(id, name));
+
+    [Fact]
+    public void Equipment_and_artifacts_raise_the_revival_share_to_the_larger_value_at_most_one()
+    {
+        var enemy = Enemy();
+        var s = enemy.StatsInfo!;
+        s.revivalHpPower = 0.3f;
+        AgentUtils.AddEquipPropertyToStats(enemy, new EquipInfluenceData { RevivalHpPower = 0.2f, Armor = 2, Revivals = 1 });
+        Assert.Equal((0.3f, 2, 1), (s.revivalHpPower, s.armor, s.revivals));
+        AgentUtils.AddArtifactPropertyToStats(enemy, revivalHpPower: 1.5f, armor: 2.9f);
+        Assert.Equal((1f, 4), (s.revivalHpPower, s.armor));
+    }
 }

@@ -163,13 +163,19 @@ public class DamageIntakeTests : CombatTest
     }
 
     [Fact]
-    public void A_hurt_within_the_hurt_cool_down_is_refused_and_leaves_the_last_hurt_time_alone()
+    public void The_player_refuses_hurts_within_its_hurt_cool_down_while_enemies_take_every_hit()
     {
-        var victim = Enemy();
-        Assert.Equal(10, victim.OnHurt(Enemy(), 10f, Hit, Vector3.Zero, false, false));
-        float at = victim.lastHurtTime;
-        Assert.Equal(0, victim.OnHurt(Enemy(), 10f, Hit, Vector3.Zero, false, false));
-        Assert.Equal((90f, at), (victim.Health, victim.lastHurtTime));
+        MakeWorld();
+        var player = Player();
+        var enemy = Enemy();
+        Assert.Equal(10, player.OnHurt(enemy, 10f, Hit, Vector3.Zero, false, false));
+        float at = player.lastHurtTime;
+        Assert.Equal(0, player.OnHurt(enemy, 10f, Hit, Vector3.Zero, false, false));
+        Assert.Equal((90f, at), (player.Health, player.lastHurtTime));
+
+        Assert.Equal(10, enemy.OnHurt(player, 10f, Hit, Vector3.Zero, false, false));
+        Assert.Equal(10, enemy.OnHurt(player, 10f, Hit, Vector3.Zero, false, false));
+        Assert.Equal(80f, enemy.Health);
     }
 
     [Fact]

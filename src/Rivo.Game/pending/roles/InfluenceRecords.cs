@@ -21,6 +21,27 @@ public class EquipInfluenceData
     public int DamageReductionAbs;
     public float RecoverHPFactor;
     public float PassiveSkillFactor;
+
+    public float MoveSpeed;
+    public float MoveSpeedPercent;
+    public int Amount;
+    public float AmountPower;
+    public int Armor;
+    public float Area;
+    public float BulletSpeed;
+    public float Duration;
+    public float DurationPower;
+    public float CoolDown;
+    public int Revivals;
+    public float RevivalHpPower;
+    public float ReloadPower;
+    public float ReloadTime;
+    public float CritRate;
+    public float CritPower;
+    public float WeaponRegenPower;
+    public int WeaponLevelUp;
+    public int ShieldInvulTime;
+    public int Charges;
 }
 
 /// <summary>Summed talent bonuses.</summary>
@@ -38,4 +59,16 @@ public class TalentInfluenceData
     public float RecoverHpOnLevelUp;
     public float PropRecoverHPFactor;
     public int PropRecoverHP;
+
+    public float RecoverHpFactor;
+    public float MoveSpeed;
+    public float MoveSpeedPercent;
+    public int DamageReduceAbs;
+    public float BulletScale;
+    public float BulletSpeed;
+    public float CoolDown;
+    public float MagnetFactor;
+    public float ExpPercent;
+    public float CritRate;
+    public float CritPower;
 }
