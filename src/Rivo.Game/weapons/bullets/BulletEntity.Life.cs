@@ -56,6 +56,15 @@ public partial class BulletEntity
         parent = null;
         LocalScale = initScale;
         waitToDestroy = false;
+        isPropSpawnned = false;
+        isTurned = false;
+        isBraked = false;
+        isTruning = false;
+        cacheTargets.Clear();
+        cacheHitAgents.Clear();
+        isShieldActived = false;
+        shieldInvlTime = 0f;
+        shieldActiveCount = 0;
         moveDistance = 0f;
         lastAttackTime = 0f;
         attackInterval = 0f;

@@ -76,6 +76,13 @@ public partial class BulletEntity : IBullet, IBatchItem
     public int lastHitCount;
     public IDamageable? lastHitAgent;
     public Vector3 velocity;
+    public bool isTurned;
+    public bool isBraked;
+    public bool isTruning;
+    public Quaternion turnTargetRot;
+    public bool isPropSpawnned;
+    /// <summary>Queue of targets of the Random damage mode.</summary>
+    public readonly List<Agent> cacheTargets = new();
     public int originCullingLayerMask = -1;
     public int originGroundLayerMask = -1;
     public Vector3 initSpawnPos;
