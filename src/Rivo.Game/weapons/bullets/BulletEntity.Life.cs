@@ -17,21 +17,20 @@ public partial class BulletEntity
         if (IsInstanced)
         {
             gameObject = Data.Template;
-            transform = gameObject?.Transform;
-            if (transform is not null) _localScale = transform.LocalScale;
+            if (transform is { } shared) _localScale = shared.LocalScale;
             _position = position;
             _rotation = rotation;
         }
         else
         {
-            transform = go is not null ? go.Transform
+            var t = go is not null ? go.Transform
                 : Data.PrefabTemplate is { } prefab ? GamePoolManager.Instance.Spawn(prefab, position, rotation) : null;
-            if (transform is not null)
+            if (t is not null)
             {
-                transform.Position = position;
-                transform.Rotation = rotation;
+                t.Position = position;
+                t.Rotation = rotation;
             }
-            gameObject = transform?.GameObject;
+            gameObject = t?.GameObject;
         }
         Data.gameObject = gameObject;
         Data.transform = transform;

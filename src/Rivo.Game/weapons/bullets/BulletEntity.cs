@@ -24,6 +24,8 @@ public partial class BulletEntity : IBullet, IBatchItem
     public EquipInfo? Info { get; set; }
     public Transform? AroundRoot;
     public Transform? Anchor;
+    /// <summary>The trigger that spawned this bullet; none for weapon shots.</summary>
+    public BulletEventTrigger? SourceTrigger { get; set; }
     public IDamageable? AroundTarget;
     public bool IsEquipTrigger { get; set; }
     /// <summary>Damage dealt, summed by <see cref="OnFeedback"/>.</summary>
@@ -103,9 +105,9 @@ public partial class BulletEntity : IBullet, IBatchItem
     private List<int>? buffIds;
     /// <summary>The bullet's object: the template's shared one for an instanced bullet.</summary>
     public GameObject? gameObject;
-    public Transform? transform;
     public Transform? parent;
-    public int EnemyGrade;
+    /// <summary>Grade used by its actor-spawning triggers.</summary>
+    public EnemyGrade EnemyGrade;
     /// <summary>Told when the bullet starts to end.</summary>
     public Action<BulletEntity>? OnBulletDestroy;
     public float OverlapsDamageInterval;
@@ -117,12 +119,15 @@ public partial class BulletEntity : IBullet, IBatchItem
     internal static void ResetUniqueIds(int next = 1) => _uniqueId = next;
 
     public GameObject? GameObject => gameObject;
+    /// <summary>The bullet object's transform.</summary>
+    public Transform? transform => gameObject is { } go && go ? go.Transform : null;
     public int BatchId => UniqueId;
     public int BulletId => _hasTemplate ? Data.Id : -1;
     public int RenderGroupId => Data.RenderGroupId;
     public bool IsInstanced => Data.RenderGroupId != 0;
     public int SkillId => Info?.ID ?? 0;
-    public bool IsActived => _enabled;
+    /// <summary>Not ending yet (a trigger's carrier, never registered, counts as active until it is despawned).</summary>
+    public bool IsActived => !waitToDestroy;
     public BulletPathType PathType { get => Data.bulletPathType; set => Data.bulletPathType = value; }
 
     /// <summary>The template's <c>isForever</c> unless overridden: a negative override follows the template, 1 is yes, anything else no.</summary>
