@@ -17,6 +17,7 @@ RowGroup[] groups =
     new PhysicsRows(),
     new ActorRows(),
     new CombatRows(),
+    new TargetQueryRows(),
     new BackendRows(),
     new GameRulesRows(),
     new ServerScalingRows(),

@@ -436,6 +436,9 @@ public partial class Agent
             }
             if (world is not null && world.TalentProperty.RecoverHpOnLevelUp > 0f)
                 OnHeal(MaxHealth * world.TalentProperty.RecoverHpOnLevelUp, true);
+            if (IsDailyChallenge && DailyChallengeSystem.CurrentBuffId > 0
+                && DailyChallengeSystem.GetBuffData(DailyChallengeSystem.CurrentBuffId) is { BuffRule: BuffRuleType.HealOnLevelUp } card)
+                OnHeal(MaxHealth * card.AffectPercent + card.AffectValue, true);
             if (world is not null) world.NeedToLevelUp = true;
             if (LevelUpEffect is not null) GameWorld.SpawnEffect(LevelUpEffect, FeetPosition, Quaternion.Identity, 3f);
 
@@ -448,6 +451,6 @@ public partial class Agent
         var world = World;
         var menu = GameMenu.Instance is { } m && m ? m : null;
         return (world is not null && (world.IsActing || world.NeedToLevelUp))
-            || (menu is not null && (menu.IsOpeningSkillChoiceUI || menu.IsOpeningLuckyTrainUI));
+            || (menu is not null && (menu.IsOpeningSkillChoiceUI || menu.IsOpeningLuckyTrainUI || menu.IsWaveRewards));
     }
 }
