@@ -56,6 +56,11 @@ public partial class BulletEntity : IBullet
 
     public void OnFeedback(IDamageable receiver, int damage, bool killed) => TotalDamage += damage;
 
+    /// <summary>Charges a shield bullet holds in all.</summary>
+    public int Charges;
+
+    public void AddShieldCharge(int n) => Charges += n;
+
     public void ForceDespawn()
     {
         if (!IsActived) return;
