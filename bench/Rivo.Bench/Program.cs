@@ -19,6 +19,7 @@ RowGroup[] groups =
     new CombatRows(),
     new TargetQueryRows(),
     new InstancedDrawingRows(),
+    new BulletRows(),
     new BackendRows(),
     new GameRulesRows(),
     new ServerScalingRows(),

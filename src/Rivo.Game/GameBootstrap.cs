@@ -17,6 +17,7 @@ public static class GameBootstrap
         GameSounds.Register();
         LoginUI.RegisterTemplate();
         MessageBoxUI.RegisterTemplate();
+        TipMessageController.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
         RewardLooks.Register();
