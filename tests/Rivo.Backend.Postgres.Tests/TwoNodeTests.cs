@@ -138,13 +138,13 @@ public class TwoNodeTests
         var socket = Socket.From(onA, new WebSocketStdlibAdapter());
         var closed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         socket.Closed += _ => closed.TrySetResult();
-        await socket.ConnectAsync(ending, false, 5);
+        await socket.ConnectAsync(ending, false, HangGuard.Seconds);
         await socket.RpcAsync("echo", "{}");
         await using var other = await NotificationListener.ConnectAsync(onA, staying);
 
         await nodes.OnB.SessionLogoutAsync(ending);
 
-        await closed.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        await closed.Task.WaitAsync(HangGuard.Limit);
         await other.SettleAsync();
     }
 

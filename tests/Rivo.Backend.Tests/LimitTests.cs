@@ -101,9 +101,11 @@ public class LimitTests
     {
         await using var backend = await TestBackend.StartAsync(configure: o =>
         {
-            // The answering socket has seconds to answer each ping, far beyond what a loaded machine needs.
+            // The pings and their deadline run on the socket's own wall clock, which no test clock reaches: the
+            // answering socket has 15 s to answer each one, beyond any stall of a loaded machine, and the stalled
+            // socket's close shows that the deadline has passed for both.
             o.SocketKeepAliveInterval = TimeSpan.FromMilliseconds(100);
-            o.SocketKeepAliveTimeout = TimeSpan.FromSeconds(5);
+            o.SocketKeepAliveTimeout = TimeSpan.FromSeconds(15);
         });
         var client = backend.NewClient();
         var silent = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
@@ -122,7 +124,7 @@ public class LimitTests
     /// <summary>Waits for a condition (polled), failing with its description after a generous bound.</summary>
     private static async Task Until(Func<bool> condition, string failure)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        var deadline = DateTime.UtcNow + HangGuard.Limit;
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, failure);

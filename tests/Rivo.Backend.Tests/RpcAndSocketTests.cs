@@ -150,7 +150,7 @@ public class RpcAndSocketTests
         if (defaultAdapter) await socket.RpcAsync("echo", "{}");
         await backend.Server.Notifications.SendAsync(session.UserId, 10, "Mail", "{\"Title\":\"你好\"}", persistent: false);
 
-        var n = await received.Task.WaitAsync(TimeSpan.FromSeconds(5));
+        var n = await received.Task.WaitAsync(HangGuard.Limit);
         Assert.Equal(10, n.Code);
         Assert.Equal("Mail", n.Subject);
         Assert.Equal("{\"Title\":\"你好\"}", n.Content);

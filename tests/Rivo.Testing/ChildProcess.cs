@@ -11,7 +11,7 @@ namespace Rivo.Testing;
 /// </summary>
 public sealed class ChildProcess : IDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Patience = HangGuard.Limit;
 
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _stdout = new();
@@ -87,8 +87,13 @@ public sealed class ChildProcess : IDisposable
         {
             var line = find();
             if (line is not null) return line;
-            if (_process.HasExited && !await _lineArrived.WaitAsync(TimeSpan.FromMilliseconds(200)))
+            if (_process.HasExited)
+            {
+                // Its last lines can still be on their way: they are all in once its output is read to the end.
+                await WaitForExitAsync();
+                if (find() is { } last) return last;
                 throw new Xunit.Sdk.XunitException($"the program ended (status {_process.ExitCode}) without writing '{text}':\n{AllOutput}");
+            }
             var left = deadline - DateTime.UtcNow;
             if (left <= TimeSpan.Zero) throw new TimeoutException($"no line with '{text}' within {Patience}:\n{AllOutput}");
             await _lineArrived.WaitAsync(left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));

@@ -1,9 +1,12 @@
 namespace Rivo.Testing;
 
-/// <summary>A clock the tests move by hand.</summary>
+/// <summary>
+/// A clock the tests move by hand: it starts at the real time and then stands still between
+/// <see cref="Advance"/> calls, so a slow machine never moves it past a boundary a test relies on.
+/// </summary>
 public sealed class ManualTime : TimeProvider
 {
-    private long _offsetTicks;
-    public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + TimeSpan.FromTicks(Interlocked.Read(ref _offsetTicks));
-    public void Advance(TimeSpan by) => Interlocked.Add(ref _offsetTicks, by.Ticks);
+    private long _utcTicks = DateTimeOffset.UtcNow.UtcTicks;
+    public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref _utcTicks), TimeSpan.Zero);
+    public void Advance(TimeSpan by) => Interlocked.Add(ref _utcTicks, by.Ticks);
 }

@@ -24,7 +24,7 @@ public sealed class NotificationListener : IAsyncDisposable
     public static async Task<NotificationListener> ConnectAsync(IClient client, ISession session)
     {
         var listener = new NotificationListener(Socket.From(client, new WebSocketStdlibAdapter()));
-        await listener._socket.ConnectAsync(session, false, 5);
+        await listener._socket.ConnectAsync(session, false, HangGuard.Seconds);
         // Once an RPC came back, the server knows this socket and pushes reach it.
         await listener._socket.RpcAsync("echo", "{}");
         return listener;
@@ -32,7 +32,7 @@ public sealed class NotificationListener : IAsyncDisposable
 
     public async Task<IApiNotification> NextAsync()
     {
-        Assert.True(await _arrived.WaitAsync(TimeSpan.FromSeconds(10)), "no notification arrived");
+        Assert.True(await _arrived.WaitAsync(HangGuard.Limit), "no notification arrived");
         Assert.True(Received.TryDequeue(out var n));
         return n;
     }

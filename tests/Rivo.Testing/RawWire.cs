@@ -8,7 +8,7 @@ namespace Rivo.Testing;
 /// <summary>Requests and socket frames written by hand, for what the client library would never send.</summary>
 public static class RawWire
 {
-    public static HttpClient Http(TestBackend backend) => new() { BaseAddress = backend.Server.BaseAddress, Timeout = TimeSpan.FromSeconds(60) };
+    public static HttpClient Http(TestBackend backend) => new() { BaseAddress = backend.Server.BaseAddress, Timeout = HangGuard.Limit };
 
     public static AuthenticationHeaderValue Basic(string serverKey) => new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(serverKey + ":")));
 
@@ -44,7 +44,7 @@ public static class RawWire
     /// <summary>Reads frames until one arrives whose "cid" is <paramref name="cid"/>, or the socket closes (null).</summary>
     public static async Task<(JsonElement Envelope, int Bytes)?> ReceiveReplyAsync(ClientWebSocket socket, string? cid)
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        using var timeout = new CancellationTokenSource(HangGuard.Limit);
         var buffer = new byte[64 * 1024];
         while (true)
         {
@@ -65,7 +65,7 @@ public static class RawWire
     /// <summary>Waits until the server closes the socket; answers the close status it gave.</summary>
     public static async Task<WebSocketCloseStatus?> ReceiveCloseAsync(ClientWebSocket socket)
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        using var timeout = new CancellationTokenSource(HangGuard.Limit);
         var buffer = new byte[64 * 1024];
         try
         {

@@ -97,6 +97,14 @@ public sealed class CombatRows : RowGroup
         public float CritMul => 2f;
         public float CritChance => 0.1f;
         public bool IsClearArea => false;
+        public bool IsEquipTrigger { get; set; }
+        public BulletEventTrigger? SourceTrigger => null;
+        public Agent? Holder => null;
+        public System.Numerics.Vector3 Position { get; set; }
+        public System.Numerics.Quaternion Rotation { get; set; }
+        public bool IsActived => true;
         public void OnFeedback(IDamageable receiver, int damage, bool killed) { }
+        public void ForceDespawn() { }
+        public void AddShieldCharge(int n) { }
     }
 }

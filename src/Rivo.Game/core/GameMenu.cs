@@ -57,6 +57,8 @@ public partial class GameMenu : Behaviour
     public bool isShowingUnlockSkillsUI;
     public bool IsOpeningSkillChoiceUI;
     public bool IsOpeningLuckyTrainUI;
+    /// <summary>The wave-reward screen is open (the player's level-up waits for it).</summary>
+    public bool IsWaveRewards;
     public bool isBottomMenuSwitching;
     public int beforeRateShowPopupCount;
 

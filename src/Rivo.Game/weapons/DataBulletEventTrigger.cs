@@ -1,3 +1,4 @@
+using Rivo.Engine;
 using System.Numerics;
 
 namespace Rivo.Game;
@@ -126,17 +127,28 @@ public class DataBulletEventTrigger
     public List<int>? AttachTriggerIds { get; set; }
     public List<int>? Values { get; set; }
 
+    private static readonly HashSet<int> s_reportedGradeRows = new();
+
     /// <summary>
     /// The grade set of <see cref="triggerGrades"/>: -1 (all) when absent or empty, else the OR of
-    /// every name that is an <see cref="EnemyGrade"/> member (other names are skipped).
+    /// every name that is an <see cref="EnemyGrade"/> member. A name that is no grade is skipped and the row is
+    /// named in the log once, since a list of only such names gives an empty set and the trigger never fires.
     /// </summary>
     public int GetTriggerGradeFlags()
     {
         if (triggerGrades is null || triggerGrades.Count == 0) return (int)EnemyGrade.All;
         int flags = 0;
+        List<string>? bad = null;
         foreach (var name in triggerGrades)
-            if (!string.IsNullOrEmpty(name) && Enum.TryParse<EnemyGrade>(name, ignoreCase: false, out var g) && Enum.IsDefined(g))
+        {
+            if (!string.IsNullOrEmpty(name) && Enum.TryParse<EnemyGrade>(name, ignoreCase: false, out var g) && Enum.IsDefined(g)
+                && !char.IsDigit(name[0]) && name[0] != '-')
                 flags |= (int)g;
+            else (bad ??= new List<string>()).Add(name ?? "");
+        }
+        if (bad is not null && s_reportedGradeRows.Add(Id))
+            Log.Error($"[Triggers] trigger row {Id}: triggerGrades {string.Join(", ", bad.Select(n => $"\"{n}\""))} name no enemy grade"
+                + (flags == 0 ? "; the trigger matches no target and never fires on one" : "; they are skipped"));
         return flags;
     }
 }

@@ -145,7 +145,7 @@ public class HttpTests : IAsyncLifetime
     [InlineData("/latin1", "café")]
     public async Task Get_returns_body_as_text_and_bytes(string path, string expected)
     {
-        HttpResult result = await Http.GetAsync(_server.Url(path), TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.GetAsync(_server.Url(path), HangGuard.Limit);
         Assert.True(result.Success, result.Error);
         Assert.Equal(200, result.StatusCode);
         Assert.Null(result.Error);
@@ -157,7 +157,7 @@ public class HttpTests : IAsyncLifetime
     [Fact]
     public async Task Get_of_a_missing_resource_fails_with_its_status_and_body()
     {
-        HttpResult result = await Http.GetAsync(_server.Url("/missing"), TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.GetAsync(_server.Url("/missing"), HangGuard.Limit);
         Assert.False(result.Success);
         Assert.Equal(404, result.StatusCode);
         Assert.Contains("404", result.Error);
@@ -179,7 +179,7 @@ public class HttpTests : IAsyncLifetime
     public async Task Get_cancelled_by_the_caller_reports_cancellation()
     {
         using var cts = new CancellationTokenSource(TimeSpan.FromMilliseconds(100));
-        HttpResult result = await Http.GetAsync(_server.Url("/slow"), TimeSpan.FromSeconds(30), cts.Token);
+        HttpResult result = await Http.GetAsync(_server.Url("/slow"), HangGuard.Limit, cts.Token);
         Assert.False(result.Success);
         Assert.True(result.Cancelled);
         Assert.False(result.TimedOut);
@@ -207,7 +207,7 @@ public class HttpTests : IAsyncLifetime
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
 
-        HttpResult result = await Http.GetAsync($"http://127.0.0.1:{port}/", TimeSpan.FromSeconds(10));
+        HttpResult result = await Http.GetAsync($"http://127.0.0.1:{port}/", HangGuard.Limit);
         Assert.False(result.Success);
         Assert.False(result.TimedOut);
         Assert.Equal(0, result.StatusCode);
@@ -250,16 +250,19 @@ public class HttpTests : IAsyncLifetime
     public async Task Cancelled_download_leaves_no_partial_file()
     {
         string target = _dir.File("asset.bin");
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(20)); // upper bound if the server never gets halfway
+        // Cancelled only by the test: a timer here could end the download before the checks below.
+        using var cts = new CancellationTokenSource();
         Task<HttpResult> download = Http.DownloadFileAsync(_server.Url("/stall"), target, null, cts.Token);
-        await _halfSent.Task.WaitAsync(TimeSpan.FromSeconds(20));
-        for (int i = 0; i < 400 && Directory.GetFiles(_dir.Path).Length == 0; i++)
+        await _halfSent.Task.WaitAsync(HangGuard.Limit);
+        // The temp file appears when the client gets round to it, which no hook tells: polled, bounded generously.
+        var deadline = DateTime.UtcNow + HangGuard.Limit;
+        while (Directory.GetFiles(_dir.Path).Length == 0 && DateTime.UtcNow < deadline)
             await Task.Delay(25);
         Assert.False(download.IsCompleted);
         Assert.NotEmpty(Directory.GetFiles(_dir.Path)); // the temp file exists mid-download
         cts.Cancel();
 
-        HttpResult result = await download.WaitAsync(TimeSpan.FromSeconds(20));
+        HttpResult result = await download.WaitAsync(HangGuard.Limit);
 
         Assert.False(result.Success);
         Assert.True(result.Cancelled);

@@ -77,7 +77,7 @@ public class JobsTests
         int ran = 0;
         JobHandle handle = Jobs.Schedule(4, 1, _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(20));
+            gate.Wait(HangGuard.Limit);
             Interlocked.Increment(ref ran);
         });
         Assert.False(handle.IsCompleted); // nothing can finish before the gate opens
@@ -123,7 +123,7 @@ public class JobsTests
             using var gate = new ManualResetEventSlim(false);
             JobHandle next = Jobs.Schedule(hits.Length, 8, i =>
             {
-                gate.Wait(TimeSpan.FromSeconds(20));
+                gate.Wait(HangGuard.Limit);
                 Interlocked.Increment(ref hits[i]);
             });
             Assert.True(failed.IsCompleted); // even if its job object is reused by `next`

@@ -133,7 +133,7 @@ public class LogTests : IDisposable
                 Log.Info($"{_marker} t{t} n{i} " + new string('x', 200));
         })).ToList();
         workers.ForEach(w => w.Start());
-        Assert.All(workers, w => Assert.True(w.Join(TimeSpan.FromSeconds(30))));
+        Assert.All(workers, w => Assert.True(w.Join(HangGuard.Limit)));
         Log.Flush();
 
         string[] lines = FileLinesWithMarker(path);

@@ -338,7 +338,7 @@ public class SettingsStoreTests : IDisposable
             store.SetInt("k" + (i % 50), i);
             store.SetString("s", new string('x', i % 300));
         }
-        Assert.True(saver.Join(TimeSpan.FromSeconds(30)));
+        Assert.True(saver.Join(HangGuard.Limit));
         Assert.True(allSaved);
         Assert.True(store.Save());
 

@@ -20,6 +20,7 @@ public abstract class ActorTest : EngineTest
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
         GameWorld.CurrentPanelHp = 0;
+        GameDataManager.BulletEventTriggerDict = null;
     }
 
     protected static GameWorld MakeWorld(MapCategory category = MapCategory.Main)

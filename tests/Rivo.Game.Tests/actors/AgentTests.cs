@@ -270,6 +270,7 @@ public class AgentTests : ActorTest
     [Fact]
     public void Updating_event_triggers_keeps_the_ones_present_and_changes_only_the_difference()
     {
+        GameDataManager.BulletEventTriggerDict = new[] { 1, 2, 3 }.ToDictionary(id => id, id => new DataBulletEventTrigger { Id = id });
         var agent = MakeActor(Row(), Vector3.Zero);
         agent.AddEventTrigger(1);
         agent.AddEventTrigger(2);

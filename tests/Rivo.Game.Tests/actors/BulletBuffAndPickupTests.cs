@@ -194,4 +194,22 @@ public class BulletBuffAndPickupTests : CombatTest
         Steps(2);
         Assert.Equal(2, player.StatsInfo!.level);
     }
+
+    [Theory]
+    [InlineData(MapCategory.DailyChallenge, 40f)] // 20 % of 100 plus 10, on top of 10
+    [InlineData(MapCategory.Main, 10f)]           // the card counts only in a daily challenge
+    public void A_daily_challenge_healing_card_heals_the_player_on_each_level_up(MapCategory category, float expected)
+    {
+        MakeWorld();
+        var menu = new GameObject("Menu").AddComponent<GameMenu>();
+        menu.CurrentMapCategory = category;
+        BuffRows[77] = new BuffData { Id = 77, BuffRule = BuffRuleType.HealOnLevelUp, AffectPercent = 0.2f, AffectValue = 10 };
+        DailyChallengeSystem.CurrentBuffId = 77;
+        var player = Player(hp: 100);
+        player.Health = 10f;
+        player.CheckLevelUp(UserData.GetPlayerUpdateExpByLevel(1));
+        Steps(2);
+        Assert.Equal(2, player.StatsInfo!.level);
+        Assert.Equal(expected, player.Health);
+    }
 }

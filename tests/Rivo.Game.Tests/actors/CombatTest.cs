@@ -23,6 +23,7 @@ public abstract class CombatTest : ActorTest
         GameDataManager.BuffDataDic = null;
         ModifierSystem.MatchedModifierSkill = static (_, _) => null;
         StaticDatas.DefaultBuffAttachedIds.Clear();
+        DailyChallengeSystem.CurrentBuffId = 0;
     }
 
     protected static TroopInfo Unit(int id = 1, int hp = 100, int attack = 10, int armor = 0, int revivals = 0, float revivalHpPower = 0.1f)
@@ -107,7 +108,16 @@ public sealed class TestBullet : IBullet
     public float CritChance { get; set; }
     public bool IsClearArea { get; set; }
     public readonly List<(int damage, bool killed)> Feedback = new();
+    public bool IsEquipTrigger { get; set; }
+    public BulletEventTrigger? SourceTrigger { get; set; }
+    public Agent? Holder { get; set; }
+    public System.Numerics.Vector3 Position { get; set; }
+    public System.Numerics.Quaternion Rotation { get; set; } = System.Numerics.Quaternion.Identity;
+    public bool IsActived { get; set; } = true;
     public void OnFeedback(IDamageable receiver, int damage, bool killed) => Feedback.Add((damage, killed));
+    public void ForceDespawn() => IsActived = false;
+    public int ShieldCharges;
+    public void AddShieldCharge(int n) => ShieldCharges += n;
 }
 
 /// <summary>A shield with a fixed answer that records the hurts and hits it is told of.</summary>

@@ -29,6 +29,8 @@ public class AvatarLoaderTests : EngineTest
         };
         SkinSystem.SkinInfoDic = new() { [77] = new SkinInfo { Id = 77 } };
         GameDataManager.NormalEquipInfoDict = new();
+        // Menu avatars take only triggers meant for them.
+        GameDataManager.BulletEventTriggerDict = new[] { 5, 7, 8 }.ToDictionary(id => id, id => new DataBulletEventTrigger { Id = id, IsAvatarShow = true });
         foreach (var id in new[] { 101, 103, 104, 105, 106 })
             GameDataManager.NormalEquipInfoDict[id] = new EquipInfo { ID = id, prefabName = id == 101 ? "Weapons/101" : null };
         GameDataManager.SoulInfoDict = new()
@@ -59,6 +61,7 @@ public class AvatarLoaderTests : EngineTest
         SkinSystem.ActorSkinParts = null;
         SkinSystem.SkinInfoDic = null;
         GameDataManager.NormalEquipInfoDict = null;
+        GameDataManager.BulletEventTriggerDict = null;
         GameDataManager.SoulInfoDict = null;
         EquipSystem.EquipInfoDic = null;
         EquipSystem.WeaponSkinInfoDic = null;

@@ -122,8 +122,11 @@ public class MathUtilsTests
     {
         Assert.Equal(0, MathUtils.UnixTicks(new DateTime(1970, 1, 1)));
         Assert.Equal(86_400_000 + 1, MathUtils.UnixTicks(new DateTime(1970, 1, 2, 0, 0, 0, 1, DateTimeKind.Local)));
+        // Bracketed by the clock read before and after, so however long the thread is held up in between.
+        long before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         long now = MathUtils.GetTimestampFromTicks();
-        Assert.InRange(now - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), -1000, 1000);
+        long after = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        Assert.InRange(now, before, after);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class TaskQueueTests : EngineTest
             }
         })).ToArray();
         foreach (var t in workers) t.Start();
-        foreach (var t in workers) Assert.True(t.Join(TimeSpan.FromSeconds(10)));
+        foreach (var t in workers) Assert.True(t.Join(HangGuard.Limit));
         Assert.Empty(ran);
 
         Step();
@@ -259,7 +259,7 @@ public class JobHelperTests : EngineTest
     {
         using var gate = new ManualResetEventSlim(false);
         int done = 0;
-        var handle = Jobs.Schedule(1, 1, _ => { gate.Wait(TimeSpan.FromSeconds(5)); Interlocked.Increment(ref done); });
+        var handle = Jobs.Schedule(1, 1, _ => { gate.Wait(HangGuard.Limit); Interlocked.Increment(ref done); });
         bool called = false;
         var exec = JobHelper.AddScheduledJob(null, handle, _ => called = true, completeImmediatelly: true);
         Assert.False(string.IsNullOrEmpty(exec.JobTag));
@@ -274,7 +274,7 @@ public class JobHelperTests : EngineTest
     {
         using var gate = new ManualResetEventSlim(false);
         var owner = new Owner();
-        var handle = Jobs.Schedule(1, 1, _ => gate.Wait(TimeSpan.FromSeconds(5)));
+        var handle = Jobs.Schedule(1, 1, _ => gate.Wait(HangGuard.Limit));
         bool called = false;
         var exec = JobHelper.AddScheduledJob(owner, handle, _ => called = true);
         Steps(3);

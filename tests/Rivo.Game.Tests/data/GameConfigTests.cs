@@ -145,7 +145,7 @@ public class GameConfigTests : DataState
         });
         var got = new List<string>();
         void Get(string uri) =>
-            Assert.True(Task.Run(() => GameConfigUpdate.GetRequest(uri, got.Add)).Wait(TimeSpan.FromSeconds(20)));
+            Assert.True(Task.Run(() => GameConfigUpdate.GetRequest(uri, got.Add)).Wait(HangGuard.Limit));
 
         Get(server.BaseUrl + "/cfg/remote.json");
         Get(server.BaseUrl + "/cfg/gone.json");

@@ -220,7 +220,7 @@ public class TableReadingTests : DataState
         UserData.UpdateDataVersion = "3";
         GameDataManager.SupportDataTest = true;
         var timeout = GameHelper.DataDownloadTimeout;
-        GameHelper.DataDownloadTimeout = TimeSpan.FromSeconds(10);
+        GameHelper.DataDownloadTimeout = HangGuard.Limit;
         try
         {
             ReadThroughServer();

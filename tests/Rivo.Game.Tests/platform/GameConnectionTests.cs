@@ -55,11 +55,11 @@ public class GameConnectionTests : Rivo.Game.Tests.Profile.ProfileState
             socket.Closed += r => { threads.Enqueue(("closed", Environment.CurrentManagedThreadId)); closed.TrySetResult(r); };
 
             await socket.ConnectAsync(session, GameConnection.SocketAppearOnline, GameConnection.SocketConnectTimeoutSeconds, GameConnection.SocketLanguageTag);
-            await connected.Task.WaitAsync(TimeSpan.FromSeconds(5));
-            var echo = await socket.RpcAsync("echo", "{\"hello\":\"世界\"}").WaitAsync(TimeSpan.FromSeconds(5));
+            await connected.Task.WaitAsync(HangGuard.Limit);
+            var echo = await socket.RpcAsync("echo", "{\"hello\":\"世界\"}").WaitAsync(HangGuard.Limit);
             Assert.Equal("{\"hello\":\"世界\"}", echo.Payload);
             await server.Notifications.SendAsync(session.UserId, 101, "Tip", "{\"text\":\"hi\"}", persistent: false);
-            Assert.Equal(101, (await notified.Task.WaitAsync(TimeSpan.FromSeconds(5))).Code);
+            Assert.Equal(101, (await notified.Task.WaitAsync(HangGuard.Limit)).Code);
 
             var connection = new GameConnection();
             Assert.Null(connection.Session);
@@ -68,7 +68,7 @@ public class GameConnectionTests : Rivo.Game.Tests.Profile.ProfileState
             Assert.Equal(1, GameConnection.SequenceIdOf(connection.Account.User));
 
             await server.StopAsync();
-            await closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            await closed.Task.WaitAsync(HangGuard.Limit);
             Assert.Equal(new[] { "connected", "notification", "closed" }, threads.Select(t => t.Item1));
             Assert.All(threads, t => Assert.Equal(main.ThreadId, t.Item2));
         }

@@ -233,7 +233,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         {
             _guardNow = 0;
             var first = Claim("first");
-            Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+            Assert.True(await entered.WaitAsync(HangGuard.Limit));
             _guardNow = 9.99;
             await Claim("early repeat");
             Assert.Equal(["early repeat failed"], outcomes);
@@ -241,7 +241,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
 
             _guardNow = 10; // a call that takes 10 s no longer holds its key
             var late = Claim("late repeat");
-            Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+            Assert.True(await entered.WaitAsync(HangGuard.Limit));
             gates.TryDequeue(out var firstGate);
             firstGate!.SetResult("{\"IsSuccess\":true}");
             await first;
@@ -253,7 +253,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
 
             _guardNow = 0; // a released key is free at once, even at the very start of the clock
             var again = Claim("after release");
-            Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+            Assert.True(await entered.WaitAsync(HangGuard.Limit));
             gates.TryDequeue(out var againGate);
             againGate!.SetResult("{\"IsSuccess\":true}");
             await again;
@@ -285,7 +285,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         _server.Rpcs.Register("claim_slow", (_, _) => { entered.Release(); return gate.Task; });
         Answer("get_user_online_energy", _ => "{\"IsSuccess\":true,\"Stats\":{\"RunningTimer\":30}}");
         var slow = UserData.RunOperationAsync<object>(new ServerOperation("claim_slow", "{}", "Slow"), null, (_, _) => { });
-        Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.True(await entered.WaitAsync(HangGuard.Limit));
         int finished = 0;
         UserData.GetOnlineEnergy(() => finished++);
         gate.SetResult("{\"IsSuccess\":true}");

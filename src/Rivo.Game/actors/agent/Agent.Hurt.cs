@@ -191,9 +191,17 @@ public partial class Agent
             own.TriggerBuff(BuffTriggerEvent.OnHit, ids, attacker, damage, hitPos, false);
             if (bullet is not null) own.TriggerBuff(BuffTriggerEvent.OnBulletHit, ids, attacker, damage, hitPos, false);
         }
-        if (attacker is not null && EngineObject.IsAlive(attacker) && attacker.ActorBuffManager is { } theirs)
-            theirs.TriggerBuff(BuffTriggerEvent.OnHitOther, ids, attacker, damage, hitPos, false);
+        if (attacker is null || !EngineObject.IsAlive(attacker) || attacker.ActorBuffManager is not { } theirs) return;
+        theirs.TriggerBuff(BuffTriggerEvent.OnHitOther, ids, attacker, damage, hitPos, false);
+
+        // The daily challenge's freezing card: the player's hits may freeze what they hit.
+        if (!attacker.IsPlayer || !IsDailyChallenge || DailyChallengeSystem.CurrentBuffId <= 0) return;
+        if (DailyChallengeSystem.GetBuffData(DailyChallengeSystem.CurrentBuffId) is not { BuffRule: BuffRuleType.FreezeOnHit } card) return;
+        if (AgentUtils.Roll() < card.AffectPercent + card.AffectValue)
+            World?.TryDailyChallengeFreeze(card.Interval, card.Duration > 0f ? card.Duration : 3f);
     }
+
+    private static bool IsDailyChallenge => GameMenu.Instance is { } m && m && m.CurrentMapCategory == MapCategory.DailyChallenge;
 
     /// <summary>Health reached zero: kill and death buff events, the Died state, and the dying routine, which may revive.</summary>
     public void OnDied(Agent? attacker, Vector3 hitForce, float damage)

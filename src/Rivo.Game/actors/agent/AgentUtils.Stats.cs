@@ -15,58 +15,48 @@ public static partial class AgentUtils
     }
 
     /// <summary>Adds one skill level's deltas, scaled by the passive factor.</summary>
-    public static void ApplyToStats(Agent agent, EquipLevelInfo row, float additionalFactor)
+    public static void ApplyToStats(Agent agent, EquipLevelInfo r, float additionalFactor)
     {
         if (agent.StatsInfo is not { } s) return;
-        float f = PassiveFactor(agent, additionalFactor);
-        s.maxHpPower += f * row.maxHp;
-        s.regen += f * row.regen;
-        s.moveSpeedPower += f * row.moveSpeed;
-        s.amount += (int)MathF.Floor(f * row.amount);
-        s.power += f * row.power;
-        s.armor += (int)MathF.Floor(f * row.armor);
-        s.area += f * row.area;
-        s.speed += f * row.speed;
-        s.duration += f * row.duration;
-        s.cooldown += f * row.cooldown;
-        s.luck += f * row.luck;
-        s.magnet += f * row.magnet;
-        s.revivals += (int)MathF.Floor(f * row.revivals);
-        s.growth += f * row.growth;
-        s.greed += f * row.greed;
-        s.curse += f * row.curse;
-        s.clipCount += (int)MathF.Floor(f * row.clipCount);
-        s.reloadPower += f * row.reloadPower;
-        s.reloadTime += f * row.reloadTime;
-        s.critChance += f * row.critChance;
-        s.critMul += f * row.critMul;
+        AddScaled(s, PassiveFactor(agent, additionalFactor), r.maxHp, r.regen, r.moveSpeed, r.amount, r.power, r.armor, r.area, r.speed,
+            r.duration, r.cooldown, r.luck, r.magnet, r.revivals, r.growth, r.greed, r.curse, r.clipCount, r.reloadPower, r.reloadTime,
+            r.critChance, r.critMul);
     }
 
     /// <summary>Adds a skill's base stats, scaled by the passive factor (a skill adds no duration).</summary>
-    public static void ApplyToStats(Agent agent, EquipInfo skill, float additionalFactor)
+    public static void ApplyToStats(Agent agent, EquipInfo k, float additionalFactor)
     {
         if (agent.StatsInfo is not { } s) return;
-        float f = PassiveFactor(agent, additionalFactor);
-        s.maxHpPower += f * skill.maxHp;
-        s.regen += f * skill.regen;
-        s.moveSpeedPower += f * skill.moveSpeed;
-        s.amount += (int)MathF.Floor(f * skill.amount);
-        s.power += f * skill.power;
-        s.armor += (int)MathF.Floor(f * skill.armor);
-        s.area += f * skill.area;
-        s.speed += f * skill.speed;
-        s.cooldown += f * skill.cooldown;
-        s.luck += f * skill.luck;
-        s.magnet += f * skill.magnet;
-        s.revivals += (int)MathF.Floor(f * skill.revivals);
-        s.growth += f * skill.growth;
-        s.greed += f * skill.greed;
-        s.curse += f * skill.curse;
-        s.clipCount += (int)MathF.Floor(f * skill.clipCount);
-        s.reloadPower += f * skill.reloadPower;
-        s.reloadTime += f * skill.reloadTime;
-        s.critChance += f * skill.critChance;
-        s.critMul += f * skill.critMul;
+        AddScaled(s, PassiveFactor(agent, additionalFactor), k.maxHp, k.regen, k.moveSpeed, k.amount, k.power, k.armor, k.area, k.speed,
+            0f, k.cooldown, k.luck, k.magnet, k.revivals, k.growth, k.greed, k.curse, k.clipCount, k.reloadPower, k.reloadTime,
+            k.critChance, k.critMul);
+    }
+
+    private static void AddScaled(StatsInfo s, float f, float maxHp, float regen, float moveSpeed, int amount, float power, int armor,
+        float area, float speed, float duration, float cooldown, float luck, float magnet, int revivals, float growth, float greed,
+        float curse, int clipCount, float reloadPower, float reloadTime, float critChance, float critMul)
+    {
+        s.maxHpPower += f * maxHp;
+        s.regen += f * regen;
+        s.moveSpeedPower += f * moveSpeed;
+        s.amount += (int)MathF.Floor(f * amount);
+        s.power += f * power;
+        s.armor += (int)MathF.Floor(f * armor);
+        s.area += f * area;
+        s.speed += f * speed;
+        s.duration += f * duration;
+        s.cooldown += f * cooldown;
+        s.luck += f * luck;
+        s.magnet += f * magnet;
+        s.revivals += (int)MathF.Floor(f * revivals);
+        s.growth += f * growth;
+        s.greed += f * greed;
+        s.curse += f * curse;
+        s.clipCount += (int)MathF.Floor(f * clipCount);
+        s.reloadPower += f * reloadPower;
+        s.reloadTime += f * reloadTime;
+        s.critChance += f * critChance;
+        s.critMul += f * critMul;
     }
 
     /// <summary>Adds a soul's stats and experience.</summary>

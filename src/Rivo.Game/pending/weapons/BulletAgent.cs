@@ -22,6 +22,8 @@ public partial class BulletAgent : Behaviour
     /// <summary>The weapon animator's controller as it was at creation.</summary>
     public RuntimeAnimatorController? runningController;
     public bool IsHideWeapon;
+    /// <summary>The last bullet the launcher fired; none before its first shot (none fire in the stand-in).</summary>
+    public IBullet? lastBullet;
     /// <summary>The attack routine runs (never in the stand-in: <see cref="Stop"/> only clears it).</summary>
     public bool running;
 

@@ -1,7 +1,9 @@
-// Stand-in until subsystem 4: the live bullet's members that actors read (ids, skill record, stats, feedback); no bullet implements it yet.
+// Stand-in until subsystem 4: the live bullet's members that actors and triggers read (ids, skill record, stats, trigger flags, pose, feedback, shield charges); only the trigger carrier implements it yet.
+using System.Numerics;
+
 namespace Rivo.Game;
 
-/// <summary>A live bullet as the actors' damage intake sees it.</summary>
+/// <summary>A live bullet as the actors' damage intake and event triggers see it.</summary>
 public interface IBullet
 {
     /// <summary>Buff ids the bullet offers to what it hits; may be absent.</summary>
@@ -17,6 +19,20 @@ public interface IBullet
     float CritChance { get; }
     /// <summary>A screen-clearing bullet: its damage is left out of the player's totals.</summary>
     bool IsClearArea { get; }
+    /// <summary>The bullet belongs to an equipment trigger.</summary>
+    bool IsEquipTrigger { get; set; }
+    /// <summary>The trigger that spawned the bullet, or none.</summary>
+    BulletEventTrigger? SourceTrigger { get; }
+    /// <summary>The actor that carries the bullet's launcher.</summary>
+    Agent? Holder { get; }
+    Vector3 Position { get; set; }
+    Quaternion Rotation { get; set; }
+    /// <summary>Still flying: not despawned.</summary>
+    bool IsActived { get; }
     /// <summary>Tells the bullet what its hit did.</summary>
     void OnFeedback(IDamageable receiver, int damage, bool killed);
+    /// <summary>Adds charges to a charged shield bullet's total.</summary>
+    void AddShieldCharge(int n);
+    /// <summary>Ends the bullet at once; a second call does nothing.</summary>
+    void ForceDespawn();
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Actors;
+
+public sealed class TargetQueryTests : ActorTest
+{
+    private static List<Agent> Layout(int seed, int count, float spread)
+    {
+        var rng = new Random(seed);
+        var list = new List<Agent>();
+        for (int i = 0; i < count; i++)
+        {
+            var p = new Vector3((rng.NextSingle() - 0.5f) * spread, 0f, (rng.NextSingle() - 0.5f) * spread);
+            list.Add(MakeActor(Row(i + 1), p, i % 3 == 0 ? AgentUtils.GroupPlayerId : AgentUtils.GroupEnemyId));
+        }
+        return list;
+    }
+
+    [Theory]
+    [InlineData(1, 40, 30f, 8f, 1, 0f)]
+    [InlineData(2, 80, 20f, 5f, -1, 0f)]
+    [InlineData(3, 60, 40f, 12f, 0, 1.5f)]
+    [InlineData(4, 10, 5f, 100f, 1, 0f)]
+    public void Sphere_query_matches_brute_force_nearest_first(int seed, int count, float spread, float radius, int ignoreGroup, float minRadius)
+    {
+        var all = Layout(seed, count, spread);
+        var centre = new Vector3(1f, 0f, -1f);
+        var found = AgentUtils.FindTargetsWithinSphere(centre, radius, GameHelper.ActorLayerMask, ignoreGroup, minRadius)?.ToList() ?? new();
+
+        // A body collider of radius r touches the sphere when its centre (feet) is within radius + r.
+        var expected = all.Where(a => Vector3.Distance(centre, a.FeetPosition) <= radius + 0.5f - 1e-3f
+                && (ignoreGroup < 0 || a.GroupId != ignoreGroup) && Vector3.Distance(centre, a.FeetPosition) >= minRadius)
+            .OrderBy(a => Vector3.Distance(centre, a.FeetPosition)).ToList();
+        Assert.Equal(expected.Select(a => a.ClassId), found.Select(a => a.ClassId));
+    }
+
+    [Fact]
+    public void Sphere_query_keeps_hit_order_for_equal_distances_and_gives_none_without_a_hit()
+    {
+        var a = MakeActor(Row(1), new Vector3(2f, 0f, 0f));
+        var b = MakeActor(Row(2), new Vector3(-2f, 0f, 0f));
+        var found = AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 5f, GameHelper.ActorLayerMask, -1, 0f)!;
+        Assert.Equal([a, b], found);
+        Assert.Null(AgentUtils.FindTargetsWithinSphere(new Vector3(100f, 0f, 0f), 1f, GameHelper.ActorLayerMask, -1, 0f));
+    }
+
+    [Fact]
+    public void Closest_query_prefers_an_actor_ahead_over_a_slightly_nearer_one_behind()
+    {
+        var ahead = MakeActor(Row(1), new Vector3(0f, 0f, 3.1f));
+        var behind = MakeActor(Row(2), new Vector3(0f, 0f, -3f));
+        Assert.Same(ahead, AgentUtils.FindClosestetTarget(Vector3.Zero, 10f, GameHelper.ActorLayerMask, -1, null, Vector3.UnitZ));
+        Assert.Same(behind, AgentUtils.FindClosestetTarget(Vector3.Zero, 10f, GameHelper.ActorLayerMask, -1, null, Vector3.Zero));
+        Assert.Same(ahead, AgentUtils.FindClosestetTarget(Vector3.Zero, 10f, GameHelper.ActorLayerMask, -1, (c, _) => c != behind, Vector3.Zero));
+    }
+
+    [Theory]
+    [InlineData(5, 50, 30f, 60f, 10f)]
+    [InlineData(6, 50, 30f, 120f, 6f)]
+    [InlineData(7, 30, 20f, 30f, 15f)]
+    public void Cone_query_matches_brute_force(int seed, int count, float spread, float angle, float dist)
+    {
+        var all = Layout(seed, count, spread);
+        var hits = new Collider[AgentUtils.QueryBufferSize];
+        var forward = Vector3.Normalize(new Vector3(1f, 0f, 0.3f));
+        int n = AgentUtils.OverlapConeNonAlloc(Vector3.Zero, forward, angle, 4f, dist, hits, GameHelper.ActorLayerMask);
+        var got = hits.Take(n).Select(c => Agents.Get(c.GameObject)!.ClassId).ToList();
+
+        var expected = all.Select(a => (a, p: a.GameObject.GetComponent<Collider>()!.ClosestPoint(Vector3.Zero)))
+            .Where(x => x.p.Length() <= dist && (x.p.Length() < 1e-6f
+                || MathF.Acos(Math.Clamp(Vector3.Dot(forward, Vector3.Normalize(x.p)), -1f, 1f)) * 180f / MathF.PI <= angle * 0.5f))
+            .OrderBy(x => x.p.Length()).Select(x => x.a.ClassId).ToList();
+        Assert.Equal(expected, got);
+    }
+
+    [Fact]
+    public void Farthest_query_takes_the_farthest_live_actor_within_range()
+    {
+        MakeActor(Row(1), new Vector3(2f, 0f, 0f));
+        var far = MakeActor(Row(2), new Vector3(0f, 0f, 7f));
+        MakeActor(Row(3), new Vector3(20f, 0f, 0f));
+        Assert.Same(far, AgentUtils.FindFarthestActor(Vector3.Zero, 10f, GameHelper.ActorLayerMask, -1, null));
+    }
+
+    [Fact]
+    public void Sort_is_stable_and_moves_distances_with_their_keys()
+    {
+        var keys = new List<string> { "a", "b", "c", "d" };
+        var d = new[] { 3f, 1f, 3f, 1f };
+        AgentUtils.Sort(keys, 0, 4, d, AgentUtils.CompareHits);
+        Assert.Equal(["b", "d", "a", "c"], keys);
+        Assert.Equal([1f, 1f, 3f, 3f], d);
+    }
+}
