@@ -19,6 +19,7 @@ public static class GameBootstrap
         MessageBoxUI.RegisterTemplate();
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
+        NoticePopUpUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
         RewardLooks.Register();
