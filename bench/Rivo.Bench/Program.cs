@@ -18,6 +18,7 @@ RowGroup[] groups =
     new ActorRows(),
     new CombatRows(),
     new TargetQueryRows(),
+    new BulletRows(),
     new BackendRows(),
     new GameRulesRows(),
     new ServerScalingRows(),

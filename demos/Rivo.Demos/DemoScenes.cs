@@ -15,5 +15,6 @@ public static class DemoScenes
         RewardCellsScene.Register();
         AvatarsScene.Register();
         ActorsScene.Register();
+        LoginScreenScene.Register();
     }
 }

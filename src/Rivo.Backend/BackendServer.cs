@@ -20,6 +20,7 @@ using Rivo.Backend.Social;
 using Rivo.Backend.Storage;
 using Rivo.Backend.StorageObjects;
 using Rivo.Backend.Store;
+using Rivo.Protocol;
 
 namespace Rivo.Backend;
 
@@ -90,6 +91,9 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     /// <summary>Key of the simulated store's receipts; an in-process desktop store signs with it.</summary>
     public byte[] SimulatedStoreKey { get; }
+
+    /// <summary>The custom id of the account of a verified channel login: this prefix and the channel's open id.</summary>
+    public const string ChannelAccountPrefix = "channel-";
 
     public string ServerKey => Options.ServerKey;
 
@@ -427,6 +431,13 @@ public sealed partial class BackendServer : IAsyncDisposable
         CheckServerKey(req);
         var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
         var id = BackendJson.GetString(body, kind is LoginKind.Device or LoginKind.Custom ? "id" : "token");
+        if (kind == LoginKind.Custom && SimulatedChannelToken.LooksLikeToken(id))
+        {
+            // A channel's access token is a credential, not an account id: the account is the verified open id's.
+            var openId = SimulatedChannelToken.Verify(id, SimulatedStoreKey, out var why)
+                ?? throw RpcException.Unauthenticated("channel login refused: " + why);
+            id = ChannelAccountPrefix + openId;
+        }
         LimitByKey(kind, id);
         var vars = ReadVars(body);
         var create = string.Equals(req.Query["create"].FirstOrDefault(), "true", StringComparison.OrdinalIgnoreCase);

@@ -16,6 +16,8 @@ public static class GameBootstrap
         GameDataManager.RegisterBuiltInTableSteps();
         GameSounds.Register();
         LoginUI.RegisterTemplate();
+        MessageBoxUI.RegisterTemplate();
+        TipMessageController.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
         RewardLooks.Register();
@@ -33,8 +35,11 @@ public static class GameBootstrap
         audio.AddComponent<AudioController>();
         audio.AddComponent<SoundFxManager>();
         audio.AddComponent<WeaponSoundManager>();
+        // The host's messages need their receiver and bridge before the start-up routine asks the host anything.
+        new GameObject(HostMessageReceiver.ReceiverName).AddComponent<HostMessageReceiver>();
         var go = new GameObject("GameLoader");
         go.SetActive(false); // fill in the scene values before anything wakes up
+        go.AddComponent<HostBridge>();
         go.AddComponent<MainThreadDispatcher>();
         go.AddComponent<GameTaskDispatcher>();
         go.AddComponent<GameDeadTaskDispatcher>();

@@ -25,6 +25,9 @@ public sealed partial class GameLauncher
 
     public static GameLauncher Instance => s_instance ??= new GameLauncher();
 
+    /// <summary>The launcher was made (its first use came).</summary>
+    public static bool HasInstance => s_instance is not null;
+
     /// <summary>The battle world's suspension; false and ignored without a world.</summary>
     public bool IsGameSuspended
     {

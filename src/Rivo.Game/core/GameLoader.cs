@@ -108,7 +108,7 @@ public sealed partial class GameLoader : Behaviour
     public void DoStart()
     {
         GameLauncher.Instance.Start();
-        ByteDanceAD.DoInitSdk();
+        HostBridge.DoInitSdk();
     }
 
     /// <summary>The game start after login: menu, world, and a first or continued battle. Called by the login screen.</summary>

@@ -30,6 +30,7 @@ public static partial class GameDataManager
             ("LoadBuffDatas", LoadBuffDatas), ("ModifierSystem.LoadStaticDatas", ModifierSystem.LoadStaticDatas),
             ("LoadGlobalCD", LoadGlobalCD), ("LoadGlobalCount", LoadGlobalCount), ("LoadUserPropInfos", LoadUserPropInfos),
             ("LoadGuideInfos", LoadGuideInfos), ("LoadReturningRewardInfos", LoadReturningRewardInfos),
+            ("FunctionOpenSystem.LoadStaticDatas", FunctionOpenSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };
         foreach (var (step, load) in loaders)

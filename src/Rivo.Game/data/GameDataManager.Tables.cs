@@ -26,5 +26,6 @@ public static partial class GameDataManager
         ResetUnitTables();
         ResetActivityTables();
         ModifierSystem.ResetTables();
+        FunctionOpenSystem.ResetTables();
     }
 }

@@ -59,11 +59,11 @@ public sealed class GameConnection
     /// The client's realtime socket with every event (connected, closed, errors, notifications and
     /// replies) delivered through <paramref name="post"/>, the main thread's queue.
     /// </summary>
-    public static ISocket CreateSocket(IClient client, Action<Action> post)
+    public static ISocket CreateSocket(IClient client, Action<Action> post, Rivo.Engine.MainThreadContext? tracker = null)
     {
         ArgumentNullException.ThrowIfNull(client);
         ArgumentNullException.ThrowIfNull(post);
-        var adapter = new MainThreadSocketAdapter(new WebSocketStdlibAdapter(maxMessageReadSize: SocketMaxMessageBytes), post);
+        var adapter = new MainThreadSocketAdapter(new WebSocketStdlibAdapter(maxMessageReadSize: SocketMaxMessageBytes), post, tracker);
         return Nakama.Socket.From(client, adapter);
     }
 
@@ -71,6 +71,35 @@ public sealed class GameConnection
     {
         ArgumentNullException.ThrowIfNull(mainThread);
         return CreateSocket(client, action => mainThread.Post(static a => ((Action)a!)(), action));
+    }
+
+    /// <summary>
+    /// Runs a backend call off the main thread and counts it as the engine loop's background work until its
+    /// outcome is posted back, so a loop stepped by hand waits for the answer instead of running out of
+    /// frames while the network is slow. The call starts without the main thread's context: the client
+    /// library's own continuations must not queue behind a main thread that waits for them.
+    /// </summary>
+    public static Task<T> Tracked<T>(Func<Task<T>> call)
+    {
+        var ctx = Rivo.Engine.EngineLoop.Current?.Context;
+        if (ctx is null || !ctx.IsMainThread) return call();
+        ctx.BeginBackgroundWork();
+        var done = new TaskCompletionSource<T>();
+        Task.Run(call).ContinueWith(t =>
+        {
+            // Completing runs the awaiting side's post to the main thread first; only then is the work done.
+            try
+            {
+                if (t.IsFaulted) done.SetException(t.Exception!.InnerExceptions);
+                else if (t.IsCanceled) done.SetCanceled();
+                else done.SetResult(t.Result);
+            }
+            finally
+            {
+                ctx.EndBackgroundWork();
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return done.Task;
     }
 
     /// <summary>
@@ -86,12 +115,23 @@ internal sealed class MainThreadSocketAdapter : ISocketAdapter
 {
     private readonly ISocketAdapter _inner;
     private readonly Action<Action> _post;
+    private readonly Rivo.Engine.MainThreadContext? _tracker;
+    private int _connectTracked;
 
-    public MainThreadSocketAdapter(ISocketAdapter inner, Action<Action> post)
+    /// <param name="tracker">
+    /// Counts a connect as the loop's background work until its outcome is posted (the socket waits for its
+    /// Connected event, which runs on the main thread, so the awaited connect itself cannot be counted).
+    /// </param>
+    public MainThreadSocketAdapter(ISocketAdapter inner, Action<Action> post, Rivo.Engine.MainThreadContext? tracker = null)
     {
         _inner = inner;
         _post = post;
-        _inner.Connected += () => _post(() => Connected?.Invoke());
+        _tracker = tracker;
+        _inner.Connected += () =>
+        {
+            _post(() => Connected?.Invoke());
+            SettleConnect();
+        };
         _inner.Closed += reason => _post(() => Closed?.Invoke(reason));
         _inner.ReceivedError += e => _post(() => ReceivedError?.Invoke(e));
         _inner.Received += buffer =>
@@ -110,6 +150,19 @@ internal sealed class MainThreadSocketAdapter : ISocketAdapter
     public bool IsConnected => _inner.IsConnected;
     public bool IsConnecting => _inner.IsConnecting;
     public Task CloseAsync() => _inner.CloseAsync();
-    public Task ConnectAsync(Uri uri, int timeout) => _inner.ConnectAsync(uri, timeout);
+    public Task ConnectAsync(Uri uri, int timeout)
+    {
+        if (_tracker is not null && Interlocked.Exchange(ref _connectTracked, 1) == 0) _tracker.BeginBackgroundWork();
+        // Off the main thread's context: the adapter's own continuations must not queue behind a waiting main thread.
+        var connect = Task.Run(() => _inner.ConnectAsync(uri, timeout));
+        // A failed connect raises no Connected event; its error reaches the awaiting side through the task.
+        connect.ContinueWith(t => { if (!t.IsCompletedSuccessfully) SettleConnect(); }, TaskScheduler.Default);
+        return connect;
+    }
+
+    private void SettleConnect()
+    {
+        if (_tracker is not null && Interlocked.Exchange(ref _connectTracked, 0) == 1) _tracker.EndBackgroundWork();
+    }
     public Task SendAsync(ArraySegment<byte> buffer, bool reliable = true, CancellationToken canceller = default) => _inner.SendAsync(buffer, reliable, canceller);
 }

@@ -35,6 +35,14 @@ public static class SessionTokens
         {
             if (!s_followed.Add(client)) return;
         }
-        client.ReceivedSessionUpdated += Store;
+        client.ReceivedSessionUpdated += OnSessionUpdated;
+    }
+
+    // The client renews on whichever thread runs its call; the settings store belongs to the main thread.
+    private static void OnSessionUpdated(ISession session)
+    {
+        var ctx = Rivo.Engine.EngineLoop.Current?.Context;
+        if (ctx is { IsMainThread: false }) ctx.Post(static s => Store((ISession)s!), session);
+        else Store(session);
     }
 }

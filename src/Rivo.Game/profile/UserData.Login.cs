@@ -164,6 +164,12 @@ public static partial class UserData
             Log.Warning("Error clearing cards: " + e.Message);
             onFinished(null);
         }
+        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException)
+        {
+            // The server did not answer (stopped, unreachable, timed out): a login without answer, which the caller offers to retry.
+            Log.Error("Login error: the game server did not answer: " + e.Message);
+            onFinished(null);
+        }
         finally
         {
             isRpcRequest = false;

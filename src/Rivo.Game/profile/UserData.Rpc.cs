@@ -39,8 +39,8 @@ public static partial class UserData
         try
         {
             var rpc = payload is null
-                ? await client.RpcAsync(session, id, GlobalRetryConfiguration)
-                : await client.RpcAsync(session, id, payload, GlobalRetryConfiguration);
+                ? await Network.GameConnection.Tracked(() => client.RpcAsync(session, id, GlobalRetryConfiguration))
+                : await Network.GameConnection.Tracked(() => client.RpcAsync(session, id, payload, GlobalRetryConfiguration));
             return (true, rpc, null);
         }
         catch (ApiResponseException e)

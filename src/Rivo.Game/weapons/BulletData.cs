@@ -160,4 +160,65 @@ public class BulletData
     public bool isSyncParticeLife;
     public bool isIgnoreDamage;
     public List<int>? BuffIds;
+
+    /// <summary>Copies every field into <paramref name="target"/> (arrays and lists are shared: rows are never changed).</summary>
+    public void CopyTo(BulletData target)
+    {
+        target.Id = Id; target.Desc = Desc; target.Prefab = Prefab; target.RenderGroupId = RenderGroupId;
+        target.bulletPathType = bulletPathType; target.isHitBounce = isHitBounce; target.isHitEdge = isHitEdge;
+        target.radius = radius; target.IsSpawnAtUI = IsSpawnAtUI; target.bulletDamageMode = bulletDamageMode;
+        target.hitEffect = hitEffect; target.hitGroundEffect = hitGroundEffect; target.isHitAtFeet = isHitAtFeet;
+        target.hitSound = hitSound; target.cullingLayer = cullingLayer; target.cullingLayerNames = cullingLayerNames;
+        target.ignoreShield = ignoreShield; target.inheritRotation = inheritRotation;
+        target.destroyDistance = destroyDistance; target.trail = trail;
+        target.trailCustomSimulationSpace = trailCustomSimulationSpace; target.damageInterval = damageInterval;
+        target.RadiusDamageInterval = RadiusDamageInterval; target.isShield = isShield;
+        target.isChargedShieldManager = isChargedShieldManager;
+        target.shieldChargeOriginPrefab = shieldChargeOriginPrefab; target.chargedShieldAngle = chargedShieldAngle;
+        target.chargedShieldEffect = chargedShieldEffect;
+        target.isChargeShieldBounceBullet = isChargeShieldBounceBullet; target.BounceBulletPrefab = BounceBulletPrefab;
+        target.BounceBulletDataId = BounceBulletDataId; target.ShieldChargeOriginOffsets = ShieldChargeOriginOffsets;
+        target.lineRenderer = lineRenderer; target.OnlyScaleLineRenderers = OnlyScaleLineRenderers;
+        target.hitLineAttackOneTarget = hitLineAttackOneTarget; target.HitLines = HitLines;
+        target.HitLinesEndOffset = HitLinesEndOffset; target.HitLinesPos = HitLinesPos;
+        target.spawnPropDelay = spawnPropDelay; target.spawnProp = spawnProp;
+        target.spawnPropBulletDataId = spawnPropBulletDataId; target.turnDistance = turnDistance;
+        target.turnYAngle = turnYAngle; target.brakeDistance = brakeDistance; target.animator = animator;
+        target.playAnimatorExit = playAnimatorExit; target.alwaysMove = alwaysMove; target.speedCurve = speedCurve;
+        target.destroyTime = destroyTime; target.turnSpeed = turnSpeed; target.fadeInOut = fadeInOut;
+        target.fadeInDuration = fadeInDuration; target.isRotationIdentity = isRotationIdentity;
+        target.isForever = isForever; target.ForceRadiusDamage = ForceRadiusDamage;
+        target.damageColliderSize = damageColliderSize; target.damageColliderCenter = damageColliderCenter;
+        target.destroyDelayTime = destroyDelayTime; target.isNoDamage = isNoDamage;
+        target.isBulletSpawner = isBulletSpawner; target.isBulletSpawnAtOrigin = isBulletSpawnAtOrigin;
+        target.isBulletSpawnAtFeet = isBulletSpawnAtFeet; target.isBulletSpawnAtGround = isBulletSpawnAtGround;
+        target.isBulletSpawnAtUI = isBulletSpawnAtUI; target.isDestroyAtSpawned = isDestroyAtSpawned;
+        target.isBulletSpawnRandomEnemyFeet = isBulletSpawnRandomEnemyFeet;
+        target.isBulletSpawnSyncRadius = isBulletSpawnSyncRadius;
+        target.spawnBulletOnHitObstacle = spawnBulletOnHitObstacle;
+        target.spawnBulletOnHitEnemy = spawnBulletOnHitEnemy; target.spawnBulletOnDestroy = spawnBulletOnDestroy;
+        target.containsTimerSpawnBullet = containsTimerSpawnBullet; target.isTrackOwner = isTrackOwner;
+        target.eventTriggers = eventTriggers; target.attacSpeedCurve = attacSpeedCurve;
+        target.useOverlapsInterval = useOverlapsInterval; target.hitToHpPercent = hitToHpPercent;
+        target.hitToHpInterval = hitToHpInterval; target.lerpSpeedCurve = lerpSpeedCurve;
+        target.attachToAroundRoot = attachToAroundRoot; target.AreaFactorCurve = AreaFactorCurve;
+        target.areaFactorWeight = areaFactorWeight; target.areaCenterWeight = areaCenterWeight;
+        target.areaFactorApplyToScale = areaFactorApplyToScale;
+        target.areaFactorApplyToCollider = areaFactorApplyToCollider; target.bounceSpeedCurve = bounceSpeedCurve;
+        target.isDestroyAtStopMoving = isDestroyAtStopMoving; target.isDestroyAtTargetDie = isDestroyAtTargetDie;
+        target.useDurationToAreaFactor = useDurationToAreaFactor; target.delayRotate = delayRotate;
+        target.hitProp = hitProp; target.destroySound = destroySound; target.spawnSound = spawnSound;
+        target.animPlayer = animPlayer; target.radiusColliderRadius = radiusColliderRadius;
+        target.radiusColliderCenter = radiusColliderCenter; target.spawnBulletOnHitGround = spawnBulletOnHitGround;
+        target.groundLayer = groundLayer; target.LightLineHitAnchor = LightLineHitAnchor;
+        target.isBulletSpawnAtEnenmy = isBulletSpawnAtEnenmy; target.shakeDelay = shakeDelay;
+        target.isIgnoreScale = isIgnoreScale; target.spawnOffset = spawnOffset; target.isHitToDestroy = isHitToDestroy;
+        target.hitShape = hitShape; target.hitSize = hitSize; target.hitCenter = hitCenter;
+        target.isLookMoveDir = isLookMoveDir; target.isDestroyable = isDestroyable;
+        target.durabilityPerHP = durabilityPerHP; target.trackDuration = trackDuration;
+        target.trackInterval = trackInterval; target.trackAmount = trackAmount; target.isXZPlane = isXZPlane;
+        target.rotationAngles = rotationAngles; target.rotationTarget = rotationTarget;
+        target.helicalTightness = helicalTightness; target.isSyncParticeLife = isSyncParticeLife;
+        target.isIgnoreDamage = isIgnoreDamage; target.BuffIds = BuffIds;
+    }
 }

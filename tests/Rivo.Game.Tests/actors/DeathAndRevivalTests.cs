@@ -139,4 +139,37 @@ public class DeathAndRevivalTests : CombatTest
         Assert.Empty(enemy.ActorBuffManager!.runningBuffs);
         Assert.Equal(1, enemy.Revivals);
     }
+
+    [Fact]
+    public void A_dead_building_is_hidden_to_wait_for_repair_and_a_repair_revives_it()
+    {
+        var world = MakeWorld();
+        var row = Unit();
+        row.TroopType = TroopType.Tower;
+        var tower = Enemy(row: row);
+        Kill(tower);
+        StepUntil(() => world.DeathReportCount == 1, "the report", 600);
+        Steps(5);
+        Assert.False(tower.GameObject.ActiveSelf);
+        Assert.False(tower.IsAliving);
+
+        tower.OnBuffRelive(50f, false, 0.5f);
+        StepUntil(() => tower.IsAliving, "the repair", 120);
+        Assert.Equal((50f, true), (tower.Health, tower.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_seed_that_is_picked_makes_the_pending_death_final_and_counts_it_once()
+    {
+        var world = MakeWorld();
+        world.playStarted = true;
+        var enemy = Enemy();
+        enemy.IsModifierSeedRevivePending = true;
+        enemy.FinalizeModifierSeedRevivePending();
+        Steps(2);
+        enemy.FinalizeModifierSeedRevivePending(); // no longer pending: nothing
+        Assert.Equal((1, 1), (world.DeathReportCount, world.EnemyKillCount));
+        Assert.False(enemy.IsModifierSeedRevivePending);
+        Assert.False(enemy.GameObject.ActiveSelf);
+    }
 }

@@ -1,4 +1,5 @@
 using Rivo.Engine;
+using Rivo.Game.Tests.Ui;
 
 namespace Rivo.Game.Tests.Core;
 
@@ -20,7 +21,7 @@ public class NavigationTests : EngineTest
     public NavigationTests()
     {
         _menu = new GameObject("menu").AddComponent<NavMenu>();
-        FunctionOpenSystem.OpenModules.Clear();
+        FunctionOpenTables.OpenOnly();
         GameDataManager.SuperGame = false;
         ActivitySystem.Activities.Clear();
         SummerSystem.SurfData = null;
@@ -57,7 +58,8 @@ public class NavigationTests : EngineTest
     public override void Dispose()
     {
         foreach (var r in _remove) r();
-        FunctionOpenSystem.OpenModules.Clear();
+        FunctionOpenSystem.ResetTables();
+        StaticDatas.IsActivityOpen = false;
         ActivitySystem.Activities.Clear();
         SummerSystem.SurfData = null;
         UserData.GotoInfos?.Clear();
@@ -99,7 +101,7 @@ public class NavigationTests : EngineTest
     {
         Assert.Equal(["tip 未解锁"], Go(type));
         _menu.Log.Clear();
-        FunctionOpenSystem.OpenModules.Add(module);
+        FunctionOpenTables.OpenOnly(module);
         Assert.Equal(expected, Go(type));
     }
 
@@ -158,7 +160,8 @@ public class NavigationTests : EngineTest
         ActivitySystem.Activities.Add(new ActivityData { Id = 31, Type = ActivityType.SWeapon, EndTime = UserData.Now.AddDays(1) });
         Assert.Equal(["tip 未解锁"], Go(SurvivalCompleteType.SWeaponWheel));
         _menu.Log.Clear();
-        FunctionOpenSystem.OpenModules.Add(ModuleType.InvisibleSwordActivity);
+        StaticDatas.IsActivityOpen = true; // the module itself is open only while the wheel's switch is on
+        FunctionOpenTables.OpenOnly(ModuleType.InvisibleSwordActivity);
         Assert.Equal(["open EventOpenSWeaponWheelUI(31,True)"], Go(SurvivalCompleteType.SWeaponWheel));
         _menu.Log.Clear();
         ActivitySystem.Activities[0].EndTime = UserData.Now.AddDays(-1);
@@ -176,8 +179,8 @@ public class NavigationTests : EngineTest
         ActivitySystem.Activities.Add(new ActivityData { Id = 6, Type = ActivityType.Winter });
         Assert.Equal(["open EventOpenActivityGroupUI(HalloweenGift)"], Go(SurvivalCompleteType.WinterActivity));
         _menu.Log.Clear();
-        FunctionOpenSystem.OpenModules.Add(ModuleType.SummerChickenActivity);
-        Assert.Equal(["tip 活动未开启"], Go(SurvivalCompleteType.SummerActivity));
+        FunctionOpenTables.OpenOnly(ModuleType.SummerChickenActivity);
+        Assert.Equal(["tip 未解锁"], Go(SurvivalCompleteType.SummerActivity)); // without surf data the module itself is closed
         _menu.Log.Clear();
         SummerSystem.SurfData = new UserSummerData();
         Assert.Equal(["open EventOpenRightRightTouchUIButton(1)"], Go(SurvivalCompleteType.SummerActivity));
@@ -190,7 +193,7 @@ public class NavigationTests : EngineTest
         ActivitySystem.Activities.Add(new ActivityData { Id = 14, Type = ActivityType.BiweeklySignin });
         Assert.Equal(["tip 未解锁"], Go(SurvivalCompleteType.BiweeklySigninActivity));
         _menu.Log.Clear();
-        FunctionOpenSystem.OpenModules.Add(ModuleType.BiweeklySignin);
+        FunctionOpenTables.OpenOnly(ModuleType.BiweeklySignin);
         Assert.Equal(["open EventOpenSigninBiweeklyUI(14)"], Go(SurvivalCompleteType.BiweeklySigninActivity));
     }
 
@@ -205,7 +208,7 @@ public class NavigationTests : EngineTest
         }
         finally { GameDataManager.SuperGame = false; }
         Assert.False(GameHelper.CheckModuleOpen(ModuleType.Equipment));
-        FunctionOpenSystem.OpenModules.Add(ModuleType.Equipment);
+        FunctionOpenTables.OpenOnly(ModuleType.Equipment);
         Assert.True(GameHelper.CheckModuleOpen(ModuleType.Equipment));
     }
 

@@ -52,7 +52,6 @@ public class StartUpTests : EngineTest
     [
         "[WechatStartupStats] 非微信环境，跳过启动统计",
         "[LoadingUI] loading",
-        "[LoginUI] waiting for login",
         "[GameLoader.AwakeAsync] ButtonCanvas",
         "[GameLoader.AwakeAsync] Destroy loadingUI",
         "[GameLoader.AwakeAsync] DoStart",
@@ -88,9 +87,9 @@ public class StartUpTests : EngineTest
         Assert.Equal(["startup", "ready", "login", "doInitSdk"], _host.Calls.Select(c => c.Split(' ')[0]));
         AssertInOrder(Road, Lines(LogLevel.Info));
 
-        // the placeholder login screen waits for the login
+        // the login screen shows the loading bar at the end of the asset stage
         var login = loader.loginUI!;
-        Assert.NotNull(login.Transform.Find("Panel/TextWaitingForLogin"));
+        Assert.Equal("20.00%", login.Transform.Find("GroupLoading/TextLoadProgress")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Same(SceneManager.PersistentScene, loader.GameObject.Scene);
         Assert.NotNull(MainThreadDispatcher.Instance);
         Assert.Same(loader.GameObject, MainThreadDispatcher.Instance!.GameObject);

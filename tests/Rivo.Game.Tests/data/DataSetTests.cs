@@ -74,6 +74,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadUserPropInfos();
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
+        FunctionOpenSystem.LoadStaticDatas();
         GameDataManager.LoadMainSkillBindEquipIds();
         return source;
     }

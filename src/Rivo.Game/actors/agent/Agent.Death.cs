@@ -240,8 +240,21 @@ public partial class Agent
     /// call replaces a pending one.</summary>
     public void OnBuffRelive(float health, bool isRemovedFromList, float delay)
     {
-        if (reliveRoutine is not null) StopRoutine(reliveRoutine);
-        reliveRoutine = StartRoutine(DelayBuffRelive(health, isRemovedFromList, delay));
+        StopRelive();
+        // A body hidden while it waits (a dead building) runs no routine of its own: the world waits for it. Without
+        // a world the revival is dropped, as one whose battle ends during the delay is.
+        _reliveHost = GameObject.ActiveInHierarchy ? this : World is { IsActiveAndEnabled: true } w ? w : null;
+        if (_reliveHost is null) return;
+        reliveRoutine = _reliveHost.StartRoutine(DelayBuffRelive(health, isRemovedFromList, delay));
+    }
+
+    private Behaviour? _reliveHost;
+
+    private void StopRelive()
+    {
+        if (reliveRoutine is not null && _reliveHost is not null && _reliveHost) _reliveHost.StopRoutine(reliveRoutine);
+        reliveRoutine = null;
+        _reliveHost = null;
     }
 
     private IEnumerator DelayBuffRelive(float health, bool isRemovedFromList, float delay)
@@ -249,8 +262,9 @@ public partial class Agent
         yield return new WaitForSecondsRealtime(delay);
         while (World is { IsSuspended: true } && GameMenu.Instance is { } m && m && m.state == GameState.Playing)
             yield return null;
-        if (World is null || GameWorld.IsRunning) GameWorld.DoAgentRelive(this, health, isRemovedFromList);
         reliveRoutine = null;
+        _reliveHost = null;
+        if (World is null || GameWorld.IsRunning) GameWorld.DoAgentRelive(this, health, isRemovedFromList);
     }
 
     /// <summary>
@@ -386,11 +400,7 @@ public partial class Agent
         IsDeathThorough = true;
     }
 
-    public void ExitBattle()
-    {
-        if (reliveRoutine is not null) StopRoutine(reliveRoutine);
-        reliveRoutine = null;
-    }
+    public void ExitBattle() => StopRelive();
 
     public void ResetWeaponsAndEquips() => UnEquipAllWeapons();
 

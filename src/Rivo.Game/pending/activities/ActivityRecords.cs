@@ -1,4 +1,4 @@
-// Stand-in until subsystem 14: the activity shop, login reward, lucky draw, exchange and returning-player records; only the members the table loaders read.
+// Stand-in until subsystem 14: the activity shop, login reward, lucky draw, exchange and returning-player records; only the members the table loaders and the returning-reward check read.
 
 namespace Rivo.Game;
 
@@ -35,4 +35,6 @@ public partial class LuckyExchangeData
 public partial class ReturningRewardInfo
 {
     public int Id;
+    /// <summary>The reward is due when all of them hold; none or an empty list qualifies.</summary>
+    public List<Condition>? Conditions;
 }

@@ -29,10 +29,13 @@ public partial class GameWorld : Behaviour
 
     public bool IsStarted { get; private set; }
 
+    /// <summary>The engine time scale of a battle: 1, or faster with speed-up (the modifiers' speed factor is not applied yet).</summary>
+    public float BattleTimeScale { get; set; } = 1f;
+
     /// <summary>Inside a battle: the battle's time scale; outside a battle: 1.</summary>
     public static void SetTimeScaleToBattleTimeScale()
     {
-        Time.TimeScale = 1f;
+        Time.TimeScale = Instance is { } w && w && w.IsPlaying ? w.BattleTimeScale : 1f;
     }
 
     /// <summary>The world's first set-up at game start.</summary>

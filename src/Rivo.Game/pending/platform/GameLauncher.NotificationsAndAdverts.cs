@@ -13,6 +13,16 @@ public sealed partial class GameLauncher
     /// <summary>Subscribes the launcher's interstitial-advert handlers to the advert event hub.</summary>
     public void SubscribeInterstitialHandlers() { }
 
+    /// <summary>Loads the adverts ahead of their use; the advert flow is not built yet, so nothing is loaded.</summary>
+    public void PreloadAds() => Rivo.Engine.Log.Info("[GameLauncher] PreloadAds: the advert flow is not built yet");
+
+    /// <summary>Pre-registers the local notifications before the SDKs start; not built yet, nothing is registered.</summary>
+    public static void PreInitSDK()
+    {
+        if (GameDataManager.SuperGame) return;
+        Rivo.Engine.Log.Info("[GameLauncher] PreInitSDK: local notifications are not built yet");
+    }
+
     /// <summary>Registers the local notification channels once the host's SDK is ready.</summary>
     public void OnUpdateConfig() { }
 }

@@ -14,10 +14,14 @@ public sealed partial class GameLoader
         SaveGameToCloud();
     }
 
+    private bool _cloudCopyRefusalLogged;
+
     /// <summary>Uploads the settings store to the backend; nothing to upload to without a connection.</summary>
     public void SaveGameToCloud()
     {
-        if (_connection.Socket is null) return;
+        if (_connection.Socket is null || _cloudCopyRefusalLogged) return;
+        // Asked every frame while the store has unsaved changes: said once per run.
+        _cloudCopyRefusalLogged = true;
         Log.Info("[GameLoader.SaveGameToCloud] not uploaded: the cloud copy is not built yet");
     }
 }

@@ -3,7 +3,7 @@
 namespace Rivo.Game;
 
 /// <summary>Role tables and unlocks.</summary>
-public static class TroopSystem
+public static partial class TroopSystem
 {
     /// <summary>An empty hook of the profile load.</summary>
     public static void LoadUserData() { }

@@ -2,7 +2,7 @@
 
 namespace Rivo.Game;
 
-public static class UserLevelSystem
+public static partial class UserLevelSystem
 {
     /// <summary>An empty hook of the profile load.</summary>
     public static void LoadUserData() { }

@@ -12,4 +12,7 @@ public static partial class ShopSystem
 
     /// <summary>The store's products by product id, or none before the store answered.</summary>
     public static Dictionary<string, ProductInfo>? Products { get; set; }
+
+    /// <summary>The store's subscriptions by product id, or none before the store answered.</summary>
+    public static Dictionary<string, ProductInfo>? Subscribes { get; set; }
 }

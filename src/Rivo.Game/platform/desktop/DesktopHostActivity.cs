@@ -46,7 +46,10 @@ public sealed class DesktopHostActivity : IHostActivity
         _log = log;
         _storeKey = storeKey is { Length: >= SimulatedStoreReceipt.MinKeyBytes } ? storeKey : null;
         _time = time ?? TimeProvider.System;
-        (InstallId, AccessToken) = LoadOrCreateInstall(dataFolder, log, warn ?? log, save);
+        (InstallId, var installToken) = LoadOrCreateInstall(dataFolder, log, warn ?? log, save);
+        // A server that shares the store key verifies a signed channel token and finds the account by the open id;
+        // any other server gets this install's own random token.
+        AccessToken = _storeKey is null ? installToken : SimulatedChannelToken.Sign(InstallId, _storeKey);
     }
 
     /// <summary>This install's id (reported as the Android id).</summary>

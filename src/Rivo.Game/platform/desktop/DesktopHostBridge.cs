@@ -25,7 +25,7 @@ public sealed class DesktopHostBridge : IByteDanceAD
         string folder = DataFolder.Path;
         var host = new DesktopHostActivity(
             folder,
-            onMessage ?? LogMessageName,
+            onMessage ?? HostMessageReceiver.Deliver,
             NextFramePoster(ctx),
             Log.Info,
             Network.BackendEndpoint.SimulatedStoreKey,
@@ -33,6 +33,7 @@ public sealed class DesktopHostBridge : IByteDanceAD
             save: DataFolder.ReadOnlyPath != folder);
         var bridge = new DesktopHostBridge(host);
         ByteDanceAD.Host = bridge;
+        HostBridge.Activity = host;
         return bridge;
     }
 

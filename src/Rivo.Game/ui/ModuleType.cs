@@ -1,5 +1,3 @@
-// Stand-in until subsystem 10: function opening; only the module kinds exist.
-
 namespace Rivo.Game;
 
 public enum ModuleType

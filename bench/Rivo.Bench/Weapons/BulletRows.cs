@@ -1,0 +1,127 @@
+using System.Numerics;
+using Rivo.Engine;
+using Rivo.Game;
+
+namespace Rivo.Bench;
+
+/// <summary>
+/// The battle core's bullet walk against 2,000 enemies standing on a grid: N bullets orbit the shooter at radii across
+/// the crowd (instanced bullets), each frame sweeping its move for hits (pass-through bullets, so every frame does the same work), plus
+/// one damage command per enemy queued and drained as the player update does. Bodies never die. One core; bytes per frame.
+/// </summary>
+public sealed class BulletRows : RowGroup
+{
+    private const int Enemies = 2_000;
+    private const float Dt = 1f / 60f;
+
+    public override string Area => "weapons";
+
+    public override void Run(BenchRun run)
+    {
+        var unit = Unit.MsPer("frame");
+        foreach (int count in run.Settings.Counts(1_000, 5_000, 20_000))
+        {
+            using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+            var scene = new WalkScene(count);
+            loop.Step(Dt);
+            scene.Frames(120);
+            var frame = run.Sampler.Time(unit, scene.Frames);
+            run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", frame, "bullet walk", count, "bullets",
+                $"{scene.HitsPerFrame:F0} hits per frame, {Enemies:N0} damage commands per frame");
+            scene.Release();
+        }
+    }
+
+    private sealed class WalkScene
+    {
+        private readonly BattleManager? _savedCore = BattleManager.Current;
+        private readonly BattleManager _core = new();
+        private readonly AgentManager _manager;
+        private readonly Agent _shooter;
+        private readonly Agent[] _enemies = new Agent[Enemies];
+        private readonly DamageCommandBuffer _commands = new();
+        private long _hits;
+        private long _frames;
+
+        public WalkScene(int bullets)
+        {
+            BattleManager.Current = _core;
+            GameWorld.CurrentPlayer = null;
+            GameWorld.GameTime = 0f;
+            new GameObject("World").AddComponent<GameWorld>();
+            _manager = new GameObject("EnemySpawner").AddComponent<AgentManager>();
+            _manager.Init(false);
+            _manager.UseJobs = false;
+            AgentUtils.Random = new Random(3);
+            _shooter = Make("Shooter", Vector3.Zero, AgentUtils.GroupPlayerId);
+            _manager.AddAgent(_shooter);
+            int side = (int)MathF.Ceiling(MathF.Sqrt(Enemies));
+            for (int i = 0; i < Enemies; i++)
+            {
+                var at = new Vector3((i % side - side / 2) * 1.5f, 0f, (i / side - side / 2) * 1.5f);
+                _manager.AddAgent(_enemies[i] = Make("Enemy", at, AgentUtils.GroupEnemyId));
+            }
+            var template = new BulletEntityData
+            {
+                // Instanced: the pose lives in the bullet's own fields, one shared template object for all.
+                RenderGroupId = 1, Template = new GameObject("BulletTemplate"),
+                Id = 1, bulletPathType = BulletPathType.Around, radius = 0.2f, isForever = true, destroyDistance = 0f, damageInterval = 0.5f,
+            };
+            var weapon = new EquipInfo { ID = 1, speed = 1f, area = 1f, power = 1f, baseTurnSpeed = 60f };
+            float reach = side * 0.75f;
+            for (int i = 0; i < bullets; i++)
+            {
+                float r = 1f + reach * (i + 0.5f) / bullets;
+                float a = i * 2.399963f;
+                var b = new BulletEntity();
+                b.SetUp(template, new Vector3(MathF.Cos(a) * r, 1f, MathF.Sin(a) * r), Quaternion.Identity, null);
+                b.Reset();
+                b.Owner = _shooter;
+                b.Holder = _shooter;
+                b.CopyWeaponStats(weapon);
+                b.enabled = true;
+                b.Init();
+            }
+        }
+
+        public double HitsPerFrame => _frames == 0 ? 0 : (double)_hits / _frames;
+
+        private static Agent Make(string name, Vector3 at, int group)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = at;
+            ActorLooks.AddBodyCollider(go, 0.5f);
+            var agent = go.AddComponent<Agent>();
+            var row = new TroopInfo { Id = 2, TroopType = TroopType.Normal, BodyRadius = 0.5f, Info = new StatsInfo { moveSpeed = 0f } };
+            agent.Init(row, group, -1, -1, null, null, default, null, -1);
+            agent.MaxHealth = 1e12f;
+            agent.Health = 1e12f;
+            agent.HurtInvincibleDuration = -1f;
+            return agent;
+        }
+
+        /// <summary>Runs <paramref name="frames"/> frames of the walk: the battle clock, both bullet walks, the damage commands.</summary>
+        public void Frames(int frames)
+        {
+            var bullets = BatchPool<BulletEntity>.All();
+            for (int f = 0; f < frames; f++)
+            {
+                GameWorld.GameTime += Dt;
+                _core.OnUpdate();
+                _core.OnLateUpdate();
+                for (int i = 0; i < bullets.Count; i++) _hits += bullets[i].lastHitCount;
+                for (int i = 0; i < _enemies.Length; i++)
+                    _commands.AddCommand(DamageCommand.Create(_enemies[i], _shooter, 1f, _shooter.BodyPosition, Vector3.UnitX, false, true));
+                _commands.ExecuteCommands();
+                _frames++;
+            }
+        }
+
+        public void Release()
+        {
+            foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
+            BattleManager.Current = _savedCore;
+            AgentUtils.Random = new Random();
+        }
+    }
+}

@@ -1,0 +1,311 @@
+using System.Text.Json;
+using Nakama;
+using Rivo.Engine;
+using Rivo.Game.Network;
+
+namespace Rivo.Game;
+
+/// <summary>The outcome of connecting the socket, fetching the account and logging in to the game server.</summary>
+public enum GameLoginError
+{
+    None = 0,
+    ConnectFailed = 1,
+    AccountError = 2,
+}
+
+// The network half of the login: the backend client and socket, authentication by login type or from the
+// stored tokens, the socket connect, the account fetch and the player's identity.
+public sealed partial class GameLoader
+{
+    private IClient? client;
+    private ISession? session;
+    private ISocket? socket;
+    /// <summary>Whether the current login comes from a fresh authentication (handed to the game-server login).</summary>
+    public bool isLoginRestoreGameData;
+
+    public GameConnection Connection => _connection;
+    public IApiAccount? Account => _connection.Account;
+
+    /// <summary>Builds the client once per run and authenticates. Errors reach the caller, which retries.</summary>
+    public async Task InitializeGame()
+    {
+        if (socket is not null) await socket.CloseAsync();
+        if (client is null)
+        {
+            var address = BackendEndpoint.Address ?? throw new InvalidOperationException("no game server address is configured");
+            client = GameConnection.CreateClient(address, BackendEndpoint.ServerKey);
+            socket = GameConnection.CreateSocket(client, MainThreadPoster(), EngineLoop.Current?.Context);
+            session = null;
+        }
+        if (loginUI) loginUI!.OnUpdateProgress(LoginLoadingState.ConnectingServer, 1f);
+        if (GameDataManager.IsQuickLogin && !await TryQuickLogin())
+        {
+            await AuthenticateSuccessAsync(false);
+            return;
+        }
+        var bridge = HostBridge.self;
+        if (!bridge || bridge!.ExtraData is null)
+        {
+            HostBridge.DoLogin(UserData.LoginType);
+            return;
+        }
+        await AuthenticateAsync();
+    }
+
+    private static Action<Action> MainThreadPoster()
+    {
+        var ctx = EngineLoop.Current?.Context ?? throw new InvalidOperationException("the engine loop must run before the login");
+        return action => ctx.Post(static a => ((Action)a!)(), action);
+    }
+
+    /// <summary>Restores the stored session, refreshing it when it expired; true when a full authentication is needed.</summary>
+    public async Task<bool> TryQuickLogin()
+    {
+        var (authToken, refreshToken) = SessionTokens.Read();
+        if (string.IsNullOrEmpty(authToken)) return true;
+        session = Session.Restore(authToken, refreshToken);
+        if (session is null || session.IsRefreshExpired) return true;
+        if (!session.IsExpired) return false;
+        try
+        {
+            session = await GameConnection.Tracked(() => client!.SessionRefreshAsync(session));
+            // The refresh hands out a new refresh token as well; the next start needs that one.
+            SessionTokens.Store(session);
+            return false;
+        }
+        catch (ApiResponseException e)
+        {
+            Log.Error(string.Format("SessionRefresh failed, statusCode: {0}, message: {1}", e.StatusCode, e.Message));
+            return true;
+        }
+    }
+
+    /// <summary>Device authentication in a device-login build; the channel authentication otherwise.</summary>
+    public async Task AuthenticateAsync()
+    {
+        Log.Info("AuthenticateAsync");
+        if (!GameDataManager.IsDeviceLogin)
+        {
+            await DoServerAuth();
+            return;
+        }
+        var vars = new Dictionary<string, string>
+        {
+            ["Platform"] = GameHelper.Platform,
+            ["Channel"] = GameDataManager.channel,
+            ["CfgVersion"] = GameDataManager.CurrentDataCfgVersion,
+        };
+        string deviceId = GetDeviceId();
+        try
+        {
+            session = await GameConnection.Tracked(() => client!.AuthenticateDeviceAsync(deviceId, null, true, vars));
+        }
+        catch (ApiResponseException e)
+        {
+            Log.Error(string.Format("AuthenticateDevice failed, statusCode: {0}, message: {1}", e.StatusCode, e.Message));
+            TryLoginAuthAgain();
+            return;
+        }
+        SessionTokens.Store(session);
+        await AuthenticateSuccessAsync(true);
+    }
+
+    /// <summary>Prepares the host's login data for the channel authentication.</summary>
+    public async Task DoServerAuth()
+    {
+        Log.Info("DoServerAuth");
+        await EngineAsync.NextFrame();
+        var extra = HostBridge.self?.ExtraData;
+        if (extra is null || !extra.TryGetValue("accessToken", out var accessToken))
+        {
+            // Waiting on would leave the player in front of a bar that never moves.
+            Log.Error("DoServerAuth: the host's login data carries no access token");
+            TryLoginAuthAgain();
+            return;
+        }
+        if (extra.TryGetValue("loginType", out var loginType) && !string.IsNullOrEmpty(loginType))
+        {
+            extra["RV_LoginType"] = loginType;
+            UserData.LoginType = loginType;
+        }
+        else extra["RV_LoginType"] = GameDataManager.LoginType;
+        extra["Platform"] = GameHelper.Platform;
+        await DoServerSideAuth(accessToken, extra);
+    }
+
+    /// <summary>The channel authentication by "RV_LoginType", with the host's login data as session variables.</summary>
+    public async Task DoServerSideAuth(string? accessToken, Dictionary<string, string> extraData)
+    {
+        if (string.IsNullOrEmpty(accessToken))
+        {
+            TryLoginAuthAgain();
+            return;
+        }
+        extraData["Platform"] = GameHelper.Platform;
+        extraData["Channel"] = GameDataManager.channel;
+        extraData["CfgVersion"] = GameDataManager.CurrentDataCfgVersion;
+        Log.Info("extraData: " + JsonSerializer.Serialize(extraData.Where(p => p.Key != "accessToken").ToDictionary(p => p.Key, p => p.Value)));
+
+        // The session variables ride inside every session token; the access token is the credential, not a variable.
+        var vars = extraData.Where(p => p.Key != "accessToken").ToDictionary(p => p.Key, p => p.Value);
+        try
+        {
+            session = extraData.GetValueOrDefault("RV_LoginType") switch
+            {
+                "APPLE" => await GameConnection.Tracked(() => client!.AuthenticateAppleAsync(accessToken, null, true, vars)),
+                "GOOGLE" => await GameConnection.Tracked(() => client!.AuthenticateGoogleAsync(accessToken, null, true, vars)),
+                "DEVICE" => await GameConnection.Tracked(() => client!.AuthenticateDeviceAsync(accessToken, null, true, vars)),
+                _ => await GameConnection.Tracked(() => client!.AuthenticateCustomAsync(accessToken, null, true, vars)),
+            };
+        }
+        catch (ApiResponseException e)
+        {
+            Log.Error(string.Format("Authenticate failed, statusCode: {0}, message: {1}", e.StatusCode, e.Message));
+            TryLoginAuthAgain();
+            return;
+        }
+        SessionTokens.Store(session);
+        await AuthenticateSuccessAsync(true);
+    }
+
+    /// <summary>With a session: reports the sign-in, wires the socket handlers and logs in; a failure undoes the wiring.</summary>
+    public async Task AuthenticateSuccessAsync(bool isRestoreGameData)
+    {
+        if (session is not null)
+        {
+            UserData.PreLoadUserRegister();
+            HostBridge.OnUserSignIn(session.UserId, session.Username);
+        }
+        else Log.Error("Session is null");
+
+        var s = socket!;
+        // A retry after a login call without answer comes here again with the handlers still in place:
+        // they are taken off first, so each runs once per event.
+        s.Closed -= OnServerReconnect;
+        s.Closed -= OnServerDisconnected;
+        s.Connected -= OnServerConnected;
+        s.Closed += OnServerReconnect;
+        s.Closed += OnServerDisconnected;
+        s.Connected += OnServerConnected;
+        var error = await DoGameLogin(isRestoreGameData);
+        if (error == GameLoginError.None) return;
+        s.Closed -= OnServerReconnect;
+        s.Closed -= OnServerDisconnected;
+        s.Connected -= OnServerConnected;
+        await s.CloseAsync();
+        if (error == GameLoginError.AccountError)
+        {
+            UserPrefsX.SetString(GameConstants.AuthTokenKey, "");
+            UserPrefsX.SetString(GameConstants.RefreshTokenKey, "");
+            TrySdkLogin();
+        }
+        else TryGameLoginAgain(isRestoreGameData);
+    }
+
+    /// <summary>Connects the socket, fetches the account, fills the identity and runs the game-server login.</summary>
+    public async Task<GameLoginError> DoGameLogin(bool isRestoreGameData)
+    {
+        if (session is null || !await Connect(socket!, session))
+        {
+            Log.Error("Connect failed, abort DoGameLogin.");
+            return GameLoginError.ConnectFailed;
+        }
+        Log.Info("DoGameLogin: connected, session: " + session.UserId + ", username: " + session.Username);
+        if (loginUI) loginUI!.OnUpdateProgress(LoginLoadingState.Loginning, 0f);
+        IApiAccount? account;
+        try
+        {
+            account = await GameConnection.Tracked(() => client!.GetAccountAsync(session));
+        }
+        catch (ApiResponseException e)
+        {
+            Log.Error("Error getting user account: " + e.Message);
+            return GameLoginError.AccountError;
+        }
+        if (account?.User is null)
+        {
+            Log.Error("Error getting user account: the server answered without an account");
+            return GameLoginError.AccountError;
+        }
+        // The custom id is the player's login credential; the account is logged without it.
+        Log.Info($"User account: {{\"user\":{{\"id\":\"{account.User.Id}\",\"username\":\"{account.User.Username}\",\"display_name\":\"{account.User.DisplayName}\"}}}}");
+        _connection.Init(client!, socket!, account, session);
+        FillIdentity(account);
+        EventDispatcher.TriggerEvent(Texts.EventUpdateUserName);
+        isLoginRestoreGameData = isRestoreGameData;
+        await DoGameLoginToGameServer();
+        return GameLoginError.None;
+    }
+
+    private static void FillIdentity(IApiAccount account)
+    {
+        var user = account.User;
+        UserData.OpenId = string.IsNullOrEmpty(account.CustomId) ? user.Id : account.CustomId;
+        int sequence = GameConnection.SequenceIdOf(user);
+        if (string.IsNullOrEmpty(user.DisplayName))
+        {
+            UserData.HasRename = false;
+            UserData.UserName = string.Format("{0}{1}", Texts.UserNamePrefix, sequence);
+        }
+        else
+        {
+            UserData.UserName = user.DisplayName;
+            UserData.HasRename = true;
+        }
+        UserData.UserId = user.Id;
+        UserData.SequenceId = sequence;
+        if (!string.IsNullOrEmpty(user.Metadata))
+        {
+            try
+            {
+                UserData.UserMetadata = JsonSerializer.Deserialize<PlayerInfoMetadata>(user.Metadata);
+                if (UserData.UserMetadata is { HeadIconId: > 0 } meta) UserData.HeadIconId = meta.HeadIconId;
+            }
+            catch (JsonException e)
+            {
+                Log.Error($"The account's metadata cannot be read and is left out (line {e.LineNumber}, byte {e.BytePositionInLine})");
+            }
+        }
+        if (UserData.HeadIconId < 1) UserData.HeadIconId = StaticDatas.DefaultHeadIconId;
+    }
+
+    /// <summary>Connects the socket when it is not connected; whether it is connected now.</summary>
+    public static async Task<bool> Connect(ISocket socket, ISession session)
+    {
+        try
+        {
+            if (!socket.IsConnected)
+                await socket.ConnectAsync(session, GameConnection.SocketAppearOnline, GameConnection.SocketConnectTimeoutSeconds, GameConnection.SocketLanguageTag);
+            return socket.IsConnected;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Error connecting socket: " + e.Message);
+            return false;
+        }
+    }
+
+    public string GetDeviceId() => GameHelper.GetDeviceUID();
+
+    public void OnServerConnected()
+    {
+        Log.Info("Socket connected");
+        IsOfflined = false;
+    }
+
+    public void OnServerDisconnected()
+    {
+        Log.Info("Socket closed");
+        IsOfflined = true;
+    }
+
+    public void OnServerReconnect()
+    {
+        Log.Info("Socket reconnecting");
+        DoReconnect().Forget("GameLoader.DoReconnect");
+    }
+
+    // The socket's Closed event carries the reason.
+    private void OnServerReconnect(string reason) => OnServerReconnect();
+    private void OnServerDisconnected(string reason) => OnServerDisconnected();
+}

@@ -1,0 +1,33 @@
+// Stand-in until subsystem 8: the cloud copy restore, the inbox and friend fetches and the re-validation of pending purchases at login.
+
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+public static partial class UserData
+{
+    /// <summary>Restores the settings store from a newer cloud copy; not built yet, so the local store is kept.</summary>
+    public static void RestoreGameData(string? restoreData) =>
+        Log.Warning("[UserData.RestoreGameData] the cloud copy is not restored: restoring is not built yet; the local settings are kept");
+
+    /// <summary>Restores the settings store from the server's copy whatever its age; not built yet, the local store is kept.</summary>
+    public static void ForceRestoreGameData(string? restoreData) =>
+        Log.Warning("[UserData.ForceRestoreGameData] the cloud copy is not restored: restoring is not built yet; the local settings are kept");
+
+    /// <summary>Fetches up to <paramref name="limit"/> inbox mails; the inbox is not built yet, nothing is fetched.</summary>
+    public static void FetchInboxMails(int limit) => Log.Info("[UserData.FetchInboxMails] not fetched: the inbox is not built yet");
+
+    /// <summary>Fetches the friend lists; not built yet, nothing is fetched.</summary>
+    public static void GetFriendData() => Log.Info("[UserData.GetFriendData] not fetched: the friend lists are not built yet");
+
+    /// <summary>Fetches the friend messages; not built yet, nothing is fetched and <paramref name="onFinished"/> runs at once.</summary>
+    public static void FetchFriendMessages(Action onFinished)
+    {
+        Log.Info("[UserData.FetchFriendMessages] not fetched: the friend messages are not built yet");
+        onFinished();
+    }
+
+    /// <summary>Re-validates pending purchases with the backend; not built yet, the requests stay queued.</summary>
+    public static void CheckBuyResults(List<PurchaseRequest?> requests) =>
+        Log.Warning($"[UserData.CheckBuyResults] {requests.Count} pending purchase(s) not re-validated: purchase validation is not built yet; they stay queued");
+}

@@ -1,0 +1,169 @@
+using Rivo.Engine;
+using Rivo.Game.Platform;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// Every call the game makes to the host activity goes through here, as a named method with positional
+/// arguments. The host never answers by return value: its answers arrive later as JSON messages for
+/// <see cref="HostMessageReceiver"/>, which also writes the state kept here (login data, device ids,
+/// capability flags). Lives on the start-up object for the whole run.
+/// </summary>
+public sealed class HostBridge : Behaviour
+{
+    /// <summary>The single instance; set when the component wakes.</summary>
+    public static HostBridge? self { get; private set; }
+
+    /// <summary>The host activity; installed by the platform code before the start scene loads.</summary>
+    public static IHostActivity? Activity { get; set; }
+
+    /// <summary>Cached handle of the host activity (see <see cref="GetActivity"/>).</summary>
+    public static IHostActivity? mainActivity;
+
+    /// <summary>The host has the messaging app installed: its login buttons may show.</summary>
+    public static bool IsWXLogin;
+    /// <summary>Apple sign-in is available: its login buttons may show.</summary>
+    public static bool IsAppleLogin;
+    /// <summary>Device vendor id reported by the host; copied into the login request.</summary>
+    public static string? idfv { get; set; } = "";
+    /// <summary>Android id reported by the host; copied into the login request.</summary>
+    public static string? androidId { get; set; } = "";
+    /// <summary>The A/B configuration version chosen at start.</summary>
+    public static string? ConfigVersion;
+    /// <summary>The advertising SDKs are ready.</summary>
+    public static bool IsAdInited;
+    /// <summary>Nothing sets it; it stays false.</summary>
+    public static bool IsPreSdkInited;
+    public static bool UseMediation = true;
+
+    /// <summary>The channel login's result fields (access token among them); none until the host answers a login.</summary>
+    public Dictionary<string, string>? ExtraData;
+    /// <summary>"isRunCloud" of the host's login answer; copied into the login request.</summary>
+    public bool IsRunCloud;
+
+    protected override void Awake()
+    {
+        self = this;
+        GetActivity();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(self, this)) self = null;
+    }
+
+    /// <summary>The host activity handle, fetched again only while it is missing.</summary>
+    public static IHostActivity? GetActivity()
+    {
+        mainActivity ??= Activity;
+        return mainActivity;
+    }
+
+    /// <summary>Forgets the cached handle and the host's reports (a fresh run of the game, or a test).</summary>
+    public static void ResetHostState()
+    {
+        mainActivity = null;
+        IsWXLogin = false;
+        IsAppleLogin = false;
+        idfv = "";
+        androidId = "";
+        ConfigVersion = null;
+        IsAdInited = false;
+    }
+
+    private static void Call(string method, params object?[] args)
+    {
+        var activity = GetActivity();
+        if (activity is null)
+        {
+            Log.Warning($"[HostBridge] {method} not sent: there is no host activity");
+            return;
+        }
+        activity.Call(method, args);
+    }
+
+    /// <summary>Asks the host to initialise its SDKs against the service base URL.</summary>
+    public static void DoInitSdk() => ByteDanceAD.DoInitSdk();
+
+    /// <summary>Tells the host that the player agreed to the terms, so its SDKs may start.</summary>
+    public static void PreInitSDK()
+    {
+        ByteDanceAD.InitSDK();
+        Call("onUserAgreed");
+    }
+
+    /// <summary>Asks the host for the channel login of <paramref name="loginType"/>; it answers "OnLoginSuccess" or "OnLoginFailed".</summary>
+    public static void DoLogin(string? loginType) => Call("doLogin", loginType ?? GameDataManager.LoginType);
+
+    /// <summary>True when the settings store holds a non-empty session auth token.</summary>
+    public static bool CheckLoginType(string? loginType)
+    {
+        bool found = !string.IsNullOrEmpty(UserPrefsX.GetString(GameConstants.AuthTokenKey, ""));
+        Log.Info((found ? "CheckLoginType: token found, loginType: " : "CheckLoginType: token not found, loginType: ") + loginType);
+        return found;
+    }
+
+    /// <summary>
+    /// Asks the host to check the stored channel token. A device login has no channel token to check: the
+    /// channel login follows after one second instead.
+    /// </summary>
+    public static void CheckLoginTokenAsync(string? loginType)
+    {
+        if (loginType == "DEVICE")
+        {
+            TimerDelay.Schedule(1f, () => DoLogin(loginType));
+            return;
+        }
+        Call("checkLoginToken", loginType);
+    }
+
+    public static void DoLogout()
+    {
+        Log.Info("DoLogout called.");
+        Log.Info("Performing Android SDK Logout (if applicable).");
+        Call("logout");
+    }
+
+    /// <summary>Reports a successful backend sign-in to the host.</summary>
+    public static void OnUserSignIn(string? userId, string? userName) =>
+        Call("onUserSignIn", userId ?? "", userName ?? "", UserData.RegisterDay, UserData.ActiveDay);
+
+    /// <summary>An analytics event; the parameters travel as one JSON object, or as null without a map.</summary>
+    public static void LogEvent(string eventName, Dictionary<string, object>? parameters) => ByteDanceAD.LogEvent(eventName, parameters);
+
+    /// <summary>An attribution event.</summary>
+    public static void afEvent(string eventName, string? parameters) => Call("afEvent", eventName, parameters);
+
+    /// <summary>Sends the analytics event "register" for a user whose real-name check finished.</summary>
+    public static void OnRegister(string userId) => GameHelper.TTLogEvent(Texts.StatisticsEventRegister, "userid", userId);
+
+    /// <summary>A new game order id: a GUID in its 36-character form.</summary>
+    public static string GenerateOrderId() => Guid.NewGuid().ToString("D");
+
+    /// <summary>Step 1 of a store purchase: the host prepares the payment and answers "OnPreparePay".</summary>
+    public static void DoBuyPrepare(string productId, string price, string gameOrderId, string paymentChannel) =>
+        Call("doBuyPrepare", productId, price, gameOrderId, paymentChannel);
+
+    /// <summary>Step 3 of a store purchase, after the backend created the order; the price is whole units.</summary>
+    public static void DoBuy(string productId, int price, string gameOrderId, string productName, string sdkParam, string paymentChannel) =>
+        Call("doBuy", productId, price, gameOrderId, productName, sdkParam, paymentChannel);
+
+    /// <summary>Tells the host that a store order was granted or finally refused.</summary>
+    public static void DoBuyFinished(string channelOrderId, string productId, string paymentChannel) =>
+        Call("doBuyFinished", channelOrderId, productId, paymentChannel);
+
+    /// <summary>Asks the host for its A/B configuration version; a test build uses "Z".</summary>
+    public static string? GetConfigVersion()
+    {
+        if (GameDataManager.SuperGame) return "Z";
+        return GetActivity()?.CallString("getConfigVersion", "cfg_ver", "A");
+    }
+
+    public static void SetCustomHeader(int level, int sceneId, int sceneLevel) => Call("setCustomHeader", level, sceneId, sceneLevel);
+
+    // Offered to the host's side; nothing in the game relies on them doing anything.
+    public static void Subs(string productId) { }
+    public static void CheckSubVIP() { }
+    public static void CheckBuyOrders() { }
+    public static void OnLoginSuccess() { }
+}

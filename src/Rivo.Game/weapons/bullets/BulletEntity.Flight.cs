@@ -1,0 +1,276 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+// One frame of flight: direction and speed, the path's move, the hit step of the damage mode, turning, follow-ups and
+// the end rules. T is the bullet's age on the battle clock; dt the clamped frame step.
+public partial class BulletEntity
+{
+    /// <summary>Seconds since the flight started.</summary>
+    public float Age => GameWorld.GameTime - startTime;
+
+    private float StatsDurationPower => IsOwnerValid ? Owner!.GetStatsDurationPower() : 0f;
+
+    /// <summary>The search radius, or the owner's attack radius when none is set.</summary>
+    public float GetSearchRadius() => SearchRadius > 0f ? SearchRadius : IsOwnerValid ? Owner!.AttackMaxRadius : 0f;
+
+    /// <summary>One frame, called by the battle core.</summary>
+    public void OnUpdate()
+    {
+        if (used && !Data.alwaysMove) return;
+        if (Owner is null || !Owner || Holder is null || !Holder)
+        {
+            ToDestroy(true);
+            return;
+        }
+        float dt = GameHelper.deltaTime;
+        float age = Age;
+        if (Data.isShield)
+        {
+            UpdateShieldBlock(dt);
+            RememberPose();
+            return;
+        }
+
+        var dir = Forward;
+        if (Data.bulletPathType != BulletPathType.Track && Data.isTrackOwner)
+        {
+            var toHolder = Holder.FeetPosition - Position;
+            toHolder.Y = 0f;
+            if (toHolder.Length() > 0.25f) dir = Vector3.Normalize(toHolder);
+            else
+            {
+                dir = Vector3.Zero;
+                Position = Holder.FeetPosition;
+            }
+        }
+        float speed = SpeedFactor(age) * BaseSpeedOrDefault * Speed * StatsSpeed;
+        var move = isBraked ? Vector3.Zero : dir * speed * dt;
+        move = PathMove(move, speed, dt);
+
+        attackInterval = Data.useOverlapsInterval ? OverlapsDamageInterval : Data.damageInterval;
+        if (HasKeys(Data.attacSpeedCurve)) attackInterval *= Data.attacSpeedCurve!.Evaluate(age);
+        ApplyAreaFactor(age);
+
+        float length = move.Length();
+        if (length > 0f && Data.isLookMoveDir) Rotation = Quat.LookRotation(move / length);
+        if (length <= 0.01f && Data.isDestroyAtStopMoving) ToDestroy(false);
+        if (Data.isDestroyAtTargetDie && (Target is null || !Target.IsAliving)) ToDestroy(false);
+
+        HitStep(move, length, age);
+        Turn(dt, age);
+        TimedFollowUp(age);
+        if (!waitToDestroy) CheckEndRules(age);
+        RememberPose();
+    }
+
+    /// <summary>After all frame updates: an Attach-path bullet stays on its anchor, or over its origin.</summary>
+    public void OnLateUpdate()
+    {
+        if (waitToDestroy || Data.bulletPathType != BulletPathType.Attach) return;
+        if (Anchor is not null && Anchor) Position = Anchor.Position;
+        else if (Origin?.Transform is { } t && t) Position = new Vector3(t.Position.X, Position.Y, t.Position.Z);
+    }
+
+    private float SpeedFactor(float age)
+    {
+        float f = Data.speedCurve is { keys.Count: > 0 } curve ? curve.Evaluate(age) : 1f;
+        if (lastBounceTime > 0f && HasKeys(Data.bounceSpeedCurve)) f *= Data.bounceSpeedCurve!.Evaluate(GameWorld.GameTime - lastBounceTime);
+        return f;
+    }
+
+    private static bool HasKeys(AnimationCurve? curve) => curve is { keys.Count: > 1 };
+
+    private Vector3 PathMove(Vector3 move, float speed, float dt)
+    {
+        switch (Data.bulletPathType)
+        {
+            case BulletPathType.Forward:
+            case BulletPathType.Boomerang:
+                return move;
+            case BulletPathType.Track:
+                return TrackMove(speed, dt);
+            case BulletPathType.Around:
+                return AroundMove(dt);
+            case BulletPathType.Attach:
+            case BulletPathType.Static:
+                return Vector3.Zero;
+            case BulletPathType.Helical:
+                return HelicalMove(speed, dt);
+            case BulletPathType.Trajectory:
+                return CalculateTrajectoryMove(ref velocity, Physics.Gravity, 0f, 1, dt);
+            default:
+                return move;
+        }
+    }
+
+    // Homing. An aim object that is gone or dead leaves the heading as it is: steering to a fixed fallback point would
+    // send every orphaned bullet to the same place.
+    private Vector3 TrackMove(float speed, float dt)
+    {
+        IDamageable? aim = Data.isTrackOwner ? Holder : Target;
+        bool aimLive = aim is not null && aim.IsAliving && (aim is not Agent a || a);
+        Vector3 toAim = Vector3.Zero;
+        if (aimLive)
+        {
+            var offset = Vector3.Zero;
+            if (GameMenu.Instance is { } menu && menu && menu.CurrentMapCategory == MapCategory.Hopeless && aim is Agent p && p.IsPlayer && IsOwnerValid)
+                offset = Owner!.Forward * GetSearchRadius() * 0.5f;
+            toAim = aim!.BodyPosition + offset - Position;
+            if (Data.isXZPlane) toAim.Y = 0f;
+        }
+        bool canSteer = aimLive && toAim.LengthSquared() > 1e-12f;
+        if (IsLerpToTargetRotation)
+        {
+            if (canSteer) TargetRotation = Quat.LookRotation(Vector3.Normalize(toAim));
+        }
+        else if (isTurned || !isTruning)
+        {
+            if (Data.trackInterval > 0f && trackTime < Data.trackInterval)
+            {
+                trackTime += dt;
+                if (trackTime >= Data.trackInterval)
+                {
+                    trackTime = Data.trackInterval;
+                    if (Target is null && PickEnemyAroundHolder() is { } picked) Target = picked;
+                }
+            }
+            else
+            {
+                if (Data.trackDuration <= 0f || trackTime <= Data.trackInterval + Data.trackDuration)
+                {
+                    trackTime += dt;
+                    if (canSteer) Rotation = Quat.RotateTowards(Rotation, Quat.LookRotation(Vector3.Normalize(toAim)), Data.turnSpeed * dt);
+                }
+                if (Data.trackDuration > 0f && trackTime >= Data.trackDuration + Data.trackInterval
+                    && (Data.trackAmount < 0 || trackCount < Data.trackAmount))
+                {
+                    trackTime = 0f;
+                    trackCount++;
+                    if (Data.trackInterval > 0f) Target = Holder;
+                    else if (PickEnemyAroundHolder() is { } picked) Target = picked;
+                }
+            }
+        }
+        return isBraked ? Vector3.Zero : Forward * speed * dt;
+    }
+
+    private Vector3 AroundMove(float dt)
+    {
+        float step = BaseTurnSpeedOrDefault * Speed * StatsSpeed * dt;
+        var turn = Quat.AngleAxis(step, Vec3.Up);
+        Vector3 next, centre;
+        if (AroundTarget?.Transform is { } around && around)
+        {
+            centre = around.Position;
+            next = centre + Vector3.Transform(Position - centre, turn);
+        }
+        else
+        {
+            var root = AroundRoot is not null && AroundRoot ? AroundRoot : Holder!.Transform;
+            centre = root.Position;
+            var local = IsInstanced ? Vector3.Transform(Position - centre, Quaternion.Inverse(root.Rotation)) : LocalPositionFrom(root);
+            next = root.Position + Vector3.Transform(Vector3.Transform(local, turn), root.Rotation);
+        }
+        var outward = next - centre;
+        outward.Y = 0f;
+        if (outward.LengthSquared() > 0f) Rotation = Quat.LookRotation(Vector3.Normalize(outward));
+        return next - Position;
+    }
+
+    // The bullet's offset from the orbit centre in the centre's own axes, unscaled.
+    private Vector3 LocalPositionFrom(Transform root) => Vector3.Transform(Position - root.Position, Quaternion.Inverse(root.Rotation));
+
+    private Vector3 HelicalMove(float speed, float dt)
+    {
+        float step = BaseTurnSpeedOrDefault * Speed * StatsSpeed * dt;
+        var dir = Vector3.Transform(Forward, Quat.AngleAxis(step, Vec3.Up));
+        dir = dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : dir;
+        var move = dir * speed * dt;
+        move.Y = 0f;
+        if (move == Vector3.Zero) return move;
+        var w = Position - initHolderPos;
+        w.Y = 0f;
+        if (w == Vector3.Zero) w = Forward;
+        w = Vector3.Transform(w, Quat.AngleAxis(Data.turnSpeed * dt, Vec3.Up));
+        var n = initHolderPos + w + Vec3.Normalized(w) * Data.helicalTightness * speed * Time.UnscaledDeltaTime;
+        return new Vector3(n.X, Position.Y, n.Z) - Position;
+    }
+
+    private void Turn(float dt, float age)
+    {
+        if (isTruning && !isTurned)
+        {
+            Rotation = Quaternion.Slerp(Rotation, turnTargetRot, Math.Clamp(dt * Data.turnSpeed, 0f, 1f));
+            float diff = WrapDegrees(Quat.ToEuler(turnTargetRot).Y - Quat.ToEuler(Rotation).Y);
+            if (MathF.Abs(diff) < 1f)
+            {
+                isTurned = true;
+                isTruning = false;
+            }
+        }
+        if (IsLerpToTargetRotation)
+        {
+            float rate = Data.turnSpeed * (HasKeys(Data.lerpSpeedCurve) ? Data.lerpSpeedCurve!.Evaluate(age) : 1f);
+            Rotation = Quaternion.Slerp(Rotation, TargetRotation, Math.Clamp(rate * dt, 0f, 1f));
+        }
+    }
+
+    private static float WrapDegrees(float a)
+    {
+        a %= 360f;
+        if (a > 180f) a -= 360f;
+        else if (a < -180f) a += 360f;
+        return a;
+    }
+
+    // The timed follow-up. Spawning child bullets is not built; an effect follow-up is shown by name.
+    private void TimedFollowUp(float age)
+    {
+        if (isPropSpawnned || string.IsNullOrEmpty(Data.spawnProp) || Data.spawnPropDelay < 0f || age < Data.spawnPropDelay) return;
+        if ((Data.spawnBulletOnHitObstacle || Data.spawnBulletOnHitEnemy) && !Data.containsTimerSpawnBullet) return;
+        isPropSpawnned = true;
+        if (!Data.isBulletSpawner) BattleManager.Current?.GameFxSpawner(Data.spawnProp!, Position, Rotation);
+        if (Data.isDestroyAtSpawned) ToDestroy(false);
+    }
+
+    /// <summary>The end rules in order; the first that applies ends the bullet.</summary>
+    private void CheckEndRules(float age)
+    {
+        if (!Data.IsSpawnAtUI && Data.destroyDistance > 0f && !used && Vector3.Distance(Position, initSpawnPos) >= Data.destroyDistance)
+            ToDestroy(false);
+        else if (!IsForever && Duration > 0f && age >= (HitDelay + Duration * (DurationPower + StatsDurationPower)) * Ms)
+            ToDestroy(false);
+        else if (Data.destroyTime > 0f && age >= Data.destroyTime)
+            ToDestroy(false);
+        else if (!IsForever && (string.IsNullOrEmpty(Data.spawnProp) || isPropSpawnned) && Duration <= 0f && Penetrating < 1
+                 && (pierceCount > 0 || age >= maxLife) && (MathF.Abs(Data.destroyTime) <= float.Epsilon || age >= Data.destroyTime))
+            ToDestroy(false);
+    }
+
+    private void RememberPose()
+    {
+        lastPosition = Position;
+        lastRotation = Rotation;
+    }
+
+    /// <summary>Follows the template's area curve over <paramref name="age"/>: the area factor, and the scale when the template says so.</summary>
+    public void ApplyAreaFactor(float age)
+    {
+        var curve = Data.AreaFactorCurve;
+        if (!HasKeys(curve)) return;
+        float t = age;
+        if (Data.useDurationToAreaFactor && Duration > 0f)
+        {
+            float life = (HitDelay + Duration * (DurationPower + StatsDurationPower)) * Ms;
+            t = Math.Clamp(life > 0f ? t / life : 0f, 0f, curve!.keys![^1].time);
+        }
+        float f = curve!.Evaluate(t);
+        lastAreaFactor = f;
+        float a = f * Area * StatsArea;
+        var w = Data.areaFactorWeight;
+        var k = Vector3.One - w;
+        if (Data.areaFactorApplyToScale) LocalScale = LocalScale * k + w * a;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+// The frame's hit step by damage mode, the enemies a bullet looks for around its holder, and a shield's block countdown.
+public partial class BulletEntity
+{
+    /// <summary>Target of each damaged thing's unique id to the battle time of this bullet's last hit on it.</summary>
+    public readonly Dictionary<int, float> cacheHitAgents = new();
+    public float lastHitToHPTime;
+    public float shieldInvlTime;
+    public int shieldActiveCount;
+    public bool isShieldActived;
+    public int shieldCharges;
+
+    private static readonly List<Agent> s_found = new(64);
+
+    private void HitStep(Vector3 move, float length, float age)
+    {
+        lastHitCount = 0;
+        if (IsNotDamage)
+        {
+            if (Data.spawnBulletOnHitEnemy && !string.IsNullOrEmpty(Data.spawnProp))
+                lastHitCount = OverlapAreaNonAlloc(this, Position, Rotation, _overlapHits, Data.radius);
+            moveDistance += length;
+            Position += move;
+            return;
+        }
+        switch (Data.bulletDamageMode)
+        {
+            case BulletDamageMode.Random:
+                RandomHit();
+                return;
+            case BulletDamageMode.LightLine:
+                LightLineHit();
+                return;
+            case BulletDamageMode.Auto when length > 0f:
+                if (Data.ForceRadiusDamage) DoRadiusDamage(this, age);
+                DoMoveDamage(this, move, age);
+                if (!isTruning && !isTurned && Data.turnDistance > 0f && moveDistance >= Data.turnDistance)
+                {
+                    isTruning = true;
+                    turnTargetRot = Rotation * Quat.AngleAxis(Data.turnYAngle, Vec3.Up);
+                }
+                if (Data.brakeDistance > 0f && moveDistance >= Data.brakeDistance) isBraked = true;
+                return;
+            case BulletDamageMode.Auto:
+                DoRadiusDamage(this, age);
+                return;
+        }
+    }
+
+    // One random enemy per damage interval. The whole step waits for the interval, not only its time stamp: otherwise
+    // the bullet would hit a target every frame.
+    private void RandomHit()
+    {
+        float now = GameWorld.GameTime;
+        if (attackInterval > now - lastAttackTime) return;
+        lastAttackTime = now;
+        if (cacheTargets.Count == 0 && Holder is { } h && h)
+            FindEnemies(h.FeetPosition, Data.radius * Area * lastAreaFactor * StatsArea, cacheTargets);
+        if (cacheTargets.Count == 0) return;
+        int pick = AgentUtils.Random.Next(cacheTargets.Count);
+        var target = cacheTargets[pick];
+        cacheTargets.RemoveAt(pick);
+        if (used || !IsDamageable(this, target)) return;
+        var point = Data.isHitAtFeet ? target.FeetPosition : target.BodyPosition;
+        var away = Position - target.FeetPosition;
+        var normal = away.LengthSquared() > 0f ? Vector3.Normalize(away) : target.Forward;
+        used = DamageAgent(this, target, point, normal, false);
+        if (!used) return;
+        Position = point;
+        ToDestroy(false);
+    }
+
+    private void LightLineHit()
+    {
+        var origin = Position;
+        if (Target is null || !Target.IsAliving || Target is Agent gone && !gone)
+            Target = ClosestEnemy(origin, GetSearchRadius());
+        float now = GameWorld.GameTime;
+        if (attackInterval > now - lastAttackTime) return;
+        lastAttackTime = now;
+        if (Target is not { } t || !IsDamageable(this, t)) return;
+        var point = Data.isHitAtFeet ? t.FeetPosition : t.BodyPosition + Data.HitLinesEndOffset;
+        var back = origin - t.BodyPosition;
+        var normal = back.LengthSquared() > 0f ? Vector3.Normalize(back) : t.Forward;
+        DamageAgent(this, t, point, normal, false);
+        if (Data.hitLineAttackOneTarget && !Data.isForever) ToDestroy(false);
+    }
+
+    /// <summary>Live actors of other groups than the owner's within <paramref name="radius"/> of <paramref name="centre"/> on XZ.</summary>
+    private void FindEnemies(Vector3 centre, float radius, List<Agent> into)
+    {
+        into.Clear();
+        int group = IsOwnerValid ? Owner!.GroupId : int.MinValue;
+        float r2 = radius * radius;
+        var all = BatchPool<Agent>.All();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var a = all[i];
+            if (!a || !a.IsAliving || a.GroupId == group) continue;
+            var d = a.FeetPosition - centre;
+            if (d.X * d.X + d.Z * d.Z <= r2) into.Add(a);
+        }
+    }
+
+    private Agent? PickEnemyAroundHolder()
+    {
+        if (Holder is not { } h || !h) return null;
+        FindEnemies(h.FeetPosition, GetSearchRadius(), s_found);
+        return s_found.Count == 0 ? null : s_found[AgentUtils.Random.Next(s_found.Count)];
+    }
+
+    private Agent? ClosestEnemy(Vector3 centre, float radius)
+    {
+        FindEnemies(centre, radius, s_found);
+        Agent? best = null;
+        float bestD = float.MaxValue;
+        foreach (var a in s_found)
+        {
+            float d = Vector3.DistanceSquared(a.FeetPosition, centre);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = a;
+            }
+        }
+        return best;
+    }
+
+    private void UpdateShieldBlock(float dt)
+    {
+        if (!isShieldActived) return;
+        shieldInvlTime -= dt;
+        if (shieldInvlTime > 0f) return;
+        isShieldActived = false;
+        if (shieldActiveCount >= shieldCharges) ToDestroy(false);
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+// Hits: shape casts along the frame's move and overlaps around the bullet into buffers made once for the class, the
+// gate that says whether a target may be hit now, and the single-target damage step with pierce counting.
+public partial class BulletEntity
+{
+    private static readonly RaycastHit[] _raycastHits = new RaycastHit[1024];
+    private static readonly Collider[] _overlapHits = new Collider[512];
+
+    /// <summary>Shared ray-hit buffer of the bullets' sweeps.</summary>
+    public static RaycastHit[] RaycastHits => _raycastHits;
+
+    /// <summary>Shared collider buffer of the bullets' overlaps.</summary>
+    public static Collider[] OverlapHits => _overlapHits;
+
+    public int ClassId => _hasTemplate ? Data.Id : -1;
+    public int GroupId => Holder is { } h && h ? h.GroupId : 0;
+    public bool IsAliving => !used;
+
+    /// <summary>How much every query of this bullet is scaled.</summary>
+    public float CheckScale(float radius) => Area * radius * lastAreaFactor * StatsArea;
+
+    /// <summary>Sweeps the bullet's shape along <paramref name="move"/>; the stored hits come nearest first.</summary>
+    public static int RaycastNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, RaycastHit[] hits, float radius)
+    {
+        float length = move.Length();
+        if (length <= 0f) return 0;
+        var dir = move / length;
+        float scale = b.CheckScale(radius);
+        var centre = position + Vector3.Transform(b.Data.hitCenter, rotation);
+        int layers = b.Data.cullingLayer;
+        int n = b.Data.hitShape switch
+        {
+            HitShape.Box => Physics.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore),
+            HitShape.Cone => 0,
+            HitShape.Sphere => Physics.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
+            _ => Physics.SphereCastNonAlloc(position, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
+        };
+        for (int i = 1; i < n; i++)
+        {
+            var hit = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > hit.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = hit;
+        }
+        return n;
+    }
+
+    /// <summary>The colliders the bullet's shape touches where it stands.</summary>
+    public static int OverlapAreaNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Collider[] results, float radius)
+    {
+        float scale = b.CheckScale(radius);
+        var centre = position + Vector3.Transform(b.Data.hitCenter, rotation);
+        int layers = b.Data.cullingLayer;
+        switch (b.Data.hitShape)
+        {
+            case HitShape.Sphere:
+                return Physics.OverlapSphereNonAlloc(centre, scale, results, layers, QueryTriggerInteraction.Ignore);
+            case HitShape.Box:
+                return Physics.OverlapBoxNonAlloc(centre, b.Data.hitSize * scale * 0.5f, results, rotation, layers, QueryTriggerInteraction.Ignore);
+            case HitShape.Cone:
+                return OverlapCone(centre, b.Forward, b.Data.hitSize.X, b.Data.hitSize.Y, scale * b.Data.hitSize.Z, results, layers);
+            default:
+                return Physics.OverlapSphereNonAlloc(position, scale, results, layers, QueryTriggerInteraction.Ignore);
+        }
+    }
+
+    // A cone on the XZ plane: the colliders within length whose direction lies within half the angle of forward and
+    // whose height is within the cone's height, nearest first.
+    private static int OverlapCone(Vector3 centre, Vector3 forward, float angle, float height, float length, Collider[] results, int layers)
+    {
+        int found = Physics.OverlapSphereNonAlloc(centre, length, results, layers, QueryTriggerInteraction.Ignore);
+        var flatForward = Vec3.Normalized(Vec3.Flat(forward));
+        int kept = 0;
+        for (int i = 0; i < found; i++)
+        {
+            var c = results[i];
+            var to = c.Transform.Position - centre;
+            if (height > 0f && MathF.Abs(to.Y) > height) continue;
+            var flat = Vec3.Flat(to);
+            if (flat.LengthSquared() > 0f && Vec3.Angle(flatForward, flat) > angle * 0.5f) continue;
+            results[kept++] = c;
+        }
+        for (int i = 1; i < kept; i++)
+        {
+            var c = results[i];
+            float d = Vector3.DistanceSquared(c.Transform.Position, centre);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(results[j].Transform.Position, centre) > d)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = c;
+        }
+        return kept;
+    }
+
+    /// <summary>Alive, of another group than the owner, and not hit by this bullet within its damage interval.</summary>
+    public static bool IsDamageable(BulletEntity b, IDamageable? target)
+    {
+        if (target is null || !target.IsAliving) return false;
+        if (target is EngineObject o && !o) return false;
+        if (b.IsOwnerValid && target.GroupId == b.Owner!.GroupId) return false;
+        return !b.cacheHitAgents.TryGetValue(target.UniqueId, out float last) || GameWorld.GameTime - last >= b.attackInterval;
+    }
+
+    /// <summary>One hit on one target; true when the bullet has spent its pierce.</summary>
+    public static bool DamageAgent(BulletEntity b, IDamageable target, Vector3 hitPoint, Vector3 hitNormal, bool isShieldHit)
+    {
+        float now = GameWorld.GameTime;
+        b.cacheHitAgents[target.UniqueId] = now;
+        if (b.Data.hitToHpPercent > 0f && now - b.lastHitToHPTime >= b.Data.hitToHpInterval && b.IsOwnerValid)
+        {
+            b.Owner!.OnHeal(b.Owner.MaxHealth * b.Data.hitToHpPercent, true);
+            b.lastHitToHPTime = now;
+        }
+        hitNormal.Y = 0f;
+        hitNormal = Vec3.Normalized(hitNormal);
+        b.pierceCount++;
+        if (!string.IsNullOrEmpty(b.Data.hitSound)) SoundFxManager.Instance?.PlaySound(b.Data.hitSound);
+        if (!string.IsNullOrEmpty(b.Data.hitEffect) && BattleManager.Current is { } core)
+        {
+            var rot = b.Data.inheritRotation || hitNormal == Vector3.Zero ? b.Rotation : Quat.LookRotation(hitNormal);
+            core.GameFxSpawner(b.Data.hitEffect!, hitPoint, rot, t => core.GameFxDespawner(t?.GameObject, 1.5f));
+        }
+        b.lastHitAgent = target;
+        b.lastHitCount++;
+        if (!isShieldHit && target.IsAliving && !b.Data.isIgnoreDamage)
+        {
+            bool isDrop = b.Chance <= 0f || AgentUtils.Random.NextSingle() < b.Chance;
+            var buffs = b.IsOwnerValid ? b.Owner!.ActorBuffManager?.canAddToOtherBuffIds : null;
+            target.OnHurt(b.Owner, b, hitPoint, -hitNormal, isDrop, b.pierceCount == 1, buffs, false);
+        }
+        return b.Penetrating >= 1 && b.pierceCount >= b.Penetrating;
+    }
+
+    /// <summary>Area hit of a standing target: at its feet or body, pushed away from the bullet.</summary>
+    private static bool AreaHit(BulletEntity b, IDamageable target)
+    {
+        var point = b.Data.isHitAtFeet ? target.FeetPosition : target.BodyPosition;
+        var away = b.Position - target.FeetPosition;
+        var normal = away.LengthSquared() > 0f ? Vector3.Normalize(away) : target.Forward;
+        return DamageAgent(b, target, point, normal, false);
+    }
+
+    private static IDamageable? DamageableOf(Collider? c) => c is not null && c ? c.GameObject.GetComponentInParent<IDamageable>() : null;
+
+    /// <summary>The sweep of a moving bullet: moves it by <paramref name="move"/> and hits the nearest thing on the way.</summary>
+    public static void DoMoveDamage(BulletEntity b, Vector3 move, float age)
+    {
+        b.moveDistance += move.Length();
+        if (age * 1000f >= b.HitDelay)
+        {
+            int n = RaycastNonAlloc(b, b.Position, b.Rotation, move, _raycastHits, b.Data.radius);
+            int chosen = -1;
+            for (int i = 0; i < n && chosen < 0; i++)
+            {
+                var c = _raycastHits[i].Collider;
+                if (c is null || !c) continue;
+                if (b.Holder is { } h && h && c.Transform.IsChildOf(h.Transform)) continue;
+                if (b.transform is { } own && own && !b.IsInstanced && c.Transform.IsChildOf(own)) continue;
+                chosen = i;
+            }
+            if (chosen >= 0)
+            {
+                var hit = _raycastHits[chosen];
+                var go = hit.Collider!.GameObject;
+                var target = DamageableOf(hit.Collider);
+                var point = hit.Distance > 0f ? hit.Point : b.Position;
+                if (target is null && ((1 << go.Layer) & b.Data.groundLayer) != 0)
+                {
+                    b.Position = point;
+                    if (!string.IsNullOrEmpty(b.Data.hitGroundEffect) && BattleManager.Current is { } core)
+                        core.GameFxSpawner(b.Data.hitGroundEffect!, point, Quaternion.Identity, t => core.GameFxDespawner(t?.GameObject, 3f));
+                    b.ToDestroy(false);
+                }
+                else if (!b.used)
+                {
+                    if (IsDamageable(b, target))
+                    {
+                        bool shield = go.Layer == GameHelper.ShieldLayer && !b.Data.ignoreShield;
+                        var normal = hit.Distance > 0f ? hit.Normal : -b.Forward;
+                        b.used = DamageAgent(b, target!, point, normal, shield);
+                        if (b.used)
+                        {
+                            b.Position = point;
+                            b.ToDestroy(false);
+                        }
+                        else if (b.Data.isHitBounce)
+                        {
+                            b.Position = point;
+                            if (move.LengthSquared() > 0f) b.Rotation = Quat.LookRotation(Vector3.Normalize(-move));
+                            b.lastBounceTime = GameWorld.GameTime;
+                            return;
+                        }
+                    }
+                    else if (b.Data.isHitToDestroy && ((1 << go.Layer) & GameHelper.SceneAndActorLayerMasks) != 0)
+                    {
+                        b.ToDestroy(false);
+                    }
+                }
+            }
+        }
+        if (!b.used || b.Data.alwaysMove) b.Position += move;
+    }
+
+    /// <summary>The area step of a standing bullet: a pulse every interval, or contact hits until the pierce is spent.</summary>
+    public static void DoRadiusDamage(BulletEntity b, float age)
+    {
+        if (age * 1000f < b.HitDelay) return;
+        int n = OverlapAreaNonAlloc(b, b.Position, b.Rotation, _overlapHits, b.Data.radius);
+        if (b.Data.RadiusDamageInterval > 0f)
+        {
+            b.attackInterval = b.Data.useOverlapsInterval ? b.OverlapsDamageInterval : b.Data.RadiusDamageInterval;
+            if (HasKeys(b.Data.attacSpeedCurve)) b.attackInterval *= b.Data.attacSpeedCurve!.Evaluate(age);
+            if (GameWorld.GameTime - b.lastAttackTime < b.attackInterval) return;
+            b.lastAttackTime = GameWorld.GameTime;
+            for (int i = 0; i < n; i++)
+                if (DamageableOf(_overlapHits[i]) is { } t && IsDamageable(b, t)) AreaHit(b, t);
+            return;
+        }
+        for (int i = 0; i < n && !b.used; i++)
+        {
+            if (DamageableOf(_overlapHits[i]) is not { } t || !IsDamageable(b, t)) continue;
+            if (!AreaHit(b, t)) continue;
+            b.used = true;
+            b.Position = b.Data.isHitAtFeet ? t.FeetPosition : t.BodyPosition;
+            b.ToDestroy(false);
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The live bullet: one plain object per shot, in the live registry (<see cref="BatchPool{T}"/>) while enabled, walked
+/// by the battle core. An instanced bullet (its template's <see cref="BulletData.RenderGroupId"/> is not 0) keeps its
+/// pose in its own fields and shares its template's object, which it never shows, hides or pools; a scene-object bullet
+/// owns a pooled object and its pose is that object's transform.
+/// </summary>
+public partial class BulletEntity : IBullet, IBatchItem
+{
+    private static int _uniqueId = 1;
+
+    public bool IsCreateByScript;
+    /// <summary>The bullet's own copy of its template; path changes and layer masks are written here.</summary>
+    public BulletEntityData Data = new();
+    /// <summary>Whose stats scale the bullet and who is credited with its hits.</summary>
+    public Agent? Owner;
+    /// <summary>Who carries the weapon.</summary>
+    public Agent? Holder { get; set; }
+    public IDamageable? Origin;
+    public EquipInfo? Info { get; set; }
+    public Transform? AroundRoot;
+    public Transform? Anchor;
+    /// <summary>The trigger that spawned this bullet; none for weapon shots.</summary>
+    public BulletEventTrigger? SourceTrigger { get; set; }
+    public IDamageable? AroundTarget;
+    public bool IsEquipTrigger { get; set; }
+    /// <summary>Damage dealt, summed by <see cref="OnFeedback"/>.</summary>
+    public int TotalDamage;
+    /// <summary>Countdown in seconds to the final end; negative while the bullet lives.</summary>
+    public float DestroyTime;
+    private int _isForever = -1;
+    private int _isNoDamage = -1;
+    private bool _enabled;
+    private bool _hasTemplate;
+
+    public int WeaponId { get; set; }
+    public int Amount;
+    public int Penetrating;
+    public int ClampDamage;
+    public float Cooldown;
+    public float Area;
+    /// <summary>Milliseconds; 0: none.</summary>
+    public float Duration;
+    public float DurationPower;
+    public float Speed;
+    public float BaseSpeed;
+    public float BaseTurnSpeed;
+    public float Chance;
+    public int Charges;
+    public float ShieldInvulTime;
+    public float Interval;
+    public float SearchRadius;
+    public float HitDelay;
+    public float Knockback { get; set; }
+    public float Power { get; set; }
+    public float CritMul { get; set; }
+    public float CritChance { get; set; }
+    public bool IsClearArea { get; set; }
+
+    /// <summary>Seconds of life of a bullet with no duration, no pierce and no timed spawn.</summary>
+    public float maxLife = 5f;
+    public float startTime;
+    public bool waitToDestroy;
+    public bool used;
+    public float moveDistance;
+    public int pierceCount;
+    public float lastAttackTime;
+    public float attackInterval;
+    public int originPathType;
+    public float lastBounceTime;
+    public float lastAreaFactor = 1f;
+    public float initRadius = 1f;
+    public Vector3 initScale = Vector3.One;
+    public int lastHitCount;
+    public IDamageable? lastHitAgent;
+    public Vector3 velocity;
+    public bool isTurned;
+    public bool isBraked;
+    public bool isTruning;
+    public Quaternion turnTargetRot;
+    public bool isPropSpawnned;
+    /// <summary>Queue of targets of the Random damage mode.</summary>
+    public readonly List<Agent> cacheTargets = new();
+    public int originCullingLayerMask = -1;
+    public int originGroundLayerMask = -1;
+    public Vector3 initSpawnPos;
+    public Vector3 initHolderPos;
+    public int durability;
+    public float trackTime;
+    public int trackCount;
+    public float amountPower;
+    public Vector3 lastPosition;
+    public Quaternion lastRotation;
+    public float MinTargetRadius;
+    public int Index;
+    public IDamageable? Target;
+    public int UniqueId;
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private List<int>? buffIds;
+    /// <summary>The bullet's object: the template's shared one for an instanced bullet.</summary>
+    public GameObject? gameObject;
+    public Transform? parent;
+    /// <summary>Grade used by its actor-spawning triggers.</summary>
+    public EnemyGrade EnemyGrade;
+    /// <summary>Told when the bullet starts to end.</summary>
+    public Action<BulletEntity>? OnBulletDestroy;
+    public float OverlapsDamageInterval;
+    public Quaternion TargetRotation;
+    public bool IsLerpToTargetRotation;
+    public Vector3 TargetPosition;
+
+    /// <summary>Unique ids handed out from here on start at <paramref name="next"/> (a fresh run starts at 1).</summary>
+    internal static void ResetUniqueIds(int next = 1) => _uniqueId = next;
+
+    public GameObject? GameObject => gameObject;
+    /// <summary>The bullet object's transform.</summary>
+    public Transform? transform => gameObject is { } go && go ? go.Transform : null;
+    public int BatchId => UniqueId;
+    public int BulletId => _hasTemplate ? Data.Id : -1;
+    public int RenderGroupId => Data.RenderGroupId;
+    public bool IsInstanced => Data.RenderGroupId != 0;
+    public int SkillId => Info?.ID ?? 0;
+    /// <summary>Not ending yet (a trigger's carrier, never registered, counts as active until it is despawned).</summary>
+    public bool IsActived => !waitToDestroy;
+    public BulletPathType PathType { get => Data.bulletPathType; set => Data.bulletPathType = value; }
+
+    /// <summary>The template's <c>isForever</c> unless overridden: a negative override follows the template, 1 is yes, anything else no.</summary>
+    public bool IsForever
+    {
+        get => _isForever < 0 ? Data.isForever : _isForever == 1;
+        set => _isForever = value ? 1 : 0;
+    }
+
+    /// <summary>The template's <c>isNoDamage</c>, overridden like <see cref="IsForever"/>.</summary>
+    public bool IsNotDamage
+    {
+        get => _isNoDamage < 0 ? Data.isNoDamage : _isNoDamage == 1;
+        set => _isNoDamage = value ? 1 : 0;
+    }
+
+    /// <summary>Stores a raw override (-1: follow the template).</summary>
+    public void SetForeverOverride(int value) => _isForever = value;
+
+    public void SetNoDamageOverride(int value) => _isNoDamage = value;
+
+    /// <summary>The bullet's own list, else the template's, which it then keeps.</summary>
+    public List<int>? BuffIds
+    {
+        get => buffIds ??= Data.BuffIds;
+        set => buffIds = value;
+    }
+
+    public bool IsOwnerValid => Owner is not null && Owner;
+
+    public Vector3 Position
+    {
+        get => Data.RenderGroupId <= 0 && transform is { } t ? t.Position : _position;
+        set
+        {
+            if (IsInstanced) _position = value;
+            else if (transform is { } t && t) t.Position = value;
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => !IsInstanced && transform is { } t ? t.Rotation : _rotation;
+        set
+        {
+            if (IsInstanced) _rotation = value;
+            else if (transform is { } t && t) t.Rotation = value;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 LocalScale
+    {
+        get => !IsInstanced && transform is { } t ? t.LocalScale : _localScale;
+        set
+        {
+            if (IsInstanced) _localScale = value;
+            else if (transform is { } t && t) t.LocalScale = value;
+        }
+    }
+
+    public Vector3 Scale => LocalScale;
+
+    /// <summary>Rotation applied to <paramref name="v"/>, without scale.</summary>
+    public Vector3 TransformVectorUnscaled(Vector3 v) => Vector3.Transform(v, Rotation);
+
+    public Vector3 TransformPointUnscaled(Vector3 p) => Position + Vector3.Transform(p, Rotation);
+
+    public void OnFeedback(IDamageable receiver, int damage, bool killed) => TotalDamage += damage;
+
+    /// <summary>Ends the bullet at once: no destroy triggers, sound, follow-up or fade.</summary>
+    public void ForceDespawn() => ToDestroy(true);
+}

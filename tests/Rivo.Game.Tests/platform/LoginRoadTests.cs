@@ -1,0 +1,226 @@
+using Nakama;
+using Rivo.Backend;
+using Rivo.Engine;
+using Rivo.Game.Network;
+using Rivo.Game.Platform;
+using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Tests.Profile;
+
+namespace Rivo.Game.Tests.Platform;
+
+/// <summary>
+/// The whole login road headless: the start scene, the desktop host's SDK set-up and channel login, the
+/// embedded server's authentication, socket and login call (the server's own rules), the profile load and the game start.
+/// </summary>
+public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
+{
+    private readonly ProfileState _profile = new();
+    private TestBackend _backend = null!;
+
+    public LoginRoadTests()
+    {
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        GameBootstrap.RegisterScenes();
+    }
+
+    public Task InitializeAsync()
+    {
+        _backend = OffTheLoop(() => TestBackend.StartAsync());
+        UseBackend();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Runs server work to its end off the engine loop's context: the test thread is the loop's main thread,
+    /// and an await there would wait for a frame that nobody steps.
+    /// </summary>
+    private static T OffTheLoop<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
+
+    private static void OffTheLoop(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
+
+    private void UseBackend()
+    {
+        BackendEndpoint.Address = _backend.Server.BaseAddress;
+        BackendEndpoint.ServerKey = _backend.Server.ServerKey;
+        BackendEndpoint.SimulatedStoreKey = _backend.Server.SimulatedStoreKey;
+    }
+
+    public Task DisposeAsync()
+    {
+        // The server waits for open sockets when it stops: the game's goes first.
+        if (GameLoader.Instance?.Connection.Socket is { IsConnected: true } socket)
+        {
+            // Its close waits for events that reach it through the frames, however long the handshake takes.
+            var close = Task.Run(() => socket.CloseAsync());
+            var giveUp = DateTime.UtcNow.AddSeconds(30);
+            while (!close.IsCompleted && DateTime.UtcNow < giveUp)
+            {
+                Step();
+                close.Wait(5);
+            }
+        }
+        OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        return Task.CompletedTask;
+    }
+
+    protected override void Cleanup()
+    {
+        ByteDanceAD.Host = null;
+        HostBridge.Activity = null;
+        HostBridge.ResetHostState();
+        BackendEndpoint.Address = null;
+        BackendEndpoint.ServerKey = BackendEndpoint.DefaultServerKey;
+        BackendEndpoint.SimulatedStoreKey = null;
+        GameLauncher.ResetForRestart();
+        _profile.Dispose();
+    }
+
+    private LoginUI StartGame()
+    {
+        DesktopHostBridge.Install();
+        SceneManager.LoadScene(GameLoader.StartSceneName);
+        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
+        return GameLoader.Instance!.loginUI!;
+    }
+
+    private static GameObject Child(Component screen, string path) =>
+        screen.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no child " + path);
+
+    private static void Press(Component screen, string path) => Child(screen, path).GetComponent<Button>()!.Press();
+
+    /// <summary>From the login screen through the agreement (when asked) and Start to the main menu.</summary>
+    private void LogInThroughTheScreen(LoginUI login, bool firstRun)
+    {
+        if (firstRun)
+        {
+            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
+            Press(login, "GroupPrivate/BtnAgree");
+        }
+        StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
+        Press(login, "GroupChinese/BtnStart");
+        WaitForTheMenu();
+    }
+
+    private void WaitForTheMenu()
+    {
+        // A new player goes from here straight into the first battle; the game start destroys the login screen when done.
+        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
+    }
+
+    private void RestartTheGame()
+    {
+        // Another start of the game on this machine: a new run reads the same settings and install files.
+        GameLoader.RestartGame();
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        _profile.UseFreshStore();
+        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen of the second start");
+    }
+
+    [Fact]
+    public void A_new_player_logs_in_and_the_same_account_comes_back_on_the_next_start()
+    {
+        var login = StartGame();
+        LogInThroughTheScreen(login, firstRun: true);
+
+        var firstUser = UserData.UserId;
+        Assert.False(string.IsNullOrEmpty(firstUser));
+        Assert.NotNull(UserData.userCurrencies); // the server's starting profile arrived
+        Assert.StartsWith("玩家", UserData.UserName);
+        Assert.False(UserData.HasRename);
+        Assert.Equal(StaticDatas.DefaultHeadIconId, UserData.HeadIconId);
+        Assert.NotEqual("", UserPrefsX.GetString(GameConstants.AuthTokenKey, ""));
+        Assert.Equal(firstUser, UserPrefsX.GetString(GameConstants.LastUserId, "", ignoreStore: true));
+        Assert.Equal("DOUYIN", UserPrefsX.PlayerPrefsGetString(GameConstants.LoginType));
+        Assert.False(GameLoader.Instance!.loginUI); // the game start destroyed the login screen
+        Assert.False(GameLoader.Instance.IsOfflined);
+        // The account is the server's, found from the verified channel token; the token is not its id.
+        var host = (DesktopHostActivity)HostBridge.Activity!;
+        Assert.Equal(BackendServer.ChannelAccountPrefix + host.InstallId, GameLoader.Instance.Account!.CustomId);
+        Assert.Equal(GameLoader.Instance.Account.CustomId, UserData.OpenId);
+
+        RestartTheGame();
+        var again = GameLoader.Instance!.loginUI!;
+        StepUntil(() => Child(again, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button of the second start");
+        Assert.False(Child(again, "GroupPrivate").ActiveSelf); // the stored agreement is not asked again
+        LogInThroughTheScreen(again, firstRun: false);
+        Assert.Equal(firstUser, UserData.UserId);
+        // With a stored session token the host is asked to check it instead of a fresh channel login.
+        Assert.Contains(Lines(LogLevel.Info), l => l.StartsWith("desktop host: login token check", StringComparison.Ordinal));
+
+        // Neither the channel's access token nor the session tokens reach the log.
+        var token = ((DesktopHostActivity)HostBridge.Activity!).AccessToken;
+        var authToken = UserPrefsX.GetString(GameConstants.AuthTokenKey, "");
+        Assert.DoesNotContain(Logs.Messages(), l => l.Contains(token, StringComparison.Ordinal) || l.Contains(authToken, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_server_stopped_during_the_login_gives_the_retry_box_and_a_retry_after_its_restart_gets_in()
+    {
+        var login = StartGame();
+        int port = _backend.Server.Port;
+        string folder = _backend.Folder;
+        bool stopped = false;
+        Action stopServer = () =>
+        {
+            if (stopped) return;
+            stopped = true;
+            OffTheLoop(() => _backend.StopKeepingDataAsync());
+        };
+        // The account is fetched; the server goes away before the login call.
+        EventDispatcher.AddEventListener(Texts.EventUpdateUserName, stopServer);
+        try
+        {
+            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
+            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
+            Press(login, "GroupChinese/BtnStart");
+            var box = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
+            StepUntil(() => box.Current is not null, "the retry box");
+            Assert.Equal(Texts.String_StartupGameFailed, box.Current!.Content);
+            Assert.Equal(Texts.String_Retry, box.Current.TextOK);
+            Assert.Equal(Texts.String_Quit, box.Current.TextCancel);
+            Assert.False(GameLoader.Instance!.IsLogined);
+            Assert.True(stopped);
+        }
+        finally { EventDispatcher.RemoveEventListener(Texts.EventUpdateUserName, stopServer); }
+
+        _backend = OffTheLoop(() => TestBackend.StartAsync(folder, o => o.Port = port));
+        UseBackend();
+        var retryBox = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
+        retryBox.OnClickOK();
+        Assert.Null(retryBox.Current);
+        WaitForTheMenu();
+        Assert.False(string.IsNullOrEmpty(UserData.UserId));
+    }
+
+    [Fact]
+    public void A_quick_login_refreshes_an_expired_session_and_keeps_the_new_refresh_token()
+    {
+        // A session issued three hours ago: expired now, its refresh token still good.
+        _backend.Time.Advance(TimeSpan.FromHours(-3));
+        var old = OffTheLoop(() => _backend.NewClient().AuthenticateCustomAsync("quick-" + Guid.NewGuid().ToString("N")));
+        _backend.Time.Advance(TimeSpan.FromHours(3));
+        Assert.True(old.IsExpired);
+        SessionTokens.Store(old);
+        UserPrefsX.PlayerPrefsSetInt(Texts.PPKey_IsPrivateAgree, 1);
+        bool quick = GameDataManager.IsQuickLogin;
+        GameDataManager.IsQuickLogin = true;
+        try
+        {
+            var login = StartGame();
+            LogInThroughTheScreen(login, firstRun: false);
+        }
+        finally { GameDataManager.IsQuickLogin = quick; }
+
+        var session = GameLoader.Instance!.Connection.Session!;
+        Assert.Equal(old.UserId, session.UserId);
+        Assert.False(session.IsExpired);
+        var (auth, refresh) = SessionTokens.Read();
+        Assert.Equal(session.AuthToken, auth);
+        Assert.Equal(session.RefreshToken, refresh);
+        Assert.NotEqual(old.RefreshToken, refresh);
+        Assert.DoesNotContain(Lines(LogLevel.Info), l => l.StartsWith("desktop host: channel login", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,56 @@
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Platform;
+
+public sealed class LoginUITests : EngineTest
+{
+    private readonly LoginUI _login;
+
+    public LoginUITests()
+    {
+        LoginUI.RegisterTemplate();
+        _login = EngineObject.Instantiate(Resources.Load<Template>(LoginUI.TemplatePath)!).GetComponent<LoginUI>()!;
+    }
+
+    private string Text(string path) => _login.Transform.Find(path)!.GameObject.GetComponent<Text>()!.Value;
+
+    [Theory]
+    [InlineData(LoginLoadingState.ConnectingServer, 1f, "40.00%", "正在连接服务器")]
+    [InlineData(LoginLoadingState.Loginning, 0f, "40.00%", "正在登录")]     // the start of a stage is the end of the one before
+    [InlineData(LoginLoadingState.UpdatingData, 0.5f, "70.00%", "正在更新数据")]
+    [InlineData(LoginLoadingState.None, 0.7f, "0.00%", "")]
+    [InlineData(LoginLoadingState.EnteringGame, 1f, "100.00%", "正在进入游戏")]
+    [InlineData(LoginLoadingState.CheckingData, 3f, "60.00%", "正在检查数据")] // a fraction past the end stays at the stage's end
+    public void The_bar_moves_between_the_ends_of_the_stage_before_and_of_the_stage(LoginLoadingState state, float fraction, string percent, string desc)
+    {
+        _login.OnUpdateProgress(state, fraction);
+        Assert.Equal(percent, Text("GroupLoading/TextLoadProgress"));
+        Assert.Equal(desc, Text("GroupLoading/TextDesc"));
+        var slider = _login.Transform.Find("GroupLoading/SliderLoadProgress")!.GameObject.GetComponent<Slider>()!;
+        Assert.Equal(float.Parse(percent.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture), slider.Value, 3);
+    }
+
+    [Fact]
+    public void A_login_box_shows_its_texts_and_each_button_hides_it_before_its_callback()
+    {
+        var box = _login.Transform.Find("MessageBoxUI")!.GameObject.GetComponent<MessageBoxUI>()!;
+        var order = new List<string>();
+        var model = new MessageBoxUIModel
+        {
+            Content = "进入游戏失败，请重试",
+            TextOK = "重试",
+            OKCallback = () => order.Add(box.Current is null ? "ok after hide" : "ok while shown"),
+            CloseCallback = () => order.Add("close"),
+        };
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, model);
+        Assert.Same(model, box.Current);
+        Assert.Equal("提示", Text("MessageBoxUI/Box/TextTitle"));
+        Assert.Equal("重试", Text("MessageBoxUI/Box/BtnOK/Text"));
+        Assert.Equal("取消", Text("MessageBoxUI/Box/BtnCancel/Text")); // unset: the box's default
+        _login.Transform.Find("MessageBoxUI/Box/BtnOK")!.GameObject.GetComponent<Button>()!.Press();
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, model);
+        _login.Transform.Find("MessageBoxUI/Box/BtnClose")!.GameObject.GetComponent<Button>()!.Press();
+        Assert.Equal(["ok after hide", "close"], order);
+        Assert.Null(box.Current);
+    }
+}
