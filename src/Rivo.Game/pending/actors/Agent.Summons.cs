@@ -1,8 +1,7 @@
-// Stand-in until subsystem 3: summons and their life spans, mounts, change bodies and celestial avatars, weapon value refresh.
+// Stand-in until subsystem 3: summons and their life spans, mounts, change bodies and celestial avatars.
 namespace Rivo.Game;
 
-// Buffs call these by their final names. Summons are only listed; no body change or avatar is entered and no
-// launcher re-reads its values yet.
+// Buffs call these by their final names. Summons are only listed; no body change or avatar is entered yet.
 public partial class Agent
 {
     public void AddSummons(Agent summons)
@@ -33,7 +32,10 @@ public partial class Agent
     public void EnterCelestialAvatar(int agentId) { }
 
     public void ExitCelestialAvatar() { }
+}
 
-    /// <summary>No launcher runs yet, so none re-reads its values.</summary>
-    public void DoChangeWeaponInfo() { }
+// Life spans are not built yet: the actor's per-frame life step does nothing.
+public partial class Agent
+{
+    public void UpdateLife() { }
 }
