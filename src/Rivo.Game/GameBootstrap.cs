@@ -50,7 +50,7 @@ public static class GameBootstrap
         go.SetActive(true);
 
         // The menu controller and the battle world live in the start scene; battle maps load beside it.
-        new GameObject("GameMenu").AddComponent<GameMenu>();
+        MenuOverlayLooks.Build(new GameObject("GameMenu").AddComponent<GameMenu>());
         new GameObject("GameWorld").AddComponent<GameWorld>();
     }
 }

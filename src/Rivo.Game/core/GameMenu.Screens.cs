@@ -15,6 +15,25 @@ public partial class GameMenu
     private readonly List<Action> _screenListenerRemovals = new();
     private NotBuiltUI? _notBuiltUI;
 
+    private GameObject? _screenRoot;
+
+    /// <summary>The canvas every screen, placeholder and overlay of the menu draws in; made on first use.</summary>
+    public Transform ScreenRoot
+    {
+        get
+        {
+            if (!_screenRoot)
+            {
+                _screenRoot = GameObject.CreateUI("ScreenCanvas", Transform);
+                _screenRoot.AddComponent<Canvas>().SortingOrder = ScreenCanvasOrder;
+            }
+            return _screenRoot!.Transform;
+        }
+    }
+
+    /// <summary>Over the start-up screens, so a menu screen opened during the login still shows.</summary>
+    public const int ScreenCanvasOrder = 20;
+
     /// <summary>The shared "not built yet" panel, when one was shown.</summary>
     public NotBuiltUI? NotBuiltPanel => _notBuiltUI ? _notBuiltUI : null;
 
@@ -22,7 +41,7 @@ public partial class GameMenu
     public GameObject GetPlaceholder(ScreenEntry entry)
     {
         if (_placeholders.TryGetValue(entry.Name, out var ph) && ph) return ph;
-        ph = GameObject.CreateUI(entry.Placeholder, Transform);
+        ph = GameObject.CreateUI(entry.Placeholder, ScreenRoot);
         ph.RectTransform().Stretch();
         _placeholders[entry.Name] = ph;
         return ph;
@@ -186,7 +205,7 @@ public partial class GameMenu
                 Log.Error($"[GameMenu] the not-built panel's template is not registered; {entryName} cannot be shown");
                 return;
             }
-            _notBuiltUI = template.Instantiate(Transform).GetComponent<NotBuiltUI>();
+            _notBuiltUI = template.Instantiate(ScreenRoot).GetComponent<NotBuiltUI>();
         }
         Log.Info($"[GameMenu] {entryName} is not built yet");
         _notBuiltUI!.GameObject.SetActive(true);
@@ -198,10 +217,11 @@ public partial class GameMenu
     {
         switch (listener.Method)
         {
-            case "ShowLoading": if (LoadingMask) LoadingMask!.SetActive((bool)args[0]!); break;
-            case "ShowBlackLoading": if (BlackLoadingMask) BlackLoadingMask!.SetActive((bool)args[0]!); break;
-            case "OpenUpdateUI": if (UpdateUI) UpdateUI!.SetActive(true); break;
-            case "CloseUpdateUI": if (UpdateUI) UpdateUI!.SetActive(false); break;
+            case "ShowLoading": ShowLoading((bool)args[0]!); break;
+            case "ShowBlackLoading": ShowBlackLoading((bool)args[0]!); break;
+            case "ShowLoadingAssets": ShowLoadingAssets((bool)args[0]!); break;
+            case "OpenUpdateUI": OpenUpdateUI(); break;
+            case "CloseUpdateUI": CloseUpdateUI(); break;
             case "OnPanelClose": OnPanelClose((GameObject)args[0]!, (bool)args[1]!); break;
         }
     }

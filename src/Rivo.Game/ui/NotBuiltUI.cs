@@ -43,7 +43,7 @@ public sealed class NotBuiltUI : Behaviour
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        ScreenLooks.Cover(root.Transform, "Cover", new Color(0, 0, 0, 160));
+        ScreenLooks.Cover(root.Transform, "Cover", new Color(0f, 0f, 0f, 0.6f));
         var box = ScreenLooks.Popup(root.Transform, "Box", new Vector2(860, 520), active: true);
         var title = ScreenLooks.Label(box, "TextTitle", Texts.String_Tips, 52, ScreenLooks.TextMain);
         ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 180), new Vector2(760, 80));

@@ -1,17 +1,8 @@
-// Stand-in until subsystem 10: the screen shell; screens are empty objects, tabs and red dots do nothing, overlays keep only their text.
+// Stand-in until subsystem 10: the screen shell; screens are empty objects, tabs and red dots do nothing, the update screen keeps only its progress text.
 
 using Rivo.Engine;
 
 namespace Rivo.Game;
-
-/// <summary>Stage of the update/loading screen.</summary>
-public enum UpdateProgressType
-{
-    DownloadPackageAssets = 0,
-    UnpackPackageAssets = 1,
-    VerifyPackageAssets = 2,
-    Done = 3,
-}
 
 /// <summary>Tabs of the main menu's bottom bar.</summary>
 public enum MainUIBottomMenuType
@@ -62,11 +53,6 @@ public partial class GameMenu
     /// <summary>Screens made so far, by screen name.</summary>
     protected readonly Dictionary<string, GameObject> cachedScreens = new(StringComparer.Ordinal);
 
-    /// <summary>The last progress shown on the update/loading screen, and on the asset-loading overlay.</summary>
-    public string? UpdateUIProgressText { get; private set; }
-    public float UpdateUIProgressValue { get; private set; }
-    public string? LoadingInfoText { get; private set; }
-
     /// <summary>Recomputes every red-dot flag when the menu exists.</summary>
     public static void UpdateRedDot() { }
 
@@ -109,22 +95,6 @@ public partial class GameMenu
     /// <summary>Refreshes the main menu and, when asked, runs its automatic popups.</summary>
     public virtual void OnRefreshMainMenu(bool withPopups, bool fromDefeat) =>
         Log.Info($"[GameMenu] OnRefreshMainMenu popups={withPopups} fromDefeat={fromDefeat}");
-
-    public void ShowLoadingInfo(string text, bool showBackground) => LoadingInfoText = text;
-
-    public void HideLoadingInfo() => LoadingInfoText = null;
-
-    public void UpdateUIProgress(UpdateProgressType type, float progress)
-    {
-        UpdateUIProgressText = type.ToString();
-        UpdateUIProgressValue = progress;
-    }
-
-    public void UpdateUIProgress(string text, float progress)
-    {
-        UpdateUIProgressText = text;
-        UpdateUIProgressValue = progress;
-    }
 
     /// <summary>Destroys and forgets a cached screen.</summary>
     public void DestroyScreen(string screenName)
