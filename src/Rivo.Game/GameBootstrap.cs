@@ -19,6 +19,7 @@ public static class GameBootstrap
         MessageBoxUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
+        LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
         RewardLooks.Register();
