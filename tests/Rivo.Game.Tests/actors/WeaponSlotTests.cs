@@ -50,10 +50,13 @@ public sealed class WeaponSlotTests : CombatTest
         Assert.Equal(a.BodyPosition, launcher.Transform.Position);
         Assert.Equal(7101, a.AgentId);
 
+        Assert.Equal(0, a.MainWeaponLevel);
+        a.MainWeaponId = 7101;
         a.EquipWeapon(7101, true, false);
         Assert.Single(a.weapons);
         var slot = Assert.Single(a.slotWeapons);
         Assert.Equal(1, slot.level);
+        Assert.Equal(1, a.MainWeaponLevel);
         Assert.True(launcher.isInfoChanged);
     }
 

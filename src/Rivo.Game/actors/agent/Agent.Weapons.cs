@@ -261,6 +261,9 @@ public partial class Agent
         });
     }
 
+    /// <summary>The level of the actor's main weapon skill; 0 while it has not taken it.</summary>
+    public int MainWeaponLevel => FindSkill(slotWeapons, MainWeaponId)?.level ?? 0;
+
     /// <summary>The taken skill record of <paramref name="weaponId"/> (active first, then passive), or none.</summary>
     public EquipInfo? GetSlotInfo(int weaponId) => FindSkill(slotWeapons, weaponId) ?? FindSkill(slotEquips, weaponId);
 
