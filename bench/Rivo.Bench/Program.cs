@@ -18,6 +18,7 @@ RowGroup[] groups =
     new ActorRows(),
     new CombatRows(),
     new TargetQueryRows(),
+    new InstancedDrawingRows(),
     new BulletRows(),
     new BackendRows(),
     new GameRulesRows(),

@@ -63,6 +63,9 @@ public static class DemoScene
         var trail = ball.AddComponent<TrailRenderer>();
         trail.Lifetime = 1.2f;
         trail.Width = 0.8f;
+        // One point per 0.3 m of the ~11 m/s orbit: the trail holds about 45 points at any frame rate above ~40 fps,
+        // so its buffer stops growing in the first second instead of whenever the frame rate reaches a new high.
+        trail.MinVertexDistance = 0.3f;
         trail.Color = Color.Parse("#7FD4FF");
         ball.AddComponent<Orbit>();
 

@@ -18,6 +18,7 @@ public static class GameBootstrap
         LoginUI.RegisterTemplate();
         MessageBoxUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
+        NoticePopUpUI.RegisterTemplate();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
         RewardLooks.Register();

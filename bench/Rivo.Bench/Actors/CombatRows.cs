@@ -105,5 +105,6 @@ public sealed class CombatRows : RowGroup
         public bool IsActived => true;
         public void OnFeedback(IDamageable receiver, int damage, bool killed) { }
         public void ForceDespawn() { }
+        public void AddShieldCharge(int n) { }
     }
 }

@@ -24,7 +24,7 @@ public sealed class BulletRows : RowGroup
             using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
             var scene = new WalkScene(count);
             loop.Step(Dt);
-            scene.Frames(120);
+            scene.Frames(400); // one whole orbit: every bullet has met its enemies once
             var frame = run.Sampler.Time(unit, scene.Frames);
             run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", frame, "bullet walk", count, "bullets",
                 $"{scene.HitsPerFrame:F0} hits per frame, {Enemies:N0} damage commands per frame");

@@ -299,12 +299,23 @@ public partial class EquipInfo
 
     /// <summary>
     /// Raises the record to <paramref name="toLevel"/> (capped by the level table unless
-    /// <paramref name="isMaxLimitBreak"/>); true when the level rose. Table copies pass no agent and
-    /// both flags false. The holder's share of each level (stats, triggers, buffs of
-    /// <paramref name="agent"/>) is applied by the actor once it exists.
+    /// <paramref name="isMaxLimitBreak"/>); true when the level rose. With an <paramref name="agent"/>, each level
+    /// also reaches the holder: a passive skill's row goes into its stats when <paramref name="isApplyToStats"/>
+    /// (with the first- and last-passive factors), the row's triggers are added and its buffs fired.
     /// </summary>
-    public bool UpdateWeaponLevel(int toLevel, Agent? agent, bool isApplyToStats, bool isMaxLimitBreak) =>
-        RaiseLevel(toLevel, isMaxLimitBreak);
+    public bool UpdateWeaponLevel(int toLevel, Agent? agent, bool isApplyToStats, bool isMaxLimitBreak)
+    {
+        if (agent is null) return RaiseLevel(toLevel, isMaxLimitBreak);
+        float factor = agent.PassiveSkillFactor(this);
+        return RaiseLevel(toLevel, isMaxLimitBreak, row =>
+        {
+            if (isApplyToStats && weaponType == EquipType.Equip) AgentUtils.ApplyToStats(agent, row, factor);
+            if (row.triggerIds is not null)
+                foreach (int id in row.triggerIds) agent.AddEventTrigger(id);
+            if (row.buffIds is { Length: > 0 } buffs)
+                agent.ActorBuffManager?.TriggerBuff(BuffTriggerEvent.OtherBuffTrigger, buffs.ToList(), null, 0, agent.BodyPosition, true);
+        });
+    }
 
     /// <summary>
     /// Raises the level step by step, applying level row clamp(i - 1, 0, n - 1) for the step from

@@ -116,6 +116,8 @@ public sealed class TestBullet : IBullet
     public bool IsActived { get; set; } = true;
     public void OnFeedback(IDamageable receiver, int damage, bool killed) => Feedback.Add((damage, killed));
     public void ForceDespawn() => IsActived = false;
+    public int ShieldCharges;
+    public void AddShieldCharge(int n) => ShieldCharges += n;
 }
 
 /// <summary>A shield with a fixed answer that records the hurts and hits it is told of.</summary>

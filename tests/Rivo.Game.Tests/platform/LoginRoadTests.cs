@@ -10,7 +10,7 @@ namespace Rivo.Game.Tests.Platform;
 
 /// <summary>
 /// The whole login road headless: the start scene, the desktop host's SDK set-up and channel login, the
-/// embedded server's authentication, socket and login call, the profile load and the menu's start.
+/// embedded server's authentication, socket and login call (the server's own rules), the profile load and the game start.
 /// </summary>
 public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
 {
@@ -140,25 +140,19 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(BackendServer.ChannelAccountPrefix + host.InstallId, GameLoader.Instance.Account!.CustomId);
         Assert.Equal(GameLoader.Instance.Account.CustomId, UserData.OpenId);
 
-        var secondLogin = RestartAndLogIn();
+        RestartTheGame();
+        var again = GameLoader.Instance!.loginUI!;
+        StepUntil(() => Child(again, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button of the second start");
+        Assert.False(Child(again, "GroupPrivate").ActiveSelf); // the stored agreement is not asked again
+        LogInThroughTheScreen(again, firstRun: false);
         Assert.Equal(firstUser, UserData.UserId);
         // With a stored session token the host is asked to check it instead of a fresh channel login.
         Assert.Contains(Lines(LogLevel.Info), l => l.StartsWith("desktop host: login token check", StringComparison.Ordinal));
-        Assert.False(secondLogin);
 
         // Neither the channel's access token nor the session tokens reach the log.
         var token = ((DesktopHostActivity)HostBridge.Activity!).AccessToken;
         var authToken = UserPrefsX.GetString(GameConstants.AuthTokenKey, "");
         Assert.DoesNotContain(Logs.Messages(), l => l.Contains(token, StringComparison.Ordinal) || l.Contains(authToken, StringComparison.Ordinal));
-    }
-
-    /// <summary>Restarts, logs in through Start (the agreement is stored now); whether the privacy panel showed.</summary>
-    private bool RestartAndLogIn()
-    {
-        RestartTheGame();
-        var login = GameLoader.Instance!.loginUI!;
-        LogInThroughTheScreen(login, firstRun: false);
-        return Lines(LogLevel.Info).Count(l => l == "desktop host: user agreed to the terms") > 2;
     }
 
     [Fact]

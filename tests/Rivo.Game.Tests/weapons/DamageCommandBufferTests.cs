@@ -25,6 +25,23 @@ public class DamageCommandBufferTests : ActorTest
         return agent;
     }
 
+    /// <summary>A registered source and target, slots given out.</summary>
+    private (Agent Source, Agent Target) Pair()
+    {
+        var source = Registered(100, 0f);
+        var target = Registered(1000, 1f);
+        Step();
+        return (source, target);
+    }
+
+    /// <summary>The hurts <paramref name="target"/> takes, written down as ("t", damage).</summary>
+    private static List<(string, int)> Recorded(Agent target, Action<int> onHurt)
+    {
+        var order = new List<(string, int)>();
+        target.shields.Add(new Recorder("t", order, onHurt));
+        return order;
+    }
+
     private static DamageCommand Hit(Agent source, Agent target, float damage) =>
         DamageCommand.Create(source, target, damage, target.Transform.Position, Vector3.UnitX, false, true);
 
@@ -54,9 +71,7 @@ public class DamageCommandBufferTests : ActorTest
     [Fact]
     public void A_command_whose_target_left_the_registry_does_nothing()
     {
-        var source = Registered(100, 0f);
-        var target = Registered(1000, 1f);
-        Step();
+        var (source, target) = Pair();
         var command = Hit(source, target, 50f);
         _manager.RemoveAgent(target);
         Step();
@@ -70,15 +85,12 @@ public class DamageCommandBufferTests : ActorTest
     [Fact]
     public void A_command_added_by_an_applied_hit_is_applied_in_the_same_drain()
     {
-        var source = Registered(100, 0f);
-        var target = Registered(1000, 1f);
-        Step();
+        var (source, target) = Pair();
         var buffer = new DamageCommandBuffer();
-        var order = new List<(string, int)>();
-        target.shields.Add(new Recorder("t", order, onHurt: damage =>
+        var order = Recorded(target, damage =>
         {
             if (damage == 10) buffer.AddCommand(Hit(source, target, 5f));
-        }));
+        });
         buffer.AddCommand(Hit(source, target, 10f));
         buffer.ExecuteCommands();
         Assert.Equal(new[] { ("t", 10), ("t", 5) }, order);
@@ -88,15 +100,12 @@ public class DamageCommandBufferTests : ActorTest
     [Fact]
     public void A_hit_that_throws_leaves_the_later_commands_queued_and_the_lock_free()
     {
-        var source = Registered(100, 0f);
-        var target = Registered(1000, 1f);
-        Step();
+        var (source, target) = Pair();
         var buffer = new DamageCommandBuffer();
-        var order = new List<(string, int)>();
-        target.shields.Add(new Recorder("t", order, onHurt: damage =>
+        var order = Recorded(target, damage =>
         {
             if (damage == 10) throw new InvalidOperationException("boom");
-        }));
+        });
         buffer.AddCommand(Hit(source, target, 10f));
         buffer.AddCommand(Hit(source, target, 20f));
         Assert.Throws<InvalidOperationException>(buffer.ExecuteCommands);
@@ -114,9 +123,7 @@ public class DamageCommandBufferTests : ActorTest
     [InlineData(5)]
     public void Commands_taken_for_jobs_come_in_queue_order_and_leave_the_queue_empty(int count)
     {
-        var source = Registered(100, 0f);
-        var target = Registered(1000, 1f);
-        Step();
+        var (source, target) = Pair();
         var buffer = new DamageCommandBuffer();
         for (int i = 0; i < count; i++) buffer.AddCommand(Hit(source, target, i + 1));
         var taken = buffer.GetCommandsForJobs();

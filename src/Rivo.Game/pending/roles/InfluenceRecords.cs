@@ -21,6 +21,8 @@ public class EquipInfluenceData
     public int DamageReductionAbs;
     public float RecoverHPFactor;
     public float PassiveSkillFactor;
+    public float FirstSelectedPassiveSkillFactor;
+    public float LastSelectedPassiveSkillFactor;
 
     public float MoveSpeed;
     public float MoveSpeedPercent;

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 4: the live bullet's members that actors and triggers read (ids, skill record, stats, trigger flags, pose, feedback); only the trigger carrier implements it yet.
+// Stand-in until subsystem 4: the live bullet's members that actors and triggers read (ids, skill record, stats, trigger flags, pose, feedback, shield charges); only the trigger carrier implements it yet.
 using System.Numerics;
 
 namespace Rivo.Game;
@@ -31,6 +31,8 @@ public interface IBullet
     bool IsActived { get; }
     /// <summary>Tells the bullet what its hit did.</summary>
     void OnFeedback(IDamageable receiver, int damage, bool killed);
+    /// <summary>Adds charges to a charged shield bullet's total.</summary>
+    void AddShieldCharge(int n);
     /// <summary>Ends the bullet at once; a second call does nothing.</summary>
     void ForceDespawn();
 }
