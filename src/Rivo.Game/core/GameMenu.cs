@@ -97,10 +97,17 @@ public partial class GameMenu : Behaviour
         "ShowDetailsPopUpUI", "EquipmentUI", "ChallengeUI", "TalentUI", "ShopUI", "LevelUpUI",
     ];
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        IsSceneLoading = false;
+        isMainUIStarted = false;
+        RegisterScreenListeners();
+    }
 
     protected override void OnDestroy()
     {
+        RemoveScreenListeners();
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

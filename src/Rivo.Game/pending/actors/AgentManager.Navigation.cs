@@ -1,12 +1,10 @@
-// Stand-in until subsystem 3: navigation-mode movement and the threat grid (defense maps' navigation agents, auto-play threat ratings).
+// Stand-in until subsystem 3: navigation-mode movement (defense maps' navigation agents).
 namespace Rivo.Game;
 
 // On defense maps actors get slots but nobody moves yet.
 public sealed partial class AgentManager
 {
     private static bool s_navigationReported;
-
-    private void UpdateThreatGrid() { }
 
     private void StartNavigation() => ReportNavigationMissing();
 
