@@ -81,3 +81,47 @@ public class WorldFrameTests : ActorTest
         Assert.Equal(tips, _events.Count(e => e.StartsWith("tip ", StringComparison.Ordinal)));
     }
 }
+
+public class BattleSessionTests : Rivo.Game.Tests.Weapons.BulletTest
+{
+    [Fact]
+    public void Starting_a_battle_clears_its_requests_and_starts_the_task_queues_and_the_exit_ends_every_live_bullet()
+    {
+        var world = GameWorld.Instance!;
+        world.NeedToWin = true;
+        world.BossAtkGrowTimes = 3;
+        world.StartBattle();
+        Assert.True(world.IsBattleStarted);
+        Assert.True(GameTaskDispatcher.IsStarted && GameDeadTaskDispatcher.IsStarted);
+        Assert.False(world.NeedToWin);
+        Assert.Equal(0, world.BossAtkGrowTimes);
+
+        var bullet = Fire(new BulletEntityData { Id = 1, destroyTime = 10f });
+        bool ran = false;
+        Core.AddDestroyItem(DestroyType.Entity, new object(), 60f, () => ran = true);
+        world.OnExitBattle();
+        Assert.False(world.IsBattleStarted);
+        Assert.False(GameTaskDispatcher.IsStarted || GameDeadTaskDispatcher.IsStarted);
+        Assert.Empty(BatchPool<BulletEntity>.All());
+        Assert.True(bullet.used);
+        Assert.True(ran);
+    }
+
+    [Fact]
+    public void An_instanced_bullet_is_drawn_while_enabled()
+    {
+        var saved = RenderEntitiyManager.Instance;
+        var renderer = RenderEntitiyManager.Instance = new GameObject("Renderer").AddComponent<RenderEntitiyManager>();
+        try
+        {
+            var bullet = Fire(new BulletEntityData { Id = 1, RenderGroupId = 4, Template = new GameObject("Shared"), destroyTime = 10f });
+            Assert.Contains(bullet, renderer.entityGroups[4]);
+            bullet.enabled = false;
+            Assert.DoesNotContain(bullet, renderer.entityGroups[4]);
+        }
+        finally
+        {
+            RenderEntitiyManager.Instance = saved;
+        }
+    }
+}

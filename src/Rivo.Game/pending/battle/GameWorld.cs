@@ -82,6 +82,8 @@ public partial class GameWorld : Behaviour
     {
         Time.TimeScale = 1f;
         IsPlaying = false;
+        StopBattle();
+        ClearBattleObjects();
         GameLauncher.Instance.GameResume();
         EventDispatcher.TriggerEvent(Texts.EventOnExitBattle);
         BatchBehaviourManager.Instance?.Reset();
@@ -114,6 +116,7 @@ public partial class GameWorld : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        BattleManager.Current?.OnWorldCreated();
     }
 
     protected override void OnDestroy()

@@ -108,8 +108,16 @@ public partial class BulletEntity
         get => _enabled;
         set
         {
-            if (value && !_enabled) BatchPool<BulletEntity>.Register(this);
-            else if (!value && _enabled) BatchPool<BulletEntity>.Unregister(this);
+            if (value && !_enabled)
+            {
+                BatchPool<BulletEntity>.Register(this);
+                if (IsInstanced) RenderEntitiyManager.Instance?.Add(this);
+            }
+            else if (!value && _enabled)
+            {
+                BatchPool<BulletEntity>.Unregister(this);
+                if (IsInstanced) RenderEntitiyManager.Instance?.Del(this);
+            }
             if (!IsInstanced && gameObject is { } go && go && go.ActiveSelf != value) go.SetActive(value);
             _enabled = value;
         }

@@ -9,7 +9,7 @@ namespace Rivo.Game;
 /// pose in its own fields and shares its template's object, which it never shows, hides or pools; a scene-object bullet
 /// owns a pooled object and its pose is that object's transform.
 /// </summary>
-public partial class BulletEntity : IBullet, IBatchItem
+public partial class BulletEntity : IBullet, IBatchItem, IEntity
 {
     private static int _uniqueId = 1;
 
@@ -191,6 +191,9 @@ public partial class BulletEntity : IBullet, IBatchItem
     }
 
     public Vector3 Scale => LocalScale;
+
+    /// <summary>None for an instanced bullet (it has no object of its own), else its transform.</summary>
+    public Transform? Root => IsInstanced ? null : transform;
 
     /// <summary>Rotation applied to <paramref name="v"/>, without scale.</summary>
     public Vector3 TransformVectorUnscaled(Vector3 v) => Vector3.Transform(v, Rotation);
