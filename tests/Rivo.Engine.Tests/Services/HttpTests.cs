@@ -78,7 +78,7 @@ internal sealed class LoopbackServer : IAsyncDisposable
     {
         _stop.Cancel();
         _listener.Stop();
-        await _accepting.WaitAsync(TimeSpan.FromSeconds(10));
+        await _accepting.WaitAsync(HangGuard.Limit);
         _stop.Dispose();
     }
 }
