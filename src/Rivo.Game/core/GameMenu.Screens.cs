@@ -118,16 +118,25 @@ public partial class GameMenu
         if (panel) panel.SetActive(false);
     }
 
-    /// <summary>Opens a listener's entry with the event's arguments, exactly as raising its event does.</summary>
+    /// <summary>
+    /// Opens a listener's entry with the event's arguments, exactly as raising its event does: its flag is set
+    /// before the request and cleared again when the request is cancelled.
+    /// </summary>
     public Task OpenScreen(ScreenListener listener, object?[] args)
     {
         var entry = listener.Entry!;
+        var flag = listener.Flag;
+        if (flag is not null)
+        {
+            if (listener.GuardWhileFlag && GetMenuFlag(flag)) return Task.CompletedTask;
+            SetMenuFlag(flag, true);
+        }
         void Show()
         {
             var screen = GetScreen(entry);
             if (screen is null || FindInit(screen.GetType(), args) is not { } init)
             {
-                ShowNotBuilt(entry);
+                ShowNotBuilt(entry, flag);
                 return;
             }
             screen.GameObject.SetActive(true);
@@ -138,7 +147,19 @@ public partial class GameMenu
             Show();
             return Task.CompletedTask;
         }
-        return PreloadUIPrefabsAsync([listener.Key], Show, null);
+        return PreloadUIPrefabsAsync([listener.Key], Show, flag is null ? null : () => SetMenuFlag(flag, false));
+    }
+
+    private void CloseEvent(ScreenListener listener)
+    {
+        foreach (var flag in listener.Clears ?? []) SetMenuFlag(flag, false);
+        switch (listener.After)
+        {
+            case CloseFollowUp.NotifyGuide: GuideManager.NotifyMainMenuBlockingUIClosed(); break;
+            case CloseFollowUp.Refresh: OnRefreshMainMenu(false, false); break;
+            case CloseFollowUp.RefreshWithPopups: OnRefreshMainMenu(true, false); break;
+            case CloseFollowUp.RaiseClosePopup: EventDispatcher.TriggerEvent(Texts.EventClosePopupUI); break;
+        }
     }
 
     private static MethodInfo? FindInit(Type type, object?[] args) =>
@@ -150,8 +171,12 @@ public partial class GameMenu
                    ps.Select((p, i) => args[i] is null ? !p.ParameterType.IsValueType : p.ParameterType.IsInstanceOfType(args[i])).All(x => x);
         });
 
-    /// <summary>Shows the shared panel that says this screen is not built yet.</summary>
-    public void ShowNotBuilt(string entryName)
+    /// <summary>
+    /// Shows the shared panel that says this screen is not built yet. The panel stands in for the screen, so
+    /// closing it clears the flag the open set, as the screen's own close would; otherwise the flag would hold the
+    /// menu's popups and guides back for good.
+    /// </summary>
+    public void ShowNotBuilt(string entryName, string? flag = null)
     {
         if (!_notBuiltUI)
         {
@@ -166,7 +191,7 @@ public partial class GameMenu
         Log.Info($"[GameMenu] {entryName} is not built yet");
         _notBuiltUI!.GameObject.SetActive(true);
         _notBuiltUI.Transform.SetAsLastSibling();
-        _notBuiltUI.Init(entryName);
+        _notBuiltUI.Init(entryName, flag is null ? null : () => SetMenuFlag(flag, false));
     }
 
     private void ShellEvent(ScreenListener listener, object?[] args)
@@ -181,13 +206,6 @@ public partial class GameMenu
         }
     }
 
-    /// <summary>Sets a screen flag of the menu by name; unknown names are ignored.</summary>
-    public void SetMenuFlag(string name, bool value)
-    {
-        var field = typeof(GameMenu).GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        if (field?.FieldType == typeof(bool)) field.SetValue(this, value);
-    }
-
     private void Deliver(ScreenListener listener, object?[] args)
     {
         if (!this) return;
@@ -195,6 +213,7 @@ public partial class GameMenu
         {
             case ScreenListenerKind.Open: OpenScreen(listener, args); break;
             case ScreenListenerKind.Shell: ShellEvent(listener, args); break;
+            case ScreenListenerKind.Close: CloseEvent(listener); break;
         }
     }
 

@@ -21,9 +21,13 @@ public sealed class NotBuiltUI : Behaviour
         Transform.Find("Box/BtnClose")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(Close);
     }
 
-    public void Init(string screenName)
+    private Action? _onClose;
+
+    /// <summary>Names the screen; <paramref name="onClose"/> runs when the player closes the panel.</summary>
+    public void Init(string screenName, Action? onClose = null)
     {
         ScreenName = screenName;
+        _onClose = onClose;
         if (_name is not null) _name.Value = screenName;
     }
 
@@ -31,6 +35,9 @@ public sealed class NotBuiltUI : Behaviour
     {
         ScreenLooks.PlayButtonSound();
         GameObject.SetActive(false);
+        var onClose = _onClose;
+        _onClose = null;
+        onClose?.Invoke();
     }
 
     public static void Build(GameObject root)

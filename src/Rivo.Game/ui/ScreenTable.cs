@@ -20,13 +20,31 @@ public enum ScreenListenerKind
     Shell,
 }
 
+/// <summary>What a close listener does after clearing its flags.</summary>
+public enum CloseFollowUp
+{
+    None,
+    /// <summary>Lets the guide run a main-menu guide the closed screen held back.</summary>
+    NotifyGuide,
+    /// <summary>Refreshes the main menu without its automatic popups.</summary>
+    Refresh,
+    /// <summary>Refreshes the main menu with its automatic popups.</summary>
+    RefreshWithPopups,
+    /// <summary>Raises "EventClosePopupUI", whose listener clears the popup flags.</summary>
+    RaiseClosePopup,
+}
+
 /// <summary>
 /// One listener the menu adds: an event of the string bus (<see cref="Event"/>) or of the game-event bus
 /// (<see cref="GameEvent"/>), the exact argument types the raisers pass (they fix the delegate type on the bus),
 /// the menu method it stands for, and for open listeners the request key's template name and the entry shown.
 /// </summary>
+/// <para>An open listener may set a menu flag before its request (<see cref="Flag"/>, cleared again by the cancel) and
+/// be ignored while that flag is set (<see cref="GuardWhileFlag"/>); a close listener clears its flags and then
+/// does its follow-up.</para>
 public sealed record ScreenListener(string? Event, GameEvents? GameEvent, ScreenListenerKind Kind, string Method,
-    Type[] Arguments, string? KeyName, string? Entry)
+    Type[] Arguments, string? KeyName, string? Entry, string? Flag = null, bool GuardWhileFlag = false,
+    string[]? Clears = null, CloseFollowUp After = CloseFollowUp.None)
 {
     public string? Key => KeyName is null ? null : ScreenTable.KeyPrefix + KeyName;
 
@@ -223,7 +241,7 @@ public static class ScreenTable
         new("EventOpenSelectMapListUI", null, ScreenListenerKind.Open, "OpenSelectMapListUI", [], "SelectMapListUI", "SelectMapListUI"),
         new("EventOpenFunctionPreviewUI", null, ScreenListenerKind.Open, "OpenFunctionPreviewUI", [], "FunctionPreviewUI", "FunctionPreviewUI"),
         new("EventOpenUnlockModulesUI", null, ScreenListenerKind.Open, "OpenUnlockModulesUI", [typeof(List<int>)], "UnlockModulesUI", "UnlockModulesUI"),
-        new("EventOpenLevelUpUI", null, ScreenListenerKind.Open, "OpenLevelUpUI", [], "LevelUpUI", "LevelUpUI"),
+        new("EventOpenLevelUpUI", null, ScreenListenerKind.Open, "OpenLevelUpUI", [], "LevelUpUI", "LevelUpUI", Flag: "isShowingLevelUpUI", GuardWhileFlag: true),
         new("EventOpenEquipmentInfoUIWithCallback", null, ScreenListenerKind.Open, "OpenEquipmentInfoUIWithCallback", [typeof(EquipDynamicData), typeof(EquipInfoUIType), typeof(Action)], "EquipmentInfoUI", "EquipmentInfoUI"),
         new("EventOpenEquipmentInfoUI", null, ScreenListenerKind.Open, "OpenEquipmentInfoUI", [typeof(EquipDynamicData), typeof(EquipInfoUIType)], "EquipmentInfoUI", "EquipmentInfoUI"),
         new("EventOpenEquipmentDowngradeUI", null, ScreenListenerKind.Open, "OpenEquipmentDowngradeUI", [typeof(EquipDynamicData)], "EquipmentDowngradeUI", "EquipmentDowngradeUI"),
@@ -257,20 +275,20 @@ public static class ScreenTable
         new("EventOpenGoldenPigUI", null, ScreenListenerKind.Open, "OpenGoldenPigUI", [], "GoldenPigUI", "GoldenPigUI"),
         new("EventOpenEnergyPopUpUI", null, ScreenListenerKind.Open, "OpenEnergyPopUpUI", [], "EnergyPopUpUI", "EnergyPopUpUI"),
         new("EventOpenSpecialPackageUI", null, ScreenListenerKind.Open, "OpenSpecialPackageUI", [], "SpecialPackageUI", "SpecialPackageUI"),
-        new("EventOpenAddUpRechargeUI", null, ScreenListenerKind.Open, "OpenAddUpRechargeUI", [], "AddUpRechargeUI", "AddUpRechargeUI"),
-        new("EventOpenAddUpMonthCardUI", null, ScreenListenerKind.Open, "OpenAddUpMonthCardUI", [], "AddUpMonthCardUI", "AddUpMonthCardUI"),
-        new("EventOpenLimitedTimeGiftUI", null, ScreenListenerKind.Open, "OpenLimitedTimeGiftUI", [typeof(int)], "DiscountGiftFirstUI", "DiscountGiftFirstUI"),
-        new("EventOpenDiscountGiftSecondUI", null, ScreenListenerKind.Open, "OpenDiscountGiftSecondUI", [typeof(int)], "DiscountGiftSecondUI", "DiscountGiftSecondUI"),
-        new("EventOpenCumulativeRecharge", null, ScreenListenerKind.Open, "OpenCumulativeRecharge", [], "CumulativeRecharge", "CumulativeRecharge"),
-        new("EventOpenDailyActivityUI", null, ScreenListenerKind.Open, "OpenDailyActivityUI", [typeof(DailyActivityTabType)], "DailyActivityUI", "DailyActivityUI"),
+        new("EventOpenAddUpRechargeUI", null, ScreenListenerKind.Open, "OpenAddUpRechargeUI", [], "AddUpRechargeUI", "AddUpRechargeUI", Flag: "isShowNewRoleAccRecharge"),
+        new("EventOpenAddUpMonthCardUI", null, ScreenListenerKind.Open, "OpenAddUpMonthCardUI", [], "AddUpMonthCardUI", "AddUpMonthCardUI", Flag: "isShowingAddUpMonthCardUI"),
+        new("EventOpenLimitedTimeGiftUI", null, ScreenListenerKind.Open, "OpenLimitedTimeGiftUI", [typeof(int)], "DiscountGiftFirstUI", "DiscountGiftFirstUI", Flag: "isShowLimitGift"),
+        new("EventOpenDiscountGiftSecondUI", null, ScreenListenerKind.Open, "OpenDiscountGiftSecondUI", [typeof(int)], "DiscountGiftSecondUI", "DiscountGiftSecondUI", Flag: "isShowLimitGift"),
+        new("EventOpenCumulativeRecharge", null, ScreenListenerKind.Open, "OpenCumulativeRecharge", [], "CumulativeRecharge", "CumulativeRecharge", Flag: "isShowActivityCumulativeRecharge"),
+        new("EventOpenDailyActivityUI", null, ScreenListenerKind.Open, "OpenDailyActivityUI", [typeof(DailyActivityTabType)], "DailyActivityUI", "DailyActivityUI", Flag: "isShowingDailyActivityUI", GuardWhileFlag: true),
         new("EventOpenActivityGroupUI", null, ScreenListenerKind.Open, "OpenActivityGroupUI", [typeof(ActivityGroupUI.OpenEntry)], "ActivityGroupUI", "ActivityGroupUI"),
-        new("EventOpenRechargeActivityUI", null, ScreenListenerKind.Open, "OpenRechargeActivityUI", [], "ActivityGroupUI", "ActivityGroupUI"),
+        new("EventOpenRechargeActivityUI", null, ScreenListenerKind.Open, "OpenRechargeActivityUI", [], "ActivityGroupUI", "ActivityGroupUI", Flag: "isShowingFirstRecharge"),
         new("EventOpenRechargeGiftFirstUI", null, ScreenListenerKind.Open, "OpenRechargeGiftFirstUI", [], "ActivityGroupUI", "ActivityGroupUI"),
-        new("EventOpenHolidayActivityUI", null, ScreenListenerKind.Open, "OpenHolidayActivityUI", [typeof(int)], "ActivityGroupUI", "ActivityGroupUI"),
-        new("EventOpenChristmasGiftUI", null, ScreenListenerKind.Open, "OpenChristmasGiftUI", [], "ActivityGroupUI", "ActivityGroupUI"),
+        new("EventOpenHolidayActivityUI", null, ScreenListenerKind.Open, "OpenHolidayActivityUI", [typeof(int)], "ActivityGroupUI", "ActivityGroupUI", Flag: "isShowActivityHoliday"),
+        new("EventOpenChristmasGiftUI", null, ScreenListenerKind.Open, "OpenChristmasGiftUI", [], "ActivityGroupUI", "ActivityGroupUI", Flag: "isShowSkinGiftRecharge"),
         new("EventOpenHalloweenUI", null, ScreenListenerKind.Open, "OpenHalloweenUI", [], "ActivityGroupUI", "ActivityGroupUI"),
         new("EventOpenSkinGiftUI", null, ScreenListenerKind.Open, "OpenSkinGiftUI", [], "ActivityGroupUI", "ActivityGroupUI"),
-        new("EventOpenActivityUIButtonBarMenuUI", null, ScreenListenerKind.Open, "OpenActivityUIButtonBarMenuUI", [typeof(int), typeof(int)], "ActivityUIButtonBarMenu", "ActivityUIButtonBarMenuUI"),
+        new("EventOpenActivityUIButtonBarMenuUI", null, ScreenListenerKind.Open, "OpenActivityUIButtonBarMenuUI", [typeof(int), typeof(int)], "ActivityUIButtonBarMenu", "ActivityUIButtonBarMenuUI", Flag: "isShowActivitySWeapon"),
         new("EventOpenActivityBattlePassUI", null, ScreenListenerKind.Open, "OpenActivityBattlePassUI", [typeof(int)], "ActivityBattlePassUI", "ActivityBattlePassUI"),
         new("EventOpenSWeaponWheelUI", null, ScreenListenerKind.Open, "OpenSWeaponWheelUI", [typeof(int), typeof(bool)], "SWeaponWheelUI", "SWeaponWheelUI"),
         new("EventOpenActivityTaskUI", null, ScreenListenerKind.Open, "OpenActivityTaskUI", [typeof(int)], "ActivityTaskUI", "ActivityTaskUI"),
@@ -279,7 +297,7 @@ public static class ScreenTable
         new("EventOpenSWeaponOddsTipUI", null, ScreenListenerKind.Open, "OpenSWeaponOddsTipUI", [typeof(int)], "SWeaponOddsTipUI", "SWeaponOddsTipUI"),
         new("EventOpenSWeaponTicketPopUpUI", null, ScreenListenerKind.Open, "OpenSWeaponTicketPopUpUI", [typeof(int)], "SWeaponTicketPopUpUI", "SWeaponTicketPopUpUI"),
         new("EventOpenSWeaponObtainUI", null, ScreenListenerKind.Open, "OpenSWeaponObtainUI", [typeof(int)], "SWeaponObtainUI", "SWeaponObtainUI"),
-        new("EventOpenSRoleUIButtonBarMenu", null, ScreenListenerKind.Open, "OpenSRoleUIButtonBarMenu", [typeof(int), typeof(int)], "SRoleUIButtonBarMenu", "SRoleUIButtonBarMenu"),
+        new("EventOpenSRoleUIButtonBarMenu", null, ScreenListenerKind.Open, "OpenSRoleUIButtonBarMenu", [typeof(int), typeof(int)], "SRoleUIButtonBarMenu", "SRoleUIButtonBarMenu", Flag: "isShowActivitySRole"),
         new("EventOpenSRoleWheelUI", null, ScreenListenerKind.Open, "OpenSRoleWheelUI", [typeof(int), typeof(bool)], "SRoleWheelUI", "SRoleWheelUI"),
         new("EventOpenSRoleActivityTaskUI", null, ScreenListenerKind.Open, "OpenSRoleActivityTaskUI", [typeof(int)], "SRoleActivityTaskUI", "SRoleActivityTaskUI"),
         new("EventOpenSRoleOnTrialUI", null, ScreenListenerKind.Open, "OpenSRoleOnTrialUI", [typeof(int)], "SRoleOnTrialUI", "SRoleOnTrialUI"),
@@ -301,7 +319,7 @@ public static class ScreenTable
         new("EventOpenSummerKingBlockUI", null, ScreenListenerKind.Open, "OpenSummerKingBlockUI", [typeof(RewardInfo), typeof(bool)], "SummerKingBlockUI", "SummerKingBlockUI"),
         new("EventOpenSummerExchange", null, ScreenListenerKind.Open, "OpenSummerExchange", [], "SummerExchange", "SummerExchange"),
         new("EventOpenSummerShopUI", null, ScreenListenerKind.Open, "OpenSummerShopUI", [], "SummerShopUI", "SummerShopUI"),
-        new("EventOpenLaborDayShowUI", null, ScreenListenerKind.Open, "OpenLaborDayShowUI", [], "LaborDayShow", "LaborDayShowUI"),
+        new("EventOpenLaborDayShowUI", null, ScreenListenerKind.Open, "OpenLaborDayShowUI", [], "LaborDayShow", "LaborDayShowUI", Flag: "isShowActivityLaborDay"),
         new("EventOpenLaborDayActivityPopupUI", null, ScreenListenerKind.Open, "OpenLaborDayActivityPopupUI", [typeof(int)], "LaborDayActivityPopupUI", "LaborDayActivityPopupUI"),
         new("EventOpenLaborDayExchangeUI", null, ScreenListenerKind.Open, "OpenLaborDayExchangeUI", [], "LaborDayExchangeUI", "LaborDayExchangeUI"),
         new("EventOpenLuckSpinUI", null, ScreenListenerKind.Open, "OpenLuckSpinUI", [], "LuckSpinUI", "LuckSpinUI"),
@@ -311,8 +329,8 @@ public static class ScreenTable
         new("EventOpenRandomTaskUI", null, ScreenListenerKind.Open, "OpenRandomTaskUI", [], "RandomTaskUI", "RandomTaskUI"),
         new("EventOpenChapterChestUI", null, ScreenListenerKind.Open, "OpenChapterChestUI", [], "ChapterChestUI", "ChapterChestUI"),
         new("EventOpenNewbieSevenUI", null, ScreenListenerKind.Open, "OpenNewbieSevenUI", [], "NewbieSevenUI", "NewbieSevenUI"),
-        new("EventOpenSigninUI", null, ScreenListenerKind.Open, "OpenSigninUI", [], "SignInUI", "SignInUI"),
-        new("EventOpenSigninBiweeklyUI", null, ScreenListenerKind.Open, "OpenSigninBiweeklyUI", [typeof(int)], "SignInBiweeklyUI", "SignInBiweeklyUI"),
+        new("EventOpenSigninUI", null, ScreenListenerKind.Open, "OpenSigninUI", [], "SignInUI", "SignInUI", Flag: "isShowingLoginReward"),
+        new("EventOpenSigninBiweeklyUI", null, ScreenListenerKind.Open, "OpenSigninBiweeklyUI", [typeof(int)], "SignInBiweeklyUI", "SignInBiweeklyUI", Flag: "isShowActivitySignin"),
         new("EventOpenSecretRealmUI", null, ScreenListenerKind.Open, "OpenSecretRealmUI", [typeof(Action)], "SecretRealmUI", "SecretRealmUI"),
         new("EventOpenSecretRealmUIWithTarget", null, ScreenListenerKind.Open, "OpenSecretRealmUIWithTarget", [typeof(SecretRealmUI.OpenArgs)], "SecretRealmUI", "SecretRealmUI"),
         new("EventOpenChallengePopUpUI", null, ScreenListenerKind.Open, "OpenChallengePopUpUI", [typeof(BigMapInfo), typeof(int)], "ChallengePopUpUI", "ChallengePopUpUI"),
@@ -338,20 +356,20 @@ public static class ScreenTable
         new("EventOpenDefenseChooseRoleUI", null, ScreenListenerKind.Open, "OpenDefenseChooseRoleUI", [typeof(PlayerRoleData), typeof(OnDefenseSelectDelegate)], "DefendChooseRoleUI", "DefendChooseRoleUI"),
         new("EventOpenDefenseChooseWeaponUI", null, ScreenListenerKind.Open, "OpenDefenseChooseWeaponUI", [typeof(PlayerRoleData), typeof(OnDefenseSelectDelegate)], "DefendChooseWeaponUI", "DefendChooseWeaponUI"),
         new("EventOpenDefenseChooseEquipUI", null, ScreenListenerKind.Open, "OpenDefenseChooseEquipUI", [typeof(PlayerRoleData), typeof(OnDefenseSelectDelegate)], "DefendChooseEquipUI", "DefendChooseEquipUI"),
-        new("EventCloseLevelUpUI", null, ScreenListenerKind.Close, "CloseLevelUpUI", [], null, null),
-        new("EventCloseUnlockSkillsUI", null, ScreenListenerKind.Close, "CloseUnlockSkillsUI", [], null, null),
-        new("EventClosePopupUI", null, ScreenListenerKind.Close, "ClosePopupUI", [], null, null),
-        new("EventCloseActivityGroupUI", null, ScreenListenerKind.Close, "CloseActivityGroupUI", [], null, null),
-        new("EventCloseDailyActivityUI", null, ScreenListenerKind.Close, "CloseDailyActivityUI", [], null, null),
-        new("EventCloseLimitedTimeGiftUI", null, ScreenListenerKind.Close, "CloseLimitGiftUI", [], null, null),
-        new("EventCloseSigninUI", null, ScreenListenerKind.Close, "CloseSigninUI", [], null, null),
-        new("EventCloseRechargeActivityUI", null, ScreenListenerKind.Close, "CloseRechargeActivityUI", [], null, null),
-        new("EventCloseNewRoleRechargeActivityUI", null, ScreenListenerKind.Close, "CloseNewRoleRechargeActivityUI", [], null, null),
-        new("EventCloseisShowSkinGiftRechargeUI", null, ScreenListenerKind.Close, "CloseisShowSkinGiftRechargeUI", [], null, null),
-        new("EventCloseSWeaponUI", null, ScreenListenerKind.Close, "CloseSWeaponUI", [], null, null),
-        new("EventClosePatrolUI", null, ScreenListenerKind.Close, "ClosePatrolUI", [], null, null),
-        new("EventCloseRandomTaskPanel", null, ScreenListenerKind.Close, "OnRandomTaskPanelClosed", [], null, null),
-        new("EventCloseLaborDayShowUI", null, ScreenListenerKind.Close, "CloseLaborDayShowUI", [], null, null),
+        new("EventCloseLevelUpUI", null, ScreenListenerKind.Close, "CloseLevelUpUI", [], null, null, Clears: ["isShowingLevelUpUI"], After: CloseFollowUp.RefreshWithPopups),
+        new("EventCloseUnlockSkillsUI", null, ScreenListenerKind.Close, "CloseUnlockSkillsUI", [], null, null, Clears: ["isShowingUnlockSkillsUI"], After: CloseFollowUp.Refresh),
+        new("EventClosePopupUI", null, ScreenListenerKind.Close, "ClosePopupUI", [], null, null, Clears: ["isShowActivityCumulativeRecharge", "isShowActivityHoliday", "isShowActivityLaborDay", "isShowFailPopUI"], After: CloseFollowUp.NotifyGuide),
+        new("EventCloseActivityGroupUI", null, ScreenListenerKind.Close, "CloseActivityGroupUI", [], null, null, Clears: ["isShowActivityGroup"], After: CloseFollowUp.NotifyGuide),
+        new("EventCloseDailyActivityUI", null, ScreenListenerKind.Close, "CloseDailyActivityUI", [], null, null, Clears: ["isShowingDailyActivityUI"], After: CloseFollowUp.NotifyGuide),
+        new("EventCloseLimitedTimeGiftUI", null, ScreenListenerKind.Close, "CloseLimitGiftUI", [], null, null, Clears: ["isShowLimitGift"], After: CloseFollowUp.NotifyGuide),
+        new("EventCloseSigninUI", null, ScreenListenerKind.Close, "CloseSigninUI", [], null, null, Clears: ["isShowingLoginReward", "isShowActivitySignin"], After: CloseFollowUp.NotifyGuide),
+        new("EventCloseRechargeActivityUI", null, ScreenListenerKind.Close, "CloseRechargeActivityUI", [], null, null, Clears: ["isShowingFirstRecharge"], After: CloseFollowUp.NotifyGuide),
+        new("EventCloseNewRoleRechargeActivityUI", null, ScreenListenerKind.Close, "CloseNewRoleRechargeActivityUI", [], null, null, Clears: ["isShowNewRoleAccRecharge"], After: CloseFollowUp.NotifyGuide),
+        new("EventCloseisShowSkinGiftRechargeUI", null, ScreenListenerKind.Close, "CloseisShowSkinGiftRechargeUI", [], null, null, Clears: ["isShowSkinGiftRecharge"], After: CloseFollowUp.NotifyGuide),
+        new("EventCloseSWeaponUI", null, ScreenListenerKind.Close, "CloseSWeaponUI", [], null, null, Clears: ["isShowActivitySRole", "isShowActivitySWeapon"], After: CloseFollowUp.Refresh),
+        new("EventClosePatrolUI", null, ScreenListenerKind.Close, "ClosePatrolUI", [], null, null, After: CloseFollowUp.Refresh),
+        new("EventCloseRandomTaskPanel", null, ScreenListenerKind.Close, "OnRandomTaskPanelClosed", [], null, null, Clears: ["isShowRandomTaskPanel"]),
+        new("EventCloseLaborDayShowUI", null, ScreenListenerKind.Close, "CloseLaborDayShowUI", [], null, null, Clears: ["isShowActivityLaborDay"], After: CloseFollowUp.RaiseClosePopup),
         new("EventCloseLaborDayExchangeUI", null, ScreenListenerKind.Close, "CloseLaborDayExchangeUI", [], null, null),
         new("EventCloseLaborDayActivityPopupUI", null, ScreenListenerKind.Close, "CloseLaborDayActivityPopupUI", [], null, null),
     ];

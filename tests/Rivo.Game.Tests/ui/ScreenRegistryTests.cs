@@ -85,7 +85,12 @@ public class ScreenRegistryTests : EngineTest
 
         Assert.Empty(Lines(LogLevel.Error));
         var panel = _menu.NotBuiltPanel;
-        if (listener.Kind == ScreenListenerKind.Open)
+        if (listener.Kind == ScreenListenerKind.Open && _menu.IsScreenShown(listener.Entry!))
+        {
+            // a screen another test built for the registry
+            Assert.False(panel && panel!.GameObject.ActiveSelf, label);
+        }
+        else if (listener.Kind == ScreenListenerKind.Open)
         {
             Assert.True(panel && panel!.GameObject.ActiveSelf, label);
             Assert.Equal(listener.Entry, panel!.ScreenName);

@@ -10,6 +10,9 @@ public static class GuideManager
     /// <summary>No guide runs yet.</summary>
     public static bool IsGuiding => false;
 
+    /// <summary>A screen that held a main-menu guide back closed; there is no held guide yet.</summary>
+    public static void NotifyMainMenuBlockingUIClosed() { }
+
     /// <summary>Tells the running guide what the player did; there is none yet.</summary>
     public static void OnGuideEvent(GuideEvent guideEvent) { }
 }
