@@ -120,16 +120,8 @@ public static class Log
     {
         lock (Sync)
         {
-            if (_file is null)
-                return;
-            try
-            {
-                _file.FlushToDisk();
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
-            {
-                WriteConsole(LogLevel.Error, Format(LogLevel.Error, "Log file flush failed: " + e.Message));
-            }
+            if (_file is not null)
+                FlushFileLocked("Log file flush failed: ");
         }
     }
 
@@ -221,16 +213,22 @@ public static class Log
     {
         if (_file is null)
             return;
-        try
-        {
-            _file.FlushToDisk();
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
-        {
-            WriteConsole(LogLevel.Error, Format(LogLevel.Error, "Log file close failed: " + e.Message));
-        }
+        FlushFileLocked("Log file close failed: ");
         _file.Dispose();
         _file = null;
         _filePath = null;
+    }
+
+    /// <summary>A failed flush is told on the console: the file itself may be what is failing.</summary>
+    private static void FlushFileLocked(string failure)
+    {
+        try
+        {
+            _file!.FlushToDisk();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            WriteConsole(LogLevel.Error, Format(LogLevel.Error, failure + e.Message));
+        }
     }
 }

@@ -325,7 +325,7 @@ public sealed class ActorBuffManager
             {
                 var buff = runningBuffs[_runningCursors[depth]];
                 if (IsTicking(buff.StaticData.AffectType) && now - buff.LastTriggerTime >= buff.StaticData.Interval) EnterBuff(buff);
-                if (buff.RealDuration >= 0f && now - buff.AddTime >= buff.RealDuration && !_buffsToRemove.Contains(buff)) _buffsToRemove.Add(buff);
+                QueueIfExpired(buff, now, _buffsToRemove);
             }
         }
         finally
@@ -354,8 +354,7 @@ public sealed class ActorBuffManager
                     holder.LastTriggerTime = now;
                     TriggerBuff(BuffTriggerEvent.OtherBuffTrigger, candidates, _owner, 0f, _owner.BodyPosition, false);
                 }
-                if (holder.RealDuration >= 0f && now - holder.AddTime >= holder.RealDuration && !_holdersToRemove.Contains(holder))
-                    _holdersToRemove.Add(holder);
+                QueueIfExpired(holder, now, _holdersToRemove);
             }
         }
         finally
@@ -371,6 +370,12 @@ public sealed class ActorBuffManager
             ReturnDynamic(holder);
         }
         _holdersToRemove.Clear();
+    }
+
+    /// <summary>A negative duration lasts until taken off; an expired buff is queued once, to be removed after the walk.</summary>
+    private static void QueueIfExpired(DynamicBuffData buff, float now, List<DynamicBuffData> queue)
+    {
+        if (buff.RealDuration >= 0f && now - buff.AddTime >= buff.RealDuration && !queue.Contains(buff)) queue.Add(buff);
     }
 
     // ------------------------------------------------------------------ removal

@@ -133,33 +133,32 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            var v = ViewBounds(); var c = ContentBounds();
-            if (c.Width <= v.Width + 0.001f) return v.XMin > c.XMin ? 1 : 0;
-            return (v.XMin - c.XMin) / (c.Width - v.Width);
-        }
+        get => GetNormalized(0);
         set => SetNormalized(0, value);
     }
 
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            var v = ViewBounds(); var c = ContentBounds();
-            if (c.Height <= v.Height + 0.001f) return v.YMin > c.YMin ? 1 : 0;
-            return (v.YMin - c.YMin) / (c.Height - v.Height);
-        }
+        get => GetNormalized(1);
         set => SetNormalized(1, value);
+    }
+
+    private static (float Min, float Size) AxisOf(Rect r, int axis) => axis == 0 ? (r.XMin, r.Width) : (r.YMin, r.Height);
+
+    private float GetNormalized(int axis)
+    {
+        var (viewMin, viewSize) = AxisOf(ViewBounds(), axis);
+        var (contentMin, contentSize) = AxisOf(ContentBounds(), axis);
+        if (contentSize <= viewSize + 0.001f) return viewMin > contentMin ? 1 : 0;
+        return (viewMin - contentMin) / (contentSize - viewSize);
     }
 
     private void SetNormalized(int axis, float value)
     {
         if (Content is null) return;
-        var v = ViewBounds(); var c = ContentBounds();
-        float hidden = axis == 0 ? c.Width - v.Width : c.Height - v.Height;
-        float contentMin = axis == 0 ? c.XMin : c.YMin;
-        float viewMin = axis == 0 ? v.XMin : v.YMin;
+        var (viewMin, viewSize) = AxisOf(ViewBounds(), axis);
+        var (contentMin, contentSize) = AxisOf(ContentBounds(), axis);
+        float hidden = contentSize - viewSize;
         float target = viewMin - value * hidden;
         float delta = target - contentMin;
         var p = Content.AnchoredPosition;
