@@ -20,6 +20,7 @@ public static class GameBootstrap
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
+        LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
         RewardLooks.Register();

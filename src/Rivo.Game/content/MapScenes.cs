@@ -13,6 +13,10 @@ public static class MapScenes
     public const string Grassland = "Map_Grassland";
     public const string Desert = "Map_Desert";
     public const string GroundTilePath = "Ground/Prefabs/GroundTile";
+    /// <summary>The streamed ground tiles of the endless map, one look per map kind; a tile is <see cref="TileSize"/> square.</summary>
+    public const string GrassTilePath = "Ground/Prefabs/Ground_Grass";
+    public const string DesertTilePath = "Ground/Prefabs/Ground_Desert";
+    public const float TileSize = 60f;
 
     public static void Register()
     {
@@ -21,6 +25,10 @@ public static class MapScenes
         {
             root.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveType.Plane);
         });
+        Resources.RegisterTemplate(GrassTilePath, root => BuildTile(root, new Color(0.35f, 0.62f, 0.3f), new Color(0.42f, 0.7f, 0.36f),
+            new Color(0.2f, 0.45f, 0.2f), new Vector3(2f, 3f, 2f)));
+        Resources.RegisterTemplate(DesertTilePath, root => BuildTile(root, new Color(0.86f, 0.74f, 0.46f), new Color(0.9f, 0.8f, 0.55f),
+            new Color(0.6f, 0.45f, 0.3f), new Vector3(3f, 1.5f, 2.5f)));
         SceneManager.Register(Grassland, scene => Build(scene, new Color(0.35f, 0.62f, 0.3f)));
         SceneManager.Register(Desert, scene => Build(scene, new Color(0.86f, 0.74f, 0.46f)));
     }
@@ -51,5 +59,42 @@ public static class MapScenes
             rock.GetComponent<MeshRenderer>()!.Color = new Color(0.45f, 0.45f, 0.5f);
         }
         yield return 1f;
+    }
+
+    /// <summary>
+    /// One ground tile centred on its origin: the ground plane, a walk zone over the whole tile (so the zones of
+    /// neighbouring tiles meet and the map registers them as one walkable ground) and static obstacles with colliders
+    /// that actors steer around, drawn apart from the ground so the player sees where the way is free.
+    /// </summary>
+    private static void BuildTile(GameObject root, Color ground, Color walk, Color obstacle, Vector3 obstacleSize)
+    {
+        var groundGo = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", root.Transform);
+        groundGo.Transform.LocalScale = new Vector3(TileSize, 1f, TileSize);
+        groundGo.GetComponent<MeshRenderer>()!.Color = ground;
+
+        var zone = new GameObject("WalkZone", root.Transform) { Tag = TileMapPart.WalkZoneTag };
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(TileSize, 1f, TileSize);
+
+        var statics = new GameObject("Static", root.Transform);
+        const int count = 12;
+        for (int i = 0; i < count; i++)
+        {
+            // Two rings at fixed angles: the tile's centre, where the player starts, stays clear.
+            float angle = i * MathF.Tau / count + (i % 2) * 0.3f;
+            float radius = TileSize * (i % 2 == 0 ? 0.22f : 0.38f);
+            var pos = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            var rock = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Obstacle" + i, statics.Transform);
+            rock.Transform.LocalPosition = pos + new Vector3(0f, obstacleSize.Y / 2f, 0f);
+            rock.Transform.LocalScale = obstacleSize;
+            rock.GetComponent<MeshRenderer>()!.Color = obstacle;
+            rock.GetOrAddComponent<BoxCollider>();
+            // A flat lighter ring marks the ground each obstacle blocks.
+            var mark = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Shadow" + i, groundGo.Transform);
+            mark.Transform.LocalPosition = new Vector3(pos.X / TileSize, 0.01f, pos.Z / TileSize);
+            mark.Transform.LocalScale = new Vector3((obstacleSize.X + 1f) / TileSize, 1f, (obstacleSize.Z + 1f) / TileSize);
+            mark.GetComponent<MeshRenderer>()!.Color = walk;
+        }
     }
 }

@@ -51,7 +51,7 @@ public class StartUpTests : EngineTest
     private static readonly string[] Road =
     [
         "[WechatStartupStats] 非微信环境，跳过启动统计",
-        "[LoadingUI] loading",
+        "[LoadingUI.Init]",
         "[GameLoader.AwakeAsync] ButtonCanvas",
         "[GameLoader.AwakeAsync] Destroy loadingUI",
         "[GameLoader.AwakeAsync] DoStart",

@@ -60,36 +60,3 @@ public partial class GameWorld
         return c is not null && c ? c.LastPosition : player.FeetPosition;
     }
 }
-
-/// <summary>The endless map's generator: no generated map exists yet, so every position counts as valid.</summary>
-public sealed class MapGenerator
-{
-    public Vector3 ToVaildPosition(Vector3 position, float radius) => position;
-
-    public Vector3 ClampToVaildPosition(Vector3 position, float radius) => position;
-}
-
-/// <summary>A rectangle on the XZ plane that an actor's target point is kept inside.</summary>
-public struct BoxZone
-{
-    public Vector3 Center;
-    /// <summary>Width along x and depth along z.</summary>
-    public Vector2 Size;
-
-    public BoxZone(Vector3 center, Vector2 size)
-    {
-        Center = center;
-        Size = size;
-    }
-
-    /// <summary>Both sizes positive.</summary>
-    public readonly bool IsValid => Size.X > 0f && Size.Y > 0f;
-
-    /// <summary>The point clamped into the zone on XZ, kept <paramref name="radius"/> inside its edges (at the centre
-    /// line when the zone is narrower than that).</summary>
-    public readonly Vector3 ClampXZ(Vector3 point, float radius)
-    {
-        float hx = MathF.Max(0f, Size.X * 0.5f - radius), hz = MathF.Max(0f, Size.Y * 0.5f - radius);
-        return new Vector3(Math.Clamp(point.X, Center.X - hx, Center.X + hx), point.Y, Math.Clamp(point.Z, Center.Z - hz, Center.Z + hz));
-    }
-}

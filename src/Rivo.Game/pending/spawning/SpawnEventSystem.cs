@@ -6,6 +6,9 @@ namespace Rivo.Game;
 
 public static class SpawnEventSystem
 {
+    /// <summary>Tells the spawn events the map is ready; none runs yet.</summary>
+    public static void OnMapLoaded() { }
+
     /// <summary>Offers a condition event to the running spawn events; none runs yet.</summary>
     public static void Check(int type, int id, float value, int questsOperator) { }
 

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>A drop spot of a map tile: it remembers the prop lying there and when it was taken, so the map can
+/// drop again once the respawn time has passed.</summary>
+public sealed class DropPlacer : IPropMaster
+{
+    /// <summary>The id of the prop lying at the spot, −1 while none lies there.</summary>
+    public int dropPropId = -1;
+    public Vector3 position;
+    /// <summary>Battle time when the spot's prop was picked or destroyed; 0 while one lies there.</summary>
+    public float pickedTime;
+
+    public int UniqueId { get; }
+
+    public void OnPropAdded(PropInfo row)
+    {
+        pickedTime = 0f;
+        dropPropId = row.Id;
+    }
+}

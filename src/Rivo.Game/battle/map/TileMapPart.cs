@@ -1,0 +1,131 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The component on every ground tile instance. It gathers the template's named children once (ground, static
+/// obstacles, walk-zone boxes) and, each time the map shows the tile, rebuilds its walk zones, its obstacle zones and
+/// the avoidance obstacles of its static objects; hiding the tile (or disabling the component) takes them away again.
+/// </summary>
+public sealed class TileMapPart : Behaviour
+{
+    public const string WalkZoneTag = "WalkZone";
+
+    /// <summary>Open sides of the tile, set on the template.</summary>
+    public bool Top, Right, Down, Left;
+
+    public int Idx { get; set; }
+
+    public List<BoxZone> WalkZones { get; } = new();
+    public List<BoxZone> ObstacleZones { get; } = new();
+    public Int2 CurrentPosition;
+    public readonly List<Transform> objects = new();
+    public readonly List<AvoidanceObstacle> obstacles = new();
+    public readonly List<Bounds> Bounds = new();
+    public float invisibleTime;
+    public readonly List<BoxCollider> BoxColliders = new();
+
+    private readonly Vector3[] _outline = new Vector3[8];
+    private bool _setUp;
+
+    protected override void Awake() => SetUp();
+
+    /// <summary>Gathers the template's children; runs once per instance.</summary>
+    public void SetUp()
+    {
+        if (_setUp) return;
+        _setUp = true;
+        var ground = Transform.Find("Ground") ?? Transform.Find("Grounds");
+        if (ground is not null) GameHelper.SetLayer(ground.GameObject, GameHelper.GroundLayer, true);
+
+        objects.Clear();
+        Bounds.Clear();
+        if (Transform.Find("Static") is { } statics)
+        {
+            foreach (var child in statics.Children)
+            {
+                var colliders = child.GameObject.GetComponentsInChildren<Collider>(true).ToArray();
+                if (colliders.Length == 0) continue;
+                objects.Add(child);
+                Bounds.Add(colliders.ComputeLocalBounds(child));
+            }
+        }
+
+        foreach (var t in GameObject.GetComponentsInChildren<Transform>())
+        {
+            if (!t.CompareTag(WalkZoneTag) || !t.GameObject.ActiveInHierarchy) continue;
+            if (t.GameObject.GetComponent<BoxCollider>() is { } box) BoxColliders.Add(box);
+            t.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Called by the map when it shows the tile.</summary>
+    public void OnVisible()
+    {
+        ObstacleZones.Clear();
+        ReleaseObstacles();
+        var manager = AgentManager.Instance;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            Bounds[i].GetCornerAndMidPointPositionsXZ(objects[i], _outline);
+            ObstacleZones.Add(BoxZone.FromLocalBounds(objects[i], Bounds[i]));
+            if (manager is not null && manager && manager.AddObstacle(_outline) is { } o) obstacles.Add(o);
+        }
+        UpdateWalkZones();
+    }
+
+    /// <summary>Called by the map when it hides the tile, and whenever the component is disabled.</summary>
+    public void OnInvisible()
+    {
+        ReleaseObstacles();
+        invisibleTime = GameWorld.GameTime;
+    }
+
+    protected override void OnDisable() => OnInvisible();
+
+    private void ReleaseObstacles()
+    {
+        var manager = AgentManager.Instance;
+        for (int i = obstacles.Count - 1; i >= 0; i--)
+            if (manager is not null && manager) manager.RemoveObstacle(obstacles[i]);
+        obstacles.Clear();
+    }
+
+    public void UpdateWalkZones()
+    {
+        WalkZones.Clear();
+        foreach (var box in BoxColliders) WalkZones.Add(BoxZone.FromBoxCollider(box));
+    }
+}
+
+/// <summary>The side angles of a tile's open sides.</summary>
+public static class SideManager
+{
+    public const string Top = "TOP", Right = "RIGHT", Down = "DOWN", Left = "LEFT";
+
+    public static readonly Dictionary<string, float> SideAngles = new()
+    {
+        [Right] = 0f, [Top] = 90f, [Left] = 180f, [Down] = 270f,
+    };
+
+    /// <summary>The angles of the open sides, in the order top, right, down, left.</summary>
+    public static List<float> GetAngles(TileMapPart part)
+    {
+        var list = new List<float>(4);
+        if (part.Top) list.Add(SideAngles[Top]);
+        if (part.Right) list.Add(SideAngles[Right]);
+        if (part.Down) list.Add(SideAngles[Down]);
+        if (part.Left) list.Add(SideAngles[Left]);
+        return list;
+    }
+
+    /// <summary>The turn that faces the side towards one of the open sides, drawn from all but the last of them.</summary>
+    public static float GetRotation(string side, TileMapPart part)
+    {
+        var angles = GetAngles(part);
+        if (angles.Count == 0 || !SideAngles.TryGetValue(side, out float s)) return 0f;
+        float a = angles[MapRandom.Range(0, angles.Count - 1)];
+        return -(s - a + 180f);
+    }
+}
