@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rivo.Engine;
 using Rivo.Game.Tests.Actors;
 
@@ -21,5 +22,23 @@ public class PlayerStatsTests : ActorTest
         Assert.Equal([other], world.AllEquipBuffDic[9]);
         Assert.Equal([gear], world.EquipBuffDic[5]);
         Assert.Equal([role], world.ActorEquipBuffDic[5]);
+    }
+
+    [Fact]
+    public void Every_bonus_source_adds_to_the_player_stats_and_a_second_pass_adds_again()
+    {
+        var world = new GameObject("World").AddComponent<GameWorld>();
+        var player = MakePlayer(Vector3.Zero);
+        int armor = player.StatsInfo!.armor;
+        world.TalentProperty = new TalentInfluenceData { DamageReduceAbs = 1 };
+        world.EquipProperty = new EquipInfluenceData { Armor = 2 };
+        world.ActorInfoProperty = new EquipInfluenceData { Armor = 4 };
+        world.BlessingProperty = new EquipInfluenceData { Armor = 8 };
+        world.AuraProperty = new EquipInfluenceData { Armor = 16 };
+
+        world.ApplyBuffPropertyToPlayerStats();
+        Assert.Equal(armor + 31, player.StatsInfo.armor);
+        world.ApplyBuffPropertyToPlayerStats();
+        Assert.Equal(armor + 62, player.StatsInfo.armor);
     }
 }
