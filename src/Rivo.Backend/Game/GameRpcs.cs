@@ -122,12 +122,11 @@ public sealed class GameRpcs
 
     private async Task<string?> ReadAsync(RpcContext ctx, params string[] families)
     {
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        return await ChangeProfileAsync(ctx, change =>
         {
             Catchup(change.Profile);
             return Reply(true, null, change.Profile, families);
-        }, ctx.Cancellation).ConfigureAwait(false);
-        return BackendJson.Serialize(reply);
+        }).ConfigureAwait(false);
     }
 
     // ------------------------------------------------------------ battle
@@ -139,7 +138,7 @@ public sealed class GameRpcs
         var mapId = Int(request, "MapId");
         var resume = Bool(request, "IsResumeBattle");
         // IsSuper, IsGuiding, IsRoleTrial and the panel figures are the client's and change nothing here.
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             Catchup(p);
@@ -179,8 +178,7 @@ public sealed class GameRpcs
             }
             var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
             return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps");
-        }, ctx.Cancellation).ConfigureAwait(false);
-        return BackendJson.Serialize(reply);
+        }).ConfigureAwait(false);
     }
 
     /// <summary>A refused start: the reply says why and the profile stays as it was.</summary>
@@ -196,7 +194,7 @@ public sealed class GameRpcs
         var pass = BackendJson.ParseObject(payload);
         var battleId = BattleIdOf(pass);
         var kills = KillsOf(ctx, pass);
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "settlement");
@@ -239,8 +237,7 @@ public sealed class GameRpcs
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
             return Reply(true, rewardText, p, "Currencies", "Stats", "Maps");
-        }, ctx.Cancellation).ConfigureAwait(false);
-        return BackendJson.Serialize(reply);
+        }).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -250,7 +247,7 @@ public sealed class GameRpcs
     private async Task<string?> MapExtraRewardAsync(RpcContext ctx, string payload)
     {
         var battleId = BattleIdOf(BackendJson.ParseObject(payload));
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "extra reward");
@@ -268,15 +265,14 @@ public sealed class GameRpcs
             var text = RewardList(rewards);
             battle["ExtraRewards"] = text;
             return Reply(true, text, p, "Currencies");
-        }, ctx.Cancellation).ConfigureAwait(false);
-        return BackendJson.Serialize(reply);
+        }).ConfigureAwait(false);
     }
 
     /// <summary>Leaving a battle early: it ends unsettled and unpaid; its energy stays spent.</summary>
     private async Task<string?> MapBreakOffAsync(RpcContext ctx, string payload)
     {
         var battleId = BattleIdOf(BackendJson.ParseObject(payload));
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "abandon");
@@ -292,8 +288,7 @@ public sealed class GameRpcs
             battle["Rewards"] = "[]";
             ClearBattleCache(p, battleId);
             return Reply(true, null, p, "Currencies", "Stats", "Maps");
-        }, ctx.Cancellation).ConfigureAwait(false);
-        return BackendJson.Serialize(reply);
+        }).ConfigureAwait(false);
     }
 
     private JsonObject OpenBattle(RpcContext ctx, PlayerProfile p, string battleId, string what) =>
@@ -407,14 +402,13 @@ public sealed class GameRpcs
         foreach (var key in stripped) copy.Remove(key);
         if (stripped.Count > 0) _server.Logger.LogWarning("cloud copy of user {UserId} carried credentials; they were not stored", ctx.UserId);
         var stored = new JsonObject { ["Timestamp"] = timestamp, ["Payload"] = BackendJson.Serialize(copy) };
-        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        return await ChangeProfileAsync(ctx, change =>
         {
             change.Unchanged = true;
             change.Writes.Add(new StorageObjectWrite(ProfileStore.Collection, CloudKey, ctx.UserId, BackendJson.Serialize(stored), null,
                 StorageRead.NoRead, StorageWritePermission.NoWrite));
             return Reply(true, null, change.Profile);
-        }, ctx.Cancellation).ConfigureAwait(false);
-        return BackendJson.Serialize(reply);
+        }).ConfigureAwait(false);
     }
 
     private Task<string?> ReadFromCloudAsync(RpcContext ctx, string payload)
@@ -459,6 +453,10 @@ public sealed class GameRpcs
     }
 
     // ------------------------------------------------------------ wire helpers
+
+    /// <summary>One change of the player's profile, answered with the reply it decides.</summary>
+    private async Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) =>
+        BackendJson.Serialize(await _store.UpdateAsync(ctx.UserId, decide, ctx.Cancellation).ConfigureAwait(false));
 
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
     private static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families)

@@ -96,18 +96,7 @@ public sealed partial class GameLoader
             ["CfgVersion"] = GameDataManager.CurrentDataCfgVersion,
         };
         string deviceId = GetDeviceId();
-        try
-        {
-            session = await GameConnection.Tracked(() => client!.AuthenticateDeviceAsync(deviceId, null, true, vars));
-        }
-        catch (ApiResponseException e)
-        {
-            Log.Error(string.Format("AuthenticateDevice failed, statusCode: {0}, message: {1}", e.StatusCode, e.Message));
-            TryLoginAuthAgain();
-            return;
-        }
-        SessionTokens.Store(session);
-        await AuthenticateSuccessAsync(true);
+        await SignInAsync("AuthenticateDevice", () => GameConnection.Tracked(() => client!.AuthenticateDeviceAsync(deviceId, null, true, vars)));
     }
 
     /// <summary>Prepares the host's login data for the channel authentication.</summary>
@@ -144,23 +133,28 @@ public sealed partial class GameLoader
         extraData["Platform"] = GameHelper.Platform;
         extraData["Channel"] = GameDataManager.channel;
         extraData["CfgVersion"] = GameDataManager.CurrentDataCfgVersion;
-        Log.Info("extraData: " + JsonSerializer.Serialize(extraData.Where(p => p.Key != "accessToken").ToDictionary(p => p.Key, p => p.Value)));
-
         // The session variables ride inside every session token; the access token is the credential, not a variable.
         var vars = extraData.Where(p => p.Key != "accessToken").ToDictionary(p => p.Key, p => p.Value);
+        Log.Info("extraData: " + JsonSerializer.Serialize(vars));
+        await SignInAsync("Authenticate", () => extraData.GetValueOrDefault("RV_LoginType") switch
+        {
+            "APPLE" => GameConnection.Tracked(() => client!.AuthenticateAppleAsync(accessToken, null, true, vars)),
+            "GOOGLE" => GameConnection.Tracked(() => client!.AuthenticateGoogleAsync(accessToken, null, true, vars)),
+            "DEVICE" => GameConnection.Tracked(() => client!.AuthenticateDeviceAsync(accessToken, null, true, vars)),
+            _ => GameConnection.Tracked(() => client!.AuthenticateCustomAsync(accessToken, null, true, vars)),
+        });
+    }
+
+    /// <summary>A refused login is logged and asked again; a granted one is kept and the login goes on with the player's data.</summary>
+    private async Task SignInAsync(string call, Func<Task<ISession>> authenticate)
+    {
         try
         {
-            session = extraData.GetValueOrDefault("RV_LoginType") switch
-            {
-                "APPLE" => await GameConnection.Tracked(() => client!.AuthenticateAppleAsync(accessToken, null, true, vars)),
-                "GOOGLE" => await GameConnection.Tracked(() => client!.AuthenticateGoogleAsync(accessToken, null, true, vars)),
-                "DEVICE" => await GameConnection.Tracked(() => client!.AuthenticateDeviceAsync(accessToken, null, true, vars)),
-                _ => await GameConnection.Tracked(() => client!.AuthenticateCustomAsync(accessToken, null, true, vars)),
-            };
+            session = await authenticate();
         }
         catch (ApiResponseException e)
         {
-            Log.Error(string.Format("Authenticate failed, statusCode: {0}, message: {1}", e.StatusCode, e.Message));
+            Log.Error(string.Format("{0} failed, statusCode: {1}, message: {2}", call, e.StatusCode, e.Message));
             TryLoginAuthAgain();
             return;
         }

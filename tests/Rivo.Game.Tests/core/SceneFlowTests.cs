@@ -4,7 +4,20 @@ namespace Rivo.Game.Tests.Core;
 
 public class SceneFlowTests : EngineTest
 {
+    // Runs before the base class starts this test's log capture: what an earlier test left in the game's
+    // statics is let go and tasks it left faulted are finalized here, so the process-wide "unobserved task
+    // exception" report of one of them cannot land among this test's error lines.
+    private readonly bool _earlierTestsSettled = SettleEarlierTests();
     private readonly RecordingHost _host = new();
+
+    private static bool SettleEarlierTests()
+    {
+        GameLauncher.ResetForRestart();
+        SysUtils.ResetForTests();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return true;
+    }
 
     public SceneFlowTests()
     {
