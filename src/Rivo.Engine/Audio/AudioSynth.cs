@@ -63,7 +63,7 @@ public static class AudioSynth
             throw new ArgumentOutOfRangeException(nameof(n), n.Start, "start must be 0..60 s");
         if (!float.IsFinite(n.Volume) || n.Volume < 0f || n.Volume > 1f)
             throw new ArgumentOutOfRangeException(nameof(n), n.Volume, "volume must be 0..1");
-        CheckFrequency(n.Wave, n.Frequency, rate, allowZero: n.Wave == SynthWave.Noise);
+        CheckFrequency(n.Wave, n.Frequency, rate, allowZero: n.Wave == Waveform.Noise);
         if (n.EndFrequency != 0f) CheckFrequency(n.Wave, n.EndFrequency, rate, allowZero: false);
         var e = n.Envelope;
         if (!(e.Attack >= 0f) || !(e.Decay >= 0f) || !(e.Release >= 0f) || !(e.Sustain >= 0f) || e.Sustain > 1f
@@ -71,9 +71,9 @@ public static class AudioSynth
             throw new ArgumentOutOfRangeException(nameof(n), e, "envelope times must be finite and >= 0, sustain 0..1");
     }
 
-    private static void CheckFrequency(SynthWave wave, float f, int rate, bool allowZero)
+    private static void CheckFrequency(Waveform wave, float f, int rate, bool allowZero)
     {
-        float max = wave == SynthWave.Noise ? rate : rate / 2f;
+        float max = wave == Waveform.Noise ? rate : rate / 2f;
         if (!float.IsFinite(f) || f < 0f || (f == 0f && !allowZero) || f > max)
             throw new ArgumentOutOfRangeException(nameof(f), f, $"frequency must be above 0 and at most {max} Hz");
     }
@@ -106,10 +106,10 @@ public static class AudioSynth
             float v;
             switch (n.Wave)
             {
-                case SynthWave.Sine:
+                case Waveform.Sine:
                     v = (float)Math.Sin(phase * 2.0 * Math.PI);
                     break;
-                case SynthWave.Square:
+                case Waveform.Square:
                     v = phase - Math.Floor(phase) < 0.5 ? 1f : -1f;
                     break;
                 default:

@@ -1,7 +1,7 @@
 namespace Rivo.Engine;
 
 /// <summary>One generated sound: a wave at a frequency (optionally sweeping to <see cref="EndFrequency"/>) for a duration.</summary>
-public sealed record SynthNote(SynthWave Wave, float Frequency, float Duration)
+public sealed record SynthNote(Waveform Wave, float Frequency, float Duration)
 {
     /// <summary>Frequency reached at the end of the note by a linear sweep; 0 keeps <see cref="Frequency"/>.</summary>
     public float EndFrequency { get; init; }

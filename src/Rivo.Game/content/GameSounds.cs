@@ -12,13 +12,13 @@ public static class GameSounds
     public static readonly IReadOnlyList<string> EffectNames = ["Money", "Kaching", "Magical", "Pop", "Trash", "Bin"];
 
     private static SynthNote Sine(float f, float d, float start = 0f, float to = 0f, float vol = 0.45f) =>
-        new(SynthWave.Sine, f, d) { Start = start, EndFrequency = to, Volume = vol };
+        new(Waveform.Sine, f, d) { Start = start, EndFrequency = to, Volume = vol };
 
     private static SynthNote Square(float f, float d, float start = 0f, float to = 0f, float vol = 0.25f) =>
-        new(SynthWave.Square, f, d) { Start = start, EndFrequency = to, Volume = vol };
+        new(Waveform.Square, f, d) { Start = start, EndFrequency = to, Volume = vol };
 
     private static SynthNote Noise(float d, float start = 0f, float f = 0f, float vol = 0.35f, int seed = 1) =>
-        new(SynthWave.Noise, f, d)
+        new(Waveform.Noise, f, d)
         {
             Start = start, Volume = vol, Seed = seed,
             Envelope = new SynthEnvelope(0.002f, d * 0.5f, 0.2f, d * 0.3f),
@@ -58,7 +58,7 @@ public static class GameSounds
         for (int i = 0; i < melody.Length; i++)
             notes.Add(Sine(melody[i], 0.24f, i * 0.25f, vol: 0.22f));
         for (int i = 0; i < bass.Length; i++)
-            notes.Add(new SynthNote(SynthWave.Square, bass[i], 0.98f) { Start = i, Volume = 0.08f });
+            notes.Add(new SynthNote(Waveform.Square, bass[i], 0.98f) { Start = i, Volume = 0.08f });
         return notes.ToArray();
     }
 

@@ -320,7 +320,7 @@ public class AudioSourceTests : AudioTestBase
         Resources.Register("Audio/test_beep", () =>
         {
             made++;
-            return AudioSynth.CreateClip("test_beep", new SynthNote(SynthWave.Square, 440f, 0.5f));
+            return AudioSynth.CreateClip("test_beep", new SynthNote(Waveform.Square, 440f, 0.5f));
         });
         try
         {

@@ -17,15 +17,15 @@ public class AudioSynthTests
     [InlineData(0.00001f, 8000, 1)]   // shorter than a sample still gives one sample
     public void Sample_count_is_duration_times_rate(float duration, int rate, int expected)
     {
-        var s = AudioSynth.Render(new SynthNote(SynthWave.Sine, 440f, duration), rate);
+        var s = AudioSynth.Render(new SynthNote(Waveform.Sine, 440f, duration), rate);
         Assert.Equal(expected, s.Length);
     }
 
     [Theory]
-    [InlineData(SynthWave.Sine)]
-    [InlineData(SynthWave.Square)]
-    [InlineData(SynthWave.Noise)]
-    public void Samples_stay_within_the_volume_and_fade_in_and_out(SynthWave wave)
+    [InlineData(Waveform.Sine)]
+    [InlineData(Waveform.Square)]
+    [InlineData(Waveform.Noise)]
+    public void Samples_stay_within_the_volume_and_fade_in_and_out(Waveform wave)
     {
         var note = new SynthNote(wave, 300f, 0.2f) { Volume = 0.4f };
         var s = AudioSynth.Render(note, 8000);
@@ -40,9 +40,9 @@ public class AudioSynthTests
     [Fact]
     public void Sine_and_square_have_the_asked_frequency()
     {
-        var note = new SynthNote(SynthWave.Sine, 200f, 1f) { Envelope = new SynthEnvelope(0f, 0f, 1f, 0f) };
+        var note = new SynthNote(Waveform.Sine, 200f, 1f) { Envelope = new SynthEnvelope(0f, 0f, 1f, 0f) };
         Assert.InRange(ZeroCrossings(AudioSynth.Render(note, 8000)), 398, 401);
-        var sq = AudioSynth.Render(note with { Wave = SynthWave.Square, Volume = 1f }, 8000);
+        var sq = AudioSynth.Render(note with { Wave = Waveform.Square, Volume = 1f }, 8000);
         Assert.InRange(ZeroCrossings(sq), 398, 401);
         Assert.All(sq, v => Assert.True(v == 1f || v == -1f));
     }
@@ -50,7 +50,7 @@ public class AudioSynthTests
     [Fact]
     public void Sweep_rises_toward_the_end_frequency()
     {
-        var note = new SynthNote(SynthWave.Sine, 100f, 1f) { EndFrequency = 900f, Envelope = new SynthEnvelope(0f, 0f, 1f, 0f) };
+        var note = new SynthNote(Waveform.Sine, 100f, 1f) { EndFrequency = 900f, Envelope = new SynthEnvelope(0f, 0f, 1f, 0f) };
         var s = AudioSynth.Render(note, 8000);
         int first = ZeroCrossings(s.AsSpan(0, 4000)), second = ZeroCrossings(s.AsSpan(4000));
         // mean frequency 300 Hz over the first half (150 cycles), 700 Hz over the second (350 cycles)
@@ -61,7 +61,7 @@ public class AudioSynthTests
     [Fact]
     public void Noise_is_the_same_for_a_seed_and_differs_between_seeds()
     {
-        var n = new SynthNote(SynthWave.Noise, 0f, 0.1f) { Seed = 7 };
+        var n = new SynthNote(Waveform.Noise, 0f, 0.1f) { Seed = 7 };
         var a = AudioSynth.Render(n, 8000);
         var b = AudioSynth.Render(n, 8000);
         var c = AudioSynth.Render(n with { Seed = 8 }, 8000);
@@ -80,7 +80,7 @@ public class AudioSynthTests
     [Fact]
     public void Envelope_reaches_sustain_and_phases_longer_than_the_note_are_shortened()
     {
-        var note = new SynthNote(SynthWave.Square, 50f, 1f)
+        var note = new SynthNote(Waveform.Square, 50f, 1f)
         {
             Volume = 1f,
             Envelope = new SynthEnvelope(0.1f, 0.1f, 0.5f, 0.2f),
@@ -100,9 +100,9 @@ public class AudioSynthTests
     public void Sequence_places_notes_after_each_other_and_mixing_clips()
     {
         var seq = AudioSynth.Sequence(
-            new SynthNote(SynthWave.Sine, 440f, 0.1f),
-            new SynthNote(SynthWave.Sine, 660f, 0.2f) { Start = 0.05f },
-            new SynthNote(SynthWave.Square, 880f, 0.1f));
+            new SynthNote(Waveform.Sine, 440f, 0.1f),
+            new SynthNote(Waveform.Sine, 660f, 0.2f) { Start = 0.05f },
+            new SynthNote(Waveform.Square, 880f, 0.1f));
         Assert.Equal([0f, 0.15f, 0.35f], seq.Select(n => n.Start).ToArray(), new ToleranceComparer(1e-6f));
         var clip = AudioSynth.CreateClip("jingle", 8000, seq);
         Assert.Equal(1, clip.Channels);
@@ -111,8 +111,8 @@ public class AudioSynthTests
         Assert.All(clip.Samples.ToArray().AsSpan(800, 400).ToArray(), v => Assert.Equal(0f, v));   // the gap is silent
 
         var loud = AudioSynth.Render(8000,
-            new SynthNote(SynthWave.Square, 100f, 0.1f) { Volume = 1f },
-            new SynthNote(SynthWave.Square, 100f, 0.1f) { Volume = 1f });
+            new SynthNote(Waveform.Square, 100f, 0.1f) { Volume = 1f },
+            new SynthNote(Waveform.Square, 100f, 0.1f) { Volume = 1f });
         Assert.All(loud, v => Assert.InRange(v, -1f, 1f));
         Assert.Contains(1f, loud);
     }
@@ -125,19 +125,19 @@ public class AudioSynthTests
 
     public static TheoryData<SynthNote, int> Invalid => new()
     {
-        { new SynthNote(SynthWave.Sine, 440f, 0f), 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, -1f), 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, float.NaN), 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, 61f), 8000 },
-        { new SynthNote(SynthWave.Sine, 0f, 0.1f), 8000 },
-        { new SynthNote(SynthWave.Square, 5000f, 0.1f), 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, 0.1f) { EndFrequency = -5f }, 8000 },
-        { new SynthNote(SynthWave.Noise, -1f, 0.1f), 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, 0.1f) { Volume = 1.5f }, 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, 0.1f) { Start = -0.1f }, 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, 0.1f) { Envelope = new SynthEnvelope(float.NaN, 0f, 1f, 0f) }, 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, 0.1f) { Envelope = new SynthEnvelope(0f, 0f, 2f, 0f) }, 8000 },
-        { new SynthNote(SynthWave.Sine, 440f, 0.1f), 100 },
+        { new SynthNote(Waveform.Sine, 440f, 0f), 8000 },
+        { new SynthNote(Waveform.Sine, 440f, -1f), 8000 },
+        { new SynthNote(Waveform.Sine, 440f, float.NaN), 8000 },
+        { new SynthNote(Waveform.Sine, 440f, 61f), 8000 },
+        { new SynthNote(Waveform.Sine, 0f, 0.1f), 8000 },
+        { new SynthNote(Waveform.Square, 5000f, 0.1f), 8000 },
+        { new SynthNote(Waveform.Sine, 440f, 0.1f) { EndFrequency = -5f }, 8000 },
+        { new SynthNote(Waveform.Noise, -1f, 0.1f), 8000 },
+        { new SynthNote(Waveform.Sine, 440f, 0.1f) { Volume = 1.5f }, 8000 },
+        { new SynthNote(Waveform.Sine, 440f, 0.1f) { Start = -0.1f }, 8000 },
+        { new SynthNote(Waveform.Sine, 440f, 0.1f) { Envelope = new SynthEnvelope(float.NaN, 0f, 1f, 0f) }, 8000 },
+        { new SynthNote(Waveform.Sine, 440f, 0.1f) { Envelope = new SynthEnvelope(0f, 0f, 2f, 0f) }, 8000 },
+        { new SynthNote(Waveform.Sine, 440f, 0.1f), 100 },
     };
 
     [Theory]

@@ -1,6 +1,6 @@
 namespace Rivo.Engine;
 
-public enum SynthWave
+public enum Waveform
 {
     Sine,
     Square,
