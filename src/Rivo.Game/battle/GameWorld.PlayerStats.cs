@@ -54,13 +54,7 @@ public partial class GameWorld
     /// gems, the role in use, blessings, aura).</summary>
     public void InitInfluenceData()
     {
-        BlessingProperty = new EquipInfluenceData();
-        AuraProperty = new EquipInfluenceData();
-        ActorInfoProperty = new EquipInfluenceData();
-        ActorEquipBuffDic.Clear();
-        TalentProperty = new TalentInfluenceData();
-        EquipBuffDic.Clear();
-        EquipProperty = new EquipInfluenceData();
+        ResetOwnProgressionRecords();
         SkillEquipBuffDic.Clear();
         EquipWithoutGemProperty = new EquipInfluenceData();
 
@@ -73,8 +67,7 @@ public partial class GameWorld
         TroopSystem.InitPlayerEquipInfluenceData(EquipWithoutGemProperty, EquipBuffDic, null, false);
     }
 
-    /// <summary>Rebuilds the records for a role the level imposes: its own role and equipment only.</summary>
-    public void InitInfluenceDefenseData(int roleId, int roleStar, int roleLevel, Dictionary<int, EquipDynamicData>? roleEequipedEquipDic)
+    private void ResetOwnProgressionRecords()
     {
         BlessingProperty = new EquipInfluenceData();
         AuraProperty = new EquipInfluenceData();
@@ -83,6 +76,12 @@ public partial class GameWorld
         TalentProperty = new TalentInfluenceData();
         EquipBuffDic.Clear();
         EquipProperty = new EquipInfluenceData();
+    }
+
+    /// <summary>Rebuilds the records for a role the level imposes: its own role and equipment only.</summary>
+    public void InitInfluenceDefenseData(int roleId, int roleStar, int roleLevel, Dictionary<int, EquipDynamicData>? roleEequipedEquipDic)
+    {
+        ResetOwnProgressionRecords();
         TroopSystem.InitPlayerActorInfluenceDefenseData(ActorInfoProperty, roleId, ActorEquipBuffDic, roleStar, roleLevel);
         TroopSystem.InitPlayerEquipInfluenceDefenseData(EquipProperty, EquipBuffDic, roleEequipedEquipDic);
     }
