@@ -18,6 +18,7 @@ public static class GameBootstrap
         LoginUI.RegisterTemplate();
         MessageBoxUI.RegisterTemplate();
         MessageBox.RegisterTemplate();
+        ObtainUI.RegisterTemplate();
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();

@@ -37,3 +37,9 @@ public static partial class ActivitySystem
         GameMenu.UpdateRedDot();
     }
 }
+
+public static partial class ActivitySystem
+{
+    /// <summary>An activity's chest opening is showing its rewards; the obtained-rewards screen clears it on exit.</summary>
+    public static bool IsActivityOpenBox { get; set; }
+}
