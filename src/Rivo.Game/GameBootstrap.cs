@@ -19,6 +19,7 @@ public static class GameBootstrap
         MessageBoxUI.RegisterTemplate();
         MessageBox.RegisterTemplate();
         ObtainUI.RegisterTemplate();
+        GuideOverlayLooks.Register();
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
