@@ -16,5 +16,6 @@ public static class DemoScenes
         AvatarsScene.Register();
         ActorsScene.Register();
         LoginScreenScene.Register();
+        MainMenuScene.Register();
     }
 }
