@@ -7,7 +7,7 @@ namespace Rivo.Game;
 public partial class GameWorld
 {
     /// <summary>Between <see cref="StartBattle"/> and <see cref="StopBattle"/>.</summary>
-    public bool IsBattleStarted { get; private set; }
+    public bool IsBattleStarted { get; set; }
 
     /// <summary>Starts the battle: counters and requests cleared, the battle task queues started, the battle-start event raised.</summary>
     public void StartBattle()

@@ -111,6 +111,8 @@ public sealed class GameBattleRecord
     public double Health { get; private set; }
     public int PlayerDeaths { get; private set; }
     public int PickCount { get; private set; }
+    /// <summary>The player's health in percent at the victory.</summary>
+    public float HPPercent { get; set; }
 
     public void UpdateDamage(float damage, int bulletId) => Damage += damage;
     public void UpdateHealth(float amount) => Health += amount;
