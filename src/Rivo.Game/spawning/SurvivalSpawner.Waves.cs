@@ -302,7 +302,13 @@ public partial class SurvivalSpawner
         }
         if (!row.IgnoreBossZone)
         {
-            if (world?.bossSpawnTips is { } marker) bossSpawnTips = Instantiate(marker, _bossZonePos, Quaternion.Identity);
+            if (world?.bossSpawnTips is { } marker && marker)
+            {
+                // The world keeps one marker and lends it for each boss.
+                marker.Transform.Position = _bossZonePos;
+                marker.SetActive(true);
+                bossSpawnTips = marker;
+            }
             yield return new WaitForSeconds(BossWarningSeconds);
         }
         CleanEnemies();
@@ -311,7 +317,7 @@ public partial class SurvivalSpawner
         EventDispatcher.TriggerEvent(Texts.EventBossSpawned);
         if (boss is not null && boss) boss.WalkZone = _walkZone;
         else Log.Error("[SurvivalSpawner] Failed to spawn agent: " + _bossId);
-        DestroyMarker(ref bossSpawnTips);
+        HideBossMarker();
         yield return s_nextStep;
     }
 
@@ -421,7 +427,7 @@ public partial class SurvivalSpawner
         if (row is null || !row.IsWaitSpawnAllFinished || world is null) return;
         float d = row.Duration / 1000f;
         float t = Math.Clamp(d - CurrentCycleDuration, 0f, d);
-        if (t > 0f && !world.isBattleTimerPaused && !IsCurrentCycleFinished) world.SetBattleTimer(true, t, (d - t) / d);
+        if (t > 0f && !world.IsBattleTimerPaused && !IsCurrentCycleFinished) world.SetBattleTimer(true, t, (d - t) / d);
         else world.SetBattleTimer(false, 0f, 0f);
     }
 

@@ -96,7 +96,7 @@ public partial class SurvivalSpawner : Behaviour
     public void SetSpawningPaused(bool paused)
     {
         isSpawningPaused = paused;
-        if (World is { } w) w.isBattleTimerPaused = paused;
+        if (World is { } w) w.IsBattleTimerPaused = paused;
     }
 
     public int GetPlayerKillCount() => PlayerKillCount;
@@ -116,7 +116,7 @@ public partial class SurvivalSpawner : Behaviour
     /// <summary>Leaves the battle: markers, routines, the movement manager and the queue go; the battle stops unless it has completed.</summary>
     public void ExitBattle()
     {
-        DestroyMarker(ref bossSpawnTips);
+        HideBossMarker();
         DestroyMarker(ref bossArenaGo);
         if (Player is { } p) AgentManager.Instance?.RemoveAgent(p);
         StopRoutine(agentSpawner);
@@ -142,6 +142,13 @@ public partial class SurvivalSpawner : Behaviour
         _listening = false;
     }
 
+    /// <summary>The boss warning marker is the world's: it is hidden and given back, not destroyed.</summary>
+    private void HideBossMarker()
+    {
+        if (bossSpawnTips is { } marker && marker) marker.SetActive(false);
+        bossSpawnTips = null;
+    }
+
     private static void DestroyMarker(ref GameObject? go)
     {
         if (go is not null && go) Destroy(go);
@@ -155,7 +162,7 @@ public partial class SurvivalSpawner : Behaviour
         if (world is null || world.IsSuspended || world.IsGameOver || MenuState != GameState.Playing || !world.IsSpawnerStarted) return;
         float dt = GameHelper.deltaTime;
         var player = Player;
-        bool timerRuns = !world.isBattleTimerPaused;
+        bool timerRuns = !world.IsBattleTimerPaused;
         bool defense = world.BigMapInfo?.IsDefenseMode ?? false;
         bool bossStandsStill = (IsBossWave || IsBossWaveReady) && world.BigMapInfo?.Category != MapCategory.WorldBoss;
         bool advance = defense

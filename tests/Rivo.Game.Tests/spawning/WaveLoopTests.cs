@@ -93,9 +93,9 @@ public class WaveLoopTests : SpawnerTest
     {
         Map.Category = category;
         Menu.CurrentMapCategory = category;
-        World.LevelADReliveCount = revives;
         StartWaves(Wave(durationMs: 60000));
         StepUntil(() => World.IsSpawnerStarted, "the spawner starts");
+        World.LevelADReliveCount = revives;
         var player = GameWorld.CurrentPlayer!;
         player.ForceDestroy();
         player.IsDeathThorough = true;
