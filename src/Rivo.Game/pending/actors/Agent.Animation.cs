@@ -16,6 +16,19 @@ public partial class Agent
     public void UpdateStealth(int state) { }
     public void RebuildStealthMaterials() { }
     public void PlayAnim(string key, int index) { }
+
+    /// <summary>The row's animation map holds the key (false without a map).</summary>
+    public bool IsAnimAvailable(string animKey) => Info?.Animations is { } map && map.ContainsKey(animKey);
+
+    /// <summary>The key's duration from the row (0 when missing).</summary>
+    public float GetAnimDuration(string animKey) => Info?.AnimDurations is { } map && map.TryGetValue(animKey, out var d) ? d : 0f;
+
+    /// <summary>Plays the key and answers its duration from the row.</summary>
+    public float PlayAnimReturnDuration(string animKey, int animIdx)
+    {
+        PlayAnim(animKey, animIdx);
+        return GetAnimDuration(animKey);
+    }
     public void StopAnim() { }
     public void PlayFx(string key) { }
 }

@@ -16,4 +16,7 @@ public sealed class Animation : Component
         _played.Add(clip);
         return true;
     }
+
+    /// <summary>Stops the clip playing (none plays in the stand-in).</summary>
+    public void Stop() { }
 }
