@@ -153,7 +153,7 @@ public partial class BulletAgent
             }
             float remaining = _spawnInterval;
             lastFindTime = 0f;
-            while (remaining > 0f)
+            while (remaining > 1e-5f)
             {
                 yield return DoSuspened();
                 yield return _waitForFixed;
