@@ -174,24 +174,3 @@ public sealed class LauncherCycleTests : LauncherTest
         Assert.Equal(fired, Seen.Count);
     }
 }
-public sealed class LauncherDebugTests : LauncherTest
-{
-    [Fact]
-    public void Dbg()
-    {
-        Skill(101, 800, 100, 1, 0, 0, fireFirst: true);
-        var player = MakePlayer(Vector3.Zero);
-        var dummy = Dummy(new Vector3(0f, 0f, 8f));
-        var launcher = Arm(player, 101);
-        var log = new System.Text.StringBuilder();
-        for (int i = 0; i < 40; i++)
-        {
-            Step(); Record();
-            foreach (var b in BatchPool<BulletEntity>.Values()) log.Append($"f{i} b{b.UniqueId} pos={b.Position} rot={b.Rotation} t={b.Target?.GetType().Name} spd={b.BaseSpeed}x{b.Speed} hp={dummy.Health}\n");
-        }
-        var found = AgentUtils.FindClosestetTarget(player.FeetPosition, 20f, GameHelper.ActorLayerMask, 0, null, Vector3.UnitZ);
-        log.Append($"found={found} mask={GameHelper.ActorLayerMask} dummyLayer={dummy.GameObject.Layer} tt={launcher.targetType}/{launcher.originTargetType} real={launcher.IsRealMainWeapon} r={player.AttackMaxRadius}\n");
-        log.Append($"launcher pos={launcher.Transform.Position} dir={launcher.currentDir} first={launcher.FirstTarget} world={GameWorld.GameTime}");
-        Assert.Fail(log.ToString());
-    }
-}
