@@ -72,7 +72,7 @@ public class ControllerTests : ActorTest
         world.TouchJoystickDir = Vector3.UnitZ;
         PlayerUpdateManager.UpdatePlayerMovement();
         Assert.True(player.FeetPosition.Z > 0f);
-        world.IsPlayerConfused = true;
+        world.PlayerConfuseEndTime = GameWorld.GameTime + 10f;
         PlayerUpdateManager.UpdatePlayerMovement();
         PlayerUpdateManager.UpdatePlayerMovement();
         Assert.True(player.FeetPosition.Z < 0f);
