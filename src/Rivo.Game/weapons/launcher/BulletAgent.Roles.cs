@@ -106,7 +106,7 @@ public partial class BulletAgent
         if (waitToDestroy || IsStopped) return;
         if (isBulletDestroyWait) activeBullets.Remove(bullet);
         if (ReferenceEquals(lastBullet, bullet)) lastBullet = null;
-        bool battleStarted = World is not { } w || w.IsStarted;
+        bool battleStarted = World is not { } w || w.IsBattleStarted;
         if (isBulletDestroyWait && !running && battleStarted && HasOwner && Holder is not null && Holder && GameObject.ActiveInHierarchy)
             _attackRoutine = StartRoutine(DoAttack());
     }
