@@ -33,10 +33,10 @@ public sealed class LauncherCycleTests : LauncherTest
     [InlineData(400, 100, 2, 2, 0.5f)]  // bursts of two, two bursts a clip
     public void The_main_weapon_fires_at_a_dummy_on_the_cycle_formulas(int interval, int repeat, int amount, int clip, float reload)
     {
-        Skill(101, interval, repeat, amount, clip, reload, fireFirst: true);
+        Skill(9101, interval, repeat, amount, clip, reload, fireFirst: true);
         var player = MakePlayer(Vector3.Zero);
         var dummy = Dummy(new Vector3(0f, 0f, 8f));
-        var launcher = Arm(player, 101);
+        var launcher = Arm(player, 9101);
         Run(7f);
         var expected = ExpectedGaps(interval, repeat, amount, clip, reload, 6);
         var gaps = Gaps(ShotSteps());
@@ -49,7 +49,7 @@ public sealed class LauncherCycleTests : LauncherTest
     [Fact]
     public void Without_fire_first_the_first_cycle_reloads_and_the_hud_sees_rising_progress_then_minus_one()
     {
-        Skill(102, interval: 500, clipCount: 2, reloadTime: 1.5f, fireFirst: false);
+        Skill(9102, interval: 500, clipCount: 2, reloadTime: 1.5f, fireFirst: false);
         var player = MakePlayer(Vector3.Zero);
         Dummy(new Vector3(0f, 0f, 8f));
         var reports = new List<float>();
@@ -57,7 +57,7 @@ public sealed class LauncherCycleTests : LauncherTest
         GameEventManager.AddEventListener(GameEvents.UpdateReload, onReload);
         try
         {
-            var launcher = Arm(player, 102);
+            var launcher = Arm(player, 9102);
             Assert.Equal(0, launcher.ClipCount);
             Run(1.4f);
             Assert.Empty(Seen);
@@ -77,9 +77,9 @@ public sealed class LauncherCycleTests : LauncherTest
     [Fact]
     public void A_launcher_with_fire_first_starts_with_a_full_clip()
     {
-        Skill(103, clipCount: 4, reloadTime: 1f, fireFirst: true);
+        Skill(9103, clipCount: 4, reloadTime: 1f, fireFirst: true);
         var player = MakePlayer(Vector3.Zero);
-        Assert.Equal(4, Arm(player, 103).ClipCount);
+        Assert.Equal(4, Arm(player, 9103).ClipCount);
     }
 
     [Theory]
@@ -87,10 +87,10 @@ public sealed class LauncherCycleTests : LauncherTest
     [InlineData(1.0f, 50)]
     public void A_startup_delay_places_the_first_cycle_on_its_frame_phase_once_and_later_cycles_follow_the_interval(float delay, int phase)
     {
-        Skill(104, interval: 200, configure: l => l.startupDelay = delay);
+        Skill(9104, interval: 200, configure: l => l.startupDelay = delay);
         var player = MakePlayer(Vector3.Zero);
         Dummy(new Vector3(0f, 0f, 8f));
-        var launcher = Arm(player, 104);
+        var launcher = Arm(player, 9104);
         Assert.Equal(phase, launcher.FramePhase);
         Run(3.5f);
         Assert.True(Seen.Count >= 4, $"{Seen.Count} shots");
@@ -103,7 +103,7 @@ public sealed class LauncherCycleTests : LauncherTest
     [Fact]
     public void A_manual_launcher_fires_only_once_its_owner_releases_it()
     {
-        var row = Skill(105, interval: 300);
+        var row = Skill(9105, interval: 300);
         var player = MakePlayer(Vector3.Zero);
         Dummy(new Vector3(0f, 0f, 8f));
         var launcher = player.LoadWeapon(row, false, false, 0, null)!;
@@ -119,10 +119,10 @@ public sealed class LauncherCycleTests : LauncherTest
     [Fact]
     public void A_paused_battle_holds_the_loop_and_it_resumes_where_it_was()
     {
-        Skill(106, interval: 200);
+        Skill(9106, interval: 200);
         var player = MakePlayer(Vector3.Zero);
         Dummy(new Vector3(0f, 0f, 8f));
-        Arm(player, 106);
+        Arm(player, 9106);
         Run(1f);
         int before = Seen.Count;
         Assert.True(before >= 3);
@@ -139,12 +139,12 @@ public sealed class LauncherCycleTests : LauncherTest
     [Fact]
     public void Before_the_spawner_starts_and_before_the_skills_start_time_nothing_fires()
     {
-        var row = Skill(107, interval: 200);
+        var row = Skill(9107, interval: 200);
         row.StartTime = 2f;
         var player = MakePlayer(Vector3.Zero);
         Dummy(new Vector3(0f, 0f, 8f));
         World.IsSpawnerStarted = false;
-        var launcher = Arm(player, 107);
+        var launcher = Arm(player, 9107);
         Run(1f);
         Assert.Empty(Seen);
         World.IsSpawnerStarted = true;
@@ -159,11 +159,11 @@ public sealed class LauncherCycleTests : LauncherTest
     [Fact]
     public void A_stop_time_ends_the_loop_and_clears_running()
     {
-        var row = Skill(108, interval: 200);
+        var row = Skill(9108, interval: 200);
         row.StopTime = 1f;
         var player = MakePlayer(Vector3.Zero);
         Dummy(new Vector3(0f, 0f, 8f));
-        var launcher = Arm(player, 108);
+        var launcher = Arm(player, 9108);
         Run(0.6f);
         Assert.True(launcher.running);
         GameWorld.PlayingTime = 1f;

@@ -52,7 +52,7 @@ public abstract class LauncherTest : ActorTest
         GamePoolManager.Instance.Release();
     }
 
-    /// <summary>A skill row whose template under "Weapons/{id}" holds a launcher of row <paramref name="id"/> firing
+    /// <summary>A skill row (ids from 9100, apart from the data set's generated weapons) whose template under "Weapons/{id}" holds a launcher of row <paramref name="id"/> firing
     /// the test bullet; <paramref name="configure"/> sets the template's launcher fields.</summary>
     protected EquipInfo Skill(int id, int interval = 1000, int repeatInterval = 0, int amount = 1, int clipCount = 0, float reloadTime = 0f,
         bool fireFirst = false, Action<BulletAgent>? configure = null, TargetType target = TargetType.Nearest)
