@@ -417,8 +417,8 @@ public partial class BulletAgent : Behaviour, IShield
 
     public void PlayFireStopAnim()
     {
-        if (weaponAnimClips is null || _animPlayer is null || !_animPlayer) return;
-        if (!PlayWeaponClip("Stop") && !PlayWeaponClip("Idle")) _animPlayer.Stop();
+        // The clip component has no stop: without a "Stop" or "Idle" clip the last one plays out.
+        if (!PlayWeaponClip("Stop")) PlayWeaponClip("Idle");
     }
 
     private bool PlayWeaponClip(string role)
