@@ -12,7 +12,26 @@ public static class GuideOverlayLooks
     public const string CirclePath = "UIAssets/UIPrefabs/Guide/GuideCircle";
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.72f);
 
-    public static void Register() => Resources.RegisterTemplate(CirclePath, Build, ui: true);
+    public const string MoveTipPath = "UIAssets/UIPrefabs/Guide/GuideMoveTip";
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(CirclePath, Build, ui: true);
+        Resources.RegisterTemplate(MoveTipPath, BuildMoveTip, ui: true);
+    }
+
+    /// <summary>A hint that leaves the battle playable: a bubble over the joystick area, taking no touch.</summary>
+    public static void BuildMoveTip(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var bubble = ScreenLooks.Panel(root.Transform, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26);
+        ScreenLooks.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -260), new Vector2(760, 150));
+        bubble.RaycastTarget = false;
+        var text = ScreenLooks.Label(bubble.Transform, "TextDesc", "按住屏幕并拖动，移动角色躲开敌人".ToLocale() ?? "", 38, Color.Hex("#3A2300"));
+        text.GameObject.RectTransform().Stretch();
+        var arrows = ScreenLooks.Label(root.Transform, "TextArrows", "◀  ▲  ▼  ▶", 64, new Color(1f, 1f, 1f, 0.85f));
+        ScreenLooks.Place(arrows.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -440), new Vector2(600, 100));
+    }
 
     private static Sprite? s_hole;
     private static Sprite? s_marker;
