@@ -18,5 +18,6 @@ public static class DemoScenes
         ClipsScene.Register();
         LoginScreenScene.Register();
         MainMenuScene.Register();
+        MenuPopupsScene.Register();
     }
 }
