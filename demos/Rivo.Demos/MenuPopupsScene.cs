@@ -11,12 +11,16 @@ public static class MenuPopupsScene
     public const string MessageBoxSceneName = "message-box";
     public const string ObtainSceneName = "obtain-rewards";
     public const string GuideSceneName = "guide-step";
+    public const string TooltipSceneName = "item-tooltip";
+    public const string RewardListSceneName = "reward-list";
 
     public static void Register()
     {
         SceneManager.Register(MessageBoxSceneName, _ => MessageBox());
         SceneManager.Register(ObtainSceneName, _ => Obtain());
         SceneManager.Register(GuideSceneName, _ => Guide());
+        SceneManager.Register(TooltipSceneName, _ => Tooltip(list: false));
+        SceneManager.Register(RewardListSceneName, _ => Tooltip(list: true));
     }
 
     private static GameMenu Menu()
@@ -38,7 +42,31 @@ public static class MenuPopupsScene
         });
     }
 
-    private static void Obtain()
+    /// <summary>The obtained-rewards screen with a tapped cell's tooltip, or with a gift's reward list.</summary>
+    private static void Tooltip(bool list)
+    {
+        var screen = Obtain();
+        InfoBoxLooks.PlaceOn(GameMenu.Instance!);
+        if (GameDataManager.UserPropInfoDic?.GetValueOrDefault(1) is { } prop) prop.Desc ??= "战斗中移动速度提高 20%";
+        Routines.Start(Tap());
+
+        System.Collections.IEnumerator Tap()
+        {
+            yield return new WaitForSecondsRealtime(1.2f);
+            var cell = screen.groupRewardItems[list ? 0 : 3];
+            if (!list)
+            {
+                cell.OnClickBtnItem();
+                yield break;
+            }
+            var point = cell.GroupSmallInfoBoxPoint!.Transform.Position;
+            EventDispatcher.TriggerEvent(Texts.EventOnShowItemInfo,
+                new List<RewardInfo> { RewardCellsScene.Sample(RewardType.Diamond), RewardCellsScene.Sample(RewardType.Coin), RewardCellsScene.Sample(RewardType.Gem) },
+                point);
+        }
+    }
+
+    private static ObtainUI Obtain()
     {
         var menu = Menu();
         RewardLooks.Register();
@@ -53,6 +81,7 @@ public static class MenuPopupsScene
             RewardCellsScene.Sample(RewardType.Gem), RewardCellsScene.Sample(RewardType.EquipPiece),
             RewardCellsScene.Sample(RewardType.RolePiece),
         ], null);
+        return screen;
     }
 
     private static void Guide()
@@ -61,9 +90,8 @@ public static class MenuPopupsScene
         UserData.GuideInfoDic = new();
         foreach (var row in GameDataManager.GuideStaticDatas ?? new())
             UserData.GuideInfoDic[row.Id] = new GuideInfo { Id = row.Id, GuideState = row.PreId < 1 ? GuideState.Active : GuideState.Deactive };
-        GuideOverlayLooks.Register();
         var menu = Menu();
-        menu.GuidePanel_ = GuidePanel.Build(menu.ScreenRoot);
+        InfoBoxLooks.PlaceOn(menu);
         Routines.Start(Start());
 
         static System.Collections.IEnumerator Start()
