@@ -203,6 +203,11 @@ public partial class Agent
         launcher.Init(this);
         if (launcher.IsMainWeapon && weapons.Count > 0 && wpInfo.ID != MainWeaponId && !GameDataManager.IsEvoWeapon(MainWeaponId, wpInfo.ID))
             foreach (var child in launcher.Transform.Children.ToList()) child.GameObject.SetActive(false);
+        if (IsPlayer && GameWorld.Instance is { } world && world)
+        {
+            ExecuteChangeInfoBuff(launcher, world.ActionBuffInfoDic, resGroupId);
+            ExecuteChangeBulletBuff(launcher, world.ActionBuffInfoDic, resGroupId);
+        }
         LoadPoses(launcher, poseId, mainEquipId);
         ApplyTriggerAndBuff(wpInfo);
         onLoaded?.Invoke(launcher);
