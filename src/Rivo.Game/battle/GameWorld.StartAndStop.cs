@@ -33,7 +33,9 @@ public partial class GameWorld
         NeedToLose = false;
         NeedToWorldBossWin = false;
         LastEnemyHPWaveFactor = StaticDatas.EnemyHPWaveFactor;
+        ResetDropState();
         IsBattleStarted = true;
+        DamageNumbers.Instance?.StartUpdate();
         GameEventManager.TriggerEvent(GameEvents.BattleStart);
     }
 
@@ -43,6 +45,8 @@ public partial class GameWorld
         GameEventManager.TriggerEvent(GameEvents.BattleStop);
         IsBattleStarted = false;
         PlayerSilenceEndTime = 0f;
+        PlayerConfuseEndTime = 0f;
+        DamageNumbers.Instance?.StopUpdate();
         if (GameMenu.Instance is { } menu && menu) menu.state = GameState.Ready;
     }
 
@@ -53,6 +57,9 @@ public partial class GameWorld
         GameTaskDispatcher.Stop();
         GameDeadTaskDispatcher.Stop();
         BatchPool<BulletEntity>.Clear();
+        BatchPool<SurvivalPropBase>.Clear();
+        SurvivalPropBase.ClearCache();
+        if (Instance is { } world && world) world.playerUpdateManager?.ClearDropState();
         BattleManager.Current?.OnBattleTeardown();
     }
 }

@@ -71,8 +71,30 @@ public abstract class CombatTest : ActorTest
         agent.ActorBuffManager!.ForceUpdateCache();
     }
 
+    /// <summary>Play has started and the deaths that reach the world's spawner hook are recorded.</summary>
+    protected static DeathRecorder RecordDeaths(GameWorld world)
+    {
+        world.playStarted = true;
+        var recorder = new DeathRecorder();
+        world.agentSpawner = recorder;
+        return recorder;
+    }
+
     /// <summary>Lets every hurt through the short hurt cool-down of the victim.</summary>
     protected static void Ready(Agent agent) => agent.lastHurtTime = float.NegativeInfinity;
+}
+
+/// <summary>What the world reports to its wave spawner.</summary>
+public sealed class DeathRecorder : IAgentSpawner
+{
+    public readonly List<(Agent actor, bool fromDestroy)> Died = new();
+    public readonly List<Agent> Relived = new();
+    public int Count => Died.Count;
+    public Agent? Last => Died.Count > 0 ? Died[^1].actor : null;
+    public void OnUnitSpawned(Agent unit) { }
+    public void OnUnitDespawned(Agent unit) { }
+    public void OnActorDied(Agent actor, bool fromDestroy) => Died.Add((actor, fromDestroy));
+    public void OnActorRelive(Agent actor) => Relived.Add(actor);
 }
 
 /// <summary>Draws chosen by the test: integers pick a value clamped into the asked range, floats come from a queue.</summary>

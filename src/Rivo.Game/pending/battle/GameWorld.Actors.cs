@@ -1,4 +1,4 @@
-// Stand-in until subsystem 5: the battle world's player, clock, wave counters, map factors, bonus records and joystick state.
+// Stand-in until subsystem 5: the battle world's player, clock, wave counters, map factors, bonus records and joystick state as plain values.
 using System.Numerics;
 using Rivo.Engine;
 
@@ -46,17 +46,4 @@ public partial class GameWorld
 
     /// <summary>Auto battle moves the player.</summary>
     public bool IsAutoMove { get; set; }
-
-    /// <summary>The player's controls are reversed.</summary>
-    public bool IsPlayerConfused { get; set; }
-
-    /// <summary>Where a weapon companion heads: the player's last position sample (companions following
-    /// companions are not built yet).</summary>
-    public static Vector3 GetWeaponAgentPosition(int agentId)
-    {
-        var player = CurrentPlayer;
-        if (player is null || !player) return Vector3.Zero;
-        var c = player.Controller;
-        return c is not null && c ? c.LastPosition : player.FeetPosition;
-    }
 }

@@ -73,4 +73,10 @@ public class TalentInfluenceData
     public float ExpPercent;
     public float CritRate;
     public float CritPower;
+
+    public float DropEquipRate;
+    public float DropEquipMaterialRate;
+    public float DropHPRate;
+    public float DropCoinRate;
+    public float DropCoinFactor;
 }

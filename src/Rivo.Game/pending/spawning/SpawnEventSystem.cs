@@ -4,7 +4,7 @@ using Rivo.Engine;
 
 namespace Rivo.Game;
 
-public static class SpawnEventSystem
+public static partial class SpawnEventSystem
 {
     /// <summary>Tells the spawn events the map is ready; none runs yet.</summary>
     public static void OnMapLoaded() { }
