@@ -17,6 +17,7 @@ public static class GameBootstrap
         GameSounds.Register();
         LoginUI.RegisterTemplate();
         MessageBoxUI.RegisterTemplate();
+        MessageBox.RegisterTemplate();
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();

@@ -23,6 +23,8 @@ public abstract class Collider : Behaviour
     internal int QueryStamp;
     internal bool WarnedNonFinite;
     internal Bounds WorldBounds;
+    /// <summary>The snapshot epoch in which this collider was last filed or moved (see <see cref="SweepGrid"/>).</summary>
+    internal int ChangedEpoch = -1;
 
     protected Collider()
     {

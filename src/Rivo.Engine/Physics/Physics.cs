@@ -296,9 +296,19 @@ public static class Physics
     private static int Cast(bool isBox, Vector3 q0, Vector3 q1, float r, in Obb box, Vector3 direction, RaycastHit[] results,
         float maxDistance, int mask, QueryTriggerInteraction qti, bool reportInitial)
     {
-        if (results.Length == 0 || !(maxDistance >= 0f)) return 0;
+        if (!PrepareCast(isBox, q0, q1, r, box, direction, results, maxDistance, mask, qti, reportInitial, out var v)) return 0;
+        PhysicsWorld.VisitSweep(v.Origin, v.D, maxDistance, v.Lo, v.Hi, ref v);
+        return v.Count;
+    }
+
+    /// <summary>Checks a sweep's arguments, brings moved colliders up to date and sets up its visitor; false: nothing to cast.</summary>
+    internal static bool PrepareCast(bool isBox, Vector3 q0, Vector3 q1, float r, in Obb box, Vector3 direction, RaycastHit[] results,
+        float maxDistance, int mask, QueryTriggerInteraction qti, bool reportInitial, out CastVisitor v)
+    {
+        v = default;
+        if (results.Length == 0 || !(maxDistance >= 0f)) return false;
         float len = direction.Length();
-        if (!(len > 1e-9f) || !float.IsFinite(len)) return 0;
+        if (!(len > 1e-9f) || !float.IsFinite(len)) return false;
         var d = direction / len;
         PhysicsWorld.Sync();
 
@@ -316,15 +326,17 @@ public static class Physics
             hi = Vector3.Max(Vector3.Zero, dq) + rv;
             start = (q0 + q1) * 0.5f;
         }
-        var v = new CastVisitor
+        v = new CastVisitor
         {
             IsBox = isBox, Q0 = q0, Q1 = q1, R = r, Box = box, Origin = isBox ? box.Center : q0, D = d,
             MaxDistance = maxDistance, Lo = lo, Hi = hi, Start = start,
             Mask = mask, Triggers = HitsTriggers(qti), ReportInitial = reportInitial, Results = results,
         };
-        PhysicsWorld.VisitSweep(v.Origin, d, maxDistance, lo, hi, ref v);
-        return v.Count;
+        return true;
     }
+
+    /// <summary>The orientation a box query uses (identity for a degenerate one).</summary>
+    internal static Obb QueryBox(Vector3 center, Quaternion orientation, Vector3 halfExtents) => new(center, NormalizeOrIdentity(orientation), halfExtents);
 
     private struct OverlapVisitor : PhysicsWorld.IVisitor
     {
@@ -352,7 +364,7 @@ public static class Physics
         }
     }
 
-    private struct CastVisitor : PhysicsWorld.IVisitor
+    internal struct CastVisitor : PhysicsWorld.IVisitor
     {
         public bool IsBox;
         public Vector3 Q0, Q1;
@@ -390,24 +402,30 @@ public static class Physics
             return true;
         }
 
-        /// <summary>Keeps the results sorted nearest first; when full, a nearer hit pushes out the farthest.</summary>
+        /// <summary>
+        /// Keeps the results sorted nearest first, equal distances by the colliders' identity numbers (so the order
+        /// does not depend on which cell was visited first); when full, a nearer hit pushes out the farthest.
+        /// </summary>
         private void Insert(in RaycastHit hit)
         {
             var res = Results;
             int n = Count;
             if (n == res.Length)
             {
-                if (hit.Distance >= res[n - 1].Distance) return;
+                if (!Before(hit, res[n - 1])) return;
                 n--;
             }
             else Count++;
             int i = n;
-            while (i > 0 && res[i - 1].Distance > hit.Distance)
+            while (i > 0 && Before(hit, res[i - 1]))
             {
                 res[i] = res[i - 1];
                 i--;
             }
             res[i] = hit;
         }
+
+        private static bool Before(in RaycastHit a, in RaycastHit b) =>
+            a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.InstanceId < b.Collider!.InstanceId);
     }
 }

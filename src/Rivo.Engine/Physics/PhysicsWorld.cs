@@ -36,6 +36,14 @@ internal static class PhysicsWorld
     private static bool s_hasCells;
     private static int s_gx0, s_gx1, s_gz0, s_gz1;
 
+    // Colliders filed or moved since the current snapshot epoch began, each once (see SweepGrid). Past the
+    // capacity only the overflow flag is kept: a snapshot then has to be rebuilt.
+    internal const int ChangeLogCapacity = 32;
+    private static readonly Collider[] s_changed = new Collider[ChangeLogCapacity];
+    private static int s_changedCount;
+    private static bool s_changeOverflow;
+    private static int s_snapshotEpoch;
+
     private static readonly List<Rigidbody> s_dynamic = new();
     private static readonly List<Rigidbody> s_pendingMoves = new();
     private static bool s_hooked;
@@ -58,6 +66,7 @@ internal static class PhysicsWorld
         c.QueryStamp = 0;
         c.EnsureShape();
         Place(c);
+        NoteChanged(c);
     }
 
     internal static void Unregister(Collider c)
@@ -84,6 +93,30 @@ internal static class PhysicsWorld
     {
         c.Queued = true;
         s_dirty.Add(c);
+        NoteChanged(c);
+    }
+
+    // ------------------------------------------------------------------ snapshots
+
+    internal static int SnapshotEpoch => s_snapshotEpoch;
+    internal static bool ChangeOverflow => s_changeOverflow;
+    internal static ReadOnlySpan<Collider> Changed => new(s_changed, 0, s_changedCount);
+
+    /// <summary>Starts a new snapshot epoch: the change log is emptied and records what changes from now on.</summary>
+    internal static int BeginSnapshot()
+    {
+        Array.Clear(s_changed, 0, s_changedCount);
+        s_changedCount = 0;
+        s_changeOverflow = false;
+        return ++s_snapshotEpoch;
+    }
+
+    private static void NoteChanged(Collider c)
+    {
+        if (c.ChangedEpoch == s_snapshotEpoch) return;
+        c.ChangedEpoch = s_snapshotEpoch;
+        if (s_changedCount < s_changed.Length) s_changed[s_changedCount++] = c;
+        else s_changeOverflow = true;
     }
 
     /// <summary>Re-files every collider whose transform or shape changed since the last sync.</summary>
@@ -204,6 +237,7 @@ internal static class PhysicsWorld
         s_hasCells = false;
         s_cellSize = size;
         s_invCell = 1f / size;
+        s_changeOverflow = true;
         for (int i = 0; i < s_count; i++) Place(s_all[i]);
     }
 
@@ -435,6 +469,8 @@ internal static class PhysicsWorld
         s_dirty.Clear();
         s_hasCells = false;
         s_stamp = 0;
+        BeginSnapshot();
+        s_changeOverflow = true;
         s_cellSize = DefaultCellSize;
         s_invCell = 1f / DefaultCellSize;
         foreach (var rb in s_dynamic) rb.DynamicIndex = -1;

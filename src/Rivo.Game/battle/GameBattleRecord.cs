@@ -193,7 +193,7 @@ public sealed class GameBattleRecord
             currentBattleDetail = BattleDetails[^1];
             return;
         }
-        bool quick = GameWorld.Instance is { } w && w && w.BattleTimeScale > 1f;
+        bool quick = GameWorld.BattleTimeScale > 1f;
         currentBattleDetail = StartBattleDetail(quick, 0);
         BattleDetails.Add(currentBattleDetail);
     }

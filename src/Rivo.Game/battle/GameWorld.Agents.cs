@@ -7,27 +7,7 @@ namespace Rivo.Game;
 // world's small services for actors: weapon agents, spawned units, infinity ammo and the fence.
 public partial class GameWorld
 {
-    /// <summary>Every enemy that is not an extra agent, by unique id.</summary>
-    public Dictionary<int, Agent> currentAgentEnemies { get; } = new();
-    /// <summary>The bosses among <see cref="currentAgentEnemies"/>.</summary>
-    public Dictionary<int, Agent> currentAgentBoss { get; } = new();
-    /// <summary>Actors spawned as extra agents (scene-skill and aura carriers), whatever their side.</summary>
-    public Dictionary<int, Agent> extraAgentEnemies { get; } = new();
-    /// <summary>
-    /// Friendly actors that are not extra agents. Spawning, death, revival and the weapon-agent lookup all key them
-    /// by unique id: an actor's AgentId changes with the launchers it loads, so a key taken from it would leave
-    /// stale entries behind.
-    /// </summary>
-    public Dictionary<int, Agent> currentAgentFriends { get; } = new();
-    /// <summary>Buildings and other special troops by troop type.</summary>
-    public Dictionary<TroopType, List<Agent>> currentTroopGroupDic { get; } = new();
 
-    public bool IsInfinityAmmo { get; set; }
-    public float StartInfinityAmmoTime { get; set; }
-    public float InfinityAmmoDuration { get; set; }
-    public bool IsFence { get; set; }
-    public float StartFenceTime { get; set; }
-    public float FenceDuration { get; set; }
 
     /// <summary>Places an actor of unit row <paramref name="actorName"/> on valid ground and files it; none when the row,
     /// its template or a pooled instance is missing.</summary>
@@ -89,7 +69,10 @@ public partial class GameWorld
         return agent;
     }
 
-    /// <summary>Files the actor by role: extra, else enemy (and boss), else friend; special troops also by troop type.</summary>
+    /// <summary>Files the actor by role (extra, else enemy and boss, else friend; special troops also by troop type).
+    /// Friends are filed by unique id like every other registry, and death, revival
+    /// and the weapon-agent lookup use the same key: an actor's AgentId changes with the launchers it loads, so a key
+    /// taken from it would leave stale friends behind.</summary>
     internal void FileAgent(Agent agent)
     {
         int id = agent.UniqueId;

@@ -3,28 +3,10 @@ using Rivo.Engine;
 
 namespace Rivo.Game;
 
-/// <summary>The group an actor's death released (children that split off or were summoned on death).</summary>
-public struct MasterGroupInfo
-{
-    public int remainingCount;
-    public Vector3 deathPosition;
-    public EnemyGrade masterGrade;
-}
-
 // The bookkeeping of deaths: kills by grade for quests, achievements and spawn events, registries, loot, revive
 // seeds, and the one gate every revival passes.
 public partial class GameWorld
 {
-    /// <summary>Split groups by the unique id of the actor whose death released them.</summary>
-    public Dictionary<int, MasterGroupInfo> currentAgentGroupDic { get; } = new();
-    /// <summary>Deaths of enemy-group actors that were not destructions, at their final death.</summary>
-    public int LevelKillEnemyCount { get; set; }
-    /// <summary>Every enemy whose death was sent without a pending seed, or whose seed death was finalised.</summary>
-    public int TotalKillCount { get; set; }
-    public int PlayerDeathCount { get; set; }
-    /// <summary>Unit row id → kills.</summary>
-    public Dictionary<int, int> KillCountDic { get; } = new();
-
     public void OnAgentDied(Agent agent, bool fromDestroy)
     {
         int id = agent.UniqueId;
@@ -48,13 +30,13 @@ public partial class GameWorld
         {
             if (agent.MasterUniqueId > 0 && currentAgentGroupDic.TryGetValue(agent.MasterUniqueId, out var group))
             {
-                group.remainingCount--;
+                group = group with { remainingCount = group.remainingCount - 1 };
                 if (group.remainingCount <= 0)
                 {
                     currentAgentGroupDic.Remove(agent.MasterUniqueId);
-                    if (group.masterGrade == EnemyGrade.Elite) DropEnemyProp(group.deathPosition, EnemyGrade.Elite, true);
-                    if (group.masterGrade is EnemyGrade.Elite or EnemyGrade.Boss && IsHuntBonusDay())
-                        DropDailyChallengeHuntBonus(group.deathPosition, group.masterGrade == EnemyGrade.Boss);
+                    if (group.masterGrade == (int)EnemyGrade.Elite) DropEnemyProp(group.deathPosition, EnemyGrade.Elite, true);
+                    if (group.masterGrade is (int)EnemyGrade.Elite or (int)EnemyGrade.Boss && IsHuntBonusDay())
+                        DropDailyChallengeHuntBonus(group.deathPosition, group.masterGrade == (int)EnemyGrade.Boss);
                 }
                 else currentAgentGroupDic[agent.MasterUniqueId] = group;
             }
@@ -183,7 +165,7 @@ public partial class GameWorld
         {
             if (agent.MasterUniqueId > 0 && currentAgentGroupDic.TryGetValue(agent.MasterUniqueId, out var group))
             {
-                group.remainingCount++;
+                group = group with { remainingCount = group.remainingCount + 1 };
                 currentAgentGroupDic[agent.MasterUniqueId] = group;
             }
             AddToTroopGroup(agent);

@@ -9,23 +9,10 @@ namespace Rivo.Game;
 // effect goes to the player at once and nothing lies on the ground.
 public partial class GameWorld
 {
-    /// <summary>The prop ids this battle allows; empty allows every prop.</summary>
-    public HashSet<int> availablePropIds { get; } = new();
-    public List<PropInfo> filteredDropPropInfos { get; } = new();
-    public List<PropInfo> filteredDropHealthPropInfos { get; } = new();
-    public List<PropInfo> filteredDropMagnetPropInfos { get; } = new();
-    public int enemyTotalDropPropRarity { get; set; }
-    public List<PropInfo> BossPartyDropEquipInfos { get; private set; } = new();
-    public bool isBossPartyDropped { get; set; }
     /// <summary>Count-capped props by key, oldest first.</summary>
     public Dictionary<string, List<SurvivalPropBase>> GlobalCountPropDic { get; } = new();
     /// <summary>Props dropped with a tip, by unique id.</summary>
     public Dictionary<int, SurvivalPropBase> ImportantDroppedProps { get; } = new();
-    private readonly List<int> cachedAutoPickPropKeys = new();
-    public float lastCoinAutoPickTime { get; set; }
-    public float lastGemPieceAutoPickTime { get; set; }
-    public int TotalPickCount { get; set; }
-    public Dictionary<int, int> PickCountDic { get; } = new();
     public PlayerUpdateManager? playerUpdateManager { get; set; }
 
     /// <summary>The map category the menu plays (the world's own map when there is no menu).</summary>
@@ -39,18 +26,13 @@ public partial class GameWorld
     public void ResetDropState()
     {
         isBossPartyDropped = false;
-        BossPartyDropEquipInfos = new List<PropInfo>();
+        BossPartyDropEquipInfos.Clear();
         GlobalCountPropDic.Clear();
         ImportantDroppedProps.Clear();
         cachedAutoPickPropKeys.Clear();
         lastCoinAutoPickTime = 0f;
         lastGemPieceAutoPickTime = 0f;
         lastEnemyPickupInteractionTime = -10f;
-        TotalPickCount = 0;
-        PickCountDic.Clear();
-        int total = 0;
-        foreach (var w in StaticDatas.EnemyDropPropRarities) total += w;
-        enemyTotalDropPropRarity = total;
     }
 
     public bool IsPropAllowed(int id) => availablePropIds.Count == 0 || availablePropIds.Contains(id);
@@ -262,11 +244,11 @@ public partial class GameWorld
         }
         if (talent.DropHPRate > 0f && talent.DropHPRate >= AgentUtils.Roll() && GameDataManager.GetPropInfo(StaticDatas.EnemyDropHPPropId) is { } hp)
             DropPropToWorld(ValidDropPosition(deadPosition + new Vector3(0f, 0f, 1f)), hp, false, null);
-        float coinChance = talent.DropCoinRate + SkillDropCoinChance;
+        float coinChance = talent.DropCoinRate + SkillProperty.DropCoinChance;
         if (coinChance > 0f && coinChance >= AgentUtils.Roll() && GameDataManager.GetPropInfo(StaticDatas.EnemyDropCoinPropId) is { } coin)
         {
             var copy = coin.Clone();
-            copy.CountFactor = SkillDropCoinFactor + talent.DropCoinFactor;
+            copy.CountFactor = SkillProperty.DropCoinFactor + talent.DropCoinFactor;
             DropPropToWorld(ValidDropPosition(deadPosition + new Vector3(0f, 0f, -1f)), copy, false, null);
         }
     }
@@ -306,7 +288,8 @@ public partial class GameWorld
         }
         else equipId = GameDataManager.PropBossPartyEqupimentProDic is { } probs ? GameHelper.GetRandomPropEquipmentInfos(probs, AgentUtils.Random) : -1;
         if (GameDataManager.GetPropInfo(equipId) is { } equip) list.Add(equip);
-        BossPartyDropEquipInfos = list;
+        BossPartyDropEquipInfos.Clear();
+        BossPartyDropEquipInfos.AddRange(list);
         _ = DoBatchDropProp(list, dropPos);
     }
 

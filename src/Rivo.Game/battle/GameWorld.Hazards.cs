@@ -7,21 +7,6 @@ namespace Rivo.Game;
 // freeze on hit, and the modifier rule under which enemies destroy the pickups they walk over.
 public partial class GameWorld
 {
-    public const float EnemyPickupInteractionInterval = 0.1f;
-
-    /// <summary>Battle clock time until which the player's joystick is reversed.</summary>
-    public float PlayerConfuseEndTime { get; set; }
-    public bool IsPlayerConfused => GameTime < PlayerConfuseEndTime;
-    public bool IsPlayerSilenced => GameTime < PlayerSilenceEndTime;
-    /// <summary>Engine time of the last daily-challenge freeze.</summary>
-    public float _lastDailyChallengeFreezeTime { get; set; } = float.NegativeInfinity;
-    /// <summary>
-    /// Battle clock time of the last pickup scan. The battle clock starts again at 0 in every battle, so this is
-    /// reset with the drop state at each battle start; otherwise the rule would sleep through the next battle until
-    /// its clock caught up with the last one.
-    /// </summary>
-    public float lastEnemyPickupInteractionTime { get; set; } = -10f;
-
     /// <summary>Hurts the living enemies within <paramref name="radius"/> of the player (every living enemy for 0 or less).</summary>
     public void DoPlayerDamage(float radius, float damage, bool isDrop)
     {

@@ -5,9 +5,6 @@ namespace Rivo.Game;
 // The one operation that grants every in-battle reward, the weapon evolution it performs, and the battle's coin count.
 public partial class GameWorld
 {
-    /// <summary>Coins collected in this battle.</summary>
-    public int LevelRewardCoinCount { get; set; }
-
     public void DoGameReward(List<SurvivalRewardInfo>? rewardInfos, SkillGroup skillGroup)
     {
         if (!playStarted || rewardInfos is null) return;

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 7: the battle HUD; it records how the battle was started and starts nothing.
+// Stand-in until subsystem 7: the battle HUD; it records how the battle was started, starts it and keeps the start countdown's text undrawn.
 
 using Rivo.Engine;
 
@@ -9,10 +9,16 @@ public partial class SurvivalHUDPanel : Behaviour
 {
     public TBattleType StartedWith { get; private set; } = TBattleType.None;
 
-    /// <summary>Records the start type; resetting the HUD and starting the battle are not built yet.</summary>
+    /// <summary>Records the start type and starts the battle; resetting the HUD's widgets is not built yet.</summary>
     public void OnPlay(TBattleType battleType)
     {
         StartedWith = battleType;
-        Log.Info("[SurvivalHUDPanel] OnPlay " + battleType + ": starting the battle is not built yet");
+        Log.Info("[SurvivalHUDPanel] OnPlay " + battleType);
+        if (GameWorld.Instance is { } world && world) world.StartBattle(battleType);
     }
+
+    /// <summary>The start countdown's last text; the HUD does not draw it yet.</summary>
+    public (bool Show, string Text, float Progress) BattleStartTips { get; private set; }
+
+    public void UpdateBattleStartTips(bool show, string text, float progress) => BattleStartTips = (show, text, progress);
 }

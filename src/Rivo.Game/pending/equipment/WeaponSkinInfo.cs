@@ -7,6 +7,9 @@ public partial class WeaponSkinInfo
 {
     public int Id { get; set; }
     public string? IconPath { get; set; }
+    /// <summary>The launcher templates the skin gives the main weapon and its evolution ("WeaponSkins/" + id).</summary>
+    public int BulletAgentId { get; set; }
+    public int EvoBulletAgentId { get; set; }
 
     public string? Name { get; set; }
     public string? Desc { get; set; }

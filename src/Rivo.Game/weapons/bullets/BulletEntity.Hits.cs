@@ -9,6 +9,9 @@ public partial class BulletEntity
 {
     private static readonly RaycastHit[] _raycastHits = new RaycastHit[1024];
     private static readonly Collider[] _overlapHits = new Collider[512];
+    // One flat copy of the colliders shared by every bullet's sweep: thousands of short sweeps a frame read it
+    // instead of the world's own cells, with the same answers.
+    private static readonly SweepGrid s_sweepGrid = new();
 
     /// <summary>Shared ray-hit buffer of the bullets' sweeps.</summary>
     public static RaycastHit[] RaycastHits => _raycastHits;
@@ -34,10 +37,10 @@ public partial class BulletEntity
         int layers = b.Data.cullingLayer;
         int n = b.Data.hitShape switch
         {
-            HitShape.Box => Physics.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore),
+            HitShape.Box => s_sweepGrid.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore),
             HitShape.Cone => 0,
-            HitShape.Sphere => Physics.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
-            _ => Physics.SphereCastNonAlloc(position, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
+            HitShape.Sphere => s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
+            _ => s_sweepGrid.SphereCastNonAlloc(position, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
         };
         for (int i = 1; i < n; i++)
         {
@@ -126,10 +129,10 @@ public partial class BulletEntity
         hitNormal = Vec3.Normalized(hitNormal);
         b.pierceCount++;
         if (!string.IsNullOrEmpty(b.Data.hitSound)) SoundFxManager.Instance?.PlaySound(b.Data.hitSound);
-        if (!string.IsNullOrEmpty(b.Data.hitEffect) && BattleManager.Current is { } core)
+        if (!string.IsNullOrEmpty(b.Data.hitEffect))
         {
             var rot = b.Data.inheritRotation || hitNormal == Vector3.Zero ? b.Rotation : Quat.LookRotation(hitNormal);
-            core.GameFxSpawner(b.Data.hitEffect!, hitPoint, rot, t => core.GameFxDespawner(t?.GameObject, 1.5f));
+            SpawnTimedEffect(b.Data.hitEffect!, hitPoint, rot, 1.5f);
         }
         b.lastHitAgent = target;
         b.lastHitCount++;
@@ -149,6 +152,13 @@ public partial class BulletEntity
         var away = b.Position - target.FeetPosition;
         var normal = away.LengthSquared() > 0f ? Vector3.Normalize(away) : target.Forward;
         return DamageAgent(b, target, point, normal, false);
+    }
+
+    // Spawned and timed without a callback: a lambda over the core here would be allocated on every hit.
+    private static void SpawnTimedEffect(string name, Vector3 at, Quaternion rotation, float life)
+    {
+        if (BattleManager.Current is not { } core) return;
+        if (core.GameFxSpawner(name, at, rotation) is { } t && t) core.GameFxDespawner(t.GameObject, life);
     }
 
     private static IDamageable? DamageableOf(Collider? c) => c is not null && c ? c.GameObject.GetComponentInParent<IDamageable>() : null;
@@ -178,8 +188,7 @@ public partial class BulletEntity
                 if (target is null && ((1 << go.Layer) & b.Data.groundLayer) != 0)
                 {
                     b.Position = point;
-                    if (!string.IsNullOrEmpty(b.Data.hitGroundEffect) && BattleManager.Current is { } core)
-                        core.GameFxSpawner(b.Data.hitGroundEffect!, point, Quaternion.Identity, t => core.GameFxDespawner(t?.GameObject, 3f));
+                    if (!string.IsNullOrEmpty(b.Data.hitGroundEffect)) SpawnTimedEffect(b.Data.hitGroundEffect!, point, Quaternion.Identity, 3f);
                     b.ToDestroy(false);
                 }
                 else if (!b.used)

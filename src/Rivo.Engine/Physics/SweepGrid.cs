@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Rivo.Engine;
+
+/// <summary>
+/// A flat copy of the physics world's broad phase for many small sweeps in a row (thousands of bullets in one
+/// frame): every live collider's box is filed once into contiguous cells, so a sweep reads a few short arrays
+/// instead of hashing its way through the world's cells. Its casts answer exactly what the same casts of
+/// <see cref="Physics"/> answer (the same narrow phase and result order): colliders filed, moved or resized after
+/// the copy was made are looked at one by one, colliders gone since are skipped, and the copy is made again by the
+/// first cast after more have changed than the change log holds. Main thread only; allocates only when it grows.
+/// </summary>
+public sealed class SweepGrid
+{
+    private const int MaxCellsPerEntry = 64;
+
+    private readonly float _minCell;
+    private Collider[] _items = new Collider[256];
+    private Vector3[] _min = new Vector3[256];
+    private Vector3[] _max = new Vector3[256];
+    private int[] _seen = new int[256];
+    private int _count;
+    private int[] _always = new int[16];
+    private int _alwaysCount;
+    private int[] _cellStart = new int[1];
+    private int[] _cellEntries = new int[256];
+    private int[] _cellFill = new int[1];
+    private int _x0, _z0, _nx, _nz;
+    private float _cell, _invCell;
+    private int _stamp;
+    private int _epoch = -1;
+
+    /// <param name="cellSize">Smallest side of the square cells; grown when the colliders are spread far apart.</param>
+    public SweepGrid(float cellSize = 2f)
+    {
+        if (!float.IsFinite(cellSize) || cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize), "cell size must be a positive number");
+        _minCell = cellSize;
+        _cell = cellSize;
+        _invCell = 1f / cellSize;
+    }
+
+    /// <summary>How many times the copy was made (for tests and benchmarks).</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>Whether the copy still describes the world (together with the change log).</summary>
+    public bool IsCurrent => _epoch == PhysicsWorld.SnapshotEpoch && !PhysicsWorld.ChangeOverflow;
+
+    /// <summary>Same as <see cref="Physics.SphereCastNonAlloc(Vector3, float, Vector3, RaycastHit[], float, int, QueryTriggerInteraction)"/>.</summary>
+    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius >= 0f)) return 0;
+        if (!Physics.PrepareCast(false, origin, origin, radius, default, direction, results, maxDistance, layerMask, queryTriggerInteraction, true, out var v))
+            return 0;
+        Sweep(ref v);
+        return v.Count;
+    }
+
+    /// <summary>Same as <see cref="Physics.BoxCastNonAlloc(Vector3, Vector3, Vector3, RaycastHit[], Quaternion, float, int, QueryTriggerInteraction)"/>.</summary>
+    public int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results, Quaternion orientation,
+        float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var box = Physics.QueryBox(center, orientation, halfExtents);
+        if (!Physics.PrepareCast(true, center, center, 0f, box, direction, results, maxDistance, layerMask, queryTriggerInteraction, true, out var v))
+            return 0;
+        Sweep(ref v);
+        return v.Count;
+    }
+
+    /// <summary>Files every live collider anew (the casts do it themselves when the copy is out of date).</summary>
+    public void Rebuild()
+    {
+        PhysicsWorld.Sync();
+        _epoch = PhysicsWorld.BeginSnapshot();
+        Rebuilds++;
+        var all = PhysicsWorld.All;
+        EnsureEntries(all.Length);
+        _count = 0;
+        _alwaysCount = 0;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < all.Length; i++)
+        {
+            var c = all[i];
+            // Colliders the world itself keeps out of its cells (a non-finite pose) are never seen by its queries.
+            if (!c.InCells && c.OversizeIndex < 0) continue;
+            var b = c.WorldBounds;
+            _items[_count] = c;
+            _min[_count] = b.Min;
+            _max[_count] = b.Max;
+            _seen[_count] = 0;
+            if (c.OversizeIndex < 0)
+            {
+                minX = MathF.Min(minX, b.Min.X); minZ = MathF.Min(minZ, b.Min.Z);
+                maxX = MathF.Max(maxX, b.Max.X); maxZ = MathF.Max(maxZ, b.Max.Z);
+            }
+            _count++;
+        }
+        _stamp = 0;
+        if (minX > maxX)
+        {
+            _nx = _nz = 0;
+            for (int e = 0; e < _count; e++) AddAlways(e);
+            return;
+        }
+        // Keep the cell count in proportion to the colliders, whatever the spread of the world.
+        float w = maxX - minX, h = maxZ - minZ;
+        float cell = _minCell;
+        long budget = Math.Max(4096L, 4L * _count);
+        while ((long)(w / cell + 2) * (long)(h / cell + 2) > budget) cell *= 2f;
+        _cell = cell;
+        _invCell = 1f / cell;
+        _x0 = (int)MathF.Floor(minX * _invCell);
+        _z0 = (int)MathF.Floor(minZ * _invCell);
+        _nx = (int)MathF.Floor(maxX * _invCell) - _x0 + 1;
+        _nz = (int)MathF.Floor(maxZ * _invCell) - _z0 + 1;
+        int cells = _nx * _nz;
+        if (_cellStart.Length < cells + 1)
+        {
+            _cellStart = new int[cells + 1];
+            _cellFill = new int[cells + 1];
+        }
+        Array.Clear(_cellStart, 0, cells + 1);
+
+        // Two passes: count the entries of each cell, then fill them in.
+        int total = 0;
+        for (int e = 0; e < _count; e++)
+        {
+            if (!Span(e, out int x0, out int x1, out int z0, out int z1))
+            {
+                AddAlways(e);
+                continue;
+            }
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                _cellStart[z * _nx + x + 1]++;
+            total += (x1 - x0 + 1) * (z1 - z0 + 1);
+        }
+        for (int i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
+        if (_cellEntries.Length < total) _cellEntries = new int[Math.Max(total, _cellEntries.Length * 2)];
+        Array.Copy(_cellStart, _cellFill, cells);
+        for (int e = 0; e < _count; e++)
+        {
+            if (!Span(e, out int x0, out int x1, out int z0, out int z1)) continue;
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                _cellEntries[_cellFill[z * _nx + x]++] = e;
+        }
+    }
+
+    // The cells an entry covers; false for the world's oversize colliders and for entries covering too many cells.
+    private bool Span(int e, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = CellX(_min[e].X); x1 = CellX(_max[e].X);
+        z0 = CellZ(_min[e].Z); z1 = CellZ(_max[e].Z);
+        if (_items[e].OversizeIndex >= 0) return false;
+        return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerEntry;
+    }
+
+    private int CellX(float x) => (int)Math.Clamp(MathF.Floor(x * _invCell) - _x0, 0f, _nx - 1);
+
+    private int CellZ(float z) => (int)Math.Clamp(MathF.Floor(z * _invCell) - _z0, 0f, _nz - 1);
+
+    private void AddAlways(int e)
+    {
+        if (_alwaysCount == _always.Length) Array.Resize(ref _always, _alwaysCount * 2);
+        _always[_alwaysCount++] = e;
+    }
+
+    private void EnsureEntries(int n)
+    {
+        if (_items.Length >= n) return;
+        int size = Math.Max(n, _items.Length * 2);
+        _items = new Collider[size];
+        _min = new Vector3[size];
+        _max = new Vector3[size];
+        _seen = new int[size];
+    }
+
+    private void Sweep(ref Physics.CastVisitor v)
+    {
+        if (!IsCurrent) Rebuild();
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_seen, 0, _count);
+            _stamp = 1;
+        }
+        int stamp = _stamp;
+
+        // The box the whole sweep covers; an unbounded sweep covers the whole grid.
+        Vector3 lo = v.Origin + v.Lo, hi = v.Origin + v.Hi;
+        if (float.IsFinite(v.MaxDistance))
+        {
+            var end = v.D * v.MaxDistance;
+            lo += Vector3.Min(Vector3.Zero, end);
+            hi += Vector3.Max(Vector3.Zero, end);
+        }
+        else
+        {
+            lo = new Vector3(float.MinValue);
+            hi = new Vector3(float.MaxValue);
+        }
+        const float pad = 1e-3f;
+        lo -= new Vector3(pad);
+        hi += new Vector3(pad);
+
+        for (int i = 0; i < _alwaysCount; i++)
+        {
+            int e = _always[i];
+            if (Overlaps(e, lo, hi)) VisitEntry(e, ref v);
+        }
+        // What changed since the copy: looked at as it is now.
+        var changed = PhysicsWorld.Changed;
+        for (int i = 0; i < changed.Length; i++)
+        {
+            var c = changed[i];
+            if (c.WorldIndex < 0 || (!c.InCells && c.OversizeIndex < 0)) continue;
+            v.Visit(c);
+        }
+        if (_nx == 0) return;
+        int x0 = CellX(lo.X), x1 = CellX(hi.X), z0 = CellZ(lo.Z), z1 = CellZ(hi.Z);
+        for (int z = z0; z <= z1; z++)
+        {
+            int row = z * _nx;
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = row + x;
+                for (int k = _cellStart[cell], end = _cellStart[cell + 1]; k < end; k++)
+                {
+                    int e = _cellEntries[k];
+                    if (_seen[e] == stamp) continue;
+                    _seen[e] = stamp;
+                    if (Overlaps(e, lo, hi)) VisitEntry(e, ref v);
+                }
+            }
+        }
+    }
+
+    private bool Overlaps(int e, Vector3 lo, Vector3 hi)
+    {
+        var min = _min[e];
+        var max = _max[e];
+        return min.X <= hi.X && max.X >= lo.X && min.Z <= hi.Z && max.Z >= lo.Z && min.Y <= hi.Y && max.Y >= lo.Y;
+    }
+
+    // A filed collider counts while it is still in the world and has not changed since the copy (a changed one is
+    // looked at from the change log instead).
+    private void VisitEntry(int e, ref Physics.CastVisitor v)
+    {
+        var c = _items[e];
+        if (c.WorldIndex < 0 || c.ChangedEpoch == _epoch) return;
+        v.Visit(c);
+    }
+}

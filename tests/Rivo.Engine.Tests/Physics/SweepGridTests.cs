@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Rivo.Engine.Tests;
+
+/// <summary>
+/// The flat sweep grid must answer every cast exactly as the physics world does (same colliders in the same order,
+/// same distances, points and normals), also after colliders were moved, added or taken away since it was filled.
+/// </summary>
+public class SweepGridTests : PhysicsTestBase
+{
+    private readonly RaycastHit[] _expected = new RaycastHit[64];
+    private readonly RaycastHit[] _actual = new RaycastHit[64];
+
+    private static List<Collider> Scene(Random rng, int count, float area)
+    {
+        var list = new List<Collider>();
+        for (int i = 0; i < count; i++)
+        {
+            var pos = new Vector3((rng.NextSingle() * 2 - 1) * area, (rng.NextSingle() * 2 - 1) * 2f, (rng.NextSingle() * 2 - 1) * area);
+            float size = 0.3f + rng.NextSingle() * 1.5f;
+            if (rng.Next(40) == 0) size *= 60f; // wider than the grid files per cell
+            Collider c = (i % 3) switch
+            {
+                0 => Sphere("s" + i, pos, size * 0.5f),
+                1 => Capsule("c" + i, pos, size * 0.3f, size * 2f), // upright, like an actor's body
+                _ => Box("b" + i, pos, new Vector3(size, size * 0.7f, size * 1.3f), Quat.Euler(0f, rng.NextSingle() * 360f, 0f)),
+            };
+            c.GameObject.Layer = rng.Next(4);
+            c.IsTrigger = rng.Next(12) == 0;
+            list.Add(c);
+        }
+        return list;
+    }
+
+    private void SameAsWorld(SweepGrid grid, Random rng, float area, int casts)
+    {
+        for (int q = 0; q < casts; q++)
+        {
+            var o = new Vector3((rng.NextSingle() * 2 - 1) * area, (rng.NextSingle() * 2 - 1) * 2f, (rng.NextSingle() * 2 - 1) * area);
+            var dir = new Vector3(rng.NextSingle() * 2 - 1, (rng.NextSingle() * 2 - 1) * 0.2f, rng.NextSingle() * 2 - 1);
+            float max = rng.Next(10) == 0 ? float.PositiveInfinity : rng.NextSingle() * 6f;
+            int mask = rng.Next(5) == 0 ? -1 : rng.Next(1, 16);
+            var qti = rng.Next(2) == 0 ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide;
+            int n, m;
+            if (rng.Next(3) == 0)
+            {
+                var half = new Vector3(0.1f + rng.NextSingle(), 0.1f + rng.NextSingle(), 0.1f + rng.NextSingle());
+                var rot = Quat.Euler(0f, rng.NextSingle() * 360f, 0f);
+                n = Engine.Physics.BoxCastNonAlloc(o, half, dir, _expected, rot, max, mask, qti);
+                m = grid.BoxCastNonAlloc(o, half, dir, _actual, rot, max, mask, qti);
+            }
+            else
+            {
+                float r = 0.05f + rng.NextSingle() * 0.6f;
+                n = Engine.Physics.SphereCastNonAlloc(o, r, dir, _expected, max, mask, qti);
+                m = grid.SphereCastNonAlloc(o, r, dir, _actual, max, mask, qti);
+            }
+            Assert.Equal(n, m);
+            for (int i = 0; i < n; i++)
+            {
+                Assert.Same(_expected[i].Collider, _actual[i].Collider);
+                Assert.Equal(_expected[i].Distance, _actual[i].Distance);
+                Assert.Equal(_expected[i].Point, _actual[i].Point);
+                Assert.Equal(_expected[i].Normal, _actual[i].Normal);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 300, 20f)]
+    [InlineData(2, 2000, 40f)] // a crowd: several colliders per cell
+    [InlineData(3, 40, 200f)]  // sparse: cells grow to keep their count small
+    public void Casts_find_the_same_hits_in_the_same_order_as_the_physics_world(int seed, int colliders, float area)
+    {
+        var rng = new Random(seed);
+        Scene(rng, colliders, area);
+        var grid = new SweepGrid();
+        SameAsWorld(grid, rng, area, 400);
+        Assert.Equal(1, grid.Rebuilds);
+    }
+
+    [Theory]
+    [InlineData(5)]   // a few changes: looked at one by one from the change log
+    [InlineData(200)] // more than the log holds: the next cast fills the grid again
+    public void Colliders_moved_added_or_removed_after_filling_are_seen_as_they_are_now(int changes)
+    {
+        var rng = new Random(changes);
+        var scene = Scene(rng, 400, 20f);
+        var grid = new SweepGrid();
+        SameAsWorld(grid, rng, 20f, 20);
+        for (int i = 0; i < changes; i++)
+        {
+            var c = scene[rng.Next(scene.Count)];
+            switch (i % 3)
+            {
+                case 0:
+                    c.Transform.Position += new Vector3(rng.NextSingle() * 6f - 3f, 0f, rng.NextSingle() * 6f - 3f);
+                    break;
+                case 1:
+                    c.Enabled = !c.Enabled;
+                    break;
+                default:
+                    scene.Add(Sphere("new" + i, new Vector3(rng.NextSingle() * 40f - 20f, 0f, rng.NextSingle() * 40f - 20f), 0.8f));
+                    break;
+            }
+        }
+        SameAsWorld(grid, rng, 20f, 300);
+        Assert.Equal(changes > 32 ? 2 : 1, grid.Rebuilds);
+    }
+
+    [Fact]
+    public void Equal_distances_come_in_the_order_of_the_colliders_identity_numbers()
+    {
+        // Three spheres the cast starts inside: all at distance 0.
+        var a = Sphere("a", new Vector3(0.2f, 0f, 0f), 1f);
+        var b = Sphere("b", new Vector3(-0.2f, 0f, 0f), 1f);
+        var c = Sphere("c", new Vector3(0f, 0f, 0.2f), 1f);
+        int n = Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0.1f, Vector3.UnitX, _expected, 1f);
+        Assert.Equal(3, n);
+        var ids = _expected.Take(n).Select(h => h.Collider!.InstanceId).ToArray();
+        Assert.Equal(ids.OrderBy(i => i), ids);
+        Assert.Equal(new[] { a, b, c }.Select(x => x.InstanceId).OrderBy(i => i), ids);
+    }
+}
