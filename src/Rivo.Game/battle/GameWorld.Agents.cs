@@ -99,20 +99,20 @@ public partial class GameWorld
         if (currentTroopGroupDic.TryGetValue(agent.TroopType, out var list)) list.Remove(agent);
     }
 
-    /// <summary>The battle's wave spawner, told of units, deaths and revivals; none outside a wave battle.</summary>
-    public IAgentSpawner? agentSpawner { get; set; }
-
     /// <summary>A unit created during another update reaches the wave spawner in a later frame, and only if it still
     /// lives and the spawner still exists then.</summary>
     public void OnUnitSpawned(Agent unit)
     {
         MainThreadDispatcher.AddTask(() =>
         {
-            if (unit && unit.IsAliving && agentSpawner is { } spawner) spawner.OnUnitSpawned(unit);
+            if (unit && unit.IsAliving && agentSpawner is { } spawner && spawner) spawner.OnUnitSpawned(unit);
         });
     }
 
-    public void OnUnitDespawned(Agent unit) => agentSpawner?.OnUnitDespawned(unit);
+    public void OnUnitDespawned(Agent unit)
+    {
+        if (agentSpawner is { } spawner && spawner) spawner.OnUnitDespawned(unit);
+    }
 
     public void OnAgentSpawned(Agent actor) { }
 
@@ -153,13 +153,4 @@ public partial class GameWorld
 
     /// <summary>The player's feet; the origin is not used.</summary>
     public Vector3 GetTargetPosition(Vector3 originPosition) => CurrentPlayer is { } p && p ? p.FeetPosition : Vector3.Zero;
-}
-
-/// <summary>What the battle world tells the wave spawner.</summary>
-public interface IAgentSpawner
-{
-    void OnUnitSpawned(Agent unit);
-    void OnUnitDespawned(Agent unit);
-    void OnActorDied(Agent actor, bool fromDestroy);
-    void OnActorRelive(Agent actor);
 }

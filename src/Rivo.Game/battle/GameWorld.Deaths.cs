@@ -16,7 +16,7 @@ public partial class GameWorld
             else if (agent.GroupId == AgentUtils.GroupEnemyId) currentAgentEnemies.Remove(id);
             else if (agent.GroupId == AgentUtils.GroupFriendId) currentAgentFriends.Remove(id);
             RemoveFromTroopGroup(agent);
-            agentSpawner?.OnActorDied(agent, fromDestroy);
+            ReportDeathToSpawner(agent, fromDestroy);
             agent.IsDeathThorough = true;
             return;
         }
@@ -63,7 +63,7 @@ public partial class GameWorld
         else if (!pending) currentAgentFriends.Remove(id);
 
         SpawnEventSystem.OnActorDied(agent, fromDestroy);
-        agentSpawner?.OnActorDied(agent, fromDestroy);
+        ReportDeathToSpawner(agent, fromDestroy);
         agent.IsDeathThorough = true;
         GameEventManager.TriggerEvent(GameEvents.UpdateBattleInfo);
     }
@@ -179,7 +179,7 @@ public partial class GameWorld
             else currentAgentFriends[id] = agent;
         }
         SpawnEventSystem.OnActorRelive(agent);
-        agentSpawner?.OnActorRelive(agent);
+        if (agentSpawner is { } spawner && spawner) spawner.OnActorRelive(agent);
         agent.IsDeathThorough = false;
         GameEventManager.TriggerEvent(GameEvents.UpdateBattleInfo);
     }

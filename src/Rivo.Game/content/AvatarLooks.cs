@@ -111,6 +111,7 @@ public static class AvatarLooks
 
         var animator = root.AddComponent<Animator>();
         root.AddComponent<Animation>();
+        root.AddComponent<ClipPlayer>();
         animator.AddLayer("WeaponActions");
         animator.AddLayer("PartialActions");
         animator.runtimeAnimatorController = new RuntimeAnimatorController("Avatar_Battle")
@@ -122,6 +123,7 @@ public static class AvatarLooks
         controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
             .SetState("Show", new AnimationClip("Show_Idle", 2f));
         var agent = root.AddComponent<Agent>();
+        agent.Animations = ActorClips.Groups();
         agent.bodyOffset = new Vector3(0f, 1.1f, 0f);
         agent.bodyHeigt = 1.9f;
         agent.agentController = controller;

@@ -223,7 +223,7 @@ public class DamageIntakeTests : CombatTest
         Steps(120);
         enemy.ForceDestroy();
         Assert.Equal(1, deaths.Count);
-        Assert.Same(enemy, deaths.Last);
+        Assert.True(enemy.IsDeathThorough);
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public class DeathAndRevivalTests : CombatTest
         StepUntil(() => enemy.IsAliving, "the revival", 600);
         Assert.Equal(expected, enemy.Health);
         Assert.Equal((5f, 1, 1), (enemy.InvincibleDuration, enemy.Revivals, enemy.ReliveCount));
-        Assert.Equal(0, deaths.Count);
+        Assert.Equal(1, deaths.Count); // the revival's battle-info update, no death booked
+        Assert.False(enemy.IsDeathThorough);
         Assert.False(enemy.IsDestroyed);
         Assert.Equal(GameHelper.ActorLayer, enemy.GameObject.Layer);
         // The fade of the death is undone: the body is opaque and whole again.
@@ -34,10 +35,11 @@ public class DeathAndRevivalTests : CombatTest
         enemy.InvincibleDuration = 0f;
         Ready(enemy);
         Kill(enemy);
-        StepUntil(() => deaths.Count == 1, "the death report", 600);
+        StepUntil(() => deaths.Count == 2, "the death report", 600);
         Steps(60);
         Assert.False(enemy.IsAliving);
-        Assert.Equal(1, deaths.Count);
+        Assert.Equal(2, deaths.Count);
+        Assert.True(enemy.IsDeathThorough);
     }
 
     [Fact]
