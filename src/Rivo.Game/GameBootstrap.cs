@@ -27,6 +27,7 @@ public static class GameBootstrap
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
+        WeaponLooks.Register();
         NumberLooks.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }

@@ -49,7 +49,7 @@ public static class AvatarLooks
         return go;
     }
 
-    private static GameObject Shape(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 scale, Color color)
+    internal static GameObject Shape(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 scale, Color color)
     {
         var go = MeshRenderer.CreatePrimitive(type, name, parent);
         go.Transform.LocalPosition = localPosition;
@@ -185,6 +185,9 @@ public static class AvatarLooks
             .SetState("Idle", new AnimationClip("Weapon_Idle"));
         root.AddComponent<Animation>();
         var weapon = root.AddComponent<BulletAgent>();
+        weapon.Id = weaponId;
+        // The template carries its launcher row's settings; where the weapon is held is the look's.
+        if (GameDataManager.BulletAgentDatasDict is { } rows && rows.TryGetValue(weaponId, out var row)) weapon.OnRestoreData(row, 0);
         weapon.weaponHolderType = holder;
         weapon.weaponBodyType = bodyType;
         weapon.weaponType = type;
