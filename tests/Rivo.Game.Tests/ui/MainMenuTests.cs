@@ -255,9 +255,8 @@ public sealed class MainMenuTests : EngineTest
     public void An_entry_of_a_screen_not_built_yet_opens_the_shared_panel()
     {
         var main = OpenMenu();
-        Press(main, "BtnMail");
-        Assert.Contains("EventOpenMailUI", _raised);
-        Assert.Equal("MailUI", _menu.NotBuiltPanel!.ScreenName);
+        Press(main, "BtnGrow");
+        Assert.Equal("GrowUI", _menu.NotBuiltPanel!.ScreenName);
         Assert.True(_menu.NotBuiltPanel.GameObject.ActiveSelf);
     }
 
