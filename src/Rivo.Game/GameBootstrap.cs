@@ -17,6 +17,7 @@ public static class GameBootstrap
         GameSounds.Register();
         LoginUI.RegisterTemplate();
         MessageBoxUI.RegisterTemplate();
+        MessageBox.RegisterTemplate();
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
@@ -26,6 +27,7 @@ public static class GameBootstrap
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
+        WeaponLooks.Register();
         NumberLooks.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }

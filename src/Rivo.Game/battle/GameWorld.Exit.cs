@@ -21,6 +21,7 @@ public partial class GameWorld
         }
         SceneEffects.Clear();
 
+        ExitWaveSpawner();
         StopBattle();
         if (CurrentPlayer is { } player && player) player.ExitBattle();
         GameTaskDispatcher.Stop();

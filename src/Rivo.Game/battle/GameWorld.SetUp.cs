@@ -89,6 +89,7 @@ public partial class GameWorld
 
         BattleDuration = 0f;
         PlayingTime = 0f;
+        StartWaveSpawner(player, map, levelState);
 
         if (MapGenerator is { } gen && gen)
         {

@@ -185,15 +185,24 @@ public partial class GameWorld : Behaviour
         if (IsActing && BattleDuration >= actingEndTime) IsActing = false;
     }
 
-    public bool IsBattleTimerPaused => isBattleTimerPaused;
+    public bool IsBattleTimerPaused
+    {
+        get => isBattleTimerPaused;
+        internal set => isBattleTimerPaused = value;
+    }
+
     private bool isBattleTimerPaused;
 
     public void PauseBattleTimer() => SetBattleTimerPaused(true);
 
     public void ResumeBattleTimer() => SetBattleTimerPaused(false);
 
-    // The wave spawner, once it exists, pauses its spawning with the timer.
-    private void SetBattleTimerPaused(bool paused) => isBattleTimerPaused = paused;
+    // The wave spawner pauses its spawning with the timer (and sets the timer's flag itself).
+    private void SetBattleTimerPaused(bool paused)
+    {
+        isBattleTimerPaused = paused;
+        if (agentSpawner is { } spawner && spawner) spawner.SetSpawningPaused(paused);
+    }
 
     /// <summary>Hooks for an entity world that is not part of this game: they do nothing.</summary>
     public void InitializeECSWorld() { }

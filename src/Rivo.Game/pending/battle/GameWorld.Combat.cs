@@ -34,6 +34,7 @@ public partial class GameWorld
         DeathReportCount++;
         LastDeathReport = agent;
         agent.IsDeathThorough = !agent.IsModifierSeedRevivePending;
+        ReportDeathToSpawner(agent, fromDestroy);
     }
 
     /// <summary>Brings the actor back at once (the player's revive screen is not built yet) unless the modifiers forbid it.</summary>
@@ -80,6 +81,8 @@ public sealed class GameBattleRecord
     public double Health { get; private set; }
     public int PlayerDeaths { get; private set; }
     public int PickCount { get; private set; }
+    /// <summary>The player's health in percent at the victory.</summary>
+    public float HPPercent { get; set; }
 
     public void UpdateDamage(float damage, int bulletId) => Damage += damage;
     public void UpdateHealth(float amount) => Health += amount;
