@@ -46,6 +46,7 @@ public class BattleSetUpTests : EngineTest
     {
         var soul = GameDataManager.SoulInfoDict![401];
         _world.NewPlay(soul, 0, "battle-1", null);
+        _world.PreloadSpawnInfos(map); // as the menu's scene road does before the set-up
         var setUp = _world.PlaySurvival(map, map.Hypers?[0], false, null, null);
         StepUntil(() => setUp.IsCompleted, "the set-up");
         if (setUp.Exception is { } e) throw e;
@@ -82,6 +83,36 @@ public class BattleSetUpTests : EngineTest
 
         Assert.NotEmpty(_world.UnlockedEquipIds);
         Assert.Equal(_world.UnlockedEquipIds.Distinct(), _world.UnlockedEquipIds);
+    }
+
+    [Fact]
+    public void The_main_weapon_fires_at_dummies_and_its_bullets_hurt_them()
+    {
+        var player = SetUpAndStart(FirstMainMap());
+        var dummies = new List<Agent>();
+        foreach (var at in new[] { new Vector3(0f, 0f, 6f), new Vector3(5f, 0f, 3f), new Vector3(-4f, 0f, 5f) })
+        {
+            var go = new GameObject("Dummy");
+            go.Transform.Position = at;
+            ActorLooks.AddBodyCollider(go, 0.5f);
+            var dummy = go.AddComponent<Agent>();
+            dummy.Init(new TroopInfo { Id = 2, TroopType = TroopType.Normal, BodyRadius = 0.5f, Info = new StatsInfo { maxHp = 100000 } },
+                AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+            dummy.HurtInvincibleDuration = -1f;
+            _world.currentAgentEnemies[dummy.UniqueId] = dummy; // as the world's spawning registers its enemies
+            dummies.Add(dummy);
+        }
+        float full = dummies[0].Health;
+        int shots = 0;
+        var seen = new HashSet<BulletEntity>();
+        StepUntil(() =>
+        {
+            foreach (var b in BatchPool<BulletEntity>.All())
+                if (seen.Add(b)) shots++;
+            return dummies.Any(d => d.Health < full);
+        }, "a dummy hit by the pistol", 600);
+        Assert.True(shots >= 1);
+        Assert.All(seen, b => Assert.Same(player, b.Owner));
     }
 
     [Fact]
