@@ -17,5 +17,6 @@ public static class DemoScenes
         ActorsScene.Register();
         ClipsScene.Register();
         LoginScreenScene.Register();
+        MainMenuScene.Register();
     }
 }
