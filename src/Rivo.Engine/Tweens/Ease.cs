@@ -11,4 +11,8 @@ public enum Ease
     OutBack,
     /// <summary>Hits the end and bounces back a few times, each bounce lower.</summary>
     OutBounce,
+    /// <summary>Pulls back slightly before the start, then accelerates to the end.</summary>
+    InBack,
+    /// <summary>Overshoots and rings around the end, each swing smaller.</summary>
+    OutElastic,
 }

@@ -22,6 +22,8 @@ public static class Easing
                 return u * u * ((s + 1f) * u + s) + 1f;
             }
             case Ease.OutBounce: return OutBounce(t);
+            case Ease.InBack: return t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
+            case Ease.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f;
             default: return t;
         }
     }

@@ -24,7 +24,7 @@ public partial class GameWorld
     /// </summary>
     protected override void FixedUpdate()
     {
-        if (!IsStarted || IsSuspended) return;
+        if (!isStarted || IsSuspended) return;
         GameHelper.GameFrameCount++;
         GameTime += Time.FixedDeltaTime;
         if (BattleManager.Current is { } core)
@@ -36,18 +36,20 @@ public partial class GameWorld
 
     protected override void Update()
     {
-        if (!IsStarted) return;
+        if (!isStarted) return;
         var menu = GameMenu.Instance is { } m && m ? m : null;
         if (menu is not null && menu.state == GameState.Playing) GameDataManager.TotalPlayDuration += Time.UnscaledDeltaTime;
         if (IsSuspended) return;
         if (MainCamera is { } cam && cam) BattleEulerAngles = Quat.ToEuler(cam.Transform.Rotation);
         BattleManager.Current?.OnUpdate();
+        playerUpdateManager?.Update(GameHelper.deltaTime);
+        UpdateEnemyPickupInteractions();
         if (menu is not null && menu.state == GameState.Playing && BigMapInfo is not null) AnnounceBossAttackGrowth();
     }
 
     protected override void LateUpdate()
     {
-        if (!IsStarted) return;
+        if (!isStarted) return;
         if (IsActing && BattleDuration >= actingEndTime) IsActing = false;
         UpdateAfterActingCheck();
         if (!IsSuspended) BattleManager.Current?.OnLateUpdate();

@@ -17,6 +17,21 @@ public static class MapScenes
     public const string GrassTilePath = "Ground/Prefabs/Ground_Grass";
     public const string DesertTilePath = "Ground/Prefabs/Ground_Desert";
     public const float TileSize = 60f;
+    /// <summary>The scene of the data set's maps: it holds nothing of its own, the endless map lays the ground.</summary>
+    public const string BattleField = "BattleField";
+
+    /// <summary>
+    /// The ground tile's name under "Ground/Prefabs/": the row's first scene prefab, or, for a row that names none,
+    /// the look of its map kind (desert for the harder side modes, grass otherwise).
+    /// </summary>
+    public static string GroundPrefabName(BigMapInfo map, MapCategory category)
+    {
+        if (map.ScenePrefabs is { Count: > 0 } names && !string.IsNullOrEmpty(names[0])) return names[0];
+        return category is MapCategory.Challenge or MapCategory.Hopeless or MapCategory.BossParty or MapCategory.WorldBoss
+            or MapCategory.Expedition or MapCategory.DailyChallenge
+            ? DesertTilePath[GameWorld.GroundFolder.Length..]
+            : GrassTilePath[GameWorld.GroundFolder.Length..];
+    }
 
     public static void Register()
     {
@@ -29,6 +44,9 @@ public static class MapScenes
             new Color(0.2f, 0.45f, 0.2f), new Vector3(2f, 3f, 2f)));
         Resources.RegisterTemplate(DesertTilePath, root => BuildTile(root, new Color(0.86f, 0.74f, 0.46f), new Color(0.9f, 0.8f, 0.55f),
             new Color(0.6f, 0.45f, 0.3f), new Vector3(3f, 1.5f, 2.5f)));
+        Resources.RegisterTemplate(GameMenu.SceneCameraPath, root => BuildCameraRig(root, 60f));
+        Resources.RegisterTemplate(GameMenu.SceneCameraHopelessPath, root => BuildCameraRig(root, 50f));
+        SceneManager.Register(BattleField, _ => new GameObject("BattleFieldRoot"));
         SceneManager.Register(Grassland, scene => Build(scene, new Color(0.35f, 0.62f, 0.3f)));
         SceneManager.Register(Desert, scene => Build(scene, new Color(0.86f, 0.74f, 0.46f)));
     }
@@ -59,6 +77,21 @@ public static class MapScenes
             rock.GetComponent<MeshRenderer>()!.Color = new Color(0.45f, 0.45f, 0.5f);
         }
         yield return 1f;
+    }
+
+    /// <summary>The battle's camera rig: the follow component on the rig, the camera looking down at the player
+    /// from behind and above (the rig's follow keeps the distance and height).</summary>
+    private static void BuildCameraRig(GameObject root, float pitch)
+    {
+        root.Name = "CameraBase";
+        var camGo = new GameObject("Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.FarClipPlane = 300f;
+        cam.BackgroundColor = new Color(0.11f, 0.14f, 0.2f);
+        camGo.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+        root.AddComponent<Cam_Follow>();
+        root.Transform.Position = new Vector3(0f, 15f, -7.65f);
     }
 
     /// <summary>

@@ -37,6 +37,8 @@ public partial class GameMenu
     public void ShowBlackLoading(bool show)
     {
         SetOverlay(BlackLoadingMask, show);
+        if (show) LoadingTipsHelper.StartLoop(GroupTips, TextTips);
+        else LoadingTipsHelper.StopLoop();
     }
 
     public void ShowLoadingAssets(bool show)

@@ -20,6 +20,8 @@ public static class GameConstants
     public const string ServiceNoticeList = "serviceNoticeList";
     public const string ServiceActivityList = "serviceActivityList";
     public const string LastMapUpdateTime = "lastMapUpdateTime";
+    /// <summary>A settlement the player abandoned after a failed send; it goes out again before the next battle start.</summary>
+    public const string KeptSettlement = "keptMapSettlement";
 
     /// <summary>How long the login waits for the account, and how often it looks.</summary>
     public const int AccountFetchTimeoutMs = 180000;

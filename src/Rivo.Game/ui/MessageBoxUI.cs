@@ -3,107 +3,164 @@ using System.Numerics;
 namespace Rivo.Game;
 
 /// <summary>
-/// The shared message box: while its screen is up it shows every "EventShowMessageBoxUI" (show flag and
-/// <see cref="MessageBoxUIModel"/>). Each button hides the box first; OK runs the OK callback, cancel and
-/// close run the close callback, each only when set.
+/// The shared message box. While its object is enabled it takes every "EventShowMessageBoxUI" (show flag and
+/// <see cref="MessageBoxUIModel"/>); one box at a time, a new request rewrites the shown one and replaces its
+/// callbacks. Each button plays the click sound, hides the box and then runs its callback: OK the OK callback,
+/// Cancel and Close the close callback.
 /// </summary>
 public sealed class MessageBoxUI : Behaviour
 {
     public const string TemplatePath = "UIAssets/UIPrefabs/MessageBoxUI";
 
-    private Text? _title;
-    private Text? _content;
-    private Button? _ok;
-    private Button? _cancel;
-    private Button? _close;
-    private GameObject? _box;
+    public GameObject? ContentShow;
+    public Text? TextDes;
+    public Text? TextDesFast;
+    public Button? BtnCancel;
+    public Text? TextCancel;
+    public Button? BtnGet;
+    public Text? TextGet;
+    public Text? TextTitle;
+    public Button? BtnClose;
+    public Image? ImgTitle;
+
+    public Action? OKCallback;
+    public Action? CloseCallback;
+
+    private bool _listening;
     private MessageBoxUIModel? _model;
 
     /// <summary>The request the box shows now; none while hidden.</summary>
-    public MessageBoxUIModel? Current => _box && _box!.ActiveSelf ? _model : null;
+    public MessageBoxUIModel? Current => IsShown ? _model : null;
+
+    /// <summary>Whether the box panel is up.</summary>
+    public bool IsShown => ContentShow && ContentShow!.ActiveSelf;
 
     protected override void Awake()
     {
-        _box = Transform.Find("Box")?.GameObject;
-        _title = Transform.Find("Box/TextTitle")?.GameObject.GetComponent<Text>();
-        _content = Transform.Find("Box/TextContent")?.GameObject.GetComponent<Text>();
-        _ok = Transform.Find("Box/BtnOK")?.GameObject.GetComponent<Button>();
-        _cancel = Transform.Find("Box/BtnCancel")?.GameObject.GetComponent<Button>();
-        _close = Transform.Find("Box/BtnClose")?.GameObject.GetComponent<Button>();
-        _ok?.OnClick.AddListener(OnClickOK);
-        _cancel?.OnClick.AddListener(OnClickClose);
-        _close?.OnClick.AddListener(OnClickClose);
-        EventDispatcher.AddEventListener<bool, MessageBoxUIModel>(Texts.EventShowMessageBoxUI, OnShow);
-        if (_box) _box!.SetActive(false);
+        ContentShow = Transform.FindDeep("ContentShow")?.GameObject;
+        TextDes = View<Text>("TextDes");
+        TextDesFast = View<Text>("TextDesFast");
+        BtnCancel = View<Button>("BtnCancel");
+        TextCancel = View<Text>("TextCancel");
+        BtnGet = View<Button>("BtnGet");
+        TextGet = View<Text>("TextGet");
+        TextTitle = View<Text>("TextTitle");
+        BtnClose = View<Button>("BtnClose");
+        ImgTitle = View<Image>("ImgTitle");
+        BtnCancel?.OnClick.AddListener(OnClickBtnCancel);
+        BtnGet?.OnClick.AddListener(OnClickBtnGet);
+        BtnClose?.OnClick.AddListener(OnClickBtnClose);
+        if (ContentShow) ContentShow!.SetActive(false);
+        if (TextGet) TextGet!.Value = Texts.String_OK;
+        if (TextCancel) TextCancel!.Value = Texts.String_Cancel;
+        if (TextDesFast) TextDesFast!.GameObject.SetActive(true);
+        if (TextDes) TextDes!.GameObject.SetActive(false);
     }
 
-    protected override void OnDestroy() =>
-        EventDispatcher.RemoveEventListener<bool, MessageBoxUIModel>(Texts.EventShowMessageBoxUI, OnShow);
+    private T? View<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 
-    private void OnShow(bool show, MessageBoxUIModel model)
+    protected override void OnEnable()
     {
-        // A box whose screen is switched off shows nothing; the active one takes the request.
-        if (!GameObject.ActiveInHierarchy) return;
-        if (!show)
-        {
-            Hide();
-            return;
-        }
+        if (_listening) return;
+        _listening = true;
+        EventDispatcher.AddEventListener<bool, MessageBoxUIModel>(Texts.EventShowMessageBoxUI, Show);
+    }
+
+    protected override void OnDisable() => StopListening();
+
+    protected override void OnDestroy() => StopListening();
+
+    private void StopListening()
+    {
+        if (!_listening) return;
+        _listening = false;
+        EventDispatcher.RemoveEventListener<bool, MessageBoxUIModel>(Texts.EventShowMessageBoxUI, Show);
+    }
+
+    /// <summary>Shows (or with false only hides) the box for a request.</summary>
+    public void Show(bool show, MessageBoxUIModel model)
+    {
+        if (ContentShow) ContentShow!.SetActive(show);
+        if (!show) return;
         _model = model;
-        if (_title) _title!.Value = model.Title ?? Texts.String_Tips;
-        if (_content)
+        if (BtnClose) BtnClose!.GameObject.SetActive(!model.IsHideClose);
+        if (BtnCancel) BtnCancel!.GameObject.SetActive(!model.IsHideCancel);
+        if (model.MessageBoxType == MessageBoxType.Content)
         {
-            _content!.Value = model.Content ?? "";
-            _content.Alignment = model.ContentAlignment ?? TextAnchor.MiddleCenter;
+            ApplyAlignment(model.ContentAlignment);
+            // the plain label is the faster one to lay out, so it wins when the template has both
+            var label = TextDesFast ? TextDesFast : TextDes;
+            if (label)
+            {
+                label!.Value = model.Content ?? string.Empty;
+                label.GameObject.SetActive(true);
+            }
         }
-        SetCaption(_ok, model.TextOK ?? Texts.String_OK);
-        SetCaption(_cancel, model.TextCancel ?? Texts.String_Cancel);
-        if (_cancel) _cancel!.GameObject.SetActive(!model.IsHideCancel);
-        if (_close) _close!.GameObject.SetActive(!model.IsHideClose);
-        if (_box) _box!.SetActive(true);
+        if (TextTitle) TextTitle!.Value = model.Title ?? string.Empty;
+        OKCallback = model.OKCallback;
+        CloseCallback = model.CloseCallback;
+        if (TextGet) TextGet!.Value = model.TextOK ?? string.Empty;
+        if (TextCancel) TextCancel!.Value = model.TextCancel ?? string.Empty;
     }
 
-    private static void SetCaption(Button? button, string text)
+    private void ApplyAlignment(MessageBoxContentAlignment alignment)
     {
-        var label = button ? button!.Transform.Find("Text")?.GameObject.GetComponent<Text>() : null;
-        if (label) label!.Value = text;
+        var anchor = alignment switch
+        {
+            MessageBoxContentAlignment.Left => TextAnchor.MiddleLeft,
+            MessageBoxContentAlignment.Right => TextAnchor.MiddleRight,
+            _ => TextAnchor.MiddleCenter,
+        };
+        if (TextDesFast) TextDesFast!.Alignment = anchor;
+        if (TextDes) TextDes!.Alignment = anchor;
     }
 
     private void Hide()
     {
-        if (_box) _box!.SetActive(false);
+        if (ContentShow) ContentShow!.SetActive(false);
     }
 
-    public void OnClickOK()
+    public void OnClickBtnGet()
     {
-        var model = _model;
         Hide();
-        model?.OKCallback?.Invoke();
+        OKCallback?.Invoke();
     }
 
-    public void OnClickClose()
+    public void OnClickBtnCancel()
     {
-        var model = _model;
         Hide();
-        model?.CloseCallback?.Invoke();
+        CloseCallback?.Invoke();
     }
 
-    /// <summary>The box's tree: a dimming cover, the panel with title, content, OK, cancel and close.</summary>
+    public void OnClickBtnClose()
+    {
+        Hide();
+        CloseCallback?.Invoke();
+    }
+
+    /// <summary>The box's tree: a dimming cover, the panel with its title band, message, Cancel, OK and Close.</summary>
     public static void Build(GameObject root)
     {
         var rt = root.RectTransform();
         rt.Stretch();
-        var box = ScreenLooks.Popup(root.Transform, "Box", new Vector2(900, 620), active: true);
-        var title = ScreenLooks.Label(box, "TextTitle", Texts.String_Tips, 52, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 230), new Vector2(760, 80));
-        var content = ScreenLooks.Label(box, "TextContent", "", 40, ScreenLooks.TextSoft);
-        ScreenLooks.Place(content.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 260));
-        var cancel = ScreenLooks.Button(box, "BtnCancel", Texts.String_Cancel, new Vector2(340, 120), ScreenLooks.QuietFill, ScreenLooks.TextMain);
-        ScreenLooks.Place(cancel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-200, -200));
-        var ok = ScreenLooks.Button(box, "BtnOK", Texts.String_OK, new Vector2(340, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText);
-        ScreenLooks.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, -200));
-        var close = ScreenLooks.Button(box, "BtnClose", "×", new Vector2(88, 88), ScreenLooks.QuietFill, ScreenLooks.TextMain, 56);
-        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(400, 260));
+        var content = ScreenLooks.Popup(root.Transform, "ContentShow", new Vector2(900, 640), active: true);
+        var band = ScreenLooks.Panel(content, "ImgTitle", Color.Hex("#2C3D63"), ScreenLooks.PanelBorder, 28);
+        ScreenLooks.Place(band.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(900, 110));
+        var title = ScreenLooks.Label(content, "TextTitle", Texts.String_Tips, 50, ScreenLooks.TextMain);
+        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(700, 90));
+        var fast = ScreenLooks.Label(content, "TextDesFast", "", 40, ScreenLooks.TextSoft);
+        fast.RichTextEnabled = false;
+        ScreenLooks.Place(fast.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 280));
+        var rich = ScreenLooks.Label(content, "TextDes", "", 40, ScreenLooks.TextSoft);
+        ScreenLooks.Place(rich.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 280));
+        var cancel = ScreenLooks.Button(content, "BtnCancel", Texts.String_Cancel, new Vector2(340, 120), ScreenLooks.QuietFill, ScreenLooks.TextMain);
+        cancel.Transform.Find("Text")!.GameObject.Name = "TextCancel";
+        ScreenLooks.Place(cancel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-200, -210));
+        var ok = ScreenLooks.Button(content, "BtnGet", Texts.String_OK, new Vector2(340, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText);
+        ok.Transform.Find("Text")!.GameObject.Name = "TextGet";
+        ScreenLooks.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, -210));
+        var close = ScreenLooks.Button(content, "BtnClose", "×", new Vector2(88, 88), ScreenLooks.QuietFill, ScreenLooks.TextMain, 56);
+        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(400, 250));
         root.AddComponent<MessageBoxUI>();
     }
 

@@ -190,6 +190,68 @@ public class TimeAndRoutineTests : EngineTest
         Assert.Equal(["start0", "frame1", "delay6", "pool"], steps);
     }
 
+    [Theory]
+    [InlineData("frame")]
+    [InlineData("delay")]
+    [InlineData("realtime delay")]
+    [InlineData("until")]
+    public void Cancelling_a_wait_on_the_main_thread_ends_the_awaiting_code_at_once_and_leaves_no_work_queued(string kind)
+    {
+        // The game's own code awaits under the main thread's context; a test method runs under the runner's.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Loop.Context);
+        try
+        {
+            using var cts = new CancellationTokenSource();
+            var steps = new List<string>();
+            async Task Flow()
+            {
+                try
+                {
+                    await (kind switch
+                    {
+                        "frame" => EngineAsync.NextFrame(cts.Token),
+                        "delay" => EngineAsync.Delay(3f, ct: cts.Token),
+                        "realtime delay" => EngineAsync.Delay(3f, realtime: true, ct: cts.Token),
+                        _ => EngineAsync.WaitUntil(() => false, cts.Token),
+                    });
+                    steps.Add("completed");
+                }
+                catch (OperationCanceledException)
+                {
+                    steps.Add("cancelled");
+                }
+            }
+            var task = Flow();
+            cts.Cancel();
+            Assert.Equal(["cancelled"], steps);
+            Assert.True(task.IsCompletedSuccessfully);
+            Assert.Equal(0, Loop.Context.PendingCount);
+            Steps(3);
+            Assert.Equal(["cancelled"], steps);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    [Fact]
+    public void Code_resumed_by_a_frame_wait_that_waits_again_waits_for_a_later_frame()
+    {
+        var frames = new List<int>();
+        async Task Flow()
+        {
+            await EngineAsync.NextFrame();
+            frames.Add(Time.FrameCount);
+            await EngineAsync.WaitUntil(() => frames.Count > 0 && Time.FrameCount > frames[0]);
+            frames.Add(Time.FrameCount);
+        }
+        var task = Flow();
+        StepUntil(() => task.IsCompleted, "the end of the async method", maxFrames: 10);
+        Assert.Equal(frames[0] + 1, frames[1]);
+    }
+
     [Fact]
     public void Async_time_delay_stands_still_at_time_scale_zero_unless_realtime()
     {

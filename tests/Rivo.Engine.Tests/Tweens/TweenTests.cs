@@ -12,6 +12,8 @@ public class EasingTests
     [InlineData(Ease.InOutQuad)]
     [InlineData(Ease.OutBack)]
     [InlineData(Ease.OutBounce)]
+    [InlineData(Ease.InBack)]
+    [InlineData(Ease.OutElastic)]
     public void Every_curve_starts_at_0_and_ends_at_1(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
@@ -33,6 +35,18 @@ public class EasingTests
         // out-bounce stays within 0..1 and touches 1 at its first landing
         for (int i = 0; i <= 100; i++) Assert.InRange(Easing.Evaluate(Ease.OutBounce, i / 100f), 0f, 1.0001f);
         Assert.Equal(1f, Easing.Evaluate(Ease.OutBounce, 1f / 2.75f), 4);
+        // in-back dips below 0 before it leaves; out-elastic swings past 1 and back below it
+        float dip = 0f, high = 0f, lowAfterHigh = 2f;
+        for (int i = 1; i < 100; i++)
+        {
+            dip = MathF.Min(dip, Easing.Evaluate(Ease.InBack, i / 100f));
+            float e = Easing.Evaluate(Ease.OutElastic, i / 100f);
+            if (e > high) high = e;
+            else if (high > 1f) lowAfterHigh = MathF.Min(lowAfterHigh, e);
+        }
+        Assert.InRange(dip, -0.15f, -0.05f);
+        Assert.True(high > 1.05f);
+        Assert.True(lowAfterHigh < 1f);
     }
 }
 

@@ -98,7 +98,7 @@ public class BattlePreloadTests : EngineTest
         var map = new BigMapInfo { SceneCameraPath = "Cams/Rig" };
         var locations = new List<string>();
         CollectInto(map, locations);
-        Assert.Equal(["Cams/Rig", "Fx/Spawn", "Bosses/Boss3", "Avatars/Enemy1", "Fx/Burn", "Avatars/Enemy2", "Fx/End"], locations);
+        Assert.Equal(["Cams/Rig", "Fx/Spawn", "Bosses/Boss3", "Avatars/1_Enemy1", "Fx/Burn", "Avatars/2_Enemy2", "Fx/End"], locations);
     }
 
     [Fact]
@@ -135,8 +135,8 @@ public class BattlePreloadTests : EngineTest
         var locations = _menu.CollectBigMapAssets(new BigMapInfo { SceneCameraPath = "Cams/Rig" });
         Assert.Equal(
         [
-            "Cams/Rig", "Avatars/E1", "EnemySkills/50", "Fx/Buff5", "Survival/Props/Prop_70", "Fx/Muzzle", "Avatars/Summon3",
-            "Bullets/B80", "Bullets/B81", "Fx/Hit", "Audio/Hit", "Avatars/E2",
+            "Cams/Rig", "Avatars/1_E1", "EnemySkills/50", "Fx/Buff5", "Survival/Props/Prop_70", "Fx/Muzzle", "Avatars/3_Summon3",
+            "Bullets/B80", "Bullets/B81", "Fx/Hit", "Audio/Hit", "Avatars/2_E2",
         ], locations);
         Assert.Equal(["PreloadEventTriggerPrefabs: 99 not found", "PreloadEventTriggerPrefabs: 99 not found"], Lines(LogLevel.Error));
     }
@@ -149,6 +149,7 @@ public class BattlePreloadTests : EngineTest
         GameDataManager.DefenseBuildingInfoDic = new() { [1001] = new DefenseBuildingInfo { Id = 1001 } };
         GameDataManager.TroopInfoDic = new() { [1001] = new TroopInfo { Id = 1001, Prefab = "Buildings/Tower" } };
         GameDataManager.DefenseSkillsDict = new() { [900] = new EquipInfo { ID = 900, BuffIds = [5] } };
+        GameDataManager.EnemySkillsInfoDict = new() { [900] = GameDataManager.DefenseSkillsDict[900] }; // their launchers load as enemy skills
         GameDataManager.BuffDataDic = new() { [5] = new BuffData { Id = 5, EffectPaths = ["Fx/Guard"] } };
         var locations = _menu.CollectBigMapAssets(map);
         Assert.Equal(["EnemySkills/900", "Fx/Guard", "Buildings/Tower"], locations.Skip(18));
@@ -169,7 +170,7 @@ public class BattlePreloadTests : EngineTest
         var locations = new List<string>();
         _menu.PreloadActorPrefabs(4, locations);
         _menu.PreloadBulletPrefabs(80, locations);
-        Assert.Equal(["Avatars/E4", "Fx/One", "Fx/Two", "Bullets/B80"], locations);
+        Assert.Equal(["Avatars/4_E4", "Fx/One", "Fx/Two", "Bullets/B80"], locations);
         Assert.Equal(3, Lines(LogLevel.Error).Count(l => l.Contains("refers back to itself")));
 
         // the path is left again: a second walk behaves the same

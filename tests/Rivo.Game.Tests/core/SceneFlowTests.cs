@@ -29,6 +29,8 @@ public class SceneFlowTests : EngineTest
         UserData.SelectedBigMapIndex = 0;
         GameDataManager.BigMapInfos = new List<BigMapInfo>();
         GameDataManager.SpawnInfos = null;
+        // the battle spawns the player from its role row
+        GameDataManager.TroopInfoDic = new() { [StaticDatas.DefaultTroopId] = new TroopInfo { Id = StaticDatas.DefaultTroopId, Info = new StatsInfo { maxHp = 100, moveSpeed = 5f } } };
         foreach (var track in new[] { Texts.SoundPathMenuBGM, "Audio/BattleBGM", "x" })
             Resources.Register<AudioClip>(track, () => AudioClip.Create(track, new float[800], 1, 8000));
     }
@@ -45,6 +47,7 @@ public class SceneFlowTests : EngineTest
         GameLauncher.ResetForRestart();
         UserData.userMapData = null;
         GameDataManager.BigMapInfos = null;
+        GameDataManager.TroopInfoDic = null;
     }
 
     private static void AssertInOrder(IReadOnlyList<string> expected, List<string> actual)
@@ -85,7 +88,7 @@ public class SceneFlowTests : EngineTest
         loader.loginUI!.OnLoadingOver();
         StepUntil(() => menu.isMainUIStarted, "the main menu");
         Assert.Equal(GameState.Ready, menu.state);
-        Assert.True(GameWorld.Instance!.IsStarted);
+        Assert.True(GameWorld.Instance!.isStarted);
         Assert.Equal(Texts.SoundPathMenuBGM, Music());
         Assert.True(menu.cacheMainLight && menu.cacheMainLight!.ActiveSelf);
 
@@ -220,18 +223,16 @@ public class SceneFlowTests : EngineTest
     }
 
     [Fact]
-    public void A_new_player_goes_into_the_first_battle_even_with_a_saved_battle()
+    public void A_new_player_starts_from_the_main_menu()
     {
         UserData.userMapData!.EnterMapTimes = 0;
-        SaveBattle(0);
+        UserData.userMapData.BattleCache = null;
         var (menu, log) = MenuWithDialog(true);
-        bool built = false;
         menu.MainUITopBar = new GameObject("top").AddComponent<MainUITopBar>();
         menu.MainUITopBar.GameObject.SetActive(false);
-        Assert.Equal(TBattleType.First, RunStart(menu));
+        Assert.Equal(TBattleType.None, RunStart(menu));
         Assert.Empty(log);
-        Assert.False(menu.MainUITopBar.GameObject.ActiveSelf, "no main menu is built");
-        _ = built;
+        Assert.True(menu.MainUITopBar.GameObject.ActiveSelf, "the main menu is built");
     }
 
     [Fact]

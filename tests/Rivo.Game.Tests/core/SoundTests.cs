@@ -194,13 +194,13 @@ public class SoundTests : EngineTest
     public void Clips_load_into_the_battle_group_during_a_battle()
     {
         var world = new GameObject("World").AddComponent<GameWorld>();
-        world.IsPlaying = true;
+        world.playStarted = true;
         int calls = 0;
         var clip = _audio.GetAudioClip(Beep, c => { calls++; Assert.NotNull(c); });
         Assert.NotNull(clip);
         Assert.Equal(1, calls);
         Assert.Contains(Beep, SysUtils.GetGroupPaths(GameWorld.BattleResGroupId));
-        world.IsPlaying = false;
+        world.playStarted = false;
         SysUtils.ClearCachedAssets();
         _audio.GetAudioClip(Beep, null);
         Assert.Contains(Beep, SysUtils.GetGroupPaths(GameWorld.DefaultResGroupId));

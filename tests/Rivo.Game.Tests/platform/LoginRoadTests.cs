@@ -189,7 +189,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         _backend = OffTheLoop(() => TestBackend.StartAsync(folder, o => o.Port = port));
         UseBackend();
         var retryBox = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
-        retryBox.OnClickOK();
+        retryBox.OnClickBtnGet();
         Assert.Null(retryBox.Current);
         WaitForTheMenu();
         Assert.False(string.IsNullOrEmpty(UserData.UserId));

@@ -44,12 +44,12 @@ public sealed class LoginUITests : EngineTest
         };
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, model);
         Assert.Same(model, box.Current);
-        Assert.Equal("提示", Text("MessageBoxUI/Box/TextTitle"));
-        Assert.Equal("重试", Text("MessageBoxUI/Box/BtnOK/Text"));
-        Assert.Equal("取消", Text("MessageBoxUI/Box/BtnCancel/Text")); // unset: the box's default
-        _login.Transform.Find("MessageBoxUI/Box/BtnOK")!.GameObject.GetComponent<Button>()!.Press();
+        Assert.Equal("提示", Text("MessageBoxUI/ContentShow/TextTitle"));
+        Assert.Equal("重试", Text("MessageBoxUI/ContentShow/BtnGet/TextGet"));
+        Assert.Equal("取消", Text("MessageBoxUI/ContentShow/BtnCancel/TextCancel")); // unset: the box's default
+        _login.Transform.Find("MessageBoxUI/ContentShow/BtnGet")!.GameObject.GetComponent<Button>()!.Press();
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, model);
-        _login.Transform.Find("MessageBoxUI/Box/BtnClose")!.GameObject.GetComponent<Button>()!.Press();
+        _login.Transform.Find("MessageBoxUI/ContentShow/BtnClose")!.GameObject.GetComponent<Button>()!.Press();
         Assert.Equal(["ok after hide", "close"], order);
         Assert.Null(box.Current);
     }

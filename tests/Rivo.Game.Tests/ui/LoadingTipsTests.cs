@@ -126,5 +126,8 @@ public class LoadingTipsTests : EngineTest
         Assert.Equal(Texts.String_DownloadPackageAssets, ui.TextDesc!.Value);
         Assert.Contains("[LoadingUI.OnUpdateProgress] DownloadPackageAssets 0.5", Lines());
 
+        Assert.True(LoadingTipsHelper.IsRunning);
+        ui.GameObject.SetActive(false);
+        Assert.False(LoadingTipsHelper.IsRunning);
     }
 }

@@ -39,6 +39,7 @@ public class MenuOverlayTests : EngineTest
         Assert.Equal(_menu.ScreenRoot.ChildCount - 1, _menu.BlackLoadingMask!.Transform.GetSiblingIndex());
         EventDispatcher.TriggerEvent(Texts.EventShowBlackLoading, false);
         Assert.False(_menu.BlackLoadingMask.ActiveSelf);
+        Assert.False(LoadingTipsHelper.IsRunning);
     }
 
     [Fact]

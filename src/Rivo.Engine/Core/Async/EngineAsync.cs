@@ -14,6 +14,7 @@ public static class EngineAsync
         public bool Realtime;
         public Func<bool>? Condition;
         public CancellationTokenRegistration Registration;
+        public Exception? Error;
     }
 
     private static readonly List<Waiter> s_frame = new();
@@ -70,7 +71,11 @@ public static class EngineAsync
 
     private static Task Add(List<Waiter> list, Waiter w, CancellationToken ct)
     {
-        w.Tcs = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Continuations are not forced onto a later pass: a wait cancelled on the main thread ends the awaiting
+        // code inside Cancel, and the frame pass completes its waiters only after its list walk (below). Posting
+        // them instead leaves work queued that nobody runs once the loop stops (and a test runner that counts
+        // posted work then waits for it forever).
+        w.Tcs = new TaskCompletionSource();
         if (ct.IsCancellationRequested) { w.Tcs.SetCanceled(ct); return w.Tcs.Task; }
         if (ct.CanBeCanceled)
             w.Registration = ct.Register(() => w.Tcs.TrySetCanceled(ct));
@@ -86,11 +91,18 @@ public static class EngineAsync
         Complete(s_until, static w =>
         {
             try { return w.Condition!(); }
-            catch (Exception e) { w.Tcs.TrySetException(e); return true; }
+            catch (Exception e) { w.Error = e; return true; }
         });
+        ResumeReady();
     }
 
-    internal static void RunFixed() => Complete(s_fixed, static w => EngineLoop.FixedStepCount > w.FixedStep);
+    internal static void RunFixed()
+    {
+        Complete(s_fixed, static w => EngineLoop.FixedStepCount > w.FixedStep);
+        ResumeReady();
+    }
+
+    private static readonly List<Waiter> s_ready = new();
 
     private static void Complete(List<Waiter> list, Func<Waiter, bool> ready)
     {
@@ -104,7 +116,7 @@ public static class EngineAsync
             if (ready(w))
             {
                 w.Registration.Dispose();
-                w.Tcs.TrySetResult();
+                s_ready.Add(w);
                 continue;
             }
             list[write++] = w;
@@ -114,9 +126,24 @@ public static class EngineAsync
         list.RemoveRange(write, list.Count - write);
     }
 
+    /// <summary>
+    /// Resumes the code of the waits found ready, after every list of the pass was walked, so that the waits it
+    /// adds land in consistent lists and wait for a later pass.
+    /// </summary>
+    private static void ResumeReady()
+    {
+        for (int i = 0; i < s_ready.Count; i++)
+        {
+            var w = s_ready[i];
+            if (w.Error is null) w.Tcs.TrySetResult();
+            else w.Tcs.TrySetException(w.Error);
+        }
+        s_ready.Clear();
+    }
+
     internal static void Reset()
     {
-        s_frame.Clear(); s_fixed.Clear(); s_timed.Clear(); s_until.Clear();
+        s_frame.Clear(); s_fixed.Clear(); s_timed.Clear(); s_until.Clear(); s_ready.Clear();
     }
 
     public readonly struct MainThreadAwaitable

@@ -120,7 +120,7 @@ public sealed partial class BattleManager
                 if (GameSlowDownCount == 0) GameWorld.SetTimeScaleToBattleTimeScale();
                 else Time.TimeScale = GameSlowDownScale;
             }
-            else if (GameSlowDownCount < 0 && GameWorld.Instance is { } world && world && Time.TimeScale < world.BattleTimeScale)
+            else if (GameSlowDownCount < 0 && GameWorld.Instance is { } world && world && Time.TimeScale < GameWorld.BattleTimeScale)
             {
                 GameWorld.SetTimeScaleToBattleTimeScale();
                 GameSlowDownCount = 0;

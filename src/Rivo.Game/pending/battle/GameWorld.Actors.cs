@@ -1,4 +1,4 @@
-// Stand-in until subsystem 5: the battle world's player, clock, wave counters, map factors, bonus records and joystick state.
+// Stand-in until subsystem 5: the player's panel health and auto-move are plain values.
 using System.Numerics;
 using Rivo.Engine;
 
@@ -8,55 +8,9 @@ namespace Rivo.Game;
 // (tests, the actors sandbox); nothing here computes them yet.
 public partial class GameWorld
 {
-    /// <summary>The player's actor, or none.</summary>
-    public static Agent? CurrentPlayer { get; set; }
-
-    /// <summary>The battle clock in seconds (advanced by whoever runs the battle).</summary>
-    public static float GameTime { get; set; }
-
     /// <summary>The player's panel health.</summary>
     public static int CurrentPanelHp { get; set; }
 
-    /// <summary>Map speed-up settings of the battle, or none.</summary>
-    public MapHyper? Hyper { get; set; }
-
-    public int CurrentWaveCount { get; set; }
-
-    public float LastEnemyHPWaveFactor { get; set; } = StaticDatas.EnemyHPWaveFactor;
-
-    /// <summary>Seconds of battle time.</summary>
-    public float BattleDuration { get; set; }
-
-    public TalentInfluenceData TalentProperty { get; set; } = new();
-    public EquipInfluenceData EquipProperty { get; set; } = new();
-    public EquipInfluenceData ActorInfoProperty { get; set; } = new();
-
-    /// <summary>The endless map's generator, or none.</summary>
-    public MapGenerator? MapGenerator { get; set; }
-
-    /// <summary>The line enemies walk to on shooter-mode maps.</summary>
-    public Transform? DefensiveLine { get; set; }
-    public BoxCollider? DefensiveLineCollider { get; set; }
-
-    /// <summary>The battle's move direction, written by the joystick (and the auto-play AI).</summary>
-    public Vector3 TouchJoystickDir { get; set; }
-
-    /// <summary>A finger holds the joystick.</summary>
-    public bool IsHoldFiring { get; set; }
-
     /// <summary>Auto battle moves the player.</summary>
     public bool IsAutoMove { get; set; }
-
-    /// <summary>The player's controls are reversed.</summary>
-    public bool IsPlayerConfused { get; set; }
-
-    /// <summary>Where a weapon companion heads: the player's last position sample (companions following
-    /// companions are not built yet).</summary>
-    public static Vector3 GetWeaponAgentPosition(int agentId)
-    {
-        var player = CurrentPlayer;
-        if (player is null || !player) return Vector3.Zero;
-        var c = player.Controller;
-        return c is not null && c ? c.LastPosition : player.FeetPosition;
-    }
 }

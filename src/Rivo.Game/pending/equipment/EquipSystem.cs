@@ -45,6 +45,10 @@ public static partial class EquipSystem
 public partial class EquipBuffInfo
 {
     public int Id { get; set; }
+    public BuffType BuffType { get; set; }
+    public float GrowPercent { get; set; }
+    /// <summary>The event trigger an action buff replaces on the player.</summary>
+    public int TargetId { get; set; }
     public string? Desc { get; set; }
     public string? RealDesc => Desc.ToLocale();
 }

@@ -15,4 +15,16 @@ public sealed class SurvivalQuestsManager
 
     /// <summary>Reports a quest progress event.</summary>
     public void OnQuestEvent(SurvivalCompleteType type, int id, int value, QuestsOperator op) { }
+
+    /// <summary>Opens the battle's event collection; quests do not track battles yet.</summary>
+    public void OnEnterBattle() { }
+
+    /// <summary>A battle fact for the battle quests; dropped like every other report.</summary>
+    public void OnBattleEvent(SurvivalCompleteType type, int id, int value, QuestsOperator op, bool syncToTotal) { }
+
+    /// <summary>A battle-pass fact; an empty operation.</summary>
+    public void OnQuestActivityBattlePass(int type, int value, QuestsOperator op) { }
+
+    /// <summary>Logs the battle's collected events; none is collected yet.</summary>
+    public void OnExitBattle() { }
 }

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 15: the world boss's reward table; its rows are the world boss's own.
+// Stand-in until subsystem 15: the world boss's reward table and its current boss; the current boss is kept, nothing reads it.
 
 namespace Rivo.Game;
 
@@ -11,6 +11,24 @@ public static class WorldBossSystem
 {
     public static WorldBossRewards? WorldBossRewards { get; set; }
 
+    /// <summary>The current boss's map and leaderboard, as the server last named them.</summary>
+    public static int CurrentMapId { get; private set; }
+    public static string? CurrentLeaderboardId { get; private set; }
+
+    /// <summary>Takes the map id when above 0 and the leaderboard id when not empty.</summary>
+    public static void ApplyCurrentInfo(WorldBossCurrentInfo info)
+    {
+        if (info.MapId > 0) CurrentMapId = info.MapId;
+        if (!string.IsNullOrEmpty(info.LeaderboardId)) CurrentLeaderboardId = info.LeaderboardId;
+    }
+
     /// <summary>An empty operation: nothing derives from the rewards yet.</summary>
     public static void UpdateWorldBossRewards() { }
+}
+
+/// <summary>Which world boss is current.</summary>
+public class WorldBossCurrentInfo
+{
+    public int MapId { get; set; }
+    public string? LeaderboardId { get; set; }
 }

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 12: the summed bonus records of the player's progression sources (only the fields the battle actors read are known yet; nothing sums them).
+// Stand-in until subsystem 12: the summed bonus records of the player's progression sources (only the fields the battle reads are known yet; nothing sums them).
 namespace Rivo.Game;
 
 /// <summary>Summed stat bonuses of one progression source.</summary>
@@ -44,6 +44,15 @@ public class EquipInfluenceData
     public int WeaponLevelUp;
     public int ShieldInvulTime;
     public int Charges;
+
+    /// <summary>Event triggers, attached buffs and pass-on buffs the source gives the player.</summary>
+    public List<int> EventTriggers = new();
+    public List<int> AttachBuffIds = new();
+    public List<int> AddCanAddToOtherBuffIds = new();
+    /// <summary>Buff rows that replace event triggers of the player.</summary>
+    public List<int> ActionBuffIds = new();
+    /// <summary>Levels the main weapon starts above its first.</summary>
+    public int AddDefaultSkillLevel;
 }
 
 /// <summary>Summed talent bonuses.</summary>
@@ -73,4 +82,12 @@ public class TalentInfluenceData
     public float ExpPercent;
     public float CritRate;
     public float CritPower;
+
+    public float DropEquipRate;
+    public float DropEquipMaterialRate;
+    public float DropHPRate;
+    public float DropCoinRate;
+    public float DropCoinFactor;
+    /// <summary>The talent that owes an opening skill choice.</summary>
+    public bool Superiority;
 }

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 16: head icons and player info; only the head table and owned heads exist.
+// Stand-in until subsystem 16: head icons and player info; only the head table and owned heads exist, nothing is published.
 
 namespace Rivo.Game;
 
@@ -18,6 +18,10 @@ public static class PlayerInfoSystem
     {
         if (!OwnedHeads.Contains(headId) && GameMenu.Instance) GameMenu.UpdateRedDot();
     }
+
+    /// <summary>Would publish the player's head and chapter to the social records; not built yet, so only logged.</summary>
+    public static void SetPlayerMetadata(int headId, int chapter) =>
+        Rivo.Engine.Log.Info("[PlayerInfoSystem] SetPlayerMetadata: publishing the chapter is not built yet");
 
     /// <summary>Recomputes the player's panel values when the number of owned heads changed.</summary>
     public static void RefreshPanelValueIfHeadCountChanged() { }

@@ -1,11 +1,53 @@
-// Stand-in until subsystem 6: the spawn-event engine and level state saving; nothing is sent to the server.
+// Stand-in until subsystem 6: the spawn-event engine, wave rewards, coin chests, base building and level state saving; no event runs and nothing is sent to the server.
 
 using Rivo.Engine;
 
 namespace Rivo.Game;
 
-public static class SpawnEventSystem
+public static partial class SpawnEventSystem
 {
+    /// <summary>The wave row the spawner is on.</summary>
+    public static AgentSpawnInfo? currentAgentSpawnInfo { get; set; }
+
+    /// <summary>Would number the events and make their run-time data; the engine is not built yet.</summary>
+    public static void UpdateSpawnEvents(List<SpawnEvent> waveEvents, List<SpawnEvent> globalEvents) { }
+
+    /// <summary>Would run base building and the revive check once per physics step; not built yet.</summary>
+    public static void DoUpdate() { }
+
+    /// <summary>Would update buildings after all per-frame updates; not built yet.</summary>
+    public static void DoLateUpdate() { }
+
+    /// <summary>A wave's waiting time ran out: only the wave display follows, the level's own hooks are not built yet.</summary>
+    public static void OnWaveStart(int totalWave, int currentSpawn, int targetSpawn, bool isBossWave)
+    {
+        if (!isBossWave) ShowCurrentWave(totalWave, currentSpawn, targetSpawn);
+    }
+
+    /// <summary>A wave ended: only the wave display follows; saving the level state is not built yet.</summary>
+    public static void OnWaveEnd(int totalWave, int currentSpawn, int targetSpawn, bool isBossWave, bool isLastWave)
+    {
+        if (!isBossWave) ShowCurrentWave(totalWave, currentSpawn, targetSpawn);
+    }
+
+    /// <summary>Would restore a saved level; not built yet, so only the wave comes back.</summary>
+    public static void RestoreLevelState(DefenseLevelState levelState, MapCategory category) =>
+        Log.Info("[SpawnEventSystem] RestoreLevelState: restoring the level's objects is not built yet");
+
+    /// <summary>No base camp exists outside defense levels, which are not built yet.</summary>
+    public static bool IsBaseCampDestroyed() => false;
+
+    /// <summary>Would offer the wave's skill groups; the choice is not built yet, so the wave passes without one.</summary>
+    public static System.Collections.IEnumerator DoWaveSkillRewards(AgentSpawnInfo row)
+    {
+        Log.Info("[SpawnEventSystem] DoWaveSkillRewards: the wave skill choice is not built yet");
+        yield break;
+    }
+
+    /// <summary>Would drop a coin chest; coin chests are not built yet.</summary>
+    public static void SpawnCoinChest(System.Numerics.Vector3 position, int min, int max) =>
+        Log.Info("[SpawnEventSystem] SpawnCoinChest: coin chests are not built yet");
+
     /// <summary>Tells the spawn events the map is ready; none runs yet.</summary>
     public static void OnMapLoaded() { }
 

@@ -1,0 +1,14 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+// What other code reaches of the battle HUD through the menu: the target tips.
+public partial class GameMenu
+{
+    /// <summary>Marks a target on screen or at the screen's edge; none when the HUD is not up or the tip cannot be made.</summary>
+    public object? ShowPropTip(IViewTipItem target, Template? tipTemplate = null, bool ignoreScale = false)
+    {
+        var hud = SurvivalHUDPanel.Instance;
+        return hud is not null && hud ? hud.ShowTargetTip(target, tipTemplate, ignoreScale) : null;
+    }
+}

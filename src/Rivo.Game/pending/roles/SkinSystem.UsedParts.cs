@@ -1,0 +1,9 @@
+// Stand-in until subsystem 12: the skin parts a role wears; no skin part is worn yet.
+
+namespace Rivo.Game;
+
+public static partial class SkinSystem
+{
+    /// <summary>The role's worn skin parts by part type; none yet, so the avatar keeps the template's own look.</summary>
+    public static Dictionary<PartType, PartSlotInfo>? GetActorUsedParts(int actorId) => null;
+}

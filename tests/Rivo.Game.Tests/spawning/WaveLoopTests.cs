@@ -1,0 +1,105 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Spawning;
+
+public class WaveLoopTests : SpawnerTest
+{
+    private readonly List<string> _events = new();
+
+    public WaveLoopTests()
+    {
+        foreach (var name in new[] { Texts.EventShowBossWarning, Texts.EventBossSpawned, Texts.EventAllBossDead, Texts.EventOpenVictoryUI, Texts.EventOpenDefeatUI, Texts.EventOpenReliveUI })
+            EventDispatcher.AddEventListener(name, () => _events.Add(name));
+    }
+
+    [Fact]
+    public void The_curse_shortens_the_top_up_period_and_raises_the_keep_alive_target()
+    {
+        GameWorld.CurrentPlayer!.StatsInfo!.curse = 0.5f;
+        StartWaves(Wave(amount: 9, durationMs: 30000, intervalMs: 2000));
+        StepUntil(() => World.IsSpawnerStarted, "the spawner starts");
+        Assert.Equal(1f, Spawner.SecondPerSubCycle, 4);
+        Assert.Equal(9 + 4, Spawner.EnemyCountTarget);
+    }
+
+    [Fact]
+    public void Waves_switch_when_their_time_has_come_and_the_battle_clock_follows_the_physics_steps()
+    {
+        StartWaves(Wave(durationMs: 2000), Wave(durationMs: 2000), Wave(durationMs: 60000));
+        StepUntil(() => World.CurrentWaveCount == 2, "two waves have passed", maxFrames: 400);
+        Assert.InRange(World.BattleDuration, 4f, 4.6f);
+        Assert.Equal(2, World.CurrentBattleWaveCount);
+        Assert.Equal(2, Spawner.currentCycleCount);
+        Assert.InRange(Spawner.CurrentCycleDuration, 0f, 0.6f);
+        Assert.False(World.IsGameOver);
+    }
+
+    [Fact]
+    public void A_wave_with_a_spawn_target_ends_early_once_that_many_top_ups_were_queued()
+    {
+        StartWaves(Wave(amount: 4, durationMs: 60000, intervalMs: 500, total: 4), Wave(durationMs: 60000));
+        StepUntil(() => World.CurrentWaveCount == 1, "the spawn target ends the first wave", maxFrames: 200);
+        Assert.True(World.BattleDuration < 5f);
+    }
+
+    [Fact]
+    public void Fast_start_skips_the_waiting_time_and_the_wave_ends_at_the_next_check()
+    {
+        StartWaves(Wave(durationMs: 60000), Wave(durationMs: 60000));
+        StepUntil(() => World.IsSpawnerStarted, "the spawner starts");
+        GameEventManager.TriggerEvent(GameEvents.BattleFastStart);
+        Assert.True(Spawner.IsCurrentCycleFinished);
+        float at = World.BattleDuration;
+        StepUntil(() => World.CurrentWaveCount == 1, "the skipped wave ends", maxFrames: 100);
+        Assert.InRange(World.BattleDuration - at, 0f, 0.6f);
+        Assert.False(Spawner.IsCurrentCycleFinished); // the next row waits for its own time
+    }
+
+    [Fact]
+    public void A_boss_row_warns_clears_the_enemies_and_resumes_its_cycle_a_second_after_the_fight_is_over()
+    {
+        var enemy = MakeActor(Row(2001), new Vector3(5, 0, 0), collider: false);
+        StartWaves(Wave(durationMs: 60000, boss: 2901), Wave(durationMs: 60000));
+        StepUntil(() => _events.Contains(Texts.EventShowBossWarning), "the boss warning");
+        Assert.True(Spawner.IsBossWave);
+        Assert.True(enemy.IsAliving); // the warning wait comes before the clearing
+        float clock = World.BattleDuration;
+        StepUntil(() => _events.Contains(Texts.EventBossSpawned), "the boss spawns", maxFrames: 300);
+        Assert.False(enemy.IsAliving);
+        Assert.Equal(clock, World.BattleDuration); // the cycle clock stands still for the fight outside world-boss maps
+        StepUntil(() => _events.Contains(Texts.EventAllBossDead), "the fight ends", maxFrames: 200);
+        Assert.False(Spawner.IsBossWave);
+        Assert.False(Spawner.IsBossWaveReady);
+        Assert.Equal(0, World.CurrentWaveCount);
+    }
+
+    [Fact]
+    public void The_table_running_out_wins_a_default_map_and_the_world_opens_the_victory_screen()
+    {
+        StartWaves(Wave(durationMs: 1000), Wave(durationMs: 1000));
+        StepUntil(() => _events.Contains(Texts.EventOpenVictoryUI), "the victory screen opens", maxFrames: 400);
+        Assert.True(World.IsGameOver);
+        Assert.False(World.IsBattleStarted);
+        Assert.Equal(2, World.LevelSpawnCount);
+        Assert.DoesNotContain(Texts.EventOpenDefeatUI, _events);
+    }
+
+    [Theory]
+    [InlineData(MapCategory.Main, 0, "EventOpenReliveUI")]
+    [InlineData(MapCategory.Main, 1, "EventOpenDefeatUI")]   // the one revive is spent
+    [InlineData(MapCategory.Expedition, 0, "EventOpenDefeatUI")] // no revive on expeditions
+    public void A_dead_player_is_offered_a_revive_while_one_is_left_outside_expeditions(MapCategory category, int revives, string screen)
+    {
+        Map.Category = category;
+        Menu.CurrentMapCategory = category;
+        StartWaves(Wave(durationMs: 60000));
+        StepUntil(() => World.IsSpawnerStarted, "the spawner starts");
+        World.LevelADReliveCount = revives;
+        var player = GameWorld.CurrentPlayer!;
+        player.ForceDestroy();
+        player.IsDeathThorough = true;
+        StepUntil(() => _events.Contains(screen), screen, maxFrames: 200);
+        Assert.True(World.IsGameOver);
+    }
+}
