@@ -49,7 +49,7 @@ public class BulletShieldTests : BulletTest
         int first = b.OnHurt(attacker, shot, b.Position, Vector3.UnitX, true, false, null, false);
         Assert.True(first > 0);
         Assert.Equal(50 - first, b.durability);
-        b.durability = first; // one more such hit leaves 0
+        b.durability = 1; // any further hit takes it below 1
         b.OnHurt(attacker, shot, b.Position, Vector3.UnitX, true, false, null, false);
         Assert.True(b.waitToDestroy);
         Assert.Equal(0, b.OnHurt(attacker, shot, b.Position, Vector3.UnitX, true, false, null, false)); // a spent bullet takes nothing

@@ -7,7 +7,7 @@ public sealed class BulletAssetGroup : Behaviour
 {
     public Template? hitEffect, hitGroundEffect, hitProp;
     public AudioClip? hitSound, destroySound, spawnSound;
-    public ParticleEmitter? trail;
+    public TrailRenderer? trail;
     public Template? shieldChargeOriginPrefab, chargedShieldEffect, BounceBulletPrefab;
     public LineRenderer? lineRenderer;
     public LineRenderer[]? OnlyScaleLineRenderers;
