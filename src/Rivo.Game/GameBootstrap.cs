@@ -18,6 +18,8 @@ public static class GameBootstrap
         LoginUI.RegisterTemplate();
         MessageBoxUI.RegisterTemplate();
         MessageBox.RegisterTemplate();
+        ObtainUI.RegisterTemplate();
+        GuideOverlayLooks.Register();
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
@@ -57,6 +59,7 @@ public static class GameBootstrap
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
         MenuOverlayLooks.Build(menu);
         MainMenuLooks.BuildBars(menu);
+        menu.GuidePanel_ = GuidePanel.Build(menu.ScreenRoot);
         new GameObject("GameWorld").AddComponent<GameWorld>();
     }
 }

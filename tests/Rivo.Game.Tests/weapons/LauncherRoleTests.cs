@@ -160,3 +160,55 @@ public sealed class LauncherRoleTests : LauncherTest
         Assert.Equal(3, Seen.Count); // the cycle had two bullets to wait for; one ended, one more fits
     }
 }
+
+public sealed class LauncherSkillEventTests : LauncherTest
+{
+    [Fact]
+    public void An_event_skill_fires_only_when_its_trigger_names_it_then_counts_its_cooldown()
+    {
+        Skill(9501, interval: 500, configure: l => l.isFireEventTrigger = true);
+        Skill(9502, interval: 500, configure: l => l.isFireEventTrigger = true);
+        var player = MakePlayer(Vector3.Zero);
+        Dummy(new Vector3(0f, 0f, 8f));
+        var skill = Arm(player, 9501);
+        var other = Arm(player, 9502);
+        var progress = new List<float>();
+        Action<BulletAgent, float> onProgress = (l, p) => { if (l == skill) progress.Add(p); };
+        GameEventManager.AddEventListener(GameEvents.UpdateSkillCDProgress, onProgress);
+        try
+        {
+            Run(1f);
+            Assert.Empty(Seen);
+            GameEventManager.TriggerEvent(GameEvents.TriggerSkill, other);
+            Run(0.3f);
+            Assert.Single(Seen);
+            Assert.Same(other, ((Action<BulletEntity>)Seen[0].OnBulletDestroy!).Target);
+            Assert.False(skill.IsSkillReady);
+            GameEventManager.TriggerEvent(GameEvents.TriggerSkill, skill);
+            Run(1.5f);
+        }
+        finally { GameEventManager.RemoveEventListener(GameEvents.UpdateSkillCDProgress, onProgress); }
+        Assert.Equal(2, Seen.Count);
+        Assert.Equal(0.5f, skill.fireCD, 4); // reload 0 + interval 0.5 s
+        Assert.Contains(1f, progress);      // the waiting skill reports it is ready
+        Assert.Contains(0f, progress);      // then the firing
+        Assert.Contains(progress, p => p > 0f && p < 1f);
+    }
+
+    [Fact]
+    public void An_upgraded_record_reaches_the_last_bullet_and_the_next_cycle()
+    {
+        Skill(9503, interval: 400);
+        var player = MakePlayer(Vector3.Zero);
+        var launcher = Arm(player, 9503);
+        Run(0.3f);
+        var last = Assert.IsType<BulletEntity>(launcher.lastBullet);
+        launcher.Info!.power = 3f;
+        launcher.Info.speed = 2f;
+        launcher.OnInfoChanged();
+        Assert.Equal((3f, 2f), (last.Power, last.Speed));
+        Assert.True(launcher.isInfoChanged);
+        Run(0.6f);
+        Assert.False(launcher.isInfoChanged); // the loop took the new timings
+    }
+}
