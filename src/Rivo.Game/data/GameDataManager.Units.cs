@@ -44,6 +44,8 @@ public static partial class GameDataManager
             TableIndex.LastRowWins(byId, ReadTable<List<TroopInfo>>(table), r => r.Id);
         TroopInfos = rows;
         TroopInfoDic = byId;
+        // Our generated enemy bodies are registered under the template paths the rows name.
+        TroopLooks.Register();
         TroopDicBySlot = bySlot;
 
         DefenseBuildingInfoDic = new Dictionary<int, DefenseBuildingInfo>();
@@ -89,6 +91,7 @@ public static partial class GameDataManager
         DropBossPartyEquipment = equips;
         DropBossPartyEquipmentPiece = pieces;
         DefensePropIds = new List<int> { 2000, 2001, 2002, 2003 };
+        PropLooks.RegisterFor(props);
     }
 
     public static void LoadBuffDatas()

@@ -1,25 +1,11 @@
-// Stand-in until subsystem 5: the allowed-prop set, boss loot and in-battle rewards that the wave spawner calls; no boss loot drops and no battle reward is paid.
-
-using System.Numerics;
-using Rivo.Engine;
+// Stand-in until subsystem 5: the avoidance world's hooks of the wave spawner; nothing to do here.
 
 namespace Rivo.Game;
 
 public partial class GameWorld
 {
-    /// <summary>Props the battle allows: all when the set is empty.</summary>
-    public HashSet<int> AllowedPropIds { get; } = new();
-
-    public bool IsPropAllowed(int propId) => AllowedPropIds.Count == 0 || AllowedPropIds.Contains(propId);
-
     /// <summary>Hooks of the avoidance world; nothing to do here.</summary>
     public static void RemoveORCAAgentFromECSWorld(int uniqueId, MoveAgent? moveAgent) { }
 
     public static void AddAgentToECSWorld(Agent agent) { }
-
-    /// <summary>Would drop the loot of a dead elite or boss; drops are not built yet.</summary>
-    public void DropEnemyProp(Vector3 position, EnemyGrade grade, bool chestAndMagnet) => NotBuilt("boss and elite loot");
-
-    /// <summary>Would pay an in-battle reward; applying battle rewards is not built yet.</summary>
-    public void DoGameReward(SurvivalRewardInfo reward, SkillGroup group) => NotBuilt("in-battle rewards");
 }

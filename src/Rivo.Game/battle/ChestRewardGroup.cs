@@ -1,5 +1,3 @@
-// Stand-in until subsystem 5: the chest offers that choose rewards by these groups.
-
 namespace Rivo.Game;
 
 public enum ChestRewardGroup
