@@ -19,5 +19,6 @@ public static class DemoScenes
         ArsenalScene.Register();
         LoginScreenScene.Register();
         MainMenuScene.Register();
+        MenuPopupsScene.Register();
     }
 }

@@ -59,7 +59,7 @@ public static class GameBootstrap
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
         MenuOverlayLooks.Build(menu);
         MainMenuLooks.BuildBars(menu);
-        menu.GuidePanel_ = GuidePanel.Build(menu.ScreenRoot);
+        InfoBoxLooks.PlaceOn(menu);
         new GameObject("GameWorld").AddComponent<GameWorld>();
     }
 }

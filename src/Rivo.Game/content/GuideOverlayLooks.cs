@@ -92,13 +92,13 @@ public static class GuideOverlayLooks
 
         var marker = ScreenLooks.Group(root.Transform, "ImgTarget");
         marker.SetAnchorPreset(AnchorPreset.MiddleCenter);
-        marker.SizeDelta = new Vector2(300, 300);
+        marker.SizeDelta = new Vector2(420, 420);
         var markerImg = marker.GameObject.AddComponent<Image>();
         markerImg.Sprite = Marker();
         markerImg.RaycastTarget = false;
 
         var bubble = ScreenLooks.Panel(marker, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26);
-        ScreenLooks.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 300), new Vector2(720, 150));
+        ScreenLooks.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(720, 150));
         bubble.RaycastTarget = false;
         var desc = ScreenLooks.Label(bubble.Transform, "TextDesc", "", 38, Color.Hex("#3A2300"));
         desc.GameObject.RectTransform().Stretch();

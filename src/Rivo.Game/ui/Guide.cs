@@ -112,9 +112,9 @@ public class Guide : Behaviour
             current = next;
             material.SetFloat("_Silder", current);
         }
-        if (autoSync && syncTarget && target && target!.Transform.Position != syncTarget!.Transform.Position)
+        if (autoSync && syncTarget && target && target!.Transform.Position != PointOf(syncTarget!))
         {
-            target.Transform.Position = syncTarget.Transform.Position;
+            target.Transform.Position = PointOf(syncTarget!);
             Measure();
         }
         Draw();
@@ -135,6 +135,17 @@ public class Guide : Behaviour
         Band(_bottom, new Vector2(rect.XMin, rect.YMin), new Vector2(rect.XMax, c.Y - ry));
         Band(_left, new Vector2(rect.XMin, c.Y - ry), new Vector2(c.X - rx, c.Y + ry));
         Band(_right, new Vector2(c.X + rx, c.Y - ry), new Vector2(rect.XMax, c.Y + ry));
+    }
+
+    /// <summary>
+    /// Where the marker goes on a target: the middle of its rectangle, so that a button whose pivot is not its
+    /// centre is still lit in the middle; other objects by their position.
+    /// </summary>
+    public static Vector3 PointOf(GameObject target)
+    {
+        if (target.Transform is not RectTransform rect) return target.Transform.Position;
+        var c = rect.GetWorldCorners();
+        return (c[0] + c[2]) / 2f;
     }
 
     private static void Band(RectTransform? band, Vector2 min, Vector2 max)

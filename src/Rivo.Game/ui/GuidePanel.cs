@@ -74,7 +74,7 @@ public class GuidePanel : Behaviour
         if (!target || target!.Transform is not RectTransform) return;
         var guide = overlay.GetComponent<Guide>();
         if (!guide || !guide!.target) return;
-        guide.target!.Transform.Position = target.Transform.Position;
+        guide.target!.Transform.Position = Guide.PointOf(target);
         guide.syncTarget = target;
     }
 

@@ -251,7 +251,7 @@ public class GuideTests : EngineTest
         var panel = _menu.GuidePanel_!;
         var guide = panel.guideGameObject!.GetComponent<Guide>()!;
         Assert.Equal("点击开始", guide.textDesc!.Value);
-        Assert.Equal(play.Transform.Position, guide.target!.Transform.Position);
+        Assert.Equal(Guide.PointOf(play.GameObject), guide.target!.Transform.Position);
         Assert.False(panel.BtnCloseGuide!.ActiveSelf);
         Assert.Contains("[GuidePanel.TriggerGuide] info: step1", Lines());
 
@@ -285,8 +285,8 @@ public class GuideTests : EngineTest
     }
 
     [Theory]
-    [InlineData(true, 150f)]
-    [InlineData(false, 212.132f)]
+    [InlineData(true, 210f)]
+    [InlineData(false, 296.985f)]
     public void The_spotlight_closes_smoothly_from_the_whole_canvas_to_the_marker_also_while_paused(bool inline, float radius)
     {
         var overlay = Resources.Instantiate(GuideOverlayLooks.CirclePath, _menu.GuidePanel_!.Transform)!;
@@ -319,7 +319,7 @@ public class GuideTests : EngineTest
         Step();
         button.Transform.Position += new Vector3(200, 100, 0);
         Step();
-        Assert.Equal(button.Transform.Position, guide.target!.Transform.Position);
+        Assert.Equal(Guide.PointOf(button.GameObject), guide.target!.Transform.Position);
         var c = guide.material.Center;
         Step();
         Assert.Equal(c, guide.material.Center);
