@@ -47,14 +47,17 @@ public sealed class BulletTemplateTests : LauncherTest
     {
         BulletEntityData.ClearRecycledCopies(); // copies recycled by earlier battles in this process would come first
         var template = new BulletEntityData { eventTriggers = [new BulletEventTrigger(), new BulletEventTrigger()] };
+        // copies other tests recycled would come first out of the free list
+        while (BulletEntityData.FreeCount > 0) template.Clone();
         var copy = template.Clone();
         Assert.NotSame(template.eventTriggers[0], copy.eventTriggers![0]);
-        int pooled = BulletEventTrigger.PooledCount;
+        int pooled = BulletEventTrigger.PooledCount, free = BulletEntityData.RecycledCount;
         copy.Recycle();
         Assert.Equal(pooled + 2, BulletEventTrigger.PooledCount);
+        Assert.Equal(free + 1, BulletEntityData.RecycledCount);
         Assert.Null(copy.eventTriggers);
         var again = template.Clone();
-        Assert.Same(copy, again); // the free list hands the recycled copy back
+        Assert.Equal(free, BulletEntityData.RecycledCount); // taken from the free list, not made anew
         Assert.Equal(2, again.eventTriggers!.Length);
     }
 
