@@ -45,21 +45,19 @@ public sealed class BulletTemplateTests : LauncherTest
     [Fact]
     public void A_recycled_copy_returns_its_triggers_to_the_pool_and_has_none_until_its_next_copy()
     {
+        BulletEntityData.ClearRecycledCopies(); // copies recycled by earlier battles in this process would come first
         var template = new BulletEntityData { eventTriggers = [new BulletEventTrigger(), new BulletEventTrigger()] };
         // copies other tests recycled would come first out of the free list
         while (BulletEntityData.FreeCount > 0) template.Clone();
         var copy = template.Clone();
         Assert.NotSame(template.eventTriggers[0], copy.eventTriggers![0]);
-        int pooled = BulletEventTrigger.PooledCount;
+        int pooled = BulletEventTrigger.PooledCount, free = BulletEntityData.RecycledCount;
         copy.Recycle();
         Assert.Equal(pooled + 2, BulletEventTrigger.PooledCount);
+        Assert.Equal(free + 1, BulletEntityData.RecycledCount);
         Assert.Null(copy.eventTriggers);
-        // the free list hands the recycled copy back, after any copies that earlier tests left in it
-        BulletEntityData again;
-        int taken = 0;
-        do again = template.Clone();
-        while (!ReferenceEquals(again, copy) && ++taken < 100_000);
-        Assert.Same(copy, again);
+        var again = template.Clone();
+        Assert.Equal(free, BulletEntityData.RecycledCount); // taken from the free list, not made anew
         Assert.Equal(2, again.eventTriggers!.Length);
     }
 

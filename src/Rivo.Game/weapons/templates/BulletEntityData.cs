@@ -13,6 +13,9 @@ public class BulletEntityData : BulletData
 {
     private static readonly Queue<BulletEntityData> s_cacheQueues = new();
 
+    /// <summary>Copies waiting in the free list.</summary>
+    public static int RecycledCount => s_cacheQueues.Count;
+
     /// <summary>The shared template object (kept hidden); an instanced bullet draws from it and owns no object.</summary>
     public GameObject? Template;
     /// <summary>What a scene-object bullet's pooled object is spawned from.</summary>
@@ -184,4 +187,7 @@ public class BulletEntityData : BulletData
         transform = null;
         s_cacheQueues.Enqueue(this);
     }
+
+    /// <summary>Empties the free list (tests that follow one copy through it start from an empty list).</summary>
+    internal static void ClearRecycledCopies() => s_cacheQueues.Clear();
 }
