@@ -20,6 +20,7 @@ public sealed class MainMenuTests : EngineTest
     public MainMenuTests()
     {
         SysUtils.ResetForTests();
+        GuideManager.Reset(); // no guide left running by an earlier test holds the notices back
         GameDataManager.SuperGame = false;
         NotBuiltUI.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
@@ -68,6 +69,7 @@ public sealed class MainMenuTests : EngineTest
         foreach (var r in _remove) r();
         if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);
         FunctionOpenSystem.ResetTables();
+        GuideManager.Reset();
         GameDataManager.BigMapInfos = null;
         GameDataManager.BigMapTimeRewardDic = null;
         foreach (var p in typeof(RedDotSystem).GetProperties()) if (p.PropertyType == typeof(bool)) p.SetValue(null, false);
@@ -490,6 +492,7 @@ public sealed class MainMenuTests : EngineTest
     [Fact]
     public void The_activity_notice_shows_at_most_once_a_day_and_never_a_silent_one()
     {
+        UserData.LastShowActivityTime = DateTime.MinValue;
         var main = OpenMenu();
         UserData.ServiceActivityList = [new ServiceNotice { Title = "活动", Content = "内容", IsSilent = true }];
         main.TryShowActivityUI(true);
