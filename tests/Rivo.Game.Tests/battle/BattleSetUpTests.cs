@@ -169,6 +169,19 @@ public class BattleSetUpTests : DataSetBattleTest
     }
 
     [Fact]
+    public void A_map_with_its_own_props_also_allows_the_chests_and_loads_the_templates_its_drops_use()
+    {
+        var map = FirstMainMap();
+        SetUpAndStart(map);
+        foreach (int id in map.PropIds!.Concat(GameWorld.AlwaysAvailablePropIds)) Assert.Contains(id, _world.availablePropIds);
+        var qualifying = _world.QualifyingProps().ToList();
+        Assert.NotEmpty(qualifying);
+        Assert.DoesNotContain(qualifying, r => GameDataManager.DefensePropIds!.Contains(r.Id)); // not a defense map
+        Assert.All(qualifying, r => Assert.NotNull(GameWorld.GetPropPrefab(r)));
+        Assert.All(_world.filteredDropPropInfos, r => Assert.Contains(r.Id, _world.availablePropIds));
+    }
+
+    [Fact]
     public void A_map_row_without_a_safe_area_is_left_as_read()
     {
         var map = FirstMainMap();

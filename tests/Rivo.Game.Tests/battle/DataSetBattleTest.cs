@@ -33,6 +33,10 @@ public abstract class DataSetBattleTest : EngineTest
         foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
+        GameWorld.PlayingTime = 0f;
+        GameWorld.IsUsingBattleTimeScale = true; // the exit turned it off; the next test starts as a fresh run does
+        GameWorld.IsAutoBattle = false;
+        GameDataManager.SpawnInfos = null;
         GameDataManager.ResetTableFamilies();
         GameDataManager.TableSource = _source;
         Resources.DataRoot = _dataRoot;
