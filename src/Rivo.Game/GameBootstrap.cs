@@ -28,6 +28,7 @@ public static class GameBootstrap
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         NumberLooks.Register();
+        SurvivalHUDTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -81,6 +81,9 @@ public sealed class GameBattleRecord
     public double Health { get; private set; }
     public int PlayerDeaths { get; private set; }
     public int PickCount { get; private set; }
+    /// <summary>Speed changes recorded; the record's speed segments are not built yet.</summary>
+    public int SpeedChanges { get; private set; }
+    public void ChangeBattleSpeed(bool quick, int wave) => SpeedChanges++;
     /// <summary>The player's health in percent at the victory.</summary>
     public float HPPercent { get; set; }
 

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 5: the allowed-prop set, boss loot and in-battle rewards that the wave spawner calls; no boss loot drops and no battle reward is paid.
+// Stand-in until subsystem 5: the allowed-prop set, boss loot, in-battle rewards, the auto-battle switch and effect layers that the spawner and the battle screens call; no boss loot drops, no battle reward is paid, no controller or layer changes.
 
 using System.Numerics;
 using Rivo.Engine;
@@ -22,4 +22,10 @@ public partial class GameWorld
 
     /// <summary>Would pay an in-battle reward; applying battle rewards is not built yet.</summary>
     public void DoGameReward(SurvivalRewardInfo reward, SkillGroup group) => NotBuilt("in-battle rewards");
+
+    /// <summary>Would switch the player's automatic controller; the auto-battle controller is not built yet.</summary>
+    public void OnAutoBattleChanged(bool on) => NotBuilt("auto-battle controller");
+
+    /// <summary>Would remove or restore the effect layers of the battle camera; not built yet.</summary>
+    public void UpdateEffectLayerVisibility(bool hide) => NotBuilt("effect layer visibility");
 }

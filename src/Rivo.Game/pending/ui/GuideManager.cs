@@ -20,5 +20,10 @@ public static class GuideManager
 /// <summary>What the player did, as the guide hears it.</summary>
 public enum GuideEvent
 {
+    BattleInitOver = 3,
+    OnClickSkillChoiceItem = 33,
+    OnClickSkillChoiceMergeItem = 34,
+    OnClickSkillChoiceEvoItem = 35,
+    ShowSkillChoiceGuide = 36,
     PlayerMove = 4,
 }
