@@ -75,10 +75,12 @@ public static class ActorsScene
     /// <summary>The battle's player step: the joystick's direction moves the player; the battle clock runs.</summary>
     private sealed class PlayerDriver : Behaviour
     {
+        private readonly PlayerUpdateManager _player = new();
+
         protected override void Update()
         {
             GameWorld.GameTime += GameHelper.deltaTime;
-            PlayerUpdateManager.UpdatePlayerMovement();
+            _player.UpdatePlayerMovement();
         }
 
         protected override void OnDestroy()

@@ -5,7 +5,7 @@ public static class DemoScenes
 {
     /// <summary>The demo scene names, in the order the README lists them.</summary>
     public static readonly string[] Names =
-        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName];
+        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName];
 
     public static void RegisterAll()
     {
@@ -15,6 +15,8 @@ public static class DemoScenes
         RewardCellsScene.Register();
         AvatarsScene.Register();
         ActorsScene.Register();
+        ClipsScene.Register();
         LoginScreenScene.Register();
+        MainMenuScene.Register();
     }
 }

@@ -21,12 +21,14 @@ public static class GameBootstrap
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
+        MainMenuLooks.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUI.RegisterTemplate();
         MapScenes.Register();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
+        WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
@@ -53,7 +55,9 @@ public static class GameBootstrap
         go.SetActive(true);
 
         // The menu controller and the battle world live in the start scene; battle maps load beside it.
-        MenuOverlayLooks.Build(new GameObject("GameMenu").AddComponent<GameMenu>());
+        var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
+        MenuOverlayLooks.Build(menu);
+        MainMenuLooks.BuildBars(menu);
         new GameObject("GameWorld").AddComponent<GameWorld>();
     }
 }

@@ -329,7 +329,7 @@ internal static unsafe class RaylibDraw
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r is MeshRenderer mr && mr.Color.A >= 0.999f) DrawMeshRenderer(mr);
+            if (r is MeshRenderer mr && mr.DrawColor.A >= 0.999f) DrawMeshRenderer(mr);
             else if (r is not LineRenderer and not TrailRenderer) s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
         }
         var batches = Graphics.PendingBatches;
@@ -375,7 +375,7 @@ internal static unsafe class RaylibDraw
     private static void DrawMeshRenderer(MeshRenderer mr)
     {
         if (mr.Mesh is null || !TryGetMesh(mr.Mesh, out var gpu)) return;
-        s_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mr.Color);
+        s_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mr.DrawColor);
         Raylib.DrawMesh(gpu, s_litMaterial, ToRl(mr.Transform.LocalToWorldMatrix));
     }
 

@@ -43,6 +43,7 @@ public sealed class Material
 
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public bool TryGetFloat(string name, out float value) => _floats.TryGetValue(name, out value);
 
     public void SetVector(string name, Vector4 value) => _vectors[name] = value;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;

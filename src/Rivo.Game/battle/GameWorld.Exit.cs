@@ -27,6 +27,10 @@ public partial class GameWorld
         GameTaskDispatcher.Stop();
         GameDeadTaskDispatcher.Stop();
         BatchPool<BulletEntity>.Clear();
+        BatchPool<SurvivalPropBase>.Clear();
+        SurvivalPropBase.ClearCache();
+        playerUpdateManager?.ClearDropState();
+        ResetDropState();
         RenderEntitiyManager.Instance?.Cleanup();
         GameDataManager.CacheBulletEntityDatasDict.Clear();
 

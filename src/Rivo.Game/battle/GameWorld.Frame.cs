@@ -42,6 +42,8 @@ public partial class GameWorld
         if (IsSuspended) return;
         if (MainCamera is { } cam && cam) BattleEulerAngles = Quat.ToEuler(cam.Transform.Rotation);
         BattleManager.Current?.OnUpdate();
+        playerUpdateManager?.Update(GameHelper.deltaTime);
+        UpdateEnemyPickupInteractions();
         if (menu is not null && menu.state == GameState.Playing && BigMapInfo is not null) AnnounceBossAttackGrowth();
     }
 

@@ -63,6 +63,7 @@ public partial class GameWorld
         if (SpawnerObject is { } old && old) Destroy(old);
         SpawnerObject = new GameObject(EnemySpawnerName);
         SpawnerObject.AddComponent<RenderEntitiyManager>();
+        SpawnerObject.AddComponent<DamageNumbers>();
         var agents = SpawnerObject.AddComponent<AgentManager>();
         agents.Init(map.IsDefenseMode);
 
@@ -83,6 +84,7 @@ public partial class GameWorld
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, map.SpawnRotation * MathX.Deg2Rad);
         await SpawnPlayer(actorId, map.SpawnPoint, rotation, playerRoleData is null);
         var player = CurrentPlayer!;
+        playerUpdateManager = new PlayerUpdateManager();
 
         InitActorAndEquipTriggers(player, ActorInfoProperty, EquipProperty, BlessingProperty, AuraProperty, ActorEquipBuffDic, EquipBuffDic,
             SkillEquipBuffDic, ActionBuffInfoDic);

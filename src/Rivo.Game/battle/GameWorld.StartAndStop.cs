@@ -16,6 +16,7 @@ public partial class GameWorld
         GameTaskDispatcher.Start();
         GameDeadTaskDispatcher.Start();
         ResetBattleTallies();
+        ResetDropState();
         LastEnemyHPWaveFactor = StaticDatas.EnemyHPWaveFactor;
 
         if (UsingQuicklyBattle) UseSpeedUpCount++;
@@ -25,6 +26,7 @@ public partial class GameWorld
         if (player is not null) ArmPlayer(player);
 
         IsBattleStarted = true;
+        DamageNumbers.Instance?.StartUpdate();
         enemyTotalDropPropRarity = StaticDatas.EnemyDropPropRarities.Sum();
 
         GameEventManager.TriggerEvent(GameEvents.BattleStart);
@@ -158,6 +160,7 @@ public partial class GameWorld
         ExtraSceneSkillCarriers.Clear();
         PlayerConfuseEndTime = 0f;
         PlayerSilenceEndTime = 0f;
+        DamageNumbers.Instance?.StopUpdate();
         if (GameMenu.Instance is { } menu && menu) menu.state = GameState.Ready;
         InitInfluenceData();
         ArtifactProperty = new EquipInfluenceData();

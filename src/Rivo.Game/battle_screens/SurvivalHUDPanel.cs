@@ -68,6 +68,7 @@ public partial class SurvivalHUDPanel : Behaviour
     public void OnPlay(TBattleType battleType)
     {
         StartedWith = battleType;
+        Log.Info("[SurvivalHUDPanel] OnPlay " + battleType);
         foreach (var g in new[] { GroupEnemyWarning, GroupBossWaring, GroupBattleTips, GroupWaveClear, GroupSkillTrigger, GroupSkillFX, GroupFireFX, GroupFireTrigger, GroupSkinSkillTrigger })
             Show(g, false);
         foreach (var img in new[] { ImgSkillProgress, ImgSkillProgressLight, ImgFireProgress, ImgFireProgressLight })

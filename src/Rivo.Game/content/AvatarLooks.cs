@@ -49,7 +49,7 @@ public static class AvatarLooks
         return go;
     }
 
-    private static GameObject Shape(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 scale, Color color)
+    internal static GameObject Shape(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 scale, Color color)
     {
         var go = MeshRenderer.CreatePrimitive(type, name, parent);
         go.Transform.LocalPosition = localPosition;
@@ -111,6 +111,7 @@ public static class AvatarLooks
 
         var animator = root.AddComponent<Animator>();
         root.AddComponent<Animation>();
+        root.AddComponent<ClipPlayer>();
         animator.AddLayer("WeaponActions");
         animator.AddLayer("PartialActions");
         animator.runtimeAnimatorController = new RuntimeAnimatorController("Avatar_Battle")
@@ -122,6 +123,7 @@ public static class AvatarLooks
         controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
             .SetState("Show", new AnimationClip("Show_Idle", 2f));
         var agent = root.AddComponent<Agent>();
+        agent.Animations = ActorClips.Groups();
         agent.bodyOffset = new Vector3(0f, 1.1f, 0f);
         agent.bodyHeigt = 1.9f;
         agent.agentController = controller;
@@ -183,6 +185,9 @@ public static class AvatarLooks
             .SetState("Idle", new AnimationClip("Weapon_Idle"));
         root.AddComponent<Animation>();
         var weapon = root.AddComponent<BulletAgent>();
+        weapon.Id = weaponId;
+        // The template carries its launcher row's settings; where the weapon is held is the look's.
+        if (GameDataManager.BulletAgentDatasDict is { } rows && rows.TryGetValue(weaponId, out var row)) weapon.OnRestoreData(row, 0);
         weapon.weaponHolderType = holder;
         weapon.weaponBodyType = bodyType;
         weapon.weaponType = type;

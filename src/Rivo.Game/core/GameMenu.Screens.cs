@@ -26,6 +26,7 @@ public partial class GameMenu
             {
                 _screenRoot = GameObject.CreateUI("ScreenCanvas", Transform);
                 _screenRoot.AddComponent<Canvas>().SortingOrder = ScreenCanvasOrder;
+                _screenRoot.AddComponent<CanvasFit>();
             }
             return _screenRoot!.Transform;
         }

@@ -190,11 +190,7 @@ public partial class GameMenu : Behaviour
 
         if (fromStartup)
         {
-            if (UserData.EnterMapTimes == 0)
-            {
-                HideMainTab();
-                return TBattleType.First;
-            }
+            // A new player starts from the main menu as well: its play button starts the first battle.
             var cache = UserData.userMapData?.BattleCache;
             if (cache is not null && cache.MapCategory == MapCategory.Main)
             {

@@ -163,6 +163,8 @@ public static partial class GameDataManager
             TableIndex.LastRowWins(dict, ReadRequiredTable<List<BulletData>>(DefenseTriggerBulletTable), r => r.Id);
             foreach (var table in s_bulletTablesAfterDefenseTriggers) TableIndex.LastRowWins(dict, ReadTable<List<BulletData>>(table), r => r.Id);
             NormalBulletDatasDict = dict;
+            // Our generated bullet looks are registered under the template paths the rows name.
+            WeaponLooks.Register();
         }
     }
 

@@ -89,6 +89,7 @@ public static partial class GameDataManager
         DropBossPartyEquipment = equips;
         DropBossPartyEquipmentPiece = pieces;
         DefensePropIds = new List<int> { 2000, 2001, 2002, 2003 };
+        PropLooks.RegisterFor(props);
     }
 
     public static void LoadBuffDatas()

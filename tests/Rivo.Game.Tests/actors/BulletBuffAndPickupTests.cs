@@ -147,19 +147,20 @@ public class BulletBuffAndPickupTests : CombatTest
         player.StatsInfo!.growth = 1f;
         player.OnDropPicked(new PropInfo { Id = 4, Action = PropAction.EXP, Params = new(ps) }, 0);
         Assert.Equal(expected, player.Exp);
-        Assert.Equal(1, world.BattleRecord!.PickCount);
+        Assert.Equal(1, world.BattleRecord!.PickCount[4]);
     }
 
     [Fact]
     public void Pickups_with_too_few_parameters_apply_nothing_and_other_actors_pick_nothing()
     {
         var world = MakeWorld();
+        world.StartBattle();
         var player = Player();
         player.OnDropPicked(new PropInfo { Action = PropAction.Coin, Params = new() }, 0);
         player.OnDropPicked(new PropInfo { Action = PropAction.Coin, Params = new() { 10 } }, 0);
-        Assert.Equal(10, world.LevelCacheCoin); // greed 0: floor(1 × 10)
+        Assert.Equal(10, world.LevelRewardCoinCount); // greed 0: floor(1 × 10)
         Enemy().OnDropPicked(new PropInfo { Action = PropAction.Coin, Params = new() { 10 } }, 0);
-        Assert.Equal(10, world.LevelCacheCoin);
+        Assert.Equal(10, world.LevelRewardCoinCount);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public abstract class CombatTest : ActorTest
     protected override void Cleanup()
     {
         base.Cleanup();
+        foreach (var r in _recorders) GameEventManager.RemoveEventListener(GameEvents.UpdateBattleInfo, r.OnReport);
         AgentUtils.Random = new Random();
         GameDataManager.BuffDataDic = null;
         ModifierSystem.MatchedModifierSkill = static (_, _) => null;
@@ -71,8 +72,27 @@ public abstract class CombatTest : ActorTest
         agent.ActorBuffManager!.ForceUpdateCache();
     }
 
+    /// <summary>Play has started and the deaths that reach the world's spawner hook are recorded.</summary>
+    protected DeathRecorder RecordDeaths(GameWorld world)
+    {
+        world.playStarted = true;
+        var recorder = new DeathRecorder();
+        GameEventManager.AddEventListener(GameEvents.UpdateBattleInfo, recorder.OnReport);
+        _recorders.Add(recorder);
+        return recorder;
+    }
+
+    private readonly List<DeathRecorder> _recorders = new();
+
     /// <summary>Lets every hurt through the short hurt cool-down of the victim.</summary>
     protected static void Ready(Agent agent) => agent.lastHurtTime = float.NegativeInfinity;
+}
+
+/// <summary>Counts the battle-info updates the world raises once per death it books.</summary>
+public sealed class DeathRecorder
+{
+    public int Count { get; private set; }
+    public void OnReport() => Count++;
 }
 
 /// <summary>Draws chosen by the test: integers pick a value clamped into the asked range, floats come from a queue.</summary>

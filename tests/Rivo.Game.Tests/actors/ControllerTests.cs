@@ -69,12 +69,13 @@ public class ControllerTests : ActorTest
         var world = MakeWorld();
         var player = MakePlayer(Vector3.Zero, moveSpeed: 6f);
         Step();
+        var update = new PlayerUpdateManager();
         world.TouchJoystickDir = Vector3.UnitZ;
-        PlayerUpdateManager.UpdatePlayerMovement();
+        update.UpdatePlayerMovement();
         Assert.True(player.FeetPosition.Z > 0f);
-        world.PlayerConfuseEndTime = GameWorld.GameTime + 10f;
-        PlayerUpdateManager.UpdatePlayerMovement();
-        PlayerUpdateManager.UpdatePlayerMovement();
+        world.DoPlayerConfuse(5f, 0f);
+        update.UpdatePlayerMovement();
+        update.UpdatePlayerMovement();
         Assert.True(player.FeetPosition.Z < 0f);
         Assert.Equal(-Vector3.UnitZ, player.Controller!.MoveDir);
     }

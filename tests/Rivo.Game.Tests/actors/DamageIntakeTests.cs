@@ -209,6 +209,7 @@ public class DamageIntakeTests : CombatTest
     public void Each_death_is_reported_once()
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         var enemy = Enemy(hp: 10);
         var bullet = Pinned(50);
         var attacker = Enemy(attack: 50);
@@ -218,11 +219,11 @@ public class DamageIntakeTests : CombatTest
         Assert.False(enemy.IsAliving);
         Ready(enemy);
         Assert.Equal(0, enemy.OnHurt(attacker, bullet, Hit, Vector3.Zero, false, false, null, false));
-        StepUntil(() => world.DeathReportCount > 0, "the death report", 600);
+        StepUntil(() => deaths.Count > 0, "the death report", 600);
         Steps(120);
         enemy.ForceDestroy();
-        Assert.Equal(1, world.DeathReportCount);
-        Assert.Same(enemy, world.LastDeathReport);
+        Assert.Equal(1, deaths.Count);
+        Assert.True(enemy.IsDeathThorough);
     }
 
     [Fact]

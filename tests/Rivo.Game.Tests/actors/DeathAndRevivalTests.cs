@@ -15,6 +15,7 @@ public class DeathAndRevivalTests : CombatTest
     public void An_actor_with_a_revival_left_comes_back_after_a_second_of_real_time_with_its_share_of_health(float share, float expected)
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         var enemy = Enemy(hp: 1000, revivals: 1, revivalHpPower: share);
         Kill(enemy);
         Assert.False(enemy.IsAliving);
@@ -22,7 +23,8 @@ public class DeathAndRevivalTests : CombatTest
         StepUntil(() => enemy.IsAliving, "the revival", 600);
         Assert.Equal(expected, enemy.Health);
         Assert.Equal((5f, 1, 1), (enemy.InvincibleDuration, enemy.Revivals, enemy.ReliveCount));
-        Assert.Equal(0, world.DeathReportCount);
+        Assert.Equal(1, deaths.Count); // the revival's battle-info update, no death booked
+        Assert.False(enemy.IsDeathThorough);
         Assert.False(enemy.IsDestroyed);
         Assert.Equal(GameHelper.ActorLayer, enemy.GameObject.Layer);
         // The fade of the death is undone: the body is opaque and whole again.
@@ -33,10 +35,11 @@ public class DeathAndRevivalTests : CombatTest
         enemy.InvincibleDuration = 0f;
         Ready(enemy);
         Kill(enemy);
-        StepUntil(() => world.DeathReportCount == 1, "the death report", 600);
+        StepUntil(() => deaths.Count == 2, "the death report", 600);
         Steps(60);
         Assert.False(enemy.IsAliving);
-        Assert.Equal(1, world.DeathReportCount);
+        Assert.Equal(2, deaths.Count);
+        Assert.True(enemy.IsDeathThorough);
     }
 
     [Fact]
@@ -58,14 +61,15 @@ public class DeathAndRevivalTests : CombatTest
     public void An_enemys_body_fades_for_about_eight_tenths_of_a_second_before_it_is_reported_and_put_away()
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         var enemy = Enemy();
         Kill(enemy);
         Steps(30); // half a second: still fading
-        Assert.Equal(0, world.DeathReportCount);
+        Assert.Equal(0, deaths.Count);
         float alpha = enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha);
         Assert.InRange(alpha, 0.3f, 0.6f);
         Steps(60);
-        Assert.Equal(1, world.DeathReportCount);
+        Assert.Equal(1, deaths.Count);
         Assert.True(enemy.IsDestroyed);
         Assert.False(enemy.GameObject.ActiveSelf);
     }
@@ -74,6 +78,7 @@ public class DeathAndRevivalTests : CombatTest
     public void A_row_that_skips_the_material_fade_vanishes_at_once_and_the_player_never_fades()
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         var row = Unit();
         row.SkipMaterialAnim = true;
         var enemy = Enemy(row: row);
@@ -84,23 +89,24 @@ public class DeathAndRevivalTests : CombatTest
         Assert.Equal(0f, enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha));
         Assert.Equal(1f, player.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha));
         Steps(3);
-        Assert.Equal(2, world.DeathReportCount);
+        Assert.Equal(2, deaths.Count);
         Assert.True(player.IsDestroyed);
         Assert.True(player.GameObject.ActiveSelf); // the body stays where it fell
-        Assert.Equal(1, world.BattleRecord!.PlayerDeaths);
+        Assert.Equal(1, world.BattleRecord!.DeathCount);
     }
 
     [Fact]
     public void An_actor_whose_scene_object_is_inactive_dies_in_one_frame()
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         var enemy = Enemy();
         enemy.Health = 0f;
         enemy.GameObject.SetActive(false);
         // Its routine cannot run on an inactive object: the forced death runs on the world instead.
         enemy.OnDied(null, Vector3.Zero, 100f);
         Steps(2);
-        Assert.Equal(1, world.DeathReportCount);
+        Assert.Equal(1, deaths.Count);
         Assert.True(enemy.IsDestroyed);
     }
 
@@ -108,23 +114,25 @@ public class DeathAndRevivalTests : CombatTest
     public void ForceDead_kills_without_an_attacker_and_does_nothing_to_the_dead()
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         var enemy = Enemy();
         enemy.ForceDead();
         Assert.Equal((0f, false, true), (enemy.Health, enemy.IsAliving, enemy.IsDroppingOff));
         enemy.ForceDead();
-        StepUntil(() => world.DeathReportCount > 0, "the report", 600);
+        StepUntil(() => deaths.Count > 0, "the report", 600);
         Steps(30);
-        Assert.Equal(1, world.DeathReportCount);
+        Assert.Equal(1, deaths.Count);
     }
 
     [Fact]
     public void ForceDestroy_reports_a_removal_once_and_only_when_no_death_was_reported()
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         var enemy = Enemy();
         enemy.ForceDestroy();
         enemy.ForceDestroy();
-        Assert.Equal(1, world.DeathReportCount);
+        Assert.Equal(1, deaths.Count);
         Assert.True(enemy.isDiedSent);
     }
 
@@ -144,11 +152,12 @@ public class DeathAndRevivalTests : CombatTest
     public void A_dead_building_is_hidden_to_wait_for_repair_and_a_repair_revives_it()
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         var row = Unit();
         row.TroopType = TroopType.Tower;
         var tower = Enemy(row: row);
         Kill(tower);
-        StepUntil(() => world.DeathReportCount == 1, "the report", 600);
+        StepUntil(() => deaths.Count == 1, "the report", 600);
         Steps(5);
         Assert.False(tower.GameObject.ActiveSelf);
         Assert.False(tower.IsAliving);
@@ -162,13 +171,14 @@ public class DeathAndRevivalTests : CombatTest
     public void A_seed_that_is_picked_makes_the_pending_death_final_and_counts_it_once()
     {
         var world = MakeWorld();
+        var deaths = RecordDeaths(world);
         world.playStarted = true;
         var enemy = Enemy();
         enemy.IsModifierSeedRevivePending = true;
         enemy.FinalizeModifierSeedRevivePending();
         Steps(2);
         enemy.FinalizeModifierSeedRevivePending(); // no longer pending: nothing
-        Assert.Equal((1, 1), (world.DeathReportCount, world.EnemyKillCount));
+        Assert.Equal((1, 1), (deaths.Count, world.TotalKillCount));
         Assert.False(enemy.IsModifierSeedRevivePending);
         Assert.False(enemy.GameObject.ActiveSelf);
     }

@@ -77,7 +77,7 @@ public class AvatarLoaderTests : EngineTest
 
     private static IEnumerable<Transform> Tree(Transform t) => new[] { t }.Concat(t.Children.SelectMany(Tree));
 
-    private static string? ShownClip(Component c) => c.GameObject.GetComponent<Animation>()!.Played.LastOrDefault();
+    private static string? ShownClip(Component c) => c.GameObject.GetComponent<Animator>()!.CurrentClip?.Name;
 
     // ---- avatars ----
 

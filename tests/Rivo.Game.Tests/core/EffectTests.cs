@@ -236,11 +236,11 @@ public class CurrencyFlyTests : EngineTest
         Steps(50, 0.02f);                          // 1.5 s: the first ended at 1.62? not yet
         Steps(10, 0.02f);                          // 1.7 s: first ended, second still running
         Assert.Equal(1, _fly.RunningBagTimes);
-        Assert.Equal([EasyDiamondMove.BagInClip], _fly.BagAnim!.Played);
+        Assert.Equal(EasyDiamondMove.BagInClip, _fly.BagAnim!.CurrentClipName);
         Steps(20, 0.02f);                          // 2.1 s: 1.62 s after the second's only icon (0.5 s)
         Step(0.02f);
         Assert.Equal(0, _fly.RunningBagTimes);
-        Assert.Equal([EasyDiamondMove.BagInClip, EasyDiamondMove.BagOutClip], _fly.BagAnim.Played);
+        Assert.Equal(EasyDiamondMove.BagOutClip, _fly.BagAnim.CurrentClipName);
     }
 
     [Fact]

@@ -292,7 +292,7 @@ public class RewardFlyEffectTests : EngineTest
     {
         var menu = new GameObject("menu").AddComponent<GameMenu>();
         var bar = new GameObject("bar").AddComponent<MainUITopBar>();
-        var diamondImage = new GameObject("ImgDiamond").AddComponent<MainUIBottomBarMenu>();
+        var diamondImage = new GameObject("ImgDiamond").AddComponent<Image>();
         diamondImage.Transform.Position = new Vector3(1, 2, 0);
         bar.ImgDiamond = diamondImage;
         menu.MainUITopBar = bar;

@@ -223,18 +223,16 @@ public class SceneFlowTests : EngineTest
     }
 
     [Fact]
-    public void A_new_player_goes_into_the_first_battle_even_with_a_saved_battle()
+    public void A_new_player_starts_from_the_main_menu()
     {
         UserData.userMapData!.EnterMapTimes = 0;
-        SaveBattle(0);
+        UserData.userMapData.BattleCache = null;
         var (menu, log) = MenuWithDialog(true);
-        bool built = false;
         menu.MainUITopBar = new GameObject("top").AddComponent<MainUITopBar>();
         menu.MainUITopBar.GameObject.SetActive(false);
-        Assert.Equal(TBattleType.First, RunStart(menu));
+        Assert.Equal(TBattleType.None, RunStart(menu));
         Assert.Empty(log);
-        Assert.False(menu.MainUITopBar.GameObject.ActiveSelf, "no main menu is built");
-        _ = built;
+        Assert.True(menu.MainUITopBar.GameObject.ActiveSelf, "the main menu is built");
     }
 
     [Fact]

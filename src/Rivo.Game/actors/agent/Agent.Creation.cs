@@ -22,6 +22,8 @@ public partial class Agent
         rig.IsKinematic = true;
         maxAlliesPerEnemy = 1;
         animator = GetComponent<Animator>();
+        clipPlayer = GetComponent<ClipPlayer>();
+        vertexAnimator = GetComponent<VertexAnimator>();
         initLocalScale = Transform.LocalScale;
         BodyRadius = MeasureBodyRadius(GetComponent<Collider>(), BodyRadius);
         UpdateCacheRenderers(false);
@@ -195,7 +197,7 @@ public partial class Agent
             PlayAnim(info.Animations is { } anims && anims.ContainsKey(AnimSpawn) ? AnimSpawn : GetCurrentWalkAnim(), 0);
 
         shields.Clear();
-        RebuildStealthMaterials();
+        RefreshStealthMaterialCaches();
         ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Highlight, 0f);
         ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Dissolve, 1f);
         if (_initAlpha is not null) StopRoutine(_initAlpha);
@@ -389,12 +391,19 @@ public partial class Agent
         animator.SetFloat("MoveType", isFlying ? 2f : 0f);
     }
 
-    /// <summary>Fades the body in over one second of scaled time, the first step at once.</summary>
+    /// <summary>Fades the body in over one second of scaled time, the first step at once. A death during the fade ends
+    /// it, so that the fade-in does not write over the death's fade-out; the player, whose body never fades at death,
+    /// is then shown whole.</summary>
     private IEnumerator InitAlpha()
     {
         float progress = 0f;
         while (true)
         {
+            if (!IsAliving)
+            {
+                if (IsPlayer) UpdateAlphaProgress(1f);
+                yield break;
+            }
             progress += Time.DeltaTime;
             UpdateAlphaProgress(MathX.Clamp01(progress));
             if (progress >= 1f) yield break;

@@ -136,6 +136,8 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     public BoxZone WalkZone;
     /// <summary>The damageable the actor goes for; none when the target is only a point.</summary>
     public IDamageable? FirstTarget;
+    /// <summary>Template node that shows where the actor's weapons aim; may be absent.</summary>
+    public Transform? AimObj;
 
     // ------------------------------------------------------------------ weapons and combat
 

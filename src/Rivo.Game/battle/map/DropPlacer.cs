@@ -19,4 +19,24 @@ public sealed class DropPlacer : IPropMaster
         pickedTime = 0f;
         dropPropId = row.Id;
     }
+
+    public void OnPropAdded(SurvivalPropBase prop)
+    {
+        pickedTime = 0f;
+        dropPropId = prop.Info?.Id ?? -1;
+    }
+
+    public SurvivalPropBase? OnPropRemoved(SurvivalPropBase prop, Agent? agent)
+    {
+        pickedTime = GameWorld.GameTime;
+        dropPropId = -1;
+        return prop;
+    }
+
+    public void OnPropDestroyed(SurvivalPropBase prop)
+    {
+        prop.Master = null;
+        dropPropId = -1;
+        pickedTime = GameWorld.GameTime;
+    }
 }

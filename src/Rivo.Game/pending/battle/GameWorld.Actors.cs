@@ -1,4 +1,4 @@
-// Stand-in until subsystem 5: the player's panel health and auto-move are plain values; weapon companions follow the player.
+// Stand-in until subsystem 5: the player's panel health and auto-move are plain values.
 using System.Numerics;
 using Rivo.Engine;
 
@@ -13,14 +13,4 @@ public partial class GameWorld
 
     /// <summary>Auto battle moves the player.</summary>
     public bool IsAutoMove { get; set; }
-
-    /// <summary>Where a weapon companion heads: the player's last position sample (companions following
-    /// companions are not built yet).</summary>
-    public static Vector3 GetWeaponAgentPosition(int agentId)
-    {
-        var player = CurrentPlayer;
-        if (player is null || !player) return Vector3.Zero;
-        var c = player.Controller;
-        return c is not null && c ? c.LastPosition : player.FeetPosition;
-    }
 }

@@ -82,6 +82,12 @@ public class TalentInfluenceData
     public float ExpPercent;
     public float CritRate;
     public float CritPower;
+
+    public float DropEquipRate;
+    public float DropEquipMaterialRate;
+    public float DropHPRate;
+    public float DropCoinRate;
+    public float DropCoinFactor;
     /// <summary>The talent that owes an opening skill choice.</summary>
     public bool Superiority;
 }

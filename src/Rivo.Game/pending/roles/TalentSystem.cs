@@ -4,6 +4,9 @@ namespace Rivo.Game;
 
 public static class TalentSystem
 {
+    /// <summary>The player's talent points as the server-owned currencies hold them; 0 while they are missing.</summary>
+    public static int OwnedTalentPoint => UserData.TalentPoint;
+
     /// <summary>An empty hook of the profile load.</summary>
     public static void LoadUserData() { }
 

@@ -4,6 +4,9 @@ namespace Rivo.Game;
 
 public static partial class EnergySystem
 {
+    /// <summary>The player's energy as the server-owned currencies hold it; 0 while they are missing.</summary>
+    public static int Energy => UserData.ServerEnergy;
+
     /// <summary>Counts the energy recovery down.</summary>
     public static void OnUpdate() { }
 

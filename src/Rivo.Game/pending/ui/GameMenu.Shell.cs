@@ -1,19 +1,8 @@
-// Stand-in until subsystem 10: the screen shell; screens are empty objects, tabs and red dots do nothing, the update screen keeps only its progress text.
+// Stand-in until subsystem 10: the screen shell; screens are empty objects, red dots do nothing, the update screen keeps only its progress text.
 
 using Rivo.Engine;
 
 namespace Rivo.Game;
-
-/// <summary>Tabs of the main menu's bottom bar.</summary>
-public enum MainUIBottomMenuType
-{
-    None = 0,
-    ShopUI = 1,
-    EquipmentUI = 2,
-    MainUI = 3,
-    ChallengeUI = 4,
-    TalentUI = 5,
-}
 
 public partial class GameMenu
 {
@@ -22,10 +11,7 @@ public partial class GameMenu
     public bool needCheckNewDayToServer;
 
     // Screens and bars of the shell.
-    public MainUITopBar? MainUITopBar;
-    public MainUIBottomBarMenu? MainUIBottomBarMenu;
     public GameObject? MessageBoxUI;
-    public MainUI? mainUI;
     public ActivityGroupUI? activityGroupUI;
     public SurvivalHUDPanel? survivalHUDPanel;
 
@@ -59,16 +45,6 @@ public partial class GameMenu
     /// <summary>Marks a new day when the server-anchored date changed.</summary>
     public virtual void CheckNewDay() { }
 
-    /// <summary>Builds the main menu and calls <paramref name="onComplete"/> when done.</summary>
-    public virtual void InitMainMenu(Action onComplete) => onComplete();
-
-    /// <summary>Readies a tab's screen, shows it (the shop at <paramref name="shopIndex"/>) and calls <paramref name="onComplete"/>.</summary>
-    public virtual void SwitchBottomMenu(MainUIBottomMenuType type, int shopIndex, Action? onComplete)
-    {
-        Log.Info($"[GameMenu] SwitchBottomMenu {type} {shopIndex}");
-        onComplete?.Invoke();
-    }
-
     /// <summary>The activity group screen, made on first use.</summary>
     public virtual ActivityGroupUI? GetActivityGroupUI() => activityGroupUI;
 
@@ -81,15 +57,6 @@ public partial class GameMenu
         survivalHUDPanel = go.GetComponent<SurvivalHUDPanel>() ?? go.AddComponent<SurvivalHUDPanel>();
         cachedScreens[nameof(SurvivalHUDPanel)] = go;
         return survivalHUDPanel;
-    }
-
-    /// <summary>Hides the bars, destroys the tab screens and hides the mode screen the battle was started from.</summary>
-    public virtual void HideAndMoveMainUI()
-    {
-        if (MainUITopBar) MainUITopBar!.GameObject.SetActive(false);
-        if (MainUIBottomBarMenu) MainUIBottomBarMenu!.GameObject.SetActive(false);
-        if (mainUI) EngineObject.Destroy(mainUI!.GameObject);
-        mainUI = null;
     }
 
     /// <summary>Refreshes the main menu and, when asked, runs its automatic popups.</summary>

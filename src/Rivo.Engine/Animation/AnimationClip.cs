@@ -1,0 +1,47 @@
+namespace Rivo.Engine;
+
+/// <summary>
+/// A named clip: transform tracks on the parts of a figure over <see cref="Length"/> seconds. A looping clip wraps
+/// round; a one-shot clip holds its last pose and ends (its player raises the end event once).
+/// </summary>
+public sealed class AnimationClip
+{
+    private readonly List<TransformTrack> _tracks = new();
+
+    public AnimationClip(string name, float length = 1f, bool isLooping = true)
+    {
+        Name = name;
+        Length = length > 0f ? length : 0f;
+        IsLooping = isLooping;
+    }
+
+    public string Name { get; }
+    /// <summary>Seconds.</summary>
+    public float Length { get; }
+    public bool IsLooping { get; }
+    public IReadOnlyList<TransformTrack> Tracks => _tracks;
+
+    /// <summary>Adds a track; a second track for the same path replaces the first.</summary>
+    public AnimationClip AddTrack(string path, params TransformKey[] keys)
+    {
+        var track = new TransformTrack(path, keys);
+        int i = _tracks.FindIndex(t => t.Path == path);
+        if (i >= 0) _tracks[i] = track;
+        else _tracks.Add(track);
+        return this;
+    }
+
+    /// <summary>
+    /// The clip's local time for a play time: looping clips wrap into [0, Length), one-shot clips clamp to
+    /// [0, Length]. A clip of length 0 always samples at 0.
+    /// </summary>
+    public float LocalTime(float playTime)
+    {
+        if (Length <= 0f) return 0f;
+        if (!IsLooping) return Math.Clamp(playTime, 0f, Length);
+        float t = playTime % Length;
+        return t < 0f ? t + Length : t;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,121 @@
+namespace Rivo.Engine;
+
+/// <summary>
+/// A state machine over named states of its controller: entering a state plays that state's clip on the object's
+/// parts, cross-fading from the clip before it over <see cref="TransitionDuration"/>. Parameters (floats, bools,
+/// triggers) and layer weights are kept for the code that drives the states; the states do not read them. A
+/// state's one-shot clip holds its last pose. Advances in the frame update by the scaled frame time times
+/// <see cref="speed"/>.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    /// <summary>Seconds a state change cross-fades.</summary>
+    public const float TransitionDuration = 0.15f;
+
+    private RuntimeAnimatorController? _controller;
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private readonly List<string> _layers = new() { "Base Layer" };
+    private readonly List<float> _layerWeights = new() { 1f };
+    private PoseMixer? _mixer;
+    private AnimationClip? _previousClip;
+    private float _previousTime, _fade = 1f;
+
+    /// <summary>The controller in use; putting one on restarts at its default state.</summary>
+    public RuntimeAnimatorController? runtimeAnimatorController
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            CurrentState = value?.DefaultState;
+            StateTime = 0f;
+            _previousClip = null;
+            _fade = 1f;
+            WritePose();
+        }
+    }
+
+    public string? CurrentState { get; private set; }
+    /// <summary>Seconds spent in the current state.</summary>
+    public float StateTime { get; private set; }
+    /// <summary>The clip the current state plays through the controller in use.</summary>
+    public AnimationClip? CurrentClip => CurrentState is null ? null : _controller?.GetClip(CurrentState);
+    /// <summary>Multiplies the time of the states; 0 holds the pose.</summary>
+    public float speed { get; set; } = 1f;
+    /// <summary>Stopped by <see cref="StopPlayback"/> until a state is played again.</summary>
+    public bool IsStopped { get; private set; }
+
+    /// <summary>Adds a layer (for templates); returns its index.</summary>
+    public int AddLayer(string name, float weight = 0f)
+    {
+        _layers.Add(name);
+        _layerWeights.Add(weight);
+        return _layers.Count - 1;
+    }
+
+    public int GetLayerIndex(string name) => _layers.IndexOf(name);
+    public float GetLayerWeight(int index) => index >= 0 && index < _layerWeights.Count ? _layerWeights[index] : 0f;
+
+    public void SetLayerWeight(int index, float weight)
+    {
+        if (index >= 0 && index < _layerWeights.Count) _layerWeights[index] = weight;
+    }
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+    public void SetBool(string name, bool value) => _bools[name] = value;
+    public bool GetBool(string name) => _bools.GetValueOrDefault(name);
+    public void SetTrigger(string name) => _triggers.Add(name);
+    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public bool IsTriggerSet(string name) => _triggers.Contains(name);
+
+    /// <summary>Enters a state of the controller from its start, cross-fading from the clip shown before.</summary>
+    public void Play(string state)
+    {
+        var before = CurrentClip;
+        if (before is not null)
+        {
+            _previousClip = before;
+            _previousTime = StateTime;
+            _fade = 0f;
+        }
+        CurrentState = state;
+        StateTime = 0f;
+        IsStopped = false;
+        WritePose();
+    }
+
+    /// <summary>Holds the pose until a state is played again.</summary>
+    public void StopPlayback() => IsStopped = true;
+
+    /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds at once (also while stopped, as a forced step).</summary>
+    public void Update(float deltaTime)
+    {
+        if (deltaTime > 0f)
+        {
+            StateTime += deltaTime;
+            _previousTime += deltaTime;
+            _fade = MathF.Min(1f, _fade + deltaTime / TransitionDuration);
+        }
+        WritePose();
+    }
+
+    protected override void Update()
+    {
+        if (!IsStopped) Update(Time.DeltaTime * speed);
+    }
+
+    private void WritePose()
+    {
+        var clip = CurrentClip;
+        if (clip is null && _previousClip is null) return;
+        var mixer = _mixer ??= new PoseMixer(Transform);
+        mixer.Begin();
+        if (_previousClip is not null && _fade < 1f) mixer.Add(_previousClip, _previousClip.LocalTime(_previousTime), 1f - _fade);
+        if (clip is not null) mixer.Add(clip, clip.LocalTime(StateTime), _previousClip is null ? 1f : _fade);
+        mixer.Apply();
+        if (_fade >= 1f) _previousClip = null;
+    }
+}

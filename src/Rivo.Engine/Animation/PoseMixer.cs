@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Rivo.Engine;
+
+/// <summary>
+/// Mixes weighted clips onto the parts of one figure. Each part is bound once by its path and keeps the rest pose it
+/// had then; a frame's pose is the weighted mean of every clip's offset, where a clip without a track for a part
+/// counts as the rest offset, so cross-fading into a clip that leaves a part alone eases that part back to rest.
+/// After the first frame of each clip nothing is allocated.
+/// </summary>
+public sealed class PoseMixer
+{
+    private struct Binding
+    {
+        public Transform? Part;
+        public Vector3 RestPosition, RestScale;
+        public Quaternion RestRotation;
+        public Vector3 Position, Scale;
+        public Quaternion Rotation;
+        public float Weight;
+    }
+
+    private readonly Transform _root;
+    private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<AnimationClip, int[]> _trackBindings = new();
+    private Binding[] _bindings = new Binding[8];
+    private int _count;
+    private float _totalWeight;
+
+    public PoseMixer(Transform root) => _root = root;
+
+    /// <summary>Parts bound so far (found or not).</summary>
+    public int BoundParts => _count;
+
+    /// <summary>Starts a frame's mix.</summary>
+    public void Begin()
+    {
+        _totalWeight = 0f;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var b = ref _bindings[i];
+            b.Position = Vector3.Zero;
+            b.Scale = Vector3.Zero;
+            b.Rotation = default;
+            b.Weight = 0f;
+        }
+    }
+
+    /// <summary>Adds <paramref name="clip"/> sampled at its local time <paramref name="localTime"/> with <paramref name="weight"/> (nothing below or at 0).</summary>
+    public void Add(AnimationClip clip, float localTime, float weight)
+    {
+        if (weight <= 0f) return;
+        _totalWeight += weight;
+        var map = BindingsOf(clip);
+        var tracks = clip.Tracks;
+        for (int i = 0; i < map.Length; i++)
+        {
+            int bi = map[i];
+            if (bi < 0) continue;
+            tracks[i].Sample(localTime, out var p, out var r, out var s);
+            ref var b = ref _bindings[bi];
+            b.Position += p * weight;
+            b.Scale += s * weight;
+            // keep every quaternion in one hemisphere so that the weighted sum does not cancel out
+            if (b.Weight > 0f && Quaternion.Dot(b.Rotation, r) < 0f) r = -r;
+            else if (b.Weight == 0f && r.W < 0f) r = -r;
+            b.Rotation += r * weight;
+            b.Weight += weight;
+        }
+    }
+
+    /// <summary>Writes the mixed pose on every bound part that still exists; with nothing added, parts go back to rest.</summary>
+    public void Apply()
+    {
+        float total = _totalWeight;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var b = ref _bindings[i];
+            var part = b.Part;
+            if (part is null || !part) continue;
+            if (total <= 0f)
+            {
+                part.LocalPosition = b.RestPosition;
+                part.LocalRotation = b.RestRotation;
+                part.LocalScale = b.RestScale;
+                continue;
+            }
+            float missing = MathF.Max(0f, total - b.Weight);
+            var rot = b.Rotation + Quaternion.Identity * missing;
+            float len = rot.Length();
+            rot = len > 1e-6f ? rot * (1f / len) : Quaternion.Identity;
+            var pos = b.Position / total;
+            var scale = (b.Scale + Vector3.One * missing) / total;
+            part.LocalPosition = b.RestPosition + pos;
+            part.LocalRotation = b.RestRotation * rot;
+            part.LocalScale = b.RestScale * scale;
+        }
+    }
+
+    private int[] BindingsOf(AnimationClip clip)
+    {
+        if (_trackBindings.TryGetValue(clip, out var map) && map.Length == clip.Tracks.Count) return map;
+        var tracks = clip.Tracks;
+        map = new int[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++) map[i] = Bind(tracks[i].Path);
+        _trackBindings[clip] = map;
+        return map;
+    }
+
+    private int Bind(string path)
+    {
+        if (_byPath.TryGetValue(path, out int index)) return index;
+        var part = path.Length == 0 ? _root : _root.Find(path);
+        if (part is null)
+        {
+            _byPath[path] = -1;
+            return -1;
+        }
+        if (_count == _bindings.Length) Array.Resize(ref _bindings, _count * 2);
+        _bindings[_count] = new Binding
+        {
+            Part = part,
+            RestPosition = part.LocalPosition,
+            RestRotation = part.LocalRotation,
+            RestScale = part.LocalScale,
+        };
+        _byPath[path] = _count;
+        return _count++;
+    }
+}

@@ -1,0 +1,40 @@
+namespace Rivo.Engine;
+
+/// <summary>An animator controller: its states and the clip each plays.</summary>
+public class RuntimeAnimatorController
+{
+    private readonly Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
+
+    public RuntimeAnimatorController(string name, string defaultState = "Idle")
+    {
+        Name = name;
+        DefaultState = defaultState;
+    }
+
+    protected RuntimeAnimatorController(RuntimeAnimatorController baseController)
+    {
+        Name = baseController.Name + " (Override)";
+        DefaultState = baseController.DefaultState;
+    }
+
+    public string Name { get; set; }
+    /// <summary>The state entered when the controller is put on an animator.</summary>
+    public string DefaultState { get; set; }
+
+    /// <summary>Sets the clip of a state.</summary>
+    public RuntimeAnimatorController SetState(string state, AnimationClip clip)
+    {
+        _states[state] = clip;
+        return this;
+    }
+
+    public virtual bool HasState(string state) => _states.ContainsKey(state);
+
+    /// <summary>The clip the state plays, or none for an unknown state.</summary>
+    public virtual AnimationClip? GetClip(string state) => _states.GetValueOrDefault(state);
+
+    /// <summary>All clips of the states.</summary>
+    public virtual IEnumerable<AnimationClip> AnimationClips => _states.Values;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// Generated clips for the generated figures (<see cref="AvatarLooks.BuildCharacter"/>): idle, walk, attack, hit and
+/// death, each plain to tell apart from a top-down battle camera. The whole-body moves go on the three roots of the
+/// figure ("Bone", "Body", "Parts"), which sit at the feet, so a fall pivots on the ground.
+/// </summary>
+public static class ActorClips
+{
+    private const string RightArm = "Bone/Hips/Spine/RightShoulder", LeftArm = "Bone/Hips/Spine/LeftShoulder";
+    private const string RightLeg = "Parts/Bottom/Bottom_1/LegR", LeftLeg = "Parts/Bottom/Bottom_1/LegL";
+    private const string RightShoe = "Parts/Shoes/ShoeR", LeftShoe = "Parts/Shoes/ShoeL";
+    private static readonly string[] s_wholeBody = ["Bone", "Body", "Parts"];
+
+    /// <summary>Breathing and a slight sway of the arms, 1.6 s, looping.</summary>
+    public static readonly AnimationClip Idle = Whole(new AnimationClip(Agent.AnimIdle, 1.6f),
+            Key(0f), Key(0.8f, y: 0.035f), Key(1.6f))
+        .AddTrack(RightArm, TransformKey.Turn(0f, 0f, 0f, 3f), TransformKey.Turn(0.8f, 0f, 0f, 7f), TransformKey.Turn(1.6f, 0f, 0f, 3f))
+        .AddTrack(LeftArm, TransformKey.Turn(0f, 0f, 0f, -3f), TransformKey.Turn(0.8f, 0f, 0f, -7f), TransformKey.Turn(1.6f, 0f, 0f, -3f));
+
+    /// <summary>Legs and arms swing in turn with a bob and a forward lean, 0.6 s, looping.</summary>
+    public static readonly AnimationClip Walk = Whole(new AnimationClip(Agent.AnimWalk, 0.6f),
+            Key(0f, lean: 6f), Key(0.15f, y: 0.07f, lean: 6f), Key(0.3f, lean: 6f), Key(0.45f, y: 0.07f, lean: 6f), Key(0.6f, lean: 6f))
+        .AddTrack(RightLeg, TransformKey.Turn(0f, 28f, 0f, 0f), TransformKey.Turn(0.3f, -28f, 0f, 0f), TransformKey.Turn(0.6f, 28f, 0f, 0f))
+        .AddTrack(LeftLeg, TransformKey.Turn(0f, -28f, 0f, 0f), TransformKey.Turn(0.3f, 28f, 0f, 0f), TransformKey.Turn(0.6f, -28f, 0f, 0f))
+        .AddTrack(RightShoe, TransformKey.Move(0f, new Vector3(0f, 0f, -0.2f)), TransformKey.Move(0.3f, new Vector3(0f, 0.06f, 0.2f)), TransformKey.Move(0.6f, new Vector3(0f, 0f, -0.2f)))
+        .AddTrack(LeftShoe, TransformKey.Move(0f, new Vector3(0f, 0.06f, 0.2f)), TransformKey.Move(0.3f, new Vector3(0f, 0f, -0.2f)), TransformKey.Move(0.6f, new Vector3(0f, 0.06f, 0.2f)))
+        .AddTrack(RightArm, TransformKey.Turn(0f, -35f, 0f, 4f), TransformKey.Turn(0.3f, 35f, 0f, 4f), TransformKey.Turn(0.6f, -35f, 0f, 4f))
+        .AddTrack(LeftArm, TransformKey.Turn(0f, 35f, 0f, -4f), TransformKey.Turn(0.3f, -35f, 0f, -4f), TransformKey.Turn(0.6f, 35f, 0f, -4f));
+
+    /// <summary>The right arm goes up over the head and strikes down in front while the body leans into it, 0.45 s, once.</summary>
+    public static readonly AnimationClip Attack = Whole(new AnimationClip(Agent.AnimAttack, 0.45f, isLooping: false),
+            Key(0f), Key(0.12f, lean: -8f), Key(0.28f, lean: 14f, z: 0.12f), Key(0.45f))
+        .AddTrack(RightArm, TransformKey.Rest(0f), TransformKey.Turn(0.12f, -165f, 0f, 10f), TransformKey.Turn(0.28f, -55f, 0f, 0f), TransformKey.Rest(0.45f))
+        .AddTrack(LeftArm, TransformKey.Rest(0f), TransformKey.Turn(0.12f, -30f, 0f, -15f), TransformKey.Turn(0.28f, -45f, 0f, 0f), TransformKey.Rest(0.45f));
+
+    /// <summary>A knock back with a squash and the arms flung out sideways, 0.35 s, once.</summary>
+    public static readonly AnimationClip Hit = Whole(new AnimationClip(Agent.AnimHit, 0.35f, isLooping: false),
+            Key(0f), Key(0.07f, lean: -20f, z: -0.18f, squash: 0.88f), Key(0.35f))
+        .AddTrack(RightArm, TransformKey.Rest(0f), TransformKey.Turn(0.07f, -20f, 0f, 60f), TransformKey.Rest(0.35f))
+        .AddTrack(LeftArm, TransformKey.Rest(0f), TransformKey.Turn(0.07f, -20f, 0f, -60f), TransformKey.Rest(0.35f));
+
+    /// <summary>A stagger, then a fall flat on the back that stays down, 0.9 s, once.</summary>
+    public static readonly AnimationClip Death = Whole(new AnimationClip(Agent.AnimDead, 0.9f, isLooping: false),
+            Key(0f), Key(0.15f, y: 0.05f, lean: -12f), Key(0.6f, y: 0.2f, lean: -90f), Key(0.75f, y: 0.25f, lean: -84f), Key(0.9f, y: 0.2f, lean: -90f))
+        .AddTrack(RightArm, TransformKey.Rest(0f), TransformKey.Turn(0.6f, 0f, 0f, 75f), TransformKey.Turn(0.9f, 0f, 0f, 80f))
+        .AddTrack(LeftArm, TransformKey.Rest(0f), TransformKey.Turn(0.6f, 0f, 0f, -75f), TransformKey.Turn(0.9f, 0f, 0f, -80f));
+
+    /// <summary>Every clip, by the animation key it plays for.</summary>
+    public static IReadOnlyList<AnimationClip> All { get; } = [Idle, Walk, Attack, Hit, Death];
+
+    /// <summary>A template's clip groups: one group per key, sharing the clips above.</summary>
+    public static StringClipDictionary Groups()
+    {
+        var groups = new StringClipDictionary();
+        foreach (var clip in All) groups[clip.Name] = new AnimGroup { clip = clip, clipName = clip.Name };
+        return groups;
+    }
+
+    private static AnimationClip Whole(AnimationClip clip, params TransformKey[] keys)
+    {
+        foreach (var root in s_wholeBody) clip.AddTrack(root, keys);
+        return clip;
+    }
+
+    // A whole-body key: lifted by y, moved forward by z, leaning forward by lean degrees, squashed to squash of its
+    // height (and widened to keep its volume).
+    private static TransformKey Key(float time, float y = 0f, float z = 0f, float lean = 0f, float squash = 1f)
+    {
+        float widen = squash < 1f ? 1f / MathF.Sqrt(squash) : 1f;
+        return new TransformKey(time, new Vector3(0f, y, z), Quat.Euler(lean, 0f, 0f), new Vector3(widen, squash, widen));
+    }
+}

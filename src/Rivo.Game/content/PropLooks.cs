@@ -1,0 +1,63 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// Generated looks of the battle props, registered at each row's template path ("Survival/Props/" + prefab) when the
+/// prop table loads: a shape and colour by what the prop does, a trigger on the prop layer as wide as the row's pick
+/// radius, and the prop behaviour (a portal for portal rows).
+/// </summary>
+public static class PropLooks
+{
+    public static void RegisterFor(IEnumerable<PropInfo?> rows)
+    {
+        foreach (var row in rows)
+        {
+            if (row is null || string.IsNullOrEmpty(row.Prefab)) continue;
+            string path = Texts.PropPath + row.Prefab;
+            if (Resources.IsRegistered(path)) continue;
+            var look = LookOf(row);
+            bool portal = row.Action == PropAction.Portal;
+            float radius = row.PickRadius > 0f ? row.PickRadius : 0.5f;
+            Resources.RegisterTemplate(path, root => Build(root, look, portal, radius));
+        }
+    }
+
+    /// <summary>Experience gems grow and change colour with their value; chests are large brown boxes.</summary>
+    public static (PrimitiveType shape, Color color, float size) LookOf(PropInfo row) => row.Action switch
+    {
+        PropAction.EXP => row.Id switch
+        {
+            800 => (PrimitiveType.Sphere, Color.Hex("#4FD26B"), 0.3f),
+            801 => (PrimitiveType.Sphere, Color.Hex("#3C9BF0"), 0.38f),
+            _ => (PrimitiveType.Sphere, Color.Hex("#B06AF0"), 0.46f),
+        },
+        PropAction.Coin or PropAction.CoinPower => (PrimitiveType.Cylinder, Color.Hex("#F5C542"), 0.4f),
+        PropAction.HP => (PrimitiveType.Cube, Color.Hex("#F05050"), 0.4f),
+        PropAction.Chest => (PrimitiveType.Cube, Color.Hex("#A8703A"), 0.7f),
+        PropAction.Magnet => (PrimitiveType.Capsule, Color.Hex("#E04A4A"), 0.45f),
+        PropAction.Freeze => (PrimitiveType.Sphere, Color.Hex("#9FE6FF"), 0.45f),
+        PropAction.Damage => (PrimitiveType.Sphere, Color.Hex("#303030"), 0.45f),
+        PropAction.Portal => (PrimitiveType.Cylinder, Color.Hex("#7A5AF0"), 1.2f),
+        PropAction.Luck => (PrimitiveType.Capsule, Color.Hex("#6ADF5A"), 0.4f),
+        PropAction.Buff => (PrimitiveType.Capsule, Color.Hex("#FF9A3C"), 0.4f),
+        _ => (PrimitiveType.Cube, Color.Hex("#D8D8D8"), 0.4f),
+    };
+
+    private static void Build(GameObject root, (PrimitiveType shape, Color color, float size) look, bool portal, float radius)
+    {
+        root.Layer = GameHelper.PropLayer;
+        var body = MeshRenderer.CreatePrimitive(look.shape, "Body", root.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, look.size * 0.5f, 0f);
+        body.Transform.LocalScale = look.shape == PrimitiveType.Cylinder && !portal
+            ? new Vector3(look.size, look.size * 0.2f, look.size)
+            : portal ? new Vector3(look.size, 0.05f, look.size) : Vector3.One * look.size;
+        body.GetComponent<MeshRenderer>()!.Color = look.color;
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = radius;
+        if (portal) root.AddComponent<PortalInteraction>();
+        else root.AddComponent<SurvivalPropHandler>();
+    }
+}

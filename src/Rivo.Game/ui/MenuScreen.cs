@@ -1,0 +1,60 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// A menu screen or bar whose elements are found by name in its template (so real art can replace the generated
+/// one), with the button binding and string-bus listening every such screen does. Listeners added with
+/// <see cref="Listen"/> live exactly as long as the object.
+/// </summary>
+public abstract class MenuScreen : Behaviour
+{
+    private readonly Dictionary<string, GameObject> _elements = new(StringComparer.Ordinal);
+    /// <summary>The element of the template with that name (searched once, anywhere below the screen), or none.</summary>
+    public GameObject? Element(string name)
+    {
+        if (_elements.TryGetValue(name, out var go) && go) return go;
+        go = Transform.FindDeep(name)?.GameObject;
+        if (go is not null) _elements[name] = go;
+        return go;
+    }
+
+    protected T? Get<T>(string name) where T : class => Element(name)?.GetComponent<T>();
+
+    protected void SetShown(string name, bool shown)
+    {
+        var go = Element(name);
+        if (go) go!.SetActive(shown);
+    }
+
+    protected void SetText(string name, string text)
+    {
+        if (Get<Text>(name) is { } t) t.Value = text;
+    }
+
+    protected void Bind(string button, Action onPress, bool sound = true)
+    {
+        if (Get<Button>(button) is not { } b) return;
+        // The sound is played by the handler, so entries that must stay silent (a locked mode) can skip it.
+        b.ClickSound = null;
+        b.OnClick.AddListener(() =>
+        {
+            if (sound) ScreenLooks.PlayButtonSound();
+            onPress();
+        });
+    }
+
+    private readonly List<(string ev, Action handler)> _listeners = new();
+
+    protected void Listen(string ev, Action handler)
+    {
+        EventDispatcher.AddEventListener(ev, handler);
+        _listeners.Add((ev, handler));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (ev, handler) in _listeners) EventDispatcher.RemoveEventListener(ev, handler);
+        _listeners.Clear();
+    }
+}

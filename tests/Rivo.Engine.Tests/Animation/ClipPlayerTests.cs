@@ -1,0 +1,288 @@
+using System.Numerics;
+
+namespace Rivo.Engine.Tests.Animation;
+
+public class TransformTrackTests
+{
+    private static readonly TransformTrack Track = new("Arm",
+        TransformKey.Move(0f, new Vector3(0f, 0f, 0f)),
+        TransformKey.Move(1f, new Vector3(10f, 0f, 0f)),
+        TransformKey.Move(3f, new Vector3(10f, 4f, 0f)));
+
+    [Theory]
+    [InlineData(-1f, 0f, 0f)]  // before the first key: held
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.25f, 2.5f, 0f)]
+    [InlineData(1f, 10f, 0f)]  // on a key
+    [InlineData(2f, 10f, 2f)]  // between keys of unequal spacing
+    [InlineData(9f, 10f, 4f)]  // after the last key: held
+    public void A_track_is_linear_between_keys_and_held_outside_them(float time, float x, float y)
+    {
+        Track.Sample(time, out var p, out var r, out var s);
+        Assert.Equal(x, p.X, 4);
+        Assert.Equal(y, p.Y, 4);
+        Assert.Equal(Quaternion.Identity, r);
+        Assert.Equal(Vector3.One, s);
+    }
+
+    [Fact]
+    public void Rotations_interpolate_on_the_shortest_arc()
+    {
+        var track = new TransformTrack("Arm", TransformKey.Turn(0f, 0f, 0f, 0f), TransformKey.Turn(1f, 90f, 0f, 0f));
+        track.Sample(0.5f, out _, out var r, out _);
+        var expected = Quat.Euler(45f, 0f, 0f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, r)) > 0.9999f);
+    }
+
+    [Fact]
+    public void Keys_out_of_time_order_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => new TransformTrack("Arm", TransformKey.Rest(1f), TransformKey.Rest(0.5f)));
+        Assert.Throws<ArgumentException>(() => new TransformTrack("Arm"));
+    }
+
+    [Theory]
+    [InlineData(true, 0.25f, 0.25f)]
+    [InlineData(true, 1.25f, 0.25f)]   // a loop wraps round
+    [InlineData(true, 3f, 0f)]
+    [InlineData(true, -0.25f, 0.75f)]
+    [InlineData(false, 1.25f, 1f)]     // a one-shot clip holds its end
+    [InlineData(false, -1f, 0f)]
+    public void Clip_local_time_wraps_loops_and_clamps_one_shot_clips(bool looping, float playTime, float expected)
+    {
+        Assert.Equal(expected, new AnimationClip("C", 1f, looping).LocalTime(playTime), 5);
+    }
+}
+
+public class ClipPlayerTests : EngineTest
+{
+    private readonly GameObject _figure;
+    private readonly Transform _arm, _leg;
+    private readonly ClipPlayer _player;
+
+    // Arm moves along X by its play time (0 -> 10 over 1 s); the leg clip leaves the arm alone.
+    private readonly AnimationClip _swing = new AnimationClip("Swing", 1f).AddTrack("Body/Arm",
+        TransformKey.Move(0f, Vector3.Zero), TransformKey.Move(1f, new Vector3(10f, 0f, 0f)));
+    private readonly AnimationClip _kick = new AnimationClip("Kick", 0.5f, isLooping: false).AddTrack("Leg",
+        TransformKey.Move(0f, Vector3.Zero), TransformKey.Move(0.5f, new Vector3(0f, 0f, 2f)));
+    private readonly AnimationClip _raise = new AnimationClip("Raise", 1f).AddTrack("Body/Arm",
+        TransformKey.Move(0f, new Vector3(0f, 6f, 0f)));
+
+    public ClipPlayerTests()
+    {
+        _figure = new GameObject("Figure");
+        var body = new GameObject("Body", _figure.Transform);
+        _arm = new GameObject("Arm", body.Transform).Transform;
+        _arm.LocalPosition = new Vector3(1f, 2f, 3f);   // the rest pose the offsets add to
+        _leg = new GameObject("Leg", _figure.Transform).Transform;
+        _player = _figure.AddComponent<ClipPlayer>();
+    }
+
+    [Fact]
+    public void A_clip_moves_its_part_from_the_rest_pose_and_a_loop_wraps_round()
+    {
+        _player.Play(_swing, 0f);
+        _player.Advance(0.25f);
+        Assert.Equal(new Vector3(3.5f, 2f, 3f), _arm.LocalPosition);
+        _player.Advance(1f);                          // 1.25 s: wrapped to 0.25
+        Assert.Equal(3.5f, _arm.LocalPosition.X, 4);
+        Assert.Equal(1.25f, _player.Current!.Time, 4);
+    }
+
+    [Fact]
+    public void A_cross_fade_blends_by_weight_and_drops_the_faded_clip()
+    {
+        _player.Play(_raise, 0f);
+        _player.Advance(0.1f);
+        Assert.Equal(8f, _arm.LocalPosition.Y, 4);    // rest 2 + 6
+        _player.Play(_swing, 0.2f);
+        _player.Advance(0.1f);                        // half way: weights 0.5 / 0.5
+        Assert.Equal(0.5f, _player.Find(_raise)!.Weight, 4);
+        Assert.Equal(0.5f, _player.Find(_swing)!.Weight, 4);
+        Assert.Equal(5f, _arm.LocalPosition.Y, 4);    // 2 + (6 * 0.5 + 0 * 0.5)
+        Assert.Equal(1f + 0.5f * 1f, _arm.LocalPosition.X, 4); // swing at 0.1 s is 1, half weight
+        _player.Advance(0.1f);
+        Assert.Null(_player.Find(_raise));
+        Assert.Single(_player.States);
+        Assert.Equal(2f, _arm.LocalPosition.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(FadeMode.FixedSpeed, 0.1f, 1f)]      // 1/0.2 per second: from 0.5 it is in after 0.1 s
+    [InlineData(FadeMode.FixedDuration, 0.1f, 0.75f)] // the whole 0.2 s for the remaining half
+    public void Fade_modes_read_the_duration_as_a_speed_or_as_a_time(FadeMode mode, float step, float expectedWeight)
+    {
+        _player.Play(_raise, 0f);
+        _player.Play(_swing, 0.2f);
+        _player.Advance(0.1f);                       // swing half in
+        _player.Play(_raise, 0.2f, mode);             // back to raise, which is at 0.5
+        _player.Advance(step);
+        Assert.Equal(expectedWeight, _player.Find(_raise)!.Weight, 4);
+    }
+
+    [Fact]
+    public void A_part_the_new_clip_leaves_alone_eases_back_to_rest()
+    {
+        _player.Play(_raise, 0f);
+        _player.Advance(0.1f);
+        _player.Play(_kick, 0.2f);
+        _player.Advance(0.1f);
+        Assert.Equal(5f, _arm.LocalPosition.Y, 4);    // raise at half weight, kick counts as rest for the arm
+        _player.Advance(0.2f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), _arm.LocalPosition);
+    }
+
+    [Fact]
+    public void A_one_shot_clip_raises_its_end_event_once_and_holds_its_last_pose()
+    {
+        int ends = 0;
+        var state = _player.Play(_kick, 0f);
+        state.OnEnd = () => ends++;
+        _player.Advance(0.3f);
+        Assert.Equal(0, ends);
+        _player.Advance(0.3f);
+        Assert.Equal(1, ends);
+        Assert.True(state.IsEnded);
+        Assert.False(_player.IsPlaying(_kick));
+        _player.Advance(1f);
+        Assert.Equal(1, ends);
+        Assert.Equal(2f, _leg.LocalPosition.Z, 4);
+
+        // playing the ended clip again starts it over; its old handler was cleared
+        var again = _player.Play(_kick, 0f);
+        Assert.Same(state, again);
+        Assert.Equal(0f, again.Time);
+        Assert.Null(again.OnEnd);
+        again.OnEnd = () => ends += 10;
+        _player.Advance(0.5f);
+        Assert.Equal(11, ends);
+    }
+
+    [Fact]
+    public void Playing_the_current_clip_again_does_not_restart_it()
+    {
+        var state = _player.Play(_swing, 0f);
+        _player.Advance(0.4f);
+        Assert.Same(state, _player.Play(_swing, 0.1f));
+        Assert.Equal(0.4f, state.Time, 4);
+        Assert.True(_player.IsPlaying(_swing));
+    }
+
+    [Fact]
+    public void An_end_handler_may_play_the_next_clip()
+    {
+        var state = _player.Play(_kick, 0f);
+        state.OnEnd = () => _player.Play(_swing, 0.1f);
+        _player.Advance(0.6f);
+        Assert.Same(_swing, _player.Current!.Clip);
+        _player.Advance(0.2f);
+        Assert.Single(_player.States);
+    }
+
+    [Fact]
+    public void A_paused_player_holds_its_pose_and_speed_scales_time()
+    {
+        var state = _player.Play(_swing, 0f);
+        _player.Pause();
+        _player.Advance(0.5f);
+        Assert.Equal(0f, state.Time);
+        _player.Unpause();
+        _player.Speed = 2f;
+        _player.Advance(0.1f);
+        Assert.Equal(0.2f, state.Time, 4);
+        Assert.Equal(3f, _arm.LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void The_player_runs_in_the_frame_update_and_a_missing_part_is_skipped()
+    {
+        var ghost = new AnimationClip("Ghost", 1f).AddTrack("NoSuchPart", TransformKey.Move(0f, Vector3.One));
+        _player.Play(ghost, 0f);
+        Steps(3, 0.1f);
+        Assert.Equal(0.3f, _player.Current!.Time, 3);
+        _player.Stop();
+        Assert.Empty(_player.States);
+        Assert.Null(_player.Current);
+    }
+}
+
+public class VertexAnimatorAndAnimatorTests : EngineTest
+{
+    private readonly GameObject _figure;
+    private readonly Transform _arm;
+    private readonly AnimationClip _loop = new AnimationClip("Loop", 1f).AddTrack("Arm", TransformKey.Move(0f, Vector3.Zero), TransformKey.Move(1f, Vector3.UnitX * 4f));
+    private readonly AnimationClip _once = new AnimationClip("Once", 0.5f, isLooping: false).AddTrack("Arm", TransformKey.Move(0f, Vector3.UnitY * 2f));
+
+    public VertexAnimatorAndAnimatorTests()
+    {
+        _figure = new GameObject("Figure");
+        _arm = new GameObject("Arm", _figure.Transform).Transform;
+    }
+
+    [Fact]
+    public void The_named_player_reports_a_one_shot_end_with_its_name_once()
+    {
+        var va = _figure.AddComponent<VertexAnimator>().AddAnimation(_loop).AddAnimation(_once);
+        var finished = new List<string>();
+        Action<string> handler = finished.Add;
+        va.AnimationFinished += handler;
+        Assert.Equal(1, va.FinishedHandlerCount);
+        Assert.False(va.Play("Missing"));
+        Assert.True(va.Play("Once"));
+        va.Advance(0.6f);
+        va.Advance(0.6f);
+        Assert.Equal(["Once"], finished);
+        Assert.False(va.IsPlaying);
+        Assert.Equal(2f, _arm.LocalPosition.Y, 4);
+        va.AnimationFinished -= handler;
+        va.AnimationFinished -= handler;               // a second removal removes nothing
+        Assert.Equal(0, va.FinishedHandlerCount);
+    }
+
+    [Fact]
+    public void The_named_player_pauses_and_goes_on_from_there_and_loops_never_finish()
+    {
+        var va = _figure.AddComponent<VertexAnimator>().AddAnimation(_loop);
+        int finished = 0;
+        va.AnimationFinished += _ => finished++;
+        va.Play("Loop", 0.25f);
+        Assert.Equal(1f, _arm.LocalPosition.X, 4);
+        va.Pause();
+        va.Advance(0.5f);
+        Assert.Equal(0.25f, va.Time, 4);
+        va.Restart();
+        va.Advance(1f);
+        Assert.Equal(1f, _arm.LocalPosition.X, 4);
+        Assert.Equal(0, finished);
+    }
+
+    [Fact]
+    public void The_state_animator_plays_the_state_clip_and_cross_fades_on_a_state_change()
+    {
+        var animator = _figure.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new RuntimeAnimatorController("C").SetState("Idle", _loop).SetState("Shoot", _once);
+        animator.Update(0.5f);
+        Assert.Equal(2f, _arm.LocalPosition.X, 4);
+        animator.Play("Shoot");
+        animator.Update(Animator.TransitionDuration / 2f);
+        Assert.InRange(_arm.LocalPosition.Y, 0.9f, 1.1f);   // half way into the new state
+        animator.Update(Animator.TransitionDuration);
+        Assert.Equal(new Vector3(0f, 2f, 0f), _arm.LocalPosition);
+        animator.StopPlayback();
+        Assert.True(animator.IsStopped);
+        Steps(3, 0.1f);
+        Assert.Equal(Animator.TransitionDuration * 1.5f, animator.StateTime, 4);
+    }
+
+    [Fact]
+    public void The_simple_clip_component_plays_clips_by_name()
+    {
+        var anim = _figure.AddComponent<Rivo.Engine.Animation>().AddClip(_once);
+        Assert.False(anim.Play("Missing"));
+        Assert.Equal("Missing", anim.CurrentClipName);
+        Assert.True(anim.Play("Once"));
+        Assert.Equal(2f, _arm.LocalPosition.Y, 4);
+        Steps(10, 0.1f);
+        Assert.False(anim.IsPlaying);
+    }
+}
