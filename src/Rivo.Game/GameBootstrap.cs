@@ -31,6 +31,7 @@ public static class GameBootstrap
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
+        BattleResultTemplates.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
