@@ -32,6 +32,7 @@ public static class GameBootstrap
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
         BattleResultTemplates.Register();
+        SkillChoiceTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

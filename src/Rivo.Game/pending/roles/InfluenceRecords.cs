@@ -62,6 +62,8 @@ public class EquipInfluenceData
 /// <summary>Summed talent bonuses.</summary>
 public class TalentInfluenceData
 {
+    /// <summary>Free rerolls of the skill choice per battle.</summary>
+    public int RefreshBattleRewardTimes;
     public int DefaultHp;
     public float DefaultHpPercent;
     public float EquipPropertyFactor;
