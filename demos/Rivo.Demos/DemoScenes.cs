@@ -5,7 +5,7 @@ public static class DemoScenes
 {
     /// <summary>The demo scene names, in the order the README lists them.</summary>
     public static readonly string[] Names =
-        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName];
+        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName, ArsenalScene.SceneName];
 
     public static void RegisterAll()
     {
@@ -16,7 +16,9 @@ public static class DemoScenes
         AvatarsScene.Register();
         ActorsScene.Register();
         ClipsScene.Register();
+        ArsenalScene.Register();
         LoginScreenScene.Register();
         MainMenuScene.Register();
+        MenuPopupsScene.Register();
     }
 }

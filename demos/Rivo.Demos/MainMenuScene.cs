@@ -32,7 +32,7 @@ public static class MainMenuScene
         UserData.SelectedBigMapIndex = 1;
     }
 
-    private static void Show(bool mapList)
+    public static void Show(bool mapList)
     {
         GameDataManager.LoadMapInfos();
         FunctionOpenSystem.LoadStaticDatas();

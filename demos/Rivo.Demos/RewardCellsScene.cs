@@ -103,7 +103,7 @@ public static class RewardCellsScene
             cellRt.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             cellRt.AnchoredPosition = Vector2.Zero;
             var sample = Sample(type);
-            cellGo.GetComponent<GroupRewardItem>()!.SetData(sample);
+            cellGo.GetComponent<GroupRewardItem>()!.Init(sample, 0);
 
             var label = GameObject.CreateUI("TextType", slot).AddComponent<Text>();
             label.Value = $"{(int)type} {CaptionOf(sample)}";

@@ -18,6 +18,8 @@ public static class GameBootstrap
         LoginUI.RegisterTemplate();
         MessageBoxUI.RegisterTemplate();
         MessageBox.RegisterTemplate();
+        ObtainUI.RegisterTemplate();
+        GuideOverlayLooks.Register();
         NotBuiltUI.RegisterTemplate();
         TipMessageController.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
@@ -60,6 +62,7 @@ public static class GameBootstrap
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
         MenuOverlayLooks.Build(menu);
         MainMenuLooks.BuildBars(menu);
+        InfoBoxLooks.PlaceOn(menu);
         new GameObject("GameWorld").AddComponent<GameWorld>();
     }
 }

@@ -166,6 +166,21 @@ public sealed class Camera : Behaviour
         return pos + right * (ndcX * z * t * Aspect) + up * (ndcY * z * t) + fwd * z;
     }
 
+    /// <summary>World point → viewport coordinates: x right and y up in [0, 1] over the camera's rect, z = distance in front.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var s = WorldToScreenPoint(world);
+        var (vx, vy, vw, vh) = PixelRect;
+        return new Vector3(vw > 0f ? (s.X - vx) / vw : 0f, vh > 0f ? 1f - (s.Y - vy) / vh : 0f, s.Z);
+    }
+
+    /// <summary>Viewport coordinates (x right, y up in [0, 1]; z = distance in front) → world point.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var (vx, vy, vw, vh) = PixelRect;
+        return ScreenToWorldPoint(new Vector3(vx + viewport.X * vw, vy + (1f - viewport.Y) * vh, viewport.Z));
+    }
+
     /// <summary>The ray from the near plane through a screen point (pixels, top-left origin).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

@@ -50,9 +50,8 @@ public partial class GameWorld
     {
         if (row is null || !IsPropAllowed(row.Id)) return;
         var at = ValidDropPosition(position);
-        string path = Texts.PropPath + row.Prefab;
-        EnsurePropPool(path);
-        var t = GamePoolManager.Instance.SpawnSync(path, at, Quaternion.Identity);
+        var template = PropTemplate(row);
+        var t = template is null ? null : GamePoolManager.Instance.Spawn(template, at, Quaternion.Identity);
         var prop = OnDropedProp(t is null ? null : t.GameObject, row, tip, master);
         if (prop is not null) onComplete?.Invoke(prop);
     }
@@ -75,14 +74,10 @@ public partial class GameWorld
         return OnDropedProp(t is null ? null : t.GameObject, row, tip, master);
     }
 
-    /// <summary>Named spawns need a pool of the template; it is made from the resource on first use.</summary>
-    private static void EnsurePropPool(string path)
-    {
-        var pool = GamePoolManager.Instance;
-        if (pool.entityPool is null || pool.IsPrefabExists(path)) return;
-        var template = SysUtils.ResourcesLoad<Template>(path, BattleResGroupId);
-        if (template is not null) pool.CreatePrefabPool(template, 0);
-    }
+    /// <summary>The row's template: the preloaded one, else loaded now into the battle's resource group. The pool
+    /// keeps one template pool per template, so spawning by template reuses the instances of that prop.</summary>
+    private static Template? PropTemplate(PropInfo row) =>
+        GetPropPrefab(row) ?? (string.IsNullOrEmpty(row.Prefab) ? null : SysUtils.ResourcesLoad<Template>(Texts.PropPath + row.Prefab, BattleResGroupId));
 
     public SurvivalPropBase? OnDropedProp(GameObject? propGo, PropInfo? row, bool tip, IPropMaster? master)
     {
@@ -110,14 +105,15 @@ public partial class GameWorld
         return prop;
     }
 
+    /// <summary>A uniform point inside the unit sphere from three draws (no rejection loop, so any draw source ends).</summary>
     private static Vector3 RandomInsideUnitSphere()
     {
         var r = AgentUtils.Random;
-        while (true)
-        {
-            var v = new Vector3(r.NextSingle() * 2f - 1f, r.NextSingle() * 2f - 1f, r.NextSingle() * 2f - 1f);
-            if (v.LengthSquared() <= 1f) return v;
-        }
+        float z = r.NextSingle() * 2f - 1f;
+        float angle = r.NextSingle() * MathF.Tau;
+        float radius = MathF.Cbrt(r.NextSingle());
+        float ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(ring * MathF.Cos(angle), ring * MathF.Sin(angle), z) * radius;
     }
 
     /// <summary>At most max(limit, 1) props of one key lie on the ground: the oldest goes, the newest always stays.</summary>
@@ -306,9 +302,8 @@ public partial class GameWorld
             var row = rows[i];
             if (!IsPropAllowed(row.Id)) continue;
             var p = ValidDropPosition(position + new Vector3(0f, 0f, 1f + i));
-            string path = Texts.PropPath + row.Prefab;
-            EnsurePropPool(path);
-            var t = GamePoolManager.Instance.SpawnSync(path, p, Quaternion.Identity);
+            var template = PropTemplate(row);
+            var t = template is null ? null : GamePoolManager.Instance.Spawn(template, p, Quaternion.Identity);
             if (OnDropedProp(t is null ? null : t.GameObject, row, false, null) is { } prop) props.Add(prop);
         }
         var done = new TaskCompletionSource();

@@ -7,7 +7,30 @@ public static class GroupRewardItemTemplate
 {
     public const float Size = 160f;
 
-    public static void Register() => Resources.RegisterTemplate(GroupRewardItem.Path, Build, ui: true);
+    public static void Register()
+    {
+        Resources.RegisterTemplate(GroupRewardItem.Path, Build, ui: true);
+        Resources.RegisterTemplate(GroupSmallRewardItem.Path, BuildSmall, ui: true);
+    }
+
+    /// <summary>The cell's tap surface: a clear image on the root carrying the button.</summary>
+    private static void TapSurface(GameObject root)
+    {
+        var hit = root.AddComponent<Image>();
+        hit.Sprite = UILooks.White;
+        hit.Color = Color.Clear;
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.ClickSound = ScreenLooks.PlayButtonSound;
+        button.Transition = Transition.None;
+    }
+
+    private static void InfoPoint(RectTransform rt)
+    {
+        var point = Child(rt, "GroupSmallInfoBoxPoint");
+        point.SetAnchorPreset(AnchorPreset.TopCenter);
+        point.SizeDelta = Vector2.Zero;
+    }
 
     private static RectTransform Child(RectTransform parent, string name)
     {
@@ -38,8 +61,11 @@ public static class GroupRewardItemTemplate
 
     public static void Build(GameObject root)
     {
-        var rt = root.RectTransform();
-        rt.SizeDelta = new Vector2(Size, Size);
+        var cell = root.RectTransform();
+        cell.SizeDelta = new Vector2(Size, Size);
+        TapSurface(root);
+        var rt = Child(cell, "Parent");
+        rt.Stretch();
         var bg = Img(rt, "ImgBg");
         bg.Sprite = UILooks.QualityFrame(0);
         bg.Type = ImageType.Sliced;
@@ -108,6 +134,57 @@ public static class GroupRewardItemTemplate
         timerText.RectTransform.Stretch();
         timer.GameObject.SetActive(false);
 
+        var got = Child(rt, "GroupHasGot");
+        got.Stretch();
+        var shade = got.GameObject.AddComponent<Image>();
+        shade.Sprite = UILooks.RoundedWhite(18);
+        shade.Type = ImageType.Sliced;
+        shade.Color = new Color(0f, 0f, 0f, 0.55f);
+        shade.RaycastTarget = false;
+        var gotText = Label(got, "TextHasGot", 30, TextAnchor.MiddleCenter);
+        gotText.Value = "已领取".ToLocale() ?? "已领取";
+        gotText.Color = Color.Hex("#7CF0A0");
+        gotText.RectTransform.Stretch();
+        got.GameObject.SetActive(false);
+
+        var selected = Img(rt, "GroupSelected", active: false);
+        selected.Sprite = UILooks.RoundedPanel(Color.Clear, 20, Color.Hex("#7CF0FF"), 6);
+        selected.Type = ImageType.Sliced;
+        selected.RectTransform.Stretch();
+        selected.RectTransform.OffsetMin = new Vector2(-6, -6);
+        selected.RectTransform.OffsetMax = new Vector2(6, 6);
+
+        var dot = Img(rt, "ImgRedDot", active: false);
+        dot.Sprite = UILooks.Circle;
+        dot.Color = Color.Hex("#FF3B30");
+        dot.RectTransform.SetAnchorPreset(AnchorPreset.TopRight);
+        dot.RectTransform.SizeDelta = new Vector2(30, 30);
+        dot.RectTransform.AnchoredPosition = new Vector2(6, 6);
+
+        InfoPoint(cell);
         root.AddComponent<GroupRewardItem>();
+    }
+
+    /// <summary>The light cell: frame, icon and amount.</summary>
+    public static void BuildSmall(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(120, 120);
+        TapSurface(root);
+        var bg = Img(rt, "ImgBg");
+        bg.Sprite = UILooks.QualityFrame(0);
+        bg.Type = ImageType.Sliced;
+        bg.RectTransform.Stretch();
+        var icon = Img(rt, "ImgItemIcon");
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = new Vector2(16, 20);
+        icon.RectTransform.OffsetMax = new Vector2(-16, -14);
+        var amount = Label(rt, "TextAmount", 24, TextAnchor.LowerRight);
+        amount.RectTransform.Stretch();
+        amount.RectTransform.OffsetMin = new Vector2(4, 2);
+        amount.RectTransform.OffsetMax = new Vector2(-8, -2);
+        InfoPoint(rt);
+        root.AddComponent<GroupSmallRewardItem>();
     }
 }

@@ -43,8 +43,8 @@ public static class WeaponLooks
             AvatarLooks.Shape(PrimitiveType.Cylinder, "Disc", t, new Vector3(0f, 0.05f, 0f), new Vector3(r * 2f, 0.02f, r * 2f), color.WithAlpha(0.45f));
         else
         {
-            AvatarLooks.Shape(PrimitiveType.Sphere, "Core", t, Vector3.Zero, new Vector3(r * 0.9f), color);
-            AvatarLooks.Shape(PrimitiveType.Sphere, "Glow", t, Vector3.Zero, new Vector3(r * 1.6f), color.WithAlpha(0.3f));
+            AvatarLooks.Shape(PrimitiveType.Sphere, "Core", t, Vector3.Zero, new Vector3(r * 1.3f), color);
+            AvatarLooks.Shape(PrimitiveType.Sphere, "Glow", t, Vector3.Zero, new Vector3(r * 2.4f), color.WithAlpha(0.35f));
         }
         if (row.HitLines is { } lines)
             foreach (var name in lines)

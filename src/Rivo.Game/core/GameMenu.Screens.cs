@@ -67,6 +67,7 @@ public partial class GameMenu
         instance.SetActive(false);
         instance.Transform.LocalScale = System.Numerics.Vector3.One;
         instance.RectTransform().Stretch();
+        instance.GetComponent<SafeAreaPanel>()?.ApplySafeArea();
         // The class is matched by name: the screens come from their own subsystems' folders.
         if (instance.GetComponents<Behaviour>().FirstOrDefault(c => c.GetType().Name == entry.ScreenClass) is not { } screen)
         {

@@ -44,6 +44,8 @@ public static partial class GameDataManager
             TableIndex.LastRowWins(byId, ReadTable<List<TroopInfo>>(table), r => r.Id);
         TroopInfos = rows;
         TroopInfoDic = byId;
+        // Our generated enemy bodies are registered under the template paths the rows name.
+        TroopLooks.Register();
         TroopDicBySlot = bySlot;
 
         DefenseBuildingInfoDic = new Dictionary<int, DefenseBuildingInfo>();

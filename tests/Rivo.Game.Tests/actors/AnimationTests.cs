@@ -228,4 +228,36 @@ public class AnimationTests : ActorTest
         Assert.Equal(1f, Hit(body));
         StepUntil(() => Hit(body) == 0f, "the end of the flash", 60);
     }
+
+    [Fact]
+    public void Flashing_fading_and_playing_clips_allocate_nothing_once_warm()
+    {
+        var agent = Figure();
+        agent.Animations[Agent.AnimWalk] = new AnimGroup { clip = ActorClipsForTest.Walk };
+        agent.PlayAnim(Agent.AnimWalk, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            agent.clipPlayer!.Advance(0.016f);
+            agent.UpdateHighlightColor(i & 1);
+            agent.UpdateAlphaProgress(0.5f);
+            agent.UpdateDissolveProgress(0.5f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            agent.clipPlayer!.Advance(0.016f);
+            agent.UpdateHighlightColor(i & 1);
+            agent.UpdateAlphaProgress(0.5f);
+            agent.UpdateDissolveProgress(0.5f);
+            agent.PlayAnim(Agent.AnimWalk, 0);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static class ActorClipsForTest
+    {
+        public static readonly AnimationClip Walk = new AnimationClip("WalkParts", 0.6f)
+            .AddTrack("Body", TransformKey.Turn(0f, 20f, 0f, 0f), TransformKey.Turn(0.6f, -20f, 0f, 0f))
+            .AddTrack("Head", TransformKey.Move(0f, Vector3.Zero), TransformKey.Move(0.3f, Vector3.UnitY * 0.1f));
+    }
 }

@@ -20,6 +20,54 @@ public sealed class WeaponSlotTests : CombatTest
         GameDataManager.NormalEquipInfoDict = null;
         GameDataManager.EnemySkillsInfoDict = null;
         StaticDatas.MaxSlotEquipCount = _oldMaxSlots;
+        EquipSystem.WeaponUsingSkinDic = null;
+        EquipSystem.WeaponSkinInfoDic = null;
+    }
+
+    // A launcher template under path whose first child names the path, so a test can tell which template was loaded.
+    private static void MarkedTemplate(string path) => Resources.RegisterTemplate(path, go =>
+    {
+        go.AddComponent<BulletAgent>().weaponHolderType = WeaponHolderType.Body;
+        _ = new GameObject("from " + path, go.Transform);
+    });
+
+    [Theory]
+    [InlineData(7301, 0, "WeaponSkins/77")]   // the main weapon wears its skin's launcher
+    [InlineData(7302, 0, "WeaponSkins/78")]   // its evolution wears the skin's evolved launcher
+    [InlineData(7303, 0, "Weapons/7303")]     // any other weapon keeps its own
+    [InlineData(7301, -1, "Weapons/7301")]    // no skin on the main equipment
+    public void The_players_main_weapon_takes_the_launcher_of_its_equipments_skin(int skill, int skinOffset, string expected)
+    {
+        var world = MakeWorld();
+        world.CurrentMainEquipId = 5001;
+        EquipSystem.WeaponUsingSkinDic = new() { [5001] = 9300 + skinOffset };
+        EquipSystem.WeaponSkinInfoDic = new() { [9300] = new WeaponSkinInfo { Id = 9300, BulletAgentId = 77, EvoBulletAgentId = 78 } };
+        Active(7301).addEvolvedWeapon = 7302;
+        foreach (var id in new[] { 7302, 7303 })
+            GameDataManager.NormalEquipInfoDict![id] = new EquipInfo { ID = id, weaponType = EquipType.Weapon, levels = [new EquipLevelInfo()] };
+        foreach (var path in new[] { "WeaponSkins/77", "WeaponSkins/78", "Weapons/7301", "Weapons/7302", "Weapons/7303" }) MarkedTemplate(path);
+        var player = Player();
+        player.MainWeaponId = 7301;
+        player.EquipWeapon(skill, true, false);
+        var launcher = Assert.Single(player.weapons);
+        Assert.Equal("from " + expected, launcher.Transform.GetChild(0).Name);
+    }
+
+    [Fact]
+    public void A_skill_the_player_takes_brings_triggers_that_the_battles_action_buffs_replace()
+    {
+        var world = MakeWorld();
+        GameDataManager.BulletEventTriggerDict![61] = new DataBulletEventTrigger { Id = 61, triggerPlace = BulletEventPlace.Hit, WeaponIds = [900] };
+        GameDataManager.BulletEventTriggerDict[62] = new DataBulletEventTrigger { Id = 62, triggerPlace = BulletEventPlace.Hit, WeaponIds = [900] };
+        world.ActionBuffInfoDic[61] = new() { [BuffType.ReplaceTrigger] = new EquipBuffInfo { TriggerIds = [62] } };
+        var row = Passive(7401);
+        row.TriggerIds = [61];
+        var player = Player();
+        player.EquipWeapon(7401, true, false);
+        Assert.Equal([62], player.bulletEventTriggers.Select(t => t.Id));
+        var enemy = Enemy();
+        enemy.EquipWeapon(7401, true, false);                     // only the player's are replaced
+        Assert.Equal([61], enemy.bulletEventTriggers.Select(t => t.Id));
     }
 
     /// <summary>An active skill row with a launcher template under "Weapons/{id}" held at the body.</summary>

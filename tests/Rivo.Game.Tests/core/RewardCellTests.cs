@@ -34,7 +34,7 @@ public class RewardCellTests : EngineTest
 
     private GroupRewardItem Fill(RewardInfo reward)
     {
-        _cell.SetData(reward);
+        _cell.Init(reward, 0);
         return _cell;
     }
 

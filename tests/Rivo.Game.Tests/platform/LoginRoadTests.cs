@@ -104,7 +104,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
 
     private void WaitForTheMenu()
     {
-        // A new player goes from here straight into the first battle; the game start destroys the login screen when done.
+        // The game start destroys the login screen when done.
         StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
     }
 
@@ -222,5 +222,30 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(session.RefreshToken, refresh);
         Assert.NotEqual(old.RefreshToken, refresh);
         Assert.DoesNotContain(Lines(LogLevel.Info), l => l.StartsWith("desktop host: channel login", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_login_road_ends_in_the_main_menu_whose_play_button_starts_a_battle_the_server_paid_for()
+    {
+        var login = StartGame();
+        LogInThroughTheScreen(login, firstRun: true);
+        var menu = GameMenu.Instance!;
+        StepUntil(() => menu.isMainUIStarted, "the main menu");
+
+        var main = menu.mainUI!;
+        Assert.Same(main, menu.GetScreen("MainUI"));
+        Assert.True(main.isShowing && main.GameObject.ActiveInHierarchy);
+        Assert.Equal("1." + GameDataManager.BigMapInfos![0].Name, main.Element("TextTitle")!.GetComponent<Text>()!.Value);
+        Assert.True(menu.MainUITopBar!.GameObject.ActiveSelf);
+        Assert.Equal(MainUIBottomMenuType.MainUI, menu.MainUIBottomBarMenu!.CurrentTab);
+        int energy = UserData.ServerEnergy;
+        Assert.Equal(energy + "/" + StaticDatas.MaxEnergy, menu.MainUITopBar.TextEnergy!.Value);
+
+        main.Element("BtnPlay")!.GetComponent<Button>()!.Press();
+        StepUntil(() => menu.state == GameState.Playing && !menu.IsSceneLoading, "the battle");
+        Assert.Equal(energy - StaticDatas.EnergyNormalCost, UserData.ServerEnergy); // taken by the server, read from its reply
+        Assert.Equal(GameDataManager.BigMapInfos[0].Id, menu.CurrentBigMapInfo!.Id);
+        Assert.False(string.IsNullOrEmpty(GameWorld.Instance!.BattleId));
+        Assert.False(menu.LoadingMask!.ActiveSelf);
     }
 }

@@ -174,3 +174,40 @@ public sealed class LauncherCycleTests : LauncherTest
         Assert.Equal(fired, Seen.Count);
     }
 }
+
+public sealed class LauncherPauseTests : LauncherTest
+{
+    [Fact]
+    public void A_preview_holds_a_firing_about_a_second_and_only_the_allowed_number_of_firings_per_clip_preview()
+    {
+        Skill(9601, interval: 200, clipCount: 4, reloadTime: 0f, fireFirst: true,
+            configure: l => { l.firePreviewDuration = 3f; l.firePreviewAmount = 2; });
+        var player = MakePlayer(Vector3.Zero);
+        Dummy(new Vector3(0f, 0f, 8f));
+        Arm(player, 9601);
+        Run(6f);
+        var gaps = Gaps(ShotSteps());
+        Assert.True(gaps.Length >= 5, $"{Seen.Count} shots");
+        Assert.InRange(gaps[0], 58, 62);          // the second firing previews: one frame and at most 1 s more
+        Assert.Equal([10, 10], gaps[1..3]);       // the third and fourth do not
+        Assert.InRange(gaps[3], 58, 62);          // the clip refilled: previews again
+    }
+
+    [Fact]
+    public void With_an_attack_interval_a_record_change_brings_a_long_pause_after_every_firing()
+    {
+        Skill(9602, interval: 200);
+        GameDataManager.NormalEquipInfoDict![9602].AttackInterval = 300;
+        var player = MakePlayer(Vector3.Zero);
+        Dummy(new Vector3(0f, 0f, 8f));
+        var launcher = Arm(player, 9602);
+        Run(1.2f);
+        int before = Seen.Count;
+        Assert.All(Gaps(ShotSteps()), g => Assert.Equal(10, g)); // the hold counts 0.1 s at start, which one shot a cycle never reaches
+        launcher.OnInfoChanged();
+        Run(2f);
+        var after = Gaps(ShotSteps()).Skip(before).ToArray();
+        Assert.NotEmpty(after);
+        Assert.All(after, g => Assert.InRange(g, 24, 27)); // 10 steps + 0.3 s of scaled time
+    }
+}

@@ -58,9 +58,11 @@ public partial class Agent
             if (taken is not null)
             {
                 UpgradeWeapon(FindLauncher(weaponId), taken, isApplyToStats);
+                ReplacePlayerTriggers();
                 return;
             }
             if (IsPlayer) ReportSkillCounts(info.weaponType == EquipType.SuperWeapon ? 28 : 26);
+            ReplacePlayerTriggers();
             slotWeapons.Add(info);
             LoadWeapon(info, true, false, GameWorld.IsInBattle() ? GameWorld.BattleResGroupId : GameWorld.DefaultResGroupId, w =>
             {
@@ -88,6 +90,13 @@ public partial class Agent
         }
         DoChangeWeaponInfo();
         ApplyTriggerAndBuff(applied);
+        ReplacePlayerTriggers();
+    }
+
+    // Every skill the player takes may bring triggers that the battle's action buffs replace.
+    private void ReplacePlayerTriggers()
+    {
+        if (IsPlayer && GameWorld.Instance is { } w && w) ReplaceTriggers(w.ActionBuffInfoDic);
     }
 
     private void ReportSkillCounts(int kindType)
@@ -162,6 +171,8 @@ public partial class Agent
     public BulletAgent? LoadWeapon(EquipInfo wpInfo, bool isAutoFire, bool IsEnemy, int resGroupId, Action<BulletAgent?>? onLoaded)
     {
         string path = wpInfo.prefabName is { } p && p.Contains('/') ? p : string.Format("{0}{1}", IsEnemy ? "EnemySkills/" : "Weapons/", wpInfo.ID);
+        int poseId = 0, mainEquipId = 0;
+        if (IsPlayer && (wpInfo.ID == MainWeaponId || wpInfo.IsEvoWeaponOf(MainWeaponId))) path = MainWeaponLook(wpInfo, path, out poseId, out mainEquipId);
         var template = SysUtils.ResourcesLoad<Template>(path, resGroupId);
         if (template is null || GameObject is null || !GameObject)
         {
@@ -192,9 +203,53 @@ public partial class Agent
         launcher.Init(this);
         if (launcher.IsMainWeapon && weapons.Count > 0 && wpInfo.ID != MainWeaponId && !GameDataManager.IsEvoWeapon(MainWeaponId, wpInfo.ID))
             foreach (var child in launcher.Transform.Children.ToList()) child.GameObject.SetActive(false);
+        if (IsPlayer && GameWorld.Instance is { } world && world)
+        {
+            ExecuteChangeInfoBuff(launcher, world.ActionBuffInfoDic, resGroupId);
+            ExecuteChangeBulletBuff(launcher, world.ActionBuffInfoDic, resGroupId);
+        }
+        LoadPoses(launcher, poseId, mainEquipId);
         ApplyTriggerAndBuff(wpInfo);
         onLoaded?.Invoke(launcher);
         return launcher;
+    }
+
+    /// <summary>
+    /// The main weapon's look: a weapon skin of the main equipment gives its launcher template (the evolved one for an
+    /// evolution) and its pose. With a pose the equipment's default pose is not wanted (<paramref name="mainEquipId"/>
+    /// 0); without one the actor's battle animations go back to its own.
+    /// </summary>
+    private string MainWeaponLook(EquipInfo wpInfo, string path, out int poseId, out int mainEquipId)
+    {
+        poseId = 0;
+        mainEquipId = GameWorld.Instance is { } w && w ? w.CurrentMainEquipId : UserData.MainEquipId;
+        int skinId = EquipSystem.GetWeaponSkinId(mainEquipId);
+        if (skinId >= 0 && EquipSystem.WeaponSkinInfoDic?.GetValueOrDefault(skinId) is { } skin)
+        {
+            bool evolved = skin.EvoBulletAgentId > 0 && wpInfo.IsEvoWeaponOf(MainWeaponId);
+            poseId = evolved ? (skin.EvoPoseId > 0 ? skin.EvoPoseId : skin.PoseId) : skin.PoseId;
+            path = Texts.WeaponSkinPath + (evolved ? skin.EvoBulletAgentId : skin.BulletAgentId).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (poseId > 0)
+        {
+            mainEquipId = 0;
+            return path;
+        }
+        if (agentController is { } c && c) c.ResetBattleAnimGroup();
+        if (_info is { } row) GameHelper.LoadTroopAnimation(row.Id, this);
+        UpdateMoveType((_info?.IsFlying ?? false) || IsTriggeredFlying);
+        return path;
+    }
+
+    // The skin's pose on the weapon and the body, else the default pose of the main equipment's weapon.
+    private void LoadPoses(BulletAgent launcher, int poseId, int mainEquipId)
+    {
+        if (poseId <= 0 && mainEquipId > 0
+            && EquipSystem.DefaultPoseIdDic.TryGetValue(EquipSystem.GetBattleWeaponIdByEquipId(mainEquipId), out int defaultPose))
+            poseId = defaultPose;
+        if (poseId <= 0) return;
+        GameHelper.LoadWeaponPoseAnimation(poseId, launcher);
+        GameHelper.LoadActorPoseAnimation(poseId, this);
     }
 
     private void PlaceLauncher(BulletAgent launcher)

@@ -10,7 +10,7 @@ public static partial class AgentUtils
     public static float Roll() => Random.NextSingle();
 
     /// <summary>The damage of a bullet hit, from the bullet's weapon, power and critical values.</summary>
-    public static int GetDamageByAttacker(Agent attacker, Agent target, IBullet bullet, out bool isCrit, int clampDamage = -1,
+    public static int GetDamageByAttacker(Agent attacker, Agent? target, IBullet bullet, out bool isCrit, int clampDamage = -1,
         bool isFirstTarget = false, List<int>? buffIds = null) =>
         GetDamageByAttacker(attacker, target, bullet.WeaponId, bullet.Power, bullet.CritMul, bullet.CritChance, out isCrit,
             clampDamage, isFirstTarget, buffIds);
@@ -19,14 +19,14 @@ public static partial class AgentUtils
     /// The damage of one hit of weapon <paramref name="weaponId"/> by <paramref name="attacker"/> on <paramref name="target"/>.
     /// Without a clamp the result can be 0 or negative when armour exceeds the roll.
     /// </summary>
-    public static int GetDamageByAttacker(Agent attacker, Agent target, int weaponId, float wpPower, float wpCritMul, float wpCritChance,
+    public static int GetDamageByAttacker(Agent attacker, Agent? target, int weaponId, float wpPower, float wpCritMul, float wpCritChance,
         out bool isCrit, int clampDamage = -1, bool isFirstTarget = false, List<int>? buffIds = null)
     {
         var world = GameWorld.Instance is { } w && w ? w : null;
         var row = attacker.Info;
         bool isPlayer = attacker.IsPlayer;
         bool synced = row is not null && (row.SyncPlayerData || row.SyncAttackFactor > 0f);
-        bool bossOrElite = target.EnemyGrade is EnemyGrade.Boss or EnemyGrade.Elite;
+        bool bossOrElite = target?.EnemyGrade is EnemyGrade.Boss or EnemyGrade.Elite;
 
         float a = attacker.GetActorAttackFactor();
         var slot = attacker.GetSlotInfo(weaponId);
@@ -72,16 +72,16 @@ public static partial class AgentUtils
                 }
                 a *= 1f + talent.EquipPropertyFactor;
                 float maxHpBonus = equip.DamageFactorOnTargetMaxHp + artifact.DamageFactorOnTargetMaxHp;
-                if (maxHpBonus > 0f && target.Health == target.MaxHealth) a += maxHpBonus;
+                if (maxHpBonus > 0f && target is not null && target.Health == target.MaxHealth) a += maxHpBonus;
                 float halfHpBonus = equip.DamageFactorOnTargetMoreThanHalfHp + artifact.DamageFactorOnTargetMoreThanHalfHp;
-                if (halfHpBonus > 0f && target.Health > target.MaxHealth * 0.5f) a += halfHpBonus;
+                if (halfHpBonus > 0f && target is not null && target.Health > target.MaxHealth * 0.5f) a += halfHpBonus;
                 b += equip.HitFirstDamageFactor + artifact.HitFirstDamageFactor;
                 d *= 1f + talent.EquipPropertyFactor;
                 float byHp = equip.DamageFactorByTargetHp + artifact.DamageFactorByTargetHp;
                 if (byHp > 0f)
                 {
-                    float max = target.MaxHealth;
-                    a += (max != 0f ? target.Health / max : 0f) * byHp;
+                    float max = target?.MaxHealth ?? 0f;
+                    a += (max != 0f ? target!.Health / max : 0f) * byHp;
                 }
             }
 
@@ -104,7 +104,7 @@ public static partial class AgentUtils
         int hi = (int)MathF.Ceiling(h * (power * wpPower + 0.5f));
         if (hi < lo) hi = lo;
 
-        float risk = target.CirtPowerRiskFactor;
+        float risk = target?.CirtPowerRiskFactor ?? 0f;
         float c = 1f;
         isCrit = false;
         if (isPlayer && world is not null)
@@ -142,11 +142,11 @@ public static partial class AgentUtils
             c += stackPower * ((float)stack.Count / ctrl.Capacity);
 
         int rolled = Random.Next(lo, hi + 1);
-        int damage = (int)MathF.Floor(c * rolled) - (target.StatsInfo?.armor ?? 0);
+        int damage = (int)MathF.Floor(c * rolled) - (target?.StatsInfo?.armor ?? 0);
         if (clampDamage > 0) damage = Math.Clamp(damage, 0, clampDamage);
 
-        if (isCrit && target.ActorBuffManager is { } buffs)
-            buffs.TriggerBuff(BuffTriggerEvent.OnCritOther, buffIds, attacker, damage, target.BodyPosition, false);
+        if (isCrit && target?.ActorBuffManager is { } buffs)
+            buffs.TriggerBuff(BuffTriggerEvent.OnCritOther, buffIds, attacker, damage, target!.BodyPosition, false);
         return damage;
     }
 }

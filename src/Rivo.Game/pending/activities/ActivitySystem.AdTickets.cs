@@ -26,3 +26,20 @@ public static partial class ActivitySystem
     public static int AdTicketAndPropCount =>
         GetUserPropCount(FreeAdCardPropId) > 0 ? UnlimitedAdSkips : MonthCardAdTicketCount + GetUserPropCount(AdTicketId);
 }
+
+public static partial class ActivitySystem
+{
+    /// <summary>The player looked at the month card's advert tickets: their red dot goes (kept in the month-card record).</summary>
+    public static void ClearMonthCardAdTicketRedDot()
+    {
+        if (UserData.userActivityData?.RechargeMonthCardData is not { } card || card.HasSeenAdTicketRedDot) return;
+        card.HasSeenAdTicketRedDot = true;
+        GameMenu.UpdateRedDot();
+    }
+}
+
+public static partial class ActivitySystem
+{
+    /// <summary>An activity's chest opening is showing its rewards; the obtained-rewards screen clears it on exit.</summary>
+    public static bool IsActivityOpenBox { get; set; }
+}

@@ -16,4 +16,7 @@ public static partial class ModifierSystem
     public static void ApplyLevelUpStatDelta(Agent agent) { }
 
     public static int GetLevelUpExtraSkillChoiceCount() => 0;
+
+    /// <summary>Whether a skill-driven modifier of <paramref name="skillId"/> matches the actor; none does yet.</summary>
+    public static bool HasMatchedModifierSkill(Agent? agent, int skillId) => false;
 }

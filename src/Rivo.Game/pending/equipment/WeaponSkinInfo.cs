@@ -19,4 +19,6 @@ public partial class WeaponSkinInfo
     public int EquipId { get; set; }
     /// <summary>Pose id; 0 for none.</summary>
     public int PoseId { get; set; }
+    /// <summary>Pose id of the evolved main weapon; 0: the same as <see cref="PoseId"/>.</summary>
+    public int EvoPoseId { get; set; }
 }

@@ -42,3 +42,20 @@ public static partial class BagSystem
         GameMenu.UpdateRedDot();
     }
 }
+
+public static partial class BagSystem
+{
+    /// <summary>The player looked at a new choice chest: its "new" mark goes.</summary>
+    public static void RemoveNewChoiceChest(int chestId)
+    {
+        if (NewChoiceChests.Remove(chestId)) GameMenu.UpdateRedDot();
+    }
+
+    /// <summary>The player looked at the new reset item: its "new" mark goes.</summary>
+    public static void ClearNewResetRole()
+    {
+        if (!HasNewResetRole) return;
+        HasNewResetRole = false;
+        GameMenu.UpdateRedDot();
+    }
+}

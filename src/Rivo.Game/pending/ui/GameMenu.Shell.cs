@@ -1,4 +1,4 @@
-// Stand-in until subsystem 10: the screen shell; screens are empty objects, red dots do nothing, the update screen keeps only its progress text.
+// Stand-in until subsystem 10: the screen shell; screens are empty objects, red dots do nothing, the menu refresh only runs the guide check, the update screen keeps only its progress text.
 
 using Rivo.Engine;
 
@@ -59,9 +59,15 @@ public partial class GameMenu
         return survivalHUDPanel;
     }
 
-    /// <summary>Refreshes the main menu and, when asked, runs its automatic popups.</summary>
-    public virtual void OnRefreshMainMenu(bool withPopups, bool fromDefeat) =>
+    /// <summary>
+    /// Refreshes the main menu: in the menu state the guide checks whether a step starts; the unlock screens,
+    /// the level-up screen and the automatic popups are not built yet.
+    /// </summary>
+    public virtual void OnRefreshMainMenu(bool withPopups, bool fromDefeat)
+    {
         Log.Info($"[GameMenu] OnRefreshMainMenu popups={withPopups} fromDefeat={fromDefeat}");
+        if (state == GameState.Ready) NotifyUpdateMainMenuGuideCheck();
+    }
 
     /// <summary>Destroys and forgets a cached screen.</summary>
     public void DestroyScreen(string screenName)

@@ -14,6 +14,20 @@ public class GuideInfo
 {
     public int Id { get; set; }
     public GuideState GuideState { get; set; }
+
+    private GuideStaticData? _staticData;
+
+    /// <summary>The step's row, found by id on first use; a missing row is looked up again next time.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public GuideStaticData? StaticData
+    {
+        get
+        {
+            if (_staticData is not null) return _staticData;
+            _staticData = GameDataManager.GuideStaticDatas?.FirstOrDefault(r => r.Id == Id);
+            return _staticData;
+        }
+    }
 }
 
 /// <summary>A store purchase started and not yet confirmed.</summary>

@@ -29,8 +29,19 @@ public partial class BulletEntity
         if (Data.isShield)
         {
             UpdateShieldBlock(dt);
-            RememberPose();
+            CarryAttached();
             return;
+        }
+        if (Data.isChargedShieldManager)
+        {
+            UpdateChargedShieldManager(dt);
+            CarryAttached();
+            return;
+        }
+        if (Data.lineRenderer is { } line && line)
+        {
+            line.PositionCount++;
+            line.SetPosition(line.PositionCount - 1, Position);
         }
 
         var dir = Forward;
@@ -55,14 +66,16 @@ public partial class BulletEntity
 
         float length = move.Length();
         if (length > 0f && Data.isLookMoveDir) Rotation = Quat.LookRotation(move / length);
+        if (Data.rotationTarget is { } spin && spin && Data.rotationAngles != Vector3.Zero)
+            spin.LocalRotation *= Quat.Euler(Data.rotationAngles * dt);
         if (length <= 0.01f && Data.isDestroyAtStopMoving) ToDestroy(false);
         if (Data.isDestroyAtTargetDie && (Target is null || !Target.IsAliving)) ToDestroy(false);
 
         HitStep(move, length, age);
         Turn(dt, age);
-        TimedFollowUp(age);
+        FollowUps(age);
         if (!waitToDestroy) CheckEndRules(age);
-        RememberPose();
+        CarryAttached();
     }
 
     /// <summary>After all frame updates: an Attach-path bullet stays on its anchor, or over its origin.</summary>
@@ -133,7 +146,11 @@ public partial class BulletEntity
                 if (trackTime >= Data.trackInterval)
                 {
                     trackTime = Data.trackInterval;
-                    if (Target is null && PickEnemyAroundHolder() is { } picked) Target = picked;
+                    if (Target is null && PickEnemyAroundHolder() is { } picked)
+                    {
+                        Target = picked;
+                        DoEventTriggers(BulletEventPlace.Bounce, picked);
+                    }
                 }
             }
             else
@@ -150,6 +167,7 @@ public partial class BulletEntity
                     trackCount++;
                     if (Data.trackInterval > 0f) Target = Holder;
                     else if (PickEnemyAroundHolder() is { } picked) Target = picked;
+                    if (Target is not null) DoEventTriggers(BulletEventPlace.Bounce, Target);
                 }
             }
         }
@@ -225,14 +243,39 @@ public partial class BulletEntity
         return a;
     }
 
-    // The timed follow-up. Spawning child bullets is not built; an effect follow-up is shown by name.
-    private void TimedFollowUp(float age)
+    // The timed follow-up (a child bullet of a spawner, else an effect), the Update triggers, the follow-up on a hit.
+    private void FollowUps(float age)
     {
-        if (isPropSpawnned || string.IsNullOrEmpty(Data.spawnProp) || Data.spawnPropDelay < 0f || age < Data.spawnPropDelay) return;
-        if ((Data.spawnBulletOnHitObstacle || Data.spawnBulletOnHitEnemy) && !Data.containsTimerSpawnBullet) return;
-        isPropSpawnned = true;
-        if (!Data.isBulletSpawner) BattleManager.Current?.GameFxSpawner(Data.spawnProp!, Position, Rotation);
-        if (Data.isDestroyAtSpawned) ToDestroy(false);
+        bool hasProp = !string.IsNullOrEmpty(Data.spawnProp);
+        if (hasProp && !isPropSpawnned && Data.spawnPropDelay >= 0f && age >= Data.spawnPropDelay
+            && (!(Data.spawnBulletOnHitObstacle || Data.spawnBulletOnHitEnemy) || Data.containsTimerSpawnBullet))
+        {
+            isPropSpawnned = true;
+            if (Data.isBulletSpawner) SpawnTimedChild();
+            else BattleManager.Current?.GameFxSpawner(Data.spawnProp!, Position, Rotation);
+            if (Data.isDestroyAtSpawned) ToDestroy(false);
+        }
+        DoEventTriggers(BulletEventPlace.Update);
+        if (Data.spawnBulletOnHitEnemy && lastHitCount > 0 && hasProp && RollChance())
+        {
+            SpawnBullet(this, Origin, SpawnPos(this), Quaternion.Identity, Anchor, TargetRotation, Data.spawnPropBulletDataId);
+            if (Data.isDestroyAtSpawned) ToDestroy(false);
+        }
+        if (Data.isBulletSpawner && Data.isDestroyAtSpawned && isPropSpawnned) ToDestroy(false);
+    }
+
+    // A spawner's timed child: at a random enemy's feet near the holder when asked (its own position when none is
+    // found), else at its spawn point for its target.
+    private void SpawnTimedChild()
+    {
+        Vector3 at;
+        if (Data.isBulletSpawnRandomEnemyFeet)
+        {
+            var found = Holder is { } h && h ? Candidates(this, h.FeetPosition, GetSearchRadius()) : null;
+            at = found is { Count: > 0 } ? found[AgentUtils.Random.Next(found.Count)].FeetPosition : Position;
+        }
+        else at = SpawnPos(this, Target);
+        SpawnBullet(this, Origin, at, Rotation, Anchor, TargetRotation, Data.spawnPropBulletDataId);
     }
 
     /// <summary>The end rules in order; the first that applies ends the bullet.</summary>
@@ -272,5 +315,13 @@ public partial class BulletEntity
         var w = Data.areaFactorWeight;
         var k = Vector3.One - w;
         if (Data.areaFactorApplyToScale) LocalScale = LocalScale * k + w * a;
+        if (!Data.areaFactorApplyToCollider) return;
+        if (HasBoxCollider)
+        {
+            var size = damageColliderSize * k + w * a;
+            damageColliderSize = size;
+            damageColliderCenter = size * Data.areaCenterWeight;
+        }
+        else if (HasSphereCollider) radiusColliderRadius = k.X * radiusColliderRadius + a * w.X;
     }
 }

@@ -74,11 +74,24 @@ public partial class BulletEntity
         ToDestroy(false);
     }
 
+    // A beam from the launcher's fire point (or the bullet) to its target, drawn on the hit lines.
     private void LightLineHit()
     {
-        var origin = Position;
-        if (Target is null || !Target.IsAliving || Target is Agent gone && !gone)
+        var origin = Data.LightLineHitAnchor is { } anchor && anchor ? anchor.Position : Position;
+        if (Target is null || !Target.IsAliving || Target is EngineObject gone && !gone)
             Target = ClosestEnemy(origin, GetSearchRadius());
+        if (Data.HitLines is { } lines)
+            foreach (var line in lines)
+            {
+                if (line is null || !line) continue;
+                if (Target is { } aim)
+                {
+                    line.PositionCount = 2;
+                    line.SetPosition(0, origin);
+                    line.SetPosition(1, aim.BodyPosition + Data.HitLinesEndOffset);
+                }
+                else line.PositionCount = 0;
+            }
         float now = GameWorld.GameTime;
         if (attackInterval > now - lastAttackTime) return;
         lastAttackTime = now;
@@ -90,20 +103,14 @@ public partial class BulletEntity
         if (Data.hitLineAttackOneTarget && !Data.isForever) ToDestroy(false);
     }
 
-    /// <summary>Live actors of other groups than the owner's within <paramref name="radius"/> of <paramref name="centre"/> on XZ.</summary>
+    /// <summary>The owner's live enemies within <paramref name="radius"/> of <paramref name="centre"/>, nearest first.</summary>
     private void FindEnemies(Vector3 centre, float radius, List<Agent> into)
     {
         into.Clear();
-        int group = IsOwnerValid ? Owner!.GroupId : int.MinValue;
-        float r2 = radius * radius;
-        var all = BatchPool<Agent>.All();
-        for (int i = 0; i < all.Count; i++)
-        {
-            var a = all[i];
-            if (!a || !a.IsAliving || a.GroupId == group) continue;
-            var d = a.FeetPosition - centre;
-            if (d.X * d.X + d.Z * d.Z <= r2) into.Add(a);
-        }
+        int group = IsOwnerValid ? Owner!.GroupId : -1;
+        if (AgentUtils.FindTargetsWithinSphere(centre, radius, GameHelper.ActorLayerMask, group, 0f) is not { } found) return;
+        for (int i = 0; i < found.Count; i++)
+            if (found[i].IsAliving) into.Add(found[i]);
     }
 
     private Agent? PickEnemyAroundHolder()
@@ -113,21 +120,11 @@ public partial class BulletEntity
         return s_found.Count == 0 ? null : s_found[AgentUtils.Random.Next(s_found.Count)];
     }
 
+    // The search comes nearest first.
     private Agent? ClosestEnemy(Vector3 centre, float radius)
     {
         FindEnemies(centre, radius, s_found);
-        Agent? best = null;
-        float bestD = float.MaxValue;
-        foreach (var a in s_found)
-        {
-            float d = Vector3.DistanceSquared(a.FeetPosition, centre);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = a;
-            }
-        }
-        return best;
+        return s_found.Count > 0 ? s_found[0] : null;
     }
 
     private void UpdateShieldBlock(float dt)

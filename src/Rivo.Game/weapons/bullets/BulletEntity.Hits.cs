@@ -42,17 +42,7 @@ public partial class BulletEntity
             HitShape.Sphere => s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
             _ => s_sweepGrid.SphereCastNonAlloc(position, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
         };
-        for (int i = 1; i < n; i++)
-        {
-            var hit = hits[i];
-            int j = i - 1;
-            while (j >= 0 && hits[j].Distance > hit.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = hit;
-        }
+        if (n > 1) CollisionUtils.SortHits(hits, n);
         return n;
     }
 
@@ -136,17 +126,23 @@ public partial class BulletEntity
         }
         b.lastHitAgent = target;
         b.lastHitCount++;
-        if (!isShieldHit && target.IsAliving && !b.Data.isIgnoreDamage)
+        if (!isShieldHit && target.IsAliving)
         {
-            bool isDrop = b.Chance <= 0f || AgentUtils.Random.NextSingle() < b.Chance;
-            var buffs = b.IsOwnerValid ? b.Owner!.ActorBuffManager?.canAddToOtherBuffIds : null;
-            target.OnHurt(b.Owner, b, hitPoint, -hitNormal, isDrop, b.pierceCount == 1, buffs, false);
+            if (b.Data.isIgnoreDamage) b.DoEventTriggers(BulletEventPlace.Hit, target, 0);
+            else
+            {
+                bool isDrop = b.RollChance();
+                var buffs = b.IsOwnerValid ? b.Owner!.ActorBuffManager?.canAddToOtherBuffIds : null;
+                int damage = target.OnHurt(b.Owner, b, hitPoint, -hitNormal, isDrop, b.pierceCount == 1, buffs, false);
+                b.DoEventTriggers(BulletEventPlace.Damage, target, damage);
+                if (!target.IsAliving) b.DoEventTriggers(BulletEventPlace.Kill, target, damage);
+            }
         }
         return b.Penetrating >= 1 && b.pierceCount >= b.Penetrating;
     }
 
     /// <summary>Area hit of a standing target: at its feet or body, pushed away from the bullet.</summary>
-    private static bool AreaHit(BulletEntity b, IDamageable target)
+    internal static bool AreaHit(BulletEntity b, IDamageable target)
     {
         var point = b.Data.isHitAtFeet ? target.FeetPosition : target.BodyPosition;
         var away = b.Position - target.FeetPosition;
@@ -189,6 +185,7 @@ public partial class BulletEntity
                 {
                     b.Position = point;
                     if (!string.IsNullOrEmpty(b.Data.hitGroundEffect)) SpawnTimedEffect(b.Data.hitGroundEffect!, point, Quaternion.Identity, 3f);
+                    if (b.Data.spawnBulletOnHitGround && !string.IsNullOrEmpty(b.Data.spawnProp) && b.RollChance()) b.SpawnOwnBullet();
                     b.ToDestroy(false);
                 }
                 else if (!b.used)
@@ -208,6 +205,7 @@ public partial class BulletEntity
                             b.Position = point;
                             if (move.LengthSquared() > 0f) b.Rotation = Quat.LookRotation(Vector3.Normalize(-move));
                             b.lastBounceTime = GameWorld.GameTime;
+                            b.DoEventTriggers(BulletEventPlace.Bounce, target);
                             return;
                         }
                     }
@@ -218,7 +216,7 @@ public partial class BulletEntity
                 }
             }
         }
-        if (!b.used || b.Data.alwaysMove) b.Position += move;
+        if (!b.used || b.Data.alwaysMove) b.Position = b.Data.isHitEdge ? b.EdgeBounce(b.Position, move) : b.Position + move;
     }
 
     /// <summary>The area step of a standing bullet: a pulse every interval, or contact hits until the pierce is spent.</summary>

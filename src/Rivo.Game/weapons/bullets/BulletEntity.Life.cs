@@ -36,12 +36,44 @@ public partial class BulletEntity
         Data.transform = transform;
         Data.OnReset();
         initRadius = Data.radius;
+        if (Data.damageCollider is { } box && box)
+        {
+            initColliderSize = box.Size;
+            initColliderCenter = box.Center;
+        }
+        if (Data.radiusCollider is { } sphere && sphere) initColliderRadius = sphere.Radius;
+        _damageColliderSize = initColliderSize;
+        _damageColliderCenter = initColliderCenter;
+        _radiusColliderRadius = initColliderRadius;
         initScale = LocalScale;
         startTime = GameWorld.GameTime;
+        trails = !IsInstanced && gameObject is { } own && own ? own.GetComponentsInChildren<TrailRenderer>(true).ToArray() : null;
+        ClearLine(Data.lineRenderer);
         originGroundLayerMask = Data.groundLayer;
         originCullingLayerMask = Data.cullingLayer;
         if (Data.cullingLayer == -1) Data.cullingLayer = GameHelper.ActorLayerMask | GameHelper.ObstacleLayerMask;
         if (Data.groundLayer == -1) Data.groundLayer = GameHelper.GroundLayerMask;
+        scaleLineRendererOriginStartWidths.Clear();
+        scaleLineRendererOriginEndWidths.Clear();
+        if (Data.OnlyScaleLineRenderers is { } lines)
+            foreach (var line in lines)
+            {
+                // Our lines have one width for both ends.
+                scaleLineRendererOriginStartWidths.Add(line is not null && line ? line.Width : 0f);
+                scaleLineRendererOriginEndWidths.Add(line is not null && line ? line.Width : 0f);
+            }
+        bulletEventPlace = BulletEventPlace.None;
+        if (Data.eventTriggers is { } triggers)
+            foreach (var t in triggers) bulletEventPlace |= t.triggerPlace;
+        particleSystems = Data.isSyncParticeLife && gameObject is { } fxRoot && fxRoot && !IsInstanced
+            ? fxRoot.GetComponentsInChildren<ParticleEmitter>(true).ToArray() : null;
+        if (particleSystems is not null)
+            foreach (var ps in particleSystems) ps.Stop();
+    }
+
+    private static void ClearLine(LineRenderer? line)
+    {
+        if (line is not null && line) line.PositionCount = 0;
     }
 
     /// <summary>Clears the per-flight state; the destroy countdown is off.</summary>
@@ -72,6 +104,14 @@ public partial class BulletEntity
         lastHitAgent = null;
         ClampDamage = 0;
         Power = 1f;
+        StopTween();
+        damageColliderSize = initColliderSize;
+        damageColliderCenter = initColliderCenter;
+        radiusColliderRadius = initColliderRadius;
+        ClearLine(Data.lineRenderer);
+        if (Data.eventTriggers is { } triggers)
+            foreach (var t in triggers) t.Reset(Holder);
+        ResetTrails();
     }
 
     /// <summary>Copies the weapon's bullet stats from its skill record.</summary>
@@ -116,6 +156,7 @@ public partial class BulletEntity
             else if (!value && _enabled)
             {
                 BatchPool<BulletEntity>.Unregister(this);
+                StopTween();
                 if (IsInstanced) RenderEntitiyManager.Instance?.Del(this);
             }
             if (!IsInstanced && gameObject is { } go && go && go.ActiveSelf != value) go.SetActive(value);
@@ -145,8 +186,37 @@ public partial class BulletEntity
             Data.cullingLayer = GameHelper.ActorLayerMask | GameHelper.ObstacleLayerMask;
             if (Data.bulletPathType == BulletPathType.Trajectory) Data.cullingLayer |= Data.groundLayer;
         }
+        childs.Clear();
+        followers?.Clear();
+        attaches?.Clear();
+        if (gameObject is { } go && go && !IsInstanced && !IsBulletLayer(go.Layer))
+            SetLayerRecursively(go.Transform, Data.isDestroyable ? GameHelper.ProjectileLayer : GameHelper.BulletLayer);
+        SyncParticleLife();
+        if (Data.isShield || Data.isChargedShieldManager)
+        {
+            shieldCharges = Charges;
+            if (IsOwnerValid) Owner!.OnShieldSpawned(this);
+        }
+        if (Data.trail is { } trail && trail && Data.trailCustomSimulationSpace)
+        {
+            if (AroundTarget?.Transform is { } around && around)
+                Log.Info("环绕目标的模拟空间 受到目标角度影响 : " + around.GameObject.Name);
+        }
+        if (Data.fadeInOut && !IsInstanced) FadeIn();
         if (Data.isRotationIdentity) Rotation = Quaternion.Identity;
         lastAreaFactor = Data.AreaFactorCurve is { keys.Count: > 1 } curve ? curve.Evaluate(0f) : 1f;
+        if (Data.HitLines is { Length: > 0 }) InitHitLines();
+        if (Data.OnlyScaleLineRenderers is { } lines)
+            for (int i = 0; i < lines.Length && i < scaleLineRendererOriginStartWidths.Count; i++)
+                if (lines[i] is { } line && line) line.Width = scaleLineRendererOriginStartWidths[i] * Area * lastAreaFactor * StatsArea;
+        if (Data.isChargedShieldManager) InitChargedShieldManager();
+        if (!string.IsNullOrEmpty(Data.spawnSound)) SoundFxManager.Instance?.PlaySound(Data.spawnSound);
+        if (Data.eventTriggers is { } triggers)
+            foreach (var t in triggers)
+            {
+                t.Reset(null);
+                t.StartTime = GameWorld.GameTime;
+            }
     }
 
     /// <summary>
@@ -159,14 +229,27 @@ public partial class BulletEntity
         waitToDestroy = true;
         used = true;
         bool ordinary = !forceDestroy && Owner is not null && Owner && Holder is not null && Holder;
-        if (ordinary && Data.destroySound is { Length: > 0 } sound) SoundFxManager.Instance?.PlaySound(sound);
-        DestroyTime = ordinary ? Data.destroyDelayTime : 0f;
-        if (gameObject is { } go && go && !IsInstanced)
+        if (ordinary)
         {
-            if (IsCreateByScript) EngineObject.Destroy(go, DestroyTime);
-            else GamePoolManager.Instance.Despawn(go, DestroyTime);
+            DoEventTriggers(BulletEventPlace.Destroy);
+            if (!string.IsNullOrEmpty(Data.destroySound)) SoundFxManager.Instance?.PlaySound(Data.destroySound);
+            if (Data.spawnBulletOnDestroy && !string.IsNullOrEmpty(Data.spawnProp) && RollChance()) SpawnOwnBullet();
         }
-        OnBulletDestroy?.Invoke(this);
+        StopTween();
+        if (Data.playAnimatorExit && Data.animator is { } animator && animator) animator.SetTrigger("Exit");
+        if (!ordinary || !Data.fadeInOut || IsInstanced)
+        {
+            DestroyTime = ordinary ? Data.destroyDelayTime : 0f;
+            if (gameObject is { } go && go && !IsInstanced)
+            {
+                if (IsCreateByScript) EngineObject.Destroy(go, DestroyTime);
+                else GamePoolManager.Instance.Despawn(go, DestroyTime);
+            }
+        }
+        else FadeOut();
+        if (OnBulletDestroy is { } told && (told.Target is not EngineObject receiver || receiver)) told(this);
+        if ((Data.isShield || Data.isChargedShieldManager) && IsOwnerValid) Owner!.OnShieldDestroyed(this);
+        ReleaseChargeOrigins();
         Data.bulletPathType = (BulletPathType)originPathType;
     }
 
@@ -177,6 +260,7 @@ public partial class BulletEntity
     public void OnFinalDestroy()
     {
         if (_enabled) enabled = false;
+        ReleaseAttached();
         Data.Recycle();
     }
 }

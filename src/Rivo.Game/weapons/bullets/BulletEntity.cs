@@ -9,7 +9,7 @@ namespace Rivo.Game;
 /// pose in its own fields and shares its template's object, which it never shows, hides or pools; a scene-object bullet
 /// owns a pooled object and its pose is that object's transform.
 /// </summary>
-public partial class BulletEntity : IBullet, IBatchItem, IEntity
+public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, IEntity
 {
     private static int _uniqueId = 1;
 
@@ -17,7 +17,7 @@ public partial class BulletEntity : IBullet, IBatchItem, IEntity
     /// <summary>The bullet's own copy of its template; path changes and layer masks are written here.</summary>
     public BulletEntityData Data = new();
     /// <summary>Whose stats scale the bullet and who is credited with its hits.</summary>
-    public Agent? Owner;
+    public Agent? Owner { get; set; }
     /// <summary>Who carries the weapon.</summary>
     public Agent? Holder { get; set; }
     public IDamageable? Origin;
@@ -29,7 +29,7 @@ public partial class BulletEntity : IBullet, IBatchItem, IEntity
     public IDamageable? AroundTarget;
     public bool IsEquipTrigger { get; set; }
     /// <summary>Damage dealt, summed by <see cref="OnFeedback"/>.</summary>
-    public int TotalDamage;
+    public int TotalDamage { get; set; }
     /// <summary>Countdown in seconds to the final end; negative while the bullet lives.</summary>
     public float DestroyTime;
     private int _isForever = -1;
@@ -38,11 +38,11 @@ public partial class BulletEntity : IBullet, IBatchItem, IEntity
     private bool _hasTemplate;
 
     public int WeaponId { get; set; }
-    public int Amount;
+    public int Amount { get; set; }
     public int Penetrating;
-    public int ClampDamage;
+    public int ClampDamage { get; set; }
     public float Cooldown;
-    public float Area;
+    public float Area { get; set; }
     /// <summary>Milliseconds; 0: none.</summary>
     public float Duration;
     public float DurationPower;
@@ -53,7 +53,7 @@ public partial class BulletEntity : IBullet, IBatchItem, IEntity
     public int Charges;
     public float ShieldInvulTime;
     public float Interval;
-    public float SearchRadius;
+    public float SearchRadius { get; set; }
     public float HitDelay;
     public float Knockback { get; set; }
     public float Power { get; set; }
@@ -95,10 +95,10 @@ public partial class BulletEntity : IBullet, IBatchItem, IEntity
     public float amountPower;
     public Vector3 lastPosition;
     public Quaternion lastRotation;
-    public float MinTargetRadius;
+    public float MinTargetRadius { get; set; }
     public int Index;
     public IDamageable? Target;
-    public int UniqueId;
+    public int UniqueId { get; set; }
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -107,7 +107,7 @@ public partial class BulletEntity : IBullet, IBatchItem, IEntity
     public GameObject? gameObject;
     public Transform? parent;
     /// <summary>Grade used by its actor-spawning triggers.</summary>
-    public EnemyGrade EnemyGrade;
+    public EnemyGrade EnemyGrade { get; set; }
     /// <summary>Told when the bullet starts to end.</summary>
     public Action<BulletEntity>? OnBulletDestroy;
     public float OverlapsDamageInterval;

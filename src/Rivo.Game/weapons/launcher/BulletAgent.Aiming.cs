@@ -144,7 +144,6 @@ public partial class BulletAgent
                     blocked = true;
                 }
             }
-            else blocked = true;
             owner.SetPosition(next);
             owner.SetTarget(end, 0f);
             owner.Transform.Rotation = Quaternion.Slerp(owner.Transform.Rotation, facing, MathX.Clamp01(Time.DeltaTime * 15f));

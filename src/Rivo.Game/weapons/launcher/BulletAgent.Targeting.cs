@@ -128,7 +128,8 @@ public partial class BulletAgent
     {
         var found = AgentUtils.FindTargetsWithinSphere(feet, radius, GameHelper.ActorLayerMask, ignore, minTargetRadius);
         if (found is null) return;
-        var list = new List<Agent>(found.Count);
+        var list = s_candidates;
+        list.Clear();
         foreach (var a in found) if (a.IsAliving) list.Add(a);
         for (int i = 0; i < bulletIdx && list.Count > 0; i++)
         {
@@ -137,7 +138,10 @@ public partial class BulletAgent
             if (drop >= 0) list.RemoveAt(drop);
         }
         cacheTargets.AddRange(list);
+        list.Clear();
     }
+
+    private static readonly List<Agent> s_candidates = new(AgentUtils.QueryBufferSize);
 
     private static float RandomRange(float min, float max) => min + AgentUtils.Random.NextSingle() * (max - min);
 

@@ -1,29 +1,6 @@
-// Stand-in until subsystem 10: the guide engine; there is no guide to refresh and no step runs, the targets are only kept.
-
-using Rivo.Engine;
+using System.Text.Json.Serialization;
 
 namespace Rivo.Game;
-
-public static class GuideManager
-{
-    /// <summary>Drops a pending main-menu guide refresh.</summary>
-    public static void ClearPendingUpdateMainMenuGuide() { }
-
-    /// <summary>The guidable buttons the screens registered, by target.</summary>
-    public static Dictionary<GuideObject, GameObject> GuideObjectDic { get; } = new();
-
-    /// <summary>The target of the running step; no step runs yet.</summary>
-    public static GuideObject CurrentGuideObject => GuideObject.None;
-
-    /// <summary>No guide runs yet.</summary>
-    public static bool IsGuiding => false;
-
-    /// <summary>A screen that held a main-menu guide back closed; there is no held guide yet.</summary>
-    public static void NotifyMainMenuBlockingUIClosed() { }
-
-    /// <summary>Tells the running guide what the player did; there is none yet.</summary>
-    public static void OnGuideEvent(GuideEvent guideEvent) { }
-}
 
 /// <summary>What the player did, as the guide hears it.</summary>
 public enum GuideEvent
@@ -48,4 +25,45 @@ public enum GuideObject
     ChallengeBtn = 12, PatrolBtn = 13, SecretBtn = 14, SecretPlayBtn = 15, EquipmentActorBtn = 16, ActorUpgradeBtn = 17,
     ActorStarUpTab = 18, ActorStarUpBtn = 19, ExpeditionBtn = 20, FirstExpeditionStartBtn = 21, BlessBtn = 22,
     FirstBlessItem = 23, CreateShortcutBtn = 24, SkillChoiceItem = 25, CoinBtn = 26, CoinPlayBtn = 27,
+}
+
+/// <summary>What runs when a step finishes.</summary>
+public enum GuideSpecialAction
+{
+    None = 0,
+    OpenRate = 1,
+    OpenAddUpMonthCardAutoOpen = 2,
+    LevelUp = 3,
+}
+
+/// <summary>How touches on the guide's dimmed layer reach the guided button.</summary>
+public enum GuideObjectEventType
+{
+    None = 0,
+    Click = 1,
+    Drag = 2,
+    Pointer = 3,
+}
+
+/// <summary>One step of a tutorial chain, a row of "Datas/FunctionOpen/GuideStaticData".</summary>
+public partial class GuideStaticData
+{
+    public int Id { get; set; }
+    public string? Name { get; set; }
+    public string? Desc { get; set; }
+    public int PreId { get; set; }
+    public List<GuideEvent>? TriggerEvent { get; set; }
+    public List<GuideEvent>? CompleteEvent { get; set; }
+    public List<GuideEvent>? CloseEvent { get; set; }
+    public string? GuidePrefabPath { get; set; }
+    public GuideObject GuideObject { get; set; }
+    public GuideObjectEventType PassEventType { get; set; }
+    public GuideSpecialAction SpecialAction { get; set; }
+    public List<Condition>? Conditions { get; set; }
+    public List<int>? CloseIds { get; set; }
+    public List<int>? JumpIds { get; set; }
+    public int ClosedByIdOnInit { get; set; }
+    public bool PauseGame { get; set; }
+
+    [JsonIgnore] public bool FinishesAtOnce => CompleteEvent?.Contains(GuideEvent.AtOnce) == true;
 }

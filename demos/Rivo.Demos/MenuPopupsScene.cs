@@ -1,0 +1,104 @@
+// Demo scenes "message-box", "obtain-rewards" and "guide-step" (--scene NAME): the shared message box over the
+// main menu, the obtained-rewards screen after a battle's rewards, and the first guide step spotlighting the
+// play button of a new player's menu.
+
+using Rivo.Game;
+
+namespace Rivo.Demos;
+
+public static class MenuPopupsScene
+{
+    public const string MessageBoxSceneName = "message-box";
+    public const string ObtainSceneName = "obtain-rewards";
+    public const string GuideSceneName = "guide-step";
+    public const string TooltipSceneName = "item-tooltip";
+    public const string RewardListSceneName = "reward-list";
+
+    public static void Register()
+    {
+        SceneManager.Register(MessageBoxSceneName, _ => MessageBox());
+        SceneManager.Register(ObtainSceneName, _ => Obtain());
+        SceneManager.Register(GuideSceneName, _ => Guide());
+        SceneManager.Register(TooltipSceneName, _ => Tooltip(list: false));
+        SceneManager.Register(RewardListSceneName, _ => Tooltip(list: true));
+    }
+
+    private static GameMenu Menu()
+    {
+        MainMenuScene.Show(mapList: false);
+        return GameMenu.Instance!;
+    }
+
+    private static void MessageBox()
+    {
+        var menu = Menu();
+        MessageBoxUI.RegisterTemplate();
+        var box = Resources.Instantiate(MessageBoxUI.TemplatePath, menu.ScreenRoot)!;
+        box.Transform.SetAsLastSibling();
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, new MessageBoxUIModel
+        {
+            Content = "确定花费 50 钻石刷新每日商店吗？",
+            TextOK = "刷新",
+        });
+    }
+
+    /// <summary>The obtained-rewards screen with a tapped cell's tooltip, or with a gift's reward list.</summary>
+    private static void Tooltip(bool list)
+    {
+        var screen = Obtain();
+        InfoBoxLooks.PlaceOn(GameMenu.Instance!);
+        if (GameDataManager.UserPropInfoDic?.GetValueOrDefault(1) is { } prop) prop.Desc ??= "战斗中移动速度提高 20%";
+        Routines.Start(Tap());
+
+        System.Collections.IEnumerator Tap()
+        {
+            yield return new WaitForSecondsRealtime(1.2f);
+            var cell = screen.groupRewardItems[list ? 0 : 3];
+            if (!list)
+            {
+                cell.OnClickBtnItem();
+                yield break;
+            }
+            var point = cell.GroupSmallInfoBoxPoint!.Transform.Position;
+            EventDispatcher.TriggerEvent(Texts.EventOnShowItemInfo,
+                new List<RewardInfo> { RewardCellsScene.Sample(RewardType.Diamond), RewardCellsScene.Sample(RewardType.Coin), RewardCellsScene.Sample(RewardType.Gem) },
+                point);
+        }
+    }
+
+    private static ObtainUI Obtain()
+    {
+        var menu = Menu();
+        RewardLooks.Register();
+        GroupRewardItemTemplate.Register();
+        RewardCellsScene.EnsureSampleRows();
+        ObtainUI.RegisterTemplate();
+        var screen = Resources.Instantiate(ObtainUI.TemplatePath, menu.ScreenRoot)!.GetComponent<ObtainUI>()!;
+        screen.Init(
+        [
+            RewardCellsScene.Sample(RewardType.Coin), RewardCellsScene.Sample(RewardType.Diamond),
+            RewardCellsScene.Sample(RewardType.Equip), RewardCellsScene.Sample(RewardType.UserProp),
+            RewardCellsScene.Sample(RewardType.Gem), RewardCellsScene.Sample(RewardType.EquipPiece),
+            RewardCellsScene.Sample(RewardType.RolePiece),
+        ], null);
+        return screen;
+    }
+
+    private static void Guide()
+    {
+        GameDataManager.LoadGuideInfos();
+        UserData.GuideInfoDic = new();
+        foreach (var row in GameDataManager.GuideStaticDatas ?? new())
+            UserData.GuideInfoDic[row.Id] = new GuideInfo { Id = row.Id, GuideState = row.PreId < 1 ? GuideState.Active : GuideState.Deactive };
+        var menu = Menu();
+        InfoBoxLooks.PlaceOn(menu);
+        Routines.Start(Start());
+
+        static System.Collections.IEnumerator Start()
+        {
+            yield return null;
+            yield return null;
+            GuideManager.OnGuideEvent(GuideEvent.UpdateMainMenu);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The templates of the item tooltip, the reward list popup and its rows, and the placing of the menu's shared
+/// overlays: tooltip, reward list popup and guide panel, each on a canvas of its own over the screens.
+/// </summary>
+public static class InfoBoxLooks
+{
+    private static readonly Color BoxFill = Color.Hex("#101A30");
+    private static readonly Color Gold = Color.Hex("#FFD36A");
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(SmallInfoBoxController.TemplatePath, BuildTooltip, ui: true);
+        Resources.RegisterTemplate(ShowItemInfo.RowTemplatePath, BuildRow, ui: true);
+        Resources.RegisterTemplate(ShowItemInfo.TemplatePath, BuildItemInfo, ui: true);
+    }
+
+    /// <summary>Puts the tooltip, the reward list popup and the guide panel on the menu's canvas.</summary>
+    public static void PlaceOn(GameMenu menu)
+    {
+        Register();
+        GuideOverlayLooks.Register();
+        foreach (var (path, order) in new[] { (ShowItemInfo.TemplatePath, 48), (SmallInfoBoxController.TemplatePath, 50) })
+        {
+            var go = Resources.Instantiate(path, menu.ScreenRoot)!;
+            var canvas = go.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = order;
+        }
+        menu.GuidePanel_ = GuidePanel.Build(menu.ScreenRoot);
+    }
+
+    private static Image Arrow(Transform parent, string name, bool up)
+    {
+        var rt = ScreenLooks.Group(parent, name);
+        rt.SizeDelta = new Vector2(64, 36);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = UILooks.Icon(IconShape.Triangle, Color.Hex("#4C6A9E"), "", 64);
+        img.RaycastTarget = false;
+        if (!up) rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        rt.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        return img;
+    }
+
+    public static void BuildTooltip(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var box = ScreenLooks.Group(root.Transform, "GroupBox");
+        box.SetAnchorPreset(AnchorPreset.MiddleCenter);
+        box.Pivot = new Vector2(0.5f, 0f);
+        box.SizeDelta = new Vector2(600, 200);
+        var vlg = box.GameObject.AddComponent<VerticalLayoutGroup>();
+        vlg.ChildControlWidth = vlg.ChildControlHeight = true;
+        vlg.ChildForceExpandWidth = true;
+        vlg.Padding = new RectOffset(0, 0, 0, 24);
+        box.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var content = ScreenLooks.Panel(box, "GroupContent", BoxFill, Color.Hex("#4C6A9E"), 24);
+        var inner = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        inner.ChildControlWidth = inner.ChildControlHeight = true;
+        inner.ChildForceExpandWidth = true;
+        inner.Padding = new RectOffset(28, 28, 20, 22);
+        inner.Spacing = 8;
+        var title = ScreenLooks.Label(content.Transform, "TextTitle", "", 36, Gold, TextAnchor.MiddleLeft);
+        var desc = ScreenLooks.Label(content.Transform, "TextDesc", "", 30, ScreenLooks.TextMain, TextAnchor.UpperLeft);
+        desc.LineSpacing = 1.1f;
+        _ = title;
+
+        var down = Arrow(box, "ImgDownArrow", up: false);
+        down.RectTransform.SetAnchorPreset(AnchorPreset.BottomCenter);
+        down.RectTransform.AnchoredPosition = new Vector2(0, 14);
+        var up = Arrow(box, "ImgUpArrow", up: true);
+        up.RectTransform.SetAnchorPreset(AnchorPreset.TopCenter);
+        up.RectTransform.AnchoredPosition = new Vector2(0, 10);
+        root.AddComponent<SmallInfoBoxController>();
+    }
+
+    /// <summary>A row of the reward list: the reward's frame with icon, its amount, and a price when it is sold.</summary>
+    public static void BuildRow(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(520, 124);
+        root.AddComponent<LayoutElement>().PreferredHeight = 124;
+        var frame = ScreenLooks.Group(root.Transform, "BtnQuality");
+        frame.SetAnchorPreset(AnchorPreset.MiddleLeft);
+        frame.SizeDelta = new Vector2(112, 112);
+        frame.AnchoredPosition = new Vector2(64, 0);
+        var frameImg = frame.GameObject.AddComponent<Image>();
+        frameImg.Sprite = UILooks.QualityFrame(0);
+        frameImg.Type = ImageType.Sliced;
+        frame.GameObject.AddComponent<Button>().TargetGraphic = frameImg;
+        var icon = ScreenLooks.Group(frame, "ImgIconActivity");
+        icon.Stretch();
+        icon.OffsetMin = new Vector2(16, 16);
+        icon.OffsetMax = new Vector2(-16, -16);
+        var iconImg = icon.GameObject.AddComponent<Image>();
+        iconImg.PreserveAspect = true;
+        iconImg.RaycastTarget = false;
+        var amount = ScreenLooks.Label(root.Transform, "TextAmountActvity", "", 34, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
+        ScreenLooks.Place(amount.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
+        var price = ScreenLooks.Group(root.Transform, "GroupPrice", active: false);
+        ScreenLooks.Place(price, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(160, 60));
+        var priceText = ScreenLooks.Label(price, "TextPrice", "", 30, Gold, TextAnchor.MiddleRight);
+        priceText.GameObject.RectTransform().Stretch();
+        root.AddComponent<ShowRewardItem>();
+    }
+
+    public static void BuildItemInfo(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        // The box itself is clear: its padding shifts the centred panel of rows away from an edge.
+        var box = ScreenLooks.Group(root.Transform, "GroupBox");
+        box.SetAnchorPreset(AnchorPreset.MiddleCenter);
+        box.Pivot = new Vector2(0.5f, 0f);
+        box.SizeDelta = new Vector2(560, 200);
+        var vlg = box.GameObject.AddComponent<VerticalLayoutGroup>();
+        vlg.ChildControlWidth = false;
+        vlg.ChildControlHeight = true;
+        vlg.ChildAlignment = TextAnchor.UpperCenter;
+        box.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenLooks.Panel(box, "ContentShowItem", BoxFill, Color.Hex("#4C6A9E"), 26).GameObject.RectTransform();
+        content.SizeDelta = new Vector2(560, 200);
+        var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        list.ChildControlWidth = list.ChildControlHeight = true;
+        list.ChildForceExpandWidth = true;
+        list.Padding = new RectOffset(20, 20, 18, 18);
+        list.Spacing = 6;
+        ScreenLooks.Label(content, "TextTitle", "包含以下奖励".ToLocale() ?? "包含以下奖励", 32, Gold, TextAnchor.MiddleLeft)
+            .GameObject.AddComponent<LayoutElement>().PreferredHeight = 56;
+        root.AddComponent<ShowItemInfo>();
+    }
+}

@@ -1,0 +1,49 @@
+namespace Rivo.Game;
+
+/// <summary>A bar of up to three cost icons with their counts.</summary>
+public class GroupBarCostItem : Behaviour
+{
+    public Image? ImgCost1Icon, ImgCost2Icon, ImgCost3Icon;
+    public Text? TextCost1, TextCost2, TextCost3;
+
+    protected override void Awake()
+    {
+        ImgCost1Icon = Img("ImgCost1Icon");
+        ImgCost2Icon = Img("ImgCost2Icon");
+        ImgCost3Icon = Img("ImgCost3Icon");
+        TextCost1 = Txt("TextCost1");
+        TextCost2 = Txt("TextCost2");
+        TextCost3 = Txt("TextCost3");
+    }
+
+    private Image? Img(string name) => Transform.FindDeep(name)?.GameObject.GetComponent<Image>();
+    private Text? Txt(string name) => Transform.FindDeep(name)?.GameObject.GetComponent<Text>();
+
+    public Image? GetCostIcon(int index) => index switch { 0 => ImgCost1Icon, 1 => ImgCost2Icon, 2 => ImgCost3Icon, _ => null };
+
+    public Text? GetCostText(int index) => index switch { 0 => TextCost1, 1 => TextCost2, 2 => TextCost3, _ => null };
+
+    public static string GetCostIconPath(RewardType type, int itemId) => Texts.GetRewardIconPath(type, itemId, itemId);
+
+    /// <summary>Shows the first three costs (more are ignored); none shows nothing.</summary>
+    public void Init(List<RewardInfo>? costs)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (GetCostIcon(i) is { } icon && icon) icon.GameObject.SetActive(false);
+            if (GetCostText(i) is { } text && text) text.GameObject.SetActive(false);
+        }
+        if (costs is null || costs.Count == 0) return;
+        for (int i = 0; i < Math.Min(3, costs.Count); i++)
+        {
+            var icon = GetCostIcon(i);
+            var text = GetCostText(i);
+            if (!icon || !text) continue;
+            string path = GetCostIconPath(costs[i].Type, costs[i].ItemId);
+            if (!string.IsNullOrEmpty(path)) GameHelper.LoadIconAsync(icon, path, 0);
+            text!.Value = costs[i].Count.ToString();
+            icon!.GameObject.SetActive(true);
+            text.GameObject.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+// The bullet as a target and as its owner's shield, and how it raises its event places on its own triggers and on
+// its owner's.
+public partial class BulletEntity
+{
+    /// <summary>The union of the places its template's triggers listen to.</summary>
+    public BulletEventPlace bulletEventPlace;
+
+    public TroopType TroopType => TroopType.None;
+    public TDamageable DamageableType => TDamageable.Prop;
+    public ActorBuffManager? BuffManager => null;
+    public Vector3 BodyPosition => Position;
+    public Vector3 FeetPosition => Position;
+    public Quaternion Orientation => Rotation;
+    public float BodyRadius => Data.radius;
+    public Transform? Transform => transform;
+
+    /// <summary>Raises <paramref name="place"/>: its own triggers in template order, then (for every place but Update) its owner's.</summary>
+    public void DoEventTriggers(BulletEventPlace place, IDamageable? target = null, int damage = 0)
+    {
+        float area = Area * lastAreaFactor * StatsArea * Data.radius;
+        float elapsed = GameWorld.GameTime - startTime;
+        if (Data.eventTriggers is { Length: > 0 } triggers && (place & bulletEventPlace) != 0)
+            for (int i = 0; i < triggers.Length; i++) DoEventTrigger(this, place, target, elapsed, area, triggers[i]);
+        if (place != BulletEventPlace.Update && IsOwnerValid) Owner!.DoBulletEventTriggers(this, place, target, elapsed, area, damage);
+    }
+
+    /// <summary>An event of the owner relayed to one of this bullet's triggers.</summary>
+    public void DoAgentEventTrigger(IBullet? fromBullet, BulletEventPlace place, BulletEventTrigger trigger)
+    {
+        if (fromBullet is null && trigger.IsBulletTrigger) return;
+        if (fromBullet is not null && fromBullet.IsEquipTrigger && !trigger.IsTakeEquipTrigger) return;
+        if ((place & trigger.triggerPlace) == 0) return;
+        DoEventTrigger(this, place, null, GameWorld.GameTime - trigger.StartTime, trigger.Radius * StatsArea, trigger);
+    }
+
+    /// <summary>A plain shield caps every hit while it exists; a charged manager blocks hits from the front while it has charges.</summary>
+    public int OnShieldHandler(Agent? attacker, IBullet? bullet)
+    {
+        if (Data.isShield)
+        {
+            if (bullet is null && IsOwnerValid && ModifierSystem.HasMatchedModifierSkill(Owner!, NoShieldOnContactSkillId)) return -1;
+            if (!isShieldActived)
+            {
+                isShieldActived = true;
+                shieldActiveCount++;
+                shieldInvlTime = ShieldInvulTime * Ms;
+            }
+            DoEventTriggers(BulletEventPlace.Shield, Owner);
+            return ClampDamage;
+        }
+        if (Data.isChargedShieldManager) return OnChargedShieldHit(attacker);
+        return -1;
+    }
+
+    /// <summary>A battle modifier skill under which raw contact damage goes past plain shields.</summary>
+    public const int NoShieldOnContactSkillId = 26324019;
+
+    public void OnHurtHandler(Agent? attacker, int damage, IBullet? bullet) => RelayOwnerEvent(bullet, BulletEventPlace.Hurt);
+
+    public void OnHitHandler(Agent? attacker, int damage, IBullet? bullet) => RelayOwnerEvent(bullet, BulletEventPlace.Hit);
+
+    private void RelayOwnerEvent(IBullet? bullet, BulletEventPlace place)
+    {
+        if (Data.eventTriggers is not { } triggers) return;
+        for (int i = 0; i < triggers.Length; i++) DoAgentEventTrigger(bullet, place, triggers[i]);
+    }
+
+    /// <summary>A destroyable bullet loses durability by the owner-side damage formula and ends below 1; a spent one takes nothing.</summary>
+    public int OnHurt(Agent? attacker, IBullet? bullet, Vector3 hitPoint, Vector3 hitForce, bool isDrop, bool isFirstTarget, List<int>? buffIds, bool isTool)
+    {
+        if (used) return 0;
+        int damage = attacker is not null && attacker && bullet is not null
+            ? AgentUtils.GetDamageByAttacker(attacker, null, bullet, out _, -1, false, buffIds)
+            : 0;
+        durability -= damage;
+        if (durability < 1) ToDestroy(false);
+        return damage;
+    }
+
+    public void OnBuff(BulletBuffData buffData, Agent? agent, IBullet? bullet) { }
+
+    public void OnKnockback(Vector3 force) { }
+
+    public void AddEventTriggers(List<int>? triggerIds) { }
+
+    public bool GetAnchor(string anchorName, out Transform? anchor)
+    {
+        anchor = gameObject is { } go && go && !string.IsNullOrEmpty(anchorName) ? GameHelper.FindChildByRecursion(go.Transform, anchorName) : null;
+        return anchor is not null;
+    }
+
+    public bool GetAnchor(EffectAnchor anchorName, out Transform? anchor) => GetAnchor(anchorName.ToString(), out anchor);
+}

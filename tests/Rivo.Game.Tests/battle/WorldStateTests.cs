@@ -1,0 +1,99 @@
+using Rivo.Engine;
+using Rivo.Game.Tests.Actors;
+
+namespace Rivo.Game.Tests.Battle;
+
+public class WorldStateTests : ActorTest
+{
+    private readonly GameWorld _world;
+
+    public WorldStateTests() => _world = MakeWorld();
+
+    [Theory]
+    [InlineData(75.5f, "01分:15秒")]
+    [InlineData(0f, "00分:00秒")]
+    [InlineData(3599.9f, "59分:59秒")]
+    [InlineData(6005f, "100分:05秒")]
+    public void The_start_countdown_writes_minutes_and_seconds_with_two_digits_at_least(float seconds, string text) =>
+        Assert.Equal(text, GameWorld.FormatBattleTimer(seconds));
+
+    [Fact]
+    public void Confusion_and_silence_last_strictly_until_their_end_time()
+    {
+        GameWorld.GameTime = 10f;
+        _world.PlayerConfuseEndTime = 10f;
+        _world.PlayerSilenceEndTime = 10.5f;
+        Assert.False(_world.IsPlayerConfused);
+        Assert.True(_world.IsPlayerSilenced);
+    }
+
+    [Fact]
+    public void A_global_cooldown_never_stored_reads_as_the_most_negative_finite_time()
+    {
+        Assert.Equal(float.MinValue, _world.GetGlobalCDTriggerTime("never"));
+        _world.GlobalCDTriggerTime["magnet"] = 3f;
+        Assert.Equal(3f, _world.GetGlobalCDTriggerTime("magnet"));
+        Assert.True(GameWorld.GameTime - _world.GetGlobalCDTriggerTime("never") > 1e30f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-2f, 1f)]
+    [InlineData(1.5f, 1.5f)]
+    public void The_camera_distance_factor_is_one_unless_the_follow_reports_a_positive_one(float reported, float expected)
+    {
+        var follow = new GameObject("Rig").AddComponent<Cam_Follow>();
+        follow.CameraDistanceMul = reported;
+        _world.Cam_Follow = follow;
+        Assert.Equal(expected, _world.CameraDistanceMul);
+    }
+
+    [Fact]
+    public void The_battle_quests_get_each_kill_and_pickup_twice_and_the_tallies_are_cleared()
+    {
+        _world.KillCountDic[7] = 3;
+        _world.TotalKillCount = 3;
+        _world.PickCountDic[800] = 2;
+        _world.TotalPickCount = 2;
+        _world.FinishBattleQuest();
+        Assert.Equal((0, 0), (_world.TotalKillCount, _world.TotalPickCount));
+        Assert.Empty(_world.KillCountDic);
+        Assert.Empty(_world.PickCountDic);
+    }
+
+    [Fact]
+    public void Acting_holds_until_the_battle_duration_reaches_its_end()
+    {
+        _world.BattleDuration = 4f;
+        _world.EnterActing(2f);
+        _world.BattleDuration = 5.9f;
+        _world.UpdateActing();
+        Assert.True(_world.IsActing);
+        _world.BattleDuration = 6f;
+        _world.UpdateActing();
+        Assert.False(_world.IsActing);
+    }
+
+    [Fact]
+    public void Outside_a_battle_the_engine_runs_at_normal_speed_and_inside_at_the_battles()
+    {
+        float saved = GameWorld.BattleTimeScale;
+        try
+        {
+            GameWorld.BattleTimeScale = 2f;
+            GameWorld.SetTimeScaleToBattleTimeScale();
+            Assert.Equal((1f, false), (Time.TimeScale, GameWorld.IsUsingBattleTimeScale));
+            _world.playStarted = true;
+            GameWorld.SetTimeScaleToBattleTimeScale();
+            Assert.Equal((2f, true), (Time.TimeScale, GameWorld.IsUsingBattleTimeScale));
+            GameWorld.BattleTimeScale = 1.5f;
+            Assert.Equal(1.5f, Time.TimeScale);
+        }
+        finally
+        {
+            GameWorld.SetTimeScaleToNormal();
+            GameWorld.BattleTimeScale = saved;
+            GameWorld.IsUsingBattleTimeScale = true;
+        }
+    }
+}
