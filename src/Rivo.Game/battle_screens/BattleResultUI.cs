@@ -210,8 +210,8 @@ public abstract class BattleResultUI : Behaviour
                 Destroy(go);
                 continue;
             }
-            cell.SetData(reward, cacheResGroupId);
-            go.SetActive(false);
+            cell.Init(reward, cacheResGroupId);
+            cell.HideParent();
             items.Add(cell);
         }
     }
@@ -223,11 +223,7 @@ public abstract class BattleResultUI : Behaviour
         CheckExtraReward();
         for (int i = start; i < items.Count; i++)
         {
-            if (items[i] is { } cell && cell)
-            {
-                cell.GameObject.SetActive(true);
-                cell.GameObject.DOPunchScale(new Vector3(0.25f), 0.25f);
-            }
+            if (items[i] is { } cell && cell) cell.ShowParent();
             float left = RevealStepSeconds;
             while (left > 0f)
             {
