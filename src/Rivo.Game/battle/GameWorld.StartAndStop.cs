@@ -19,14 +19,21 @@ public partial class GameWorld
         ResetDropState();
         LastEnemyHPWaveFactor = StaticDatas.EnemyHPWaveFactor;
 
-        if (UsingQuicklyBattle) UseSpeedUpCount++;
+        bool quick = UsingQuicklyBattle;
+        BattleRecord?.Init(BattleId, quick);
+        DamageNumbers.Instance?.StartUpdate();
+        if (quick)
+        {
+            BattleRecord?.ChangeBattleSpeed(true, CurrentWaveCount);
+            UseSpeedUpCount++;
+        }
 
         var player = CurrentPlayer is { } p && p ? p : null;
         InitPlayerStats();
         if (player is not null) ArmPlayer(player);
 
         IsBattleStarted = true;
-        DamageNumbers.Instance?.StartUpdate();
+        if (BigMapInfo?.InitialRewards is { Count: > 0 } opening) DoGameReward(opening, SkillGroup.Player);
         enemyTotalDropPropRarity = StaticDatas.EnemyDropPropRarities.Sum();
 
         GameEventManager.TriggerEvent(GameEvents.BattleStart);
@@ -54,6 +61,7 @@ public partial class GameWorld
         IsSuspended = false;
         IsGameOver = false;
         Chests.Clear();
+        playerUpdateManager?.ClearDropState();
         LevelDropEquipCount = 0;
         LevelDropMaterialCount = 0;
         LevelDropGemPieces.Clear();
@@ -167,6 +175,32 @@ public partial class GameWorld
         SkillProperty = new SkillInfluenceData();
         BuffData.ReleaseAll();
         if (CurrentPlayer is { } player && player && player.ActorBuffManager is { } buffs) buffs.ClearAllRuntimeBuffs();
+    }
+
+    /// <summary>Closes the battle's bookkeeping for the settlement: the level events' defense score, the quests'
+    /// kills and pickups, and the packed battle-record text the settlement sends.</summary>
+    public string? BattleFinish()
+    {
+        var record = BattleRecord;
+        if (record is not null) record.DefenseScoreData = SpawnEventSystem.OnBattleEnd();
+        FinishBattleQuest();
+        return record?.EndBattle();
+    }
+
+    /// <summary>Revives the player after the revive screen unless the modifiers refuse it; once back, the battle
+    /// runs again with the map's music.</summary>
+    public void ContinueSurviviaGame()
+    {
+        var player = CurrentPlayer is { } p && p ? p : null;
+        if (!ModifierSystem.CanRevive(player)) return;
+        ReliveTimes++;
+        _ = DoPlayerRelive(player?.MaxHealth ?? 0f, () =>
+        {
+            IsSuspended = false;
+            IsGameOver = false;
+            string? music = GameMenu.Instance is { } menu && menu ? menu.CurrentBigMapInfo?.BGMPath : null;
+            if (!string.IsNullOrEmpty(music)) AudioController.Instance?.BGMPlay(music, UserData.EnableSound ? 1f : 0f);
+        });
     }
 
     /// <summary>Reports the battle's kills and pickups to the quests, then clears them.</summary>

@@ -12,15 +12,24 @@ public abstract class ActorTest : EngineTest
     {
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
-        GameWorld.CurrentPanelHp = 0;
     }
 
     protected override void Cleanup()
     {
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
-        GameWorld.CurrentPanelHp = 0;
         GameDataManager.BulletEventTriggerDict = null;
+        if (_panelRoleSet) GameDataManager.TroopInfoDic = null;
+    }
+
+    private bool _panelRoleSet;
+
+    /// <summary>Makes the panel health (which the player's health follows) <paramref name="hp"/>: the selected
+    /// default role's row carries it and the world's bonus records add nothing.</summary>
+    protected void UsePanelHp(int hp)
+    {
+        GameDataManager.TroopInfoDic = new() { [StaticDatas.DefaultTroopId] = new TroopInfo { Id = StaticDatas.DefaultTroopId, Info = new StatsInfo { maxHp = hp } } };
+        _panelRoleSet = true;
     }
 
     protected static GameWorld MakeWorld(MapCategory category = MapCategory.Main)

@@ -39,17 +39,17 @@ public class AgentTests : ActorTest
     public void A_summon_copies_the_players_health_and_attack_and_the_players_health_follows_the_panel()
     {
         MakeWorld();
-        GameWorld.CurrentPanelHp = 400;
+        UsePanelHp(400);
         var player = MakePlayer(Vector3.Zero);
         Assert.Equal(0f, player.cacheMaxHealth);
         Assert.Equal(400f, player.MaxHealth);
-        GameWorld.CurrentPanelHp = 500;
+        UsePanelHp(500);
         Assert.Equal(500f, player.MaxHealth);
 
         player.attack = 33f;
         var summon = MakeActor(Row(id: 7, hp: 1), Vector3.One, group: AgentUtils.GroupFriendId);
         Assert.Equal((500f, 33f), (summon.cacheMaxHealth, summon.attack));
-        GameWorld.CurrentPanelHp = 900;
+        UsePanelHp(900);
         Assert.Equal(500f, summon.MaxHealth);
     }
 

@@ -50,7 +50,7 @@ public abstract class CombatTest : ActorTest
 
     protected Agent Player(int hp = 100, int armor = 0)
     {
-        GameWorld.CurrentPanelHp = hp;
+        UsePanelHp(hp);
         var p = MakePlayer(new Vector3(5f, 0f, 0f));
         p.StatsInfo!.armor = armor;
         p.Health = hp;

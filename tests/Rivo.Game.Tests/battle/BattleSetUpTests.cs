@@ -71,7 +71,10 @@ public class BattleSetUpTests : EngineTest
         Assert.Equal(101, player.MainWeaponId);
         var main = Assert.Single(player.slotWeapons, s => s.ID == 101);
         Assert.Contains(player.weapons, w => w.SkillId == 101);
-        Assert.Equal(1, main.level); // the role binds the pistol too: taking it again raised it one level
+        // the role binds the pistol too and the map's opening reward is the pistol: each take raised it one level
+        Assert.Equal(2, main.level);
+        Assert.Equal(player.MaxHealth, GameWorld.CurrentPanelHp * (1f + player.StatsInfo!.maxHpPower));
+        Assert.True(player.MaxHealth > 0f);
 
         var spawner = GameObject.Find(GameWorld.EnemySpawnerName);
         Assert.NotNull(spawner);
@@ -186,6 +189,31 @@ public class BattleSetUpTests : EngineTest
         Assert.Empty(_world.ActiveModifierIds);
         Assert.False(_world.IsPlayerConfused);
         Assert.False(_world.IsBattleStarted);
+    }
+
+    [Fact]
+    public void Continuing_after_the_revive_screen_brings_the_player_back_and_unfreezes_the_battle()
+    {
+        var player = SetUpAndStart(FirstMainMap());
+        player.Health = 1f;
+        _world.IsSuspended = true;
+        _world.IsGameOver = true;
+        _world.ContinueSurviviaGame();
+        Assert.Equal(1, _world.ReliveTimes);
+        Assert.Equal((false, false), (_world.IsSuspended, _world.IsGameOver));
+        Assert.Equal(player.MaxHealth, player.Health);
+    }
+
+    [Fact]
+    public void Finishing_hands_the_settlement_the_battle_record_and_reports_the_tallies_once()
+    {
+        SetUpAndStart(FirstMainMap());
+        _world.KillCountDic[2001] = 4;
+        _world.TotalKillCount = 4;
+        string? text = _world.BattleFinish();
+        Assert.False(string.IsNullOrEmpty(text));
+        Assert.Equal(0, _world.TotalKillCount);
+        Assert.Empty(_world.KillCountDic);
     }
 
     [Fact]

@@ -97,3 +97,55 @@ public class WorldStateTests : ActorTest
         }
     }
 }
+
+public class PanelValueTests : ActorTest
+{
+    private readonly GameWorld _world;
+
+    public PanelValueTests() => _world = MakeWorld();
+
+    [Fact]
+    public void An_unknown_selected_role_gives_panel_attack_and_health_0()
+    {
+        GameDataManager.TroopInfoDic = new();
+        _world.EquipProperty.Attack = 50;
+        Assert.Equal((0, 0), (GameWorld.CurrentPanelAttack, GameWorld.CurrentPanelHp));
+        GameDataManager.TroopInfoDic = null;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 100, 40, 40)]           // no blessing or aura: no minimum added
+    [InlineData(0.2f, -0.2f, 100, 40, 40)]      // a sum of 0 adds nothing either
+    [InlineData(0.1f, 0f, 100, 1000, 1100)]     // 10 % of 1000 = 100 = the minimum
+    [InlineData(0.05f, 0f, 100, 1000, 1100)]    // 5 % is 50, the minimum 100 holds
+    [InlineData(0.5f, 0.5f, 100, 1000, 2000)]
+    [InlineData(0.1f, 0f, 100, 0, 100)]         // even a panel of 0 gets the minimum
+    public void Blessing_and_aura_add_their_share_of_the_panel_health_never_less_than_the_minimum(
+        float blessing, float aura, int minimum, int hp, int expected)
+    {
+        int saved = StaticDatas.BlessingHpMinValue;
+        StaticDatas.BlessingHpMinValue = minimum;
+        try
+        {
+            UsePanelHp(hp);
+            _world.BlessingProperty.HpFactor = blessing;
+            _world.AuraProperty.HpFactor = aura;
+            Assert.Equal(expected, GameWorld.CurrentPanelHp);
+        }
+        finally { StaticDatas.BlessingHpMinValue = saved; }
+    }
+
+    [Fact]
+    public void Equipment_is_scaled_by_the_talents_factor_and_gems_only_count_in_the_panel_with_gems()
+    {
+        UsePanelHp(100);
+        _world.TalentProperty.EquipPropertyFactor = 0.5f;
+        _world.EquipProperty.Hp = 100;           // with gems
+        _world.EquipWithoutGemProperty.Hp = 60;
+        _world.ActorInfoProperty.HpFactor = 0.5f;
+        _world.ArtifactProperty.AdditionalHp = 7; // in-battle records add their base and factor, not their flat part
+        _world.EquipProperty.AdditionalHp = 3;
+        Assert.Equal((int)((1.5f * 100 + 100) * 1.5f) + 3, GameWorld.CurrentPanelHp);
+        Assert.Equal((int)((1.5f * 60 + 100) * 1.5f), GameWorld.CurrentPanelHpWithoutGem);
+    }
+}

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 5: the player's panel health and auto-move are plain values.
+// Stand-in until subsystem 5: auto-move is a plain value.
 using System.Numerics;
 using Rivo.Engine;
 
@@ -8,9 +8,6 @@ namespace Rivo.Game;
 // (tests, the actors sandbox); nothing here computes them yet.
 public partial class GameWorld
 {
-    /// <summary>The player's panel health.</summary>
-    public static int CurrentPanelHp { get; set; }
-
     /// <summary>Auto battle moves the player.</summary>
     public bool IsAutoMove { get; set; }
 }

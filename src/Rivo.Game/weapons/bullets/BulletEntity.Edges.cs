@@ -42,14 +42,28 @@ public partial class BulletEntity
     /// </summary>
     public static void DoKnockback(BulletEntity b, BulletEventTrigger trigger, IDamageable? target)
     {
+        var treated = TreatedTargets(b, trigger, target);
+        for (int i = 0; i < treated.Count; i++) KnockOne(b, trigger, treated[i]);
+        DoTriggerMuzzle(b, trigger);
+    }
+
+    private static readonly List<IDamageable> s_treated = new(64);
+
+    /// <summary>
+    /// What a radius action treats: the things the trigger's radius reaches (the bullet's own radius for 0) that may be
+    /// hit now, or only the given target for a negative radius. A list shared by the actions: read it before the next.
+    /// </summary>
+    private static List<IDamageable> TreatedTargets(BulletEntity b, BulletEventTrigger trigger, IDamageable? target)
+    {
+        s_treated.Clear();
         if (trigger.Radius >= 0f)
         {
             int n = OverlapAreaNonAlloc(b, b.Position, b.Rotation, _overlapHits, trigger.Radius == 0f ? b.Data.radius : trigger.Radius);
             for (int i = 0; i < n; i++)
-                if (DamageableOf(_overlapHits[i]) is { } t && IsDamageable(b, t)) KnockOne(b, trigger, t);
+                if (DamageableOf(_overlapHits[i]) is { } t && IsDamageable(b, t)) s_treated.Add(t);
         }
-        else if (target is not null && IsDamageable(b, target)) KnockOne(b, trigger, target);
-        DoTriggerMuzzle(b, trigger);
+        else if (target is not null && IsDamageable(b, target)) s_treated.Add(target);
+        return s_treated;
     }
 
     private static void KnockOne(BulletEntity b, BulletEventTrigger trigger, IDamageable t)

@@ -129,13 +129,8 @@ public partial class BulletEntity
     /// <summary>Area hits (and the trigger's buff) on what is in the trigger's radius, or on the target alone for a negative radius; never spends the bullet.</summary>
     public static void DoBombDamage(BulletEntity b, BulletEventTrigger trigger, IDamageable? target)
     {
-        if (trigger.Radius >= 0f)
-        {
-            int n = OverlapAreaNonAlloc(b, b.Position, b.Rotation, _overlapHits, trigger.Radius == 0f ? b.Data.radius : trigger.Radius);
-            for (int i = 0; i < n; i++)
-                if (DamageableOf(_overlapHits[i]) is { } t && IsDamageable(b, t)) BombHit(b, trigger, t);
-        }
-        else if (target is not null && IsDamageable(b, target)) BombHit(b, trigger, target);
+        var treated = TreatedTargets(b, trigger, target);
+        for (int i = 0; i < treated.Count; i++) BombHit(b, trigger, treated[i]);
         DoTriggerMuzzle(b, trigger);
     }
 

@@ -22,6 +22,8 @@ public partial class BulletEntity
     /// <summary>Raises <paramref name="place"/>: its own triggers in template order, then (for every place but Update) its owner's.</summary>
     public void DoEventTriggers(BulletEventPlace place, IDamageable? target = null, int damage = 0)
     {
+        // The frame's Update place goes to the bullet's own triggers only: most bullets have none to ask.
+        if (place == BulletEventPlace.Update && (bulletEventPlace & BulletEventPlace.Update) == 0) return;
         float area = Area * lastAreaFactor * StatsArea * Data.radius;
         float elapsed = GameWorld.GameTime - startTime;
         if (Data.eventTriggers is { Length: > 0 } triggers && (place & bulletEventPlace) != 0)

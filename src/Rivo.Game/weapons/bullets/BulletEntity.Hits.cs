@@ -102,6 +102,8 @@ public partial class BulletEntity
         if (target is null || !target.IsAliving) return false;
         if (target is EngineObject o && !o) return false;
         if (b.IsOwnerValid && target.GroupId == b.Owner!.GroupId) return false;
+        // A bullet meets the thing it damaged last on many frames in a row; its time is at hand without the map.
+        if (ReferenceEquals(target, b._lastDamaged)) return GameWorld.GameTime - b._lastDamagedTime >= b.attackInterval;
         return !b.cacheHitAgents.TryGetValue(target.UniqueId, out float last) || GameWorld.GameTime - last >= b.attackInterval;
     }
 
@@ -110,6 +112,8 @@ public partial class BulletEntity
     {
         float now = GameWorld.GameTime;
         b.cacheHitAgents[target.UniqueId] = now;
+        b._lastDamaged = target;
+        b._lastDamagedTime = now;
         if (b.Data.hitToHpPercent > 0f && now - b.lastHitToHPTime >= b.Data.hitToHpInterval && b.IsOwnerValid)
         {
             b.Owner!.OnHeal(b.Owner.MaxHealth * b.Data.hitToHpPercent, true);
