@@ -34,9 +34,6 @@ public static partial class SpawnEventSystem
     public static void RestoreLevelState(DefenseLevelState levelState, MapCategory category) =>
         Log.Info("[SpawnEventSystem] RestoreLevelState: restoring the level's objects is not built yet");
 
-    /// <summary>The defense score of the ending battle; none outside defense levels, which are not built yet.</summary>
-    public static DefenseScoreData? OnBattleEnd() => null;
-
     /// <summary>No base camp exists outside defense levels, which are not built yet.</summary>
     public static bool IsBaseCampDestroyed() => false;
 
