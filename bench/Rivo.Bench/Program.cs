@@ -19,6 +19,7 @@ RowGroup[] groups =
     new CombatRows(),
     new TargetQueryRows(),
     new InstancedDrawingRows(),
+    new ClipPlaybackRows(),
     new BulletRows(),
     new BackendRows(),
     new GameRulesRows(),

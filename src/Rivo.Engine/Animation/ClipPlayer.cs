@@ -22,6 +22,7 @@ public sealed class ClipPlayer : Behaviour
 
     private readonly List<ClipState> _states = new();
     private readonly List<ClipState> _ended = new();
+    private readonly Stack<ClipState> _spare = new();
     private PoseMixer? _mixer;
 
     public IReadOnlyList<ClipState> States => _states;
@@ -49,7 +50,8 @@ public sealed class ClipPlayer : Behaviour
         var state = Find(clip);
         if (state is null)
         {
-            state = new ClipState(clip);
+            if (_spare.TryPop(out state)) state.Reuse(clip);
+            else state = new ClipState(clip);
             _states.Add(state);
         }
         else if (!ReferenceEquals(state, Current) || state.IsEnded)
@@ -89,6 +91,7 @@ public sealed class ClipPlayer : Behaviour
     /// <summary>Drops every clip; the parts go back to their rest pose.</summary>
     public void Stop()
     {
+        foreach (var s in _states) _spare.Push(s);
         _states.Clear();
         Current = null;
         Mixer.Begin();
@@ -134,7 +137,9 @@ public sealed class ClipPlayer : Behaviour
         for (int i = _states.Count - 1; i >= 0; i--)
         {
             var s = _states[i];
-            if (s.TargetWeight <= 0f && s.Weight <= 0f && !ReferenceEquals(s, Current)) _states.RemoveAt(i);
+            if (s.TargetWeight > 0f || s.Weight > 0f || ReferenceEquals(s, Current)) continue;
+            _states.RemoveAt(i);
+            _spare.Push(s);
         }
     }
 

@@ -4,6 +4,8 @@ namespace Rivo.Engine;
 /// One clip in a <see cref="ClipPlayer"/>: its play time, speed and weight. The end event (<see cref="OnEnd"/>) of a
 /// one-shot clip runs once when its time reaches the clip's length; a looping clip wraps round and never ends.
 /// Playing the clip again from its start arms the event again; the event is cleared each time the clip is played.
+/// A state belongs to its player while the player holds it (<see cref="ClipPlayer.States"/>); once it has faded out
+/// the player reuses it for the next clip, so a kept reference is only good while the clip is still in the player.
 /// </summary>
 public sealed class ClipState
 {
@@ -13,7 +15,7 @@ public sealed class ClipState
 
     internal ClipState(AnimationClip clip) => Clip = clip;
 
-    public AnimationClip Clip { get; }
+    public AnimationClip Clip { get; private set; }
     /// <summary>Seconds played (not wrapped: a looping clip's local time is this modulo its length).</summary>
     public float Time { get; set; }
     /// <summary>Multiplies the player's speed for this clip.</summary>
@@ -29,6 +31,17 @@ public sealed class ClipState
 
     /// <summary>Runs once when a one-shot clip ends.</summary>
     public Action? OnEnd { get; set; }
+
+    // A dropped state is kept for the next clip played, so that cross-fades allocate nothing.
+    internal void Reuse(AnimationClip clip)
+    {
+        Clip = clip;
+        Restart();
+        Speed = 1f;
+        Weight = 0f;
+        TargetWeight = 0f;
+        FadeSpeed = 0f;
+    }
 
     internal void Restart()
     {

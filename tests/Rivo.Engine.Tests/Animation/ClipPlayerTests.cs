@@ -286,3 +286,36 @@ public class VertexAnimatorAndAnimatorTests : EngineTest
         Assert.False(anim.IsPlaying);
     }
 }
+
+public class ClipPlayerReuseTests : EngineTest
+{
+    [Fact]
+    public void Cross_fading_back_and_forth_allocates_nothing_once_warm_and_reused_states_start_clean()
+    {
+        var figure = new GameObject("Figure");
+        new GameObject("Arm", figure.Transform);
+        var player = figure.AddComponent<ClipPlayer>();
+        var a = new AnimationClip("A", 1f).AddTrack("Arm", TransformKey.Move(0f, Vector3.Zero), TransformKey.Move(1f, Vector3.One));
+        var b = new AnimationClip("B", 0.2f, isLooping: false).AddTrack("Arm", TransformKey.Turn(0f, 0f, 90f, 0f));
+        int ends = 0;
+        Action onEnd = () => ends++;
+        void Cycle()
+        {
+            player.Play(a, 0.05f);
+            for (int i = 0; i < 6; i++) player.Advance(0.02f);
+            player.Play(b, 0.05f).OnEnd = onEnd;
+            for (int i = 0; i < 15; i++) player.Advance(0.02f);
+        }
+        Cycle();
+        Cycle();
+        ends = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 50; k++) Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(50, ends);
+        Assert.Equal(0, allocated);
+        var reused = player.Play(a, 0.05f);
+        Assert.Equal((0f, 1f), (reused.Time, reused.Speed));
+        Assert.Null(reused.OnEnd);
+    }
+}

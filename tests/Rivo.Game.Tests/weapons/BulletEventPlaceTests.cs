@@ -161,3 +161,27 @@ public class BulletEventPlaceTests : ChildBulletTest
         Assert.True(bullet.lastBounceTime > 0f);
     }
 }
+
+public class BulletTriggerFilterTests : BulletTest
+{
+    [Theory]
+    [InlineData((int)EnemyGrade.All, false, TroopType.None, null, true)]
+    [InlineData((int)EnemyGrade.Boss, false, TroopType.None, null, true)]  // grade outside the mask alone does not reject
+    [InlineData((int)EnemyGrade.Boss, true, TroopType.None, null, false)]  // friendly triggers want the holder's group then
+    [InlineData((int)EnemyGrade.All, false, TroopType.Tower, null, false)] // troop type must match exactly
+    [InlineData((int)EnemyGrade.All, false, TroopType.None, 99, false)]    // class list without the target's class
+    [InlineData((int)EnemyGrade.All, false, TroopType.None, 1, true)]
+    [InlineData((int)EnemyGrade.All, false, TroopType.Normal, 99, true)]   // a matching troop type passes without the class rule
+    public void Area_buffs_pick_their_targets_by_grade_friendship_troop_type_and_class(int grades, bool friend, TroopType troop, int? classId, bool matched)
+    {
+        var enemy = Enemy(new Vector3(0f, 0f, 3f)); // class 1, a normal troop of the enemy group
+        var bullet = Fire(new BulletEntityData { Id = 1, isForever = true, destroyDistance = 0f });
+        var trigger = new BulletEventTrigger
+        {
+            triggerGrades = grades, triggerFriend = friend, triggerTroopType = troop,
+            triggerClassIds = classId is { } c ? new List<int> { c } : null,
+        };
+        Assert.Equal(matched, BulletEntity.IsMatchedTarget(bullet, enemy, trigger));
+        Assert.False(BulletEntity.IsMatchedTarget(bullet, null, trigger));
+    }
+}

@@ -52,8 +52,12 @@ public sealed class BulletTemplateTests : LauncherTest
         copy.Recycle();
         Assert.Equal(pooled + 2, BulletEventTrigger.PooledCount);
         Assert.Null(copy.eventTriggers);
-        var again = template.Clone();
-        Assert.Same(copy, again); // the free list hands the recycled copy back
+        // the free list hands the recycled copy back, after any copies that earlier tests left in it
+        BulletEntityData again;
+        int taken = 0;
+        do again = template.Clone();
+        while (!ReferenceEquals(again, copy) && ++taken < 100_000);
+        Assert.Same(copy, again);
         Assert.Equal(2, again.eventTriggers!.Length);
     }
 

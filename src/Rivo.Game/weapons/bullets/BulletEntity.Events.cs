@@ -27,7 +27,7 @@ public partial class BulletEntity
         float area = Area * lastAreaFactor * StatsArea * Data.radius;
         float elapsed = GameWorld.GameTime - startTime;
         if (Data.eventTriggers is { Length: > 0 } triggers && (place & bulletEventPlace) != 0)
-            for (int i = 0; i < triggers.Length; i++) DoEventTrigger(this, place, target, elapsed, area, triggers[i]);
+            for (int i = 0; i < triggers.Length; i++) FireOwn(place, target, elapsed, area, triggers[i]);
         if (place != BulletEventPlace.Update && IsOwnerValid) Owner!.DoBulletEventTriggers(this, place, target, elapsed, area, damage);
     }
 
@@ -37,7 +37,62 @@ public partial class BulletEntity
         if (fromBullet is null && trigger.IsBulletTrigger) return;
         if (fromBullet is not null && fromBullet.IsEquipTrigger && !trigger.IsTakeEquipTrigger) return;
         if ((place & trigger.triggerPlace) == 0) return;
-        DoEventTrigger(this, place, null, GameWorld.GameTime - trigger.StartTime, trigger.Radius * StatsArea, trigger);
+        FireOwn(place, null, GameWorld.GameTime - trigger.StartTime, trigger.Radius * StatsArea, trigger);
+    }
+
+    // One of the bullet's own triggers, with its buff steps after a firing (an actor runs those of its own triggers itself).
+    private void FireOwn(BulletEventPlace place, IDamageable? target, float elapsed, float area, BulletEventTrigger trigger)
+    {
+        if (!DoEventTrigger(this, place, target, elapsed, area, trigger)) return;
+        DoBuffEventTrigger(this, place, target, trigger, trigger.TriggeredCount > 0);
+        DoRemoveBuffEventTrigger(this, place, target, trigger);
+    }
+
+    /// <summary>The trigger's buffs: on the holder (to self), on the target, or on every matched target in its radius.</summary>
+    public static void DoBuffEventTrigger(IBullet bullet, BulletEventPlace place, IDamageable? target, BulletEventTrigger trigger, bool fired)
+    {
+        if (trigger.buffPlace == 0 || (place & trigger.buffPlace) == 0 || trigger.buffTrigger == BuffTriggerEvent.None
+            || trigger.buffIds is not { Count: > 0 } ids || (trigger.BuffRequireTriggered && !fired)) return;
+        var attacker = bullet is BulletEntity own ? own.Owner : bullet.Holder;
+        if (trigger.IsBuffToSelf)
+        {
+            if (bullet.Holder is { } h && h && h.ActorBuffManager is { } self)
+                self.TriggerBuff(trigger.buffTrigger, ids, attacker, 0f, target?.BodyPosition ?? bullet.Position, false);
+            return;
+        }
+        if (target is not null)
+        {
+            target.BuffManager?.TriggerBuff(trigger.buffTrigger, ids, attacker, 0f, target.BodyPosition, false);
+            return;
+        }
+        if (bullet is not BulletEntity b) return;
+        int n = OverlapAreaNonAlloc(b, b.Position, b.Rotation, _overlapHits, trigger.Radius > 0f ? trigger.Radius : b.Data.radius);
+        for (int i = 0; i < n; i++)
+            if (DamageableOf(_overlapHits[i]) is { BuffManager: { } m } t && IsMatchedTarget(bullet, t, trigger))
+                m.TriggerBuff(trigger.buffTrigger, ids, attacker, 0f, t.BodyPosition, false);
+    }
+
+    /// <summary>Takes the trigger's running buffs off the target (or off the holder, for buffs to self or without a target).</summary>
+    public static void DoRemoveBuffEventTrigger(IBullet bullet, BulletEventPlace place, IDamageable? target, BulletEventTrigger trigger)
+    {
+        var manager = !trigger.IsBuffToSelf && target?.BuffManager is { } m ? m : bullet.Holder is { } h && h ? h.ActorBuffManager : null;
+        if (trigger.removeBuffPlace == 0 || manager is null || (place & trigger.removeBuffPlace) == 0
+            || trigger.buffTrigger == BuffTriggerEvent.None || trigger.buffIds is not { Count: > 0 }) return;
+        manager.RemoveRunningBuffs(trigger.buffIds);
+    }
+
+    /// <summary>The target filter of area buffs: grade (or the holder's own group for friendly triggers), troop type, class ids.</summary>
+    public static bool IsMatchedTarget(IBullet? bullet, IDamageable? target, BulletEventTrigger trigger)
+    {
+        if (target is null) return false;
+        bool gradeIn = trigger.triggerGrades == (int)EnemyGrade.All || (trigger.triggerGrades & (int)target.EnemyGrade) != 0;
+        if (!gradeIn && trigger.triggerFriend)
+        {
+            int friendGroup = bullet?.Holder is { } h && h ? h.GroupId : AgentUtils.GroupFriendId;
+            if (target.GroupId != friendGroup) return false;
+        }
+        if (trigger.triggerTroopType != TroopType.None) return target.TroopType == trigger.triggerTroopType;
+        return trigger.triggerClassIds is not { Count: > 0 } classes || classes.Contains(target.ClassId);
     }
 
     /// <summary>A plain shield caps every hit while it exists; a charged manager blocks hits from the front while it has charges.</summary>
