@@ -47,6 +47,19 @@ public static class GroupRewardItemTemplate
         return img;
     }
 
+    /// <summary>A rounded tint over the whole cell.</summary>
+    private static RectTransform Veil(RectTransform parent, string name, Color color)
+    {
+        var rt = Child(parent, name);
+        rt.Stretch();
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = UILooks.RoundedWhite(18);
+        img.Type = ImageType.Sliced;
+        img.Color = color;
+        img.RaycastTarget = false;
+        return rt;
+    }
+
     private static Text Label(RectTransform parent, string name, float size, TextAnchor anchor)
     {
         var rt = Child(parent, name);
@@ -74,13 +87,7 @@ public static class GroupRewardItemTemplate
         border.Sprite = UILooks.RoundedPanel(Color.Clear, 18, Color.White, 4);
         border.Type = ImageType.Sliced;
         border.RectTransform.Stretch();
-        var isSBg = Child(rt, "GroupIsSBg");
-        isSBg.Stretch();
-        var glow = isSBg.GameObject.AddComponent<Image>();
-        glow.Sprite = UILooks.RoundedWhite(18);
-        glow.Type = ImageType.Sliced;
-        glow.Color = new Color(1f, 0.85f, 0.3f, 0.18f);
-        glow.RaycastTarget = false;
+        var isSBg = Veil(rt, "GroupIsSBg", new Color(1f, 0.85f, 0.3f, 0.18f));
         isSBg.GameObject.SetActive(false);
 
         var icon = Img(rt, "ImgItemIcon");
@@ -134,13 +141,7 @@ public static class GroupRewardItemTemplate
         timerText.RectTransform.Stretch();
         timer.GameObject.SetActive(false);
 
-        var got = Child(rt, "GroupHasGot");
-        got.Stretch();
-        var shade = got.GameObject.AddComponent<Image>();
-        shade.Sprite = UILooks.RoundedWhite(18);
-        shade.Type = ImageType.Sliced;
-        shade.Color = new Color(0f, 0f, 0f, 0.55f);
-        shade.RaycastTarget = false;
+        var got = Veil(rt, "GroupHasGot", new Color(0f, 0f, 0f, 0.55f));
         var gotText = Label(got, "TextHasGot", 30, TextAnchor.MiddleCenter);
         gotText.Value = "已领取".ToLocale() ?? "已领取";
         gotText.Color = Color.Hex("#7CF0A0");

@@ -33,6 +33,18 @@ public static class InfoBoxLooks
         menu.GuidePanel_ = GuidePanel.Build(menu.ScreenRoot);
     }
 
+    /// <summary>A column layout on the object; <paramref name="controlWidth"/> makes the children as wide as it.</summary>
+    private static VerticalLayoutGroup Column(GameObject go, bool controlWidth, RectOffset? padding = null, float spacing = 0)
+    {
+        var vlg = go.AddComponent<VerticalLayoutGroup>();
+        vlg.ChildControlWidth = controlWidth;
+        vlg.ChildControlHeight = true;
+        vlg.ChildForceExpandWidth = controlWidth;
+        vlg.Padding = padding ?? new RectOffset();
+        vlg.Spacing = spacing;
+        return vlg;
+    }
+
     private static Image Arrow(Transform parent, string name, bool up)
     {
         var rt = ScreenLooks.Group(parent, name);
@@ -52,18 +64,11 @@ public static class InfoBoxLooks
         box.SetAnchorPreset(AnchorPreset.MiddleCenter);
         box.Pivot = new Vector2(0.5f, 0f);
         box.SizeDelta = new Vector2(600, 200);
-        var vlg = box.GameObject.AddComponent<VerticalLayoutGroup>();
-        vlg.ChildControlWidth = vlg.ChildControlHeight = true;
-        vlg.ChildForceExpandWidth = true;
-        vlg.Padding = new RectOffset(0, 0, 0, 24);
+        Column(box.GameObject, controlWidth: true, new RectOffset(0, 0, 0, 24));
         box.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         var content = ScreenLooks.Panel(box, "GroupContent", BoxFill, Color.Hex("#4C6A9E"), 24);
-        var inner = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        inner.ChildControlWidth = inner.ChildControlHeight = true;
-        inner.ChildForceExpandWidth = true;
-        inner.Padding = new RectOffset(28, 28, 20, 22);
-        inner.Spacing = 8;
+        Column(content.GameObject, controlWidth: true, new RectOffset(28, 28, 20, 22), 8);
         var title = ScreenLooks.Label(content.Transform, "TextTitle", "", 36, Gold, TextAnchor.MiddleLeft);
         var desc = ScreenLooks.Label(content.Transform, "TextDesc", "", 30, ScreenLooks.TextMain, TextAnchor.UpperLeft);
         desc.LineSpacing = 1.1f;
@@ -116,18 +121,11 @@ public static class InfoBoxLooks
         box.SetAnchorPreset(AnchorPreset.MiddleCenter);
         box.Pivot = new Vector2(0.5f, 0f);
         box.SizeDelta = new Vector2(560, 200);
-        var vlg = box.GameObject.AddComponent<VerticalLayoutGroup>();
-        vlg.ChildControlWidth = false;
-        vlg.ChildControlHeight = true;
-        vlg.ChildAlignment = TextAnchor.UpperCenter;
+        Column(box.GameObject, controlWidth: false).ChildAlignment = TextAnchor.UpperCenter;
         box.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var content = ScreenLooks.Panel(box, "ContentShowItem", BoxFill, Color.Hex("#4C6A9E"), 26).GameObject.RectTransform();
         content.SizeDelta = new Vector2(560, 200);
-        var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        list.ChildControlWidth = list.ChildControlHeight = true;
-        list.ChildForceExpandWidth = true;
-        list.Padding = new RectOffset(20, 20, 18, 18);
-        list.Spacing = 6;
+        Column(content.GameObject, controlWidth: true, new RectOffset(20, 20, 18, 18), 6);
         ScreenLooks.Label(content, "TextTitle", "包含以下奖励".ToLocale() ?? "包含以下奖励", 32, Gold, TextAnchor.MiddleLeft)
             .GameObject.AddComponent<LayoutElement>().PreferredHeight = 56;
         root.AddComponent<ShowItemInfo>();

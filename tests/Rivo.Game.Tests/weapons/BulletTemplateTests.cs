@@ -46,6 +46,8 @@ public sealed class BulletTemplateTests : LauncherTest
     public void A_recycled_copy_returns_its_triggers_to_the_pool_and_has_none_until_its_next_copy()
     {
         var template = new BulletEntityData { eventTriggers = [new BulletEventTrigger(), new BulletEventTrigger()] };
+        // copies other tests recycled would come first out of the free list
+        while (BulletEntityData.FreeCount > 0) template.Clone();
         var copy = template.Clone();
         Assert.NotSame(template.eventTriggers[0], copy.eventTriggers![0]);
         int pooled = BulletEventTrigger.PooledCount;

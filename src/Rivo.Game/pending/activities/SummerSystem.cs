@@ -2,7 +2,7 @@
 
 namespace Rivo.Game;
 
-public static class SummerSystem
+public static partial class SummerSystem
 {
     /// <summary>The player's choice to skip the summer board's animation.</summary>
     public static bool IsSkipAni { get; set; } = true;

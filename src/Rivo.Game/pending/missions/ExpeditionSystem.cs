@@ -2,7 +2,7 @@
 
 namespace Rivo.Game;
 
-public static class ExpeditionSystem
+public static partial class ExpeditionSystem
 {
     public static void UpdateDailyDatas() { }
 

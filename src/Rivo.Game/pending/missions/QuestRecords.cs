@@ -6,6 +6,8 @@ public partial class SurvivalQuestsStaticData
 {
     public int Id;
     public AcceptType AcceptType;
+    /// <summary>The day (1 to 7) of a newbie seven-day quest.</summary>
+    public int Days;
 }
 
 public partial class SurvivalQuestRewardInfo

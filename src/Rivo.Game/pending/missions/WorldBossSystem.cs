@@ -7,7 +7,7 @@ public class WorldBossRewards
 {
 }
 
-public static class WorldBossSystem
+public static partial class WorldBossSystem
 {
     public static WorldBossRewards? WorldBossRewards { get; set; }
 

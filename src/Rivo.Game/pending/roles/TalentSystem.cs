@@ -2,7 +2,7 @@
 
 namespace Rivo.Game;
 
-public static class TalentSystem
+public static partial class TalentSystem
 {
     /// <summary>The player's talent points as the server-owned currencies hold them; 0 while they are missing.</summary>
     public static int OwnedTalentPoint => UserData.TalentPoint;

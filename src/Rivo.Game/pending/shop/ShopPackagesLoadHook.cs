@@ -2,7 +2,7 @@
 
 namespace Rivo.Game;
 
-public static class SpecialPackageSystem
+public static partial class SpecialPackageSystem
 {
     public static void LoadUserDatas() { }
 }

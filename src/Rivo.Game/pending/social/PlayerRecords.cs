@@ -1,4 +1,4 @@
-// Stand-in until subsystem 16: the player records the profile holds in its lists (no field is read yet).
+// Stand-in until subsystem 16: the player records the profile holds in its lists; only the mail's rewards and claim and a message's sender are read.
 namespace Rivo.Game;
 
 /// <summary>Public metadata of a player on the backend.</summary>
@@ -14,6 +14,8 @@ public class PlayerInfoMetadata
 public class MailData
 {
     public string? Id { get; set; }
+    public List<RewardInfo>? Rewards { get; set; }
+    public bool Claimed { get; set; }
 }
 
 public class FriendData
@@ -24,4 +26,5 @@ public class FriendData
 public class FriendMessage
 {
     public string? Id { get; set; }
+    public string? FriendId { get; set; }
 }

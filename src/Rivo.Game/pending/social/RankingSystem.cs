@@ -3,7 +3,7 @@
 namespace Rivo.Game;
 
 /// <summary>The player's rankings.</summary>
-public static class RankingSystem
+public static partial class RankingSystem
 {
     /// <summary>Would write the player's chapter to the chapter ranking; not built yet, so only logged.</summary>
     public static void SetChapterRanking(int chapter) =>

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 10: the screen shell; screens are empty objects, red dots do nothing, the menu refresh only runs the guide check, the update screen keeps only its progress text.
+// Stand-in until subsystem 10: the screen shell; screens are empty objects, the menu refresh only runs the guide check, the update screen keeps only its progress text.
 
 using Rivo.Engine;
 
@@ -39,8 +39,6 @@ public partial class GameMenu
     /// <summary>Screens made so far, by screen name.</summary>
     protected readonly Dictionary<string, GameObject> cachedScreens = new(StringComparer.Ordinal);
 
-    /// <summary>Recomputes every red-dot flag when the menu exists.</summary>
-    public static void UpdateRedDot() { }
 
     /// <summary>Marks a new day when the server-anchored date changed.</summary>
     public virtual void CheckNewDay() { }

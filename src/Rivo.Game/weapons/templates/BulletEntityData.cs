@@ -168,6 +168,9 @@ public class BulletEntityData : BulletData
         return target;
     }
 
+    /// <summary>How many recycled copies wait in the free list.</summary>
+    internal static int FreeCount => s_cacheQueues.Count;
+
     /// <summary>A copy taken from the free list, or a new one when it is empty.</summary>
     public BulletEntityData Clone() => CopyTo(s_cacheQueues.Count > 0 ? s_cacheQueues.Dequeue() : new BulletEntityData());
 

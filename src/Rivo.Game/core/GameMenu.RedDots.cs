@@ -1,0 +1,10 @@
+namespace Rivo.Game;
+
+public partial class GameMenu
+{
+    /// <summary>Recomputes every red dot while the menu exists; before it (start-up, tests without a menu) nothing.</summary>
+    public static void UpdateRedDot()
+    {
+        if (Instance is { } menu && menu) RedDotSystem.UpdateAllRedDot();
+    }
+}

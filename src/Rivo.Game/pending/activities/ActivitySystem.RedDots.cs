@@ -1,0 +1,99 @@
+// Stand-in until subsystem 14: the seasonal events' tables (New Year, summer, Labor Day, daily activities) and the activities' tickets; no event table is built, so no event row is listed and no activity holds a ticket. The month card and the cumulative recharge claims are read from the server-owned activity record.
+
+namespace Rivo.Game;
+
+/// <summary>A reward row reached at a purchase or draw total.</summary>
+public class ActivityThresholdRow
+{
+    public int RechargeAmount { get; set; }
+}
+
+/// <summary>An exchange or shop row of an event.</summary>
+public class ActivityExchangeRow
+{
+    public int Id { get; set; }
+    public int CostPropId { get; set; }
+    public int Cost { get; set; }
+    public int Total { get; set; }
+    public int ADTimes { get; set; }
+    public int BuyCount { get; set; }
+}
+
+/// <summary>A treasure-basin reward row of one round.</summary>
+public class TreasureBasinConfig
+{
+    public int Round { get; set; }
+}
+
+/// <summary>A day of the daily recharge task.</summary>
+public class DailyRechargeConfig
+{
+    public int Day { get; set; }
+}
+
+public static partial class ActivitySystem
+{
+    public static RechargeMonthCard? RechargeMonthCardData => UserData.userActivityData?.RechargeMonthCardData;
+    public static List<float>? CumulativeRechargeGottedList => UserData.userActivityData?.CumulativeRechargeGottedList;
+    /// <summary>The summer party record; the activity record does not carry one yet.</summary>
+    public static UserSummerPartyData? SummerPartyData { get; set; }
+
+    /// <summary>The event props the activity record holds; none while the event record is not built.</summary>
+    public static List<RewardInfo>? ActivityUserProps { get; set; }
+
+    /// <summary>An activity's own and common tickets; the activities' tickets are not built.</summary>
+    public static int GetTicketCount(ActivityData activity) => 0;
+
+    public const int FirecrackerPropId = 901;
+    public static int CNewYearTrainOneCost { get; set; } = 1;
+    public static List<ActivityThresholdRow>? CNewYearTrainTotalRewardDatas { get; set; }
+    public static List<ActivityExchangeRow>? CNewYearShopStaticDatas { get; set; }
+    public static Dictionary<int, int> CNewYearShopIndexCount => UserData.userActivityData?.CNewYearShopIndexCount ?? new();
+    public static List<ActivityThresholdRow>? CNewYearGiftMoreInfoList { get; set; }
+    public static List<ActivityExchangeRow>? CNewYearGiftExchangeInfoList { get; set; }
+    public static List<ActivityThresholdRow>? SummerGiftMoreInfoList { get; set; }
+    public static List<ActivityExchangeRow>? SummerGiftExchangeInfoList { get; set; }
+    public static List<ActivityThresholdRow>? LaborDayTotalRewardStaticDatas { get; set; }
+    public static List<ActivityExchangeRow>? LaborDayShopStaticDatas { get; set; }
+    public static List<ActivityExchangeRow>? LaborDayExchangeStaticDatas { get; set; }
+    public static List<TreasureBasinConfig>? TreasureBasinConfigs { get; set; }
+    public static List<DailyRechargeConfig>? DailyRechargeConfigs { get; set; }
+}
+
+public static partial class SummerSystem
+{
+    /// <summary>The summer exchange rows; none while the summer tables are not built.</summary>
+    public static List<ActivityExchangeRow>? exchangeDatas { get; set; }
+}
+
+/// <summary>The treasure basin's round rules; the treasure basin is not built, so no reward is ever claimable.</summary>
+public static class TreasureBasinLogic
+{
+    public static int GetCurrentWave(ActivityData activity) => 0;
+
+    public static bool TryGetCurrentRoundRange(ActivityData activity, int rows, out int start, out int end)
+    {
+        start = end = 0;
+        return false;
+    }
+
+    public static List<int> BuildCurrentRoundRewardIndexes(int start, int end) => new();
+
+    public static List<int> GetClaimedRewardIndexes(ActivityData activity) => new();
+
+    public static List<int> GetClaimableRewardIndexes(ActivityData activity, List<int> roundIndexes, List<int> claimed) => new();
+}
+
+/// <summary>The daily recharge task's day rules; the task is not built, so no day is claimable.</summary>
+public static class DailyRechargeLogic
+{
+    public static int GetLastConfigDay(List<DailyRechargeConfig> configs) => configs.Count == 0 ? 0 : configs.Max(c => c?.Day ?? 0);
+
+    public static bool IsCurrentDayClaimable(ActivityData activity, int day, int lastDay, bool paidToday) => false;
+}
+
+public static class RandomPopMissionRedDots
+{
+    /// <summary>Whether the random mission's reward waits; the random missions are not built.</summary>
+    public static bool GetRedDot(this RandomPopMissionData mission) => false;
+}
