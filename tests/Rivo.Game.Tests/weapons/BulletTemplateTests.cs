@@ -50,16 +50,13 @@ public sealed class BulletTemplateTests : LauncherTest
         while (BulletEntityData.FreeCount > 0) template.Clone();
         var copy = template.Clone();
         Assert.NotSame(template.eventTriggers[0], copy.eventTriggers![0]);
-        int pooled = BulletEventTrigger.PooledCount;
+        int pooled = BulletEventTrigger.PooledCount, free = BulletEntityData.RecycledCount;
         copy.Recycle();
         Assert.Equal(pooled + 2, BulletEventTrigger.PooledCount);
+        Assert.Equal(free + 1, BulletEntityData.RecycledCount);
         Assert.Null(copy.eventTriggers);
-        // the free list hands the recycled copy back, after any copies that earlier tests left in it
-        BulletEntityData again;
-        int taken = 0;
-        do again = template.Clone();
-        while (!ReferenceEquals(again, copy) && ++taken < 100_000);
-        Assert.Same(copy, again);
+        var again = template.Clone();
+        Assert.Equal(free, BulletEntityData.RecycledCount); // taken from the free list, not made anew
         Assert.Equal(2, again.eventTriggers!.Length);
     }
 

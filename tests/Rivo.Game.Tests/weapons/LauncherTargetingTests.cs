@@ -81,6 +81,7 @@ public sealed class LauncherTargetingTests : LauncherTest
     public void A_volley_of_four_around_the_launcher_fires_at_zero_minus_90_minus_180_and_minus_270_degrees()
     {
         var launcher = Launcher(TargetType.None, l => l.isBulletAround = true, amount: 4);
+        int mark = LiveMark();
         float[] expected = [0f, -90f, -180f, -270f];
         for (int i = 0; i < 4; i++)
         {
@@ -88,7 +89,7 @@ public sealed class LauncherTargetingTests : LauncherTest
             var want = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, expected[i], 0f));
             Assert.True(Vector3.Distance(want, f) < 1e-4f, $"shot {i}: {f}");
         }
-        Assert.Equal(4, BatchPool<BulletEntity>.All().Count);
+        Assert.Equal(4, LiveSince(mark).Count);
     }
 
     [Theory]
@@ -123,8 +124,9 @@ public sealed class LauncherTargetingTests : LauncherTest
         var launcher = Launcher(TargetType.Nearest, l => l.isTargetFire = true);
         GameDataManager.NormalBulletAgentDatasDict![9301].isTargetFire = true;
         launcher.currentDir = Vector3.UnitX;
+        int mark = LiveMark();
         var rot = launcher.FireOnce(0f, 0, 1, true);
-        Assert.Empty(BatchPool<BulletEntity>.All());
+        Assert.Empty(LiveSince(mark));
         Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, rot)) < 1e-4f);
     }
 
@@ -135,8 +137,9 @@ public sealed class LauncherTargetingTests : LauncherTest
         var launcher = Launcher(TargetType.None, l => l.bulletMirrorAngles = [30f, -30f, 90f]);
         launcher.bulletDataIds = [BulletId, 9002];
         launcher.bulletPrefabs = [launcher.bulletPrefab, launcher.bulletPrefab];
+        int mark = LiveMark();
         ShotForward(launcher, 0f, 1, 1);
-        var ids = BatchPool<BulletEntity>.All().Select(b => b.BulletId).ToArray();
+        var ids = LiveSince(mark).Select(b => b.BulletId).ToArray();
         Assert.Equal([9002, BulletId, 9002, BulletId], ids); // the main shot by its index 1, then mirrors 0, 1, 2
     }
 

@@ -23,6 +23,8 @@ public abstract class LauncherTest : ActorTest
 
     protected LauncherTest()
     {
+        // A bullet an earlier test left live would be counted as one of ours.
+        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
         BattleManager.Current = Core;
         World = MakeWorld();
         World.OnStart();
@@ -103,6 +105,12 @@ public abstract class LauncherTest : ActorTest
             Record();
         }
     }
+
+    /// <summary>Bullets gone live since <paramref name="mark"/> (a unique id from <see cref="LiveMark"/>), oldest first.</summary>
+    protected static List<BulletEntity> LiveSince(int mark) => BatchPool<BulletEntity>.All().Where(b => b.UniqueId > mark).OrderBy(b => b.UniqueId).ToList();
+
+    /// <summary>The highest unique id of the live bullets now (0 when none).</summary>
+    protected static int LiveMark() => BatchPool<BulletEntity>.All().Select(b => b.UniqueId).DefaultIfEmpty(0).Max();
 
     protected void Record()
     {

@@ -13,6 +13,9 @@ public class BulletEntityData : BulletData
 {
     private static readonly Queue<BulletEntityData> s_cacheQueues = new();
 
+    /// <summary>Copies waiting in the free list.</summary>
+    public static int RecycledCount => s_cacheQueues.Count;
+
     /// <summary>The shared template object (kept hidden); an instanced bullet draws from it and owns no object.</summary>
     public GameObject? Template;
     /// <summary>What a scene-object bullet's pooled object is spawned from.</summary>
