@@ -37,20 +37,21 @@ public partial class GameWorld
 
     public bool IsPropAllowed(int id) => availablePropIds.Count == 0 || availablePropIds.Contains(id);
 
-    /// <summary>The template preloaded for the row, or none.</summary>
+    /// <summary>The row's template: the one the battle preloaded, else loaded now into the battle's resource group
+    /// (our templates are built in code, so preloading only fills the cache on first use); none for a row without one.</summary>
     public static Template? GetPropPrefab(PropInfo? row)
     {
         if (row is null || string.IsNullOrEmpty(row.Prefab)) return null;
         string path = Texts.PropPath + row.Prefab;
         if (SysUtils.TryGetCachedAsset<Template>(path, out var t) && t is not null && t) return t;
-        return null;
+        return SysUtils.ResourcesLoad<Template>(path, BattleResGroupId);
     }
 
     public void DoDropProp(Vector3 position, PropInfo? row, bool tip, IPropMaster? master, Action<SurvivalPropBase>? onComplete = null)
     {
         if (row is null || !IsPropAllowed(row.Id)) return;
         var at = ValidDropPosition(position);
-        var template = PropTemplate(row);
+        var template = GetPropPrefab(row);
         var t = template is null ? null : GamePoolManager.Instance.Spawn(template, at, Quaternion.Identity);
         var prop = OnDropedProp(t is null ? null : t.GameObject, row, tip, master);
         if (prop is not null) onComplete?.Invoke(prop);
@@ -73,11 +74,6 @@ public partial class GameWorld
         var t = GamePoolManager.Instance.Spawn(template, ValidDropPosition(position), Quaternion.Identity);
         return OnDropedProp(t is null ? null : t.GameObject, row, tip, master);
     }
-
-    /// <summary>The row's template: the preloaded one, else loaded now into the battle's resource group. The pool
-    /// keeps one template pool per template, so spawning by template reuses the instances of that prop.</summary>
-    private static Template? PropTemplate(PropInfo row) =>
-        GetPropPrefab(row) ?? (string.IsNullOrEmpty(row.Prefab) ? null : SysUtils.ResourcesLoad<Template>(Texts.PropPath + row.Prefab, BattleResGroupId));
 
     public SurvivalPropBase? OnDropedProp(GameObject? propGo, PropInfo? row, bool tip, IPropMaster? master)
     {
@@ -302,7 +298,7 @@ public partial class GameWorld
             var row = rows[i];
             if (!IsPropAllowed(row.Id)) continue;
             var p = ValidDropPosition(position + new Vector3(0f, 0f, 1f + i));
-            var template = PropTemplate(row);
+            var template = GetPropPrefab(row);
             var t = template is null ? null : GamePoolManager.Instance.Spawn(template, p, Quaternion.Identity);
             if (OnDropedProp(t is null ? null : t.GameObject, row, false, null) is { } prop) props.Add(prop);
         }

@@ -45,6 +45,7 @@ public sealed class BulletTemplateTests : LauncherTest
     [Fact]
     public void A_recycled_copy_returns_its_triggers_to_the_pool_and_has_none_until_its_next_copy()
     {
+        BulletEntityData.ClearRecycledCopies(); // copies recycled by earlier battles in this process would come first
         var template = new BulletEntityData { eventTriggers = [new BulletEventTrigger(), new BulletEventTrigger()] };
         // copies other tests recycled would come first out of the free list
         while (BulletEntityData.FreeCount > 0) template.Clone();

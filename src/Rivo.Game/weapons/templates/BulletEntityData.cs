@@ -187,4 +187,7 @@ public class BulletEntityData : BulletData
         transform = null;
         s_cacheQueues.Enqueue(this);
     }
+
+    /// <summary>Empties the free list (tests that follow one copy through it start from an empty list).</summary>
+    internal static void ClearRecycledCopies() => s_cacheQueues.Clear();
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Battle;
+
+/// <summary>A battle of the shipped data set, set up and started without a menu, in which the player fights.</summary>
+public class BattleLifeTests : EngineTest
+{
+    private readonly string _dataRoot = Resources.DataRoot;
+    private readonly ITableTextSource _source = GameDataManager.TableSource;
+    private readonly BattleManager? _core = BattleManager.Current;
+    private readonly (int baseExp, int growExp, float dropExp) _tuning =
+        (StaticDatas.PlayerLevelUpBaseExp, StaticDatas.PlayerLevelUpGrowExp, StaticDatas.EnemyDropExpFactor);
+    private readonly GameWorld _world;
+
+    public BattleLifeTests()
+    {
+        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+        GameDataManager.TableSource = new Rivo.Game.Tests.Data.ResourceTableSource();
+        GameDataManager.ResetTableFamilies();
+        GameDataManager.RegisterBuiltInTableSteps();
+        GameDataManager.LoadSurvivalDatas();
+        GameDataManager.LoadGlobalCount();
+        MapScenes.Register();
+        AvatarLooks.Register();
+        BattleManager.Current = new BattleManager();
+        GameWorld.CurrentPlayer = null;
+        AgentUtils.Random = new Random(17);
+        _world = new GameObject("GameWorld").AddComponent<GameWorld>();
+        _world.OnStart();
+        _ = GameTaskDispatcher.Instance; // the game's bootstrap makes the battle task queue
+    }
+
+    protected override void Cleanup()
+    {
+        GameEventManager.Cleanup();
+        if (_world) _world.OnExitBattle();
+        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
+        GameWorld.CurrentPlayer = null;
+        GameWorld.GameTime = 0f;
+        AgentUtils.Random = new Random();
+        (StaticDatas.PlayerLevelUpBaseExp, StaticDatas.PlayerLevelUpGrowExp, StaticDatas.EnemyDropExpFactor) = _tuning;
+        GameDataManager.ResetTableFamilies();
+        GameDataManager.TableSource = _source;
+        Resources.DataRoot = _dataRoot;
+        BattleManager.Current = _core;
+    }
+
+    /// <summary>The joystick leads the player to the nearest lying experience gem, as a player collecting them would.</summary>
+    private void WalkToNearestGem(Agent player)
+    {
+        var feet = player.FeetPosition;
+        SurvivalPropBase? nearest = null;
+        foreach (var p in BatchPool<SurvivalPropBase>.All())
+            if (!p.isDead && !p.IsPicking && p.Info?.Action == PropAction.EXP
+                && (nearest is null || Vector3.DistanceSquared(p.FeetPosition, feet) < Vector3.DistanceSquared(nearest.FeetPosition, feet)))
+                nearest = p;
+        var d = nearest is null ? Vector3.Zero : nearest.FeetPosition - feet;
+        d.Y = 0f;
+        _world.TouchJoystickDir = d.LengthSquared() > 0.01f ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+
+    [Fact]
+    public void The_player_kills_enemies_picks_up_their_experience_and_reaches_level_three_with_offers_each_time()
+    {
+        // A short level ladder (2 then 4 experience) and a gem from every ordinary enemy keep the fight short.
+        StaticDatas.PlayerLevelUpBaseExp = 2;
+        StaticDatas.PlayerLevelUpGrowExp = 2;
+        StaticDatas.EnemyDropExpFactor = 1f;
+        var map = GameDataManager.BigMapInfos![0];
+        _world.NewPlay(GameDataManager.SoulInfoDict![401], 0, "battle-1", null);
+        _world.PreloadSpawnInfos(map);
+        var setUp = _world.PlaySurvival(map, map.Hypers?[0], false, null, null);
+        StepUntil(() => setUp.IsCompleted, "the set-up");
+        if (setUp.Exception is { } e) throw e;
+        _world.StartBattle();
+        var player = GameWorld.CurrentPlayer!;
+        player.Health = player.MaxHealth = 100000f; // the fight is about the player's side, not about surviving it
+
+        // Each level-up asks for offers as the skill choice does and takes the first one.
+        var offered = new List<List<SurvivalRewardInfo>>();
+        Action onLevelUp = () =>
+        {
+            var offers = _world.GetBattleRewards(out _);
+            offered.Add(offers);
+            _world.DoGameReward(offers[0], SkillGroup.Player);
+        };
+        GameEventManager.AddEventListener(GameEvents.LevelUp, onLevelUp);
+
+        int zombie = GameDataManager.TroopInfoDic!.Values.First(r => r.TroopType == TroopType.Normal).Id;
+        var feet = player.FeetPosition;
+        var weak = new AgentCustomData(1f, 0.05f) { IsValid = true }; // a few pistol shots each
+        int spawned = 0;
+        int kills = 0;
+        bool reached = false;
+        for (int frame = 0; frame < 60 * 120 && !reached; frame++)
+        {
+            Step();
+            WalkToNearestGem(player);
+            if (_world.currentAgentEnemies.Count < 3 && spawned < 60)
+            {
+                float a = spawned * 2.1f;
+                var at = feet + new Vector3(MathF.Cos(a) * 5f, 0f, MathF.Sin(a) * 5f);
+                if (GameWorld.AddAgentToWorld(zombie, at, Quaternion.Identity, AgentUtils.GroupEnemyId, EnemyGrade.Normal, false, -1, 0, weak) is not null)
+                    spawned++;
+            }
+            kills = _world.LevelKillEnemyCount;
+            reached = player.StatsInfo!.level >= 3 && !player.IsLevelUpChecking;
+        }
+        Assert.True(reached, $"level {player.StatsInfo!.level}, experience {player.Exp}, kills {kills}, pickups {_world.TotalPickCount}");
+
+        Assert.True(kills >= 1, "enemies were killed");
+        Assert.True(_world.TotalPickCount >= 1, "experience was picked up");
+        Assert.True(_world.PickCountDic.Keys.All(id => GameDataManager.GetPropInfo(id)!.Action == PropAction.EXP || id == 1010 || id == 808));
+        Assert.Equal(2, offered.Count); // levels 2 and 3
+        Assert.All(offered, offers => Assert.NotEmpty(offers));
+        Assert.All(offered, offers => Assert.All(offers, o => Assert.Contains(o.Type, new[] { SurvivalRewardType.Weapon, SurvivalRewardType.EvolveWeapon, SurvivalRewardType.Prop })));
+        Assert.Contains(Lines(LogLevel.Info), l => l.StartsWith("Game reward: ", StringComparison.Ordinal));
+        Assert.Equal(_world.TotalKillCount, _world.KillCountDic.Values.Sum());
+        GameEventManager.RemoveEventListener(GameEvents.LevelUp, onLevelUp);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Weapons;
+
+public class DamageNumberTests : EngineTest
+{
+    private readonly DamageNumbers _numbers;
+
+    public DamageNumberTests() => _numbers = new GameObject("DamageNumbers").AddComponent<DamageNumbers>();
+
+    [Theory]
+    [InlineData(25, 0, 2)]
+    [InlineData(50, 1, 2)]
+    [InlineData(1234, 2, 5)] // "1.23K"
+    [InlineData(0, 0, 1)]
+    public void A_number_is_styled_by_its_size_and_split_into_its_glyphs(int damage, int style, int glyphs)
+    {
+        _numbers.SpawnDamageNumber(Vector3.Zero, damage);
+        Assert.Equal(glyphs, _numbers.CharacterCount);
+        Assert.All(_numbers.Characters.ToArray(), c => Assert.Equal(_numbers.StyleColors[style], c.color));
+        if (damage == 1234)
+            Assert.Equal("1.23K", new string(_numbers.Characters.ToArray().Select(c => _numbers.digits[(int)MathF.Round(c.uvOffset * 15f)]).ToArray()));
+    }
+
+    [Fact]
+    public void The_glyphs_of_a_number_are_centred_on_its_hit_point()
+    {
+        _numbers.SpawnDamageNumber(new Vector3(3f, 1f, 0f), 123);
+        var xs = _numbers.Characters.ToArray().Select(c => c.offset.X).ToArray();
+        Assert.True(xs[0] < 0f && xs[^1] > 0f);
+        Assert.Equal(xs[1] - xs[0], xs[2] - xs[1], 4);
+        Assert.True(xs[1] > xs[0]); // overlapping glyphs still advance along x
+    }
+
+    [Fact]
+    public void A_full_array_takes_only_the_glyphs_that_fit()
+    {
+        for (int i = 0; i < 1666; i++) _numbers.SpawnDamageNumber(Vector3.Zero, 123); // 4998 glyphs
+        _numbers.SpawnDamageNumber(Vector3.Zero, 456);
+        Assert.Equal(DamageNumbers.MAX_CHARACTERS, _numbers.CharacterCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f)]
+    [InlineData(0.125f, 1.15f, 1f, 0.5f)]
+    [InlineData(0.25f, 1.3f, 2f, 1f)]     // grown and risen
+    [InlineData(0.375f, 1f, 2f, 1f)]      // settled
+    [InlineData(0.5f, 1f, 2f, 1f)]
+    [InlineData(0.75f, 1f, 1.975f, 1f)]
+    [InlineData(0.875f, 0.75f, 1.9875f, 0.5f)]
+    public void A_number_pops_settles_then_shrinks_and_fades(float life, float scale, float rise, float alpha)
+    {
+        var (s, r, a) = DamageNumbers.Curve(life);
+        Assert.Equal(scale, s, 4);
+        Assert.Equal(rise, r, 4);
+        Assert.Equal(alpha, a, 4);
+    }
+
+    [Fact]
+    public void Glyphs_expire_after_a_second_and_face_the_camera()
+    {
+        _numbers.SpawnDamageNumber(Vector3.Zero, 7);
+        float born = Time.TimeSinceStart;
+        _numbers.Step(born + 0.5f, Vector3.UnitZ, Vector3.UnitY);
+        var m = _numbers.Matrices[0];
+        Assert.Equal(2f, m.M42, 3); // risen two units
+        Assert.Equal(0.75f, _numbers.PropertyBlockData[0].Y, 3);
+        Assert.Equal(1f, _numbers.PropertyBlockColor[0].W, 3);
+        Assert.Equal(0f, Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitZ), 4); // the quad's right is across the view
+        _numbers.Step(born + 1f, Vector3.UnitZ, Vector3.UnitY);
+        Assert.Equal(0, _numbers.CharacterCount);
+    }
+
+    [Fact]
+    public void While_stopped_nothing_is_animated_and_old_numbers_are_gone_after_the_restart()
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        _numbers.SpawnDamageNumber(Vector3.Zero, 7);
+        Steps(90); // a second and a half while stopped
+        Assert.Equal(1, _numbers.CharacterCount);
+        _numbers.StartUpdate();
+        Step();
+        Assert.Equal(0, _numbers.CharacterCount);
+    }
+}
