@@ -77,8 +77,9 @@ public static class ArsenalScene
         if (!isPlayer)
         {
             // dummies are moved by the movement manager alone, and dressed apart from the player
-            if (go.GetComponent<AgentController>() is { } c) EngineObject.Destroy(c);
+            if (go.GetComponent<AgentController>() is { } c) EngineObject.DestroyImmediate(c);
             agent.agentController = null;
+            TroopLooks.UseClipPlayer(go);
             foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
                 r.Color = r.Color == AvatarLooks.Top ? DummyTop : r.Color == AvatarLooks.Bottom ? DummyBottom : r.Color == AvatarLooks.Skin ? DummySkin : r.Color;
         }

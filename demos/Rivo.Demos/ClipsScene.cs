@@ -53,6 +53,7 @@ public static class ClipsScene
             float yaw = i switch { 1 => 250f, 2 => 235f, _ => 200f };
             var go = template.Instantiate(spot, Quat.Euler(0f, yaw, 0f));
             go.Name = "Figure" + i;
+            TroopLooks.UseClipPlayer(go);
             var agent = go.GetComponent<Agent>()!;
             var text = Label(canvasGo.RectTransform(), label, 44);
             var cell = go.AddComponent<ClipCell>();

@@ -2,10 +2,11 @@ namespace Rivo.Engine;
 
 /// <summary>
 /// A state machine over named states of its controller: entering a state plays that state's clip on the object's
-/// parts, cross-fading from the clip before it over <see cref="TransitionDuration"/>. Parameters (floats, bools,
-/// triggers) and layer weights are kept for the code that drives the states; the states do not read them. A
-/// state's one-shot clip holds its last pose. Advances in the frame update by the scaled frame time times
-/// <see cref="speed"/>.
+/// parts, cross-fading from the clip before it over <see cref="TransitionDuration"/>. After each step the
+/// controller's transitions are checked in order and the first that applies enters its state (their conditions read
+/// the parameters: floats, bools, triggers, and <see cref="IsStateEnded"/>). Layer weights are kept for the code that
+/// reads them. A state's one-shot clip holds its last pose. Advances in the frame update by the scaled frame time
+/// times <see cref="speed"/>.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -44,6 +45,8 @@ public sealed class Animator : Behaviour
     public AnimationClip? CurrentClip => CurrentState is null ? null : _controller?.GetClip(CurrentState);
     /// <summary>Multiplies the time of the states; 0 holds the pose.</summary>
     public float speed { get; set; } = 1f;
+    /// <summary>The current state's clip is a one-shot clip that has played to its end.</summary>
+    public bool IsStateEnded => CurrentClip is { IsLooping: false } c && StateTime >= c.Length;
     /// <summary>Stopped by <see cref="StopPlayback"/> until a state is played again.</summary>
     public bool IsStopped { get; private set; }
 
@@ -98,6 +101,16 @@ public sealed class Animator : Behaviour
             StateTime += deltaTime;
             _previousTime += deltaTime;
             _fade = MathF.Min(1f, _fade + deltaTime / TransitionDuration);
+        }
+        if (_controller is { } c)
+        {
+            var transitions = c.Transitions;
+            for (int i = 0; i < transitions.Count; i++)
+            {
+                if (!transitions[i].Applies(this)) continue;
+                Play(transitions[i].To);
+                return;
+            }
         }
         WritePose();
     }

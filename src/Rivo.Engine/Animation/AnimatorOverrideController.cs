@@ -26,6 +26,8 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
 
     public override bool HasState(string state) => runtimeAnimatorController.HasState(state);
 
+    public override IReadOnlyList<AnimatorTransition> Transitions => runtimeAnimatorController.Transitions;
+
     public override AnimationClip? GetClip(string state)
     {
         var clip = runtimeAnimatorController.GetClip(state);

@@ -21,6 +21,18 @@ public class RuntimeAnimatorController
     /// <summary>The state entered when the controller is put on an animator.</summary>
     public string DefaultState { get; set; }
 
+    private readonly List<AnimatorTransition> _transitions = new();
+
+    /// <summary>State changes in the order they are checked; the first that applies is taken.</summary>
+    public virtual IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+
+    /// <summary>Adds a state change from <paramref name="from"/> (any state when none) to <paramref name="to"/> when <paramref name="condition"/> holds.</summary>
+    public RuntimeAnimatorController AddTransition(string? from, string to, Func<Animator, bool> condition)
+    {
+        _transitions.Add(new AnimatorTransition(from, to, condition));
+        return this;
+    }
+
     /// <summary>Sets the clip of a state.</summary>
     public RuntimeAnimatorController SetState(string state, AnimationClip clip)
     {

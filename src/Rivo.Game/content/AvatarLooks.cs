@@ -111,12 +111,9 @@ public static class AvatarLooks
 
         var animator = root.AddComponent<Animator>();
         root.AddComponent<Animation>();
-        root.AddComponent<ClipPlayer>();
         animator.AddLayer("WeaponActions");
         animator.AddLayer("PartialActions");
-        animator.runtimeAnimatorController = new RuntimeAnimatorController("Avatar_Battle")
-            .SetState("Idle", new AnimationClip("Idle"))
-            .SetState("Run", new AnimationClip("Run", 0.8f));
+        animator.runtimeAnimatorController = BattleController();
         var controller = root.AddComponent<AgentController>();
         controller.WeaponR = wpR;
         controller.WeaponL = wpL;
@@ -127,6 +124,29 @@ public static class AvatarLooks
         agent.bodyOffset = new Vector3(0f, 1.1f, 0f);
         agent.bodyHeigt = 1.9f;
         agent.agentController = controller;
+    }
+
+    /// <summary>
+    /// The battle states of the figure: the actor's animation keys play the generated clips; the controller's "Speed"
+    /// turns standing into running and back; one-shot states (attack, hit) end in standing; the dead stay down until
+    /// the revival plays "Relive", which stands up at once.
+    /// </summary>
+    public static RuntimeAnimatorController BattleController()
+    {
+        const float moving = 0.1f;
+        return new RuntimeAnimatorController("Avatar_Battle")
+            .SetState(Agent.AnimIdle, ActorClips.Idle)
+            .SetState("Run", ActorClips.Walk)
+            .SetState(Agent.AnimWalk, ActorClips.Walk)
+            .SetState(Agent.AnimAttack, ActorClips.Attack)
+            .SetState(Agent.AnimHit, ActorClips.Hit)
+            .SetState(Agent.AnimDead, ActorClips.Death)
+            .SetState(Agent.AnimRelive, ActorClips.Idle)
+            .AddTransition(Agent.AnimIdle, "Run", a => a.GetFloat("Speed") > moving)
+            .AddTransition("Run", Agent.AnimIdle, a => a.GetFloat("Speed") <= moving)
+            .AddTransition(Agent.AnimAttack, Agent.AnimIdle, a => a.IsStateEnded)
+            .AddTransition(Agent.AnimHit, Agent.AnimIdle, a => a.IsStateEnded)
+            .AddTransition(Agent.AnimRelive, Agent.AnimIdle, _ => true);
     }
 
     // ---- weapons ----

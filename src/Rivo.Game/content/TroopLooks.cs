@@ -42,6 +42,22 @@ public static class TroopLooks
         }
     }
 
+    /// <summary>
+    /// Gives a figure the clip player in place of its state animator, so that the actor's animation keys play the
+    /// groups of <see cref="ActorClips"/> with their cross-fades and end events (the state animator would be driven
+    /// by a controller, which an enemy does not have).
+    /// </summary>
+    public static void UseClipPlayer(GameObject root)
+    {
+        var agent = root.GetComponent<Agent>();
+        if (root.GetComponent<Animator>() is { } animator) EngineObject.DestroyImmediate(animator);
+        var player = root.GetComponent<ClipPlayer>() ?? root.AddComponent<ClipPlayer>();
+        if (agent is null) return;
+        agent.animator = null;
+        agent.clipPlayer = player;
+        agent.Animations = ActorClips.Groups();
+    }
+
     public static void BuildTroop(GameObject root, TroopInfo row)
     {
         AvatarLooks.BuildCharacter(root);
@@ -50,6 +66,7 @@ public static class TroopLooks
         var agent = root.GetComponent<Agent>()!;
         if (root.GetComponent<AgentController>() is { } controller) EngineObject.DestroyImmediate(controller);
         agent.agentController = null;
+        UseClipPlayer(root);
 
         var (skin, top, bottom) = s_palettes.GetValueOrDefault(row.Id, s_palettes[2001]);
         var colours = new Dictionary<Color, Color> { [AvatarLooks.Skin] = Color.Hex(skin), [AvatarLooks.Top] = Color.Hex(top), [AvatarLooks.Bottom] = Color.Hex(bottom) };

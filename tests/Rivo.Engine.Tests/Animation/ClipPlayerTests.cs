@@ -319,3 +319,47 @@ public class ClipPlayerReuseTests : EngineTest
         Assert.Null(reused.OnEnd);
     }
 }
+
+public class AnimatorTransitionTests : EngineTest
+{
+    private readonly Animator _animator;
+    private readonly AnimationClip _idle = new("Idle", 1f), _run = new("Run", 0.6f), _shoot = new("Shoot", 0.3f, isLooping: false);
+
+    public AnimatorTransitionTests()
+    {
+        _animator = new GameObject("Figure").AddComponent<Animator>();
+        _animator.runtimeAnimatorController = new RuntimeAnimatorController("C")
+            .SetState("Idle", _idle).SetState("Run", _run).SetState("Shoot", _shoot)
+            .AddTransition("Idle", "Run", a => a.GetFloat("Speed") > 0.1f)
+            .AddTransition("Run", "Idle", a => a.GetFloat("Speed") <= 0.1f)
+            .AddTransition("Shoot", "Idle", a => a.IsStateEnded);
+    }
+
+    [Theory]
+    [InlineData("Idle", 1f, "Run")]
+    [InlineData("Idle", 0.05f, "Idle")]
+    [InlineData("Run", 0f, "Idle")]
+    [InlineData("Run", 2f, "Run")]
+    [InlineData("Shoot", 2f, "Shoot")]   // only its end leaves a one-shot state, whatever the speed
+    public void Parameters_move_the_state_machine_after_a_step(string from, float speed, string expected)
+    {
+        _animator.Play(from);
+        _animator.SetFloat("Speed", speed);
+        _animator.Update(0.01f);
+        Assert.Equal(expected, _animator.CurrentState);
+    }
+
+    [Fact]
+    public void A_one_shot_state_leaves_when_its_clip_has_ended_and_the_next_state_is_checked_on_the_next_step()
+    {
+        _animator.SetFloat("Speed", 1f);
+        _animator.Play("Shoot");
+        _animator.Update(0.2f);
+        Assert.False(_animator.IsStateEnded);
+        Assert.Equal("Shoot", _animator.CurrentState);
+        _animator.Update(0.2f);
+        Assert.Equal("Idle", _animator.CurrentState);
+        _animator.Update(0.01f);
+        Assert.Equal("Run", _animator.CurrentState);
+    }
+}
