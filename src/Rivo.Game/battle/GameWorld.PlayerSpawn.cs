@@ -8,8 +8,6 @@ namespace Rivo.Game;
 // awaited one by one so they spread over frames.
 public partial class GameWorld
 {
-    public const string PropsFolder = "Survival/Props/";
-
     /// <summary>Props every map with its own prop list also allows: the chests, the exp storage and the defense blocks.</summary>
     public static readonly int[] AlwaysAvailablePropIds = [802, 2000, 2001, 1000, 1001, 1002, 1003];
 
@@ -72,7 +70,7 @@ public partial class GameWorld
         return Task.CompletedTask;
     }
 
-    /// <summary>Fills the allowed props, preloads their templates' paths and rebuilds the filtered drop lists.</summary>
+    /// <summary>Fills the allowed props, loads their templates and rebuilds the filtered drop lists.</summary>
     public async Task PreloadPropPrefabs()
     {
         availablePropIds.Clear();
@@ -84,11 +82,17 @@ public partial class GameWorld
         var paths = new List<string>();
         foreach (var row in QualifyingProps())
         {
-            string path = PropsFolder + row.Prefab;
+            string path = Texts.PropPath + row.Prefab;
             if (!paths.Contains(path)) paths.Add(path);
         }
         await SysUtils.PreloadPrefabsAsync(paths, (_, _, progress) =>
             Log.Info(string.Format(CultureInfo.InvariantCulture, "PreloadPropPrefabs progress: {0}", progress)));
+        // Each template is loaded once into the battle's group, where the drops find it; the exit releases the group.
+        foreach (string path in paths)
+        {
+            if (SysUtils.TryGetCachedAsset<Template>(path, out var live) && live is not null && live) continue;
+            await SysUtils.ResourcesLoadAsync<Template>(path, resGroupId: BattleResGroupId);
+        }
         InitializeFilteredPropLists();
     }
 

@@ -77,6 +77,11 @@ public partial class GameWorld
         generator.Init(0, map.TileDropCount, [ground], !map.IsNotCacheMap, size, SafeAreaOf(map, size), HalfTileOffset(size));
         MapGenerator = generator;
 
+        var quests = SurvivalQuestsManager.Instance;
+        quests.OnEnterBattle();
+        quests.OnBattleEvent(SurvivalCompleteType.Map, map.Id, 1, QuestsOperator.Add, true);
+        quests.OnBattleEvent(SurvivalCompleteType.Hard, map.Id, menu?.CurrentMapLevel ?? 1, QuestsOperator.Add, true);
+
         BatchBehaviourManager.Instance?.Reset();
         InitializeECSWorld();
 

@@ -33,6 +33,10 @@ public class BattleSetUpTests : EngineTest
         foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
+        GameWorld.PlayingTime = 0f;
+        GameWorld.IsUsingBattleTimeScale = true; // the exit turned it off; the next test starts as a fresh run does
+        GameWorld.IsAutoBattle = false;
+        GameDataManager.SpawnInfos = null;
         GameDataManager.ResetTableFamilies();
         GameDataManager.TableSource = _source;
         Resources.DataRoot = _dataRoot;
@@ -214,6 +218,19 @@ public class BattleSetUpTests : EngineTest
         Assert.False(string.IsNullOrEmpty(text));
         Assert.Equal(0, _world.TotalKillCount);
         Assert.Empty(_world.KillCountDic);
+    }
+
+    [Fact]
+    public void A_map_with_its_own_props_also_allows_the_chests_and_loads_the_templates_its_drops_use()
+    {
+        var map = FirstMainMap();
+        SetUpAndStart(map);
+        foreach (int id in map.PropIds!.Concat(GameWorld.AlwaysAvailablePropIds)) Assert.Contains(id, _world.availablePropIds);
+        var qualifying = _world.QualifyingProps().ToList();
+        Assert.NotEmpty(qualifying);
+        Assert.DoesNotContain(qualifying, r => GameDataManager.DefensePropIds!.Contains(r.Id)); // not a defense map
+        Assert.All(qualifying, r => Assert.NotNull(GameWorld.GetPropPrefab(r)));
+        Assert.All(_world.filteredDropPropInfos, r => Assert.Contains(r.Id, _world.availablePropIds));
     }
 
     [Fact]

@@ -149,3 +149,55 @@ public class PanelValueTests : ActorTest
         Assert.Equal((int)((1.5f * 60 + 100) * 1.5f), GameWorld.CurrentPanelHpWithoutGem);
     }
 }
+
+public class TemplatePathTests : ActorTest
+{
+    [Theory]
+    [InlineData(101, "Hero Body", "Avatars/101_Hero_Body")]
+    [InlineData(101, "101_Hero", "Avatars/101_Hero")]
+    [InlineData(101, "Bosses/Dragon", "Bosses/Dragon")]
+    [InlineData(2001, "Avatars/2001", "Avatars/2001")]
+    [InlineData(7, "a/b c", "a/b c")]
+    public void An_actor_template_path_is_a_named_folder_or_the_avatar_folders_template_of_the_actor(int id, string name, string path) =>
+        Assert.Equal(path, GameWorld.GetAgentPrefabPath(id, name));
+
+    [Fact]
+    public void A_weapon_path_comes_from_its_row_and_a_worn_skin_replaces_the_main_weapon_and_its_evolution()
+    {
+        GameDataManager.NormalEquipInfoDict = new()
+        {
+            [101] = new EquipInfo { ID = 101, addEvolvedWeapon = 201 },
+            [201] = new EquipInfo { ID = 201 },
+            [102] = new EquipInfo { ID = 102, prefabName = "Custom/Gun" },
+        };
+        GameDataManager.EnemySkillsInfoDict = new() { [50] = new EquipInfo { ID = 50, prefabName = "NoFolder" } };
+        var savedSkins = EquipSystem.WeaponSkinInfoDic;
+        var savedWorn = EquipSystem.WeaponUsingSkinDic;
+        try
+        {
+            Assert.Equal("Weapons/101", GameWorld.GetWeaponPrefabPath(101, true, -1));
+            Assert.Equal("Custom/Gun", GameWorld.GetWeaponPrefabPath(102, true, 101));
+            Assert.Equal("EnemySkills/50", GameWorld.GetWeaponPrefabPath(50, false, -1));
+            Assert.Null(GameWorld.GetWeaponPrefabPath(999, true, -1));
+            Assert.Contains("GetWeaponPrefabPath: 999 not found", Lines(LogLevel.Warning));
+
+            // no skin worn on the main equipment: the weapon's own path
+            Assert.Equal("Weapons/101", GameWorld.GetWeaponPrefabPath(101, true, 101));
+
+            var world = MakeWorld();
+            world.CurrentMainEquipId = 1203;
+            EquipSystem.WeaponUsingSkinDic = new() { [1203] = 5 };
+            EquipSystem.WeaponSkinInfoDic = new() { [5] = new WeaponSkinInfo { Id = 5, BulletAgentId = 9101, EvoBulletAgentId = 9201 } };
+            Assert.Equal("WeaponSkins/9101", GameWorld.GetWeaponPrefabPath(101, true, 101));
+            Assert.Equal("WeaponSkins/9201", GameWorld.GetWeaponPrefabPath(201, true, 101)); // the evolution
+            Assert.Equal("Custom/Gun", GameWorld.GetWeaponPrefabPath(102, true, 101));       // another weapon keeps its own
+        }
+        finally
+        {
+            EquipSystem.WeaponUsingSkinDic = savedWorn;
+            GameDataManager.NormalEquipInfoDict = null;
+            GameDataManager.EnemySkillsInfoDict = null;
+            EquipSystem.WeaponSkinInfoDic = savedSkins;
+        }
+    }
+}
