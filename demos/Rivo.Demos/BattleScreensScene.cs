@@ -16,7 +16,7 @@ public static class BattleScreensScene
     public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive";
 
     /// <summary>Real seconds of battle before the named screen opens.</summary>
-    public const float ScreenAfterSeconds = 14f;
+    public const float ScreenAfterSeconds = 10f;
 
     public static void Register()
     {
@@ -81,9 +81,12 @@ public static class BattleScreensScene
             return reply?.BattleId;
         }
 
-        /// <summary>Walks the player round a wide circle, so the crowd follows; opens the screen after a while.</summary>
+        /// <summary>Walks the player round a wide circle, so the crowd follows; opens the screen after a while.
+        /// Except in the plain battle the player is made to last, so the screen opens over a living battle.</summary>
         private IEnumerator Steer(Action? screen)
         {
+            while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
+            if (screen is not null) GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
             float started = Time.UnscaledTimeSinceStart;
             bool shown = false;
             while (true)

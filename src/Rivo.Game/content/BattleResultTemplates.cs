@@ -30,11 +30,11 @@ public static class BattleResultTemplates
     {
         var chip = ScreenLooks.Panel(parent, "Group" + name, BattleScreenLooks.Chip, null, 26);
         chip.RaycastTarget = false;
-        ScreenLooks.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 110));
+        ScreenLooks.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 124));
         var c = ScreenLooks.Label(chip.Transform, "TextCaption", caption, 28, ScreenLooks.TextSoft);
-        ScreenLooks.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(360, 36));
+        ScreenLooks.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(360, 36));
         var v = ScreenLooks.Label(chip.Transform, name, "0", 44, ScreenLooks.TextMain);
-        ScreenLooks.Place(v.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 26), new Vector2(360, 56));
+        ScreenLooks.Place(v.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(360, 52));
         return v;
     }
 
@@ -56,10 +56,10 @@ public static class BattleResultTemplates
         Figure(panel, "击杀数", "TextKillCount", 200, -200);
         if (!victory)
         {
-            Figure(panel, "最佳时间", "TextBestTime", 0, -330);
+            Figure(panel, "最佳时间", "TextBestTime", 0, -345);
             var record = ScreenLooks.Panel(panel, "TextNewRecord", BattleScreenLooks.Danger, Color.White, 20);
             record.RaycastTarget = false;
-            ScreenLooks.Place(record.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(250, -300), new Vector2(170, 56));
+            ScreenLooks.Place(record.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(250, -330), new Vector2(170, 56));
             var rt = ScreenLooks.Label(record.Transform, "TextNewRecordLabel", "新纪录", 30, ScreenLooks.TextMain);
             rt.RectTransform.Stretch();
             record.GameObject.SetActive(false);
