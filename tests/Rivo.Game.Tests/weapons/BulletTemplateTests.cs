@@ -72,3 +72,26 @@ public sealed class BulletTemplateTests : LauncherTest
         Assert.Equal(Vector3.One, t.areaFactorWeight);
     }
 }
+
+public sealed class BulletAssetGroupTests : LauncherTest
+{
+    [Fact]
+    public void A_bullet_object_with_an_asset_group_takes_its_parts_from_it_even_when_the_row_names_others()
+    {
+        var row = new BulletData { Id = 7, lineRenderer = "Named", rotationTarget = "Named" };
+        var template = new BulletEntityData();
+        template.OnRestoreData(row, 0);
+        var go = new GameObject("Bullet");
+        new GameObject("Named", go.Transform).AddComponent<LineRenderer>();
+        var listed = new GameObject("Listed", go.Transform);
+        var group = go.AddComponent<BulletAssetGroup>();
+        group.lineRenderer = listed.AddComponent<LineRenderer>();
+        group.rotationTarget = listed.Transform;
+        var copy = template.Clone();
+        copy.gameObject = go;
+        copy.transform = go.Transform;
+        copy.OnReset();
+        Assert.Same(group.lineRenderer, copy.lineRenderer);
+        Assert.Same(listed.Transform, copy.rotationTarget);
+    }
+}

@@ -85,10 +85,24 @@ public class BulletEntityData : BulletData
         }
     }
 
-    /// <summary>Re-binds a copy's parts to the object now in <see cref="transform"/>; a name not found there keeps the
-    /// template's reference.</summary>
+    /// <summary>Re-binds a copy's parts to the object now in <see cref="transform"/>: from its asset group when it
+    /// carries one (and nothing else), else by the row's names, where a name not found keeps the template's reference.</summary>
     public void OnReset()
     {
+        if (transform is { } t && t && t.GameObject.GetComponent<BulletAssetGroup>() is { } group)
+        {
+            trail = group.trail;
+            lineRenderer = group.lineRenderer;
+            OnlyScaleLineRenderers = group.OnlyScaleLineRenderers;
+            HitLines = group.HitLines;
+            LightLineHitAnchor = group.LightLineHitAnchor;
+            animPlayer = group.animPlayer;
+            animator = group.animator;
+            damageCollider = group.damageCollider;
+            radiusCollider = group.radiusCollider;
+            rotationTarget = group.rotationTarget;
+            return;
+        }
         if (BulletData is { } row) BindParts(row, keepUnfound: true);
     }
 
