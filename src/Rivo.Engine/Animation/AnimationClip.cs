@@ -15,6 +15,9 @@ public sealed class AnimationClip
         IsLooping = isLooping;
     }
 
+    /// <summary>A clip under another name with the tracks, length and looping of <paramref name="source"/> (tracks are shared: they do not change).</summary>
+    public AnimationClip(string name, AnimationClip source) : this(name, source.Length, source.IsLooping) => _tracks.AddRange(source._tracks);
+
     public string Name { get; }
     /// <summary>Seconds.</summary>
     public float Length { get; }

@@ -118,7 +118,7 @@ public static class AvatarLooks
         controller.WeaponR = wpR;
         controller.WeaponL = wpL;
         controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
-            .SetState("Show", new AnimationClip("Show_Idle", 2f));
+            .SetState("Show", new AnimationClip("Show_Idle", ActorClips.Idle));
         var agent = root.AddComponent<Agent>();
         agent.Animations = ActorClips.Groups();
         agent.bodyOffset = new Vector3(0f, 1.1f, 0f);
@@ -228,8 +228,8 @@ public static class AvatarLooks
             {
                 data =
                 [
-                    new AnimationInfo { name = "Show_Idle", clip = new AnimationClip(p + "_Show", 2f) },
-                    new AnimationInfo { name = "Idle", clip = new AnimationClip(p + "_Idle") },
+                    new AnimationInfo { name = "Show_Idle", clip = new AnimationClip(p + "_Show", ActorClips.Idle) },
+                    new AnimationInfo { name = "Idle", clip = new AnimationClip(p + "_Idle", ActorClips.Idle) },
                 ],
             };
             refs.WeaponPoseAnimGroups[pose] = new AnimationArrayStorage
