@@ -124,6 +124,11 @@ public partial class BulletEntity
     // The last step of a frame: tied effects follow the bullet's move and turn since the last frame.
     private void CarryAttached()
     {
+        if (childs.Count == 0 && followers is not { Count: > 0 } && attaches is not { Count: > 0 })
+        {
+            RememberPose();
+            return;
+        }
         var q = Quaternion.Inverse(lastRotation);
         var pos = Position;
         var rot = Rotation;
