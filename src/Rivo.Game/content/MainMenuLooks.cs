@@ -11,6 +11,7 @@ public static class MainMenuLooks
 {
     public const string MainUIPath = ScreenTable.KeyPrefix + "MainUI";
     public const string SelectMapListUIPath = ScreenTable.KeyPrefix + "SelectMapListUI";
+    public const string SelectMapUIPath = ScreenTable.KeyPrefix + "SelectMapUI";
     public const string TopBarPath = ScreenTable.KeyPrefix + "MainUITopBar";
     public const string BottomBarPath = ScreenTable.KeyPrefix + "MainUIBottomBarMenu";
 
@@ -40,6 +41,7 @@ public static class MainMenuLooks
         Resources.RegisterTemplate(BottomBarPath, BuildBottomBar, ui: true);
         Resources.RegisterTemplate(SelectMapListUIPath, BuildSelectMapList, ui: true);
         Resources.RegisterTemplate(GroupMapItem.Path, BuildMapItem, ui: true);
+        Resources.RegisterTemplate(SelectMapUIPath, BuildSelectMap, ui: true);
         Resources.RegisterTemplate(GroupChapterRewardItem.Path, root => BuildChest(root, stars: false), ui: true);
         Resources.RegisterTemplate(GroupChapterRewardItem.StarPath, root => BuildChest(root, stars: true), ui: true);
         for (int i = 0; i < s_chapterArt.Length; i++)
@@ -47,8 +49,8 @@ public static class MainMenuLooks
             int n = i;
             var map = "UIAssets/UISprites/Maps/Map" + (i + 1);
             if (!Resources.IsRegistered(Texts.MapPrefabPath + map)) Resources.RegisterTemplate(Texts.MapPrefabPath + map, root => BuildChapterArt(root, n), ui: true);
-            if (!Resources.IsRegistered("UIAssets/UISprites/MapIcons/" + map + "_s"))
-                UILooks.RegisterIcon("UIAssets/UISprites/MapIcons/" + map + "_s", s_chapterArt[n].mark, s_chapterArt[n].markColor, (i + 1).ToString());
+            foreach (var icon in new[] { "UIAssets/UISprites/MapIcons/" + map + "_s", "UIAssets/UISprites/MapIcons/" + map })
+                if (!Resources.IsRegistered(icon)) UILooks.RegisterIcon(icon, s_chapterArt[n].mark, s_chapterArt[n].markColor, (i + 1).ToString());
         }
         RegisterStateIcon("ItemIcon_Gear_Sword", IconShape.Shield, Color.Hex("#7FB0E0"), "波");
         RegisterStateIcon("ItemIcon_Time", IconShape.Circle, Color.Hex("#FFD366"), "时");
@@ -539,6 +541,36 @@ public static class MainMenuLooks
         var select = ScreenLooks.Button(panel, "BtnSelect", "选择", new Vector2(420, 130), ScreenLooks.ActionFill, ScreenLooks.ActionText, 52);
         ScreenLooks.Place(select.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
         root.AddComponent<SelectMapListUI>();
+    }
+
+    private static void BuildSelectMap(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var t = root.Transform;
+        ScreenLooks.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
+        var panel = ScreenLooks.Panel(t, "ImgPanel", ScreenLooks.PanelFill, ScreenLooks.PanelBorder, 36).GameObject.RectTransform();
+        ScreenLooks.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1100));
+        var title = ScreenLooks.Label(panel, "TextTitle", "", 52, ScreenLooks.TextMain);
+        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
+        var map = Img(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
+        ScreenLooks.Place(map.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60));
+        var desc = ScreenLooks.Label(panel, "TextDesc", "", 36, ScreenLooks.TextSoft);
+        ScreenLooks.Place(desc.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -250), new Vector2(700, 60));
+        foreach (var (button, front, glyph, x) in new[] { ("BtnLeft", "ImgLeftFront", "<", -380f), ("BtnRight", "ImgRightFront", ">", 380f) })
+        {
+            var b = ScreenLooks.Button(panel, button, glyph, new Vector2(100, 160), ScreenLooks.QuietFill, Gold, 64);
+            ScreenLooks.Place(b.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(x, 60));
+            var f = ScreenLooks.Panel(panel, front, new Color(0.2f, 0.24f, 0.32f, 0.6f), null, 30).GameObject.RectTransform();
+            ScreenLooks.Place(f, AnchorPreset.MiddleCenter, new Vector2(x, 60), new Vector2(100, 160));
+            f.GameObject.SetActive(false);
+        }
+        var start = ScreenLooks.Button(panel, "BtnStart", "选择", new Vector2(380, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText, 48);
+        ScreenLooks.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        var locked = ScreenLooks.Label(panel, "TextLocked", "", 36, Gold);
+        ScreenLooks.Place(locked.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 60));
+        var close = ScreenLooks.Button(panel, "BtnClose", "×", new Vector2(96, 96), Color.Hex("#3A4A6B"), ScreenLooks.TextMain, 60);
+        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(10, 10));
+        root.AddComponent<SelectMapUI>();
     }
 
     private static void BuildMapItem(GameObject root)

@@ -366,6 +366,29 @@ public partial class MainUI
         ("ImgHolidayRedDot", () => RedDotSystem.HasActivityHolidayRedDot || AnyRecharge),
     ];
 
+    /// <summary>Available for a control of the template: opens the month card pop-up.</summary>
+    public void OnClickBtnMonthCardPopUp()
+    {
+        ScreenLooks.PlayButtonSound();
+        ScreenEvents.Raise("EventOpenMonthCardPopUpUI", (Action<string>?)null);
+    }
+
+    /// <summary>
+    /// Available for a control of the template: at most once a calendar day, outside a guide, shows the first
+    /// activity notice (unless silent) in the embedded notice pop-up and records when.
+    /// </summary>
+    public void TryShowActivityUI(bool show)
+    {
+        if (UserData.LastShowActivityTime.Date == UserData.Now.Date || GuideManager.IsGuiding) return;
+        if (UserData.ServiceActivityList.FirstOrDefault() is not { } notice || !show || notice.IsSilent) return;
+        if (Get<NoticePopUpUI>("NoticePopUpUI") is { } popup)
+        {
+            popup.GameObject.SetActive(true);
+            popup.Init(notice.Title, notice.Content, NoticePopUpType.Activity);
+        }
+        UserData.LastShowActivityTime = UserData.Now;
+    }
+
     /// <summary>The red dots of the tab from the red-dot flags (images the template lacks are skipped), then the chapter arrows' dots.</summary>
     public void UpdateRedDot()
     {

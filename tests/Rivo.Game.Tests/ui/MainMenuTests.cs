@@ -20,6 +20,7 @@ public sealed class MainMenuTests : EngineTest
     public MainMenuTests()
     {
         SysUtils.ResetForTests();
+        GuideManager.Reset(); // no guide left running by an earlier test holds the notices back
         GameDataManager.SuperGame = false;
         NotBuiltUI.RegisterTemplate();
         NoticePopUpUI.RegisterTemplate();
@@ -68,6 +69,7 @@ public sealed class MainMenuTests : EngineTest
         foreach (var r in _remove) r();
         if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);
         FunctionOpenSystem.ResetTables();
+        GuideManager.Reset();
         GameDataManager.BigMapInfos = null;
         GameDataManager.BigMapTimeRewardDic = null;
         foreach (var p in typeof(RedDotSystem).GetProperties()) if (p.PropertyType == typeof(bool)) p.SetValue(null, false);
@@ -458,5 +460,71 @@ public sealed class MainMenuTests : EngineTest
         var cell = ((SelectMapListUI)_menu.GetScreen("SelectMapListUI")!).activeItems[0];
         Assert.Equal(string.Format(Texts.String_ChapterRewardTime, GameHelper.GetTimeSpanString(300)), TextOf(cell, "TextProgress"));
         Assert.Equal(2f / 3f, Find(cell, "SliderChapterValue").GetComponent<Slider>()!.Value, 3);
+    }
+
+    [Theory]
+    // open index, chapter shown, arrows pressed, chapter after, previous shown, next shown, start shown
+    [InlineData(1, 0, 0, 0, false, true, true)]
+    [InlineData(1, 0, 1, 1, true, true, true)]
+    [InlineData(1, 0, 2, 2, true, true, false)]
+    [InlineData(3, 3, 0, 3, true, false, true)]
+    public void The_single_chapter_screen_pages_with_its_arrows_and_locks_a_chapter_behind_the_previous_one(
+        int open, int selected, int nexts, int after, bool previous, bool next, bool start)
+    {
+        UserData.userMapData!.OpenBigMapIndex = open;
+        UserData.SelectedBigMapIndex = selected;
+        var screen = (SelectMapUI)_menu.GetScreen("SelectMapUI")!;
+        screen.GameObject.SetActive(true);
+        screen.Init();
+        for (int i = 0; i < nexts; i++) Press(screen, "BtnRight");
+        Assert.Equal(after, screen.index);
+        Assert.Equal((previous, next, start), (Shown(screen, "BtnLeft"), Shown(screen, "BtnRight"), Shown(screen, "BtnStart")));
+        Assert.Equal(!previous, Shown(screen, "ImgLeftFront"));
+        if (!start) Assert.Equal(string.Format(Texts.String_BigMapUnlockTips, "二"), TextOf(screen, "TextLocked"));
+        else
+        {
+            Press(screen, "BtnStart");
+            Assert.Equal(after, UserData.SelectedBigMapIndex);
+            Assert.False(screen.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_activity_notice_shows_at_most_once_a_day_and_never_a_silent_one()
+    {
+        UserData.LastShowActivityTime = DateTime.MinValue;
+        var main = OpenMenu();
+        UserData.ServiceActivityList = [new ServiceNotice { Title = "活动", Content = "内容", IsSilent = true }];
+        main.TryShowActivityUI(true);
+        Assert.False(Shown(main, "NoticePopUpUI"));
+        Assert.Equal(DateTime.MinValue, UserData.LastShowActivityTime);
+
+        UserData.ServiceActivityList[0].IsSilent = false;
+        main.TryShowActivityUI(true);
+        Assert.True(Shown(main, "NoticePopUpUI"));
+        Assert.Equal(UserData.Now.Date, UserData.LastShowActivityTime.Date);
+
+        Find(main, "NoticePopUpUI").SetActive(false);
+        main.TryShowActivityUI(true);
+        Assert.False(Shown(main, "NoticePopUpUI"));
+    }
+
+    [Theory]
+    // service notice: present, silent, created; activity notice: present, silent, created; what opens ("" nothing)
+    [InlineData(true, true, "2026-01-02", false, false, "", "")]
+    [InlineData(true, true, "2026-01-02", true, false, "2026-01-01", "service")]
+    [InlineData(true, true, "2026-01-01", true, true, "2026-01-02", "activity")]
+    [InlineData(false, false, "", true, false, "2026-01-01", "activity")]
+    public void The_notice_button_opens_the_newer_of_the_first_notices(bool service, bool serviceSilent, string serviceAt,
+        bool activity, bool activitySilent, string activityAt, string opens)
+    {
+        UserData.ServiceNoticeList = service ? [new ServiceNotice { Title = "service", IsSilent = serviceSilent, CreateTime = serviceAt }] : [];
+        UserData.ServiceActivityList = activity ? [new ServiceNotice { Title = "activity", IsSilent = activitySilent, CreateTime = activityAt }] : [];
+        var main = OpenMenu();
+        Press(main, "BtnNotice");
+        Assert.True(Shown(main, "BtnNotice"));
+        var popup = Find(main, "NoticePopUpUI");
+        Assert.Equal(opens != "", popup.ActiveSelf);
+        if (opens != "") Assert.Contains(popup.GetComponentsInChildren<Text>(), t => t.Value == opens);
     }
 }
