@@ -47,7 +47,7 @@ public partial class BulletAgent
         bool phaseDone = startupDelay <= 0f;
         while (running && OwnerAlive && !isTriggerOnDied)
         {
-            yield return DoSuspened();
+            while (isSuspended) yield return _waitForSecondsZPO;
             while (World is not null && IsPlayerOwner && World.IsPlayerSilenced) yield return _waitForFixed;
             if (IsStopped)
             {
@@ -60,7 +60,7 @@ public partial class BulletAgent
                 int phase = FramePhase, cycle = Application.TargetFrameRate + 1;
                 while (running && OwnerAlive && GameHelper.GameFrameCount % cycle != phase)
                 {
-                    yield return DoSuspened();
+                    while (isSuspended) yield return _waitForSecondsZPO;
                     yield return _waitForFixed;
                 }
                 phaseDone = true;
@@ -82,7 +82,7 @@ public partial class BulletAgent
                 var reload = DoReload(_waitForFixed, _reloadTime);
                 while (reload.MoveNext())
                 {
-                    yield return DoSuspened();
+                    while (isSuspended) yield return _waitForSecondsZPO;
                     yield return reload.Current;
                     if (GameWorld.GameTime - lastFindTime >= findTargetInterval && !IsLive(FirstTarget))
                     {
@@ -139,7 +139,7 @@ public partial class BulletAgent
                 float held = 0f, sinceAim = 0f;
                 while (OwnerAlive && (Rec.duration < 0f || held < _duration))
                 {
-                    yield return DoSuspened();
+                    while (isSuspended) yield return _waitForSecondsZPO;
                     held += Time.FixedDeltaTime;
                     sinceAim += Time.FixedDeltaTime;
                     if (sinceAim >= findTargetInterval)
@@ -155,7 +155,7 @@ public partial class BulletAgent
             lastFindTime = 0f;
             while (remaining > 1e-5f)
             {
-                yield return DoSuspened();
+                while (isSuspended) yield return _waitForSecondsZPO;
                 yield return _waitForFixed;
                 if (firePreviewDuration <= 0f && !IsLive(FirstTarget))
                 {
@@ -252,7 +252,8 @@ public partial class BulletAgent
         ShowDummy(true);
     }
 
-    /// <summary>Waits in 0.1 s steps while the launcher is suspended.</summary>
+    /// <summary>Waits in 0.1 s steps while the launcher is suspended. The loop waits the same way inline, so that a
+    /// wait of a physics step makes no routine object.</summary>
     public IEnumerator DoSuspened()
     {
         while (isSuspended) yield return _waitForSecondsZPO;
