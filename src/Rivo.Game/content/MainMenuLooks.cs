@@ -157,7 +157,7 @@ public static class MainMenuLooks
 
         // The chapter card.
         var card = ScreenLooks.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform();
-        ScreenLooks.Place(card, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(700, 740));
+        ScreenLooks.Place(card, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(700, 750));
         var bgParent = ScreenLooks.Group(card, "GroupBgParent");
         bgParent.Stretch();
         bgParent.OffsetMin = new Vector2(14, 14);
@@ -224,7 +224,7 @@ public static class MainMenuLooks
                  })
         {
             var g = ScreenLooks.Panel(t, group, new Color(0.07f, 0.1f, 0.18f, 0.92f), ScreenLooks.PanelBorder, 28).GameObject.RectTransform();
-            ScreenLooks.Place(g, AnchorPreset.TopCenter, new Vector2(0, -1000), new Vector2(800, 200));
+            ScreenLooks.Place(g, AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(800, 210));
             var bar = Bar(g, slider, new Vector2(560, 30), fill);
             ScreenLooks.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(40, -46));
             var cells = Row(g, content, AnchorPreset.MiddleLeft, new Vector2(40, 22), new Vector2(560, 150), 70);
@@ -239,7 +239,7 @@ public static class MainMenuLooks
 
     private static void BuildModes(Transform t)
     {
-        var row = Row(t, "GroupModes", AnchorPreset.TopCenter, new Vector2(0, -1228), new Vector2(1076, 180), 4);
+        var row = Row(t, "GroupModes", AnchorPreset.TopCenter, new Vector2(0, -1258), new Vector2(1076, 180), 4);
         var boss = Entry(row, "BtnBossParty", "秘境", IconShape.Hexagon, Color.Hex("#B466FF"), "秘");
         Locked(boss, "ContentBosspartyClock", "TextBossPartyModeLocked");
         var world = Entry(row, "BtnWorldBoss", "世界首领", IconShape.Star, Color.Hex("#FF5A5A"), "王", "ImgWorldBossRedDot");
