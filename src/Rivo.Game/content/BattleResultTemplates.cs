@@ -30,11 +30,11 @@ public static class BattleResultTemplates
     {
         var chip = ScreenLooks.Panel(parent, "Group" + name, BattleScreenLooks.Chip, null, 26);
         chip.RaycastTarget = false;
-        ScreenLooks.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 124));
+        ScreenLooks.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 130));
         var c = ScreenLooks.Label(chip.Transform, "TextCaption", caption, 28, ScreenLooks.TextSoft);
-        ScreenLooks.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(360, 36));
+        ScreenLooks.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(360, 40));
         var v = ScreenLooks.Label(chip.Transform, name, "0", 44, ScreenLooks.TextMain);
-        ScreenLooks.Place(v.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(360, 52));
+        ScreenLooks.Place(v.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 38), new Vector2(360, 64));
         return v;
     }
 
