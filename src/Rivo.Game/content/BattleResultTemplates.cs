@@ -28,13 +28,13 @@ public static class BattleResultTemplates
 
     private static Text Figure(Transform parent, string caption, string name, float x, float y)
     {
+        var c = ScreenLooks.Label(parent, "TextCaption" + name, caption, 28, ScreenLooks.TextSoft);
+        ScreenLooks.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(x, y + 46), new Vector2(360, 40));
         var chip = ScreenLooks.Panel(parent, "Group" + name, BattleScreenLooks.Chip, null, 26);
         chip.RaycastTarget = false;
-        ScreenLooks.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 130));
-        var c = ScreenLooks.Label(chip.Transform, "TextCaption", caption, 28, ScreenLooks.TextSoft);
-        ScreenLooks.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(360, 40));
+        ScreenLooks.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 84));
         var v = ScreenLooks.Label(chip.Transform, name, "0", 44, ScreenLooks.TextMain);
-        ScreenLooks.Place(v.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 38), new Vector2(360, 64));
+        v.RectTransform.Stretch();
         return v;
     }
 
@@ -52,14 +52,14 @@ public static class BattleResultTemplates
         ScreenLooks.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(960, 1000));
         var name = ScreenLooks.Label(panel, "TextLevelName", "", 50, BattleScreenLooks.Gold);
         ScreenLooks.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(900, 70));
-        Figure(panel, "战斗时间", "TextTime", -200, -200);
-        Figure(panel, "击杀数", "TextKillCount", 200, -200);
+        Figure(panel, "战斗时间", "TextTime", -200, -220);
+        Figure(panel, "击杀数", "TextKillCount", 200, -220);
         if (!victory)
         {
-            Figure(panel, "最佳时间", "TextBestTime", 0, -345);
+            Figure(panel, "最佳时间", "TextBestTime", 0, -360);
             var record = ScreenLooks.Panel(panel, "TextNewRecord", BattleScreenLooks.Danger, Color.White, 20);
             record.RaycastTarget = false;
-            ScreenLooks.Place(record.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(250, -330), new Vector2(170, 56));
+            ScreenLooks.Place(record.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(260, -330), new Vector2(170, 56));
             var rt = ScreenLooks.Label(record.Transform, "TextNewRecordLabel", "新纪录", 30, ScreenLooks.TextMain);
             rt.RectTransform.Stretch();
             record.GameObject.SetActive(false);
