@@ -68,6 +68,8 @@ public class WaveLoopTests : SpawnerTest
         StepUntil(() => _events.Contains(Texts.EventBossSpawned), "the boss spawns", maxFrames: 300);
         Assert.False(enemy.IsAliving);
         Assert.Equal(clock, World.BattleDuration); // the cycle clock stands still for the fight outside world-boss maps
+        // the boss's body exists only where an earlier test left its unit row and template behind: it is beaten here
+        foreach (var boss in World.currentAgentBoss.Values.ToList()) boss.ForceDead();
         StepUntil(() => _events.Contains(Texts.EventAllBossDead), "the fight ends", maxFrames: 200);
         Assert.False(Spawner.IsBossWave);
         Assert.False(Spawner.IsBossWaveReady);
