@@ -88,13 +88,10 @@ public class WaveLoopTests : SpawnerTest
     }
 
     [Theory]
-    [InlineData(MapCategory.Main, 0, "EventOpenReliveUI")]
-    [InlineData(MapCategory.Main, 1, "EventOpenDefeatUI")]   // the one revive is spent
-    [InlineData(MapCategory.Expedition, 0, "EventOpenDefeatUI")] // no revive on expeditions
-    public void A_dead_player_is_offered_a_revive_while_one_is_left_outside_expeditions(MapCategory category, int revives, string screen)
+    [InlineData(0, "EventOpenReliveUI")]
+    [InlineData(1, "EventOpenDefeatUI")] // the one revive is spent
+    public void A_dead_player_is_offered_a_revive_while_one_is_left(int revives, string screen)
     {
-        Map.Category = category;
-        Menu.CurrentMapCategory = category;
         StartWaves(Wave(durationMs: 60000));
         StepUntil(() => World.IsSpawnerStarted, "the spawner starts");
         World.LevelADReliveCount = revives;
@@ -104,4 +101,12 @@ public class WaveLoopTests : SpawnerTest
         StepUntil(() => _events.Contains(screen), screen, maxFrames: 200);
         Assert.True(World.IsGameOver);
     }
+
+    [Theory]
+    [InlineData(MapCategory.Main, 0, true)]
+    [InlineData(MapCategory.Main, 1, false)]
+    [InlineData(MapCategory.Challenge, 0, true)]
+    [InlineData(MapCategory.Expedition, 0, false)] // no revive on expeditions, whatever is left
+    public void Revives_are_offered_while_one_is_left_outside_expeditions(MapCategory category, int used, bool offered) =>
+        Assert.Equal(offered, SurvivalSpawner.OffersRevive(category, used));
 }
