@@ -125,7 +125,11 @@ public partial class GameMenu
             catch (Exception e)
             {
                 Log.Error($"[GameMenu] opening a screen failed: {e}");
-                return Task.FromException(e);
+                // Logged here already; most callers drop the task, so it is marked observed to keep the
+                // finalizer from reporting the same failure again at some later, unrelated moment.
+                var failed = Task.FromException(e);
+                _ = failed.Exception;
+                return failed;
             }
         }
     }
