@@ -195,7 +195,8 @@ public sealed partial class DamageNumbers : Behaviour
     private void DrawGlyphs()
     {
         if (characterCount == 0) return;
-        var meshes = DigitGlyphMeshes.Get(digits);
+        float advance = fontWidth + spaceWidth;
+        var meshes = DigitGlyphMeshes.Get(digits, advance > 0f ? MathF.Min(fontWidth, advance) : fontWidth, fontHeight);
         int groups = _groupStart.Length - 1;
         Array.Clear(_groupStart);
         for (int i = 0; i < characterCount; i++)
