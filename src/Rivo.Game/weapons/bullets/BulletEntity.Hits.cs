@@ -11,7 +11,7 @@ public partial class BulletEntity
     private static readonly Collider[] _overlapHits = new Collider[512];
     // One flat copy of the colliders shared by every bullet's sweep: thousands of short sweeps a frame read it
     // instead of the world's own cells, with the same answers.
-    private static readonly SweepGrid s_sweepGrid = new();
+    private static SweepGrid s_sweepGrid => SweepGrid.Shared;
 
     /// <summary>Shared ray-hit buffer of the bullets' sweeps.</summary>
     public static RaycastHit[] RaycastHits => _raycastHits;
