@@ -6,7 +6,7 @@ using Rivo.Bench;
 const string usage = """
     Usage: Rivo.Bench [--quick] [--only AREA[,AREA...]] [--out DIR]
       --quick        short warm-up and few rounds: a rough table in under a minute (the full run is the reference)
-      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, backend, rules, server, storage, window)
+      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, battle, backend, rules, server, storage, window)
       --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
     """;
 
@@ -16,6 +16,7 @@ RowGroup[] groups =
     new UiRows(),
     new PhysicsRows(),
     new ActorRows(),
+    new BattleFrameRows(),
     new CombatRows(),
     new TargetQueryRows(),
     new InstancedDrawingRows(),
