@@ -6,7 +6,7 @@ using Rivo.Bench;
 const string usage = """
     Usage: Rivo.Bench [--quick] [--only AREA[,AREA...]] [--out DIR]
       --quick        short warm-up and few rounds: a rough table in under a minute (the full run is the reference)
-      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, battle, backend, rules, server, storage, window)
+      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, weapons, battle, backend, rules, server, storage, window)
       --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
     """;
 
@@ -22,6 +22,7 @@ RowGroup[] groups =
     new InstancedDrawingRows(),
     new ClipPlaybackRows(),
     new BulletRows(),
+    new LifeRows(),
     new BackendRows(),
     new GameRulesRows(),
     new ServerScalingRows(),

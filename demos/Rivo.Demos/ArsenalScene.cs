@@ -1,6 +1,7 @@
 // Demo scene "arsenal" (--scene arsenal), a weapons sandbox: the player's figure takes the data set's six weapons through
 // its skill slots and their launchers fire on their own at a crowd of dummies that walk in, flash when hit, die,
-// dissolve and are replaced.
+// dissolve and are replaced. Hits float up as damage numbers, and the fallen drop the data set's gems and coins,
+// which the player's magnet pulls in.
 
 using System.Numerics;
 using Rivo.Game;
@@ -21,6 +22,8 @@ public static class ArsenalScene
     public static void Build(Scene scene)
     {
         GameDataManager.LoadEquipInfos();
+        GameDataManager.LoadPropInfos();
+        GameDataManager.LoadGlobalCount();
         AvatarLooks.Register();
         WeaponLooks.Register();
 
@@ -32,6 +35,12 @@ public static class ArsenalScene
         world.EquipProperty.Attack = 40;
         world.playStarted = true;
         world.IsSpawnerStarted = true;
+        world.IsBattleStarted = true;
+        world.playerUpdateManager = new PlayerUpdateManager();
+        GameTaskDispatcher.Start();
+        _ = GameTaskDispatcher.Instance;
+        GamePoolManager.Instance.Initial();
+        new GameObject("DamageNumbers").AddComponent<DamageNumbers>().StartUpdate();
         var manager = new GameObject("EnemySpawner").AddComponent<AgentManager>();
         manager.Init(false);
 
@@ -86,7 +95,7 @@ public static class ArsenalScene
         else GameWorld.CurrentPlayer = agent;
         var row = isPlayer
             ? new TroopInfo { Id = 1, TroopType = TroopType.Normal, Info = new StatsInfo { maxHp = 100_000, moveSpeed = 4f } }
-            : new TroopInfo { Id = 2, TroopType = TroopType.Normal, Attack = 0, Info = new StatsInfo { maxHp = 8, moveSpeed = 1.4f } };
+            : new TroopInfo { Id = 2, TroopType = TroopType.Normal, Attack = 0, Info = new StatsInfo { maxHp = 400, moveSpeed = 1.4f } };
         agent.Init(row, isPlayer ? AgentUtils.GroupPlayerId : AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
         agent.UpdateCacheRenderers(true);
         return agent;
@@ -106,6 +115,7 @@ public static class ArsenalScene
         protected override void Update()
         {
             if (Template is null || Manager is null || Player is null || !Player) return;
+            ShowHits();
             _down += _dummies.RemoveAll(d => !d || !d.IsAliving);
             if ((_nextReport -= Time.DeltaTime) <= 0f)
             {
@@ -126,6 +136,21 @@ public static class ArsenalScene
             }
             if (Player.IsAttacking && !_wasAttacking) Player.PlayAnim(Player.attackAnim, 0);
             _wasAttacking = Player.IsAttacking;
+        }
+
+        private readonly Dictionary<Agent, float> _lastHealth = new();
+
+        /// <summary>The battle HUD shows hits as damage numbers; this sandbox has no HUD, so it floats them itself.</summary>
+        private void ShowHits()
+        {
+            if (DamageNumbers.Instance is not { } numbers) return;
+            foreach (var d in _dummies)
+            {
+                float hp = d.Health;
+                if (d && _lastHealth.TryGetValue(d, out var before) && hp < before) numbers.SpawnDamageNumber(d.BodyPosition + Vector3.UnitY, (int)(before - hp));
+                _lastHealth[d] = hp;
+            }
+            foreach (var gone in _lastHealth.Keys.Where(k => !_dummies.Contains(k)).ToList()) _lastHealth.Remove(gone);
         }
 
         protected override void OnDestroy()

@@ -5,7 +5,8 @@ public static class DemoScenes
 {
     /// <summary>The demo scene names, in the order the README lists them.</summary>
     public static readonly string[] Names =
-        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName, ArsenalScene.SceneName];
+        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName, ArsenalScene.SceneName,
+         BattleScreensScene.BattleName, BattleScreensScene.SkillsName, BattleScreensScene.VictoryName, BattleScreensScene.DefeatName, BattleScreensScene.ReliveName];
 
     public static void RegisterAll()
     {
@@ -17,6 +18,7 @@ public static class DemoScenes
         ActorsScene.Register();
         ClipsScene.Register();
         ArsenalScene.Register();
+        BattleScreensScene.Register();
         LoginScreenScene.Register();
         MainMenuScene.Register();
         MenuPopupsScene.Register();

@@ -32,6 +32,9 @@ public static class GameBootstrap
         AvatarLooks.Register();
         WeaponLooks.Register();
         NumberLooks.Register();
+        SurvivalHUDTemplate.Register();
+        BattleResultTemplates.Register();
+        SkillChoiceTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -103,6 +103,10 @@ public partial class GameWorld : Behaviour
 
     public bool IsAutoSelect => IsAutoBattle && !IsDefenseMap(BigMapInfo);
 
+    /// <summary>Auto battle moves the player (never in defense-mode, Defense or Hopeless maps).</summary>
+    public bool IsAutoMove => IsAutoBattle && BigMapInfo is not { IsDefenseMode: true }
+        && BigMapInfo?.Category is not (MapCategory.Hopeless or MapCategory.Defense);
+
     public bool UseRVO2Navigation => false;
 
     /// <summary>The player's stored speed-up choice, in force only with a month card or an active speed-up ticket.</summary>

@@ -162,9 +162,12 @@ public partial class SurvivalSpawner
             };
         }
         _endedWithDeadPlayer = true;
-        if (map.Category == MapCategory.Expedition) return ToDefeat();
-        return world.LevelADReliveCount < StaticDatas.PlayerAdReliveMaxCount ? ToRelive() : ToDefeat();
+        return OffersRevive(map.Category, world.LevelADReliveCount) ? ToRelive() : ToDefeat();
     }
+
+    /// <summary>A dead player is offered a revive while one is left, except on expeditions.</summary>
+    public static bool OffersRevive(MapCategory category, int revivesUsed) =>
+        category != MapCategory.Expedition && revivesUsed < StaticDatas.PlayerAdReliveMaxCount;
 
     public IEnumerator ToVicotry()
     {

@@ -19,6 +19,7 @@ public abstract class ActorTest : EngineTest
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
         GameDataManager.BulletEventTriggerDict = null;
+        GameWorld.IsAutoBattle = false;
         if (_panelRoleSet) GameDataManager.TroopInfoDic = null;
     }
 

@@ -21,6 +21,7 @@ public sealed class JoystickTests : IDisposable
     public void Dispose()
     {
         GameWorld.CurrentPlayer = null;
+        GameWorld.IsAutoBattle = false;
         _ui.Dispose();
     }
 
@@ -47,7 +48,7 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void Releasing_stops_the_player_in_the_same_frame_even_under_automatic_movement()
     {
-        _world.IsAutoMove = true;
+        GameWorld.IsAutoBattle = true;
         _ui.Step(_press);
         Hold(_press);
         Hold(_press + new Vector2(40f, 0f));
@@ -61,11 +62,11 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void An_untouched_joystick_leaves_the_direction_to_automatic_movement()
     {
-        _world.IsAutoMove = true;
+        GameWorld.IsAutoBattle = true;
         _world.TouchJoystickDir = new Vector3(0f, 0f, -1f);
         _ui.Step();
         Assert.Equal(new Vector3(0f, 0f, -1f), _world.TouchJoystickDir);
-        _world.IsAutoMove = false;
+        GameWorld.IsAutoBattle = false;
         _ui.Step();
         Assert.Equal(Vector3.Zero, _world.TouchJoystickDir);
     }

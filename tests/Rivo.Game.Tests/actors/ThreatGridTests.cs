@@ -19,7 +19,7 @@ public sealed class ThreatGridTests : ActorTest
     private (AgentManager manager, GameWorld world) Battle(bool auto = true)
     {
         var world = MakeWorld();
-        world.IsAutoMove = auto;
+        GameWorld.IsAutoBattle = auto;
         return (MakeManager(), world);
     }
 

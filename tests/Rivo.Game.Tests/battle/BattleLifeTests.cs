@@ -3,47 +3,23 @@ using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Battle;
 
-/// <summary>A battle of the shipped data set, set up and started without a menu, in which the player fights.</summary>
-public class BattleLifeTests : EngineTest
+/// <summary>A data-set battle in which the player fights.</summary>
+public class BattleLifeTests : DataSetBattleTest
 {
-    private readonly string _dataRoot = Resources.DataRoot;
-    private readonly ITableTextSource _source = GameDataManager.TableSource;
-    private readonly BattleManager? _core = BattleManager.Current;
     private readonly (int baseExp, int growExp, float dropExp) _tuning =
         (StaticDatas.PlayerLevelUpBaseExp, StaticDatas.PlayerLevelUpGrowExp, StaticDatas.EnemyDropExpFactor);
-    private readonly GameWorld _world;
 
     public BattleLifeTests()
     {
-        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
-        GameDataManager.TableSource = new Rivo.Game.Tests.Data.ResourceTableSource();
-        GameDataManager.ResetTableFamilies();
-        GameDataManager.RegisterBuiltInTableSteps();
-        GameDataManager.LoadSurvivalDatas();
-        GameDataManager.LoadGlobalCount();
-        MapScenes.Register();
-        AvatarLooks.Register();
-        BattleManager.Current = new BattleManager();
-        GameWorld.CurrentPlayer = null;
         AgentUtils.Random = new Random(17);
-        _world = new GameObject("GameWorld").AddComponent<GameWorld>();
-        _world.OnStart();
         _ = GameTaskDispatcher.Instance; // the game's bootstrap makes the battle task queue
     }
 
     protected override void Cleanup()
     {
-        GameEventManager.Cleanup();
-        if (_world) _world.OnExitBattle();
-        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
-        GameWorld.CurrentPlayer = null;
-        GameWorld.GameTime = 0f;
+        base.Cleanup();
         AgentUtils.Random = new Random();
         (StaticDatas.PlayerLevelUpBaseExp, StaticDatas.PlayerLevelUpGrowExp, StaticDatas.EnemyDropExpFactor) = _tuning;
-        GameDataManager.ResetTableFamilies();
-        GameDataManager.TableSource = _source;
-        Resources.DataRoot = _dataRoot;
-        BattleManager.Current = _core;
     }
 
     /// <summary>The joystick leads the player to the nearest lying experience gem, as a player collecting them would.</summary>
@@ -67,14 +43,7 @@ public class BattleLifeTests : EngineTest
         StaticDatas.PlayerLevelUpBaseExp = 2;
         StaticDatas.PlayerLevelUpGrowExp = 2;
         StaticDatas.EnemyDropExpFactor = 1f;
-        var map = GameDataManager.BigMapInfos![0];
-        _world.NewPlay(GameDataManager.SoulInfoDict![401], 0, "battle-1", null);
-        _world.PreloadSpawnInfos(map);
-        var setUp = _world.PlaySurvival(map, map.Hypers?[0], false, null, null);
-        StepUntil(() => setUp.IsCompleted, "the set-up");
-        if (setUp.Exception is { } e) throw e;
-        _world.StartBattle();
-        var player = GameWorld.CurrentPlayer!;
+        var player = SetUpAndStart(FirstMainMap());
         player.Health = player.MaxHealth = 100000f; // the fight is about the player's side, not about surviving it
 
         // Each level-up asks for offers as the skill choice does and takes the first one.

@@ -4,60 +4,8 @@ using Rivo.Engine;
 namespace Rivo.Game.Tests.Battle;
 
 /// <summary>A battle set up and started on a map of the shipped data set, without a menu.</summary>
-public class BattleSetUpTests : EngineTest
+public class BattleSetUpTests : DataSetBattleTest
 {
-    private readonly string _dataRoot = Resources.DataRoot;
-    private readonly ITableTextSource _source = GameDataManager.TableSource;
-    private readonly BattleManager? _core = BattleManager.Current;
-    private readonly GameWorld _world;
-
-    public BattleSetUpTests()
-    {
-        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
-        GameDataManager.TableSource = new Rivo.Game.Tests.Data.ResourceTableSource();
-        GameDataManager.ResetTableFamilies();
-        GameDataManager.RegisterBuiltInTableSteps();
-        GameDataManager.LoadSurvivalDatas();
-        MapScenes.Register();
-        AvatarLooks.Register();
-        BattleManager.Current = new BattleManager();
-        GameWorld.CurrentPlayer = null;
-        _world = new GameObject("GameWorld").AddComponent<GameWorld>();
-        _world.OnStart();
-    }
-
-    protected override void Cleanup()
-    {
-        GameEventManager.Cleanup();
-        if (_world) _world.OnExitBattle();
-        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
-        GameWorld.CurrentPlayer = null;
-        GameWorld.GameTime = 0f;
-        GameWorld.PlayingTime = 0f;
-        GameWorld.IsUsingBattleTimeScale = true; // the exit turned it off; the next test starts as a fresh run does
-        GameWorld.IsAutoBattle = false;
-        GameDataManager.SpawnInfos = null;
-        GameDataManager.ResetTableFamilies();
-        GameDataManager.TableSource = _source;
-        Resources.DataRoot = _dataRoot;
-        BattleManager.Current = _core;
-    }
-
-    private static BigMapInfo FirstMainMap() => GameDataManager.BigMapInfos![0];
-
-    /// <summary>Sets the map up with the pistol soul (main weapon 101) and starts it.</summary>
-    private Agent SetUpAndStart(BigMapInfo map, TBattleType type = TBattleType.None)
-    {
-        var soul = GameDataManager.SoulInfoDict![401];
-        _world.NewPlay(soul, 0, "battle-1", null);
-        _world.PreloadSpawnInfos(map); // as the menu's scene road does before the set-up
-        var setUp = _world.PlaySurvival(map, map.Hypers?[0], false, null, null);
-        StepUntil(() => setUp.IsCompleted, "the set-up");
-        if (setUp.Exception is { } e) throw e;
-        _world.StartBattle(type);
-        return GameWorld.CurrentPlayer!;
-    }
-
     [Fact]
     public void A_data_set_map_builds_its_scene_and_the_player_starts_with_its_main_weapon_at_the_spawn_point()
     {

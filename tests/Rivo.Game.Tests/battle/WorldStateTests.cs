@@ -201,3 +201,21 @@ public class TemplatePathTests : ActorTest
         }
     }
 }
+
+public class AutoBattleTests : ActorTest
+{
+    [Theory]
+    [InlineData(MapCategory.Main, false, true)]
+    [InlineData(MapCategory.Hopeless, false, false)]
+    [InlineData(MapCategory.Defense, false, false)]
+    [InlineData(MapCategory.Main, true, false)] // a defense-mode map
+    public void Auto_battle_moves_the_player_except_in_defense_and_hopeless_maps(MapCategory kind, bool defenseMode, bool moves)
+    {
+        var world = MakeWorld(kind);
+        world.BigMapInfo!.IsDefenseMode = defenseMode;
+        Assert.False(world.IsAutoMove);
+        GameWorld.IsAutoBattle = true;
+        Assert.Equal(moves, world.IsAutoMove);
+        Assert.Equal(!defenseMode && kind != MapCategory.Defense, world.IsAutoSelect);
+    }
+}

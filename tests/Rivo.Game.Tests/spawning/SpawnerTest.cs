@@ -20,6 +20,7 @@ public abstract class SpawnerTest : ActorTest
     protected SpawnerTest()
     {
         AgentUtils.Random = new Random(11);
+        GameLauncher.Instance.GameResume();
         BattleManager.Current = new BattleManager();
         Menu = new GameObject("Menu").AddComponent<GameMenu>();
         Menu.CurrentBigMapInfo = Map;

@@ -68,6 +68,8 @@ public class WaveLoopTests : SpawnerTest
         StepUntil(() => _events.Contains(Texts.EventBossSpawned), "the boss spawns", maxFrames: 300);
         Assert.False(enemy.IsAliving);
         Assert.Equal(clock, World.BattleDuration); // the cycle clock stands still for the fight outside world-boss maps
+        // the boss's body exists only where an earlier test left its unit row and template behind: it is beaten here
+        foreach (var boss in World.currentAgentBoss.Values.ToList()) boss.ForceDead();
         StepUntil(() => _events.Contains(Texts.EventAllBossDead), "the fight ends", maxFrames: 200);
         Assert.False(Spawner.IsBossWave);
         Assert.False(Spawner.IsBossWaveReady);
@@ -86,13 +88,10 @@ public class WaveLoopTests : SpawnerTest
     }
 
     [Theory]
-    [InlineData(MapCategory.Main, 0, "EventOpenReliveUI")]
-    [InlineData(MapCategory.Main, 1, "EventOpenDefeatUI")]   // the one revive is spent
-    [InlineData(MapCategory.Expedition, 0, "EventOpenDefeatUI")] // no revive on expeditions
-    public void A_dead_player_is_offered_a_revive_while_one_is_left_outside_expeditions(MapCategory category, int revives, string screen)
+    [InlineData(0, "EventOpenReliveUI")]
+    [InlineData(1, "EventOpenDefeatUI")] // the one revive is spent
+    public void A_dead_player_is_offered_a_revive_while_one_is_left(int revives, string screen)
     {
-        Map.Category = category;
-        Menu.CurrentMapCategory = category;
         StartWaves(Wave(durationMs: 60000));
         StepUntil(() => World.IsSpawnerStarted, "the spawner starts");
         World.LevelADReliveCount = revives;
@@ -102,4 +101,12 @@ public class WaveLoopTests : SpawnerTest
         StepUntil(() => _events.Contains(screen), screen, maxFrames: 200);
         Assert.True(World.IsGameOver);
     }
+
+    [Theory]
+    [InlineData(MapCategory.Main, 0, true)]
+    [InlineData(MapCategory.Main, 1, false)]
+    [InlineData(MapCategory.Challenge, 0, true)]
+    [InlineData(MapCategory.Expedition, 0, false)] // no revive on expeditions, whatever is left
+    public void Revives_are_offered_while_one_is_left_outside_expeditions(MapCategory category, int used, bool offered) =>
+        Assert.Equal(offered, SurvivalSpawner.OffersRevive(category, used));
 }

@@ -38,6 +38,7 @@ public class ScreenRegistryTests : EngineTest
     protected override void Cleanup()
     {
         MailUI.ReopenFromInit = false;
+        GameLauncher.Instance.GameResume(); // a choice screen the registry opened pauses the game
         if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);
     }
 
@@ -138,7 +139,8 @@ public class ScreenRegistryTests : EngineTest
         GameEventManager.TriggerEvent(GameEvents.LevelUp);
 
         Assert.Empty(Lines(LogLevel.Error));
-        Assert.Equal("SkillChoiceUI", _menu.NotBuiltPanel!.ScreenName);
+        // the last two open the skill choice: the real screen once its template is registered, else the panel
+        Assert.True(_menu.IsScreenShown("SkillChoiceUI") || _menu.NotBuiltPanel!.ScreenName == "SkillChoiceUI");
 
         var panel = new GameObject("panel");
         EventDispatcher.TriggerEvent(Texts.EventOnPanelClose, panel, true);

@@ -4,6 +4,9 @@ namespace Rivo.Game;
 
 public static partial class ActivitySystem
 {
+    /// <summary>The user prop of the battle speed-up ticket.</summary>
+    public const int SpeedUpTicketId = 889;
+
     /// <summary>Whether a speed-up ticket is running; tickets are not built yet, so never.</summary>
     public static bool IsSpeedUpTicketActive() => false;
 

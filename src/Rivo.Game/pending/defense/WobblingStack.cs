@@ -8,4 +8,7 @@ public sealed class WobblingStack : Behaviour
     public int UniqueId;
     public int height;
     public int Count => 0;
+
+    /// <summary>Would throw the stack to the ground; nothing is ever stacked, so nothing is thrown.</summary>
+    public void DropToGround(System.Numerics.Vector3 position, System.Numerics.Vector3 throwVector) { }
 }

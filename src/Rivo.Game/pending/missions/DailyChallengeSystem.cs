@@ -3,6 +3,13 @@ namespace Rivo.Game;
 
 public static class DailyChallengeSystem
 {
+    /// <summary>The daily-challenge maps' difficulties by map id; the daily challenge's tables are not built yet, so none.</summary>
+    public static Dictionary<int, DailyChallengeDifficulty> MapIdToDifficulty { get; } = new();
+
+    /// <summary>Would mark this difficulty and the easier ones cleared today; the daily challenge is not built yet.</summary>
+    public static void MarkLowerDifficultiesCleared(DailyChallengeDifficulty difficulty) =>
+        Rivo.Engine.Log.Info("[DailyChallengeSystem] MarkLowerDifficultiesCleared: the daily challenge is not built yet");
+
     /// <summary>Buff id of the current daily challenge's card; 0 while none (whoever runs a battle may set it).</summary>
     public static int CurrentBuffId { get; set; }
 

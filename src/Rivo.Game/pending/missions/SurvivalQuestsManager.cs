@@ -13,6 +13,9 @@ public sealed class SurvivalQuestsManager
     /// <summary>Progress report of the newbie seven-day quests; does nothing.</summary>
     public void OnQuestNewbie(SurvivalCompleteType type, int day, int value, QuestsOperator op) { }
 
+    /// <summary>The battle's quest events, cleared by the call; none are recorded yet, so the map is empty.</summary>
+    public Dictionary<SurvivalCompleteType, Dictionary<int, Dictionary<QuestsOperator, float>>> FinishBattleEvents() => new();
+
     /// <summary>Reports a quest progress event.</summary>
     public void OnQuestEvent(SurvivalCompleteType type, int id, int value, QuestsOperator op) { }
 

@@ -5,6 +5,10 @@ namespace Rivo.Game;
 public class EquipInfluenceData
 {
     public int Hp;
+    /// <summary>Extra share of the battle's coins.</summary>
+    public float BattleCoinFactor;
+    /// <summary>Diamonds added to a main-story victory.</summary>
+    public int VictoryAdditionalDiamond;
     public float HpFactor;
     public int AdditionalHp;
 
@@ -58,6 +62,8 @@ public class EquipInfluenceData
 /// <summary>Summed talent bonuses.</summary>
 public class TalentInfluenceData
 {
+    /// <summary>Free rerolls of the skill choice per battle.</summary>
+    public int RefreshBattleRewardTimes;
     public int DefaultHp;
     public float DefaultHpPercent;
     public float EquipPropertyFactor;

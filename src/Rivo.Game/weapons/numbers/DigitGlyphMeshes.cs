@@ -3,7 +3,11 @@ using Rivo.Engine;
 
 namespace Rivo.Game;
 
-/// <summary>The glyphs of the damage numbers as flat meshes of lit 5 × 7 cells, one unit high, centred on their origin.</summary>
+/// <summary>
+/// The glyphs of the damage numbers as flat meshes of lit 5 × 7 cells, centred on their origin. A digit strip's
+/// glyph images carry their own margins, which is why numbers overlap their glyph cells; cell glyphs have none, so
+/// each is built as wide as the advance from one glyph to the next and never runs into its neighbour.
+/// </summary>
 public static class DigitGlyphMeshes
 {
     private static readonly Dictionary<char, string[]> s_patterns = new()
@@ -25,38 +29,39 @@ public static class DigitGlyphMeshes
         ['T'] = ["#####", "  #  ", "  #  ", "  #  ", "  #  ", "  #  ", "  #  "],
     };
 
-    private static string? s_for;
+    private static (string digits, float width, float height)? s_for;
     private static Mesh[] s_meshes = [];
 
-    /// <summary>One mesh per character of <paramref name="digits"/>, plus a blank mesh for glyphs it does not know.</summary>
-    public static Mesh[] Get(string digits)
+    /// <summary>One mesh per character of <paramref name="digits"/> of the given size, plus a blank mesh for glyphs it
+    /// does not know.</summary>
+    public static Mesh[] Get(string digits, float width, float height)
     {
-        if (ReferenceEquals(s_for, digits)) return s_meshes;
+        if (s_for is { } f && ReferenceEquals(f.digits, digits) && f.width == width && f.height == height) return s_meshes;
         var meshes = new Mesh[16];
         for (int i = 0; i < meshes.Length; i++)
-            meshes[i] = Build(i < digits.Length && s_patterns.TryGetValue(digits[i], out var p) ? p : null, i < digits.Length ? digits[i].ToString() : "?");
+            meshes[i] = Build(i < digits.Length && s_patterns.TryGetValue(digits[i], out var p) ? p : null,
+                i < digits.Length ? digits[i].ToString() : "?", width / 5f, height / 7f);
         s_meshes = meshes;
-        s_for = digits;
+        s_for = (digits, width, height);
         return meshes;
     }
 
-    private static Mesh Build(string[]? rows, string name)
+    private static Mesh Build(string[]? rows, string name, float cellW, float cellH)
     {
         var verts = new List<Vector3>();
         var tris = new List<int>();
-        const float cell = 1f / 7f;
         if (rows is not null)
         {
             for (int y = 0; y < 7; y++)
                 for (int x = 0; x < 5; x++)
                 {
                     if (rows[y][x] != '#') continue;
-                    float left = (x - 2.5f) * cell, top = (3.5f - y) * cell;
+                    float left = (x - 2.5f) * cellW, top = (3.5f - y) * cellH;
                     int b = verts.Count;
                     verts.Add(new Vector3(left, top, 0f));
-                    verts.Add(new Vector3(left + cell, top, 0f));
-                    verts.Add(new Vector3(left + cell, top - cell, 0f));
-                    verts.Add(new Vector3(left, top - cell, 0f));
+                    verts.Add(new Vector3(left + cellW, top, 0f));
+                    verts.Add(new Vector3(left + cellW, top - cellH, 0f));
+                    verts.Add(new Vector3(left, top - cellH, 0f));
                     // both windings, so the glyph shows from either side of the quad
                     tris.AddRange([b, b + 1, b + 2, b, b + 2, b + 3, b, b + 2, b + 1, b, b + 3, b + 2]);
                 }

@@ -1,0 +1,108 @@
+// Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat" and "battle-revive": a main-story battle of
+// the data set's first map, opened on the game server (the embedded one) and played by a player who circles the
+// field while the waves come; after a while the named screen opens over the battle (the level-up skill choice, the
+// victory or defeat with its settlement, or the revive offer).
+
+using System.Collections;
+using System.Numerics;
+using Rivo.Engine;
+using Rivo.Game;
+using Rivo.Game.Network;
+
+namespace Rivo.Demos;
+
+public static class BattleScreensScene
+{
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive";
+
+    /// <summary>Real seconds of battle before the named screen opens.</summary>
+    public const float ScreenAfterSeconds = 10f;
+
+    public static void Register()
+    {
+        SceneManager.Register(BattleName, _ => Build(null));
+        SceneManager.Register(SkillsName, _ => Build(() => GameEventManager.TriggerEvent(GameEvents.LevelUp)));
+        SceneManager.Register(VictoryName, _ => Build(() => EndWith(w => w.NeedToWin = true)));
+        SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
+        SceneManager.Register(ReliveName, _ => Build(() => EndWith(w => w.NeedToRelive = true)));
+    }
+
+    private static void EndWith(Action<GameWorld> flag)
+    {
+        if (GameWorld.Instance is not { } world || !world) return;
+        world.IsGameOver = true;
+        flag(world);
+    }
+
+    private static void Build(Action? screen)
+    {
+        GameDataManager.RegisterBuiltInTableSteps();
+        if (!GameDataManager.InitDatas()) return;
+        var audio = new GameObject("AudioController");
+        audio.AddComponent<AudioController>();
+        var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
+        MenuOverlayLooks.Build(menu);
+        var world = new GameObject("GameWorld").AddComponent<GameWorld>();
+        world.OnStart();
+        var driver = new GameObject("BattleDemo").AddComponent<DemoDriver>();
+        driver.Begin(menu, screen);
+    }
+
+    private sealed class DemoDriver : Behaviour
+    {
+        public void Begin(GameMenu menu, Action? screen) => Play(menu, screen).Forget("BattleScreensScene");
+
+        private async Task Play(GameMenu menu, Action? screen)
+        {
+            var map = GameDataManager.BigMapInfos![0];
+            string? battleId = await OpenOnServer(map);
+            menu.PlayWithSoul(null, 0, MapCategory.Main, map, battleId, null, null);
+            StartRoutine(Steer(screen));
+        }
+
+        /// <summary>Signs in to the game server and opens the battle there, so that its settlement is answered.</summary>
+        private static async Task<string?> OpenOnServer(BigMapInfo map)
+        {
+            if (BackendEndpoint.Address is not { } address)
+            {
+                Log.Warning("[BattleDemo] no game server: the battle's settlement will not be answered");
+                return null;
+            }
+            var client = GameConnection.CreateClient(address, BackendEndpoint.ServerKey);
+            var session = await client.AuthenticateCustomAsync("battle-demo-" + Guid.NewGuid().ToString("N"));
+            var connection = new GameConnection();
+            connection.Init(client, GameConnection.CreateSocket(client, a => MainThreadDispatcher.AddTask(a)), await client.GetAccountAsync(session), session);
+            UserData.UseConnection(connection);
+            await UserData.Login(null, true, null, null, _ => { }, null);
+            var start = new TaskCompletionSource<MapStartResponse?>();
+            await UserData.DoMapStartAsync(new MapStartRequest { Category = MapCategory.Main, MapId = map.Id }, (_, r) => start.TrySetResult(r));
+            var reply = await start.Task;
+            Log.Info("[BattleDemo] battle " + reply?.BattleId + " opened on the server");
+            return reply?.BattleId;
+        }
+
+        /// <summary>Walks the player round a wide circle, so the crowd follows; opens the screen after a while.
+        /// Except in the plain battle the player is made to last, so the screen opens over a living battle.</summary>
+        private IEnumerator Steer(Action? screen)
+        {
+            while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
+            if (screen is not null) GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
+            float started = Time.UnscaledTimeSinceStart;
+            bool shown = false;
+            while (true)
+            {
+                if (GameWorld.Instance is { } w && w && GameWorld.IsInBattle())
+                {
+                    float t = Time.TimeSinceStart * 0.6f;
+                    w.TouchJoystickDir = new Vector3(MathF.Cos(t), 0f, MathF.Sin(t));
+                    if (!shown && screen is not null && Time.UnscaledTimeSinceStart - started >= ScreenAfterSeconds)
+                    {
+                        shown = true;
+                        screen();
+                    }
+                }
+                yield return null;
+            }
+        }
+    }
+}

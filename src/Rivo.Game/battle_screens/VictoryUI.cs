@@ -1,0 +1,39 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>The screen that ends a won battle: settlement, rewards, gold pig, one extra reward, back to the menu.</summary>
+public class VictoryUI : BattleResultUI
+{
+    protected override bool IsVictory => true;
+    protected override string Sound => Texts.SoundPathWin;
+    protected override string PayReason => "胜利结算奖励";
+
+    protected override bool ExtraRewardCategory(MapCategory category) => category is MapCategory.Main or MapCategory.Expedition;
+
+    /// <summary>The shell's steps of the opening: the battle state is Win and the choice screens are hidden.</summary>
+    protected override void OnOpened(GameWorld? world)
+    {
+        if (GameMenu.Instance is { } menu && menu)
+        {
+            menu.state = GameState.Win;
+            menu.HideScreen("SkillChoiceUI");
+            menu.HideScreen("LuckyTrainUI");
+        }
+    }
+
+    protected override int DailyChallengePassIndex(int mapId) =>
+        DailyChallengeSystem.MapIdToDifficulty.TryGetValue(mapId, out var difficulty) ? (int)difficulty : 0;
+
+    protected override void OnSettledWithRewards(MapPassInfo pass)
+    {
+        if (pass.Category == MapCategory.DailyChallenge && DailyChallengeSystem.MapIdToDifficulty.TryGetValue(pass.MapId, out var difficulty))
+            DailyChallengeSystem.MarkLowerDifficultiesCleared(difficulty);
+    }
+
+    protected override void AfterSettlementShown()
+    {
+        ShowGoldPig(StaticDatas.GoldPigVictoryProgress);
+        UserData.LimitTimeGiftShow();
+    }
+}
