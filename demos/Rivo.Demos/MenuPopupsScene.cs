@@ -91,6 +91,8 @@ public static class MenuPopupsScene
         foreach (var row in GameDataManager.GuideStaticDatas ?? new())
             UserData.GuideInfoDic[row.Id] = new GuideInfo { Id = row.Id, GuideState = row.PreId < 1 ? GuideState.Active : GuideState.Deactive };
         var menu = Menu();
+        // the first step is for a player who has not played a battle yet
+        UserData.userMapData!.EnterMapTimes = 0;
         InfoBoxLooks.PlaceOn(menu);
         Routines.Start(Start());
 

@@ -41,9 +41,16 @@ public partial class GameWorld
         if (menu is not null && menu.state == GameState.Playing) GameDataManager.TotalPlayDuration += Time.UnscaledDeltaTime;
         if (IsSuspended) return;
         if (MainCamera is { } cam && cam) BattleEulerAngles = Quat.ToEuler(cam.Transform.Rotation);
+        CloseTimedWindows(Time.TimeSinceStart);
         BattleManager.Current?.OnUpdate();
-        playerUpdateManager?.Update(GameHelper.deltaTime);
-        UpdateEnemyPickupInteractions();
+        ModifierSystem.UpdatePeriodicBattleRules(GameTime);
+        if (CurrentPlayer is { } player && player)
+        {
+            // Sounds are heard from where the player stands.
+            if (SoundFxManager.Instance is { } sounds) sounds.Transform.Position = player.Transform.Position;
+            playerUpdateManager?.Update(GameHelper.deltaTime);
+            UpdateEnemyPickupInteractions();
+        }
         if (menu is not null && menu.state == GameState.Playing && BigMapInfo is not null) AnnounceBossAttackGrowth();
     }
 
@@ -53,6 +60,21 @@ public partial class GameWorld
         if (IsActing && BattleDuration >= actingEndTime) IsActing = false;
         UpdateAfterActingCheck();
         if (!IsSuspended) BattleManager.Current?.OnLateUpdate();
+    }
+
+    /// <summary>Closes the infinity-ammo and rapid-reload windows whose duration has passed (engine time).</summary>
+    internal void CloseTimedWindows(float now)
+    {
+        if (IsInfinityAmmo && now - StartInfinityAmmoTime >= InfinityAmmoDuration)
+        {
+            IsInfinityAmmo = false;
+            EventDispatcher.TriggerEvent(Texts.EventOnExitInfinityAmmo);
+        }
+        if (IsRapidReload && now - StartRapidReloadTime >= RapidReloadDuration)
+        {
+            IsRapidReload = false;
+            EventDispatcher.TriggerEvent(Texts.EventOnExitRapidReload);
+        }
     }
 
     /// <summary>Announces each new boss attack growth cycle once. A cycle of 0 or less means the attack does not grow.</summary>
@@ -73,7 +95,7 @@ public partial class GameWorld
     /// pending level-up check holds the battle.</summary>
     public void UpdateAfterActingCheck()
     {
-        if (IsActing) return;
+        if (IsActing || IsShowingPopup) return;
         var menu = GameMenu.Instance is { } m && m ? m : null;
         var player = CurrentPlayer is { } p && p ? p : null;
         if (player is not null && !NeedToLevelUp && player.IsLevelUpChecking) return;

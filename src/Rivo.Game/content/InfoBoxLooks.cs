@@ -18,19 +18,33 @@ public static class InfoBoxLooks
         Resources.RegisterTemplate(ShowItemInfo.TemplatePath, BuildItemInfo, ui: true);
     }
 
-    /// <summary>Puts the tooltip, the reward list popup and the guide panel on the menu's canvas.</summary>
+    /// <summary>
+    /// Puts the menu's shared overlays on its canvas, each on a canvas of its own over the screens: the reward
+    /// list popup, the tooltip, the two message boxes (the shared one stays off until the menu starts) and the
+    /// guide panel on top.
+    /// </summary>
     public static void PlaceOn(GameMenu menu)
     {
         Register();
         GuideOverlayLooks.Register();
-        foreach (var (path, order) in new[] { (ShowItemInfo.TemplatePath, 48), (SmallInfoBoxController.TemplatePath, 50) })
-        {
-            var go = Resources.Instantiate(path, menu.ScreenRoot)!;
-            var canvas = go.AddComponent<Canvas>();
-            canvas.OverrideSorting = true;
-            canvas.SortingOrder = order;
-        }
+        MessageBoxUI.RegisterTemplate();
+        MessageBox.RegisterTemplate();
+        Overlay(menu, ShowItemInfo.TemplatePath, 48);
+        Overlay(menu, SmallInfoBoxController.TemplatePath, 50);
+        Overlay(menu, MessageBox.TemplatePath, 54);
+        var box = Overlay(menu, MessageBoxUI.TemplatePath, 55);
+        box.SetActive(false);
+        menu.MessageBoxUI = box;
         menu.GuidePanel_ = GuidePanel.Build(menu.ScreenRoot);
+    }
+
+    private static GameObject Overlay(GameMenu menu, string path, int order)
+    {
+        var go = Resources.Instantiate(path, menu.ScreenRoot)!;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = order;
+        return go;
     }
 
     /// <summary>A column layout on the object; <paramref name="controlWidth"/> makes the children as wide as it.</summary>

@@ -180,4 +180,29 @@ public class DeathsAndActorsTests : LifeTest
         Assert.Equal(100f - StaticDatas.PlayerReliveDamage, near.Health);
         Assert.Equal(100f, far.Health);
     }
+
+    [Theory]
+    [InlineData(EnemyGrade.Normal, SurvivalCompleteType.Kill)]
+    [InlineData(EnemyGrade.Elite, SurvivalCompleteType.KillElite)] // an elite is never also a plain kill
+    [InlineData(EnemyGrade.Boss, SurvivalCompleteType.KillBoss)]
+    public void A_kill_is_reported_once_under_its_grade(EnemyGrade grade, SurvivalCompleteType expected)
+    {
+        bool open = StaticDatas.IsBattleAchievementOpen;
+        StaticDatas.IsBattleAchievementOpen = true;
+        InBattleAchievementSystem.Progress.Clear();
+        try
+        {
+            var a = GameWorld.AddAgentToWorld(1, Vector3.Zero, Quaternion.Identity, AgentUtils.GroupEnemyId, grade, false, -1, 0)!;
+            World.OnAgentDied(a, false);
+            var kills = new[] { SurvivalCompleteType.Kill, SurvivalCompleteType.KillElite, SurvivalCompleteType.KillBoss }
+                .Where(t => InBattleAchievementSystem.Progress.GetValueOrDefault((int)t) > 0).ToArray();
+            Assert.Equal(new[] { expected }, kills);
+            Assert.Equal(1f, InBattleAchievementSystem.Progress[(int)expected]);
+        }
+        finally
+        {
+            StaticDatas.IsBattleAchievementOpen = open;
+            InBattleAchievementSystem.Progress.Clear();
+        }
+    }
 }

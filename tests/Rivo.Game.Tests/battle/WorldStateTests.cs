@@ -219,3 +219,34 @@ public class AutoBattleTests : ActorTest
         Assert.Equal(!defenseMode && kind != MapCategory.Defense, world.IsAutoSelect);
     }
 }
+
+public class TimedWindowTests : ActorTest
+{
+    [Fact]
+    public void Infinity_ammo_and_rapid_reload_close_once_their_duration_has_passed_each_with_its_event()
+    {
+        var world = MakeWorld();
+        var closed = new List<string>();
+        Action ammo = () => closed.Add("ammo"), reload = () => closed.Add("reload");
+        EventDispatcher.AddEventListener(Texts.EventOnExitInfinityAmmo, ammo);
+        EventDispatcher.AddEventListener(Texts.EventOnExitRapidReload, reload);
+        try
+        {
+            (world.IsInfinityAmmo, world.StartInfinityAmmoTime, world.InfinityAmmoDuration) = (true, 10f, 5f);
+            (world.IsRapidReload, world.StartRapidReloadTime, world.RapidReloadDuration) = (true, 10f, 2f);
+            world.CloseTimedWindows(11.9f);
+            Assert.Empty(closed);
+            world.CloseTimedWindows(12f);
+            Assert.Equal(["reload"], closed);
+            world.CloseTimedWindows(15f);
+            world.CloseTimedWindows(16f);
+            Assert.Equal(["reload", "ammo"], closed);
+            Assert.False(world.IsInfinityAmmo || world.IsRapidReload);
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Texts.EventOnExitInfinityAmmo, ammo);
+            EventDispatcher.RemoveEventListener(Texts.EventOnExitRapidReload, reload);
+        }
+    }
+}

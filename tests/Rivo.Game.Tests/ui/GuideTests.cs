@@ -130,6 +130,35 @@ public class GuideTests : EngineTest
         Assert.Equal((GuideState.Active, GuideState.Deactive), (State(1), State(2)));
     }
 
+    [Theory]
+    [InlineData(0, GuideState.Guiding)]
+    [InlineData(3, GuideState.Active)]
+    public void The_shipped_first_step_spotlights_the_play_button_only_for_a_player_who_has_not_played_yet(int battles, GuideState expected)
+    {
+        GameDataManager.LoadGuideInfos();
+        UserPrefsX.DeleteKey(Texts.PPKey_GuideInfoDic);
+        UserData.LoadGuideInfoDic();
+        var first = GameDataManager.GuideStaticDatas!.Single(r => r.PreId < 1);
+        Assert.Equal(GuideObject.MainPlayBtn, first.GuideObject);
+        UserData.userMapData = new UserMapData { EnterMapTimes = battles };
+        try
+        {
+            GuideManager.OnGuideEvent(GuideEvent.UpdateMainMenu);
+            Assert.Equal(expected, State(first.Id));
+            if (expected != GuideState.Guiding) return;
+            GuideManager.OnGuideEvent(GuideEvent.StartPlay);
+            var second = GameDataManager.GuideStaticDatas!.Single(r => r.PreId == first.Id);
+            Assert.Equal(GuideState.Active, State(second.Id));
+            GuideManager.OnGuideEvent(GuideEvent.BattleInitOver);
+            GuideManager.OnGuideEvent(GuideEvent.PlayerMove);
+            Assert.All(UserData.GuideInfoDic.Values, g => Assert.Equal(GuideState.Finished, g.GuideState));
+        }
+        finally
+        {
+            UserData.userMapData = null;
+        }
+    }
+
     [Fact]
     public void IsGuiding_stays_true_after_a_step_ends_until_the_menus_next_frame()
     {

@@ -174,4 +174,21 @@ public class MessageBoxTests : EngineTest
         Assert.Equal(["ok", "close"], _calls);
         EngineObject.DestroyImmediate(old.GameObject);
     }
+
+    [Fact]
+    public void The_menus_own_box_stays_off_until_the_menu_starts_and_then_takes_requests()
+    {
+        EngineObject.DestroyImmediate(_box.GameObject);
+        SysUtils.ResetForTests();
+        var menu = new GameObject("menu").AddComponent<GameMenu>();
+        InfoBoxLooks.PlaceOn(menu);
+        var box = menu.MessageBoxUI!.GetComponent<MessageBoxUI>()!;
+        Raise(Request("太早"));
+        Assert.False(box.IsShown);
+        menu.MessageBoxUI.SetActive(true);
+        Raise(Request("开始了"));
+        Assert.True(box.IsShown);
+        Assert.Equal("开始了", box.TextDesFast!.Value);
+        EngineObject.DestroyImmediate(menu.GameObject);
+    }
 }
