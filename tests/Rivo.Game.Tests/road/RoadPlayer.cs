@@ -6,7 +6,7 @@ namespace Rivo.Game.Tests.Road;
 
 /// <summary>
 /// The test's hands on the game: it presses what a player presses, steers the joystick and takes an offer when a
-/// level-up asks. It never sets a rule's outcome; every wait steps frames until the game shows what is awaited,
+/// level-up asks. It never sets a rule's outcome or calls what a screen calls; every wait steps frames until the game shows what is awaited,
 /// bounded only by the hang guard.
 /// </summary>
 internal sealed class RoadPlayer : IDisposable
@@ -14,10 +14,15 @@ internal sealed class RoadPlayer : IDisposable
     private readonly TestEngine _harness;
     private readonly LogCapture _logs;
 
-    public RoadPlayer(TestEngine harness, LogCapture logs)
+    private readonly ManualTime _serverTime;
+
+    /// <summary><paramref name="serverTime"/> is the server's clock: it runs with the game's real (unscaled) time, frame by frame,
+    /// as the two clocks of one machine do.</summary>
+    public RoadPlayer(TestEngine harness, LogCapture logs, ManualTime serverTime)
     {
         _harness = harness;
         _logs = logs;
+        _serverTime = serverTime;
         GameEventManager.AddEventListener(GameEvents.LevelUp, OnLevelUp);
         EventDispatcher.AddEventListener(Texts.EventOpenVictoryUI, OnVictory);
         EventDispatcher.AddEventListener(Texts.EventOpenDefeatUI, OnDefeat);
@@ -47,9 +52,15 @@ internal sealed class RoadPlayer : IDisposable
         {
             if (watch.Elapsed > HangGuard.Limit)
                 Assert.Fail($"{what}: not reached within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{_logs.Tail()}");
-            _harness.Step();
+            Step();
             everyFrame?.Invoke();
         }
+    }
+
+    private void Step()
+    {
+        _harness.Step(TestEngine.Frame);
+        _serverTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
     }
 
     private static GameObject Child(Component screen, string path) =>
@@ -82,14 +93,45 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => menu.state == GameState.Playing && GameWorld.CurrentPlayer is { Health: > 0f } p && p != before, "the battle under way");
     }
 
-    /// <summary>A level-up's skill choice: the first offer is taken, as a player tapping the first cell would.</summary>
-    private void OnLevelUp()
+    private void OnLevelUp() => LevelUpCount++;
+
+    /// <summary>How many level-ups the battle announced.</summary>
+    public int LevelUpCount { get; private set; }
+
+    /// <summary>An open skill choice gets its first cell tapped, as a player tapping it would.</summary>
+    public void TakeOfferedSkill()
     {
-        var world = GameWorld.Instance!;
-        var offers = world.GetBattleRewards(out _);
-        Assert.NotEmpty(offers);
-        LevelUps.Add((offers, offers[0]));
-        world.DoGameReward(offers[0], SkillGroup.Player);
+        var choice = GameObject.FindObjectOfType<SkillChoiceUI>();
+        if (choice is null || !choice.GameObject.ActiveInHierarchy || choice.HasChoose) return;
+        if (choice.items[0] is not { cacheRewardInfo: { } reward, BtnItem: { } button } || !button.GameObject.ActiveInHierarchy) return;
+        LevelUps.Add((new List<SurvivalRewardInfo>(choice.currentRewards ?? new List<SurvivalRewardInfo>()), reward));
+        button.Press();
+    }
+
+    /// <summary>The result screen of <typeparamref name="T"/> once the server has answered its settlement and its close button shows.</summary>
+    public T WaitForSettledResult<T>() where T : BattleResultUI
+    {
+        T? screen = null;
+        Until(() => (screen = GameObject.FindObjectOfType<T>()) is { } s && s.GameObject.ActiveInHierarchy
+            && s.BtnClose is { } close && close.GameObject.ActiveInHierarchy, "the settled " + typeof(T).Name);
+        return screen!;
+    }
+
+    /// <summary>Gives up on the revive screen (the close button), as a player who does not pay would.</summary>
+    public void GiveUpRevive()
+    {
+        ReliveUI? relive = null;
+        Until(() => (relive = GameObject.FindObjectOfType<ReliveUI>()) is { } r && r.GameObject.ActiveInHierarchy
+            && r.BtnClose is { } b && b.GameObject.ActiveInHierarchy, "the revive screen's close button");
+        relive!.BtnClose!.Press();
+    }
+
+    /// <summary>Leaves a result screen by its close button and waits for the main menu.</summary>
+    public void BackToMenu(BattleResultUI screen)
+    {
+        screen.BtnClose!.Press();
+        Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy && !GameWorld.IsInBattle(),
+            "the main menu after the battle");
     }
 
     /// <summary>Leads the joystick towards the nearest lying experience gem, or lets go when none lies.</summary>
@@ -117,14 +159,14 @@ internal sealed class RoadPlayer : IDisposable
         var watch = Stopwatch.StartNew();
         while (!close.IsCompleted && watch.Elapsed < HangGuard.Limit)
         {
-            _harness.Step();
+            Step();
             close.Wait(5);
         }
     }
 
     /// <summary>
     /// Plays the running battle to the result screen it asks for: the battle runs at the game's speed-up times
-    /// <paramref name="speed"/>, the joystick gathers experience (unless <paramref name="steer"/> is off), every level-up takes an offer.
+    /// <paramref name="speed"/>, the joystick gathers experience (unless <paramref name="steer"/> is off), every skill choice gets its first cell tapped.
     /// </summary>
     public string PlayToResult(float speed, bool steer = true)
     {
@@ -133,6 +175,7 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => Results.Count > before, "the battle's result", () =>
         {
             if (steer) SteerToNearestGem();
+            TakeOfferedSkill();
         });
         return Results[before];
     }

@@ -16,6 +16,9 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     private TestBackend _backend = null!;
     private RoadPlayer _player = null!;
 
+    /// <summary>The battle's time scale: the fastest a settlement may claim against the server's clock.</summary>
+    private const float RoadSpeed = Rivo.Backend.Game.GameRpcs.MaxBattleClockRate;
+
     public RoadTests()
     {
         GameLauncher.ResetForRestart();
@@ -29,7 +32,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         BackendEndpoint.Address = _backend.Server.BaseAddress;
         BackendEndpoint.ServerKey = _backend.Server.ServerKey;
         BackendEndpoint.SimulatedStoreKey = _backend.Server.SimulatedStoreKey;
-        _player = new RoadPlayer(Harness, Logs);
+        _player = new RoadPlayer(Harness, Logs, _backend.Time);
         return Task.CompletedTask;
     }
 
@@ -81,7 +84,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         var player = GameWorld.CurrentPlayer!;
         var start = player.FeetPosition;
         // At the game's speed-up, raised: the main weapon kills the first waves while the joystick gathers their drops.
-        GameWorld.BattleTimeScale = 4f;
+        GameWorld.BattleTimeScale = RoadSpeed;
         _player.Until(() => world.TotalKillCount >= 10 && world.TotalPickCount >= 1, "ten kills and a picked-up drop", _player.SteerToNearestGem);
         Assert.True(player.Health > 0f);
         Assert.Equal(world.TotalKillCount, world.KillCountDic.Values.Sum());
@@ -90,7 +93,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_player_who_stands_still_is_overrun_by_the_waves_falls_and_the_battle_asks_for_the_revive_screen()
+    public void A_player_who_stands_still_is_overrun_gives_up_the_revive_and_the_defeat_is_settled_on_the_server_before_the_menu()
     {
         StartTheGame();
         _player.LogIn(firstRun: true);
@@ -98,11 +101,22 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         var world = GameWorld.Instance!;
         var player = GameWorld.CurrentPlayer!;
 
-        string result = _player.PlayToResult(4f, steer: false);
-
-        Assert.Equal("relive", result);
-        Assert.True(player.Health <= 0f, $"health {player.Health}, kills {world.TotalKillCount}, wave {world.CurrentWaveCount}, time {GameWorld.GameTime}");
+        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        Assert.True(player.Health <= 0f, $"health {player.Health}");
         Assert.True(world.TotalKillCount > 0, "the main weapon fought back");
-        Assert.True(world.CurrentWaveCount >= 1, "the waves came on");
+        int kills = world.LevelKillEnemyCount;
+
+        _player.GiveUpRevive();
+        var defeat = _player.WaitForSettledResult<DefeatUI>();
+        Assert.Equal(new[] { "relive", "defeat" }, _player.Results);
+        // The server accepted the settlement: the screen keeps the record it sent.
+        var sent = defeat.cacheMapPassInfo;
+        Assert.NotNull(sent);
+        Assert.False(sent!.Result);
+        Assert.Equal(GameMenu.Instance!.CurrentBigMapInfo!.Id, sent.MapId);
+        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), defeat.TextKillCount!.Value);
+
+        _player.BackToMenu(defeat);
+        Assert.Equal(0, UserData.SelectedBigMapIndex); // a defeat opens no chapter
     }
 }
