@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Game;
 
-namespace Rivo.Game.Tests.Road;
+namespace Rivo.Road.Tests;
 
 /// <summary>
 /// The test's hands on the game: it presses what a player presses, steers the joystick and takes an offer when a

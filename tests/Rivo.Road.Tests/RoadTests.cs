@@ -1,10 +1,11 @@
 using Rivo.Engine;
+using Rivo.Game;
 using Rivo.Game.Platform;
 using Rivo.Game.Network;
 using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Profile;
 
-namespace Rivo.Game.Tests.Road;
+namespace Rivo.Road.Tests;
 
 /// <summary>
 /// The game played from its start scene as a player plays it: the embedded server's rules, the login screen, the
