@@ -16,7 +16,7 @@ public static class BattleScreensScene
     public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive";
 
     /// <summary>Real seconds of battle before the named screen opens.</summary>
-    public const float ScreenAfterSeconds = 10f;
+    public const float ScreenAfterSeconds = 8f;
 
     public static void Register()
     {

@@ -128,16 +128,25 @@ public static class Physics
 
     private static int OverlapSegment(Vector3 a, Vector3 b, float r, Collider[] results, int mask, QueryTriggerInteraction qti)
     {
-        if (results.Length == 0) return 0;
+        if (!PrepareOverlap(a, b, r, results, mask, qti, out var v)) return 0;
+        PhysicsWorld.VisitBox(v.Min, v.Max, ref v);
+        return v.Count;
+    }
+
+    /// <summary>The narrow phase of a capsule overlap of segment [a, b] and radius r, shared with <see cref="SweepGrid"/>; false when
+    /// the query cannot find anything.</summary>
+    internal static bool PrepareOverlap(Vector3 a, Vector3 b, float r, Collider[] results, int mask, QueryTriggerInteraction qti, out OverlapVisitor v)
+    {
+        v = default;
+        if (results.Length == 0 || !(r >= 0f)) return false;
         PhysicsWorld.Sync();
         var rv = new Vector3(r);
-        var v = new OverlapVisitor
+        v = new OverlapVisitor
         {
             A = a, B = b, R = r, Min = Vector3.Min(a, b) - rv, Max = Vector3.Max(a, b) + rv,
             Mask = mask, Triggers = HitsTriggers(qti), Results = results,
         };
-        PhysicsWorld.VisitBox(v.Min, v.Max, ref v);
-        return v.Count;
+        return true;
     }
 
     // ------------------------------------------------------------------ rays
@@ -338,7 +347,7 @@ public static class Physics
     /// <summary>The orientation a box query uses (identity for a degenerate one).</summary>
     internal static Obb QueryBox(Vector3 center, Quaternion orientation, Vector3 halfExtents) => new(center, NormalizeOrIdentity(orientation), halfExtents);
 
-    private struct OverlapVisitor : PhysicsWorld.IVisitor
+    internal struct OverlapVisitor : PhysicsWorld.IVisitor
     {
         public bool IsBox;
         public Vector3 A, B;

@@ -31,6 +31,10 @@ public sealed class SweepGrid
     private int _epoch = -1;
 
     /// <param name="cellSize">Smallest side of the square cells; grown when the colliders are spread far apart.</param>
+    /// <summary>The one copy the game's queries share: the world keeps one change log, so two copies made in turn would
+    /// each find the other's copy newer and make their own again on every query.</summary>
+    public static SweepGrid Shared { get; } = new();
+
     public SweepGrid(float cellSize = 2f)
     {
         if (!float.IsFinite(cellSize) || cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize), "cell size must be a positive number");
@@ -67,6 +71,17 @@ public sealed class SweepGrid
         if (!Physics.PrepareCast(true, center, center, 0f, box, direction, results, maxDistance, layerMask, queryTriggerInteraction, true, out var v))
             return 0;
         Sweep(ref v);
+        return v.Count;
+    }
+
+    /// <summary>Same as <see cref="Physics.OverlapSphereNonAlloc(Vector3, float, Collider[], int, QueryTriggerInteraction)"/>: the same
+    /// colliders, met in the grid's own order (not the world's).</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!Physics.PrepareOverlap(position, position, radius, results, layerMask, queryTriggerInteraction, out var v)) return 0;
+        Walk(v.Min, v.Max, ref v);
         return v.Count;
     }
 
@@ -181,14 +196,6 @@ public sealed class SweepGrid
 
     private void Sweep(ref Physics.CastVisitor v)
     {
-        if (!IsCurrent) Rebuild();
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_seen, 0, _count);
-            _stamp = 1;
-        }
-        int stamp = _stamp;
-
         // The box the whole sweep covers; an unbounded sweep covers the whole grid.
         Vector3 lo = v.Origin + v.Lo, hi = v.Origin + v.Hi;
         if (float.IsFinite(v.MaxDistance))
@@ -202,6 +209,20 @@ public sealed class SweepGrid
             lo = new Vector3(float.MinValue);
             hi = new Vector3(float.MaxValue);
         }
+        Walk(lo, hi, ref v);
+    }
+
+    // Every candidate whose box touches [lo, hi], each once: the oversize ones, what changed since the copy, then the
+    // cells; stops when the visitor says so.
+    private void Walk<TV>(Vector3 lo, Vector3 hi, ref TV v) where TV : struct, PhysicsWorld.IVisitor
+    {
+        if (!IsCurrent) Rebuild();
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_seen, 0, _count);
+            _stamp = 1;
+        }
+        int stamp = _stamp;
         const float pad = 1e-3f;
         lo -= new Vector3(pad);
         hi += new Vector3(pad);
@@ -209,7 +230,7 @@ public sealed class SweepGrid
         for (int i = 0; i < _alwaysCount; i++)
         {
             int e = _always[i];
-            if (Overlaps(e, lo, hi)) VisitEntry(e, ref v);
+            if (Overlaps(e, lo, hi) && !VisitEntry(e, ref v)) return;
         }
         // What changed since the copy: looked at as it is now.
         var changed = PhysicsWorld.Changed;
@@ -217,7 +238,7 @@ public sealed class SweepGrid
         {
             var c = changed[i];
             if (c.WorldIndex < 0 || (!c.InCells && c.OversizeIndex < 0)) continue;
-            v.Visit(c);
+            if (!v.Visit(c)) return;
         }
         if (_nx == 0) return;
         int x0 = CellX(lo.X), x1 = CellX(hi.X), z0 = CellZ(lo.Z), z1 = CellZ(hi.Z);
@@ -232,7 +253,7 @@ public sealed class SweepGrid
                     int e = _cellEntries[k];
                     if (_seen[e] == stamp) continue;
                     _seen[e] = stamp;
-                    if (Overlaps(e, lo, hi)) VisitEntry(e, ref v);
+                    if (Overlaps(e, lo, hi) && !VisitEntry(e, ref v)) return;
                 }
             }
         }
@@ -247,10 +268,10 @@ public sealed class SweepGrid
 
     // A filed collider counts while it is still in the world and has not changed since the copy (a changed one is
     // looked at from the change log instead).
-    private void VisitEntry(int e, ref Physics.CastVisitor v)
+    private bool VisitEntry<TV>(int e, ref TV v) where TV : struct, PhysicsWorld.IVisitor
     {
         var c = _items[e];
-        if (c.WorldIndex < 0 || c.ChangedEpoch == _epoch) return;
-        v.Visit(c);
+        if (c.WorldIndex < 0 || c.ChangedEpoch == _epoch) return true;
+        return v.Visit(c);
     }
 }

@@ -180,7 +180,7 @@ public partial class SkillChoiceUI : Behaviour
             return;
         }
         img.GameObject.SetActive(true);
-        GameHelper.LoadSprite(img, Texts.SkillIconDirPath + slot.ID.ToString(CultureInfo.InvariantCulture), 0);
+        GameHelper.LoadSprite(img, BattleScreenLooks.SkillIconPath(slot.ID), 0);
         if (IsSlotMarked(slot, offers, weapon)) img.GameObject.DOPunchScale(new System.Numerics.Vector3(0.2f), 0.6f);
     }
 

@@ -294,7 +294,7 @@ public partial class SurvivalHUDPanel
             if (cell.ImgIcon is not null)
             {
                 cell.ImgIcon.Enabled = true;
-                GameHelper.GetRewardIcon(cell.ImgIcon, SurvivalRewardType.Weapon, info.ID, -1, GameWorld.BattleResGroupId);
+                GameHelper.LoadSprite(cell.ImgIcon, BattleScreenLooks.SkillIconPath(info.ID), GameWorld.BattleResGroupId);
             }
             if (cell.TextName is not null)
             {

@@ -28,13 +28,13 @@ public static class BattleResultTemplates
 
     private static Text Figure(Transform parent, string caption, string name, float x, float y)
     {
+        var c = ScreenLooks.Label(parent, "TextCaption" + name, caption, 28, ScreenLooks.TextSoft);
+        ScreenLooks.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(x, y + 46), new Vector2(360, 40));
         var chip = ScreenLooks.Panel(parent, "Group" + name, BattleScreenLooks.Chip, null, 26);
         chip.RaycastTarget = false;
-        ScreenLooks.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 124));
-        var c = ScreenLooks.Label(chip.Transform, "TextCaption", caption, 28, ScreenLooks.TextSoft);
-        ScreenLooks.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(360, 36));
+        ScreenLooks.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 84));
         var v = ScreenLooks.Label(chip.Transform, name, "0", 44, ScreenLooks.TextMain);
-        ScreenLooks.Place(v.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(360, 52));
+        v.RectTransform.Stretch();
         return v;
     }
 
@@ -52,14 +52,14 @@ public static class BattleResultTemplates
         ScreenLooks.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(960, 1000));
         var name = ScreenLooks.Label(panel, "TextLevelName", "", 50, BattleScreenLooks.Gold);
         ScreenLooks.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(900, 70));
-        Figure(panel, "战斗时间", "TextTime", -200, -200);
-        Figure(panel, "击杀数", "TextKillCount", 200, -200);
+        Figure(panel, "战斗时间", "TextTime", -200, -220);
+        Figure(panel, "击杀数", "TextKillCount", 200, -220);
         if (!victory)
         {
-            Figure(panel, "最佳时间", "TextBestTime", 0, -345);
+            Figure(panel, "最佳时间", "TextBestTime", 0, -360);
             var record = ScreenLooks.Panel(panel, "TextNewRecord", BattleScreenLooks.Danger, Color.White, 20);
             record.RaycastTarget = false;
-            ScreenLooks.Place(record.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(250, -330), new Vector2(170, 56));
+            ScreenLooks.Place(record.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(260, -330), new Vector2(170, 56));
             var rt = ScreenLooks.Label(record.Transform, "TextNewRecordLabel", "新纪录", 30, ScreenLooks.TextMain);
             rt.RectTransform.Stretch();
             record.GameObject.SetActive(false);
@@ -174,18 +174,18 @@ public static class BattleResultTemplates
         ScreenLooks.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 50));
         var ring = ScreenLooks.Panel(panel, "ImgTimerRing", Color.Hex("#0B1220"), BattleScreenLooks.Danger, 150);
         ring.RaycastTarget = false;
-        ScreenLooks.Place(ring.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(300, 300));
+        ScreenLooks.Place(ring.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(280, 280));
         var timer = ScreenLooks.Label(ring.Transform, "TextTimer", "9", 150, ScreenLooks.TextMain);
         timer.RectTransform.Stretch();
 
         var video = ScreenLooks.Button(panel, "BtnVideoBuy", "", new Vector2(640, 140), BattleScreenLooks.Health, ScreenLooks.TextMain, 40);
-        ScreenLooks.Place(video.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -640));
+        ScreenLooks.Place(video.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -600));
         var vt = ScreenLooks.Label(video.Transform, "TextVideo", "看广告复活", 46, ScreenLooks.TextMain);
         ScreenLooks.Place(vt.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(460, 70));
         AdLooks(video.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-230, 0));
 
         var diamond = ScreenLooks.Button(panel, "BtnDiamondBuy", "", new Vector2(640, 130), Color.Hex("#3C7BE0"), ScreenLooks.TextMain, 40);
-        ScreenLooks.Place(diamond.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -810));
+        ScreenLooks.Place(diamond.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -760));
         var dIcon = ScreenLooks.Group(diamond.Transform, "ImgDiamond");
         ScreenLooks.Place(dIcon, AnchorPreset.MiddleCenter, new Vector2(-200, 0), new Vector2(64, 64));
         var di = dIcon.GameObject.AddComponent<Image>();
@@ -197,7 +197,7 @@ public static class BattleResultTemplates
         ScreenLooks.Place(dCaption.RectTransform, AnchorPreset.MiddleCenter, new Vector2(110, 0), new Vector2(260, 60));
 
         var coin = ScreenLooks.Button(panel, "BtnReliveCoinBuy", "", new Vector2(640, 130), Color.Hex("#C9722E"), ScreenLooks.TextMain, 40);
-        ScreenLooks.Place(coin.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -810));
+        ScreenLooks.Place(coin.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -760));
         var cText = ScreenLooks.Label(coin.Transform, "TextReliveCoinPrice", "1/1", 44, ScreenLooks.TextMain);
         ScreenLooks.Place(cText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-120, 0), new Vector2(160, 60));
         var cCaption = ScreenLooks.Label(coin.Transform, "TextCoinCaption", "复活币复活", 44, ScreenLooks.TextMain);
@@ -205,7 +205,7 @@ public static class BattleResultTemplates
         coin.GameObject.SetActive(false);
 
         var close = ScreenLooks.Button(panel, "BtnClose", "放弃", new Vector2(320, 110), ScreenLooks.QuietFill, ScreenLooks.TextMain, 40);
-        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));
+        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 90));
         root.AddComponent<ReliveUI>();
     }
 }

@@ -121,4 +121,108 @@ public class SweepGridTests : PhysicsTestBase
         Assert.Equal(ids.OrderBy(i => i), ids);
         Assert.Equal(new[] { a, b, c }.Select(x => x.InstanceId).OrderBy(i => i), ids);
     }
+
+    private readonly Collider[] _inWorld = new Collider[512];
+    private readonly Collider[] _inGrid = new Collider[512];
+
+    // Overlaps come in each structure's own walk order, so they are compared as sets (each collider once).
+    private void SameOverlapsAsWorld(SweepGrid grid, Vector3 p, float r, int mask, QueryTriggerInteraction qti)
+    {
+        int n = Engine.Physics.OverlapSphereNonAlloc(p, r, _inWorld, mask, qti);
+        int m = grid.OverlapSphereNonAlloc(p, r, _inGrid, mask, qti);
+        Assert.True(n < _inWorld.Length, "the test's buffer must hold every hit");
+        Assert.Equal(n, m);
+        var expected = _inWorld.Take(n).Select(c => c.InstanceId).OrderBy(i => i).ToArray();
+        var actual = _inGrid.Take(m).Select(c => c.InstanceId).OrderBy(i => i).ToArray();
+        Assert.Equal(expected, actual);
+    }
+
+    private void SameOverlapsAsWorld(SweepGrid grid, Random rng, float area, float maxRadius, int queries)
+    {
+        for (int q = 0; q < queries; q++)
+        {
+            var p = new Vector3((rng.NextSingle() * 2 - 1) * area, (rng.NextSingle() * 2 - 1) * 2f, (rng.NextSingle() * 2 - 1) * area);
+            int mask = rng.Next(5) == 0 ? -1 : rng.Next(1, 16);
+            var qti = rng.Next(2) == 0 ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide;
+            SameOverlapsAsWorld(grid, p, rng.NextSingle() * maxRadius, mask, qti);
+        }
+    }
+
+    [Theory]
+    [InlineData(11, 300, 20f, 6f)]
+    [InlineData(12, 2000, 40f, 10f)]  // a crowd at a launcher's reach
+    [InlineData(13, 40, 200f, 30f)]   // sparse: large cells
+    [InlineData(14, 300, 20f, 500f)]  // reach far larger than the whole grid
+    public void Sphere_overlaps_find_the_same_colliders_as_the_physics_world(int seed, int colliders, float area, float maxRadius)
+    {
+        var rng = new Random(seed);
+        Scene(rng, colliders, area);
+        var grid = new SweepGrid();
+        SameOverlapsAsWorld(grid, rng, area, maxRadius, 300);
+        Assert.Equal(1, grid.Rebuilds);
+    }
+
+    [Fact]
+    public void Sphere_overlaps_count_colliders_that_only_touch_the_border_of_a_cell_or_the_query()
+    {
+        // Spheres centred on cell corners and edges (the cells are 2 m), and one touching the query exactly.
+        for (int x = -3; x <= 3; x++)
+        for (int z = -3; z <= 3; z++)
+            Sphere($"s{x},{z}", new Vector3(x * 2f, 0f, z * 2f), 0.5f);
+        var grid = new SweepGrid(2f);
+        SameOverlapsAsWorld(grid, new Vector3(2f, 0f, 0f), 1.5f, -1, QueryTriggerInteraction.Collide); // touches (0,0) and (4,0) exactly
+        SameOverlapsAsWorld(grid, new Vector3(1f, 0f, 1f), 0.9142f, -1, QueryTriggerInteraction.Collide);
+        SameOverlapsAsWorld(grid, new Vector3(6f, 0f, 6f), 0f, -1, QueryTriggerInteraction.Collide);
+        SameOverlapsAsWorld(grid, new Vector3(7.5f, 0f, -7.5f), 1f, -1, QueryTriggerInteraction.Collide);  // past the grid's edge
+        int n = grid.OverlapSphereNonAlloc(new Vector3(2f, 0f, 0f), 1.5f, _inGrid);
+        Assert.Contains(_inGrid.Take(n), c => c.GameObject.Name == "s0,0");
+        Assert.Contains(_inGrid.Take(n), c => c.GameObject.Name == "s2,0");
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(200)]
+    public void Sphere_overlaps_see_colliders_moved_added_or_removed_after_filling_as_they_are_now(int changes)
+    {
+        var rng = new Random(100 + changes);
+        var scene = Scene(rng, 400, 20f);
+        var grid = new SweepGrid();
+        SameOverlapsAsWorld(grid, rng, 20f, 6f, 20);
+        for (int i = 0; i < changes; i++)
+        {
+            var c = scene[rng.Next(scene.Count)];
+            switch (i % 4)
+            {
+                case 0:
+                    c.Transform.Position += new Vector3(rng.NextSingle() * 6f - 3f, 0f, rng.NextSingle() * 6f - 3f);
+                    break;
+                case 1:
+                    c.Enabled = !c.Enabled;
+                    break;
+                case 2:
+                    EngineObject.DestroyImmediate(c.GameObject);
+                    scene.Remove(c);
+                    break;
+                default:
+                    scene.Add(Sphere("new" + i, new Vector3(rng.NextSingle() * 40f - 20f, 0f, rng.NextSingle() * 40f - 20f), 0.8f));
+                    break;
+            }
+        }
+        SameOverlapsAsWorld(grid, rng, 20f, 6f, 300);
+    }
+
+    [Fact]
+    public void A_sphere_overlap_stops_at_a_full_buffer_and_reports_only_real_hits()
+    {
+        var rng = new Random(7);
+        Scene(rng, 500, 10f);
+        var grid = new SweepGrid();
+        var small = new Collider[8];
+        int all = Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 6f, _inWorld);
+        Assert.True(all > small.Length);
+        Assert.Equal(small.Length, grid.OverlapSphereNonAlloc(Vector3.Zero, 6f, small));
+        var inWorld = _inWorld.Take(all).ToHashSet();
+        Assert.All(small, c => Assert.Contains(c, inWorld));
+        Assert.Equal(small.Length, small.Distinct().Count());
+    }
 }

@@ -38,11 +38,40 @@ public sealed class TargetQueryTests : ActorTest
     [Fact]
     public void Sphere_query_keeps_hit_order_for_equal_distances_and_gives_none_without_a_hit()
     {
-        var a = MakeActor(Row(1), new Vector3(2f, 0f, 0f));
-        var b = MakeActor(Row(2), new Vector3(-2f, 0f, 0f));
+        // Four actors at the same distance: the sort keeps them in the order the overlap met them.
+        var ring = new[] { new Vector3(2f, 0f, 0f), new Vector3(-2f, 0f, 0f), new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, -2f) };
+        var actors = ring.Select((p, i) => MakeActor(Row(i + 1), p)).ToList();
+        var hits = new Collider[8];
+        int n = SweepGrid.Shared.OverlapSphereNonAlloc(Vector3.Zero, 5f, hits, GameHelper.ActorLayerMask, QueryTriggerInteraction.Ignore);
+        var met = hits.Take(n).Select(c => Agents.Get(c.GameObject)!).ToList();
+        Assert.Equal(actors.Count, met.Distinct().Count());
         var found = AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 5f, GameHelper.ActorLayerMask, -1, 0f)!;
-        Assert.Equal([a, b], found);
+        Assert.Equal(met, found);
         Assert.Null(AgentUtils.FindTargetsWithinSphere(new Vector3(100f, 0f, 0f), 1f, GameHelper.ActorLayerMask, -1, 0f));
+    }
+
+    [Fact]
+    public void Queries_see_actors_moved_killed_or_added_since_the_last_query_as_they_are_now()
+    {
+        var all = Layout(9, 60, 30f);
+        Assert.NotNull(AgentUtils.FindClosestetTarget(Vector3.Zero, 4f, GameHelper.ActorLayerMask, -1, null, Vector3.Zero));
+
+        // Within the same frame: one actor steps next to the query point, another one already there dies, a third is made there.
+        var mover = all[5];
+        mover.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        var victim = all[6];
+        victim.Transform.Position = new Vector3(0.2f, 0f, 0f);
+        Assert.Same(victim, AgentUtils.FindClosestetTarget(Vector3.Zero, 4f, GameHelper.ActorLayerMask, -1, null, Vector3.Zero));
+        victim.AgentState = AgentState.Died;
+        Assert.Same(mover, AgentUtils.FindClosestetTarget(Vector3.Zero, 4f, GameHelper.ActorLayerMask, -1, null, Vector3.Zero));
+        var newcomer = MakeActor(Row(99), new Vector3(0f, 0f, 0.1f));
+        Assert.Same(newcomer, AgentUtils.FindClosestetTarget(Vector3.Zero, 4f, GameHelper.ActorLayerMask, -1, null, Vector3.Zero));
+        var near = AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 0.5f, GameHelper.ActorLayerMask, -1, 0f)!;
+        Assert.Equal([newcomer, victim, mover], near.Take(3));
+
+        // Moved away again: no longer found where it was.
+        mover.Transform.Position = new Vector3(500f, 0f, 500f);
+        Assert.DoesNotContain(mover, AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 2f, GameHelper.ActorLayerMask, -1, 0f) ?? new());
     }
 
     [Fact]

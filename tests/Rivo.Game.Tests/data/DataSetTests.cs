@@ -142,6 +142,15 @@ public class DataSetTests : TableTestBase
         Assert.True(troops.Count(t => t.IsBoss) >= 2);
         Assert.Contains(troops, t => t.Id == StaticDatas.DefaultTroopId); // the role a new player starts with
         Assert.True(GameDataManager.ActorBindedSkillInfos!.Count >= 3);
+        // A role's own attack is what its shots deal before equipment; without one every shot deals 1 and no
+        // battle can be won. The commonest enemy falls to a handful of shots.
+        var zombie = troops.First(t => t.TroopType == TroopType.Normal && !t.IsBoss && !t.IsElite);
+        foreach (var roleId in GameDataManager.ActorBindedSkillInfos.Keys)
+        {
+            var role = troops.Single(t => t.Id == roleId);
+            Assert.True(TroopSystem.GetTroopCoreAttack(role) > 0, $"role {roleId} has no attack");
+            Assert.True(TroopSystem.GetTroopCoreAttack(role) * 4 >= zombie.Info!.maxHp, $"role {roleId} needs more than 4 shots for a {zombie.Name}");
+        }
         var weapons = GameDataManager.NormalEquipInfos!.Where(e => e.weaponType == EquipType.Weapon && e.addEvolvedWeapon > 0).ToList();
         Assert.True(weapons.Count >= 6);
         Assert.All(weapons, w => Assert.True(w.levels is { Count: > 0 }));

@@ -19,7 +19,7 @@ public static partial class AgentUtils
     /// left out), whose feet are at least <paramref name="minRadius"/> away; nearest first, equal distances in hit order. No hit: none.</summary>
     public static List<Agent>? FindTargetsWithinSphere(Vector3 position, float dist, int layerMasks, int ignoreGroupId, float minRadius)
     {
-        int n = Physics.OverlapSphereNonAlloc(position, dist, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
+        int n = SweepGrid.Shared.OverlapSphereNonAlloc(position, dist, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
         if (n <= 0) return null;
         cacheTargets.Clear();
         for (int i = 0; i < n; i++)
@@ -42,7 +42,7 @@ public static partial class AgentUtils
     /// <paramref name="forward"/>, into <paramref name="hits"/> nearest first; returns the count.</summary>
     public static int OverlapConeNonAlloc(Vector3 position, Vector3 forward, float angle, float height, float dist, Collider[] hits, int layerMasks)
     {
-        int n = Physics.OverlapSphereNonAlloc(position + forward * dist * 0.5f, dist * 0.5f + 1f, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
+        int n = SweepGrid.Shared.OverlapSphereNonAlloc(position + forward * dist * 0.5f, dist * 0.5f + 1f, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
         if (n <= 0) return 0;
         int count = 0;
         float halfCos = MathF.Cos(angle * 0.5f * MathF.PI / 180f);
@@ -70,7 +70,7 @@ public static partial class AgentUtils
     public static Agent? FindClosestetTarget(Vector3 position, float maxDist, int layerMasks, int ignoreGroupId,
         Func<Agent, Agent?, bool>? helper, Vector3 forward)
     {
-        int n = Physics.OverlapSphereNonAlloc(position, maxDist, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
+        int n = SweepGrid.Shared.OverlapSphereNonAlloc(position, maxDist, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
         if (n <= 0) return null;
         Agent? best = null;
         float bestScore = 99999f;

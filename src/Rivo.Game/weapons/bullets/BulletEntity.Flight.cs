@@ -44,8 +44,11 @@ public partial class BulletEntity
             line.SetPosition(line.PositionCount - 1, Position);
         }
 
-        var dir = Forward;
-        if (Data.bulletPathType != BulletPathType.Track && Data.isTrackOwner)
+        var path = Data.bulletPathType;
+        // Orbits, anchored, standing and ballistic paths make their own move: the heading and speed are not needed.
+        bool steered = path is not (BulletPathType.Around or BulletPathType.Attach or BulletPathType.Static or BulletPathType.Trajectory);
+        var dir = steered ? Forward : Vector3.Zero;
+        if (path != BulletPathType.Track && Data.isTrackOwner)
         {
             var toHolder = Holder.FeetPosition - Position;
             toHolder.Y = 0f;
@@ -56,8 +59,8 @@ public partial class BulletEntity
                 Position = Holder.FeetPosition;
             }
         }
-        float speed = SpeedFactor(age) * BaseSpeedOrDefault * Speed * StatsSpeed;
-        var move = isBraked ? Vector3.Zero : dir * speed * dt;
+        float speed = steered ? SpeedFactor(age) * BaseSpeedOrDefault * Speed * StatsSpeed : 0f;
+        var move = isBraked || !steered ? Vector3.Zero : dir * speed * dt;
         move = PathMove(move, speed, dt);
 
         attackInterval = Data.useOverlapsInterval ? OverlapsDamageInterval : Data.damageInterval;

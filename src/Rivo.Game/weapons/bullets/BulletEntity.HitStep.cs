@@ -7,7 +7,7 @@ namespace Rivo.Game;
 public partial class BulletEntity
 {
     /// <summary>Target of each damaged thing's unique id to the battle time of this bullet's last hit on it.</summary>
-    public readonly Dictionary<int, float> cacheHitAgents = new();
+    public readonly HitTimeTable cacheHitAgents = new();
     // The last thing DamageAgent hit and when: the same entry as in the map, kept at hand.
     private IDamageable? _lastDamaged;
     private float _lastDamagedTime;

@@ -11,7 +11,7 @@ public partial class BulletEntity
     private static readonly Collider[] _overlapHits = new Collider[512];
     // One flat copy of the colliders shared by every bullet's sweep: thousands of short sweeps a frame read it
     // instead of the world's own cells, with the same answers.
-    private static readonly SweepGrid s_sweepGrid = new();
+    private static SweepGrid s_sweepGrid => SweepGrid.Shared;
 
     /// <summary>Shared ray-hit buffer of the bullets' sweeps.</summary>
     public static RaycastHit[] RaycastHits => _raycastHits;
@@ -42,7 +42,8 @@ public partial class BulletEntity
             HitShape.Sphere => s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
             _ => s_sweepGrid.SphereCastNonAlloc(position, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
         };
-        if (n > 1) CollisionUtils.SortHits(hits, n);
+        // The grid stores its hits nearest first already (equal distances by collider identity), so a stable
+        // sort by distance would leave them as they are.
         return n;
     }
 
@@ -171,12 +172,14 @@ public partial class BulletEntity
         {
             int n = RaycastNonAlloc(b, b.Position, b.Rotation, move, _raycastHits, b.Data.radius);
             int chosen = -1;
+            var holder = n > 0 && b.Holder is { } h && h ? h.Transform : null;
+            var own = n > 0 && !b.IsInstanced && b.transform is { } t && t ? t : null;
             for (int i = 0; i < n && chosen < 0; i++)
             {
                 var c = _raycastHits[i].Collider;
                 if (c is null || !c) continue;
-                if (b.Holder is { } h && h && c.Transform.IsChildOf(h.Transform)) continue;
-                if (b.transform is { } own && own && !b.IsInstanced && c.Transform.IsChildOf(own)) continue;
+                if (holder is not null && c.Transform.IsChildOf(holder)) continue;
+                if (own is not null && c.Transform.IsChildOf(own)) continue;
                 chosen = i;
             }
             if (chosen >= 0)

@@ -1,0 +1,93 @@
+namespace Rivo.Game;
+
+/// <summary>
+/// The battle time of a bullet's last hit on each thing, by the thing's unique id. A sweep asks it about a new target
+/// on most frames a bullet meets one, for thousands of bullets a frame: keys and times sit side by side in one array
+/// (open addressing, linear probing), so a question reads one or two neighbouring entries instead of a bucket array
+/// and an entry array. Grows at three quarters full; never shrinks; no allocation once grown.
+/// </summary>
+public sealed class HitTimeTable
+{
+    private struct Entry
+    {
+        public int Key;
+        public float Time;
+        public bool Used;
+    }
+
+    private Entry[] _entries = new Entry[8];
+    private int _mask = 7;
+    private int _count;
+
+    /// <summary>How many things are remembered.</summary>
+    public int Count => _count;
+
+    /// <summary>The time of the last hit on <paramref name="key"/>, when there was one.</summary>
+    public bool TryGetValue(int key, out float time)
+    {
+        var entries = _entries;
+        for (int i = Home(key, _mask); ; i = (i + 1) & _mask)
+        {
+            ref var e = ref entries[i];
+            if (!e.Used) break;
+            if (e.Key == key)
+            {
+                time = e.Time;
+                return true;
+            }
+        }
+        time = 0f;
+        return false;
+    }
+
+    /// <summary>Sets the time of the last hit on <paramref name="key"/> (the getter throws for an unknown key, as a map's does).</summary>
+    public float this[int key]
+    {
+        get => TryGetValue(key, out float time) ? time : throw new KeyNotFoundException($"no hit on {key} is remembered");
+        set
+        {
+            if ((_count + 1) * 4 > _entries.Length * 3) Grow();
+            Put(_entries, _mask, key, value, ref _count);
+        }
+    }
+
+    /// <summary>Forgets every hit; keeps the room.</summary>
+    public void Clear()
+    {
+        if (_count == 0) return;
+        Array.Clear(_entries);
+        _count = 0;
+    }
+
+    // Multiplicative hashing: ids handed out one after another spread over the whole table.
+    private static int Home(int key, int mask) => (int)(((uint)key * 2654435769u) >> 7) & mask;
+
+    private static void Put(Entry[] entries, int mask, int key, float time, ref int count)
+    {
+        for (int i = Home(key, mask); ; i = (i + 1) & mask)
+        {
+            ref var e = ref entries[i];
+            if (!e.Used)
+            {
+                e = new Entry { Key = key, Time = time, Used = true };
+                count++;
+                return;
+            }
+            if (e.Key != key) continue;
+            e.Time = time;
+            return;
+        }
+    }
+
+    private void Grow()
+    {
+        var old = _entries;
+        var grown = new Entry[old.Length * 2];
+        int mask = grown.Length - 1, count = 0;
+        foreach (var e in old)
+            if (e.Used) Put(grown, mask, e.Key, e.Time, ref count);
+        _entries = grown;
+        _mask = mask;
+        _count = count;
+    }
+}
