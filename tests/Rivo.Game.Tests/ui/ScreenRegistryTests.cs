@@ -90,8 +90,8 @@ public class ScreenRegistryTests : EngineTest
         var panel = _menu.NotBuiltPanel;
         if (listener.Kind == ScreenListenerKind.Open && _menu.IsScreenShown(listener.Entry!))
         {
-            // a screen another test built for the registry
-            Assert.False(panel && panel!.GameObject.ActiveSelf, label);
+            // a screen another test built for the registry; the panel may show the activity bar it raised
+            Assert.False(panel && panel!.GameObject.ActiveSelf && panel.ScreenName == listener.Entry, label);
         }
         else if (listener.Kind == ScreenListenerKind.Open)
         {
