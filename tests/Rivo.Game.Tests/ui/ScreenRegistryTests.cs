@@ -56,6 +56,7 @@ public class ScreenRegistryTests : EngineTest
     {
         if (t == typeof(GameObject)) return new GameObject("panel");
         if (t.IsValueType) return Activator.CreateInstance(t);
+        if (t == typeof(List<RewardInfo>)) return new List<RewardInfo> { new() }; // an empty list opens nothing
         if (typeof(Delegate).IsAssignableFrom(t) || t == typeof(string)) return null;
         return t.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(t) : null;
     }
@@ -82,6 +83,7 @@ public class ScreenRegistryTests : EngineTest
     public void Every_listener_opens_its_screen_or_the_not_built_panel_without_an_error(int index, string label)
     {
         var listener = ScreenTable.Listeners[index];
+        _menu.state = GameState.Playing; // the battle's popups open only in a battle
         Raise(listener);
 
         Assert.Empty(Lines(LogLevel.Error));
@@ -123,6 +125,7 @@ public class ScreenRegistryTests : EngineTest
     public void Raisers_with_the_argument_types_the_events_carry_reach_the_menu()
     {
         // typed as the game's raisers type them; a listener registered with other types makes these throw
+        _menu.state = GameState.Playing;
         EventDispatcher.TriggerEvent<Action?>(Texts.EventOpenPatrolUI, null);
         EventDispatcher.TriggerEvent(Texts.EventOpenDailyActivityUI, DailyActivityTabType.TreasureBasin);
         EventDispatcher.TriggerEvent(Texts.EventOpenSWeaponWheelUI, 7, true);
