@@ -227,11 +227,34 @@ public class ScreenRegistryTests : EngineTest
         Assert.Equal((3, 1), (done, cancelled));
 
         var failed = _menu.PreloadUIPrefabsAsync(["k"], () => throw new InvalidOperationException("broken Init"), null);
-        Assert.True(failed.IsFaulted);
-        Assert.Contains(Lines(LogLevel.Error), l => l.Contains("broken Init"));
+        Assert.Equal("broken Init", Assert.IsType<InvalidOperationException>(failed.Exception!.InnerException).Message);
+        Assert.Single(Lines(LogLevel.Error), l => l.Contains("broken Init"));
         Assert.Empty(_menu.preloadingUIPrefabs);
         _menu.PreloadUIPrefabsAsync(["k"], () => done++, () => cancelled++);
         Assert.Equal((4, 1), (done, cancelled));
+    }
+
+    [Fact]
+    public void A_failed_open_whose_task_nobody_keeps_is_reported_once_also_after_a_collection()
+    {
+        LoadingTipsHelper.InitializeExceptionHandler();
+        CollectGarbage(); // failures dropped before this test are not its own
+        using var reports = new LogCapture(LogLevel.Error, "broken Init");
+
+        OpenAndDropAFailingRequest();
+        CollectGarbage();
+
+        Assert.Single(reports.Messages());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void OpenAndDropAFailingRequest() =>
+        _ = _menu.PreloadUIPrefabsAsync(["k"], () => throw new InvalidOperationException("broken Init"), null);
+
+    private static void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     [Fact]
