@@ -125,7 +125,11 @@ public partial class GameMenu
             catch (Exception e)
             {
                 Log.Error($"[GameMenu] opening a screen failed: {e}");
-                return Task.FromException(e);
+                // Reported here: an awaiting caller still gets the failure, but the event path drops the task, and
+                // the unobserved-failure log would report it a second time whenever the collector happened to run.
+                var failed = Task.FromException(e);
+                _ = failed.Exception;
+                return failed;
             }
         }
     }

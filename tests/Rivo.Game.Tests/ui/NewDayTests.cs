@@ -99,4 +99,27 @@ public class NewDayTests : EngineTest
         }
         finally { EventDispatcher.RemoveEventListener(Texts.EventShowLoading, onMask); }
     }
+
+    [Theory]
+    [InlineData(GameState.Ready, true)]
+    [InlineData(GameState.Win, true)]  // a result screen is no battle any more
+    [InlineData(GameState.Lost, true)]
+    [InlineData(GameState.Playing, false)]
+    public void A_noticed_day_is_sent_at_the_next_tap_outside_a_battle(GameState state, bool asked)
+    {
+        _menu.state = state;
+        _menu.SetLastLoginDate(UserData.Today.AddDays(-1));
+        _menu.CheckNewDay();
+        try
+        {
+            Input.Feed(new InputFrame { PointerPosition = new(10, 10), PointerHeld = true });
+            Step();
+            Assert.Equal(!asked, _menu.needCheckNewDayToServer);
+        }
+        finally
+        {
+            Input.Feed(new InputFrame { PointerPosition = new(10, 10) });
+            Step();
+        }
+    }
 }

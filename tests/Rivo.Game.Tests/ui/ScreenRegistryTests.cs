@@ -90,8 +90,8 @@ public class ScreenRegistryTests : EngineTest
         var panel = _menu.NotBuiltPanel;
         if (listener.Kind == ScreenListenerKind.Open && _menu.IsScreenShown(listener.Entry!))
         {
-            // a screen another test built for the registry
-            Assert.False(panel && panel!.GameObject.ActiveSelf, label);
+            // a screen another test built for the registry; the panel may show the activity bar it raised
+            Assert.False(panel && panel!.GameObject.ActiveSelf && panel.ScreenName == listener.Entry, label);
         }
         else if (listener.Kind == ScreenListenerKind.Open)
         {
@@ -227,11 +227,34 @@ public class ScreenRegistryTests : EngineTest
         Assert.Equal((3, 1), (done, cancelled));
 
         var failed = _menu.PreloadUIPrefabsAsync(["k"], () => throw new InvalidOperationException("broken Init"), null);
-        Assert.True(failed.IsFaulted);
-        Assert.Contains(Lines(LogLevel.Error), l => l.Contains("broken Init"));
+        Assert.Equal("broken Init", Assert.IsType<InvalidOperationException>(failed.Exception!.InnerException).Message);
+        Assert.Single(Lines(LogLevel.Error), l => l.Contains("broken Init"));
         Assert.Empty(_menu.preloadingUIPrefabs);
         _menu.PreloadUIPrefabsAsync(["k"], () => done++, () => cancelled++);
         Assert.Equal((4, 1), (done, cancelled));
+    }
+
+    [Fact]
+    public void A_failed_open_whose_task_nobody_keeps_is_reported_once_also_after_a_collection()
+    {
+        LoadingTipsHelper.InitializeExceptionHandler();
+        CollectGarbage(); // failures dropped before this test are not its own
+        using var reports = new LogCapture(LogLevel.Error, "broken Init");
+
+        OpenAndDropAFailingRequest();
+        CollectGarbage();
+
+        Assert.Single(reports.Messages());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void OpenAndDropAFailingRequest() =>
+        _ = _menu.PreloadUIPrefabsAsync(["k"], () => throw new InvalidOperationException("broken Init"), null);
+
+    private static void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     [Fact]
