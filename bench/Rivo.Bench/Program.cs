@@ -16,6 +16,7 @@ RowGroup[] groups =
     new UiRows(),
     new PhysicsRows(),
     new ActorRows(),
+    new BattleFrameRows(),
     new CombatRows(),
     new TargetQueryRows(),
     new InstancedDrawingRows(),

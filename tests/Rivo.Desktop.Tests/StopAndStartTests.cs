@@ -214,15 +214,34 @@ public class StopAndStartTests
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.Combine(folder, "backend")));
     }
 
-    [Fact]
-    public async Task Game_without_a_reachable_display_exits_1_with_one_clear_line()
+    /// <summary>
+    /// A local display ":N" that the X library also looks for on TCP port 6000+N of this machine, where a port of ours
+    /// stands: refusing connections (bound, not listening) or taking them and never answering (listening, never read).
+    /// </summary>
+    private static (System.Net.Sockets.Socket Port, string Display) LocalDisplayOnOurPort(bool listening)
     {
+        var socket = new System.Net.Sockets.Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        if (listening) socket.Listen(16);
+        int port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        Assert.True(port > 6000 && !File.Exists($"/tmp/.X11-unix/X{port - 6000}"), $"port {port} names no free display");
+        return (socket, ":" + (port - 6000));
+    }
+
+    [Theory]
+    [InlineData(false, "cannot be opened")]
+    [InlineData(true, "gave no answer")]
+    public async Task Game_without_a_reachable_display_exits_1_with_one_clear_line(bool listening, string problem)
+    {
+        var (port, display) = LocalDisplayOnOurPort(listening);
+        using var _ = port;
         using var data = new TempDir();
-        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path, ["DISPLAY"] = ":31999", ["WAYLAND_DISPLAY"] = null };
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path, ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         using var game = ChildProcess.StartDll(GameDll, ["--frames", "5"], env);
 
         Assert.Equal(1, await game.WaitForExitAsync());
-        Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains("could not open a window"));
+        var line = Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains("could not open a window"));
+        Assert.Contains(problem, line);
     }
 
     [Fact]

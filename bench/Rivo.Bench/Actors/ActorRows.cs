@@ -46,6 +46,9 @@ public sealed class ActorRows : RowGroup
         private readonly List<Agent> _enemies = new();
         private int _frame;
 
+        public Agent Player => _player;
+        public IReadOnlyList<Agent> Enemies => _enemies;
+
         public ChaseScene(int count, bool useJobs)
         {
             GameWorld.CurrentPlayer = null;

@@ -32,7 +32,7 @@ public sealed class BulletRows : RowGroup
         }
     }
 
-    private sealed class WalkScene
+    internal sealed class WalkScene
     {
         private readonly BattleManager? _savedCore = BattleManager.Current;
         private readonly BattleManager _core = new();
@@ -61,6 +61,15 @@ public sealed class BulletRows : RowGroup
                 var at = new Vector3((i % side - side / 2) * 1.5f, 0f, (i / side - side / 2) * 1.5f);
                 _manager.AddAgent(_enemies[i] = Make("Enemy", at, AgentUtils.GroupEnemyId));
             }
+            SpawnOrbiting(_shooter, bullets, side * 0.75f);
+        }
+
+        /// <summary>
+        /// <paramref name="bullets"/> pass-through bullets of one instanced template orbiting <paramref name="shooter"/> at radii
+        /// from 1 to 1 + <paramref name="reach"/>, so each frame does the same sweep work.
+        /// </summary>
+        internal static void SpawnOrbiting(Agent shooter, int bullets, float reach)
+        {
             var template = new BulletEntityData
             {
                 // Instanced: the pose lives in the bullet's own fields, one shared template object for all.
@@ -68,7 +77,6 @@ public sealed class BulletRows : RowGroup
                 Id = 1, bulletPathType = BulletPathType.Around, radius = 0.2f, isForever = true, destroyDistance = 0f, damageInterval = 0.5f,
             };
             var weapon = new EquipInfo { ID = 1, speed = 1f, area = 1f, power = 1f, baseTurnSpeed = 60f };
-            float reach = side * 0.75f;
             for (int i = 0; i < bullets; i++)
             {
                 float r = 1f + reach * (i + 0.5f) / bullets;
@@ -76,8 +84,8 @@ public sealed class BulletRows : RowGroup
                 var b = new BulletEntity();
                 b.SetUp(template, new Vector3(MathF.Cos(a) * r, 1f, MathF.Sin(a) * r), Quaternion.Identity, null);
                 b.Reset();
-                b.Owner = _shooter;
-                b.Holder = _shooter;
+                b.Owner = shooter;
+                b.Holder = shooter;
                 b.CopyWeaponStats(weapon);
                 b.enabled = true;
                 b.Init();

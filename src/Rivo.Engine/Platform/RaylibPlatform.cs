@@ -20,7 +20,8 @@ public sealed class RaylibPlatform : IEnginePlatform
 
     /// <summary>
     /// Opens the window (resizable), retrying with a growing pause (0.25 s, 0.5 s, 1 s) while the display
-    /// cannot be reached or refuses the window. Throws when no window can be opened.
+    /// cannot be reached or refuses the window; a display that takes the connection but gives no answer within
+    /// <see cref="DisplayAnswerLimit"/> ends the attempts. Throws when no window can be opened.
     /// </summary>
     public RaylibPlatform(int width = 540, int height = 960, string title = "Rivo")
     {
@@ -32,7 +33,9 @@ public sealed class RaylibPlatform : IEnginePlatform
         {
             if (attempt > 0) Thread.Sleep(250 << (attempt - 1));
             // The windowing library crashes the process when it cannot reach a display, so check before each try.
-            problem = DisplayProblem(out var probe);
+            problem = DisplayProblem(out var probe, out bool silent);
+            // A display that took the connection but never answered will not answer a second try either.
+            if (silent) break;
             if (problem is not null) continue;
             try
             {
@@ -64,19 +67,33 @@ public sealed class RaylibPlatform : IEnginePlatform
     private static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>
+    /// How long the display check waits for the display's answer. For a local display (":N") the X library falls back
+    /// to TCP port 6000+N on this machine, which can be any program's port (often a server's, picked from the free ones):
+    /// such a program takes the connection and never answers, and the check would wait for it forever.
+    /// </summary>
+    public static readonly TimeSpan DisplayAnswerLimit = TimeSpan.FromSeconds(10);
+
+    /// <summary>
     /// On Linux: why no X11/Wayland display can be reached, or null when one can (or we cannot tell). When it
     /// can, <paramref name="connection"/> is an open connection to it, which the caller closes.
+    /// <paramref name="silent"/> tells that the display took the connection but gave no answer within
+    /// <see cref="DisplayAnswerLimit"/>.
     /// </summary>
-    private static string? DisplayProblem(out IntPtr connection)
+    private static string? DisplayProblem(out IntPtr connection, out bool silent)
     {
         connection = IntPtr.Zero;
+        silent = false;
         if (!OperatingSystem.IsLinux()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
         try
         {
-            connection = XOpenDisplay(IntPtr.Zero);
+            if (!DisplayCheck.TryOpen(DisplayAnswerLimit, out connection))
+            {
+                silent = true;
+                return $"display '{display}' gave no answer within {DisplayAnswerLimit.TotalSeconds:0} s";
+            }
             if (connection == IntPtr.Zero) return $"display '{display}' cannot be opened";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -84,6 +101,63 @@ public sealed class RaylibPlatform : IEnginePlatform
             // no X11 client library to ask: let the window attempt tell
         }
         return null;
+    }
+
+    /// <summary>
+    /// Opens the display connection on a thread of its own, so that the caller waits for it no longer than a limit.
+    /// A connection that comes after the caller gave up is closed by that thread; the thread does not keep the
+    /// process alive.
+    /// </summary>
+    private sealed class DisplayCheck
+    {
+        private readonly object _gate = new();
+        private bool _finished, _abandoned;
+        private IntPtr _connection;
+        private Exception? _error;
+
+        /// <summary>False when the display gave no answer within <paramref name="limit"/>; else the connection
+        /// (zero when it could not be opened). Throws what the X library's loading threw.</summary>
+        public static bool TryOpen(TimeSpan limit, out IntPtr connection)
+        {
+            var check = new DisplayCheck();
+            new Thread(check.Open) { IsBackground = true, Name = "display check" }.Start();
+            return check.Await(limit, out connection);
+        }
+
+        private void Open()
+        {
+            IntPtr c = IntPtr.Zero;
+            Exception? error = null;
+            try { c = XOpenDisplay(IntPtr.Zero); }
+            catch (Exception e) { error = e; }
+            lock (_gate)
+            {
+                if (_abandoned)
+                {
+                    if (c != IntPtr.Zero) XCloseDisplay(c);
+                    return;
+                }
+                (_connection, _error, _finished) = (c, error, true);
+                Monitor.PulseAll(_gate);
+            }
+        }
+
+        private bool Await(TimeSpan limit, out IntPtr connection)
+        {
+            lock (_gate)
+            {
+                // the only pulse comes with the result
+                if (!_finished && !Monitor.Wait(_gate, limit))
+                {
+                    _abandoned = true;
+                    connection = IntPtr.Zero;
+                    return false;
+                }
+            }
+            if (_error is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(_error);
+            connection = _connection;
+            return true;
+        }
     }
 
     public bool IsHeadless => false;

@@ -1,0 +1,90 @@
+using Rivo.Engine;
+using Rivo.Game;
+
+namespace Rivo.Bench;
+
+/// <summary>
+/// A headless battle frame at scale: N enemies chase the player (avoidance, push step, transforms) while 5,000
+/// pass-through bullets orbit the player through the crowd, sweep for hits and deal their damage. One frame = the
+/// battle clock, the movement pass and the battle core's update and late update. Enemies never die, so every frame
+/// does the same work once the crowd has gathered. One core (solver and physics on the calling thread) and with jobs;
+/// bytes per steady frame on the main thread.
+/// </summary>
+public sealed class BattleFrameRows : RowGroup
+{
+    private const int Bullets = 5_000;
+    private const float Dt = 1f / 60f;
+
+    public override string Area => "battle";
+
+    public override void Run(BenchRun run)
+    {
+        var unit = Unit.MsPer("frame");
+        foreach (int count in run.Settings.Counts(500, 2_000, 5_000, 10_000))
+        {
+            foreach (bool jobs in new[] { false, true })
+            {
+                using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+                var scene = new BattleScene(count, jobs);
+                loop.Step(Dt);
+                scene.Frames(240);
+                var frame = run.Sampler.Time(unit, scene.Frames);
+                string mode = jobs ? "with jobs" : "one core";
+                run.AddScaling(Area, $"battle frame, {count:N0} enemies + {Bullets:N0} bullets, {mode}", frame, "battle frame " + mode, count,
+                    "enemies", $"{scene.HitsPerFrame:F0} hits per frame");
+                scene.Release();
+            }
+        }
+    }
+
+    private sealed class BattleScene
+    {
+        private readonly BattleManager? _savedCore = BattleManager.Current;
+        private readonly BattleManager _core = new();
+        private readonly ActorRows.ChaseScene _crowd;
+        private long _hits;
+        private long _frames;
+
+        public BattleScene(int enemies, bool useJobs)
+        {
+            BattleManager.Current = _core;
+            GameWorld.GameTime = 0f;
+            new GameObject("World").AddComponent<GameWorld>();
+            AgentUtils.Random = new Random(3);
+            _crowd = new ActorRows.ChaseScene(enemies, useJobs);
+            foreach (var e in _crowd.Enemies)
+            {
+                e.MaxHealth = 1e12f;
+                e.Health = 1e12f;
+                e.HurtInvincibleDuration = -1f;
+            }
+            // The orbits reach across the gathered crowd (rings 1.1 apart from radius 3).
+            float reach = 3f + MathF.Sqrt(enemies * 1.1f / MathF.PI);
+            BulletRows.WalkScene.SpawnOrbiting(_crowd.Player, Bullets, reach);
+        }
+
+        public double HitsPerFrame => _frames == 0 ? 0 : (double)_hits / _frames;
+
+        public void Frames(int frames)
+        {
+            var bullets = BatchPool<BulletEntity>.All();
+            for (int f = 0; f < frames; f++)
+            {
+                GameWorld.GameTime += Dt;
+                _crowd.Frames(1);
+                _core.OnUpdate();
+                _core.OnLateUpdate();
+                for (int i = 0; i < bullets.Count; i++) _hits += bullets[i].lastHitCount;
+                _frames++;
+            }
+        }
+
+        public void Release()
+        {
+            foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
+            _crowd.Release();
+            BattleManager.Current = _savedCore;
+            AgentUtils.Random = new Random();
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Numerics;
+using Rivo.Engine;
+using Rivo.Game;
+
+namespace Rivo.Road.Tests;
+
+/// <summary>
+/// The test's hands on the game: it presses what a player presses, steers the joystick and takes an offer when a
+/// level-up asks. It never sets a rule's outcome or calls what a screen calls; every wait steps frames until the game shows what is awaited,
+/// bounded only by the hang guard.
+/// </summary>
+internal sealed class RoadPlayer : IDisposable
+{
+    private readonly TestEngine _harness;
+    private readonly LogCapture _logs;
+
+    private readonly ManualTime _serverTime;
+
+    /// <summary><paramref name="serverTime"/> is the server's clock: it runs with the game's real (unscaled) time, frame by frame,
+    /// as the two clocks of one machine do.</summary>
+    public RoadPlayer(TestEngine harness, LogCapture logs, ManualTime serverTime)
+    {
+        _harness = harness;
+        _logs = logs;
+        _serverTime = serverTime;
+        GameEventManager.AddEventListener(GameEvents.LevelUp, OnLevelUp);
+        EventDispatcher.AddEventListener(Texts.EventOpenVictoryUI, OnVictory);
+        EventDispatcher.AddEventListener(Texts.EventOpenDefeatUI, OnDefeat);
+        EventDispatcher.AddEventListener(Texts.EventOpenReliveUI, OnRelive);
+    }
+
+    /// <summary>The result screens the battle asked for, in order ("victory", "defeat", "relive").</summary>
+    public List<string> Results { get; } = new();
+
+    private void OnVictory() => Results.Add("victory");
+    private void OnDefeat() => Results.Add("defeat");
+    private void OnRelive() => Results.Add("relive");
+
+    /// <summary>The offers shown at each level-up, in order, and the one taken each time.</summary>
+    public List<(List<SurvivalRewardInfo> Offers, SurvivalRewardInfo Taken)> LevelUps { get; } = new();
+
+    /// <summary>Runs server work to its end off the engine loop's context (the test thread is the loop's main thread).</summary>
+    public static T OffTheLoop<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
+
+    public static void OffTheLoop(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
+
+    /// <summary>Steps frames until the condition holds; only the hang guard ends the wait, failing with the log's tail.</summary>
+    public void Until(Func<bool> condition, string what, Action? everyFrame = null)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > HangGuard.Limit)
+                Assert.Fail($"{what}: not reached within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{_logs.Tail()}");
+            Step();
+            everyFrame?.Invoke();
+        }
+    }
+
+    private void Step()
+    {
+        _harness.Step(TestEngine.Frame);
+        _serverTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
+    }
+
+    private static GameObject Child(Component screen, string path) =>
+        screen.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no child " + path);
+
+    private static void Press(Component screen, string path) => Child(screen, path).GetComponent<Button>()!.Press();
+
+    /// <summary>From the start scene's login screen through the agreement (first run) and Start to the main menu.</summary>
+    public void LogIn(bool firstRun)
+    {
+        Until(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
+        var login = GameLoader.Instance!.loginUI!;
+        if (firstRun)
+        {
+            Until(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
+            Press(login, "GroupPrivate/BtnAgree");
+        }
+        Until(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
+        Press(login, "GroupChinese/BtnStart");
+        Until(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
+        Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy, "the main menu");
+    }
+
+    /// <summary>Presses the menu's play button and waits for the battle to run with the player on the map.</summary>
+    public void EnterBattle()
+    {
+        var menu = GameMenu.Instance!;
+        var before = GameWorld.CurrentPlayer;
+        Press(menu.mainUI!, "BtnPlay");
+        Until(() => menu.state == GameState.Playing && GameWorld.CurrentPlayer is { Health: > 0f } p && p != before, "the battle under way");
+    }
+
+    private void OnLevelUp() => LevelUpCount++;
+
+    /// <summary>How many level-ups the battle announced.</summary>
+    public int LevelUpCount { get; private set; }
+
+    /// <summary>An open skill choice gets its first cell tapped, as a player tapping it would.</summary>
+    public void TakeOfferedSkill()
+    {
+        var choice = GameObject.FindObjectOfType<SkillChoiceUI>();
+        if (choice is null || !choice.GameObject.ActiveInHierarchy || choice.HasChoose) return;
+        if (choice.items[0] is not { cacheRewardInfo: { } reward, BtnItem: { } button } || !button.GameObject.ActiveInHierarchy) return;
+        LevelUps.Add((new List<SurvivalRewardInfo>(choice.currentRewards ?? new List<SurvivalRewardInfo>()), reward));
+        button.Press();
+    }
+
+    /// <summary>The result screen of <typeparamref name="T"/> once the server has answered its settlement and its close button shows.</summary>
+    public T WaitForSettledResult<T>() where T : BattleResultUI
+    {
+        T? screen = null;
+        Until(() => (screen = GameObject.FindObjectOfType<T>()) is { } s && s.GameObject.ActiveInHierarchy
+            && s.BtnClose is { } close && close.GameObject.ActiveInHierarchy, "the settled " + typeof(T).Name);
+        return screen!;
+    }
+
+    /// <summary>Gives up on the revive screen (the close button), as a player who does not pay would.</summary>
+    public void GiveUpRevive()
+    {
+        ReliveUI? relive = null;
+        Until(() => (relive = GameObject.FindObjectOfType<ReliveUI>()) is { } r && r.GameObject.ActiveInHierarchy
+            && r.BtnClose is { } b && b.GameObject.ActiveInHierarchy, "the revive screen's close button");
+        relive!.BtnClose!.Press();
+    }
+
+    /// <summary>Leaves a result screen by its close button and waits for the main menu.</summary>
+    public void BackToMenu(BattleResultUI screen)
+    {
+        screen.BtnClose!.Press();
+        Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy && !GameWorld.IsInBattle(),
+            "the main menu after the battle");
+    }
+
+    /// <summary>Leads the joystick towards the nearest lying experience gem, or lets go when none lies.</summary>
+    public void SteerToNearestGem()
+    {
+        var world = GameWorld.Instance!;
+        var player = GameWorld.CurrentPlayer;
+        if (player is null) return;
+        var feet = player.FeetPosition;
+        SurvivalPropBase? nearest = null;
+        foreach (var p in BatchPool<SurvivalPropBase>.All())
+            if (!p.isDead && !p.IsPicking && p.Info?.Action == PropAction.EXP
+                && (nearest is null || Vector3.DistanceSquared(p.FeetPosition, feet) < Vector3.DistanceSquared(nearest.FeetPosition, feet)))
+                nearest = p;
+        var d = nearest is null ? Vector3.Zero : nearest.FeetPosition - feet;
+        d.Y = 0f;
+        world.TouchJoystickDir = d.LengthSquared() > 0.01f ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+
+    /// <summary>The server waits for open sockets when it stops: the game's socket closes first.</summary>
+    public void CloseSocket()
+    {
+        if (GameLoader.Instance?.Connection.Socket is not { IsConnected: true } socket) return;
+        var close = Task.Run(() => socket.CloseAsync());
+        var watch = Stopwatch.StartNew();
+        while (!close.IsCompleted && watch.Elapsed < HangGuard.Limit)
+        {
+            Step();
+            close.Wait(5);
+        }
+    }
+
+    /// <summary>
+    /// Plays the running battle to the result screen it asks for: the battle runs at the game's speed-up times
+    /// <paramref name="speed"/>, the joystick gathers experience (unless <paramref name="steer"/> is off), every skill choice gets its first cell tapped.
+    /// </summary>
+    public string PlayToResult(float speed, bool steer = true)
+    {
+        GameWorld.BattleTimeScale = speed;
+        int before = Results.Count;
+        Until(() => Results.Count > before, "the battle's result", () =>
+        {
+            if (steer) SteerToNearestGem();
+            TakeOfferedSkill();
+        });
+        return Results[before];
+    }
+
+    public void Dispose()
+    {
+        GameEventManager.RemoveEventListener(GameEvents.LevelUp, OnLevelUp);
+        EventDispatcher.RemoveEventListener(Texts.EventOpenVictoryUI, OnVictory);
+        EventDispatcher.RemoveEventListener(Texts.EventOpenDefeatUI, OnDefeat);
+        EventDispatcher.RemoveEventListener(Texts.EventOpenReliveUI, OnRelive);
+    }
+}

@@ -1,0 +1,123 @@
+using Rivo.Engine;
+using Rivo.Game;
+using Rivo.Game.Platform;
+using Rivo.Game.Network;
+using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Tests.Profile;
+
+namespace Rivo.Road.Tests;
+
+/// <summary>
+/// The game played from its start scene as a player plays it: the embedded server's rules, the login screen, the
+/// menu and the battle, with only the joystick and the offer choice in the test's hands.
+/// </summary>
+public sealed class RoadTests : EngineTest, IAsyncLifetime
+{
+    private readonly ProfileState _profile = new();
+    private TestBackend _backend = null!;
+    private RoadPlayer _player = null!;
+
+    /// <summary>The battle's time scale: the fastest a settlement may claim against the server's clock.</summary>
+    private const float RoadSpeed = Rivo.Backend.Game.GameRpcs.MaxBattleClockRate;
+
+    public RoadTests()
+    {
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        GameBootstrap.RegisterScenes();
+    }
+
+    public Task InitializeAsync()
+    {
+        _backend = RoadPlayer.OffTheLoop(() => TestBackend.StartAsync());
+        BackendEndpoint.Address = _backend.Server.BaseAddress;
+        BackendEndpoint.ServerKey = _backend.Server.ServerKey;
+        BackendEndpoint.SimulatedStoreKey = _backend.Server.SimulatedStoreKey;
+        _player = new RoadPlayer(Harness, Logs, _backend.Time);
+        return Task.CompletedTask;
+    }
+
+    public Task DisposeAsync()
+    {
+        _player.CloseSocket();
+        RoadPlayer.OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        return Task.CompletedTask;
+    }
+
+    protected override void Cleanup()
+    {
+        _player.Dispose();
+        // What a battle leaves in static state: the next test's battle starts from none.
+        if (GameWorld.Instance is { } world && world) world.OnExitBattle();
+        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
+        GameWorld.CurrentPlayer = null;
+        GameWorld.GameTime = 0f;
+        GameWorld.BattleTimeScale = 1f;
+        GameWorld.SetTimeScaleToNormal();
+        GameWorld.IsUsingBattleTimeScale = true;
+        GameEventManager.Cleanup();
+        ByteDanceAD.Host = null;
+        HostBridge.Activity = null;
+        HostBridge.ResetHostState();
+        BackendEndpoint.Address = null;
+        BackendEndpoint.ServerKey = BackendEndpoint.DefaultServerKey;
+        BackendEndpoint.SimulatedStoreKey = null;
+        GameLauncher.ResetForRestart();
+        _profile.Dispose();
+    }
+
+    private void StartTheGame()
+    {
+        DesktopHostBridge.Install();
+        SceneManager.LoadScene(GameLoader.StartSceneName);
+    }
+
+    [Fact]
+    public void A_new_player_logs_in_fights_the_first_battle_with_the_joystick_which_kills_the_first_waves()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        Assert.False(string.IsNullOrEmpty(UserData.UserId));
+
+        _player.EnterBattle();
+        Assert.Equal(GameDataManager.BigMapInfos![UserData.SelectedBigMapIndex].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
+        var world = GameWorld.Instance!;
+        var player = GameWorld.CurrentPlayer!;
+        var start = player.FeetPosition;
+        // At the game's speed-up, raised: the main weapon kills the first waves while the joystick gathers their drops.
+        GameWorld.BattleTimeScale = RoadSpeed;
+        _player.Until(() => world.TotalKillCount >= 10 && world.TotalPickCount >= 1, "ten kills and a picked-up drop", _player.SteerToNearestGem);
+        Assert.True(player.Health > 0f);
+        Assert.Equal(world.TotalKillCount, world.KillCountDic.Values.Sum());
+        Assert.True(System.Numerics.Vector3.Distance(start, player.FeetPosition) > 0.5f, "the joystick moved the player");
+        Assert.Empty(_player.Results);
+    }
+
+    [Fact]
+    public void A_player_who_stands_still_is_overrun_gives_up_the_revive_and_the_defeat_is_settled_on_the_server_before_the_menu()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.EnterBattle();
+        var world = GameWorld.Instance!;
+        var player = GameWorld.CurrentPlayer!;
+
+        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        Assert.True(player.Health <= 0f, $"health {player.Health}");
+        Assert.True(world.TotalKillCount > 0, "the main weapon fought back");
+        int kills = world.LevelKillEnemyCount;
+
+        _player.GiveUpRevive();
+        var defeat = _player.WaitForSettledResult<DefeatUI>();
+        Assert.Equal(new[] { "relive", "defeat" }, _player.Results);
+        // The server accepted the settlement: the screen keeps the record it sent.
+        var sent = defeat.cacheMapPassInfo;
+        Assert.NotNull(sent);
+        Assert.False(sent!.Result);
+        Assert.Equal(GameMenu.Instance!.CurrentBigMapInfo!.Id, sent.MapId);
+        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), defeat.TextKillCount!.Value);
+
+        _player.BackToMenu(defeat);
+        Assert.Equal(0, UserData.SelectedBigMapIndex); // a defeat opens no chapter
+    }
+}
