@@ -26,11 +26,18 @@ public static class RoadScene
     {
         private Stage _stage;
         private int _shots;
-        private bool _skillShot, _bossShot;
+        private bool _menuShot, _skillShot, _bossShot, _reliveShot, _defeatShot;
         private int _settle;
+        private string? _pending;
 
         protected override void Update()
         {
+            // A picture is of the next drawn frame: nothing is pressed until it has been written.
+            if (_pending is not null)
+            {
+                if (Graphics.LastScreenshot is not { } last || !last.Path.EndsWith(_pending, StringComparison.Ordinal)) return;
+                _pending = null;
+            }
             var loader = GameLoader.Instance;
             var menu = GameMenu.Instance;
             switch (_stage)
@@ -38,21 +45,18 @@ public static class RoadScene
                 case Stage.Login:
                     if (loader is null || !loader.loginUI) return;
                     var login = loader.loginUI!;
-                    if (Pressable(login, "GroupPrivate/BtnAgree") is { } agree)
+                    if (!Settled()) return;
+                    if (_shots == 0) { Shot("login"); return; }
+                    if (Pressable(login, "GroupPrivate/BtnAgree") is { } agree) { agree.Press(); return; }
+                    if (Pressable(login, "GroupChinese/BtnStart") is { } start)
                     {
-                        if (Settled()) { Shot("login"); agree.Press(); }
-                        return;
-                    }
-                    if (Pressable(login, "GroupChinese/BtnStart") is { } start && Settled())
-                    {
-                        if (_shots == 0) Shot("login");
                         start.Press();
                         _stage = Stage.Menu;
                     }
                     return;
                 case Stage.Menu:
                     if (menu is null || !menu.mainUI || !menu.mainUI!.GameObject.ActiveInHierarchy || !Settled()) return;
-                    Shot("menu");
+                    if (!_menuShot) { Shot("menu"); _menuShot = true; return; }
                     Pressable(menu.mainUI, "BtnPlay")?.Press();
                     _stage = Stage.Crowd;
                     return;
@@ -63,14 +67,14 @@ public static class RoadScene
                 case Stage.Relive:
                     if (GameObject.FindObjectOfType<ReliveUI>() is not { } relive || !relive.GameObject.ActiveInHierarchy
                         || relive.BtnClose is not { } giveUp || !giveUp.GameObject.ActiveInHierarchy || !Settled()) return;
-                    Shot("relive");
+                    if (!_reliveShot) { Shot("relive"); _reliveShot = true; return; }
                     giveUp.Press();
                     _stage = Stage.Defeat;
                     return;
                 case Stage.Defeat:
                     if (GameObject.FindObjectOfType<DefeatUI>() is not { } defeat || !defeat.GameObject.ActiveInHierarchy
                         || defeat.BtnClose is not { } close || !close.GameObject.ActiveInHierarchy || !Settled()) return;
-                    Shot("defeat");
+                    if (!_defeatShot) { Shot("defeat"); _defeatShot = true; return; }
                     close.Press();
                     _stage = Stage.MenuAfter;
                     return;
@@ -103,7 +107,7 @@ public static class RoadScene
             if (_stage == Stage.Crowd)
             {
                 RoadSteering.KeepAway(world);
-                if (world.currentAgentEnemies.Count >= 10) { Shot("battle-crowd"); _stage = Stage.Boss; }
+                if (EnemiesNear(world, 9f) >= 8 || world.currentAgentEnemies.Values.Any(e => e.IsBoss)) { Shot("battle-crowd"); _stage = Stage.Boss; }
                 return;
             }
             bool boss = world.currentAgentEnemies.Values.Any(e => e.IsBoss);
@@ -111,6 +115,15 @@ public static class RoadScene
             // Once the boss has been seen the player stands still and the waves overrun it: the road of a lost battle.
             if (boss) world.TouchJoystickDir = Vector3.Zero;
             else RoadSteering.KeepAway(world);
+        }
+
+        private static int EnemiesNear(GameWorld world, float radius)
+        {
+            var feet = GameWorld.CurrentPlayer!.FeetPosition;
+            int n = 0;
+            foreach (var e in world.currentAgentEnemies.Values)
+                if (Vector3.DistanceSquared(e.FeetPosition, feet) <= radius * radius) n++;
+            return n;
         }
 
         /// <summary>True once the current stage has shown for half a second of real time (fades and reveals done).</summary>
@@ -121,6 +134,7 @@ public static class RoadScene
             _settle = 0;
             string file = $"{++_shots:00}-{what}.png";
             Graphics.RequestScreenshot(file);
+            _pending = file;
             Log.Info("[road] screenshot " + file);
         }
 
