@@ -23,6 +23,7 @@ public sealed class ClipPlaybackRows : RowGroup
         {
             var root = new GameObject("Figure");
             AvatarLooks.BuildCharacter(root);
+            TroopLooks.UseClipPlayer(root); // as enemy bodies play their clips
             root.Transform.Position = new Vector3(i % 50, 0f, i / 50);
             players[i] = root.GetComponent<ClipPlayer>()!;
             players[i].Play(ActorClips.Walk, 0f);

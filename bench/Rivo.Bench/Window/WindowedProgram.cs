@@ -31,7 +31,9 @@ internal sealed class WindowedProgram
 
     private Result RunOnce(BenchSettings settings)
     {
-        int minWarm = settings.Quick ? 1 : 3, maxWarm = settings.Quick ? 1 : 15, rounds = settings.Quick ? 1 : 8;
+        // Even the quick look warms up for two windows: over the first two seconds the scenes' particle and trail
+        // buffers grow to their steady size, and that one-time growth is not what a frame allocates.
+        int minWarm = settings.Quick ? 2 : 3, maxWarm = settings.Quick ? 2 : 15, rounds = settings.Quick ? 1 : 8;
         var dataDir = Path.Combine(Path.GetTempPath(), "rivo-bench-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var start = new ProcessStartInfo("xvfb-run")

@@ -5,8 +5,6 @@ public partial class GameMenu
     /// <summary>The guide panel of the menu's canvas; the guide engine shows its steps through it.</summary>
     public GuidePanel? GuidePanel_;
 
-    protected override void Update() => GuideManager.OnUpdate();
-
     /// <summary>A guide step takes over: an open bag closes quietly and says so like its own close would.</summary>
     public void TryCloseBagPopUpUIByGuide()
     {

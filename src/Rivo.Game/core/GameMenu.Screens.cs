@@ -125,7 +125,11 @@ public partial class GameMenu
             catch (Exception e)
             {
                 Log.Error($"[GameMenu] opening a screen failed: {e}");
-                return Task.FromException(e);
+                // Reported here: an awaiting caller still gets the failure, but the event path drops the task, and
+                // the unobserved-failure log would report it a second time whenever the collector happened to run.
+                var failed = Task.FromException(e);
+                _ = failed.Exception;
+                return failed;
             }
         }
     }
@@ -141,9 +145,19 @@ public partial class GameMenu
 
     /// <summary>
     /// Opens a listener's entry with the event's arguments, exactly as raising its event does: its flag is set
-    /// before the request and cleared again when the request is cancelled.
+    /// before the request and cleared again when the request is cancelled; the listener's own pre- and post-steps
+    /// run around the request.
     /// </summary>
-    public Task OpenScreen(ScreenListener listener, object?[] args)
+    public Task OpenScreen(ScreenListener listener, object?[] args) =>
+        OpenWithSteps(listener, args) ?? RequestScreen(listener, args, null);
+
+    /// <summary>
+    /// The open request of a listener: gets and activates its entry and calls the Init that takes
+    /// <paramref name="initArgs"/>, else shows the not-built panel; <paramref name="after"/> then runs with whether
+    /// the screen's Init ran (<paramref name="before"/> runs first, once the request holds its key). <paramref name="onCancel"/> runs besides clearing the flag when the request is refused.
+    /// </summary>
+    private Task RequestScreen(ScreenListener listener, object?[] initArgs, Action<bool>? after, Action? onCancel = null,
+        Action? onPanelClosed = null, Action? before = null)
     {
         var entry = listener.Entry!;
         var flag = listener.Flag;
@@ -154,21 +168,35 @@ public partial class GameMenu
         }
         void Show()
         {
-            var screen = GetScreen(entry);
-            if (screen is null || FindInit(screen.GetType(), args) is not { } init)
-            {
-                ShowNotBuilt(entry, flag);
-                return;
-            }
-            screen.GameObject.SetActive(true);
-            init.Invoke(screen, args);
+            before?.Invoke();
+            bool shown = ShowEntry(entry, initArgs, flag, onPanelClosed);
+            after?.Invoke(shown);
         }
         if (listener.Key is null)
         {
             Show();
             return Task.CompletedTask;
         }
-        return PreloadUIPrefabsAsync([listener.Key], Show, flag is null ? null : () => SetMenuFlag(flag, false));
+        Action? cancel = flag is null && onCancel is null ? null : () =>
+        {
+            if (flag is not null) SetMenuFlag(flag, false);
+            onCancel?.Invoke();
+        };
+        return PreloadUIPrefabsAsync([listener.Key], Show, cancel);
+    }
+
+    /// <summary>Gets, activates and initialises an entry; false (the not-built panel shown instead) when it cannot.</summary>
+    private bool ShowEntry(string entry, object?[] initArgs, string? flag, Action? onPanelClosed)
+    {
+        var screen = GetScreen(entry);
+        if (screen is null || FindInit(screen.GetType(), initArgs) is not { } init)
+        {
+            ShowNotBuilt(entry, flag, onPanelClosed);
+            return false;
+        }
+        screen.GameObject.SetActive(true);
+        init.Invoke(screen, initArgs);
+        return true;
     }
 
     private void CloseEvent(ScreenListener listener)
@@ -197,7 +225,7 @@ public partial class GameMenu
     /// closing it clears the flag the open set, as the screen's own close would; otherwise the flag would hold the
     /// menu's popups and guides back for good.
     /// </summary>
-    public void ShowNotBuilt(string entryName, string? flag = null)
+    public void ShowNotBuilt(string entryName, string? flag = null, Action? onClosed = null)
     {
         if (!_notBuiltUI)
         {
@@ -212,7 +240,11 @@ public partial class GameMenu
         Log.Info($"[GameMenu] {entryName} is not built yet");
         _notBuiltUI!.GameObject.SetActive(true);
         _notBuiltUI.Transform.SetAsLastSibling();
-        _notBuiltUI.Init(entryName, flag is null ? null : () => SetMenuFlag(flag, false));
+        _notBuiltUI.Init(entryName, flag is null && onClosed is null ? null : () =>
+        {
+            if (flag is not null) SetMenuFlag(flag, false);
+            onClosed?.Invoke();
+        });
     }
 
     private void ShellEvent(ScreenListener listener, object?[] args)

@@ -32,6 +32,32 @@ public class SweepGridTests : PhysicsTestBase
         return list;
     }
 
+    // Moves, switches off and on, adds and (when asked) destroys colliders of the scene, in turn.
+    private static void Change(List<Collider> scene, Random rng, int changes, bool destroyToo)
+    {
+        int kinds = destroyToo ? 4 : 3;
+        for (int i = 0; i < changes; i++)
+        {
+            var c = scene[rng.Next(scene.Count)];
+            switch (i % kinds)
+            {
+                case 0:
+                    c.Transform.Position += new Vector3(rng.NextSingle() * 6f - 3f, 0f, rng.NextSingle() * 6f - 3f);
+                    break;
+                case 1:
+                    c.Enabled = !c.Enabled;
+                    break;
+                case 3:
+                    EngineObject.DestroyImmediate(c.GameObject);
+                    scene.Remove(c);
+                    break;
+                default:
+                    scene.Add(Sphere("new" + i, new Vector3(rng.NextSingle() * 40f - 20f, 0f, rng.NextSingle() * 40f - 20f), 0.8f));
+                    break;
+            }
+        }
+    }
+
     private void SameAsWorld(SweepGrid grid, Random rng, float area, int casts)
     {
         for (int q = 0; q < casts; q++)
@@ -88,22 +114,7 @@ public class SweepGridTests : PhysicsTestBase
         var scene = Scene(rng, 400, 20f);
         var grid = new SweepGrid();
         SameAsWorld(grid, rng, 20f, 20);
-        for (int i = 0; i < changes; i++)
-        {
-            var c = scene[rng.Next(scene.Count)];
-            switch (i % 3)
-            {
-                case 0:
-                    c.Transform.Position += new Vector3(rng.NextSingle() * 6f - 3f, 0f, rng.NextSingle() * 6f - 3f);
-                    break;
-                case 1:
-                    c.Enabled = !c.Enabled;
-                    break;
-                default:
-                    scene.Add(Sphere("new" + i, new Vector3(rng.NextSingle() * 40f - 20f, 0f, rng.NextSingle() * 40f - 20f), 0.8f));
-                    break;
-            }
-        }
+        Change(scene, rng, changes, destroyToo: false);
         SameAsWorld(grid, rng, 20f, 300);
         Assert.Equal(changes > 32 ? 2 : 1, grid.Rebuilds);
     }
@@ -188,26 +199,7 @@ public class SweepGridTests : PhysicsTestBase
         var scene = Scene(rng, 400, 20f);
         var grid = new SweepGrid();
         SameOverlapsAsWorld(grid, rng, 20f, 6f, 20);
-        for (int i = 0; i < changes; i++)
-        {
-            var c = scene[rng.Next(scene.Count)];
-            switch (i % 4)
-            {
-                case 0:
-                    c.Transform.Position += new Vector3(rng.NextSingle() * 6f - 3f, 0f, rng.NextSingle() * 6f - 3f);
-                    break;
-                case 1:
-                    c.Enabled = !c.Enabled;
-                    break;
-                case 2:
-                    EngineObject.DestroyImmediate(c.GameObject);
-                    scene.Remove(c);
-                    break;
-                default:
-                    scene.Add(Sphere("new" + i, new Vector3(rng.NextSingle() * 40f - 20f, 0f, rng.NextSingle() * 40f - 20f), 0.8f));
-                    break;
-            }
-        }
+        Change(scene, rng, changes, destroyToo: true);
         SameOverlapsAsWorld(grid, rng, 20f, 6f, 300);
     }
 

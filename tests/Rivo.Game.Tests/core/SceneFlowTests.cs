@@ -152,6 +152,47 @@ public class SceneFlowTests : EngineTest
     }
 
     [Fact]
+    public void A_new_players_second_guide_step_starts_when_the_battle_HUD_is_up_after_a_real_battle_start()
+    {
+        var savedRows = GameDataManager.GuideStaticDatas;
+        GuideManager.Reset();
+        GameDataManager.LoadGuideInfos();
+        UserPrefsX.DeleteKey(Texts.PPKey_GuideInfoDic);
+        UserData.LoadGuideInfoDic();
+        UserData.userMapData!.EnterMapTimes = 0;
+        try
+        {
+            var rows = GameDataManager.GuideStaticDatas!;
+            var first = rows.Single(r => r.PreId < 1);
+            var second = rows.Single(r => r.PreId == first.Id);
+            Assert.Contains(GuideEvent.BattleInitOver, second.TriggerEvent!);
+
+            SceneManager.LoadScene(GameLoader.StartSceneName);
+            Steps(2);
+            var menu = GameMenu.Instance!;
+            GameLoader.Instance!.loginUI!.OnLoadingOver();
+            StepUntil(() => menu.isMainUIStarted, "the main menu");
+            GuideManager.OnGuideEvent(GuideEvent.UpdateMainMenu);
+            Assert.Equal(GuideState.Guiding, UserData.GuideInfoDic[first.Id].GuideState);
+
+            // the play button's press, then the battle it starts
+            GuideManager.OnGuideEvent(GuideEvent.StartPlay);
+            Assert.Equal(GuideState.Active, UserData.GuideInfoDic[second.Id].GuideState);
+            menu.PlayWithSoul(null, 0, MapCategory.Main, Map(), "battle-1", null, null);
+            StepUntil(() => menu.state == GameState.Playing && !menu.IsSceneLoading && menu.survivalHUDPanel, "the battle");
+
+            Assert.Equal(GuideState.Guiding, UserData.GuideInfoDic[second.Id].GuideState);
+        }
+        finally
+        {
+            GuideManager.Reset();
+            GameDataManager.GuideStaticDatas = savedRows;
+            UserPrefsX.DeleteKey(Texts.PPKey_GuideInfoDic);
+            UserData.GuideInfoDic = new();
+        }
+    }
+
+    [Fact]
     public void Going_back_without_a_loaded_scene_still_restarts_the_menu()
     {
         var menu = new GameObject("menu").AddComponent<GameMenu>();

@@ -56,6 +56,7 @@ public class ScreenRegistryTests : EngineTest
     {
         if (t == typeof(GameObject)) return new GameObject("panel");
         if (t.IsValueType) return Activator.CreateInstance(t);
+        if (t == typeof(List<RewardInfo>)) return new List<RewardInfo> { new() }; // an empty list opens nothing
         if (typeof(Delegate).IsAssignableFrom(t) || t == typeof(string)) return null;
         return t.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(t) : null;
     }
@@ -82,14 +83,15 @@ public class ScreenRegistryTests : EngineTest
     public void Every_listener_opens_its_screen_or_the_not_built_panel_without_an_error(int index, string label)
     {
         var listener = ScreenTable.Listeners[index];
+        _menu.state = GameState.Playing; // the battle's popups open only in a battle
         Raise(listener);
 
         Assert.Empty(Lines(LogLevel.Error));
         var panel = _menu.NotBuiltPanel;
         if (listener.Kind == ScreenListenerKind.Open && _menu.IsScreenShown(listener.Entry!))
         {
-            // a screen another test built for the registry
-            Assert.False(panel && panel!.GameObject.ActiveSelf, label);
+            // a screen another test built for the registry; the panel may show the activity bar it raised
+            Assert.False(panel && panel!.GameObject.ActiveSelf && panel.ScreenName == listener.Entry, label);
         }
         else if (listener.Kind == ScreenListenerKind.Open)
         {
@@ -123,6 +125,7 @@ public class ScreenRegistryTests : EngineTest
     public void Raisers_with_the_argument_types_the_events_carry_reach_the_menu()
     {
         // typed as the game's raisers type them; a listener registered with other types makes these throw
+        _menu.state = GameState.Playing;
         EventDispatcher.TriggerEvent<Action?>(Texts.EventOpenPatrolUI, null);
         EventDispatcher.TriggerEvent(Texts.EventOpenDailyActivityUI, DailyActivityTabType.TreasureBasin);
         EventDispatcher.TriggerEvent(Texts.EventOpenSWeaponWheelUI, 7, true);
@@ -224,11 +227,34 @@ public class ScreenRegistryTests : EngineTest
         Assert.Equal((3, 1), (done, cancelled));
 
         var failed = _menu.PreloadUIPrefabsAsync(["k"], () => throw new InvalidOperationException("broken Init"), null);
-        Assert.True(failed.IsFaulted);
-        Assert.Contains(Lines(LogLevel.Error), l => l.Contains("broken Init"));
+        Assert.Equal("broken Init", Assert.IsType<InvalidOperationException>(failed.Exception!.InnerException).Message);
+        Assert.Single(Lines(LogLevel.Error), l => l.Contains("broken Init"));
         Assert.Empty(_menu.preloadingUIPrefabs);
         _menu.PreloadUIPrefabsAsync(["k"], () => done++, () => cancelled++);
         Assert.Equal((4, 1), (done, cancelled));
+    }
+
+    [Fact]
+    public void A_failed_open_whose_task_nobody_keeps_is_reported_once_also_after_a_collection()
+    {
+        LoadingTipsHelper.InitializeExceptionHandler();
+        CollectGarbage(); // failures dropped before this test are not its own
+        using var reports = new LogCapture(LogLevel.Error, "broken Init");
+
+        OpenAndDropAFailingRequest();
+        CollectGarbage();
+
+        Assert.Single(reports.Messages());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void OpenAndDropAFailingRequest() =>
+        _ = _menu.PreloadUIPrefabsAsync(["k"], () => throw new InvalidOperationException("broken Init"), null);
+
+    private static void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     [Fact]

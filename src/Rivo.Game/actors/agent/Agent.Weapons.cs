@@ -59,11 +59,13 @@ public partial class Agent
             {
                 UpgradeWeapon(FindLauncher(weaponId), taken, isApplyToStats);
                 ReplacePlayerTriggers();
+                ShowPlayerSlots();
                 return;
             }
             if (IsPlayer) ReportSkillCounts(info.weaponType == EquipType.SuperWeapon ? 28 : 26);
             ReplacePlayerTriggers();
             slotWeapons.Add(info);
+            ShowPlayerSlots();
             LoadWeapon(info, true, false, GameWorld.IsInBattle() ? GameWorld.BattleResGroupId : GameWorld.DefaultResGroupId, w =>
             {
                 if (w is not null && w) weapons.Add(w);
@@ -91,6 +93,15 @@ public partial class Agent
         DoChangeWeaponInfo();
         ApplyTriggerAndBuff(applied);
         ReplacePlayerTriggers();
+        ShowPlayerSlots();
+    }
+
+    /// <summary>The player's slots as the battle HUD shows them, after each take.</summary>
+    private void ShowPlayerSlots()
+    {
+        if (!IsPlayer || SurvivalHUDPanel.Instance is not { } hud || !hud) return;
+        hud.UpdatePlayerSlots(slotWeapons, EquipType.Weapon);
+        hud.UpdatePlayerSlots(slotEquips, EquipType.Equip);
     }
 
     // Every skill the player takes may bring triggers that the battle's action buffs replace.

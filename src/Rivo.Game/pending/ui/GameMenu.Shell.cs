@@ -8,8 +8,6 @@ public partial class GameMenu
 {
     public const string HUDSurvivalPath = "Survival/UIPrefab/HUDSurvival";
 
-    public bool needCheckNewDayToServer;
-
     // Screens and bars of the shell.
     public GameObject? MessageBoxUI;
     public ActivityGroupUI? activityGroupUI;
@@ -40,9 +38,6 @@ public partial class GameMenu
     protected readonly Dictionary<string, GameObject> cachedScreens = new(StringComparer.Ordinal);
 
 
-    /// <summary>Marks a new day when the server-anchored date changed.</summary>
-    public virtual void CheckNewDay() { }
-
     /// <summary>The activity group screen, made on first use.</summary>
     public virtual ActivityGroupUI? GetActivityGroupUI() => activityGroupUI;
 
@@ -71,12 +66,6 @@ public partial class GameMenu
     public void DestroyScreen(string screenName)
     {
         if (cachedScreens.Remove(screenName, out var go) && go) EngineObject.Destroy(go);
-    }
-
-    /// <summary>Hides a cached screen when it exists.</summary>
-    public void HideScreen(string screenName)
-    {
-        if (cachedScreens.TryGetValue(screenName, out var go) && go) go.SetActive(false);
     }
 
     /// <summary>Makes (once) and returns a screen object by name; the screens themselves come with the shell.</summary>

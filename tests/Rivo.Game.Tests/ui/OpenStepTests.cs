@@ -1,0 +1,235 @@
+using System.Text.Json;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Ui;
+
+/// <summary>An activity tab built for the registry: records the ids it was opened with.</summary>
+public sealed class ActivityTaskUI : Behaviour
+{
+    public readonly List<int> Ids = new();
+
+    public void Init(int activityId) => Ids.Add(activityId);
+}
+
+/// <summary>A screen opened with the caller's callback; records its opens.</summary>
+public sealed class ExpeditionUI : Behaviour
+{
+    public int Inits;
+
+    public void Init() => Inits++;
+}
+
+public class OpenStepTests : EngineTest
+{
+    private sealed class AnalyticsHost : IByteDanceAD
+    {
+        public readonly List<(string Name, Dictionary<string, JsonElement> Pairs)> Events = new();
+        public void DoInitSdk(string serviceBaseUrl) { }
+        public void LogEvent(string eventName, string? json) =>
+            Events.Add((eventName, json is null ? new() : JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json)!));
+    }
+
+    private readonly GameMenu _menu;
+    private readonly AnalyticsHost _host = new();
+
+    public OpenStepTests()
+    {
+        SysUtils.ResetForTests();
+        NotBuiltUI.RegisterTemplate();
+        ByteDanceAD.Host = _host;
+        _menu = new GameObject("menu").AddComponent<GameMenu>();
+    }
+
+    protected override void Cleanup()
+    {
+        ByteDanceAD.Host = null;
+        GameLauncher.Instance.GameResume();
+        GameDataManager.IsFromWin = false;
+        if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);
+    }
+
+    private void ClosePanel() =>
+        _menu.NotBuiltPanel!.Transform.Find("Box/BtnClose")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+
+    private bool PanelShows(string entry) => _menu.NotBuiltPanel is { } p && p.GameObject.ActiveSelf && p.ScreenName == entry;
+
+    public static TheoryData<GameState, string> BattlePopupsOutsideABattle()
+    {
+        var data = new TheoryData<GameState, string>();
+        foreach (var state in new[] { GameState.Ready, GameState.Win, GameState.Lost })
+            foreach (var ev in new[] { "LevelUp", "WaveRewardSkills", "EventOpenLuckyTrainUI" })
+                data.Add(state, ev);
+        return data;
+    }
+
+    private static void RaiseBattlePopup(string ev)
+    {
+        switch (ev)
+        {
+            case "LevelUp": GameEventManager.TriggerEvent(GameEvents.LevelUp); break;
+            case "WaveRewardSkills":
+                GameEventManager.TriggerEvent<SkillGroup, List<int>, Action<int>?>(GameEvents.WaveRewardSkills, SkillGroup.Player, new(), null);
+                break;
+            default: EventDispatcher.TriggerEvent(Texts.EventOpenLuckyTrainUI, new PropInfo()); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BattlePopupsOutsideABattle))]
+    public void Skill_choices_and_the_roulette_open_nothing_outside_a_battle(GameState state, string ev)
+    {
+        _menu.state = state;
+        RaiseBattlePopup(ev);
+        Assert.Null(_menu.NotBuiltPanel);
+        Assert.False(_menu.IsShowingSkillChoiceUI);
+        Assert.False(_menu.IsOpeningSkillChoiceUI || _menu.IsOpeningLuckyTrainUI);
+        Assert.False(GameLauncher.Instance.isGamePaused);
+    }
+
+    [Fact]
+    public void The_roulette_in_a_battle_holds_the_battle_until_its_stand_in_panel_closes()
+    {
+        _menu.state = GameState.Playing;
+        RaiseBattlePopup("EventOpenLuckyTrainUI");
+        Assert.True(_menu.IsOpeningLuckyTrainUI);
+        Assert.True(PanelShows("LuckyTrainUI"));
+        ClosePanel();
+        Assert.False(_menu.IsOpeningLuckyTrainUI);
+    }
+
+    [Fact]
+    public void A_skill_choice_in_a_battle_pauses_and_marks_the_choice_open()
+    {
+        _menu.state = GameState.Playing;
+        var chosen = new List<int>();
+        GameEventManager.TriggerEvent<SkillGroup, List<int>, Action<int>?>(GameEvents.ShowBattleRewardOnStart, SkillGroup.Player, new(), chosen.Add);
+        Assert.True(_menu.IsOpeningSkillChoiceUI);
+        Assert.True(GameLauncher.Instance.isGamePaused);
+        if (!PanelShows("SkillChoiceUI")) return; // the real screen, when another test registered its template
+        ClosePanel();
+        Assert.False(_menu.IsOpeningSkillChoiceUI);
+        Assert.False(GameLauncher.Instance.isGamePaused);
+        Assert.Empty(chosen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chest_screen_ignores_a_missing_or_empty_reward_list(bool missing)
+    {
+        EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, missing ? null! : new List<RewardInfo>(), default(ChestStyle));
+        Assert.Null(_menu.NotBuiltPanel);
+        Assert.Empty(_menu.preloadingUIPrefabs);
+
+        EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, new List<RewardInfo> { new() }, default(ChestStyle));
+        Assert.True(PanelShows("OpenChestUI"));
+    }
+
+    [Fact]
+    public void The_level_up_screen_counts_one_popup_per_open_and_none_while_it_is_shown()
+    {
+        _menu.beforeRateShowPopupCount = 0;
+        EventDispatcher.TriggerEvent(Texts.EventOpenLevelUpUI);
+        EventDispatcher.TriggerEvent(Texts.EventOpenLevelUpUI);
+        Assert.Equal(1, _menu.beforeRateShowPopupCount);
+        Assert.True(_menu.isShowingLevelUpUI);
+
+        ClosePanel();
+        Assert.False(_menu.isShowingLevelUpUI);
+        EventDispatcher.TriggerEvent(Texts.EventOpenLevelUpUI);
+        Assert.Equal(2, _menu.beforeRateShowPopupCount);
+    }
+
+    [Fact]
+    public void The_direct_unlocked_skills_and_failure_offer_opens_set_and_clear_their_flags()
+    {
+        _menu.beforeRateShowPopupCount = 0;
+        _menu.isShowingUnlockSkillsUI = true; // set by the popup check that calls the open
+        _menu.OpenUnlockSkillsUI();
+        Assert.Equal(1, _menu.beforeRateShowPopupCount);
+        Assert.True(PanelShows("UnlockSkillsUI"));
+        ClosePanel();
+        Assert.False(_menu.isShowingUnlockSkillsUI);
+
+        _menu.OpenFailPopUI();
+        Assert.True(_menu.isShowFailPopUI);
+        Assert.True(PanelShows("FailPopUI"));
+        ClosePanel();
+        Assert.False(_menu.isShowFailPopUI);
+    }
+
+    [Theory]
+    [InlineData("EventOpenVictoryUI", null, GameState.Win, "battle_victory")]
+    [InlineData("EventOpenDefeatUI", null, GameState.Lost, "battle_defeat")]
+    [InlineData("EventOpenWorldBossResultUI", true, GameState.Win, "battle_victory")]
+    [InlineData("EventOpenDefenseResultUI", false, GameState.Lost, "battle_defeat")]
+    public void A_result_screen_sets_the_battle_state_and_reports_the_result_with_the_map(string ev, bool? isWin, GameState state, string report)
+    {
+        _menu.state = GameState.Playing;
+        _menu.CurrentMapCategory = MapCategory.Main;
+        _menu.CurrentBigMapInfo = new BigMapInfo { Id = 101, CNShowName = "草原" };
+        UserData.BattleUserLevel = 7;
+        if (isWin is { } win) EventDispatcher.TriggerEvent(ev, win);
+        else EventDispatcher.TriggerEvent(ev);
+
+        Assert.Equal(state, _menu.state);
+        Assert.Equal(state == GameState.Win, GameDataManager.IsFromWin);
+        var (name, pairs) = Assert.Single(_host.Events, e => e.Name.StartsWith("battle_", StringComparison.Ordinal));
+        Assert.Equal(report, name);
+        Assert.Equal(7, pairs["scene_lev"].GetInt32());
+        Assert.Equal(Texts.String_BattleModeNameDic[MapCategory.Main], pairs["battle_type"].GetString());
+        Assert.Equal(101, pairs["map_id"].GetInt32());
+        Assert.Equal(_menu.CurrentBigMapInfo.Name, pairs["map_name"].GetString());
+        // only the defeat screen's report carries its wave: the first wave (count 0) is wave 1
+        if (ev == "EventOpenDefeatUI") Assert.Equal(1, pairs["wave"].GetInt32());
+        else Assert.False(pairs.ContainsKey("wave"));
+    }
+
+    [Fact]
+    public void The_pause_screen_pauses_the_game_before_it_opens()
+    {
+        EventDispatcher.TriggerEvent(Texts.EventOpenSuspendUI);
+        Assert.True(GameLauncher.Instance.isGamePaused);
+    }
+
+    [Fact]
+    public void An_activity_tab_raises_its_bar_with_the_activity_and_its_tab_only_once_it_opened()
+    {
+        var bars = new List<(int, int)>();
+        Action<int, int> onBar = (id, tab) => bars.Add((id, tab));
+        EventDispatcher.AddEventListener(Texts.EventOpenActivityUIButtonBarMenuUI, onBar);
+        try
+        {
+            EventDispatcher.TriggerEvent(Texts.EventOpenActivityShopUI, 42); // not built: no bar over the panel
+            Assert.Empty(bars);
+
+            Resources.RegisterTemplate(ScreenTable.KeyPrefix + "ActivityTaskUI", root => root.AddComponent<ActivityTaskUI>(), ui: true);
+            EventDispatcher.TriggerEvent(Texts.EventOpenActivityTaskUI, 42);
+            Assert.Equal([42], ((ActivityTaskUI)_menu.GetScreen("ActivityTaskUI")!).Ids);
+            Assert.Equal([(42, 1)], bars);
+        }
+        finally { EventDispatcher.RemoveEventListener(Texts.EventOpenActivityUIButtonBarMenuUI, onBar); }
+    }
+
+    [Fact]
+    public void A_callback_given_with_the_open_runs_after_the_screens_Init_and_not_over_the_panel()
+    {
+        int calls = 0;
+        EventDispatcher.TriggerEvent<Action?>(Texts.EventOpenPatrolUI, () => calls++);
+        Assert.Equal(0, calls);
+
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "ExpeditionUI", root => root.AddComponent<ExpeditionUI>(), ui: true);
+        EventDispatcher.TriggerEvent<Action?>(Texts.EventOpenExpeditionUI, () => calls += ((ExpeditionUI)_menu.GetScreen("ExpeditionUI")!).Inits * 10);
+        Assert.Equal(10, calls);
+    }
+
+    [Fact]
+    public void The_month_card_screen_brings_back_the_top_bar_even_when_it_cannot_be_made()
+    {
+        _menu.MainUITopBar = new GameObject("top").AddComponent<MainUITopBar>();
+        _menu.MainUITopBar.GameObject.SetActive(false);
+        EventDispatcher.TriggerEvent(Texts.EventOpenMonthCardUI);
+        Assert.True(PanelShows("MonthCardUI"));
+        Assert.True(_menu.MainUITopBar.GameObject.ActiveSelf);
+    }
+}
