@@ -69,8 +69,12 @@ public class WaveLoopTests : SpawnerTest
         Assert.False(enemy.IsAliving);
         Assert.Equal(clock, World.BattleDuration); // the cycle clock stands still for the fight outside world-boss maps
         // the boss's body exists only where an earlier test left its unit row and template behind: it is beaten here
-        foreach (var boss in World.currentAgentBoss.Values.ToList()) boss.ForceDead();
-        StepUntil(() => _events.Contains(Texts.EventAllBossDead), "the fight ends", maxFrames: 200);
+        // (a body placed by the spawn queue after the announcement is beaten as it comes)
+        StepUntil(() =>
+        {
+            foreach (var boss in World.currentAgentBoss.Values.ToList()) boss.ForceDead();
+            return _events.Contains(Texts.EventAllBossDead);
+        }, "the fight ends", maxFrames: 200);
         Assert.False(Spawner.IsBossWave);
         Assert.False(Spawner.IsBossWaveReady);
         Assert.Equal(0, World.CurrentWaveCount);
