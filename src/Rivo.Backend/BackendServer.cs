@@ -544,9 +544,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         var claims = _tokens.VerifySession(ctx.Request.Query["token"].FirstOrDefault());
         if (claims is null || Revocations.IsRevoked(claims.SessionId))
         {
-            ctx.Response.StatusCode = 401;
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.WriteAsync(ErrorJson(RpcErrorCode.Unauthenticated, "Auth token invalid"), ctx.RequestAborted).ConfigureAwait(false);
+            await RefuseSocketAsync(ctx).ConfigureAwait(false);
             return;
         }
         if (!ctx.WebSockets.IsWebSocketRequest)
@@ -557,8 +555,29 @@ public sealed partial class BackendServer : IAsyncDisposable
             return;
         }
         var appearOnline = string.Equals(ctx.Request.Query["status"].FirstOrDefault(), "true", StringComparison.OrdinalIgnoreCase);
-        var sequence = Sockets.NextSequence();
-        using var socket = await ctx.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        await Sockets.RunAsync(socket, claims, appearOnline, this, sequence, _app.Lifetime.ApplicationStopping).ConfigureAwait(false);
+        var session = Sockets.Register(claims, appearOnline);
+        // A logout that closed the session's sockets before this one was counted in has revoked it already.
+        if (Revocations.IsRevoked(claims.SessionId))
+        {
+            Sockets.Unregister(session);
+            await RefuseSocketAsync(ctx).ConfigureAwait(false);
+            return;
+        }
+        try
+        {
+            using var socket = await ctx.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+            await session.RunAsync(socket, this, _app.Lifetime.ApplicationStopping).ConfigureAwait(false);
+        }
+        finally
+        {
+            Sockets.Unregister(session);
+        }
+    }
+
+    private static async Task RefuseSocketAsync(HttpContext ctx)
+    {
+        ctx.Response.StatusCode = 401;
+        ctx.Response.ContentType = "application/json";
+        await ctx.Response.WriteAsync(ErrorJson(RpcErrorCode.Unauthenticated, "Auth token invalid"), ctx.RequestAborted).ConfigureAwait(false);
     }
 }

@@ -61,35 +61,34 @@ public sealed class SocketHub
     }
 
     /// <summary>
-    /// The place of a connection in its user's order, taken before the upgrade is answered: a client
-    /// that opens its next socket as soon as the previous one is up must find it counted as newer,
-    /// however the server's threads happen to resume.
+    /// Counts a connection in before its upgrade is answered: a client may act (or be logged out, or be
+    /// sent a notification) as soon as it holds the open socket, so by then the server must already know
+    /// it. Until the socket starts, pushes are held and a close is remembered for the start.
     /// </summary>
-    internal long NextSequence() => Interlocked.Increment(ref _connections);
-
-    internal async Task RunAsync(WebSocket socket, TokenClaims claims, bool appearOnline, BackendServer server, long sequence, CancellationToken stopping)
+    internal SocketSession Register(TokenClaims claims, bool appearOnline)
     {
-        var session = new SocketSession(socket, claims, appearOnline, _log, sequence);
+        // The place in the user's order is taken here, so a client that opens its next socket as soon as the
+        // previous one is up finds it counted as newer, however the server's threads happen to resume.
+        var session = new SocketSession(claims, appearOnline, _log, Interlocked.Increment(ref _connections));
         var set = _byUser.GetOrAdd(claims.UserId, _ => new ConcurrentDictionary<SocketSession, byte>());
         set[session] = 0;
         // A user's sockets are capped: a client that reconnects without closing cannot pile them up.
         foreach (var oldest in set.Keys.Where(s => !s.IsClosing).OrderByDescending(s => s.Sequence).Skip(_maxPerUser))
             oldest.BeginClose(WebSocketCloseStatus.PolicyViolation, "too many sockets for this user");
-        try
-        {
-            await session.RunAsync(server, stopping).ConfigureAwait(false);
-        }
-        finally
-        {
-            set.TryRemove(session, out _);
-        }
+        return session;
+    }
+
+    internal void Unregister(SocketSession session)
+    {
+        if (_byUser.TryGetValue(session.UserId, out var set)) set.TryRemove(session, out _);
     }
 }
 
 /// <summary>One connected socket: a receive loop, and sends serialized by a lock.</summary>
 internal sealed class SocketSession
 {
-    private readonly WebSocket _socket;
+    private WebSocket _socket = null!; // set by RunAsync; nothing below touches it before then
+    private (WebSocketCloseStatus Status, string Reason)? _closeAtStart;
     private readonly TokenClaims _claims;
     private readonly ILogger _log;
     private readonly SemaphoreSlim _sendLock = new(1, 1);
@@ -97,9 +96,8 @@ internal sealed class SocketSession
     private readonly object _holdGate = new();
     private bool _pushesOpen;
 
-    public SocketSession(WebSocket socket, TokenClaims claims, bool appearOnline, ILogger log, long sequence)
+    public SocketSession(TokenClaims claims, bool appearOnline, ILogger log, long sequence)
     {
-        _socket = socket;
         _claims = claims;
         AppearOnline = appearOnline;
         _log = log;
@@ -112,6 +110,8 @@ internal sealed class SocketSession
     public long Sequence { get; }
 
     public string SessionId => _claims.SessionId;
+
+    public string UserId => _claims.UserId;
 
     public bool IsClosing => Volatile.Read(ref _closing) != 0;
 
@@ -141,8 +141,15 @@ internal sealed class SocketSession
         foreach (var text in held) _ = SendLoggedAsync(text);
     }
 
-    public async Task RunAsync(BackendServer server, CancellationToken stopping)
+    public async Task RunAsync(WebSocket socket, BackendServer server, CancellationToken stopping)
     {
+        (WebSocketCloseStatus Status, string Reason)? closeAtStart;
+        lock (_holdGate)
+        {
+            _socket = socket;
+            closeAtStart = _closeAtStart;
+        }
+        if (closeAtStart is { } c) StartClose(c.Status, c.Reason);
         using var delayed = CancellationTokenSource.CreateLinkedTokenSource(stopping);
         _ = Task.Delay(SocketHub.FirstPushDelay, delayed.Token).ContinueWith(t => { if (!t.IsCanceled) OpenPushes(); }, TaskScheduler.Default);
         // A cancelled receive would abort the socket without a close frame; a stop sends the frame instead,
@@ -194,6 +201,19 @@ internal sealed class SocketSession
     public void BeginClose(WebSocketCloseStatus status, string reason)
     {
         if (Interlocked.Exchange(ref _closing, 1) != 0) return;
+        lock (_holdGate)
+        {
+            if (_socket is null)
+            {
+                _closeAtStart = (status, reason);
+                return;
+            }
+        }
+        StartClose(status, reason);
+    }
+
+    private void StartClose(WebSocketCloseStatus status, string reason)
+    {
         _ = CloseAsync(status, reason).ContinueWith(_ => Task.Delay(CloseGrace).ContinueWith(_ =>
         {
             if (_socket.State != WebSocketState.Closed) _socket.Abort();

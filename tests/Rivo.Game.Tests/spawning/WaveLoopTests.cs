@@ -56,11 +56,36 @@ public class WaveLoopTests : SpawnerTest
         Assert.False(Spawner.IsCurrentCycleFinished); // the next row waits for its own time
     }
 
+    private readonly SortedDictionary<int, TroopInfo>? _savedUnitRows = GameDataManager.TroopInfoDic;
+
+    protected override void Cleanup()
+    {
+        GameDataManager.TroopInfoDic = _savedUnitRows;
+        base.Cleanup();
+    }
+
+    /// <summary>Unit rows with bodies for the ordinary enemy and the boss, whatever earlier tests left loaded.</summary>
+    private static void UseUnitRowsWithBodies()
+    {
+        const string prefab = "WaveTestUnit";
+        GameDataManager.TroopInfoDic = new SortedDictionary<int, TroopInfo>();
+        foreach (int id in new[] { 2001, 2901 })
+        {
+            var row = Row(id);
+            row.Prefab = prefab;
+            GameDataManager.TroopInfoDic[id] = row;
+            string path = GameWorld.GetAgentPrefabPath(id, prefab);
+            if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, root => root.AddComponent<Agent>());
+        }
+    }
+
     [Fact]
     public void A_boss_row_warns_clears_the_enemies_and_resumes_its_cycle_a_second_after_the_fight_is_over()
     {
+        UseUnitRowsWithBodies();
         var enemy = MakeActor(Row(2001), new Vector3(5, 0, 0), collider: false);
         StartWaves(Wave(durationMs: 60000, boss: 2901), Wave(durationMs: 60000));
+        World.playStarted = true; // as the battle's set-up leaves it: only then are deaths booked
         StepUntil(() => _events.Contains(Texts.EventShowBossWarning), "the boss warning");
         Assert.True(Spawner.IsBossWave);
         Assert.True(enemy.IsAliving); // the warning wait comes before the clearing
@@ -68,13 +93,11 @@ public class WaveLoopTests : SpawnerTest
         StepUntil(() => _events.Contains(Texts.EventBossSpawned), "the boss spawns", maxFrames: 300);
         Assert.False(enemy.IsAliving);
         Assert.Equal(clock, World.BattleDuration); // the cycle clock stands still for the fight outside world-boss maps
-        // the boss's body exists only where an earlier test left its unit row and template behind: it is beaten here
-        // (a body placed by the spawn queue after the announcement is beaten as it comes)
-        StepUntil(() =>
-        {
-            foreach (var boss in World.currentAgentBoss.Values.ToList()) boss.ForceDead();
-            return _events.Contains(Texts.EventAllBossDead);
-        }, "the fight ends", maxFrames: 200);
+        var boss = Assert.Single(World.currentAgentBoss.Values);
+        Assert.Equal(2901, boss.Info!.Id);
+        boss.ForceDead();
+        StepUntil(() => _events.Contains(Texts.EventAllBossDead), "the fight ends", maxFrames: 200);
+        Assert.Empty(World.currentAgentBoss);
         Assert.False(Spawner.IsBossWave);
         Assert.False(Spawner.IsBossWaveReady);
         Assert.Equal(0, World.CurrentWaveCount);
