@@ -6,7 +6,7 @@ public static class DemoScenes
     /// <summary>The demo scene names, in the order the README lists them.</summary>
     public static readonly string[] Names =
         [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName, ArsenalScene.SceneName,
-         BattleScreensScene.BattleName, BattleScreensScene.SkillsName, BattleScreensScene.VictoryName, BattleScreensScene.DefeatName, BattleScreensScene.ReliveName];
+         BattleScreensScene.BattleName, BattleScreensScene.SkillsName, BattleScreensScene.VictoryName, BattleScreensScene.DefeatName, BattleScreensScene.ReliveName, RoadScene.SceneName];
 
     public static void RegisterAll()
     {
@@ -22,5 +22,6 @@ public static class DemoScenes
         LoginScreenScene.Register();
         MainMenuScene.Register();
         MenuPopupsScene.Register();
+        RoadScene.Register();
     }
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
+using Rivo.Demos;
 using Rivo.Engine;
 using Rivo.Game;
 
@@ -103,10 +103,10 @@ internal sealed class RoadPlayer : IDisposable
     public void TakeOfferedSkill()
     {
         var choice = GameObject.FindObjectOfType<SkillChoiceUI>();
-        if (choice is null || !choice.GameObject.ActiveInHierarchy || choice.HasChoose) return;
-        if (choice.items[0] is not { cacheRewardInfo: { } reward, BtnItem: { } button } || !button.GameObject.ActiveInHierarchy) return;
-        LevelUps.Add((new List<SurvivalRewardInfo>(choice.currentRewards ?? new List<SurvivalRewardInfo>()), reward));
-        button.Press();
+        if (choice is null || !choice.GameObject.ActiveInHierarchy) return;
+        var offers = new List<SurvivalRewardInfo>(choice.currentRewards ?? new List<SurvivalRewardInfo>());
+        var first = choice.items[0]?.cacheRewardInfo;
+        if (first is not null && RoadSteering.TakeFirstOffer(choice)) LevelUps.Add((offers, first));
     }
 
     /// <summary>The result screen of <typeparamref name="T"/> once the server has answered its settlement and its close button shows.</summary>
@@ -135,22 +135,9 @@ internal sealed class RoadPlayer : IDisposable
             "the main menu after the battle");
     }
 
-    /// <summary>Leads the joystick towards the nearest lying experience gem, or lets go when none lies.</summary>
-    public void SteerToNearestGem()
-    {
-        var world = GameWorld.Instance!;
-        var player = GameWorld.CurrentPlayer;
-        if (player is null) return;
-        var feet = player.FeetPosition;
-        SurvivalPropBase? nearest = null;
-        foreach (var p in BatchPool<SurvivalPropBase>.All())
-            if (!p.isDead && !p.IsPicking && p.Info?.Action == PropAction.EXP
-                && (nearest is null || Vector3.DistanceSquared(p.FeetPosition, feet) < Vector3.DistanceSquared(nearest.FeetPosition, feet)))
-                nearest = p;
-        var d = nearest is null ? Vector3.Zero : nearest.FeetPosition - feet;
-        d.Y = 0f;
-        world.TouchJoystickDir = d.LengthSquared() > 0.01f ? Vector3.Normalize(d) : Vector3.Zero;
-    }
+    public void SteerToNearestGem() => RoadSteering.ToNearestGem(GameWorld.Instance!);
+
+    public void SteerAwayFromEnemies() => RoadSteering.KeepAway(GameWorld.Instance!);
 
     /// <summary>The server waits for open sockets when it stops: the game's socket closes first.</summary>
     public void CloseSocket()
@@ -175,7 +162,7 @@ internal sealed class RoadPlayer : IDisposable
         int before = Results.Count;
         Until(() => Results.Count > before, "the battle's result", () =>
         {
-            if (steer) SteerToNearestGem();
+            if (steer) SteerAwayFromEnemies();
             TakeOfferedSkill();
         });
         return Results[before];

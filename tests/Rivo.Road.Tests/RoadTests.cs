@@ -94,6 +94,33 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
+    public void A_player_who_keeps_away_from_the_crowd_lives_through_every_wave_until_the_boss_comes()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.EnterBattle();
+        var world = GameWorld.Instance!;
+        var player = GameWorld.CurrentPlayer!;
+        var map = GameMenu.Instance!.CurrentBigMapInfo!;
+        GameWorld.BattleTimeScale = RoadSpeed;
+        var waves = new SortedSet<int>();
+
+        _player.Until(() => _player.Results.Count > 0 || world.currentAgentEnemies.Values.Any(e => e.IsBoss), "the boss", () =>
+        {
+            _player.SteerAwayFromEnemies();
+            _player.TakeOfferedSkill();
+            waves.Add(world.CurrentWaveCount);
+        });
+
+        Assert.Empty(_player.Results);
+        Assert.True(player.Health > 0f);
+        Assert.Equal(Enumerable.Range(0, map.TotalWave), waves); // every wave came, in order, none skipped
+        Assert.True(world.TotalKillCount >= 20, $"kills {world.TotalKillCount}");
+        var boss = world.currentAgentEnemies.Values.Single(e => e.IsBoss);
+        Assert.True(boss.Health > 0f && boss.Health <= boss.MaxHealth);
+    }
+
+    [Fact]
     public void A_player_who_stands_still_is_overrun_gives_up_the_revive_and_the_defeat_is_settled_on_the_server_before_the_menu()
     {
         StartTheGame();

@@ -1,0 +1,22 @@
+#!/usr/bin/env bash
+# Plays the game's road in a window under a virtual display and saves a screenshot at each stage (login, menu,
+# battle with a crowd, skill choice when a level-up comes, the boss, the revive offer, the settled defeat, the menu
+# after) into a folder. A fresh data folder each run, so the login creates a new account. Not part of CI (it
+# plays a few minutes of battle in software rendering).
+#   bash tools/road-shots.sh [OUT_DIR]     (default: road-shots)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=$(realpath -m "${1:-road-shots}")
+mkdir -p "$out"
+rm -f "$out"/*.png
+bash tools/setup.sh
+dotnet build src/Rivo.Desktop -c Release -nologo -v q
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+dll="$PWD/src/Rivo.Desktop/bin/Release/net10.0/Rivo.dll"
+status=0
+(cd "$out" && RIVO_DATA_DIR="$data" timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet "$dll" --scene road --width 540 --height 960) || status=$?
+ls -1 "$out"/*.png 2>/dev/null || true
+grep -h "\[road\]\|ERROR" "$data"/rivo.log 2>/dev/null | tail -20 || true
+exit "$status"
