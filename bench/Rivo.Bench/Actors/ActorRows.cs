@@ -18,28 +18,13 @@ public sealed class ActorRows : RowGroup
 
     public override string Area => "actors";
 
-    public override void Run(BenchRun run)
-    {
-        var unit = Unit.MsPer("frame");
-        foreach (int count in run.Settings.Counts(250, 1_000, 2_000, 5_000))
-        {
-            foreach (bool jobs in new[] { false, true })
-            {
-                using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
-                var scene = new ChaseScene(count, jobs);
-                loop.Step(Dt);
-                scene.Frames(240);
-                var frame = run.Sampler.Time(unit, scene.Frames);
-                string mode = jobs ? "with jobs" : "one core";
-                run.AddScaling(Area, $"movement pass, {count:N0} chasers, {mode}", frame, "movement " + mode, count, "enemies",
-                    $"{scene.Neighbours:F1} neighbours per enemy");
-                scene.Release();
-            }
-        }
-    }
+    public override void Run(BenchRun run) =>
+        FrameScenes.OnOneCoreAndWithJobs(run, run.Settings.Counts(250, 1_000, 2_000, 5_000), (count, jobs) => new ChaseScene(count, jobs),
+            (scene, count, mode, frame) => run.AddScaling(Area, $"movement pass, {count:N0} chasers, {mode}", frame, "movement " + mode, count,
+                "enemies", $"{scene.Neighbours:F1} neighbours per enemy"));
 
     /// <summary>A movement manager with a player and <c>count</c> chasers placed on rings round it.</summary>
-    internal sealed class ChaseScene
+    internal sealed class ChaseScene : IFrameScene
     {
         private readonly AgentManager _manager;
         private readonly Agent _player;

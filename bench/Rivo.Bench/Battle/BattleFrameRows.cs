@@ -17,27 +17,12 @@ public sealed class BattleFrameRows : RowGroup
 
     public override string Area => "battle";
 
-    public override void Run(BenchRun run)
-    {
-        var unit = Unit.MsPer("frame");
-        foreach (int count in run.Settings.Counts(500, 2_000, 5_000, 10_000))
-        {
-            foreach (bool jobs in new[] { false, true })
-            {
-                using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
-                var scene = new BattleScene(count, jobs);
-                loop.Step(Dt);
-                scene.Frames(240);
-                var frame = run.Sampler.Time(unit, scene.Frames);
-                string mode = jobs ? "with jobs" : "one core";
-                run.AddScaling(Area, $"battle frame, {count:N0} enemies + {Bullets:N0} bullets, {mode}", frame, "battle frame " + mode, count,
-                    "enemies", $"{scene.HitsPerFrame:F0} hits per frame");
-                scene.Release();
-            }
-        }
-    }
+    public override void Run(BenchRun run) =>
+        FrameScenes.OnOneCoreAndWithJobs(run, run.Settings.Counts(500, 2_000, 5_000, 10_000), (count, jobs) => new BattleScene(count, jobs),
+            (scene, count, mode, frame) => run.AddScaling(Area, $"battle frame, {count:N0} enemies + {Bullets:N0} bullets, {mode}", frame,
+                "battle frame " + mode, count, "enemies", $"{scene.HitsPerFrame:F0} hits per frame"));
 
-    private sealed class BattleScene
+    private sealed class BattleScene : IFrameScene
     {
         private readonly BattleManager? _savedCore = BattleManager.Current;
         private readonly BattleManager _core = new();
