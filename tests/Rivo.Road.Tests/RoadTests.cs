@@ -56,13 +56,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         GameWorld.SetTimeScaleToNormal();
         GameWorld.IsUsingBattleTimeScale = true;
         GameEventManager.Cleanup();
-        ByteDanceAD.Host = null;
-        HostBridge.Activity = null;
-        HostBridge.ResetHostState();
-        BackendEndpoint.Address = null;
-        BackendEndpoint.ServerKey = BackendEndpoint.DefaultServerKey;
-        BackendEndpoint.SimulatedStoreKey = null;
-        GameLauncher.ResetForRestart();
+        Rivo.Game.Tests.Platform.StartedGame.ForgetHostAndServer();
         _profile.Dispose();
     }
 

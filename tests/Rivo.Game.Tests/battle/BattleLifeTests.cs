@@ -22,20 +22,6 @@ public class BattleLifeTests : DataSetBattleTest
         (StaticDatas.PlayerLevelUpBaseExp, StaticDatas.PlayerLevelUpGrowExp, StaticDatas.EnemyDropExpFactor) = _tuning;
     }
 
-    /// <summary>The joystick leads the player to the nearest lying experience gem, as a player collecting them would.</summary>
-    private void WalkToNearestGem(Agent player)
-    {
-        var feet = player.FeetPosition;
-        SurvivalPropBase? nearest = null;
-        foreach (var p in BatchPool<SurvivalPropBase>.All())
-            if (!p.isDead && !p.IsPicking && p.Info?.Action == PropAction.EXP
-                && (nearest is null || Vector3.DistanceSquared(p.FeetPosition, feet) < Vector3.DistanceSquared(nearest.FeetPosition, feet)))
-                nearest = p;
-        var d = nearest is null ? Vector3.Zero : nearest.FeetPosition - feet;
-        d.Y = 0f;
-        _world.TouchJoystickDir = d.LengthSquared() > 0.01f ? Vector3.Normalize(d) : Vector3.Zero;
-    }
-
     [Fact]
     public void The_player_kills_enemies_picks_up_their_experience_and_reaches_level_three_with_offers_each_time()
     {
@@ -65,7 +51,7 @@ public class BattleLifeTests : DataSetBattleTest
         for (int frame = 0; frame < 60 * 120 && !reached; frame++)
         {
             Step();
-            WalkToNearestGem(player);
+            Rivo.Demos.RoadSteering.ToNearestGem(_world); // the joystick leads the player to the nearest lying gem
             if (_world.currentAgentEnemies.Count < 3 && spawned < 60)
             {
                 float a = spawned * 2.1f;
