@@ -72,18 +72,7 @@ public static class BattleResultTemplates
         var sv = ScreenLooks.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
         sv.Stretch();
         sv.OffsetMax = new Vector2(0, -60);
-        var scroll = sv.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var viewport = ScreenLooks.Group(sv, "Viewport");
-        viewport.Stretch();
-        viewport.OffsetMin = new Vector2(16, 16);
-        viewport.OffsetMax = new Vector2(-16, -16);
-        viewport.GameObject.AddComponent<RectMask>();
-        var content = ScreenLooks.Group(viewport, "ContentRewardItems");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var content = ScreenLooks.ScrollContent(ScreenLooks.VerticalScroll(sv, new Vector2(16, 16)), "ContentRewardItems");
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(GroupRewardItemTemplate.Size, GroupRewardItemTemplate.Size);
         grid.Spacing = new Vector2(24, 24);
@@ -92,8 +81,6 @@ public static class BattleResultTemplates
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Padding = new RectOffset(10, 10, 10, 10);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
 
         var loading = ScreenLooks.Group(rewards, "GroupLoading", active: false);
         loading.Stretch();
@@ -144,16 +131,16 @@ public static class BattleResultTemplates
         close.GameObject.SetActive(false);
     }
 
-    /// <summary>The watch-a-video and ad-free looks with the free count, as every video button has them.</summary>
-    private static void AdLooks(Transform parent, string watchName, string freeName, Vector2 position)
+    /// <summary>The watch-a-video and ad-free looks with the free count, as every video button of a battle screen has them.</summary>
+    internal static void AdLooks(Transform parent, string watchName, string freeName, Vector2 position, float size = 64)
     {
         var watch = ScreenLooks.Group(parent, watchName);
-        ScreenLooks.Place(watch, AnchorPreset.MiddleCenter, position, new Vector2(64, 64));
+        ScreenLooks.Place(watch, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
         var wi = watch.GameObject.AddComponent<Image>();
         wi.Sprite = UILooks.Icon(IconShape.Triangle, Color.White, "", 96);
         wi.RaycastTarget = false;
         var free = ScreenLooks.Group(parent, freeName, active: false);
-        ScreenLooks.Place(free, AnchorPreset.MiddleCenter, position, new Vector2(64, 64));
+        ScreenLooks.Place(free, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
         var fi = free.GameObject.AddComponent<Image>();
         fi.Sprite = UILooks.Icon(IconShape.Star, BattleScreenLooks.Gold, "", 96);
         fi.RaycastTarget = false;

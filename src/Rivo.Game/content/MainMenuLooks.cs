@@ -522,21 +522,7 @@ public static class MainMenuLooks
 
         var sv = ScreenLooks.Panel(panel, "SVScrollRect", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
         ScreenLooks.Place(sv, AnchorPreset.TopCenter, new Vector2(0, -164), new Vector2(920, 1180));
-        var scroll = sv.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var viewport = ScreenLooks.Group(sv, "Viewport");
-        viewport.Stretch();
-        viewport.OffsetMin = new Vector2(10, 12);
-        viewport.OffsetMax = new Vector2(-10, -12);
-        viewport.GameObject.AddComponent<RectMask>();
-        var content = ScreenLooks.Group(viewport, "ContentItems");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 0);
-        content.AnchoredPosition = Vector2.Zero;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
+        ScreenLooks.ScrollContent(ScreenLooks.VerticalScroll(sv, new Vector2(10, 12)), "ContentItems");
 
         var select = ScreenLooks.Button(panel, "BtnSelect", "选择", new Vector2(420, 130), ScreenLooks.ActionFill, ScreenLooks.ActionText, 52);
         ScreenLooks.Place(select.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));

@@ -35,7 +35,7 @@ public static class SkillChoiceTemplate
         ScreenLooks.Place(refreshAd.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 180));
         var adText = ScreenLooks.Label(refreshAd.Transform, "TextRefreshAD", "刷新", 40, ScreenLooks.TextMain);
         ScreenLooks.Place(adText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
-        AdLooks(refreshAd.Transform, new Vector2(-110, 0));
+        BattleResultTemplates.AdLooks(refreshAd.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-110, 0), 52);
         var adCount = ScreenLooks.Label(t, "TextADCount", "", 28, ScreenLooks.TextSoft);
         ScreenLooks.Place(adCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(200, 95), new Vector2(400, 40));
         var auto = ScreenLooks.CheckBox(t, "ToggleAUTO", "自动选择");
@@ -128,7 +128,7 @@ public static class SkillChoiceTemplate
         ScreenLooks.Place(twice.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-120, 50));
         var twiceText = ScreenLooks.Label(twice.Transform, "TextDouble", "双倍", 32, ScreenLooks.TextMain);
         ScreenLooks.Place(twiceText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(24, 0), new Vector2(110, 50));
-        AdLooks(twice.Transform, new Vector2(-56, 0));
+        BattleResultTemplates.AdLooks(twice.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-56, 0), 52);
         twice.GameObject.SetActive(false);
         card.GameObject.AddComponent<GroupSelectSkillItem>();
     }
@@ -145,21 +145,5 @@ public static class SkillChoiceTemplate
             img.Sprite = UILooks.Icon(IconShape.Star, Color.Hex("#3A4560"), "", 64);
             img.RaycastTarget = false;
         }
-    }
-
-    private static void AdLooks(Transform parent, Vector2 position)
-    {
-        var watch = ScreenLooks.Group(parent, "ImgAdWatch");
-        ScreenLooks.Place(watch, AnchorPreset.MiddleCenter, position, new Vector2(52, 52));
-        var wi = watch.GameObject.AddComponent<Image>();
-        wi.Sprite = UILooks.Icon(IconShape.Triangle, Color.White, "", 96);
-        wi.RaycastTarget = false;
-        var free = ScreenLooks.Group(parent, "ImgAdFree", active: false);
-        ScreenLooks.Place(free, AnchorPreset.MiddleCenter, position, new Vector2(52, 52));
-        var fi = free.GameObject.AddComponent<Image>();
-        fi.Sprite = UILooks.Icon(IconShape.Star, BattleScreenLooks.Gold, "", 96);
-        fi.RaycastTarget = false;
-        var count = ScreenLooks.Label(free, "TextAdFreeCount", "", 24, ScreenLooks.TextMain);
-        ScreenLooks.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -8), new Vector2(60, 30));
     }
 }

@@ -154,16 +154,9 @@ public sealed class NoticePopUpUI : Behaviour
 
         var sv = ScreenLooks.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
         ScreenLooks.Place(sv, AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(880, 1080));
-        var scroll = sv.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var viewport = ScreenLooks.Group(sv, "Viewport");
-        viewport.Stretch();
-        viewport.OffsetMin = new Vector2(28, 20);
-        viewport.OffsetMax = new Vector2(-28, -20);
-        viewport.GameObject.AddComponent<RectMask>();
-        var rich = ContentLabel(viewport, richName, rich: true);
-        ContentLabel(viewport, plainName, rich: false);
-        scroll.Viewport = viewport;
+        var scroll = ScreenLooks.VerticalScroll(sv, new Vector2(28, 20));
+        var rich = ContentLabel(scroll.Viewport, richName, rich: true);
+        ContentLabel(scroll.Viewport, plainName, rich: false);
         scroll.Content = rich.GameObject.RectTransform();
     }
 
