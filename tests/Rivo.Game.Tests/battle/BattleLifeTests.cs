@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Demos;
 using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Battle;
@@ -51,7 +52,7 @@ public class BattleLifeTests : DataSetBattleTest
         for (int frame = 0; frame < 60 * 120 && !reached; frame++)
         {
             Step();
-            Rivo.Demos.RoadSteering.ToNearestGem(_world); // the joystick leads the player to the nearest lying gem
+            RoadSteering.ToNearestGem(_world);
             if (_world.currentAgentEnemies.Count < 3 && spawned < 60)
             {
                 float a = spawned * 2.1f;

@@ -34,13 +34,7 @@ public partial class BulletAgent
                     : AgentUtils.FindFarthestActor(feet, radius, GameHelper.ActorLayerMask, ignore, null);
                 currentTargets![bulletIdx] = t;
                 if (t is null) return;
-                if (!spawnByAroundRoot)
-                {
-                    var d = Vec3.Flat(t.FeetPosition - Transform.Position);
-                    if (d.LengthSquared() > 1e-8f) currentDir = Vector3.Normalize(d);
-                }
-                currentBodyPositions![bulletIdx] = t.BodyPosition;
-                currentFeetPositions![bulletIdx] = t.FeetPosition;
+                AimAt(bulletIdx, t);
                 return;
             }
             case TargetType.Area:
@@ -53,6 +47,18 @@ public partial class BulletAgent
                 TakeHolderTarget(holder, bulletIdx);
                 return;
         }
+    }
+
+    /// <summary>Aims one bullet index at a chosen target: its aim points, and the fire direction unless bullets spawn round the root.</summary>
+    private void AimAt(int bulletIdx, IDamageable t)
+    {
+        if (!spawnByAroundRoot)
+        {
+            var d = Vec3.Flat(t.FeetPosition - Transform.Position);
+            if (d.LengthSquared() > 1e-8f) currentDir = Vector3.Normalize(d);
+        }
+        currentBodyPositions![bulletIdx] = t.BodyPosition;
+        currentFeetPositions![bulletIdx] = t.FeetPosition;
     }
 
     private void TakeHolderTarget(Agent? holder, int bulletIdx)
@@ -97,13 +103,7 @@ public partial class BulletAgent
                 var t = cacheTargets[k];
                 cacheTargets.RemoveAt(k);
                 currentTargets[bulletIdx] = t;
-                if (!spawnByAroundRoot)
-                {
-                    var d = Vec3.Flat(t.FeetPosition - Transform.Position);
-                    if (d.LengthSquared() > 1e-8f) currentDir = Vector3.Normalize(d);
-                }
-                currentBodyPositions![bulletIdx] = t.BodyPosition;
-                currentFeetPositions![bulletIdx] = t.FeetPosition;
+                AimAt(bulletIdx, t);
             }
         }
         if (currentTargets[bulletIdx] is null) return;
