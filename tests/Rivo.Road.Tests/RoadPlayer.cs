@@ -135,8 +135,6 @@ internal sealed class RoadPlayer : IDisposable
             "the main menu after the battle");
     }
 
-    public void SteerToNearestGem() => RoadSteering.ToNearestGem(GameWorld.Instance!);
-
     public void SteerAwayFromEnemies() => RoadSteering.KeepAway(GameWorld.Instance!);
 
     /// <summary>The server waits for open sockets when it stops: the game's socket closes first.</summary>

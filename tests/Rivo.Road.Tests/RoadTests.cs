@@ -56,13 +56,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         GameWorld.SetTimeScaleToNormal();
         GameWorld.IsUsingBattleTimeScale = true;
         GameEventManager.Cleanup();
-        ByteDanceAD.Host = null;
-        HostBridge.Activity = null;
-        HostBridge.ResetHostState();
-        BackendEndpoint.Address = null;
-        BackendEndpoint.ServerKey = BackendEndpoint.DefaultServerKey;
-        BackendEndpoint.SimulatedStoreKey = null;
-        GameLauncher.ResetForRestart();
+        Rivo.Game.Tests.Platform.StartedGame.ForgetHostAndServer();
         _profile.Dispose();
     }
 
@@ -84,13 +78,15 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         var world = GameWorld.Instance!;
         var player = GameWorld.CurrentPlayer!;
         var start = player.FeetPosition;
-        // At the game's speed-up, raised: the main weapon kills the first waves while the joystick gathers their drops.
+        // At the game's speed-up, raised: the main weapon kills the first waves while the joystick keeps
+        // away from the crowd and, with nobody near, walks to the drops.
         GameWorld.BattleTimeScale = RoadSpeed;
-        _player.Until(() => world.TotalKillCount >= 10 && world.TotalPickCount >= 1, "ten kills and a picked-up drop", _player.SteerToNearestGem);
+        _player.Until(() => _player.Results.Count > 0 || (world.TotalKillCount >= 10 && world.TotalPickCount >= 1), "ten kills and a picked-up drop",
+            _player.SteerAwayFromEnemies);
+        Assert.Empty(_player.Results);
         Assert.True(player.Health > 0f);
         Assert.Equal(world.TotalKillCount, world.KillCountDic.Values.Sum());
         Assert.True(System.Numerics.Vector3.Distance(start, player.FeetPosition) > 0.5f, "the joystick moved the player");
-        Assert.Empty(_player.Results);
     }
 
     [Fact]

@@ -66,13 +66,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
 
     protected override void Cleanup()
     {
-        ByteDanceAD.Host = null;
-        HostBridge.Activity = null;
-        HostBridge.ResetHostState();
-        BackendEndpoint.Address = null;
-        BackendEndpoint.ServerKey = BackendEndpoint.DefaultServerKey;
-        BackendEndpoint.SimulatedStoreKey = null;
-        GameLauncher.ResetForRestart();
+        StartedGame.ForgetHostAndServer();
         _profile.Dispose();
     }
 
