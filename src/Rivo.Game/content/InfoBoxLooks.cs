@@ -59,6 +59,23 @@ public static class InfoBoxLooks
         return vlg;
     }
 
+    /// <summary>
+    /// The popup's "GroupBox" on a stretched root: centred, hanging up from its bottom edge (the point it is placed
+    /// at), a column whose height follows its rows.
+    /// </summary>
+    private static (RectTransform Box, VerticalLayoutGroup Column) GrowingBox(GameObject root, float width, bool controlWidth,
+        RectOffset? padding = null)
+    {
+        root.RectTransform().Stretch();
+        var box = ScreenLooks.Group(root.Transform, "GroupBox");
+        box.SetAnchorPreset(AnchorPreset.MiddleCenter);
+        box.Pivot = new Vector2(0.5f, 0f);
+        box.SizeDelta = new Vector2(width, 200);
+        var column = Column(box.GameObject, controlWidth, padding);
+        box.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return (box, column);
+    }
+
     private static Image Arrow(Transform parent, string name, bool up)
     {
         var rt = ScreenLooks.Group(parent, name);
@@ -73,13 +90,7 @@ public static class InfoBoxLooks
 
     public static void BuildTooltip(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var box = ScreenLooks.Group(root.Transform, "GroupBox");
-        box.SetAnchorPreset(AnchorPreset.MiddleCenter);
-        box.Pivot = new Vector2(0.5f, 0f);
-        box.SizeDelta = new Vector2(600, 200);
-        Column(box.GameObject, controlWidth: true, new RectOffset(0, 0, 0, 24));
-        box.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var (box, _) = GrowingBox(root, 600, controlWidth: true, new RectOffset(0, 0, 0, 24));
 
         var content = ScreenLooks.Panel(box, "GroupContent", BoxFill, Color.Hex("#4C6A9E"), 24);
         Column(content.GameObject, controlWidth: true, new RectOffset(28, 28, 20, 22), 8);
@@ -129,14 +140,9 @@ public static class InfoBoxLooks
 
     public static void BuildItemInfo(GameObject root)
     {
-        root.RectTransform().Stretch();
         // The box itself is clear: its padding shifts the centred panel of rows away from an edge.
-        var box = ScreenLooks.Group(root.Transform, "GroupBox");
-        box.SetAnchorPreset(AnchorPreset.MiddleCenter);
-        box.Pivot = new Vector2(0.5f, 0f);
-        box.SizeDelta = new Vector2(560, 200);
-        Column(box.GameObject, controlWidth: false).ChildAlignment = TextAnchor.UpperCenter;
-        box.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var (box, column) = GrowingBox(root, 560, controlWidth: false);
+        column.ChildAlignment = TextAnchor.UpperCenter;
         var content = ScreenLooks.Panel(box, "ContentShowItem", BoxFill, Color.Hex("#4C6A9E"), 26).GameObject.RectTransform();
         content.SizeDelta = new Vector2(560, 200);
         Column(content.GameObject, controlWidth: true, new RectOffset(20, 20, 18, 18), 6);
