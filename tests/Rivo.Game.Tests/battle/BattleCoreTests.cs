@@ -45,6 +45,25 @@ public class BattleCoreTests : ActorTest
     }
 
     [Fact]
+    public void An_effect_registered_under_a_resource_path_spawns_by_that_path_from_one_pool_without_a_warning()
+    {
+        GamePoolManager.Instance.Initial();
+        const string path = "Effects/Test/CorePathSpark";
+        if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, _ => { });
+        using var log = new LogCapture(LogLevel.Warning);
+
+        var first = _core.GameFxSpawner(path, Vector3.One, Quaternion.Identity);
+        Assert.NotNull(first);
+        _core.GameFxDespawner(first!.GameObject, 0f);
+        var second = _core.GameFxSpawner(path, Vector3.Zero, Quaternion.Identity);
+
+        Assert.NotNull(second);
+        Assert.Empty(log.Messages());
+        Assert.Null(_core.GameFxSpawner("Effects/Test/NeverRegistered", Vector3.Zero, Quaternion.Identity));
+        Assert.Single(log.Messages(), m => m.Contains("NeverRegistered"));
+    }
+
+    [Fact]
     public void A_forced_end_leaves_the_live_list_in_the_next_walk_and_a_living_bullet_never_does()
     {
         var ended = Live();
