@@ -5,6 +5,7 @@ using Rivo.Game.Network;
 using Rivo.Game.Platform;
 using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Profile;
+using static Rivo.Game.Tests.Platform.StartedGame;
 
 namespace Rivo.Game.Tests.Platform;
 
@@ -27,46 +28,20 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
     public Task InitializeAsync()
     {
         _backend = OffTheLoop(() => TestBackend.StartAsync());
-        UseBackend();
+        UseServer(_backend);
         return Task.CompletedTask;
-    }
-
-    /// <summary>
-    /// Runs server work to its end off the engine loop's context: the test thread is the loop's main thread,
-    /// and an await there would wait for a frame that nobody steps.
-    /// </summary>
-    private static T OffTheLoop<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
-
-    private static void OffTheLoop(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
-
-    private void UseBackend()
-    {
-        BackendEndpoint.Address = _backend.Server.BaseAddress;
-        BackendEndpoint.ServerKey = _backend.Server.ServerKey;
-        BackendEndpoint.SimulatedStoreKey = _backend.Server.SimulatedStoreKey;
     }
 
     public Task DisposeAsync()
     {
-        // The server waits for open sockets when it stops: the game's goes first.
-        if (GameLoader.Instance?.Connection.Socket is { IsConnected: true } socket)
-        {
-            // Its close waits for events that reach it through the frames, however long the handshake takes.
-            var close = Task.Run(() => socket.CloseAsync());
-            var giveUp = DateTime.UtcNow.AddSeconds(30);
-            while (!close.IsCompleted && DateTime.UtcNow < giveUp)
-            {
-                Step();
-                close.Wait(5);
-            }
-        }
+        CloseSocket(() => Step());
         OffTheLoop(() => _backend.DisposeAsync().AsTask());
         return Task.CompletedTask;
     }
 
     protected override void Cleanup()
     {
-        StartedGame.ForgetHostAndServer();
+        ForgetHostAndServer();
         _profile.Dispose();
     }
 
@@ -181,7 +156,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         finally { EventDispatcher.RemoveEventListener(Texts.EventUpdateUserName, stopServer); }
 
         _backend = OffTheLoop(() => TestBackend.StartAsync(folder, o => o.Port = port));
-        UseBackend();
+        UseServer(_backend);
         var retryBox = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
         retryBox.OnClickBtnGet();
         Assert.Null(retryBox.Current);
