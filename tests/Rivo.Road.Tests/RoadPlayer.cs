@@ -109,6 +109,14 @@ internal sealed class RoadPlayer : IDisposable
         if (first is not null && RoadSteering.TakeFirstOffer(choice)) LevelUps.Add((offers, first));
     }
 
+    /// <summary>An open "not built yet" panel (a chest roulette stands in for one) gets its OK pressed, as a player would.</summary>
+    public void CloseNotBuiltPanel()
+    {
+        foreach (var panel in GameObject.FindObjectsOfType<NotBuiltUI>())
+            if (panel.GameObject.ActiveInHierarchy && panel.Transform.Find("Box/BtnClose")?.GameObject is { ActiveInHierarchy: true } close)
+                close.GetComponent<Button>()!.Press();
+    }
+
     /// <summary>The result screen of <typeparamref name="T"/> once the server has answered its settlement and its close button shows.</summary>
     public T WaitForSettledResult<T>() where T : BattleResultUI
     {
@@ -162,6 +170,7 @@ internal sealed class RoadPlayer : IDisposable
         {
             if (steer) SteerAwayFromEnemies();
             TakeOfferedSkill();
+            CloseNotBuiltPanel();
         });
         return Results[before];
     }

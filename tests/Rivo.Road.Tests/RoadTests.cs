@@ -105,6 +105,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         {
             _player.SteerAwayFromEnemies();
             _player.TakeOfferedSkill();
+            _player.CloseNotBuiltPanel();
             waves.Add(world.CurrentWaveCount);
         });
 
@@ -142,5 +143,41 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
 
         _player.BackToMenu(defeat);
         Assert.Equal(0, UserData.SelectedBigMapIndex); // a defeat opens no chapter
+    }
+
+    [Fact]
+    public void A_player_who_keeps_moving_levels_up_taking_an_offer_each_time_kills_the_boss_and_the_victory_is_settled()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.EnterBattle();
+        var world = GameWorld.Instance!;
+        var map = GameMenu.Instance!.CurrentBigMapInfo!;
+        int chapter = UserData.SelectedBigMapIndex;
+        bool bossCame = false;
+
+        GameWorld.BattleTimeScale = RoadSpeed;
+        _player.Until(() => _player.Results.Count > 0, "the battle's result", () =>
+        {
+            _player.SteerAwayFromEnemies();
+            _player.TakeOfferedSkill();
+            _player.CloseNotBuiltPanel();
+            bossCame |= world.currentAgentEnemies.Values.Any(e => e.IsBoss);
+        });
+
+        Assert.Equal("victory", _player.Results[0]);
+        Assert.True(bossCame, "the boss wave came");
+        Assert.True(_player.LevelUpCount >= 1, "no level-up came");
+        Assert.Equal(_player.LevelUpCount, _player.LevelUps.Count); // an offer was taken at every level-up
+        Assert.All(_player.LevelUps, l => Assert.Contains(l.Taken, l.Offers));
+        var victory = _player.WaitForSettledResult<VictoryUI>();
+        var sent = victory.cacheMapPassInfo;
+        Assert.NotNull(sent);
+        Assert.True(sent!.Result);
+        Assert.Equal(map.Id, sent.MapId);
+        _player.BackToMenu(victory);
+        // The server opened the next chapter and the menu's card moved on to it.
+        Assert.Equal(chapter + 1, UserData.OpenBigMapIndex);
+        Assert.Equal(chapter + 1, UserData.SelectedBigMapIndex);
     }
 }

@@ -198,6 +198,11 @@ public class DataSetTests : TableTestBase
         float shots = MainBossHealth(0) / TroopSystem.GetTroopCoreAttack(role);
         Assert.InRange(shots, 20f, 100f);
 
+        // The boss wave ends once the field is clear: ordinary enemies topped up beside the boss would keep it from ever ending.
+        var first = GameDataManager.BigMapInfos![0];
+        var bossWave = GameDataManager.ReadTable<List<AgentSpawnInfo>>(Texts.SpawnInfoPath + first.SpawnInfoName)!.Last(w => w.Boss > 0);
+        Assert.False(bossWave.CanSpawnEnemysInBossWave);
+
         for (int i = 1; i < GameDataManager.BigMapInfos!.Count; i++)
             Assert.True(MainBossHealth(i) > 2f * MainBossHealth(0), $"chapter {i + 1}'s boss is not harder than the first one's");
     }
