@@ -417,6 +417,7 @@ public partial class GameMenu : Behaviour
         GameLauncher.Instance.CheckPaused();
         var world = GameWorld.Instance;
         if (world) world!.OnExitBattle();
+        GuideManager.CloseBattleGuide();
         UserData.SaveUserData();
         TroopSystem.OnBattleEnd();
         EquipSystem.OnBattleEnd();
