@@ -146,6 +146,59 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
+    public void A_game_restarted_during_a_battle_asks_about_the_saved_battle_and_a_decline_opens_the_menu_of_the_same_account()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        var firstUser = UserData.UserId;
+        int fullEnergy = UserData.ServerEnergy;
+        _player.EnterBattle();
+        var map = GameMenu.Instance!.CurrentBigMapInfo!;
+        int energyLeft = UserData.ServerEnergy;
+        Assert.True(energyLeft < fullEnergy, "the server took the battle's energy");
+        var world = GameWorld.Instance!;
+        GameWorld.BattleTimeScale = RoadSpeed;
+        _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", _player.SteerAwayFromEnemies);
+        Assert.Empty(_player.Results);
+
+        GameLoader.RestartGame();
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        // The second start stops at the question about the unfinished battle, on a box the player can answer.
+        var box = _player.PressStartAndWaitForTheBox();
+        Assert.Equal(Texts.String_ContinueBattle, box.Current!.Title);
+        Assert.Contains(map.Name!, box.Current.Content);
+        box.BtnCancel!.Press();
+        _player.WaitForTheMenu();
+
+        Assert.Equal(firstUser, UserData.UserId);
+        Assert.False(GameWorld.IsInBattle());
+        Assert.Equal(energyLeft, UserData.ServerEnergy); // the spent energy is the account's, not refunded by a restart
+        Assert.Equal(map.Id, UserData.userMapData!.BattleCache!.MapId);
+    }
+
+    [Fact]
+    public void A_game_restarted_during_a_battle_continues_the_saved_battle_when_the_player_says_so()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.EnterBattle();
+        var map = GameMenu.Instance!.CurrentBigMapInfo!;
+        var world = GameWorld.Instance!;
+        GameWorld.BattleTimeScale = RoadSpeed;
+        _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", _player.SteerAwayFromEnemies);
+
+        GameLoader.RestartGame();
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        var box = _player.PressStartAndWaitForTheBox();
+        box.BtnGet!.Press();
+        _player.Until(() => GameMenu.Instance is { state: GameState.Playing } && GameWorld.CurrentPlayer is { Health: > 0f }
+            && !GameLoader.Instance!.loginUI, "the continued battle after a finished game start");
+        Assert.Equal(map.Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
+    }
+
+    [Fact]
     public void A_player_who_keeps_moving_levels_up_taking_an_offer_each_time_kills_the_boss_and_the_victory_is_settled()
     {
         StartTheGame();
