@@ -79,10 +79,32 @@ internal sealed class RoadPlayer : IDisposable
             Until(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
             Press(login, "GroupPrivate/BtnAgree");
         }
+        PressStart(login);
+        WaitForTheMenu();
+    }
+
+    private void PressStart(LoginUI login)
+    {
         Until(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
         Press(login, "GroupChinese/BtnStart");
+    }
+
+    /// <summary>Waits for the game start to end in the main menu.</summary>
+    public void WaitForTheMenu()
+    {
         Until(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
         Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy, "the main menu");
+    }
+
+    /// <summary>On a returning start: presses Start and waits for the shared message box to ask something.</summary>
+    public MessageBoxUI PressStartAndWaitForTheBox()
+    {
+        Until(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
+        PressStart(GameLoader.Instance!.loginUI!);
+        MessageBoxUI? box = null;
+        Until(() => (box = GameObject.FindObjectsOfType<MessageBoxUI>().FirstOrDefault(b => b.IsShown && b.GameObject.ActiveInHierarchy)) is not null,
+            "a question on the message box");
+        return box!;
     }
 
     /// <summary>Presses the menu's play button and waits for the battle to run with the player on the map.</summary>

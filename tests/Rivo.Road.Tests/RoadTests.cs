@@ -143,4 +143,36 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         _player.BackToMenu(defeat);
         Assert.Equal(0, UserData.SelectedBigMapIndex); // a defeat opens no chapter
     }
+
+    [Fact]
+    public void A_game_restarted_during_a_battle_asks_about_the_saved_battle_and_a_decline_opens_the_menu_of_the_same_account()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        var firstUser = UserData.UserId;
+        int fullEnergy = UserData.ServerEnergy;
+        _player.EnterBattle();
+        var map = GameMenu.Instance!.CurrentBigMapInfo!;
+        int energyLeft = UserData.ServerEnergy;
+        Assert.True(energyLeft < fullEnergy, "the server took the battle's energy");
+        var world = GameWorld.Instance!;
+        GameWorld.BattleTimeScale = RoadSpeed;
+        _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", _player.SteerAwayFromEnemies);
+        Assert.Empty(_player.Results);
+
+        GameLoader.RestartGame();
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        // The second start stops at the question about the unfinished battle, on a box the player can answer.
+        var box = _player.PressStartAndWaitForTheBox();
+        Assert.Equal(Texts.String_ContinueBattle, box.Current!.Title);
+        Assert.Contains(map.Name!, box.Current.Content);
+        box.BtnCancel!.Press();
+        _player.WaitForTheMenu();
+
+        Assert.Equal(firstUser, UserData.UserId);
+        Assert.False(GameWorld.IsInBattle());
+        Assert.Equal(energyLeft, UserData.ServerEnergy); // the spent energy is the account's, not refunded by a restart
+        Assert.Equal(map.Id, UserData.userMapData!.BattleCache!.MapId);
+    }
 }

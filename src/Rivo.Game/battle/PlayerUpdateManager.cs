@@ -71,6 +71,8 @@ public sealed class PlayerUpdateManager
         var controller = player.Controller;
         if (controller is null || !controller) return;
         controller.MoveDir = world.IsPlayerConfused ? -world.TouchJoystickDir : world.TouchJoystickDir;
+        // Any steering counts as the move a guide step waits for, not only a finger on the joystick widget.
+        if (world.TouchJoystickDir != Vector3.Zero && GuideManager.IsGuiding) GuideManager.OnGuideEvent(GuideEvent.PlayerMove);
         controller.MoveUpdate();
     }
 

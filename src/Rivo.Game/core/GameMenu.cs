@@ -254,6 +254,10 @@ public partial class GameMenu : Behaviour
             },
             CloseCallback = () => answer = false,
         };
+        // This question comes before the main menu is built, while the login screen's box is already off:
+        // the shared box must listen now, or the start waits for an answer nobody can give.
+        if (MessageBoxUI) MessageBoxUI!.SetActive(true);
+        else Log.Error("[GameMenu.ShowMainStorySaveDialog] the shared message box is missing: the saved battle cannot be offered");
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, model);
         while (answer is null) await EngineAsync.NextFrame();
         return answer.Value;
@@ -413,6 +417,7 @@ public partial class GameMenu : Behaviour
         GameLauncher.Instance.CheckPaused();
         var world = GameWorld.Instance;
         if (world) world!.OnExitBattle();
+        GuideManager.CloseBattleGuide();
         UserData.SaveUserData();
         TroopSystem.OnBattleEnd();
         EquipSystem.OnBattleEnd();

@@ -175,6 +175,7 @@ public partial class SurvivalSpawner
         GameWorld.SetTimeScaleToNormal();
         world.IsBattleStarted = false;
         world.IsGameOver = true;
+        GuideManager.CloseBattleGuide();
         UserData.PassBigMap();
         switch (Menu?.CurrentMapCategory ?? world.BigMapInfo?.Category ?? MapCategory.Main)
         {
@@ -208,6 +209,7 @@ public partial class SurvivalSpawner
     {
         var world = World!;
         world.IsGameOver = true;
+        GuideManager.CloseBattleGuide();
         world.IsBattleStarted = false;
         yield return new WaitForSecondsRealtime(0.5f);
         DoDefeat();
@@ -230,6 +232,7 @@ public partial class SurvivalSpawner
     {
         var world = World!;
         world.IsGameOver = true;
+        GuideManager.CloseBattleGuide();
         yield return new WaitForSecondsRealtime(0.5f);
         world.NeedToRelive = true;
     }

@@ -156,6 +156,15 @@ public static class GuideManager
         Panel?.FinishedGuide();
     }
 
+    /// <summary>The battle ended or was left: a running step that a battle start showed cannot be done any more, so it
+    /// closes (and shows again at the next battle) instead of staying over the result screens and the menu.</summary>
+    public static void CloseBattleGuide()
+    {
+        if (!isGuiding || currentInfo is not { } info) return;
+        if (info.StaticData?.TriggerEvent?.Contains(GuideEvent.BattleInitOver) != true) return;
+        CloseGuide(info.Id, info);
+    }
+
     /// <summary>The player skipped the step.</summary>
     public static void JumpGuide(GuideInfo? info)
     {

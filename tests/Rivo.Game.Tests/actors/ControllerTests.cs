@@ -80,6 +80,38 @@ public class ControllerTests : ActorTest
         Assert.Equal(-Vector3.UnitZ, player.Controller!.MoveDir);
     }
 
+    [Fact]
+    public void Steering_through_the_joystick_direction_completes_a_guide_step_waiting_for_a_move()
+    {
+        var world = MakeWorld();
+        MakePlayer(Vector3.Zero, moveSpeed: 6f);
+        Step();
+        var saved = GameDataManager.GuideStaticDatas;
+        try
+        {
+            GuideManager.Reset();
+            GameDataManager.GuideStaticDatas = [new GuideStaticData
+            {
+                Id = 1, Name = "move", TriggerEvent = [GuideEvent.BattleInitOver], CompleteEvent = [GuideEvent.PlayerMove],
+            }];
+            UserPrefsX.DeleteKey(Texts.PPKey_GuideInfoDic);
+            UserData.LoadGuideInfoDic();
+            GuideManager.OnGuideEvent(GuideEvent.BattleInitOver);
+            var update = new PlayerUpdateManager();
+            update.UpdatePlayerMovement(); // standing still is no move
+            Assert.Equal(GuideState.Guiding, UserData.GuideInfoDic[1].GuideState);
+            world.TouchJoystickDir = Vector3.UnitX;
+            update.UpdatePlayerMovement();
+            Assert.Equal(GuideState.WaitFinished, UserData.GuideInfoDic[1].GuideState);
+        }
+        finally
+        {
+            GuideManager.Reset();
+            GameDataManager.GuideStaticDatas = saved;
+            UserData.GuideInfoDic = new();
+        }
+    }
+
     [Theory]
     [InlineData(false, 1f)]  // standing: one unit ahead of the body
     [InlineData(true, 50f)]  // moving: the default aim distance along the move

@@ -26,9 +26,10 @@ public class BattleLifeTests : DataSetBattleTest
     [Fact]
     public void The_player_kills_enemies_picks_up_their_experience_and_reaches_level_three_with_offers_each_time()
     {
-        // A short level ladder (2 then 4 experience) and a gem from every ordinary enemy keep the fight short.
-        StaticDatas.PlayerLevelUpBaseExp = 2;
-        StaticDatas.PlayerLevelUpGrowExp = 2;
+        // A short level ladder (two small gems, then four) and a gem from every ordinary enemy keep the fight short.
+        int smallGem = GameDataManager.GetPropInfo(800)!.Params![0];
+        StaticDatas.PlayerLevelUpBaseExp = 2 * smallGem;
+        StaticDatas.PlayerLevelUpGrowExp = 2 * smallGem;
         StaticDatas.EnemyDropExpFactor = 1f;
         var player = SetUpAndStart(FirstMainMap());
         player.Health = player.MaxHealth = 100000f; // the fight is about the player's side, not about surviving it

@@ -167,6 +167,41 @@ public class DataSetTests : TableTestBase
         }
     }
 
+    /// <summary>The boss of a main-story map as its last wave brings it: the map's level and growth row, then the wave growth.</summary>
+    private static float MainBossHealth(int mapIndex)
+    {
+        var map = GameDataManager.BigMapInfos![mapIndex];
+        var waves = GameDataManager.ReadTable<List<AgentSpawnInfo>>(Texts.SpawnInfoPath + map.SpawnInfoName)!;
+        var boss = GameDataManager.TroopInfoDic![waves.Last(w => w.Boss > 0).Boss];
+        var grow = GameDataManager.MapGrowFactors![MapCategory.Main].HP!;
+        int level = mapIndex + 1;
+        float start = AgentUtils.CalculateInitialHealth(boss.Info!.maxHp, level) * grow[Math.Min(mapIndex, grow.Count - 1)];
+        return AgentUtils.CalculateWaveHealth(start, map.TotalWave, StaticDatas.EnemyHPWaveFactor, StaticDatas.EnemyHeadHPSection);
+    }
+
+    [Fact]
+    public void The_first_chapter_is_winnable_in_about_three_minutes_and_later_chapters_are_harder()
+    {
+        LoadAll();
+        // A player who keeps moving kills about fifty enemies before the boss; past the first minute the
+        // middle gem is what falls. Half of what those kills drop must still bring a level-up and its skill choice.
+        const int kills = 50;
+        var gem = GameDataManager.PropInfoDict![GameWorld.ChooseGemId(60, 0f)];
+        float dropped = kills * StaticDatas.EnemyDropExpFactor * gem.Params![0];
+        Assert.True(dropped / 2f >= UserData.GetPlayerUpdateExpByLevel(1),
+            $"half of {dropped} experience from {kills} kills does not reach level 2 ({UserData.GetPlayerUpdateExpByLevel(1)})");
+        Assert.True(dropped >= UserData.GetPlayerUpdateExpByLevel(1) + UserData.GetPlayerUpdateExpByLevel(2),
+            "all the gems of those kills bring a second level-up");
+
+        // The starting role's shots alone bring the first boss down well inside its wave.
+        var role = GameDataManager.TroopInfoDic![StaticDatas.DefaultTroopId];
+        float shots = MainBossHealth(0) / TroopSystem.GetTroopCoreAttack(role);
+        Assert.InRange(shots, 20f, 100f);
+
+        for (int i = 1; i < GameDataManager.BigMapInfos!.Count; i++)
+            Assert.True(MainBossHealth(i) > 2f * MainBossHealth(0), $"chapter {i + 1}'s boss is not harder than the first one's");
+    }
+
     [Fact]
     public void Ids_between_tables_resolve()
     {

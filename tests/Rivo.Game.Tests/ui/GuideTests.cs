@@ -295,6 +295,25 @@ public class GuideTests : EngineTest
         Assert.Equal(1, other);
     }
 
+    [Theory]
+    [InlineData(GuideEvent.BattleInitOver, GuideState.Active)]   // a battle's step cannot be done once it ended: it waits for the next battle
+    [InlineData(GuideEvent.UpdateMainMenu, GuideState.Guiding)]  // a menu's step is not the battle's to end
+    public void The_end_of_a_battle_closes_only_a_running_step_that_a_battle_start_showed(GuideEvent trigger, GuideState after)
+    {
+        var step = Row(1, 0, [trigger], [GuideEvent.PlayerMove]);
+        step.GuidePrefabPath = GuideOverlayLooks.CirclePath;
+        Table(step);
+        GuideManager.OnGuideEvent(trigger);
+        Assert.NotNull(_menu.GuidePanel_!.guideGameObject);
+        GuideManager.CloseBattleGuide();
+        Assert.Equal(after, State(1));
+        Assert.Equal(after == GuideState.Guiding, GuideManager.isGuiding);
+        Assert.Equal(after == GuideState.Guiding, _menu.GuidePanel_!.guideGameObject is { } shown && shown.ActiveSelf);
+        if (after != GuideState.Active) return;
+        GuideManager.OnGuideEvent(trigger);
+        Assert.Equal(GuideState.Guiding, State(1));
+    }
+
     [Fact]
     public void The_skip_button_shows_only_for_steps_with_jump_ids_and_hides_when_any_step_ends()
     {
