@@ -175,4 +175,25 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(energyLeft, UserData.ServerEnergy); // the spent energy is the account's, not refunded by a restart
         Assert.Equal(map.Id, UserData.userMapData!.BattleCache!.MapId);
     }
+
+    [Fact]
+    public void A_game_restarted_during_a_battle_continues_the_saved_battle_when_the_player_says_so()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.EnterBattle();
+        var map = GameMenu.Instance!.CurrentBigMapInfo!;
+        var world = GameWorld.Instance!;
+        GameWorld.BattleTimeScale = RoadSpeed;
+        _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", _player.SteerAwayFromEnemies);
+
+        GameLoader.RestartGame();
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        var box = _player.PressStartAndWaitForTheBox();
+        box.BtnGet!.Press();
+        _player.Until(() => GameMenu.Instance is { state: GameState.Playing } && GameWorld.CurrentPlayer is { Health: > 0f }
+            && !GameLoader.Instance!.loginUI, "the continued battle after a finished game start");
+        Assert.Equal(map.Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
+    }
 }
