@@ -19,7 +19,7 @@ public static class LoginUITemplate
         var t = root.Transform;
         ScreenLooks.Cover(t, "ImgBg", ScreenLooks.Backdrop);
         var glow = ScreenLooks.Panel(t, "ImgGlow", Color.Hex("#23355C"), null, 240);
-        ScreenLooks.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 380), new Vector2(960, 620));
+        ScreenLooks.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 440), new Vector2(960, 420));
         glow.RaycastTarget = false;
         var title = ScreenLooks.Label(t, "TextTitle", "RIVO", 180, Color.Hex("#FFD36A"));
         ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 440), new Vector2(900, 220));
@@ -109,14 +109,17 @@ public static class LoginUITemplate
     private static void BuildPrivatePanel(Transform parent)
     {
         var group = ScreenLooks.Popup(parent, "GroupPrivate", new Vector2(900, 760));
+        // The panel sits below the title, so the game's name stays in sight while the player reads the terms.
+        var below = new Vector2(0, -180);
+        if (group.Find("ImgPanel") is RectTransform panel) panel.AnchoredPosition = below;
         var title = ScreenLooks.Label(group, "TextPrivateTitle", "用户协议与隐私政策", 50, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 290), new Vector2(800, 80));
+        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, below + new Vector2(0, 290), new Vector2(800, 80));
         var text = ScreenLooks.Label(group, "TextPrivateDes",
             "欢迎来到游戏！开始之前，请阅读并同意用户协议和隐私政策。我们只在提供游戏服务所需的范围内使用您的信息。", 36, ScreenLooks.TextSoft);
-        ScreenLooks.Place(text.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(780, 320));
+        ScreenLooks.Place(text.GameObject.RectTransform(), AnchorPreset.MiddleCenter, below + new Vector2(0, 60), new Vector2(780, 320));
         var no = ScreenLooks.Button(group, "BtnDisagree", "不同意", new Vector2(340, 120), ScreenLooks.QuietFill, ScreenLooks.TextMain);
-        ScreenLooks.Place(no.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-200, -250));
+        ScreenLooks.Place(no.GameObject.RectTransform(), AnchorPreset.MiddleCenter, below + new Vector2(-200, -250));
         var yes = ScreenLooks.Button(group, "BtnAgree", "同意", new Vector2(340, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText);
-        ScreenLooks.Place(yes.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, -250));
+        ScreenLooks.Place(yes.GameObject.RectTransform(), AnchorPreset.MiddleCenter, below + new Vector2(200, -250));
     }
 }

@@ -72,8 +72,9 @@ public static class SurvivalHUDTemplate
 
         var boss = ScreenLooks.Group(bar, "GroupBossHpBar", active: false);
         ScreenLooks.Place(boss, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(1000, 60));
-        var bossBar = BattleScreenLooks.Bar(boss, "SliderBossHPBar", new Vector2(860, 44), BattleScreenLooks.Danger, 16);
-        ScreenLooks.Place(bossBar.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-430, 0));
+        var bossBar = BattleScreenLooks.Bar(boss, "SliderBossHPBar", new Vector2(780, 44), BattleScreenLooks.Danger, 16);
+        // The bar's pivot is its right end: it sits against the group's right edge, leaving the left for the title.
+        ScreenLooks.Place(bossBar.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-10, 0));
         bossBar.Value = 1f;
         var bossName = ScreenLooks.Label(boss, "TextBossTitle", "BOSS", 34, BattleScreenLooks.Danger, TextAnchor.MiddleLeft);
         ScreenLooks.Place(bossName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(130, 50));
@@ -95,15 +96,16 @@ public static class SurvivalHUDTemplate
 
         var info = ScreenLooks.Panel(t, "GroupWaveInfo", BattleScreenLooks.Chip, null, 30);
         info.RaycastTarget = false;
-        ScreenLooks.Place(info.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(560, 110));
+        // Two rows: the label on top, and below it the bar with the kill count and the goal at its two ends.
+        ScreenLooks.Place(info.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(560, 124));
         var infoText = ScreenLooks.Label(info.Transform, "TextWaveInfo", "1/1波", 38, ScreenLooks.TextMain);
-        ScreenLooks.Place(infoText.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -28), new Vector2(300, 50));
-        var slider = BattleScreenLooks.Bar(info.Transform, "SliderWaveInfo", new Vector2(380, 26), BattleScreenLooks.Gold, 10);
-        ScreenLooks.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 24));
+        ScreenLooks.Place(infoText.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(300, 50));
+        var slider = BattleScreenLooks.Bar(info.Transform, "SliderWaveInfo", new Vector2(340, 26), BattleScreenLooks.Gold, 10);
+        ScreenLooks.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 22));
         var cur = ScreenLooks.Label(info.Transform, "TextCurrentSpawn", "0", 28, BattleScreenLooks.Gold, TextAnchor.MiddleRight);
-        ScreenLooks.Place(cur.RectTransform, AnchorPreset.BottomLeft, new Vector2(40, 24), new Vector2(70, 34));
+        ScreenLooks.Place(cur.RectTransform, AnchorPreset.BottomLeft, new Vector2(14, 18), new Vector2(90, 34));
         var target = ScreenLooks.Label(info.Transform, "TextTargetSpawn", "0", 28, ScreenLooks.TextSoft, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(target.RectTransform, AnchorPreset.BottomRight, new Vector2(-40, 24), new Vector2(70, 34));
+        ScreenLooks.Place(target.RectTransform, AnchorPreset.BottomRight, new Vector2(-14, 18), new Vector2(90, 34));
         info.GameObject.SetActive(false);
     }
 

@@ -83,4 +83,36 @@ public class DamageNumberTests : EngineTest
         Step();
         Assert.Equal(0, _numbers.CharacterCount);
     }
+
+    [Theory]
+    [InlineData('8')]
+    [InlineData('1')]
+    [InlineData('.')]
+    public void Every_glyph_faces_the_camera_in_full_light_and_lies_on_a_dark_rim_one_cell_wider_just_behind_it(char digit)
+    {
+        const float w = 0.5f, h = 0.7f;
+        int index = _numbers.digits.IndexOf(digit);
+        var glyph = DigitGlyphMeshes.Get(_numbers.digits, w, h)[index];
+        var rim = DigitGlyphMeshes.GetOutlines(_numbers.digits, w, h)[index];
+        // a normal toward the camera (local -z): one computed from the two windings cancels out and dims the colour
+        Assert.All(glyph.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
+        Assert.All(rim.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
+        Assert.All(glyph.Vertices, v => Assert.Equal(0f, v.Z));
+        Assert.All(rim.Vertices, v => Assert.Equal(DigitGlyphMeshes.OutlineDepth, v.Z));
+        float cellW = w / 5f, cellH = h / 7f;
+        Assert.Equal(glyph.BoundsMin.X - cellW, rim.BoundsMin.X, 4);
+        Assert.Equal(glyph.BoundsMax.X + cellW, rim.BoundsMax.X, 4);
+        Assert.Equal(glyph.BoundsMin.Y - cellH, rim.BoundsMin.Y, 4);
+        Assert.Equal(glyph.BoundsMax.Y + cellH, rim.BoundsMax.Y, 4);
+    }
+
+    [Fact]
+    public void A_row_of_lit_cells_is_one_quad_and_the_rim_grows_over_diagonal_neighbours()
+    {
+        // "7": a full top row, then one lit cell in each of the six rows below
+        var seven = DigitGlyphMeshes.Get(_numbers.digits, 0.5f, 0.7f)[_numbers.digits.IndexOf('7')];
+        Assert.Equal(7 * 4, seven.Vertices.Count);
+        Assert.Equal(["###", "###", "###"], DigitGlyphMeshes.Grow(["#"]));
+        Assert.Equal(["###  ", "#### ", "#####", " ####", "  ###", "     "], DigitGlyphMeshes.Grow(["#  ", " # ", "  #", "   "]));
+    }
 }

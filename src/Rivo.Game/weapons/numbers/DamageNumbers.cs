@@ -37,6 +37,8 @@ public sealed partial class DamageNumbers : Behaviour
     public static DamageNumbers? Instance { get; private set; }
 
     public Vector4[] StyleColors = [new(1f, 1f, 1f, 1f), new(1f, 0.965f, 0f, 1f), new(1f, 0.415f, 0.325f, 1f)];
+    /// <summary>The rim round every glyph: near black, fading with the glyph.</summary>
+    public static readonly Vector3 OutlineShade = new(0.07f, 0.05f, 0.04f);
     public float fontSize = 0.7f;
     public float fontSpaceSize = -0.45f;
     public string digits = "1234567890.KMBT";
@@ -196,7 +198,9 @@ public sealed partial class DamageNumbers : Behaviour
     {
         if (characterCount == 0) return;
         float advance = fontWidth + spaceWidth;
-        var meshes = DigitGlyphMeshes.Get(digits, advance > 0f ? MathF.Min(fontWidth, advance) : fontWidth, fontHeight);
+        float glyphWidth = advance > 0f ? MathF.Min(fontWidth, advance) : fontWidth;
+        var meshes = DigitGlyphMeshes.Get(digits, glyphWidth, fontHeight);
+        var rims = DigitGlyphMeshes.GetOutlines(digits, glyphWidth, fontHeight);
         int groups = _groupStart.Length - 1;
         Array.Clear(_groupStart);
         for (int i = 0; i < characterCount; i++)
@@ -218,7 +222,9 @@ public sealed partial class DamageNumbers : Behaviour
             for (int from = begin; from < end; from += MaxCharacterCount)
             {
                 int count = Math.Min(MaxCharacterCount, end - from);
-                Graphics.DrawMeshInstanced(meshes[glyph], new Color(sc.X, sc.Y, sc.Z, alpha), new ReadOnlySpan<Matrix4x4>(_sorted, from, count));
+                var batch = new ReadOnlySpan<Matrix4x4>(_sorted, from, count);
+                Graphics.DrawMeshInstanced(rims[glyph], new Color(OutlineShade.X, OutlineShade.Y, OutlineShade.Z, alpha), batch);
+                Graphics.DrawMeshInstanced(meshes[glyph], new Color(sc.X, sc.Y, sc.Z, alpha), batch);
             }
             begin = end;
         }

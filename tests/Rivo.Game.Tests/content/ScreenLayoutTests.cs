@@ -1,0 +1,68 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Content;
+
+/// <summary>Where the built screens put their parts at the 1080 × 1920 reference: nothing that must be read lies under
+/// something else, and nothing runs off the screen.</summary>
+public class ScreenLayoutTests : EngineTest
+{
+    public ScreenLayoutTests() : base(new HeadlessPlatform(1080, 1920)) { }
+
+    private static GameObject Screen(string name, Action<GameObject> build)
+    {
+        var root = GameObject.CreateUI(name);
+        root.RectTransform().SizeDelta = new Vector2(1080, 1920);
+        var screen = GameObject.CreateUI(name + "Tree", root.Transform);
+        screen.SetActive(false); // the tree only, without its screen script starting
+        build(screen);
+        return screen;
+    }
+
+    private static (Vector2 min, Vector2 max) Rect(GameObject screen, string name)
+    {
+        // "Group/Child" names a child of a group found anywhere, for names that several groups use
+        var parts = name.Split('/');
+        var found = screen.Transform.FindDeep(parts[0]);
+        if (found is not null && parts.Length > 1) found = found.Find(parts[1]);
+        var t = (RectTransform)(found ?? throw new InvalidOperationException(name + " is not in the tree"));
+        var c = t.GetWorldCorners();
+        var r = ((RectTransform)screen.Transform.Parent!).GetWorldCorners();
+        var origin = new Vector2(MathF.Min(r[0].X, r[2].X), MathF.Min(r[0].Y, r[2].Y));
+        Vector2 a = new Vector2(c[0].X, c[0].Y) - origin, b = new Vector2(c[2].X, c[2].Y) - origin;
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
+    [Theory]
+    [InlineData("TextCurrentSpawn")]
+    [InlineData("TextTargetSpawn")]
+    [InlineData("SliderWaveInfo")]
+    public void The_wave_label_keeps_clear_of_the_wave_bar_and_its_numbers(string part)
+    {
+        var hud = Screen("hud", SurvivalHUDTemplate.Build);
+        var label = Rect(hud, "TextWaveInfo");
+        Assert.False(Overlap(label, Rect(hud, part)), $"{part} {Rect(hud, part)} overlaps the label {label}");
+        if (part != "SliderWaveInfo") Assert.False(Overlap(Rect(hud, "SliderWaveInfo"), Rect(hud, part)), part + " lies on the bar");
+    }
+
+    [Fact]
+    public void The_boss_bar_lies_inside_the_screen_and_beside_its_title()
+    {
+        var hud = Screen("hud", SurvivalHUDTemplate.Build);
+        var bar = Rect(hud, "SliderBossHPBar");
+        Assert.True(bar.min.X >= 0f && bar.max.X <= 1080f, $"the bar {bar} runs off the screen");
+        Assert.False(Overlap(bar, Rect(hud, "TextBossTitle")), "the bar covers its title");
+    }
+
+    [Fact]
+    public void The_terms_panel_leaves_the_game_title_in_sight()
+    {
+        var login = Screen("login", LoginUITemplate.Build);
+        var title = Rect(login, "TextTitle");
+        Assert.False(Overlap(title, Rect(login, "GroupPrivate/ImgPanel")), "the terms panel covers the title");
+        Assert.True(title.min.Y >= 0f && title.max.Y <= 1920f);
+    }
+}
