@@ -36,4 +36,30 @@ public class HitTimeTableTests
         Assert.Equal(2f, table[3]);
         Assert.Equal(1, table.Count);
     }
+
+    [Fact]
+    public void A_full_table_forgets_only_hits_old_enough_to_no_longer_block_and_keeps_its_room()
+    {
+        var table = new HitTimeTable();
+        // Six hits fill the first eight slots to three quarters; at time 10 the four at time 0 are a whole interval old.
+        for (int i = 0; i < 4; i++) table.Remember(i, 0f, 1f);
+        table.Remember(4, 9.5f, 1f);
+        table.Remember(5, 9.5f, 1f);
+        table.Remember(6, 10f, 1f);
+
+        Assert.Equal(3, table.Count);
+        for (int i = 0; i < 4; i++) Assert.False(table.TryGetValue(i, out _));
+        Assert.Equal(9.5f, table[4]);
+        Assert.Equal(9.5f, table[5]);
+        Assert.Equal(10f, table[6]);
+    }
+
+    [Fact]
+    public void Recent_hits_are_never_forgotten_the_table_grows_for_them()
+    {
+        var table = new HitTimeTable();
+        for (int i = 0; i < 300; i++) table.Remember(i * 7, 5f + i * 0.001f, 1f);
+        Assert.Equal(300, table.Count);
+        for (int i = 0; i < 300; i++) Assert.Equal(5f + i * 0.001f, table[i * 7]);
+    }
 }

@@ -11,6 +11,8 @@ public partial class BulletEntity
     // The last thing DamageAgent hit and when: the same entry as in the map, kept at hand.
     private IDamageable? _lastDamaged;
     private float _lastDamagedTime;
+    // The longest damage interval this bullet has had since it was taken: hits older than it never block again.
+    private float _longestInterval;
     public float lastHitToHPTime;
     public float shieldInvlTime;
     public int shieldActiveCount;

@@ -112,7 +112,8 @@ public partial class BulletEntity
     public static bool DamageAgent(BulletEntity b, IDamageable target, Vector3 hitPoint, Vector3 hitNormal, bool isShieldHit)
     {
         float now = GameWorld.GameTime;
-        b.cacheHitAgents[target.UniqueId] = now;
+        if (b.attackInterval > b._longestInterval) b._longestInterval = b.attackInterval;
+        b.cacheHitAgents.Remember(target.UniqueId, now, b._longestInterval);
         b._lastDamaged = target;
         b._lastDamagedTime = now;
         if (b.Data.hitToHpPercent > 0f && now - b.lastHitToHPTime >= b.Data.hitToHpInterval && b.IsOwnerValid)

@@ -93,6 +93,7 @@ public partial class BulletEntity
         isTruning = false;
         cacheTargets.Clear();
         cacheHitAgents.Clear();
+        _longestInterval = 0f;
         _lastDamaged = null;
         isShieldActived = false;
         shieldInvlTime = 0f;

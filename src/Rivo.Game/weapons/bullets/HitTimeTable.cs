@@ -1,10 +1,13 @@
+using System.Buffers;
+
 namespace Rivo.Game;
 
 /// <summary>
 /// The battle time of a bullet's last hit on each thing, by the thing's unique id. A sweep asks it about a new target
 /// on most frames a bullet meets one, for thousands of bullets a frame: keys and times sit side by side in one array
 /// (open addressing, linear probing), so a question reads one or two neighbouring entries instead of a bucket array
-/// and an entry array. Grows at three quarters full; never shrinks; no allocation once grown.
+/// and an entry array. Grows at three quarters full; never shrinks; no allocation once grown. <see cref="Remember"/>
+/// first makes room by forgetting hits too old to matter, so a long-lived bullet meeting ever new targets stops growing.
 /// </summary>
 public sealed class HitTimeTable
 {
@@ -51,6 +54,21 @@ public sealed class HitTimeTable
         }
     }
 
+    /// <summary>
+    /// Sets the time of the last hit on <paramref name="key"/> to <paramref name="now"/>. When the table is full it first
+    /// forgets the hits at least <paramref name="forgetAfter"/> old (an old hit and no hit then answer the same), and grows
+    /// only when more than half of it is still recent.
+    /// </summary>
+    public void Remember(int key, float now, float forgetAfter)
+    {
+        if ((_count + 1) * 4 > _entries.Length * 3)
+        {
+            ForgetOlderThan(now, forgetAfter);
+            if ((_count + 1) * 4 > _entries.Length * 3 || _count * 2 > _entries.Length) Grow();
+        }
+        Put(_entries, _mask, key, now, ref _count);
+    }
+
     /// <summary>Forgets every hit; keeps the room.</summary>
     public void Clear()
     {
@@ -77,6 +95,26 @@ public sealed class HitTimeTable
             e.Time = time;
             return;
         }
+    }
+
+    // Linear probing cannot leave holes in a run, so the recent entries are put back into the emptied table.
+    private void ForgetOlderThan(float now, float age)
+    {
+        var entries = _entries;
+        var kept = ArrayPool<Entry>.Shared.Rent(_count);
+        int n = 0;
+        foreach (var e in entries)
+            if (e.Used && !(now - e.Time >= age)) kept[n++] = e;
+        if (n == _count)
+        {
+            ArrayPool<Entry>.Shared.Return(kept);
+            return;
+        }
+        Array.Clear(entries);
+        int count = 0;
+        for (int i = 0; i < n; i++) Put(entries, _mask, kept[i].Key, kept[i].Time, ref count);
+        _count = count;
+        ArrayPool<Entry>.Shared.Return(kept);
     }
 
     private void Grow()
