@@ -207,6 +207,8 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         var world = GameWorld.Instance!;
         var map = GameMenu.Instance!.CurrentBigMapInfo!;
         int chapter = UserData.SelectedBigMapIndex;
+        int coins = UserData.Coin;
+        int winCoins = map.WinRewards!.Where(r => r.Type == RewardType.Coin).Sum(r => r.Count);
         bool bossCame = false;
 
         GameWorld.BattleTimeScale = RoadSpeed;
@@ -232,5 +234,6 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         // The server opened the next chapter and the menu's card moved on to it.
         Assert.Equal(chapter + 1, UserData.OpenBigMapIndex);
         Assert.Equal(chapter + 1, UserData.SelectedBigMapIndex);
+        Assert.True(winCoins > 0 && UserData.Coin >= coins + winCoins, $"coins {coins} -> {UserData.Coin}, the win pays {winCoins}");
     }
 }
