@@ -73,6 +73,7 @@ public abstract class BattleResultUI : Behaviour
         if (TextLevelName is not null) TextLevelName.Value = map?.Name ?? string.Empty;
         if (TextTime is not null) TextTime.Value = GameHelper.GetTimeString(world?.BattleDuration ?? 0f);
         if (TextKillCount is not null) TextKillCount.Value = (world?.LevelKillEnemyCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        EnterEndState();
         OnOpened(world);
         HideButtons();
         cacheMapPassInfo = null;
@@ -84,6 +85,15 @@ public abstract class BattleResultUI : Behaviour
         var pass = BuildPassInfo(world, map, stats, skin);
         ShowLoading(true);
         UserData.DoMapReward(map?.Id ?? 0, pass, (ok, payload) => OnSettled(ok, payload, pass)).Forget(GetType().Name + ".DoMapReward");
+    }
+
+    /// <summary>The shell's steps of the opening: the battle state is Win or Lost and the choice screens are hidden.</summary>
+    private void EnterEndState()
+    {
+        if (GameMenu.Instance is not { } menu || !menu) return;
+        menu.state = IsVictory ? GameState.Win : GameState.Lost;
+        menu.HideScreen("SkillChoiceUI");
+        menu.HideScreen("LuckyTrainUI");
     }
 
     /// <summary>The screen's own texts written before the record is built.</summary>

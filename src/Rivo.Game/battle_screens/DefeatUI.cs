@@ -21,15 +21,9 @@ public class DefeatUI : BattleResultUI
         TextNewRecord = Transform.FindDeep("TextNewRecord")?.GameObject;
     }
 
-    /// <summary>The shell's steps of the opening (battle state Lost, choice screens hidden, the map's best time kept), then the best time.</summary>
+    /// <summary>The map's best time kept, then shown with the new-record mark.</summary>
     protected override void OnOpened(GameWorld? world)
     {
-        if (GameMenu.Instance is { } menu && menu)
-        {
-            menu.state = GameState.Lost;
-            menu.HideScreen("SkillChoiceUI");
-            menu.HideScreen("LuckyTrainUI");
-        }
         UserData.BigMapDefeat();
         int mapId = world?.BigMapInfo?.Id ?? 0;
         int best = UserData.userMapData?.LevelAliveTimeDic?.GetValueOrDefault(mapId) ?? 0;

@@ -11,17 +11,6 @@ public class VictoryUI : BattleResultUI
 
     protected override bool ExtraRewardCategory(MapCategory category) => category is MapCategory.Main or MapCategory.Expedition;
 
-    /// <summary>The shell's steps of the opening: the battle state is Win and the choice screens are hidden.</summary>
-    protected override void OnOpened(GameWorld? world)
-    {
-        if (GameMenu.Instance is { } menu && menu)
-        {
-            menu.state = GameState.Win;
-            menu.HideScreen("SkillChoiceUI");
-            menu.HideScreen("LuckyTrainUI");
-        }
-    }
-
     protected override int DailyChallengePassIndex(int mapId) =>
         DailyChallengeSystem.MapIdToDifficulty.TryGetValue(mapId, out var difficulty) ? (int)difficulty : 0;
 

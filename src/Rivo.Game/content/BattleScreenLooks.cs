@@ -18,26 +18,8 @@ public static class BattleScreenLooks
     public static readonly Color Defeat = Color.Hex("#8E9BB5");
 
     /// <summary>A bar whose slider runs 0..1, with a fill of <paramref name="fill"/>.</summary>
-    public static Slider Bar(Transform parent, string name, Vector2 size, Color fill, int radius = 14)
-    {
-        var track = ScreenLooks.Panel(parent, name, Color.Hex("#0B1220"), Color.Hex("#2A3A5C"), radius);
-        track.RaycastTarget = false;
-        track.GameObject.RectTransform().SizeDelta = size;
-        var area = ScreenLooks.Group(track.Transform, "Fill Area");
-        area.Stretch();
-        area.OffsetMin = new Vector2(4, 4);
-        area.OffsetMax = new Vector2(-4, -4);
-        var f = ScreenLooks.Panel(area, "Fill", fill, null, Math.Max(4, radius - 4));
-        f.RaycastTarget = false;
-        f.GameObject.RectTransform().Stretch();
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.MinValue = 0;
-        slider.MaxValue = 1;
-        slider.FillRect = f.GameObject.RectTransform();
-        slider.Value = 0;
-        return slider;
-    }
+    public static Slider Bar(Transform parent, string name, Vector2 size, Color fill, int radius = 14) =>
+        ScreenLooks.Bar(parent, name, size, fill, Color.Hex("#2A3A5C"), radius, 4, 1, raycast: false);
 
     /// <summary>A dark rounded chip with an icon on the left and a number label (child <paramref name="textName"/>).</summary>
     public static Text StatChip(Transform parent, string name, string textName, IconShape shape, Color iconColor, string glyph, Vector2 position)
