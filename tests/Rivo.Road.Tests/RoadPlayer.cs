@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Rivo.Demos;
 using Rivo.Engine;
 using Rivo.Game;
+using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Road.Tests;
 
@@ -39,11 +40,6 @@ internal sealed class RoadPlayer : IDisposable
 
     /// <summary>The offers shown at each level-up, in order, and the one taken each time.</summary>
     public List<(List<SurvivalRewardInfo> Offers, SurvivalRewardInfo Taken)> LevelUps { get; } = new();
-
-    /// <summary>Runs server work to its end off the engine loop's context (the test thread is the loop's main thread).</summary>
-    public static T OffTheLoop<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
-
-    public static void OffTheLoop(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
 
     /// <summary>Steps frames until the condition holds; only the hang guard ends the wait, failing with the log's tail.</summary>
     public void Until(Func<bool> condition, string what, Action? everyFrame = null)
@@ -168,17 +164,7 @@ internal sealed class RoadPlayer : IDisposable
     public void SteerAwayFromEnemies() => RoadSteering.KeepAway(GameWorld.Instance!);
 
     /// <summary>The server waits for open sockets when it stops: the game's socket closes first.</summary>
-    public void CloseSocket()
-    {
-        if (GameLoader.Instance?.Connection.Socket is not { IsConnected: true } socket) return;
-        var close = Task.Run(() => socket.CloseAsync());
-        var watch = Stopwatch.StartNew();
-        while (!close.IsCompleted && watch.Elapsed < HangGuard.Limit)
-        {
-            Step();
-            close.Wait(5);
-        }
-    }
+    public void CloseSocket() => StartedGame.CloseSocket(Step);
 
     /// <summary>
     /// Plays the running battle to the result screen it asks for: the battle runs at the game's speed-up times

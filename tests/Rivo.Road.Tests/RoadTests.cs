@@ -3,6 +3,7 @@ using Rivo.Game;
 using Rivo.Game.Platform;
 using Rivo.Game.Network;
 using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
 
 namespace Rivo.Road.Tests;
@@ -29,10 +30,8 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _backend = RoadPlayer.OffTheLoop(() => TestBackend.StartAsync());
-        BackendEndpoint.Address = _backend.Server.BaseAddress;
-        BackendEndpoint.ServerKey = _backend.Server.ServerKey;
-        BackendEndpoint.SimulatedStoreKey = _backend.Server.SimulatedStoreKey;
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
+        StartedGame.UseServer(_backend);
         _player = new RoadPlayer(Harness, Logs, _backend.Time);
         return Task.CompletedTask;
     }
@@ -40,7 +39,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     public Task DisposeAsync()
     {
         _player.CloseSocket();
-        RoadPlayer.OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
         return Task.CompletedTask;
     }
 
@@ -56,7 +55,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         GameWorld.SetTimeScaleToNormal();
         GameWorld.IsUsingBattleTimeScale = true;
         GameEventManager.Cleanup();
-        Rivo.Game.Tests.Platform.StartedGame.ForgetHostAndServer();
+        StartedGame.ForgetHostAndServer();
         _profile.Dispose();
     }
 
