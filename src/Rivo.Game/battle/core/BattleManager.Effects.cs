@@ -22,22 +22,9 @@ public sealed partial class BattleManager
     public Transform? GameFxSpawner(string effectName, Vector3 position, Quaternion rotation) =>
         GameFxSpawner(effectName, position, rotation, null);
 
-    /// <summary>
-    /// Spawns by template name and hands the object (or nothing when the spawn failed) to <paramref name="onComplete"/>.
-    /// An effect the content registers under a resource path has no named pool until its first spawn: its
-    /// template is loaded by that path and its pool made then.
-    /// </summary>
-    public Transform? GameFxSpawner(string effectName, Vector3 position, Quaternion rotation, Action<Transform?>? onComplete)
-    {
-        var pools = GamePoolManager.Instance;
-        if (!pools.IsPrefabExists(effectName) && Resources.IsRegistered(effectName) && Resources.Load<Template>(effectName) is { } template)
-        {
-            var t = pools.Spawn(template, position, rotation);
-            onComplete?.Invoke(t);
-            return t;
-        }
-        return pools.SpawnSync(effectName, position, rotation, onComplete);
-    }
+    /// <summary>Spawns by template name and hands the object (or nothing when the spawn failed) to <paramref name="onComplete"/>.</summary>
+    public Transform? GameFxSpawner(string effectName, Vector3 position, Quaternion rotation, Action<Transform?>? onComplete) =>
+        GamePoolManager.Instance.SpawnSync(effectName, position, rotation, onComplete);
 
     /// <summary>Returns an effect object to the pool after the delay.</summary>
     public void GameFxDespawner(GameObject? go, float delay) => GamePoolManager.Instance.Despawn(go, delay);

@@ -61,10 +61,17 @@ public sealed class GamePoolManager
 
     public bool IsPrefabExists(string prefabName) => entityPool is not null && entityPool.ContainsPrefab(prefabName);
 
-    /// <summary>Spawns by template name and calls <paramref name="onComplete"/> with the instance.</summary>
+    /// <summary>
+    /// Spawns by template name and calls <paramref name="onComplete"/> with the instance. A template the content
+    /// registers under a resource path has no pool of that name until its first spawn: it is loaded by the path
+    /// and its pool made then.
+    /// </summary>
     public Transform? SpawnSync(string prefabName, Vector3 pos, Quaternion rot, Action<Transform?>? onComplete = null, bool autoActive = true)
     {
-        var t = entityPool?.Spawn(prefabName, pos, rot, autoActive);
+        var t = entityPool is { } pool && !pool.ContainsPrefab(prefabName) && Resources.IsRegistered(prefabName)
+                && Resources.Load<Template>(prefabName) is { } template
+            ? pool.Spawn(template, pos, rot, autoActive)
+            : entityPool?.Spawn(prefabName, pos, rot, autoActive);
         onComplete?.Invoke(t);
         return t;
     }
