@@ -8,9 +8,12 @@ namespace Rivo.Testing;
 /// step helpers every test uses. Frames advance only when the test steps them, and before each frame of
 /// <see cref="StepUntil"/> the work the engine runs off the main thread (file reads of resource loads) is
 /// waited for, so the number of frames a condition takes is the same on any machine, cold or loaded.
+/// The resources and scenes registered while it runs are unregistered when it is disposed.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
+    private readonly EngineRegistrations _registrations = new();
+
     /// <summary>One frame at 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
 
@@ -74,5 +77,9 @@ public sealed class TestEngine : IDisposable
 
     private static string Details(Func<string>? details) => details is null ? "" : "\n" + details();
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose()
+    {
+        Loop.Dispose();
+        _registrations.Dispose();
+    }
 }
