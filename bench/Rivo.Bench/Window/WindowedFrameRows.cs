@@ -17,8 +17,8 @@ public sealed class WindowedFrameRows : RowGroup
             Console.Error.WriteLine("[bench] window: xvfb-run is not installed (tools/setup.sh installs it); the windowed rows are left out");
             return;
         }
-        string desktop = BuiltProgram("src/Rivo.Desktop", "Rivo.dll");
-        string bare = BuiltProgram("bench/Rivo.Bench.BareRaylib", "Rivo.Bench.BareRaylib.dll");
+        string desktop = WindowedProgram.BuiltProgram("src/Rivo.Desktop", "Rivo.dll");
+        string bare = WindowedProgram.BuiltProgram("bench/Rivo.Bench.BareRaylib", "Rivo.Bench.BareRaylib.dll");
         string[] window = ["--width", "540", "--height", "960"];
         // The game keeps the window layer's start-up report quiet; the bare program prints which GL renderer the display has.
         string? renderer = null;
@@ -53,20 +53,4 @@ public sealed class WindowedFrameRows : RowGroup
     }
 
     private static string Software(string? renderer) => $"software GL ({renderer ?? "renderer not reported"}), Xvfb 540x960, uncapped";
-
-    /// <summary>The built program beside this bench build (same configuration), found from the repository root.</summary>
-    private static string BuiltProgram(string project, string dll)
-    {
-#if DEBUG
-        const string configuration = "Debug";
-#else
-        const string configuration = "Release";
-#endif
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Rivo.sln"))) dir = dir.Parent;
-        if (dir is null) throw new InvalidOperationException("the repository (Rivo.sln) is not above the bench's folder");
-        var path = Path.Combine(dir.FullName, project, "bin", configuration, "net10.0", dll);
-        if (!File.Exists(path)) throw new InvalidOperationException($"'{path}' is not built; build the solution in {configuration} first");
-        return path;
-    }
 }

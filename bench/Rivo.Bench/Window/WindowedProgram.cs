@@ -20,6 +20,22 @@ internal sealed class WindowedProgram
     public static bool XvfbAvailable() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
 
+    /// <summary>The built program beside this bench build (same configuration), found from the repository root.</summary>
+    public static string BuiltProgram(string project, string dll)
+    {
+#if DEBUG
+        const string configuration = "Debug";
+#else
+        const string configuration = "Release";
+#endif
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Rivo.sln"))) dir = dir.Parent;
+        if (dir is null) throw new InvalidOperationException("the repository (Rivo.sln) is not above the bench's folder");
+        var path = Path.Combine(dir.FullName, project, "bin", configuration, "net10.0", dll);
+        if (!File.Exists(path)) throw new InvalidOperationException($"'{path}' is not built; build the solution in {configuration} first");
+        return path;
+    }
+
     public Result Run(BenchSettings settings)
     {
         // A busy machine sometimes loses the race for a display number; one more try is enough.
