@@ -19,6 +19,19 @@ public sealed class StaticFields : IDisposable
                 if (!field.IsInitOnly && !field.IsLiteral) _saved.Add((field, field.GetValue(null)));
     }
 
+    /// <summary>Saves only the named static fields of one type.</summary>
+    /// <exception cref="ArgumentException">The type has no assignable static field of one of the names.</exception>
+    public StaticFields(Type type, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var field = type.GetField(name, All);
+            if (field is null || field.IsInitOnly || field.IsLiteral)
+                throw new ArgumentException($"{type.Name} has no assignable static field '{name}'", nameof(names));
+            _saved.Add((field, field.GetValue(null)));
+        }
+    }
+
     public void Dispose()
     {
         foreach (var (field, value) in _saved) field.SetValue(null, value);

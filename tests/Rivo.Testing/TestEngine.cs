@@ -8,11 +8,18 @@ namespace Rivo.Testing;
 /// step helpers every test uses. Frames advance only when the test steps them, and before each frame of
 /// <see cref="StepUntil"/> the work the engine runs off the main thread (file reads of resource loads) is
 /// waited for, so the number of frames a condition takes is the same on any machine, cold or loaded.
-/// The resources and scenes registered while it runs are unregistered when it is disposed.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
-    private readonly EngineRegistrations _registrations = new();
+    /// <summary>
+    /// When set (by a test assembly's module initializer, before its tests run), each engine unregisters on dispose
+    /// the resources and scenes registered while it ran, so no test finds what an earlier one registered. A test
+    /// assembly whose tests keep tables loaded from one test to the next must leave it off: the looks those tables
+    /// registered when they loaded would be gone while the tables stay.
+    /// </summary>
+    public static bool TakesBackRegistrations { get; set; }
+
+    private readonly EngineRegistrations? _registrations = TakesBackRegistrations ? new() : null;
 
     /// <summary>One frame at 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
@@ -80,6 +87,6 @@ public sealed class TestEngine : IDisposable
     public void Dispose()
     {
         Loop.Dispose();
-        _registrations.Dispose();
+        _registrations?.Dispose();
     }
 }

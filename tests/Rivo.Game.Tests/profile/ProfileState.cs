@@ -15,7 +15,7 @@ public class ProfileState : IDisposable
 
     private readonly List<(System.Reflection.MemberInfo Member, object? Value)> _saved = Snapshot();
     // The settings and secret stores point into this test's folder, which is deleted after it.
-    private readonly StaticFields _prefs = new(typeof(UserPrefsX));
+    private readonly StaticFields _prefs = new(typeof(UserPrefsX), "s_store", "s_secrets");
 
     public ProfileState()
     {
