@@ -168,6 +168,25 @@ internal sealed class RoadPlayer : IDisposable
         return screen!;
     }
 
+    /// <summary>Presses the chapter card's chest button and waits for the obtained-rewards screen to show every cell and its exit.</summary>
+    public ObtainUI ClaimChapterChests()
+    {
+        var button = GameMenu.Instance!.mainUI!.Transform.FindDeep("BtnChapterReward")!.GameObject;
+        Assert.True(button.ActiveInHierarchy, "the chapter card offers its chests");
+        button.GetComponent<Button>()!.Press();
+        ObtainUI? screen = null;
+        Until(() => (screen = GameObject.FindObjectOfType<ObtainUI>()) is { } s && s.GameObject.ActiveInHierarchy
+            && s.GroupExitPanel is { ActiveSelf: true }, "the obtained-rewards screen with its exit");
+        return screen!;
+    }
+
+    /// <summary>Leaves the obtained-rewards screen by its exit button, back on the main menu.</summary>
+    public void CloseObtained(ObtainUI screen)
+    {
+        screen.BtnExit!.Press();
+        Until(() => !screen.GameObject.ActiveInHierarchy && GameMenu.Instance!.mainUI!.GameObject.ActiveInHierarchy, "the menu after the rewards");
+    }
+
     /// <summary>Gives up on the revive screen (the close button), as a player who does not pay would.</summary>
     public void GiveUpRevive()
     {
