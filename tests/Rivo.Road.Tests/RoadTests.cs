@@ -285,4 +285,47 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(chapter + 1, UserData.OpenBigMapIndex); // a defeat opens nothing and takes nothing back
         Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
     }
+
+    /// <summary>Where a battle stood when it ended: what a failed win says about the chapter's balance.</summary>
+    private static string BattleState(GameWorld world)
+    {
+        var boss = world.currentAgentEnemies.Values.FirstOrDefault(e => e.IsBoss);
+        var player = GameWorld.CurrentPlayer;
+        return $"wave {world.CurrentWaveCount}, battle time {world.BattleDuration:0} s, kills {world.TotalKillCount}, player level {player?.StatsInfo?.level}"
+            + $", player health {player?.Health:0}/{player?.MaxHealth:0}, boss {(boss is null ? "none" : $"{boss.Health:0}/{boss.MaxHealth:0}")}";
+    }
+
+    [Fact]
+    public void A_player_who_keeps_moving_wins_every_chapter_in_turn_and_each_win_opens_the_next()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        var maps = GameDataManager.BigMapInfos!;
+        Assert.True(maps.Count >= 3, "the data set has three chapters");
+        for (int chapter = 0; chapter < maps.Count; chapter++)
+        {
+            Assert.Equal(chapter, UserData.SelectedBigMapIndex);
+            _player.EnterBattle();
+            var world = GameWorld.Instance!;
+            Assert.Equal(maps[chapter].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
+            bool bossCame = false;
+            GameWorld.BattleTimeScale = RoadSpeed;
+            _player.Until(() => _player.Results.Count > chapter, $"chapter {chapter + 1}'s result", () =>
+            {
+                _player.SteerAwayFromEnemies();
+                _player.TakeOfferedSkill();
+                _player.CloseNotBuiltPanel();
+                bossCame |= world.currentAgentEnemies.Values.Any(e => e.IsBoss);
+            });
+            Assert.True(_player.Results[chapter] == "victory", $"chapter {chapter + 1} ended in {_player.Results[chapter]}: {BattleState(world)}");
+            Assert.True(bossCame, $"chapter {chapter + 1}'s boss wave came");
+            var victory = _player.WaitForSettledResult<VictoryUI>();
+            Assert.True(victory.cacheMapPassInfo!.Result);
+            Assert.Equal(maps[chapter].Id, victory.cacheMapPassInfo.MapId);
+            _player.BackToMenu(victory);
+            // The server opens the next chapter; the last one has none after it.
+            Assert.Equal(Math.Min(chapter + 1, maps.Count - 1), UserData.OpenBigMapIndex);
+            if (chapter + 1 < maps.Count) Assert.Equal(chapter + 1, UserData.SelectedBigMapIndex);
+        }
+    }
 }
