@@ -255,6 +255,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(reached, UserData.GetChestBosIndex);
         _player.CloseObtained(obtained);
         Assert.False(GameMenu.Instance!.mainUI!.Transform.FindDeep("BtnChapterReward")!.GameObject.ActiveInHierarchy, "nothing more to claim");
+        Assert.False(GameMenu.Instance.mainUI.Transform.FindDeep("ImgMapLeftRedDot")!.GameObject.ActiveSelf, "the won chapter still shows a chest to claim");
         Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
         int coinsAfterWin = UserData.Coin;
 

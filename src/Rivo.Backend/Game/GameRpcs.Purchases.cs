@@ -34,11 +34,26 @@ public sealed partial class GameRpcs
             }
             var rewards = new List<TableReward>();
             for (var chest = next; chest < reached; chest++)
-                if (_tables.MainMaps[chest / 3].Chests is { } chests && chest % 3 < chests.Count) rewards.Add(chests[chest % 3].Reward);
+            {
+                var map = _tables.MainMaps[chest / 3];
+                if (chest % 3 >= map.Chests.Count) continue;
+                var paid = map.Chests[chest % 3];
+                rewards.Add(paid.Reward);
+                // A health milestone on the track is paid here, once: its own claim record says so too.
+                if (paid.IsHealthMilestone) ClaimedChapterRewards(p).Add(chest % 3 + map.Id * 10);
+            }
             Pay(p, rewards);
             shop["GetChestBosIndex"] = reached;
-            return Reply(true, RewardList(rewards), p, "Currencies", "ShopData", "Equips");
+            return Reply(true, RewardList(rewards), p, "Currencies", "ShopData", "Equips", "Maps");
         }).ConfigureAwait(false);
+    }
+
+    private static JsonArray ClaimedChapterRewards(PlayerProfile p)
+    {
+        if (p.Maps["ClaimedChapterRewards"] is JsonArray claimed) return claimed;
+        claimed = new JsonArray();
+        p.Maps["ClaimedChapterRewards"] = claimed;
+        return claimed;
     }
 
     /// <summary>

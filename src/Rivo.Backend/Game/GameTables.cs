@@ -35,6 +35,8 @@ public sealed record TableReward(PaidReward Type, int Count, int ItemId = 0, int
 /// </summary>
 public sealed record ChapterChest(int Time, int Wave, double Hp, TableReward Reward)
 {
+    public bool IsHealthMilestone => Wave <= 0 && Time <= 0;
+
     /// <param name="hp">The best health kept in percent, or none when the chapter was never passed.</param>
     public bool IsReached(int aliveSeconds, int wave, double? hp) =>
         Wave > 0 ? wave >= Wave : Time > 0 ? aliveSeconds >= Time : hp is { } h && h >= Hp * 100;

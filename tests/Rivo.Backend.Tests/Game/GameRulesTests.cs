@@ -99,6 +99,8 @@ public class GameRulesTests
         var equips = claimed["Equips"]!["AllEquipDic"]!.AsObject();
         Assert.Contains(equips, e => e.Value!["EquipId"]!.GetValue<int>() == 1011 && e.Value["Quality"]!.GetValue<int>() == 2);
         Assert.Equal(2, equips.Count); // the starting weapon and the chest's piece, under its own unique id
+        // The third chest is a health milestone: its own claim record holds it as claimed (milestone 2 of map 1).
+        Assert.Equal(new[] { 2 + 1 * 10 }, claimed["Maps"]!["ClaimedChapterRewards"]!.AsArray().Select(n => n!.GetValue<int>()));
 
         // A second claim finds nothing new and pays nothing.
         var again = await player.CallAsync("purchase", claim.DeepClone());
