@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Rivo.Demos;
 using Rivo.Engine;
 using Rivo.Game;
+using Rivo.Game.Platform;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Road.Tests;
@@ -25,6 +26,11 @@ internal sealed class RoadPlayer : IDisposable
         _harness = harness;
         _logs = logs;
         _serverTime = serverTime;
+        Listen();
+    }
+
+    private void Listen()
+    {
         GameEventManager.AddEventListener(GameEvents.LevelUp, OnLevelUp);
         EventDispatcher.AddEventListener(Texts.EventOpenVictoryUI, OnVictory);
         EventDispatcher.AddEventListener(Texts.EventOpenDefeatUI, OnDefeat);
@@ -91,6 +97,24 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
         Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy, "the main menu");
     }
+
+    /// <summary>
+    /// Ends the running game and starts it again from its start scene, as a player closing and reopening the app; waits for
+    /// the new login screen. The restart clears both event buses, so the test's ears are put back on the new game.
+    /// </summary>
+    public void RestartTheGame()
+    {
+        GameLoader.RestartGame();
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        Until(() => GameLoader.Instance is { } l && l.loginUI, "the login screen of the restarted game");
+        Dispose();
+        Listen();
+    }
+
+    /// <summary>The chapter card's title on the main menu ("2.章节名").</summary>
+    public static string ChapterTitle() =>
+        GameMenu.Instance!.mainUI!.Transform.FindDeep("TextTitle")!.GameObject.GetComponent<Text>()!.Value;
 
     /// <summary>On a returning start: presses Start and waits for the shared message box to ask something.</summary>
     public MessageBoxUI PressStartAndWaitForTheBox()
