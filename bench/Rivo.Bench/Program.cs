@@ -17,6 +17,7 @@ RowGroup[] groups =
     new PhysicsRows(),
     new ActorRows(),
     new BattleFrameRows(),
+    new WholeBattleRows(),
     new CombatRows(),
     new TargetQueryRows(),
     new InstancedDrawingRows(),
