@@ -1,7 +1,8 @@
 namespace Rivo.Bench;
 
 /// <summary>
-/// The windowed frame of the demo scene at 1,000 and 10,000 cubes and of the UI gallery, each in its own
+/// The windowed frame of the demo scene at 1,000 and 10,000 cubes, of the UI gallery and of the real battle with a
+/// crowd of 2,000 enemies round the player (the first map, the player's weapons firing into it), each in its own
 /// process under a virtual X display, frame rate uncapped: median and p99 frame time, and bytes the main
 /// thread allocates per frame. Beside the demo: a bare Raylib-cs program drawing the same instanced cubes.
 /// Rendering is in software (the X server has no GPU), so the figures compare runs on this machine only.
@@ -32,6 +33,9 @@ public sealed class WindowedFrameRows : RowGroup
         }
         var gallery = new WindowedProgram { Dll = desktop, Arguments = [.. window, "--scene", "ui-gallery", "--uncapped"] }.Run(run.Settings);
         Rows(run, "UI gallery", gallery, null, Software(renderer));
+        // The scene says how many of its 2,000 enemies the camera sees once the crowd has closed in.
+        var crowd = new WindowedProgram { Dll = desktop, Arguments = [.. window, "--scene", "battle-crowd", "--uncapped"], ReportTag = "[BattleCrowd]" }.Run(run.Settings);
+        Rows(run, "battle, 2,000 enemies", crowd, null, $"{Software(renderer)}; {crowd.Report ?? "crowd not reported"}");
     }
 
     private void Rows(BenchRun run, string what, WindowedProgram.Result project, WindowedProgram.Result? floor, string note)
