@@ -6,7 +6,7 @@ using Rivo.Bench;
 const string usage = """
     Usage: Rivo.Bench [--quick] [--only AREA[,AREA...]] [--out DIR]
       --quick        short warm-up and few rounds: a rough table in under a minute (the full run is the reference)
-      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, weapons, battle, backend, rules, server, storage, window)
+      --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, weapons, battle, backend, rules, server, storage, window, start)
       --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
     """;
 
@@ -17,6 +17,7 @@ RowGroup[] groups =
     new PhysicsRows(),
     new ActorRows(),
     new BattleFrameRows(),
+    new WholeBattleRows(),
     new CombatRows(),
     new TargetQueryRows(),
     new InstancedDrawingRows(),
@@ -28,6 +29,7 @@ RowGroup[] groups =
     new ServerScalingRows(),
     new StorageRows(),
     new WindowedFrameRows(),
+    new ColdStartRows(),
 ];
 
 var settings = BenchSettings.Full;

@@ -34,7 +34,8 @@ public static class BattleScreensScene
         flag(world);
     }
 
-    private static void Build(Action? screen)
+    /// <summary>Builds the battle; <paramref name="steer"/> false leaves the joystick alone (the player stands).</summary>
+    internal static void Build(Action? screen, bool steer = true)
     {
         GameDataManager.RegisterBuiltInTableSteps();
         if (!GameDataManager.InitDatas()) return;
@@ -45,19 +46,19 @@ public static class BattleScreensScene
         var world = new GameObject("GameWorld").AddComponent<GameWorld>();
         world.OnStart();
         var driver = new GameObject("BattleDemo").AddComponent<DemoDriver>();
-        driver.Begin(menu, screen);
+        driver.Begin(menu, screen, steer);
     }
 
     private sealed class DemoDriver : Behaviour
     {
-        public void Begin(GameMenu menu, Action? screen) => Play(menu, screen).Forget("BattleScreensScene");
+        public void Begin(GameMenu menu, Action? screen, bool steer) => Play(menu, screen, steer).Forget("BattleScreensScene");
 
-        private async Task Play(GameMenu menu, Action? screen)
+        private async Task Play(GameMenu menu, Action? screen, bool steer)
         {
             var map = GameDataManager.BigMapInfos![0];
             string? battleId = await OpenOnServer(map);
             menu.PlayWithSoul(null, 0, MapCategory.Main, map, battleId, null, null);
-            StartRoutine(Steer(screen));
+            if (steer) StartRoutine(Steer(screen));
         }
 
         /// <summary>Signs in to the game server and opens the battle there, so that its settlement is answered.</summary>

@@ -1,6 +1,6 @@
-// Demo scenes "message-box", "obtain-rewards" and "guide-step" (--scene NAME): the shared message box over the
-// main menu, the obtained-rewards screen after a battle's rewards, and the first guide step spotlighting the
-// play button of a new player's menu.
+// Demo scenes "message-box", "obtain-rewards", "guide-step" and "fail-pop" (--scene NAME): the shared message box over the
+// main menu, the obtained-rewards screen after a battle's rewards, the first guide step spotlighting the
+// play button of a new player's menu, and the pop-up with ways to grow stronger after a lost battle.
 
 using Rivo.Game;
 
@@ -13,6 +13,7 @@ public static class MenuPopupsScene
     public const string GuideSceneName = "guide-step";
     public const string TooltipSceneName = "item-tooltip";
     public const string RewardListSceneName = "reward-list";
+    public const string FailPopSceneName = "fail-pop";
 
     public static void Register()
     {
@@ -21,6 +22,15 @@ public static class MenuPopupsScene
         SceneManager.Register(GuideSceneName, _ => Guide());
         SceneManager.Register(TooltipSceneName, _ => Tooltip(list: false));
         SceneManager.Register(RewardListSceneName, _ => Tooltip(list: true));
+        SceneManager.Register(FailPopSceneName, _ => FailPop());
+    }
+
+    /// <summary>The pop-up as the menu opens it after a defeat, through its screen registry.</summary>
+    private static void FailPop()
+    {
+        var menu = Menu();
+        FailPopTemplate.Register();
+        menu.OpenFailPopUI().Forget("MenuPopupsScene.FailPop");
     }
 
     private static GameMenu Menu()

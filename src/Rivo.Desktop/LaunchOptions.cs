@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public int Cubes { get; private set; } = 1000;
     /// <summary>Draw frames as fast as they come (no frame-rate cap), for measuring.</summary>
     public bool Uncapped { get; private set; }
+    /// <summary>Log how long the start took and quit once the main menu takes input (the login pressed through at once).</summary>
+    public bool QuitAtMenu { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>The options the program was started with.</summary>
@@ -39,6 +41,8 @@ public sealed class LaunchOptions
           --height H          window height in pixels (default 960)
           --cubes N           cubes of the "demo" scene (default 1000)
           --uncapped          no frame-rate cap (for measuring frame times)
+          --quit-at-menu      press through the login at once, log the seconds from process start to a main menu
+                              that takes input, and quit (for timing the start; with the start scene only)
           --help              show this text
         Settings, log and the embedded server's data live in the data folder (RIVO_DATA_DIR, default ~/.local/share/Rivo).
         """;
@@ -60,6 +64,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--uncapped": o.Uncapped = true; break;
+                case "--quit-at-menu": o.QuitAtMenu = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--frames":
                     if (!TryInt(Value(), 1, out int f)) { error = "--frames needs a whole number of at least 1"; return null; }
@@ -97,6 +102,11 @@ public sealed class LaunchOptions
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (o.QuitAtMenu && o.Scene != DefaultScene)
+        {
+            error = $"--quit-at-menu times the game's own start: it goes with the scene \"{DefaultScene}\" only";
+            return null;
         }
         return o;
     }

@@ -184,6 +184,12 @@ public static class Program
             return 1;
         }
         Rivo.Demos.DemoScene.Cubes = options.Cubes;
+        if (options.QuitAtMenu)
+        {
+            var arrival = new GameObject("MenuArrival");
+            EngineObject.DontDestroyOnLoad(arrival);
+            arrival.AddComponent<MenuArrival>();
+        }
         SceneManager.LoadScene(options.Scene);
         RunFrames(loop, options);
         return ScreenshotWritten(options) ? 0 : 1;

@@ -34,6 +34,7 @@ public static class GameBootstrap
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
         BattleResultTemplates.Register();
+        FailPopTemplate.Register();
         SkillChoiceTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }

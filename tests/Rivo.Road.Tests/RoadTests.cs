@@ -160,9 +160,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", _player.SteerAwayFromEnemies);
         Assert.Empty(_player.Results);
 
-        GameLoader.RestartGame();
-        GameLauncher.ResetForRestart();
-        HostBridge.ResetHostState();
+        _player.RestartTheGame();
         // The second start stops at the question about the unfinished battle, on a box the player can answer.
         var box = _player.PressStartAndWaitForTheBox();
         Assert.Equal(Texts.String_ContinueBattle, box.Current!.Title);
@@ -187,9 +185,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         GameWorld.BattleTimeScale = RoadSpeed;
         _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", _player.SteerAwayFromEnemies);
 
-        GameLoader.RestartGame();
-        GameLauncher.ResetForRestart();
-        HostBridge.ResetHostState();
+        _player.RestartTheGame();
         var box = _player.PressStartAndWaitForTheBox();
         box.BtnGet!.Press();
         _player.Until(() => GameMenu.Instance is { state: GameState.Playing } && GameWorld.CurrentPlayer is { Health: > 0f }
@@ -198,16 +194,17 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_player_who_keeps_moving_levels_up_taking_an_offer_each_time_kills_the_boss_and_the_victory_is_settled()
+    public void A_new_player_wins_the_first_chapter_claims_its_chests_comes_back_to_the_same_progress_and_then_loses_the_second_chapter()
     {
         StartTheGame();
         _player.LogIn(firstRun: true);
+        var account = UserData.UserId;
         _player.EnterBattle();
         var world = GameWorld.Instance!;
+        var maps = GameDataManager.BigMapInfos!;
         var map = GameMenu.Instance!.CurrentBigMapInfo!;
         int chapter = UserData.SelectedBigMapIndex;
-        int coins = UserData.Coin;
-        int winCoins = map.WinRewards!.Where(r => r.Type == RewardType.Coin).Sum(r => r.Count);
+        int coinsBefore = UserData.Coin;
         bool bossCame = false;
 
         GameWorld.BattleTimeScale = RoadSpeed;
@@ -229,10 +226,107 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.NotNull(sent);
         Assert.True(sent!.Result);
         Assert.Equal(map.Id, sent.MapId);
+
+        // The screen shows what the server paid: one cell per reward of its reply, and the account grew by exactly the coins shown.
+        var paid = victory.rewardInfos.Select(r => (r.Type, r.Count)).ToList();
+        _player.Until(() => victory.items.All(c => c.Parent!.ActiveSelf), "every reward cell shown");
+        Assert.Equal(paid, victory.items.Select(c => (c.CachedRewardInfo!.Type, c.CachedRewardInfo.Count)));
+        int shownCoins = paid.Where(r => r.Type == RewardType.Coin).Sum(r => r.Count);
+        Assert.True(shownCoins >= map.WinRewards!.Where(r => r.Type == RewardType.Coin).Sum(r => r.Count) && shownCoins > 0, $"coins shown {shownCoins}");
+        Assert.Equal(coinsBefore + shownCoins, UserData.Coin);
+
         _player.BackToMenu(victory);
         // The server opened the next chapter and the menu's card moved on to it.
         Assert.Equal(chapter + 1, UserData.OpenBigMapIndex);
         Assert.Equal(chapter + 1, UserData.SelectedBigMapIndex);
-        Assert.True(winCoins > 0 && UserData.Coin >= coins + winCoins, $"coins {coins} -> {UserData.Coin}, the win pays {winCoins}");
+        Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
+
+        // The won chapter's milestone chests: the server pays them and the obtained-rewards screen shows exactly what it paid.
+        // The third chest asks for half the health kept, which a player keeping away from the crowd may or may not have done.
+        int coinsBeforeChests = UserData.Coin, diamondsBeforeChests = UserData.Diamond;
+        int reached = UserData.GetClaimableChapterIndex();
+        Assert.True(reached >= 3 * chapter + 2, $"chests reached {reached}");
+        var obtained = _player.ClaimChapterChests();
+        var chests = GameDataManager.BigMapTimeRewardDic![chapter].Take(reached - 3 * chapter).Select(m => (m.Reward!.Type, m.Reward.Count, m.Reward.ItemId)).ToList();
+        Assert.Equal(chests, obtained.groupRewardItems.Select(c => (c.CachedRewardInfo!.Type, c.CachedRewardInfo.Count, c.CachedRewardInfo.ItemId)));
+        Assert.All(obtained.groupRewardItems, c => Assert.True(c.Parent!.ActiveSelf, "every cell revealed"));
+        Assert.Equal(coinsBeforeChests + chests.Where(c => c.Type == RewardType.Coin).Sum(c => c.Count), UserData.Coin);
+        Assert.Equal(diamondsBeforeChests + chests.Where(c => c.Type == RewardType.Diamond).Sum(c => c.Count), UserData.Diamond);
+        Assert.Equal(reached, UserData.GetChestBosIndex);
+        _player.CloseObtained(obtained);
+        Assert.False(GameMenu.Instance!.mainUI!.Transform.FindDeep("BtnChapterReward")!.GameObject.ActiveInHierarchy, "nothing more to claim");
+        Assert.False(GameMenu.Instance.mainUI.Transform.FindDeep("ImgMapLeftRedDot")!.GameObject.ActiveSelf, "the won chapter still shows a chest to claim");
+        Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
+        int coinsAfterWin = UserData.Coin;
+
+        // A second start: the same account, the same chapter and coins, as the server keeps them.
+        _player.RestartTheGame();
+        _player.LogIn(firstRun: false);
+        Assert.Equal(account, UserData.UserId);
+        Assert.Equal(chapter + 1, UserData.OpenBigMapIndex);
+        Assert.Equal(coinsAfterWin, UserData.Coin);
+        Assert.Equal(reached, UserData.GetChestBosIndex);
+        Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
+
+        // A third run on that account: standing still in the second chapter loses, and the defeat is settled too.
+        int energy = UserData.ServerEnergy;
+        _player.EnterBattle();
+        Assert.Equal(maps[chapter + 1].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
+        Assert.True(UserData.ServerEnergy < energy, "the server took the battle's energy");
+        int results = _player.Results.Count;
+        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        _player.GiveUpRevive();
+        var defeat = _player.WaitForSettledResult<DefeatUI>();
+        Assert.Equal(new[] { "relive", "defeat" }, _player.Results.Skip(results));
+        Assert.False(defeat.cacheMapPassInfo!.Result);
+        Assert.Equal(maps[chapter + 1].Id, defeat.cacheMapPassInfo.MapId);
+        Assert.Equal(UserData.Coin - coinsAfterWin, defeat.rewardInfos.Where(r => r.Type == RewardType.Coin).Sum(r => r.Count));
+        _player.BackToMenu(defeat);
+        Assert.Equal(account, UserData.UserId);
+        Assert.Equal(chapter + 1, UserData.OpenBigMapIndex); // a defeat opens nothing and takes nothing back
+        Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
+    }
+
+    /// <summary>Where a battle stood when it ended: what a failed win says about the chapter's balance.</summary>
+    private static string BattleState(GameWorld world)
+    {
+        var boss = world.currentAgentEnemies.Values.FirstOrDefault(e => e.IsBoss);
+        var player = GameWorld.CurrentPlayer;
+        return $"wave {world.CurrentWaveCount}, battle time {world.BattleDuration:0} s, kills {world.TotalKillCount}, player level {player?.StatsInfo?.level}"
+            + $", player health {player?.Health:0}/{player?.MaxHealth:0}, boss {(boss is null ? "none" : $"{boss.Health:0}/{boss.MaxHealth:0}")}";
+    }
+
+    [Fact]
+    public void A_player_who_keeps_moving_wins_every_chapter_in_turn_and_each_win_opens_the_next()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        var maps = GameDataManager.BigMapInfos!;
+        Assert.True(maps.Count >= 3, "the data set has three chapters");
+        for (int chapter = 0; chapter < maps.Count; chapter++)
+        {
+            Assert.Equal(chapter, UserData.SelectedBigMapIndex);
+            _player.EnterBattle();
+            var world = GameWorld.Instance!;
+            Assert.Equal(maps[chapter].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
+            bool bossCame = false;
+            GameWorld.BattleTimeScale = RoadSpeed;
+            _player.Until(() => _player.Results.Count > chapter, $"chapter {chapter + 1}'s result", () =>
+            {
+                _player.SteerAwayFromEnemies();
+                _player.TakeOfferedSkill();
+                _player.CloseNotBuiltPanel();
+                bossCame |= world.currentAgentEnemies.Values.Any(e => e.IsBoss);
+            });
+            Assert.True(_player.Results[chapter] == "victory", $"chapter {chapter + 1} ended in {_player.Results[chapter]}: {BattleState(world)}");
+            Assert.True(bossCame, $"chapter {chapter + 1}'s boss wave came");
+            var victory = _player.WaitForSettledResult<VictoryUI>();
+            Assert.True(victory.cacheMapPassInfo!.Result);
+            Assert.Equal(maps[chapter].Id, victory.cacheMapPassInfo.MapId);
+            _player.BackToMenu(victory);
+            // The server opens the next chapter; the last one has none after it.
+            Assert.Equal(Math.Min(chapter + 1, maps.Count - 1), UserData.OpenBigMapIndex);
+            if (chapter + 1 < maps.Count) Assert.Equal(chapter + 1, UserData.SelectedBigMapIndex);
+        }
     }
 }

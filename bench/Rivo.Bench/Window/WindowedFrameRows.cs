@@ -1,7 +1,8 @@
 namespace Rivo.Bench;
 
 /// <summary>
-/// The windowed frame of the demo scene at 1,000 and 10,000 cubes and of the UI gallery, each in its own
+/// The windowed frame of the demo scene at 1,000 and 10,000 cubes, of the UI gallery and of the real battle with a
+/// crowd of 2,000 enemies round the player (the first map, the player's weapons firing into it), each in its own
 /// process under a virtual X display, frame rate uncapped: median and p99 frame time, and bytes the main
 /// thread allocates per frame. Beside the demo: a bare Raylib-cs program drawing the same instanced cubes.
 /// Rendering is in software (the X server has no GPU), so the figures compare runs on this machine only.
@@ -17,8 +18,8 @@ public sealed class WindowedFrameRows : RowGroup
             Console.Error.WriteLine("[bench] window: xvfb-run is not installed (tools/setup.sh installs it); the windowed rows are left out");
             return;
         }
-        string desktop = BuiltProgram("src/Rivo.Desktop", "Rivo.dll");
-        string bare = BuiltProgram("bench/Rivo.Bench.BareRaylib", "Rivo.Bench.BareRaylib.dll");
+        string desktop = WindowedProgram.BuiltProgram("src/Rivo.Desktop", "Rivo.dll");
+        string bare = WindowedProgram.BuiltProgram("bench/Rivo.Bench.BareRaylib", "Rivo.Bench.BareRaylib.dll");
         string[] window = ["--width", "540", "--height", "960"];
         // The game keeps the window layer's start-up report quiet; the bare program prints which GL renderer the display has.
         string? renderer = null;
@@ -32,6 +33,9 @@ public sealed class WindowedFrameRows : RowGroup
         }
         var gallery = new WindowedProgram { Dll = desktop, Arguments = [.. window, "--scene", "ui-gallery", "--uncapped"] }.Run(run.Settings);
         Rows(run, "UI gallery", gallery, null, Software(renderer));
+        // The scene says how many of its 2,000 enemies the camera sees once the crowd has closed in.
+        var crowd = new WindowedProgram { Dll = desktop, Arguments = [.. window, "--scene", "battle-crowd", "--uncapped"], ReportTag = "[BattleCrowd]" }.Run(run.Settings);
+        Rows(run, "battle, 2,000 enemies", crowd, null, $"{Software(renderer)}; {crowd.Report ?? "crowd not reported"}");
     }
 
     private void Rows(BenchRun run, string what, WindowedProgram.Result project, WindowedProgram.Result? floor, string note)
@@ -53,20 +57,4 @@ public sealed class WindowedFrameRows : RowGroup
     }
 
     private static string Software(string? renderer) => $"software GL ({renderer ?? "renderer not reported"}), Xvfb 540x960, uncapped";
-
-    /// <summary>The built program beside this bench build (same configuration), found from the repository root.</summary>
-    private static string BuiltProgram(string project, string dll)
-    {
-#if DEBUG
-        const string configuration = "Debug";
-#else
-        const string configuration = "Release";
-#endif
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Rivo.sln"))) dir = dir.Parent;
-        if (dir is null) throw new InvalidOperationException("the repository (Rivo.sln) is not above the bench's folder");
-        var path = Path.Combine(dir.FullName, project, "bin", configuration, "net10.0", dll);
-        if (!File.Exists(path)) throw new InvalidOperationException($"'{path}' is not built; build the solution in {configuration} first");
-        return path;
-    }
 }

@@ -10,15 +10,34 @@ namespace Rivo.Bench;
 /// </summary>
 internal sealed class WindowedProgram
 {
-    private static readonly TimeSpan s_lineTimeout = TimeSpan.FromSeconds(60);
+    // A crowded scene on a loaded machine takes its time to fill before its first figures.
+    private static readonly TimeSpan s_lineTimeout = TimeSpan.FromSeconds(120);
 
     public required string Dll { get; init; }
     public required IReadOnlyList<string> Arguments { get; init; }
+    /// <summary>A log line the program writes once about its scene (what follows this tag goes to the result).</summary>
+    public string? ReportTag { get; init; }
 
-    public sealed record Result(IReadOnlyList<FrameLog.Window> Rounds, WarmUp WarmUp, string? Renderer);
+    public sealed record Result(IReadOnlyList<FrameLog.Window> Rounds, WarmUp WarmUp, string? Renderer, string? Report = null);
 
     public static bool XvfbAvailable() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
+
+    /// <summary>The built program beside this bench build (same configuration), found from the repository root.</summary>
+    public static string BuiltProgram(string project, string dll)
+    {
+#if DEBUG
+        const string configuration = "Debug";
+#else
+        const string configuration = "Release";
+#endif
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Rivo.sln"))) dir = dir.Parent;
+        if (dir is null) throw new InvalidOperationException("the repository (Rivo.sln) is not above the bench's folder");
+        var path = Path.Combine(dir.FullName, project, "bin", configuration, "net10.0", dll);
+        if (!File.Exists(path)) throw new InvalidOperationException($"'{path}' is not built; build the solution in {configuration} first");
+        return path;
+    }
 
     public Result Run(BenchSettings settings)
     {
@@ -46,7 +65,7 @@ internal sealed class WindowedProgram
         start.Environment["RIVO_DATA_DIR"] = dataDir;
         var lines = new BlockingCollection<string>();
         var errors = new ConcurrentQueue<string>();
-        string? renderer = null;
+        string? renderer = null, report = null;
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => { if (e.Data is null) lines.CompleteAdding(); else lines.Add(e.Data); };
         process.ErrorDataReceived += (_, e) =>
@@ -73,6 +92,8 @@ internal sealed class WindowedProgram
                     throw new InvalidOperationException($"{what} stopped writing frame figures ({tail})");
                 }
                 renderer ??= FrameLog.Renderer(line);
+                if (ReportTag is not null && report is null && line.IndexOf(ReportTag, StringComparison.Ordinal) is >= 0 and var at)
+                    report = line[(at + ReportTag.Length)..].Trim();
                 if (FrameLog.Parse(line) is not { } window) continue;
                 if (settled || warm.Count >= maxWarm)
                 {
@@ -82,7 +103,7 @@ internal sealed class WindowedProgram
                 warm.Add(window);
                 settled = warm.Count >= minWarm && Sampler.IsSettled(warm.Select(w => w.MedianMs).ToList(), settings.SettleTolerance);
             }
-            return new Result(measured, new WarmUp(warm.Sum(w => w.Seconds), settled), renderer);
+            return new Result(measured, new WarmUp(warm.Sum(w => w.Seconds), settled), renderer, report);
         }
         finally
         {

@@ -36,6 +36,7 @@ internal static unsafe class RaylibDraw
     private static bool s_ready;
     private static Matrix4x4[] s_scratch = new Matrix4x4[256];
     private static readonly List<(float dist, Renderer r)> s_transparent = new();
+    private static readonly OpaqueGroups s_opaque = new();
     private static readonly List<Camera> s_cameraSnapshot = new();
 
     /// <summary>True when meshes drawn through <see cref="Graphics.DrawMeshInstanced"/> use GPU instancing.</summary>
@@ -325,13 +326,24 @@ internal static unsafe class RaylibDraw
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathX.Deg2Rad, (float)w / h, cam.NearClipPlane, cam.FarClipPlane));
 
         s_transparent.Clear();
+        var view = new ViewVolume(cam);
         var all = Renderer.All;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r is MeshRenderer mr && mr.DrawColor.A >= 0.999f) DrawMeshRenderer(mr);
+            if (r is MeshRenderer mr && mr.DrawColor is { A: >= 0.999f } solid)
+            {
+                // Off-screen parts still cost their vertices in a software renderer: they are left out here.
+                if (mr.Mesh is not { } mesh) continue;
+                var world = mr.Transform.LocalToWorldMatrix;
+                var (center, radius) = ViewVolume.Bounds(mesh, world);
+                if (view.Sees(center, radius)) s_opaque.Add(mesh, solid, world);
+            }
             else if (r is not LineRenderer and not TrailRenderer) s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
         }
+        var groups = s_opaque.Filled;
+        for (int i = 0; i < groups.Count; i++) DrawBatch(groups[i]);
+        s_opaque.Clear();
         var batches = Graphics.PendingBatches;
         for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
 
@@ -384,18 +396,17 @@ internal static unsafe class RaylibDraw
         if (b.Mesh is null || !TryGetMesh(b.Mesh, out var gpu)) return;
         var color = ToRl(b.Color);
         var src = b.Matrices;
-        if (s_scratch.Length < src.Length) s_scratch = new Matrix4x4[Math.Max(src.Length, s_scratch.Length * 2)];
-        for (int i = 0; i < src.Length; i++) s_scratch[i] = ToRl(src[i]);
-        if (s_instancing)
-        {
-            s_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            fixed (Matrix4x4* p = s_scratch) Raylib.DrawMeshInstanced(gpu, s_instancedMaterial, p, src.Length);
-        }
-        else
+        // One copy is cheaper drawn alone than through an instance buffer.
+        if (src.Length == 1 || !s_instancing)
         {
             s_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            for (int i = 0; i < src.Length; i++) Raylib.DrawMesh(gpu, s_litMaterial, s_scratch[i]);
+            for (int i = 0; i < src.Length; i++) Raylib.DrawMesh(gpu, s_litMaterial, ToRl(src[i]));
+            return;
         }
+        if (s_scratch.Length < src.Length) s_scratch = new Matrix4x4[Math.Max(src.Length, s_scratch.Length * 2)];
+        for (int i = 0; i < src.Length; i++) s_scratch[i] = ToRl(src[i]);
+        s_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        fixed (Matrix4x4* p = s_scratch) Raylib.DrawMeshInstanced(gpu, s_instancedMaterial, p, src.Length);
     }
 
     private static void DrawBillboard(Camera3D rc, Vector3 camUp, Billboard bb)

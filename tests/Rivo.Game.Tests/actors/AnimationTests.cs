@@ -170,6 +170,26 @@ public class AnimationTests : ActorTest
     }
 
     [Fact]
+    public void A_danger_window_lights_the_body_while_it_lasts_goes_out_when_it_ends_and_a_new_hit_lights_it_again()
+    {
+        var agent = Figure();
+        var body = agent.rendererInfos![0].renderer!;
+        Step(Frame);
+        agent.DangerDuration = 0.2f;
+        Step(Frame);
+        Assert.Equal(1f, Hit(body));
+        for (int i = 0; i < 5; i++) Step(Frame);
+        Assert.Equal(1f, Hit(body));
+        StepUntil(() => agent.DangerDuration <= 0f, "the end of the danger window");
+        Assert.Equal(0f, Hit(body));
+        Step(Frame);
+        Assert.Equal(0f, Hit(body));
+        agent.DangerDuration = 0.2f;
+        Step(Frame);
+        Assert.Equal(1f, Hit(body));
+    }
+
+    [Fact]
     public void Dissolve_and_alpha_fade_the_drawn_body()
     {
         var agent = Figure();

@@ -167,20 +167,29 @@ public class DataSetTests : TableTestBase
         }
     }
 
-    /// <summary>The boss of a main-story map as its last wave brings it: the map's level and growth row, then the wave growth.</summary>
+    /// <summary>The wave tables a main-story map may draw (one of its list, or its one table).</summary>
+    private static List<List<AgentSpawnInfo>> MainWaveTables(BigMapInfo map) =>
+        (map.SpawnInfoNames ?? new List<string> { map.SpawnInfoName! })
+            .Select(n => GameDataManager.ReadTable<List<AgentSpawnInfo>>(Texts.SpawnInfoPath + n)!).ToList();
+
+    /// <summary>An enemy's health as a main-story map brings it in a wave: the troop's base times the map's level and growth row, then the wave growth.</summary>
+    private static float MainEnemyHealth(int mapIndex, int troopId, int wave)
+    {
+        var troop = GameDataManager.TroopInfoDic![troopId];
+        var grow = GameDataManager.MapGrowFactors![MapCategory.Main].HP!;
+        float start = AgentUtils.CalculateInitialHealth(troop.Info!.maxHp, mapIndex + 1) * grow[Math.Min(mapIndex, grow.Count - 1)];
+        return AgentUtils.CalculateWaveHealth(start, wave, StaticDatas.EnemyHPWaveFactor, StaticDatas.EnemyHeadHPSection);
+    }
+
+    /// <summary>The weakest boss a main-story map may bring with its last wave.</summary>
     private static float MainBossHealth(int mapIndex)
     {
         var map = GameDataManager.BigMapInfos![mapIndex];
-        var waves = GameDataManager.ReadTable<List<AgentSpawnInfo>>(Texts.SpawnInfoPath + map.SpawnInfoName)!;
-        var boss = GameDataManager.TroopInfoDic![waves.Last(w => w.Boss > 0).Boss];
-        var grow = GameDataManager.MapGrowFactors![MapCategory.Main].HP!;
-        int level = mapIndex + 1;
-        float start = AgentUtils.CalculateInitialHealth(boss.Info!.maxHp, level) * grow[Math.Min(mapIndex, grow.Count - 1)];
-        return AgentUtils.CalculateWaveHealth(start, map.TotalWave, StaticDatas.EnemyHPWaveFactor, StaticDatas.EnemyHeadHPSection);
+        return MainWaveTables(map).Min(t => MainEnemyHealth(mapIndex, t.Last(w => w.Boss > 0).Boss, map.TotalWave));
     }
 
     [Fact]
-    public void The_first_chapter_is_winnable_in_about_three_minutes_and_later_chapters_are_harder()
+    public void Every_main_chapter_is_winnable_and_each_is_harder_than_the_one_before()
     {
         LoadAll();
         // A player who keeps moving kills about fifty enemies before the boss; past the first minute the
@@ -193,18 +202,40 @@ public class DataSetTests : TableTestBase
         Assert.True(dropped >= UserData.GetPlayerUpdateExpByLevel(1) + UserData.GetPlayerUpdateExpByLevel(2),
             "all the gems of those kills bring a second level-up");
 
-        // The starting role's shots alone bring the first boss down well inside its wave.
         var role = GameDataManager.TroopInfoDic![StaticDatas.DefaultTroopId];
-        float shots = MainBossHealth(0) / TroopSystem.GetTroopCoreAttack(role);
-        Assert.InRange(shots, 20f, 100f);
+        float attack = TroopSystem.GetTroopCoreAttack(role);
+        // The starting role's shots alone bring the first boss down well inside its wave.
+        Assert.InRange(MainBossHealth(0) / attack, 20f, 100f);
 
-        // The boss wave ends once the field is clear: ordinary enemies topped up beside the boss would keep it from ever ending.
-        var first = GameDataManager.BigMapInfos![0];
-        var bossWave = GameDataManager.ReadTable<List<AgentSpawnInfo>>(Texts.SpawnInfoPath + first.SpawnInfoName)!.Last(w => w.Boss > 0);
-        Assert.False(bossWave.CanSpawnEnemysInBossWave);
+        var maps = GameDataManager.BigMapInfos!.Where(m => m.Category == MapCategory.Main).ToList();
+        for (int i = 0; i < maps.Count; i++)
+        {
+            foreach (var table in MainWaveTables(maps[i]))
+            {
+                // A boss wave ends once the field is clear: ordinary enemies topped up beside the boss would keep it from ever ending.
+                Assert.All(table.Where(w => w.Boss > 0), w => Assert.False(w.CanSpawnEnemysInBossWave, $"chapter {i + 1}: its boss wave keeps topping up enemies"));
+                // The starting role, who gets no stronger between chapters, still brings a first-wave enemy down in a few shots.
+                float toughest = table[0].ActorIds!.Max(id => MainEnemyHealth(i, id, 1));
+                Assert.True(toughest / attack <= 10f, $"chapter {i + 1}: a first-wave enemy takes {toughest / attack:0.#} shots");
+            }
+            if (i > 0)
+                Assert.True(MainBossHealth(i) > MainBossHealth(i - 1), $"chapter {i + 1}'s boss is not harder than chapter {i}'s");
+        }
+    }
 
-        for (int i = 1; i < GameDataManager.BigMapInfos!.Count; i++)
-            Assert.True(MainBossHealth(i) > 2f * MainBossHealth(0), $"chapter {i + 1}'s boss is not harder than the first one's");
+    [Fact]
+    public void No_chapter_milestone_asks_for_more_waves_than_a_battle_counts()
+    {
+        LoadAll();
+        foreach (var (map, index) in GameDataManager.BigMapInfos!.Select((m, i) => (m, i)))
+        {
+            // The battle counts a wave when a wave without a boss begins after the first: the highest wave a record can hold.
+            var rows = GameDataManager.ReadTable<List<AgentSpawnInfo>>(Texts.SpawnInfoPath + map.SpawnInfoName)!;
+            int countedWaves = rows.Take(map.TotalWave).Skip(1).Count(w => w.Boss < 1);
+            var milestones = GameDataManager.BigMapTimeRewardDic![index];
+            foreach (var m in milestones.Where(ChapterMilestones.IsWaveReward))
+                Assert.True(m.Wave <= countedWaves, $"chapter {index + 1}: wave milestone {m.Wave}, but a battle counts at most {countedWaves} waves");
+        }
     }
 
     [Fact]

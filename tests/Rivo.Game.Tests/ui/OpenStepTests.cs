@@ -141,7 +141,7 @@ public class OpenStepTests : EngineTest
     }
 
     [Fact]
-    public void The_direct_unlocked_skills_and_failure_offer_opens_set_and_clear_their_flags()
+    public void The_direct_unlocked_skills_and_failure_pop_up_opens_set_and_clear_their_flags()
     {
         _menu.beforeRateShowPopupCount = 0;
         _menu.isShowingUnlockSkillsUI = true; // set by the popup check that calls the open
@@ -151,10 +151,16 @@ public class OpenStepTests : EngineTest
         ClosePanel();
         Assert.False(_menu.isShowingUnlockSkillsUI);
 
+        // The failure pop-up is built: its own close clears the flag through the pop-up close event.
+        FailPopTemplate.Register();
         _menu.OpenFailPopUI();
         Assert.True(_menu.isShowFailPopUI);
-        Assert.True(PanelShows("FailPopUI"));
-        ClosePanel();
+        var pop = (FailPopUI)_menu.GetScreen("FailPopUI")!;
+        Assert.True(pop.GameObject.ActiveInHierarchy);
+        pop.BtnExtra!.Press();
+        Assert.True(pop.GameObject.ActiveInHierarchy && _menu.isShowFailPopUI, "the panel's own button leaves the pop-up open");
+        pop.BtnClose!.Press();
+        Assert.False(pop.GameObject.ActiveSelf);
         Assert.False(_menu.isShowFailPopUI);
     }
 

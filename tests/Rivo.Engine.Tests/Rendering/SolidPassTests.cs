@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Rivo.Engine.Tests.Rendering;
+
+/// <summary>The solid pass of a camera: what it leaves out as off screen, and how it groups what it draws.</summary>
+public sealed class SolidPassTests : EngineTest
+{
+    // Screen 540×960, fov 90 at the origin looking along +Z: at depth 10 the view reaches x = ±5.625 and y = ±10.
+    private static ViewVolume View()
+    {
+        var go = new GameObject("Cam");
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = 90f;
+        cam.NearClipPlane = 0.3f;
+        cam.FarClipPlane = 100f;
+        return new ViewVolume(cam);
+    }
+
+    public static TheoryData<string, Vector3, float, bool> Spheres => new()
+    {
+        { "in the middle", new(0, 0, 10), 0.5f, true },
+        { "behind the camera", new(0, 0, -10), 0.5f, false },
+        { "behind, but reaching over the near plane", new(0, 0, -0.5f), 1f, true },
+        { "beyond the far plane", new(0, 0, 102), 1f, false },
+        { "right of the view", new(8, 0, 10), 0.5f, false },
+        { "centre outside on the right, edge still inside", new(6, 0, 10), 0.5f, true },
+        { "left of the view", new(-8, 0, 10), 0.5f, false },
+        { "centre outside at the top, edge still inside", new(0, 10.5f, 10), 0.5f, true },
+        { "below the view", new(0, -12, 10), 0.5f, false },
+        { "a large sphere round the camera", new(0, 0, 0), 50f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spheres))]
+    public void A_sphere_is_left_out_only_when_wholly_outside_the_view(string what, Vector3 center, float radius, bool seen) =>
+        Assert.True(View().Sees(center, radius) == seen, what);
+
+    [Fact]
+    public void A_mesh_bounding_sphere_follows_the_parts_position_and_largest_scale()
+    {
+        var cube = Mesh.Primitive(PrimitiveType.Cube); // 1 wide, centred on its origin
+        var world = Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateTranslation(3f, 0f, 10f);
+
+        var (center, radius) = ViewVolume.Bounds(cube, world);
+
+        Assert.True(Vector3.Distance(new Vector3(3f, 0f, 10f), center) < 1e-4f, $"centre {center}");
+        Assert.Equal(4f * MathF.Sqrt(3f) / 2f, radius, 3);
+    }
+
+    [Fact]
+    public void Solid_parts_of_one_mesh_and_drawn_colour_form_one_group_in_the_order_given()
+    {
+        var groups = new OpaqueGroups();
+        var cube = Mesh.Primitive(PrimitiveType.Cube);
+        var sphere = Mesh.Primitive(PrimitiveType.Sphere);
+        var red = new Color(1f, 0f, 0f);
+        groups.Add(cube, red, Matrix4x4.CreateTranslation(1, 0, 0));
+        groups.Add(sphere, red, Matrix4x4.CreateTranslation(2, 0, 0));
+        groups.Add(cube, new Color(1f, 0.001f, 0f), Matrix4x4.CreateTranslation(3, 0, 0)); // the same bytes: drawn alike
+        groups.Add(cube, new Color(0f, 0f, 1f), Matrix4x4.CreateTranslation(4, 0, 0));
+
+        var filled = groups.Filled;
+        Assert.Equal(3, filled.Count);
+        Assert.Same(cube, filled[0].Mesh);
+        Assert.Equal([1f, 3f], filled[0].Matrices.ToArray().Select(m => m.M41));
+        Assert.Same(sphere, filled[1].Mesh);
+        Assert.Equal(new Color(0f, 0f, 1f), filled[2].Color);
+    }
+
+    [Fact]
+    public void A_new_pass_starts_empty_and_groups_a_pass_left_unused_are_not_kept()
+    {
+        var groups = new OpaqueGroups();
+        var cube = Mesh.Primitive(PrimitiveType.Cube);
+        for (int i = 0; i < 200; i++) groups.Add(cube, new Color(1f, 1f, 1f), Matrix4x4.Identity); // past the first buffer
+        groups.Add(cube, new Color(1f, 0f, 0f), Matrix4x4.Identity);
+        groups.Clear();
+        Assert.Empty(groups.Filled);
+
+        // A flash colour of the last pass is gone from this one: its group is put aside, the white one stays.
+        groups.Add(cube, new Color(1f, 1f, 1f), Matrix4x4.CreateTranslation(5, 0, 0));
+        groups.Clear();
+        Assert.Equal(1, groups.Kept);
+
+        groups.Add(cube, new Color(0f, 1f, 0f), Matrix4x4.CreateTranslation(7, 0, 0));
+        var green = Assert.Single(groups.Filled);
+        Assert.Equal(1, green.Count); // a reused group holds nothing of its last colour
+        Assert.Equal(7f, green.Matrices[0].M41);
+    }
+}
