@@ -337,7 +337,7 @@ internal static unsafe class RaylibDraw
                 if (mr.Mesh is not { } mesh) continue;
                 var world = mr.Transform.LocalToWorldMatrix;
                 var (center, radius) = ViewVolume.Bounds(mesh, world);
-                if (view.Sees(center, radius)) s_opaque.Add(mesh, solid, world);
+                if (view.Sees(center, radius, out float pixels)) s_opaque.Add(mesh.ForPixelRadius(pixels), solid, world);
             }
             else if (r is not LineRenderer and not TrailRenderer) s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
         }
