@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Plays the game's road in a window under a virtual display and saves a screenshot at each stage (login, menu,
-# battle with a crowd, skill choice when a level-up comes, the boss, the revive offer, the settled defeat, the menu
-# after) into a folder. A fresh data folder each run, so the login creates a new account. Not part of CI (it
-# plays a few minutes of battle in software rendering).
+# Plays the game's road in a window under a virtual display and saves a screenshot at each stage into a folder:
+# login, menu, battle with a crowd, skill choice, the boss, the settled victory, the menu after it, the chapter
+# chests on the obtained-rewards screen, the menu on the next chapter, then a lost battle there (the revive offer,
+# the settled defeat, the menu after). A fresh data folder each run, so the login creates a new account. Not part
+# of CI (two battles at the game's 3x speed-up in software rendering take a few minutes).
 #   bash tools/road-shots.sh [OUT_DIR]     (default: road-shots)
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -1,6 +1,7 @@
 // Demo scene "road" (--scene road): the game from its start scene, played by a scripted player in the window, who
-// saves a screenshot at each stage into the working folder: login, menu, battle with a crowd, skill choice (when a
-// level-up comes), the boss, the revive offer, the settled defeat, the menu after. Then the game quits.
+// saves a screenshot at each stage into the working folder: login, menu, battle with a crowd, skill choice, the boss,
+// the settled victory, the menu after it, the chapter chests on the obtained-rewards screen, the menu on the next
+// chapter; then a lost battle there: the revive offer, the settled defeat, the menu after. Then the game quits.
 
 using System.Numerics;
 using Rivo.Game;
@@ -11,6 +12,9 @@ public static class RoadScene
 {
     public const string SceneName = "road";
 
+    /// <summary>The battle's speed-up on the road: the fastest a settlement may claim against the server's clock.</summary>
+    public const float Speed = 3f;
+
     public static void Register() => SceneManager.Register(SceneName, _ =>
     {
         var driver = new GameObject("RoadDriver");
@@ -19,14 +23,14 @@ public static class RoadScene
         SceneManager.LoadScene(GameLoader.StartSceneName);
     });
 
-    private enum Stage { Login, Menu, Crowd, Boss, Relive, Defeat, MenuAfter, Done }
+    private enum Stage { Login, Menu, Win, Victory, MenuAfterWin, Obtained, NextChapter, Lose, Relive, Defeat, MenuAfter, Done }
 
     /// <summary>Presses what a player presses, one stage after the other, and takes each stage's picture once it shows.</summary>
     private sealed class RoadDriver : Behaviour
     {
         private Stage _stage;
         private int _shots;
-        private bool _menuShot, _skillShot, _bossShot, _reliveShot, _defeatShot;
+        private bool _shot, _crowdShot, _skillShot, _bossShot, _sped;
         private int _settle;
         private string? _pending;
 
@@ -48,39 +52,56 @@ public static class RoadScene
                     if (!Settled()) return;
                     if (_shots == 0) { Shot("login"); return; }
                     if (Pressable(login, "GroupPrivate/BtnAgree") is { } agree) { agree.Press(); return; }
-                    if (Pressable(login, "GroupChinese/BtnStart") is { } start)
-                    {
-                        start.Press();
-                        _stage = Stage.Menu;
-                    }
+                    if (Pressable(login, "GroupChinese/BtnStart") is { } start) Next(Stage.Menu, start);
                     return;
                 case Stage.Menu:
-                    if (menu is null || !menu.mainUI || !menu.mainUI!.GameObject.ActiveInHierarchy || !Settled()) return;
-                    if (!_menuShot) { Shot("menu"); _menuShot = true; return; }
-                    Pressable(menu.mainUI, "BtnPlay")?.Press();
-                    _stage = Stage.Crowd;
+                    if (!InMenu(menu)) return;
+                    if (Once("menu")) return;
+                    Next(Stage.Win, Pressable(menu!.mainUI!, "BtnPlay"));
                     return;
-                case Stage.Crowd:
-                case Stage.Boss:
-                    Fight();
+                case Stage.Win:
+                case Stage.Lose:
+                    Fight(steer: _stage == Stage.Win);
+                    return;
+                case Stage.Victory:
+                    if (GameObject.FindObjectOfType<VictoryUI>() is not { } victory || !ResultSettled(victory)
+                        || !victory.items.All(c => c.Parent is not { } p || p.ActiveSelf) || !Settled()) return;
+                    if (Once("victory")) return;
+                    Next(Stage.MenuAfterWin, victory.BtnClose);
+                    return;
+                case Stage.MenuAfterWin:
+                    if (!InMenu(menu)) return;
+                    if (Once("menu-after-win")) return;
+                    // The won chapter's milestone chests are claimed from the chapter card.
+                    if (menu!.mainUI!.Transform.FindDeep("BtnChapterReward")?.GameObject is { ActiveInHierarchy: true } chests)
+                        Next(Stage.Obtained, chests.GetComponent<Button>());
+                    else Next(Stage.NextChapter, null);
+                    return;
+                case Stage.Obtained:
+                    if (GameObject.FindObjectOfType<ObtainUI>() is not { } obtained || !obtained.GameObject.ActiveInHierarchy
+                        || obtained.GroupExitPanel is not { ActiveSelf: true } || !Settled()) return;
+                    if (Once("obtained-rewards")) return;
+                    Next(Stage.NextChapter, obtained.BtnExit);
+                    return;
+                case Stage.NextChapter:
+                    if (!InMenu(menu) || GameObject.FindObjectOfType<ObtainUI>() is { GameObject.ActiveInHierarchy: true }) return;
+                    if (Once("menu-next-chapter")) return;
+                    Next(Stage.Lose, Pressable(menu!.mainUI!, "BtnPlay"));
                     return;
                 case Stage.Relive:
                     if (GameObject.FindObjectOfType<ReliveUI>() is not { } relive || !relive.GameObject.ActiveInHierarchy
                         || relive.BtnClose is not { } giveUp || !giveUp.GameObject.ActiveInHierarchy || !Settled()) return;
-                    if (!_reliveShot) { Shot("relive"); _reliveShot = true; return; }
-                    giveUp.Press();
-                    _stage = Stage.Defeat;
+                    if (Once("relive")) return;
+                    Next(Stage.Defeat, giveUp);
                     return;
                 case Stage.Defeat:
-                    if (GameObject.FindObjectOfType<DefeatUI>() is not { } defeat || !defeat.GameObject.ActiveInHierarchy
-                        || defeat.BtnClose is not { } close || !close.GameObject.ActiveInHierarchy || !Settled()) return;
-                    if (!_defeatShot) { Shot("defeat"); _defeatShot = true; return; }
-                    close.Press();
-                    _stage = Stage.MenuAfter;
+                    if (GameObject.FindObjectOfType<DefeatUI>() is not { } defeat || !ResultSettled(defeat) || !Settled()) return;
+                    if (Once("defeat")) return;
+                    Next(Stage.MenuAfter, defeat.BtnClose);
                     return;
                 case Stage.MenuAfter:
-                    if (menu is null || !menu.mainUI || !menu.mainUI!.GameObject.ActiveInHierarchy || GameWorld.IsInBattle() || !Settled()) return;
-                    Shot("menu-after");
+                    if (!InMenu(menu)) return;
+                    if (Once("menu-after-defeat")) return;
                     _stage = Stage.Done;
                     return;
                 case Stage.Done:
@@ -89,32 +110,70 @@ public static class RoadScene
             }
         }
 
-        private void Fight()
+        /// <summary>Takes the stage's picture the first time; true while that picture is being taken.</summary>
+        private bool Once(string what)
+        {
+            if (_shot) return false;
+            Shot(what);
+            _shot = true;
+            return true;
+        }
+
+        private void Next(Stage stage, Button? press)
+        {
+            press?.Press();
+            _stage = stage;
+            _shot = false;
+            _settle = 0;
+        }
+
+        private bool InMenu(GameMenu? menu) =>
+            menu is not null && menu.mainUI && menu.mainUI!.GameObject.ActiveInHierarchy && !GameWorld.IsInBattle() && Settled();
+
+        private static bool ResultSettled(BattleResultUI screen) =>
+            screen.GameObject.ActiveInHierarchy && screen.BtnClose is { } close && close.GameObject.ActiveInHierarchy;
+
+        /// <summary>
+        /// The first battle is played to a win: the joystick keeps away from the crowd and every offer is taken. The second is
+        /// lost: the player stands still until the waves overrun it.
+        /// </summary>
+        private void Fight(bool steer)
         {
             var world = GameWorld.Instance;
             if (world is null || !world || GameWorld.CurrentPlayer is null) return;
+            if (!_sped)
+            {
+                GameWorld.BattleTimeScale = Speed;
+                _sped = true;
+            }
+            RoadSteering.CloseNotBuiltPanel();
             if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose)
             {
                 if (!_skillShot && Settled()) { Shot("skill-choice"); _skillShot = true; }
                 if (_skillShot) RoadSteering.TakeFirstOffer(choice);
                 return;
             }
-            if (GameObject.FindObjectOfType<ReliveUI>() is { } r && r.GameObject.ActiveInHierarchy)
+            if (GameObject.FindObjectOfType<VictoryUI>() is { GameObject.ActiveInHierarchy: true })
             {
-                _stage = Stage.Relive;
+                _sped = false;
+                Next(Stage.Victory, null);
                 return;
             }
-            if (_stage == Stage.Crowd)
+            if (GameObject.FindObjectOfType<ReliveUI>() is { GameObject.ActiveInHierarchy: true })
             {
-                RoadSteering.KeepAway(world);
-                if (EnemiesNear(world, 9f) >= 8 || world.currentAgentEnemies.Values.Any(e => e.IsBoss)) { Shot("battle-crowd"); _stage = Stage.Boss; }
+                _sped = false;
+                Next(Stage.Relive, null);
                 return;
             }
+            if (!steer)
+            {
+                world.TouchJoystickDir = Vector3.Zero;
+                return;
+            }
+            RoadSteering.KeepAway(world);
             bool boss = world.currentAgentEnemies.Values.Any(e => e.IsBoss);
-            if (boss && !_bossShot) { Shot("boss"); _bossShot = true; }
-            // Once the boss has been seen the player stands still and the waves overrun it: the road of a lost battle.
-            if (boss) world.TouchJoystickDir = Vector3.Zero;
-            else RoadSteering.KeepAway(world);
+            if (!_crowdShot && EnemiesNear(world, 9f) >= 8) { Shot("battle-crowd"); _crowdShot = true; }
+            else if (boss && !_bossShot && Settled()) { Shot("boss"); _bossShot = true; }
         }
 
         private static int EnemiesNear(GameWorld world, float radius)
@@ -126,7 +185,7 @@ public static class RoadScene
             return n;
         }
 
-        /// <summary>True once the current stage has shown for half a second of real time (fades and reveals done).</summary>
+        /// <summary>True once the current stage has shown for half a second (fades and reveals done).</summary>
         private bool Settled() => ++_settle >= 30;
 
         private void Shot(string what)
@@ -155,40 +214,77 @@ public static class RoadSteering
         return true;
     }
 
+    /// <summary>An open "not built yet" panel (an elite's chest roulette stands in for one) gets its OK pressed, as a player would.</summary>
+    public static void CloseNotBuiltPanel()
+    {
+        foreach (var panel in GameObject.FindObjectsOfType<NotBuiltUI>())
+            if (panel.GameObject.ActiveInHierarchy && panel.Transform.Find("Box/BtnClose")?.GameObject is { ActiveInHierarchy: true } close)
+                close.GetComponent<Button>()!.Press();
+    }
+
     /// <summary>Leads the joystick towards the nearest lying experience gem, or lets go when none lies.</summary>
-    public static void ToNearestGem(GameWorld world)
+    public static void ToNearestGem(GameWorld world) => TowardsNearestGem(world, float.MaxValue);
+
+    /// <summary>Leads the joystick towards the nearest experience gem within <paramref name="reach"/>; false (and let go) when none lies there.</summary>
+    private static bool TowardsNearestGem(GameWorld world, float reach)
     {
         var player = GameWorld.CurrentPlayer;
-        if (player is null) return;
+        if (player is null) return false;
         var feet = player.FeetPosition;
         SurvivalPropBase? nearest = null;
+        float best = reach * reach;
         foreach (var p in BatchPool<SurvivalPropBase>.All())
-            if (!p.isDead && !p.IsPicking && p.Info?.Action == PropAction.EXP
-                && (nearest is null || Vector3.DistanceSquared(p.FeetPosition, feet) < Vector3.DistanceSquared(nearest.FeetPosition, feet)))
+        {
+            if (p.isDead || p.IsPicking || p.Info?.Action != PropAction.EXP) continue;
+            float d2 = Vector3.DistanceSquared(p.FeetPosition, feet);
+            if (d2 < best)
+            {
+                best = d2;
                 nearest = p;
-        var d = nearest is null ? Vector3.Zero : nearest.FeetPosition - feet;
+            }
+        }
+        Steer(world, nearest is null ? Vector3.Zero : nearest.FeetPosition - feet);
+        return nearest is not null;
+    }
+
+    private static void Steer(GameWorld world, Vector3 d)
+    {
         d.Y = 0f;
         world.TouchJoystickDir = d.LengthSquared() > 0.01f ? Vector3.Normalize(d) : Vector3.Zero;
     }
 
+    /// <summary>Gems farther than this are left while an enemy waits out of the weapon's reach.</summary>
+    private const float GemReach = 12f;
+
     /// <summary>Kites: away from the enemies within 8 of the player, turning round them, so the weapon fires while nothing
-    /// reaches the player; with none near, towards the nearest gem.</summary>
+    /// reaches the player; with none near, towards a gem close by, else towards the nearest enemy until the weapon reaches
+    /// it (an enemy held behind an obstacle would otherwise never come and never be shot).</summary>
     public static void KeepAway(GameWorld world)
     {
         var player = GameWorld.CurrentPlayer;
         if (player is null) return;
         var feet = player.FeetPosition;
         var push = Vector3.Zero;
+        Agent? nearestEnemy = null;
+        float nearest2 = float.MaxValue;
         foreach (var e in world.currentAgentEnemies.Values)
         {
             var d = feet - e.FeetPosition;
             d.Y = 0f;
             float l2 = d.LengthSquared();
             if (l2 < 64f && l2 > 1e-4f) push += d / l2;
+            if (l2 < nearest2)
+            {
+                nearest2 = l2;
+                nearestEnemy = e;
+            }
         }
         if (push.LengthSquared() < 1e-6f)
         {
-            ToNearestGem(world);
+            if (TowardsNearestGem(world, GemReach)) return;
+            float reach = player.AttackMaxRadius * 0.7f;
+            if (nearestEnemy is not null && nearest2 > reach * reach) Steer(world, nearestEnemy.FeetPosition - feet);
+            else if (!TowardsNearestGem(world, float.MaxValue)) world.TouchJoystickDir = Vector3.Zero;
             return;
         }
         var away = Vector3.Normalize(push);

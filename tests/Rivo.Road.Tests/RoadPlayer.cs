@@ -54,10 +54,22 @@ internal sealed class RoadPlayer : IDisposable
         while (!condition())
         {
             if (watch.Elapsed > HangGuard.Limit)
-                Assert.Fail($"{what}: not reached within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{_logs.Tail()}");
+                Assert.Fail($"{what}: not reached within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Describe()}\n{_logs.Tail()}");
             Step();
             everyFrame?.Invoke();
         }
+    }
+
+    /// <summary>Where the game stood when a wait ran out: what a hang says about its cause.</summary>
+    public static string Describe()
+    {
+        var world = GameWorld.Instance is { } w && w ? w : null;
+        var player = GameWorld.CurrentPlayer;
+        var boss = world?.currentAgentEnemies.Values.FirstOrDefault(e => e.IsBoss);
+        var screens = GameObject.FindObjectsOfType<Behaviour>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.GetType().Name.EndsWith("UI", StringComparison.Ordinal)).Select(b => b.GetType().Name).Distinct();
+        return $"menu {GameMenu.Instance?.state}, time scale {Time.TimeScale}, world {(world is null ? "none" : $"suspended {world.IsSuspended}, battle time {world.BattleDuration:0} s, wave {world.CurrentWaveCount}, enemies {world.currentAgentEnemies.Count}, kills {world.TotalKillCount}")}"
+            + $", player {(player is null ? "none" : $"{player.Health:0}/{player.MaxHealth:0}")}, boss {(boss is null ? "none" : $"{boss.Health:0}/{boss.MaxHealth:0}")}, screens open: {string.Join(", ", screens)}";
     }
 
     private void Step()
@@ -152,12 +164,7 @@ internal sealed class RoadPlayer : IDisposable
     }
 
     /// <summary>An open "not built yet" panel (a chest roulette stands in for one) gets its OK pressed, as a player would.</summary>
-    public void CloseNotBuiltPanel()
-    {
-        foreach (var panel in GameObject.FindObjectsOfType<NotBuiltUI>())
-            if (panel.GameObject.ActiveInHierarchy && panel.Transform.Find("Box/BtnClose")?.GameObject is { ActiveInHierarchy: true } close)
-                close.GetComponent<Button>()!.Press();
-    }
+    public void CloseNotBuiltPanel() => RoadSteering.CloseNotBuiltPanel();
 
     /// <summary>The result screen of <typeparamref name="T"/> once the server has answered its settlement and its close button shows.</summary>
     public T WaitForSettledResult<T>() where T : BattleResultUI
@@ -166,6 +173,25 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => (screen = GameObject.FindObjectOfType<T>()) is { } s && s.GameObject.ActiveInHierarchy
             && s.BtnClose is { } close && close.GameObject.ActiveInHierarchy, "the settled " + typeof(T).Name);
         return screen!;
+    }
+
+    /// <summary>Presses the chapter card's chest button and waits for the obtained-rewards screen to show every cell and its exit.</summary>
+    public ObtainUI ClaimChapterChests()
+    {
+        var button = GameMenu.Instance!.mainUI!.Transform.FindDeep("BtnChapterReward")!.GameObject;
+        Assert.True(button.ActiveInHierarchy, "the chapter card offers its chests");
+        button.GetComponent<Button>()!.Press();
+        ObtainUI? screen = null;
+        Until(() => (screen = GameObject.FindObjectOfType<ObtainUI>()) is { } s && s.GameObject.ActiveInHierarchy
+            && s.GroupExitPanel is { ActiveSelf: true }, "the obtained-rewards screen with its exit");
+        return screen!;
+    }
+
+    /// <summary>Leaves the obtained-rewards screen by its exit button, back on the main menu.</summary>
+    public void CloseObtained(ObtainUI screen)
+    {
+        screen.BtnExit!.Press();
+        Until(() => !screen.GameObject.ActiveInHierarchy && GameMenu.Instance!.mainUI!.GameObject.ActiveInHierarchy, "the menu after the rewards");
     }
 
     /// <summary>Gives up on the revive screen (the close button), as a player who does not pay would.</summary>

@@ -194,7 +194,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_new_player_wins_the_first_chapter_comes_back_to_the_same_progress_and_then_loses_the_second_chapter()
+    public void A_new_player_wins_the_first_chapter_claims_its_chests_comes_back_to_the_same_progress_and_then_loses_the_second_chapter()
     {
         StartTheGame();
         _player.LogIn(firstRun: true);
@@ -240,6 +240,23 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(chapter + 1, UserData.OpenBigMapIndex);
         Assert.Equal(chapter + 1, UserData.SelectedBigMapIndex);
         Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
+
+        // The won chapter's milestone chests: the server pays them and the obtained-rewards screen shows exactly what it paid.
+        // The third chest asks for half the health kept, which a player keeping away from the crowd may or may not have done.
+        int coinsBeforeChests = UserData.Coin, diamondsBeforeChests = UserData.Diamond;
+        int reached = UserData.GetClaimableChapterIndex();
+        Assert.True(reached >= 3 * chapter + 2, $"chests reached {reached}");
+        var obtained = _player.ClaimChapterChests();
+        var chests = GameDataManager.BigMapTimeRewardDic![chapter].Take(reached - 3 * chapter).Select(m => (m.Reward!.Type, m.Reward.Count, m.Reward.ItemId)).ToList();
+        Assert.Equal(chests, obtained.groupRewardItems.Select(c => (c.CachedRewardInfo!.Type, c.CachedRewardInfo.Count, c.CachedRewardInfo.ItemId)));
+        Assert.All(obtained.groupRewardItems, c => Assert.True(c.Parent!.ActiveSelf, "every cell revealed"));
+        Assert.Equal(coinsBeforeChests + chests.Where(c => c.Type == RewardType.Coin).Sum(c => c.Count), UserData.Coin);
+        Assert.Equal(diamondsBeforeChests + chests.Where(c => c.Type == RewardType.Diamond).Sum(c => c.Count), UserData.Diamond);
+        Assert.Equal(reached, UserData.GetChestBosIndex);
+        _player.CloseObtained(obtained);
+        Assert.False(GameMenu.Instance!.mainUI!.Transform.FindDeep("BtnChapterReward")!.GameObject.ActiveInHierarchy, "nothing more to claim");
+        Assert.False(GameMenu.Instance.mainUI.Transform.FindDeep("ImgMapLeftRedDot")!.GameObject.ActiveSelf, "the won chapter still shows a chest to claim");
+        Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
         int coinsAfterWin = UserData.Coin;
 
         // A second start: the same account, the same chapter and coins, as the server keeps them.
@@ -248,6 +265,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(account, UserData.UserId);
         Assert.Equal(chapter + 1, UserData.OpenBigMapIndex);
         Assert.Equal(coinsAfterWin, UserData.Coin);
+        Assert.Equal(reached, UserData.GetChestBosIndex);
         Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
 
         // A third run on that account: standing still in the second chapter loses, and the defeat is settled too.

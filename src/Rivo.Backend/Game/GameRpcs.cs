@@ -13,7 +13,7 @@ namespace Rivo.Backend.Game;
 /// error reports. Every figure the client reports is checked against the tables; balances, rewards,
 /// battle ids and progress are decided here.
 /// </summary>
-public sealed class GameRpcs
+public sealed partial class GameRpcs
 {
     public const string CloudKey = "cloud";
     public const string ErrorReportCollection = "error_reports";
@@ -38,7 +38,7 @@ public sealed class GameRpcs
     [
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
         "claim_chest_reward", "claim_quest_reward", "claim_inbox_reward", "get_quest_datas",
-        "get_random_pop_mission_static_data", "holiday_activity_data", "purchase", "create_order",
+        "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
         "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay", "equip_handler",
         "defense_handler", "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
@@ -76,6 +76,7 @@ public sealed class GameRpcs
         rpcs.Register("read_from_cloud", ReadFromCloudAsync);
         rpcs.Register("delete_user_all_data", DeleteAllAsync);
         rpcs.Register("report_error", ReportErrorAsync);
+        rpcs.Register("purchase", PurchaseAsync);
         rpcs.Plan(PlannedIds);
     }
 
@@ -366,13 +367,50 @@ public sealed class GameRpcs
     {
         foreach (var r in rewards)
         {
-            var name = r.Type switch { PaidReward.Coin => "Coin", PaidReward.Diamond => "Diamond", _ => "Energy" };
-            p.Add(p.Currencies, name, r.Count);
+            switch (r.Type)
+            {
+                case PaidReward.Equip:
+                    for (int i = 0; i < r.Count; i++) GiveEquip(p, r.ItemId, r.Quality);
+                    break;
+                case PaidReward.Role:
+                    GiveRole(p, r.ItemId);
+                    break;
+                default:
+                    p.Add(p.Currencies, r.Type.ToString(), r.Count);
+                    break;
+            }
         }
     }
 
+    /// <summary>A new piece of equipment under the next unique id, not worn.</summary>
+    private static void GiveEquip(PlayerProfile p, int equipId, int quality)
+    {
+        var uid = Math.Max(2, p.GetInt(p.Server, "NextEquipUid"));
+        p.Server["NextEquipUid"] = uid + 1;
+        var all = Child(p.Family("Equips"), "AllEquipDic");
+        all[PlayerProfile.Key(uid)] = new JsonObject { ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
+    }
+
+    /// <summary>A role the player does not own yet joins the owned roles at level 1; an owned one changes nothing.</summary>
+    private static void GiveRole(PlayerProfile p, int troopId)
+    {
+        var equips = p.Family("Equips");
+        if (equips["OwnedTroopIds"] is not JsonArray owned) equips["OwnedTroopIds"] = owned = new JsonArray();
+        if (owned.Any(n => PlayerProfile.Number(n) == troopId)) return;
+        owned.Add(troopId);
+        var key = PlayerProfile.Key(troopId);
+        Child(equips, "TroopLevelDic")[key] = 1;
+        Child(equips, "TroopStarDic")[key] = 0;
+    }
+
     private static string RewardList(IEnumerable<TableReward> rewards) =>
-        BackendJson.Serialize(new JsonArray(rewards.Select(r => (JsonNode)new JsonObject { ["Type"] = (int)r.Type, ["Count"] = r.Count }).ToArray()));
+        BackendJson.Serialize(new JsonArray(rewards.Select(r =>
+        {
+            var o = new JsonObject { ["Type"] = (int)r.Type, ["Count"] = r.Count };
+            if (r.ItemId != 0) o["ItemId"] = r.ItemId;
+            if (r.Type == PaidReward.Equip) o["Quality"] = r.Quality;
+            return (JsonNode)o;
+        }).ToArray()));
 
     private static void Best(PlayerProfile p, JsonObject dic, string key, int value)
     {

@@ -21,9 +21,26 @@ public enum PaidReward
     Diamond = 0,
     Coin = 1,
     Energy = 2,
+    Equip = 5,
+    GoldenKey = 10,
+    Role = 23,
 }
 
-public sealed record TableReward(PaidReward Type, int Count);
+/// <summary>One reward of a table; <see cref="ItemId"/> and <see cref="Quality"/> name the piece of equipment or the role.</summary>
+public sealed record TableReward(PaidReward Type, int Count, int ItemId = 0, int Quality = 0);
+
+/// <summary>
+/// One milestone chest of a chapter: reached by the best wave held when <see cref="Wave"/> is set, else by the
+/// best time survived when <see cref="Time"/> is set, else by the best health kept (a fraction) on a pass.
+/// </summary>
+public sealed record ChapterChest(int Time, int Wave, double Hp, TableReward Reward)
+{
+    public bool IsHealthMilestone => Wave <= 0 && Time <= 0;
+
+    /// <param name="hp">The best health kept in percent, or none when the chapter was never passed.</param>
+    public bool IsReached(int aliveSeconds, int wave, double? hp) =>
+        Wave > 0 ? wave >= Wave : Time > 0 ? aliveSeconds >= Time : hp is { } h && h >= Hp * 100;
+}
 
 /// <summary>What the server needs of one wave row: how many enemies it can bring, whether a boss ends it, and what a kill may drop in coins.</summary>
 public sealed record WaveRule(int Index, int SpawnCap, bool Boss, int MaxCoinPerKill);
@@ -31,7 +48,7 @@ public sealed record WaveRule(int Index, int SpawnCap, bool Boss, int MaxCoinPer
 /// <summary>What the server needs of one main-story map row.</summary>
 public sealed record MapRule(
     int Id, int ChapterIndex, int TotalWave, int Cost, IReadOnlyList<WaveRule> Waves,
-    IReadOnlyList<TableReward> WinRewards, IReadOnlyList<TableReward> FailRewards)
+    IReadOnlyList<TableReward> WinRewards, IReadOnlyList<TableReward> FailRewards, IReadOnlyList<ChapterChest> Chests)
 {
     /// <summary>Most enemies the first <paramref name="waves"/> waves can spawn.</summary>
     public int SpawnCap(int waves) => Waves.Take(Math.Clamp(waves, 0, Waves.Count)).Sum(w => w.SpawnCap);
@@ -129,9 +146,9 @@ public sealed class GameTables
             var waves = LoadWaves(dataFolder, "Datas/Survival/" + spawn, MinimumMul(row, at));
             var totalWave = Int(row, "TotalWave", MainMapTable, at, required: false);
             if (totalWave <= 0 || totalWave > waves.Count) totalWave = waves.Count;
-            var cost = Rewards(row, "Cost", at).Where(r => r.Type == PaidReward.Energy).Sum(r => r.Count);
+            var cost = Rewards(row, "Cost", at, troopIds).Where(r => r.Type == PaidReward.Energy).Sum(r => r.Count);
             list.Add(new MapRule(id, i, totalWave, cost > 0 ? cost : EconomyRules.EnergyNormalCost, waves,
-                Rewards(row, "WinRewards", at), Rewards(row, "FailRewards", at)));
+                Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
         return new GameTables(list);
@@ -181,23 +198,50 @@ public sealed class GameTables
         return waves;
     }
 
-    private static IReadOnlyList<TableReward> Rewards(JsonElement row, string name, string at)
+    private static IReadOnlyList<TableReward> Rewards(JsonElement row, string name, string at, HashSet<int> troopIds)
     {
         if (!row.TryGetProperty(name, out var list) || list.ValueKind == JsonValueKind.Null) return [];
         if (list.ValueKind != JsonValueKind.Array) throw new GameTableException(MainMapTable, $"{at}.{name}", "must be a list of rewards");
         var rewards = new List<TableReward>();
         var i = 0;
-        foreach (var r in list.EnumerateArray())
-        {
-            var where = $"{at}.{name}[{i++}]";
-            var type = Int(r, "Type", MainMapTable, where, required: false);
-            var count = Int(r, "Count", MainMapTable, where, required: true);
-            // The server pays only what it keeps itself; any other kind in a table would be shown and never paid.
-            if (!Enum.IsDefined((PaidReward)type)) throw new GameTableException(MainMapTable, where + ".Type", $"reward kind {type} is not paid by the server");
-            if (count <= 0) throw new GameTableException(MainMapTable, where + ".Count", "must be positive");
-            rewards.Add(new TableReward((PaidReward)type, count));
-        }
+        foreach (var r in list.EnumerateArray()) rewards.Add(Reward(r, $"{at}.{name}[{i++}]", troopIds));
         return rewards;
+    }
+
+    private static TableReward Reward(JsonElement r, string where, HashSet<int> troopIds)
+    {
+        var type = Int(r, "Type", MainMapTable, where, required: false);
+        var count = Int(r, "Count", MainMapTable, where, required: true);
+        // The server pays only what it keeps itself; any other kind in a table would be shown and never paid.
+        if (!Enum.IsDefined((PaidReward)type)) throw new GameTableException(MainMapTable, where + ".Type", $"reward kind {type} is not paid by the server");
+        if (count <= 0) throw new GameTableException(MainMapTable, where + ".Count", "must be positive");
+        var item = Int(r, "ItemId", MainMapTable, where, required: false);
+        var quality = Int(r, "Quality", MainMapTable, where, required: false);
+        if ((PaidReward)type == PaidReward.Equip && (item <= 0 || quality < 0))
+            throw new GameTableException(MainMapTable, where, "a piece of equipment needs its item id and a quality not below 0");
+        if ((PaidReward)type == PaidReward.Role && !troopIds.Contains(item))
+            throw new GameTableException(MainMapTable, where + ".ItemId", $"role {item} has no row in {TroopTable}");
+        return new TableReward((PaidReward)type, count, item, quality);
+    }
+
+    /// <summary>The chapter's milestone chests, in table order (three a chapter: the third stands for the pass).</summary>
+    private static IReadOnlyList<ChapterChest> Chests(JsonElement row, string at, HashSet<int> troopIds)
+    {
+        if (!row.TryGetProperty("TimeRewards", out var list) || list.ValueKind == JsonValueKind.Null) return [];
+        if (list.ValueKind != JsonValueKind.Array) throw new GameTableException(MainMapTable, at + ".TimeRewards", "must be a list of milestones");
+        var chests = new List<ChapterChest>();
+        var i = 0;
+        foreach (var m in list.EnumerateArray())
+        {
+            var where = $"{at}.TimeRewards[{i++}]";
+            var time = Int(m, "Time", MainMapTable, where, required: false);
+            var wave = Int(m, "Wave", MainMapTable, where, required: false);
+            var hp = m.TryGetProperty("HP", out var h) && h.ValueKind == JsonValueKind.Number ? h.GetDouble() : 0;
+            if (time < 0 || wave < 0 || hp is < 0 or > 1) throw new GameTableException(MainMapTable, where, "time and wave must not be negative, health is a fraction of 0 to 1");
+            if (!m.TryGetProperty("Reward", out var reward)) throw new GameTableException(MainMapTable, where, "'Reward' is missing");
+            chests.Add(new ChapterChest(time, wave, hp, Reward(reward, where + ".Reward", troopIds)));
+        }
+        return chests;
     }
 
     private static int Int(JsonElement row, string name, string table, string at, bool required)

@@ -69,6 +69,74 @@ public class GameRulesTests
         Assert.False(JsonNode.Parse(locked["Payload"]!.GetValue<string>())!["IsSuccess"]!.GetValue<bool>());
     }
 
+    [Fact]
+    public async Task The_chapter_chests_a_won_chapter_reaches_are_claimed_once_in_order_and_pay_what_the_table_names()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var claim = new JsonObject { ["productName"] = GameRpcs.ChapterChestsProduct, ["payload"] = "3", ["source"] = "章节宝箱奖励" };
+
+        // Nothing reached yet: refused, nothing paid.
+        var early = await player.CallAsync("purchase", claim);
+        Assert.False(early["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(0, early["ShopData"]!["GetChestBosIndex"]?.GetValue<int>() ?? 0);
+
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+        var won = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, wave: 2, coins: 0));
+        int coins = GamePlayer.Number(won, "Currencies", "Coin"), diamonds = GamePlayer.Number(won, "Currencies", "Diamond");
+
+        // The first chapter's three chests (waves 1 and 2 held, passed with 80% health): 500 coins, 50 diamonds and a piece of equipment.
+        var claimed = await player.CallAsync("purchase", claim.DeepClone());
+        Assert.True(claimed["IsSuccess"]!.GetValue<bool>());
+        var rewards = JsonNode.Parse(claimed["Payload"]!.GetValue<string>())!.AsArray()
+            .Select(r => (r!["Type"]!.GetValue<int>(), r["Count"]!.GetValue<int>(), r["ItemId"]?.GetValue<int>() ?? 0)).ToList();
+        Assert.Equal(new[] { (1, 500, 0), (0, 50, 0), (5, 1, 1011) }, rewards);
+        Assert.Equal(coins + 500, GamePlayer.Number(claimed, "Currencies", "Coin"));
+        Assert.Equal(diamonds + 50, GamePlayer.Number(claimed, "Currencies", "Diamond"));
+        Assert.Equal(3, GamePlayer.Number(claimed, "ShopData", "GetChestBosIndex"));
+        var equips = claimed["Equips"]!["AllEquipDic"]!.AsObject();
+        Assert.Contains(equips, e => e.Value!["EquipId"]!.GetValue<int>() == 1011 && e.Value["Quality"]!.GetValue<int>() == 2);
+        Assert.Equal(2, equips.Count); // the starting weapon and the chest's piece, under its own unique id
+        // The third chest is a health milestone: its own claim record holds it as claimed (milestone 2 of map 1).
+        Assert.Equal(new[] { 2 + 1 * 10 }, claimed["Maps"]!["ClaimedChapterRewards"]!.AsArray().Select(n => n!.GetValue<int>()));
+
+        // A second claim finds nothing new and pays nothing.
+        var again = await player.CallAsync("purchase", claim.DeepClone());
+        Assert.False(again["IsSuccess"]!.GetValue<bool>());
+        var read = await player.CallAsync("get_user_datas");
+        Assert.Equal(coins + 500, GamePlayer.Number(read, "Currencies", "Coin"));
+        Assert.Equal(2, read["Equips"]!["AllEquipDic"]!.AsObject().Count);
+    }
+
+    [Theory]
+    // milestone time, wave, health fraction; best time, wave, health in percent (none: never passed); reached
+    [InlineData(120, 1, 0.0, 0, 1, null, true)]
+    [InlineData(120, 2, 0.0, 999, 1, 100.0, false)] // a wave milestone asks for the wave, whatever the time
+    [InlineData(300, 0, 0.0, 300, 0, null, true)]
+    [InlineData(300, 0, 0.0, 299, 9, null, false)]
+    [InlineData(0, 0, 0.5, 999, 9, null, false)] // a health milestone needs a pass
+    [InlineData(0, 0, 0.5, 0, 0, 50.0, true)]
+    [InlineData(0, 0, 0.5, 0, 0, 49.9, false)]
+    public void A_chapter_chest_is_reached_by_its_wave_else_its_time_else_the_health_kept_on_a_pass(
+        int time, int wave, double hp, int bestTime, int bestWave, double? bestHp, bool reached) =>
+        Assert.Equal(reached, new ChapterChest(time, wave, hp, new TableReward(PaidReward.Coin, 1)).IsReached(bestTime, bestWave, bestHp));
+
+    [Theory]
+    [InlineData("{\"productName\":\"SomeGiftPack\",\"payload\":\"1\"}", "not available")]
+    [InlineData("{\"productName\":\"BatchChapterChestRewards\",\"payload\":\"-1\"}", "names no chest")]
+    [InlineData("{\"productName\":\"BatchChapterChestRewards\"}", "names no chest")]
+    public async Task A_purchase_the_server_does_not_sell_or_a_claim_naming_no_chest_is_refused(string request, string reason)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var refused = await player.RefusedAsync("purchase", request);
+        Assert.Equal(400, refused.StatusCode);
+        Assert.Contains(reason, refused.Message);
+    }
+
     [Theory]
     // duration, wave, kills, coins: a quick win that skipped the waves' waiting, a full-length one, a crowd of kills
     [InlineData(20f, 3, 60, 0)]

@@ -167,6 +167,10 @@ public class TaskQueueTests : EngineTest
 
 public class TimerDelayTests : EngineTest
 {
+    private readonly GameRegistrations _registrations = new();
+
+    protected override void Cleanup() => _registrations.Dispose();
+
     public TimerDelayTests()
     {
         GameLauncher.ResetForRestart();

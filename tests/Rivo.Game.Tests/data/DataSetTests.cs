@@ -224,6 +224,21 @@ public class DataSetTests : TableTestBase
     }
 
     [Fact]
+    public void No_chapter_milestone_asks_for_more_waves_than_a_battle_counts()
+    {
+        LoadAll();
+        foreach (var (map, index) in GameDataManager.BigMapInfos!.Select((m, i) => (m, i)))
+        {
+            // The battle counts a wave when a wave without a boss begins after the first: the highest wave a record can hold.
+            var rows = GameDataManager.ReadTable<List<AgentSpawnInfo>>(Texts.SpawnInfoPath + map.SpawnInfoName)!;
+            int countedWaves = rows.Take(map.TotalWave).Skip(1).Count(w => w.Boss < 1);
+            var milestones = GameDataManager.BigMapTimeRewardDic![index];
+            foreach (var m in milestones.Where(ChapterMilestones.IsWaveReward))
+                Assert.True(m.Wave <= countedWaves, $"chapter {index + 1}: wave milestone {m.Wave}, but a battle counts at most {countedWaves} waves");
+        }
+    }
+
+    [Fact]
     public void Ids_between_tables_resolve()
     {
         var source = LoadAll();

@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Rivo.Backend.Rpc;
+
+namespace Rivo.Backend.Game;
+
+// Purchases paid with what the player has earned rather than money: so far the chapter chests, claimed in
+// their one numbered track across all chapters (three a chapter), strictly in order.
+public sealed partial class GameRpcs
+{
+    public const string ChapterChestsProduct = "BatchChapterChestRewards";
+
+    private async Task<string?> PurchaseAsync(RpcContext ctx, string payload)
+    {
+        var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
+        var product = request["productName"] is JsonValue v && v.TryGetValue<string>(out var name) ? name : "";
+        if (product != ChapterChestsProduct)
+            throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{LogText.Clean(product)}' is not available on this server yet.");
+        // The client names the chest it shows; every chest reached in order is claimed at once, whichever it names.
+        var asked = request["payload"] is JsonValue a && a.TryGetValue<string>(out var text) ? text : null;
+        if (!int.TryParse(asked, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            throw RpcException.Invalid("The chest claim names no chest.");
+        return await ChangeProfileAsync(ctx, change =>
+        {
+            var p = change.Profile;
+            Catchup(p);
+            var shop = p.Family("ShopData");
+            var next = Math.Max(0, p.GetInt(shop, "GetChestBosIndex"));
+            var reached = ReachedChests(p);
+            if (next >= reached)
+            {
+                change.Unchanged = true;
+                return Reply(false, "[]", p, "ShopData");
+            }
+            var rewards = new List<TableReward>();
+            for (var chest = next; chest < reached; chest++)
+            {
+                var map = _tables.MainMaps[chest / 3];
+                if (chest % 3 >= map.Chests.Count) continue;
+                var paid = map.Chests[chest % 3];
+                rewards.Add(paid.Reward);
+                // A health milestone on the track is paid here, once: its own claim record says so too.
+                if (paid.IsHealthMilestone) ClaimedChapterRewards(p).Add(chest % 3 + map.Id * 10);
+            }
+            Pay(p, rewards);
+            shop["GetChestBosIndex"] = reached;
+            return Reply(true, RewardList(rewards), p, "Currencies", "ShopData", "Equips", "Maps");
+        }).ConfigureAwait(false);
+    }
+
+    private static JsonArray ClaimedChapterRewards(PlayerProfile p)
+    {
+        if (p.Maps["ClaimedChapterRewards"] is JsonArray claimed) return claimed;
+        claimed = new JsonArray();
+        p.Maps["ClaimedChapterRewards"] = claimed;
+        return claimed;
+    }
+
+    /// <summary>
+    /// How many chests of the track the player's best results reach: every chest of the passed chapters, then those of
+    /// the open chapters reached in order (a chapter with none reached stops the count).
+    /// </summary>
+    private int ReachedChests(PlayerProfile p)
+    {
+        var maps = p.Maps;
+        var reached = 0;
+        var last = Math.Min(p.GetInt(maps, "OpenBigMapIndex"), _tables.MainMaps.Count - 1);
+        for (var k = Math.Max(0, p.GetInt(maps, "PassedBigMapIndex")); k <= last; k++)
+        {
+            var map = _tables.MainMaps[k];
+            var key = PlayerProfile.Key(map.Id);
+            var alive = p.GetInt(Child(maps, "LevelAliveTimeDic"), key);
+            var wave = p.GetInt(Child(maps, "LevelWaveDic"), key);
+            var hp = PlayerProfile.Number(Child(maps, "LevelHPDic")[key]);
+            var count = 0;
+            for (var i = 0; i < map.Chests.Count; i++)
+                if (map.Chests[i].IsReached(alive, wave, hp)) count = i + 1;
+            if (count == 0) break;
+            reached = Math.Max(reached, k * 3 + count);
+        }
+        return reached;
+    }
+}
