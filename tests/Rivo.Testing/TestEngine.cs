@@ -11,6 +11,16 @@ namespace Rivo.Testing;
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
+    /// <summary>
+    /// When set (by a test assembly's module initializer, before its tests run), each engine unregisters on dispose
+    /// the resources and scenes registered while it ran, so no test finds what an earlier one registered. A test
+    /// assembly whose tests keep tables loaded from one test to the next must leave it off: the looks those tables
+    /// registered when they loaded would be gone while the tables stay.
+    /// </summary>
+    public static bool TakesBackRegistrations { get; set; }
+
+    private readonly EngineRegistrations? _registrations = TakesBackRegistrations ? new() : null;
+
     /// <summary>One frame at 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
 
@@ -74,5 +84,9 @@ public sealed class TestEngine : IDisposable
 
     private static string Details(Func<string>? details) => details is null ? "" : "\n" + details();
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose()
+    {
+        Loop.Dispose();
+        _registrations?.Dispose();
+    }
 }

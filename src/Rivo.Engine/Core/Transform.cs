@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivo.Engine;
 
@@ -21,6 +22,14 @@ public class Transform : Component
 
     /// <summary>Engine services that follow this transform's world pose (physics colliders) are told when it may have changed.</summary>
     internal Action? WorldPoseChanged;
+
+    /// <summary>Raised when this transform's world pose (own or inherited) may have changed: once, then not again until
+    /// the pose was read (a copy that read the pose is told of the next change). Subscribing allocates; raising does not.</summary>
+    public event Action? PoseChanged
+    {
+        add => WorldPoseChanged += value;
+        remove => WorldPoseChanged -= value;
+    }
 
     /// <summary>Changes whenever this transform's world pose (own or inherited) changed since the last read.</summary>
     public int Version
@@ -166,6 +175,18 @@ public class Transform : Component
     {
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>Sets the whole local pose at once; a pose equal to the current one changes nothing (no change notice),
+    /// which spares a figure's parts that a clip holds still their notices on every frame.</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        if (position == _localPosition && rotation == _localRotation && scale == _localScale) return;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
         MarkDirty();
     }
 
@@ -347,9 +368,17 @@ public class Transform : Component
     /// <summary>Called when the world pose (own or inherited) may have changed.</summary>
     protected virtual void OnTransformChanged() { }
 
+    // The check stays small enough to be inlined into every pose read; the matrices are worked out out of line, so a
+    // read of a clean pose does not pay for clearing their temporaries.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!_worldDirty) return;
+        if (_worldDirty) RecomputeWorld();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RecomputeWorld()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
         local.Translation = _localPosition;
         if (_parent is null)

@@ -335,17 +335,28 @@ public static class Physics
             hi = Vector3.Max(Vector3.Zero, dq) + rv;
             start = (q0 + q1) * 0.5f;
         }
-        v = new CastVisitor
-        {
-            IsBox = isBox, Q0 = q0, Q1 = q1, R = r, Box = box, Origin = isBox ? box.Center : q0, D = d,
-            MaxDistance = maxDistance, Lo = lo, Hi = hi, Start = start,
-            Mask = mask, Triggers = HitsTriggers(qti), ReportInitial = reportInitial, Results = results,
-        };
+        // Field by field into the caller's visitor: building a second one and copying it over costs more than the
+        // sweeps of a crowd's bullets do themselves.
+        v.IsBox = isBox; v.Q0 = q0; v.Q1 = q1; v.R = r; v.Origin = isBox ? box.Center : q0; v.D = d;
+        if (isBox) v.Box = box;
+        v.MaxDistance = maxDistance; v.Lo = lo; v.Hi = hi; v.Start = start;
+        v.Mask = mask; v.Triggers = HitsTriggers(qti); v.ReportInitial = reportInitial; v.Results = results;
         return true;
     }
 
     /// <summary>The orientation a box query uses (identity for a degenerate one).</summary>
     internal static Obb QueryBox(Vector3 center, Quaternion orientation, Vector3 halfExtents) => new(center, NormalizeOrIdentity(orientation), halfExtents);
+
+    private static bool InBox(Collider c, Vector3 min, Vector3 max)
+    {
+        var bmin = c.WorldBounds.Min;
+        var bmax = c.WorldBounds.Max;
+        return !(bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z);
+    }
+
+    /// <summary>The overlap's box and shape tests of a capsule query [a, b] radius r whose box is [min, max].</summary>
+    internal static bool TouchesSegment(Collider c, Vector3 a, Vector3 b, float r, Vector3 min, Vector3 max) =>
+        InBox(c, min, max) && c.OverlapsSegment(a, b, r);
 
     internal struct OverlapVisitor : PhysicsWorld.IVisitor
     {
@@ -364,10 +375,7 @@ public static class Physics
         public bool Visit(Collider c)
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return true;
-            var bmin = c.WorldBounds.Min;
-            var bmax = c.WorldBounds.Max;
-            if (bmin.X > Max.X || bmax.X < Min.X || bmin.Y > Max.Y || bmax.Y < Min.Y || bmin.Z > Max.Z || bmax.Z < Min.Z) return true;
-            if (!(IsBox ? c.OverlapsBox(Box) : c.OverlapsSegment(A, B, R))) return true;
+            if (IsBox ? !InBox(c, Min, Max) || !c.OverlapsBox(Box) : !TouchesSegment(c, A, B, R, Min, Max)) return true;
             Results[Count++] = c;
             return Count < Results.Length;
         }

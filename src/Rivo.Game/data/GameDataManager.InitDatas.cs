@@ -63,6 +63,16 @@ public static partial class GameDataManager
 
     public static bool IsTableStepRegistered(string name) => s_tableSteps.ContainsKey(name);
 
+    /// <summary>The installed loaders by step, for <see cref="RestoreTableSteps"/>.</summary>
+    internal static IReadOnlyDictionary<string, Action> SaveTableSteps() => new Dictionary<string, Action>(s_tableSteps, StringComparer.Ordinal);
+
+    /// <summary>Puts back the loaders <see cref="SaveTableSteps"/> returned, and only those (tests).</summary>
+    internal static void RestoreTableSteps(IReadOnlyDictionary<string, Action> saved)
+    {
+        s_tableSteps.Clear();
+        foreach (var (name, load) in saved) s_tableSteps[name] = load;
+    }
+
     /// <summary>The steps of the order that have no loader yet, in order.</summary>
     public static IReadOnlyList<string> UnregisteredTableSteps() =>
         SurvivalDataSteps.Concat(StaticDataSteps).Append(MainSkillBindEquipIdsStep)

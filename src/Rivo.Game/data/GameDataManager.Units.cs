@@ -105,6 +105,8 @@ public static partial class GameDataManager
         TableIndex.LastRowWins(dic, ReadTable<List<BuffData>>("Datas/Collection/CollectionBuffData"), r => r.Id);
         BuffDatas = first;
         BuffDataDic = dic;
+        // Our generated buff effects are registered under the effect paths the rows name.
+        BuffLooks.Register();
     }
 
     public static void LoadActorBindedSkillInfos()

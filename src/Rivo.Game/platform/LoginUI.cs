@@ -95,6 +95,7 @@ public partial class LoginUI : Behaviour
         Show("GroupInternational", !cn);
         Show(LoginUITemplate.Chinese + "/GroupLoadingOverChinese", false);
         _agree?.SetIsOnWithoutNotify(IsPrivateAgree);
+        UserData.ReadServiceNotice();
         OnUpdateProgress(LoginLoadingState.LoadingAssets, 1f);
     }
 

@@ -55,9 +55,21 @@ public static class LoadingTipsHelper
     {
         if (s_handlerInstalled) return;
         s_handlerInstalled = true;
-        TaskScheduler.UnobservedTaskException += (_, e) =>
-            Log.Error("[LoadingTipsHelper] unobserved task exception: " + e.Exception);
+        TaskScheduler.UnobservedTaskException += ReportUnobserved;
     }
+
+    internal static bool IsExceptionHandlerInstalled => s_handlerInstalled;
+
+    /// <summary>Takes the handler out again (tests: a handler one test installed does not report into the next).</summary>
+    internal static void RemoveExceptionHandler()
+    {
+        if (!s_handlerInstalled) return;
+        s_handlerInstalled = false;
+        TaskScheduler.UnobservedTaskException -= ReportUnobserved;
+    }
+
+    private static void ReportUnobserved(object? sender, UnobservedTaskExceptionEventArgs e) =>
+        Log.Error("[LoadingTipsHelper] unobserved task exception: " + e.Exception);
 
     private static void ReloadTips()
     {

@@ -181,6 +181,10 @@ public class BuffEngineTests : CombatTest
         a.TriggerOnExitBuffIds = new() { 2 };
         Row(2, BuffType.Thorns, 1f, -1f, BuffTriggerEvent.OtherBuffTrigger);
         Raise(enemy, BuffTriggerEvent.OnHit, new() { 1 });
+        // One spare copy in the pool whatever earlier tests left there, so the count below holds whether the new
+        // copy is taken before or after the old one returns.
+        BuffData.ReleaseAll();
+        BuffData.Get().Release();
         int pooled = BuffData.PooledCount;
         Raise(enemy, BuffTriggerEvent.OnHeal);
         Assert.Equal(2, Assert.Single(Running(enemy)).StaticData.Id);

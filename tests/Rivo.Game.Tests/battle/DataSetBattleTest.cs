@@ -8,6 +8,7 @@ public abstract class DataSetBattleTest : EngineTest
     private readonly string _dataRoot = Resources.DataRoot;
     private readonly ITableTextSource _source = GameDataManager.TableSource;
     private readonly BattleManager? _core = BattleManager.Current;
+    private readonly GameRegistrations _registrations = new();
     protected readonly GameWorld _world;
 
     protected DataSetBattleTest()
@@ -41,6 +42,7 @@ public abstract class DataSetBattleTest : EngineTest
         GameDataManager.TableSource = _source;
         Resources.DataRoot = _dataRoot;
         BattleManager.Current = _core;
+        _registrations.Dispose();
     }
 
     protected static BigMapInfo FirstMainMap() => GameDataManager.BigMapInfos![0];

@@ -5,6 +5,7 @@ namespace Rivo.Game.Tests.Core;
 
 public class AvatarLoaderTests : EngineTest
 {
+    private readonly GameRegistrations _registrations = new();
     private readonly Transform _parent;
 
     public AvatarLoaderTests()
@@ -69,6 +70,7 @@ public class AvatarLoaderTests : EngineTest
         EquipSystem.WeaponUsingSkinDic = null;
         UserData.SelectedSoulId = 0;
         base.Dispose();
+        _registrations.Dispose();
     }
 
     private Agent Avatar(int role = 1001, bool isShow = true, List<int>? triggers = null,

@@ -9,6 +9,7 @@ public class SceneFlowTests : EngineTest
     // exception" report of one of them cannot land among this test's error lines.
     private readonly bool _earlierTestsSettled = SettleEarlierTests();
     private readonly RecordingHost _host = new();
+    private readonly GameRegistrations _registrations = new();
 
     private static bool SettleEarlierTests()
     {
@@ -48,6 +49,7 @@ public class SceneFlowTests : EngineTest
         UserData.userMapData = null;
         GameDataManager.BigMapInfos = null;
         GameDataManager.TroopInfoDic = null;
+        _registrations.Dispose();
     }
 
     private static void AssertInOrder(IReadOnlyList<string> expected, List<string> actual)

@@ -25,6 +25,8 @@ public class StartUpTests : EngineTest
 
     private sealed class TestWorld : GameWorld { }
 
+    private readonly GameRegistrations _registrations = new();
+
     public StartUpTests()
     {
         GameLauncher.ResetForRestart();
@@ -38,6 +40,7 @@ public class StartUpTests : EngineTest
         ByteDanceAD.Host = null;
         base.Dispose();
         GameLauncher.ResetForRestart();
+        _registrations.Dispose();
     }
 
     private GameLoader Start()

@@ -5,6 +5,7 @@ namespace Rivo.Game.Tests.Core;
 public class SysUtilsTests : IDisposable
 {
     private readonly TestEngine _loop = new();
+    private readonly GameRegistrations _registrations = new();
     private readonly string _p = "Tests/SysUtils/" + Guid.NewGuid().ToString("N") + "/";
     private int _made;
 
@@ -14,6 +15,7 @@ public class SysUtilsTests : IDisposable
     {
         SysUtils.ResetForTests();
         _loop.Dispose();
+        _registrations.Dispose();
     }
 
     private string Asset(string name)

@@ -17,6 +17,7 @@ public abstract class DataState : IDisposable
     private readonly IByteDanceAD? _host = ByteDanceAD.Host;
     private readonly bool _configStarted = GameConfigUpdate.IsStarted;
     private readonly LogCapture _log = new();
+    private readonly GameRegistrations _registrations = new();
     private readonly TempDir _root = new("rivo-data-tests-");
     private readonly TestEngine _engine;
 
@@ -70,6 +71,7 @@ public abstract class DataState : IDisposable
         _engine.Dispose();
         Resources.DataRoot = _oldDataRoot;
         DataFolder.Set(null);
+        _registrations.Dispose();
         _root.Dispose();
         GC.SuppressFinalize(this);
     }

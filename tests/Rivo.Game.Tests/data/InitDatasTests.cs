@@ -22,7 +22,6 @@ public class InitDatasTests : DataState
     public override void Dispose()
     {
         EventDispatcher.RemoveEventListener(Texts.EventShowMessageBoxUI, _onBox);
-        foreach (var step in AllSteps) GameDataManager.UnregisterTableStep(step);
         base.Dispose();
     }
 

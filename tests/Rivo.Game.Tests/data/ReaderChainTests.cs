@@ -13,19 +13,16 @@ public class ReaderChainTests : DataState
     public ReaderChainTests()
     {
         GameDataManager.TableSource = new DataReaderTableSource();
+        GameDataManager.RestoreTableSteps(new Dictionary<string, Action>()); // this test's loaders only
         GameDataManager.ResetTableFamilies();
         GameDataManager.ProductDescs = null;
         _onBox = (show, model) => { if (show) _boxes.Add(model); };
         EventDispatcher.AddEventListener(Texts.EventShowMessageBoxUI, _onBox);
     }
 
-    private static IEnumerable<string> AllSteps =>
-        GameDataManager.SurvivalDataSteps.Concat(GameDataManager.StaticDataSteps).Append(GameDataManager.MainSkillBindEquipIdsStep);
-
     public override void Dispose()
     {
         EventDispatcher.RemoveEventListener(Texts.EventShowMessageBoxUI, _onBox);
-        foreach (var step in AllSteps) GameDataManager.UnregisterTableStep(step);
         GameDataManager.ResetTableFamilies();
         GameDataManager.TableSource = _savedSource;
         base.Dispose();

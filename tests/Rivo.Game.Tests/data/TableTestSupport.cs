@@ -69,6 +69,7 @@ public abstract class TableTestBase : IDisposable
 {
     private readonly ITableTextSource _savedSource;
     private readonly LogCapture _log = new();
+    private readonly GameRegistrations _registrations = new();
 
     protected TableTestBase()
     {
@@ -96,6 +97,7 @@ public abstract class TableTestBase : IDisposable
         GameDataManager.TableSource = _savedSource;
         GameMenu.Instance = null;
         EquipSystem.EquipInfos = null;
+        _registrations.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -16,6 +16,7 @@ namespace Rivo.Game.Tests.Platform;
 public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
 {
     private readonly ProfileState _profile = new();
+    private readonly GameRegistrations _registrations = new();
     private TestBackend _backend = null!;
 
     public LoginRoadTests()
@@ -43,6 +44,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
     {
         ForgetHostAndServer();
         _profile.Dispose();
+        _registrations.Dispose();
     }
 
     private LoginUI StartGame()

@@ -54,6 +54,31 @@ public class LoadSaveTests : ProfileState
     }
 
     [Fact]
+    public void Notices_saved_on_the_device_read_back_after_a_restart_outside_the_mirror_and_an_unreadable_list_reads_empty()
+    {
+        UserData.ServiceNoticeList = [new ServiceNotice { Id = "n1", Title = "维护公告", CreateTime = "2026-05-30", IsSilent = true }];
+        UserData.ServiceActivityList = [new ServiceNotice { Id = "a1", Title = "活动" }];
+        UserData.SaveServiceNotice();
+        UserData.SaveServiceActivity();
+        Assert.True(UserPrefsX.IsSaveData);
+
+        Restart();
+        UserData.ServiceNoticeList = new();
+        UserData.ServiceActivityList = new();
+        UserData.ReadServiceNotice();
+        var notice = Assert.Single(UserData.ServiceNoticeList);
+        Assert.Equal(("n1", "维护公告", "2026-05-30", true), (notice.Id, notice.Title, notice.CreateTime, notice.IsSilent));
+        Assert.Equal("a1", Assert.Single(UserData.ServiceActivityList).Id);
+        Assert.DoesNotContain(GameConstants.ServiceNoticeList, UserPrefsX.currentUserStore.Keys); // never in the cloud copy
+
+        UserPrefsX.Store.SetString(GameConstants.ServiceNoticeList, "{not a list");
+        UserData.ReadServiceNotice();
+        Assert.Empty(UserData.ServiceNoticeList);
+        Assert.Single(UserData.ServiceActivityList);
+        Assert.Contains(Errors, e => e.StartsWith("GetObject:" + GameConstants.ServiceNoticeList, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Saving_before_the_load_writes_nothing_and_says_why()
     {
         UserData.SaveUserData();

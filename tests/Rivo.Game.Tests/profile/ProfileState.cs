@@ -14,6 +14,8 @@ public class ProfileState : IDisposable
     private readonly LogCapture _logs = new();
 
     private readonly List<(System.Reflection.MemberInfo Member, object? Value)> _saved = Snapshot();
+    // The settings and secret stores point into this test's folder, which is deleted after it.
+    private readonly StaticFields _prefs = new(typeof(UserPrefsX), "s_store", "s_secrets");
 
     public ProfileState()
     {
@@ -71,6 +73,7 @@ public class ProfileState : IDisposable
         UserPrefsX.IsRestoreFromStore = false;
         UserPrefsX.IsDeleteUserData = false;
         UserPrefsX.IsSaveData = false;
+        _prefs.Dispose();
         DataFolder.Set(null);
         _folder.Dispose();
     }

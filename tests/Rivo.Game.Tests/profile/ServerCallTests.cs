@@ -26,7 +26,12 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
         UserData.UseConnection(connection);
         UserData.GuardClock = () => _guardNow;
+        _client = client;
+        _session = session;
     }
+
+    private Nakama.IClient _client = null!;
+    private Nakama.ISession _session = null!;
 
     public async Task DisposeAsync()
     {
@@ -321,5 +326,136 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         Assert.False(File.Exists(file));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".corrupt-*"));
         Assert.Contains(Errors, l => l.StartsWith("Product descriptions: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits for a fire-and-forget operation's callback.</summary>
+    private static async Task<T> Callback<T>(Action<Action<T>> start)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        start(done.SetResult);
+        return await done.Task.WaitAsync(HangGuard.Limit);
+    }
+
+    [Theory]
+    [InlineData("equip_handler", true)]
+    [InlineData("equip_handler", false)]
+    [InlineData("friend_handler", true)]
+    [InlineData("friend_handler", false)]
+    public async Task A_handler_call_reports_what_the_server_answered_and_applies_the_reply_either_way(string rpc, bool granted)
+    {
+        UserData.userCurrencies = new UserCurrencies { Coin = 1 };
+        Answer(rpc, _ => "{\"IsSuccess\":" + (granted ? "true" : "false") + ",\"Payload\":\"done\",\"Currencies\":{\"Coin\":9}}");
+        var (ok, payload) = await Callback<(bool, string?)>(back =>
+        {
+            if (rpc == "equip_handler") UserData.DoEquipHandler("LevelUpEquip", "{\"Id\":3}", "bag", (o, p) => back((o, p)));
+            else UserData.DoFriendHandler("AddFriend", "{\"Id\":3}", "popup", (o, p) => back((o, p)));
+        });
+        Assert.Equal(granted, ok); // a refusal is not reported as a success
+        Assert.Equal("done", payload);
+        Assert.Equal(9, UserData.Coin);
+        var sent = Assert.Single(_received).Payload;
+        Assert.Equal(rpc == "equip_handler" ? "{\"handlerName\":\"LevelUpEquip\",\"payload\":\"{\\\"Id\\\":3}\"}" : "{\"HandlerName\":\"AddFriend\",\"Payload\":\"{\\\"Id\\\":3}\"}", sent);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task An_inbox_claim_marks_the_held_mails_it_names_only_when_the_server_grants_it(bool granted)
+    {
+        UserData.MailItemList = [new MailData { Id = "a" }, new MailData { Id = "b" }];
+        Answer("claim_inbox_reward", _ => "{\"IsSuccess\":" + (granted ? "true" : "false") + ",\"Payload\":\"[]\"}");
+        var (ok, payload) = (false, (string?)null);
+        await UserData.ClaimInboxRewards(["a", "missing"], (o, p) => (ok, payload) = (o, p));
+        Assert.Equal(granted, ok);
+        Assert.Equal("[]", payload);
+        Assert.Equal([granted, false], UserData.MailItemList.Select(m => m.Claimed));
+        Assert.Equal("[\"a\",\"missing\"]", Assert.Single(_received).Payload);
+    }
+
+    [Fact]
+    public async Task Deleted_inbox_mails_leave_the_held_list_once_the_server_deleted_them_and_stay_without_a_session()
+    {
+        UserData.MailItemList = [new MailData { Id = "a" }, new MailData { Id = "b" }, new MailData { Id = "c" }];
+        await UserData.DeleteInboxMessages(["a", "c", "unknown"]);
+        Assert.Equal(["b"], UserData.MailItemList.Select(m => m.Id));
+
+        UserData.UseConnection(new GameConnection());
+        await UserData.DeleteInboxMessages(["b"]);
+        Assert.Equal(["b"], UserData.MailItemList.Select(m => m.Id));
+        Assert.Contains("Error clearing cards: no backend session", Warnings);
+    }
+
+    [Fact]
+    public async Task The_friend_lists_file_each_friend_by_its_state_and_a_friend_without_metadata_gets_the_defaults()
+    {
+        var other = await _client.AuthenticateCustomAsync("friend-" + Guid.NewGuid().ToString("N"));
+        await _client.AddFriendsAsync(_session, new[] { other.UserId });
+        var sent = new List<FriendData> { new() { UserId = "stale" } };
+        var mutual = new List<FriendData> { new() { UserId = "stale" } };
+        await UserData.GetFriendDataInfo(1, sent);
+        await UserData.GetFriendDataInfo(0, mutual);
+
+        Assert.Empty(mutual); // the request is not accepted yet
+        var friend = Assert.Single(sent);
+        Assert.Equal(other.UserId, friend.UserId);
+        Assert.Equal(StaticDatas.DefaultHeadIconId, friend.HeadIcon);
+        Assert.Equal(-1, friend.WeaponSkinId);
+        Assert.Empty(friend.Equips!);
+        Assert.Empty(friend.GemEquippedDic!);
+        Assert.Equal(int.Parse(other.Username, System.Globalization.CultureInfo.InvariantCulture), friend.UserSequenceId);
+    }
+
+    [Fact]
+    public async Task Another_players_profile_is_read_by_id_with_the_games_defaults_and_an_unknown_id_is_a_logged_failure()
+    {
+        var other = await _client.AuthenticateCustomAsync("other-" + Guid.NewGuid().ToString("N"));
+        var (ok, info) = await Callback<(bool, FriendData?)>(back => UserData.DoGetOtherUserInfo(other.UserId, (o, f) => back((o, f))));
+        Assert.True(ok);
+        Assert.Equal(other.UserId, info!.UserId);
+        Assert.Equal(Texts.UserNamePrefix + other.Username, info.NickName); // no display name: the numbered default
+        Assert.Equal(StaticDatas.DefaultHeadIconId, info.HeadIcon);
+        Assert.Equal(StaticDatas.DefaultTroopId, info.AvatarId);
+        Assert.Empty(info.Equips!);
+
+        var (missingOk, missing) = await Callback<(bool, FriendData?)>(back => UserData.DoGetOtherUserInfo(Guid.NewGuid().ToString(), (o, f) => back((o, f))));
+        Assert.False(missingOk);
+        Assert.Null(missing);
+        Assert.Contains(Warnings, w => w.StartsWith("Get other user info failed: statusCode: ", StringComparison.Ordinal));
+    }
+
+    private sealed class Account : Nakama.IApiUser
+    {
+        public string AppleId => ""; public string AvatarUrl => ""; public string CreateTime => ""; public string DisplayName { get; init; } = "";
+        public int EdgeCount => 0; public string FacebookId => ""; public string FacebookInstantGameId => ""; public string GamecenterId => "";
+        public string GoogleId => ""; public string Id { get; init; } = "u1"; public string LangTag => ""; public string Location => "";
+        public string Metadata { get; init; } = ""; public bool Online => false; public string SteamId => ""; public string Timezone => "";
+        public string UpdateTime => ""; public string Username { get; init; } = "42";
+    }
+
+    [Theory]
+    [InlineData("{\"HeadIconId\":0,\"AvatarId\":0,\"WeaponSkinId\":0,\"WeaponId\":5}", 100, 1001, 5)] // zeros take the game's defaults, the weapon stands in for its skin
+    [InlineData("{\"HeadIconId\":7,\"AvatarId\":1003,\"WeaponSkinId\":9,\"WeaponId\":5}", 7, 1003, 9)]
+    public void A_looked_up_profile_reads_its_metadata_with_the_games_defaults(string metadata, int head, int avatar, int weaponSkin)
+    {
+        StaticDatas.DefaultHeadIconId = 100;
+        var saved = StaticDatas.DefaultTroopId;
+        StaticDatas.DefaultTroopId = 1001;
+        try
+        {
+            var info = UserData.FromUserLookup(new Account { Metadata = metadata, DisplayName = "Ann" });
+            Assert.Equal((head, avatar, weaponSkin, "Ann", 42), (info.HeadIcon, info.AvatarId, info.WeaponSkinId, info.NickName, info.UserSequenceId));
+        }
+        finally
+        {
+            StaticDatas.DefaultTroopId = saved;
+        }
+    }
+
+    [Fact]
+    public void A_friend_entry_with_metadata_takes_its_record_from_it()
+    {
+        var friend = UserData.FromFriendEntry(new Account { Metadata = "{\"HeadIcon\":3,\"WeaponSkinId\":0,\"Equips\":[{\"Id\":11,\"Quality\":2,\"Level\":4}],\"AddedTime\":\"t\"}", DisplayName = "Bo" });
+        Assert.Equal((3, 0, "t", "Bo"), (friend.HeadIcon, friend.WeaponSkinId, friend.AddedTime, friend.NickName));
+        Assert.Equal(11, Assert.Single(friend.Equips!).Id);
     }
 }

@@ -28,6 +28,8 @@ public class ScreenRegistryTests : EngineTest
 {
     private readonly GameMenu _menu;
 
+    private readonly GameRegistrations _registrations = new();
+
     public ScreenRegistryTests()
     {
         SysUtils.ResetForTests();
@@ -37,6 +39,7 @@ public class ScreenRegistryTests : EngineTest
 
     protected override void Cleanup()
     {
+        _registrations.Dispose();
         MailUI.ReopenFromInit = false;
         GameLauncher.Instance.GameResume(); // a choice screen the registry opened pauses the game
         if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);

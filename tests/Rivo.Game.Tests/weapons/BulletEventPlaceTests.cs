@@ -57,6 +57,37 @@ public class BulletEventPlaceTests : ChildBulletTest
         Assert.True(bullet.enabled, "bombs never spend their bullet");
     }
 
+    [Theory]
+    [InlineData("Shock", 1.0f, false)] // inside the key's 2 s: held back, even for another trigger
+    [InlineData("Shock", 2.5f, true)]  // past it
+    [InlineData("Free", 0.1f, true)]   // a key without a cooldown holds nothing
+    public void Triggers_sharing_a_cooldown_key_hold_each_other_back_for_the_keys_cooldown(string key, float later, bool secondFires)
+    {
+        var world = MakeWorld();
+        var saved = GameDataManager.GlobalCD;
+        GameDataManager.GlobalCD = new Dictionary<string, float> { ["Shock"] = 2f };
+        try
+        {
+            var enemy = Enemy(new Vector3(0f, 0f, 3f), 1000);
+            var bullet = Fire(new BulletEntityData { Id = 1, radius = 0.25f, isForever = true, destroyDistance = 0f }, Stats());
+            BulletEventTrigger Keyed() => new() { eventType = BulletEventType.BombDamage, Radius = -1f, triggerPlace = BulletEventPlace.Update, GlobalCDKey = key, triggerAmount = 0 };
+            var first = Keyed();
+            var second = Keyed();
+            GameWorld.GameTime = 10f;
+            Assert.True(BulletEntity.DoEventTrigger(bullet, BulletEventPlace.Update, enemy, 0f, 1f, first));
+            GameWorld.GameTime = 10f + later;
+            Assert.Equal(secondFires, BulletEntity.DoEventTrigger(bullet, BulletEventPlace.Update, enemy, 0f, 1f, second));
+            // A refusal by the shared cooldown leaves the trigger untouched: it has not counted an attempt.
+            Assert.Equal(secondFires ? 1 : 0, second.TriggeredCount);
+            Assert.Equal(secondFires && key == "Shock" ? 10f + later : key == "Shock" ? 10f : float.MinValue, world.GetGlobalCDTriggerTime(key));
+        }
+        finally
+        {
+            GameDataManager.GlobalCD = saved;
+            EngineObject.DestroyImmediate(world.GameObject);
+        }
+    }
+
     private sealed class PowerProbe : IShield
     {
         public readonly List<float> Powers = new();

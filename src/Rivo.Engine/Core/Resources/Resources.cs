@@ -186,6 +186,26 @@ public static class Resources
         return i < 0 ? path : path[(i + 1)..];
     }
 
+    /// <summary>The registrations as they are now, for <see cref="RestoreRegistrations"/>.</summary>
+    internal static IReadOnlyDictionary<string, Func<object>> SaveRegistrations()
+    {
+        lock (s_lock) return new Dictionary<string, Func<object>>(s_factories, StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Puts back the registrations <see cref="SaveRegistrations"/> returned and drops every cached asset, so what
+    /// one test registered or loaded is not there for the next. For tests.
+    /// </summary>
+    internal static void RestoreRegistrations(IReadOnlyDictionary<string, Func<object>> saved)
+    {
+        lock (s_lock)
+        {
+            s_factories.Clear();
+            foreach (var (path, factory) in saved) s_factories[path] = factory;
+            s_cache.Clear();
+        }
+    }
+
     /// <summary>Drops every registration and cached asset. For tests.</summary>
     internal static void ResetAll()
     {

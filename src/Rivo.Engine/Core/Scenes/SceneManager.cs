@@ -316,6 +316,17 @@ public static class SceneManager
         return null;
     }
 
+    /// <summary>The scene builders as they are now, for <see cref="RestoreRegistrations"/>.</summary>
+    internal static IReadOnlyDictionary<string, Func<Scene, IEnumerator?>> SaveRegistrations() =>
+        new Dictionary<string, Func<Scene, IEnumerator?>>(s_builders, StringComparer.Ordinal);
+
+    /// <summary>Puts back the scene builders <see cref="SaveRegistrations"/> returned. For tests.</summary>
+    internal static void RestoreRegistrations(IReadOnlyDictionary<string, Func<Scene, IEnumerator?>> saved)
+    {
+        s_builders.Clear();
+        foreach (var (name, build) in saved) s_builders[name] = build;
+    }
+
     internal static void Reset()
     {
         s_loaded.Clear();

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 8: the cloud copy restore, the inbox and friend fetches and the re-validation of pending purchases at login.
+// Stand-in until subsystem 8: the cloud copy restore, the inbox and friend-message fetches and the re-validation of pending purchases at login.
 
 using Rivo.Engine;
 
@@ -16,9 +16,6 @@ public static partial class UserData
 
     /// <summary>Fetches up to <paramref name="limit"/> inbox mails; the inbox is not built yet, nothing is fetched.</summary>
     public static void FetchInboxMails(int limit) => Log.Info("[UserData.FetchInboxMails] not fetched: the inbox is not built yet");
-
-    /// <summary>Fetches the friend lists; not built yet, nothing is fetched.</summary>
-    public static void GetFriendData() => Log.Info("[UserData.GetFriendData] not fetched: the friend lists are not built yet");
 
     /// <summary>Fetches the friend messages; not built yet, nothing is fetched and <paramref name="onFinished"/> runs at once.</summary>
     public static void FetchFriendMessages(Action onFinished)

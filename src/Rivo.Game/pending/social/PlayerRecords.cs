@@ -1,4 +1,4 @@
-// Stand-in until subsystem 16: the player records the profile holds in its lists; only the mail's rewards and claim and a message's sender are read.
+// Stand-in until subsystem 16: the player records the profile holds in its lists; the mail's rewards and claim, a message's sender and the friend lists' records are read.
 namespace Rivo.Game;
 
 /// <summary>Public metadata of a player on the backend.</summary>
@@ -6,9 +6,27 @@ public class PlayerInfoMetadata
 {
     public int HeadIconId { get; set; }
     public int AvatarId { get; set; }
+    public Dictionary<SkinSystem.PartType, SkinSystem.PartSlotInfo>? SkinSlots { get; set; }
+    public int Attack { get; set; }
+    public int Hp { get; set; }
+    public List<EquipData>? Equips { get; set; }
     public int Chapter { get; set; }
+    public double Score { get; set; }
+    public int TroopStar { get; set; }
+    public int TroopLevel { get; set; }
     public int UserLevel { get; set; }
+    public int WeaponSkinId { get; set; }
+    public List<int>? SkinTriggerIds { get; set; }
     public int WeaponId { get; set; }
+    public Dictionary<EquipPartType, Dictionary<int, int>>? GemEquippedDic { get; set; }
+}
+
+/// <summary>The short form of a worn item in the information other players see.</summary>
+public class EquipData
+{
+    public int Id { get; set; }
+    public int Quality { get; set; }
+    public int Level { get; set; }
 }
 
 public class MailData
@@ -18,9 +36,26 @@ public class MailData
     public bool Claimed { get; set; }
 }
 
+/// <summary>Another player as the friend lists and the profile look-up show them.</summary>
 public class FriendData
 {
+    public string? NickName { get; set; }
     public string? UserId { get; set; }
+    public int UserSequenceId { get; set; }
+    public int AvatarId { get; set; }
+    public int HeadIcon { get; set; }
+    public int Attack { get; set; }
+    public int Hp { get; set; }
+    public int Chapter { get; set; }
+    public int TroopStar { get; set; }
+    public int TroopLevel { get; set; }
+    public int UserLevel { get; set; }
+    public int WeaponSkinId { get; set; }
+    public Dictionary<SkinSystem.PartType, SkinSystem.PartSlotInfo>? SkinSlots { get; set; }
+    public List<int>? SkinTriggerIds { get; set; }
+    public List<EquipData>? Equips { get; set; }
+    public string? AddedTime { get; set; }
+    public Dictionary<EquipPartType, Dictionary<int, int>>? GemEquippedDic { get; set; }
 }
 
 public class FriendMessage

@@ -82,6 +82,10 @@ public partial class BulletEntity
         if (trigger.TriggeredTime >= 0f && now - trigger.TriggeredTime < trigger.triggerInterval) return false;
         if (target is not null && !PassesTargetFilters(trigger, target)) return false;
         if (trigger.IsWaitNext) return false;
+        // A cooldown shared by every trigger of one key: whichever fired last under it holds the others back.
+        var world = GameWorld.Instance is { } gw && gw ? gw : null;
+        float sharedCooldown = world is not null && !string.IsNullOrEmpty(trigger.GlobalCDKey) ? GameDataManager.GetGlobalCD(trigger.GlobalCDKey) : 0f;
+        if (sharedCooldown > 0f && world!.GetGlobalCDTriggerTime(trigger.GlobalCDKey!) + sharedCooldown > now) return false;
         if (trigger.WeaponIds is { Count: > 0 } w && bullet.Info is not null && !w.Contains(bullet.WeaponId)) return false;
         if (trigger.BulletIds is { Count: > 0 } bl && bullet.BulletId >= 1 && !bl.Contains(bullet.BulletId)) return false;
 
@@ -95,6 +99,7 @@ public partial class BulletEntity
         trigger.LastPosition = bullet.Position;
         trigger.IsLastPositionValid = true;
         if (trigger.waitPlace != BulletEventPlace.None) trigger.IsWaitNext = true;
+        if (sharedCooldown > 0f) world!.GlobalCDTriggerTime[trigger.GlobalCDKey!] = now;
         PerformEventAction(bullet, trigger, target, area);
         if (target is not null && AgentUtils.IsPresent(target) && trigger.AttachTriggerIds is { Count: > 0 } attach)
             target.AddEventTriggers(attach);

@@ -1,0 +1,39 @@
+using System.Reflection;
+
+namespace Rivo.Testing;
+
+/// <summary>
+/// Saves every assignable static field of some types when made, private ones and the backing fields of static
+/// properties included, and assigns them back when disposed: the references a test leaves in them (loaded
+/// tables, a current instance, a flag) do not reach the next test. What the saved objects hold is not copied.
+/// </summary>
+public sealed class StaticFields : IDisposable
+{
+    private const BindingFlags All = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private readonly List<(FieldInfo Field, object? Value)> _saved = new();
+
+    public StaticFields(params Type[] types)
+    {
+        foreach (var type in types)
+            foreach (var field in type.GetFields(All))
+                if (!field.IsInitOnly && !field.IsLiteral) _saved.Add((field, field.GetValue(null)));
+    }
+
+    /// <summary>Saves only the named static fields of one type.</summary>
+    /// <exception cref="ArgumentException">The type has no assignable static field of one of the names.</exception>
+    public StaticFields(Type type, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var field = type.GetField(name, All);
+            if (field is null || field.IsInitOnly || field.IsLiteral)
+                throw new ArgumentException($"{type.Name} has no assignable static field '{name}'", nameof(names));
+            _saved.Add((field, field.GetValue(null)));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (field, value) in _saved) field.SetValue(null, value);
+    }
+}
