@@ -11,12 +11,14 @@ public static class SurvivalHUDTemplate
 {
     public const string ReloadBarPath = "UIAssets/UIPrefabs/HUDReloadBar";
     public const string GainTextPath = "UIAssets/UIPrefabs/HUDGainText";
+    public const string HitTipPath = "UIAssets/UIPrefabs/HUDHitTip";
 
     public static void Register()
     {
         Resources.RegisterTemplate(GameMenu.HUDSurvivalPath, Build, ui: true);
         Resources.RegisterTemplate(ReloadBarPath, BuildReloadBar, ui: true);
         Resources.RegisterTemplate(GainTextPath, BuildGainText, ui: true);
+        Resources.RegisterTemplate(HitTipPath, BuildHitTip, ui: true);
     }
 
     public static void Build(GameObject root)
@@ -294,6 +296,16 @@ public static class SurvivalHUDTemplate
         root.RectTransform().SizeDelta = new Vector2(200, 50);
         var text = ScreenLooks.Label(root.RectTransform(), "Text", "+0", 34, BattleScreenLooks.Gold);
         text.RectTransform.Stretch();
+        root.SetActive(false);
+    }
+
+    /// <summary>The older hit number: one label drawn by its hurt renderer, coloured by the size of the hit.</summary>
+    private static void BuildHitTip(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(220, 60);
+        var text = ScreenLooks.Label(root.RectTransform(), "Text", "0", 40, Color.White);
+        text.RectTransform.Stretch();
+        root.AddComponent<HurtRenderer>().Text = text;
         root.SetActive(false);
     }
 }
