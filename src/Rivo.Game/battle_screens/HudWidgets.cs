@@ -125,6 +125,58 @@ public class GroupInBattleAchievementTipsItem : Behaviour
 {
     public const string Path = "UIAssets/UIPrefabs/GroupInBattleAchievementTipsItem";
 
+    /// <summary>Real seconds the achievement shows before its reward does, and before the tip is gone.</summary>
+    public const float RewardAfterSeconds = 3f, LifeSeconds = 5f;
+
+    public GameObject? GroupAchievement, GroupReward;
+    public Image? ImgBg, ImgIcon, ImgRewardBg, ImgRewardIcon;
+    public Text? TextName, TextDesc, TextScore;
+
+    protected override void Awake()
+    {
+        GameObject? G(string n) => Transform.FindDeep(n)?.GameObject;
+        GroupAchievement = G("GroupAchievement");
+        GroupReward = G("GroupReward");
+        ImgBg = G("ImgBg")?.GetComponent<Image>();
+        ImgIcon = G("ImgIcon")?.GetComponent<Image>();
+        ImgRewardBg = G("ImgRewardBg")?.GetComponent<Image>();
+        ImgRewardIcon = G("ImgRewardIcon")?.GetComponent<Image>();
+        TextName = G("TextName")?.GetComponent<Text>();
+        TextDesc = G("TextDesc")?.GetComponent<Text>();
+        TextScore = G("TextScore")?.GetComponent<Text>();
+    }
+
+    /// <summary>Shows the achievement in its score's style; after three seconds its reward (counted when the feature is on); gone after five.</summary>
+    public void Init(InBattleAchievementStaticData data)
+    {
+        if (TextName is not null) TextName.Value = data.RealName ?? "";
+        if (TextDesc is not null) TextDesc.Value = data.RealDesc ?? "";
+        if (TextScore is not null) TextScore.Value = "+" + data.RewardScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GroupAchievement?.SetActive(true);
+        GroupReward?.SetActive(false);
+        SetStyle(CalculateStyle(data.RewardScore));
+        GameHelper.LoadSprite(ImgIcon, data.IconPath, 0);
+        StartRoutine(ShowReward(data.RewardScore));
+    }
+
+    private System.Collections.IEnumerator ShowReward(int score)
+    {
+        yield return new WaitForSecondsRealtime(RewardAfterSeconds);
+        GroupAchievement?.SetActive(false);
+        GroupReward?.SetActive(true);
+        if (StaticDatas.IsBattleAchievementOpen) InBattleAchievementSystem.AddScore(score);
+        yield return new WaitForSecondsRealtime(LifeSeconds - RewardAfterSeconds);
+        EngineObject.Destroy(GameObject);
+    }
+
+    public void SetStyle(InBattleAchievementTipsStyle style)
+    {
+        GameHelper.LoadSprite(ImgBg, style.BgPath, 0);
+        GameHelper.LoadSprite(ImgRewardBg, style.BgPath, 0);
+        GameHelper.LoadSprite(ImgRewardIcon, style.ScorePath, 0);
+        if (TextName is not null) TextName.Color = style.NameColor;
+    }
+
     public static readonly IReadOnlyList<InBattleAchievementTipsStyle> Styles =
     [
         new(10, "UIAssets/UISprites/InBattleAchievement/Bg_B", "UIAssets/UISprites/InBattleAchievement/Score_B", new Color(28 / 255f, 106 / 255f, 244 / 255f, 1f)),

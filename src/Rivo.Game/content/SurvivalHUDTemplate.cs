@@ -19,6 +19,16 @@ public static class SurvivalHUDTemplate
         Resources.RegisterTemplate(ReloadBarPath, BuildReloadBar, ui: true);
         Resources.RegisterTemplate(GainTextPath, BuildGainText, ui: true);
         Resources.RegisterTemplate(HitTipPath, BuildHitTip, ui: true);
+        Resources.RegisterTemplate(GroupInBattleAchievementTipsItem.Path, BuildAchievementTip, ui: true);
+        // Each style's banner and score badge, generated in its colour unless real art is there.
+        foreach (var style in GroupInBattleAchievementTipsItem.Styles)
+        {
+            var c = style.NameColor;
+            if (!Resources.IsRegistered(style.BgPath) && !Resources.HasFile(style.BgPath))
+                Resources.Register(style.BgPath, () => UILooks.RoundedPanel(new Color(0.06f, 0.08f, 0.16f, 0.92f), 28, c, 5));
+            if (!Resources.IsRegistered(style.ScorePath) && !Resources.HasFile(style.ScorePath))
+                UILooks.RegisterIcon(style.ScorePath, IconShape.Star, c, "");
+        }
     }
 
     public static void Build(GameObject root)
@@ -307,5 +317,36 @@ public static class SurvivalHUDTemplate
         text.RectTransform.Stretch();
         root.AddComponent<HurtRenderer>().Text = text;
         root.SetActive(false);
+    }
+
+    /// <summary>An achievement banner (icon, name, description) that gives way to its reward badge.</summary>
+    private static void BuildAchievementTip(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(640, 150);
+        var achievement = ScreenLooks.Group(rt, "GroupAchievement");
+        achievement.Stretch();
+        var bg = ScreenLooks.Panel(achievement, "ImgBg", Color.White, null, 28);
+        bg.RaycastTarget = false;
+        bg.GameObject.RectTransform().Stretch();
+        var icon = ScreenLooks.Group(achievement, "ImgIcon");
+        ScreenLooks.Place(icon, AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(100, 100));
+        icon.GameObject.AddComponent<Image>().RaycastTarget = false;
+        var name = ScreenLooks.Label(achievement, "TextName", "", 40, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
+        ScreenLooks.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(370, 26), new Vector2(440, 54));
+        var desc = ScreenLooks.Label(achievement, "TextDesc", "", 28, ScreenLooks.TextSoft, TextAnchor.MiddleLeft);
+        ScreenLooks.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(370, -28), new Vector2(440, 44));
+
+        var reward = ScreenLooks.Group(rt, "GroupReward", active: false);
+        reward.Stretch();
+        var rbg = ScreenLooks.Panel(reward, "ImgRewardBg", Color.White, null, 28);
+        rbg.RaycastTarget = false;
+        rbg.GameObject.RectTransform().Stretch();
+        var badge = ScreenLooks.Group(reward, "ImgRewardIcon");
+        ScreenLooks.Place(badge, AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(110, 110));
+        badge.GameObject.AddComponent<Image>().RaycastTarget = false;
+        var score = ScreenLooks.Label(reward, "TextScore", "+0", 56, BattleScreenLooks.Gold);
+        ScreenLooks.Place(score.RectTransform, AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
+        root.AddComponent<GroupInBattleAchievementTipsItem>();
     }
 }
