@@ -117,6 +117,49 @@ public class ExpHandler : Behaviour
     }
 }
 
+/// <summary>A blessing buff of the HUD: its icon and a bar of the time it has left.</summary>
+public class GroupHUDBlessingBuffItem : Behaviour
+{
+    public const string Path = "UIAssets/UIPrefabs/GroupHUDBlessingBuffItem";
+
+    public Image? ImgIcon, ImgProgress, ImgProgressLight;
+    public BlessingBuffData? cachedData;
+
+    protected override void Awake()
+    {
+        Image? I(string n) => Transform.FindDeep(n)?.GameObject.GetComponent<Image>();
+        ImgIcon = I("ImgIcon");
+        ImgProgress = I("ImgProgress");
+        ImgProgressLight = I("ImgProgressLight");
+    }
+
+    public void Init(BlessingBuffData data)
+    {
+        cachedData = data;
+        GameHelper.LoadSprite(ImgIcon, data.IconPath, 0);
+        UpdateProgress();
+    }
+
+    protected override void Update() => UpdateProgress();
+
+    public void UpdateProgress()
+    {
+        if (cachedData is null) return;
+        var (known, expiry) = BlessingBuffSystem.GetBlessingBuffExpirationTime(cachedData.Id);
+        float fill = Fill(ActivitySystem.IsMonthCardOrSuperMonthCard(), known, expiry, MathUtils.GetTimestampFromTicks(), StaticDatas.BlessingBuffDuration);
+        if (ImgProgress is not null) ImgProgress.FillAmount = fill;
+        if (ImgProgressLight is not null) ImgProgressLight.FillAmount = fill;
+    }
+
+    /// <summary>The share of the buff's duration left: full with a month card, none once expired or without a duration.</summary>
+    public static float Fill(bool monthCard, bool known, long expiresAtMs, long nowMs, int durationSeconds)
+    {
+        if (monthCard) return 1f;
+        if (!known || expiresAtMs <= nowMs || durationSeconds == 0) return 0f;
+        return (float)((expiresAtMs - nowMs) / 1000.0 / durationSeconds);
+    }
+}
+
 /// <summary>The look of an in-battle achievement tip by its reward score.</summary>
 public sealed record InBattleAchievementTipsStyle(int Score, string BgPath, string ScorePath, Color NameColor);
 

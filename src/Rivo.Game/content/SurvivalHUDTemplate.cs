@@ -20,6 +20,7 @@ public static class SurvivalHUDTemplate
         Resources.RegisterTemplate(GainTextPath, BuildGainText, ui: true);
         Resources.RegisterTemplate(HitTipPath, BuildHitTip, ui: true);
         Resources.RegisterTemplate(GroupInBattleAchievementTipsItem.Path, BuildAchievementTip, ui: true);
+        Resources.RegisterTemplate(GroupHUDBlessingBuffItem.Path, BuildBlessingBuff, ui: true);
         // Each style's banner and score badge, generated in its colour unless real art is there.
         foreach (var style in GroupInBattleAchievementTipsItem.Styles)
         {
@@ -54,6 +55,10 @@ public static class SurvivalHUDTemplate
         hp.Value = 1f;
         var buffs = ScreenLooks.Group(t, "BlessingBuffParent");
         ScreenLooks.Place(buffs, AnchorPreset.TopLeft, new Vector2(260, -420), new Vector2(400, 70));
+        var buffRow = buffs.GameObject.AddComponent<HorizontalLayoutGroup>();
+        buffRow.Spacing = 10;
+        buffRow.ChildForceExpandWidth = false;
+        buffRow.ChildForceExpandHeight = false;
         var buildings = ScreenLooks.Group(t, "BuildingInfoParent");
         buildings.Stretch();
         root.AddComponent<SurvivalHUDPanel>();
@@ -348,5 +353,30 @@ public static class SurvivalHUDTemplate
         var score = ScreenLooks.Label(reward, "TextScore", "+0", 56, BattleScreenLooks.Gold);
         ScreenLooks.Place(score.RectTransform, AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
         root.AddComponent<GroupInBattleAchievementTipsItem>();
+    }
+
+    /// <summary>A blessing buff: its icon over a ring-like bar of the time it has left.</summary>
+    private static void BuildBlessingBuff(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(70, 70);
+        var back = ScreenLooks.Panel(rt, "ImgBack", BattleScreenLooks.Chip, BattleScreenLooks.Gold, 18);
+        back.RaycastTarget = false;
+        back.GameObject.RectTransform().Stretch();
+        var icon = ScreenLooks.Group(rt, "ImgIcon");
+        ScreenLooks.Place(icon, AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(52, 52));
+        icon.GameObject.AddComponent<Image>().RaycastTarget = false;
+        foreach (var (name, color, height) in new[] { ("ImgProgress", BattleScreenLooks.Gold, 8f), ("ImgProgressLight", new Color(1f, 1f, 1f, 0.45f), 3f) })
+        {
+            var bar = ScreenLooks.Group(rt, name);
+            ScreenLooks.Place(bar, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(60, height));
+            var img = bar.GameObject.AddComponent<Image>();
+            img.Sprite = UILooks.White;
+            img.Color = color;
+            img.Type = ImageType.Filled;
+            img.FillMethod = FillMethod.Horizontal;
+            img.RaycastTarget = false;
+        }
+        root.AddComponent<GroupHUDBlessingBuffItem>();
     }
 }
