@@ -59,7 +59,15 @@ public sealed class TargetQueryRows : RowGroup
         {
             for (int i = 0; i < n; i++) Sink += AgentUtils.OverlapConeNonAlloc(origins[i % Points], forwards[i % Points], 90f, 4f, Reach, cone, mask);
         });
+        AddRebuild(run, note);
     }
+
+    private void AddRebuild(BenchRun run, string note) =>
+        run.Add(Area, $"target query at {Enemies:N0} enemies: the actors' flat copy made anew (once a frame after moves), one core",
+            run.Sampler.Time(Unit.PerSecond("copy"), n =>
+            {
+                for (int i = 0; i < n; i++) ActorGrid.Shared.Rebuild();
+            }), note);
 
     private void Add(BenchRun run, Unit unit, string what, string note, Action<int> queries) =>
         run.Add(Area, $"target query at {Enemies:N0} enemies: {what}, one core", run.Sampler.Time(unit, queries), note);

@@ -62,9 +62,17 @@ public sealed class GameObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0..31");
+            if (_layer == value) return;
             _layer = value;
+            PhysicsChanged?.Invoke();
         }
     }
+
+    /// <summary>Raised when what physics queries see of this object may have changed other than by moving: its layer, or a
+    /// collider on it switched on or off, made a trigger or not, or reshaped. Subscribing allocates; raising does not.</summary>
+    public event Action? PhysicsChanged;
+
+    internal void RaisePhysicsChanged() => PhysicsChanged?.Invoke();
 
     public string Tag { get; set; } = "Untagged";
 

@@ -22,6 +22,14 @@ public class Transform : Component
     /// <summary>Engine services that follow this transform's world pose (physics colliders) are told when it may have changed.</summary>
     internal Action? WorldPoseChanged;
 
+    /// <summary>Raised when this transform's world pose (own or inherited) may have changed: once, then not again until
+    /// the pose was read (a copy that read the pose is told of the next change). Subscribing allocates; raising does not.</summary>
+    public event Action? PoseChanged
+    {
+        add => WorldPoseChanged += value;
+        remove => WorldPoseChanged -= value;
+    }
+
     /// <summary>Changes whenever this transform's world pose (own or inherited) changed since the last read.</summary>
     public int Version
     {

@@ -35,7 +35,12 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            GameObject.RaisePhysicsChanged();
+        }
     }
 
     /// <summary>The world axis-aligned box around the collider's current shape.</summary>
@@ -65,11 +70,45 @@ public abstract class Collider : Behaviour
         return ClosestPointWorld(position);
     }
 
+    /// <summary>Whether a sphere overlap at <paramref name="position"/> with <paramref name="radius"/> meets this collider's shape: the
+    /// same box and shape tests the world's overlap makes (its layer, trigger flag and enabled state are the caller's to check).</summary>
+    public bool OverlapsSphere(Vector3 position, float radius)
+    {
+        if (!(radius >= 0f)) return false;
+        EnsureShape();
+        var rv = new Vector3(radius);
+        return Physics.TouchesSegment(this, position, position, radius, position - rv, position + rv);
+    }
+
+    /// <summary>The current world shape as a capsule of segment [<paramref name="a"/>, <paramref name="b"/>] and
+    /// <paramref name="radius"/> (a ball when a == b); false for shapes that are not round (boxes).</summary>
+    public bool TryGetWorldCapsule(out Vector3 a, out Vector3 b, out float radius)
+    {
+        EnsureShape();
+        switch (this)
+        {
+            case SphereCollider s:
+                a = b = s.WorldCenter;
+                radius = s.WorldRadius;
+                return true;
+            case CapsuleCollider c:
+                a = c.WorldA;
+                b = c.WorldB;
+                radius = c.WorldRadius;
+                return true;
+            default:
+                a = b = default;
+                radius = 0f;
+                return false;
+        }
+    }
+
     protected sealed override void OnEnable()
     {
         _hooked = Transform;
         _hooked.WorldPoseChanged += _onPoseChanged;
         PhysicsWorld.Register(this);
+        GameObject.RaisePhysicsChanged();
     }
 
     protected sealed override void OnDisable()
@@ -80,6 +119,7 @@ public abstract class Collider : Behaviour
             _hooked = null;
         }
         PhysicsWorld.Unregister(this);
+        GameObject.RaisePhysicsChanged();
     }
 
     private void OnPoseChanged()
@@ -92,6 +132,7 @@ public abstract class Collider : Behaviour
     {
         _shapeDirty = true;
         if (!Queued && WorldIndex >= 0) PhysicsWorld.MarkDirty(this);
+        GameObject.RaisePhysicsChanged();
     }
 
     /// <summary>Brings the cached world shape up to date with the transform (reading its version).</summary>

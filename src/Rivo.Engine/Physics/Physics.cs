@@ -347,6 +347,17 @@ public static class Physics
     /// <summary>The orientation a box query uses (identity for a degenerate one).</summary>
     internal static Obb QueryBox(Vector3 center, Quaternion orientation, Vector3 halfExtents) => new(center, NormalizeOrIdentity(orientation), halfExtents);
 
+    private static bool InBox(Collider c, Vector3 min, Vector3 max)
+    {
+        var bmin = c.WorldBounds.Min;
+        var bmax = c.WorldBounds.Max;
+        return !(bmin.X > max.X || bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z);
+    }
+
+    /// <summary>The overlap's box and shape tests of a capsule query [a, b] radius r whose box is [min, max].</summary>
+    internal static bool TouchesSegment(Collider c, Vector3 a, Vector3 b, float r, Vector3 min, Vector3 max) =>
+        InBox(c, min, max) && c.OverlapsSegment(a, b, r);
+
     internal struct OverlapVisitor : PhysicsWorld.IVisitor
     {
         public bool IsBox;
@@ -364,10 +375,7 @@ public static class Physics
         public bool Visit(Collider c)
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return true;
-            var bmin = c.WorldBounds.Min;
-            var bmax = c.WorldBounds.Max;
-            if (bmin.X > Max.X || bmax.X < Min.X || bmin.Y > Max.Y || bmax.Y < Min.Y || bmin.Z > Max.Z || bmax.Z < Min.Z) return true;
-            if (!(IsBox ? c.OverlapsBox(Box) : c.OverlapsSegment(A, B, R))) return true;
+            if (IsBox ? !InBox(c, Min, Max) || !c.OverlapsBox(Box) : !TouchesSegment(c, A, B, R, Min, Max)) return true;
             Results[Count++] = c;
             return Count < Results.Length;
         }

@@ -35,15 +35,26 @@ public sealed class TargetQueryTests : ActorTest
         Assert.Equal(expected.Select(a => a.ClassId), found.Select(a => a.ClassId));
     }
 
+    private struct MetOrder : IActorVisitor
+    {
+        public List<Agent> Met;
+
+        public bool Visit(in ActorHit hit)
+        {
+            Met.Add(hit.Agent);
+            return true;
+        }
+    }
+
     [Fact]
     public void Sphere_query_keeps_hit_order_for_equal_distances_and_gives_none_without_a_hit()
     {
         // Four actors at the same distance: the sort keeps them in the order the overlap met them.
         var ring = new[] { new Vector3(2f, 0f, 0f), new Vector3(-2f, 0f, 0f), new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, -2f) };
         var actors = ring.Select((p, i) => MakeActor(Row(i + 1), p)).ToList();
-        var hits = new Collider[8];
-        int n = SweepGrid.Shared.OverlapSphereNonAlloc(Vector3.Zero, 5f, hits, GameHelper.ActorLayerMask, QueryTriggerInteraction.Ignore);
-        var met = hits.Take(n).Select(c => Agents.Get(c.GameObject)!).ToList();
+        var walk = new MetOrder { Met = new() };
+        ActorGrid.Shared.Overlap(Vector3.Zero, 5f, GameHelper.ActorLayerMask, ref walk);
+        var met = walk.Met;
         Assert.Equal(actors.Count, met.Distinct().Count());
         var found = AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 5f, GameHelper.ActorLayerMask, -1, 0f)!;
         Assert.Equal(met, found);

@@ -50,6 +50,7 @@ public partial class Agent
         BatchPool<Agent>.Register(this);
         Register<Agent>();
         Agents.Register(this);
+        StartTracking();
         if (!IsAvatarShow) return;
         foreach (var w in weapons)
             if (w) w.GameObject.SetActive(true);
@@ -62,6 +63,7 @@ public partial class Agent
         BatchPool<Agent>.Unregister(this);
         UnRegister<Agent>();
         Agents.Unregister(this);
+        StopTracking();
         if (!IsAvatarShow) return;
         ClearEventTriggers();
         foreach (var w in weapons)

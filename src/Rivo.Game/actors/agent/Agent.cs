@@ -27,8 +27,6 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
 
     /// <summary>Battle-wide unique id of this actor (key in every world map and event).</summary>
     public int UniqueId { get; private set; }
-    /// <summary>Side; the player's side is <see cref="AgentUtils.GroupPlayerId"/>.</summary>
-    public int GroupId { get; set; }
     public int SpawnId;
     /// <summary>Unique id of the summoner, -1 when none.</summary>
     public int MasterUniqueId = -1;
@@ -82,7 +80,6 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
 
     // ------------------------------------------------------------------ state and timers
 
-    public AgentState AgentState = AgentState.Idle;
     public float stateDuration;
     public float SpawnDuration = 1f;
     public AgentAIState AgentAIState = AgentAIState.Idle;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -19,23 +21,100 @@ public static partial class AgentUtils
     /// left out), whose feet are at least <paramref name="minRadius"/> away; nearest first, equal distances in hit order. No hit: none.</summary>
     public static List<Agent>? FindTargetsWithinSphere(Vector3 position, float dist, int layerMasks, int ignoreGroupId, float minRadius)
     {
-        int n = SweepGrid.Shared.OverlapSphereNonAlloc(position, dist, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
-        if (n <= 0) return null;
+        var v = new SphereVisitor { Position = position, IgnoreGroupId = ignoreGroupId, MinRadius = minRadius };
+        ActorGrid.Shared.Overlap(position, dist, layerMasks, ref v);
+        if (v.Met == 0) return null;
+        int n = v.Count;
         cacheTargets.Clear();
+        CollectionsMarshal.SetCount(cacheTargets, n);
+        var targets = CollectionsMarshal.AsSpan(cacheTargets);
+        if (n > 1 && !v.Unordered && v.Farthest > 0f && float.IsFinite(v.Farthest)) SortMet(n, v.Farthest, targets);
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                hitDistances[i] = s_met[i].Distance;
+                targets[i] = s_met[i].Agent;
+            }
+            if (n > 1) Sort(cacheTargets, 0, n, hitDistances, s_compareHits);
+        }
+        Array.Clear(s_met, 0, n);
+        return cacheTargets;
+    }
+
+    private struct MetActor
+    {
+        public Agent Agent;
+        public float Distance;
+    }
+
+    private const int SortBuckets = 64;
+    private static readonly MetActor[] s_met = new MetActor[QueryBufferSize];
+    private static readonly ulong[] s_sortKeys = new ulong[QueryBufferSize];
+    private static readonly int[] s_bucketStart = new int[SortBuckets + 1];
+
+    // The stable order by distance of the met actors: keys of the distance's bits above the meeting order (non-negative
+    // numbers order like their bits, and no two keys are equal), dealt into buckets by distance, which leaves only
+    // neighbours to swap.
+    private static void SortMet(int n, float farthest, Span<Agent> targets)
+    {
+        var starts = s_bucketStart.AsSpan();
+        starts.Clear();
+        float scale = (SortBuckets - 1) / farthest;
+        for (int i = 0; i < n; i++) starts[Math.Min(SortBuckets - 1, (int)(s_met[i].Distance * scale)) + 1]++;
+        for (int b = 0; b < SortBuckets; b++) starts[b + 1] += starts[b];
+        var keys = s_sortKeys.AsSpan(0, n);
         for (int i = 0; i < n; i++)
         {
-            var c = bufferHits[i];
-            if (c is null || !c || !c.GameObject.ActiveInHierarchy) continue;
-            var a = Agents.Get(c.GameObject);
-            if (a is null || !a) continue;
-            if (ignoreGroupId >= 0 && a.GroupId == ignoreGroupId) continue;
-            float d = Vector3.Distance(position, a.FeetPosition);
-            if (d < minRadius) continue;
-            hitDistances[cacheTargets.Count] = d;
-            cacheTargets.Add(a);
+            float d = s_met[i].Distance;
+            keys[starts[Math.Min(SortBuckets - 1, (int)(d * scale))]++] = ((ulong)BitConverter.SingleToUInt32Bits(d) << 32) | (uint)i;
         }
-        if (cacheTargets.Count > 1) Sort(cacheTargets, 0, cacheTargets.Count, hitDistances, s_compareHits);
-        return cacheTargets;
+        for (int i = 1; i < n; i++)
+        {
+            ulong k = keys[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > k)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = k;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ref var m = ref s_met[(int)(uint)keys[i]];
+            hitDistances[i] = m.Distance;
+            targets[i] = m.Agent;
+        }
+    }
+
+    private struct SphereVisitor : IActorVisitor
+    {
+        public Vector3 Position;
+        public int IgnoreGroupId;
+        public float MinRadius, Farthest;
+        public int Met, Count;
+        public bool Unordered;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Visit(in ActorHit hit)
+        {
+            Met++;
+            if (IgnoreGroupId < 0 || hit.Group != IgnoreGroupId)
+            {
+                float d = Vector3.Distance(Position, hit.Feet);
+                if (d >= MinRadius || float.IsNaN(d))
+                {
+                    Unordered |= float.IsNaN(d);
+                    Farthest = MathF.Max(Farthest, d);
+                    ref var m = ref s_met[Count++];
+                    m.Agent = hit.Agent;
+                    m.Distance = d;
+                }
+            }
+            // The overlap's buffer holds this many colliders.
+            return Met < QueryBufferSize;
+        }
     }
 
     /// <summary>Colliders inside a cone of <paramref name="angle"/> degrees and <paramref name="height"/> along
@@ -70,29 +149,50 @@ public static partial class AgentUtils
     public static Agent? FindClosestetTarget(Vector3 position, float maxDist, int layerMasks, int ignoreGroupId,
         Func<Agent, Agent?, bool>? helper, Vector3 forward)
     {
-        int n = SweepGrid.Shared.OverlapSphereNonAlloc(position, maxDist, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
-        if (n <= 0) return null;
-        Agent? best = null;
-        float bestScore = 99999f;
-        bool hasForward = forward != Vector3.Zero;
-        for (int i = 0; i < n; i++)
+        var v = new ClosestVisitor
         {
-            var c = bufferHits[i];
-            if (c is null || !c || !c.GameObject.ActiveInHierarchy) continue;
-            var a = Agents.Get(c.GameObject);
-            if (a is null || !a || !a.IsAliving || a.GroupId == ignoreGroupId) continue;
-            if (helper is not null && !helper(a, best)) continue;
-            var v = a.BodyPosition - position;
-            float sq = v.LengthSquared();
-            float dot = !hasForward || sq <= 0f ? 0f : Vector3.Dot(forward, v / MathF.Sqrt(sq));
-            float score = sq * (1f - dot * StaticDatas.BattleClosestTargetWeightByForward);
-            if (score < bestScore)
+            Position = position, IgnoreGroupId = ignoreGroupId, Helper = helper, Forward = forward, HasForward = forward != Vector3.Zero,
+            Weight = StaticDatas.BattleClosestTargetWeightByForward, BestScore = 99999f,
+        };
+        // The least a score can be for a squared distance, kept below by float error: 1 - |forward| x |weight|, and none
+        // (no passing over) when that is not positive.
+        float floor = (1f - forward.Length() * MathF.Abs(v.Weight)) * (1f - 1e-5f);
+        v.Floor = floor > 0f && float.IsFinite(floor) ? floor : 0f;
+        ActorGrid.Shared.Overlap(position, maxDist, layerMasks, ref v);
+        return v.Best;
+    }
+
+    private struct ClosestVisitor : IActorVisitor
+    {
+        public Vector3 Position, Forward;
+        public bool HasForward;
+        public int IgnoreGroupId;
+        public Func<Agent, Agent?, bool>? Helper;
+        public float Weight, BestScore, Floor;
+        public Agent? Best;
+        public int Met;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Visit(in ActorHit hit)
+        {
+            if (hit.Alive && hit.Group != IgnoreGroupId)
             {
-                bestScore = score;
-                best = a;
+                var agent = hit.Agent;
+                var v = hit.Body - Position;
+                float sq = v.LengthSquared();
+                // Without a filter to call, an actor whose score cannot come under the best is passed over unscored.
+                if (Helper is null && sq * Floor > BestScore) return ++Met < QueryBufferSize;
+                if (Helper is not null && !Helper(agent, Best)) return ++Met < QueryBufferSize;
+                float dot = !HasForward || sq <= 0f ? 0f : Vector3.Dot(Forward, v / MathF.Sqrt(sq));
+                float score = sq * (1f - dot * Weight);
+                if (score < BestScore)
+                {
+                    BestScore = score;
+                    Best = agent;
+                }
             }
+            return ++Met < QueryBufferSize;
         }
-        return best;
     }
 
     /// <summary>The live registered actor farthest from <paramref name="position"/> but within <paramref name="maxDist"/>.</summary>

@@ -1,0 +1,427 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// A flat copy of the registered actors' own colliders for the target queries: each collider's round shape with its
+/// actor's feet, body, side and life, filed by cell into one array (a counting sort), so that a query reads a few
+/// contiguous runs instead of following pointers into colliders, transforms and actors.
+/// Its answers are the world's: an actor that moved, arrived, left, died or changed side since the copy was made is
+/// logged (the actor tells, see Agent.Tracking, as it tells of changes to its layer and colliders) and looked at as it is
+/// now. The copy is made again by the first query of a
+/// frame after changes, and by the first query after more actors changed than the log holds.
+/// Main thread only; allocates only when it grows.
+/// </summary>
+public sealed class ActorGrid
+{
+    private const float MinCell = 2f;
+    private const int LogCapacity = 64;
+    private const int MaxCellsAcross = 4;
+    private const int Lanes = 8;
+
+    // What the first test of a walk reads, one array per figure so that eight entries are tested at once: the ball
+    // around the shape (its middle is NaN while the entry is stale, which refuses it) and the collider's layer bit.
+    private float[] _midX = new float[256 + Lanes], _midY = new float[256 + Lanes], _midZ = new float[256 + Lanes], _reachOf = new float[256 + Lanes];
+    private int[] _layerBit = new int[256 + Lanes];
+    // The radius of a round shape about its middle that is met for sure, -inf for other shapes (never sure).
+    private float[] _innerOf = new float[256 + Lanes];
+
+    // The round shape's segment (a ball when A == B) and radius, and the chain of one actor's entries.
+    private struct Shape
+    {
+        public Vector3 A, B;
+        public float R;
+        public bool Round, Head;
+        public int Next;
+    }
+
+    public static ActorGrid Shared { get; } = new();
+
+    private Shape[] _shapes = new Shape[256];
+    private ActorHit[] _hits = new ActorHit[256];
+    private int[] _cellOf = new int[256];
+    private int _count, _built;
+    private Vector4[] _scratchBall = new Vector4[256];
+    private int[] _scratchLayer = new int[256];
+    private Bounds[] _scratchBounds = new Bounds[256];
+    private Shape[] _scratchShapes = new Shape[256];
+    private ActorHit[] _scratchHits = new ActorHit[256];
+    private ActorHit _liveHit;
+    private int[] _cellStart = new int[1];
+    private int[] _wide = new int[16];
+    private int _wideCount;
+    private int _x0, _z0, _nx, _nz;
+    private float _invCell = 1f / MinCell, _reach, _extent;
+
+    private readonly Agent[] _log = new Agent[LogCapacity];
+    private int _logCount;
+    private bool _overflow;
+    private int _build;
+    private bool _made;
+    private int _frame = -1;
+    private readonly List<Collider> _own = new(4);
+
+    /// <summary>How many times the copy was made (for tests and benchmarks).</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>Called by an actor whose place, side or life changed, or that arrived or left.</summary>
+    public void NoteChanged(Agent agent)
+    {
+        if (!_made || agent.GridLogged == _build) return;
+        agent.GridLogged = _build;
+        if (agent.GridBuild == _build)
+            for (int e = agent.GridEntry; e >= 0 && ReferenceEquals(_hits[e].Agent, agent); e = _shapes[e].Next) _midX[e] = float.NaN;
+        if (_logCount < LogCapacity) _log[_logCount++] = agent;
+        else _overflow = true;
+    }
+
+    /// <summary>Visits every registered, living-or-dead actor collider (not a trigger, on <paramref name="layerMask"/>, enabled) that a
+    /// sphere overlap at <paramref name="position"/> with <paramref name="radius"/> meets, in the copy's order: the same colliders
+    /// the world's overlap gives of these actors.</summary>
+    internal void Overlap<TV>(Vector3 position, float radius, int layerMask, ref TV visitor) where TV : struct, IActorVisitor
+    {
+        // A centre off the finite plane meets no finite shape.
+        if (!(radius >= 0f) || !float.IsFinite(position.X + position.Y + position.Z)) return;
+        EnsureCurrent();
+        float scale = MathF.Max(MathF.Max(MathF.Abs(position.X), MathF.Abs(position.Z)), _extent) + radius;
+        // Float error of a squared distance near these coordinates; closer calls than this are left to the collider's own test.
+        float slack = 4e-6f * scale * scale + 1e-6f;
+        if (_nx > 0)
+        {
+            // Entries are filed by the middle of their box, which lies within _reach of every point of the shape along x and
+            // along z: a middle farther from the centre than radius + _reach along either cannot touch the sphere. The margin
+            // covers the rounding of cell numbers.
+            float margin = 1e-5f * scale + 1e-4f;
+            float reachZ = radius + _reach + margin;
+            int z0 = CellZ(position.Z - reachZ), z1 = CellZ(position.Z + reachZ);
+            int x0 = CellX(position.X - reachZ), x1 = CellX(position.X + reachZ) + 1;
+            for (int z = z0; z <= z1; z++)
+            {
+                int row = z * _nx;
+                if (!VisitRun(_cellStart[row + x0], _cellStart[row + x1], position, radius, slack, layerMask, ref visitor)) return;
+            }
+        }
+        for (int i = 0; i < _wideCount; i++)
+            if (!VisitEntry(_wide[i], position, radius, slack, layerMask, ref visitor)) return;
+        for (int i = 0; i < _logCount; i++)
+            if (!VisitLogged(_log[i], position, radius, layerMask, ref visitor)) return;
+    }
+
+    private bool VisitRun<TV>(int from, int end, Vector3 p, float radius, float slack, int mask, ref TV visitor) where TV : struct, IActorVisitor
+    {
+        int e = from;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Eight entries a step; the arrays run eight past the last entry, and lanes past the run's end are masked off.
+            if ((uint)end + Lanes > (uint)_midX.Length) return true;
+            var px = Vector256.Create(p.X);
+            var py = Vector256.Create(p.Y);
+            var pz = Vector256.Create(p.Z);
+            var rad = Vector256.Create(radius);
+            var grow = Vector256.Create(1.0001f);
+            var slackV = Vector256.Create(slack);
+            var maskV = Vector256.Create(mask);
+            var lane = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+            ref float mx = ref MemoryMarshal.GetArrayDataReference(_midX);
+            ref float my = ref MemoryMarshal.GetArrayDataReference(_midY);
+            ref float mz = ref MemoryMarshal.GetArrayDataReference(_midZ);
+            ref float mr = ref MemoryMarshal.GetArrayDataReference(_reachOf);
+            ref int ml = ref MemoryMarshal.GetArrayDataReference(_layerBit);
+            ref float mi = ref MemoryMarshal.GetArrayDataReference(_innerOf);
+            var tight = Vector256.Create(1e-4f);
+            for (; e < end; e += Lanes)
+            {
+                var dx = Vector256.LoadUnsafe(ref mx, (nuint)e) - px;
+                var dy = Vector256.LoadUnsafe(ref my, (nuint)e) - py;
+                var dz = Vector256.LoadUnsafe(ref mz, (nuint)e) - pz;
+                var d2 = dx * dx + dy * dy + dz * dz;
+                var ro = Vector256.LoadUnsafe(ref mr, (nuint)e) + rad;
+                var ri = Vector256.LoadUnsafe(ref mi, (nuint)e) + rad;
+                var take = ~Vector256.Equals(Vector256.LoadUnsafe(ref ml, (nuint)e) & maskV, Vector256<int>.Zero)
+                    & Vector256.LessThan(lane, Vector256.Create(end - e));
+                var lim = ri * ri;
+                // Round shapes nearer to the middle than their radius reaches are met for sure (see VisitNear); the
+                // rest of the balls the sphere touches go to the full test.
+                var sure = Vector256.LessThanOrEqual(d2, lim - lim * tight - slackV).AsInt32() & take;
+                var near = Vector256.LessThanOrEqual(d2, ro * ro * grow + slackV).AsInt32() & take & ~sure;
+                uint all = (sure | near).ExtractMostSignificantBits();
+                uint sureBits = sure.ExtractMostSignificantBits();
+                while (all != 0)
+                {
+                    int bit = BitOperations.TrailingZeroCount(all);
+                    all &= all - 1;
+                    int k = e + bit;
+                    if ((sureBits >> bit & 1) != 0 ? !visitor.Visit(in _hits[k]) : !VisitNear(k, p, radius, slack, ref visitor)) return false;
+                }
+            }
+            return true;
+        }
+        for (; e < end; e++)
+            if (!VisitEntry(e, p, radius, slack, mask, ref visitor)) return false;
+        return true;
+    }
+
+    private bool VisitEntry<TV>(int e, Vector3 p, float radius, float slack, int mask, ref TV visitor) where TV : struct, IActorVisitor
+    {
+        float dx = _midX[e] - p.X, dy = _midY[e] - p.Y, dz = _midZ[e] - p.Z;
+        float d2 = dx * dx + dy * dy + dz * dz;
+        float ro = _reachOf[e] + radius;
+        if (!(d2 <= ro * ro * 1.0001f + slack) || (_layerBit[e] & mask) == 0) return true;
+        return VisitNear(e, p, radius, slack, ref visitor);
+    }
+
+    // An entry whose ball the sphere touches: the shape itself decides.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool VisitNear<TV>(int e, Vector3 p, float radius, float slack, ref TV visitor) where TV : struct, IActorVisitor
+    {
+        ref var sh = ref _shapes[e];
+        float ri = sh.R + radius;
+        float lim = ri * ri;
+        float band = lim * 1e-4f + slack;
+        float dx = _midX[e] - p.X, dy = _midY[e] - p.Y, dz = _midZ[e] - p.Z;
+        float d2 = dx * dx + dy * dy + dz * dz;
+        // Nearer to the middle than the shape's radius reaches: nearer to the shape too, wherever its segment lies.
+        if (d2 > lim - band || !sh.Round)
+        {
+            if (sh.Round)
+            {
+                float ds = SqDistPointSegment(p, sh.A, sh.B);
+                if (ds > lim + band) return true;
+                if (ds < lim - band) return visitor.Visit(in _hits[e]);
+            }
+            // Too close a call for float error, or not round: the collider's own test decides.
+            if (!_hits[e].Collider.OverlapsSphere(p, radius)) return true;
+        }
+        return visitor.Visit(in _hits[e]);
+    }
+
+    // A logged actor as it is now: still registered, with each of its own colliders.
+    private bool VisitLogged<TV>(Agent a, Vector3 p, float radius, int mask, ref TV visitor) where TV : struct, IActorVisitor
+    {
+        if (!a || !ReferenceEquals(Agents.Get(a.GameObject), a) || !a.GameObject.ActiveInHierarchy) return true;
+        _own.Clear();
+        a.GameObject.GetComponents(_own);
+        bool more = true;
+        for (int i = 0; i < _own.Count && more; i++)
+        {
+            var c = _own[i];
+            if (!Counts(c, mask) || !c.OverlapsSphere(p, radius)) continue;
+            _liveHit = new ActorHit { Agent = a, Collider = c, Feet = a.FeetPosition, Body = a.BodyPosition, Group = a.GroupId, Alive = a.IsAliving };
+            more = visitor.Visit(in _liveHit);
+        }
+        _own.Clear();
+        _liveHit = default;
+        return more;
+    }
+
+    // What the world's overlap checks of a collider besides its shape, read live: nothing tells the copy of these.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Counts(Collider c, int mask) =>
+        c.IsActiveAndEnabled && !c.IsTrigger && (mask & (1 << c.GameObject.Layer)) != 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SqDistPointSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 1e-12f ? Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(p, a + ab * t);
+    }
+
+    private void EnsureCurrent()
+    {
+        if (_made && !_overflow && (_logCount == 0 || _frame == Time.FrameCount)) return;
+        Rebuild();
+    }
+
+    /// <summary>Copies every registered actor's colliders anew (the queries do it themselves when the copy is out of date).</summary>
+    public void Rebuild()
+    {
+        Rebuilds++;
+        _build++;
+        _made = true;
+        _frame = Time.FrameCount;
+        Array.Clear(_log, 0, _logCount);
+        _logCount = 0;
+        _overflow = false;
+        _count = 0;
+        _wideCount = 0;
+        _extent = 0f;
+        var all = Agents.All;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var a = all[i];
+            if (!a || !a.GameObject.ActiveInHierarchy) continue;
+            _ = a.Transform.Version; // read, so that the next move is told
+            // A shooter-mode player's feet are set apart from its transform, unseen: it is always looked at as it is.
+            if (a.IsHopelessMode)
+            {
+                NoteChanged(a);
+                continue;
+            }
+            a.GridBuild = _build;
+            a.GridEntry = -1;
+            var own = a.OwnColliders();
+            var feet = a.FeetPosition;
+            var body = feet + a.bodyOffset;
+            bool alive = a.IsAliving;
+            int layerBit = 1 << a.GameObject.Layer;
+            for (int k = own.Count - 1; k >= 0; k--)
+            {
+                var c = own[k];
+                if (!c.IsActiveAndEnabled || c.IsTrigger) continue; // the queries here never see triggers
+                var bounds = c.Bounds;
+                if (!float.IsFinite(bounds.Center.X + bounds.Center.Y + bounds.Center.Z + bounds.Extents.X + bounds.Extents.Y + bounds.Extents.Z))
+                    continue; // the world keeps colliders of a non-finite pose out of its queries
+                Grow(_count + 1);
+                ref var sh = ref _scratchShapes[_count];
+                float r;
+                if (c.TryGetWorldCapsule(out sh.A, out sh.B, out r)) sh.Round = true;
+                else
+                {
+                    sh.A = sh.B = bounds.Center;
+                    r = bounds.Extents.Length();
+                    sh.Round = false;
+                }
+                sh.Next = a.GridEntry;
+                sh.Head = false;
+                if (a.GridEntry >= 0) _scratchShapes[a.GridEntry].Head = false;
+                sh.Head = true;
+                a.GridEntry = _count;
+                sh.R = r;
+                _scratchBall[_count] = new Vector4((sh.A + sh.B) * 0.5f, Vector3.Distance(sh.A, sh.B) * 0.5f + r);
+                _scratchLayer[_count] = layerBit;
+                _scratchBounds[_count] = bounds;
+                _scratchHits[_count] = new ActorHit { Agent = a, Collider = c, Feet = feet, Body = body, Group = a.GroupId, Alive = alive };
+                var mid = bounds.Center;
+                minX = MathF.Min(minX, mid.X); maxX = MathF.Max(maxX, mid.X);
+                minZ = MathF.Min(minZ, mid.Z); maxZ = MathF.Max(maxZ, mid.Z);
+                _extent = MathF.Max(_extent, MathF.Max(MathF.Abs(mid.X), MathF.Abs(mid.Z)) + bounds.Extents.Length());
+                _count++;
+            }
+        }
+        File(minX, minZ, maxX, maxZ);
+    }
+
+    // Sorts the collected entries by cell (two passes: count, then place) and renumbers their actors' chains.
+    private void File(float minX, float minZ, float maxX, float maxZ)
+    {
+        if (_count == 0)
+        {
+            _nx = _nz = 0;
+            return;
+        }
+        float w = maxX - minX, h = maxZ - minZ, cell = MinCell;
+        long budget = Math.Max(4096L, 4L * _count);
+        while ((long)(w / cell + 2) * (long)(h / cell + 2) > budget) cell *= 2f;
+        _invCell = 1f / cell;
+        _x0 = (int)MathF.Floor(minX * _invCell);
+        _z0 = (int)MathF.Floor(minZ * _invCell);
+        _nx = (int)MathF.Floor(maxX * _invCell) - _x0 + 1;
+        _nz = (int)MathF.Floor(maxZ * _invCell) - _z0 + 1;
+        int cells = _nx * _nz;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
+        Array.Clear(_cellStart, 0, cells + 1);
+        _reach = 0f;
+        float wideAt = cell * MaxCellsAcross;
+        for (int e = 0; e < _count; e++)
+        {
+            ref var c = ref _scratchBounds[e];
+            float across = MathF.Max(c.Extents.X, c.Extents.Z);
+            if (across > wideAt)
+            {
+                _cellOf[e] = -1;
+                continue;
+            }
+            _reach = MathF.Max(_reach, across);
+            int k = CellZ(c.Center.Z) * _nx + CellX(c.Center.X);
+            _cellOf[e] = k;
+            _cellStart[k + 1]++;
+        }
+        for (int i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
+        int placed = _cellStart[cells];
+        // Wide entries go after the filed ones, in the array but outside every cell's run.
+        for (int e = 0; e < _count; e++)
+        {
+            int to;
+            if (_cellOf[e] < 0)
+            {
+                if (_wideCount == _wide.Length) Array.Resize(ref _wide, _wideCount * 2);
+                to = placed + _wideCount;
+                _wide[_wideCount++] = to;
+            }
+            else to = _cellStart[_cellOf[e]]++;
+            var ball = _scratchBall[e];
+            _midX[to] = ball.X;
+            _midY[to] = ball.Y;
+            _midZ[to] = ball.Z;
+            _reachOf[to] = ball.W;
+            _layerBit[to] = _scratchLayer[e];
+            _innerOf[to] = _scratchShapes[e].Round ? _scratchShapes[e].R : float.NegativeInfinity;
+            _shapes[to] = _scratchShapes[e];
+            _hits[to] = _scratchHits[e];
+            if (_scratchShapes[e].Head) _hits[to].Agent.GridEntry = to;
+            _cellOf[e] = to; // old index -> new index, for the chains below
+        }
+        // The fill pass moved each cell's start to its end: shift back.
+        for (int i = cells; i > 0; i--) _cellStart[i] = _cellStart[i - 1];
+        _cellStart[0] = 0;
+        for (int e = 0; e < _count; e++)
+        {
+            ref var sh = ref _shapes[e];
+            if (sh.Next >= 0) sh.Next = _cellOf[sh.Next];
+        }
+        Array.Clear(_scratchHits, 0, _count);
+        if (_count < _built) Array.Clear(_hits, _count, _built - _count);
+        _built = _count;
+    }
+
+    private int CellX(float x) => CellOf(x, _x0, _nx);
+
+    private int CellZ(float z) => CellOf(z, _z0, _nz);
+
+    // Clamped into the grid: a middle or a reach past its edge falls in the edge cell.
+    private int CellOf(float v, int origin, int cells) => (int)Math.Clamp(MathF.Floor(v * _invCell) - origin, 0f, cells - 1);
+
+    private void Grow(int n)
+    {
+        if (_scratchBall.Length >= n) return;
+        int size = Math.Max(n, _scratchBall.Length * 2);
+        Array.Resize(ref _scratchBall, size);
+        Array.Resize(ref _scratchLayer, size);
+        Array.Resize(ref _scratchBounds, size);
+        _midX = new float[size + Lanes];
+        _midY = new float[size + Lanes];
+        _midZ = new float[size + Lanes];
+        _reachOf = new float[size + Lanes];
+        _layerBit = new int[size + Lanes];
+        _innerOf = new float[size + Lanes];
+        Array.Resize(ref _scratchShapes, size);
+        Array.Resize(ref _scratchHits, size);
+        _shapes = new Shape[size];
+        _hits = new ActorHit[size];
+        _cellOf = new int[size];
+        _built = 0;
+    }
+}
+
+/// <summary>One collider an <see cref="ActorGrid"/> walk meets, with its actor's feet, body, side and life as they are.</summary>
+internal struct ActorHit
+{
+    public Agent Agent;
+    public Collider Collider;
+    public Vector3 Feet, Body;
+    public int Group;
+    public bool Alive;
+}
+
+/// <summary>What a walk of <see cref="ActorGrid"/> hands each collider it meets. Return false to stop the walk.</summary>
+internal interface IActorVisitor
+{
+    bool Visit(in ActorHit hit);
+}

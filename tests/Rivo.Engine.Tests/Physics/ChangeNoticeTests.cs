@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Rivo.Engine.Tests;
+
+/// <summary>What flat copies of the world outside the engine rely on: change notices and the single-collider tests.</summary>
+public class ChangeNoticeTests : PhysicsTestBase
+{
+    [Fact]
+    public void A_pose_notice_comes_once_per_change_after_the_pose_was_read_and_through_parents()
+    {
+        var parent = new GameObject("Parent");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        int told = 0;
+        child.Transform.PoseChanged += () => told++;
+        _ = child.Transform.Version;
+
+        child.Transform.Position = new Vector3(1f, 0f, 0f);
+        child.Transform.Position = new Vector3(2f, 0f, 0f); // not read in between: nothing more to tell
+        Assert.Equal(1, told);
+        _ = child.Transform.Position;
+        parent.Transform.Position = new Vector3(0f, 0f, 5f);
+        Assert.Equal(2, told);
+    }
+
+    [Fact]
+    public void A_physics_notice_comes_for_layer_trigger_shape_and_switching_a_collider()
+    {
+        var c = Sphere("Ball", Vector3.Zero);
+        int told = 0;
+        c.GameObject.PhysicsChanged += () => told++;
+        c.GameObject.Layer = 3;
+        c.GameObject.Layer = 3; // unchanged: no notice
+        Assert.Equal(1, told);
+        c.IsTrigger = true;
+        Assert.Equal(2, told);
+        c.Radius = 2f;
+        Assert.Equal(3, told);
+        c.Enabled = false;
+        Assert.Equal(4, told);
+        c.Enabled = true;
+        Assert.Equal(5, told);
+        c.GameObject.AddComponent<BoxCollider>();
+        Assert.Equal(6, told);
+    }
+
+    [Fact]
+    public void A_single_collider_sphere_test_agrees_with_the_world_overlap()
+    {
+        var rng = new Random(5);
+        var shapes = new List<Collider>
+        {
+            Sphere("S", new Vector3(1f, 0f, 0f), 0.7f),
+            Box("B", new Vector3(-2f, 0f, 1f), new Vector3(2f, 1f, 0.5f), Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0f)),
+            Capsule("C", new Vector3(0f, 0f, -2f), 0.4f, 3f, 0, Quaternion.CreateFromYawPitchRoll(1.1f, 0f, 0.5f)),
+        };
+        var hits = new Collider[8];
+        for (int i = 0; i < 400; i++)
+        {
+            var p = new Vector3(rng.NextSingle() * 8f - 4f, rng.NextSingle() * 4f - 2f, rng.NextSingle() * 8f - 4f);
+            float r = rng.NextSingle() * 2f;
+            int n = Physics.OverlapSphereNonAlloc(p, r, hits);
+            foreach (var c in shapes) Assert.Equal(hits.Take(n).Contains(c), c.OverlapsSphere(p, r));
+        }
+        Assert.False(shapes[0].OverlapsSphere(Vector3.Zero, -1f));
+    }
+
+    [Fact]
+    public void Round_shapes_give_their_world_capsule_and_boxes_none()
+    {
+        var s = Sphere("S", new Vector3(1f, 2f, 3f), 0.5f);
+        s.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        Assert.True(s.TryGetWorldCapsule(out var a, out var b, out float r));
+        Assert.Equal(new Vector3(1f, 2f, 3f), a);
+        Assert.Equal(a, b);
+        Assert.Equal(1.5f, r);
+        var c = Capsule("C", Vector3.Zero, 0.5f, 3f);
+        Assert.True(c.TryGetWorldCapsule(out a, out b, out r));
+        Assert.Equal(0.5f, r);
+        Assert.Equal(2f, Vector3.Distance(a, b), 4);
+        Assert.False(Box("B", Vector3.Zero, Vector3.One).TryGetWorldCapsule(out _, out _, out _));
+    }
+}
