@@ -51,7 +51,11 @@ internal sealed class WholeBattleScene : IFrameScene
         _world.StartBattle();
         _player = GameWorld.CurrentPlayer ?? throw new InvalidOperationException("the battle has no player");
         _player.MaxHealth = _player.Health = 1e12f;
-        if (AgentManager.Instance is { } movement) movement.UseJobs = useJobs;
+        if (AgentManager.Instance is { } movement)
+        {
+            movement.UseJobs = useJobs;
+            movement.Random = new Random(5);
+        }
         SysUtils.ResourcesLoad<Template>(GameMenu.HUDSurvivalPath)?.Instantiate(null);
 
         int zombie = GameDataManager.TroopInfoDic!.Values.First(r => r.TroopType == TroopType.Normal).Id;

@@ -80,9 +80,7 @@ public sealed class PoseMixer
             if (part is null || !part) continue;
             if (total <= 0f)
             {
-                part.LocalPosition = b.RestPosition;
-                part.LocalRotation = b.RestRotation;
-                part.LocalScale = b.RestScale;
+                part.SetLocalPose(b.RestPosition, b.RestRotation, b.RestScale);
                 continue;
             }
             float missing = MathF.Max(0f, total - b.Weight);
@@ -91,9 +89,7 @@ public sealed class PoseMixer
             rot = len > 1e-6f ? rot * (1f / len) : Quaternion.Identity;
             var pos = b.Position / total;
             var scale = (b.Scale + Vector3.One * missing) / total;
-            part.LocalPosition = b.RestPosition + pos;
-            part.LocalRotation = b.RestRotation * rot;
-            part.LocalScale = b.RestScale * scale;
+            part.SetLocalPose(b.RestPosition + pos, b.RestRotation * rot, b.RestScale * scale);
         }
     }
 

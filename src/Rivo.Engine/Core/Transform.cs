@@ -177,6 +177,18 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Sets the whole local pose at once; a pose equal to the current one changes nothing (no change notice),
+    /// which spares a figure's parts that a clip holds still their notices on every frame.</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        if (position == _localPosition && rotation == _localRotation && scale == _localScale) return;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkDirty();
+    }
+
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);

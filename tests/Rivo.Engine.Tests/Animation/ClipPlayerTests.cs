@@ -90,6 +90,24 @@ public class ClipPlayerTests : EngineTest
     }
 
     [Fact]
+    public void A_part_the_clip_holds_still_keeps_its_pose_unchanged_while_a_moving_part_and_its_children_change()
+    {
+        var hand = new GameObject("Hand", _arm).Transform;
+        _player.Play(_raise, 0f);                     // one key: the arm is held at rest + 6
+        _player.Advance(0.1f);
+        int held = _arm.Version, child = hand.Version;
+        _player.Advance(0.1f);
+        _player.Advance(0.1f);
+        Assert.Equal(8f, _arm.LocalPosition.Y, 4);
+        Assert.Equal((held, child), (_arm.Version, hand.Version));
+        _player.Play(_swing, 0f);
+        _player.Advance(0.1f);
+        Assert.NotEqual(held, _arm.Version);
+        Assert.NotEqual(child, hand.Version);         // a moved part still moves what hangs from it
+        Assert.Equal(new Vector3(2f, 2f, 3f), _arm.LocalPosition);
+    }
+
+    [Fact]
     public void A_cross_fade_blends_by_weight_and_drops_the_faded_clip()
     {
         _player.Play(_raise, 0f);

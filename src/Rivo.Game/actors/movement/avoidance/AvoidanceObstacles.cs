@@ -7,14 +7,23 @@ namespace Rivo.Game;
 /// at each rebuild. An agent keeps its obstacle radius from the nearest segments: moving toward a segment is
 /// allowed only as fast as the gap closes within the obstacle time horizon (leaving it within one step when
 /// already too close). Read-only during a pass.
+/// <para>The grid is one flat table over the segments' bounding rectangle (each cell a stretch of one array of
+/// segment ids): every agent of every pass queries it, so a query is array reads, with no hashing or lists.</para>
 /// </summary>
 internal sealed class AvoidanceObstacles
 {
-    private const float CellSize = 8f;
+    private const float MinCellSize = 8f;
+    // A map strewn far and wide gets wider cells rather than a table of millions.
+    private const int MaxCells = 1 << 16;
 
     private readonly List<AvoidanceObstacle> _obstacles = new();
-    private readonly List<Vector4> _segments = new(); // (ax, az, bx, bz)
-    private readonly Dictionary<long, List<int>> _cells = new();
+    private Segment[] _segments = [];
+    private int _segmentCount;
+    // Cell c's segment ids are _cellIds[_cellStart[c] .. _cellStart[c + 1]); cells row by row from (_x0, _z0).
+    private int[] _cellStart = [0];
+    private int[] _cellIds = [];
+    private float _x0, _z0, _cellSize = MinCellSize, _invCellSize = 1f / MinCellSize;
+    private int _width, _height;
 
     public int Count => _obstacles.Count;
 
@@ -41,14 +50,13 @@ internal sealed class AvoidanceObstacles
             o.Vertices.Clear();
         }
         _obstacles.Clear();
-        _segments.Clear();
-        _cells.Clear();
+        _segmentCount = 0;
+        _width = _height = 0;
     }
 
     public void Rebuild()
     {
-        _segments.Clear();
-        foreach (var list in _cells.Values) list.Clear();
+        _segmentCount = 0;
         foreach (var o in _obstacles)
         {
             var vs = o.Vertices;
@@ -59,62 +67,112 @@ internal sealed class AvoidanceObstacles
                 var b = vs[(k + 1) % vs.Count];
                 int cuts = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / o.MaxSegmentLength));
                 for (int p = 0; p < cuts; p++)
-                    File(Vector2.Lerp(a, b, p / (float)cuts), Vector2.Lerp(a, b, (p + 1) / (float)cuts));
+                    AddSegment(Vector2.Lerp(a, b, p / (float)cuts), Vector2.Lerp(a, b, (p + 1) / (float)cuts));
             }
         }
+        BuildGrid();
     }
 
-    private void File(Vector2 a, Vector2 b)
+    private void AddSegment(Vector2 a, Vector2 b)
     {
-        int id = _segments.Count;
-        _segments.Add(new Vector4(a.X, a.Y, b.X, b.Y));
-        var lo = Vector2.Min(a, b);
-        var hi = Vector2.Max(a, b);
-        for (int cz = Cell(lo.Y); cz <= Cell(hi.Y); cz++)
-            for (int cx = Cell(lo.X); cx <= Cell(hi.X); cx++)
+        if (_segmentCount == _segments.Length) Array.Resize(ref _segments, Math.Max(16, _segmentCount * 2));
+        _segments[_segmentCount++] = new Segment(Clamp(a), Clamp(b));
+    }
+
+    private static Vector2 Clamp(Vector2 v) => Vector2.Clamp(v, new Vector2(-1e8f), new Vector2(1e8f));
+
+    private void BuildGrid()
+    {
+        _width = _height = 0;
+        if (_segmentCount == 0) return;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < _segmentCount; i++)
+        {
+            ref readonly var s = ref _segments[i];
+            lo = Vector2.Min(lo, Vector2.Min(s.A, s.B));
+            hi = Vector2.Max(hi, Vector2.Max(s.A, s.B));
+        }
+        var size = hi - lo;
+        _cellSize = MathF.Max(MinCellSize, MathF.Sqrt(size.X * size.Y / MaxCells));
+        while ((double)(size.X / _cellSize + 1f) * (size.Y / _cellSize + 1f) > MaxCells) _cellSize *= 2f;
+        _invCellSize = 1f / _cellSize;
+        _x0 = lo.X;
+        _z0 = lo.Y;
+        _width = (int)(size.X * _invCellSize) + 1;
+        _height = (int)(size.Y * _invCellSize) + 1;
+        int cells = _width * _height;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
+        var start = _cellStart.AsSpan(0, cells + 1);
+        start.Clear();
+        // Counting pass, prefix sums, then the filing pass (which leaves each start at the next cell's start).
+        for (int i = 0; i < _segmentCount; i++) ForCells(i, start, count: true);
+        for (int c = 0; c < cells; c++) start[c + 1] += start[c];
+        if (_cellIds.Length < start[cells]) _cellIds = new int[start[cells]];
+        for (int i = 0; i < _segmentCount; i++) ForCells(i, start, count: false);
+        for (int c = cells; c > 0; c--) start[c] = start[c - 1];
+        start[0] = 0;
+    }
+
+    // Segment ids go into each cell in rising order, so a cell's stretch is sorted as the old per-cell lists were.
+    private void ForCells(int id, Span<int> start, bool count)
+    {
+        ref readonly var s = ref _segments[id];
+        var lo = Vector2.Min(s.A, s.B);
+        var hi = Vector2.Max(s.A, s.B);
+        int cx0 = CellX(lo.X), cx1 = CellX(hi.X), cz0 = CellZ(lo.Y), cz1 = CellZ(hi.Y);
+        for (int cz = cz0; cz <= cz1; cz++)
+            for (int cx = cx0; cx <= cx1; cx++)
             {
-                long key = Key(cx, cz);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<int>(4);
-                list.Add(id);
+                int c = cz * _width + cx;
+                if (count) start[c + 1]++;
+                else _cellIds[start[c]++] = id;
             }
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _x0) * _invCellSize), 0, _width - 1);
 
-    private static long Key(int cx, int cz) => ((long)cx << 32) ^ (uint)cz;
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _z0) * _invCellSize), 0, _height - 1);
 
     /// <summary>Writes the half-planes of the nearest segments into <paramref name="lines"/>; returns how many.</summary>
     public int AddLines(Vector2 pos, float radius, float timeHorizon, float maxSpeed, float timeStep, Span<OrcaLine> lines)
     {
-        if (_segments.Count == 0) return 0;
+        if (_width == 0) return 0;
         float range = MathF.Max(timeHorizon, 0f) * maxSpeed + radius;
+        if (!(range > 0f)) return 0;
+        // Wholly outside the grid's rectangle by more than the range: no segment can be near.
+        float gx = MathF.Max(0f, MathF.Max(_x0 - pos.X, pos.X - (_x0 + _width * _cellSize)));
+        float gz = MathF.Max(0f, MathF.Max(_z0 - pos.Y, pos.Y - (_z0 + _height * _cellSize)));
+        if (gx * gx + gz * gz >= range * range) return 0;
         Span<int> ids = stackalloc int[AvoidanceSolver.MaxObstacleLines];
         Span<float> dists = stackalloc float[AvoidanceSolver.MaxObstacleLines];
         Span<Vector2> normals = stackalloc Vector2[AvoidanceSolver.MaxObstacleLines];
         int found = 0;
-        int cx0 = Cell(pos.X - range), cx1 = Cell(pos.X + range);
-        int cz0 = Cell(pos.Y - range), cz1 = Cell(pos.Y + range);
+        float rangeSq = range * range;
+        int cx0 = CellX(pos.X - range), cx1 = CellX(pos.X + range);
+        int cz0 = CellZ(pos.Y - range), cz1 = CellZ(pos.Y + range);
+        var segments = _segments;
+        var cellIds = _cellIds;
+        var cellStart = _cellStart;
         for (int cz = cz0; cz <= cz1; cz++)
         {
+            int row = cz * _width;
             for (int cx = cx0; cx <= cx1; cx++)
             {
-                if (!_cells.TryGetValue(Key(cx, cz), out var list)) continue;
-                foreach (int id in list)
+                int end = cellStart[row + cx + 1];
+                for (int e = cellStart[row + cx]; e < end; e++)
                 {
+                    int id = cellIds[e];
+                    ref readonly var s = ref segments[id];
+                    float t = Math.Clamp(Vector2.Dot(pos - s.A, s.AB) * s.InvLengthSq, 0f, 1f);
+                    var d = pos - (s.A + t * s.AB);
+                    float distSq = d.LengthSquared();
+                    if (distSq >= rangeSq || distSq < 1e-12f) continue;
+                    float dist = MathF.Sqrt(distSq);
+                    if (found == ids.Length && dist >= dists[found - 1]) continue;
+                    // A segment filed in several cells is met again: keep it once.
                     if (ids[..found].Contains(id)) continue;
-                    var s = _segments[id];
-                    var a = new Vector2(s.X, s.Y);
-                    var ab = new Vector2(s.Z, s.W) - a;
-                    float lenSq = ab.LengthSquared();
-                    float t = lenSq > 0f ? Math.Clamp(Vector2.Dot(pos - a, ab) / lenSq, 0f, 1f) : 0f;
-                    var d = pos - (a + t * ab);
-                    float dist = d.Length();
-                    if (dist >= range || dist < 1e-6f) continue;
-                    if (found == ids.Length)
-                    {
-                        if (dist >= dists[found - 1]) continue;
-                        found--;
-                    }
+                    if (found == ids.Length) found--;
                     int k = found++;
                     while (k > 0 && dists[k - 1] > dist)
                     {
@@ -137,5 +195,20 @@ internal sealed class AvoidanceObstacles
             lines[k] = new OrcaLine(-n * (gap * inv), new Vector2(n.Y, -n.X));
         }
         return found;
+    }
+
+    private readonly struct Segment
+    {
+        public readonly Vector2 A, B, AB;
+        public readonly float InvLengthSq;
+
+        public Segment(Vector2 a, Vector2 b)
+        {
+            A = a;
+            B = b;
+            AB = b - a;
+            float lenSq = AB.LengthSquared();
+            InvLengthSq = lenSq > 0f ? 1f / lenSq : 0f;
+        }
     }
 }
