@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivo.Engine;
 
@@ -367,9 +368,17 @@ public class Transform : Component
     /// <summary>Called when the world pose (own or inherited) may have changed.</summary>
     protected virtual void OnTransformChanged() { }
 
+    // The check stays small enough to be inlined into every pose read; the matrices are worked out out of line, so a
+    // read of a clean pose does not pay for clearing their temporaries.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!_worldDirty) return;
+        if (_worldDirty) RecomputeWorld();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RecomputeWorld()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
         local.Translation = _localPosition;
         if (_parent is null)

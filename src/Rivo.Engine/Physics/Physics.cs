@@ -335,12 +335,12 @@ public static class Physics
             hi = Vector3.Max(Vector3.Zero, dq) + rv;
             start = (q0 + q1) * 0.5f;
         }
-        v = new CastVisitor
-        {
-            IsBox = isBox, Q0 = q0, Q1 = q1, R = r, Box = box, Origin = isBox ? box.Center : q0, D = d,
-            MaxDistance = maxDistance, Lo = lo, Hi = hi, Start = start,
-            Mask = mask, Triggers = HitsTriggers(qti), ReportInitial = reportInitial, Results = results,
-        };
+        // Field by field into the caller's visitor: building a second one and copying it over costs more than the
+        // sweeps of a crowd's bullets do themselves.
+        v.IsBox = isBox; v.Q0 = q0; v.Q1 = q1; v.R = r; v.Origin = isBox ? box.Center : q0; v.D = d;
+        if (isBox) v.Box = box;
+        v.MaxDistance = maxDistance; v.Lo = lo; v.Hi = hi; v.Start = start;
+        v.Mask = mask; v.Triggers = HitsTriggers(qti); v.ReportInitial = reportInitial; v.Results = results;
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivo.Engine;
 
@@ -138,22 +139,23 @@ internal static class PhysicsMath
         t0 = float.NegativeInfinity;
         t1 = float.PositiveInfinity;
         entryAxis = -1;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = o[i], di = d[i], lo = min[i], hi = max[i];
-            if (MathF.Abs(di) < ParallelEps)
-            {
-                if (oi < lo || oi > hi) return false;
-                continue;
-            }
-            float inv = 1f / di;
-            float a = (lo - oi) * inv, b = (hi - oi) * inv;
-            if (a > b) (a, b) = (b, a);
-            if (a > t0) { t0 = a; entryAxis = i; }
-            if (b < t1) t1 = b;
-            if (t0 > t1) return false;
-        }
-        return true;
+        // Axis by axis, written out: every cast culls its candidates with this, and a loop over indexed components
+        // costs more than the slab tests.
+        return AxisSlab(o.X, d.X, min.X, max.X, 0, ref t0, ref t1, ref entryAxis)
+            && AxisSlab(o.Y, d.Y, min.Y, max.Y, 1, ref t0, ref t1, ref entryAxis)
+            && AxisSlab(o.Z, d.Z, min.Z, max.Z, 2, ref t0, ref t1, ref entryAxis);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AxisSlab(float oi, float di, float lo, float hi, int axis, ref float t0, ref float t1, ref int entryAxis)
+    {
+        if (MathF.Abs(di) < ParallelEps) return !(oi < lo || oi > hi);
+        float inv = 1f / di;
+        float a = (lo - oi) * inv, b = (hi - oi) * inv;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) { t0 = a; entryAxis = axis; }
+        if (b < t1) t1 = b;
+        return !(t0 > t1);
     }
 
     /// <summary>Ray against the capsule of segment [a,b] and radius r (a convex union of a finite cylinder and two balls).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivo.Engine;
 
@@ -16,9 +17,7 @@ public sealed class SweepGrid
 
     private readonly float _minCell;
     private Collider[] _items = new Collider[256];
-    private Vector3[] _min = new Vector3[256];
-    private Vector3[] _max = new Vector3[256];
-    private int[] _seen = new int[256];
+    private Entry[] _entries = new Entry[256];
     private int _count;
     private int[] _always = new int[16];
     private int _alwaysCount;
@@ -27,8 +26,17 @@ public sealed class SweepGrid
     private int[] _cellFill = new int[1];
     private int _x0, _z0, _nx, _nz;
     private float _cell, _invCell;
-    private int _stamp;
     private int _epoch = -1;
+
+    // A filed collider's box and the first cell it is filed in, side by side: a sweep reads one short record per
+    // candidate, and needs no mark of its own to meet each candidate once.
+    private struct Entry
+    {
+        public Vector3 Min;
+        public int X0;
+        public Vector3 Max;
+        public int Z0;
+    }
 
     /// <param name="cellSize">Smallest side of the square cells; grown when the colliders are spread far apart.</param>
     /// <summary>The one copy the game's queries share: the world keeps one change log, so two copies made in turn would
@@ -103,9 +111,7 @@ public sealed class SweepGrid
             if (!c.InCells && c.OversizeIndex < 0) continue;
             var b = c.WorldBounds;
             _items[_count] = c;
-            _min[_count] = b.Min;
-            _max[_count] = b.Max;
-            _seen[_count] = 0;
+            _entries[_count] = new Entry { Min = b.Min, Max = b.Max };
             if (c.OversizeIndex < 0)
             {
                 minX = MathF.Min(minX, b.Min.X); minZ = MathF.Min(minZ, b.Min.Z);
@@ -113,7 +119,6 @@ public sealed class SweepGrid
             }
             _count++;
         }
-        _stamp = 0;
         if (minX > maxX)
         {
             _nx = _nz = 0;
@@ -148,6 +153,8 @@ public sealed class SweepGrid
                 AddAlways(e);
                 continue;
             }
+            _entries[e].X0 = x0;
+            _entries[e].Z0 = z0;
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 _cellStart[z * _nx + x + 1]++;
@@ -168,14 +175,17 @@ public sealed class SweepGrid
     // The cells an entry covers; false for the world's oversize colliders and for entries covering too many cells.
     private bool Span(int e, out int x0, out int x1, out int z0, out int z1)
     {
-        x0 = CellX(_min[e].X); x1 = CellX(_max[e].X);
-        z0 = CellZ(_min[e].Z); z1 = CellZ(_max[e].Z);
+        ref readonly var en = ref _entries[e];
+        x0 = CellX(en.Min.X); x1 = CellX(en.Max.X);
+        z0 = CellZ(en.Min.Z); z1 = CellZ(en.Max.Z);
         if (_items[e].OversizeIndex >= 0) return false;
         return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerEntry;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int CellX(float x) => (int)Math.Clamp(MathF.Floor(x * _invCell) - _x0, 0f, _nx - 1);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int CellZ(float z) => (int)Math.Clamp(MathF.Floor(z * _invCell) - _z0, 0f, _nz - 1);
 
     private void AddAlways(int e)
@@ -189,9 +199,7 @@ public sealed class SweepGrid
         if (_items.Length >= n) return;
         int size = Math.Max(n, _items.Length * 2);
         _items = new Collider[size];
-        _min = new Vector3[size];
-        _max = new Vector3[size];
-        _seen = new int[size];
+        _entries = new Entry[size];
     }
 
     private void Sweep(ref Physics.CastVisitor v)
@@ -217,12 +225,6 @@ public sealed class SweepGrid
     private void Walk<TV>(Vector3 lo, Vector3 hi, ref TV v) where TV : struct, PhysicsWorld.IVisitor
     {
         if (!IsCurrent) Rebuild();
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_seen, 0, _count);
-            _stamp = 1;
-        }
-        int stamp = _stamp;
         const float pad = 1e-3f;
         lo -= new Vector3(pad);
         hi += new Vector3(pad);
@@ -230,7 +232,7 @@ public sealed class SweepGrid
         for (int i = 0; i < _alwaysCount; i++)
         {
             int e = _always[i];
-            if (Overlaps(e, lo, hi) && !VisitEntry(e, ref v)) return;
+            if (Overlaps(in _entries[e], lo, hi) && !VisitEntry(e, ref v)) return;
         }
         // What changed since the copy: looked at as it is now.
         var changed = PhysicsWorld.Changed;
@@ -251,18 +253,21 @@ public sealed class SweepGrid
                 for (int k = _cellStart[cell], end = _cellStart[cell + 1]; k < end; k++)
                 {
                     int e = _cellEntries[k];
-                    if (_seen[e] == stamp) continue;
-                    _seen[e] = stamp;
-                    if (Overlaps(e, lo, hi) && !VisitEntry(e, ref v)) return;
+                    ref readonly var en = ref _entries[e];
+                    // Each candidate once: only in the first of its cells that the walk meets (its own first column
+                    // and row, or the walk's first where the walk starts inside it).
+                    if ((en.X0 != x && x != x0) || (en.Z0 != z && z != z0)) continue;
+                    if (Overlaps(in en, lo, hi) && !VisitEntry(e, ref v)) return;
                 }
             }
         }
     }
 
-    private bool Overlaps(int e, Vector3 lo, Vector3 hi)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlaps(in Entry en, Vector3 lo, Vector3 hi)
     {
-        var min = _min[e];
-        var max = _max[e];
+        var min = en.Min;
+        var max = en.Max;
         return min.X <= hi.X && max.X >= lo.X && min.Z <= hi.Z && max.Z >= lo.Z && min.Y <= hi.Y && max.Y >= lo.Y;
     }
 

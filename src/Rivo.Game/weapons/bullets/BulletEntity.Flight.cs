@@ -177,10 +177,26 @@ public partial class BulletEntity
         return isBraked ? Vector3.Zero : Forward * speed * dt;
     }
 
+    // The last orbit turn worked out, by the bits of its angle: the bullets of one weapon all turn by the same angle
+    // in a frame, so a crowd of them needs one sine and cosine instead of one each (the same angle gives the same bits).
+    private static int s_turnStepBits = BitConverter.SingleToInt32Bits(0f);
+    private static Quaternion s_turn = Quat.AngleAxis(0f, Vec3.Up);
+
+    private static Quaternion TurnAboutUp(float degrees)
+    {
+        int bits = BitConverter.SingleToInt32Bits(degrees);
+        if (bits != s_turnStepBits)
+        {
+            s_turn = Quat.AngleAxis(degrees, Vec3.Up);
+            s_turnStepBits = bits;
+        }
+        return s_turn;
+    }
+
     private Vector3 AroundMove(float dt)
     {
         float step = BaseTurnSpeedOrDefault * Speed * StatsSpeed * dt;
-        var turn = Quat.AngleAxis(step, Vec3.Up);
+        var turn = TurnAboutUp(step);
         Vector3 next, centre;
         if (AroundTarget?.Transform is { } around && around)
         {
