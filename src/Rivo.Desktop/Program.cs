@@ -46,14 +46,15 @@ public static class Program
         if (!ClaimDataFolder(folder, out var claim)) return 1;
         using (claim)
         {
-            if (!ConnectBackend(options, out var embedded)) return 1;
+            // The embedded server starts beside the font and the window; the game waits for it before its first scene.
+            var backend = StartBackend(options);
             try
             {
-                return s_stopSignalled ? 0 : Run(options);
+                return s_stopSignalled ? 0 : Run(options, backend);
             }
             finally
             {
-                embedded?.StopAsync().GetAwaiter().GetResult();
+                StopBackend(backend);
                 Log.Flush();
             }
         }
@@ -121,43 +122,61 @@ public static class Program
         ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "?";
 
     /// <summary>
-    /// Points the game at its server: the address given with --server, or a server of our own started
-    /// in this process on a free loopback port, with its data in the data folder.
+    /// Points the game at its server: the address given with --server (a finished task of no server), or a server
+    /// of our own starting in the background on a free loopback port, with its data in the data folder.
     /// </summary>
-    private static bool ConnectBackend(LaunchOptions options, out BackendServer? embedded)
+    private static Task<BackendServer?> StartBackend(LaunchOptions options)
     {
-        embedded = null;
         BackendEndpoint.ServerKey = Environment.GetEnvironmentVariable("RIVO_SERVER_KEY") is { Length: > 0 } key
             ? key : BackendEndpoint.DefaultServerKey;
         if (options.Server is not null)
         {
             BackendEndpoint.Address = new Uri(options.Server);
             Log.Info($"[Desktop] game server {BackendEndpoint.Address}");
-            return true;
+            return Task.FromResult<BackendServer?>(null);
         }
-        try
+        var settings = new BackendOptions
         {
-            embedded = BackendServer.StartAsync(new BackendOptions
-            {
-                DataFolder = Path.Combine(DataFolder.Path, "backend"),
-                Port = 0,
-                ServerKey = BackendEndpoint.ServerKey,
-                LoggerProvider = new EngineLogProvider(),
-            }).GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException
-                                      or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
+            DataFolder = Path.Combine(DataFolder.Path, "backend"),
+            Port = 0,
+            ServerKey = BackendEndpoint.ServerKey,
+            LoggerProvider = new EngineLogProvider(),
+        };
+        return Task.Run(async () => (BackendServer?)await BackendServer.StartAsync(settings));
+    }
+
+    private static bool IsStartFailure(Exception e) =>
+        e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException
+            or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException;
+
+    /// <summary>Waits for the embedded server (when there is one) and points the game at it; false, said once, when it did not start.</summary>
+    private static bool BackendReady(Task<BackendServer?> backend)
+    {
+        BackendServer? embedded;
+        try { embedded = backend.GetAwaiter().GetResult(); }
+        catch (Exception e) when (IsStartFailure(e))
         {
             Log.Error("[Desktop] the embedded game server did not start: " + e.Message.ReplaceLineEndings(" "));
             return false;
         }
+        if (embedded is null) return true;
         BackendEndpoint.Address = embedded.BaseAddress;
         BackendEndpoint.SimulatedStoreKey = embedded.SimulatedStoreKey;
         Log.Info($"[Desktop] embedded game server on {embedded.BaseAddress}");
         return true;
     }
 
-    private static int Run(LaunchOptions options)
+    /// <summary>Stops the embedded server, also one a failed start of the window left running. A server that did not
+    /// start was reported by <see cref="BackendReady"/>, or the run had already ended on its own error.</summary>
+    private static void StopBackend(Task<BackendServer?> backend)
+    {
+        BackendServer? embedded;
+        try { embedded = backend.GetAwaiter().GetResult(); }
+        catch (Exception e) when (IsStartFailure(e)) { return; }
+        embedded?.StopAsync().GetAwaiter().GetResult();
+    }
+
+    private static int Run(LaunchOptions options, Task<BackendServer?> backend)
     {
         if (!options.Headless && !LoadUiFont()) return 1;
         IEnginePlatform platform;
@@ -170,6 +189,12 @@ public static class Program
                 Log.Error("[Desktop] " + e.Message);
                 return 1;
             }
+        }
+        bool ready = BackendReady(backend);
+        if (!ready || s_stopSignalled)
+        {
+            platform.Dispose();
+            return ready ? 0 : 1;
         }
         // headless runs are deterministic: time moves by exactly one frame per step
         IClock clock = options.Headless ? new ManualClock() : new StopwatchClock();

@@ -127,6 +127,8 @@ public sealed class ClipPlayer : Behaviour
     private void WritePose()
     {
         var mixer = Mixer;
+        // The usual frame of a crowd: one clip and nothing fading.
+        if (_states.Count == 1 && _states[0] is { Weight: > 0f } alone && mixer.TryApplyAlone(alone.Clip, alone.Clip.LocalTime(alone.Time))) return;
         mixer.Begin();
         foreach (var s in _states) mixer.Add(s.Clip, s.Clip.LocalTime(s.Time), s.Weight);
         mixer.Apply();

@@ -23,6 +23,8 @@ public sealed class PoseMixer
     private readonly Transform _root;
     private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, int[]> _trackBindings = new();
+    // Per clip: how many bound parts its tracks drive (a clip has one track per path, and each path its own binding).
+    private readonly Dictionary<AnimationClip, int> _partsDriven = new();
     private Binding[] _bindings = new Binding[8];
     private int _count;
     private float _totalWeight;
@@ -93,6 +95,30 @@ public sealed class PoseMixer
         }
     }
 
+    /// <summary>
+    /// Writes one clip playing alone (at any weight above 0, which a lone clip's mean does not depend on) when its tracks
+    /// drive every bound part: each part takes the clip's pose directly, with none of the mix's sums.
+    /// False, and nothing written, otherwise (the mix then serves, sending the parts it leaves alone to rest).
+    /// </summary>
+    public bool TryApplyAlone(AnimationClip clip, float localTime)
+    {
+        var map = BindingsOf(clip);
+        if (_partsDriven[clip] != _count) return false;
+        var tracks = clip.Tracks;
+        for (int i = 0; i < map.Length; i++)
+        {
+            int bi = map[i];
+            if (bi < 0) continue;
+            ref var b = ref _bindings[bi];
+            var part = b.Part;
+            if (part is null || !part) continue;
+            tracks[i].Sample(localTime, out var p, out var r, out var s);
+            if (r.W < 0f) r = -r; // the hemisphere the mix keeps
+            part.SetLocalPose(b.RestPosition + p, b.RestRotation * r, b.RestScale * s);
+        }
+        return true;
+    }
+
     private int[] BindingsOf(AnimationClip clip)
     {
         if (_trackBindings.TryGetValue(clip, out var map) && map.Length == clip.Tracks.Count) return map;
@@ -100,6 +126,10 @@ public sealed class PoseMixer
         map = new int[tracks.Count];
         for (int i = 0; i < tracks.Count; i++) map[i] = Bind(tracks[i].Path);
         _trackBindings[clip] = map;
+        int driven = 0;
+        foreach (int bi in map)
+            if (bi >= 0) driven++;
+        _partsDriven[clip] = driven;
         return map;
     }
 

@@ -35,6 +35,7 @@ internal static unsafe class RaylibDraw
     private static bool s_instancing;
     private static bool s_ready;
     private static Matrix4x4[] s_scratch = new Matrix4x4[256];
+    private static Matrix4x4[] s_inView = new Matrix4x4[256];
     private static readonly List<(float dist, Renderer r)> s_transparent = new();
     private static readonly OpaqueGroups s_opaque = new();
     private static readonly List<Camera> s_cameraSnapshot = new();
@@ -337,7 +338,7 @@ internal static unsafe class RaylibDraw
                 if (mr.Mesh is not { } mesh) continue;
                 var world = mr.Transform.LocalToWorldMatrix;
                 var (center, radius) = ViewVolume.Bounds(mesh, world);
-                if (view.Sees(center, radius)) s_opaque.Add(mesh, solid, world);
+                if (view.Sees(center, radius, out float pixels)) s_opaque.Add(mesh.ForPixelRadius(pixels), solid, world);
             }
             else if (r is not LineRenderer and not TrailRenderer) s_transparent.Add((Vector3.DistanceSquared(pos, r.Transform.Position), r));
         }
@@ -345,7 +346,7 @@ internal static unsafe class RaylibDraw
         for (int i = 0; i < groups.Count; i++) DrawBatch(groups[i]);
         s_opaque.Clear();
         var batches = Graphics.PendingBatches;
-        for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
+        for (int i = 0; i < batches.Count; i++) DrawQueued(batches[i], view);
 
         // Ribbons (lines, trails) are thin and often span the whole scene, so no single distance sorts
         // them: they blend but still write depth, so see-through things in front of them cover them.
@@ -391,11 +392,33 @@ internal static unsafe class RaylibDraw
         Raylib.DrawMesh(gpu, s_litMaterial, ToRl(mr.Transform.LocalToWorldMatrix));
     }
 
-    private static void DrawBatch(InstancedBatch b)
+    /// <summary>
+    /// A batch queued by game code: only its copies in view are drawn, with the coarsest version of the mesh that
+    /// suits the largest of them on screen.
+    /// </summary>
+    private static void DrawQueued(InstancedBatch b, in ViewVolume view)
     {
-        if (b.Mesh is null || !TryGetMesh(b.Mesh, out var gpu)) return;
-        var color = ToRl(b.Color);
+        if (b.Mesh is null) return;
         var src = b.Matrices;
+        if (s_inView.Length < src.Length) s_inView = new Matrix4x4[Math.Max(src.Length, s_inView.Length * 2)];
+        int n = 0;
+        float largest = 0f;
+        for (int i = 0; i < src.Length; i++)
+        {
+            var (center, radius) = ViewVolume.Bounds(b.Mesh, src[i]);
+            if (!view.Sees(center, radius, out float pixels)) continue;
+            s_inView[n++] = src[i];
+            largest = MathF.Max(largest, pixels);
+        }
+        if (n > 0) DrawInstances(b.Mesh.ForPixelRadius(largest), b.Color, s_inView.AsSpan(0, n));
+    }
+
+    private static void DrawBatch(InstancedBatch b) => DrawInstances(b.Mesh, b.Color, b.Matrices);
+
+    private static void DrawInstances(Mesh? mesh, Color drawColor, ReadOnlySpan<Matrix4x4> src)
+    {
+        if (mesh is null || !TryGetMesh(mesh, out var gpu)) return;
+        var color = ToRl(drawColor);
         // One copy is cheaper drawn alone than through an instance buffer.
         if (src.Length == 1 || !s_instancing)
         {

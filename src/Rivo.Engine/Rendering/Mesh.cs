@@ -36,6 +36,19 @@ public sealed class Mesh
     internal ReadOnlySpan<Vector2> UVSpan => _uvs;
     internal ReadOnlySpan<int> TriangleSpan => _triangles;
 
+    /// <summary>Radius on screen, in pixels, up to which <see cref="Coarse"/> is drawn in this mesh's place.</summary>
+    public float CoarseBelowPixels { get; set; } = 16f;
+
+    /// <summary>
+    /// The same shape with fewer vertices, drawn instead where the mesh covers little of the screen (a software
+    /// renderer pays for every vertex, seen or not as a separate facet); none draws this mesh at every size.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
+    /// <summary>The mesh to draw where this one has <paramref name="pixelRadius"/> pixels of radius on screen.</summary>
+    public Mesh ForPixelRadius(float pixelRadius) =>
+        pixelRadius <= CoarseBelowPixels && Coarse is { } coarse && !ReferenceEquals(coarse, this) ? coarse.ForPixelRadius(pixelRadius) : this;
+
     /// <summary>Windowed state (GPU copy) kept by the renderer.</summary>
     internal object? GpuState;
 

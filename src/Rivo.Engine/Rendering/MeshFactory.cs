@@ -5,16 +5,30 @@ namespace Rivo.Engine;
 /// <summary>Builds primitive meshes with the usual sizes (unit cube, sphere of radius 0.5, 2-high cylinder and capsule, 10×10 plane, unit quad).</summary>
 public static class MeshFactory
 {
+    /// <summary>
+    /// The primitive; the round ones come with coarser versions for small sizes: about a quarter of the vertices up
+    /// to 16 pixels of radius on screen, about a tenth up to 6 (a facet there is a pixel or two wide).
+    /// </summary>
     public static Mesh Create(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => CreateCube(),
-        PrimitiveType.Sphere => CreateSphere(),
-        PrimitiveType.Cylinder => CreateCylinder(),
-        PrimitiveType.Capsule => CreateCapsule(),
+        PrimitiveType.Sphere => WithCoarse(CreateSphere(), CreateSphere(segments: 12, rings: 6), CreateSphere(segments: 8, rings: 4)),
+        PrimitiveType.Cylinder => WithCoarse(CreateCylinder(), CreateCylinder(segments: 12), CreateCylinder(segments: 8)),
+        PrimitiveType.Capsule => WithCoarse(CreateCapsule(), CreateCapsule(segments: 12, hemiRings: 3), CreateCapsule(segments: 8, hemiRings: 1)),
         PrimitiveType.Plane => CreatePlane(),
         PrimitiveType.Quad => CreateQuad(),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
+
+    private static Mesh WithCoarse(Mesh mesh, Mesh coarse, Mesh coarsest)
+    {
+        coarse.Name = mesh.Name + " (coarse)";
+        coarsest.Name = mesh.Name + " (coarsest)";
+        mesh.Coarse = coarse;
+        coarse.Coarse = coarsest;
+        coarse.CoarseBelowPixels = 6f;
+        return mesh;
+    }
 
     /// <summary>Cube of side <paramref name="size"/> centred on the origin: 24 vertices (4 per face), 12 triangles.</summary>
     public static Mesh CreateCube(float size = 1f)

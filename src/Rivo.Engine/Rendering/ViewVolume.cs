@@ -10,7 +10,7 @@ namespace Rivo.Engine;
 internal readonly struct ViewVolume
 {
     private readonly Vector3 _position, _right, _up, _forward;
-    private readonly float _near, _far, _tanX, _tanY, _secX, _secY;
+    private readonly float _near, _far, _tanX, _tanY, _secX, _secY, _halfHeight;
 
     public ViewVolume(Camera camera)
     {
@@ -24,15 +24,20 @@ internal readonly struct ViewVolume
         _far = camera.FarClipPlane;
         _tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
         _tanX = _tanY * camera.Aspect;
+        _halfHeight = camera.PixelRect.height * 0.5f;
         // A side plane through the eye at slope tan: a centre at depth z is inside by (z * tan - |offset|) / sec.
         _secX = MathF.Sqrt(1f + _tanX * _tanX);
         _secY = MathF.Sqrt(1f + _tanY * _tanY);
     }
 
-    public bool Sees(Vector3 center, float radius)
+    public bool Sees(Vector3 center, float radius) => Sees(center, radius, out _);
+
+    /// <summary>As <see cref="Sees(Vector3, float)"/>; also the sphere's radius on screen in pixels (very large up close).</summary>
+    public bool Sees(Vector3 center, float radius, out float pixelRadius)
     {
         var d = center - _position;
         float z = Vector3.Dot(d, _forward);
+        pixelRadius = radius / (MathF.Max(z, _near) * _tanY) * _halfHeight;
         if (z < _near - radius || z > _far + radius) return false;
         if (MathF.Abs(Vector3.Dot(d, _right)) - z * _tanX > radius * _secX) return false;
         return MathF.Abs(Vector3.Dot(d, _up)) - z * _tanY <= radius * _secY;

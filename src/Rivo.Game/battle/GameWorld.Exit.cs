@@ -48,6 +48,7 @@ public partial class GameWorld
         currentAgentBoss.Clear();
         currentAgentGroupDic.Clear();
         currentTroopGroupDic.Clear();
+        currentUnitEnemies.Clear();
         BatchBehaviourManager.Instance?.Reset();
         BattleManager.Current?.OnBattleTeardown();
         SurvivalQuestsManager.Instance.OnExitBattle();

@@ -61,6 +61,8 @@ public partial class GameWorld
     public Dictionary<int, Agent> currentAgentBoss { get; } = new();
     public Dictionary<int, MasterGroupInfo> currentAgentGroupDic { get; } = new();
     public Dictionary<TroopType, List<Agent>> currentTroopGroupDic { get; } = new();
+    /// <summary>The battle's enemy scene units (trees, rocks, breakable objects) by unique id.</summary>
+    public Dictionary<int, Unit> currentUnitEnemies { get; } = new();
 
     // ---- wave and battle counters ----
 

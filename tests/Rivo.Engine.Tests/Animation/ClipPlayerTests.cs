@@ -108,6 +108,24 @@ public class ClipPlayerTests : EngineTest
     }
 
     [Fact]
+    public void A_lone_clip_poses_its_parts_in_full_at_any_weight_and_parts_it_leaves_alone_stay_at_rest()
+    {
+        _player.Play(_kick, 0f);                                    // binds the leg only
+        _player.Advance(0.25f);
+        Assert.Equal(1f, _leg.LocalPosition.Z, 4);
+        _player.Play(_swing, 0.4f);
+        _player.Advance(0.5f);                                      // the kick has faded out: the swing plays alone
+        Assert.Single(_player.States);
+        Assert.Equal(Vector3.Zero, _leg.LocalPosition);             // the leg, bound by the kick, is back at rest
+        Assert.Equal(6f, _arm.LocalPosition.X, 4);                  // rest 1 + the swing at 0.5 s
+        _player.Stop();
+        _player.Play(_swing, 0.4f);                                 // fading in from nothing: alone at a quarter
+        _player.Advance(0.1f);
+        Assert.True(_player.Current!.Weight < 1f);
+        Assert.Equal(2f, _arm.LocalPosition.X, 4);                  // the full swing at 0.1 s, whatever the weight
+    }
+
+    [Fact]
     public void A_cross_fade_blends_by_weight_and_drops_the_faded_clip()
     {
         _player.Play(_raise, 0f);

@@ -91,9 +91,17 @@ public sealed class MeshTests : EngineTest
         var generated = Mesh.Cube;
         var art = new Mesh("Cube from art");
         Resources.Register(Mesh.PathOf(PrimitiveType.Cube), () => art);
-        Assert.Same(art, Mesh.Cube);
-        Assert.NotSame(generated, Mesh.Cube);
-        Assert.Same(Mesh.Sphere, Mesh.Primitive(PrimitiveType.Sphere));
+        try
+        {
+            Assert.Same(art, Mesh.Cube);
+            Assert.NotSame(generated, Mesh.Cube);
+            Assert.Same(Mesh.Sphere, Mesh.Primitive(PrimitiveType.Sphere));
+        }
+        finally
+        {
+            // The registry outlives the test: later tests that measure the cube must get the generated one back.
+            Resources.Register(Mesh.PathOf(PrimitiveType.Cube), () => generated);
+        }
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class SolidPassTests : EngineTest
     [Fact]
     public void A_mesh_bounding_sphere_follows_the_parts_position_and_largest_scale()
     {
-        var cube = Mesh.Primitive(PrimitiveType.Cube); // 1 wide, centred on its origin
+        var cube = MeshFactory.CreateCube(); // 1 wide, centred on its origin
         var world = Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateTranslation(3f, 0f, 10f);
 
         var (center, radius) = ViewVolume.Bounds(cube, world);
@@ -51,8 +51,8 @@ public sealed class SolidPassTests : EngineTest
     public void Solid_parts_of_one_mesh_and_drawn_colour_form_one_group_in_the_order_given()
     {
         var groups = new OpaqueGroups();
-        var cube = Mesh.Primitive(PrimitiveType.Cube);
-        var sphere = Mesh.Primitive(PrimitiveType.Sphere);
+        var cube = MeshFactory.CreateCube();
+        var sphere = MeshFactory.CreateSphere();
         var red = new Color(1f, 0f, 0f);
         groups.Add(cube, red, Matrix4x4.CreateTranslation(1, 0, 0));
         groups.Add(sphere, red, Matrix4x4.CreateTranslation(2, 0, 0));
@@ -71,7 +71,7 @@ public sealed class SolidPassTests : EngineTest
     public void A_new_pass_starts_empty_and_groups_a_pass_left_unused_are_not_kept()
     {
         var groups = new OpaqueGroups();
-        var cube = Mesh.Primitive(PrimitiveType.Cube);
+        var cube = MeshFactory.CreateCube();
         for (int i = 0; i < 200; i++) groups.Add(cube, new Color(1f, 1f, 1f), Matrix4x4.Identity); // past the first buffer
         groups.Add(cube, new Color(1f, 0f, 0f), Matrix4x4.Identity);
         groups.Clear();
@@ -86,5 +86,40 @@ public sealed class SolidPassTests : EngineTest
         var green = Assert.Single(groups.Filled);
         Assert.Equal(1, green.Count); // a reused group holds nothing of its last colour
         Assert.Equal(7f, green.Matrices[0].M41);
+    }
+
+    [Theory]
+    // pixel radius on screen, the version drawn (0 full, 1 coarse, 2 coarsest)
+    [InlineData(200f, 0)]
+    [InlineData(16.5f, 0)]
+    [InlineData(16f, 1)]  // the coarse version's limit is inclusive
+    [InlineData(10f, 1)]
+    [InlineData(6f, 2)]
+    [InlineData(0.5f, 2)]
+    public void Round_primitives_are_drawn_with_fewer_vertices_the_smaller_they_show(float pixels, int level)
+    {
+        foreach (var type in new[] { PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder })
+        {
+            var full = MeshFactory.Create(type);
+            var versions = new[] { full, full.Coarse!, full.Coarse!.Coarse! };
+            Assert.True(versions[0].VertexCount > versions[1].VertexCount && versions[1].VertexCount > versions[2].VertexCount, $"{type}: coarser is not smaller");
+            Assert.Same(versions[level], full.ForPixelRadius(pixels));
+            var (min, max) = (versions[level].BoundsMin, versions[level].BoundsMax);
+            Assert.True(Vector3.Distance(full.BoundsMin, min) < 1e-4f && Vector3.Distance(full.BoundsMax, max) < 1e-4f, $"{type}: another size");
+        }
+        var cube = MeshFactory.Create(PrimitiveType.Cube);
+        Assert.Same(cube, cube.ForPixelRadius(pixels));
+    }
+
+    [Fact]
+    public void The_radius_on_screen_shrinks_with_depth_and_stays_finite_at_the_eye()
+    {
+        var view = View();
+        Assert.True(view.Sees(new Vector3(0, 0, 10), 1f, out float at10));
+        Assert.Equal(48f, at10, 2); // 1 / (10 · tan 45°) of half the 960-pixel height
+        Assert.True(view.Sees(new Vector3(0, 0, 20), 1f, out float at20));
+        Assert.Equal(24f, at20, 2);
+        Assert.True(view.Sees(new Vector3(0, 0, 0), 1f, out float atEye));
+        Assert.True(float.IsFinite(atEye) && atEye > at10);
     }
 }

@@ -70,6 +70,42 @@ public sealed class WeaponSlotTests : CombatTest
         Assert.Equal([61], enemy.bulletEventTriggers.Select(t => t.Id));
     }
 
+    [Fact]
+    public void A_new_active_skill_takes_its_bound_equipments_and_the_battles_skill_bonuses_and_the_record_counts_each_take()
+    {
+        var world = MakeWorld();
+        world.BattleRecord!.Init("b1", false);
+        var bound = GameDataManager.MainSkillBindEquipIds;
+        GameDataManager.MainSkillBindEquipIds = new() { [7501] = 5001 };
+        try
+        {
+            world.AllEquipBuffDic[5001] = [new EquipInfluenceData { Amount = 2, Area = 0.1f }, null, new EquipInfluenceData { Amount = 1 }];
+            world.SkillEquipBuffDic[7501] = new EquipInfluenceData { CoolDown = -0.2f };
+            Active(7501);
+            var player = Player();
+            player.EquipWeapon(7501, true, false);
+            var taken = Assert.Single(player.slotWeapons);
+            Assert.Equal(3, taken.amount);
+            Assert.Equal(0.1f, taken.area, 5);
+            Assert.Equal(-0.2f, taken.cooldown, 5);
+            Assert.Equal(0, GameDataManager.NormalEquipInfoDict![7501].amount); // the table row itself is untouched
+
+            // An enemy's skill takes the bound equipment's bonuses but not the player's skill bonus, and is not recorded.
+            var enemy = Enemy();
+            enemy.EquipWeapon(7501, true, false);
+            Assert.Equal(3, enemy.slotWeapons[0].amount);
+            Assert.Equal(0f, enemy.slotWeapons[0].cooldown);
+
+            player.EquipWeapon(7501, true, false);   // an upgrade: no bonuses again
+            Assert.Equal(3, player.slotWeapons[0].amount);
+            Assert.Equal(2, world.BattleRecord.BattleDetails[0].Skills[7501]);
+        }
+        finally
+        {
+            GameDataManager.MainSkillBindEquipIds = bound;
+        }
+    }
+
     /// <summary>An active skill row with a launcher template under "Weapons/{id}" held at the body.</summary>
     private static EquipInfo Active(int id, int levels = 3)
     {

@@ -6,10 +6,13 @@ public class TaskQueueTests : EngineTest
 {
     public TaskQueueTests()
     {
-        // Start-scene set-up: one of each queue.
+        // Start-scene set-up: one of each queue, the battle queues stopped as before a battle (a battle an earlier
+        // test started and never ended leaves them running).
         _ = MainThreadDispatcher.Instance;
         _ = GameTaskDispatcher.Instance;
         _ = GameDeadTaskDispatcher.Instance;
+        GameTaskDispatcher.Stop();
+        GameDeadTaskDispatcher.Stop();
     }
 
     public override void Dispose()

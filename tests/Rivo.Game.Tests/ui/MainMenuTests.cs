@@ -218,6 +218,29 @@ public sealed class MainMenuTests : EngineTest
         Assert.True(ChapterMilestones.IsChapterRewardClaimed(2, 1, hp));
     }
 
+    [Theory]
+    // chapter, milestone, chests claimed, best time on chapter 1: the claim that goes out (none: nothing is sent)
+    [InlineData(0, 0, 0, 0, "BatchChapterChestRewards")] // nothing claimed yet: the claim always goes out
+    [InlineData(0, 0, 1, 70, null)]                       // the one reached chest is claimed already
+    [InlineData(0, 0, 1, 400, "BatchChapterChestRewards")]
+    [InlineData(2, 0, 9, 0, "ClaimChapterReward")]        // a health milestone is its own claim, whatever the track says
+    [InlineData(0, 5, 0, 400, null)]                      // no such milestone
+    [InlineData(7, 0, 0, 400, null)]                      // no such chapter
+    public void A_chest_claim_goes_out_only_when_the_track_has_something_to_claim_and_by_the_milestones_kind(
+        int chapter, int milestone, int claimed, int bestTime, string? product)
+    {
+        UserData.userShopData!.GetChestBosIndex = claimed;
+        UserData.userMapData!.LevelAliveTimeDic![11] = bestTime;
+        var loading = new List<bool>();
+        Listen<bool>(Texts.EventShowLoading, loading.Add);
+
+        ActivitySystem.DoClaimReward(chapter, milestone);
+
+        var sent = Logs.Messages().Where(m => m.StartsWith("Purchase: ", StringComparison.Ordinal)).Select(m => m["Purchase: ".Length..]).ToList();
+        Assert.Equal(product is null ? Array.Empty<string>() : new[] { product }, sent);
+        Assert.Equal(product is not null, loading.FirstOrDefault()); // the loading mask covers a claim that goes out
+    }
+
     [Fact]
     public void Claimable_chests_run_in_sequence_up_to_the_first_chapter_that_reaches_none()
     {

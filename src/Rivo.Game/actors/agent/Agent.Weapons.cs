@@ -52,6 +52,7 @@ public partial class Agent
         if (weaponId < 1) return;
         var info = GameDataManager.GetCloneEquipInfo(weaponId, 0);
         if (info is null) return;
+        if (IsPlayer && GameWorld.Instance is { } world && world) world.BattleRecord?.UpdateSkill(weaponId);
         if (IsActiveSkill(info))
         {
             var taken = FindSkill(slotWeapons, weaponId);
@@ -62,9 +63,11 @@ public partial class Agent
                 ShowPlayerSlots();
                 return;
             }
+            ApplyBattleSkillBonuses(info);
             if (IsPlayer) ReportSkillCounts(info.weaponType == EquipType.SuperWeapon ? 28 : 26);
             ReplacePlayerTriggers();
             slotWeapons.Add(info);
+            if (IsPlayer && MenuExists) SurvivalQuestsManager.Instance.OnBattleEvent(SurvivalCompleteType.WeaponCount, -1, slotWeapons.Count, QuestsOperator.Add, true);
             ShowPlayerSlots();
             LoadWeapon(info, true, false, GameWorld.IsInBattle() ? GameWorld.BattleResGroupId : GameWorld.DefaultResGroupId, w =>
             {
@@ -94,6 +97,18 @@ public partial class Agent
         ApplyTriggerAndBuff(applied);
         ReplacePlayerTriggers();
         ShowPlayerSlots();
+    }
+
+    // A new active skill takes the bonuses of the equipment bound to it and, for the player, the battle's bonuses
+    // for that skill; both change the actor's own copy of the record.
+    private void ApplyBattleSkillBonuses(EquipInfo info)
+    {
+        if (GameWorld.Instance is not { } world || !world) return;
+        if (GameDataManager.MainSkillBindEquipIds is { } binds && binds.TryGetValue(info.ID, out int equipId)
+            && world.AllEquipBuffDic.TryGetValue(equipId, out var records))
+            foreach (var r in records) info.ApplyEquipBuffData(r);
+        if (IsPlayer && world.SkillEquipBuffDic.TryGetValue(info.ID, out var skillBonus) && skillBonus is not null)
+            AgentUtils.AddEquipPropertyToSkill(info, skillBonus);
     }
 
     /// <summary>The player's slots as the battle HUD shows them, after each take.</summary>
@@ -167,6 +182,7 @@ public partial class Agent
     {
         if (!wpInfo.IsWeaponUpgradeable(0)) return false;
         bool raised = wpInfo.UpdateWeaponLevel(wpInfo.level + 1, this, isApplyToStats, false);
+        if (raised && MenuExists) ReportUpgrade(wpInfo);
         if (weapon is not null && weapon) weapon.OnInfoChanged();
         return raised;
     }
@@ -174,8 +190,15 @@ public partial class Agent
     public bool UpgradeEquip(EquipInfo info, bool isApplyToStats, bool isMaxLimitBreak)
     {
         if (!isMaxLimitBreak && !info.IsWeaponUpgradeable(0)) return false;
-        return info.UpdateWeaponLevel(info.level + 1, this, isApplyToStats, isMaxLimitBreak);
+        if (!info.UpdateWeaponLevel(info.level + 1, this, isApplyToStats, isMaxLimitBreak)) return false;
+        if (IsPlayer) ReportUpgrade(info);
+        return true;
     }
+
+    private static bool MenuExists => GameMenu.Instance is { } menu && menu;
+
+    private static void ReportUpgrade(EquipInfo info) =>
+        SurvivalQuestsManager.Instance.OnBattleEvent(SurvivalCompleteType.UpgradeWeapon, info.ID, info.level, QuestsOperator.Add, true);
 
     /// <summary>The launcher of an active skill, loaded from its template and placed on the body; none (also to
     /// <paramref name="onLoaded"/>) when the template is missing.</summary>

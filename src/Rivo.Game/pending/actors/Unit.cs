@@ -1,4 +1,4 @@
-// Stand-in until subsystem 3: the map unit's health, tool hits, payout, parts and return; only the resource kind it yields is here.
+// Stand-in until subsystem 3: the map unit's health, tool hits, payout, parts and return; only the resource kind it yields, its body radius, whether it stands and where are here.
 
 namespace Rivo.Game;
 
@@ -7,4 +7,13 @@ public partial class Unit : BatchBehaviour
 {
     /// <summary>The resource the unit yields.</summary>
     public StackType StackType;
+
+    /// <summary>Body radius; tool reach counts from it.</summary>
+    public float BodyRadius;
+
+    /// <summary>Whether the unit stands (it falls apart at no health, which is not built yet: it always stands).</summary>
+    public bool IsAliving => true;
+
+    /// <summary>Where the unit stands on the ground.</summary>
+    public System.Numerics.Vector3 FeetPosition => Transform.Position;
 }
