@@ -117,6 +117,49 @@ public class ExpHandler : Behaviour
     }
 }
 
+/// <summary>A blessing buff of the HUD: its icon and a bar of the time it has left.</summary>
+public class GroupHUDBlessingBuffItem : Behaviour
+{
+    public const string Path = "UIAssets/UIPrefabs/GroupHUDBlessingBuffItem";
+
+    public Image? ImgIcon, ImgProgress, ImgProgressLight;
+    public BlessingBuffData? cachedData;
+
+    protected override void Awake()
+    {
+        Image? I(string n) => Transform.FindDeep(n)?.GameObject.GetComponent<Image>();
+        ImgIcon = I("ImgIcon");
+        ImgProgress = I("ImgProgress");
+        ImgProgressLight = I("ImgProgressLight");
+    }
+
+    public void Init(BlessingBuffData data)
+    {
+        cachedData = data;
+        GameHelper.LoadSprite(ImgIcon, data.IconPath, 0);
+        UpdateProgress();
+    }
+
+    protected override void Update() => UpdateProgress();
+
+    public void UpdateProgress()
+    {
+        if (cachedData is null) return;
+        var (known, expiry) = BlessingBuffSystem.GetBlessingBuffExpirationTime(cachedData.Id);
+        float fill = Fill(ActivitySystem.IsMonthCardOrSuperMonthCard(), known, expiry, MathUtils.GetTimestampFromTicks(), StaticDatas.BlessingBuffDuration);
+        if (ImgProgress is not null) ImgProgress.FillAmount = fill;
+        if (ImgProgressLight is not null) ImgProgressLight.FillAmount = fill;
+    }
+
+    /// <summary>The share of the buff's duration left: full with a month card, none once expired or without a duration.</summary>
+    public static float Fill(bool monthCard, bool known, long expiresAtMs, long nowMs, int durationSeconds)
+    {
+        if (monthCard) return 1f;
+        if (!known || expiresAtMs <= nowMs || durationSeconds == 0) return 0f;
+        return (float)((expiresAtMs - nowMs) / 1000.0 / durationSeconds);
+    }
+}
+
 /// <summary>The look of an in-battle achievement tip by its reward score.</summary>
 public sealed record InBattleAchievementTipsStyle(int Score, string BgPath, string ScorePath, Color NameColor);
 
@@ -124,6 +167,58 @@ public sealed record InBattleAchievementTipsStyle(int Score, string BgPath, stri
 public class GroupInBattleAchievementTipsItem : Behaviour
 {
     public const string Path = "UIAssets/UIPrefabs/GroupInBattleAchievementTipsItem";
+
+    /// <summary>Real seconds the achievement shows before its reward does, and before the tip is gone.</summary>
+    public const float RewardAfterSeconds = 3f, LifeSeconds = 5f;
+
+    public GameObject? GroupAchievement, GroupReward;
+    public Image? ImgBg, ImgIcon, ImgRewardBg, ImgRewardIcon;
+    public Text? TextName, TextDesc, TextScore;
+
+    protected override void Awake()
+    {
+        GameObject? G(string n) => Transform.FindDeep(n)?.GameObject;
+        GroupAchievement = G("GroupAchievement");
+        GroupReward = G("GroupReward");
+        ImgBg = G("ImgBg")?.GetComponent<Image>();
+        ImgIcon = G("ImgIcon")?.GetComponent<Image>();
+        ImgRewardBg = G("ImgRewardBg")?.GetComponent<Image>();
+        ImgRewardIcon = G("ImgRewardIcon")?.GetComponent<Image>();
+        TextName = G("TextName")?.GetComponent<Text>();
+        TextDesc = G("TextDesc")?.GetComponent<Text>();
+        TextScore = G("TextScore")?.GetComponent<Text>();
+    }
+
+    /// <summary>Shows the achievement in its score's style; after three seconds its reward (counted when the feature is on); gone after five.</summary>
+    public void Init(InBattleAchievementStaticData data)
+    {
+        if (TextName is not null) TextName.Value = data.RealName ?? "";
+        if (TextDesc is not null) TextDesc.Value = data.RealDesc ?? "";
+        if (TextScore is not null) TextScore.Value = "+" + data.RewardScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GroupAchievement?.SetActive(true);
+        GroupReward?.SetActive(false);
+        SetStyle(CalculateStyle(data.RewardScore));
+        GameHelper.LoadSprite(ImgIcon, data.IconPath, 0);
+        StartRoutine(ShowReward(data.RewardScore));
+    }
+
+    private System.Collections.IEnumerator ShowReward(int score)
+    {
+        yield return new WaitForSecondsRealtime(RewardAfterSeconds);
+        GroupAchievement?.SetActive(false);
+        GroupReward?.SetActive(true);
+        if (StaticDatas.IsBattleAchievementOpen) InBattleAchievementSystem.AddScore(score);
+        yield return new WaitForSecondsRealtime(LifeSeconds - RewardAfterSeconds);
+        EngineObject.Destroy(GameObject);
+    }
+
+    public void SetStyle(InBattleAchievementTipsStyle style)
+    {
+        GameHelper.LoadSprite(ImgBg, style.BgPath, 0);
+        GameHelper.LoadSprite(ImgRewardBg, style.BgPath, 0);
+        GameHelper.LoadSprite(ImgRewardIcon, style.ScorePath, 0);
+        if (TextName is not null) TextName.Color = style.NameColor;
+    }
 
     public static readonly IReadOnlyList<InBattleAchievementTipsStyle> Styles =
     [

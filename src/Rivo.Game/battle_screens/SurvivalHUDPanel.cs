@@ -90,7 +90,7 @@ public partial class SurvivalHUDPanel : Behaviour
         Show(GroupTopBar, category != MapCategory.WorldBoss);
         Show(GroupWorldBoss, category == MapCategory.WorldBoss);
         if (category == MapCategory.WorldBoss) ShowWorldBossPanel();
-        if (BlessingBuffParent is not null) BlessingBuffParent.DestroyChildren();
+        ShowBlessingBuffs();
 
         _shownSecond = _shownKills = _shownCoins = -1;
         InitImage();

@@ -11,12 +11,25 @@ public static class SurvivalHUDTemplate
 {
     public const string ReloadBarPath = "UIAssets/UIPrefabs/HUDReloadBar";
     public const string GainTextPath = "UIAssets/UIPrefabs/HUDGainText";
+    public const string HitTipPath = "UIAssets/UIPrefabs/HUDHitTip";
 
     public static void Register()
     {
         Resources.RegisterTemplate(GameMenu.HUDSurvivalPath, Build, ui: true);
         Resources.RegisterTemplate(ReloadBarPath, BuildReloadBar, ui: true);
         Resources.RegisterTemplate(GainTextPath, BuildGainText, ui: true);
+        Resources.RegisterTemplate(HitTipPath, BuildHitTip, ui: true);
+        Resources.RegisterTemplate(GroupInBattleAchievementTipsItem.Path, BuildAchievementTip, ui: true);
+        Resources.RegisterTemplate(GroupHUDBlessingBuffItem.Path, BuildBlessingBuff, ui: true);
+        // Each style's banner and score badge, generated in its colour unless real art is there.
+        foreach (var style in GroupInBattleAchievementTipsItem.Styles)
+        {
+            var c = style.NameColor;
+            if (!Resources.IsRegistered(style.BgPath) && !Resources.HasFile(style.BgPath))
+                Resources.Register(style.BgPath, () => UILooks.RoundedPanel(new Color(0.06f, 0.08f, 0.16f, 0.92f), 28, c, 5));
+            if (!Resources.IsRegistered(style.ScorePath) && !Resources.HasFile(style.ScorePath))
+                UILooks.RegisterIcon(style.ScorePath, IconShape.Star, c, "");
+        }
     }
 
     public static void Build(GameObject root)
@@ -42,6 +55,10 @@ public static class SurvivalHUDTemplate
         hp.Value = 1f;
         var buffs = ScreenLooks.Group(t, "BlessingBuffParent");
         ScreenLooks.Place(buffs, AnchorPreset.TopLeft, new Vector2(260, -420), new Vector2(400, 70));
+        var buffRow = buffs.GameObject.AddComponent<HorizontalLayoutGroup>();
+        buffRow.Spacing = 10;
+        buffRow.ChildForceExpandWidth = false;
+        buffRow.ChildForceExpandHeight = false;
         var buildings = ScreenLooks.Group(t, "BuildingInfoParent");
         buildings.Stretch();
         root.AddComponent<SurvivalHUDPanel>();
@@ -295,5 +312,71 @@ public static class SurvivalHUDTemplate
         var text = ScreenLooks.Label(root.RectTransform(), "Text", "+0", 34, BattleScreenLooks.Gold);
         text.RectTransform.Stretch();
         root.SetActive(false);
+    }
+
+    /// <summary>The older hit number: one label drawn by its hurt renderer, coloured by the size of the hit.</summary>
+    private static void BuildHitTip(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(220, 60);
+        var text = ScreenLooks.Label(root.RectTransform(), "Text", "0", 40, Color.White);
+        text.RectTransform.Stretch();
+        root.AddComponent<HurtRenderer>().Text = text;
+        root.SetActive(false);
+    }
+
+    /// <summary>An achievement banner (icon, name, description) that gives way to its reward badge.</summary>
+    private static void BuildAchievementTip(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(640, 150);
+        var achievement = ScreenLooks.Group(rt, "GroupAchievement");
+        achievement.Stretch();
+        var bg = ScreenLooks.Panel(achievement, "ImgBg", Color.White, null, 28);
+        bg.RaycastTarget = false;
+        bg.GameObject.RectTransform().Stretch();
+        var icon = ScreenLooks.Group(achievement, "ImgIcon");
+        ScreenLooks.Place(icon, AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(100, 100));
+        icon.GameObject.AddComponent<Image>().RaycastTarget = false;
+        var name = ScreenLooks.Label(achievement, "TextName", "", 40, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
+        ScreenLooks.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(370, 26), new Vector2(440, 54));
+        var desc = ScreenLooks.Label(achievement, "TextDesc", "", 28, ScreenLooks.TextSoft, TextAnchor.MiddleLeft);
+        ScreenLooks.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(370, -28), new Vector2(440, 44));
+
+        var reward = ScreenLooks.Group(rt, "GroupReward", active: false);
+        reward.Stretch();
+        var rbg = ScreenLooks.Panel(reward, "ImgRewardBg", Color.White, null, 28);
+        rbg.RaycastTarget = false;
+        rbg.GameObject.RectTransform().Stretch();
+        var badge = ScreenLooks.Group(reward, "ImgRewardIcon");
+        ScreenLooks.Place(badge, AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(110, 110));
+        badge.GameObject.AddComponent<Image>().RaycastTarget = false;
+        var score = ScreenLooks.Label(reward, "TextScore", "+0", 56, BattleScreenLooks.Gold);
+        ScreenLooks.Place(score.RectTransform, AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
+        root.AddComponent<GroupInBattleAchievementTipsItem>();
+    }
+
+    /// <summary>A blessing buff: its icon over a ring-like bar of the time it has left.</summary>
+    private static void BuildBlessingBuff(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(70, 70);
+        var back = ScreenLooks.Panel(rt, "ImgBack", BattleScreenLooks.Chip, BattleScreenLooks.Gold, 18);
+        back.RaycastTarget = false;
+        back.GameObject.RectTransform().Stretch();
+        var icon = ScreenLooks.Group(rt, "ImgIcon");
+        ScreenLooks.Place(icon, AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(52, 52));
+        icon.GameObject.AddComponent<Image>().RaycastTarget = false;
+        foreach (var (name, color, height) in new[] { ("ImgProgress", BattleScreenLooks.Gold, 8f), ("ImgProgressLight", new Color(1f, 1f, 1f, 0.45f), 3f) })
+        {
+            var bar = ScreenLooks.Group(rt, name);
+            ScreenLooks.Place(bar, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(60, height));
+            var img = bar.GameObject.AddComponent<Image>();
+            img.Sprite = UILooks.White;
+            img.Color = color;
+            img.Type = ImageType.Filled;
+            img.FillMethod = FillMethod.Horizontal;
+            img.RaycastTarget = false;
+        }
+        root.AddComponent<GroupHUDBlessingBuffItem>();
     }
 }

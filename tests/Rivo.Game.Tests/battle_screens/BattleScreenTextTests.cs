@@ -44,6 +44,20 @@ public class BattleScreenTextTests
         Assert.Equal(record, DefeatUI.IsNewRecord(best, duration));
 
     [Theory]
+    [InlineData(false, true, 3_600_000L, 7200, 0.5f)]  // an hour left of two: half a bar
+    [InlineData(true, true, 3_600_000L, 7200, 1f)]     // a month card keeps every blessing full
+    [InlineData(true, false, 0L, 7200, 1f)]
+    [InlineData(false, true, 0L, 7200, 0f)]            // expired this very moment
+    [InlineData(false, true, -5_000L, 7200, 0f)]
+    [InlineData(false, false, 3_600_000L, 7200, 0f)]   // a buff the system does not know
+    [InlineData(false, true, 3_600_000L, 0, 0f)]       // no duration set: no bar rather than a division by zero
+    public void A_blessing_cell_fills_with_the_share_of_its_duration_left(bool monthCard, bool known, long leftMs, int duration, float fill)
+    {
+        const long now = 1_800_000_000_000L;
+        Assert.Equal(fill, GroupHUDBlessingBuffItem.Fill(monthCard, known, now + leftMs, now, duration), 4);
+    }
+
+    [Theory]
     [InlineData(9, 10)]
     [InlineData(10, 10)]
     [InlineData(29, 20)]

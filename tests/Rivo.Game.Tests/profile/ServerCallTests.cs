@@ -458,4 +458,28 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         Assert.Equal((3, 0, "t", "Bo"), (friend.HeadIcon, friend.WeaponSkinId, friend.AddedTime, friend.NickName));
         Assert.Equal(11, Assert.Single(friend.Equips!).Id);
     }
+
+    [Theory]
+    [InlineData("{\"IsSuccess\":true,\"Payload\":\"{\\\"RewardInfos\\\":[{\\\"Type\\\":1,\\\"Count\\\":30}]}\"}", true, 1)]
+    [InlineData("{\"IsSuccess\":true,\"Payload\":\"\"}", true, 0)]   // granted without rewards: an empty list, not none
+    [InlineData("{\"IsSuccess\":false,\"Payload\":\"{\\\"RewardInfos\\\":[{\\\"Type\\\":1,\\\"Count\\\":30}]}\"}", false, 0)] // a refusal pays nothing
+    public async Task A_daily_challenge_claim_reports_the_servers_answer_with_the_rewards_it_paid(string reply, bool granted, int rewards)
+    {
+        Answer("claim_daily_challenge_reward", _ => reply);
+        (bool Ok, List<RewardInfo>? List) seen = default;
+        await UserData.DoClaimDailyChallengeReward(7, (ok, list) => seen = (ok, list));
+        Assert.Equal(granted, seen.Ok);
+        Assert.Equal(rewards, seen.List!.Count);
+        Assert.Equal("{\"MapId\":7}", Assert.Single(_received).Payload);
+    }
+
+    [Fact]
+    public async Task A_daily_challenge_claim_the_server_does_not_offer_yet_fails_with_nothing()
+    {
+        (bool Ok, List<RewardInfo>? List) seen = (true, new());
+        await UserData.DoClaimDailyChallengeReward(7, (ok, list) => seen = (ok, list));
+        Assert.False(seen.Ok);
+        Assert.Null(seen.List);
+        Assert.Contains(Warnings, w => w.StartsWith("claim_daily_challenge_reward error: ", StringComparison.Ordinal));
+    }
 }
