@@ -1,7 +1,8 @@
-// Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat" and "battle-revive": a main-story battle of
-// the data set's first map, opened on the game server (the embedded one) and played by a player who circles the
-// field while the waves come; after a while the named screen opens over the battle (the level-up skill choice, the
-// victory or defeat with its settlement, or the revive offer).
+// Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive" and "battle-hud-tips": a
+// main-story battle of the data set's first map, opened on the game server (the embedded one) and played by a player
+// who circles the field while the waves come; after a while the named screen opens over the battle (the level-up
+// skill choice, the victory or defeat with its settlement, the revive offer, or the HUD's achievement tip beside a
+// sample blessing cell, with the older hit numbers on).
 
 using System.Collections;
 using System.Numerics;
@@ -13,7 +14,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips";
 
     /// <summary>Real seconds of battle before the named screen opens.</summary>
     public const float ScreenAfterSeconds = 8f;
@@ -25,6 +26,33 @@ public static class BattleScreensScene
         SceneManager.Register(VictoryName, _ => Build(() => EndWith(w => w.NeedToWin = true)));
         SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
         SceneManager.Register(ReliveName, _ => Build(() => EndWith(w => w.NeedToRelive = true)));
+        SceneManager.Register(HudTipsName, _ => Build(ShowHudTips));
+    }
+
+    /// <summary>A sample achievement tip, again as soon as the last one is gone.</summary>
+    private static IEnumerator Tips(SurvivalHUDPanel hud)
+    {
+        while (hud && hud.tipRoot is { } root && root)
+        {
+            var tip = Resources.Instantiate(GroupInBattleAchievementTipsItem.Path, root)!;
+            tip.RectTransform().AnchoredPosition = new Vector2(0f, 380f);
+            tip.GetComponent<GroupInBattleAchievementTipsItem>()!.Init(new InBattleAchievementStaticData { Name = "百人斩", Desc = "一局中击败100个敌人", RewardScore = 30 });
+            yield return new WaitForSecondsRealtime(GroupInBattleAchievementTipsItem.LifeSeconds + 0.2f);
+        }
+    }
+
+    /// <summary>What the HUD shows once the battle's achievements and blessings are built: a tip and a buff cell of sample rows.</summary>
+    private static void ShowHudTips()
+    {
+        StaticDatas.IsLegacyDamageNumber = true;
+        if (SurvivalHUDPanel.Instance is not { } hud || !hud) return;
+        Routines.Start(Tips(hud));
+        if (hud.BlessingBuffParent is { } buffs && buffs && SysUtils.ResourcesLoad<Template>(GroupHUDBlessingBuffItem.Path) is { } cell)
+        {
+            var go = cell.Instantiate(buffs);
+            go.SetActive(true);
+            go.GetComponent<GroupHUDBlessingBuffItem>()!.Init(new BlessingBuffData { Id = 1, IconPath = BattleScreenLooks.SkillIconPath(101) });
+        }
     }
 
     private static void EndWith(Action<GameWorld> flag)

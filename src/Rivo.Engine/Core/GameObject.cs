@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rivo.Engine.UI;
 
 namespace Rivo.Engine;
@@ -6,6 +7,13 @@ namespace Rivo.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> Components = new(4);
+    // Bumped by every change to the list of components; the lookups remembered below hold only while it stands.
+    private int _componentsVersion;
+    // The last two typed lookups: the type asked for and the position of the first component of that type (-1: none).
+    // Hits, hurts and buffs ask the same object for the same few types many times a frame.
+    private Type? _lookupType0, _lookupType1;
+    private int _lookupAt0, _lookupAt1;
+    private int _lookupVersion = -1;
     private bool _activeSelf = true;
     private int _layer;
     internal bool ActiveInHierarchyCache;
@@ -22,6 +30,7 @@ public sealed class GameObject : EngineObject
         var t = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
         t.Attach(this);
         Components.Add(t);
+        ComponentsChanged();
         Transform = t;
         if (parent is not null && IsAlive(parent))
         {
@@ -103,6 +112,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.Attach(this);
         Components.Add(c);
+        ComponentsChanged();
         Runtime.OnComponentAdded(c);
         return c;
     }
@@ -114,17 +124,54 @@ public sealed class GameObject : EngineObject
         t.Attach(this);
         t.TakeOver(old);
         Components[0] = t;
+        ComponentsChanged();
         Transform = t;
         old.IsDestroyed = true;
         return t;
     }
 
+    /// <summary>Every change to <see cref="Components"/> must say so here, or typed lookups would answer from before it.</summary>
+    internal void ComponentsChanged() => _componentsVersion++;
+
     public T? GetComponent<T>() where T : class
     {
         var list = Components;
-        for (int i = 0; i < list.Count; i++)
+        int first = FirstOfType<T>(list);
+        if (first < 0) return null;
+        // The first of the type still counts unless destroyed; then the next live one does.
+        if (!list[first].IsDestroyed) return Unsafe.As<T>(list[first]);
+        for (int i = first + 1; i < list.Count; i++)
             if (list[i] is T t && !list[i].IsDestroyed) return t;
         return null;
+    }
+
+    // The position of the first component of type T whether destroyed or not (-1: none), remembered while the list
+    // stands; types never change, so the answer changes only with the list.
+    private int FirstOfType<T>(List<Component> list) where T : class
+    {
+        var type = typeof(T);
+        if (_lookupVersion == _componentsVersion)
+        {
+            if (ReferenceEquals(_lookupType0, type)) return _lookupAt0;
+            if (ReferenceEquals(_lookupType1, type)) return _lookupAt1;
+        }
+        else
+        {
+            _lookupType0 = _lookupType1 = null;
+            _lookupVersion = _componentsVersion;
+        }
+        int at = -1;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T)
+            {
+                at = i;
+                break;
+            }
+        _lookupType1 = _lookupType0;
+        _lookupAt1 = _lookupAt0;
+        _lookupType0 = type;
+        _lookupAt0 = at;
+        return at;
     }
 
     public Component? GetComponent(Type type)

@@ -327,7 +327,11 @@ public static class Runtime
             }
         }
         else c.IsDestroyed = true;
-        if (detach) c.GameObject.Components.Remove(c);
+        if (detach)
+        {
+            c.GameObject.Components.Remove(c);
+            c.GameObject.ComponentsChanged();
+        }
     }
 
     /// <summary>End of frame: carries out queued and due delayed destroys.</summary>

@@ -335,8 +335,8 @@ public static class Physics
             hi = Vector3.Max(Vector3.Zero, dq) + rv;
             start = (q0 + q1) * 0.5f;
         }
-        // Field by field into the caller's visitor: building a second one and copying it over costs more than the
-        // sweeps of a crowd's bullets do themselves.
+        // Field by field into the caller's visitor, and the box only for box casts: a crowd's bullets make thousands of
+        // these a frame, and building a second visitor to copy over shows in their cost.
         v.IsBox = isBox; v.Q0 = q0; v.Q1 = q1; v.R = r; v.Origin = isBox ? box.Center : q0; v.D = d;
         if (isBox) v.Box = box;
         v.MaxDistance = maxDistance; v.Lo = lo; v.Hi = hi; v.Start = start;

@@ -335,12 +335,15 @@ public static class SurvivalHUDTemplate
         bg.RaycastTarget = false;
         bg.GameObject.RectTransform().Stretch();
         var icon = ScreenLooks.Group(achievement, "ImgIcon");
-        ScreenLooks.Place(icon, AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(100, 100));
-        icon.GameObject.AddComponent<Image>().RaycastTarget = false;
+        ScreenLooks.Place(icon, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(110, 110));
+        var iconImage = icon.GameObject.AddComponent<Image>();
+        iconImage.RaycastTarget = false;
+        // An achievement without its own art shows a trophy.
+        iconImage.Sprite = UILooks.Icon(IconShape.Shield, BattleScreenLooks.Gold, "成", 96);
         var name = ScreenLooks.Label(achievement, "TextName", "", 40, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(370, 26), new Vector2(440, 54));
+        ScreenLooks.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 26), new Vector2(420, 54));
         var desc = ScreenLooks.Label(achievement, "TextDesc", "", 28, ScreenLooks.TextSoft, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(370, -28), new Vector2(440, 44));
+        ScreenLooks.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, -28), new Vector2(420, 44));
 
         var reward = ScreenLooks.Group(rt, "GroupReward", active: false);
         reward.Stretch();

@@ -8,6 +8,8 @@ public abstract class ActorTest : EngineTest
 {
     protected const float Frame = 1f / 60f;
 
+    private readonly BattleQueues _queues = new();
+
     protected ActorTest()
     {
         GameWorld.CurrentPlayer = null;
@@ -16,6 +18,7 @@ public abstract class ActorTest : EngineTest
 
     protected override void Cleanup()
     {
+        _queues.Dispose();
         GameWorld.CurrentPlayer = null;
         GameWorld.GameTime = 0f;
         GameDataManager.BulletEventTriggerDict = null;

@@ -11,6 +11,7 @@ public partial class Agent
     private AgentState _agentState = AgentState.Idle;
     private Action? _onPoseChanged, _onPhysicsChanged;
     private Transform? _trackedTransform;
+    private bool _tracking;
 
     // The copy's bookkeeping: the build this actor was filed in, its first entry there, and the build in which it was logged.
     internal int GridBuild = -1;
@@ -34,7 +35,7 @@ public partial class Agent
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        ActorGrid.Shared.NoteChanged(this);
+        Tell();
     }
 
     private List<Collider>? _ownColliders;
@@ -54,25 +55,36 @@ public partial class Agent
     private void OnPhysicsChanged()
     {
         _ownCollidersStale = true;
-        ActorGrid.Shared.NoteChanged(this);
+        Tell();
     }
 
+    // Subscribed once for the actor's life, not per enable: a pooled actor comes back without allocating, and what a
+    // parked actor tells is passed over (it is not registered).
     private void StartTracking()
     {
-        _onPoseChanged ??= () => ActorGrid.Shared.NoteChanged(this);
-        _onPhysicsChanged ??= OnPhysicsChanged;
+        if (!ReferenceEquals(_trackedTransform, Transform))
+        {
+            _onPoseChanged ??= () => Tell();
+            _onPhysicsChanged ??= OnPhysicsChanged;
+            if (_trackedTransform is not null) _trackedTransform.PoseChanged -= _onPoseChanged;
+            else GameObject.PhysicsChanged += _onPhysicsChanged;
+            _trackedTransform = Transform;
+            _trackedTransform.PoseChanged += _onPoseChanged;
+        }
         _ownCollidersStale = true;
-        _trackedTransform = Transform;
-        _trackedTransform.PoseChanged += _onPoseChanged;
-        GameObject.PhysicsChanged += _onPhysicsChanged;
+        _tracking = true;
         ActorGrid.Shared.NoteChanged(this);
     }
 
     private void StopTracking()
     {
-        if (_trackedTransform is not null) _trackedTransform.PoseChanged -= _onPoseChanged;
-        GameObject.PhysicsChanged -= _onPhysicsChanged;
-        _trackedTransform = null;
         ActorGrid.Shared.NoteChanged(this);
+        _tracking = false;
+    }
+
+    // While the actor is away (disabled) its changes matter to nobody: it is looked at anew when it comes back.
+    private void Tell()
+    {
+        if (_tracking) ActorGrid.Shared.NoteChanged(this);
     }
 }

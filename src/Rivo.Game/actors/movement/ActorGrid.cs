@@ -99,8 +99,12 @@ public sealed class ActorGrid
             float reachZ = radius + _reach + margin;
             int z0 = CellZ(position.Z - reachZ), z1 = CellZ(position.Z + reachZ);
             int x0 = CellX(position.X - reachZ), x1 = CellX(position.X + reachZ) + 1;
-            for (int z = z0; z <= z1; z++)
+            // Rows from the centre's outwards, so that a search for the best meets the near ones first.
+            int zc = Math.Clamp(CellZ(position.Z), z0, z1);
+            for (int k = 0, rows = z1 - z0 + 1; k < rows * 2; k++)
             {
+                int z = (k & 1) == 0 ? zc + (k >> 1) : zc - (k >> 1) - 1;
+                if (z < z0 || z > z1) continue;
                 int row = z * _nx;
                 if (!VisitRun(_cellStart[row + x0], _cellStart[row + x1], position, radius, slack, layerMask, ref visitor)) return;
             }
