@@ -157,35 +157,33 @@ internal sealed class AvoidanceObstacles
         var cellStart = _cellStart;
         for (int cz = cz0; cz <= cz1; cz++)
         {
+            // The row's cells follow each other in the filed array: one stretch, in the same order cell by cell.
             int row = cz * _width;
-            for (int cx = cx0; cx <= cx1; cx++)
+            int end = cellStart[row + cx1 + 1];
+            for (int e = cellStart[row + cx0]; e < end; e++)
             {
-                int end = cellStart[row + cx + 1];
-                for (int e = cellStart[row + cx]; e < end; e++)
+                ref readonly var s = ref filed[e];
+                float t = Math.Clamp(Vector2.Dot(pos - s.A, s.AB) * s.InvLengthSq, 0f, 1f);
+                var d = pos - (s.A + t * s.AB);
+                float distSq = d.LengthSquared();
+                if (distSq >= rangeSq || distSq < 1e-12f) continue;
+                float dist = MathF.Sqrt(distSq);
+                if (found == ids.Length && dist >= dists[found - 1]) continue;
+                int id = s.Id;
+                // A segment filed in several cells is met again: keep it once.
+                if (s.Shared && Holds(ids, found, id)) continue;
+                if (found == ids.Length) found--;
+                int k = found++;
+                while (k > 0 && dists[k - 1] > dist)
                 {
-                    ref readonly var s = ref filed[e];
-                    float t = Math.Clamp(Vector2.Dot(pos - s.A, s.AB) * s.InvLengthSq, 0f, 1f);
-                    var d = pos - (s.A + t * s.AB);
-                    float distSq = d.LengthSquared();
-                    if (distSq >= rangeSq || distSq < 1e-12f) continue;
-                    float dist = MathF.Sqrt(distSq);
-                    if (found == ids.Length && dist >= dists[found - 1]) continue;
-                    int id = s.Id;
-                    // A segment filed in several cells is met again: keep it once.
-                    if (s.Shared && Holds(ids, found, id)) continue;
-                    if (found == ids.Length) found--;
-                    int k = found++;
-                    while (k > 0 && dists[k - 1] > dist)
-                    {
-                        dists[k] = dists[k - 1];
-                        ids[k] = ids[k - 1];
-                        normals[k] = normals[k - 1];
-                        k--;
-                    }
-                    dists[k] = dist;
-                    ids[k] = id;
-                    normals[k] = d / dist;
+                    dists[k] = dists[k - 1];
+                    ids[k] = ids[k - 1];
+                    normals[k] = normals[k - 1];
+                    k--;
                 }
+                dists[k] = dist;
+                ids[k] = id;
+                normals[k] = d / dist;
             }
         }
         for (int k = 0; k < found; k++)

@@ -565,11 +565,12 @@ public sealed class AvoidanceSolver : IDisposable
     private static void LinearProgram3(ReadOnlySpan<OrcaLine> lines, int obstacleLines, int beginLine, float radius, ref Vector2 result, Span<OrcaLine> projected)
     {
         float distance = 0f;
+        // The obstacle lines head every projected set and nothing overwrites them: copied once.
+        lines[..obstacleLines].CopyTo(projected);
         for (int i = beginLine; i < lines.Length; i++)
         {
             if (Det(lines[i].Direction, lines[i].Point - result) <= distance) continue;
             int count = obstacleLines;
-            lines[..obstacleLines].CopyTo(projected);
             for (int j = obstacleLines; j < i; j++)
             {
                 Vector2 point;
