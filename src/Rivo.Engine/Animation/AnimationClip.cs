@@ -23,6 +23,8 @@ public sealed class AnimationClip
     public float Length { get; }
     public bool IsLooping { get; }
     public IReadOnlyList<TransformTrack> Tracks => _tracks;
+    // the players' hot loops index the list itself rather than through the interface
+    internal List<TransformTrack> TrackList => _tracks;
 
     /// <summary>Adds a track; a second track for the same path replaces the first.</summary>
     public AnimationClip AddTrack(string path, params TransformKey[] keys)

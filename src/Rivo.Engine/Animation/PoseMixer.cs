@@ -28,6 +28,9 @@ public sealed class PoseMixer
     private Binding[] _bindings = new Binding[8];
     private int _count;
     private float _totalWeight;
+    private AnimationClip? _lastClip;
+    private int[]? _lastMap;
+    private int _lastDriven;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -54,19 +57,28 @@ public sealed class PoseMixer
         if (weight <= 0f) return;
         _totalWeight += weight;
         var map = BindingsOf(clip);
-        var tracks = clip.Tracks;
+        var tracks = clip.TrackList;
+        TransformTrack? sampled = null;
+        Vector3 p = default, s = default;
+        Quaternion r = default;
         for (int i = 0; i < map.Length; i++)
         {
             int bi = map[i];
             if (bi < 0) continue;
-            tracks[i].Sample(localTime, out var p, out var r, out var s);
+            var track = tracks[i];
+            if (!track.SharesKeysWith(sampled))
+            {
+                track.Sample(localTime, out p, out r, out s);
+                sampled = track;
+            }
             ref var b = ref _bindings[bi];
             b.Position += p * weight;
             b.Scale += s * weight;
             // keep every quaternion in one hemisphere so that the weighted sum does not cancel out
-            if (b.Weight > 0f && Quaternion.Dot(b.Rotation, r) < 0f) r = -r;
-            else if (b.Weight == 0f && r.W < 0f) r = -r;
-            b.Rotation += r * weight;
+            var q = r;
+            if (b.Weight > 0f && Quaternion.Dot(b.Rotation, q) < 0f) q = -q;
+            else if (b.Weight == 0f && q.W < 0f) q = -q;
+            b.Rotation += q * weight;
             b.Weight += weight;
         }
     }
@@ -102,34 +114,56 @@ public sealed class PoseMixer
     /// </summary>
     public bool TryApplyAlone(AnimationClip clip, float localTime)
     {
-        var map = BindingsOf(clip);
-        if (_partsDriven[clip] != _count) return false;
-        var tracks = clip.Tracks;
+        var map = BindingsOf(clip, out int driven);
+        if (driven != _count) return false;
+        var tracks = clip.TrackList;
+        TransformTrack? sampled = null;
+        Vector3 p = default, s = default;
+        Quaternion r = default;
         for (int i = 0; i < map.Length; i++)
         {
             int bi = map[i];
             if (bi < 0) continue;
             ref var b = ref _bindings[bi];
             var part = b.Part;
-            if (part is null || !part) continue;
-            tracks[i].Sample(localTime, out var p, out var r, out var s);
-            if (r.W < 0f) r = -r; // the hemisphere the mix keeps
+            if (part is null || part.IsDestroyed) continue;
+            var track = tracks[i];
+            if (!track.SharesKeysWith(sampled))
+            {
+                track.Sample(localTime, out p, out r, out s);
+                if (r.W < 0f) r = -r; // the hemisphere the mix keeps
+                sampled = track;
+            }
             part.SetLocalPose(b.RestPosition + p, b.RestRotation * r, b.RestScale * s);
         }
         return true;
     }
 
-    private int[] BindingsOf(AnimationClip clip)
+    private int[] BindingsOf(AnimationClip clip) => BindingsOf(clip, out _);
+
+    // The clip last asked for is remembered beside the tables: a figure plays the same clip frame after frame.
+    private int[] BindingsOf(AnimationClip clip, out int partsDriven)
     {
-        if (_trackBindings.TryGetValue(clip, out var map) && map.Length == clip.Tracks.Count) return map;
-        var tracks = clip.Tracks;
-        map = new int[tracks.Count];
-        for (int i = 0; i < tracks.Count; i++) map[i] = Bind(tracks[i].Path);
-        _trackBindings[clip] = map;
-        int driven = 0;
-        foreach (int bi in map)
-            if (bi >= 0) driven++;
-        _partsDriven[clip] = driven;
+        int trackCount = clip.TrackList.Count;
+        if (ReferenceEquals(clip, _lastClip) && _lastMap!.Length == trackCount)
+        {
+            partsDriven = _lastDriven;
+            return _lastMap;
+        }
+        if (!_trackBindings.TryGetValue(clip, out var map) || map.Length != trackCount)
+        {
+            var tracks = clip.TrackList;
+            map = new int[tracks.Count];
+            for (int i = 0; i < tracks.Count; i++) map[i] = Bind(tracks[i].Path);
+            _trackBindings[clip] = map;
+            int driven = 0;
+            foreach (int bi in map)
+                if (bi >= 0) driven++;
+            _partsDriven[clip] = driven;
+        }
+        _lastClip = clip;
+        _lastMap = map;
+        _lastDriven = partsDriven = _partsDriven[clip];
         return map;
     }
 
