@@ -39,6 +39,7 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            PhysicsWorld.NoteFilterChanged(this);
             GameObject.RaisePhysicsChanged();
         }
     }

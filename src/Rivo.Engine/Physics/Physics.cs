@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivo.Engine;
 
@@ -400,23 +401,32 @@ public static class Physics
         public bool Visit(Collider c)
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return true;
-            // Cheap cull: the path of the query's box against the collider's box.
             var b = c.WorldBounds;
-            if (!PhysicsMath.RayAabb(Origin, D, b.Min - Hi, b.Max - Lo, out float t0, out float t1, out _)
-                || t1 < 0f || t0 > MaxDistance || t0 > StopDistance)
-                return true;
+            if (Culls(b.Min, b.Max)) return true;
             SweepHit h;
             bool hit = IsBox ? c.SweepBox(Box, D, MaxDistance, out h) : c.SweepCapsule(Q0, Q1, R, D, MaxDistance, out h);
-            if (!hit) return true;
+            if (hit) Take(c, h);
+            return true;
+        }
+
+        /// <summary>The cheap cull: whether the path of the query's box misses the box [min, max] of a candidate, or meets it
+        /// only past what the results can still take.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Culls(Vector3 min, Vector3 max) =>
+            !PhysicsMath.RayAabb(Origin, D, min - Hi, max - Lo, out float t0, out float t1, out _)
+            || t1 < 0f || t0 > MaxDistance || t0 > StopDistance;
+
+        /// <summary>Files the narrow phase's hit on <paramref name="c"/> (overlapped at the start: reported at distance 0 when asked).</summary>
+        public void Take(Collider c, SweepHit h)
+        {
             if (h.Initial)
             {
-                if (!ReportInitial) return true;
+                if (!ReportInitial) return;
                 h.Distance = 0f;
                 h.Point = Start;
                 h.Normal = -D;
             }
             Insert(new RaycastHit { Point = h.Point, Normal = h.Normal, Distance = h.Distance, Collider = c });
-            return true;
         }
 
         /// <summary>

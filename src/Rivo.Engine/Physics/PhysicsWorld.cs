@@ -111,6 +111,13 @@ internal static class PhysicsWorld
         return ++s_snapshotEpoch;
     }
 
+    /// <summary>A live collider's layer or trigger flag changed: copies that keep them (see <see cref="SweepGrid"/>) must look at
+    /// it as it is now.</summary>
+    internal static void NoteFilterChanged(Collider c)
+    {
+        if (c.WorldIndex >= 0) NoteChanged(c);
+    }
+
     private static void NoteChanged(Collider c)
     {
         if (c.ChangedEpoch == s_snapshotEpoch) return;
