@@ -338,7 +338,8 @@ public static class Physics
         }
         // Field by field into the caller's visitor, and the box only for box casts: a crowd's bullets make thousands of
         // these a frame, and building a second visitor to copy over shows in their cost.
-        v.IsBox = isBox; v.Q0 = q0; v.Q1 = q1; v.R = r; v.Origin = isBox ? box.Center : q0; v.D = d;
+        v.IsBox = isBox; v.Q0 = q0; v.Q1 = q1; v.R = r; v.Origin = isBox ? box.Center : q0; v.D = d; v.InvD = PhysicsMath.Inverse(d);
+        v.PointQuery = !isBox && PhysicsMath.IsShortEdge(q0 - q1);
         if (isBox) v.Box = box;
         v.MaxDistance = maxDistance; v.Lo = lo; v.Hi = hi; v.Start = start;
         v.Mask = mask; v.Triggers = HitsTriggers(qti); v.ReportInitial = reportInitial; v.Results = results;
@@ -389,6 +390,10 @@ public static class Physics
         public float R;
         public Obb Box;
         public Vector3 Origin, D, Lo, Hi, Start;
+        /// <summary>1 / <see cref="D"/> per axis, for the cull of every candidate.</summary>
+        public Vector3 InvD;
+        /// <summary>A ball or ray query: its ends lie too close for the narrow phase to tell apart.</summary>
+        public bool PointQuery;
         public float MaxDistance;
         public int Mask;
         public bool Triggers;
@@ -413,7 +418,7 @@ public static class Physics
         /// only past what the results can still take.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly bool Culls(Vector3 min, Vector3 max) =>
-            !PhysicsMath.RayAabb(Origin, D, min - Hi, max - Lo, out float t0, out float t1, out _)
+            !PhysicsMath.RayAabb(Origin, D, InvD, min - Hi, max - Lo, out float t0, out float t1, out _)
             || t1 < 0f || t0 > MaxDistance || t0 > StopDistance;
 
         /// <summary>Files the narrow phase's hit on <paramref name="c"/> (overlapped at the start: reported at distance 0 when asked).</summary>

@@ -36,7 +36,7 @@ internal static class PhysicsWorld
     private static bool s_hasCells;
     private static int s_gx0, s_gx1, s_gz0, s_gz1;
 
-    // Colliders filed or moved since the current snapshot epoch began, each once (see SweepGrid). Past the
+    // Colliders filed, moved or switched (layer, trigger flag) since the current snapshot epoch began, each once (see SweepGrid). Past the
     // capacity only the overflow flag is kept: a snapshot then has to be rebuilt.
     internal const int ChangeLogCapacity = 32;
     private static readonly Collider[] s_changed = new Collider[ChangeLogCapacity];

@@ -7,9 +7,10 @@ namespace Rivo.Engine;
 /// A flat copy of the physics world's broad phase for many small sweeps in a row (thousands of bullets in one
 /// frame): every live collider's box is filed once into contiguous cells, so a sweep reads a few short arrays
 /// instead of hashing its way through the world's cells. Its casts answer exactly what the same casts of
-/// <see cref="Physics"/> answer (the same narrow phase and result order): colliders filed, moved or resized after
-/// the copy was made are looked at one by one, colliders gone since are skipped, and the copy is made again by the
-/// first cast after more have changed than the change log holds. Main thread only; allocates only when it grows.
+/// <see cref="Physics"/> answer (the same narrow phase and result order): colliders filed, moved, resized or switched
+/// (layer, trigger flag) after the copy was made are looked at one by one, colliders gone since are skipped, and the
+/// copy is made again by the first cast after more have changed than the change log holds. Main thread only;
+/// allocates only when it grows.
 /// </summary>
 public sealed class SweepGrid
 {
@@ -265,11 +266,12 @@ public sealed class SweepGrid
         const float pad = 1e-3f;
         lo -= new Vector3(pad);
         hi += new Vector3(pad);
+        var reach = new Reach(lo, hi);
 
         for (int i = 0; i < _alwaysCount; i++)
         {
             int e = _always[i];
-            if (Overlaps(in _entries[e], lo, hi) && !default(TE).Visit(this, e, ref v)) return;
+            if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return;
         }
         // What changed since the copy: looked at as it is now.
         var changed = PhysicsWorld.Changed;
@@ -294,18 +296,20 @@ public sealed class SweepGrid
                     // Each candidate once: only in the first of its cells that the walk meets (its own first column
                     // and row, or the walk's first where the walk starts inside it).
                     if ((en.X0 != x && x != x0) || (en.Z0 != z && z != z0)) continue;
-                    if (Overlaps(in en, lo, hi) && !default(TE).Visit(this, e, ref v)) return;
+                    if (reach.Touches(in en) && !default(TE).Visit(this, e, ref v)) return;
                 }
             }
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Overlaps(in Entry en, Vector3 lo, Vector3 hi)
+    // The walk's box as six plain numbers, tested against every candidate's box.
+    private readonly struct Reach(Vector3 lo, Vector3 hi)
     {
-        var min = en.Min;
-        var max = en.Max;
-        return min.X <= hi.X && max.X >= lo.X && min.Z <= hi.Z && max.Z >= lo.Z && min.Y <= hi.Y && max.Y >= lo.Y;
+        private readonly float _loX = lo.X, _loY = lo.Y, _loZ = lo.Z, _hiX = hi.X, _hiY = hi.Y, _hiZ = hi.Z;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Touches(in Entry en) =>
+            en.Min.X <= _hiX && en.Max.X >= _loX && en.Min.Z <= _hiZ && en.Max.Z >= _loZ && en.Min.Y <= _hiY && en.Max.Y >= _loY;
     }
 
     // A filed collider counts while it is still in the world and has not changed since the copy (a changed one is
@@ -346,7 +350,10 @@ public sealed class SweepGrid
             switch (en.Shape)
             {
                 case ShapeCapsule:
-                    if (!CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)) return true;
+                    if (!(v.PointQuery
+                            ? CapsuleCollider.SweepPointAt(en.A, en.B, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)
+                            : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)))
+                        return true;
                     c = grid._items[e];
                     break;
                 case ShapeSphere:
