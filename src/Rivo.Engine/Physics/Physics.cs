@@ -407,7 +407,9 @@ public static class Physics
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return true;
             var b = c.WorldBounds;
-            if (Culls(b.Min, b.Max)) return true;
+            var min = b.Min;
+            var max = b.Max;
+            if (Culls(min, max)) return true;
             SweepHit h;
             bool hit = IsBox ? c.SweepBox(Box, D, MaxDistance, out h) : c.SweepCapsule(Q0, Q1, R, D, MaxDistance, out h);
             if (hit) Take(c, h);
@@ -417,9 +419,16 @@ public static class Physics
         /// <summary>The cheap cull: whether the path of the query's box misses the box [min, max] of a candidate, or meets it
         /// only past what the results can still take.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly bool Culls(Vector3 min, Vector3 max) =>
-            !PhysicsMath.RayAabb(Origin, D, InvD, min - Hi, max - Lo, out float t0, out float t1, out _)
-            || t1 < 0f || t0 > MaxDistance || t0 > StopDistance;
+        public readonly bool Culls(in Vector3 min, in Vector3 max)
+        {
+            // The ray test against [min - Hi, max - Lo], axis by axis on plain numbers: this runs for every candidate.
+            float t0 = float.NegativeInfinity, t1 = float.PositiveInfinity;
+            int entry = -1;
+            return !PhysicsMath.AxisSlab(Origin.X, D.X, InvD.X, min.X - Hi.X, max.X - Lo.X, 0, ref t0, ref t1, ref entry)
+                || !PhysicsMath.AxisSlab(Origin.Y, D.Y, InvD.Y, min.Y - Hi.Y, max.Y - Lo.Y, 1, ref t0, ref t1, ref entry)
+                || !PhysicsMath.AxisSlab(Origin.Z, D.Z, InvD.Z, min.Z - Hi.Z, max.Z - Lo.Z, 2, ref t0, ref t1, ref entry)
+                || t1 < 0f || t0 > MaxDistance || t0 > StopDistance;
+        }
 
         /// <summary>Files the narrow phase's hit on <paramref name="c"/> (overlapped at the start: reported at distance 0 when asked).</summary>
         public void Take(Collider c, SweepHit h)

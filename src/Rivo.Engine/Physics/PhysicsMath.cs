@@ -134,28 +134,26 @@ internal static class PhysicsMath
     }
 
     /// <summary>Ray against the box [min, max]; <paramref name="entryAxis"/> is the axis (0..2) of the entry face, -1 when none.</summary>
-    public static bool RayAabb(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float t0, out float t1, out int entryAxis) =>
-        RayAabb(o, d, Inverse(d), min, max, out t0, out t1, out entryAxis);
-
-    /// <summary>The same test with the direction's inverse (<see cref="Inverse"/>) given: a caller testing many boxes against one
-    /// ray works the divisions out once, with the same results.</summary>
-    public static bool RayAabb(Vector3 o, Vector3 d, Vector3 invD, Vector3 min, Vector3 max, out float t0, out float t1, out int entryAxis)
+    public static bool RayAabb(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float t0, out float t1, out int entryAxis)
     {
         t0 = float.NegativeInfinity;
         t1 = float.PositiveInfinity;
         entryAxis = -1;
         // Axis by axis, written out: every cast culls its candidates with this, and a loop over indexed components
         // costs more than the slab tests.
-        return AxisSlab(o.X, d.X, invD.X, min.X, max.X, 0, ref t0, ref t1, ref entryAxis)
-            && AxisSlab(o.Y, d.Y, invD.Y, min.Y, max.Y, 1, ref t0, ref t1, ref entryAxis)
-            && AxisSlab(o.Z, d.Z, invD.Z, min.Z, max.Z, 2, ref t0, ref t1, ref entryAxis);
+        return AxisSlab(o.X, d.X, 1f / d.X, min.X, max.X, 0, ref t0, ref t1, ref entryAxis)
+            && AxisSlab(o.Y, d.Y, 1f / d.Y, min.Y, max.Y, 1, ref t0, ref t1, ref entryAxis)
+            && AxisSlab(o.Z, d.Z, 1f / d.Z, min.Z, max.Z, 2, ref t0, ref t1, ref entryAxis);
     }
 
     /// <summary>1 / d on each axis (infinite on an axis d does not move along).</summary>
     public static Vector3 Inverse(Vector3 d) => new(1f / d.X, 1f / d.Y, 1f / d.Z);
 
+    /// <summary>One axis of <see cref="RayAabb"/>, given 1 / di (<see cref="Inverse"/>: a caller testing many boxes against one ray
+    /// works the divisions out once): narrows [t0, t1] to where the ray lies within [lo, hi] on that axis; false once nothing
+    /// is left.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool AxisSlab(float oi, float di, float inv, float lo, float hi, int axis, ref float t0, ref float t1, ref int entryAxis)
+    internal static bool AxisSlab(float oi, float di, float inv, float lo, float hi, int axis, ref float t0, ref float t1, ref int entryAxis)
     {
         if (MathF.Abs(di) < ParallelEps) return !(oi < lo || oi > hi);
         float a = (lo - oi) * inv, b = (hi - oi) * inv;
