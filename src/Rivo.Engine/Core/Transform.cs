@@ -73,7 +73,7 @@ public class Transform : Component
 
     public int ChildCount => ChildrenList.Count;
     public Transform GetChild(int index) => ChildrenList[index];
-    public IReadOnlyList<Transform> Children => ChildrenList;
+    public ChildList Children => new(ChildrenList);
 
     public Vector3 LocalPosition
     {
