@@ -256,39 +256,133 @@ public static class RoadSteering
     /// <summary>Gems farther than this are left while an enemy waits out of the weapon's reach.</summary>
     private const float GemReach = 12f;
 
-    /// <summary>Kites: away from the enemies within 8 of the player, turning round them, so the weapon fires while nothing
-    /// reaches the player; with none near, towards a gem close by, else towards the nearest enemy until the weapon reaches
-    /// it (an enemy held behind an obstacle would otherwise never come and never be shot).</summary>
+    /// <summary>Enemies nearer than this make the player run.</summary>
+    private const float Danger = 8f;
+
+    /// <summary>How far ahead a way out is judged: a few strides.</summary>
+    private const float LookAhead = 3f;
+
+    /// <summary>The ways out weighed each frame, evenly round the compass.</summary>
+    private const int Ways = 24;
+
+    /// <summary>Calls a way found blocked is left out for.</summary>
+    private const int BlockedCalls = 45;
+
+    private static GameWorld? s_world;
+    private static Vector3 s_lastWay, s_lastFeet;
+    private static int s_lastIndex = -1;
+    private static float s_stride;
+    private static readonly int[] s_blocked = new int[Ways];
+
+    /// <summary>
+    /// Kites: with an enemy within <see cref="Danger"/>, runs the way whose reachable point a few strides ahead stays farthest
+    /// from every enemy and from the crowd, so a wave that rings the player is left through its widest gap instead of being run
+    /// into, and a wall is not run against; the way kept from the last frame wins near ties, so the player does not dither. With none near, towards a gem close by, else towards the nearest
+    /// enemy until the weapon reaches it (an enemy held behind an obstacle would otherwise never come and never be shot).
+    /// </summary>
     public static void KeepAway(GameWorld world)
     {
         var player = GameWorld.CurrentPlayer;
         if (player is null) return;
         var feet = player.FeetPosition;
-        var push = Vector3.Zero;
+        feet.Y = 0f;
+        if (!ReferenceEquals(world, s_world)) Forget(world, feet);
         Agent? nearestEnemy = null;
         float nearest2 = float.MaxValue;
         foreach (var e in world.currentAgentEnemies.Values)
         {
-            var d = feet - e.FeetPosition;
-            d.Y = 0f;
-            float l2 = d.LengthSquared();
-            if (l2 < 64f && l2 > 1e-4f) push += d / l2;
+            float l2 = Flat(e.FeetPosition - feet).LengthSquared();
             if (l2 < nearest2)
             {
                 nearest2 = l2;
                 nearestEnemy = e;
             }
         }
-        if (push.LengthSquared() < 1e-6f)
+        // A way the player ran last call without getting along it is blocked by something the map does not tell
+        // (a crowd, a wall's edge): it and its neighbours are left out for a while.
+        var moved = feet - s_lastFeet;
+        s_lastFeet = feet;
+        // A step longer than a stride could be is a new battle's start or a teleport, not running.
+        if (Time.DeltaTime > 0f && moved.LengthSquared() < 1f)
         {
+            float along = s_lastIndex >= 0 ? Vector3.Dot(moved, s_lastWay) : moved.Length();
+            s_stride = MathF.Max(s_stride * 0.995f, along);
+            if (s_lastIndex >= 0 && along < 0.3f * s_stride)
+                for (int k = -1; k <= 1; k++) s_blocked[(s_lastIndex + k + Ways) % Ways] = BlockedCalls;
+        }
+        for (int i = 0; i < Ways; i++) if (s_blocked[i] > 0) s_blocked[i]--;
+        s_lastIndex = -1;
+        if (nearestEnemy is null || nearest2 >= Danger * Danger)
+        {
+            s_lastWay = Vector3.Zero;
             if (TowardsNearestGem(world, GemReach)) return;
             float reach = player.AttackMaxRadius * 0.7f;
             if (nearestEnemy is not null && nearest2 > reach * reach) Steer(world, nearestEnemy.FeetPosition - feet);
             else if (!TowardsNearestGem(world, float.MaxValue)) world.TouchJoystickDir = Vector3.Zero;
             return;
         }
-        var away = Vector3.Normalize(push);
-        var round = new Vector3(-away.Z, 0f, away.X);
-        world.TouchJoystickDir = Vector3.Normalize(away + round * 0.7f);
+        var best = Vector3.Zero;
+        int bestIndex = -1;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < Ways; i++)
+        {
+            if (s_blocked[i] > 0) continue;
+            float a = i * MathF.Tau / Ways;
+            var way = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var ahead = Reachable(world, feet, way);
+            // The nearest enemy there counts most; the crowd behind it breaks ties towards open ground.
+            float clearance = float.MaxValue, crowd = 0f;
+            foreach (var e in world.currentAgentEnemies.Values)
+            {
+                float d2 = Flat(e.FeetPosition - ahead).LengthSquared();
+                clearance = MathF.Min(clearance, d2);
+                crowd += 1f / MathF.Max(d2, 1f);
+            }
+            float score = MathF.Sqrt(clearance) - 4f * crowd + 0.5f * Vector3.Dot(way, s_lastWay);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = way;
+                bestIndex = i;
+            }
+        }
+        // Hemmed in on every side: every way gets another try.
+        if (bestIndex < 0) Array.Clear(s_blocked);
+        s_lastWay = best;
+        s_lastIndex = bestIndex;
+        world.TouchJoystickDir = best;
+    }
+
+    /// <summary>A new battle starts with nothing known of the last one's ways.</summary>
+    private static void Forget(GameWorld world, Vector3 feet)
+    {
+        s_world = world;
+        s_lastWay = Vector3.Zero;
+        s_lastFeet = feet;
+        s_lastIndex = -1;
+        s_stride = 0f;
+        Array.Clear(s_blocked);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Where running <see cref="LookAhead"/> along <paramref name="way"/> gets the player: up to the first obstacle
+    /// of a shown tile and no farther than the map's walk zones, so a way into a wall counts as standing still.</summary>
+    private static Vector3 Reachable(GameWorld world, Vector3 feet, Vector3 way)
+    {
+        var map = world.MapGenerator is { } m && m ? m : null;
+        var reached = feet;
+        for (float run = 0.5f; run <= LookAhead + 1e-3f; run += 0.5f)
+        {
+            var next = feet + way * run;
+            if (map is not null)
+            {
+                if (Flat(map.ClampToVaildPosition(next, 0.5f) - next).LengthSquared() > 0.01f) break;
+                if (map.ActiveMapParts.Any(part => part.ObstacleZones.Any(z => z.IsValid && z.IsContainsXZ(next)
+                    || Flat(z.ClampXZOutside(next, 0.8f) - next).LengthSquared() < 1e-4f))) break;
+            }
+            reached = next;
+        }
+        return reached;
     }
 }

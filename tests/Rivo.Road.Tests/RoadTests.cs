@@ -296,6 +296,12 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
             + $", player health {player?.Health:0}/{player?.MaxHealth:0}, boss {(boss is null ? "none" : $"{boss.Health:0}/{boss.MaxHealth:0}")}";
     }
 
+    private static string Blow(GameWorld world, Agent player, float before)
+    {
+        int near = world.currentAgentEnemies.Values.Count(e => System.Numerics.Vector3.Distance(e.FeetPosition, player.FeetPosition) < 3f);
+        return $"at {world.BattleDuration:0.0} s {before:0} -> {player.Health:0} at {player.FeetPosition} with {near} enemies within 3 of {world.currentAgentEnemies.Count}";
+    }
+
     [Fact]
     public void A_player_who_keeps_moving_wins_every_chapter_in_turn_and_each_win_opens_the_next()
     {
@@ -310,6 +316,9 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
             var world = GameWorld.Instance!;
             Assert.Equal(maps[chapter].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
             bool bossCame = false;
+            // Every blow the player takes, so a lost chapter says how it was lost.
+            var blows = new List<string>();
+            float health = GameWorld.CurrentPlayer!.Health;
             GameWorld.BattleTimeScale = RoadSpeed;
             _player.Until(() => _player.Results.Count > chapter, $"chapter {chapter + 1}'s result", () =>
             {
@@ -317,8 +326,14 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
                 _player.TakeOfferedSkill();
                 _player.CloseNotBuiltPanel();
                 bossCame |= world.currentAgentEnemies.Values.Any(e => e.IsBoss);
+                if (GameWorld.CurrentPlayer is { } p && p.Health != health)
+                {
+                    if (p.Health < health) blows.Add(Blow(world, p, health));
+                    health = p.Health;
+                }
             });
-            Assert.True(_player.Results[chapter] == "victory", $"chapter {chapter + 1} ended in {_player.Results[chapter]}: {BattleState(world)}");
+            Assert.True(_player.Results[chapter] == "victory",
+                $"chapter {chapter + 1} ended in {_player.Results[chapter]}: {BattleState(world)}; blows taken: {string.Join("; ", blows)}");
             Assert.True(bossCame, $"chapter {chapter + 1}'s boss wave came");
             var victory = _player.WaitForSettledResult<VictoryUI>();
             Assert.True(victory.cacheMapPassInfo!.Result);

@@ -28,6 +28,13 @@ public sealed class PoseMixer
     private Binding[] _bindings = new Binding[8];
     private int _count;
     private float _totalWeight;
+    private AnimationClip? _lastClip;
+    private int[]? _lastMap;
+    private int _lastDriven;
+    // A pose worked out ahead (PrepareAlone): good for the binding map and the local time it was worked out for.
+    private int[]? _readyMap;
+    private float _readyTime;
+    private int _readyVersion;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -37,6 +44,7 @@ public sealed class PoseMixer
     /// <summary>Starts a frame's mix.</summary>
     public void Begin()
     {
+        _readyMap = null;
         _totalWeight = 0f;
         for (int i = 0; i < _count; i++)
         {
@@ -54,19 +62,28 @@ public sealed class PoseMixer
         if (weight <= 0f) return;
         _totalWeight += weight;
         var map = BindingsOf(clip);
-        var tracks = clip.Tracks;
+        var tracks = clip.TrackList;
+        TransformTrack? sampled = null;
+        Vector3 p = default, s = default;
+        Quaternion r = default;
         for (int i = 0; i < map.Length; i++)
         {
             int bi = map[i];
             if (bi < 0) continue;
-            tracks[i].Sample(localTime, out var p, out var r, out var s);
+            var track = tracks[i];
+            if (!track.SharesKeysWith(sampled))
+            {
+                track.Sample(localTime, out p, out r, out s);
+                sampled = track;
+            }
             ref var b = ref _bindings[bi];
             b.Position += p * weight;
             b.Scale += s * weight;
             // keep every quaternion in one hemisphere so that the weighted sum does not cancel out
-            if (b.Weight > 0f && Quaternion.Dot(b.Rotation, r) < 0f) r = -r;
-            else if (b.Weight == 0f && r.W < 0f) r = -r;
-            b.Rotation += r * weight;
+            var q = r;
+            if (b.Weight > 0f && Quaternion.Dot(b.Rotation, q) < 0f) q = -q;
+            else if (b.Weight == 0f && q.W < 0f) q = -q;
+            b.Rotation += q * weight;
             b.Weight += weight;
         }
     }
@@ -99,37 +116,109 @@ public sealed class PoseMixer
     /// Writes one clip playing alone (at any weight above 0, which a lone clip's mean does not depend on) when its tracks
     /// drive every bound part: each part takes the clip's pose directly, with none of the mix's sums.
     /// False, and nothing written, otherwise (the mix then serves, sending the parts it leaves alone to rest).
+    /// A pose worked out ahead for this very clip, time and binding (<see cref="PrepareAlone"/>) is written as it is.
     /// </summary>
     public bool TryApplyAlone(AnimationClip clip, float localTime)
     {
-        var map = BindingsOf(clip);
-        if (_partsDriven[clip] != _count) return false;
-        var tracks = clip.Tracks;
+        var map = BindingsOf(clip, out int driven);
+        bool ready = ReferenceEquals(_readyMap, map) && _readyTime == localTime && _readyVersion == clip.Version;
+        _readyMap = null;
+        if (driven != _count) return false;
+        if (!ready)
+        {
+            Pose(clip, map, localTime, write: true);
+            return true;
+        }
+        var bindings = _bindings;
         for (int i = 0; i < map.Length; i++)
         {
             int bi = map[i];
             if (bi < 0) continue;
-            ref var b = ref _bindings[bi];
-            var part = b.Part;
-            if (part is null || !part) continue;
-            tracks[i].Sample(localTime, out var p, out var r, out var s);
-            if (r.W < 0f) r = -r; // the hemisphere the mix keeps
-            part.SetLocalPose(b.RestPosition + p, b.RestRotation * r, b.RestScale * s);
+            ref var b = ref bindings[bi];
+            if (b.Part is { IsDestroyed: false } part) part.SetNormalizedLocalPose(b.Position, b.Rotation, b.Scale);
         }
         return true;
     }
 
-    private int[] BindingsOf(AnimationClip clip)
+    /// <summary>
+    /// Works out ahead, without touching any part, the pose <see cref="TryApplyAlone"/> would write for this clip at
+    /// this time, so that many figures can do it at once on worker threads. Does nothing for a clip that is not the one
+    /// last bound or does not drive every part; the pose is used only if the write asks for the same clip, binding
+    /// and time, so a figure whose clip changed in between is posed afresh. Never call it during a mix of this figure.
+    /// </summary>
+    internal void PrepareAlone(AnimationClip clip, float localTime)
     {
-        if (_trackBindings.TryGetValue(clip, out var map) && map.Length == clip.Tracks.Count) return map;
-        var tracks = clip.Tracks;
-        map = new int[tracks.Count];
-        for (int i = 0; i < tracks.Count; i++) map[i] = Bind(tracks[i].Path);
-        _trackBindings[clip] = map;
-        int driven = 0;
-        foreach (int bi in map)
-            if (bi >= 0) driven++;
-        _partsDriven[clip] = driven;
+        _readyMap = null;
+        var map = _lastMap;
+        if (!ReferenceEquals(clip, _lastClip) || map!.Length != clip.TrackList.Count || _lastDriven != _count) return;
+        Pose(clip, map, localTime, write: false);
+        _readyTime = localTime;
+        _readyVersion = clip.Version;
+        _readyMap = map;
+    }
+
+    // A lone clip's final local pose of every part: written on the part at once (the usual, single-threaded way), or
+    // kept in the binding's mix slots for a later write (a mix starts by clearing them).
+    private void Pose(AnimationClip clip, int[] map, float localTime, bool write)
+    {
+        var tracks = clip.TrackList;
+        var bindings = _bindings;
+        TransformTrack? sampled = null;
+        Vector3 p = default, s = default;
+        Quaternion r = default;
+        for (int i = 0; i < map.Length; i++)
+        {
+            int bi = map[i];
+            if (bi < 0) continue;
+            var track = tracks[i];
+            if (!track.SharesKeysWith(sampled))
+            {
+                track.Sample(localTime, out p, out r, out s);
+                if (r.W < 0f) r = -r; // the hemisphere the mix keeps
+                sampled = track;
+            }
+            ref var b = ref bindings[bi];
+            var position = b.RestPosition + p;
+            var rotation = Quaternion.Normalize(b.RestRotation * r);
+            var scale = b.RestScale * s;
+            if (!write)
+            {
+                b.Position = position;
+                b.Rotation = rotation;
+                b.Scale = scale;
+            }
+            else if (b.Part is { IsDestroyed: false } part)
+            {
+                part.SetNormalizedLocalPose(position, rotation, scale);
+            }
+        }
+    }
+
+    private int[] BindingsOf(AnimationClip clip) => BindingsOf(clip, out _);
+
+    // The clip last asked for is remembered beside the tables: a figure plays the same clip frame after frame.
+    private int[] BindingsOf(AnimationClip clip, out int partsDriven)
+    {
+        int trackCount = clip.TrackList.Count;
+        if (ReferenceEquals(clip, _lastClip) && _lastMap!.Length == trackCount)
+        {
+            partsDriven = _lastDriven;
+            return _lastMap;
+        }
+        if (!_trackBindings.TryGetValue(clip, out var map) || map.Length != trackCount)
+        {
+            var tracks = clip.TrackList;
+            map = new int[tracks.Count];
+            for (int i = 0; i < tracks.Count; i++) map[i] = Bind(tracks[i].Path);
+            _trackBindings[clip] = map;
+            int driven = 0;
+            foreach (int bi in map)
+                if (bi >= 0) driven++;
+            _partsDriven[clip] = driven;
+        }
+        _lastClip = clip;
+        _lastMap = map;
+        _lastDriven = partsDriven = _partsDriven[clip];
         return map;
     }
 

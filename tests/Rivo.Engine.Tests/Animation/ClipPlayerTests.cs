@@ -34,6 +34,33 @@ public class TransformTrackTests
         Assert.True(MathF.Abs(Quaternion.Dot(expected, r)) > 0.9999f);
     }
 
+    // A sample must give the very bits of the library's interpolation, whichever way the keys lie: far apart, in
+    // opposite hemispheres, nearly equal (the linear blend), on a span of no length, and at the ends of a span.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 90f, 0f, 0f, 1f)]
+    [InlineData(28f, 0f, 0f, -28f, 0f, 0f, 0.3f)]
+    [InlineData(-35f, 0f, 4f, 35f, 0f, 4f, 0.3f)]
+    [InlineData(10f, 20f, 30f, 190f, -20f, 250f, 0.7f)]    // opposite hemispheres: the short way round
+    [InlineData(5f, 5f, 5f, 5f, 5f, 5.00001f, 0.5f)]        // nearly the same key: blended linearly
+    [InlineData(0f, 0f, 0f, -165f, 0f, 10f, 0f)]            // a span of no length
+    public void A_sampled_turn_has_the_exact_bits_of_a_spherical_interpolation(float ax, float ay, float az, float bx, float by, float bz, float span)
+    {
+        var a = Quat.Euler(ax, ay, az);
+        var b = Quat.Euler(bx, by, bz);
+        if (bx > 180f) b = -b;
+        var track = new TransformTrack("Arm", new TransformKey(0.1f, Vector3.Zero, a, Vector3.One), new TransformKey(0.1f + span, Vector3.Zero, b, Vector3.One),
+            TransformKey.Rest(0.1f + span + 1f));
+        for (int i = 0; i <= 64; i++)
+        {
+            float time = 0.1f + span * i / 64f;
+            if (time <= 0.1f) continue;
+            track.Sample(time, out _, out var r, out _);
+            float t = span > 0f ? (time - 0.1f) / (0.1f + span - 0.1f) : 1f;
+            var expected = Quaternion.Slerp(a, b, t);
+            Assert.True(expected.Equals(r), $"at {time:R}: {r} instead of {expected}");
+        }
+    }
+
     [Fact]
     public void Keys_out_of_time_order_are_refused()
     {
@@ -123,6 +150,45 @@ public class ClipPlayerTests : EngineTest
         _player.Advance(0.1f);
         Assert.True(_player.Current!.Weight < 1f);
         Assert.Equal(2f, _arm.LocalPosition.X, 4);                  // the full swing at 0.1 s, whatever the weight
+    }
+
+    // One key list moving two parts as one (a whole-body lean) must pose each part exactly as its own copy of the
+    // keys would, alone and in a cross-fade, with turns past the half circle that the mix flips into its hemisphere.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    public void Parts_moved_by_one_shared_key_list_take_the_pose_of_their_own_copies(float fade)
+    {
+        TransformKey[] Keys() => [new(0f, new Vector3(0f, 1f, 0f), Quat.Euler(0f, 0f, 200f), new Vector3(1f, 0.5f, 1f)),
+            new(0.5f, new Vector3(0f, 3f, 1f), Quat.Euler(40f, 0f, 170f), Vector3.One), new(1f, Vector3.Zero, Quat.Euler(0f, 0f, 200f), new Vector3(1f, 0.5f, 1f))];
+        var shared = Keys();
+        TransformKey[] Slide() => [TransformKey.Move(0f, Vector3.Zero), TransformKey.Move(1f, new Vector3(4f, 0f, 0f))];
+        // the figure's own slide between the shared tracks: a part whose keys differ is sampled on its own
+        var one = new AnimationClip("Lean", 1f).AddTrack("Body/Arm", shared).AddTrack("", Slide()).AddTrack("Leg", shared).AddTrack("Body", shared);
+        var copies = new AnimationClip("Lean copies", 1f).AddTrack("Body/Arm", Keys()).AddTrack("", Slide()).AddTrack("Leg", Keys()).AddTrack("Body", Keys());
+        var twin = new GameObject("Figure");
+        var twinBody = new GameObject("Body", twin.Transform);
+        var twinArm = new GameObject("Arm", twinBody.Transform).Transform;
+        twinArm.LocalPosition = _arm.LocalPosition;
+        var twinLeg = new GameObject("Leg", twin.Transform).Transform;
+        var twinPlayer = twin.AddComponent<ClipPlayer>();
+        _player.Play(_swing, 0f);
+        twinPlayer.Play(_swing, 0f);
+        _player.Play(one, fade);
+        twinPlayer.Play(copies, fade);
+        for (int i = 0; i < 6; i++)
+        {
+            _player.Advance(0.07f);
+            twinPlayer.Advance(0.07f);
+            foreach (var (mine, theirs) in new[] { (_arm, twinArm), (_leg, twinLeg), (_arm.Parent!, twinBody.Transform), (_figure.Transform, twin.Transform) })
+            {
+                Assert.Equal(theirs.LocalPosition, mine.LocalPosition);
+                Assert.Equal(theirs.LocalRotation, mine.LocalRotation);
+                Assert.Equal(theirs.LocalScale, mine.LocalScale);
+            }
+            Assert.Equal(0f, _figure.Transform.LocalPosition.Y); // the slide only slides, whatever its neighbours do
+        }
+        Assert.NotEqual(Quaternion.Identity, _leg.LocalRotation);
     }
 
     [Fact]

@@ -92,6 +92,36 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
+    public void Children_walk_in_sibling_order_without_allocating_and_read_as_a_list()
+    {
+        var root = new GameObject("root").Transform;
+        var a = new GameObject("A", root).Transform;
+        var b = new GameObject("B", root).Transform;
+        new GameObject("A1", a);
+        b.SetAsFirstSibling();
+
+        static int Walk(Transform t)
+        {
+            int n = 1;
+            foreach (var c in t.Children) n += Walk(c);
+            return n;
+        }
+        Walk(root);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int nodes = 0;
+        for (int i = 0; i < 50; i++) nodes = Walk(root);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, nodes);
+
+        IReadOnlyList<Transform> list = root.Children;
+        Assert.Equal(2, list.Count);
+        Assert.Same(b, list[0]);
+        Assert.Same(a, list[1]);
+        Assert.Equal(["B", "A"], list.Select(c => c.GameObject.Name));
+        Assert.Throws<ArgumentOutOfRangeException>(() => list[2]);
+    }
+
+    [Fact]
     public void Moving_a_parent_moves_children_and_changes_their_version()
     {
         var p = new GameObject("p").Transform;

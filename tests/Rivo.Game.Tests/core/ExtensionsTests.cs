@@ -216,6 +216,38 @@ public class ExtensionsTests
     }
 
     [Fact]
+    public void Searching_an_actors_tree_for_its_anchors_allocates_nothing_once_warm()
+    {
+        // A pooled actor searches its own tree for every anchor each time it comes back to life.
+        using var loop = new TestEngine();
+        var root = Tree("root", null);
+        var body = Tree("Body", root, "ef_00", "ef_01");
+        var arm = Tree("Arm", body, "wp_r");
+        Tree("Hidden", root, "ef_02").GameObject.SetActive(false);
+        string[] names = ["ef_00", "wp_r", "ef_02", "missing"];
+        foreach (var name in names)
+        {
+            GameObjectUtils.FindInChildren(root, name);
+            GameHelper.FindInChildren(root, name);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Transform? viaUtils = null, viaHelper = null, hidden = null, none = null;
+        for (int i = 0; i < 50; i++)
+        {
+            viaUtils = GameObjectUtils.FindInChildren(root, "wp_r");
+            viaHelper = GameHelper.FindInChildren(root, "wp_r");
+            hidden = GameHelper.FindInChildren(root, "ef_02");
+            none = GameObjectUtils.FindInChildren(root, "missing");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(arm.GetChild(0), viaUtils);
+        Assert.Same(arm.GetChild(0), viaHelper);
+        Assert.Null(hidden); // the helper's search skips inactive branches
+        Assert.Null(none);
+    }
+
+    [Fact]
     public void Destroy_children_and_timed_instances()
     {
         using var loop = new TestEngine();

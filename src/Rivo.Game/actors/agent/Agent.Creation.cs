@@ -409,7 +409,7 @@ public partial class Agent
             progress += Time.DeltaTime;
             UpdateAlphaProgress(MathX.Clamp01(progress));
             if (progress >= 1f) yield break;
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
     }
 }

@@ -35,7 +35,7 @@ public partial class Agent
         }
         if (t > 0f) yield return new WaitForSeconds(t);
         if (!seed) HideTriggerOnDiedWeapons();
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
 
         ToCorpse();
         bool despawn = false;
@@ -56,7 +56,7 @@ public partial class Agent
                     float v = MathX.Clamp01(p);
                     ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Dissolve, v);
                     ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Alpha, v);
-                    yield return new WaitForEndOfFrame();
+                    yield return WaitForEndOfFrame.Instance;
                 }
             }
             UpdateStealth(0);
@@ -65,7 +65,7 @@ public partial class Agent
         }
 
         if (!Outcome(attacker, isCanRelive, seed)) yield break;
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         if (despawn)
         {
             CleanBuffs();
@@ -110,7 +110,7 @@ public partial class Agent
         }
 
         if (!Outcome(attacker, isCanRelive, seed)) yield break;
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         if (despawn) DoDestroy();
     }
 

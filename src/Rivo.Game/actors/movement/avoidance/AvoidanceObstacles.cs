@@ -19,9 +19,10 @@ internal sealed class AvoidanceObstacles
     private readonly List<AvoidanceObstacle> _obstacles = new();
     private Segment[] _segments = [];
     private int _segmentCount;
-    // Cell c's segment ids are _cellIds[_cellStart[c] .. _cellStart[c + 1]); cells row by row from (_x0, _z0).
+    // Cell c's segments are _filed[_cellStart[c] .. _cellStart[c + 1]); cells row by row from (_x0, _z0). Each is a
+    // copy of the segment's geometry, so a query walks one array instead of hopping from ids to segments.
     private int[] _cellStart = [0];
-    private int[] _cellIds = [];
+    private Filed[] _filed = [];
     private float _x0, _z0, _cellSize = MinCellSize, _invCellSize = 1f / MinCellSize;
     private int _width, _height;
 
@@ -108,7 +109,7 @@ internal sealed class AvoidanceObstacles
         // Counting pass, prefix sums, then the filing pass (which leaves each start at the next cell's start).
         for (int i = 0; i < _segmentCount; i++) ForCells(i, start, count: true);
         for (int c = 0; c < cells; c++) start[c + 1] += start[c];
-        if (_cellIds.Length < start[cells]) _cellIds = new int[start[cells]];
+        if (_filed.Length < start[cells]) _filed = new Filed[start[cells]];
         for (int i = 0; i < _segmentCount; i++) ForCells(i, start, count: false);
         for (int c = cells; c > 0; c--) start[c] = start[c - 1];
         start[0] = 0;
@@ -121,12 +122,13 @@ internal sealed class AvoidanceObstacles
         var lo = Vector2.Min(s.A, s.B);
         var hi = Vector2.Max(s.A, s.B);
         int cx0 = CellX(lo.X), cx1 = CellX(hi.X), cz0 = CellZ(lo.Y), cz1 = CellZ(hi.Y);
+        bool shared = cx0 != cx1 || cz0 != cz1;
         for (int cz = cz0; cz <= cz1; cz++)
             for (int cx = cx0; cx <= cx1; cx++)
             {
                 int c = cz * _width + cx;
                 if (count) start[c + 1]++;
-                else _cellIds[start[c]++] = id;
+                else _filed[start[c]++] = new Filed(s, id, shared);
             }
     }
 
@@ -151,8 +153,7 @@ internal sealed class AvoidanceObstacles
         float rangeSq = range * range;
         int cx0 = CellX(pos.X - range), cx1 = CellX(pos.X + range);
         int cz0 = CellZ(pos.Y - range), cz1 = CellZ(pos.Y + range);
-        var segments = _segments;
-        var cellIds = _cellIds;
+        var filed = _filed;
         var cellStart = _cellStart;
         for (int cz = cz0; cz <= cz1; cz++)
         {
@@ -162,16 +163,16 @@ internal sealed class AvoidanceObstacles
                 int end = cellStart[row + cx + 1];
                 for (int e = cellStart[row + cx]; e < end; e++)
                 {
-                    int id = cellIds[e];
-                    ref readonly var s = ref segments[id];
+                    ref readonly var s = ref filed[e];
                     float t = Math.Clamp(Vector2.Dot(pos - s.A, s.AB) * s.InvLengthSq, 0f, 1f);
                     var d = pos - (s.A + t * s.AB);
                     float distSq = d.LengthSquared();
                     if (distSq >= rangeSq || distSq < 1e-12f) continue;
                     float dist = MathF.Sqrt(distSq);
                     if (found == ids.Length && dist >= dists[found - 1]) continue;
+                    int id = s.Id;
                     // A segment filed in several cells is met again: keep it once.
-                    if (ids[..found].Contains(id)) continue;
+                    if (s.Shared && Holds(ids, found, id)) continue;
                     if (found == ids.Length) found--;
                     int k = found++;
                     while (k > 0 && dists[k - 1] > dist)
@@ -195,6 +196,23 @@ internal sealed class AvoidanceObstacles
             lines[k] = new OrcaLine(-n * (gap * inv), new Vector2(n.Y, -n.X));
         }
         return found;
+    }
+
+    private static bool Holds(Span<int> ids, int count, int id)
+    {
+        for (int k = 0; k < count; k++)
+            if (ids[k] == id) return true;
+        return false;
+    }
+
+    /// <summary>What a query reads of a segment in one of its cells.</summary>
+    private readonly struct Filed(in Segment s, int id, bool shared)
+    {
+        public readonly Vector2 A = s.A, AB = s.AB;
+        public readonly float InvLengthSq = s.InvLengthSq;
+        public readonly int Id = id;
+        /// <summary>Also filed in other cells, so a query can meet it more than once.</summary>
+        public readonly bool Shared = shared;
     }
 
     private readonly struct Segment
