@@ -199,6 +199,8 @@ public static class Program
         // headless runs are deterministic: time moves by exactly one frame per step
         IClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
         using var loop = new EngineLoop(platform, clock);
+        // a crowd's clip poses are worked out on every core before the frame's update, as the movement pass is
+        ClipPlayer.SampleOnJobs = true;
         try
         {
             DesktopHostBridge.Install();

@@ -18,6 +18,7 @@ internal sealed class WholeBattleScene : IFrameScene
     private const int LyingGems = 1_000;
 
     private readonly float _savedRecycleRadius = StaticDatas.EnemyRecycleRadius;
+    private readonly bool _savedSampleOnJobs = ClipPlayer.SampleOnJobs;
     private readonly EngineLoop _loop;
     private readonly BattleManager? _savedCore = BattleManager.Current;
     private readonly GameWorld _world;
@@ -32,6 +33,7 @@ internal sealed class WholeBattleScene : IFrameScene
         _loop = EngineLoop.Current ?? throw new InvalidOperationException("the scene runs inside an engine loop");
         // Thousands of bodies cannot stand within the usual recycling radius: the crowd would be recycled away.
         StaticDatas.EnemyRecycleRadius = 1_000f;
+        ClipPlayer.SampleOnJobs = useJobs;
         AgentUtils.Random = new Random(3);
         LoadDataSetOnce();
         _ = GameTaskDispatcher.Instance;
@@ -150,5 +152,6 @@ internal sealed class WholeBattleScene : IFrameScene
         BattleManager.Current = _savedCore;
         AgentUtils.Random = new Random();
         StaticDatas.EnemyRecycleRadius = _savedRecycleRadius;
+        ClipPlayer.SampleOnJobs = _savedSampleOnJobs;
     }
 }

@@ -25,6 +25,8 @@ public sealed class AnimationClip
     public IReadOnlyList<TransformTrack> Tracks => _tracks;
     // the players' hot loops index the list itself rather than through the interface
     internal List<TransformTrack> TrackList => _tracks;
+    // Changes with every track added or replaced, so that a pose worked out ahead is known to be stale.
+    internal int Version { get; private set; }
 
     /// <summary>Adds a track; a second track for the same path replaces the first.</summary>
     public AnimationClip AddTrack(string path, params TransformKey[] keys)
@@ -33,6 +35,7 @@ public sealed class AnimationClip
         int i = _tracks.FindIndex(t => t.Path == path);
         if (i >= 0) _tracks[i] = track;
         else _tracks.Add(track);
+        Version++;
         return this;
     }
 

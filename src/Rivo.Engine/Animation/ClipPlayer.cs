@@ -15,12 +15,19 @@ public enum FadeMode
 /// player can be paused (<see cref="IsPaused"/>) and sped up (<see cref="Speed"/>). Advances in the frame update by
 /// the scaled frame time; <see cref="Advance"/> steps it by hand.
 /// </summary>
-public sealed class ClipPlayer : Behaviour
+public sealed class ClipPlayer : Behaviour, ILiveSetMember
 {
     /// <summary>The fade of <see cref="Play(AnimationClip)"/>, seconds.</summary>
     public const float DefaultFadeDuration = 0.25f;
 
+    // Every enabled player, for the pass that works out the crowd's poses on worker threads before the frame's update.
+    private static readonly LiveSet<ClipPlayer> s_live = new();
+    private static readonly Action<int, int> s_prepareRange = PrepareRange;
+    private static bool s_hooked;
+    private const int JobBatchSize = 64;
+
     private readonly List<ClipState> _states = new();
+    int ILiveSetMember.LiveIndex { get; set; } = -1;
     private readonly List<ClipState> _ended = new();
     private readonly Stack<ClipState> _spare = new();
     private PoseMixer? _mixer;
@@ -33,6 +40,13 @@ public sealed class ClipPlayer : Behaviour
 
     /// <summary>The state last played, or none.</summary>
     public ClipState? Current { get; private set; }
+
+    /// <summary>
+    /// When on, before each frame's update the poses of every enabled player's lone clip are worked out on worker
+    /// threads (the engine's parallel loop); each player's own update then only writes them. The parts take exactly the
+    /// poses they take with it off, and a player whose clip, time or speed changed in between is posed afresh.
+    /// </summary>
+    public static bool SampleOnJobs { get; set; }
 
     public void Pause() => IsPaused = true;
     public void Unpause() => IsPaused = false;
@@ -99,6 +113,43 @@ public sealed class ClipPlayer : Behaviour
     }
 
     protected override void Update() => Advance(Time.DeltaTime);
+
+    protected override void OnEnable()
+    {
+        if (!s_hooked)
+        {
+            EngineHooks.BeforeUpdate += PrepareCrowd;
+            s_hooked = true;
+        }
+        s_live.Add(this);
+    }
+
+    protected override void OnDisable() => s_live.Remove(this);
+
+    protected override void OnDestroy() => OnDisable();
+
+    private static void PrepareCrowd()
+    {
+        if (SampleOnJobs && s_live.Count > 0) Jobs.ParallelForRange(s_live.Count, JobBatchSize, s_prepareRange);
+    }
+
+    private static void PrepareRange(int start, int end)
+    {
+        float deltaTime = Time.DeltaTime;
+        var live = s_live;
+        for (int i = start; i < end; i++) live[i].PrepareAhead(deltaTime);
+    }
+
+    // The pose the coming Advance(deltaTime) will write when its clip plays alone, from the same operations it uses.
+    private void PrepareAhead(float deltaTime)
+    {
+        if (IsPaused || deltaTime < 0f || _states.Count != 1 || _mixer is not { } mixer) return;
+        var s = _states[0];
+        float step = deltaTime * Speed;
+        float weight = s.FadeSpeed > 0f ? MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * step) : s.Weight;
+        if (!(weight > 0f)) return;
+        mixer.PrepareAlone(s.Clip, s.Clip.LocalTime(s.Time + step * s.Speed));
+    }
 
     /// <summary>Moves every clip and fade on by <paramref name="deltaTime"/> seconds, writes the pose, then raises the end events due.</summary>
     public void Advance(float deltaTime)

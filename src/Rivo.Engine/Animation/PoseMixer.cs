@@ -31,6 +31,10 @@ public sealed class PoseMixer
     private AnimationClip? _lastClip;
     private int[]? _lastMap;
     private int _lastDriven;
+    // A pose worked out ahead (PrepareAlone): good for the binding map and the local time it was worked out for.
+    private int[]? _readyMap;
+    private float _readyTime;
+    private int _readyVersion;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -40,6 +44,7 @@ public sealed class PoseMixer
     /// <summary>Starts a frame's mix.</summary>
     public void Begin()
     {
+        _readyMap = null;
         _totalWeight = 0f;
         for (int i = 0; i < _count; i++)
         {
@@ -111,12 +116,53 @@ public sealed class PoseMixer
     /// Writes one clip playing alone (at any weight above 0, which a lone clip's mean does not depend on) when its tracks
     /// drive every bound part: each part takes the clip's pose directly, with none of the mix's sums.
     /// False, and nothing written, otherwise (the mix then serves, sending the parts it leaves alone to rest).
+    /// A pose worked out ahead for this very clip, time and binding (<see cref="PrepareAlone"/>) is written as it is.
     /// </summary>
     public bool TryApplyAlone(AnimationClip clip, float localTime)
     {
         var map = BindingsOf(clip, out int driven);
+        bool ready = ReferenceEquals(_readyMap, map) && _readyTime == localTime && _readyVersion == clip.Version;
+        _readyMap = null;
         if (driven != _count) return false;
+        if (!ready)
+        {
+            Pose(clip, map, localTime, write: true);
+            return true;
+        }
+        var bindings = _bindings;
+        for (int i = 0; i < map.Length; i++)
+        {
+            int bi = map[i];
+            if (bi < 0) continue;
+            ref var b = ref bindings[bi];
+            if (b.Part is { IsDestroyed: false } part) part.SetNormalizedLocalPose(b.Position, b.Rotation, b.Scale);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Works out ahead, without touching any part, the pose <see cref="TryApplyAlone"/> would write for this clip at
+    /// this time, so that many figures can do it at once on worker threads. Does nothing for a clip that is not the one
+    /// last bound or does not drive every part; the pose is used only if the write asks for the same clip, binding
+    /// and time, so a figure whose clip changed in between is posed afresh. Never call it during a mix of this figure.
+    /// </summary>
+    internal void PrepareAlone(AnimationClip clip, float localTime)
+    {
+        _readyMap = null;
+        var map = _lastMap;
+        if (!ReferenceEquals(clip, _lastClip) || map!.Length != clip.TrackList.Count || _lastDriven != _count) return;
+        Pose(clip, map, localTime, write: false);
+        _readyTime = localTime;
+        _readyVersion = clip.Version;
+        _readyMap = map;
+    }
+
+    // A lone clip's final local pose of every part: written on the part at once (the usual, single-threaded way), or
+    // kept in the binding's mix slots for a later write (a mix starts by clearing them).
+    private void Pose(AnimationClip clip, int[] map, float localTime, bool write)
+    {
         var tracks = clip.TrackList;
+        var bindings = _bindings;
         TransformTrack? sampled = null;
         Vector3 p = default, s = default;
         Quaternion r = default;
@@ -124,9 +170,6 @@ public sealed class PoseMixer
         {
             int bi = map[i];
             if (bi < 0) continue;
-            ref var b = ref _bindings[bi];
-            var part = b.Part;
-            if (part is null || part.IsDestroyed) continue;
             var track = tracks[i];
             if (!track.SharesKeysWith(sampled))
             {
@@ -134,9 +177,21 @@ public sealed class PoseMixer
                 if (r.W < 0f) r = -r; // the hemisphere the mix keeps
                 sampled = track;
             }
-            part.SetLocalPose(b.RestPosition + p, b.RestRotation * r, b.RestScale * s);
+            ref var b = ref bindings[bi];
+            var position = b.RestPosition + p;
+            var rotation = Quaternion.Normalize(b.RestRotation * r);
+            var scale = b.RestScale * s;
+            if (!write)
+            {
+                b.Position = position;
+                b.Rotation = rotation;
+                b.Scale = scale;
+            }
+            else if (b.Part is { IsDestroyed: false } part)
+            {
+                part.SetNormalizedLocalPose(position, rotation, scale);
+            }
         }
-        return true;
     }
 
     private int[] BindingsOf(AnimationClip clip) => BindingsOf(clip, out _);

@@ -73,6 +73,8 @@ public sealed class GameObject : EngineObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0..31");
             if (_layer == value) return;
             _layer = value;
+            for (int i = 0; i < Components.Count; i++)
+                if (Components[i] is Collider c) PhysicsWorld.NoteFilterChanged(c);
             PhysicsChanged?.Invoke();
         }
     }

@@ -180,9 +180,12 @@ public class Transform : Component
 
     /// <summary>Sets the whole local pose at once; a pose equal to the current one changes nothing (no change notice),
     /// which spares a figure's parts that a clip holds still their notices on every frame.</summary>
-    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        SetNormalizedLocalPose(position, Quaternion.Normalize(rotation), scale);
+
+    /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>
+    internal void SetNormalizedLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        rotation = Quaternion.Normalize(rotation);
         if (position == _localPosition && rotation == _localRotation && scale == _localScale) return;
         _localPosition = position;
         _localRotation = rotation;

@@ -72,16 +72,35 @@ public sealed class CapsuleCollider : Collider
     internal override bool OverlapsBox(in Obb box) =>
         PhysicsMath.SegmentObbSq(WorldA, WorldB, box, out _) <= WorldRadius * WorldRadius;
 
-    internal override bool SweepCapsule(Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit hit)
+    internal override bool SweepCapsule(Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit hit) =>
+        SweepCapsuleAt(WorldA, WorldB, WorldRadius, q0, q1, r, d, maxDistance, out hit);
+
+    /// <summary>The capsule sweep against a capsule of core [a, b] and <paramref name="radius"/> given by value: the grid's flat
+    /// copies and the collider itself answer through this one function, so both give the same bits.</summary>
+    internal static bool SweepCapsuleAt(Vector3 a, Vector3 b, float radius, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit hit)
     {
         hit = default;
-        bool ok = PhysicsMath.RayRoundedParallelogram(q0, d, WorldA, WorldB - WorldA, q0 - q1, WorldRadius + r, out float t0, out float t1);
+        bool ok = PhysicsMath.RayRoundedParallelogram(q0, d, a, b - a, q0 - q1, radius + r, out float t0, out float t1);
+        return Finish(ok, t0, t1, a, b, radius, q0, q1, d, maxDistance, ref hit);
+    }
+
+    /// <summary><see cref="SweepCapsuleAt"/> for a query whose ends q0 and q1 lie closer than the parallelogram test tells apart
+    /// (a ball or a ray): the same steps that test takes for it, without asking again per candidate.</summary>
+    internal static bool SweepPointAt(Vector3 a, Vector3 b, float radius, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit hit)
+    {
+        hit = default;
+        bool ok = PhysicsMath.RayCapsule(q0, d, a, a + (b - a), radius + r, out float t0, out float t1);
+        return Finish(ok, t0, t1, a, b, radius, q0, q1, d, maxDistance, ref hit);
+    }
+
+    private static bool Finish(bool ok, float t0, float t1, Vector3 a, Vector3 b, float radius, Vector3 q0, Vector3 q1, Vector3 d, float maxDistance, ref SweepHit hit)
+    {
         if (!FromInterval(ok, t0, t1, maxDistance, ref hit)) return false;
         if (hit.Initial) return true;
         var moved = d * hit.Distance;
-        PhysicsMath.SegmentSegment(q0 + moved, q1 + moved, WorldA, WorldB, out var onQuery, out var onCore);
+        PhysicsMath.SegmentSegment(q0 + moved, q1 + moved, a, b, out var onQuery, out var onCore);
         hit.Normal = PhysicsMath.SafeNormalize(onQuery - onCore, -d);
-        hit.Point = onCore + hit.Normal * WorldRadius;
+        hit.Point = onCore + hit.Normal * radius;
         return true;
     }
 

@@ -23,7 +23,7 @@ public abstract class Collider : Behaviour
     internal int QueryStamp;
     internal bool WarnedNonFinite;
     internal Bounds WorldBounds;
-    /// <summary>The snapshot epoch in which this collider was last filed or moved (see <see cref="SweepGrid"/>).</summary>
+    /// <summary>The snapshot epoch in which this collider was last filed, moved, or switched layer or trigger flag (see <see cref="SweepGrid"/>).</summary>
     internal int ChangedEpoch = -1;
 
     protected Collider()
@@ -39,6 +39,7 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            PhysicsWorld.NoteFilterChanged(this);
             GameObject.RaisePhysicsChanged();
         }
     }

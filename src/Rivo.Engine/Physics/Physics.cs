@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivo.Engine;
 
@@ -337,7 +338,8 @@ public static class Physics
         }
         // Field by field into the caller's visitor, and the box only for box casts: a crowd's bullets make thousands of
         // these a frame, and building a second visitor to copy over shows in their cost.
-        v.IsBox = isBox; v.Q0 = q0; v.Q1 = q1; v.R = r; v.Origin = isBox ? box.Center : q0; v.D = d;
+        v.IsBox = isBox; v.Q0 = q0; v.Q1 = q1; v.R = r; v.Origin = isBox ? box.Center : q0; v.D = d; v.InvD = PhysicsMath.Inverse(d);
+        v.PointQuery = !isBox && PhysicsMath.IsShortEdge(q0 - q1);
         if (isBox) v.Box = box;
         v.MaxDistance = maxDistance; v.Lo = lo; v.Hi = hi; v.Start = start;
         v.Mask = mask; v.Triggers = HitsTriggers(qti); v.ReportInitial = reportInitial; v.Results = results;
@@ -388,6 +390,10 @@ public static class Physics
         public float R;
         public Obb Box;
         public Vector3 Origin, D, Lo, Hi, Start;
+        /// <summary>1 / <see cref="D"/> per axis, for the cull of every candidate.</summary>
+        public Vector3 InvD;
+        /// <summary>A ball or ray query: its ends lie too close for the narrow phase to tell apart.</summary>
+        public bool PointQuery;
         public float MaxDistance;
         public int Mask;
         public bool Triggers;
@@ -400,23 +406,41 @@ public static class Physics
         public bool Visit(Collider c)
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return true;
-            // Cheap cull: the path of the query's box against the collider's box.
             var b = c.WorldBounds;
-            if (!PhysicsMath.RayAabb(Origin, D, b.Min - Hi, b.Max - Lo, out float t0, out float t1, out _)
-                || t1 < 0f || t0 > MaxDistance || t0 > StopDistance)
-                return true;
+            var min = b.Min;
+            var max = b.Max;
+            if (Culls(min, max)) return true;
             SweepHit h;
             bool hit = IsBox ? c.SweepBox(Box, D, MaxDistance, out h) : c.SweepCapsule(Q0, Q1, R, D, MaxDistance, out h);
-            if (!hit) return true;
+            if (hit) Take(c, h);
+            return true;
+        }
+
+        /// <summary>The cheap cull: whether the path of the query's box misses the box [min, max] of a candidate, or meets it
+        /// only past what the results can still take.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Culls(in Vector3 min, in Vector3 max)
+        {
+            // The ray test against [min - Hi, max - Lo], axis by axis on plain numbers: this runs for every candidate.
+            float t0 = float.NegativeInfinity, t1 = float.PositiveInfinity;
+            int entry = -1;
+            return !PhysicsMath.AxisSlab(Origin.X, D.X, InvD.X, min.X - Hi.X, max.X - Lo.X, 0, ref t0, ref t1, ref entry)
+                || !PhysicsMath.AxisSlab(Origin.Y, D.Y, InvD.Y, min.Y - Hi.Y, max.Y - Lo.Y, 1, ref t0, ref t1, ref entry)
+                || !PhysicsMath.AxisSlab(Origin.Z, D.Z, InvD.Z, min.Z - Hi.Z, max.Z - Lo.Z, 2, ref t0, ref t1, ref entry)
+                || t1 < 0f || t0 > MaxDistance || t0 > StopDistance;
+        }
+
+        /// <summary>Files the narrow phase's hit on <paramref name="c"/> (overlapped at the start: reported at distance 0 when asked).</summary>
+        public void Take(Collider c, SweepHit h)
+        {
             if (h.Initial)
             {
-                if (!ReportInitial) return true;
+                if (!ReportInitial) return;
                 h.Distance = 0f;
                 h.Point = Start;
                 h.Normal = -D;
             }
             Insert(new RaycastHit { Point = h.Point, Normal = h.Normal, Distance = h.Distance, Collider = c });
-            return true;
         }
 
         /// <summary>

@@ -141,16 +141,21 @@ internal static class PhysicsMath
         entryAxis = -1;
         // Axis by axis, written out: every cast culls its candidates with this, and a loop over indexed components
         // costs more than the slab tests.
-        return AxisSlab(o.X, d.X, min.X, max.X, 0, ref t0, ref t1, ref entryAxis)
-            && AxisSlab(o.Y, d.Y, min.Y, max.Y, 1, ref t0, ref t1, ref entryAxis)
-            && AxisSlab(o.Z, d.Z, min.Z, max.Z, 2, ref t0, ref t1, ref entryAxis);
+        return AxisSlab(o.X, d.X, 1f / d.X, min.X, max.X, 0, ref t0, ref t1, ref entryAxis)
+            && AxisSlab(o.Y, d.Y, 1f / d.Y, min.Y, max.Y, 1, ref t0, ref t1, ref entryAxis)
+            && AxisSlab(o.Z, d.Z, 1f / d.Z, min.Z, max.Z, 2, ref t0, ref t1, ref entryAxis);
     }
 
+    /// <summary>1 / d on each axis (infinite on an axis d does not move along).</summary>
+    public static Vector3 Inverse(Vector3 d) => new(1f / d.X, 1f / d.Y, 1f / d.Z);
+
+    /// <summary>One axis of <see cref="RayAabb"/>, given 1 / di (<see cref="Inverse"/>: a caller testing many boxes against one ray
+    /// works the divisions out once): narrows [t0, t1] to where the ray lies within [lo, hi] on that axis; false once nothing
+    /// is left.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool AxisSlab(float oi, float di, float lo, float hi, int axis, ref float t0, ref float t1, ref int entryAxis)
+    internal static bool AxisSlab(float oi, float di, float inv, float lo, float hi, int axis, ref float t0, ref float t1, ref int entryAxis)
     {
         if (MathF.Abs(di) < ParallelEps) return !(oi < lo || oi > hi);
-        float inv = 1f / di;
         float a = (lo - oi) * inv, b = (hi - oi) * inv;
         if (a > b) (a, b) = (b, a);
         if (a > t0) { t0 = a; entryAxis = axis; }
@@ -258,7 +263,8 @@ internal static class PhysicsMath
     /// </summary>
     public static bool RayRoundedParallelogram(Vector3 o, Vector3 d, Vector3 p0, Vector3 e1, Vector3 e2, float r, out float t0, out float t1)
     {
-        if (e2.LengthSquared() < 1e-12f) return RayCapsule(o, d, p0, p0 + e1, r, out t0, out t1);
+        // Callers that know e2 is this short for all their tests skip the check (CapsuleCollider.SweepPointAt): keep the two alike.
+        if (IsShortEdge(e2)) return RayCapsule(o, d, p0, p0 + e1, r, out t0, out t1);
         if (e1.LengthSquared() < 1e-12f) return RayCapsule(o, d, p0, p0 + e2, r, out t0, out t1);
         bool any = false;
         float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
@@ -285,6 +291,10 @@ internal static class PhysicsMath
         t0 = lo; t1 = hi;
         return any;
     }
+
+    /// <summary>Whether a parallelogram edge is too short for <see cref="RayRoundedParallelogram"/> to treat as one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsShortEdge(Vector3 e) => e.LengthSquared() < 1e-12f;
 
     private static bool Slab(Vector3 o, Vector3 d, Vector3 k, float a, float b, ref float t0, ref float t1)
     {

@@ -36,7 +36,7 @@ internal static class PhysicsWorld
     private static bool s_hasCells;
     private static int s_gx0, s_gx1, s_gz0, s_gz1;
 
-    // Colliders filed or moved since the current snapshot epoch began, each once (see SweepGrid). Past the
+    // Colliders filed, moved or switched (layer, trigger flag) since the current snapshot epoch began, each once (see SweepGrid). Past the
     // capacity only the overflow flag is kept: a snapshot then has to be rebuilt.
     internal const int ChangeLogCapacity = 32;
     private static readonly Collider[] s_changed = new Collider[ChangeLogCapacity];
@@ -109,6 +109,13 @@ internal static class PhysicsWorld
         s_changedCount = 0;
         s_changeOverflow = false;
         return ++s_snapshotEpoch;
+    }
+
+    /// <summary>A live collider's layer or trigger flag changed: copies that keep them (see <see cref="SweepGrid"/>) must look at
+    /// it as it is now.</summary>
+    internal static void NoteFilterChanged(Collider c)
+    {
+        if (c.WorldIndex >= 0) NoteChanged(c);
     }
 
     private static void NoteChanged(Collider c)

@@ -41,17 +41,22 @@ public sealed class SphereCollider : Collider
     internal override bool OverlapsBox(in Obb box) =>
         Vector3.DistanceSquared(box.ClosestPoint(WorldCenter), WorldCenter) <= WorldRadius * WorldRadius;
 
-    internal override bool SweepCapsule(Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit hit)
+    internal override bool SweepCapsule(Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit hit) =>
+        SweepCapsuleAt(WorldCenter, WorldRadius, q0, q1, r, d, maxDistance, out hit);
+
+    /// <summary>The capsule sweep against a ball of <paramref name="centre"/> and <paramref name="radius"/> given by value: the grid's
+    /// flat copies and the collider itself answer through this one function, so both give the same bits.</summary>
+    internal static bool SweepCapsuleAt(Vector3 centre, float radius, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit hit)
     {
         hit = default;
         var dq = q1 - q0;
-        bool ok = PhysicsMath.RayCapsule(q0, d, WorldCenter, WorldCenter - dq, WorldRadius + r, out float t0, out float t1);
+        bool ok = PhysicsMath.RayCapsule(q0, d, centre, centre - dq, radius + r, out float t0, out float t1);
         if (!FromInterval(ok, t0, t1, maxDistance, ref hit)) return false;
         if (hit.Initial) return true;
         var moved = d * hit.Distance;
-        var onQuery = PhysicsMath.ClosestOnSegment(WorldCenter, q0 + moved, q1 + moved);
-        hit.Normal = PhysicsMath.SafeNormalize(onQuery - WorldCenter, -d);
-        hit.Point = WorldCenter + hit.Normal * WorldRadius;
+        var onQuery = PhysicsMath.ClosestOnSegment(centre, q0 + moved, q1 + moved);
+        hit.Normal = PhysicsMath.SafeNormalize(onQuery - centre, -d);
+        hit.Point = centre + hit.Normal * radius;
         return true;
     }
 

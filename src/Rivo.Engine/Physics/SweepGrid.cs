@@ -7,9 +7,10 @@ namespace Rivo.Engine;
 /// A flat copy of the physics world's broad phase for many small sweeps in a row (thousands of bullets in one
 /// frame): every live collider's box is filed once into contiguous cells, so a sweep reads a few short arrays
 /// instead of hashing its way through the world's cells. Its casts answer exactly what the same casts of
-/// <see cref="Physics"/> answer (the same narrow phase and result order): colliders filed, moved or resized after
-/// the copy was made are looked at one by one, colliders gone since are skipped, and the copy is made again by the
-/// first cast after more have changed than the change log holds. Main thread only; allocates only when it grows.
+/// <see cref="Physics"/> answer (the same narrow phase and result order): colliders filed, moved, resized or switched
+/// (layer, trigger flag) after the copy was made are looked at one by one, colliders gone since are skipped, and the
+/// copy is made again by the first cast after more have changed than the change log holds. Main thread only;
+/// allocates only when it grows.
 /// </summary>
 public sealed class SweepGrid
 {
@@ -28,14 +29,51 @@ public sealed class SweepGrid
     private float _cell, _invCell;
     private int _epoch = -1;
 
-    // A filed collider's box and the first cell it is filed in, side by side: a sweep reads one short record per
-    // candidate, and needs no mark of its own to meet each candidate once.
+    // A filed collider's box, the first cell it is filed in, and flat copies of its layer, trigger flag and round shape,
+    // side by side in one 64-byte record: a sweep tests a candidate from this record alone and loads the collider only
+    // for a hit, and needs no mark of its own to meet each candidate once.
     private struct Entry
     {
         public Vector3 Min;
         public int X0;
         public Vector3 Max;
         public int Z0;
+        public Vector3 A;
+        public float Radius;
+        public Vector3 B;
+        // The layer (bits 0-4), the trigger flag (bit 5) and the shape (bits 6-7, see ShapeOther...).
+        public int Flags;
+
+        public readonly int Layer => Flags & 31;
+        public readonly bool Trigger => (Flags & TriggerBit) != 0;
+        public readonly int Shape => Flags >> ShapeShift;
+    }
+
+    private const int TriggerBit = 1 << 5;
+    private const int ShapeShift = 6;
+    private const int ShapeOther = 0, ShapeSphere = 1, ShapeCapsule = 2;
+
+    // The flat copy of what a sweep asks of a collider; boxes and other shapes keep only their filter, and their sweep
+    // asks the collider.
+    private static Entry FlatCopy(Collider c)
+    {
+        var b = c.WorldBounds;
+        var en = new Entry { Min = b.Min, Max = b.Max, Flags = c.GameObject.Layer | (c.IsTrigger ? TriggerBit : 0) };
+        switch (c)
+        {
+            case SphereCollider s:
+                en.A = en.B = s.WorldCenter;
+                en.Radius = s.WorldRadius;
+                en.Flags |= ShapeSphere << ShapeShift;
+                break;
+            case CapsuleCollider k:
+                en.A = k.WorldA;
+                en.B = k.WorldB;
+                en.Radius = k.WorldRadius;
+                en.Flags |= ShapeCapsule << ShapeShift;
+                break;
+        }
+        return en;
     }
 
     /// <param name="cellSize">Smallest side of the square cells; grown when the colliders are spread far apart.</param>
@@ -65,7 +103,7 @@ public sealed class SweepGrid
         if (!(radius >= 0f)) return 0;
         if (!Physics.PrepareCast(false, origin, origin, radius, default, direction, results, maxDistance, layerMask, queryTriggerInteraction, true, out var v))
             return 0;
-        Sweep(ref v);
+        Sweep<FlatSweep>(ref v);
         return v.Count;
     }
 
@@ -78,7 +116,7 @@ public sealed class SweepGrid
         var box = Physics.QueryBox(center, orientation, halfExtents);
         if (!Physics.PrepareCast(true, center, center, 0f, box, direction, results, maxDistance, layerMask, queryTriggerInteraction, true, out var v))
             return 0;
-        Sweep(ref v);
+        Sweep<ByCollider<Physics.CastVisitor>>(ref v);
         return v.Count;
     }
 
@@ -89,7 +127,7 @@ public sealed class SweepGrid
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!Physics.PrepareOverlap(position, position, radius, results, layerMask, queryTriggerInteraction, out var v)) return 0;
-        Walk(v.Min, v.Max, ref v);
+        Walk<Physics.OverlapVisitor, ByCollider<Physics.OverlapVisitor>>(v.Min, v.Max, ref v);
         return v.Count;
     }
 
@@ -111,7 +149,7 @@ public sealed class SweepGrid
             if (!c.InCells && c.OversizeIndex < 0) continue;
             var b = c.WorldBounds;
             _items[_count] = c;
-            _entries[_count] = new Entry { Min = b.Min, Max = b.Max };
+            _entries[_count] = FlatCopy(c);
             if (c.OversizeIndex < 0)
             {
                 minX = MathF.Min(minX, b.Min.X); minZ = MathF.Min(minZ, b.Min.Z);
@@ -202,7 +240,7 @@ public sealed class SweepGrid
         _entries = new Entry[size];
     }
 
-    private void Sweep(ref Physics.CastVisitor v)
+    private void Sweep<TE>(ref Physics.CastVisitor v) where TE : struct, IEntryVisit<Physics.CastVisitor>
     {
         // The box the whole sweep covers; an unbounded sweep covers the whole grid.
         Vector3 lo = v.Origin + v.Lo, hi = v.Origin + v.Hi;
@@ -217,22 +255,23 @@ public sealed class SweepGrid
             lo = new Vector3(float.MinValue);
             hi = new Vector3(float.MaxValue);
         }
-        Walk(lo, hi, ref v);
+        Walk<Physics.CastVisitor, TE>(lo, hi, ref v);
     }
 
     // Every candidate whose box touches [lo, hi], each once: the oversize ones, what changed since the copy, then the
     // cells; stops when the visitor says so.
-    private void Walk<TV>(Vector3 lo, Vector3 hi, ref TV v) where TV : struct, PhysicsWorld.IVisitor
+    private void Walk<TV, TE>(Vector3 lo, Vector3 hi, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
     {
         if (!IsCurrent) Rebuild();
         const float pad = 1e-3f;
         lo -= new Vector3(pad);
         hi += new Vector3(pad);
+        var reach = new Reach(lo, hi);
 
         for (int i = 0; i < _alwaysCount; i++)
         {
             int e = _always[i];
-            if (Overlaps(in _entries[e], lo, hi) && !VisitEntry(e, ref v)) return;
+            if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return;
         }
         // What changed since the copy: looked at as it is now.
         var changed = PhysicsWorld.Changed;
@@ -257,26 +296,77 @@ public sealed class SweepGrid
                     // Each candidate once: only in the first of its cells that the walk meets (its own first column
                     // and row, or the walk's first where the walk starts inside it).
                     if ((en.X0 != x && x != x0) || (en.Z0 != z && z != z0)) continue;
-                    if (Overlaps(in en, lo, hi) && !VisitEntry(e, ref v)) return;
+                    if (reach.Touches(in en) && !default(TE).Visit(this, e, ref v)) return;
                 }
             }
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Overlaps(in Entry en, Vector3 lo, Vector3 hi)
+    // The walk's box as six plain numbers, tested against every candidate's box.
+    private readonly struct Reach(Vector3 lo, Vector3 hi)
     {
-        var min = en.Min;
-        var max = en.Max;
-        return min.X <= hi.X && max.X >= lo.X && min.Z <= hi.Z && max.Z >= lo.Z && min.Y <= hi.Y && max.Y >= lo.Y;
+        private readonly float _loX = lo.X, _loY = lo.Y, _loZ = lo.Z, _hiX = hi.X, _hiY = hi.Y, _hiZ = hi.Z;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Touches(in Entry en) =>
+            en.Min.X <= _hiX && en.Max.X >= _loX && en.Min.Z <= _hiZ && en.Max.Z >= _loZ && en.Min.Y <= _hiY && en.Max.Y >= _loY;
     }
 
     // A filed collider counts while it is still in the world and has not changed since the copy (a changed one is
     // looked at from the change log instead).
-    private bool VisitEntry<TV>(int e, ref TV v) where TV : struct, PhysicsWorld.IVisitor
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Counts(Collider c) => c.WorldIndex >= 0 && c.ChangedEpoch != _epoch;
+
+    // What a walk does with one filed candidate whose box touches the walk's; false stops the walk.
+    private interface IEntryVisit<TV> where TV : struct, PhysicsWorld.IVisitor
     {
-        var c = _items[e];
-        if (c.WorldIndex < 0 || c.ChangedEpoch == _epoch) return true;
-        return v.Visit(c);
+        bool Visit(SweepGrid grid, int e, ref TV v);
+    }
+
+    // The query's own test on the collider as it is now.
+    private struct ByCollider<TV> : IEntryVisit<TV> where TV : struct, PhysicsWorld.IVisitor
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Visit(SweepGrid grid, int e, ref TV v)
+        {
+            var c = grid._items[e];
+            return !grid.Counts(c) || v.Visit(c);
+        }
+    }
+
+    // A sphere or capsule sweep tested on the flat copy: the same filter, cull and narrow phase the cast itself makes on
+    // the collider, with the same bits (an unchanged collider's copy is what the collider holds). Whether the collider
+    // still counts is asked only for a hit: a gone or changed one is then dropped, and a changed one is met again from
+    // the change log, as it is now.
+    private struct FlatSweep : IEntryVisit<Physics.CastVisitor>
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Visit(SweepGrid grid, int e, ref Physics.CastVisitor v)
+        {
+            ref readonly var en = ref grid._entries[e];
+            if ((v.Mask & (1 << en.Layer)) == 0 || (en.Trigger && !v.Triggers) || v.Culls(en.Min, en.Max)) return true;
+            SweepHit h;
+            Collider c;
+            switch (en.Shape)
+            {
+                case ShapeCapsule:
+                    if (!(v.PointQuery
+                            ? CapsuleCollider.SweepPointAt(en.A, en.B, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)
+                            : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)))
+                        return true;
+                    c = grid._items[e];
+                    break;
+                case ShapeSphere:
+                    if (!SphereCollider.SweepCapsuleAt(en.A, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)) return true;
+                    c = grid._items[e];
+                    break;
+                default:
+                    c = grid._items[e];
+                    if (!grid.Counts(c) || !c.SweepCapsule(v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)) return true;
+                    break;
+            }
+            if (grid.Counts(c)) v.Take(c, h);
+            return true;
+        }
     }
 }

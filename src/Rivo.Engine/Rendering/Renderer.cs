@@ -4,16 +4,16 @@ namespace Rivo.Engine;
 /// Base of everything a camera draws. Enabled renderers on active objects are listed in
 /// <see cref="Renderer.All"/>; headless they keep their state but nothing is drawn.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ILiveSetMember
 {
-    private static readonly List<Renderer> s_all = new();
-    private int _index = -1;
+    private static readonly LiveSet<Renderer> s_all = new();
+    int ILiveSetMember.LiveIndex { get; set; } = -1;
 
     /// <summary>Enabled renderers on active objects (any order).</summary>
-    public static IReadOnlyList<Renderer> All => s_all;
+    public static IReadOnlyList<Renderer> All => s_all.Items;
 
     /// <summary>Enabled and on an active object: drawn by every camera.</summary>
-    public bool IsVisible => _index >= 0;
+    public bool IsVisible => ((ILiveSetMember)this).LiveIndex >= 0;
 
     /// <summary>
     /// Draw-order group of see-through things (billboards, particles, see-through meshes): a lower layer is
@@ -106,21 +106,7 @@ public abstract class Renderer : Behaviour
         return c != 0 ? c : bDistanceSquared.CompareTo(aDistanceSquared);
     }
 
-    protected override void OnEnable()
-    {
-        if (_index >= 0) return;
-        _index = s_all.Count;
-        s_all.Add(this);
-    }
+    protected override void OnEnable() => s_all.Add(this);
 
-    protected override void OnDisable()
-    {
-        if (_index < 0) return;
-        int last = s_all.Count - 1;
-        var moved = s_all[last];
-        s_all[_index] = moved;
-        moved._index = _index;
-        s_all.RemoveAt(last);
-        _index = -1;
-    }
+    protected override void OnDisable() => s_all.Remove(this);
 }

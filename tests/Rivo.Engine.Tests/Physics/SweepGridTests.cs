@@ -119,6 +119,58 @@ public class SweepGridTests : PhysicsTestBase
         Assert.Equal(changes > 32 ? 2 : 1, grid.Rebuilds);
     }
 
+    [Theory]
+    [InlineData(false, 3)]  // a few: looked at one by one from the change log
+    [InlineData(true, 3)]
+    [InlineData(false, 60)] // more than the log holds: the next cast fills the grid again
+    [InlineData(true, 60)]
+    public void Layers_and_trigger_flags_switched_after_filling_are_seen_as_they_are_now(bool triggers, int switched)
+    {
+        // A row of balls, upright capsules and boxes on layers 0-3 along X, every cast running down the whole row.
+        var row = new List<Collider>();
+        for (int i = 0; i < 64; i++)
+        {
+            var at = new Vector3(i * 1.5f, 0f, 0f);
+            Collider c = (i % 3) switch
+            {
+                0 => Sphere("s" + i, at, 0.5f),
+                1 => Capsule("c" + i, at, 0.4f, 2f),
+                _ => Box("b" + i, at, new Vector3(0.8f)),
+            };
+            c.GameObject.Layer = i % 4;
+            c.IsTrigger = i % 5 == 0;
+            row.Add(c);
+        }
+        var grid = new SweepGrid();
+        Assert.Equal(0, grid.SphereCastNonAlloc(new Vector3(0f, 50f, 0f), 0.1f, Vector3.UnitX, _actual, 1f));
+        Assert.Equal(1, grid.Rebuilds);
+
+        // Every other collider from the start of the row changes, so the casts meet changed and unchanged ones in turn.
+        for (int i = 0; i < switched; i++)
+        {
+            var c = row[i * 2 % row.Count + i * 2 / row.Count];
+            if (triggers) c.IsTrigger = !c.IsTrigger;
+            else c.GameObject.Layer = (c.GameObject.Layer + 1) % 4;
+        }
+        foreach (var qti in new[] { QueryTriggerInteraction.Ignore, QueryTriggerInteraction.Collide })
+        for (int mask = -1; mask < 16; mask++)
+        {
+            if (mask == 0) continue;
+            var from = new Vector3(-2f, 0f, 0.1f);
+            int n = Engine.Physics.SphereCastNonAlloc(from, 0.3f, Vector3.UnitX, _expected, 200f, mask, qti);
+            int m = grid.SphereCastNonAlloc(from, 0.3f, Vector3.UnitX, _actual, 200f, mask, qti);
+            Assert.True(n > 0);
+            Assert.Equal(_expected.Take(n).Select(h => h.Collider), _actual.Take(m).Select(h => h.Collider));
+            Assert.Equal(_expected.Take(n).Select(h => (h.Distance, h.Point, h.Normal)), _actual.Take(m).Select(h => (h.Distance, h.Point, h.Normal)));
+            var half = new Vector3(0.3f);
+            n = Engine.Physics.BoxCastNonAlloc(from, half, Vector3.UnitX, _expected, Quaternion.Identity, 200f, mask, qti);
+            m = grid.BoxCastNonAlloc(from, half, Vector3.UnitX, _actual, Quaternion.Identity, 200f, mask, qti);
+            Assert.Equal(_expected.Take(n).Select(h => h.Collider), _actual.Take(m).Select(h => h.Collider));
+            SameOverlapsAsWorld(grid, new Vector3(48f, 0f, 0f), 50f, mask, qti);
+        }
+        Assert.Equal(switched > 32 ? 2 : 1, grid.Rebuilds);
+    }
+
     [Fact]
     public void Equal_distances_come_in_the_order_of_the_colliders_identity_numbers()
     {

@@ -123,13 +123,16 @@ public sealed class TargetQueryTests : ActorTest
         Assert.Same(far, AgentUtils.FindFarthestActor(Vector3.Zero, 10f, GameHelper.ActorLayerMask, -1, null));
     }
 
-    [Fact]
-    public void Sort_is_stable_and_moves_distances_with_their_keys()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sort_is_stable_and_moves_distances_with_their_keys_inside_the_given_range_only(bool array)
     {
-        var keys = new List<string> { "a", "b", "c", "d" };
-        var d = new[] { 3f, 1f, 3f, 1f };
-        AgentUtils.Sort(keys, 0, 4, d, AgentUtils.CompareHits);
-        Assert.Equal(["b", "d", "a", "c"], keys);
-        Assert.Equal([1f, 1f, 3f, 3f], d);
+        string[] start = ["x", "a", "b", "c", "d", "y"];
+        IList<string> keys = array ? start.ToArray() : start.ToList();
+        var d = new[] { 0f, 3f, 1f, 3f, 1f, -1f };
+        AgentUtils.Sort(keys, 1, 5, d, AgentUtils.CompareHits);
+        Assert.Equal(["x", "b", "d", "a", "c", "y"], keys);
+        Assert.Equal([0f, 1f, 1f, 3f, 3f, -1f], d);
     }
 }

@@ -186,6 +186,48 @@ public class GamePoolManagerTests : EngineTest
         Assert.False(_pool.IsSpawned(t));
     }
 
+    [Fact]
+    public void Delayed_hand_backs_keep_their_own_times_whatever_order_they_were_asked_in()
+    {
+        var a = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        var b = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        var c = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        _pool.Despawn(a, 0.5f);
+        _pool.Despawn(b, 0.2f);
+        Step(0.1f);
+        _pool.Despawn(c, 0.1f); // asked later, due with b
+        Step(0.05f);
+        Assert.Equal((true, true, true), (_pool.IsSpawned(a), _pool.IsSpawned(b), _pool.IsSpawned(c)));
+        Step(0.1f);
+        Assert.Equal((true, false, false), (_pool.IsSpawned(a), _pool.IsSpawned(b), _pool.IsSpawned(c)));
+        Step(0.2f);
+        Assert.True(_pool.IsSpawned(a));
+        Step(0.1f);
+        Assert.False(_pool.IsSpawned(a));
+    }
+
+    [Fact]
+    public void A_delayed_hand_back_asked_for_after_the_engine_loop_was_replaced_still_happens()
+    {
+        var pool = SpawnPools.Create("delayed hand-backs across loops");
+        try
+        {
+            var early = pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+            pool.Despawn(early, 5f, null); // its wait belonged to the loop that is replaced
+            using var next = new EngineLoop(new HeadlessPlatform(), new ManualClock());
+            var late = pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+            pool.Despawn(late, 0.1f, null);
+            next.Step(0.05f);
+            Assert.True(pool.IsSpawned(late));
+            next.Step(0.1f);
+            Assert.False(pool.IsSpawned(late));
+        }
+        finally
+        {
+            SpawnPools.Destroy("delayed hand-backs across loops");
+        }
+    }
+
     [Theory]
     [InlineData(0, 4)]   // no limit
     [InlineData(-1, 4)]

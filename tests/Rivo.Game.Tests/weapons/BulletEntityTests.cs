@@ -33,6 +33,28 @@ public class BulletEntityTests : ActorTest
         Assert.Equal(-1, Made(null).BulletId); // no template
     }
 
+    [Fact]
+    public void A_bullet_never_set_up_has_a_blank_template_copy_of_its_own_and_a_set_up_one_takes_its_copy_from_the_free_list()
+    {
+        var a = new BulletEntity();
+        var b = new BulletEntity();
+        Assert.Same(a.Data, a.Data);
+        Assert.NotSame(a.Data, b.Data);
+        a.Data.radius = 4f;
+        Assert.Equal(new BulletEntityData().radius, b.Data.radius);
+
+        BulletEntityData.ClearRecycledCopies(); // copies recycled by earlier tests would come first
+        var template = new BulletEntityData { radius = 2.5f };
+        var recycled = template.Clone();
+        recycled.Recycle();
+        var set = Made(template);
+        Assert.Same(recycled, set.Data);
+        Assert.Equal(2.5f, set.Data.radius);
+        var replaced = new BulletEntityData();
+        set.Data = replaced;
+        Assert.Same(replaced, set.Data);
+    }
+
     [Theory]
     [InlineData(-1, true, true)]  // follows the template
     [InlineData(-1, false, false)]

@@ -19,7 +19,7 @@ public sealed class Routine
     internal object? WaitObject;
 
     /// <summary>Float clocks add up small errors; a wait this close to its end counts as over.</summary>
-    internal const double TimeTolerance = 1e-5;
+    public const double TimeTolerance = 1e-5;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {

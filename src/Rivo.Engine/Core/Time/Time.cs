@@ -13,6 +13,8 @@ public static class Time
     public static float TimeSinceStart => (float)ScaledClock;
     public static float UnscaledTimeSinceStart => (float)UnscaledClock;
     public static float FixedTimeSinceStart => (float)FixedClock;
+    /// <summary>The scaled clock at full precision: what a wait for seconds is measured on.</summary>
+    public static double ScaledTimeSinceStart => ScaledClock;
 
     // The clocks add up in double: summed in float, an hour of frames drifts by a good part of a second
     // and the frame and fixed clocks part ways.

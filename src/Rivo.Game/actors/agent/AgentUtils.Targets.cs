@@ -140,7 +140,7 @@ public static partial class AgentUtils
             hitDistances[count] = len;
             hits[count++] = c;
         }
-        if (count > 1) Sort(hits, 0, count, hitDistances, s_compareHits);
+        if (count > 1) InsertionSort<Collider, ArrayKeys<Collider>, HitOrder>(new ArrayKeys<Collider>(hits, 0), count, hitDistances.AsSpan(0, count), new HitOrder());
         return count;
     }
 
@@ -219,12 +219,22 @@ public static partial class AgentUtils
     /// <summary>Stable insertion sort of keys[lo..hi) by their parallel <paramref name="distances"/>.</summary>
     public static void Sort<T>(IList<T> keys, int lo, int hi, float[] distances, Comparison<float> comparer)
     {
-        for (int i = lo + 1; i < hi; i++)
+        if (hi - lo < 2) return;
+        if (keys is T[] array) InsertionSort<T, ArrayKeys<T>, DelegateOrder>(new ArrayKeys<T>(array, lo), hi - lo, distances.AsSpan(lo, hi - lo), new DelegateOrder(comparer));
+        else InsertionSort<T, ListKeys<T>, DelegateOrder>(new ListKeys<T>(keys, lo), hi - lo, distances.AsSpan(lo, hi - lo), new DelegateOrder(comparer));
+    }
+
+    // One sort for every kind of keys and comparison; struct type arguments let the cone query's run go without
+    // interface or delegate calls.
+    private static void InsertionSort<T, TKeys, TOrder>(TKeys keys, int n, Span<float> distances, TOrder order)
+        where TKeys : struct, IKeys<T> where TOrder : struct, IDistanceOrder
+    {
+        for (int i = 1; i < n; i++)
         {
             var key = keys[i];
             float d = distances[i];
             int j = i - 1;
-            while (j >= lo && comparer(d, distances[j]) < 0)
+            while (j >= 0 && order.Compare(d, distances[j]) < 0)
             {
                 keys[j + 1] = keys[j];
                 distances[j + 1] = distances[j];
@@ -233,6 +243,36 @@ public static partial class AgentUtils
             keys[j + 1] = key;
             distances[j + 1] = d;
         }
+    }
+
+    private interface IDistanceOrder
+    {
+        int Compare(float x, float y);
+    }
+
+    private readonly struct HitOrder : IDistanceOrder
+    {
+        public int Compare(float x, float y) => CompareHits(x, y);
+    }
+
+    private readonly struct DelegateOrder(Comparison<float> comparer) : IDistanceOrder
+    {
+        public int Compare(float x, float y) => comparer(x, y);
+    }
+
+    private interface IKeys<T>
+    {
+        T this[int i] { get; set; }
+    }
+
+    private readonly struct ArrayKeys<T>(T[] array, int lo) : IKeys<T>
+    {
+        public T this[int i] { get => array[lo + i]; set => array[lo + i] = value; }
+    }
+
+    private readonly struct ListKeys<T>(IList<T> list, int lo) : IKeys<T>
+    {
+        public T this[int i] { get => list[lo + i]; set => list[lo + i] = value; }
     }
 
     public static int CompareHits(float x, float y) => x.CompareTo(y);

@@ -220,16 +220,49 @@ public sealed class SpawnPool
     {
         if (seconds > 0f)
         {
-            Routines.Start(DespawnLater(instance, seconds, parent));
+            _timed.Add(new TimedDespawn(instance, parent, Time.ScaledTimeSinceStart + seconds, Time.FrameCount));
+            // A new engine loop drops the routines of the one before without ending them: that walker never steps again.
+            if (_timer is not { IsRunning: true } || !ReferenceEquals(_timerLoop, EngineLoop.Current))
+            {
+                _timerLoop = EngineLoop.Current;
+                _timer = Routines.Start(DespawnWhenDue());
+            }
             return;
         }
         DespawnNow(instance, parent);
     }
 
-    private IEnumerator DespawnLater(Transform instance, float seconds, Transform? parent)
+    // Timed hand-backs wait in one list walked by one routine per pool: a routine of its own for every hit effect made
+    // a routine, its stack and its wait on every hit. Each one is due on the first frame after the one that asked for
+    // it once the scaled clock reaches its time, as a wait for seconds would be.
+    private readonly record struct TimedDespawn(Transform Instance, Transform? Parent, double Due, int Frame);
+
+    private readonly List<TimedDespawn> _timed = new();
+    private Routine? _timer;
+    private EngineLoop? _timerLoop;
+
+    private IEnumerator DespawnWhenDue()
     {
-        yield return new WaitForSeconds(seconds);
-        if (!IsDestroyed && instance) DespawnNow(instance, parent);
+        while (true)
+        {
+            if (_timed.Count == 0) yield break;
+            yield return null;
+            int kept = 0;
+            // Despawning can hand back or ask for more: walk only what was asked before this pass.
+            int n = _timed.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var e = _timed[i];
+                if (Time.FrameCount > e.Frame && Time.ScaledTimeSinceStart >= e.Due - Routine.TimeTolerance)
+                {
+                    if (!IsDestroyed && e.Instance) DespawnNow(e.Instance, e.Parent);
+                }
+                else _timed[kept++] = e;
+            }
+            int count = _timed.Count;
+            for (int j = n; j < count; j++) _timed[kept++] = _timed[j];
+            _timed.RemoveRange(kept, count - kept);
+        }
     }
 
     private void DespawnNow(Transform instance, Transform? parent)

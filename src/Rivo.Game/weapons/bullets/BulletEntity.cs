@@ -14,8 +14,16 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     private static int _uniqueId = 1;
 
     public bool IsCreateByScript;
+    private BulletEntityData? _data;
+
     /// <summary>The bullet's own copy of its template; path changes and layer masks are written here.</summary>
-    public BulletEntityData Data = new();
+    /// <remarks>A launched bullet takes its copy from the template's free list when it is set up, so a blank copy made
+    /// with every bullet was thrown away on every shot; only a bullet that is never set up gets a blank one, on first use.</remarks>
+    public BulletEntityData Data
+    {
+        get => _data ??= new BulletEntityData();
+        set => _data = value;
+    }
     /// <summary>Whose stats scale the bullet and who is credited with its hits.</summary>
     public Agent? Owner { get; set; }
     /// <summary>Who carries the weapon.</summary>
