@@ -117,10 +117,12 @@ public sealed class HitTimeTable
         ArrayPool<Entry>.Shared.Return(kept);
     }
 
+    // Fourfold: a table is sized by the most recent hits it ever held, and such records keep coming now and then for
+    // the whole life of a long-lived bullet; doubling met each one with a new array, long after the battle settled.
     private void Grow()
     {
         var old = _entries;
-        var grown = new Entry[old.Length * 2];
+        var grown = new Entry[old.Length * 4];
         int mask = grown.Length - 1, count = 0;
         foreach (var e in old)
             if (e.Used) Put(grown, mask, e.Key, e.Time, ref count);
