@@ -127,7 +127,7 @@ public sealed class SweepGrid
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!Physics.PrepareOverlap(position, position, radius, results, layerMask, queryTriggerInteraction, out var v)) return 0;
-        Walk<Physics.OverlapVisitor, ByCollider<Physics.OverlapVisitor>>(v.Min, v.Max, ref v);
+        Walk<Physics.OverlapVisitor, ByCollider<Physics.OverlapVisitor>>(new Reach(v.Min, v.Max), ref v);
         return v.Count;
     }
 
@@ -242,31 +242,26 @@ public sealed class SweepGrid
 
     private void Sweep<TE>(ref Physics.CastVisitor v) where TE : struct, IEntryVisit<Physics.CastVisitor>
     {
-        // The box the whole sweep covers; an unbounded sweep covers the whole grid.
-        Vector3 lo = v.Origin + v.Lo, hi = v.Origin + v.Hi;
-        if (float.IsFinite(v.MaxDistance))
+        // The box the whole sweep covers, axis by axis; an unbounded sweep covers the whole grid.
+        float m = v.MaxDistance;
+        if (!float.IsFinite(m))
         {
-            var end = v.D * v.MaxDistance;
-            lo += Vector3.Min(Vector3.Zero, end);
-            hi += Vector3.Max(Vector3.Zero, end);
+            Walk<Physics.CastVisitor, TE>(new Reach(new Vector3(float.MinValue), new Vector3(float.MaxValue)), ref v);
+            return;
         }
-        else
-        {
-            lo = new Vector3(float.MinValue);
-            hi = new Vector3(float.MaxValue);
-        }
-        Walk<Physics.CastVisitor, TE>(lo, hi, ref v);
+        Vector3 o = v.Origin, d = v.D, l = v.Lo, h = v.Hi;
+        float ex = d.X * m, ey = d.Y * m, ez = d.Z * m;
+        var reach = new Reach(
+            o.X + l.X + MathF.Min(0f, ex), o.Y + l.Y + MathF.Min(0f, ey), o.Z + l.Z + MathF.Min(0f, ez),
+            o.X + h.X + MathF.Max(0f, ex), o.Y + h.Y + MathF.Max(0f, ey), o.Z + h.Z + MathF.Max(0f, ez));
+        Walk<Physics.CastVisitor, TE>(reach, ref v);
     }
 
     // Every candidate whose box touches [lo, hi], each once: the oversize ones, what changed since the copy, then the
     // cells; stops when the visitor says so.
-    private void Walk<TV, TE>(Vector3 lo, Vector3 hi, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
+    private void Walk<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
     {
         if (!IsCurrent) Rebuild();
-        const float pad = 1e-3f;
-        lo -= new Vector3(pad);
-        hi += new Vector3(pad);
-        var reach = new Reach(lo, hi);
 
         for (int i = 0; i < _alwaysCount; i++)
         {
@@ -282,7 +277,7 @@ public sealed class SweepGrid
             if (!v.Visit(c)) return;
         }
         if (_nx == 0) return;
-        int x0 = CellX(lo.X), x1 = CellX(hi.X), z0 = CellZ(lo.Z), z1 = CellZ(hi.Z);
+        int x0 = CellX(reach.LoX), x1 = CellX(reach.HiX), z0 = CellZ(reach.LoZ), z1 = CellZ(reach.HiZ);
         for (int z = z0; z <= z1; z++)
         {
             int row = z * _nx;
@@ -302,14 +297,23 @@ public sealed class SweepGrid
         }
     }
 
-    // The walk's box as six plain numbers, tested against every candidate's box.
-    private readonly struct Reach(Vector3 lo, Vector3 hi)
+    // The walk's box as six plain numbers, grown a little against rounding, tested against every candidate's box.
+    private readonly struct Reach
     {
-        private readonly float _loX = lo.X, _loY = lo.Y, _loZ = lo.Z, _hiX = hi.X, _hiY = hi.Y, _hiZ = hi.Z;
+        private const float Pad = 1e-3f;
+        public readonly float LoX, LoY, LoZ, HiX, HiY, HiZ;
+
+        public Reach(float loX, float loY, float loZ, float hiX, float hiY, float hiZ)
+        {
+            LoX = loX - Pad; LoY = loY - Pad; LoZ = loZ - Pad;
+            HiX = hiX + Pad; HiY = hiY + Pad; HiZ = hiZ + Pad;
+        }
+
+        public Reach(Vector3 lo, Vector3 hi) : this(lo.X, lo.Y, lo.Z, hi.X, hi.Y, hi.Z) { }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Touches(in Entry en) =>
-            en.Min.X <= _hiX && en.Max.X >= _loX && en.Min.Z <= _hiZ && en.Max.Z >= _loZ && en.Min.Y <= _hiY && en.Max.Y >= _loY;
+            en.Min.X <= HiX && en.Max.X >= LoX && en.Min.Z <= HiZ && en.Max.Z >= LoZ && en.Min.Y <= HiY && en.Max.Y >= LoY;
     }
 
     // A filed collider counts while it is still in the world and has not changed since the copy (a changed one is
