@@ -163,17 +163,10 @@ public sealed class SweepGrid
             for (int e = 0; e < _count; e++) AddAlways(e);
             return;
         }
-        // Keep the cell count in proportion to the colliders, whatever the spread of the world.
-        float w = maxX - minX, h = maxZ - minZ;
-        float cell = _minCell;
-        long budget = Math.Max(4096L, 4L * _count);
-        while ((long)(w / cell + 2) * (long)(h / cell + 2) > budget) cell *= 2f;
-        _cell = cell;
-        _invCell = 1f / cell;
-        _x0 = (int)MathF.Floor(minX * _invCell);
-        _z0 = (int)MathF.Floor(minZ * _invCell);
-        _nx = (int)MathF.Floor(maxX * _invCell) - _x0 + 1;
-        _nz = (int)MathF.Floor(maxZ * _invCell) - _z0 + 1;
+        var layout = new CellLayout(minX, minZ, maxX, maxZ, _count, _minCell);
+        _cell = layout.Cell;
+        _invCell = layout.InvCell;
+        (_x0, _z0, _nx, _nz) = (layout.X0, layout.Z0, layout.Nx, layout.Nz);
         int cells = _nx * _nz;
         if (_cellStart.Length < cells + 1)
         {

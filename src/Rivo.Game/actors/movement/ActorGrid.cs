@@ -320,19 +320,14 @@ public sealed class ActorGrid
             _nx = _nz = 0;
             return;
         }
-        float w = maxX - minX, h = maxZ - minZ, cell = MinCell;
-        long budget = Math.Max(4096L, 4L * _count);
-        while ((long)(w / cell + 2) * (long)(h / cell + 2) > budget) cell *= 2f;
-        _invCell = 1f / cell;
-        _x0 = (int)MathF.Floor(minX * _invCell);
-        _z0 = (int)MathF.Floor(minZ * _invCell);
-        _nx = (int)MathF.Floor(maxX * _invCell) - _x0 + 1;
-        _nz = (int)MathF.Floor(maxZ * _invCell) - _z0 + 1;
+        var layout = new CellLayout(minX, minZ, maxX, maxZ, _count, MinCell);
+        _invCell = layout.InvCell;
+        (_x0, _z0, _nx, _nz) = (layout.X0, layout.Z0, layout.Nx, layout.Nz);
         int cells = _nx * _nz;
         if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
         Array.Clear(_cellStart, 0, cells + 1);
         _reach = 0f;
-        float wideAt = cell * MaxCellsAcross;
+        float wideAt = layout.Cell * MaxCellsAcross;
         for (int e = 0; e < _count; e++)
         {
             ref var c = ref _scratchBounds[e];
