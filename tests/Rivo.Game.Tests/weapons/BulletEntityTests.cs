@@ -14,8 +14,7 @@ public class BulletEntityTests : ActorTest
 
     private static BulletEntity Made(BulletEntityData? template, GameObject? go = null)
     {
-        var bullet = new BulletEntity();
-        bullet.SetUp(template, new Vector3(1f, 0f, 2f), Quaternion.Identity, go);
+        var bullet = BulletEntity.SetUpNew(template, new Vector3(1f, 0f, 2f), Quaternion.Identity, go);
         bullet.Reset();
         return bullet;
     }
@@ -50,6 +49,9 @@ public class BulletEntityTests : ActorTest
         var set = Made(template);
         Assert.Same(recycled, set.Data);
         Assert.Equal(2.5f, set.Data.radius);
+        var untemplated = Made(null);
+        Assert.NotNull(untemplated.Data);
+        Assert.NotSame(untemplated.Data, Made(null).Data);
         var replaced = new BulletEntityData();
         set.Data = replaced;
         Assert.Same(replaced, set.Data);

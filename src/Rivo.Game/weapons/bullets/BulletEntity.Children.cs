@@ -44,8 +44,7 @@ public partial class BulletEntity
     {
         if (GameDataManager.GetBulletData(id) is not { } row) return null;
         var template = GameDataManager.GetBulletEntityData(row, GameWorld.IsInBattle() ? 1000 : 0);
-        var child = new BulletEntity();
-        child.SetUp(template, position, rotation, null);
+        var child = BulletEntity.SetUpNew(template, position, rotation, null);
         child.Reset();
         child.MinTargetRadius = parent.MinTargetRadius;
         child.Owner = parent.Owner;

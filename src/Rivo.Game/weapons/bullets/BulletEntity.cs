@@ -14,15 +14,24 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     private static int _uniqueId = 1;
 
     public bool IsCreateByScript;
-    private BulletEntityData? _data;
 
     /// <summary>The bullet's own copy of its template; path changes and layer masks are written here.</summary>
-    /// <remarks>A launched bullet takes its copy from the template's free list when it is set up, so a blank copy made
-    /// with every bullet was thrown away on every shot; only a bullet that is never set up gets a blank one, on first use.</remarks>
-    public BulletEntityData Data
+    /// <remarks>A plain field: the walk reads it many times per bullet per frame, and a property that made the copy on
+    /// first use cost the walk about an eighth of its work. A bullet made with <c>new</c> gets a blank copy; a launched
+    /// one (<see cref="SetUpNew"/>) takes its copy from the template's free list instead, with no blank one thrown away.</remarks>
+    public BulletEntityData Data;
+
+    public BulletEntity() => Data = new BulletEntityData();
+
+    // Only for SetUpNew: set-up gives the copy straight away, before anything can read it.
+    private BulletEntity(BulletEntityData copy) => Data = copy;
+
+    /// <summary>A new bullet set up from <paramref name="template"/> (see <see cref="SetUp"/>).</summary>
+    public static BulletEntity SetUpNew(BulletEntityData? template, Vector3 position, Quaternion rotation, GameObject? go)
     {
-        get => _data ??= new BulletEntityData();
-        set => _data = value;
+        var bullet = new BulletEntity(null!);
+        bullet.SetUp(template, position, rotation, go);
+        return bullet;
     }
     /// <summary>Whose stats scale the bullet and who is credited with its hits.</summary>
     public Agent? Owner { get; set; }

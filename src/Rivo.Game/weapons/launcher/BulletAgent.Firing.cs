@@ -142,8 +142,7 @@ public partial class BulletAgent
         var row = GameDataManager.GetBulletData(bulleDataId);
         if (row is null) return null;
         int group = World is not null && GameWorld.IsInBattle() ? GameWorld.BattleResGroupId : GameWorld.DefaultResGroupId;
-        var bullet = new BulletEntity();
-        bullet.SetUp(GameDataManager.GetBulletEntityData(row, group), spawn, rotation, null);
+        var bullet = BulletEntity.SetUpNew(GameDataManager.GetBulletEntityData(row, group), spawn, rotation, null);
         bullet.Reset();
         bullet.MinTargetRadius = minTargetRadius;
         bullet.Owner = Owner;
