@@ -16,8 +16,9 @@ public static class BattleScreensScene
 {
     public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips";
 
-    /// <summary>Real seconds of battle before the named screen opens.</summary>
-    public const float ScreenAfterSeconds = 8f;
+    /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
+    /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
+    public const float ScreenAfterSeconds = 9f;
 
     public static void Register()
     {
@@ -116,7 +117,6 @@ public static class BattleScreensScene
         {
             while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
             if (screen is not null) GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
-            float started = Time.UnscaledTimeSinceStart;
             bool shown = false;
             while (true)
             {
@@ -124,7 +124,7 @@ public static class BattleScreensScene
                 {
                     float t = Time.TimeSinceStart * 0.6f;
                     w.TouchJoystickDir = new Vector3(MathF.Cos(t), 0f, MathF.Sin(t));
-                    if (!shown && screen is not null && Time.UnscaledTimeSinceStart - started >= ScreenAfterSeconds)
+                    if (!shown && screen is not null && w.BattleDuration >= ScreenAfterSeconds)
                     {
                         shown = true;
                         screen();

@@ -148,7 +148,7 @@ public static class BattleResultTemplates
         ScreenLooks.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -8), new Vector2(60, 30));
     }
 
-    private static void BuildRelive(GameObject root)
+    internal static void BuildRelive(GameObject root)
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
@@ -161,7 +161,7 @@ public static class BattleResultTemplates
         ScreenLooks.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 50));
         var ring = ScreenLooks.Panel(panel, "ImgTimerRing", Color.Hex("#0B1220"), BattleScreenLooks.Danger, 150);
         ring.RaycastTarget = false;
-        ScreenLooks.Place(ring.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(280, 280));
+        ScreenLooks.Place(ring.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(280, 280));
         var timer = ScreenLooks.Label(ring.Transform, "TextTimer", "9", 150, ScreenLooks.TextMain);
         timer.RectTransform.Stretch();
 

@@ -104,21 +104,21 @@ public static class SkillChoiceTemplate
         fresh.GameObject.SetActive(false);
 
         var name = ScreenLooks.Label(card.Transform, "TextName", "", 46, BattleScreenLooks.Gold, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(500, -50), new Vector2(420, 60));
+        ScreenLooks.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(500, -36), new Vector2(420, 60));
         var desc = ScreenLooks.Label(card.Transform, "TextDesc", "", 30, ScreenLooks.TextMain, TextAnchor.UpperLeft);
-        ScreenLooks.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(590, -165), new Vector2(600, 130));
+        ScreenLooks.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(440, -160), new Vector2(480, 76));
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;
         Stars(card.Transform, "GroupNormalStars", "ImgNormalStar");
         Stars(card.Transform, "GroupSuperStars", "ImgSuperStar");
 
         var merge = ScreenLooks.Group(card.Transform, "GroupMergeInfo", active: false);
-        ScreenLooks.Place(merge, AnchorPreset.BottomRight, new Vector2(-150, 50), new Vector2(260, 80));
+        ScreenLooks.Place(merge, AnchorPreset.BottomRight, new Vector2(-40, 4), new Vector2(300, 60));
         var plus = ScreenLooks.Label(merge, "TextMergeCaption", "组合", 24, ScreenLooks.TextSoft);
-        ScreenLooks.Place(plus.RectTransform, AnchorPreset.MiddleLeft, new Vector2(-20, 0), new Vector2(70, 40));
+        ScreenLooks.Place(plus.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(70, 40));
         for (int i = 0; i < GroupSelectSkillItem.MergeIconCount; i++)
         {
             var m = ScreenLooks.Group(merge, "ImgMergeIcon" + i);
-            ScreenLooks.Place(m, AnchorPreset.MiddleLeft, new Vector2(50 + i * 80, 0), new Vector2(66, 66));
+            ScreenLooks.Place(m, AnchorPreset.MiddleLeft, new Vector2(80 + i * 80, 0), new Vector2(56, 56));
             m.GameObject.AddComponent<Image>().RaycastTarget = false;
         }
         var timer = ScreenLooks.Label(card.Transform, "TextSelectTimer", "", 32, BattleScreenLooks.Health);

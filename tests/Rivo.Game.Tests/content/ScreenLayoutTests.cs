@@ -65,4 +65,37 @@ public class ScreenLayoutTests : EngineTest
         Assert.False(Overlap(title, Rect(login, "GroupPrivate/ImgPanel")), "the terms panel covers the title");
         Assert.True(title.min.Y >= 0f && title.max.Y <= 1920f);
     }
+
+    [Theory]
+    [InlineData("TextName", "GroupNormalStars")]
+    [InlineData("TextDesc", "GroupNormalStars")]
+    [InlineData("TextDesc", "GroupMergeInfo")]
+    [InlineData("TextDesc", "ImgIconFrame")]
+    [InlineData("TextName", "ImgIconFrame")]
+    public void A_skill_card_keeps_its_texts_clear_of_its_stars_icon_and_combination_row(string text, string other)
+    {
+        var choice = Screen("skills", SkillChoiceTemplate.Build);
+        var cardName = choice.Transform.FindDeep("TextDesc")!.Parent!.GameObject.Name;
+        var card = Rect(choice, cardName);
+        foreach (var part in new[] { text, other })
+        {
+            var r = Rect(choice, cardName + "/" + part);
+            Assert.True(r.min.X >= card.min.X && r.max.X <= card.max.X && r.min.Y >= card.min.Y && r.max.Y <= card.max.Y,
+                $"{part} {r} runs off its card {card}");
+        }
+        Assert.False(Overlap(Rect(choice, cardName + "/" + text), Rect(choice, cardName + "/" + other)), $"{other} lies on {text}");
+    }
+
+    [Theory]
+    [InlineData("TextHint")]
+    [InlineData("BtnVideoBuy")]
+    [InlineData("BtnDiamondBuy")]
+    public void The_revive_countdown_ring_leaves_the_hint_and_the_buttons_uncovered(string part)
+    {
+        var relive = Screen("relive", BattleResultTemplates.BuildRelive);
+        var ring = Rect(relive, "ImgTimerRing");
+        Assert.False(Overlap(ring, Rect(relive, part)), $"the ring {ring} covers {part} {Rect(relive, part)}");
+        var panel = Rect(relive, "ImgPanel");
+        Assert.True(ring.min.Y >= panel.min.Y && ring.max.Y <= panel.max.Y, "the ring runs off its panel");
+    }
 }
