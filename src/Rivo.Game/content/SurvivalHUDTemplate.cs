@@ -88,13 +88,14 @@ public static class SurvivalHUDTemplate
         BattleScreenLooks.StatChip(bar, "GroupCoin", "TextCoin", IconShape.Circle, BattleScreenLooks.Gold, "金", new Vector2(-140, -134));
 
         var boss = ScreenLooks.Group(bar, "GroupBossHpBar", active: false);
-        ScreenLooks.Place(boss, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(1000, 60));
-        var bossBar = BattleScreenLooks.Bar(boss, "SliderBossHPBar", new Vector2(780, 44), BattleScreenLooks.Danger, 16);
-        // The bar's pivot is its right end: it sits against the group's right edge, leaving the left for the title.
-        ScreenLooks.Place(bossBar.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-10, 0));
+        // The boss fight hides the clock and the level, so the bar takes their place between the pause button and
+        // the kill and coin chips, clear of the slot rows below: the title on top, the bar under it.
+        ScreenLooks.Place(boss, AnchorPreset.TopLeft, new Vector2(196, -60), new Vector2(510, 120));
+        var bossBar = BattleScreenLooks.Bar(boss, "SliderBossHPBar", new Vector2(500, 44), BattleScreenLooks.Danger, 16);
+        ScreenLooks.Place(bossBar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 8));
         bossBar.Value = 1f;
-        var bossName = ScreenLooks.Label(boss, "TextBossTitle", "BOSS", 34, BattleScreenLooks.Danger, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(bossName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(130, 50));
+        var bossName = ScreenLooks.Label(boss, "TextBossTitle", "BOSS", 34, BattleScreenLooks.Danger);
+        ScreenLooks.Place(bossName.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(200, 50));
         var bossHp = ScreenLooks.Label(bossBar.Transform, "TextBossHp", "", 28, ScreenLooks.TextMain);
         bossHp.RectTransform.Stretch();
 

@@ -98,4 +98,16 @@ public class ScreenLayoutTests : EngineTest
         var panel = Rect(relive, "ImgPanel");
         Assert.True(ring.min.Y >= panel.min.Y && ring.max.Y <= panel.max.Y, "the ring runs off its panel");
     }
+
+    [Theory]
+    [InlineData("GroupKill")]
+    [InlineData("GroupCoin")]
+    [InlineData("WeaponSlots")]
+    [InlineData("BtnPause")]
+    public void The_boss_bar_keeps_clear_of_the_top_bar_chips_and_the_slots(string part)
+    {
+        var hud = Screen("hud", SurvivalHUDTemplate.Build);
+        foreach (var bossPart in new[] { "SliderBossHPBar", "TextBossTitle" })
+            Assert.False(Overlap(Rect(hud, bossPart), Rect(hud, part)), $"{bossPart} {Rect(hud, bossPart)} lies on {part} {Rect(hud, part)}");
+    }
 }
