@@ -338,6 +338,12 @@ public class Transform : Component
         return null;
     }
 
+    /// <summary>The object of <see cref="FindDeep(string)"/>, or null.</summary>
+    public GameObject? FindDeepObject(string name) => FindDeep(name)?.GameObject;
+
+    /// <summary>The component of this type on the object <see cref="FindDeep(string)"/> finds, or null.</summary>
+    public T? FindDeep<T>(string name) where T : Component => FindDeep(name)?.GameObject.GetComponent<T>();
+
     public bool IsChildOf(Transform parent)
     {
         for (var t = this; t is not null; t = t._parent)

@@ -33,26 +33,24 @@ public abstract class BattleResultUI : Behaviour
 
     protected override void Awake()
     {
-        GameObject? G(string n) => Transform.FindDeep(n)?.GameObject;
-        T? C<T>(string n) where T : Component => G(n)?.GetComponent<T>();
-        TextLevelName = C<Text>("TextLevelName");
-        TextTime = C<Text>("TextTime");
-        TextKillCount = C<Text>("TextKillCount");
-        TextLoadingContent = C<Text>("TextLoadingContent");
-        TextAdFreeCount = C<Text>("TextAdFreeCount");
-        TextGoldPig = C<Text>("TextGoldPig");
-        GroupNormalRewards = G("GroupNormalRewards") ?? G("GroupNormalReward");
-        GroupLoading = G("GroupLoading");
-        ExtraPAD = G("ExtraPAD");
-        GroupEffectNormal = G("GroupEffectNormal");
-        GroupEffectFull = G("GroupEffectFull");
-        ImgWatch = G("ImgWatch") ?? G("ImgAdWatch");
-        ImgFree = G("ImgFree") ?? G("ImgAdFree");
-        SVRewardItems = C<ScrollRect>("SVRewardItems");
-        ContentRewardItems = G("ContentRewardItems")?.RectTransform();
-        BtnClose = C<Button>("BtnClose");
-        BtnExtra = C<Button>("BtnExtra");
-        BtnPig = C<Button>("BtnPig");
+        TextLevelName = Transform.FindDeep<Text>("TextLevelName");
+        TextTime = Transform.FindDeep<Text>("TextTime");
+        TextKillCount = Transform.FindDeep<Text>("TextKillCount");
+        TextLoadingContent = Transform.FindDeep<Text>("TextLoadingContent");
+        TextAdFreeCount = Transform.FindDeep<Text>("TextAdFreeCount");
+        TextGoldPig = Transform.FindDeep<Text>("TextGoldPig");
+        GroupNormalRewards = Transform.FindDeepObject("GroupNormalRewards") ?? Transform.FindDeepObject("GroupNormalReward");
+        GroupLoading = Transform.FindDeepObject("GroupLoading");
+        ExtraPAD = Transform.FindDeepObject("ExtraPAD");
+        GroupEffectNormal = Transform.FindDeepObject("GroupEffectNormal");
+        GroupEffectFull = Transform.FindDeepObject("GroupEffectFull");
+        ImgWatch = Transform.FindDeepObject("ImgWatch") ?? Transform.FindDeepObject("ImgAdWatch");
+        ImgFree = Transform.FindDeepObject("ImgFree") ?? Transform.FindDeepObject("ImgAdFree");
+        SVRewardItems = Transform.FindDeep<ScrollRect>("SVRewardItems");
+        ContentRewardItems = Transform.FindDeepObject("ContentRewardItems")?.RectTransform();
+        BtnClose = Transform.FindDeep<Button>("BtnClose");
+        BtnExtra = Transform.FindDeep<Button>("BtnExtra");
+        BtnPig = Transform.FindDeep<Button>("BtnPig");
         BtnClose?.OnClick.AddListener(OnClickBtnClose);
         BtnExtra?.OnClick.AddListener(OnClickBtnExtra);
         BtnPig?.OnClick.AddListener(OnClickBtnPig);

@@ -12,13 +12,12 @@ public class FailPopUI : Behaviour
 
     protected override void Awake()
     {
-        Button? B(string n) => Transform.FindDeep(n)?.GameObject.GetComponent<Button>();
-        BtnExtra = B("BtnExtra");
-        BtnClose = B("BtnClose");
-        BtnWeapon = B("BtnWeapon");
-        BtnActor = B("BtnActor");
-        BtnEquip = B("BtnEquip");
-        BtnGem = B("BtnGem");
+        BtnExtra = Transform.FindDeep<Button>("BtnExtra");
+        BtnClose = Transform.FindDeep<Button>("BtnClose");
+        BtnWeapon = Transform.FindDeep<Button>("BtnWeapon");
+        BtnActor = Transform.FindDeep<Button>("BtnActor");
+        BtnEquip = Transform.FindDeep<Button>("BtnEquip");
+        BtnGem = Transform.FindDeep<Button>("BtnGem");
         BtnExtra?.OnClick.AddListener(OnClickBtnExtra);
         BtnClose?.OnClick.AddListener(OnClickBtnClose);
         BtnWeapon?.OnClick.AddListener(OnClickBtnWeapon);

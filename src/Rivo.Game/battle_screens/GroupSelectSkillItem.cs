@@ -30,31 +30,29 @@ public class GroupSelectSkillItem : Behaviour
 
     protected override void Awake()
     {
-        GameObject? G(string n) => Transform.FindDeep(n)?.GameObject;
-        T? C<T>(string n) where T : Component => G(n)?.GetComponent<T>();
-        GroupBgSuper = G("GroupBgSuper");
-        GroupBgEquip = G("GroupBgEquip");
-        GroupBgWeapon = G("GroupBgWeapon");
-        GroupNew = G("GroupNew");
-        GroupNormalStars = G("GroupNormalStars");
-        GroupSuperStars = G("GroupSuperStars");
-        GroupMergeInfo = G("GroupMergeInfo");
-        TextName = C<Text>("TextName");
-        TextDesc = C<Text>("TextDesc");
-        TextDescFast = C<Text>("TextDescFast");
-        TextSelectTimer = C<Text>("TextSelectTimer");
-        TextAdFreeCount = C<Text>("TextAdFreeCount");
-        ImgIcon = C<Image>("ImgIcon");
-        ImgAdWatch = G("ImgAdWatch");
-        ImgAdFree = G("ImgAdFree");
-        BtnDoubleRewardAD = C<Button>("BtnDoubleRewardAD");
+        GroupBgSuper = Transform.FindDeepObject("GroupBgSuper");
+        GroupBgEquip = Transform.FindDeepObject("GroupBgEquip");
+        GroupBgWeapon = Transform.FindDeepObject("GroupBgWeapon");
+        GroupNew = Transform.FindDeepObject("GroupNew");
+        GroupNormalStars = Transform.FindDeepObject("GroupNormalStars");
+        GroupSuperStars = Transform.FindDeepObject("GroupSuperStars");
+        GroupMergeInfo = Transform.FindDeepObject("GroupMergeInfo");
+        TextName = Transform.FindDeep<Text>("TextName");
+        TextDesc = Transform.FindDeep<Text>("TextDesc");
+        TextDescFast = Transform.FindDeep<Text>("TextDescFast");
+        TextSelectTimer = Transform.FindDeep<Text>("TextSelectTimer");
+        TextAdFreeCount = Transform.FindDeep<Text>("TextAdFreeCount");
+        ImgIcon = Transform.FindDeep<Image>("ImgIcon");
+        ImgAdWatch = Transform.FindDeepObject("ImgAdWatch");
+        ImgAdFree = Transform.FindDeepObject("ImgAdFree");
+        BtnDoubleRewardAD = Transform.FindDeep<Button>("BtnDoubleRewardAD");
         BtnItem = GameObject.GetComponent<Button>();
         for (int i = 0; i < StarCount; i++)
         {
-            imgStars[i] = C<Image>("ImgNormalStar" + i);
-            imgSuperStars[i] = C<Image>("ImgSuperStar" + i);
+            imgStars[i] = Transform.FindDeep<Image>("ImgNormalStar" + i);
+            imgSuperStars[i] = Transform.FindDeep<Image>("ImgSuperStar" + i);
         }
-        for (int i = 0; i < MergeIconCount; i++) ImgMergeIcons[i] = C<Image>("ImgMergeIcon" + i);
+        for (int i = 0; i < MergeIconCount; i++) ImgMergeIcons[i] = Transform.FindDeep<Image>("ImgMergeIcon" + i);
         BtnDoubleRewardAD?.OnClick.AddListener(OnClickBtnDoubleRewardAD);
         BtnItem?.OnClick.AddListener(OnClickBtnItem);
     }

@@ -127,10 +127,9 @@ public class GroupHUDBlessingBuffItem : Behaviour
 
     protected override void Awake()
     {
-        Image? I(string n) => Transform.FindDeep(n)?.GameObject.GetComponent<Image>();
-        ImgIcon = I("ImgIcon");
-        ImgProgress = I("ImgProgress");
-        ImgProgressLight = I("ImgProgressLight");
+        ImgIcon = Transform.FindDeep<Image>("ImgIcon");
+        ImgProgress = Transform.FindDeep<Image>("ImgProgress");
+        ImgProgressLight = Transform.FindDeep<Image>("ImgProgressLight");
     }
 
     public void Init(BlessingBuffData data)
@@ -177,16 +176,15 @@ public class GroupInBattleAchievementTipsItem : Behaviour
 
     protected override void Awake()
     {
-        GameObject? G(string n) => Transform.FindDeep(n)?.GameObject;
-        GroupAchievement = G("GroupAchievement");
-        GroupReward = G("GroupReward");
-        ImgBg = G("ImgBg")?.GetComponent<Image>();
-        ImgIcon = G("ImgIcon")?.GetComponent<Image>();
-        ImgRewardBg = G("ImgRewardBg")?.GetComponent<Image>();
-        ImgRewardIcon = G("ImgRewardIcon")?.GetComponent<Image>();
-        TextName = G("TextName")?.GetComponent<Text>();
-        TextDesc = G("TextDesc")?.GetComponent<Text>();
-        TextScore = G("TextScore")?.GetComponent<Text>();
+        GroupAchievement = Transform.FindDeepObject("GroupAchievement");
+        GroupReward = Transform.FindDeepObject("GroupReward");
+        ImgBg = Transform.FindDeep<Image>("ImgBg");
+        ImgIcon = Transform.FindDeep<Image>("ImgIcon");
+        ImgRewardBg = Transform.FindDeep<Image>("ImgRewardBg");
+        ImgRewardIcon = Transform.FindDeep<Image>("ImgRewardIcon");
+        TextName = Transform.FindDeep<Text>("TextName");
+        TextDesc = Transform.FindDeep<Text>("TextDesc");
+        TextScore = Transform.FindDeep<Text>("TextScore");
     }
 
     /// <summary>Shows the achievement in its score's style; after three seconds its reward (counted when the feature is on); gone after five.</summary>

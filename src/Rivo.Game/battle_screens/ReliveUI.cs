@@ -23,19 +23,17 @@ public class ReliveUI : Behaviour
 
     protected override void Awake()
     {
-        GameObject? G(string n) => Transform.FindDeep(n)?.GameObject;
-        T? C<T>(string n) where T : Component => G(n)?.GetComponent<T>();
-        TextTitle = C<Text>("TextTitle");
-        TextTimer = C<Text>("TextTimer");
-        TextAdFreeCount = C<Text>("TextAdFreeCount");
-        TextDIamondPrice = C<Text>("TextDIamondPrice");
-        TextReliveCoinPrice = C<Text>("TextReliveCoinPrice");
-        ImgAdWatch = G("ImgAdWatch");
-        ImgAdFree = G("ImgAdFree");
-        BtnClose = C<Button>("BtnClose");
-        BtnVideoBuy = C<Button>("BtnVideoBuy");
-        BtnDiamondBuy = C<Button>("BtnDiamondBuy");
-        BtnReliveCoinBuy = C<Button>("BtnReliveCoinBuy");
+        TextTitle = Transform.FindDeep<Text>("TextTitle");
+        TextTimer = Transform.FindDeep<Text>("TextTimer");
+        TextAdFreeCount = Transform.FindDeep<Text>("TextAdFreeCount");
+        TextDIamondPrice = Transform.FindDeep<Text>("TextDIamondPrice");
+        TextReliveCoinPrice = Transform.FindDeep<Text>("TextReliveCoinPrice");
+        ImgAdWatch = Transform.FindDeepObject("ImgAdWatch");
+        ImgAdFree = Transform.FindDeepObject("ImgAdFree");
+        BtnClose = Transform.FindDeep<Button>("BtnClose");
+        BtnVideoBuy = Transform.FindDeep<Button>("BtnVideoBuy");
+        BtnDiamondBuy = Transform.FindDeep<Button>("BtnDiamondBuy");
+        BtnReliveCoinBuy = Transform.FindDeep<Button>("BtnReliveCoinBuy");
         BtnClose?.OnClick.AddListener(OnClickBtnClose);
         BtnVideoBuy?.OnClick.AddListener(OnClickBtnVideoBuy);
         BtnDiamondBuy?.OnClick.AddListener(OnClickBtnDiamondBuy);

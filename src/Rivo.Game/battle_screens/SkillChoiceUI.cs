@@ -38,23 +38,21 @@ public partial class SkillChoiceUI : Behaviour
 
     protected override void Awake()
     {
-        GameObject? G(string n) => Transform.FindDeep(n)?.GameObject;
-        T? C<T>(string n) where T : Component => G(n)?.GetComponent<T>();
-        EffectStar = G("EffectStar");
-        GroupBlock = G("GroupBlock");
-        ToggleAUTO = C<Toggle>("ToggleAUTO");
-        TextDesc = C<Text>("TextDesc");
-        TextAdFreeCount = C<Text>("TextAdFreeCount");
-        TextADCount = C<Text>("TextADCount");
-        BtnRefresh = C<Button>("BtnRefresh");
-        BtnRefreshAD = C<Button>("BtnRefreshAD");
-        ImgAdWatch = G("ImgAdWatch");
-        ImgAdFree = G("ImgAdFree");
-        for (int i = 0; i < CellCount; i++) items[i] = C<GroupSelectSkillItem>("GroupSelectSkillItemoupSelectSkillItem" + i);
+        EffectStar = Transform.FindDeepObject("EffectStar");
+        GroupBlock = Transform.FindDeepObject("GroupBlock");
+        ToggleAUTO = Transform.FindDeep<Toggle>("ToggleAUTO");
+        TextDesc = Transform.FindDeep<Text>("TextDesc");
+        TextAdFreeCount = Transform.FindDeep<Text>("TextAdFreeCount");
+        TextADCount = Transform.FindDeep<Text>("TextADCount");
+        BtnRefresh = Transform.FindDeep<Button>("BtnRefresh");
+        BtnRefreshAD = Transform.FindDeep<Button>("BtnRefreshAD");
+        ImgAdWatch = Transform.FindDeepObject("ImgAdWatch");
+        ImgAdFree = Transform.FindDeepObject("ImgAdFree");
+        for (int i = 0; i < CellCount; i++) items[i] = Transform.FindDeep<GroupSelectSkillItem>("GroupSelectSkillItemoupSelectSkillItem" + i);
         for (int i = 0; i < SlotCount; i++)
         {
-            imgWeapons[i] = C<Image>("ImgWeapon" + i);
-            imgEquips[i] = C<Image>("ImgEquip" + i);
+            imgWeapons[i] = Transform.FindDeep<Image>("ImgWeapon" + i);
+            imgEquips[i] = Transform.FindDeep<Image>("ImgEquip" + i);
         }
         BtnRefresh?.OnClick.AddListener(OnClickBtnRefresh);
         BtnRefreshAD?.OnClick.AddListener(OnClickBtnRefreshAD);

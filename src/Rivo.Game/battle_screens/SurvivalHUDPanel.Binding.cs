@@ -7,81 +7,79 @@ public partial class SurvivalHUDPanel
 {
     private void Bind()
     {
-        GameObject? G(string name) => Transform.FindDeep(name)?.GameObject;
-        T? C<T>(string name) where T : Component => G(name)?.GetComponent<T>();
 
         TouchJoystickParent = GameObject.GetComponentInChildren<TouchJoystickParent>();
-        GroupTopBar = G("GroupTopBar");
-        GroupTimerAndExp = G("GroupTimerAndExp");
-        GroupBossHpBar = G("GroupBossHpBar");
-        GroupWorldBoss = G("GroupWorldBoss");
-        GroupEnemyWarning = G("GroupEnemyWarning");
-        GroupBossWaring = G("GroupBossWaring");
-        GroupBattleTips = G("GroupBattleTips");
-        GroupEnemyTips = G("GroupEnemyTips");
-        GroupWaveClear = G("GroupWaveClear");
-        GroupWave = G("GroupWave");
-        GroupWaveInfo = G("GroupWaveInfo");
-        GroupDefenseTip = G("GroupDefenseTip");
-        DefenseReliveUI = G("DefenseReliveUI");
-        GroupSkillTrigger = G("GroupSkillTrigger");
-        GroupSkillFX = G("GroupSkillFX");
-        GroupFireTrigger = G("GroupFireTrigger");
-        GroupFireFX = G("GroupFireFX");
-        GroupSkinSkillTrigger = G("GroupSkinSkillTrigger");
-        GroupSkinSkillFX = G("GroupSkinSkillFX");
-        GroupTimeScaleOpen = G("GroupTimeScaleOpen");
-        GroupTimeScaleClose = G("GroupTimeScaleClose");
-        GroupCancelAutoBattle = G("GroupCancelAutoBattle");
-        toggleHideDamageOn = G("toggleHideDamageOn");
-        toggleHideEffectOn = G("toggleHideEffectOn");
+        GroupTopBar = Transform.FindDeepObject("GroupTopBar");
+        GroupTimerAndExp = Transform.FindDeepObject("GroupTimerAndExp");
+        GroupBossHpBar = Transform.FindDeepObject("GroupBossHpBar");
+        GroupWorldBoss = Transform.FindDeepObject("GroupWorldBoss");
+        GroupEnemyWarning = Transform.FindDeepObject("GroupEnemyWarning");
+        GroupBossWaring = Transform.FindDeepObject("GroupBossWaring");
+        GroupBattleTips = Transform.FindDeepObject("GroupBattleTips");
+        GroupEnemyTips = Transform.FindDeepObject("GroupEnemyTips");
+        GroupWaveClear = Transform.FindDeepObject("GroupWaveClear");
+        GroupWave = Transform.FindDeepObject("GroupWave");
+        GroupWaveInfo = Transform.FindDeepObject("GroupWaveInfo");
+        GroupDefenseTip = Transform.FindDeepObject("GroupDefenseTip");
+        DefenseReliveUI = Transform.FindDeepObject("DefenseReliveUI");
+        GroupSkillTrigger = Transform.FindDeepObject("GroupSkillTrigger");
+        GroupSkillFX = Transform.FindDeepObject("GroupSkillFX");
+        GroupFireTrigger = Transform.FindDeepObject("GroupFireTrigger");
+        GroupFireFX = Transform.FindDeepObject("GroupFireFX");
+        GroupSkinSkillTrigger = Transform.FindDeepObject("GroupSkinSkillTrigger");
+        GroupSkinSkillFX = Transform.FindDeepObject("GroupSkinSkillFX");
+        GroupTimeScaleOpen = Transform.FindDeepObject("GroupTimeScaleOpen");
+        GroupTimeScaleClose = Transform.FindDeepObject("GroupTimeScaleClose");
+        GroupCancelAutoBattle = Transform.FindDeepObject("GroupCancelAutoBattle");
+        toggleHideDamageOn = Transform.FindDeepObject("toggleHideDamageOn");
+        toggleHideEffectOn = Transform.FindDeepObject("toggleHideEffectOn");
 
-        TextLevel = C<Text>("TextLevel");
-        TextTime = C<Text>("TextTime");
-        TextKill = C<Text>("TextKill");
-        TextCoin = C<Text>("TextCoin");
-        TextBossHp = C<Text>("TextBossHp");
-        TextBattleTips = C<Text>("TextBattleTips");
-        TextEnemyTips = C<Text>("TextEnemyTips");
-        TextWaveClear = C<Text>("TextWaveClear");
-        TextWave = C<Text>("TextWave");
-        TextWaveInfo = C<Text>("TextWaveInfo");
-        TextCurrentSpawn = C<Text>("TextCurrentSpawn");
-        TextTargetSpawn = C<Text>("TextTargetSpawn");
-        TextTimeScaleOpen = C<Text>("TextTimeScaleOpen");
-        TextTimeScaleClose = C<Text>("TextTimeScaleClose");
-        TextBattleStartTips = C<Text>("TextBattleStartTips");
-        TextDropGoodsCount = C<Text>("TextDropGoodsCount");
-        TextWorldBossName = C<Text>("TextWorldBossName");
-        TextWorldBossTime = C<Text>("TextWorldBossTime");
-        TextWorldBossDamage = C<Text>("TextWorldBossDamage");
-        TextSpeedUpTicket = C<Text>("TextSpeedUpTicket");
+        TextLevel = Transform.FindDeep<Text>("TextLevel");
+        TextTime = Transform.FindDeep<Text>("TextTime");
+        TextKill = Transform.FindDeep<Text>("TextKill");
+        TextCoin = Transform.FindDeep<Text>("TextCoin");
+        TextBossHp = Transform.FindDeep<Text>("TextBossHp");
+        TextBattleTips = Transform.FindDeep<Text>("TextBattleTips");
+        TextEnemyTips = Transform.FindDeep<Text>("TextEnemyTips");
+        TextWaveClear = Transform.FindDeep<Text>("TextWaveClear");
+        TextWave = Transform.FindDeep<Text>("TextWave");
+        TextWaveInfo = Transform.FindDeep<Text>("TextWaveInfo");
+        TextCurrentSpawn = Transform.FindDeep<Text>("TextCurrentSpawn");
+        TextTargetSpawn = Transform.FindDeep<Text>("TextTargetSpawn");
+        TextTimeScaleOpen = Transform.FindDeep<Text>("TextTimeScaleOpen");
+        TextTimeScaleClose = Transform.FindDeep<Text>("TextTimeScaleClose");
+        TextBattleStartTips = Transform.FindDeep<Text>("TextBattleStartTips");
+        TextDropGoodsCount = Transform.FindDeep<Text>("TextDropGoodsCount");
+        TextWorldBossName = Transform.FindDeep<Text>("TextWorldBossName");
+        TextWorldBossTime = Transform.FindDeep<Text>("TextWorldBossTime");
+        TextWorldBossDamage = Transform.FindDeep<Text>("TextWorldBossDamage");
+        TextSpeedUpTicket = Transform.FindDeep<Text>("TextSpeedUpTicket");
 
-        SliderLevelUpProgress = C<Slider>("SliderLevelUpProgress");
-        SliderBossHPBar = C<Slider>("SliderBossHPBar");
-        SliderPlayerHPBar = C<Slider>("SliderPlayerHPBar");
-        SliderWaveInfo = C<Slider>("SliderWaveInfo");
-        SliderBattleStartProgress = C<Slider>("SliderBattleStartProgress");
-        SliderWorldBossTime = C<Slider>("SliderWorldBossTime");
+        SliderLevelUpProgress = Transform.FindDeep<Slider>("SliderLevelUpProgress");
+        SliderBossHPBar = Transform.FindDeep<Slider>("SliderBossHPBar");
+        SliderPlayerHPBar = Transform.FindDeep<Slider>("SliderPlayerHPBar");
+        SliderWaveInfo = Transform.FindDeep<Slider>("SliderWaveInfo");
+        SliderBattleStartProgress = Transform.FindDeep<Slider>("SliderBattleStartProgress");
+        SliderWorldBossTime = Transform.FindDeep<Slider>("SliderWorldBossTime");
 
-        ImgSkillIcon = C<Image>("ImgSkillIcon");
-        ImgSkillProgress = C<Image>("ImgSkillProgress");
-        ImgSkillProgressLight = C<Image>("ImgSkillProgressLight");
-        ImgFireIcon = C<Image>("ImgFireIcon");
-        ImgFireProgress = C<Image>("ImgFireProgress");
-        ImgFireProgressLight = C<Image>("ImgFireProgressLight");
-        ImgSkinSkillIcon = C<Image>("ImgSkinSkillIcon");
-        ImgSkinSkillProgress = C<Image>("ImgSkinSkillProgress");
-        ImgSkinSkillProgressLight = C<Image>("ImgSkinSkillProgressLight");
-        CGWorldBossHpBar = C<CanvasGroup>("CGWorldBossHpBar");
-        tipRoot = G("tipRoot")?.RectTransform();
-        BlessingBuffParent = G("BlessingBuffParent")?.RectTransform();
-        BuildingInfoParent = G("BuildingInfoParent")?.RectTransform();
-        GroupWorldBossChestParent = G("GroupWorldBossChestParent")?.RectTransform();
+        ImgSkillIcon = Transform.FindDeep<Image>("ImgSkillIcon");
+        ImgSkillProgress = Transform.FindDeep<Image>("ImgSkillProgress");
+        ImgSkillProgressLight = Transform.FindDeep<Image>("ImgSkillProgressLight");
+        ImgFireIcon = Transform.FindDeep<Image>("ImgFireIcon");
+        ImgFireProgress = Transform.FindDeep<Image>("ImgFireProgress");
+        ImgFireProgressLight = Transform.FindDeep<Image>("ImgFireProgressLight");
+        ImgSkinSkillIcon = Transform.FindDeep<Image>("ImgSkinSkillIcon");
+        ImgSkinSkillProgress = Transform.FindDeep<Image>("ImgSkinSkillProgress");
+        ImgSkinSkillProgressLight = Transform.FindDeep<Image>("ImgSkinSkillProgressLight");
+        CGWorldBossHpBar = Transform.FindDeep<CanvasGroup>("CGWorldBossHpBar");
+        tipRoot = Transform.FindDeepObject("tipRoot")?.RectTransform();
+        BlessingBuffParent = Transform.FindDeepObject("BlessingBuffParent")?.RectTransform();
+        BuildingInfoParent = Transform.FindDeepObject("BuildingInfoParent")?.RectTransform();
+        GroupWorldBossChestParent = Transform.FindDeepObject("GroupWorldBossChestParent")?.RectTransform();
         foreach (var (row, list) in new[] { ("WeaponSlots", WeaponSlots), ("EquipSlots", EquipSlots) })
         {
             list.Clear();
-            if (G(row) is { } r) list.AddRange(r.GetComponentsInChildren<RewardListItem>());
+            if (Transform.FindDeepObject(row) is { } r) list.AddRange(r.GetComponentsInChildren<RewardListItem>());
         }
         ReloadTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.ReloadBarPath);
         CoinGainTemplate = HpGainTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.GainTextPath);
@@ -89,7 +87,7 @@ public partial class SurvivalHUDPanel
 
         void B(string name, ref Button? field, Action handler)
         {
-            field = C<Button>(name);
+            field = Transform.FindDeep<Button>(name);
             field?.OnClick.AddListener(handler);
         }
         B("BtnPause", ref BtnPause, OnClickPauseBattle);
@@ -106,8 +104,8 @@ public partial class SurvivalHUDPanel
         B("BtnFireTrigger", ref BtnFireTrigger, OnClickTriggerFire);
         B("BtnSkinSkillTrigger", ref BtnSkinSkillTrigger, OnClickTriggerSkinSkill);
         B("BtnDefenseStart", ref BtnDefenseStart, OnClickDefenseStart);
-        btnRecord = C<Button>("btnRecord");
-        btnShare = C<Button>("btnShare");
+        btnRecord = Transform.FindDeep<Button>("btnRecord");
+        btnShare = Transform.FindDeep<Button>("btnShare");
         // The effect toggle is one of the silent buttons.
         if (BtnToggleHideEffect is not null) BtnToggleHideEffect.ClickSound = null;
         if (BtnDefenseStart is not null) BtnDefenseStart.ClickSound = null;
