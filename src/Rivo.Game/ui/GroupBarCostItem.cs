@@ -8,16 +8,13 @@ public class GroupBarCostItem : Behaviour
 
     protected override void Awake()
     {
-        ImgCost1Icon = Img("ImgCost1Icon");
-        ImgCost2Icon = Img("ImgCost2Icon");
-        ImgCost3Icon = Img("ImgCost3Icon");
-        TextCost1 = Txt("TextCost1");
-        TextCost2 = Txt("TextCost2");
-        TextCost3 = Txt("TextCost3");
+        ImgCost1Icon = Transform.FindDeep<Image>("ImgCost1Icon");
+        ImgCost2Icon = Transform.FindDeep<Image>("ImgCost2Icon");
+        ImgCost3Icon = Transform.FindDeep<Image>("ImgCost3Icon");
+        TextCost1 = Transform.FindDeep<Text>("TextCost1");
+        TextCost2 = Transform.FindDeep<Text>("TextCost2");
+        TextCost3 = Transform.FindDeep<Text>("TextCost3");
     }
-
-    private Image? Img(string name) => Transform.FindDeep(name)?.GameObject.GetComponent<Image>();
-    private Text? Txt(string name) => Transform.FindDeep(name)?.GameObject.GetComponent<Text>();
 
     public Image? GetCostIcon(int index) => index switch { 0 => ImgCost1Icon, 1 => ImgCost2Icon, 2 => ImgCost3Icon, _ => null };
 

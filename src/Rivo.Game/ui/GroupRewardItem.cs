@@ -32,30 +32,27 @@ public partial class GroupRewardItem : Behaviour
 
     protected override void Awake()
     {
-        Parent = Group("Parent");
-        ImgBg = View<Image>("ImgBg");
-        GroupIsSBg = Group("GroupIsSBg");
-        ImgItemIcon = View<Image>("ImgItemIcon");
-        GroupEquipPiece = Group("GroupEquipPiece");
-        ImgEquipPieceIcon = View<Image>("ImgEquipPieceIcon");
-        TextAmount = View<Text>("TextAmount");
-        ImgIsS = View<Image>("ImgIsS");
-        ImgBorder = View<Image>("ImgBorder");
-        ImgSlotIcon = View<Image>("ImgSlotIcon");
-        GroupHasGot = Group("GroupHasGot");
-        GroupSelected = Group("GroupSelected");
-        ImgSubQualityBg = View<Image>("ImgSubQualityBg");
-        TextSubQuality = View<Text>("TextSubQuality");
-        GroupSmallInfoBoxPoint = Group("GroupSmallInfoBoxPoint");
-        GroupTimer = Group("GroupTimer");
-        TextTimer = View<Text>("TextTimer");
-        ImgRedDot = View<Image>("ImgRedDot");
+        Parent = Transform.FindDeepObject("Parent");
+        ImgBg = Transform.FindDeep<Image>("ImgBg");
+        GroupIsSBg = Transform.FindDeepObject("GroupIsSBg");
+        ImgItemIcon = Transform.FindDeep<Image>("ImgItemIcon");
+        GroupEquipPiece = Transform.FindDeepObject("GroupEquipPiece");
+        ImgEquipPieceIcon = Transform.FindDeep<Image>("ImgEquipPieceIcon");
+        TextAmount = Transform.FindDeep<Text>("TextAmount");
+        ImgIsS = Transform.FindDeep<Image>("ImgIsS");
+        ImgBorder = Transform.FindDeep<Image>("ImgBorder");
+        ImgSlotIcon = Transform.FindDeep<Image>("ImgSlotIcon");
+        GroupHasGot = Transform.FindDeepObject("GroupHasGot");
+        GroupSelected = Transform.FindDeepObject("GroupSelected");
+        ImgSubQualityBg = Transform.FindDeep<Image>("ImgSubQualityBg");
+        TextSubQuality = Transform.FindDeep<Text>("TextSubQuality");
+        GroupSmallInfoBoxPoint = Transform.FindDeepObject("GroupSmallInfoBoxPoint");
+        GroupTimer = Transform.FindDeepObject("GroupTimer");
+        TextTimer = Transform.FindDeep<Text>("TextTimer");
+        ImgRedDot = Transform.FindDeep<Image>("ImgRedDot");
         BtnItem = GetComponent<Button>();
         BtnItem?.OnClick.AddListener(OnClickBtnItem);
     }
-
-    private T? View<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
-    private GameObject? Group(string name) => Transform.FindDeep(name)?.GameObject;
 
     /// <summary>Shows a reward; <paramref name="resGroupId"/> below 1 loads its sprites into the default group.</summary>
     public void Init(RewardInfo rewardInfo, int resGroupId)

@@ -38,15 +38,15 @@ public sealed class MessageBoxUI : Behaviour
     protected override void Awake()
     {
         ContentShow = Transform.FindDeep("ContentShow")?.GameObject;
-        TextDes = View<Text>("TextDes");
-        TextDesFast = View<Text>("TextDesFast");
-        BtnCancel = View<Button>("BtnCancel");
-        TextCancel = View<Text>("TextCancel");
-        BtnGet = View<Button>("BtnGet");
-        TextGet = View<Text>("TextGet");
-        TextTitle = View<Text>("TextTitle");
-        BtnClose = View<Button>("BtnClose");
-        ImgTitle = View<Image>("ImgTitle");
+        TextDes = Transform.FindDeep<Text>("TextDes");
+        TextDesFast = Transform.FindDeep<Text>("TextDesFast");
+        BtnCancel = Transform.FindDeep<Button>("BtnCancel");
+        TextCancel = Transform.FindDeep<Text>("TextCancel");
+        BtnGet = Transform.FindDeep<Button>("BtnGet");
+        TextGet = Transform.FindDeep<Text>("TextGet");
+        TextTitle = Transform.FindDeep<Text>("TextTitle");
+        BtnClose = Transform.FindDeep<Button>("BtnClose");
+        ImgTitle = Transform.FindDeep<Image>("ImgTitle");
         BtnCancel?.OnClick.AddListener(OnClickBtnCancel);
         BtnGet?.OnClick.AddListener(OnClickBtnGet);
         BtnClose?.OnClick.AddListener(OnClickBtnClose);
@@ -56,8 +56,6 @@ public sealed class MessageBoxUI : Behaviour
         if (TextDesFast) TextDesFast!.GameObject.SetActive(true);
         if (TextDes) TextDes!.GameObject.SetActive(false);
     }
-
-    private T? View<T>(string name) where T : Component => Transform.FindDeep(name)?.GameObject.GetComponent<T>();
 
     protected override void OnEnable()
     {
