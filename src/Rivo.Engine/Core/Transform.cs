@@ -13,6 +13,9 @@ public class Transform : Component
     internal readonly List<Transform> ChildrenList = new(0);
 
     private bool _worldDirty = true;
+    // How many direct children have a clean world pose. A dirty transform's descendants are all dirty, so with none
+    // clean there is nothing below to mark: moving a figure whose parts nobody read since skips its whole subtree.
+    private int _cleanChildren;
     private bool _inverseDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
@@ -49,8 +52,12 @@ public class Transform : Component
         {
             int i = _parent.ChildrenList.IndexOf(old);
             _parent.ChildrenList[i] = this;
+            if (!old._worldDirty) _parent._cleanChildren--;
+            if (!_worldDirty) _parent._cleanChildren++;
         }
         foreach (var c in old.ChildrenList) { c._parent = this; ChildrenList.Add(c); }
+        _cleanChildren += old._cleanChildren;
+        old._cleanChildren = 0;
         old.ChildrenList.Clear();
         MarkDirty();
     }
@@ -241,11 +248,11 @@ public class Transform : Component
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var oldScene = GameObject.Scene; // an object stays in its root's scene when it becomes a root itself
-        if (_parent is not null) _parent.ChildrenList.Remove(this);
+        if (_parent is not null) RemoveFromParent();
         else SceneManager.RemoveRoot(GameObject);
 
         _parent = parent;
-        if (parent is not null) parent.ChildrenList.Add(this);
+        if (parent is not null) AddToParent(parent);
         else SceneManager.AddRoot(GameObject, oldScene is { IsLoaded: true } ? oldScene : SceneManager.ActiveSceneOrNull);
 
         if (worldPositionStays)
@@ -282,13 +289,25 @@ public class Transform : Component
     internal void SetParentInternal(Transform parent, bool _)
     {
         _parent = parent;
-        parent.ChildrenList.Add(this);
+        AddToParent(parent);
         MarkDirty();
+    }
+
+    private void AddToParent(Transform parent)
+    {
+        parent.ChildrenList.Add(this);
+        if (!_worldDirty) parent._cleanChildren++;
+    }
+
+    private void RemoveFromParent()
+    {
+        _parent!.ChildrenList.Remove(this);
+        if (!_worldDirty) _parent._cleanChildren--;
     }
 
     internal void DetachForDestroy()
     {
-        if (_parent is not null) _parent.ChildrenList.Remove(this);
+        if (_parent is not null) RemoveFromParent();
         else SceneManager.RemoveRoot(GameObject);
         _parent = null;
     }
@@ -363,6 +382,7 @@ public class Transform : Component
         _version++;
         _worldDirty = true;
         _inverseDirty = true;
+        if (_parent is not null) _parent._cleanChildren--;
         WorldPoseChanged?.Invoke();
         MarkChildrenDirty();
         OnTransformChanged();
@@ -370,6 +390,7 @@ public class Transform : Component
 
     private void MarkChildrenDirty()
     {
+        if (_cleanChildren == 0) return;
         var list = ChildrenList;
         for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
     }
@@ -402,5 +423,6 @@ public class Transform : Component
         }
         _worldDirty = false;
         _inverseDirty = true;
+        if (_parent is not null) _parent._cleanChildren++;
     }
 }
