@@ -23,6 +23,18 @@ public class Transform : Component
 
     private int _version;
 
+    /// <summary>
+    /// A figure's clip player that put off writing this part's pose while the figure was out of view. Anything that
+    /// looks at or changes the pose first has it written, so nothing ever sees the pose it was owed.
+    /// </summary>
+    internal PoseMixer? PoseOwedBy;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SettlePose()
+    {
+        if (PoseOwedBy is { } owner) owner.CatchUp();
+    }
+
     /// <summary>Engine services that follow this transform's world pose (physics colliders) are told when it may have changed.</summary>
     internal Action? WorldPoseChanged;
 
@@ -44,6 +56,7 @@ public class Transform : Component
 
     internal void TakeOver(Transform old)
     {
+        old.SettlePose();
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
@@ -84,25 +97,25 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        get { SettlePose(); return _localPosition; }
+        set { SettlePose(); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get { SettlePose(); return _localRotation; }
+        set { SettlePose(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        get { SettlePose(); return _localScale; }
+        set { SettlePose(); _localScale = value; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => Quat.ToEuler(_localRotation);
+        get => Quat.ToEuler(LocalRotation);
         set => LocalRotation = Quat.Euler(value);
     }
 
@@ -125,7 +138,7 @@ public class Transform : Component
     }
 
     /// <summary>World scale, ignoring skew from rotated parents.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => _parent is null ? LocalScale : _parent.LossyScale * LocalScale;
 
     public Vector3 Forward
     {
@@ -169,6 +182,7 @@ public class Transform : Component
     {
         if (_parent is null)
         {
+            SettlePose();
             _localPosition = position;
             _localRotation = Quaternion.Normalize(rotation);
             MarkDirty();
@@ -180,6 +194,7 @@ public class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        SettlePose();
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
@@ -193,6 +208,7 @@ public class Transform : Component
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>
     internal void SetNormalizedLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        SettlePose();
         if (position == _localPosition && rotation == _localRotation && scale == _localScale) return;
         _localPosition = position;
         _localRotation = rotation;
@@ -214,7 +230,7 @@ public class Transform : Component
     {
         var q = Quat.Euler(eulerDegrees);
         if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
+        else LocalRotation = LocalRotation * q;
     }
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
@@ -240,6 +256,7 @@ public class Transform : Component
         if (IsDestroyed) return;
         if (parent is not null && parent.IsDestroyed) parent = null;
         if (ReferenceEquals(parent, _parent)) return;
+        SettlePose();
         for (var p = parent; p is not null; p = p._parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("cannot parent a transform under its own child");
 
@@ -409,6 +426,7 @@ public class Transform : Component
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void RecomputeWorld()
     {
+        SettlePose();
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
         local.Translation = _localPosition;
         if (_parent is null)
