@@ -151,7 +151,7 @@ public sealed class ActorBuffManager
                     for (int k = 0; k < attach.Count; k++) AttachBuffToActor(attach[k], attacker);
             }
         }
-        if (table is null) return;
+        if (table is null || buffDatasAttachedActor.Count == 0) return;
 
         int depth = PushCursor(ref _holderCursors, ref _holderDepth);
         try
@@ -471,22 +471,25 @@ public sealed class ActorBuffManager
 
     private void RemoveBuffByTriggerEvent(BuffTriggerEvent triggerEvent)
     {
-        var collected = RentList();
+        // Nearly every hit raises events that end nothing: a list is rented only once something is found to leave.
+        List<DynamicBuffData>? collected = null;
         try
         {
-            for (int i = 0; i < runningBuffs.Count; i++)
-                if (LeavesOn(runningBuffs[i].StaticData, triggerEvent)) collected.Add(runningBuffs[i]);
-            for (int i = 0; i < collected.Count; i++)
+            CollectLeaving(runningBuffs, triggerEvent, ref collected);
+            if (collected is not null)
             {
-                var buff = collected[i];
-                if (buff.IsGone) continue;
-                RemoveBuff(buff);
-                TriggerBuffOnExit(buff);
-                ReleaseRunning(buff);
+                for (int i = 0; i < collected.Count; i++)
+                {
+                    var buff = collected[i];
+                    if (buff.IsGone) continue;
+                    RemoveBuff(buff);
+                    TriggerBuffOnExit(buff);
+                    ReleaseRunning(buff);
+                }
+                collected.Clear();
             }
-            collected.Clear();
-            for (int i = 0; i < buffDatasAttachedActor.Count; i++)
-                if (LeavesOn(buffDatasAttachedActor[i].StaticData, triggerEvent)) collected.Add(buffDatasAttachedActor[i]);
+            CollectLeaving(buffDatasAttachedActor, triggerEvent, ref collected);
+            if (collected is null) return;
             for (int i = 0; i < collected.Count; i++)
             {
                 var holder = collected[i];
@@ -498,8 +501,14 @@ public sealed class ActorBuffManager
         }
         finally
         {
-            ReturnList(collected);
+            if (collected is not null) ReturnList(collected);
         }
+    }
+
+    private void CollectLeaving(List<DynamicBuffData> from, BuffTriggerEvent triggerEvent, ref List<DynamicBuffData>? into)
+    {
+        for (int i = 0; i < from.Count; i++)
+            if (LeavesOn(from[i].StaticData, triggerEvent)) (into ??= RentList()).Add(from[i]);
     }
 
     private bool LeavesOn(BuffData d, BuffTriggerEvent triggerEvent) =>
