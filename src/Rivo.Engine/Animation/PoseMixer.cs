@@ -39,6 +39,8 @@ public sealed class PoseMixer
     // until it is written, at the next write or when anything looks at one of them.
     private AnimationClip? _owedClip;
     private float _owedTime;
+    private int _owedVersion;
+    private int _owedParts;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -211,14 +213,22 @@ public sealed class PoseMixer
     /// </summary>
     internal bool TryDefer(AnimationClip clip, float localTime)
     {
+        // Still owing this very clip, unchanged: only the time moves on (the usual frame of a figure out of view).
+        if (ReferenceEquals(clip, _owedClip) && clip.Version == _owedVersion)
+        {
+            _owedTime = localTime;
+            return true;
+        }
         BindingsOf(clip, out int driven);
         if (driven != _count) return false;
-        bool marked = _owedClip is not null;
+        // parts marked already stay marked (nothing read them since); a clip that bound new parts marks those too
+        int from = _owedClip is null ? 0 : _owedParts;
         _owedClip = clip;
         _owedTime = localTime;
-        if (marked) return true;
+        _owedVersion = clip.Version;
+        _owedParts = _count;
         var bindings = _bindings;
-        for (int i = 0; i < _count; i++)
+        for (int i = from; i < _count; i++)
         {
             if (bindings[i].Part is not { IsDestroyed: false } part) continue;
             // a part another figure's player still owes (parts shared by two players) takes that pose first

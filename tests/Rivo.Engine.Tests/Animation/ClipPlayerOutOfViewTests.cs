@@ -158,4 +158,38 @@ public class ClipPlayerOutOfViewTests : EngineTest
         Assert.False(hidden.PoseDeferred);
         Assert.Equal(seenLeg.LocalPosition, hiddenLeg.LocalPosition);
     }
+
+    [Fact]
+    public void A_clip_that_binds_one_more_part_while_the_pose_is_owed_poses_that_part_too()
+    {
+        var grab = new AnimationClip("Grab", 0.5f)
+            .AddTrack("Body", TransformKey.Turn(0f, 10f, 0f, 0f), TransformKey.Turn(0.5f, 10f, 0f, 0f))
+            .AddTrack("Body/Arm", TransformKey.Turn(0f, 0f, 0f, 50f), TransformKey.Turn(0.5f, 0f, 0f, 60f))
+            .AddTrack("Leg", TransformKey.Rest(0f), TransformKey.Rest(0.5f))
+            .AddTrack("Body/Arm/Hand", TransformKey.Turn(0f, 30f, 0f, 0f), TransformKey.Turn(0.5f, 70f, 0f, 0f));
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        Quaternion HandAfterGrab(bool lazily)
+        {
+            ClipPlayer.PoseOutOfViewLazily = lazily;
+            try
+            {
+                var (root, parts) = ClipPlayerJobsTests.Figure();
+                var hand = new GameObject("Hand", parts[1]).Transform;
+                var player = root.AddComponent<ClipPlayer>();
+                root.Transform.Position = new Vector3(0f, 0f, -50f); // behind the camera
+                player.Play(Swing, 0f);
+                Steps(3);
+                player.Play(grab, 0f);
+                Steps(3);
+                Assert.Equal(lazily, player.PoseDeferred);
+                return hand.LocalRotation;
+            }
+            finally
+            {
+                ClipPlayer.PoseOutOfViewLazily = true;
+            }
+        }
+        Assert.Equal(HandAfterGrab(lazily: false), HandAfterGrab(lazily: true));
+    }
 }
