@@ -206,9 +206,11 @@ public partial class BulletEntity
         else
         {
             var root = AroundRoot is not null && AroundRoot ? AroundRoot : Holder!.Transform;
+            // The centre's pose read once: every bullet of a crowd asks for it.
             centre = root.Position;
-            var local = IsInstanced ? Vector3.Transform(Position - centre, Quaternion.Inverse(root.Rotation)) : LocalPositionFrom(root);
-            next = root.Position + Vector3.Transform(Vector3.Transform(local, turn), root.Rotation);
+            var spin = root.Rotation;
+            var local = IsInstanced ? Vector3.Transform(Position - centre, Quaternion.Inverse(spin)) : LocalPositionFrom(root);
+            next = centre + Vector3.Transform(Vector3.Transform(local, turn), spin);
         }
         var outward = next - centre;
         outward.Y = 0f;
