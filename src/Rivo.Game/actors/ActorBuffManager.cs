@@ -36,6 +36,9 @@ public sealed class ActorBuffManager
 
     public Agent Owner => _owner;
 
+    /// <summary>No walk over the running buffs or the holders is in progress.</summary>
+    public bool IsIdle => _runningDepth == 0 && _holderDepth == 0;
+
     private static float Now => Time.TimeSinceStart;
 
     public void Init(Agent owner)
@@ -43,6 +46,29 @@ public sealed class ActorBuffManager
         _owner = owner;
         cachedBuffValues.Clear();
         needUpdateCache = true;
+    }
+
+    /// <summary>
+    /// Makes this manager what a new one is, for the next life of a pooled actor: every buff, holder, pass-on id and
+    /// exit time is dropped without leaving (no on-exit buffs), as a new manager never had them. Nothing outside the
+    /// actor holds its manager, so reusing it changes no one else's buffs. A dead actor's buffs were already cleared.
+    /// Only while <see cref="IsIdle"/>: a walk in progress would run on over the emptied lists.
+    /// </summary>
+    public void ResetForNewLife()
+    {
+        _owner = null!;
+        canAddToOtherBuffIds.Clear();
+        buffDatasAttachedActor.Clear();
+        runningBuffs.Clear();
+        buffLastExitTimeDic.Clear();
+        cachedBuffValues.Clear();
+        needUpdateCache = true;
+        _buffsToRemove.Clear();
+        _holdersToRemove.Clear();
+        Array.Clear(_runningCursors);
+        _runningDepth = 0;
+        Array.Clear(_holderCursors);
+        _holderDepth = 0;
     }
 
     /// <summary>Attaches the battle's default holders, then the owner's row's, with the owner as sender.</summary>
