@@ -39,6 +39,8 @@ public sealed class PoseMixer
     // until it is written, at the next write or when anything looks at one of them.
     private AnimationClip? _owedClip;
     private float _owedTime;
+    private int _owedVersion;
+    private int _owedParts;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -203,6 +205,10 @@ public sealed class PoseMixer
     /// <summary>True while a put-off pose waits to be written.</summary>
     internal bool OwesPose => _owedClip is not null;
 
+    /// <summary>Whether the pose last put off was read (and so written) before the figure's next write: a figure that
+    /// something looks at every frame, such as a draw, is worth posing ahead all the same.</summary>
+    internal bool OwedPoseWasRead { get; private set; }
+
     /// <summary>
     /// Puts off the pose <see cref="TryApplyAlone"/> would write for this clip at this time, when the clip drives every
     /// bound part: the parts are marked as changed (as a write would) and keep their old values until the next write,
@@ -211,14 +217,23 @@ public sealed class PoseMixer
     /// </summary>
     internal bool TryDefer(AnimationClip clip, float localTime)
     {
+        // Still owing this very clip, unchanged: only the time moves on (the usual frame of a figure out of view).
+        if (ReferenceEquals(clip, _owedClip) && clip.Version == _owedVersion)
+        {
+            _owedTime = localTime;
+            return true;
+        }
         BindingsOf(clip, out int driven);
         if (driven != _count) return false;
-        bool marked = _owedClip is not null;
+        // parts marked already stay marked (nothing read them since); a clip that bound new parts marks those too
+        if (_owedClip is null) OwedPoseWasRead = false;
+        int from = _owedClip is null ? 0 : _owedParts;
         _owedClip = clip;
         _owedTime = localTime;
-        if (marked) return true;
+        _owedVersion = clip.Version;
+        _owedParts = _count;
         var bindings = _bindings;
-        for (int i = 0; i < _count; i++)
+        for (int i = from; i < _count; i++)
         {
             if (bindings[i].Part is not { IsDestroyed: false } part) continue;
             // a part another figure's player still owes (parts shared by two players) takes that pose first
@@ -235,6 +250,7 @@ public sealed class PoseMixer
         if (_owedClip is not { } clip) return;
         float time = _owedTime;
         Forgive();
+        OwedPoseWasRead = true;
         if (TryApplyAlone(clip, time)) return;
         // the clip was changed since it was put off and no longer drives every part: the mix poses a lone clip alike
         Begin();

@@ -65,9 +65,10 @@ public class ClipPlayerOutOfViewTests : EngineTest
         }
     }
 
-    private (List<string> Log, int DeferredFrames) Run(bool lazily)
+    private (List<string> Log, int DeferredFrames) Run(bool lazily, bool onJobs = false)
     {
         ClipPlayer.PoseOutOfViewLazily = lazily;
+        ClipPlayer.SampleOnJobs = onJobs;
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 12f, -14f);
         camera.Transform.Rotation = Quat.Euler(40f, 0f, 0f);
@@ -105,17 +106,20 @@ public class ClipPlayerOutOfViewTests : EngineTest
         finally
         {
             ClipPlayer.PoseOutOfViewLazily = true;
+            ClipPlayer.SampleOnJobs = false;
             foreach (var d in directors) EngineObject.DestroyImmediate(d.GameObject);
             EngineObject.DestroyImmediate(camera);
         }
         return (log, deferred);
     }
 
-    [Fact]
-    public void Figures_out_of_view_show_every_reader_the_poses_and_end_events_of_figures_posed_every_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Figures_out_of_view_show_every_reader_the_poses_and_end_events_of_figures_posed_every_frame(bool posedAheadOnJobs)
     {
         var (eager, eagerDeferred) = Run(lazily: false);
-        var (lazy, lazyDeferred) = Run(lazily: true);
+        var (lazy, lazyDeferred) = Run(lazily: true, posedAheadOnJobs);
         Assert.Equal(0, eagerDeferred);
         // a good share of the figures spent frames out of view with their pose put off, and came back into view
         Assert.InRange(lazyDeferred, Figures * Frames / 5, Figures * Frames * 9 / 10);
@@ -157,5 +161,39 @@ public class ClipPlayerOutOfViewTests : EngineTest
         Steps(3);
         Assert.False(hidden.PoseDeferred);
         Assert.Equal(seenLeg.LocalPosition, hiddenLeg.LocalPosition);
+    }
+
+    [Fact]
+    public void A_clip_that_binds_one_more_part_while_the_pose_is_owed_poses_that_part_too()
+    {
+        var grab = new AnimationClip("Grab", 0.5f)
+            .AddTrack("Body", TransformKey.Turn(0f, 10f, 0f, 0f), TransformKey.Turn(0.5f, 10f, 0f, 0f))
+            .AddTrack("Body/Arm", TransformKey.Turn(0f, 0f, 0f, 50f), TransformKey.Turn(0.5f, 0f, 0f, 60f))
+            .AddTrack("Leg", TransformKey.Rest(0f), TransformKey.Rest(0.5f))
+            .AddTrack("Body/Arm/Hand", TransformKey.Turn(0f, 30f, 0f, 0f), TransformKey.Turn(0.5f, 70f, 0f, 0f));
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        Quaternion HandAfterGrab(bool lazily)
+        {
+            ClipPlayer.PoseOutOfViewLazily = lazily;
+            try
+            {
+                var (root, parts) = ClipPlayerJobsTests.Figure();
+                var hand = new GameObject("Hand", parts[1]).Transform;
+                var player = root.AddComponent<ClipPlayer>();
+                root.Transform.Position = new Vector3(0f, 0f, -50f); // behind the camera
+                player.Play(Swing, 0f);
+                Steps(3);
+                player.Play(grab, 0f);
+                Steps(3);
+                Assert.Equal(lazily, player.PoseDeferred);
+                return hand.LocalRotation;
+            }
+            finally
+            {
+                ClipPlayer.PoseOutOfViewLazily = true;
+            }
+        }
+        Assert.Equal(HandAfterGrab(lazily: false), HandAfterGrab(lazily: true));
     }
 }
