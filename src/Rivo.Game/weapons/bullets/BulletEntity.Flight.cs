@@ -16,7 +16,10 @@ public partial class BulletEntity
     public float GetSearchRadius() => SearchRadius > 0f ? SearchRadius : IsOwnerValid ? Owner!.AttackMaxRadius : 0f;
 
     /// <summary>One frame, called by the battle core.</summary>
-    public void OnUpdate()
+    public void OnUpdate() => OnUpdate(GameHelper.deltaTime);
+
+    /// <summary>One frame of step <paramref name="dt"/> (the clamped frame step, which the core's walk reads once).</summary>
+    internal void OnUpdate(float dt)
     {
         if (used && !Data.alwaysMove) return;
         if (Owner is null || !Owner || Holder is null || !Holder)
@@ -24,7 +27,6 @@ public partial class BulletEntity
             ToDestroy(true);
             return;
         }
-        float dt = GameHelper.deltaTime;
         float age = Age;
         if (Data.isShield)
         {
@@ -65,7 +67,7 @@ public partial class BulletEntity
 
         attackInterval = Data.useOverlapsInterval ? OverlapsDamageInterval : Data.damageInterval;
         if (HasKeys(Data.attacSpeedCurve)) attackInterval *= Data.attacSpeedCurve!.Evaluate(age);
-        ApplyAreaFactor(age);
+        if (HasKeys(Data.AreaFactorCurve)) ApplyAreaFactor(age);
 
         float length = move.Length();
         if (length > 0f && Data.isLookMoveDir) Rotation = Quat.LookRotation(move / length);
@@ -206,9 +208,11 @@ public partial class BulletEntity
         else
         {
             var root = AroundRoot is not null && AroundRoot ? AroundRoot : Holder!.Transform;
+            // The centre's pose read once: every bullet of a crowd asks for it.
             centre = root.Position;
-            var local = IsInstanced ? Vector3.Transform(Position - centre, Quaternion.Inverse(root.Rotation)) : LocalPositionFrom(root);
-            next = root.Position + Vector3.Transform(Vector3.Transform(local, turn), root.Rotation);
+            var spin = root.Rotation;
+            var local = IsInstanced ? Vector3.Transform(Position - centre, Quaternion.Inverse(spin)) : LocalPositionFrom(root);
+            next = centre + Vector3.Transform(Vector3.Transform(local, turn), spin);
         }
         var outward = next - centre;
         outward.Y = 0f;
@@ -274,7 +278,7 @@ public partial class BulletEntity
             else BattleManager.Current?.GameFxSpawner(Data.spawnProp!, Position, Rotation);
             if (Data.isDestroyAtSpawned) ToDestroy(false);
         }
-        DoEventTriggers(BulletEventPlace.Update);
+        if ((bulletEventPlace & BulletEventPlace.Update) != 0) DoEventTriggers(BulletEventPlace.Update);
         if (Data.spawnBulletOnHitEnemy && lastHitCount > 0 && hasProp && RollChance())
         {
             SpawnBullet(this, Origin, SpawnPos(this), Quaternion.Identity, Anchor, TargetRotation, Data.spawnPropBulletDataId);
