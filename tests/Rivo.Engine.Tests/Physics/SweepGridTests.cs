@@ -81,14 +81,19 @@ public class SweepGridTests : PhysicsTestBase
                 n = Engine.Physics.SphereCastNonAlloc(o, r, dir, _expected, max, mask, qti);
                 m = grid.SphereCastNonAlloc(o, r, dir, _actual, max, mask, qti);
             }
-            Assert.Equal(n, m);
-            for (int i = 0; i < n; i++)
-            {
-                Assert.Same(_expected[i].Collider, _actual[i].Collider);
-                Assert.Equal(_expected[i].Distance, _actual[i].Distance);
-                Assert.Equal(_expected[i].Point, _actual[i].Point);
-                Assert.Equal(_expected[i].Normal, _actual[i].Normal);
-            }
+            SameHits(_expected, n, _actual, m);
+        }
+    }
+
+    private static void SameHits(RaycastHit[] expected, int n, RaycastHit[] actual, int m)
+    {
+        Assert.Equal(n, m);
+        for (int i = 0; i < n; i++)
+        {
+            Assert.Same(expected[i].Collider, actual[i].Collider);
+            Assert.Equal(expected[i].Distance, actual[i].Distance);
+            Assert.Equal(expected[i].Point, actual[i].Point);
+            Assert.Equal(expected[i].Normal, actual[i].Normal);
         }
     }
 
@@ -216,14 +221,7 @@ public class SweepGridTests : PhysicsTestBase
             Engine.Physics.QueriesHitTriggers = rng.Next(2) == 0;
             int n = Engine.Physics.SphereCastNonAlloc(o, r, dir, expected, max, mask, qti);
             int m = grid.SphereCastNonAlloc(o, r, dir, actual, max, mask, qti);
-            Assert.Equal(n, m);
-            for (int i = 0; i < n; i++)
-            {
-                Assert.Same(expected[i].Collider, actual[i].Collider);
-                Assert.Equal(expected[i].Distance, actual[i].Distance);
-                Assert.Equal(expected[i].Point, actual[i].Point);
-                Assert.Equal(expected[i].Normal, actual[i].Normal);
-            }
+            SameHits(expected, n, actual, m);
         }
         Assert.Equal(1, grid.Rebuilds);
     }
