@@ -258,11 +258,13 @@ public partial class BulletEntity
     /// <summary>An ordinary end with its effects.</summary>
     public void ForceDestroy() => ToDestroy(false);
 
-    /// <summary>Called by the battle core once the countdown ran out: leaves the live list and recycles the template copy.</summary>
+    /// <summary>Called by the battle core once the countdown ran out: leaves the live list, recycles the template copy
+    /// and offers a launched bullet for reuse.</summary>
     public void OnFinalDestroy()
     {
         if (_enabled) enabled = false;
         ReleaseAttached();
         Data.Recycle();
+        OfferForReuse();
     }
 }
