@@ -119,7 +119,9 @@ public partial class Agent
         lastFrameIsMoving = false;
         IsSendAttackEvent = false;
 
-        ActorBuffManager = new ActorBuffManager();
+        // A pooled instance keeps its manager from life to life: a new one per life was most of what a re-made actor allocated.
+        if (ActorBuffManager is { IsIdle: true } buffs) buffs.ResetForNewLife();
+        else ActorBuffManager = new ActorBuffManager();
         ActorBuffManager.Init(this);
 
         ClearEventTriggers();

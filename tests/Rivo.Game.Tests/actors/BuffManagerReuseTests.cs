@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Rivo.Game.Tests.Actors;
+
+public class BuffManagerReuseTests : CombatTest
+{
+    /// <summary>A manager that has lived: a holder, running buffs, a pass-on id, an exit time, built sums.</summary>
+    private ActorBuffManager Lived(Agent enemy)
+    {
+        Sum(1, BuffType.DamagePower, 0.25f);
+        Sum(2, BuffType.DamageReduction, 0.5f, duration: 0f);
+        BuffRows[50] = new BuffData { Id = 50, AdditionalBuffIds = new() { 1 }, Duration = -1f };
+        var m = enemy.ActorBuffManager!;
+        m.AttachBuffToActor(50, enemy);
+        Give(enemy, BuffRows[1], BuffRows[2]);
+        m.AddCanAddToOtherBuff(7);
+        Steps(2); // the buff of duration 0 leaves and its exit time is kept
+        m.ForceUpdateCache();
+        Assert.NotEmpty(m.buffDatasAttachedActor);
+        Assert.NotEmpty(m.runningBuffs);
+        Assert.NotEmpty(m.buffLastExitTimeDic);
+        Assert.NotEmpty(m.canAddToOtherBuffIds);
+        Assert.NotEqual(0f, m.GetDamagePower());
+        return m;
+    }
+
+    [Fact]
+    public void A_reset_manager_equals_a_new_one_field_by_field()
+    {
+        var enemy = Enemy();
+        var used = Lived(enemy);
+        var other = Enemy();
+        used.ResetForNewLife();
+        used.Init(other);
+        var fresh = new ActorBuffManager();
+        fresh.Init(other);
+
+        var differences = new List<string>();
+        CompareFields(typeof(ActorBuffManager), used, fresh, "manager", differences);
+        Assert.Empty(differences);
+    }
+
+    [Fact]
+    public void A_pooled_actor_keeps_its_buff_manager_across_lives_and_its_next_life_starts_without_the_old_buffs()
+    {
+        var enemy = Enemy();
+        var m = Lived(enemy);
+        enemy.ForceDestroy();
+        enemy.Init(Unit(), AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+
+        Assert.Same(m, enemy.ActorBuffManager);
+        Assert.Same(enemy, m.Owner);
+        Assert.Empty(m.runningBuffs);
+        Assert.Empty(m.buffDatasAttachedActor);
+        Assert.Empty(m.buffLastExitTimeDic);
+        Assert.Empty(m.canAddToOtherBuffIds);
+        m.ForceUpdateCache();
+        Assert.Equal(0f, m.GetDamagePower());
+        Assert.Equal(0f, m.GetDamageReduction());
+        // The holder of the old life is gone: the event it answered adds nothing now.
+        m.TriggerBuff(BuffTriggerEvent.OnHit, null, null, 0f, Vector3.Zero, true);
+        Assert.Empty(m.runningBuffs);
+        // And the new life's buffs work as on a new manager.
+        Give(enemy, BuffRows[1]);
+        Assert.Equal(0.25f, m.GetDamagePower(), 4);
+    }
+
+    /// <summary>Values compare by value; lists, dictionaries and arrays by their contents; the buff sums field by
+    /// field; anything else (the owner, definitions) by identity.</summary>
+    private static void CompareFields(Type type, object a, object b, string path, List<string> differences)
+    {
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            Compare(f.GetValue(a), f.GetValue(b), $"{path}.{f.Name}", differences);
+    }
+
+    private static void Compare(object? a, object? b, string path, List<string> differences)
+    {
+        if (a is null || b is null)
+        {
+            if (a is not null || b is not null) differences.Add($"{path}: {a ?? "null"} against {b ?? "null"}");
+            return;
+        }
+        switch (a)
+        {
+            case IDictionary da:
+                var db = (IDictionary)b;
+                if (da.Count != db.Count) differences.Add($"{path}: {da.Count} entries against {db.Count}");
+                foreach (DictionaryEntry e in da)
+                    if (!db.Contains(e.Key)) differences.Add($"{path}[{e.Key}]: only in the reset one");
+                    else Compare(e.Value, db[e.Key], $"{path}[{e.Key}]", differences);
+                return;
+            case IList la:
+                var lb = (IList)b;
+                if (la.Count != lb.Count) differences.Add($"{path}: {la.Count} items against {lb.Count}");
+                for (int i = 0; i < Math.Min(la.Count, lb.Count); i++) Compare(la[i], lb[i], $"{path}[{i}]", differences);
+                return;
+            case BuffValueCache:
+                CompareFields(typeof(BuffValueCache), a, b, path, differences);
+                return;
+        }
+        if (a.GetType().IsValueType ? !a.Equals(b) : !ReferenceEquals(a, b)) differences.Add($"{path}: {a} against {b}");
+    }
+}
