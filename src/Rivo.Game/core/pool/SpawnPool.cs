@@ -57,14 +57,20 @@ public sealed class PrefabPool
     public int DespawnedCount => Despawned.Count;
     public int TotalCount => Spawned.Count + Despawned.Count;
 
-    internal void Preload(Transform? holder)
+    internal void Preload(Transform? holder) => Reserve(PreloadAmount, int.MaxValue, holder);
+
+    /// <summary>Makes parked instances until the pool holds <paramref name="count"/>, at most <paramref name="most"/> of
+    /// them now; true once it holds that many.</summary>
+    internal bool Reserve(int count, int most, Transform? holder)
     {
-        while (TotalCount < PreloadAmount)
+        DropDestroyed();
+        for (int made = 0; TotalCount < count && made < most; made++)
         {
             var t = Make(Vector3.Zero, Quaternion.Identity);
             Park(t, holder);
             Despawned.Add(t.GameObject.InstanceId, t);
         }
+        return TotalCount >= count;
     }
 
     internal Transform? Spawn(Vector3 pos, Quaternion rot, bool active)
@@ -199,6 +205,19 @@ public sealed class SpawnPool
             CreatePrefabPool(pool);
         }
         return SpawnFrom(pool, pos, rot, active);
+    }
+
+    /// <summary>Makes the template's pool (when it has none) hold <paramref name="count"/> instances, making at most
+    /// <paramref name="most"/> parked ones now; true once it holds that many.</summary>
+    public bool Reserve(Template prefab, int count, int most, Transform? holder)
+    {
+        if (IsDestroyed) return false;
+        if (!_byPrefab.TryGetValue(prefab, out var pool))
+        {
+            pool = new PrefabPool(prefab);
+            CreatePrefabPool(pool);
+        }
+        return pool.Reserve(count, most, holder);
     }
 
     private Transform? SpawnFrom(PrefabPool pool, Vector3 pos, Quaternion rot, bool active)

@@ -4,7 +4,8 @@ using System.Reflection;
 
 namespace Rivo.Game.Tests.Actors;
 
-public class BuffManagerReuseTests : CombatTest
+/// <summary>A pooled actor's next life reuses what its last one held (buff manager, stat block) and starts as a new one would.</summary>
+public class PooledActorLivesTests : CombatTest
 {
     /// <summary>A manager that has lived: a holder, running buffs, a pass-on id, an exit time, built sums.</summary>
     private ActorBuffManager Lived(Agent enemy)
@@ -65,6 +66,88 @@ public class BuffManagerReuseTests : CombatTest
         // And the new life's buffs work as on a new manager.
         Give(enemy, BuffRows[1]);
         Assert.Equal(0.25f, m.GetDamagePower(), 4);
+    }
+
+    [Fact]
+    public void A_stat_block_copied_into_takes_every_field_and_a_clone_holds_them_too()
+    {
+        var source = new StatsInfo();
+        var fields = typeof(StatsInfo).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var f = fields[i];
+            object value = f.FieldType == typeof(int) ? 1000 + i : f.FieldType == typeof(float) ? 1000.5f + i : f.FieldType == typeof(string) ? "stats" + i
+                : throw new InvalidOperationException($"a field of a kind the test does not fill: {f.Name}");
+            f.SetValue(source, value);
+        }
+        var into = new StatsInfo();
+        into.CopyFrom(source);
+        var clone = source.Clone();
+        foreach (var f in fields)
+        {
+            Assert.Equal(f.GetValue(source), f.GetValue(into));
+            Assert.Equal(f.GetValue(source), f.GetValue(clone));
+        }
+    }
+
+    [Fact]
+    public void A_pooled_actors_next_life_keeps_its_stat_block_with_the_rows_values_and_never_the_rows_own_block()
+    {
+        var row = Unit(hp: 100, armor: 3);
+        var enemy = Enemy(row: row);
+        var block = enemy.StatsInfo!;
+        block.armor = 40; // changed during the first life
+        enemy.ForceDestroy();
+        enemy.Init(row, AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+
+        Assert.Same(block, enemy.StatsInfo);
+        Assert.NotSame(row.Info, enemy.StatsInfo);
+        Assert.Equal(3, enemy.StatsInfo!.armor);
+    }
+
+    private static float Alpha(Agent a) => a.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha);
+
+    [Fact]
+    public void A_new_life_fades_the_body_in_over_a_second_and_a_next_life_fades_in_again_from_the_start()
+    {
+        var enemy = Enemy();
+        Steps(30);
+        Assert.InRange(Alpha(enemy), 0.45f, 0.6f);
+        Steps(31);
+        Assert.Equal(1f, Alpha(enemy));
+
+        enemy.ForceDestroy();
+        enemy.GameObject.SetActive(true);
+        enemy.Init(Unit(), AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+        Steps(1);
+        Assert.InRange(Alpha(enemy), 0f, 0.1f);
+        Steps(15);
+        float quarter = Alpha(enemy);
+        Assert.InRange(quarter, 0.2f, 0.35f);
+        // A second Init in the middle of a fade starts it over rather than running two.
+        enemy.Init(Unit(), AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+        Steps(15);
+        Assert.InRange(Alpha(enemy), 0.2f, 0.35f);
+        Steps(60);
+        Assert.Equal(1f, Alpha(enemy));
+    }
+
+    [Fact]
+    public void A_fade_in_ends_when_the_actor_dies_or_is_put_away_and_writes_nothing_after()
+    {
+        var row = Unit();
+        row.SkipMaterialAnim = true;
+        var dying = Enemy(row: row);
+        var parked = Enemy();
+        Steps(10);
+        dying.OnHurt(null, dying.Health + 1000f, Vector3.UnitY, Vector3.Zero, false, false);
+        parked.GameObject.SetActive(false);
+        Steps(1);
+        float parkedAlpha = Alpha(parked);
+        parked.GameObject.SetActive(true);
+        Steps(30);
+        Assert.Equal(0f, Alpha(dying));
+        Assert.Equal(parkedAlpha, Alpha(parked));
     }
 
     /// <summary>Values compare by value; lists, dictionaries and arrays by their contents; the buff sums field by
