@@ -64,7 +64,8 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     // How far the figure's meshes reach from its origin in its own units, with room for the clips' swing; below 0
     // until it is first needed.
     private float _reach = -1f;
-    // Whether the figure was out of view at its last write: the pass on worker threads leaves such figures alone.
+    // Whether the figure was out of view at its last write: the pass on worker threads leaves such figures alone,
+    // unless their pose was read all the same.
     private bool _outOfView;
 
     /// <summary>True while this figure's pose is put off because it is out of view.</summary>
@@ -165,7 +166,7 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     // The pose the coming Advance(deltaTime) will write when its clip plays alone, from the same operations it uses.
     private void PrepareAhead(float deltaTime)
     {
-        if (_outOfView || IsPaused || deltaTime < 0f || _states.Count != 1 || _mixer is not { } mixer) return;
+        if (_outOfView && _mixer is { OwedPoseWasRead: false } || IsPaused || deltaTime < 0f || _states.Count != 1 || _mixer is not { } mixer) return;
         var s = _states[0];
         float step = deltaTime * Speed;
         float weight = s.FadeSpeed > 0f ? MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * step) : s.Weight;

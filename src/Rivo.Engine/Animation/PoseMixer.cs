@@ -205,6 +205,10 @@ public sealed class PoseMixer
     /// <summary>True while a put-off pose waits to be written.</summary>
     internal bool OwesPose => _owedClip is not null;
 
+    /// <summary>Whether the pose last put off was read (and so written) before the figure's next write: a figure that
+    /// something looks at every frame, such as a draw, is worth posing ahead all the same.</summary>
+    internal bool OwedPoseWasRead { get; private set; }
+
     /// <summary>
     /// Puts off the pose <see cref="TryApplyAlone"/> would write for this clip at this time, when the clip drives every
     /// bound part: the parts are marked as changed (as a write would) and keep their old values until the next write,
@@ -222,6 +226,7 @@ public sealed class PoseMixer
         BindingsOf(clip, out int driven);
         if (driven != _count) return false;
         // parts marked already stay marked (nothing read them since); a clip that bound new parts marks those too
+        if (_owedClip is null) OwedPoseWasRead = false;
         int from = _owedClip is null ? 0 : _owedParts;
         _owedClip = clip;
         _owedTime = localTime;
@@ -245,6 +250,7 @@ public sealed class PoseMixer
         if (_owedClip is not { } clip) return;
         float time = _owedTime;
         Forgive();
+        OwedPoseWasRead = true;
         if (TryApplyAlone(clip, time)) return;
         // the clip was changed since it was put off and no longer drives every part: the mix poses a lone clip alike
         Begin();

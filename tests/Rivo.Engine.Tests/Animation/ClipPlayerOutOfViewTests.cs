@@ -65,9 +65,10 @@ public class ClipPlayerOutOfViewTests : EngineTest
         }
     }
 
-    private (List<string> Log, int DeferredFrames) Run(bool lazily)
+    private (List<string> Log, int DeferredFrames) Run(bool lazily, bool onJobs = false)
     {
         ClipPlayer.PoseOutOfViewLazily = lazily;
+        ClipPlayer.SampleOnJobs = onJobs;
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 12f, -14f);
         camera.Transform.Rotation = Quat.Euler(40f, 0f, 0f);
@@ -105,17 +106,20 @@ public class ClipPlayerOutOfViewTests : EngineTest
         finally
         {
             ClipPlayer.PoseOutOfViewLazily = true;
+            ClipPlayer.SampleOnJobs = false;
             foreach (var d in directors) EngineObject.DestroyImmediate(d.GameObject);
             EngineObject.DestroyImmediate(camera);
         }
         return (log, deferred);
     }
 
-    [Fact]
-    public void Figures_out_of_view_show_every_reader_the_poses_and_end_events_of_figures_posed_every_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Figures_out_of_view_show_every_reader_the_poses_and_end_events_of_figures_posed_every_frame(bool posedAheadOnJobs)
     {
         var (eager, eagerDeferred) = Run(lazily: false);
-        var (lazy, lazyDeferred) = Run(lazily: true);
+        var (lazy, lazyDeferred) = Run(lazily: true, posedAheadOnJobs);
         Assert.Equal(0, eagerDeferred);
         // a good share of the figures spent frames out of view with their pose put off, and came back into view
         Assert.InRange(lazyDeferred, Figures * Frames / 5, Figures * Frames * 9 / 10);
