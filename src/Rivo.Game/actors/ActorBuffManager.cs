@@ -473,35 +473,62 @@ public sealed class ActorBuffManager
     {
         // Nearly every hit raises events that end nothing: a list is rented only once something is found to leave.
         List<DynamicBuffData>? collected = null;
+        CollectLeaving(runningBuffs, triggerEvent, ref collected);
+        if (collected is not null)
+        {
+            RemoveLeaving(collected, triggerEvent);
+            return;
+        }
+        // No running buff left, so nothing ran in between: the holders are looked at as they stood.
+        CollectLeaving(buffDatasAttachedActor, triggerEvent, ref collected);
+        if (collected is not null) DetachLeaving(collected);
+    }
+
+    // The running buffs that leave, then the holders that leave once those exits have run.
+    private void RemoveLeaving(List<DynamicBuffData> collected, BuffTriggerEvent triggerEvent)
+    {
         try
         {
-            CollectLeaving(runningBuffs, triggerEvent, ref collected);
-            if (collected is not null)
-            {
-                for (int i = 0; i < collected.Count; i++)
-                {
-                    var buff = collected[i];
-                    if (buff.IsGone) continue;
-                    RemoveBuff(buff);
-                    TriggerBuffOnExit(buff);
-                    ReleaseRunning(buff);
-                }
-                collected.Clear();
-            }
-            CollectLeaving(buffDatasAttachedActor, triggerEvent, ref collected);
-            if (collected is null) return;
             for (int i = 0; i < collected.Count; i++)
             {
-                var holder = collected[i];
-                if (holder.IsGone) continue;
-                DeattachBuffFromActor(holder);
-                TriggerBuffOnExit(holder);
-                ReturnDynamic(holder);
+                var buff = collected[i];
+                if (buff.IsGone) continue;
+                RemoveBuff(buff);
+                TriggerBuffOnExit(buff);
+                ReleaseRunning(buff);
             }
+            collected.Clear();
+            List<DynamicBuffData>? holders = collected;
+            CollectLeaving(buffDatasAttachedActor, triggerEvent, ref holders);
+            DetachHolders(collected);
         }
         finally
         {
-            if (collected is not null) ReturnList(collected);
+            ReturnList(collected);
+        }
+    }
+
+    private void DetachLeaving(List<DynamicBuffData> holders)
+    {
+        try
+        {
+            DetachHolders(holders);
+        }
+        finally
+        {
+            ReturnList(holders);
+        }
+    }
+
+    private void DetachHolders(List<DynamicBuffData> holders)
+    {
+        for (int i = 0; i < holders.Count; i++)
+        {
+            var holder = holders[i];
+            if (holder.IsGone) continue;
+            DeattachBuffFromActor(holder);
+            TriggerBuffOnExit(holder);
+            ReturnDynamic(holder);
         }
     }
 
