@@ -1,7 +1,8 @@
 // Demo scene "battle-crowd" (--scene battle-crowd): the main-story battle of the "battle" scene with a crowd of 2,000
-// enemies of the wave's own kinds, brought in through the spawner's queue round the standing player, whose weapons fire
-// into it. Player and crowd are made to last, so the crowd stays whole; once it is (within 1%) complete and has closed in, one line
-// says how many enemies the camera sees, then the frame figures follow every second (read by the windowed benchmark).
+// enemies of the first wave's own kinds, brought in through the spawner's queue round the standing player, whose weapons fire
+// into it. Player and crowd are made to last, so the crowd stays whole; each kind's pool is made to hold the whole crowd; once it is
+// (within 1%) complete and has closed in, one line says how many enemies the camera sees, then the frame figures follow every
+// second (read by the windowed benchmark).
 
 using System.Globalization;
 using System.Numerics;
@@ -34,20 +35,27 @@ public static class BattleCrowdScene
         private int _perFrameLimit = -1;
         private float _completeAt = -1f;
         private bool _measuring;
+        private readonly HashSet<int> _reserved = new();
+        private List<int>? _kinds;
+        private const int ReservedPerFrame = 200;
 
         protected override void Update()
         {
             if (GameWorld.Instance is not { } world || !world || !GameWorld.IsInBattle() || GameWorld.CurrentPlayer is not { } player) return;
-            if (world.agentSpawner is not { currentAgentSpawnInfo.ActorIds: { Count: > 0 } kinds } spawner) return;
+            if (world.agentSpawner is not { currentAgentSpawnInfo.ActorIds: { Count: > 0 } waveKinds } spawner) return;
+            // The crowd keeps the kinds of the wave it was first made of: later waves bring others, whose pools would be
+            // made and warmed in the measured frames.
+            var kinds = _kinds ??= new List<int>(waveKinds);
             if (player.MaxHealth < Lasting) player.MaxHealth = player.Health = Lasting;
             foreach (var e in world.currentAgentEnemies.Values)
                 if (e.MaxHealth < Lasting) e.MaxHealth = e.Health = Lasting;
 
+            bool pooled = ReservePools(kinds);
             int live = world.currentAgentEnemies.Count;
             int missing = Enemies - live - spawner.waitoSpawnQueue.Count;
             if (missing > 0) Fill(spawner, kinds, player.FeetPosition, missing);
             // A few of the newest can fall to the volley of the frame they arrive in; they are replaced at once.
-            if (live < Enemies - Enemies / 100 || _measuring) return;
+            if (live < Enemies - Enemies / 100 || !pooled || _measuring) return;
             if (_perFrameLimit >= 0)
             {
                 StaticDatas.SpawnEnemyPerWaiter = _perFrameLimit;
@@ -58,6 +66,27 @@ public static class BattleCrowdScene
             _measuring = true;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"{ReportTag} {live} enemies, {InView(world)} within the camera's view"));
             GameObject.AddComponent<FrameFigures>().Label = $"battle, {Enemies} enemies";
+        }
+
+        /// <summary>
+        /// Lets each kind's pool hold the whole crowd, a few hundred instances a frame, before the figures start. An
+        /// enemy pushed past the recycling radius comes back as any kind, and the slower kinds, seldom pushed out, pile
+        /// up: their pools would otherwise keep running dry and make whole new actors in the measured frames.
+        /// </summary>
+        private bool ReservePools(List<int> kinds)
+        {
+            foreach (int id in kinds)
+            {
+                if (_reserved.Contains(id)) continue;
+                if (GameDataManager.TroopInfoDic?.GetValueOrDefault(id) is not { } row || GameWorld.GetAgentTemplate(row) is not { } template
+                    || GamePoolManager.Instance.Reserve(template, Enemies, ReservedPerFrame))
+                {
+                    _reserved.Add(id);
+                    continue;
+                }
+                return false;
+            }
+            return true;
         }
 
         /// <summary>Queues the missing enemies on a disc round the player; the queue drains faster than a wave's

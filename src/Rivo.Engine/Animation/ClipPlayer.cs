@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rivo.Engine;
 
 /// <summary>How a cross-fade's duration is read.</summary>
@@ -47,6 +49,27 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     /// poses they take with it off, and a player whose clip, time or speed changed in between is posed afresh.
     /// </summary>
     public static bool SampleOnJobs { get; set; }
+
+    /// <summary>
+    /// When on (the default), a figure out of the main camera's view does not write its lone clip's pose each frame: the
+    /// pose is put off until the figure is seen again, or until anything reads or changes one of its parts, which then
+    /// takes the very pose it would have had. Clip times, fades and end events go on as always.
+    /// </summary>
+    public static bool PoseOutOfViewLazily { get; set; } = true;
+
+    // The main camera's view volume, worked out once a frame for every player's test.
+    private static int s_viewFrame = -1;
+    private static bool s_hasView;
+    private static ViewVolume s_view;
+    // How far the figure's meshes reach from its origin in its own units, with room for the clips' swing; below 0
+    // until it is first needed.
+    private float _reach = -1f;
+    // Whether the figure was out of view at its last write: the pass on worker threads leaves such figures alone,
+    // unless their pose was read all the same.
+    private bool _outOfView;
+
+    /// <summary>True while this figure's pose is put off because it is out of view.</summary>
+    internal bool PoseDeferred => _mixer is { OwesPose: true };
 
     public void Pause() => IsPaused = true;
     public void Unpause() => IsPaused = false;
@@ -143,7 +166,7 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     // The pose the coming Advance(deltaTime) will write when its clip plays alone, from the same operations it uses.
     private void PrepareAhead(float deltaTime)
     {
-        if (IsPaused || deltaTime < 0f || _states.Count != 1 || _mixer is not { } mixer) return;
+        if (_outOfView && _mixer is { OwedPoseWasRead: false } || IsPaused || deltaTime < 0f || _states.Count != 1 || _mixer is not { } mixer) return;
         var s = _states[0];
         float step = deltaTime * Speed;
         float weight = s.FadeSpeed > 0f ? MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * step) : s.Weight;
@@ -179,10 +202,51 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     {
         var mixer = Mixer;
         // The usual frame of a crowd: one clip and nothing fading.
-        if (_states.Count == 1 && _states[0] is { Weight: > 0f } alone && mixer.TryApplyAlone(alone.Clip, alone.Clip.LocalTime(alone.Time))) return;
+        if (_states.Count == 1 && _states[0] is { Weight: > 0f } alone)
+        {
+            float time = alone.Clip.LocalTime(alone.Time);
+            _outOfView = PoseOutOfViewLazily && !InView();
+            if (_outOfView && mixer.TryDefer(alone.Clip, time)) return;
+            if (mixer.TryApplyAlone(alone.Clip, time)) return;
+        }
+        _outOfView = false;
         mixer.Begin();
         foreach (var s in _states) mixer.Add(s.Clip, s.Clip.LocalTime(s.Time), s.Weight);
         mixer.Apply();
+    }
+
+    // Whether the figure may be in the main camera's view (always, without a camera). Only a hint: a part that is read
+    // while its pose is put off takes it at once, so a wrong answer costs time, never a wrong pose.
+    private bool InView()
+    {
+        if (Time.FrameCount != s_viewFrame)
+        {
+            s_viewFrame = Time.FrameCount;
+            var camera = Camera.Main;
+            s_hasView = camera is not null && camera;
+            if (s_hasView) s_view = new ViewVolume(camera!);
+        }
+        if (!s_hasView) return true;
+        var world = Transform.LocalToWorldMatrix;
+        if (_reach < 0f) _reach = Reach(world);
+        return s_view.Sees(world.Translation, _reach * MaxScale(world));
+    }
+
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    private float Reach(in Matrix4x4 world)
+    {
+        float scale = MaxScale(world);
+        if (!(scale > 1e-6f)) return float.PositiveInfinity;
+        float reach = 0f;
+        foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var (center, radius) = ViewVolume.Bounds(mesh, r.Transform.LocalToWorldMatrix);
+            reach = MathF.Max(reach, (Vector3.Distance(center, world.Translation) + radius) / scale);
+        }
+        return reach * 1.5f + 0.5f;
     }
 
     private void DropFadedOut()

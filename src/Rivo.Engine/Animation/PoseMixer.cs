@@ -35,6 +35,12 @@ public sealed class PoseMixer
     private int[]? _readyMap;
     private float _readyTime;
     private int _readyVersion;
+    // A lone clip's pose put off while its figure is out of view (TryDefer): the parts carry this mixer as their owner
+    // until it is written, at the next write or when anything looks at one of them.
+    private AnimationClip? _owedClip;
+    private float _owedTime;
+    private int _owedVersion;
+    private int _owedParts;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -44,6 +50,7 @@ public sealed class PoseMixer
     /// <summary>Starts a frame's mix.</summary>
     public void Begin()
     {
+        Forgive();
         _readyMap = null;
         _totalWeight = 0f;
         for (int i = 0; i < _count; i++)
@@ -120,6 +127,7 @@ public sealed class PoseMixer
     /// </summary>
     public bool TryApplyAlone(AnimationClip clip, float localTime)
     {
+        Forgive();
         var map = BindingsOf(clip, out int driven);
         bool ready = ReferenceEquals(_readyMap, map) && _readyTime == localTime && _readyVersion == clip.Version;
         _readyMap = null;
@@ -192,6 +200,72 @@ public sealed class PoseMixer
                 part.SetNormalizedLocalPose(position, rotation, scale);
             }
         }
+    }
+
+    /// <summary>True while a put-off pose waits to be written.</summary>
+    internal bool OwesPose => _owedClip is not null;
+
+    /// <summary>Whether the pose last put off was read (and so written) before the figure's next write: a figure that
+    /// something looks at every frame, such as a draw, is worth posing ahead all the same.</summary>
+    internal bool OwedPoseWasRead { get; private set; }
+
+    /// <summary>
+    /// Puts off the pose <see cref="TryApplyAlone"/> would write for this clip at this time, when the clip drives every
+    /// bound part: the parts are marked as changed (as a write would) and keep their old values until the next write,
+    /// or until anything reads or changes one of them, which writes the pose owed first. False, and nothing done, when
+    /// the clip leaves parts to the mix.
+    /// </summary>
+    internal bool TryDefer(AnimationClip clip, float localTime)
+    {
+        // Still owing this very clip, unchanged: only the time moves on (the usual frame of a figure out of view).
+        if (ReferenceEquals(clip, _owedClip) && clip.Version == _owedVersion)
+        {
+            _owedTime = localTime;
+            return true;
+        }
+        BindingsOf(clip, out int driven);
+        if (driven != _count) return false;
+        // parts marked already stay marked (nothing read them since); a clip that bound new parts marks those too
+        if (_owedClip is null) OwedPoseWasRead = false;
+        int from = _owedClip is null ? 0 : _owedParts;
+        _owedClip = clip;
+        _owedTime = localTime;
+        _owedVersion = clip.Version;
+        _owedParts = _count;
+        var bindings = _bindings;
+        for (int i = from; i < _count; i++)
+        {
+            if (bindings[i].Part is not { IsDestroyed: false } part) continue;
+            // a part another figure's player still owes (parts shared by two players) takes that pose first
+            if (part.PoseOwedBy is { } other && !ReferenceEquals(other, this)) other.CatchUp();
+            part.PoseOwedBy = this;
+            part.MarkDirty();
+        }
+        return true;
+    }
+
+    /// <summary>Writes the pose put off by <see cref="TryDefer"/>, if any.</summary>
+    internal void CatchUp()
+    {
+        if (_owedClip is not { } clip) return;
+        float time = _owedTime;
+        Forgive();
+        OwedPoseWasRead = true;
+        if (TryApplyAlone(clip, time)) return;
+        // the clip was changed since it was put off and no longer drives every part: the mix poses a lone clip alike
+        Begin();
+        Add(clip, time, 1f);
+        Apply();
+    }
+
+    // Drops a put-off pose without writing it: every write poses every bound part anew.
+    private void Forgive()
+    {
+        if (_owedClip is null) return;
+        _owedClip = null;
+        var bindings = _bindings;
+        for (int i = 0; i < _count; i++)
+            if (bindings[i].Part is { } part && ReferenceEquals(part.PoseOwedBy, this)) part.PoseOwedBy = null;
     }
 
     private int[] BindingsOf(AnimationClip clip) => BindingsOf(clip, out _);

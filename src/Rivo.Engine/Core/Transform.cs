@@ -13,12 +13,27 @@ public class Transform : Component
     internal readonly List<Transform> ChildrenList = new(0);
 
     private bool _worldDirty = true;
+    // How many direct children have a clean world pose. A dirty transform's descendants are all dirty, so with none
+    // clean there is nothing below to mark: moving a figure whose parts nobody read since skips its whole subtree.
+    private int _cleanChildren;
     private bool _inverseDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
     private int _version;
+
+    /// <summary>
+    /// A figure's clip player that put off writing this part's pose while the figure was out of view. Anything that
+    /// looks at or changes the pose first has it written, so nothing ever sees the pose it was owed.
+    /// </summary>
+    internal PoseMixer? PoseOwedBy;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SettlePose()
+    {
+        if (PoseOwedBy is { } owner) owner.CatchUp();
+    }
 
     /// <summary>Engine services that follow this transform's world pose (physics colliders) are told when it may have changed.</summary>
     internal Action? WorldPoseChanged;
@@ -41,6 +56,7 @@ public class Transform : Component
 
     internal void TakeOver(Transform old)
     {
+        old.SettlePose();
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
@@ -49,8 +65,12 @@ public class Transform : Component
         {
             int i = _parent.ChildrenList.IndexOf(old);
             _parent.ChildrenList[i] = this;
+            if (!old._worldDirty) _parent._cleanChildren--;
+            if (!_worldDirty) _parent._cleanChildren++;
         }
         foreach (var c in old.ChildrenList) { c._parent = this; ChildrenList.Add(c); }
+        _cleanChildren += old._cleanChildren;
+        old._cleanChildren = 0;
         old.ChildrenList.Clear();
         MarkDirty();
     }
@@ -77,25 +97,25 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        get { SettlePose(); return _localPosition; }
+        set { SettlePose(); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get { SettlePose(); return _localRotation; }
+        set { SettlePose(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        get { SettlePose(); return _localScale; }
+        set { SettlePose(); _localScale = value; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => Quat.ToEuler(_localRotation);
+        get => Quat.ToEuler(LocalRotation);
         set => LocalRotation = Quat.Euler(value);
     }
 
@@ -118,7 +138,7 @@ public class Transform : Component
     }
 
     /// <summary>World scale, ignoring skew from rotated parents.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => _parent is null ? LocalScale : _parent.LossyScale * LocalScale;
 
     public Vector3 Forward
     {
@@ -162,6 +182,7 @@ public class Transform : Component
     {
         if (_parent is null)
         {
+            SettlePose();
             _localPosition = position;
             _localRotation = Quaternion.Normalize(rotation);
             MarkDirty();
@@ -173,6 +194,7 @@ public class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        SettlePose();
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
@@ -186,6 +208,7 @@ public class Transform : Component
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>
     internal void SetNormalizedLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        SettlePose();
         if (position == _localPosition && rotation == _localRotation && scale == _localScale) return;
         _localPosition = position;
         _localRotation = rotation;
@@ -207,7 +230,7 @@ public class Transform : Component
     {
         var q = Quat.Euler(eulerDegrees);
         if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
+        else LocalRotation = LocalRotation * q;
     }
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
@@ -233,6 +256,7 @@ public class Transform : Component
         if (IsDestroyed) return;
         if (parent is not null && parent.IsDestroyed) parent = null;
         if (ReferenceEquals(parent, _parent)) return;
+        SettlePose();
         for (var p = parent; p is not null; p = p._parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("cannot parent a transform under its own child");
 
@@ -241,11 +265,11 @@ public class Transform : Component
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var oldScene = GameObject.Scene; // an object stays in its root's scene when it becomes a root itself
-        if (_parent is not null) _parent.ChildrenList.Remove(this);
+        if (_parent is not null) RemoveFromParent();
         else SceneManager.RemoveRoot(GameObject);
 
         _parent = parent;
-        if (parent is not null) parent.ChildrenList.Add(this);
+        if (parent is not null) AddToParent(parent);
         else SceneManager.AddRoot(GameObject, oldScene is { IsLoaded: true } ? oldScene : SceneManager.ActiveSceneOrNull);
 
         if (worldPositionStays)
@@ -282,13 +306,25 @@ public class Transform : Component
     internal void SetParentInternal(Transform parent, bool _)
     {
         _parent = parent;
-        parent.ChildrenList.Add(this);
+        AddToParent(parent);
         MarkDirty();
+    }
+
+    private void AddToParent(Transform parent)
+    {
+        parent.ChildrenList.Add(this);
+        if (!_worldDirty) parent._cleanChildren++;
+    }
+
+    private void RemoveFromParent()
+    {
+        _parent!.ChildrenList.Remove(this);
+        if (!_worldDirty) _parent._cleanChildren--;
     }
 
     internal void DetachForDestroy()
     {
-        if (_parent is not null) _parent.ChildrenList.Remove(this);
+        if (_parent is not null) RemoveFromParent();
         else SceneManager.RemoveRoot(GameObject);
         _parent = null;
     }
@@ -363,6 +399,7 @@ public class Transform : Component
         _version++;
         _worldDirty = true;
         _inverseDirty = true;
+        if (_parent is not null) _parent._cleanChildren--;
         WorldPoseChanged?.Invoke();
         MarkChildrenDirty();
         OnTransformChanged();
@@ -370,6 +407,7 @@ public class Transform : Component
 
     private void MarkChildrenDirty()
     {
+        if (_cleanChildren == 0) return;
         var list = ChildrenList;
         for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
     }
@@ -388,6 +426,7 @@ public class Transform : Component
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void RecomputeWorld()
     {
+        SettlePose();
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
         local.Translation = _localPosition;
         if (_parent is null)
@@ -402,5 +441,6 @@ public class Transform : Component
         }
         _worldDirty = false;
         _inverseDirty = true;
+        if (_parent is not null) _parent._cleanChildren++;
     }
 }

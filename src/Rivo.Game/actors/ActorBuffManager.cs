@@ -36,6 +36,9 @@ public sealed class ActorBuffManager
 
     public Agent Owner => _owner;
 
+    /// <summary>No walk over the running buffs or the holders is in progress.</summary>
+    public bool IsIdle => _runningDepth == 0 && _holderDepth == 0;
+
     private static float Now => Time.TimeSinceStart;
 
     public void Init(Agent owner)
@@ -43,6 +46,29 @@ public sealed class ActorBuffManager
         _owner = owner;
         cachedBuffValues.Clear();
         needUpdateCache = true;
+    }
+
+    /// <summary>
+    /// Makes this manager what a new one is, for the next life of a pooled actor: every buff, holder, pass-on id and
+    /// exit time is dropped without leaving (no on-exit buffs), as a new manager never had them. Nothing outside the
+    /// actor holds its manager, so reusing it changes no one else's buffs. A dead actor's buffs were already cleared.
+    /// Only while <see cref="IsIdle"/>: a walk in progress would run on over the emptied lists.
+    /// </summary>
+    public void ResetForNewLife()
+    {
+        _owner = null!;
+        canAddToOtherBuffIds.Clear();
+        buffDatasAttachedActor.Clear();
+        runningBuffs.Clear();
+        buffLastExitTimeDic.Clear();
+        cachedBuffValues.Clear();
+        needUpdateCache = true;
+        _buffsToRemove.Clear();
+        _holdersToRemove.Clear();
+        Array.Clear(_runningCursors);
+        _runningDepth = 0;
+        Array.Clear(_holderCursors);
+        _holderDepth = 0;
     }
 
     /// <summary>Attaches the battle's default holders, then the owner's row's, with the owner as sender.</summary>
@@ -125,7 +151,7 @@ public sealed class ActorBuffManager
                     for (int k = 0; k < attach.Count; k++) AttachBuffToActor(attach[k], attacker);
             }
         }
-        if (table is null) return;
+        if (table is null || buffDatasAttachedActor.Count == 0) return;
 
         int depth = PushCursor(ref _holderCursors, ref _holderDepth);
         try
@@ -445,11 +471,24 @@ public sealed class ActorBuffManager
 
     private void RemoveBuffByTriggerEvent(BuffTriggerEvent triggerEvent)
     {
-        var collected = RentList();
+        // Nearly every hit raises events that end nothing: a list is rented only once something is found to leave.
+        List<DynamicBuffData>? collected = null;
+        CollectLeaving(runningBuffs, triggerEvent, ref collected);
+        if (collected is not null)
+        {
+            RemoveLeaving(collected, triggerEvent);
+            return;
+        }
+        // No running buff left, so nothing ran in between: the holders are looked at as they stood.
+        CollectLeaving(buffDatasAttachedActor, triggerEvent, ref collected);
+        if (collected is not null) DetachLeaving(collected);
+    }
+
+    // The running buffs that leave, then the holders that leave once those exits have run.
+    private void RemoveLeaving(List<DynamicBuffData> collected, BuffTriggerEvent triggerEvent)
+    {
         try
         {
-            for (int i = 0; i < runningBuffs.Count; i++)
-                if (LeavesOn(runningBuffs[i].StaticData, triggerEvent)) collected.Add(runningBuffs[i]);
             for (int i = 0; i < collected.Count; i++)
             {
                 var buff = collected[i];
@@ -459,21 +498,44 @@ public sealed class ActorBuffManager
                 ReleaseRunning(buff);
             }
             collected.Clear();
-            for (int i = 0; i < buffDatasAttachedActor.Count; i++)
-                if (LeavesOn(buffDatasAttachedActor[i].StaticData, triggerEvent)) collected.Add(buffDatasAttachedActor[i]);
-            for (int i = 0; i < collected.Count; i++)
-            {
-                var holder = collected[i];
-                if (holder.IsGone) continue;
-                DeattachBuffFromActor(holder);
-                TriggerBuffOnExit(holder);
-                ReturnDynamic(holder);
-            }
+            List<DynamicBuffData>? holders = collected;
+            CollectLeaving(buffDatasAttachedActor, triggerEvent, ref holders);
+            DetachHolders(collected);
         }
         finally
         {
             ReturnList(collected);
         }
+    }
+
+    private void DetachLeaving(List<DynamicBuffData> holders)
+    {
+        try
+        {
+            DetachHolders(holders);
+        }
+        finally
+        {
+            ReturnList(holders);
+        }
+    }
+
+    private void DetachHolders(List<DynamicBuffData> holders)
+    {
+        for (int i = 0; i < holders.Count; i++)
+        {
+            var holder = holders[i];
+            if (holder.IsGone) continue;
+            DeattachBuffFromActor(holder);
+            TriggerBuffOnExit(holder);
+            ReturnDynamic(holder);
+        }
+    }
+
+    private void CollectLeaving(List<DynamicBuffData> from, BuffTriggerEvent triggerEvent, ref List<DynamicBuffData>? into)
+    {
+        for (int i = 0; i < from.Count; i++)
+            if (LeavesOn(from[i].StaticData, triggerEvent)) (into ??= RentList()).Add(from[i]);
     }
 
     private bool LeavesOn(BuffData d, BuffTriggerEvent triggerEvent) =>

@@ -41,43 +41,52 @@ public class StatsInfo
     public float HitFirstDamageFactor;
 
     /// <summary>A new block holding the value of every one of the 36 fields.</summary>
-    public StatsInfo Clone() => new()
+    public StatsInfo Clone()
     {
-        level = level,
-        name = name,
-        maxHp = maxHp,
-        armor = armor,
-        regen = regen,
-        moveSpeed = moveSpeed,
-        power = power,
-        cooldown = cooldown,
-        area = area,
-        speed = speed,
-        duration = duration,
-        amount = amount,
-        amountPower = amountPower,
-        luck = luck,
-        growth = growth,
-        magnet = magnet,
-        revivals = revivals,
-        revivalHpPower = revivalHpPower,
-        startingWeapon = startingWeapon,
-        reroll = reroll,
-        skip = skip,
-        curse = curse,
-        greed = greed,
-        clipCount = clipCount,
-        reloadPower = reloadPower,
-        reloadTime = reloadTime,
-        critChance = critChance,
-        critMul = critMul,
-        weaponRegenPower = weaponRegenPower,
-        shieldInvulTime = shieldInvulTime,
-        charges = charges,
-        weaponLevelTo = weaponLevelTo,
-        maxHpPower = maxHpPower,
-        moveSpeedPower = moveSpeedPower,
-        regenPower = regenPower,
-        HitFirstDamageFactor = HitFirstDamageFactor,
-    };
+        var copy = new StatsInfo();
+        copy.CopyFrom(this);
+        return copy;
+    }
+
+    /// <summary>Takes the value of every one of the 36 fields from <paramref name="other"/>: a pooled actor's next life
+    /// reuses its own block instead of a new clone.</summary>
+    public void CopyFrom(StatsInfo other)
+    {
+        level = other.level;
+        name = other.name;
+        maxHp = other.maxHp;
+        armor = other.armor;
+        regen = other.regen;
+        moveSpeed = other.moveSpeed;
+        power = other.power;
+        cooldown = other.cooldown;
+        area = other.area;
+        speed = other.speed;
+        duration = other.duration;
+        amount = other.amount;
+        amountPower = other.amountPower;
+        luck = other.luck;
+        growth = other.growth;
+        magnet = other.magnet;
+        revivals = other.revivals;
+        revivalHpPower = other.revivalHpPower;
+        startingWeapon = other.startingWeapon;
+        reroll = other.reroll;
+        skip = other.skip;
+        curse = other.curse;
+        greed = other.greed;
+        clipCount = other.clipCount;
+        reloadPower = other.reloadPower;
+        reloadTime = other.reloadTime;
+        critChance = other.critChance;
+        critMul = other.critMul;
+        weaponRegenPower = other.weaponRegenPower;
+        shieldInvulTime = other.shieldInvulTime;
+        charges = other.charges;
+        weaponLevelTo = other.weaponLevelTo;
+        maxHpPower = other.maxHpPower;
+        moveSpeedPower = other.moveSpeedPower;
+        regenPower = other.regenPower;
+        HitFirstDamageFactor = other.HitFirstDamageFactor;
+    }
 }

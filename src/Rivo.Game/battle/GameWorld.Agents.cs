@@ -26,17 +26,23 @@ public partial class GameWorld
                 : map.ToVaildPosition(position, row.BodyRadius);
         position += Vector3.UnitY * row.FlightHeight;
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Quat.ToEuler(rotation).Y * MathX.Deg2Rad);
-        string path = GetAgentPrefabPath(row.Id, row.Prefab);
-        if (!SysUtils.TryGetCachedAsset<Template>(path, out var template) || template is null || !template)
-            template = SysUtils.ResourcesLoad<Template>(path, BattleResGroupId);
-        if (template is null || !template)
+        if (GetAgentTemplate(row) is not { } template)
         {
-            Log.Error(string.Format("AddAgentToWorld: name: {0} groupId: {1} prefab is null {2}", actorName, groupId, path));
+            Log.Error(string.Format("AddAgentToWorld: name: {0} groupId: {1} prefab is null {2}", actorName, groupId, GetAgentPrefabPath(row.Id, row.Prefab)));
             return null;
         }
         var t = GamePoolManager.Instance.Spawn(template, position, yaw);
         if (t is null) return null;
         return OnAddedAgentToWorld(t.GameObject, row, position, yaw, groupId, enemyGrade, isExtra, masterUniqueId, uniqueId, customData);
+    }
+
+    /// <summary>The actor template of a unit row, loaded into the battle's resource group on first use; none when it is missing.</summary>
+    public static Template? GetAgentTemplate(TroopInfo row)
+    {
+        string path = GetAgentPrefabPath(row.Id, row.Prefab);
+        if (!SysUtils.TryGetCachedAsset<Template>(path, out var template) || template is null || !template)
+            template = SysUtils.ResourcesLoad<Template>(path, BattleResGroupId);
+        return template is not null && template ? template : null;
     }
 
     /// <summary>The older summon form: the master's unique id from the master actor.</summary>

@@ -149,6 +149,54 @@ public class GamePoolManagerTests : EngineTest
     }
 
     [Fact]
+    public void A_reserve_fills_the_pool_a_share_at_a_time_counting_spawned_instances_and_the_spawns_then_make_nothing()
+    {
+        var first = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        Assert.False(_pool.Reserve(_bullet, 5, most: 3));
+        Assert.True(_pool.Reserve(_bullet, 5, most: 3));
+        Assert.True(_pool.Reserve(_bullet, 5)); // already held: nothing more is made
+        var pool = _pool.entityPool!.GetPrefabPool("Bullet")!;
+        Assert.Equal((1, 4), (pool.SpawnedCount, pool.DespawnedCount));
+        Assert.All(_pool.despawnObjects!.Children, parked => Assert.False(parked.GameObject.ActiveSelf));
+
+        var made = new HashSet<Transform> { first };
+        for (int i = 0; i < 4; i++) made.Add(_pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!);
+        Assert.Equal(5, made.Count);
+        Assert.Equal((5, 0), (pool.SpawnedCount, pool.DespawnedCount));
+        Assert.True(made.All(t => t.GameObject.ActiveSelf && _pool.IsSpawned(t)));
+    }
+
+    [Fact]
+    public void A_spawn_takes_every_parked_instance_that_lived_before_any_reserved_one()
+    {
+        var lived = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        var other = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        Assert.True(_pool.Reserve(_bullet, 4));
+        _pool.Despawn(lived);
+        Assert.Same(lived, _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity));
+        var reserved = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        Assert.NotSame(other, reserved);
+        Assert.NotSame(lived, reserved);
+        // Once it has lived and been parked again, it comes before the one reserved instance left.
+        _pool.Despawn(reserved);
+        Assert.Same(reserved, _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity));
+        var pool = _pool.entityPool!.GetPrefabPool("Bullet")!;
+        Assert.Equal((3, 1, 4), (pool.SpawnedCount, pool.DespawnedCount, pool.TotalCount));
+        _pool.RecyleDespawnedObjects();
+        Assert.Equal((3, 0), (pool.TotalCount, pool.DespawnedCount));
+    }
+
+    [Fact]
+    public void A_reserve_for_a_template_without_a_pool_makes_its_pool_and_one_after_release_makes_nothing()
+    {
+        var other = new Template("Other", go => go.AddComponent<Marker>());
+        Assert.True(_pool.Reserve(other, 2));
+        Assert.Equal(2, _pool.entityPool!.GetPrefabPool("Other")!.DespawnedCount);
+        _pool.Release();
+        Assert.False(_pool.Reserve(other, 2));
+    }
+
+    [Fact]
     public void Objects_the_pool_did_not_spawn_are_left_alone()
     {
         var stranger = new GameObject("stranger");

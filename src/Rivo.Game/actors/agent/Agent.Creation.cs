@@ -12,7 +12,15 @@ public partial class Agent
     /// <summary>Shared scratch list of the bullet-buff update.</summary>
     internal static readonly List<BulletBuffType> tempBuffList = new(32);
 
-    private Routine? _initAlpha;
+    // Bodies fading in share one walker routine that steps each of them at the end of every frame, as a routine of
+    // each would: a routine, its stack and its iterator for every re-made actor were most of what a crowd's churn
+    // still allocated.
+    private static readonly List<Agent> s_fadingIn = new();
+    private static Routine? s_fadeWalker;
+    private static EngineLoop? s_fadeWalkerLoop;
+    private float _fadeInProgress;
+    private bool _fadingIn;
+    private bool _inFadeList;
 
     protected override void Awake()
     {
@@ -119,7 +127,9 @@ public partial class Agent
         lastFrameIsMoving = false;
         IsSendAttackEvent = false;
 
-        ActorBuffManager = new ActorBuffManager();
+        // A pooled instance keeps its manager from life to life: a new one per life was most of what a re-made actor allocated.
+        if (ActorBuffManager is { IsIdle: true } buffs) buffs.ResetForNewLife();
+        else ActorBuffManager = new ActorBuffManager();
         ActorBuffManager.Init(this);
 
         ClearEventTriggers();
@@ -152,7 +162,11 @@ public partial class Agent
         MainWeapon = null;
 
         Transform.LocalScale = info.BodyScale > 0f && info.BodyScale != 1f ? initLocalScale * info.BodyScale : initLocalScale;
-        if (info.Info is { } stats) StatsInfo = stats.Clone();
+        if (info.Info is { } stats)
+        {
+            if (StatsInfo is { } own && !ReferenceEquals(own, stats)) own.CopyFrom(stats);
+            else StatsInfo = stats.Clone();
+        }
 
         if (SoulInfo is not null && StatsInfo is not null) AgentUtils.ApplySoulToStats(this, SoulInfo);
         if (agentController is { } controller && controller)
@@ -202,8 +216,7 @@ public partial class Agent
         RefreshStealthMaterialCaches();
         ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Highlight, 0f);
         ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Dissolve, 1f);
-        if (_initAlpha is not null) StopRoutine(_initAlpha);
-        _initAlpha = GameObject.ActiveInHierarchy ? StartRoutine(InitAlpha()) : null;
+        StartFadeIn();
         UpdateStealth(0);
 
         if (!IsSceneSkillCarrier) InitSkills(info);
@@ -393,23 +406,65 @@ public partial class Agent
         animator.SetFloat("MoveType", isFlying ? 2f : 0f);
     }
 
-    /// <summary>Fades the body in over one second of scaled time, the first step at once. A death during the fade ends
-    /// it, so that the fade-in does not write over the death's fade-out; the player, whose body never fades at death,
-    /// is then shown whole.</summary>
-    private IEnumerator InitAlpha()
+    /// <summary>Fades the body in over one second of scaled time, the first step at once, then one step at the end of
+    /// every frame. A death during the fade ends it, so that the fade-in does not write over the death's fade-out; the
+    /// player, whose body never fades at death, is then shown whole. An actor put away or destroyed ends its fade, and
+    /// a new start begins it again from nothing.</summary>
+    private void StartFadeIn()
     {
-        float progress = 0f;
-        while (true)
+        _fadingIn = false;
+        if (!GameObject.ActiveInHierarchy) return;
+        _fadeInProgress = 0f;
+        if (!StepFadeIn()) return;
+        _fadingIn = true;
+        if (!_inFadeList)
         {
-            if (!IsAliving)
-            {
-                if (IsPlayer) UpdateAlphaProgress(1f);
-                yield break;
-            }
-            progress += Time.DeltaTime;
-            UpdateAlphaProgress(MathX.Clamp01(progress));
-            if (progress >= 1f) yield break;
+            _inFadeList = true;
+            s_fadingIn.Add(this);
+        }
+        // A new engine loop drops the routines of the one before without ending them: that walker never steps again.
+        if (s_fadeWalker is not { IsRunning: true } || !ReferenceEquals(s_fadeWalkerLoop, EngineLoop.Current))
+        {
+            s_fadeWalkerLoop = EngineLoop.Current;
+            s_fadeWalker = Routines.Start(WalkFadingIn());
+        }
+    }
+
+    /// <summary>One step of the fade; false when it is over.</summary>
+    private bool StepFadeIn()
+    {
+        if (!IsAliving)
+        {
+            if (IsPlayer) UpdateAlphaProgress(1f);
+            return false;
+        }
+        _fadeInProgress += Time.DeltaTime;
+        UpdateAlphaProgress(MathX.Clamp01(_fadeInProgress));
+        return _fadeInProgress < 1f;
+    }
+
+    private static IEnumerator WalkFadingIn()
+    {
+        while (s_fadingIn.Count > 0)
+        {
             yield return WaitForEndOfFrame.Instance;
+            // A step can start another body's fade: walk only those listed before this pass, keep the rest after them.
+            int n = s_fadingIn.Count, kept = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var a = s_fadingIn[i];
+                bool goes = !EngineObject.IsAlive(a) || !a._fadingIn || !a.GameObject.ActiveInHierarchy || !a.StepFadeIn();
+                if (!goes)
+                {
+                    s_fadingIn[kept++] = a;
+                    continue;
+                }
+                a._fadingIn = false;
+                a._inFadeList = false;
+            }
+            int count = s_fadingIn.Count;
+            for (int j = n; j < count; j++) s_fadingIn[kept++] = s_fadingIn[j];
+            s_fadingIn.RemoveRange(kept, count - kept);
         }
     }
 }

@@ -93,7 +93,7 @@ public sealed partial class BattleManager
                 continue;
             }
             var bullet = bullets[i];
-            if (bullet.GameObject is { } go && go) bullet.OnUpdate();
+            if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {
                 bullet.DestroyTime -= dt;
@@ -136,6 +136,7 @@ public sealed partial class BattleManager
         ActorManager.PasueAll();
         ActorManager.Clear();
         CleanupDestroyItems();
+        BulletEntity.ClearEnded();
     }
 
     public static void DestroyObj(GameObject? go)

@@ -55,6 +55,14 @@ public sealed class GamePoolManager
         return pool;
     }
 
+    /// <summary>
+    /// Lets the template's pool hold <paramref name="count"/> instances (spawned and parked together), making at most
+    /// <paramref name="most"/> parked ones in this call, so that a crowd of known size is never made while it plays:
+    /// a pool that runs dry makes a whole new instance on the spawn. True once the pool holds that many.
+    /// </summary>
+    public bool Reserve(Template prefab, int count, int most = int.MaxValue) =>
+        entityPool is { } pool && prefab && pool.Reserve(prefab, count, most, Holder);
+
     public bool IsSpawned(Transform? inst) => entityPool is not null && entityPool.IsSpawned(inst);
 
     public bool IsSpawned(GameObject? inst) => inst is not null && inst && IsSpawned(inst.Transform);

@@ -16,7 +16,10 @@ public partial class BulletEntity
     public float GetSearchRadius() => SearchRadius > 0f ? SearchRadius : IsOwnerValid ? Owner!.AttackMaxRadius : 0f;
 
     /// <summary>One frame, called by the battle core.</summary>
-    public void OnUpdate()
+    public void OnUpdate() => OnUpdate(GameHelper.deltaTime);
+
+    /// <summary>One frame of step <paramref name="dt"/> (the clamped frame step, which the core's walk reads once).</summary>
+    internal void OnUpdate(float dt)
     {
         if (used && !Data.alwaysMove) return;
         if (Owner is null || !Owner || Holder is null || !Holder)
@@ -24,7 +27,6 @@ public partial class BulletEntity
             ToDestroy(true);
             return;
         }
-        float dt = GameHelper.deltaTime;
         float age = Age;
         if (Data.isShield)
         {
@@ -65,7 +67,7 @@ public partial class BulletEntity
 
         attackInterval = Data.useOverlapsInterval ? OverlapsDamageInterval : Data.damageInterval;
         if (HasKeys(Data.attacSpeedCurve)) attackInterval *= Data.attacSpeedCurve!.Evaluate(age);
-        ApplyAreaFactor(age);
+        if (HasKeys(Data.AreaFactorCurve)) ApplyAreaFactor(age);
 
         float length = move.Length();
         if (length > 0f && Data.isLookMoveDir) Rotation = Quat.LookRotation(move / length);
@@ -193,31 +195,71 @@ public partial class BulletEntity
         return s_turn;
     }
 
+    // The orbit's whole turn in world axes (into the centre's axes, the turn about its up, back out), by the bits of
+    // the centre's rotation and the turn: the bullets orbiting one holder share it, so each turns its offset once.
+    private static Quaternion s_orbitSpin = Quaternion.Identity;
+    private static Quaternion s_orbitTurn = Quaternion.Identity;
+    private static Quaternion s_orbitWorldTurn = Quaternion.Identity;
+
+    private static Quaternion WorldTurn(Quaternion spin, Quaternion turn)
+    {
+        if (!SameBits(spin, s_orbitSpin) || !SameBits(turn, s_orbitTurn))
+        {
+            s_orbitWorldTurn = spin * turn * Quaternion.Inverse(spin);
+            s_orbitSpin = spin;
+            s_orbitTurn = turn;
+        }
+        return s_orbitWorldTurn;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private Vector3 AroundMove(float dt)
     {
         float step = BaseTurnSpeedOrDefault * Speed * StatsSpeed * dt;
         var turn = TurnAboutUp(step);
-        Vector3 next, centre;
-        if (AroundTarget?.Transform is { } around && around)
-        {
-            centre = around.Position;
-            next = centre + Vector3.Transform(Position - centre, turn);
-        }
+        var position = Position;
+        Vector3 centre;
+        if (AroundTarget?.Transform is { } around && around) centre = around.Position;
         else
         {
             var root = AroundRoot is not null && AroundRoot ? AroundRoot : Holder!.Transform;
             centre = root.Position;
-            var local = IsInstanced ? Vector3.Transform(Position - centre, Quaternion.Inverse(root.Rotation)) : LocalPositionFrom(root);
-            next = root.Position + Vector3.Transform(Vector3.Transform(local, turn), root.Rotation);
+            turn = WorldTurn(root.Rotation, turn);
         }
+        var next = centre + Vector3.Transform(position - centre, turn);
         var outward = next - centre;
         outward.Y = 0f;
-        if (outward.LengthSquared() > 0f) Rotation = Quat.LookRotation(Vector3.Normalize(outward));
+        if (outward.LengthSquared() > 0f) Rotation = FacingAlong(outward);
         return next - Position;
     }
 
-    // The bullet's offset from the orbit centre in the centre's own axes, unscaled.
-    private Vector3 LocalPositionFrom(Transform root) => Vector3.Transform(Position - root.Position, Quaternion.Inverse(root.Rotation));
+    /// <summary>The rotation that looks along <paramref name="flat"/> (a direction with no height) with up kept up.</summary>
+    /// <remarks>The look rotation's own steps for this case, worked out: the rotation is a turn about up, so the
+    /// quaternion's half-angle terms come from the heading's sine and cosine directly. The quaternion's sign follows
+    /// the general construction (its larger term stays positive).</remarks>
+    internal static Quaternion FacingAlong(Vector3 flat)
+    {
+        float length = MathF.Sqrt(flat.X * flat.X + flat.Z * flat.Z);
+        if (!(length > 1e-18f) || !float.IsFinite(length)) return Quat.LookRotation(Vector3.Normalize(flat));
+        float sin = flat.X / length, cos = flat.Z / length;
+        Quaternion q;
+        if (cos > -0.5f)
+        {
+            float s = MathF.Sqrt(2f + 2f * cos);
+            q = new Quaternion(0f, sin / s, 0f, 0.5f * s);
+        }
+        else
+        {
+            float s = MathF.Sqrt(2f - 2f * cos);
+            q = new Quaternion(0f, 0.5f * s, 0f, sin / s);
+        }
+        return Quaternion.Normalize(q);
+    }
 
     private Vector3 HelicalMove(float speed, float dt)
     {
@@ -274,7 +316,7 @@ public partial class BulletEntity
             else BattleManager.Current?.GameFxSpawner(Data.spawnProp!, Position, Rotation);
             if (Data.isDestroyAtSpawned) ToDestroy(false);
         }
-        DoEventTriggers(BulletEventPlace.Update);
+        if ((bulletEventPlace & BulletEventPlace.Update) != 0) DoEventTriggers(BulletEventPlace.Update);
         if (Data.spawnBulletOnHitEnemy && lastHitCount > 0 && hasProp && RollChance())
         {
             SpawnBullet(this, Origin, SpawnPos(this), Quaternion.Identity, Anchor, TargetRotation, Data.spawnPropBulletDataId);

@@ -42,7 +42,7 @@ public partial class BulletEntity
                 return;
             case BulletDamageMode.Auto when length > 0f:
                 if (Data.ForceRadiusDamage) DoRadiusDamage(this, age);
-                DoMoveDamage(this, move, age);
+                DoMoveDamage(this, move, length, age);
                 if (!isTruning && !isTurned && Data.turnDistance > 0f && moveDistance >= Data.turnDistance)
                 {
                     isTruning = true;

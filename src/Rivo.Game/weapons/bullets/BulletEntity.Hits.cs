@@ -27,21 +27,23 @@ public partial class BulletEntity
     public float CheckScale(float radius) => Area * radius * lastAreaFactor * StatsArea;
 
     /// <summary>Sweeps the bullet's shape along <paramref name="move"/>; the stored hits come nearest first.</summary>
-    public static int RaycastNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, RaycastHit[] hits, float radius)
+    public static int RaycastNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, RaycastHit[] hits, float radius) =>
+        RaycastNonAlloc(b, position, rotation, move, move.Length(), hits, radius);
+
+    // The walk has the move's length at hand already.
+    private static int RaycastNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, float length, RaycastHit[] hits, float radius)
     {
-        float length = move.Length();
         if (length <= 0f) return 0;
         var dir = move / length;
+        var shape = b.Data.hitShape;
+        if (shape == HitShape.Cone) return 0;
         float scale = b.CheckScale(radius);
-        var centre = position + Vector3.Transform(b.Data.hitCenter, rotation);
         int layers = b.Data.cullingLayer;
-        int n = b.Data.hitShape switch
-        {
-            HitShape.Box => s_sweepGrid.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore),
-            HitShape.Cone => 0,
-            HitShape.Sphere => s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
-            _ => s_sweepGrid.SphereCastNonAlloc(position, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
-        };
+        // Only boxes and spheres sit off the bullet by their centre; the plain ball is swept from the bullet itself.
+        var centre = shape is HitShape.Box or HitShape.Sphere ? position + Vector3.Transform(b.Data.hitCenter, rotation) : position;
+        int n = shape == HitShape.Box
+            ? s_sweepGrid.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore)
+            : s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore);
         // The grid stores its hits nearest first already (equal distances by collider identity), so a stable
         // sort by distance would leave them as they are.
         return n;
@@ -100,10 +102,20 @@ public partial class BulletEntity
     /// <summary>Alive, of another group than the owner, and not hit by this bullet within its damage interval.</summary>
     public static bool IsDamageable(BulletEntity b, IDamageable? target)
     {
+        // Nearly every target is an actor: its members are asked directly, not through the interface.
+        if (target is Agent actor) return IsDamageableActor(b, actor);
         if (target is null || !target.IsAliving) return false;
         if (target is EngineObject o && !o) return false;
         if (b.IsOwnerValid && target.GroupId == b.Owner!.GroupId) return false;
         // A bullet meets the thing it damaged last on many frames in a row; its time is at hand without the map.
+        if (ReferenceEquals(target, b._lastDamaged)) return GameWorld.GameTime - b._lastDamagedTime >= b.attackInterval;
+        return !b.cacheHitAgents.TryGetValue(target.UniqueId, out float last) || GameWorld.GameTime - last >= b.attackInterval;
+    }
+
+    private static bool IsDamageableActor(BulletEntity b, Agent target)
+    {
+        if (!target.IsAliving || target.IsDestroyed) return false;
+        if (b.IsOwnerValid && target.GroupId == b.Owner!.GroupId) return false;
         if (ReferenceEquals(target, b._lastDamaged)) return GameWorld.GameTime - b._lastDamagedTime >= b.attackInterval;
         return !b.cacheHitAgents.TryGetValue(target.UniqueId, out float last) || GameWorld.GameTime - last >= b.attackInterval;
     }
@@ -166,12 +178,14 @@ public partial class BulletEntity
     private static IDamageable? DamageableOf(Collider? c) => c is not null && c ? c.GameObject.GetComponentInParent<IDamageable>() : null;
 
     /// <summary>The sweep of a moving bullet: moves it by <paramref name="move"/> and hits the nearest thing on the way.</summary>
-    public static void DoMoveDamage(BulletEntity b, Vector3 move, float age)
+    public static void DoMoveDamage(BulletEntity b, Vector3 move, float age) => DoMoveDamage(b, move, move.Length(), age);
+
+    private static void DoMoveDamage(BulletEntity b, Vector3 move, float length, float age)
     {
-        b.moveDistance += move.Length();
+        b.moveDistance += length;
         if (age * 1000f >= b.HitDelay)
         {
-            int n = RaycastNonAlloc(b, b.Position, b.Rotation, move, _raycastHits, b.Data.radius);
+            int n = RaycastNonAlloc(b, b.Position, b.Rotation, move, length, _raycastHits, b.Data.radius);
             int chosen = -1;
             var holder = n > 0 && b.Holder is { } h && h ? h.Transform : null;
             var own = n > 0 && !b.IsInstanced && b.transform is { } t && t ? t : null;

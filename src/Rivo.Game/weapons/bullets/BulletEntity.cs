@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -26,10 +27,11 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     // Only for SetUpNew: set-up gives the copy straight away, before anything can read it.
     private BulletEntity(BulletEntityData copy) => Data = copy;
 
-    /// <summary>A new bullet set up from <paramref name="template"/> (see <see cref="SetUp"/>).</summary>
+    /// <summary>A bullet set up from <paramref name="template"/> (see <see cref="SetUp"/>): an ended one taken again,
+    /// as new, or a new one.</summary>
     public static BulletEntity SetUpNew(BulletEntityData? template, Vector3 position, Quaternion rotation, GameObject? go)
     {
-        var bullet = new BulletEntity(null!);
+        var bullet = TakeOrMake();
         bullet.SetUp(template, position, rotation, go);
         return bullet;
     }
@@ -175,24 +177,48 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
 
     public bool IsOwnerValid => Owner is not null && Owner;
 
+    // The walk reads and writes the pose many times per bullet per frame: the instanced case (most bullets) is inlined,
+    // the object's transform is reached out of line.
     public Vector3 Position
     {
-        get => Data.RenderGroupId <= 0 && transform is { } t ? t.Position : _position;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Data.RenderGroupId > 0 ? _position : ObjectPosition();
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (IsInstanced) _position = value;
-            else if (transform is { } t && t) t.Position = value;
+            if (Data.RenderGroupId != 0) _position = value;
+            else SetObjectPosition(value);
         }
     }
 
     public Quaternion Rotation
     {
-        get => !IsInstanced && transform is { } t ? t.Rotation : _rotation;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Data.RenderGroupId != 0 ? _rotation : ObjectRotation();
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (IsInstanced) _rotation = value;
-            else if (transform is { } t && t) t.Rotation = value;
+            if (Data.RenderGroupId != 0) _rotation = value;
+            else SetObjectRotation(value);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector3 ObjectPosition() => transform is { } t ? t.Position : _position;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SetObjectPosition(Vector3 value)
+    {
+        if (transform is { } t && t) t.Position = value;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Quaternion ObjectRotation() => transform is { } t ? t.Rotation : _rotation;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SetObjectRotation(Quaternion value)
+    {
+        if (transform is { } t && t) t.Rotation = value;
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
