@@ -36,13 +36,13 @@ public partial class BulletEntity
         if (length <= 0f) return 0;
         var dir = move / length;
         float scale = b.CheckScale(radius);
-        var centre = position + Vector3.Transform(b.Data.hitCenter, rotation);
         int layers = b.Data.cullingLayer;
+        // Only the box and the sphere are placed by the template's hit centre; the default shape sweeps from the bullet.
         int n = b.Data.hitShape switch
         {
-            HitShape.Box => s_sweepGrid.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore),
+            HitShape.Box => s_sweepGrid.BoxCastNonAlloc(HitCentre(b, position, rotation), b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore),
             HitShape.Cone => 0,
-            HitShape.Sphere => s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
+            HitShape.Sphere => s_sweepGrid.SphereCastNonAlloc(HitCentre(b, position, rotation), scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
             _ => s_sweepGrid.SphereCastNonAlloc(position, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
         };
         // The grid stores its hits nearest first already (equal distances by collider identity), so a stable
@@ -50,11 +50,13 @@ public partial class BulletEntity
         return n;
     }
 
+    private static Vector3 HitCentre(BulletEntity b, Vector3 position, Quaternion rotation) => position + Vector3.Transform(b.Data.hitCenter, rotation);
+
     /// <summary>The colliders the bullet's shape touches where it stands.</summary>
     public static int OverlapAreaNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Collider[] results, float radius)
     {
         float scale = b.CheckScale(radius);
-        var centre = position + Vector3.Transform(b.Data.hitCenter, rotation);
+        var centre = HitCentre(b, position, rotation);
         int layers = b.Data.cullingLayer;
         switch (b.Data.hitShape)
         {
