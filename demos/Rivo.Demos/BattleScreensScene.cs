@@ -1,8 +1,9 @@
-// Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive" and "battle-hud-tips": a
-// main-story battle of the data set's first map, opened on the game server (the embedded one) and played by a player
-// who circles the field while the waves come; after a while the named screen opens over the battle (the level-up
-// skill choice, the victory or defeat with its settlement, the revive offer, or the HUD's achievement tip beside a
-// sample blessing cell, with the older hit numbers on).
+// Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips" and
+// "battle-worldboss": a main-story battle of the data set's first map, opened on the game server (the embedded one)
+// and played by a player who circles the field while the waves come; after a while the named screen opens over the
+// battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, or the HUD's
+// achievement tip beside a sample blessing cell, with the older hit numbers on); or a world-boss fight with sample
+// in-fight chests on its time bar, flying to the counter as the fight lasts.
 
 using System.Collections;
 using System.Numerics;
@@ -14,7 +15,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", WorldBossName = "battle-worldboss";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
@@ -28,6 +29,7 @@ public static class BattleScreensScene
         SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
         SceneManager.Register(ReliveName, _ => Build(() => EndWith(w => w.NeedToRelive = true)));
         SceneManager.Register(HudTipsName, _ => Build(ShowHudTips));
+        SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
     }
 
     /// <summary>A sample achievement tip, again as soon as the last one is gone.</summary>
@@ -63,8 +65,15 @@ public static class BattleScreensScene
         flag(world);
     }
 
-    /// <summary>Builds the battle; <paramref name="steer"/> false leaves the joystick alone (the player stands).</summary>
-    internal static void Build(Action? screen, bool steer = true)
+    /// <summary>In-fight chests at 6, 12, 40, 90 and 150 s of the world boss's 180 s, as a login reply would bring them.</summary>
+    private static void SampleWorldBossChests() => WorldBossSystem.WorldBossRewards = new WorldBossRewards
+    {
+        BattleDurationRewards = new[] { 6, 12, 40, 90, 150 }.Select(d => new WorldBossBattleDurationRewardInfo { Duration = d }).ToList(),
+    };
+
+    /// <summary>Builds the battle; <paramref name="steer"/> false leaves the joystick alone (the player stands);
+    /// <paramref name="worldBoss"/> fights the data set's world boss map instead, off the server (its mode has no server side).</summary>
+    internal static void Build(Action? screen, bool steer = true, bool worldBoss = false)
     {
         GameDataManager.RegisterBuiltInTableSteps();
         if (!GameDataManager.InitDatas()) return;
@@ -75,15 +84,23 @@ public static class BattleScreensScene
         var world = new GameObject("GameWorld").AddComponent<GameWorld>();
         world.OnStart();
         var driver = new GameObject("BattleDemo").AddComponent<DemoDriver>();
-        driver.Begin(menu, screen, steer);
+        if (worldBoss) SampleWorldBossChests();
+        driver.Begin(menu, screen, steer, worldBoss);
     }
 
     private sealed class DemoDriver : Behaviour
     {
-        public void Begin(GameMenu menu, Action? screen, bool steer) => Play(menu, screen, steer).Forget("BattleScreensScene");
+        public void Begin(GameMenu menu, Action? screen, bool steer, bool worldBoss) => Play(menu, screen, steer, worldBoss).Forget("BattleScreensScene");
 
-        private async Task Play(GameMenu menu, Action? screen, bool steer)
+        private async Task Play(GameMenu menu, Action? screen, bool steer, bool worldBoss)
         {
+            if (worldBoss)
+            {
+                var boss = GameDataManager.WorldBossMapInfos![0];
+                menu.PlayWithSoul(null, 0, MapCategory.WorldBoss, boss, null, null, null);
+                if (steer) StartRoutine(Steer(screen, takeOffers: true));
+                return;
+            }
             var map = GameDataManager.BigMapInfos![0];
             string? battleId = await OpenOnServer(map);
             menu.PlayWithSoul(null, 0, MapCategory.Main, map, battleId, null, null);
@@ -113,13 +130,15 @@ public static class BattleScreensScene
 
         /// <summary>Walks the player round a wide circle, so the crowd follows; opens the screen after a while.
         /// Except in the plain battle the player is made to last, so the screen opens over a living battle.</summary>
-        private IEnumerator Steer(Action? screen)
+        private IEnumerator Steer(Action? screen, bool takeOffers = false)
         {
             while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
-            if (screen is not null) GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
+            if (screen is not null || takeOffers) GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
             bool shown = false;
             while (true)
             {
+                if (takeOffers && GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy)
+                    RoadSteering.TakeFirstOffer(choice);
                 if (GameWorld.Instance is { } w && w && GameWorld.IsInBattle())
                 {
                     float t = Time.TimeSinceStart * 0.6f;

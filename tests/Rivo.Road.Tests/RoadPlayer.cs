@@ -10,7 +10,7 @@ namespace Rivo.Road.Tests;
 /// <summary>
 /// The test's hands on the game: it presses what a player presses, steers the joystick and takes an offer when a
 /// level-up asks. It never sets a rule's outcome or calls what a screen calls; every wait steps frames until the game shows what is awaited,
-/// bounded only by the hang guard.
+/// bounded only by the hang guard and a count of frames (see <see cref="Until"/>).
 /// </summary>
 internal sealed class RoadPlayer : IDisposable
 {
@@ -47,15 +47,29 @@ internal sealed class RoadPlayer : IDisposable
     /// <summary>The offers shown at each level-up, in order, and the one taken each time.</summary>
     public List<(List<SurvivalRewardInfo> Offers, SurvivalRewardInfo Taken)> LevelUps { get; } = new();
 
-    /// <summary>Steps frames until the condition holds; only the hang guard ends the wait, failing with the log's tail.</summary>
+    /// <summary>
+    /// Frames a wait may step before it can count as hung: over eight times the longest battle a road plays
+    /// (about 7,500 frames at the road's speed). A battle's progress is counted in frames, which a loaded machine
+    /// only makes slower, never fewer.
+    /// </summary>
+    public const int HangFrames = 60_000;
+
+    /// <summary>
+    /// Steps frames until the condition holds. A wait fails, with the log's tail, only once it has outlasted both
+    /// the hang guard on the wall clock (what a reply of the server may need) and <see cref="HangFrames"/> frames
+    /// (what a battle played to its end needs, however slowly the machine runs): a wait for the server spins
+    /// through frames quickly, a battle takes its frames however long they take.
+    /// </summary>
     public void Until(Func<bool> condition, string what, Action? everyFrame = null)
     {
         var watch = Stopwatch.StartNew();
+        int frames = 0;
         while (!condition())
         {
-            if (watch.Elapsed > HangGuard.Limit)
-                Assert.Fail($"{what}: not reached within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Describe()}\n{_logs.Tail()}");
+            if (frames > HangFrames && watch.Elapsed > HangGuard.Limit)
+                Assert.Fail($"{what}: not reached within {frames} frames and the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Describe()}\n{_logs.Tail()}");
             Step();
+            frames++;
             everyFrame?.Invoke();
         }
     }

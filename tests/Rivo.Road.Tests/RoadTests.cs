@@ -15,6 +15,7 @@ namespace Rivo.Road.Tests;
 public sealed class RoadTests : EngineTest, IAsyncLifetime
 {
     private readonly ProfileState _profile = new();
+    private readonly List<string> _popupNames = StaticDatas.PopupUINames;
     private TestBackend _backend = null!;
     private RoadPlayer _player = null!;
 
@@ -56,6 +57,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         GameWorld.IsUsingBattleTimeScale = true;
         GameEventManager.Cleanup();
         StartedGame.ForgetHostAndServer();
+        StaticDatas.PopupUINames = _popupNames;
         _profile.Dispose();
     }
 
@@ -194,7 +196,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_new_player_wins_the_first_chapter_claims_its_chests_comes_back_to_the_same_progress_and_then_loses_the_second_chapter()
+    public void A_new_player_wins_the_first_chapter_claims_its_chests_comes_back_to_the_same_progress_and_then_loses_the_second_chapter_and_is_offered_ways_to_grow_stronger()
     {
         StartTheGame();
         _player.LogIn(firstRun: true);
@@ -269,6 +271,8 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
 
         // A third run on that account: standing still in the second chapter loses, and the defeat is settled too.
+        // The remote configuration may let the failure offer open by itself; here it does.
+        StaticDatas.PopupUINames = [.. _popupNames, GameMenu.FailPopName];
         int energy = UserData.ServerEnergy;
         _player.EnterBattle();
         Assert.Equal(maps[chapter + 1].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
@@ -285,6 +289,9 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(account, UserData.UserId);
         Assert.Equal(chapter + 1, UserData.OpenBigMapIndex); // a defeat opens nothing and takes nothing back
         Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
+        _player.Until(() => GameMenu.Instance!.GetScreen("FailPopUI") is { GameObject.ActiveInHierarchy: true }, "the failure offer after the defeat");
+        ((FailPopUI)GameMenu.Instance!.GetScreen("FailPopUI")!).BtnClose!.Press();
+        Assert.False(GameMenu.Instance.isShowFailPopUI);
     }
 
     /// <summary>Where a battle stood when it ended: what a failed win says about the chapter's balance.</summary>

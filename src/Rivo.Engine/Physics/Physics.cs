@@ -286,7 +286,7 @@ public static class Physics
         return n > 0;
     }
 
-    private static bool HitsTriggers(QueryTriggerInteraction qti) => qti switch
+    internal static bool HitsTriggers(QueryTriggerInteraction qti) => qti switch
     {
         QueryTriggerInteraction.Ignore => false,
         QueryTriggerInteraction.Collide => true,
@@ -419,44 +419,49 @@ public static class Physics
         /// <summary>The cheap cull: whether the path of the query's box misses the box [min, max] of a candidate, or meets it
         /// only past what the results can still take.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly bool Culls(in Vector3 min, in Vector3 max)
+        public readonly bool Culls(in Vector3 min, in Vector3 max) => Culls(Origin, D, InvD, Lo, Hi, MaxDistance, StopDistance, min, max);
+
+        /// <summary><see cref="Culls(in Vector3, in Vector3)"/> with the sweep given by value (the grid's ball casts keep it in
+        /// locals): the path from <paramref name="origin"/> along <paramref name="d"/> of the box [lo, hi] around it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static bool Culls(in Vector3 origin, in Vector3 d, in Vector3 invD, in Vector3 lo, in Vector3 hi, float maxDistance, float stopDistance,
+            in Vector3 min, in Vector3 max)
         {
-            // The ray test against [min - Hi, max - Lo], axis by axis on plain numbers: this runs for every candidate.
+            // The ray test against [min - hi, max - lo], axis by axis on plain numbers: this runs for every candidate.
             float t0 = float.NegativeInfinity, t1 = float.PositiveInfinity;
             int entry = -1;
-            return !PhysicsMath.AxisSlab(Origin.X, D.X, InvD.X, min.X - Hi.X, max.X - Lo.X, 0, ref t0, ref t1, ref entry)
-                || !PhysicsMath.AxisSlab(Origin.Y, D.Y, InvD.Y, min.Y - Hi.Y, max.Y - Lo.Y, 1, ref t0, ref t1, ref entry)
-                || !PhysicsMath.AxisSlab(Origin.Z, D.Z, InvD.Z, min.Z - Hi.Z, max.Z - Lo.Z, 2, ref t0, ref t1, ref entry)
-                || t1 < 0f || t0 > MaxDistance || t0 > StopDistance;
+            return !PhysicsMath.AxisSlab(origin.X, d.X, invD.X, min.X - hi.X, max.X - lo.X, 0, ref t0, ref t1, ref entry)
+                || !PhysicsMath.AxisSlab(origin.Y, d.Y, invD.Y, min.Y - hi.Y, max.Y - lo.Y, 1, ref t0, ref t1, ref entry)
+                || !PhysicsMath.AxisSlab(origin.Z, d.Z, invD.Z, min.Z - hi.Z, max.Z - lo.Z, 2, ref t0, ref t1, ref entry)
+                || t1 < 0f || t0 > maxDistance || t0 > stopDistance;
         }
 
         /// <summary>Files the narrow phase's hit on <paramref name="c"/> (overlapped at the start: reported at distance 0 when asked).</summary>
         public void Take(Collider c, SweepHit h)
         {
-            if (h.Initial)
-            {
-                if (!ReportInitial) return;
-                h.Distance = 0f;
-                h.Point = Start;
-                h.Normal = -D;
-            }
-            Insert(new RaycastHit { Point = h.Point, Normal = h.Normal, Distance = h.Distance, Collider = c });
+            if (h.Initial && !ReportInitial) return;
+            Insert(Results, ref Count, Filed(c, h, Start, D));
         }
+
+        /// <summary>The result a sweep files for the narrow phase's hit on <paramref name="c"/>: one overlapped at the start lies at
+        /// distance 0, at the query's <paramref name="start"/>, facing back along <paramref name="d"/>.</summary>
+        internal static RaycastHit Filed(Collider c, in SweepHit h, in Vector3 start, in Vector3 d) => h.Initial
+            ? new RaycastHit { Point = start, Normal = -d, Distance = 0f, Collider = c }
+            : new RaycastHit { Point = h.Point, Normal = h.Normal, Distance = h.Distance, Collider = c };
 
         /// <summary>
         /// Keeps the results sorted nearest first, equal distances by the colliders' identity numbers (so the order
         /// does not depend on which cell was visited first); when full, a nearer hit pushes out the farthest.
         /// </summary>
-        private void Insert(in RaycastHit hit)
+        internal static void Insert(RaycastHit[] res, ref int count, in RaycastHit hit)
         {
-            var res = Results;
-            int n = Count;
+            int n = count;
             if (n == res.Length)
             {
                 if (!Before(hit, res[n - 1])) return;
                 n--;
             }
-            else Count++;
+            else count++;
             int i = n;
             while (i > 0 && Before(hit, res[i - 1]))
             {

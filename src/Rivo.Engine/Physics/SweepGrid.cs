@@ -12,7 +12,7 @@ namespace Rivo.Engine;
 /// copy is made again by the first cast after more have changed than the change log holds. Main thread only;
 /// allocates only when it grows.
 /// </summary>
-public sealed class SweepGrid
+public sealed partial class SweepGrid
 {
     private const int MaxCellsPerEntry = 64;
 
@@ -101,6 +101,7 @@ public sealed class SweepGrid
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0f)) return 0;
+        if (TryBallCast(origin, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction, out int found)) return found;
         if (!Physics.PrepareCast(false, origin, origin, radius, default, direction, results, maxDistance, layerMask, queryTriggerInteraction, true, out var v))
             return 0;
         Sweep<FlatSweep>(ref v);
@@ -342,28 +343,39 @@ public sealed class SweepGrid
         {
             ref readonly var en = ref grid._entries[e];
             if ((v.Mask & (1 << en.Layer)) == 0 || (en.Trigger && !v.Triggers) || v.Culls(en.Min, en.Max)) return true;
-            SweepHit h;
-            Collider c;
-            switch (en.Shape)
-            {
-                case ShapeCapsule:
-                    if (!(v.PointQuery
-                            ? CapsuleCollider.SweepPointAt(en.A, en.B, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)
-                            : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)))
-                        return true;
-                    c = grid._items[e];
-                    break;
-                case ShapeSphere:
-                    if (!SphereCollider.SweepCapsuleAt(en.A, en.Radius, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)) return true;
-                    c = grid._items[e];
-                    break;
-                default:
-                    c = grid._items[e];
-                    if (!grid.Counts(c) || !c.SweepCapsule(v.Q0, v.Q1, v.R, v.D, v.MaxDistance, out h)) return true;
-                    break;
-            }
-            if (grid.Counts(c)) v.Take(c, h);
+            if (grid.FlatHit(e, in en, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, v.PointQuery, out var h) is { } c) v.Take(c, h);
             return true;
         }
+    }
+
+    // The narrow phase of a sphere or capsule sweep on entry e: its collider when the sweep hits it and it still counts.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Collider? FlatHit(int e, in Entry en, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, bool pointQuery, out SweepHit h)
+    {
+        Collider c;
+        switch (en.Shape)
+        {
+            case ShapeCapsule:
+                if (!(pointQuery
+                        ? CapsuleCollider.SweepPointAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h)
+                        : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h)))
+                    return null;
+                c = _items[e];
+                break;
+            case ShapeSphere:
+                if (!SphereCollider.SweepCapsuleAt(en.A, en.Radius, q0, q1, r, d, maxDistance, out h)) return null;
+                c = _items[e];
+                break;
+            default:
+                c = _items[e];
+                if (!Counts(c))
+                {
+                    h = default;
+                    return null;
+                }
+                if (!c.SweepCapsule(q0, q1, r, d, maxDistance, out h)) return null;
+                break;
+        }
+        return Counts(c) ? c : null;
     }
 }

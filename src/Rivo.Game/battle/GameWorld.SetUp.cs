@@ -96,6 +96,7 @@ public partial class GameWorld
 
         BattleDuration = 0f;
         PlayingTime = 0f;
+        WorldBossSystem.WorldBossDurationRewardIndex = 0;
         StartWaveSpawner(player, map, levelState);
 
         if (MapGenerator is { } gen && gen)

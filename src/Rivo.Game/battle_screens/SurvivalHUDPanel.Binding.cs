@@ -84,6 +84,7 @@ public partial class SurvivalHUDPanel
         ReloadTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.ReloadBarPath);
         CoinGainTemplate = HpGainTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.GainTextPath);
         HitTipTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.HitTipPath);
+        BindWorldBossChests();
 
         void B(string name, ref Button? field, Action handler)
         {

@@ -212,6 +212,7 @@ public partial class SurvivalHUDPanel : Behaviour
                 worldBossBeHurt = false;
                 if (CGWorldBossHpBar is not null) CGWorldBossHpBar.Alpha = CGWorldBossHpBar.Alpha == 0f ? 1f : 0f;
             }
+            UpdateWorldBossChests(world);
         }
         if (GameWorld.CurrentPlayer is { } player && player) UpdatePlayerHPBar(player);
     }
@@ -221,7 +222,7 @@ public partial class SurvivalHUDPanel : Behaviour
         if (GameWorld.Instance is not { } world || !world) return;
         if (TextWorldBossName is not null) TextWorldBossName.Value = GameMenu.Instance?.CurrentBigMapInfo?.Name ?? string.Empty;
         UpdateWorldBossTexts(world);
-        if (GroupWorldBossChestParent is not null) GroupWorldBossChestParent.DestroyChildren();
+        CreateWorldBossChests(world.Hyper?.TimeLimit ?? 0f);
     }
 
     private void UpdateWorldBossTexts(GameWorld world)

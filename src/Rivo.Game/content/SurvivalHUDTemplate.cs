@@ -12,6 +12,9 @@ public static class SurvivalHUDTemplate
     public const string ReloadBarPath = "UIAssets/UIPrefabs/HUDReloadBar";
     public const string GainTextPath = "UIAssets/UIPrefabs/HUDGainText";
     public const string HitTipPath = "UIAssets/UIPrefabs/HUDHitTip";
+    public const string WorldBossChestPath = "UIAssets/UIPrefabs/HUDWorldBossChestItem";
+
+    private static readonly Color ChestColor = Color.Hex("#D9A25E");
 
     public static void Register()
     {
@@ -19,6 +22,7 @@ public static class SurvivalHUDTemplate
         Resources.RegisterTemplate(ReloadBarPath, BuildReloadBar, ui: true);
         Resources.RegisterTemplate(GainTextPath, BuildGainText, ui: true);
         Resources.RegisterTemplate(HitTipPath, BuildHitTip, ui: true);
+        Resources.RegisterTemplate(WorldBossChestPath, BuildWorldBossChest, ui: true);
         Resources.RegisterTemplate(GroupInBattleAchievementTipsItem.Path, BuildAchievementTip, ui: true);
         Resources.RegisterTemplate(GroupHUDBlessingBuffItem.Path, BuildBlessingBuff, ui: true);
         // Each style's banner and score badge, generated in its colour unless real art is there.
@@ -267,8 +271,9 @@ public static class SurvivalHUDTemplate
         bg.Color = BattleScreenLooks.Chip;
         var name = ScreenLooks.Label(group, "TextWorldBossName", "", 40, BattleScreenLooks.Gold);
         ScreenLooks.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(800, 56));
-        var time = BattleScreenLooks.Bar(group, "SliderWorldBossTime", new Vector2(900, 32), BattleScreenLooks.Gold, 12);
-        ScreenLooks.Place(time.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -4));
+        // The time bar leaves the right end to the chest counter, where earned chests fly.
+        var time = BattleScreenLooks.Bar(group, "SliderWorldBossTime", new Vector2(780, 32), BattleScreenLooks.Gold, 12);
+        ScreenLooks.Place(time.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(60, -4));
         var chests = ScreenLooks.Group(time.Transform, "GroupWorldBossChestParent");
         chests.Stretch();
         var timeText = ScreenLooks.Label(group, "TextWorldBossTime", "00:00", 34, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
@@ -283,8 +288,30 @@ public static class SurvivalHUDTemplate
         flashImg.Color = new Color(1f, 0.2f, 0.2f, 0.25f);
         flashImg.RaycastTarget = false;
         flash.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        var chestCount = ScreenLooks.Label(group, "TextWorldBossChestCount", "0", 34, BattleScreenLooks.Gold);
-        ScreenLooks.Place(chestCount.RectTransform, AnchorPreset.MiddleRight, new Vector2(-40, -4), new Vector2(70, 48));
+        var target = ChestIcon(group, "WorldBossChestTargetTr", 64);
+        ScreenLooks.Place(target, AnchorPreset.MiddleLeft, new Vector2(870, -4));
+        var chestCount = ScreenLooks.Label(group, "TextWorldBossChestCount", "0", 36, BattleScreenLooks.Gold, TextAnchor.MiddleLeft);
+        ScreenLooks.Place(chestCount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(950, -4), new Vector2(70, 48));
+    }
+
+    private static RectTransform ChestIcon(Transform parent, string name, float size)
+    {
+        var rt = ScreenLooks.Group(parent, name);
+        rt.SizeDelta = new Vector2(size, size);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = UILooks.Icon(IconShape.Square, ChestColor, "箱", 96);
+        img.RaycastTarget = false;
+        return rt;
+    }
+
+    private static void BuildWorldBossChest(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(56, 56);
+        var img = root.AddComponent<Image>();
+        img.Sprite = UILooks.Icon(IconShape.Square, ChestColor, "箱", 96);
+        img.RaycastTarget = false;
+        root.AddComponent<HUDWorldBossChestItem>();
     }
 
     private static void BuildReloadBar(GameObject root)

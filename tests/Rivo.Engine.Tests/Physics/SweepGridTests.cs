@@ -81,14 +81,19 @@ public class SweepGridTests : PhysicsTestBase
                 n = Engine.Physics.SphereCastNonAlloc(o, r, dir, _expected, max, mask, qti);
                 m = grid.SphereCastNonAlloc(o, r, dir, _actual, max, mask, qti);
             }
-            Assert.Equal(n, m);
-            for (int i = 0; i < n; i++)
-            {
-                Assert.Same(_expected[i].Collider, _actual[i].Collider);
-                Assert.Equal(_expected[i].Distance, _actual[i].Distance);
-                Assert.Equal(_expected[i].Point, _actual[i].Point);
-                Assert.Equal(_expected[i].Normal, _actual[i].Normal);
-            }
+            SameHits(_expected, n, _actual, m);
+        }
+    }
+
+    private static void SameHits(RaycastHit[] expected, int n, RaycastHit[] actual, int m)
+    {
+        Assert.Equal(n, m);
+        for (int i = 0; i < n; i++)
+        {
+            Assert.Same(expected[i].Collider, actual[i].Collider);
+            Assert.Equal(expected[i].Distance, actual[i].Distance);
+            Assert.Equal(expected[i].Point, actual[i].Point);
+            Assert.Equal(expected[i].Normal, actual[i].Normal);
         }
     }
 
@@ -169,6 +174,56 @@ public class SweepGridTests : PhysicsTestBase
             SameOverlapsAsWorld(grid, new Vector3(48f, 0f, 0f), 50f, mask, qti);
         }
         Assert.Equal(switched > 32 ? 2 : 1, grid.Rebuilds);
+    }
+
+    [Theory]
+    [InlineData(21, 1, false, 0)]  // one result: every later nearer hit pushes out the one kept
+    [InlineData(22, 2, false, 0)]
+    [InlineData(23, 3, true, 0)]   // a wide trigger zone under the crowd, as a map tile has
+    [InlineData(24, 64, true, 0)]
+    [InlineData(25, 2, true, 6)]   // members of the crowd moved after filling: met from the change log
+    [InlineData(26, 64, false, 6)]
+    public void Small_balls_swept_through_a_crowd_find_what_the_physics_world_finds_even_into_a_few_results(
+        int seed, int capacity, bool zone, int moved)
+    {
+        // A packed crowd of upright bodies with a few balls and boxes among them, and small balls swept a short way
+        // from in and around the bodies, as a crowd's bullets are.
+        var rng = new Random(seed);
+        var crowd = new List<Collider>();
+        for (int i = 0; i < 900; i++)
+        {
+            var at = new Vector3((i % 30 - 15) * 1.1f + rng.NextSingle() * 0.3f, 0f, (i / 30 - 15) * 1.1f + rng.NextSingle() * 0.3f);
+            Collider c = (i % 10) switch
+            {
+                3 => Sphere("s" + i, at + new Vector3(0f, 1f, 0f), 0.4f + rng.NextSingle() * 0.3f),
+                7 => Box("b" + i, at + new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.8f), Quat.Euler(0f, rng.NextSingle() * 360f, 0f)),
+                _ => Capsule("c" + i, at + new Vector3(0f, 1f, 0f), 0.5f, 2f),
+            };
+            c.GameObject.Layer = rng.Next(3);
+            c.IsTrigger = rng.Next(30) == 0;
+            crowd.Add(c);
+        }
+        if (zone) Box("zone", Vector3.Zero, new Vector3(80f, 1f, 80f)).IsTrigger = true;
+        var grid = new SweepGrid();
+        var expected = new RaycastHit[capacity];
+        var actual = new RaycastHit[capacity];
+        Assert.Equal(0, grid.SphereCastNonAlloc(new Vector3(0f, 50f, 0f), 0.1f, Vector3.UnitX, actual, 1f));
+        for (int i = 0; i < moved; i++) crowd[rng.Next(crowd.Count)].Transform.Position += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f);
+        var modes = new[] { QueryTriggerInteraction.Ignore, QueryTriggerInteraction.Collide, QueryTriggerInteraction.UseGlobal };
+        for (int q = 0; q < 600; q++)
+        {
+            var o = new Vector3((rng.NextSingle() * 2 - 1) * 17f, 0.2f + rng.NextSingle() * 1.8f, (rng.NextSingle() * 2 - 1) * 17f);
+            var dir = new Vector3(rng.NextSingle() * 2 - 1, (rng.NextSingle() * 2 - 1) * 0.1f, rng.NextSingle() * 2 - 1);
+            float r = rng.Next(8) == 0 ? 0f : 0.05f + rng.NextSingle() * 0.4f;
+            float max = rng.NextSingle() * (rng.Next(4) == 0 ? 8f : 0.5f);
+            int mask = rng.Next(3) == 0 ? -1 : rng.Next(1, 8);
+            var qti = modes[rng.Next(modes.Length)];
+            Engine.Physics.QueriesHitTriggers = rng.Next(2) == 0;
+            int n = Engine.Physics.SphereCastNonAlloc(o, r, dir, expected, max, mask, qti);
+            int m = grid.SphereCastNonAlloc(o, r, dir, actual, max, mask, qti);
+            SameHits(expected, n, actual, m);
+        }
+        Assert.Equal(1, grid.Rebuilds);
     }
 
     [Fact]

@@ -35,6 +35,48 @@ public sealed class TargetQueryTests : ActorTest
         Assert.Equal(expected.Select(a => a.ClassId), found.Select(a => a.ClassId));
     }
 
+    private static readonly Collider[] s_world = new Collider[4096];
+
+    [Theory]
+    [InlineData(21, 400, 40f, 9f, -1, 0f, 0)]
+    [InlineData(22, 400, 40f, 9f, 1, 2f, 0)]
+    [InlineData(23, 300, 30f, 6f, 0, 0f, 12)] // a few moved since the copy: looked at live
+    [InlineData(24, 300, 30f, 6f, -1, 1f, 200)] // more moved than the copy logs
+    [InlineData(25, 120, 60f, 0f, -1, 0f, 0)] // a point query
+    public void Sphere_query_in_a_crowd_gives_the_worlds_actors_nearest_first_with_their_feet_distances(int seed, int count, float spread,
+        float radius, int ignoreGroup, float minRadius, int moved)
+    {
+        var all = Layout(seed, count, spread);
+        var rng = new Random(seed);
+        for (int i = 0; i < all.Count; i += 5) all[i].Transform.Position += new Vector3(0f, rng.NextSingle() * 3f - 1.5f, 0f);
+        AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 1f, GameHelper.ActorLayerMask, -1, 0f);
+        foreach (var a in all.Take(moved)) a.Transform.Position += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f);
+        for (int q = 0; q < 30; q++)
+        {
+            var centre = new Vector3((rng.NextSingle() - 0.5f) * spread, rng.NextSingle() - 0.5f, (rng.NextSingle() - 0.5f) * spread);
+            int n = Physics.OverlapSphereNonAlloc(centre, radius, s_world, GameHelper.ActorLayerMask, QueryTriggerInteraction.Ignore);
+            var expected = s_world.Take(n).Select(c => Agents.Get(c.GameObject)!)
+                .Where(a => (ignoreGroup < 0 || a.GroupId != ignoreGroup) && Vector3.Distance(centre, a.FeetPosition) >= minRadius)
+                .OrderBy(a => Vector3.Distance(centre, a.FeetPosition)).ToList();
+
+            var found = AgentUtils.FindTargetsWithinSphere(centre, radius, GameHelper.ActorLayerMask, ignoreGroup, minRadius)?.ToList() ?? new();
+            Assert.Equal(expected, found);
+            for (int i = 0; i < found.Count; i++) Assert.Equal(Vector3.Distance(centre, found[i].FeetPosition), AgentUtils.hitDistances[i]);
+        }
+    }
+
+    [Fact]
+    public void Sphere_query_meets_no_more_colliders_than_its_buffer_holds_and_still_sorts_them()
+    {
+        var rng = new Random(6);
+        for (int i = 0; i < AgentUtils.QueryBufferSize + 150; i++)
+            MakeActor(Row(i + 1), new Vector3((rng.NextSingle() - 0.5f) * 20f, 0f, (rng.NextSingle() - 0.5f) * 20f));
+        var found = AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 30f, GameHelper.ActorLayerMask, -1, 0f)!;
+        Assert.Equal(AgentUtils.QueryBufferSize, found.Count);
+        Assert.Equal(found.Count, found.Distinct().Count());
+        for (int i = 1; i < found.Count; i++) Assert.True(AgentUtils.hitDistances[i - 1] <= AgentUtils.hitDistances[i]);
+    }
+
     private struct MetOrder : IActorVisitor
     {
         public List<Agent> Met;

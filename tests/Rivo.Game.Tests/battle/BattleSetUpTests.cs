@@ -10,9 +10,11 @@ public class BattleSetUpTests : DataSetBattleTest
     public void A_data_set_map_builds_its_scene_and_the_player_starts_with_its_main_weapon_at_the_spawn_point()
     {
         var map = FirstMainMap();
+        WorldBossSystem.WorldBossDurationRewardIndex = 2; // left by an earlier fight
         var player = SetUpAndStart(map);
 
         Assert.True(player);
+        Assert.Equal(0, WorldBossSystem.WorldBossDurationRewardIndex);
         Assert.Equal(Texts.TagPlayer, player.GameObject.Tag);
         Assert.True(player.IsPlayer);
         Assert.Equal(map.SpawnPoint, player.FeetPosition);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -28,48 +29,67 @@ public static partial class AgentUtils
         cacheTargets.Clear();
         CollectionsMarshal.SetCount(cacheTargets, n);
         var targets = CollectionsMarshal.AsSpan(cacheTargets);
-        if (n > 1 && !v.Unordered && v.Farthest > 0f && float.IsFinite(v.Farthest)) SortMet(n, v.Farthest, targets);
+        float scale = SortBuckets / dist;
+        if (n > 1 && !v.Unordered && scale > 0f && float.IsFinite(scale)) SortMet(n, scale, targets);
         else
         {
             for (int i = 0; i < n; i++)
             {
-                hitDistances[i] = s_met[i].Distance;
-                targets[i] = s_met[i].Agent;
+                hitDistances[i] = BitConverter.Int32BitsToSingle(s_metDistance[i]);
+                targets[i] = MetAgent(s_metEntry[i]);
             }
             if (n > 1) Sort(cacheTargets, 0, n, hitDistances, s_compareHits);
         }
-        Array.Clear(s_met, 0, n);
+        Array.Clear(s_liveAgents, 0, v.Live);
         return cacheTargets;
     }
 
-    private struct MetActor
-    {
-        public Agent Agent;
-        public float Distance;
-    }
-
     private const int SortBuckets = 64;
-    private static readonly MetActor[] s_met = new MetActor[QueryBufferSize];
+    // What the sphere query met, in meeting order: each distance's bits, and where its actor is (an entry of the actors'
+    // copy, or the complement of its place among the actors looked at live). Eight past the end for whole stores.
+    private static readonly int[] s_metDistance = new int[QueryBufferSize + 8];
+    private static readonly int[] s_metEntry = new int[QueryBufferSize + 8];
+    private static readonly Agent[] s_liveAgents = new Agent[QueryBufferSize];
     private static readonly ulong[] s_sortKeys = new ulong[QueryBufferSize];
     private static readonly int[] s_bucketStart = new int[SortBuckets + 1];
+    // For each set of lanes, the lanes in order, first: what packs the lanes taken from eight to the front.
+    private static readonly Vector256<int>[] s_pack = PackOrders();
+
+    private static Vector256<int>[] PackOrders()
+    {
+        var orders = new Vector256<int>[256];
+        Span<int> lanes = stackalloc int[8];
+        for (int bits = 0; bits < 256; bits++)
+        {
+            int n = 0;
+            for (int lane = 0; lane < 8; lane++)
+                if ((bits >> lane & 1) != 0) lanes[n++] = lane;
+            while (n < 8) lanes[n++] = 0;
+            orders[bits] = Vector256.Create<int>(lanes);
+        }
+        return orders;
+    }
+
+    private static Agent MetAgent(int entry) => entry >= 0 ? ActorGrid.Shared.AgentAt(entry) : s_liveAgents[~entry];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Bucket(int distanceBits, float scale) =>
+        (int)Math.Min((uint)(BitConverter.Int32BitsToSingle(distanceBits) * scale), SortBuckets - 1);
 
     // The stable order by distance of the met actors: keys of the distance's bits above the meeting order (non-negative
     // numbers order like their bits, and no two keys are equal), dealt into buckets by distance, which leaves only
     // neighbours to swap.
-    private static void SortMet(int n, float farthest, Span<Agent> targets)
+    private static void SortMet(int n, float scale, Span<Agent> targets)
     {
         var starts = s_bucketStart.AsSpan();
         starts.Clear();
-        float scale = (SortBuckets - 1) / farthest;
-        for (int i = 0; i < n; i++) starts[Math.Min(SortBuckets - 1, (int)(s_met[i].Distance * scale)) + 1]++;
+        var met = s_metDistance.AsSpan(0, n);
+        for (int i = 0; i < met.Length; i++) starts[Bucket(met[i], scale) + 1]++;
         for (int b = 0; b < SortBuckets; b++) starts[b + 1] += starts[b];
-        var keys = s_sortKeys.AsSpan(0, n);
-        for (int i = 0; i < n; i++)
-        {
-            float d = s_met[i].Distance;
-            keys[starts[Math.Min(SortBuckets - 1, (int)(d * scale))]++] = ((ulong)BitConverter.SingleToUInt32Bits(d) << 32) | (uint)i;
-        }
-        for (int i = 1; i < n; i++)
+        var keys = s_sortKeys.AsSpan(0, met.Length);
+        for (int i = 0; i < met.Length; i++)
+            keys[starts[Bucket(met[i], scale)]++] = ((ulong)(uint)met[i] << 32) | (uint)i;
+        for (int i = 1; i < keys.Length; i++)
         {
             ulong k = keys[i];
             int j = i - 1;
@@ -80,11 +100,13 @@ public static partial class AgentUtils
             }
             keys[j + 1] = k;
         }
-        for (int i = 0; i < n; i++)
+        var distances = hitDistances;
+        var entries = s_metEntry;
+        for (int i = 0; i < keys.Length && i < targets.Length; i++)
         {
-            ref var m = ref s_met[(int)(uint)keys[i]];
-            hitDistances[i] = m.Distance;
-            targets[i] = m.Agent;
+            ulong key = keys[i];
+            distances[i] = BitConverter.Int32BitsToSingle((int)(key >> 32));
+            targets[i] = MetAgent(entries[(int)(uint)key]);
         }
     }
 
@@ -92,28 +114,62 @@ public static partial class AgentUtils
     {
         public Vector3 Position;
         public int IgnoreGroupId;
-        public float MinRadius, Farthest;
-        public int Met, Count;
+        public float MinRadius;
+        public int Met, Count, Live;
         public bool Unordered;
 
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static bool ByFeet => true;
+
+        public readonly Vector3 FeetFrom => Position;
+
         public bool Visit(in ActorHit hit)
         {
-            Met++;
-            if (IgnoreGroupId < 0 || hit.Group != IgnoreGroupId)
+            float d = ActorGrid.FeetDistance(Position, hit.Feet);
+            if (Takes(hit.Group, d))
             {
-                float d = Vector3.Distance(Position, hit.Feet);
-                if (d >= MinRadius || float.IsNaN(d))
-                {
-                    Unordered |= float.IsNaN(d);
-                    Farthest = MathF.Max(Farthest, d);
-                    ref var m = ref s_met[Count++];
-                    m.Agent = hit.Agent;
-                    m.Distance = d;
-                }
+                s_liveAgents[Live] = hit.Agent;
+                Keep(d, ~Live++);
             }
             // The overlap's buffer holds this many colliders.
+            return ++Met < QueryBufferSize;
+        }
+
+        public bool VisitSure(int entry, Vector256<int> sure, Vector256<float> feet, Vector256<int> groups)
+        {
+            uint sureBits = sure.ExtractMostSignificantBits();
+            if (Met + 8 > QueryBufferSize)
+            {
+                // Near the buffer's end: one at a time, to stop at its size.
+                for (; sureBits != 0; sureBits &= sureBits - 1)
+                {
+                    int lane = BitOperations.TrailingZeroCount(sureBits);
+                    float d = feet.GetElement(lane);
+                    if (Takes(groups.GetElement(lane), d)) Keep(d, entry + lane);
+                    if (++Met >= QueryBufferSize) return false;
+                }
+                return true;
+            }
+            Met += BitOperations.PopCount(sureBits);
+            var side = IgnoreGroupId < 0 ? sure : sure & ~Vector256.Equals(groups, Vector256.Create(IgnoreGroupId));
+            var nan = ~Vector256.Equals(feet, feet).AsInt32();
+            var take = side & (Vector256.GreaterThanOrEqual(feet, Vector256.Create(MinRadius)).AsInt32() | nan);
+            uint bits = take.ExtractMostSignificantBits();
+            if (bits == 0) return Met < QueryBufferSize;
+            Unordered |= (nan & take) != Vector256<int>.Zero;
+            var order = s_pack[bits];
+            Vector256.Shuffle(feet.AsInt32(), order).StoreUnsafe(ref s_metDistance[Count]);
+            Vector256.Shuffle(Vector256.Create(entry) + Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7), order).StoreUnsafe(ref s_metEntry[Count]);
+            Count += BitOperations.PopCount(bits);
             return Met < QueryBufferSize;
+        }
+
+        private readonly bool Takes(int group, float d) => (IgnoreGroupId < 0 || group != IgnoreGroupId) && (d >= MinRadius || float.IsNaN(d));
+
+        private void Keep(float d, int entry)
+        {
+            Unordered |= float.IsNaN(d);
+            s_metDistance[Count] = BitConverter.SingleToInt32Bits(d);
+            s_metEntry[Count++] = entry;
         }
     }
 

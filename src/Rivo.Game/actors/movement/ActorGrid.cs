@@ -18,7 +18,7 @@ namespace Rivo.Game;
 /// </summary>
 public sealed class ActorGrid
 {
-    private const float MinCell = 2f;
+    private const float MinCell = 4f;
     private const int LogCapacity = 64;
     private const int MaxCellsAcross = 4;
     private const int Lanes = 8;
@@ -29,6 +29,9 @@ public sealed class ActorGrid
     private int[] _layerBit = new int[256 + Lanes];
     // The radius of a round shape about its middle that is met for sure, -inf for other shapes (never sure).
     private float[] _innerOf = new float[256 + Lanes];
+    // The actor's feet, for visitors that take each met actor's distance from a point (eight at a time, see VisitRun).
+    private float[] _feetX = new float[256 + Lanes], _feetY = new float[256 + Lanes], _feetZ = new float[256 + Lanes];
+    private int[] _groupOf = new int[256 + Lanes];
 
     // The round shape's segment (a ball when A == B) and radius, and the chain of one actor's entries.
     private struct Shape
@@ -137,6 +140,14 @@ public sealed class ActorGrid
             ref int ml = ref MemoryMarshal.GetArrayDataReference(_layerBit);
             ref float mi = ref MemoryMarshal.GetArrayDataReference(_innerOf);
             var tight = Vector256.Create(1e-4f);
+            ref float fx = ref MemoryMarshal.GetArrayDataReference(_feetX);
+            ref float fy = ref MemoryMarshal.GetArrayDataReference(_feetY);
+            ref float fz = ref MemoryMarshal.GetArrayDataReference(_feetZ);
+            ref int fg = ref MemoryMarshal.GetArrayDataReference(_groupOf);
+            var origin = TV.ByFeet ? visitor.FeetFrom : default;
+            var qx = Vector256.Create(origin.X);
+            var qy = Vector256.Create(origin.Y);
+            var qz = Vector256.Create(origin.Z);
             for (; e < end; e += Lanes)
             {
                 var dx = Vector256.LoadUnsafe(ref mx, (nuint)e) - px;
@@ -152,15 +163,28 @@ public sealed class ActorGrid
                 // rest of the balls the sphere touches go to the full test.
                 var sure = Vector256.LessThanOrEqual(d2, lim - lim * tight - slackV).AsInt32() & take;
                 var near = Vector256.LessThanOrEqual(d2, ro * ro * grow + slackV).AsInt32() & take & ~sure;
-                uint all = (sure | near).ExtractMostSignificantBits();
                 uint sureBits = sure.ExtractMostSignificantBits();
-                while (all != 0)
+                uint nearBits = near.ExtractMostSignificantBits();
+                // Of each eight, the ones met for sure first, then the ones their shapes decide.
+                if (sureBits != 0)
                 {
-                    int bit = BitOperations.TrailingZeroCount(all);
-                    all &= all - 1;
-                    int k = e + bit;
-                    if ((sureBits >> bit & 1) != 0 ? !visitor.Visit(in _hits[k]) : !VisitNear(k, p, radius, slack, ref visitor)) return false;
+                    if (TV.ByFeet)
+                    {
+                        var ex = Vector256.LoadUnsafe(ref fx, (nuint)e) - qx;
+                        var ey = Vector256.LoadUnsafe(ref fy, (nuint)e) - qy;
+                        var ez = Vector256.LoadUnsafe(ref fz, (nuint)e) - qz;
+                        // The order of FeetDistance's sum, lane by lane: the same floats as one at a time.
+                        var feet = Vector256.Sqrt(ex * ex + ey * ey + ez * ez);
+                        if (!visitor.VisitSure(e, sure, feet, Vector256.LoadUnsafe(ref fg, (nuint)e))) return false;
+                    }
+                    else
+                    {
+                        for (; sureBits != 0; sureBits &= sureBits - 1)
+                            if (!visitor.Visit(in _hits[e + BitOperations.TrailingZeroCount(sureBits)])) return false;
+                    }
                 }
+                for (; nearBits != 0; nearBits &= nearBits - 1)
+                    if (!VisitNear(e + BitOperations.TrailingZeroCount(nearBits), p, radius, slack, ref visitor)) return false;
             }
             return true;
         }
@@ -226,6 +250,18 @@ public sealed class ActorGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Counts(Collider c, int mask) =>
         c.IsActiveAndEnabled && !c.IsTrigger && (mask & (1 << c.GameObject.Layer)) != 0;
+
+    /// <summary>The actor of the entry a walk handed to <see cref="IActorVisitor.VisitSure"/>.</summary>
+    internal Agent AgentAt(int entry) => _hits[entry].Agent;
+
+    /// <summary>The distance from <paramref name="from"/> to <paramref name="feet"/> exactly as the walk computes it eight at a
+    /// time for <see cref="IActorVisitor.VisitSure"/>: the same float as <see cref="Vector3.Distance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float FeetDistance(Vector3 from, Vector3 feet)
+    {
+        float dx = feet.X - from.X, dy = feet.Y - from.Y, dz = feet.Z - from.Z;
+        return MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float SqDistPointSegment(Vector3 p, Vector3 a, Vector3 b)
@@ -362,6 +398,11 @@ public sealed class ActorGrid
             _reachOf[to] = ball.W;
             _layerBit[to] = _scratchLayer[e];
             _innerOf[to] = _scratchShapes[e].Round ? _scratchShapes[e].R : float.NegativeInfinity;
+            var feet = _scratchHits[e].Feet;
+            _feetX[to] = feet.X;
+            _feetY[to] = feet.Y;
+            _feetZ[to] = feet.Z;
+            _groupOf[to] = _scratchHits[e].Group;
             _shapes[to] = _scratchShapes[e];
             _hits[to] = _scratchHits[e];
             if (_scratchShapes[e].Head) _hits[to].Agent.GridEntry = to;
@@ -400,6 +441,10 @@ public sealed class ActorGrid
         _reachOf = new float[size + Lanes];
         _layerBit = new int[size + Lanes];
         _innerOf = new float[size + Lanes];
+        _feetX = new float[size + Lanes];
+        _feetY = new float[size + Lanes];
+        _feetZ = new float[size + Lanes];
+        _groupOf = new int[size + Lanes];
         Array.Resize(ref _scratchShapes, size);
         Array.Resize(ref _scratchHits, size);
         _shapes = new Shape[size];
@@ -423,4 +468,16 @@ internal struct ActorHit
 internal interface IActorVisitor
 {
     bool Visit(in ActorHit hit);
+
+    /// <summary>Whether the walk hands the colliders it meets for sure to <see cref="VisitSure"/>, eight entries at a time with
+    /// their actors' feet distances from <see cref="FeetFrom"/> (the others still go one by one to <see cref="Visit"/>).</summary>
+    static virtual bool ByFeet => false;
+
+    Vector3 FeetFrom => default;
+
+    /// <summary>Entries <paramref name="entry"/> to <paramref name="entry"/> + 7 of the lanes set in <paramref name="sure"/>, in lane
+    /// order (see <see cref="ActorGrid.AgentAt"/>): each lane's <see cref="ActorGrid.FeetDistance"/> from <see cref="FeetFrom"/>
+    /// and its actor's side. Return false to stop the walk.</summary>
+    bool VisitSure(int entry, Vector256<int> sure, Vector256<float> feetDistances, Vector256<int> groups) =>
+        throw new NotSupportedException("a visitor that takes its hits by feet must take them eight at a time");
 }

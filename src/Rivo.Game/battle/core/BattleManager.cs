@@ -138,6 +138,7 @@ public sealed partial class BattleManager
         ActorManager.PasueAll();
         ActorManager.Clear();
         CleanupDestroyItems();
+        BulletEntity.ClearEnded();
     }
 
     public static void DestroyObj(GameObject? go)

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 10: the screen shell; screens are empty objects, the menu refresh only runs the guide check, the update screen keeps only its progress text.
+// Stand-in until subsystem 10: the screen shell; screens are empty objects, the update screen keeps only its progress text.
 
 using Rivo.Engine;
 
@@ -50,16 +50,6 @@ public partial class GameMenu
         survivalHUDPanel = go.GetComponent<SurvivalHUDPanel>() ?? go.AddComponent<SurvivalHUDPanel>();
         cachedScreens[nameof(SurvivalHUDPanel)] = go;
         return survivalHUDPanel;
-    }
-
-    /// <summary>
-    /// Refreshes the main menu: in the menu state the guide checks whether a step starts; the unlock screens,
-    /// the level-up screen and the automatic popups are not built yet.
-    /// </summary>
-    public virtual void OnRefreshMainMenu(bool withPopups, bool fromDefeat)
-    {
-        Log.Info($"[GameMenu] OnRefreshMainMenu popups={withPopups} fromDefeat={fromDefeat}");
-        if (state == GameState.Ready) NotifyUpdateMainMenuGuideCheck();
     }
 
     /// <summary>Destroys and forgets a cached screen.</summary>

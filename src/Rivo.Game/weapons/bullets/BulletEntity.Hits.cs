@@ -35,16 +35,15 @@ public partial class BulletEntity
     {
         if (length <= 0f) return 0;
         var dir = move / length;
+        var shape = b.Data.hitShape;
+        if (shape == HitShape.Cone) return 0;
         float scale = b.CheckScale(radius);
         int layers = b.Data.cullingLayer;
-        // Only the box and the sphere are placed by the template's hit centre; the default shape sweeps from the bullet.
-        int n = b.Data.hitShape switch
-        {
-            HitShape.Box => s_sweepGrid.BoxCastNonAlloc(HitCentre(b, position, rotation), b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore),
-            HitShape.Cone => 0,
-            HitShape.Sphere => s_sweepGrid.SphereCastNonAlloc(HitCentre(b, position, rotation), scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
-            _ => s_sweepGrid.SphereCastNonAlloc(position, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore),
-        };
+        // Only boxes and spheres sit off the bullet by their centre; the plain ball is swept from the bullet itself.
+        var centre = shape is HitShape.Box or HitShape.Sphere ? HitCentre(b, position, rotation) : position;
+        int n = shape == HitShape.Box
+            ? s_sweepGrid.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore)
+            : s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore);
         // The grid stores its hits nearest first already (equal distances by collider identity), so a stable
         // sort by distance would leave them as they are.
         return n;
