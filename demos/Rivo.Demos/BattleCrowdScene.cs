@@ -1,5 +1,5 @@
 // Demo scene "battle-crowd" (--scene battle-crowd): the main-story battle of the "battle" scene with a crowd of 2,000
-// enemies of the wave's own kinds, brought in through the spawner's queue round the standing player, whose weapons fire
+// enemies of the first wave's own kinds, brought in through the spawner's queue round the standing player, whose weapons fire
 // into it. Player and crowd are made to last, so the crowd stays whole; each kind's pool is made to hold the whole crowd; once it is
 // (within 1%) complete and has closed in, one line says how many enemies the camera sees, then the frame figures follow every
 // second (read by the windowed benchmark).
@@ -36,12 +36,16 @@ public static class BattleCrowdScene
         private float _completeAt = -1f;
         private bool _measuring;
         private readonly HashSet<int> _reserved = new();
+        private List<int>? _kinds;
         private const int ReservedPerFrame = 200;
 
         protected override void Update()
         {
             if (GameWorld.Instance is not { } world || !world || !GameWorld.IsInBattle() || GameWorld.CurrentPlayer is not { } player) return;
-            if (world.agentSpawner is not { currentAgentSpawnInfo.ActorIds: { Count: > 0 } kinds } spawner) return;
+            if (world.agentSpawner is not { currentAgentSpawnInfo.ActorIds: { Count: > 0 } waveKinds } spawner) return;
+            // The crowd keeps the kinds of the wave it was first made of: later waves bring others, whose pools would be
+            // made and warmed in the measured frames.
+            var kinds = _kinds ??= new List<int>(waveKinds);
             if (player.MaxHealth < Lasting) player.MaxHealth = player.Health = Lasting;
             foreach (var e in world.currentAgentEnemies.Values)
                 if (e.MaxHealth < Lasting) e.MaxHealth = e.Health = Lasting;

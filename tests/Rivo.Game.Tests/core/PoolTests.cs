@@ -167,6 +167,26 @@ public class GamePoolManagerTests : EngineTest
     }
 
     [Fact]
+    public void A_spawn_takes_every_parked_instance_that_lived_before_any_reserved_one()
+    {
+        var lived = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        var other = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        Assert.True(_pool.Reserve(_bullet, 4));
+        _pool.Despawn(lived);
+        Assert.Same(lived, _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity));
+        var reserved = _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity)!;
+        Assert.NotSame(other, reserved);
+        Assert.NotSame(lived, reserved);
+        // Once it has lived and been parked again, it comes before the one reserved instance left.
+        _pool.Despawn(reserved);
+        Assert.Same(reserved, _pool.Spawn(_bullet, Vector3.Zero, Quaternion.Identity));
+        var pool = _pool.entityPool!.GetPrefabPool("Bullet")!;
+        Assert.Equal((3, 1, 4), (pool.SpawnedCount, pool.DespawnedCount, pool.TotalCount));
+        _pool.RecyleDespawnedObjects();
+        Assert.Equal((3, 0), (pool.TotalCount, pool.DespawnedCount));
+    }
+
+    [Fact]
     public void A_reserve_for_a_template_without_a_pool_makes_its_pool_and_one_after_release_makes_nothing()
     {
         var other = new Template("Other", go => go.AddComponent<Marker>());

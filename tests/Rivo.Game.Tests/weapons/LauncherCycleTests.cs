@@ -94,7 +94,7 @@ public sealed class LauncherCycleTests : LauncherTest
         Assert.Equal(phase, launcher.FramePhase);
         Run(3.5f);
         Assert.True(Seen.Count >= 4, $"{Seen.Count} shots");
-        int first = (int)MathF.Round(Seen[0].startTime / StepTime);
+        int first = (int)MathF.Round(SeenStartTimes[0] / StepTime);
         Assert.Equal(phase, first % 61);
         // Later cycles are not held to the 61-step cycle of frames: one shot every 0.2 s.
         Assert.All(Gaps(ShotSteps()), g => Assert.Equal(10, g));

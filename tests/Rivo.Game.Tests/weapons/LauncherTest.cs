@@ -19,6 +19,9 @@ public abstract class LauncherTest : ActorTest
     protected readonly BulletData BulletRow = new() { Id = BulletId, Prefab = "Tests/Bullet", radius = 0.3f, destroyDistance = 60f, isHitToDestroy = true };
     /// <summary>Bullets seen live, in the order they started.</summary>
     protected readonly List<BulletEntity> Seen = new();
+    /// <summary>The start time of each bullet in <see cref="Seen"/>, taken when first seen: an ended bullet is launched
+    /// again as a later shot, so its own field tells only its latest start.</summary>
+    protected readonly List<float> SeenStartTimes = new();
     private readonly HashSet<int> _seenIds = new();
 
     protected LauncherTest()
@@ -115,13 +118,17 @@ public abstract class LauncherTest : ActorTest
     protected void Record()
     {
         foreach (var b in BatchPool<BulletEntity>.Values())
-            if (_seenIds.Add(b.UniqueId)) Seen.Add(b);
+            if (_seenIds.Add(b.UniqueId))
+            {
+                Seen.Add(b);
+                SeenStartTimes.Add(b.startTime);
+            }
     }
 
     /// <summary>Start times of the bullets seen, in physics steps from the first.</summary>
     protected int[] ShotSteps()
     {
-        var times = Seen.Select(b => b.startTime).OrderBy(t => t).ToArray();
+        var times = SeenStartTimes.OrderBy(t => t).ToArray();
         return times.Select(t => (int)MathF.Round((t - times[0]) / StepTime)).ToArray();
     }
 

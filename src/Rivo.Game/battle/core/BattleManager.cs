@@ -136,6 +136,7 @@ public sealed partial class BattleManager
         ActorManager.PasueAll();
         ActorManager.Clear();
         CleanupDestroyItems();
+        BulletEntity.ClearEnded();
     }
 
     public static void DestroyObj(GameObject? go)

@@ -38,6 +38,9 @@ public sealed class PrefabPool
 {
     internal readonly OrderedDictionaryNonAlloc<int, Transform> Spawned = OrderedDictionaryNonAlloc.CreateForTransforms(64, true);
     internal readonly OrderedDictionaryNonAlloc<int, Transform> Despawned = OrderedDictionaryNonAlloc.CreateForTransforms(64, true);
+    // Parked instances made ahead by a reserve that never lived yet: a spawn takes them only when no instance that
+    // already lived is parked, as a first life still builds what a lived one keeps (animation states, buff lists).
+    internal readonly OrderedDictionaryNonAlloc<int, Transform> Reserved = OrderedDictionaryNonAlloc.CreateForTransforms(64, true);
     internal SpawnPool? Owner;
     private readonly List<Transform> _scratch = new();
 
@@ -54,21 +57,23 @@ public sealed class PrefabPool
     public bool LimitFifo { get; set; }
 
     public int SpawnedCount => Spawned.Count;
-    public int DespawnedCount => Despawned.Count;
-    public int TotalCount => Spawned.Count + Despawned.Count;
+    public int DespawnedCount => Despawned.Count + Reserved.Count;
+    public int TotalCount => Spawned.Count + Despawned.Count + Reserved.Count;
 
-    internal void Preload(Transform? holder) => Reserve(PreloadAmount, int.MaxValue, holder);
+    internal void Preload(Transform? holder) => MakeParked(PreloadAmount, int.MaxValue, holder, Despawned);
 
     /// <summary>Makes parked instances until the pool holds <paramref name="count"/>, at most <paramref name="most"/> of
-    /// them now; true once it holds that many.</summary>
-    internal bool Reserve(int count, int most, Transform? holder)
+    /// them now; true once it holds that many. They are spawned only after every parked instance that lived.</summary>
+    internal bool Reserve(int count, int most, Transform? holder) => MakeParked(count, most, holder, Reserved);
+
+    private bool MakeParked(int count, int most, Transform? holder, OrderedDictionaryNonAlloc<int, Transform> into)
     {
         DropDestroyed();
         for (int made = 0; TotalCount < count && made < most; made++)
         {
             var t = Make(Vector3.Zero, Quaternion.Identity);
             Park(t, holder);
-            Despawned.Add(t.GameObject.InstanceId, t);
+            into.Add(t.GameObject.InstanceId, t);
         }
         return TotalCount >= count;
     }
@@ -77,9 +82,10 @@ public sealed class PrefabPool
     {
         DropDestroyed();
         Transform? t = null;
-        if (Despawned.TryGetFirst(out var parked) && parked is not null)
+        if (Despawned.TryGetFirst(out var parked) && parked is not null || Reserved.TryGetFirst(out parked) && parked is not null)
         {
             Despawned.Remove(parked.GameObject.InstanceId);
+            Reserved.Remove(parked.GameObject.InstanceId);
             t = parked;
             t.SetParent(null, false);
         }
@@ -121,18 +127,20 @@ public sealed class PrefabPool
     /// <summary>Destroys the parked instances.</summary>
     internal void DestroyDespawned()
     {
-        Despawned.GetActiveObjects(_scratch);
-        Despawned.Clear();
-        foreach (var t in _scratch)
-            if (t) EngineObject.Destroy(t.GameObject);
-        _scratch.Clear();
+        DestroyIn(Despawned);
+        DestroyIn(Reserved);
     }
 
     internal void DestroyAll()
     {
         DestroyDespawned();
-        Spawned.GetActiveObjects(_scratch);
-        Spawned.Clear();
+        DestroyIn(Spawned);
+    }
+
+    private void DestroyIn(OrderedDictionaryNonAlloc<int, Transform> map)
+    {
+        map.GetActiveObjects(_scratch);
+        map.Clear();
         foreach (var t in _scratch)
             if (t) EngineObject.Destroy(t.GameObject);
         _scratch.Clear();
@@ -143,6 +151,7 @@ public sealed class PrefabPool
     {
         Prune(Spawned);
         Prune(Despawned);
+        Prune(Reserved);
     }
 
     private void Prune(OrderedDictionaryNonAlloc<int, Transform> map)

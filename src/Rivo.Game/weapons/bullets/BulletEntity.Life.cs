@@ -47,7 +47,7 @@ public partial class BulletEntity
         _radiusColliderRadius = initColliderRadius;
         initScale = LocalScale;
         startTime = GameWorld.GameTime;
-        trails = !IsInstanced && gameObject is { } own && own ? own.GetComponentsInChildren<TrailRenderer>(true).ToArray() : null;
+        trails = !IsInstanced && gameObject is { } own && own ? TrailsUnder(own) : null;
         ClearLine(Data.lineRenderer);
         originGroundLayerMask = Data.groundLayer;
         originCullingLayerMask = Data.cullingLayer;
@@ -69,6 +69,18 @@ public partial class BulletEntity
             ? fxRoot.GetComponentsInChildren<ParticleEmitter>(true).ToArray() : null;
         if (particleSystems is not null)
             foreach (var ps in particleSystems) ps.Stop();
+    }
+
+    private static readonly List<TrailRenderer> s_trailsFound = new();
+
+    // The object's trails, with no list made per shot; most bullets have none.
+    private static TrailRenderer[] TrailsUnder(GameObject go)
+    {
+        s_trailsFound.Clear();
+        go.GetComponentsInChildren(true, s_trailsFound);
+        var found = s_trailsFound.Count == 0 ? Array.Empty<TrailRenderer>() : s_trailsFound.ToArray();
+        s_trailsFound.Clear();
+        return found;
     }
 
     private static void ClearLine(LineRenderer? line)
@@ -258,11 +270,13 @@ public partial class BulletEntity
     /// <summary>An ordinary end with its effects.</summary>
     public void ForceDestroy() => ToDestroy(false);
 
-    /// <summary>Called by the battle core once the countdown ran out: leaves the live list and recycles the template copy.</summary>
+    /// <summary>Called by the battle core once the countdown ran out: leaves the live list, recycles the template copy
+    /// and offers a launched bullet for reuse.</summary>
     public void OnFinalDestroy()
     {
         if (_enabled) enabled = false;
         ReleaseAttached();
         Data.Recycle();
+        OfferForReuse();
     }
 }

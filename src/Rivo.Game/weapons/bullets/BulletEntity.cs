@@ -27,10 +27,11 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     // Only for SetUpNew: set-up gives the copy straight away, before anything can read it.
     private BulletEntity(BulletEntityData copy) => Data = copy;
 
-    /// <summary>A new bullet set up from <paramref name="template"/> (see <see cref="SetUp"/>).</summary>
+    /// <summary>A bullet set up from <paramref name="template"/> (see <see cref="SetUp"/>): an ended one taken again,
+    /// as new, or a new one.</summary>
     public static BulletEntity SetUpNew(BulletEntityData? template, Vector3 position, Quaternion rotation, GameObject? go)
     {
-        var bullet = new BulletEntity(null!);
+        var bullet = TakeOrMake();
         bullet.SetUp(template, position, rotation, go);
         return bullet;
     }

@@ -20,97 +20,134 @@ public partial class BulletAgent
         startPos = firePoint is not null && firePoint ? firePoint.Position : Transform.Position;
     }
 
-    public IEnumerator UpdateTargetAim(Vector3 moveDir, YieldInstruction? suspendedWaiter, bool fastRotate)
+    public IEnumerator UpdateTargetAim(Vector3 moveDir, YieldInstruction? suspendedWaiter, bool fastRotate) =>
+        TargetAim(moveDir, suspendedWaiter, fastRotate, 0);
+
+    private IEnumerator TargetAimBody(CycleRun run)
     {
-        SetFireDirection(moveDir);
-        var c = Holder is not null && Holder && Holder.Controller is { } hc && hc ? hc : null;
-        if (!isBulletOneTarget)
-        {
-            if (c is not null && IsMainWeapon && AgentUtils.IsPresent(c.AimTarget) && (World is not { } w || w.IsAUTOAim))
-            {
-                c.AimToPosition(this, c.AimTarget!.BodyPosition, false);
-                if (fastRotate) yield return DoAim(c.AimDirection, 30f, 0.5f);
-            }
-            cacheTargets.Clear();
-            yield break;
-        }
-        InitTargetPositions(1);
-        var aimPoint = startPos + currentDir * aimDistance;
-        currentBodyPositions![0] = aimPoint;
-        currentFeetPositions![0] = aimPoint;
-        float attackRadius = Rec.AttackRadius * OwnerArea * Rec.area;
-        UpdateTarget(0);
         while (true)
         {
-            if (!IsTargetFire || IsTargetFireInRadius(attackRadius))
+            var moveDir = run.Direction;
+            var suspendedWaiter = run.Waiter;
+            bool fastRotate = run.Flag;
+            SetFireDirection(moveDir);
+            var c = Holder is not null && Holder && Holder.Controller is { } hc && hc ? hc : null;
+            if (!isBulletOneTarget)
             {
-                if (c is not null) yield return UpdateControllerAim(FirstTarget, fastRotate);
-                else yield return UpdateAim(FirstTarget);
-                break;
+                if (c is not null && IsMainWeapon && AgentUtils.IsPresent(c.AimTarget) && (World is not { } w || w.IsAUTOAim))
+                {
+                    c.AimToPosition(this, c.AimTarget!.BodyPosition, false);
+                    if (fastRotate) yield return Aim(c.AimDirection, 30f, 0.5f, run.Stamp);
+                }
+                cacheTargets.Clear();
+                goto done;
             }
-            if (!running || !OwnerAlive) break;
+            InitTargetPositions(1);
+            var aimPoint = startPos + currentDir * aimDistance;
+            currentBodyPositions![0] = aimPoint;
+            currentFeetPositions![0] = aimPoint;
+            float attackRadius = Rec.AttackRadius * OwnerArea * Rec.area;
             UpdateTarget(0);
-            yield return suspendedWaiter;
-            if (!IsPlayerOwner && OwnerAlive && Owner!.MoveAgent is { navigationEnabled: false }) Owner.ToNavigation(true);
-        }
-        cacheTargets.Clear();
-    }
-
-    public IEnumerator UpdateControllerAim(IDamageable? target, bool fastRotate)
-    {
-        var c = Holder is not null && Holder && Holder.Controller is { } hc && hc ? hc : null;
-        bool present = AgentUtils.IsPresent(target);
-        if (c is not null && IsMainWeapon && !ReferenceEquals(c.AimTarget, target))
-        {
-            c.AimTarget = target;
-            if (present && (World is not { } w || w.IsAUTOAim))
+            while (true)
             {
-                c.AimToPosition(this, target!.BodyPosition, false);
-                if (fastRotate) yield return DoAim(c.AimDirection, 30f, 0.5f);
+                if (!IsTargetFire || IsTargetFireInRadius(attackRadius))
+                {
+                    if (c is not null) yield return ControllerAim(FirstTarget, fastRotate, run.Stamp);
+                    else yield return TargetLook(FirstTarget, run.Stamp);
+                    break;
+                }
+                if (!running || !OwnerAlive) break;
+                UpdateTarget(0);
+                yield return suspendedWaiter;
+                if (!IsPlayerOwner && OwnerAlive && Owner!.MoveAgent is { navigationEnabled: false }) Owner.ToNavigation(true);
             }
-        }
-        if (launcher is not null && launcher && present && HasOwner)
-        {
-            var d = Vec3.Flat(target!.FeetPosition - Owner!.FeetPosition);
-            if (d.LengthSquared() > 1e-10f) launcher.Rotation = Quat.LookRotation(Vector3.Normalize(d));
+            cacheTargets.Clear();
+        done:
+            yield return ReusedRoutine.EndOfRun;
         }
     }
 
-    public IEnumerator UpdateAim(IDamageable? target)
+    public IEnumerator UpdateControllerAim(IDamageable? target, bool fastRotate) => ControllerAim(target, fastRotate, 0);
+
+    private IEnumerator ControllerAimBody(CycleRun run)
     {
-        bool present = AgentUtils.IsPresent(target);
-        var ownerFeet = HasOwner ? Owner!.FeetPosition : Transform.Position;
-        var dir = present ? Vec3.Flat(target!.FeetPosition - ownerFeet) : Vec3.Flat(HasOwner ? Owner!.Forward : Transform.Forward);
-        if (present) yield return DoAim(dir, 0f, 0.5f);
-        if (dir.LengthSquared() <= 1e-10f) yield break;
-        var look = Quat.LookRotation(Vector3.Normalize(dir));
-        if (launcher is not null && launcher) launcher.Rotation = look;
-        if (HasOwner && Owner!.AimObj is { } aim && aim) aim.Rotation = look;
+        while (true)
+        {
+            var target = run.Target;
+            bool fastRotate = run.Flag;
+            var c = Holder is not null && Holder && Holder.Controller is { } hc && hc ? hc : null;
+            bool present = AgentUtils.IsPresent(target);
+            if (c is not null && IsMainWeapon && !ReferenceEquals(c.AimTarget, target))
+            {
+                c.AimTarget = target;
+                if (present && (World is not { } w || w.IsAUTOAim))
+                {
+                    c.AimToPosition(this, target!.BodyPosition, false);
+                    if (fastRotate) yield return Aim(c.AimDirection, 30f, 0.5f, run.Stamp);
+                }
+            }
+            if (launcher is not null && launcher && present && HasOwner)
+            {
+                var d = Vec3.Flat(target!.FeetPosition - Owner!.FeetPosition);
+                if (d.LengthSquared() > 1e-10f) launcher.Rotation = Quat.LookRotation(Vector3.Normalize(d));
+            }
+            yield return ReusedRoutine.EndOfRun;
+        }
+    }
+
+    public IEnumerator UpdateAim(IDamageable? target) => TargetLook(target, 0);
+
+    private IEnumerator TargetLookBody(CycleRun run)
+    {
+        while (true)
+        {
+            var target = run.Target;
+            bool present = AgentUtils.IsPresent(target);
+            var ownerFeet = HasOwner ? Owner!.FeetPosition : Transform.Position;
+            var dir = present ? Vec3.Flat(target!.FeetPosition - ownerFeet) : Vec3.Flat(HasOwner ? Owner!.Forward : Transform.Forward);
+            if (present) yield return Aim(dir, 0f, 0.5f, run.Stamp);
+            if (dir.LengthSquared() > 1e-10f)
+            {
+                var look = Quat.LookRotation(Vector3.Normalize(dir));
+                if (launcher is not null && launcher) launcher.Rotation = look;
+                if (HasOwner && Owner!.AimObj is { } aim && aim) aim.Rotation = look;
+            }
+            yield return ReusedRoutine.EndOfRun;
+        }
     }
 
     /// <summary>Turns the owner's aim object (or the owner) towards <paramref name="aimDir"/> in equal steps over
     /// <paramref name="aimDuration"/>, then snaps; a turn smaller than <paramref name="minAngle"/> is skipped unless
     /// the owner is turned by its move direction.</summary>
-    public IEnumerator DoAim(Vector3 aimDir, float minAngle, float aimDuration)
+    public IEnumerator DoAim(Vector3 aimDir, float minAngle, float aimDuration) => Aim(aimDir, minAngle, aimDuration, 0);
+
+    private IEnumerator AimBody(CycleRun run)
     {
-        if (aimDir == Vector3.Zero || !HasOwner) yield break;
-        var aim = Owner!.AimObj is { } o && o ? o : Owner.Transform;
-        var target = Vec3.Flat(aimDir);
-        if (target.LengthSquared() <= 1e-10f) yield break;
-        target = Vector3.Normalize(target);
-        float angle = Vec3.Angle(Vec3.Flat(aim.Forward), target);
-        bool facesMove = Owner.Controller is { } c && c && c.IsFaceMoveDir;
-        if (angle < minAngle && !facesMove) yield break;
-        int n = (int)MathF.Ceiling(aimDuration / Time.FixedDeltaTime - 1e-4f);
-        float perStep = n > 0 ? angle / n : angle;
-        var goal = Quat.LookRotation(target);
-        for (int i = 0; i < n + 1; i++)
+        while (true)
         {
-            if (!aim) yield break;
-            aim.Rotation = Quat.RotateTowards(aim.Rotation, goal, perStep);
-            yield return _waitForFixed;
+            var aimDir = run.Direction;
+            float minAngle = run.MinAngle, aimDuration = run.Seconds;
+            if (aimDir == Vector3.Zero || !HasOwner) goto done;
+            var aim = Owner!.AimObj is { } o && o ? o : Owner.Transform;
+            var target = Vec3.Flat(aimDir);
+            if (target.LengthSquared() <= 1e-10f) goto done;
+            target = Vector3.Normalize(target);
+            float angle = Vec3.Angle(Vec3.Flat(aim.Forward), target);
+            bool facesMove = Owner.Controller is { } c && c && c.IsFaceMoveDir;
+            if (angle < minAngle && !facesMove) goto done;
+            int n = (int)MathF.Ceiling(aimDuration / Time.FixedDeltaTime - 1e-4f);
+            float perStep = n > 0 ? angle / n : angle;
+            var goal = Quat.LookRotation(target);
+            for (int i = 0; i < n + 1; i++)
+            {
+                if (!aim) goto done;
+                aim.Rotation = Quat.RotateTowards(aim.Rotation, goal, perStep);
+                yield return _waitForFixed;
+            }
+            if (aim) aim.Rotation = goal;
+        done:
+            yield return ReusedRoutine.EndOfRun;
         }
-        if (aim) aim.Rotation = goal;
     }
 
     /// <summary>A dash of the owner towards its first target, stopped short of obstacles.</summary>

@@ -34,6 +34,8 @@ public partial class BulletAgent
 
     public IEnumerator DoAttack()
     {
+        // This loop's stamp on the cycle's reused steps: a step a stopped loop left half done is dropped, not resumed.
+        int stamp = ++_cycleStamps;
         running = true;
         yield return _waitForSecondsZPO;
         if (Holder is not null && Holder && Holder.Controller is { } ctl && ctl && !ctl.IsCarrying && !Holder.IsUseTool)
@@ -79,7 +81,7 @@ public partial class BulletAgent
             float lastFindTime = 0f;
             if (clipCounter < 1)
             {
-                var reload = DoReload(_waitForFixed, _reloadTime);
+                var reload = Reload(_waitForFixed, _reloadTime, stamp);
                 while (reload.MoveNext())
                 {
                     while (isSuspended) yield return _waitForSecondsZPO;
@@ -113,7 +115,7 @@ public partial class BulletAgent
             Owner!.OnWeaponAttackStart(this, isBlockFire, isStandAttack);
             FireState = FireState.Firing;
             var moveDir = HolderMoveDir();
-            yield return UpdateTargetAim(moveDir, _waitForSecondsZPO, true);
+            yield return TargetAim(moveDir, _waitForSecondsZPO, true, stamp);
             if (!IsPlayerOwner && Holder is not null && Holder && Holder.IsAnimAvailable(FireAnimKey)) Owner.ToIdle();
             ActiveTargetAreas();
             if (isFireEventTrigger)
@@ -125,7 +127,7 @@ public partial class BulletAgent
             while (isFireAtMove && OwnerAlive && !Owner.IsMoving) yield return _waitForFixed;
             var mainController = IsMainWeapon && Holder is not null && Holder && Holder.Controller is { } mc && mc ? mc : null;
             if (mainController is not null) mainController.IsFiring = true;
-            yield return DoFire(_count, _bulletInterval, currentDir, false);
+            yield return Fire(_count, _bulletInterval, currentDir, false, stamp);
             if (_count > 1 && Rec.repeatInterval > 0) _elapsedDuration += _bulletInterval * (_count - 1);
             if (mainController is not null && mainController) mainController.IsFiring = false;
             if (isFireEventTrigger)
@@ -144,7 +146,7 @@ public partial class BulletAgent
                     sinceAim += Time.FixedDeltaTime;
                     if (sinceAim >= findTargetInterval)
                     {
-                        yield return UpdateTargetAim(moveDir, _waitForSecondsZPO, false);
+                        yield return TargetAim(moveDir, _waitForSecondsZPO, false, stamp);
                         sinceAim = 0f;
                     }
                     yield return _waitForFixed;
@@ -173,8 +175,8 @@ public partial class BulletAgent
                             UpdateTarget(0);
                             yield return _waitForSecondsZPO;
                         }
-                        if (Holder is not null && Holder && Holder.Controller is { } rc && rc) yield return UpdateControllerAim(FirstTarget, false);
-                        else yield return UpdateAim(FirstTarget);
+                        if (Holder is not null && Holder && Holder.Controller is { } rc && rc) yield return ControllerAim(FirstTarget, false, stamp);
+                        else yield return TargetLook(FirstTarget, stamp);
                     }
                 }
                 remaining -= Time.FixedDeltaTime;
@@ -221,28 +223,37 @@ public partial class BulletAgent
 
     /// <summary>Refills the clip, at once for a reload time of 0 or less, else over that many seconds of physics steps
     /// with progress reports to the holder's controller.</summary>
-    public IEnumerator DoReload(YieldInstruction frameWaiter, float reloadTime)
+    public IEnumerator DoReload(YieldInstruction frameWaiter, float reloadTime) => Reload(frameWaiter, reloadTime, 0);
+
+    private IEnumerator ReloadBody(CycleRun run)
     {
-        var c = Holder is not null && Holder && Holder.Controller is { } hc && hc ? hc : null;
-        if (reloadTime <= 0f)
+        while (true)
         {
+            var frameWaiter = run.Waiter;
+            float reloadTime = run.Seconds;
+            var c = Holder is not null && Holder && Holder.Controller is { } hc && hc ? hc : null;
+            if (reloadTime <= 0f)
+            {
+                Refill();
+                goto done;
+            }
+            c?.ReloadStart();
+            isReloading = true;
+            if (!string.IsNullOrEmpty(reloadSound) && WeaponSoundManager.Instance is not null) SoundFxManager.Instance?.PlaySound(reloadSound);
+            float elapsed = 0f;
+            while (elapsed < reloadTime - 1e-5f)
+            {
+                c?.UpdateReload(elapsed / reloadTime);
+                yield return frameWaiter;
+                elapsed += Time.FixedDeltaTime;
+            }
             Refill();
-            yield break;
-        }
-        c?.ReloadStart();
-        isReloading = true;
-        if (!string.IsNullOrEmpty(reloadSound) && WeaponSoundManager.Instance is not null) SoundFxManager.Instance?.PlaySound(reloadSound);
-        float elapsed = 0f;
-        while (elapsed < reloadTime - 1e-5f)
-        {
-            c?.UpdateReload(elapsed / reloadTime);
+            if (c is not null && c) c.ReloadStop();
             yield return frameWaiter;
-            elapsed += Time.FixedDeltaTime;
+            isReloading = false;
+        done:
+            yield return ReusedRoutine.EndOfRun;
         }
-        Refill();
-        if (c is not null && c) c.ReloadStop();
-        yield return frameWaiter;
-        isReloading = false;
     }
 
     private void Refill()

@@ -54,7 +54,22 @@ public partial class BulletAgent
         return firePreviewDuration + anim + volley + 0.1f;
     }
 
-    private string FireAnimKey => string.IsNullOrEmpty(Info?.fireAnimKey) ? SkillId.ToString(System.Globalization.CultureInfo.InvariantCulture) : Info!.fireAnimKey!;
+    private string FireAnimKey => string.IsNullOrEmpty(Info?.fireAnimKey) ? SkillIdKey() : Info!.fireAnimKey!;
+
+    // The skill id as an animation key, written once per id rather than once per firing.
+    private string? _skillIdKey;
+    private int _skillIdKeyOf;
+
+    private string SkillIdKey()
+    {
+        int id = SkillId;
+        if (_skillIdKey is null || _skillIdKeyOf != id)
+        {
+            _skillIdKey = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _skillIdKeyOf = id;
+        }
+        return _skillIdKey;
+    }
 
     private void WriteMasterGroup(GameWorld world, int summonCount)
     {

@@ -208,5 +208,11 @@ public class BulletEventTrigger
         return Math.Clamp((now - TriggeredTime) / triggerInterval, 0f, 1f);
     }
 
-    public void AddToCache(IBullet bullet) => (cachedSpawnBullets ??= new List<IBullet>()).Add(bullet);
+    /// <summary>Keeps <paramref name="bullet"/> to end it with the trigger's reset; the cache never lets go of it, so
+    /// the bullet is never taken again for another shot.</summary>
+    public void AddToCache(IBullet bullet)
+    {
+        if (bullet is BulletEntity b) b.KeepForGood();
+        (cachedSpawnBullets ??= new List<IBullet>()).Add(bullet);
+    }
 }
