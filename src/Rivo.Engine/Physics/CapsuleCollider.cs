@@ -51,14 +51,7 @@ public sealed class CapsuleCollider : Collider
         WorldBounds = Bounds.FromMinMax(Vector3.Min(WorldA, WorldB) - rv, Vector3.Max(WorldA, WorldB) + rv);
     }
 
-    internal override Vector3 ClosestPointWorld(Vector3 p)
-    {
-        var c = PhysicsMath.ClosestOnSegment(p, WorldA, WorldB);
-        var v = p - c;
-        float d2 = v.LengthSquared();
-        if (d2 <= WorldRadius * WorldRadius) return p;
-        return c + v * (WorldRadius / MathF.Sqrt(d2));
-    }
+    internal override Vector3 ClosestPointWorld(Vector3 p) => ClosestPointOnRound(p, WorldA, WorldB, WorldRadius);
 
     internal override Vector3 SurfaceNormal(Vector3 p) =>
         PhysicsMath.SafeNormalize(p - PhysicsMath.ClosestOnSegment(p, WorldA, WorldB), Vector3.UnitY);

@@ -93,6 +93,8 @@ public sealed partial class BattleManager
                 continue;
             }
             var bullet = bullets[i];
+            // The next bullets' fields are asked for now, so they are at hand when the walk reaches them.
+            if (i >= 2) bullets[i - 2].WarmUp();
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {
