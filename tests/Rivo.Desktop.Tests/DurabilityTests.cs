@@ -15,12 +15,8 @@ public class DurabilityTests
     public async Task Killing_the_server_during_a_burst_of_writes_loses_no_acknowledged_write()
     {
         using var data = new TempDir();
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        using var server = ChildProcess.StartDll("Rivo.Backend.dll", ["--Port", port.ToString(), "--DataFolder", data.Path, "--AuthPerAddressBurst", "1000"]);
-        await server.WaitForLineAsync("Ctrl+C stops it");
+        using var started = await StandaloneServer.StartAsync(["--DataFolder", data.Path, "--AuthPerAddressBurst", "1000"]);
+        var (server, port) = (started.Process, started.Port);
 
         var client = new Client("http", "127.0.0.1", port, "defaultkey", HttpRequestAdapter.WithGzip(), autoRefreshSession: false) { GlobalRetryConfiguration = null };
         var sessions = await Task.WhenAll(Enumerable.Range(0, Clients).Select(_ => client.AuthenticateDeviceAsync("device-" + Guid.NewGuid().ToString("N"))));

@@ -13,15 +13,6 @@ public class StopAndStartTests
     private const string ServerDll = "Rivo.Backend.dll";
     private const string GameDll = "Rivo.dll";
 
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
     /// <summary>Logs in on the server and opens a realtime socket there, reading until the server closes it.</summary>
     private static async Task<(ClientWebSocket Socket, Task<WebSocketCloseStatus?> Closed)> OpenSocketAsync(int port)
     {
@@ -43,10 +34,9 @@ public class StopAndStartTests
     public async Task Standalone_server_stops_on_a_signal_with_status_0_closing_sockets_with_a_close_frame(PosixSignal signal)
     {
         using var data = new TempDir();
-        var port = FreePort();
-        using var server = ChildProcess.StartDll(ServerDll, ["--Port", port.ToString(), "--DataFolder", data.Path]);
-        await server.WaitForLineAsync("Ctrl+C stops it");
-        var (socket, closed) = await OpenSocketAsync(port);
+        using var started = await StandaloneServer.StartAsync(["--DataFolder", data.Path]);
+        var server = started.Process;
+        var (socket, closed) = await OpenSocketAsync(started.Port);
 
         server.Signal(signal);
 
@@ -161,10 +151,9 @@ public class StopAndStartTests
     public async Task Standalone_server_keeps_its_own_data_folder_apart_from_the_game()
     {
         using var home = new TempDir();
-        var port = FreePort();
         var env = new Dictionary<string, string?> { ["HOME"] = home.Path, ["XDG_DATA_HOME"] = null, ["RIVO_DATA_DIR"] = null };
-        using var server = ChildProcess.StartDll(ServerDll, ["--Port", port.ToString()], env);
-        var line = await server.WaitForLineAsync("Ctrl+C stops it");
+        using var started = await StandaloneServer.StartAsync([], env);
+        var (server, line) = (started.Process, started.Line);
         server.Signal(PosixSignal.SIGTERM);
         Assert.Equal(0, await server.WaitForExitAsync());
 

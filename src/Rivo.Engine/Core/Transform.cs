@@ -206,6 +206,7 @@ public class Transform : Component
         SetNormalizedLocalPose(position, Quaternion.Normalize(rotation), scale);
 
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SetNormalizedLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         SettlePose();

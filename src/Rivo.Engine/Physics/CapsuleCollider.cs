@@ -51,14 +51,7 @@ public sealed class CapsuleCollider : Collider
         WorldBounds = Bounds.FromMinMax(Vector3.Min(WorldA, WorldB) - rv, Vector3.Max(WorldA, WorldB) + rv);
     }
 
-    internal override Vector3 ClosestPointWorld(Vector3 p)
-    {
-        var c = PhysicsMath.ClosestOnSegment(p, WorldA, WorldB);
-        var v = p - c;
-        float d2 = v.LengthSquared();
-        if (d2 <= WorldRadius * WorldRadius) return p;
-        return c + v * (WorldRadius / MathF.Sqrt(d2));
-    }
+    internal override Vector3 ClosestPointWorld(Vector3 p) => ClosestPointOnRound(p, WorldA, WorldB, WorldRadius);
 
     internal override Vector3 SurfaceNormal(Vector3 p) =>
         PhysicsMath.SafeNormalize(p - PhysicsMath.ClosestOnSegment(p, WorldA, WorldB), Vector3.UnitY);
@@ -84,12 +77,18 @@ public sealed class CapsuleCollider : Collider
         return Finish(ok, t0, t1, a, b, radius, q0, q1, d, maxDistance, ref hit);
     }
 
+    /// <summary>The far end of the core [a, b] as the parallelogram test takes it for a ball or ray query (a + (b - a)).</summary>
+    internal static Vector3 PointQueryFar(Vector3 a, Vector3 b) => a + (b - a);
+
     /// <summary><see cref="SweepCapsuleAt"/> for a query whose ends q0 and q1 lie closer than the parallelogram test tells apart
-    /// (a ball or a ray): the same steps that test takes for it, without asking again per candidate.</summary>
-    internal static bool SweepPointAt(Vector3 a, Vector3 b, float radius, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit hit)
+    /// (a ball or a ray): the same steps that test takes for it, without asking again per candidate, with the core's far end
+    /// <paramref name="far"/> (<see cref="PointQueryFar"/>), axis and length (<see cref="PhysicsMath.CapsuleAxis"/>) given, which
+    /// the grid works out once per filed capsule.</summary>
+    internal static bool SweepPointAlong(Vector3 a, Vector3 b, Vector3 far, Vector3 axis, float len, float radius, Vector3 q0, Vector3 q1, float r,
+        Vector3 d, float maxDistance, out SweepHit hit)
     {
         hit = default;
-        bool ok = PhysicsMath.RayCapsule(q0, d, a, a + (b - a), radius + r, out float t0, out float t1);
+        bool ok = PhysicsMath.RayCapsuleAlong(q0, d, a, far, axis, len, radius + r, out float t0, out float t1);
         return Finish(ok, t0, t1, a, b, radius, q0, q1, d, maxDistance, ref hit);
     }
 

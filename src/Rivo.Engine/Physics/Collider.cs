@@ -25,6 +25,8 @@ public abstract class Collider : Behaviour
     internal Bounds WorldBounds;
     /// <summary>The snapshot epoch in which this collider was last filed, moved, or switched layer or trigger flag (see <see cref="SweepGrid"/>).</summary>
     internal int ChangedEpoch = -1;
+    /// <summary>The layer this collider is counted on among the live colliders that are not triggers, or -1 (see PhysicsWorld).</summary>
+    internal int SolidLayer = -1;
 
     protected Collider()
     {
@@ -69,6 +71,18 @@ public abstract class Collider : Behaviour
     {
         EnsureShape();
         return ClosestPointWorld(position);
+    }
+
+    /// <summary>The point of a round shape (the points within <paramref name="radius"/> of the segment from <paramref name="a"/> to
+    /// <paramref name="b"/>; a ball when they are equal) nearest to <paramref name="position"/>: what <see cref="ClosestPoint"/> of a
+    /// capsule or sphere collider of that world shape gives, to the bit.</summary>
+    public static Vector3 ClosestPointOnRound(Vector3 position, Vector3 a, Vector3 b, float radius)
+    {
+        var c = PhysicsMath.ClosestOnSegment(position, a, b);
+        var v = position - c;
+        float d2 = v.LengthSquared();
+        if (d2 <= radius * radius) return position;
+        return c + v * (radius / MathF.Sqrt(d2));
     }
 
     /// <summary>Whether a sphere overlap at <paramref name="position"/> with <paramref name="radius"/> meets this collider's shape: the

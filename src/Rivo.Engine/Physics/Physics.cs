@@ -45,6 +45,13 @@ public static class Physics
     /// <summary>Brings every moved collider up to date now (queries and the physics step also do it).</summary>
     public static void SyncTransforms() => PhysicsWorld.Sync();
 
+    /// <summary>How many colliders that are not triggers the queries can meet on <paramref name="layer"/> (enabled, on an active object).</summary>
+    public static int SolidColliderCount(int layer) => (uint)layer < 32 ? PhysicsWorld.SolidCount(layer) : 0;
+
+    /// <summary>Changes whenever <see cref="SolidColliderCount"/>'s colliders change other than by moving: one switched on or off, or
+    /// its layer or trigger flag changed. A copy of some colliders made at one value still knows what lies on each layer.</summary>
+    public static int SolidCollidersVersion => PhysicsWorld.SolidVersion;
+
     /// <summary>Forgets every collider and body and restores the default settings.</summary>
     internal static void Reset()
     {

@@ -166,8 +166,24 @@ internal static class PhysicsMath
     /// <summary>Ray against the capsule of segment [a,b] and radius r (a convex union of a finite cylinder and two balls).</summary>
     public static bool RayCapsule(Vector3 o, Vector3 d, Vector3 a, Vector3 b, float r, out float t0, out float t1)
     {
+        var u = CapsuleAxis(a, b, out float len);
+        return RayCapsuleAlong(o, d, a, b, u, len, r, out t0, out t1);
+    }
+
+    /// <summary>The unit axis from a to b and its length, as <see cref="RayCapsule"/> works them out (meaningless under
+    /// 1e-7, where the capsule is taken for a ball).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 CapsuleAxis(Vector3 a, Vector3 b, out float len)
+    {
         var ab = b - a;
-        float len = ab.Length();
+        len = ab.Length();
+        return ab / len;
+    }
+
+    /// <summary><see cref="RayCapsule"/> with the capsule's axis given (<see cref="CapsuleAxis"/>): a capsule met by many rays
+    /// works it out once.</summary>
+    public static bool RayCapsuleAlong(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 u, float len, float r, out float t0, out float t1)
+    {
         if (len < 1e-7f) return RaySphere(o, d, a, r, out t0, out t1);
         t0 = float.PositiveInfinity;
         t1 = float.NegativeInfinity;
@@ -175,7 +191,6 @@ internal static class PhysicsMath
         if (RaySphere(o, d, a, r, out float s0, out float s1)) { any = true; t0 = s0; t1 = s1; }
         if (RaySphere(o, d, b, r, out s0, out s1)) { any = true; t0 = MathF.Min(t0, s0); t1 = MathF.Max(t1, s1); }
 
-        var u = ab / len;
         var m = o - a;
         float md = Vector3.Dot(m, u), dd = Vector3.Dot(d, u);
         var mp = m - u * md;
@@ -263,7 +278,7 @@ internal static class PhysicsMath
     /// </summary>
     public static bool RayRoundedParallelogram(Vector3 o, Vector3 d, Vector3 p0, Vector3 e1, Vector3 e2, float r, out float t0, out float t1)
     {
-        // Callers that know e2 is this short for all their tests skip the check (CapsuleCollider.SweepPointAt): keep the two alike.
+        // Callers that know e2 is this short for all their tests skip the check (CapsuleCollider.SweepPointAlong): keep the two alike.
         if (IsShortEdge(e2)) return RayCapsule(o, d, p0, p0 + e1, r, out t0, out t1);
         if (e1.LengthSquared() < 1e-12f) return RayCapsule(o, d, p0, p0 + e2, r, out t0, out t1);
         bool any = false;

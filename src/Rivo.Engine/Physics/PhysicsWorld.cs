@@ -44,6 +44,12 @@ internal static class PhysicsWorld
     private static bool s_changeOverflow;
     private static int s_snapshotEpoch;
 
+    // Live colliders that are not triggers, by layer, and a count of the changes to that set (a collider switched on or off,
+    // or its layer or trigger flag changed; moving is no change): a copy that keeps only some colliders can tell from these
+    // that no others lie on its layers.
+    private static readonly int[] s_solidByLayer = new int[32];
+    private static int s_solidVersion;
+
     private static readonly List<Rigidbody> s_dynamic = new();
     private static readonly List<Rigidbody> s_pendingMoves = new();
     private static bool s_hooked;
@@ -53,6 +59,17 @@ internal static class PhysicsWorld
     internal static float CellSize => s_cellSize;
     internal static ReadOnlySpan<Collider> Oversize => new(s_oversize, 0, s_oversizeCount);
     internal static ReadOnlySpan<Collider> All => new(s_all, 0, s_count);
+    internal static int SolidVersion => s_solidVersion;
+
+    internal static int SolidCount(int layer) => s_solidByLayer[layer];
+
+    private static void CountSolid(Collider c)
+    {
+        s_solidVersion++;
+        if (c.SolidLayer >= 0) s_solidByLayer[c.SolidLayer]--;
+        c.SolidLayer = c.WorldIndex >= 0 && !c.IsTrigger ? c.GameObject.Layer : -1;
+        if (c.SolidLayer >= 0) s_solidByLayer[c.SolidLayer]++;
+    }
 
     // ------------------------------------------------------------------ colliders
 
@@ -67,6 +84,7 @@ internal static class PhysicsWorld
         c.EnsureShape();
         Place(c);
         NoteChanged(c);
+        CountSolid(c);
     }
 
     internal static void Unregister(Collider c)
@@ -82,6 +100,7 @@ internal static class PhysicsWorld
         }
         s_all[last] = null!;
         c.WorldIndex = -1;
+        CountSolid(c);
         if (c.Queued)
         {
             c.Queued = false;
@@ -115,7 +134,9 @@ internal static class PhysicsWorld
     /// it as it is now.</summary>
     internal static void NoteFilterChanged(Collider c)
     {
-        if (c.WorldIndex >= 0) NoteChanged(c);
+        if (c.WorldIndex < 0) return;
+        NoteChanged(c);
+        CountSolid(c);
     }
 
     private static void NoteChanged(Collider c)
@@ -465,10 +486,12 @@ internal static class PhysicsWorld
         for (int i = 0; i < s_count; i++)
         {
             var c = s_all[i];
-            c.WorldIndex = -1; c.OversizeIndex = -1; c.InCells = false; c.Queued = false;
+            c.WorldIndex = -1; c.OversizeIndex = -1; c.InCells = false; c.Queued = false; c.SolidLayer = -1;
             s_all[i] = null!;
         }
         s_count = 0;
+        Array.Clear(s_solidByLayer);
+        s_solidVersion++;
         Array.Clear(s_oversize);
         s_oversizeCount = 0;
         s_cells.Clear();

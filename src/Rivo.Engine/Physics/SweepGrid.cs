@@ -30,7 +30,7 @@ public sealed partial class SweepGrid
     private int _epoch = -1;
 
     // A filed collider's box, the first cell it is filed in, and flat copies of its layer, trigger flag and round shape,
-    // side by side in one 64-byte record: a sweep tests a candidate from this record alone and loads the collider only
+    // side by side in one record: a sweep tests a candidate from this record alone and loads the collider only
     // for a hit, and needs no mark of its own to meet each candidate once.
     private struct Entry
     {
@@ -43,6 +43,9 @@ public sealed partial class SweepGrid
         public Vector3 B;
         // The layer (bits 0-4), the trigger flag (bit 5) and the shape (bits 6-7, see ShapeOther...).
         public int Flags;
+        // A capsule's core as ball and ray queries take it: its far end, axis and length, worked out once here.
+        public Vector3 Far, Axis;
+        public float Length;
 
         public readonly int Layer => Flags & 31;
         public readonly bool Trigger => (Flags & TriggerBit) != 0;
@@ -70,6 +73,8 @@ public sealed partial class SweepGrid
                 en.A = k.WorldA;
                 en.B = k.WorldB;
                 en.Radius = k.WorldRadius;
+                en.Far = CapsuleCollider.PointQueryFar(en.A, en.B);
+                en.Axis = PhysicsMath.CapsuleAxis(en.A, en.Far, out en.Length);
                 en.Flags |= ShapeCapsule << ShapeShift;
                 break;
         }
@@ -357,7 +362,7 @@ public sealed partial class SweepGrid
         {
             case ShapeCapsule:
                 if (!(pointQuery
-                        ? CapsuleCollider.SweepPointAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h)
+                        ? CapsuleCollider.SweepPointAlong(en.A, en.B, en.Far, en.Axis, en.Length, en.Radius, q0, q1, r, d, maxDistance, out h)
                         : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h)))
                     return null;
                 c = _items[e];

@@ -24,6 +24,47 @@ public class ChangeNoticeTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Solid_collider_counts_follow_switching_layer_and_trigger_changes_and_their_version_ignores_moves()
+    {
+        int[] Counts() => Enumerable.Range(0, 32).Select(Physics.SolidColliderCount).ToArray();
+        var start = Counts();
+        int version = Physics.SolidCollidersVersion;
+        void Changed(int layer, int by)
+        {
+            Assert.NotEqual(version, Physics.SolidCollidersVersion);
+            version = Physics.SolidCollidersVersion;
+            start[layer] += by;
+            Assert.Equal(start, Counts());
+        }
+
+        var c = Sphere("Ball", Vector3.Zero, layer: 4);
+        Changed(4, 1);
+        c.Transform.Position = new Vector3(3f, 0f, 0f);
+        Physics.SyncTransforms();
+        Assert.Equal(version, Physics.SolidCollidersVersion);
+        c.GameObject.Layer = 6;
+        start[4]--;
+        Changed(6, 1);
+        c.IsTrigger = true;
+        Changed(6, -1);
+        c.GameObject.Layer = 7; // a trigger counts nowhere
+        Changed(7, 0);
+        c.IsTrigger = false;
+        Changed(7, 1);
+        c.Enabled = false;
+        Changed(7, -1);
+        c.Enabled = true;
+        Changed(7, 1);
+        c.GameObject.SetActive(false);
+        Changed(7, -1);
+        c.GameObject.SetActive(true);
+        Changed(7, 1);
+        EngineObject.DestroyImmediate(c.GameObject);
+        Changed(7, -1);
+        Assert.Equal(0, Physics.SolidColliderCount(32));
+    }
+
+    [Fact]
     public void A_physics_notice_comes_for_layer_trigger_shape_and_switching_a_collider()
     {
         var c = Sphere("Ball", Vector3.Zero);

@@ -51,7 +51,7 @@ public sealed class ActorGridTests : ActorTest
 
     // A crowd with round and box colliders, a few actors with two colliders, a trigger, a tilted capsule and an actor
     // on another layer.
-    private static List<Agent> Crowd(int seed, int count, float spread, float y = 0f)
+    internal static List<Agent> Crowd(int seed, int count, float spread, float y = 0f)
     {
         var rng = new Random(seed);
         var list = new List<Agent>();

@@ -41,17 +41,17 @@ public class HitTimeTableTests
     public void A_full_table_forgets_only_hits_old_enough_to_no_longer_block_and_keeps_its_room()
     {
         var table = new HitTimeTable();
-        // Six hits fill the first eight slots to three quarters; at time 10 the four at time 0 are a whole interval old.
-        for (int i = 0; i < 4; i++) table.Remember(i, 0f, 1f);
-        table.Remember(4, 9.5f, 1f);
-        table.Remember(5, 9.5f, 1f);
-        table.Remember(6, 10f, 1f);
+        // Twenty-four hits fill the first 32 slots to three quarters; at time 10 the 22 at time 0 are a whole interval old.
+        for (int i = 0; i < 22; i++) table.Remember(i, 0f, 1f);
+        table.Remember(22, 9.5f, 1f);
+        table.Remember(23, 9.5f, 1f);
+        table.Remember(24, 10f, 1f);
 
         Assert.Equal(3, table.Count);
-        for (int i = 0; i < 4; i++) Assert.False(table.TryGetValue(i, out _));
-        Assert.Equal(9.5f, table[4]);
-        Assert.Equal(9.5f, table[5]);
-        Assert.Equal(10f, table[6]);
+        for (int i = 0; i < 22; i++) Assert.False(table.TryGetValue(i, out _));
+        Assert.Equal(9.5f, table[22]);
+        Assert.Equal(9.5f, table[23]);
+        Assert.Equal(10f, table[24]);
     }
 
     [Fact]

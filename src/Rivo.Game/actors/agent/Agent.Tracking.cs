@@ -78,7 +78,7 @@ public partial class Agent
 
     private void StopTracking()
     {
-        ActorGrid.Shared.NoteChanged(this);
+        ActorGrid.Shared.NoteDeparted(this);
         _tracking = false;
     }
 

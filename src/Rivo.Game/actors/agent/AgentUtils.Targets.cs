@@ -89,6 +89,19 @@ public static partial class AgentUtils
         var keys = s_sortKeys.AsSpan(0, met.Length);
         for (int i = 0; i < met.Length; i++)
             keys[starts[Bucket(met[i], scale)]++] = ((ulong)(uint)met[i] << 32) | (uint)i;
+        InsertionSort(keys);
+        var distances = hitDistances;
+        var entries = s_metEntry;
+        for (int i = 0; i < keys.Length && i < targets.Length; i++)
+        {
+            ulong key = keys[i];
+            distances[i] = BitConverter.Int32BitsToSingle((int)(key >> 32));
+            targets[i] = MetAgent(entries[(int)(uint)key]);
+        }
+    }
+
+    private static void InsertionSort(Span<ulong> keys)
+    {
         for (int i = 1; i < keys.Length; i++)
         {
             ulong k = keys[i];
@@ -99,14 +112,6 @@ public static partial class AgentUtils
                 j--;
             }
             keys[j + 1] = k;
-        }
-        var distances = hitDistances;
-        var entries = s_metEntry;
-        for (int i = 0; i < keys.Length && i < targets.Length; i++)
-        {
-            ulong key = keys[i];
-            distances[i] = BitConverter.Int32BitsToSingle((int)(key >> 32));
-            targets[i] = MetAgent(entries[(int)(uint)key]);
         }
     }
 
@@ -177,27 +182,113 @@ public static partial class AgentUtils
     /// <paramref name="forward"/>, into <paramref name="hits"/> nearest first; returns the count.</summary>
     public static int OverlapConeNonAlloc(Vector3 position, Vector3 forward, float angle, float height, float dist, Collider[] hits, int layerMasks)
     {
+        // Where only actors' colliders lie on the mask, the actors' copy answers for the world. (Its stores skip the array's
+        // type check, so the array must be of colliders exactly.)
+        if (hits.GetType() != typeof(Collider[]) || !ActorGrid.Shared.AnswersAlone(layerMasks))
+            return OverlapConeThroughColliders(position, forward, angle, height, dist, hits, layerMasks);
+        if (hits.Length == 0) return 0;
+        var v = new ConeVisitor { Cone = new Cone(position, forward, angle, height, dist), Room = Math.Min(hits.Length, QueryBufferSize) };
+        ActorGrid.Shared.Overlap(position + forward * dist * 0.5f, dist * 0.5f + 1f, layerMasks, ref v);
+        int n = v.Count;
+        if (v.Unordered)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                hits[i] = bufferHits[i];
+                hitDistances[i] = BitConverter.Int32BitsToSingle(s_metDistance[i]);
+            }
+            return SortCone(n, hits);
+        }
+        // Keys of the distance's bits above the meeting order, as the sphere query's: the stable order by distance.
+        var keys = s_sortKeys.AsSpan(0, n);
+        for (int i = 0; i < keys.Length; i++) keys[i] = ((ulong)(uint)s_metDistance[i] << 32) | (uint)i;
+        InsertionSort(keys);
+        var met = bufferHits;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            ulong key = keys[i];
+            hitDistances[i] = BitConverter.Int32BitsToSingle((int)(key >> 32));
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(hits), i) = met[(int)(uint)key];
+        }
+        Array.Clear(met, 0, n);
+        return n;
+    }
+
+    /// <summary>The cone query asked of the shared collider grid, whatever lies on the mask.</summary>
+    internal static int OverlapConeThroughColliders(Vector3 position, Vector3 forward, float angle, float height, float dist, Collider[] hits, int layerMasks)
+    {
         int n = SweepGrid.Shared.OverlapSphereNonAlloc(position + forward * dist * 0.5f, dist * 0.5f + 1f, bufferHits, layerMasks, QueryTriggerInteraction.Ignore);
         if (n <= 0) return 0;
+        var cone = new Cone(position, forward, angle, height, dist);
         int count = 0;
-        float halfCos = MathF.Cos(angle * 0.5f * MathF.PI / 180f);
-        float fLen = forward.Length();
         for (int i = 0; i < n && count < hits.Length; i++)
         {
-            var c = bufferHits[i];
-            if (c is null || !c || !c.GameObject.ActiveInHierarchy) continue;
-            var p = c.ClosestPoint(position);
-            if (MathF.Abs(p.Y - position.Y) > height * 0.5f) continue;
-            var v = p - position;
-            float len = v.Length();
-            if (len > dist) continue;
-            // A point at the apex lies in every direction; otherwise the angle to forward decides.
-            if (len > 1e-6f && fLen > 1e-6f && Vector3.Dot(forward, v) / (fLen * len) < halfCos - 1e-6f) continue;
+            if (!cone.Holds(bufferHits[i], out float len)) continue;
             hitDistances[count] = len;
-            hits[count++] = c;
+            hits[count++] = bufferHits[i];
         }
+        return SortCone(count, hits);
+    }
+
+    private static int SortCone(int count, Collider[] hits)
+    {
         if (count > 1) InsertionSort<Collider, ArrayKeys<Collider>, HitOrder>(new ArrayKeys<Collider>(hits, 0), count, hitDistances.AsSpan(0, count), new HitOrder());
         return count;
+    }
+
+    private readonly struct Cone(Vector3 position, Vector3 forward, float angle, float height, float dist)
+    {
+        private readonly float _halfCos = MathF.Cos(angle * 0.5f * MathF.PI / 180f);
+        private readonly float _fLen = forward.Length();
+
+        public Vector3 Apex => position;
+
+        /// <summary>Whether the collider's point nearest to the apex lies in the cone, and how far from the apex.</summary>
+        public bool Holds(Collider? c, out float len)
+        {
+            len = 0f;
+            if (c is null || !c || !c.GameObject.ActiveInHierarchy) return false;
+            return Holds(c.ClosestPoint(position), out len);
+        }
+
+        /// <summary>Whether <paramref name="p"/>, a shape's point nearest to the apex, lies in the cone, and how far from the apex.</summary>
+        public bool Holds(Vector3 p, out float len)
+        {
+            len = 0f;
+            if (MathF.Abs(p.Y - position.Y) > height * 0.5f) return false;
+            var v = p - position;
+            len = v.Length();
+            if (len > dist) return false;
+            // A point at the apex lies in every direction; otherwise the angle to forward decides.
+            return !(len > 1e-6f && _fLen > 1e-6f && Vector3.Dot(forward, v) / (_fLen * len) < _halfCos - 1e-6f);
+        }
+    }
+
+    // What the cone query met, in meeting order: the colliders in bufferHits, their distances' bits in s_metDistance.
+    private struct ConeVisitor : IActorVisitor
+    {
+        public Cone Cone;
+        public int Room, Met, Count;
+        public bool Unordered;
+
+        public static bool ByShape => true;
+
+        public bool Visit(in ActorHit hit) => Take(hit.Collider, Cone.Holds(hit.Collider, out float len), len);
+
+        public bool VisitRound(in ActorHit hit, Vector3 a, Vector3 b, float radius) =>
+            Take(hit.Collider, Cone.Holds(Collider.ClosestPointOnRound(Cone.Apex, a, b, radius), out float len), len);
+
+        private bool Take(Collider c, bool holds, float len)
+        {
+            if (holds)
+            {
+                Unordered |= float.IsNaN(len);
+                s_metDistance[Count] = BitConverter.SingleToInt32Bits(len);
+                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(bufferHits), Count++) = c;
+            }
+            // As many as the world's overlap buffer holds, and as the caller's array takes.
+            return ++Met < QueryBufferSize && Count < Room;
+        }
     }
 
     /// <summary>The live actor in range with the smallest distance score, which favours actors ahead along
@@ -321,9 +412,18 @@ public static partial class AgentUtils
         T this[int i] { get; set; }
     }
 
+    // A sort only moves the array's own elements about, so its stores need no check of the array's element type.
     private readonly struct ArrayKeys<T>(T[] array, int lo) : IKeys<T>
     {
-        public T this[int i] { get => array[lo + i]; set => array[lo + i] = value; }
+        public T this[int i]
+        {
+            get => array[lo + i];
+            set
+            {
+                if ((uint)(lo + i) >= (uint)array.Length) throw new IndexOutOfRangeException();
+                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), lo + i) = value;
+            }
+        }
     }
 
     private readonly struct ListKeys<T>(IList<T> list, int lo) : IKeys<T>

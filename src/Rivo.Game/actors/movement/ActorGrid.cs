@@ -68,6 +68,13 @@ public sealed class ActorGrid
     private int _frame = -1;
     private readonly List<Collider> _own = new(4);
 
+    // What the copy knows of the other colliders: the layers that also held colliders other than the actors' own when it was
+    // made, the world's count of changes to its colliders then, and whether an actor left since (its colliders may stay).
+    private readonly int[] _ownSolid = new int[32];
+    private int _mixedLayers = -1;
+    private int _solidVersion;
+    private bool _departed;
+
     /// <summary>How many times the copy was made (for tests and benchmarks).</summary>
     public int Rebuilds { get; private set; }
 
@@ -80,6 +87,37 @@ public sealed class ActorGrid
             for (int e = agent.GridEntry; e >= 0 && ReferenceEquals(_hits[e].Agent, agent); e = _shapes[e].Next) _midX[e] = float.NaN;
         if (_logCount < LogCapacity) _log[_logCount++] = agent;
         else _overflow = true;
+    }
+
+    /// <summary>Called by an actor that leaves: colliders left on its object are no longer an actor's.</summary>
+    public void NoteDeparted(Agent agent)
+    {
+        _departed = true;
+        NoteChanged(agent);
+    }
+
+    /// <summary>Whether every collider that a world query of <paramref name="layerMask"/> leaving out triggers can meet is a
+    /// registered actor's own, so that a walk of this copy alone answers that query: the world has changed none of its colliders
+    /// (on or off, layer, trigger flag) since the copy was made, no actor left, and the mask's layers held only actors' colliders.</summary>
+    internal bool AnswersAlone(int layerMask)
+    {
+        EnsureCurrent();
+        if (_departed) return false;
+        if (_solidVersion != Physics.SolidCollidersVersion)
+        {
+            // Other colliders changed; with no actor changed since the copy was made, the actors' own counts still hold.
+            if (_logCount > 0) return false;
+            FindMixedLayers();
+        }
+        return (layerMask & _mixedLayers) == 0;
+    }
+
+    private void FindMixedLayers()
+    {
+        _mixedLayers = 0;
+        for (int layer = 0; layer < 32; layer++)
+            if (Physics.SolidColliderCount(layer) != _ownSolid[layer]) _mixedLayers |= 1 << layer;
+        _solidVersion = Physics.SolidCollidersVersion;
     }
 
     /// <summary>Visits every registered, living-or-dead actor collider (not a trigger, on <paramref name="layerMask"/>, enabled) that a
@@ -180,7 +218,7 @@ public sealed class ActorGrid
                     else
                     {
                         for (; sureBits != 0; sureBits &= sureBits - 1)
-                            if (!visitor.Visit(in _hits[e + BitOperations.TrailingZeroCount(sureBits)])) return false;
+                            if (!Hand(e + BitOperations.TrailingZeroCount(sureBits), ref visitor)) return false;
                     }
                 }
                 for (; nearBits != 0; nearBits &= nearBits - 1)
@@ -219,10 +257,23 @@ public sealed class ActorGrid
             {
                 float ds = SqDistPointSegment(p, sh.A, sh.B);
                 if (ds > lim + band) return true;
-                if (ds < lim - band) return visitor.Visit(in _hits[e]);
+                if (ds < lim - band) return Hand(e, ref visitor);
             }
             // Too close a call for float error, or not round: the collider's own test decides.
             if (!_hits[e].Collider.OverlapsSphere(p, radius)) return true;
+        }
+        return Hand(e, ref visitor);
+    }
+
+    // A met entry of the copy (current, so its collider is enabled on its actor's active object), with its round shape for
+    // visitors that take it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Hand<TV>(int e, ref TV visitor) where TV : struct, IActorVisitor
+    {
+        if (TV.ByShape)
+        {
+            ref var sh = ref _shapes[e];
+            if (sh.Round) return visitor.VisitRound(in _hits[e], sh.A, sh.B, sh.R);
         }
         return visitor.Visit(in _hits[e]);
     }
@@ -291,6 +342,7 @@ public sealed class ActorGrid
         _count = 0;
         _wideCount = 0;
         _extent = 0f;
+        Array.Clear(_ownSolid);
         var all = Agents.All;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < all.Count; i++)
@@ -298,6 +350,7 @@ public sealed class ActorGrid
             var a = all[i];
             if (!a || !a.GameObject.ActiveInHierarchy) continue;
             _ = a.Transform.Version; // read, so that the next move is told
+            CountOwn(a);
             // A shooter-mode player's feet are set apart from its transform, unseen: it is always looked at as it is.
             if (a.IsHopelessMode)
             {
@@ -346,6 +399,16 @@ public sealed class ActorGrid
             }
         }
         File(minX, minZ, maxX, maxZ);
+        FindMixedLayers();
+        _departed = false;
+    }
+
+    // Counts the actor's own colliders that the world's queries without triggers meet, by layer.
+    private void CountOwn(Agent a)
+    {
+        var own = a.OwnColliders();
+        for (int k = 0; k < own.Count; k++)
+            if (own[k].IsActiveAndEnabled && !own[k].IsTrigger) _ownSolid[own[k].GameObject.Layer]++;
     }
 
     // Sorts the collected entries by cell (two passes: count, then place) and renumbers their actors' chains.
@@ -480,4 +543,13 @@ internal interface IActorVisitor
     /// and its actor's side. Return false to stop the walk.</summary>
     bool VisitSure(int entry, Vector256<int> sure, Vector256<float> feetDistances, Vector256<int> groups) =>
         throw new NotSupportedException("a visitor that takes its hits by feet must take them eight at a time");
+
+    /// <summary>Whether the walk hands the colliders of the copy it meets that are round to <see cref="VisitRound"/> with their world
+    /// shape as the copy keeps it (the same as the collider's own; the others, and actors looked at live, go to <see cref="Visit"/>).</summary>
+    static virtual bool ByShape => false;
+
+    /// <summary>A round collider of the copy: the points within <paramref name="radius"/> of the segment from <paramref name="a"/> to
+    /// <paramref name="b"/>. Return false to stop the walk.</summary>
+    bool VisitRound(in ActorHit hit, Vector3 a, Vector3 b, float radius) =>
+        throw new NotSupportedException("a visitor that takes its hits by shape must take the round ones");
 }

@@ -40,7 +40,7 @@ public partial class BulletEntity
         float scale = b.CheckScale(radius);
         int layers = b.Data.cullingLayer;
         // Only boxes and spheres sit off the bullet by their centre; the plain ball is swept from the bullet itself.
-        var centre = shape is HitShape.Box or HitShape.Sphere ? position + Vector3.Transform(b.Data.hitCenter, rotation) : position;
+        var centre = shape is HitShape.Box or HitShape.Sphere ? HitCentre(b, position, rotation) : position;
         int n = shape == HitShape.Box
             ? s_sweepGrid.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore)
             : s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore);
@@ -49,11 +49,13 @@ public partial class BulletEntity
         return n;
     }
 
+    private static Vector3 HitCentre(BulletEntity b, Vector3 position, Quaternion rotation) => position + Vector3.Transform(b.Data.hitCenter, rotation);
+
     /// <summary>The colliders the bullet's shape touches where it stands.</summary>
     public static int OverlapAreaNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Collider[] results, float radius)
     {
         float scale = b.CheckScale(radius);
-        var centre = position + Vector3.Transform(b.Data.hitCenter, rotation);
+        var centre = HitCentre(b, position, rotation);
         int layers = b.Data.cullingLayer;
         switch (b.Data.hitShape)
         {

@@ -18,8 +18,11 @@ public sealed class HitTimeTable
         public bool Used;
     }
 
-    private Entry[] _entries = new Entry[8];
-    private int _mask = 7;
+    // Room for 24 before the first growth: most bullets never outgrow it, and a launched bullet keeps its table from
+    // shot to shot, so a larger start costs nothing after the first shots. Starting at 8 made the first growth the
+    // commonest late allocation of a settled battle.
+    private Entry[] _entries = new Entry[32];
+    private int _mask = 31;
     private int _count;
 
     /// <summary>How many things are remembered.</summary>

@@ -56,10 +56,12 @@ public sealed class AvoidanceSolver : IDisposable
     private JobHandle _pass;
     private bool _pending;
     private readonly Action<int, int> _computeRange;
+    private readonly Action<int> _runPass;
 
     public AvoidanceSolver(int capacity = 64)
     {
         _computeRange = ComputeRange;
+        _runPass = RunPass;
         Grow(Math.Max(capacity, 1));
     }
 
@@ -158,22 +160,39 @@ public sealed class AvoidanceSolver : IDisposable
     {
         Complete();
         _timeStep = dt > 0f ? dt : 0f;
-        BuildGrid();
         _pending = true;
-        _pass = useJobs && _count > 0 ? Jobs.ScheduleRange(_count, BatchSize, _computeRange) : default;
-        _ranInline = !useJobs;
+        _ranInline = !useJobs || _count == 0;
+        if (_ranInline) BuildGrid();
+        else _pass = Jobs.Schedule(1, 1, _runPass);
     }
 
     private bool _ranInline;
 
-    /// <summary>Waits for the pending pass and integrates its velocities: position += velocity × step.</summary>
+    // The whole pass on the workers, grid and step included: the scheduling thread only waits for it at completion.
+    // Nothing can change the agents meanwhile, since every read or write through the solver completes the pass first.
+    private void RunPass(int _)
+    {
+        BuildGrid();
+        Jobs.ParallelForRange(_count, BatchSize, _computeRange);
+        Integrate();
+    }
+
+    /// <summary>Waits for the pending pass; its velocities are then integrated: position += velocity × step.</summary>
     public void Complete()
     {
         if (!_pending) return;
         _pending = false;
-        if (_ranInline) ComputeRange(0, _count);
+        if (_ranInline)
+        {
+            ComputeRange(0, _count);
+            Integrate();
+        }
         else _pass.Complete();
         _pass = default;
+    }
+
+    private void Integrate()
+    {
         float dt = _timeStep;
         for (int i = 0; i < _count; i++)
         {

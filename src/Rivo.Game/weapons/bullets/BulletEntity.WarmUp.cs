@@ -1,0 +1,37 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Rivo.Game;
+
+// The walk visits thousands of bullets a frame, each a scattered object with a template copy of its own, and waits on
+// memory for most of them: it asks the processor to fetch a bullet's lines a little ahead, so they arrive while the
+// bullets before it are worked. A hint only: nothing is read through these addresses, and an object the collector has
+// just moved costs one useless fetch, nothing more. Processors without the hint skip it.
+public partial class BulletEntity
+{
+    // Enough to cover the bullet's fields and its template copy's.
+    private const int WarmBytes = 768;
+    private const int WarmDataBytes = 1024;
+
+    /// <summary>Fetches the bullet's own fields and its template copy toward the cache.</summary>
+    internal void WarmUp()
+    {
+        if (!Sse.IsSupported) return;
+        Fetch(this, WarmBytes);
+        Fetch(Data, WarmDataBytes);
+    }
+
+    /// <summary>Fetches the objects the bullet's frame reads through its fields: its hit table and its child list.</summary>
+    internal void WarmUpParts()
+    {
+        if (!Sse.IsSupported) return;
+        Fetch(cacheHitAgents, 64);
+        Fetch(childs, 64);
+    }
+
+    private static unsafe void Fetch(object o, int bytes)
+    {
+        byte* p = *(byte**)Unsafe.AsPointer(ref o);
+        for (int k = 0; k < bytes; k += 64) Sse.Prefetch0(p + k);
+    }
+}
