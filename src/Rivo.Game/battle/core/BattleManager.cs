@@ -93,8 +93,10 @@ public sealed partial class BattleManager
                 continue;
             }
             var bullet = bullets[i];
-            // The next bullets' fields are asked for now, so they are at hand when the walk reaches them.
-            if (i >= 2) bullets[i - 2].WarmUp();
+            // The next bullets' fields are asked for now, so they are at hand when the walk reaches them: first the
+            // bullet and its template copy, then (once those have come) the hit table and child list they point to.
+            if (i >= 4) bullets[i - 4].WarmUp();
+            if (i >= 2) bullets[i - 2].WarmUpParts();
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {

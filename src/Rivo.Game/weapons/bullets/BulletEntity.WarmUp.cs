@@ -21,6 +21,14 @@ public partial class BulletEntity
         Fetch(Data, WarmDataBytes);
     }
 
+    /// <summary>Fetches the objects the bullet's frame reads through its fields: its hit table and its child list.</summary>
+    internal void WarmUpParts()
+    {
+        if (!Sse.IsSupported) return;
+        Fetch(cacheHitAgents, 64);
+        Fetch(childs, 64);
+    }
+
     private static unsafe void Fetch(object o, int bytes)
     {
         byte* p = *(byte**)Unsafe.AsPointer(ref o);
