@@ -81,7 +81,7 @@ public sealed partial class SweepGrid
         [MethodImpl(MethodImplOptions.NoInlining)]
         private static void Hit(SweepGrid grid, int e, ref Ball q)
         {
-            if (grid.FlatHit(e, in grid._entries[e], q.O, q.O, q.R, q.D, q.M, true, out var h) is { } c) q.File(c, h);
+            if (grid.FlatHit(e, q.O, q.O, q.R, q.D, q.M, true, out var h) is { } c) q.File(c, h);
         }
     }
 }

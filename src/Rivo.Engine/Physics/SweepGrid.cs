@@ -19,6 +19,7 @@ public sealed partial class SweepGrid
     private readonly float _minCell;
     private Collider[] _items = new Collider[256];
     private Entry[] _entries = new Entry[256];
+    private Round[] _rounds = new Round[256];
     private int _count;
     private int[] _always = new int[16];
     private int _alwaysCount;
@@ -29,56 +30,66 @@ public sealed partial class SweepGrid
     private float _cell, _invCell;
     private int _epoch = -1;
 
-    // A filed collider's box, the first cell it is filed in, and flat copies of its layer, trigger flag and round shape,
-    // side by side in one record: a sweep tests a candidate from this record alone and loads the collider only
-    // for a hit, and needs no mark of its own to meet each candidate once.
+    // A filed collider's box, the first cell it is filed in and its filter bits, in one small record: a walk tests a
+    // candidate from this record alone, needs no mark of its own to meet each candidate once, and loads the collider
+    // only for a hit.
     private struct Entry
     {
         public Vector3 Min;
         public int X0;
         public Vector3 Max;
         public int Z0;
-        public Vector3 A;
-        public float Radius;
-        public Vector3 B;
-        // The layer (bits 0-4), the trigger flag (bit 5) and the shape (bits 6-7, see ShapeOther...).
+        // The layer (bits 0-4), the trigger flag (bit 5), the shape (bits 6-7, see ShapeOther...) and whether the world
+        // keeps the collider in its oversize list (bit 8).
         public int Flags;
-        // A capsule's core as ball and ray queries take it: its far end, axis and length, worked out once here.
-        public Vector3 Far, Axis;
-        public float Length;
 
         public readonly int Layer => Flags & 31;
         public readonly bool Trigger => (Flags & TriggerBit) != 0;
-        public readonly int Shape => Flags >> ShapeShift;
+        public readonly int Shape => (Flags >> ShapeShift) & 3;
+        public readonly bool Oversize => (Flags & OversizeBit) != 0;
+    }
+
+    // The round shape of a filed ball or capsule for the narrow phase, apart from the records the walk reads. A capsule's
+    // core also as ball and ray queries take it: its far end, axis and length, worked out once per filling.
+    private struct Round
+    {
+        public Vector3 A;
+        public float Radius;
+        public Vector3 B;
+        public float Length;
+        public Vector3 Far, Axis;
     }
 
     private const int TriggerBit = 1 << 5;
     private const int ShapeShift = 6;
+    private const int OversizeBit = 1 << 8;
     private const int ShapeOther = 0, ShapeSphere = 1, ShapeCapsule = 2;
 
-    // The flat copy of what a sweep asks of a collider; boxes and other shapes keep only their filter, and their sweep
-    // asks the collider.
-    private static Entry FlatCopy(Collider c)
+    // The flat copy of what a sweep asks of a collider, written in place; boxes and other shapes keep only their filter,
+    // and their sweep asks the collider.
+    private static void FlatCopy(Collider c, ref Entry en, ref Round round)
     {
         var b = c.WorldBounds;
-        var en = new Entry { Min = b.Min, Max = b.Max, Flags = c.GameObject.Layer | (c.IsTrigger ? TriggerBit : 0) };
+        en.Min = b.Min;
+        en.Max = b.Max;
+        int flags = c.GameObject.Layer | (c.IsTrigger ? TriggerBit : 0) | (c.OversizeIndex >= 0 ? OversizeBit : 0);
         switch (c)
         {
             case SphereCollider s:
-                en.A = en.B = s.WorldCenter;
-                en.Radius = s.WorldRadius;
-                en.Flags |= ShapeSphere << ShapeShift;
+                round.A = round.B = s.WorldCenter;
+                round.Radius = s.WorldRadius;
+                flags |= ShapeSphere << ShapeShift;
                 break;
             case CapsuleCollider k:
-                en.A = k.WorldA;
-                en.B = k.WorldB;
-                en.Radius = k.WorldRadius;
-                en.Far = CapsuleCollider.PointQueryFar(en.A, en.B);
-                en.Axis = PhysicsMath.CapsuleAxis(en.A, en.Far, out en.Length);
-                en.Flags |= ShapeCapsule << ShapeShift;
+                round.A = k.WorldA;
+                round.B = k.WorldB;
+                round.Radius = k.WorldRadius;
+                round.Far = CapsuleCollider.PointQueryFar(round.A, round.B);
+                round.Axis = PhysicsMath.CapsuleAxis(round.A, round.Far, out round.Length);
+                flags |= ShapeCapsule << ShapeShift;
                 break;
         }
-        return en;
+        en.Flags = flags;
     }
 
     /// <param name="cellSize">Smallest side of the square cells; grown when the colliders are spread far apart.</param>
@@ -153,13 +164,13 @@ public sealed partial class SweepGrid
             var c = all[i];
             // Colliders the world itself keeps out of its cells (a non-finite pose) are never seen by its queries.
             if (!c.InCells && c.OversizeIndex < 0) continue;
-            var b = c.WorldBounds;
             _items[_count] = c;
-            _entries[_count] = FlatCopy(c);
-            if (c.OversizeIndex < 0)
+            ref var en = ref _entries[_count];
+            FlatCopy(c, ref en, ref _rounds[_count]);
+            if (!en.Oversize)
             {
-                minX = MathF.Min(minX, b.Min.X); minZ = MathF.Min(minZ, b.Min.Z);
-                maxX = MathF.Max(maxX, b.Max.X); maxZ = MathF.Max(maxZ, b.Max.Z);
+                minX = MathF.Min(minX, en.Min.X); minZ = MathF.Min(minZ, en.Min.Z);
+                maxX = MathF.Max(maxX, en.Max.X); maxZ = MathF.Max(maxZ, en.Max.Z);
             }
             _count++;
         }
@@ -187,6 +198,8 @@ public sealed partial class SweepGrid
         {
             if (!Span(e, out int x0, out int x1, out int z0, out int z1))
             {
+                // Not in the cells: the fill below skips it.
+                _entries[e].X0 = -1;
                 AddAlways(e);
                 continue;
             }
@@ -202,7 +215,10 @@ public sealed partial class SweepGrid
         Array.Copy(_cellStart, _cellFill, cells);
         for (int e = 0; e < _count; e++)
         {
-            if (!Span(e, out int x0, out int x1, out int z0, out int z1)) continue;
+            ref readonly var en = ref _entries[e];
+            int x0 = en.X0, z0 = en.Z0;
+            if (x0 < 0) continue;
+            int x1 = CellX(en.Max.X), z1 = CellZ(en.Max.Z);
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 _cellEntries[_cellFill[z * _nx + x]++] = e;
@@ -215,7 +231,7 @@ public sealed partial class SweepGrid
         ref readonly var en = ref _entries[e];
         x0 = CellX(en.Min.X); x1 = CellX(en.Max.X);
         z0 = CellZ(en.Min.Z); z1 = CellZ(en.Max.Z);
-        if (_items[e].OversizeIndex >= 0) return false;
+        if (en.Oversize) return false;
         return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerEntry;
     }
 
@@ -237,6 +253,7 @@ public sealed partial class SweepGrid
         int size = Math.Max(n, _items.Length * 2);
         _items = new Collider[size];
         _entries = new Entry[size];
+        _rounds = new Round[size];
     }
 
     private void Sweep<TE>(ref Physics.CastVisitor v) where TE : struct, IEntryVisit<Physics.CastVisitor>
@@ -348,17 +365,18 @@ public sealed partial class SweepGrid
         {
             ref readonly var en = ref grid._entries[e];
             if ((v.Mask & (1 << en.Layer)) == 0 || (en.Trigger && !v.Triggers) || v.Culls(en.Min, en.Max)) return true;
-            if (grid.FlatHit(e, in en, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, v.PointQuery, out var h) is { } c) v.Take(c, h);
+            if (grid.FlatHit(e, v.Q0, v.Q1, v.R, v.D, v.MaxDistance, v.PointQuery, out var h) is { } c) v.Take(c, h);
             return true;
         }
     }
 
     // The narrow phase of a sphere or capsule sweep on entry e: its collider when the sweep hits it and it still counts.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Collider? FlatHit(int e, in Entry en, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, bool pointQuery, out SweepHit h)
+    private Collider? FlatHit(int e, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, bool pointQuery, out SweepHit h)
     {
+        ref readonly var en = ref _rounds[e];
         Collider c;
-        switch (en.Shape)
+        switch (_entries[e].Shape)
         {
             case ShapeCapsule:
                 if (!(pointQuery

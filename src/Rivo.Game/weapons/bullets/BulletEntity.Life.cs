@@ -47,7 +47,7 @@ public partial class BulletEntity
         _radiusColliderRadius = initColliderRadius;
         initScale = LocalScale;
         startTime = GameWorld.GameTime;
-        trails = !IsInstanced && gameObject is { } own && own ? TrailsUnder(own) : null;
+        trails = !IsInstanced && gameObject is { } own && own ? Under<TrailRenderer>.All(own) : null;
         ClearLine(Data.lineRenderer);
         originGroundLayerMask = Data.groundLayer;
         originCullingLayerMask = Data.cullingLayer;
@@ -65,22 +65,24 @@ public partial class BulletEntity
         bulletEventPlace = BulletEventPlace.None;
         if (Data.eventTriggers is { } triggers)
             foreach (var t in triggers) bulletEventPlace |= t.triggerPlace;
-        particleSystems = Data.isSyncParticeLife && gameObject is { } fxRoot && fxRoot && !IsInstanced
-            ? fxRoot.GetComponentsInChildren<ParticleEmitter>(true).ToArray() : null;
+        particleSystems = Data.isSyncParticeLife && gameObject is { } fxRoot && fxRoot && !IsInstanced ? Under<ParticleEmitter>.All(fxRoot) : null;
         if (particleSystems is not null)
             foreach (var ps in particleSystems) ps.Stop();
     }
 
-    private static readonly List<TrailRenderer> s_trailsFound = new();
-
-    // The object's trails, with no list made per shot; most bullets have none.
-    private static TrailRenderer[] TrailsUnder(GameObject go)
+    // The components of a kind under a bullet's object, with no list made per shot; most bullets have none.
+    private static class Under<T> where T : class
     {
-        s_trailsFound.Clear();
-        go.GetComponentsInChildren(true, s_trailsFound);
-        var found = s_trailsFound.Count == 0 ? Array.Empty<TrailRenderer>() : s_trailsFound.ToArray();
-        s_trailsFound.Clear();
-        return found;
+        private static readonly List<T> s_found = new();
+
+        public static T[] All(GameObject go)
+        {
+            s_found.Clear();
+            go.GetComponentsInChildren(true, s_found);
+            var found = s_found.Count == 0 ? Array.Empty<T>() : s_found.ToArray();
+            s_found.Clear();
+            return found;
+        }
     }
 
     private static void ClearLine(LineRenderer? line)

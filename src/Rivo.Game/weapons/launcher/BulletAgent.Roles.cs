@@ -118,9 +118,11 @@ public partial class BulletAgent
     /// <summary>A bullet of this launcher started to end; a launcher that waits for its bullets starts again.</summary>
     public void OnBulletDestroy(IBullet bullet)
     {
-        if (waitToDestroy || IsStopped) return;
+        // Let go first, stopped or not: an ended bullet is launched again as another shot, which this launcher's
+        // later stop or record change must not touch.
         if (isBulletDestroyWait) activeBullets.Remove(bullet);
         if (ReferenceEquals(lastBullet, bullet)) lastBullet = null;
+        if (waitToDestroy || IsStopped) return;
         bool battleStarted = World is not { } w || w.IsBattleStarted;
         if (isBulletDestroyWait && !running && battleStarted && HasOwner && Holder is not null && Holder && GameObject.ActiveInHierarchy)
             _attackRoutine = StartRoutine(DoAttack());

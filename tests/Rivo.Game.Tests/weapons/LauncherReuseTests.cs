@@ -3,7 +3,7 @@ using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Weapons;
 
-public sealed class LauncherGarbageTests : LauncherTest
+public sealed class LauncherReuseTests : LauncherTest
 {
     [Fact]
     public void A_launcher_firing_reloading_and_aiming_cycle_after_cycle_makes_no_garbage_once_warm()
@@ -45,5 +45,26 @@ public sealed class LauncherGarbageTests : LauncherTest
         Assert.True(after.Length >= 3, $"{after.Length + 1} shots after the restart");
         Assert.Equal([10, 10], after[..2]);
         Assert.True(after[2] > 10, "three shots, then the rest of the interval");
+    }
+
+    [Fact]
+    public void A_stopped_launcher_lets_go_of_its_ended_last_shot_so_its_stop_never_ends_the_shot_that_bullet_became()
+    {
+        var row = Skill(9303, interval: 1000);
+        row.StopTime = 1f;
+        Skill(9304, interval: 100);
+        var player = MakePlayer(Vector3.Zero);
+        var stopped = Arm(player, 9303);
+        StepUntil(() => stopped.LastBullet is not null, "the first shot");
+        var first = (BulletEntity)stopped.LastBullet!;
+        GameWorld.PlayingTime = 1f; // stopped, while its loop still waits out the interval
+        first.ForceDespawn();
+        Step();
+
+        var other = Arm(player, 9304);
+        StepUntil(() => !first.waitToDestroy, "the ended bullet launched again");
+        Assert.Same(other, ((Action<BulletEntity>)first.OnBulletDestroy!).Target);
+        StepUntil(() => !stopped.running, "the stopped launcher's loop ending");
+        Assert.False(first.waitToDestroy, "the stop ended another launcher's shot");
     }
 }
