@@ -31,6 +31,7 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     private readonly List<ClipState> _states = new();
     int ILiveSetMember.LiveIndex { get; set; } = -1;
     private readonly List<ClipState> _ended = new();
+    private bool _anyEnded;
     private readonly Stack<ClipState> _spare = new();
     private PoseMixer? _mixer;
 
@@ -67,6 +68,11 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     // Whether the figure was out of view at its last write: the pass on worker threads leaves such figures alone,
     // unless their pose was read all the same.
     private bool _outOfView;
+    // The view test is looked at anew every few frames only, the crowd's figures on different frames: it is a hint
+    // (a figure taken for out of view that something reads is posed at once), so a few frames' lag costs no pose.
+    private const int ViewRecheckFrames = 4;
+    private static int s_stagger;
+    private int _viewAge = s_stagger++ % ViewRecheckFrames;
 
     /// <summary>True while this figure's pose is put off because it is out of view.</summary>
     internal bool PoseDeferred => _mixer is { OwesPose: true };
@@ -179,21 +185,30 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     {
         if (IsPaused || deltaTime < 0f) return;
         float step = deltaTime * Speed;
-        _ended.Clear();
-        foreach (var s in _states)
+        // the list of ended clips is only looked at on the rare frames that end one
+        if (_anyEnded)
         {
+            _ended.Clear();
+            _anyEnded = false;
+        }
+        var states = _states;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
             s.Time += step * s.Speed;
             if (s.FadeSpeed > 0f) s.Weight = MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * step);
             if (!s.Clip.IsLooping && !s.EndRaised && s.Time >= s.Clip.Length)
             {
                 s.EndRaised = true;
                 _ended.Add(s);
+                _anyEnded = true;
             }
         }
         DropFadedOut();
         WritePose();
         // events last: a handler may play another clip, which changes the list being walked
-        for (int i = 0; i < _ended.Count; i++) _ended[i].OnEnd?.Invoke();
+        if (_anyEnded)
+            for (int i = 0; i < _ended.Count; i++) _ended[i].OnEnd?.Invoke();
     }
 
     private PoseMixer Mixer => _mixer ??= new PoseMixer(Transform);
@@ -205,7 +220,12 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
         if (_states.Count == 1 && _states[0] is { Weight: > 0f } alone)
         {
             float time = alone.Clip.LocalTime(alone.Time);
-            _outOfView = PoseOutOfViewLazily && !InView();
+            if (!PoseOutOfViewLazily) _outOfView = false;
+            else if (--_viewAge < 0)
+            {
+                _outOfView = !InView();
+                _viewAge = ViewRecheckFrames - 1;
+            }
             if (_outOfView && mixer.TryDefer(alone.Clip, time)) return;
             if (mixer.TryApplyAlone(alone.Clip, time)) return;
         }

@@ -26,7 +26,7 @@ public static partial class AgentUtils
         ActorGrid.Shared.Overlap(position, dist, layerMasks, ref v);
         if (v.Met == 0) return null;
         int n = v.Count;
-        cacheTargets.Clear();
+        // Every slot below n is written below; a shorter list lets go of the ones past it.
         CollectionsMarshal.SetCount(cacheTargets, n);
         var targets = CollectionsMarshal.AsSpan(cacheTargets);
         float scale = SortBuckets / dist;
@@ -40,7 +40,7 @@ public static partial class AgentUtils
             }
             if (n > 1) Sort(cacheTargets, 0, n, hitDistances, s_compareHits);
         }
-        Array.Clear(s_liveAgents, 0, v.Live);
+        if (v.Live > 0) Array.Clear(s_liveAgents, 0, v.Live);
         return cacheTargets;
     }
 
