@@ -9,10 +9,12 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> Components = new(4);
     // Bumped by every change to the list of components; the lookups remembered below hold only while it stands.
     private int _componentsVersion;
-    // The last two typed lookups: the type asked for and the position of the first component of that type (-1: none).
-    // Hits, hurts and buffs ask the same object for the same few types many times a frame.
+    // The last two typed lookups: the type asked for, the position of the first component of that type (-1: none)
+    // and that component itself (read straight from here, not through the list). Hits, hurts and buffs ask the same
+    // object for the same few types many times a frame.
     private Type? _lookupType0, _lookupType1;
     private int _lookupAt0, _lookupAt1;
+    private Component? _lookupFound0, _lookupFound1;
     private int _lookupVersion = -1;
     private bool _activeSelf = true;
     private int _layer;
@@ -133,46 +135,64 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Every change to <see cref="Components"/> must say so here, or typed lookups would answer from before it.</summary>
-    internal void ComponentsChanged() => _componentsVersion++;
+    internal void ComponentsChanged()
+    {
+        _componentsVersion++;
+        // A component that left is not kept alive by a remembered lookup.
+        _lookupFound0 = _lookupFound1 = null;
+    }
 
     public T? GetComponent<T>() where T : class
     {
         var list = Components;
-        int first = FirstOfType<T>(list);
+        int first = FirstOfType<T>(list, out var found);
         if (first < 0) return null;
         // The first of the type still counts unless destroyed; then the next live one does.
-        if (!list[first].IsDestroyed) return Unsafe.As<T>(list[first]);
+        if (!found!.IsDestroyed) return Unsafe.As<T>(found);
         for (int i = first + 1; i < list.Count; i++)
             if (list[i] is T t && !list[i].IsDestroyed) return t;
         return null;
     }
 
-    // The position of the first component of type T whether destroyed or not (-1: none), remembered while the list
-    // stands; types never change, so the answer changes only with the list.
-    private int FirstOfType<T>(List<Component> list) where T : class
+    // The position of the first component of type T whether destroyed or not (-1: none) and that component,
+    // remembered while the list stands; types never change, so the answer changes only with the list.
+    private int FirstOfType<T>(List<Component> list, out Component? found) where T : class
     {
         var type = typeof(T);
         if (_lookupVersion == _componentsVersion)
         {
-            if (ReferenceEquals(_lookupType0, type)) return _lookupAt0;
-            if (ReferenceEquals(_lookupType1, type)) return _lookupAt1;
+            if (ReferenceEquals(_lookupType0, type))
+            {
+                found = _lookupFound0;
+                return _lookupAt0;
+            }
+            if (ReferenceEquals(_lookupType1, type))
+            {
+                found = _lookupFound1;
+                return _lookupAt1;
+            }
         }
         else
         {
             _lookupType0 = _lookupType1 = null;
+            _lookupFound0 = _lookupFound1 = null;
             _lookupVersion = _componentsVersion;
         }
         int at = -1;
+        found = null;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is T)
             {
                 at = i;
+                found = list[i];
                 break;
             }
         _lookupType1 = _lookupType0;
         _lookupAt1 = _lookupAt0;
+        _lookupFound1 = _lookupFound0;
         _lookupType0 = type;
         _lookupAt0 = at;
+        _lookupFound0 = found;
         return at;
     }
 

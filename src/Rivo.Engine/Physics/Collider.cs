@@ -118,23 +118,35 @@ public abstract class Collider : Behaviour
         }
     }
 
+    // The pose notice stays subscribed while the collider is switched off (an unfiled collider ignores it) and goes with
+    // the collider: subscribing again at every enable combined a new delegate list, which every pooled actor paid on
+    // every spawn.
     protected sealed override void OnEnable()
     {
-        _hooked = Transform;
-        _hooked.WorldPoseChanged += _onPoseChanged;
+        var t = Transform;
+        if (!ReferenceEquals(_hooked, t))
+        {
+            Unhook();
+            _hooked = t;
+            t.WorldPoseChanged += _onPoseChanged;
+        }
         PhysicsWorld.Register(this);
         GameObject.RaisePhysicsChanged();
     }
 
     protected sealed override void OnDisable()
     {
-        if (_hooked is not null)
-        {
-            _hooked.WorldPoseChanged -= _onPoseChanged;
-            _hooked = null;
-        }
         PhysicsWorld.Unregister(this);
         GameObject.RaisePhysicsChanged();
+    }
+
+    protected override void OnDestroy() => Unhook();
+
+    private void Unhook()
+    {
+        if (_hooked is null) return;
+        _hooked.WorldPoseChanged -= _onPoseChanged;
+        _hooked = null;
     }
 
     private void OnPoseChanged()

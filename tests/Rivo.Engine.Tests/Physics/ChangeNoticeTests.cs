@@ -24,6 +24,45 @@ public class ChangeNoticeTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_collider_switched_off_and_on_again_allocates_nothing_is_not_found_while_off_and_is_found_where_it_moved_meanwhile()
+    {
+        var ball = Sphere("Ball", Vector3.Zero);
+        var go = ball.GameObject;
+        // Another follower of the pose, as an actor's own tracking is: the notice then holds a list of two.
+        int told = 0;
+        go.Transform.PoseChanged += () => told++;
+        for (int warm = 0; warm < 3; warm++)
+        {
+            go.SetActive(false);
+            go.SetActive(true);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            go.SetActive(false);
+            go.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.False(Engine.Physics.CheckSphere(new Vector3(10f, 0f, 0f), 0.1f));
+        go.SetActive(true);
+        Assert.True(Engine.Physics.CheckSphere(new Vector3(10f, 0f, 0f), 0.1f));
+        Assert.False(Engine.Physics.CheckSphere(Vector3.Zero, 0.1f));
+        // Moves while on are still followed.
+        go.Transform.Position = new Vector3(0f, 0f, 7f);
+        Assert.True(Engine.Physics.CheckSphere(new Vector3(0f, 0f, 7f), 0.1f));
+
+        // A collider removed from an object that stays hears of its moves no more and is never filed again.
+        EngineObject.Destroy(ball);
+        Step();
+        go.Transform.Position = new Vector3(3f, 0f, 3f);
+        Assert.False(Engine.Physics.CheckSphere(new Vector3(3f, 0f, 3f), 0.1f));
+        Assert.True(told > 0);
+    }
+
+    [Fact]
     public void Solid_collider_counts_follow_switching_layer_and_trigger_changes_and_their_version_ignores_moves()
     {
         int[] Counts() => Enumerable.Range(0, 32).Select(Physics.SolidColliderCount).ToArray();

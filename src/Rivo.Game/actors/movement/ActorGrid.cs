@@ -32,6 +32,8 @@ public sealed class ActorGrid
     // The actor's feet, for visitors that take each met actor's distance from a point (eight at a time, see VisitRun).
     private float[] _feetX = new float[256 + Lanes], _feetY = new float[256 + Lanes], _feetZ = new float[256 + Lanes];
     private int[] _groupOf = new int[256 + Lanes];
+    // Each entry's actor on its own, for queries that only list who they met.
+    private Agent[] _agentOf = new Agent[256];
 
     // The round shape's segment (a ball when A == B) and radius, and the chain of one actor's entries.
     private struct Shape
@@ -140,15 +142,7 @@ public sealed class ActorGrid
             float reachZ = radius + _reach + margin;
             int z0 = CellZ(position.Z - reachZ), z1 = CellZ(position.Z + reachZ);
             int x0 = CellX(position.X - reachZ), x1 = CellX(position.X + reachZ) + 1;
-            // Rows from the centre's outwards, so that a search for the best meets the near ones first.
-            int zc = Math.Clamp(CellZ(position.Z), z0, z1);
-            for (int k = 0, rows = z1 - z0 + 1; k < rows * 2; k++)
-            {
-                int z = (k & 1) == 0 ? zc + (k >> 1) : zc - (k >> 1) - 1;
-                if (z < z0 || z > z1) continue;
-                int row = z * _nx;
-                if (!VisitRun(_cellStart[row + x0], _cellStart[row + x1], position, radius, slack, layerMask, ref visitor)) return;
-            }
+            if (!VisitRows(z0, z1, x0, x1, position, radius, slack, layerMask, ref visitor)) return;
         }
         for (int i = 0; i < _wideCount; i++)
             if (!VisitEntry(_wide[i], position, radius, slack, layerMask, ref visitor)) return;
@@ -156,13 +150,14 @@ public sealed class ActorGrid
             if (!VisitLogged(_log[i], position, radius, layerMask, ref visitor)) return;
     }
 
-    private bool VisitRun<TV>(int from, int end, Vector3 p, float radius, float slack, int mask, ref TV visitor) where TV : struct, IActorVisitor
+    // The runs of cells x0 to x1 (not included) of rows z0 to z1, from the centre's row outwards, so that a search for the best
+    // meets the near ones first.
+    private bool VisitRows<TV>(int z0, int z1, int x0, int x1, Vector3 p, float radius, float slack, int mask, ref TV visitor)
+        where TV : struct, IActorVisitor
     {
-        int e = from;
+        int zc = Math.Clamp(CellZ(p.Z), z0, z1);
         if (Vector256.IsHardwareAccelerated)
         {
-            // Eight entries a step; the arrays run eight past the last entry, and lanes past the run's end are masked off.
-            if ((uint)end + Lanes > (uint)_midX.Length) return true;
             var px = Vector256.Create(p.X);
             var py = Vector256.Create(p.Y);
             var pz = Vector256.Create(p.Z);
@@ -186,49 +181,69 @@ public sealed class ActorGrid
             var qx = Vector256.Create(origin.X);
             var qy = Vector256.Create(origin.Y);
             var qz = Vector256.Create(origin.Z);
-            for (; e < end; e += Lanes)
+            for (int k = 0, rows = z1 - z0 + 1; k < rows * 2; k++)
             {
-                var dx = Vector256.LoadUnsafe(ref mx, (nuint)e) - px;
-                var dy = Vector256.LoadUnsafe(ref my, (nuint)e) - py;
-                var dz = Vector256.LoadUnsafe(ref mz, (nuint)e) - pz;
-                var d2 = dx * dx + dy * dy + dz * dz;
-                var ro = Vector256.LoadUnsafe(ref mr, (nuint)e) + rad;
-                var ri = Vector256.LoadUnsafe(ref mi, (nuint)e) + rad;
-                var take = ~Vector256.Equals(Vector256.LoadUnsafe(ref ml, (nuint)e) & maskV, Vector256<int>.Zero)
-                    & Vector256.LessThan(lane, Vector256.Create(end - e));
-                var lim = ri * ri;
-                // Round shapes nearer to the middle than their radius reaches are met for sure (see VisitNear); the
-                // rest of the balls the sphere touches go to the full test.
-                var sure = Vector256.LessThanOrEqual(d2, lim - lim * tight - slackV).AsInt32() & take;
-                var near = Vector256.LessThanOrEqual(d2, ro * ro * grow + slackV).AsInt32() & take & ~sure;
-                uint sureBits = sure.ExtractMostSignificantBits();
-                uint nearBits = near.ExtractMostSignificantBits();
-                // Of each eight, the ones met for sure first, then the ones their shapes decide.
-                if (sureBits != 0)
+                if (!RowOf(k, zc, z0, z1, out int row)) continue;
+                int e = _cellStart[row + x0], end = _cellStart[row + x1];
+                // Eight entries a step; the arrays run eight past the last entry, and lanes past the run's end are masked off.
+                if ((uint)end + Lanes > (uint)_midX.Length) continue;
+                for (; e < end; e += Lanes)
                 {
-                    if (TV.ByFeet)
+                    var dx = Vector256.LoadUnsafe(ref mx, (nuint)e) - px;
+                    var dy = Vector256.LoadUnsafe(ref my, (nuint)e) - py;
+                    var dz = Vector256.LoadUnsafe(ref mz, (nuint)e) - pz;
+                    var d2 = dx * dx + dy * dy + dz * dz;
+                    var ro = Vector256.LoadUnsafe(ref mr, (nuint)e) + rad;
+                    var ri = Vector256.LoadUnsafe(ref mi, (nuint)e) + rad;
+                    var take = ~Vector256.Equals(Vector256.LoadUnsafe(ref ml, (nuint)e) & maskV, Vector256<int>.Zero)
+                        & Vector256.LessThan(lane, Vector256.Create(end - e));
+                    var lim = ri * ri;
+                    // Round shapes nearer to the middle than their radius reaches are met for sure (see VisitNear); the
+                    // rest of the balls the sphere touches go to the full test.
+                    var sure = Vector256.LessThanOrEqual(d2, lim - lim * tight - slackV).AsInt32() & take;
+                    var near = Vector256.LessThanOrEqual(d2, ro * ro * grow + slackV).AsInt32() & take & ~sure;
+                    uint sureBits = sure.ExtractMostSignificantBits();
+                    uint nearBits = near.ExtractMostSignificantBits();
+                    // Of each eight, the ones met for sure first, then the ones their shapes decide.
+                    if (sureBits != 0)
                     {
-                        var ex = Vector256.LoadUnsafe(ref fx, (nuint)e) - qx;
-                        var ey = Vector256.LoadUnsafe(ref fy, (nuint)e) - qy;
-                        var ez = Vector256.LoadUnsafe(ref fz, (nuint)e) - qz;
-                        // The order of FeetDistance's sum, lane by lane: the same floats as one at a time.
-                        var feet = Vector256.Sqrt(ex * ex + ey * ey + ez * ez);
-                        if (!visitor.VisitSure(e, sure, feet, Vector256.LoadUnsafe(ref fg, (nuint)e))) return false;
+                        if (TV.ByFeet)
+                        {
+                            var ex = Vector256.LoadUnsafe(ref fx, (nuint)e) - qx;
+                            var ey = Vector256.LoadUnsafe(ref fy, (nuint)e) - qy;
+                            var ez = Vector256.LoadUnsafe(ref fz, (nuint)e) - qz;
+                            // The order of FeetDistance's sum, lane by lane: the same floats as one at a time.
+                            var feet = Vector256.Sqrt(ex * ex + ey * ey + ez * ez);
+                            if (!visitor.VisitSure(e, sure, feet, Vector256.LoadUnsafe(ref fg, (nuint)e))) return false;
+                        }
+                        else
+                        {
+                            for (; sureBits != 0; sureBits &= sureBits - 1)
+                                if (!Hand(e + BitOperations.TrailingZeroCount(sureBits), ref visitor)) return false;
+                        }
                     }
-                    else
-                    {
-                        for (; sureBits != 0; sureBits &= sureBits - 1)
-                            if (!Hand(e + BitOperations.TrailingZeroCount(sureBits), ref visitor)) return false;
-                    }
+                    for (; nearBits != 0; nearBits &= nearBits - 1)
+                        if (!VisitNear(e + BitOperations.TrailingZeroCount(nearBits), p, radius, slack, ref visitor)) return false;
                 }
-                for (; nearBits != 0; nearBits &= nearBits - 1)
-                    if (!VisitNear(e + BitOperations.TrailingZeroCount(nearBits), p, radius, slack, ref visitor)) return false;
             }
             return true;
         }
-        for (; e < end; e++)
-            if (!VisitEntry(e, p, radius, slack, mask, ref visitor)) return false;
+        for (int k = 0, rows = z1 - z0 + 1; k < rows * 2; k++)
+        {
+            if (!RowOf(k, zc, z0, z1, out int row)) continue;
+            for (int e = _cellStart[row + x0], end = _cellStart[row + x1]; e < end; e++)
+                if (!VisitEntry(e, p, radius, slack, mask, ref visitor)) return false;
+        }
         return true;
+    }
+
+    // The k-th row from the centre's (zc, zc - 1, zc + 1, zc - 2...): the index of its first cell, if it lies in z0 to z1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool RowOf(int k, int zc, int z0, int z1, out int row)
+    {
+        int z = (k & 1) == 0 ? zc + (k >> 1) : zc - (k >> 1) - 1;
+        row = z * _nx;
+        return z >= z0 && z <= z1;
     }
 
     private bool VisitEntry<TV>(int e, Vector3 p, float radius, float slack, int mask, ref TV visitor) where TV : struct, IActorVisitor
@@ -303,7 +318,7 @@ public sealed class ActorGrid
         c.IsActiveAndEnabled && !c.IsTrigger && (mask & (1 << c.GameObject.Layer)) != 0;
 
     /// <summary>The actor of the entry a walk handed to <see cref="IActorVisitor.VisitSure"/>.</summary>
-    internal Agent AgentAt(int entry) => _hits[entry].Agent;
+    internal Agent AgentAt(int entry) => _agentOf[entry];
 
     /// <summary>The distance from <paramref name="from"/> to <paramref name="feet"/> exactly as the walk computes it eight at a
     /// time for <see cref="IActorVisitor.VisitSure"/>: the same float as <see cref="Vector3.Distance"/>.</summary>
@@ -350,10 +365,10 @@ public sealed class ActorGrid
             var a = all[i];
             if (!a || !a.GameObject.ActiveInHierarchy) continue;
             _ = a.Transform.Version; // read, so that the next move is told
-            CountOwn(a);
             // A shooter-mode player's feet are set apart from its transform, unseen: it is always looked at as it is.
             if (a.IsHopelessMode)
             {
+                CountOwn(a);
                 NoteChanged(a);
                 continue;
             }
@@ -363,11 +378,12 @@ public sealed class ActorGrid
             var feet = a.FeetPosition;
             var body = feet + a.bodyOffset;
             bool alive = a.IsAliving;
-            int layerBit = 1 << a.GameObject.Layer;
+            int layer = a.GameObject.Layer, layerBit = 1 << layer;
             for (int k = own.Count - 1; k >= 0; k--)
             {
                 var c = own[k];
                 if (!c.IsActiveAndEnabled || c.IsTrigger) continue; // the queries here never see triggers
+                _ownSolid[layer]++; // counted here even if its pose keeps it out of the copy, as the world counts it
                 var bounds = c.Bounds;
                 if (!float.IsFinite(bounds.Center.X + bounds.Center.Y + bounds.Center.Z + bounds.Extents.X + bounds.Extents.Y + bounds.Extents.Z))
                     continue; // the world keeps colliders of a non-finite pose out of its queries
@@ -466,6 +482,7 @@ public sealed class ActorGrid
             _feetY[to] = feet.Y;
             _feetZ[to] = feet.Z;
             _groupOf[to] = _scratchHits[e].Group;
+            _agentOf[to] = _scratchHits[e].Agent;
             _shapes[to] = _scratchShapes[e];
             _hits[to] = _scratchHits[e];
             if (_scratchShapes[e].Head) _hits[to].Agent.GridEntry = to;
@@ -480,7 +497,11 @@ public sealed class ActorGrid
             if (sh.Next >= 0) sh.Next = _cellOf[sh.Next];
         }
         Array.Clear(_scratchHits, 0, _count);
-        if (_count < _built) Array.Clear(_hits, _count, _built - _count);
+        if (_count < _built)
+        {
+            Array.Clear(_hits, _count, _built - _count);
+            Array.Clear(_agentOf, _count, _built - _count);
+        }
         _built = _count;
     }
 
@@ -512,6 +533,7 @@ public sealed class ActorGrid
         Array.Resize(ref _scratchHits, size);
         _shapes = new Shape[size];
         _hits = new ActorHit[size];
+        _agentOf = new Agent[size];
         _cellOf = new int[size];
         _built = 0;
     }
