@@ -51,7 +51,8 @@ public static partial class AgentUtils
     private static readonly int[] s_metEntry = new int[QueryBufferSize + 8];
     private static readonly Agent[] s_liveAgents = new Agent[QueryBufferSize];
     private static readonly ulong[] s_sortKeys = new ulong[QueryBufferSize];
-    private static readonly int[] s_bucketStart = new int[SortBuckets + 1];
+    private static readonly int[] s_bucketStart = new int[SortBuckets];
+    private static readonly byte[] s_bucketOf = new byte[QueryBufferSize + 8];
     // For each set of lanes, the lanes in order, first: what packs the lanes taken from eight to the front.
     private static readonly Vector256<int>[] s_pack = PackOrders();
 
@@ -84,11 +85,22 @@ public static partial class AgentUtils
         var starts = s_bucketStart.AsSpan();
         starts.Clear();
         var met = s_metDistance.AsSpan(0, n);
-        for (int i = 0; i < met.Length; i++) starts[Bucket(met[i], scale) + 1]++;
-        for (int b = 0; b < SortBuckets; b++) starts[b + 1] += starts[b];
-        var keys = s_sortKeys.AsSpan(0, met.Length);
+        var bucketOf = s_bucketOf.AsSpan(0, met.Length);
         for (int i = 0; i < met.Length; i++)
-            keys[starts[Bucket(met[i], scale)]++] = ((ulong)(uint)met[i] << 32) | (uint)i;
+        {
+            int b = Bucket(met[i], scale);
+            bucketOf[i] = (byte)b;
+            starts[b]++;
+        }
+        // Each bucket's first place; the running sum stays in a register rather than going through memory each step.
+        for (int b = 0, sum = 0; b < starts.Length; b++)
+        {
+            int count = starts[b];
+            starts[b] = sum;
+            sum += count;
+        }
+        var keys = s_sortKeys.AsSpan(0, met.Length);
+        for (int i = 0; i < met.Length; i++) keys[starts[bucketOf[i]]++] = ((ulong)(uint)met[i] << 32) | (uint)i;
         InsertionSort(keys);
         var distances = hitDistances;
         var entries = s_metEntry;
