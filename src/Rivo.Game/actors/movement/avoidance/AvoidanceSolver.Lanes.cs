@@ -33,12 +33,14 @@ public sealed partial class AvoidanceSolver
         // The slot of a handle still in this solver, or -1 (removed, or the plain form is asked for).
         private int Slot(AvoidanceAgent a) => _solver is not null && ReferenceEquals(a.Solver, _solver) ? a.Index : -1;
 
-        public Vector3 Position(AvoidanceAgent a)
-        {
-            int i = Slot(a);
-            if (i < 0) return _solver is null ? a.position : Vector3.Zero;
-            return new Vector3(_px[i], _py[i], _pz[i]);
-        }
+        public Vector3 Position(AvoidanceAgent a) =>
+            Slot(a) is var i && i >= 0 ? new Vector3(_px[i], _py[i], _pz[i]) : _solver is null ? a.position : Vector3.Zero;
+
+        public Vector3 Velocity(AvoidanceAgent a) =>
+            Slot(a) is var i && i >= 0 ? new Vector3(_vx[i], 0f, _vz[i]) : _solver is null ? a.velocity : Vector3.Zero;
+
+        public Vector3 PrefVelocity(AvoidanceAgent a) =>
+            Slot(a) is var i && i >= 0 ? new Vector3(_prefX[i], 0f, _prefZ[i]) : _solver is null ? a.prefVelocity : Vector3.Zero;
 
         public void SetPosition(AvoidanceAgent a, Vector3 v)
         {
@@ -47,38 +49,21 @@ public sealed partial class AvoidanceSolver
             else if (_solver is null) a.position = v;
         }
 
-        public Vector3 Velocity(AvoidanceAgent a)
-        {
-            int i = Slot(a);
-            if (i < 0) return _solver is null ? a.velocity : Vector3.Zero;
-            return new Vector3(_vx[i], 0f, _vz[i]);
-        }
-
         public void SetVelocity(AvoidanceAgent a, Vector3 v)
         {
-            int i = Slot(a);
-            if (i >= 0) { _vx[i] = v.X; _vz[i] = v.Z; }
+            if (Slot(a) is var i && i >= 0) { _vx[i] = v.X; _vz[i] = v.Z; }
             else if (_solver is null) a.velocity = v;
-        }
-
-        public Vector3 PrefVelocity(AvoidanceAgent a)
-        {
-            int i = Slot(a);
-            if (i < 0) return _solver is null ? a.prefVelocity : Vector3.Zero;
-            return new Vector3(_prefX[i], 0f, _prefZ[i]);
         }
 
         public void SetPrefVelocity(AvoidanceAgent a, Vector3 v)
         {
-            int i = Slot(a);
-            if (i >= 0) { _prefX[i] = v.X; _prefZ[i] = v.Z; }
+            if (Slot(a) is var i && i >= 0) { _prefX[i] = v.X; _prefZ[i] = v.Z; }
             else if (_solver is null) a.prefVelocity = v;
         }
 
         public void SetMaxSpeed(AvoidanceAgent a, float speed)
         {
-            int i = Slot(a);
-            if (i >= 0) _maxSpeed[i] = speed;
+            if (Slot(a) is var i && i >= 0) _maxSpeed[i] = speed;
             else if (_solver is null) a.maxSpeed = speed;
         }
     }
