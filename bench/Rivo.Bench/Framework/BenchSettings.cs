@@ -10,7 +10,7 @@ public sealed record BenchSettings
     public required double RoundSeconds { get; init; }
     /// <summary>Timed rounds per row, after the warm-up.</summary>
     public required int Rounds { get; init; }
-    /// <summary>Warm-up always lasts this long (enough for the JIT to reach optimised code).</summary>
+    /// <summary>Warm-up always lasts this long; that the code is optimised is the compiler check's to say (see <see cref="QuietSeconds"/>).</summary>
     public required double MinWarmUpSeconds { get; init; }
     /// <summary>Warm-up stops here even if the figure is still moving; the row is then flagged.</summary>
     public required double MaxWarmUpSeconds { get; init; }
@@ -27,8 +27,8 @@ public sealed record BenchSettings
 
     public static BenchSettings Full { get; } = new()
     {
-        Quick = false, RoundSeconds = 0.1, Rounds = 15, MinWarmUpSeconds = 1.0, MaxWarmUpSeconds = 20, SettleTolerance = 0.03,
-        MinWarmUpFrames = 200, QuietFrames = 60, QuietSeconds = 0.5,
+        Quick = false, RoundSeconds = 0.1, Rounds = 15, MinWarmUpSeconds = 0.5, MaxWarmUpSeconds = 15, SettleTolerance = 0.03,
+        MinWarmUpFrames = 200, QuietFrames = 60, QuietSeconds = 0.3,
     };
 
     public static BenchSettings QuickLook { get; } = new()
