@@ -25,6 +25,9 @@ public abstract class Collider : Behaviour
     internal Bounds WorldBounds;
     /// <summary>The snapshot epoch in which this collider was last filed, moved, or switched layer or trigger flag (see <see cref="SweepGrid"/>).</summary>
     internal int ChangedEpoch = -1;
+    /// <summary>The sweep grid that last filed this collider and its entry there (see <see cref="SweepGrid"/>).</summary>
+    internal SweepGrid? FiledIn;
+    internal int FiledAt;
     /// <summary>The layer this collider is counted on among the live colliders that are not triggers, or -1 (see PhysicsWorld).</summary>
     internal int SolidLayer = -1;
 

@@ -36,10 +36,12 @@ internal static class PhysicsWorld
     private static bool s_hasCells;
     private static int s_gx0, s_gx1, s_gz0, s_gz1;
 
-    // Colliders filed, moved or switched (layer, trigger flag) since the current snapshot epoch began, each once (see SweepGrid). Past the
-    // capacity only the overflow flag is kept: a snapshot then has to be rebuilt.
+    // Colliders filed, moved or switched (layer, trigger flag) since the current snapshot epoch began, each once (see SweepGrid). A copy
+    // looks at up to ChangeLogCapacity of them one by one and brings itself up to date past that; the log holds a whole moving crowd.
+    // Past a few times the live colliders (many made and destroyed in one epoch) only the overflow flag is kept: a snapshot then has
+    // to be rebuilt.
     internal const int ChangeLogCapacity = 32;
-    private static readonly Collider[] s_changed = new Collider[ChangeLogCapacity];
+    private static Collider[] s_changed = new Collider[256];
     private static int s_changedCount;
     private static bool s_changeOverflow;
     private static int s_snapshotEpoch;
@@ -143,8 +145,17 @@ internal static class PhysicsWorld
     {
         if (c.ChangedEpoch == s_snapshotEpoch) return;
         c.ChangedEpoch = s_snapshotEpoch;
-        if (s_changedCount < s_changed.Length) s_changed[s_changedCount++] = c;
-        else s_changeOverflow = true;
+        if (s_changeOverflow) return;
+        if (s_changedCount == s_changed.Length)
+        {
+            if (s_changedCount >= 4 * s_count + 256)
+            {
+                s_changeOverflow = true;
+                return;
+            }
+            Array.Resize(ref s_changed, s_changedCount * 2);
+        }
+        s_changed[s_changedCount++] = c;
     }
 
     /// <summary>Re-files every collider whose transform or shape changed since the last sync.</summary>

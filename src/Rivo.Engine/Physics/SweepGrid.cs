@@ -9,8 +9,9 @@ namespace Rivo.Engine;
 /// instead of hashing its way through the world's cells. Its casts answer exactly what the same casts of
 /// <see cref="Physics"/> answer (the same narrow phase and result order): colliders filed, moved, resized or switched
 /// (layer, trigger flag) after the copy was made are looked at one by one, colliders gone since are skipped, and the
-/// copy is made again by the first cast after more have changed than the change log holds. Main thread only;
-/// allocates only when it grows.
+/// first cast after more have changed than a cast looks at one by one brings the copy up to date: colliders that only
+/// moved or were switched are copied again in place and moved to their new cells, and the copy is made again only when
+/// that cannot be done (a collider it does not hold, a cell out of room). Main thread only; allocates only when it grows.
 /// </summary>
 public sealed partial class SweepGrid
 {
@@ -23,9 +24,10 @@ public sealed partial class SweepGrid
     private int _count;
     private int[] _always = new int[16];
     private int _alwaysCount;
-    private int[] _cellStart = new int[1];
+    // Per cell, where its entries start in _cellEntries and how many it holds now ([2c], [2c + 1]); the next cell's start
+    // bounds it, so a cell keeps a few free places for colliders that move in without a new filling. [2 * cells] is the end.
+    private int[] _cellSpan = new int[2];
     private int[] _cellEntries = new int[256];
-    private int[] _cellFill = new int[1];
     private int _x0, _z0, _nx, _nz;
     private float _cell, _invCell;
     private int _epoch = -1;
@@ -165,6 +167,8 @@ public sealed partial class SweepGrid
             // Colliders the world itself keeps out of its cells (a non-finite pose) are never seen by its queries.
             if (!c.InCells && c.OversizeIndex < 0) continue;
             _items[_count] = c;
+            c.FiledIn = this;
+            c.FiledAt = _count;
             ref var en = ref _entries[_count];
             FlatCopy(c, ref en, ref _rounds[_count]);
             if (!en.Oversize)
@@ -185,15 +189,10 @@ public sealed partial class SweepGrid
         _invCell = layout.InvCell;
         (_x0, _z0, _nx, _nz) = (layout.X0, layout.Z0, layout.Nx, layout.Nz);
         int cells = _nx * _nz;
-        if (_cellStart.Length < cells + 1)
-        {
-            _cellStart = new int[cells + 1];
-            _cellFill = new int[cells + 1];
-        }
-        Array.Clear(_cellStart, 0, cells + 1);
+        if (_cellSpan.Length < 2 * cells + 1) _cellSpan = new int[2 * cells + 1];
+        Array.Clear(_cellSpan, 0, 2 * cells + 1);
 
         // Two passes: count the entries of each cell, then fill them in.
-        int total = 0;
         for (int e = 0; e < _count; e++)
         {
             if (!Span(e, out int x0, out int x1, out int z0, out int z1))
@@ -207,12 +206,19 @@ public sealed partial class SweepGrid
             _entries[e].Z0 = z0;
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                _cellStart[z * _nx + x + 1]++;
-            total += (x1 - x0 + 1) * (z1 - z0 + 1);
+                _cellSpan[2 * (z * _nx + x) + 1]++;
         }
-        for (int i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
+        // Room for a crowd that moves: a quarter more than each cell holds now, and at least two.
+        int total = 0;
+        for (int i = 0; i < cells; i++)
+        {
+            int n = _cellSpan[2 * i + 1];
+            _cellSpan[2 * i] = total;
+            _cellSpan[2 * i + 1] = 0;
+            total += n + 2 + (n >> 2);
+        }
+        _cellSpan[2 * cells] = total;
         if (_cellEntries.Length < total) _cellEntries = new int[Math.Max(total, _cellEntries.Length * 2)];
-        Array.Copy(_cellStart, _cellFill, cells);
         for (int e = 0; e < _count; e++)
         {
             ref readonly var en = ref _entries[e];
@@ -221,7 +227,65 @@ public sealed partial class SweepGrid
             int x1 = CellX(en.Max.X), z1 = CellZ(en.Max.Z);
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                _cellEntries[_cellFill[z * _nx + x]++] = e;
+            {
+                int cell = 2 * (z * _nx + x);
+                _cellEntries[_cellSpan[cell] + _cellSpan[cell + 1]++] = e;
+            }
+        }
+    }
+
+    // Brings the copy up to date with the colliders in the change log, in place; false when only a new filling can (a
+    // collider the copy does not hold or keeps outside its cells, or a cell without room). A false answer may leave the
+    // copy half updated: the filling that follows reads everything anew.
+    private bool Absorb()
+    {
+        PhysicsWorld.Sync();
+        var changed = PhysicsWorld.Changed;
+        for (int i = 0; i < changed.Length; i++)
+        {
+            var c = changed[i];
+            // Gone: its entry no longer counts (and one filed again later comes back through the log).
+            if (c.WorldIndex < 0) continue;
+            if (!c.InCells && c.OversizeIndex < 0) return false;
+            int e = c.FiledAt;
+            if (!ReferenceEquals(c.FiledIn, this) || (uint)e >= (uint)_count || !ReferenceEquals(_items[e], c)) return false;
+            ref var en = ref _entries[e];
+            int ox0 = en.X0, oz0 = en.Z0;
+            if (ox0 < 0) return false;
+            int ox1 = CellX(en.Max.X), oz1 = CellZ(en.Max.Z);
+            FlatCopy(c, ref en, ref _rounds[e]);
+            if (!Span(e, out int x0, out int x1, out int z0, out int z1)) return false;
+            if (x0 == ox0 && x1 == ox1 && z0 == oz0 && z1 == oz1) continue;
+            Unfile(e, ox0, ox1, oz0, oz1);
+            en.X0 = x0;
+            en.Z0 = z0;
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = 2 * (z * _nx + x);
+                int at = _cellSpan[cell] + _cellSpan[cell + 1];
+                if (at == _cellSpan[cell + 2]) return false;
+                _cellEntries[at] = e;
+                _cellSpan[cell + 1]++;
+            }
+        }
+        _epoch = PhysicsWorld.BeginSnapshot();
+        return true;
+    }
+
+    private void Unfile(int e, int x0, int x1, int z0, int z1)
+    {
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int cell = 2 * (z * _nx + x);
+            int start = _cellSpan[cell], last = start + --_cellSpan[cell + 1];
+            for (int k = start; k <= last; k++)
+            {
+                if (_cellEntries[k] != e) continue;
+                _cellEntries[k] = _cellEntries[last];
+                break;
+            }
         }
     }
 
@@ -278,6 +342,7 @@ public sealed partial class SweepGrid
     private void Walk<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
     {
         if (!IsCurrent) Rebuild();
+        else if (PhysicsWorld.Changed.Length > PhysicsWorld.ChangeLogCapacity && !Absorb()) Rebuild();
 
         for (int i = 0; i < _alwaysCount; i++)
         {
@@ -299,8 +364,8 @@ public sealed partial class SweepGrid
             int row = z * _nx;
             for (int x = x0; x <= x1; x++)
             {
-                int cell = row + x;
-                for (int k = _cellStart[cell], end = _cellStart[cell + 1]; k < end; k++)
+                int cell = 2 * (row + x);
+                for (int k = _cellSpan[cell], end = k + _cellSpan[cell + 1]; k < end; k++)
                 {
                     int e = _cellEntries[k];
                     ref readonly var en = ref _entries[e];

@@ -342,6 +342,8 @@ public sealed class ActorBuffManager
     {
         if (!_owner.IsAliving) return;
         UpdateBuffValueCache();
+        // Nothing runs or is held by most of a crowd: the walks below would open and close their cursors for nothing.
+        if (runningBuffs.Count == 0 && buffDatasAttachedActor.Count == 0) return;
         float now = Now;
 
         int depth = PushCursor(ref _runningCursors, ref _runningDepth);

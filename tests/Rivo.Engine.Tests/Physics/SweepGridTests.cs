@@ -127,7 +127,7 @@ public class SweepGridTests : PhysicsTestBase
     [Theory]
     [InlineData(false, 3)]  // a few: looked at one by one from the change log
     [InlineData(true, 3)]
-    [InlineData(false, 60)] // more than the log holds: the next cast fills the grid again
+    [InlineData(false, 60)] // more than a cast looks at one by one: the grid copies them again in place
     [InlineData(true, 60)]
     public void Layers_and_trigger_flags_switched_after_filling_are_seen_as_they_are_now(bool triggers, int switched)
     {
@@ -173,7 +173,7 @@ public class SweepGridTests : PhysicsTestBase
             Assert.Equal(_expected.Take(n).Select(h => h.Collider), _actual.Take(m).Select(h => h.Collider));
             SameOverlapsAsWorld(grid, new Vector3(48f, 0f, 0f), 50f, mask, qti);
         }
-        Assert.Equal(switched > 32 ? 2 : 1, grid.Rebuilds);
+        Assert.Equal(1, grid.Rebuilds);
     }
 
     [Theory]
@@ -224,6 +224,80 @@ public class SweepGridTests : PhysicsTestBase
             SameHits(expected, n, actual, m);
         }
         Assert.Equal(1, grid.Rebuilds);
+    }
+
+    [Theory]
+    [InlineData(31, false)] // a crowd that only walks: kept up to date in place, a new filling only now and then
+    [InlineData(32, true)]  // and one that is also switched off and on, re-layered, resized, thrown far and joined by new members
+    public void A_crowd_moving_frame_after_frame_is_cast_against_as_it_is_now(int seed, bool meddle)
+    {
+        var rng = new Random(seed);
+        var crowd = new List<Collider>();
+        for (int i = 0; i < 600; i++)
+        {
+            var at = new Vector3((i % 25 - 12) * 1.3f, 1f, (i / 25 - 12) * 1.3f);
+            Collider c = (i % 7) switch
+            {
+                2 => Sphere("s" + i, at, 0.5f),
+                5 => Box("b" + i, at, new Vector3(0.8f, 2f, 0.8f)),
+                _ => Capsule("c" + i, at, 0.5f, 2f),
+            };
+            c.GameObject.Layer = rng.Next(3);
+            crowd.Add(c);
+        }
+        var heading = crowd.Select(_ => new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f) * 0.4f).ToList();
+        var grid = new SweepGrid();
+        const int Frames = 40;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            for (int i = 0; i < crowd.Count; i++)
+                if (rng.Next(5) != 0) crowd[i].Transform.Position += heading[i] * (0.5f + rng.NextSingle());
+            if (meddle)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    var c = crowd[rng.Next(crowd.Count)];
+                    switch (rng.Next(5))
+                    {
+                        case 0: c.Enabled = !c.Enabled; break;
+                        case 1: c.GameObject.Layer = rng.Next(3); break;
+                        case 2: c.IsTrigger = !c.IsTrigger; break;
+                        case 3: if (c is SphereCollider s) s.Radius = 0.2f + rng.NextSingle() * 2f; else c.Transform.Position += new Vector3(30f, 0f, -30f); break;
+                        default: c.Transform.Position = new Vector3(rng.NextSingle() * 300f, 1f, rng.NextSingle() * 300f); break;
+                    }
+                }
+                if (frame % 10 == 9)
+                {
+                    crowd.Add(Sphere("late" + frame, new Vector3(rng.NextSingle() * 20f - 10f, 1f, rng.NextSingle() * 20f - 10f), 0.6f));
+                    heading.Add(new Vector3(0.3f, 0f, -0.2f));
+                }
+            }
+            for (int q = 0; q < 60; q++)
+            {
+                var o = new Vector3((rng.NextSingle() * 2 - 1) * 20f, 0.2f + rng.NextSingle() * 1.6f, (rng.NextSingle() * 2 - 1) * 20f);
+                var dir = new Vector3(rng.NextSingle() * 2 - 1, 0f, rng.NextSingle() * 2 - 1);
+                float max = rng.NextSingle() * (rng.Next(4) == 0 ? 10f : 1f);
+                int mask = rng.Next(3) == 0 ? -1 : rng.Next(1, 8);
+                var qti = rng.Next(2) == 0 ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide;
+                int n, m;
+                if (q % 5 == 4)
+                {
+                    var half = new Vector3(0.2f, 0.4f, 0.3f);
+                    n = Engine.Physics.BoxCastNonAlloc(o, half, dir, _expected, Quaternion.Identity, max, mask, qti);
+                    m = grid.BoxCastNonAlloc(o, half, dir, _actual, Quaternion.Identity, max, mask, qti);
+                }
+                else
+                {
+                    float r = rng.Next(6) == 0 ? 0f : 0.05f + rng.NextSingle() * 0.4f;
+                    n = Engine.Physics.SphereCastNonAlloc(o, r, dir, _expected, max, mask, qti);
+                    m = grid.SphereCastNonAlloc(o, r, dir, _actual, max, mask, qti);
+                }
+                SameHits(_expected, n, _actual, m);
+                if (q % 20 == 0) SameOverlapsAsWorld(grid, o, rng.NextSingle() * 6f, mask, qti);
+            }
+        }
+        // New members are not in the copy, so each one brings a new filling; walking alone brings one now and then.
+        Assert.InRange(grid.Rebuilds, 1, meddle ? Frames : Frames / 2);
     }
 
     [Fact]

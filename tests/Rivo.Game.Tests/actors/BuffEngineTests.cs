@@ -46,6 +46,23 @@ public class BuffEngineTests : CombatTest
     }
 
     [Fact]
+    public void When_the_last_buff_leaves_its_sums_go_with_it_and_a_buff_given_after_idle_frames_still_ticks()
+    {
+        var enemy = Enemy(hp: 1000);
+        enemy.HurtInvincibleDuration = -1f;
+        Give(enemy, Sum(1, BuffType.DamageReduction, 0.5f, duration: 0.1f));
+        Assert.Equal(0.5f, enemy.ActorBuffManager!.GetDamageReduction());
+        Steps(30);
+        Assert.Empty(Running(enemy));
+        Assert.Equal(0f, enemy.ActorBuffManager!.GetDamageReduction());
+
+        Row(2, BuffType.DOT, 3f, -1f);
+        Raise(enemy, BuffTriggerEvent.OnHit, new() { 2 });
+        Steps(4);
+        Assert.Equal(988f, enemy.Health);
+    }
+
+    [Fact]
     public void Adding_a_running_id_again_restarts_it_and_stacks_its_value_up_to_the_most_stacks()
     {
         var enemy = Enemy();

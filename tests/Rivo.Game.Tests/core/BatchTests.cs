@@ -20,6 +20,21 @@ public class BatchTests : EngineTest
         protected override void OnDisable() => UnRegister<OtherTicker>();
     }
 
+    private class Walker : BatchBehaviour
+    {
+        public int Updates;
+        public override void OnUpdate() => Updates++;
+        protected override void OnEnable() => Register<Walker>();
+        protected override void OnDisable() => UnRegister<Walker>();
+    }
+
+    // Registered under a batch type whose own late step is the empty one.
+    private sealed class LateWalker : Walker
+    {
+        public int Lates;
+        public override void OnLateUpdate() => Lates++;
+    }
+
     private sealed class TestWorld : GameWorld { }
 
     private static BatchBehaviourManager Manager => BatchBehaviourManager.Instance!;
@@ -69,6 +84,26 @@ public class BatchTests : EngineTest
         Step();
         Step();
         Assert.Equal(3, a.Updates); // updated in the frame of its destroy, not after
+    }
+
+    [Fact]
+    public void The_late_pass_reaches_a_member_with_a_late_step_under_a_batch_type_without_one_through_its_leaving_and_return()
+    {
+        Manager.Reset();
+        var plain = new GameObject("plain").AddComponent<Walker>();
+        var late = new GameObject("late").AddComponent<LateWalker>();
+        Steps(2);
+        Assert.Equal(2, late.Lates);
+
+        late.Enabled = false;
+        Steps(2);
+        Assert.Equal(2, late.Lates);
+
+        var second = new GameObject("second").AddComponent<LateWalker>();
+        late.Enabled = true;
+        Step();
+        Assert.Equal((3, 1), (late.Lates, second.Lates));
+        Assert.Equal(5, plain.Updates);
     }
 
     [Fact]

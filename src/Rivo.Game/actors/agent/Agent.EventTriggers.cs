@@ -161,7 +161,8 @@ public partial class Agent
 
     public void DoUpdateEventTriggers()
     {
-        if (Transform is { } tr && tr)
+        // Most actors carry nothing: the emptiness test spares them the transform lookup and the walk's enumerator.
+        if (dictBullets.Count > 0 && Transform is { } tr && tr)
             foreach (var b in dictBullets.Values)
             {
                 b.Rotation = tr.Rotation;

@@ -8,9 +8,9 @@ public partial class Agent
     /// <summary>The batch manager's per-frame call (never while the battle is suspended).</summary>
     public override void OnUpdate()
     {
-        if (!IsPlayer) UpdateState();
-        if (AgentState == AgentState.Died) return;
         float dt = GameHelper.deltaTime;
+        if (!IsPlayer) AdvanceState(dt);
+        if (AgentState == AgentState.Died) return;
 
         if (InvincibleDuration > 0f)
         {
@@ -62,9 +62,11 @@ public partial class Agent
         ActorBuffManager?.TriggerBuff(BuffTriggerEvent.StopMove, null, this, 0, BodyPosition, false);
 
     /// <summary>Advances the state clock; Spawn turns into Idle after <see cref="SpawnDuration"/>.</summary>
-    public void UpdateState()
+    public void UpdateState() => AdvanceState(GameHelper.deltaTime);
+
+    private void AdvanceState(float dt)
     {
-        stateDuration += GameHelper.deltaTime;
+        stateDuration += dt;
         if (AgentState == AgentState.Spawn && stateDuration >= SpawnDuration)
         {
             AgentState = AgentState.Idle;

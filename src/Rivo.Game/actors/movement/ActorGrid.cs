@@ -482,7 +482,9 @@ public sealed class ActorGrid
             _feetY[to] = feet.Y;
             _feetZ[to] = feet.Z;
             _groupOf[to] = _scratchHits[e].Group;
-            _agentOf[to] = _scratchHits[e].Agent;
+            // The array is made here as Agent[], so any actor may go in: no need for the runtime's check of the array's type.
+            if ((uint)to >= (uint)_agentOf.Length) throw new IndexOutOfRangeException();
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_agentOf), to) = _scratchHits[e].Agent;
             _shapes[to] = _scratchShapes[e];
             _hits[to] = _scratchHits[e];
             if (_scratchShapes[e].Head) _hits[to].Agent.GridEntry = to;

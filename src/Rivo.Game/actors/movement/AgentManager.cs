@@ -29,6 +29,12 @@ public sealed partial class AgentManager : Behaviour
     private bool destroyed;
     private bool isObstacleChanged;
     private AvoidanceSolver? bundle;
+    // The solver's agents as the desired-velocity pass reads and writes them (opened once per pass).
+    private AvoidanceSolver.Lanes lanes;
+
+    /// <summary>True sends the desired-velocity pass's solver reads and writes through each agent's handle (the plain
+    /// form) instead of straight to the solver's slots; results are the same, only slower.</summary>
+    internal bool ThroughHandles { get; set; }
 
     /// <summary>When false the solver pass and the physics jobs run on the main thread (for measuring one core).</summary>
     public bool UseJobs { get; set; } = true;
@@ -247,8 +253,9 @@ public sealed partial class AgentManager : Behaviour
 
     private void UpdateORCAAgents()
     {
-        bundle!.Complete();
+        lanes = bundle!.OpenLanes(ThroughHandles);
         UpdateAgent();
+        lanes = default;
         // Rebuilt on every change, also when the last obstacle went: it must not stay in the solver's segments.
         if (isObstacleChanged)
         {
@@ -288,9 +295,9 @@ public sealed partial class AgentManager : Behaviour
             bool navigation = move.navigationEnabled;
             if (rvo is not null && (!navigation || restricted))
             {
-                rvo.prefVelocity = Vector3.Zero;
-                rvo.maxSpeed = 0f;
-                rvo.velocity = Vector3.Zero;
+                lanes.SetPrefVelocity(rvo, Vector3.Zero);
+                lanes.SetMaxSpeed(rvo, 0f);
+                lanes.SetVelocity(rvo, Vector3.Zero);
             }
             float speed = agent.Speed;
             if (rvo is null || !agent.IsAliving || restricted || speed == 0f)
@@ -311,14 +318,14 @@ public sealed partial class AgentManager : Behaviour
                         agent.ForceDestroy();
                         continue;
                     }
-                    rvo.maxSpeed = speed;
-                    rvo.prefVelocity = Vector3.Normalize(d) * speed;
-                    agent.MovementVelocity = rvo.prefVelocity;
+                    lanes.SetMaxSpeed(rvo, speed);
+                    lanes.SetPrefVelocity(rvo, Vector3.Normalize(d) * speed);
+                    agent.MovementVelocity = lanes.PrefVelocity(rvo);
                 }
                 else
                 {
-                    rvo.prefVelocity = Vector3.Zero;
-                    rvo.maxSpeed = 0f;
+                    lanes.SetPrefVelocity(rvo, Vector3.Zero);
+                    lanes.SetMaxSpeed(rvo, 0f);
                 }
                 movementAgents.Add(agent);
                 AfterMove(agent, dt);
@@ -343,7 +350,7 @@ public sealed partial class AgentManager : Behaviour
                 {
                     case TroopMoveType.Target:
                         if (Flat(agent.Target - feet).Length() <= stop) agent.Target = feet + agent.Forward * 50f;
-                        agent.MovementVelocity = rvo.velocity;
+                        agent.MovementVelocity = lanes.Velocity(rvo);
                         movementAgents.Add(agent);
                         break;
                     case TroopMoveType.Stop:
@@ -361,11 +368,11 @@ public sealed partial class AgentManager : Behaviour
 
             if (agent.IsResetORCAPos)
             {
-                rvo.position = feet;
+                lanes.SetPosition(rvo, feet);
                 agent.IsResetORCAPos = false;
             }
 
-            if (agent.IsFriend) MoveCompanion(agent, rvo, feet, speed, playerSpeed, dt);
+            if (agent.IsFriend) MoveCompanion(agent, rvo, in lanes, feet, speed, playerSpeed, dt);
             else MoveEnemy(agent, rvo, feet, speed, stop, playerForward, dt);
             AfterMove(agent, dt);
         }
@@ -374,28 +381,29 @@ public sealed partial class AgentManager : Behaviour
 
     private void UpdatePlayer(Agent player, Vector3 feet)
     {
-        if (player.MoveAgent is { MoveAgentType: MoveAgentType.RVO2, RVO2Agent: { } rvo }) rvo.position = feet;
+        if (player.MoveAgent is { MoveAgentType: MoveAgentType.RVO2, RVO2Agent: { } rvo }) lanes.SetPosition(rvo, feet);
         var controller = player.Controller;
         var dir = controller is not null && controller ? controller.MoveDir : Vector3.Zero;
         player.MovementVelocity = dir * player.Speed;
         if (player.MovementVelocity != Vector3.Zero) movementAgents.Add(player);
     }
 
-    private static void MoveCompanion(Agent agent, AvoidanceAgent rvo, Vector3 feet, float speed, float playerSpeed, float dt)
+    private static void MoveCompanion(Agent agent, AvoidanceAgent rvo, in AvoidanceSolver.Lanes lanes, Vector3 feet, float speed,
+        float playerSpeed, float dt)
     {
-        if (agent.IsPushing) rvo.prefVelocity = agent.PushForce;
+        if (agent.IsPushing) lanes.SetPrefVelocity(rvo, agent.PushForce);
         else
         {
             var w = Flat(GameWorld.GetWeaponAgentPosition(agent.AgentId) - feet);
-            rvo.prefVelocity = w.Length() > 1f ? Vector3.Normalize(w) * speed : Vector3.Zero;
+            lanes.SetPrefVelocity(rvo, w.Length() > 1f ? Vector3.Normalize(w) * speed : Vector3.Zero);
         }
-        rvo.maxSpeed = agent.Info is { SyncPlayerData: true } ? playerSpeed : speed;
+        lanes.SetMaxSpeed(rvo, agent.Info is { SyncPlayerData: true } ? playerSpeed : speed);
         var t = agent.Transform;
-        t.Position = Vector3.Lerp(t.Position, rvo.position, MathX.Clamp01(dt * 15f));
+        t.Position = Vector3.Lerp(t.Position, lanes.Position(rvo), MathX.Clamp01(dt * 15f));
         var controller = agent.Controller;
         if (controller is not null && controller)
         {
-            var v = rvo.velocity;
+            var v = lanes.Velocity(rvo);
             controller.MoveDir = v.LengthSquared() > 0f ? Vector3.Normalize(v) : Vector3.Zero;
             controller.UpdateMoveState();
         }
@@ -409,13 +417,13 @@ public sealed partial class AgentManager : Behaviour
         {
             if (agent.IsPushing)
             {
-                rvo.prefVelocity = agent.PushForce;
+                lanes.SetPrefVelocity(rvo, agent.PushForce);
                 movementAgents.Add(agent);
             }
-            else rvo.prefVelocity = d / distance * speed;
+            else lanes.SetPrefVelocity(rvo, d / distance * speed);
         }
-        else rvo.prefVelocity = Vector3.Zero;
-        rvo.maxSpeed = speed;
+        else lanes.SetPrefVelocity(rvo, Vector3.Zero);
+        lanes.SetMaxSpeed(rvo, speed);
 
         var t = agent.Transform;
         bool root = t.Parent is null;
@@ -424,16 +432,16 @@ public sealed partial class AgentManager : Behaviour
         if ((agent.IsElite || agent.Info is { IsElite: true }) && distance >= StaticDatas.EnemyTransferDistance)
         {
             next = ToValidPosition(agent.Target + playerForward * 10f, agent.BodyRadius);
-            rvo.position = next;
+            lanes.SetPosition(rvo, next);
         }
         else
         {
-            var agentPos = rvo.position;
+            var agentPos = lanes.Position(rvo);
             var moved = Vec3.MoveTowards(current, agentPos, dt * 15f);
             if (moved.IsNaN())
             {
                 Log.Error("MoveTowards NaN: " + current + " -> " + agentPos + " (" + agent.Name + ")");
-                rvo.position = current;
+                lanes.SetPosition(rvo, current);
             }
             else next = moved;
         }

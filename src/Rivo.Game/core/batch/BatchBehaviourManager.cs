@@ -20,6 +20,11 @@ public sealed class BatchBehaviourManager : Behaviour
     private readonly List<Dictionary<int, BatchBehaviour>> tablesInOrder = new();
     private readonly Dictionary<int, BatchBehaviour> addList = new();
     private readonly Dictionary<int, int> removeDict = new();
+    // Per batch index, how many applied members have a late step of their own. Most batch types (actors, pickups)
+    // have none, and the late pass would call thousands of empty methods for them.
+    private readonly Dictionary<int, int> lateMembers = new();
+    private readonly List<int> tableIndexesInOrder = new();
+    private static readonly Dictionary<Type, bool> s_hasLateStep = new();
 
     /// <summary>The one manager, made on first use.</summary>
     public static BatchBehaviourManager? Instance
@@ -78,6 +83,26 @@ public sealed class BatchBehaviourManager : Behaviour
         batchTypes.Clear();
         batchBehaviours.Clear();
         tablesInOrder.Clear();
+        tableIndexesInOrder.Clear();
+        lateMembers.Clear();
+    }
+
+    private static bool HasLateStep(BatchBehaviour b)
+    {
+        var type = b.GetType();
+        if (!s_hasLateStep.TryGetValue(type, out bool has))
+        {
+            var method = type.GetMethod(nameof(BatchBehaviour.OnLateUpdate), Type.EmptyTypes);
+            s_hasLateStep[type] = has = method is not null && method.DeclaringType != typeof(BatchBehaviour);
+        }
+        return has;
+    }
+
+    private void CountLate(int batchIndex, BatchBehaviour b, int change)
+    {
+        if (!HasLateStep(b)) return;
+        lateMembers.TryGetValue(batchIndex, out int n);
+        lateMembers[batchIndex] = n + change;
     }
 
     /// <summary>Applies pending registrations, then pending removals.</summary>
@@ -93,15 +118,18 @@ public sealed class BatchBehaviourManager : Behaviour
                     table = new Dictionary<int, BatchBehaviour>();
                     batchBehaviours[b.BatchIndex] = table;
                     tablesInOrder.Add(table);
+                    tableIndexesInOrder.Add(b.BatchIndex);
                 }
+                if (table.Remove(b.BatchUID, out var replaced)) CountLate(b.BatchIndex, replaced, -1);
                 table[b.BatchUID] = b;
+                CountLate(b.BatchIndex, b, +1);
             }
             addList.Clear();
         }
         if (removeDict.Count > 0)
         {
             foreach (var (uid, index) in removeDict)
-                if (batchBehaviours.TryGetValue(index, out var table)) table.Remove(uid);
+                if (batchBehaviours.TryGetValue(index, out var table) && table.Remove(uid, out var gone)) CountLate(index, gone, -1);
             removeDict.Clear();
         }
     }
@@ -124,8 +152,11 @@ public sealed class BatchBehaviourManager : Behaviour
     {
         UpdateTask();
         for (int t = 0; t < tablesInOrder.Count; t++)
+        {
+            if (!lateMembers.TryGetValue(tableIndexesInOrder[t], out int late) || late == 0) continue;
             foreach (var b in tablesInOrder[t].Values)
                 if (b) b.OnLateUpdate();
+        }
         UpdateTask();
     }
 

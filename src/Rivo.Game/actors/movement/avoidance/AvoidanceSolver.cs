@@ -14,7 +14,7 @@ namespace Rivo.Game;
 /// never see a half-computed state.</para>
 /// Main thread only, apart from the pass itself.
 /// </summary>
-public sealed class AvoidanceSolver : IDisposable
+public sealed partial class AvoidanceSolver : IDisposable
 {
     /// <summary>Nearest neighbours taken into account per agent.</summary>
     public const int MaxNeighbors = 10;
