@@ -27,7 +27,7 @@ public sealed record BenchSettings
 
     public static BenchSettings Full { get; } = new()
     {
-        Quick = false, RoundSeconds = 0.1, Rounds = 15, MinWarmUpSeconds = 0.5, MaxWarmUpSeconds = 15, SettleTolerance = 0.03,
+        Quick = false, RoundSeconds = 0.1, Rounds = 15, MinWarmUpSeconds = 0.5, MaxWarmUpSeconds = 20, SettleTolerance = 0.03,
         MinWarmUpFrames = 200, QuietFrames = 60, QuietSeconds = 0.3,
     };
 
