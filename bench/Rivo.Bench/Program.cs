@@ -10,6 +10,9 @@ const string usage = """
       --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
     """;
 
+// Before anything else runs, so that the runtime's first tiering delay is seen to end.
+JitActivity.Start();
+
 RowGroup[] groups =
 [
     new EngineRows(),

@@ -97,6 +97,8 @@ public static class ArsenalScene
             ? new TroopInfo { Id = 1, TroopType = TroopType.Normal, Info = new StatsInfo { maxHp = 100_000, moveSpeed = 4f } }
             : new TroopInfo { Id = 2, TroopType = TroopType.Normal, Attack = 0, Info = new StatsInfo { maxHp = 400, moveSpeed = 1.4f } };
         agent.Init(row, isPlayer ? AgentUtils.GroupPlayerId : AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+        // An enemy's health grows with the open map's level, five-fold with no map open as here: the dummies keep their row's own.
+        if (!isPlayer) agent.MaxHealth = agent.Health = row.HP;
         agent.UpdateCacheRenderers(true);
         return agent;
     }

@@ -220,7 +220,9 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
 
         Assert.Equal("victory", _player.Results[0]);
         Assert.True(bossCame, "the boss wave came");
-        Assert.True(_player.LevelUpCount >= 1, "no level-up came");
+        // A level comes only from gems picked up: when none came, say whether one was due and what the joystick gathered.
+        Assert.True(_player.LevelUpCount >= 1, $"no level-up came: {BattleState(world)}, experience {GameWorld.CurrentPlayer?.Exp}"
+            + $" of {UserData.GetPlayerUpdateExpByLevel(GameWorld.CurrentPlayer?.StatsInfo?.level ?? 1)}, picks {world.TotalPickCount}, gems lying {LyingGems()}");
         Assert.Equal(_player.LevelUpCount, _player.LevelUps.Count); // an offer was taken at every level-up
         Assert.All(_player.LevelUps, l => Assert.Contains(l.Taken, l.Offers));
         var victory = _player.WaitForSettledResult<VictoryUI>();
@@ -302,6 +304,8 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         return $"wave {world.CurrentWaveCount}, battle time {world.BattleDuration:0} s, kills {world.TotalKillCount}, player level {player?.StatsInfo?.level}"
             + $", player health {player?.Health:0}/{player?.MaxHealth:0}, boss {(boss is null ? "none" : $"{boss.Health:0}/{boss.MaxHealth:0}")}";
     }
+
+    private static int LyingGems() => BatchPool<SurvivalPropBase>.All().Count(p => !p.isDead && p.Info?.Action == PropAction.EXP);
 
     private static string Blow(GameWorld world, Agent player, float before)
     {

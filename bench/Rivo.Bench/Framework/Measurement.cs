@@ -3,7 +3,11 @@ namespace Rivo.Bench;
 /// <summary>How a row's warm-up ended.</summary>
 /// <param name="Seconds">Time spent warming up.</param>
 /// <param name="Settled">Whether the figure stopped moving within the warm-up limit (false: the limit ran out).</param>
-public readonly record struct WarmUp(double Seconds, bool Settled);
+public readonly record struct WarmUp(double Seconds, bool Settled)
+{
+    /// <summary>Why the warm-up ended at its limit with the code not yet steady, for the row's note; null otherwise.</summary>
+    public string? Limit { get; init; }
+}
 
 /// <summary>A row's figures: one value per measured round in the row's unit, and bytes allocated per operation.</summary>
 public sealed record Measurement(Unit Unit, Stats Rounds, double BytesPerOp, WarmUp WarmUp, long OpsPerRound)

@@ -34,7 +34,9 @@ public sealed class ResultTable
             $"{RuntimeInformation.OSDescription.Trim()} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}; " +
             $"load average at start {loadAtStart}");
         output.WriteLine($"Each row: warm-up until the median of {Sampler.SettleWindow} rounds moves less than {settings.SettleTolerance:P0} " +
-            $"(at least {settings.MinWarmUpSeconds:0.##} s, at most {settings.MaxWarmUpSeconds:0.##} s; '*' = the limit ran out), " +
+            $"(at least {settings.MinWarmUpSeconds:0.##} s, at most {settings.MaxWarmUpSeconds:0.##} s; '*' = the limit ran out) " +
+            $"and the compiler has stood still for {settings.QuietSeconds:0.##} s (and {settings.QuietFrames} frames, after at least " +
+            $"{settings.MinWarmUpFrames} frames, for a row timed per frame), " +
             $"then {settings.Rounds} rounds; median and p10-p90 of the rounds; bytes counted in an untimed pass.");
         output.WriteLine();
 
@@ -59,7 +61,8 @@ public sealed class ResultTable
         string ratio = r.ProjectCostRatio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) + "×" : "";
         string warm = m.WarmUp.Seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s" + (m.WarmUp.Settled ? "" : "*");
         string bytes = double.IsNaN(m.BytesPerOp) ? "" : Number(m.BytesPerOp);
-        return [r.Area, name, Number(m.Median), spread, m.Unit.Label, bytes, ratio, warm, r.Note];
+        string note = m.WarmUp.Limit is { } limit ? (r.Note.Length == 0 ? limit : r.Note + "; " + limit) : r.Note;
+        return [r.Area, name, Number(m.Median), spread, m.Unit.Label, bytes, ratio, warm, note];
     }
 
     /// <summary>Three significant digits, thousands grouped; exact zero stays "0".</summary>

@@ -19,12 +19,15 @@ public sealed class Sampler(BenchSettings settings)
     public Measurement Time(Unit unit, Action<int> run)
     {
         var warmClock = Stopwatch.StartNew();
+        var code = Settings.SteadyCode(unit);
+        code.Start(JitActivity.Now());
         int n = 1;
         var perOp = new List<double>();
         bool settled;
         while (true)
         {
             double seconds = TimeOnce(run, n);
+            code.Round(n, seconds, JitActivity.Now());
             int wanted = OpsForRound(n, seconds);
             if (wanted > n)
             {
@@ -32,12 +35,17 @@ public sealed class Sampler(BenchSettings settings)
                 n = wanted;
                 perOp.Clear();
             }
+            else if (!code.IsQuiet) perOp.Clear(); // the round ran code the compiler was still replacing
             else perOp.Add(seconds / n);
             double elapsed = warmClock.Elapsed.TotalSeconds;
-            settled = elapsed >= Settings.MinWarmUpSeconds && IsSettled(perOp, Settings.SettleTolerance);
+            settled = elapsed >= Settings.MinWarmUpSeconds && code.IsSteady && IsSettled(perOp, Settings.SettleTolerance);
             if (settled || elapsed >= Settings.MaxWarmUpSeconds) break;
         }
-        var warm = new WarmUp(warmClock.Elapsed.TotalSeconds, settled);
+        var warm = new WarmUp(warmClock.Elapsed.TotalSeconds, settled)
+        {
+            Limit = settled || code.IsSteady ? null
+                : $"warm-up limit of {Settings.MaxWarmUpSeconds:0.##} s hit after {code.Operations:N0} {unit.Operation}s with the compiler still at work",
+        };
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
