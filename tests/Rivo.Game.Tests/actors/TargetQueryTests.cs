@@ -38,15 +38,17 @@ public sealed class TargetQueryTests : ActorTest
     private static readonly Collider[] s_world = new Collider[4096];
 
     [Theory]
-    [InlineData(21, 400, 40f, 9f, -1, 0f, 0)]
-    [InlineData(22, 400, 40f, 9f, 1, 2f, 0)]
-    [InlineData(23, 300, 30f, 6f, 0, 0f, 12)] // a few moved since the copy: looked at live
-    [InlineData(24, 300, 30f, 6f, -1, 1f, 200)] // more moved than the copy logs
-    [InlineData(25, 120, 60f, 0f, -1, 0f, 0)] // a point query
+    [InlineData(21, 400, 40f, 9f, -1, 0f, 0, false)]
+    [InlineData(22, 400, 40f, 9f, 1, 2f, 0, false)]
+    [InlineData(23, 300, 30f, 6f, 0, 0f, 12, false)] // a few moved since the copy: looked at live
+    [InlineData(24, 300, 30f, 6f, -1, 1f, 200, false)] // more moved than the copy logs
+    [InlineData(25, 120, 60f, 0f, -1, 0f, 0, false)] // a point query
+    [InlineData(26, 400, 30f, 5f, -1, 0f, 0, true)] // tilted capsules, second bodies, boxes, triggers, corpses
+    [InlineData(27, 400, 30f, 2f, 1, 0.5f, 0, true)] // small reach: most met ones lie near its edge
     public void Sphere_query_in_a_crowd_gives_the_worlds_actors_nearest_first_with_their_feet_distances(int seed, int count, float spread,
-        float radius, int ignoreGroup, float minRadius, int moved)
+        float radius, int ignoreGroup, float minRadius, int moved, bool mixedShapes)
     {
-        var all = Layout(seed, count, spread);
+        var all = mixedShapes ? ActorGridTests.Crowd(seed, count, spread) : Layout(seed, count, spread);
         var rng = new Random(seed);
         for (int i = 0; i < all.Count; i += 5) all[i].Transform.Position += new Vector3(0f, rng.NextSingle() * 3f - 1.5f, 0f);
         AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 1f, GameHelper.ActorLayerMask, -1, 0f);

@@ -32,6 +32,9 @@ public sealed class ActorGrid
     // The actor's feet, for visitors that take each met actor's distance from a point (eight at a time, see VisitRun).
     private float[] _feetX = new float[256 + Lanes], _feetY = new float[256 + Lanes], _feetZ = new float[256 + Lanes];
     private int[] _groupOf = new int[256 + Lanes];
+    // A round shape's segment, so that those visitors' entries near the edge of the reach are tested eight at a time too.
+    private float[] _ax = new float[256 + Lanes], _ay = new float[256 + Lanes], _az = new float[256 + Lanes];
+    private float[] _bx = new float[256 + Lanes], _by = new float[256 + Lanes], _bz = new float[256 + Lanes];
     // Each entry's actor on its own, for queries that only list who they met.
     private Agent[] _agentOf = new Agent[256];
 
@@ -177,6 +180,12 @@ public sealed class ActorGrid
             ref float fy = ref MemoryMarshal.GetArrayDataReference(_feetY);
             ref float fz = ref MemoryMarshal.GetArrayDataReference(_feetZ);
             ref int fg = ref MemoryMarshal.GetArrayDataReference(_groupOf);
+            ref float sax = ref MemoryMarshal.GetArrayDataReference(_ax);
+            ref float say = ref MemoryMarshal.GetArrayDataReference(_ay);
+            ref float saz = ref MemoryMarshal.GetArrayDataReference(_az);
+            ref float sbx = ref MemoryMarshal.GetArrayDataReference(_bx);
+            ref float sby = ref MemoryMarshal.GetArrayDataReference(_by);
+            ref float sbz = ref MemoryMarshal.GetArrayDataReference(_bz);
             var origin = TV.ByFeet ? visitor.FeetFrom : default;
             var qx = Vector256.Create(origin.X);
             var qy = Vector256.Create(origin.Y);
@@ -197,30 +206,59 @@ public sealed class ActorGrid
                     var ri = Vector256.LoadUnsafe(ref mi, (nuint)e) + rad;
                     var take = ~Vector256.Equals(Vector256.LoadUnsafe(ref ml, (nuint)e) & maskV, Vector256<int>.Zero)
                         & Vector256.LessThan(lane, Vector256.Create(end - e));
-                    var lim = ri * ri;
+                    var limIn = ri * ri;
                     // Round shapes nearer to the middle than their radius reaches are met for sure (see VisitNear); the
                     // rest of the balls the sphere touches go to the full test.
-                    var sure = Vector256.LessThanOrEqual(d2, lim - lim * tight - slackV).AsInt32() & take;
+                    var sure = Vector256.LessThanOrEqual(d2, limIn - limIn * tight - slackV).AsInt32() & take;
                     var near = Vector256.LessThanOrEqual(d2, ro * ro * grow + slackV).AsInt32() & take & ~sure;
                     uint sureBits = sure.ExtractMostSignificantBits();
                     uint nearBits = near.ExtractMostSignificantBits();
                     // Of each eight, the ones met for sure first, then the ones their shapes decide.
-                    if (sureBits != 0)
+                    if (TV.ByFeet && (sureBits | nearBits) != 0)
                     {
-                        if (TV.ByFeet)
+                        var ex = Vector256.LoadUnsafe(ref fx, (nuint)e) - qx;
+                        var ey = Vector256.LoadUnsafe(ref fy, (nuint)e) - qy;
+                        var ez = Vector256.LoadUnsafe(ref fz, (nuint)e) - qz;
+                        // The order of FeetDistance's sum, lane by lane: the same floats as one at a time.
+                        var feet = Vector256.Sqrt(ex * ex + ey * ey + ez * ez);
+                        var groups = Vector256.LoadUnsafe(ref fg, (nuint)e);
+                        if (sureBits != 0 && !visitor.VisitSure(e, sure, feet, groups)) return false;
+                        if (nearBits != 0)
                         {
-                            var ex = Vector256.LoadUnsafe(ref fx, (nuint)e) - qx;
-                            var ey = Vector256.LoadUnsafe(ref fy, (nuint)e) - qy;
-                            var ez = Vector256.LoadUnsafe(ref fz, (nuint)e) - qz;
-                            // The order of FeetDistance's sum, lane by lane: the same floats as one at a time.
-                            var feet = Vector256.Sqrt(ex * ex + ey * ey + ez * ez);
-                            if (!visitor.VisitSure(e, sure, feet, Vector256.LoadUnsafe(ref fg, (nuint)e))) return false;
+                            // The segments decide, as VisitNear does; if any lane is too close a call or not round, all of
+                            // this eight's near ones go one by one, to keep their order.
+                            var lim = ri * ri;
+                            var band = lim * tight + slackV;
+                            var ax = Vector256.LoadUnsafe(ref sax, (nuint)e);
+                            var ay = Vector256.LoadUnsafe(ref say, (nuint)e);
+                            var az = Vector256.LoadUnsafe(ref saz, (nuint)e);
+                            var abx = Vector256.LoadUnsafe(ref sbx, (nuint)e) - ax;
+                            var aby = Vector256.LoadUnsafe(ref sby, (nuint)e) - ay;
+                            var abz = Vector256.LoadUnsafe(ref sbz, (nuint)e) - az;
+                            var apx = px - ax;
+                            var apy = py - ay;
+                            var apz = pz - az;
+                            var len2 = abx * abx + aby * aby + abz * abz;
+                            var t = Vector256.Min(Vector256.Max((apx * abx + apy * aby + apz * abz) / len2, Vector256<float>.Zero), Vector256<float>.One);
+                            t = Vector256.ConditionalSelect(Vector256.GreaterThan(len2, Vector256.Create(1e-12f)), t, Vector256<float>.Zero);
+                            var cx = apx - abx * t;
+                            var cy = apy - aby * t;
+                            var cz = apz - abz * t;
+                            var ds = cx * cx + cy * cy + cz * cz;
+                            var round = ~Vector256.Equals(Vector256.LoadUnsafe(ref mi, (nuint)e), Vector256.Create(float.NegativeInfinity)).AsInt32();
+                            var inside = (Vector256.LessThanOrEqual(d2, lim - band) | Vector256.LessThan(ds, lim - band)).AsInt32() & round & near;
+                            var outside = Vector256.GreaterThan(ds, lim + band).AsInt32() & round & near & ~inside;
+                            if ((near & ~inside & ~outside) == Vector256<int>.Zero)
+                            {
+                                if (inside != Vector256<int>.Zero && !visitor.VisitSure(e, inside, feet, groups)) return false;
+                                continue;
+                            }
                         }
-                        else
-                        {
-                            for (; sureBits != 0; sureBits &= sureBits - 1)
-                                if (!Hand(e + BitOperations.TrailingZeroCount(sureBits), ref visitor)) return false;
-                        }
+                    }
+                    else if (sureBits != 0)
+                    {
+                        for (; sureBits != 0; sureBits &= sureBits - 1)
+                            if (!Hand(e + BitOperations.TrailingZeroCount(sureBits), ref visitor)) return false;
                     }
                     for (; nearBits != 0; nearBits &= nearBits - 1)
                         if (!VisitNear(e + BitOperations.TrailingZeroCount(nearBits), p, radius, slack, ref visitor)) return false;
@@ -482,6 +520,9 @@ public sealed class ActorGrid
             _feetY[to] = feet.Y;
             _feetZ[to] = feet.Z;
             _groupOf[to] = _scratchHits[e].Group;
+            ref var seg = ref _scratchShapes[e];
+            (_ax[to], _ay[to], _az[to]) = (seg.A.X, seg.A.Y, seg.A.Z);
+            (_bx[to], _by[to], _bz[to]) = (seg.B.X, seg.B.Y, seg.B.Z);
             // The array is made here as Agent[], so any actor may go in: no need for the runtime's check of the array's type.
             if ((uint)to >= (uint)_agentOf.Length) throw new IndexOutOfRangeException();
             Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_agentOf), to) = _scratchHits[e].Agent;
@@ -531,6 +572,12 @@ public sealed class ActorGrid
         _feetY = new float[size + Lanes];
         _feetZ = new float[size + Lanes];
         _groupOf = new int[size + Lanes];
+        _ax = new float[size + Lanes];
+        _ay = new float[size + Lanes];
+        _az = new float[size + Lanes];
+        _bx = new float[size + Lanes];
+        _by = new float[size + Lanes];
+        _bz = new float[size + Lanes];
         Array.Resize(ref _scratchShapes, size);
         Array.Resize(ref _scratchHits, size);
         _shapes = new Shape[size];
