@@ -253,6 +253,9 @@ public static class RoadSteering
         world.TouchJoystickDir = d.LengthSquared() > 0.01f ? Vector3.Normalize(d) : Vector3.Zero;
     }
 
+    /// <summary>Gems farther than this are left while an enemy waits out of the weapon's reach.</summary>
+    private const float GemReach = 12f;
+
     /// <summary>Enemies nearer than this make the player run.</summary>
     private const float Danger = 8f;
 
@@ -274,7 +277,7 @@ public static class RoadSteering
     /// <summary>
     /// Kites: with an enemy within <see cref="Danger"/>, runs the way whose reachable point a few strides ahead stays farthest
     /// from every enemy and from the crowd, so a wave that rings the player is left through its widest gap instead of being run
-    /// into, and a wall is not run against; the way kept from the last frame wins near ties, so the player does not dither. With none near, towards the nearest gem, else towards the nearest
+    /// into, and a wall is not run against; the way kept from the last frame wins near ties, so the player does not dither. With none near, towards a gem close by, else towards the nearest
     /// enemy until the weapon reaches it (an enemy held behind an obstacle would otherwise never come and never be shot).
     /// </summary>
     public static void KeepAway(GameWorld world)
@@ -312,12 +315,10 @@ public static class RoadSteering
         if (nearestEnemy is null || nearest2 >= Danger * Danger)
         {
             s_lastWay = Vector3.Zero;
-            // Levels come only from gems picked up: one left lying while the player waits for an enemy to come into
-            // reach can cost a whole battle's level-ups, so any lying gem is fetched first.
-            if (TowardsNearestGem(world, float.MaxValue)) return;
+            if (TowardsNearestGem(world, GemReach)) return;
             float reach = player.AttackMaxRadius * 0.7f;
             if (nearestEnemy is not null && nearest2 > reach * reach) Steer(world, nearestEnemy.FeetPosition - feet);
-            else world.TouchJoystickDir = Vector3.Zero;
+            else if (!TowardsNearestGem(world, float.MaxValue)) world.TouchJoystickDir = Vector3.Zero;
             return;
         }
         var best = Vector3.Zero;
