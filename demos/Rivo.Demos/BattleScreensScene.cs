@@ -77,6 +77,8 @@ public static class BattleScreensScene
     {
         GameDataManager.RegisterBuiltInTableSteps();
         if (!GameDataManager.InitDatas()) return;
+        // The game's start makes the battle core once; without it no bullet is ever walked, so nothing is hit.
+        GameLauncher.Instance.Awake(null);
         var audio = new GameObject("AudioController");
         audio.AddComponent<AudioController>();
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
@@ -97,15 +99,18 @@ public static class BattleScreensScene
             if (worldBoss)
             {
                 var boss = GameDataManager.WorldBossMapInfos![0];
-                menu.PlayWithSoul(null, 0, MapCategory.WorldBoss, boss, null, null, null);
+                menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.WorldBoss, boss, null, null, null);
                 if (steer) StartRoutine(Steer(screen, takeOffers: true));
                 return;
             }
             var map = GameDataManager.BigMapInfos![0];
             string? battleId = await OpenOnServer(map);
-            menu.PlayWithSoul(null, 0, MapCategory.Main, map, battleId, null, null);
+            menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Main, map, battleId, null, null);
             if (steer) StartRoutine(Steer(screen));
         }
+
+        /// <summary>The player's chosen soul, which the menu's play button passes with the chosen main weapon.</summary>
+        private static EquipInfo? SelectedSoul() => GameDataManager.SoulInfoDict?.GetValueOrDefault(UserData.SelectedSoulId);
 
         /// <summary>Signs in to the game server and opens the battle there, so that its settlement is answered.</summary>
         private static async Task<string?> OpenOnServer(BigMapInfo map)
