@@ -28,11 +28,14 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     private static bool s_hooked;
     private const int JobBatchSize = 64;
 
-    private readonly List<ClipState> _states = new();
+    // A crowd's figures meet their first cross-fade (a hit while walking) in the middle of a battle: the states a fade
+    // holds at once, and the lists that hold them, are made with the player so that none is made then.
+    private const int StatesMadeAhead = 3;
+    private readonly List<ClipState> _states = new(StatesMadeAhead);
     int ILiveSetMember.LiveIndex { get; set; } = -1;
-    private readonly List<ClipState> _ended = new();
+    private readonly List<ClipState> _ended = new(StatesMadeAhead);
     private bool _anyEnded;
-    private readonly Stack<ClipState> _spare = new();
+    private readonly Stack<ClipState> _spare = MadeAhead();
     private PoseMixer? _mixer;
 
     public IReadOnlyList<ClipState> States => _states;
@@ -76,6 +79,13 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
 
     /// <summary>True while this figure's pose is put off because it is out of view.</summary>
     internal bool PoseDeferred => _mixer is { OwesPose: true };
+
+    private static Stack<ClipState> MadeAhead()
+    {
+        var spare = new Stack<ClipState>(StatesMadeAhead + 1);
+        for (int i = 0; i < StatesMadeAhead; i++) spare.Push(new ClipState(ClipState.NoClip));
+        return spare;
+    }
 
     public void Pause() => IsPaused = true;
     public void Unpause() => IsPaused = false;
