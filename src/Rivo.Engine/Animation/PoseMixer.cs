@@ -78,6 +78,10 @@ public sealed class PoseMixer
 
     public PoseMixer(Transform root) => _root = root;
 
+    /// <summary>The clip player that puts this figure's pose off, if one does: it keeps the owed time while the owed
+    /// clip stays the same, and is told when the pose is no longer owed.</summary>
+    internal ClipPlayer? Owner { get; init; }
+
     /// <summary>Parts bound so far (found or not).</summary>
     public int BoundParts => _count;
 
@@ -205,8 +209,24 @@ public sealed class PoseMixer
     // kept in the binding's mix slots for a later write (a mix starts by clearing them).
     private void Pose(AnimationClip clip, int[] map, float localTime, bool write)
     {
-        var tracks = clip.TrackList;
         var bindings = _bindings;
+        // the frame's write takes the offsets other figures at this time already sampled
+        if (write && ClipSamples.At(clip, localTime, out int start) is { } samples)
+        {
+            var positions = samples.Positions;
+            var rotations = samples.Rotations;
+            var scales = samples.Scales;
+            for (int i = 0; i < map.Length; i++)
+            {
+                int bi = map[i];
+                if (bi < 0) continue;
+                ref var b = ref bindings[bi];
+                if (b.Part is not { IsDestroyed: false } part) continue;
+                part.SetNormalizedLocalPose(b.RestPosition + positions[start + i], Quaternion.Normalize(b.RestRotation * rotations[start + i]), b.RestScale * scales[start + i]);
+            }
+            return;
+        }
+        var tracks = clip.TrackList;
         TransformTrack? sampled = null;
         Vector3 p = default, s = default;
         Quaternion r = default;
@@ -284,7 +304,7 @@ public sealed class PoseMixer
     internal void CatchUp()
     {
         if (_owedClip is not { } clip) return;
-        float time = _owedTime;
+        float time = Owner is { } owner ? owner.DeferredTime : _owedTime;
         Forgive();
         OwedPoseWasRead = true;
         if (TryApplyAlone(clip, time)) return;
@@ -299,6 +319,7 @@ public sealed class PoseMixer
     {
         if (_owedClip is null) return;
         _owedClip = null;
+        if (Owner is { } owner) owner.DeferredClip = null;
         var bindings = _bindings;
         for (int i = 0; i < _count; i++)
             if (bindings[i].Part is { } part && ReferenceEquals(part.PoseOwedBy, this)) part.PoseOwedBy = null;
