@@ -82,6 +82,7 @@ public static partial class AgentUtils
     // neighbours to swap.
     private static void SortMet(int n, float scale, Span<Agent> targets)
     {
+        if (n <= RankedAtMost && Vector256.IsHardwareAccelerated && PlaceByRank(n, targets)) return;
         var starts = s_bucketStart.AsSpan();
         starts.Clear();
         var met = s_metDistance.AsSpan(0, n);
@@ -110,6 +111,53 @@ public static partial class AgentUtils
             distances[i] = BitConverter.Int32BitsToSingle((int)(key >> 32));
             targets[i] = MetAgent(entries[(int)(uint)key]);
         }
+    }
+
+    private const int RankedAtMost = 64;
+    private static readonly int[] s_rankOf = new int[RankedAtMost];
+
+    // A few dozen met ones are placed without sorting: each one's place is how many of the others lie nearer, counted
+    // eight at a time. That holds while no two distances are equal; with a tie the tied ones count the same, their places
+    // add up to less than every place once, and the keys' sort, which keeps meeting order, decides instead.
+    private static bool RankMet(int n)
+    {
+        ref int met = ref MemoryMarshal.GetArrayDataReference(s_metDistance);
+        ref int rank = ref MemoryMarshal.GetArrayDataReference(s_rankOf);
+        var sum = Vector256<int>.Zero;
+        for (int i = 0; i < n; i += 8)
+        {
+            // Lanes past n hold whatever the buffer holds (it runs eight past the end); they are counted, then masked off.
+            var mine = Vector256.LoadUnsafe(ref met, (nuint)i);
+            Vector256<int> a = Vector256<int>.Zero, b = Vector256<int>.Zero;
+            int j = 0;
+            for (; j + 1 < n; j += 2)
+            {
+                a += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j)));
+                b += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j + 1)));
+            }
+            if (j < n) a += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j)));
+            var nearer = -(a + b);
+            nearer.StoreUnsafe(ref rank, (nuint)i);
+            sum += nearer & Vector256.LessThan(Vector256.Create(i) + Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7), Vector256.Create(n));
+        }
+        return Vector256.Sum(sum) == n * (n - 1) / 2;
+    }
+
+    private static bool PlaceByRank(int n, Span<Agent> targets)
+    {
+        if (!RankMet(n)) return false;
+        ref int met = ref MemoryMarshal.GetArrayDataReference(s_metDistance);
+        var distances = hitDistances.AsSpan(0, n);
+        var entries = s_metEntry.AsSpan(0, n);
+        var places = s_rankOf.AsSpan(0, n);
+        targets = targets[..n];
+        for (int i = 0; i < places.Length; i++)
+        {
+            int place = places[i];
+            distances[place] = BitConverter.Int32BitsToSingle(Unsafe.Add(ref met, i));
+            targets[place] = MetAgent(entries[i]);
+        }
+        return true;
     }
 
     private static void InsertionSort(Span<ulong> keys)
@@ -210,6 +258,19 @@ public static partial class AgentUtils
                 hitDistances[i] = BitConverter.Int32BitsToSingle(s_metDistance[i]);
             }
             return SortCone(n, hits);
+        }
+        if (n <= RankedAtMost && Vector256.IsHardwareAccelerated && RankMet(n))
+        {
+            var places = s_rankOf.AsSpan(0, n);
+            ref var to = ref MemoryMarshal.GetArrayDataReference(hits);
+            for (int i = 0; i < places.Length; i++)
+            {
+                int place = places[i];
+                hitDistances[place] = BitConverter.Int32BitsToSingle(s_metDistance[i]);
+                Unsafe.Add(ref to, place) = bufferHits[i];
+            }
+            Array.Clear(bufferHits, 0, n);
+            return n;
         }
         // Keys of the distance's bits above the meeting order, as the sphere query's: the stable order by distance.
         var keys = s_sortKeys.AsSpan(0, n);
