@@ -79,7 +79,8 @@ public sealed class TargetQueryTests : ActorTest
         for (int i = 1; i < found.Count; i++) Assert.True(AgentUtils.hitDistances[i - 1] <= AgentUtils.hitDistances[i]);
     }
 
-    private struct MetOrder : IActorVisitor
+    // Who a walk of the actors' copy meets, in its order.
+    internal struct MetOrder : IActorVisitor
     {
         public List<Agent> Met;
 
