@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Rivo.Engine;
 
@@ -30,7 +31,9 @@ internal static class PhysicsWorld
     private static int s_count;
     private static Collider[] s_oversize = new Collider[16];
     private static int s_oversizeCount;
-    private static readonly List<Collider> s_dirty = new(256);
+    // Moved colliders waiting to be re-filed. An entry whose collider left the world meanwhile stays and is passed over.
+    private static Collider[] s_dirty = new Collider[256];
+    private static int s_dirtyCount;
     private static int s_stamp;
     // Grow-only range of cell coordinates that ever held a collider (bounds cast traversal).
     private static bool s_hasCells;
@@ -103,18 +106,24 @@ internal static class PhysicsWorld
         s_all[last] = null!;
         c.WorldIndex = -1;
         CountSolid(c);
-        if (c.Queued)
-        {
-            c.Queued = false;
-            s_dirty.Remove(c);
-        }
     }
 
     internal static void MarkDirty(Collider c)
     {
         c.Queued = true;
-        s_dirty.Add(c);
+        if (s_dirtyCount == s_dirty.Length) Array.Resize(ref s_dirty, s_dirtyCount * 2);
+        Store(s_dirty, s_dirtyCount++, c);
         NoteChanged(c);
+    }
+
+    /// <summary>Stores into a collider array the world made itself (exactly <c>Collider[]</c>) without the store's type check:
+    /// an element of an abstract type never matches the array's type exactly, so every checked store took the slow cast, and
+    /// a moving crowd stores twice per collider per frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Store(Collider[] array, int index, Collider c)
+    {
+        if ((uint)index >= (uint)array.Length) throw new IndexOutOfRangeException();
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index) = c;
     }
 
     // ------------------------------------------------------------------ snapshots
@@ -155,20 +164,20 @@ internal static class PhysicsWorld
             }
             Array.Resize(ref s_changed, s_changedCount * 2);
         }
-        s_changed[s_changedCount++] = c;
+        Store(s_changed, s_changedCount++, c);
     }
 
     /// <summary>Re-files every collider whose transform or shape changed since the last sync.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void Sync()
     {
-        if (s_dirty.Count > 0) ProcessDirty();
+        if (s_dirtyCount > 0) ProcessDirty();
     }
 
     private static void ProcessDirty()
     {
-        // Indexing (not foreach): nothing here can add to the queue, but stay robust if it ever does.
-        for (int i = 0; i < s_dirty.Count; i++)
+        // Re-read the count each time: nothing here can add to the queue, but stay robust if it ever does.
+        for (int i = 0; i < s_dirtyCount; i++)
         {
             var c = s_dirty[i];
             c.Queued = false;
@@ -176,7 +185,8 @@ internal static class PhysicsWorld
             c.EnsureShape();
             Place(c);
         }
-        s_dirty.Clear();
+        Array.Clear(s_dirty, 0, s_dirtyCount);
+        s_dirtyCount = 0;
     }
 
     private static int CellCoord(float v) => (int)MathF.Floor(Math.Clamp(v * s_invCell, -CellCoordLimit, CellCoordLimit));
@@ -506,8 +516,9 @@ internal static class PhysicsWorld
         Array.Clear(s_oversize);
         s_oversizeCount = 0;
         s_cells.Clear();
-        foreach (var c in s_dirty) c.Queued = false;
-        s_dirty.Clear();
+        for (int i = 0; i < s_dirtyCount; i++) s_dirty[i].Queued = false;
+        Array.Clear(s_dirty, 0, s_dirtyCount);
+        s_dirtyCount = 0;
         s_hasCells = false;
         s_stamp = 0;
         BeginSnapshot();
