@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     internal bool InCells;
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool Queued;
+    /// <summary>Set while queued when a job worker already worked out the shape (see PhysicsWorld.Sync(bool)).</summary>
+    internal byte ShapedAhead;
     internal int QueryStamp;
     internal bool WarnedNonFinite;
     internal Bounds WorldBounds;
@@ -172,6 +174,15 @@ public abstract class Collider : Behaviour
         _cachedVersion = v;
         _shapeDirty = false;
         ComputeWorldShape();
+    }
+
+    /// <summary>Whether this collider's world shape can be worked out apart from every other object: it follows a scene root
+    /// whose pose no clip player owes, as the root's only collider, and its shape reads nothing but the two.</summary>
+    internal bool ShapesAlone()
+    {
+        var t = _hooked;
+        return t is not null && ReferenceEquals(t.PoseColliders, this) && NextOnPose is null && t.Parent is null && t.PoseOwedBy is null
+            && ReferenceEquals(GameObject.Transform, t) && this is SphereCollider or CapsuleCollider or BoxCollider;
     }
 
     internal abstract void ComputeWorldShape();

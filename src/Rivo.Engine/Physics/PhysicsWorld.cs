@@ -174,6 +174,49 @@ internal static class PhysicsWorld
         if (s_dirtyCount > 0) ProcessDirty();
     }
 
+    /// <summary>Fewest moved colliders worth handing to the job workers, and how many one batch takes.</summary>
+    internal const int ShapeJobThreshold = 512, ShapeJobBatch = 128;
+    private static Action<int, int>? s_shapeBody;
+
+    /// <summary><see cref="Sync()"/>; with <paramref name="useJobs"/> and many moved colliders their world shapes are worked out on
+    /// the job workers first. Only a collider that is its scene root's only one, and whose pose no clip player owes, is taken
+    /// there: it reads and writes nothing but its own transform and itself, so the result is the same bits in any order. The
+    /// filing stays on this thread, in the queue's order.</summary>
+    internal static void Sync(bool useJobs)
+    {
+        if (s_dirtyCount == 0) return;
+        if (useJobs && s_dirtyCount >= ShapeJobThreshold)
+        {
+            try
+            {
+                Jobs.ParallelForRange(s_dirtyCount, ShapeJobBatch, s_shapeBody ??= ShapesAlone);
+            }
+            catch
+            {
+                // A shape left marked as worked out would be taken as current at the next filing, whatever moved meanwhile.
+                for (int i = 0; i < s_dirtyCount; i++) s_dirty[i].ShapedAhead = 0;
+                throw;
+            }
+        }
+        ProcessDirty();
+    }
+
+    // Also tells whether the filing will have anything to do, so that this thread passes over most of the crowd unread.
+    private static void ShapesAlone(int from, int to)
+    {
+        var queue = s_dirty;
+        for (int i = from; i < to; i++)
+        {
+            var c = queue[i];
+            if (c.WorldIndex < 0 || !c.ShapesAlone()) continue;
+            c.EnsureShape();
+            c.ShapedAhead = StaysFiled(c) ? ShapedAndFiled : Shaped;
+        }
+    }
+
+    // Collider.ShapedAhead: the shape worked out on a worker since the collider was queued, and its cells already right.
+    internal const byte Shaped = 1, ShapedAndFiled = 2;
+
     private static void ProcessDirty()
     {
         // Re-read the count each time: nothing here can add to the queue, but stay robust if it ever does.
@@ -182,7 +225,13 @@ internal static class PhysicsWorld
             var c = s_dirty[i];
             c.Queued = false;
             if (c.WorldIndex < 0) continue;
-            c.EnsureShape();
+            byte ahead = c.ShapedAhead;
+            if (ahead != 0)
+            {
+                c.ShapedAhead = 0;
+                if (ahead == ShapedAndFiled) continue;
+            }
+            else c.EnsureShape();
             Place(c);
         }
         Array.Clear(s_dirty, 0, s_dirtyCount);
@@ -194,13 +243,32 @@ internal static class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private static void Place(Collider c)
+    /// <summary>The cells a collider's current box covers; false when the box is not finite.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CellSpan(Collider c, out int x0, out int x1, out int z0, out int z1)
     {
         var b = c.WorldBounds;
         var min = b.Min;
         var max = b.Max;
         if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z)
             || !float.IsFinite(min.Y) || !float.IsFinite(max.Y))
+        {
+            x0 = x1 = z0 = z1 = 0;
+            return false;
+        }
+        x0 = CellCoord(min.X); x1 = CellCoord(max.X); z0 = CellCoord(min.Z); z1 = CellCoord(max.Z);
+        return true;
+    }
+
+    /// <summary>Whether <see cref="Place"/> would leave the collider as it is (it is filed in exactly the cells its box covers).
+    /// Reads only the collider, so workers may ask it.</summary>
+    private static bool StaysFiled(Collider c) =>
+        CellSpan(c, out int x0, out int x1, out int z0, out int z1) && (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider
+        && c.InCells && c.CellX0 == x0 && c.CellX1 == x1 && c.CellZ0 == z0 && c.CellZ1 == z1;
+
+    private static void Place(Collider c)
+    {
+        if (!CellSpan(c, out int x0, out int x1, out int z0, out int z1))
         {
             RemoveFromCells(c);
             if (!c.WarnedNonFinite)
@@ -210,7 +278,6 @@ internal static class PhysicsWorld
             }
             return;
         }
-        int x0 = CellCoord(min.X), x1 = CellCoord(max.X), z0 = CellCoord(min.Z), z1 = CellCoord(max.Z);
         long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (cells > MaxCellsPerCollider)
         {
