@@ -182,6 +182,12 @@ public partial class BulletEntity
 
     public void SetActive(bool value) => enabled = value;
 
+    // A bullet that never ends sweeps through the crowd for the whole battle and, sooner or later, meets more things
+    // within one damage interval than the first room holds: its table is grown once at the start instead of in the
+    // middle of a fight. Orbiting through crowds of 2,000 to 10,000, a third to two thirds of them outgrew the first
+    // room within two minutes of play; none outgrew this one.
+    private const int ForeverHitRoom = 96;
+
     /// <summary>Prepares the flight.</summary>
     public void Init()
     {
@@ -195,6 +201,7 @@ public partial class BulletEntity
         originPathType = (int)Data.bulletPathType;
         initSpawnPos = Position;
         initHolderPos = Holder is { } holder && holder ? holder.Transform.Position : Vector3.Zero;
+        if (IsForever) cacheHitAgents.EnsureRoom(ForeverHitRoom);
         Data.groundLayer = originGroundLayerMask != -1 ? originGroundLayerMask : GameHelper.GroundLayerMask;
         if (originCullingLayerMask != -1) Data.cullingLayer = originCullingLayerMask;
         else

@@ -72,6 +72,18 @@ public sealed class HitTimeTable
         Put(_entries, _mask, key, now, ref _count);
     }
 
+    /// <summary>
+    /// Grows ahead, when needed, so that <paramref name="hits"/> things can be remembered before the table next grows:
+    /// for a holder that knows it will meet many things, so that the growth is not paid for in the middle of a battle.
+    /// Keeps every remembered hit.
+    /// </summary>
+    public void EnsureRoom(int hits)
+    {
+        int length = _entries.Length;
+        while (hits * 4 > length * 3) length *= 4;
+        if (length != _entries.Length) Resize(length);
+    }
+
     /// <summary>Forgets every hit; keeps the room.</summary>
     public void Clear()
     {
@@ -122,10 +134,12 @@ public sealed class HitTimeTable
 
     // Fourfold: a table is sized by the most recent hits it ever held, and such records keep coming now and then for
     // the whole life of a long-lived bullet; doubling met each one with a new array, long after the battle settled.
-    private void Grow()
+    private void Grow() => Resize(_entries.Length * 4);
+
+    private void Resize(int length)
     {
         var old = _entries;
-        var grown = new Entry[old.Length * 4];
+        var grown = new Entry[length];
         int mask = grown.Length - 1, count = 0;
         foreach (var e in old)
             if (e.Used) Put(grown, mask, e.Key, e.Time, ref count);
