@@ -439,31 +439,30 @@ public sealed partial class SweepGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Collider? FlatHit(int e, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, bool pointQuery, out SweepHit h)
     {
+        if (!FlatNarrow(e, q0, q1, r, d, maxDistance, pointQuery, out h)) return null;
+        var c = _items[e];
+        return Counts(c) ? c : null;
+    }
+
+    // The narrow phase alone on the flat copy; shapes the copy does not hold are asked of the collider, and only while it
+    // still counts. Whether a held shape's collider still counts is left to the caller.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool FlatNarrow(int e, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, bool pointQuery, out SweepHit h)
+    {
         ref readonly var en = ref _rounds[e];
-        Collider c;
         switch (_entries[e].Shape)
         {
             case ShapeCapsule:
-                if (!(pointQuery
-                        ? CapsuleCollider.SweepPointAlong(en.A, en.B, en.Far, en.Axis, en.Length, en.Radius, q0, q1, r, d, maxDistance, out h)
-                        : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h)))
-                    return null;
-                c = _items[e];
-                break;
+                return pointQuery
+                    ? CapsuleCollider.SweepPointAlong(en.A, en.B, en.Far, en.Axis, en.Length, en.Radius, q0, q1, r, d, maxDistance, out h)
+                    : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h);
             case ShapeSphere:
-                if (!SphereCollider.SweepCapsuleAt(en.A, en.Radius, q0, q1, r, d, maxDistance, out h)) return null;
-                c = _items[e];
-                break;
+                return SphereCollider.SweepCapsuleAt(en.A, en.Radius, q0, q1, r, d, maxDistance, out h);
             default:
-                c = _items[e];
-                if (!Counts(c))
-                {
-                    h = default;
-                    return null;
-                }
-                if (!c.SweepCapsule(q0, q1, r, d, maxDistance, out h)) return null;
-                break;
+                var c = _items[e];
+                if (Counts(c)) return c.SweepCapsule(q0, q1, r, d, maxDistance, out h);
+                h = default;
+                return false;
         }
-        return Counts(c) ? c : null;
     }
 }

@@ -130,12 +130,41 @@ public sealed class ConeQueryTests : ActorTest
     }
 
     [Fact]
-    public void Cone_stops_at_the_callers_array()
+    public void Cone_meets_no_more_colliders_than_the_worlds_overlap_buffer_holds()
+    {
+        // 700 actors inside the cone's reach, every other one above its height: the first 512 met count, held or not.
+        var rng = new Random(8);
+        var low = new HashSet<Collider>();
+        for (int i = 0; i < 700; i++)
+        {
+            var a = MakeActor(Row(i + 1), new Vector3((rng.NextSingle() - 0.5f) * 12f, i % 2 == 0 ? 0f : 5f, (rng.NextSingle() - 0.5f) * 12f));
+            if (i % 2 == 0) low.Add(a.GameObject.GetComponent<Collider>()!);
+        }
+        var apex = new Vector3(-20f, 0f, 0f);
+        var walk = new TargetQueryTests.MetOrder { Met = new() };
+        ActorGrid.Shared.Overlap(apex + Vector3.UnitX * 20f, 21f, GameHelper.ActorLayerMask, ref walk);
+        Assert.Equal(700, walk.Met.Count);
+        var counted = walk.Met.Take(AgentUtils.QueryBufferSize).Select(a => a.GameObject.GetComponent<Collider>()!).Where(low.Contains).ToHashSet();
+
+        Assert.True(ActorGrid.Shared.AnswersAlone(GameHelper.ActorLayerMask));
+        int n = AgentUtils.OverlapConeNonAlloc(apex, Vector3.UnitX, 360f, 2f, 40f, _hits, GameHelper.ActorLayerMask);
+        Assert.Equal(counted.Count, n);
+        Assert.True(counted.SetEquals(_hits.Take(n)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(13)]
+    public void Cone_stops_at_the_callers_array(int room)
     {
         Crowd(10, 200, 10f);
-        var two = new Collider[2];
-        Assert.Equal(2, AgentUtils.OverlapConeNonAlloc(Vector3.Zero, Vector3.UnitX, 360f, 10f, 8f, two, GameHelper.ActorLayerMask));
-        Assert.All(two, Assert.NotNull);
+        var hits = new Collider[room];
+        Assert.Equal(room, AgentUtils.OverlapConeNonAlloc(Vector3.Zero, Vector3.UnitX, 360f, 10f, 8f, hits, GameHelper.ActorLayerMask));
+        Assert.All(hits, Assert.NotNull);
+        Assert.Equal(room, hits.Distinct().Count());
+        for (int i = 1; i < room; i++) Assert.True(AgentUtils.hitDistances[i - 1] <= AgentUtils.hitDistances[i]);
         Assert.Equal(0, AgentUtils.OverlapConeNonAlloc(Vector3.Zero, Vector3.UnitX, 360f, 10f, 8f, Array.Empty<Collider>(), GameHelper.ActorLayerMask));
     }
 }

@@ -79,7 +79,8 @@ public sealed class TargetQueryTests : ActorTest
         for (int i = 1; i < found.Count; i++) Assert.True(AgentUtils.hitDistances[i - 1] <= AgentUtils.hitDistances[i]);
     }
 
-    private struct MetOrder : IActorVisitor
+    // Who a walk of the actors' copy meets, in its order.
+    internal struct MetOrder : IActorVisitor
     {
         public List<Agent> Met;
 
@@ -103,6 +104,56 @@ public sealed class TargetQueryTests : ActorTest
         var found = AgentUtils.FindTargetsWithinSphere(Vector3.Zero, 5f, GameHelper.ActorLayerMask, -1, 0f)!;
         Assert.Equal(met, found);
         Assert.Null(AgentUtils.FindTargetsWithinSphere(new Vector3(100f, 0f, 0f), 1f, GameHelper.ActorLayerMask, -1, 0f));
+    }
+
+    // Random actors within reach, and pairs of actors at exactly the same distance (mirrored through the sphere's centre, or
+    // across the cone's axis): every query gives the met ones nearest first, equal distances in the order the walk met them,
+    // however many there are.
+    [Theory]
+    [InlineData(false, 30, 0)]
+    [InlineData(false, 30, 1)]
+    [InlineData(false, 30, 6)]
+    [InlineData(false, 120, 4)]
+    [InlineData(false, 120, 0)]
+    [InlineData(true, 40, 0)]
+    [InlineData(true, 40, 3)]
+    [InlineData(true, 200, 5)]
+    public void Equal_distances_come_in_meeting_order_among_any_number_of_others(bool cone, int others, int tiedPairs)
+    {
+        const float reach = 8f;
+        var rng = new Random(others * 31 + tiedPairs);
+        for (int i = 0; i < others; i++)
+        {
+            float a = rng.NextSingle() * MathF.Tau, r = MathF.Sqrt(rng.NextSingle()) * reach;
+            MakeActor(Row(i + 1), new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r));
+        }
+        for (int i = 0; i < tiedPairs; i++)
+        {
+            var p = new Vector3(1f + rng.NextSingle() * 5f, 0f, 0.5f + rng.NextSingle() * 2f);
+            MakeActor(Row(500 + i), p);
+            MakeActor(Row(600 + i), cone ? new Vector3(p.X, 0f, -p.Z) : -p);
+        }
+        var forward = Vector3.UnitX;
+        var walk = new MetOrder { Met = new() };
+        if (!cone)
+        {
+            ActorGrid.Shared.Overlap(Vector3.Zero, reach, GameHelper.ActorLayerMask, ref walk);
+            var expected = walk.Met.OrderBy(a => Vector3.Distance(Vector3.Zero, a.FeetPosition)).ToList();
+            var found = AgentUtils.FindTargetsWithinSphere(Vector3.Zero, reach, GameHelper.ActorLayerMask, -1, 0f)!;
+            Assert.Equal(expected, found);
+            for (int i = 0; i < found.Count; i++) Assert.Equal(Vector3.Distance(Vector3.Zero, found[i].FeetPosition), AgentUtils.hitDistances[i]);
+            return;
+        }
+        var plain = new Collider[AgentUtils.QueryBufferSize];
+        int m = AgentUtils.OverlapConeThroughColliders(Vector3.Zero, forward, 90f, 4f, reach, plain, GameHelper.ActorLayerMask);
+        var distanceOf = plain.Take(m).Select((c, i) => (c, d: AgentUtils.hitDistances[i])).ToDictionary(x => x.c, x => x.d);
+        ActorGrid.Shared.Overlap(forward * reach * 0.5f, reach * 0.5f + 1f, GameHelper.ActorLayerMask, ref walk);
+        var inCone = walk.Met.Select(a => a.GameObject.GetComponent<Collider>()!).Where(distanceOf.ContainsKey).OrderBy(c => distanceOf[c]).ToList();
+        var hits = new Collider[AgentUtils.QueryBufferSize];
+        Assert.True(ActorGrid.Shared.AnswersAlone(GameHelper.ActorLayerMask));
+        int n = AgentUtils.OverlapConeNonAlloc(Vector3.Zero, forward, 90f, 4f, reach, hits, GameHelper.ActorLayerMask);
+        Assert.Equal(inCone, hits.Take(n));
+        Assert.Equal(inCone.Select(c => distanceOf[c]), AgentUtils.hitDistances.Take(n));
     }
 
     [Fact]

@@ -82,6 +82,7 @@ public static partial class AgentUtils
     // neighbours to swap.
     private static void SortMet(int n, float scale, Span<Agent> targets)
     {
+        if (n <= RankedAtMost && Vector256.IsHardwareAccelerated && PlaceByRank(n, targets)) return;
         var starts = s_bucketStart.AsSpan();
         starts.Clear();
         var met = s_metDistance.AsSpan(0, n);
@@ -110,6 +111,53 @@ public static partial class AgentUtils
             distances[i] = BitConverter.Int32BitsToSingle((int)(key >> 32));
             targets[i] = MetAgent(entries[(int)(uint)key]);
         }
+    }
+
+    private const int RankedAtMost = 64;
+    private static readonly int[] s_rankOf = new int[RankedAtMost];
+
+    // A few dozen met ones are placed without sorting: each one's place is how many of the others lie nearer, counted
+    // eight at a time. That holds while no two distances are equal; with a tie the tied ones count the same, their places
+    // add up to less than every place once, and the keys' sort, which keeps meeting order, decides instead.
+    private static bool RankMet(int n)
+    {
+        ref int met = ref MemoryMarshal.GetArrayDataReference(s_metDistance);
+        ref int rank = ref MemoryMarshal.GetArrayDataReference(s_rankOf);
+        var sum = Vector256<int>.Zero;
+        for (int i = 0; i < n; i += 8)
+        {
+            // Lanes past n hold whatever the buffer holds (it runs eight past the end); they are counted, then masked off.
+            var mine = Vector256.LoadUnsafe(ref met, (nuint)i);
+            Vector256<int> a = Vector256<int>.Zero, b = Vector256<int>.Zero;
+            int j = 0;
+            for (; j + 1 < n; j += 2)
+            {
+                a += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j)));
+                b += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j + 1)));
+            }
+            if (j < n) a += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j)));
+            var nearer = -(a + b);
+            nearer.StoreUnsafe(ref rank, (nuint)i);
+            sum += nearer & Vector256.LessThan(Vector256.Create(i) + Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7), Vector256.Create(n));
+        }
+        return Vector256.Sum(sum) == n * (n - 1) / 2;
+    }
+
+    private static bool PlaceByRank(int n, Span<Agent> targets)
+    {
+        if (!RankMet(n)) return false;
+        ref int met = ref MemoryMarshal.GetArrayDataReference(s_metDistance);
+        var distances = hitDistances.AsSpan(0, n);
+        var entries = s_metEntry.AsSpan(0, n);
+        var places = s_rankOf.AsSpan(0, n);
+        targets = targets[..n];
+        for (int i = 0; i < places.Length; i++)
+        {
+            int place = places[i];
+            distances[place] = BitConverter.Int32BitsToSingle(Unsafe.Add(ref met, i));
+            targets[place] = MetAgent(entries[i]);
+        }
+        return true;
     }
 
     private static void InsertionSort(Span<ulong> keys)
@@ -211,6 +259,21 @@ public static partial class AgentUtils
             }
             return SortCone(n, hits);
         }
+        if (n <= RankedAtMost && Vector256.IsHardwareAccelerated && RankMet(n))
+        {
+            var places = s_rankOf.AsSpan(0, n);
+            ref var to = ref MemoryMarshal.GetArrayDataReference(hits);
+            for (int i = 0; i < places.Length; i++)
+            {
+                int place = places[i];
+                // The store skips the array's type check (see above), not its bounds.
+                if ((uint)place >= (uint)hits.Length) throw new IndexOutOfRangeException();
+                hitDistances[place] = BitConverter.Int32BitsToSingle(s_metDistance[i]);
+                Unsafe.Add(ref to, place) = bufferHits[i];
+            }
+            Array.Clear(bufferHits, 0, n);
+            return n;
+        }
         // Keys of the distance's bits above the meeting order, as the sphere query's: the stable order by distance.
         var keys = s_sortKeys.AsSpan(0, n);
         for (int i = 0; i < keys.Length; i++) keys[i] = ((ulong)(uint)s_metDistance[i] << 32) | (uint)i;
@@ -274,6 +337,45 @@ public static partial class AgentUtils
             // A point at the apex lies in every direction; otherwise the angle to forward decides.
             return !(len > 1e-6f && _fLen > 1e-6f && Vector3.Dot(forward, v) / (_fLen * len) < _halfCos - 1e-6f);
         }
+
+        /// <summary>Eight round shapes at once: which ones <see cref="Holds(Vector3, out float)"/> holds at their point nearest to the apex
+        /// (<see cref="Collider.ClosestPointOnRound"/>), and their distances. Each lane makes the same float operations in the same
+        /// order as one shape at a time, so it gives the same answers to the bit.</summary>
+        public Vector256<int> Holds(in RoundLanes s, out Vector256<float> len)
+        {
+            var zero = Vector256<float>.Zero;
+            var px = Vector256.Create(position.X);
+            var py = Vector256.Create(position.Y);
+            var pz = Vector256.Create(position.Z);
+            // The nearest point of the segment: a + (b - a) * t, t clamped as Math.Clamp does (NaN stays NaN).
+            var abx = s.Bx - s.Ax;
+            var aby = s.By - s.Ay;
+            var abz = s.Bz - s.Az;
+            var len2 = abx * abx + aby * aby + abz * abz;
+            var t = ((px - s.Ax) * abx + (py - s.Ay) * aby + (pz - s.Az) * abz) / len2;
+            t = Vector256.ConditionalSelect(Vector256.LessThan(t, zero), zero, Vector256.ConditionalSelect(Vector256.GreaterThan(t, Vector256<float>.One), Vector256<float>.One, t));
+            t = Vector256.ConditionalSelect(Vector256.GreaterThan(len2, Vector256.Create(1e-12f)), t, zero);
+            var cx = s.Ax + abx * t;
+            var cy = s.Ay + aby * t;
+            var cz = s.Az + abz * t;
+            // Out to the surface towards the apex, unless the apex lies inside.
+            var vx = px - cx;
+            var vy = py - cy;
+            var vz = pz - cz;
+            var d2 = vx * vx + vy * vy + vz * vz;
+            var k = s.R / Vector256.Sqrt(d2);
+            var inside = Vector256.LessThanOrEqual(d2, s.R * s.R);
+            var wx = Vector256.ConditionalSelect(inside, px, cx + vx * k) - px;
+            var wy = Vector256.ConditionalSelect(inside, py, cy + vy * k) - py;
+            var wz = Vector256.ConditionalSelect(inside, pz, cz + vz * k) - pz;
+            len = Vector256.Sqrt(wx * wx + wy * wy + wz * wz);
+            var tooHigh = Vector256.GreaterThan(Vector256.Abs(wy), Vector256.Create(height * 0.5f));
+            var tooFar = Vector256.GreaterThan(len, Vector256.Create(dist));
+            var dot = Vector256.Create(forward.X) * wx + Vector256.Create(forward.Y) * wy + Vector256.Create(forward.Z) * wz;
+            var aside = Vector256.GreaterThan(len, Vector256.Create(1e-6f)) & Vector256.Create(_fLen > 1e-6f ? -1 : 0).AsSingle()
+                & Vector256.LessThan(dot / (Vector256.Create(_fLen) * len), Vector256.Create(_halfCos - 1e-6f));
+            return ~(tooHigh | tooFar | aside).AsInt32();
+        }
     }
 
     // What the cone query met, in meeting order: the colliders in bufferHits, their distances' bits in s_metDistance.
@@ -289,6 +391,36 @@ public static partial class AgentUtils
 
         public bool VisitRound(in ActorHit hit, Vector3 a, Vector3 b, float radius) =>
             Take(hit.Collider, Cone.Holds(Collider.ClosestPointOnRound(Cone.Apex, a, b, radius), out float len), len);
+
+        public static bool ByRounds => true;
+
+        public bool VisitRounds(int entry, Vector256<int> lanes, in RoundLanes shapes)
+        {
+            var holds = Cone.Holds(in shapes, out var len) & lanes;
+            uint met = lanes.ExtractMostSignificantBits();
+            if (Met + 8 > QueryBufferSize || Count + 8 > Room)
+            {
+                // Near either end: one at a time, to stop where one at a time stops.
+                uint held = holds.ExtractMostSignificantBits();
+                for (; met != 0; met &= met - 1)
+                {
+                    int lane = BitOperations.TrailingZeroCount(met);
+                    if (!Take(ActorGrid.Shared.ColliderAt(entry + lane), (held >> lane & 1) != 0, len.GetElement(lane))) return false;
+                }
+                return true;
+            }
+            Met += BitOperations.PopCount(met);
+            uint bits = holds.ExtractMostSignificantBits();
+            if (bits != 0)
+            {
+                Unordered |= (~Vector256.Equals(len, len).AsInt32() & holds) != Vector256<int>.Zero;
+                Vector256.Shuffle(len.AsInt32(), s_pack[bits]).StoreUnsafe(ref s_metDistance[Count]);
+                ref var to = ref MemoryMarshal.GetArrayDataReference(bufferHits);
+                for (; bits != 0; bits &= bits - 1)
+                    Unsafe.Add(ref to, Count++) = ActorGrid.Shared.ColliderAt(entry + BitOperations.TrailingZeroCount(bits));
+            }
+            return Met < QueryBufferSize && Count < Room;
+        }
 
         private bool Take(Collider c, bool holds, float len)
         {

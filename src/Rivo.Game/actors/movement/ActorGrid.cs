@@ -214,27 +214,41 @@ public sealed class ActorGrid
                     uint sureBits = sure.ExtractMostSignificantBits();
                     uint nearBits = near.ExtractMostSignificantBits();
                     // Of each eight, the ones met for sure first, then the ones their shapes decide.
-                    if (TV.ByFeet && (sureBits | nearBits) != 0)
+                    if ((TV.ByFeet || TV.ByRounds) && (sureBits | nearBits) != 0)
                     {
-                        var ex = Vector256.LoadUnsafe(ref fx, (nuint)e) - qx;
-                        var ey = Vector256.LoadUnsafe(ref fy, (nuint)e) - qy;
-                        var ez = Vector256.LoadUnsafe(ref fz, (nuint)e) - qz;
-                        // The order of FeetDistance's sum, lane by lane: the same floats as one at a time.
-                        var feet = Vector256.Sqrt(ex * ex + ey * ey + ez * ez);
-                        var groups = Vector256.LoadUnsafe(ref fg, (nuint)e);
-                        if (sureBits != 0 && !visitor.VisitSure(e, sure, feet, groups)) return false;
+                        Vector256<float> feet = default;
+                        Vector256<int> groups = default;
+                        RoundLanes shapes = default;
+                        if (TV.ByFeet)
+                        {
+                            var ex = Vector256.LoadUnsafe(ref fx, (nuint)e) - qx;
+                            var ey = Vector256.LoadUnsafe(ref fy, (nuint)e) - qy;
+                            var ez = Vector256.LoadUnsafe(ref fz, (nuint)e) - qz;
+                            // The order of FeetDistance's sum, lane by lane: the same floats as one at a time.
+                            feet = Vector256.Sqrt(ex * ex + ey * ey + ez * ez);
+                            groups = Vector256.LoadUnsafe(ref fg, (nuint)e);
+                            if (sureBits != 0 && !visitor.VisitSure(e, sure, feet, groups)) return false;
+                        }
+                        else
+                        {
+                            shapes = new RoundLanes(
+                                Vector256.LoadUnsafe(ref sax, (nuint)e), Vector256.LoadUnsafe(ref say, (nuint)e), Vector256.LoadUnsafe(ref saz, (nuint)e),
+                                Vector256.LoadUnsafe(ref sbx, (nuint)e), Vector256.LoadUnsafe(ref sby, (nuint)e), Vector256.LoadUnsafe(ref sbz, (nuint)e),
+                                Vector256.LoadUnsafe(ref mi, (nuint)e));
+                            if (sureBits != 0 && !visitor.VisitRounds(e, sure, in shapes)) return false;
+                        }
                         if (nearBits != 0)
                         {
                             // The segments decide, as VisitNear does; if any lane is too close a call or not round, all of
                             // this eight's near ones go one by one, to keep their order.
                             var lim = ri * ri;
                             var band = lim * tight + slackV;
-                            var ax = Vector256.LoadUnsafe(ref sax, (nuint)e);
-                            var ay = Vector256.LoadUnsafe(ref say, (nuint)e);
-                            var az = Vector256.LoadUnsafe(ref saz, (nuint)e);
-                            var abx = Vector256.LoadUnsafe(ref sbx, (nuint)e) - ax;
-                            var aby = Vector256.LoadUnsafe(ref sby, (nuint)e) - ay;
-                            var abz = Vector256.LoadUnsafe(ref sbz, (nuint)e) - az;
+                            var ax = TV.ByFeet ? Vector256.LoadUnsafe(ref sax, (nuint)e) : shapes.Ax;
+                            var ay = TV.ByFeet ? Vector256.LoadUnsafe(ref say, (nuint)e) : shapes.Ay;
+                            var az = TV.ByFeet ? Vector256.LoadUnsafe(ref saz, (nuint)e) : shapes.Az;
+                            var abx = (TV.ByFeet ? Vector256.LoadUnsafe(ref sbx, (nuint)e) : shapes.Bx) - ax;
+                            var aby = (TV.ByFeet ? Vector256.LoadUnsafe(ref sby, (nuint)e) : shapes.By) - ay;
+                            var abz = (TV.ByFeet ? Vector256.LoadUnsafe(ref sbz, (nuint)e) : shapes.Bz) - az;
                             var apx = px - ax;
                             var apy = py - ay;
                             var apz = pz - az;
@@ -250,7 +264,8 @@ public sealed class ActorGrid
                             var outside = Vector256.GreaterThan(ds, lim + band).AsInt32() & round & near & ~inside;
                             if ((near & ~inside & ~outside) == Vector256<int>.Zero)
                             {
-                                if (inside != Vector256<int>.Zero && !visitor.VisitSure(e, inside, feet, groups)) return false;
+                                if (inside != Vector256<int>.Zero && !(TV.ByFeet ? visitor.VisitSure(e, inside, feet, groups) : visitor.VisitRounds(e, inside, in shapes)))
+                                    return false;
                                 continue;
                             }
                         }
@@ -357,6 +372,9 @@ public sealed class ActorGrid
 
     /// <summary>The actor of the entry a walk handed to <see cref="IActorVisitor.VisitSure"/>.</summary>
     internal Agent AgentAt(int entry) => _agentOf[entry];
+
+    /// <summary>The collider of the entry a walk handed to <see cref="IActorVisitor.VisitRounds"/>.</summary>
+    internal Collider ColliderAt(int entry) => _hits[entry].Collider;
 
     /// <summary>The distance from <paramref name="from"/> to <paramref name="feet"/> exactly as the walk computes it eight at a
     /// time for <see cref="IActorVisitor.VisitSure"/>: the same float as <see cref="Vector3.Distance"/>.</summary>
@@ -598,6 +616,13 @@ internal struct ActorHit
     public bool Alive;
 }
 
+/// <summary>Eight entries' round shapes: the points within <see cref="R"/> of the segments from A to B.</summary>
+internal readonly struct RoundLanes(Vector256<float> ax, Vector256<float> ay, Vector256<float> az, Vector256<float> bx, Vector256<float> by,
+    Vector256<float> bz, Vector256<float> r)
+{
+    public readonly Vector256<float> Ax = ax, Ay = ay, Az = az, Bx = bx, By = by, Bz = bz, R = r;
+}
+
 /// <summary>What a walk of <see cref="ActorGrid"/> hands each collider it meets. Return false to stop the walk.</summary>
 internal interface IActorVisitor
 {
@@ -618,6 +643,17 @@ internal interface IActorVisitor
     /// <summary>Whether the walk hands the colliders of the copy it meets that are round to <see cref="VisitRound"/> with their world
     /// shape as the copy keeps it (the same as the collider's own; the others, and actors looked at live, go to <see cref="Visit"/>).</summary>
     static virtual bool ByShape => false;
+
+    /// <summary>Whether the walk hands the round colliders of the copy it meets for sure to <see cref="VisitRounds"/>, eight entries at
+    /// a time with their shapes (close calls, other shapes and actors looked at live still go one by one; implies
+    /// <see cref="ByShape"/>). Not together with <see cref="ByFeet"/>.</summary>
+    static virtual bool ByRounds => false;
+
+    /// <summary>Round entries <paramref name="entry"/> to <paramref name="entry"/> + 7 of the lanes set in <paramref name="lanes"/>, in
+    /// lane order (see <see cref="ActorGrid.ColliderAt"/>), with the shapes <see cref="VisitRound"/> would be given. Return false to
+    /// stop the walk.</summary>
+    bool VisitRounds(int entry, Vector256<int> lanes, in RoundLanes shapes) =>
+        throw new NotSupportedException("a visitor that takes round hits eight at a time must take them");
 
     /// <summary>A round collider of the copy: the points within <paramref name="radius"/> of the segment from <paramref name="a"/> to
     /// <paramref name="b"/>. Return false to stop the walk.</summary>
