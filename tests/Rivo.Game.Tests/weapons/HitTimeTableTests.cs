@@ -62,4 +62,33 @@ public class HitTimeTableTests
         Assert.Equal(300, table.Count);
         for (int i = 0; i < 300; i++) Assert.Equal(5f + i * 0.001f, table[i * 7]);
     }
+
+    [Fact]
+    public void Room_made_ahead_keeps_every_hit_and_then_takes_that_many_recent_hits_without_growing()
+    {
+        var table = new HitTimeTable();
+        for (int i = 0; i < 20; i++) table.Remember(i * 13, 1f + i, 100f);
+        table.EnsureRoom(96);
+        table.EnsureRoom(50); // less than there is already: changes nothing
+        Assert.Equal(20, table.Count);
+        for (int i = 0; i < 20; i++) Assert.Equal(1f + i, table[i * 13]);
+
+        Assert.Equal(0, BytesToRemember(table, 20, 96));
+        Assert.Equal(96, table.Count);
+        // The same hits in a table left at its first room grow it: the count above would see a growth.
+        Assert.True(BytesToRemember(new HitTimeTable(), 0, 96) > 0);
+    }
+
+    private static long BytesToRemember(HitTimeTable table, int from, int to)
+    {
+        BytesOf(new HitTimeTable(), 0, 1); // the first call's compilation is not the table's
+        return BytesOf(table, from, to);
+    }
+
+    private static long BytesOf(HitTimeTable table, int from, int to)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = from; i < to; i++) table.Remember(i * 13, 50f, 100f);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
