@@ -77,8 +77,9 @@ internal static class PhysicsWorld
     private static void CountSolid(Collider c)
     {
         s_solidVersion++;
+        c.Layer = c.GameObject.Layer;
         if (c.SolidLayer >= 0) s_solidByLayer[c.SolidLayer]--;
-        c.SolidLayer = c.WorldIndex >= 0 && !c.IsTrigger ? c.GameObject.Layer : -1;
+        c.SolidLayer = c.WorldIndex >= 0 && !c.IsTrigger ? c.Layer : -1;
         if (c.SolidLayer >= 0) s_solidByLayer[c.SolidLayer]++;
     }
 

@@ -76,7 +76,7 @@ public sealed partial class SweepGrid
         var b = c.WorldBounds;
         en.Min = b.Min;
         en.Max = b.Max;
-        int flags = c.GameObject.Layer | (c.IsTrigger ? TriggerBit : 0) | (c.OversizeIndex >= 0 ? OversizeBit : 0);
+        int flags = c.Layer | (c.IsTrigger ? TriggerBit : 0) | (c.OversizeIndex >= 0 ? OversizeBit : 0);
         switch (c)
         {
             case SphereCollider s:

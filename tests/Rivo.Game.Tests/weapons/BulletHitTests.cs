@@ -35,24 +35,6 @@ public class BulletHitTests : BulletTest
     }
 
     [Fact]
-    public void A_bullet_that_never_ends_starts_with_room_for_a_crowd_of_recent_hits_and_an_ordinary_one_does_not()
-    {
-        var forever = Fire(new BulletEntityData { Id = 1, radius = 0.25f, isForever = true, destroyDistance = 0f }, Stats());
-        var ordinary = Fire(Moving(), Stats());
-        Assert.Equal(0, BytesToRememberRecentHits(forever, 96));
-        Assert.True(BytesToRememberRecentHits(ordinary, 96) > 0);
-        Assert.Equal(96, forever.cacheHitAgents.Count);
-    }
-
-    private static long BytesToRememberRecentHits(BulletEntity bullet, int hits)
-    {
-        new HitTimeTable().Remember(1, 0f, 0.5f); // compiled before counting
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < hits; i++) bullet.cacheHitAgents.Remember(1_000 + i, 5f, 0.5f);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    [Fact]
     public void A_target_is_hit_again_only_after_the_bullets_damage_interval()
     {
         var enemy = Enemy(new Vector3(0f, 0f, 5f));

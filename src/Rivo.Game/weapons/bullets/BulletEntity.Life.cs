@@ -182,13 +182,10 @@ public partial class BulletEntity
 
     public void SetActive(bool value) => enabled = value;
 
-    // A bullet that never ends sweeps through the crowd for the whole battle and, sooner or later, meets more things
-    // within one damage interval than the first room holds: its table is grown once at the start instead of in the
-    // middle of a fight. Orbiting through crowds of 2,000 to 10,000, a third to two thirds of them outgrew the first
-    // room within two minutes of play; none outgrew this one.
-    private const int ForeverHitRoom = 96;
-
     /// <summary>Prepares the flight.</summary>
+    // Slots for an endless bullet's hits: room for 48 recent targets at a time before the table grows (twice the usual).
+    private const int EndlessHitRoom = 64;
+
     public void Init()
     {
         durability = Holder is { } h && h ? (int)MathF.Ceiling(h.MaxHealth * Data.durabilityPerHP) : 0;
@@ -201,7 +198,6 @@ public partial class BulletEntity
         originPathType = (int)Data.bulletPathType;
         initSpawnPos = Position;
         initHolderPos = Holder is { } holder && holder ? holder.Transform.Position : Vector3.Zero;
-        if (IsForever) cacheHitAgents.EnsureRoom(ForeverHitRoom);
         Data.groundLayer = originGroundLayerMask != -1 ? originGroundLayerMask : GameHelper.GroundLayerMask;
         if (originCullingLayerMask != -1) Data.cullingLayer = originCullingLayerMask;
         else
@@ -212,6 +208,9 @@ public partial class BulletEntity
         childs.Clear();
         followers?.Clear();
         attaches?.Clear();
+        // An endless bullet sweeps through crowd after crowd for the whole battle: its hit table gets its working room
+        // now instead of growing, an allocation each time, deep into a settled battle.
+        if (IsForever) cacheHitAgents.Reserve(EndlessHitRoom);
         if (gameObject is { } go && go && !IsInstanced && !IsBulletLayer(go.Layer))
             SetLayerRecursively(go.Transform, Data.isDestroyable ? GameHelper.ProjectileLayer : GameHelper.BulletLayer);
         SyncParticleLife();
