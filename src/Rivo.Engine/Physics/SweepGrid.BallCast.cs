@@ -15,12 +15,12 @@ public sealed partial class SweepGrid
         found = 0;
         // The general set-up's refusals, in its order.
         if (results.Length == 0) return true;
-        switch (AimBall(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out var path, out var reach))
+        var q = new Ball { Stop = float.PositiveInfinity, Results = results };
+        switch (AimBall(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out q.Path, out var reach))
         {
             case Aim.Refused: return true;
             case Aim.General: return false;
         }
-        var q = new Ball { Path = path, Stop = float.PositiveInfinity, Results = results };
         Walk<Ball, BallEntry>(reach, ref q);
         found = q.Count;
         return true;

@@ -23,13 +23,19 @@ public sealed partial class SweepGrid
         if (!(radius >= 0f) || results.Length == 0) return false;
         if (float.IsFinite(radius) && float.IsFinite(origin.X) && float.IsFinite(origin.Y) && float.IsFinite(origin.Z))
         {
-            switch (AimBall(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out var path, out var reach))
+            // Built in place: the query is copied nowhere.
+            var q = new Nearest<TFilter> { Room = results.Length, Filter = filter, Distance = float.PositiveInfinity };
+            switch (AimBall(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out q.Path, out var reach))
             {
                 case Aim.Refused:
                     return false;
                 case Aim.Ready:
-                    if (NearestAlong(path, reach, results.Length, ref filter, out hit) is { } sure) return sure;
-                    break;
+                    Walk<Nearest<TFilter>, NearestEntry<TFilter>>(reach, ref q);
+                    if (q.Unsure) break;
+                    filter = q.Filter;
+                    if (q.Best is null) return false;
+                    hit = q.Path.Filed(q.Best, q.Hit);
+                    return true;
             }
         }
         int n = SphereCastNonAlloc(origin, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction);
@@ -57,19 +63,6 @@ public sealed partial class SweepGrid
         }
         hit = default;
         return false;
-    }
-
-    // The walk keeping the best accepted hit; null when it cannot vouch for the full cast's answer.
-    private bool? NearestAlong<TFilter>(in BallPath path, in Reach reach, int room, ref TFilter filter, out RaycastHit hit) where TFilter : struct, IHitFilter
-    {
-        var q = new Nearest<TFilter> { Path = path, Room = room, Filter = filter, Distance = float.PositiveInfinity };
-        Walk<Nearest<TFilter>, NearestEntry<TFilter>>(reach, ref q);
-        filter = q.Filter;
-        hit = default;
-        if (q.Unsure) return null;
-        if (q.Best is null) return false;
-        hit = path.Filed(q.Best, q.Hit);
-        return true;
     }
 
     // The best accepted hit so far (nearest, equal distances by the lower identity number, as the full cast orders them)
