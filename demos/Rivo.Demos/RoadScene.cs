@@ -223,9 +223,14 @@ public static class RoadSteering
     }
 
     /// <summary>Leads the joystick towards the nearest lying experience gem, or lets go when none lies.</summary>
-    public static void ToNearestGem(GameWorld world) => TowardsNearestGem(world, float.MaxValue);
+    public static void ToNearestGem(GameWorld world)
+    {
+        if (!ReferenceEquals(world, s_world) && GameWorld.CurrentPlayer is { } player) Forget(world, Flat(player.FeetPosition));
+        TowardsNearestGem(world, float.MaxValue);
+    }
 
-    /// <summary>Leads the joystick towards the nearest experience gem within <paramref name="reach"/>; false (and let go) when none lies there.</summary>
+    /// <summary>Leads the joystick towards the nearest experience gem within <paramref name="reach"/> that has not been given up;
+    /// false (and let go) when none lies there.</summary>
     private static bool TowardsNearestGem(GameWorld world, float reach)
     {
         var player = GameWorld.CurrentPlayer;
@@ -235,7 +240,7 @@ public static class RoadSteering
         float best = reach * reach;
         foreach (var p in BatchPool<SurvivalPropBase>.All())
         {
-            if (p.isDead || p.IsPicking || p.Info?.Action != PropAction.EXP) continue;
+            if (p.isDead || p.IsPicking || p.Info?.Action != PropAction.EXP || GivenUp(p)) continue;
             float d2 = Vector3.DistanceSquared(p.FeetPosition, feet);
             if (d2 < best)
             {
@@ -243,15 +248,85 @@ public static class RoadSteering
                 nearest = p;
             }
         }
-        Steer(world, nearest is null ? Vector3.Zero : nearest.FeetPosition - feet);
-        return nearest is not null;
+        if (nearest is null)
+        {
+            world.TouchJoystickDir = Vector3.Zero;
+            return false;
+        }
+        // A gem the player gets no nearer to for a while lies where it cannot walk (past the walk zone's edge, in an
+        // obstacle): it is given up, or the player would press against the wall for the rest of the battle.
+        float d = Flat(nearest.FeetPosition - Flat(feet)).Length();
+        if (!ReferenceEquals(nearest, s_gem) || d < s_gemNearest - GemProgress)
+        {
+            s_gem = nearest;
+            s_gemNearest = d;
+            s_gemCalls = 0;
+        }
+        else if (++s_gemCalls > GemPatience)
+        {
+            s_givenUp.Add((nearest, nearest.FeetPosition));
+            s_gem = null;
+            return TowardsNearestGem(world, reach);
+        }
+        Head(world, Flat(feet), nearest.FeetPosition);
+        return true;
     }
 
-    private static void Steer(GameWorld world, Vector3 d)
+    private static bool GivenUp(SurvivalPropBase gem)
     {
-        d.Y = 0f;
-        world.TouchJoystickDir = d.LengthSquared() > 0.01f ? Vector3.Normalize(d) : Vector3.Zero;
+        // A pooled gem comes back elsewhere: only the spot it was given up at counts.
+        foreach (var (g, at) in s_givenUp)
+            if (ReferenceEquals(g, gem) && Vector3.DistanceSquared(at, gem.FeetPosition) < 0.01f) return true;
+        return false;
     }
+
+    /// <summary>
+    /// Heads for <paramref name="target"/> along the way of the compass nearest its direction that has not been found
+    /// blocked, so that a wall in between is walked along instead of run against.
+    /// </summary>
+    private static void Head(GameWorld world, Vector3 feet, Vector3 target)
+    {
+        var d = Flat(target - feet);
+        if (d.LengthSquared() <= 0.01f)
+        {
+            world.TouchJoystickDir = Vector3.Zero;
+            return;
+        }
+        float aim = MathF.Atan2(d.Z, d.X);
+        int bestIndex = -1;
+        float bestCos = float.MinValue;
+        for (int i = 0; i < Ways; i++)
+        {
+            float c = MathF.Cos(i * MathF.Tau / Ways - aim);
+            if (s_blocked[i] == 0 && c > bestCos)
+            {
+                bestCos = c;
+                bestIndex = i;
+            }
+        }
+        if (bestIndex < 0)
+        {
+            // Hemmed in on every side: every way gets another try, the straight one first.
+            Array.Clear(s_blocked);
+            world.TouchJoystickDir = Vector3.Normalize(d);
+            return;
+        }
+        float a = bestIndex * MathF.Tau / Ways;
+        s_lastWay = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+        s_lastIndex = bestIndex;
+        world.TouchJoystickDir = s_lastWay;
+    }
+
+    /// <summary>Calls the player may head for one gem without getting nearer to it before it is given up (two seconds of frames).</summary>
+    private const int GemPatience = 120;
+
+    /// <summary>How much nearer to a gem counts as getting there.</summary>
+    private const float GemProgress = 0.05f;
+
+    private static SurvivalPropBase? s_gem;
+    private static float s_gemNearest;
+    private static int s_gemCalls;
+    private static readonly List<(SurvivalPropBase Gem, Vector3 At)> s_givenUp = new();
 
     /// <summary>Gems farther than this are left while an enemy waits out of the weapon's reach.</summary>
     private const float GemReach = 12f;
@@ -317,8 +392,8 @@ public static class RoadSteering
             s_lastWay = Vector3.Zero;
             if (TowardsNearestGem(world, GemReach)) return;
             float reach = player.AttackMaxRadius * 0.7f;
-            if (nearestEnemy is not null && nearest2 > reach * reach) Steer(world, nearestEnemy.FeetPosition - feet);
-            else if (!TowardsNearestGem(world, float.MaxValue)) world.TouchJoystickDir = Vector3.Zero;
+            if (nearestEnemy is not null && nearest2 > reach * reach) Head(world, feet, nearestEnemy.FeetPosition);
+            else TowardsNearestGem(world, float.MaxValue);
             return;
         }
         var best = Vector3.Zero;
@@ -362,6 +437,8 @@ public static class RoadSteering
         s_lastIndex = -1;
         s_stride = 0f;
         Array.Clear(s_blocked);
+        s_gem = null;
+        s_givenUp.Clear();
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -20,14 +20,18 @@ internal sealed class RoadPlayer : IDisposable
     private readonly ManualTime _serverTime;
 
     /// <summary><paramref name="serverTime"/> is the server's clock: it runs with the game's real (unscaled) time, frame by frame,
-    /// as the two clocks of one machine do.</summary>
-    public RoadPlayer(TestEngine harness, LogCapture logs, ManualTime serverTime)
+    /// as the two clocks of one machine do. <paramref name="seed"/> is what the battle's draws were seeded with, for failures to name.</summary>
+    public RoadPlayer(TestEngine harness, LogCapture logs, ManualTime serverTime, int seed)
     {
         _harness = harness;
         _logs = logs;
         _serverTime = serverTime;
+        Seed = seed;
         Listen();
     }
+
+    /// <summary>The seed of the battle's draws in this test.</summary>
+    public int Seed { get; }
 
     private void Listen()
     {
@@ -55,23 +59,49 @@ internal sealed class RoadPlayer : IDisposable
     public const int HangFrames = 60_000;
 
     /// <summary>
-    /// Steps frames until the condition holds. A wait fails, with the log's tail, only once it has outlasted both
-    /// the hang guard on the wall clock (what a reply of the server may need) and <see cref="HangFrames"/> frames
-    /// (what a battle played to its end needs, however slowly the machine runs): a wait for the server spins
-    /// through frames quickly, a battle takes its frames however long they take.
+    /// Steps frames until the condition holds. A wait fails only once it has outlasted both the hang guard on the wall
+    /// clock and <see cref="HangFrames"/> frames (what a battle played to its end needs, however slowly the machine
+    /// runs), or at once when the shared message box asks something that the wait is not for: the game start shows
+    /// its failures there and waits for a press that no road gives.
     /// </summary>
     public void Until(Func<bool> condition, string what, Action? everyFrame = null)
     {
         var watch = Stopwatch.StartNew();
-        int frames = 0;
+        int frames = 0, logged = _logs.Lines.Count;
         while (!condition())
         {
+            if (ShownBox() is { } box)
+                Assert.Fail($"{what}: the message box asks \"{box.Title}\": \"{box.Content}\" ({frames} frames in)\n{Context(logged)}");
             if (frames > HangFrames && watch.Elapsed > HangGuard.Limit)
-                Assert.Fail($"{what}: not reached within {frames} frames and the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Describe()}\n{_logs.Tail()}");
-            Step();
+                Assert.Fail($"{what}: not reached within {frames} frames and the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
+            Step(what, logged);
             frames++;
             everyFrame?.Invoke();
         }
+    }
+
+    private static MessageBoxUIModel? ShownBox() =>
+        GameObject.FindObjectsOfType<MessageBoxUI>().Select(b => b.Current).FirstOrDefault(m => m is not null);
+
+    /// <summary>
+    /// What a failed wait says: the seed, where the game stood, the first warnings and errors logged since the wait
+    /// began at line <paramref name="from"/> (a hang's cause comes first, before whatever it repeats) and the log's
+    /// tail with repeated lines counted once.
+    /// </summary>
+    private string Context(int from)
+    {
+        var lines = _logs.Lines;
+        var problems = lines.Skip(from).Where(l => l.Level != LogLevel.Info).Take(10).Select(l => $"{l.Level}: {l.Message}").ToList();
+        var tail = new List<string>();
+        for (int i = lines.Count - 1; i >= 0 && tail.Count < 30; i--)
+        {
+            int n = 1;
+            while (i > 0 && lines[i - 1].Message == lines[i].Message) { i--; n++; }
+            tail.Add(n == 1 ? lines[i].Message : $"{lines[i].Message} (×{n})");
+        }
+        tail.Reverse();
+        return $"seed {Seed} (RIVO_ROAD_SEED={Seed} replays its battles)\n{Describe()}\n"
+            + $"first warnings and errors of the wait: {(problems.Count == 0 ? "none" : "\n" + string.Join("\n", problems))}\nlog tail:\n{string.Join("\n", tail)}";
     }
 
     /// <summary>Where the game stood when a wait ran out: what a hang says about its cause.</summary>
@@ -81,13 +111,21 @@ internal sealed class RoadPlayer : IDisposable
         var player = GameWorld.CurrentPlayer;
         var boss = world?.currentAgentEnemies.Values.FirstOrDefault(e => e.IsBoss);
         var screens = GameObject.FindObjectsOfType<Behaviour>()
-            .Where(b => b.GameObject.ActiveInHierarchy && b.GetType().Name.EndsWith("UI", StringComparison.Ordinal)).Select(b => b.GetType().Name).Distinct();
+            .Where(b => b.GameObject.ActiveInHierarchy && b.GetType().Name.EndsWith("UI", StringComparison.Ordinal) && b is not MessageBoxUI { IsShown: false })
+            .Select(b => b.GetType().Name).Distinct();
         return $"menu {GameMenu.Instance?.state}, time scale {Time.TimeScale}, world {(world is null ? "none" : $"suspended {world.IsSuspended}, battle time {world.BattleDuration:0} s, wave {world.CurrentWaveCount}, enemies {world.currentAgentEnemies.Count}, kills {world.TotalKillCount}")}"
             + $", player {(player is null ? "none" : $"{player.Health:0}/{player.MaxHealth:0}")}, boss {(boss is null ? "none" : $"{boss.Health:0}/{boss.MaxHealth:0}")}, screens open: {string.Join(", ", screens)}";
     }
 
-    private void Step()
+    /// <summary>
+    /// One frame, once the work off the main thread (a server call, a socket's connect, a file read) has posted its
+    /// outcome: however slowly the server answers on a loaded machine, its reply lands after the same frames, so the
+    /// frames before a battle, the battle they lead to and the server's clock run as on an idle machine.
+    /// </summary>
+    private void Step(string what = "a step", int logged = 0)
     {
+        if (!_harness.Loop.Context.WaitForBackgroundWork(HangGuard.Limit))
+            Assert.Fail($"{what}: the server or a file read gave no answer within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
         _harness.Step(TestEngine.Frame);
         _serverTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
     }
@@ -228,7 +266,7 @@ internal sealed class RoadPlayer : IDisposable
     public void SteerAwayFromEnemies() => RoadSteering.KeepAway(GameWorld.Instance!);
 
     /// <summary>The server waits for open sockets when it stops: the game's socket closes first.</summary>
-    public void CloseSocket() => StartedGame.CloseSocket(Step);
+    public void CloseSocket() => StartedGame.CloseSocket(() => Step("the socket's close"));
 
     /// <summary>
     /// Plays the running battle to the result screen it asks for: the battle runs at the game's speed-up times

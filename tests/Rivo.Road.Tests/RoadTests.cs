@@ -16,6 +16,15 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
 {
     private readonly ProfileState _profile = new();
     private readonly List<string> _popupNames = StaticDatas.PopupUINames;
+    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps) _draws =
+        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange);
+
+    /// <summary>
+    /// What the battles' draws (drops, offers, launch orders, wandering, the map) are seeded with: a new seed each run, so
+    /// runs play different battles, or the one RIVO_ROAD_SEED names, which replays the battles of a failure that named it.
+    /// </summary>
+    private readonly int _seed = Environment.GetEnvironmentVariable("RIVO_ROAD_SEED") is { Length: > 0 } given
+        ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture) : Random.Shared.Next();
     private TestBackend _backend = null!;
     private RoadPlayer _player = null!;
 
@@ -27,13 +36,18 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         GameLauncher.ResetForRestart();
         HostBridge.ResetHostState();
         GameBootstrap.RegisterScenes();
+        var draws = new Random(_seed);
+        AgentUtils.Random = new Random(draws.Next());
+        Extensions.rng = new Random(draws.Next());
+        StaticDatas.Rng = new Random(draws.Next());
+        GameDataManager.RandomRange = new Random(draws.Next()).Next;
     }
 
     public Task InitializeAsync()
     {
         _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
         StartedGame.UseServer(_backend);
-        _player = new RoadPlayer(Harness, Logs, _backend.Time);
+        _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
         return Task.CompletedTask;
     }
 
@@ -58,6 +72,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         GameEventManager.Cleanup();
         StartedGame.ForgetHostAndServer();
         StaticDatas.PopupUINames = _popupNames;
+        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange) = _draws;
         _profile.Dispose();
     }
 
@@ -297,11 +312,11 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     /// <summary>Where a battle stood when it ended: what a failed win says about the chapter's balance.</summary>
-    private static string BattleState(GameWorld world)
+    private string BattleState(GameWorld world)
     {
         var boss = world.currentAgentEnemies.Values.FirstOrDefault(e => e.IsBoss);
         var player = GameWorld.CurrentPlayer;
-        return $"wave {world.CurrentWaveCount}, battle time {world.BattleDuration:0} s, kills {world.TotalKillCount}, player level {player?.StatsInfo?.level}"
+        return $"seed {_seed}, wave {world.CurrentWaveCount}, battle time {world.BattleDuration:0} s, kills {world.TotalKillCount}, player level {player?.StatsInfo?.level}"
             + $", player health {player?.Health:0}/{player?.MaxHealth:0}, boss {(boss is null ? "none" : $"{boss.Health:0}/{boss.MaxHealth:0}")}";
     }
 

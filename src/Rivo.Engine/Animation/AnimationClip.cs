@@ -27,6 +27,8 @@ public sealed class AnimationClip
     internal List<TransformTrack> TrackList => _tracks;
     // Changes with every track added or replaced, so that a pose worked out ahead is known to be stale.
     internal int Version { get; private set; }
+    // The offsets sampled at the times the crowd asked for last (see ClipSamples).
+    internal ClipSamples? Samples;
 
     /// <summary>Adds a track; a second track for the same path replaces the first.</summary>
     public AnimationClip AddTrack(string path, params TransformKey[] keys)

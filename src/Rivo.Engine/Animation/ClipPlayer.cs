@@ -28,14 +28,24 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     private static bool s_hooked;
     private const int JobBatchSize = 64;
 
-    private readonly List<ClipState> _states = new();
+    // A crowd's figures meet their first cross-fade (a hit while walking) in the middle of a battle: the states a fade
+    // holds at once, and the lists that hold them, are made with the player so that none is made then.
+    private const int StatesMadeAhead = 3;
+    private readonly List<ClipState> _states = new(StatesMadeAhead);
     int ILiveSetMember.LiveIndex { get; set; } = -1;
-    private readonly List<ClipState> _ended = new();
+    private readonly List<ClipState> _ended = new(StatesMadeAhead);
     private bool _anyEnded;
-    private readonly Stack<ClipState> _spare = new();
+    private readonly Stack<ClipState> _spare = MadeAhead();
     private PoseMixer? _mixer;
 
     public IReadOnlyList<ClipState> States => _states;
+    // The state when it is the only one (a crowd's usual frame), so the frame's step looks at it and not the list.
+    private ClipState? _lone;
+    // The clip whose pose the mixer owes while the figure is out of view (cleared by the mixer once it stops owing),
+    // its version then and the local time owed: a figure that goes on owing it is stepped here alone.
+    internal AnimationClip? DeferredClip;
+    private int _deferredVersion;
+    internal float DeferredTime;
     /// <summary>Multiplies the time of every clip.</summary>
     public float Speed { get; set; } = 1f;
     /// <summary>A paused player keeps its pose and advances nothing.</summary>
@@ -77,6 +87,13 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     /// <summary>True while this figure's pose is put off because it is out of view.</summary>
     internal bool PoseDeferred => _mixer is { OwesPose: true };
 
+    private static Stack<ClipState> MadeAhead()
+    {
+        var spare = new Stack<ClipState>(StatesMadeAhead + 1);
+        for (int i = 0; i < StatesMadeAhead; i++) spare.Push(new ClipState(ClipState.NoClip));
+        return spare;
+    }
+
     public void Pause() => IsPaused = true;
     public void Unpause() => IsPaused = false;
 
@@ -96,6 +113,7 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
             if (_spare.TryPop(out state)) state.Reuse(clip);
             else state = new ClipState(clip);
             _states.Add(state);
+            _lone = _states.Count == 1 ? state : null;
         }
         else if (!ReferenceEquals(state, Current) || state.IsEnded)
         {
@@ -136,6 +154,7 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     {
         foreach (var s in _states) _spare.Push(s);
         _states.Clear();
+        _lone = null;
         Current = null;
         Mixer.Begin();
         Mixer.Apply();
@@ -191,43 +210,66 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
             _ended.Clear();
             _anyEnded = false;
         }
-        var states = _states;
-        for (int i = 0; i < states.Count; i++)
+        var lone = _lone;
+        if (lone is not null) Step(lone, step);
+        else
         {
-            var s = states[i];
-            s.Time += step * s.Speed;
-            if (s.FadeSpeed > 0f) s.Weight = MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * step);
-            if (!s.Clip.IsLooping && !s.EndRaised && s.Time >= s.Clip.Length)
-            {
-                s.EndRaised = true;
-                _ended.Add(s);
-                _anyEnded = true;
-            }
+            var states = _states;
+            for (int i = 0; i < states.Count; i++) Step(states[i], step);
         }
-        DropFadedOut();
+        // a lone clip still weighing anything is never dropped
+        if (lone is not { Weight: > 0f }) DropFadedOut();
         WritePose();
         // events last: a handler may play another clip, which changes the list being walked
         if (_anyEnded)
             for (int i = 0; i < _ended.Count; i++) _ended[i].OnEnd?.Invoke();
     }
 
-    private PoseMixer Mixer => _mixer ??= new PoseMixer(Transform);
+    private void Step(ClipState s, float step)
+    {
+        s.Time += step * s.Speed;
+        if (s.FadeSpeed > 0f) s.Weight = MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * step);
+        if (!s.Clip.IsLooping && !s.EndRaised && s.Time >= s.Clip.Length)
+        {
+            s.EndRaised = true;
+            _ended.Add(s);
+            _anyEnded = true;
+        }
+    }
+
+    private PoseMixer Mixer => _mixer ??= new PoseMixer(Transform) { Owner = this };
 
     private void WritePose()
     {
         var mixer = Mixer;
         // The usual frame of a crowd: one clip and nothing fading.
-        if (_states.Count == 1 && _states[0] is { Weight: > 0f } alone)
+        if (_lone is { Weight: > 0f } alone)
         {
-            float time = alone.Clip.LocalTime(alone.Time);
+            var clip = alone.Clip;
+            float time = clip.LocalTime(alone.Time);
             if (!PoseOutOfViewLazily) _outOfView = false;
             else if (--_viewAge < 0)
             {
                 _outOfView = !InView();
                 _viewAge = ViewRecheckFrames - 1;
             }
-            if (_outOfView && mixer.TryDefer(alone.Clip, time)) return;
-            if (mixer.TryApplyAlone(alone.Clip, time)) return;
+            if (_outOfView)
+            {
+                // still owing this very clip, unchanged: only the time moves on (the mixer is not looked at)
+                if (ReferenceEquals(clip, DeferredClip) && clip.Version == _deferredVersion)
+                {
+                    DeferredTime = time;
+                    return;
+                }
+                if (mixer.TryDefer(clip, time))
+                {
+                    DeferredClip = clip;
+                    _deferredVersion = clip.Version;
+                    DeferredTime = time;
+                    return;
+                }
+            }
+            if (mixer.TryApplyAlone(clip, time)) return;
         }
         _outOfView = false;
         mixer.Begin();
@@ -278,6 +320,7 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
             _states.RemoveAt(i);
             _spare.Push(s);
         }
+        _lone = _states.Count == 1 ? _states[0] : null;
     }
 
     private static float MoveTowards(float value, float target, float maxDelta) =>

@@ -13,6 +13,9 @@ public sealed class ClipState
     internal float FadeSpeed;
     internal bool EndRaised;
 
+    // What a state made ahead holds until its first clip: nothing ever sees it.
+    internal static readonly AnimationClip NoClip = new("", 0f);
+
     internal ClipState(AnimationClip clip) => Clip = clip;
 
     public AnimationClip Clip { get; private set; }

@@ -20,11 +20,44 @@ public sealed class PoseMixer
         public float Weight;
     }
 
+    // Which binding each of a clip's tracks drives (below 0: no such part), and how many bound parts that is (a clip
+    // has one track per path, and each path its own binding). Figures built alike bind alike, so one table serves
+    // them all: a crowd's figures meet a clip first in the middle of a battle (the first hit), and then find its
+    // table made.
+    private sealed class TrackMap
+    {
+        public readonly int[] Bindings;
+        public readonly int Driven;
+
+        public TrackMap(int[] bindings)
+        {
+            Bindings = bindings;
+            foreach (int bi in bindings)
+                if (bi >= 0) Driven++;
+        }
+    }
+
+    private sealed class SameBindings : IEqualityComparer<int[]>
+    {
+        public bool Equals(int[]? a, int[]? b) => a.AsSpan().SequenceEqual(b);
+
+        public int GetHashCode(int[] map)
+        {
+            var hash = new HashCode();
+            hash.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(map.AsSpan()));
+            return hash.ToHashCode();
+        }
+    }
+
+    private static readonly Dictionary<int[], TrackMap> s_sharedMaps = new(new SameBindings());
+    // One table a length to work a clip's bindings out in before it is looked up (clips differ in track count).
+    [ThreadStatic] private static int[]?[]? t_mapScratch;
+    // Room for every clip a figure usually plays, so that its first play of one grows nothing.
+    private const int ClipsMadeRoomFor = 8;
+
     private readonly Transform _root;
-    private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
-    private readonly Dictionary<AnimationClip, int[]> _trackBindings = new();
-    // Per clip: how many bound parts its tracks drive (a clip has one track per path, and each path its own binding).
-    private readonly Dictionary<AnimationClip, int> _partsDriven = new();
+    private readonly Dictionary<string, int> _byPath = new(16, StringComparer.Ordinal);
+    private readonly Dictionary<AnimationClip, TrackMap> _trackMaps = new(ClipsMadeRoomFor);
     private Binding[] _bindings = new Binding[8];
     private int _count;
     private float _totalWeight;
@@ -33,6 +66,7 @@ public sealed class PoseMixer
     private int _lastDriven;
     // A pose worked out ahead (PrepareAlone): good for the binding map and the local time it was worked out for.
     private int[]? _readyMap;
+    private AnimationClip? _readyClip;
     private float _readyTime;
     private int _readyVersion;
     // A lone clip's pose put off while its figure is out of view (TryDefer): the parts carry this mixer as their owner
@@ -43,6 +77,10 @@ public sealed class PoseMixer
     private int _owedParts;
 
     public PoseMixer(Transform root) => _root = root;
+
+    /// <summary>The clip player that puts this figure's pose off, if one does: it keeps the owed time while the owed
+    /// clip stays the same, and is told when the pose is no longer owed.</summary>
+    internal ClipPlayer? Owner { get; init; }
 
     /// <summary>Parts bound so far (found or not).</summary>
     public int BoundParts => _count;
@@ -129,7 +167,8 @@ public sealed class PoseMixer
     {
         Forgive();
         var map = BindingsOf(clip, out int driven);
-        bool ready = ReferenceEquals(_readyMap, map) && _readyTime == localTime && _readyVersion == clip.Version;
+        // figures built alike share their tables, and so may two clips of one figure: the clip itself is compared too
+        bool ready = ReferenceEquals(_readyMap, map) && ReferenceEquals(_readyClip, clip) && _readyTime == localTime && _readyVersion == clip.Version;
         _readyMap = null;
         if (driven != _count) return false;
         if (!ready)
@@ -162,6 +201,7 @@ public sealed class PoseMixer
         Pose(clip, map, localTime, write: false);
         _readyTime = localTime;
         _readyVersion = clip.Version;
+        _readyClip = clip;
         _readyMap = map;
     }
 
@@ -169,8 +209,24 @@ public sealed class PoseMixer
     // kept in the binding's mix slots for a later write (a mix starts by clearing them).
     private void Pose(AnimationClip clip, int[] map, float localTime, bool write)
     {
-        var tracks = clip.TrackList;
         var bindings = _bindings;
+        // the frame's write takes the offsets other figures at this time already sampled
+        if (write && ClipSamples.At(clip, localTime, out int start) is { } samples)
+        {
+            var positions = samples.Positions;
+            var rotations = samples.Rotations;
+            var scales = samples.Scales;
+            for (int i = 0; i < map.Length; i++)
+            {
+                int bi = map[i];
+                if (bi < 0) continue;
+                ref var b = ref bindings[bi];
+                if (b.Part is not { IsDestroyed: false } part) continue;
+                part.SetNormalizedLocalPose(b.RestPosition + positions[start + i], Quaternion.Normalize(b.RestRotation * rotations[start + i]), b.RestScale * scales[start + i]);
+            }
+            return;
+        }
+        var tracks = clip.TrackList;
         TransformTrack? sampled = null;
         Vector3 p = default, s = default;
         Quaternion r = default;
@@ -248,7 +304,7 @@ public sealed class PoseMixer
     internal void CatchUp()
     {
         if (_owedClip is not { } clip) return;
-        float time = _owedTime;
+        float time = Owner is { } owner ? owner.DeferredTime : _owedTime;
         Forgive();
         OwedPoseWasRead = true;
         if (TryApplyAlone(clip, time)) return;
@@ -263,6 +319,7 @@ public sealed class PoseMixer
     {
         if (_owedClip is null) return;
         _owedClip = null;
+        if (Owner is { } owner) owner.DeferredClip = null;
         var bindings = _bindings;
         for (int i = 0; i < _count; i++)
             if (bindings[i].Part is { } part && ReferenceEquals(part.PoseOwedBy, this)) part.PoseOwedBy = null;
@@ -279,21 +336,34 @@ public sealed class PoseMixer
             partsDriven = _lastDriven;
             return _lastMap;
         }
-        if (!_trackBindings.TryGetValue(clip, out var map) || map.Length != trackCount)
+        if (!_trackMaps.TryGetValue(clip, out var map) || map.Bindings.Length != trackCount)
         {
-            var tracks = clip.TrackList;
-            map = new int[tracks.Count];
-            for (int i = 0; i < tracks.Count; i++) map[i] = Bind(tracks[i].Path);
-            _trackBindings[clip] = map;
-            int driven = 0;
-            foreach (int bi in map)
-                if (bi >= 0) driven++;
-            _partsDriven[clip] = driven;
+            map = Shared(clip);
+            _trackMaps[clip] = map;
         }
         _lastClip = clip;
-        _lastMap = map;
-        _lastDriven = partsDriven = _partsDriven[clip];
-        return map;
+        _lastMap = map.Bindings;
+        _lastDriven = partsDriven = map.Driven;
+        return map.Bindings;
+    }
+
+    private TrackMap Shared(AnimationClip clip)
+    {
+        var tracks = clip.TrackList;
+        int count = tracks.Count;
+        var scratches = t_mapScratch ??= new int[]?[32];
+        if (count >= scratches.Length) Array.Resize(ref t_mapScratch, count * 2);
+        scratches = t_mapScratch;
+        var scratch = scratches[count] ??= new int[count];
+        for (int i = 0; i < count; i++) scratch[i] = Bind(tracks[i].Path);
+        lock (s_sharedMaps)
+        {
+            if (s_sharedMaps.TryGetValue(scratch, out var shared)) return shared;
+            shared = new TrackMap(scratch);
+            scratches[count] = null;
+            s_sharedMaps.Add(scratch, shared);
+            return shared;
+        }
     }
 
     private int Bind(string path)

@@ -35,8 +35,13 @@ public class Transform : Component
         if (PoseOwedBy is { } owner) owner.CatchUp();
     }
 
-    /// <summary>Engine services that follow this transform's world pose (physics colliders) are told when it may have changed.</summary>
+    /// <summary>Listeners of <see cref="PoseChanged"/> outside the engine's own services.</summary>
     internal Action? WorldPoseChanged;
+
+    /// <summary>The colliders following this transform's world pose, chained through <see cref="Collider.NextOnPose"/>. They are
+    /// told directly rather than through the notice's delegate: a moving crowd raises a notice per actor per frame, and
+    /// walking a delegate list of several targets cost more than what the listeners do.</summary>
+    internal Collider? PoseColliders;
 
     /// <summary>Raised when this transform's world pose (own or inherited) may have changed: once, then not again until
     /// the pose was read (a copy that read the pose is told of the next change). Subscribing allocates; raising does not.</summary>
@@ -72,6 +77,16 @@ public class Transform : Component
         _cleanChildren += old._cleanChildren;
         old._cleanChildren = 0;
         old.ChildrenList.Clear();
+        // The object's colliders follow this transform from now on (the old one never moves again), and take its pose as
+        // new: a version the old one had might match, and this one, never read, tells of no change until it is.
+        _version = old._version + 1;
+        PoseColliders = old.PoseColliders;
+        old.PoseColliders = null;
+        for (var c = PoseColliders; c is not null; c = c.NextOnPose)
+        {
+            c.FollowReplacement(this);
+            c.OnPoseChanged();
+        }
         MarkDirty();
     }
 
@@ -401,6 +416,7 @@ public class Transform : Component
         _worldDirty = true;
         _inverseDirty = true;
         if (_parent is not null) _parent._cleanChildren--;
+        for (var c = PoseColliders; c is not null; c = c.NextOnPose) c.OnPoseChanged();
         WorldPoseChanged?.Invoke();
         MarkChildrenDirty();
         OnTransformChanged();

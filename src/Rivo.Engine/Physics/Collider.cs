@@ -12,7 +12,8 @@ public abstract class Collider : Behaviour
     private int _cachedVersion;
     private bool _shapeDirty = true;
     private Transform? _hooked;
-    private readonly Action _onPoseChanged;
+    /// <summary>The next collider following the same transform's pose (see <see cref="Transform.PoseColliders"/>).</summary>
+    internal Collider? NextOnPose;
 
     // Physics world bookkeeping (see PhysicsWorld).
     internal int WorldIndex = -1;
@@ -20,6 +21,8 @@ public abstract class Collider : Behaviour
     internal bool InCells;
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool Queued;
+    /// <summary>Set while queued when a job worker already worked out the shape (see PhysicsWorld.Sync(bool)).</summary>
+    internal byte ShapedAhead;
     internal int QueryStamp;
     internal bool WarnedNonFinite;
     internal Bounds WorldBounds;
@@ -28,13 +31,11 @@ public abstract class Collider : Behaviour
     /// <summary>The sweep grid that last filed this collider and its entry there (see <see cref="SweepGrid"/>).</summary>
     internal SweepGrid? FiledIn;
     internal int FiledAt;
+    /// <summary>Its object's layer, kept here while the collider is in the world (the world hears of every change), so that copies
+    /// of a moving crowd need not read each object.</summary>
+    internal int Layer;
     /// <summary>The layer this collider is counted on among the live colliders that are not triggers, or -1 (see PhysicsWorld).</summary>
     internal int SolidLayer = -1;
-
-    protected Collider()
-    {
-        _onPoseChanged = OnPoseChanged;
-    }
 
     /// <summary>A trigger is seen by queries only when they include triggers (see <see cref="QueryTriggerInteraction"/>).</summary>
     public bool IsTrigger
@@ -122,8 +123,7 @@ public abstract class Collider : Behaviour
     }
 
     // The pose notice stays subscribed while the collider is switched off (an unfiled collider ignores it) and goes with
-    // the collider: subscribing again at every enable combined a new delegate list, which every pooled actor paid on
-    // every spawn.
+    // the collider: a pooled actor's collider is not chained again at every spawn.
     protected sealed override void OnEnable()
     {
         var t = Transform;
@@ -131,7 +131,8 @@ public abstract class Collider : Behaviour
         {
             Unhook();
             _hooked = t;
-            t.WorldPoseChanged += _onPoseChanged;
+            NextOnPose = t.PoseColliders;
+            t.PoseColliders = this;
         }
         PhysicsWorld.Register(this);
         GameObject.RaisePhysicsChanged();
@@ -145,14 +146,20 @@ public abstract class Collider : Behaviour
 
     protected override void OnDestroy() => Unhook();
 
+    /// <summary>The transform this collider follows was replaced by <paramref name="t"/>, which takes over its chain.</summary>
+    internal void FollowReplacement(Transform t) => _hooked = t;
+
     private void Unhook()
     {
         if (_hooked is null) return;
-        _hooked.WorldPoseChanged -= _onPoseChanged;
+        ref var link = ref _hooked.PoseColliders;
+        while (link is not null && !ReferenceEquals(link, this)) link = ref link.NextOnPose;
+        if (link is not null) link = NextOnPose;
+        NextOnPose = null;
         _hooked = null;
     }
 
-    private void OnPoseChanged()
+    internal void OnPoseChanged()
     {
         if (!Queued && WorldIndex >= 0) PhysicsWorld.MarkDirty(this);
     }
@@ -173,6 +180,15 @@ public abstract class Collider : Behaviour
         _cachedVersion = v;
         _shapeDirty = false;
         ComputeWorldShape();
+    }
+
+    /// <summary>Whether this collider's world shape can be worked out apart from every other object: it follows a scene root
+    /// whose pose no clip player owes, as the root's only collider, and its shape reads nothing but the two.</summary>
+    internal bool ShapesAlone()
+    {
+        var t = _hooked;
+        return t is not null && ReferenceEquals(t.PoseColliders, this) && NextOnPose is null && t.Parent is null && t.PoseOwedBy is null
+            && ReferenceEquals(GameObject.Transform, t) && this is SphereCollider or CapsuleCollider or BoxCollider;
     }
 
     internal abstract void ComputeWorldShape();

@@ -45,6 +45,10 @@ public static class Physics
     /// <summary>Brings every moved collider up to date now (queries and the physics step also do it).</summary>
     public static void SyncTransforms() => PhysicsWorld.Sync();
 
+    /// <summary><see cref="SyncTransforms()"/>, with the moved colliders' world shapes worked out on the job workers first when
+    /// <paramref name="useJobs"/> is set and many moved (a crowd); what the queries then answer is the same either way.</summary>
+    public static void SyncTransforms(bool useJobs) => PhysicsWorld.Sync(useJobs);
+
     /// <summary>How many colliders that are not triggers the queries can meet on <paramref name="layer"/> (enabled, on an active object).</summary>
     public static int SolidColliderCount(int layer) => (uint)layer < 32 ? PhysicsWorld.SolidCount(layer) : 0;
 

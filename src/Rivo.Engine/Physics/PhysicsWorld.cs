@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Rivo.Engine;
 
@@ -12,9 +13,9 @@ namespace Rivo.Engine;
 /// </summary>
 internal static class PhysicsWorld
 {
-    internal sealed class Cell
+    internal sealed class Cell(int room)
     {
-        public Collider[] Items = new Collider[4];
+        public Collider[] Items = new Collider[room];
         public int Count;
     }
 
@@ -26,11 +27,19 @@ internal static class PhysicsWorld
     private static float s_cellSize = DefaultCellSize;
     private static float s_invCell = 1f / DefaultCellSize;
     private static readonly Dictionary<long, Cell> s_cells = new();
+    // Cells that emptied, with their room, for the next ground a crowd walks onto: the cells in use follow the crowd
+    // and a moving crowd makes no new ones. A new or growing cell takes at once the most room any cell has needed, so
+    // a crowd's cells grow once each, not through every size on the way.
+    private const int FirstCellRoom = 4;
+    private static readonly Stack<Cell> s_spareCells = new();
+    private static int s_cellRoom = FirstCellRoom;
     private static Collider[] s_all = new Collider[256];
     private static int s_count;
     private static Collider[] s_oversize = new Collider[16];
     private static int s_oversizeCount;
-    private static readonly List<Collider> s_dirty = new(256);
+    // Moved colliders waiting to be re-filed. An entry whose collider left the world meanwhile stays and is passed over.
+    private static Collider[] s_dirty = new Collider[256];
+    private static int s_dirtyCount;
     private static int s_stamp;
     // Grow-only range of cell coordinates that ever held a collider (bounds cast traversal).
     private static bool s_hasCells;
@@ -68,8 +77,9 @@ internal static class PhysicsWorld
     private static void CountSolid(Collider c)
     {
         s_solidVersion++;
+        c.Layer = c.GameObject.Layer;
         if (c.SolidLayer >= 0) s_solidByLayer[c.SolidLayer]--;
-        c.SolidLayer = c.WorldIndex >= 0 && !c.IsTrigger ? c.GameObject.Layer : -1;
+        c.SolidLayer = c.WorldIndex >= 0 && !c.IsTrigger ? c.Layer : -1;
         if (c.SolidLayer >= 0) s_solidByLayer[c.SolidLayer]++;
     }
 
@@ -103,18 +113,24 @@ internal static class PhysicsWorld
         s_all[last] = null!;
         c.WorldIndex = -1;
         CountSolid(c);
-        if (c.Queued)
-        {
-            c.Queued = false;
-            s_dirty.Remove(c);
-        }
     }
 
     internal static void MarkDirty(Collider c)
     {
         c.Queued = true;
-        s_dirty.Add(c);
+        if (s_dirtyCount == s_dirty.Length) Array.Resize(ref s_dirty, s_dirtyCount * 2);
+        Store(s_dirty, s_dirtyCount++, c);
         NoteChanged(c);
+    }
+
+    /// <summary>Stores into a collider array the world made itself (exactly <c>Collider[]</c>) without the store's type check:
+    /// an element of an abstract type never matches the array's type exactly, so every checked store took the slow cast, and
+    /// a moving crowd stores twice per collider per frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Store(Collider[] array, int index, Collider c)
+    {
+        if ((uint)index >= (uint)array.Length) throw new IndexOutOfRangeException();
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index) = c;
     }
 
     // ------------------------------------------------------------------ snapshots
@@ -155,28 +171,78 @@ internal static class PhysicsWorld
             }
             Array.Resize(ref s_changed, s_changedCount * 2);
         }
-        s_changed[s_changedCount++] = c;
+        Store(s_changed, s_changedCount++, c);
     }
 
     /// <summary>Re-files every collider whose transform or shape changed since the last sync.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void Sync()
     {
-        if (s_dirty.Count > 0) ProcessDirty();
+        if (s_dirtyCount > 0) ProcessDirty();
     }
+
+    /// <summary>Fewest moved colliders worth handing to the job workers, and how many one batch takes.</summary>
+    internal const int ShapeJobThreshold = 512, ShapeJobBatch = 128;
+    private static Action<int, int>? s_shapeBody;
+
+    /// <summary><see cref="Sync()"/>; with <paramref name="useJobs"/> and many moved colliders their world shapes are worked out on
+    /// the job workers first. Only a collider that is its scene root's only one, and whose pose no clip player owes, is taken
+    /// there: it reads and writes nothing but its own transform and itself, so the result is the same bits in any order. The
+    /// filing stays on this thread, in the queue's order.</summary>
+    internal static void Sync(bool useJobs)
+    {
+        if (s_dirtyCount == 0) return;
+        if (useJobs && s_dirtyCount >= ShapeJobThreshold)
+        {
+            try
+            {
+                Jobs.ParallelForRange(s_dirtyCount, ShapeJobBatch, s_shapeBody ??= ShapesAlone);
+            }
+            catch
+            {
+                // A shape left marked as worked out would be taken as current at the next filing, whatever moved meanwhile.
+                for (int i = 0; i < s_dirtyCount; i++) s_dirty[i].ShapedAhead = 0;
+                throw;
+            }
+        }
+        ProcessDirty();
+    }
+
+    // Also tells whether the filing will have anything to do, so that this thread passes over most of the crowd unread.
+    private static void ShapesAlone(int from, int to)
+    {
+        var queue = s_dirty;
+        for (int i = from; i < to; i++)
+        {
+            var c = queue[i];
+            if (c.WorldIndex < 0 || !c.ShapesAlone()) continue;
+            c.EnsureShape();
+            c.ShapedAhead = StaysFiled(c) ? ShapedAndFiled : Shaped;
+        }
+    }
+
+    // Collider.ShapedAhead: the shape worked out on a worker since the collider was queued, and its cells already right.
+    internal const byte Shaped = 1, ShapedAndFiled = 2;
 
     private static void ProcessDirty()
     {
-        // Indexing (not foreach): nothing here can add to the queue, but stay robust if it ever does.
-        for (int i = 0; i < s_dirty.Count; i++)
+        // Re-read the count each time: nothing here can add to the queue, but stay robust if it ever does.
+        for (int i = 0; i < s_dirtyCount; i++)
         {
             var c = s_dirty[i];
             c.Queued = false;
             if (c.WorldIndex < 0) continue;
-            c.EnsureShape();
+            byte ahead = c.ShapedAhead;
+            if (ahead != 0)
+            {
+                c.ShapedAhead = 0;
+                if (ahead == ShapedAndFiled) continue;
+            }
+            else c.EnsureShape();
             Place(c);
         }
-        s_dirty.Clear();
+        Array.Clear(s_dirty, 0, s_dirtyCount);
+        s_dirtyCount = 0;
     }
 
     private static int CellCoord(float v) => (int)MathF.Floor(Math.Clamp(v * s_invCell, -CellCoordLimit, CellCoordLimit));
@@ -184,13 +250,32 @@ internal static class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private static void Place(Collider c)
+    /// <summary>The cells a collider's current box covers; false when the box is not finite.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CellSpan(Collider c, out int x0, out int x1, out int z0, out int z1)
     {
         var b = c.WorldBounds;
         var min = b.Min;
         var max = b.Max;
         if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z)
             || !float.IsFinite(min.Y) || !float.IsFinite(max.Y))
+        {
+            x0 = x1 = z0 = z1 = 0;
+            return false;
+        }
+        x0 = CellCoord(min.X); x1 = CellCoord(max.X); z0 = CellCoord(min.Z); z1 = CellCoord(max.Z);
+        return true;
+    }
+
+    /// <summary>Whether <see cref="Place"/> would leave the collider as it is (it is filed in exactly the cells its box covers).
+    /// Reads only the collider, so workers may ask it.</summary>
+    private static bool StaysFiled(Collider c) =>
+        CellSpan(c, out int x0, out int x1, out int z0, out int z1) && (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider
+        && c.InCells && c.CellX0 == x0 && c.CellX1 == x1 && c.CellZ0 == z0 && c.CellZ1 == z1;
+
+    private static void Place(Collider c)
+    {
+        if (!CellSpan(c, out int x0, out int x1, out int z0, out int z1))
         {
             RemoveFromCells(c);
             if (!c.WarnedNonFinite)
@@ -200,7 +285,6 @@ internal static class PhysicsWorld
             }
             return;
         }
-        int x0 = CellCoord(min.X), x1 = CellCoord(max.X), z0 = CellCoord(min.Z), z1 = CellCoord(max.Z);
         long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (cells > MaxCellsPerCollider)
         {
@@ -219,8 +303,8 @@ internal static class PhysicsWorld
         for (int z = z0; z <= z1; z++)
         {
             long key = Key(x, z);
-            if (!s_cells.TryGetValue(key, out var cell)) s_cells[key] = cell = new Cell();
-            if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Count * 2);
+            if (!s_cells.TryGetValue(key, out var cell)) s_cells[key] = cell = s_spareCells.TryPop(out var spare) ? spare : new Cell(s_cellRoom);
+            if (cell.Count == cell.Items.Length) GrowCell(cell);
             cell.Items[cell.Count++] = c;
         }
         if (!s_hasCells)
@@ -255,7 +339,8 @@ internal static class PhysicsWorld
         for (int x = c.CellX0; x <= c.CellX1; x++)
         for (int z = c.CellZ0; z <= c.CellZ1; z++)
         {
-            if (!s_cells.TryGetValue(Key(x, z), out var cell)) continue;
+            long key = Key(x, z);
+            if (!s_cells.TryGetValue(key, out var cell)) continue;
             var items = cell.Items;
             for (int k = 0; k < cell.Count; k++)
             {
@@ -264,7 +349,21 @@ internal static class PhysicsWorld
                 items[cell.Count] = null!;
                 break;
             }
+            if (cell.Count == 0)
+            {
+                s_cells.Remove(key);
+                s_spareCells.Push(cell);
+            }
         }
+    }
+
+    private static void GrowCell(Cell cell)
+    {
+        int room = Math.Max(cell.Items.Length * 2, s_cellRoom);
+        s_cellRoom = room;
+        var grown = new Collider[room];
+        Array.Copy(cell.Items, grown, cell.Count);
+        cell.Items = grown;
     }
 
     internal static void SetCellSize(float size)
@@ -506,8 +605,11 @@ internal static class PhysicsWorld
         Array.Clear(s_oversize);
         s_oversizeCount = 0;
         s_cells.Clear();
-        foreach (var c in s_dirty) c.Queued = false;
-        s_dirty.Clear();
+        s_spareCells.Clear();
+        s_cellRoom = FirstCellRoom;
+        for (int i = 0; i < s_dirtyCount; i++) s_dirty[i].Queued = false;
+        Array.Clear(s_dirty, 0, s_dirtyCount);
+        s_dirtyCount = 0;
         s_hasCells = false;
         s_stamp = 0;
         BeginSnapshot();

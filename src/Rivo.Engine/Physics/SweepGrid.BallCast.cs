@@ -14,52 +14,93 @@ public sealed partial class SweepGrid
     {
         found = 0;
         // The general set-up's refusals, in its order.
-        if (results.Length == 0 || !(maxDistance >= 0f)) return true;
-        float len = direction.Length();
-        if (!(len > 1e-9f) || !float.IsFinite(len)) return true;
-        // Unbounded sweeps take the general walk.
-        if (!float.IsFinite(maxDistance)) return false;
-        PhysicsWorld.Sync();
-        var d = direction / len;
-        // The box [lo, hi] the general set-up makes around ends that coincide.
-        var q = new Ball
+        if (results.Length == 0) return true;
+        var q = new Ball { Stop = float.PositiveInfinity, Results = results };
+        switch (AimBall(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out q.Path, out var reach))
         {
-            O = origin, D = d, Inv = PhysicsMath.Inverse(d), Lo = new Vector3(0f - radius), Hi = new Vector3(0f + radius),
-            R = radius, M = maxDistance, Stop = float.PositiveInfinity, Mask = layerMask, Triggers = Physics.HitsTriggers(queryTriggerInteraction),
-            Results = results,
-        };
-        float ex = d.X * maxDistance, ey = d.Y * maxDistance, ez = d.Z * maxDistance;
-        var reach = new Reach(
-            q.O.X + q.Lo.X + MathF.Min(0f, ex), q.O.Y + q.Lo.Y + MathF.Min(0f, ey), q.O.Z + q.Lo.Z + MathF.Min(0f, ez),
-            q.O.X + q.Hi.X + MathF.Max(0f, ex), q.O.Y + q.Hi.Y + MathF.Max(0f, ey), q.O.Z + q.Hi.Z + MathF.Max(0f, ez));
+            case Aim.Refused: return true;
+            case Aim.General: return false;
+        }
         Walk<Ball, BallEntry>(reach, ref q);
         found = q.Count;
         return true;
     }
 
-    // A ball query [Lo, Hi] = [-R, R] around O swept along D up to M, with the results it has filed.
-    private struct Ball : PhysicsWorld.IVisitor
+    private enum Aim { Ready, Refused, General }
+
+    // The general sweep set-up's refusals after its first (an empty result buffer), in its order, and the query and its
+    // walk's box where the ball path takes the sweep; unbounded sweeps take the general walk.
+    private static Aim AimBall(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask,
+        QueryTriggerInteraction queryTriggerInteraction, out BallPath path, out Reach reach)
+    {
+        path = default;
+        reach = default;
+        if (!(maxDistance >= 0f)) return Aim.Refused;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len)) return Aim.Refused;
+        if (!float.IsFinite(maxDistance)) return Aim.General;
+        PhysicsWorld.Sync();
+        var d = Vec3.Divide(direction, len);
+        // The box [lo, hi] the general set-up makes around ends that coincide.
+        path = new BallPath
+        {
+            O = origin, D = d, Inv = PhysicsMath.Inverse(d), Lo = new Vector3(0f - radius), Hi = new Vector3(0f + radius),
+            R = radius, M = maxDistance, Mask = layerMask, Triggers = Physics.HitsTriggers(queryTriggerInteraction),
+        };
+        float ex = d.X * maxDistance, ey = d.Y * maxDistance, ez = d.Z * maxDistance;
+        reach = new Reach(
+            origin.X + path.Lo.X + MathF.Min(0f, ex), origin.Y + path.Lo.Y + MathF.Min(0f, ey), origin.Z + path.Lo.Z + MathF.Min(0f, ez),
+            origin.X + path.Hi.X + MathF.Max(0f, ex), origin.Y + path.Hi.Y + MathF.Max(0f, ey), origin.Z + path.Hi.Z + MathF.Max(0f, ez));
+        return Aim.Ready;
+    }
+
+    // A ball [Lo, Hi] = [-R, R] around O swept along D up to M: the general visitor's filter, cull and narrow phase on it.
+    private struct BallPath
     {
         public Vector3 O, D, Inv, Lo, Hi;
-        public float R, M, Stop;
-        public int Mask, Count;
+        public float R, M;
+        public int Mask;
         public bool Triggers;
+
+        // Whether a filed candidate passes the filter and the cull (results that can take nothing past stop).
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Passes(in Entry en, float stop) =>
+            (Mask & (1 << en.Layer)) != 0 && (!en.Trigger || Triggers) && !Physics.CastVisitor.Culls(O, D, Inv, Lo, Hi, M, stop, en.Min, en.Max);
+
+        // The same for a collider changed since the copy, as it is now, and its narrow phase.
+        public readonly bool Sweep(Collider c, float stop, out SweepHit h)
+        {
+            h = default;
+            if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return false;
+            var b = c.WorldBounds;
+            return !Physics.CastVisitor.Culls(O, D, Inv, Lo, Hi, M, stop, b.Min, b.Max) && c.SweepCapsule(O, O, R, D, M, out h);
+        }
+
+        // The narrow phase on filed entry e; for shapes the copy does not hold, only while the collider still counts.
+        public readonly bool Sweep(SweepGrid grid, int e, out SweepHit h) => grid.FlatNarrow(e, O, O, R, D, M, true, out h);
+
+        public readonly RaycastHit Filed(Collider c, in SweepHit h) => Physics.CastVisitor.Filed(c, h, (O + O) * 0.5f, D);
+    }
+
+    // A ball query with the results it has filed.
+    private struct Ball : PhysicsWorld.IVisitor
+    {
+        public BallPath Path;
+        public float Stop;
+        public int Count;
         public RaycastHit[] Results;
 
         public readonly float StopDistance => Stop;
 
-        // A collider changed since the copy, as it is now: the general visitor's own test.
         public bool Visit(Collider c)
         {
-            if ((Mask & (1 << c.GameObject.Layer)) == 0 || (c.IsTrigger && !Triggers)) return true;
-            var b = c.WorldBounds;
-            if (!Physics.CastVisitor.Culls(O, D, Inv, Lo, Hi, M, Stop, b.Min, b.Max) && c.SweepCapsule(O, O, R, D, M, out var h)) File(c, h);
+            if (Path.Sweep(c, Stop, out var h)) File(c, h);
             return true;
         }
 
         public void File(Collider c, in SweepHit h)
         {
-            Physics.CastVisitor.Insert(Results, ref Count, Physics.CastVisitor.Filed(c, h, (O + O) * 0.5f, D));
+            Physics.CastVisitor.Insert(Results, ref Count, Path.Filed(c, h));
             if (Count == Results.Length) Stop = Results[Count - 1].Distance;
         }
     }
@@ -71,17 +112,16 @@ public sealed partial class SweepGrid
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly bool Visit(SweepGrid grid, int e, ref Ball q)
         {
-            ref readonly var en = ref grid._entries[e];
-            if ((q.Mask & (1 << en.Layer)) != 0 && (!en.Trigger || q.Triggers)
-                && !Physics.CastVisitor.Culls(q.O, q.D, q.Inv, q.Lo, q.Hi, q.M, q.Stop, en.Min, en.Max))
-                Hit(grid, e, ref q);
+            if (q.Path.Passes(in grid._entries[e], q.Stop)) Hit(grid, e, ref q);
             return true;
         }
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         private static void Hit(SweepGrid grid, int e, ref Ball q)
         {
-            if (grid.FlatHit(e, q.O, q.O, q.R, q.D, q.M, true, out var h) is { } c) q.File(c, h);
+            if (!q.Path.Sweep(grid, e, out var h)) return;
+            var c = grid._items[e];
+            if (grid.Counts(c)) q.File(c, h);
         }
     }
 }

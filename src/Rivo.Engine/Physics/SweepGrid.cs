@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Rivo.Engine;
 
@@ -35,6 +36,7 @@ public sealed partial class SweepGrid
     // A filed collider's box, the first cell it is filed in and its filter bits, in one small record: a walk tests a
     // candidate from this record alone, needs no mark of its own to meet each candidate once, and loads the collider
     // only for a hit.
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
     private struct Entry
     {
         public Vector3 Min;
@@ -74,7 +76,7 @@ public sealed partial class SweepGrid
         var b = c.WorldBounds;
         en.Min = b.Min;
         en.Max = b.Max;
-        int flags = c.GameObject.Layer | (c.IsTrigger ? TriggerBit : 0) | (c.OversizeIndex >= 0 ? OversizeBit : 0);
+        int flags = c.Layer | (c.IsTrigger ? TriggerBit : 0) | (c.OversizeIndex >= 0 ? OversizeBit : 0);
         switch (c)
         {
             case SphereCollider s:
@@ -370,32 +372,50 @@ public sealed partial class SweepGrid
                     int e = _cellEntries[k];
                     ref readonly var en = ref _entries[e];
                     // Each candidate once: only in the first of its cells that the walk meets (its own first column
-                    // and row, or the walk's first where the walk starts inside it).
-                    if ((en.X0 != x && x != x0) || (en.Z0 != z && z != z0)) continue;
-                    if (reach.Touches(in en) && !default(TE).Visit(this, e, ref v)) return;
+                    // and row, or the walk's first where the walk starts inside it). Both tests in one branch: which
+                    // way they go is as good as random.
+                    bool again = ((en.X0 != x) & (x != x0)) | ((en.Z0 != z) & (z != z0));
+                    if (again | !reach.Touches(in en)) continue;
+                    if (!default(TE).Visit(this, e, ref v)) return;
                 }
             }
         }
     }
 
-    // The walk's box as six plain numbers, grown a little against rounding, tested against every candidate's box.
+    // The walk's box, grown a little against rounding, tested against every candidate's box: six comparisons as two
+    // vector ones and a single branch (an entry's box and first cell lie as two runs of four numbers).
     private readonly struct Reach
     {
         private const float Pad = 1e-3f;
-        public readonly float LoX, LoY, LoZ, HiX, HiY, HiZ;
+        private readonly Vector128<float> _lo, _hi;
 
         public Reach(float loX, float loY, float loZ, float hiX, float hiY, float hiZ)
         {
-            LoX = loX - Pad; LoY = loY - Pad; LoZ = loZ - Pad;
-            HiX = hiX + Pad; HiY = hiY + Pad; HiZ = hiZ + Pad;
+            _lo = Vector128.Create(loX - Pad, loY - Pad, loZ - Pad, 0f);
+            _hi = Vector128.Create(hiX + Pad, hiY + Pad, hiZ + Pad, 0f);
         }
 
         public Reach(Vector3 lo, Vector3 hi) : this(lo.X, lo.Y, lo.Z, hi.X, hi.Y, hi.Z) { }
 
+        public float LoX => _lo.GetElement(0);
+        public float LoZ => _lo.GetElement(2);
+        public float HiX => _hi.GetElement(0);
+        public float HiZ => _hi.GetElement(2);
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool Touches(in Entry en) =>
-            en.Min.X <= HiX && en.Max.X >= LoX && en.Min.Z <= HiZ && en.Max.Z >= LoZ && en.Min.Y <= HiY && en.Max.Y >= LoY;
+        public bool Touches(in Entry en)
+        {
+            ref float at = ref Unsafe.As<Entry, float>(ref Unsafe.AsRef(in en));
+            var min = Vector128.LoadUnsafe(ref at);
+            var max = Vector128.LoadUnsafe(ref at, MaxOffset);
+            // The fourth numbers are the first cell's column and row, not part of the box.
+            var inside = Vector128.LessThanOrEqual(min, _hi) & Vector128.GreaterThanOrEqual(max, _lo);
+            return (inside.ExtractMostSignificantBits() & 7u) == 7u;
+        }
     }
+
+    // Where an entry's Max starts, in floats: Min and X0, then Max and Z0.
+    private const nuint MaxOffset = 4;
 
     // A filed collider counts while it is still in the world and has not changed since the copy (a changed one is
     // looked at from the change log instead).
@@ -439,31 +459,30 @@ public sealed partial class SweepGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Collider? FlatHit(int e, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, bool pointQuery, out SweepHit h)
     {
+        if (!FlatNarrow(e, q0, q1, r, d, maxDistance, pointQuery, out h)) return null;
+        var c = _items[e];
+        return Counts(c) ? c : null;
+    }
+
+    // The narrow phase alone on the flat copy; shapes the copy does not hold are asked of the collider, and only while it
+    // still counts. Whether a held shape's collider still counts is left to the caller.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool FlatNarrow(int e, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, bool pointQuery, out SweepHit h)
+    {
         ref readonly var en = ref _rounds[e];
-        Collider c;
         switch (_entries[e].Shape)
         {
             case ShapeCapsule:
-                if (!(pointQuery
-                        ? CapsuleCollider.SweepPointAlong(en.A, en.B, en.Far, en.Axis, en.Length, en.Radius, q0, q1, r, d, maxDistance, out h)
-                        : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h)))
-                    return null;
-                c = _items[e];
-                break;
+                return pointQuery
+                    ? CapsuleCollider.SweepPointAlong(en.A, en.B, en.Far, en.Axis, en.Length, en.Radius, q0, q1, r, d, maxDistance, out h)
+                    : CapsuleCollider.SweepCapsuleAt(en.A, en.B, en.Radius, q0, q1, r, d, maxDistance, out h);
             case ShapeSphere:
-                if (!SphereCollider.SweepCapsuleAt(en.A, en.Radius, q0, q1, r, d, maxDistance, out h)) return null;
-                c = _items[e];
-                break;
+                return SphereCollider.SweepCapsuleAt(en.A, en.Radius, q0, q1, r, d, maxDistance, out h);
             default:
-                c = _items[e];
-                if (!Counts(c))
-                {
-                    h = default;
-                    return null;
-                }
-                if (!c.SweepCapsule(q0, q1, r, d, maxDistance, out h)) return null;
-                break;
+                var c = _items[e];
+                if (Counts(c)) return c.SweepCapsule(q0, q1, r, d, maxDistance, out h);
+                h = default;
+                return false;
         }
-        return Counts(c) ? c : null;
     }
 }

@@ -440,6 +440,110 @@ public class ClipPlayerReuseTests : EngineTest
     }
 }
 
+public class ClipPlayerFirstPlayTests : EngineTest
+{
+    private static readonly AnimationClip Walk = new AnimationClip("Walk", 0.6f)
+        .AddTrack("Body", TransformKey.Move(0f, Vector3.Zero), TransformKey.Move(0.6f, Vector3.UnitY))
+        .AddTrack("Body/Arm", TransformKey.Turn(0f, 0f, 0f, 0f), TransformKey.Turn(0.6f, 40f, 0f, 0f));
+    // Hit and Kick move the same parts in the same order, so a figure binds them alike.
+    private static readonly AnimationClip Hit = new AnimationClip("Hit", 0.2f, isLooping: false)
+        .AddTrack("Body", TransformKey.Move(0f, Vector3.Zero), TransformKey.Move(0.2f, -Vector3.UnitZ))
+        .AddTrack("Body/Arm", TransformKey.Turn(0f, 0f, 0f, 0f), TransformKey.Turn(0.2f, 0f, 0f, 60f));
+    private static readonly AnimationClip Kick = new AnimationClip("Kick", 0.3f, isLooping: false)
+        .AddTrack("Body", TransformKey.Move(0f, Vector3.UnitX), TransformKey.Move(0.3f, Vector3.Zero))
+        .AddTrack("Body/Arm", TransformKey.Turn(0f, 0f, 90f, 0f), TransformKey.Turn(0.3f, 0f, 0f, 0f));
+
+    private static (ClipPlayer player, Transform arm) Figure(string name)
+    {
+        var figure = new GameObject(name);
+        var body = new GameObject("Body", figure.Transform);
+        var arm = new GameObject("Arm", body.Transform);
+        var player = figure.AddComponent<ClipPlayer>();
+        player.Play(Walk, 0f);
+        player.Advance(0.02f);
+        return (player, arm.Transform);
+    }
+
+    // A walking figure's first hits, while another hit and a kick are still fading (three clips held at once), the
+    // clips' first plays on this figure and their end events: what a crowd meets mid-battle.
+    private static int FirstFights(ClipPlayer player)
+    {
+        int ends = 0;
+        player.Play(Hit, 0.1f).OnEnd = () => ends++;
+        player.Advance(0.02f);
+        player.Play(Kick, 0.1f).OnEnd = () => ends++;
+        for (int i = 0; i < 16; i++) player.Advance(0.02f);
+        player.Play(Walk, 0.1f);
+        for (int i = 0; i < 10; i++) player.Advance(0.02f);
+        return ends;
+    }
+
+    [Fact]
+    public void A_figure_built_like_one_seen_before_makes_nothing_at_its_first_fades_and_first_plays_of_clips()
+    {
+        var (seen, _) = Figure("Seen");
+        Assert.Equal(1, FirstFights(seen));
+        var (player, arm) = Figure("New");
+        // the handlers are made before the count: they are the caller's, not the player's
+        int ends = 0;
+        Action onEnd = () => ends++;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        player.Play(Hit, 0.1f).OnEnd = onEnd;
+        player.Advance(0.02f);
+        player.Play(Kick, 0.1f).OnEnd = onEnd;
+        int held = player.States.Count;
+        for (int i = 0; i < 16; i++) player.Advance(0.02f);
+        player.Play(Walk, 0.1f);
+        for (int i = 0; i < 10; i++) player.Advance(0.02f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, held);
+        Assert.Equal(1, ends);  // the hit faded out before its end; the kick played to its end
+        Assert.Single(player.States);
+        Walk.TrackList[1].Sample(Walk.LocalTime(player.States[0].Time), out _, out var r, out _);
+        Assert.Equal(Quaternion.Normalize(r.W < 0f ? -r : r), arm.LocalRotation);
+    }
+
+    private sealed class Kicker : Behaviour
+    {
+        public ClipPlayer? Player;
+        public bool Armed;
+        protected override void Update()
+        {
+            if (!Armed || Player is not { } p) return;
+            Armed = false;
+            float time = p.States[0].Time;
+            p.Play(Kick, 0f).Time = time;
+        }
+    }
+
+    [Fact]
+    public void Two_clips_that_bind_alike_keep_their_own_poses_when_posed_ahead()
+    {
+        var figure = new GameObject("Figure");
+        var body = new GameObject("Body", figure.Transform);
+        var arm = new GameObject("Arm", body.Transform).Transform;
+        // the kicker updates before the player: the kick starts after the hit was posed ahead, at the hit's time
+        var kicker = figure.AddComponent<Kicker>();
+        var player = kicker.Player = figure.AddComponent<ClipPlayer>();
+        ClipPlayer.SampleOnJobs = true;
+        try
+        {
+            player.Play(Hit, 0f);
+            Step();
+            kicker.Armed = true;
+            Step();
+            Assert.True(player.IsPlaying(Kick));
+            Kick.TrackList[1].Sample(Kick.LocalTime(player.States[0].Time), out _, out var r, out _);
+            Assert.Equal(Quaternion.Normalize(r.W < 0f ? -r : r), arm.LocalRotation);
+        }
+        finally
+        {
+            ClipPlayer.SampleOnJobs = false;
+        }
+    }
+}
+
 public class AnimatorTransitionTests : EngineTest
 {
     private readonly Animator _animator;

@@ -62,6 +62,60 @@ public class ChangeNoticeTests : PhysicsTestBase
         Assert.True(told > 0);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Colliders_sharing_an_object_follow_its_moves_after_any_one_of_them_is_removed(int removed)
+    {
+        var go = new GameObject("Figure");
+        int told = 0;
+        go.Transform.PoseChanged += () => told++;
+        Collider[] parts = [go.AddComponent<SphereCollider>(), go.AddComponent<BoxCollider>(), go.AddComponent<CapsuleCollider>()];
+        EngineObject.Destroy(parts[removed]);
+        Step();
+        var hits = new Collider[8];
+        for (int i = 1; i <= 3; i++)
+        {
+            var at = new Vector3(10f * i, 0f, -4f * i);
+            go.Transform.Position = at;
+            int n = Physics.OverlapSphereNonAlloc(at, 0.1f, hits);
+            var found = hits.Take(n).ToHashSet();
+            for (int k = 0; k < parts.Length; k++) Assert.Equal(k != removed, found.Contains(parts[k]));
+            Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(10f * (i - 1), 0f, -4f * (i - 1)), 0.1f, hits));
+        }
+        Assert.Equal(3, told);
+    }
+
+    [Fact]
+    public void A_collider_follows_the_moves_of_the_transform_that_replaced_its_objects_own()
+    {
+        var ball = Sphere("Ball", new Vector3(1f, 0f, 0f));
+        var go = ball.GameObject;
+        Assert.True(Physics.CheckSphere(new Vector3(1f, 0f, 0f), 0.1f));
+        var replaced = (Transform)go.AddComponent(typeof(Rivo.Engine.UI.RectTransform));
+        Assert.Same(replaced, go.Transform);
+        Assert.Same(replaced, ball.Transform);
+        replaced.Position = new Vector3(0f, 0f, 9f);
+        Assert.True(Physics.CheckSphere(new Vector3(0f, 0f, 9f), 0.1f));
+        Assert.False(Physics.CheckSphere(new Vector3(1f, 0f, 0f), 0.1f));
+    }
+
+    [Fact]
+    public void A_collider_switched_off_while_its_move_waits_to_be_filed_is_found_where_it_moved_once_on_again()
+    {
+        var ball = Sphere("Ball", Vector3.Zero);
+        var go = ball.GameObject;
+        go.Transform.Position = new Vector3(5f, 0f, 0f);
+        ball.Enabled = false;
+        Assert.False(Physics.CheckSphere(new Vector3(5f, 0f, 0f), 0.1f));
+        ball.Enabled = true;
+        go.Transform.Position = new Vector3(0f, 0f, 6f);
+        Assert.True(Physics.CheckSphere(new Vector3(0f, 0f, 6f), 0.1f));
+        Assert.False(Physics.CheckSphere(new Vector3(5f, 0f, 0f), 0.1f));
+        Assert.False(Physics.CheckSphere(Vector3.Zero, 0.1f));
+    }
+
     [Fact]
     public void Solid_collider_counts_follow_switching_layer_and_trigger_changes_and_their_version_ignores_moves()
     {

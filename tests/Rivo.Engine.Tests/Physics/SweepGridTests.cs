@@ -189,20 +189,7 @@ public class SweepGridTests : PhysicsTestBase
         // A packed crowd of upright bodies with a few balls and boxes among them, and small balls swept a short way
         // from in and around the bodies, as a crowd's bullets are.
         var rng = new Random(seed);
-        var crowd = new List<Collider>();
-        for (int i = 0; i < 900; i++)
-        {
-            var at = new Vector3((i % 30 - 15) * 1.1f + rng.NextSingle() * 0.3f, 0f, (i / 30 - 15) * 1.1f + rng.NextSingle() * 0.3f);
-            Collider c = (i % 10) switch
-            {
-                3 => Sphere("s" + i, at + new Vector3(0f, 1f, 0f), 0.4f + rng.NextSingle() * 0.3f),
-                7 => Box("b" + i, at + new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.8f), Quat.Euler(0f, rng.NextSingle() * 360f, 0f)),
-                _ => Capsule("c" + i, at + new Vector3(0f, 1f, 0f), 0.5f, 2f),
-            };
-            c.GameObject.Layer = rng.Next(3);
-            c.IsTrigger = rng.Next(30) == 0;
-            crowd.Add(c);
-        }
+        var crowd = PackedCrowd(rng, 900, 30);
         if (zone) Box("zone", Vector3.Zero, new Vector3(80f, 1f, 80f)).IsTrigger = true;
         var grid = new SweepGrid();
         var expected = new RaycastHit[capacity];

@@ -89,4 +89,88 @@ public class AvoidanceObstaclesTests
         obstacles.Rebuild();
         Assert.Equal(0, obstacles.AddLines(Vector2.Zero, Radius, Horizon, Speed, Step, lines));
     }
+
+    private static (int, int, int, int) Bits(OrcaLine l) =>
+        (BitConverter.SingleToInt32Bits(l.Point.X), BitConverter.SingleToInt32Bits(l.Point.Y),
+            BitConverter.SingleToInt32Bits(l.Direction.X), BitConverter.SingleToInt32Bits(l.Direction.Y));
+
+    // Agents that keep their nearby segments between passes must get the lines of a fresh search bit for bit, in its
+    // order: while they wander, change speed (their range), sit on exact ties and across a rebuild.
+    [Theory]
+    [InlineData(11, 60f, 3f)]     // boxes cut into short pieces: many segments per cell, shared corners
+    [InlineData(12, 200f, 10f)]
+    [InlineData(13, 25f, 0.7f)]   // dense pieces: more than an agent can keep
+    public void Kept_nearby_segments_give_the_lines_of_a_fresh_search_bit_for_bit(int seed, float spread, float cut)
+    {
+        var rng = new Random(seed);
+        var obstacles = new AvoidanceObstacles();
+        var held = new List<AvoidanceObstacle>();
+        void AddBox()
+        {
+            var c = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * spread;
+            float w = 0.5f + rng.NextSingle() * 6f, h = 0.5f + rng.NextSingle() * 6f;
+            held.Add(obstacles.Add([At(c), At(c + new Vector2(w, 0f)), At(c + new Vector2(w, h)), At(c + new Vector2(0f, h))], cut));
+        }
+        for (int i = 0; i < 40; i++) AddBox();
+        obstacles.Rebuild();
+
+        const int agents = 60;
+        var pos = new Vector2[agents];
+        var near = new NearSegments[agents];
+        var ids = new int[agents * AvoidanceObstacles.NearCapacity];
+        for (int a = 0; a < agents; a++) pos[a] = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * spread;
+        Span<OrcaLine> kept = stackalloc OrcaLine[AvoidanceSolver.MaxObstacleLines];
+        Span<OrcaLine> fresh = stackalloc OrcaLine[AvoidanceSolver.MaxObstacleLines];
+        int withLines = 0;
+        for (int pass = 0; pass < 300; pass++)
+        {
+            if (pass == 150)
+            {
+                // Tiles come and go: what was kept from the old set must not be used.
+                for (int k = 0; k < 10; k++) obstacles.Remove(held[k]);
+                for (int k = 0; k < 10; k++) AddBox();
+                obstacles.Rebuild();
+            }
+            for (int a = 0; a < agents; a++)
+            {
+                float speed = 1f + (a + pass / 40) % 4;
+                var step = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * (a % 5 == 0 ? 1.5f : 0.08f);
+                pos[a] += step;
+                int n = obstacles.AddLines(pos[a], Radius, Horizon, speed, Step, kept, ref near[a], ids.AsSpan(a * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity));
+                int m = obstacles.AddLines(pos[a], Radius, Horizon, speed, Step, fresh);
+                Assert.True(n == m, $"pass {pass}, agent {a} at {pos[a]}: {n} lines kept, {m} fresh");
+                for (int k = 0; k < n; k++)
+                    Assert.True(Bits(kept[k]) == Bits(fresh[k]), $"pass {pass}, agent {a}, line {k}: {kept[k].Point} {kept[k].Direction} for {fresh[k].Point} {fresh[k].Direction}");
+                if (n > 0) withLines++;
+            }
+        }
+        Assert.True(withLines > agents * 300 / 10, $"only {withLines} queries met a segment");
+    }
+
+    [Fact]
+    public void Segments_at_exactly_the_same_distance_keep_the_order_of_a_fresh_search()
+    {
+        // Two walls 2 from the agent on either side; the lower one lies in the grid row read first although it was
+        // added second. A third segment far off puts the row boundary between them.
+        var obstacles = new AvoidanceObstacles();
+        obstacles.Add([new Vector3(-3f, 0f, 6f), new Vector3(3f, 0f, 6f)], 10f);
+        obstacles.Add([new Vector3(-3f, 0f, 2f), new Vector3(3f, 0f, 2f)], 10f);
+        obstacles.Add([new Vector3(50f, 0f, -4f), new Vector3(51f, 0f, -4f)], 10f);
+        obstacles.Rebuild();
+        var near = default(NearSegments);
+        var ids = new int[AvoidanceObstacles.NearCapacity];
+        Span<OrcaLine> kept = stackalloc OrcaLine[AvoidanceSolver.MaxObstacleLines];
+        Span<OrcaLine> fresh = stackalloc OrcaLine[AvoidanceSolver.MaxObstacleLines];
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Assert.Equal(2, obstacles.AddLines(new Vector2(0f, 4f), Radius, Horizon, Speed, Step, kept, ref near, ids));
+            Assert.Equal(2, obstacles.AddLines(new Vector2(0f, 4f), Radius, Horizon, Speed, Step, fresh));
+            Assert.Equal(kept[0].Point.Length(), kept[1].Point.Length());
+            Assert.True(fresh[0].Point.Y < 0f, "the wall below comes first"); // its line keeps the agent from moving down
+            Assert.Equal(Bits(fresh[0]), Bits(kept[0]));
+            Assert.Equal(Bits(fresh[1]), Bits(kept[1]));
+        }
+    }
+
+    private static Vector3 At(Vector2 v) => new(v.X, 0f, v.Y);
 }

@@ -36,4 +36,30 @@ public class RoadSteeringTests : DataSetBattleTest
         Assert.True(Vector3.Dot(Vector3.Normalize(dir), gapWay) > MathF.Cos(15f * MathF.PI / 180f),
             $"the joystick points {dir}, the gap is at {gapWay}");
     }
+
+    /// <summary>
+    /// A gem lying where the player cannot walk (a wall's far side) keeps the player no nearer however long it heads for
+    /// it: the gem is given up and the enemy beyond the weapon's reach is walked up to, so a boss fight still closes in.
+    /// </summary>
+    [Fact]
+    public void A_gem_the_player_gets_no_nearer_to_is_given_up_for_the_enemy_out_of_reach()
+    {
+        var player = SetUpAndStart(FirstMainMap());
+        player.Health = player.MaxHealth = 100000f;
+        var feet = player.FeetPosition;
+        int zombie = GameDataManager.TroopInfoDic!.Values.First(r => r.TroopType == TroopType.Normal).Id;
+        Assert.NotNull(GameWorld.AddAgentToWorld(zombie, feet + new Vector3(20f, 0f, 0f), Quaternion.Identity, AgentUtils.GroupEnemyId,
+            EnemyGrade.Normal, false, -1, 0, default));
+        var gemRow = GameDataManager.GetPropInfo(800)!;
+        Assert.Equal(PropAction.EXP, gemRow.Action);
+        _world.DoDropProp(gemRow, feet + new Vector3(0f, 0f, 3f));
+        StepUntil(() => BatchPool<SurvivalPropBase>.All().Any(p => !p.isDead && p.Info?.Action == PropAction.EXP), "the gem on the ground");
+        var toEnemy = Vector3.Normalize(_world.currentAgentEnemies.Values.Single().FeetPosition - player.FeetPosition);
+
+        // No frame runs between the calls: the player stands still as against a wall.
+        RoadSteering.KeepAway(_world);
+        Assert.True(_world.TouchJoystickDir.Z > 0.95f, $"first the gem: the joystick points {_world.TouchJoystickDir}");
+        for (int call = 0; call < 200; call++) RoadSteering.KeepAway(_world);
+        Assert.True(Vector3.Dot(_world.TouchJoystickDir, toEnemy) > 0.95f, $"then the enemy at {toEnemy}: the joystick points {_world.TouchJoystickDir}");
+    }
 }

@@ -79,6 +79,8 @@ public sealed partial class AgentManager
             raycastCommands[i] = default;
         }
 
+        // The crowd just moved: its colliders' shapes are worked out on the workers before the first ray files them.
+        if (UseJobs) Physics.SyncTransforms(true);
         _prepare = new PrepareRaycastCommands(dt, PhysicsStepLayerMask, raycastCommands, velocities, positions, radius);
         RunJob(n, _prepareBody!);
         for (int i = 0; i < n; i++) raycastHits[i] = raycastCommands[i].Cast();

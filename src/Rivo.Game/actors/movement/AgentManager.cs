@@ -39,8 +39,8 @@ public sealed partial class AgentManager : Behaviour
     /// <summary>When false the solver pass and the physics jobs run on the main thread (for measuring one core).</summary>
     public bool UseJobs { get; set; } = true;
 
-    /// <summary>Random source of the wandering targets (replaceable for repeatable runs).</summary>
-    public System.Random Random { get; set; } = new();
+    /// <summary>Random source of the wandering targets: the battle's generator at creation (replaceable for repeatable runs).</summary>
+    public System.Random Random { get; set; } = AgentUtils.Random;
 
     /// <summary>Registered actors.</summary>
     public int AgentCount => dictAgents.Amount;

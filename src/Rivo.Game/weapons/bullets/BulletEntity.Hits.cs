@@ -27,26 +27,73 @@ public partial class BulletEntity
     public float CheckScale(float radius) => Area * radius * lastAreaFactor * StatsArea;
 
     /// <summary>Sweeps the bullet's shape along <paramref name="move"/>; the stored hits come nearest first.</summary>
-    public static int RaycastNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, RaycastHit[] hits, float radius) =>
-        RaycastNonAlloc(b, position, rotation, move, move.Length(), hits, radius);
-
-    // The walk has the move's length at hand already.
-    private static int RaycastNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, float length, RaycastHit[] hits, float radius)
+    public static int RaycastNonAlloc(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, RaycastHit[] hits, float radius)
     {
-        if (length <= 0f) return 0;
-        var dir = move / length;
-        var shape = b.Data.hitShape;
-        if (shape == HitShape.Cone) return 0;
-        float scale = b.CheckScale(radius);
-        int layers = b.Data.cullingLayer;
-        // Only boxes and spheres sit off the bullet by their centre; the plain ball is swept from the bullet itself.
-        var centre = shape is HitShape.Box or HitShape.Sphere ? HitCentre(b, position, rotation) : position;
-        int n = shape == HitShape.Box
-            ? s_sweepGrid.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore)
-            : s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore);
+        float length = move.Length();
+        if (!AimSweep(b, position, rotation, move, length, radius, out var shape, out var dir, out var centre, out float scale, out int layers)) return 0;
         // The grid stores its hits nearest first already (equal distances by collider identity), so a stable
         // sort by distance would leave them as they are.
-        return n;
+        return shape == HitShape.Box
+            ? s_sweepGrid.BoxCastNonAlloc(centre, b.Data.hitSize * scale * 0.5f, dir, hits, rotation, length, layers, QueryTriggerInteraction.Ignore)
+            : s_sweepGrid.SphereCastNonAlloc(centre, scale, dir, hits, length, layers, QueryTriggerInteraction.Ignore);
+    }
+
+    // The moving bullet's hit: the nearest on its way that is not on its carrier, which is the first such hit of
+    // RaycastNonAlloc's, without filing all the others.
+    internal static bool NearestHit(BulletEntity b, Vector3 move, float length, out RaycastHit hit)
+    {
+        var rotation = b.Rotation;
+        if (!AimSweep(b, b.Position, rotation, move, length, b.Data.radius, out var shape, out var dir, out var centre, out float scale, out int layers))
+        {
+            hit = default;
+            return false;
+        }
+        var notCarrier = new NotOnCarrier(b);
+        return shape == HitShape.Box
+            ? s_sweepGrid.BoxCastNearest(centre, b.Data.hitSize * scale * 0.5f, dir, _raycastHits, rotation, length, layers,
+                QueryTriggerInteraction.Ignore, ref notCarrier, out hit)
+            : s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
+    }
+
+    // Where and what a sweep of the move casts; false when it casts nothing (no move, or a cone, which only overlaps).
+    private static bool AimSweep(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, float length, float radius,
+        out HitShape shape, out Vector3 dir, out Vector3 centre, out float scale, out int layers)
+    {
+        shape = b.Data.hitShape;
+        dir = centre = default;
+        scale = 0f;
+        layers = 0;
+        if (length <= 0f || shape == HitShape.Cone) return false;
+        dir = Vec3.Divide(move, length);
+        scale = b.CheckScale(radius);
+        layers = b.Data.cullingLayer;
+        // Only boxes and spheres sit off the bullet by their centre; the plain ball is swept from the bullet itself.
+        centre = shape is HitShape.Box or HitShape.Sphere ? HitCentre(b, position, rotation) : position;
+        return true;
+    }
+
+    // A bullet never hits its holder's body or its own object, nor what hangs below them. The carriers are looked up at
+    // the first hit: most sweeps hit nothing.
+    private struct NotOnCarrier : IHitFilter
+    {
+        private readonly BulletEntity _bullet;
+        private Transform? _holder, _own;
+        private bool _known;
+
+        public NotOnCarrier(BulletEntity bullet) => _bullet = bullet;
+
+        public bool Accepts(Collider c)
+        {
+            if (!c) return false;
+            if (!_known)
+            {
+                _holder = _bullet.Holder is { } h && h ? h.Transform : null;
+                _own = !_bullet.IsInstanced && _bullet.transform is { } t && t ? t : null;
+                _known = true;
+            }
+            if (_holder is not null && c.Transform.IsChildOf(_holder)) return false;
+            return _own is null || !c.Transform.IsChildOf(_own);
+        }
     }
 
     private static Vector3 HitCentre(BulletEntity b, Vector3 position, Quaternion rotation) => position + Vector3.Transform(b.Data.hitCenter, rotation);
@@ -187,21 +234,8 @@ public partial class BulletEntity
         b.moveDistance += length;
         if (age * 1000f >= b.HitDelay)
         {
-            int n = RaycastNonAlloc(b, b.Position, b.Rotation, move, length, _raycastHits, b.Data.radius);
-            int chosen = -1;
-            var holder = n > 0 && b.Holder is { } h && h ? h.Transform : null;
-            var own = n > 0 && !b.IsInstanced && b.transform is { } t && t ? t : null;
-            for (int i = 0; i < n && chosen < 0; i++)
+            if (NearestHit(b, move, length, out var hit))
             {
-                var c = _raycastHits[i].Collider;
-                if (c is null || !c) continue;
-                if (holder is not null && c.Transform.IsChildOf(holder)) continue;
-                if (own is not null && c.Transform.IsChildOf(own)) continue;
-                chosen = i;
-            }
-            if (chosen >= 0)
-            {
-                var hit = _raycastHits[chosen];
                 var go = hit.Collider!.GameObject;
                 var target = DamageableOf(hit.Collider);
                 var point = hit.Distance > 0f ? hit.Point : b.Position;

@@ -30,9 +30,10 @@ public partial class BulletAgent
             {
                 currentSpawnAnchos.Clear();
                 currentSpawnAnchos.AddRange(anchors);
+                // From the battle's own generator, so that a battle seeded by hand replays draw for draw.
                 for (int i = currentSpawnAnchos.Count - 1; i > 0; i--)
                 {
-                    int j = System.Random.Shared.Next(i + 1);
+                    int j = AgentUtils.Random.Next(i + 1);
                     (currentSpawnAnchos[i], currentSpawnAnchos[j]) = (currentSpawnAnchos[j], currentSpawnAnchos[i]);
                 }
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivo.Game;
 
@@ -9,12 +10,22 @@ namespace Rivo.Game;
 /// already too close). Read-only during a pass.
 /// <para>The grid is one flat table over the segments' bounding rectangle (each cell a stretch of one array of
 /// segment ids): every agent of every pass queries it, so a query is array reads, with no hashing or lists.</para>
+/// <para>An agent moves a few centimetres a frame, so it keeps the segments found a little beyond its range
+/// (<see cref="NearSegments"/>) and the next passes test only those until it has moved too far: the same lines in the
+/// same order as a walk of the grid, for a fraction of the reads.</para>
 /// </summary>
 internal sealed class AvoidanceObstacles
 {
     private const float MinCellSize = 8f;
     // A map strewn far and wide gets wider cells rather than a table of millions.
     private const int MaxCells = 1 << 16;
+    /// <summary>Segments an agent keeps from pass to pass.</summary>
+    public const int NearCapacity = 16;
+    // How far an agent may move before its kept segments are looked up again.
+    private const float NearMove = 0.5f;
+    // Beyond this, rounding in the distances could outgrow the margin kept: such agents walk the grid every pass.
+    private const float NearMaxCoordinate = 1e5f;
+    private const int GatherCapacity = 64;
 
     private readonly List<AvoidanceObstacle> _obstacles = new();
     private Segment[] _segments = [];
@@ -25,6 +36,8 @@ internal sealed class AvoidanceObstacles
     private Filed[] _filed = [];
     private float _x0, _z0, _cellSize = MinCellSize, _invCellSize = 1f / MinCellSize;
     private int _width, _height;
+    // Changes at every rebuild, so that segments an agent kept from an older set are looked up again.
+    private int _version = 1;
 
     public int Count => _obstacles.Count;
 
@@ -51,12 +64,14 @@ internal sealed class AvoidanceObstacles
             o.Vertices.Clear();
         }
         _obstacles.Clear();
+        _version++;
         _segmentCount = 0;
         _width = _height = 0;
     }
 
     public void Rebuild()
     {
+        _version++;
         _segmentCount = 0;
         foreach (var o in _obstacles)
         {
@@ -118,10 +133,12 @@ internal sealed class AvoidanceObstacles
     // Segment ids go into each cell in rising order, so a cell's stretch is sorted as the old per-cell lists were.
     private void ForCells(int id, Span<int> start, bool count)
     {
-        ref readonly var s = ref _segments[id];
+        ref var s = ref _segments[id];
         var lo = Vector2.Min(s.A, s.B);
         var hi = Vector2.Max(s.A, s.B);
         int cx0 = CellX(lo.X), cx1 = CellX(hi.X), cz0 = CellZ(lo.Y), cz1 = CellZ(hi.Y);
+        s.CellX = cx0;
+        s.CellZ = cz0;
         bool shared = cx0 != cx1 || cz0 != cz1;
         for (int cz = cz0; cz <= cz1; cz++)
             for (int cx = cx0; cx <= cx1; cx++)
@@ -142,14 +159,59 @@ internal sealed class AvoidanceObstacles
         if (_width == 0) return 0;
         float range = MathF.Max(timeHorizon, 0f) * maxSpeed + radius;
         if (!(range > 0f)) return 0;
-        // Wholly outside the grid's rectangle by more than the range: no segment can be near.
+        return WalkGrid(pos, range, radius, timeHorizon, timeStep, lines);
+    }
+
+    /// <summary>As <see cref="AddLines(Vector2, float, float, float, float, Span{OrcaLine})"/>, the same lines in the same
+    /// order, for an agent that keeps its nearby segments in <paramref name="near"/> and <paramref name="nearIds"/>
+    /// (<see cref="NearCapacity"/> long) from pass to pass: they are looked up again only when the obstacles were
+    /// rebuilt, the agent moved more than <see cref="NearMove"/> or its range grew.</summary>
+    public int AddLines(Vector2 pos, float radius, float timeHorizon, float maxSpeed, float timeStep, Span<OrcaLine> lines,
+        ref NearSegments near, Span<int> nearIds)
+    {
+        if (_width == 0) return 0;
+        float range = MathF.Max(timeHorizon, 0f) * maxSpeed + radius;
+        if (!(range > 0f)) return 0;
+        if (near.Version == _version && range <= near.Range && Vector2.DistanceSquared(pos, near.At) <= NearMove * NearMove)
+            return LinesFrom(nearIds[..near.Count], pos, range, radius, timeHorizon, timeStep, lines);
+        near = default;
+        if (!(MathF.Max(MathF.Abs(pos.X), MathF.Abs(pos.Y)) + range < NearMaxCoordinate))
+            return WalkGrid(pos, range, radius, timeHorizon, timeStep, lines);
+        // Every segment within range of a point at most NearMove away is within range + NearMove of here; gathered
+        // NearMove further still, so rounding in the distances has a margin to spare.
+        Span<int> gathered = stackalloc int[GatherCapacity];
+        int count = Gather(pos, range + 2f * NearMove, gathered);
+        if (count < 0) return WalkGrid(pos, range, radius, timeHorizon, timeStep, lines);
+        if (count <= nearIds.Length)
+        {
+            gathered[..count].CopyTo(nearIds);
+            near = new NearSegments(pos, range, _version, count);
+        }
+        return LinesFrom(gathered[..count], pos, range, radius, timeHorizon, timeStep, lines);
+    }
+
+    // The distance from pos to a segment, one formula for every path so that they agree to the bit.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float DistanceSquared(Vector2 pos, Vector2 a, Vector2 ab, float invLengthSq, out Vector2 d)
+    {
+        float t = Math.Clamp(Vector2.Dot(pos - a, ab) * invLengthSq, 0f, 1f);
+        d = pos - (a + t * ab);
+        return d.LengthSquared();
+    }
+
+    // Wholly outside the grid's rectangle by at least the range: no segment can be near.
+    private bool Beyond(Vector2 pos, float range)
+    {
         float gx = MathF.Max(0f, MathF.Max(_x0 - pos.X, pos.X - (_x0 + _width * _cellSize)));
         float gz = MathF.Max(0f, MathF.Max(_z0 - pos.Y, pos.Y - (_z0 + _height * _cellSize)));
-        if (gx * gx + gz * gz >= range * range) return 0;
-        Span<int> ids = stackalloc int[AvoidanceSolver.MaxObstacleLines];
-        Span<float> dists = stackalloc float[AvoidanceSolver.MaxObstacleLines];
-        Span<Vector2> normals = stackalloc Vector2[AvoidanceSolver.MaxObstacleLines];
-        int found = 0;
+        return gx * gx + gz * gz >= range * range;
+    }
+
+    /// <summary>The nearest segments in range, found by walking the grid's cells row by row.</summary>
+    private int WalkGrid(Vector2 pos, float range, float radius, float timeHorizon, float timeStep, Span<OrcaLine> lines)
+    {
+        if (Beyond(pos, range)) return 0;
+        var nearest = new Nearest();
         float rangeSq = range * range;
         int cx0 = CellX(pos.X - range), cx1 = CellX(pos.X + range);
         int cz0 = CellZ(pos.Y - range), cz1 = CellZ(pos.Y + range);
@@ -163,44 +225,145 @@ internal sealed class AvoidanceObstacles
             for (int e = cellStart[row + cx0]; e < end; e++)
             {
                 ref readonly var s = ref filed[e];
-                float t = Math.Clamp(Vector2.Dot(pos - s.A, s.AB) * s.InvLengthSq, 0f, 1f);
-                var d = pos - (s.A + t * s.AB);
-                float distSq = d.LengthSquared();
+                float distSq = DistanceSquared(pos, s.A, s.AB, s.InvLengthSq, out var d);
                 if (distSq >= rangeSq || distSq < 1e-12f) continue;
                 float dist = MathF.Sqrt(distSq);
-                if (found == ids.Length && dist >= dists[found - 1]) continue;
-                int id = s.Id;
+                if (nearest.Full && dist >= nearest.Last) continue;
                 // A segment filed in several cells is met again: keep it once.
-                if (s.Shared && Holds(ids, found, id)) continue;
-                if (found == ids.Length) found--;
-                int k = found++;
-                while (k > 0 && dists[k - 1] > dist)
-                {
-                    dists[k] = dists[k - 1];
-                    ids[k] = ids[k - 1];
-                    normals[k] = normals[k - 1];
-                    k--;
-                }
-                dists[k] = dist;
-                ids[k] = id;
-                normals[k] = d / dist;
+                if (s.Shared && nearest.Holds(s.Id)) continue;
+                nearest.Insert(dist, s.Id, d);
             }
         }
-        for (int k = 0; k < found; k++)
-        {
-            var n = normals[k];
-            float gap = dists[k] - radius;
-            float inv = gap > 0f ? 1f / MathF.Max(timeHorizon, 1e-3f) : 1f / MathF.Max(timeStep, 1e-4f);
-            lines[k] = new OrcaLine(-n * (gap * inv), new Vector2(n.Y, -n.X));
-        }
-        return found;
+        return nearest.WriteLines(radius, timeHorizon, timeStep, lines);
     }
 
-    private static bool Holds(Span<int> ids, int count, int id)
+    /// <summary>The segments within <paramref name="reach"/> of <paramref name="pos"/>, each once, into
+    /// <paramref name="ids"/>; -1 when they do not fit.</summary>
+    private int Gather(Vector2 pos, float reach, Span<int> ids)
     {
-        for (int k = 0; k < count; k++)
-            if (ids[k] == id) return true;
-        return false;
+        if (Beyond(pos, reach)) return 0;
+        int count = 0;
+        float reachSq = reach * reach;
+        int cx0 = CellX(pos.X - reach), cx1 = CellX(pos.X + reach);
+        int cz0 = CellZ(pos.Y - reach), cz1 = CellZ(pos.Y + reach);
+        for (int cz = cz0; cz <= cz1; cz++)
+        {
+            int row = cz * _width;
+            int end = _cellStart[row + cx1 + 1];
+            for (int e = _cellStart[row + cx0]; e < end; e++)
+            {
+                ref readonly var s = ref _filed[e];
+                if (DistanceSquared(pos, s.A, s.AB, s.InvLengthSq, out _) >= reachSq) continue;
+                if (s.Shared && ids[..count].Contains(s.Id)) continue;
+                if (count == ids.Length) return -1;
+                ids[count++] = s.Id;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The nearest segments in range among <paramref name="ids"/>, ranked as <see cref="WalkGrid"/> ranks them:
+    /// by distance, and an exact tie by where the walk would first have met each segment.</summary>
+    private int LinesFrom(ReadOnlySpan<int> ids, Vector2 pos, float range, float radius, float timeHorizon, float timeStep, Span<OrcaLine> lines)
+    {
+        var nearest = new Nearest();
+        float rangeSq = range * range;
+        int cx0 = CellX(pos.X - range), cz0 = CellZ(pos.Y - range);
+        var segments = _segments;
+        for (int k = 0; k < ids.Length; k++)
+        {
+            int id = ids[k];
+            ref readonly var s = ref segments[id];
+            float distSq = DistanceSquared(pos, s.A, s.AB, s.InvLengthSq, out var d);
+            if (distSq >= rangeSq || distSq < 1e-12f) continue;
+            float dist = MathF.Sqrt(distSq);
+            if (nearest.Full && dist > nearest.Last) continue;
+            // The walk meets a segment first in the lowest of its rows it reads, at the leftmost of its cells
+            // there, and within a cell in id order.
+            long met = ((long)(Math.Max(cz0, s.CellZ) * _width + Math.Max(cx0, s.CellX)) << 32) | (uint)id;
+            nearest.InsertRanked(dist, met, id, d);
+        }
+        return nearest.WriteLines(radius, timeHorizon, timeStep, lines);
+    }
+
+    [InlineArray(AvoidanceSolver.MaxObstacleLines)]
+    private struct Floats { private float _e; }
+
+    [InlineArray(AvoidanceSolver.MaxObstacleLines)]
+    private struct Longs { private long _e; }
+
+    [InlineArray(AvoidanceSolver.MaxObstacleLines)]
+    private struct Vectors { private Vector2 _e; }
+
+    /// <summary>The nearest segments met so far, nearest first (at most <see cref="AvoidanceSolver.MaxObstacleLines"/>).</summary>
+    private struct Nearest
+    {
+        private Floats _dists;
+        private Longs _ranks;
+        private Vectors _offsets;
+        private int _count;
+
+        public readonly bool Full => _count == AvoidanceSolver.MaxObstacleLines;
+
+        public readonly float Last => _dists[_count - 1];
+
+        public readonly bool Holds(int id)
+        {
+            for (int k = 0; k < _count; k++)
+                if ((int)_ranks[k] == id) return true;
+            return false;
+        }
+
+        /// <summary>Inserts after every equal distance (the walk's order: met later).</summary>
+        public void Insert(float dist, int id, Vector2 offset)
+        {
+            if (Full) _count--;
+            int k = _count++;
+            while (k > 0 && _dists[k - 1] > dist)
+            {
+                _dists[k] = _dists[k - 1];
+                _ranks[k] = _ranks[k - 1];
+                _offsets[k] = _offsets[k - 1];
+                k--;
+            }
+            _dists[k] = dist;
+            _ranks[k] = (uint)id;
+            _offsets[k] = offset;
+        }
+
+        /// <summary>Inserts by (distance, rank); <paramref name="rank"/> holds the id in its low half.</summary>
+        public void InsertRanked(float dist, long rank, int id, Vector2 offset)
+        {
+            if (Full)
+            {
+                if (dist == Last && rank > _ranks[_count - 1]) return;
+                _count--;
+            }
+            int k = _count++;
+            while (k > 0 && (_dists[k - 1] > dist || _dists[k - 1] == dist && _ranks[k - 1] > rank))
+            {
+                _dists[k] = _dists[k - 1];
+                _ranks[k] = _ranks[k - 1];
+                _offsets[k] = _offsets[k - 1];
+                k--;
+            }
+            _dists[k] = dist;
+            _ranks[k] = rank;
+            _offsets[k] = offset;
+        }
+
+        public readonly int WriteLines(float radius, float timeHorizon, float timeStep, Span<OrcaLine> lines)
+        {
+            for (int k = 0; k < _count; k++)
+            {
+                float dist = _dists[k];
+                var n = _offsets[k] / dist;
+                float gap = dist - radius;
+                float inv = gap > 0f ? 1f / MathF.Max(timeHorizon, 1e-3f) : 1f / MathF.Max(timeStep, 1e-4f);
+                lines[k] = new OrcaLine(-n * (gap * inv), new Vector2(n.Y, -n.X));
+            }
+            return _count;
+        }
     }
 
     /// <summary>What a query reads of a segment in one of its cells.</summary>
@@ -213,10 +376,12 @@ internal sealed class AvoidanceObstacles
         public readonly bool Shared = shared;
     }
 
-    private readonly struct Segment
+    private struct Segment
     {
         public readonly Vector2 A, B, AB;
         public readonly float InvLengthSq;
+        /// <summary>The lowest cell the segment is filed in.</summary>
+        public int CellX, CellZ;
 
         public Segment(Vector2 a, Vector2 b)
         {
@@ -227,4 +392,15 @@ internal sealed class AvoidanceObstacles
             InvLengthSq = lenSq > 0f ? 1f / lenSq : 0f;
         }
     }
+}
+
+/// <summary>The segments an agent keeps from pass to pass: those within its range + twice the allowed move of
+/// <see cref="At"/>, looked up while the obstacles had <see cref="Version"/> (0: none kept).</summary>
+internal readonly struct NearSegments(Vector2 at, float range, int version, int count)
+{
+    public readonly Vector2 At = at;
+    /// <summary>The range they were looked up for; a longer one looks them up again.</summary>
+    public readonly float Range = range;
+    public readonly int Version = version;
+    public readonly int Count = count;
 }

@@ -34,6 +34,9 @@ public sealed partial class AvoidanceSolver : IDisposable
     private float[] _timeHorizon = [], _timeHorizonObst = [];
     private bool[] _navigation = [], _collision = [];
     private AvoidanceAgent?[] _handles = [];
+    // The static segments near each agent, kept from pass to pass (NearCapacity ids a slot).
+    private NearSegments[] _near = [];
+    private int[] _nearIds = [];
     private int _count;
 
     // Neighbour grid, rebuilt at each schedule: agents sorted by hashed cell (counting sort).
@@ -95,6 +98,7 @@ public sealed partial class AvoidanceSolver : IDisposable
         _timeHorizonObst[i] = 2.5f;
         _navigation[i] = true;
         _collision[i] = true;
+        _near[i] = default;
         var handle = new AvoidanceAgent(this, i);
         _handles[i] = handle;
         return handle;
@@ -116,6 +120,8 @@ public sealed partial class AvoidanceSolver : IDisposable
             _maxSpeed[i] = _maxSpeed[last]; _neighborDist[i] = _neighborDist[last];
             _timeHorizon[i] = _timeHorizon[last]; _timeHorizonObst[i] = _timeHorizonObst[last];
             _navigation[i] = _navigation[last]; _collision[i] = _collision[last];
+            _near[i] = _near[last];
+            Array.Copy(_nearIds, last * AvoidanceObstacles.NearCapacity, _nearIds, i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity);
             var moved = _handles[last]!;
             moved.Index = i;
             _handles[i] = moved;
@@ -258,6 +264,8 @@ public sealed partial class AvoidanceSolver : IDisposable
         Array.Resize(ref _timeHorizon, capacity); Array.Resize(ref _timeHorizonObst, capacity);
         Array.Resize(ref _navigation, capacity); Array.Resize(ref _collision, capacity);
         Array.Resize(ref _handles, capacity);
+        Array.Resize(ref _near, capacity);
+        Array.Resize(ref _nearIds, capacity * AvoidanceObstacles.NearCapacity);
         Array.Resize(ref _sorted, capacity); Array.Resize(ref _cellX, capacity); Array.Resize(ref _cellZ, capacity);
         Array.Resize(ref _packed, capacity);
         Array.Resize(ref _bucketOf, capacity);
@@ -384,7 +392,8 @@ public sealed partial class AvoidanceSolver : IDisposable
         var pos = new Vector2(_px[i], _pz[i]);
         var vel = new Vector2(_vx[i], _vz[i]);
         float radius = _radius[i];
-        int lineCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, lines);
+        int lineCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, lines,
+            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity));
         int obstacleLines = lineCount;
 
         int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited);
