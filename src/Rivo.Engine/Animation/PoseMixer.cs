@@ -187,6 +187,7 @@ public sealed class PoseMixer
         }
         var bindings = _bindings;
         var mix = _mix;
+        PrefetchParts(map);
         for (int i = 0; i < map.Length; i++)
         {
             int bi = map[i];
@@ -230,6 +231,7 @@ public sealed class PoseMixer
         }
         var bindings = _bindings;
         var mix = _mix;
+        if (write) PrefetchParts(map);
         for (int i = 0; i < map.Length; i++)
         {
             int bi = map[i];
@@ -254,6 +256,13 @@ public sealed class PoseMixer
     }
 
     private const int MaxTracksOnStack = 64;
+
+    private void PrefetchParts(int[] map)
+    {
+        var bindings = _bindings;
+        for (int i = 0; i < map.Length; i++)
+            if (map[i] >= 0) bindings[map[i]].Part?.PrefetchPose();
+    }
 
     /// <summary>True while a put-off pose waits to be written.</summary>
     internal bool OwesPose => _owedClip is not null;

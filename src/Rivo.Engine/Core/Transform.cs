@@ -220,6 +220,20 @@ public class Transform : Component
     internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale) =>
         SetNormalizedLocalPose(position, Quaternion.Normalize(rotation), scale);
 
+    /// <summary>
+    /// Asks the processor to start fetching what a pose write reads and writes. A figure's write touches its parts one
+    /// after the other, each a cache miss of its own; asked for all at once, the misses overlap. Only a hint: the
+    /// address is not kept, and a fetch of a place the object no longer holds costs a little time, never a fault.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchPose()
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        // the owner test and the local pose lie on up to two lines of the object
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.As<PoseMixer?, byte>(ref PoseOwedBy)));
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref _localScale));
+    }
+
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SetNormalizedLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
