@@ -39,8 +39,15 @@ public partial class Agent
     public Dictionary<int, Material[]>? rendersMats, rendersStealthMats;
 
     private readonly float[] _propertyBlockValues = { 0f, 0f, 1f, 1f };
-    private Action? _onClipEnd;
-    private Action<string>? _onVertexEnd;
+    // Made with the actor: a long-lived actor's first one-shot clip, often a hit deep into a battle, allocates nothing.
+    private readonly Action _onClipEnd;
+    private readonly Action<string> _onVertexEnd;
+
+    public Agent()
+    {
+        _onClipEnd = OnClipPlayerAnimationFinished;
+        _onVertexEnd = OnVertexAnimatorAnimationFinished;
+    }
 
     /// <summary>The last value this actor wrote for a material property (dissolve and alpha start at 1).</summary>
     public float GetPropertyBlockValue(PropertyBlockUpdateType type) => _propertyBlockValues[(int)type];
@@ -59,7 +66,7 @@ public partial class Agent
             if (clipPlayer.IsPaused) clipPlayer.Unpause();
             clipPlayer.Speed = SpeedMul;
             currentClipState = clipPlayer.Play(clip, ClipFadeDuration, FadeMode.FixedSpeed);
-            if (!clip.IsLooping && IsAliving) currentClipState.OnEnd = _onClipEnd ??= OnClipPlayerAnimationFinished;
+            if (!clip.IsLooping && IsAliving) currentClipState.OnEnd = _onClipEnd;
             return;
         }
         if (vertexAnimator is not null && vertexAnimator)
@@ -71,7 +78,7 @@ public partial class Agent
             if (!vertexAnimator.IsPlaying) vertexAnimator.Restart();
             vertexAnimator.Play(name, -1f);
             if (IsAliving && vertexAnimator.CurrentAnimation is { IsLooping: false })
-                vertexAnimator.AnimationFinished += _onVertexEnd ??= OnVertexAnimatorAnimationFinished;
+                vertexAnimator.AnimationFinished += _onVertexEnd;
             return;
         }
         if (animator is not null && animator) animator.Play(animKey);
