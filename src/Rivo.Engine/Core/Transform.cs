@@ -77,6 +77,16 @@ public class Transform : Component
         _cleanChildren += old._cleanChildren;
         old._cleanChildren = 0;
         old.ChildrenList.Clear();
+        // The object's colliders follow this transform from now on (the old one never moves again), and take its pose as
+        // new: a version the old one had might match, and this one, never read, tells of no change until it is.
+        _version = old._version + 1;
+        PoseColliders = old.PoseColliders;
+        old.PoseColliders = null;
+        for (var c = PoseColliders; c is not null; c = c.NextOnPose)
+        {
+            c.FollowReplacement(this);
+            c.OnPoseChanged();
+        }
         MarkDirty();
     }
 

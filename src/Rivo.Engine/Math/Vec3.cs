@@ -14,6 +14,12 @@ public static class Vec3
     public static readonly Vector3 Right = new(1, 0, 0);
     public static readonly Vector3 Left = new(-1, 0, 0);
 
+    /// <summary><paramref name="v"/> / <paramref name="s"/>, the same bits, axis by axis: the vector form divides a fourth,
+    /// unused lane too, and what a spilled vector leaves there (often a tiny denormal) can make that division many times
+    /// slower. For hot paths that divide a vector read back from memory.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static Vector3 Divide(Vector3 v, float s) => new(v.X / s, v.Y / s, v.Z / s);
+
     public static Vector3 Normalized(Vector3 v)
     {
         float len = v.Length();

@@ -31,6 +31,9 @@ public abstract class Collider : Behaviour
     /// <summary>The sweep grid that last filed this collider and its entry there (see <see cref="SweepGrid"/>).</summary>
     internal SweepGrid? FiledIn;
     internal int FiledAt;
+    /// <summary>Its object's layer, kept here while the collider is in the world (the world hears of every change), so that copies
+    /// of a moving crowd need not read each object.</summary>
+    internal int Layer;
     /// <summary>The layer this collider is counted on among the live colliders that are not triggers, or -1 (see PhysicsWorld).</summary>
     internal int SolidLayer = -1;
 
@@ -142,6 +145,9 @@ public abstract class Collider : Behaviour
     }
 
     protected override void OnDestroy() => Unhook();
+
+    /// <summary>The transform this collider follows was replaced by <paramref name="t"/>, which takes over its chain.</summary>
+    internal void FollowReplacement(Transform t) => _hooked = t;
 
     private void Unhook()
     {

@@ -13,9 +13,9 @@ namespace Rivo.Engine;
 /// </summary>
 internal static class PhysicsWorld
 {
-    internal sealed class Cell
+    internal sealed class Cell(int room)
     {
-        public Collider[] Items = new Collider[4];
+        public Collider[] Items = new Collider[room];
         public int Count;
     }
 
@@ -27,6 +27,12 @@ internal static class PhysicsWorld
     private static float s_cellSize = DefaultCellSize;
     private static float s_invCell = 1f / DefaultCellSize;
     private static readonly Dictionary<long, Cell> s_cells = new();
+    // Cells that emptied, with their room, for the next ground a crowd walks onto: the cells in use follow the crowd
+    // and a moving crowd makes no new ones. A new or growing cell takes at once the most room any cell has needed, so
+    // a crowd's cells grow once each, not through every size on the way.
+    private const int FirstCellRoom = 4;
+    private static readonly Stack<Cell> s_spareCells = new();
+    private static int s_cellRoom = FirstCellRoom;
     private static Collider[] s_all = new Collider[256];
     private static int s_count;
     private static Collider[] s_oversize = new Collider[16];
@@ -71,8 +77,9 @@ internal static class PhysicsWorld
     private static void CountSolid(Collider c)
     {
         s_solidVersion++;
+        c.Layer = c.GameObject.Layer;
         if (c.SolidLayer >= 0) s_solidByLayer[c.SolidLayer]--;
-        c.SolidLayer = c.WorldIndex >= 0 && !c.IsTrigger ? c.GameObject.Layer : -1;
+        c.SolidLayer = c.WorldIndex >= 0 && !c.IsTrigger ? c.Layer : -1;
         if (c.SolidLayer >= 0) s_solidByLayer[c.SolidLayer]++;
     }
 
@@ -296,8 +303,8 @@ internal static class PhysicsWorld
         for (int z = z0; z <= z1; z++)
         {
             long key = Key(x, z);
-            if (!s_cells.TryGetValue(key, out var cell)) s_cells[key] = cell = new Cell();
-            if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Count * 2);
+            if (!s_cells.TryGetValue(key, out var cell)) s_cells[key] = cell = s_spareCells.TryPop(out var spare) ? spare : new Cell(s_cellRoom);
+            if (cell.Count == cell.Items.Length) GrowCell(cell);
             cell.Items[cell.Count++] = c;
         }
         if (!s_hasCells)
@@ -332,7 +339,8 @@ internal static class PhysicsWorld
         for (int x = c.CellX0; x <= c.CellX1; x++)
         for (int z = c.CellZ0; z <= c.CellZ1; z++)
         {
-            if (!s_cells.TryGetValue(Key(x, z), out var cell)) continue;
+            long key = Key(x, z);
+            if (!s_cells.TryGetValue(key, out var cell)) continue;
             var items = cell.Items;
             for (int k = 0; k < cell.Count; k++)
             {
@@ -341,7 +349,21 @@ internal static class PhysicsWorld
                 items[cell.Count] = null!;
                 break;
             }
+            if (cell.Count == 0)
+            {
+                s_cells.Remove(key);
+                s_spareCells.Push(cell);
+            }
         }
+    }
+
+    private static void GrowCell(Cell cell)
+    {
+        int room = Math.Max(cell.Items.Length * 2, s_cellRoom);
+        s_cellRoom = room;
+        var grown = new Collider[room];
+        Array.Copy(cell.Items, grown, cell.Count);
+        cell.Items = grown;
     }
 
     internal static void SetCellSize(float size)
@@ -583,6 +605,8 @@ internal static class PhysicsWorld
         Array.Clear(s_oversize);
         s_oversizeCount = 0;
         s_cells.Clear();
+        s_spareCells.Clear();
+        s_cellRoom = FirstCellRoom;
         for (int i = 0; i < s_dirtyCount; i++) s_dirty[i].Queued = false;
         Array.Clear(s_dirty, 0, s_dirtyCount);
         s_dirtyCount = 0;

@@ -40,7 +40,7 @@ public sealed partial class SweepGrid
         if (!(len > 1e-9f) || !float.IsFinite(len)) return Aim.Refused;
         if (!float.IsFinite(maxDistance)) return Aim.General;
         PhysicsWorld.Sync();
-        var d = direction / len;
+        var d = Vec3.Divide(direction, len);
         // The box [lo, hi] the general set-up makes around ends that coincide.
         path = new BallPath
         {

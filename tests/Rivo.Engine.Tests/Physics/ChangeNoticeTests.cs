@@ -88,6 +88,20 @@ public class ChangeNoticeTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_collider_follows_the_moves_of_the_transform_that_replaced_its_objects_own()
+    {
+        var ball = Sphere("Ball", new Vector3(1f, 0f, 0f));
+        var go = ball.GameObject;
+        Assert.True(Physics.CheckSphere(new Vector3(1f, 0f, 0f), 0.1f));
+        var replaced = (Transform)go.AddComponent(typeof(Rivo.Engine.UI.RectTransform));
+        Assert.Same(replaced, go.Transform);
+        Assert.Same(replaced, ball.Transform);
+        replaced.Position = new Vector3(0f, 0f, 9f);
+        Assert.True(Physics.CheckSphere(new Vector3(0f, 0f, 9f), 0.1f));
+        Assert.False(Physics.CheckSphere(new Vector3(1f, 0f, 0f), 0.1f));
+    }
+
+    [Fact]
     public void A_collider_switched_off_while_its_move_waits_to_be_filed_is_found_where_it_moved_once_on_again()
     {
         var ball = Sphere("Ball", Vector3.Zero);

@@ -32,6 +32,16 @@ public class BulletEntityTests : ActorTest
         Assert.Equal(-1, Made(null).BulletId); // no template
     }
 
+    [Theory]
+    [InlineData(true, 64)]
+    [InlineData(false, 32)]
+    public void An_endless_bullet_starts_its_flight_with_room_in_its_hit_table_and_a_bullet_with_a_life_does_not(bool endless, int room)
+    {
+        var bullet = Made(new BulletEntityData { isForever = endless });
+        bullet.Init();
+        Assert.Equal(room, bullet.cacheHitAgents.Room);
+    }
+
     [Fact]
     public void A_bullet_never_set_up_has_a_blank_template_copy_of_its_own_and_a_set_up_one_takes_its_copy_from_the_free_list()
     {

@@ -62,4 +62,45 @@ public class HitTimeTableTests
         Assert.Equal(300, table.Count);
         for (int i = 0; i < 300; i++) Assert.Equal(5f + i * 0.001f, table[i * 7]);
     }
+
+    [Fact]
+    public void Reserved_room_keeps_every_remembered_hit_never_shrinks_and_holds_three_quarters_of_its_slots_of_recent_hits_without_growing()
+    {
+        var table = new HitTimeTable();
+        for (int i = 0; i < 20; i++) table.Remember(i * 31, 1f + i, 100f);
+        table.Reserve(64);
+        Assert.Equal(64, table.Room);
+        Assert.Equal(20, table.Count);
+        for (int i = 0; i < 20; i++) Assert.Equal(1f + i, table[i * 31]);
+
+        table.Reserve(16);
+        Assert.Equal(64, table.Room);
+        for (int i = 20; i < 48; i++) table.Remember(i * 31, 1f + i, 100f);
+        Assert.Equal(64, table.Room);
+        table.Remember(48 * 31, 49f, 100f);
+        Assert.True(table.Room > 64); // a 49th recent hit passes three quarters: it grows, as an unreserved table does
+        for (int i = 0; i <= 48; i++) Assert.Equal(1f + i, table[i * 31]);
+    }
+
+    [Theory]
+    [InlineData(0x0000_0000)]                  // 0
+    [InlineData(unchecked((int)0x8000_0000))]  // -0
+    [InlineData(unchecked((int)0xC060_0000))]  // -3.5
+    [InlineData(0x7149_F2CA)]                  // 1e30
+    [InlineData(0x7F80_0000)]                  // +infinity
+    [InlineData(unchecked((int)0xFF80_0000))]  // -infinity
+    [InlineData(0x7FC0_0000)]                  // NaN
+    [InlineData(unchecked((int)0xFFC0_0000))]  // negative NaN
+    [InlineData(0x0000_0001)]                  // the smallest subnormal
+    public void Any_time_a_clock_can_give_is_remembered_with_its_exact_bits(int bits)
+    {
+        float time = BitConverter.Int32BitsToSingle(bits);
+        var table = new HitTimeTable();
+        table.Remember(0, time, 1f);
+        table[-7] = time;
+        Assert.Equal(2, table.Count);
+        Assert.True(table.TryGetValue(0, out float found));
+        Assert.Equal(BitConverter.SingleToInt32Bits(time), BitConverter.SingleToInt32Bits(found));
+        Assert.Equal(BitConverter.SingleToInt32Bits(time), BitConverter.SingleToInt32Bits(table[-7]));
+    }
 }

@@ -94,7 +94,8 @@ public sealed partial class BattleManager
             }
             var bullet = bullets[i];
             // The next bullets' fields are asked for now, so they are at hand when the walk reaches them: first the
-            // bullet and its template copy, then (once those have come) the hit table and child list they point to.
+            // bullet, then (once it has come) its template copy, then the hit table and child list it points to.
+            if (i >= 8) BulletEntity.WarmUpSelf(bullets[i - 8]);
             if (i >= 4) bullets[i - 4].WarmUp();
             if (i >= 2) bullets[i - 2].WarmUpParts();
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);

@@ -64,7 +64,7 @@ public partial class BulletEntity
         scale = 0f;
         layers = 0;
         if (length <= 0f || shape == HitShape.Cone) return false;
-        dir = move / length;
+        dir = Vec3.Divide(move, length);
         scale = b.CheckScale(radius);
         layers = b.Data.cullingLayer;
         // Only boxes and spheres sit off the bullet by their centre; the plain ball is swept from the bullet itself.

@@ -183,6 +183,9 @@ public partial class BulletEntity
     public void SetActive(bool value) => enabled = value;
 
     /// <summary>Prepares the flight.</summary>
+    // Slots for an endless bullet's hits: room for 48 recent targets at a time before the table grows (twice the usual).
+    private const int EndlessHitRoom = 64;
+
     public void Init()
     {
         durability = Holder is { } h && h ? (int)MathF.Ceiling(h.MaxHealth * Data.durabilityPerHP) : 0;
@@ -205,6 +208,9 @@ public partial class BulletEntity
         childs.Clear();
         followers?.Clear();
         attaches?.Clear();
+        // An endless bullet sweeps through crowd after crowd for the whole battle: its hit table gets its working room
+        // now instead of growing, an allocation each time, deep into a settled battle.
+        if (IsForever) cacheHitAgents.Reserve(EndlessHitRoom);
         if (gameObject is { } go && go && !IsInstanced && !IsBulletLayer(go.Layer))
             SetLayerRecursively(go.Transform, Data.isDestroyable ? GameHelper.ProjectileLayer : GameHelper.BulletLayer);
         SyncParticleLife();

@@ -13,11 +13,19 @@ public partial class BulletEntity
     private const int WarmBytes = 768;
     private const int WarmDataBytes = 1024;
 
-    /// <summary>Fetches the bullet's own fields and its template copy toward the cache.</summary>
+    /// <summary>Fetches a bullet's own fields toward the cache without reading any of them, so the walk never waits
+    /// here for a bullet still far from the cache (none at all fetches nothing useful, harmlessly).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void WarmUpSelf(BulletEntity? bullet)
+    {
+        if (!Sse.IsSupported) return;
+        Fetch(bullet, WarmBytes);
+    }
+
+    /// <summary>Fetches the bullet's template copy toward the cache; the bullet's own fields should be at hand by now.</summary>
     internal void WarmUp()
     {
         if (!Sse.IsSupported) return;
-        Fetch(this, WarmBytes);
         Fetch(Data, WarmDataBytes);
     }
 
@@ -29,7 +37,8 @@ public partial class BulletEntity
         Fetch(childs, 64);
     }
 
-    private static unsafe void Fetch(object o, int bytes)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Fetch(object? o, int bytes)
     {
         byte* p = *(byte**)Unsafe.AsPointer(ref o);
         for (int k = 0; k < bytes; k += 64) Sse.Prefetch0(p + k);

@@ -11,11 +11,20 @@ namespace Rivo.Game;
 /// </summary>
 public sealed class HitTimeTable
 {
+    // Eight bytes: the time is kept as its bits flipped by a marker, so an all-zero entry (what a cleared array holds)
+    // is an empty slot; only a time with exactly the marker's bits, a NaN no clock gives, would read as empty.
     private struct Entry
     {
+        private const int Marker = 0x7FC0_0001;
         public int Key;
-        public float Time;
-        public bool Used;
+        private int _time;
+
+        public readonly bool Used => _time != 0;
+        public float Time
+        {
+            readonly get => BitConverter.Int32BitsToSingle(_time ^ Marker);
+            set => _time = BitConverter.SingleToInt32Bits(value) ^ Marker;
+        }
     }
 
     // Room for 24 before the first growth: most bullets never outgrow it, and a launched bullet keeps its table from
@@ -72,6 +81,21 @@ public sealed class HitTimeTable
         Put(_entries, _mask, key, now, ref _count);
     }
 
+    /// <summary>Slots held (a power of two); three quarters of them fill before the table forgets old hits or grows.</summary>
+    internal int Room => _entries.Length;
+
+    /// <summary>
+    /// Makes room for at least <paramref name="slots"/> slots now, keeping every remembered hit, so a bullet known to
+    /// meet many targets for a long time does not grow its table in the middle of a battle. Never shrinks.
+    /// </summary>
+    public void Reserve(int slots)
+    {
+        if (slots <= _entries.Length) return;
+        int length = _entries.Length;
+        while (length < slots) length *= 2;
+        Rehash(length);
+    }
+
     /// <summary>Forgets every hit; keeps the room.</summary>
     public void Clear()
     {
@@ -90,7 +114,7 @@ public sealed class HitTimeTable
             ref var e = ref entries[i];
             if (!e.Used)
             {
-                e = new Entry { Key = key, Time = time, Used = true };
+                e = new Entry { Key = key, Time = time };
                 count++;
                 return;
             }
@@ -122,10 +146,12 @@ public sealed class HitTimeTable
 
     // Fourfold: a table is sized by the most recent hits it ever held, and such records keep coming now and then for
     // the whole life of a long-lived bullet; doubling met each one with a new array, long after the battle settled.
-    private void Grow()
+    private void Grow() => Rehash(_entries.Length * 4);
+
+    private void Rehash(int length)
     {
         var old = _entries;
-        var grown = new Entry[old.Length * 4];
+        var grown = new Entry[length];
         int mask = grown.Length - 1, count = 0;
         foreach (var e in old)
             if (e.Used) Put(grown, mask, e.Key, e.Time, ref count);
