@@ -16,6 +16,9 @@ public sealed class Animation : Behaviour
     public AnimationClip? Clip { get; private set; }
     public bool IsPlaying => Clip is { } c && (c.IsLooping || _time < c.Length);
 
+    // Most figures carry one that never plays: without a clip the update has nothing to do, so it rests.
+    public Animation() => RestUpdates(true);
+
     public Animation AddClip(AnimationClip clip)
     {
         _clips[clip.Name] = clip;
@@ -28,6 +31,7 @@ public sealed class Animation : Behaviour
         CurrentClipName = name;
         _time = 0f;
         Clip = _clips.GetValueOrDefault(name);
+        RestUpdates(Clip is null);
         WritePose();
         return Clip is not null;
     }

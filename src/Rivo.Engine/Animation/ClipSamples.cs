@@ -2,6 +2,15 @@ using System.Numerics;
 
 namespace Rivo.Engine;
 
+/// <summary>What one track gives at one time: the offset from its part's rest pose, the rotation in the hemisphere of
+/// positive W (the one the mix keeps).</summary>
+internal struct TrackOffset
+{
+    public Vector3 Position;
+    public Quaternion Rotation;
+    public Vector3 Scale;
+}
+
 /// <summary>
 /// The offsets a clip's tracks gave at the local times last asked for, kept by time. A crowd's figures spawned
 /// together play their clips in step, so at any frame a few dozen times serve thousands of figures: each time is
@@ -19,72 +28,62 @@ internal sealed class ClipSamples
     // The time's bits of each slot; a slot holds offsets only where its flag is set.
     private readonly int[] _times = new int[Slots];
     private readonly bool[] _filled = new bool[Slots];
-    private readonly Vector3[] _positions, _scales;
-    private readonly Quaternion[] _rotations;
+    private readonly TrackOffset[] _offsets;
 
     private ClipSamples(AnimationClip clip)
     {
         _version = clip.Version;
         _tracks = clip.TrackList.Count;
-        _positions = new Vector3[Slots * _tracks];
-        _scales = new Vector3[Slots * _tracks];
-        _rotations = new Quaternion[Slots * _tracks];
+        _offsets = new TrackOffset[Slots * _tracks];
     }
 
-    public Vector3[] Positions => _positions;
-    public Quaternion[] Rotations => _rotations;
-    public Vector3[] Scales => _scales;
-
     /// <summary>
-    /// The clip's table for this thread and where in it the offsets of every track at <paramref name="localTime"/>
-    /// start (track i at start + i), sampled now if they are not kept; rotations are turned into the hemisphere of
-    /// positive W. Null on a thread that does not own the clip's table.
+    /// The offsets of every track of the clip at <paramref name="localTime"/> (track i at i), sampled now if they are
+    /// not kept. False on a thread that does not own the clip's table.
     /// </summary>
-    public static ClipSamples? At(AnimationClip clip, float localTime, out int start)
+    public static bool TryAt(AnimationClip clip, float localTime, out ReadOnlySpan<TrackOffset> offsets)
     {
         var table = clip.Samples;
-        if (table is null || table._version != clip.Version || table._tracks != clip.TrackList.Count)
+        if (table is null || table._thread != Environment.CurrentManagedThreadId
+            || table._version != clip.Version || table._tracks != clip.TrackList.Count)
         {
             if (table is not null && table._thread != Environment.CurrentManagedThreadId)
             {
-                start = 0;
-                return null;
+                offsets = default;
+                return false;
             }
             clip.Samples = table = new ClipSamples(clip);
         }
-        else if (table._thread != Environment.CurrentManagedThreadId)
-        {
-            start = 0;
-            return null;
-        }
         int bits = BitConverter.SingleToInt32Bits(localTime);
         int slot = (int)(((uint)bits * 0x9E3779B1u) >> 24) & SlotMask;
-        start = slot * table._tracks;
-        if (table._filled[slot] && table._times[slot] == bits) return table;
-        table.Fill(clip, localTime, start);
-        table._times[slot] = bits;
-        table._filled[slot] = true;
-        return table;
+        var span = table._offsets.AsSpan(slot * table._tracks, table._tracks);
+        if (!table._filled[slot] || table._times[slot] != bits)
+        {
+            SampleAll(clip, localTime, span);
+            table._times[slot] = bits;
+            table._filled[slot] = true;
+        }
+        offsets = span;
+        return true;
     }
 
-    private void Fill(AnimationClip clip, float localTime, int start)
+    /// <summary>Samples every track of the clip at <paramref name="localTime"/> into <paramref name="into"/> (one a track);
+    /// tracks made from the same keys are sampled once.</summary>
+    public static void SampleAll(AnimationClip clip, float localTime, Span<TrackOffset> into)
     {
         var tracks = clip.TrackList;
         TransformTrack? sampled = null;
-        Vector3 p = default, s = default;
-        Quaternion r = default;
+        TrackOffset o = default;
         for (int i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
             if (!track.SharesKeysWith(sampled))
             {
-                track.Sample(localTime, out p, out r, out s);
-                if (r.W < 0f) r = -r;
+                track.Sample(localTime, out o.Position, out o.Rotation, out o.Scale);
+                if (o.Rotation.W < 0f) o.Rotation = -o.Rotation;
                 sampled = track;
             }
-            _positions[start + i] = p;
-            _rotations[start + i] = r;
-            _scales[start + i] = s;
+            into[i] = o;
         }
     }
 }

@@ -10,11 +10,18 @@ namespace Rivo.Engine;
 /// </summary>
 public sealed class PoseMixer
 {
+    // A bound part and its rest pose: all a lone clip's frame write reads, kept apart from the mix's sums so that a
+    // crowd's writes walk half the memory.
     private struct Binding
     {
         public Transform? Part;
         public Vector3 RestPosition, RestScale;
         public Quaternion RestRotation;
+    }
+
+    // A part's sums during a mix, or the pose worked out ahead for it.
+    private struct Mix
+    {
         public Vector3 Position, Scale;
         public Quaternion Rotation;
         public float Weight;
@@ -59,6 +66,7 @@ public sealed class PoseMixer
     private readonly Dictionary<string, int> _byPath = new(16, StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, TrackMap> _trackMaps = new(ClipsMadeRoomFor);
     private Binding[] _bindings = new Binding[8];
+    private Mix[] _mix = new Mix[8];
     private int _count;
     private float _totalWeight;
     private AnimationClip? _lastClip;
@@ -93,7 +101,7 @@ public sealed class PoseMixer
         _totalWeight = 0f;
         for (int i = 0; i < _count; i++)
         {
-            ref var b = ref _bindings[i];
+            ref var b = ref _mix[i];
             b.Position = Vector3.Zero;
             b.Scale = Vector3.Zero;
             b.Rotation = default;
@@ -121,7 +129,7 @@ public sealed class PoseMixer
                 track.Sample(localTime, out p, out r, out s);
                 sampled = track;
             }
-            ref var b = ref _bindings[bi];
+            ref var b = ref _mix[bi];
             b.Position += p * weight;
             b.Scale += s * weight;
             // keep every quaternion in one hemisphere so that the weighted sum does not cancel out
@@ -147,12 +155,13 @@ public sealed class PoseMixer
                 part.SetLocalPose(b.RestPosition, b.RestRotation, b.RestScale);
                 continue;
             }
-            float missing = MathF.Max(0f, total - b.Weight);
-            var rot = b.Rotation + Quaternion.Identity * missing;
+            ref var m = ref _mix[i];
+            float missing = MathF.Max(0f, total - m.Weight);
+            var rot = m.Rotation + Quaternion.Identity * missing;
             float len = rot.Length();
             rot = len > 1e-6f ? rot * (1f / len) : Quaternion.Identity;
-            var pos = b.Position / total;
-            var scale = (b.Scale + Vector3.One * missing) / total;
+            var pos = m.Position / total;
+            var scale = (m.Scale + Vector3.One * missing) / total;
             part.SetLocalPose(b.RestPosition + pos, b.RestRotation * rot, b.RestScale * scale);
         }
     }
@@ -177,12 +186,13 @@ public sealed class PoseMixer
             return true;
         }
         var bindings = _bindings;
+        var mix = _mix;
         for (int i = 0; i < map.Length; i++)
         {
             int bi = map[i];
             if (bi < 0) continue;
-            ref var b = ref bindings[bi];
-            if (b.Part is { IsDestroyed: false } part) part.SetNormalizedLocalPose(b.Position, b.Rotation, b.Scale);
+            ref var m = ref mix[bi];
+            if (bindings[bi].Part is { IsDestroyed: false } part) part.SetNormalizedLocalPose(m.Position, m.Rotation, m.Scale);
         }
         return true;
     }
@@ -206,50 +216,35 @@ public sealed class PoseMixer
     }
 
     // A lone clip's final local pose of every part: written on the part at once (the usual, single-threaded way), or
-    // kept in the binding's mix slots for a later write (a mix starts by clearing them).
+    // kept in the mix slots for a later write (a mix starts by clearing them).
     private void Pose(AnimationClip clip, int[] map, float localTime, bool write)
     {
-        var bindings = _bindings;
         // the frame's write takes the offsets other figures at this time already sampled
-        if (write && ClipSamples.At(clip, localTime, out int start) is { } samples)
+        scoped ReadOnlySpan<TrackOffset> offsets;
+        if (!write || !ClipSamples.TryAt(clip, localTime, out offsets))
         {
-            var positions = samples.Positions;
-            var rotations = samples.Rotations;
-            var scales = samples.Scales;
-            for (int i = 0; i < map.Length; i++)
-            {
-                int bi = map[i];
-                if (bi < 0) continue;
-                ref var b = ref bindings[bi];
-                if (b.Part is not { IsDestroyed: false } part) continue;
-                part.SetNormalizedLocalPose(b.RestPosition + positions[start + i], Quaternion.Normalize(b.RestRotation * rotations[start + i]), b.RestScale * scales[start + i]);
-            }
-            return;
+            int tracks = clip.TrackList.Count;
+            var own = tracks <= MaxTracksOnStack ? stackalloc TrackOffset[tracks] : new TrackOffset[tracks];
+            ClipSamples.SampleAll(clip, localTime, own);
+            offsets = own;
         }
-        var tracks = clip.TrackList;
-        TransformTrack? sampled = null;
-        Vector3 p = default, s = default;
-        Quaternion r = default;
+        var bindings = _bindings;
+        var mix = _mix;
         for (int i = 0; i < map.Length; i++)
         {
             int bi = map[i];
             if (bi < 0) continue;
-            var track = tracks[i];
-            if (!track.SharesKeysWith(sampled))
-            {
-                track.Sample(localTime, out p, out r, out s);
-                if (r.W < 0f) r = -r; // the hemisphere the mix keeps
-                sampled = track;
-            }
+            ref readonly var o = ref offsets[i];
             ref var b = ref bindings[bi];
-            var position = b.RestPosition + p;
-            var rotation = Quaternion.Normalize(b.RestRotation * r);
-            var scale = b.RestScale * s;
+            var position = b.RestPosition + o.Position;
+            var rotation = Quaternion.Normalize(b.RestRotation * o.Rotation);
+            var scale = b.RestScale * o.Scale;
             if (!write)
             {
-                b.Position = position;
-                b.Rotation = rotation;
-                b.Scale = scale;
+                ref var m = ref mix[bi];
+                m.Position = position;
+                m.Rotation = rotation;
+                m.Scale = scale;
             }
             else if (b.Part is { IsDestroyed: false } part)
             {
@@ -257,6 +252,8 @@ public sealed class PoseMixer
             }
         }
     }
+
+    private const int MaxTracksOnStack = 64;
 
     /// <summary>True while a put-off pose waits to be written.</summary>
     internal bool OwesPose => _owedClip is not null;
@@ -375,7 +372,11 @@ public sealed class PoseMixer
             _byPath[path] = -1;
             return -1;
         }
-        if (_count == _bindings.Length) Array.Resize(ref _bindings, _count * 2);
+        if (_count == _bindings.Length)
+        {
+            Array.Resize(ref _bindings, _count * 2);
+            Array.Resize(ref _mix, _count * 2);
+        }
         _bindings[_count] = new Binding
         {
             Part = part,

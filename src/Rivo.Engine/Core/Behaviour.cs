@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     internal bool IsLive;              // OnEnable has run and OnDisable has not
     internal int FixedIndex = -1, UpdateIndex = -1, LateIndex = -1;
+    internal bool UpdateResting;
     internal readonly BehaviourTraits Traits;
     internal List<Routine>? Routines;
 
@@ -38,6 +39,19 @@ public abstract class Behaviour : Component
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsLive && !IsDestroyed;
+
+    /// <summary>
+    /// While <paramref name="rest"/> is on, the update phase passes over this behaviour without calling its Update,
+    /// keeping its place in the update order for when it is switched off. For a behaviour whose Update has nothing
+    /// to do for a while: a crowd of them costs the phase a wait on memory each, even to find that out. Nothing
+    /// else changes: it stays enabled, and its other callbacks run as before.
+    /// </summary>
+    protected void RestUpdates(bool rest)
+    {
+        if (UpdateResting == rest) return;
+        UpdateResting = rest;
+        if (!IsDestroyed) Runtime.OnUpdateRestingChanged(this);
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

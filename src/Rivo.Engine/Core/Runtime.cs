@@ -9,6 +9,8 @@ public static class Runtime
     private sealed class PhaseList
     {
         public readonly List<Behaviour?> Items = new(256);
+        // Beside each item: whether it rests (the phase passes over it without reaching its object).
+        public readonly List<bool> Resting = new(256);
         public int Holes;
         public int Iterating;
     }
@@ -138,9 +140,15 @@ public static class Runtime
     private static void Register(Behaviour b)
     {
         var t = b.Traits;
-        if (t.HasFixedUpdate && b.FixedIndex < 0) b.FixedIndex = Add(s_fixed, b);
-        if (t.HasUpdate && b.UpdateIndex < 0) b.UpdateIndex = Add(s_update, b);
-        if (t.HasLateUpdate && b.LateIndex < 0) b.LateIndex = Add(s_late, b);
+        if (t.HasFixedUpdate && b.FixedIndex < 0) b.FixedIndex = Add(s_fixed, b, false);
+        if (t.HasUpdate && b.UpdateIndex < 0) b.UpdateIndex = Add(s_update, b, b.UpdateResting);
+        if (t.HasLateUpdate && b.LateIndex < 0) b.LateIndex = Add(s_late, b, false);
+    }
+
+    /// <summary>A behaviour's update rest was switched: its place in the update phase follows at once.</summary>
+    internal static void OnUpdateRestingChanged(Behaviour b)
+    {
+        if (b.UpdateIndex >= 0) s_update.Resting[b.UpdateIndex] = b.UpdateResting;
     }
 
     private static void Unregister(Behaviour b)
@@ -150,9 +158,10 @@ public static class Runtime
         Remove(s_late, ref b.LateIndex);
     }
 
-    private static int Add(PhaseList list, Behaviour b)
+    private static int Add(PhaseList list, Behaviour b, bool resting)
     {
         list.Items.Add(b);
+        list.Resting.Add(resting);
         return list.Items.Count - 1;
     }
 
@@ -160,6 +169,7 @@ public static class Runtime
     {
         if (index < 0) return;
         list.Items[index] = null;
+        list.Resting[index] = false;
         list.Holes++;
         index = -1;
     }
@@ -168,12 +178,14 @@ public static class Runtime
     {
         if (list.Holes == 0 || list.Iterating > 0) return;
         var items = list.Items;
+        var resting = list.Resting;
         int w = 0;
         for (int r = 0; r < items.Count; r++)
         {
             var b = items[r];
             if (b is null) continue;
             items[w] = b;
+            resting[w] = resting[r];
             switch (which)
             {
                 case 0: b.FixedIndex = w; break;
@@ -183,6 +195,7 @@ public static class Runtime
             w++;
         }
         items.RemoveRange(w, items.Count - w);
+        resting.RemoveRange(w, resting.Count - w);
         list.Holes = 0;
     }
 
@@ -212,11 +225,13 @@ public static class Runtime
         FlushPendingStarts();
         list.Iterating++;
         var items = list.Items;
+        var resting = list.Resting;
         int count = items.Count; // objects that join during the phase wait for the next one
         try
         {
             for (int i = 0; i < count; i++)
             {
+                if (resting[i]) continue;
                 var b = items[i];
                 if (b is null) continue;
                 try
@@ -365,9 +380,12 @@ public static class Runtime
             if (roots.Length == 0) break;
             foreach (var root in roots) DestroyImmediate(root);
         }
-        s_fixed.Items.Clear(); s_fixed.Holes = 0;
-        s_update.Items.Clear(); s_update.Holes = 0;
-        s_late.Items.Clear(); s_late.Holes = 0;
+        foreach (var list in new[] { s_fixed, s_update, s_late })
+        {
+            list.Items.Clear();
+            list.Resting.Clear();
+            list.Holes = 0;
+        }
         s_appListeners.Clear();
         s_pendingStart.Clear();
         s_destroyQueue.Clear();

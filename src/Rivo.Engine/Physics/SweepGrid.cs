@@ -236,45 +236,6 @@ public sealed partial class SweepGrid
         }
     }
 
-    // Brings the copy up to date with the colliders in the change log, in place; false when only a new filling can (a
-    // collider the copy does not hold or keeps outside its cells, or a cell without room). A false answer may leave the
-    // copy half updated: the filling that follows reads everything anew.
-    private bool Absorb()
-    {
-        PhysicsWorld.Sync();
-        var changed = PhysicsWorld.Changed;
-        for (int i = 0; i < changed.Length; i++)
-        {
-            var c = changed[i];
-            // Gone: its entry no longer counts (and one filed again later comes back through the log).
-            if (c.WorldIndex < 0) continue;
-            if (!c.InCells && c.OversizeIndex < 0) return false;
-            int e = c.FiledAt;
-            if (!ReferenceEquals(c.FiledIn, this) || (uint)e >= (uint)_count || !ReferenceEquals(_items[e], c)) return false;
-            ref var en = ref _entries[e];
-            int ox0 = en.X0, oz0 = en.Z0;
-            if (ox0 < 0) return false;
-            int ox1 = CellX(en.Max.X), oz1 = CellZ(en.Max.Z);
-            FlatCopy(c, ref en, ref _rounds[e]);
-            if (!Span(e, out int x0, out int x1, out int z0, out int z1)) return false;
-            if (x0 == ox0 && x1 == ox1 && z0 == oz0 && z1 == oz1) continue;
-            Unfile(e, ox0, ox1, oz0, oz1);
-            en.X0 = x0;
-            en.Z0 = z0;
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = 2 * (z * _nx + x);
-                int at = _cellSpan[cell] + _cellSpan[cell + 1];
-                if (at == _cellSpan[cell + 2]) return false;
-                _cellEntries[at] = e;
-                _cellSpan[cell + 1]++;
-            }
-        }
-        _epoch = PhysicsWorld.BeginSnapshot();
-        return true;
-    }
-
     private void Unfile(int e, int x0, int x1, int z0, int z1)
     {
         for (int z = z0; z <= z1; z++)

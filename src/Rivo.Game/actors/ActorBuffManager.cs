@@ -22,7 +22,18 @@ public sealed class ActorBuffManager
     public readonly List<DynamicBuffData> runningBuffs = new();
     public readonly Dictionary<int, float> buffLastExitTimeDic = new();
     public readonly BuffValueCache cachedBuffValues = new();
-    public bool needUpdateCache = true;
+    private bool _needUpdateCache = true;
+
+    /// <summary>The sums are to be worked out again before they are next read.</summary>
+    public bool needUpdateCache
+    {
+        get => _needUpdateCache;
+        set
+        {
+            _needUpdateCache = value;
+            if (value) Wake();
+        }
+    }
 
     private readonly List<DynamicBuffData> _buffsToRemove = new(32);
     private readonly List<DynamicBuffData> _holdersToRemove = new(32);
@@ -251,6 +262,7 @@ public sealed class ActorBuffManager
         buff.Sender = attacker;
         buff.RealDuration = RealDuration(def, attacker);
         runningBuffs.Add(buff);
+        Wake();
         if (!IsTicking(def.AffectType)) EnterBuff(buff);
         needUpdateCache = true;
     }
@@ -328,6 +340,7 @@ public sealed class ActorBuffManager
         holder.SameIdTotal = 1;
         holder.RealDuration = RealDuration(row, sender);
         buffDatasAttachedActor.Add(holder);
+        Wake();
         if (row.AdditionalBuffIds is { Count: > 0 } candidates)
         {
             holder.LastTriggerTime = Now;
@@ -343,7 +356,11 @@ public sealed class ActorBuffManager
         if (!_owner.IsAliving) return;
         UpdateBuffValueCache();
         // Nothing runs or is held by most of a crowd: the walks below would open and close their cursors for nothing.
-        if (runningBuffs.Count == 0 && buffDatasAttachedActor.Count == 0) return;
+        if (runningBuffs.Count == 0 && buffDatasAttachedActor.Count == 0)
+        {
+            if (!_needUpdateCache) _owner.BuffsAtRest = true;
+            return;
+        }
         float now = Now;
 
         int depth = PushCursor(ref _runningCursors, ref _runningDepth);
@@ -398,6 +415,13 @@ public sealed class ActorBuffManager
             ReturnDynamic(holder);
         }
         _holdersToRemove.Clear();
+    }
+
+    // Until something is added or the sums are dirtied, the frames of an actor whose update found nothing running or
+    // held and clean sums would do nothing: its own update passes over this manager (see Agent.BuffsAtRest).
+    private void Wake()
+    {
+        if (_owner is not null) _owner.BuffsAtRest = false;
     }
 
     /// <summary>A negative duration lasts until taken off; an expired buff is queued once, to be removed after the walk.</summary>

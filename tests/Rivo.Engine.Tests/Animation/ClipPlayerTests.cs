@@ -322,6 +322,24 @@ public class VertexAnimatorAndAnimatorTests : EngineTest
     }
 
     [Fact]
+    public void The_simple_clip_component_played_after_frames_without_a_clip_advances_every_frame_and_a_missing_name_holds_it()
+    {
+        var anim = _figure.AddComponent<Rivo.Engine.Animation>().AddClip(_loop);
+        Steps(3, 0.1f); // no clip yet: nothing moves
+        Assert.Equal(Vector3.Zero, _arm.LocalPosition);
+        Assert.True(anim.Play("Loop"));
+        Steps(3, 0.1f);
+        Assert.Equal(1.2f, _arm.LocalPosition.X, 4);
+        Assert.False(anim.Play("Missing"));
+        var held = _arm.LocalPosition;
+        Steps(3, 0.1f);
+        Assert.Equal(held, _arm.LocalPosition);
+        Assert.True(anim.Play("Loop"));
+        Steps(2, 0.1f);
+        Assert.Equal(0.8f, _arm.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void The_named_player_reports_a_one_shot_end_with_its_name_once()
     {
         var va = _figure.AddComponent<VertexAnimator>().AddAnimation(_loop).AddAnimation(_once);

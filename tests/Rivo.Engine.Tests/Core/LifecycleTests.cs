@@ -54,6 +54,42 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_resting_behaviour_is_passed_over_by_the_update_phase_alone_and_keeps_its_place_when_woken()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        var c = Make("c");
+        var d = Make("d");
+        d.Rest(true); // before it ever ran
+        Loop.Step(0.02f);
+        Assert.DoesNotContain("d.Update", Recorder.Journal);
+        Assert.Contains("d.FixedUpdate", Recorder.Journal);
+        Assert.Contains("d.LateUpdate", Recorder.Journal);
+
+        b.Rest(true);
+        a.Enabled = false; // leaves a hole before b: the list closes up after the phase
+        Recorder.Journal.Clear();
+        Loop.Step(0.01f);
+        Assert.Equal(["c.Update"], Updates());
+        Recorder.Journal.Clear();
+        Loop.Step(0.01f);
+        Assert.Equal(["c.Update"], Updates());
+
+        // Woken by one that runs before it in the same phase, it runs in that phase; each keeps its place.
+        a.Enabled = true; // joins at the end
+        c.OnUpdateHook = _ => d.Rest(false);
+        Recorder.Journal.Clear();
+        Loop.Step(0.01f);
+        Assert.Equal(["c.Update", "d.Update", "a.Update"], Updates());
+        b.Rest(false);
+        Recorder.Journal.Clear();
+        Loop.Step(0.01f);
+        Assert.Equal(["b.Update", "c.Update", "d.Update", "a.Update"], Updates());
+    }
+
+    private static List<string> Updates() => Recorder.Journal.Where(s => s.EndsWith(".Update")).ToList();
+
+    [Fact]
     public void Inactive_objects_wait_for_activation_and_awake_only_once()
     {
         var go = new GameObject("g");

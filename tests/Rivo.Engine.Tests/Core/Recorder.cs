@@ -10,6 +10,8 @@ public class Recorder : Behaviour
 
     private void Note(string what) => Journal.Add($"{Id}.{what}");
 
+    public void Rest(bool rest) => RestUpdates(rest);
+
     protected override void Awake() { Note("Awake"); OnAwakeHook?.Invoke(this); }
     protected override void OnEnable() => Note("OnEnable");
     protected override void Start() => Note("Start");

@@ -214,13 +214,19 @@ public class SweepGridTests : PhysicsTestBase
     }
 
     [Theory]
-    [InlineData(31, false)] // a crowd that only walks: kept up to date in place, a new filling only now and then
-    [InlineData(32, true)]  // and one that is also switched off and on, re-layered, resized, thrown far and joined by new members
-    public void A_crowd_moving_frame_after_frame_is_cast_against_as_it_is_now(int seed, bool meddle)
+    [InlineData(31, false, CatchUpAtCast)] // a crowd that only walks: kept up to date in place, a new filling only now and then
+    [InlineData(32, true, CatchUpAtCast)]  // and one that is also switched off and on, re-layered, resized, thrown far and joined by new members
+    [InlineData(33, false, CatchUpAhead)]  // brought up to date before the casts, on this thread
+    [InlineData(34, true, CatchUpAhead)]
+    [InlineData(35, false, CatchUpOnWorkers)] // and with the flat copies written again on the job workers
+    [InlineData(36, true, CatchUpOnWorkers)]
+    public void A_crowd_moving_frame_after_frame_is_cast_against_as_it_is_now(int seed, bool meddle, int catchUp)
     {
         var rng = new Random(seed);
         var crowd = new List<Collider>();
-        for (int i = 0; i < 600; i++)
+        // The workers take a catch-up of many moves only.
+        int members = catchUp == CatchUpOnWorkers ? 900 : 600;
+        for (int i = 0; i < members; i++)
         {
             var at = new Vector3((i % 25 - 12) * 1.3f, 1f, (i / 25 - 12) * 1.3f);
             Collider c = (i % 7) switch
@@ -259,6 +265,7 @@ public class SweepGridTests : PhysicsTestBase
                     heading.Add(new Vector3(0.3f, 0f, -0.2f));
                 }
             }
+            if (catchUp != CatchUpAtCast) grid.CatchUp(useJobs: catchUp == CatchUpOnWorkers);
             for (int q = 0; q < 60; q++)
             {
                 var o = new Vector3((rng.NextSingle() * 2 - 1) * 20f, 0.2f + rng.NextSingle() * 1.6f, (rng.NextSingle() * 2 - 1) * 20f);
@@ -286,6 +293,8 @@ public class SweepGridTests : PhysicsTestBase
         // New members are not in the copy, so each one brings a new filling; walking alone brings one now and then.
         Assert.InRange(grid.Rebuilds, 1, meddle ? Frames : Frames / 2);
     }
+
+    private const int CatchUpAtCast = 0, CatchUpAhead = 1, CatchUpOnWorkers = 2;
 
     [Fact]
     public void Equal_distances_come_in_the_order_of_the_colliders_identity_numbers()

@@ -35,7 +35,7 @@ public class AvoidanceObstaclesTests
     [InlineData(1, 40f)]       // a few boxes close together: narrow cells
     [InlineData(2, 4_000f)]    // boxes strewn kilometres apart: the cells widen
     [InlineData(3, 300f)]
-    public void Each_agent_gets_a_line_from_each_of_its_nearest_segments_in_range_wherever_the_segments_lie(int seed, float spread)
+    public void Each_agent_gets_a_line_from_each_of_its_nearest_segments_in_range_that_face_it_wherever_the_segments_lie(int seed, float spread)
     {
         var rng = new Random(seed);
         var polygons = new List<Vector2[]>();
@@ -61,7 +61,10 @@ public class AvoidanceObstaclesTests
                 1 => new Vector2((rng.NextSingle() - 0.5f) * 70f, 1f + rng.NextSingle() * 10f - 5f),
                 _ => new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * spread * 1.5f,
             };
-            var expected = edges.Select(e => pos - Closest(pos, e.A, e.B)).Select(d => (d, dist: d.Length()))
+            // The boxes turn counter-clockwise: an edge seen from its left, the box's inside, adds no line; the open
+            // wall (the last edge) counts from both sides.
+            var expected = edges.Where((e, k) => k == edges.Count - 1 || AvoidanceSolver.Det(e.B - e.A, pos - e.A) <= 0f)
+                .Select(e => pos - Closest(pos, e.A, e.B)).Select(d => (d, dist: d.Length()))
                 .Where(x => x.dist < Range && x.dist >= 1e-6f).OrderBy(x => x.dist).Take(AvoidanceSolver.MaxObstacleLines).ToList();
             int found = obstacles.AddLines(pos, Radius, Horizon, Speed, Step, lines);
             Assert.True(expected.Count == found, $"query {q} at {pos}: {found} lines, {expected.Count} segments in range");

@@ -68,4 +68,82 @@ public class AvoidancePassTests
     }
 
     private static float FlatGap(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    private static Vector3[] Box(float x0, float z0, float x1, float z1, bool clockwise)
+    {
+        Vector3[] box = [At(x0, z0), At(x1, z0), At(x1, z1), At(x0, z1)];
+        if (clockwise) Array.Reverse(box);
+        return box;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_agent_caught_inside_an_obstacle_walks_out_of_it(bool clockwise)
+    {
+        using var solver = new AvoidanceSolver();
+        solver.AddObstacle(Box(-2f, -2f, 2f, 2f, clockwise), 10f);
+        solver.RebuildObstacles();
+        var agent = solver.AddAgent(At(0.5f, 0.3f));
+        agent.maxSpeed = 2f;
+        agent.obstacleRadius = 1f;
+        agent.prefVelocity = At(2f, 0f);
+        for (int pass = 0; pass < 180; pass++)
+        {
+            solver.Schedule(Frame, useJobs: false);
+            solver.Complete();
+        }
+        Assert.True(agent.position.X > 4f, $"still at {agent.position}");
+    }
+
+    // A crowd sent past a box to a point behind it: nobody may end up inside the box or deep inside another agent,
+    // and the crowd must flow round it and gather at the point.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_sent_past_an_obstacle_keeps_out_of_it_and_out_of_each_other_and_flows_round_it_to_the_point(bool clockwise)
+    {
+        using var solver = new AvoidanceSolver();
+        solver.AddObstacle(Box(-2f, -3f, 2f, 3f, clockwise), 10f);
+        solver.RebuildObstacles();
+        var rng = new Random(3);
+        var agents = new List<AvoidanceAgent>();
+        for (int i = 0; i < 150; i++)
+        {
+            var a = solver.AddAgent(At(-20f + rng.NextSingle() * 12f, (rng.NextSingle() - 0.5f) * 12f));
+            a.radius = 0.4f + rng.NextSingle() * 0.2f;
+            a.obstacleRadius = a.radius + 0.5f;
+            a.neighborDist = a.radius;
+            a.maxSpeed = 2f + rng.NextSingle();
+            agents.Add(a);
+        }
+        var target = new Vector2(14f, 4f);
+        for (int pass = 0; pass < 1200; pass++)
+        {
+            foreach (var a in agents)
+            {
+                var d = target - Flat(a.position);
+                a.prefVelocity = d.Length() > 0.5f ? At(d.X, d.Y) / d.Length() * a.maxSpeed : Vector3.Zero;
+            }
+            solver.Schedule(Frame, useJobs: false);
+            solver.Complete();
+            foreach (var a in agents)
+            {
+                var p = Flat(a.position);
+                Assert.False(MathF.Abs(p.X) < 2f && MathF.Abs(p.Y) < 3f, $"pass {pass}: an agent is inside the box at {p}");
+            }
+        }
+        float deepest = 0f;
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+                deepest = MathF.Max(deepest, agents[i].radius + agents[j].radius - Vector2.Distance(Flat(agents[i].position), Flat(agents[j].position)));
+        Assert.True(deepest < 0.25f, $"two agents overlap by {deepest}");
+        // Local avoidance plans no way round: those whose straight line runs into the face may wait there, the rest
+        // must be past the box and at the point.
+        int past = agents.Count(a => a.position.X > 2f);
+        int gathered = agents.Count(a => Vector2.Distance(Flat(a.position), target) < 9f);
+        Assert.True(past >= 125 && gathered >= 115, $"{past} of 150 got past the box, {gathered} to the point");
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

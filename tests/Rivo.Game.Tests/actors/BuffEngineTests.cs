@@ -63,6 +63,33 @@ public class BuffEngineTests : CombatTest
     }
 
     [Fact]
+    public void After_idle_frames_a_buff_and_a_holder_whose_sums_were_read_before_the_next_frame_still_tick_and_leave()
+    {
+        var enemy = Enemy(hp: 1000);
+        enemy.HurtInvincibleDuration = -1f;
+        var m = enemy.ActorBuffManager!;
+        Steps(5); // nothing running or held: frames pass over the actor's buffs
+        Row(2, BuffType.DOT, 3f, 0.2f);
+        Raise(enemy, BuffTriggerEvent.OnHit, new() { 2 });
+        m.ForceUpdateCache(); // the sums are clean again before any frame has seen the new buff
+        Steps(4);
+        Assert.Equal(988f, enemy.Health);
+        Steps(30);
+        Assert.Empty(Running(enemy));
+
+        Steps(5);
+        // A holder with nothing to offer until it leaves: only the frame's walk sees it expire.
+        Row(3, BuffType.Thorns, 1f, -1f, BuffTriggerEvent.OtherBuffTrigger);
+        BuffRows[50] = new BuffData { Id = 50, Duration = 0.2f, TriggerOnExitBuffIds = new() { 3 } };
+        m.AttachBuffToActor(50, enemy);
+        m.ForceUpdateCache();
+        Assert.Empty(Running(enemy));
+        Steps(30);
+        Assert.Equal(3, Assert.Single(Running(enemy)).StaticData.Id);
+        Assert.Empty(m.buffDatasAttachedActor);
+    }
+
+    [Fact]
     public void Adding_a_running_id_again_restarts_it_and_stacks_its_value_up_to_the_most_stacks()
     {
         var enemy = Enemy();

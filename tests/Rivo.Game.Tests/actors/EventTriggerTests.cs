@@ -133,6 +133,26 @@ public sealed class EventTriggerTests : CombatTest
     }
 
     [Fact]
+    public void Triggers_added_after_frames_that_found_none_still_run_every_frame()
+    {
+        var a = Enemy();
+        for (int i = 0; i < 3; i++) a.DoUpdateEventTriggers(); // nothing carried yet
+        Trigger(1, BulletEventPlace.Hit);
+        a.AddEventTrigger(1);
+        a.Transform.Position = new Vector3(3f, 0f, -2f);
+        a.DoUpdateEventTriggers();
+        Assert.Equal(new Vector3(3f, 0f, -2f), a.dictBullets[1].Position);
+
+        var b = Enemy();
+        for (int i = 0; i < 3; i++) b.DoUpdateEventTriggers();
+        Trigger(2, BulletEventPlace.Update, amount: 3).triggerInterval = 1f;
+        b.AddEventTrigger(2);
+        GameWorld.GameTime = 0f;
+        b.DoUpdateEventTriggers();
+        Assert.Equal(1, b.updateEventTriggers[0].TriggeredCount);
+    }
+
+    [Fact]
     public void Carrier_follows_the_actor_every_frame()
     {
         Trigger(1, BulletEventPlace.Hit);

@@ -7,6 +7,11 @@ namespace Rivo.Game;
 // experience, and the buff values the actor exposes.
 public partial class Agent
 {
+    /// <summary>Set by the buff engine when its frame found nothing running or held and clean sums, cleared by it as
+    /// soon as a buff or holder is added or the sums are dirtied: while set, its frames would do nothing, so the
+    /// actor's update does not reach it (a wait on memory for each of a crowd).</summary>
+    internal bool BuffsAtRest;
+
     /// <summary>Least battle time between two damage-over-time hurts of the bullet buffs.</summary>
     public const float DotTickInterval = 0.3f;
 

@@ -19,6 +19,9 @@ public partial class Agent
     public readonly Dictionary<int, IBullet> dictBullets = new();
     /// <summary>Radius checks of Inside and Outside triggers, made on demand.</summary>
     public List<AgentRadiusChecker>? agentInOutChecks;
+    // The frame's trigger step found no carrier, no per-frame trigger and no radius check, and none was added since:
+    // most of a crowd carries nothing, and this flag spares each of them a wait on the memory of three collections.
+    private bool _noFrameTriggers;
 
     public Transform? AroundRoot { get; set; }
 
@@ -48,6 +51,7 @@ public partial class Agent
         if (IsAvatarShow && !row.IsAvatarShow) return;
         var record = BulletEntity.ToEventTrigger(Transform, row, GameWorld.IsRunning ? 1000 : 0);
         record.StartTime = GameWorld.GameTime;
+        _noFrameTriggers = false;
         if (record.triggerPlace == BulletEventPlace.Update) updateEventTriggers.Add(record);
         else bulletEventTriggers.Add(record);
 
@@ -161,6 +165,12 @@ public partial class Agent
 
     public void DoUpdateEventTriggers()
     {
+        if (_noFrameTriggers) return;
+        if (dictBullets.Count == 0 && updateEventTriggers.Count == 0 && (agentInOutChecks is null || agentInOutChecks.Count == 0))
+        {
+            _noFrameTriggers = true;
+            return;
+        }
         // Most actors carry nothing: the emptiness test spares them the transform lookup and the walk's enumerator.
         if (dictBullets.Count > 0 && Transform is { } tr && tr)
             foreach (var b in dictBullets.Values)

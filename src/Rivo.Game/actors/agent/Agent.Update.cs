@@ -42,7 +42,7 @@ public partial class Agent
         }
 
         DoUpdateEventTriggers();
-        ActorBuffManager?.OnUpdate();
+        if (!BuffsAtRest) ActorBuffManager?.OnUpdate();
     }
 
     private Transform? SpawnAttachedEffect(Template effect, Vector3 position)

@@ -79,8 +79,13 @@ public sealed partial class AgentManager
             raycastCommands[i] = default;
         }
 
-        // The crowd just moved: its colliders' shapes are worked out on the workers before the first ray files them.
-        if (UseJobs) Physics.SyncTransforms(true);
+        // The crowd just moved: its colliders' shapes are worked out on the workers before the first ray files them, and
+        // the bullets' copy of the colliders takes the moves in on the workers too, before the first bullet asks it.
+        if (UseJobs)
+        {
+            Physics.SyncTransforms(true);
+            SweepGrid.Shared.CatchUp(true);
+        }
         _prepare = new PrepareRaycastCommands(dt, PhysicsStepLayerMask, raycastCommands, velocities, positions, radius);
         RunJob(n, _prepareBody!);
         for (int i = 0; i < n; i++) raycastHits[i] = raycastCommands[i].Cast();

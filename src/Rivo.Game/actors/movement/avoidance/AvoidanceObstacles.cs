@@ -76,24 +76,39 @@ internal sealed class AvoidanceObstacles
         foreach (var o in _obstacles)
         {
             var vs = o.Vertices;
-            int edges = vs.Count >= 3 ? vs.Count : vs.Count - 1;
+            bool closed = vs.Count >= 3;
+            int edges = closed ? vs.Count : vs.Count - 1;
+            float inner = closed ? MathF.Sign(SignedArea(vs)) : 0f;
             for (int k = 0; k < edges; k++)
             {
                 var a = vs[k];
                 var b = vs[(k + 1) % vs.Count];
                 int cuts = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / o.MaxSegmentLength));
                 for (int p = 0; p < cuts; p++)
-                    AddSegment(Vector2.Lerp(a, b, p / (float)cuts), Vector2.Lerp(a, b, (p + 1) / (float)cuts));
+                    AddSegment(Vector2.Lerp(a, b, p / (float)cuts), Vector2.Lerp(a, b, (p + 1) / (float)cuts), inner);
             }
         }
         BuildGrid();
     }
 
-    private void AddSegment(Vector2 a, Vector2 b)
+    private void AddSegment(Vector2 a, Vector2 b, float inner)
     {
         if (_segmentCount == _segments.Length) Array.Resize(ref _segments, Math.Max(16, _segmentCount * 2));
-        _segments[_segmentCount++] = new Segment(Clamp(a), Clamp(b));
+        _segments[_segmentCount++] = new Segment(Clamp(a), Clamp(b), inner);
     }
+
+    // Positive when the outline turns counter-clockwise (its inside lies left of each edge).
+    private static float SignedArea(List<Vector2> vs)
+    {
+        float twice = 0f;
+        for (int k = 0; k < vs.Count; k++) twice += AvoidanceSolver.Det(vs[k], vs[(k + 1) % vs.Count]);
+        return twice * 0.5f;
+    }
+
+    // A closed outline's segment seen from its inner side: whatever lies beyond it is reached through the outline's
+    // other segments first, so it adds nothing for an agent outside, and an agent inside must not be held there.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool FacesAway(Vector2 pos, Vector2 a, Vector2 ab, float inner) => inner * AvoidanceSolver.Det(ab, pos - a) > 0f;
 
     private static Vector2 Clamp(Vector2 v) => Vector2.Clamp(v, new Vector2(-1e8f), new Vector2(1e8f));
 
@@ -174,6 +189,14 @@ internal sealed class AvoidanceObstacles
         if (!(range > 0f)) return 0;
         if (near.Version == _version && range <= near.Range && Vector2.DistanceSquared(pos, near.At) <= NearMove * NearMove)
             return LinesFrom(nearIds[..near.Count], pos, range, radius, timeHorizon, timeStep, lines);
+        return LookUpNear(pos, range, radius, timeHorizon, timeStep, lines, ref near, nearIds);
+    }
+
+    // Kept apart from the kept-segment path above so that the path taken on almost every pass stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int LookUpNear(Vector2 pos, float range, float radius, float timeHorizon, float timeStep, Span<OrcaLine> lines,
+        ref NearSegments near, Span<int> nearIds)
+    {
         near = default;
         if (!(MathF.Max(MathF.Abs(pos.X), MathF.Abs(pos.Y)) + range < NearMaxCoordinate))
             return WalkGrid(pos, range, radius, timeHorizon, timeStep, lines);
@@ -226,7 +249,7 @@ internal sealed class AvoidanceObstacles
             {
                 ref readonly var s = ref filed[e];
                 float distSq = DistanceSquared(pos, s.A, s.AB, s.InvLengthSq, out var d);
-                if (distSq >= rangeSq || distSq < 1e-12f) continue;
+                if (distSq >= rangeSq || distSq < 1e-12f || FacesAway(pos, s.A, s.AB, s.Inner)) continue;
                 float dist = MathF.Sqrt(distSq);
                 if (nearest.Full && dist >= nearest.Last) continue;
                 // A segment filed in several cells is met again: keep it once.
@@ -275,7 +298,7 @@ internal sealed class AvoidanceObstacles
             int id = ids[k];
             ref readonly var s = ref segments[id];
             float distSq = DistanceSquared(pos, s.A, s.AB, s.InvLengthSq, out var d);
-            if (distSq >= rangeSq || distSq < 1e-12f) continue;
+            if (distSq >= rangeSq || distSq < 1e-12f || FacesAway(pos, s.A, s.AB, s.Inner)) continue;
             float dist = MathF.Sqrt(distSq);
             if (nearest.Full && dist > nearest.Last) continue;
             // The walk meets a segment first in the lowest of its rows it reads, at the leftmost of its cells
@@ -371,6 +394,7 @@ internal sealed class AvoidanceObstacles
     {
         public readonly Vector2 A = s.A, AB = s.AB;
         public readonly float InvLengthSq = s.InvLengthSq;
+        public readonly float Inner = s.Inner;
         public readonly int Id = id;
         /// <summary>Also filed in other cells, so a query can meet it more than once.</summary>
         public readonly bool Shared = shared;
@@ -380,13 +404,17 @@ internal sealed class AvoidanceObstacles
     {
         public readonly Vector2 A, B, AB;
         public readonly float InvLengthSq;
+        /// <summary>The side of the segment its closed outline lies on: 1 left of A→B, -1 right, 0 none (an open line,
+        /// seen from both sides).</summary>
+        public readonly float Inner;
         /// <summary>The lowest cell the segment is filed in.</summary>
         public int CellX, CellZ;
 
-        public Segment(Vector2 a, Vector2 b)
+        public Segment(Vector2 a, Vector2 b, float inner)
         {
             A = a;
             B = b;
+            Inner = inner;
             AB = b - a;
             float lenSq = AB.LengthSquared();
             InvLengthSq = lenSq > 0f ? 1f / lenSq : 0f;

@@ -502,29 +502,46 @@ public sealed partial class AvoidanceSolver : IDisposable
     private void ScanNeighbors(int self, Vector2 pos, float reach, int from, int to, Span<int> neighbors, Span<float> distSq, ref int found)
     {
         var packed = _packed;
-        for (int s = from; s < to; s++)
+        Span<int> hits = stackalloc int[ScanChunk];
+        Span<float> hitDistSq = stackalloc float[ScanChunk];
+        for (int chunk = from; chunk < to; chunk += ScanChunk)
         {
-            ref readonly var other = ref packed[s];
-            if (other.Index == self) continue;
-            var e = other.Position - pos;
-            float d2 = e.LengthSquared();
-            float range = reach + other.Radius;
-            if (d2 >= range * range) continue;
-            if (found == MaxNeighbors)
+            // Which agents of the chunk are in range, found without a branch per agent (whether one is in range is
+            // a coin toss in a crowd, so a branch would be mispredicted often); then those few are ranked in order.
+            int end = Math.Min(to, chunk + ScanChunk), count = 0;
+            for (int s = chunk; s < end; s++)
             {
-                if (d2 >= distSq[found - 1]) continue;
-                found--;
+                ref readonly var other = ref packed[s];
+                float ex = other.Position.X - pos.X, ey = other.Position.Y - pos.Y;
+                float d2 = ex * ex + ey * ey;
+                float range = reach + other.Radius;
+                hits[count] = s;
+                hitDistSq[count] = d2;
+                count += (d2 >= range * range ? 0 : 1) & (other.Index == self ? 0 : 1);
             }
-            int k = found++;
-            while (k > 0 && distSq[k - 1] > d2)
-            {
-                distSq[k] = distSq[k - 1];
-                neighbors[k] = neighbors[k - 1];
-                k--;
-            }
-            distSq[k] = d2;
-            neighbors[k] = s;
+            for (int h = 0; h < count; h++) Rank(hits[h], hitDistSq[h], neighbors, distSq, ref found);
         }
+    }
+
+    private const int ScanChunk = 32;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Rank(int s, float d2, Span<int> neighbors, Span<float> distSq, ref int found)
+    {
+        if (found == MaxNeighbors)
+        {
+            if (d2 >= distSq[found - 1]) return;
+            found--;
+        }
+        int k = found++;
+        while (k > 0 && distSq[k - 1] > d2)
+        {
+            distSq[k] = distSq[k - 1];
+            neighbors[k] = neighbors[k - 1];
+            k--;
+        }
+        distSq[k] = d2;
+        neighbors[k] = s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,0 +1,106 @@
+namespace Rivo.Engine;
+
+public sealed partial class SweepGrid
+{
+    /// <summary>Fewest logged colliders worth handing to the job workers, and how many one batch takes.</summary>
+    private const int CatchUpJobThreshold = 512, CatchUpJobBatch = 128;
+
+    // What the catch-up finds for one logged collider: gone from the world, copied again in its cells, copied again but
+    // in other cells now, or one only a new filling can take.
+    private const byte Gone = 0, Kept = 1, Moved = 2, Lost = 3;
+
+    // The workers' findings per logged collider, and the cells a moved one was filed in (four per collider).
+    private byte[] _found = [];
+    private int[] _foundCells = [];
+    private Action<int, int>? _copyAgainRange;
+
+    /// <summary>Brings the copy up to date with what moved now, when its next cast would (more changed than a cast looks at
+    /// one by one), instead of at that cast. With <paramref name="useJobs"/> each moved collider's flat copy is written
+    /// again on the job workers; the cells are updated on this thread in the log's order, so the copy is the same either
+    /// way. A copy that is not current is left to be made at its next cast.</summary>
+    public void CatchUp(bool useJobs)
+    {
+        if (!IsCurrent || PhysicsWorld.Changed.Length <= PhysicsWorld.ChangeLogCapacity) return;
+        if (!Absorb(useJobs)) Rebuild();
+    }
+
+    private bool Absorb() => Absorb(false);
+
+    // Brings the copy up to date with the colliders in the change log, in place; false when only a new filling can (a
+    // collider the copy does not hold or keeps outside its cells, or a cell without room). A false answer may leave the
+    // copy half updated: the filling that follows reads everything anew.
+    private bool Absorb(bool useJobs)
+    {
+        PhysicsWorld.Sync();
+        var changed = PhysicsWorld.Changed;
+        int n = changed.Length;
+        bool ahead = useJobs && n >= CatchUpJobThreshold;
+        if (ahead)
+        {
+            if (_found.Length < n)
+            {
+                _found = new byte[Math.Max(n, 2 * _found.Length)];
+                _foundCells = new int[4 * _found.Length];
+            }
+            Jobs.ParallelForRange(n, CatchUpJobBatch, _copyAgainRange ??= CopyAgainRange);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            byte found;
+            int ox0, ox1, oz0, oz1;
+            if (ahead)
+            {
+                found = _found[i];
+                ox0 = _foundCells[4 * i]; ox1 = _foundCells[4 * i + 1]; oz0 = _foundCells[4 * i + 2]; oz1 = _foundCells[4 * i + 3];
+            }
+            else found = CopyAgain(changed[i], out ox0, out ox1, out oz0, out oz1);
+            if (found == Lost) return false;
+            if (found != Moved) continue;
+            int e = changed[i].FiledAt;
+            Span(e, out int x0, out int x1, out int z0, out int z1);
+            Unfile(e, ox0, ox1, oz0, oz1);
+            ref var en = ref _entries[e];
+            en.X0 = x0;
+            en.Z0 = z0;
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = 2 * (z * _nx + x);
+                int at = _cellSpan[cell] + _cellSpan[cell + 1];
+                if (at == _cellSpan[cell + 2]) return false;
+                _cellEntries[at] = e;
+                _cellSpan[cell + 1]++;
+            }
+        }
+        _epoch = PhysicsWorld.BeginSnapshot();
+        return true;
+    }
+
+    private void CopyAgainRange(int from, int to)
+    {
+        var changed = PhysicsWorld.Changed;
+        for (int i = from; i < to; i++)
+            _found[i] = CopyAgain(changed[i], out _foundCells[4 * i], out _foundCells[4 * i + 1], out _foundCells[4 * i + 2], out _foundCells[4 * i + 3]);
+    }
+
+    // One logged collider's own part: its flat copy written again in place, and the cells it was filed in. It reads and
+    // writes nothing but the collider and its own entry (the log holds each collider once), so workers may run it.
+    private byte CopyAgain(Collider c, out int ox0, out int ox1, out int oz0, out int oz1)
+    {
+        ox0 = ox1 = oz0 = oz1 = 0;
+        // Gone: its entry no longer counts (and one filed again later comes back through the log).
+        if (c.WorldIndex < 0) return Gone;
+        if (!c.InCells && c.OversizeIndex < 0) return Lost;
+        int e = c.FiledAt;
+        if (!ReferenceEquals(c.FiledIn, this) || (uint)e >= (uint)_count || !ReferenceEquals(_items[e], c)) return Lost;
+        ref var en = ref _entries[e];
+        ox0 = en.X0;
+        oz0 = en.Z0;
+        if (ox0 < 0) return Lost;
+        ox1 = CellX(en.Max.X);
+        oz1 = CellZ(en.Max.Z);
+        FlatCopy(c, ref en, ref _rounds[e]);
+        if (!Span(e, out int x0, out int x1, out int z0, out int z1)) return Lost;
+        return x0 == ox0 && x1 == ox1 && z0 == oz0 && z1 == oz1 ? Kept : Moved;
+    }
+}
