@@ -39,15 +39,8 @@ public partial class Agent
     public Dictionary<int, Material[]>? rendersMats, rendersStealthMats;
 
     private readonly float[] _propertyBlockValues = { 0f, 0f, 1f, 1f };
-    // Made with the actor: a long-lived actor's first one-shot clip, often a hit deep into a battle, allocates nothing.
-    private readonly Action _onClipEnd;
-    private readonly Action<string> _onVertexEnd;
-
-    public Agent()
-    {
-        _onClipEnd = OnClipPlayerAnimationFinished;
-        _onVertexEnd = OnVertexAnimatorAnimationFinished;
-    }
+    private Action? _onClipEnd;
+    private Action<string>? _onVertexEnd;
 
     /// <summary>The last value this actor wrote for a material property (dissolve and alpha start at 1).</summary>
     public float GetPropertyBlockValue(PropertyBlockUpdateType type) => _propertyBlockValues[(int)type];
@@ -66,7 +59,7 @@ public partial class Agent
             if (clipPlayer.IsPaused) clipPlayer.Unpause();
             clipPlayer.Speed = SpeedMul;
             currentClipState = clipPlayer.Play(clip, ClipFadeDuration, FadeMode.FixedSpeed);
-            if (!clip.IsLooping && IsAliving) currentClipState.OnEnd = _onClipEnd;
+            if (!clip.IsLooping && IsAliving) currentClipState.OnEnd = _onClipEnd ??= OnClipPlayerAnimationFinished;
             return;
         }
         if (vertexAnimator is not null && vertexAnimator)
@@ -78,7 +71,7 @@ public partial class Agent
             if (!vertexAnimator.IsPlaying) vertexAnimator.Restart();
             vertexAnimator.Play(name, -1f);
             if (IsAliving && vertexAnimator.CurrentAnimation is { IsLooping: false })
-                vertexAnimator.AnimationFinished += _onVertexEnd;
+                vertexAnimator.AnimationFinished += _onVertexEnd ??= OnVertexAnimatorAnimationFinished;
             return;
         }
         if (animator is not null && animator) animator.Play(animKey);
