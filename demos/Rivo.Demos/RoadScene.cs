@@ -236,18 +236,7 @@ public static class RoadSteering
         var player = GameWorld.CurrentPlayer;
         if (player is null) return false;
         var feet = player.FeetPosition;
-        SurvivalPropBase? nearest = null;
-        float best = reach * reach;
-        foreach (var p in BatchPool<SurvivalPropBase>.All())
-        {
-            if (p.isDead || p.IsPicking || p.Info?.Action != PropAction.EXP || GivenUp(p)) continue;
-            float d2 = Vector3.DistanceSquared(p.FeetPosition, feet);
-            if (d2 < best)
-            {
-                best = d2;
-                nearest = p;
-            }
-        }
+        var nearest = NearestGem(feet, reach);
         if (nearest is null)
         {
             world.TouchJoystickDir = Vector3.Zero;
@@ -270,6 +259,24 @@ public static class RoadSteering
         }
         Head(world, Flat(feet), nearest.FeetPosition);
         return true;
+    }
+
+    /// <summary>The nearest lying experience gem within <paramref name="reach"/> of <paramref name="feet"/> that has not been given up.</summary>
+    private static SurvivalPropBase? NearestGem(Vector3 feet, float reach)
+    {
+        SurvivalPropBase? nearest = null;
+        float best = reach * reach;
+        foreach (var p in BatchPool<SurvivalPropBase>.All())
+        {
+            if (p.isDead || p.IsPicking || p.Info?.Action != PropAction.EXP || GivenUp(p)) continue;
+            float d2 = Flat(p.FeetPosition - feet).LengthSquared();
+            if (d2 < best)
+            {
+                best = d2;
+                nearest = p;
+            }
+        }
+        return nearest;
     }
 
     private static bool GivenUp(SurvivalPropBase gem)
@@ -329,7 +336,16 @@ public static class RoadSteering
     private static readonly List<(SurvivalPropBase Gem, Vector3 At)> s_givenUp = new();
 
     /// <summary>Gems farther than this are left while an enemy waits out of the weapon's reach.</summary>
-    private const float GemReach = 12f;
+    private const float GemReach = 30f;
+
+    /// <summary>Gems nearer than this pull the way run from a crowd.</summary>
+    private const float KiteGemReach = 6f;
+
+    /// <summary>How far from every enemy a way's point ahead must stay for a gem to pull towards it.</summary>
+    private const float SafeClearance = 3f;
+
+    /// <summary>What a gem straight ahead adds to a way's score (in the metres of clearance that score counts).</summary>
+    private const float GemPull = 2f;
 
     /// <summary>Enemies nearer than this make the player run.</summary>
     private const float Danger = 8f;
@@ -352,8 +368,10 @@ public static class RoadSteering
     /// <summary>
     /// Kites: with an enemy within <see cref="Danger"/>, runs the way whose reachable point a few strides ahead stays farthest
     /// from every enemy and from the crowd, so a wave that rings the player is left through its widest gap instead of being run
-    /// into, and a wall is not run against; the way kept from the last frame wins near ties, so the player does not dither. With none near, towards a gem close by, else towards the nearest
-    /// enemy until the weapon reaches it (an enemy held behind an obstacle would otherwise never come and never be shot).
+    /// into, and a wall is not run against; the way kept from the last frame wins near ties, so the player does not dither, and a
+    /// gem close by pulls towards it the ways that leave room. With none near, towards a gem within <see cref="GemReach"/> (one the
+    /// player gets no nearer to is given up), else towards the nearest enemy until the weapon reaches it (an enemy held behind an
+    /// obstacle would otherwise never come and never be shot), round what blocks the way.
     /// </summary>
     public static void KeepAway(GameWorld world)
     {
@@ -396,6 +414,8 @@ public static class RoadSteering
             else TowardsNearestGem(world, float.MaxValue);
             return;
         }
+        var gemWay = NearestGem(feet, KiteGemReach) is { } gem && Flat(gem.FeetPosition - feet) is var g && g.LengthSquared() > 0.01f
+            ? Vector3.Normalize(g) : Vector3.Zero;
         var best = Vector3.Zero;
         int bestIndex = -1;
         float bestScore = float.MinValue;
@@ -414,6 +434,9 @@ public static class RoadSteering
                 crowd += 1f / MathF.Max(d2, 1f);
             }
             float score = MathF.Sqrt(clearance) - 4f * crowd + 0.5f * Vector3.Dot(way, s_lastWay);
+            // A gem close by pulls towards it the ways that still leave room: kiting away from a crowd that never
+            // lets go would otherwise leave every gem it drops behind it.
+            if (gemWay != Vector3.Zero && clearance >= SafeClearance * SafeClearance) score += GemPull * MathF.Max(0f, Vector3.Dot(way, gemWay));
             if (score > bestScore)
             {
                 bestScore = score;

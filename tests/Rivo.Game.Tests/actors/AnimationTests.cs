@@ -274,6 +274,21 @@ public class AnimationTests : ActorTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_figures_first_hit_clip_allocates_nothing_and_still_hands_over_to_idle_at_its_end()
+    {
+        var first = Figure();
+        first.PlayAnim(Agent.AnimHit, 0); // the path's first run is not the figure's
+        var agent = Figure();
+        agent.PlayAnim(Agent.AnimWalk, 0);
+        agent.clipPlayer!.Advance(0.016f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        agent.PlayAnim(Agent.AnimHit, 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int i = 0; i < 30; i++) agent.clipPlayer.Advance(0.016f);
+        Assert.Same(Idle, agent.clipPlayer.Current!.Clip);
+    }
+
     private static class ActorClipsForTest
     {
         public static readonly AnimationClip Walk = new AnimationClip("WalkParts", 0.6f)

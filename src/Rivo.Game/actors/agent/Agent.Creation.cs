@@ -31,6 +31,8 @@ public partial class Agent
         maxAlliesPerEnemy = 1;
         animator = GetComponent<Animator>();
         clipPlayer = GetComponent<ClipPlayer>();
+        // Made with the body, not at its first one-shot clip: a crowd's first hits come in the middle of a battle.
+        _onClipEnd = OnClipPlayerAnimationFinished;
         vertexAnimator = GetComponent<VertexAnimator>();
         initLocalScale = Transform.LocalScale;
         BodyRadius = MeasureBodyRadius(GetComponent<Collider>(), BodyRadius);

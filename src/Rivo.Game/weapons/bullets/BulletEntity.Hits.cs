@@ -49,10 +49,14 @@ public partial class BulletEntity
             return false;
         }
         var notCarrier = new NotOnCarrier(b);
-        return shape == HitShape.Box
+        bool found = shape == HitShape.Box
             ? s_sweepGrid.BoxCastNearest(centre, b.Data.hitSize * scale * 0.5f, dir, _raycastHits, rotation, length, layers,
                 QueryTriggerInteraction.Ignore, ref notCarrier, out hit)
             : s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
+        // A guess at the next sweep's hit, for the walk's look-ahead fetches; a sweep that hits nothing lets go of it.
+        if (found) b.RememberHit(hit.Collider!);
+        else b.ForgetHitHint();
+        return found;
     }
 
     // Where and what a sweep of the move casts; false when it casts nothing (no move, or a cone, which only overlaps).

@@ -109,6 +109,7 @@ public partial class BulletEntity
         cacheHitAgents.Clear();
         _longestInterval = 0f;
         _lastDamaged = null;
+        ForgetHitHint();
         isShieldActived = false;
         shieldInvlTime = 0f;
         shieldActiveCount = 0;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
+using Rivo.Engine;
 
 namespace Rivo.Game;
 
@@ -35,6 +36,35 @@ public partial class BulletEntity
         if (!Sse.IsSupported) return;
         Fetch(cacheHitAgents, 64);
         Fetch(childs, 64);
+        // And what its sweep hit last, which its sweep looks at first thing after a hit (whether it still counts, and
+        // whether it hangs on the bullet's carrier): a bullet inside a body hits it again for several frames in a row.
+        if (_hitHint is { } c)
+        {
+            Fetch(c, 128);
+            Fetch(_hitHintObject!, 128);
+            Fetch(_hitHintTransform!, 64);
+        }
+    }
+
+    // The collider the sweep hit last, its object and its transform: a guess for the next sweep's hit, read only as
+    // addresses to fetch.
+    private Collider? _hitHint;
+    private GameObject? _hitHintObject;
+    private Transform? _hitHintTransform;
+
+    private void RememberHit(Collider c)
+    {
+        if (ReferenceEquals(c, _hitHint)) return;
+        _hitHint = c;
+        _hitHintObject = c.GameObject;
+        _hitHintTransform = c.GameObject.Transform;
+    }
+
+    private void ForgetHitHint()
+    {
+        _hitHint = null;
+        _hitHintObject = null;
+        _hitHintTransform = null;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
