@@ -114,6 +114,13 @@ internal sealed class WholeBattleScene : IFrameScene
 
     public double HitsPerFrame => _frames == 0 ? 0 : (double)_hits / _frames;
 
+    /// <summary>
+    /// Past the battle's opening: by 20 s of battle time the player has walked its circle once, the map parts round it
+    /// are streamed in and the first waves have come. Before that a frame now and then makes objects for the first
+    /// time (up to 2 KB a frame), which a timed row with few frames a second (10,000 enemies) would still meet.
+    /// </summary>
+    public int SettleFrames => 1_200;
+
     /// <summary>What the frame held at the end: moving actors, enemies close round the player, lying gems.</summary>
     public string Describe()
     {

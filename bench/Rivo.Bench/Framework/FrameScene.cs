@@ -7,13 +7,15 @@ internal interface IFrameScene
 {
     void Frames(int frames);
     void Release();
+
+    /// <summary>Frames run before timing, so that a crowd has gathered and every timed frame does the same work.</summary>
+    int SettleFrames => FrameScenes.DefaultSettleFrames;
 }
 
 internal static class FrameScenes
 {
     private const float Dt = 1f / 60f;
-    /// <summary>Frames run before timing, so that a crowd has gathered and every timed frame does the same work.</summary>
-    private const int SettleFrames = 240;
+    public const int DefaultSettleFrames = 240;
 
     /// <summary>
     /// Times one frame of a scene made for each count, on one core and then with jobs, each in an engine loop of its
@@ -30,7 +32,7 @@ internal static class FrameScenes
                 using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
                 var scene = make(count, jobs);
                 loop.Step(Dt);
-                scene.Frames(SettleFrames);
+                scene.Frames(scene.SettleFrames);
                 var frame = run.Sampler.Time(unit, scene.Frames);
                 addRow(scene, count, jobs ? "with jobs" : "one core", frame);
                 scene.Release();
