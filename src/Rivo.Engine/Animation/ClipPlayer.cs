@@ -113,7 +113,6 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
             if (_spare.TryPop(out state)) state.Reuse(clip);
             else state = new ClipState(clip);
             _states.Add(state);
-            _lone = _states.Count == 1 ? state : null;
         }
         else if (!ReferenceEquals(state, Current) || state.IsEnded)
         {

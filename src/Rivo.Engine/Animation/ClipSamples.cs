@@ -44,16 +44,13 @@ internal sealed class ClipSamples
     public static bool TryAt(AnimationClip clip, float localTime, out ReadOnlySpan<TrackOffset> offsets)
     {
         var table = clip.Samples;
-        if (table is null || table._thread != Environment.CurrentManagedThreadId
-            || table._version != clip.Version || table._tracks != clip.TrackList.Count)
+        if (table is not null && table._thread != Environment.CurrentManagedThreadId)
         {
-            if (table is not null && table._thread != Environment.CurrentManagedThreadId)
-            {
-                offsets = default;
-                return false;
-            }
-            clip.Samples = table = new ClipSamples(clip);
+            offsets = default;
+            return false;
         }
+        if (table is null || table._version != clip.Version || table._tracks != clip.TrackList.Count)
+            clip.Samples = table = new ClipSamples(clip);
         int bits = BitConverter.SingleToInt32Bits(localTime);
         int slot = (int)(((uint)bits * 0x9E3779B1u) >> 24) & SlotMask;
         var span = table._offsets.AsSpan(slot * table._tracks, table._tracks);

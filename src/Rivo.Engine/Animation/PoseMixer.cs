@@ -279,12 +279,7 @@ public sealed class PoseMixer
     /// </summary>
     internal bool TryDefer(AnimationClip clip, float localTime)
     {
-        // Still owing this very clip, unchanged: only the time moves on (the usual frame of a figure out of view).
-        if (ReferenceEquals(clip, _owedClip) && clip.Version == _owedVersion)
-        {
-            _owedTime = localTime;
-            return true;
-        }
+        // (Still owing this very clip, unchanged, is the player's own check: it does not come here then.)
         BindingsOf(clip, out int driven);
         if (driven != _count) return false;
         // parts marked already stay marked (nothing read them since); a clip that bound new parts marks those too

@@ -119,9 +119,8 @@ public sealed partial class SweepGrid
         [MethodImpl(MethodImplOptions.NoInlining)]
         private static void Hit(SweepGrid grid, int e, ref Ball q)
         {
-            if (!q.Path.Sweep(grid, e, out var h)) return;
-            var c = grid._items[e];
-            if (grid.Counts(c)) q.File(c, h);
+            ref readonly var p = ref q.Path;
+            if (grid.FlatHit(e, p.O, p.O, p.R, p.D, p.M, true, out var h) is { } c) q.File(c, h);
         }
     }
 }

@@ -24,8 +24,6 @@ public sealed partial class SweepGrid
         if (!Absorb(useJobs)) Rebuild();
     }
 
-    private bool Absorb() => Absorb(false);
-
     // Brings the copy up to date with the colliders in the change log, in place; false when only a new filling can (a
     // collider the copy does not hold or keeps outside its cells, or a cell without room). A false answer may leave the
     // copy half updated: the filling that follows reads everything anew.

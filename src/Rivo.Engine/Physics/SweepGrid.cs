@@ -305,7 +305,7 @@ public sealed partial class SweepGrid
     private void Walk<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
     {
         if (!IsCurrent) Rebuild();
-        else if (PhysicsWorld.Changed.Length > PhysicsWorld.ChangeLogCapacity && !Absorb()) Rebuild();
+        else CatchUp(false);
 
         for (int i = 0; i < _alwaysCount; i++)
         {
