@@ -183,10 +183,10 @@ public partial class BulletEntity
 
     public void SetActive(bool value) => enabled = value;
 
-    /// <summary>Prepares the flight.</summary>
     // Slots for an endless bullet's hits: room for 48 recent targets at a time before the table grows (twice the usual).
     private const int EndlessHitRoom = 64;
 
+    /// <summary>Prepares the flight.</summary>
     public void Init()
     {
         durability = Holder is { } h && h ? (int)MathF.Ceiling(h.MaxHealth * Data.durabilityPerHP) : 0;
