@@ -37,7 +37,7 @@ public sealed partial class SweepGrid
     // candidate from this record alone, needs no mark of its own to meet each candidate once, and loads the collider
     // only for a hit.
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct Entry
+    internal struct Entry
     {
         public Vector3 Min;
         public int X0;
@@ -155,6 +155,7 @@ public sealed partial class SweepGrid
     /// <summary>Files every live collider anew (the casts do it themselves when the copy is out of date).</summary>
     public void Rebuild()
     {
+        FinishReaders();
         PhysicsWorld.Sync();
         _epoch = PhysicsWorld.BeginSnapshot();
         Rebuilds++;
@@ -306,19 +307,30 @@ public sealed partial class SweepGrid
     {
         if (!IsCurrent) Rebuild();
         else CatchUp(false);
+        WalkFiled<TV, TE>(reach, ref v, true);
+    }
 
+    // The walk over a copy already brought up to date: it reads the copy and the colliders and writes nothing but the
+    // visitor, so casts made ahead on the job workers walk it too (see CastAhead), without the changed colliders, which
+    // only this thread may read as they are now.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void WalkFiled<TV, TE>(in Reach reach, ref TV v, bool changedToo) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
+    {
         for (int i = 0; i < _alwaysCount; i++)
         {
             int e = _always[i];
             if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return;
         }
         // What changed since the copy: looked at as it is now.
-        var changed = PhysicsWorld.Changed;
-        for (int i = 0; i < changed.Length; i++)
+        if (changedToo)
         {
-            var c = changed[i];
-            if (c.WorldIndex < 0 || (!c.InCells && c.OversizeIndex < 0)) continue;
-            if (!v.Visit(c)) return;
+            var changed = PhysicsWorld.Changed;
+            for (int i = 0; i < changed.Length; i++)
+            {
+                var c = changed[i];
+                if (c.WorldIndex < 0 || (!c.InCells && c.OversizeIndex < 0)) continue;
+                if (!v.Visit(c)) return;
+            }
         }
         if (_nx == 0) return;
         int x0 = CellX(reach.LoX), x1 = CellX(reach.HiX), z0 = CellZ(reach.LoZ), z1 = CellZ(reach.HiZ);
@@ -345,7 +357,7 @@ public sealed partial class SweepGrid
 
     // The walk's box, grown a little against rounding, tested against every candidate's box: six comparisons as two
     // vector ones and a single branch (an entry's box and first cell lie as two runs of four numbers).
-    private readonly struct Reach
+    internal readonly struct Reach
     {
         private const float Pad = 1e-3f;
         private readonly Vector128<float> _lo, _hi;
