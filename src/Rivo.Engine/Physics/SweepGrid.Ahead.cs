@@ -47,11 +47,10 @@ public sealed partial class SweepGrid
     public void ReadAhead(JobHandle readers)
     {
         FinishReaders();
-        _readersStop = false;
         _readers = readers;
     }
 
-    /// <summary>Whether the readers handed the copy should stop now (they check it between casts).</summary>
+    /// <summary>Whether the readers handed the copy are being told to stop (they check it between casts).</summary>
     public bool ReadersStopped => _readersStop;
 
     /// <summary>Tells the readers of <see cref="ReadAhead"/> to stop and waits for them; the copy may then be changed.</summary>
@@ -60,7 +59,14 @@ public sealed partial class SweepGrid
         _readersStop = true;
         var readers = _readers;
         _readers = default;
-        readers.Complete();
+        try
+        {
+            readers.Complete();
+        }
+        finally
+        {
+            _readersStop = false;
+        }
     }
 
     /// <summary>Brings the copy up to date with the world as it is now, the change log emptied, so that casts made ahead read

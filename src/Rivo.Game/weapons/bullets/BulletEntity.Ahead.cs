@@ -67,8 +67,13 @@ public partial class BulletEntity
         s_aheadNext = 0;
         s_aheadRound++;
         Volatile.Write(ref s_walkAt, n);
-        s_sweepGrid.ReadAhead(Jobs.Schedule(workers, 1, s_aheadWorker ??= SweepAheadWorker));
+        var readers = Jobs.Schedule(workers, 1, s_aheadWorker ??= SweepAheadWorker);
+        s_sweepGrid.ReadAhead(readers);
+        if (AwaitSweepsAhead) readers.Complete();
     }
+
+    /// <summary>For tests: the walk starts only once every sweep ahead is made, so which are made does not depend on timing.</summary>
+    internal static bool AwaitSweepsAhead;
 
     /// <summary>The walk is at place <paramref name="i"/> of the live list.</summary>
     internal static void WalkAt(int i)
@@ -220,7 +225,23 @@ public partial class BulletEntity
         SweepsAheadTaken++;
         found = slot.Cast.Found;
         hit = slot.Cast.Hit;
+        if (CheckSweepsAhead) CheckAgainstSweep(b, centre, scale, dir, length, layers, found, hit);
         return true;
+    }
+
+    /// <summary>For tests: every sweep taken from ahead is also made as before, and <see cref="SweepsAheadDiffering"/> counts
+    /// those whose answer differs in any bit.</summary>
+    internal static bool CheckSweepsAhead;
+
+    internal static long SweepsAheadDiffering;
+
+    private static void CheckAgainstSweep(BulletEntity b, Vector3 centre, float scale, Vector3 dir, float length, int layers, bool found, in RaycastHit hit)
+    {
+        var filter = new NotOnCarrier(b);
+        bool again = s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref filter, out var h);
+        bool same = again == found && (!found || (ReferenceEquals(h.Collider, hit.Collider) && SameBits(h.Distance, hit.Distance)
+            && SameBits(h.Point, hit.Point) && SameBits(h.Normal, hit.Normal)));
+        if (!same) SweepsAheadDiffering++;
     }
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
