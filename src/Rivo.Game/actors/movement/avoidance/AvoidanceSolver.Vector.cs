@@ -15,8 +15,8 @@ public sealed partial class AvoidanceSolver
     /// <summary>Lanes of a vector, and the padding that lets the last agents be read eight at a time.</summary>
     private const int VectorPad = 8;
 
-    private void ComputeVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> lines,
-        Span<OrcaLine> projected, Span<int> visited)
+    private void ComputeVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> obstacleLines,
+        ref float lines, ref float projected, Span<int> visited)
     {
         float maxSpeed = _maxSpeed[i];
         if (!_navigation[i] || !(maxSpeed > 0f) || !(_timeStep > 0f))
@@ -36,16 +36,24 @@ public sealed partial class AvoidanceSolver
 
         var pos = new Vector2(_px[i], _pz[i]);
         float radius = _radius[i];
-        int obstacleLines = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, lines,
+        int obstacleCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, obstacleLines,
             ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity));
+        for (int k = 0; k < obstacleCount; k++)
+        {
+            var line = obstacleLines[k];
+            Cell(ref lines, 0, k) = line.Point.X;
+            Cell(ref lines, PyRow, k) = line.Point.Y;
+            Cell(ref lines, DxRow, k) = line.Direction.X;
+            Cell(ref lines, DyRow, k) = line.Direction.Y;
+        }
         int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited, plain: false);
         NeighbourLines(i, pos, new Vector2(_vx[i], _vz[i]), radius, 1f / MathF.Max(_timeHorizon[i], Epsilon), 1f / _timeStep,
-            neighbors, neighborDistSq, found, lines[obstacleLines..]);
-        int lineCount = obstacleLines + found;
+            neighbors, neighborDistSq, found, ref lines, obstacleCount);
+        int lineCount = obstacleCount + found;
 
         var result = Vector2.Zero;
-        int fail = PlainProgram2(lines[..lineCount], maxSpeed, pref, false, ref result);
-        if (fail < lineCount) PlainProgram3(lines[..lineCount], obstacleLines, fail, maxSpeed, ref result, projected);
+        int fail = Program2(ref lines, lineCount, maxSpeed, pref, false, ref result);
+        if (fail < lineCount) Program3(ref lines, lineCount, obstacleCount, fail, maxSpeed, ref result, ref projected);
         if (!float.IsFinite(result.X) || !float.IsFinite(result.Y)) result = Vector2.Zero;
         _nvx[i] = result.X;
         _nvz[i] = result.Y;
@@ -91,10 +99,11 @@ public sealed partial class AvoidanceSolver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> Negate(Vector256<float> v) => v ^ Vector256.Create(-0f);
 
-    /// <summary>The half-planes of the <paramref name="found"/> ranked neighbours into <paramref name="lines"/>, in their
-    /// order, as the plain form builds them; whole blocks of eight are written (the span has room for them).</summary>
+    /// <summary>The half-planes of the <paramref name="found"/> ranked neighbours, in their order, as the plain form
+    /// builds them, into the rows of <paramref name="lines"/> from <paramref name="first"/> on (whole blocks of eight
+    /// are written: the rows have room for them).</summary>
     private void NeighbourLines(int self, Vector2 pos, Vector2 vel, float radius, float invTimeHorizon, float invTimeStep,
-        ReadOnlySpan<int> neighbors, ReadOnlySpan<float> neighborDistSq, int found, Span<OrcaLine> lines)
+        ReadOnlySpan<int> neighbors, ReadOnlySpan<float> neighborDistSq, int found, ref float lines, int first)
     {
         var posX = Vector256.Create(pos.X);
         var posY = Vector256.Create(pos.Y);
@@ -171,7 +180,10 @@ public sealed partial class AvoidanceSolver
             var dirY = Vector256.ConditionalSelect(apart, Vector256.ConditionalSelect(onCircle, circleDirY, legDirY), Negate(oUnitX));
             var uX = Vector256.ConditionalSelect(apart, Vector256.ConditionalSelect(onCircle, circleUX, legUX), overlapScale * oUnitX);
             var uY = Vector256.ConditionalSelect(apart, Vector256.ConditionalSelect(onCircle, circleUY, legUY), overlapScale * oUnitY);
-            StoreLines(velX + share * uX, velY + share * uY, dirX, dirY, lines.Slice(k, VectorPad));
+            Put(velX + share * uX, ref lines, 0, first + k);
+            Put(velY + share * uY, ref lines, PyRow, first + k);
+            Put(dirX, ref lines, DxRow, first + k);
+            Put(dirY, ref lines, DyRow, first + k);
         }
     }
 
@@ -209,24 +221,5 @@ public sealed partial class AvoidanceSolver
         vx = Avx.Permute2x128(u2, u6, 0x20);
         index = Avx.Permute2x128(u2, u6, 0x31).AsInt32();
         vy = Avx.Permute2x128(u3, u7, 0x20);
-    }
-
-    // One vector per field of eight lines into the lines themselves (point x, point y, direction x, direction y).
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void StoreLines(Vector256<float> px, Vector256<float> py, Vector256<float> dx, Vector256<float> dy, Span<OrcaLine> eight)
-    {
-        var a = Avx.UnpackLow(px, py).AsDouble();
-        var b = Avx.UnpackHigh(px, py).AsDouble();
-        var c = Avx.UnpackLow(dx, dy).AsDouble();
-        var d = Avx.UnpackHigh(dx, dy).AsDouble();
-        var l04 = Avx.UnpackLow(a, c);
-        var l15 = Avx.UnpackHigh(a, c);
-        var l26 = Avx.UnpackLow(b, d);
-        var l37 = Avx.UnpackHigh(b, d);
-        var dest = MemoryMarshal.Cast<OrcaLine, double>(eight);
-        Avx.Permute2x128(l04, l15, 0x20).CopyTo(dest);
-        Avx.Permute2x128(l26, l37, 0x20).CopyTo(dest[4..]);
-        Avx.Permute2x128(l04, l15, 0x31).CopyTo(dest[8..]);
-        Avx.Permute2x128(l26, l37, 0x31).CopyTo(dest[12..]);
     }
 }

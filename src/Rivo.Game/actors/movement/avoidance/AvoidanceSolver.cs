@@ -383,20 +383,23 @@ public sealed partial class AvoidanceSolver : IDisposable
 
     private void ComputeRange(int from, int to)
     {
-        // Room for whole blocks of eight neighbour lines after the obstacle lines (the vector pass writes them whole).
-        Span<int> neighbors = stackalloc int[VectorPad * 2];
-        Span<float> neighborDistSq = stackalloc float[VectorPad * 2];
-        Span<OrcaLine> lines = stackalloc OrcaLine[MaxObstacleLines + VectorPad * 2];
-        Span<OrcaLine> projected = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
+        Span<int> neighbors = stackalloc int[2 * VectorPad];
+        Span<float> neighborDistSq = stackalloc float[2 * VectorPad];
+        Span<OrcaLine> lines = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
         Span<int> visited = stackalloc int[9];
         if (PlainPass)
         {
+            Span<OrcaLine> projected = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
             for (int i = from; i < to; i++)
                 PlainVelocity(i, neighbors, neighborDistSq, lines, projected, visited);
             return;
         }
+        Span<float> lineRows = stackalloc float[4 * RowLength];
+        Span<float> projectedRows = stackalloc float[4 * RowLength];
+        ref float lineRef = ref MemoryMarshal.GetReference(lineRows);
+        ref float projectedRef = ref MemoryMarshal.GetReference(projectedRows);
         for (int i = from; i < to; i++)
-            ComputeVelocity(i, neighbors, neighborDistSq, lines, projected, visited);
+            ComputeVelocity(i, neighbors, neighborDistSq, lines[..MaxObstacleLines], ref lineRef, ref projectedRef, visited);
     }
 
     /// <summary>The nearest agents (as indexes into the packed copy) whose gap to agent <paramref name="self"/> is within its
