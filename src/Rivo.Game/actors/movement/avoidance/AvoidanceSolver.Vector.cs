@@ -37,7 +37,7 @@ public sealed partial class AvoidanceSolver
         var pos = new Vector2(_px[i], _pz[i]);
         float radius = _radius[i];
         int obstacleCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, obstacleLines,
-            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity));
+            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity), plain: false);
         for (int k = 0; k < obstacleCount; k++)
         {
             var line = obstacleLines[k];
