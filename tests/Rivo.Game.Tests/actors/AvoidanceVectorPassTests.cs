@@ -25,6 +25,9 @@ public class AvoidanceVectorPassTests
         PastObstacles,
         /// <summary>A thin crowd: few neighbours each, many apart, on the cut-off circle or a leg of the cone.</summary>
         Sparse,
+        /// <summary>A converging jam with speeds and velocities near the float range and preferred velocities that are
+        /// not numbers: sums overflow, and NaNs reach the programs.</summary>
+        Overflowing,
     }
 
     private static AvoidanceSolver Build(Jam jam, int seed, bool plain, List<AvoidanceAgent> agents)
@@ -36,7 +39,7 @@ public class AvoidanceVectorPassTests
         {
             Vector3 at = jam switch
             {
-                Jam.Converging => At((rng.NextSingle() - 0.5f) * 16f, (rng.NextSingle() - 0.5f) * 16f),
+                Jam.Converging or Jam.Overflowing => At((rng.NextSingle() - 0.5f) * 16f, (rng.NextSingle() - 0.5f) * 16f),
                 Jam.Stacked => At(rng.Next(-6, 7) * 0.5f, rng.Next(-6, 7) * 0.5f),
                 Jam.PastObstacles => At(-25f + rng.NextSingle() * 20f, (rng.NextSingle() - 0.5f) * 20f),
                 _ => At((rng.NextSingle() - 0.5f) * 60f, (rng.NextSingle() - 0.5f) * 60f),
@@ -45,7 +48,7 @@ public class AvoidanceVectorPassTests
             a.radius = jam == Jam.Stacked ? 0.5f : 0.25f + rng.NextSingle() * 0.5f;
             a.obstacleRadius = a.radius + 0.3f;
             a.neighborDist = a.radius * (1f + rng.NextSingle());
-            a.maxSpeed = i % 19 == 0 ? 0f : 1f + rng.NextSingle() * 3f;
+            a.maxSpeed = i % 19 == 0 ? 0f : jam == Jam.Overflowing && i % 5 == 0 ? float.MaxValue : 1f + rng.NextSingle() * 3f;
             a.timeHorizon = jam == Jam.PastObstacles && i % 3 == 0 ? 0f : 1f + rng.NextSingle() * 4f;
             a.timeHorizonObst = 0.5f + rng.NextSingle() * 2f;
             a.navigationEnabled = i % 23 != 0;
@@ -79,6 +82,10 @@ public class AvoidanceVectorPassTests
             // preferred velocity inside every half-plane both come up.
             float scale = (i + pass) % 7 == 0 ? 3f : (i + pass) % 11 == 0 ? 0f : 1f;
             a.prefVelocity = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) * a.maxSpeed * scale : Vector3.Zero;
+            if (jam != Jam.Overflowing) continue;
+            // A non-finite result is dropped to zero after each pass: the extremes are put back every pass.
+            if (i % 7 == 0) a.velocity = At(i % 2 == 0 ? 3e38f : -3e38f, 3e38f);
+            if (i % 11 == 0) a.prefVelocity = At(float.NaN, 1f);
         }
     }
 
@@ -90,6 +97,7 @@ public class AvoidanceVectorPassTests
     [InlineData(Jam.PastObstacles, 5)]
     [InlineData(Jam.PastObstacles, 6)]
     [InlineData(Jam.Sparse, 7)]
+    [InlineData(Jam.Overflowing, 8)]
     public void The_vector_pass_moves_every_agent_bit_for_bit_as_the_plain_pass(Jam jam, int seed)
     {
         var fastAgents = new List<AvoidanceAgent>();

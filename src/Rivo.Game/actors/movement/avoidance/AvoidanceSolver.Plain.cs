@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivo.Game;
 
@@ -11,21 +12,9 @@ public sealed partial class AvoidanceSolver
     private void PlainVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> lines,
         Span<OrcaLine> projected, Span<int> visited)
     {
+        if (MovesWithoutLines(i)) return;
         float maxSpeed = _maxSpeed[i];
-        if (!_navigation[i] || !(maxSpeed > 0f) || !(_timeStep > 0f))
-        {
-            _nvx[i] = 0f;
-            _nvz[i] = 0f;
-            return;
-        }
         var pref = new Vector2(_prefX[i], _prefZ[i]);
-        if (!_collision[i])
-        {
-            var clamped = pref.LengthSquared() > maxSpeed * maxSpeed ? Vector2.Normalize(pref) * maxSpeed : pref;
-            _nvx[i] = clamped.X;
-            _nvz[i] = clamped.Y;
-            return;
-        }
 
         var pos = new Vector2(_px[i], _pz[i]);
         var vel = new Vector2(_vx[i], _vz[i]);
@@ -137,17 +126,7 @@ public sealed partial class AvoidanceSolver
         float tRight = -dot + sqrtDisc;
         for (int i = 0; i < lineNo; i++)
         {
-            float denominator = Det(line.Direction, lines[i].Direction);
-            float numerator = Det(lines[i].Direction, line.Point - lines[i].Point);
-            if (MathF.Abs(denominator) <= Epsilon)
-            {
-                if (numerator < 0f) return false;
-                continue;
-            }
-            float t = numerator / denominator;
-            if (denominator >= 0f) tRight = MathF.Min(tRight, t);
-            else tLeft = MathF.Max(tLeft, t);
-            if (tLeft > tRight) return false;
+            if (!NarrowBy(line.Point, line.Direction, lines[i].Point, lines[i].Direction, ref tLeft, ref tRight)) return false;
         }
         if (directionOpt)
         {
@@ -159,6 +138,21 @@ public sealed partial class AvoidanceSolver
             result = line.Point + MathX.Clamp(t, tLeft, tRight) * line.Direction;
         }
         return true;
+    }
+
+    // How the line through otherPoint along otherDirection bounds the stretch [tLeft, tRight] of the line through
+    // point along direction; false when nothing of it is left.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool NarrowBy(Vector2 point, Vector2 direction, Vector2 otherPoint, Vector2 otherDirection, ref float tLeft, ref float tRight)
+    {
+        float denominator = Det(direction, otherDirection);
+        float numerator = Det(otherDirection, point - otherPoint);
+        // Parallel: all or nothing, and what was left stays.
+        if (MathF.Abs(denominator) <= Epsilon) return !(numerator < 0f);
+        float t = numerator / denominator;
+        if (denominator >= 0f) tRight = MathF.Min(tRight, t);
+        else tLeft = MathF.Max(tLeft, t);
+        return !(tLeft > tRight);
     }
 
     /// <summary>The allowed velocity nearest <paramref name="optVelocity"/>; returns the index of the first line that

@@ -95,20 +95,13 @@ public sealed partial class AvoidanceSolver
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool NarrowInOrder(ref float rows, int lineNo, float px, float py, float dx, float dy, ref float tLeft, ref float tRight)
     {
+        var point = new Vector2(px, py);
+        var direction = new Vector2(dx, dy);
         for (int i = 0; i < lineNo; i++)
         {
-            float ldx = Cell(ref rows, DxRow, i), ldy = Cell(ref rows, DyRow, i);
-            float denominator = dx * ldy - dy * ldx;
-            float numerator = ldx * (py - Cell(ref rows, PyRow, i)) - ldy * (px - Cell(ref rows, 0, i));
-            if (MathF.Abs(denominator) <= Epsilon)
-            {
-                if (numerator < 0f) return false;
-                continue;
-            }
-            float t = numerator / denominator;
-            if (denominator >= 0f) tRight = MathF.Min(tRight, t);
-            else tLeft = MathF.Max(tLeft, t);
-            if (tLeft > tRight) return false;
+            var otherPoint = new Vector2(Cell(ref rows, 0, i), Cell(ref rows, PyRow, i));
+            var otherDirection = new Vector2(Cell(ref rows, DxRow, i), Cell(ref rows, DyRow, i));
+            if (!NarrowBy(point, direction, otherPoint, otherDirection, ref tLeft, ref tRight)) return false;
         }
         return true;
     }

@@ -18,21 +18,9 @@ public sealed partial class AvoidanceSolver
     private void ComputeVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> obstacleLines,
         ref float lines, ref float projected, Span<int> visited)
     {
+        if (MovesWithoutLines(i)) return;
         float maxSpeed = _maxSpeed[i];
-        if (!_navigation[i] || !(maxSpeed > 0f) || !(_timeStep > 0f))
-        {
-            _nvx[i] = 0f;
-            _nvz[i] = 0f;
-            return;
-        }
         var pref = new Vector2(_prefX[i], _prefZ[i]);
-        if (!_collision[i])
-        {
-            var clamped = pref.LengthSquared() > maxSpeed * maxSpeed ? Vector2.Normalize(pref) * maxSpeed : pref;
-            _nvx[i] = clamped.X;
-            _nvz[i] = clamped.Y;
-            return;
-        }
 
         var pos = new Vector2(_px[i], _pz[i]);
         float radius = _radius[i];

@@ -402,6 +402,25 @@ public sealed partial class AvoidanceSolver : IDisposable
             ComputeVelocity(i, neighbors, neighborDistSq, lines[..MaxObstacleLines], ref lineRef, ref projectedRef, visited);
     }
 
+    // An agent whose velocity takes no lines: one that stands (no steering, no speed or no time step) or avoids
+    // nothing (its preferred velocity, cut to its speed). True when its velocity is written.
+    private bool MovesWithoutLines(int i)
+    {
+        float maxSpeed = _maxSpeed[i];
+        if (!_navigation[i] || !(maxSpeed > 0f) || !(_timeStep > 0f))
+        {
+            _nvx[i] = 0f;
+            _nvz[i] = 0f;
+            return true;
+        }
+        if (_collision[i]) return false;
+        var pref = new Vector2(_prefX[i], _prefZ[i]);
+        var clamped = pref.LengthSquared() > maxSpeed * maxSpeed ? Vector2.Normalize(pref) * maxSpeed : pref;
+        _nvx[i] = clamped.X;
+        _nvz[i] = clamped.Y;
+        return true;
+    }
+
     /// <summary>The nearest agents (as indexes into the packed copy) whose gap to agent <paramref name="self"/> is within its
     /// neighbour distance, nearest first.</summary>
     private int FindNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited, bool plain)
