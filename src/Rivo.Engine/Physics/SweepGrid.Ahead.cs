@@ -72,7 +72,7 @@ public sealed partial class SweepGrid
     /// <summary>Brings the copy up to date with the world as it is now, the change log emptied, so that casts made ahead read
     /// it as it stands. With <paramref name="useJobs"/> the moved colliders' shapes and copies are worked out on the job workers
     /// (as <see cref="Physics.SyncTransforms(bool)"/> and <see cref="CatchUp"/> do). Main thread only.</summary>
-    public void BringCurrent(bool useJobs)
+    public void CatchUpAll(bool useJobs)
     {
         PhysicsWorld.Sync(useJobs);
         if (!IsCurrent) Rebuild();
@@ -96,11 +96,20 @@ public sealed partial class SweepGrid
         var q = new Nearest<TFilter> { Room = room, Filter = filter, Distance = float.PositiveInfinity };
         if (AimBallPath(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out q.Path, out var reach) != Aim.Ready)
             return false;
-        WalkFiled<Nearest<TFilter>, NearestEntry<TFilter>>(reach, ref q, false);
+        BallWalkAhead<Nearest<TFilter>, NearestEntry<TFilter>>(reach, ref q);
         if (q.Unsure) return false;
         filter = q.Filter;
         ahead = new CastAhead(_epoch, reach, q.Best, q.Best is null ? default : q.Path.Filed(q.Best, q.Hit));
         return true;
+    }
+
+    // The ball walk over a current copy as it holds the colliders: the changed ones, which only the main thread may read as
+    // they are now, are left out (a cast is made ahead only while there are none).
+    private void BallWalkAhead<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
+    {
+        if (!WalkOversize<TV, TE>(reach, ref v)) return;
+        if (UseLanes && _nz <= MaxLaneRow) BallCells<TV, TE>(reach, ref v);
+        else WalkCells<TV, TE>(reach, ref v);
     }
 
     /// <summary>

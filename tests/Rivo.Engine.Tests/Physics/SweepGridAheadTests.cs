@@ -90,7 +90,7 @@ public class SweepGridAheadTests : PhysicsTestBase
         var rng = new Random(seed);
         var crowd = PackedCrowd(rng, 400, 20);
         var grid = new SweepGrid();
-        grid.BringCurrent(false);
+        grid.CatchUpAll(false);
         int rebuilds = grid.Rebuilds;
 
         var queries = Enumerable.Range(0, 400).Select(_ => RandomQuery(rng)).ToList();
@@ -128,7 +128,7 @@ public class SweepGridAheadTests : PhysicsTestBase
         var grid = new SweepGrid();
         var q = new Query(Vector3.Zero, 0.2f, Vector3.UnitX, 10f, -1, default);
 
-        grid.BringCurrent(false);
+        grid.CatchUpAll(false);
         Assert.True(Ahead(grid, q, out var ahead));
         Assert.Same(near, ahead.Hit.Collider);
         // A collider far from the sweep moved: the answer holds.
@@ -138,12 +138,12 @@ public class SweepGridAheadTests : PhysicsTestBase
         far.Transform.Position += new Vector3(0f, 0f, 0.1f);
         Assert.False(grid.StillHolds(ahead));
 
-        grid.BringCurrent(false);
+        grid.CatchUpAll(false);
         Assert.True(Ahead(grid, q, out ahead));
         near.Enabled = false;
         Assert.False(grid.StillHolds(ahead));
 
-        grid.BringCurrent(false);
+        grid.CatchUpAll(false);
         Assert.True(Ahead(grid, q, out ahead));
         Assert.Same(far, ahead.Hit.Collider);
         // Destroyed at the frame's end: still in the world, and still the cast's answer.
@@ -161,11 +161,11 @@ public class SweepGridAheadTests : PhysicsTestBase
         var grid = new SweepGrid();
         var q = new Query(Vector3.Zero, 0.2f, Vector3.UnitX, 10f, -1, default);
         Assert.False(Ahead(grid, q, out _));
-        grid.BringCurrent(false);
+        grid.CatchUpAll(false);
         Assert.True(Ahead(grid, q, out _));
         c.Transform.Position += Vector3.UnitZ * 0.1f;
         Assert.False(Ahead(grid, q, out _));
-        grid.BringCurrent(false);
+        grid.CatchUpAll(false);
         Assert.True(Ahead(grid, q, out var ahead));
         Assert.Same(c, ahead.Hit.Collider);
     }
@@ -175,7 +175,7 @@ public class SweepGridAheadTests : PhysicsTestBase
     {
         Sphere("one", new Vector3(2f, 0f, 0f), 0.5f);
         var grid = new SweepGrid();
-        grid.BringCurrent(false);
+        grid.CatchUpAll(false);
         int stoppedSeen = 0;
         using var started = new ManualResetEventSlim(false);
         // A reader that keeps reading until told to stop.

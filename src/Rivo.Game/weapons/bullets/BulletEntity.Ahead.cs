@@ -55,7 +55,7 @@ public partial class BulletEntity
         int n = bullets.Count;
         int workers = Environment.ProcessorCount - 1;
         if (n < AheadThreshold || workers < 1) return;
-        s_sweepGrid.BringCurrent(true);
+        s_sweepGrid.CatchUpAll(true);
         if (s_ahead.Length < n)
         {
             s_ahead = new AheadSlot[Math.Max(n, 2 * s_ahead.Length)];
