@@ -42,7 +42,9 @@ public partial class BulletEntity
     // RaycastNonAlloc's, without filing all the others.
     internal static bool NearestHit(BulletEntity b, Vector3 move, float length, out RaycastHit hit)
     {
-        var rotation = b.Rotation;
+        // Only a box or a sphere set off the bullet turns with it: a plain ball's sweep never asks an orbiting bullet to
+        // work out its facing.
+        var rotation = b.Data.hitShape is HitShape.Box or HitShape.Sphere ? b.Rotation : Quaternion.Identity;
         if (!AimSweep(b, b.Position, rotation, move, length, b.Data.radius, out var shape, out var dir, out var centre, out float scale, out int layers))
         {
             hit = default;
