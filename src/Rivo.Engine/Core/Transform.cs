@@ -66,6 +66,7 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
+        GameObject.NoteLookupChange();
         if (_parent is not null)
         {
             int i = _parent.ChildrenList.IndexOf(old);
@@ -299,6 +300,7 @@ public class Transform : Component
         else SceneManager.RemoveRoot(GameObject);
 
         _parent = parent;
+        GameObject.NoteLookupChange();
         if (parent is not null) AddToParent(parent);
         else SceneManager.AddRoot(GameObject, oldScene is { IsLoaded: true } ? oldScene : SceneManager.ActiveSceneOrNull);
 
@@ -336,6 +338,7 @@ public class Transform : Component
     internal void SetParentInternal(Transform parent, bool _)
     {
         _parent = parent;
+        GameObject.NoteLookupChange();
         AddToParent(parent);
         MarkDirty();
     }
@@ -357,6 +360,7 @@ public class Transform : Component
         if (_parent is not null) RemoveFromParent();
         else SceneManager.RemoveRoot(GameObject);
         _parent = null;
+        GameObject.NoteLookupChange();
     }
 
     public int GetSiblingIndex() => _parent is null ? SceneManager.RootIndex(GameObject) : _parent.ChildrenList.IndexOf(this);
