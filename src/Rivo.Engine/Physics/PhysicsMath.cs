@@ -149,13 +149,18 @@ internal static class PhysicsMath
     /// <summary>1 / d on each axis (infinite on an axis d does not move along).</summary>
     public static Vector3 Inverse(Vector3 d) => new(1f / d.X, 1f / d.Y, 1f / d.Z);
 
+    /// <summary>Whether a ray with direction component <paramref name="di"/> is taken as parallel to that axis (the slab test
+    /// then only asks whether the origin lies within the slab).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool AlongAxisIsFlat(float di) => MathF.Abs(di) < ParallelEps;
+
     /// <summary>One axis of <see cref="RayAabb"/>, given 1 / di (<see cref="Inverse"/>: a caller testing many boxes against one ray
     /// works the divisions out once): narrows [t0, t1] to where the ray lies within [lo, hi] on that axis; false once nothing
     /// is left.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool AxisSlab(float oi, float di, float inv, float lo, float hi, int axis, ref float t0, ref float t1, ref int entryAxis)
     {
-        if (MathF.Abs(di) < ParallelEps) return !(oi < lo || oi > hi);
+        if (AlongAxisIsFlat(di)) return !(oi < lo || oi > hi);
         float a = (lo - oi) * inv, b = (hi - oi) * inv;
         if (a > b) (a, b) = (b, a);
         if (a > t0) { t0 = a; entryAxis = axis; }

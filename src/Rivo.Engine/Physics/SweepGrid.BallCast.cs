@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -21,7 +22,7 @@ public sealed partial class SweepGrid
             case Aim.Refused: return true;
             case Aim.General: return false;
         }
-        Walk<Ball, BallEntry>(reach, ref q);
+        BallWalk<Ball, BallEntry>(reach, ref q);
         found = q.Count;
         return true;
     }
@@ -83,7 +84,7 @@ public sealed partial class SweepGrid
     }
 
     // A ball query with the results it has filed.
-    private struct Ball : PhysicsWorld.IVisitor
+    private struct Ball : IBallQuery
     {
         public BallPath Path;
         public float Stop;
@@ -91,6 +92,9 @@ public sealed partial class SweepGrid
         public RaycastHit[] Results;
 
         public readonly float StopDistance => Stop;
+
+        [UnscopedRef]
+        public readonly ref readonly BallPath Aim => ref Path;
 
         public bool Visit(Collider c)
         {
@@ -107,20 +111,17 @@ public sealed partial class SweepGrid
 
     // A filed candidate: the general flat visit's filter and cull in the walk, the narrow phase and the filing out of line
     // (most candidates never get there).
-    private struct BallEntry : IEntryVisit<Ball>
+    private struct BallEntry : IBallVisit<Ball>
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly bool Visit(SweepGrid grid, int e, ref Ball q)
-        {
-            if (q.Path.Passes(in grid._entries[e], q.Stop)) Hit(grid, e, ref q);
-            return true;
-        }
+        public readonly bool Visit(SweepGrid grid, int e, ref Ball q) => !q.Path.Passes(in grid._entries[e], q.Stop) || Hit(grid, e, ref q);
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static void Hit(SweepGrid grid, int e, ref Ball q)
+        public readonly bool Hit(SweepGrid grid, int e, ref Ball q)
         {
             ref readonly var p = ref q.Path;
             if (grid.FlatHit(e, p.O, p.O, p.R, p.D, p.M, true, out var h) is { } c) q.File(c, h);
+            return true;
         }
     }
 }

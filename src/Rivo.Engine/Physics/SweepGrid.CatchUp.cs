@@ -67,7 +67,7 @@ public sealed partial class SweepGrid
                 int at = _cellSpan[cell] + _cellSpan[cell + 1];
                 if (at == _cellSpan[cell + 2]) return false;
                 _cellEntries[at] = e;
-                _cellSpan[cell + 1]++;
+                PutLanes(cell, _cellSpan[cell + 1]++, e);
             }
         }
         _epoch = PhysicsWorld.BeginSnapshot();
@@ -81,8 +81,9 @@ public sealed partial class SweepGrid
             _found[i] = CopyAgain(changed[i], out _foundCells[4 * i], out _foundCells[4 * i + 1], out _foundCells[4 * i + 2], out _foundCells[4 * i + 3]);
     }
 
-    // One logged collider's own part: its flat copy written again in place, and the cells it was filed in. It reads and
-    // writes nothing but the collider and its own entry (the log holds each collider once), so workers may run it.
+    // One logged collider's own part: its flat copy written again in place (in its cells' runs too when it stays in them),
+    // and the cells it was filed in. It reads the cells and writes nothing but its own entry and runs (the log holds each
+    // collider once), so workers may run it.
     private byte CopyAgain(Collider c, out int ox0, out int ox1, out int oz0, out int oz1)
     {
         ox0 = ox1 = oz0 = oz1 = 0;
@@ -99,6 +100,8 @@ public sealed partial class SweepGrid
         oz1 = CellZ(en.Max.Z);
         FlatCopy(c, ref en, ref _rounds[e]);
         if (!Span(e, out int x0, out int x1, out int z0, out int z1)) return Lost;
-        return x0 == ox0 && x1 == ox1 && z0 == oz0 && z1 == oz1 ? Kept : Moved;
+        if (x0 != ox0 || x1 != ox1 || z0 != oz0 || z1 != oz1) return Moved;
+        RelaneKept(e, x0, x1, z0, z1);
+        return Kept;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -30,7 +31,7 @@ public sealed partial class SweepGrid
                 case Aim.Refused:
                     return false;
                 case Aim.Ready:
-                    Walk<Nearest<TFilter>, NearestEntry<TFilter>>(reach, ref q);
+                    BallWalk<Nearest<TFilter>, NearestEntry<TFilter>>(reach, ref q);
                     if (q.Unsure) break;
                     filter = q.Filter;
                     if (q.Best is null) return false;
@@ -68,7 +69,7 @@ public sealed partial class SweepGrid
     // The best accepted hit so far (nearest, equal distances by the lower identity number, as the full cast orders them)
     // and how many hits the narrow phase found: the full cast keeps only as many as its buffer holds, and once it is full
     // it culls by the farthest of them.
-    private struct Nearest<TFilter> : PhysicsWorld.IVisitor where TFilter : struct, IHitFilter
+    private struct Nearest<TFilter> : IBallQuery where TFilter : struct, IHitFilter
     {
         public BallPath Path;
         public TFilter Filter;
@@ -80,6 +81,9 @@ public sealed partial class SweepGrid
         public bool Unsure;
 
         public readonly float StopDistance => float.PositiveInfinity;
+
+        [UnscopedRef]
+        public readonly ref readonly BallPath Aim => ref Path;
 
         public bool Visit(Collider c) => !Path.Sweep(c, float.PositiveInfinity, out var h) || Consider(h, null, -1, c);
 
@@ -113,13 +117,13 @@ public sealed partial class SweepGrid
         }
     }
 
-    private struct NearestEntry<TFilter> : IEntryVisit<Nearest<TFilter>> where TFilter : struct, IHitFilter
+    private struct NearestEntry<TFilter> : IBallVisit<Nearest<TFilter>> where TFilter : struct, IHitFilter
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly bool Visit(SweepGrid grid, int e, ref Nearest<TFilter> q) =>
             !q.Path.Passes(in grid._entries[e], float.PositiveInfinity) || Hit(grid, e, ref q);
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static bool Hit(SweepGrid grid, int e, ref Nearest<TFilter> q) => !q.Path.Sweep(grid, e, out var h) || q.Consider(h, grid, e, null);
+        public readonly bool Hit(SweepGrid grid, int e, ref Nearest<TFilter> q) => !q.Path.Sweep(grid, e, out var h) || q.Consider(h, grid, e, null);
     }
 }

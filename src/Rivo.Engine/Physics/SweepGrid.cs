@@ -221,6 +221,7 @@ public sealed partial class SweepGrid
         }
         _cellSpan[2 * cells] = total;
         if (_cellEntries.Length < total) _cellEntries = new int[Math.Max(total, _cellEntries.Length * 2)];
+        EnsureLanes(total);
         for (int e = 0; e < _count; e++)
         {
             ref readonly var en = ref _entries[e];
@@ -231,7 +232,9 @@ public sealed partial class SweepGrid
             for (int x = x0; x <= x1; x++)
             {
                 int cell = 2 * (z * _nx + x);
-                _cellEntries[_cellSpan[cell] + _cellSpan[cell + 1]++] = e;
+                int slot = _cellSpan[cell + 1]++;
+                _cellEntries[_cellSpan[cell] + slot] = e;
+                PutLanes(cell, slot, e);
             }
         }
     }
@@ -247,6 +250,7 @@ public sealed partial class SweepGrid
             {
                 if (_cellEntries[k] != e) continue;
                 _cellEntries[k] = _cellEntries[last];
+                MoveLanes(cell, last - start, k - start);
                 break;
             }
         }
@@ -304,13 +308,32 @@ public sealed partial class SweepGrid
     // cells; stops when the visitor says so.
     private void Walk<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
     {
+        BringCurrent();
+        WalkFiled<TV, TE>(reach, ref v);
+    }
+
+    // The copy made again or caught up with the change log, as a walk needs it; it writes the copy, so only the main thread
+    // may ask it (the walks after it only read).
+    private void BringCurrent()
+    {
         if (!IsCurrent) Rebuild();
         else CatchUp(false);
+    }
 
+    // The walk on a current copy: reads the copy and the world's change log, writes nothing of its own.
+    private void WalkFiled<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
+    {
+        if (!WalkOthers<TV, TE>(reach, ref v)) return;
+        WalkCells<TV, TE>(reach, ref v);
+    }
+
+    // The oversize candidates and what changed since the copy; false when the visitor stopped the walk.
+    private bool WalkOthers<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
+    {
         for (int i = 0; i < _alwaysCount; i++)
         {
             int e = _always[i];
-            if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return;
+            if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return false;
         }
         // What changed since the copy: looked at as it is now.
         var changed = PhysicsWorld.Changed;
@@ -318,8 +341,14 @@ public sealed partial class SweepGrid
         {
             var c = changed[i];
             if (c.WorldIndex < 0 || (!c.InCells && c.OversizeIndex < 0)) continue;
-            if (!v.Visit(c)) return;
+            if (!v.Visit(c)) return false;
         }
+        return true;
+    }
+
+    // The cells' candidates one by one.
+    private void WalkCells<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
+    {
         if (_nx == 0) return;
         int x0 = CellX(reach.LoX), x1 = CellX(reach.HiX), z0 = CellZ(reach.LoZ), z1 = CellZ(reach.HiZ);
         for (int z = z0; z <= z1; z++)
@@ -359,8 +388,10 @@ public sealed partial class SweepGrid
         public Reach(Vector3 lo, Vector3 hi) : this(lo.X, lo.Y, lo.Z, hi.X, hi.Y, hi.Z) { }
 
         public float LoX => _lo.GetElement(0);
+        public float LoY => _lo.GetElement(1);
         public float LoZ => _lo.GetElement(2);
         public float HiX => _hi.GetElement(0);
+        public float HiY => _hi.GetElement(1);
         public float HiZ => _hi.GetElement(2);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -25,11 +25,15 @@ public class SweepGridNearestTests : PhysicsTestBase
 
     private static ShareFilter Rejecting(float share) => new() { Threshold = (uint)(share * 256f) };
 
-    // The reference: the full cast, then the first result the filter accepts, in the order the cast gives them.
+    // The reference: the full cast testing candidates one by one, then the first result the filter accepts, in the order
+    // the cast gives them (the casts under test use the cells' lanes where the machine has them).
     private static bool FullCastThenFirst(SweepGrid grid, Vector3 o, float r, Vector3 dir, RaycastHit[] buffer, float max, int mask,
         QueryTriggerInteraction qti, ShareFilter filter, out RaycastHit hit)
     {
+        bool lanes = grid.UseLanes;
+        grid.UseLanes = false;
         int n = grid.SphereCastNonAlloc(o, r, dir, buffer, max, mask, qti);
+        grid.UseLanes = lanes;
         return SweepGrid.FirstAccepted(buffer, n, ref filter, out hit);
     }
 

@@ -274,6 +274,8 @@ public class SweepGridTests : PhysicsTestBase
                 int mask = rng.Next(3) == 0 ? -1 : rng.Next(1, 8);
                 var qti = rng.Next(2) == 0 ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide;
                 int n, m;
+                // Ball sweeps with the cells' lanes and one by one in turn.
+                grid.UseLanes = q % 2 == 0 && System.Runtime.Intrinsics.X86.Avx2.IsSupported;
                 if (q % 5 == 4)
                 {
                     var half = new Vector3(0.2f, 0.4f, 0.3f);
@@ -289,6 +291,7 @@ public class SweepGridTests : PhysicsTestBase
                 SameHits(_expected, n, _actual, m);
                 if (q % 20 == 0) SameOverlapsAsWorld(grid, o, rng.NextSingle() * 6f, mask, qti);
             }
+            Assert.True(grid.LanesAgree(), $"frame {frame}: the cells' runs differ from their entries");
         }
         // New members are not in the copy, so each one brings a new filling; walking alone brings one now and then.
         Assert.InRange(grid.Rebuilds, 1, meddle ? Frames : Frames / 2);

@@ -1,0 +1,267 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Rivo.Engine;
+
+// Every cell also keeps its filed entries' boxes, first cells and filter bits side by side, a run of numbers of one kind
+// per cell: a ball sweep tests eight candidates of a cell at once, with no index to follow and no branch per candidate,
+// and follows an index only for the few left over. The runs are a copy of the entries, kept equal to them wherever an
+// entry is filed, moved or copied again; the candidates left over are visited in the cell's order, so the narrow phases
+// run in the same order as a walk one by one makes them.
+public sealed partial class SweepGrid
+{
+    // A cell with room for n entries, starting at slot s, holds its runs of n from LaneRuns * s on: MinX, MinY, MinZ, MaxX,
+    // MaxY, MaxZ, the first column (as int bits), then the first row and the filter bits (row << TagShift | layer | trigger).
+    private const int LaneRuns = 8, RunX0 = 6, RunTag = 7, TagShift = 6, TagBits = (1 << TagShift) - 1;
+
+    // The runs, with eight numbers past the last cell's: a cell's last eight candidates are read as one vector.
+    private float[] _lanes = new float[LaneRuns * 256 + Vector256<float>.Count];
+
+    /// <summary>Whether ball sweeps test a cell's candidates eight at a time (where the machine has the vector
+    /// instructions); off, they test them one by one from the entries. Both give the same answers.</summary>
+    internal bool UseLanes { get; set; } = Avx2.IsSupported;
+
+    // The cells' slots cover no more than this, so each cell's first row fits beside the filter bits.
+    private const int MaxLaneRow = int.MaxValue >> TagShift;
+
+    private void EnsureLanes(int slots)
+    {
+        int need = LaneRuns * slots + Vector256<float>.Count;
+        if (_lanes.Length < need) _lanes = new float[Math.Max(need, 2 * _lanes.Length)];
+    }
+
+    // Slot i of cell (its index into _cellSpan, 2 * (z * nx + x)) now holds entry e: its numbers copied into the runs.
+    private void PutLanes(int cell, int i, int e)
+    {
+        int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start, at = LaneRuns * start + i;
+        ref readonly var en = ref _entries[e];
+        var lanes = _lanes;
+        lanes[at] = en.Min.X;
+        lanes[at + room] = en.Min.Y;
+        lanes[at + 2 * room] = en.Min.Z;
+        lanes[at + 3 * room] = en.Max.X;
+        lanes[at + 4 * room] = en.Max.Y;
+        lanes[at + 5 * room] = en.Max.Z;
+        lanes[at + RunX0 * room] = BitConverter.Int32BitsToSingle(en.X0);
+        lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(en.Z0 << TagShift | (en.Flags & TagBits));
+    }
+
+    // Slot `from` of cell moved to slot `to` (an entry taken out: the cell's last one fills its place).
+    private void MoveLanes(int cell, int from, int to)
+    {
+        int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start, at = LaneRuns * start;
+        var lanes = _lanes;
+        for (int r = 0; r < LaneRuns; r++, at += room) lanes[at + to] = lanes[at + from];
+    }
+
+    // Entry e copied again in place and still filed in the same cells: its runs in each of them written again. It reads
+    // the cells' slots and writes only e's own numbers, so workers may run it for different entries at once.
+    private void RelaneKept(int e, int x0, int x1, int z0, int z1)
+    {
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int cell = 2 * (z * _nx + x);
+            int start = _cellSpan[cell], end = start + _cellSpan[cell + 1];
+            for (int k = start; k < end; k++)
+            {
+                if (_cellEntries[k] != e) continue;
+                PutLanes(cell, k - start, e);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Whether every cell's runs hold what its entries hold (for tests: the runs are a copy kept by hand, whether
+    /// or not the walks use them).</summary>
+    internal bool LanesAgree()
+    {
+        if (_nz > MaxLaneRow) return true;
+        for (int c = 0; c < _nx * _nz; c++)
+        {
+            int cell = 2 * c, start = _cellSpan[cell], room = _cellSpan[cell + 2] - start;
+            for (int i = 0; i < _cellSpan[cell + 1]; i++)
+            {
+                ref readonly var en = ref _entries[_cellEntries[start + i]];
+                int at = LaneRuns * start + i;
+                ReadOnlySpan<float> want = [en.Min.X, en.Min.Y, en.Min.Z, en.Max.X, en.Max.Y, en.Max.Z];
+                for (int r = 0; r < 6; r++)
+                    if (BitConverter.SingleToInt32Bits(_lanes[at + r * room]) != BitConverter.SingleToInt32Bits(want[r])) return false;
+                if (BitConverter.SingleToInt32Bits(_lanes[at + RunX0 * room]) != en.X0) return false;
+                if (BitConverter.SingleToInt32Bits(_lanes[at + RunTag * room]) != (en.Z0 << TagShift | (en.Flags & TagBits))) return false;
+            }
+        }
+        return true;
+    }
+
+    // A ball query for the lane walk: its path, and the farthest distance a result can still take (infinite while it
+    // takes any).
+    private interface IBallQuery : PhysicsWorld.IVisitor
+    {
+        [UnscopedRef]
+        ref readonly BallPath Aim { get; }
+    }
+
+    // A ball query's visit of a filed candidate (the filter, cull and narrow phase), and its narrow phase alone for one
+    // whose filter and cull were already passed with an infinite stop distance.
+    private interface IBallVisit<TV> : IEntryVisit<TV> where TV : struct, IBallQuery
+    {
+        bool Hit(SweepGrid grid, int e, ref TV v);
+    }
+
+    // A ball walk: the oversize candidates and the changed ones one by one, then the cells eight candidates at a time.
+    private void BallWalk<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
+    {
+        BringCurrent();
+        BallWalkFiled<TV, TE>(reach, ref v);
+    }
+
+    // The ball walk on a current copy: reads the copy and the world's change log, writes nothing of its own.
+    private void BallWalkFiled<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
+    {
+        if (!WalkOthers<TV, TE>(reach, ref v)) return;
+        if (UseLanes && _nz <= MaxLaneRow) BallCells<TV, TE>(reach, ref v);
+        else WalkCells<TV, TE>(reach, ref v);
+    }
+
+    private void BallCells<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
+    {
+        if (_nx == 0) return;
+        var lane = new LaneBall(v.Aim, reach);
+        int x0 = CellX(reach.LoX), x1 = CellX(reach.HiX), z0 = CellZ(reach.LoZ), z1 = CellZ(reach.HiZ);
+        ref float lanes = ref _lanes[0];
+        for (int z = z0; z <= z1; z++)
+        {
+            int row = z * _nx;
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = 2 * (row + x);
+                int count = _cellSpan[cell + 1];
+                if (count == 0) continue;
+                int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start;
+                ref float runs = ref Unsafe.Add(ref lanes, LaneRuns * start);
+                for (int i = 0; i < count; i += Vector256<float>.Count)
+                {
+                    uint left = lane.Survivors(ref Unsafe.Add(ref runs, i), room, count - i, x, z, x == x0, z == z0);
+                    while (left != 0)
+                    {
+                        int e = _cellEntries[start + i + BitOperations.TrailingZeroCount(left)];
+                        left &= left - 1;
+                        // Passed with no stop distance: a query whose results are full culls by its farthest result
+                        // again, one by one (the vector test is the same test with an infinite stop, so it keeps all these).
+                        bool visits = v.StopDistance == float.PositiveInfinity ? default(TE).Hit(this, e, ref v) : default(TE).Visit(this, e, ref v);
+                        if (!visits) return;
+                    }
+                }
+            }
+        }
+    }
+
+    // A ball path laid out for eight candidates at once: the walk's box, the ray of the cull and the filter, each number
+    // in all eight lanes. Its tests are the one-by-one tests' own comparisons and float operations, lane by lane.
+    private readonly struct LaneBall
+    {
+        private readonly Vector256<float> _loX, _loY, _loZ, _hiX, _hiY, _hiZ;
+        private readonly Vector256<float> _oX, _oY, _oZ, _invX, _invY, _invZ, _lowX, _lowY, _lowZ, _highX, _highY, _highZ, _m;
+        private readonly Vector256<int> _mask, _forbid;
+        private readonly bool _flatX, _flatY, _flatZ;
+
+        public LaneBall(in BallPath p, in Reach reach)
+        {
+            _loX = Vector256.Create(reach.LoX); _loY = Vector256.Create(reach.LoY); _loZ = Vector256.Create(reach.LoZ);
+            _hiX = Vector256.Create(reach.HiX); _hiY = Vector256.Create(reach.HiY); _hiZ = Vector256.Create(reach.HiZ);
+            _oX = Vector256.Create(p.O.X); _oY = Vector256.Create(p.O.Y); _oZ = Vector256.Create(p.O.Z);
+            _invX = Vector256.Create(p.Inv.X); _invY = Vector256.Create(p.Inv.Y); _invZ = Vector256.Create(p.Inv.Z);
+            _lowX = Vector256.Create(p.Lo.X); _lowY = Vector256.Create(p.Lo.Y); _lowZ = Vector256.Create(p.Lo.Z);
+            _highX = Vector256.Create(p.Hi.X); _highY = Vector256.Create(p.Hi.Y); _highZ = Vector256.Create(p.Hi.Z);
+            _m = Vector256.Create(p.M);
+            _mask = Vector256.Create(p.Mask);
+            _forbid = Vector256.Create(p.Triggers ? 0 : TriggerBit);
+            _flatX = PhysicsMath.AlongAxisIsFlat(p.D.X);
+            _flatY = PhysicsMath.AlongAxisIsFlat(p.D.Y);
+            _flatZ = PhysicsMath.AlongAxisIsFlat(p.D.Z);
+        }
+
+        // Which of the (up to eight) candidates from `runs` on pass: still in the cell, met first in this cell, touching
+        // the walk's box, passing the layer mask and trigger rule and not culled by the ray; bit i for candidate i.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public uint Survivors(ref float runs, int room, int count, int x, int z, bool firstColumn, bool firstRow)
+        {
+            var keep = Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count));
+            var tag = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunTag * room)).AsInt32();
+            if (!firstColumn) keep &= Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunX0 * room)).AsInt32(), Vector256.Create(x));
+            if (!firstRow) keep &= Vector256.Equals(Vector256.ShiftRightArithmetic(tag, TagShift), Vector256.Create(z));
+            var layer = Avx2.ShiftLeftLogicalVariable(Vector256<int>.One, (tag & Vector256.Create(31)).AsUInt32());
+            keep &= ~Vector256.Equals(layer & _mask, Vector256<int>.Zero) & Vector256.Equals(tag & _forbid, Vector256<int>.Zero);
+            // Numbers past the cell's entries (another run, another cell) count as zero: never a denormal to slow the lanes.
+            var f = keep.AsSingle();
+            var minX = Vector256.LoadUnsafe(ref runs) & f;
+            var minY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, room)) & f;
+            var minZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 2 * room)) & f;
+            var maxX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 3 * room)) & f;
+            var maxY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 4 * room)) & f;
+            var maxZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 5 * room)) & f;
+            var touches = Vector256.LessThanOrEqual(minX, _hiX) & Vector256.GreaterThanOrEqual(maxX, _loX)
+                & Vector256.LessThanOrEqual(minY, _hiY) & Vector256.GreaterThanOrEqual(maxY, _loY)
+                & Vector256.LessThanOrEqual(minZ, _hiZ) & Vector256.GreaterThanOrEqual(maxZ, _loZ);
+            var pass = touches & ~Culled(minX, minY, minZ, maxX, maxY, maxZ);
+            return (pass & f).ExtractMostSignificantBits();
+        }
+
+        // Physics.CastVisitor.Culls with no stop distance, on eight boxes: true lanes are culled. Lanes where one axis already
+        // says culled go on with numbers the one-by-one test never computes; they stay culled whatever those are.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Culled(Vector256<float> minX, Vector256<float> minY, Vector256<float> minZ,
+            Vector256<float> maxX, Vector256<float> maxY, Vector256<float> maxZ)
+        {
+            var t0 = Vector256.Create(float.NegativeInfinity);
+            var t1 = Vector256.Create(float.PositiveInfinity);
+            var culled = Slab(_flatX, _oX, _invX, minX - _highX, maxX - _lowX, ref t0, ref t1)
+                | Slab(_flatY, _oY, _invY, minY - _highY, maxY - _lowY, ref t0, ref t1)
+                | Slab(_flatZ, _oZ, _invZ, minZ - _highZ, maxZ - _lowZ, ref t0, ref t1);
+            return culled | Vector256.LessThan(t1, Vector256<float>.Zero) | Vector256.GreaterThan(t0, _m);
+        }
+
+        // PhysicsMath.AxisSlab lane by lane: true lanes have nothing left.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<float> Slab(bool flat, Vector256<float> o, Vector256<float> inv, Vector256<float> lo, Vector256<float> hi,
+            ref Vector256<float> t0, ref Vector256<float> t1)
+        {
+            if (flat) return Vector256.LessThan(o, lo) | Vector256.GreaterThan(o, hi);
+            var a = (lo - o) * inv;
+            var b = (hi - o) * inv;
+            var swap = Vector256.GreaterThan(a, b);
+            var near = Vector256.ConditionalSelect(swap, b, a);
+            var far = Vector256.ConditionalSelect(swap, a, b);
+            t0 = Vector256.ConditionalSelect(Vector256.GreaterThan(near, t0), near, t0);
+            t1 = Vector256.ConditionalSelect(Vector256.LessThan(far, t1), far, t1);
+            return Vector256.GreaterThan(t0, t1);
+        }
+    }
+
+    /// <summary>For tests: which of up to eight boxes the lane cull of a ball swept from <paramref name="origin"/> along the
+    /// unit <paramref name="d"/> up to <paramref name="maxDistance"/> culls (bit i for box i), boxes laid out as a cell's
+    /// runs of <paramref name="room"/> with numbers that are not a number past them.</summary>
+    internal static uint LaneCulls(Vector3 origin, float radius, Vector3 d, float maxDistance, ReadOnlySpan<Vector3> min, ReadOnlySpan<Vector3> max, int room)
+    {
+        var path = new BallPath
+        {
+            O = origin, D = d, Inv = PhysicsMath.Inverse(d), Lo = new Vector3(0f - radius), Hi = new Vector3(0f + radius), R = radius, M = maxDistance,
+        };
+        var lane = new LaneBall(path, default);
+        var runs = new float[6 * room + Vector256<float>.Count];
+        runs.AsSpan().Fill(float.NaN);
+        for (int i = 0; i < min.Length; i++)
+        {
+            runs[i] = min[i].X; runs[i + room] = min[i].Y; runs[i + 2 * room] = min[i].Z;
+            runs[i + 3 * room] = max[i].X; runs[i + 4 * room] = max[i].Y; runs[i + 5 * room] = max[i].Z;
+        }
+        ref float at = ref runs[0];
+        var culled = lane.Culled(Vector256.LoadUnsafe(ref at), Vector256.LoadUnsafe(ref at, (nuint)room), Vector256.LoadUnsafe(ref at, (nuint)(2 * room)),
+            Vector256.LoadUnsafe(ref at, (nuint)(3 * room)), Vector256.LoadUnsafe(ref at, (nuint)(4 * room)), Vector256.LoadUnsafe(ref at, (nuint)(5 * room)));
+        return culled.ExtractMostSignificantBits() & ((1u << min.Length) - 1);
+    }
+}
