@@ -14,8 +14,9 @@ namespace Rivo.Engine;
 public sealed partial class SweepGrid
 {
     // A cell with room for n entries, starting at slot s, holds its runs of n from LaneRuns * s on: MinX, MinY, MinZ, MaxX,
-    // MaxY, MaxZ, the first column (as int bits), then the first row and the filter bits (row << TagShift | layer | trigger).
-    private const int LaneRuns = 8, RunX0 = 6, RunTag = 7, TagShift = 6, TagBits = (1 << TagShift) - 1;
+    // MaxY, MaxZ, the first column (as int bits), the first row and the filter bits (row << TagShift | layer | trigger),
+    // then the entries' indices (int bits); slots past the cell's count are free.
+    private const int LaneRuns = 9, RunX0 = 6, RunTag = 7, RunEntry = 8, TagShift = 6, TagBits = (1 << TagShift) - 1;
 
     // The runs, with eight numbers past the last cell's: a cell's last eight candidates are read as one vector.
     private float[] _lanes = new float[LaneRuns * 256 + Vector256<float>.Count];
@@ -33,10 +34,28 @@ public sealed partial class SweepGrid
         if (_lanes.Length < need) _lanes = new float[Math.Max(need, 2 * _lanes.Length)];
     }
 
-    // Slot i of cell (its index into _cellSpan, 2 * (z * nx + x)) now holds entry e: its numbers copied into the runs.
+    // Where the runs of cell (its index into _cellSpan, 2 * (z * nx + x)) start in _lanes, and how long each is.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Runs(int cell, out int room)
+    {
+        int start = _cellSpan[cell];
+        room = _cellSpan[cell + 2] - start;
+        return LaneRuns * start;
+    }
+
+    // The slot among the first count of cell holding entry e, or -1.
+    private int SlotOf(int cell, int e, int count)
+    {
+        int at = Runs(cell, out int room) + RunEntry * room;
+        for (int k = 0; k < count; k++)
+            if (BitConverter.SingleToInt32Bits(_lanes[at + k]) == e) return k;
+        return -1;
+    }
+
+    // Slot i of cell now holds entry e: its numbers copied into the runs.
     private void PutLanes(int cell, int i, int e)
     {
-        int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start, at = LaneRuns * start + i;
+        int at = Runs(cell, out int room) + i;
         ref readonly var en = ref _entries[e];
         var lanes = _lanes;
         lanes[at] = en.Min.X;
@@ -47,12 +66,13 @@ public sealed partial class SweepGrid
         lanes[at + 5 * room] = en.Max.Z;
         lanes[at + RunX0 * room] = BitConverter.Int32BitsToSingle(en.X0);
         lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(en.Z0 << TagShift | (en.Flags & TagBits));
+        lanes[at + RunEntry * room] = BitConverter.Int32BitsToSingle(e);
     }
 
     // Slot `from` of cell moved to slot `to` (an entry taken out: the cell's last one fills its place).
     private void MoveLanes(int cell, int from, int to)
     {
-        int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start, at = LaneRuns * start;
+        int at = Runs(cell, out int room);
         var lanes = _lanes;
         for (int r = 0; r < LaneRuns; r++, at += room) lanes[at + to] = lanes[at + from];
     }
@@ -65,15 +85,16 @@ public sealed partial class SweepGrid
         for (int x = x0; x <= x1; x++)
         {
             int cell = 2 * (z * _nx + x);
-            int start = _cellSpan[cell], end = start + _cellSpan[cell + 1];
-            for (int k = start; k < end; k++)
-            {
-                if (_cellEntries[k] != e) continue;
-                PutLanes(cell, k - start, e);
-                break;
-            }
+            if (SlotOf(cell, e, _cellSpan[cell + 1]) is var k and >= 0) PutLanes(cell, k, e);
         }
     }
+
+    // Whether two copies of an entry put the same bits into the runs (its cells aside).
+    private static bool SameInLanes(in Entry a, in Entry b) =>
+        Bits(a.Min) == Bits(b.Min) && Bits(a.Max) == Bits(b.Max) && (a.Flags & TagBits) == (b.Flags & TagBits);
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
     /// <summary>Whether every cell's runs hold what its entries hold (for tests: the runs are a copy kept by hand, whether
     /// or not the walks use them).</summary>
@@ -82,11 +103,11 @@ public sealed partial class SweepGrid
         if (_nz > MaxLaneRow) return true;
         for (int c = 0; c < _nx * _nz; c++)
         {
-            int cell = 2 * c, start = _cellSpan[cell], room = _cellSpan[cell + 2] - start;
+            int cell = 2 * c, runs = Runs(cell, out int room);
             for (int i = 0; i < _cellSpan[cell + 1]; i++)
             {
-                ref readonly var en = ref _entries[_cellEntries[start + i]];
-                int at = LaneRuns * start + i;
+                int at = runs + i;
+                ref readonly var en = ref _entries[BitConverter.SingleToInt32Bits(_lanes[at + RunEntry * room])];
                 ReadOnlySpan<float> want = [en.Min.X, en.Min.Y, en.Min.Z, en.Max.X, en.Max.Y, en.Max.Z];
                 for (int r = 0; r < 6; r++)
                     if (BitConverter.SingleToInt32Bits(_lanes[at + r * room]) != BitConverter.SingleToInt32Bits(want[r])) return false;
@@ -141,14 +162,13 @@ public sealed partial class SweepGrid
                 int cell = 2 * (row + x);
                 int count = _cellSpan[cell + 1];
                 if (count == 0) continue;
-                int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start;
-                ref float runs = ref Unsafe.Add(ref lanes, LaneRuns * start);
+                ref float runs = ref Unsafe.Add(ref lanes, Runs(cell, out int room));
                 for (int i = 0; i < count; i += Vector256<float>.Count)
                 {
                     uint left = lane.Survivors(ref Unsafe.Add(ref runs, i), room, count - i, x, z, x == x0, z == z0);
                     while (left != 0)
                     {
-                        int e = _cellEntries[start + i + BitOperations.TrailingZeroCount(left)];
+                        int e = BitConverter.SingleToInt32Bits(Unsafe.Add(ref runs, RunEntry * room + i + BitOperations.TrailingZeroCount(left)));
                         left &= left - 1;
                         // Passed with no stop distance: a query whose results are full culls by its farthest result
                         // again, one by one (the vector test is the same test with an infinite stop, so it keeps all these).
