@@ -101,8 +101,7 @@ public sealed partial class SweepGrid
         FlatCopy(c, ref en, ref _rounds[e]);
         if (!Span(e, out int x0, out int x1, out int z0, out int z1)) return Lost;
         if (x0 != ox0 || x1 != ox1 || z0 != oz0 || z1 != oz1) return Moved;
-        // A body that only turned about its upright axis keeps its box: its runs hold it already.
-        if (!SameInLanes(was, en)) RelaneKept(e, x0, x1, z0, z1);
+        RelaneKept(e, was, x0, x1, z0, z1);
         return Kept;
     }
 }

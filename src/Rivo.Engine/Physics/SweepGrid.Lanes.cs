@@ -13,10 +13,12 @@ namespace Rivo.Engine;
 // run in the same order as a walk one by one makes them.
 public sealed partial class SweepGrid
 {
-    // A cell with room for n entries, starting at slot s, holds its runs of n from LaneRuns * s on: MinX, MinY, MinZ, MaxX,
-    // MaxY, MaxZ, the first column (as int bits), the first row and the filter bits (row << TagShift | layer | trigger),
-    // then the entries' indices (int bits); slots past the cell's count are free.
-    private const int LaneRuns = 9, RunX0 = 6, RunTag = 7, RunEntry = 8, TagShift = 6, TagBits = (1 << TagShift) - 1;
+    // A cell with room for n entries, starting at slot s, holds its runs of n from LaneRuns * s on: MinX, MinZ, MaxX, MaxZ,
+    // the entries' indices (int bits), MinY, MaxY, the first column (int bits), then the first row and the filter bits
+    // (row << TagShift | layer | trigger); slots past the cell's count are free. What a walking crowd changes every frame
+    // (the box across the ground) lies together with the indices a catch-up looks its slot up in.
+    private const int LaneRuns = 9, RunMinX = 0, RunMinZ = 1, RunMaxX = 2, RunMaxZ = 3, RunEntry = 4, RunMinY = 5, RunMaxY = 6, RunX0 = 7, RunTag = 8;
+    private const int TagShift = 6, TagBits = (1 << TagShift) - 1;
 
     // The runs, with eight numbers past the last cell's: a cell's last eight candidates are read as one vector.
     private float[] _lanes = new float[LaneRuns * 256 + Vector256<float>.Count];
@@ -58,16 +60,18 @@ public sealed partial class SweepGrid
         int at = Runs(cell, out int room) + i;
         ref readonly var en = ref _entries[e];
         var lanes = _lanes;
-        lanes[at] = en.Min.X;
-        lanes[at + room] = en.Min.Y;
-        lanes[at + 2 * room] = en.Min.Z;
-        lanes[at + 3 * room] = en.Max.X;
-        lanes[at + 4 * room] = en.Max.Y;
-        lanes[at + 5 * room] = en.Max.Z;
+        lanes[at + RunMinX * room] = en.Min.X;
+        lanes[at + RunMinY * room] = en.Min.Y;
+        lanes[at + RunMinZ * room] = en.Min.Z;
+        lanes[at + RunMaxX * room] = en.Max.X;
+        lanes[at + RunMaxY * room] = en.Max.Y;
+        lanes[at + RunMaxZ * room] = en.Max.Z;
         lanes[at + RunX0 * room] = BitConverter.Int32BitsToSingle(en.X0);
-        lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(en.Z0 << TagShift | (en.Flags & TagBits));
+        lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(Tag(en));
         lanes[at + RunEntry * room] = BitConverter.Int32BitsToSingle(e);
     }
+
+    private static int Tag(in Entry en) => en.Z0 << TagShift | (en.Flags & TagBits);
 
     // Slot `from` of cell moved to slot `to` (an entry taken out: the cell's last one fills its place).
     private void MoveLanes(int cell, int from, int to)
@@ -77,24 +81,42 @@ public sealed partial class SweepGrid
         for (int r = 0; r < LaneRuns; r++, at += room) lanes[at + to] = lanes[at + from];
     }
 
-    // Entry e copied again in place and still filed in the same cells: its runs in each of them written again. It reads
-    // the cells' slots and writes only e's own numbers, so workers may run it for different entries at once.
-    private void RelaneKept(int e, int x0, int x1, int z0, int z1)
+    // Entry e copied again in place (it was `was`) and still filed in the same cells: what changed of it written again in
+    // its runs in each of them (a walking body's box across the ground, mostly; its height and filter bits now and then).
+    // It reads the cells' slots and writes only e's own numbers, so workers may run it for different entries at once.
+    private void RelaneKept(int e, in Entry was, int x0, int x1, int z0, int z1)
     {
+        ref readonly var en = ref _entries[e];
+        bool ground = !Same(was.Min.X, en.Min.X) || !Same(was.Min.Z, en.Min.Z) || !Same(was.Max.X, en.Max.X) || !Same(was.Max.Z, en.Max.Z);
+        bool height = !Same(was.Min.Y, en.Min.Y) || !Same(was.Max.Y, en.Max.Y);
+        bool tag = Tag(was) != Tag(en);
+        // A body that only turned about its upright axis keeps its box: its runs hold it already.
+        if (!ground && !height && !tag) return;
+        var lanes = _lanes;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
             int cell = 2 * (z * _nx + x);
-            if (SlotOf(cell, e, _cellSpan[cell + 1]) is var k and >= 0) PutLanes(cell, k, e);
+            int k = SlotOf(cell, e, _cellSpan[cell + 1]);
+            if (k < 0) continue;
+            int at = Runs(cell, out int room) + k;
+            if (ground)
+            {
+                lanes[at + RunMinX * room] = en.Min.X;
+                lanes[at + RunMinZ * room] = en.Min.Z;
+                lanes[at + RunMaxX * room] = en.Max.X;
+                lanes[at + RunMaxZ * room] = en.Max.Z;
+            }
+            if (height)
+            {
+                lanes[at + RunMinY * room] = en.Min.Y;
+                lanes[at + RunMaxY * room] = en.Max.Y;
+            }
+            if (tag) lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(Tag(en));
         }
     }
 
-    // Whether two copies of an entry put the same bits into the runs (its cells aside).
-    private static bool SameInLanes(in Entry a, in Entry b) =>
-        Bits(a.Min) == Bits(b.Min) && Bits(a.Max) == Bits(b.Max) && (a.Flags & TagBits) == (b.Flags & TagBits);
-
-    private static (int, int, int) Bits(Vector3 v) =>
-        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>Whether every cell's runs hold what its entries hold (for tests: the runs are a copy kept by hand, whether
     /// or not the walks use them).</summary>
@@ -108,11 +130,11 @@ public sealed partial class SweepGrid
             {
                 int at = runs + i;
                 ref readonly var en = ref _entries[BitConverter.SingleToInt32Bits(_lanes[at + RunEntry * room])];
-                ReadOnlySpan<float> want = [en.Min.X, en.Min.Y, en.Min.Z, en.Max.X, en.Max.Y, en.Max.Z];
-                for (int r = 0; r < 6; r++)
-                    if (BitConverter.SingleToInt32Bits(_lanes[at + r * room]) != BitConverter.SingleToInt32Bits(want[r])) return false;
+                if (!Same(_lanes[at + RunMinX * room], en.Min.X) || !Same(_lanes[at + RunMinY * room], en.Min.Y)
+                    || !Same(_lanes[at + RunMinZ * room], en.Min.Z) || !Same(_lanes[at + RunMaxX * room], en.Max.X)
+                    || !Same(_lanes[at + RunMaxY * room], en.Max.Y) || !Same(_lanes[at + RunMaxZ * room], en.Max.Z)) return false;
                 if (BitConverter.SingleToInt32Bits(_lanes[at + RunX0 * room]) != en.X0) return false;
-                if (BitConverter.SingleToInt32Bits(_lanes[at + RunTag * room]) != (en.Z0 << TagShift | (en.Flags & TagBits))) return false;
+                if (BitConverter.SingleToInt32Bits(_lanes[at + RunTag * room]) != Tag(en)) return false;
             }
         }
         return true;
@@ -218,12 +240,12 @@ public sealed partial class SweepGrid
             keep &= ~Vector256.Equals(layer & _mask, Vector256<int>.Zero) & Vector256.Equals(tag & _forbid, Vector256<int>.Zero);
             // Numbers past the cell's entries (another run, another cell) count as zero: never a denormal to slow the lanes.
             var f = keep.AsSingle();
-            var minX = Vector256.LoadUnsafe(ref runs) & f;
-            var minY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, room)) & f;
-            var minZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 2 * room)) & f;
-            var maxX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 3 * room)) & f;
-            var maxY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 4 * room)) & f;
-            var maxZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 5 * room)) & f;
+            var minX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMinX * room)) & f;
+            var minY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMinY * room)) & f;
+            var minZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMinZ * room)) & f;
+            var maxX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxX * room)) & f;
+            var maxY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxY * room)) & f;
+            var maxZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxZ * room)) & f;
             var touches = Vector256.LessThanOrEqual(minX, _hiX) & Vector256.GreaterThanOrEqual(maxX, _loX)
                 & Vector256.LessThanOrEqual(minY, _hiY) & Vector256.GreaterThanOrEqual(maxY, _loY)
                 & Vector256.LessThanOrEqual(minZ, _hiZ) & Vector256.GreaterThanOrEqual(maxZ, _loZ);
