@@ -116,6 +116,22 @@ public class Transform : Component
         set { SettlePose(); _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>The local pose as it stands, without settling a pose a figure still owes this transform: false, and
+    /// nothing read, while one is owed. It only reads, so a pass on worker threads may call it while nothing moves the
+    /// transform.</summary>
+    public bool TryPeekLocalPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (PoseOwedBy is not null)
+        {
+            position = default;
+            rotation = default;
+            return false;
+        }
+        position = _localPosition;
+        rotation = _localRotation;
+        return true;
+    }
+
     public Quaternion LocalRotation
     {
         get { SettlePose(); return _localRotation; }

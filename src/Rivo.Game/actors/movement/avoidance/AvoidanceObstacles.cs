@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Rivo.Game;
 
@@ -14,7 +15,7 @@ namespace Rivo.Game;
 /// (<see cref="NearSegments"/>) and the next passes test only those until it has moved too far: the same lines in the
 /// same order as a walk of the grid, for a fraction of the reads.</para>
 /// </summary>
-internal sealed class AvoidanceObstacles
+internal sealed partial class AvoidanceObstacles
 {
     private const float MinCellSize = 8f;
     // A map strewn far and wide gets wider cells rather than a table of millions.
@@ -180,15 +181,17 @@ internal sealed class AvoidanceObstacles
     /// <summary>As <see cref="AddLines(Vector2, float, float, float, float, Span{OrcaLine})"/>, the same lines in the same
     /// order, for an agent that keeps its nearby segments in <paramref name="near"/> and <paramref name="nearIds"/>
     /// (<see cref="NearCapacity"/> long) from pass to pass: they are looked up again only when the obstacles were
-    /// rebuilt, the agent moved more than <see cref="NearMove"/> or its range grew.</summary>
+    /// rebuilt, the agent moved more than <see cref="NearMove"/> or its range grew. Unless <paramref name="plain"/>, the
+    /// kept segments are measured eight at a time.</summary>
     public int AddLines(Vector2 pos, float radius, float timeHorizon, float maxSpeed, float timeStep, Span<OrcaLine> lines,
-        ref NearSegments near, Span<int> nearIds)
+        ref NearSegments near, Span<int> nearIds, bool plain = true)
     {
         if (_width == 0) return 0;
         float range = MathF.Max(timeHorizon, 0f) * maxSpeed + radius;
         if (!(range > 0f)) return 0;
         if (near.Version == _version && range <= near.Range && Vector2.DistanceSquared(pos, near.At) <= NearMove * NearMove)
-            return LinesFrom(nearIds[..near.Count], pos, range, radius, timeHorizon, timeStep, lines);
+            return plain ? LinesFrom(nearIds[..near.Count], pos, range, radius, timeHorizon, timeStep, lines)
+                : LinesFromEight(nearIds, near.Count, pos, range, radius, timeHorizon, timeStep, lines);
         return LookUpNear(pos, range, radius, timeHorizon, timeStep, lines, ref near, nearIds);
     }
 
@@ -400,6 +403,8 @@ internal sealed class AvoidanceObstacles
         public readonly bool Shared = shared;
     }
 
+    // Laid out in order: the vector measure gathers its fields by offset.
+    [StructLayout(LayoutKind.Sequential)]
     private struct Segment
     {
         public readonly Vector2 A, B, AB;

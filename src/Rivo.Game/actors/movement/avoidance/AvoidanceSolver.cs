@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Rivo.Game;
 
@@ -44,6 +46,10 @@ public sealed partial class AvoidanceSolver : IDisposable
     private int[] _sorted = [];
     // What a neighbour query reads of each agent, copied in bucket order so that one bucket is one stretch of memory.
     private Neighbour[] _packed = [];
+    // What the vector scan reads of each packed agent, one array per field (VectorPad longer than the agents, so
+    // that the last eight can be read whole).
+    private float[] _scanX = [], _scanZ = [], _scanRadius = [];
+    private int[] _scanIndex = [];
     private int[] _cellX = [], _cellZ = [];
     private int _bucketMask;
     private int[] _bucketOf = [];
@@ -268,6 +274,8 @@ public sealed partial class AvoidanceSolver : IDisposable
         Array.Resize(ref _nearIds, capacity * AvoidanceObstacles.NearCapacity);
         Array.Resize(ref _sorted, capacity); Array.Resize(ref _cellX, capacity); Array.Resize(ref _cellZ, capacity);
         Array.Resize(ref _packed, capacity);
+        Array.Resize(ref _scanX, capacity + VectorPad); Array.Resize(ref _scanZ, capacity + VectorPad);
+        Array.Resize(ref _scanRadius, capacity + VectorPad); Array.Resize(ref _scanIndex, capacity + VectorPad);
         Array.Resize(ref _bucketOf, capacity);
     }
 
@@ -345,6 +353,15 @@ public sealed partial class AvoidanceSolver : IDisposable
             float share = _navigation[i] && _maxSpeed[i] > 0f ? 0.5f : 1f;
             _packed[s] = new Neighbour(new Vector2(_px[i], _pz[i]), new Vector2(_vx[i], _vz[i]), _radius[i], share, i);
         }
+        if (PlainPass) return;
+        for (int s = 0; s < packed; s++)
+        {
+            int i = _sorted[s];
+            _scanX[s] = _px[i];
+            _scanZ[s] = _pz[i];
+            _scanRadius[s] = _radius[i];
+            _scanIndex[s] = i;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -359,110 +376,54 @@ public sealed partial class AvoidanceSolver : IDisposable
 
     // ------------------------------------------------------------------ the pass
 
+    /// <summary>Passes run in the plain form, the one the vector pass is held to bit for bit (for tests).</summary>
+    internal bool Plain;
+
+    private bool PlainPass => Plain || !Avx2.IsSupported;
+
     private void ComputeRange(int from, int to)
     {
-        Span<int> neighbors = stackalloc int[MaxNeighbors];
-        Span<float> neighborDistSq = stackalloc float[MaxNeighbors];
+        Span<int> neighbors = stackalloc int[2 * VectorPad];
+        Span<float> neighborDistSq = stackalloc float[2 * VectorPad];
         Span<OrcaLine> lines = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
-        Span<OrcaLine> projected = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
         Span<int> visited = stackalloc int[9];
+        if (PlainPass)
+        {
+            Span<OrcaLine> projected = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
+            for (int i = from; i < to; i++)
+                PlainVelocity(i, neighbors, neighborDistSq, lines, projected, visited);
+            return;
+        }
+        Span<float> lineRows = stackalloc float[4 * RowLength];
+        Span<float> projectedRows = stackalloc float[4 * RowLength];
+        ref float lineRef = ref MemoryMarshal.GetReference(lineRows);
+        ref float projectedRef = ref MemoryMarshal.GetReference(projectedRows);
         for (int i = from; i < to; i++)
-            ComputeVelocity(i, neighbors, neighborDistSq, lines, projected, visited);
+            ComputeVelocity(i, neighbors, neighborDistSq, lines[..MaxObstacleLines], ref lineRef, ref projectedRef, visited);
     }
 
-    private void ComputeVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> lines,
-        Span<OrcaLine> projected, Span<int> visited)
+    // An agent whose velocity takes no lines: one that stands (no steering, no speed or no time step) or avoids
+    // nothing (its preferred velocity, cut to its speed). True when its velocity is written.
+    private bool MovesWithoutLines(int i)
     {
         float maxSpeed = _maxSpeed[i];
         if (!_navigation[i] || !(maxSpeed > 0f) || !(_timeStep > 0f))
         {
             _nvx[i] = 0f;
             _nvz[i] = 0f;
-            return;
+            return true;
         }
+        if (_collision[i]) return false;
         var pref = new Vector2(_prefX[i], _prefZ[i]);
-        if (!_collision[i])
-        {
-            var clamped = pref.LengthSquared() > maxSpeed * maxSpeed ? Vector2.Normalize(pref) * maxSpeed : pref;
-            _nvx[i] = clamped.X;
-            _nvz[i] = clamped.Y;
-            return;
-        }
-
-        var pos = new Vector2(_px[i], _pz[i]);
-        var vel = new Vector2(_vx[i], _vz[i]);
-        float radius = _radius[i];
-        int lineCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, lines,
-            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity));
-        int obstacleLines = lineCount;
-
-        int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited);
-        float invTimeHorizon = 1f / MathF.Max(_timeHorizon[i], Epsilon);
-        float invTimeStep = 1f / _timeStep;
-        for (int k = 0; k < found; k++)
-        {
-            ref readonly var other = ref _packed[neighbors[k]];
-            int j = other.Index;
-            var relPos = other.Position - pos;
-            var relVel = vel - other.Velocity;
-            float distSq = neighborDistSq[k];
-            float combined = radius + other.Radius;
-            float combinedSq = combined * combined;
-            Vector2 direction, u;
-            if (distSq > combinedSq)
-            {
-                var w = relVel - invTimeHorizon * relPos;
-                float wLengthSq = w.LengthSquared();
-                float dot1 = Vector2.Dot(w, relPos);
-                if (dot1 < 0f && dot1 * dot1 > combinedSq * wLengthSq)
-                {
-                    // Project on the cut-off circle.
-                    float wLength = MathF.Sqrt(wLengthSq);
-                    var unitW = w / wLength;
-                    direction = new Vector2(unitW.Y, -unitW.X);
-                    u = (combined * invTimeHorizon - wLength) * unitW;
-                }
-                else
-                {
-                    // Project on the nearer leg of the cone.
-                    float leg = MathF.Sqrt(distSq - combinedSq);
-                    if (Det(relPos, w) > 0f)
-                        direction = new Vector2(relPos.X * leg - relPos.Y * combined, relPos.X * combined + relPos.Y * leg) / distSq;
-                    else
-                        direction = -new Vector2(relPos.X * leg + relPos.Y * combined, -relPos.X * combined + relPos.Y * leg) / distSq;
-                    float dot2 = Vector2.Dot(relVel, direction);
-                    u = dot2 * direction - relVel;
-                }
-            }
-            else
-            {
-                // Already overlapping: leave the overlap within one time step.
-                var w = relVel - invTimeStep * relPos;
-                float wLength = w.Length();
-                if (wLength < Epsilon)
-                {
-                    // Same spot and same velocity: part along a direction fixed by the pair's order.
-                    w = i < j ? new Vector2(1f, 0f) : new Vector2(-1f, 0f);
-                    wLength = 1f;
-                }
-                var unitW = w / wLength;
-                direction = new Vector2(unitW.Y, -unitW.X);
-                u = (combined * invTimeStep - wLength) * unitW;
-            }
-            lines[lineCount++] = new OrcaLine(vel + other.Share * u, direction);
-        }
-
-        var result = Vector2.Zero;
-        int fail = LinearProgram2(lines[..lineCount], maxSpeed, pref, false, ref result);
-        if (fail < lineCount) LinearProgram3(lines[..lineCount], obstacleLines, fail, maxSpeed, ref result, projected);
-        if (!float.IsFinite(result.X) || !float.IsFinite(result.Y)) result = Vector2.Zero;
-        _nvx[i] = result.X;
-        _nvz[i] = result.Y;
+        var clamped = pref.LengthSquared() > maxSpeed * maxSpeed ? Vector2.Normalize(pref) * maxSpeed : pref;
+        _nvx[i] = clamped.X;
+        _nvz[i] = clamped.Y;
+        return true;
     }
 
     /// <summary>The nearest agents (as indexes into the packed copy) whose gap to agent <paramref name="self"/> is within its
     /// neighbour distance, nearest first.</summary>
-    private int FindNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited)
+    private int FindNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited, bool plain)
     {
         float reach = _neighborDist[self] + radius;
         int found = 0;
@@ -475,7 +436,9 @@ public sealed partial class AvoidanceSolver : IDisposable
             {
                 int row = cz0 + dz - _gridZ0;
                 if (row < 0 || row >= _gridH || xlo > xhi) continue;
-                ScanNeighbors(self, pos, reach, _bucketStart[row * _gridW + xlo], _bucketStart[row * _gridW + xhi + 1], neighbors, distSq, ref found);
+                int from = _bucketStart[row * _gridW + xlo], to = _bucketStart[row * _gridW + xhi + 1];
+                if (plain) PlainScan(self, pos, reach, from, to, neighbors, distSq, ref found);
+                else ScanNeighbors(self, pos, reach, from, to, neighbors, distSq, ref found);
             }
             return found;
         }
@@ -492,38 +455,12 @@ public sealed partial class AvoidanceSolver : IDisposable
                 }
                 if (seen) continue;
                 visited[visitedCount++] = b;
-                ScanNeighbors(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
+                if (plain) PlainScan(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
+                else ScanNeighbors(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
             }
         }
         return found;
     }
-
-    /// <summary>Keeps the nearest in-range agents of the packed stretch [from, to), sorted by distance.</summary>
-    private void ScanNeighbors(int self, Vector2 pos, float reach, int from, int to, Span<int> neighbors, Span<float> distSq, ref int found)
-    {
-        var packed = _packed;
-        Span<int> hits = stackalloc int[ScanChunk];
-        Span<float> hitDistSq = stackalloc float[ScanChunk];
-        for (int chunk = from; chunk < to; chunk += ScanChunk)
-        {
-            // Which agents of the chunk are in range, found without a branch per agent (whether one is in range is
-            // a coin toss in a crowd, so a branch would be mispredicted often); then those few are ranked in order.
-            int end = Math.Min(to, chunk + ScanChunk), count = 0;
-            for (int s = chunk; s < end; s++)
-            {
-                ref readonly var other = ref packed[s];
-                float ex = other.Position.X - pos.X, ey = other.Position.Y - pos.Y;
-                float d2 = ex * ex + ey * ey;
-                float range = reach + other.Radius;
-                hits[count] = s;
-                hitDistSq[count] = d2;
-                count += (d2 >= range * range ? 0 : 1) & (other.Index == self ? 0 : 1);
-            }
-            for (int h = 0; h < count; h++) Rank(hits[h], hitDistSq[h], neighbors, distSq, ref found);
-        }
-    }
-
-    private const int ScanChunk = 32;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Rank(int s, float d2, Span<int> neighbors, Span<float> distSq, ref int found)
@@ -547,102 +484,11 @@ public sealed partial class AvoidanceSolver : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float Det(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    /// <summary>Best point on line <paramref name="lineNo"/> within the speed circle and the earlier lines.</summary>
-    private static bool LinearProgram1(ReadOnlySpan<OrcaLine> lines, int lineNo, float radius, Vector2 optVelocity, bool directionOpt, ref Vector2 result)
-    {
-        var line = lines[lineNo];
-        float dot = Vector2.Dot(line.Point, line.Direction);
-        float discriminant = dot * dot + radius * radius - line.Point.LengthSquared();
-        if (discriminant < 0f) return false;
-        float sqrtDisc = MathF.Sqrt(discriminant);
-        float tLeft = -dot - sqrtDisc;
-        float tRight = -dot + sqrtDisc;
-        for (int i = 0; i < lineNo; i++)
-        {
-            float denominator = Det(line.Direction, lines[i].Direction);
-            float numerator = Det(lines[i].Direction, line.Point - lines[i].Point);
-            if (MathF.Abs(denominator) <= Epsilon)
-            {
-                if (numerator < 0f) return false;
-                continue;
-            }
-            float t = numerator / denominator;
-            if (denominator >= 0f) tRight = MathF.Min(tRight, t);
-            else tLeft = MathF.Max(tLeft, t);
-            if (tLeft > tRight) return false;
-        }
-        if (directionOpt)
-        {
-            result = Vector2.Dot(optVelocity, line.Direction) > 0f ? line.Point + tRight * line.Direction : line.Point + tLeft * line.Direction;
-        }
-        else
-        {
-            float t = Vector2.Dot(line.Direction, optVelocity - line.Point);
-            result = line.Point + MathX.Clamp(t, tLeft, tRight) * line.Direction;
-        }
-        return true;
-    }
-
-    /// <summary>The allowed velocity nearest <paramref name="optVelocity"/>; returns the index of the first line that
-    /// could not be met (the count when all were).</summary>
-    private static int LinearProgram2(ReadOnlySpan<OrcaLine> lines, float radius, Vector2 optVelocity, bool directionOpt, ref Vector2 result)
-    {
-        if (directionOpt) result = optVelocity * radius;
-        else if (optVelocity.LengthSquared() > radius * radius) result = Vector2.Normalize(optVelocity) * radius;
-        else result = optVelocity;
-        for (int i = 0; i < lines.Length; i++)
-        {
-            if (Det(lines[i].Direction, lines[i].Point - result) > 0f)
-            {
-                var before = result;
-                if (!LinearProgram1(lines, i, radius, optVelocity, directionOpt, ref result))
-                {
-                    result = before;
-                    return i;
-                }
-            }
-        }
-        return lines.Length;
-    }
-
-    /// <summary>When the constraints cannot all hold: the velocity that violates the agent lines the least,
-    /// keeping the obstacle lines (the first <paramref name="obstacleLines"/>) hard.</summary>
-    private static void LinearProgram3(ReadOnlySpan<OrcaLine> lines, int obstacleLines, int beginLine, float radius, ref Vector2 result, Span<OrcaLine> projected)
-    {
-        float distance = 0f;
-        // The obstacle lines head every projected set and nothing overwrites them: copied once.
-        lines[..obstacleLines].CopyTo(projected);
-        for (int i = beginLine; i < lines.Length; i++)
-        {
-            if (Det(lines[i].Direction, lines[i].Point - result) <= distance) continue;
-            int count = obstacleLines;
-            for (int j = obstacleLines; j < i; j++)
-            {
-                Vector2 point;
-                float determinant = Det(lines[i].Direction, lines[j].Direction);
-                if (MathF.Abs(determinant) <= Epsilon)
-                {
-                    if (Vector2.Dot(lines[i].Direction, lines[j].Direction) > 0f) continue;
-                    point = 0.5f * (lines[i].Point + lines[j].Point);
-                }
-                else
-                {
-                    point = lines[i].Point + Det(lines[j].Direction, lines[i].Point - lines[j].Point) / determinant * lines[i].Direction;
-                }
-                var dir = lines[j].Direction - lines[i].Direction;
-                float len = dir.Length();
-                if (len < Epsilon) continue;
-                projected[count++] = new OrcaLine(point, dir / len);
-            }
-            var before = result;
-            if (LinearProgram2(projected[..count], radius, new Vector2(-lines[i].Direction.Y, lines[i].Direction.X), true, ref result) < count)
-                result = before;
-            distance = Det(lines[i].Direction, lines[i].Point - result);
-        }
-    }
 }
 
-/// <summary>An agent as its neighbours see it during a pass.</summary>
+/// <summary>An agent as its neighbours see it during a pass; eight floats wide, so that eight of them load as the
+/// rows of an 8 × 8 block.</summary>
+[StructLayout(LayoutKind.Sequential, Size = 32)]
 internal readonly struct Neighbour(Vector2 position, Vector2 velocity, float radius, float share, int index)
 {
     public readonly Vector2 Position = position;

@@ -1,0 +1,225 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Rivo.Game;
+
+// The linear programs of the vector pass. Lines are held in four rows of floats (point x, point y, direction x,
+// direction y), so that a program reads eight lines at a time: the plain form's arithmetic, operation for operation,
+// without System.Numerics' dot products (whose result waits on a slow instruction; a product sum plus zero gives
+// the same bits, -0 turned to +0 included).
+public sealed partial class AvoidanceSolver
+{
+    /// <summary>Floats a row holds: every line of an agent, and the reads of eight past the last.</summary>
+    private const int RowLength = 32;
+    private const int PyRow = RowLength, DxRow = 2 * RowLength, DyRow = 3 * RowLength;
+
+    // Every read and write below stays inside a buffer of 4 × RowLength floats: an agent has at most
+    // MaxObstacleLines + MaxNeighbors lines, and a block of eight starts below that count.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref float Cell(ref float rows, int row, int i) => ref Unsafe.Add(ref rows, row + i);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Block(ref float rows, int row, int i) => Vector256.LoadUnsafe(ref rows, (nuint)(row + i));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Put(Vector256<float> v, ref float rows, int row, int i) => v.StoreUnsafe(ref rows, (nuint)(row + i));
+
+    // How far a velocity lies on the forbidden side of line i: Det(direction, point - velocity).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Violation(ref float rows, int i, Vector2 v) =>
+        Cell(ref rows, DxRow, i) * (Cell(ref rows, PyRow, i) - v.Y) - Cell(ref rows, DyRow, i) * (Cell(ref rows, 0, i) - v.X);
+
+    /// <summary>As <see cref="PlainProgram1"/>.</summary>
+    private static bool Program1(ref float rows, int lineNo, float radius, Vector2 optVelocity, bool directionOpt, ref Vector2 result)
+    {
+        float px = Cell(ref rows, 0, lineNo), py = Cell(ref rows, PyRow, lineNo);
+        float dx = Cell(ref rows, DxRow, lineNo), dy = Cell(ref rows, DyRow, lineNo);
+        float dot = px * dx + py * dy + 0f;
+        float discriminant = dot * dot + radius * radius - (px * px + py * py);
+        if (discriminant < 0f) return false;
+        float sqrtDisc = MathF.Sqrt(discriminant);
+        float tLeft = -dot - sqrtDisc;
+        float tRight = -dot + sqrtDisc;
+        if (lineNo > 0 && !Narrow(ref rows, lineNo, px, py, dx, dy, ref tLeft, ref tRight)) return false;
+        float t;
+        if (directionOpt) t = optVelocity.X * dx + optVelocity.Y * dy > 0f ? tRight : tLeft;
+        else t = MathX.Clamp(dx * (optVelocity.X - px) + dy * (optVelocity.Y - py) + 0f, tLeft, tRight);
+        result = new Vector2(px + t * dx, py + t * dy);
+        return true;
+    }
+
+    /// <summary>Narrows [tLeft, tRight] on a line by the lines before it, eight at a time; false when nothing is left.
+    /// <para>The plain form narrows line by line and stops as soon as nothing is left. With no NaN the bounds only
+    /// ever narrow, so stopping early or not gives the same answer, and the tightest bound of a set does not depend
+    /// on the order it is taken in (minimum and maximum order -0 below +0): any NaN, and the line-by-line form is
+    /// taken instead.</para></summary>
+    private static bool Narrow(ref float rows, int lineNo, float px, float py, float dx, float dy, ref float tLeft, ref float tRight)
+    {
+        var vpx = Vector256.Create(px);
+        var vpy = Vector256.Create(py);
+        var vdx = Vector256.Create(dx);
+        var vdy = Vector256.Create(dy);
+        var epsilon = Vector256.Create(Epsilon);
+        var zero = Vector256<float>.Zero;
+        var left = Vector256.Create(tLeft);
+        var right = Vector256.Create(tRight);
+        var blocked = zero;
+        var nan = zero;
+        var count = Vector256.Create(lineNo);
+        for (int b = 0; b < lineNo; b += VectorPad)
+        {
+            var valid = Vector256.LessThan(Vector256<int>.Indices + Vector256.Create(b), count).AsSingle();
+            var ldx = Block(ref rows, DxRow, b);
+            var ldy = Block(ref rows, DyRow, b);
+            var denominator = vdx * ldy - vdy * ldx;
+            var numerator = ldx * (vpy - Block(ref rows, PyRow, b)) - ldy * (vpx - Block(ref rows, 0, b));
+            var parallel = Vector256.LessThanOrEqual(Vector256.Abs(denominator), epsilon);
+            blocked |= valid & parallel & Vector256.LessThan(numerator, zero);
+            var t = numerator / denominator;
+            var used = Vector256.AndNot(valid, parallel);
+            nan |= Vector256.AndNot(used, Vector256.Equals(t, t));
+            var toRight = Vector256.GreaterThanOrEqual(denominator, zero);
+            right = Vector256.ConditionalSelect(used & toRight, Vector256.Min(right, t), right);
+            left = Vector256.ConditionalSelect(Vector256.AndNot(used, toRight), Vector256.Max(left, t), left);
+        }
+        if (blocked.ExtractMostSignificantBits() != 0) return false;
+        if (nan.ExtractMostSignificantBits() != 0 || float.IsNaN(tLeft) || float.IsNaN(tRight))
+            return NarrowInOrder(ref rows, lineNo, px, py, dx, dy, ref tLeft, ref tRight);
+        tLeft = MaxAcross(left);
+        tRight = MinAcross(right);
+        return !(tLeft > tRight);
+    }
+
+    // The plain form's narrowing, for the rare line that meets a NaN.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool NarrowInOrder(ref float rows, int lineNo, float px, float py, float dx, float dy, ref float tLeft, ref float tRight)
+    {
+        var point = new Vector2(px, py);
+        var direction = new Vector2(dx, dy);
+        for (int i = 0; i < lineNo; i++)
+        {
+            var otherPoint = new Vector2(Cell(ref rows, 0, i), Cell(ref rows, PyRow, i));
+            var otherDirection = new Vector2(Cell(ref rows, DxRow, i), Cell(ref rows, DyRow, i));
+            if (!NarrowBy(point, direction, otherPoint, otherDirection, ref tLeft, ref tRight)) return false;
+        }
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float MinAcross(Vector256<float> v)
+    {
+        var m = Vector128.Min(v.GetLower(), v.GetUpper());
+        m = Vector128.Min(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.Min(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float MaxAcross(Vector256<float> v)
+    {
+        var m = Vector128.Max(v.GetLower(), v.GetUpper());
+        m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
+    }
+
+    /// <summary>As <see cref="PlainProgram2"/>.</summary>
+    private static int Program2(ref float rows, int count, float radius, Vector2 optVelocity, bool directionOpt, ref Vector2 result)
+    {
+        if (directionOpt) result = optVelocity * radius;
+        else if (optVelocity.LengthSquared() > radius * radius) result = Vector2.Normalize(optVelocity) * radius;
+        else result = optVelocity;
+        for (int i = 0; i < count; i++)
+        {
+            if (Violation(ref rows, i, result) > 0f)
+            {
+                var before = result;
+                if (!Program1(ref rows, i, radius, optVelocity, directionOpt, ref result))
+                {
+                    result = before;
+                    return i;
+                }
+            }
+        }
+        return count;
+    }
+
+    /// <summary>As <see cref="PlainProgram3"/>; <paramref name="projected"/> is a second buffer of rows.</summary>
+    private static void Program3(ref float rows, int lineCount, int obstacleLines, int beginLine, float radius, ref Vector2 result, ref float projected)
+    {
+        float distance = 0f;
+        // The obstacle lines head every projected set and nothing overwrites them: copied once (at most eight).
+        for (int row = 0; row < 4 * RowLength; row += RowLength) Put(Block(ref rows, row, 0), ref projected, row, 0);
+        for (int i = beginLine; i < lineCount; i++)
+        {
+            if (Violation(ref rows, i, result) <= distance) continue;
+            int count = Project(ref rows, i, obstacleLines, ref projected);
+            var before = result;
+            var opt = new Vector2(-Cell(ref rows, DyRow, i), Cell(ref rows, DxRow, i));
+            if (Program2(ref projected, count, radius, opt, true, ref result) < count) result = before;
+            distance = Violation(ref rows, i, result);
+        }
+    }
+
+    /// <summary>The agent lines from <paramref name="from"/> up to line i, each met with line i in the line along which
+    /// both are broken alike, into <paramref name="projected"/> from <paramref name="from"/> on, eight at a time and in
+    /// order; returns where they end.</summary>
+    private static int Project(ref float rows, int i, int from, ref float projected)
+    {
+        var pxi = Vector256.Create(Cell(ref rows, 0, i));
+        var pyi = Vector256.Create(Cell(ref rows, PyRow, i));
+        var dxi = Vector256.Create(Cell(ref rows, DxRow, i));
+        var dyi = Vector256.Create(Cell(ref rows, DyRow, i));
+        var epsilon = Vector256.Create(Epsilon);
+        var half = Vector256.Create(0.5f);
+        var zero = Vector256<float>.Zero;
+        var end = Vector256.Create(i);
+        int count = from;
+        for (int b = from; b < i; b += VectorPad)
+        {
+            var valid = Vector256.LessThan(Vector256<int>.Indices + Vector256.Create(b), end).AsSingle();
+            var pxj = Block(ref rows, 0, b);
+            var pyj = Block(ref rows, PyRow, b);
+            var dxj = Block(ref rows, DxRow, b);
+            var dyj = Block(ref rows, DyRow, b);
+            var determinant = dxi * dyj - dyi * dxj;
+            var parallel = Vector256.LessThanOrEqual(Vector256.Abs(determinant), epsilon);
+            var alike = Vector256.GreaterThan(dxi * dxj + dyi * dyj, zero);
+            var s = (dxj * (pyi - pyj) - dyj * (pxi - pxj)) / determinant;
+            var pointX = Vector256.ConditionalSelect(parallel, half * (pxi + pxj), pxi + s * dxi);
+            var pointY = Vector256.ConditionalSelect(parallel, half * (pyi + pyj), pyi + s * dyi);
+            var dirX = dxj - dxi;
+            var dirY = dyj - dyi;
+            var length = Vector256.Sqrt(dirX * dirX + dirY * dirY);
+            var keep = Vector256.AndNot(Vector256.AndNot(valid, parallel & alike), Vector256.LessThan(length, epsilon));
+            dirX /= length;
+            dirY /= length;
+            if (keep.ExtractMostSignificantBits() == valid.ExtractMostSignificantBits())
+            {
+                Put(pointX, ref projected, 0, count);
+                Put(pointY, ref projected, PyRow, count);
+                Put(dirX, ref projected, DxRow, count);
+                Put(dirY, ref projected, DyRow, count);
+                count += Math.Min(i - b, VectorPad);
+            }
+            else count = Compact(keep.ExtractMostSignificantBits(), pointX, pointY, dirX, dirY, ref projected, count);
+        }
+        return count;
+    }
+
+    // Lines dropped from a block (parallel and alike, or no direction left): the kept ones closed up in order.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Compact(uint keep, Vector256<float> px, Vector256<float> py, Vector256<float> dx, Vector256<float> dy, ref float projected, int count)
+    {
+        while (keep != 0)
+        {
+            int lane = BitOperations.TrailingZeroCount(keep);
+            keep &= keep - 1;
+            Cell(ref projected, 0, count) = px.GetElement(lane);
+            Cell(ref projected, PyRow, count) = py.GetElement(lane);
+            Cell(ref projected, DxRow, count) = dx.GetElement(lane);
+            Cell(ref projected, DyRow, count) = dy.GetElement(lane);
+            count++;
+        }
+        return count;
+    }
+}

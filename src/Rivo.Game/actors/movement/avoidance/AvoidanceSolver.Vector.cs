@@ -1,0 +1,213 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Rivo.Game;
+
+// The pass eight agents at a time: the neighbour scan and the neighbours' lines in 256-bit vectors. Every lane does
+// the plain form's float operations in its order (no fused multiply-add; the same square roots and divisions; both
+// sides of each branch worked out and the plain form's side taken by mask), so the velocities are the plain form's
+// to the bit.
+public sealed partial class AvoidanceSolver
+{
+    /// <summary>Lanes of a vector, and the padding that lets the last agents be read eight at a time.</summary>
+    private const int VectorPad = 8;
+
+    private void ComputeVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> obstacleLines,
+        ref float lines, ref float projected, Span<int> visited)
+    {
+        if (MovesWithoutLines(i)) return;
+        float maxSpeed = _maxSpeed[i];
+        var pref = new Vector2(_prefX[i], _prefZ[i]);
+
+        var pos = new Vector2(_px[i], _pz[i]);
+        float radius = _radius[i];
+        int obstacleCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, obstacleLines,
+            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity), plain: false);
+        for (int k = 0; k < obstacleCount; k++)
+        {
+            var line = obstacleLines[k];
+            Cell(ref lines, 0, k) = line.Point.X;
+            Cell(ref lines, PyRow, k) = line.Point.Y;
+            Cell(ref lines, DxRow, k) = line.Direction.X;
+            Cell(ref lines, DyRow, k) = line.Direction.Y;
+        }
+        int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited, plain: false);
+        NeighbourLines(i, pos, new Vector2(_vx[i], _vz[i]), radius, 1f / MathF.Max(_timeHorizon[i], Epsilon), 1f / _timeStep,
+            neighbors, neighborDistSq, found, ref lines, obstacleCount);
+        int lineCount = obstacleCount + found;
+
+        var result = Vector2.Zero;
+        int fail = Program2(ref lines, lineCount, maxSpeed, pref, false, ref result);
+        if (fail < lineCount) Program3(ref lines, lineCount, obstacleCount, fail, maxSpeed, ref result, ref projected);
+        if (!float.IsFinite(result.X) || !float.IsFinite(result.Y)) result = Vector2.Zero;
+        _nvx[i] = result.X;
+        _nvz[i] = result.Y;
+    }
+
+    /// <summary>As <see cref="PlainScan"/>: the in-range agents of the packed stretch [from, to) ranked in, in scan
+    /// order, eight tested at a time.</summary>
+    private void ScanNeighbors(int self, Vector2 pos, float reach, int from, int to, Span<int> neighbors, Span<float> distSq, ref int found)
+    {
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(_scanX);
+        ref float zs = ref MemoryMarshal.GetArrayDataReference(_scanZ);
+        ref float rs = ref MemoryMarshal.GetArrayDataReference(_scanRadius);
+        ref int ids = ref MemoryMarshal.GetArrayDataReference(_scanIndex);
+        // Reads stay inside the arrays: a stretch ends at most at the agent count, and the arrays are VectorPad longer.
+        if ((uint)to > (uint)(_scanX.Length - VectorPad)) throw new IndexOutOfRangeException();
+        var x = Vector256.Create(pos.X);
+        var z = Vector256.Create(pos.Y);
+        var vreach = Vector256.Create(reach);
+        var vself = Vector256.Create(self);
+        Span<float> d2s = stackalloc float[VectorPad];
+        for (int s = from; s < to; s += VectorPad)
+        {
+            var ex = Vector256.LoadUnsafe(ref xs, (nuint)s) - x;
+            var ey = Vector256.LoadUnsafe(ref zs, (nuint)s) - z;
+            var d2 = ex * ex + ey * ey;
+            var range = vreach + Vector256.LoadUnsafe(ref rs, (nuint)s);
+            var outside = Vector256.GreaterThanOrEqual(d2, range * range) | Vector256.Equals(Vector256.LoadUnsafe(ref ids, (nuint)s), vself).AsSingle();
+            uint inRange = ~outside.ExtractMostSignificantBits() & LaneMask(to - s);
+            if (inRange == 0) continue;
+            d2.CopyTo(d2s);
+            do
+            {
+                int lane = BitOperations.TrailingZeroCount(inRange);
+                inRange &= inRange - 1;
+                Rank(s + lane, d2s[lane], neighbors, distSq, ref found);
+            } while (inRange != 0);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint LaneMask(int lanes) => lanes >= VectorPad ? 0xFFu : (1u << lanes) - 1u;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Negate(Vector256<float> v) => v ^ Vector256.Create(-0f);
+
+    /// <summary>The half-planes of the <paramref name="found"/> ranked neighbours, in their order, as the plain form
+    /// builds them, into the rows of <paramref name="lines"/> from <paramref name="first"/> on (whole blocks of eight
+    /// are written: the rows have room for them).</summary>
+    private void NeighbourLines(int self, Vector2 pos, Vector2 vel, float radius, float invTimeHorizon, float invTimeStep,
+        ReadOnlySpan<int> neighbors, ReadOnlySpan<float> neighborDistSq, int found, ref float lines, int first)
+    {
+        var posX = Vector256.Create(pos.X);
+        var posY = Vector256.Create(pos.Y);
+        var velX = Vector256.Create(vel.X);
+        var velY = Vector256.Create(vel.Y);
+        var vradius = Vector256.Create(radius);
+        var invHorizon = Vector256.Create(invTimeHorizon);
+        var invStep = Vector256.Create(invTimeStep);
+        var epsilon = Vector256.Create(Epsilon);
+        var zero = Vector256<float>.Zero;
+        var one = Vector256.Create(1f);
+        var vself = Vector256.Create(self);
+        var packed = _packed;
+        for (int k = 0; k < found; k += VectorPad)
+        {
+            // Eight neighbours' rows, turned into one vector per field. Lanes past the count read whichever agent
+            // the buffer names there (every entry is a valid index) and their lines are never read.
+            var block = neighbors.Slice(k, VectorPad);
+            Transpose(
+                Row(packed, block[0]), Row(packed, block[1]), Row(packed, block[2]), Row(packed, block[3]),
+                Row(packed, block[4]), Row(packed, block[5]), Row(packed, block[6]), Row(packed, block[7]),
+                out var otherX, out var otherY, out var otherVX, out var otherVY, out var otherRadius, out var share, out var otherIndex);
+            var distSq = Vector256.Create(neighborDistSq.Slice(k, VectorPad));
+
+            var relPosX = otherX - posX;
+            var relPosY = otherY - posY;
+            var relVelX = velX - otherVX;
+            var relVelY = velY - otherVY;
+            var combined = vradius + otherRadius;
+            var combinedSq = combined * combined;
+
+            // Apart: the cut-off circle or the nearer leg of the cone.
+            var wX = relVelX - invHorizon * relPosX;
+            var wY = relVelY - invHorizon * relPosY;
+            var wLengthSq = wX * wX + wY * wY;
+            var dot1 = wX * relPosX + wY * relPosY;
+            var onCircle = Vector256.LessThan(dot1, zero) & Vector256.GreaterThan(dot1 * dot1, combinedSq * wLengthSq);
+            var wLength = Vector256.Sqrt(wLengthSq);
+            var unitX = wX / wLength;
+            var unitY = wY / wLength;
+            var circleDirX = unitY;
+            var circleDirY = Negate(unitX);
+            var circleScale = combined * invHorizon - wLength;
+            var circleUX = circleScale * unitX;
+            var circleUY = circleScale * unitY;
+
+            var leg = Vector256.Sqrt(distSq - combinedSq);
+            var leftLeg = Vector256.GreaterThan(relPosX * wY - relPosY * wX, zero);
+            var leftX = (relPosX * leg - relPosY * combined) / distSq;
+            var leftY = (relPosX * combined + relPosY * leg) / distSq;
+            var rightX = Negate(relPosX * leg + relPosY * combined) / distSq;
+            var rightY = Negate(Negate(relPosX) * combined + relPosY * leg) / distSq;
+            var legDirX = Vector256.ConditionalSelect(leftLeg, leftX, rightX);
+            var legDirY = Vector256.ConditionalSelect(leftLeg, leftY, rightY);
+            // Vector2.Dot adds its two products to a zero, which turns -0 into +0: so does this.
+            var dot2 = relVelX * legDirX + relVelY * legDirY + zero;
+            var legUX = dot2 * legDirX - relVelX;
+            var legUY = dot2 * legDirY - relVelY;
+
+            // Overlapping: leave the overlap within one time step; the same spot and velocity part by the pair's order.
+            var oX = relVelX - invStep * relPosX;
+            var oY = relVelY - invStep * relPosY;
+            var oLength = Vector256.Sqrt(oX * oX + oY * oY);
+            var same = Vector256.LessThan(oLength, epsilon);
+            oX = Vector256.ConditionalSelect(same, Vector256.ConditionalSelect(Vector256.LessThan(vself, otherIndex).AsSingle(), one, Negate(one)), oX);
+            oY = Vector256.ConditionalSelect(same, zero, oY);
+            oLength = Vector256.ConditionalSelect(same, one, oLength);
+            var oUnitX = oX / oLength;
+            var oUnitY = oY / oLength;
+            var overlapScale = combined * invStep - oLength;
+
+            var apart = Vector256.GreaterThan(distSq, combinedSq);
+            var dirX = Vector256.ConditionalSelect(apart, Vector256.ConditionalSelect(onCircle, circleDirX, legDirX), oUnitY);
+            var dirY = Vector256.ConditionalSelect(apart, Vector256.ConditionalSelect(onCircle, circleDirY, legDirY), Negate(oUnitX));
+            var uX = Vector256.ConditionalSelect(apart, Vector256.ConditionalSelect(onCircle, circleUX, legUX), overlapScale * oUnitX);
+            var uY = Vector256.ConditionalSelect(apart, Vector256.ConditionalSelect(onCircle, circleUY, legUY), overlapScale * oUnitY);
+            Put(velX + share * uX, ref lines, 0, first + k);
+            Put(velY + share * uY, ref lines, PyRow, first + k);
+            Put(dirX, ref lines, DxRow, first + k);
+            Put(dirY, ref lines, DyRow, first + k);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Row(Neighbour[] packed, int s) =>
+        Vector256.LoadUnsafe(ref Unsafe.As<Neighbour, float>(ref packed[s]));
+
+    // Rows (x, y, vx, vy, radius, share, index, -) of eight agents into one vector per field.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Transpose(Vector256<float> r0, Vector256<float> r1, Vector256<float> r2, Vector256<float> r3,
+        Vector256<float> r4, Vector256<float> r5, Vector256<float> r6, Vector256<float> r7,
+        out Vector256<float> x, out Vector256<float> y, out Vector256<float> vx, out Vector256<float> vy,
+        out Vector256<float> radius, out Vector256<float> share, out Vector256<int> index)
+    {
+        var t0 = Avx.UnpackLow(r0, r1);
+        var t1 = Avx.UnpackHigh(r0, r1);
+        var t2 = Avx.UnpackLow(r2, r3);
+        var t3 = Avx.UnpackHigh(r2, r3);
+        var t4 = Avx.UnpackLow(r4, r5);
+        var t5 = Avx.UnpackHigh(r4, r5);
+        var t6 = Avx.UnpackLow(r6, r7);
+        var t7 = Avx.UnpackHigh(r6, r7);
+        var u0 = Avx.Shuffle(t0, t2, 0x44);
+        var u1 = Avx.Shuffle(t0, t2, 0xEE);
+        var u2 = Avx.Shuffle(t1, t3, 0x44);
+        var u3 = Avx.Shuffle(t1, t3, 0xEE);
+        var u4 = Avx.Shuffle(t4, t6, 0x44);
+        var u5 = Avx.Shuffle(t4, t6, 0xEE);
+        var u6 = Avx.Shuffle(t5, t7, 0x44);
+        var u7 = Avx.Shuffle(t5, t7, 0xEE);
+        x = Avx.Permute2x128(u0, u4, 0x20);
+        radius = Avx.Permute2x128(u0, u4, 0x31);
+        y = Avx.Permute2x128(u1, u5, 0x20);
+        share = Avx.Permute2x128(u1, u5, 0x31);
+        vx = Avx.Permute2x128(u2, u6, 0x20);
+        index = Avx.Permute2x128(u2, u6, 0x31).AsInt32();
+        vy = Avx.Permute2x128(u3, u7, 0x20);
+    }
+}
