@@ -66,6 +66,7 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
+        GameObject.NoteLookupChange();
         if (_parent is not null)
         {
             int i = _parent.ChildrenList.IndexOf(old);
@@ -114,6 +115,22 @@ public class Transform : Component
     {
         get { SettlePose(); return _localPosition; }
         set { SettlePose(); _localPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>The local pose as it stands, without settling a pose a figure still owes this transform: false, and
+    /// nothing read, while one is owed. It only reads, so a pass on worker threads may call it while nothing moves the
+    /// transform.</summary>
+    public bool TryPeekLocalPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (PoseOwedBy is not null)
+        {
+            position = default;
+            rotation = default;
+            return false;
+        }
+        position = _localPosition;
+        rotation = _localRotation;
+        return true;
     }
 
     public Quaternion LocalRotation
@@ -308,6 +325,7 @@ public class Transform : Component
         else SceneManager.RemoveRoot(GameObject);
 
         _parent = parent;
+        GameObject.NoteLookupChange();
         if (parent is not null) AddToParent(parent);
         else SceneManager.AddRoot(GameObject, oldScene is { IsLoaded: true } ? oldScene : SceneManager.ActiveSceneOrNull);
 
@@ -345,6 +363,7 @@ public class Transform : Component
     internal void SetParentInternal(Transform parent, bool _)
     {
         _parent = parent;
+        GameObject.NoteLookupChange();
         AddToParent(parent);
         MarkDirty();
     }
@@ -366,6 +385,7 @@ public class Transform : Component
         if (_parent is not null) RemoveFromParent();
         else SceneManager.RemoveRoot(GameObject);
         _parent = null;
+        GameObject.NoteLookupChange();
     }
 
     public int GetSiblingIndex() => _parent is null ? SceneManager.RootIndex(GameObject) : _parent.ChildrenList.IndexOf(this);
