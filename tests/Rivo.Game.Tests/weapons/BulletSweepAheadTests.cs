@@ -151,15 +151,4 @@ public class BulletSweepAheadTests : BulletTest
 
     // Recorded without sweeps made ahead.
     private const ulong ExpectedPlay = 10437726654357452301UL;
-
-    private static ulong Fingerprint(string text)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (char c in text)
-        {
-            h ^= c;
-            h *= 1099511628211UL;
-        }
-        return h;
-    }
 }
