@@ -157,6 +157,15 @@ public class Transform : Component
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
     }
 
+    /// <summary>The world position and rotation as last worked out, without working them out: false when they are out of
+    /// date or a clip player still owes the pose. It only reads, so job workers may ask while nothing moves.</summary>
+    public bool TryPeekWorld(out Vector3 position, out Quaternion rotation)
+    {
+        position = _localToWorld.Translation;
+        rotation = _worldRotation;
+        return !_worldDirty && PoseOwedBy is null;
+    }
+
     public Quaternion Rotation
     {
         get { EnsureWorld(); return _worldRotation; }

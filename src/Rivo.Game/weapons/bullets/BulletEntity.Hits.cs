@@ -51,10 +51,12 @@ public partial class BulletEntity
             return false;
         }
         var notCarrier = new NotOnCarrier(b);
-        bool found = shape == HitShape.Box
-            ? s_sweepGrid.BoxCastNearest(centre, b.Data.hitSize * scale * 0.5f, dir, _raycastHits, rotation, length, layers,
-                QueryTriggerInteraction.Ignore, ref notCarrier, out hit)
-            : s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
+        bool found;
+        if (shape == HitShape.Box)
+            found = s_sweepGrid.BoxCastNearest(centre, b.Data.hitSize * scale * 0.5f, dir, _raycastHits, rotation, length, layers,
+                QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
+        else if (s_walkAt < 0 || !TakeSweepAhead(b, centre, scale, dir, length, layers, out found, out hit))
+            found = s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
         // A guess at the next sweep's hit, for the walk's look-ahead fetches; a sweep that hits nothing lets go of it.
         if (found) b.RememberHit(hit.Collider!);
         else b.ForgetHitHint();
@@ -87,6 +89,14 @@ public partial class BulletEntity
         private bool _known;
 
         public NotOnCarrier(BulletEntity bullet) => _bullet = bullet;
+
+        // An instanced bullet's, its holder's transform known already (a bullet of its own is never looked up here).
+        public NotOnCarrier(Transform holder)
+        {
+            _bullet = null!;
+            _holder = holder;
+            _known = true;
+        }
 
         public bool Accepts(Collider c)
         {
