@@ -8,6 +8,10 @@ public abstract class Component : EngineObject
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The object the component is attached to, or null before it is (for code that must never throw, such
+    /// as a look-ahead of a walk).</summary>
+    public GameObject? AttachedObject => _gameObject;
+
     public override string Name
     {
         get => _gameObject?.Name ?? string.Empty;

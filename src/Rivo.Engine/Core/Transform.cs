@@ -66,6 +66,7 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
+        GameObject.NoteLookupChange();
         if (_parent is not null)
         {
             int i = _parent.ChildrenList.IndexOf(old);
@@ -116,6 +117,22 @@ public class Transform : Component
         set { SettlePose(); _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>The local pose as it stands, without settling a pose a figure still owes this transform: false, and
+    /// nothing read, while one is owed. It only reads, so a pass on worker threads may call it while nothing moves the
+    /// transform.</summary>
+    public bool TryPeekLocalPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (PoseOwedBy is not null)
+        {
+            position = default;
+            rotation = default;
+            return false;
+        }
+        position = _localPosition;
+        rotation = _localRotation;
+        return true;
+    }
+
     public Quaternion LocalRotation
     {
         get { SettlePose(); return _localRotation; }
@@ -138,6 +155,15 @@ public class Transform : Component
     {
         get { EnsureWorld(); return _localToWorld.Translation; }
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
+    }
+
+    /// <summary>The world position and rotation as last worked out, without working them out: false when they are out of
+    /// date or a clip player still owes the pose. It only reads, so job workers may ask while nothing moves.</summary>
+    public bool TryPeekWorld(out Vector3 position, out Quaternion rotation)
+    {
+        position = _localToWorld.Translation;
+        rotation = _worldRotation;
+        return !_worldDirty && PoseOwedBy is null;
     }
 
     public Quaternion Rotation
@@ -299,6 +325,7 @@ public class Transform : Component
         else SceneManager.RemoveRoot(GameObject);
 
         _parent = parent;
+        GameObject.NoteLookupChange();
         if (parent is not null) AddToParent(parent);
         else SceneManager.AddRoot(GameObject, oldScene is { IsLoaded: true } ? oldScene : SceneManager.ActiveSceneOrNull);
 
@@ -336,6 +363,7 @@ public class Transform : Component
     internal void SetParentInternal(Transform parent, bool _)
     {
         _parent = parent;
+        GameObject.NoteLookupChange();
         AddToParent(parent);
         MarkDirty();
     }
@@ -357,6 +385,7 @@ public class Transform : Component
         if (_parent is not null) RemoveFromParent();
         else SceneManager.RemoveRoot(GameObject);
         _parent = null;
+        GameObject.NoteLookupChange();
     }
 
     public int GetSiblingIndex() => _parent is null ? SceneManager.RootIndex(GameObject) : _parent.ChildrenList.IndexOf(this);

@@ -39,11 +39,15 @@ public partial class Agent
     public Dictionary<int, Material[]>? rendersMats, rendersStealthMats;
 
     private readonly float[] _propertyBlockValues = { 0f, 0f, 1f, 1f };
+    // The Highlight entry, kept on the actor itself: the hit flash compares it on every frame of a flash, and the
+    // array is one more object to wait for.
+    private float _highlight;
     private Action? _onClipEnd;
     private Action<string>? _onVertexEnd;
 
     /// <summary>The last value this actor wrote for a material property (dissolve and alpha start at 1).</summary>
-    public float GetPropertyBlockValue(PropertyBlockUpdateType type) => _propertyBlockValues[(int)type];
+    public float GetPropertyBlockValue(PropertyBlockUpdateType type) =>
+        type == PropertyBlockUpdateType.Highlight ? _highlight : _propertyBlockValues[(int)type];
 
     // ------------------------------------------------------------------ animation
 
@@ -174,9 +178,10 @@ public partial class Agent
     {
         if (updateType == PropertyBlockUpdateType.CacheReset)
         {
-            _propertyBlockValues[(int)PropertyBlockUpdateType.Highlight] = 0f;
+            _highlight = 0f;
             _propertyBlockValues[(int)PropertyBlockUpdateType.Dissolve] = 1f;
         }
+        else if (updateType == PropertyBlockUpdateType.Highlight) _highlight = value;
         else _propertyBlockValues[(int)updateType] = value;
         var infos = rendererInfos;
         if (infos is null) return;

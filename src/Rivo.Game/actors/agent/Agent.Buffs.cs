@@ -12,6 +12,10 @@ public partial class Agent
     /// actor's update does not reach it (a wait on memory for each of a crowd).</summary>
     internal bool BuffsAtRest;
 
+    // The bullet-buff table holds a kind (kept on the actor: the frame tests it for every actor, and the table is one
+    // more object to wait for). Kinds stay once added; only the clean-up empties the table.
+    private bool _hasBulletBuffs;
+
     /// <summary>Least battle time between two damage-over-time hurts of the bullet buffs.</summary>
     public const float DotTickInterval = 0.3f;
 
@@ -26,7 +30,11 @@ public partial class Agent
         if (IsBoss && kind == BulletBuffType.Freeze) return;
         if (World is { IsWorldBossBattle: true } && kind is BulletBuffType.Speed or BulletBuffType.Freeze) return;
 
-        if (!buffDict.TryGetValue(kind, out var list)) buffDict[kind] = list = new List<BulletBuffData>();
+        if (!buffDict.TryGetValue(kind, out var list))
+        {
+            buffDict[kind] = list = new List<BulletBuffData>();
+            _hasBulletBuffs = true;
+        }
         float effective = Remaining(buffData);
         for (int i = 0; i < list.Count; i++)
         {
@@ -158,6 +166,7 @@ public partial class Agent
         foreach (var list in buffDict.Values)
             foreach (var entry in list) DestroyBuff(entry);
         buffDict.Clear();
+        _hasBulletBuffs = false;
         ClearEventTriggers();
         ClearRadiusChecks();
         ActorBuffManager?.OnDestroy();

@@ -24,9 +24,12 @@ public partial class Agent
     }
 
     /// <summary>Once per frame: a temporary actor past its life span dies, or vanishes without dying.</summary>
+    /// <summary>A living actor with a life span past its end: <see cref="UpdateLife"/> kills or destroys it.</summary>
+    internal bool LifeRunsOut => IsAliving && Life > 0f && GameWorld.GameTime - startTime > Life;
+
     public void UpdateLife()
     {
-        if (!IsAliving || Life <= 0f || GameWorld.GameTime - startTime <= Life) return;
+        if (!LifeRunsOut) return;
         if (UseDieOnLifeExpire || (Info?.DoDieOnForceDestroy ?? false)) ForceDead();
         else ForceDestroy();
     }

@@ -25,13 +25,13 @@ public partial class Agent
             // Written when the flash starts or ends, not again on every frame of it: a crowd under fire is lit
             // most of the time, and rewriting every renderer's block each frame cost more than the rest of its update.
             float lit = DangerDuration > 0f ? 1f : 0f;
-            if (GetPropertyBlockValue(PropertyBlockUpdateType.Highlight) != lit)
+            if (_highlight != lit)
                 ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Highlight, lit);
             if (DangerDuration <= 0f) ReturnEffect(ref dangerFX);
             else if (dangerFX is null && DangerEffect is not null) dangerFX = SpawnAttachedEffect(DangerEffect, BodyPosition);
         }
 
-        if (buffDict.Count > 0) DoUpdateBuff();
+        if (_hasBulletBuffs) DoUpdateBuff();
 
         bool moving = IsMoving;
         if (moving != lastFrameIsMoving)

@@ -158,6 +158,7 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     /// <summary>Defense mode: a gathering tool is in use.</summary>
     public bool IsUseTool;
     public readonly List<IShield> shields = new();
+    /// <summary>Bullet buffs by kind; written through <see cref="OnBuff"/> and <see cref="CleanBuffs"/> only.</summary>
     public readonly Dictionary<BulletBuffType, List<BulletBuffData>> buffDict = new();
 
     // ------------------------------------------------------------------ animation and effects

@@ -277,11 +277,20 @@ public sealed partial class AgentManager : Behaviour
         float playerSpeed = player.Speed;
         float dt = GameHelper.deltaTime;
         bool hopeless = GameMenu.Instance is { } menu && menu && menu.CurrentMapCategory == MapCategory.Hopeless;
+        bool ahead = PlanAhead(player, playerFeet, playerRadius, dt, hopeless);
 
         var it = dictAgents.GetStructEnumerator();
         while (it.MoveNext())
         {
+            int slot = it.CurrentKey;
+            LookAhead(slot);
             var agent = it.Current;
+            if (ahead && _ahead[slot].Planned)
+            {
+                TakeStep(agent, ref _ahead[slot], playerFeet, dt);
+                ahead = !AfterMoveReachesFar(agent, dt);
+                continue;
+            }
             if (agent is null || !agent || agent.IsDestroyed || agent.IsSceneSkillCarrier) continue;
             if (ReferenceEquals(agent, player))
             {
@@ -303,7 +312,7 @@ public sealed partial class AgentManager : Behaviour
             if (rvo is null || !agent.IsAliving || restricted || speed == 0f)
             {
                 if (!restricted) movementAgents.Add(agent);
-                AfterMove(agent, dt);
+                if (AfterMoveReachesFar(agent, dt)) ahead = false;
                 continue;
             }
             var feet = agent.FeetPosition;
@@ -316,6 +325,7 @@ public sealed partial class AgentManager : Behaviour
                     if (d.Length() <= agent.BodyRadius)
                     {
                         agent.ForceDestroy();
+                        ahead = false;
                         continue;
                     }
                     lanes.SetMaxSpeed(rvo, speed);
@@ -328,7 +338,7 @@ public sealed partial class AgentManager : Behaviour
                     lanes.SetMaxSpeed(rvo, 0f);
                 }
                 movementAgents.Add(agent);
-                AfterMove(agent, dt);
+                if (AfterMoveReachesFar(agent, dt)) ahead = false;
                 continue;
             }
 
@@ -374,7 +384,7 @@ public sealed partial class AgentManager : Behaviour
 
             if (agent.IsFriend) MoveCompanion(agent, rvo, in lanes, feet, speed, playerSpeed, dt);
             else MoveEnemy(agent, rvo, feet, speed, stop, playerForward, dt);
-            AfterMove(agent, dt);
+            if (AfterMoveReachesFar(agent, dt)) ahead = false;
         }
         if (movementAgents.Count > 0) PhysicsStep(dt);
     }
@@ -420,7 +430,7 @@ public sealed partial class AgentManager : Behaviour
                 lanes.SetPrefVelocity(rvo, agent.PushForce);
                 movementAgents.Add(agent);
             }
-            else lanes.SetPrefVelocity(rvo, d / distance * speed);
+            else lanes.SetPrefVelocity(rvo, Chase(d, distance, speed));
         }
         else lanes.SetPrefVelocity(rvo, Vector3.Zero);
         lanes.SetMaxSpeed(rvo, speed);
@@ -437,7 +447,7 @@ public sealed partial class AgentManager : Behaviour
         else
         {
             var agentPos = lanes.Position(rvo);
-            var moved = Vec3.MoveTowards(current, agentPos, dt * 15f);
+            var moved = Follow(current, agentPos, dt);
             if (moved.IsNaN())
             {
                 Log.Error("MoveTowards NaN: " + current + " -> " + agentPos + " (" + agent.Name + ")");
@@ -446,7 +456,7 @@ public sealed partial class AgentManager : Behaviour
             else next = moved;
         }
         var rotation = root ? t.LocalRotation : t.Rotation;
-        var turned = d.LengthSquared() > 0.01f ? TurnTowards(rotation, d / distance, agent.TurnSpeed * dt) : rotation;
+        var turned = Face(rotation, d, distance, agent.TurnSpeed, dt);
         if (root)
         {
             // One change notice for both (the actor is a scene root, as pooled actors are).
@@ -458,6 +468,15 @@ public sealed partial class AgentManager : Behaviour
             if (turned != rotation) t.Rotation = turned;
         }
     }
+
+    // The enemy step's arithmetic, shared by the walk and the pass that works it out ahead on the workers, so both
+    // give the same bits.
+    private static Vector3 Chase(Vector3 d, float distance, float speed) => d / distance * speed;
+
+    private static Vector3 Follow(Vector3 current, Vector3 solved, float dt) => Vec3.MoveTowards(current, solved, dt * 15f);
+
+    private static Quaternion Face(Quaternion rotation, Vector3 d, float distance, float turnSpeed, float dt) =>
+        d.LengthSquared() > 0.01f ? TurnTowards(rotation, d / distance, turnSpeed * dt) : rotation;
 
     /// <summary>An upright rotation turned about the up axis toward a flat direction by at most <paramref name="maxDegrees"/>
     /// (the turn toward the look rotation, done on the yaw alone); an aligned rotation is returned unchanged.</summary>

@@ -33,6 +33,20 @@ public sealed partial class AvoidanceSolver
         // The slot of a handle still in this solver, or -1 (removed, or the plain form is asked for).
         private int Slot(AvoidanceAgent a) => _solver is not null && ReferenceEquals(a.Solver, _solver) ? a.Index : -1;
 
+        /// <summary>The slot the handle's inputs and results lie in, for the slot forms below; -1 for a handle removed
+        /// from this solver, and always in the plain form (which has no slots).</summary>
+        public int SlotOf(AvoidanceAgent a) => Slot(a);
+
+        public Vector3 PositionAt(int slot) => new(_px[slot], _py[slot], _pz[slot]);
+
+        /// <summary>The desired-velocity pass's two inputs of an agent at once, by slot (from <see cref="SlotOf"/>).</summary>
+        public void SetPrefVelocityAndMaxSpeedAt(int slot, Vector3 prefVelocity, float maxSpeed)
+        {
+            _prefX[slot] = prefVelocity.X;
+            _prefZ[slot] = prefVelocity.Z;
+            _maxSpeed[slot] = maxSpeed;
+        }
+
         public Vector3 Position(AvoidanceAgent a) =>
             Slot(a) is var i && i >= 0 ? new Vector3(_px[i], _py[i], _pz[i]) : _solver is null ? a.position : Vector3.Zero;
 
