@@ -250,6 +250,27 @@ public class Transform : Component
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref _localScale));
     }
 
+    /// <summary>
+    /// Asks the processor to start fetching what a move of this transform tells: its first collider and its listener.
+    /// A walk that moves many transforms one after the other calls it a few transforms ahead. Only a hint, as
+    /// <see cref="PrefetchPose"/>.
+    /// </summary>
+    public unsafe void PrefetchMoveNotices()
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        FetchObject(PoseColliders);
+        FetchObject(WorldPoseChanged);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void FetchObject(object? o)
+    {
+        if (o is null) return;
+        byte* p = *(byte**)Unsafe.AsPointer(ref o);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
+    }
+
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SetNormalizedLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)

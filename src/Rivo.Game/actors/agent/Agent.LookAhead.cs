@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Rivo.Game;
@@ -23,6 +24,9 @@ public partial class Agent
         Sse.Prefetch0(Unsafe.AsPointer(ref a.Target));
         Sse.Prefetch0(Unsafe.AsPointer(ref a.PushForce));
         Sse.Prefetch0(Unsafe.AsPointer(ref a.IsSceneSkillCarrier));
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.AsRef(in a.weapons)));
+        Sse.Prefetch0(Unsafe.AsPointer(ref a._info));
+        Sse.Prefetch0(Unsafe.AsPointer(ref a.fireWeaponIdx));
     }
 
     /// <summary>Fetches the objects the actor's fields point at (second stage: the fields should be at hand).</summary>
@@ -48,6 +52,39 @@ public partial class Agent
         Fetch(MoveAgent?.RVO2Agent, 64);
         Fetch(ActorBuffManager?.cachedBuffValues, 64);
         Fetch(AttachedObject?.Transform, 128);
+    }
+
+    /// <summary>Second stage for an actor whose step was worked out ahead: what writing the step and the after-move
+    /// step read (its weapons, its unit row) and what its transform's move tells.</summary>
+    internal void FetchStepParts(Transform? transform)
+    {
+        if (!Sse.IsSupported) return;
+        Fetch(weapons, 64);
+        Fetch(_info, 64);
+        transform?.PrefetchMoveNotices();
+    }
+
+    /// <summary>Third stage of the same: the weapons list's array.</summary>
+    internal unsafe void FetchStepLeaves()
+    {
+        if (!Sse.IsSupported) return;
+        var list = CollectionsMarshal.AsSpan(weapons);
+        if (list.Length > 0) Sse.Prefetch0(Unsafe.AsPointer(ref list[0]));
+    }
+
+    /// <summary>Last stage: the weapon the after-move step looks at.</summary>
+    internal void FetchStepWeapon()
+    {
+        if (!Sse.IsSupported) return;
+        var list = CollectionsMarshal.AsSpan(weapons);
+        if ((uint)fireWeaponIdx < (uint)list.Length) Fetch(list[fireWeaponIdx], 128);
+    }
+
+    /// <summary>Fetches the first <paramref name="bytes"/> of an object toward the cache (nothing for none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void FetchObject(object? o, int bytes)
+    {
+        if (Sse.IsSupported) Fetch(o, bytes);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
