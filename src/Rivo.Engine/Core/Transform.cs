@@ -255,20 +255,10 @@ public class Transform : Component
     /// A walk that moves many transforms one after the other calls it a few transforms ahead. Only a hint, as
     /// <see cref="PrefetchPose"/>.
     /// </summary>
-    public unsafe void PrefetchMoveNotices()
+    public void PrefetchMoveNotices()
     {
-        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
-        FetchObject(PoseColliders);
-        FetchObject(WorldPoseChanged);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void FetchObject(object? o)
-    {
-        if (o is null) return;
-        byte* p = *(byte**)Unsafe.AsPointer(ref o);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
+        CacheHints.Fetch(PoseColliders, 2);
+        CacheHints.Fetch(WorldPoseChanged, 2);
     }
 
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>

@@ -29,7 +29,7 @@ public sealed partial class AgentManager
         var steps = _ahead;
         int s = slot + FetchFieldsAhead;
         Agent.FetchFields(dictAgents.At(s));
-        if (s < steps.Length && steps[s].Planned) Agent.FetchObject(steps[s].Transform, 128);
+        if (s < steps.Length && steps[s].Planned) CacheHints.Fetch(steps[s].Transform, 2);
         s = slot + FetchPartsAhead;
         if (s < steps.Length && steps[s].Planned) dictAgents.At(s)?.FetchStepParts(steps[s].Transform);
         else dictAgents.At(s)?.FetchParts();
