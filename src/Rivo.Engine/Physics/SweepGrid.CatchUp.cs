@@ -29,6 +29,7 @@ public sealed partial class SweepGrid
     // copy half updated: the filling that follows reads everything anew.
     private bool Absorb(bool useJobs)
     {
+        FinishReaders();
         PhysicsWorld.Sync();
         var changed = PhysicsWorld.Changed;
         int n = changed.Length;
@@ -66,7 +67,6 @@ public sealed partial class SweepGrid
                 int cell = 2 * (z * _nx + x);
                 int at = _cellSpan[cell] + _cellSpan[cell + 1];
                 if (at == _cellSpan[cell + 2]) return false;
-                _cellEntries[at] = e;
                 PutLanes(cell, _cellSpan[cell + 1]++, e);
             }
         }
@@ -98,10 +98,11 @@ public sealed partial class SweepGrid
         if (ox0 < 0) return Lost;
         ox1 = CellX(en.Max.X);
         oz1 = CellZ(en.Max.Z);
+        var was = en;
         FlatCopy(c, ref en, ref _rounds[e]);
         if (!Span(e, out int x0, out int x1, out int z0, out int z1)) return Lost;
         if (x0 != ox0 || x1 != ox1 || z0 != oz0 || z1 != oz1) return Moved;
-        RelaneKept(e, x0, x1, z0, z1);
+        RelaneKept(e, was, x0, x1, z0, z1);
         return Kept;
     }
 }

@@ -13,9 +13,12 @@ namespace Rivo.Engine;
 // run in the same order as a walk one by one makes them.
 public sealed partial class SweepGrid
 {
-    // A cell with room for n entries, starting at slot s, holds its runs of n from LaneRuns * s on: MinX, MinY, MinZ, MaxX,
-    // MaxY, MaxZ, the first column (as int bits), then the first row and the filter bits (row << TagShift | layer | trigger).
-    private const int LaneRuns = 8, RunX0 = 6, RunTag = 7, TagShift = 6, TagBits = (1 << TagShift) - 1;
+    // A cell with room for n entries, starting at slot s, holds its runs of n from LaneRuns * s on: MinX, MinZ, MaxX, MaxZ,
+    // the entries' indices (int bits), MinY, MaxY, the first column (int bits), then the first row and the filter bits
+    // (row << TagShift | layer | trigger); slots past the cell's count are free. What a walking crowd changes every frame
+    // (the box across the ground) lies together with the indices a catch-up looks its slot up in.
+    private const int LaneRuns = 9, RunMinX = 0, RunMinZ = 1, RunMaxX = 2, RunMaxZ = 3, RunEntry = 4, RunMinY = 5, RunMaxY = 6, RunX0 = 7, RunTag = 8;
+    private const int TagShift = 6, TagBits = (1 << TagShift) - 1;
 
     // The runs, with eight numbers past the last cell's: a cell's last eight candidates are read as one vector.
     private float[] _lanes = new float[LaneRuns * 256 + Vector256<float>.Count];
@@ -33,47 +36,87 @@ public sealed partial class SweepGrid
         if (_lanes.Length < need) _lanes = new float[Math.Max(need, 2 * _lanes.Length)];
     }
 
-    // Slot i of cell (its index into _cellSpan, 2 * (z * nx + x)) now holds entry e: its numbers copied into the runs.
+    // Where the runs of cell (its index into _cellSpan, 2 * (z * nx + x)) start in _lanes, and how long each is.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Runs(int cell, out int room)
+    {
+        int start = _cellSpan[cell];
+        room = _cellSpan[cell + 2] - start;
+        return LaneRuns * start;
+    }
+
+    // The slot among the first count of cell holding entry e, or -1.
+    private int SlotOf(int cell, int e, int count)
+    {
+        int at = Runs(cell, out int room) + RunEntry * room;
+        for (int k = 0; k < count; k++)
+            if (BitConverter.SingleToInt32Bits(_lanes[at + k]) == e) return k;
+        return -1;
+    }
+
+    // Slot i of cell now holds entry e: its numbers copied into the runs.
     private void PutLanes(int cell, int i, int e)
     {
-        int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start, at = LaneRuns * start + i;
+        int at = Runs(cell, out int room) + i;
         ref readonly var en = ref _entries[e];
         var lanes = _lanes;
-        lanes[at] = en.Min.X;
-        lanes[at + room] = en.Min.Y;
-        lanes[at + 2 * room] = en.Min.Z;
-        lanes[at + 3 * room] = en.Max.X;
-        lanes[at + 4 * room] = en.Max.Y;
-        lanes[at + 5 * room] = en.Max.Z;
+        lanes[at + RunMinX * room] = en.Min.X;
+        lanes[at + RunMinY * room] = en.Min.Y;
+        lanes[at + RunMinZ * room] = en.Min.Z;
+        lanes[at + RunMaxX * room] = en.Max.X;
+        lanes[at + RunMaxY * room] = en.Max.Y;
+        lanes[at + RunMaxZ * room] = en.Max.Z;
         lanes[at + RunX0 * room] = BitConverter.Int32BitsToSingle(en.X0);
-        lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(en.Z0 << TagShift | (en.Flags & TagBits));
+        lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(Tag(en));
+        lanes[at + RunEntry * room] = BitConverter.Int32BitsToSingle(e);
     }
+
+    private static int Tag(in Entry en) => en.Z0 << TagShift | (en.Flags & TagBits);
 
     // Slot `from` of cell moved to slot `to` (an entry taken out: the cell's last one fills its place).
     private void MoveLanes(int cell, int from, int to)
     {
-        int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start, at = LaneRuns * start;
+        int at = Runs(cell, out int room);
         var lanes = _lanes;
         for (int r = 0; r < LaneRuns; r++, at += room) lanes[at + to] = lanes[at + from];
     }
 
-    // Entry e copied again in place and still filed in the same cells: its runs in each of them written again. It reads
-    // the cells' slots and writes only e's own numbers, so workers may run it for different entries at once.
-    private void RelaneKept(int e, int x0, int x1, int z0, int z1)
+    // Entry e copied again in place (it was `was`) and still filed in the same cells: what changed of it written again in
+    // its runs in each of them (a walking body's box across the ground, mostly; its height and filter bits now and then).
+    // It reads the cells' slots and writes only e's own numbers, so workers may run it for different entries at once.
+    private void RelaneKept(int e, in Entry was, int x0, int x1, int z0, int z1)
     {
+        ref readonly var en = ref _entries[e];
+        bool ground = !Same(was.Min.X, en.Min.X) || !Same(was.Min.Z, en.Min.Z) || !Same(was.Max.X, en.Max.X) || !Same(was.Max.Z, en.Max.Z);
+        bool height = !Same(was.Min.Y, en.Min.Y) || !Same(was.Max.Y, en.Max.Y);
+        bool tag = Tag(was) != Tag(en);
+        // A body that only turned about its upright axis keeps its box: its runs hold it already.
+        if (!ground && !height && !tag) return;
+        var lanes = _lanes;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
             int cell = 2 * (z * _nx + x);
-            int start = _cellSpan[cell], end = start + _cellSpan[cell + 1];
-            for (int k = start; k < end; k++)
+            int k = SlotOf(cell, e, _cellSpan[cell + 1]);
+            if (k < 0) continue;
+            int at = Runs(cell, out int room) + k;
+            if (ground)
             {
-                if (_cellEntries[k] != e) continue;
-                PutLanes(cell, k - start, e);
-                break;
+                lanes[at + RunMinX * room] = en.Min.X;
+                lanes[at + RunMinZ * room] = en.Min.Z;
+                lanes[at + RunMaxX * room] = en.Max.X;
+                lanes[at + RunMaxZ * room] = en.Max.Z;
             }
+            if (height)
+            {
+                lanes[at + RunMinY * room] = en.Min.Y;
+                lanes[at + RunMaxY * room] = en.Max.Y;
+            }
+            if (tag) lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(Tag(en));
         }
     }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>Whether every cell's runs hold what its entries hold (for tests: the runs are a copy kept by hand, whether
     /// or not the walks use them).</summary>
@@ -82,16 +125,16 @@ public sealed partial class SweepGrid
         if (_nz > MaxLaneRow) return true;
         for (int c = 0; c < _nx * _nz; c++)
         {
-            int cell = 2 * c, start = _cellSpan[cell], room = _cellSpan[cell + 2] - start;
+            int cell = 2 * c, runs = Runs(cell, out int room);
             for (int i = 0; i < _cellSpan[cell + 1]; i++)
             {
-                ref readonly var en = ref _entries[_cellEntries[start + i]];
-                int at = LaneRuns * start + i;
-                ReadOnlySpan<float> want = [en.Min.X, en.Min.Y, en.Min.Z, en.Max.X, en.Max.Y, en.Max.Z];
-                for (int r = 0; r < 6; r++)
-                    if (BitConverter.SingleToInt32Bits(_lanes[at + r * room]) != BitConverter.SingleToInt32Bits(want[r])) return false;
+                int at = runs + i;
+                ref readonly var en = ref _entries[BitConverter.SingleToInt32Bits(_lanes[at + RunEntry * room])];
+                if (!Same(_lanes[at + RunMinX * room], en.Min.X) || !Same(_lanes[at + RunMinY * room], en.Min.Y)
+                    || !Same(_lanes[at + RunMinZ * room], en.Min.Z) || !Same(_lanes[at + RunMaxX * room], en.Max.X)
+                    || !Same(_lanes[at + RunMaxY * room], en.Max.Y) || !Same(_lanes[at + RunMaxZ * room], en.Max.Z)) return false;
                 if (BitConverter.SingleToInt32Bits(_lanes[at + RunX0 * room]) != en.X0) return false;
-                if (BitConverter.SingleToInt32Bits(_lanes[at + RunTag * room]) != (en.Z0 << TagShift | (en.Flags & TagBits))) return false;
+                if (BitConverter.SingleToInt32Bits(_lanes[at + RunTag * room]) != Tag(en)) return false;
             }
         }
         return true;
@@ -141,14 +184,13 @@ public sealed partial class SweepGrid
                 int cell = 2 * (row + x);
                 int count = _cellSpan[cell + 1];
                 if (count == 0) continue;
-                int start = _cellSpan[cell], room = _cellSpan[cell + 2] - start;
-                ref float runs = ref Unsafe.Add(ref lanes, LaneRuns * start);
+                ref float runs = ref Unsafe.Add(ref lanes, Runs(cell, out int room));
                 for (int i = 0; i < count; i += Vector256<float>.Count)
                 {
                     uint left = lane.Survivors(ref Unsafe.Add(ref runs, i), room, count - i, x, z, x == x0, z == z0);
                     while (left != 0)
                     {
-                        int e = _cellEntries[start + i + BitOperations.TrailingZeroCount(left)];
+                        int e = BitConverter.SingleToInt32Bits(Unsafe.Add(ref runs, RunEntry * room + i + BitOperations.TrailingZeroCount(left)));
                         left &= left - 1;
                         // Passed with no stop distance: a query whose results are full culls by its farthest result
                         // again, one by one (the vector test is the same test with an infinite stop, so it keeps all these).
@@ -198,12 +240,12 @@ public sealed partial class SweepGrid
             keep &= ~Vector256.Equals(layer & _mask, Vector256<int>.Zero) & Vector256.Equals(tag & _forbid, Vector256<int>.Zero);
             // Numbers past the cell's entries (another run, another cell) count as zero: never a denormal to slow the lanes.
             var f = keep.AsSingle();
-            var minX = Vector256.LoadUnsafe(ref runs) & f;
-            var minY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, room)) & f;
-            var minZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 2 * room)) & f;
-            var maxX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 3 * room)) & f;
-            var maxY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 4 * room)) & f;
-            var maxZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, 5 * room)) & f;
+            var minX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMinX * room)) & f;
+            var minY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMinY * room)) & f;
+            var minZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMinZ * room)) & f;
+            var maxX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxX * room)) & f;
+            var maxY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxY * room)) & f;
+            var maxZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxZ * room)) & f;
             var touches = Vector256.LessThanOrEqual(minX, _hiX) & Vector256.GreaterThanOrEqual(maxX, _loX)
                 & Vector256.LessThanOrEqual(minY, _hiY) & Vector256.GreaterThanOrEqual(maxY, _loY)
                 & Vector256.LessThanOrEqual(minZ, _hiZ) & Vector256.GreaterThanOrEqual(maxZ, _loZ);

@@ -25,10 +25,9 @@ public sealed partial class SweepGrid
     private int _count;
     private int[] _always = new int[16];
     private int _alwaysCount;
-    // Per cell, where its entries start in _cellEntries and how many it holds now ([2c], [2c + 1]); the next cell's start
+    // Per cell, where its slots start (its runs in _lanes: SweepGrid.Lanes.cs) and how many it holds now ([2c], [2c + 1]); the next cell's start
     // bounds it, so a cell keeps a few free places for colliders that move in without a new filling. [2 * cells] is the end.
     private int[] _cellSpan = new int[2];
-    private int[] _cellEntries = new int[256];
     private int _x0, _z0, _nx, _nz;
     private float _cell, _invCell;
     private int _epoch = -1;
@@ -37,7 +36,7 @@ public sealed partial class SweepGrid
     // candidate from this record alone, needs no mark of its own to meet each candidate once, and loads the collider
     // only for a hit.
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct Entry
+    internal struct Entry
     {
         public Vector3 Min;
         public int X0;
@@ -155,6 +154,7 @@ public sealed partial class SweepGrid
     /// <summary>Files every live collider anew (the casts do it themselves when the copy is out of date).</summary>
     public void Rebuild()
     {
+        FinishReaders();
         PhysicsWorld.Sync();
         _epoch = PhysicsWorld.BeginSnapshot();
         Rebuilds++;
@@ -220,7 +220,6 @@ public sealed partial class SweepGrid
             total += n + 2 + (n >> 2);
         }
         _cellSpan[2 * cells] = total;
-        if (_cellEntries.Length < total) _cellEntries = new int[Math.Max(total, _cellEntries.Length * 2)];
         EnsureLanes(total);
         for (int e = 0; e < _count; e++)
         {
@@ -232,9 +231,7 @@ public sealed partial class SweepGrid
             for (int x = x0; x <= x1; x++)
             {
                 int cell = 2 * (z * _nx + x);
-                int slot = _cellSpan[cell + 1]++;
-                _cellEntries[_cellSpan[cell] + slot] = e;
-                PutLanes(cell, slot, e);
+                PutLanes(cell, _cellSpan[cell + 1]++, e);
             }
         }
     }
@@ -245,14 +242,8 @@ public sealed partial class SweepGrid
         for (int x = x0; x <= x1; x++)
         {
             int cell = 2 * (z * _nx + x);
-            int start = _cellSpan[cell], last = start + --_cellSpan[cell + 1];
-            for (int k = start; k <= last; k++)
-            {
-                if (_cellEntries[k] != e) continue;
-                _cellEntries[k] = _cellEntries[last];
-                MoveLanes(cell, last - start, k - start);
-                break;
-            }
+            int count = _cellSpan[cell + 1]--, k = SlotOf(cell, e, count);
+            if (k >= 0) MoveLanes(cell, count - 1, k);
         }
     }
 
@@ -330,11 +321,7 @@ public sealed partial class SweepGrid
     // The oversize candidates and what changed since the copy; false when the visitor stopped the walk.
     private bool WalkOthers<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
     {
-        for (int i = 0; i < _alwaysCount; i++)
-        {
-            int e = _always[i];
-            if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return false;
-        }
+        if (!WalkOversize<TV, TE>(reach, ref v)) return false;
         // What changed since the copy: looked at as it is now.
         var changed = PhysicsWorld.Changed;
         for (int i = 0; i < changed.Length; i++)
@@ -342,6 +329,18 @@ public sealed partial class SweepGrid
             var c = changed[i];
             if (c.WorldIndex < 0 || (!c.InCells && c.OversizeIndex < 0)) continue;
             if (!v.Visit(c)) return false;
+        }
+        return true;
+    }
+
+    // The oversize candidates alone, as the copy holds them (casts made ahead walk them too).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool WalkOversize<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
+    {
+        for (int i = 0; i < _alwaysCount; i++)
+        {
+            int e = _always[i];
+            if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return false;
         }
         return true;
     }
@@ -357,9 +356,10 @@ public sealed partial class SweepGrid
             for (int x = x0; x <= x1; x++)
             {
                 int cell = 2 * (row + x);
-                for (int k = _cellSpan[cell], end = k + _cellSpan[cell + 1]; k < end; k++)
+                int runs = Runs(cell, out int room) + RunEntry * room;
+                for (int k = 0, end = _cellSpan[cell + 1]; k < end; k++)
                 {
-                    int e = _cellEntries[k];
+                    int e = BitConverter.SingleToInt32Bits(_lanes[runs + k]);
                     ref readonly var en = ref _entries[e];
                     // Each candidate once: only in the first of its cells that the walk meets (its own first column
                     // and row, or the walk's first where the walk starts inside it). Both tests in one branch: which
@@ -374,7 +374,7 @@ public sealed partial class SweepGrid
 
     // The walk's box, grown a little against rounding, tested against every candidate's box: six comparisons as two
     // vector ones and a single branch (an entry's box and first cell lie as two runs of four numbers).
-    private readonly struct Reach
+    internal readonly struct Reach
     {
         private const float Pad = 1e-3f;
         private readonly Vector128<float> _lo, _hi;
