@@ -21,7 +21,17 @@ public abstract class EngineObject
     }
 
     /// <summary>True once the object has been destroyed (for a scene object: after the destroy took effect).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            GameObject.NoteLookupChange();
+        }
+    }
+
+    private bool _isDestroyed;
 
     public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
 

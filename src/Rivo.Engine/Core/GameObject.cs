@@ -18,7 +18,30 @@ public sealed class GameObject : EngineObject
     private int _lookupVersion = -1;
     private bool _activeSelf = true;
     private int _layer;
-    internal bool ActiveInHierarchyCache;
+    private bool _activeInHierarchy;
+    // Every lookup change anywhere (see LookupVersion).
+    private static long s_lookupVersion;
+
+    internal bool ActiveInHierarchyCache
+    {
+        get => _activeInHierarchy;
+        set
+        {
+            _activeInHierarchy = value;
+            NoteLookupChange();
+        }
+    }
+
+    /// <summary>
+    /// Moves on whenever the answer of a component lookup (<see cref="GetComponent{T}"/>,
+    /// <see cref="GetComponentInParent{T}"/>, <see cref="GetComponentInChildren{T}"/>) could have changed anywhere: a
+    /// component added, removed or destroyed, an object destroyed, activated, deactivated or given another parent. An
+    /// answer kept with the version it was worked out in holds while the version stands; in a settled battle that is
+    /// for many frames at a time.
+    /// </summary>
+    public static long LookupVersion => s_lookupVersion;
+
+    internal static void NoteLookupChange() => s_lookupVersion++;
     internal Scene? OwnScene;       // only meaningful on root objects
     internal bool PendingDestroy;
 
@@ -138,6 +161,7 @@ public sealed class GameObject : EngineObject
     internal void ComponentsChanged()
     {
         _componentsVersion++;
+        NoteLookupChange();
         // A component that left is not kept alive by a remembered lookup.
         _lookupFound0 = _lookupFound1 = null;
     }

@@ -66,6 +66,7 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
+        GameObject.NoteLookupChange();
         if (_parent is not null)
         {
             int i = _parent.ChildrenList.IndexOf(old);
@@ -154,6 +155,15 @@ public class Transform : Component
     {
         get { EnsureWorld(); return _localToWorld.Translation; }
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
+    }
+
+    /// <summary>The world position and rotation as last worked out, without working them out: false when they are out of
+    /// date or a clip player still owes the pose. It only reads, so job workers may ask while nothing moves.</summary>
+    public bool TryPeekWorld(out Vector3 position, out Quaternion rotation)
+    {
+        position = _localToWorld.Translation;
+        rotation = _worldRotation;
+        return !_worldDirty && PoseOwedBy is null;
     }
 
     public Quaternion Rotation
@@ -250,6 +260,17 @@ public class Transform : Component
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref _localScale));
     }
 
+    /// <summary>
+    /// Asks the processor to start fetching what a move of this transform tells: its first collider and its listener.
+    /// A walk that moves many transforms one after the other calls it a few transforms ahead. Only a hint, as
+    /// <see cref="PrefetchPose"/>.
+    /// </summary>
+    public void PrefetchMoveNotices()
+    {
+        CacheHints.Fetch(PoseColliders, 2);
+        CacheHints.Fetch(WorldPoseChanged, 2);
+    }
+
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SetNormalizedLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -315,6 +336,7 @@ public class Transform : Component
         else SceneManager.RemoveRoot(GameObject);
 
         _parent = parent;
+        GameObject.NoteLookupChange();
         if (parent is not null) AddToParent(parent);
         else SceneManager.AddRoot(GameObject, oldScene is { IsLoaded: true } ? oldScene : SceneManager.ActiveSceneOrNull);
 
@@ -352,6 +374,7 @@ public class Transform : Component
     internal void SetParentInternal(Transform parent, bool _)
     {
         _parent = parent;
+        GameObject.NoteLookupChange();
         AddToParent(parent);
         MarkDirty();
     }
@@ -373,6 +396,7 @@ public class Transform : Component
         if (_parent is not null) RemoveFromParent();
         else SceneManager.RemoveRoot(GameObject);
         _parent = null;
+        GameObject.NoteLookupChange();
     }
 
     public int GetSiblingIndex() => _parent is null ? SceneManager.RootIndex(GameObject) : _parent.ChildrenList.IndexOf(this);

@@ -37,6 +37,14 @@ public abstract class Collider : Behaviour
     /// <summary>The layer this collider is counted on among the live colliders that are not triggers, or -1 (see PhysicsWorld).</summary>
     internal int SolidLayer = -1;
 
+    /// <summary>
+    /// A caller's kept answer about this collider (the battle keeps what its hits count against), with the
+    /// <see cref="GameObject.LookupVersion"/> it was worked out in: it holds while that version stands. The engine
+    /// never reads it.
+    /// </summary>
+    public object? Kept;
+    public long KeptVersion = -1;
+
     /// <summary>A trigger is seen by queries only when they include triggers (see <see cref="QueryTriggerInteraction"/>).</summary>
     public bool IsTrigger
     {

@@ -34,13 +34,21 @@ public sealed partial class SweepGrid
     private static Aim AimBall(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask,
         QueryTriggerInteraction queryTriggerInteraction, out BallPath path, out Reach reach)
     {
+        var aim = AimBallPath(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out path, out reach);
+        if (aim == Aim.Ready) PhysicsWorld.Sync();
+        return aim;
+    }
+
+    // The same without filing what moved: the query and its box alone, which any thread may work out.
+    private static Aim AimBallPath(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask,
+        QueryTriggerInteraction queryTriggerInteraction, out BallPath path, out Reach reach)
+    {
         path = default;
         reach = default;
         if (!(maxDistance >= 0f)) return Aim.Refused;
         float len = direction.Length();
         if (!(len > 1e-9f) || !float.IsFinite(len)) return Aim.Refused;
         if (!float.IsFinite(maxDistance)) return Aim.General;
-        PhysicsWorld.Sync();
         var d = Vec3.Divide(direction, len);
         // The box [lo, hi] the general set-up makes around ends that coincide.
         path = new BallPath

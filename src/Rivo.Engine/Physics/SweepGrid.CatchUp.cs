@@ -29,6 +29,7 @@ public sealed partial class SweepGrid
     // copy half updated: the filling that follows reads everything anew.
     private bool Absorb(bool useJobs)
     {
+        FinishReaders();
         PhysicsWorld.Sync();
         var changed = PhysicsWorld.Changed;
         int n = changed.Length;

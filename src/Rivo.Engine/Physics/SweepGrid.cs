@@ -36,7 +36,7 @@ public sealed partial class SweepGrid
     // candidate from this record alone, needs no mark of its own to meet each candidate once, and loads the collider
     // only for a hit.
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct Entry
+    internal struct Entry
     {
         public Vector3 Min;
         public int X0;
@@ -154,6 +154,7 @@ public sealed partial class SweepGrid
     /// <summary>Files every live collider anew (the casts do it themselves when the copy is out of date).</summary>
     public void Rebuild()
     {
+        FinishReaders();
         PhysicsWorld.Sync();
         _epoch = PhysicsWorld.BeginSnapshot();
         Rebuilds++;
@@ -321,11 +322,7 @@ public sealed partial class SweepGrid
     // The oversize candidates and what changed since the copy; false when the visitor stopped the walk.
     private bool WalkOthers<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
     {
-        for (int i = 0; i < _alwaysCount; i++)
-        {
-            int e = _always[i];
-            if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return false;
-        }
+        if (!WalkOversize<TV, TE>(reach, ref v)) return false;
         // What changed since the copy: looked at as it is now.
         var changed = PhysicsWorld.Changed;
         for (int i = 0; i < changed.Length; i++)
@@ -333,6 +330,18 @@ public sealed partial class SweepGrid
             var c = changed[i];
             if (c.WorldIndex < 0 || (!c.InCells && c.OversizeIndex < 0)) continue;
             if (!v.Visit(c)) return false;
+        }
+        return true;
+    }
+
+    // The oversize candidates alone, as the copy holds them (casts made ahead walk them too).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool WalkOversize<TV, TE>(in Reach reach, ref TV v) where TV : struct, PhysicsWorld.IVisitor where TE : struct, IEntryVisit<TV>
+    {
+        for (int i = 0; i < _alwaysCount; i++)
+        {
+            int e = _always[i];
+            if (reach.Touches(in _entries[e]) && !default(TE).Visit(this, e, ref v)) return false;
         }
         return true;
     }
@@ -366,7 +375,7 @@ public sealed partial class SweepGrid
 
     // The walk's box, grown a little against rounding, tested against every candidate's box: six comparisons as two
     // vector ones and a single branch (an entry's box and first cell lie as two runs of four numbers).
-    private readonly struct Reach
+    internal readonly struct Reach
     {
         private const float Pad = 1e-3f;
         private readonly Vector128<float> _lo, _hi;

@@ -57,4 +57,83 @@ public class ComponentLookupTests : EngineTest
         Assert.Same(rect, go.GetComponent<RectTransform>());
         Assert.NotSame(old, go.GetComponent<Transform>());
     }
+
+    [Fact]
+    public void An_answer_kept_with_the_lookup_version_holds_while_the_version_stands_through_random_edits()
+    {
+        // A forest of objects with marks here and there; random edits of every kind, and between them every object's
+        // kept answer is checked against a fresh lookup whenever the version says it still holds.
+        var random = new Random(7);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 24; i++)
+        {
+            var go = new GameObject("o" + i);
+            if (i > 0 && random.Next(3) > 0) go.Transform.SetParent(objects[random.Next(objects.Count)].Transform, false);
+            if (random.Next(3) == 0) go.AddComponent<Mark>();
+            objects.Add(go);
+        }
+        var kept = new (IMark? answer, long version)[objects.Count];
+        for (int i = 0; i < objects.Count; i++) kept[i] = (objects[i].GetComponentInParent<IMark>(), GameObject.LookupVersion);
+        int stood = 0;
+        for (int step = 0; step < 3000; step++)
+        {
+            var go = objects[random.Next(objects.Count)];
+            var other = objects[random.Next(objects.Count)];
+            switch (random.Next(9))
+            {
+                case 0: if (go) go.AddComponent<Mark>(); break;
+                case 1: if (go) go.RemoveComponent<Mark>(); break;
+                case 2: if (go && go.GetComponent<Mark>() is { } m) EngineObject.Destroy(m); break;
+                case 3: if (go && other && !other.Transform.IsChildOf(go.Transform)) go.Transform.SetParent(other.Transform, random.Next(2) == 0); break;
+                case 4: if (go) go.Transform.SetParent(null, true); break;
+                case 5: if (go) go.SetActive(random.Next(2) == 0); break;
+                case 6: if (random.Next(20) == 0 && go) EngineObject.Destroy(go); break;
+                case 7: Step(); break; // pending destroys take effect
+                default: if (go) go.Transform.Position += System.Numerics.Vector3.One; break; // not a lookup change
+            }
+            for (int i = 0; i < objects.Count; i++)
+            {
+                if (!objects[i]) continue;
+                var fresh = objects[i].GetComponentInParent<IMark>();
+                if (kept[i].version == GameObject.LookupVersion)
+                {
+                    Assert.Same(fresh, kept[i].answer);
+                    stood++;
+                }
+                kept[i] = (fresh, GameObject.LookupVersion);
+            }
+        }
+        Assert.True(stood > 10_000, $"kept answers stood only {stood} times"); // the moves alone left the version standing
+    }
+
+    [Theory]
+    [InlineData("add")]
+    [InlineData("remove")]
+    [InlineData("destroy component")]
+    [InlineData("parent")]
+    [InlineData("unparent")]
+    [InlineData("deactivate")]
+    [InlineData("destroy object")]
+    public void Every_change_a_lookup_could_see_moves_the_lookup_version_on(string change)
+    {
+        var parent = new GameObject("p");
+        var go = new GameObject("g", parent.Transform);
+        go.AddComponent<Mark>();
+        var elsewhere = new GameObject("e");
+        long before = GameObject.LookupVersion;
+        go.Transform.Position += System.Numerics.Vector3.UnitX;
+        go.Name = "moved";
+        Assert.Equal(before, GameObject.LookupVersion);
+        switch (change)
+        {
+            case "add": go.AddComponent<Other>(); break;
+            case "remove": go.RemoveComponent<Mark>(); break;
+            case "destroy component": EngineObject.Destroy(go.GetComponent<Mark>()!); Step(); break;
+            case "parent": go.Transform.SetParent(elsewhere.Transform, true); break;
+            case "unparent": go.Transform.SetParent(null, false); break;
+            case "deactivate": parent.SetActive(false); break;
+            case "destroy object": EngineObject.Destroy(parent); Step(); break;
+        }
+        Assert.NotEqual(before, GameObject.LookupVersion);
+    }
 }

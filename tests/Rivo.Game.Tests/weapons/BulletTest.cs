@@ -57,6 +57,18 @@ public abstract class BulletTest : ActorTest
         return GameWorld.GameTime;
     }
 
+    // FNV-1a over the log: stable across runs and machines, unlike string.GetHashCode.
+    protected static ulong Fingerprint(string text)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in text)
+        {
+            h ^= c;
+            h *= 1099511628211UL;
+        }
+        return h;
+    }
+
     protected Agent Enemy(Vector3 at, int hp = 1000)
     {
         var e = MakeActor(Row(hp: hp), at);

@@ -75,16 +75,4 @@ public class BulletWalkReplayTests : BulletTest
         Assert.Equal(ExpectedHits, hits);
         Assert.Equal(ExpectedFingerprint, Fingerprint(log.ToString()));
     }
-
-    // FNV-1a over the log: stable across runs and machines, unlike string.GetHashCode.
-    private static ulong Fingerprint(string text)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (char c in text)
-        {
-            h ^= c;
-            h *= 1099511628211UL;
-        }
-        return h;
-    }
 }

@@ -54,6 +54,54 @@ public class OrbitStepTests : BulletTest
         Assert.True(MathF.Abs(bullet.Position.Length() - 2f) < 1e-3f, $"radius {bullet.Position.Length()}");
     }
 
+    [Fact]
+    public void An_instanced_orbiting_bullet_reads_the_same_rotations_as_one_that_turns_its_object_at_once()
+    {
+        // The instanced bullet works its facing out only when read: read at odd moments, it must match bit for bit.
+        var template = new BulletEntityData { Id = 1, bulletPathType = BulletPathType.Around, destroyDistance = 0f, destroyTime = 30f };
+        var instanced = new BulletEntityData { Id = 1, bulletPathType = BulletPathType.Around, destroyDistance = 0f, destroyTime = 30f,
+            RenderGroupId = 1, Template = new GameObject("Shared") };
+        var start = new Vector3(1.5f, 0.5f, -2f);
+        var plain = Fire(template, at: start);
+        var lazy = Fire(instanced, at: start);
+        // A follower is carried by the turn since the last frame's rotation, read inside the frame: it joins late, when
+        // the last frame's facing is still owed.
+        var plainFollower = new GameObject("PlainFollower").Transform;
+        var lazyFollower = new GameObject("LazyFollower").Transform;
+        for (int i = 0; i < 90; i++)
+        {
+            if (i == 11) // nothing read the rotations after the frame before
+            {
+                plainFollower.Position = lazyFollower.Position = plain.Position + new Vector3(0.3f, 0f, 0.4f);
+                plain.AddFollower(plainFollower);
+                lazy.AddFollower(lazyFollower);
+            }
+            Tick();
+            Shooter.Transform.Position += new Vector3(0.01f, 0f, 0.02f);
+            Assert.Equal(plain.Position, lazy.Position);
+            AssertSameBits(plainFollower.Position, lazyFollower.Position, $"follower, frame {i}");
+            if (i % 7 == 3) AssertSameBits(plain.Rotation, lazy.UnsettledRotation, $"rotation read off the main thread, frame {i}");
+            if (i % 3 == 0) AssertSameBits(plain.Rotation, lazy.Rotation, $"rotation, frame {i}");
+            if (i % 4 == 1) AssertSameBits(plain.lastRotation, lazy.lastRotation, $"last rotation, frame {i}");
+            if (i % 5 == 2) AssertSameBits(plain.Forward, lazy.Forward, $"forward, frame {i}");
+        }
+        // A rotation set after a facing still owed wins, and is what the next frame remembers.
+        var set = Quat.Euler(new Vector3(0f, 33f, 0f));
+        lazy.Rotation = set;
+        Assert.Equal(set, lazy.Rotation);
+        AssertSameBits(plain.lastRotation, lazy.lastRotation, "last rotation after a set");
+    }
+
+    private static void AssertSameBits(Quaternion expected, Quaternion actual, string what) =>
+        Assert.True(Bits(expected.X) == Bits(actual.X) && Bits(expected.Y) == Bits(actual.Y) && Bits(expected.Z) == Bits(actual.Z)
+            && Bits(expected.W) == Bits(actual.W), $"{what}: {actual} for {expected}");
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    private static void AssertSameBits(Vector3 expected, Vector3 actual, string what) =>
+        Assert.True(Bits(expected.X) == Bits(actual.X) && Bits(expected.Y) == Bits(actual.Y) && Bits(expected.Z) == Bits(actual.Z),
+            $"{what}: {actual} for {expected}");
+
     private static void AssertSameRotation(Quaternion expected, Quaternion actual, string what)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) < 1e-6f && MathF.Abs(expected.Y - actual.Y) < 1e-6f

@@ -85,6 +85,19 @@ public sealed partial class BattleManager
     {
         var bullets = BatchPool<BulletEntity>.All();
         float dt = GameHelper.deltaTime;
+        if (SweepsAheadOnJobs) BulletEntity.SweepAhead(bullets, dt);
+        try
+        {
+            Walk(bullets, dt);
+        }
+        finally
+        {
+            BulletEntity.EndSweepsAhead();
+        }
+    }
+
+    private static void Walk(List<BulletEntity> bullets, float dt)
+    {
         for (int i = bullets.Count - 1; i >= 0; i--)
         {
             if (i >= bullets.Count)
@@ -92,6 +105,7 @@ public sealed partial class BattleManager
                 i = bullets.Count;
                 continue;
             }
+            BulletEntity.WalkAt(i);
             var bullet = bullets[i];
             // The next bullets' fields are asked for now, so they are at hand when the walk reaches them: first the
             // bullet, then (once it has come) its template copy, then the hit table and child list it points to.

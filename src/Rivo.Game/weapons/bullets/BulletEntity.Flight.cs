@@ -234,7 +234,7 @@ public partial class BulletEntity
         var next = centre + Vector3.Transform(position - centre, turn);
         var outward = next - centre;
         outward.Y = 0f;
-        if (outward.LengthSquared() > 0f) Rotation = FacingAlong(outward);
+        if (outward.LengthSquared() > 0f) FaceAlong(outward);
         return next - Position;
     }
 
@@ -351,12 +351,6 @@ public partial class BulletEntity
         else if (!IsForever && (string.IsNullOrEmpty(Data.spawnProp) || isPropSpawnned) && Duration <= 0f && Penetrating < 1
                  && (pierceCount > 0 || age >= maxLife) && (MathF.Abs(Data.destroyTime) <= float.Epsilon || age >= Data.destroyTime))
             ToDestroy(false);
-    }
-
-    private void RememberPose()
-    {
-        lastPosition = Position;
-        lastRotation = Rotation;
     }
 
     /// <summary>Follows the template's area curve over <paramref name="age"/>: the area factor, and the scale when the template says so.</summary>

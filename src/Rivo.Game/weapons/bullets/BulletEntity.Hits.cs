@@ -42,17 +42,21 @@ public partial class BulletEntity
     // RaycastNonAlloc's, without filing all the others.
     internal static bool NearestHit(BulletEntity b, Vector3 move, float length, out RaycastHit hit)
     {
-        var rotation = b.Rotation;
+        // Only a box or a sphere set off the bullet turns with it: a plain ball's sweep never asks an orbiting bullet to
+        // work out its facing.
+        var rotation = b.Data.hitShape is HitShape.Box or HitShape.Sphere ? b.Rotation : Quaternion.Identity;
         if (!AimSweep(b, b.Position, rotation, move, length, b.Data.radius, out var shape, out var dir, out var centre, out float scale, out int layers))
         {
             hit = default;
             return false;
         }
         var notCarrier = new NotOnCarrier(b);
-        bool found = shape == HitShape.Box
-            ? s_sweepGrid.BoxCastNearest(centre, b.Data.hitSize * scale * 0.5f, dir, _raycastHits, rotation, length, layers,
-                QueryTriggerInteraction.Ignore, ref notCarrier, out hit)
-            : s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
+        bool found;
+        if (shape == HitShape.Box)
+            found = s_sweepGrid.BoxCastNearest(centre, b.Data.hitSize * scale * 0.5f, dir, _raycastHits, rotation, length, layers,
+                QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
+        else if (s_walkAt < 0 || !TakeSweepAhead(b, centre, scale, dir, length, layers, out found, out hit))
+            found = s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
         // A guess at the next sweep's hit, for the walk's look-ahead fetches; a sweep that hits nothing lets go of it.
         if (found) b.RememberHit(hit.Collider!);
         else b.ForgetHitHint();
@@ -85,6 +89,14 @@ public partial class BulletEntity
         private bool _known;
 
         public NotOnCarrier(BulletEntity bullet) => _bullet = bullet;
+
+        // An instanced bullet's, its holder's transform known already (a bullet of its own is never looked up here).
+        public NotOnCarrier(Transform holder)
+        {
+            _bullet = null!;
+            _holder = holder;
+            _known = true;
+        }
 
         public bool Accepts(Collider c)
         {
@@ -155,6 +167,10 @@ public partial class BulletEntity
     /// <summary>Alive, of another group than the owner, and not hit by this bullet within its damage interval.</summary>
     public static bool IsDamageable(BulletEntity b, IDamageable? target)
     {
+        // A bullet meets the thing it damaged last on many frames in a row, mostly within its interval: every answer below
+        // is then no, and this one needs none of the target's own fields.
+        if (target is not null && ReferenceEquals(target, b._lastDamaged) && !(GameWorld.GameTime - b._lastDamagedTime >= b.attackInterval))
+            return false;
         // Nearly every target is an actor: its members are asked directly, not through the interface.
         if (target is Agent actor) return IsDamageableActor(b, actor);
         if (target is null || !target.IsAliving) return false;
@@ -228,7 +244,18 @@ public partial class BulletEntity
         if (core.GameFxSpawner(name, at, rotation) is { } t && t) core.GameFxDespawner(t.GameObject, life);
     }
 
-    private static IDamageable? DamageableOf(Collider? c) => c is not null && c ? c.GameObject.GetComponentInParent<IDamageable>() : null;
+    // What a hit on the collider counts against. Thousands of sweeps a frame meet the same few bodies, and nothing in a
+    // settled battle re-parents, adds or removes their parts: the answer is kept on the collider until anything does.
+    private static IDamageable? DamageableOf(Collider? c)
+    {
+        if (c is null || !c) return null;
+        long version = GameObject.LookupVersion;
+        if (c.KeptVersion == version) return (IDamageable?)c.Kept;
+        var found = c.GameObject.GetComponentInParent<IDamageable>();
+        c.Kept = found;
+        c.KeptVersion = version;
+        return found;
+    }
 
     /// <summary>The sweep of a moving bullet: moves it by <paramref name="move"/> and hits the nearest thing on the way.</summary>
     public static void DoMoveDamage(BulletEntity b, Vector3 move, float age) => DoMoveDamage(b, move, move.Length(), age);

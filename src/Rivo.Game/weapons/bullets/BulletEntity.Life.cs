@@ -19,7 +19,7 @@ public partial class BulletEntity
             gameObject = Data.Template;
             if (transform is { } shared) _localScale = shared.LocalScale;
             _position = position;
-            _rotation = rotation;
+            Rotation = rotation;
         }
         else
         {

@@ -127,7 +127,7 @@ public partial class BulletEntity
         trackCount = 0;
         amountPower = 0f;
         lastPosition = default;
-        lastRotation = default;
+        ForgetFacing();
         MinTargetRadius = 0f;
         Index = 0;
         Target = null;

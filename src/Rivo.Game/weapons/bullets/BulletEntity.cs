@@ -113,7 +113,6 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public int trackCount;
     public float amountPower;
     public Vector3 lastPosition;
-    public Quaternion lastRotation;
     public float MinTargetRadius { get; set; }
     public int Index;
     public IDamageable? Target;
@@ -194,11 +193,15 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public Quaternion Rotation
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => Data.RenderGroupId != 0 ? _rotation : ObjectRotation();
+        get => Data.RenderGroupId != 0 ? OwnRotation : ObjectRotation();
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (Data.RenderGroupId != 0) _rotation = value;
+            if (Data.RenderGroupId != 0)
+            {
+                _rotation = value;
+                _facingPending = false;
+            }
             else SetObjectRotation(value);
         }
     }
@@ -213,7 +216,7 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private Quaternion ObjectRotation() => transform is { } t ? t.Rotation : _rotation;
+    private Quaternion ObjectRotation() => transform is { } t ? t.Rotation : OwnRotation;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void SetObjectRotation(Quaternion value)
