@@ -123,4 +123,49 @@ public class AvoidanceVectorPassTests
         int moved = fastAgents.Where((a, i) => Vector3.Distance(a.position, start[i]) > 0.2f).Count();
         Assert.True(moved > fastAgents.Count / 3, $"only {moved} agents moved");
     }
+
+    // Lines on a coarse lattice: points on small integers (signed zeros among them) and directions from a few
+    // axis-aligned and diagonal ones, so that parallel lines, lines through one point and bounds of exactly zero are
+    // common: the cases in which the order of minima, a -0 or a NaN could tell the two programs apart.
+    private static OrcaLine[] LatticeLines(Random rng, int count)
+    {
+        float d = MathF.Sqrt(0.5f);
+        Vector2[] directions = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(-0f, -1f), new(d, d), new(-d, d), new(d, -d), new(-d, -d), new(0.6f, 0.8f)];
+        var lines = new OrcaLine[count];
+        for (int k = 0; k < count; k++)
+        {
+            float x = rng.Next(-3, 4), y = rng.Next(-3, 4);
+            var point = new Vector2(x == 0f && rng.Next(2) == 0 ? -0f : x, y == 0f && rng.Next(2) == 0 ? -0f : y);
+            lines[k] = new OrcaLine(point, directions[rng.Next(directions.Length)]);
+        }
+        return lines;
+    }
+
+    [Theory]
+    [InlineData(11, 3)]
+    [InlineData(12, 10)]
+    [InlineData(13, 18)]
+    public void The_vector_programs_choose_the_plain_programs_velocity_bit_for_bit_on_lattice_lines(int seed, int maxLines)
+    {
+        var rng = new Random(seed);
+        int fallbacks = 0;
+        for (int round = 0; round < 20_000; round++)
+        {
+            int count = rng.Next(1, maxLines + 1);
+            var lines = LatticeLines(rng, count);
+            int obstacleLines = rng.Next(0, Math.Min(count, AvoidanceSolver.MaxObstacleLines) + 1);
+            float maxSpeed = rng.Next(1, 5) * 0.75f;
+            var pref = new Vector2(rng.Next(-4, 5), rng.Next(-4, 5));
+            var plain = AvoidanceSolver.Solve(lines, obstacleLines, maxSpeed, pref, plain: true);
+            var fast = AvoidanceSolver.Solve(lines, obstacleLines, maxSpeed, pref, plain: false);
+            Assert.True(BitConverter.SingleToInt32Bits(plain.X) == BitConverter.SingleToInt32Bits(fast.X)
+                && BitConverter.SingleToInt32Bits(plain.Y) == BitConverter.SingleToInt32Bits(fast.Y),
+                $"round {round}: {fast} for {plain}");
+            if (lines.Any(l => Det(l.Direction, l.Point - plain) > 1e-4f)) fallbacks++;
+        }
+        // Most sets cannot all be met: the fallback program decides them.
+        Assert.True(fallbacks > 2_000, $"only {fallbacks} sets went to the fallback program");
+    }
+
+    private static float Det(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

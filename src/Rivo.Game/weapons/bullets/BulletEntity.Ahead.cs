@@ -142,14 +142,15 @@ public partial class BulletEntity
             return false;
         float age = Age;
         if (age * 1000f < HitDelay) return false;
-        var rotation = _rotation;
+        // As the walk will read it, without working an owed facing out into the bullet's fields (that would write here).
+        var rotation = UnsettledRotation;
         Vector3 move;
         switch (data.bulletPathType)
         {
             case BulletPathType.Forward:
             case BulletPathType.Boomerang:
                 if (isBraked) return false;
-                move = Forward * (SpeedFactor(age) * BaseSpeedOrDefault * Speed * StatsSpeed) * dt;
+                move = Vector3.Transform(Vector3.UnitZ, rotation) * (SpeedFactor(age) * BaseSpeedOrDefault * Speed * StatsSpeed) * dt;
                 break;
             case BulletPathType.Around:
                 if (!AroundMoveAhead(dt, holder, ref rotation, out move)) return false;

@@ -10,9 +10,11 @@ namespace Rivo.Game;
 // just moved costs one useless fetch, nothing more. Processors without the hint skip it.
 public partial class BulletEntity
 {
-    // Enough to cover the bullet's fields and its template copy's.
-    private const int WarmBytes = 768;
-    private const int WarmDataBytes = 1024;
+    // The bullet's first eight lines (its references and first values) and its whole template copy (680 bytes). Asking
+    // for the whole bullet and 1 KB of copy kept more lines in flight than memory serves at once, and the walk stalled
+    // on the hints themselves: about 6 % of the walk at 5,000 bullets, 4 % at 1,000, measured side by side.
+    private const int WarmBytes = 512;
+    private const int WarmDataBytes = 704;
 
     /// <summary>Fetches a bullet's own fields toward the cache without reading any of them, so the walk never waits
     /// here for a bullet still far from the cache (none at all fetches nothing useful, harmlessly).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Rivo.Game;
@@ -30,6 +31,40 @@ public sealed partial class AvoidanceSolver
     private static float Violation(ref float rows, int i, Vector2 v) =>
         Cell(ref rows, DxRow, i) * (Cell(ref rows, PyRow, i) - v.Y) - Cell(ref rows, DyRow, i) * (Cell(ref rows, 0, i) - v.X);
 
+    /// <summary>The velocity the programs choose on <paramref name="lines"/> (the first <paramref name="obstacleLines"/> of
+    /// them kept hard), in the vector form or the plain one: the two programs side by side, for tests.</summary>
+    internal static Vector2 Solve(ReadOnlySpan<OrcaLine> lines, int obstacleLines, float maxSpeed, Vector2 pref, bool plain)
+    {
+        if (lines.Length > MaxObstacleLines + MaxNeighbors || obstacleLines > MaxObstacleLines) throw new ArgumentOutOfRangeException(nameof(lines));
+        var result = Vector2.Zero;
+        if (plain)
+        {
+            Span<OrcaLine> projected = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
+            int fail = PlainProgram2(lines, maxSpeed, pref, false, ref result);
+            if (fail < lines.Length) PlainProgram3(lines, obstacleLines, fail, maxSpeed, ref result, projected);
+            return result;
+        }
+        Span<float> rows = stackalloc float[4 * RowLength];
+        Span<float> projectedRows = stackalloc float[4 * RowLength];
+        ref float r = ref MemoryMarshal.GetReference(rows);
+        ToRows(lines, ref r);
+        int failed = Program2(ref r, lines.Length, maxSpeed, pref, false, ref result);
+        if (failed < lines.Length) Program3(ref r, lines.Length, obstacleLines, failed, maxSpeed, ref result, ref MemoryMarshal.GetReference(projectedRows));
+        return result;
+    }
+
+    // Lines into the first places of the rows.
+    private static void ToRows(ReadOnlySpan<OrcaLine> lines, ref float rows)
+    {
+        for (int k = 0; k < lines.Length; k++)
+        {
+            Cell(ref rows, 0, k) = lines[k].Point.X;
+            Cell(ref rows, PyRow, k) = lines[k].Point.Y;
+            Cell(ref rows, DxRow, k) = lines[k].Direction.X;
+            Cell(ref rows, DyRow, k) = lines[k].Direction.Y;
+        }
+    }
+
     /// <summary>As <see cref="PlainProgram1"/>.</summary>
     private static bool Program1(ref float rows, int lineNo, float radius, Vector2 optVelocity, bool directionOpt, ref Vector2 result)
     {
@@ -52,7 +87,8 @@ public sealed partial class AvoidanceSolver
     /// <summary>Narrows [tLeft, tRight] on a line by the lines before it, eight at a time; false when nothing is left.
     /// <para>The plain form narrows line by line and stops as soon as nothing is left. With no NaN the bounds only
     /// ever narrow, so stopping early or not gives the same answer, and the tightest bound of a set does not depend
-    /// on the order it is taken in (minimum and maximum order -0 below +0): any NaN, and the line-by-line form is
+    /// on the order it is taken in. The processor's own minimum and maximum are taken: they differ from the plain
+    /// form's only on a NaN or between -0 and +0, and where a bound or a NaN is a zero the line-by-line form is
     /// taken instead.</para></summary>
     private static bool Narrow(ref float rows, int lineNo, float px, float py, float dx, float dy, ref float tLeft, ref float tRight)
     {
@@ -62,10 +98,11 @@ public sealed partial class AvoidanceSolver
         var vdy = Vector256.Create(dy);
         var epsilon = Vector256.Create(Epsilon);
         var zero = Vector256<float>.Zero;
-        var left = Vector256.Create(tLeft);
-        var right = Vector256.Create(tRight);
+        // The bounds on the line itself join at the end, so that the loop does not wait on their square root.
+        var left = Vector256.Create(float.NegativeInfinity);
+        var right = Vector256.Create(float.PositiveInfinity);
         var blocked = zero;
-        var nan = zero;
+        var odd = zero;
         var count = Vector256.Create(lineNo);
         for (int b = 0; b < lineNo; b += VectorPad)
         {
@@ -78,20 +115,20 @@ public sealed partial class AvoidanceSolver
             blocked |= valid & parallel & Vector256.LessThan(numerator, zero);
             var t = numerator / denominator;
             var used = Vector256.AndNot(valid, parallel);
-            nan |= Vector256.AndNot(used, Vector256.Equals(t, t));
+            odd |= used & (Vector256.Equals(t, zero) | ~Vector256.Equals(t, t));
             var toRight = Vector256.GreaterThanOrEqual(denominator, zero);
-            right = Vector256.ConditionalSelect(used & toRight, Vector256.Min(right, t), right);
-            left = Vector256.ConditionalSelect(Vector256.AndNot(used, toRight), Vector256.Max(left, t), left);
+            right = Vector256.ConditionalSelect(used & toRight, Vector256.MinNative(right, t), right);
+            left = Vector256.ConditionalSelect(Vector256.AndNot(used, toRight), Vector256.MaxNative(left, t), left);
         }
         if (blocked.ExtractMostSignificantBits() != 0) return false;
-        if (nan.ExtractMostSignificantBits() != 0 || float.IsNaN(tLeft) || float.IsNaN(tRight))
+        if (odd.ExtractMostSignificantBits() != 0 || float.IsNaN(tLeft) || tLeft == 0f || float.IsNaN(tRight) || tRight == 0f)
             return NarrowInOrder(ref rows, lineNo, px, py, dx, dy, ref tLeft, ref tRight);
-        tLeft = MaxAcross(left);
-        tRight = MinAcross(right);
+        tLeft = MathF.Max(tLeft, MaxAcross(left));
+        tRight = MathF.Min(tRight, MinAcross(right));
         return !(tLeft > tRight);
     }
 
-    // The plain form's narrowing, for the rare line that meets a NaN.
+    // The plain form's narrowing, for the rare line that meets a NaN or a zero.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool NarrowInOrder(ref float rows, int lineNo, float px, float py, float dx, float dy, ref float tLeft, ref float tRight)
     {
@@ -109,17 +146,17 @@ public sealed partial class AvoidanceSolver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float MinAcross(Vector256<float> v)
     {
-        var m = Vector128.Min(v.GetLower(), v.GetUpper());
-        m = Vector128.Min(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
-        return Vector128.Min(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
+        var m = Vector128.MinNative(v.GetLower(), v.GetUpper());
+        m = Vector128.MinNative(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MinNative(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float MaxAcross(Vector256<float> v)
     {
-        var m = Vector128.Max(v.GetLower(), v.GetUpper());
-        m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
-        return Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
+        var m = Vector128.MaxNative(v.GetLower(), v.GetUpper());
+        m = Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     /// <summary>As <see cref="PlainProgram2"/>.</summary>

@@ -26,14 +26,7 @@ public sealed partial class AvoidanceSolver
         float radius = _radius[i];
         int obstacleCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, obstacleLines,
             ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity), plain: false);
-        for (int k = 0; k < obstacleCount; k++)
-        {
-            var line = obstacleLines[k];
-            Cell(ref lines, 0, k) = line.Point.X;
-            Cell(ref lines, PyRow, k) = line.Point.Y;
-            Cell(ref lines, DxRow, k) = line.Direction.X;
-            Cell(ref lines, DyRow, k) = line.Direction.Y;
-        }
+        ToRows(obstacleLines[..obstacleCount], ref lines);
         int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited, plain: false);
         NeighbourLines(i, pos, new Vector2(_vx[i], _vz[i]), radius, 1f / MathF.Max(_timeHorizon[i], Epsilon), 1f / _timeStep,
             neighbors, neighborDistSq, found, ref lines, obstacleCount);
