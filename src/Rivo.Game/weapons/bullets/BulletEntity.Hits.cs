@@ -192,6 +192,7 @@ public partial class BulletEntity
     /// <summary>One hit on one target; true when the bullet has spent its pierce.</summary>
     public static bool DamageAgent(BulletEntity b, IDamageable target, Vector3 hitPoint, Vector3 hitNormal, bool isShieldHit)
     {
+        if (target is Agent struck) struck.FetchHurtParts();
         float now = GameWorld.GameTime;
         if (b.attackInterval > b._longestInterval) b._longestInterval = b.attackInterval;
         b.cacheHitAgents.Remember(target.UniqueId, now, b._longestInterval);
