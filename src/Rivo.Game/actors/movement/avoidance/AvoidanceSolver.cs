@@ -354,13 +354,14 @@ public sealed partial class AvoidanceSolver : IDisposable
             _packed[s] = new Neighbour(new Vector2(_px[i], _pz[i]), new Vector2(_vx[i], _vz[i]), _radius[i], share, i);
         }
         if (PlainPass) return;
+        // From the packed copy just written: one pass in order instead of a second gather over the agents.
         for (int s = 0; s < packed; s++)
         {
-            int i = _sorted[s];
-            _scanX[s] = _px[i];
-            _scanZ[s] = _pz[i];
-            _scanRadius[s] = _radius[i];
-            _scanIndex[s] = i;
+            ref readonly var agent = ref _packed[s];
+            _scanX[s] = agent.Position.X;
+            _scanZ[s] = agent.Position.Y;
+            _scanRadius[s] = agent.Radius;
+            _scanIndex[s] = agent.Index;
         }
     }
 
