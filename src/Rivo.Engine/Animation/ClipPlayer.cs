@@ -161,6 +161,20 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
 
     protected override void Update() => Advance(Time.DeltaTime);
 
+    /// <summary>The update phase's look-ahead (second stage, the player itself fetched): its lone state and its object.</summary>
+    internal void FetchAhead()
+    {
+        CacheHints.Fetch(_lone, 1);
+        CacheHints.Fetch(AttachedObject, 2);
+    }
+
+    /// <summary>Third stage: the transform, on the frames the view test reads it.</summary>
+    internal void FetchAheadTransform()
+    {
+        if (_viewAge <= 0 && PoseOutOfViewLazily) CacheHints.Fetch(AttachedObject?.Transform, 3);
+    }
+
+
     protected override void OnEnable()
     {
         if (!s_hooked)

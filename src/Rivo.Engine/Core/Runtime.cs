@@ -229,8 +229,10 @@ public static class Runtime
         int count = items.Count; // objects that join during the phase wait for the next one
         try
         {
+            bool fetch = count >= FetchAheadFrom;
             for (int i = 0; i < count; i++)
             {
+                if (fetch) FetchAhead(items, i, count);
                 if (resting[i]) continue;
                 var b = items[i];
                 if (b is null) continue;
@@ -254,6 +256,20 @@ public static class Runtime
             list.Iterating--;
         }
         Compact(list, which);
+    }
+
+    // A crowd's phase visits thousands of behaviours scattered over the heap, and waited on each one's first line to
+    // find what to call; a clip player then waited on its state and, now and then, its transform. The phase fetches
+    // them a few behaviours ahead, in stages, each reading only what an earlier stage fetched. Hints only: nothing read
+    // here decides anything.
+    private const int FetchAheadFrom = 256;
+    private const int FetchObjectAhead = 8, FetchPartsAhead = 4, FetchLeavesAhead = 2;
+
+    private static void FetchAhead(List<Behaviour?> items, int i, int count)
+    {
+        if (i + FetchObjectAhead < count) CacheHints.Fetch(items[i + FetchObjectAhead], 2);
+        if (i + FetchPartsAhead < count && items[i + FetchPartsAhead] is ClipPlayer p) p.FetchAhead();
+        if (i + FetchLeavesAhead < count && items[i + FetchLeavesAhead] is ClipPlayer q) q.FetchAheadTransform();
     }
 
     internal static void NotifyApplicationPause(bool paused)

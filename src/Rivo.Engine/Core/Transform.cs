@@ -260,6 +260,17 @@ public class Transform : Component
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref _localScale));
     }
 
+    /// <summary>
+    /// Asks the processor to start fetching what a move of this transform tells: its first collider and its listener.
+    /// A walk that moves many transforms one after the other calls it a few transforms ahead. Only a hint, as
+    /// <see cref="PrefetchPose"/>.
+    /// </summary>
+    public void PrefetchMoveNotices()
+    {
+        CacheHints.Fetch(PoseColliders, 2);
+        CacheHints.Fetch(WorldPoseChanged, 2);
+    }
+
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SetNormalizedLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)

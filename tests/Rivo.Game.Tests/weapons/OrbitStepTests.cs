@@ -80,6 +80,7 @@ public class OrbitStepTests : BulletTest
             Shooter.Transform.Position += new Vector3(0.01f, 0f, 0.02f);
             Assert.Equal(plain.Position, lazy.Position);
             AssertSameBits(plainFollower.Position, lazyFollower.Position, $"follower, frame {i}");
+            if (i % 7 == 3) AssertSameBits(plain.Rotation, lazy.UnsettledRotation, $"rotation read off the main thread, frame {i}");
             if (i % 3 == 0) AssertSameBits(plain.Rotation, lazy.Rotation, $"rotation, frame {i}");
             if (i % 4 == 1) AssertSameBits(plain.lastRotation, lazy.lastRotation, $"last rotation, frame {i}");
             if (i % 5 == 2) AssertSameBits(plain.Forward, lazy.Forward, $"forward, frame {i}");

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
+using System.Runtime.InteropServices;
 
 namespace Rivo.Game;
 
@@ -7,54 +7,68 @@ namespace Rivo.Game;
 // the chain of objects its frame reads are scattered over the heap. These fetch the chain toward the cache a few
 // actors ahead of the walk, in stages: the actor's own lines first, the objects it points at once it has arrived,
 // their own parts once those have. Each stage reads only references an earlier stage fetched, so it seldom waits
-// itself. A hint only: nothing read here decides anything, and a fetch of an object the collector has just moved
-// costs one useless fetch. Processors without the hint skip it.
+// itself. Hints only (see CacheHints): nothing read here decides anything.
 public partial class Agent
 {
     /// <summary>Fetches the lines of the actor's own fields that the movement pass reads (first stage).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static unsafe void FetchFields(Agent? a)
+    internal static void FetchFields(Agent? a)
     {
-        if (a is null || !Sse.IsSupported) return;
-        Fetch(a, 64);
-        Sse.Prefetch0(Unsafe.AsPointer(ref a.MoveAgent));
-        Sse.Prefetch0(Unsafe.AsPointer(ref a.speedFactor));
-        Sse.Prefetch0(Unsafe.AsPointer(ref a.freezeDuration));
-        Sse.Prefetch0(Unsafe.AsPointer(ref a.Target));
-        Sse.Prefetch0(Unsafe.AsPointer(ref a.PushForce));
-        Sse.Prefetch0(Unsafe.AsPointer(ref a.IsSceneSkillCarrier));
+        if (a is null) return;
+        CacheHints.Fetch(a);
+        CacheHints.Fetch(ref a.MoveAgent);
+        CacheHints.Fetch(ref a.speedFactor);
+        CacheHints.Fetch(ref a.freezeDuration);
+        CacheHints.Fetch(ref a.Target);
+        CacheHints.Fetch(ref a.PushForce);
+        CacheHints.Fetch(ref a.IsSceneSkillCarrier);
+        CacheHints.Fetch(ref Unsafe.AsRef(in a.weapons));
+        CacheHints.Fetch(ref a._info);
+        CacheHints.Fetch(ref a.fireWeaponIdx);
     }
 
     /// <summary>Fetches the objects the actor's fields point at (second stage: the fields should be at hand).</summary>
     internal void FetchParts()
     {
-        if (!Sse.IsSupported) return;
-        Fetch(MoveAgent, 64);
+        CacheHints.Fetch(MoveAgent);
         // the move speed and its power lie apart in the stat block
-        Fetch(StatsInfo, 192);
-        Fetch(ActorBuffManager, 64);
-        Fetch(_info, 256);
-        Fetch(weapons, 64);
-        Fetch(AttachedObject, 128);
-        Fetch(_onPoseChanged, 64);
-        Fetch(_ownColliders, 64);
+        CacheHints.Fetch(StatsInfo, 3);
+        CacheHints.Fetch(ActorBuffManager);
+        CacheHints.Fetch(_info, 4);
+        CacheHints.Fetch(weapons);
+        CacheHints.Fetch(AttachedObject, 2);
+        CacheHints.Fetch(_onPoseChanged);
+        CacheHints.Fetch(_ownColliders);
     }
 
-    /// <summary>Fetches what the parts point at: the solver handle, the buff sums, the transform, the collider list's
-    /// array (third stage).</summary>
+    /// <summary>Fetches what the parts point at: the solver handle, the buff sums, the transform (third stage).</summary>
     internal void FetchLeaves()
     {
-        if (!Sse.IsSupported) return;
-        Fetch(MoveAgent?.RVO2Agent, 64);
-        Fetch(ActorBuffManager?.cachedBuffValues, 64);
-        Fetch(AttachedObject?.Transform, 128);
+        CacheHints.Fetch(MoveAgent?.RVO2Agent);
+        CacheHints.Fetch(ActorBuffManager?.cachedBuffValues);
+        CacheHints.Fetch(AttachedObject?.Transform, 2);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Fetch(object? o, int bytes)
+    /// <summary>Second stage for an actor whose step was worked out ahead: what writing the step and the after-move
+    /// step read (its weapons, its unit row) and what its transform's move tells.</summary>
+    internal void FetchStepParts(Transform? transform)
     {
-        if (o is null) return;
-        byte* p = *(byte**)Unsafe.AsPointer(ref o);
-        for (int k = 0; k < bytes; k += 64) Sse.Prefetch0(p + k);
+        CacheHints.Fetch(weapons);
+        CacheHints.Fetch(_info);
+        transform?.PrefetchMoveNotices();
+    }
+
+    /// <summary>Third stage of the same: the weapons list's array.</summary>
+    internal void FetchStepLeaves()
+    {
+        var list = CollectionsMarshal.AsSpan(weapons);
+        if (list.Length > 0) CacheHints.Fetch(ref list[0]);
+    }
+
+    /// <summary>Last stage: the weapon the after-move step looks at.</summary>
+    internal void FetchStepWeapon()
+    {
+        var list = CollectionsMarshal.AsSpan(weapons);
+        if ((uint)fireWeaponIdx < (uint)list.Length) CacheHints.Fetch(list[fireWeaponIdx], 2);
     }
 }

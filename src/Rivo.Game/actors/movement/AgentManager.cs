@@ -283,7 +283,7 @@ public sealed partial class AgentManager : Behaviour
         while (it.MoveNext())
         {
             int slot = it.CurrentKey;
-            LookAhead(slot);
+            LookAhead(slot, ahead);
             var agent = it.Current;
             if (ahead && _ahead[slot].Planned)
             {

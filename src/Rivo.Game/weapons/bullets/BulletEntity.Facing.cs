@@ -46,6 +46,10 @@ public partial class BulletEntity
         else Rotation = FacingAlong(flat);
     }
 
+    // An instanced bullet's own rotation, an owed facing worked out but not kept: for readers off the main thread,
+    // which must write nothing (the same bits as the rotation the walk reads).
+    internal Quaternion UnsettledRotation => _facingPending ? FacingAlong(_facing) : _rotation;
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private Quaternion SettleFacing()
     {
