@@ -108,8 +108,7 @@ public sealed partial class SweepGrid
     private void BallWalkAhead<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
     {
         if (!WalkOversize<TV, TE>(reach, ref v)) return;
-        if (UseLanes && _nz <= MaxLaneRow) BallCells<TV, TE>(reach, ref v);
-        else WalkCells<TV, TE>(reach, ref v);
+        BallWalkCells<TV, TE>(reach, ref v);
     }
 
     /// <summary>

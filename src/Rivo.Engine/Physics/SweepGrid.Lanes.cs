@@ -166,6 +166,12 @@ public sealed partial class SweepGrid
     private void BallWalkFiled<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
     {
         if (!WalkOthers<TV, TE>(reach, ref v)) return;
+        BallWalkCells<TV, TE>(reach, ref v);
+    }
+
+    // The cells of a ball walk: eight candidates at a time where the machine has the vector instructions, else one by one.
+    private void BallWalkCells<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
+    {
         if (UseLanes && _nz <= MaxLaneRow) BallCells<TV, TE>(reach, ref v);
         else WalkCells<TV, TE>(reach, ref v);
     }
