@@ -424,16 +424,22 @@ public static class RoadSteering
             if (s_blocked[i] > 0) continue;
             float a = i * MathF.Tau / Ways;
             var way = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            var ahead = Reachable(world, feet, way);
-            // The nearest enemy there counts most; the crowd behind it breaks ties towards open ground.
-            float clearance = float.MaxValue, crowd = 0f;
+            int steps = Run(world, feet, way);
+            var ahead = feet + way * (MathF.Min(steps, AheadSteps) * RunStep);
+            // The nearest enemy there counts most; the crowd behind it breaks ties towards open ground. Along the run, each
+            // enemy is taken to close in as the player goes, and a run cut short by a wall leaves the player waiting at its end:
+            // a way into a corner loses to one along the wall that gets past the crowd's flank before it closes.
+            float clearance = float.MaxValue, race = float.MaxValue, crowd = 0f;
             foreach (var e in world.currentAgentEnemies.Values)
             {
-                float d2 = Flat(e.FeetPosition - ahead).LengthSquared();
+                var at = Flat(e.FeetPosition);
+                float d2 = (at - ahead).LengthSquared();
                 clearance = MathF.Min(clearance, d2);
                 crowd += 1f / MathF.Max(d2, 1f);
+                for (int k = 1; k <= RaceSteps; k++)
+                    race = MathF.Min(race, (at - (feet + way * (MathF.Min(k, steps) * RunStep))).Length() - Chase * k * RunStep);
             }
-            float score = MathF.Sqrt(clearance) - 4f * crowd + 0.5f * Vector3.Dot(way, s_lastWay);
+            float score = MathF.Min(MathF.Sqrt(clearance), race + RaceSlack) - 4f * crowd + 0.5f * Vector3.Dot(way, s_lastWay);
             // A gem close by pulls towards it the ways that still leave room: kiting away from a crowd that never
             // lets go would otherwise leave every gem it drops behind it.
             if (gemWay != Vector3.Zero && clearance >= SafeClearance * SafeClearance) score += GemPull * MathF.Max(0f, Vector3.Dot(way, gemWay));
@@ -466,23 +472,34 @@ public static class RoadSteering
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>Where running <see cref="LookAhead"/> along <paramref name="way"/> gets the player: up to the first obstacle
-    /// of a shown tile and no farther than the map's walk zones, so a way into a wall counts as standing still.</summary>
-    private static Vector3 Reachable(GameWorld world, Vector3 feet, Vector3 way)
+    /// <summary>The metres of one step of a run judged.</summary>
+    private const float RunStep = 0.5f;
+
+    /// <summary>The steps of a run whose end is judged for clearance and crowd (<see cref="LookAhead"/>).</summary>
+    private const int AheadSteps = (int)(LookAhead / RunStep);
+
+    /// <summary>The steps of a run judged for the race against the enemies closing in: eight metres, a good second and a half of running.</summary>
+    private const int RaceSteps = 16;
+
+    /// <summary>How fast an enemy is taken to close in, against the player's own speed (a fast walker's).</summary>
+    private const float Chase = 0.6f;
+
+    /// <summary>How much the race may fall short of the clearance ahead before it counts: enemies behind the player do not catch up.</summary>
+    private const float RaceSlack = 2f;
+
+    /// <summary>How many <see cref="RunStep"/>s of a run along <paramref name="way"/> (up to <see cref="RaceSteps"/>) the
+    /// player can make before an obstacle of a shown tile or the map's walk zones stop it.</summary>
+    private static int Run(GameWorld world, Vector3 feet, Vector3 way)
     {
         var map = world.MapGenerator is { } m && m ? m : null;
-        var reached = feet;
-        for (float run = 0.5f; run <= LookAhead + 1e-3f; run += 0.5f)
-        {
-            var next = feet + way * run;
-            if (map is not null)
-            {
-                if (Flat(map.ClampToVaildPosition(next, 0.5f) - next).LengthSquared() > 0.01f) break;
-                if (map.ActiveMapParts.Any(part => part.ObstacleZones.Any(z => z.IsValid && z.IsContainsXZ(next)
-                    || Flat(z.ClampXZOutside(next, 0.8f) - next).LengthSquared() < 1e-4f))) break;
-            }
-            reached = next;
-        }
-        return reached;
+        if (map is null) return RaceSteps;
+        for (int k = 1; k <= RaceSteps; k++)
+            if (!Walkable(map, feet + way * (k * RunStep))) return k - 1;
+        return RaceSteps;
     }
+
+    private static bool Walkable(MapGenerator map, Vector3 next) =>
+        Flat(map.ClampToVaildPosition(next, 0.5f) - next).LengthSquared() <= 0.01f
+        && !map.ActiveMapParts.Any(part => part.ObstacleZones.Any(z => z.IsValid && z.IsContainsXZ(next)
+            || Flat(z.ClampXZOutside(next, 0.8f) - next).LengthSquared() < 1e-4f));
 }

@@ -67,7 +67,7 @@ public sealed partial class SweepGrid
                 int cell = 2 * (z * _nx + x);
                 int at = _cellSpan[cell] + _cellSpan[cell + 1];
                 if (at == _cellSpan[cell + 2]) return false;
-                PutLanes(x, z, _cellSpan[cell + 1]++, e);
+                PutLanes(cell, _cellSpan[cell + 1]++, e);
             }
         }
         _epoch = PhysicsWorld.BeginSnapshot();

@@ -14,14 +14,11 @@ namespace Rivo.Engine;
 public sealed partial class SweepGrid
 {
     // A cell with room for n entries, starting at slot s, holds its runs of n from LaneRuns * s on: MinX, MinZ, MaxX, MaxZ,
-    // the keys, MinY, MaxY; slots past the cell's count are free. A key (int bits) is the entry's index above its filter
-    // bits (layer, trigger) and whether this cell is the first of the entry's columns and of its rows. What a walking crowd
-    // changes every frame (the box across the ground) lies together with the keys a catch-up looks its slot up in.
-    private const int LaneRuns = 7, RunMinX = 0, RunMinZ = 1, RunMaxX = 2, RunMaxZ = 3, RunKey = 4, RunMinY = 5, RunMaxY = 6;
-    private const int KeyShift = 8, FilterBits = 63, FirstColumnBit = 1 << 6, FirstRowBit = 1 << 7;
-
-    /// <summary>Most colliders the copy holds: an entry's index and its bits share one number in the cells.</summary>
-    private const int MaxEntries = 1 << (31 - KeyShift);
+    // the entries' indices (int bits), MinY, MaxY, the first column (int bits), then the first row and the filter bits
+    // (row << TagShift | layer | trigger); slots past the cell's count are free. What a walking crowd changes every frame
+    // (the box across the ground) lies together with the indices a catch-up looks its slot up in.
+    private const int LaneRuns = 9, RunMinX = 0, RunMinZ = 1, RunMaxX = 2, RunMaxZ = 3, RunEntry = 4, RunMinY = 5, RunMaxY = 6, RunX0 = 7, RunTag = 8;
+    private const int TagShift = 6, TagBits = (1 << TagShift) - 1;
 
     // The runs, with eight numbers past the last cell's: a cell's last eight candidates are read as one vector.
     private float[] _lanes = new float[LaneRuns * 256 + Vector256<float>.Count];
@@ -29,6 +26,9 @@ public sealed partial class SweepGrid
     /// <summary>Whether ball sweeps test a cell's candidates eight at a time (where the machine has the vector
     /// instructions); off, they test them one by one from the entries. Both give the same answers.</summary>
     internal bool UseLanes { get; set; } = Avx2.IsSupported;
+
+    // The cells' slots cover no more than this, so each cell's first row fits beside the filter bits.
+    private const int MaxLaneRow = int.MaxValue >> TagShift;
 
     private void EnsureLanes(int slots)
     {
@@ -48,26 +48,16 @@ public sealed partial class SweepGrid
     // The slot among the first count of cell holding entry e, or -1.
     private int SlotOf(int cell, int e, int count)
     {
-        int at = Runs(cell, out int room) + RunKey * room;
+        int at = Runs(cell, out int room) + RunEntry * room;
         for (int k = 0; k < count; k++)
-            if (EntryOf(_lanes[at + k]) == e) return k;
+            if (BitConverter.SingleToInt32Bits(_lanes[at + k]) == e) return k;
         return -1;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int EntryOf(float key) => BitConverter.SingleToInt32Bits(key) >>> KeyShift;
-
-    // The key of entry e in cell (x, z).
-    private int Key(int e, int x, int z)
+    // Slot i of cell now holds entry e: its numbers copied into the runs.
+    private void PutLanes(int cell, int i, int e)
     {
-        ref readonly var en = ref _entries[e];
-        return e << KeyShift | (en.Flags & FilterBits) | (en.X0 == x ? FirstColumnBit : 0) | (en.Z0 == z ? FirstRowBit : 0);
-    }
-
-    // Slot i of cell (x, z) now holds entry e: its numbers copied into the runs.
-    private void PutLanes(int x, int z, int i, int e)
-    {
-        int at = Runs(2 * (z * _nx + x), out int room) + i;
+        int at = Runs(cell, out int room) + i;
         ref readonly var en = ref _entries[e];
         var lanes = _lanes;
         lanes[at + RunMinX * room] = en.Min.X;
@@ -76,8 +66,12 @@ public sealed partial class SweepGrid
         lanes[at + RunMaxX * room] = en.Max.X;
         lanes[at + RunMaxY * room] = en.Max.Y;
         lanes[at + RunMaxZ * room] = en.Max.Z;
-        lanes[at + RunKey * room] = BitConverter.Int32BitsToSingle(Key(e, x, z));
+        lanes[at + RunX0 * room] = BitConverter.Int32BitsToSingle(en.X0);
+        lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(Tag(en));
+        lanes[at + RunEntry * room] = BitConverter.Int32BitsToSingle(e);
     }
+
+    private static int Tag(in Entry en) => en.Z0 << TagShift | (en.Flags & TagBits);
 
     // Slot `from` of cell moved to slot `to` (an entry taken out: the cell's last one fills its place).
     private void MoveLanes(int cell, int from, int to)
@@ -95,7 +89,7 @@ public sealed partial class SweepGrid
         ref readonly var en = ref _entries[e];
         bool ground = !Same(was.Min.X, en.Min.X) || !Same(was.Min.Z, en.Min.Z) || !Same(was.Max.X, en.Max.X) || !Same(was.Max.Z, en.Max.Z);
         bool height = !Same(was.Min.Y, en.Min.Y) || !Same(was.Max.Y, en.Max.Y);
-        bool tag = (was.Flags & FilterBits) != (en.Flags & FilterBits);
+        bool tag = Tag(was) != Tag(en);
         // A body that only turned about its upright axis keeps its box: its runs hold it already.
         if (!ground && !height && !tag) return;
         var lanes = _lanes;
@@ -118,7 +112,7 @@ public sealed partial class SweepGrid
                 lanes[at + RunMinY * room] = en.Min.Y;
                 lanes[at + RunMaxY * room] = en.Max.Y;
             }
-            if (tag) lanes[at + RunKey * room] = BitConverter.Int32BitsToSingle(Key(e, x, z));
+            if (tag) lanes[at + RunTag * room] = BitConverter.Int32BitsToSingle(Tag(en));
         }
     }
 
@@ -128,18 +122,19 @@ public sealed partial class SweepGrid
     /// or not the walks use them).</summary>
     internal bool LanesAgree()
     {
+        if (_nz > MaxLaneRow) return true;
         for (int c = 0; c < _nx * _nz; c++)
         {
             int cell = 2 * c, runs = Runs(cell, out int room);
             for (int i = 0; i < _cellSpan[cell + 1]; i++)
             {
-                int at = runs + i, e = EntryOf(_lanes[at + RunKey * room]);
-                if (e >= _count) return false;
-                ref readonly var en = ref _entries[e];
+                int at = runs + i;
+                ref readonly var en = ref _entries[BitConverter.SingleToInt32Bits(_lanes[at + RunEntry * room])];
                 if (!Same(_lanes[at + RunMinX * room], en.Min.X) || !Same(_lanes[at + RunMinY * room], en.Min.Y)
                     || !Same(_lanes[at + RunMinZ * room], en.Min.Z) || !Same(_lanes[at + RunMaxX * room], en.Max.X)
                     || !Same(_lanes[at + RunMaxY * room], en.Max.Y) || !Same(_lanes[at + RunMaxZ * room], en.Max.Z)) return false;
-                if (BitConverter.SingleToInt32Bits(_lanes[at + RunKey * room]) != Key(e, c % _nx, c / _nx)) return false;
+                if (BitConverter.SingleToInt32Bits(_lanes[at + RunX0 * room]) != en.X0) return false;
+                if (BitConverter.SingleToInt32Bits(_lanes[at + RunTag * room]) != Tag(en)) return false;
             }
         }
         return true;
@@ -177,7 +172,7 @@ public sealed partial class SweepGrid
     // The cells of a ball walk: eight candidates at a time where the machine has the vector instructions, else one by one.
     private void BallWalkCells<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
     {
-        if (UseLanes) BallCells<TV, TE>(reach, ref v);
+        if (UseLanes && _nz <= MaxLaneRow) BallCells<TV, TE>(reach, ref v);
         else WalkCells<TV, TE>(reach, ref v);
     }
 
@@ -198,10 +193,10 @@ public sealed partial class SweepGrid
                 ref float runs = ref Unsafe.Add(ref lanes, Runs(cell, out int room));
                 for (int i = 0; i < count; i += Vector256<float>.Count)
                 {
-                    uint left = lane.Survivors(ref Unsafe.Add(ref runs, i), room, count - i, x == x0, z == z0);
+                    uint left = lane.Survivors(ref Unsafe.Add(ref runs, i), room, count - i, x, z, x == x0, z == z0);
                     while (left != 0)
                     {
-                        int e = EntryOf(Unsafe.Add(ref runs, RunKey * room + i + BitOperations.TrailingZeroCount(left)));
+                        int e = BitConverter.SingleToInt32Bits(Unsafe.Add(ref runs, RunEntry * room + i + BitOperations.TrailingZeroCount(left)));
                         left &= left - 1;
                         // Passed with no stop distance: a query whose results are full culls by its farthest result
                         // again, one by one (the vector test is the same test with an infinite stop, so it keeps all these).
@@ -241,14 +236,14 @@ public sealed partial class SweepGrid
         // Which of the (up to eight) candidates from `runs` on pass: still in the cell, met first in this cell, touching
         // the walk's box, passing the layer mask and trigger rule and not culled by the ray; bit i for candidate i.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public uint Survivors(ref float runs, int room, int count, bool firstColumn, bool firstRow)
+        public uint Survivors(ref float runs, int room, int count, int x, int z, bool firstColumn, bool firstRow)
         {
             var keep = Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count));
-            var key = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunKey * room)).AsInt32();
-            if (!firstColumn) keep &= ~Vector256.Equals(key & Vector256.Create(FirstColumnBit), Vector256<int>.Zero);
-            if (!firstRow) keep &= ~Vector256.Equals(key & Vector256.Create(FirstRowBit), Vector256<int>.Zero);
-            var layer = Avx2.ShiftLeftLogicalVariable(Vector256<int>.One, (key & Vector256.Create(31)).AsUInt32());
-            keep &= ~Vector256.Equals(layer & _mask, Vector256<int>.Zero) & Vector256.Equals(key & _forbid, Vector256<int>.Zero);
+            var tag = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunTag * room)).AsInt32();
+            if (!firstColumn) keep &= Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunX0 * room)).AsInt32(), Vector256.Create(x));
+            if (!firstRow) keep &= Vector256.Equals(Vector256.ShiftRightArithmetic(tag, TagShift), Vector256.Create(z));
+            var layer = Avx2.ShiftLeftLogicalVariable(Vector256<int>.One, (tag & Vector256.Create(31)).AsUInt32());
+            keep &= ~Vector256.Equals(layer & _mask, Vector256<int>.Zero) & Vector256.Equals(tag & _forbid, Vector256<int>.Zero);
             // Numbers past the cell's entries (another run, another cell) count as zero: never a denormal to slow the lanes.
             var f = keep.AsSingle();
             var minX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMinX * room)) & f;

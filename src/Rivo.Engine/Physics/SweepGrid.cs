@@ -231,7 +231,7 @@ public sealed partial class SweepGrid
             for (int x = x0; x <= x1; x++)
             {
                 int cell = 2 * (z * _nx + x);
-                PutLanes(x, z, _cellSpan[cell + 1]++, e);
+                PutLanes(cell, _cellSpan[cell + 1]++, e);
             }
         }
     }
@@ -272,7 +272,6 @@ public sealed partial class SweepGrid
     private void EnsureEntries(int n)
     {
         if (_items.Length >= n) return;
-        if (n > MaxEntries) throw new InvalidOperationException($"the sweep grid holds at most {MaxEntries} colliders, the world has {n}");
         int size = Math.Max(n, _items.Length * 2);
         _items = new Collider[size];
         _entries = new Entry[size];
@@ -357,10 +356,10 @@ public sealed partial class SweepGrid
             for (int x = x0; x <= x1; x++)
             {
                 int cell = 2 * (row + x);
-                int runs = Runs(cell, out int room) + RunKey * room;
+                int runs = Runs(cell, out int room) + RunEntry * room;
                 for (int k = 0, end = _cellSpan[cell + 1]; k < end; k++)
                 {
-                    int e = EntryOf(_lanes[runs + k]);
+                    int e = BitConverter.SingleToInt32Bits(_lanes[runs + k]);
                     ref readonly var en = ref _entries[e];
                     // Each candidate once: only in the first of its cells that the walk meets (its own first column
                     // and row, or the walk's first where the walk starts inside it). Both tests in one branch: which

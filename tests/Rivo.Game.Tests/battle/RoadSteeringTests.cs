@@ -62,4 +62,37 @@ public class RoadSteeringTests : DataSetBattleTest
         for (int call = 0; call < 200; call++) RoadSteering.KeepAway(_world);
         Assert.True(Vector3.Dot(_world.TouchJoystickDir, toEnemy) > 0.95f, $"then the enemy at {toEnemy}: the joystick points {_world.TouchJoystickDir}");
     }
+
+    /// <summary>
+    /// Backed against the walk zone's edge with an arc of enemies closing in from the open side, the player is not to wait
+    /// where it stands (a way into the edge gets it nowhere) nor run at the line: it runs along the edge, past the arc's end
+    /// before it closes. Standing still scores well a few strides ahead; only the race along a longer run shows the corner.
+    /// </summary>
+    [Fact]
+    public void A_player_backed_against_the_edge_by_a_closing_arc_runs_along_the_edge()
+    {
+        var player = SetUpAndStart(FirstMainMap());
+        player.Health = player.MaxHealth = 100000f;
+        var map = _world.MapGenerator!;
+        var start = player.FeetPosition;
+        float edge = 0f;
+        while (edge < 500f && Vector3.DistanceSquared(map.ClampToVaildPosition(start + new Vector3(edge + 0.5f, 0f, 0f), 0.5f),
+                   start + new Vector3(edge + 0.5f, 0f, 0f)) < 1e-4f)
+            edge += 0.5f;
+        Assert.True(edge < 500f, "the walk zone has an edge east of the start");
+        var feet = start + new Vector3(edge - 0.5f, 0f, 0f);
+        player.Transform.Position = feet;
+        int zombie = GameDataManager.TroopInfoDic!.Values.First(r => r.TroopType == TroopType.Normal).Id;
+        for (int degrees = 150; degrees <= 210; degrees += 10)
+        {
+            float a = degrees * MathF.PI / 180f;
+            Assert.NotNull(GameWorld.AddAgentToWorld(zombie, feet + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 5f, Quaternion.Identity,
+                AgentUtils.GroupEnemyId, EnemyGrade.Normal, false, -1, 0, default));
+        }
+
+        RoadSteering.KeepAway(_world);
+
+        var dir = _world.TouchJoystickDir;
+        Assert.True(MathF.Abs(dir.Z) > 0.85f, $"along the edge: the joystick points {dir}");
+    }
 }

@@ -51,7 +51,7 @@ public sealed partial class AgentManager
         if (!UseJobs || ThroughHandles || hopeless || Environment.ProcessorCount == 1 || dictAgents.Amount < StepsAheadFrom)
             return false;
         int count = dictAgents.Capacity;
-        if (_ahead.Length < count) _ahead = new AheadStep[Math.Max(count, _ahead.Length * 2)];
+        if (_ahead.Length < count) MakeStepsAhead(Math.Max(count, _ahead.Length * 2));
         _planPlayer = player;
         _planPlayerFeet = playerFeet;
         _planPlayerRadius = playerRadius;
@@ -60,6 +60,10 @@ public sealed partial class AgentManager
         _planPlayer = null;
         return true;
     }
+
+    // Made with the manager for the lists' first capacity, so that a crowd growing past the threshold in battle does
+    // not allocate a frame's worth of steps; grown only with the registry.
+    private void MakeStepsAhead(int capacity) => _ahead = new AheadStep[capacity];
 
     private void PlanRange(int from, int to)
     {

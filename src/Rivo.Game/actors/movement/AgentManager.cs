@@ -75,6 +75,7 @@ public sealed partial class AgentManager : Behaviour
         }
         CreatePhysicsLists();
         bundle = new AvoidanceSolver(MaxAgentCount);
+        MakeStepsAhead(MaxAgentCount);
     }
 
     /// <summary>Navigation mode only: gives the player its navigation agent.</summary>

@@ -173,6 +173,7 @@ public sealed partial class AvoidanceSolver : IDisposable
         Complete();
         _timeStep = dt > 0f ? dt : 0f;
         _pending = true;
+        _plainPass = Plain || !Avx2.IsSupported;
         _ranInline = !useJobs || _count == 0;
         if (_ranInline) BuildGrid();
         else _pass = Jobs.Schedule(1, 1, _runPass);
@@ -353,14 +354,15 @@ public sealed partial class AvoidanceSolver : IDisposable
             float share = _navigation[i] && _maxSpeed[i] > 0f ? 0.5f : 1f;
             _packed[s] = new Neighbour(new Vector2(_px[i], _pz[i]), new Vector2(_vx[i], _vz[i]), _radius[i], share, i);
         }
-        if (PlainPass) return;
+        if (_plainPass) return;
+        // From the packed copy just written: one pass in order instead of a second gather over the agents.
         for (int s = 0; s < packed; s++)
         {
-            int i = _sorted[s];
-            _scanX[s] = _px[i];
-            _scanZ[s] = _pz[i];
-            _scanRadius[s] = _radius[i];
-            _scanIndex[s] = i;
+            ref readonly var agent = ref _packed[s];
+            _scanX[s] = agent.Position.X;
+            _scanZ[s] = agent.Position.Y;
+            _scanRadius[s] = agent.Radius;
+            _scanIndex[s] = agent.Index;
         }
     }
 
@@ -376,10 +378,12 @@ public sealed partial class AvoidanceSolver : IDisposable
 
     // ------------------------------------------------------------------ the pass
 
-    /// <summary>Passes run in the plain form, the one the vector pass is held to bit for bit (for tests).</summary>
+    /// <summary>Passes run in the plain form, the one the vector pass is held to bit for bit (for tests); taken at
+    /// each <see cref="Schedule"/>.</summary>
     internal bool Plain;
 
-    private bool PlainPass => Plain || !Avx2.IsSupported;
+    // The form of the pass scheduled: its grid copy and its velocities must agree.
+    private bool _plainPass;
 
     private void ComputeRange(int from, int to)
     {
@@ -387,7 +391,7 @@ public sealed partial class AvoidanceSolver : IDisposable
         Span<float> neighborDistSq = stackalloc float[2 * VectorPad];
         Span<OrcaLine> lines = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
         Span<int> visited = stackalloc int[9];
-        if (PlainPass)
+        if (_plainPass)
         {
             Span<OrcaLine> projected = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
             for (int i = from; i < to; i++)
