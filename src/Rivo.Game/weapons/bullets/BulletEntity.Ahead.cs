@@ -42,7 +42,7 @@ public partial class BulletEntity
     public static long SweepsAheadMadeAgain { get; private set; }
 
     /// <summary>Fewest bullets worth sweeping ahead, and how many a worker takes at a time.</summary>
-    private const int AheadThreshold = 256, AheadBatch = 32, MaxAheadWorkers = 3;
+    private const int AheadThreshold = 256, AheadBatch = 32, MaxAheadWorkers = 7;
 
     /// <summary>
     /// Before the walk over <paramref name="bullets"/> with step <paramref name="dt"/>: brings the sweep copy up to date and
@@ -53,8 +53,10 @@ public partial class BulletEntity
     internal static void SweepAhead(List<BulletEntity> bullets, float dt)
     {
         int n = bullets.Count;
-        // A worker sweeps a bullet in about half the time the walk takes over one, so a few keep well ahead of it once
-        // they are awake; more would only take cores from the job passes that may run beside the walk (the avoidance).
+        // Every processor the job system has but the walk's own, up to a cap: a worker sweeps a bullet in about half the
+        // time the walk takes over one, so a few keep ahead of it once awake, and more mostly cover the bullets the walk
+        // reaches while the first ones still wake. Past the cap they would only take cores from the job passes that may
+        // run beside the walk (the avoidance). Measured side by side: 3 against 7 on 8 processors, 3, 7 and 14 on 15.
         int workers = Math.Min(MaxAheadWorkers, Environment.ProcessorCount - 1);
         if (n < AheadThreshold || workers < 1) return;
         s_sweepGrid.CatchUpAll(true);
