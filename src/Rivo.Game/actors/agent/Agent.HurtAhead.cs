@@ -16,7 +16,7 @@ public partial class Agent
         CacheHints.Fetch(shields);
         CacheHints.Fetch(bulletEventTriggers);
         CacheHints.Fetch(StatsInfo);
-        CacheHints.Fetch(_info, 4);
+        if (_info is { } row) CacheHints.Fetch(ref row.IsInvincible);
         CacheHints.Fetch(ActorBuffManager);
     }
 }
