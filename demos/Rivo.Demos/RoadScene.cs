@@ -405,13 +405,20 @@ public static class RoadSteering
         }
         for (int i = 0; i < Ways; i++) if (s_blocked[i] > 0) s_blocked[i]--;
         s_lastIndex = -1;
-        if (nearestEnemy is null || nearest2 >= Danger * Danger)
+        // With only a boss left, the battle ends only when it dies (a boss wave stops the battle clock): running from it at
+        // the usual distance, or off after gems far away, keeps it out of the weapon's reach for good. The player lets it
+        // come well inside the reach before running, and stands in reach when it does not come.
+        float reach = player.AttackMaxRadius * 0.7f;
+        bool bossLeft = OnlyBossesLeft(world);
+        float danger = bossLeft ? MathF.Min(Danger, BossCloseIn * player.AttackMaxRadius) : Danger;
+        if (nearestEnemy is null || nearest2 >= danger * danger)
         {
             s_lastWay = Vector3.Zero;
-            if (TowardsNearestGem(world, GemReach)) return;
-            float reach = player.AttackMaxRadius * 0.7f;
+            // Nor are gems far off worth leaving a lone boss for: each gem reached shows the next, and the boss stays behind.
+            if (TowardsNearestGem(world, bossLeft ? KiteGemReach : GemReach)) return;
             if (nearestEnemy is not null && nearest2 > reach * reach) Head(world, feet, nearestEnemy.FeetPosition);
-            else TowardsNearestGem(world, float.MaxValue);
+            else if (!bossLeft) TowardsNearestGem(world, float.MaxValue);
+            else world.TouchJoystickDir = Vector3.Zero;
             return;
         }
         var gemWay = NearestGem(feet, KiteGemReach) is { } gem && Flat(gem.FeetPosition - feet) is var g && g.LengthSquared() > 0.01f
@@ -456,6 +463,20 @@ public static class RoadSteering
         s_lastIndex = bestIndex;
         world.TouchJoystickDir = best;
     }
+
+    private static bool OnlyBossesLeft(GameWorld world)
+    {
+        bool any = false;
+        foreach (var e in world.currentAgentEnemies.Values)
+        {
+            if (!e.IsBoss) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>How far inside the weapon's reach a lone boss may come before the player runs from it.</summary>
+    private const float BossCloseIn = 0.5f;
 
     /// <summary>A new battle starts with nothing known of the last one's ways.</summary>
     private static void Forget(GameWorld world, Vector3 feet)

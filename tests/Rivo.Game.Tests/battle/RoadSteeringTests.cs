@@ -95,4 +95,35 @@ public class RoadSteeringTests : DataSetBattleTest
         var dir = _world.TouchJoystickDir;
         Assert.True(MathF.Abs(dir.Z) > 0.85f, $"along the edge: the joystick points {dir}");
     }
+    /// <summary>
+    /// A boss left alone a few metres off but outside half the weapon's reach is neither run from nor left for a gem far
+    /// behind: either keeps it out of reach for good, and a boss wave stops the battle clock, so that battle would never end.
+    /// With an ordinary enemy beside it, the same boss is still run from.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lone_boss_is_let_come_into_the_weapons_reach_and_with_company_it_is_run_from(bool company)
+    {
+        var player = SetUpAndStart(FirstMainMap());
+        player.Health = player.MaxHealth = 100000f;
+        var feet = player.FeetPosition;
+        int zombie = GameDataManager.TroopInfoDic!.Values.First(r => r.TroopType == TroopType.Normal).Id;
+        float off = MathF.Min(7f, 0.6f * player.AttackMaxRadius);
+        Assert.NotNull(GameWorld.AddAgentToWorld(zombie, feet + new Vector3(off, 0f, 0f), Quaternion.Identity, AgentUtils.GroupEnemyId,
+            EnemyGrade.Boss, false, -1, 0, default));
+        if (company)
+            Assert.NotNull(GameWorld.AddAgentToWorld(zombie, feet + new Vector3(off, 0f, 1f), Quaternion.Identity, AgentUtils.GroupEnemyId,
+                EnemyGrade.Normal, false, -1, 0, default));
+        Assert.Contains(_world.currentAgentEnemies.Values, e => e.IsBoss);
+        // A gem far behind the player: heading off for it leaves the boss behind.
+        _world.DoDropProp(GameDataManager.GetPropInfo(800)!, feet + new Vector3(-15f, 0f, 0f));
+        StepUntil(() => BatchPool<SurvivalPropBase>.All().Any(p => !p.isDead && p.Info?.Action == PropAction.EXP), "the gem on the ground");
+
+        RoadSteering.KeepAway(_world);
+
+        var dir = _world.TouchJoystickDir;
+        if (company) Assert.True(dir.X < -0.5f, $"away from the pair: the joystick points {dir}");
+        else Assert.True(dir.X >= 0f, $"not away from the lone boss: the joystick points {dir}");
+    }
 }
