@@ -252,12 +252,11 @@ public class Transform : Component
     /// address is not kept, and a fetch of a place the object no longer holds costs a little time, never a fault.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal unsafe void PrefetchPose()
+    internal void PrefetchPose()
     {
-        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
         // the owner test and the local pose lie on up to two lines of the object
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.As<PoseMixer?, byte>(ref PoseOwedBy)));
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref _localScale));
+        CacheHints.Fetch(ref PoseOwedBy);
+        CacheHints.Fetch(ref _localScale);
     }
 
     /// <summary>

@@ -15,25 +15,24 @@ public sealed partial class SweepGrid
     {
         private int _epoch;
         private Reach _reach;
-        private Collider? _best;
+        // Empty (no collider) when the cast found nothing.
         private RaycastHit _hit;
 
         /// <summary>Whether the cast found an accepted hit.</summary>
-        public readonly bool Found => _best is not null;
+        public readonly bool Found => _hit.Collider is not null;
 
         /// <summary>The hit, when <see cref="Found"/>.</summary>
         public readonly RaycastHit Hit => _hit;
 
-        internal CastAhead(int epoch, in Reach reach, Collider? best, in RaycastHit hit)
+        internal CastAhead(int epoch, in Reach reach, in RaycastHit hit)
         {
             _epoch = epoch;
             _reach = reach;
-            _best = best;
             _hit = hit;
         }
 
         internal readonly int Epoch => _epoch;
-        internal readonly Collider? Best => _best;
+        internal readonly Collider? Best => _hit.Collider;
         internal readonly bool Reaches(in Entry box) => _reach.Touches(in box);
     }
 
@@ -99,7 +98,7 @@ public sealed partial class SweepGrid
         BallWalkAhead<Nearest<TFilter>, NearestEntry<TFilter>>(reach, ref q);
         if (q.Unsure) return false;
         filter = q.Filter;
-        ahead = new CastAhead(_epoch, reach, q.Best, q.Best is null ? default : q.Path.Filed(q.Best, q.Hit));
+        ahead = new CastAhead(_epoch, reach, q.Best is null ? default : q.Path.Filed(q.Best, q.Hit));
         return true;
     }
 

@@ -23,10 +23,11 @@ public partial class Agent
             if (s && s.Info?.Id == agentTroopId) s.ForceDead();
     }
 
-    /// <summary>Once per frame: a temporary actor past its life span dies, or vanishes without dying.</summary>
-    /// <summary>A living actor with a life span past its end: <see cref="UpdateLife"/> kills or destroys it.</summary>
-    internal bool LifeRunsOut => IsAliving && Life > 0f && GameWorld.GameTime - startTime > Life;
+    /// <summary>A living actor with a life span past its end: <see cref="UpdateLife"/> kills or destroys it. Written as
+    /// negated tests so a span or a clock that is not a number counts as run out, as it always has.</summary>
+    internal bool LifeRunsOut => IsAliving && !(Life <= 0f) && !(GameWorld.GameTime - startTime <= Life);
 
+    /// <summary>Once per frame: a temporary actor past its life span dies, or vanishes without dying.</summary>
     public void UpdateLife()
     {
         if (!LifeRunsOut) return;

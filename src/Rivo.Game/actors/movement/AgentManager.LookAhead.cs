@@ -19,24 +19,24 @@ public sealed partial class AgentManager
             LookAheadOfSteps(slot);
             return;
         }
-        Agent.FetchFields(dictAgents.At(slot + FetchFieldsAhead));
-        dictAgents.At(slot + FetchPartsAhead)?.FetchParts();
-        dictAgents.At(slot + FetchLeavesAhead)?.FetchLeaves();
+        Agent.FetchFields(dictAgents[slot + FetchFieldsAhead]);
+        dictAgents[slot + FetchPartsAhead]?.FetchParts();
+        dictAgents[slot + FetchLeavesAhead]?.FetchLeaves();
     }
 
     private void LookAheadOfSteps(int slot)
     {
         var steps = _ahead;
         int s = slot + FetchFieldsAhead;
-        Agent.FetchFields(dictAgents.At(s));
+        Agent.FetchFields(dictAgents[s]);
         if (s < steps.Length && steps[s].Planned) CacheHints.Fetch(steps[s].Transform, 2);
         s = slot + FetchPartsAhead;
-        if (s < steps.Length && steps[s].Planned) dictAgents.At(s)?.FetchStepParts(steps[s].Transform);
-        else dictAgents.At(s)?.FetchParts();
+        if (s < steps.Length && steps[s].Planned) dictAgents[s]?.FetchStepParts(steps[s].Transform);
+        else dictAgents[s]?.FetchParts();
         s = slot + FetchLeavesAhead;
-        if (s < steps.Length && steps[s].Planned) dictAgents.At(s)?.FetchStepLeaves();
-        else dictAgents.At(s)?.FetchLeaves();
+        if (s < steps.Length && steps[s].Planned) dictAgents[s]?.FetchStepLeaves();
+        else dictAgents[s]?.FetchLeaves();
         s = slot + FetchStepWeaponAhead;
-        if (s < steps.Length && steps[s].Planned) dictAgents.At(s)?.FetchStepWeapon();
+        if (s < steps.Length && steps[s].Planned) dictAgents[s]?.FetchStepWeapon();
     }
 }

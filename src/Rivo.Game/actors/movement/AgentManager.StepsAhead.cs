@@ -72,7 +72,7 @@ public sealed partial class AgentManager
             ref var step = ref _ahead[slot];
             step.Planned = false;
             step.Transform = null;
-            var agent = dictAgents.At(slot);
+            var agent = dictAgents[slot];
             if (agent is not null) Plan(agent, ref step);
         }
     }
@@ -113,7 +113,7 @@ public sealed partial class AgentManager
     }
 
     /// <summary>The walk's writes for an actor whose step was worked out ahead, in the walk's own order.</summary>
-    private void TakeStep(Agent agent, ref AheadStep step, Vector3 playerFeet, float dt)
+    private void TakeStep(Agent agent, ref AheadStep step, Vector3 playerFeet)
     {
         agent.SetTarget(playerFeet, 0f);
         if (step.Pushing) movementAgents.Add(agent);
@@ -128,6 +128,7 @@ public sealed partial class AgentManager
     /// out, which kills or destroys it).</summary>
     private static bool AfterMoveReachesFar(Agent agent, float dt)
     {
+        // The same guard as AfterMove's before it asks for the life span.
         bool far = agent.Life > 0f && agent.LifeRunsOut;
         AfterMove(agent, dt);
         return far;

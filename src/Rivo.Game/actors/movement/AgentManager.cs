@@ -288,7 +288,7 @@ public sealed partial class AgentManager : Behaviour
             var agent = it.Current;
             if (ahead && _ahead[slot].Planned)
             {
-                TakeStep(agent, ref _ahead[slot], playerFeet, dt);
+                TakeStep(agent, ref _ahead[slot], playerFeet);
                 ahead = !AfterMoveReachesFar(agent, dt);
                 continue;
             }

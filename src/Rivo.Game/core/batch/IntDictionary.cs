@@ -107,10 +107,6 @@ public class IntDictionary<T> : IEnumerable<T>
         set => Add(key, value!);
     }
 
-    /// <summary>What a slot holds without the occupied check (a freed slot holds nothing); nothing past the end. For
-    /// looking a few slots ahead of a walk.</summary>
-    internal T? At(int slot) => (uint)slot < (uint)_collection.Count ? _collection[slot] : default;
-
     public IntDictionaryEnumerator GetStructEnumerator() => new(_collection, _hasValueCollection);
 
     public IEnumerator<T> GetEnumerator() => GetStructEnumerator();

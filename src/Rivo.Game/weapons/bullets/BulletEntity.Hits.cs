@@ -176,8 +176,8 @@ public partial class BulletEntity
         if (target is null || !target.IsAliving) return false;
         if (target is EngineObject o && !o) return false;
         if (b.IsOwnerValid && target.GroupId == b.Owner!.GroupId) return false;
-        // A bullet meets the thing it damaged last on many frames in a row; its time is at hand without the map.
-        if (ReferenceEquals(target, b._lastDamaged)) return GameWorld.GameTime - b._lastDamagedTime >= b.attackInterval;
+        // The thing damaged last: its interval has passed, as the first test found.
+        if (ReferenceEquals(target, b._lastDamaged)) return true;
         return !b.cacheHitAgents.TryGetValue(target.UniqueId, out float last) || GameWorld.GameTime - last >= b.attackInterval;
     }
 
@@ -185,7 +185,8 @@ public partial class BulletEntity
     {
         if (!target.IsAliving || target.IsDestroyed) return false;
         if (b.IsOwnerValid && target.GroupId == b.Owner!.GroupId) return false;
-        if (ReferenceEquals(target, b._lastDamaged)) return GameWorld.GameTime - b._lastDamagedTime >= b.attackInterval;
+        // Reached from IsDamageable only, which has found the interval passed for the thing damaged last.
+        if (ReferenceEquals(target, b._lastDamaged)) return true;
         return !b.cacheHitAgents.TryGetValue(target.UniqueId, out float last) || GameWorld.GameTime - last >= b.attackInterval;
     }
 

@@ -13,38 +13,30 @@ public partial class BulletEntity
     // The bullet's first eight lines (its references and first values) and its whole template copy (680 bytes). Asking
     // for the whole bullet and 1 KB of copy kept more lines in flight than memory serves at once, and the walk stalled
     // on the hints themselves: about 6 % of the walk at 5,000 bullets, 4 % at 1,000, measured side by side.
-    private const int WarmBytes = 512;
-    private const int WarmDataBytes = 704;
+    private const int WarmLines = 8;
+    private const int WarmDataLines = 11;
 
     /// <summary>Fetches a bullet's own fields toward the cache without reading any of them, so the walk never waits
-    /// here for a bullet still far from the cache (none at all fetches nothing useful, harmlessly).</summary>
+    /// here for a bullet still far from the cache (none at all fetches nothing).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static void WarmUpSelf(BulletEntity? bullet)
-    {
-        if (!Sse.IsSupported) return;
-        Fetch(bullet, WarmBytes);
-    }
+    internal static void WarmUpSelf(BulletEntity? bullet) => CacheHints.Fetch(bullet, WarmLines);
 
     /// <summary>Fetches the bullet's template copy toward the cache; the bullet's own fields should be at hand by now.</summary>
-    internal void WarmUp()
-    {
-        if (!Sse.IsSupported) return;
-        Fetch(Data, WarmDataBytes);
-    }
+    internal void WarmUp() => CacheHints.Fetch(Data, WarmDataLines);
 
     /// <summary>Fetches the objects the bullet's frame reads through its fields: its hit table and its child list.</summary>
     internal void WarmUpParts()
     {
         if (!Sse.IsSupported) return;
-        Fetch(cacheHitAgents, 64);
-        Fetch(childs, 64);
+        CacheHints.Fetch(cacheHitAgents);
+        CacheHints.Fetch(childs);
         // And what its sweep hit last, which its sweep looks at first thing after a hit (whether it still counts, and
         // whether it hangs on the bullet's carrier): a bullet inside a body hits it again for several frames in a row.
         if (_hitHint is { } c)
         {
-            Fetch(c, 128);
-            Fetch(_hitHintObject!, 128);
-            Fetch(_hitHintTransform!, 64);
+            CacheHints.Fetch(c, 2);
+            CacheHints.Fetch(_hitHintObject, 2);
+            CacheHints.Fetch(_hitHintTransform);
         }
     }
 
@@ -67,12 +59,5 @@ public partial class BulletEntity
         _hitHint = null;
         _hitHintObject = null;
         _hitHintTransform = null;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Fetch(object? o, int bytes)
-    {
-        byte* p = *(byte**)Unsafe.AsPointer(ref o);
-        for (int k = 0; k < bytes; k += 64) Sse.Prefetch0(p + k);
     }
 }
