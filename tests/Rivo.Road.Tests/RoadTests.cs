@@ -97,8 +97,15 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         // At the game's speed-up, raised: the main weapon kills the first waves while the joystick keeps
         // away from the crowd and, with nobody near, walks to the drops.
         GameWorld.BattleTimeScale = RoadSpeed;
+        // A drop picked up early can level the player up before the tenth kill: the skill choice that stops the battle is
+        // taken, as a player would, or the battle would wait on it for good.
         _player.Until(() => _player.Results.Count > 0 || (world.TotalKillCount >= 10 && world.TotalPickCount >= 1), "ten kills and a picked-up drop",
-            _player.SteerAwayFromEnemies);
+            () =>
+            {
+                _player.SteerAwayFromEnemies();
+                _player.TakeOfferedSkill();
+                _player.CloseNotBuiltPanel();
+            });
         Assert.Empty(_player.Results);
         Assert.True(player.Health > 0f);
         Assert.Equal(world.TotalKillCount, world.KillCountDic.Values.Sum());
