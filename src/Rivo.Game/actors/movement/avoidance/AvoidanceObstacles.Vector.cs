@@ -64,12 +64,8 @@ internal sealed partial class AvoidanceObstacles
                 {
                     int lane = BitOperations.TrailingZeroCount(pass);
                     pass &= pass - 1;
-                    float dist = dists[lane];
-                    if (nearest.Full && dist > nearest.Last) continue;
                     int sid = ids[k + lane];
-                    ref readonly var s = ref segments[sid];
-                    long met = ((long)(Math.Max(cz0, s.CellZ) * _width + Math.Max(cx0, s.CellX)) << 32) | (uint)sid;
-                    nearest.InsertRanked(dist, met, sid, new Vector2(offX[lane], offY[lane]));
+                    Offer(ref nearest, dists[lane], in segments[sid], sid, cx0, cz0, new Vector2(offX[lane], offY[lane]));
                 } while (pass != 0);
             }
         }

@@ -302,14 +302,19 @@ internal sealed partial class AvoidanceObstacles
             ref readonly var s = ref segments[id];
             float distSq = DistanceSquared(pos, s.A, s.AB, s.InvLengthSq, out var d);
             if (distSq >= rangeSq || distSq < 1e-12f || FacesAway(pos, s.A, s.AB, s.Inner)) continue;
-            float dist = MathF.Sqrt(distSq);
-            if (nearest.Full && dist > nearest.Last) continue;
-            // The walk meets a segment first in the lowest of its rows it reads, at the leftmost of its cells
-            // there, and within a cell in id order.
-            long met = ((long)(Math.Max(cz0, s.CellZ) * _width + Math.Max(cx0, s.CellX)) << 32) | (uint)id;
-            nearest.InsertRanked(dist, met, id, d);
+            Offer(ref nearest, MathF.Sqrt(distSq), in s, id, cx0, cz0, d);
         }
         return nearest.WriteLines(radius, timeHorizon, timeStep, lines);
+    }
+
+    // A kept segment at distance dist ranked in where a walk of the grid from (cx0, cz0) would have met it: the walk meets a
+    // segment first in the lowest of its rows it reads, at the leftmost of its cells there, and within a cell in id order.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Offer(ref Nearest nearest, float dist, in Segment s, int id, int cx0, int cz0, Vector2 offset)
+    {
+        if (nearest.Full && dist > nearest.Last) return;
+        long met = ((long)(Math.Max(cz0, s.CellZ) * _width + Math.Max(cx0, s.CellX)) << 32) | (uint)id;
+        nearest.InsertRanked(dist, met, id, offset);
     }
 
     [InlineArray(AvoidanceSolver.MaxObstacleLines)]
