@@ -27,8 +27,7 @@ public sealed class BattleFrameRows : RowGroup
         private readonly BattleManager? _savedCore = BattleManager.Current;
         private readonly BattleManager _core = new();
         private readonly ActorRows.ChaseScene _crowd;
-        private long _hits;
-        private long _frames;
+        private HitTally _hits;
 
         public BattleScene(int enemies, bool useJobs)
         {
@@ -48,9 +47,13 @@ public sealed class BattleFrameRows : RowGroup
             BulletRows.WalkScene.SpawnOrbiting(_crowd.Player, Bullets, reach);
         }
 
-        public double HitsPerFrame => _frames == 0 ? 0 : (double)_hits / _frames;
+        public double HitsPerFrame => _hits.PerFrame;
 
-        public void Frames(int frames)
+        public void Frames(int frames) => Run(frames, false);
+
+        public void Settle(int frames) => Run(frames, true);
+
+        private void Run(int frames, bool tally)
         {
             var bullets = BatchPool<BulletEntity>.All();
             for (int f = 0; f < frames; f++)
@@ -59,8 +62,7 @@ public sealed class BattleFrameRows : RowGroup
                 _crowd.Frames(1);
                 _core.OnUpdate();
                 _core.OnLateUpdate();
-                for (int i = 0; i < bullets.Count; i++) _hits += bullets[i].lastHitCount;
-                _frames++;
+                if (tally) _hits.Add(bullets);
             }
         }
 

@@ -24,8 +24,7 @@ internal sealed class WholeBattleScene : IFrameScene
     private readonly GameWorld _world;
     private readonly Agent _player;
     private readonly List<Agent> _enemies = new();
-    private long _hits;
-    private long _frames;
+    private HitTally _hits;
     private int _walk;
 
     public WholeBattleScene(int enemies, int bullets, bool useJobs)
@@ -112,7 +111,7 @@ internal sealed class WholeBattleScene : IFrameScene
         }
     }
 
-    public double HitsPerFrame => _frames == 0 ? 0 : (double)_hits / _frames;
+    public double HitsPerFrame => _hits.PerFrame;
 
     /// <summary>
     /// Past the battle's opening: by 20 s of battle time the player has walked its circle once, the map parts round it
@@ -130,7 +129,11 @@ internal sealed class WholeBattleScene : IFrameScene
             + $"{BatchPool<SurvivalPropBase>.All().Count} lying pickups";
     }
 
-    public void Frames(int frames)
+    public void Frames(int frames) => Run(frames, false);
+
+    public void Settle(int frames) => Run(frames, true);
+
+    private void Run(int frames, bool tally)
     {
         var bullets = BatchPool<BulletEntity>.All();
         for (int f = 0; f < frames; f++)
@@ -139,8 +142,7 @@ internal sealed class WholeBattleScene : IFrameScene
             float a = ++_walk * Dt * 0.5f;
             _world.TouchJoystickDir = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
             _loop.Step(Dt);
-            for (int i = 0; i < bullets.Count; i++) _hits += bullets[i].lastHitCount;
-            _frames++;
+            if (tally) _hits.Add(bullets);
         }
     }
 

@@ -8,6 +8,10 @@ internal interface IFrameScene
     void Frames(int frames);
     void Release();
 
+    /// <summary>The untimed frames before timing; a scene may tally what it reports there, so the timed frames do no
+    /// bookkeeping of the bench's own.</summary>
+    void Settle(int frames) => Frames(frames);
+
     /// <summary>Frames run before timing, so that a crowd has gathered and every timed frame does the same work.</summary>
     int SettleFrames => FrameScenes.DefaultSettleFrames;
 }
@@ -32,7 +36,7 @@ internal static class FrameScenes
                 using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
                 var scene = make(count, jobs);
                 loop.Step(Dt);
-                scene.Frames(scene.SettleFrames);
+                scene.Settle(scene.SettleFrames);
                 var frame = run.Sampler.Time(unit, scene.Frames);
                 addRow(scene, count, jobs ? "with jobs" : "one core", frame);
                 scene.Release();

@@ -24,7 +24,7 @@ public sealed class BulletRows : RowGroup
             using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
             var scene = new WalkScene(count);
             loop.Step(Dt);
-            scene.Frames(400); // one whole orbit: every bullet has met its enemies once
+            scene.Settle(400); // one whole orbit: every bullet has met its enemies once
             var frame = run.Sampler.Time(unit, scene.Frames);
             run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", frame, "bullet walk", count, "bullets",
                 $"{scene.HitsPerFrame:F0} hits per frame, {Enemies:N0} damage commands per frame");
@@ -40,8 +40,7 @@ public sealed class BulletRows : RowGroup
         private readonly Agent _shooter;
         private readonly Agent[] _enemies = new Agent[Enemies];
         private readonly DamageCommandBuffer _commands = new();
-        private long _hits;
-        private long _frames;
+        private HitTally _hits;
 
         public WalkScene(int bullets)
         {
@@ -92,7 +91,7 @@ public sealed class BulletRows : RowGroup
             }
         }
 
-        public double HitsPerFrame => _frames == 0 ? 0 : (double)_hits / _frames;
+        public double HitsPerFrame => _hits.PerFrame;
 
         private static Agent Make(string name, Vector3 at, int group)
         {
@@ -109,7 +108,12 @@ public sealed class BulletRows : RowGroup
         }
 
         /// <summary>Runs <paramref name="frames"/> frames of the walk: the battle clock, both bullet walks, the damage commands.</summary>
-        public void Frames(int frames)
+        public void Frames(int frames) => Run(frames, false);
+
+        /// <summary>Untimed frames that also tally the hits.</summary>
+        public void Settle(int frames) => Run(frames, true);
+
+        private void Run(int frames, bool tally)
         {
             var bullets = BatchPool<BulletEntity>.All();
             for (int f = 0; f < frames; f++)
@@ -117,11 +121,10 @@ public sealed class BulletRows : RowGroup
                 GameWorld.GameTime += Dt;
                 _core.OnUpdate();
                 _core.OnLateUpdate();
-                for (int i = 0; i < bullets.Count; i++) _hits += bullets[i].lastHitCount;
+                if (tally) _hits.Add(bullets);
                 for (int i = 0; i < _enemies.Length; i++)
                     _commands.AddCommand(DamageCommand.Create(_enemies[i], _shooter, 1f, _shooter.BodyPosition, Vector3.UnitX, false, true));
                 _commands.ExecuteCommands();
-                _frames++;
             }
         }
 
