@@ -13,6 +13,12 @@ public static class Runtime
         public readonly List<bool> Resting = new(256);
         public int Holes;
         public int Iterating;
+        // Moves on with every change of the items or their rests: the look-ahead's list of those that run (below)
+        // is made again when it no longer matches.
+        public int Version;
+        public int[] Running = [];
+        public int RunningCount;
+        public int RunningVersion = -1;
     }
 
     private static readonly PhaseList s_fixed = new(), s_update = new(), s_late = new();
@@ -148,7 +154,9 @@ public static class Runtime
     /// <summary>A behaviour's update rest was switched: its place in the update phase follows at once.</summary>
     internal static void OnUpdateRestingChanged(Behaviour b)
     {
-        if (b.UpdateIndex >= 0) s_update.Resting[b.UpdateIndex] = b.UpdateResting;
+        if (b.UpdateIndex < 0) return;
+        s_update.Resting[b.UpdateIndex] = b.UpdateResting;
+        s_update.Version++;
     }
 
     private static void Unregister(Behaviour b)
@@ -162,6 +170,7 @@ public static class Runtime
     {
         list.Items.Add(b);
         list.Resting.Add(resting);
+        list.Version++;
         return list.Items.Count - 1;
     }
 
@@ -171,6 +180,7 @@ public static class Runtime
         list.Items[index] = null;
         list.Resting[index] = false;
         list.Holes++;
+        list.Version++;
         index = -1;
     }
 
@@ -197,6 +207,7 @@ public static class Runtime
         items.RemoveRange(w, items.Count - w);
         resting.RemoveRange(w, resting.Count - w);
         list.Holes = 0;
+        list.Version++;
     }
 
     /// <summary>Runs Start on every behaviour that became live since the last call.</summary>
@@ -230,10 +241,17 @@ public static class Runtime
         try
         {
             bool fetch = count >= FetchAheadFrom;
+            int[] running = fetch ? RunningOf(list) : [];
+            int runningCount = fetch ? list.RunningCount : 0;
+            int next = 0; // the first entry of the running list at or past i
             for (int i = 0; i < count; i++)
             {
-                if (fetch) FetchAhead(items, i, count);
                 if (resting[i]) continue;
+                if (fetch)
+                {
+                    while (next < runningCount && running[next] < i) next++;
+                    FetchAhead(items, running, next, runningCount);
+                }
                 var b = items[i];
                 if (b is null) continue;
                 try
@@ -262,14 +280,37 @@ public static class Runtime
     // find what to call; a clip player then waited on its state and, now and then, its transform. The phase fetches
     // them a few behaviours ahead, in stages, each reading only what an earlier stage fetched. Hints only: nothing read
     // here decides anything.
+    // The distances count behaviours that run: a crowd's figures also carry as many resting components, which the
+    // phase passes over without touching, and which a look-ahead by place would have fetched for nothing.
     private const int FetchAheadFrom = 256;
     private const int FetchObjectAhead = 8, FetchPartsAhead = 4, FetchLeavesAhead = 2;
 
-    private static void FetchAhead(List<Behaviour?> items, int i, int count)
+    private static void FetchAhead(List<Behaviour?> items, int[] running, int next, int runningCount)
     {
-        if (i + FetchObjectAhead < count) CacheHints.Fetch(items[i + FetchObjectAhead], 2);
-        if (i + FetchPartsAhead < count && items[i + FetchPartsAhead] is ClipPlayer p) p.FetchAhead();
-        if (i + FetchLeavesAhead < count && items[i + FetchLeavesAhead] is ClipPlayer q) q.FetchAheadTransform();
+        int count = items.Count;
+        if (next + FetchObjectAhead < runningCount && running[next + FetchObjectAhead] is var o && o < count)
+            CacheHints.Fetch(items[o], 2);
+        if (next + FetchPartsAhead < runningCount && running[next + FetchPartsAhead] is var p && p < count && items[p] is ClipPlayer player)
+            player.FetchAhead();
+        if (next + FetchLeavesAhead < runningCount && running[next + FetchLeavesAhead] is var q && q < count && items[q] is ClipPlayer other)
+            other.FetchAheadTransform();
+    }
+
+    // The places of the entries that run, made again only after the items or their rests changed. An entry woken or
+    // put to rest during the phase leaves the list stale for that phase: it only steers hints.
+    private static int[] RunningOf(PhaseList list)
+    {
+        if (list.RunningVersion == list.Version) return list.Running;
+        var items = list.Items;
+        var resting = list.Resting;
+        if (list.Running.Length < items.Count) list.Running = new int[Math.Max(items.Count, list.Running.Length * 2)];
+        var running = list.Running;
+        int n = 0;
+        for (int i = 0; i < items.Count; i++)
+            if (!resting[i] && items[i] is not null) running[n++] = i;
+        list.RunningCount = n;
+        list.RunningVersion = list.Version;
+        return running;
     }
 
     internal static void NotifyApplicationPause(bool paused)
@@ -401,6 +442,7 @@ public static class Runtime
             list.Items.Clear();
             list.Resting.Clear();
             list.Holes = 0;
+            list.Version++;
         }
         s_appListeners.Clear();
         s_pendingStart.Clear();

@@ -90,6 +90,50 @@ public class LifecycleTests : EngineTest
     private static List<string> Updates() => Recorder.Journal.Where(s => s.EndsWith(".Update")).ToList();
 
     [Fact]
+    public void A_crowd_with_resting_members_runs_every_waking_member_once_in_order_while_members_wake_rest_and_leave_mid_phase()
+    {
+        // Large enough for the phase's look-ahead, with every other member resting as a crowd's idle components do.
+        const int n = 700;
+        var crowd = new Recorder[n];
+        for (int i = 0; i < n; i++) crowd[i] = Make("m" + i.ToString("D3"));
+        for (int i = 1; i < n; i += 2) crowd[i].Rest(true);
+        Loop.Step(0.02f);
+        Assert.Equal(Enumerable.Range(0, n).Where(i => i % 2 == 0).Select(Name), Updates());
+
+        // Mid-phase, from the first member: later members are woken, put to rest, switched off and destroyed, and
+        // a new one joins (it waits for the next phase).
+        var woken = new[] { 3, 5, 301, 699 };
+        var rested = new[] { 2, 4, 400, 698 };
+        var off = new[] { 10, 11, 500 };
+        var gone = new[] { 12, 13, 600 };
+        Recorder? late = null;
+        crowd[0].OnUpdateHook = _ =>
+        {
+            crowd[0].OnUpdateHook = null;
+            foreach (int i in woken) crowd[i].Rest(false);
+            foreach (int i in rested) crowd[i].Rest(true);
+            foreach (int i in off) crowd[i].Enabled = false;
+            foreach (int i in gone) EngineObject.DestroyImmediate(crowd[i].GameObject);
+            late = Make("late");
+        };
+        Recorder.Journal.Clear();
+        Loop.Step(0.01f);
+        var expected = Enumerable.Range(0, n)
+            .Where(i => (i % 2 == 0 || woken.Contains(i)) && !rested.Contains(i) && !off.Contains(i) && !gone.Contains(i))
+            .Select(Name).ToList();
+        Assert.Equal(expected, Updates());
+
+        // After the list closed up, the next phase runs the same members and then the newcomer.
+        Recorder.Journal.Clear();
+        Loop.Step(0.01f);
+        expected.Add("late.Update");
+        Assert.Equal(expected, Updates());
+        Assert.NotNull(late);
+    }
+
+    private static string Name(int i) => "m" + i.ToString("D3") + ".Update";
+
+    [Fact]
     public void Inactive_objects_wait_for_activation_and_awake_only_once()
     {
         var go = new GameObject("g");
