@@ -28,6 +28,12 @@ public class AvoidanceVectorPassTests
         /// <summary>A converging jam with speeds and velocities near the float range and preferred velocities that are
         /// not numbers: sums overflow, and NaNs reach the programs.</summary>
         Overflowing,
+        /// <summary>Agents packed on a fine lattice within reach of one another: far more in range than the scan holds
+        /// at once, and many at exactly the same distance.</summary>
+        Crowded,
+        /// <summary>A converging jam with a few agents whose position is not a number: their distances to the others
+        /// are NaNs, met by them and by the agents scanning the cell they are filed in.</summary>
+        Lost,
     }
 
     private static AvoidanceSolver Build(Jam jam, int seed, bool plain, List<AvoidanceAgent> agents)
@@ -39,15 +45,17 @@ public class AvoidanceVectorPassTests
         {
             Vector3 at = jam switch
             {
-                Jam.Converging or Jam.Overflowing => At((rng.NextSingle() - 0.5f) * 16f, (rng.NextSingle() - 0.5f) * 16f),
+                Jam.Lost when i % 97 == 0 => At(float.NaN, i % 2 == 0 ? 0f : float.NaN),
+                Jam.Converging or Jam.Overflowing or Jam.Lost => At((rng.NextSingle() - 0.5f) * 16f, (rng.NextSingle() - 0.5f) * 16f),
+                Jam.Crowded => At(rng.Next(-6, 7) * 0.25f, rng.Next(-6, 7) * 0.25f),
                 Jam.Stacked => At(rng.Next(-6, 7) * 0.5f, rng.Next(-6, 7) * 0.5f),
                 Jam.PastObstacles => At(-25f + rng.NextSingle() * 20f, (rng.NextSingle() - 0.5f) * 20f),
                 _ => At((rng.NextSingle() - 0.5f) * 60f, (rng.NextSingle() - 0.5f) * 60f),
             };
             var a = solver.AddAgent(at);
-            a.radius = jam == Jam.Stacked ? 0.5f : 0.25f + rng.NextSingle() * 0.5f;
+            a.radius = jam == Jam.Stacked ? 0.5f : jam == Jam.Crowded ? 0.2f + rng.Next(3) * 0.05f : 0.25f + rng.NextSingle() * 0.5f;
             a.obstacleRadius = a.radius + 0.3f;
-            a.neighborDist = a.radius * (1f + rng.NextSingle());
+            a.neighborDist = jam == Jam.Crowded ? 1f + rng.Next(3) * 0.5f : a.radius * (1f + rng.NextSingle());
             a.maxSpeed = i % 19 == 0 ? 0f : jam == Jam.Overflowing && i % 5 == 0 ? float.MaxValue : 1f + rng.NextSingle() * 3f;
             a.timeHorizon = jam == Jam.PastObstacles && i % 3 == 0 ? 0f : 1f + rng.NextSingle() * 4f;
             a.timeHorizonObst = 0.5f + rng.NextSingle() * 2f;
@@ -98,6 +106,9 @@ public class AvoidanceVectorPassTests
     [InlineData(Jam.PastObstacles, 6)]
     [InlineData(Jam.Sparse, 7)]
     [InlineData(Jam.Overflowing, 8)]
+    [InlineData(Jam.Crowded, 9)]
+    [InlineData(Jam.Crowded, 10)]
+    [InlineData(Jam.Lost, 14)]
     public void The_vector_pass_moves_every_agent_bit_for_bit_as_the_plain_pass(Jam jam, int seed)
     {
         var fastAgents = new List<AvoidanceAgent>();

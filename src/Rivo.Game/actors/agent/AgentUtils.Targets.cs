@@ -54,22 +54,7 @@ public static partial class AgentUtils
     private static readonly int[] s_bucketStart = new int[SortBuckets];
     private static readonly byte[] s_bucketOf = new byte[QueryBufferSize + 8];
     // For each set of lanes, the lanes in order, first: what packs the lanes taken from eight to the front.
-    private static readonly Vector256<int>[] s_pack = PackOrders();
-
-    private static Vector256<int>[] PackOrders()
-    {
-        var orders = new Vector256<int>[256];
-        Span<int> lanes = stackalloc int[8];
-        for (int bits = 0; bits < 256; bits++)
-        {
-            int n = 0;
-            for (int lane = 0; lane < 8; lane++)
-                if ((bits >> lane & 1) != 0) lanes[n++] = lane;
-            while (n < 8) lanes[n++] = 0;
-            orders[bits] = Vector256.Create<int>(lanes);
-        }
-        return orders;
-    }
+    private static readonly Vector256<int>[] s_pack = LaneOrders.Packing;
 
     private static Agent MetAgent(int entry) => entry >= 0 ? ActorGrid.Shared.AgentAt(entry) : s_liveAgents[~entry];
 

@@ -15,6 +15,8 @@ namespace Rivo.Game;
 /// (<see cref="NearSegments"/>) and the next passes test only those until it has moved too far: the same lines in the
 /// same order as a walk of the grid, for a fraction of the reads.</para>
 /// </summary>
+// Every stack buffer here is written before it is read: the runtime's clearing of them on every call is skipped.
+[SkipLocalsInit]
 internal sealed partial class AvoidanceObstacles
 {
     private const float MinCellSize = 8f;
@@ -237,7 +239,7 @@ internal sealed partial class AvoidanceObstacles
     private int WalkGrid(Vector2 pos, float range, float radius, float timeHorizon, float timeStep, Span<OrcaLine> lines)
     {
         if (Beyond(pos, range)) return 0;
-        var nearest = new Nearest();
+        var nearest = Nearest.Empty();
         float rangeSq = range * range;
         int cx0 = CellX(pos.X - range), cx1 = CellX(pos.X + range);
         int cz0 = CellZ(pos.Y - range), cz1 = CellZ(pos.Y + range);
@@ -292,7 +294,7 @@ internal sealed partial class AvoidanceObstacles
     /// by distance, and an exact tie by where the walk would first have met each segment.</summary>
     private int LinesFrom(ReadOnlySpan<int> ids, Vector2 pos, float range, float radius, float timeHorizon, float timeStep, Span<OrcaLine> lines)
     {
-        var nearest = new Nearest();
+        var nearest = Nearest.Empty();
         float rangeSq = range * range;
         int cx0 = CellX(pos.X - range), cz0 = CellZ(pos.Y - range);
         var segments = _segments;
@@ -333,6 +335,15 @@ internal sealed partial class AvoidanceObstacles
         private Longs _ranks;
         private Vectors _offsets;
         private int _count;
+
+        /// <summary>None met yet. Only the first count entries are ever read, so the rest are left as they lie.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static Nearest Empty()
+        {
+            Unsafe.SkipInit(out Nearest nearest);
+            nearest._count = 0;
+            return nearest;
+        }
 
         public readonly bool Full => _count == AvoidanceSolver.MaxObstacleLines;
 

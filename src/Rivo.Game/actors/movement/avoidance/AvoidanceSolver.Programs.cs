@@ -45,7 +45,9 @@ public sealed partial class AvoidanceSolver
             return result;
         }
         Span<float> rows = stackalloc float[4 * RowLength];
+        rows.Clear();
         Span<float> projectedRows = stackalloc float[4 * RowLength];
+        projectedRows.Clear();
         ref float r = ref MemoryMarshal.GetReference(rows);
         ToRows(lines, ref r);
         int failed = Program2(ref r, lines.Length, maxSpeed, pref, false, ref result);

@@ -40,21 +40,35 @@ public sealed partial class AvoidanceSolver
         _nvz[i] = result.Y;
     }
 
-    /// <summary>As <see cref="PlainScan"/>: the in-range agents of the packed stretch [from, to) ranked in, in scan
-    /// order, eight tested at a time.</summary>
-    private void ScanNeighbors(int self, Vector2 pos, float reach, int from, int to, Span<int> neighbors, Span<float> distSq, ref int found)
+    /// <summary>Where the in-range agents met by a scan wait in the neighbour buffers (past the ranked ones, which the
+    /// lines read in blocks of eight), and how many fit.</summary>
+    private const int CandidatesAt = 2 * VectorPad, CandidateCapacity = 64;
+
+    /// <summary>Length of each neighbour buffer of the vector pass: the ranked neighbours, then the candidates and the
+    /// reads of eight past them.</summary>
+    private const int NeighbourBufferLength = CandidatesAt + CandidateCapacity + VectorPad;
+
+    /// <summary>The in-range agents of the packed stretch [from, to), eight tested at a time, appended in scan order to
+    /// the <paramref name="count"/> candidates (packed index and squared distance) waiting in the buffers. A NaN
+    /// distance, or more candidates than the buffers hold, turns the ranking to the plain one-by-one form
+    /// (<paramref name="oneByOne"/>), which ranks what waits in at once.</summary>
+    private void ScanNeighbors(int self, Vector2 pos, float reach, int from, int to, Span<int> neighbors, Span<float> distSq,
+        ref int count, ref int found, ref bool oneByOne)
     {
         ref float xs = ref MemoryMarshal.GetArrayDataReference(_scanX);
         ref float zs = ref MemoryMarshal.GetArrayDataReference(_scanZ);
         ref float rs = ref MemoryMarshal.GetArrayDataReference(_scanRadius);
         ref int ids = ref MemoryMarshal.GetArrayDataReference(_scanIndex);
         // Reads stay inside the arrays: a stretch ends at most at the agent count, and the arrays are VectorPad longer.
-        if ((uint)to > (uint)(_scanX.Length - VectorPad)) throw new IndexOutOfRangeException();
+        if ((uint)to > (uint)(_scanX.Length - VectorPad) || neighbors.Length != NeighbourBufferLength || distSq.Length != NeighbourBufferLength)
+            throw new IndexOutOfRangeException();
+        ref int waitingIds = ref Unsafe.Add(ref MemoryMarshal.GetReference(neighbors), CandidatesAt);
+        ref float waitingD2 = ref Unsafe.Add(ref MemoryMarshal.GetReference(distSq), CandidatesAt);
+        var packing = LaneOrders.Packing;
         var x = Vector256.Create(pos.X);
         var z = Vector256.Create(pos.Y);
         var vreach = Vector256.Create(reach);
         var vself = Vector256.Create(self);
-        Span<float> d2s = stackalloc float[VectorPad];
         for (int s = from; s < to; s += VectorPad)
         {
             var ex = Vector256.LoadUnsafe(ref xs, (nuint)s) - x;
@@ -63,15 +77,62 @@ public sealed partial class AvoidanceSolver
             var range = vreach + Vector256.LoadUnsafe(ref rs, (nuint)s);
             var outside = Vector256.GreaterThanOrEqual(d2, range * range) | Vector256.Equals(Vector256.LoadUnsafe(ref ids, (nuint)s), vself).AsSingle();
             uint inRange = ~outside.ExtractMostSignificantBits() & LaneMask(to - s);
-            if (inRange == 0) continue;
-            d2.CopyTo(d2s);
-            do
+            if ((~Vector256.Equals(d2, d2).ExtractMostSignificantBits() & inRange) != 0) oneByOne = true;
+            if (count > CandidateCapacity - VectorPad)
             {
-                int lane = BitOperations.TrailingZeroCount(inRange);
-                inRange &= inRange - 1;
-                Rank(s + lane, d2s[lane], neighbors, distSq, ref found);
-            } while (inRange != 0);
+                RankOneByOne(neighbors, distSq, count, ref found);
+                count = 0;
+                oneByOne = true;
+            }
+            // The lanes in range packed to the front, stored whole: the lanes past them are overwritten next.
+            var order = packing[inRange];
+            Vector256.Shuffle(d2, order).StoreUnsafe(ref waitingD2, (nuint)count);
+            Vector256.Shuffle(Vector256.Create(s) + Vector256<int>.Indices, order).StoreUnsafe(ref waitingIds, (nuint)count);
+            count += BitOperations.PopCount(inRange);
         }
+    }
+
+    /// <summary>The <paramref name="count"/> candidates waiting ranked into the first places of the buffers as
+    /// <see cref="PlainScan"/> ranks them, nearest first and an equal distance after those met before it; returns how
+    /// many neighbours are kept.
+    /// <para>That insertion keeps, of the candidates in scan order, the first MaxNeighbors of a stable sort by
+    /// distance: so with no NaN each candidate's place is the number of those nearer plus those as near met before it,
+    /// counted eight at a time without a branch on the distances. Otherwise the candidates go in one by one.</para></summary>
+    private static int RankCandidates(Span<int> neighbors, Span<float> distSq, int count, int found, bool oneByOne)
+    {
+        if (oneByOne)
+        {
+            RankOneByOne(neighbors, distSq, count, ref found);
+            return found;
+        }
+        ref int waitingIds = ref Unsafe.Add(ref MemoryMarshal.GetReference(neighbors), CandidatesAt);
+        ref float waitingD2 = ref Unsafe.Add(ref MemoryMarshal.GetReference(distSq), CandidatesAt);
+        var vcount = Vector256.Create(count);
+        for (int c = 0; c < count; c++)
+        {
+            float d = Unsafe.Add(ref waitingD2, c);
+            var vd = Vector256.Create(d);
+            var vc = Vector256.Create(c);
+            int place = 0;
+            for (int b = 0; b < count; b += VectorPad)
+            {
+                var at = Vector256.Create(b) + Vector256<int>.Indices;
+                var other = Vector256.LoadUnsafe(ref waitingD2, (nuint)b);
+                var before = Vector256.LessThan(other, vd) | (Vector256.Equals(other, vd) & Vector256.LessThan(at, vc).AsSingle());
+                place += BitOperations.PopCount((before & Vector256.LessThan(at, vcount).AsSingle()).ExtractMostSignificantBits());
+            }
+            // Those past the kept ones land in the spare places below the candidates, which the lines never read.
+            place = Math.Min(place, CandidatesAt - 1);
+            neighbors[place] = Unsafe.Add(ref waitingIds, c);
+            distSq[place] = d;
+        }
+        return Math.Min(count, MaxNeighbors);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RankOneByOne(Span<int> neighbors, Span<float> distSq, int count, ref int found)
+    {
+        for (int c = 0; c < count; c++) Rank(neighbors[CandidatesAt + c], distSq[CandidatesAt + c], neighbors, distSq, ref found);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -16,6 +16,9 @@ namespace Rivo.Game;
 /// never see a half-computed state.</para>
 /// Main thread only, apart from the pass itself.
 /// </summary>
+// The pass's stack buffers are written before they are read, but for the few that ComputeRange clears itself once (see
+// there); the runtime's clearing of every buffer on every call is skipped.
+[SkipLocalsInit]
 public sealed partial class AvoidanceSolver : IDisposable
 {
     /// <summary>Nearest neighbours taken into account per agent.</summary>
@@ -387,8 +390,12 @@ public sealed partial class AvoidanceSolver : IDisposable
 
     private void ComputeRange(int from, int to)
     {
-        Span<int> neighbors = stackalloc int[2 * VectorPad];
-        Span<float> neighborDistSq = stackalloc float[2 * VectorPad];
+        // The vector pass reads whole blocks of eight past an agent's last neighbour: those lanes must name valid
+        // agents (any earlier agent's neighbour is one) and hold plain floats, whose lines are then never read.
+        Span<int> neighbors = stackalloc int[NeighbourBufferLength];
+        neighbors.Clear();
+        Span<float> neighborDistSq = stackalloc float[NeighbourBufferLength];
+        neighborDistSq.Clear();
         Span<OrcaLine> lines = stackalloc OrcaLine[MaxNeighbors + MaxObstacleLines];
         Span<int> visited = stackalloc int[9];
         if (_plainPass)
@@ -398,8 +405,11 @@ public sealed partial class AvoidanceSolver : IDisposable
                 PlainVelocity(i, neighbors, neighborDistSq, lines, projected, visited);
             return;
         }
+        // Likewise the programs' rows past the lines: read in blocks, masked out, never left as stray stack bits.
         Span<float> lineRows = stackalloc float[4 * RowLength];
+        lineRows.Clear();
         Span<float> projectedRows = stackalloc float[4 * RowLength];
+        projectedRows.Clear();
         ref float lineRef = ref MemoryMarshal.GetReference(lineRows);
         ref float projectedRef = ref MemoryMarshal.GetReference(projectedRows);
         for (int i = from; i < to; i++)
@@ -430,7 +440,8 @@ public sealed partial class AvoidanceSolver : IDisposable
     private int FindNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited, bool plain)
     {
         float reach = _neighborDist[self] + radius;
-        int found = 0;
+        int found = 0, waiting = 0;
+        bool oneByOne = false;
         int cx0 = _cellX[self], cz0 = _cellZ[self];
         if (_dense)
         {
@@ -442,28 +453,30 @@ public sealed partial class AvoidanceSolver : IDisposable
                 if (row < 0 || row >= _gridH || xlo > xhi) continue;
                 int from = _bucketStart[row * _gridW + xlo], to = _bucketStart[row * _gridW + xhi + 1];
                 if (plain) PlainScan(self, pos, reach, from, to, neighbors, distSq, ref found);
-                else ScanNeighbors(self, pos, reach, from, to, neighbors, distSq, ref found);
+                else ScanNeighbors(self, pos, reach, from, to, neighbors, distSq, ref waiting, ref found, ref oneByOne);
             }
-            return found;
         }
-        int visitedCount = 0;
-        for (int dz = -1; dz <= 1; dz++)
+        else
         {
-            for (int dx = -1; dx <= 1; dx++)
+            int visitedCount = 0;
+            for (int dz = -1; dz <= 1; dz++)
             {
-                int b = Bucket(cx0 + dx, cz0 + dz);
-                bool seen = false;
-                for (int v = 0; v < visitedCount; v++)
+                for (int dx = -1; dx <= 1; dx++)
                 {
-                    if (visited[v] == b) { seen = true; break; }
+                    int b = Bucket(cx0 + dx, cz0 + dz);
+                    bool seen = false;
+                    for (int v = 0; v < visitedCount; v++)
+                    {
+                        if (visited[v] == b) { seen = true; break; }
+                    }
+                    if (seen) continue;
+                    visited[visitedCount++] = b;
+                    if (plain) PlainScan(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
+                    else ScanNeighbors(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref waiting, ref found, ref oneByOne);
                 }
-                if (seen) continue;
-                visited[visitedCount++] = b;
-                if (plain) PlainScan(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
-                else ScanNeighbors(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
             }
         }
-        return found;
+        return plain ? found : RankCandidates(neighbors, distSq, waiting, found, oneByOne);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

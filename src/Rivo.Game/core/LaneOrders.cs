@@ -1,0 +1,25 @@
+using System.Runtime.Intrinsics;
+
+namespace Rivo.Game;
+
+/// <summary>Lane orders for loops that keep some of eight lanes: shuffled by <see cref="Packing"/>[mask], the lanes set
+/// in the mask come first, in order (the rest read lane 0).</summary>
+internal static class LaneOrders
+{
+    public static readonly Vector256<int>[] Packing = MakePacking();
+
+    private static Vector256<int>[] MakePacking()
+    {
+        var orders = new Vector256<int>[256];
+        Span<int> lanes = stackalloc int[8];
+        for (int bits = 0; bits < 256; bits++)
+        {
+            int n = 0;
+            for (int lane = 0; lane < 8; lane++)
+                if ((bits >> lane & 1) != 0) lanes[n++] = lane;
+            while (n < 8) lanes[n++] = 0;
+            orders[bits] = Vector256.Create<int>(lanes);
+        }
+        return orders;
+    }
+}
