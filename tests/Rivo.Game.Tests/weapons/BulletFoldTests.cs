@@ -54,6 +54,7 @@ public class BulletFoldTests : BulletTest
         ["destroyTime"] = b => b.Data.destroyTime = 0.5f,
         ["isHitEdge"] = b => b.Data.isHitEdge = true,
         ["isHitBounce"] = b => b.Data.isHitBounce = true,
+        ["isHitToDestroy"] = b => b.Data.isHitToDestroy = true,
         ["isIgnoreDamage"] = b => b.Data.isIgnoreDamage = true,
         ["hitToHpPercent"] = b => b.Data.hitToHpPercent = 0.5f,
         ["hitSound"] = b => b.Data.hitSound = "hit",

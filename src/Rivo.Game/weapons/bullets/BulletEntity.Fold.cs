@@ -45,6 +45,8 @@ public partial class BulletEntity
         /// <summary>A plain orbit: the orbit path, none of <see cref="Rare"/>, <see cref="AlwaysMove"/> or
         /// <see cref="FollowUps"/>, the plain sweep, endless, and no end by distance or time.</summary>
         PlainOrbit = 1 << 12,
+        /// <summary><c>isHitToDestroy</c>.</summary>
+        HitToDestroy = 1 << 13,
     }
 
     // The copy and its version the fold was worked out from; none: work it out at the next read.
@@ -135,6 +137,7 @@ public partial class BulletEntity
         if (d.hitToHpPercent > 0f || !string.IsNullOrEmpty(d.hitSound) || !string.IsNullOrEmpty(d.hitEffect)) f |= Folded.HitExtras;
         if (d.isIgnoreDamage) f |= Folded.IgnoreDamage;
         if (d.isHitBounce) f |= Folded.HitBounce;
+        if (d.isHitToDestroy) f |= Folded.HitToDestroy;
         const Folded notInOrbit = Folded.Rare | Folded.AlwaysMove | Folded.FollowUps | Folded.EndByDistance | Folded.EndByTime;
         if (d.bulletPathType == BulletPathType.Around && (f & notInOrbit) == 0 && (f & (Folded.PlainSweep | Folded.Forever)) == (Folded.PlainSweep | Folded.Forever))
             f |= Folded.PlainOrbit;

@@ -306,7 +306,7 @@ public partial class BulletEntity
                             return;
                         }
                     }
-                    else if (b.Data.isHitToDestroy && ((1 << go.Layer) & GameHelper.SceneAndActorLayerMasks) != 0)
+                    else if ((b.Hot & Folded.HitToDestroy) != 0 && ((1 << go.Layer) & GameHelper.SceneAndActorLayerMasks) != 0)
                     {
                         b.ToDestroy(false);
                     }
