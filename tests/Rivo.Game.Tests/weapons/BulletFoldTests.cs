@@ -147,5 +147,6 @@ public class BulletFoldTests : BulletTest
     private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     private static string Describe(BulletEntity b) =>
-        $"[at {b.Position}, {b.Rotation}, enabled {b.enabled}, ending {b.waitToDestroy}, used {b.used}, moved {b.moveDistance}, interval {b.attackInterval}, pierced {b.pierceCount}]";
+        $"[at {b.Position}, {b.Rotation}, enabled {b.enabled}, ending {b.waitToDestroy}, used {b.used}, moved {b.moveDistance}, "
+        + $"interval {b.attackInterval}, pierced {b.pierceCount}]";
 }

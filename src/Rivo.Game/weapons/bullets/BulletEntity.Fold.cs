@@ -133,8 +133,8 @@ public partial class BulletEntity
         if (d.isHitBounce) f |= Folded.HitBounce;
         if (d.isHitToDestroy) f |= Folded.HitToDestroy;
         const Folded notInOrbit = Folded.Rare | Folded.AlwaysMove | Folded.FollowUps | Folded.EndByDistance | Folded.EndByTime;
-        if (d.bulletPathType == BulletPathType.Around && (f & notInOrbit) == 0 && (f & (Folded.PlainSweep | Folded.Forever)) == (Folded.PlainSweep | Folded.Forever))
-            f |= Folded.PlainOrbit;
+        const Folded inOrbit = Folded.PlainSweep | Folded.Forever;
+        if (d.bulletPathType == BulletPathType.Around && (f & notInOrbit) == 0 && (f & inOrbit) == inOrbit) f |= Folded.PlainOrbit;
         return f;
     }
 }

@@ -10,8 +10,9 @@ namespace Rivo.Game;
 // just moved costs one useless fetch, nothing more. Processors without the hint skip it.
 public partial class BulletEntity
 {
-    // The bullet's first two lines: the references its frame reads, declared first. Its frame's values and structs come
-    // later in the object and are asked for once these have come (WarmUp), each by the line it is in.
+    // The bullet's first two lines, sixteen bullets ahead: the references its frame reads, declared first. Its values
+    // and structs come later in the object and are asked for once these have come (WarmUp), each by its line. Eight
+    // ahead gained nothing over no first fetch at all; sixteen ahead took about 3 % off the walk.
     private const int WarmLines = 2;
 
     /// <summary>Fetches a bullet's own fields toward the cache without reading any of them, so the walk never waits
