@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Rivo.Engine;
 
@@ -14,11 +15,12 @@ public static class Vec3
     public static readonly Vector3 Right = new(1, 0, 0);
     public static readonly Vector3 Left = new(-1, 0, 0);
 
-    /// <summary><paramref name="v"/> / <paramref name="s"/>, the same bits, axis by axis: the vector form divides a fourth,
-    /// unused lane too, and what a spilled vector leaves there (often a tiny denormal) can make that division many times
-    /// slower. For hot paths that divide a vector read back from memory.</summary>
+    /// <summary><paramref name="v"/> / <paramref name="s"/>, the same bits: the three divisions in one, with a fourth lane of
+    /// 1 / 1. The plain vector form divides a fourth, unused lane too, and what a spilled vector leaves there (often a tiny
+    /// denormal) can make that division many times slower; three divisions one after another wait on each other in the
+    /// divider. For hot paths (every bullet's sweep divides twice before it can test a candidate).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public static Vector3 Divide(Vector3 v, float s) => new(v.X / s, v.Y / s, v.Z / s);
+    public static Vector3 Divide(Vector3 v, float s) => (Vector128.Create(v.X, v.Y, v.Z, 1f) / Vector128.Create(s, s, s, 1f)).AsVector3();
 
     public static Vector3 Normalized(Vector3 v)
     {

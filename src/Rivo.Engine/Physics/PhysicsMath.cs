@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Rivo.Engine;
 
@@ -146,8 +147,9 @@ internal static class PhysicsMath
             && AxisSlab(o.Z, d.Z, 1f / d.Z, min.Z, max.Z, 2, ref t0, ref t1, ref entryAxis);
     }
 
-    /// <summary>1 / d on each axis (infinite on an axis d does not move along).</summary>
-    public static Vector3 Inverse(Vector3 d) => new(1f / d.X, 1f / d.Y, 1f / d.Z);
+    /// <summary>1 / d on each axis (infinite on an axis d does not move along); the same bits as three divisions, made as one
+    /// (see <see cref="Vec3.Divide"/>).</summary>
+    public static Vector3 Inverse(Vector3 d) => (Vector128<float>.One / Vector128.Create(d.X, d.Y, d.Z, 1f)).AsVector3();
 
     /// <summary>Whether a ray with direction component <paramref name="di"/> is taken as parallel to that axis (the slab test
     /// then only asks whether the origin lies within the slab).</summary>

@@ -230,6 +230,7 @@ internal static class PhysicsWorld
         for (int i = 0; i < s_dirtyCount; i++)
         {
             var c = s_dirty[i];
+            FetchDirtyAhead(i);
             c.Queued = false;
             if (c.WorldIndex < 0) continue;
             byte ahead = c.ShapedAhead;
@@ -243,6 +244,17 @@ internal static class PhysicsWorld
         }
         Array.Clear(s_dirty, 0, s_dirtyCount);
         s_dirtyCount = 0;
+    }
+
+    // A moving crowd queues thousands of colliders a frame, each a chain of misses (the collider, its object, its transform):
+    // the colliders a few places on are asked for in three stages, each reading only what an earlier stage asked for.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FetchDirtyAhead(int i)
+    {
+        int n = s_dirtyCount;
+        if (i + 8 < n) CacheHints.Fetch(s_dirty[i + 8], 2);
+        if (i + 4 < n) CacheHints.Fetch(s_dirty[i + 4].AttachedObject);
+        if (i + 2 < n) CacheHints.Fetch(s_dirty[i + 2].AttachedObject?.Transform, 3);
     }
 
     private static int CellCoord(float v) => (int)MathF.Floor(Math.Clamp(v * s_invCell, -CellCoordLimit, CellCoordLimit));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rivo.Engine;
 
 public sealed partial class SweepGrid
@@ -52,7 +54,11 @@ public sealed partial class SweepGrid
                 found = _found[i];
                 ox0 = _foundCells[4 * i]; ox1 = _foundCells[4 * i + 1]; oz0 = _foundCells[4 * i + 2]; oz1 = _foundCells[4 * i + 3];
             }
-            else found = CopyAgain(changed[i], out ox0, out ox1, out oz0, out oz1);
+            else
+            {
+                FetchChangedAhead(changed, i);
+                found = CopyAgain(changed[i], out ox0, out ox1, out oz0, out oz1);
+            }
             if (found == Lost) return false;
             if (found != Moved) continue;
             int e = changed[i].FiledAt;
@@ -72,6 +78,18 @@ public sealed partial class SweepGrid
         }
         _epoch = PhysicsWorld.BeginSnapshot();
         return true;
+    }
+
+    // The same for the catch-up on this thread: the logged collider a few places on, then its flat copy.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FetchChangedAhead(ReadOnlySpan<Collider> changed, int i)
+    {
+        if (i + 8 < changed.Length) CacheHints.Fetch(changed[i + 8], 3);
+        if (i + 4 >= changed.Length) return;
+        int e = changed[i + 4].FiledAt;
+        if ((uint)e >= (uint)_count) return;
+        CacheHints.Fetch(ref _entries[e]);
+        CacheHints.Fetch(ref _rounds[e]);
     }
 
     private void CopyAgainRange(int from, int to)

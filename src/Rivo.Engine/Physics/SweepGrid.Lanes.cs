@@ -179,7 +179,6 @@ public sealed partial class SweepGrid
     private void BallCells<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
     {
         if (_nx == 0) return;
-        var lane = new LaneBall(v.Aim, reach);
         int x0 = CellX(reach.LoX), x1 = CellX(reach.HiX), z0 = CellZ(reach.LoZ), z1 = CellZ(reach.HiZ);
         ref float lanes = ref _lanes[0];
         for (int z = z0; z <= z1; z++)
@@ -193,7 +192,7 @@ public sealed partial class SweepGrid
                 ref float runs = ref Unsafe.Add(ref lanes, Runs(cell, out int room));
                 for (int i = 0; i < count; i += Vector256<float>.Count)
                 {
-                    uint left = lane.Survivors(ref Unsafe.Add(ref runs, i), room, count - i, x, z, x == x0, z == z0);
+                    uint left = LaneBall.Survivors(v.Aim, reach, ref Unsafe.Add(ref runs, i), room, count - i, x, z, x == x0, z == z0);
                     while (left != 0)
                     {
                         int e = BitConverter.SingleToInt32Bits(Unsafe.Add(ref runs, RunEntry * room + i + BitOperations.TrailingZeroCount(left)));
@@ -208,42 +207,24 @@ public sealed partial class SweepGrid
         }
     }
 
-    // A ball path laid out for eight candidates at once: the walk's box, the ray of the cull and the filter, each number
-    // in all eight lanes. Its tests are the one-by-one tests' own comparisons and float operations, lane by lane.
-    private readonly struct LaneBall
+    // A ball path's tests on eight candidates at once: the walk's box, the ray of the cull and the filter, each number
+    // spread across the eight lanes where it is used (a sweep meets one or two groups of eight, so laying them all out
+    // first would cost more than it saves). The tests are the one-by-one tests' own comparisons and float operations,
+    // lane by lane.
+    private static class LaneBall
     {
-        private readonly Vector256<float> _loX, _loY, _loZ, _hiX, _hiY, _hiZ;
-        private readonly Vector256<float> _oX, _oY, _oZ, _invX, _invY, _invZ, _lowX, _lowY, _lowZ, _highX, _highY, _highZ, _m;
-        private readonly Vector256<int> _mask, _forbid;
-        private readonly bool _flatX, _flatY, _flatZ;
-
-        public LaneBall(in BallPath p, in Reach reach)
-        {
-            _loX = Vector256.Create(reach.LoX); _loY = Vector256.Create(reach.LoY); _loZ = Vector256.Create(reach.LoZ);
-            _hiX = Vector256.Create(reach.HiX); _hiY = Vector256.Create(reach.HiY); _hiZ = Vector256.Create(reach.HiZ);
-            _oX = Vector256.Create(p.O.X); _oY = Vector256.Create(p.O.Y); _oZ = Vector256.Create(p.O.Z);
-            _invX = Vector256.Create(p.Inv.X); _invY = Vector256.Create(p.Inv.Y); _invZ = Vector256.Create(p.Inv.Z);
-            _lowX = Vector256.Create(p.Lo.X); _lowY = Vector256.Create(p.Lo.Y); _lowZ = Vector256.Create(p.Lo.Z);
-            _highX = Vector256.Create(p.Hi.X); _highY = Vector256.Create(p.Hi.Y); _highZ = Vector256.Create(p.Hi.Z);
-            _m = Vector256.Create(p.M);
-            _mask = Vector256.Create(p.Mask);
-            _forbid = Vector256.Create(p.Triggers ? 0 : TriggerBit);
-            _flatX = PhysicsMath.AlongAxisIsFlat(p.D.X);
-            _flatY = PhysicsMath.AlongAxisIsFlat(p.D.Y);
-            _flatZ = PhysicsMath.AlongAxisIsFlat(p.D.Z);
-        }
-
         // Which of the (up to eight) candidates from `runs` on pass: still in the cell, met first in this cell, touching
         // the walk's box, passing the layer mask and trigger rule and not culled by the ray; bit i for candidate i.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public uint Survivors(ref float runs, int room, int count, int x, int z, bool firstColumn, bool firstRow)
+        public static uint Survivors(in BallPath p, in Reach reach, ref float runs, int room, int count, int x, int z, bool firstColumn, bool firstRow)
         {
             var keep = Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count));
             var tag = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunTag * room)).AsInt32();
             if (!firstColumn) keep &= Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunX0 * room)).AsInt32(), Vector256.Create(x));
             if (!firstRow) keep &= Vector256.Equals(Vector256.ShiftRightArithmetic(tag, TagShift), Vector256.Create(z));
             var layer = Avx2.ShiftLeftLogicalVariable(Vector256<int>.One, (tag & Vector256.Create(31)).AsUInt32());
-            keep &= ~Vector256.Equals(layer & _mask, Vector256<int>.Zero) & Vector256.Equals(tag & _forbid, Vector256<int>.Zero);
+            keep &= ~Vector256.Equals(layer & Vector256.Create(p.Mask), Vector256<int>.Zero)
+                & Vector256.Equals(tag & Vector256.Create(p.Triggers ? 0 : TriggerBit), Vector256<int>.Zero);
             // Numbers past the cell's entries (another run, another cell) count as zero: never a denormal to slow the lanes.
             var f = keep.AsSingle();
             var minX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMinX * room)) & f;
@@ -252,35 +233,37 @@ public sealed partial class SweepGrid
             var maxX = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxX * room)) & f;
             var maxY = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxY * room)) & f;
             var maxZ = Vector256.LoadUnsafe(ref Unsafe.Add(ref runs, RunMaxZ * room)) & f;
-            var touches = Vector256.LessThanOrEqual(minX, _hiX) & Vector256.GreaterThanOrEqual(maxX, _loX)
-                & Vector256.LessThanOrEqual(minY, _hiY) & Vector256.GreaterThanOrEqual(maxY, _loY)
-                & Vector256.LessThanOrEqual(minZ, _hiZ) & Vector256.GreaterThanOrEqual(maxZ, _loZ);
-            var pass = touches & ~Culled(minX, minY, minZ, maxX, maxY, maxZ);
+            var touches = Vector256.LessThanOrEqual(minX, Vector256.Create(reach.HiX)) & Vector256.GreaterThanOrEqual(maxX, Vector256.Create(reach.LoX))
+                & Vector256.LessThanOrEqual(minY, Vector256.Create(reach.HiY)) & Vector256.GreaterThanOrEqual(maxY, Vector256.Create(reach.LoY))
+                & Vector256.LessThanOrEqual(minZ, Vector256.Create(reach.HiZ)) & Vector256.GreaterThanOrEqual(maxZ, Vector256.Create(reach.LoZ));
+            var pass = touches & ~Culled(p, minX, minY, minZ, maxX, maxY, maxZ);
             return (pass & f).ExtractMostSignificantBits();
         }
 
         // Physics.CastVisitor.Culls with no stop distance, on eight boxes: true lanes are culled. Lanes where one axis already
         // says culled go on with numbers the one-by-one test never computes; they stay culled whatever those are.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public Vector256<float> Culled(Vector256<float> minX, Vector256<float> minY, Vector256<float> minZ,
+        public static Vector256<float> Culled(in BallPath p, Vector256<float> minX, Vector256<float> minY, Vector256<float> minZ,
             Vector256<float> maxX, Vector256<float> maxY, Vector256<float> maxZ)
         {
             var t0 = Vector256.Create(float.NegativeInfinity);
             var t1 = Vector256.Create(float.PositiveInfinity);
-            var culled = Slab(_flatX, _oX, _invX, minX - _highX, maxX - _lowX, ref t0, ref t1)
-                | Slab(_flatY, _oY, _invY, minY - _highY, maxY - _lowY, ref t0, ref t1)
-                | Slab(_flatZ, _oZ, _invZ, minZ - _highZ, maxZ - _lowZ, ref t0, ref t1);
-            return culled | Vector256.LessThan(t1, Vector256<float>.Zero) | Vector256.GreaterThan(t0, _m);
+            var culled = Slab(p.D.X, p.O.X, p.Inv.X, minX - Vector256.Create(p.Hi.X), maxX - Vector256.Create(p.Lo.X), ref t0, ref t1)
+                | Slab(p.D.Y, p.O.Y, p.Inv.Y, minY - Vector256.Create(p.Hi.Y), maxY - Vector256.Create(p.Lo.Y), ref t0, ref t1)
+                | Slab(p.D.Z, p.O.Z, p.Inv.Z, minZ - Vector256.Create(p.Hi.Z), maxZ - Vector256.Create(p.Lo.Z), ref t0, ref t1);
+            return culled | Vector256.LessThan(t1, Vector256<float>.Zero) | Vector256.GreaterThan(t0, Vector256.Create(p.M));
         }
 
-        // PhysicsMath.AxisSlab lane by lane: true lanes have nothing left.
+        // PhysicsMath.AxisSlab lane by lane along one axis of direction d from o: true lanes have nothing left.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static Vector256<float> Slab(bool flat, Vector256<float> o, Vector256<float> inv, Vector256<float> lo, Vector256<float> hi,
+        private static Vector256<float> Slab(float d, float o, float inv, Vector256<float> lo, Vector256<float> hi,
             ref Vector256<float> t0, ref Vector256<float> t1)
         {
-            if (flat) return Vector256.LessThan(o, lo) | Vector256.GreaterThan(o, hi);
-            var a = (lo - o) * inv;
-            var b = (hi - o) * inv;
+            var at = Vector256.Create(o);
+            if (PhysicsMath.AlongAxisIsFlat(d)) return Vector256.LessThan(at, lo) | Vector256.GreaterThan(at, hi);
+            var by = Vector256.Create(inv);
+            var a = (lo - at) * by;
+            var b = (hi - at) * by;
             var swap = Vector256.GreaterThan(a, b);
             var near = Vector256.ConditionalSelect(swap, b, a);
             var far = Vector256.ConditionalSelect(swap, a, b);
@@ -299,7 +282,6 @@ public sealed partial class SweepGrid
         {
             O = origin, D = d, Inv = PhysicsMath.Inverse(d), Lo = new Vector3(0f - radius), Hi = new Vector3(0f + radius), R = radius, M = maxDistance,
         };
-        var lane = new LaneBall(path, default);
         var runs = new float[6 * room + Vector256<float>.Count];
         runs.AsSpan().Fill(float.NaN);
         for (int i = 0; i < min.Length; i++)
@@ -308,7 +290,7 @@ public sealed partial class SweepGrid
             runs[i + 3 * room] = max[i].X; runs[i + 4 * room] = max[i].Y; runs[i + 5 * room] = max[i].Z;
         }
         ref float at = ref runs[0];
-        var culled = lane.Culled(Vector256.LoadUnsafe(ref at), Vector256.LoadUnsafe(ref at, (nuint)room), Vector256.LoadUnsafe(ref at, (nuint)(2 * room)),
+        var culled = LaneBall.Culled(path, Vector256.LoadUnsafe(ref at), Vector256.LoadUnsafe(ref at, (nuint)room), Vector256.LoadUnsafe(ref at, (nuint)(2 * room)),
             Vector256.LoadUnsafe(ref at, (nuint)(3 * room)), Vector256.LoadUnsafe(ref at, (nuint)(4 * room)), Vector256.LoadUnsafe(ref at, (nuint)(5 * room)));
         return culled.ExtractMostSignificantBits() & ((1u << min.Length) - 1);
     }

@@ -39,33 +39,53 @@ public class ShieldChargeOriginOffset
 }
 
 /// <summary>One row of a bullet table: the data of one kind of bullet, keyed by <see cref="Id"/>.</summary>
+/// <remarks>The members a live bullet's frame keeps folded answers to are properties whose setters move
+/// <see cref="Version"/> on; every other member is a plain field.</remarks>
 public class BulletData
 {
     public int Id;
     public string? Desc;
     public string? Prefab;
     public int RenderGroupId;
-    public BulletPathType bulletPathType = BulletPathType.Forward;
-    public bool isHitBounce;
-    public bool isHitEdge;
+    /// <summary>Moves on with every write of a member that a live bullet keeps a folded copy of (the members written
+    /// through a setter below), so the bullet knows when to work its copy out again.</summary>
+    /// <remarks>Declared beside the other few members a bullet's frame reads here (the draw group and what its sweep
+    /// casts), so that they share one line of memory.</remarks>
+    internal int Version;
     public float radius = 1;
-    public bool IsSpawnAtUI;
-    public BulletDamageMode bulletDamageMode = BulletDamageMode.Auto;
-    public string? hitEffect;
+    public int cullingLayer = -1;
+    public HitShape hitShape = HitShape.None;
+    public BulletPathType bulletPathType { get => _bulletPathType; set { _bulletPathType = value; Version++; } }
+    private BulletPathType _bulletPathType = BulletPathType.Forward;
+    public bool isHitBounce { get => _isHitBounce; set { _isHitBounce = value; Version++; } }
+    private bool _isHitBounce;
+    public bool isHitEdge { get => _isHitEdge; set { _isHitEdge = value; Version++; } }
+    private bool _isHitEdge;
+    public bool IsSpawnAtUI { get => _IsSpawnAtUI; set { _IsSpawnAtUI = value; Version++; } }
+    private bool _IsSpawnAtUI;
+    public BulletDamageMode bulletDamageMode { get => _bulletDamageMode; set { _bulletDamageMode = value; Version++; } }
+    private BulletDamageMode _bulletDamageMode = BulletDamageMode.Auto;
+    public string? hitEffect { get => _hitEffect; set { _hitEffect = value; Version++; } }
+    private string? _hitEffect;
     public string? hitGroundEffect;
     public bool isHitAtFeet;
-    public string? hitSound;
-    public int cullingLayer = -1;
+    public string? hitSound { get => _hitSound; set { _hitSound = value; Version++; } }
+    private string? _hitSound;
     public string[]? cullingLayerNames;
-    public bool ignoreShield = true;
+    public bool ignoreShield { get => _ignoreShield; set { _ignoreShield = value; Version++; } }
+    private bool _ignoreShield = true;
     public bool inheritRotation;
-    public float destroyDistance = 50;
+    public float destroyDistance { get => _destroyDistance; set { _destroyDistance = value; Version++; } }
+    private float _destroyDistance = 50;
     public string? trail;
     public bool trailCustomSimulationSpace;
-    public float damageInterval = 0.5f;
+    public float damageInterval { get => _damageInterval; set { _damageInterval = value; Version++; } }
+    private float _damageInterval = 0.5f;
     public float RadiusDamageInterval;
-    public bool isShield;
-    public bool isChargedShieldManager;
+    public bool isShield { get => _isShield; set { _isShield = value; Version++; } }
+    private bool _isShield;
+    public bool isChargedShieldManager { get => _isChargedShieldManager; set { _isChargedShieldManager = value; Version++; } }
+    private bool _isChargedShieldManager;
     public string? shieldChargeOriginPrefab;
     public float chargedShieldAngle = 180;
     public string? chargedShieldEffect;
@@ -80,27 +100,37 @@ public class BulletData
     public Vector3 HitLinesEndOffset;
     public Vector3[]? HitLinesPos;
     public float spawnPropDelay;
-    public string? spawnProp;
+    public string? spawnProp { get => _spawnProp; set { _spawnProp = value; Version++; } }
+    private string? _spawnProp;
     public int spawnPropBulletDataId;
-    public float turnDistance;
+    public float turnDistance { get => _turnDistance; set { _turnDistance = value; Version++; } }
+    private float _turnDistance;
     public float turnYAngle;
-    public float brakeDistance;
+    public float brakeDistance { get => _brakeDistance; set { _brakeDistance = value; Version++; } }
+    private float _brakeDistance;
     public string? animator;
     public bool playAnimatorExit;
-    public bool alwaysMove;
-    public AnimationCurve? speedCurve;
-    public float destroyTime;
+    public bool alwaysMove { get => _alwaysMove; set { _alwaysMove = value; Version++; } }
+    private bool _alwaysMove;
+    public AnimationCurve? speedCurve { get => _speedCurve; set { _speedCurve = value; Version++; } }
+    private AnimationCurve? _speedCurve;
+    public float destroyTime { get => _destroyTime; set { _destroyTime = value; Version++; } }
+    private float _destroyTime;
     public float turnSpeed = 10;
     public bool fadeInOut;
     public float fadeInDuration;
     public bool isRotationIdentity;
-    public bool isForever;
-    public bool ForceRadiusDamage;
+    public bool isForever { get => _isForever; set { _isForever = value; Version++; } }
+    private bool _isForever;
+    public bool ForceRadiusDamage { get => _ForceRadiusDamage; set { _ForceRadiusDamage = value; Version++; } }
+    private bool _ForceRadiusDamage;
     public Vector3 damageColliderSize;
     public Vector3 damageColliderCenter;
     public float destroyDelayTime;
-    public bool isNoDamage;
-    public bool isBulletSpawner;
+    public bool isNoDamage { get => _isNoDamage; set { _isNoDamage = value; Version++; } }
+    private bool _isNoDamage;
+    public bool isBulletSpawner { get => _isBulletSpawner; set { _isBulletSpawner = value; Version++; } }
+    private bool _isBulletSpawner;
     public bool isBulletSpawnAtOrigin;
     public bool isBulletSpawnAtFeet;
     public bool isBulletSpawnAtGround;
@@ -112,22 +142,30 @@ public class BulletData
     public bool spawnBulletOnHitEnemy;
     public bool spawnBulletOnDestroy;
     public bool containsTimerSpawnBullet;
-    public bool isTrackOwner;
+    public bool isTrackOwner { get => _isTrackOwner; set { _isTrackOwner = value; Version++; } }
+    private bool _isTrackOwner;
     public DataBulletEventTrigger[]? eventTriggers;
-    public AnimationCurve? attacSpeedCurve;
-    public bool useOverlapsInterval;
-    public float hitToHpPercent;
+    public AnimationCurve? attacSpeedCurve { get => _attacSpeedCurve; set { _attacSpeedCurve = value; Version++; } }
+    private AnimationCurve? _attacSpeedCurve;
+    public bool useOverlapsInterval { get => _useOverlapsInterval; set { _useOverlapsInterval = value; Version++; } }
+    private bool _useOverlapsInterval;
+    public float hitToHpPercent { get => _hitToHpPercent; set { _hitToHpPercent = value; Version++; } }
+    private float _hitToHpPercent;
     public float hitToHpInterval = 3;
     public AnimationCurve? lerpSpeedCurve;
     public bool attachToAroundRoot;
-    public AnimationCurve? AreaFactorCurve;
+    public AnimationCurve? AreaFactorCurve { get => _AreaFactorCurve; set { _AreaFactorCurve = value; Version++; } }
+    private AnimationCurve? _AreaFactorCurve;
     public Vector3 areaFactorWeight = Vector3.One;
     public Vector3 areaCenterWeight;
     public bool areaFactorApplyToScale = true;
     public bool areaFactorApplyToCollider;
-    public AnimationCurve? bounceSpeedCurve;
-    public bool isDestroyAtStopMoving;
-    public bool isDestroyAtTargetDie;
+    public AnimationCurve? bounceSpeedCurve { get => _bounceSpeedCurve; set { _bounceSpeedCurve = value; Version++; } }
+    private AnimationCurve? _bounceSpeedCurve;
+    public bool isDestroyAtStopMoving { get => _isDestroyAtStopMoving; set { _isDestroyAtStopMoving = value; Version++; } }
+    private bool _isDestroyAtStopMoving;
+    public bool isDestroyAtTargetDie { get => _isDestroyAtTargetDie; set { _isDestroyAtTargetDie = value; Version++; } }
+    private bool _isDestroyAtTargetDie;
     public bool useDurationToAreaFactor;
     public bool delayRotate;
     public string? hitProp;
@@ -137,17 +175,19 @@ public class BulletData
     public float radiusColliderRadius;
     public Vector3 radiusColliderCenter;
     public bool spawnBulletOnHitGround;
-    public int groundLayer = -1;
+    public int groundLayer { get => _groundLayer; set { _groundLayer = value; Version++; } }
+    private int _groundLayer = -1;
     public string? LightLineHitAnchor;
     public bool isBulletSpawnAtEnenmy;
     public float shakeDelay;
     public bool isIgnoreScale;
     public Vector3 spawnOffset;
-    public bool isHitToDestroy;
-    public HitShape hitShape = HitShape.None;
+    public bool isHitToDestroy { get => _isHitToDestroy; set { _isHitToDestroy = value; Version++; } }
+    private bool _isHitToDestroy;
     public Vector3 hitSize;
     public Vector3 hitCenter;
-    public bool isLookMoveDir;
+    public bool isLookMoveDir { get => _isLookMoveDir; set { _isLookMoveDir = value; Version++; } }
+    private bool _isLookMoveDir;
     public bool isDestroyable;
     public float durabilityPerHP = 0.05f;
     public float trackDuration;
@@ -158,7 +198,8 @@ public class BulletData
     public string? rotationTarget;
     public float helicalTightness = 1;
     public bool isSyncParticeLife;
-    public bool isIgnoreDamage;
+    public bool isIgnoreDamage { get => _isIgnoreDamage; set { _isIgnoreDamage = value; Version++; } }
+    private bool _isIgnoreDamage;
     public List<int>? BuffIds;
 
     /// <summary>Copies every field into <paramref name="target"/> (arrays and lists are shared: rows are never changed).</summary>

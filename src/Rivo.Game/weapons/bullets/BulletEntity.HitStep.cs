@@ -24,6 +24,13 @@ public partial class BulletEntity
     private void HitStep(Vector3 move, float length, float age)
     {
         lastHitCount = 0;
+        // Most bullets only sweep their move: the steps below would find damage on, the automatic mode, no forced area
+        // hit and no turn or brake distance.
+        if (length > 0f && (Hot & Folded.PlainSweep) != 0)
+        {
+            DoMoveDamage(this, move, length, age);
+            return;
+        }
         if (IsNotDamage)
         {
             if (Data.spawnBulletOnHitEnemy && !string.IsNullOrEmpty(Data.spawnProp))

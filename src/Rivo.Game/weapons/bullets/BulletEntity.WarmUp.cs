@@ -10,19 +10,24 @@ namespace Rivo.Game;
 // just moved costs one useless fetch, nothing more. Processors without the hint skip it.
 public partial class BulletEntity
 {
-    // The bullet's first eight lines (its references and first values) and its whole template copy (680 bytes). Asking
-    // for the whole bullet and 1 KB of copy kept more lines in flight than memory serves at once, and the walk stalled
-    // on the hints themselves: about 6 % of the walk at 5,000 bullets, 4 % at 1,000, measured side by side.
+    // The bullet's first eight lines (its references and first values). Asking for the whole bullet and 1 KB of copy
+    // kept more lines in flight than memory serves at once, and the walk stalled on the hints themselves.
     private const int WarmLines = 8;
-    private const int WarmDataLines = 11;
 
     /// <summary>Fetches a bullet's own fields toward the cache without reading any of them, so the walk never waits
     /// here for a bullet still far from the cache (none at all fetches nothing).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void WarmUpSelf(BulletEntity? bullet) => CacheHints.Fetch(bullet, WarmLines);
 
-    /// <summary>Fetches the bullet's template copy toward the cache; the bullet's own fields should be at hand by now.</summary>
-    internal void WarmUp() => CacheHints.Fetch(Data, WarmDataLines);
+    /// <summary>Fetches what a frame reads of the bullet's template copy toward the cache (the draw group, the fold's
+    /// version and what the sweep casts, side by side); the bullet's own fields should be at hand by now.</summary>
+    internal void WarmUp()
+    {
+        var d = Data;
+        if (d is null) return;
+        CacheHints.Fetch(ref d.RenderGroupId);
+        CacheHints.Fetch(ref d.hitShape);
+    }
 
     /// <summary>Fetches the objects the bullet's frame reads through its fields: its hit table and its child list.</summary>
     internal void WarmUpParts()

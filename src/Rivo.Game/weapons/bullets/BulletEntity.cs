@@ -152,20 +152,36 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public bool IsForever
     {
         get => _isForever < 0 ? Data.isForever : _isForever == 1;
-        set => _isForever = value ? 1 : 0;
+        set
+        {
+            _isForever = value ? 1 : 0;
+            ForgetFold();
+        }
     }
 
     /// <summary>The template's <c>isNoDamage</c>, overridden like <see cref="IsForever"/>.</summary>
     public bool IsNotDamage
     {
         get => _isNoDamage < 0 ? Data.isNoDamage : _isNoDamage == 1;
-        set => _isNoDamage = value ? 1 : 0;
+        set
+        {
+            _isNoDamage = value ? 1 : 0;
+            ForgetFold();
+        }
     }
 
     /// <summary>Stores a raw override (-1: follow the template).</summary>
-    public void SetForeverOverride(int value) => _isForever = value;
+    public void SetForeverOverride(int value)
+    {
+        _isForever = value;
+        ForgetFold();
+    }
 
-    public void SetNoDamageOverride(int value) => _isNoDamage = value;
+    public void SetNoDamageOverride(int value)
+    {
+        _isNoDamage = value;
+        ForgetFold();
+    }
 
     /// <summary>The bullet's own list, else the template's, which it then keeps.</summary>
     public List<int>? BuffIds
