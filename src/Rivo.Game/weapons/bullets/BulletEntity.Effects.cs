@@ -10,10 +10,6 @@ public readonly record struct BulletFollower(Transform transform, Vector3 offset
 // fire muzzle that places them, the bullet's own local pose under a parent, and its trails.
 public partial class BulletEntity
 {
-    /// <summary>Effects moved with an instanced bullet.</summary>
-    public readonly List<Transform> childs = new();
-    public List<BulletFollower>? followers;
-    public List<BulletAttach>? attaches;
     private Vector3 _localPosition;
     private Quaternion _localRotation;
 

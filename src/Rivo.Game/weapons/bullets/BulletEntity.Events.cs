@@ -8,7 +8,6 @@ namespace Rivo.Game;
 public partial class BulletEntity
 {
     /// <summary>The union of the places its template's triggers listen to.</summary>
-    public BulletEventPlace bulletEventPlace;
 
     public TroopType TroopType => TroopType.None;
     public TDamageable DamageableType => TDamageable.Prop;

@@ -9,11 +9,7 @@ namespace Rivo.Game;
 // rotation is worked out the first time something reads it: the same function of the same direction, the same bits.
 public partial class BulletEntity
 {
-    // The direction an instanced bullet faces along, while its rotation is not yet worked out from it.
-    private Vector3 _facing;
     private bool _facingPending;
-    // The same for the pose remembered at the end of the last frame.
-    private Vector3 _lastFacing;
     private bool _lastFacingPending;
     private Quaternion _lastRotation;
 

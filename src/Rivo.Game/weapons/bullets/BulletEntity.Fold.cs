@@ -49,12 +49,6 @@ public partial class BulletEntity
         HitToDestroy = 1 << 13,
     }
 
-    // The copy and its version the fold was worked out from; none: work it out at the next read.
-    private BulletEntityData? _foldOf;
-    private int _foldVersion;
-    private Folded _fold;
-    private BulletPathType _foldPath;
-    private float _foldDamageInterval;
 
     /// <summary>The folded answers, worked out again first if the copy, its version or an override changed since.</summary>
     internal Folded Hot

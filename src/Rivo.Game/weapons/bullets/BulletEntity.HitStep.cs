@@ -6,13 +6,6 @@ namespace Rivo.Game;
 // The frame's hit step by damage mode, the enemies a bullet looks for around its holder, and a shield's block countdown.
 public partial class BulletEntity
 {
-    /// <summary>Target of each damaged thing's unique id to the battle time of this bullet's last hit on it.</summary>
-    public readonly HitTimeTable cacheHitAgents = new();
-    // The last thing DamageAgent hit and when: the same entry as in the map, kept at hand.
-    private IDamageable? _lastDamaged;
-    private float _lastDamagedTime;
-    // The longest damage interval this bullet has had since it was taken: hits older than it never block again.
-    private float _longestInterval;
     public float lastHitToHPTime;
     public float shieldInvlTime;
     public int shieldActiveCount;

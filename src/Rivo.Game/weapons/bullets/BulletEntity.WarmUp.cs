@@ -10,19 +10,24 @@ namespace Rivo.Game;
 // just moved costs one useless fetch, nothing more. Processors without the hint skip it.
 public partial class BulletEntity
 {
-    // The bullet's first eight lines (its references and first values). Asking for the whole bullet and 1 KB of copy
-    // kept more lines in flight than memory serves at once, and the walk stalled on the hints themselves.
-    private const int WarmLines = 8;
+    // The bullet's first two lines: the references its frame reads, declared first. Its frame's values and structs come
+    // later in the object and are asked for once these have come (WarmUp), each by the line it is in.
+    private const int WarmLines = 2;
 
     /// <summary>Fetches a bullet's own fields toward the cache without reading any of them, so the walk never waits
     /// here for a bullet still far from the cache (none at all fetches nothing).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void WarmUpSelf(BulletEntity? bullet) => CacheHints.Fetch(bullet, WarmLines);
 
-    /// <summary>Fetches what a frame reads of the bullet's template copy toward the cache (the draw group, the fold's
-    /// version and what the sweep casts, side by side); the bullet's own fields should be at hand by now.</summary>
+    /// <summary>Fetches the rest of what a frame reads of the bullet (its four-byte values, flags and pose, side by side)
+    /// and of its template copy (the draw group, the fold's version and what the sweep casts) toward the cache; the
+    /// bullet's first lines should be at hand by now.</summary>
     internal void WarmUp()
     {
+        CacheHints.Fetch(ref DestroyTime);
+        CacheHints.Fetch(ref _longestInterval);
+        CacheHints.Fetch(ref used);
+        CacheHints.Fetch(ref _lastFacing);
         var d = Data;
         if (d is null) return;
         CacheHints.Fetch(ref d.RenderGroupId);
@@ -45,11 +50,6 @@ public partial class BulletEntity
         }
     }
 
-    // The collider the sweep hit last, its object and its transform: a guess for the next sweep's hit, read only as
-    // addresses to fetch.
-    private Collider? _hitHint;
-    private GameObject? _hitHintObject;
-    private Transform? _hitHintTransform;
 
     private void RememberHit(Collider c)
     {

@@ -39,18 +39,64 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public Agent? Owner { get; set; }
     /// <summary>Who carries the weapon.</summary>
     public Agent? Holder { get; set; }
+
+    // What a bullet's frame reads, declared side by side: the runtime lays a class's references out first, then its
+    // four-byte values, then its structs, each group in the order declared, so these make a few lines in each group
+    // instead of a scattering over the whole object, and the walk fetches just those lines ahead (WarmUp).
+    public Transform? AroundRoot;
+    public IDamageable? AroundTarget;
+    /// <summary>The bullet's object: the template's shared one for an instanced bullet.</summary>
+    public GameObject? gameObject;
+    /// <summary>Effects moved with an instanced bullet.</summary>
+    public readonly List<Transform> childs = new();
+    public List<BulletFollower>? followers;
+    public List<BulletAttach>? attaches;
+    // The copy and its version the fold was worked out from; none: work it out at the next read.
+    private BulletEntityData? _foldOf;
+    /// <summary>Target of each damaged thing's unique id to the battle time of this bullet's last hit on it.</summary>
+    public readonly HitTimeTable cacheHitAgents = new();
+    // The last thing DamageAgent hit and when: the same entry as in the map, kept at hand.
+    private IDamageable? _lastDamaged;
+    // The collider the sweep hit last, its object and its transform: a guess for the next sweep's hit, read only as
+    // addresses to fetch.
+    private Collider? _hitHint;
+    private GameObject? _hitHintObject;
+    private Transform? _hitHintTransform;
+    /// <summary>Countdown in seconds to the final end; negative while the bullet lives.</summary>
+    public float DestroyTime;
+    private int _foldVersion;
+    private Folded _fold;
+    private BulletPathType _foldPath;
+    private float _foldDamageInterval;
+    public float Speed;
+    public float BaseTurnSpeed;
+    public float Area { get; set; }
+    public float HitDelay;
+    public float startTime;
+    public float moveDistance;
+    public float attackInterval;
+    public float lastAreaFactor = 1f;
+    public int lastHitCount;
+    public int pierceCount;
+    public int Penetrating;
+    public BulletEventPlace bulletEventPlace;
+    private float _lastDamagedTime;
+    // The longest damage interval this bullet has had since it was taken: hits older than it never block again.
+    private float _longestInterval;
+    private Vector3 _position;
+    public Vector3 lastPosition;
+    // The direction an instanced bullet faces along, while its rotation is not yet worked out from it (Facing).
+    private Vector3 _facing;
+    // The same for the pose remembered at the end of the last frame.
+    private Vector3 _lastFacing;
     public IDamageable? Origin;
     public EquipInfo? Info { get; set; }
-    public Transform? AroundRoot;
     public Transform? Anchor;
     /// <summary>The trigger that spawned this bullet; none for weapon shots.</summary>
     public BulletEventTrigger? SourceTrigger { get; set; }
-    public IDamageable? AroundTarget;
     public bool IsEquipTrigger { get; set; }
     /// <summary>Damage dealt, summed by <see cref="OnFeedback"/>.</summary>
     public int TotalDamage { get; set; }
-    /// <summary>Countdown in seconds to the final end; negative while the bullet lives.</summary>
-    public float DestroyTime;
     private int _isForever = -1;
     private int _isNoDamage = -1;
     private bool _enabled;
@@ -58,22 +104,17 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
 
     public int WeaponId { get; set; }
     public int Amount { get; set; }
-    public int Penetrating;
     public int ClampDamage { get; set; }
     public float Cooldown;
-    public float Area { get; set; }
     /// <summary>Milliseconds; 0: none.</summary>
     public float Duration;
     public float DurationPower;
-    public float Speed;
     public float BaseSpeed;
-    public float BaseTurnSpeed;
     public float Chance;
     public int Charges;
     public float ShieldInvulTime;
     public float Interval;
     public float SearchRadius { get; set; }
-    public float HitDelay;
     public float Knockback { get; set; }
     public float Power { get; set; }
     public float CritMul { get; set; }
@@ -82,19 +123,13 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
 
     /// <summary>Seconds of life of a bullet with no duration, no pierce and no timed spawn.</summary>
     public float maxLife = 5f;
-    public float startTime;
     public bool waitToDestroy;
     public bool used;
-    public float moveDistance;
-    public int pierceCount;
     public float lastAttackTime;
-    public float attackInterval;
     public int originPathType;
     public float lastBounceTime;
-    public float lastAreaFactor = 1f;
     public float initRadius = 1f;
     public Vector3 initScale = Vector3.One;
-    public int lastHitCount;
     public IDamageable? lastHitAgent;
     public Vector3 velocity;
     public bool isTurned;
@@ -112,17 +147,13 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public float trackTime;
     public int trackCount;
     public float amountPower;
-    public Vector3 lastPosition;
     public float MinTargetRadius { get; set; }
     public int Index;
     public IDamageable? Target;
     public int UniqueId { get; set; }
-    private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private List<int>? buffIds;
-    /// <summary>The bullet's object: the template's shared one for an instanced bullet.</summary>
-    public GameObject? gameObject;
     public Transform? parent;
     /// <summary>Grade used by its actor-spawning triggers.</summary>
     public EnemyGrade EnemyGrade { get; set; }
