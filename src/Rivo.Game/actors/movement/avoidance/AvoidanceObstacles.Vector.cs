@@ -18,7 +18,7 @@ internal sealed partial class AvoidanceObstacles
         Span<OrcaLine> lines)
     {
         if ((uint)count > (uint)ids.Length || ids.Length != NearCapacity) throw new ArgumentOutOfRangeException(nameof(count));
-        var nearest = Nearest.Empty();
+        Nearest.Start(out var nearest);
         float rangeSq = range * range;
         int cx0 = CellX(pos.X - range), cz0 = CellZ(pos.Y - range);
         var px = Vector256.Create(pos.X);

@@ -239,7 +239,7 @@ internal sealed partial class AvoidanceObstacles
     private int WalkGrid(Vector2 pos, float range, float radius, float timeHorizon, float timeStep, Span<OrcaLine> lines)
     {
         if (Beyond(pos, range)) return 0;
-        var nearest = Nearest.Empty();
+        Nearest.Start(out var nearest);
         float rangeSq = range * range;
         int cx0 = CellX(pos.X - range), cx1 = CellX(pos.X + range);
         int cz0 = CellZ(pos.Y - range), cz1 = CellZ(pos.Y + range);
@@ -294,7 +294,7 @@ internal sealed partial class AvoidanceObstacles
     /// by distance, and an exact tie by where the walk would first have met each segment.</summary>
     private int LinesFrom(ReadOnlySpan<int> ids, Vector2 pos, float range, float radius, float timeHorizon, float timeStep, Span<OrcaLine> lines)
     {
-        var nearest = Nearest.Empty();
+        Nearest.Start(out var nearest);
         float rangeSq = range * range;
         int cx0 = CellX(pos.X - range), cz0 = CellZ(pos.Y - range);
         var segments = _segments;
@@ -336,13 +336,13 @@ internal sealed partial class AvoidanceObstacles
         private Vectors _offsets;
         private int _count;
 
-        /// <summary>None met yet. Only the first count entries are ever read, so the rest are left as they lie.</summary>
+        /// <summary>None met yet. Only the first count entries are ever read, so the rest are left as they lie (and
+        /// the set is made in place: a set returned would be copied whole).</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public static Nearest Empty()
+        public static void Start(out Nearest nearest)
         {
-            Unsafe.SkipInit(out Nearest nearest);
+            Unsafe.SkipInit(out nearest);
             nearest._count = 0;
-            return nearest;
         }
 
         public readonly bool Full => _count == AvoidanceSolver.MaxObstacleLines;
