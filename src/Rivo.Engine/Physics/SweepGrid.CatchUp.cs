@@ -80,7 +80,8 @@ public sealed partial class SweepGrid
         return true;
     }
 
-    // The same for the catch-up on this thread: the logged collider a few places on, then its flat copy.
+    // A moving crowd logs thousands of colliders a frame: the catch-up on this thread asks for the logged collider a few
+    // places on, then for its grid records, each stage reading only what an earlier one asked for. Hints only.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void FetchChangedAhead(ReadOnlySpan<Collider> changed, int i)
     {

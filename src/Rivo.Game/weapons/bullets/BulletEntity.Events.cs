@@ -7,8 +7,6 @@ namespace Rivo.Game;
 // its owner's.
 public partial class BulletEntity
 {
-    /// <summary>The union of the places its template's triggers listen to.</summary>
-
     public TroopType TroopType => TroopType.None;
     public TDamageable DamageableType => TDamageable.Prop;
     public ActorBuffManager? BuffManager => null;

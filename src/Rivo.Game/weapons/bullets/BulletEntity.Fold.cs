@@ -74,13 +74,7 @@ public partial class BulletEntity
         float age = Age;
         var move = AroundMove(dt);
         attackInterval = _foldDamageInterval;
-        float length = move.Length();
-        if (length > 0f)
-        {
-            lastHitCount = 0;
-            DoMoveDamage(this, move, length, age);
-        }
-        else HitStep(move, length, age);
+        HitStep(move, move.Length(), age);
         Turn(dt, age);
         FollowUps(age);
         if (!waitToDestroy) CheckEndRules(age);

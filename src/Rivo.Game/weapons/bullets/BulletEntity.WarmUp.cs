@@ -51,7 +51,6 @@ public partial class BulletEntity
         }
     }
 
-
     private void RememberHit(Collider c)
     {
         if (ReferenceEquals(c, _hitHint)) return;

@@ -79,6 +79,7 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public int lastHitCount;
     public int pierceCount;
     public int Penetrating;
+    /// <summary>The union of the places its template's triggers listen to.</summary>
     public BulletEventPlace bulletEventPlace;
     private float _lastDamagedTime;
     // The longest damage interval this bullet has had since it was taken: hits older than it never block again.
