@@ -15,31 +15,6 @@ public sealed partial class AvoidanceSolver
     /// <summary>Lanes of a vector, and the padding that lets the last agents be read eight at a time.</summary>
     private const int VectorPad = 8;
 
-    private void ComputeVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> obstacleLines,
-        ref float lines, ref float projected, Span<int> visited)
-    {
-        if (MovesWithoutLines(i)) return;
-        float maxSpeed = _maxSpeed[i];
-        var pref = new Vector2(_prefX[i], _prefZ[i]);
-
-        var pos = new Vector2(_px[i], _pz[i]);
-        float radius = _radius[i];
-        int obstacleCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, obstacleLines,
-            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity), plain: false);
-        ToRows(obstacleLines[..obstacleCount], ref lines);
-        int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited, plain: false);
-        NeighbourLines(i, pos, new Vector2(_vx[i], _vz[i]), radius, 1f / MathF.Max(_timeHorizon[i], Epsilon), 1f / _timeStep,
-            neighbors, neighborDistSq, found, ref lines, obstacleCount);
-        int lineCount = obstacleCount + found;
-
-        var result = Vector2.Zero;
-        int fail = Program2(ref lines, lineCount, maxSpeed, pref, false, ref result);
-        if (fail < lineCount) Program3(ref lines, lineCount, obstacleCount, fail, maxSpeed, ref result, ref projected);
-        if (!float.IsFinite(result.X) || !float.IsFinite(result.Y)) result = Vector2.Zero;
-        _nvx[i] = result.X;
-        _nvz[i] = result.Y;
-    }
-
     /// <summary>Where the in-range agents met by a scan wait in the neighbour buffers (past the ranked ones, which the
     /// lines read in blocks of eight), and how many fit.</summary>
     private const int CandidatesAt = 2 * VectorPad, CandidateCapacity = 64;
