@@ -171,6 +171,24 @@ public sealed partial class AvoidanceSolver
     private static void Transpose8(Vector256<float> r0, Vector256<float> r1, Vector256<float> r2, Vector256<float> r3,
         Vector256<float> r4, Vector256<float> r5, Vector256<float> r6, Vector256<float> r7, ref float to)
     {
+        Transpose8(r0, r1, r2, r3, r4, r5, r6, r7, out var c0, out var c1, out var c2, out var c3, out var c4, out var c5, out var c6, out var c7);
+        c0.StoreUnsafe(ref to, 0);
+        c1.StoreUnsafe(ref to, 8);
+        c2.StoreUnsafe(ref to, 16);
+        c3.StoreUnsafe(ref to, 24);
+        c4.StoreUnsafe(ref to, 32);
+        c5.StoreUnsafe(ref to, 40);
+        c6.StoreUnsafe(ref to, 48);
+        c7.StoreUnsafe(ref to, 56);
+    }
+
+    // Eight rows of eight floats into eight columns: column k holds row r's k-th float in lane r.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Transpose8(Vector256<float> r0, Vector256<float> r1, Vector256<float> r2, Vector256<float> r3,
+        Vector256<float> r4, Vector256<float> r5, Vector256<float> r6, Vector256<float> r7,
+        out Vector256<float> c0, out Vector256<float> c1, out Vector256<float> c2, out Vector256<float> c3,
+        out Vector256<float> c4, out Vector256<float> c5, out Vector256<float> c6, out Vector256<float> c7)
+    {
         var t0 = Avx.UnpackLow(r0, r1);
         var t1 = Avx.UnpackHigh(r0, r1);
         var t2 = Avx.UnpackLow(r2, r3);
@@ -187,14 +205,14 @@ public sealed partial class AvoidanceSolver
         var u5 = Avx.Shuffle(t4, t6, 0xEE);
         var u6 = Avx.Shuffle(t5, t7, 0x44);
         var u7 = Avx.Shuffle(t5, t7, 0xEE);
-        Avx.Permute2x128(u0, u4, 0x20).StoreUnsafe(ref to, 0);
-        Avx.Permute2x128(u1, u5, 0x20).StoreUnsafe(ref to, 8);
-        Avx.Permute2x128(u2, u6, 0x20).StoreUnsafe(ref to, 16);
-        Avx.Permute2x128(u3, u7, 0x20).StoreUnsafe(ref to, 24);
-        Avx.Permute2x128(u0, u4, 0x31).StoreUnsafe(ref to, 32);
-        Avx.Permute2x128(u1, u5, 0x31).StoreUnsafe(ref to, 40);
-        Avx.Permute2x128(u2, u6, 0x31).StoreUnsafe(ref to, 48);
-        Avx.Permute2x128(u3, u7, 0x31).StoreUnsafe(ref to, 56);
+        c0 = Avx.Permute2x128(u0, u4, 0x20);
+        c1 = Avx.Permute2x128(u1, u5, 0x20);
+        c2 = Avx.Permute2x128(u2, u6, 0x20);
+        c3 = Avx.Permute2x128(u3, u7, 0x20);
+        c4 = Avx.Permute2x128(u0, u4, 0x31);
+        c5 = Avx.Permute2x128(u1, u5, 0x31);
+        c6 = Avx.Permute2x128(u2, u6, 0x31);
+        c7 = Avx.Permute2x128(u3, u7, 0x31);
     }
 
     /// <summary>As <see cref="Program2"/> (not towards a direction) for eight agents at once: lane a's lines in the

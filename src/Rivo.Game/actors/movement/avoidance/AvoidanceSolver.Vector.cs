@@ -215,28 +215,7 @@ public sealed partial class AvoidanceSolver
         out Vector256<float> x, out Vector256<float> y, out Vector256<float> vx, out Vector256<float> vy,
         out Vector256<float> radius, out Vector256<float> share, out Vector256<int> index)
     {
-        var t0 = Avx.UnpackLow(r0, r1);
-        var t1 = Avx.UnpackHigh(r0, r1);
-        var t2 = Avx.UnpackLow(r2, r3);
-        var t3 = Avx.UnpackHigh(r2, r3);
-        var t4 = Avx.UnpackLow(r4, r5);
-        var t5 = Avx.UnpackHigh(r4, r5);
-        var t6 = Avx.UnpackLow(r6, r7);
-        var t7 = Avx.UnpackHigh(r6, r7);
-        var u0 = Avx.Shuffle(t0, t2, 0x44);
-        var u1 = Avx.Shuffle(t0, t2, 0xEE);
-        var u2 = Avx.Shuffle(t1, t3, 0x44);
-        var u3 = Avx.Shuffle(t1, t3, 0xEE);
-        var u4 = Avx.Shuffle(t4, t6, 0x44);
-        var u5 = Avx.Shuffle(t4, t6, 0xEE);
-        var u6 = Avx.Shuffle(t5, t7, 0x44);
-        var u7 = Avx.Shuffle(t5, t7, 0xEE);
-        x = Avx.Permute2x128(u0, u4, 0x20);
-        radius = Avx.Permute2x128(u0, u4, 0x31);
-        y = Avx.Permute2x128(u1, u5, 0x20);
-        share = Avx.Permute2x128(u1, u5, 0x31);
-        vx = Avx.Permute2x128(u2, u6, 0x20);
-        index = Avx.Permute2x128(u2, u6, 0x31).AsInt32();
-        vy = Avx.Permute2x128(u3, u7, 0x20);
+        Transpose8(r0, r1, r2, r3, r4, r5, r6, r7, out x, out y, out vx, out vy, out radius, out share, out var indexBits, out _);
+        index = indexBits.AsInt32();
     }
 }
