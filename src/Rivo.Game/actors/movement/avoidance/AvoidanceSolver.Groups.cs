@@ -269,8 +269,6 @@ public sealed partial class AvoidanceSolver
         // The buffer is on the stack or pinned; every place gathered is below a lane's count.
         float* rows = (float*)Unsafe.AsPointer(ref lanes);
         var zero = Vector256<float>.Zero;
-        var epsilon = Vector256.Create(Epsilon);
-        var half = Vector256.Create(0.5f);
         var distance = zero;
         while (true)
         {
@@ -296,22 +294,14 @@ public sealed partial class AvoidanceSolver
                 var pyj = LaneLine(ref lanes, 1, j);
                 var dxj = LaneLine(ref lanes, 2, j);
                 var dyj = LaneLine(ref lanes, 3, j);
-                var determinant = dx * dyj - dy * dxj;
-                var parallel = Vector256.LessThanOrEqual(Vector256.Abs(determinant), epsilon);
-                var alike = Vector256.GreaterThan(dx * dxj + dy * dyj, zero);
-                var s = (dxj * (py - pyj) - dyj * (px - pxj)) / determinant;
-                var pointX = Vector256.ConditionalSelect(parallel, half * (px + pxj), px + s * dx);
-                var pointY = Vector256.ConditionalSelect(parallel, half * (py + pyj), py + s * dy);
-                var dirX = dxj - dx;
-                var dirY = dyj - dy;
-                var length = Vector256.Sqrt(dirX * dirX + dirY * dirY);
+                var dropped = Projected(px, py, dx, dy, pxj, pyj, dxj, dyj, out var pointX, out var pointY, out var dirX, out var dirY);
                 var vj = Vector256.Create(j);
-                var keep = Vector256.AndNot(Vector256.AndNot(Vector256.LessThan(vj, at).AsSingle(), parallel & alike), Vector256.LessThan(length, epsilon));
+                var keep = Vector256.AndNot(Vector256.LessThan(vj, at).AsSingle(), dropped);
                 var hard = Vector256.LessThan(vj, obstacles).AsSingle();
                 Put(Vector256.ConditionalSelect(hard, pxj, pointX), ref projected, 0, j * GroupSize);
                 Put(Vector256.ConditionalSelect(hard, pyj, pointY), ref projected, LaneRow, j * GroupSize);
-                Put(Vector256.ConditionalSelect(hard, dxj, dirX / length), ref projected, 2 * LaneRow, j * GroupSize);
-                Put(Vector256.ConditionalSelect(hard, dyj, dirY / length), ref projected, 3 * LaneRow, j * GroupSize);
+                Put(Vector256.ConditionalSelect(hard, dxj, dirX), ref projected, 2 * LaneRow, j * GroupSize);
+                Put(Vector256.ConditionalSelect(hard, dyj, dirY), ref projected, 3 * LaneRow, j * GroupSize);
                 Put(hard | keep, ref projected, HasRow * LaneRow, j * GroupSize);
             }
             // As Program2 towards the direction along the line, on the projected lines.
