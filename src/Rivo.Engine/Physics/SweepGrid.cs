@@ -156,7 +156,7 @@ public sealed partial class SweepGrid
     {
         FinishReaders();
         PhysicsWorld.Sync();
-        _epoch = PhysicsWorld.BeginSnapshot();
+        BeginEpoch();
         Rebuilds++;
         var all = PhysicsWorld.All;
         EnsureEntries(all.Length);
@@ -308,7 +308,9 @@ public sealed partial class SweepGrid
     private void BringCurrent()
     {
         if (!IsCurrent) Rebuild();
-        else CatchUp(false);
+        // Every cast after would look at what changed one by one: taken in at once, unless readers hold the copy (they would
+        // have to stop first), as long as that stays fewer than a cast looks at.
+        else if (PhysicsWorld.Changed.Length > (_lent ? PhysicsWorld.ChangeLogCapacity : 0) && !Absorb(false)) Rebuild();
     }
 
     // The walk on a current copy: reads the copy and the world's change log, writes nothing of its own.
