@@ -191,7 +191,9 @@ public sealed partial class SweepGrid
         _invCell = layout.InvCell;
         (_x0, _z0, _nx, _nz) = (layout.X0, layout.Z0, layout.Nx, layout.Nz);
         int cells = _nx * _nz;
-        if (_cellSpan.Length < 2 * cells + 1) _cellSpan = new int[2 * cells + 1];
+        // Room to spare: a crowd spreading out grows the layout a row of cells at a time, and an exact fit made a new
+        // array at every copy after each row.
+        if (_cellSpan.Length < 2 * cells + 1) _cellSpan = new int[Math.Max(2 * cells + 1, 2 * _cellSpan.Length)];
         Array.Clear(_cellSpan, 0, 2 * cells + 1);
 
         // Two passes: count the entries of each cell, then fill them in.
