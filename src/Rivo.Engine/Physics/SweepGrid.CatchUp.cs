@@ -68,18 +68,9 @@ public sealed partial class SweepGrid
             if (found != Moved) continue;
             int e = changed[i].FiledAt;
             Span(e, out int x0, out int x1, out int z0, out int z1);
+            if (!RoomIn(x0, x1, z0, z1, ox0, ox1, oz0, oz1)) return false;
             Unfile(e, ox0, ox1, oz0, oz1);
-            ref var en = ref _entries[e];
-            en.X0 = x0;
-            en.Z0 = z0;
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = 2 * (z * _nx + x);
-                int at = _cellSpan[cell] + _cellSpan[cell + 1];
-                if (at == _cellSpan[cell + 2]) return false;
-                PutLanes(cell, _cellSpan[cell + 1]++, e);
-            }
+            FileInCells(e, x0, x1, z0, z1);
         }
         BeginEpoch();
         return true;
@@ -153,20 +144,8 @@ public sealed partial class SweepGrid
         }
         else
         {
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = 2 * (z * _nx + x);
-                if (_cellSpan[cell] + _cellSpan[cell + 1] == _cellSpan[cell + 2]) return false;
-            }
-            en.X0 = x0;
-            en.Z0 = z0;
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = 2 * (z * _nx + x);
-                PutLanes(cell, _cellSpan[cell + 1]++, e);
-            }
+            if (!RoomIn(x0, x1, z0, z1, 0, -1, 0, -1)) return false;
+            FileInCells(e, x0, x1, z0, z1);
         }
         _items[e] = c;
         c.FiledIn = this;

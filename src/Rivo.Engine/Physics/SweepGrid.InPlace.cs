@@ -37,7 +37,17 @@ public sealed partial class SweepGrid
             return true;
         }
         if (!mayMove || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerEntry) return false;
-        // Room in every cell it moves into that it was not in already (where it stays, its own slot is freed first).
+        // Where it stays, its own slot is freed first.
+        if (!RoomIn(x0, x1, z0, z1, ox0, ox1, oz0, oz1)) return false;
+        FlatCopy(c, ref en, ref _rounds[e]);
+        Unfile(e, ox0, ox1, oz0, oz1);
+        FileInCells(e, x0, x1, z0, z1);
+        return true;
+    }
+
+    // Whether every cell of [x0, x1] x [z0, z1] outside [ox0, ox1] x [oz0, oz1] (which may be empty) has room for one more.
+    private bool RoomIn(int x0, int x1, int z0, int z1, int ox0, int ox1, int oz0, int oz1)
+    {
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
@@ -45,8 +55,13 @@ public sealed partial class SweepGrid
             int cell = 2 * (z * _nx + x);
             if (_cellSpan[cell] + _cellSpan[cell + 1] == _cellSpan[cell + 2]) return false;
         }
-        FlatCopy(c, ref en, ref _rounds[e]);
-        Unfile(e, ox0, ox1, oz0, oz1);
+        return true;
+    }
+
+    // Entry e filed last in each cell of [x0, x1] x [z0, z1], its first cell noted.
+    private void FileInCells(int e, int x0, int x1, int z0, int z1)
+    {
+        ref var en = ref _entries[e];
         en.X0 = x0;
         en.Z0 = z0;
         for (int z = z0; z <= z1; z++)
@@ -55,7 +70,6 @@ public sealed partial class SweepGrid
             int cell = 2 * (z * _nx + x);
             PutLanes(cell, _cellSpan[cell + 1]++, e);
         }
-        return true;
     }
 
     // The copy now describes the world with an empty change log: no answer made ahead before stands any longer.
