@@ -45,7 +45,8 @@ internal static class PhysicsWorld
     private static bool s_hasCells;
     private static int s_gx0, s_gx1, s_gz0, s_gz1;
 
-    // Colliders filed, moved or switched (layer, trigger flag) since the current snapshot epoch began, each once (see SweepGrid). A copy
+    // Colliders filed, moved or switched (layer, trigger flag) since the current snapshot epoch began, each once, that the current
+    // copy did not take in place (see SweepGrid: it takes most moves as the world files them). A copy
     // looks at up to ChangeLogCapacity of them one by one and brings itself up to date past that; the log holds a whole moving crowd.
     // Past a few times the live colliders (many made and destroyed in one epoch) only the overflow flag is kept: a snapshot then has
     // to be rebuilt.
@@ -66,6 +67,8 @@ internal static class PhysicsWorld
     private static bool s_hooked;
 
     internal static int Count => s_count;
+    /// <summary>How many colliders wait to be filed again.</summary>
+    internal static int DirtyCount => s_dirtyCount;
     internal static int OversizeCount => s_oversizeCount;
     internal static float CellSize => s_cellSize;
     internal static ReadOnlySpan<Collider> Oversize => new(s_oversize, 0, s_oversizeCount);
@@ -120,7 +123,6 @@ internal static class PhysicsWorld
         c.Queued = true;
         if (s_dirtyCount == s_dirty.Length) Array.Resize(ref s_dirty, s_dirtyCount * 2);
         Store(s_dirty, s_dirtyCount++, c);
-        NoteChanged(c);
     }
 
     /// <summary>Stores into a collider array the world made itself (exactly <c>Collider[]</c>) without the store's type check:
@@ -217,12 +219,13 @@ internal static class PhysicsWorld
             var c = queue[i];
             if (c.WorldIndex < 0 || !c.ShapesAlone()) continue;
             c.EnsureShape();
-            c.ShapedAhead = StaysFiled(c) ? ShapedAndFiled : Shaped;
+            c.ShapedAhead = !StaysFiled(c) ? Shaped : c.FiledIn is { } grid && grid.TakeInPlace(c, false) ? ShapedFiledAndCopied : ShapedAndFiled;
         }
     }
 
-    // Collider.ShapedAhead: the shape worked out on a worker since the collider was queued, and its cells already right.
-    internal const byte Shaped = 1, ShapedAndFiled = 2;
+    // Collider.ShapedAhead: the shape worked out on a worker since the collider was queued, its cells already right, and its
+    // sweep grid's copy taken in place too.
+    internal const byte Shaped = 1, ShapedAndFiled = 2, ShapedFiledAndCopied = 3;
 
     private static void ProcessDirty()
     {
@@ -237,10 +240,12 @@ internal static class PhysicsWorld
             if (ahead != 0)
             {
                 c.ShapedAhead = 0;
-                if (ahead == ShapedAndFiled) continue;
+                if (ahead == ShapedFiledAndCopied) continue;
             }
             else c.EnsureShape();
-            Place(c);
+            if (ahead != ShapedAndFiled) Place(c);
+            // The change is logged only where the copy cannot take it now.
+            if (c.FiledIn is not { } grid || !grid.TakeInPlace(c, true)) NoteChanged(c);
         }
         Array.Clear(s_dirty, 0, s_dirtyCount);
         s_dirtyCount = 0;

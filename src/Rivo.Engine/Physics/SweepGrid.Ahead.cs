@@ -47,6 +47,7 @@ public sealed partial class SweepGrid
     {
         FinishReaders();
         _readers = readers;
+        _lent = true;
     }
 
     /// <summary>Whether the readers handed the copy are being told to stop (they check it between casts).</summary>
@@ -65,6 +66,7 @@ public sealed partial class SweepGrid
         finally
         {
             _readersStop = false;
+            _lent = false;
         }
     }
 
@@ -91,13 +93,14 @@ public sealed partial class SweepGrid
         ahead = default;
         if (!(radius >= 0f) || room <= 0 || !float.IsFinite(radius) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z))
             return false;
-        if (_readersStop || !IsCurrent || PhysicsWorld.Changed.Length != 0) return false;
+        if (_readersStop || !IsCurrent || PhysicsWorld.Changed.Length != 0 || PhysicsWorld.DirtyCount != 0) return false;
         var q = new Nearest<TFilter> { Room = room, Filter = filter, Distance = float.PositiveInfinity };
         if (AimBallPath(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out q.Path, out var reach) != Aim.Ready)
             return false;
         BallWalkAhead<Nearest<TFilter>, NearestEntry<TFilter>>(reach, ref q);
         if (q.Unsure) return false;
         filter = q.Filter;
+        _predicted = true;
         ahead = new CastAhead(_epoch, reach, q.Best is null ? default : q.Path.Filed(q.Best, q.Hit));
         return true;
     }

@@ -8,8 +8,8 @@ public sealed partial class SweepGrid
     private const int CatchUpJobThreshold = 512, CatchUpJobBatch = 128;
 
     // What the catch-up finds for one logged collider: gone from the world, copied again in its cells, copied again but
-    // in other cells now, or one only a new filling can take.
-    private const byte Gone = 0, Kept = 1, Moved = 2, Lost = 3;
+    // in other cells now, one only a new filling can take, or one the copy does not hold yet.
+    private const byte Gone = 0, Kept = 1, Moved = 2, Lost = 3, New = 4;
 
     // The workers' findings per logged collider, and the cells a moved one was filed in (four per collider).
     private byte[] _found = [];
@@ -60,23 +60,19 @@ public sealed partial class SweepGrid
                 found = CopyAgain(changed[i], out ox0, out ox1, out oz0, out oz1);
             }
             if (found == Lost) return false;
+            if (found == New)
+            {
+                if (!FileNew(changed[i])) return false;
+                continue;
+            }
             if (found != Moved) continue;
             int e = changed[i].FiledAt;
             Span(e, out int x0, out int x1, out int z0, out int z1);
+            if (!RoomIn(x0, x1, z0, z1, ox0, ox1, oz0, oz1)) return false;
             Unfile(e, ox0, ox1, oz0, oz1);
-            ref var en = ref _entries[e];
-            en.X0 = x0;
-            en.Z0 = z0;
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = 2 * (z * _nx + x);
-                int at = _cellSpan[cell] + _cellSpan[cell + 1];
-                if (at == _cellSpan[cell + 2]) return false;
-                PutLanes(cell, _cellSpan[cell + 1]++, e);
-            }
+            FileInCells(e, x0, x1, z0, z1);
         }
-        _epoch = PhysicsWorld.BeginSnapshot();
+        BeginEpoch();
         return true;
     }
 
@@ -110,7 +106,7 @@ public sealed partial class SweepGrid
         if (c.WorldIndex < 0) return Gone;
         if (!c.InCells && c.OversizeIndex < 0) return Lost;
         int e = c.FiledAt;
-        if (!ReferenceEquals(c.FiledIn, this) || (uint)e >= (uint)_count || !ReferenceEquals(_items[e], c)) return Lost;
+        if (!ReferenceEquals(c.FiledIn, this) || (uint)e >= (uint)_count || !ReferenceEquals(_items[e], c)) return New;
         ref var en = ref _entries[e];
         ox0 = en.X0;
         oz0 = en.Z0;
@@ -123,5 +119,38 @@ public sealed partial class SweepGrid
         if (x0 != ox0 || x1 != ox1 || z0 != oz0 || z1 != oz1) return Moved;
         RelaneKept(e, was, x0, x1, z0, z1);
         return Kept;
+    }
+
+    // A collider the copy does not hold (filed in the world since the copy was made) filed in after the others, as a new
+    // filling would file it; false when one of its cells has no room left.
+    private bool FileNew(Collider c)
+    {
+        if (_count == _items.Length)
+        {
+            int size = 2 * _count;
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _entries, size);
+            Array.Resize(ref _rounds, size);
+        }
+        int e = _count;
+        ref var en = ref _entries[e];
+        FlatCopy(c, ref en, ref _rounds[e]);
+        // With no cells at all (every collider was oversize) only a new filling lays them out.
+        if (_nx == 0 && !en.Oversize) return false;
+        if (en.Oversize || !Span(e, out int x0, out int x1, out int z0, out int z1))
+        {
+            en.X0 = -1;
+            AddAlways(e);
+        }
+        else
+        {
+            if (!RoomIn(x0, x1, z0, z1, 0, -1, 0, -1)) return false;
+            FileInCells(e, x0, x1, z0, z1);
+        }
+        _items[e] = c;
+        c.FiledIn = this;
+        c.FiledAt = e;
+        _count++;
+        return true;
     }
 }

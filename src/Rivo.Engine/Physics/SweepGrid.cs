@@ -9,10 +9,10 @@ namespace Rivo.Engine;
 /// frame): every live collider's box is filed once into contiguous cells, so a sweep reads a few short arrays
 /// instead of hashing its way through the world's cells. Its casts answer exactly what the same casts of
 /// <see cref="Physics"/> answer (the same narrow phase and result order): colliders filed, moved, resized or switched
-/// (layer, trigger flag) after the copy was made are looked at one by one, colliders gone since are skipped, and the
-/// first cast after more have changed than a cast looks at one by one brings the copy up to date: colliders that only
-/// moved or were switched are copied again in place and moved to their new cells, and the copy is made again only when
-/// that cannot be done (a collider it does not hold, a cell out of room). Main thread only; allocates only when it grows.
+/// (layer, trigger flag) after the copy was made are looked at one by one, colliders gone since are skipped. A collider
+/// that moves is copied again in place as the world files it (and moved to its new cells); the first cast after any other
+/// change brings the copy up to date: colliders that were switched are copied again in place, new ones are filed in, and
+/// the copy is made again only when that cannot be done (a cell out of room). Main thread only; allocates only when it grows.
 /// </summary>
 public sealed partial class SweepGrid
 {
@@ -156,7 +156,7 @@ public sealed partial class SweepGrid
     {
         FinishReaders();
         PhysicsWorld.Sync();
-        _epoch = PhysicsWorld.BeginSnapshot();
+        BeginEpoch();
         Rebuilds++;
         var all = PhysicsWorld.All;
         EnsureEntries(all.Length);
@@ -191,7 +191,9 @@ public sealed partial class SweepGrid
         _invCell = layout.InvCell;
         (_x0, _z0, _nx, _nz) = (layout.X0, layout.Z0, layout.Nx, layout.Nz);
         int cells = _nx * _nz;
-        if (_cellSpan.Length < 2 * cells + 1) _cellSpan = new int[2 * cells + 1];
+        // Room to spare: a crowd spreading out grows the layout a row of cells at a time, and an exact fit made a new
+        // array at every copy after each row.
+        if (_cellSpan.Length < 2 * cells + 1) _cellSpan = new int[Math.Max(2 * cells + 1, 2 * _cellSpan.Length)];
         Array.Clear(_cellSpan, 0, 2 * cells + 1);
 
         // Two passes: count the entries of each cell, then fill them in.
@@ -308,7 +310,9 @@ public sealed partial class SweepGrid
     private void BringCurrent()
     {
         if (!IsCurrent) Rebuild();
-        else CatchUp(false);
+        // Every cast after would look at what changed one by one: taken in at once, unless readers hold the copy (they would
+        // have to stop first), as long as that stays fewer than a cast looks at.
+        else if (PhysicsWorld.Changed.Length > (_lent ? PhysicsWorld.ChangeLogCapacity : 0) && !Absorb(false)) Rebuild();
     }
 
     // The walk on a current copy: reads the copy and the world's change log, writes nothing of its own.

@@ -265,6 +265,8 @@ public class SweepGridTests : PhysicsTestBase
                     heading.Add(new Vector3(0.3f, 0f, -0.2f));
                 }
             }
+            // On the workers the moved shapes are worked out there too, and the copy takes them in place there.
+            if (catchUp == CatchUpOnWorkers) Engine.Physics.SyncTransforms(useJobs: true);
             if (catchUp != CatchUpAtCast) grid.CatchUp(useJobs: catchUp == CatchUpOnWorkers);
             for (int q = 0; q < 60; q++)
             {
@@ -292,6 +294,7 @@ public class SweepGridTests : PhysicsTestBase
                 if (q % 20 == 0) SameOverlapsAsWorld(grid, o, rng.NextSingle() * 6f, mask, qti);
             }
             Assert.True(grid.LanesAgree(), $"frame {frame}: the cells' runs differ from their entries");
+            Assert.True(grid.CopyAgrees(), $"frame {frame}: the copy differs from a new filling's");
         }
         // New members are not in the copy, so each one brings a new filling; walking alone brings one now and then.
         Assert.InRange(grid.Rebuilds, 1, meddle ? Frames : Frames / 2);

@@ -178,5 +178,56 @@ public class AvoidanceVectorPassTests
         Assert.True(fallbacks > 2_000, $"only {fallbacks} sets went to the fallback program");
     }
 
+    // Eight line sets solved as one group, each lane against the plain programs on its own set: lanes of every length
+    // side by side (none, a single line, all eighteen), lanes left out, and now and then a line or a preferred velocity
+    // that is not a number (a bound that is a NaN sends its lane back to the one-agent program).
+    [Theory]
+    [InlineData(21, 18, false)]
+    [InlineData(22, 6, false)]
+    [InlineData(23, 18, true)]
+    public void Eight_agents_solved_side_by_side_choose_the_plain_programs_velocities_bit_for_bit(int seed, int maxLines, bool withNaNs)
+    {
+        var rng = new Random(seed);
+        int fallbacks = 0, notNumbers = 0;
+        for (int round = 0; round < 6_000; round++)
+        {
+            var sets = new OrcaLine[]?[8];
+            var obstacleLines = new int[8];
+            var speeds = new float[8];
+            var prefs = new Vector2[8];
+            for (int a = 0; a < 8; a++)
+            {
+                speeds[a] = rng.Next(1, 5) * 0.75f;
+                prefs[a] = new Vector2(rng.Next(-4, 5), rng.Next(-4, 5));
+                if (rng.Next(8) == 0) continue;
+                int count = rng.Next(0, maxLines + 1);
+                var lines = LatticeLines(rng, count);
+                if (withNaNs && count > 0 && rng.Next(3) == 0)
+                {
+                    int k = rng.Next(count);
+                    lines[k] = rng.Next(2) == 0
+                        ? new OrcaLine(new Vector2(float.NaN, lines[k].Point.Y), lines[k].Direction)
+                        : new OrcaLine(lines[k].Point, new Vector2(lines[k].Direction.X, float.NaN));
+                }
+                if (withNaNs && rng.Next(10) == 0) prefs[a] = new Vector2(float.NaN, 1f);
+                sets[a] = lines;
+                obstacleLines[a] = rng.Next(0, Math.Min(count, AvoidanceSolver.MaxObstacleLines) + 1);
+            }
+            var fast = AvoidanceSolver.SolveEight(sets, obstacleLines, speeds, prefs);
+            for (int a = 0; a < 8; a++)
+            {
+                if (sets[a] is not { } lines) continue;
+                var plain = AvoidanceSolver.Solve(lines, obstacleLines[a], speeds[a], prefs[a], plain: true);
+                Assert.True(BitConverter.SingleToInt32Bits(plain.X) == BitConverter.SingleToInt32Bits(fast[a].X)
+                    && BitConverter.SingleToInt32Bits(plain.Y) == BitConverter.SingleToInt32Bits(fast[a].Y),
+                    $"round {round}, lane {a}: {fast[a]} for {plain}");
+                if (lines.Any(l => Det(l.Direction, l.Point - plain) > 1e-4f)) fallbacks++;
+                if (float.IsNaN(plain.X) || float.IsNaN(plain.Y)) notNumbers++;
+            }
+        }
+        Assert.True(fallbacks > 5_000, $"only {fallbacks} sets went to the fallback program");
+        if (withNaNs) Assert.True(notNumbers > 500, $"only {notNumbers} sets came to a velocity that is not a number");
+    }
+
     private static float Det(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -484,8 +484,9 @@ public sealed partial class AgentManager : Behaviour
     internal static Quaternion TurnTowards(Quaternion rotation, Vector3 direction, float maxDegrees)
     {
         var f = Vector3.Transform(Vec3.Forward, rotation);
-        float current = MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg;
-        float wanted = MathF.Atan2(direction.X, direction.Z) * MathX.Rad2Deg;
+        ArcTangent.Atan2Pair(f.X, f.Z, direction.X, direction.Z, out float facing, out float toward);
+        float current = facing * MathX.Rad2Deg;
+        float wanted = toward * MathX.Rad2Deg;
         float delta = MathX.DeltaAngle(current, wanted);
         if (MathF.Abs(delta) < 0.01f && MathF.Abs(f.Y) < 1e-4f) return rotation;
         float yaw = current + Math.Clamp(delta, -maxDegrees, maxDegrees);

@@ -24,9 +24,13 @@ public class SurvivalPropHandler : SurvivalPropBase
     private float _stageTime;
     private Vector3 _stageFrom;
     private Action? _completeQueued;
+    // A lying prop sits the batch's per-frame pass out until its pose changes or a flight starts (see RestWhileLying).
+    private Transform? _restingOn;
+    private Action? _wake;
 
     public override void Init(PropInfo row, IPropMaster? master)
     {
+        Wake();
         base.Init(row, master);
         startTime = Time.TimeSinceStart;
         Transform.LocalScale = Vector3.One;
@@ -65,14 +69,46 @@ public class SurvivalPropHandler : SurvivalPropBase
     {
         if (_flight == Flight.None)
         {
-            if (!IsPicking) base.OnUpdate();
+            if (IsPicking) return;
+            base.OnUpdate();
+            RestWhileLying();
             return;
         }
         StepFlight(Time.DeltaTime);
     }
 
+    // A prop lying above the ground with no flight does nothing in its update for as long as its world pose stays the
+    // same (no rule expires props: ModifierSystem.TryHandlePropExpire answers false), and whether it is being picked
+    // does not matter then either. So it rests until its transform raises its change notice, which the pose read here
+    // arms, or a flight begins.
+    private void RestWhileLying()
+    {
+        if (_restingOn is not null || _flight != Flight.None) return;
+        var t = Transform;
+        if (!(t.Position.Y > 0f) || BatchBehaviourManager.Instance is not { } manager) return;
+        manager.RestUpdates(this, true);
+        if (!manager.RestsUpdates(this)) return;
+        _restingOn = t;
+        t.PoseChanged += _wake ??= Wake;
+    }
+
+    private void Wake()
+    {
+        if (_restingOn is not { } t) return;
+        _restingOn = null;
+        t.PoseChanged -= _wake;
+        BatchBehaviourManager.Instance?.RestUpdates(this, false);
+    }
+
+    protected override void OnDisable()
+    {
+        Wake();
+        base.OnDisable();
+    }
+
     private void Begin(Flight stage)
     {
+        Wake();
         _flight = stage;
         _stageTime = 0f;
         _stageFrom = Transform.Position;
@@ -185,5 +221,9 @@ public class SurvivalPropHandler : SurvivalPropBase
         _flight = Flight.None;
     }
 
-    protected override void OnDestroy() => ResetPickState();
+    protected override void OnDestroy()
+    {
+        Wake();
+        ResetPickState();
+    }
 }

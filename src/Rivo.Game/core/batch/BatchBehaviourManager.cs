@@ -24,6 +24,10 @@ public sealed class BatchBehaviourManager : Behaviour
     // have none, and the late pass would call thousands of empty methods for them.
     private readonly Dictionary<int, int> lateMembers = new();
     private readonly List<int> tableIndexesInOrder = new();
+    // Members sitting the per-frame pass out (by unique id), and how many of each batch index's: a crowd of lying
+    // pickups would otherwise be visited, each a cache miss or two, only to find there is nothing to do.
+    private readonly HashSet<int> resting = new();
+    private readonly Dictionary<int, int> restingIn = new();
     private static readonly Dictionary<Type, bool> s_hasLateStep = new();
 
     /// <summary>The one manager, made on first use.</summary>
@@ -85,7 +89,30 @@ public sealed class BatchBehaviourManager : Behaviour
         tablesInOrder.Clear();
         tableIndexesInOrder.Clear();
         lateMembers.Clear();
+        resting.Clear();
+        restingIn.Clear();
     }
+
+    /// <summary>
+    /// Takes a member out of the per-frame pass (<paramref name="rest"/> true) or puts it back; only for a member whose
+    /// per-frame step would change nothing until it puts itself back, which it must do on every change that could
+    /// (the pass visits the others in their usual order, so one woken mid-pass runs in it if its turn is still to
+    /// come, as it would have). Its late step goes on. Only an applied registration rests; one that leaves the batch
+    /// stops resting.
+    /// </summary>
+    public void RestUpdates(BatchBehaviour behaviour, bool rest)
+    {
+        // only an applied registration rests (its removal is what ends the rest)
+        if (rest && !(batchBehaviours.TryGetValue(behaviour.BatchIndex, out var table) && table.TryGetValue(behaviour.BatchUID, out var b)
+                && ReferenceEquals(b, behaviour)))
+            return;
+        if (rest ? !resting.Add(behaviour.BatchUID) : !resting.Remove(behaviour.BatchUID)) return;
+        restingIn.TryGetValue(behaviour.BatchIndex, out int n);
+        restingIn[behaviour.BatchIndex] = n + (rest ? 1 : -1);
+    }
+
+    /// <summary>True while the member sits the per-frame pass out.</summary>
+    public bool RestsUpdates(BatchBehaviour behaviour) => resting.Contains(behaviour.BatchUID);
 
     private static bool HasLateStep(BatchBehaviour b)
     {
@@ -129,7 +156,10 @@ public sealed class BatchBehaviourManager : Behaviour
         if (removeDict.Count > 0)
         {
             foreach (var (uid, index) in removeDict)
+            {
                 if (batchBehaviours.TryGetValue(index, out var table) && table.Remove(uid, out var gone)) CountLate(index, gone, -1);
+                if (resting.Remove(uid)) restingIn[index]--;
+            }
             removeDict.Clear();
         }
     }
@@ -142,8 +172,15 @@ public sealed class BatchBehaviourManager : Behaviour
         for (int i = 0; i < batchTypes.Count; i++)
         {
             if (!batchBehaviours.TryGetValue(i, out var table)) continue;
-            foreach (var b in table.Values)
-                if (b) b.OnUpdate();
+            if (!restingIn.TryGetValue(i, out int rests) || rests == 0)
+            {
+                foreach (var b in table.Values)
+                    if (b) b.OnUpdate();
+                continue;
+            }
+            // the id lies beside the member in the table's own entries: a resting member is not looked at
+            foreach (var (uid, b) in table)
+                if (!resting.Contains(uid) && b) b.OnUpdate();
         }
         UpdateTask();
     }

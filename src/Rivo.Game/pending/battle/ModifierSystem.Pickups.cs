@@ -6,7 +6,8 @@ public static partial class ModifierSystem
 {
     public static float GetExpDropChanceFactor() => 1f;
 
-    /// <summary>No modifier expires props yet: the prop lies on.</summary>
+    /// <summary>No modifier expires props yet: the prop lies on. (A lying prop sits the per-frame pass out on this
+    /// answer, see SurvivalPropHandler: a rule that expires props must wake it.)</summary>
     public static bool TryHandlePropExpire(SurvivalPropBase prop) => false;
 
     public static bool HasEnemyTouchPickupRule() => EnemyTouchPickupRule;

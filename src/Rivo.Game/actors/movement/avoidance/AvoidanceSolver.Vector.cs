@@ -15,31 +15,6 @@ public sealed partial class AvoidanceSolver
     /// <summary>Lanes of a vector, and the padding that lets the last agents be read eight at a time.</summary>
     private const int VectorPad = 8;
 
-    private void ComputeVelocity(int i, Span<int> neighbors, Span<float> neighborDistSq, Span<OrcaLine> obstacleLines,
-        ref float lines, ref float projected, Span<int> visited)
-    {
-        if (MovesWithoutLines(i)) return;
-        float maxSpeed = _maxSpeed[i];
-        var pref = new Vector2(_prefX[i], _prefZ[i]);
-
-        var pos = new Vector2(_px[i], _pz[i]);
-        float radius = _radius[i];
-        int obstacleCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, obstacleLines,
-            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity), plain: false);
-        ToRows(obstacleLines[..obstacleCount], ref lines);
-        int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited, plain: false);
-        NeighbourLines(i, pos, new Vector2(_vx[i], _vz[i]), radius, 1f / MathF.Max(_timeHorizon[i], Epsilon), 1f / _timeStep,
-            neighbors, neighborDistSq, found, ref lines, obstacleCount);
-        int lineCount = obstacleCount + found;
-
-        var result = Vector2.Zero;
-        int fail = Program2(ref lines, lineCount, maxSpeed, pref, false, ref result);
-        if (fail < lineCount) Program3(ref lines, lineCount, obstacleCount, fail, maxSpeed, ref result, ref projected);
-        if (!float.IsFinite(result.X) || !float.IsFinite(result.Y)) result = Vector2.Zero;
-        _nvx[i] = result.X;
-        _nvz[i] = result.Y;
-    }
-
     /// <summary>Where the in-range agents met by a scan wait in the neighbour buffers (past the ranked ones, which the
     /// lines read in blocks of eight), and how many fit.</summary>
     private const int CandidatesAt = 2 * VectorPad, CandidateCapacity = 64;
@@ -240,28 +215,7 @@ public sealed partial class AvoidanceSolver
         out Vector256<float> x, out Vector256<float> y, out Vector256<float> vx, out Vector256<float> vy,
         out Vector256<float> radius, out Vector256<float> share, out Vector256<int> index)
     {
-        var t0 = Avx.UnpackLow(r0, r1);
-        var t1 = Avx.UnpackHigh(r0, r1);
-        var t2 = Avx.UnpackLow(r2, r3);
-        var t3 = Avx.UnpackHigh(r2, r3);
-        var t4 = Avx.UnpackLow(r4, r5);
-        var t5 = Avx.UnpackHigh(r4, r5);
-        var t6 = Avx.UnpackLow(r6, r7);
-        var t7 = Avx.UnpackHigh(r6, r7);
-        var u0 = Avx.Shuffle(t0, t2, 0x44);
-        var u1 = Avx.Shuffle(t0, t2, 0xEE);
-        var u2 = Avx.Shuffle(t1, t3, 0x44);
-        var u3 = Avx.Shuffle(t1, t3, 0xEE);
-        var u4 = Avx.Shuffle(t4, t6, 0x44);
-        var u5 = Avx.Shuffle(t4, t6, 0xEE);
-        var u6 = Avx.Shuffle(t5, t7, 0x44);
-        var u7 = Avx.Shuffle(t5, t7, 0xEE);
-        x = Avx.Permute2x128(u0, u4, 0x20);
-        radius = Avx.Permute2x128(u0, u4, 0x31);
-        y = Avx.Permute2x128(u1, u5, 0x20);
-        share = Avx.Permute2x128(u1, u5, 0x31);
-        vx = Avx.Permute2x128(u2, u6, 0x20);
-        index = Avx.Permute2x128(u2, u6, 0x31).AsInt32();
-        vy = Avx.Permute2x128(u3, u7, 0x20);
+        Transpose8(r0, r1, r2, r3, r4, r5, r6, r7, out x, out y, out vx, out vy, out radius, out share, out var indexBits, out _);
+        index = indexBits.AsInt32();
     }
 }

@@ -405,15 +405,16 @@ public sealed partial class AvoidanceSolver : IDisposable
                 PlainVelocity(i, neighbors, neighborDistSq, lines, projected, visited);
             return;
         }
-        // Likewise the programs' rows past the lines: read in blocks, masked out, never left as stray stack bits.
-        Span<float> lineRows = stackalloc float[4 * RowLength];
-        lineRows.Clear();
-        Span<float> projectedRows = stackalloc float[4 * RowLength];
+        // Likewise the programs' rows past the lines (and the rows of a group's lanes without an agent): read in
+        // blocks, masked out, never left as stray stack bits.
+        Span<float> agentRows = stackalloc float[GroupSize * AgentRows];
+        agentRows.Clear();
+        Span<float> laneRows = stackalloc float[2 * LaneSet];
+        laneRows.Clear();
+        Span<float> projectedRows = stackalloc float[AgentRows];
         projectedRows.Clear();
-        ref float lineRef = ref MemoryMarshal.GetReference(lineRows);
-        ref float projectedRef = ref MemoryMarshal.GetReference(projectedRows);
-        for (int i = from; i < to; i++)
-            ComputeVelocity(i, neighbors, neighborDistSq, lines[..MaxObstacleLines], ref lineRef, ref projectedRef, visited);
+        ComputeGroups(from, to, neighbors, neighborDistSq, lines[..MaxObstacleLines], ref MemoryMarshal.GetReference(agentRows),
+            ref MemoryMarshal.GetReference(laneRows), ref MemoryMarshal.GetReference(projectedRows), visited);
     }
 
     // An agent whose velocity takes no lines: one that stands (no steering, no speed or no time step) or avoids
