@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Rivo.Engine;
 
@@ -210,6 +211,7 @@ public partial class BulletEntity
     }
 
     // At the walk's sweep of this bullet: the answer made ahead, when it was asked exactly this and still holds.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool TakeSweepAhead(BulletEntity b, Vector3 centre, float scale, Vector3 dir, float length, int layers, out bool found,
         out RaycastHit hit)
     {

@@ -96,7 +96,7 @@ public partial class BulletEntity
             if (Data.isDestroyAtTargetDie && (Target is null || !Target.IsAliving)) ToDestroy(false);
         }
 
-        HitStep(move, length, age);
+        HitStepOutOfLine(move, length, age);
         Turn(dt, age);
         FollowUps(age);
         if (!waitToDestroy) CheckEndRules(age);

@@ -15,6 +15,11 @@ public partial class BulletEntity
 
     private static readonly List<Agent> s_found = new(64);
 
+    // The full frame's hit step: the plain orbit's frame, beside which the full one is inlined, holds the only inlined
+    // copy of the sweep, so its locals are cleared once per frame and not twice.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void HitStepOutOfLine(Vector3 move, float length, float age) => HitStep(move, length, age);
+
     private void HitStep(Vector3 move, float length, float age)
     {
         lastHitCount = 0;

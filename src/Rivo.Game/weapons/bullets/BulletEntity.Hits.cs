@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -52,9 +53,7 @@ public partial class BulletEntity
         }
         var notCarrier = new NotOnCarrier(b);
         bool found;
-        if (shape == HitShape.Box)
-            found = s_sweepGrid.BoxCastNearest(centre, b.Data.hitSize * scale * 0.5f, dir, _raycastHits, rotation, length, layers,
-                QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
+        if (shape == HitShape.Box) found = BoxNearest(b, centre, scale, dir, rotation, length, layers, ref notCarrier, out hit);
         else if (s_walkAt < 0 || !TakeSweepAhead(b, centre, scale, dir, length, layers, out found, out hit))
             found = s_sweepGrid.SphereCastNearest(centre, scale, dir, _raycastHits, length, layers, QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
         // A guess at the next sweep's hit, for the walk's look-ahead fetches; a sweep that hits nothing lets go of it.
@@ -62,6 +61,14 @@ public partial class BulletEntity
         else b.ForgetHitHint();
         return found;
     }
+
+    // Out of line, as the sweep made ahead is: their locals would join the ball sweep's in the walk's frame, which clears
+    // them all on every call.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool BoxNearest(BulletEntity b, Vector3 centre, float scale, Vector3 dir, Quaternion rotation, float length, int layers,
+        ref NotOnCarrier notCarrier, out RaycastHit hit) =>
+        s_sweepGrid.BoxCastNearest(centre, b.Data.hitSize * scale * 0.5f, dir, _raycastHits, rotation, length, layers,
+            QueryTriggerInteraction.Ignore, ref notCarrier, out hit);
 
     // Where and what a sweep of the move casts; false when it casts nothing (no move, or a cone, which only overlaps).
     private static bool AimSweep(BulletEntity b, Vector3 position, Quaternion rotation, Vector3 move, float length, float radius,
