@@ -10,14 +10,30 @@ namespace Rivo.Engine;
 /// </summary>
 public sealed class PoseMixer
 {
-    // A bound part and its rest pose: all a lone clip's frame write reads, kept apart from the mix's sums so that a
-    // crowd's writes walk half the memory.
-    private struct Binding
+    // A bound part's rest pose. Figures built alike rest alike, so the rest poses of a figure's bound parts are kept in
+    // one table shared by every figure whose parts rest at the very same values: a crowd's frame write then reads
+    // its own parts' list (a line or two a figure) and one table every figure reads, not a rest pose a part a figure.
+    private struct RestPose
     {
-        public Transform? Part;
-        public Vector3 RestPosition, RestScale;
-        public Quaternion RestRotation;
+        public Vector3 Position, Scale;
+        public Quaternion Rotation;
     }
+
+    private sealed class SameRests : IEqualityComparer<RestPose[]>
+    {
+        private static ReadOnlySpan<byte> Bytes(RestPose[] a) => System.Runtime.InteropServices.MemoryMarshal.AsBytes(a.AsSpan());
+
+        public bool Equals(RestPose[]? a, RestPose[]? b) => a is not null && b is not null && Bytes(a).SequenceEqual(Bytes(b));
+
+        public int GetHashCode(RestPose[] rests)
+        {
+            var hash = new HashCode();
+            hash.AddBytes(Bytes(rests));
+            return hash.ToHashCode();
+        }
+    }
+
+    private static readonly Dictionary<RestPose[], RestPose[]> s_sharedRests = new(new SameRests());
 
     // A part's sums during a mix, or the pose worked out ahead for it.
     private struct Mix
@@ -65,7 +81,10 @@ public sealed class PoseMixer
     private readonly Transform _root;
     private readonly Dictionary<string, int> _byPath = new(16, StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, TrackMap> _trackMaps = new(ClipsMadeRoomFor);
-    private Binding[] _bindings = new Binding[8];
+    // The bound parts, and their rest poses (a shared table of exactly the bound count, never written once shared;
+    // a figure binding more parts is given another).
+    private Transform?[] _parts = new Transform?[8];
+    private RestPose[] _rests = [];
     private Mix[] _mix = new Mix[8];
     private int _count;
     private float _totalWeight;
@@ -147,12 +166,12 @@ public sealed class PoseMixer
         float total = _totalWeight;
         for (int i = 0; i < _count; i++)
         {
-            ref var b = ref _bindings[i];
-            var part = b.Part;
+            var part = _parts[i];
             if (part is null || !part) continue;
+            ref readonly var b = ref _rests[i];
             if (total <= 0f)
             {
-                part.SetLocalPose(b.RestPosition, b.RestRotation, b.RestScale);
+                part.SetLocalPose(b.Position, b.Rotation, b.Scale);
                 continue;
             }
             ref var m = ref _mix[i];
@@ -162,7 +181,7 @@ public sealed class PoseMixer
             rot = len > 1e-6f ? rot * (1f / len) : Quaternion.Identity;
             var pos = m.Position / total;
             var scale = (m.Scale + Vector3.One * missing) / total;
-            part.SetLocalPose(b.RestPosition + pos, b.RestRotation * rot, b.RestScale * scale);
+            part.SetLocalPose(b.Position + pos, b.Rotation * rot, b.Scale * scale);
         }
     }
 
@@ -185,7 +204,7 @@ public sealed class PoseMixer
             Pose(clip, map, localTime, write: true);
             return true;
         }
-        var bindings = _bindings;
+        var parts = _parts;
         var mix = _mix;
         PrefetchParts(map);
         for (int i = 0; i < map.Length; i++)
@@ -193,7 +212,7 @@ public sealed class PoseMixer
             int bi = map[i];
             if (bi < 0) continue;
             ref var m = ref mix[bi];
-            if (bindings[bi].Part is { IsDestroyed: false } part) part.SetNormalizedLocalPose(m.Position, m.Rotation, m.Scale);
+            if (parts[bi] is { IsDestroyed: false } part) part.SetNormalizedLocalPose(m.Position, m.Rotation, m.Scale);
         }
         return true;
     }
@@ -229,7 +248,8 @@ public sealed class PoseMixer
             ClipSamples.SampleAll(clip, localTime, own);
             offsets = own;
         }
-        var bindings = _bindings;
+        var parts = _parts;
+        var rests = _rests;
         var mix = _mix;
         if (write) PrefetchParts(map);
         for (int i = 0; i < map.Length; i++)
@@ -237,10 +257,10 @@ public sealed class PoseMixer
             int bi = map[i];
             if (bi < 0) continue;
             ref readonly var o = ref offsets[i];
-            ref var b = ref bindings[bi];
-            var position = b.RestPosition + o.Position;
-            var rotation = Quaternion.Normalize(b.RestRotation * o.Rotation);
-            var scale = b.RestScale * o.Scale;
+            ref readonly var b = ref rests[bi];
+            var position = b.Position + o.Position;
+            var rotation = Quaternion.Normalize(b.Rotation * o.Rotation);
+            var scale = b.Scale * o.Scale;
             if (!write)
             {
                 ref var m = ref mix[bi];
@@ -248,7 +268,7 @@ public sealed class PoseMixer
                 m.Rotation = rotation;
                 m.Scale = scale;
             }
-            else if (b.Part is { IsDestroyed: false } part)
+            else if (parts[bi] is { IsDestroyed: false } part)
             {
                 part.SetNormalizedLocalPose(position, rotation, scale);
             }
@@ -259,9 +279,9 @@ public sealed class PoseMixer
 
     private void PrefetchParts(int[] map)
     {
-        var bindings = _bindings;
+        var parts = _parts;
         for (int i = 0; i < map.Length; i++)
-            if (map[i] >= 0) bindings[map[i]].Part?.PrefetchPose();
+            if (map[i] >= 0) parts[map[i]]?.PrefetchPose();
     }
 
     /// <summary>True while a put-off pose waits to be written.</summary>
@@ -289,10 +309,10 @@ public sealed class PoseMixer
         _owedTime = localTime;
         _owedVersion = clip.Version;
         _owedParts = _count;
-        var bindings = _bindings;
+        var parts = _parts;
         for (int i = from; i < _count; i++)
         {
-            if (bindings[i].Part is not { IsDestroyed: false } part) continue;
+            if (parts[i] is not { IsDestroyed: false } part) continue;
             // a part another figure's player still owes (parts shared by two players) takes that pose first
             if (part.PoseOwedBy is { } other && !ReferenceEquals(other, this)) other.CatchUp();
             part.PoseOwedBy = this;
@@ -321,9 +341,9 @@ public sealed class PoseMixer
         if (_owedClip is null) return;
         _owedClip = null;
         if (Owner is { } owner) owner.DeferredClip = null;
-        var bindings = _bindings;
+        var parts = _parts;
         for (int i = 0; i < _count; i++)
-            if (bindings[i].Part is { } part && ReferenceEquals(part.PoseOwedBy, this)) part.PoseOwedBy = null;
+            if (parts[i] is { } part && ReferenceEquals(part.PoseOwedBy, this)) part.PoseOwedBy = null;
     }
 
     private int[] BindingsOf(AnimationClip clip) => BindingsOf(clip, out _);
@@ -356,7 +376,11 @@ public sealed class PoseMixer
         if (count >= scratches.Length) Array.Resize(ref t_mapScratch, count * 2);
         scratches = t_mapScratch;
         var scratch = scratches[count] ??= new int[count];
-        for (int i = 0; i < count; i++) scratch[i] = Bind(tracks[i].Path);
+        int bound = _count;
+        var newRests = t_newRests ??= new List<RestPose>();
+        newRests.Clear();
+        for (int i = 0; i < count; i++) scratch[i] = Bind(tracks[i].Path, newRests);
+        if (_count != bound) ShareRests(bound, newRests);
         lock (s_sharedMaps)
         {
             if (s_sharedMaps.TryGetValue(scratch, out var shared)) return shared;
@@ -367,7 +391,35 @@ public sealed class PoseMixer
         }
     }
 
-    private int Bind(string path)
+    // The rest poses of the parts bound so far (the first <paramref name="bound"/> from the table held, then those just
+    // bound) become the shared table with those very values, made when no figure has it yet.
+    private void ShareRests(int bound, List<RestPose> added)
+    {
+        var scratches = t_restScratch ??= new RestPose[]?[32];
+        if (_count >= scratches.Length) Array.Resize(ref t_restScratch, _count * 2);
+        scratches = t_restScratch;
+        var rests = scratches[_count] ??= new RestPose[_count];
+        _rests.AsSpan(0, bound).CopyTo(rests);
+        for (int i = 0; i < added.Count; i++) rests[bound + i] = added[i];
+        lock (s_sharedRests)
+        {
+            if (!s_sharedRests.TryGetValue(rests, out var shared))
+            {
+                shared = rests;
+                scratches[_count] = null;
+                // figures whose rest poses all differ (a clip that drives the moving root itself) keep their own
+                if (s_sharedRests.Count < MaxSharedRests) s_sharedRests.Add(rests, shared);
+            }
+            _rests = shared;
+        }
+    }
+
+    private const int MaxSharedRests = 1024;
+
+    [ThreadStatic] private static List<RestPose>? t_newRests;
+    [ThreadStatic] private static RestPose[]?[]? t_restScratch;
+
+    private int Bind(string path, List<RestPose> newRests)
     {
         if (_byPath.TryGetValue(path, out int index)) return index;
         var part = path.Length == 0 ? _root : _root.Find(path);
@@ -376,18 +428,13 @@ public sealed class PoseMixer
             _byPath[path] = -1;
             return -1;
         }
-        if (_count == _bindings.Length)
+        if (_count == _parts.Length)
         {
-            Array.Resize(ref _bindings, _count * 2);
+            Array.Resize(ref _parts, _count * 2);
             Array.Resize(ref _mix, _count * 2);
         }
-        _bindings[_count] = new Binding
-        {
-            Part = part,
-            RestPosition = part.LocalPosition,
-            RestRotation = part.LocalRotation,
-            RestScale = part.LocalScale,
-        };
+        _parts[_count] = part;
+        newRests.Add(new RestPose { Position = part.LocalPosition, Rotation = part.LocalRotation, Scale = part.LocalScale });
         _byPath[path] = _count;
         return _count++;
     }

@@ -64,4 +64,62 @@ public class ClipSamplesTests : EngineTest
             }
         }
     }
+
+    // Figures built alike (and one that is not) play a clip on their body only, then one on body, arm and hand: the
+    // parts bound later keep the rest poses they had then, beside the body's from before.
+    [Fact]
+    public void Parts_bound_by_a_later_clip_take_their_own_rest_poses_beside_the_ones_bound_before_on_figures_built_alike_or_not()
+    {
+        var body = new AnimationClip("Bob", 0.6f)
+            .AddTrack("Body", TransformKey.Turn(0f, 6f, 0f, 0f), TransformKey.Turn(0.6f, -6f, 0f, 0f));
+        var whole = new AnimationClip("Wave", 0.6f)
+            .AddTrack("Body", TransformKey.Turn(0f, 6f, 0f, 0f), TransformKey.Turn(0.6f, -6f, 0f, 0f))
+            .AddTrack("Body/Arm", TransformKey.Turn(0f, -35f, 0f, 4f), TransformKey.Turn(0.6f, 35f, 0f, 4f))
+            .AddTrack("Body/Arm/Hand", TransformKey.Turn(0f, 0f, 20f, 0f), TransformKey.Turn(0.6f, 0f, -20f, 0f));
+        const int count = 5;
+        var players = new ClipPlayer[count];
+        var parts = new Transform[count][];
+        var rests = new (Vector3, Quaternion, Vector3)[count][];
+        for (int i = 0; i < count; i++)
+        {
+            var root = new GameObject("Figure" + i);
+            var b = new GameObject("Body", root.Transform).Transform;
+            var arm = new GameObject("Arm", b).Transform;
+            var hand = new GameObject("Hand", arm).Transform;
+            b.LocalPosition = new Vector3(0f, 0.5f, 0f);
+            arm.LocalPosition = new Vector3(0.3f, 1f, 0f);
+            hand.LocalPosition = new Vector3(0f, -0.4f, 0f);
+            // the last figure's arm and hand rest elsewhere
+            if (i == count - 1)
+            {
+                arm.LocalRotation = Quat.Euler(0f, 0f, 30f);
+                hand.LocalScale = new Vector3(1.5f, 1f, 1f);
+            }
+            parts[i] = [b, arm, hand];
+            rests[i] = [(b.LocalPosition, b.LocalRotation, b.LocalScale), (arm.LocalPosition, arm.LocalRotation, arm.LocalScale),
+                (hand.LocalPosition, hand.LocalRotation, hand.LocalScale)];
+            players[i] = root.AddComponent<ClipPlayer>();
+            players[i].Play(body, 0f);
+            players[i].States[0].Time = i * 0.05f;
+        }
+        Steps(3);
+        for (int i = 0; i < count; i++)
+        {
+            players[i].Play(whole, 0f);
+            players[i].States[0].Time = i * 0.07f;
+        }
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Step();
+            for (int i = 0; i < count; i++)
+            {
+                float time = players[i].States[0].Time;
+                for (int track = 0; track < 3; track++)
+                {
+                    var part = parts[i][track];
+                    Assert.Equal(Expected(whole, track, time, rests[i][track]), (part.LocalPosition, part.LocalRotation, part.LocalScale));
+                }
+            }
+        }
+    }
 }
