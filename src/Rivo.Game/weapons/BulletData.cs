@@ -55,8 +55,22 @@ public class BulletData
     public float radius = 1;
     public int cullingLayer = -1;
     public HitShape hitShape = HitShape.None;
-    public BulletPathType bulletPathType { get => _bulletPathType; set { _bulletPathType = value; Version++; } }
+    public BulletPathType bulletPathType
+    {
+        get => _bulletPathType;
+        set
+        {
+            _bulletPathType = value;
+            Version++;
+            if (value == BulletPathType.Attach) AnchoredPathSeen = true;
+        }
+    }
     private BulletPathType _bulletPathType = BulletPathType.Forward;
+
+    /// <summary>Whether any record has ever been put on the anchored path. A record starts on another path and comes
+    /// to this one only through the setter above (copies and the table reader use it too), so while this is false no
+    /// live bullet is anchored and the battle core's late walk, which moves only anchored bullets, has nothing to do.</summary>
+    internal static volatile bool AnchoredPathSeen;
     public bool isHitBounce { get => _isHitBounce; set { _isHitBounce = value; Version++; } }
     private bool _isHitBounce;
     public bool isHitEdge { get => _isHitEdge; set { _isHitEdge = value; Version++; } }

@@ -103,4 +103,49 @@ public class HitTimeTableTests
         Assert.Equal(BitConverter.SingleToInt32Bits(time), BitConverter.SingleToInt32Bits(found));
         Assert.Equal(BitConverter.SingleToInt32Bits(time), BitConverter.SingleToInt32Bits(table[-7]));
     }
+
+    [Theory]
+    [InlineData(1, 64)]      // a few ids met again and again
+    [InlineData(2, 4_000)]   // many ids: the table forgets and grows
+    [InlineData(3, 1 << 30)] // ids anywhere, negatives too
+    public void Random_hits_lookups_clears_and_reserves_answer_as_a_plain_map_of_the_same_hits(int seed, int idRange)
+    {
+        var random = new Random(seed);
+        var table = new HitTimeTable();
+        var model = new Dictionary<int, float>();
+        float now = 0f;
+        for (int step = 0; step < 40_000; step++)
+        {
+            int key = random.Next(-idRange, idRange);
+            int op = random.Next(100);
+            if (op < 45)
+            {
+                Assert.Equal(model.TryGetValue(key, out float expected), table.TryGetValue(key, out float found));
+                if (model.ContainsKey(key)) Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(found));
+            }
+            else if (op < 85)
+            {
+                now += 0.01f;
+                const float forgetAfter = 0.5f;
+                table.Remember(key, now, forgetAfter);
+                // Forgetting is allowed only for hits at least forgetAfter old, which then answer like no hit.
+                foreach (var old in model.Where(e => now - e.Value >= forgetAfter).Select(e => e.Key).ToList())
+                    if (!table.TryGetValue(old, out _)) model.Remove(old);
+                model[key] = now;
+            }
+            else if (op < 95) table[key] = model[key] = (float)random.NextDouble();
+            else if (op < 98) table.Reserve(random.Next(1, 600));
+            else
+            {
+                table.Clear();
+                model.Clear();
+            }
+            Assert.Equal(model.Count, table.Count);
+        }
+        foreach (var (key, time) in model)
+        {
+            Assert.True(table.TryGetValue(key, out float found));
+            Assert.Equal(BitConverter.SingleToInt32Bits(time), BitConverter.SingleToInt32Bits(found));
+        }
+    }
 }

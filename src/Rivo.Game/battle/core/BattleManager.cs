@@ -125,6 +125,8 @@ public sealed partial class BattleManager
     /// <summary>The late walk, first bullet to last.</summary>
     public void OnLateUpdate()
     {
+        // Only anchored bullets move here: with none ever made, visiting thousands of bullets a frame changes nothing.
+        if (!BulletData.AnchoredPathSeen) return;
         var bullets = BatchPool<BulletEntity>.All();
         for (int i = 0; i < bullets.Count; i++) bullets[i].OnLateUpdate();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -24,6 +25,14 @@ public partial class BulletEntity
             DoMoveDamage(this, move, length, age);
             return;
         }
+        OtherHitStep(move, length, age);
+    }
+
+    // Every other hit step, out of line: inlined beside the plain sweep it gave the frame a second copy of the sweep's
+    // locals, all of which the frame cleared on every call.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void OtherHitStep(Vector3 move, float length, float age)
+    {
         if (IsNotDamage)
         {
             if (Data.spawnBulletOnHitEnemy && !string.IsNullOrEmpty(Data.spawnProp))

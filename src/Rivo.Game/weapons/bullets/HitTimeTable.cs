@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Rivo.Game;
 
@@ -40,10 +42,13 @@ public sealed class HitTimeTable
     /// <summary>The time of the last hit on <paramref name="key"/>, when there was one.</summary>
     public bool TryGetValue(int key, out float time)
     {
-        var entries = _entries;
-        for (int i = Home(key, _mask); ; i = (i + 1) & _mask)
+        // Indexed through the mask: an index masked by length - 1 is always inside, and checking it against the length
+        // read the array's header, a line of its own the sweep's answer waited on besides the entry's.
+        int mask = _mask;
+        ref var first = ref MemoryMarshal.GetArrayDataReference(_entries);
+        for (int i = Home(key, mask); ; i = (i + 1) & mask)
         {
-            ref var e = ref entries[i];
+            ref var e = ref Unsafe.Add(ref first, i);
             if (!e.Used) break;
             if (e.Key == key)
             {
@@ -107,11 +112,13 @@ public sealed class HitTimeTable
     // Multiplicative hashing: ids handed out one after another spread over the whole table.
     private static int Home(int key, int mask) => (int)(((uint)key * 2654435769u) >> 7) & mask;
 
+    // mask is always entries.Length - 1 (a power of two less one), so every masked index is inside.
     private static void Put(Entry[] entries, int mask, int key, float time, ref int count)
     {
+        ref var first = ref MemoryMarshal.GetArrayDataReference(entries);
         for (int i = Home(key, mask); ; i = (i + 1) & mask)
         {
-            ref var e = ref entries[i];
+            ref var e = ref Unsafe.Add(ref first, i);
             if (!e.Used)
             {
                 e = new Entry { Key = key, Time = time };

@@ -6,11 +6,10 @@ using System.Runtime.Intrinsics.X86;
 
 namespace Rivo.Game;
 
-// The first linear program of eight agents at once, one agent per lane. Each lane does the one-agent program's float
-// operations in its order; where the one-agent program branches, every lane works out the step and keeps it only where
-// its own agent takes it. A lane that meets a NaN bound, whose minimum or maximum could differ, is solved again by the
-// one-agent program; so is the fallback program of each agent that needs it (its steps depend on where each agent's
-// first program failed, so eight agents rarely share them).
+// The linear programs of eight agents at once, one agent per lane. Each lane does the one-agent programs' float
+// operations in their order; where the one-agent programs branch, every lane works out the step and keeps it only
+// where its own agent takes it. A lane that meets a NaN bound, whose minimum or maximum could differ, is solved again
+// by the one-agent programs.
 public sealed partial class AvoidanceSolver
 {
     /// <summary>Agents solved at once.</summary>
@@ -19,6 +18,11 @@ public sealed partial class AvoidanceSolver
     /// <summary>Line places of a lane row (three blocks of eight: every line an agent has), and the floats of one
     /// field's row: line k of lane a at k × 8 + a.</summary>
     private const int LaneSlots = 24, LaneRow = LaneSlots * GroupSize;
+
+    /// <summary>Rows of a set of lines in lanes: point x, point y, direction x, direction y, then whether the lane has
+    /// the line (all bits set) or not (zero). A group's buffer holds two sets: its lines, then a fallback step's
+    /// projected lines.</summary>
+    private const int LaneFields = 5, HasRow = 4, LaneSet = LaneFields * LaneRow;
 
     /// <summary>Floats of one agent's rows (see <see cref="RowLength"/>).</summary>
     private const int AgentRows = 4 * RowLength;
@@ -73,7 +77,6 @@ public sealed partial class AvoidanceSolver
         ReadOnlySpan<int> obstacleCounts, ReadOnlySpan<float> speeds, ReadOnlySpan<float> prefs, Span<float> results)
     {
         Span<float> start = stackalloc float[2 * GroupSize];
-        Span<int> fails = stackalloc int[GroupSize];
         int most = 0;
         for (int a = 0; a < GroupSize; a++)
         {
@@ -84,17 +87,28 @@ public sealed partial class AvoidanceSolver
             start[GroupSize + a] = first.Y;
             if ((solved & (1u << a)) != 0) most = Math.Max(most, counts[a]);
         }
-        ToLanes(ref agentRows, most, ref lanes);
-        uint redo = FirstPrograms(ref lanes, most, counts, speeds, prefs, start, results, fails);
-        for (int a = 0; a < GroupSize; a++)
+        ToLanes(ref agentRows, most, counts, ref lanes);
+        var count = Vector256.Create(counts);
+        var radius = Vector256.Create(speeds);
+        var resultX = Vector256.Create(start);
+        var resultY = Vector256.Create(start[GroupSize..]);
+        var redo = Vector256<float>.Zero;
+        var fail = FirstPrograms(ref lanes, most, count, radius, Vector256.Create(prefs), Vector256.Create(prefs[GroupSize..]), ref resultX, ref resultY, ref redo);
+        var fallback = Vector256.AndNot(Vector256.LessThan(fail, count).AsSingle(), redo);
+        if (fallback != Vector256<float>.Zero)
+            FallbackPrograms(ref lanes, fallback, count, Vector256.Create(obstacleCounts), fail, radius, ref resultX, ref resultY, ref redo);
+        resultX.CopyTo(results);
+        resultY.CopyTo(results[GroupSize..]);
+        uint again = redo.ExtractMostSignificantBits() & solved;
+        while (again != 0)
         {
-            if ((solved & (1u << a)) == 0) continue;
+            int a = BitOperations.TrailingZeroCount(again);
+            again &= again - 1;
             ref float rows = ref Unsafe.Add(ref agentRows, a * AgentRows);
             int lineCount = counts[a];
-            var result = new Vector2(results[a], results[GroupSize + a]);
-            int fail = fails[a];
-            if ((redo & (1u << a)) != 0) fail = Program2(ref rows, lineCount, speeds[a], new Vector2(prefs[a], prefs[GroupSize + a]), false, ref result);
-            if (fail < lineCount) Program3(ref rows, lineCount, obstacleCounts[a], fail, speeds[a], ref result, ref projected);
+            var result = Vector2.Zero;
+            int failed = Program2(ref rows, lineCount, speeds[a], new Vector2(prefs[a], prefs[GroupSize + a]), false, ref result);
+            if (failed < lineCount) Program3(ref rows, lineCount, obstacleCounts[a], failed, speeds[a], ref result, ref projected);
             results[a] = result.X;
             results[GroupSize + a] = result.Y;
         }
@@ -107,7 +121,8 @@ public sealed partial class AvoidanceSolver
         if (lines.Length != GroupSize || obstacleLines.Length != GroupSize || maxSpeeds.Length != GroupSize || prefs.Length != GroupSize)
             throw new ArgumentException("one entry per lane is needed", nameof(lines));
         var agentRows = new float[GroupSize * AgentRows];
-        var laneRows = new float[4 * LaneRow];
+        // Pinned: the fallback steps gather from it.
+        var laneRows = GC.AllocateArray<float>(2 * LaneSet, pinned: true);
         var projected = new float[AgentRows];
         var counts = new int[GroupSize];
         var flat = new float[2 * GroupSize];
@@ -147,9 +162,11 @@ public sealed partial class AvoidanceSolver
     }
 
     /// <summary>The first <paramref name="most"/> lines of the eight agents' rows into the lane rows, eight lines of
-    /// eight agents at a time.</summary>
-    private static void ToLanes(ref float agentRows, int most, ref float lanes)
+    /// eight agents at a time, and which of them each lane has.</summary>
+    private static void ToLanes(ref float agentRows, int most, ReadOnlySpan<int> counts, ref float lanes)
     {
+        var count = Vector256.Create(counts);
+        for (int k = 0; k < most; k++) Vector256.LessThan(Vector256.Create(k), count).AsSingle().StoreUnsafe(ref lanes, (nuint)(HasRow * LaneRow + k * GroupSize));
         for (int b = 0; b < most; b += VectorPad)
         {
             for (int field = 0; field < 4 * RowLength; field += RowLength)
@@ -216,43 +233,112 @@ public sealed partial class AvoidanceSolver
     }
 
     /// <summary>As <see cref="Program2"/> (not towards a direction) for eight agents at once: lane a's lines in the
-    /// lane rows, <paramref name="counts"/>[a] of them, its speed, and its starting velocity (the preferred one cut to the
-    /// speed; x then y in <paramref name="start"/>, as the preferred ones in <paramref name="prefs"/>). Writes each lane's velocity and the line it failed at (its count when
-    /// none); returns the lanes the one-agent program must solve again.</summary>
-    private static uint FirstPrograms(ref float lanes, int most, ReadOnlySpan<int> counts, ReadOnlySpan<float> speeds,
-        ReadOnlySpan<float> prefs, ReadOnlySpan<float> start, Span<float> results, Span<int> fails)
+    /// lane rows (the first <paramref name="most"/> places hold every lane's), its speed, its preferred velocity, and
+    /// its velocity, from the preferred one cut to the speed to the one chosen. Returns the line each lane failed at (its
+    /// count when none); lanes the one-agent programs must solve join <paramref name="redo"/>.</summary>
+    private static Vector256<int> FirstPrograms(ref float lanes, int most, Vector256<int> count, Vector256<float> radius,
+        Vector256<float> optX, Vector256<float> optY, ref Vector256<float> resultX, ref Vector256<float> resultY, ref Vector256<float> redo)
     {
-        var count = Vector256.Create(counts);
-        var radius = Vector256.Create(speeds);
-        var optX = Vector256.Create(prefs);
-        var optY = Vector256.Create(prefs[GroupSize..]);
-        var resultX = Vector256.Create(start);
-        var resultY = Vector256.Create(start[GroupSize..]);
         var fail = count;
-        var redo = Vector256<float>.Zero;
         var open = Vector256<float>.AllBitsSet;
         for (int i = 0; i < most; i++)
         {
-            var live = open & Vector256.LessThan(Vector256.Create(i), count).AsSingle();
-            var violation = LaneLine(ref lanes, 2, i) * (LaneLine(ref lanes, 1, i) - resultY) - LaneLine(ref lanes, 3, i) * (LaneLine(ref lanes, 0, i) - resultX);
-            var broken = live & Vector256.GreaterThan(violation, Vector256<float>.Zero);
+            var live = open & LaneLine(ref lanes, HasRow, i);
+            var broken = live & Vector256.GreaterThan(LaneViolation(ref lanes, i, resultX, resultY), Vector256<float>.Zero);
             if (broken == Vector256<float>.Zero) continue;
-            var met = LaneProgram1(ref lanes, i, broken, radius, optX, optY, ref resultX, ref resultY, ref redo);
+            var met = LaneProgram1(ref lanes, i, broken, radius, optX, optY, false, ref resultX, ref resultY, ref redo);
             var failed = Vector256.AndNot(broken, met);
             fail = Vector256.ConditionalSelect(failed.AsInt32(), Vector256.Create(i), fail);
             open = Vector256.AndNot(open, failed);
         }
-        resultX.CopyTo(results);
-        resultY.CopyTo(results[GroupSize..]);
-        fail.CopyTo(fails);
-        return redo.ExtractMostSignificantBits();
+        return fail;
     }
 
-    /// <summary>As <see cref="Program1"/> (not towards a direction) on line i of the lanes in <paramref name="take"/>:
-    /// moves their velocity onto the line where it can; returns the lanes that could. Lanes whose bounds meet a NaN
-    /// join <paramref name="redo"/>.</summary>
+    // How far each lane's velocity lies on the forbidden side of its line k.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> LaneViolation(ref float lanes, int k, Vector256<float> x, Vector256<float> y) =>
+        LaneLine(ref lanes, 2, k) * (LaneLine(ref lanes, 1, k) - y) - LaneLine(ref lanes, 3, k) * (LaneLine(ref lanes, 0, k) - x);
+
+    /// <summary>As <see cref="Program3"/> for the lanes in <paramref name="take"/>, each from the line its first program
+    /// failed at (<paramref name="at"/>). Each step takes every such lane on to its next line broken by more than the
+    /// lane's distance (lanes on different lines alike), and solves the projected programs of all of them at once.</summary>
+    private static unsafe void FallbackPrograms(ref float lanes, Vector256<float> take, Vector256<int> count, Vector256<int> obstacles,
+        Vector256<int> at, Vector256<float> radius, ref Vector256<float> resultX, ref Vector256<float> resultY, ref Vector256<float> redo)
+    {
+        ref float projected = ref Unsafe.Add(ref lanes, LaneSet);
+        // The buffer is on the stack or pinned; every place gathered is below a lane's count.
+        float* rows = (float*)Unsafe.AsPointer(ref lanes);
+        var zero = Vector256<float>.Zero;
+        var distance = zero;
+        while (true)
+        {
+            Vector256<float> px, py, dx, dy, broken;
+            while (true)
+            {
+                broken = Vector256.AndNot(take, redo) & Vector256.LessThan(at, count).AsSingle();
+                if (broken == zero) return;
+                var place = at * GroupSize + Vector256<int>.Indices;
+                px = Avx2.GatherVector256(rows, place, 4);
+                py = Avx2.GatherVector256(rows + LaneRow, place, 4);
+                dx = Avx2.GatherVector256(rows + 2 * LaneRow, place, 4);
+                dy = Avx2.GatherVector256(rows + 3 * LaneRow, place, 4);
+                var passed = broken & Vector256.LessThanOrEqual(dx * (py - resultY) - dy * (px - resultX), distance);
+                if (passed == zero) break;
+                at -= passed.AsInt32();
+            }
+            // Each broken lane's line met with its earlier agent lines, after its obstacle lines (kept as they are).
+            int top = MostAcross(Vector256.ConditionalSelect(broken.AsInt32(), Vector256.Max(obstacles, at), Vector256<int>.Zero));
+            for (int j = 0; j < top; j++)
+            {
+                var pxj = LaneLine(ref lanes, 0, j);
+                var pyj = LaneLine(ref lanes, 1, j);
+                var dxj = LaneLine(ref lanes, 2, j);
+                var dyj = LaneLine(ref lanes, 3, j);
+                var dropped = Projected(px, py, dx, dy, pxj, pyj, dxj, dyj, out var pointX, out var pointY, out var dirX, out var dirY);
+                var vj = Vector256.Create(j);
+                var keep = Vector256.AndNot(Vector256.LessThan(vj, at).AsSingle(), dropped);
+                var hard = Vector256.LessThan(vj, obstacles).AsSingle();
+                Put(Vector256.ConditionalSelect(hard, pxj, pointX), ref projected, 0, j * GroupSize);
+                Put(Vector256.ConditionalSelect(hard, pyj, pointY), ref projected, LaneRow, j * GroupSize);
+                Put(Vector256.ConditionalSelect(hard, dxj, dirX), ref projected, 2 * LaneRow, j * GroupSize);
+                Put(Vector256.ConditionalSelect(hard, dyj, dirY), ref projected, 3 * LaneRow, j * GroupSize);
+                Put(hard | keep, ref projected, HasRow * LaneRow, j * GroupSize);
+            }
+            // As Program2 towards the direction along the line, on the projected lines.
+            var optX = Negate(dy);
+            var optY = dx;
+            var towardsX = optX * radius;
+            var towardsY = optY * radius;
+            var met = broken;
+            for (int k = 0; k < top; k++)
+            {
+                var live = met & LaneLine(ref projected, HasRow, k);
+                var crossed = live & Vector256.GreaterThan(LaneViolation(ref projected, k, towardsX, towardsY), zero);
+                if (crossed == zero) continue;
+                var ok = LaneProgram1(ref projected, k, crossed, radius, optX, optY, true, ref towardsX, ref towardsY, ref redo);
+                met = Vector256.AndNot(met, Vector256.AndNot(crossed, ok));
+            }
+            // A lane whose projected program failed keeps the velocity it had.
+            resultX = Vector256.ConditionalSelect(met, towardsX, resultX);
+            resultY = Vector256.ConditionalSelect(met, towardsY, resultY);
+            distance = Vector256.ConditionalSelect(broken, dx * (py - resultY) - dy * (px - resultX), distance);
+            at -= broken.AsInt32();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int MostAcross(Vector256<int> v)
+    {
+        var m = Vector128.Max(v.GetLower(), v.GetUpper());
+        m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
+    }
+
+    /// <summary>As <see cref="Program1"/> on line i of the lanes in <paramref name="take"/> (towards a direction or
+    /// not): moves their velocity onto the line where it can; returns the lanes that could. Lanes whose bounds meet a
+    /// NaN join <paramref name="redo"/>.</summary>
     private static Vector256<float> LaneProgram1(ref float lanes, int i, Vector256<float> take, Vector256<float> radius,
-        Vector256<float> optX, Vector256<float> optY, ref Vector256<float> resultX, ref Vector256<float> resultY, ref Vector256<float> redo)
+        Vector256<float> optX, Vector256<float> optY, bool towards, ref Vector256<float> resultX, ref Vector256<float> resultY, ref Vector256<float> redo)
     {
         var zero = Vector256<float>.Zero;
         var px = LaneLine(ref lanes, 0, i);
@@ -270,14 +356,15 @@ public sealed partial class AvoidanceSolver
         var epsilon = Vector256.Create(Epsilon);
         for (int j = 0; j < i; j++)
         {
+            var has = LaneLine(ref lanes, HasRow, j);
             var ldx = LaneLine(ref lanes, 2, j);
             var ldy = LaneLine(ref lanes, 3, j);
             var denominator = dx * ldy - dy * ldx;
             var numerator = ldx * (py - LaneLine(ref lanes, 1, j)) - ldy * (px - LaneLine(ref lanes, 0, j));
             var parallel = Vector256.LessThanOrEqual(Vector256.Abs(denominator), epsilon);
-            ok = Vector256.AndNot(ok, parallel & Vector256.LessThan(numerator, zero));
+            ok = Vector256.AndNot(ok, has & parallel & Vector256.LessThan(numerator, zero));
             var t = numerator / denominator;
-            var used = Vector256.AndNot(ok, parallel);
+            var used = Vector256.AndNot(ok & has, parallel);
             nan |= used & ~Vector256.Equals(t, t);
             var toRight = Vector256.GreaterThanOrEqual(denominator, zero);
             tRight = Vector256.ConditionalSelect(used & toRight, LaneMin(tRight, t), tRight);
@@ -287,9 +374,14 @@ public sealed partial class AvoidanceSolver
         }
         // A NaN bound may have decided a lane the other way: the lane is solved again, whatever it came to here.
         redo |= nan;
-        var along = dx * (optX - px) + dy * (optY - py) + zero;
-        var tt = Vector256.ConditionalSelect(Vector256.LessThan(along, tLeft), tLeft,
-            Vector256.ConditionalSelect(Vector256.GreaterThan(along, tRight), tRight, along));
+        Vector256<float> tt;
+        if (towards) tt = Vector256.ConditionalSelect(Vector256.GreaterThan(optX * dx + optY * dy, zero), tRight, tLeft);
+        else
+        {
+            var along = dx * (optX - px) + dy * (optY - py) + zero;
+            tt = Vector256.ConditionalSelect(Vector256.LessThan(along, tLeft), tLeft,
+                Vector256.ConditionalSelect(Vector256.GreaterThan(along, tRight), tRight, along));
+        }
         resultX = Vector256.ConditionalSelect(ok, px + tt * dx, resultX);
         resultY = Vector256.ConditionalSelect(ok, py + tt * dy, resultY);
         return ok;

@@ -208,9 +208,6 @@ public sealed partial class AvoidanceSolver
         var pyi = Vector256.Create(Cell(ref rows, PyRow, i));
         var dxi = Vector256.Create(Cell(ref rows, DxRow, i));
         var dyi = Vector256.Create(Cell(ref rows, DyRow, i));
-        var epsilon = Vector256.Create(Epsilon);
-        var half = Vector256.Create(0.5f);
-        var zero = Vector256<float>.Zero;
         var end = Vector256.Create(i);
         int count = from;
         for (int b = from; b < i; b += VectorPad)
@@ -220,18 +217,7 @@ public sealed partial class AvoidanceSolver
             var pyj = Block(ref rows, PyRow, b);
             var dxj = Block(ref rows, DxRow, b);
             var dyj = Block(ref rows, DyRow, b);
-            var determinant = dxi * dyj - dyi * dxj;
-            var parallel = Vector256.LessThanOrEqual(Vector256.Abs(determinant), epsilon);
-            var alike = Vector256.GreaterThan(dxi * dxj + dyi * dyj, zero);
-            var s = (dxj * (pyi - pyj) - dyj * (pxi - pxj)) / determinant;
-            var pointX = Vector256.ConditionalSelect(parallel, half * (pxi + pxj), pxi + s * dxi);
-            var pointY = Vector256.ConditionalSelect(parallel, half * (pyi + pyj), pyi + s * dyi);
-            var dirX = dxj - dxi;
-            var dirY = dyj - dyi;
-            var length = Vector256.Sqrt(dirX * dirX + dirY * dirY);
-            var keep = Vector256.AndNot(Vector256.AndNot(valid, parallel & alike), Vector256.LessThan(length, epsilon));
-            dirX /= length;
-            dirY /= length;
+            var keep = Vector256.AndNot(valid, Projected(pxi, pyi, dxi, dyi, pxj, pyj, dxj, dyj, out var pointX, out var pointY, out var dirX, out var dirY));
             if (keep.ExtractMostSignificantBits() == valid.ExtractMostSignificantBits())
             {
                 Put(pointX, ref projected, 0, count);
@@ -243,6 +229,28 @@ public sealed partial class AvoidanceSolver
             else count = Compact(keep.ExtractMostSignificantBits(), pointX, pointY, dirX, dirY, ref projected, count);
         }
         return count;
+    }
+
+    /// <summary>Line i met with line j (eight pairs at a time) in the line along which both are broken alike: its
+    /// point and unit direction. Returns the pairs that give none (parallel and alike, or no direction left).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Projected(Vector256<float> pxi, Vector256<float> pyi, Vector256<float> dxi, Vector256<float> dyi,
+        Vector256<float> pxj, Vector256<float> pyj, Vector256<float> dxj, Vector256<float> dyj,
+        out Vector256<float> pointX, out Vector256<float> pointY, out Vector256<float> dirX, out Vector256<float> dirY)
+    {
+        var determinant = dxi * dyj - dyi * dxj;
+        var parallel = Vector256.LessThanOrEqual(Vector256.Abs(determinant), Vector256.Create(Epsilon));
+        var alike = Vector256.GreaterThan(dxi * dxj + dyi * dyj, Vector256<float>.Zero);
+        var s = (dxj * (pyi - pyj) - dyj * (pxi - pxj)) / determinant;
+        var half = Vector256.Create(0.5f);
+        pointX = Vector256.ConditionalSelect(parallel, half * (pxi + pxj), pxi + s * dxi);
+        pointY = Vector256.ConditionalSelect(parallel, half * (pyi + pyj), pyi + s * dyi);
+        var x = dxj - dxi;
+        var y = dyj - dyi;
+        var length = Vector256.Sqrt(x * x + y * y);
+        dirX = x / length;
+        dirY = y / length;
+        return (parallel & alike) | Vector256.LessThan(length, Vector256.Create(Epsilon));
     }
 
     // Lines dropped from a block (parallel and alike, or no direction left): the kept ones closed up in order.

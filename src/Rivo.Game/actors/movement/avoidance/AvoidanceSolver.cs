@@ -409,7 +409,7 @@ public sealed partial class AvoidanceSolver : IDisposable
         // blocks, masked out, never left as stray stack bits.
         Span<float> agentRows = stackalloc float[GroupSize * AgentRows];
         agentRows.Clear();
-        Span<float> laneRows = stackalloc float[4 * LaneRow];
+        Span<float> laneRows = stackalloc float[2 * LaneSet];
         laneRows.Clear();
         Span<float> projectedRows = stackalloc float[AgentRows];
         projectedRows.Clear();
