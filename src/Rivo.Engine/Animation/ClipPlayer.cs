@@ -42,10 +42,14 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     // The state when it is the only one (a crowd's usual frame), so the frame's step looks at it and not the list.
     private ClipState? _lone;
     // The clip whose pose the mixer owes while the figure is out of view (cleared by the mixer once it stops owing),
-    // its version then and the local time owed: a figure that goes on owing it is stepped here alone.
+    // its version then and the play time owed: a figure that goes on owing it is stepped here alone, and the clip's
+    // local time (a floating remainder) is worked out only when the pose is written.
     internal AnimationClip? DeferredClip;
     private int _deferredVersion;
-    internal float DeferredTime;
+    private float _deferredPlayTime;
+
+    /// <summary>The local time of the pose owed, for the owed clip.</summary>
+    internal float DeferredTimeOf(AnimationClip clip) => clip.LocalTime(_deferredPlayTime);
     /// <summary>Multiplies the time of every clip.</summary>
     public float Speed { get; set; } = 1f;
     /// <summary>A paused player keeps its pose and advances nothing.</summary>
@@ -259,7 +263,6 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
         if (_lone is { Weight: > 0f } alone)
         {
             var clip = alone.Clip;
-            float time = clip.LocalTime(alone.Time);
             if (!PoseOutOfViewLazily) _outOfView = false;
             else if (--_viewAge < 0)
             {
@@ -271,18 +274,18 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
                 // still owing this very clip, unchanged: only the time moves on (the mixer is not looked at)
                 if (ReferenceEquals(clip, DeferredClip) && clip.Version == _deferredVersion)
                 {
-                    DeferredTime = time;
+                    _deferredPlayTime = alone.Time;
                     return;
                 }
-                if (mixer.TryDefer(clip, time))
+                if (mixer.TryDefer(clip, clip.LocalTime(alone.Time)))
                 {
                     DeferredClip = clip;
                     _deferredVersion = clip.Version;
-                    DeferredTime = time;
+                    _deferredPlayTime = alone.Time;
                     return;
                 }
             }
-            if (mixer.TryApplyAlone(clip, time)) return;
+            if (mixer.TryApplyAlone(clip, clip.LocalTime(alone.Time))) return;
         }
         _outOfView = false;
         mixer.Begin();

@@ -325,7 +325,7 @@ public sealed class PoseMixer
     internal void CatchUp()
     {
         if (_owedClip is not { } clip) return;
-        float time = Owner is { } owner ? owner.DeferredTime : _owedTime;
+        float time = Owner is { } owner ? owner.DeferredTimeOf(clip) : _owedTime;
         Forgive();
         OwedPoseWasRead = true;
         if (TryApplyAlone(clip, time)) return;

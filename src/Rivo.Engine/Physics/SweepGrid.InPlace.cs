@@ -64,11 +64,13 @@ public sealed partial class SweepGrid
         ref var en = ref _entries[e];
         en.X0 = x0;
         en.Z0 = z0;
+        en.Slots = -1;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
-            int cell = 2 * (z * _nx + x);
-            PutLanes(cell, _cellSpan[cell + 1]++, e);
+            int cell = 2 * (z * _nx + x), slot = _cellSpan[cell + 1]++;
+            PutLanes(cell, slot, e);
+            NoteSlot(ref en, SlotByte(x, z, x0, x1, z0, z1), slot);
         }
     }
 
@@ -95,6 +97,9 @@ public sealed partial class SweepGrid
                 ref readonly var en = ref _entries[e];
                 int x = c % _nx, z = c / _nx;
                 if (x < en.X0 || x > CellX(en.Max.X) || z < en.Z0 || z > CellZ(en.Max.Z)) return false;
+                // Where its record keeps its slot here, it is this one.
+                int b = SlotByte(x, z, en.X0, CellX(en.Max.X), en.Z0, CellZ(en.Max.Z)), kept = b < 0 ? 0xFF : (en.Slots >> (8 * b)) & 0xFF;
+                if (kept != 0xFF && kept != k) return false;
             }
         }
         for (int e = 0; e < _count; e++)

@@ -54,6 +54,36 @@ public sealed partial class SweepGrid
         return -1;
     }
 
+    // Which byte of an entry's Slots keeps its slot in cell (x, z) of its cells [x0, x1] x [z0, z1]; -1 past two by two.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int SlotByte(int x, int z, int x0, int x1, int z0, int z1) => ((x1 - x0) | (z1 - z0)) <= 1 ? (z - z0) << 1 | (x - x0) : -1;
+
+    // The slot of entry e among the first count of cell, from byte b of its record where that keeps it, else looked for.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int SlotIn(int cell, int e, int count, int b)
+    {
+        if (b >= 0)
+        {
+            int slot = (_entries[e].Slots >> (8 * b)) & 0xFF;
+            if (slot != 0xFF) return slot;
+        }
+        return SlotOf(cell, e, count);
+    }
+
+    private static void NoteSlot(ref Entry en, int b, int slot)
+    {
+        if (b < 0) return;
+        int shift = 8 * b;
+        en.Slots = (en.Slots & ~(0xFF << shift)) | (Math.Min(slot, 0xFF) << shift);
+    }
+
+    // The entry now in slot k of cell was moved there: its record no longer tells where it lies.
+    private void ForgetSlots(int cell, int k)
+    {
+        int at = Runs(cell, out int room) + RunEntry * room + k;
+        _entries[BitConverter.SingleToInt32Bits(_lanes[at])].Slots = -1;
+    }
+
     // Slot i of cell now holds entry e: its numbers copied into the runs.
     private void PutLanes(int cell, int i, int e)
     {
@@ -97,7 +127,7 @@ public sealed partial class SweepGrid
         for (int x = x0; x <= x1; x++)
         {
             int cell = 2 * (z * _nx + x);
-            int k = SlotOf(cell, e, _cellSpan[cell + 1]);
+            int k = SlotIn(cell, e, _cellSpan[cell + 1], SlotByte(x, z, x0, x1, z0, z1));
             if (k < 0) continue;
             int at = Runs(cell, out int room) + k;
             if (ground)

@@ -45,6 +45,9 @@ public sealed partial class SweepGrid
         // The layer (bits 0-4), the trigger flag (bit 5), the shape (bits 6-7, see ShapeOther...) and whether the world
         // keeps the collider in its oversize list (bit 8).
         public int Flags;
+        // Its slot in each cell of a span of up to two by two cells, a byte each (SlotByte; 0xFF where not kept): a
+        // walking body's new box is written into its cells' runs without looking for it there first.
+        public int Slots;
 
         public readonly int Layer => Flags & 31;
         public readonly bool Trigger => (Flags & TriggerBit) != 0;
@@ -227,14 +230,7 @@ public sealed partial class SweepGrid
         {
             ref readonly var en = ref _entries[e];
             int x0 = en.X0, z0 = en.Z0;
-            if (x0 < 0) continue;
-            int x1 = CellX(en.Max.X), z1 = CellZ(en.Max.Z);
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = 2 * (z * _nx + x);
-                PutLanes(cell, _cellSpan[cell + 1]++, e);
-            }
+            if (x0 >= 0) FileInCells(e, x0, CellX(en.Max.X), z0, CellZ(en.Max.Z));
         }
     }
 
@@ -244,8 +240,11 @@ public sealed partial class SweepGrid
         for (int x = x0; x <= x1; x++)
         {
             int cell = 2 * (z * _nx + x);
-            int count = _cellSpan[cell + 1]--, k = SlotOf(cell, e, count);
-            if (k >= 0) MoveLanes(cell, count - 1, k);
+            int count = _cellSpan[cell + 1]--, k = SlotIn(cell, e, count, SlotByte(x, z, x0, x1, z0, z1));
+            if (k < 0) continue;
+            MoveLanes(cell, count - 1, k);
+            // The cell's last entry took the place: where its record kept its old slot, it no longer holds.
+            if (k != count - 1) ForgetSlots(cell, k);
         }
     }
 

@@ -111,8 +111,8 @@ public class SweepGridTests : PhysicsTestBase
     }
 
     [Theory]
-    [InlineData(5)]   // a few changes: looked at one by one from the change log
-    [InlineData(200)] // more than the log holds: the next cast fills the grid again
+    [InlineData(5)]   // a few changes: the next cast takes them in (new colliders filed in, moved ones copied again)
+    [InlineData(200)] // many, some new ones onto full cells: the next cast fills the grid again
     public void Colliders_moved_added_or_removed_after_filling_are_seen_as_they_are_now(int changes)
     {
         var rng = new Random(changes);
@@ -124,10 +124,36 @@ public class SweepGridTests : PhysicsTestBase
         Assert.Equal(changes > 32 ? 2 : 1, grid.Rebuilds);
     }
 
+    [Fact]
+    public void A_walking_crowd_is_taken_in_place_as_the_world_files_it_and_newcomers_are_filed_in_without_a_new_filling()
+    {
+        var rng = new Random(41);
+        var crowd = new List<Collider>();
+        for (int i = 0; i < 300; i++)
+            crowd.Add(Capsule("c" + i, new Vector3((i % 20 - 10) * 1.6f, 1f, (i / 20 - 7) * 1.6f), 0.5f, 2f));
+        var grid = new SweepGrid();
+        SameAsWorld(grid, rng, 16f, 5);
+        int added = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // Small steps, some across cell borders.
+            foreach (var c in crowd) c.Transform.Position += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f) * 0.3f;
+            if (frame % 6 == 5) crowd.Add(Sphere("new" + added++, new Vector3(rng.NextSingle() * 30f - 15f, 1f, rng.NextSingle() * 20f - 10f), 0.5f));
+            Engine.Physics.SyncTransforms();
+            // The moves are in the copy already; only the newcomer waits in the log.
+            Assert.Equal(frame % 6 == 5 ? 1 : 0, PhysicsWorld.Changed.Length);
+            Assert.True(grid.CopyAgrees(), $"frame {frame}: the copy differs from a new filling's");
+            SameAsWorld(grid, rng, 16f, 20);
+            Assert.Equal(0, PhysicsWorld.Changed.Length);
+            Assert.True(grid.LanesAgree() && grid.CopyAgrees(), $"frame {frame}: after the casts");
+        }
+        Assert.Equal(1, grid.Rebuilds);
+    }
+
     [Theory]
-    [InlineData(false, 3)]  // a few: looked at one by one from the change log
+    [InlineData(false, 3)]  // a few: taken into the copy at the next cast
     [InlineData(true, 3)]
-    [InlineData(false, 60)] // more than a cast looks at one by one: the grid copies them again in place
+    [InlineData(false, 60)] // many: copied again in place all the same
     [InlineData(true, 60)]
     public void Layers_and_trigger_flags_switched_after_filling_are_seen_as_they_are_now(bool triggers, int switched)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
@@ -27,47 +28,40 @@ internal sealed partial class AvoidanceObstacles
         var tiny = Vector256.Create(1e-12f);
         var zero = Vector256<float>.Zero;
         var one = Vector256.Create(1f);
-        Span<float> dists = stackalloc float[8];
-        Span<float> offX = stackalloc float[8];
-        Span<float> offY = stackalloc float[8];
         var segments = _segments;
-        fixed (Segment* first = segments)
+        // The segments lie in a pinned array (see AddSegment): no pinning here.
+        float* f = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(segments));
+        for (int k = 0; k < count; k += 8)
         {
-            float* f = (float*)first;
-            for (int k = 0; k < count; k += 8)
+            var valid = Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count - k));
+            // Lanes past the count read segment 0 (kept ids are below the segment count; the rest are not read).
+            var id = Vector256.Create(ids.Slice(k, 8)) & valid;
+            if (Vector256.GreaterThanOrEqual(id, Vector256.Create(_segmentCount)).ExtractMostSignificantBits() != 0)
+                throw new InvalidOperationException("a kept segment id is past the segments");
+            var at = id * SegmentFloats;
+            var ax = Avx2.GatherVector256(f, at, 4);
+            var ay = Avx2.GatherVector256(f + 1, at, 4);
+            var abx = Avx2.GatherVector256(f + AbField, at, 4);
+            var aby = Avx2.GatherVector256(f + AbField + 1, at, 4);
+            var relX = px - ax;
+            var relY = py - ay;
+            var t = (relX * abx + relY * aby + zero) * Avx2.GatherVector256(f + InvLengthField, at, 4);
+            t = Vector256.ConditionalSelect(Vector256.LessThan(t, zero), zero, Vector256.ConditionalSelect(Vector256.GreaterThan(t, one), one, t));
+            var dX = px - (ax + t * abx);
+            var dY = py - (ay + t * aby);
+            var distSq = dX * dX + dY * dY;
+            var facesAway = Vector256.GreaterThan(Avx2.GatherVector256(f + InnerField, at, 4) * (abx * relY - aby * relX), zero);
+            var skip = Vector256.GreaterThanOrEqual(distSq, vrangeSq) | Vector256.LessThan(distSq, tiny) | facesAway;
+            uint pass = Vector256.AndNot(valid.AsSingle(), skip).ExtractMostSignificantBits();
+            if (pass == 0) continue;
+            var dists = Vector256.Sqrt(distSq);
+            do
             {
-                var valid = Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count - k));
-                // Lanes past the count read segment 0 (kept ids are below the segment count; the rest are not read).
-                var id = Vector256.Create(ids.Slice(k, 8)) & valid;
-                if (Vector256.GreaterThanOrEqual(id, Vector256.Create(_segmentCount)).ExtractMostSignificantBits() != 0)
-                    throw new InvalidOperationException("a kept segment id is past the segments");
-                var at = id * SegmentFloats;
-                var ax = Avx2.GatherVector256(f, at, 4);
-                var ay = Avx2.GatherVector256(f + 1, at, 4);
-                var abx = Avx2.GatherVector256(f + AbField, at, 4);
-                var aby = Avx2.GatherVector256(f + AbField + 1, at, 4);
-                var relX = px - ax;
-                var relY = py - ay;
-                var t = (relX * abx + relY * aby + zero) * Avx2.GatherVector256(f + InvLengthField, at, 4);
-                t = Vector256.ConditionalSelect(Vector256.LessThan(t, zero), zero, Vector256.ConditionalSelect(Vector256.GreaterThan(t, one), one, t));
-                var dX = px - (ax + t * abx);
-                var dY = py - (ay + t * aby);
-                var distSq = dX * dX + dY * dY;
-                var facesAway = Vector256.GreaterThan(Avx2.GatherVector256(f + InnerField, at, 4) * (abx * relY - aby * relX), zero);
-                var skip = Vector256.GreaterThanOrEqual(distSq, vrangeSq) | Vector256.LessThan(distSq, tiny) | facesAway;
-                uint pass = Vector256.AndNot(valid.AsSingle(), skip).ExtractMostSignificantBits();
-                if (pass == 0) continue;
-                Vector256.Sqrt(distSq).CopyTo(dists);
-                dX.CopyTo(offX);
-                dY.CopyTo(offY);
-                do
-                {
-                    int lane = BitOperations.TrailingZeroCount(pass);
-                    pass &= pass - 1;
-                    int sid = ids[k + lane];
-                    Offer(ref nearest, dists[lane], in segments[sid], sid, cx0, cz0, new Vector2(offX[lane], offY[lane]));
-                } while (pass != 0);
-            }
+                int lane = BitOperations.TrailingZeroCount(pass);
+                pass &= pass - 1;
+                int sid = ids[k + lane];
+                Offer(ref nearest, dists.GetElement(lane), in segments[sid], sid, cx0, cz0, new Vector2(dX.GetElement(lane), dY.GetElement(lane)));
+            } while (pass != 0);
         }
         return nearest.WriteLines(radius, timeHorizon, timeStep, lines);
     }

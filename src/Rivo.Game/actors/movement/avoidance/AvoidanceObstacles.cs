@@ -31,6 +31,7 @@ internal sealed partial class AvoidanceObstacles
     private const int GatherCapacity = 64;
 
     private readonly List<AvoidanceObstacle> _obstacles = new();
+    // Grown pinned (AddSegment): the vector measure gathers from it by address.
     private Segment[] _segments = [];
     private int _segmentCount;
     // Cell c's segments are _filed[_cellStart[c] .. _cellStart[c + 1]); cells row by row from (_x0, _z0). Each is a
@@ -96,7 +97,13 @@ internal sealed partial class AvoidanceObstacles
 
     private void AddSegment(Vector2 a, Vector2 b, float inner)
     {
-        if (_segmentCount == _segments.Length) Array.Resize(ref _segments, Math.Max(16, _segmentCount * 2));
+        if (_segmentCount == _segments.Length)
+        {
+            // Pinned, so that the vector measure can gather from it without pinning it on every call.
+            var grown = GC.AllocateArray<Segment>(Math.Max(16, _segmentCount * 2), pinned: true);
+            _segments.AsSpan(0, _segmentCount).CopyTo(grown);
+            _segments = grown;
+        }
         _segments[_segmentCount++] = new Segment(Clamp(a), Clamp(b), inner);
     }
 
