@@ -125,6 +125,29 @@ public class SweepGridTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Newcomers_beside_colliders_too_large_for_the_cells_are_filed_in_or_bring_a_new_filling()
+    {
+        var rng = new Random(43);
+        // Too large for the world's cells: the copy has no cells at all, only the list every cast looks at.
+        Box("floor", new Vector3(0f, -1f, 0f), new Vector3(60f, 1f, 60f));
+        var grid = new SweepGrid();
+        SameAsWorld(grid, rng, 20f, 10);
+        Assert.Equal(1, grid.Rebuilds);
+
+        // A small newcomer needs cells: a new filling lays them out.
+        Sphere("small", new Vector3(2f, 0f, 1f), 0.5f);
+        SameAsWorld(grid, rng, 20f, 20);
+        Assert.Equal(2, grid.Rebuilds);
+
+        // Another large one joins the list, and a small one beside the first goes into its cells, both without a new filling.
+        Box("roof", new Vector3(0f, 3f, 0f), new Vector3(60f, 1f, 60f));
+        Sphere("beside", new Vector3(2.2f, 0.5f, 1.3f), 0.4f);
+        SameAsWorld(grid, rng, 20f, 40);
+        Assert.Equal(2, grid.Rebuilds);
+        Assert.True(grid.LanesAgree() && grid.CopyAgrees());
+    }
+
+    [Fact]
     public void A_walking_crowd_is_taken_in_place_as_the_world_files_it_and_newcomers_are_filed_in_without_a_new_filling()
     {
         var rng = new Random(41);
