@@ -17,7 +17,7 @@ public partial class Agent
         if (a is null) return;
         CacheHints.Fetch(a);
         CacheHints.Fetch(ref a.MoveAgent);
-        CacheHints.Fetch(ref a.speedFactor);
+        CacheHints.Fetch(ref a._speedCore);
         CacheHints.Fetch(ref a.freezeDuration);
         CacheHints.Fetch(ref a.Target);
         CacheHints.Fetch(ref a.PushForce);
@@ -31,9 +31,6 @@ public partial class Agent
     internal void FetchParts()
     {
         CacheHints.Fetch(MoveAgent);
-        // the move speed and its power lie apart in the stat block
-        CacheHints.Fetch(StatsInfo, 3);
-        CacheHints.Fetch(ActorBuffManager);
         CacheHints.Fetch(_info, 4);
         CacheHints.Fetch(weapons);
         CacheHints.Fetch(AttachedObject, 2);
@@ -41,11 +38,10 @@ public partial class Agent
         CacheHints.Fetch(_ownColliders);
     }
 
-    /// <summary>Fetches what the parts point at: the solver handle, the buff sums, the transform (third stage).</summary>
+    /// <summary>Fetches what the parts point at: the solver handle and the transform (third stage).</summary>
     internal void FetchLeaves()
     {
         CacheHints.Fetch(MoveAgent?.RVO2Agent);
-        CacheHints.Fetch(ActorBuffManager?.cachedBuffValues);
         CacheHints.Fetch(AttachedObject?.Transform, 2);
     }
 

@@ -50,8 +50,6 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
 
     // ------------------------------------------------------------------ stats, health and attack
 
-    /// <summary>The actor's own stat block, cloned at <see cref="Init"/>.</summary>
-    public StatsInfo? StatsInfo;
     public EquipInfo? SoulInfo;
     public EquipInfo? MountInfo;
     public int MainWeaponId, MainEquipId;
@@ -62,18 +60,13 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     public int Exp;
     public int Revivals;
     public int ReliveCount;
-    public float speedFactor = 1f;
     public float healthFactor = 1f;
-    /// <summary>Slow from bullet speed buffs, 0..1.</summary>
-    public float debuffSpeedFactor;
-    public float buffSpeedFactor;
     /// <summary>Multiplier of the move speed (and of the clip playback speed).</summary>
     public float SpeedMul = 1f;
     public float CirtPowerRiskFactor;
     /// <summary>Damage taken per attacker id; only for rows whose target finding is MaxDamage.</summary>
     public Dictionary<int, float>? DamageByAgentDict;
     public int EquipDefenseSkillCount;
-    public ActorBuffManager? ActorBuffManager;
     /// <summary>Life span in seconds from <see cref="startTime"/>; -1 unlimited.</summary>
     public float Life = -1f;
     public bool UseDieOnLifeExpire;
