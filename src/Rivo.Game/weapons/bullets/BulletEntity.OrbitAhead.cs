@@ -44,6 +44,15 @@ public partial class BulletEntity
         _aheadSet = true;
     }
 
+    // Back to a new bullet's (see ResetToFresh): nothing worked out ahead.
+    private void ForgetOrbitAhead()
+    {
+        _aheadFrom = _aheadCentre = _aheadMove = _aheadOutward = default;
+        _aheadSpin = default;
+        _aheadStep = _aheadLength = 0f;
+        _aheadSet = _aheadFaces = false;
+    }
+
     // The next point of an orbit about centre, and the flat outward direction the bullet then faces along (faces: it
     // has a length).
     private static Vector3 OrbitNext(Vector3 position, Vector3 centre, Quaternion turn, out Vector3 outward, out bool faces)
