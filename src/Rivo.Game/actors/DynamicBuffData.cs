@@ -37,13 +37,13 @@ public sealed class DynamicBuffData
 }
 
 /// <summary>The sums of the running buffs of one actor.</summary>
-public sealed class BuffValueCache
+public sealed partial class BuffValueCache
 {
     public float damageReduction, damagePower, reflectDamage, thornsDamage, bulletDamageReduction, resToAttackPower;
     public int revivals;
     public float reloadPower, coolDownFactor;
     public bool isNoCoolDown, isInvincible;
-    public float buffProbFactor = 1f, oneHitKillProb, additionBuffDuration, moveSpeedFactor, recoverHpFactor, actorAttackFactor,
+    public float buffProbFactor = 1f, oneHitKillProb, additionBuffDuration, recoverHpFactor, actorAttackFactor,
         maxHpFactor, factorySpeedFactor;
     public int factoryOutput;
     public bool isLoseControl, isFear, isFrozen;

@@ -1,14 +1,13 @@
 namespace Rivo.Game;
 
 /// <summary>The stat block of one actor; each actor owns a clone of its definition's block.</summary>
-public class StatsInfo
+public partial class StatsInfo
 {
     public int level = 1;
     public string? name = "Player";
     public int maxHp = 100;
     public int armor;
     public float regen;
-    public float moveSpeed = 1;
     public float power = 1;
     public float cooldown = 1;
     public float area = 1;
@@ -36,7 +35,6 @@ public class StatsInfo
     public int charges;
     public int weaponLevelTo;
     public float maxHpPower;
-    public float moveSpeedPower;
     public float regenPower;
     public float HitFirstDamageFactor;
 

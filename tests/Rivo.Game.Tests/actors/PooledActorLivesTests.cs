@@ -72,7 +72,9 @@ public class PooledActorLivesTests : CombatTest
     public void A_stat_block_copied_into_takes_every_field_and_a_clone_holds_them_too()
     {
         var source = new StatsInfo();
-        var fields = typeof(StatsInfo).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        // Who holds the block (told of its move speed's changes) is the holder's, not a value to copy.
+        var fields = typeof(StatsInfo).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.Name is not (nameof(StatsInfo.SpeedOwner) or nameof(StatsInfo.SpeedShared))).ToArray();
         for (int i = 0; i < fields.Length; i++)
         {
             var f = fields[i];
@@ -155,7 +157,9 @@ public class PooledActorLivesTests : CombatTest
     private static void CompareFields(Type type, object a, object b, string path, List<string> differences)
     {
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            Compare(f.GetValue(a), f.GetValue(b), $"{path}.{f.Name}", differences);
+            // Who holds the sums (told of their move speed factor's changes) is the holder's, not the manager's life.
+            if (f.Name is not (nameof(BuffValueCache.SpeedOwner) or nameof(BuffValueCache.SpeedShared)))
+                Compare(f.GetValue(a), f.GetValue(b), $"{path}.{f.Name}", differences);
     }
 
     private static void Compare(object? a, object? b, string path, List<string> differences)

@@ -113,18 +113,26 @@ public class RecordTests
     public void Stat_block_clone_copies_all_fields_into_a_new_object()
     {
         var src = new StatsInfo();
+        // The stats are its public fields and its public settable properties (the move speed's two tell their holder).
         var fields = typeof(StatsInfo).GetFields(BindingFlags.Public | BindingFlags.Instance);
-        Assert.Equal(36, fields.Length);
+        var properties = typeof(StatsInfo).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite).ToArray();
+        Assert.Equal(36, fields.Length + properties.Length);
         int n = 1;
+        object Value(Type t) => t == typeof(int) ? n + 100 : t == typeof(float) ? n + 0.5f : "block" + n;
         foreach (var f in fields)
         {
-            object v = f.FieldType == typeof(int) ? n + 100 : f.FieldType == typeof(float) ? n + 0.5f : "block" + n;
-            f.SetValue(src, v);
+            f.SetValue(src, Value(f.FieldType));
+            n++;
+        }
+        foreach (var p in properties)
+        {
+            p.SetValue(src, Value(p.PropertyType));
             n++;
         }
         var c = src.Clone();
         Assert.NotSame(src, c);
         foreach (var f in fields) Assert.Equal(f.GetValue(src), f.GetValue(c));
+        foreach (var p in properties) Assert.Equal(p.GetValue(src), p.GetValue(c));
         c.maxHp = 1;
         Assert.NotEqual(1, src.maxHp);
     }

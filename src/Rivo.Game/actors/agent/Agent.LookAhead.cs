@@ -16,24 +16,19 @@ public partial class Agent
     {
         if (a is null) return;
         CacheHints.Fetch(a);
-        CacheHints.Fetch(ref a.MoveAgent);
-        CacheHints.Fetch(ref a.speedFactor);
-        CacheHints.Fetch(ref a.freezeDuration);
-        CacheHints.Fetch(ref a.Target);
-        CacheHints.Fetch(ref a.PushForce);
-        CacheHints.Fetch(ref a.IsSceneSkillCarrier);
-        CacheHints.Fetch(ref Unsafe.AsRef(in a.weapons));
-        CacheHints.Fetch(ref a._info);
-        CacheHints.Fetch(ref a.fireWeaponIdx);
+        ref byte move = ref Unsafe.As<MoveFields, byte>(ref a._move);
+        CacheHints.Fetch(ref move);
+        CacheHints.Fetch(ref Unsafe.Add(ref move, 64));
+        CacheHints.Fetch(ref Unsafe.Add(ref move, Unsafe.SizeOf<MoveFields>() - 1));
+        CacheHints.Fetch(ref a.IsDestroyed);
+        CacheHints.Fetch(ref a._agentState);
+        CacheHints.Fetch(ref Unsafe.AsRef(in a.WalkZone.size));
     }
 
     /// <summary>Fetches the objects the actor's fields point at (second stage: the fields should be at hand).</summary>
     internal void FetchParts()
     {
         CacheHints.Fetch(MoveAgent);
-        // the move speed and its power lie apart in the stat block
-        CacheHints.Fetch(StatsInfo, 3);
-        CacheHints.Fetch(ActorBuffManager);
         CacheHints.Fetch(_info, 4);
         CacheHints.Fetch(weapons);
         CacheHints.Fetch(AttachedObject, 2);
@@ -41,11 +36,10 @@ public partial class Agent
         CacheHints.Fetch(_ownColliders);
     }
 
-    /// <summary>Fetches what the parts point at: the solver handle, the buff sums, the transform (third stage).</summary>
+    /// <summary>Fetches what the parts point at: the solver handle and the transform (third stage).</summary>
     internal void FetchLeaves()
     {
         CacheHints.Fetch(MoveAgent?.RVO2Agent);
-        CacheHints.Fetch(ActorBuffManager?.cachedBuffValues);
         CacheHints.Fetch(AttachedObject?.Transform, 2);
     }
 

@@ -37,30 +37,6 @@ public partial class Agent
     public int GetStatsShieldInvulTime() => StatsInfo?.shieldInvulTime ?? 0;
     public int GetStatsWeaponLevelUp() => StatsInfo?.weaponLevelTo ?? 0;
 
-    /// <summary>Move speed in units per second. A friend is never slowed below 5 % of its base speed.</summary>
-    public float Speed
-    {
-        get
-        {
-            float b, p;
-            if (StatsInfo is { } s)
-            {
-                b = s.moveSpeed;
-                p = 1f + s.moveSpeedPower;
-            }
-            else
-            {
-                b = _info?.Speed ?? 0f;
-                p = 1f;
-            }
-            float f = GetMoveSpeedFactor;
-            float speed = speedFactor * (b * (p + f)) * MathX.Clamp01(1f - buffSpeedFactor) * (1f - debuffSpeedFactor);
-            bool friend = IsFriend;
-            if (friend && b > 0f) speed = MathF.Max(speed, b * 0.05f);
-            return speed * SpeedMul * (friend ? 1f : StaticDatas.EnenmyMoveSpeedFactor);
-        }
-    }
-
     /// <summary>
     /// Maximum health: the fixed value when there is one (always for enemies); the player's follows the battle
     /// panel's health live; another friend without a fixed value sums the world's bonus records.

@@ -109,10 +109,16 @@ public sealed partial class BattleManager
             var bullet = bullets[i];
             // The next bullets' fields are asked for now, so they are at hand when the walk reaches them: first the
             // bullet's first lines, then (once they have come) the rest of what its frame reads of it and of its
-            // template copy, then the hit table and child list it points to.
+            // template copy, then the hit table and child list it points to, and its orbit's next move is worked out
+            // beside this bullet's frame.
             if (i >= 16) BulletEntity.WarmUpSelf(bullets[i - 16]);
             if (i >= 4) bullets[i - 4].WarmUp();
-            if (i >= 2) bullets[i - 2].WarmUpParts();
+            if (i >= 2)
+            {
+                var soon = bullets[i - 2];
+                soon.WarmUpParts();
+                soon.OrbitAhead(dt);
+            }
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {

@@ -238,24 +238,37 @@ public partial class BulletEntity
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
         && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
-    private Vector3 AroundMove(float dt)
+    private Vector3 AroundMove(float dt) => OrbitMove(dt, out _);
+
+    // The orbit's move and its length; the bullet turns to face outward.
+    private Vector3 OrbitMove(float dt, out float length)
     {
         float step = BaseTurnSpeedOrDefault * Speed * StatsSpeed * dt;
-        var turn = TurnAboutUp(step);
         var position = Position;
-        Vector3 centre;
-        if (AroundTarget?.Transform is { } around && around) centre = around.Position;
+        Vector3 centre, next, outward;
+        bool faces;
+        if (AroundTarget?.Transform is { } around && around)
+        {
+            centre = around.Position;
+            next = OrbitNext(position, centre, TurnAboutUp(step), out outward, out faces);
+        }
         else
         {
             var root = AroundRoot is not null && AroundRoot ? AroundRoot : Holder!.Transform;
             centre = root.Position;
-            turn = WorldTurn(root.Rotation, turn);
+            var spin = root.Rotation;
+            if (AheadHolds(step, position, centre, spin))
+            {
+                if (_aheadFaces) FaceAlong(_aheadOutward);
+                length = _aheadLength;
+                return _aheadMove;
+            }
+            next = OrbitNext(position, centre, WorldTurn(spin, TurnAboutUp(step)), out outward, out faces);
         }
-        var next = centre + Vector3.Transform(position - centre, turn);
-        var outward = next - centre;
-        outward.Y = 0f;
-        if (outward.LengthSquared() > 0f) FaceAlong(outward);
-        return next - Position;
+        if (faces) FaceAlong(outward);
+        var move = next - Position;
+        length = move.Length();
+        return move;
     }
 
     /// <summary>The rotation that looks along <paramref name="flat"/> (a direction with no height) with up kept up.</summary>

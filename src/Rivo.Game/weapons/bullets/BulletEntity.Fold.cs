@@ -72,9 +72,9 @@ public partial class BulletEntity
             return;
         }
         float age = Age;
-        var move = AroundMove(dt);
+        var move = OrbitMove(dt, out float length);
         attackInterval = _foldDamageInterval;
-        HitStep(move, move.Length(), age);
+        HitStep(move, length, age);
         Turn(dt, age);
         FollowUps(age);
         if (!waitToDestroy) CheckEndRules(age);

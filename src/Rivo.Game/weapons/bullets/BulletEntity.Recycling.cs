@@ -133,6 +133,7 @@ public partial class BulletEntity
         amountPower = 0f;
         lastPosition = default;
         ForgetFacing();
+        ForgetOrbitAhead();
         MinTargetRadius = 0f;
         Index = 0;
         Target = null;
