@@ -16,15 +16,13 @@ public partial class Agent
     {
         if (a is null) return;
         CacheHints.Fetch(a);
-        CacheHints.Fetch(ref a.MoveAgent);
-        CacheHints.Fetch(ref a._speedCore);
-        CacheHints.Fetch(ref a.freezeDuration);
-        CacheHints.Fetch(ref a.Target);
-        CacheHints.Fetch(ref a.PushForce);
-        CacheHints.Fetch(ref a.IsSceneSkillCarrier);
-        CacheHints.Fetch(ref Unsafe.AsRef(in a.weapons));
-        CacheHints.Fetch(ref a._info);
-        CacheHints.Fetch(ref a.fireWeaponIdx);
+        ref byte move = ref Unsafe.As<MoveFields, byte>(ref a._move);
+        CacheHints.Fetch(ref move);
+        CacheHints.Fetch(ref Unsafe.Add(ref move, 64));
+        CacheHints.Fetch(ref Unsafe.Add(ref move, Unsafe.SizeOf<MoveFields>() - 1));
+        CacheHints.Fetch(ref a.IsDestroyed);
+        CacheHints.Fetch(ref a._agentState);
+        CacheHints.Fetch(ref Unsafe.AsRef(in a.WalkZone.size));
     }
 
     /// <summary>Fetches the objects the actor's fields point at (second stage: the fields should be at hand).</summary>

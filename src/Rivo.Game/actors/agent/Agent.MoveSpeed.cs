@@ -15,8 +15,9 @@ public partial class Agent
     // speedFactor * (base * (power + buff factor)) * clamp01(1 - buffSpeedFactor) * (1 - debuffSpeedFactor), and the
     // base, while _speedKept; the rest of the speed (the friends' floor, SpeedMul, the enemies' factor) is applied
     // on each read from fields the pass reads anyway.
-    private float _speedCore, _speedBase;
-    private bool _speedKept;
+    private float _speedCore { get => _move.SpeedCore; set => _move.SpeedCore = value; }
+    private float _speedBase { get => _move.SpeedBase; set => _move.SpeedBase = value; }
+    private bool _speedKept { get => _move.SpeedKept; set => _move.SpeedKept = value; }
 
     /// <summary>The actor's own stat block, cloned at <see cref="Init"/>.</summary>
     public StatsInfo? StatsInfo
@@ -144,7 +145,11 @@ public partial class Agent
         var m = _actorBuffManager;
         _speedKept = s is not null && SpeedSources.Owns(s.SpeedOwner, s.SpeedShared, this)
             && (m is null || SpeedSources.Owns(m.cachedBuffValues.SpeedOwner, m.cachedBuffValues.SpeedShared, this));
-        if (_speedKept) _speedCore = SpeedCore(out _speedBase);
+        if (_speedKept)
+        {
+            _speedCore = SpeedCore(out float b);
+            _speedBase = b;
+        }
     }
 }
 

@@ -40,12 +40,7 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     /// <summary>Slot in the movement manager's arrays; -1 until registered.</summary>
     public int ArrayIndex = -1;
     public bool IsExtraAgent;
-    public bool IsSceneSkillCarrier;
-    public EnemyGrade EnemyGrade { get; set; }
-    private TroopInfo? _info;
     public bool IsAvatarShow;
-    /// <summary>The player of a shooter-mode map; then <see cref="HopelessPos"/> is its feet position.</summary>
-    public bool IsHopelessMode;
     public Vector3 HopelessPos;
 
     // ------------------------------------------------------------------ stats, health and attack
@@ -61,14 +56,10 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     public int Revivals;
     public int ReliveCount;
     public float healthFactor = 1f;
-    /// <summary>Multiplier of the move speed (and of the clip playback speed).</summary>
-    public float SpeedMul = 1f;
     public float CirtPowerRiskFactor;
     /// <summary>Damage taken per attacker id; only for rows whose target finding is MaxDamage.</summary>
     public Dictionary<int, float>? DamageByAgentDict;
     public int EquipDefenseSkillCount;
-    /// <summary>Life span in seconds from <see cref="startTime"/>; -1 unlimited.</summary>
-    public float Life = -1f;
     public bool UseDieOnLifeExpire;
 
     // ------------------------------------------------------------------ state and timers
@@ -81,8 +72,6 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     /// <summary>Least engine time between two accepted hurts.</summary>
     public float HurtInvincibleDuration = 0.2f;
     public float lastHurtTime = float.NegativeInfinity;
-    public float freezeDuration;
-    public float stealthDuration;
     public float maxStealthDuration = 1f;
     public float lastDotTime;
     public float startTime;
@@ -100,19 +89,10 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
 
     // ------------------------------------------------------------------ movement
 
-    public MoveAgent? MoveAgent;
     public CustomNavMeshAgent? customNavMeshAgent;
     public MovementType MovementType = MovementType.Agent;
-    private TroopMoveType _troopMoveType = TroopMoveType.None;
     /// <summary>Velocity of a knock-back, on the ground plane.</summary>
     public Vector3 MovementVelocity;
-    public Vector3 PushForce;
-    public float PushForceDuration;
-    /// <summary>The actor was moved by hand; the avoidance solver takes its position again.</summary>
-    public bool IsResetORCAPos;
-    /// <summary>Degrees per second.</summary>
-    public float TurnSpeed = 360f;
-    public float BodyRadius { get; set; } = 0.5f;
     public float SkinWidth = 0.08f;
     public Vector3 bodyOffset = Vector3.UnitY * 1.8f;
     public float bodyHeigt = 1.4f;
@@ -120,23 +100,17 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
     public Vector3 spawnPos;
     public Vector3 initLocalScale = Vector3.One;
     public Rigidbody? rig;
-    public Vector3 Target;
-    public float TargetRadius;
     /// <summary>Zone the target point is clamped into; invalid by default.</summary>
     public BoxZone WalkZone;
-    /// <summary>The damageable the actor goes for; none when the target is only a point.</summary>
-    public IDamageable? FirstTarget;
     /// <summary>Template node that shows where the actor's weapons aim; may be absent.</summary>
     public Transform? AimObj;
 
     // ------------------------------------------------------------------ weapons and combat
 
-    public readonly List<BulletAgent> weapons = new();
     public BulletAgent? MainWeapon;
     public bool IsExistMainWeapon;
     public readonly List<EquipInfo> slotWeapons = new();
     public readonly List<EquipInfo> slotEquips = new();
-    public int fireWeaponIdx;
     public float AttackMaxRadius = 20f;
     public float AttackMinRadius = 0.5f;
     public float AttackInterval = 0.2f;
