@@ -17,9 +17,11 @@ public class Transform : Component
     // clean there is nothing below to mark: moving a figure whose parts nobody read since skips its whole subtree.
     private int _cleanChildren;
     private bool _inverseDirty = true;
+    // The world pose lies in the order declared: the world rotation right after the world matrix, both read together by
+    // every world pose read (position and rotation), and the inverse, seldom asked for, past them both.
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
 
     private int _version;
 
@@ -268,6 +270,22 @@ public class Transform : Component
     {
         CacheHints.Fetch(PoseColliders, 2);
         CacheHints.Fetch(WorldPoseChanged, 2);
+    }
+
+    /// <summary>
+    /// Asks the processor to start fetching what working out a collider's world shape reads of this transform: its
+    /// version and flags, its owner and parent, its local scale, its world matrix and its world rotation. Only a hint, as
+    /// <see cref="PrefetchPose"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchWorldPose()
+    {
+        CacheHints.Fetch(ref _version);
+        CacheHints.Fetch(ref PoseOwedBy);
+        CacheHints.Fetch(ref _localScale);
+        CacheHints.Fetch(ref _localToWorld.M11);
+        CacheHints.Fetch(ref _localToWorld.M44);
+        CacheHints.Fetch(ref _worldRotation.W);
     }
 
     /// <summary><see cref="SetLocalPose"/> for a rotation already normalised (a pose worked out ahead).</summary>

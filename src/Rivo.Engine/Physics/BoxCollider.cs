@@ -12,9 +12,8 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
-    internal override void ComputeWorldShape()
+    internal override void ComputeWorldShape(Transform t)
     {
-        var t = Transform;
         WorldBox = new Obb(t.TransformPoint(_center), t.Rotation, Vector3.Abs(_size) * AxisScale(t.LossyScale) * 0.5f);
         WorldBounds = new Bounds(WorldBox.Center, WorldBox.AabbExtents * 2f);
     }

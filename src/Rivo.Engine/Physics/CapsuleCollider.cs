@@ -31,9 +31,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override void ComputeWorldShape()
+    internal override void ComputeWorldShape(Transform t)
     {
-        var t = Transform;
         var s = AxisScale(t.LossyScale);
         float axisScale = s[_direction];
         float radScale = MathF.Max(s[(_direction + 1) % 3], s[(_direction + 2) % 3]);

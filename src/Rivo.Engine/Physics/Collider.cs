@@ -183,12 +183,17 @@ public abstract class Collider : Behaviour
     /// <summary>Brings the cached world shape up to date with the transform (reading its version).</summary>
     internal void EnsureShape()
     {
-        int v = Transform.Version;
+        var t = _hooked ?? Transform;
+        int v = t.Version;
         if (v == _cachedVersion && !_shapeDirty) return;
         _cachedVersion = v;
         _shapeDirty = false;
-        ComputeWorldShape();
+        ComputeWorldShape(t);
     }
+
+    /// <summary>The transform whose pose this collider's world shape follows (its object's), without reading the
+    /// object: once switched on, a collider stays hooked on its object's transform, a replacement included.</summary>
+    internal Transform? Followed => _hooked;
 
     /// <summary>Whether this collider's world shape can be worked out apart from every other object: it follows a scene root
     /// whose pose no clip player owes, as the root's only collider, and its shape reads nothing but the two.</summary>
@@ -199,7 +204,8 @@ public abstract class Collider : Behaviour
             && ReferenceEquals(GameObject.Transform, t) && this is SphereCollider or CapsuleCollider or BoxCollider;
     }
 
-    internal abstract void ComputeWorldShape();
+    /// <summary>Works the world shape out from <paramref name="t"/>, the transform of its object.</summary>
+    internal abstract void ComputeWorldShape(Transform t);
     internal abstract Vector3 ClosestPointWorld(Vector3 p);
     /// <summary>Outward normal at a surface point.</summary>
     internal abstract Vector3 SurfaceNormal(Vector3 p);

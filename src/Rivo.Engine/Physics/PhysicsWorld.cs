@@ -251,16 +251,19 @@ internal static class PhysicsWorld
         s_dirtyCount = 0;
     }
 
-    // A moving crowd queues thousands of colliders a frame, each a chain of misses (the collider, its object, its transform):
-    // the colliders a few places on are asked for in three stages, each reading only what an earlier stage asked for.
+    // A moving crowd queues thousands of colliders a frame, each a chain of misses (the collider, then the transform it
+    // follows, reached from the collider itself, not through its object): the colliders a few places on are asked for in
+    // two stages, the second reading only what the first asked for, and each stage asks for every line the filing reads.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void FetchDirtyAhead(int i)
     {
         int n = s_dirtyCount;
-        if (i + 8 < n) CacheHints.Fetch(s_dirty[i + 8], 2);
-        if (i + 4 < n) CacheHints.Fetch(s_dirty[i + 4].AttachedObject);
-        if (i + 2 < n) CacheHints.Fetch(s_dirty[i + 2].AttachedObject?.Transform, 3);
+        if (i + 8 < n) CacheHints.Fetch(s_dirty[i + 8], FilingLines);
+        if (i + 4 < n) s_dirty[i + 4].Followed?.PrefetchWorldPose();
     }
+
+    // The lines of a collider the filing reads, from its head to its shape's last field (a capsule's world ends).
+    private const int FilingLines = 5;
 
     private static int CellCoord(float v) => (int)MathF.Floor(Math.Clamp(v * s_invCell, -CellCoordLimit, CellCoordLimit));
 

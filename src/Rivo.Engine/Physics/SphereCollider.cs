@@ -13,9 +13,8 @@ public sealed class SphereCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
-    internal override void ComputeWorldShape()
+    internal override void ComputeWorldShape(Transform t)
     {
-        var t = Transform;
         var s = AxisScale(t.LossyScale);
         WorldCenter = t.TransformPoint(_center);
         WorldRadius = MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));

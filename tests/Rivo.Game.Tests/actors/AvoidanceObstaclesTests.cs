@@ -150,6 +150,44 @@ public class AvoidanceObstaclesTests
         Assert.True(withLines > agents * 300 / 10, $"only {withLines} queries met a segment");
     }
 
+    // An agent keeps only the segments that can give it a line before it moves too far to keep them: one just beyond its
+    // range, or just on the inner side of a box edge's line, can come to count while it walks up to the allowed move.
+    [Theory]
+    [InlineData(false, 0.02f)]
+    [InlineData(false, 0.3f)]
+    [InlineData(false, 0.48f)]
+    [InlineData(true, 0.02f)]
+    [InlineData(true, 0.3f)]
+    [InlineData(true, 0.48f)]
+    public void A_segment_that_comes_to_count_within_the_allowed_move_still_gives_its_line(bool insideLine, float offset)
+    {
+        var obstacles = new AvoidanceObstacles();
+        // A box turning counter-clockwise (its inside left of each edge), and an open wall off to the right.
+        obstacles.Add([At(new Vector2(0f, 0f)), At(new Vector2(4f, 0f)), At(new Vector2(4f, 4f)), At(new Vector2(0f, 4f))], 10f);
+        obstacles.Add([At(new Vector2(30f, -20f)), At(new Vector2(30f, 20f))], 100f);
+        obstacles.Rebuild();
+        // Beside the box's corner, offset above the line of its bottom edge (that edge faces away), walking down across it;
+        // or offset beyond the range of the wall, walking towards it.
+        var start = insideLine ? new Vector2(-1f, offset) : new Vector2(30f - Range - offset, 0f);
+        var walk = insideLine ? new Vector2(0f, -0.049f) : new Vector2(0.049f, 0f);
+        var near = default(NearSegments);
+        var ids = new int[AvoidanceObstacles.NearCapacity];
+        Span<OrcaLine> kept = stackalloc OrcaLine[AvoidanceSolver.MaxObstacleLines];
+        Span<OrcaLine> fresh = stackalloc OrcaLine[AvoidanceSolver.MaxObstacleLines];
+        int before = -1, after = -1;
+        for (int step = 0; step <= 10; step++)
+        {
+            var pos = start + step * walk;
+            int n = obstacles.AddLines(pos, Radius, Horizon, Speed, Step, kept, ref near, ids);
+            int m = obstacles.AddLines(pos, Radius, Horizon, Speed, Step, fresh);
+            Assert.True(n == m, $"step {step} at {pos}: {n} lines kept, {m} fresh");
+            for (int k = 0; k < n; k++) Assert.Equal(Bits(fresh[k]), Bits(kept[k]));
+            if (step == 0) before = m;
+            after = m;
+        }
+        Assert.True(after == before + 1, $"the walk was to bring one more segment into count: {before} lines, then {after}");
+    }
+
     [Fact]
     public void Segments_at_exactly_the_same_distance_keep_the_order_of_a_fresh_search()
     {

@@ -105,10 +105,11 @@ public class HitTimeTableTests
     }
 
     [Theory]
-    [InlineData(1, 64)]      // a few ids met again and again
-    [InlineData(2, 4_000)]   // many ids: the table forgets and grows
-    [InlineData(3, 1 << 30)] // ids anywhere, negatives too
-    public void Random_hits_lookups_clears_and_reserves_answer_as_a_plain_map_of_the_same_hits(int seed, int idRange)
+    [InlineData(1, 64, 0.5f, true)]        // a few ids met again and again
+    [InlineData(2, 4_000, 0.5f, true)]     // many ids: the table forgets and grows
+    [InlineData(3, 1 << 30, 0.5f, true)]   // ids anywhere, negatives too
+    [InlineData(4, 4_000, 0.08f, false)]   // hits soon old and no room reserved: a full table forgets instead of growing
+    public void Random_hits_lookups_clears_and_reserves_answer_as_a_plain_map_of_the_same_hits(int seed, int idRange, float forgetAfter, bool reserves)
     {
         var random = new Random(seed);
         var table = new HitTimeTable();
@@ -126,7 +127,6 @@ public class HitTimeTableTests
             else if (op < 85)
             {
                 now += 0.01f;
-                const float forgetAfter = 0.5f;
                 table.Remember(key, now, forgetAfter);
                 // Forgetting is allowed only for hits at least forgetAfter old, which then answer like no hit.
                 foreach (var old in model.Where(e => now - e.Value >= forgetAfter).Select(e => e.Key).ToList())
@@ -134,7 +134,7 @@ public class HitTimeTableTests
                 model[key] = now;
             }
             else if (op < 95) table[key] = model[key] = (float)random.NextDouble();
-            else if (op < 98) table.Reserve(random.Next(1, 600));
+            else if (op < 98) { if (reserves) table.Reserve(random.Next(1, 600)); }
             else
             {
                 table.Clear();

@@ -35,6 +35,10 @@ public sealed class HitTimeTable
     private Entry[] _entries = new Entry[32];
     private int _mask = 31;
     private int _count;
+    // One bit for every key held, set by every write and worked out again whenever entries go: most questions are
+    // about a thing the bullet never hit, and a clear bit answers them from the table's own line, without a read of
+    // the entries (a line of a large array, rarely at hand).
+    private ulong _sieve;
 
     /// <summary>How many things are remembered.</summary>
     public int Count => _count;
@@ -42,6 +46,11 @@ public sealed class HitTimeTable
     /// <summary>The time of the last hit on <paramref name="key"/>, when there was one.</summary>
     public bool TryGetValue(int key, out float time)
     {
+        if ((_sieve & Bit(key)) == 0)
+        {
+            time = 0f;
+            return false;
+        }
         // Indexed through the mask: an index masked by length - 1 is always inside, and checking it against the length
         // read the array's header, a line of its own the sweep's answer waited on besides the entry's.
         int mask = _mask;
@@ -68,6 +77,7 @@ public sealed class HitTimeTable
         {
             if ((_count + 1) * 4 > _entries.Length * 3) Grow();
             Put(_entries, _mask, key, value, ref _count);
+            _sieve |= Bit(key);
         }
     }
 
@@ -84,6 +94,7 @@ public sealed class HitTimeTable
             if ((_count + 1) * 4 > _entries.Length * 3 || _count * 2 > _entries.Length) Grow();
         }
         Put(_entries, _mask, key, now, ref _count);
+        _sieve |= Bit(key);
     }
 
     /// <summary>Slots held (a power of two); three quarters of them fill before the table forgets old hits or grows.</summary>
@@ -107,10 +118,15 @@ public sealed class HitTimeTable
         if (_count == 0) return;
         Array.Clear(_entries);
         _count = 0;
+        _sieve = 0;
     }
 
     // Multiplicative hashing: ids handed out one after another spread over the whole table.
     private static int Home(int key, int mask) => (int)(((uint)key * 2654435769u) >> 7) & mask;
+
+    // The key's bit in the sieve: the top six bits of the same product, which Home leaves alone for any room up to
+    // half a million slots.
+    private static ulong Bit(int key) => 1UL << (int)(((uint)key * 2654435769u) >> 26);
 
     // mask is always entries.Length - 1 (a power of two less one), so every masked index is inside.
     private static void Put(Entry[] entries, int mask, int key, float time, ref int count)
@@ -146,8 +162,14 @@ public sealed class HitTimeTable
         }
         Array.Clear(entries);
         int count = 0;
-        for (int i = 0; i < n; i++) Put(entries, _mask, kept[i].Key, kept[i].Time, ref count);
+        ulong sieve = 0;
+        for (int i = 0; i < n; i++)
+        {
+            Put(entries, _mask, kept[i].Key, kept[i].Time, ref count);
+            sieve |= Bit(kept[i].Key);
+        }
         _count = count;
+        _sieve = sieve;
         ArrayPool<Entry>.Shared.Return(kept);
     }
 

@@ -217,6 +217,7 @@ internal sealed partial class AvoidanceObstacles
         Span<int> gathered = stackalloc int[GatherCapacity];
         int count = Gather(pos, range + 2f * NearMove, gathered);
         if (count < 0) return WalkGrid(pos, range, radius, timeHorizon, timeStep, lines);
+        count = KeepYielding(pos, range, gathered[..count]);
         if (count <= nearIds.Length)
         {
             gathered[..count].CopyTo(nearIds);
@@ -224,6 +225,33 @@ internal sealed partial class AvoidanceObstacles
         }
         return LinesFrom(gathered[..count], pos, range, radius, timeHorizon, timeStep, lines);
     }
+
+    /// <summary>Keeps, in order, the <paramref name="ids"/> that may give a line somewhere within <see cref="NearMove"/> of
+    /// <paramref name="pos"/> at a range up to <paramref name="range"/>; returns how many. A segment is dropped only where
+    /// that is certain with room for rounding: it lies farther than the range by more than the move, or its outline's
+    /// inside lies towards the agent by more than the move (it faces away from every such point).</summary>
+    private int KeepYielding(Vector2 pos, float range, Span<int> ids)
+    {
+        float far = range + 1.5f * NearMove;
+        float farSq = far * far;
+        int kept = 0;
+        for (int k = 0; k < ids.Length; k++)
+        {
+            ref readonly var s = ref _segments[ids[k]];
+            if (Within(s.A) && Within(s.B))
+            {
+                if (DistanceSquared(pos, s.A, s.AB, s.InvLengthSq, out _) > farSq) continue;
+                float side = s.Inner * AvoidanceSolver.Det(s.AB, pos - s.A);
+                if (side > 0f && side * side > 4f * NearMove * NearMove * s.AB.LengthSquared()) continue;
+            }
+            ids[kept++] = ids[k];
+        }
+        return kept;
+    }
+
+    // Near enough to the origin that the distances and sides worked out here and in later passes round by far less than the
+    // margins kept.
+    private static bool Within(Vector2 v) => MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y)) < NearMaxCoordinate;
 
     // The distance from pos to a segment, one formula for every path so that they agree to the bit.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
