@@ -159,6 +159,28 @@ public class MovementTests : ActorTest
     }
 
     [Fact]
+    public void A_walk_zone_keeps_the_chase_target_inside_it_until_an_invalid_zone_replaces_it()
+    {
+        var manager = MakeManager();
+        var player = MakePlayer(At(0f, 30f));
+        var enemy = MakeActor(Row(), At(0f, 0f));
+        manager.AddAgent(enemy);
+        var zone = new BoxZone(At(0f, 0f), new Vector3(6f, 2f, 6f), Quaternion.Identity);
+        enemy.WalkZone = zone;
+        Step();
+        Assert.True(zone.IsContainsXZ(enemy.Target), $"target {enemy.Target}");
+        Assert.True(enemy.Target.Z < 3f);
+
+        enemy.WalkZone = default;
+        Step();
+        Assert.Equal(player.FeetPosition, enemy.Target);
+
+        enemy.WalkZone = zone;
+        Step();
+        Assert.True(zone.IsContainsXZ(enemy.Target), $"target {enemy.Target}");
+    }
+
+    [Fact]
     public void A_knocked_back_actor_hitting_a_pushable_actor_knocks_it_on_with_half_its_speed_and_stays()
     {
         var manager = MakeManager();
