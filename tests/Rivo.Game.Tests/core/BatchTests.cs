@@ -163,6 +163,40 @@ public class BatchTests : EngineTest
         Assert.Equal((2, 2), (a.Updates, b.Updates));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(63)]
+    [InlineData(64)]
+    [InlineData(65)]
+    [InlineData(200)]
+    public void A_crowd_is_updated_once_each_in_registration_order_and_members_destroyed_earlier_in_the_pass_are_skipped(int count)
+    {
+        Manager.Reset();
+        var order = new List<Ticker>();
+        var crowd = new List<Ticker>();
+        for (int i = 0; i < count; i++) crowd.Add(Make<Ticker>("t" + i));
+        Step();
+        order.Clear();
+        foreach (var t in crowd) t.DuringUpdate = order.Add;
+        // Members destroyed by one updated before them, just ahead of it and as far ahead as a look-ahead reaches.
+        var gone = new HashSet<Ticker>();
+        for (int i = 0; i + 7 < count; i += 11)
+        {
+            var near = crowd[i + 1];
+            var far = crowd[i + 7];
+            gone.Add(near);
+            gone.Add(far);
+            crowd[i].DuringUpdate = t =>
+            {
+                order.Add(t);
+                EngineObject.DestroyImmediate(near.GameObject);
+                EngineObject.DestroyImmediate(far.GameObject);
+            };
+        }
+        Step();
+        Assert.Equal(crowd.Where(t => !gone.Contains(t)), order);
+    }
+
     [Fact]
     public void While_the_battle_is_suspended_only_the_late_pass_runs()
     {

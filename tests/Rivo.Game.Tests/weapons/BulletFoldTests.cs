@@ -58,6 +58,8 @@ public class BulletFoldTests : BulletTest
         ["isIgnoreDamage"] = b => b.Data.isIgnoreDamage = true,
         ["hitToHpPercent"] = b => b.Data.hitToHpPercent = 0.5f,
         ["hitSound"] = b => b.Data.hitSound = "hit",
+        ["isTruning"] = b => { b.isTruning = true; b.turnTargetRot = Quat.Euler(new Vector3(0f, 90f, 0f)); },
+        ["IsLerpToTargetRotation"] = b => { b.IsLerpToTargetRotation = true; b.TargetRotation = Quat.Euler(new Vector3(0f, -60f, 0f)); },
         ["another copy"] = b => { var other = Orbiting(); other.destroyTime = 0.4f; other.damageInterval = 0.1f; b.Data = other; },
     };
 

@@ -52,7 +52,8 @@ public class OrbitAheadTests : BulletTest
         float dt = 1f / 60f;
         for (int frame = 0; frame < 12; frame++)
         {
-            ahead.OrbitAhead(dt);
+            ahead.OrbitAhead(dt, frame);
+            BulletEntity.OrbitAt(frame);
             float step = Apply(change, frame, ahead, plain, root, target);
             ahead.OnUpdate(dt * step);
             plain.OnUpdate(dt * step);
@@ -77,8 +78,9 @@ public class OrbitAheadTests : BulletTest
         float dt = 1f / 60f;
         ahead.OnUpdate(dt);
         plain.OnUpdate(dt);
-        ahead.OrbitAhead(dt);
-        Spoil(ahead);
+        ahead.OrbitAhead(dt, 5);
+        BulletEntity.OrbitAt(5);
+        Spoil();
         float step = Apply(change, 0, ahead, plain, root, target);
         ahead.OnUpdate(dt * step);
         plain.OnUpdate(dt * step);
@@ -129,10 +131,14 @@ public class OrbitAheadTests : BulletTest
         return 1f;
     }
 
-    private static void Spoil(BulletEntity b)
+    // Moves the kept move of the ring's slot for place 5 off by a quarter.
+    private static void Spoil()
     {
-        var field = typeof(BulletEntity).GetField("_aheadMove", BindingFlags.NonPublic | BindingFlags.Instance)!;
-        field.SetValue(b, (Vector3)field.GetValue(b)! + new Vector3(0.25f, 0f, 0f));
+        var ring = (Array)typeof(BulletEntity).GetField("s_orbitAhead", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        object slot = ring.GetValue(5 % ring.Length)!;
+        var move = slot.GetType().GetField("Move")!;
+        move.SetValue(slot, (Vector3)move.GetValue(slot)! + new Vector3(0.25f, 0f, 0f));
+        ring.SetValue(slot, 5 % ring.Length);
     }
 
     private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);

@@ -65,4 +65,15 @@ public partial class Agent
         var list = CollectionsMarshal.AsSpan(weapons);
         if ((uint)fireWeaponIdx < (uint)list.Length) CacheHints.Fetch(list[fireWeaponIdx], 2);
     }
+
+    /// <summary>The lines of the fields the per-frame update reads (the batch pass's look-ahead).</summary>
+    internal override void FetchForUpdate()
+    {
+        CacheHints.Fetch(ref stateDuration);
+        CacheHints.Fetch(ref InvincibleDuration);
+        CacheHints.Fetch(ref _agentState);
+        CacheHints.Fetch(ref _hasBulletBuffs);
+        CacheHints.Fetch(ref agentController);
+        CacheHints.Fetch(ref _noFrameTriggers);
+    }
 }

@@ -117,8 +117,9 @@ public sealed partial class BattleManager
             {
                 var soon = bullets[i - 2];
                 soon.WarmUpParts();
-                soon.OrbitAhead(dt);
+                soon.OrbitAhead(dt, i - 2);
             }
+            BulletEntity.OrbitAt(i);
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {

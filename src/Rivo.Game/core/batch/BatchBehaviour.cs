@@ -26,6 +26,10 @@ public abstract class BatchBehaviour : Behaviour, IBatchItem
 
     public virtual void OnUpdate() { }
     public virtual void OnLateUpdate() { }
+
+    /// <summary>Fetches toward the cache what <see cref="OnUpdate"/> will read of this object (its first line is at
+    /// hand); a hint only, called by the manager's pass a few members ahead.</summary>
+    internal virtual void FetchForUpdate() { }
     public virtual void ForceDespawn() { }
 
     /// <summary>Registers this object under the batch type <typeparamref name="T"/> (this object must be a T).</summary>

@@ -8,7 +8,7 @@ namespace Rivo.Game;
 /// so a pass never sees its tables change. The per-frame pass is skipped while the battle is suspended;
 /// the late pass is not. Main thread only.
 /// </summary>
-public sealed class BatchBehaviourManager : Behaviour
+public sealed partial class BatchBehaviourManager : Behaviour
 {
     private static bool first = true;
     private static int _uniqueId;
@@ -174,8 +174,7 @@ public sealed class BatchBehaviourManager : Behaviour
             if (!batchBehaviours.TryGetValue(i, out var table)) continue;
             if (!restingIn.TryGetValue(i, out int rests) || rests == 0)
             {
-                foreach (var b in table.Values)
-                    if (b) b.OnUpdate();
+                UpdateAll(table);
                 continue;
             }
             // the id lies beside the member in the table's own entries: a resting member is not looked at

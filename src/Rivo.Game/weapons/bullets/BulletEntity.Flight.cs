@@ -257,11 +257,12 @@ public partial class BulletEntity
             var root = AroundRoot is not null && AroundRoot ? AroundRoot : Holder!.Transform;
             centre = root.Position;
             var spin = root.Rotation;
-            if (AheadHolds(step, position, centre, spin))
+            ref var ahead = ref AheadFor(step, position, centre, spin, out bool holds);
+            if (holds)
             {
-                if (_aheadFaces) FaceAlong(_aheadOutward);
-                length = _aheadLength;
-                return _aheadMove;
+                if (ahead.Faces) FaceAlong(ahead.Outward);
+                length = ahead.Length;
+                return ahead.Move;
             }
             next = OrbitNext(position, centre, WorldTurn(spin, TurnAboutUp(step)), out outward, out faces);
         }

@@ -75,11 +75,16 @@ public partial class BulletEntity
         var move = OrbitMove(dt, out float length);
         attackInterval = _foldDamageInterval;
         HitStep(move, length, age);
-        Turn(dt, age);
-        FollowUps(age);
-        if (!waitToDestroy) CheckEndRules(age);
+        // Turning, follow-ups and the end rules are each asked only where they could act: a plain orbit rarely turns
+        // or listens to its frames, and is endless with no end by distance or time unless a hit changed its copy.
+        if ((isTruning && !isTurned) || IsLerpToTargetRotation) Turn(dt, age);
+        if ((Hot & Folded.FollowUps) != 0 || (bulletEventPlace & BulletEventPlace.Update) != 0) FollowUps(age);
+        if (!waitToDestroy && (Hot & EndRules) != Folded.Forever) CheckEndRules(age);
         CarryAttached();
     }
+
+    // The bits the end rules depend on: endless with neither of these, none of them can end the bullet.
+    private const Folded EndRules = Folded.Forever | Folded.EndByDistance | Folded.EndByTime;
 
     // The bits that only let a test be skipped; the others are answers in their own right.
     private const Folded Guards = Folded.Rare | Folded.SpeedCurves | Folded.FollowUps | Folded.EndByDistance | Folded.EndByTime | Folded.HitExtras;

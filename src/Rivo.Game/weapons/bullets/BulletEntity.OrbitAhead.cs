@@ -12,16 +12,32 @@ namespace Rivo.Game;
 // point the frame would work out. Anything that changed in between only makes the frame work it out again.
 public partial class BulletEntity
 {
-    private Vector3 _aheadFrom, _aheadCentre, _aheadMove, _aheadOutward;
-    private Quaternion _aheadSpin;
-    private float _aheadStep, _aheadLength;
-    private bool _aheadSet, _aheadFaces;
+    // A move worked out ahead, and what it was worked out from. The few the walk has in hand sit in a small ring by
+    // the bullet's place in the live list: always in the cache, where fields of the bullet's own would be more of
+    // its lines to fetch every frame.
+    private struct OrbitAheadSlot
+    {
+        public BulletEntity? Of;
+        public Vector3 From, Centre, Move, Outward;
+        public Quaternion Spin;
+        public float Step, Length;
+        public bool Faces;
+    }
 
-    /// <summary>Works out the plain orbit's next move of this bullet for the frame of step <paramref name="dt"/>, to be taken
-    /// by its frame if nothing it depends on changes first. Reads the world without working any pose out; writes only
-    /// the bullet's own look-ahead fields. Main thread (the orbit's shared turn caches).</summary>
+    private const int OrbitAheadRing = 4;
+    private static readonly OrbitAheadSlot[] s_orbitAhead = new OrbitAheadSlot[OrbitAheadRing];
+    // The live list's place of the bullet whose frame runs, while the walk works moves out ahead.
+    private static int s_orbitAt;
+
+    /// <summary>The walk runs the frame of the bullet at place <paramref name="i"/> of the live list.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void OrbitAt(int i) => s_orbitAt = i;
+
+    /// <summary>Works out the plain orbit's next move of this bullet, at place <paramref name="at"/> of the live list, for
+    /// the frame of step <paramref name="dt"/>, to be taken by its frame if nothing it depends on changes first. Reads the
+    /// world without working any pose out. Main thread (the orbit's shared turn caches and the ring).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    internal void OrbitAhead(float dt)
+    internal void OrbitAhead(float dt, int at)
     {
         var d = Data;
         // Only where the frame will be the plain orbit's, as its fold stands now (the fold is not worked out again here).
@@ -33,24 +49,18 @@ public partial class BulletEntity
         if (!root.TryPeekWorld(out var centre, out var spin)) return;
         float step = BaseTurnSpeedOrDefault * Speed * StatsSpeed * dt;
         var position = _position;
-        var next = OrbitNext(position, centre, WorldTurn(spin, TurnAboutUp(step)), out var outward, out _aheadFaces);
-        _aheadMove = next - position;
-        _aheadLength = _aheadMove.Length();
-        _aheadOutward = outward;
-        _aheadFrom = position;
-        _aheadCentre = centre;
-        _aheadSpin = spin;
-        _aheadStep = step;
-        _aheadSet = true;
-    }
-
-    // Back to a new bullet's (see ResetToFresh): nothing worked out ahead.
-    private void ForgetOrbitAhead()
-    {
-        _aheadFrom = _aheadCentre = _aheadMove = _aheadOutward = default;
-        _aheadSpin = default;
-        _aheadStep = _aheadLength = 0f;
-        _aheadSet = _aheadFaces = false;
+        var next = OrbitNext(position, centre, WorldTurn(spin, TurnAboutUp(step)), out var outward, out bool faces);
+        var move = next - position;
+        ref var slot = ref s_orbitAhead[at & (OrbitAheadRing - 1)];
+        slot.Of = this;
+        slot.From = position;
+        slot.Centre = centre;
+        slot.Spin = spin;
+        slot.Step = step;
+        slot.Move = move;
+        slot.Length = move.Length();
+        slot.Outward = outward;
+        slot.Faces = faces;
     }
 
     // The next point of an orbit about centre, and the flat outward direction the bullet then faces along (faces: it
@@ -64,8 +74,14 @@ public partial class BulletEntity
         return next;
     }
 
-    // The move worked out ahead, when it was worked out from exactly these inputs.
+    // The move worked out ahead for this bullet's frame, when it was worked out from exactly these inputs. Outside the
+    // walk the place is stale, and the slot it names is taken only if it was made for this bullet from these inputs.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool AheadHolds(float step, Vector3 position, Vector3 centre, Quaternion spin) =>
-        _aheadSet && SameBits(step, _aheadStep) && SameBits(position, _aheadFrom) && SameBits(centre, _aheadCentre) && SameBits(spin, _aheadSpin);
+    private ref OrbitAheadSlot AheadFor(float step, Vector3 position, Vector3 centre, Quaternion spin, out bool holds)
+    {
+        ref var slot = ref s_orbitAhead[s_orbitAt & (OrbitAheadRing - 1)];
+        holds = ReferenceEquals(slot.Of, this) && SameBits(step, slot.Step) && SameBits(position, slot.From) && SameBits(centre, slot.Centre)
+                && SameBits(spin, slot.Spin);
+        return ref slot;
+    }
 }

@@ -133,7 +133,6 @@ public partial class BulletEntity
         amountPower = 0f;
         lastPosition = default;
         ForgetFacing();
-        ForgetOrbitAhead();
         MinTargetRadius = 0f;
         Index = 0;
         Target = null;
