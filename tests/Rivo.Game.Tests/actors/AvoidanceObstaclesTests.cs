@@ -98,13 +98,18 @@ public class AvoidanceObstaclesTests
             BitConverter.SingleToInt32Bits(l.Direction.X), BitConverter.SingleToInt32Bits(l.Direction.Y));
 
     // Agents that keep their nearby segments between passes must get the lines of a fresh search bit for bit, in its
-    // order: while they wander, change speed (their range), sit on exact ties and across a rebuild.
+    // order: while they wander, change speed (their range), sit on exact ties and across a rebuild; measured one by one,
+    // or eight at a time (a small set from its fields kept in lanes, a larger one gathered).
     [Theory]
-    [InlineData(11, 60f, 3f)]     // boxes cut into short pieces: many segments per cell, shared corners
-    [InlineData(12, 200f, 10f)]
-    [InlineData(13, 25f, 0.7f)]   // dense pieces: more than an agent can keep
-    public void Kept_nearby_segments_give_the_lines_of_a_fresh_search_bit_for_bit(int seed, float spread, float cut)
+    [InlineData(11, 60f, 3f, false)]     // boxes cut into short pieces: many segments per cell, shared corners
+    [InlineData(12, 200f, 10f, false)]
+    [InlineData(13, 25f, 0.7f, false)]   // dense pieces: more than an agent can keep
+    [InlineData(11, 60f, 3f, true)]
+    [InlineData(12, 200f, 10f, true)]
+    [InlineData(13, 25f, 0.7f, true)]
+    public void Kept_nearby_segments_give_the_lines_of_a_fresh_search_bit_for_bit(int seed, float spread, float cut, bool eight)
     {
+        if (eight && !System.Runtime.Intrinsics.X86.Avx2.IsSupported) return;
         var rng = new Random(seed);
         var obstacles = new AvoidanceObstacles();
         var held = new List<AvoidanceObstacle>();
@@ -120,7 +125,8 @@ public class AvoidanceObstaclesTests
         const int agents = 60;
         var pos = new Vector2[agents];
         var near = new NearSegments[agents];
-        var ids = new int[agents * AvoidanceObstacles.NearCapacity];
+        int record = eight ? AvoidanceObstacles.NearRecord : AvoidanceObstacles.NearCapacity;
+        var ids = new int[agents * record];
         for (int a = 0; a < agents; a++) pos[a] = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * spread;
         Span<OrcaLine> kept = stackalloc OrcaLine[AvoidanceSolver.MaxObstacleLines];
         Span<OrcaLine> fresh = stackalloc OrcaLine[AvoidanceSolver.MaxObstacleLines];
@@ -139,7 +145,7 @@ public class AvoidanceObstaclesTests
                 float speed = 1f + (a + pass / 40) % 4;
                 var step = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * (a % 5 == 0 ? 1.5f : 0.08f);
                 pos[a] += step;
-                int n = obstacles.AddLines(pos[a], Radius, Horizon, speed, Step, kept, ref near[a], ids.AsSpan(a * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity));
+                int n = obstacles.AddLines(pos[a], Radius, Horizon, speed, Step, kept, ref near[a], ids.AsSpan(a * record, record), plain: !eight);
                 int m = obstacles.AddLines(pos[a], Radius, Horizon, speed, Step, fresh);
                 Assert.True(n == m, $"pass {pass}, agent {a} at {pos[a]}: {n} lines kept, {m} fresh");
                 for (int k = 0; k < n; k++)

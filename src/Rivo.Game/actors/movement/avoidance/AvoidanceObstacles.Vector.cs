@@ -12,25 +12,15 @@ internal sealed partial class AvoidanceObstacles
     private const int SegmentFloats = 10, AbField = 4, InvLengthField = 6, InnerField = 7;
 
     /// <summary>As <see cref="LinesFrom"/> over the first <paramref name="count"/> of <paramref name="ids"/> (a whole
-    /// <see cref="NearCapacity"/> of them): the distances of eight segments at a time, each lane doing the plain
-    /// form's float operations in its order (a dot product of the vector maths is a product sum plus zero), then
-    /// those in range ranked in, in order. Needs AVX2.</summary>
+    /// <see cref="NearCapacity"/> of them), eight at a time, the segments' fields gathered by id. Needs AVX2.</summary>
     private unsafe int LinesFromEight(ReadOnlySpan<int> ids, int count, Vector2 pos, float range, float radius, float timeHorizon, float timeStep,
         Span<OrcaLine> lines)
     {
         if ((uint)count > (uint)ids.Length || ids.Length != NearCapacity) throw new ArgumentOutOfRangeException(nameof(count));
         Nearest.Start(out var nearest);
-        float rangeSq = range * range;
         int cx0 = CellX(pos.X - range), cz0 = CellZ(pos.Y - range);
-        var px = Vector256.Create(pos.X);
-        var py = Vector256.Create(pos.Y);
-        var vrangeSq = Vector256.Create(rangeSq);
-        var tiny = Vector256.Create(1e-12f);
-        var zero = Vector256<float>.Zero;
-        var one = Vector256.Create(1f);
-        var segments = _segments;
         // The segments lie in a pinned array (see AddSegment): no pinning here.
-        float* f = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(segments));
+        float* f = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_segments));
         for (int k = 0; k < count; k += 8)
         {
             var valid = Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count - k));
@@ -39,30 +29,78 @@ internal sealed partial class AvoidanceObstacles
             if (Vector256.GreaterThanOrEqual(id, Vector256.Create(_segmentCount)).ExtractMostSignificantBits() != 0)
                 throw new InvalidOperationException("a kept segment id is past the segments");
             var at = id * SegmentFloats;
-            var ax = Avx2.GatherVector256(f, at, 4);
-            var ay = Avx2.GatherVector256(f + 1, at, 4);
-            var abx = Avx2.GatherVector256(f + AbField, at, 4);
-            var aby = Avx2.GatherVector256(f + AbField + 1, at, 4);
-            var relX = px - ax;
-            var relY = py - ay;
-            var t = (relX * abx + relY * aby + zero) * Avx2.GatherVector256(f + InvLengthField, at, 4);
-            t = Vector256.ConditionalSelect(Vector256.LessThan(t, zero), zero, Vector256.ConditionalSelect(Vector256.GreaterThan(t, one), one, t));
-            var dX = px - (ax + t * abx);
-            var dY = py - (ay + t * aby);
-            var distSq = dX * dX + dY * dY;
-            var facesAway = Vector256.GreaterThan(Avx2.GatherVector256(f + InnerField, at, 4) * (abx * relY - aby * relX), zero);
-            var skip = Vector256.GreaterThanOrEqual(distSq, vrangeSq) | Vector256.LessThan(distSq, tiny) | facesAway;
-            uint pass = Vector256.AndNot(valid.AsSingle(), skip).ExtractMostSignificantBits();
-            if (pass == 0) continue;
-            var dists = Vector256.Sqrt(distSq);
-            do
-            {
-                int lane = BitOperations.TrailingZeroCount(pass);
-                pass &= pass - 1;
-                int sid = ids[k + lane];
-                Offer(ref nearest, dists.GetElement(lane), in segments[sid], sid, cx0, cz0, new Vector2(dX.GetElement(lane), dY.GetElement(lane)));
-            } while (pass != 0);
+            OfferEight(ref nearest, ids.Slice(k, 8), valid, pos, range, cx0, cz0,
+                Avx2.GatherVector256(f, at, 4), Avx2.GatherVector256(f + 1, at, 4),
+                Avx2.GatherVector256(f + AbField, at, 4), Avx2.GatherVector256(f + AbField + 1, at, 4),
+                Avx2.GatherVector256(f + InvLengthField, at, 4), Avx2.GatherVector256(f + InnerField, at, 4));
         }
         return nearest.WriteLines(radius, timeHorizon, timeStep, lines);
+    }
+
+    /// <summary>As <see cref="LinesFromEight"/> for a kept set of at most eight, whose fields lie in lanes in the agent's
+    /// record (see <see cref="FillLanes"/>): read as they lie, with no gathering.</summary>
+    private int LinesFromLanes(ReadOnlySpan<int> record, int count, Vector2 pos, float range, float radius, float timeHorizon, float timeStep,
+        Span<OrcaLine> lines)
+    {
+        if ((uint)count > 8u || record.Length != NearRecord) throw new ArgumentOutOfRangeException(nameof(count));
+        Nearest.Start(out var nearest);
+        int cx0 = CellX(pos.X - range), cz0 = CellZ(pos.Y - range);
+        ref float f = ref Unsafe.As<int, float>(ref Unsafe.Add(ref MemoryMarshal.GetReference(record), NearCapacity));
+        OfferEight(ref nearest, record[..8], Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count)), pos, range, cx0, cz0,
+            Vector256.LoadUnsafe(ref f), Vector256.LoadUnsafe(ref f, 8), Vector256.LoadUnsafe(ref f, 16), Vector256.LoadUnsafe(ref f, 24),
+            Vector256.LoadUnsafe(ref f, 32), Vector256.LoadUnsafe(ref f, 40));
+        return nearest.WriteLines(radius, timeHorizon, timeStep, lines);
+    }
+
+    /// <summary>The fields of a kept set of at most eight into the lanes of the agent's record, one run of eight per field
+    /// (A x, A y, AB x, AB y, 1 / length², inner side), the lanes past the set zero: copies, so the same bits.</summary>
+    private void FillLanes(ReadOnlySpan<int> ids, Span<int> lanes)
+    {
+        if (ids.Length > 8 || lanes.Length != LaneFields * 8) throw new ArgumentOutOfRangeException(nameof(ids));
+        var f = MemoryMarshal.Cast<int, float>(lanes);
+        f.Clear();
+        for (int k = 0; k < ids.Length; k++)
+        {
+            ref readonly var s = ref _segments[ids[k]];
+            f[k] = s.A.X;
+            f[8 + k] = s.A.Y;
+            f[16 + k] = s.AB.X;
+            f[24 + k] = s.AB.Y;
+            f[32 + k] = s.InvLengthSq;
+            f[40 + k] = s.Inner;
+        }
+    }
+
+    /// <summary>The distances of eight segments (their fields in lanes) at once, each lane doing the plain form's float
+    /// operations in its order (a dot product of the vector maths is a product sum plus zero), then those in range offered
+    /// to the nearest set, in order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void OfferEight(ref Nearest nearest, ReadOnlySpan<int> ids, Vector256<int> valid, Vector2 pos, float range, int cx0, int cz0,
+        Vector256<float> ax, Vector256<float> ay, Vector256<float> abx, Vector256<float> aby, Vector256<float> invLengthSq, Vector256<float> inner)
+    {
+        var px = Vector256.Create(pos.X);
+        var py = Vector256.Create(pos.Y);
+        var zero = Vector256<float>.Zero;
+        var one = Vector256.Create(1f);
+        var relX = px - ax;
+        var relY = py - ay;
+        var t = (relX * abx + relY * aby + zero) * invLengthSq;
+        t = Vector256.ConditionalSelect(Vector256.LessThan(t, zero), zero, Vector256.ConditionalSelect(Vector256.GreaterThan(t, one), one, t));
+        var dX = px - (ax + t * abx);
+        var dY = py - (ay + t * aby);
+        var distSq = dX * dX + dY * dY;
+        var facesAway = Vector256.GreaterThan(inner * (abx * relY - aby * relX), zero);
+        var skip = Vector256.GreaterThanOrEqual(distSq, Vector256.Create(range * range)) | Vector256.LessThan(distSq, Vector256.Create(1e-12f)) | facesAway;
+        uint pass = Vector256.AndNot(valid.AsSingle(), skip).ExtractMostSignificantBits();
+        if (pass == 0) return;
+        var dists = Vector256.Sqrt(distSq);
+        var segments = _segments;
+        do
+        {
+            int lane = BitOperations.TrailingZeroCount(pass);
+            pass &= pass - 1;
+            int sid = ids[lane];
+            Offer(ref nearest, dists.GetElement(lane), in segments[sid], sid, cx0, cz0, new Vector2(dX.GetElement(lane), dY.GetElement(lane)));
+        } while (pass != 0);
     }
 }

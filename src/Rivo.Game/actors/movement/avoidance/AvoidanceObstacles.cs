@@ -24,6 +24,9 @@ internal sealed partial class AvoidanceObstacles
     private const int MaxCells = 1 << 16;
     /// <summary>Segments an agent keeps from pass to pass.</summary>
     public const int NearCapacity = 16;
+    /// <summary>Ints an agent's kept record holds: the ids, then the fields of a set of at most eight in lanes.</summary>
+    public const int NearRecord = NearCapacity + LaneFields * 8;
+    private const int LaneFields = 6;
     // How far an agent may move before its kept segments are looked up again.
     private const float NearMove = 0.5f;
     // Beyond this, rounding in the distances could outgrow the margin kept: such agents walk the grid every pass.
@@ -189,9 +192,10 @@ internal sealed partial class AvoidanceObstacles
 
     /// <summary>As <see cref="AddLines(Vector2, float, float, float, float, Span{OrcaLine})"/>, the same lines in the same
     /// order, for an agent that keeps its nearby segments in <paramref name="near"/> and <paramref name="nearIds"/>
-    /// (<see cref="NearCapacity"/> long) from pass to pass: they are looked up again only when the obstacles were
-    /// rebuilt, the agent moved more than <see cref="NearMove"/> or its range grew. Unless <paramref name="plain"/>, the
-    /// kept segments are measured eight at a time.</summary>
+    /// (<see cref="NearCapacity"/> long, or <see cref="NearRecord"/> to keep a set of at most eight also as its fields in
+    /// lanes) from pass to pass: they are looked up again only when the obstacles were rebuilt, the agent moved more than
+    /// <see cref="NearMove"/> or its range grew. Unless <paramref name="plain"/>, the kept segments are measured eight at
+    /// a time.</summary>
     public int AddLines(Vector2 pos, float radius, float timeHorizon, float maxSpeed, float timeStep, Span<OrcaLine> lines,
         ref NearSegments near, Span<int> nearIds, bool plain = true)
     {
@@ -200,7 +204,8 @@ internal sealed partial class AvoidanceObstacles
         if (!(range > 0f)) return 0;
         if (near.Version == _version && range <= near.Range && Vector2.DistanceSquared(pos, near.At) <= NearMove * NearMove)
             return plain ? LinesFrom(nearIds[..near.Count], pos, range, radius, timeHorizon, timeStep, lines)
-                : LinesFromEight(nearIds, near.Count, pos, range, radius, timeHorizon, timeStep, lines);
+                : near.Count <= 8 && nearIds.Length == NearRecord ? LinesFromLanes(nearIds, near.Count, pos, range, radius, timeHorizon, timeStep, lines)
+                : LinesFromEight(nearIds[..NearCapacity], near.Count, pos, range, radius, timeHorizon, timeStep, lines);
         return LookUpNear(pos, range, radius, timeHorizon, timeStep, lines, ref near, nearIds);
     }
 
@@ -218,9 +223,10 @@ internal sealed partial class AvoidanceObstacles
         int count = Gather(pos, range + 2f * NearMove, gathered);
         if (count < 0) return WalkGrid(pos, range, radius, timeHorizon, timeStep, lines);
         count = KeepYielding(pos, range, gathered[..count]);
-        if (count <= nearIds.Length)
+        if (count <= Math.Min(nearIds.Length, NearCapacity))
         {
             gathered[..count].CopyTo(nearIds);
+            if (count <= 8 && nearIds.Length == NearRecord) FillLanes(gathered[..count], nearIds[NearCapacity..]);
             near = new NearSegments(pos, range, _version, count);
         }
         return LinesFrom(gathered[..count], pos, range, radius, timeHorizon, timeStep, lines);

@@ -153,7 +153,7 @@ public sealed partial class AvoidanceSolver
         var pos = new Vector2(_px[i], _pz[i]);
         float radius = _radius[i];
         obstacleCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], _maxSpeed[i], _timeStep, obstacleLines,
-            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity), plain: false);
+            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearRecord, AvoidanceObstacles.NearRecord), plain: false);
         ToRows(obstacleLines[..obstacleCount], ref lines);
         int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited, plain: false);
         NeighbourLines(i, pos, new Vector2(_vx[i], _vz[i]), radius, 1f / MathF.Max(_timeHorizon[i], Epsilon), 1f / _timeStep,

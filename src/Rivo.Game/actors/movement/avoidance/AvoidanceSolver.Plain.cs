@@ -20,7 +20,7 @@ public sealed partial class AvoidanceSolver
         var vel = new Vector2(_vx[i], _vz[i]);
         float radius = _radius[i];
         int lineCount = _obstacles.AddLines(pos, _obstacleRadius[i], _timeHorizonObst[i], maxSpeed, _timeStep, lines,
-            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity));
+            ref _near[i], _nearIds.AsSpan(i * AvoidanceObstacles.NearRecord, AvoidanceObstacles.NearRecord));
         int obstacleLines = lineCount;
 
         int found = FindNeighbors(i, pos, radius, neighbors, neighborDistSq, visited, plain: true);

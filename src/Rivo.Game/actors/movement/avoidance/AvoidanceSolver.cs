@@ -39,7 +39,7 @@ public sealed partial class AvoidanceSolver : IDisposable
     private float[] _timeHorizon = [], _timeHorizonObst = [];
     private bool[] _navigation = [], _collision = [];
     private AvoidanceAgent?[] _handles = [];
-    // The static segments near each agent, kept from pass to pass (NearCapacity ids a slot).
+    // The static segments near each agent, kept from pass to pass (a NearRecord a slot: ids, then a small set's fields).
     private NearSegments[] _near = [];
     private int[] _nearIds = [];
     private int _count;
@@ -130,7 +130,7 @@ public sealed partial class AvoidanceSolver : IDisposable
             _timeHorizon[i] = _timeHorizon[last]; _timeHorizonObst[i] = _timeHorizonObst[last];
             _navigation[i] = _navigation[last]; _collision[i] = _collision[last];
             _near[i] = _near[last];
-            Array.Copy(_nearIds, last * AvoidanceObstacles.NearCapacity, _nearIds, i * AvoidanceObstacles.NearCapacity, AvoidanceObstacles.NearCapacity);
+            Array.Copy(_nearIds, last * AvoidanceObstacles.NearRecord, _nearIds, i * AvoidanceObstacles.NearRecord, AvoidanceObstacles.NearRecord);
             var moved = _handles[last]!;
             moved.Index = i;
             _handles[i] = moved;
@@ -275,7 +275,7 @@ public sealed partial class AvoidanceSolver : IDisposable
         Array.Resize(ref _navigation, capacity); Array.Resize(ref _collision, capacity);
         Array.Resize(ref _handles, capacity);
         Array.Resize(ref _near, capacity);
-        Array.Resize(ref _nearIds, capacity * AvoidanceObstacles.NearCapacity);
+        Array.Resize(ref _nearIds, capacity * AvoidanceObstacles.NearRecord);
         Array.Resize(ref _sorted, capacity); Array.Resize(ref _cellX, capacity); Array.Resize(ref _cellZ, capacity);
         Array.Resize(ref _packed, capacity);
         Array.Resize(ref _scanX, capacity + VectorPad); Array.Resize(ref _scanZ, capacity + VectorPad);
