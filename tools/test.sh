@@ -28,7 +28,19 @@ status=${PIPESTATUS[0]}
 # Sum the per-project result lines ("Passed!  - Failed: 0, Passed: 12, Skipped: 0, ...").
 summary=$(grep -E '^(Passed|Failed)!' "$log" | sed -E 's/.*Failed: *([0-9]+), *Passed: *([0-9]+), *Skipped: *([0-9]+).*/\1 \2 \3/' |
   awk '{f+=$1; p+=$2; s+=$3} END {printf "%d passed, %d failed, %d skipped", p, f, s}')
+# A project whose build output is broken (a truncated test adapter, say) reports "No test is available"
+# and no result line, yet the run still exits 0: every test project must report tests that ran (or skipped with a reason).
+missing=""
+for proj in tests/*/*.csproj; do
+  grep -q '<IsTestProject>false</IsTestProject>' "$proj" && continue
+  name=$(basename "$proj" .csproj)
+  grep -E '^(Passed|Failed)!' "$log" | grep -F " - $name.dll " | grep -Eq '(Passed|Failed|Skipped): *[1-9]' || missing="$missing $name"
+done
 rm -f "$log"
 echo
 echo "tests: $summary"
+if [ -n "$missing" ]; then
+  echo "tests: no tests ran in:$missing" >&2
+  exit 1
+fi
 exit "$status"
