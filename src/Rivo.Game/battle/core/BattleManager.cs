@@ -109,7 +109,7 @@ public sealed partial class BattleManager
             var bullet = bullets[i];
             // The next bullets' fields are asked for now, so they are at hand when the walk reaches them: first the
             // bullet's first lines, then (once they have come) the rest of what its frame reads of it and of its
-            // template copy, then the hit table and child list it points to, and its orbit's next move is worked out
+            // template copy, then the child list and last hit it points to, and its orbit's next move is worked out
             // beside this bullet's frame.
             if (i >= 16) BulletEntity.WarmUpSelf(bullets[i - 16]);
             if (i >= 4) bullets[i - 4].WarmUp();

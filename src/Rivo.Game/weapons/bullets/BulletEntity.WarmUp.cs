@@ -35,11 +35,13 @@ public partial class BulletEntity
         CacheHints.Fetch(ref d.hitShape);
     }
 
-    /// <summary>Fetches the objects the bullet's frame reads through its fields: its hit table and its child list.</summary>
+    /// <summary>Fetches the objects the bullet's frame reads through its fields: its child list, and what it hit last.</summary>
     internal void WarmUpParts()
     {
         if (!Sse.IsSupported) return;
-        CacheHints.Fetch(cacheHitAgents);
+        // Not the hit table: a frame reads it only on a hit on something new (a hit on the thing it damaged last is
+        // answered from the bullet's own fields), and a fetch for every bullet took a miss buffer the other lines
+        // waited for.
         CacheHints.Fetch(childs);
         // And what its sweep hit last, which its sweep looks at first thing after a hit (whether it still counts, and
         // whether it hangs on the bullet's carrier): a bullet inside a body hits it again for several frames in a row.
