@@ -35,6 +35,15 @@ public sealed class ActorBuffManager
         }
     }
 
+    // Neither a running buff nor a holder, kept by every change to either list: most actors hold none, and an event
+    // raised on one then reads neither list, its owner nor the sums.
+    private bool _holdsNone = true;
+
+    /// <summary>No running buff and no holder (kept with the lists).</summary>
+    internal bool HoldsNone => _holdsNone;
+
+    private void ListsChanged() => _holdsNone = runningBuffs.Count == 0 && buffDatasAttachedActor.Count == 0;
+
     private readonly List<DynamicBuffData> _buffsToRemove = new(32);
     private readonly List<DynamicBuffData> _holdersToRemove = new(32);
 
@@ -71,6 +80,7 @@ public sealed class ActorBuffManager
         canAddToOtherBuffIds.Clear();
         buffDatasAttachedActor.Clear();
         runningBuffs.Clear();
+        ListsChanged();
         buffLastExitTimeDic.Clear();
         cachedBuffValues.Clear();
         needUpdateCache = true;
@@ -147,6 +157,8 @@ public sealed class ActorBuffManager
     /// </summary>
     public void TriggerBuff(BuffTriggerEvent triggerEvent, List<int>? buffDatas, Agent? attacker, float damage, Vector3 hitPos, bool mustTrigger)
     {
+        // Nothing running, nothing held and no ids offered: the event has nothing to end, start or count, whoever asks.
+        if (_holdsNone && buffDatas is not { Count: > 0 }) return;
         if (!_owner.IsAliving && triggerEvent != BuffTriggerEvent.OnDead) return;
         RemoveBuffByTriggerEvent(triggerEvent);
         float f = attacker is not null && attacker.ActorBuffManager is { } a ? a.GetBuffProbFactor() : 1f;
@@ -262,6 +274,7 @@ public sealed class ActorBuffManager
         buff.Sender = attacker;
         buff.RealDuration = RealDuration(def, attacker);
         runningBuffs.Add(buff);
+        ListsChanged();
         Wake();
         if (!IsTicking(def.AffectType)) EnterBuff(buff);
         needUpdateCache = true;
@@ -340,6 +353,7 @@ public sealed class ActorBuffManager
         holder.SameIdTotal = 1;
         holder.RealDuration = RealDuration(row, sender);
         buffDatasAttachedActor.Add(holder);
+        ListsChanged();
         Wake();
         if (row.AdditionalBuffIds is { Count: > 0 } candidates)
         {
@@ -438,6 +452,7 @@ public sealed class ActorBuffManager
         int index = runningBuffs.IndexOf(buff);
         if (index < 0) return;
         runningBuffs.RemoveAt(index);
+        ListsChanged();
         MoveCursorsBack(_runningCursors, _runningDepth, index);
         buff.IsGone = true;
         ExitBuff(buff);
@@ -484,6 +499,7 @@ public sealed class ActorBuffManager
         int index = buffDatasAttachedActor.IndexOf(holder);
         if (index < 0) return;
         buffDatasAttachedActor.RemoveAt(index);
+        ListsChanged();
         MoveCursorsBack(_holderCursors, _holderDepth, index);
         holder.IsGone = true;
         needUpdateCache = true;
@@ -610,6 +626,7 @@ public sealed class ActorBuffManager
             ReturnDynamic(buffDatasAttachedActor[i]);
         }
         buffDatasAttachedActor.Clear();
+        ListsChanged();
         _buffsToRemove.Clear();
         _holdersToRemove.Clear();
         canAddToOtherBuffIds.Clear();

@@ -43,7 +43,7 @@ public sealed partial class BuffValueCache
     public int revivals;
     public float reloadPower, coolDownFactor;
     public bool isNoCoolDown, isInvincible;
-    public float buffProbFactor = 1f, oneHitKillProb, additionBuffDuration, recoverHpFactor, actorAttackFactor,
+    public float buffProbFactor = 1f, additionBuffDuration, recoverHpFactor, actorAttackFactor,
         maxHpFactor, factorySpeedFactor;
     public int factoryOutput;
     public bool isLoseControl, isFear, isFrozen;

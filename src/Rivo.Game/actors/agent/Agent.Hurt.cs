@@ -304,6 +304,8 @@ public partial class Agent
     private bool RollsOneHitKill(Agent? attacker, bool attackerPresent)
     {
         if (EnemyGrade is EnemyGrade.Elite or EnemyGrade.Boss || !attackerPresent) return false;
+        // No sums anywhere hold a chance, so the attacker's hold none either.
+        if (BuffValueCache.OneHitKillHolders == 0) return false;
         float p = attacker!.GetOneHitKillProb();
         return p > 0f && AgentUtils.Roll() <= p;
     }

@@ -43,6 +43,8 @@ internal sealed partial class AvoidanceObstacles
         Span<OrcaLine> lines)
     {
         if ((uint)count > 8u || record.Length != NearRecord) throw new ArgumentOutOfRangeException(nameof(count));
+        // Many agents keep no segment at all: no line, and nothing to set up for one.
+        if (count == 0) return 0;
         Nearest.Start(out var nearest);
         int cx0 = CellX(pos.X - range), cz0 = CellZ(pos.Y - range);
         ref float f = ref Unsafe.As<int, float>(ref Unsafe.Add(ref MemoryMarshal.GetReference(record), NearCapacity));
@@ -93,14 +95,20 @@ internal sealed partial class AvoidanceObstacles
         var skip = Vector256.GreaterThanOrEqual(distSq, Vector256.Create(range * range)) | Vector256.LessThan(distSq, Vector256.Create(1e-12f)) | facesAway;
         uint pass = Vector256.AndNot(valid.AsSingle(), skip).ExtractMostSignificantBits();
         if (pass == 0) return;
-        var dists = Vector256.Sqrt(distSq);
+        // Stored once and read back by lane: a vector's lane picked by a variable index goes through memory anyway.
+        Unsafe.SkipInit(out Floats dists);
+        Unsafe.SkipInit(out Floats offsetX);
+        Unsafe.SkipInit(out Floats offsetY);
+        Vector256.Sqrt(distSq).StoreUnsafe(ref dists[0]);
+        dX.StoreUnsafe(ref offsetX[0]);
+        dY.StoreUnsafe(ref offsetY[0]);
         var segments = _segments;
         do
         {
             int lane = BitOperations.TrailingZeroCount(pass);
             pass &= pass - 1;
             int sid = ids[lane];
-            Offer(ref nearest, dists.GetElement(lane), in segments[sid], sid, cx0, cz0, new Vector2(dX.GetElement(lane), dY.GetElement(lane)));
+            Offer(ref nearest, dists[lane], in segments[sid], sid, cx0, cz0, new Vector2(offsetX[lane], offsetY[lane]));
         } while (pass != 0);
     }
 }

@@ -23,48 +23,44 @@ public sealed partial class AvoidanceSolver
     /// reads of eight past them.</summary>
     private const int NeighbourBufferLength = CandidatesAt + CandidateCapacity + VectorPad;
 
+    /// <summary>Where a scan looks from, in lanes.</summary>
+    private readonly struct ScanAt(Vector2 pos, float reach, int self)
+    {
+        public readonly Vector256<float> X = Vector256.Create(pos.X), Z = Vector256.Create(pos.Y), Reach = Vector256.Create(reach);
+        public readonly Vector256<int> Self = Vector256.Create(self);
+    }
+
     /// <summary>The in-range agents of the packed stretch [from, to), eight tested at a time, appended in scan order to
-    /// the <paramref name="count"/> candidates (packed index and squared distance) waiting in the buffers. A NaN
-    /// distance, or more candidates than the buffers hold, turns the ranking to the plain one-by-one form
-    /// (<paramref name="oneByOne"/>), which ranks what waits in at once.</summary>
-    private void ScanNeighbors(int self, Vector2 pos, float reach, int from, int to, Span<int> neighbors, Span<float> distSq,
-        ref int count, ref int found, ref bool oneByOne)
+    /// the <paramref name="count"/> candidates (packed index and squared distance) waiting in the buffers; returns how
+    /// many wait then, or -1 when more than the buffers hold would. A NaN distance waits as it is (the ranking sees it).
+    /// Nothing here is kept in memory between blocks but the candidates: the count and the distances stay in registers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int ScanNeighbors(in ScanAt at, int from, int to, ref int waitingIds, ref float waitingD2, int count)
     {
         ref float xs = ref MemoryMarshal.GetArrayDataReference(_scanX);
         ref float zs = ref MemoryMarshal.GetArrayDataReference(_scanZ);
         ref float rs = ref MemoryMarshal.GetArrayDataReference(_scanRadius);
         ref int ids = ref MemoryMarshal.GetArrayDataReference(_scanIndex);
         // Reads stay inside the arrays: a stretch ends at most at the agent count, and the arrays are VectorPad longer.
-        if ((uint)to > (uint)(_scanX.Length - VectorPad) || neighbors.Length != NeighbourBufferLength || distSq.Length != NeighbourBufferLength)
-            throw new IndexOutOfRangeException();
-        ref int waitingIds = ref Unsafe.Add(ref MemoryMarshal.GetReference(neighbors), CandidatesAt);
-        ref float waitingD2 = ref Unsafe.Add(ref MemoryMarshal.GetReference(distSq), CandidatesAt);
-        var packing = LaneOrders.Packing;
-        var x = Vector256.Create(pos.X);
-        var z = Vector256.Create(pos.Y);
-        var vreach = Vector256.Create(reach);
-        var vself = Vector256.Create(self);
+        if ((uint)to > (uint)(_scanX.Length - VectorPad)) throw new IndexOutOfRangeException();
+        ref var packing = ref MemoryMarshal.GetArrayDataReference(LaneOrders.Packing);
         for (int s = from; s < to; s += VectorPad)
         {
-            var ex = Vector256.LoadUnsafe(ref xs, (nuint)s) - x;
-            var ey = Vector256.LoadUnsafe(ref zs, (nuint)s) - z;
+            if (count > CandidateCapacity - VectorPad) return -1;
+            var ex = Vector256.LoadUnsafe(ref xs, (nuint)s) - at.X;
+            var ey = Vector256.LoadUnsafe(ref zs, (nuint)s) - at.Z;
             var d2 = ex * ex + ey * ey;
-            var range = vreach + Vector256.LoadUnsafe(ref rs, (nuint)s);
-            var outside = Vector256.GreaterThanOrEqual(d2, range * range) | Vector256.Equals(Vector256.LoadUnsafe(ref ids, (nuint)s), vself).AsSingle();
+            var range = at.Reach + Vector256.LoadUnsafe(ref rs, (nuint)s);
+            var outside = Vector256.GreaterThanOrEqual(d2, range * range) | Vector256.Equals(Vector256.LoadUnsafe(ref ids, (nuint)s), at.Self).AsSingle();
             uint inRange = ~outside.ExtractMostSignificantBits() & LaneMask(to - s);
-            if ((~Vector256.Equals(d2, d2).ExtractMostSignificantBits() & inRange) != 0) oneByOne = true;
-            if (count > CandidateCapacity - VectorPad)
-            {
-                RankOneByOne(neighbors, distSq, count, ref found);
-                count = 0;
-                oneByOne = true;
-            }
-            // The lanes in range packed to the front, stored whole: the lanes past them are overwritten next.
-            var order = packing[inRange];
-            Vector256.Shuffle(d2, order).StoreUnsafe(ref waitingD2, (nuint)count);
-            Vector256.Shuffle(Vector256.Create(s) + Vector256<int>.Indices, order).StoreUnsafe(ref waitingIds, (nuint)count);
+            // The lanes in range packed to the front, stored whole: the lanes past them are overwritten next. Every
+            // packing order names lanes 0-7, so the permutes need no range check.
+            var order = Unsafe.Add(ref packing, (int)inRange);
+            Avx2.PermuteVar8x32(d2, order).StoreUnsafe(ref waitingD2, (nuint)count);
+            Avx2.PermuteVar8x32(Vector256.Create(s) + Vector256<int>.Indices, order).StoreUnsafe(ref waitingIds, (nuint)count);
             count += BitOperations.PopCount(inRange);
         }
+        return count;
     }
 
     /// <summary>The <paramref name="count"/> candidates waiting ranked into the first places of the buffers as
@@ -72,16 +68,23 @@ public sealed partial class AvoidanceSolver
     /// many neighbours are kept.
     /// <para>That insertion keeps, of the candidates in scan order, the first MaxNeighbors of a stable sort by
     /// distance: so with no NaN each candidate's place is the number of those nearer plus those as near met before it,
-    /// counted eight at a time without a branch on the distances. Otherwise the candidates go in one by one.</para></summary>
-    private static int RankCandidates(Span<int> neighbors, Span<float> distSq, int count, int found, bool oneByOne)
+    /// counted eight at a time without a branch on the distances. With a NaN the candidates go in one by one.</para></summary>
+    private static int RankCandidates(Span<int> neighbors, Span<float> distSq, int count)
     {
-        if (oneByOne)
+        ref int waitingIds = ref Unsafe.Add(ref MemoryMarshal.GetReference(neighbors), CandidatesAt);
+        ref float waitingD2 = ref Unsafe.Add(ref MemoryMarshal.GetReference(distSq), CandidatesAt);
+        uint nan = 0;
+        for (int b = 0; b < count; b += VectorPad)
         {
+            var d = Vector256.LoadUnsafe(ref waitingD2, (nuint)b);
+            nan |= ~Vector256.Equals(d, d).ExtractMostSignificantBits() & LaneMask(count - b);
+        }
+        if (nan != 0)
+        {
+            int found = 0;
             RankOneByOne(neighbors, distSq, count, ref found);
             return found;
         }
-        ref int waitingIds = ref Unsafe.Add(ref MemoryMarshal.GetReference(neighbors), CandidatesAt);
-        ref float waitingD2 = ref Unsafe.Add(ref MemoryMarshal.GetReference(distSq), CandidatesAt);
         var vcount = Vector256.Create(count);
         for (int c = 0; c < count; c++)
         {

@@ -441,8 +441,13 @@ public sealed partial class AvoidanceSolver : IDisposable
     private int FindNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited, bool plain)
     {
         float reach = _neighborDist[self] + radius;
+        // The vector scan's candidates wait past the ranked places; a crowd too thick for the buffers (waiting < 0)
+        // is ranked again in the plain form, which gives the same neighbours.
         int found = 0, waiting = 0;
-        bool oneByOne = false;
+        if (!plain && (neighbors.Length != NeighbourBufferLength || distSq.Length != NeighbourBufferLength)) throw new ArgumentOutOfRangeException(nameof(neighbors));
+        ref int waitingIds = ref Unsafe.Add(ref MemoryMarshal.GetReference(neighbors), CandidatesAt);
+        ref float waitingD2 = ref Unsafe.Add(ref MemoryMarshal.GetReference(distSq), CandidatesAt);
+        var at = new ScanAt(pos, reach, self);
         int cx0 = _cellX[self], cz0 = _cellZ[self];
         if (_dense)
         {
@@ -454,7 +459,7 @@ public sealed partial class AvoidanceSolver : IDisposable
                 if (row < 0 || row >= _gridH || xlo > xhi) continue;
                 int from = _bucketStart[row * _gridW + xlo], to = _bucketStart[row * _gridW + xhi + 1];
                 if (plain) PlainScan(self, pos, reach, from, to, neighbors, distSq, ref found);
-                else ScanNeighbors(self, pos, reach, from, to, neighbors, distSq, ref waiting, ref found, ref oneByOne);
+                else if (waiting >= 0) waiting = ScanNeighbors(in at, from, to, ref waitingIds, ref waitingD2, waiting);
             }
         }
         else
@@ -473,12 +478,17 @@ public sealed partial class AvoidanceSolver : IDisposable
                     if (seen) continue;
                     visited[visitedCount++] = b;
                     if (plain) PlainScan(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref found);
-                    else ScanNeighbors(self, pos, reach, _bucketStart[b], _bucketStart[b + 1], neighbors, distSq, ref waiting, ref found, ref oneByOne);
+                    else if (waiting >= 0) waiting = ScanNeighbors(in at, _bucketStart[b], _bucketStart[b + 1], ref waitingIds, ref waitingD2, waiting);
                 }
             }
         }
-        return plain ? found : RankCandidates(neighbors, distSq, waiting, found, oneByOne);
+        if (plain) return found;
+        return waiting >= 0 ? RankCandidates(neighbors, distSq, waiting) : PlainNeighbors(self, pos, radius, neighbors, distSq, visited);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int PlainNeighbors(int self, Vector2 pos, float radius, Span<int> neighbors, Span<float> distSq, Span<int> visited) =>
+        FindNeighbors(self, pos, radius, neighbors, distSq, visited, plain: true);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Rank(int s, float d2, Span<int> neighbors, Span<float> distSq, ref int found)
