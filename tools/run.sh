@@ -3,4 +3,5 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash tools/setup.sh
-exec dotnet run --project src/Rivo.Desktop -c Release -- "$@"
+program=$(bash tools/publish.sh)
+exec dotnet "$program" "$@"

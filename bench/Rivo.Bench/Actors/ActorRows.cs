@@ -98,6 +98,16 @@ public sealed class ActorRows : RowGroup
             return agent;
         }
 
+        /// <summary>
+        /// Before timing the crowd gathers round the walking player: for about 1,400 frames the rings still close in and
+        /// spread round it, and the grids' cell tables grow now and then to the crowd's widest box so far (12 KB at frame
+        /// 747 with 2,000 chasers, 29 KB at frame 1,275 with 5,000), which a slow machine's timed rounds would meet.
+        /// </summary>
+        public int SettleFrames => GatheredFrames;
+
+        /// <summary>Frames after which a crowd of up to 10,000 chasers has gathered round the walking player.</summary>
+        internal const int GatheredFrames = 1_500;
+
         /// <summary>Runs <paramref name="frames"/> movement passes; the player walks a circle of radius 6.</summary>
         public void Frames(int frames)
         {

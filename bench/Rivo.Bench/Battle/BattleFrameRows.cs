@@ -49,6 +49,9 @@ public sealed class BattleFrameRows : RowGroup
 
         public double HitsPerFrame => _hits.PerFrame;
 
+        // The crowd's own settling (see ActorRows.ChaseScene.SettleFrames); the bullets' grid table grows with it.
+        public int SettleFrames => ActorRows.ChaseScene.GatheredFrames;
+
         public void Frames(int frames) => Run(frames, false);
 
         public void Settle(int frames) => Run(frames, true);

@@ -5,7 +5,8 @@ using System.Text.RegularExpressions;
 namespace Rivo.Bench;
 
 /// <summary>
-/// The start of the game to its main menu, as whole processes: the desktop program under a virtual X display with
+/// The start of the game to its main menu, as whole processes: the desktop program as tools/run.sh starts it (published,
+/// compiled ahead of time where the machine allows) under a virtual X display with
 /// <c>--quit-at-menu</c> (runtime start, embedded server, window and fonts, tables, the login's round trips, the menu
 /// build), timed from the launch of xvfb-run to its exit, which includes the X server's own start and stop. On a
 /// fresh data folder each time (a new account), and again on one folder whose account exists. The note carries
@@ -29,7 +30,7 @@ public sealed partial class ColdStartRows : RowGroup
             Console.Error.WriteLine("[bench] start: xvfb-run is not installed (tools/setup.sh installs it); the start rows are left out");
             return;
         }
-        string desktop = WindowedProgram.BuiltProgram("src/Rivo.Desktop", "Rivo.dll");
+        string desktop = WindowedProgram.PublishedGame();
         int rounds = run.Settings.Quick ? 3 : 7;
 
         // The first start of all warms the disk cache and the X server's binaries up; it is not counted.

@@ -31,12 +31,34 @@ internal sealed class WindowedProgram
 #else
         const string configuration = "Release";
 #endif
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Rivo.sln"))) dir = dir.Parent;
-        if (dir is null) throw new InvalidOperationException("the repository (Rivo.sln) is not above the bench's folder");
-        var path = Path.Combine(dir.FullName, project, "bin", configuration, "net10.0", dll);
+        var path = Path.Combine(RepositoryRoot(), project, "bin", configuration, "net10.0", dll);
         if (!File.Exists(path)) throw new InvalidOperationException($"'{path}' is not built; build the solution in {configuration} first");
         return path;
+    }
+
+    /// <summary>
+    /// The game as tools/run.sh starts it: published by tools/publish.sh (compiled ahead of time where it can be),
+    /// brought up to date first. Returns the program's path.
+    /// </summary>
+    public static string PublishedGame()
+    {
+        var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(RepositoryRoot(), "tools", "publish.sh"));
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("bash could not be started for tools/publish.sh");
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        string path = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
+        if (process.ExitCode != 0 || !File.Exists(path))
+            throw new InvalidOperationException($"tools/publish.sh failed with status {process.ExitCode}: {errors.Result.Trim()}");
+        return path;
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Rivo.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("the repository (Rivo.sln) is not above the bench's folder");
     }
 
     public Result Run(BenchSettings settings)
