@@ -89,7 +89,7 @@ public class ReliveUI : Behaviour
     public void OnClickBtnVideoBuy()
     {
         if (ReviveForbidden) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         isWaitToRelive = false;
         GameHelper.PlayRewardVideo(() => Revived("广告复活"), null, null, Texts.VideoContinueGame, VideoType.Normal);
     }
@@ -97,7 +97,7 @@ public class ReliveUI : Behaviour
     public void OnClickBtnReliveCoinBuy()
     {
         if (ReviveForbidden) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         if (UserData.ReliveCoin <= 0) return;
         isWaitToRelive = false;
         Purchase("PayReliveCoin", "复活", () => UserData.PayReliveCoin(-1, "复活"), "复活币复活");
@@ -106,7 +106,7 @@ public class ReliveUI : Behaviour
     public void OnClickBtnDiamondBuy()
     {
         if (ReviveForbidden) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         if (UserData.Diamond < StaticDatas.ReliveDiamondCost)
         {
             EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_NoDiamondTip);

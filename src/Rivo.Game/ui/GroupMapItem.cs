@@ -141,7 +141,7 @@ public class GroupMapItem : MenuScreen
 
     private void OnClick()
     {
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         if (isUnlocked) onSelectedCallback?.Invoke(cachedMapIndex);
     }
 }
