@@ -160,6 +160,13 @@ public sealed partial class GameLoader
         }
     }
 
+    /// <summary>
+    /// The file holding this machine's login identity is damaged: read it again, or start a new account. The box
+    /// has no close button, so the old identity gives way only to the player's own choice.
+    /// </summary>
+    public void TryDamagedInstallAgain(Action retry, Action startNewAccount) =>
+        ShowLoginBox(Texts.String_InstallDamaged, Texts.String_Retry, retry, Texts.String_NewAccount, startNewAccount, hideClose: true);
+
     /// <summary>The server asks for a newer version: update, or continue (quit when the update is forced).</summary>
     public void TryForceUpdate(string updateUrl, bool forceUpdate, Action onContinue) =>
         ShowLoginBox(Texts.String_ForceUpdateTip, Texts.String_Update, () => OpenUpdatePage(updateUrl),
@@ -183,7 +190,7 @@ public sealed partial class GameLoader
         TryLoginAuthAgain();
     }
 
-    private static void ShowLoginBox(string content, string ok, Action onOk, string cancel, Action onCancel)
+    private static void ShowLoginBox(string content, string ok, Action onOk, string cancel, Action onCancel, bool hideClose = false)
     {
         var model = new MessageBoxUIModel
         {
@@ -193,6 +200,7 @@ public sealed partial class GameLoader
             TextCancel = cancel,
             OKCallback = onOk,
             CloseCallback = onCancel,
+            IsHideClose = hideClose,
         };
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, model);
     }

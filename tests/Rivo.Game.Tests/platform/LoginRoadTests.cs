@@ -127,6 +127,49 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
+    public void A_damaged_install_file_asks_the_player_who_keeps_the_old_account_by_a_retry_or_takes_a_new_one()
+    {
+        var login = StartGame();
+        LogInThroughTheScreen(login, firstRun: true);
+        var firstUser = UserData.UserId;
+        string install = Path.Combine(DataFolder.Path, DesktopHostActivity.InstallFileName);
+        string saved = File.ReadAllText(install);
+
+        MessageBoxUI StartWithDamagedInstall()
+        {
+            File.WriteAllText(install, saved[..(saved.Length / 2)]); // cut short, as a crash while saving leaves it
+            DesktopHostBridge.Install(); // the next start reads the install file again
+            RestartTheGame();
+            var screen = GameLoader.Instance!.loginUI!;
+            StepUntil(() => Child(screen, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
+            Press(screen, "GroupChinese/BtnStart");
+            var box = Child(screen, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
+            StepUntil(() => box.Current is not null, "the damaged install box");
+            Assert.Equal(Texts.String_InstallDamaged, box.Current!.Content);
+            Assert.Equal(Texts.String_Retry, box.Current.TextOK);
+            Assert.Equal(Texts.String_NewAccount, box.Current.TextCancel);
+            Assert.True(box.Current.IsHideClose);
+            Assert.False(GameLoader.Instance.IsLogined);
+            Assert.StartsWith(saved[..(saved.Length / 2)], File.ReadAllText(install)); // nothing replaced yet
+            return box;
+        }
+
+        // Mended (a backup put back), a retry logs into the same account.
+        var first = StartWithDamagedInstall();
+        File.WriteAllText(install, saved);
+        first.OnClickBtnGet();
+        WaitForTheMenu();
+        Assert.Equal(firstUser, UserData.UserId);
+
+        // Chosen: a new account, whose identity replaces the damaged file; the damaged copy is kept.
+        StartWithDamagedInstall().OnClickBtnCancel();
+        WaitForTheMenu();
+        Assert.NotEqual(firstUser, UserData.UserId);
+        Assert.NotEqual(saved, File.ReadAllText(install));
+        Assert.NotEmpty(Directory.GetFiles(DataFolder.Path, DesktopHostActivity.InstallFileName + ".broken-*"));
+    }
+
+    [Fact]
     public void A_server_stopped_during_the_login_gives_the_retry_box_and_a_retry_after_its_restart_gets_in()
     {
         var login = StartGame();
