@@ -169,6 +169,68 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         Assert.NotEmpty(Directory.GetFiles(DataFolder.Path, DesktopHostActivity.InstallFileName + ".broken-*"));
     }
 
+    public static TheoryData<string, int, string> BrokenServers => new()
+    {
+        { "nobody listens", 0, "" },
+        { "a reply that is not the protocol", 200, "<html>It works!</html>" },
+        { "an internal error", 500, "{\"error\":\"the storage is full\",\"message\":\"the storage is full\",\"code\":13}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenServers))]
+    public void A_login_that_keeps_failing_retries_on_real_time_and_the_box_says_what_is_wrong(string fault, int status, string body)
+    {
+        using var broken = new BrokenServer(status, body);
+        BackendEndpoint.Address = status == 0 ? new Uri("http://127.0.0.1:1/") : broken.Address;
+        var clock = new ManualTime();
+        GameLoader.LoginRetryClock = clock;
+        try
+        {
+            var login = StartGame();
+            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
+            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
+            Press(login, "GroupChinese/BtnStart");
+            int Attempts() => Lines(LogLevel.Info).Count(l => l.StartsWith("LoginGameAsync Start", StringComparison.Ordinal));
+            int Failures() => Lines(LogLevel.Error).Count(l => l.StartsWith("LoginGameAsync: ", StringComparison.Ordinal));
+            StepUntil(() => Failures() == 1, "the first failure");
+
+            // A minute of frames with the real clock standing still: no second attempt, no box yet.
+            Steps(3600);
+            Assert.Equal(1, Attempts());
+            var box = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
+            Assert.Null(box.Current);
+
+            clock.Advance(TimeSpan.FromSeconds(GameLoader.LoginRetrySeconds));
+            StepUntil(() => box.Current is not null, "the retry box after the second failure");
+            Assert.Equal(2, Attempts());
+            Assert.StartsWith(Texts.String_StartupGameFailed + "\n", box.Current!.Content);
+            string reason = status switch
+            {
+                0 => Texts.String_LoginServerUnreachable,
+                200 => Texts.String_LoginServerGarbled,
+                _ => string.Format(Texts.String_LoginServerError, 500, "the storage is full"),
+            };
+            Assert.EndsWith(reason, box.Current.Content);
+            Assert.Equal(Texts.String_Retry, box.Current.TextOK);
+            Assert.DoesNotContain(Lines(LogLevel.Error), l => l.Contains("NullReferenceException", StringComparison.Ordinal));
+            Assert.DoesNotContain(Lines(LogLevel.Error), l => l.Contains("did not answer", StringComparison.Ordinal) && status != 0);
+
+            // The automatic retries go on behind the box, and a retry from it runs at once.
+            clock.Advance(TimeSpan.FromSeconds(GameLoader.LoginRetrySeconds));
+            StepUntil(() => Failures() == 3, "the third attempt");
+            box.OnClickBtnGet();
+            StepUntil(() => Failures() == 4, "the attempt asked for");
+            StepUntil(() => box.Current is not null, "the box again");
+            Assert.False(GameLoader.Instance!.IsLogined);
+            Assert.Equal(fault == "nobody listens" ? 0 : 4, Math.Min(broken.Requests, 4));
+        }
+        finally
+        {
+            GameLoader.LoginRetryClock = TimeProvider.System;
+        }
+    }
+
     [Fact]
     public void A_server_stopped_during_the_login_gives_the_retry_box_and_a_retry_after_its_restart_gets_in()
     {
