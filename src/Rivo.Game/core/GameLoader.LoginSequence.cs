@@ -205,7 +205,7 @@ public sealed partial class GameLoader
     /// has no close button, so the old identity gives way only to the player's own choice.
     /// </summary>
     public void TryDamagedInstallAgain(Action retry, Action startNewAccount) =>
-        ShowLoginBox(Texts.String_InstallDamaged, Texts.String_Retry, retry, Texts.String_NewAccount, startNewAccount, hideClose: true);
+        ShowLoginBox(LoginFaultTexts.InstallDamaged, Texts.String_Retry, retry, LoginFaultTexts.NewAccount, startNewAccount, hideClose: true);
 
     /// <summary>The server asks for a newer version: update, or continue (quit when the update is forced).</summary>
     public void TryForceUpdate(string updateUrl, bool forceUpdate, Action onContinue) =>

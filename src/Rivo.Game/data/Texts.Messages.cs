@@ -89,18 +89,6 @@ public static partial class Texts
     public static string String_MapFinishedNetworkError => "由于网络错误，结算无法完成，是否要重试？".ToLocale();
     public static string String_Abandon => "放弃".ToLocale();
 
-    // The desktop install's damaged identity file
-    public static string String_InstallDamaged => "本机保存的账号文件已损坏，无法登录原账号。修复或恢复该文件后可重试；也可开始新账号（损坏的文件已另存一份）。".ToLocale();
-    public static string String_NewAccount => "新账号".ToLocale();
-
-    // What a failed login attempt ran into, under the retry box's own text
-    public static string String_LoginServerUnreachable => "无法连接游戏服务器，请检查网络。".ToLocale();
-    public static string String_LoginServerSilent => "游戏服务器没有应答。".ToLocale();
-    public static string String_LoginServerGarbled => "游戏服务器的应答无法识别。".ToLocale();
-    public static string String_LoginServerError => "游戏服务器出错（{0}）：{1}".ToLocale();
-    public static string String_LoginServerRefused => "游戏服务器拒绝了登录（{0}）：{1}".ToLocale();
-    public static string String_LoginUnexpected => "登录时发生意外错误。".ToLocale();
-
     // Friend list sorting and gifts (4)
     public static string String_BasedonChapter => "按照章节排序".ToLocale();
     public static string String_BasedonAttack => "按照战力排序".ToLocale();

@@ -14,21 +14,21 @@ public readonly record struct LoginFailure(string ForPlayer, string ForLog)
         return e switch
         {
             ApiResponseException { StatusCode: >= 500 } api => new(
-                string.Format(Texts.String_LoginServerError, api.StatusCode, ServerMessage(api)),
+                string.Format(LoginFaultTexts.LoginServerError, api.StatusCode, ServerMessage(api)),
                 $"the game server {server} answered HTTP {api.StatusCode}: {ServerMessage(api)}"),
             ApiResponseException api => new(
-                string.Format(Texts.String_LoginServerRefused, api.StatusCode, ServerMessage(api)),
+                string.Format(LoginFaultTexts.LoginServerRefused, api.StatusCode, ServerMessage(api)),
                 $"the game server {server} refused the login with HTTP {api.StatusCode}: {ServerMessage(api)}"),
             HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError } or SocketException
                 or HttpRequestException { InnerException: SocketException } => new(
-                Texts.String_LoginServerUnreachable, $"the game server {server} cannot be reached ({detail})"),
+                LoginFaultTexts.LoginServerUnreachable, $"the game server {server} cannot be reached ({detail})"),
             TimeoutException or TaskCanceledException => new(
-                Texts.String_LoginServerSilent, $"the game server {server} did not answer in time ({detail})"),
+                LoginFaultTexts.LoginServerSilent, $"the game server {server} did not answer in time ({detail})"),
             UnreadableReplyException => new(
-                Texts.String_LoginServerGarbled, $"the game server {server} answered something that is not the game server protocol ({e.Message})"),
+                LoginFaultTexts.LoginServerGarbled, $"the game server {server} answered something that is not the game server protocol ({e.Message})"),
             HttpRequestException or IOException => new(
-                Texts.String_LoginServerSilent, $"the game server {server} did not answer ({detail})"),
-            _ => new(Texts.String_LoginUnexpected, $"the login failed unexpectedly ({detail})"),
+                LoginFaultTexts.LoginServerSilent, $"the game server {server} did not answer ({detail})"),
+            _ => new(LoginFaultTexts.LoginUnexpected, $"the login failed unexpectedly ({detail})"),
         };
     }
 

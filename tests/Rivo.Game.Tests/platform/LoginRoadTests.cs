@@ -145,9 +145,9 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
             Press(screen, "GroupChinese/BtnStart");
             var box = Child(screen, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
             StepUntil(() => box.Current is not null, "the damaged install box");
-            Assert.Equal(Texts.String_InstallDamaged, box.Current!.Content);
+            Assert.Equal(LoginFaultTexts.InstallDamaged, box.Current!.Content);
             Assert.Equal(Texts.String_Retry, box.Current.TextOK);
-            Assert.Equal(Texts.String_NewAccount, box.Current.TextCancel);
+            Assert.Equal(LoginFaultTexts.NewAccount, box.Current.TextCancel);
             Assert.True(box.Current.IsHideClose);
             Assert.False(GameLoader.Instance.IsLogined);
             Assert.StartsWith(saved[..(saved.Length / 2)], File.ReadAllText(install)); // nothing replaced yet
@@ -207,9 +207,9 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
             Assert.StartsWith(Texts.String_StartupGameFailed + "\n", box.Current!.Content);
             string reason = status switch
             {
-                0 => Texts.String_LoginServerUnreachable,
-                200 => Texts.String_LoginServerGarbled,
-                _ => string.Format(Texts.String_LoginServerError, 500, "the storage is full"),
+                0 => LoginFaultTexts.LoginServerUnreachable,
+                200 => LoginFaultTexts.LoginServerGarbled,
+                _ => string.Format(LoginFaultTexts.LoginServerError, 500, "the storage is full"),
             };
             Assert.EndsWith(reason, box.Current.Content);
             Assert.Equal(Texts.String_Retry, box.Current.TextOK);
