@@ -27,9 +27,27 @@ public sealed class SettingsStore
         public readonly float Float;
         public readonly string? Text;
 
-        public Entry(int value) { Kind = Kind.Int; Int = value; Float = 0; Text = null; }
-        public Entry(float value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; }
-        public Entry(string value) { Kind = Kind.String; Int = 0; Float = 0; Text = value; }
+        public Entry(int value)
+        {
+            Kind = Kind.Int;
+            Int = value;
+            Float = 0;
+            Text = null;
+        }
+        public Entry(float value)
+        {
+            Kind = Kind.Float;
+            Int = 0;
+            Float = value;
+            Text = null;
+        }
+        public Entry(string value)
+        {
+            Kind = Kind.String;
+            Int = 0;
+            Float = 0;
+            Text = value;
+        }
     }
 
     private static readonly Lazy<SettingsStore> DefaultInstance =
