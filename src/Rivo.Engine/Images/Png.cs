@@ -85,14 +85,25 @@ public static class Png
                 int o = (y * width + x) * 4, i = x * channels;
                 switch (colorType)
                 {
-                    case 0: pixels[o] = pixels[o + 1] = pixels[o + 2] = line[i]; pixels[o + 3] = 255; break;
-                    case 4: pixels[o] = pixels[o + 1] = pixels[o + 2] = line[i]; pixels[o + 3] = line[i + 1]; break;
-                    case 2: pixels[o] = line[i]; pixels[o + 1] = line[i + 1]; pixels[o + 2] = line[i + 2]; pixels[o + 3] = 255; break;
-                    case 6: pixels[o] = line[i]; pixels[o + 1] = line[i + 1]; pixels[o + 2] = line[i + 2]; pixels[o + 3] = line[i + 3]; break;
+                    case 0:
+                        pixels[o] = pixels[o + 1] = pixels[o + 2] = line[i];
+                        pixels[o + 3] = 255;
+                        break;
+                    case 4:
+                        pixels[o] = pixels[o + 1] = pixels[o + 2] = line[i];
+                        pixels[o + 3] = line[i + 1];
+                        break;
+                    case 2:
+                        line.AsSpan(i, 3).CopyTo(pixels.AsSpan(o));
+                        pixels[o + 3] = 255;
+                        break;
+                    case 6:
+                        line.AsSpan(i, 4).CopyTo(pixels.AsSpan(o));
+                        break;
                     default:
                         int p = line[i];
                         if (p * 3 + 2 >= palette!.Length) throw new InvalidDataException($"palette index {p} outside the palette");
-                        pixels[o] = palette[p * 3]; pixels[o + 1] = palette[p * 3 + 1]; pixels[o + 2] = palette[p * 3 + 2];
+                        palette.AsSpan(p * 3, 3).CopyTo(pixels.AsSpan(o));
                         pixels[o + 3] = paletteAlpha is not null && p < paletteAlpha.Length ? paletteAlpha[p] : (byte)255;
                         break;
                 }

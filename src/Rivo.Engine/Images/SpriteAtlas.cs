@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Rivo.Engine.UI;
+using Rivo.Engine.UI;
+
+namespace Rivo.Engine;
 
 /// <summary>
 /// Named sprites over one packed picture: <c>NAME.png</c> and its index <c>NAME.json</c> in the data folder

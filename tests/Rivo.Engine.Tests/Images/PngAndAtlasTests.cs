@@ -57,7 +57,9 @@ public class PngAndAtlasTests : EngineTest
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), rows.Length);
-        header[8] = (byte)depth; header[9] = (byte)colorType; header[12] = (byte)interlace;
+        header[8] = (byte)depth;
+        header[9] = (byte)colorType;
+        header[12] = (byte)interlace;
         using var raw = new MemoryStream();
         var prior = new byte[rows[0].Length];
         foreach (var row in rows)

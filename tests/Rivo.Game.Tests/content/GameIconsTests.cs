@@ -12,7 +12,11 @@ public class GameIconsTests : EngineTest
         foreach (var c in Enum.GetValues<CurrencyIcon>()) yield return GameIcons.Currency(c);
         foreach (var b in Enum.GetValues<ButtonIcon>()) yield return GameIcons.Button(b);
         foreach (var s in Enum.GetValues<StarIcon>()) yield return GameIcons.Star(s);
-        foreach (var f in Enum.GetValues<ButtonFace>()) { yield return GameIcons.Face(f); yield return GameIcons.Face(f, pressed: true); }
+        foreach (var f in Enum.GetValues<ButtonFace>())
+        {
+            yield return GameIcons.Face(f);
+            yield return GameIcons.Face(f, pressed: true);
+        }
         for (int q = 0; q <= 6; q++) yield return GameIcons.QualityCell(q);
         foreach (var e in GameIcons.MenuEntries) yield return GameIcons.Menu(e);
         yield return GameIcons.Gem;
