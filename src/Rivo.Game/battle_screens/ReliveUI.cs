@@ -52,6 +52,7 @@ public class ReliveUI : Behaviour
         SurvivalHUDPanel.Show(BtnDiamondBuy, !coins);
         SurvivalHUDPanel.Show(BtnReliveCoinBuy, coins);
         if (!coins && TextDIamondPrice is not null) TextDIamondPrice.Value = StaticDatas.ReliveDiamondCost.ToString(CultureInfo.InvariantCulture);
+        BtnDiamondBuy?.SetButtonGray(UserData.Diamond < StaticDatas.ReliveDiamondCost);
         if (coins && TextReliveCoinPrice is not null) TextReliveCoinPrice.Value = "1/" + UserData.ReliveCoin.ToString(CultureInfo.InvariantCulture);
         waitToReliveStartTime = RealTime();
         isWaitToRelive = true;
