@@ -92,7 +92,9 @@ public class ReliveUI : Behaviour
         if (ReviveForbidden) return;
         ScreenLooks.PlayButtonSound();
         isWaitToRelive = false;
-        GameHelper.PlayRewardVideo(() => Revived("广告复活"), null, null, Texts.VideoContinueGame, VideoType.Normal);
+        // A video that cannot play leaves the offer as it was: the countdown goes on from where it stood.
+        GameHelper.PlayRewardVideo(() => Revived("广告复活"), null, () => isWaitToRelive = this && GameObject.ActiveSelf,
+            Texts.VideoContinueGame, VideoType.Normal);
     }
 
     public void OnClickBtnReliveCoinBuy()

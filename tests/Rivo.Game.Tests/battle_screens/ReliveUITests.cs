@@ -43,4 +43,14 @@ public sealed class ReliveUITests : EngineTest
         Assert.True(_relive.IsWaitToRelive, "the countdown goes on");
         Assert.True(_relive.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_video_revive_that_cannot_play_says_so_and_the_countdown_goes_on()
+    {
+        _relive.Init();
+        _relive.BtnVideoBuy!.Press();
+        Assert.Equal(new[] { GameHelper.AdvertsNotBuiltTip }, _tips);
+        Assert.True(_relive.IsWaitToRelive);
+        Assert.True(_relive.GameObject.ActiveSelf);
+    }
 }
