@@ -13,9 +13,11 @@ public static class MessageBoxUITemplate
         var rt = root.RectTransform();
         rt.Stretch();
         var content = ScreenKit.Popup(root.Transform, "ContentShow", new Vector2(900, 640), active: true);
-        var (band, _) = ScreenKit.TitleBar(content, "ImgTitle", Texts.String_Tips, new Vector2(900, 110), Color.Hex("#2C3D63"), ScreenKit.TextMain, 50,
-            ScreenKit.PanelBorder, textInset: new Vector2(100, 10));
-        ScreenKit.Place(band.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 250));
+        // The title lies beside its band, not in it: callers read it at "ContentShow/TextTitle".
+        var band = ScreenKit.Panel(content, "ImgTitle", Color.Hex("#2C3D63"), ScreenKit.PanelBorder, 28);
+        ScreenKit.Place(band.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(900, 110));
+        var title = ScreenKit.Label(content, "TextTitle", Texts.String_Tips, 50, ScreenKit.TextMain);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(700, 90));
         var fast = ScreenKit.Label(content, "TextDesFast", "", 40, ScreenKit.TextSoft);
         fast.RichTextEnabled = false;
         ScreenKit.Place(fast.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 280));

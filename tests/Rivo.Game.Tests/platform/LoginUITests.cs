@@ -44,7 +44,7 @@ public sealed class LoginUITests : EngineTest
         };
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, model);
         Assert.Same(model, box.Current);
-        Assert.Equal("提示", Text("MessageBoxUI/ContentShow/ImgTitle/TextTitle"));
+        Assert.Equal("提示", Text("MessageBoxUI/ContentShow/TextTitle"));
         Assert.Equal("重试", Text("MessageBoxUI/ContentShow/BtnGet/TextGet"));
         Assert.Equal("取消", Text("MessageBoxUI/ContentShow/BtnCancel/TextCancel")); // unset: the box's default
         _login.Transform.Find("MessageBoxUI/ContentShow/BtnGet")!.GameObject.GetComponent<Button>()!.Press();
