@@ -54,6 +54,12 @@ public sealed class BackendOptions
     /// <summary>Logins allowed for one login id (device, custom, Apple or Google id), from any address.</summary>
     public RateLimit AuthPerKey { get; set; } = new(PerSecond: 1, Burst: 10);
 
+    /// <summary>Most storage objects one user's own writes keep (`/v2/storage`); the objects the server keeps for them do not count.</summary>
+    public int MaxStorageObjectsPerUser { get; set; } = 256;
+
+    /// <summary>Largest value of a storage object a user writes (UTF-8 bytes).</summary>
+    public int MaxStorageValueBytes { get; set; } = 64 * 1024;
+
     /// <summary>Clock used for token times and records; tests replace it.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
@@ -85,6 +91,8 @@ public sealed class BackendOptions
         if (MaxSocketsPerUser < 1) throw new ArgumentException("BackendOptions.MaxSocketsPerUser must be at least 1");
         if (SocketKeepAliveInterval <= TimeSpan.Zero || SocketKeepAliveTimeout <= TimeSpan.Zero)
             throw new ArgumentException("BackendOptions.SocketKeepAliveInterval and SocketKeepAliveTimeout must be positive");
+        if (MaxStorageObjectsPerUser < 1 || MaxStorageValueBytes < 2)
+            throw new ArgumentException("BackendOptions.MaxStorageObjectsPerUser must be at least 1 and MaxStorageValueBytes at least 2 (the value \"{}\")");
         AuthPerAddress.Validate(nameof(AuthPerAddress));
         AuthPerKey.Validate(nameof(AuthPerKey));
         // The client reads "exp" as a 32-bit number of seconds.

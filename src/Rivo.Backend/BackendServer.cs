@@ -63,7 +63,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         Notifications = new NotificationService(db, Sockets, options.Time, Relay);
         Friends = new FriendService(db, options.Time, Notifications);
         Leaderboards = new LeaderboardService(db, options.Time);
-        StorageObjects = new StorageObjectService(db, options.Time);
+        StorageObjects = new StorageObjectService(db, options.Time, [ProfileStore.Collection, GameRpcs.ErrorReportCollection],
+            options.MaxStorageObjectsPerUser, options.MaxStorageValueBytes);
         Receipts = new ReceiptValidator(secrets.StoreKey);
         Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload), serverCalls: true);
         Tables = tables;
@@ -204,17 +205,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             // The client cannot read an empty error body; framework replies (404, 405, 413, 500) get one.
             if (!ctx.Response.HasStarted && ctx.Response.StatusCode >= 400)
             {
-                var status = ctx.Response.StatusCode;
-                var code = status switch
-                {
-                    404 => RpcErrorCode.NotFound,
-                    405 or 501 => RpcErrorCode.Unimplemented,
-                    401 => RpcErrorCode.Unauthenticated,
-                    413 => RpcErrorCode.ResourceExhausted,
-                    >= 500 => RpcErrorCode.Internal,
-                    _ => RpcErrorCode.InvalidArgument,
-                };
-                var message = status switch { 404 => "Not found", 405 => "Method not allowed", 413 => "Request too large", >= 500 => "Internal error", _ => "Bad request" };
+                var (code, message) = Http.RejectionBodies.ErrorOf(ctx.Response.StatusCode);
                 ctx.Response.ContentType = "application/json";
                 await ctx.Response.WriteAsync(ErrorJson(code, message), ctx.RequestAborted).ConfigureAwait(false);
             }
@@ -325,7 +316,9 @@ public sealed partial class BackendServer : IAsyncDisposable
         }
         catch (BadHttpRequestException e)
         {
-            return Results.Text(ErrorJson(RpcErrorCode.InvalidArgument, "Bad request"), "application/json", Encoding.UTF8, e.StatusCode);
+            // A body past the size limit among them: its 413 carries the protocol's code for too large, not "bad request".
+            var (code, message) = Http.RejectionBodies.ErrorOf(e.StatusCode);
+            return Results.Text(ErrorJson(code, message), "application/json", Encoding.UTF8, e.StatusCode);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

@@ -74,6 +74,42 @@ public class LimitTests
         await Assert.ThrowsAsync<ArgumentException>(() => BackendServer.StartAsync(new BackendOptions { DataFolder = folder.Path, AuthPerKey = new RateLimit(perSecond, burst) }));
     }
 
+    private static WriteStorageObject Obj(string key, int bytes) =>
+        // {"v":""} takes 8 bytes.
+        new() { Collection = "saves", Key = key, Value = "{\"v\":\"" + new string('x', bytes - 8) + "\"}", PermissionRead = 1, PermissionWrite = 1 };
+
+    private static async Task AssertRefused(int status, Func<Task> call)
+    {
+        var e = await Assert.ThrowsAsync<ApiResponseException>(call);
+        Assert.Equal((status, (int)RpcErrorCode.ResourceExhausted), ((int)e.StatusCode, e.GrpcStatusCode));
+    }
+
+    [Fact]
+    public async Task A_users_storage_is_capped_in_objects_and_value_size_not_counting_what_the_server_keeps_for_them()
+    {
+        await using var backend = await TestBackend.StartAsync(configure: o =>
+        {
+            o.MaxStorageObjectsPerUser = 3;
+            o.MaxStorageValueBytes = 100;
+        });
+        var client = backend.NewClient();
+        client.GlobalRetryConfiguration = null;
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        async Task<int> Kept() => (await client.ListUsersStorageObjectsAsync(session, "saves", session.UserId, 100)).Objects.Count();
+        Task Write(params WriteStorageObject[] objects) => client.WriteStorageObjectsAsync(session, objects);
+        // Error reports are the server's objects under the user: they leave the user's own quota whole.
+        for (var i = 0; i < 2; i++) await client.RpcAsync(session, "report_error", "{\"Place\":\"test\"}");
+
+        await Write(Obj("a", 100), Obj("b", 100));
+        await AssertRefused(413, () => Write(Obj("big", 101)));
+        await AssertRefused(429, () => Write(Obj("c", 10), Obj("d", 10)));
+        Assert.Equal(2, await Kept());
+        await Write(Obj("c", 10));
+        await Write(Obj("a", 50)); // a replaced object takes no more room
+        await AssertRefused(429, () => Write(Obj("d", 10)));
+        Assert.Equal(3, await Kept());
+    }
+
     [Fact]
     public async Task A_users_sockets_beyond_the_limit_close_the_oldest_with_a_close_frame()
     {
