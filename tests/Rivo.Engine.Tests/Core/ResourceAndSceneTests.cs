@@ -6,14 +6,17 @@ namespace Rivo.Engine.Tests.Core;
 public class ResourceAndSceneTests : EngineTest
 {
     private readonly TempDir _dir = new("rivo-res-");
-    private readonly string _oldRoot = Resources.DataRoot;
+
+    private string Root => Path.Combine(_dir.Path, "res");
+    private readonly StaticFields _dataRoot = new(typeof(Resources), nameof(Resources.DataRoot));
 
     public ResourceAndSceneTests()
     {
-        Directory.CreateDirectory(Path.Combine(_dir.Path, "Datas", "Survival"));
-        File.WriteAllText(Path.Combine(_dir.Path, "Datas", "Survival", "BigMapData.json"), "[{\"id\":1}]");
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "rivo-outside.json"), "secret");
-        Resources.DataRoot = _dir.Path;
+        // The resource root is a folder of the temp dir, so a path escaping it finds a file beside it, never in /tmp.
+        Directory.CreateDirectory(Path.Combine(Root, "Datas", "Survival"));
+        File.WriteAllText(Path.Combine(Root, "Datas", "Survival", "BigMapData.json"), "[{\"id\":1}]");
+        File.WriteAllText(_dir.File("rivo-outside.json"), "secret");
+        Resources.DataRoot = Root;
         Resources.ResetAll();
     }
 
@@ -164,7 +167,7 @@ public class ResourceAndSceneTests : EngineTest
 
     protected override void Cleanup()
     {
-        Resources.DataRoot = _oldRoot;
+        _dataRoot.Dispose();
         Resources.ResetAll();
         _dir.Dispose();
     }
