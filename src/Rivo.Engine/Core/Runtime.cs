@@ -240,7 +240,7 @@ public static class Runtime
         int count = items.Count; // objects that join during the phase wait for the next one
         try
         {
-            bool fetch = count >= FetchAheadFrom;
+            bool fetch = count >= FetchAheadFrom && FastPaths.LookAhead;
             int[] running = fetch ? RunningOf(list) : [];
             int runningCount = fetch ? list.RunningCount : 0;
             int next = 0; // the first entry of the running list at or past i

@@ -158,7 +158,7 @@ public sealed class ActorBuffManager
     public void TriggerBuff(BuffTriggerEvent triggerEvent, List<int>? buffDatas, Agent? attacker, float damage, Vector3 hitPos, bool mustTrigger)
     {
         // Nothing running, nothing held and no ids offered: the event has nothing to end, start or count, whoever asks.
-        if (_holdsNone && buffDatas is not { Count: > 0 }) return;
+        if (_holdsNone && FastPaths.KeptAnswers && buffDatas is not { Count: > 0 }) return;
         if (!_owner.IsAliving && triggerEvent != BuffTriggerEvent.OnDead) return;
         RemoveBuffByTriggerEvent(triggerEvent);
         float f = attacker is not null && attacker.ActorBuffManager is { } a ? a.GetBuffProbFactor() : 1f;

@@ -10,6 +10,8 @@ namespace Rivo.Game.Tests.Weapons;
 /// </summary>
 public class BulletFoldTests : BulletTest
 {
+    public BulletFoldTests() => RunsFastPath(FastPath.BulletFold);
+
     private static BulletEntityData Orbiting() => new()
     {
         RenderGroupId = 1, Template = new GameObject("Shared"), Id = 1, bulletPathType = BulletPathType.Around, radius = 0.3f,

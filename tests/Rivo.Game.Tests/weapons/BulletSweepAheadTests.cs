@@ -16,6 +16,7 @@ public class BulletSweepAheadTests : BulletTest
 
     public BulletSweepAheadTests()
     {
+        RunsFastPath(FastPath.SweepsAhead);
         BulletEntity.CheckSweepsAhead = true;
     }
 

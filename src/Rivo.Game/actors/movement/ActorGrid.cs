@@ -159,7 +159,7 @@ public sealed class ActorGrid
         where TV : struct, IActorVisitor
     {
         int zc = Math.Clamp(CellZ(p.Z), z0, z1);
-        if (Vector256.IsHardwareAccelerated)
+        if (FastPaths.ActorLanes)
         {
             var px = Vector256.Create(p.X);
             var py = Vector256.Create(p.Y);

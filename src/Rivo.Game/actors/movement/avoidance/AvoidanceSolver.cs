@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Rivo.Game;
 
@@ -176,7 +175,7 @@ public sealed partial class AvoidanceSolver : IDisposable
         Complete();
         _timeStep = dt > 0f ? dt : 0f;
         _pending = true;
-        _plainPass = Plain || !Avx2.IsSupported;
+        _plainPass = Plain || !FastPaths.AvoidanceLanes;
         _ranInline = !useJobs || _count == 0;
         if (_ranInline) BuildGrid();
         else _pass = Jobs.Schedule(1, 1, _runPass);
