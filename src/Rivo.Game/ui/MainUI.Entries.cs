@@ -90,7 +90,11 @@ public partial class MainUI
         Bind("BtnActivityS", OnClickActivityS, sound: false);
         Bind("BtnSRole", OnClickSRole);
         Bind("BtnSummer", () => ScreenEvents.Raise("EventOpenRightRightTouchUIButton", 1));
-        Bind("BtnCNewYear", () => { ScreenEvents.Raise("EventOpenCNewYearUIButtonBarMenuUI", 1); ScreenEvents.Raise("EventOpenCNewYearUI"); });
+        Bind("BtnCNewYear", () =>
+        {
+            ScreenEvents.Raise("EventOpenCNewYearUIButtonBarMenuUI", 1);
+            ScreenEvents.Raise("EventOpenCNewYearUI");
+        });
         Bind("BtnCNewYearGift", () => ScreenEvents.Raise("EventOpenCNewYearGiftUI", 1));
         Bind("BtnSummerGift", () => ScreenEvents.Raise("EventOpenSummerGiftButtonBarMenuUI", 1));
         Bind("BtnAddTestEquip", () => { });

@@ -146,9 +146,16 @@ public static class TestFonts
     private static byte[] Glyphs(out byte[] loca)
     {
         var square = new List<byte>();
-        void U16(List<byte> l, int v) { l.Add((byte)(v >> 8)); l.Add((byte)v); }
+        void U16(List<byte> l, int v)
+        {
+            l.Add((byte)(v >> 8));
+            l.Add((byte)v);
+        }
         U16(square, 1);                               // contours
-        U16(square, 100); U16(square, 0); U16(square, 900); U16(square, 900); // box
+        U16(square, 100);
+        U16(square, 0);
+        U16(square, 900);
+        U16(square, 900); // box
         U16(square, 3);                               // last point of contour 0
         U16(square, 0);                               // no instructions
         for (int i = 0; i < 4; i++) square.Add(1);    // on curve, 2-byte x and y
@@ -158,10 +165,14 @@ public static class TestFonts
 
         var composite = new List<byte>();
         U16(composite, 0xFFFF);                       // -1 contours: composite
-        U16(composite, 110); U16(composite, 0); U16(composite, 910); U16(composite, 900);
+        U16(composite, 110);
+        U16(composite, 0);
+        U16(composite, 910);
+        U16(composite, 900);
         U16(composite, 0x0002);                       // byte arguments are x/y offsets, last component
         U16(composite, 1);
-        composite.Add(10); composite.Add(0);
+        composite.Add(10);
+        composite.Add(0);
 
         var glyf = square.Concat(composite).ToArray();
         loca = new byte[4 * 2];

@@ -54,7 +54,11 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     {
         UserData.LoginData? got = null;
         bool called = false;
-        await UserData.Login(null, true, "1700000000000", "previous-user", d => { called = true; got = d; },
+        await UserData.Login(null, true, "1700000000000", "previous-user", d =>
+        {
+            called = true;
+            got = d;
+        },
             (state, f) => progress?.Add(state + " " + f.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(called, "onFinished was not called");
         return got;

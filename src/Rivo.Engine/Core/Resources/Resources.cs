@@ -209,6 +209,10 @@ public static class Resources
     /// <summary>Drops every registration and cached asset. For tests.</summary>
     internal static void ResetAll()
     {
-        lock (s_lock) { s_factories.Clear(); s_cache.Clear(); }
+        lock (s_lock)
+        {
+            s_factories.Clear();
+            s_cache.Clear();
+        }
     }
 }

@@ -116,7 +116,11 @@ internal static class FontFiles
             bool unicode = platform == 0 || platform == 3 && (encoding == 1 || encoding == 10);
             if (!unicode || off < 0 || off + 2 > t.Length) continue;
             int format = BinaryPrimitives.ReadUInt16BigEndian(t[off..]);
-            if (format == 12 && bestFormat != 12 || format == 4 && bestFormat == 0) { best = off; bestFormat = format; }
+            if (format == 12 && bestFormat != 12 || format == 4 && bestFormat == 0)
+            {
+                best = off;
+                bestFormat = format;
+            }
         }
         if (best < 0) return null;
         var ranges = new List<(int, int)>();

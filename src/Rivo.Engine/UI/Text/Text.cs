@@ -85,7 +85,11 @@ public sealed class Text : Graphic, ILayoutElement
                 int mid = (lo + hi) / 2;
                 var l = Build(mid, wrapWidth, font);
                 bool fits = l.Height <= r.Height + 0.01f && (HorizontalOverflow == HorizontalWrapMode.Wrap || l.Width <= r.Width + 0.01f);
-                if (fits) { best = l; lo = mid + 1; }
+                if (fits)
+                {
+                    best = l;
+                    lo = mid + 1;
+                }
                 else hi = mid - 1;
             }
             _layout = best ?? Build((int)MathF.Ceiling(MinSize), wrapWidth, font);
@@ -196,7 +200,11 @@ public sealed class Text : Graphic, ILayoutElement
                 var g = l.Glyphs[gi];
                 if (link >= 0)
                 {
-                    if (runLink is null) { runLink = link; runStart = g.X; }
+                    if (runLink is null)
+                    {
+                        runLink = link;
+                        runStart = g.X;
+                    }
                     runEnd = g.X + g.Advance;
                 }
             }
@@ -247,7 +255,11 @@ public sealed class Text : Graphic, ILayoutElement
                     var c = l.Glyphs[gi].Char;
                     if (c.Sprite >= 0 || c.Codepoint <= 32) continue;
                     int rs = UIFont.RasterSizeFor(c.Size * scale);
-                    if (lastSize != -1 && rs != lastSize) { font.Prepare(CollectionsMarshal.AsSpan(_prepare), lastSize); _prepare.Clear(); }
+                    if (lastSize != -1 && rs != lastSize)
+                    {
+                        font.Prepare(CollectionsMarshal.AsSpan(_prepare), lastSize);
+                        _prepare.Clear();
+                    }
                     lastSize = rs;
                     _prepare.Add(c.Codepoint);
                 }

@@ -177,7 +177,11 @@ public sealed class UIFont
         if (pictures is null)
         {
             Log.Warning($"font '{Source}': no glyphs made for {arr.Length} characters at size {size}");
-            foreach (var cp in arr) { _advance.TryAdd(cp, 0.6f); _glyphs[(cp, size)] = new Glyph(null, default, 0, 0, 0, 0, 0.6f * size); }
+            foreach (var cp in arr)
+            {
+                _advance.TryAdd(cp, 0.6f);
+                _glyphs[(cp, size)] = new Glyph(null, default, 0, 0, 0, 0, 0.6f * size);
+            }
             return;
         }
         var atlas = AtlasFor(size);
@@ -200,7 +204,9 @@ public sealed class UIFont
                 for (int x = 0; x < w; x++)
                 {
                     int d = ((oy + y) * page.Width + ox + x) * 4;
-                    pixels[d] = 255; pixels[d + 1] = 255; pixels[d + 2] = 255;
+                    pixels[d] = 255;
+                    pixels[d + 1] = 255;
+                    pixels[d + 2] = 255;
                     pixels[d + 3] = pix[y * w + x];
                 }
                 page.Apply();
@@ -225,11 +231,18 @@ public sealed class UIFont
         {
             const int pad = 2;
             if (_pages.Count == 0) _pages.Add(new Texture(PageSize, PageSize, "GlyphPage"));
-            if (_x + w + pad > PageSize) { _x = 0; _y += _shelf + pad; _shelf = 0; }
+            if (_x + w + pad > PageSize)
+            {
+                _x = 0;
+                _y += _shelf + pad;
+                _shelf = 0;
+            }
             if (_y + h + pad > PageSize)
             {
                 _pages.Add(new Texture(PageSize, PageSize, "GlyphPage"));
-                _x = 0; _y = 0; _shelf = 0;
+                _x = 0;
+                _y = 0;
+                _shelf = 0;
             }
             var r = new Rect(_x + 1, _y + 1, w, h);
             _x += w + pad;
