@@ -48,8 +48,18 @@ public sealed class BackendOptions
     /// <summary>How long a ping may go unanswered before the socket is closed as dead.</summary>
     public TimeSpan SocketKeepAliveTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
-    /// <summary>Logins and refreshes allowed from one remote address (a token bucket).</summary>
+    /// <summary>
+    /// Logins allowed from one remote address (a token bucket); refreshes, and requests with a wrong server key,
+    /// have a bucket of this size of their own each.
+    /// </summary>
     public RateLimit AuthPerAddress { get; set; } = new(PerSecond: 10, Burst: 30);
+
+    /// <summary>
+    /// Addresses of the proxies (a load balancer, a reverse proxy on this machine) whose X-Forwarded-For header names
+    /// the client's address for the per-address limits. Empty: every request counts for the address it came from,
+    /// and the header is ignored, as anyone can send it.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; set; } = [];
 
     /// <summary>Logins allowed for one login id (device, custom, Apple or Google id), from any address.</summary>
     public RateLimit AuthPerKey { get; set; } = new(PerSecond: 1, Burst: 10);
