@@ -22,23 +22,38 @@ if [ -z "${RIVO_TEST_POSTGRES:-}" ]; then
 fi
 
 log=$(mktemp)
+plain_log=$(mktemp)
 dotnet test Rivo.sln -c Release --no-build -nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
-# Sum the per-project result lines ("Passed!  - Failed: 0, Passed: 12, Skipped: 0, ...").
-summary=$(grep -E '^(Passed|Failed)!' "$log" | sed -E 's/.*Failed: *([0-9]+), *Passed: *([0-9]+), *Skipped: *([0-9]+).*/\1 \2 \3/' |
+# The engine and game tests once more with every fast path off and the runtime's AVX2 turned off: each speed
+# mechanism's plain form (and the machines without the vector instructions) must pass the same tests.
+plain_projects="Rivo.Engine.Tests Rivo.Game.Tests"
+for name in $plain_projects; do
+  echo "== $name again with every fast path off and AVX2 disabled"
+  RIVO_FAST_PATHS=off DOTNET_EnableAVX2=0 dotnet test "tests/$name/$name.csproj" -c Release --no-build -nologo 2>&1 | tee -a "$plain_log"
+  [ "${PIPESTATUS[0]}" = 0 ] || status=1
+done
+
+# Sum the per-project result lines ("Passed!  - Failed: 0, Passed: 12, Skipped: 0, ...") of both passes.
+summary=$(cat "$log" "$plain_log" | grep -E '^(Passed|Failed)!' | sed -E 's/.*Failed: *([0-9]+), *Passed: *([0-9]+), *Skipped: *([0-9]+).*/\1 \2 \3/' |
   awk '{f+=$1; p+=$2; s+=$3} END {printf "%d passed, %d failed, %d skipped", p, f, s}')
 # A project whose build output is broken (a truncated test adapter, say) reports "No test is available"
-# and no result line, yet the run still exits 0: every test project must report tests that ran (or skipped with a reason).
+# and no result line, yet the run still exits 0: every test project must report tests that ran (or skipped with a reason),
+# in each pass it is part of.
+ran() { grep -E '^(Passed|Failed)!' "$1" | grep -F " - $2.dll " | grep -Eq '(Passed|Failed|Skipped): *[1-9]'; }
 missing=""
 for proj in tests/*/*.csproj; do
   grep -q '<IsTestProject>false</IsTestProject>' "$proj" && continue
   name=$(basename "$proj" .csproj)
-  grep -E '^(Passed|Failed)!' "$log" | grep -F " - $name.dll " | grep -Eq '(Passed|Failed|Skipped): *[1-9]' || missing="$missing $name"
+  ran "$log" "$name" || missing="$missing $name"
 done
-rm -f "$log"
+for name in $plain_projects; do
+  ran "$plain_log" "$name" || missing="$missing $name(fast paths off)"
+done
+rm -f "$log" "$plain_log"
 echo
-echo "tests: $summary"
+echo "tests: $summary (the engine and game tests counted twice: fast paths on, then off)"
 if [ -n "$missing" ]; then
   echo "tests: no tests ran in:$missing" >&2
   exit 1

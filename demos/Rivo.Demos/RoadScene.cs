@@ -149,7 +149,11 @@ public static class RoadScene
             RoadSteering.CloseNotBuiltPanel();
             if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose)
             {
-                if (!_skillShot && Settled()) { Shot("skill-choice"); _skillShot = true; }
+                if (!_skillShot && Settled())
+                {
+                    Shot("skill-choice");
+                    _skillShot = true;
+                }
                 if (_skillShot) RoadSteering.TakeFirstOffer(choice);
                 return;
             }
@@ -172,8 +176,16 @@ public static class RoadScene
             }
             RoadSteering.KeepAway(world);
             bool boss = world.currentAgentEnemies.Values.Any(e => e.IsBoss);
-            if (!_crowdShot && EnemiesNear(world, 9f) >= 8) { Shot("battle-crowd"); _crowdShot = true; }
-            else if (boss && !_bossShot && Settled()) { Shot("boss"); _bossShot = true; }
+            if (!_crowdShot && EnemiesNear(world, 9f) >= 8)
+            {
+                Shot("battle-crowd");
+                _crowdShot = true;
+            }
+            else if (boss && !_bossShot && Settled())
+            {
+                Shot("boss");
+                _bossShot = true;
+            }
         }
 
         private static int EnemiesNear(GameWorld world, float radius)

@@ -51,7 +51,6 @@ public sealed partial class BackendServer
         var until = (Options.Time.GetUtcNow() + Options.RefreshLifetime).ToUnixTimeSeconds();
         await Revocations.RevokeAsync(sessions, claims.UserId, until, req.HttpContext.RequestAborted).ConfigureAwait(false);
         Sockets.CloseSessions(claims.UserId, sessions);
-        Relay?.PublishSessionsEnded(claims.UserId, sessions);
         return new JsonObject();
     }
 

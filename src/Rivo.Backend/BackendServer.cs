@@ -59,7 +59,10 @@ public sealed partial class BackendServer : IAsyncDisposable
         _authPerAddress = new RateLimiter(options.AuthPerAddress, options.Time);
         _authPerKey = new RateLimiter(options.AuthPerKey, options.Time);
         Accounts = new AccountService(db, options.Time, Sockets.IsOnline);
-        Relay = db is PostgresDatabase shared ? new PushRelay(shared, Sockets, logger, options.Time) : null;
+        Relay = db is PostgresDatabase shared ? new PushRelay(shared, Sockets, Revocations, logger, options.Time) : null;
+        // One node alone knows every logout once it has read them; nodes of a shared database read them once listening.
+        if (Relay is null) db.Read(c => { Revocations.Load(c); return true; });
+        else Revocations.AnnounceThrough(Relay);
         Notifications = new NotificationService(db, Sockets, options.Time, Relay);
         Friends = new FriendService(db, options.Time, Notifications);
         Leaderboards = new LeaderboardService(db, options.Time);

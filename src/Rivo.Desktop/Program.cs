@@ -145,9 +145,10 @@ public static class Program
         return Task.Run(async () => (BackendServer?)await BackendServer.StartAsync(settings));
     }
 
+    // A broken table the server reads is the install's fault to fix, as a taken port or a locked folder is: one line, no stack.
     private static bool IsStartFailure(Exception e) =>
         e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException
-            or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException;
+            or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException or Rivo.Backend.Game.GameTableException;
 
     /// <summary>Waits for the embedded server (when there is one) and points the game at it; false, said once, when it did not start.</summary>
     private static bool BackendReady(Task<BackendServer?> backend)

@@ -148,6 +148,83 @@ public class TwoNodeTests
         await other.SettleAsync();
     }
 
+    private static async Task<int> RefusedStatus(Func<Task> call) => (int)(await Assert.ThrowsAsync<ApiResponseException>(call)).StatusCode;
+
+    /// <summary>Ends a session in the database the way no node announces (a node whose announcement was lost).</summary>
+    private static Task EndUnannouncedAsync(TestBackend node, ISession session) =>
+        node.Server.Database.WriteAsync((c, tx) => c.Exec(tx, "INSERT INTO revoked_sessions (session_id, user_id, expires_at) VALUES ($s, $u, $e)",
+            ("$s", SessionTests.SessionIdOf(session)), ("$u", session.UserId), ("$e", long.MaxValue)));
+
+    /// <summary>Cuts a node's listening connection from the database's side.</summary>
+    private static async Task CutListenerAsync(TestBackend node)
+    {
+        await using var admin = new Npgsql.NpgsqlConnection(node.Server.Options.ConnectionString);
+        await admin.OpenAsync();
+        await using var cut = new Npgsql.NpgsqlCommand("SELECT COUNT(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE application_name = @n", admin);
+        cut.Parameters.AddWithValue("n", Rivo.Backend.Realtime.PushRelay.ListenerName + node.Server.Relay!.NodeId);
+        Assert.Equal(1L, await cut.ExecuteScalarAsync());
+    }
+
+    [Fact]
+    public async Task A_session_ended_through_node_A_is_refused_by_node_B_over_http_its_socket_and_a_refresh_from_memory()
+    {
+        await using var nodes = await TwoNodes.StartAsync();
+        var onB = nodes.OnB;
+        var ended = await onB.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var kept = Session.Restore(ended.AuthToken, ended.RefreshToken);
+        using var socket = await RawWire.ConnectAsync(nodes.B, ended.AuthToken);
+        var closed = RawWire.ReceiveCloseAsync(socket);
+
+        await nodes.OnA.SessionLogoutAsync(ended);
+
+        // B closes the socket after it has taken the announcement in.
+        await closed.WaitAsync(HangGuard.Limit);
+        Assert.True(nodes.B.Server.Revocations.IsComplete);
+        Assert.Equal(401, await RefusedStatus(() => onB.GetAccountAsync(kept)));
+        Assert.Equal(401, await RefusedStatus(() => onB.RpcAsync(kept, "echo", "{}")));
+        Assert.Equal(401, await RefusedStatus(() => onB.SessionRefreshAsync(kept)));
+        await Assert.ThrowsAnyAsync<System.Net.WebSockets.WebSocketException>(() => RawWire.ConnectAsync(nodes.B, kept.AuthToken));
+        Assert.Equal(401, await RefusedStatus(() => nodes.OnA.GetAccountAsync(kept)));
+    }
+
+    [Fact]
+    public async Task A_node_that_lost_its_listening_connection_reads_the_ended_sessions_again_and_refuses_those_it_missed()
+    {
+        await using var nodes = await TwoNodes.StartAsync();
+        var onB = nodes.OnB;
+        var unannounced = await onB.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var loggedOut = await onB.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var kept = Session.Restore(loggedOut.AuthToken, loggedOut.RefreshToken);
+        using var socket = await RawWire.ConnectAsync(nodes.B, loggedOut.AuthToken);
+        var closed = RawWire.ReceiveCloseAsync(socket);
+        await EndUnannouncedAsync(nodes.A, unannounced);
+        var reread = nodes.B.Server.Revocations.NextCompleteLoad;
+
+        await CutListenerAsync(nodes.B);
+        await nodes.OnA.SessionLogoutAsync(loggedOut);
+
+        await reread.WaitAsync(HangGuard.Limit);
+        await closed.WaitAsync(HangGuard.Limit);
+        Assert.True(nodes.B.Server.Revocations.IsComplete);
+        Assert.Equal(401, await RefusedStatus(() => onB.GetAccountAsync(unannounced)));
+        Assert.Equal(401, await RefusedStatus(() => onB.GetAccountAsync(kept)));
+    }
+
+    [Fact]
+    public async Task A_node_whose_memory_of_ended_sessions_may_be_short_asks_the_database_until_it_has_read_them_again()
+    {
+        await using var nodes = await TwoNodes.StartAsync();
+        var session = await nodes.OnB.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var revocations = nodes.B.Server.Revocations;
+
+        // Whether B reads the database for this question or reads everything again first, the session is refused.
+        await EndUnannouncedAsync(nodes.A, session);
+        revocations.MarkIncomplete();
+
+        Assert.Equal(401, await RefusedStatus(() => nodes.OnB.GetAccountAsync(session)));
+        Assert.True(revocations.IsRevoked(SessionTests.SessionIdOf(session)));
+    }
+
     [Fact]
     public async Task Conflicting_writes_through_two_nodes_at_once_all_count()
     {

@@ -54,7 +54,11 @@ public class DataFolderFaultTests
             // Nested folders of at most 100 bytes a name, so that only the whole path is long.
             var sb = new StringBuilder(dir.Path);
             int left = dbPathBytes - dir.Path.Length - 1 - SqliteDatabase.FileName.Length;
-            while (left > 101) { sb.Append('/').Append('a', 100); left -= 101; }
+            while (left > 101)
+            {
+                sb.Append('/').Append('a', 100);
+                left -= 101;
+            }
             sb.Append('/').Append('b', left - 1);
             return sb.ToString();
         }

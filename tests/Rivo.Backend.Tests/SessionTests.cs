@@ -57,12 +57,10 @@ public class SessionTests
     }
 
     [Fact]
-    public async Task Revocations_are_kept_in_the_database_so_another_server_over_it_and_a_restart_refuse_the_same_tokens()
+    public async Task Revocations_are_kept_in_the_database_so_a_restart_refuses_the_same_tokens()
     {
         await using var nodeA = await TestBackend.StartAsync();
-        await using var nodeB = await TestBackend.StartAsync(folder: nodeA.Folder);
         var clientA = nodeA.NewClient(autoRefresh: false);
-        var clientB = nodeB.NewClient(autoRefresh: false);
         var ended = await clientA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         var spent = await clientA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         var spentRefresh = Session.Restore(spent.AuthToken, spent.RefreshToken);
@@ -70,10 +68,6 @@ public class SessionTests
         await clientA.SessionLogoutAsync(ended);
         await clientA.SessionRefreshAsync(spent);
 
-        Assert.Equal(401, await RefusedStatus(() => clientB.GetAccountAsync(ended)));
-        Assert.Equal(401, await RefusedStatus(() => clientB.SessionRefreshAsync(spentRefresh)));
-
-        await nodeB.StopKeepingDataAsync();
         await nodeA.StopKeepingDataAsync();
         await using var restarted = await TestBackend.StartAsync(folder: nodeA.Folder);
         var client = restarted.NewClient(autoRefresh: false);
@@ -120,8 +114,37 @@ public class SessionTests
         Assert.Equal((int)RpcErrorCode.Unauthenticated, reply!.Value.Envelope.GetProperty("error").GetProperty("code").GetInt32());
     }
 
+    [Fact]
+    public async Task An_ended_session_is_forgotten_in_memory_and_in_the_database_once_its_last_token_would_have_expired()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var client = backend.NewClient(autoRefresh: false);
+        var first = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await client.SessionLogoutAsync(first);
+        var revocations = backend.Server.Revocations;
+        Assert.Equal(1, revocations.InMemory);
+
+        // One second short of the refresh token's end the session is still held; past it, the next logout drops it.
+        backend.Time.Advance(backend.Server.Options.RefreshLifetime - TimeSpan.FromSeconds(1));
+        var second = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await client.SessionLogoutAsync(second);
+        Assert.Equal(2, revocations.InMemory);
+        Assert.True(revocations.IsRevoked(SessionIdOf(first)));
+
+        backend.Time.Advance(TimeSpan.FromSeconds(2));
+        var third = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await client.SessionLogoutAsync(third);
+        Assert.Equal(2, revocations.InMemory);
+        Assert.False(revocations.IsRevoked(SessionIdOf(first)));
+        Assert.True(revocations.IsRevoked(SessionIdOf(second)));
+        var rows = backend.Server.Database.Read(c => c.Scalar(null, "SELECT COUNT(*) FROM revoked_sessions"));
+        Assert.Equal(2L, Convert.ToInt64(rows));
+        // Its tokens ran out anyway.
+        Assert.Equal(401, await RefusedStatus(() => client.SessionRefreshAsync(first)));
+    }
+
     /// <summary>The session id a token carries ("tid"), read the way any client could.</summary>
-    private static string SessionIdOf(ISession session)
+    internal static string SessionIdOf(ISession session)
     {
         var middle = session.AuthToken.Split('.')[1].Replace('-', '+').Replace('_', '/');
         middle = middle.PadRight(middle.Length + (4 - middle.Length % 4) % 4, '=');

@@ -40,6 +40,19 @@ public partial class MenuArrivalTests
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public async Task The_start_after_a_kill_removes_the_temporary_files_the_killed_run_left_while_saving()
+    {
+        using var data = new TempDir();
+        string first = await StartToTheMenu(data.Path);
+        // What a run killed between writing a temporary file and renaming it leaves (the secrets one holds tokens).
+        string[] orphans = [data.File("session-secrets.json.tmp-" + Guid.NewGuid().ToString("N")), data.File("device_uid.tmp")];
+        foreach (var orphan in orphans) File.WriteAllText(orphan, "{\"half\":");
+
+        Assert.Equal(first, await StartToTheMenu(data.Path));
+        foreach (var orphan in orphans) Assert.False(File.Exists(orphan), orphan + " is still there");
+    }
+
     [Theory]
     [InlineData("--quit-at-menu --scene demo")]
     [InlineData("--scene road --quit-at-menu")]

@@ -122,4 +122,35 @@ public class StartUpFaultTests
         File.SetUnixFileMode(install, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal("{}", File.ReadAllText(install));
     }
+
+    [Fact]
+    public async Task A_broken_table_the_embedded_server_reads_ends_the_start_with_one_line_and_status_1()
+    {
+        using var root = new TempDir();
+        // An install of its own whose roles table was cut short, as a failed update or a full disk leaves it.
+        string install = root.File("install");
+        CopyFolder(AppContext.BaseDirectory, install);
+        string table = Path.Combine(install, "data", "Datas", "Actors", "Troops.json");
+        File.WriteAllText(table, File.ReadAllText(table)[..40]);
+        string data = root.File("data");
+
+        using var game = ChildProcess.Start("dotnet", [Path.Combine(install, GameDll), "--headless", "--frames", "3"],
+            new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data });
+
+        Assert.Equal(1, await game.WaitForExitAsync());
+        var line = Assert.Single(game.Stderr, l => l.Contains("[ERROR]", StringComparison.Ordinal));
+        Assert.Contains("the embedded game server did not start", line);
+        Assert.Contains("Datas/Actors/Troops", line);
+        Assert.DoesNotContain("Unhandled exception", game.AllOutput);
+        Assert.DoesNotContain("   at ", game.AllOutput);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
 }

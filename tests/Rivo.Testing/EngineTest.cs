@@ -34,8 +34,20 @@ public abstract class EngineTest : IDisposable
     /// <summary>Runs before the engine is disposed.</summary>
     protected virtual void Cleanup() { }
 
+    private FastPath? _fastPathsBefore;
+
+    /// <summary>Turns <paramref name="mechanisms"/> on for this test whatever the switch board started with (a
+    /// mechanism's own tests hold it to its plain form in the same run, also in the pass with every fast path off);
+    /// the board is as it was after the test.</summary>
+    protected void RunsFastPath(FastPath mechanisms)
+    {
+        _fastPathsBefore ??= FastPaths.On;
+        FastPaths.On |= mechanisms;
+    }
+
     public virtual void Dispose()
     {
+        if (_fastPathsBefore is { } before) FastPaths.On = before;
         Cleanup();
         Logs.Dispose();
         Harness.Dispose();

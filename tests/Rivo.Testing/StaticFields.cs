@@ -19,15 +19,15 @@ public sealed class StaticFields : IDisposable
                 if (!field.IsInitOnly && !field.IsLiteral) _saved.Add((field, field.GetValue(null)));
     }
 
-    /// <summary>Saves only the named static fields of one type.</summary>
-    /// <exception cref="ArgumentException">The type has no assignable static field of one of the names.</exception>
+    /// <summary>Saves only the named static fields of one type; an auto-property's name saves its backing field.</summary>
+    /// <exception cref="ArgumentException">The type has no assignable static field or auto-property of one of the names.</exception>
     public StaticFields(Type type, params string[] names)
     {
         foreach (var name in names)
         {
-            var field = type.GetField(name, All);
+            var field = type.GetField(name, All) ?? type.GetField($"<{name}>k__BackingField", All);
             if (field is null || field.IsInitOnly || field.IsLiteral)
-                throw new ArgumentException($"{type.Name} has no assignable static field '{name}'", nameof(names));
+                throw new ArgumentException($"{type.Name} has no assignable static field or auto-property '{name}'", nameof(names));
             _saved.Add((field, field.GetValue(null)));
         }
     }

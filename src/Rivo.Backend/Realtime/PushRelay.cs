@@ -16,8 +16,10 @@ namespace Rivo.Backend.Realtime;
 /// table carries pushes of any size (a NOTIFY payload ends at 8000 bytes; notification content may
 /// be 64 KiB) and lets a node whose listening connection dropped catch up on what it missed.
 /// Rows older than <see cref="Keep"/> are removed by the senders. A row of kind
-/// <see cref="SessionsEndedKind"/> carries no push but sessions that ended (a logout), whose sockets
-/// every node closes.
+/// <see cref="SessionsEndedKind"/> carries no push but sessions that ended (a logout): every node adds
+/// them to its <see cref="SessionRevocations"/> and closes their sockets. That row and its NOTIFY are
+/// written in the logout's own transaction, so a logout that committed is always announced; a node
+/// that lost its listening connection reads the ended sessions again once it listens anew.
 /// </summary>
 public sealed class PushRelay : IAsyncDisposable
 {
@@ -35,6 +37,7 @@ public sealed class PushRelay : IAsyncDisposable
     private readonly NpgsqlDataSource _source;
     private readonly NpgsqlDataSource _listenSource;
     private readonly SocketHub _hub;
+    private readonly SessionRevocations _revocations;
     private readonly ILogger _log;
     private readonly TimeProvider _time;
     private readonly string _node = Guid.NewGuid().ToString("N");
@@ -46,11 +49,12 @@ public sealed class PushRelay : IAsyncDisposable
     private long _lastSeen;
     private long _lastPrune;
 
-    public PushRelay(PostgresDatabase db, SocketHub hub, ILogger log, TimeProvider time)
+    public PushRelay(PostgresDatabase db, SocketHub hub, SessionRevocations revocations, ILogger log, TimeProvider time)
     {
         _source = db.Source;
         _listenSource = db.CreateSideSource(ListenerName + _node);
         _hub = hub;
+        _revocations = revocations;
         _log = log;
         _time = time;
     }
@@ -68,9 +72,22 @@ public sealed class PushRelay : IAsyncDisposable
     /// <summary>Queues a push for the user's sockets on the other nodes (this node pushes to its own itself).</summary>
     public void Publish(string userId, JsonObject envelope) => _outgoing.Writer.TryWrite((userId, PushKind, BackendJson.Serialize(envelope)));
 
-    /// <summary>Has the other nodes close the user's sockets of these sessions (this node closes its own itself).</summary>
-    public void PublishSessionsEnded(string userId, IEnumerable<string> sessionIds) =>
-        _outgoing.Writer.TryWrite((userId, SessionsEndedKind, BackendJson.Serialize(new JsonArray(sessionIds.Select(id => (JsonNode)id).ToArray()))));
+    /// <summary>
+    /// Tells the other nodes, once the transaction commits, that these sessions of the user ended
+    /// (this node remembers them and closes its own sockets itself); <paramref name="expiresAt"/> is
+    /// when their last token runs out.
+    /// </summary>
+    internal void AnnounceSessionsEnded(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, string userId, IReadOnlyCollection<string> sessionIds, long expiresAt)
+    {
+        var ended = new JsonObject { ["sessions"] = new JsonArray(sessionIds.Select(id => (JsonNode)id).ToArray()), ["expires_at"] = expiresAt };
+        c.Exec(tx, InsertAndNotify, ("$u", userId), ("$e", BackendJson.Serialize(ended)), ("$o", _node), ("$t", _time.GetUtcNow().ToUnixTimeSeconds()), ("$k", SessionsEndedKind));
+    }
+
+    // NOTIFY inside a transaction is sent when it commits, and not at all when it rolls back.
+    private const string InsertAndNotify = """
+        WITH p AS (INSERT INTO node_pushes (user_id, envelope, origin, create_time, kind) VALUES ($u, $e, $o, $t, $k) RETURNING seq)
+        SELECT pg_notify('rivo_push', CAST(seq AS TEXT) || ' ' || $o) FROM p
+        """;
 
     private async Task SendLoopAsync()
     {
@@ -92,10 +109,7 @@ public sealed class PushRelay : IAsyncDisposable
     {
         var now = _time.GetUtcNow().ToUnixTimeSeconds();
         await using var c = await _source.OpenConnectionAsync().ConfigureAwait(false);
-        await using (var cmd = (NpgsqlCommand)c.Command(null, """
-            WITH p AS (INSERT INTO node_pushes (user_id, envelope, origin, create_time, kind) VALUES ($u, $e, $o, $t, $k) RETURNING seq)
-            SELECT pg_notify('rivo_push', CAST(seq AS TEXT) || ' ' || $o) FROM p
-            """, ("$u", userId), ("$e", text), ("$o", _node), ("$t", now), ("$k", kind)))
+        await using (var cmd = (NpgsqlCommand)c.Command(null, InsertAndNotify, ("$u", userId), ("$e", text), ("$o", _node), ("$t", now), ("$k", kind)))
             await cmd.ExecuteNonQueryAsync().ConfigureAwait(false);
         if (now - Interlocked.Read(ref _lastPrune) >= 60)
         {
@@ -122,6 +136,8 @@ public sealed class PushRelay : IAsyncDisposable
                 };
                 await using (var listen = new NpgsqlCommand("LISTEN " + Channel, c))
                     await listen.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+                // Listening now, so every logout committed after this read is announced to this node.
+                _revocations.Load(c);
                 // After a lost connection, what was sent meanwhile is still in the table.
                 if (caughtUpOnce) await CatchUpAsync(c, ct).ConfigureAwait(false);
                 else Interlocked.Exchange(ref _lastSeen, await NewestAsync(c, ct).ConfigureAwait(false));
@@ -129,6 +145,7 @@ public sealed class PushRelay : IAsyncDisposable
                 _listening.TrySetResult();
                 while (true)
                 {
+                    if (!_revocations.IsComplete) _revocations.Load(c);
                     // A connection that died without a word is found by a query in quiet times.
                     if (await c.WaitAsync(TimeSpan.FromSeconds(30), ct).ConfigureAwait(false)) continue;
                     await using var ping = new NpgsqlCommand("SELECT 1", c);
@@ -141,6 +158,8 @@ public sealed class PushRelay : IAsyncDisposable
             }
             catch (Exception e) when (e is NpgsqlException or InvalidOperationException or IOException)
             {
+                // Logouts announced while this node does not listen would be missed: the database answers meanwhile.
+                _revocations.MarkIncomplete();
                 _log.LogWarning("the listening connection for other nodes' pushes failed ({Error}); reconnecting", e.Message);
                 try
                 {
@@ -185,6 +204,8 @@ public sealed class PushRelay : IAsyncDisposable
             }
             catch (Exception e) when (e is NpgsqlException or InvalidOperationException or System.Text.Json.JsonException)
             {
+                // The row may have ended sessions: until memory is read again, the database answers.
+                _revocations.MarkIncomplete();
                 _log.LogWarning("push {Seq} of another node was not delivered: {Error}", seq, e.Message);
             }
         }
@@ -195,10 +216,28 @@ public sealed class PushRelay : IAsyncDisposable
         var node = JsonNode.Parse(text);
         if (kind == PushKind && node is JsonObject envelope)
             _hub.Push(userId, envelope);
-        else if (kind == SessionsEndedKind && node is JsonArray ids && ids.All(id => id is JsonValue v && v.TryGetValue<string>(out _)))
-            _hub.CloseSessions(userId, ids.Select(id => id!.GetValue<string>()).ToHashSet(StringComparer.Ordinal));
+        else if (kind == SessionsEndedKind && EndedSessions(node) is { } ended)
+        {
+            // Remembered before the sockets close: a socket of the session opening meanwhile is refused.
+            if (ended.ExpiresAt is { } expiresAt) _revocations.Remember(ended.Ids, expiresAt);
+            else _revocations.MarkIncomplete(); // an older node's row, without the expiry: the database has it
+            _hub.CloseSessions(userId, ended.Ids.ToHashSet(StringComparer.Ordinal));
+        }
         else
             _log.LogError("row {Seq} of another node is neither a push nor ended sessions; skipped", seq);
+    }
+
+    /// <summary>The sessions of an ended-sessions row: an object with their ids and expiry, or (from an older node) a bare array of ids.</summary>
+    private static (List<string> Ids, long? ExpiresAt)? EndedSessions(JsonNode? node)
+    {
+        var (array, expiry) = node switch
+        {
+            JsonObject o when o["expires_at"] is JsonValue e && e.TryGetValue<long>(out var at) => (o["sessions"] as JsonArray, (long?)at),
+            JsonArray a => (a, null),
+            _ => ((JsonArray?)null, (long?)null),
+        };
+        if (array is null || !array.All(id => id is JsonValue v && v.TryGetValue<string>(out _))) return null;
+        return (array.Select(id => id!.GetValue<string>()).ToList(), expiry);
     }
 
     public async ValueTask DisposeAsync()

@@ -127,7 +127,11 @@ public static class Runtime
         if (!b.IsLive || b.IsDestroyed) return;
         if (!b.StartCalled)
         {
-            if (!b.StartQueued) { b.StartQueued = true; s_pendingStart.Enqueue(b); }
+            if (!b.StartQueued)
+            {
+                b.StartQueued = true;
+                s_pendingStart.Enqueue(b);
+            }
         }
         else Register(b);
     }
@@ -240,7 +244,7 @@ public static class Runtime
         int count = items.Count; // objects that join during the phase wait for the next one
         try
         {
-            bool fetch = count >= FetchAheadFrom;
+            bool fetch = count >= FetchAheadFrom && FastPaths.LookAhead;
             int[] running = fetch ? RunningOf(list) : [];
             int runningCount = fetch ? list.RunningCount : 0;
             int next = 0; // the first entry of the running list at or past i

@@ -18,7 +18,7 @@ public static class ArcTangent
     /// from the x axis, radians, each bit for bit <c>MathF.Atan2(y, x)</c>.</summary>
     public static void Atan2Pair(float y0, float x0, float y1, float x1, out float angle0, out float angle1)
     {
-        if (LanesServe && TryInLanes(y0, x0, y1, x1, out angle0, out angle1)) return;
+        if (LanesServe && FastPaths.AngleLanes && TryInLanes(y0, x0, y1, x1, out angle0, out angle1)) return;
         angle0 = MathF.Atan2(y0, x0);
         angle1 = MathF.Atan2(y1, x1);
     }

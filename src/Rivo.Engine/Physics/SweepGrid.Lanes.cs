@@ -23,9 +23,10 @@ public sealed partial class SweepGrid
     // The runs, with eight numbers past the last cell's: a cell's last eight candidates are read as one vector.
     private float[] _lanes = new float[LaneRuns * 256 + Vector256<float>.Count];
 
-    /// <summary>Whether ball sweeps test a cell's candidates eight at a time (where the machine has the vector
-    /// instructions); off, they test them one by one from the entries. Both give the same answers.</summary>
-    internal bool UseLanes { get; set; } = Avx2.IsSupported;
+    /// <summary>Whether this grid's ball sweeps may test a cell's candidates eight at a time, as far as
+    /// <see cref="FastPaths.SweepLanes"/> allows; off, they test them one by one from the entries. Both give the same
+    /// answers (tests hold one grid's two forms to each other).</summary>
+    internal bool UseLanes { get; set; } = true;
 
     // The cells' slots cover no more than this, so each cell's first row fits beside the filter bits.
     private const int MaxLaneRow = int.MaxValue >> TagShift;
@@ -202,7 +203,7 @@ public sealed partial class SweepGrid
     // The cells of a ball walk: eight candidates at a time where the machine has the vector instructions, else one by one.
     private void BallWalkCells<TV, TE>(in Reach reach, ref TV v) where TV : struct, IBallQuery where TE : struct, IBallVisit<TV>
     {
-        if (UseLanes && _nz <= MaxLaneRow) BallCells<TV, TE>(reach, ref v);
+        if (UseLanes && FastPaths.SweepLanes && _nz <= MaxLaneRow) BallCells<TV, TE>(reach, ref v);
         else WalkCells<TV, TE>(reach, ref v);
     }
 
@@ -316,8 +317,12 @@ public sealed partial class SweepGrid
         runs.AsSpan().Fill(float.NaN);
         for (int i = 0; i < min.Length; i++)
         {
-            runs[i] = min[i].X; runs[i + room] = min[i].Y; runs[i + 2 * room] = min[i].Z;
-            runs[i + 3 * room] = max[i].X; runs[i + 4 * room] = max[i].Y; runs[i + 5 * room] = max[i].Z;
+            runs[i] = min[i].X;
+            runs[i + room] = min[i].Y;
+            runs[i + 2 * room] = min[i].Z;
+            runs[i + 3 * room] = max[i].X;
+            runs[i + 4 * room] = max[i].Y;
+            runs[i + 5 * room] = max[i].Z;
         }
         ref float at = ref runs[0];
         var culled = LaneBall.Culled(path, Vector256.LoadUnsafe(ref at), Vector256.LoadUnsafe(ref at, (nuint)room), Vector256.LoadUnsafe(ref at, (nuint)(2 * room)),

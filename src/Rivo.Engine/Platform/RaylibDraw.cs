@@ -290,8 +290,12 @@ internal static unsafe class RaylibDraw
     internal static Matrix4x4 ToRl(in Matrix4x4 m)
     {
         var r = m;
-        r.M13 = -r.M13; r.M23 = -r.M23; r.M43 = -r.M43;
-        r.M31 = -r.M31; r.M32 = -r.M32; r.M34 = -r.M34;
+        r.M13 = -r.M13;
+        r.M23 = -r.M23;
+        r.M43 = -r.M43;
+        r.M31 = -r.M31;
+        r.M32 = -r.M32;
+        r.M34 = -r.M34;
         return Matrix4x4.Transpose(r);
     }
 
@@ -712,8 +716,12 @@ internal static unsafe class RaylibDraw
             var sb = Side(dir, camRl - b) * (MathX.LerpUnclamped(startWidth, endWidth, tb) * 0.5f);
             var ca = ToRl(Color.Lerp(startColor, endColor, ta));
             var cb = ToRl(Color.Lerp(startColor, endColor, tb));
-            Vertex(a - sa, ca); Vertex(b - sb, cb); Vertex(b + sb, cb);
-            Vertex(a - sa, ca); Vertex(b + sb, cb); Vertex(a + sa, ca);
+            Vertex(a - sa, ca);
+            Vertex(b - sb, cb);
+            Vertex(b + sb, cb);
+            Vertex(a - sa, ca);
+            Vertex(b + sb, cb);
+            Vertex(a + sa, ca);
         }
         Rlgl.End();
     }

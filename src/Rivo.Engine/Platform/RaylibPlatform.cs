@@ -170,9 +170,17 @@ public sealed class RaylibPlatform : IEnginePlatform
         CloseRequested = Raylib.WindowShouldClose();
 
         bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused) { _focused = focused; Application.NotifyFocus(focused); }
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.NotifyFocus(focused);
+        }
         bool minimized = Raylib.IsWindowMinimized();
-        if (minimized != _minimized) { _minimized = minimized; Application.NotifyPause(minimized); }
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Application.NotifyPause(minimized);
+        }
         if (Raylib.IsWindowResized())
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

@@ -158,7 +158,7 @@ public sealed class ActorBuffManager
     public void TriggerBuff(BuffTriggerEvent triggerEvent, List<int>? buffDatas, Agent? attacker, float damage, Vector3 hitPos, bool mustTrigger)
     {
         // Nothing running, nothing held and no ids offered: the event has nothing to end, start or count, whoever asks.
-        if (_holdsNone && buffDatas is not { Count: > 0 }) return;
+        if (_holdsNone && FastPaths.KeptAnswers && buffDatas is not { Count: > 0 }) return;
         if (!_owner.IsAliving && triggerEvent != BuffTriggerEvent.OnDead) return;
         RemoveBuffByTriggerEvent(triggerEvent);
         float f = attacker is not null && attacker.ActorBuffManager is { } a ? a.GetBuffProbFactor() : 1f;
@@ -671,7 +671,8 @@ public sealed class ActorBuffManager
             {
                 case BuffType.Sleep or BuffType.Stun: c.isLoseControl = true; continue;
                 case BuffType.Fear: c.isFear = true; continue;
-                case BuffType.Frozen: c.isLoseControl = true; c.isFrozen = true; continue;
+                case BuffType.Frozen: c.isLoseControl = true;
+                c.isFrozen = true; continue;
                 case BuffType.Invincible: c.isInvincible = true; continue;
                 case BuffType.NoCoolDown: c.isNoCoolDown = true; continue;
             }

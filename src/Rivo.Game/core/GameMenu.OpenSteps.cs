@@ -41,12 +41,12 @@ public partial class GameMenu
             case "OpenPlayerSkillChoiceUI": return OpenSkillChoiceUI(l, SkillGroup.Player, null, null);
             case "OpenSkillChoiceUI": return OpenSkillChoiceUI(l, (SkillGroup)a[0]!, (List<int>?)a[1], (Action<int>?)a[2]);
             case "OpenLuckyTrainUI": return OpenLuckyTrainUI(l, (PropInfo?)a[0]);
-            case "OpenSuspendUI" or "OpenChoiceUI":
+            case "OpenSuspendUI" or "OpenChoiceUI" or "OpenAutoBattleSettingUI":
+                // The not-built panel stands for the paused screen: its close resumes the battle as that screen's
+                // close would.
                 GameLauncher.Instance.GamePause();
-                return RequestScreen(l, a, null);
-            case "OpenAutoBattleSettingUI":
-                GameLauncher.Instance.GamePause();
-                return RequestScreen(l, a, null, GameLauncher.Instance.GameResume);
+                return RequestScreen(l, a, null, l.Method == "OpenAutoBattleSettingUI" ? GameLauncher.Instance.GameResume : null,
+                    onPanelClosed: GameLauncher.Instance.GameResume);
             case "OpenReliveUI":
                 SuspendWorld();
                 return RequestScreen(l, a, null);

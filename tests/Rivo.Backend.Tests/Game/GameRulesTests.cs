@@ -177,7 +177,11 @@ public class GameRulesTests
         { "a wave beyond the map", id => GamePlayer.Pass(id, 1, won: true, wave: 40) },
         { "another map than the battle's", id => GamePlayer.Pass(id, 2, won: true) },
         { "an unknown battle id", _ => GamePlayer.Pass("no-such-battle", 1, won: true) },
-        { "an unreadable battle record", id => { var p = GamePlayer.Pass(id, 1, won: true); p["Stats"] = "not a record"; return p; } },
+        { "an unreadable battle record", id =>
+        {
+            var p = GamePlayer.Pass(id, 1, won: true);
+            p["Stats"] = "not a record"; return p;
+        } },
     };
 
     [Theory]

@@ -5,12 +5,12 @@ namespace Rivo.Backend.Tests.Game;
 
 public class TableAndPeriodTests
 {
-    private static string CopyTables()
+    private static TempDir CopyTables()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "rivo-tables-" + Guid.NewGuid().ToString("N"));
+        var folder = new TempDir("rivo-tables-");
         foreach (var file in Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, "Datas"), "*.json", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(folder, Path.GetRelativePath(GameTables.DefaultFolder, file));
+            var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
@@ -48,22 +48,15 @@ public class TableAndPeriodTests
     [MemberData(nameof(BrokenTables))]
     public async Task A_broken_table_stops_the_server_start_naming_the_table_and_the_place(string file, string find, string replace, string named)
     {
-        var folder = CopyTables();
-        try
-        {
-            var path = Path.Combine(folder, file);
-            var text = File.ReadAllText(path);
-            Assert.Contains(find, text);
-            var at = text.IndexOf(find, StringComparison.Ordinal);
-            File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+        using var folder = CopyTables();
+        var path = Path.Combine(folder.Path, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
 
-            var e = await Assert.ThrowsAsync<GameTableException>(() => TestBackend.StartAsync(configure: o => o.TablesFolder = folder));
-            Assert.Contains(named, e.Message);
-        }
-        finally
-        {
-            TempDir.Remove(folder);
-        }
+        var e = await Assert.ThrowsAsync<GameTableException>(() => TestBackend.StartAsync(configure: o => o.TablesFolder = folder.Path));
+        Assert.Contains(named, e.Message);
     }
 
     [Fact]

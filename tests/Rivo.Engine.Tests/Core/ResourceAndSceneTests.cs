@@ -6,14 +6,17 @@ namespace Rivo.Engine.Tests.Core;
 public class ResourceAndSceneTests : EngineTest
 {
     private readonly TempDir _dir = new("rivo-res-");
-    private readonly string _oldRoot = Resources.DataRoot;
+
+    private string Root => Path.Combine(_dir.Path, "res");
+    private readonly StaticFields _dataRoot = new(typeof(Resources), nameof(Resources.DataRoot));
 
     public ResourceAndSceneTests()
     {
-        Directory.CreateDirectory(Path.Combine(_dir.Path, "Datas", "Survival"));
-        File.WriteAllText(Path.Combine(_dir.Path, "Datas", "Survival", "BigMapData.json"), "[{\"id\":1}]");
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "rivo-outside.json"), "secret");
-        Resources.DataRoot = _dir.Path;
+        // The resource root is a folder of the temp dir, so a path escaping it finds a file beside it, never in /tmp.
+        Directory.CreateDirectory(Path.Combine(Root, "Datas", "Survival"));
+        File.WriteAllText(Path.Combine(Root, "Datas", "Survival", "BigMapData.json"), "[{\"id\":1}]");
+        File.WriteAllText(_dir.File("rivo-outside.json"), "secret");
+        Resources.DataRoot = Root;
         Resources.ResetAll();
     }
 
@@ -103,7 +106,11 @@ public class ResourceAndSceneTests : EngineTest
         using var pool = new BusyThreadPool();
         var req = Resources.LoadAsync<TextAsset>("Datas/Survival/BigMapData");
         // The read cannot start until the pool has a thread; the step waits for it instead of running frames.
-        var freeing = new Thread(() => { Thread.Sleep(50); pool.Release(); });
+        var freeing = new Thread(() =>
+        {
+            Thread.Sleep(50);
+            pool.Release();
+        });
         freeing.Start();
         Assert.Equal(1, StepUntil(() => req.IsDone, "the file load"));
         Assert.Equal("[{\"id\":1}]", req.Asset!.Text);
@@ -140,7 +147,11 @@ public class ResourceAndSceneTests : EngineTest
 
         var op = SceneManager.LoadSceneAsync("map", LoadSceneMode.Additive);
         var progress = new List<float>();
-        for (int i = 0; i < 10 && !op.IsDone; i++) { Steps(1); progress.Add(op.Progress); }
+        for (int i = 0; i < 10 && !op.IsDone; i++)
+        {
+            Steps(1);
+            progress.Add(op.Progress);
+        }
         Assert.True(op.IsDone);
         Assert.Contains(0.5f, progress);
         Assert.Equal(2, SceneManager.SceneCount);
@@ -164,7 +175,7 @@ public class ResourceAndSceneTests : EngineTest
 
     protected override void Cleanup()
     {
-        Resources.DataRoot = _oldRoot;
+        _dataRoot.Dispose();
         Resources.ResetAll();
         _dir.Dispose();
     }

@@ -193,15 +193,13 @@ public class PointerTests
         var b = MakeButton(world.Root, "Btn", new Vector2(200, 200), Vector2.Zero, log);
         b.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         b.OnClick.AddListener(() => log.Add("after"));
-        var previous = Button.DefaultClickSound;
-        try
+        using (new StaticFields(typeof(Button), nameof(Button.DefaultClickSound)))
         {
             Button.DefaultClickSound = () => log.Add("sound");
             world.Click(Center);
             b.ClickSound = () => log.Add("own");
             world.Click(Center);
         }
-        finally { Button.DefaultClickSound = previous; }
         Assert.Equal(new[] { "sound", "Btn", "after", "own", "Btn", "after" }, log);
     }
 
@@ -245,7 +243,9 @@ public class PointerTests
         var s = img.GameObject.AddComponent<Slider>();
         var fill = UiWorld.Rect("Fill", img.RectTransform, Vector2.Zero, Vector2.Zero);
         s.FillRect = fill;
-        s.MinValue = 0; s.MaxValue = 10; s.WholeNumbers = true;
+        s.MinValue = 0;
+        s.MaxValue = 10;
+        s.WholeNumbers = true;
         var values = new List<float>();
         s.OnValueChanged.AddListener(values.Add);
         world.Step();

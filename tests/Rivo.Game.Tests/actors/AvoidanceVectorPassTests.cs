@@ -181,7 +181,7 @@ public class AvoidanceVectorPassTests
     // Eight line sets solved as one group, each lane against the plain programs on its own set: lanes of every length
     // side by side (none, a single line, all eighteen), lanes left out, and now and then a line or a preferred velocity
     // that is not a number (a bound that is a NaN sends its lane back to the one-agent program).
-    [Theory]
+    [WideLanesTheory]
     [InlineData(21, 18, false)]
     [InlineData(22, 6, false)]
     [InlineData(23, 18, true)]

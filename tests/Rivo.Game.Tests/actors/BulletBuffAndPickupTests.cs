@@ -136,16 +136,19 @@ public class BulletBuffAndPickupTests : CombatTest
     }
 
     [Theory]
-    [InlineData(12, new[] { 2, 5 }, 6)]   // 2 × ceil(13 / 5)
-    [InlineData(12, new[] { 2 }, 2)]
-    [InlineData(0, new[] { 2, 5, 1 }, 2)] // three parameters: no count multiplier
-    public void An_experience_pickup_scales_by_the_spawn_count_when_it_has_two_parameters(int spawnCount, int[] ps, int expected)
+    [InlineData(12, new[] { 2, 5 }, false, 0, 6)]   // 2 × ceil(13 / 5)
+    [InlineData(12, new[] { 2 }, false, 0, 2)]
+    [InlineData(0, new[] { 2, 5, 1 }, false, 0, 2)] // three parameters: no count multiplier
+    [InlineData(12, new[] { 5, 5 }, true, 15, 15)]  // fixed at drop (5 × ceil(13 / 5)): paid as it was fixed, not scaled again
+    [InlineData(12, new[] { 5, 5 }, true, 5, 5)]    // dropped at an earlier spawn step: the later step does not raise it
+    public void An_experience_pickup_scales_by_the_spawn_count_when_it_has_two_parameters_unless_fixed_at_drop(
+        int spawnCount, int[] ps, bool atDrop, int dropResult, int expected)
     {
         var world = MakeWorld();
         world.LevelSpawnCount = spawnCount;
         var player = Player();
         player.StatsInfo!.growth = 1f;
-        player.OnDropPicked(new PropInfo { Id = 4, Action = PropAction.EXP, Params = new(ps) }, 0);
+        player.OnDropPicked(new PropInfo { Id = 4, Action = PropAction.EXP, Params = new(ps), IsResultAtDrop = atDrop }, dropResult);
         Assert.Equal(expected, player.Exp);
         Assert.Equal(1, world.BattleRecord!.PickCount[4]);
     }

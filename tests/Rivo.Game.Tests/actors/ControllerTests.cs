@@ -86,7 +86,7 @@ public class ControllerTests : ActorTest
         var world = MakeWorld();
         MakePlayer(Vector3.Zero, moveSpeed: 6f);
         Step();
-        var saved = GameDataManager.GuideStaticDatas;
+        using var guideRows = new StaticFields(typeof(GameDataManager), nameof(GameDataManager.GuideStaticDatas));
         try
         {
             GuideManager.Reset();
@@ -107,7 +107,6 @@ public class ControllerTests : ActorTest
         finally
         {
             GuideManager.Reset();
-            GameDataManager.GuideStaticDatas = saved;
             UserData.GuideInfoDic = new();
         }
     }

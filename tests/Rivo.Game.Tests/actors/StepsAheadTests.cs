@@ -5,6 +5,8 @@ namespace Rivo.Game.Tests.Actors;
 
 public class StepsAheadTests : ActorTest
 {
+    public StepsAheadTests() => RunsFastPath(FastPath.StepsAhead);
+
     private static Vector3 At(float x, float z) => new(x, 0f, z);
 
     /// <summary>A crowd on every path of the desired-velocity pass round a walking player, played on the workers with

@@ -5,7 +5,7 @@ namespace Rivo.Game.Tests.Actors;
 
 public sealed class WeaponSlotTests : CombatTest
 {
-    private readonly int _oldMaxSlots = StaticDatas.MaxSlotEquipCount;
+    private readonly StaticFields _slotCount = new(typeof(StaticDatas), nameof(StaticDatas.MaxSlotEquipCount));
 
     public WeaponSlotTests()
     {
@@ -19,7 +19,7 @@ public sealed class WeaponSlotTests : CombatTest
         base.Cleanup();
         GameDataManager.NormalEquipInfoDict = null;
         GameDataManager.EnemySkillsInfoDict = null;
-        StaticDatas.MaxSlotEquipCount = _oldMaxSlots;
+        _slotCount.Dispose();
         EquipSystem.WeaponUsingSkinDic = null;
         EquipSystem.WeaponSkinInfoDic = null;
     }

@@ -110,18 +110,13 @@ public class BattleSessionTests : Rivo.Game.Tests.Weapons.BulletTest
     [Fact]
     public void An_instanced_bullet_is_drawn_while_enabled()
     {
-        var saved = RenderEntitiyManager.Instance;
-        var renderer = RenderEntitiyManager.Instance = new GameObject("Renderer").AddComponent<RenderEntitiyManager>();
-        try
+        using (new StaticFields(typeof(RenderEntitiyManager), nameof(RenderEntitiyManager.Instance)))
         {
+            var renderer = RenderEntitiyManager.Instance = new GameObject("Renderer").AddComponent<RenderEntitiyManager>();
             var bullet = Fire(new BulletEntityData { Id = 1, RenderGroupId = 4, Template = new GameObject("Shared"), destroyTime = 10f });
             Assert.Contains(bullet, renderer.entityGroups[4]);
             bullet.enabled = false;
             Assert.DoesNotContain(bullet, renderer.entityGroups[4]);
-        }
-        finally
-        {
-            RenderEntitiyManager.Instance = saved;
         }
     }
 }

@@ -171,8 +171,7 @@ public class TemplatePathTests : ActorTest
             [102] = new EquipInfo { ID = 102, prefabName = "Custom/Gun" },
         };
         GameDataManager.EnemySkillsInfoDict = new() { [50] = new EquipInfo { ID = 50, prefabName = "NoFolder" } };
-        var savedSkins = EquipSystem.WeaponSkinInfoDic;
-        var savedWorn = EquipSystem.WeaponUsingSkinDic;
+        using var skins = new StaticFields(typeof(EquipSystem), nameof(EquipSystem.WeaponSkinInfoDic), nameof(EquipSystem.WeaponUsingSkinDic));
         try
         {
             Assert.Equal("Weapons/101", GameWorld.GetWeaponPrefabPath(101, true, -1));
@@ -194,10 +193,8 @@ public class TemplatePathTests : ActorTest
         }
         finally
         {
-            EquipSystem.WeaponUsingSkinDic = savedWorn;
             GameDataManager.NormalEquipInfoDict = null;
             GameDataManager.EnemySkillsInfoDict = null;
-            EquipSystem.WeaponSkinInfoDic = savedSkins;
         }
     }
 }

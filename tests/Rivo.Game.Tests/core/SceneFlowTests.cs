@@ -156,7 +156,7 @@ public class SceneFlowTests : EngineTest
     [Fact]
     public void A_new_players_second_guide_step_starts_when_the_battle_HUD_is_up_after_a_real_battle_start()
     {
-        var savedRows = GameDataManager.GuideStaticDatas;
+        using var guideRows = new StaticFields(typeof(GameDataManager), nameof(GameDataManager.GuideStaticDatas));
         GuideManager.Reset();
         GameDataManager.LoadGuideInfos();
         UserPrefsX.DeleteKey(Texts.PPKey_GuideInfoDic);
@@ -188,7 +188,6 @@ public class SceneFlowTests : EngineTest
         finally
         {
             GuideManager.Reset();
-            GameDataManager.GuideStaticDatas = savedRows;
             UserPrefsX.DeleteKey(Texts.PPKey_GuideInfoDic);
             UserData.GuideInfoDic = new();
         }

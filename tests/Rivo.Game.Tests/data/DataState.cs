@@ -1,4 +1,3 @@
-using System.Reflection;
 using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Data;
@@ -11,8 +10,8 @@ public abstract class DataState : IDisposable
 {
     private static readonly Type[] SnapshotTypes = { typeof(StaticDatas), typeof(GameDataManager), typeof(ByteDanceAD) };
 
-    private readonly List<(FieldInfo Field, object? Value)> _fields = new();
-    private readonly string _oldDataRoot = Resources.DataRoot;
+    private readonly StaticFields _fields = new(SnapshotTypes);
+    private readonly StaticFields _dataRoot = new(typeof(Resources), nameof(Resources.DataRoot));
     private readonly string? _updateVersion = UserData.UpdateDataVersion;
     private readonly IByteDanceAD? _host = ByteDanceAD.Host;
     private readonly bool _configStarted = GameConfigUpdate.IsStarted;
@@ -23,10 +22,6 @@ public abstract class DataState : IDisposable
 
     protected DataState()
     {
-        foreach (var type in SnapshotTypes)
-            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static))
-                if (!f.IsInitOnly && !f.IsLiteral) _fields.Add((f, f.GetValue(null)));
-
         Directory.CreateDirectory(ResourceRoot);
         Directory.CreateDirectory(DataFolderPath);
         Resources.DataRoot = ResourceRoot;
@@ -63,13 +58,13 @@ public abstract class DataState : IDisposable
     public virtual void Dispose()
     {
         _log.Dispose();
-        foreach (var (field, value) in _fields) field.SetValue(null, value);
+        _fields.Dispose();
         UserData.UpdateDataVersion = _updateVersion;
         ByteDanceAD.Host = _host;
         GameConfigUpdate.IsStarted = _configStarted;
         SysUtils.ClearCachedAssets();
         _engine.Dispose();
-        Resources.DataRoot = _oldDataRoot;
+        _dataRoot.Dispose();
         DataFolder.Set(null);
         _registrations.Dispose();
         _root.Dispose();

@@ -167,8 +167,7 @@ public class MapTableTests : TableTestBase
         var src = UseMemory().Add("Datas/Survival/A", "[{\"Amount\":1}]").Add("Datas/Survival/B", "[{\"Amount\":2}]")
             .Add("Datas/Survival/C", "[{\"Amount\":3}]").Add("Datas/Survival/Single", "[{\"Amount\":9}]");
         var map = new BigMapInfo { SpawnInfoName = "Single", SpawnInfoNames = new() { "A", "B", "C" } };
-        var saved = GameDataManager.RandomRange;
-        try
+        using (new StaticFields(typeof(GameDataManager), nameof(GameDataManager.RandomRange)))
         {
             var seen = new HashSet<int>();
             for (int i = 0; i < 3; i++)
@@ -179,10 +178,6 @@ public class MapTableTests : TableTestBase
                 seen.Add(GameDataManager.SpawnInfos![0].Amount);
             }
             Assert.Equal(new[] { 1, 2, 3 }, seen.OrderBy(x => x));
-        }
-        finally
-        {
-            GameDataManager.RandomRange = saved;
         }
         GameDataManager.LoadSpawnInfos(new BigMapInfo { SpawnInfoName = "Missing" });
         Assert.Null(GameDataManager.SpawnInfos);

@@ -114,15 +114,10 @@ public class LoadSaveTests : ProfileState
     [InlineData(4)]
     public void The_activity_entry_switch_takes_a_name_or_a_number(object value)
     {
-        var saved = StaticDatas.ActivityGroupEntry;
-        try
+        using (new StaticFields(typeof(StaticDatas), nameof(StaticDatas.ActivityGroupEntry)))
         {
             UserData.OnUpdateFeatures(new UserData.LoginData { Features = new() { ["ActivityGroupEntry"] = value } });
             Assert.Equal(ActivityGroupUI.OpenEntry.Holiday, StaticDatas.ActivityGroupEntry);
-        }
-        finally
-        {
-            StaticDatas.ActivityGroupEntry = saved;
         }
     }
 
@@ -156,10 +151,9 @@ public class LoadSaveTests : ProfileState
     [InlineData(GuideState.Guiding, 9, GuideState.Finished)]     // the guide that closes it is finished
     public void Guide_states_come_back_without_a_running_guide(GuideState stored, int closedBy, GuideState expected)
     {
-        var saved = GameDataManager.GuideStaticDatas;
-        GameDataManager.GuideStaticDatas = [new GuideStaticData { Id = 1, ClosedByIdOnInit = closedBy }, new GuideStaticData { Id = 9 }, new GuideStaticData { Id = 2, PreId = 1 }];
-        try
+        using (new StaticFields(typeof(GameDataManager), nameof(GameDataManager.GuideStaticDatas)))
         {
+            GameDataManager.GuideStaticDatas = [new GuideStaticData { Id = 1, ClosedByIdOnInit = closedBy }, new GuideStaticData { Id = 9 }, new GuideStaticData { Id = 2, PreId = 1 }];
             UserPrefsX.SetObject(Texts.PPKey_GuideInfoDic, new Dictionary<int, GuideInfo>
             {
                 [1] = new() { Id = 1, GuideState = stored },
@@ -171,27 +165,18 @@ public class LoadSaveTests : ProfileState
             Assert.Equal(stored == GuideState.Finished || closedBy == 9 ? GuideState.Active : GuideState.Deactive, UserData.GuideInfoDic[2].GuideState);
             Assert.False(UserData.GuideInfoDic.ContainsKey(77));
         }
-        finally
-        {
-            GameDataManager.GuideStaticDatas = saved;
-        }
     }
 
     [Fact]
     public void Stored_talent_levels_sum_to_the_purchases_and_new_talent_rows_start_at_zero()
     {
-        var saved = GameDataManager.TalentInfoDict;
-        GameDataManager.TalentInfoDict = new SortedDictionary<int, EquipInfo> { [1] = new EquipInfo(), [2] = new EquipInfo(), [3] = new EquipInfo() };
-        try
+        using (new StaticFields(typeof(GameDataManager), nameof(GameDataManager.TalentInfoDict)))
         {
+            GameDataManager.TalentInfoDict = new SortedDictionary<int, EquipInfo> { [1] = new EquipInfo(), [2] = new EquipInfo(), [3] = new EquipInfo() };
             UserPrefsX.SetObject(Texts.PPKey_TalentLevelDic, new Dictionary<int, int> { [1] = 2, [2] = 3 });
             UserData.LoadUserData();
             Assert.Equal(5, UserData.TalentBuyTimes);
             Assert.Equal(0, UserData.TalentLevelDict[3]);
-        }
-        finally
-        {
-            GameDataManager.TalentInfoDict = saved;
         }
     }
 

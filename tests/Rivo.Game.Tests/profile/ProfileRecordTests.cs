@@ -158,12 +158,10 @@ public class ProfileRecordTests : ProfileState
     public void A_quest_record_without_a_family_keeps_that_familys_quest_map()
     {
         var rows = new Dictionary<int, SurvivalQuestsStaticData> { [5] = new() { Id = 5 } };
-        var savedRows = GameDataManager.SurvivalQuestsStaticDataDic;
-        var savedNewbie = GameDataManager.NewbieSevenStaticDataDic;
-        GameDataManager.SurvivalQuestsStaticDataDic = rows;
-        GameDataManager.NewbieSevenStaticDataDic = rows;
-        try
+        using (new StaticFields(typeof(GameDataManager), nameof(GameDataManager.SurvivalQuestsStaticDataDic), nameof(GameDataManager.NewbieSevenStaticDataDic)))
         {
+            GameDataManager.SurvivalQuestsStaticDataDic = rows;
+            GameDataManager.NewbieSevenStaticDataDic = rows;
             UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>(
                 "{\"Quests\":{\"NewbieSeven\":{\"Kill\":{\"5\":{\"Id\":5}}},\"Quests\":{\"Map\":{\"5\":{\"Id\":5},\"6\":{\"Id\":6}}}}}"));
             var newbie = UserData.NewbieSevenDynamicInfoDic[5];
@@ -173,11 +171,6 @@ public class ProfileRecordTests : ProfileState
             UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>("{\"Quests\":{\"Quests\":{}}}"));
             Assert.Same(newbie, UserData.NewbieSevenDynamicInfoDic[5]);
             Assert.Empty(UserData.SurvivalQuestsDynamicInfoDic);
-        }
-        finally
-        {
-            GameDataManager.SurvivalQuestsStaticDataDic = savedRows;
-            GameDataManager.NewbieSevenStaticDataDic = savedNewbie;
         }
     }
 

@@ -54,7 +54,11 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     {
         UserData.LoginData? got = null;
         bool called = false;
-        await UserData.Login(null, true, "1700000000000", "previous-user", d => { called = true; got = d; },
+        await UserData.Login(null, true, "1700000000000", "previous-user", d =>
+        {
+            called = true;
+            got = d;
+        },
             (state, f) => progress?.Add(state + " " + f.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(called, "onFinished was not called");
         return got;
@@ -438,16 +442,11 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     public void A_looked_up_profile_reads_its_metadata_with_the_games_defaults(string metadata, int head, int avatar, int weaponSkin)
     {
         StaticDatas.DefaultHeadIconId = 100;
-        var saved = StaticDatas.DefaultTroopId;
-        StaticDatas.DefaultTroopId = 1001;
-        try
+        using (new StaticFields(typeof(StaticDatas), nameof(StaticDatas.DefaultTroopId)))
         {
+            StaticDatas.DefaultTroopId = 1001;
             var info = UserData.FromUserLookup(new Account { Metadata = metadata, DisplayName = "Ann" });
             Assert.Equal((head, avatar, weaponSkin, "Ann", 42), (info.HeadIcon, info.AvatarId, info.WeaponSkinId, info.NickName, info.UserSequenceId));
-        }
-        finally
-        {
-            StaticDatas.DefaultTroopId = saved;
         }
     }
 

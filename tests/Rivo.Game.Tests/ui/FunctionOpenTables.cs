@@ -16,16 +16,11 @@ internal static class FunctionOpenTables
     /// <summary>Replaces the table with these rows (anonymous objects written as the table's JSON).</summary>
     public static void Load(params object[] rows)
     {
-        var saved = GameDataManager.TableSource;
-        try
+        using (new StaticFields(typeof(GameDataManager), nameof(GameDataManager.TableSource)))
         {
             GameDataManager.TableSource = new MemoryTableSource().Add(FunctionOpenSystem.TablePath, JsonSerializer.Serialize(rows));
             FunctionOpenSystem.ResetTables();
             FunctionOpenSystem.LoadStaticDatas();
-        }
-        finally
-        {
-            GameDataManager.TableSource = saved;
         }
     }
 }

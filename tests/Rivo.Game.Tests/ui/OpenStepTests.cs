@@ -191,11 +191,22 @@ public class OpenStepTests : EngineTest
         else Assert.False(pairs.ContainsKey("wave"));
     }
 
-    [Fact]
-    public void The_pause_screen_pauses_the_game_before_it_opens()
+    [Theory]
+    [InlineData("EventOpenSuspendUI")]
+    [InlineData("EventOpenAutoBattleSettingUI")]
+    [InlineData("EventOpenChoiceUI")]
+    public void A_pausing_screen_pauses_the_game_and_its_stand_in_panel_resumes_it_on_close(string ev)
     {
-        EventDispatcher.TriggerEvent(Texts.EventOpenSuspendUI);
+        Time.TimeScale = 1f;
+        if (ev == "EventOpenChoiceUI") EventDispatcher.TriggerEvent(ev, new List<ChoiceData>(), (Action<ChoiceData>)(_ => { }), "");
+        else EventDispatcher.TriggerEvent(ev);
         Assert.True(GameLauncher.Instance.isGamePaused);
+        Assert.Equal(0f, Time.TimeScale);
+
+        ClosePanel();
+        Assert.False(GameLauncher.Instance.isGamePaused);
+        Assert.False(GameLauncher.Instance.IsGameSuspended);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class BulletEventPlaceTests : ChildBulletTest
     public void Triggers_sharing_a_cooldown_key_hold_each_other_back_for_the_keys_cooldown(string key, float later, bool secondFires)
     {
         var world = MakeWorld();
-        var saved = GameDataManager.GlobalCD;
+        using var globalCooldowns = new StaticFields(typeof(GameDataManager), nameof(GameDataManager.GlobalCD));
         GameDataManager.GlobalCD = new Dictionary<string, float> { ["Shock"] = 2f };
         try
         {
@@ -83,7 +83,6 @@ public class BulletEventPlaceTests : ChildBulletTest
         }
         finally
         {
-            GameDataManager.GlobalCD = saved;
             EngineObject.DestroyImmediate(world.GameObject);
         }
     }

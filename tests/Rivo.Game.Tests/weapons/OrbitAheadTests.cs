@@ -10,6 +10,9 @@ namespace Rivo.Game.Tests.Weapons;
 /// </summary>
 public class OrbitAheadTests : BulletTest
 {
+    // Only a plain orbit, which the fold tells, is worked out ahead.
+    public OrbitAheadTests() => RunsFastPath(FastPath.OrbitsAhead | FastPath.BulletFold);
+
     public enum Change
     {
         Nothing,

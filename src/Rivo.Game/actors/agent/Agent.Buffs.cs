@@ -228,8 +228,9 @@ public partial class Agent
             case PropAction.EXP:
             {
                 if (!info.IsResultAtDrop && count < 1) break;
+                // A value fixed at drop time already carries the spawn step's scaling; only a value read now is scaled.
                 float n = info.IsResultAtDrop ? result : p![0];
-                if (count == 2 && p![1] != 0) n *= MathF.Ceiling(((world?.LevelSpawnCount ?? 0) + 1f) / p[1]);
+                if (!info.IsResultAtDrop && count == 2 && p![1] != 0) n *= MathF.Ceiling(((world?.LevelSpawnCount ?? 0) + 1f) / p[1]);
                 float factor = ModifierSystem.GetExpPickupFactor();
                 CheckLevelUp((int)MathF.Floor(factor * n * GetStatsGrowth()));
                 CheckProgress(23, factor * n, 0);

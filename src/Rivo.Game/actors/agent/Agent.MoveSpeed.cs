@@ -92,7 +92,7 @@ public partial class Agent
         get
         {
             float speed, b;
-            if (_speedKept)
+            if (_speedKept && FastPaths.KeptAnswers)
             {
                 speed = _speedCore;
                 b = _speedBase;

@@ -67,7 +67,7 @@ public static partial class AgentUtils
     // neighbours to swap.
     private static void SortMet(int n, float scale, Span<Agent> targets)
     {
-        if (n <= RankedAtMost && Vector256.IsHardwareAccelerated && PlaceByRank(n, targets)) return;
+        if (n <= RankedAtMost && FastPaths.TargetLanes && PlaceByRank(n, targets)) return;
         var starts = s_bucketStart.AsSpan();
         starts.Clear();
         var met = s_metDistance.AsSpan(0, n);
@@ -244,7 +244,7 @@ public static partial class AgentUtils
             }
             return SortCone(n, hits);
         }
-        if (n <= RankedAtMost && Vector256.IsHardwareAccelerated && RankMet(n))
+        if (n <= RankedAtMost && FastPaths.TargetLanes && RankMet(n))
         {
             var places = s_rankOf.AsSpan(0, n);
             ref var to = ref MemoryMarshal.GetArrayDataReference(hits);

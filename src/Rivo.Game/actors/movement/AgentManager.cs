@@ -279,12 +279,13 @@ public sealed partial class AgentManager : Behaviour
         float dt = GameHelper.deltaTime;
         bool hopeless = GameMenu.Instance is { } menu && menu && menu.CurrentMapCategory == MapCategory.Hopeless;
         bool ahead = PlanAhead(player, playerFeet, playerRadius, dt, hopeless);
+        bool lookAhead = FastPaths.LookAhead;
 
         var it = dictAgents.GetStructEnumerator();
         while (it.MoveNext())
         {
             int slot = it.CurrentKey;
-            LookAhead(slot, ahead);
+            if (lookAhead) LookAhead(slot, ahead);
             var agent = it.Current;
             if (ahead && _ahead[slot].Planned)
             {

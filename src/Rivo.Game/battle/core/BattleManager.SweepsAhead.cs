@@ -8,5 +8,5 @@ public sealed partial class BattleManager
     /// it does only while the movement runs on the job workers too. The answers are the same either way.</summary>
     public bool SweepsAhead { get; set; } = true;
 
-    private bool SweepsAheadOnJobs => SweepsAhead && Environment.ProcessorCount > 1 && AgentManager.Instance is { UseJobs: true };
+    private bool SweepsAheadOnJobs => SweepsAhead && FastPaths.SweepsAhead && Environment.ProcessorCount > 1 && AgentManager.Instance is { UseJobs: true };
 }

@@ -98,6 +98,7 @@ public sealed partial class BattleManager
 
     private static void Walk(List<BulletEntity> bullets, float dt)
     {
+        bool fetch = CacheHints.Serve, orbits = FastPaths.OrbitsAhead;
         for (int i = bullets.Count - 1; i >= 0; i--)
         {
             if (i >= bullets.Count)
@@ -111,14 +112,13 @@ public sealed partial class BattleManager
             // bullet's first lines, then (once they have come) the rest of what its frame reads of it and of its
             // template copy, then the child list and last hit it points to, and its orbit's next move is worked out
             // beside this bullet's frame.
-            if (i >= 16) BulletEntity.WarmUpSelf(bullets[i - 16]);
-            if (i >= 4) bullets[i - 4].WarmUp();
-            if (i >= 2)
+            if (fetch)
             {
-                var soon = bullets[i - 2];
-                soon.WarmUpParts();
-                soon.OrbitAhead(dt, i - 2);
+                if (i >= 16) BulletEntity.WarmUpSelf(bullets[i - 16]);
+                if (i >= 4) bullets[i - 4].WarmUp();
+                if (i >= 2) bullets[i - 2].WarmUpParts();
             }
+            if (orbits && i >= 2) bullets[i - 2].OrbitAhead(dt, i - 2);
             BulletEntity.OrbitAt(i);
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)

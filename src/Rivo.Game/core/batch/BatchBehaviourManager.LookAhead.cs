@@ -15,7 +15,7 @@ public sealed partial class BatchBehaviourManager
 
     private void UpdateAll(Dictionary<int, BatchBehaviour> table)
     {
-        if (table.Count < FetchAheadFrom)
+        if (table.Count < FetchAheadFrom || !FastPaths.LookAhead)
         {
             foreach (var b in table.Values)
                 if (b) b.OnUpdate();

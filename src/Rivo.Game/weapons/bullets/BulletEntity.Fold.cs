@@ -94,8 +94,10 @@ public partial class BulletEntity
     internal void AskEverything()
     {
         Refold(Data);
-        _fold = (_fold | Guards) & ~(Folded.PlainSweep | Folded.PlainOrbit);
+        _fold = AskingEverything(_fold);
     }
+
+    private static Folded AskingEverything(Folded f) => (f | Guards) & ~(Folded.PlainSweep | Folded.PlainOrbit);
 
     // An override changed: the next read works the answers out again.
     internal void ForgetFold() => _foldOf = null;
@@ -104,6 +106,8 @@ public partial class BulletEntity
     private void Refold(BulletEntityData d)
     {
         _fold = FoldOf(d, IsForever, IsNotDamage);
+        // Off, the answers are worked out as often as now and every guarded test asks the copy (see AskEverything).
+        if (!FastPaths.BulletFold) _fold = AskingEverything(_fold);
         _foldPath = d.bulletPathType;
         _foldDamageInterval = d.damageInterval;
         _foldOf = d;

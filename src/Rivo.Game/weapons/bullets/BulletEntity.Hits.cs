@@ -265,7 +265,7 @@ public partial class BulletEntity
     {
         if (c is null || !c) return null;
         long version = GameObject.LookupVersion;
-        if (c.KeptVersion == version) return (IDamageable?)c.Kept;
+        if (c.KeptVersion == version && FastPaths.KeptAnswers) return (IDamageable?)c.Kept;
         var found = c.GameObject.GetComponentInParent<IDamageable>();
         c.Kept = found;
         c.KeptVersion = version;

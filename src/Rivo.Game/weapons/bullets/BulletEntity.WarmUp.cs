@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -38,7 +37,7 @@ public partial class BulletEntity
     /// <summary>Fetches the objects the bullet's frame reads through its fields: its child list, and what it hit last.</summary>
     internal void WarmUpParts()
     {
-        if (!Sse.IsSupported) return;
+        if (!CacheHints.Serve) return;
         // Not the hit table: a frame reads it only on a hit on something new (a hit on the thing it damaged last is
         // answered from the bullet's own fields), and a fetch for every bullet took a miss buffer the other lines
         // waited for.

@@ -202,6 +202,7 @@ internal sealed partial class AvoidanceObstacles
         if (_width == 0) return 0;
         float range = MathF.Max(timeHorizon, 0f) * maxSpeed + radius;
         if (!(range > 0f)) return 0;
+        if (!FastPaths.KeptAnswers) return WalkGrid(pos, range, radius, timeHorizon, timeStep, lines);
         if (near.Version == _version && range <= near.Range && Vector2.DistanceSquared(pos, near.At) <= NearMove * NearMove)
             return plain ? LinesFrom(nearIds[..near.Count], pos, range, radius, timeHorizon, timeStep, lines)
                 : near.Count <= 8 && nearIds.Length == NearRecord ? LinesFromLanes(nearIds, near.Count, pos, range, radius, timeHorizon, timeStep, lines)
