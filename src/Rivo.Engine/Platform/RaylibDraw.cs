@@ -235,14 +235,13 @@ internal static unsafe class RaylibDraw
         m.AllocTexCoords();
         m.AllocNormals();
         m.AllocIndices();
-        var pos = m.VerticesAs<Vector3>();
-        var uv = m.TexCoordsAs<Vector2>();
-        var nrm = m.NormalsAs<Vector3>();
-        pos[0] = new(-0.5f, 0f, -0.5f); pos[1] = new(-0.5f, 0f, 0.5f); pos[2] = new(0.5f, 0f, 0.5f); pos[3] = new(0.5f, 0f, -0.5f);
-        uv[0] = new(0f, 0f); uv[1] = new(0f, 1f); uv[2] = new(1f, 1f); uv[3] = new(1f, 0f);
-        for (int i = 0; i < 4; i++) nrm[i] = Vector3.UnitY;
-        var idx = m.IndicesAs<ushort>();
-        idx[0] = 0; idx[1] = 1; idx[2] = 2; idx[3] = 0; idx[4] = 2; idx[5] = 3;
+        ReadOnlySpan<Vector3> corners = [new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f)];
+        ReadOnlySpan<Vector2> uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
+        ReadOnlySpan<ushort> triangles = [0, 1, 2, 0, 2, 3];
+        corners.CopyTo(m.VerticesAs<Vector3>());
+        uvs.CopyTo(m.TexCoordsAs<Vector2>());
+        m.NormalsAs<Vector3>().Fill(Vector3.UnitY);
+        triangles.CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(ref m, false);
         return m;
     }
