@@ -11,7 +11,10 @@ public static class TestFonts
 {
     public const int UnitsPerEm = 1000;
 
-    public static byte[] Face(params int[] codepoints)
+    public static byte[] Face(params int[] codepoints) => Face(null, codepoints);
+
+    /// <summary>A face as <see cref="Face(int[])"/>, with a 'name' table giving its family name when one is given.</summary>
+    public static byte[] Face(string? family, params int[] codepoints)
     {
         var cps = codepoints.Distinct().Order().ToArray();
         const int glyphs = 3; // .notdef (empty), the square, a composite of the square
@@ -25,6 +28,7 @@ public static class TestFonts
             ["loca"] = loca,
             ["maxp"] = MaxProfile(glyphs),
         };
+        if (family is not null) tables["name"] = Names(family);
         return Assemble(tables);
     }
 
@@ -95,6 +99,22 @@ public static class TestFonts
             while (body.Count % 4 != 0) body.Add(0);
         }
         return dir.Concat(body).ToArray();
+    }
+
+    // One Windows Unicode record: name 1, the family.
+    private static byte[] Names(string family)
+    {
+        var text = Encoding.BigEndianUnicode.GetBytes(family);
+        var t = new byte[6 + 12 + text.Length];
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(2), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(4), 18);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(6), 3);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(8), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(10), 0x409);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(12), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(14), (ushort)text.Length);
+        text.CopyTo(t, 18);
+        return t;
     }
 
     private static byte[] Head()

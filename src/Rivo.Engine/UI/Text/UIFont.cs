@@ -29,6 +29,9 @@ public sealed class UIFont
     /// <summary>True for the metric-only font of headless runs: it has no glyph pictures.</summary>
     public bool IsEstimate => _data is null;
 
+    /// <summary>The face's bytes (empty for the estimate).</summary>
+    internal byte[] Data => _data ?? [];
+
     /// <summary>Baseline distance from the top of a line box of one em.</summary>
     public float AscentRatio { get; }
 
@@ -62,7 +65,13 @@ public sealed class UIFont
     /// </summary>
     /// <exception cref="FontMissingException">The file is missing, a folder, unreadable, not a font, damaged,
     /// or (with <paramref name="needChinese"/>) has no Chinese characters; the message names the path.</exception>
-    public static UIFont Load(string path, bool needChinese = false)
+    public static UIFont Load(string path, bool needChinese = false) => Load(path, needChinese, null);
+
+    /// <summary>
+    /// <see cref="Load(string, bool)"/>, trying first the faces of a collection whose family name contains
+    /// <paramref name="preferFamily"/> (a collection holding several scripts' faces: "SC" picks the simplified Chinese one).
+    /// </summary>
+    public static UIFont Load(string path, bool needChinese, string? preferFamily)
     {
         if (Directory.Exists(path)) throw new FontMissingException($"'{path}' is a folder, not a font file");
         if (!File.Exists(path)) throw new FontMissingException($"'{path}' does not exist");
@@ -75,7 +84,14 @@ public sealed class UIFont
         int faces = FontFiles.FaceCount(bytes);
         if (faces == 0) throw new FontMissingException($"'{path}' is not a TrueType/OpenType font");
         string? firstProblem = null;
-        for (int i = 0; i < faces; i++)
+        var order = Enumerable.Range(0, faces);
+        if (preferFamily is not null && faces > 1)
+        {
+            bool Preferred(int i) => FontFiles.Face(bytes, i) is { } f && (FontFiles.FamilyName(f)?.Contains(preferFamily, StringComparison.Ordinal) ?? false);
+            var preferred = order.Where(Preferred).ToList();
+            order = preferred.Concat(order.Except(preferred));
+        }
+        foreach (int i in order)
         {
             var face = FontFiles.Face(bytes, i);
             string? problem = face is null ? "its table directory lies outside the file" : FontCheck.Problem(face);
