@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Installs what Rivo needs on a Debian machine: the system libraries of the window layer,
-# a Chinese font, and (for screenshots without a display) a virtual X server.
+# a Chinese body font and a bold display face, and (for screenshots without a display) a virtual X server.
 # The .NET 10 SDK must already be on PATH.
 set -euo pipefail
 
-packages=(fonts-droid-fallback fonts-dejavu-core libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xvfb xauth)
+packages=(fonts-droid-fallback fonts-dejavu-core fonts-noto-cjk libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xvfb xauth)
 
 missing=()
 for p in "${packages[@]}"; do

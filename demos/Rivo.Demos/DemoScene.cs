@@ -97,8 +97,10 @@ public static class DemoScene
         {
             float v = -half + i * step;
             float a = i % 2 == 0 ? -half : half, b = -a;
-            xs.Add(new Vector3(v, 0.02f, a)); xs.Add(new Vector3(v, 0.02f, b));
-            zs.Add(new Vector3(a, 0.02f, v)); zs.Add(new Vector3(b, 0.02f, v));
+            xs.Add(new Vector3(v, 0.02f, a));
+            xs.Add(new Vector3(v, 0.02f, b));
+            zs.Add(new Vector3(a, 0.02f, v));
+            zs.Add(new Vector3(b, 0.02f, v));
         }
         foreach (var (name, pts) in new[] { ("Grid X", xs), ("Grid Z", zs) })
         {

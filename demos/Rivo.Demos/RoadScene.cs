@@ -1,5 +1,5 @@
 // Demo scene "road" (--scene road): the game from its start scene, played by a scripted player in the window, who
-// saves a screenshot at each stage into the working folder: login, menu, battle with a crowd, skill choice, the boss,
+// saves a screenshot at each stage into the working folder: login, menu, battle with a crowd (when one comes near, which the player keeps away from), skill choice, the boss,
 // the settled victory, the menu after it, the chapter chests on the obtained-rewards screen, the menu on the next
 // chapter; then a lost battle there: the revive offer, the settled defeat, the menu after. Then the game quits.
 
@@ -149,7 +149,11 @@ public static class RoadScene
             RoadSteering.CloseNotBuiltPanel();
             if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose)
             {
-                if (!_skillShot && Settled()) { Shot("skill-choice"); _skillShot = true; }
+                if (!_skillShot && Settled())
+                {
+                    Shot("skill-choice");
+                    _skillShot = true;
+                }
                 if (_skillShot) RoadSteering.TakeFirstOffer(choice);
                 return;
             }
@@ -172,8 +176,16 @@ public static class RoadScene
             }
             RoadSteering.KeepAway(world);
             bool boss = world.currentAgentEnemies.Values.Any(e => e.IsBoss);
-            if (!_crowdShot && EnemiesNear(world, 9f) >= 8) { Shot("battle-crowd"); _crowdShot = true; }
-            else if (boss && !_bossShot && Settled()) { Shot("boss"); _bossShot = true; }
+            if (!_crowdShot && EnemiesNear(world, 9f) >= 8)
+            {
+                Shot("battle-crowd");
+                _crowdShot = true;
+            }
+            else if (boss && !_bossShot && Settled())
+            {
+                Shot("boss");
+                _bossShot = true;
+            }
         }
 
         private static int EnemiesNear(GameWorld world, float radius)

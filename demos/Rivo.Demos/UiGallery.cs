@@ -31,7 +31,9 @@ public static class UiGallery
 
         var safe = Ui("GroupSafeArea", rt);
         var (amin, amax) = Canvas.SafeAreaAnchors();
-        safe.AnchorMin = amin; safe.AnchorMax = amax; safe.SizeDelta = Vector2.Zero;
+        safe.AnchorMin = amin;
+        safe.AnchorMax = amax;
+        safe.SizeDelta = Vector2.Zero;
 
         var header = Panel(safe, "GroupTitle", Color.Hex("#263045"), 0);
         header.RectTransform.SetAnchorPreset(AnchorPreset.StretchTop);
@@ -101,8 +103,11 @@ public static class UiGallery
         fitBox.RectTransform.SetAnchorPreset(AnchorPreset.StretchBottom);
         fitBox.RectTransform.SizeDelta = new Vector2(0, 70);
         var fit = Label(fitBox.RectTransform, "TextBestFit", "自动缩放：连接出了一点小状况，请检查网络后重试。", 40, Color.Hex("#FFD36A"), TextAnchor.MiddleCenter);
-        fit.BestFit = true; fit.MinSize = 12; fit.MaxSize = 40;
-        fit.RectTransform.OffsetMin = new Vector2(8, 4); fit.RectTransform.OffsetMax = new Vector2(-8, -4);
+        fit.BestFit = true;
+        fit.MinSize = 12;
+        fit.MaxSize = 40;
+        fit.RectTransform.OffsetMin = new Vector2(8, 4);
+        fit.RectTransform.OffsetMax = new Vector2(-8, -4);
     }
 
     private static void ButtonCell(RectTransform body)
@@ -121,12 +126,16 @@ public static class UiGallery
     private static void ToggleCell(RectTransform body)
     {
         var col = body.GameObject.AddComponent<VerticalLayoutGroup>();
-        col.Spacing = 10; col.ChildControlWidth = true; col.ChildForceExpandWidth = true;
-        var top = Ui("GroupSwitches", body); top.SizeDelta = new Vector2(0, 60);
+        col.Spacing = 10;
+        col.ChildControlWidth = true;
+        col.ChildForceExpandWidth = true;
+        var top = Ui("GroupSwitches", body);
+        top.SizeDelta = new Vector2(0, 60);
         Hor(top, 12);
         MakeToggle(top, "ToggleMusic", "音乐", true);
         MakeToggle(top, "ToggleSound", "音效", false);
-        var bottom = Ui("GroupDifficulty", body); bottom.SizeDelta = new Vector2(0, 60);
+        var bottom = Ui("GroupDifficulty", body);
+        bottom.SizeDelta = new Vector2(0, 60);
         Hor(bottom, 8);
         var group = bottom.GameObject.AddComponent<ToggleGroup>();
         int i = 0;
@@ -136,7 +145,8 @@ public static class UiGallery
             tg.Group = group;
             i++;
         }
-        var note = Ui("TextNote", body); note.SizeDelta = new Vector2(0, 40);
+        var note = Ui("TextNote", body);
+        note.SizeDelta = new Vector2(0, 40);
         Label(note, "TextGroupNote", "单选组：同时只开一个", 24, Dim, TextAnchor.MiddleLeft);
     }
 
@@ -146,7 +156,8 @@ public static class UiGallery
         progress.RectTransform().SetAnchorPreset(AnchorPreset.StretchTop);
         progress.RectTransform().SizeDelta = new Vector2(-140, 30);
         progress.RectTransform().AnchoredPosition = new Vector2(-70, -20);
-        progress.MaxValue = 100; progress.Value = 60;
+        progress.MaxValue = 100;
+        progress.Value = 60;
         var pct = Label(body, "TextLoadProgress", $"{progress.Value:F2}%", BodySize, Ink, TextAnchor.MiddleRight);
         pct.RectTransform.SetAnchorPreset(AnchorPreset.TopRight);
         pct.RectTransform.SizeDelta = new Vector2(130, 40);
@@ -189,8 +200,11 @@ public static class UiGallery
         var h = FillImage(body, "ImgFillHorizontal", icon, FillMethod.Horizontal, 0.7f, "横向70%");
         var v = FillImage(body, "ImgFillVertical", icon, FillMethod.Vertical, 0.5f, "纵向50%");
         var r = FillImage(body, "ImgFillRadial", icon, FillMethod.Radial360, 0.35f, "环形35%");
-        _ = h; _ = v; _ = r;
-        var keep = Ui("GroupAspect", body); keep.SizeDelta = new Vector2(90, 200);
+        _ = h;
+        _ = v;
+        _ = r;
+        var keep = Ui("GroupAspect", body);
+        keep.SizeDelta = new Vector2(90, 200);
         var img = Img(keep, "ImgPreserveAspect", Color.Hex("#B0FFB0"));
         img.Sprite = UILooks.Icon(IconShape.Star, Color.White, "");
         img.PreserveAspect = true;
@@ -222,7 +236,8 @@ public static class UiGallery
             var ic = Img(frame.RectTransform, "ImgItemIcon", Color.White);
             ic.Sprite = UILooks.Icon(items[i].s, Color.Hex(items[i].c), items[i].label);
             ic.RectTransform.Stretch();
-            ic.RectTransform.OffsetMin = new Vector2(8, 8); ic.RectTransform.OffsetMax = new Vector2(-8, -8);
+            ic.RectTransform.OffsetMin = new Vector2(8, 8);
+            ic.RectTransform.OffsetMax = new Vector2(-8, -8);
             ic.RaycastTarget = false;
         }
     }
@@ -243,7 +258,9 @@ public static class UiGallery
         content.SetAnchorPreset(AnchorPreset.StretchLeft);
         content.Pivot = new Vector2(0, 0.5f);
         var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12; row.Padding = new RectOffset(10, 10, 10, 10); row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.Spacing = 12;
+        row.Padding = new RectOffset(10, 10, 10, 10);
+        row.ChildAlignment = TextAnchor.MiddleLeft;
         content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         string[] names = { "第一章", "第二章", "第三章", "第四章", "第五章", "第六章", "第七章", "第八章" };
         for (int i = 0; i < names.Length; i++)
@@ -281,10 +298,12 @@ public static class UiGallery
     private static void GroupCell(RectTransform body)
     {
         var faded = Panel(body, "GroupFaded", Color.Hex("#4A6A4A"), 14);
-        faded.RectTransform.AnchorMin = new Vector2(0, 0); faded.RectTransform.AnchorMax = new Vector2(0.58f, 1);
+        faded.RectTransform.AnchorMin = new Vector2(0, 0);
+        faded.RectTransform.AnchorMax = new Vector2(0.58f, 1);
         faded.RectTransform.SizeDelta = Vector2.Zero;
         var cg = faded.GameObject.AddComponent<CanvasGroup>();
-        cg.Alpha = 0.45f; cg.Interactable = false;
+        cg.Alpha = 0.45f;
+        cg.Interactable = false;
         Label(faded.RectTransform, "TextFaded", "半透明\n不可交互", 28, Ink, TextAnchor.UpperCenter).RectTransform.OffsetMax = new Vector2(0, -8);
         var b = MakeButton(faded.RectTransform, "BtnInGroup", "按钮", Accent);
         b.RectTransform().SetAnchorPreset(AnchorPreset.BottomCenter);
@@ -308,7 +327,11 @@ public static class UiGallery
         chips.SetAnchorPreset(AnchorPreset.StretchTop);
         chips.SizeDelta = new Vector2(0, 56);
         var h = chips.GameObject.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = 8; h.ChildControlWidth = true; h.ChildForceExpandWidth = true; h.ChildControlHeight = true; h.ChildForceExpandHeight = true;
+        h.Spacing = 8;
+        h.ChildControlWidth = true;
+        h.ChildForceExpandWidth = true;
+        h.ChildControlHeight = true;
+        h.ChildForceExpandHeight = true;
         foreach (var s in new[] { "横向", "布局", "平分" })
         {
             var c = Panel(chips, "Chip" + s, Color.Hex("#3A4558"), 12);
@@ -328,12 +351,18 @@ public static class UiGallery
         box.RectTransform.SizeDelta = new Vector2(250, 150);
         box.RectTransform.AnchoredPosition = new Vector2(80, 0);
         var v = box.GameObject.AddComponent<VerticalLayoutGroup>();
-        v.Padding = new RectOffset(10, 10, 8, 10); v.Spacing = 6; v.ChildControlWidth = true; v.ChildForceExpandWidth = true;
-        var tt = Ui("TextTitleRow", box.RectTransform); tt.SizeDelta = new Vector2(0, 40);
+        v.Padding = new RectOffset(10, 10, 8, 10);
+        v.Spacing = 6;
+        v.ChildControlWidth = true;
+        v.ChildForceExpandWidth = true;
+        var tt = Ui("TextTitleRow", box.RectTransform);
+        tt.SizeDelta = new Vector2(0, 40);
         Label(tt, "TextTitle", "提示", 28, Color.Hex("#263045"), TextAnchor.MiddleCenter);
-        var dd = Ui("TextDesRow", box.RectTransform); dd.SizeDelta = new Vector2(0, 34);
+        var dd = Ui("TextDesRow", box.RectTransform);
+        dd.SizeDelta = new Vector2(0, 34);
         Label(dd, "TextDes", "确认删除账号？", 22, Color.Hex("#445066"), TextAnchor.MiddleCenter);
-        var bar = Ui("GroupButtons", box.RectTransform); bar.SizeDelta = new Vector2(0, 44);
+        var bar = Ui("GroupButtons", box.RectTransform);
+        bar.SizeDelta = new Vector2(0, 44);
         Hor(bar, 10);
         MakeButton(bar, "BtnGet", "确定", Accent).RectTransform().SizeDelta = new Vector2(105, 44);
         MakeButton(bar, "BtnCancel", "取消", Color.Hex("#8A95A8")).RectTransform().SizeDelta = new Vector2(105, 44);
@@ -465,7 +494,8 @@ public static class UiGallery
         var bg = Panel(parent, name, Color.Hex("#F4F6FA"), 12);
         var area = Ui("TextArea", bg.RectTransform);
         area.Stretch();
-        area.OffsetMin = new Vector2(16, 4); area.OffsetMax = new Vector2(-16, -4);
+        area.OffsetMin = new Vector2(16, 4);
+        area.OffsetMax = new Vector2(-16, -4);
         area.GameObject.AddComponent<RectMask>();
         var ph = Label(area, "Placeholder", placeholder, 28, Color.Hex("#9AA3B2"), TextAnchor.MiddleLeft);
         ph.RaycastTarget = false;

@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -25,8 +26,8 @@ public static class SimulatedChannelToken
         ArgumentException.ThrowIfNullOrEmpty(openId);
         if (openId.Length > MaxOpenIdLength) throw new ArgumentException($"the open id must have at most {MaxOpenIdLength} characters", nameof(openId));
         CheckKey(key);
-        var body = Prefix + Base64Url.Encode(Encoding.UTF8.GetBytes(openId));
-        return body + "." + Base64Url.Encode(Mac(body, key));
+        var body = Prefix + Base64Url.EncodeToString(Encoding.UTF8.GetBytes(openId));
+        return body + "." + Base64Url.EncodeToString(Mac(body, key));
     }
 
     /// <summary>The open id of a token signed with <paramref name="key"/>; null with the reason in <paramref name="error"/>.</summary>
@@ -46,13 +47,13 @@ public static class SimulatedChannelToken
             return null;
         }
         var body = token[..dot];
-        var given = Base64Url.Decode(token[(dot + 1)..]);
+        var given = UrlBase64.DecodeOrNull(token.AsSpan(dot + 1));
         if (given is null || !CryptographicOperations.FixedTimeEquals(given, Mac(body, key)))
         {
             error = "channel token signature does not match";
             return null;
         }
-        var raw = Base64Url.Decode(body[Prefix.Length..]);
+        var raw = UrlBase64.DecodeOrNull(body.AsSpan(Prefix.Length));
         string? openId = null;
         try
         {

@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -37,9 +38,9 @@ public static class SimulatedStoreReceipt
     {
         ArgumentNullException.ThrowIfNull(order);
         CheckKey(key);
-        var body = Base64Url.Encode(JsonSerializer.SerializeToUtf8Bytes(order));
+        var body = Base64Url.EncodeToString(JsonSerializer.SerializeToUtf8Bytes(order));
         var mac = HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body));
-        return body + "." + Base64Url.Encode(mac);
+        return body + "." + Base64Url.EncodeToString(mac);
     }
 
     /// <summary>
@@ -61,14 +62,14 @@ public static class SimulatedStoreReceipt
             return null;
         }
         var body = receipt[..dot];
-        var given = Base64Url.Decode(receipt[(dot + 1)..]);
+        var given = UrlBase64.DecodeOrNull(receipt.AsSpan(dot + 1));
         var expected = HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body));
         if (given is null || !CryptographicOperations.FixedTimeEquals(given, expected))
         {
             error = "receipt signature does not match";
             return null;
         }
-        var json = Base64Url.Decode(body);
+        var json = UrlBase64.DecodeOrNull(body);
         SimulatedStoreOrder? order = null;
         try
         {

@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Text;
 using Nakama;
 
@@ -201,7 +202,7 @@ public class AuthTests
         Assert.DoesNotContain(backend.Logs.Lines, l => l.Contains(session.AuthToken) || l.Contains(session.RefreshToken) || l.Contains("token="));
     }
 
-    private static string B64(string s) => Convert.ToBase64String(Encoding.UTF8.GetBytes(s)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+    private static string B64(string s) => Base64Url.EncodeToString(Encoding.UTF8.GetBytes(s));
 
     private static byte[] UnB64(string s)
     {

@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using Nakama;
 using Rivo.Protocol;
 
@@ -43,7 +44,7 @@ public sealed class ChannelLoginTests : IAsyncLifetime
         string token = how switch
         {
             "key" => SimulatedChannelToken.Sign("desktop-victim", new byte[32]),
-            "openid" => SimulatedChannelToken.Prefix + Base64Url.Encode("desktop-other"u8) + good[good.LastIndexOf('.')..],
+            "openid" => SimulatedChannelToken.Prefix + Base64Url.EncodeToString("desktop-other"u8) + good[good.LastIndexOf('.')..],
             "cut" => good[..^4],
             _ => good[..good.LastIndexOf('.')],
         };

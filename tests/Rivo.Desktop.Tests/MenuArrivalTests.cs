@@ -40,6 +40,40 @@ public partial class MenuArrivalTests
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public async Task The_start_after_a_kill_removes_the_temporary_files_the_killed_run_left_while_saving()
+    {
+        using var data = new TempDir();
+        string first = await StartToTheMenu(data.Path);
+        // What a run killed between writing a temporary file and renaming it leaves (the secrets one holds tokens).
+        string[] orphans = [data.File("session-secrets.json.tmp-" + Guid.NewGuid().ToString("N")), data.File("device_uid.tmp")];
+        foreach (var orphan in orphans) File.WriteAllText(orphan, "{\"half\":");
+
+        Assert.Equal(first, await StartToTheMenu(data.Path));
+        foreach (var orphan in orphans) Assert.False(File.Exists(orphan), orphan + " is still there");
+    }
+
+    public static TheoryData<string?, double> Launches => new()
+    {
+        { null, 0 },             // started directly: its process's start
+        { "+3.5", 3.5 },   // handed over by tools/run.sh after 3.5 s of set-up and publishing
+        { "-60", 0 },      // inherited from an earlier launch
+        { "+86400", 0 },   // not yet come: not a moment of this launch
+        { "soon", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void The_start_is_timed_from_the_moment_the_launch_script_handed_over_when_it_did(string? launchedAt, double expectedAfterProcessStart)
+    {
+        var processStart = DateTime.UtcNow.AddSeconds(-10);
+        string? text = launchedAt is [('+' or '-'), ..] && double.TryParse(launchedAt, System.Globalization.CultureInfo.InvariantCulture, out double offset)
+            ? ((processStart - DateTime.UnixEpoch).TotalSeconds + offset).ToString("F6", System.Globalization.CultureInfo.InvariantCulture)
+            : launchedAt;
+        var start = MenuArrival.GameStart(processStart, text);
+        Assert.Equal(expectedAfterProcessStart, (start - processStart).TotalSeconds, 3);
+    }
+
     [Theory]
     [InlineData("--quit-at-menu --scene demo")]
     [InlineData("--scene road --quit-at-menu")]

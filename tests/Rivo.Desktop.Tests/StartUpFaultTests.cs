@@ -108,6 +108,23 @@ public class StartUpFaultTests
     }
 
     [UnprivilegedFact]
+    public async Task A_server_database_left_read_only_is_made_writable_before_it_is_opened_and_a_new_player_gets_in()
+    {
+        using var data = new TempDir();
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path };
+        using (var first = ChildProcess.StartDll(GameDll, ["--headless", "--frames", "3"], env))
+            Assert.Equal(0, await first.WaitForExitAsync());
+        string database = Path.Combine(data.Path, "backend", "rivo-backend.db");
+        File.SetUnixFileMode(database, UnixFileMode.UserRead); // as a copy restored from a read-only backup is
+
+        using var game = ChildProcess.StartDll(GameDll, ["--headless", "--quit-at-menu"], env);
+
+        Assert.Equal(0, await game.WaitForExitAsync()); // the new account was written
+        Assert.DoesNotContain("readonly", game.AllOutput);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(database));
+    }
+
+    [UnprivilegedFact]
     public async Task An_unreadable_install_file_ends_the_start_with_one_line_and_status_1()
     {
         using var data = new TempDir();
@@ -121,5 +138,36 @@ public class StartUpFaultTests
         Assert.Contains("desktop-host.json' cannot be read", Assert.Single(game.Stderr, l => l.Contains("[ERROR]", StringComparison.Ordinal)));
         File.SetUnixFileMode(install, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal("{}", File.ReadAllText(install));
+    }
+
+    [Fact]
+    public async Task A_broken_table_the_embedded_server_reads_ends_the_start_with_one_line_and_status_1()
+    {
+        using var root = new TempDir();
+        // An install of its own whose roles table was cut short, as a failed update or a full disk leaves it.
+        string install = root.File("install");
+        CopyFolder(AppContext.BaseDirectory, install);
+        string table = Path.Combine(install, "data", "Datas", "Actors", "Troops.json");
+        File.WriteAllText(table, File.ReadAllText(table)[..40]);
+        string data = root.File("data");
+
+        using var game = ChildProcess.Start("dotnet", [Path.Combine(install, GameDll), "--headless", "--frames", "3"],
+            new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data });
+
+        Assert.Equal(1, await game.WaitForExitAsync());
+        var line = Assert.Single(game.Stderr, l => l.Contains("[ERROR]", StringComparison.Ordinal));
+        Assert.Contains("the embedded game server did not start", line);
+        Assert.Contains("Datas/Actors/Troops", line);
+        Assert.DoesNotContain("Unhandled exception", game.AllOutput);
+        Assert.DoesNotContain("   at ", game.AllOutput);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

@@ -96,7 +96,11 @@ internal sealed class RoadPlayer : IDisposable
         for (int i = lines.Count - 1; i >= 0 && tail.Count < 30; i--)
         {
             int n = 1;
-            while (i > 0 && lines[i - 1].Message == lines[i].Message) { i--; n++; }
+            while (i > 0 && lines[i - 1].Message == lines[i].Message)
+            {
+                i--;
+                n++;
+            }
             tail.Add(n == 1 ? lines[i].Message : $"{lines[i].Message} (×{n})");
         }
         tail.Reverse();

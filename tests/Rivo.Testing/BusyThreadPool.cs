@@ -15,7 +15,11 @@ public sealed class BusyThreadPool : IDisposable
         ThreadPool.GetMinThreads(out int workers, out _);
         _ended = new CountdownEvent(workers);
         for (int i = 0; i < workers; i++)
-            ThreadPool.UnsafeQueueUserWorkItem(_ => { _gate.Wait(); _ended.Signal(); }, null);
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                _gate.Wait();
+                _ended.Signal();
+            }, null);
     }
 
     /// <summary>Lets the occupied threads go (from any thread); disposing waits for them to end.</summary>

@@ -163,8 +163,18 @@ internal sealed class UniformGrid
             // Whatever later cells hold is met beyond this cell's exit.
             float exit = MathF.Min(tMaxX, tMaxZ);
             if (hit.Distance <= exit || exit > maxDistance) break;
-            if (tMaxX < tMaxZ) { cx += stepX; tMaxX += tDeltaX; if (cx < 0 || cx >= _nx) break; }
-            else { cz += stepZ; tMaxZ += tDeltaZ; if (cz < 0 || cz >= _nz) break; }
+            if (tMaxX < tMaxZ)
+            {
+                cx += stepX;
+                tMaxX += tDeltaX;
+                if (cx < 0 || cx >= _nx) break;
+            }
+            else
+            {
+                cz += stepZ;
+                tMaxZ += tDeltaZ;
+                if (cz < 0 || cz >= _nz) break;
+            }
         }
         return hit.Id >= 0;
     }

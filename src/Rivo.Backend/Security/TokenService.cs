@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using Rivo.Protocol;
 using System.Security.Cryptography;
 using System.Text;
@@ -25,7 +26,7 @@ public sealed class TokenService
     private readonly TimeProvider _time;
     private readonly TimeSpan _sessionLifetime;
     private readonly TimeSpan _refreshLifetime;
-    private static readonly string Header = Base64Url.Encode("{\"alg\":\"HS256\",\"typ\":\"JWT\"}"u8);
+    private static readonly string Header = Base64Url.EncodeToString("{\"alg\":\"HS256\",\"typ\":\"JWT\"}"u8);
 
     public TokenService(byte[] secret, TimeProvider time, TimeSpan sessionLifetime, TimeSpan refreshLifetime)
     {
@@ -65,8 +66,8 @@ public sealed class TokenService
             foreach (var (k, val) in vars) v[k] = val;
             payload["vrs"] = v;
         }
-        var body = Header + "." + Base64Url.Encode(Encoding.UTF8.GetBytes(BackendJson.Serialize(payload)));
-        return body + "." + Base64Url.Encode(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body)));
+        var body = Header + "." + Base64Url.EncodeToString(Encoding.UTF8.GetBytes(BackendJson.Serialize(payload)));
+        return body + "." + Base64Url.EncodeToString(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body)));
     }
 
     private TokenClaims? Verify(byte[] key, string? token)
@@ -74,10 +75,10 @@ public sealed class TokenService
         if (string.IsNullOrEmpty(token) || token.Length > 16384) return null;
         var parts = token.Split('.');
         if (parts.Length != 3 || parts[0] != Header) return null;
-        var given = Base64Url.Decode(parts[2]);
+        var given = UrlBase64.DecodeOrNull(parts[2]);
         var expected = HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(parts[0] + "." + parts[1]));
         if (given is null || !CryptographicOperations.FixedTimeEquals(given, expected)) return null;
-        var json = Base64Url.Decode(parts[1]);
+        var json = UrlBase64.DecodeOrNull(parts[1]);
         if (json is null) return null;
         try
         {

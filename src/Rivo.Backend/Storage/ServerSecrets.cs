@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -107,7 +108,7 @@ public sealed class ServerSecrets
     }
 
     // URL-safe, since callers put it in a query string.
-    private static string NewHttpKey() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+    private static string NewHttpKey() => Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
 
     private static void Save(string path, ServerSecrets secrets, bool overwrite)
     {

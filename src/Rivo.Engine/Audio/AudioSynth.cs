@@ -89,7 +89,9 @@ public static class AudioSynth
         if (phases > dur)
         {
             double k = dur / phases;
-            a *= k; d *= k; r *= k;
+            a *= k;
+            d *= k;
+            r *= k;
         }
         double f0 = n.Frequency, f1 = n.EndFrequency > 0f ? n.EndFrequency : n.Frequency;
         double phase = 0.0;            // in cycles
@@ -117,7 +119,11 @@ public static class AudioSynth
                     else
                     {
                         long cycle = (long)Math.Floor(phase);
-                        if (cycle != heldCycle) { heldCycle = cycle; held = NextNoise(ref noise); }
+                        if (cycle != heldCycle)
+                        {
+                            heldCycle = cycle;
+                            held = NextNoise(ref noise);
+                        }
                         v = held;
                     }
                     break;

@@ -30,8 +30,16 @@ internal static class WavCodec
                     return Fail(out error, $"truncated '{(isFmt ? "fmt " : "data")}' chunk: {size} bytes declared, {d.Length - body} present");
                 break; // a damaged trailing chunk of another kind does not matter
             }
-            if (isFmt && fmtAt < 0) { fmtAt = body; fmtSize = (int)size; }
-            else if (isData && dataAt < 0) { dataAt = body; dataSize = size; }
+            if (isFmt && fmtAt < 0)
+            {
+                fmtAt = body;
+                fmtSize = (int)size;
+            }
+            else if (isData && dataAt < 0)
+            {
+                dataAt = body;
+                dataSize = size;
+            }
             long next = body + size + (size & 1);
             if (next > d.Length) break;
             pos = (int)next;

@@ -127,7 +127,11 @@ public static class Runtime
         if (!b.IsLive || b.IsDestroyed) return;
         if (!b.StartCalled)
         {
-            if (!b.StartQueued) { b.StartQueued = true; s_pendingStart.Enqueue(b); }
+            if (!b.StartQueued)
+            {
+                b.StartQueued = true;
+                s_pendingStart.Enqueue(b);
+            }
         }
         else Register(b);
     }

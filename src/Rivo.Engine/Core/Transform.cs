@@ -76,7 +76,11 @@ public class Transform : Component
             if (!old._worldDirty) _parent._cleanChildren--;
             if (!_worldDirty) _parent._cleanChildren++;
         }
-        foreach (var c in old.ChildrenList) { c._parent = this; ChildrenList.Add(c); }
+        foreach (var c in old.ChildrenList)
+        {
+            c._parent = this;
+            ChildrenList.Add(c);
+        }
         _cleanChildren += old._cleanChildren;
         old._cleanChildren = 0;
         old.ChildrenList.Clear();
@@ -116,7 +120,12 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get { SettlePose(); return _localPosition; }
-        set { SettlePose(); _localPosition = value; MarkDirty(); }
+        set
+        {
+            SettlePose();
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>The local pose as it stands, without settling a pose a figure still owes this transform: false, and
@@ -138,13 +147,23 @@ public class Transform : Component
     public Quaternion LocalRotation
     {
         get { SettlePose(); return _localRotation; }
-        set { SettlePose(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            SettlePose();
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get { SettlePose(); return _localScale; }
-        set { SettlePose(); _localScale = value; MarkDirty(); }
+        set
+        {
+            SettlePose();
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -346,7 +365,12 @@ public class Transform : Component
 
         Vector3 pos = default, scale = default;
         Quaternion rot = default;
-        if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
 
         var oldScene = GameObject.Scene; // an object stays in its root's scene when it becomes a root itself
         if (_parent is not null) RemoveFromParent();
@@ -361,7 +385,9 @@ public class Transform : Component
         {
             if (parent is null)
             {
-                _localPosition = pos; _localRotation = rot; _localScale = scale;
+                _localPosition = pos;
+                _localRotation = rot;
+                _localScale = scale;
             }
             else
             {

@@ -48,7 +48,13 @@ public static class Raster
     {
         if (pts.Length < 3) return;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in pts) { minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y); maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y); }
+        foreach (var p in pts)
+        {
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
         int x0 = Math.Max(0, (int)minX - 1), x1 = Math.Min(t.Width, (int)maxX + 2);
         int y0 = Math.Max(0, (int)minY - 1), y1 = Math.Min(t.Height, (int)maxY + 2);
         for (int y = y0; y < y1; y++)
@@ -84,7 +90,8 @@ public static class Raster
         float best = float.MaxValue;
         for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
         {
-            var a = pts[j]; var b = pts[i];
+            var a = pts[j];
+            var b = pts[i];
             var ab = b - a;
             float t = Math.Clamp(Vector2.Dot(q - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
             best = MathF.Min(best, Vector2.Distance(q, a + ab * t));

@@ -1,6 +1,8 @@
 namespace Rivo.Engine;
 
-public enum FilterMode { Point, Bilinear }
+/// <summary>How a texture is sampled: nearest pixel, blended, or blended across a chain of smaller copies (for a
+/// texture drawn much smaller than it is, such as a ground map repeated far into the distance).</summary>
+public enum FilterMode { Point, Bilinear, Trilinear }
 
 /// <summary>
 /// An RGBA image kept in memory (row 0 at the top, 4 bytes per pixel): the one image type of the renderer
@@ -51,13 +53,22 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color c)
     {
         int i = Index(x, y);
-        Pixels[i] = c.R8; Pixels[i + 1] = c.G8; Pixels[i + 2] = c.B8; Pixels[i + 3] = c.A8;
+        Pixels[i] = c.R8;
+        Pixels[i + 1] = c.G8;
+        Pixels[i + 2] = c.B8;
+        Pixels[i + 3] = c.A8;
     }
 
     public void Fill(Color c)
     {
         byte r = c.R8, g = c.G8, b = c.B8, a = c.A8;
-        for (int i = 0; i < Pixels.Length; i += 4) { Pixels[i] = r; Pixels[i + 1] = g; Pixels[i + 2] = b; Pixels[i + 3] = a; }
+        for (int i = 0; i < Pixels.Length; i += 4)
+        {
+            Pixels[i] = r;
+            Pixels[i + 1] = g;
+            Pixels[i + 2] = b;
+            Pixels[i + 3] = a;
+        }
     }
 
     /// <summary>

@@ -55,7 +55,9 @@ public static class Input
 
     internal static void Reset()
     {
-        s_held.Clear(); s_prevHeld.Clear(); s_typed.Clear();
+        s_held.Clear();
+        s_prevHeld.Clear();
+        s_typed.Clear();
         s_pointerHeld = s_prevPointerHeld = false;
         s_pointer = s_prevPointer = Vector2.Zero;
         ScrollDelta = 0f;

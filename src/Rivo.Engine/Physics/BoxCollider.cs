@@ -9,8 +9,16 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
     internal Obb WorldBox;
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+    public Vector3 Center { get => _center; set
+    {
+        _center = value;
+        ShapeChanged();
+    } }
+    public Vector3 Size { get => _size; set
+    {
+        _size = value;
+        ShapeChanged();
+    } }
 
     internal override void ComputeWorldShape(Transform t)
     {
@@ -29,7 +37,11 @@ public sealed class BoxCollider : Collider
         for (int i = 0; i < 3; i++)
         {
             float v = h[i] > 1e-9f ? MathF.Abs(l[i]) / h[i] : float.PositiveInfinity;
-            if (v > best) { best = v; axis = i; }
+            if (v > best)
+            {
+                best = v;
+                axis = i;
+            }
         }
         var n = WorldBox.GetAxis(axis);
         return l[axis] < 0f ? -n : n;

@@ -220,7 +220,11 @@ public abstract class Collider : Behaviour
     private protected static bool FromInterval(bool ok, float t0, float t1, float maxDistance, ref SweepHit hit)
     {
         if (!ok || t1 < 0f || t0 > maxDistance) return false;
-        if (t0 < 0f) { hit.Initial = true; hit.Distance = 0f; return true; }
+        if (t0 < 0f)
+        {
+            hit.Initial = true;
+            hit.Distance = 0f; return true;
+        }
         hit.Distance = t0;
         return true;
     }

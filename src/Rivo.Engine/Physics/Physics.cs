@@ -337,7 +337,9 @@ public static class Physics
         if (isBox)
         {
             var ext = box.AabbExtents;
-            lo = -ext; hi = ext; start = box.Center;
+            lo = -ext;
+            hi = ext;
+            start = box.Center;
         }
         else
         {
@@ -349,11 +351,23 @@ public static class Physics
         }
         // Field by field into the caller's visitor, and the box only for box casts: a crowd's bullets make thousands of
         // these a frame, and building a second visitor to copy over shows in their cost.
-        v.IsBox = isBox; v.Q0 = q0; v.Q1 = q1; v.R = r; v.Origin = isBox ? box.Center : q0; v.D = d; v.InvD = PhysicsMath.Inverse(d);
+        v.IsBox = isBox;
+        v.Q0 = q0;
+        v.Q1 = q1;
+        v.R = r;
+        v.Origin = isBox ? box.Center : q0;
+        v.D = d;
+        v.InvD = PhysicsMath.Inverse(d);
         v.PointQuery = !isBox && PhysicsMath.IsShortEdge(q0 - q1);
         if (isBox) v.Box = box;
-        v.MaxDistance = maxDistance; v.Lo = lo; v.Hi = hi; v.Start = start;
-        v.Mask = mask; v.Triggers = HitsTriggers(qti); v.ReportInitial = reportInitial; v.Results = results;
+        v.MaxDistance = maxDistance;
+        v.Lo = lo;
+        v.Hi = hi;
+        v.Start = start;
+        v.Mask = mask;
+        v.Triggers = HitsTriggers(qti);
+        v.ReportInitial = reportInitial;
+        v.Results = results;
         return true;
     }
 

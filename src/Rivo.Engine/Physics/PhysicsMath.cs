@@ -36,19 +36,35 @@ internal static class PhysicsMath
         float s, t;
         const float eps = 1e-12f;
         if (a <= eps && e <= eps) { s = t = 0f; }
-        else if (a <= eps) { s = 0f; t = Math.Clamp(f / e, 0f, 1f); }
+        else if (a <= eps)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
         else
         {
             float c = Vector3.Dot(d1, r);
-            if (e <= eps) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+            if (e <= eps)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
             else
             {
                 float b = Vector3.Dot(d1, d2);
                 float denom = a * e - b * b;
                 s = denom > eps * a * e ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
                 t = (b * s + f) / e;
-                if (t < 0f) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
-                else if (t > 1f) { t = 1f; s = Math.Clamp((b - c) / a, 0f, 1f); }
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
             }
         }
         c1 = p1 + d1 * s;
@@ -81,7 +97,11 @@ internal static class PhysicsMath
         {
             float v = ts[i];
             int j = i - 1;
-            while (j >= 0 && ts[j] > v) { ts[j + 1] = ts[j]; j--; }
+            while (j >= 0 && ts[j] > v)
+            {
+                ts[j + 1] = ts[j];
+                j--;
+            }
             ts[j + 1] = v;
         }
         float best = float.PositiveInfinity;
@@ -106,7 +126,11 @@ internal static class PhysicsMath
             }
             float t = qa > 1e-20f ? Math.Clamp(-qb / (2f * qa), t0, t1) : t0;
             float val = (qa * t + qb) * t + qc;
-            if (val < best) { best = val; tBest = t; }
+            if (val < best)
+            {
+                best = val;
+                tBest = t;
+            }
         }
         return MathF.Max(0f, best);
     }
@@ -165,7 +189,11 @@ internal static class PhysicsMath
         if (AlongAxisIsFlat(di)) return !(oi < lo || oi > hi);
         float a = (lo - oi) * inv, b = (hi - oi) * inv;
         if (a > b) (a, b) = (b, a);
-        if (a > t0) { t0 = a; entryAxis = axis; }
+        if (a > t0)
+        {
+            t0 = a;
+            entryAxis = axis;
+        }
         if (b < t1) t1 = b;
         return !(t0 > t1);
     }
@@ -195,8 +223,18 @@ internal static class PhysicsMath
         t0 = float.PositiveInfinity;
         t1 = float.NegativeInfinity;
         bool any = false;
-        if (RaySphere(o, d, a, r, out float s0, out float s1)) { any = true; t0 = s0; t1 = s1; }
-        if (RaySphere(o, d, b, r, out s0, out s1)) { any = true; t0 = MathF.Min(t0, s0); t1 = MathF.Max(t1, s1); }
+        if (RaySphere(o, d, a, r, out float s0, out float s1))
+        {
+            any = true;
+            t0 = s0;
+            t1 = s1;
+        }
+        if (RaySphere(o, d, b, r, out s0, out s1))
+        {
+            any = true;
+            t0 = MathF.Min(t0, s0);
+            t1 = MathF.Max(t1, s1);
+        }
 
         var m = o - a;
         float md = Vector3.Dot(m, u), dd = Vector3.Dot(d, u);
@@ -207,7 +245,8 @@ internal static class PhysicsMath
         if (qa < 1e-12f)
         {
             if (qc > 0f) return any;
-            c0 = float.NegativeInfinity; c1 = float.PositiveInfinity;
+            c0 = float.NegativeInfinity;
+            c1 = float.PositiveInfinity;
         }
         else
         {
@@ -221,11 +260,13 @@ internal static class PhysicsMath
         if (MathF.Abs(dd) < ParallelEps)
         {
             if (md < 0f || md > len) return any;
-            e0 = float.NegativeInfinity; e1 = float.PositiveInfinity;
+            e0 = float.NegativeInfinity;
+            e1 = float.PositiveInfinity;
         }
         else
         {
-            e0 = -md / dd; e1 = (len - md) / dd;
+            e0 = -md / dd;
+            e1 = (len - md) / dd;
             if (e0 > e1) (e0, e1) = (e1, e0);
         }
         float lo = MathF.Max(c0, e0), hi = MathF.Min(c1, e1);
@@ -257,7 +298,12 @@ internal static class PhysicsMath
         {
             var g = e;
             g[i] += r;
-            if (RayAabb(o, d, -g, g, out float a0, out float a1, out _)) { any = true; lo = MathF.Min(lo, a0); hi = MathF.Max(hi, a1); }
+            if (RayAabb(o, d, -g, g, out float a0, out float a1, out _))
+            {
+                any = true;
+                lo = MathF.Min(lo, a0);
+                hi = MathF.Max(hi, a1);
+            }
         }
         for (int axis = 0; axis < 3; axis++)
         {
@@ -266,13 +312,20 @@ internal static class PhysicsMath
             for (int sk = -1; sk <= 1; sk += 2)
             {
                 Vector3 a = default, b = default;
-                a[axis] = -e[axis]; b[axis] = e[axis];
+                a[axis] = -e[axis];
+                b[axis] = e[axis];
                 a[j] = b[j] = sj * e[j];
                 a[k] = b[k] = sk * e[k];
-                if (RayCapsule(o, d, a, b, r, out float a0, out float a1)) { any = true; lo = MathF.Min(lo, a0); hi = MathF.Max(hi, a1); }
+                if (RayCapsule(o, d, a, b, r, out float a0, out float a1))
+                {
+                    any = true;
+                    lo = MathF.Min(lo, a0);
+                    hi = MathF.Max(hi, a1);
+                }
             }
         }
-        t0 = lo; t1 = hi;
+        t0 = lo;
+        t1 = hi;
         return any;
     }
 
@@ -290,11 +343,33 @@ internal static class PhysicsMath
         if (e1.LengthSquared() < 1e-12f) return RayCapsule(o, d, p0, p0 + e2, r, out t0, out t1);
         bool any = false;
         float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
-        var p1 = p0 + e1; var p2 = p0 + e2; var p3 = p1 + e2;
-        if (RayCapsule(o, d, p0, p1, r, out float a0, out float a1)) { any = true; lo = MathF.Min(lo, a0); hi = MathF.Max(hi, a1); }
-        if (RayCapsule(o, d, p0, p2, r, out a0, out a1)) { any = true; lo = MathF.Min(lo, a0); hi = MathF.Max(hi, a1); }
-        if (RayCapsule(o, d, p1, p3, r, out a0, out a1)) { any = true; lo = MathF.Min(lo, a0); hi = MathF.Max(hi, a1); }
-        if (RayCapsule(o, d, p2, p3, r, out a0, out a1)) { any = true; lo = MathF.Min(lo, a0); hi = MathF.Max(hi, a1); }
+        var p1 = p0 + e1;
+        var p2 = p0 + e2;
+        var p3 = p1 + e2;
+        if (RayCapsule(o, d, p0, p1, r, out float a0, out float a1))
+        {
+            any = true;
+            lo = MathF.Min(lo, a0);
+            hi = MathF.Max(hi, a1);
+        }
+        if (RayCapsule(o, d, p0, p2, r, out a0, out a1))
+        {
+            any = true;
+            lo = MathF.Min(lo, a0);
+            hi = MathF.Max(hi, a1);
+        }
+        if (RayCapsule(o, d, p1, p3, r, out a0, out a1))
+        {
+            any = true;
+            lo = MathF.Min(lo, a0);
+            hi = MathF.Max(hi, a1);
+        }
+        if (RayCapsule(o, d, p2, p3, r, out a0, out a1))
+        {
+            any = true;
+            lo = MathF.Min(lo, a0);
+            hi = MathF.Max(hi, a1);
+        }
         var n = Vector3.Cross(e1, e2);
         float nl = n.Length();
         if (nl > 1e-6f * MathF.Sqrt(e1.LengthSquared() * e2.LengthSquared()))
@@ -307,10 +382,13 @@ internal static class PhysicsMath
                 && Slab(o, d, k1, Vector3.Dot(p0, k1), Vector3.Dot(p1, k1), ref s0, ref s1)
                 && Slab(o, d, k2, Vector3.Dot(p0, k2), Vector3.Dot(p2, k2), ref s0, ref s1))
             {
-                any = true; lo = MathF.Min(lo, s0); hi = MathF.Max(hi, s1);
+                any = true;
+                lo = MathF.Min(lo, s0);
+                hi = MathF.Max(hi, s1);
             }
         }
-        t0 = lo; t1 = hi;
+        t0 = lo;
+        t1 = hi;
         return any;
     }
 
@@ -422,8 +500,22 @@ internal static class PhysicsMath
         for (int iter = 0; iter < 48 && x1 - x0 > 1e-6f; iter++)
         {
             if (f1 <= 0f) break; // already found a touching travel
-            if (f1 < f2) { x1 = m2; m2 = m1; f2 = f1; m1 = x1 - phi * (x1 - x0); f1 = Gap(a, b, dl, h, r, m1, out _); }
-            else { x0 = m1; m1 = m2; f1 = f2; m2 = x0 + phi * (x1 - x0); f2 = Gap(a, b, dl, h, r, m2, out _); }
+            if (f1 < f2)
+            {
+                x1 = m2;
+                m2 = m1;
+                f2 = f1;
+                m1 = x1 - phi * (x1 - x0);
+                f1 = Gap(a, b, dl, h, r, m1, out _);
+            }
+            else
+            {
+                x0 = m1;
+                m1 = m2;
+                f1 = f2;
+                m2 = x0 + phi * (x1 - x0);
+                f2 = Gap(a, b, dl, h, r, m2, out _);
+            }
         }
         float tm = f1 < f2 ? m1 : m2, gm = MathF.Min(f1, f2);
         if (gm > tolerance) return false;

@@ -283,7 +283,10 @@ internal static class PhysicsWorld
             x0 = x1 = z0 = z1 = 0;
             return false;
         }
-        x0 = CellCoord(min.X); x1 = CellCoord(max.X); z0 = CellCoord(min.Z); z1 = CellCoord(max.Z);
+        x0 = CellCoord(min.X);
+        x1 = CellCoord(max.X);
+        z0 = CellCoord(min.Z);
+        z1 = CellCoord(max.Z);
         return true;
     }
 
@@ -317,7 +320,10 @@ internal static class PhysicsWorld
         }
         if (c.InCells && c.CellX0 == x0 && c.CellX1 == x1 && c.CellZ0 == z0 && c.CellZ1 == z1) return;
         RemoveFromCells(c);
-        c.CellX0 = x0; c.CellX1 = x1; c.CellZ0 = z0; c.CellZ1 = z1;
+        c.CellX0 = x0;
+        c.CellX1 = x1;
+        c.CellZ0 = z0;
+        c.CellZ1 = z1;
         c.InCells = true;
         for (int x = x0; x <= x1; x++)
         for (int z = z0; z <= z1; z++)
@@ -330,7 +336,10 @@ internal static class PhysicsWorld
         if (!s_hasCells)
         {
             s_hasCells = true;
-            s_gx0 = x0; s_gx1 = x1; s_gz0 = z0; s_gz1 = z1;
+            s_gx0 = x0;
+            s_gx1 = x1;
+            s_gz0 = z0;
+            s_gz1 = z1;
         }
         else
         {
@@ -537,8 +546,16 @@ internal static class PhysicsWorld
         if (MathF.Abs(v) < 1e-9f) return b >= lo && a <= hi && t0 <= t1;
         // overlap while b + t v >= lo and a + t v <= hi
         float x, y;
-        if (v > 0f) { x = (lo - b) / v; y = (hi - a) / v; }
-        else { x = (hi - a) / v; y = (lo - b) / v; }
+        if (v > 0f)
+        {
+            x = (lo - b) / v;
+            y = (hi - a) / v;
+        }
+        else
+        {
+            x = (hi - a) / v;
+            y = (lo - b) / v;
+        }
         if (x > t0) t0 = x;
         if (y < t1) t1 = y;
         return t0 <= t1;
@@ -616,7 +633,11 @@ internal static class PhysicsWorld
         for (int i = 0; i < s_count; i++)
         {
             var c = s_all[i];
-            c.WorldIndex = -1; c.OversizeIndex = -1; c.InCells = false; c.Queued = false; c.SolidLayer = -1;
+            c.WorldIndex = -1;
+            c.OversizeIndex = -1;
+            c.InCells = false;
+            c.Queued = false;
+            c.SolidLayer = -1;
             s_all[i] = null!;
         }
         s_count = 0;

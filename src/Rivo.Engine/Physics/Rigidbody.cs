@@ -28,7 +28,11 @@ public sealed class Rigidbody : Behaviour
             if (_isKinematic == value) return;
             _isKinematic = value;
             if (!IsLive) return;
-            if (value) { PhysicsWorld.RemoveDynamic(this); _accel = Vector3.Zero; }
+            if (value)
+            {
+                PhysicsWorld.RemoveDynamic(this);
+                _accel = Vector3.Zero;
+            }
             else PhysicsWorld.AddDynamic(this);
         }
     }

@@ -10,8 +10,16 @@ public sealed class SphereCollider : Collider
     internal Vector3 WorldCenter;
     internal float WorldRadius;
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public Vector3 Center { get => _center; set
+    {
+        _center = value;
+        ShapeChanged();
+    } }
+    public float Radius { get => _radius; set
+    {
+        _radius = value;
+        ShapeChanged();
+    } }
 
     internal override void ComputeWorldShape(Transform t)
     {

@@ -52,7 +52,10 @@ public sealed partial class SweepGrid
             if (ahead)
             {
                 found = _found[i];
-                ox0 = _foundCells[4 * i]; ox1 = _foundCells[4 * i + 1]; oz0 = _foundCells[4 * i + 2]; oz1 = _foundCells[4 * i + 3];
+                ox0 = _foundCells[4 * i];
+                ox1 = _foundCells[4 * i + 1];
+                oz0 = _foundCells[4 * i + 2];
+                oz1 = _foundCells[4 * i + 3];
             }
             else
             {

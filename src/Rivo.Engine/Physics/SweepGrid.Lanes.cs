@@ -317,8 +317,12 @@ public sealed partial class SweepGrid
         runs.AsSpan().Fill(float.NaN);
         for (int i = 0; i < min.Length; i++)
         {
-            runs[i] = min[i].X; runs[i + room] = min[i].Y; runs[i + 2 * room] = min[i].Z;
-            runs[i + 3 * room] = max[i].X; runs[i + 4 * room] = max[i].Y; runs[i + 5 * room] = max[i].Z;
+            runs[i] = min[i].X;
+            runs[i + room] = min[i].Y;
+            runs[i + 2 * room] = min[i].Z;
+            runs[i + 3 * room] = max[i].X;
+            runs[i + 4 * room] = max[i].Y;
+            runs[i + 5 * room] = max[i].Z;
         }
         ref float at = ref runs[0];
         var culled = LaneBall.Culled(path, Vector256.LoadUnsafe(ref at), Vector256.LoadUnsafe(ref at, (nuint)room), Vector256.LoadUnsafe(ref at, (nuint)(2 * room)),

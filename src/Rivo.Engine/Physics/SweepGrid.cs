@@ -178,8 +178,10 @@ public sealed partial class SweepGrid
             FlatCopy(c, ref en, ref _rounds[_count]);
             if (!en.Oversize)
             {
-                minX = MathF.Min(minX, en.Min.X); minZ = MathF.Min(minZ, en.Min.Z);
-                maxX = MathF.Max(maxX, en.Max.X); maxZ = MathF.Max(maxZ, en.Max.Z);
+                minX = MathF.Min(minX, en.Min.X);
+                minZ = MathF.Min(minZ, en.Min.Z);
+                maxX = MathF.Max(maxX, en.Max.X);
+                maxZ = MathF.Max(maxZ, en.Max.Z);
             }
             _count++;
         }
@@ -252,8 +254,10 @@ public sealed partial class SweepGrid
     private bool Span(int e, out int x0, out int x1, out int z0, out int z1)
     {
         ref readonly var en = ref _entries[e];
-        x0 = CellX(en.Min.X); x1 = CellX(en.Max.X);
-        z0 = CellZ(en.Min.Z); z1 = CellZ(en.Max.Z);
+        x0 = CellX(en.Min.X);
+        x1 = CellX(en.Max.X);
+        z0 = CellZ(en.Min.Z);
+        z1 = CellZ(en.Max.Z);
         if (en.Oversize) return false;
         return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerEntry;
     }

@@ -39,7 +39,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         foreach (var c in _clips.Values)
         {
             if (c is null) continue;
-            for (int i = c.Voices.Count - 1; i >= 1; i--) { NativeCalls++; Raylib.UnloadSoundAlias(c.Voices[i]); }
+            for (int i = c.Voices.Count - 1; i >= 1; i--)
+            {
+                NativeCalls++;
+                Raylib.UnloadSoundAlias(c.Voices[i]);
+            }
             NativeCalls++;
             Raylib.UnloadSound(c.Base);
         }

@@ -50,10 +50,14 @@ internal static class RaylibUIDraw
         Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
         Rlgl.Normal3f(0, 0, 1);
         // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
-        Rlgl.TexCoord2f(uvMin.X, uvMin.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uvMin.X, uvMax.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMax.Y); Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMin.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(uvMax.X, uvMax.Y);
+        Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(uvMax.X, uvMin.Y);
+        Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -72,13 +76,29 @@ internal static class RaylibUIDraw
             // Emit each triangle counter-clockwise on screen.
             Vector2 a = sp[0], b = sp[i], c = sp[i + 1];
             float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-            if (cross > 0) { Emit(a, uvs[0]); Emit(c, uvs[i + 1]); Emit(b, uvs[i]); Emit(b, uvs[i]); }
-            else { Emit(a, uvs[0]); Emit(b, uvs[i]); Emit(c, uvs[i + 1]); Emit(c, uvs[i + 1]); }
+            if (cross > 0)
+            {
+                Emit(a, uvs[0]);
+                Emit(c, uvs[i + 1]);
+                Emit(b, uvs[i]);
+                Emit(b, uvs[i]);
+            }
+            else
+            {
+                Emit(a, uvs[0]);
+                Emit(b, uvs[i]);
+                Emit(c, uvs[i + 1]);
+                Emit(c, uvs[i + 1]);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        static void Emit(Vector2 p, Vector2 uv) { Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p.X, p.Y); }
+        static void Emit(Vector2 p, Vector2 uv)
+        {
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
     }
 
     private static uint TextureId(Texture? tex) => tex is null ? Rlgl.GetTextureIdDefault() : RaylibDraw.GetTexture(tex).Id;

@@ -56,7 +56,11 @@ public sealed class Camera : Behaviour
     public float Depth
     {
         get => _depth;
-        set { _depth = value; s_dirty = true; }
+        set
+        {
+            _depth = value;
+            s_dirty = true;
+        }
     }
 
     /// <summary>Part of the screen the camera draws into, in 0..1 units (origin top-left).</summary>

@@ -21,7 +21,11 @@ public static class Graphics
         if (matrices.Length == 0) return;
         SyncFrame();
         InstancedBatch b;
-        if (s_pool.Count > 0) { b = s_pool[^1]; s_pool.RemoveAt(s_pool.Count - 1); }
+        if (s_pool.Count > 0)
+        {
+            b = s_pool[^1];
+            s_pool.RemoveAt(s_pool.Count - 1);
+        }
         else b = new InstancedBatch();
         if (b.Buffer.Length < matrices.Length) b.Buffer = new Matrix4x4[Math.Max(matrices.Length, b.Buffer.Length * 2)];
         matrices.CopyTo(b.Buffer);
@@ -46,7 +50,12 @@ public static class Graphics
         if (s_batchFrame == Time.FrameCount && ReferenceEquals(s_batchLoop, EngineLoop.Current)) return;
         s_batchFrame = Time.FrameCount;
         s_batchLoop = EngineLoop.Current;
-        foreach (var b in s_batches) { b.Mesh = null!; b.Count = 0; s_pool.Add(b); }
+        foreach (var b in s_batches)
+        {
+            b.Mesh = null!;
+            b.Count = 0;
+            s_pool.Add(b);
+        }
         s_batches.Clear();
     }
 

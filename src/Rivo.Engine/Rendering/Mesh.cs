@@ -71,7 +71,11 @@ public sealed class Mesh
         _normals = normals is { Length: > 0 } ? normals : ComputeNormals(vertices, triangles);
         var min = vertices.Length > 0 ? vertices[0] : Vector3.Zero;
         var max = min;
-        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
         BoundsMin = min;
         BoundsMax = max;
         Version++;
@@ -83,7 +87,9 @@ public sealed class Mesh
         for (int i = 0; i < t.Length; i += 3)
         {
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
-            n[t[i]] += face; n[t[i + 1]] += face; n[t[i + 2]] += face;
+            n[t[i]] += face;
+            n[t[i + 1]] += face;
+            n[t[i + 2]] += face;
         }
         for (int i = 0; i < n.Length; i++)
             n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;

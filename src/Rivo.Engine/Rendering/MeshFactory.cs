@@ -56,11 +56,18 @@ public static class MeshFactory
             verts[b + 1] = (n + u - v) * h;
             verts[b + 2] = (n + u + v) * h;
             verts[b + 3] = (n - u + v) * h;
-            uvs[b] = new(0, 0); uvs[b + 1] = new(1, 0); uvs[b + 2] = new(1, 1); uvs[b + 3] = new(0, 1);
+            uvs[b] = new(0, 0);
+            uvs[b + 1] = new(1, 0);
+            uvs[b + 2] = new(1, 1);
+            uvs[b + 3] = new(0, 1);
             for (int k = 0; k < 4; k++) norms[b + k] = n;
             int t = f * 6;
-            tris[t] = b; tris[t + 1] = b + 1; tris[t + 2] = b + 2;
-            tris[t + 3] = b; tris[t + 4] = b + 2; tris[t + 5] = b + 3;
+            tris[t] = b;
+            tris[t + 1] = b + 1;
+            tris[t + 2] = b + 2;
+            tris[t + 3] = b;
+            tris[t + 4] = b + 2;
+            tris[t + 5] = b + 3;
         }
         var m = new Mesh("Cube");
         m.SetData(verts, norms, uvs, tris);
@@ -119,8 +126,18 @@ public static class MeshFactory
             for (int s = 0; s < segments; s++)
             {
                 int a = r * cols + s, b = a + cols, c = b + 1, d = a + 1;
-                if (r != last) { tris.Add(a); tris.Add(c); tris.Add(b); }
-                if (r != 0) { tris.Add(a); tris.Add(d); tris.Add(c); }
+                if (r != last)
+                {
+                    tris.Add(a);
+                    tris.Add(c);
+                    tris.Add(b);
+                }
+                if (r != 0)
+                {
+                    tris.Add(a);
+                    tris.Add(d);
+                    tris.Add(c);
+                }
             }
         }
         var m = new Mesh(name);
@@ -161,7 +178,9 @@ public static class MeshFactory
             float y = cap == 0 ? h : -h;
             var n = cap == 0 ? Vector3.UnitY : -Vector3.UnitY;
             int center = verts.Count;
-            verts.Add(new Vector3(0, y, 0)); norms.Add(n); uvs.Add(new(0.5f, 0.5f));
+            verts.Add(new Vector3(0, y, 0));
+            norms.Add(n);
+            uvs.Add(new(0.5f, 0.5f));
             for (int s = 0; s < cols; s++)
             {
                 float phi = 2f * MathF.PI * s / segments;
@@ -204,8 +223,12 @@ public static class MeshFactory
             for (int i = 0; i < divisions; i++)
             {
                 int a = j * n + i, b = a + 1, c = a + n + 1, d = a + n;
-                tris[t++] = a; tris[t++] = c; tris[t++] = b;
-                tris[t++] = a; tris[t++] = d; tris[t++] = c;
+                tris[t++] = a;
+                tris[t++] = c;
+                tris[t++] = b;
+                tris[t++] = a;
+                tris[t++] = d;
+                tris[t++] = c;
             }
         var m = new Mesh("Plane");
         m.SetData(verts, norms, uvs, tris);

@@ -9,7 +9,9 @@ namespace Rivo.Engine;
 /// with its type, so an int stays an int and a float stays a float across a save and load.
 /// Saving replaces the file atomically (temp file in the same folder, flushed to disk, renamed over); temp
 /// files left by a save that was killed are removed at the next load. A file that cannot be parsed is
-/// reported, moved aside as "&lt;name&gt;.corrupt-&lt;time&gt;" and the store starts empty. A file that exists
+/// reported, moved aside as "&lt;name&gt;.corrupt-&lt;time&gt;" and the store starts empty; a file of which only
+/// some entries cannot be read (a later version's types) keeps the others and is copied aside whole as
+/// "&lt;name&gt;.unread-&lt;time&gt;". A file that exists
 /// but cannot be read, a read-only file and a folder in the file's place are reported and left as they
 /// are; the store then never saves over them. Meant for the main thread; every member takes a lock, so a save from another
 /// thread cannot tear the file.
@@ -27,9 +29,27 @@ public sealed class SettingsStore
         public readonly float Float;
         public readonly string? Text;
 
-        public Entry(int value) { Kind = Kind.Int; Int = value; Float = 0; Text = null; }
-        public Entry(float value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; }
-        public Entry(string value) { Kind = Kind.String; Int = 0; Float = 0; Text = value; }
+        public Entry(int value)
+        {
+            Kind = Kind.Int;
+            Int = value;
+            Float = 0;
+            Text = null;
+        }
+        public Entry(float value)
+        {
+            Kind = Kind.Float;
+            Int = 0;
+            Float = value;
+            Text = null;
+        }
+        public Entry(string value)
+        {
+            Kind = Kind.String;
+            Int = 0;
+            Float = 0;
+            Text = value;
+        }
     }
 
     private static readonly Lazy<SettingsStore> DefaultInstance =
@@ -247,19 +267,61 @@ public sealed class SettingsStore
         if (IsReadOnly(FilePath))
             BlockSaving($"the settings file '{FilePath}' is read-only", "make it writable");
 
+        List<string> unread;
         try
         {
-            Parse(bytes, _values);
+            unread = Parse(bytes, _values);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             _values.Clear();
             SetAside($"is not a valid settings file ({e.Message})");
+            return;
+        }
+        if (unread.Count > 0) KeepUnreadEntriesAside(unread);
+    }
+
+    /// <summary>
+    /// Some entries could not be read (a type a later version writes, a value out of range) while the rest could:
+    /// the rest is kept, and the whole file is copied aside before the next save drops what this version cannot hold.
+    /// </summary>
+    private void KeepUnreadEntriesAside(List<string> unread)
+    {
+        string names = string.Join(", ", unread.Take(5).Select(n => "'" + n + "'")) + (unread.Count > 5 ? $" and {unread.Count - 5} more" : "");
+        if (_saveBlockedReason is not null)
+        {
+            Log.Warning($"Settings file '{FilePath}': {unread.Count} entries cannot be read by this version ({names}); they are left out and the file is not saved over.");
+            return;
+        }
+        string aside = NameAside(".unread-");
+        try
+        {
+            File.Copy(FilePath, aside);
+            Log.Warning($"Settings file '{FilePath}': {unread.Count} entries cannot be read by this version ({names}); " +
+                        $"the other {_values.Count} are kept, and the whole file was copied to '{aside}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BlockSaving($"the settings file '{FilePath}' holds {unread.Count} entries this version cannot read ({names}) and cannot be copied aside ({e.Message})",
+                "make the data folder writable");
         }
     }
 
-    private static void Parse(byte[] bytes, Dictionary<string, Entry> into)
+    private string NameAside(string tag)
     {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = FilePath + tag + stamp;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = FilePath + tag + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    /// <summary>Reads every entry it can into <paramref name="into"/>; answers the names of the entries it could not read.</summary>
+    /// <exception cref="JsonException">The file is not JSON.</exception>
+    /// <exception cref="FormatException">The file is not a settings object.</exception>
+    private static List<string> Parse(byte[] bytes, Dictionary<string, Entry> into)
+    {
+        var unread = new List<string>();
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             json = json[3..]; // byte order mark left by a text editor
@@ -269,19 +331,24 @@ public sealed class SettingsStore
         foreach (JsonProperty prop in doc.RootElement.EnumerateObject())
         {
             JsonElement item = prop.Value;
-            if (item.ValueKind != JsonValueKind.Object
-                || !item.TryGetProperty("type", out JsonElement type) || type.ValueKind != JsonValueKind.String
-                || !item.TryGetProperty("value", out JsonElement value))
-                throw new FormatException($"entry '{prop.Name}' is not {{\"type\", \"value\"}}");
-            into[prop.Name] = type.GetString() switch
+            Entry? entry = null;
+            if (item.ValueKind == JsonValueKind.Object
+                && item.TryGetProperty("type", out JsonElement type) && type.ValueKind == JsonValueKind.String
+                && item.TryGetProperty("value", out JsonElement value))
             {
-                "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => new Entry(i),
-                "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) => new Entry(f),
-                "float" when value.ValueKind == JsonValueKind.String && ParseSpecialFloat(value.GetString()!, out float f) => new Entry(f),
-                "string" when value.ValueKind == JsonValueKind.String => new Entry(value.GetString()!),
-                _ => throw new FormatException($"entry '{prop.Name}' has a bad type or value"),
-            };
+                entry = type.GetString() switch
+                {
+                    "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => new Entry(i),
+                    "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) => new Entry(f),
+                    "float" when value.ValueKind == JsonValueKind.String && ParseSpecialFloat(value.GetString()!, out float f) => new Entry(f),
+                    "string" when value.ValueKind == JsonValueKind.String => new Entry(value.GetString()!),
+                    _ => null,
+                };
+            }
+            if (entry is { } e) into[prop.Name] = e;
+            else unread.Add(prop.Name);
         }
+        return unread;
     }
 
     private static bool ParseSpecialFloat(string text, out float value)
@@ -333,10 +400,7 @@ public sealed class SettingsStore
 
     private void SetAside(string problem)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = FilePath + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string aside = NameAside(".corrupt-");
         try
         {
             File.Move(FilePath, aside);

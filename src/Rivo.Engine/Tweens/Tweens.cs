@@ -61,7 +61,12 @@ public static class Tweens
 
     /// <summary>The alpha (W) of an RGBA colour; red, green and blue are left as they are.</summary>
     public static Tweener<float> ToAlpha(Func<Vector4> getter, Action<Vector4> setter, float endAlpha, float duration) =>
-        To(() => getter().W, a => { var c = getter(); c.W = a; setter(c); }, endAlpha, duration);
+        To(() => getter().W, a =>
+        {
+            var c = getter();
+            c.W = a;
+            setter(c);
+        }, endAlpha, duration);
 
     /// <summary>A tween of nothing: its callbacks and duration only (a timer).</summary>
     public static Tweener<float> Delay(float seconds)
@@ -91,21 +96,33 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         int n = 0;
-        foreach (var t in Matching(target)) { t.Kill(complete); n++; }
+        foreach (var t in Matching(target))
+        {
+            t.Kill(complete);
+            n++;
+        }
         return n;
     }
 
     public static int Pause(object target)
     {
         int n = 0;
-        foreach (var t in Matching(target)) { t.Pause(); n++; }
+        foreach (var t in Matching(target))
+        {
+            t.Pause();
+            n++;
+        }
         return n;
     }
 
     public static int Play(object target)
     {
         int n = 0;
-        foreach (var t in Matching(target)) { t.Play(); n++; }
+        foreach (var t in Matching(target))
+        {
+            t.Play();
+            n++;
+        }
         return n;
     }
 

@@ -94,7 +94,8 @@ public class Image : Graphic, ILayoutElement
         float l = b.X * k, bo = b.Y * k, ri = b.Z * k, t = b.W * k;
         float[] xs = { r.XMin, r.XMin + l, r.XMax - ri, r.XMax };
         float[] ys = { r.YMin, r.YMin + bo, r.YMax - t, r.YMax };
-        var tw = (float)s.Texture.Width; var th = (float)s.Texture.Height;
+        var tw = (float)s.Texture.Width;
+        var th = (float)s.Texture.Height;
         var sr = s.Rect;
         // Texture v runs downwards: the bottom border is at the larger v.
         float[] us = { sr.XMin / tw, (sr.XMin + s.Border.X) / tw, (sr.XMax - s.Border.Z) / tw, sr.XMax / tw };

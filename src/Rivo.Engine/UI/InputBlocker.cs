@@ -23,7 +23,11 @@ public sealed class InputBlocker : Graphic, IPointerDownHandler, IPointerUpHandl
 
     public void OnPointerDown(PointerEventData e) => e.Use();
     public void OnPointerUp(PointerEventData e) => e.Use();
-    public void OnPointerClick(PointerEventData e) { e.Use(); OnBlockedClick.Invoke(); }
+    public void OnPointerClick(PointerEventData e)
+    {
+        e.Use();
+        OnBlockedClick.Invoke();
+    }
     public void OnBeginDrag(PointerEventData e) { }
     public void OnDrag(PointerEventData e) { }
     public void OnEndDrag(PointerEventData e) { }

@@ -5,7 +5,13 @@ public sealed class RectOffset
 {
     public float Left, Right, Top, Bottom;
     public RectOffset() { }
-    public RectOffset(float left, float right, float top, float bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
+    public RectOffset(float left, float right, float top, float bottom)
+    {
+        Left = left;
+        Right = right;
+        Top = top;
+        Bottom = bottom;
+    }
     public float Horizontal => Left + Right;
     public float Vertical => Top + Bottom;
 }

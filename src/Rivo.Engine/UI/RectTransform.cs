@@ -49,31 +49,56 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { Refresh(); _anchorMin = value; Reapply(); }
+        set
+        {
+            Refresh();
+            _anchorMin = value;
+            Reapply();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { Refresh(); _anchorMax = value; Reapply(); }
+        set
+        {
+            Refresh();
+            _anchorMax = value;
+            Reapply();
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set { Refresh(); _pivot = value; Reapply(); }
+        set
+        {
+            Refresh();
+            _pivot = value;
+            Reapply();
+        }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { Refresh(); _sizeDelta = value; Reapply(); }
+        set
+        {
+            Refresh();
+            _sizeDelta = value;
+            Reapply();
+        }
     }
 
     public Vector2 AnchoredPosition
     {
         get { Refresh(); return _anchored; }
-        set { Refresh(); _anchored = value; Reapply(); }
+        set
+        {
+            Refresh();
+            _anchored = value;
+            Reapply();
+        }
     }
 
     public Vector3 AnchoredPosition3D
@@ -198,11 +223,17 @@ public class RectTransform : Transform
         float pos = end ? -inset - size * (1f - (axis == 0 ? _pivot.X : _pivot.Y)) : inset + size * (axis == 0 ? _pivot.X : _pivot.Y);
         if (axis == 0)
         {
-            _anchorMin.X = anchor; _anchorMax.X = anchor; _sizeDelta.X = size; _anchored.X = pos;
+            _anchorMin.X = anchor;
+            _anchorMax.X = anchor;
+            _sizeDelta.X = size;
+            _anchored.X = pos;
         }
         else
         {
-            _anchorMin.Y = anchor; _anchorMax.Y = anchor; _sizeDelta.Y = size; _anchored.Y = pos;
+            _anchorMin.Y = anchor;
+            _anchorMax.Y = anchor;
+            _sizeDelta.Y = size;
+            _anchored.Y = pos;
         }
         Reapply();
     }
@@ -211,7 +242,10 @@ public class RectTransform : Transform
     public void Stretch()
     {
         Refresh();
-        _anchorMin = Vector2.Zero; _anchorMax = Vector2.One; _sizeDelta = Vector2.Zero; _anchored = Vector2.Zero;
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = Vector2.Zero;
+        _anchored = Vector2.Zero;
         Reapply();
     }
 

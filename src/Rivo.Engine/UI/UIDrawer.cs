@@ -18,7 +18,11 @@ internal sealed class UIDrawer : UISystem.Walker
     public void EndFrame()
     {
         SetGray(false);
-        if (_clips.Count > 0) { RaylibUIDraw.EndScissor(); _clips.Clear(); }
+        if (_clips.Count > 0)
+        {
+            RaylibUIDraw.EndScissor();
+            _clips.Clear();
+        }
     }
 
     protected override void OnGraphic(Graphic g, float alpha, bool blocksPointer, Rect? clip)

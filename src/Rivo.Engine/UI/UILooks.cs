@@ -126,7 +126,10 @@ public static class UILooks
         switch (shape)
         {
             case IconShape.Diamond:
-                pts[0] = c + new Vector2(0, -r); pts[1] = c + new Vector2(r, 0); pts[2] = c + new Vector2(0, r); pts[3] = c + new Vector2(-r, 0);
+                pts[0] = c + new Vector2(0, -r);
+                pts[1] = c + new Vector2(r, 0);
+                pts[2] = c + new Vector2(0, r);
+                pts[3] = c + new Vector2(-r, 0);
                 return 4;
             case IconShape.Triangle:
                 for (int i = 0; i < 3; i++) pts[i] = c + Polar(-90 + i * 120, r) + new Vector2(0, r * 0.12f);
@@ -138,8 +141,10 @@ public static class UILooks
                 for (int i = 0; i < 10; i++) pts[i] = c + Polar(-90 + i * 36, i % 2 == 0 ? r : r * 0.45f);
                 return 10;
             default: // shield
-                pts[0] = c + new Vector2(-r * 0.85f, -r * 0.8f); pts[1] = c + new Vector2(r * 0.85f, -r * 0.8f);
-                pts[2] = c + new Vector2(r * 0.8f, r * 0.1f); pts[3] = c + new Vector2(0, r);
+                pts[0] = c + new Vector2(-r * 0.85f, -r * 0.8f);
+                pts[1] = c + new Vector2(r * 0.85f, -r * 0.8f);
+                pts[2] = c + new Vector2(r * 0.8f, r * 0.1f);
+                pts[3] = c + new Vector2(0, r);
                 pts[4] = c + new Vector2(-r * 0.8f, r * 0.1f);
                 return 5;
         }

@@ -120,8 +120,16 @@ internal static class UISystem
                 if (c is Canvas cv && !ReferenceEquals(cv, root) && cv.IsActiveAndEnabled && cv.OverrideSorting) return;
                 if (c is CanvasGroup g)
                 {
-                    if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
-                    else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                    if (g.IgnoreParentGroups)
+                    {
+                        alpha = g.Alpha;
+                        blocks = g.BlocksRaycasts;
+                    }
+                    else
+                    {
+                        alpha *= g.Alpha;
+                        blocks &= g.BlocksRaycasts;
+                    }
                 }
             }
             Rect? childClip = clip;

@@ -671,7 +671,8 @@ public sealed class ActorBuffManager
             {
                 case BuffType.Sleep or BuffType.Stun: c.isLoseControl = true; continue;
                 case BuffType.Fear: c.isFear = true; continue;
-                case BuffType.Frozen: c.isLoseControl = true; c.isFrozen = true; continue;
+                case BuffType.Frozen: c.isLoseControl = true;
+                c.isFrozen = true; continue;
                 case BuffType.Invincible: c.isInvincible = true; continue;
                 case BuffType.NoCoolDown: c.isNoCoolDown = true; continue;
             }

@@ -77,8 +77,16 @@ public partial class GameWorld
             {
                 if (CreateSkillReward(id, 1) is not { } offer) continue;
                 var kind = GameDataManager.GetEquipInfo(id)!.weaponType;
-                if (kind == EquipType.Weapon && weapons < weaponRoom) { rewards.Add(offer); weapons++; }
-                else if (kind == EquipType.Equip && equips < equipRoom) { rewards.Add(offer); equips++; }
+                if (kind == EquipType.Weapon && weapons < weaponRoom)
+                {
+                    rewards.Add(offer);
+                    weapons++;
+                }
+                else if (kind == EquipType.Equip && equips < equipRoom)
+                {
+                    rewards.Add(offer);
+                    equips++;
+                }
             }
         }
         return weapons + equips;

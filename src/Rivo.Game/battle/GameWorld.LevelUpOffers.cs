@@ -232,12 +232,28 @@ public partial class GameWorld
         var walk = new List<int>();
         int total = 0;
         bool newWeapons = p.weaponSlots > 0 && p.weaponIds.Count > 0;
-        if (newWeapons) { walk.AddRange(p.weaponIds); total += p.weaponTotal; }
-        if (p.weaponUpIds.Count > 0) { walk.AddRange(p.weaponUpIds); total += p.weaponUpTotal; }
+        if (newWeapons)
+        {
+            walk.AddRange(p.weaponIds);
+            total += p.weaponTotal;
+        }
+        if (p.weaponUpIds.Count > 0)
+        {
+            walk.AddRange(p.weaponUpIds);
+            total += p.weaponUpTotal;
+        }
         bool newEquips = p.equipSlots > 0 && p.equipIds.Count > 0;
-        if (newEquips) { walk.AddRange(p.equipIds); total += p.equipTotal; }
+        if (newEquips)
+        {
+            walk.AddRange(p.equipIds);
+            total += p.equipTotal;
+        }
         else p.equipTotal = 0;
-        if (p.equipUpIds.Count > 0) { walk.AddRange(p.equipUpIds); total += p.equipUpTotal; }
+        if (p.equipUpIds.Count > 0)
+        {
+            walk.AddRange(p.equipUpIds);
+            total += p.equipUpTotal;
+        }
         if (total <= 0) return null;
         int r = random.Next(0, total);
         foreach (var id in walk)
@@ -324,7 +340,11 @@ public partial class GameWorld
         foreach (var w in player.slotWeapons)
         {
             if (w.weaponType is not (EquipType.Weapon or EquipType.SuperWeapon)) continue;
-            if (w.level > best) { best = w.level; kept = w; }
+            if (w.level > best)
+            {
+                best = w.level;
+                kept = w;
+            }
             else if (w.level == best && AgentUtils.Random.Next(0, 2) == 0) kept = w;
         }
         return kept;

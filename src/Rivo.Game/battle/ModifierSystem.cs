@@ -53,11 +53,17 @@ public static partial class ModifierSystem
     /// <summary>Forgets every modifier table (the next load reads them again).</summary>
     internal static void ResetTables()
     {
-        ModifierInfos = null; ModifierInfoDict = null;
-        BattleRules = null; BattleRuleDict = null;
-        ProgressionRules = null; ProgressionRuleDict = null;
-        LootRules = null; LootRuleDict = null;
-        HealRules = null; HealRuleDict = null;
-        ReviveRules = null; ReviveRuleDict = null;
+        ModifierInfos = null;
+        ModifierInfoDict = null;
+        BattleRules = null;
+        BattleRuleDict = null;
+        ProgressionRules = null;
+        ProgressionRuleDict = null;
+        LootRules = null;
+        LootRuleDict = null;
+        HealRules = null;
+        HealRuleDict = null;
+        ReviveRules = null;
+        ReviveRuleDict = null;
     }
 }

@@ -180,13 +180,22 @@ public static class BoundsExtensions
         switch (flatten)
         {
             case Axis.Y:
-                o[LT] = new(hi.X, 0, lo.Z); o[LB] = new(lo.X, 0, lo.Z); o[RT] = new(hi.X, 0, hi.Z); o[RB] = new(lo.X, 0, hi.Z);
+                o[LT] = new(hi.X, 0, lo.Z);
+                o[LB] = new(lo.X, 0, lo.Z);
+                o[RT] = new(hi.X, 0, hi.Z);
+                o[RB] = new(lo.X, 0, hi.Z);
                 break;
             case Axis.Z:
-                o[LT] = new(lo.X, hi.Y, 0); o[LB] = new(lo.X, lo.Y, 0); o[RT] = new(hi.X, hi.Y, 0); o[RB] = new(hi.X, lo.Y, 0);
+                o[LT] = new(lo.X, hi.Y, 0);
+                o[LB] = new(lo.X, lo.Y, 0);
+                o[RT] = new(hi.X, hi.Y, 0);
+                o[RB] = new(hi.X, lo.Y, 0);
                 break;
             default:
-                o[LT] = new(0, hi.Y, lo.Z); o[LB] = new(0, lo.Y, lo.Z); o[RT] = new(0, hi.Y, hi.Z); o[RB] = new(0, lo.Y, hi.Z);
+                o[LT] = new(0, hi.Y, lo.Z);
+                o[LB] = new(0, lo.Y, lo.Z);
+                o[RT] = new(0, hi.Y, hi.Z);
+                o[RB] = new(0, lo.Y, hi.Z);
                 break;
         }
         for (int i = 0; i < 4; i++) o[i] = transform.TransformPoint(o[i]);
@@ -326,8 +335,10 @@ public static class BoundsExtensions
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var p in pts)
         {
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
         }
         return (minX, minY, maxX - minX, maxY - minY);
     }
@@ -368,7 +379,11 @@ public readonly struct Int2 : IEquatable<Int2>
     public int X { get; }
     public int Y { get; }
 
-    public Int2(int x, int y) { X = x; Y = y; }
+    public Int2(int x, int y)
+    {
+        X = x;
+        Y = y;
+    }
 
     public int SqrMagnitude => unchecked(X * X + Y * Y);
     public long SqrMagnitudeLong => (long)X * X + (long)Y * Y;
@@ -395,7 +410,12 @@ public struct Point
     public float y { get; set; }
     public float z { get; set; }
 
-    public Point(float x, float y, float z) { this.x = x; this.y = y; this.z = z; }
+    public Point(float x, float y, float z)
+    {
+        this.x = x;
+        this.y = y;
+        this.z = z;
+    }
 
     public Point(Vector3 v) : this(v.X, v.Y, v.Z) { }
 

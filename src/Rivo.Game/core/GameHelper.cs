@@ -137,8 +137,11 @@ public static partial class GameHelper
     {
         if (s_deviceUid is not null) return s_deviceUid;
         string file = System.IO.Path.Combine(DataFolder.Path, DeviceUidFileName);
+        string tmp = file + ".tmp";
         try
         {
+            // Left by a run killed between writing the id and its rename; a new id is written afresh anyway.
+            if (File.Exists(tmp)) File.Delete(tmp);
             if (File.Exists(file))
             {
                 string stored = File.ReadAllText(file).Trim();
@@ -147,7 +150,6 @@ public static partial class GameHelper
                 File.Move(file, file + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss"), overwrite: true);
             }
             string id = Guid.NewGuid().ToString("N");
-            string tmp = file + ".tmp";
             File.WriteAllText(tmp, id);
             File.Move(tmp, file, overwrite: true);
             return s_deviceUid = id;

@@ -83,12 +83,36 @@ public sealed partial class GameLauncher
         if (loader && loader!.IsLogined) EnergySystem.OnUpdate();
     }
 
-    public void GamePause() { isGamePaused = true; CheckPaused(); }
-    public void GameResume() { isGamePaused = false; CheckPaused(); }
-    public void VideoPause() { isVideoPaused = true; CheckPaused(); }
-    public void VideoResume() { isVideoPaused = false; CheckPaused(); }
-    public void AppPause() { isAppPaused = true; CheckPaused(); }
-    public void AppResume() { isAppPaused = false; CheckPaused(); }
+    public void GamePause()
+    {
+        isGamePaused = true;
+        CheckPaused();
+    }
+    public void GameResume()
+    {
+        isGamePaused = false;
+        CheckPaused();
+    }
+    public void VideoPause()
+    {
+        isVideoPaused = true;
+        CheckPaused();
+    }
+    public void VideoResume()
+    {
+        isVideoPaused = false;
+        CheckPaused();
+    }
+    public void AppPause()
+    {
+        isAppPaused = true;
+        CheckPaused();
+    }
+    public void AppResume()
+    {
+        isAppPaused = false;
+        CheckPaused();
+    }
 
     /// <summary>Any pause reason stops time and suspends the battle; with none, the battle's own time scale returns.</summary>
     public void CheckPaused()
@@ -110,7 +134,7 @@ public sealed partial class GameLauncher
 
     public void OnApplicationQuit()
     {
-        Log.Info("Application ending after " + Time.RealtimeSinceStartup + " seconds");
+        Log.Info("Application ending after " + Time.RealtimeSinceStartup.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " seconds");
         SendQuitEvent();
     }
 

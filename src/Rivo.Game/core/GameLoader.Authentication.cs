@@ -152,7 +152,8 @@ public sealed partial class GameLoader
         {
             session = await authenticate();
         }
-        catch (ApiResponseException e)
+        // A server in trouble did not refuse the account: that is the retried login with what went wrong, not the refusal box.
+        catch (ApiResponseException e) when (e.StatusCode < 500)
         {
             Log.Error(string.Format("{0} failed, statusCode: {1}, message: {2}", call, e.StatusCode, e.Message));
             TryLoginAuthAgain();

@@ -37,7 +37,23 @@ public sealed partial class GameLoader
     /// <summary>Asks the host for the channel login again.</summary>
     public void TrySdkLogin() => HostBridge.DoLogin(UserData.LoginType);
 
-    /// <summary>One login attempt; any error schedules the next one after five seconds, without limit.</summary>
+    /// <summary>Failed attempts in a row after which the player is shown what is wrong; the automatic retries go on.</summary>
+    public const int LoginFailuresBeforeBox = 2;
+
+    /// <summary>
+    /// The clock of the wait between login attempts: the machine's, so that a run whose frames go by faster than
+    /// real time (headless) does not knock on the server thousands of times a minute. Tests put in their own.
+    /// </summary>
+    public static TimeProvider LoginRetryClock { get; set; } = TimeProvider.System;
+
+    private int _loginFailures;
+    private int _loginRetryTicket;
+    private bool _loginFailureBoxShown;
+
+    /// <summary>
+    /// One login attempt; any error schedules the next one after five seconds of real time, without limit. From the
+    /// second failure in a row on, the retry box says what went wrong; a retry from it runs at once.
+    /// </summary>
     public async Task LoginGameAsync()
     {
         Log.Info("LoginGameAsync Start ");
@@ -47,9 +63,33 @@ public sealed partial class GameLoader
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("LoginGameAsync: " + e.GetType().Name + ": " + e.Message);
-            TimerDelay.Schedule(LoginRetrySeconds, () => LoginGameAsync().Forget("GameLoader.LoginGameAsync"));
+            OnLoginAttemptFailed(e);
         }
+    }
+
+    private void OnLoginAttemptFailed(Exception e)
+    {
+        var reason = LoginFailure.Describe(e);
+        Log.Error("LoginGameAsync: " + reason.ForLog);
+        _loginFailures++;
+        int ticket = ++_loginRetryTicket;
+        var due = LoginRetryClock.GetUtcNow() + TimeSpan.FromSeconds(LoginRetrySeconds);
+        TimerDelay.Schedule(LoginRetrySeconds, () => StartRoutine(RetryWhenDue(ticket, due)));
+        if (_loginFailures < LoginFailuresBeforeBox || _loginFailureBoxShown || IsLogined) return;
+        _loginFailureBoxShown = true;
+        ShowLoginBox(Texts.String_StartupGameFailed + "\n" + reason.ForPlayer, Texts.String_Retry, () =>
+        {
+            _loginFailureBoxShown = false;
+            _loginRetryTicket++; // the waiting automatic attempt gives way to this one
+            LoginGameAsync().Forget("GameLoader.LoginGameAsync");
+        }, Texts.String_Quit, GameHelper.QuitGame);
+    }
+
+    private System.Collections.IEnumerator RetryWhenDue(int ticket, DateTimeOffset due)
+    {
+        while (LoginRetryClock.GetUtcNow() < due) yield return null;
+        if (ticket != _loginRetryTicket || IsLogined) yield break;
+        LoginGameAsync().Forget("GameLoader.LoginGameAsync");
     }
 
     /// <summary>The game-server login call "user_login"; refused while one runs.</summary>
@@ -143,7 +183,7 @@ public sealed partial class GameLoader
 
     /// <summary>The socket would not connect, or the login call gave no answer.</summary>
     public void TryGameLoginAgain(bool isRestoreGameData) =>
-        ShowLoginBox(Texts.String_StartupGameFailed, Texts.String_Retry,
+        ShowLoginBox(Texts.String_StartupGameFailed + (UserData.LoginFailureReason is { } why ? "\n" + why.ForPlayer : ""), Texts.String_Retry,
             () => RetryGameLogin(isRestoreGameData).Forget("GameLoader.AuthenticateSuccessAsync"), Texts.String_Quit, GameHelper.QuitGame);
 
     // A retry goes through the attempt so that an error on the way gets the five-second retry as well.
@@ -159,6 +199,13 @@ public sealed partial class GameLoader
             TimerDelay.Schedule(LoginRetrySeconds, () => LoginGameAsync().Forget("GameLoader.LoginGameAsync"));
         }
     }
+
+    /// <summary>
+    /// The file holding this machine's login identity is damaged: read it again, or start a new account. The box
+    /// has no close button, so the old identity gives way only to the player's own choice.
+    /// </summary>
+    public void TryDamagedInstallAgain(Action retry, Action startNewAccount) =>
+        ShowLoginBox(LoginFaultTexts.InstallDamaged, Texts.String_Retry, retry, LoginFaultTexts.NewAccount, startNewAccount, hideClose: true);
 
     /// <summary>The server asks for a newer version: update, or continue (quit when the update is forced).</summary>
     public void TryForceUpdate(string updateUrl, bool forceUpdate, Action onContinue) =>
@@ -183,7 +230,7 @@ public sealed partial class GameLoader
         TryLoginAuthAgain();
     }
 
-    private static void ShowLoginBox(string content, string ok, Action onOk, string cancel, Action onCancel)
+    private static void ShowLoginBox(string content, string ok, Action onOk, string cancel, Action onCancel, bool hideClose = false)
     {
         var model = new MessageBoxUIModel
         {
@@ -193,6 +240,7 @@ public sealed partial class GameLoader
             TextCancel = cancel,
             OKCallback = onOk,
             CloseCallback = onCancel,
+            IsHideClose = hideClose,
         };
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, model);
     }

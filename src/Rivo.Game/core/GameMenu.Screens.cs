@@ -292,15 +292,33 @@ public partial class GameMenu
 
     // One adder per arity and bus; each returns the matching removal so the same delegate is taken off.
     private static Action OnString0(string ev, Action<object?[]> body)
-    { Action h = () => body([]); EventDispatcher.AddEventListener(ev, h); return () => EventDispatcher.RemoveEventListener(ev, h); }
+    {
+        Action h = () => body([]);
+        EventDispatcher.AddEventListener(ev, h); return () => EventDispatcher.RemoveEventListener(ev, h);
+    }
     private static Action OnString1<T>(string ev, Action<object?[]> body)
-    { Action<T> h = a => body([a]); EventDispatcher.AddEventListener(ev, h); return () => EventDispatcher.RemoveEventListener(ev, h); }
+    {
+        Action<T> h = a => body([a]);
+        EventDispatcher.AddEventListener(ev, h); return () => EventDispatcher.RemoveEventListener(ev, h);
+    }
     private static Action OnString2<T, U>(string ev, Action<object?[]> body)
-    { Action<T, U> h = (a, b) => body([a, b]); EventDispatcher.AddEventListener(ev, h); return () => EventDispatcher.RemoveEventListener(ev, h); }
+    {
+        Action<T, U> h = (a, b) => body([a, b]);
+        EventDispatcher.AddEventListener(ev, h); return () => EventDispatcher.RemoveEventListener(ev, h);
+    }
     private static Action OnString3<T, U, V>(string ev, Action<object?[]> body)
-    { Action<T, U, V> h = (a, b, c) => body([a, b, c]); EventDispatcher.AddEventListener(ev, h); return () => EventDispatcher.RemoveEventListener(ev, h); }
+    {
+        Action<T, U, V> h = (a, b, c) => body([a, b, c]);
+        EventDispatcher.AddEventListener(ev, h); return () => EventDispatcher.RemoveEventListener(ev, h);
+    }
     private static Action OnGame0(GameEvents ev, Action<object?[]> body)
-    { Action h = () => body([]); GameEventManager.AddEventListener(ev, h); return () => GameEventManager.RemoveEventListener(ev, h); }
+    {
+        Action h = () => body([]);
+        GameEventManager.AddEventListener(ev, h); return () => GameEventManager.RemoveEventListener(ev, h);
+    }
     private static Action OnGame3<T, U, V>(GameEvents ev, Action<object?[]> body)
-    { Action<T, U, V> h = (a, b, c) => body([a, b, c]); GameEventManager.AddEventListener(ev, h); return () => GameEventManager.RemoveEventListener(ev, h); }
+    {
+        Action<T, U, V> h = (a, b, c) => body([a, b, c]);
+        GameEventManager.AddEventListener(ev, h); return () => GameEventManager.RemoveEventListener(ev, h);
+    }
 }

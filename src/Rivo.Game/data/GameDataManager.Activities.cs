@@ -318,19 +318,55 @@ public static partial class GameDataManager
 
     internal static void ResetActivityTables()
     {
-        CumulativeRechargeInfo = null; CumulativeRechargeDic = null; SurvivalQuestsStaticDatas = null;
-        SurvivalQuestsStaticDataDic = null; GoldPigInfos = null; GoldPigInfoDic = null; GoldPigShopDic = null;
-        LimitTimeGiftInfos = null; LimitTimeGiftShopDic = null; RechargeGiftFirstInfos = null; RechargeGiftFirstShopDic = null;
-        RandomChestRewardInfoDic = null; chestDatas = null; chestDatasDic = null; ChestActivityLevelDic = null;
-        rewardsByChestType = null; ActivityLevel = null; GrowthFundInfos = null; GrowRewards = null;
-        GrowthFundLevelRewardDic = null; GrowthFundLevelList = null; CNewYearMissionStaticDatas = null;
-        CNewYearMissionStaticDataDic = null; MonthCardInfos = null; SevenDayDatas = null; rewardInfoList = null;
-        daysRewards = null; daysInfoList = null; LuckyItems = null; LuckyItemIdDic = null; LuckyItemProDic = null;
-        LuckSpinRewardDatas = null; LuckSpinRewardDic = null; LuckSpinRewardList = null; LuckSignDatas = null;
-        LuckyExchangeDatas = null; LuckyExchangeDataDic = null; FristRechargeDatas = null; FristRechargeRewardDic = null;
-        SecondRechargeRewardDic = null; ThirdRechargeRewardDic = null; NewbieSevenStaticDatas = null;
-        NewbieSevenStaticDataDic = null; NewbieSevenRewardDatas = null; NewbieSevenRewardDic = null;
-        UserPropInfos = null; UserPropInfoDic = null; GuideStaticDatas = null; ReturningRewardInfos = null;
+        CumulativeRechargeInfo = null;
+        CumulativeRechargeDic = null;
+        SurvivalQuestsStaticDatas = null;
+        SurvivalQuestsStaticDataDic = null;
+        GoldPigInfos = null;
+        GoldPigInfoDic = null;
+        GoldPigShopDic = null;
+        LimitTimeGiftInfos = null;
+        LimitTimeGiftShopDic = null;
+        RechargeGiftFirstInfos = null;
+        RechargeGiftFirstShopDic = null;
+        RandomChestRewardInfoDic = null;
+        chestDatas = null;
+        chestDatasDic = null;
+        ChestActivityLevelDic = null;
+        rewardsByChestType = null;
+        ActivityLevel = null;
+        GrowthFundInfos = null;
+        GrowRewards = null;
+        GrowthFundLevelRewardDic = null;
+        GrowthFundLevelList = null;
+        CNewYearMissionStaticDatas = null;
+        CNewYearMissionStaticDataDic = null;
+        MonthCardInfos = null;
+        SevenDayDatas = null;
+        rewardInfoList = null;
+        daysRewards = null;
+        daysInfoList = null;
+        LuckyItems = null;
+        LuckyItemIdDic = null;
+        LuckyItemProDic = null;
+        LuckSpinRewardDatas = null;
+        LuckSpinRewardDic = null;
+        LuckSpinRewardList = null;
+        LuckSignDatas = null;
+        LuckyExchangeDatas = null;
+        LuckyExchangeDataDic = null;
+        FristRechargeDatas = null;
+        FristRechargeRewardDic = null;
+        SecondRechargeRewardDic = null;
+        ThirdRechargeRewardDic = null;
+        NewbieSevenStaticDatas = null;
+        NewbieSevenStaticDataDic = null;
+        NewbieSevenRewardDatas = null;
+        NewbieSevenRewardDic = null;
+        UserPropInfos = null;
+        UserPropInfoDic = null;
+        GuideStaticDatas = null;
+        ReturningRewardInfos = null;
         ReturningRewardInfoDic = null;
     }
 }

@@ -244,16 +244,38 @@ public static partial class GameDataManager
 
     internal static void ResetMapTables()
     {
-        BigMapInfos = null; BigMapInfoDic = null; BigMapTimeRewardDic = null;
-        PassMainMapUnlockActorChapterChestIndex = -1; PassMainMapUnlockActorId = -1; MapGrowFactors = null;
-        ChallengeMapInfos = null; ChallengeMapInfoDic = null; ChallengeMapInfoDicListByGroupId = null;
-        WorldBossMapInfos = null; WorldBossMapInfoDic = null;
-        WeaponTrialInfos = null; WeaponTrialInfoDic = null; WeaponTrialInfoDicListByGroupId = null;
-        BossPartyInfos = null; BossPartyInfoDic = null; BossPartyInfoDicListByGroupId = null;
-        DefenseInfos = null; DefenseInfoDic = null; DefenseSkillsDict = null; DefenseSkillsGroupDict = null;
-        HopelessMapInfos = null; HopelessMapInfoDic = null; CoinMapInfos = null; CoinMapInfoDic = null;
-        GemMapInfos = null; GemMapInfoDic = null; DailyChallengeMapInfos = null; DailyChallengeMapInfoDic = null;
-        ExpeditionInfoDic = null; ExpeditionInfoDicListByGroupId = null; SpawnInfos = null;
+        BigMapInfos = null;
+        BigMapInfoDic = null;
+        BigMapTimeRewardDic = null;
+        PassMainMapUnlockActorChapterChestIndex = -1;
+        PassMainMapUnlockActorId = -1;
+        MapGrowFactors = null;
+        ChallengeMapInfos = null;
+        ChallengeMapInfoDic = null;
+        ChallengeMapInfoDicListByGroupId = null;
+        WorldBossMapInfos = null;
+        WorldBossMapInfoDic = null;
+        WeaponTrialInfos = null;
+        WeaponTrialInfoDic = null;
+        WeaponTrialInfoDicListByGroupId = null;
+        BossPartyInfos = null;
+        BossPartyInfoDic = null;
+        BossPartyInfoDicListByGroupId = null;
+        DefenseInfos = null;
+        DefenseInfoDic = null;
+        DefenseSkillsDict = null;
+        DefenseSkillsGroupDict = null;
+        HopelessMapInfos = null;
+        HopelessMapInfoDic = null;
+        CoinMapInfos = null;
+        CoinMapInfoDic = null;
+        GemMapInfos = null;
+        GemMapInfoDic = null;
+        DailyChallengeMapInfos = null;
+        DailyChallengeMapInfoDic = null;
+        ExpeditionInfoDic = null;
+        ExpeditionInfoDicListByGroupId = null;
+        SpawnInfos = null;
         s_spawnInfoCache.Clear();
     }
 }

@@ -304,12 +304,31 @@ public static partial class GameDataManager
 
     internal static void ResetSkillTables()
     {
-        NormalEquipInfos = null; NormalEquipInfoDict = null; NormalEquipEvoInfos = null;
-        HopelessExcludedEquipIds = null; HopelessEquipInfos = null; HopelessEquipInfoDict = null; HopelessEquipEvoInfos = null;
-        GemSkillInfos = null; GemSkillInfoDict = null; ModifierSkillInfos = null; ModifierSkillInfoDict = null;
-        EnemySkillsInfoDict = null; SoulInfos = null; SoulInfoDict = null; MountInfos = null; MountInfoDict = null;
-        TalentInfos = null; TalentInfoDict = null; BuffDatasDict = null; BulletEventTriggerDict = null;
-        NormalBulletAgentDatasDict = null; NormalBulletDatasDict = null; CacheBulletEntityDatasDict.Clear();
-        EquipBindMainSkillIds = null; EquipBindMainSkillEvoIds = null; MainSkillBindEquipIds = null;
+        NormalEquipInfos = null;
+        NormalEquipInfoDict = null;
+        NormalEquipEvoInfos = null;
+        HopelessExcludedEquipIds = null;
+        HopelessEquipInfos = null;
+        HopelessEquipInfoDict = null;
+        HopelessEquipEvoInfos = null;
+        GemSkillInfos = null;
+        GemSkillInfoDict = null;
+        ModifierSkillInfos = null;
+        ModifierSkillInfoDict = null;
+        EnemySkillsInfoDict = null;
+        SoulInfos = null;
+        SoulInfoDict = null;
+        MountInfos = null;
+        MountInfoDict = null;
+        TalentInfos = null;
+        TalentInfoDict = null;
+        BuffDatasDict = null;
+        BulletEventTriggerDict = null;
+        NormalBulletAgentDatasDict = null;
+        NormalBulletDatasDict = null;
+        CacheBulletEntityDatasDict.Clear();
+        EquipBindMainSkillIds = null;
+        EquipBindMainSkillEvoIds = null;
+        MainSkillBindEquipIds = null;
     }
 }

@@ -161,10 +161,27 @@ public static partial class GameDataManager
 
     internal static void ResetUnitTables()
     {
-        TroopInfos = null; TroopInfoDic = null; TroopDicBySlot = null; DefenseBuildingInfoDic = null; DefenseResInfoDic = null;
-        PropInfos = null; PropInfoDict = null; DropPropInfos = null; DropMagnetPropInfos = null; DropHealthPropInfos = null;
-        DropBossPartyEquipment = null; DropBossPartyEquipmentPiece = null; PropBossPartyEqupimentPro = null;
-        PropBossPartyEqupimentProDic = null; DefensePropIds = null; BuffDatas = null; BuffDataDic = null;
-        ActorBindedSkillInfos = null; AllActorBindedSkillIds = null; UnlockSkillInfoDic = null; GlobalCD = null; GlobalCount = null;
+        TroopInfos = null;
+        TroopInfoDic = null;
+        TroopDicBySlot = null;
+        DefenseBuildingInfoDic = null;
+        DefenseResInfoDic = null;
+        PropInfos = null;
+        PropInfoDict = null;
+        DropPropInfos = null;
+        DropMagnetPropInfos = null;
+        DropHealthPropInfos = null;
+        DropBossPartyEquipment = null;
+        DropBossPartyEquipmentPiece = null;
+        PropBossPartyEqupimentPro = null;
+        PropBossPartyEqupimentProDic = null;
+        DefensePropIds = null;
+        BuffDatas = null;
+        BuffDataDic = null;
+        ActorBindedSkillInfos = null;
+        AllActorBindedSkillIds = null;
+        UnlockSkillInfoDic = null;
+        GlobalCD = null;
+        GlobalCount = null;
     }
 }

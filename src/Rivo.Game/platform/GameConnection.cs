@@ -48,7 +48,7 @@ public sealed class GameConnection
             throw new ArgumentException("the backend address must be an absolute http or https address", nameof(backendUrl));
         ArgumentException.ThrowIfNullOrEmpty(serverKey);
         var client = new Nakama.Client(backendUrl.Scheme, backendUrl.Host, backendUrl.Port, serverKey,
-            adapter ?? HttpRequestAdapter.WithGzip(), autoRefreshSession: true)
+            adapter ?? new CheckedHttpAdapter(HttpRequestAdapter.WithGzip()), autoRefreshSession: true)
         {
             Timeout = ClientTimeoutSeconds,
         };

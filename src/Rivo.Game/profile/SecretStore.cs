@@ -61,6 +61,7 @@ public sealed class SecretStore
 
     private Dictionary<string, string> Read()
     {
+        RemoveOrphanTemps();
         if (!File.Exists(FilePath)) return new(StringComparer.Ordinal);
         try
         {
@@ -81,6 +82,28 @@ public sealed class SecretStore
                 Log.Error($"Session secrets file '{FilePath}' cannot be read or moved aside ({moveError.Message}); the stored session is dropped");
             }
             return new(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>
+    /// A run killed between writing a temporary file and its rename leaves it behind, with secrets in it; the first
+    /// read of the next run (one game per data folder, so no write of another is under way) removes them.
+    /// </summary>
+    private void RemoveOrphanTemps()
+    {
+        string? dir = Path.GetDirectoryName(FilePath);
+        if (dir is null || !Directory.Exists(dir)) return;
+        try
+        {
+            foreach (var orphan in Directory.GetFiles(dir, Path.GetFileName(FilePath) + ".tmp-*"))
+            {
+                File.Delete(orphan);
+                Log.Info($"Session secrets: removed '{orphan}', left by a run that ended while saving");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Session secrets: a temporary file left by an earlier run cannot be removed ({e.Message})");
         }
     }
 

@@ -8,39 +8,7 @@ public partial class EquipInfo
     private enum AmountStyle { Percent, Seconds, Integer, Real }
 
     /// <summary>The sums and the template name of another record, without its id lists.</summary>
-    public void ApplyWeaponData(EquipInfo levelInfo)
-    {
-        amount += levelInfo.amount;
-        power += levelInfo.power;
-        repeatInterval += levelInfo.repeatInterval;
-        penetrating += levelInfo.penetrating;
-        area += levelInfo.area;
-        interval += levelInfo.interval;
-        speed += levelInfo.speed;
-        duration += levelInfo.duration;
-        chance += levelInfo.chance;
-        charges += levelInfo.charges;
-        maxHp += levelInfo.maxHp;
-        cooldown += levelInfo.cooldown;
-        luck += levelInfo.luck;
-        curse += levelInfo.curse;
-        weaponRegen += levelInfo.weaponRegen;
-        weaponRegenPower += levelInfo.weaponRegenPower;
-        regen += levelInfo.regen;
-        magnet += levelInfo.magnet;
-        revivals += levelInfo.revivals;
-        greed += levelInfo.greed;
-        growth += levelInfo.growth;
-        moveSpeed += levelInfo.moveSpeed;
-        armor += levelInfo.armor;
-        clampDamage += levelInfo.clampDamage;
-        clipCount += levelInfo.clipCount;
-        reloadPower += levelInfo.reloadPower;
-        reloadTime += levelInfo.reloadTime;
-        critChance += levelInfo.critChance;
-        critMul += levelInfo.critMul;
-        prefabName = levelInfo.prefabName;
-    }
+    public void ApplyWeaponData(EquipInfo levelInfo) => AddSums(levelInfo);
 
     /// <summary>Adds an equipment bonus record's weapon sums; nothing without one.</summary>
     public void ApplyEquipBuffData(EquipInfluenceData? equipBuff)

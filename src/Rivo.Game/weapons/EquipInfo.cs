@@ -28,40 +28,10 @@ public enum SkillGroup
 }
 
 /// <summary>One row of a skill's level table: what one level-up adds.</summary>
-public class EquipLevelInfo
+public class EquipLevelInfo : WeaponSums
 {
-    public int amount;
-    public float power;
-    public int repeatInterval;
-    public int penetrating;
     public int addEvolvedWeapon;
-    public float area;
-    public int interval;
-    public float speed;
-    public float duration;
-    public float chance;
     public int shieldInvulTime;
-    public int charges;
-    public float maxHp;
-    public float cooldown;
-    public float luck;
-    public float curse;
-    public float weaponRegen;
-    public float weaponRegenPower;
-    public float regen;
-    public float magnet;
-    public int revivals;
-    public float greed;
-    public float growth;
-    public float moveSpeed;
-    public int armor;
-    public int clampDamage;
-    public int clipCount;
-    public float reloadPower;
-    public float reloadTime;
-    public float critChance;
-    public float critMul;
-    public string? prefabName;
     public int[]? triggerIds;
     public int[]? buffIds;
     public int[]? skillBuffIds;
@@ -72,7 +42,7 @@ public class EquipLevelInfo
 /// weapons, gem, modifier, enemy, tower and defense skills, souls, mounts and talents.
 /// Table rows are shared and never changed; battles level copies made by <see cref="Clone"/>.
 /// </summary>
-public partial class EquipInfo
+public partial class EquipInfo : WeaponSums
 {
     public int ID;
     public int level;
@@ -87,42 +57,16 @@ public partial class EquipInfo
     public string? tips;
     public int isLocked;
     public int rarity;
-    public int interval;
-    public int repeatInterval;
-    public float power;
-    public float area;
-    public float speed;
-    public int amount;
     public float amountPower;
-    public int penetrating;
     public float knockback;
-    public float critChance;
-    public float critMul;
     public List<EquipLevelInfo>? levels;
     public int poolLimit;
     public int hitsWalls;
-    public float duration;
     public float durationPower;
     public int hitBoxDelay;
     public bool intervalDependsOnDuration;
-    public float chance;
     public string? texture;
-    public int charges;
-    public float maxHp;
-    public float cooldown;
-    public float luck;
-    public float curse;
-    public float weaponRegen;
-    public float weaponRegenPower;
-    public float regen;
-    public float magnet;
-    public int revivals;
-    public float greed;
-    public float growth;
-    public float moveSpeed;
-    public int armor;
     public float volume;
-    public string? prefabName;
     public int addEvolvedWeapon;
     public List<int>? WeaponIds;
     public int shieldInvulTime;
@@ -135,11 +79,7 @@ public partial class EquipInfo
     public List<int>? MergeEquipIds;
     public int levelUpFactor;
     public int maxLeveCount;
-    public int clampDamage;
-    public int clipCount;
-    public float reloadTime;
     public bool fireFirst;
-    public float reloadPower;
     public int agentId;
     public int durability;
     public string? fireAnimKey;
@@ -239,21 +179,93 @@ public partial class EquipInfo
     /// </summary>
     public void Clear()
     {
-        ID = 0; level = 1; name = null; weaponType = EquipType.Equip; UnlockType = EquipUnlockType.Quest;
-        UnlockLevel = 0; UnlockADTimes = 0; UnlockPrice = 0; NoShowInLib = false; description = null; tips = null;
-        isLocked = 0; rarity = 0; interval = 0; repeatInterval = 0; power = 0; area = 0; speed = 0; amount = 0;
-        amountPower = 0; penetrating = 0; knockback = 0; critChance = 0; critMul = 0; levels?.Clear();
-        poolLimit = 0; hitsWalls = 0; duration = 0; hitBoxDelay = 0; intervalDependsOnDuration = false; chance = 0;
-        texture = null; charges = 0; maxHp = 0; cooldown = 0; luck = 0; curse = 0; weaponRegen = 0;
-        weaponRegenPower = 0; regen = 0; magnet = 0; revivals = 0; greed = 0; growth = 0; moveSpeed = 0; armor = 0;
-        volume = 0; prefabName = null; addEvolvedWeapon = 0; WeaponIds?.Clear(); shieldInvulTime = 0; baseSpeed = 0;
-        baseTurnSpeed = 0; AttackInterval = 0; exp = 0; baseUpgradePrice = 0; MergeEquipId = 0; MergeEquipIds?.Clear();
-        levelUpFactor = 0; maxLeveCount = 0; clampDamage = 0; clipCount = 0; reloadTime = 0; fireFirst = false;
-        reloadPower = 0; agentId = 0; durability = 0; fireAnimKey = null; AttackRadius = 0; SearchRadius = 0;
-        Sprint = false; Teleport = false; SummonIds?.Clear(); UseOwnerTroopIdAsSummon = false; IsAutoFire = false;
-        IsClearArea = false; StartTime = 0; StopTime = 0; Group = SkillGroup.Player; TriggerIds?.Clear();
-        LimitType = TroopType.None; LimitIds?.Clear(); BuffIds?.Clear(); SkillBuffIds?.Clear();
-        IsOneTimeReward = false; Rewards?.Clear(); HitFirstDamageFactor = 0;
+        ID = 0;
+        level = 1;
+        name = null;
+        weaponType = EquipType.Equip;
+        UnlockType = EquipUnlockType.Quest;
+        UnlockLevel = 0;
+        UnlockADTimes = 0;
+        UnlockPrice = 0;
+        NoShowInLib = false;
+        description = null;
+        tips = null;
+        isLocked = 0;
+        rarity = 0;
+        interval = 0;
+        repeatInterval = 0;
+        power = 0;
+        area = 0;
+        speed = 0;
+        amount = 0;
+        amountPower = 0;
+        penetrating = 0;
+        knockback = 0;
+        critChance = 0;
+        critMul = 0;
+        levels?.Clear();
+        poolLimit = 0;
+        hitsWalls = 0;
+        duration = 0;
+        hitBoxDelay = 0;
+        intervalDependsOnDuration = false;
+        chance = 0;
+        texture = null;
+        charges = 0;
+        maxHp = 0;
+        cooldown = 0;
+        luck = 0;
+        curse = 0;
+        weaponRegen = 0;
+        weaponRegenPower = 0;
+        regen = 0;
+        magnet = 0;
+        revivals = 0;
+        greed = 0;
+        growth = 0;
+        moveSpeed = 0;
+        armor = 0;
+        volume = 0;
+        prefabName = null;
+        addEvolvedWeapon = 0;
+        WeaponIds?.Clear();
+        shieldInvulTime = 0;
+        baseSpeed = 0;
+        baseTurnSpeed = 0;
+        AttackInterval = 0;
+        exp = 0;
+        baseUpgradePrice = 0;
+        MergeEquipId = 0;
+        MergeEquipIds?.Clear();
+        levelUpFactor = 0;
+        maxLeveCount = 0;
+        clampDamage = 0;
+        clipCount = 0;
+        reloadTime = 0;
+        fireFirst = false;
+        reloadPower = 0;
+        agentId = 0;
+        durability = 0;
+        fireAnimKey = null;
+        AttackRadius = 0;
+        SearchRadius = 0;
+        Sprint = false;
+        Teleport = false;
+        SummonIds?.Clear();
+        UseOwnerTroopIdAsSummon = false;
+        IsAutoFire = false;
+        IsClearArea = false;
+        StartTime = 0;
+        StopTime = 0;
+        Group = SkillGroup.Player;
+        TriggerIds?.Clear();
+        LimitType = TroopType.None;
+        LimitIds?.Clear();
+        BuffIds?.Clear();
+        SkillBuffIds?.Clear();
+        IsOneTimeReward = false;
+        Rewards?.Clear();
+        HitFirstDamageFactor = 0;
     }
 
     /// <summary>
@@ -262,36 +274,7 @@ public partial class EquipInfo
     /// </summary>
     public void ApplyLevelData(EquipLevelInfo levelInfo)
     {
-        amount += levelInfo.amount;
-        power += levelInfo.power;
-        repeatInterval += levelInfo.repeatInterval;
-        penetrating += levelInfo.penetrating;
-        area += levelInfo.area;
-        interval += levelInfo.interval;
-        speed += levelInfo.speed;
-        duration += levelInfo.duration;
-        chance += levelInfo.chance;
-        charges += levelInfo.charges;
-        maxHp += levelInfo.maxHp;
-        cooldown += levelInfo.cooldown;
-        luck += levelInfo.luck;
-        curse += levelInfo.curse;
-        weaponRegen += levelInfo.weaponRegen;
-        weaponRegenPower += levelInfo.weaponRegenPower;
-        regen += levelInfo.regen;
-        magnet += levelInfo.magnet;
-        revivals += levelInfo.revivals;
-        greed += levelInfo.greed;
-        growth += levelInfo.growth;
-        moveSpeed += levelInfo.moveSpeed;
-        armor += levelInfo.armor;
-        clampDamage += levelInfo.clampDamage;
-        clipCount += levelInfo.clipCount;
-        reloadPower += levelInfo.reloadPower;
-        reloadTime += levelInfo.reloadTime;
-        critChance += levelInfo.critChance;
-        critMul += levelInfo.critMul;
-        prefabName = levelInfo.prefabName;
+        AddSums(levelInfo);
         if (levelInfo.triggerIds is not null) (TriggerIds ??= new List<int>()).AddRange(levelInfo.triggerIds);
         if (levelInfo.buffIds is not null) (BuffIds ??= new List<int>()).AddRange(levelInfo.buffIds);
         if (levelInfo.skillBuffIds is not null) (SkillBuffIds ??= new List<int>()).AddRange(levelInfo.skillBuffIds);

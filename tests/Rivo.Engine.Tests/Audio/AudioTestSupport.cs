@@ -187,6 +187,14 @@ internal sealed class WavBuilder
         if ((b.Length & 1) == 1) to.Add(0);
     }
 
-    private static void Put16(List<byte> to, int v) { to.Add((byte)v); to.Add((byte)(v >> 8)); }
-    private static void Put32(List<byte> to, int v) { Put16(to, v & 0xFFFF); Put16(to, (v >> 16) & 0xFFFF); }
+    private static void Put16(List<byte> to, int v)
+    {
+        to.Add((byte)v);
+        to.Add((byte)(v >> 8));
+    }
+    private static void Put32(List<byte> to, int v)
+    {
+        Put16(to, v & 0xFFFF);
+        Put16(to, (v >> 16) & 0xFFFF);
+    }
 }

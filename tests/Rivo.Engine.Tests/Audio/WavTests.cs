@@ -94,20 +94,52 @@ public class WavTests : IDisposable
     {
         { "empty", () => [], "too short" },
         { "eleven bytes", () => "RIFF\0\0\0\0WAV"u8.ToArray(), "too short" },
-        { "not riff", () => { var d = WavBuilder.Pcm16(1, 1, 2).Build(); d[0] = (byte)'X'; return d; }, "not a RIFF WAVE" },
-        { "not wave", () => { var d = WavBuilder.Pcm16(1, 1, 2).Build(); d[8] = (byte)'A'; d[9] = (byte)'V'; d[10] = (byte)'I'; d[11] = (byte)' '; return d; }, "not a RIFF WAVE" },
+        { "not riff", () =>
+        {
+            var d = WavBuilder.Pcm16(1, 1, 2).Build();
+            d[0] = (byte)'X'; return d;
+        }, "not a RIFF WAVE" },
+        { "not wave", () =>
+        {
+            var d = WavBuilder.Pcm16(1, 1, 2).Build();
+            d[8] = (byte)'A';
+            d[9] = (byte)'V';
+            d[10] = (byte)'I';
+            d[11] = (byte)' '; return d;
+        }, "not a RIFF WAVE" },
         { "header only", () => WavBuilder.Pcm16(1, 1, 2).Build()[..12], "no 'fmt ' chunk" },
         { "no data chunk", () => WavBuilder.Pcm16(1, 1, 2).Build()[..36], "no 'data' chunk" },
         { "data cut short", () => { var d = WavBuilder.Pcm16(1, 1, 2, 3, 4).Build(); return d[..(d.Length - 3)]; }, "truncated 'data' chunk" },
-        { "data size beyond file", () => { var b = WavBuilder.Pcm16(1, 1, 2); b.DataSizeOverride = 1000; return b.Build(); }, "truncated 'data' chunk" },
+        { "data size beyond file", () =>
+        {
+            var b = WavBuilder.Pcm16(1, 1, 2);
+            b.DataSizeOverride = 1000; return b.Build();
+        }, "truncated 'data' chunk" },
         { "fmt cut short", () => WavBuilder.Pcm16(1, 1, 2).Build()[..30], "truncated 'fmt ' chunk" },
-        { "fmt too small", () => { var b = WavBuilder.Pcm16(1, 1, 2); b.FmtSizeOverride = 12; return b.Build(); }, "is too short" },
+        { "fmt too small", () =>
+        {
+            var b = WavBuilder.Pcm16(1, 1, 2);
+            b.FmtSizeOverride = 12; return b.Build();
+        }, "is too short" },
         { "8-bit pcm", () => new WavBuilder { Bits = 8, Data = [1, 2] }.Build(), "unsupported sample format" },
         { "24-bit pcm", () => new WavBuilder { Bits = 24, Data = [1, 2, 3] }.Build(), "unsupported sample format" },
         { "adpcm", () => new WavBuilder { Format = 2, Bits = 4, BlockAlign = 2, Data = [1, 2] }.Build(), "unsupported sample format" },
-        { "zero channels", () => { var b = WavBuilder.Pcm16(1, 1, 2); b.Channels = 0; b.BlockAlign = 2; return b.Build(); }, "channel count 0" },
-        { "zero rate", () => { var b = WavBuilder.Pcm16(1, 1, 2); b.SampleRate = 0; return b.Build(); }, "sample rate 0" },
-        { "wrong block align", () => { var b = WavBuilder.Pcm16(2, 1, 2); b.BlockAlign = 3; return b.Build(); }, "block align 3" },
+        { "zero channels", () =>
+        {
+            var b = WavBuilder.Pcm16(1, 1, 2);
+            b.Channels = 0;
+            b.BlockAlign = 2; return b.Build();
+        }, "channel count 0" },
+        { "zero rate", () =>
+        {
+            var b = WavBuilder.Pcm16(1, 1, 2);
+            b.SampleRate = 0; return b.Build();
+        }, "sample rate 0" },
+        { "wrong block align", () =>
+        {
+            var b = WavBuilder.Pcm16(2, 1, 2);
+            b.BlockAlign = 3; return b.Build();
+        }, "block align 3" },
         { "partial frame", () => WavBuilder.Pcm16(2, 1, 2, 3).Build(), "not a whole number" },
         { "no samples", () => WavBuilder.Pcm16(1).Build(), "no sample frames" },
     };

@@ -128,11 +128,13 @@ public class ComponentLookupTests : EngineTest
         {
             case "add": go.AddComponent<Other>(); break;
             case "remove": go.RemoveComponent<Mark>(); break;
-            case "destroy component": EngineObject.Destroy(go.GetComponent<Mark>()!); Step(); break;
+            case "destroy component": EngineObject.Destroy(go.GetComponent<Mark>()!);
+            Step(); break;
             case "parent": go.Transform.SetParent(elsewhere.Transform, true); break;
             case "unparent": go.Transform.SetParent(null, false); break;
             case "deactivate": parent.SetActive(false); break;
-            case "destroy object": EngineObject.Destroy(parent); Step(); break;
+            case "destroy object": EngineObject.Destroy(parent);
+            Step(); break;
         }
         Assert.NotEqual(before, GameObject.LookupVersion);
     }

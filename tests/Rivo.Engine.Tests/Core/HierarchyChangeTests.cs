@@ -48,7 +48,11 @@ public class HierarchyChangeTests : EngineTest
         var host = go.AddComponent<Plain>();
         int ticks = 0;
         var routine = host.StartRoutine(Tick());
-        IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+        IEnumerator Tick() { while (true)
+        {
+            ticks++;
+            yield return null;
+        } }
         host.Enabled = false;           // a disabled behaviour keeps its routines...
         Steps(1);
         Assert.Equal(2, ticks);

@@ -178,7 +178,11 @@ public class LifecycleTests : EngineTest
         var r = Make("r");
         int ticks = 0;
         r.StartRoutine(Count());
-        IEnumerator<object?> Count() { while (true) { ticks++; yield return null; } }
+        IEnumerator<object?> Count() { while (true)
+        {
+            ticks++;
+            yield return null;
+        } }
         Steps(1);
         r.Enabled = false;
         Recorder.Journal.Clear();

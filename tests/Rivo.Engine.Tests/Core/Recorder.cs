@@ -12,11 +12,19 @@ public class Recorder : Behaviour
 
     public void Rest(bool rest) => RestUpdates(rest);
 
-    protected override void Awake() { Note("Awake"); OnAwakeHook?.Invoke(this); }
+    protected override void Awake()
+    {
+        Note("Awake");
+        OnAwakeHook?.Invoke(this);
+    }
     protected override void OnEnable() => Note("OnEnable");
     protected override void Start() => Note("Start");
     protected override void FixedUpdate() => Note("FixedUpdate");
-    protected override void Update() { Note("Update"); OnUpdateHook?.Invoke(this); }
+    protected override void Update()
+    {
+        Note("Update");
+        OnUpdateHook?.Invoke(this);
+    }
     protected override void LateUpdate() => Note("LateUpdate");
     protected override void OnDisable() => Note("OnDisable");
     protected override void OnDestroy() => Note("OnDestroy");

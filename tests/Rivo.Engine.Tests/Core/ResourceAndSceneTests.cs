@@ -106,7 +106,11 @@ public class ResourceAndSceneTests : EngineTest
         using var pool = new BusyThreadPool();
         var req = Resources.LoadAsync<TextAsset>("Datas/Survival/BigMapData");
         // The read cannot start until the pool has a thread; the step waits for it instead of running frames.
-        var freeing = new Thread(() => { Thread.Sleep(50); pool.Release(); });
+        var freeing = new Thread(() =>
+        {
+            Thread.Sleep(50);
+            pool.Release();
+        });
         freeing.Start();
         Assert.Equal(1, StepUntil(() => req.IsDone, "the file load"));
         Assert.Equal("[{\"id\":1}]", req.Asset!.Text);
@@ -143,7 +147,11 @@ public class ResourceAndSceneTests : EngineTest
 
         var op = SceneManager.LoadSceneAsync("map", LoadSceneMode.Additive);
         var progress = new List<float>();
-        for (int i = 0; i < 10 && !op.IsDone; i++) { Steps(1); progress.Add(op.Progress); }
+        for (int i = 0; i < 10 && !op.IsDone; i++)
+        {
+            Steps(1);
+            progress.Add(op.Progress);
+        }
         Assert.True(op.IsDone);
         Assert.Contains(0.5f, progress);
         Assert.Equal(2, SceneManager.SceneCount);

@@ -54,7 +54,11 @@ public class TimeAndRoutineTests : EngineTest
         Time.TimeScale = scale;
         bool done = false;
         MakeHost().StartRoutine(Wait());
-        IEnumerator Wait() { yield return new WaitForSeconds(1f); done = true; }
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(1f);
+            done = true;
+        }
         int frames = StepUntil(() => done, "the end of the wait", maxFrames: 500, seconds: 0.02f);
         Assert.InRange(frames, expectedFrames, expectedFrames + 1);
     }
@@ -68,9 +72,21 @@ public class TimeAndRoutineTests : EngineTest
         host.StartRoutine(Scaled());
         host.StartRoutine(Real());
         host.StartRoutine(Frame());
-        IEnumerator Scaled() { yield return new WaitForSeconds(0.1f); scaled = true; }
-        IEnumerator Real() { yield return new WaitForSecondsRealtime(0.1f); real = true; }
-        IEnumerator Frame() { yield return null; frame = true; }
+        IEnumerator Scaled()
+        {
+            yield return new WaitForSeconds(0.1f);
+            scaled = true;
+        }
+        IEnumerator Real()
+        {
+            yield return new WaitForSecondsRealtime(0.1f);
+            real = true;
+        }
+        IEnumerator Frame()
+        {
+            yield return null;
+            frame = true;
+        }
         Steps(20, 0.02f);
         Assert.False(scaled);
         Assert.True(real);
@@ -109,8 +125,16 @@ public class TimeAndRoutineTests : EngineTest
         var host = MakeHost();
         var first = host.StartRoutine(UntilFlag());
         host.StartRoutine(Chain());
-        IEnumerator UntilFlag() { yield return new WaitUntil(() => flag); after = true; }
-        IEnumerator Chain() { yield return first; chained = true; }
+        IEnumerator UntilFlag()
+        {
+            yield return new WaitUntil(() => flag);
+            after = true;
+        }
+        IEnumerator Chain()
+        {
+            yield return first;
+            chained = true;
+        }
         Steps(3);
         Assert.False(after);
         flag = true;
@@ -126,7 +150,11 @@ public class TimeAndRoutineTests : EngineTest
         var host = MakeHost();
         var ra = host.StartRoutine(Tick(() => a++));
         host.StartRoutine(Tick(() => b++));
-        static IEnumerator Tick(Action step) { while (true) { step(); yield return null; } }
+        static IEnumerator Tick(Action step) { while (true)
+        {
+            step();
+            yield return null;
+        } }
         Steps(2);
         host.StopRoutine(ra);
         Steps(2);
@@ -150,7 +178,11 @@ public class TimeAndRoutineTests : EngineTest
             var bad = host.StartRoutine(Fails());
             host.StartRoutine(Ticks());
             IEnumerator Fails() { yield return null; throw new InvalidOperationException("routine broke"); }
-            IEnumerator Ticks() { while (true) { ticks++; yield return null; } }
+            IEnumerator Ticks() { while (true)
+            {
+                ticks++;
+                yield return null;
+            } }
             Steps(3);
             Assert.True(bad.Faulted);
             Assert.False(bad.IsRunning);
@@ -277,7 +309,11 @@ public class TimeAndRoutineTests : EngineTest
             IEnumerator AtOnce() { yield return new WaitWhile(() => throw new InvalidOperationException("cond broke at once")); }
             int ticks = 0;
             host.StartRoutine(Ticks());
-            IEnumerator Ticks() { while (true) { ticks++; yield return null; } }
+            IEnumerator Ticks() { while (true)
+            {
+                ticks++;
+                yield return null;
+            } }
             bool lateRan = false;
             EngineHooks.AfterLateUpdate += OnLate;
             void OnLate() => lateRan = true;

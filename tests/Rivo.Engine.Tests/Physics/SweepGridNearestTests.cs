@@ -69,7 +69,8 @@ public class SweepGridNearestTests : PhysicsTestBase
                 case 1: c.GameObject.Layer = rng.Next(3); break;
                 // Destroyed but still in the world until the frame ends: a hit the filter must turn down.
                 case 2: EngineObject.Destroy(c.GameObject); break;
-                default: EngineObject.DestroyImmediate(c.GameObject); crowd.Remove(c); break;
+                default: EngineObject.DestroyImmediate(c.GameObject);
+                crowd.Remove(c); break;
             }
         }
         return crowd;

@@ -100,7 +100,11 @@ public sealed class GraphicsTests : EngineTest
         IDisposable? second = null;
         using var late = ScreenOverlays.Register(20, () => drawn.Add("late"));
         // A step that removes another while drawing: this frame still draws the other, the next does not.
-        using var first = ScreenOverlays.Register(10, () => { drawn.Add("first"); second?.Dispose(); });
+        using var first = ScreenOverlays.Register(10, () =>
+        {
+            drawn.Add("first");
+            second?.Dispose();
+        });
         second = ScreenOverlays.Register(15, () => drawn.Add("second"));
         ScreenOverlays.DrawAll();
         Assert.Equal(["first", "second", "late"], drawn);

@@ -18,7 +18,11 @@ public sealed class ParticleEmitterTests : EngineTest
     {
         var pe = MakeEmitter(8f, 1f);
         var counts = new List<int>();
-        for (int i = 0; i < 8; i++) { Step(0.25f); counts.Add(pe.ParticleCount); }
+        for (int i = 0; i < 8; i++)
+        {
+            Step(0.25f);
+            counts.Add(pe.ParticleCount);
+        }
         // two per quarter second; the first pair dies when it reaches one second of age
         Assert.Equal(new[] { 2, 4, 6, 8, 8, 8, 8, 8 }, counts);
         Assert.All(pe.Particles.ToArray(), p => Assert.True(p.Age < p.Lifetime));

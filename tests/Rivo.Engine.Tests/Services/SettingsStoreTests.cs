@@ -125,13 +125,7 @@ public class SettingsStoreTests : IDisposable
     [InlineData("{ this is not json")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"volume\": 5}")]
-    [InlineData("{\"volume\": {\"type\": \"int\", \"value\": 1.5}}")]
-    [InlineData("{\"volume\": {\"type\": \"int\", \"value\": 99999999999}}")]
-    [InlineData("{\"volume\": {\"type\": \"blob\", \"value\": 1}}")]
-    [InlineData("{\"volume\": {\"type\": \"string\", \"value\": 3}}")]
-    [InlineData("{\"volume\": {\"type\": \"float\", \"value\": \"loud\"}}")]
-    [InlineData("{\"ok\": {\"type\": \"int\", \"value\": 1}, \"bad\": {\"type\": \"int\"}}")]
+    [InlineData("\"volume\"")]
     public void Corrupt_file_is_reported_and_kept_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(SettingsPath, content);
@@ -151,6 +145,41 @@ public class SettingsStoreTests : IDisposable
         store.SetInt("volume", 3);
         Assert.True(store.Save());
         Assert.Equal(3, new SettingsStore(SettingsPath).GetInt("volume"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("{\"volume\": 5}")]
+    [InlineData("{\"volume\": {\"type\": \"int\", \"value\": 1.5}}")]
+    [InlineData("{\"volume\": {\"type\": \"int\", \"value\": 99999999999}}")]
+    [InlineData("{\"volume\": {\"type\": \"blob\", \"value\": 1}}")] // a type a later version writes
+    [InlineData("{\"volume\": {\"type\": \"string\", \"value\": 3}}")]
+    [InlineData("{\"volume\": {\"type\": \"float\", \"value\": \"loud\"}}")]
+    [InlineData("{\"volume\": {\"type\": \"int\"}}")]
+    public void An_entry_this_version_cannot_read_is_left_out_the_others_are_kept_and_the_file_is_copied_aside(string volume)
+    {
+        // One unreadable entry among readable ones of every type.
+        string content = "{\"music\": {\"type\": \"int\", \"value\": 1}, " + volume[1..^1] +
+                         ", \"gain\": {\"type\": \"float\", \"value\": 0.5}, \"name\": {\"type\": \"string\", \"value\": \"玩家\"}}";
+        File.WriteAllText(SettingsPath, content);
+        using var log = new LogCapture(contains: SettingsPath);
+
+        var store = new SettingsStore(SettingsPath);
+
+        Assert.Equal(["gain", "music", "name"], store.Keys.Order());
+        Assert.Equal((1, 0.5f, "玩家"), (store.GetInt("music"), store.GetFloat("gain"), store.GetString("name")));
+        string aside = Assert.Single(Directory.GetFiles(_dir.Path, "settings.json.unread-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "settings.json.corrupt-*"));
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("'volume'", warning.Message);
+        Assert.Contains(aside, warning.Message);
+
+        // Saving keeps what was read; the copy keeps the rest.
+        store.SetInt("music", 2);
+        Assert.True(store.Save());
+        Assert.Equal((2, "玩家"), (new SettingsStore(SettingsPath).GetInt("music"), new SettingsStore(SettingsPath).GetString("name")));
         Assert.Equal(content, File.ReadAllText(aside));
     }
 

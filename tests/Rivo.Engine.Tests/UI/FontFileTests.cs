@@ -16,6 +16,8 @@ public class FontFileTests : IDisposable
     public void Dispose()
     {
         UIFonts.SearchOnly(null, null);
+        UIFonts.DisplaySearchOnly(null);
+        Environment.SetEnvironmentVariable(UIFonts.DisplayPathVariable, null);
         Environment.SetEnvironmentVariable(UIFonts.PathVariable, null);
         Environment.SetEnvironmentVariable(UIFonts.LatinPathVariable, null);
         UIFonts.Default = UIFont.CreateEstimate();
@@ -155,6 +157,43 @@ public class FontFileTests : IDisposable
         Assert.False(UIFont.Load(both).HasGlyph('中')); // without the need, the first face
         var e = Assert.Throws<FontMissingException>(() => UIFont.Load(latinOnly, needChinese: true));
         Assert.Contains("none of its 2 faces has Chinese characters", e.Message);
+    }
+
+    [Fact]
+    public void The_display_face_of_a_collection_is_its_simplified_chinese_one_and_falls_back_to_the_body_font()
+    {
+        string collection = Write("bold.ttc", TestFonts.Collection(
+            TestFonts.Face("Bold JP", '中', 'A', '0'), TestFonts.Face("Bold KR", '中', 'A', '0'), TestFonts.Face("Bold SC", '中', '文', 'A', '0')));
+        Assert.True(UIFont.Load(collection, needChinese: true, preferFamily: "SC").HasGlyph('文'));
+        Assert.False(UIFont.Load(collection, needChinese: true).HasGlyph('文')); // without a preference, the first face with Chinese
+        // A preferred face that fails the checks gives way to the next usable one.
+        string noSc = Write("nosc.ttc", TestFonts.Collection(TestFonts.Face("Bold SC", 'A'), TestFonts.Face("Bold JP", '中')));
+        Assert.True(UIFont.Load(noSc, needChinese: true, preferFamily: "SC").HasGlyph('中'));
+
+        UIFonts.Default = UIFont.Load(Write("body.ttf", TestFonts.Face('中', 'A', '0')), needChinese: true);
+        UIFonts.DisplaySearchOnly([collection]);
+        Assert.True(UIFonts.Display.HasGlyph('文'));
+
+        UIFonts.DisplaySearchOnly([_dir.File("missing.ttc"), Write("broken.ttc", new byte[64])]);
+        using var log = new LogCapture("Display font");
+        Assert.Same(UIFonts.Default, UIFonts.Display);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("broken.ttc"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("fonts-noto-cjk"));
+
+        // Headless, on the estimate, titles measure as the body text does.
+        UIFonts.Default = UIFont.CreateEstimate();
+        UIFonts.DisplaySearchOnly([collection]);
+        Assert.Same(UIFonts.Default, UIFonts.Display);
+    }
+
+    [Fact]
+    public void The_display_face_the_set_up_installs_is_the_simplified_chinese_bold_one()
+    {
+        const string path = "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc";
+        if (!File.Exists(path)) return; // only where tools/setup.sh ran
+        var font = UIFont.Load(path, needChinese: true, preferFamily: "SC");
+        Assert.Equal("Noto Sans CJK SC", FontFiles.FamilyName(font.Data));
+        Assert.True(font.HasGlyph('0') && font.HasGlyph('新'));
     }
 
     [Fact]

@@ -38,7 +38,11 @@ public class LayoutCacheTests
         { "line spacing", TwoLinesHigh, (t, _) => t.LineSpacing = 2f, 4 * Line40 },
         { "rich text switched off", TwoLinesHigh, (t, _) => t.RichTextEnabled = false, Line40 },
         { "column narrowed", NineLetters, (_, c) => c.SizeDelta = new Vector2(100, c.SizeDelta.Y), 2 * Line40 },
-        { "column narrowed, wrapping off", NineLetters, (t, c) => { t.HorizontalOverflow = HorizontalWrapMode.Overflow; c.SizeDelta = new Vector2(100, c.SizeDelta.Y); }, Line40 },
+        { "column narrowed, wrapping off", NineLetters, (t, c) =>
+        {
+            t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            c.SizeDelta = new Vector2(100, c.SizeDelta.Y);
+        }, Line40 },
     };
 
     [Theory]
@@ -254,7 +258,11 @@ public class UiDispatchSnapshotTests
         public readonly List<string> Log = new();
         public string Tag2 = "";
         public Action? OnClick;
-        public void OnPointerClick(PointerEventData e) { Log.Add(Tag2); OnClick?.Invoke(); }
+        public void OnPointerClick(PointerEventData e)
+        {
+            Log.Add(Tag2);
+            OnClick?.Invoke();
+        }
     }
 
     [Fact]
@@ -265,7 +273,8 @@ public class UiDispatchSnapshotTests
         var log = new List<string>();
         var a = img.GameObject.AddComponent<Clicker>();
         var b = img.GameObject.AddComponent<Clicker>();
-        a.Tag2 = "a"; b.Tag2 = "b";
+        a.Tag2 = "a";
+        b.Tag2 = "b";
         a.OnClick = () =>
         {
             log.Add("a");

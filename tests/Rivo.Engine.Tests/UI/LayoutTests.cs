@@ -24,7 +24,10 @@ public class LayoutTests
         Near(cw, r.Width, 0.05f);
         Near(ch, r.Height, 0.05f);
         var wr = world.Root.WorldRect;
-        Near(0, wr.XMin, 0.05f); Near(0, wr.YMin, 0.05f); Near(w, wr.XMax, 0.05f); Near(h, wr.YMax, 0.05f);
+        Near(0, wr.XMin, 0.05f);
+        Near(0, wr.YMin, 0.05f);
+        Near(w, wr.XMax, 0.05f);
+        Near(h, wr.YMax, 0.05f);
     }
 
     [Theory]
@@ -48,11 +51,16 @@ public class LayoutTests
 
         // A bottom bar stretched across with 10-unit side margins, 80 units high.
         var bar = UiWorld.Rect("Bar", world.Root, Vector2.Zero, Vector2.Zero);
-        bar.AnchorMin = new Vector2(0, 0); bar.AnchorMax = new Vector2(1, 0); bar.Pivot = new Vector2(0.5f, 0);
-        bar.OffsetMin = new Vector2(10, 0); bar.OffsetMax = new Vector2(-10, 80);
+        bar.AnchorMin = new Vector2(0, 0);
+        bar.AnchorMax = new Vector2(1, 0);
+        bar.Pivot = new Vector2(0.5f, 0);
+        bar.OffsetMin = new Vector2(10, 0);
+        bar.OffsetMax = new Vector2(-10, 80);
         var bb = bar.WorldRect;
-        Near(10 * s, bb.XMin, 0.05f); Near(w - 10 * s, bb.XMax, 0.05f);
-        Near(0, bb.YMin, 0.05f); Near(80 * s, bb.YMax, 0.05f);
+        Near(10 * s, bb.XMin, 0.05f);
+        Near(w - 10 * s, bb.XMax, 0.05f);
+        Near(0, bb.YMin, 0.05f);
+        Near(80 * s, bb.YMax, 0.05f);
 
         // After a resize the stretched bar follows, the badge keeps its corner.
         Screen.SetSize(h, w);
@@ -71,10 +79,14 @@ public class LayoutTests
         SafeArea.Set(new Rect(x, y, sw, sh));
         var (min, max) = Canvas.SafeAreaAnchors();
         var panel = UiWorld.Rect("Safe", world.Root, Vector2.Zero, Vector2.Zero);
-        panel.AnchorMin = min; panel.AnchorMax = max; panel.SizeDelta = Vector2.Zero;
+        panel.AnchorMin = min;
+        panel.AnchorMax = max;
+        panel.SizeDelta = Vector2.Zero;
         var r = panel.WorldRect;
-        Near(x, r.XMin, 0.05f); Near(y, r.YMin, 0.05f);
-        Near(x + sw, r.XMax, 0.05f); Near(y + sh, r.YMax, 0.05f);
+        Near(x, r.XMin, 0.05f);
+        Near(y, r.YMin, 0.05f);
+        Near(x + sw, r.XMax, 0.05f);
+        Near(y + sh, r.YMax, 0.05f);
         var inCanvas = world.Canvas.SafeAreaInCanvas;
         Near(sw / world.Canvas.ScaleFactor, inCanvas.Width, 0.05f);
         SafeArea.Set(null);
@@ -101,7 +113,8 @@ public class LayoutTests
 
         var before = child.Position;
         child.SetParent(a, worldPositionStays: true);
-        Near(before.X, child.Position.X); Near(before.Y, child.Position.Y);
+        Near(before.X, child.Position.X);
+        Near(before.Y, child.Position.Y);
     }
 
     [Fact]
@@ -110,9 +123,11 @@ public class LayoutTests
         using var world = new UiWorld();
         var r = UiWorld.Rect("R", world.Root, new Vector2(200, 100), Vector2.Zero);  // centred
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(r, new Vector2(270, 480), null, out var l));
-        Near(0, l.X); Near(0, l.Y);
+        Near(0, l.X);
+        Near(0, l.Y);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(r, new Vector2(270 + 25, 480 - 10), null, out l);
-        Near(50, l.X); Near(20, l.Y);   // 25 px = 50 units right, 10 px up = 20 units up
+        Near(50, l.X);
+        Near(20, l.Y);   // 25 px = 50 units right, 10 px up = 20 units up
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(r, new Vector2(270 + 49, 480)));
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(r, new Vector2(270 + 51, 480)));
     }
@@ -126,7 +141,8 @@ public class LayoutTests
         var v = list.GameObject.AddComponent<VerticalLayoutGroup>();
         v.Padding = new RectOffset(10, 10, 5, 5);
         v.Spacing = 4;
-        v.ChildControlWidth = true; v.ChildForceExpandWidth = true;
+        v.ChildControlWidth = true;
+        v.ChildForceExpandWidth = true;
         list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var items = new List<RectTransform>();
         for (int i = 0; i < 3; i++) items.Add(UiWorld.Rect("I" + i, list, new Vector2(50, 40 + i * 10), Vector2.Zero));

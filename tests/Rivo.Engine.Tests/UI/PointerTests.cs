@@ -243,7 +243,9 @@ public class PointerTests
         var s = img.GameObject.AddComponent<Slider>();
         var fill = UiWorld.Rect("Fill", img.RectTransform, Vector2.Zero, Vector2.Zero);
         s.FillRect = fill;
-        s.MinValue = 0; s.MaxValue = 10; s.WholeNumbers = true;
+        s.MinValue = 0;
+        s.MaxValue = 10;
+        s.WholeNumbers = true;
         var values = new List<float>();
         s.OnValueChanged.AddListener(values.Add);
         world.Step();

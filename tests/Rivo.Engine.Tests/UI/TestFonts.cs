@@ -11,7 +11,10 @@ public static class TestFonts
 {
     public const int UnitsPerEm = 1000;
 
-    public static byte[] Face(params int[] codepoints)
+    public static byte[] Face(params int[] codepoints) => Face(null, codepoints);
+
+    /// <summary>A face as <see cref="Face(int[])"/>, with a 'name' table giving its family name when one is given.</summary>
+    public static byte[] Face(string? family, params int[] codepoints)
     {
         var cps = codepoints.Distinct().Order().ToArray();
         const int glyphs = 3; // .notdef (empty), the square, a composite of the square
@@ -25,6 +28,7 @@ public static class TestFonts
             ["loca"] = loca,
             ["maxp"] = MaxProfile(glyphs),
         };
+        if (family is not null) tables["name"] = Names(family);
         return Assemble(tables);
     }
 
@@ -97,6 +101,22 @@ public static class TestFonts
         return dir.Concat(body).ToArray();
     }
 
+    // One Windows Unicode record: name 1, the family.
+    private static byte[] Names(string family)
+    {
+        var text = Encoding.BigEndianUnicode.GetBytes(family);
+        var t = new byte[6 + 12 + text.Length];
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(2), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(4), 18);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(6), 3);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(8), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(10), 0x409);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(12), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(t.AsSpan(14), (ushort)text.Length);
+        text.CopyTo(t, 18);
+        return t;
+    }
+
     private static byte[] Head()
     {
         var t = new byte[54];
@@ -146,9 +166,16 @@ public static class TestFonts
     private static byte[] Glyphs(out byte[] loca)
     {
         var square = new List<byte>();
-        void U16(List<byte> l, int v) { l.Add((byte)(v >> 8)); l.Add((byte)v); }
+        void U16(List<byte> l, int v)
+        {
+            l.Add((byte)(v >> 8));
+            l.Add((byte)v);
+        }
         U16(square, 1);                               // contours
-        U16(square, 100); U16(square, 0); U16(square, 900); U16(square, 900); // box
+        U16(square, 100);
+        U16(square, 0);
+        U16(square, 900);
+        U16(square, 900); // box
         U16(square, 3);                               // last point of contour 0
         U16(square, 0);                               // no instructions
         for (int i = 0; i < 4; i++) square.Add(1);    // on curve, 2-byte x and y
@@ -158,10 +185,14 @@ public static class TestFonts
 
         var composite = new List<byte>();
         U16(composite, 0xFFFF);                       // -1 contours: composite
-        U16(composite, 110); U16(composite, 0); U16(composite, 910); U16(composite, 900);
+        U16(composite, 110);
+        U16(composite, 0);
+        U16(composite, 910);
+        U16(composite, 900);
         U16(composite, 0x0002);                       // byte arguments are x/y offsets, last component
         U16(composite, 1);
-        composite.Add(10); composite.Add(0);
+        composite.Add(10);
+        composite.Add(0);
 
         var glyf = square.Concat(composite).ToArray();
         loca = new byte[4 * 2];

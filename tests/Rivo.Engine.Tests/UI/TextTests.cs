@@ -89,13 +89,15 @@ public class TextTests
         t.VerticalOverflow = VerticalWrapMode.Truncate;
 
         t.BestFit = true;
-        t.MinSize = 10; t.MaxSize = 80;
+        t.MinSize = 10;
+        t.MaxSize = 80;
         float size = t.ResolvedFontSize;
         Assert.InRange(size, 10, 80);
         var l = t.GetLayout();
         Assert.True(l.Height <= 100.01f, "fits the height");
         // One size larger would not fit.
-        t.MinSize = size + 1; t.MaxSize = size + 1;
+        t.MinSize = size + 1;
+        t.MaxSize = size + 1;
         Assert.True(t.GetLayout().Height > 100f || t.GetLayout().Width > 200f);
     }
 

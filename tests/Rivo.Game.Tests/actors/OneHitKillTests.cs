@@ -63,7 +63,8 @@ public class OneHitKillTests : CombatTest
                 case 1: c.oneHitKillProb = values[random.Next(values.Length)]; break;
                 case 2: c.Clear(); break;
                 case 3: Give(enemy, row); break;                 // the rebuild clears and sums again
-                case 4: m.ClearAllRuntimeBuffs(); m.ForceUpdateCache(); break;
+                case 4: m.ClearAllRuntimeBuffs();
+                m.ForceUpdateCache(); break;
             }
             int holding = sums.Count(s => s.oneHitKillProb > 0f) + (m.GetOneHitKillProb() > 0f ? 1 : 0);
             Assert.True(before + holding == BuffValueCache.OneHitKillHolders, $"seed {seed}, step {step}, change {op}");

@@ -9,8 +9,10 @@ public class ChestAndRewardTests : OffersTest
     [Fact]
     public void A_skill_with_two_levels_to_go_is_offered_twice_among_the_upgrades()
     {
-        Skill(20, EquipType.Weapon); Hold(20, level: 3); // max level 5
-        Skill(40, EquipType.Equip); Hold(40, level: 5);  // maxed: a limit break instead
+        Skill(20, EquipType.Weapon);
+        Hold(20, level: 3); // max level 5
+        Skill(40, EquipType.Equip);
+        Hold(40, level: 5);  // maxed: a limit break instead
         var groups = World.GetChestRewards(Chest(3, 0));
         Assert.Equal(new[] { 20, 20 }, Ids(groups[ChestRewardGroup.UpgradableWeapons]));
         var limit = Assert.Single(groups[ChestRewardGroup.OverLimitEquips]);
@@ -24,7 +26,8 @@ public class ChestAndRewardTests : OffersTest
     [InlineData(new[] { 5, 1 }, true)]
     public void Only_a_special_chest_adds_the_rare_groups(int[] ps, bool special)
     {
-        Skill(20, EquipType.Weapon); Hold(20, level: 1);
+        Skill(20, EquipType.Weapon);
+        Hold(20, level: 1);
         Skill(60, EquipType.SuperWeapon);
         Skill(1, EquipType.Weapon, evolved: 60);
         Draws.Default = 0.01f; // the 5 % super weapon chance succeeds
@@ -40,12 +43,15 @@ public class ChestAndRewardTests : OffersTest
     [Fact]
     public void A_ready_evolution_carries_every_listed_partner_and_the_missing_partner_is_offered_for_each_weapon()
     {
-        Skill(50, EquipType.Equip); Hold(50);
+        Skill(50, EquipType.Equip);
+        Hold(50);
         Skill(51, EquipType.Equip);
         Skill(60, EquipType.SuperWeapon);
         Skill(61, EquipType.SuperWeapon);
-        Skill(1, EquipType.Weapon, evolved: 60, merges: new() { 50, 51 }); Hold(1, level: 5);
-        Skill(2, EquipType.Weapon, evolved: 61, merge: 51); Hold(2, level: 2);
+        Skill(1, EquipType.Weapon, evolved: 60, merges: new() { 50, 51 });
+        Hold(1, level: 5);
+        Skill(2, EquipType.Weapon, evolved: 61, merge: 51);
+        Hold(2, level: 2);
         var groups = World.GetChestRewards(Chest(3, 0));
         var evo = Assert.Single(groups[ChestRewardGroup.EvolvedSuperWeapon]);
         Assert.Equal((1, "skill 60"), (evo.Id, evo.RewardDesc));
@@ -56,7 +62,8 @@ public class ChestAndRewardTests : OffersTest
     [Fact]
     public void Weapons_whose_partner_is_held_are_offered_while_weapon_slots_are_free()
     {
-        Skill(50, EquipType.Equip); Hold(50);
+        Skill(50, EquipType.Equip);
+        Hold(50);
         Skill(60, EquipType.SuperWeapon);
         Skill(3, EquipType.Weapon, evolved: 60, merge: 50);
         Skill(4, EquipType.Weapon, evolved: 60, merge: 99); // partner not held
@@ -111,9 +118,11 @@ public class ChestAndRewardTests : OffersTest
     [Fact]
     public void An_evolution_replaces_the_base_weapon_and_keeps_the_passive_partner()
     {
-        Skill(50, EquipType.Equip); Hold(50);
+        Skill(50, EquipType.Equip);
+        Hold(50);
         Skill(60, EquipType.SuperWeapon);
-        Skill(1, EquipType.Weapon, evolved: 60, merge: 50); Hold(1, level: 5);
+        Skill(1, EquipType.Weapon, evolved: 60, merge: 50);
+        Hold(1, level: 5);
         World.DoGameReward(new SurvivalRewardInfo { Type = SurvivalRewardType.EvolveWeapon, Id = 1, EvoMergeEquipIds = new() { 50 } }, SkillGroup.Player);
         Assert.Null(Hero.GetSlotInfo(1));
         Assert.NotNull(Hero.GetSlotInfo(60));
@@ -125,7 +134,8 @@ public class ChestAndRewardTests : OffersTest
     {
         Skill(7, EquipType.Weapon);
         Hold(7, level: 4);
-        Skill(1, EquipType.Weapon, merge: 7); Hold(1, level: 5);
+        Skill(1, EquipType.Weapon, merge: 7);
+        Hold(1, level: 5);
         World.DoGameReward(new SurvivalRewardInfo { Type = SurvivalRewardType.EvolveWeapon, Id = 1 }, SkillGroup.Player);
         Assert.Null(Hero.GetSlotInfo(7));
         Assert.Equal(1, Hero.GetSlotInfo(1)!.level);

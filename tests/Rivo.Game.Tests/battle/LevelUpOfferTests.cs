@@ -23,9 +23,11 @@ public class LevelUpOfferTests : OffersTest
     {
         StaticDatas.BattleRewardCount = 1;
         Skill(10, EquipType.Weapon);              // new weapon, weight 1
-        Skill(20, EquipType.Weapon); Hold(20);    // weapon upgrade, weight 2
+        Skill(20, EquipType.Weapon);
+        Hold(20);    // weapon upgrade, weight 2
         Skill(30, EquipType.Equip);               // new passive, weight 1
-        Skill(40, EquipType.Equip); Hold(40);     // passive upgrade, weight 2
+        Skill(40, EquipType.Equip);
+        Hold(40);     // passive upgrade, weight 2
         AgentUtils.Random = new Random(11);
         var counts = new Dictionary<int, int> { [10] = 0, [20] = 0, [30] = 0, [40] = 0 };
         const int n = 12000;
@@ -78,11 +80,14 @@ public class LevelUpOfferTests : OffersTest
     [Fact]
     public void Of_two_possible_evolutions_exactly_one_is_offered_and_it_takes_a_slot()
     {
-        Skill(50, EquipType.Equip); Hold(50);
+        Skill(50, EquipType.Equip);
+        Hold(50);
         Skill(60, EquipType.SuperWeapon);
         Skill(61, EquipType.SuperWeapon);
-        Skill(1, EquipType.Weapon, evolved: 60, merge: 50); Hold(1, level: 5);
-        Skill(2, EquipType.Weapon, evolved: 61, merge: 50); Hold(2, level: 5);
+        Skill(1, EquipType.Weapon, evolved: 60, merge: 50);
+        Hold(1, level: 5);
+        Skill(2, EquipType.Weapon, evolved: 61, merge: 50);
+        Hold(2, level: 5);
         foreach (var id in new[] { 10, 11, 12 }) Skill(id, EquipType.Weapon);
         AgentUtils.Random = new Random(9);
         var offers = World.GetBattleRewards(out int count);
@@ -98,8 +103,10 @@ public class LevelUpOfferTests : OffersTest
     {
         Skill(60, EquipType.SuperWeapon);
         Skill(61, EquipType.SuperWeapon);
-        Skill(1, EquipType.Weapon, evolved: 60, merge: 2); Hold(1, level: 5);
-        Skill(2, EquipType.Weapon, evolved: 61, merge: 1); Hold(2, level: 5);
+        Skill(1, EquipType.Weapon, evolved: 60, merge: 2);
+        Hold(1, level: 5);
+        Skill(2, EquipType.Weapon, evolved: 61, merge: 1);
+        Hold(2, level: 5);
         var evos = World.FillSkillsAndEvoWeapons(5, 5, new(), new(), new(), new(), new List<int> { 1, 2 });
         Assert.Equal(new[] { 1 }, evos.Select(e => e.BaseInfo.ID));
     }
@@ -119,15 +126,19 @@ public class LevelUpOfferTests : OffersTest
     [Fact]
     public void The_guide_points_at_the_highest_weapon_then_at_an_evolution_when_one_is_offered()
     {
-        Skill(20, EquipType.Weapon); Hold(20, level: 3);
-        Skill(21, EquipType.Weapon); Hold(21, level: 1);
+        Skill(20, EquipType.Weapon);
+        Hold(20, level: 3);
+        Skill(21, EquipType.Weapon);
+        Hold(21, level: 1);
         var offers = World.GetBattleGuideRewards(out int count, out int guide);
         Assert.Equal(20, offers[0].Id);
         Assert.Equal(0, guide);
 
-        Skill(50, EquipType.Equip); Hold(50);
+        Skill(50, EquipType.Equip);
+        Hold(50);
         Skill(60, EquipType.SuperWeapon);
-        Skill(1, EquipType.Weapon, evolved: 60, merge: 50); Hold(1, level: 5);
+        Skill(1, EquipType.Weapon, evolved: 60, merge: 50);
+        Hold(1, level: 5);
         offers = World.GetBattleGuideRewards(out count, out guide);
         Assert.Equal(SurvivalRewardType.EvolveWeapon, offers[guide].Type);
         Assert.Equal(1, offers[guide].Id);
@@ -138,7 +149,8 @@ public class LevelUpOfferTests : OffersTest
     {
         World.BigMapInfo!.Category = MapCategory.WeaponTrial;
         EquipSystem.CurrentTrialSkillId = 30;
-        Skill(30, EquipType.Weapon, unlocked: false); Hold(30, level: 2);
+        Skill(30, EquipType.Weapon, unlocked: false);
+        Hold(30, level: 2);
         Skill(10, EquipType.Weapon);
         StaticDatas.BattleRewardCount = 1;
         Draws.Pick = 0; // the new weapon is drawn, not the trial weapon's upgrade

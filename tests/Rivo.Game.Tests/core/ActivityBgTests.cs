@@ -29,7 +29,11 @@ public class ActivityBgTests : EngineTest
     {
         GameObject? result = null;
         int calls = 0;
-        GameHelper.LoadActivityUIBg(id, lastBg, _dummy, "Summer", 2000, bg => { result = bg; calls++; });
+        GameHelper.LoadActivityUIBg(id, lastBg, _dummy, "Summer", 2000, bg =>
+        {
+            result = bg;
+            calls++;
+        });
         Assert.False(_dummy.GameObject.ActiveSelf);
         StepUntil(() => calls > 0, "the end of the load", maxFrames: 1000);
         Steps(2);

@@ -8,7 +8,11 @@ public class BatchTests : EngineTest
     {
         public int Updates, Lates;
         public Action<Ticker>? DuringUpdate;
-        public override void OnUpdate() { Updates++; DuringUpdate?.Invoke(this); }
+        public override void OnUpdate()
+        {
+            Updates++;
+            DuringUpdate?.Invoke(this);
+        }
         public override void OnLateUpdate() => Lates++;
         protected override void OnEnable() => Register<Ticker>();
         protected override void OnDisable() => UnRegister<Ticker>();

@@ -101,7 +101,9 @@ public class BoundsTests : EngineTest
         var root = new GameObject("Root");
         var cap = new GameObject("Cap", root.Transform);
         var c = cap.AddComponent<CapsuleCollider>();
-        c.Direction = 1; c.Radius = 0.5f; c.Height = 2f;
+        c.Direction = 1;
+        c.Radius = 0.5f;
+        c.Height = 2f;
         var boxGo = new GameObject("Box", root.Transform) { Layer = 9 };
         boxGo.AddComponent<BoxCollider>().Size = Vector3.One;
         var hidden = new GameObject("Hidden", root.Transform);

@@ -66,7 +66,11 @@ public class EffectHandlerTests : EngineTest
     public void An_attached_effect_whose_anchor_goes_inactive_returns_in_that_frame()
     {
         var anchor = new GameObject("ef_01");
-        var h = Spawn(x => { x.Attach = true; x.Life = 0f; });
+        var h = Spawn(x =>
+        {
+            x.Attach = true;
+            x.Life = 0f;
+        });
         h.Init(anchor, 0f, false);
         Step(0.02f);
         anchor.Transform.Position = new Vector3(0, 0, 5);

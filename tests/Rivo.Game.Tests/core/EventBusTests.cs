@@ -134,14 +134,22 @@ public class EventBusTests : EngineTest
         string e = NewEvent();
         var order = new List<string>();
         Action? self = null;
-        self = () => { order.Add("A"); EventDispatcher.RemoveEventListener(e, self!); };
+        self = () =>
+        {
+            order.Add("A");
+            EventDispatcher.RemoveEventListener(e, self!);
+        };
         Action b = () => order.Add("B");
         Action c = () => order.Add("C");
         Action d = () => order.Add("D");
         EventDispatcher.AddEventListener(e, self);
         EventDispatcher.AddEventListener(e, b);
         EventDispatcher.AddEventListener(e, c);
-        EventDispatcher.AddEventListener(e, () => { order.Add("removes D"); EventDispatcher.RemoveEventListener(e, d); });
+        EventDispatcher.AddEventListener(e, () =>
+        {
+            order.Add("removes D");
+            EventDispatcher.RemoveEventListener(e, d);
+        });
         EventDispatcher.AddEventListener(e, d);
 
         EventDispatcher.TriggerEvent(e);

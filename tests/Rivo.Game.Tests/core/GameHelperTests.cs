@@ -129,7 +129,11 @@ public class GameHelperTests
 
     private sealed class Row : ITextIdItem
     {
-        public Row(string id, int v) { this.id = id; V = v; }
+        public Row(string id, int v)
+        {
+            this.id = id;
+            V = v;
+        }
         public string id { get; }
         public int V { get; }
         public string? Note { get; set; }

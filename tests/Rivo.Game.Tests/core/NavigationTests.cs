@@ -28,9 +28,24 @@ public class NavigationTests : EngineTest
         StaticDatas.IsCNewYearGiftOpen = false;
         StaticDatas.IsCNewYearOpen = false;
 
-        void On(string name) { Action a = () => _menu.Log.Add("open " + name); EventDispatcher.AddEventListener(name, a); _remove.Add(() => EventDispatcher.RemoveEventListener(name, a)); }
-        void On1<T>(string name) { Action<T> a = x => _menu.Log.Add($"open {name}({x?.ToString() ?? "null"})"); EventDispatcher.AddEventListener(name, a); _remove.Add(() => EventDispatcher.RemoveEventListener(name, a)); }
-        void On2<T, U>(string name) { Action<T, U> a = (x, y) => _menu.Log.Add($"open {name}({x},{y})"); EventDispatcher.AddEventListener(name, a); _remove.Add(() => EventDispatcher.RemoveEventListener(name, a)); }
+        void On(string name)
+        {
+            Action a = () => _menu.Log.Add("open " + name);
+            EventDispatcher.AddEventListener(name, a);
+            _remove.Add(() => EventDispatcher.RemoveEventListener(name, a));
+        }
+        void On1<T>(string name)
+        {
+            Action<T> a = x => _menu.Log.Add($"open {name}({x?.ToString() ?? "null"})");
+            EventDispatcher.AddEventListener(name, a);
+            _remove.Add(() => EventDispatcher.RemoveEventListener(name, a));
+        }
+        void On2<T, U>(string name)
+        {
+            Action<T, U> a = (x, y) => _menu.Log.Add($"open {name}({x},{y})");
+            EventDispatcher.AddEventListener(name, a);
+            _remove.Add(() => EventDispatcher.RemoveEventListener(name, a));
+        }
 
         Action<string> tip = t => _menu.Log.Add("tip " + t);
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, tip);

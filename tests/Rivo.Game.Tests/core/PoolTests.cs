@@ -41,7 +41,9 @@ public class OrderedDictionaryTests
     public void Positions_outside_the_map_answer_false(int index)
     {
         var d = new OrderedDictionaryNonAlloc<int, string>(4);
-        d.Add(1, "a"); d.Add(2, "b"); d.Add(3, "c");
+        d.Add(1, "a");
+        d.Add(2, "b");
+        d.Add(3, "c");
         Assert.False(d.RemoveAt(index));
         Assert.False(d.TryGetAt(index, out _));
         Assert.Equal(3, d.Count);
@@ -51,7 +53,9 @@ public class OrderedDictionaryTests
     public void RemoveAt_takes_the_entry_at_that_position_in_insertion_order()
     {
         var d = new OrderedDictionaryNonAlloc<int, string>(4);
-        d.Add(1, "a"); d.Add(5, "b"); d.Add(9, "c"); // one chain
+        d.Add(1, "a");
+        d.Add(5, "b");
+        d.Add(9, "c"); // one chain
         Assert.True(d.RemoveAt(1));
         Assert.Equal(["a", "c"], Values(d));
         Assert.False(d.ContainsKey(5));
@@ -63,7 +67,8 @@ public class OrderedDictionaryTests
     public void A_full_map_without_resizing_refuses_every_add_and_stays_unchanged()
     {
         var d = new OrderedDictionaryNonAlloc<int, string>(2, allowResize: false);
-        d.Add(1, "a"); d.Add(2, "b");
+        d.Add(1, "a");
+        d.Add(2, "b");
         var ex = Assert.Throws<InvalidOperationException>(() => d.Add(1, "again"));
         Assert.Equal("Dictionary is full (Capacity: 2). Set AllowResize to true to enable auto-resizing.", ex.Message);
         Assert.Throws<InvalidOperationException>(() => d.Add(3, "c"));
@@ -87,7 +92,9 @@ public class OrderedDictionaryTests
     public void DespawnAll_calls_back_oldest_first_then_empties_the_map()
     {
         var d = new OrderedDictionaryNonAlloc<int, string>(4);
-        d.Add(3, "a"); d.Add(1, "b"); d.Add(2, "c");
+        d.Add(3, "a");
+        d.Add(1, "b");
+        d.Add(2, "c");
         d.Remove(1);
         var seen = new List<string>();
         d.DespawnAll(null); // no callback: nothing, not even emptied

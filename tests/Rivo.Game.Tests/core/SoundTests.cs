@@ -196,7 +196,11 @@ public class SoundTests : EngineTest
         var world = new GameObject("World").AddComponent<GameWorld>();
         world.playStarted = true;
         int calls = 0;
-        var clip = _audio.GetAudioClip(Beep, c => { calls++; Assert.NotNull(c); });
+        var clip = _audio.GetAudioClip(Beep, c =>
+        {
+            calls++;
+            Assert.NotNull(c);
+        });
         Assert.NotNull(clip);
         Assert.Equal(1, calls);
         Assert.Contains(Beep, SysUtils.GetGroupPaths(GameWorld.BattleResGroupId));

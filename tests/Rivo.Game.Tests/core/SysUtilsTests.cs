@@ -186,7 +186,11 @@ public class SysUtilsTests : IDisposable
     {
         bool called = false;
         TextAsset? got = new("x", "x");
-        Assert.Null(_loop.Run(SysUtils.ResourcesLoadAsync<TextAsset>(_p + "none", x => { called = true; got = x; }, null, 1000)));
+        Assert.Null(_loop.Run(SysUtils.ResourcesLoadAsync<TextAsset>(_p + "none", x =>
+        {
+            called = true;
+            got = x;
+        }, null, 1000)));
         Assert.True(called);
         Assert.Null(got);
         Assert.Empty(SysUtils.GetGroupPaths(1000));

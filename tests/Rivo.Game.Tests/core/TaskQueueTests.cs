@@ -266,11 +266,19 @@ public class JobHelperTests : EngineTest
     {
         using var gate = new ManualResetEventSlim(false);
         int done = 0;
-        var handle = Jobs.Schedule(1, 1, _ => { gate.Wait(HangGuard.Limit); Interlocked.Increment(ref done); });
+        var handle = Jobs.Schedule(1, 1, _ =>
+        {
+            gate.Wait(HangGuard.Limit);
+            Interlocked.Increment(ref done);
+        });
         bool called = false;
         var exec = JobHelper.AddScheduledJob(null, handle, _ => called = true, completeImmediatelly: true);
         Assert.False(string.IsNullOrEmpty(exec.JobTag));
-        _ = Task.Run(async () => { await Task.Delay(50); gate.Set(); });
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(50);
+            gate.Set();
+        });
         Step();
         Assert.True(called);
         Assert.Equal(1, done);

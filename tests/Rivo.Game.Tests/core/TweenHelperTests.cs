@@ -39,13 +39,21 @@ public class TweenHelperTests : EngineTest
         int calls = 0;
         _go.DoJump(new Vector3(2, 0, 0), 3f, 0, 1f, () => calls++);
         float peak = 0f;
-        for (int i = 0; i < 20; i++) { Step(0.05f); peak = MathF.Max(peak, _go.Transform.Position.Y); }
+        for (int i = 0; i < 20; i++)
+        {
+            Step(0.05f);
+            peak = MathF.Max(peak, _go.Transform.Position.Y);
+        }
         Assert.InRange(peak, 2.9f, 3f);
         Assert.Equal(new Vector3(2, 0, 0), _go.Transform.Position);
         Assert.Equal(1, calls);
 
         _go.DoJump(new Vector3(0, 0, 0), -5f, 3, 1f);
-        for (int i = 0; i < 20; i++) { Step(0.05f); Assert.Equal(0f, _go.Transform.Position.Y, 5); }
+        for (int i = 0; i < 20; i++)
+        {
+            Step(0.05f);
+            Assert.Equal(0f, _go.Transform.Position.Y, 5);
+        }
     }
 
     [Fact]

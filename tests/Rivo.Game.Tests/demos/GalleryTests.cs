@@ -32,8 +32,10 @@ public class GalleryTests
         foreach (var cell in content.Children)
         {
             var r = ((RectTransform)cell).WorldRect;
-            Assert.InRange(r.XMin, 0, 960); Assert.InRange(r.XMax, 0, 960);
-            Assert.InRange(r.YMin, 0, 540); Assert.InRange(r.YMax, 0, 540);
+            Assert.InRange(r.XMin, 0, 960);
+            Assert.InRange(r.XMax, 0, 960);
+            Assert.InRange(r.YMin, 0, 540);
+            Assert.InRange(r.YMax, 0, 540);
         }
         // The pressed sample really is pressable.
         var btn = GameObject.Find("BtnNormal")!;

@@ -72,15 +72,62 @@ public sealed class DesktopHostActivityTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_install_file_is_kept_aside_and_reported()
+    public void A_damaged_install_file_is_copied_aside_and_the_login_waits_for_the_players_choice()
+    {
+        var original = NewHost();
+        string saved = File.ReadAllText(InstallFile);
+        File.WriteAllText(InstallFile, "{broken");
+        var asks = new List<(Action Retry, Action StartNew)>();
+        var host = new DesktopHostActivity(Folder, _messages.Add, _frames.Post, _log.Add, _storeKey, warn: _warnings.Add,
+            askOnDamaged: (retry, startNew) => asks.Add((retry, startNew)));
+
+        Assert.True(host.IsInstallDamaged);
+        var copy = Assert.Single(Directory.GetFiles(Folder, DesktopHostActivity.InstallFileName + ".broken-*"));
+        Assert.Equal("{broken", File.ReadAllText(copy));
+        Assert.Equal("{broken", File.ReadAllText(InstallFile)); // nothing replaced before the player chose
+        Assert.Contains("asked whether to retry", Assert.Single(_warnings));
+
+        host.Call("doLogin", "DOUYIN");
+        _frames.RunFrame();
+        Assert.Empty(_messages); // no login answer: the player is asked
+        var ask = Assert.Single(asks);
+
+        // A retry after the file was put back logs into the old identity.
+        ask.Retry();
+        _frames.RunFrame();
+        Assert.Equal(2, asks.Count); // still damaged: asked again
+        File.WriteAllText(InstallFile, saved);
+        asks[1].Retry();
+        _frames.RunFrame();
+        Assert.Equal(original.InstallId, host.InstallId);
+        Assert.Equal("OnLoginSuccess", Last().GetProperty("method").GetString());
+
+        // Chosen: a new account, saved in place of the damaged file; the copy stays.
+        File.WriteAllText(InstallFile, "{broken again");
+        _messages.Clear();
+        var second = new DesktopHostActivity(Folder, _messages.Add, _frames.Post, _log.Add, _storeKey, warn: _warnings.Add,
+            askOnDamaged: (retry, startNew) => asks.Add((retry, startNew)));
+        second.Call("checkLoginToken", "DOUYIN");
+        _frames.RunFrame();
+        asks[^1].StartNew();
+        _frames.RunFrame();
+        Assert.Equal("OnCheckTokenSuccess", Last().GetProperty("method").GetString());
+        Assert.False(second.IsInstallDamaged);
+        Assert.NotEqual(original.InstallId, second.InstallId);
+        Assert.Equal(second.InstallId, NewHost().InstallId);
+        Assert.Contains(copy, Directory.GetFiles(Folder, DesktopHostActivity.InstallFileName + ".broken-*"));
+    }
+
+    [Fact]
+    public void A_damaged_install_file_without_anyone_to_ask_fails_the_login_and_stays()
     {
         Directory.CreateDirectory(Folder);
-        File.WriteAllText(Path.Combine(Folder, DesktopHostActivity.InstallFileName), "{broken");
+        File.WriteAllText(InstallFile, "{broken");
         var host = NewHost();
-        Assert.StartsWith("desktop-", host.InstallId);
-        Assert.Single(Directory.GetFiles(Folder, DesktopHostActivity.InstallFileName + ".broken-*"));
-        Assert.Contains("new install identity", Assert.Single(_warnings));
-        Assert.Equal(host.InstallId, NewHost().InstallId); // the new identity was saved
+        host.Call("doLogin", "DOUYIN");
+        _frames.RunFrame();
+        Assert.Equal("OnLoginFailed", Last().GetProperty("method").GetString());
+        Assert.Equal("{broken", File.ReadAllText(InstallFile));
     }
 
     private string InstallFile => Path.Combine(Folder, DesktopHostActivity.InstallFileName);

@@ -50,9 +50,21 @@ public class GameConnectionTests : Rivo.Game.Tests.Profile.ProfileState
             var connected = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var notified = new TaskCompletionSource<IApiNotification>(TaskCreationOptions.RunContinuationsAsynchronously);
             var closed = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-            socket.Connected += () => { threads.Enqueue(("connected", Environment.CurrentManagedThreadId)); connected.TrySetResult(); };
-            socket.ReceivedNotification += n => { threads.Enqueue(("notification", Environment.CurrentManagedThreadId)); notified.TrySetResult(n); };
-            socket.Closed += r => { threads.Enqueue(("closed", Environment.CurrentManagedThreadId)); closed.TrySetResult(r); };
+            socket.Connected += () =>
+            {
+                threads.Enqueue(("connected", Environment.CurrentManagedThreadId));
+                connected.TrySetResult();
+            };
+            socket.ReceivedNotification += n =>
+            {
+                threads.Enqueue(("notification", Environment.CurrentManagedThreadId));
+                notified.TrySetResult(n);
+            };
+            socket.Closed += r =>
+            {
+                threads.Enqueue(("closed", Environment.CurrentManagedThreadId));
+                closed.TrySetResult(r);
+            };
 
             await socket.ConnectAsync(session, GameConnection.SocketAppearOnline, GameConnection.SocketConnectTimeoutSeconds, GameConnection.SocketLanguageTag);
             await connected.Task.WaitAsync(HangGuard.Limit);

@@ -127,6 +127,111 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
+    public void A_damaged_install_file_asks_the_player_who_keeps_the_old_account_by_a_retry_or_takes_a_new_one()
+    {
+        var login = StartGame();
+        LogInThroughTheScreen(login, firstRun: true);
+        var firstUser = UserData.UserId;
+        string install = Path.Combine(DataFolder.Path, DesktopHostActivity.InstallFileName);
+        string saved = File.ReadAllText(install);
+
+        MessageBoxUI StartWithDamagedInstall()
+        {
+            File.WriteAllText(install, saved[..(saved.Length / 2)]); // cut short, as a crash while saving leaves it
+            DesktopHostBridge.Install(); // the next start reads the install file again
+            RestartTheGame();
+            var screen = GameLoader.Instance!.loginUI!;
+            StepUntil(() => Child(screen, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
+            Press(screen, "GroupChinese/BtnStart");
+            var box = Child(screen, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
+            StepUntil(() => box.Current is not null, "the damaged install box");
+            Assert.Equal(LoginFaultTexts.InstallDamaged, box.Current!.Content);
+            Assert.Equal(Texts.String_Retry, box.Current.TextOK);
+            Assert.Equal(LoginFaultTexts.NewAccount, box.Current.TextCancel);
+            Assert.True(box.Current.IsHideClose);
+            Assert.False(GameLoader.Instance.IsLogined);
+            Assert.StartsWith(saved[..(saved.Length / 2)], File.ReadAllText(install)); // nothing replaced yet
+            return box;
+        }
+
+        // Mended (a backup put back), a retry logs into the same account.
+        var first = StartWithDamagedInstall();
+        File.WriteAllText(install, saved);
+        first.OnClickBtnGet();
+        WaitForTheMenu();
+        Assert.Equal(firstUser, UserData.UserId);
+
+        // Chosen: a new account, whose identity replaces the damaged file; the damaged copy is kept.
+        StartWithDamagedInstall().OnClickBtnCancel();
+        WaitForTheMenu();
+        Assert.NotEqual(firstUser, UserData.UserId);
+        Assert.NotEqual(saved, File.ReadAllText(install));
+        Assert.NotEmpty(Directory.GetFiles(DataFolder.Path, DesktopHostActivity.InstallFileName + ".broken-*"));
+    }
+
+    public static TheoryData<string, int, string> BrokenServers => new()
+    {
+        { "nobody listens", 0, "" },
+        { "a reply that is not the protocol", 200, "<html>It works!</html>" },
+        { "an internal error", 500, "{\"error\":\"the storage is full\",\"message\":\"the storage is full\",\"code\":13}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenServers))]
+    public void A_login_that_keeps_failing_retries_on_real_time_and_the_box_says_what_is_wrong(string fault, int status, string body)
+    {
+        using var broken = new BrokenServer(status, body);
+        BackendEndpoint.Address = status == 0 ? new Uri("http://127.0.0.1:1/") : broken.Address;
+        var clock = new ManualTime();
+        GameLoader.LoginRetryClock = clock;
+        try
+        {
+            var login = StartGame();
+            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
+            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
+            Press(login, "GroupChinese/BtnStart");
+            int Attempts() => Lines(LogLevel.Info).Count(l => l.StartsWith("LoginGameAsync Start", StringComparison.Ordinal));
+            int Failures() => Lines(LogLevel.Error).Count(l => l.StartsWith("LoginGameAsync: ", StringComparison.Ordinal));
+            StepUntil(() => Failures() == 1, "the first failure");
+
+            // A minute of frames with the real clock standing still: no second attempt, no box yet.
+            Steps(3600);
+            Assert.Equal(1, Attempts());
+            var box = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
+            Assert.Null(box.Current);
+
+            clock.Advance(TimeSpan.FromSeconds(GameLoader.LoginRetrySeconds));
+            StepUntil(() => box.Current is not null, "the retry box after the second failure");
+            Assert.Equal(2, Attempts());
+            Assert.StartsWith(Texts.String_StartupGameFailed + "\n", box.Current!.Content);
+            string reason = status switch
+            {
+                0 => LoginFaultTexts.LoginServerUnreachable,
+                200 => LoginFaultTexts.LoginServerGarbled,
+                _ => string.Format(LoginFaultTexts.LoginServerError, 500, "the storage is full"),
+            };
+            Assert.EndsWith(reason, box.Current.Content);
+            Assert.Equal(Texts.String_Retry, box.Current.TextOK);
+            Assert.DoesNotContain(Lines(LogLevel.Error), l => l.Contains("NullReferenceException", StringComparison.Ordinal));
+            Assert.DoesNotContain(Lines(LogLevel.Error), l => l.Contains("did not answer", StringComparison.Ordinal) && status != 0);
+
+            // The automatic retries go on behind the box, and a retry from it runs at once.
+            clock.Advance(TimeSpan.FromSeconds(GameLoader.LoginRetrySeconds));
+            StepUntil(() => Failures() == 3, "the third attempt");
+            box.OnClickBtnGet();
+            StepUntil(() => Failures() == 4, "the attempt asked for");
+            StepUntil(() => box.Current is not null, "the box again");
+            Assert.False(GameLoader.Instance!.IsLogined);
+            Assert.Equal(fault == "nobody listens" ? 0 : 4, Math.Min(broken.Requests, 4));
+        }
+        finally
+        {
+            GameLoader.LoginRetryClock = TimeProvider.System;
+        }
+    }
+
+    [Fact]
     public void A_server_stopped_during_the_login_gives_the_retry_box_and_a_retry_after_its_restart_gets_in()
     {
         var login = StartGame();
@@ -149,7 +254,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
             Press(login, "GroupChinese/BtnStart");
             var box = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
             StepUntil(() => box.Current is not null, "the retry box");
-            Assert.Equal(Texts.String_StartupGameFailed, box.Current!.Content);
+            Assert.Equal(Texts.String_StartupGameFailed + "\n" + LoginFaultTexts.LoginServerUnreachable, box.Current!.Content);
             Assert.Equal(Texts.String_Retry, box.Current.TextOK);
             Assert.Equal(Texts.String_Quit, box.Current.TextCancel);
             Assert.False(GameLoader.Instance!.IsLogined);

@@ -39,7 +39,11 @@ public sealed class BattleCallTests : ProfileState, IAsyncLifetime
     {
         (bool, MapStartResponse?) got = default;
         bool called = false;
-        await UserData.DoMapStartAsync(request, (ok, r) => { called = true; got = (ok, r); });
+        await UserData.DoMapStartAsync(request, (ok, r) =>
+        {
+            called = true;
+            got = (ok, r);
+        });
         Assert.True(called, "the start did not call back");
         return got;
     }

@@ -28,31 +28,63 @@ public class BulletFoldTests : BulletTest
         ["lineRenderer"] = b => b.Data.lineRenderer = new GameObject("Line").AddComponent<LineRenderer>(),
         ["bulletPathType"] = b => b.Data.bulletPathType = BulletPathType.Forward,
         ["PathType"] = b => b.PathType = BulletPathType.Static,
-        ["isTrackOwner"] = b => { b.Data.isTrackOwner = true; b.Data.bulletPathType = BulletPathType.Forward; },
+        ["isTrackOwner"] = b =>
+        {
+            b.Data.isTrackOwner = true;
+            b.Data.bulletPathType = BulletPathType.Forward;
+        },
         ["useOverlapsInterval"] = b => b.Data.useOverlapsInterval = true,
         ["damageInterval"] = b => b.Data.damageInterval = 0.05f,
         ["attacSpeedCurve"] = b => b.Data.attacSpeedCurve = Rising,
         ["AreaFactorCurve"] = b => b.Data.AreaFactorCurve = Rising,
-        ["speedCurve"] = b => { b.Data.speedCurve = Rising; b.Data.bulletPathType = BulletPathType.Forward; },
+        ["speedCurve"] = b =>
+        {
+            b.Data.speedCurve = Rising;
+            b.Data.bulletPathType = BulletPathType.Forward;
+        },
         ["isLookMoveDir"] = b => b.Data.isLookMoveDir = true,
-        ["rotationTarget"] = b => { b.Data.rotationTarget = new GameObject("Spin").Transform; b.Data.rotationAngles = new Vector3(0f, 90f, 0f); },
-        ["isDestroyAtStopMoving"] = b => { b.Data.isDestroyAtStopMoving = true; b.Data.bulletPathType = BulletPathType.Static; },
+        ["rotationTarget"] = b =>
+        {
+            b.Data.rotationTarget = new GameObject("Spin").Transform;
+            b.Data.rotationAngles = new Vector3(0f, 90f, 0f);
+        },
+        ["isDestroyAtStopMoving"] = b =>
+        {
+            b.Data.isDestroyAtStopMoving = true;
+            b.Data.bulletPathType = BulletPathType.Static;
+        },
         ["isDestroyAtTargetDie"] = b => b.Data.isDestroyAtTargetDie = true,
-        ["alwaysMove"] = b => { b.Data.alwaysMove = true; b.used = true; },
+        ["alwaysMove"] = b =>
+        {
+            b.Data.alwaysMove = true;
+            b.used = true;
+        },
         ["used"] = b => b.used = true,
         ["isNoDamage"] = b => b.Data.isNoDamage = true,
         ["IsNotDamage"] = b => b.IsNotDamage = true,
         ["SetNoDamageOverride"] = b => b.SetNoDamageOverride(1),
         ["bulletDamageMode"] = b => b.Data.bulletDamageMode = BulletDamageMode.Random,
         ["ForceRadiusDamage"] = b => b.Data.ForceRadiusDamage = true,
-        ["turnDistance"] = b => { b.Data.turnDistance = 0.01f; b.Data.turnYAngle = 90f; },
+        ["turnDistance"] = b =>
+        {
+            b.Data.turnDistance = 0.01f;
+            b.Data.turnYAngle = 90f;
+        },
         ["brakeDistance"] = b => b.Data.brakeDistance = 0.01f,
         ["isBulletSpawner"] = b => b.Data.isBulletSpawner = true,
         ["isForever"] = b => b.Data.isForever = false,
         ["IsForever"] = b => b.IsForever = false,
-        ["SetForeverOverride"] = b => { b.SetForeverOverride(0); b.Duration = 300f; },
+        ["SetForeverOverride"] = b =>
+        {
+            b.SetForeverOverride(0);
+            b.Duration = 300f;
+        },
         ["destroyDistance"] = b => b.Data.destroyDistance = 0.2f,
-        ["IsSpawnAtUI"] = b => { b.Data.IsSpawnAtUI = true; b.Data.destroyDistance = 0.2f; },
+        ["IsSpawnAtUI"] = b =>
+        {
+            b.Data.IsSpawnAtUI = true;
+            b.Data.destroyDistance = 0.2f;
+        },
         ["destroyTime"] = b => b.Data.destroyTime = 0.5f,
         ["isHitEdge"] = b => b.Data.isHitEdge = true,
         ["isHitBounce"] = b => b.Data.isHitBounce = true,
@@ -60,9 +92,23 @@ public class BulletFoldTests : BulletTest
         ["isIgnoreDamage"] = b => b.Data.isIgnoreDamage = true,
         ["hitToHpPercent"] = b => b.Data.hitToHpPercent = 0.5f,
         ["hitSound"] = b => b.Data.hitSound = "hit",
-        ["isTruning"] = b => { b.isTruning = true; b.turnTargetRot = Quat.Euler(new Vector3(0f, 90f, 0f)); },
-        ["IsLerpToTargetRotation"] = b => { b.IsLerpToTargetRotation = true; b.TargetRotation = Quat.Euler(new Vector3(0f, -60f, 0f)); },
-        ["another copy"] = b => { var other = Orbiting(); other.destroyTime = 0.4f; other.damageInterval = 0.1f; b.Data = other; },
+        ["isTruning"] = b =>
+        {
+            b.isTruning = true;
+            b.turnTargetRot = Quat.Euler(new Vector3(0f, 90f, 0f));
+        },
+        ["IsLerpToTargetRotation"] = b =>
+        {
+            b.IsLerpToTargetRotation = true;
+            b.TargetRotation = Quat.Euler(new Vector3(0f, -60f, 0f));
+        },
+        ["another copy"] = b =>
+        {
+            var other = Orbiting();
+            other.destroyTime = 0.4f;
+            other.damageInterval = 0.1f;
+            b.Data = other;
+        },
     };
 
     public static TheoryData<string> ChangeNames => new(Changes.Keys);

@@ -20,7 +20,11 @@ public sealed class EventTriggerRecordTests : CombatTest
     [Fact]
     public void Progress_follows_the_interval_and_a_spent_record_shows_none()
     {
-        var t = Record(r => { r.triggerInterval = 2f; r.triggerAmount = 1; });
+        var t = Record(r =>
+        {
+            r.triggerInterval = 2f;
+            r.triggerAmount = 1;
+        });
         GameWorld.GameTime = 5f;
         Assert.True(Fire(t));
         GameWorld.GameTime = 6f;
@@ -35,14 +39,23 @@ public sealed class EventTriggerRecordTests : CombatTest
     public void Ready_first_starts_charged(float interval, float expected)
     {
         GameWorld.GameTime = 30f;
-        var t = Record(r => { r.triggerInterval = interval; r.ReadyFirst = true; });
+        var t = Record(r =>
+        {
+            r.triggerInterval = interval;
+            r.ReadyFirst = true;
+        });
         Assert.Equal(expected, t.GetProgress());
     }
 
     [Fact]
     public void Reset_with_buff_removal_and_no_holder_completes_and_clears_the_firing_state()
     {
-        var t = Record(r => { r.ResetBuff = true; r.buffIds = [1, 2]; r.waitPlace = BulletEventPlace.Hurt; });
+        var t = Record(r =>
+        {
+            r.ResetBuff = true;
+            r.buffIds = [1, 2];
+            r.waitPlace = BulletEventPlace.Hurt;
+        });
         Assert.True(Fire(t));
         Assert.True(t.IsWaitNext);
         t.Reset(null);
@@ -54,7 +67,11 @@ public sealed class EventTriggerRecordTests : CombatTest
     {
         var old = Record(r => r.Radius = 1f);
         old.Recycle();
-        var fresh = Record(r => { r.Radius = 7f; r.Desc = "new"; });
+        var fresh = Record(r =>
+        {
+            r.Radius = 7f;
+            r.Desc = "new";
+        });
         var clone = fresh.Clone();
         Assert.Same(old, clone);
         Assert.Equal((7f, "new"), (clone.Radius, clone.Desc));
@@ -63,7 +80,11 @@ public sealed class EventTriggerRecordTests : CombatTest
     [Fact]
     public void Grade_names_that_are_no_grade_name_the_row_in_the_log()
     {
-        var t = Record(r => { r.Id = 4242; r.triggerGrades = ["Dragon", "2"]; });
+        var t = Record(r =>
+        {
+            r.Id = 4242;
+            r.triggerGrades = ["Dragon", "2"];
+        });
         Assert.Equal(0, t.triggerGrades);
         Assert.Contains(Lines(LogLevel.Error), l => l.Contains("trigger row 4242") && l.Contains("\"Dragon\"") && l.Contains("never fires"));
         var elite = Enemy(grade: EnemyGrade.Elite);
@@ -116,7 +137,11 @@ public sealed class EventTriggerRecordTests : CombatTest
     [InlineData(EnemyGrade.Normal, null, false, true)]
     public void Targets_outside_the_grade_set_are_refused(EnemyGrade grade, string[]? grades, bool friend, bool expected)
     {
-        var t = Record(r => { r.triggerGrades = grades?.ToList(); r.triggerFriend = friend; });
+        var t = Record(r =>
+        {
+            r.triggerGrades = grades?.ToList();
+            r.triggerFriend = friend;
+        });
         Assert.Equal(expected, Fire(t, target: Enemy(grade: grade)));
     }
 

@@ -181,7 +181,11 @@ public sealed class LauncherPauseTests : LauncherTest
     public void A_preview_holds_a_firing_about_a_second_and_only_the_allowed_number_of_firings_per_clip_preview()
     {
         Skill(9601, interval: 200, clipCount: 4, reloadTime: 0f, fireFirst: true,
-            configure: l => { l.firePreviewDuration = 3f; l.firePreviewAmount = 2; });
+            configure: l =>
+            {
+                l.firePreviewDuration = 3f;
+                l.firePreviewAmount = 2;
+            });
         var player = MakePlayer(Vector3.Zero);
         Dummy(new Vector3(0f, 0f, 8f));
         Arm(player, 9601);

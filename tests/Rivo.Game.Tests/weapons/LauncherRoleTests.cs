@@ -53,7 +53,11 @@ public sealed class LauncherRoleTests : LauncherTest
 
     private (Agent owner, Agent attacker, BulletAgent shield) Shielded(float chance, int clamp, int durationMs = 0)
     {
-        var row = Skill(9203, configure: l => { l.isShield = true; l.isShieldFreeze = true; });
+        var row = Skill(9203, configure: l =>
+        {
+            l.isShield = true;
+            l.isShieldFreeze = true;
+        });
         row.chance = chance;
         row.clampDamage = clamp;
         row.duration = durationMs;

@@ -98,7 +98,11 @@ public sealed class LauncherTargetingTests : LauncherTest
     [InlineData(-1, new[] { -2, -1, 0, 1, 2 })]
     public void The_symmetric_spread_orders_a_volley_of_five_by_its_mode(int mode, int[] expected)
     {
-        var launcher = Launcher(TargetType.None, l => { l.isBulletYAngleAround = true; l.bulletYAngleAroundMode = mode; });
+        var launcher = Launcher(TargetType.None, l =>
+        {
+            l.isBulletYAngleAround = true;
+            l.bulletYAngleAroundMode = mode;
+        });
         Assert.Equal(expected, Enumerable.Range(0, 5).Select(i => launcher.YawIndex(i, 5)).ToArray());
     }
 

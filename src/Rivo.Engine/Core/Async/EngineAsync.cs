@@ -143,7 +143,11 @@ public static class EngineAsync
 
     internal static void Reset()
     {
-        s_frame.Clear(); s_fixed.Clear(); s_timed.Clear(); s_until.Clear(); s_ready.Clear();
+        s_frame.Clear();
+        s_fixed.Clear();
+        s_timed.Clear();
+        s_until.Clear();
+        s_ready.Clear();
     }
 
     public readonly struct MainThreadAwaitable

@@ -2,7 +2,7 @@ namespace Rivo.Engine;
 
 /// <summary>
 /// Assets by resource path ("Datas/Survival/BigMapData", "UIAssets/UIPrefabs/LoginUI").
-/// Text resources come from the data folder; templates and generated assets (sprites, meshes, sounds)
+/// Text resources and PNG pictures (as <see cref="Texture"/>) come from the data folder; templates and generated assets (sprites, meshes, sounds)
 /// are registered by code under their paths and made on first load.
 /// </summary>
 public static class Resources
@@ -104,6 +104,21 @@ public static class Resources
                 try { return (T)(object)new TextAsset(LastSegment(path), File.ReadAllBytes(file)); }
                 catch (IOException e) { why = $"reading '{path}' failed: {e.Message}"; return null; }
                 catch (UnauthorizedAccessException e) { why = $"reading '{path}' failed: {e.Message}"; return null; }
+            }
+        }
+        if (typeof(T) == typeof(Texture) && FindFile(path.EndsWith(".png", StringComparison.Ordinal) ? path : path + ".png") is { } png)
+        {
+            // Pictures are decoded once and kept: an atlas is read by many screens.
+            try
+            {
+                var texture = Png.Decode(File.ReadAllBytes(png), LastSegment(path));
+                lock (s_lock) s_cache[path] = texture;
+                return (T)(object)texture;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                why = $"reading picture '{path}' failed: {e.Message}";
+                return null;
             }
         }
         why = $"no resource at '{path}' ({typeof(T).Name})";
@@ -209,6 +224,10 @@ public static class Resources
     /// <summary>Drops every registration and cached asset. For tests.</summary>
     internal static void ResetAll()
     {
-        lock (s_lock) { s_factories.Clear(); s_cache.Clear(); }
+        lock (s_lock)
+        {
+            s_factories.Clear();
+            s_cache.Clear();
+        }
     }
 }

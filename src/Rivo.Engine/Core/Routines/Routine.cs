@@ -91,35 +91,47 @@ public sealed class Routine
         switch (y)
         {
             case null:
-                Kind = WaitKind.Frame; WaitFrame = Time.FrameCount; return true;
+                Kind = WaitKind.Frame;
+                WaitFrame = Time.FrameCount; return true;
             case WaitForSeconds w:
-                Kind = WaitKind.Scaled; WaitTarget = Time.ScaledClock + w.Seconds; WaitFrame = Time.FrameCount; return true;
+                Kind = WaitKind.Scaled;
+                WaitTarget = Time.ScaledClock + w.Seconds;
+                WaitFrame = Time.FrameCount; return true;
             case WaitForSecondsRealtime w:
-                Kind = WaitKind.Realtime; WaitTarget = Time.RealtimeSinceStartup + w.Seconds; WaitFrame = Time.FrameCount; return true;
+                Kind = WaitKind.Realtime;
+                WaitTarget = Time.RealtimeSinceStartup + w.Seconds;
+                WaitFrame = Time.FrameCount; return true;
             case WaitForFixedUpdate:
-                Kind = WaitKind.Fixed; WaitFixedStep = EngineLoop.FixedStepCount; return true;
+                Kind = WaitKind.Fixed;
+                WaitFixedStep = EngineLoop.FixedStepCount; return true;
             case WaitForEndOfFrame:
                 Kind = WaitKind.EndOfFrame; return true;
             case WaitUntil u:
                 if (Holds(u.Condition) || !IsRunning) return false;
-                Kind = WaitKind.Until; WaitObject = u.Condition; return true;
+                Kind = WaitKind.Until;
+                WaitObject = u.Condition; return true;
             case WaitWhile w:
                 if (!Holds(w.Condition)) return false;
-                Kind = WaitKind.While; WaitObject = w.Condition; return true;
+                Kind = WaitKind.While;
+                WaitObject = w.Condition; return true;
             case Routine r:
                 if (!r.IsRunning) return false;
-                Kind = WaitKind.Routine; WaitObject = r; return true;
+                Kind = WaitKind.Routine;
+                WaitObject = r; return true;
             case IEnumerator nested:
                 _stack.Push(nested); return false;
             case AsyncOperation op:
                 if (op.IsDone) return false;
-                Kind = WaitKind.Operation; WaitObject = op; return true;
+                Kind = WaitKind.Operation;
+                WaitObject = op; return true;
             case Task t:
                 if (t.IsCompleted) return false;
-                Kind = WaitKind.Task; WaitObject = t; return true;
+                Kind = WaitKind.Task;
+                WaitObject = t; return true;
             default:
                 // any other value: treat as "next frame", as a plain yield would
-                Kind = WaitKind.Frame; WaitFrame = Time.FrameCount; return true;
+                Kind = WaitKind.Frame;
+                WaitFrame = Time.FrameCount; return true;
         }
     }
 

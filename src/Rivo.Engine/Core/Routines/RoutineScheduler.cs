@@ -37,7 +37,11 @@ internal static class RoutineScheduler
         {
             var r = s_running[i];
             if (!r.IsRunning) { any = true; continue; }
-            if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)) { r.Stop(); any = true; continue; }
+            if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy))
+            {
+                r.Stop();
+                any = true; continue;
+            }
             if (!r.Ready(pass)) { if (!r.IsRunning) any = true; continue; }
             if (!r.Step()) any = true;
         }

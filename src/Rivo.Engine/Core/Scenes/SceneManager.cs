@@ -98,7 +98,11 @@ public static class SceneManager
         op.Scene = scene;
         IEnumerator? steps;
         try { steps = RunBuilder(builder, scene); }
-        catch (Exception e) { FailLoad(scene, op, e); yield break; }
+        catch (Exception e)
+        {
+            FailLoad(scene, op, e);
+            yield break;
+        }
         finally { s_building = null; }
         if (steps is not null)
         {
@@ -107,7 +111,11 @@ public static class SceneManager
                 bool more;
                 float progress;
                 try { more = StepBuilder(scene, steps, out progress); }
-                catch (Exception e) { FailLoad(scene, op, e); yield break; }
+                catch (Exception e)
+                {
+                    FailLoad(scene, op, e);
+                    yield break;
+                }
                 finally { s_building = null; }
                 if (!more) break;
                 if (progress >= 0f) op.Progress = Math.Clamp(progress, 0f, 0.99f);

@@ -27,7 +27,11 @@ public sealed class GridLayoutGroup : LayoutGroup
             int minCols, prefCols;
             if (Constraint == GridConstraint.FixedColumnCount) minCols = prefCols = n;
             else if (Constraint == GridConstraint.FixedRowCount) minCols = prefCols = (int)MathF.Ceiling(count / (float)n - 0.001f);
-            else { minCols = 1; prefCols = (int)MathF.Ceiling(MathF.Sqrt(count)); }
+            else
+            {
+                minCols = 1;
+                prefCols = (int)MathF.Ceiling(MathF.Sqrt(count));
+            }
             SetOwn(0,
                 Padding.Horizontal + (CellSize.X + Spacing.X) * minCols - Spacing.X,
                 Padding.Horizontal + (CellSize.X + Spacing.X) * prefCols - Spacing.X, -1);
@@ -98,8 +102,16 @@ public sealed class GridLayoutGroup : LayoutGroup
         for (int i = 0; i < count; i++)
         {
             int px, py;
-            if (StartAxis == GridAxis.Horizontal) { px = i % perMain; py = i / perMain; }
-            else { px = i / perMain; py = i % perMain; }
+            if (StartAxis == GridAxis.Horizontal)
+            {
+                px = i % perMain;
+                py = i / perMain;
+            }
+            else
+            {
+                px = i / perMain;
+                py = i % perMain;
+            }
             if (cornerX == 1) px = actualX - 1 - px;
             if (cornerY == 1) py = actualY - 1 - py;
             if (axis == 0) SetChildAlongAxis(children[i], 0, start.X + (CellSize.X + Spacing.X) * px, CellSize.X);

@@ -25,7 +25,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         else
         {
             var v = LayoutRebuilder.Values(child, axis);
-            min = v.X; pref = v.Y; flex = v.Z;
+            min = v.X;
+            pref = v.Y;
+            flex = v.Z;
         }
         if (expand) flex = MathF.Max(flex, 1f);
     }
@@ -54,7 +56,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 totalFlex += flex;
             }
         }
-        if (!across && children.Count > 0) { totalMin -= Spacing; totalPref -= Spacing; }
+        if (!across && children.Count > 0)
+        {
+            totalMin -= Spacing;
+            totalPref -= Spacing;
+        }
         SetOwn(axis, totalMin, totalPref, totalFlex);
     }
 

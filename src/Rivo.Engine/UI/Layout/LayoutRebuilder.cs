@@ -102,7 +102,11 @@ public static class LayoutRebuilder
             };
             if (v < 0) continue;
             int p = e.LayoutPriority;
-            if (p > bestPriority) { bestPriority = p; best = v; }
+            if (p > bestPriority)
+            {
+                bestPriority = p;
+                best = v;
+            }
             else if (p == bestPriority && v > best) best = v;
         }
         return best;

@@ -80,6 +80,28 @@ internal static class FontFiles
         return asc / (float)(asc - desc);
     }
 
+    /// <summary>The family name of a face (the 'name' table's Windows Unicode entry 1), or null when it has none readable.</summary>
+    public static string? FamilyName(byte[] font)
+    {
+        if (FindTable(font, Tag("name")) is not { } t || t.len < 6) return null;
+        var table = font.AsSpan(t.off, t.len);
+        int count = BinaryPrimitives.ReadUInt16BigEndian(table[2..]);
+        int strings = BinaryPrimitives.ReadUInt16BigEndian(table[4..]);
+        for (int i = 0; i < count; i++)
+        {
+            int r = 6 + i * 12;
+            if (r + 12 > table.Length) return null;
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(table[r..]);
+            int nameId = BinaryPrimitives.ReadUInt16BigEndian(table[(r + 6)..]);
+            if (platform != 3 || nameId != 1) continue;
+            int len = BinaryPrimitives.ReadUInt16BigEndian(table[(r + 8)..]);
+            int off = strings + BinaryPrimitives.ReadUInt16BigEndian(table[(r + 10)..]);
+            if (off + len > table.Length || len % 2 != 0) return null;
+            return System.Text.Encoding.BigEndianUnicode.GetString(table.Slice(off, len));
+        }
+        return null;
+    }
+
     /// <summary>Character ranges a font maps to glyphs (sorted, from its Unicode 'cmap' subtable).</summary>
     public sealed class Coverage(List<(int start, int end)> ranges)
     {
@@ -116,7 +138,11 @@ internal static class FontFiles
             bool unicode = platform == 0 || platform == 3 && (encoding == 1 || encoding == 10);
             if (!unicode || off < 0 || off + 2 > t.Length) continue;
             int format = BinaryPrimitives.ReadUInt16BigEndian(t[off..]);
-            if (format == 12 && bestFormat != 12 || format == 4 && bestFormat == 0) { best = off; bestFormat = format; }
+            if (format == 12 && bestFormat != 12 || format == 4 && bestFormat == 0)
+            {
+                best = off;
+                bestFormat = format;
+            }
         }
         if (best < 0) return null;
         var ranges = new List<(int, int)>();

@@ -78,10 +78,18 @@ public static class RichText
         if (tag[0] == '/')
         {
             var name = tag[1..].Trim();
-            if (Eq(name, "b")) { if (bold == 0) return false; bold--; return true; }
+            if (Eq(name, "b"))
+            {
+                if (bold == 0) return false;
+                bold--; return true;
+            }
             if (Eq(name, "color")) return Pop(colors);
             if (Eq(name, "size")) return Pop(sizes);
-            if (Eq(name, "link")) { if (linkStack.Count == 0) return false; linkStack.RemoveAt(linkStack.Count - 1); return true; }
+            if (Eq(name, "link"))
+            {
+                if (linkStack.Count == 0) return false;
+                linkStack.RemoveAt(linkStack.Count - 1); return true;
+            }
             return false;
         }
         if (Eq(tag, "b")) { bold++; return true; }
@@ -113,7 +121,11 @@ public static class RichText
         {
             if (value.Length == 0) return false;
             int index = -1;
-            if (links is not null) { index = links.Count; links.Add(value.ToString()); }
+            if (links is not null)
+            {
+                index = links.Count;
+                links.Add(value.ToString());
+            }
             linkStack.Add(index);
             return true;
         }

@@ -47,6 +47,14 @@ public sealed class Text : Graphic, ILayoutElement
 
     public static IReadOnlyList<Sprite>? DefaultInlineSprites { get; set; }
 
+    /// <summary>An edge of <see cref="OutlineWidth"/> canvas units round every glyph, for text on pictures; clear draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+    public float OutlineWidth { get; set; } = 3f;
+
+    /// <summary>A copy of the glyphs under them, moved by <see cref="ShadowOffset"/> (canvas units, y up); clear draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vector2 ShadowOffset { get; set; } = new(0, -4);
+
     /// <summary>The input field this label belongs to (draws its caret, scrolls with it).</summary>
     internal InputField? OwnerField;
 
@@ -85,7 +93,11 @@ public sealed class Text : Graphic, ILayoutElement
                 int mid = (lo + hi) / 2;
                 var l = Build(mid, wrapWidth, font);
                 bool fits = l.Height <= r.Height + 0.01f && (HorizontalOverflow == HorizontalWrapMode.Wrap || l.Width <= r.Width + 0.01f);
-                if (fits) { best = l; lo = mid + 1; }
+                if (fits)
+                {
+                    best = l;
+                    lo = mid + 1;
+                }
                 else hi = mid - 1;
             }
             _layout = best ?? Build((int)MathF.Ceiling(MinSize), wrapWidth, font);
@@ -196,7 +208,11 @@ public sealed class Text : Graphic, ILayoutElement
                 var g = l.Glyphs[gi];
                 if (link >= 0)
                 {
-                    if (runLink is null) { runLink = link; runStart = g.X; }
+                    if (runLink is null)
+                    {
+                        runLink = link;
+                        runStart = g.X;
+                    }
                     runEnd = g.X + g.Advance;
                 }
             }
@@ -247,7 +263,11 @@ public sealed class Text : Graphic, ILayoutElement
                     var c = l.Glyphs[gi].Char;
                     if (c.Sprite >= 0 || c.Codepoint <= 32) continue;
                     int rs = UIFont.RasterSizeFor(c.Size * scale);
-                    if (lastSize != -1 && rs != lastSize) { font.Prepare(CollectionsMarshal.AsSpan(_prepare), lastSize); _prepare.Clear(); }
+                    if (lastSize != -1 && rs != lastSize)
+                    {
+                        font.Prepare(CollectionsMarshal.AsSpan(_prepare), lastSize);
+                        _prepare.Clear();
+                    }
                     lastSize = rs;
                     _prepare.Add(c.Codepoint);
                 }
@@ -255,19 +275,45 @@ public sealed class Text : Graphic, ILayoutElement
             if (lastSize != -1 && _prepare.Count > 0) font.Prepare(CollectionsMarshal.AsSpan(_prepare), lastSize);
         }
 
+        // Shadow, then the outline's eight offsets, then the glyphs themselves: the edges sit under the fill.
+        bool shadow = ShadowColor.A > 0f, outline = OutlineColor.A > 0f && OutlineWidth > 0f;
+        for (int pass = shadow ? -9 : outline ? -8 : 0; pass <= 0; pass++)
+        {
+            if (pass < 0 && pass > -9 && !outline) continue;
+            Vector2 shift = pass switch
+            {
+                0 => Vector2.Zero,
+                -9 => ShadowOffset,
+                _ => OutlineWidth * s_around[pass + 8],
+            };
+            Color? edge = pass == 0 ? null : (pass == -9 ? ShadowColor : OutlineColor) with { A = (pass == -9 ? ShadowColor.A : OutlineColor.A) * alpha * Color.A };
+            DrawGlyphs(d, l, lines, r, m, scale, font, sprites, scroll, baseColor, alpha, shift, edge);
+        }
+    }
+
+    private static readonly Vector2[] s_around =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private void DrawGlyphs(UIDrawer d, TextLayout l, int lines, Rect r, Matrix4x4 m, float scale, UIFont font, IReadOnlyList<Sprite>? sprites,
+        float scroll, Color baseColor, float alpha, Vector2 shift, Color? edge)
+    {
         for (int li = 0; li < lines; li++)
         {
             var line = l.Lines[li];
             var (ox, oy) = BlockOffset(l, r, lines, li);
-            float baselineY = r.YMax - (oy + line.Baseline);
+            float baselineY = r.YMax - (oy + line.Baseline) + shift.Y;
             for (int gi = line.Start; gi < line.End; gi++)
             {
                 var g = l.Glyphs[gi];
                 var c = g.Char;
-                float penX = r.XMin + ox + g.X - scroll;
-                var color = c.Color is { } cc ? (cc * StateTint) with { A = cc.A * StateTint.A * alpha * Color.A } : baseColor;
+                float penX = r.XMin + ox + g.X - scroll + shift.X;
+                var color = edge ?? (c.Color is { } cc ? (cc * StateTint) with { A = cc.A * StateTint.A * alpha * Color.A } : baseColor);
                 if (c.Sprite >= 0)
                 {
+                    if (edge is not null) continue;
                     if (sprites is null || c.Sprite >= sprites.Count) continue;
                     var sp = sprites[c.Sprite];
                     float s = c.Size;
@@ -293,8 +339,8 @@ public sealed class Text : Graphic, ILayoutElement
                 d.Quad(page, m, bl, tr, uvMin, uvMax, color);
                 if (c.Bold)
                 {
-                    var shift = new Vector2(MathF.Max(1f / scale, c.Size * BoldShift), 0);
-                    d.Quad(page, m, bl + shift, tr + shift, uvMin, uvMax, color);
+                    var bold = new Vector2(MathF.Max(1f / scale, c.Size * BoldShift), 0);
+                    d.Quad(page, m, bl + bold, tr + bold, uvMin, uvMax, color);
                 }
             }
         }

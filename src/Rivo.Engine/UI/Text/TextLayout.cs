@@ -43,7 +43,11 @@ internal sealed class TextLayout
             for (int i = lineStart; i < n; i++)
             {
                 int cp = chars[i].Codepoint;
-                if (cp == '\n') { end = i; next = i + 1; break; }
+                if (cp == '\n')
+                {
+                    end = i;
+                    next = i + 1; break;
+                }
                 if (i > lineStart && CanBreakBefore(chars, i)) lastBreak = i;
                 if (wrap && i > lineStart && x + advances[i] > maxWidth + 0.01f && cp != ' ')
                 {

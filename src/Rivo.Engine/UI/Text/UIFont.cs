@@ -29,6 +29,9 @@ public sealed class UIFont
     /// <summary>True for the metric-only font of headless runs: it has no glyph pictures.</summary>
     public bool IsEstimate => _data is null;
 
+    /// <summary>The face's bytes (empty for the estimate).</summary>
+    internal byte[] Data => _data ?? [];
+
     /// <summary>Baseline distance from the top of a line box of one em.</summary>
     public float AscentRatio { get; }
 
@@ -62,7 +65,13 @@ public sealed class UIFont
     /// </summary>
     /// <exception cref="FontMissingException">The file is missing, a folder, unreadable, not a font, damaged,
     /// or (with <paramref name="needChinese"/>) has no Chinese characters; the message names the path.</exception>
-    public static UIFont Load(string path, bool needChinese = false)
+    public static UIFont Load(string path, bool needChinese = false) => Load(path, needChinese, null);
+
+    /// <summary>
+    /// <see cref="Load(string, bool)"/>, trying first the faces of a collection whose family name contains
+    /// <paramref name="preferFamily"/> (a collection holding several scripts' faces: "SC" picks the simplified Chinese one).
+    /// </summary>
+    public static UIFont Load(string path, bool needChinese, string? preferFamily)
     {
         if (Directory.Exists(path)) throw new FontMissingException($"'{path}' is a folder, not a font file");
         if (!File.Exists(path)) throw new FontMissingException($"'{path}' does not exist");
@@ -75,7 +84,14 @@ public sealed class UIFont
         int faces = FontFiles.FaceCount(bytes);
         if (faces == 0) throw new FontMissingException($"'{path}' is not a TrueType/OpenType font");
         string? firstProblem = null;
-        for (int i = 0; i < faces; i++)
+        var order = Enumerable.Range(0, faces);
+        if (preferFamily is not null && faces > 1)
+        {
+            bool Preferred(int i) => FontFiles.Face(bytes, i) is { } f && (FontFiles.FamilyName(f)?.Contains(preferFamily, StringComparison.Ordinal) ?? false);
+            var preferred = order.Where(Preferred).ToList();
+            order = preferred.Concat(order.Except(preferred));
+        }
+        foreach (int i in order)
         {
             var face = FontFiles.Face(bytes, i);
             string? problem = face is null ? "its table directory lies outside the file" : FontCheck.Problem(face);
@@ -177,7 +193,11 @@ public sealed class UIFont
         if (pictures is null)
         {
             Log.Warning($"font '{Source}': no glyphs made for {arr.Length} characters at size {size}");
-            foreach (var cp in arr) { _advance.TryAdd(cp, 0.6f); _glyphs[(cp, size)] = new Glyph(null, default, 0, 0, 0, 0, 0.6f * size); }
+            foreach (var cp in arr)
+            {
+                _advance.TryAdd(cp, 0.6f);
+                _glyphs[(cp, size)] = new Glyph(null, default, 0, 0, 0, 0, 0.6f * size);
+            }
             return;
         }
         var atlas = AtlasFor(size);
@@ -200,7 +220,9 @@ public sealed class UIFont
                 for (int x = 0; x < w; x++)
                 {
                     int d = ((oy + y) * page.Width + ox + x) * 4;
-                    pixels[d] = 255; pixels[d + 1] = 255; pixels[d + 2] = 255;
+                    pixels[d] = 255;
+                    pixels[d + 1] = 255;
+                    pixels[d + 2] = 255;
                     pixels[d + 3] = pix[y * w + x];
                 }
                 page.Apply();
@@ -225,11 +247,18 @@ public sealed class UIFont
         {
             const int pad = 2;
             if (_pages.Count == 0) _pages.Add(new Texture(PageSize, PageSize, "GlyphPage"));
-            if (_x + w + pad > PageSize) { _x = 0; _y += _shelf + pad; _shelf = 0; }
+            if (_x + w + pad > PageSize)
+            {
+                _x = 0;
+                _y += _shelf + pad;
+                _shelf = 0;
+            }
             if (_y + h + pad > PageSize)
             {
                 _pages.Add(new Texture(PageSize, PageSize, "GlyphPage"));
-                _x = 0; _y = 0; _shelf = 0;
+                _x = 0;
+                _y = 0;
+                _shelf = 0;
             }
             var r = new Rect(_x + 1, _y + 1, w, h);
             _x += w + pad;

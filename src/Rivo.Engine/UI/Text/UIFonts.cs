@@ -35,6 +35,19 @@ public static class UIFonts
         "/Library/Fonts/Arial Unicode.ttf",
     };
 
+    /// <summary>Optional: the bold display face of titles and numbers.</summary>
+    public const string DisplayPathVariable = "RIVO_FONT_DISPLAY";
+
+    // Bold faces of Debian's fonts-noto-cjk (tools/setup.sh installs it); of the collection the simplified Chinese face.
+    private static readonly string[] s_systemDisplay =
+    {
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc",
+        "/usr/share/fonts/noto-cjk/NotoSansCJK-Bold.ttc",
+        "/usr/share/fonts/opentype/noto/NotoSerifCJK-Bold.ttc",
+    };
+
+    private static UIFont? s_display;
+    private static string[] s_displayCandidates = s_systemDisplay;
     private static UIFont? s_default;
     private static string[] s_candidates = s_systemChinese;
     private static string[] s_latinCandidates = s_systemLatin;
@@ -60,6 +73,41 @@ public static class UIFonts
             return s_default;
         }
         set => s_default = value;
+    }
+
+    /// <summary>
+    /// The bold display face of titles, big numbers and damage numbers: the file named by
+    /// <see cref="DisplayPathVariable"/>, else Noto Sans CJK Bold (simplified Chinese face). Without one (logged once)
+    /// it is <see cref="Default"/>, and so it is whenever the default font is the headless estimate, so that text
+    /// measures the same in every label of a headless run.
+    /// </summary>
+    public static UIFont Display
+    {
+        get
+        {
+            if (s_display is not null) return s_display;
+            var body = Default;
+            if (body.IsEstimate) return body;
+            var tried = new List<string>();
+            foreach (var (path, variable) in Candidates(DisplayPathVariable, s_displayCandidates, tried, fontconfig: false))
+            {
+                try
+                {
+                    var font = UIFont.Load(path, needChinese: true, preferFamily: "SC");
+                    if (!font.HasGlyph('0') || !font.HasGlyph('A')) font.Fallback = body.Fallback ?? body;
+                    Log.Info($"Display font: {font.Source} ({FontFiles.FamilyName(font.Data) ?? "unnamed face"})");
+                    return s_display = font;
+                }
+                catch (FontMissingException e)
+                {
+                    Log.Warning($"Display font: {e.Message}{(variable is null ? "" : $" (named by {variable})")}; trying the next font");
+                }
+            }
+            Log.Warning("Display font: no bold Chinese face found (Debian: apt-get install fonts-noto-cjk, or set " +
+                        $"{DisplayPathVariable}); titles and numbers use the body font. Tried: " + string.Join(", ", tried));
+            return s_display = body;
+        }
+        set => s_display = value;
     }
 
     /// <summary>
@@ -174,7 +222,11 @@ public static class UIFonts
         return files.Where(f => !IsCollection(f)).Concat(files.Where(IsCollection)).ToList();
     }
 
-    internal static void Reset() => s_default = null;
+    internal static void Reset()
+    {
+        s_default = null;
+        s_display = null;
+    }
 
     /// <summary>Test hook: searches only these places (fontconfig off); null restores the system places.</summary>
     internal static void SearchOnly(string[]? chinese, string[]? latin)
@@ -182,5 +234,12 @@ public static class UIFonts
         s_candidates = chinese ?? s_systemChinese;
         s_latinCandidates = latin ?? s_systemLatin;
         s_useFontconfig = chinese is null;
+    }
+
+    /// <summary>Test hook: the display face is searched only in these places; null restores the system places.</summary>
+    internal static void DisplaySearchOnly(string[]? places)
+    {
+        s_displayCandidates = places ?? s_systemDisplay;
+        s_display = null;
     }
 }

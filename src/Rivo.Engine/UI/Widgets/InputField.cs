@@ -235,11 +235,20 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (Input.GetKeyDown(Key.Escape)) { DeactivateInputField(); return; }
         foreach (var k in s_editKeys)
         {
-            if (Input.GetKeyDown(k)) { _repeatKey = k; _repeatTimer = 0.45f; Edit(k); }
+            if (Input.GetKeyDown(k))
+            {
+                _repeatKey = k;
+                _repeatTimer = 0.45f;
+                Edit(k);
+            }
             else if (Input.GetKey(k) && _repeatKey == k)
             {
                 _repeatTimer -= Time.UnscaledDeltaTime;
-                if (_repeatTimer <= 0) { _repeatTimer = 0.04f; Edit(k); }
+                if (_repeatTimer <= 0)
+                {
+                    _repeatTimer = 0.04f;
+                    Edit(k);
+                }
             }
         }
     }

@@ -134,14 +134,22 @@ public sealed class RecyclingList : Behaviour
         // Content spans all lines from the start edge.
         if (horizontal)
         {
-            if (content.AnchorMin != new Vector2(0, 0) || content.AnchorMax != new Vector2(0, 1)) { content.AnchorMin = new Vector2(0, 0); content.AnchorMax = new Vector2(0, 1); }
+            if (content.AnchorMin != new Vector2(0, 0) || content.AnchorMax != new Vector2(0, 1))
+            {
+                content.AnchorMin = new Vector2(0, 0);
+                content.AnchorMax = new Vector2(0, 1);
+            }
             if (content.Pivot != new Vector2(0, 0.5f)) content.Pivot = new Vector2(0, 0.5f);
             float len = Padding.Horizontal + Math.Max(0, lines * step - Spacing.X);
             if (MathF.Abs(content.SizeDelta.X - len) > 0.01f || content.SizeDelta.Y != 0) content.SizeDelta = new Vector2(len, 0);
         }
         else
         {
-            if (content.AnchorMin != new Vector2(0, 1) || content.AnchorMax != new Vector2(1, 1)) { content.AnchorMin = new Vector2(0, 1); content.AnchorMax = new Vector2(1, 1); }
+            if (content.AnchorMin != new Vector2(0, 1) || content.AnchorMax != new Vector2(1, 1))
+            {
+                content.AnchorMin = new Vector2(0, 1);
+                content.AnchorMax = new Vector2(1, 1);
+            }
             if (content.Pivot != new Vector2(0.5f, 1)) content.Pivot = new Vector2(0.5f, 1);
             float len = Padding.Vertical + Math.Max(0, lines * step - Spacing.Y);
             if (MathF.Abs(content.SizeDelta.Y - len) > 0.01f || content.SizeDelta.X != 0) content.SizeDelta = new Vector2(0, len);
@@ -162,7 +170,11 @@ public sealed class RecyclingList : Behaviour
         lastLine = Math.Min(lines - 1, lastLine);
         int first = firstLine * per;
         int last = Math.Min(_count - 1, (lastLine + 1) * per - 1);
-        if (lines == 0 || lastLine < firstLine) { first = 0; last = -1; }
+        if (lines == 0 || lastLine < firstLine)
+        {
+            first = 0;
+            last = -1;
+        }
 
         // Release cells that left the range.
         // (A cell's OnDisable may refresh the list again: that call gets a list of its own.)
@@ -184,7 +196,11 @@ public sealed class RecyclingList : Behaviour
         }
         finally
         {
-            if (sharedGone) { _goneInUse = false; gone.Clear(); }
+            if (sharedGone)
+            {
+                _goneInUse = false;
+                gone.Clear();
+            }
         }
         for (int i = first; i <= last; i++)
         {

@@ -79,8 +79,18 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         var view = ViewBounds();
         var size = max - min;
         var pivot = Content.Pivot;
-        if (size.X < view.Width) { float ex = view.Width - size.X; min.X -= ex * pivot.X; max.X += ex * (1 - pivot.X); }
-        if (size.Y < view.Height) { float ey = view.Height - size.Y; min.Y -= ey * pivot.Y; max.Y += ey * (1 - pivot.Y); }
+        if (size.X < view.Width)
+        {
+            float ex = view.Width - size.X;
+            min.X -= ex * pivot.X;
+            max.X += ex * (1 - pivot.X);
+        }
+        if (size.Y < view.Height)
+        {
+            float ey = view.Height - size.Y;
+            min.Y -= ey * pivot.Y;
+            max.Y += ey * (1 - pivot.Y);
+        }
         return Rect.MinMax(min, max);
     }
 
@@ -90,17 +100,20 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (MovementType == MovementType.Unrestricted) return offset;
         var view = ViewBounds();
         var content = ContentBounds();
-        var min = content.Min; var max = content.Max;
+        var min = content.Min;
+        var max = content.Max;
         if (Horizontal)
         {
-            min.X += delta.X; max.X += delta.X;
+            min.X += delta.X;
+            max.X += delta.X;
             float maxOffset = view.XMax - max.X, minOffset = view.XMin - min.X;
             if (minOffset < -0.001f) offset.X = minOffset;
             else if (maxOffset > 0.001f) offset.X = maxOffset;
         }
         if (Vertical)
         {
-            min.Y += delta.Y; max.Y += delta.Y;
+            min.Y += delta.Y;
+            max.Y += delta.Y;
             float maxOffset = view.YMax - max.Y, minOffset = view.YMin - min.Y;
             if (maxOffset > 0.001f) offset.Y = maxOffset;
             else if (minOffset < -0.001f) offset.Y = minOffset;
@@ -128,7 +141,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public Vector2 NormalizedPosition
     {
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
-        set { HorizontalNormalizedPosition = value.X; VerticalNormalizedPosition = value.Y; }
+        set
+        {
+            HorizontalNormalizedPosition = value.X;
+            VerticalNormalizedPosition = value.Y;
+        }
     }
 
     public float HorizontalNormalizedPosition
@@ -231,7 +248,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                 if (MovementType == MovementType.Elastic && off != 0)
                 {
                     float np = MathX.SmoothDamp(pos, pos + off, ref evel, Elasticity, dt);
-                    if (MathF.Abs(evel) < 1f) { np = pos + off; evel = 0; }
+                    if (MathF.Abs(evel) < 1f)
+                    {
+                        np = pos + off;
+                        evel = 0;
+                    }
                     vel = 0;
                     pos = np;
                 }
@@ -242,9 +263,23 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                     pos += vel * dt;
                     evel = 0;
                 }
-                else { vel = 0; evel = 0; }
-                if (axis == 0) { position.X = pos; _velocity.X = vel; _elasticVelocity.X = evel; }
-                else { position.Y = pos; _velocity.Y = vel; _elasticVelocity.Y = evel; }
+                else
+                {
+                    vel = 0;
+                    evel = 0;
+                }
+                if (axis == 0)
+                {
+                    position.X = pos;
+                    _velocity.X = vel;
+                    _elasticVelocity.X = evel;
+                }
+                else
+                {
+                    position.Y = pos;
+                    _velocity.Y = vel;
+                    _elasticVelocity.Y = evel;
+                }
             }
             if (MovementType == MovementType.Clamped)
                 position += CalculateOffset(position - Content.AnchoredPosition);

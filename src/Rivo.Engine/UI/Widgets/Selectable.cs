@@ -21,7 +21,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         get => _target;
         set
         {
-            if (_target is not null && ReferenceEquals(_target.Driver, this)) { _target.Driver = null; _target.StateTint = Color.White; }
+            if (_target is not null && ReferenceEquals(_target.Driver, this))
+            {
+                _target.Driver = null;
+                _target.StateTint = Color.White;
+            }
             _target = value;
             if (value is not null) value.Driver = this;
         }
@@ -90,7 +94,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    public virtual void OnPointerDown(PointerEventData e) { _pointerDown = true; _pointerInside = true; }
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        _pointerDown = true;
+        _pointerInside = true;
+    }
     public virtual void OnPointerUp(PointerEventData e) => _pointerDown = false;
     public virtual void OnPointerEnter(PointerEventData e) => _pointerInside = true;
     public virtual void OnPointerExit(PointerEventData e) => _pointerInside = false;

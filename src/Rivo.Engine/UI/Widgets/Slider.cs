@@ -14,14 +14,32 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
 
-    public float MinValue { get => _min; set { _min = value; Set(_value, false); UpdateVisuals(); } }
-    public float MaxValue { get => _max; set { _max = value; Set(_value, false); UpdateVisuals(); } }
+    public float MinValue { get => _min; set
+    {
+        _min = value;
+        Set(_value, false);
+        UpdateVisuals();
+    } }
+    public float MaxValue { get => _max; set
+    {
+        _max = value;
+        Set(_value, false);
+        UpdateVisuals();
+    } }
 
     /// <summary>Stretched from the start to the value along the direction.</summary>
-    public RectTransform? FillRect { get => _fill; set { _fill = value; UpdateVisuals(); } }
+    public RectTransform? FillRect { get => _fill; set
+    {
+        _fill = value;
+        UpdateVisuals();
+    } }
 
     /// <summary>Placed at the value.</summary>
-    public RectTransform? HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }
+    public RectTransform? HandleRect { get => _handle; set
+    {
+        _handle = value;
+        UpdateVisuals();
+    } }
 
     public float Value
     {

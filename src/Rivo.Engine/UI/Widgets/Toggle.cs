@@ -13,7 +13,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public Graphic? Graphic
     {
         get => _graphic;
-        set { _graphic = value; UpdateGraphic(); }
+        set
+        {
+            _graphic = value;
+            UpdateGraphic();
+        }
     }
 
     public ToggleGroup? Group

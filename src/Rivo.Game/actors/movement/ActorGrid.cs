@@ -464,8 +464,10 @@ public sealed class ActorGrid
                 _scratchBounds[_count] = bounds;
                 _scratchHits[_count] = new ActorHit { Agent = a, Collider = c, Feet = feet, Body = body, Group = a.GroupId, Alive = alive };
                 var mid = bounds.Center;
-                minX = MathF.Min(minX, mid.X); maxX = MathF.Max(maxX, mid.X);
-                minZ = MathF.Min(minZ, mid.Z); maxZ = MathF.Max(maxZ, mid.Z);
+                minX = MathF.Min(minX, mid.X);
+                maxX = MathF.Max(maxX, mid.X);
+                minZ = MathF.Min(minZ, mid.Z);
+                maxZ = MathF.Max(maxZ, mid.Z);
                 _extent = MathF.Max(_extent, MathF.Max(MathF.Abs(mid.X), MathF.Abs(mid.Z)) + bounds.Extents.Length());
                 _count++;
             }

@@ -50,11 +50,29 @@ public class BaseAttackInfo
     /// <summary>Every field but the initialised flag, <c>endure</c>, <c>hittedAmount</c> and <c>message</c>; the id included.</summary>
     public virtual void Copy(BaseAttackInfo info)
     {
-        id = info.id; mode = info.mode; force = info.force; damage = info.damage; point = info.point; sender = info.sender;
-        dataHolder = info.dataHolder; weight = info.weight; effect = info.effect; anim = info.anim; die = info.die; hint = info.hint;
-        faceAttacker = info.faceAttacker; skipNormalizedTime = info.skipNormalizedTime; transNormalizedTime = info.transNormalizedTime;
-        actionId = info.actionId; hitIdx = info.hitIdx; holdPosition = info.holdPosition; distance = info.distance;
-        isSelfInflictedWound = info.isSelfInflictedWound; sources = info.sources; FxIdx = info.FxIdx; FxInfo = info.FxInfo;
+        id = info.id;
+        mode = info.mode;
+        force = info.force;
+        damage = info.damage;
+        point = info.point;
+        sender = info.sender;
+        dataHolder = info.dataHolder;
+        weight = info.weight;
+        effect = info.effect;
+        anim = info.anim;
+        die = info.die;
+        hint = info.hint;
+        faceAttacker = info.faceAttacker;
+        skipNormalizedTime = info.skipNormalizedTime;
+        transNormalizedTime = info.transNormalizedTime;
+        actionId = info.actionId;
+        hitIdx = info.hitIdx;
+        holdPosition = info.holdPosition;
+        distance = info.distance;
+        isSelfInflictedWound = info.isSelfInflictedWound;
+        sources = info.sources;
+        FxIdx = info.FxIdx;
+        FxInfo = info.FxInfo;
         strength = info.strength;
     }
 
@@ -76,10 +94,30 @@ public class BaseAttackInfo
     /// <summary>Keeps the id, <c>endure</c>, <c>hittedAmount</c> and <c>message</c>.</summary>
     public virtual void Reset()
     {
-        IsInitialied = false; mode = HurtMode.None; force = Vector3.Zero; damage = 0; point = Vector3.Zero; sender = null;
-        dataHolder = null; weight = 0; effect = 0; anim = null; die = false; hint = 0; faceAttacker = true; skipNormalizedTime = 0f;
-        transNormalizedTime = 0.1f; actionId = 0; hitIdx = 0; holdPosition = false; distance = 0f; isSelfInflictedWound = false;
-        sources = null; FxIdx = 0; FxInfo = null; strength = 1f;
+        IsInitialied = false;
+        mode = HurtMode.None;
+        force = Vector3.Zero;
+        damage = 0;
+        point = Vector3.Zero;
+        sender = null;
+        dataHolder = null;
+        weight = 0;
+        effect = 0;
+        anim = null;
+        die = false;
+        hint = 0;
+        faceAttacker = true;
+        skipNormalizedTime = 0f;
+        transNormalizedTime = 0.1f;
+        actionId = 0;
+        hitIdx = 0;
+        holdPosition = false;
+        distance = 0f;
+        isSelfInflictedWound = false;
+        sources = null;
+        FxIdx = 0;
+        FxInfo = null;
+        strength = 1f;
     }
 }
 

@@ -127,7 +127,11 @@ public class SurvivalPropHandler : SurvivalPropBase
                 Transform.Position = Vector3.Lerp(_stageFrom, new Vector3(_stageFrom.X, h, _stageFrom.Z), t);
                 if (t >= 1f)
                 {
-                    if (pickTarget is null || !pickTarget) { _flight = Flight.None; FlightDone(); }
+                    if (pickTarget is null || !pickTarget)
+                    {
+                        _flight = Flight.None;
+                        FlightDone();
+                    }
                     else Begin(Flight.Follow);
                 }
                 break;
@@ -143,7 +147,11 @@ public class SurvivalPropHandler : SurvivalPropBase
             {
                 float t = Math.Clamp(_stageTime / ShrinkTime, 0f, 1f);
                 Transform.LocalScale = Vector3.One * (1f + (0.3f - 1f) * t);
-                if (t >= 1f) { _flight = Flight.None; FlightDone(); }
+                if (t >= 1f)
+                {
+                    _flight = Flight.None;
+                    FlightDone();
+                }
                 break;
             }
             case Flight.BuffFly:
@@ -151,7 +159,11 @@ public class SurvivalPropHandler : SurvivalPropBase
                 float t = pickTime > 0f ? Math.Clamp(_stageTime / pickTime, 0f, 1f) : 1f;
                 Transform.LocalScale = Vector3.One * (1f + (0.1f - 1f) * t);
                 if (pickTarget is not null && pickTarget) Transform.Position = Vector3.Lerp(_stageFrom, pickTarget.Position, t);
-                if (t >= 1f) { _flight = Flight.None; FlightDone(); }
+                if (t >= 1f)
+                {
+                    _flight = Flight.None;
+                    FlightDone();
+                }
                 break;
             }
         }

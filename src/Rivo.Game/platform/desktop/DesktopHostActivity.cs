@@ -34,9 +34,13 @@ public sealed class DesktopHostActivity : IHostActivity
     /// <param name="storeKey">Key the backend checks simulated receipts with; without it payments fail.</param>
     /// <param name="warn">Warning lines (a broken install file); null writes them to <paramref name="log"/>.</param>
     /// <param name="save">False when the data folder is read-only: a new identity is not saved.</param>
+    /// <param name="askOnDamaged">
+    /// Asks the player what to do about a damaged install file, with (retry, start a new account); a login waits for
+    /// the answer. Without it such a login fails: the identity the file held is never replaced without the player.
+    /// </param>
     /// <exception cref="IOException">The install file cannot be read or saved.</exception>
     public DesktopHostActivity(string dataFolder, Action<string> sendMessage, Action<Action> nextFrame, Action<string> log, byte[]? storeKey,
-        TimeProvider? time = null, Action<string>? warn = null, bool save = true)
+        TimeProvider? time = null, Action<string>? warn = null, bool save = true, Action<Action, Action>? askOnDamaged = null)
     {
         ArgumentNullException.ThrowIfNull(sendMessage);
         ArgumentNullException.ThrowIfNull(nextFrame);
@@ -46,17 +50,38 @@ public sealed class DesktopHostActivity : IHostActivity
         _log = log;
         _storeKey = storeKey is { Length: >= SimulatedStoreReceipt.MinKeyBytes } ? storeKey : null;
         _time = time ?? TimeProvider.System;
-        (InstallId, var installToken) = LoadOrCreateInstall(dataFolder, log, warn ?? log, save);
-        // A server that shares the store key verifies a signed channel token and finds the account by the open id;
-        // any other server gets this install's own random token.
-        AccessToken = _storeKey is null ? installToken : SimulatedChannelToken.Sign(InstallId, _storeKey);
+        _installPath = Path.Combine(dataFolder, InstallFileName);
+        _warn = warn ?? log;
+        _save = save;
+        _askOnDamaged = askOnDamaged;
+        if (save) Guard(dataFolder, "kept in its folder", () => Directory.CreateDirectory(dataFolder));
+        var loaded = ReadInstall(_installPath);
+        if (loaded is { } identity) UseIdentity(identity);
+        else if (!File.Exists(_installPath)) UseIdentity(CreateInstall());
+        else KeepDamagedCopy();
     }
 
-    /// <summary>This install's id (reported as the Android id).</summary>
-    public string InstallId { get; }
+    /// <summary>This install's id (reported as the Android id); empty while a damaged install file awaits the player's choice.</summary>
+    public string InstallId { get; private set; } = "";
 
     /// <summary>The channel login's access token of this install: the login credential, never logged.</summary>
-    internal string AccessToken { get; }
+    internal string AccessToken { get; private set; } = "";
+
+    /// <summary>The install file is there but damaged, and the player has not yet chosen between a retry and a new account.</summary>
+    public bool IsInstallDamaged => InstallId.Length == 0;
+
+    private readonly string _installPath;
+    private readonly Action<string> _warn;
+    private readonly bool _save;
+    private readonly Action<Action, Action>? _askOnDamaged;
+
+    private void UseIdentity((string Id, string Token) identity)
+    {
+        InstallId = identity.Id;
+        // A server that shares the store key verifies a signed channel token and finds the account by the open id;
+        // any other server gets this install's own random token.
+        AccessToken = _storeKey is null ? identity.Token : SimulatedChannelToken.Sign(InstallId, _storeKey);
+    }
 
     public void Call(string method, params object?[] args)
     {
@@ -104,11 +129,11 @@ public sealed class DesktopHostActivity : IHostActivity
                 break;
             case "doLogin":
                 _log("desktop host: channel login, type " + Text(a, 0));
-                Answer("OnLoginSuccess", LoginResult(Text(a, 0)), w => w.WriteBoolean("isRunCloud", false));
+                ChannelLogin("OnLoginSuccess", "OnLoginFailed", Text(a, 0));
                 break;
             case "checkLoginToken":
                 _log("desktop host: login token check, type " + Text(a, 0));
-                Answer("OnCheckTokenSuccess", LoginResult(Text(a, 0)), w => w.WriteBoolean("isRunCloud", false));
+                ChannelLogin("OnCheckTokenSuccess", "OnCheckTokenFailed", Text(a, 0));
                 break;
             case "logout":
                 _log("desktop host: channel logout");
@@ -142,6 +167,40 @@ public sealed class DesktopHostActivity : IHostActivity
                 _log("desktop host: unknown host method " + method);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Answers a channel login with this install's token; with a damaged install file the player first chooses
+    /// between reading it again (after mending or restoring it) and a new identity, which is a new account.
+    /// </summary>
+    private void ChannelLogin(string success, string failure, string loginType)
+    {
+        if (!IsInstallDamaged)
+        {
+            Answer(success, LoginResult(loginType), w => w.WriteBoolean("isRunCloud", false));
+            return;
+        }
+        if (_askOnDamaged is null)
+        {
+            Answer(failure, "the install file is damaged", null);
+            return;
+        }
+        void Retry()
+        {
+            if (ReadInstall(_installPath) is { } identity)
+            {
+                _log("desktop host: the install file " + _installPath + " reads again; its identity is used");
+                UseIdentity(identity);
+            }
+            ChannelLogin(success, failure, loginType);
+        }
+        void StartNew()
+        {
+            UseIdentity(CreateInstall());
+            _warn("desktop host: the player chose a new install identity in place of the damaged install file; the game server sees a new player");
+            ChannelLogin(success, failure, loginType);
+        }
+        _nextFrame(() => _askOnDamaged(Retry, StartNew));
     }
 
     private string LoginResult(string loginType)
@@ -241,56 +300,63 @@ public sealed class DesktopHostActivity : IHostActivity
     }
 
     /// <summary>
-    /// This install's identity from its file, or a new one saved there. A file that is not a valid install
-    /// file is kept aside under a "broken" name with a warning before a new identity replaces it; a file
-    /// that exists but cannot be read, or a folder in its place, stops the start rather than replacing the
-    /// login credential it holds. With <paramref name="save"/> false (a read-only data folder) a new identity
-    /// lives in memory only.
+    /// This install's identity from its file; none when the file is missing or is not a valid install file. A file
+    /// that exists but cannot be read, or a folder in its place, stops the start rather than replacing the login
+    /// credential it holds.
     /// </summary>
-    /// <exception cref="IOException">The install file cannot be read or saved; the message says which and what to do.</exception>
-    private static (string, string) LoadOrCreateInstall(string folder, Action<string> log, Action<string> warn, bool save)
+    /// <exception cref="IOException">The install file cannot be read; the message says which and what to do.</exception>
+    private static (string, string)? ReadInstall(string path)
     {
-        var path = Path.Combine(folder, InstallFileName);
-        if (save) Guard(folder, "kept in its folder", () => Directory.CreateDirectory(folder));
         if (Directory.Exists(path))
             throw new IOException($"the install file '{path}' is a folder; move it away (the file keeps this install's login identity)");
-        if (File.Exists(path))
+        if (!File.Exists(path)) return null;
+        string text;
+        try
         {
-            string text;
-            try
-            {
-                text = File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new IOException($"the install file '{path}' cannot be read ({e.Message}); make it readable by this user (it keeps this install's login identity)", e);
-            }
-            try
-            {
-                var form = JsonSerializer.Deserialize<InstallForm>(text);
-                if (form is { InstallId.Length: >= 10, AccessToken.Length: >= 10 }) return (form.InstallId!, form.AccessToken!);
-            }
-            catch (JsonException)
-            {
-            }
-            if (save)
-            {
-                var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-                Guard(path, "kept aside", () => File.Move(path, aside, overwrite: true));
-                warn($"desktop host: the install file {path} is not a valid install file; it was kept as {aside} and a new install identity was made, so the game server sees a new player");
-            }
-            else
-            {
-                warn($"desktop host: the install file {path} is not a valid install file; a new install identity is used for this run only");
-            }
+            text = File.ReadAllText(path);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the install file '{path}' cannot be read ({e.Message}); make it readable by this user (it keeps this install's login identity)", e);
+        }
+        try
+        {
+            var form = JsonSerializer.Deserialize<InstallForm>(text);
+            if (form is { InstallId.Length: >= 10, AccessToken.Length: >= 10 }) return (form.InstallId!, form.AccessToken!);
+        }
+        catch (JsonException)
+        {
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A damaged install file stays where it is until the player chooses, so that mending it and a retry still
+    /// reach the old account; a copy is kept aside under a "broken" name, which a new identity never touches.
+    /// </summary>
+    private void KeepDamagedCopy()
+    {
+        if (!_save)
+        {
+            _warn($"desktop host: the install file {_installPath} is not a valid install file; the player is asked whether to retry or to play a new account for this run only");
+            return;
+        }
+        var aside = _installPath + ".broken-" + _time.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        Guard(aside, "kept aside", () => File.Copy(_installPath, aside, overwrite: true));
+        _warn($"desktop host: the install file {_installPath} is not a valid install file; a copy was kept as {aside} and the player is asked whether to retry or to start a new account");
+    }
+
+    /// <summary>A new identity, saved unless the data folder is read-only (then it lives for this run only).</summary>
+    /// <exception cref="IOException">It cannot be saved; the message says which file and what to do.</exception>
+    private (string, string) CreateInstall()
+    {
         var created = new InstallForm
         {
             InstallId = "desktop-" + Guid.NewGuid().ToString("N"),
             AccessToken = "dt-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(24)).ToLowerInvariant(),
         };
-        if (!save) return (created.InstallId, created.AccessToken);
-        var temp = path + ".tmp";
+        if (!_save) return (created.InstallId, created.AccessToken);
+        var temp = _installPath + ".tmp";
         Guard(temp, "written", () =>
         {
             var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
@@ -299,8 +365,8 @@ public sealed class DesktopHostActivity : IHostActivity
             JsonSerializer.Serialize(stream, created);
             stream.Flush(true);
         });
-        Guard(path, "written", () => File.Move(temp, path, overwrite: true));
-        log("desktop host: a new install identity was made and saved in " + path);
+        Guard(_installPath, "written", () => File.Move(temp, _installPath, overwrite: true));
+        _log("desktop host: a new install identity was made and saved in " + _installPath);
         return (created.InstallId, created.AccessToken);
     }
 

@@ -30,11 +30,18 @@ public sealed class DesktopHostBridge : IByteDanceAD
             Log.Info,
             Network.BackendEndpoint.SimulatedStoreKey,
             warn: Log.Warning,
-            save: DataFolder.ReadOnlyPath != folder);
+            save: DataFolder.ReadOnlyPath != folder,
+            askOnDamaged: AskAboutDamagedInstall);
         var bridge = new DesktopHostBridge(host);
         ByteDanceAD.Host = bridge;
         HostBridge.Activity = host;
         return bridge;
+    }
+
+    private static void AskAboutDamagedInstall(Action retry, Action startNewAccount)
+    {
+        if (GameLoader.Instance is { } loader) loader.TryDamagedInstallAgain(retry, startNewAccount);
+        else Log.Error("desktop host: the install file is damaged and there is no login screen to ask the player; the login waits");
     }
 
     /// <summary>

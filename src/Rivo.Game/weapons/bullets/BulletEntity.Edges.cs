@@ -21,10 +21,30 @@ public partial class BulletEntity
         if (vFrom.X < 0f || vFrom.X > 1f || vFrom.Y < 0f || vFrom.Y > 1f) return to;
         var v = cam.WorldToViewportPoint(to);
         Vector3 normal;
-        if (v.X <= 0f) { normal = Vector3.UnitX; v.X = 0f; v.Y = Math.Clamp(v.Y, 0f, 1f); }
-        else if (v.X >= 1f) { normal = -Vector3.UnitX; v.X = 1f; v.Y = Math.Clamp(v.Y, 0f, 1f); }
-        else if (v.Y <= 0f) { normal = Vector3.UnitZ; v.Y = 0f; v.X = Math.Clamp(v.X, 0f, 1f); }
-        else if (v.Y >= 1f) { normal = -Vector3.UnitZ; v.Y = 1f; v.X = Math.Clamp(v.X, 0f, 1f); }
+        if (v.X <= 0f)
+        {
+            normal = Vector3.UnitX;
+            v.X = 0f;
+            v.Y = Math.Clamp(v.Y, 0f, 1f);
+        }
+        else if (v.X >= 1f)
+        {
+            normal = -Vector3.UnitX;
+            v.X = 1f;
+            v.Y = Math.Clamp(v.Y, 0f, 1f);
+        }
+        else if (v.Y <= 0f)
+        {
+            normal = Vector3.UnitZ;
+            v.Y = 0f;
+            v.X = Math.Clamp(v.X, 0f, 1f);
+        }
+        else if (v.Y >= 1f)
+        {
+            normal = -Vector3.UnitZ;
+            v.Y = 1f;
+            v.X = Math.Clamp(v.X, 0f, 1f);
+        }
         else return to;
         var reflected = Vector3.Reflect(move, normal);
         if (reflected.LengthSquared() > 0f) Rotation = Quat.LookRotation(Vector3.Normalize(reflected));

@@ -146,17 +146,54 @@ public partial class BulletAgent
 
     private static EquipInfo TakeGemStats(EquipInfo c, EquipInfo g)
     {
-        c.interval = g.interval; c.repeatInterval = g.repeatInterval; c.power = g.power; c.area = g.area; c.speed = g.speed;
-        c.amount = g.amount; c.amountPower = g.amountPower; c.penetrating = g.penetrating; c.knockback = g.knockback;
-        c.critChance = g.critChance; c.critMul = g.critMul; c.poolLimit = g.poolLimit; c.hitsWalls = g.hitsWalls;
-        c.duration = g.duration; c.durationPower = g.durationPower; c.hitBoxDelay = g.hitBoxDelay;
-        c.intervalDependsOnDuration = g.intervalDependsOnDuration; c.chance = g.chance; c.charges = g.charges; c.maxHp = g.maxHp;
-        c.cooldown = g.cooldown; c.luck = g.luck; c.curse = g.curse; c.weaponRegen = g.weaponRegen; c.weaponRegenPower = g.weaponRegenPower;
-        c.regen = g.regen; c.magnet = g.magnet; c.revivals = g.revivals; c.greed = g.greed; c.growth = g.growth; c.moveSpeed = g.moveSpeed;
-        c.armor = g.armor; c.volume = g.volume; c.baseSpeed = g.baseSpeed; c.baseTurnSpeed = g.baseTurnSpeed; c.AttackInterval = g.AttackInterval;
-        c.clampDamage = g.clampDamage; c.clipCount = g.clipCount; c.reloadTime = g.reloadTime; c.reloadPower = g.reloadPower;
-        c.durability = g.durability; c.AttackRadius = g.AttackRadius; c.Sprint = g.Sprint; c.Teleport = g.Teleport;
-        c.SearchRadius = g.SearchRadius; c.HitFirstDamageFactor = g.HitFirstDamageFactor; c.IsAutoFire = g.IsAutoFire; c.IsClearArea = g.IsClearArea;
+        c.interval = g.interval;
+        c.repeatInterval = g.repeatInterval;
+        c.power = g.power;
+        c.area = g.area;
+        c.speed = g.speed;
+        c.amount = g.amount;
+        c.amountPower = g.amountPower;
+        c.penetrating = g.penetrating;
+        c.knockback = g.knockback;
+        c.critChance = g.critChance;
+        c.critMul = g.critMul;
+        c.poolLimit = g.poolLimit;
+        c.hitsWalls = g.hitsWalls;
+        c.duration = g.duration;
+        c.durationPower = g.durationPower;
+        c.hitBoxDelay = g.hitBoxDelay;
+        c.intervalDependsOnDuration = g.intervalDependsOnDuration;
+        c.chance = g.chance;
+        c.charges = g.charges;
+        c.maxHp = g.maxHp;
+        c.cooldown = g.cooldown;
+        c.luck = g.luck;
+        c.curse = g.curse;
+        c.weaponRegen = g.weaponRegen;
+        c.weaponRegenPower = g.weaponRegenPower;
+        c.regen = g.regen;
+        c.magnet = g.magnet;
+        c.revivals = g.revivals;
+        c.greed = g.greed;
+        c.growth = g.growth;
+        c.moveSpeed = g.moveSpeed;
+        c.armor = g.armor;
+        c.volume = g.volume;
+        c.baseSpeed = g.baseSpeed;
+        c.baseTurnSpeed = g.baseTurnSpeed;
+        c.AttackInterval = g.AttackInterval;
+        c.clampDamage = g.clampDamage;
+        c.clipCount = g.clipCount;
+        c.reloadTime = g.reloadTime;
+        c.reloadPower = g.reloadPower;
+        c.durability = g.durability;
+        c.AttackRadius = g.AttackRadius;
+        c.Sprint = g.Sprint;
+        c.Teleport = g.Teleport;
+        c.SearchRadius = g.SearchRadius;
+        c.HitFirstDamageFactor = g.HitFirstDamageFactor;
+        c.IsAutoFire = g.IsAutoFire;
+        c.IsClearArea = g.IsClearArea;
         return c;
     }
 

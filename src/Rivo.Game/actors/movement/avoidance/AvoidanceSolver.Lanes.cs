@@ -24,9 +24,13 @@ public sealed partial class AvoidanceSolver
         internal Lanes(AvoidanceSolver solver, bool throughHandles)
         {
             _solver = throughHandles ? null : solver;
-            _px = solver._px; _py = solver._py; _pz = solver._pz;
-            _vx = solver._vx; _vz = solver._vz;
-            _prefX = solver._prefX; _prefZ = solver._prefZ;
+            _px = solver._px;
+            _py = solver._py;
+            _pz = solver._pz;
+            _vx = solver._vx;
+            _vz = solver._vz;
+            _prefX = solver._prefX;
+            _prefZ = solver._prefZ;
             _maxSpeed = solver._maxSpeed;
         }
 
@@ -59,19 +63,32 @@ public sealed partial class AvoidanceSolver
         public void SetPosition(AvoidanceAgent a, Vector3 v)
         {
             int i = Slot(a);
-            if (i >= 0) { _px[i] = v.X; _py[i] = v.Y; _pz[i] = v.Z; }
+            if (i >= 0)
+            {
+                _px[i] = v.X;
+                _py[i] = v.Y;
+                _pz[i] = v.Z;
+            }
             else if (_solver is null) a.position = v;
         }
 
         public void SetVelocity(AvoidanceAgent a, Vector3 v)
         {
-            if (Slot(a) is var i && i >= 0) { _vx[i] = v.X; _vz[i] = v.Z; }
+            if (Slot(a) is var i && i >= 0)
+            {
+                _vx[i] = v.X;
+                _vz[i] = v.Z;
+            }
             else if (_solver is null) a.velocity = v;
         }
 
         public void SetPrefVelocity(AvoidanceAgent a, Vector3 v)
         {
-            if (Slot(a) is var i && i >= 0) { _prefX[i] = v.X; _prefZ[i] = v.Z; }
+            if (Slot(a) is var i && i >= 0)
+            {
+                _prefX[i] = v.X;
+                _prefZ[i] = v.Z;
+            }
             else if (_solver is null) a.prefVelocity = v;
         }
 

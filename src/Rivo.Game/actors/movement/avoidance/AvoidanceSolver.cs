@@ -121,13 +121,21 @@ public sealed partial class AvoidanceSolver : IDisposable
         int last = --_count;
         if (i != last)
         {
-            _px[i] = _px[last]; _py[i] = _py[last]; _pz[i] = _pz[last];
-            _vx[i] = _vx[last]; _vz[i] = _vz[last];
-            _prefX[i] = _prefX[last]; _prefZ[i] = _prefZ[last];
-            _radius[i] = _radius[last]; _obstacleRadius[i] = _obstacleRadius[last];
-            _maxSpeed[i] = _maxSpeed[last]; _neighborDist[i] = _neighborDist[last];
-            _timeHorizon[i] = _timeHorizon[last]; _timeHorizonObst[i] = _timeHorizonObst[last];
-            _navigation[i] = _navigation[last]; _collision[i] = _collision[last];
+            _px[i] = _px[last];
+            _py[i] = _py[last];
+            _pz[i] = _pz[last];
+            _vx[i] = _vx[last];
+            _vz[i] = _vz[last];
+            _prefX[i] = _prefX[last];
+            _prefZ[i] = _prefZ[last];
+            _radius[i] = _radius[last];
+            _obstacleRadius[i] = _obstacleRadius[last];
+            _maxSpeed[i] = _maxSpeed[last];
+            _neighborDist[i] = _neighborDist[last];
+            _timeHorizon[i] = _timeHorizon[last];
+            _timeHorizonObst[i] = _timeHorizonObst[last];
+            _navigation[i] = _navigation[last];
+            _collision[i] = _collision[last];
             _near[i] = _near[last];
             Array.Copy(_nearIds, last * AvoidanceObstacles.NearRecord, _nearIds, i * AvoidanceObstacles.NearRecord, AvoidanceObstacles.NearRecord);
             var moved = _handles[last]!;
@@ -236,11 +244,27 @@ public sealed partial class AvoidanceSolver : IDisposable
     // ------------------------------------------------------------------ agent fields (through handles)
 
     internal Vector3 GetPosition(int i) { Complete(); return new Vector3(_px[i], _py[i], _pz[i]); }
-    internal void SetPosition(int i, Vector3 v) { Complete(); _px[i] = v.X; _py[i] = v.Y; _pz[i] = v.Z; }
+    internal void SetPosition(int i, Vector3 v)
+    {
+        Complete();
+        _px[i] = v.X;
+        _py[i] = v.Y;
+        _pz[i] = v.Z;
+    }
     internal Vector3 GetVelocity(int i) { Complete(); return new Vector3(_vx[i], 0f, _vz[i]); }
-    internal void SetVelocity(int i, Vector3 v) { Complete(); _vx[i] = v.X; _vz[i] = v.Z; }
+    internal void SetVelocity(int i, Vector3 v)
+    {
+        Complete();
+        _vx[i] = v.X;
+        _vz[i] = v.Z;
+    }
     internal Vector3 GetPrefVelocity(int i) { Complete(); return new Vector3(_prefX[i], 0f, _prefZ[i]); }
-    internal void SetPrefVelocity(int i, Vector3 v) { Complete(); _prefX[i] = v.X; _prefZ[i] = v.Z; }
+    internal void SetPrefVelocity(int i, Vector3 v)
+    {
+        Complete();
+        _prefX[i] = v.X;
+        _prefZ[i] = v.Z;
+    }
 
     internal ref float Field(AvoidanceField field, int i)
     {
@@ -264,21 +288,34 @@ public sealed partial class AvoidanceSolver : IDisposable
 
     private void Grow(int capacity)
     {
-        Array.Resize(ref _px, capacity); Array.Resize(ref _py, capacity); Array.Resize(ref _pz, capacity);
-        Array.Resize(ref _vx, capacity); Array.Resize(ref _vz, capacity);
-        Array.Resize(ref _nvx, capacity); Array.Resize(ref _nvz, capacity);
-        Array.Resize(ref _prefX, capacity); Array.Resize(ref _prefZ, capacity);
-        Array.Resize(ref _radius, capacity); Array.Resize(ref _obstacleRadius, capacity);
-        Array.Resize(ref _maxSpeed, capacity); Array.Resize(ref _neighborDist, capacity);
-        Array.Resize(ref _timeHorizon, capacity); Array.Resize(ref _timeHorizonObst, capacity);
-        Array.Resize(ref _navigation, capacity); Array.Resize(ref _collision, capacity);
+        Array.Resize(ref _px, capacity);
+        Array.Resize(ref _py, capacity);
+        Array.Resize(ref _pz, capacity);
+        Array.Resize(ref _vx, capacity);
+        Array.Resize(ref _vz, capacity);
+        Array.Resize(ref _nvx, capacity);
+        Array.Resize(ref _nvz, capacity);
+        Array.Resize(ref _prefX, capacity);
+        Array.Resize(ref _prefZ, capacity);
+        Array.Resize(ref _radius, capacity);
+        Array.Resize(ref _obstacleRadius, capacity);
+        Array.Resize(ref _maxSpeed, capacity);
+        Array.Resize(ref _neighborDist, capacity);
+        Array.Resize(ref _timeHorizon, capacity);
+        Array.Resize(ref _timeHorizonObst, capacity);
+        Array.Resize(ref _navigation, capacity);
+        Array.Resize(ref _collision, capacity);
         Array.Resize(ref _handles, capacity);
         Array.Resize(ref _near, capacity);
         Array.Resize(ref _nearIds, capacity * AvoidanceObstacles.NearRecord);
-        Array.Resize(ref _sorted, capacity); Array.Resize(ref _cellX, capacity); Array.Resize(ref _cellZ, capacity);
+        Array.Resize(ref _sorted, capacity);
+        Array.Resize(ref _cellX, capacity);
+        Array.Resize(ref _cellZ, capacity);
         Array.Resize(ref _packed, capacity);
-        Array.Resize(ref _scanX, capacity + VectorPad); Array.Resize(ref _scanZ, capacity + VectorPad);
-        Array.Resize(ref _scanRadius, capacity + VectorPad); Array.Resize(ref _scanIndex, capacity + VectorPad);
+        Array.Resize(ref _scanX, capacity + VectorPad);
+        Array.Resize(ref _scanZ, capacity + VectorPad);
+        Array.Resize(ref _scanRadius, capacity + VectorPad);
+        Array.Resize(ref _scanIndex, capacity + VectorPad);
         Array.Resize(ref _bucketOf, capacity);
     }
 
