@@ -46,7 +46,10 @@ public class GroupCommitTests
 
     private const string AddBoard = "INSERT INTO leaderboards (id, sort_order, operator, create_time) VALUES ($id, 1, 1, 0)";
 
-    private static void Add(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, string id) => c.Exec(tx, AddBoard, ("$id", id));
+    private static void Add(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, params string[] ids)
+    {
+        foreach (var id in ids) c.Exec(tx, AddBoard, ("$id", id));
+    }
 
     private static Statement AddStatement(string id) => new(AddBoard, [("$id", id)]);
 
@@ -74,8 +77,8 @@ public class GroupCommitTests
         })),
         (true, ["c"], Work((c, tx) => Add(c, tx, "c"))),
         (false, [], Work((c, tx) => Add(c, tx, "taken"))), // the first statement breaks the key
-        (true, ["d1", "d2"], Work((c, tx) => { Add(c, tx, "d1"); Add(c, tx, "d2"); })),
-        (false, ["e"], Work((c, tx) => { Add(c, tx, "e"); Add(c, tx, "taken"); })), // a later statement breaks it
+        (true, ["d1", "d2"], Work((c, tx) => Add(c, tx, "d1", "d2"))),
+        (false, ["e"], Work((c, tx) => Add(c, tx, "e", "taken"))), // a later statement breaks it
         (false, ["f"], Work((c, tx) => { Add(c, tx, "f"); throw new RpcException(RpcErrorCode.FailedPrecondition, "refused after writing"); })),
         (true, ["g"], Work((c, tx) => Add(c, tx, "g"))),
         // Statement writes in a row: the database's refusal of one statement ends their batch there.
@@ -101,7 +104,11 @@ public class GroupCommitTests
         // The writer waits inside a write of its own until the whole table is queued, so the table is one group.
         using var entered = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        var gate = db.WriteAsync((_, _) => { entered.Set(); release.Wait(HangGuard.Limit); });
+        var gate = db.WriteAsync((_, _) =>
+        {
+            entered.Set();
+            release.Wait(HangGuard.Limit);
+        });
         Assert.True(entered.Wait(HangGuard.Limit));
 
         var writes = s_oneGroup.Select(w => w.Queue(db)).ToList();
