@@ -62,7 +62,7 @@ public static class BattleScreensScene
         {
             var go = cell.Instantiate(buffs);
             go.SetActive(true);
-            go.GetComponent<GroupHUDBlessingBuffItem>()!.Init(new BlessingBuffData { Id = 1, IconPath = BattleScreenLooks.SkillIconPath(101) });
+            go.GetComponent<GroupHUDBlessingBuffItem>()!.Init(new BlessingBuffData { Id = 1, IconPath = SkillIconLooks.IconPath(101) });
         }
     }
 
@@ -91,10 +91,10 @@ public static class BattleScreensScene
         var audio = new GameObject("AudioController");
         audio.AddComponent<AudioController>();
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
-        MenuOverlayLooks.Build(menu);
-        MainMenuLooks.BuildTipLayer(menu); // a revive the player cannot pay for answers with a tip
+        MenuOverlayTemplate.Build(menu);
+        MainMenuTemplate.BuildTipLayer(menu); // a revive the player cannot pay for answers with a tip
         // A settlement the server refuses asks to retry or abandon, as in the game, instead of settling for good.
-        InfoBoxLooks.PlaceOn(menu);
+        InfoBoxTemplate.PlaceOn(menu);
         menu.MessageBoxUI!.SetActive(true);
         var world = new GameObject("GameWorld").AddComponent<GameWorld>();
         world.OnStart();

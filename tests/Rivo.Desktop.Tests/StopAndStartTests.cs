@@ -8,7 +8,7 @@ using Rivo.Testing;
 
 namespace Rivo.Desktop.Tests;
 
-public class StopAndStartTests
+public partial class StopAndStartTests
 {
     private const string ServerDll = "Rivo.Backend.dll";
     private const string GameDll = "Rivo.dll";
@@ -107,18 +107,23 @@ public class StopAndStartTests
         socket.Dispose();
     }
 
-    public static TheoryData<string, string> ServerStartFailures => new()
+    public static TheoryData<string, string, int> ServerStartFailures => new()
     {
-        { "port taken", "address already in use" },
-        { "folder under a file", "did not start" },
-        { "folder not permitted", "did not start" },
-        { "port out of range", "Port" },
-        { "port not a number", "must be an integer" },
+        // the situation, what the one line says, the exit status: 1 for a start that failed, 2 for a bad setting
+        { "port taken", "address already in use", 1 },
+        { "folder under a file", "did not start", 1 },
+        { "folder not permitted", "did not start", 1 },
+        { "folder held by a running server", "another server is using the data folder", 1 },
+        { "port out of range", "Port", 2 },
+        { "port not a number", "must be an integer", 2 },
+        { "unknown setting", "unknown setting Bogus", 2 },
+        { "http key too short", "HttpKey must be at least 16 characters", 2 },
+        { "trusted proxy not an address", "TrustedProxies must list IP addresses", 2 },
     };
 
     [Theory]
     [MemberData(nameof(ServerStartFailures))]
-    public async Task Standalone_server_that_cannot_start_says_why_in_one_line_and_exits_non_zero(string situation, string expected)
+    public async Task Standalone_server_that_cannot_start_says_why_in_one_line_and_exits_non_zero(string situation, string expected, int exitStatus)
     {
         using var data = new TempDir();
         var file = Path.Combine(data.Path, "a-file");
@@ -126,6 +131,7 @@ public class StopAndStartTests
         using var taken = new TcpListener(IPAddress.Loopback, 0);
         taken.Start();
         var takenPort = ((IPEndPoint)taken.LocalEndpoint).Port.ToString();
+        using var running = situation == "folder held by a running server" ? await StandaloneServer.StartAsync(["--DataFolder", data.Path]) : null;
         string[] args = situation switch
         {
             "port taken" => ["--Port", takenPort, "--DataFolder", data.Path],
@@ -133,14 +139,18 @@ public class StopAndStartTests
             // refused even to the superuser
             "folder not permitted" => ["--Port", "0", "--DataFolder", "/sys/rivo-test-" + Guid.NewGuid().ToString("N")],
             "port out of range" => ["--Port", "70000", "--DataFolder", data.Path],
-            _ => ["--Port", "many", "--DataFolder", data.Path],
+            "unknown setting" => ["--Port", "0", "--DataFolder", data.Path, "--Bogus", "1"],
+            "http key too short" => ["--Port", "0", "--DataFolder", data.Path, "--HttpKey", "short"],
+            "trusted proxy not an address" => ["--Port", "0", "--DataFolder", data.Path, "--TrustedProxies", "127.0.0.1,proxy.example"],
+            "port not a number" => ["--Port", "many", "--DataFolder", data.Path],
+            _ => ["--Port", "0", "--DataFolder", data.Path],
         };
         using var server = ChildProcess.StartDll(ServerDll, args);
 
         var status = await server.WaitForExitAsync();
 
-        Assert.NotEqual(0, status);
-        Assert.NotEqual(134, status);
+        Assert.Equal(exitStatus, status);
+        if (running is not null) Assert.False(running.Process.HasExited);
         var lines = server.Stderr.Concat(server.Stdout).Where(l => l.Trim().Length > 0).ToList();
         Assert.True(lines.Count == 1, "expected one line, got:\n" + server.AllOutput);
         Assert.Contains(expected, lines[0]);
@@ -231,6 +241,49 @@ public class StopAndStartTests
         Assert.Equal(1, await game.WaitForExitAsync());
         var line = Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains("could not open a window"));
         Assert.Contains(problem, line);
+    }
+
+    [Fact]
+    public async Task Game_without_a_display_says_so_before_it_touches_the_data_folder_or_starts_a_server()
+    {
+        using var root = new TempDir();
+        var folder = Path.Combine(root.Path, "game");
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = folder, ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        using var game = ChildProcess.StartDll(GameDll, ["--frames", "5"], env);
+
+        Assert.Equal(1, await game.WaitForExitAsync());
+        var line = Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains("could not open a window"));
+        Assert.Contains("DISPLAY is not set", line);
+        Assert.Contains("--headless", line);
+        Assert.False(Directory.Exists(folder), "the data folder was made for a run that cannot show anything");
+        Assert.DoesNotContain("game server", game.AllOutput);
+    }
+
+    [GeneratedRegex(@"Application ending after (?<seconds>[0-9]+\.[0-9]) seconds")]
+    private static partial Regex Ending();
+
+    [Fact]
+    public async Task A_headless_run_without_a_frame_count_lives_no_more_game_time_than_real_time()
+    {
+        using var data = new TempDir();
+        // Through the login screen at once, against a server nobody answers on: a run that goes on until it is stopped.
+        using var game = ChildProcess.StartDll(GameDll, ["--headless", "--quit-at-menu", "--server", "http://127.0.0.1:1"], new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path });
+        // The start line comes before the game loop exists: the game's clock cannot have run longer than this watch.
+        await game.WaitForLineAsync("starting; options:");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        await game.WaitForLineAsync("LoginGameAsync Start");
+        while (watch.Elapsed < TimeSpan.FromSeconds(2)) await Task.Delay(100);
+        game.Signal(PosixSignal.SIGTERM);
+        Assert.Equal(0, await game.WaitForExitAsync());
+        double lived = watch.Elapsed.TotalSeconds;
+
+        var ending = Ending().Match(game.AllOutput);
+        Assert.True(ending.Success, "no game time at the end, or not written with one decimal:\n" + game.AllOutput);
+        double gameSeconds = double.Parse(ending.Groups["seconds"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        // One frame ahead at most, and the tenth the line rounds to.
+        Assert.True(gameSeconds <= lived + 0.1, $"{gameSeconds} s of game time in {lived:F1} s");
+        // Nor did the login knock on the server more than real time allows (one attempt, then one every five seconds).
+        Assert.InRange(game.AllOutput.Split('\n').Count(l => l.Contains("LoginGameAsync Start", StringComparison.Ordinal)), 1, 1 + (int)(lived / 5));
     }
 
     [Fact]
