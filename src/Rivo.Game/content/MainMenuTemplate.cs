@@ -138,7 +138,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgBg", ScreenKit.Backdrop).RaycastTarget = false;
+        ScreenKit.BackdropCover(t, "ImgBg").RaycastTarget = false;
 
         // The chapter card.
         var card = ScreenKit.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform();
