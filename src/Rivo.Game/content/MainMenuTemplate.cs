@@ -493,9 +493,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(980, 1560));
+        var panel = ScreenKit.PopupPanel(t, new Vector2(980, 1560), dim: 0.7f, radius: 36, offset: new Vector2(0, -10));
         var head = ScreenKit.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform();
         ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
         var caption = ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft);
@@ -518,9 +516,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1100));
+        var panel = ScreenKit.PopupPanel(t, new Vector2(900, 1100), dim: 0.7f, radius: 36);
         var title = ScreenKit.Label(panel, "TextTitle", "", 52, ScreenKit.TextMain);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
         var map = ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
