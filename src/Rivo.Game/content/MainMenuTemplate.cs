@@ -18,18 +18,18 @@ public static class MainMenuTemplate
     private static readonly Color CardFill = Color.Hex("#1A2540");
     private static readonly Color BarFill = Color.Hex("#0E1628");
 
-    // Chapter art: sky, ground and a landmark per chapter (the table names up to nine).
-    private static readonly (Color sky, Color ground, IconShape mark, Color markColor)[] s_chapterArt =
+    // Chapter colours: the sky and ground of each chapter's picture before it is drawn (the table names up to nine).
+    private static readonly (Color sky, Color ground)[] s_chapterArt =
     [
-        (Color.Hex("#3A5A8C"), Color.Hex("#4E6B3A"), IconShape.Square, Color.Hex("#9A8068")),
-        (Color.Hex("#8C5A3A"), Color.Hex("#6B5A3A"), IconShape.Triangle, Color.Hex("#D9A25E")),
-        (Color.Hex("#2E3F66"), Color.Hex("#394A5E"), IconShape.Hexagon, Color.Hex("#7FB0E0")),
-        (Color.Hex("#5A3A6B"), Color.Hex("#3F2E4A"), IconShape.Diamond, Color.Hex("#C58AE0")),
-        (Color.Hex("#6B2E2E"), Color.Hex("#4A2A22"), IconShape.Star, Color.Hex("#FF8A5E")),
-        (Color.Hex("#2E6B5A"), Color.Hex("#2A4A3A"), IconShape.Shield, Color.Hex("#7EE0B8")),
-        (Color.Hex("#44506B"), Color.Hex("#33394A"), IconShape.Circle, Color.Hex("#C8D0E0")),
-        (Color.Hex("#6B6B2E"), Color.Hex("#4A4A22"), IconShape.Triangle, Color.Hex("#E0E07E")),
-        (Color.Hex("#2E2E6B"), Color.Hex("#22224A"), IconShape.Star, Color.Hex("#8A8AFF")),
+        (Color.Hex("#3A5A8C"), Color.Hex("#4E6B3A")),
+        (Color.Hex("#8C5A3A"), Color.Hex("#6B5A3A")),
+        (Color.Hex("#2E3F66"), Color.Hex("#394A5E")),
+        (Color.Hex("#5A3A6B"), Color.Hex("#3F2E4A")),
+        (Color.Hex("#6B2E2E"), Color.Hex("#4A2A22")),
+        (Color.Hex("#2E6B5A"), Color.Hex("#2A4A3A")),
+        (Color.Hex("#44506B"), Color.Hex("#33394A")),
+        (Color.Hex("#6B6B2E"), Color.Hex("#4A4A22")),
+        (Color.Hex("#2E2E6B"), Color.Hex("#22224A")),
     ];
 
     public static void Register()
@@ -47,8 +47,9 @@ public static class MainMenuTemplate
             int n = i;
             var map = "UIAssets/UISprites/Maps/Map" + (i + 1);
             if (!Resources.IsRegistered(Texts.MapPrefabPath + map)) Resources.RegisterTemplate(Texts.MapPrefabPath + map, root => BuildChapterArt(root, n), ui: true);
-            foreach (var icon in new[] { "UIAssets/UISprites/MapIcons/" + map + "_s", "UIAssets/UISprites/MapIcons/" + map })
-                if (!Resources.IsRegistered(icon)) UILooks.RegisterIcon(icon, s_chapterArt[n].mark, s_chapterArt[n].markColor, (i + 1).ToString());
+            var (sky, ground) = s_chapterArt[n];
+            if (!Resources.IsRegistered(Texts.MapIconPath + map + "_s")) Resources.Register(Texts.MapIconPath + map + "_s", () => ChapterPictures.Square(n, sky, ground));
+            if (!Resources.IsRegistered(Texts.MapIconPath + map)) Resources.Register(Texts.MapIconPath + map, () => ChapterPictures.Card(n, sky, ground));
         }
         RegisterStateIcon("ItemIcon_Gear_Sword", IconShape.Shield, Color.Hex("#7FB0E0"), "波");
         RegisterStateIcon("ItemIcon_Time", IconShape.Circle, Color.Hex("#FFD366"), "时");
@@ -137,7 +138,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgBg", ScreenKit.Backdrop).RaycastTarget = false;
+        ScreenKit.BackdropCover(t, "ImgBg").RaycastTarget = false;
 
         // The chapter card.
         var card = ScreenKit.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform();
@@ -440,9 +441,8 @@ public static class MainMenuTemplate
         var bg = root.AddComponent<Image>();
         bg.Sprite = UILooks.White;
         bg.Color = new Color(0.04f, 0.06f, 0.11f, 0.96f);
-        var row = Row(root.Transform, "GroupTabs", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1080, 212), 0);
-        var layout = row.GameObject.GetComponent<HorizontalLayoutGroup>()!;
-        layout.ChildForceExpandWidth = true;
+        var bar = ScreenKit.TabBar(root.Transform, "GroupTabs", new Vector2(1080, 212));
+        ScreenKit.Place(bar, AnchorPreset.MiddleCenter, Vector2.Zero);
         foreach (var (prefix, caption, shape, color, glyph) in new[]
                  {
                      ("Shop", "商店", IconShape.Diamond, Color.Hex("#FF5AA8"), "商"), ("Equipment", "装备", IconShape.Shield, Color.Hex("#4AA8FF"), "装"),
@@ -450,38 +450,9 @@ public static class MainMenuTemplate
                      ("Talent", "天赋", IconShape.Triangle, Color.Hex("#B466FF"), "赋"),
                  })
         {
-            var tab = ScreenKit.Group(row, "Tab" + prefix);
-            tab.SizeDelta = new Vector2(216, 212);
-
-            var un = ScreenKit.Panel(tab, $"Btn{prefix}Unselected", Color.Clear, null, 8).GameObject.RectTransform();
-            un.Stretch();
-            var unBtn = un.GameObject.AddComponent<Button>();
-            unBtn.TargetGraphic = un.GameObject.GetComponent<Image>();
-            var unIconName = prefix == "Main" ? "ImgMainIcon" : $"Img{prefix}Icon";
-            var unIcon = ScreenKit.Picture(un, unIconName, UILooks.Icon(shape, Color.Lerp(color, Color.Hex("#5A6478"), 0.35f), glyph), Color.White, new Vector2(110, 110));
-            ScreenKit.Place(unIcon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -22));
-            var unText = ScreenKit.Label(un, "Text", caption, 30, ScreenKit.TextSoft);
-            ScreenKit.Place(unText.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(200, 44));
-            if (prefix != "Main")
-            {
-                var lockImg = ScreenKit.Picture(un, $"Img{prefix}Lock", UILooks.Icon(IconShape.Square, Color.Hex("#5A6478"), "锁"), Color.White, new Vector2(110, 110));
-                ScreenKit.Place(lockImg.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -22));
-                lockImg.GameObject.SetActive(false);
-                ScreenKit.RedDot(un, $"Img{prefix}RedDotUnselected", new Vector2(-40, -16));
-            }
-
-            var sel = ScreenKit.Panel(tab, $"Btn{prefix}Selected", Color.Hex("#2A3A5E"), ScreenKit.Gold, 30).GameObject.RectTransform();
-            sel.Stretch();
-            sel.OffsetMin = new Vector2(8, 10);
-            sel.OffsetMax = new Vector2(-8, -4);
-            var selBtn = sel.GameObject.AddComponent<Button>();
-            selBtn.TargetGraphic = sel.GameObject.GetComponent<Image>();
-            var selIcon = ScreenKit.Picture(sel, "ImgSelectedIcon", UILooks.Icon(shape, color, glyph), Color.White, new Vector2(130, 130));
-            ScreenKit.Place(selIcon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -6));
-            var selText = ScreenKit.Label(sel, "Text", caption, 34, ScreenKit.Gold);
-            ScreenKit.Place(selText.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(200, 46));
-            if (prefix != "Main") ScreenKit.RedDot(sel, $"Img{prefix}RedDotSelected", new Vector2(-32, -10));
-            sel.GameObject.SetActive(false);
+            // The battle tab is always open: it has no lock and no red dot.
+            ScreenKit.IconTab(bar, prefix, caption, UILooks.Icon(shape, color, glyph), UILooks.Icon(shape, Color.Lerp(color, Color.Hex("#5A6478"), 0.35f), glyph),
+                new Vector2(216, 212), lockable: prefix != "Main");
         }
         root.AddComponent<MainUIBottomBarMenu>();
     }
@@ -492,9 +463,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(980, 1560));
+        var panel = ScreenKit.PopupPanel(t, new Vector2(980, 1560), dim: 0.7f, radius: 36, offset: new Vector2(0, -10));
         var head = ScreenKit.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform();
         ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
         var caption = ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft);
@@ -517,9 +486,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1100));
+        var panel = ScreenKit.PopupPanel(t, new Vector2(900, 1100), dim: 0.7f, radius: 36);
         var title = ScreenKit.Label(panel, "TextTitle", "", 52, ScreenKit.TextMain);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
         var map = ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
@@ -621,29 +588,13 @@ public static class MainMenuTemplate
         cell.ImgChest = chest;
     }
 
+    /// <summary>The chapter card's art: the chapter's picture over the whole card.</summary>
     private static void BuildChapterArt(GameObject root, int n)
     {
-        var (sky, ground, mark, markColor) = s_chapterArt[n];
+        var (sky, ground) = s_chapterArt[n];
         root.RectTransform().Stretch();
-        var t = root.Transform;
-        var skyImg = ScreenKit.Cover(t, "ImgSky", sky);
-        skyImg.RaycastTarget = false;
-        var glow = ScreenKit.Picture(t, "ImgSun", UILooks.Circle, Color.Lerp(sky, Color.White, 0.35f) with { A = 0.6f }, new Vector2(260, 260));
-        ScreenKit.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(150, 60));
-        var groundImg = ScreenKit.Group(t, "ImgGround");
-        groundImg.AnchorMin = Vector2.Zero;
-        groundImg.AnchorMax = new Vector2(1, 0.36f);
-        groundImg.OffsetMin = groundImg.OffsetMax = Vector2.Zero;
-        var g = groundImg.GameObject.AddComponent<Image>();
-        g.Sprite = UILooks.White;
-        g.Color = ground;
-        g.RaycastTarget = false;
-        var landmark = ScreenKit.Picture(t, "ImgLandmark", UILooks.Icon(mark, markColor, "", 256), Color.White, new Vector2(300, 300));
-        ScreenKit.Place(landmark.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-20, -40));
-        for (int i = 0; i < 5; i++)
-        {
-            var rock = ScreenKit.Picture(t, "ImgRock" + i, UILooks.Circle, Color.Lerp(ground, Color.Black, 0.3f), new Vector2(60 + 14 * i, 40 + 8 * i));
-            ScreenKit.Place(rock.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(40 + 130 * i, 40 + (i % 2) * 50));
-        }
+        var picture = ScreenKit.Cover(root.Transform, "ImgPicture", Color.White);
+        picture.Sprite = ChapterPictures.Card(n, sky, ground);
+        picture.RaycastTarget = false;
     }
 }

@@ -15,14 +15,25 @@ public static partial class ScreenKit
         return img;
     }
 
-    /// <summary>A hidden full-screen popup: a dimming cover that blocks clicks and a centred panel ("ImgPanel") of <paramref name="size"/>.</summary>
+    /// <summary>A hidden full-screen popup: a group <paramref name="name"/> holding the <see cref="PopupPanel"/> parts.</summary>
     public static RectTransform Popup(Transform parent, string name, Vector2 size, bool active = false)
     {
         var group = Group(parent, name, active);
         group.Stretch();
-        Cover(group, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
-        var panel = Panel(group, "ImgPanel", PanelFill, PanelBorder, 32);
-        Place(panel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, size);
+        PopupPanel(group, size);
         return group;
+    }
+
+    /// <summary>
+    /// A popup's parts on a full-screen <paramref name="root"/>: a black cover "ImgCover" of <paramref name="dim"/>
+    /// that blocks clicks to what lies under it, and the bordered panel "ImgPanel" of <paramref name="size"/>,
+    /// <paramref name="offset"/> from the centre.
+    /// </summary>
+    public static RectTransform PopupPanel(Transform root, Vector2 size, float dim = 0.6f, int radius = 32, Vector2 offset = default)
+    {
+        Cover(root, "ImgCover", new Color(0f, 0f, 0f, dim));
+        var panel = Panel(root, "ImgPanel", PanelFill, PanelBorder, radius).RectTransform;
+        Place(panel, AnchorPreset.MiddleCenter, offset, size);
+        return panel;
     }
 }
