@@ -1,4 +1,4 @@
-// Demo scene "reward-cells" (--scene reward-cells), shows one reward cell per reward type on generated looks,
+// Demo scene "reward-cells" (--scene reward-cells), shows one reward cell per reward type with the icon table's art,
 // filled from sample table rows.
 
 using System.Numerics;
@@ -54,10 +54,10 @@ public static class RewardCellsScene
         CollectionSystem.CollectionInfoDic ??= new() { [501] = new CollectionInfoData { Id = 501, Quality = 5, IconPath = Icon(RewardType.Collection) } };
         PlayerInfoSystem.PlayerHeadInfoDic ??= new() { [601] = new PlayerHeadInfo { Id = 601, Name = "头像", IconPath = Icon(RewardType.HeadIcon) } };
         string rolePiece = Texts.RolePieceIconPath + "101";
-        if (!Resources.IsRegistered(rolePiece)) UILooks.RegisterIcon(rolePiece, IconShape.Triangle, Color.Hex("#FFB05C"), "猎");
+        if (!Resources.IsRegistered(rolePiece)) Resources.Register(rolePiece, () => GameIcons.Reward(RewardType.RolePiece));
         var fragment = CollectionSystem.CollectionInfoDic.GetValueOrDefault(501);
         if (fragment is not null && !Resources.IsRegistered(fragment.FragmentIconPath))
-            UILooks.RegisterIcon(fragment.FragmentIconPath, IconShape.Triangle, Color.Hex("#B4D85A"), "藏");
+            Resources.Register(fragment.FragmentIconPath, () => GameIcons.Reward(RewardType.CollectionFragment));
     }
 
     public static void Build(Scene scene)
