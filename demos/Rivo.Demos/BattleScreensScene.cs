@@ -83,6 +83,7 @@ public static class BattleScreensScene
         audio.AddComponent<AudioController>();
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
         MenuOverlayLooks.Build(menu);
+        MainMenuLooks.BuildTipLayer(menu); // a revive the player cannot pay for answers with a tip
         var world = new GameObject("GameWorld").AddComponent<GameWorld>();
         world.OnStart();
         var driver = new GameObject("BattleDemo").AddComponent<DemoDriver>();

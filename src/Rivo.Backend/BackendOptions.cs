@@ -48,11 +48,27 @@ public sealed class BackendOptions
     /// <summary>How long a ping may go unanswered before the socket is closed as dead.</summary>
     public TimeSpan SocketKeepAliveTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
-    /// <summary>Logins and refreshes allowed from one remote address (a token bucket).</summary>
+    /// <summary>
+    /// Logins allowed from one remote address (a token bucket); refreshes, and requests with a wrong server key,
+    /// have a bucket of this size of their own each.
+    /// </summary>
     public RateLimit AuthPerAddress { get; set; } = new(PerSecond: 10, Burst: 30);
+
+    /// <summary>
+    /// Addresses of the proxies (a load balancer, a reverse proxy on this machine) whose X-Forwarded-For header names
+    /// the client's address for the per-address limits. Empty: every request counts for the address it came from,
+    /// and the header is ignored, as anyone can send it.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; set; } = [];
 
     /// <summary>Logins allowed for one login id (device, custom, Apple or Google id), from any address.</summary>
     public RateLimit AuthPerKey { get; set; } = new(PerSecond: 1, Burst: 10);
+
+    /// <summary>Most storage objects one user's own writes keep (`/v2/storage`); the objects the server keeps for them do not count.</summary>
+    public int MaxStorageObjectsPerUser { get; set; } = 256;
+
+    /// <summary>Largest value of a storage object a user writes (UTF-8 bytes).</summary>
+    public int MaxStorageValueBytes { get; set; } = 64 * 1024;
 
     /// <summary>Clock used for token times and records; tests replace it.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
@@ -85,6 +101,8 @@ public sealed class BackendOptions
         if (MaxSocketsPerUser < 1) throw new ArgumentException("BackendOptions.MaxSocketsPerUser must be at least 1");
         if (SocketKeepAliveInterval <= TimeSpan.Zero || SocketKeepAliveTimeout <= TimeSpan.Zero)
             throw new ArgumentException("BackendOptions.SocketKeepAliveInterval and SocketKeepAliveTimeout must be positive");
+        if (MaxStorageObjectsPerUser < 1 || MaxStorageValueBytes < 2)
+            throw new ArgumentException("BackendOptions.MaxStorageObjectsPerUser must be at least 1 and MaxStorageValueBytes at least 2 (the value \"{}\")");
         AuthPerAddress.Validate(nameof(AuthPerAddress));
         AuthPerKey.Validate(nameof(AuthPerKey));
         // The client reads "exp" as a 32-bit number of seconds.

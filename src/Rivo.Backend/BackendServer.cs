@@ -41,11 +41,14 @@ public sealed partial class BackendServer : IAsyncDisposable
     private readonly TokenService _tokens;
     private readonly byte[] _serverKeyBytes;
     private readonly byte[] _httpKeyBytes;
+    private readonly DataFolderLock? _folderClaim;
+    private readonly HashSet<IPAddress> _trustedProxies;
     private int _stopped;
 
-    private BackendServer(BackendOptions options, WebApplication app, BackendDatabase db, ServerSecrets secrets, ILogger logger, GameTables tables)
+    private BackendServer(BackendOptions options, WebApplication app, BackendDatabase db, DataFolderLock? folderClaim, ServerSecrets secrets, ILogger logger, GameTables tables)
     {
         Options = options;
+        _folderClaim = folderClaim;
         _app = app;
         Database = db;
         Logger = logger;
@@ -57,7 +60,10 @@ public sealed partial class BackendServer : IAsyncDisposable
         Sockets = new SocketHub(logger, options.MaxSocketsPerUser);
         Revocations = new SessionRevocations(db, options.Time);
         _authPerAddress = new RateLimiter(options.AuthPerAddress, options.Time);
+        _refreshPerAddress = new RateLimiter(options.AuthPerAddress, options.Time);
+        _wrongKeyPerAddress = new RateLimiter(options.AuthPerAddress, options.Time);
         _authPerKey = new RateLimiter(options.AuthPerKey, options.Time);
+        _trustedProxies = options.TrustedProxies.Select(a => a.IsIPv4MappedToIPv6 ? a.MapToIPv4() : a).ToHashSet();
         Accounts = new AccountService(db, options.Time, Sockets.IsOnline);
         Relay = db is PostgresDatabase shared ? new PushRelay(shared, Sockets, Revocations, logger, options.Time) : null;
         // One node alone knows every logout once it has read them; nodes of a shared database read them once listening.
@@ -66,7 +72,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         Notifications = new NotificationService(db, Sockets, options.Time, Relay);
         Friends = new FriendService(db, options.Time, Notifications);
         Leaderboards = new LeaderboardService(db, options.Time);
-        StorageObjects = new StorageObjectService(db, options.Time);
+        StorageObjects = new StorageObjectService(db, options.Time, [ProfileStore.Collection, GameRpcs.ErrorReportCollection],
+            options.MaxStorageObjectsPerUser, options.MaxStorageValueBytes);
         Receipts = new ReceiptValidator(secrets.StoreKey);
         Rpcs.Register(EchoRpcId, (_, payload) => Task.FromResult<string?>(payload), serverCalls: true);
         Tables = tables;
@@ -113,8 +120,19 @@ public sealed partial class BackendServer : IAsyncDisposable
         // The tables come first: a server with a broken table must not start at all.
         var tables = GameTables.Load(options.TablesFolder ?? GameTables.DefaultFolder);
         PrivateFolder.Create(folder);
-        var db = BackendDatabase.Open(options, folder);
+        // One server per SQLite folder: a second one would write the same database and secrets file.
+        var claim = options.Storage == BackendStorage.Sqlite ? ClaimFolder(folder) : null;
+        BackendDatabase db;
         ServerSecrets secrets;
+        try
+        {
+            db = BackendDatabase.Open(options, folder);
+        }
+        catch
+        {
+            claim?.Dispose();
+            throw;
+        }
         try
         {
             // Nodes of a shared database must sign and check the same tokens: their secrets live in it.
@@ -123,6 +141,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         catch
         {
             db.Dispose();
+            claim?.Dispose();
             throw;
         }
 
@@ -145,7 +164,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton<IHostLifetime, OwnerHostLifetime>();
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Rivo.Backend");
-        var server = new BackendServer(options, app, db, secrets, logger, tables);
+        var server = new BackendServer(options, app, db, claim, secrets, logger, tables);
         server.MapRoutes();
         try
         {
@@ -158,6 +177,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
             if (server.Relay is not null) await server.Relay.DisposeAsync().ConfigureAwait(false);
             db.Dispose();
+            claim?.Dispose();
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -183,7 +203,19 @@ public sealed partial class BackendServer : IAsyncDisposable
             await _app.DisposeAsync().ConfigureAwait(false);
             if (Relay is not null) await Relay.DisposeAsync().ConfigureAwait(false);
             Database.Dispose();
+            _folderClaim?.Dispose();
         }
+    }
+
+    /// <exception cref="InvalidOperationException">Another server holds the folder, or its lock file cannot be made.</exception>
+    private static DataFolderLock ClaimFolder(string folder)
+    {
+        var claim = DataFolderLock.TryAcquire(folder, out var heldElsewhere, out var problem);
+        if (claim is not null) return claim;
+        var path = Path.Combine(folder, DataFolderLock.FileName);
+        throw new InvalidOperationException(heldElsewhere
+            ? $"another server is using the data folder '{folder}' (it holds '{path}'); stop it first, or give this one its own DataFolder"
+            : $"the data folder '{folder}' cannot be claimed for this server ({problem})");
     }
 
     public ValueTask DisposeAsync() => new(StopAsync());
@@ -207,17 +239,7 @@ public sealed partial class BackendServer : IAsyncDisposable
             // The client cannot read an empty error body; framework replies (404, 405, 413, 500) get one.
             if (!ctx.Response.HasStarted && ctx.Response.StatusCode >= 400)
             {
-                var status = ctx.Response.StatusCode;
-                var code = status switch
-                {
-                    404 => RpcErrorCode.NotFound,
-                    405 or 501 => RpcErrorCode.Unimplemented,
-                    401 => RpcErrorCode.Unauthenticated,
-                    413 => RpcErrorCode.ResourceExhausted,
-                    >= 500 => RpcErrorCode.Internal,
-                    _ => RpcErrorCode.InvalidArgument,
-                };
-                var message = status switch { 404 => "Not found", 405 => "Method not allowed", 413 => "Request too large", >= 500 => "Internal error", _ => "Bad request" };
+                var (code, message) = Http.RejectionBodies.ErrorOf(ctx.Response.StatusCode);
                 ctx.Response.ContentType = "application/json";
                 await ctx.Response.WriteAsync(ErrorJson(code, message), ctx.RequestAborted).ConfigureAwait(false);
             }
@@ -324,11 +346,14 @@ public sealed partial class BackendServer : IAsyncDisposable
         }
         catch (RpcException e)
         {
+            if (e is TooManyRequestsException tooMany) req.HttpContext.Response.Headers.RetryAfter = tooMany.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
             return Results.Text(ErrorJson(e.Code, e.Message), "application/json", Encoding.UTF8, e.HttpStatus);
         }
         catch (BadHttpRequestException e)
         {
-            return Results.Text(ErrorJson(RpcErrorCode.InvalidArgument, "Bad request"), "application/json", Encoding.UTF8, e.StatusCode);
+            // A body past the size limit among them: its 413 carries the protocol's code for too large, not "bad request".
+            var (code, message) = Http.RejectionBodies.ErrorOf(e.StatusCode);
+            return Results.Text(ErrorJson(code, message), "application/json", Encoding.UTF8, e.StatusCode);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -365,13 +390,11 @@ public sealed partial class BackendServer : IAsyncDisposable
             ? v : throw RpcException.Invalid($"'{name}' must be an integer");
     }
 
-    private void CheckServerKey(HttpRequest req)
+    private bool HasServerKey(HttpRequest req)
     {
         var header = req.Headers.Authorization.FirstOrDefault();
-        if (header is not null && header.StartsWith("Basic ", StringComparison.OrdinalIgnoreCase)
-            && BasicUser(header) is { } key && KeyMatches(key, _serverKeyBytes))
-            return;
-        throw RpcException.Unauthenticated("Server key invalid");
+        return header is not null && header.StartsWith("Basic ", StringComparison.OrdinalIgnoreCase)
+            && BasicUser(header) is { } key && KeyMatches(key, _serverKeyBytes);
     }
 
     private TokenClaims Bearer(HttpRequest req)
@@ -430,8 +453,9 @@ public sealed partial class BackendServer : IAsyncDisposable
 
     private async Task<JsonNode> AuthenticateAsync(HttpRequest req, LoginKind kind)
     {
-        LimitByAddress(req);
+        // The key first: a request without it spends nothing of the logins from its address.
         CheckServerKey(req);
+        Limit(_authPerAddress, ClientAddress(req));
         var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
         var id = BackendJson.GetString(body, kind is LoginKind.Device or LoginKind.Custom ? "id" : "token");
         if (kind == LoginKind.Custom && SimulatedChannelToken.LooksLikeToken(id))

@@ -27,12 +27,19 @@ public enum RpcErrorCode
 /// </summary>
 public class RpcException : Exception
 {
-    public RpcException(RpcErrorCode code, string message) : base(message) => Code = code;
+    /// <param name="httpStatus">The HTTP status when the code's usual one says less (413 for a value too large, say).</param>
+    public RpcException(RpcErrorCode code, string message, int? httpStatus = null) : base(message)
+    {
+        Code = code;
+        _httpStatus = httpStatus;
+    }
+
+    private readonly int? _httpStatus;
 
     public RpcErrorCode Code { get; }
 
     /// <summary>HTTP status of the error reply. Everything a caller can cause stays 4xx, so the client never retries it.</summary>
-    public int HttpStatus => Code switch
+    public int HttpStatus => _httpStatus ?? Code switch
     {
         RpcErrorCode.NotFound => 404,
         RpcErrorCode.AlreadyExists or RpcErrorCode.Aborted => 409,

@@ -5,10 +5,10 @@ using Rivo.Backend;
 using Rivo.Backend.Storage;
 
 // Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]
-// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--GameTimeZone Asia/Shanghai]`.
-// Settings come from appsettings.json beside the program, then RIVO_BACKEND_* environment variables, then arguments.
-// Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed) with status 0; a start that
-// fails prints one line and exits with status 1, a bad setting with status 2.
+// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--GameTimeZone Asia/Shanghai] ...`
+// (every setting: StandaloneSettings.Known). Settings come from appsettings.json beside the program, then RIVO_BACKEND_*
+// environment variables, then arguments. Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed)
+// with status 0; a start that fails prints one line and exits with status 1, a bad or unknown setting with status 2.
 BackendOptions options;
 try
 {
@@ -19,6 +19,7 @@ try
         .AddCommandLine(args)
         .Build();
     options = StandaloneSettings.Read(config);
+    options.Validate();
 }
 catch (Exception e) when (e is ArgumentException or FormatException or InvalidDataException or IOException)
 {
@@ -75,8 +76,19 @@ internal static class StandaloneSettings
     public static string DefaultDataFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "RivoServer");
 
+    /// <summary>Every setting the program reads; any other is refused, so a misspelt one is never silently left out.</summary>
+    public static readonly IReadOnlySet<string> Known = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
+    {
+        "DataFolder", "Port", "ServerKey", "HttpKey", "Storage", "ConnectionString", "TablesFolder", "GameTimeZone",
+        "SessionLifetimeSeconds", "RefreshLifetimeSeconds", "MaxSocketsPerUser", "AuthPerAddressPerSecond", "AuthPerAddressBurst",
+        "AuthPerKeyPerSecond", "AuthPerKeyBurst", "TrustedProxies", "MaxStorageObjectsPerUser", "MaxStorageValueBytes",
+    };
+
     public static BackendOptions Read(IConfiguration config)
     {
+        var unknown = config.GetChildren().Select(c => c.Key).Where(k => !Known.Contains(k)).Order(StringComparer.Ordinal).ToList();
+        if (unknown.Count > 0)
+            throw new ArgumentException($"unknown setting {string.Join(", ", unknown)}; the settings are {string.Join(", ", Known.Order(StringComparer.Ordinal))}");
         var options = new BackendOptions
         {
             DataFolder = config["DataFolder"] ?? DefaultDataFolder,
@@ -95,7 +107,20 @@ internal static class StandaloneSettings
             ReadInt(config, "AuthPerAddressBurst", options.AuthPerAddress.Burst));
         options.AuthPerKey = new RateLimit(ReadInt(config, "AuthPerKeyPerSecond", (int)options.AuthPerKey.PerSecond),
             ReadInt(config, "AuthPerKeyBurst", options.AuthPerKey.Burst));
+        options.TrustedProxies = ReadAddresses(config, "TrustedProxies");
+        options.MaxStorageObjectsPerUser = ReadInt(config, "MaxStorageObjectsPerUser", options.MaxStorageObjectsPerUser);
+        options.MaxStorageValueBytes = ReadInt(config, "MaxStorageValueBytes", options.MaxStorageValueBytes);
         return options;
+    }
+
+    /// <summary>A comma-separated list of IP addresses.</summary>
+    public static IReadOnlyList<System.Net.IPAddress> ReadAddresses(IConfiguration config, string key)
+    {
+        var text = config[key];
+        if (string.IsNullOrWhiteSpace(text)) return [];
+        return text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(a => System.Net.IPAddress.TryParse(a, out var ip) ? ip : throw new ArgumentException($"setting {key} must list IP addresses, not '{a}'"))
+            .ToList();
     }
 
     public static BackendStorage ReadStorage(IConfiguration config)

@@ -4,6 +4,7 @@ using Rivo.Backend;
 using Rivo.Engine;
 using Rivo.Game.Network;
 using Rivo.Game.Platform;
+using Rivo.Protocol;
 
 namespace Rivo.Desktop;
 

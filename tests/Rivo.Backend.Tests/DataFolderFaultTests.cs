@@ -45,6 +45,27 @@ public class DataFolderFaultTests
     }
 
     [SqliteOnlyFact]
+    public async Task A_second_server_on_a_running_servers_folder_is_refused_and_the_first_runs_on_and_frees_it_when_stopped()
+    {
+        var first = await TestBackend.StartAsync();
+        try
+        {
+            var e = await Assert.ThrowsAsync<InvalidOperationException>(() => TestBackend.StartAsync(first.Folder));
+            Assert.Contains($"another server is using the data folder '{first.Folder}'", e.Message);
+            var client = first.NewClient();
+            var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+            Assert.Equal(session.UserId, (await client.GetAccountAsync(session)).User.Id);
+            await first.StopKeepingDataAsync();
+            await using var next = await TestBackend.StartAsync(first.Folder);
+            Assert.Equal(session.UserId, (await next.NewClient().GetAccountAsync(session)).User.Id);
+        }
+        finally
+        {
+            await first.DisposeAsync();
+        }
+    }
+
+    [SqliteOnlyFact]
     public void A_database_path_longer_than_sqlite_opens_is_named_as_too_long()
     {
         if (OperatingSystem.IsWindows()) return; // the limit is the Unix one

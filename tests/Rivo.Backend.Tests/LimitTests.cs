@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Configuration;
 using System.Net.WebSockets;
 using Nakama;
 
@@ -33,7 +34,9 @@ public class LimitTests
 
         backend.Time.Advance(TimeSpan.FromSeconds(1000)); // one request back
         var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
-        // Refreshes draw on the same bucket.
+        await AssertTooMany(() => client.AuthenticateDeviceAsync(TestBackend.NewDeviceId()));
+        // Refreshes draw on a bucket of their own, of the same size.
+        for (var i = 0; i < 3; i++) session = await client.SessionRefreshAsync(session);
         await AssertTooMany(() => client.SessionRefreshAsync(session));
         backend.Time.Advance(TimeSpan.FromSeconds(10_000));
         for (var i = 0; i < 3; i++) await client.AuthenticateCustomAsync("custom-" + Guid.NewGuid().ToString("N"));
@@ -62,6 +65,102 @@ public class LimitTests
         await client.AuthenticateDeviceAsync(device);
     }
 
+    [Fact]
+    public async Task Requests_with_a_wrong_server_key_spend_nothing_of_the_logins_from_their_address_and_are_limited_apart()
+    {
+        await using var backend = await TestBackend.StartAsync(configure: o => o.AuthPerAddress = new RateLimit(PerSecond: 0.001, Burst: 3));
+        var wrong = backend.NewClient(serverKey: "not-the-key");
+        wrong.GlobalRetryConfiguration = null;
+        var statuses = new List<int>();
+        for (var i = 0; i < 40; i++)
+            statuses.Add((int)(await Assert.ThrowsAsync<ApiResponseException>(() => wrong.AuthenticateDeviceAsync(TestBackend.NewDeviceId()))).StatusCode);
+        Assert.Equal(Enumerable.Repeat(401, 3).Concat(Enumerable.Repeat(429, 37)), statuses);
+
+        var right = backend.NewClient();
+        right.GlobalRetryConfiguration = null;
+        for (var i = 0; i < 3; i++) await right.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await AssertTooMany(() => right.AuthenticateDeviceAsync(TestBackend.NewDeviceId()));
+    }
+
+    private static async Task<HttpResponseMessage> RawLogin(TestBackend backend, HttpClient http, string? forwardedFor)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, new Uri(backend.Server.BaseAddress, "v2/account/authenticate/device?create=true"))
+        {
+            Content = new StringContent("{\"id\":\"" + TestBackend.NewDeviceId() + "\"}"),
+        };
+        request.Headers.Authorization = new("Basic", Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(backend.Server.ServerKey + ":")));
+        if (forwardedFor is not null) request.Headers.Add("X-Forwarded-For", forwardedFor);
+        return await http.SendAsync(request);
+    }
+
+    [Fact]
+    public async Task A_refusal_for_too_many_logins_says_in_Retry_After_when_to_come_back()
+    {
+        await using var backend = await TestBackend.StartAsync(configure: o => o.AuthPerAddress = new RateLimit(PerSecond: 0.25, Burst: 1));
+        using var http = new HttpClient();
+        using var first = await RawLogin(backend, http, null);
+        Assert.Equal(200, (int)first.StatusCode);
+        backend.Time.Advance(TimeSpan.FromSeconds(1.5)); // three eighths of a login back: 2.5 s to go, said in whole seconds
+        using var refused = await RawLogin(backend, http, null);
+        Assert.Equal(429, (int)refused.StatusCode);
+        Assert.Equal(TimeSpan.FromSeconds(3), refused.Headers.RetryAfter?.Delta);
+    }
+
+    [Theory]
+    // trusted proxies; X-Forwarded-For of each login in turn; the logins let through (one login per address)
+    [InlineData("127.0.0.1", new[] { "10.0.0.1", "10.0.0.2", "10.0.0.1" }, new[] { true, true, false })]
+    [InlineData("127.0.0.1", new[] { "10.0.0.1", "10.9.9.9, 10.0.0.1" }, new[] { true, false })] // the client's own entries, left of the proxy's, change nothing
+    [InlineData("127.0.0.1,10.0.0.5", new[] { "10.0.0.1, 10.0.0.5", "10.0.0.2, 10.0.0.5", "10.0.0.1" }, new[] { true, true, false })] // a chain of two proxies
+    [InlineData("127.0.0.1", new[] { "not an address", "" }, new[] { true, false })] // no address the proxy wrote: the proxy's own
+    [InlineData("", new[] { "10.0.0.1", "10.0.0.2" }, new[] { true, false })] // no proxy trusted: the header is anyone's and ignored
+    [InlineData("10.0.0.5", new[] { "10.0.0.1", "10.0.0.2" }, new[] { true, false })] // the connection is not the trusted proxy's
+    public async Task Logins_count_for_the_address_a_trusted_proxy_forwarded_and_for_the_connections_otherwise(string proxies, string[] forwarded, bool[] allowed)
+    {
+        await using var backend = await TestBackend.StartAsync(configure: o =>
+        {
+            o.AuthPerAddress = new RateLimit(PerSecond: 0.001, Burst: 1);
+            o.TrustedProxies = proxies.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(System.Net.IPAddress.Parse).ToList();
+        });
+        using var http = new HttpClient();
+        var through = new List<bool>();
+        foreach (var header in forwarded)
+        {
+            using var reply = await RawLogin(backend, http, header);
+            through.Add(reply.IsSuccessStatusCode);
+        }
+        Assert.Equal(allowed, through);
+    }
+
+    [Theory]
+    // the standalone server's arguments; how many of 90 fresh users one client logs in at one instant
+    [InlineData(new string[0], 30)]
+    [InlineData(new[] { "--AuthPerAddressBurst", "100" }, 90)]
+    [InlineData(new[] { "--AuthPerAddressBurst", "100", "--AuthPerKeyBurst", "1" }, 90)] // each user is a login id of its own
+    public async Task The_login_limits_are_settings_that_let_a_test_client_log_in_many_users_at_once(string[] args, int loggedIn)
+    {
+        var settings = StandaloneSettings.Read(new ConfigurationBuilder().AddCommandLine(args).Build());
+        await using var backend = await TestBackend.StartAsync(configure: o =>
+        {
+            o.AuthPerAddress = settings.AuthPerAddress;
+            o.AuthPerKey = settings.AuthPerKey;
+        });
+        var client = backend.NewClient();
+        client.GlobalRetryConfiguration = null;
+        var done = 0;
+        for (var i = 0; i < 90; i++)
+        {
+            try
+            {
+                await client.AuthenticateCustomAsync("load-test-" + i);
+                done++;
+            }
+            catch (ApiResponseException e) when (e.StatusCode == 429)
+            {
+            }
+        }
+        Assert.Equal(loggedIn, done);
+    }
+
     [Theory]
     [InlineData(0.0, 1)]
     [InlineData(-1.0, 1)]
@@ -72,6 +171,42 @@ public class LimitTests
     {
         using var folder = new TempDir();
         await Assert.ThrowsAsync<ArgumentException>(() => BackendServer.StartAsync(new BackendOptions { DataFolder = folder.Path, AuthPerKey = new RateLimit(perSecond, burst) }));
+    }
+
+    private static WriteStorageObject Obj(string key, int bytes) =>
+        // {"v":""} takes 8 bytes.
+        new() { Collection = "saves", Key = key, Value = "{\"v\":\"" + new string('x', bytes - 8) + "\"}", PermissionRead = 1, PermissionWrite = 1 };
+
+    private static async Task AssertRefused(int status, Func<Task> call)
+    {
+        var e = await Assert.ThrowsAsync<ApiResponseException>(call);
+        Assert.Equal((status, (int)RpcErrorCode.ResourceExhausted), ((int)e.StatusCode, e.GrpcStatusCode));
+    }
+
+    [Fact]
+    public async Task A_users_storage_is_capped_in_objects_and_value_size_not_counting_what_the_server_keeps_for_them()
+    {
+        await using var backend = await TestBackend.StartAsync(configure: o =>
+        {
+            o.MaxStorageObjectsPerUser = 3;
+            o.MaxStorageValueBytes = 100;
+        });
+        var client = backend.NewClient();
+        client.GlobalRetryConfiguration = null;
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        async Task<int> Kept() => (await client.ListUsersStorageObjectsAsync(session, "saves", session.UserId, 100)).Objects.Count();
+        Task Write(params WriteStorageObject[] objects) => client.WriteStorageObjectsAsync(session, objects);
+        // Error reports are the server's objects under the user: they leave the user's own quota whole.
+        for (var i = 0; i < 2; i++) await client.RpcAsync(session, "report_error", "{\"Place\":\"test\"}");
+
+        await Write(Obj("a", 100), Obj("b", 100));
+        await AssertRefused(413, () => Write(Obj("big", 101)));
+        await AssertRefused(429, () => Write(Obj("c", 10), Obj("d", 10)));
+        Assert.Equal(2, await Kept());
+        await Write(Obj("c", 10));
+        await Write(Obj("a", 50)); // a replaced object takes no more room
+        await AssertRefused(429, () => Write(Obj("d", 10)));
+        Assert.Equal(3, await Kept());
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class RejectionBodyTests
     [Fact]
     public async Task Large_replies_pass_the_connection_layer_byte_for_byte_one_after_another()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(configure: o => o.MaxStorageValueBytes = 256 * 1024);
         var client = backend.NewClient();
         var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         var big = "{\"blob\":\"" + string.Concat(Enumerable.Range(0, 30_000).Select(i => (char)('a' + i % 26) + "中")) + "\"}";
@@ -64,6 +64,8 @@ public class RejectionBodyTests
     [InlineData("NOT A REQUEST LINE\r\n\r\n", 400, 3)]
     [InlineData("GET /v2/account HTTP/1.1\r\n\r\n", 400, 3)] // no Host
     [InlineData("GET /v2/account HTTP/2.5\r\nHost: x\r\n\r\n", 505, 12)]
+    // a body past the size limit, with the server key: too large (8), not a bad request
+    [InlineData("POST /v2/account/authenticate/device HTTP/1.1\r\nHost: x\r\nAuthorization: Basic ZGVmYXVsdGtleTo=\r\nContent-Length: 5242880\r\n\r\n{", 413, 8)]
     public async Task Requests_the_web_server_cannot_parse_get_a_json_error_body(string request, int status, int code)
     {
         await using var backend = await TestBackend.StartAsync();

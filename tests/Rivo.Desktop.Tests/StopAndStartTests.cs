@@ -107,18 +107,23 @@ public class StopAndStartTests
         socket.Dispose();
     }
 
-    public static TheoryData<string, string> ServerStartFailures => new()
+    public static TheoryData<string, string, int> ServerStartFailures => new()
     {
-        { "port taken", "address already in use" },
-        { "folder under a file", "did not start" },
-        { "folder not permitted", "did not start" },
-        { "port out of range", "Port" },
-        { "port not a number", "must be an integer" },
+        // the situation, what the one line says, the exit status: 1 for a start that failed, 2 for a bad setting
+        { "port taken", "address already in use", 1 },
+        { "folder under a file", "did not start", 1 },
+        { "folder not permitted", "did not start", 1 },
+        { "folder held by a running server", "another server is using the data folder", 1 },
+        { "port out of range", "Port", 2 },
+        { "port not a number", "must be an integer", 2 },
+        { "unknown setting", "unknown setting Bogus", 2 },
+        { "http key too short", "HttpKey must be at least 16 characters", 2 },
+        { "trusted proxy not an address", "TrustedProxies must list IP addresses", 2 },
     };
 
     [Theory]
     [MemberData(nameof(ServerStartFailures))]
-    public async Task Standalone_server_that_cannot_start_says_why_in_one_line_and_exits_non_zero(string situation, string expected)
+    public async Task Standalone_server_that_cannot_start_says_why_in_one_line_and_exits_non_zero(string situation, string expected, int exitStatus)
     {
         using var data = new TempDir();
         var file = Path.Combine(data.Path, "a-file");
@@ -126,6 +131,7 @@ public class StopAndStartTests
         using var taken = new TcpListener(IPAddress.Loopback, 0);
         taken.Start();
         var takenPort = ((IPEndPoint)taken.LocalEndpoint).Port.ToString();
+        using var running = situation == "folder held by a running server" ? await StandaloneServer.StartAsync(["--DataFolder", data.Path]) : null;
         string[] args = situation switch
         {
             "port taken" => ["--Port", takenPort, "--DataFolder", data.Path],
@@ -133,14 +139,18 @@ public class StopAndStartTests
             // refused even to the superuser
             "folder not permitted" => ["--Port", "0", "--DataFolder", "/sys/rivo-test-" + Guid.NewGuid().ToString("N")],
             "port out of range" => ["--Port", "70000", "--DataFolder", data.Path],
-            _ => ["--Port", "many", "--DataFolder", data.Path],
+            "unknown setting" => ["--Port", "0", "--DataFolder", data.Path, "--Bogus", "1"],
+            "http key too short" => ["--Port", "0", "--DataFolder", data.Path, "--HttpKey", "short"],
+            "trusted proxy not an address" => ["--Port", "0", "--DataFolder", data.Path, "--TrustedProxies", "127.0.0.1,proxy.example"],
+            "port not a number" => ["--Port", "many", "--DataFolder", data.Path],
+            _ => ["--Port", "0", "--DataFolder", data.Path],
         };
         using var server = ChildProcess.StartDll(ServerDll, args);
 
         var status = await server.WaitForExitAsync();
 
-        Assert.NotEqual(0, status);
-        Assert.NotEqual(134, status);
+        Assert.Equal(exitStatus, status);
+        if (running is not null) Assert.False(running.Process.HasExited);
         var lines = server.Stderr.Concat(server.Stdout).Where(l => l.Trim().Length > 0).ToList();
         Assert.True(lines.Count == 1, "expected one line, got:\n" + server.AllOutput);
         Assert.Contains(expected, lines[0]);

@@ -163,6 +163,17 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.False(sent!.Result);
         Assert.Equal(GameMenu.Instance!.CurrentBigMapInfo!.Id, sent.MapId);
         Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), defeat.TextKillCount!.Value);
+        // A new account's first defeat on the map outlasts no earlier one: no new-record mark.
+        Assert.False(defeat.TextNewRecord!.ActiveSelf);
+        // The extra reward's video cannot play in this build: the tap says so and the offer stays.
+        _player.Until(() => defeat.BtnExtra!.GameObject.ActiveInHierarchy, "the extra reward's offer");
+        var tips = new List<string>();
+        Action<string> onTip = tips.Add;
+        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, onTip);
+        defeat.BtnExtra!.Press();
+        EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, onTip);
+        Assert.Equal([GameHelper.AdvertsNotBuiltTip], tips);
+        Assert.True(defeat.BtnExtra.GameObject.ActiveInHierarchy);
 
         _player.BackToMenu(defeat);
         Assert.Equal(0, UserData.SelectedBigMapIndex); // a defeat opens no chapter

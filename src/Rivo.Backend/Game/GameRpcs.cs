@@ -295,11 +295,10 @@ public sealed partial class GameRpcs
     private JsonObject OpenBattle(RpcContext ctx, PlayerProfile p, string battleId, string what) =>
         p.Battles[battleId] as JsonObject ?? throw Refuse(ctx, what, battleId, "unknown battle id");
 
-    /// <summary>Checks a settlement's figures against the battle the server started and the map's tables.</summary>
     /// <summary>
     /// Checks a settlement's figures against the battle the server started and the map's tables; the
-    /// map and the collected coins to pay. Without a battle record the kills are unknown, so collected
-    /// coins cannot be checked and are not paid; the rest of the settlement stands.
+    /// map and the collected coins to pay. A win needs its battle record. Without one a loss still
+    /// stands, but its kills are unknown, so its collected coins cannot be checked and are not paid.
     /// </summary>
     private (MapRule Map, int Coins) CheckPass(RpcContext ctx, PlayerProfile p, JsonObject battle, JsonObject pass, int? kills)
     {
@@ -312,15 +311,24 @@ public sealed partial class GameRpcs
         var duration = Float(pass, "Duration");
         var wave = Int(pass, "Wave");
         var coins = Int(pass, "RewardCoinCount");
+        var won = Bool(pass, "Result");
         var elapsed = (Now.ToUnixTimeMilliseconds() - p.GetLong(battle, "StartedAt")) / 1000f;
         if (!float.IsFinite(duration) || duration < 0) throw Refuse(ctx, "settlement", battleId, "the duration is not a time");
         if (duration > elapsed * MaxBattleClockRate + DurationLeewaySeconds)
-            throw Refuse(ctx, "settlement", battleId, $"a battle of {duration:0} s cannot have passed in {elapsed:0} s");
+            throw Refuse(ctx, "settlement", battleId, $"a battle of {duration:0.#} s cannot have passed in {elapsed:0.#} s");
         if (wave < 0 || wave > map.TotalWave) throw Refuse(ctx, "settlement", battleId, $"wave {wave} is beyond the map's {map.TotalWave}");
-        if (Bool(pass, "Result") && duration < map.MinimumWinSeconds)
-            throw Refuse(ctx, "settlement", battleId, $"a win takes at least {map.MinimumWinSeconds:0} s, not {duration:0} s");
+        if (won && duration < map.MinimumWinSeconds)
+            throw Refuse(ctx, "settlement", battleId, $"a win takes at least {map.MinimumWinSeconds:0.#} s, not {duration:0.#} s");
+        // The reported duration is the client's word; the server's own clock bounds the win too, at the fastest battle clock.
+        if (won && elapsed * MaxBattleClockRate < map.MinimumWinSeconds)
+            throw Refuse(ctx, "settlement", battleId,
+                $"a win takes at least {map.MinimumWinSeconds:0.#} s of battle, which cannot pass in {elapsed:0.##} s since the start");
         if (coins < 0) throw Refuse(ctx, "settlement", battleId, "negative coins");
-        if (kills is not { } k) return (map, 0);
+        if (kills is not { } k)
+            return won ? throw Refuse(ctx, "settlement", battleId, "a win needs its battle record") : (map, 0);
+        // Every boss of the map falls before its win.
+        if (won && k < map.BossCount)
+            throw Refuse(ctx, "settlement", battleId, $"{k} kills, but a win kills at least the map's {map.BossCount} bosses");
         // Waves are counted from the first; the wave under way when the battle ended spawns too.
         var spawnCap = map.SpawnCap(wave + 1);
         if (k > spawnCap) throw Refuse(ctx, "settlement", battleId, $"{k} kills, but the waves reached spawn at most {spawnCap}");

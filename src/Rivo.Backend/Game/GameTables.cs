@@ -59,7 +59,10 @@ public sealed record MapRule(
     /// the boss warning and the grace after a boss, and the wait before the victory.
     /// </summary>
     public float MinimumWinSeconds =>
-        Math.Max(0, TotalWave - 1) * SpawnerCheckSeconds + Waves.Take(TotalWave).Count(w => w.Boss) * (BossWarningSeconds + BossGraceSeconds) + CompletionWaitSeconds;
+        Math.Max(0, TotalWave - 1) * SpawnerCheckSeconds + BossCount * (BossWarningSeconds + BossGraceSeconds) + CompletionWaitSeconds;
+
+    /// <summary>The bosses of the battle's waves, each of which a win has killed.</summary>
+    public int BossCount => Waves.Take(TotalWave).Count(w => w.Boss);
 
     private const float SpawnerCheckSeconds = 0.5f;
     private const float BossWarningSeconds = 3f;

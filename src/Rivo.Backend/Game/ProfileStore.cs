@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Rivo.Backend.StorageObjects;
 
 namespace Rivo.Backend.Game;
@@ -5,6 +6,7 @@ namespace Rivo.Backend.Game;
 /// <summary>One RPC's view of a profile: the profile read, and the other objects the RPC writes or deletes with it.</summary>
 public sealed class ProfileChange
 {
+    /// <param name="version">The stored object's version; an object the server did not write has one, yet the profile is new.</param>
     internal ProfileChange(string userId, PlayerProfile profile, bool isNew, string? version)
     {
         UserId = userId;
@@ -49,8 +51,19 @@ public sealed class ProfileStore
 
     public ProfileStore(BackendServer server) => _server = server;
 
-    public StorageObject? ReadObject(string userId, string key) =>
+    /// <summary>The server's own object of the user under the key; one the server did not write (planted before its
+    /// collection was closed to clients) is no object of the game's, and reads as none.</summary>
+    public StorageObject? ReadObject(string userId, string key) => Trusted(ReadAny(userId, key));
+
+    private StorageObject? ReadAny(string userId, string key) =>
         _server.StorageObjects.Read(null, [new StorageObjectId(Collection, key, userId)]).FirstOrDefault();
+
+    private StorageObject? Trusted(StorageObject? o)
+    {
+        if (o is null || o.ByServer) return o;
+        _server.Logger.LogWarning("game object {Key} of user {UserId} was not written by the server; it is ignored", LogText.Clean(o.Key), o.UserId);
+        return null;
+    }
 
     /// <summary>
     /// Runs <paramref name="decide"/> on the current profile and commits what it changed. It may run
@@ -62,21 +75,23 @@ public sealed class ProfileStore
         for (var attempt = 1; ; attempt++)
         {
             ct.ThrowIfCancellationRequested();
-            var stored = ReadObject(userId, ProfileKey);
+            var found = ReadAny(userId, ProfileKey);
+            var stored = Trusted(found);
             var now = _server.Options.Time.GetUtcNow();
+            // A foreign object in the profile's place is replaced by the new profile, naming its version.
             var change = stored is null
-                ? new ProfileChange(userId, PlayerProfile.New(now), true, null)
+                ? new ProfileChange(userId, PlayerProfile.New(now), true, found?.Version)
                 : new ProfileChange(userId, PlayerProfile.Parse(stored.Value), false, stored.Version);
             var result = decide(change);
             var writes = new List<StorageObjectWrite>(change.Writes);
             var deletes = new List<StorageObjectDelete>(change.Deletes);
             if (change.DeleteProfile)
             {
-                if (!change.IsNew) deletes.Add(new StorageObjectDelete(Collection, ProfileKey, userId, change.Version));
+                if (change.Version is not null) deletes.Add(new StorageObjectDelete(Collection, ProfileKey, userId, change.Version));
             }
             else if (!change.Unchanged || change.IsNew)
             {
-                writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, change.Profile.ToJson(), change.IsNew ? "*" : change.Version,
+                writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, change.Profile.ToJson(), change.Version ?? "*",
                     StorageRead.NoRead, StorageWritePermission.NoWrite));
             }
             else if (writes.Count == 0 && deletes.Count == 0)

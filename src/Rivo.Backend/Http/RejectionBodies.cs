@@ -44,21 +44,28 @@ internal static class RejectionBodies
         if (lengthLine < 0 || lines[lengthLine]["Content-Length:".Length..].Trim() != "0") return null;
         if (lines.Any(l => l.StartsWith("Content-Type:", StringComparison.OrdinalIgnoreCase))) return null;
 
-        var (code, message) = status switch
-        {
-            408 => (RpcErrorCode.DeadlineExceeded, "Request timed out"),
-            413 => (RpcErrorCode.ResourceExhausted, "Request too large"),
-            414 => (RpcErrorCode.ResourceExhausted, "Request URI too long"),
-            431 => (RpcErrorCode.ResourceExhausted, "Request headers too large"),
-            505 => (RpcErrorCode.Unimplemented, "HTTP version not supported"),
-            >= 500 => (RpcErrorCode.Internal, "Internal error"),
-            _ => (RpcErrorCode.InvalidArgument, "Bad request"),
-        };
+        var (code, message) = ErrorOf(status);
         var body = Encoding.UTF8.GetBytes(BackendServer.ErrorJson(code, message));
         lines[lengthLine] = "Content-Length: " + body.Length;
         var head = string.Join("\r\n", lines.Take(lengthLine + 1).Append("Content-Type: application/json").Concat(lines.Skip(lengthLine + 1))) + "\r\n\r\n";
         return [.. Encoding.ASCII.GetBytes(head), .. body];
     }
+
+    /// <summary>The protocol's code and a short message for an error status the framework or the connection layer answers.</summary>
+    internal static (RpcErrorCode Code, string Message) ErrorOf(int status) => status switch
+    {
+        401 => (RpcErrorCode.Unauthenticated, "Unauthenticated"),
+        404 => (RpcErrorCode.NotFound, "Not found"),
+        405 => (RpcErrorCode.Unimplemented, "Method not allowed"),
+        408 => (RpcErrorCode.DeadlineExceeded, "Request timed out"),
+        413 => (RpcErrorCode.ResourceExhausted, "Request too large"),
+        414 => (RpcErrorCode.ResourceExhausted, "Request URI too long"),
+        431 => (RpcErrorCode.ResourceExhausted, "Request headers too large"),
+        501 => (RpcErrorCode.Unimplemented, "Not implemented"),
+        505 => (RpcErrorCode.Unimplemented, "HTTP version not supported"),
+        >= 500 => (RpcErrorCode.Internal, "Internal error"),
+        _ => (RpcErrorCode.InvalidArgument, "Bad request"),
+    };
 
     private sealed class Duplex(PipeReader input, PipeWriter output) : IDuplexPipe
     {

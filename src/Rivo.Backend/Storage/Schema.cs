@@ -127,6 +127,12 @@ public static partial class Schema
         """
         ALTER TABLE node_pushes ADD COLUMN kind INTEGER NOT NULL DEFAULT 0;
         """,
+        // Who last wrote an object (StorageWriter): the server, which no client write can claim, or a client;
+        // objects stored before this was kept read as unknown.
+        """
+        ALTER TABLE storage_objects ADD COLUMN writer INTEGER NOT NULL DEFAULT 0;
+        CREATE INDEX storage_objects_owner ON storage_objects(user_id, writer);
+        """,
     };
 
     public static int Version => Migrations.Count;

@@ -17,9 +17,25 @@ public static class StorageWritePermission
     public const int OwnerWrite = 1;
 }
 
-/// <summary>One stored object: a JSON object value under (collection, key, owner), with its version.</summary>
-public sealed record StorageObject(string Collection, string Key, string UserId, string Value, string Version, int PermissionRead, int PermissionWrite, long CreateTime, long UpdateTime)
+/// <summary>Who last wrote a stored object.</summary>
+public static class StorageWriter
 {
+    /// <summary>Stored before the writer was kept.</summary>
+    public const int Unknown = 0;
+    public const int Server = 1;
+    public const int Client = 2;
+}
+
+/// <summary>One stored object: a JSON object value under (collection, key, owner), with its version and its last <see cref="Writer"/>.</summary>
+public sealed record StorageObject(string Collection, string Key, string UserId, string Value, string Version, int PermissionRead, int PermissionWrite, long CreateTime, long UpdateTime,
+    int Writer = StorageWriter.Unknown)
+{
+    /// <summary>
+    /// The server wrote it. Of an object stored before the writer was kept, only what no client could change: every
+    /// object the server keeps for itself is written with no client write permission.
+    /// </summary>
+    public bool ByServer => Writer == StorageWriter.Server || (Writer == StorageWriter.Unknown && PermissionWrite == StorageWritePermission.NoWrite);
+
     public JsonObject ToJson() => new()
     {
         ["collection"] = Collection,

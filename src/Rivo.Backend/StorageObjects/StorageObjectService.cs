@@ -11,7 +11,8 @@ namespace Rivo.Backend.StorageObjects;
 ///
 /// Every operation takes a caller: a user id applies the client rules (a user writes and deletes
 /// only their own objects whose write permission allows it, and reads their own readable objects
-/// and anyone's public ones); null is the server itself, which reads and writes every object. The
+/// and anyone's public ones, never in the server's own collections, and within their quota); null is
+/// the server itself, which reads and writes every object. The
 /// methods taking a connection and transaction run inside a caller's transaction, so an RPC can read,
 /// decide and write several objects in one commit; the others open their own.
 /// </summary>
@@ -28,15 +29,26 @@ public sealed class StorageObjectService
     public const string PermissionRejected = "Storage write rejected - permission denied.";
     public const string DeleteRejected = "Storage delete rejected - not found, version check failed, or permission denied.";
 
-    private const string Columns = "collection, key, user_id, value, version, read, write, create_time, update_time";
+    public const string ServerCollectionRejected = "Storage write rejected - the collection is the server's own.";
+
+    private const string Columns = "collection, key, user_id, value, version, read, write, create_time, update_time, writer";
 
     private readonly BackendDatabase _db;
     private readonly TimeProvider _time;
+    private readonly HashSet<string> _serverCollections;
+    private readonly int _maxObjectsPerUser;
+    private readonly int _maxValueBytes;
 
-    public StorageObjectService(BackendDatabase db, TimeProvider time)
+    /// <param name="serverCollections">Collections only the server writes and deletes in (a user's game profile, say).</param>
+    /// <param name="maxObjectsPerUser">Most objects a user's own writes may keep; what the server writes for them is not counted.</param>
+    /// <param name="maxValueBytes">Largest value a user writes (UTF-8 bytes).</param>
+    public StorageObjectService(BackendDatabase db, TimeProvider time, IEnumerable<string> serverCollections, int maxObjectsPerUser, int maxValueBytes)
     {
         _db = db;
         _time = time;
+        _serverCollections = new HashSet<string>(serverCollections, StringComparer.Ordinal);
+        _maxObjectsPerUser = maxObjectsPerUser;
+        _maxValueBytes = maxValueBytes;
     }
 
     /// <summary>The version an object with this value gets.</summary>
@@ -84,9 +96,12 @@ public sealed class StorageObjectService
                 throw RpcException.Invalid("Invalid Read permission supplied. It must be either 0, 1 or 2.");
             if (w.PermissionWrite is < StorageWritePermission.NoWrite or > StorageWritePermission.OwnerWrite)
                 throw RpcException.Invalid("Invalid Write permission supplied. It must be either 0 or 1.");
+            if (caller is not null && Encoding.UTF8.GetByteCount(w.Value) > _maxValueBytes)
+                throw new RpcException(RpcErrorCode.ResourceExhausted, $"Storage write rejected - a value may take at most {_maxValueBytes} bytes.", httpStatus: 413);
             if (string.IsNullOrEmpty(w.Value) || !BackendJson.IsJsonObject(w.Value)) throw RpcException.Invalid("Value must be a JSON object.");
             var owner = Owner(w.UserId);
             if (caller is not null && owner != caller) throw new RpcException(RpcErrorCode.PermissionDenied, PermissionRejected);
+            if (caller is not null && _serverCollections.Contains(w.Collection)) throw new RpcException(RpcErrorCode.PermissionDenied, ServerCollectionRejected);
 
             var old = Find(c, tx, w.Collection, w.Key, owner);
             var expected = w.Version ?? "";
@@ -102,10 +117,18 @@ public sealed class StorageObjectService
 
             var version = VersionOf(w.Value);
             c.Exec(tx, $"""
-                INSERT INTO storage_objects ({Columns}) VALUES ($c, $k, $u, $v, $ver, $r, $w, $t, $t)
-                ON CONFLICT (collection, user_id, key) DO UPDATE SET value = $v, version = $ver, read = $r, write = $w, update_time = $t
-                """, ("$c", w.Collection), ("$k", w.Key), ("$u", owner), ("$v", w.Value), ("$ver", version), ("$r", w.PermissionRead), ("$w", w.PermissionWrite), ("$t", now));
+                INSERT INTO storage_objects ({Columns}) VALUES ($c, $k, $u, $v, $ver, $r, $w, $t, $t, $s)
+                ON CONFLICT (collection, user_id, key) DO UPDATE SET value = $v, version = $ver, read = $r, write = $w, update_time = $t, writer = $s
+                """, ("$c", w.Collection), ("$k", w.Key), ("$u", owner), ("$v", w.Value), ("$ver", version), ("$r", w.PermissionRead), ("$w", w.PermissionWrite), ("$t", now),
+                ("$s", caller is null ? StorageWriter.Server : StorageWriter.Client));
             acks.Add(new StorageObjectAck(w.Collection, w.Key, owner, version, old?.CreateTime ?? now, now));
+        }
+        if (caller is not null && writes.Count > 0)
+        {
+            // Counted after the batch, inside its transaction: a batch that would pass the quota is refused whole.
+            var kept = Convert.ToInt64(c.Scalar(tx, $"SELECT COUNT(*) FROM storage_objects WHERE user_id = $u AND writer <> {StorageWriter.Server}", ("$u", caller)));
+            if (kept > _maxObjectsPerUser)
+                throw new RpcException(RpcErrorCode.ResourceExhausted, $"Storage write rejected - a user keeps at most {_maxObjectsPerUser} objects.");
         }
         return acks;
     }
@@ -117,6 +140,7 @@ public sealed class StorageObjectService
         foreach (var d in deletes)
         {
             CheckName(d.Collection, d.Key);
+            if (caller is not null && _serverCollections.Contains(d.Collection)) throw new RpcException(RpcErrorCode.PermissionDenied, ServerCollectionRejected);
             var owner = Owner(d.UserId);
             var sql = "DELETE FROM storage_objects WHERE collection = $c AND key = $k AND user_id = $u";
             if (caller is not null) sql += " AND write > 0 AND user_id = $caller";
@@ -171,7 +195,7 @@ public sealed class StorageObjectService
     }
 
     private static StorageObject ReadRow(DbDataReader r) => new(
-        r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4), r.GetInt32(5), r.GetInt32(6), r.GetInt64(7), r.GetInt64(8));
+        r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4), r.GetInt32(5), r.GetInt32(6), r.GetInt64(7), r.GetInt64(8), (int)r.GetInt64(9));
 
     /// <summary>The stored owner id: "" names the server's own objects; anything else must be a user id.</summary>
     private static string Owner(string? userId)

@@ -1,6 +1,8 @@
 namespace Rivo.Engine;
 
-public enum FilterMode { Point, Bilinear }
+/// <summary>How a texture is sampled: nearest pixel, blended, or blended across a chain of smaller copies (for a
+/// texture drawn much smaller than it is, such as a ground map repeated far into the distance).</summary>
+public enum FilterMode { Point, Bilinear, Trilinear }
 
 /// <summary>
 /// An RGBA image kept in memory (row 0 at the top, 4 bytes per pixel): the one image type of the renderer

@@ -30,8 +30,15 @@ internal static unsafe class RaylibDraw
 
     private static readonly List<Mesh> s_meshes = new();
     private static readonly List<Texture> s_textures = new();
-    private static Shader s_litShader, s_instancedShader;
-    private static Raylib_cs.Material s_litMaterial, s_instancedMaterial;
+    private static Shader s_litShader, s_instancedShader, s_groundShader, s_decalShader;
+    private static Raylib_cs.Material s_litMaterial, s_instancedMaterial, s_groundMaterial, s_decalMaterial;
+    private static bool s_groundReady, s_decalsReady;
+    private static int s_litViewLoc = -1, s_instancedViewLoc = -1, s_groundPatchLoc = -1, s_groundTileLoc = -1, s_groundReliefLoc = -1;
+    private static Raylib_cs.Mesh s_decalQuad;
+    private static Matrix4x4[] s_decalMatrices = new Matrix4x4[256];
+    // Decals group like solid meshes, by colour and by one of two marker meshes that stand for the blend.
+    private static readonly OpaqueGroups s_decals = new();
+    private static readonly Mesh s_blendedDecal = new("Decal (blended)"), s_addedDecal = new("Decal (added)");
     private static bool s_instancing;
     private static bool s_ready;
     private static Matrix4x4[] s_scratch = new Matrix4x4[256];
@@ -51,9 +58,11 @@ internal static unsafe class RaylibDraw
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragNormal;
+        out vec3 fragPos;
         void main()
         {
             fragNormal = mat3(matModel) * vertexNormal;
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -65,25 +74,101 @@ internal static unsafe class RaylibDraw
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
+        out vec3 fragPos;
         void main()
         {
             fragNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
+    // Sky-to-ground ambient, the sun, and a rim of light on the edges turned away from the camera: the rim outlines
+    // figures against a ground of similar colour (the flat ground faces the camera and gets almost none).
     private const string LitFs = """
         #version 330
         in vec3 fragNormal;
+        in vec3 fragPos;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
+        uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
             float len = length(fragNormal);
             vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, lightDir), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (0.4 + 0.6 * diffuse), colDiffuse.a);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 toEye = normalize(viewPos - fragPos);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            vec3 lit = colDiffuse.rgb * (0.26 + 0.2 * sky + 0.58 * diffuse);
+            finalColor = vec4(lit + rim * (0.22 + 0.3 * colDiffuse.rgb), colDiffuse.a);
+        }
+        """;
+
+    private const string GroundVs = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPos;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The map's RGB bends the light of the flat ground; its alpha, read four times coarser, mixes the two tints.
+    // Raylib space is ours mirrored in Z, so the map's forward axis turns round.
+    private const string GroundFs = """
+        #version 330
+        in vec3 fragPos;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 patchTint;
+        uniform float tileSize;
+        uniform float relief;
+        uniform vec3 lightDir;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = vec2(fragPos.x, -fragPos.z) / tileSize;
+            vec3 t = texture(texture0, uv).rgb * 2.0 - 1.0;
+            vec3 n = normalize(vec3(t.x * relief, max(t.z, 0.25), -t.y * relief));
+            float patch = smoothstep(0.3, 0.7, texture(texture0, uv * 0.25 + vec2(0.37, 0.61)).a);
+            vec3 base = mix(colDiffuse.rgb, patchTint.rgb, patch);
+            float diffuse = max(dot(n, lightDir), 0.0);
+            finalColor = vec4(base * (0.3 + 0.72 * diffuse), 1.0);
+        }
+        """;
+
+    private const string DecalVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // A round patch with a firm core that fades out to its rim.
+    private const string DecalFs = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragTexCoord - vec2(0.5)) * 2.0;
+            float a = 1.0 - smoothstep(0.4, 1.0, d);
+            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * a);
         }
         """;
 
@@ -113,6 +198,52 @@ internal static unsafe class RaylibDraw
         s_instancedMaterial = Raylib.LoadMaterialDefault();
         if (s_instancing) s_instancedMaterial.Shader = s_instancedShader;
         else Log.Warning("[Render] instancing shader unavailable; instanced batches fall back to one draw per mesh");
+        s_litViewLoc = litOk ? Raylib.GetShaderLocation(s_litShader, "viewPos") : -1;
+        s_instancedViewLoc = s_instancing ? Raylib.GetShaderLocation(s_instancedShader, "viewPos") : -1;
+
+        s_groundShader = Raylib.LoadShaderFromMemory(GroundVs, GroundFs);
+        s_groundReady = s_groundShader.Id != Rlgl.GetShaderIdDefault() && s_groundShader.Id != 0;
+        s_groundMaterial = Raylib.LoadMaterialDefault();
+        if (s_groundReady)
+        {
+            SetLight(s_groundShader, light);
+            s_groundMaterial.Shader = s_groundShader;
+            s_groundPatchLoc = Raylib.GetShaderLocation(s_groundShader, "patchTint");
+            s_groundTileLoc = Raylib.GetShaderLocation(s_groundShader, "tileSize");
+            s_groundReliefLoc = Raylib.GetShaderLocation(s_groundShader, "relief");
+        }
+        else Log.Warning("[Render] ground shader failed to compile; textured ground is drawn in its tint");
+
+        s_decalShader = Raylib.LoadShaderFromMemory(DecalVs, DecalFs);
+        int decalAttr = Raylib.GetShaderLocationAttrib(s_decalShader, "instanceTransform");
+        s_decalsReady = s_instancing && s_decalShader.Id != Rlgl.GetShaderIdDefault() && s_decalShader.Id != 0 && decalAttr >= 0;
+        s_decalMaterial = Raylib.LoadMaterialDefault();
+        if (s_decalsReady)
+        {
+            s_decalShader.Locs[(int)ShaderLocationIndex.MatrixModel] = decalAttr;
+            s_decalMaterial.Shader = s_decalShader;
+            s_decalQuad = MakeDecalQuad();
+        }
+        else Log.Warning("[Render] decal shader unavailable; shadows and ground glows are not drawn");
+    }
+
+    // A unit square on XZ facing up, in Raylib space (front faces wind counter-clockwise seen from above).
+    private static Raylib_cs.Mesh MakeDecalQuad()
+    {
+        var m = new Raylib_cs.Mesh(4, 2);
+        m.AllocVertices();
+        m.AllocTexCoords();
+        m.AllocNormals();
+        m.AllocIndices();
+        ReadOnlySpan<Vector3> corners = [new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f)];
+        ReadOnlySpan<Vector2> uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
+        ReadOnlySpan<ushort> triangles = [0, 1, 2, 0, 2, 3];
+        corners.CopyTo(m.VerticesAs<Vector3>());
+        uvs.CopyTo(m.TexCoordsAs<Vector2>());
+        m.NormalsAs<Vector3>().Fill(Vector3.UnitY);
+        triangles.CopyTo(m.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref m, false);
+        return m;
     }
 
     private static void SetLight(Shader sh, Vector3 light)
@@ -140,6 +271,11 @@ internal static unsafe class RaylibDraw
         // materials own only their map array; unload shaders ourselves (UnloadMaterial would also try)
         Raylib.UnloadShader(s_litShader);
         Raylib.UnloadShader(s_instancedShader);
+        Raylib.UnloadShader(s_groundShader);
+        Raylib.UnloadShader(s_decalShader);
+        if (s_decalsReady) Raylib.UnloadMesh(s_decalQuad);
+        s_decalsReady = false;
+        s_groundReady = false;
         s_ready = false;
         s_instancing = false;
     }
@@ -179,7 +315,7 @@ internal static unsafe class RaylibDraw
             }
             g.Version = t.Version;
             g.Filter = t.Filter;
-            Raylib.SetTextureFilter(g.Texture, t.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            ApplyFilter(ref g.Texture, t.Filter);
             t.GpuState = g;
             s_textures.Add(t);
         }
@@ -189,14 +325,26 @@ internal static unsafe class RaylibDraw
             {
                 Raylib.UpdateTexture(g.Texture, t.Pixels);
                 g.Version = t.Version;
+                if (t.Filter == FilterMode.Trilinear) ApplyFilter(ref g.Texture, t.Filter);
             }
             if (g.Filter != t.Filter)
             {
-                Raylib.SetTextureFilter(g.Texture, t.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                ApplyFilter(ref g.Texture, t.Filter);
                 g.Filter = t.Filter;
             }
         }
         return g.Texture;
+    }
+
+    private static void ApplyFilter(ref Texture2D texture, FilterMode filter)
+    {
+        if (filter == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, filter switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
     }
 
     /// <summary>Frees the GPU copy of a texture now (it is made again if drawn later).</summary>
@@ -329,6 +477,9 @@ internal static unsafe class RaylibDraw
         var rc = new Camera3D(ToRl(pos), ToRl(pos + fwd), ToRl(up), cam.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(rc);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathX.Deg2Rad, (float)w / h, cam.NearClipPlane, cam.FarClipPlane));
+        var eye = ToRl(pos);
+        if (s_litViewLoc >= 0) Raylib.SetShaderValue(s_litShader, s_litViewLoc, eye, ShaderUniformDataType.Vec3);
+        if (s_instancedViewLoc >= 0) Raylib.SetShaderValue(s_instancedShader, s_instancedViewLoc, eye, ShaderUniformDataType.Vec3);
 
         s_transparent.Clear();
         var view = new ViewVolume(cam);
@@ -336,6 +487,11 @@ internal static unsafe class RaylibDraw
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
+            if (r is MeshRenderer { Surface: { } surface } ground)
+            {
+                DrawGround(ground, surface, view);
+                continue;
+            }
             if (r is MeshRenderer mr && mr.DrawColor is { A: >= 0.999f } solid)
             {
                 // Off-screen parts still cost their vertices in a software renderer: they are left out here.
@@ -351,6 +507,7 @@ internal static unsafe class RaylibDraw
         s_opaque.Clear();
         var batches = Graphics.PendingBatches;
         for (int i = 0; i < batches.Count; i++) DrawQueued(batches[i], view);
+        DrawDecals(view);
 
         // Ribbons (lines, trails) are thin and often span the whole scene, so no single distance sorts
         // them: they blend but still write depth, so see-through things in front of them cover them.
@@ -387,6 +544,57 @@ internal static unsafe class RaylibDraw
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    private static void DrawGround(MeshRenderer mr, GroundSurface surface, in ViewVolume view)
+    {
+        if (mr.Mesh is not { } mesh || !TryGetMesh(mesh, out var gpu)) return;
+        var world = mr.Transform.LocalToWorldMatrix;
+        var (center, radius) = ViewVolume.Bounds(mesh, world);
+        if (!view.Sees(center, radius, out _)) return;
+        if (!s_groundReady)
+        {
+            s_litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(surface.Tint);
+            Raylib.DrawMesh(gpu, s_litMaterial, ToRl(world));
+            return;
+        }
+        var albedo = s_groundMaterial.Maps + (int)MaterialMapIndex.Albedo;
+        albedo->Texture = GetTexture(surface.NormalMap);
+        albedo->Color = ToRl(surface.Tint);
+        var patch = surface.PatchTint;
+        Raylib.SetShaderValue(s_groundShader, s_groundPatchLoc, new Vector4(patch.R, patch.G, patch.B, 1f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s_groundShader, s_groundTileLoc, surface.TileWorldSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s_groundShader, s_groundReliefLoc, surface.Relief, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(gpu, s_groundMaterial, ToRl(world));
+    }
+
+    /// <summary>Every ground decal in view, one instanced draw per colour and blend, blended over what is drawn without writing depth.</summary>
+    private static void DrawDecals(in ViewVolume view)
+    {
+        var all = GroundDecal.All;
+        if (!s_decalsReady || all.Count == 0) return;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var d = all[i];
+            var m = d.WorldMatrix();
+            if (view.Sees(new Vector3(m.M41, m.M42, m.M43), d.Radius, out _)) s_decals.Add(d.Additive ? s_addedDecal : s_blendedDecal, d.Color, m);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var groups = s_decals.Filled;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            var src = g.Matrices;
+            if (s_decalMatrices.Length < src.Length) s_decalMatrices = new Matrix4x4[Math.Max(src.Length, s_decalMatrices.Length * 2)];
+            for (int k = 0; k < src.Length; k++) s_decalMatrices[k] = ToRl(src[k]);
+            s_decalMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(g.Color);
+            Raylib.BeginBlendMode(ReferenceEquals(g.Mesh, s_addedDecal) ? BlendMode.Additive : BlendMode.Alpha);
+            fixed (Matrix4x4* p = s_decalMatrices) Raylib.DrawMeshInstanced(s_decalQuad, s_decalMaterial, p, src.Length);
+            Raylib.EndBlendMode();
+        }
+        s_decals.Clear();
+        Rlgl.EnableDepthMask();
     }
 
     private static void DrawMeshRenderer(MeshRenderer mr)

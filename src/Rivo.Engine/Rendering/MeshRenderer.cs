@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Renderer
     public Mesh? Mesh { get; set; }
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A textured ground look (drawn alone, not grouped with other solid meshes); none draws <see cref="Color"/> flat.</summary>
+    public GroundSurface? Surface { get; set; }
+
     /// <summary>The colour the mesh is drawn in: <see cref="Color"/> changed by the hit, dissolve and alpha floats.</summary>
     public Color DrawColor
     {

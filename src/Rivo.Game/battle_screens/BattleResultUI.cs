@@ -267,11 +267,12 @@ public abstract class BattleResultUI : Behaviour
 
     public void FreshAdFreeShow() => GameHelper.FreshAdFreeShow(ImgWatch, ImgFree, TextAdFreeCount);
 
+    /// <summary>The extra reward for a video; a video that cannot play gives the offer back.</summary>
     public void OnClickBtnExtra()
     {
         SurvivalHUDPanel.Show(BtnExtra, false);
         SurvivalHUDPanel.Show(ExtraPAD, false);
-        GameHelper.PlayRewardVideo(OnExtraVideoReward, null, null, Texts.VideoMapExtraReward, VideoType.Normal);
+        GameHelper.PlayRewardVideo(OnExtraVideoReward, null, () => { if (this) CheckExtraReward(); }, Texts.VideoMapExtraReward, VideoType.Normal);
     }
 
     private void OnExtraVideoReward()

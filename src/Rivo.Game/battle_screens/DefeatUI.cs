@@ -24,15 +24,22 @@ public class DefeatUI : BattleResultUI
     /// <summary>The map's best time kept, then shown with the new-record mark.</summary>
     protected override void OnOpened(GameWorld? world)
     {
-        UserData.BigMapDefeat();
         int mapId = world?.BigMapInfo?.Id ?? 0;
-        int best = UserData.userMapData?.LevelAliveTimeDic?.GetValueOrDefault(mapId) ?? 0;
+        // The mark compares with the best before this battle: once kept, the best always equals a longer battle.
+        int before = BestTime(mapId);
+        UserData.BigMapDefeat();
+        int best = BestTime(mapId);
         if (TextBestTime is not null) TextBestTime.Value = GameHelper.GetTimeString(best);
-        SurvivalHUDPanel.Show(TextNewRecord, IsNewRecord(best, world?.BattleDuration ?? 0f));
+        SurvivalHUDPanel.Show(TextNewRecord, IsNewRecord(before, world?.BattleDuration ?? 0f));
     }
 
-    /// <summary>A defeat as long as the stored best (in whole seconds) is a new record.</summary>
-    public static bool IsNewRecord(int bestSeconds, float duration) => bestSeconds <= (int)duration;
+    private static int BestTime(int mapId) => UserData.userMapData?.LevelAliveTimeDic?.GetValueOrDefault(mapId) ?? 0;
+
+    /// <summary>
+    /// A defeat that lasted longer, in whole seconds, than the best kept before it is a new record; a map's first
+    /// defeat beats nothing and is none.
+    /// </summary>
+    public static bool IsNewRecord(int previousBestSeconds, float duration) => previousBestSeconds > 0 && (int)duration > previousBestSeconds;
 
     protected override void HideButtons()
     {

@@ -52,6 +52,7 @@ public class ReliveUI : Behaviour
         SurvivalHUDPanel.Show(BtnDiamondBuy, !coins);
         SurvivalHUDPanel.Show(BtnReliveCoinBuy, coins);
         if (!coins && TextDIamondPrice is not null) TextDIamondPrice.Value = StaticDatas.ReliveDiamondCost.ToString(CultureInfo.InvariantCulture);
+        BtnDiamondBuy?.SetButtonGray(UserData.Diamond < StaticDatas.ReliveDiamondCost);
         if (coins && TextReliveCoinPrice is not null) TextReliveCoinPrice.Value = "1/" + UserData.ReliveCoin.ToString(CultureInfo.InvariantCulture);
         waitToReliveStartTime = RealTime();
         isWaitToRelive = true;
@@ -91,7 +92,9 @@ public class ReliveUI : Behaviour
         if (ReviveForbidden) return;
         ScreenLooks.PlayButtonSound();
         isWaitToRelive = false;
-        GameHelper.PlayRewardVideo(() => Revived("广告复活"), null, null, Texts.VideoContinueGame, VideoType.Normal);
+        // A video that cannot play leaves the offer as it was: the countdown goes on from where it stood.
+        GameHelper.PlayRewardVideo(() => Revived("广告复活"), null, () => isWaitToRelive = this && GameObject.ActiveSelf,
+            Texts.VideoContinueGame, VideoType.Normal);
     }
 
     public void OnClickBtnReliveCoinBuy()

@@ -20,6 +20,8 @@ public static class AvatarLooks
     public static readonly Color Top = Color.Hex("#3D7DD8");
     public static readonly Color Bottom = Color.Hex("#2B3A55");
     public static readonly Color Hair = Color.Hex("#4A3426");
+    /// <summary>The radius of the soft shadow under a figure of the shared template's size.</summary>
+    public const float ShadowRadius = 0.75f;
 
     public static void Register()
     {
@@ -103,6 +105,8 @@ public static class AvatarLooks
         var shoes = Node("Shoes", parts, Vector3.Zero).Transform;
         Shape(PrimitiveType.Cube, "ShoeR", shoes, new Vector3(0.12f, 0.04f, 0.05f), new Vector3(0.16f, 0.08f, 0.26f), Color.Hex("#202020"));
         Shape(PrimitiveType.Cube, "ShoeL", shoes, new Vector3(-0.12f, 0.04f, 0.05f), new Vector3(0.16f, 0.08f, 0.26f), Color.Hex("#202020"));
+
+        root.AddComponent<GroundDecal>().Radius = ShadowRadius;
 
         // effect anchors: feet, body, top
         Node("ef_00", t, Vector3.Zero);

@@ -65,14 +65,19 @@ public static class MainMenuLooks
     /// <summary>Tips float over every screen of the menu, popups included.</summary>
     public const int TipCanvasOrder = 40;
 
-    /// <summary>Makes the two bars of the menu, hidden (the menu start shows them), and the tip layer over all screens.</summary>
-    public static void BuildBars(GameMenu menu)
+    /// <summary>The layer of floating tips over every screen of the menu, the battle's included.</summary>
+    public static void BuildTipLayer(GameMenu menu)
     {
         var tips = GameObject.CreateUI("TipCanvas", menu.Transform);
         tips.AddComponent<Canvas>().SortingOrder = TipCanvasOrder;
         tips.AddComponent<CanvasFit>();
         SysUtils.ResourcesLoad<Template>(TipMessageController.TemplatePath)?.Instantiate(tips.Transform);
+    }
 
+    /// <summary>Makes the two bars of the menu, hidden (the menu start shows them), and the tip layer over all screens.</summary>
+    public static void BuildBars(GameMenu menu)
+    {
+        BuildTipLayer(menu);
         var top = SysUtils.ResourcesLoad<Template>(TopBarPath)!.Instantiate(menu.ScreenRoot);
         top.SetActive(false);
         menu.MainUITopBar = top.GetComponent<MainUITopBar>();

@@ -40,10 +40,8 @@ public static class MapScenes
         {
             root.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveType.Plane);
         });
-        Resources.RegisterTemplate(GrassTilePath, root => BuildTile(root, new Color(0.35f, 0.62f, 0.3f), new Color(0.42f, 0.7f, 0.36f),
-            new Color(0.2f, 0.45f, 0.2f), new Vector3(2f, 3f, 2f)));
-        Resources.RegisterTemplate(DesertTilePath, root => BuildTile(root, new Color(0.86f, 0.74f, 0.46f), new Color(0.9f, 0.8f, 0.55f),
-            new Color(0.6f, 0.45f, 0.3f), new Vector3(3f, 1.5f, 2.5f)));
+        Resources.RegisterTemplate(GrassTilePath, root => BuildTile(root, GroundLooks.Grass, new Vector3(2f, 3f, 2f)));
+        Resources.RegisterTemplate(DesertTilePath, root => BuildTile(root, GroundLooks.Desert, new Vector3(3f, 1.5f, 2.5f)));
         Resources.RegisterTemplate(GameMenu.SceneCameraPath, root => BuildCameraRig(root, 60f));
         Resources.RegisterTemplate(GameMenu.SceneCameraHopelessPath, root => BuildCameraRig(root, 50f));
         SceneManager.Register(BattleField, _ => new GameObject("BattleFieldRoot"));
@@ -97,13 +95,16 @@ public static class MapScenes
     /// <summary>
     /// One ground tile centred on its origin: the ground plane, a walk zone over the whole tile (so the zones of
     /// neighbouring tiles meet and the map registers them as one walkable ground) and static obstacles with colliders
-    /// that actors steer around, drawn apart from the ground so the player sees where the way is free.
+    /// that actors steer around: trees on grass, rock piles on sand, each with a soft shadow round its foot.
     /// </summary>
-    private static void BuildTile(GameObject root, Color ground, Color walk, Color obstacle, Vector3 obstacleSize)
+    private static void BuildTile(GameObject root, string groundKind, Vector3 obstacleSize)
     {
         var groundGo = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", root.Transform);
-        groundGo.Transform.LocalScale = new Vector3(TileSize, 1f, TileSize);
-        groundGo.GetComponent<MeshRenderer>()!.Color = ground;
+        var groundRenderer = groundGo.GetComponent<MeshRenderer>()!;
+        float planeSize = groundRenderer.Mesh!.BoundsMax.X - groundRenderer.Mesh.BoundsMin.X;
+        groundGo.Transform.LocalScale = new Vector3(TileSize / planeSize, 1f, TileSize / planeSize);
+        groundRenderer.Color = GroundLooks.FlatColor(groundKind);
+        groundRenderer.Surface = GroundLooks.Surface(groundKind);
 
         var zone = new GameObject("WalkZone", root.Transform) { Tag = TileMapPart.WalkZoneTag };
         var box = zone.AddComponent<BoxCollider>();
@@ -117,17 +118,17 @@ public static class MapScenes
             // Two rings at fixed angles: the tile's centre, where the player starts, stays clear.
             float angle = i * MathF.Tau / count + (i % 2) * 0.3f;
             float radius = TileSize * (i % 2 == 0 ? 0.22f : 0.38f);
-            var pos = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-            var rock = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Obstacle" + i, statics.Transform);
-            rock.Transform.LocalPosition = pos + new Vector3(0f, obstacleSize.Y / 2f, 0f);
-            rock.Transform.LocalScale = obstacleSize;
-            rock.GetComponent<MeshRenderer>()!.Color = obstacle;
-            rock.GetOrAddComponent<BoxCollider>();
-            // A flat lighter ring marks the ground each obstacle blocks.
-            var mark = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Shadow" + i, groundGo.Transform);
-            mark.Transform.LocalPosition = new Vector3(pos.X / TileSize, 0.01f, pos.Z / TileSize);
-            mark.Transform.LocalScale = new Vector3((obstacleSize.X + 1f) / TileSize, 1f, (obstacleSize.Z + 1f) / TileSize);
-            mark.GetComponent<MeshRenderer>()!.Color = walk;
+            var obstacle = new GameObject("Obstacle" + i, statics.Transform);
+            obstacle.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            obstacle.Transform.LocalEulerAngles = new Vector3(0f, i * 47f, 0f);
+            var blocker = obstacle.AddComponent<BoxCollider>();
+            blocker.Size = obstacleSize;
+            blocker.Center = new Vector3(0f, obstacleSize.Y / 2f, 0f);
+            if (groundKind == GroundLooks.Desert) PropShapes.RockPile(obstacle.Transform, obstacleSize, i);
+            else PropShapes.Tree(obstacle.Transform, obstacleSize, i);
+            var shadow = obstacle.AddComponent<GroundDecal>();
+            shadow.Radius = MathF.Max(obstacleSize.X, obstacleSize.Z) * 0.75f;
+            shadow.Color = GroundDecal.ShadowColor.WithAlpha(0.45f);
         }
     }
 }

@@ -19,19 +19,20 @@ public static class PropLooks
             if (Resources.IsRegistered(path)) continue;
             var look = LookOf(row);
             bool portal = row.Action == PropAction.Portal;
+            bool gem = row.Action == PropAction.EXP;
             float radius = row.PickRadius > 0f ? row.PickRadius : 0.5f;
-            Resources.RegisterTemplate(path, root => Build(root, look, portal, radius));
+            Resources.RegisterTemplate(path, root => Build(root, look, portal, radius, gem));
         }
     }
 
-    /// <summary>Experience gems grow and change colour with their value; chests are large brown boxes.</summary>
+    /// <summary>Experience gems are crystals that grow and change colour with their value; chests are large brown boxes.</summary>
     public static (PrimitiveType shape, Color color, float size) LookOf(PropInfo row) => row.Action switch
     {
         PropAction.EXP => row.Id switch
         {
-            800 => (PrimitiveType.Sphere, Color.Hex("#4FD26B"), 0.3f),
-            801 => (PrimitiveType.Sphere, Color.Hex("#3C9BF0"), 0.38f),
-            _ => (PrimitiveType.Sphere, Color.Hex("#B06AF0"), 0.46f),
+            800 => (PrimitiveType.Cube, Color.Hex("#5CF27A"), 0.4f),
+            801 => (PrimitiveType.Cube, Color.Hex("#4AB4FF"), 0.5f),
+            _ => (PrimitiveType.Cube, Color.Hex("#D27CFF"), 0.6f),
         },
         PropAction.Coin or PropAction.CoinPower => (PrimitiveType.Cylinder, Color.Hex("#F5C542"), 0.4f),
         PropAction.HP => (PrimitiveType.Cube, Color.Hex("#F05050"), 0.4f),
@@ -45,15 +46,23 @@ public static class PropLooks
         _ => (PrimitiveType.Cube, Color.Hex("#D8D8D8"), 0.4f),
     };
 
-    private static void Build(GameObject root, (PrimitiveType shape, Color color, float size) look, bool portal, float radius)
+    private static void Build(GameObject root, (PrimitiveType shape, Color color, float size) look, bool portal, float radius, bool gem)
     {
         root.Layer = GameHelper.PropLayer;
         var body = MeshRenderer.CreatePrimitive(look.shape, "Body", root.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, look.size * 0.5f, 0f);
+        body.Transform.LocalPosition = new Vector3(0f, look.size * (gem ? 0.75f : 0.5f), 0f);
         body.Transform.LocalScale = look.shape == PrimitiveType.Cylinder && !portal
             ? new Vector3(look.size, look.size * 0.2f, look.size)
-            : portal ? new Vector3(look.size, 0.05f, look.size) : Vector3.One * look.size;
+            : portal ? new Vector3(look.size, 0.05f, look.size)
+            : gem ? new Vector3(look.size * 0.62f, look.size * 0.62f, look.size * 0.62f) : Vector3.One * look.size;
+        // a gem is a cube stood on its corner: a crystal that catches the light on three faces
+        if (gem) body.Transform.LocalEulerAngles = new Vector3(45f, 0f, 35.26f);
         body.GetComponent<MeshRenderer>()!.Color = look.color;
+        // a pool of the prop's own light under it, so that a pickup reads at a glance on any ground
+        var glow = root.AddComponent<GroundDecal>();
+        glow.Additive = true;
+        glow.Radius = MathF.Max(look.size * 1.5f, 0.45f);
+        glow.Color = look.color.WithAlpha(portal ? 0.35f : 0.55f);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = radius;

@@ -11,22 +11,28 @@ public static class TroopLooks
 {
     private const float FigureRadius = 0.5f;
 
-    /// <summary>Skin, top and bottom colours by unit id; others get the first.</summary>
-    private static readonly Dictionary<int, (string skin, string top, string bottom)> s_palettes = new()
+    /// <summary>What a kind's figure adds to or takes from the shared figure, so that kinds differ in outline as well as colour.</summary>
+    public enum Build { Walker, Winged, Bony, Blob, Crawler, Horned, Wraith, Beast }
+
+    /// <summary>Build, skin, top and bottom colours and a crown (elites and bosses) by unit id; others get the first.</summary>
+    private static readonly Dictionary<int, (Build build, string skin, string top, string bottom, bool crown)> s_looks = new()
     {
-        [2001] = ("#8DB86B", "#5B6B3A", "#3B3026"), // zombie
-        [2002] = ("#6E5A7E", "#3E2F4F", "#2A2035"), // bat
-        [2003] = ("#E8E4D8", "#CFCBBE", "#A9A597"), // skeleton
-        [2004] = ("#7EDB6A", "#4FBF45", "#3A9A35"), // slime
-        [2005] = ("#4B3B5A", "#2B2233", "#1B1620"), // spider
-        [2006] = ("#9A9A9A", "#7A7A7A", "#5A5A5A"), // gargoyle
-        [2007] = ("#CFE3F2", "#A8C6E0", "#88A8C6"), // ghost
-        [2008] = ("#9B7248", "#6B4B2E", "#4A3320"), // werewolf
-        [2101] = ("#F2EBD0", "#D9B648", "#A98A2E"), // elite skeleton
-        [2102] = ("#B0B0B8", "#D9B648", "#6A6A72"), // elite gargoyle
-        [2901] = ("#EDE6D2", "#B8413A", "#6E2520"), // skeleton colossus
-        [2902] = ("#5A3B6E", "#8E2F8E", "#3A1F48"), // spider queen
+        [2001] = (Build.Walker, "#A9C77E", "#4E6E94", "#5A4632", false), // zombie: pale green, torn blue shirt
+        [2002] = (Build.Winged, "#9A6FB8", "#5B3475", "#3A2150", false), // bat
+        [2003] = (Build.Bony, "#EFEBDD", "#D8D2BF", "#B9B29C", false), // skeleton
+        [2004] = (Build.Blob, "#63E06A", "#3FBF4A", "#2E9A3A", false), // slime
+        [2005] = (Build.Crawler, "#5D4A73", "#3A2D4A", "#2A2035", false), // spider
+        [2006] = (Build.Horned, "#9AA0A8", "#767C86", "#5A6068", false), // gargoyle
+        [2007] = (Build.Wraith, "#D8ECFA", "#A8CCEB", "#86AED3", false), // ghost
+        [2008] = (Build.Beast, "#B57A45", "#8A5530", "#5E3A22", false), // werewolf
+        [2101] = (Build.Bony, "#F6F0D6", "#E0BC48", "#B08E2E", true), // elite skeleton
+        [2102] = (Build.Horned, "#B8BCC6", "#E0BC48", "#6A6A72", true), // elite gargoyle
+        [2901] = (Build.Bony, "#F0E8D2", "#C8453C", "#74261F", true), // skeleton colossus
+        [2902] = (Build.Crawler, "#6E4A86", "#A2369E", "#3E2150", true), // spider queen
     };
+
+    /// <summary>The build of a unit's figure (the first kind's for ids without a look of their own).</summary>
+    public static Build BuildOf(int unitId) => s_looks.GetValueOrDefault(unitId, s_looks[2001]).build;
 
     /// <summary>Registers a body under the template path of every unit row that names one and has none yet.</summary>
     public static void Register()
@@ -68,10 +74,12 @@ public static class TroopLooks
         agent.agentController = null;
         UseClipPlayer(root);
 
-        var (skin, top, bottom) = s_palettes.GetValueOrDefault(row.Id, s_palettes[2001]);
-        var colours = new Dictionary<Color, Color> { [AvatarLooks.Skin] = Color.Hex(skin), [AvatarLooks.Top] = Color.Hex(top), [AvatarLooks.Bottom] = Color.Hex(bottom) };
+        var look = s_looks.GetValueOrDefault(row.Id, s_looks[2001]);
+        var colours = new Dictionary<Color, Color> { [AvatarLooks.Skin] = Color.Hex(look.skin), [AvatarLooks.Top] = Color.Hex(look.top), [AvatarLooks.Bottom] = Color.Hex(look.bottom) };
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
             if (colours.TryGetValue(r.Color, out var c)) r.Color = c;
+        TroopShapes.Shape(root, look.build, Color.Hex(look.skin), Color.Hex(look.top), Color.Hex(look.bottom));
+        if (look.crown) TroopShapes.Crown(root);
 
         float radius = row.BodyRadius > 0f ? row.BodyRadius : FigureRadius;
         float size = radius / FigureRadius;
@@ -79,6 +87,7 @@ public static class TroopLooks
             if (root.Transform.Find(part) is { } t) t.LocalScale = Vector3.One * size;
         agent.bodyOffset *= size;
         agent.bodyHeigt *= size;
+        if (root.GetComponent<GroundDecal>() is { } shadow) shadow.Radius = AvatarLooks.ShadowRadius * size * TroopShapes.ShadowScale(look.build);
         var body = ActorLooks.AddBodyCollider(root, radius);
         body.Height = 2f * size;
         body.Center = new Vector3(0f, size, 0f);

@@ -243,6 +243,15 @@ public static partial class Extensions
 
     /// <summary>Shows the image in grey (true) or in its own colours (false).</summary>
     public static void SetImgGray(this Image image, bool isGray) => image.Grayscale = isGray;
+
+    /// <summary>
+    /// Shows a button and everything drawn on it in grey (true) or in their own colours (false). It still takes taps,
+    /// so a cost the player cannot pay answers with the reason.
+    /// </summary>
+    public static void SetButtonGray(this Button button, bool isGray)
+    {
+        foreach (var g in button.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Grayscale = isGray;
+    }
 }
 
 public static class UiExtensions

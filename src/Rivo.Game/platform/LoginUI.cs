@@ -74,7 +74,7 @@ public partial class LoginUI : Behaviour
         _agree?.OnValueChanged.AddListener(OnToggleAgree);
         OnClick(LoginUITemplate.Chinese + "/BtnLink", OpenPrivateUI);
         OnClick("GroupPrivate/BtnAgree", DoAgree);
-        OnClick("GroupPrivate/BtnDisagree", () => { });
+        OnClick("GroupPrivate/BtnDisagree", OnClickDisagree);
         OnClick(LoginUITemplate.Chinese + "/BtnLoginAppleCN", () => DoLogin("APPLE"));
         OnClick(LoginUITemplate.Chinese + "/BtnLoginWxCN", () => DoLogin("WECHAT"));
         OnClick("GroupInternational/BtnLoginAppleEN", () => DoLogin("APPLE"));
@@ -155,6 +155,36 @@ public partial class LoginUI : Behaviour
         onPrivateAgreeCallback?.Invoke();
         GameHelper.TTLogEvent(Texts.StatisticsEventLogin, "agree", "1");
         UserPrefsX.PlayerPrefsFlush();
+    }
+
+    /// <summary>Title of the box that answers a refusal of the agreement.</summary>
+    public static string RefusalTitle => "温馨提示".ToLocale();
+
+    /// <summary>What the box that answers a refusal of the agreement says.</summary>
+    public static string RefusalContent =>
+        "您确定要拒绝《隐私政策》和《用户服务协议》吗？根据相关规定需要您同意《隐私政策》和《用户服务协议》，我们才能为您服务".ToLocale();
+
+    /// <summary>
+    /// A refusal of the agreement: with refusals answered (the configuration's default) a box asks whether to go back
+    /// to the agreement, which stays open, or to quit the game; otherwise the panel just stays.
+    /// </summary>
+    public void OnClickDisagree()
+    {
+        if (!StaticDatas.IsPrivateQuit) return;
+        EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, new MessageBoxUIModel
+        {
+            Title = RefusalTitle,
+            Content = RefusalContent,
+            TextOK = Texts.String_Cancel,
+            TextCancel = Texts.String_ExitGame,
+            CloseCallback = () =>
+            {
+                Log.Info("Quit");
+                GameHelper.QuitGame();
+            },
+            // The box's corner close runs the cancel's callback: here that would quit on a mere dismissal.
+            IsHideClose = true,
+        });
     }
 
     private void OnToggleAgree(bool on)

@@ -139,9 +139,21 @@ public class GroupMapItem : MenuScreen
         return string.Format(Texts.String_ChapterRewardHP, p);
     }
 
+    /// <summary>An unlocked chapter is highlighted; a locked one says which chapter opens it.</summary>
     private void OnClick()
     {
         ScreenLooks.PlayButtonSound();
-        if (isUnlocked) onSelectedCallback?.Invoke(cachedMapIndex);
+        if (isUnlocked)
+        {
+            onSelectedCallback?.Invoke(cachedMapIndex);
+            return;
+        }
+        EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, UnlockTip(cachedMapIndex));
     }
+
+    /// <summary>"通关{0}后解锁" with the chapter before; the plain locked text for a chapter with none before it.</summary>
+    public static string UnlockTip(int mapIndex) =>
+        GameDataManager.BigMapInfos is { } maps && mapIndex >= 1 && mapIndex - 1 < maps.Count
+            ? string.Format(Texts.String_BigMapUnlockTips, maps[mapIndex - 1].Name)
+            : Texts.String_Islocked;
 }

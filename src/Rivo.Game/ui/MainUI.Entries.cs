@@ -48,11 +48,32 @@ public partial class MainUI
     private static bool Open(ModuleType m) => GameHelper.CheckModuleOpen(m);
 
     /// <summary>The tip of a locked module: its unlock hint, when the module has a row.</summary>
+    /// <summary>
+    /// The tip of a locked mode's tap: its row's condition, else the row's unlock text; a mode the table gives no row
+    /// can never open, and says that it is not open.
+    /// </summary>
     public static void ShowLockedTip(ModuleType m)
     {
+        string tip;
         if (FunctionOpenSystem.FunctionOpenInfoDic is { } infos && infos.TryGetValue(m, out var info))
-            EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, info.RealDesc ?? string.Empty);
+            tip = !string.IsNullOrEmpty(info.Desc) ? info.RealDesc! : FunctionOpenSystem.GetUnlockDesc(m) ?? Texts.String_Islocked;
+        else tip = NotOpenTip(m);
+        EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, tip);
     }
+
+    private static string NotOpenTip(ModuleType m) => m switch
+    {
+        ModuleType.WorldBoss => Texts.String_WorldBossNotOpen,
+        ModuleType.Defense => Texts.String_DefenseNotOpen,
+        ModuleType.Hopeless => HopelessNotOpen,
+        _ => Texts.String_Islocked,
+    };
+
+    /// <summary>The tip of the hopeless mode while the table opens it nowhere.</summary>
+    public static string HopelessNotOpen => "绝境模式未开放".ToLocale();
+
+    /// <summary>The tip of the notice button while there is no notice to read.</summary>
+    public static string NoNoticeTip => "暂无公告".ToLocale();
 
     private void BindEntries()
     {
@@ -71,7 +92,7 @@ public partial class MainUI
         Bind("BtnSettingGroup", () => SetShown("GroupSettingPanel", true));
         Bind("BtnCloseSettingPanel", () => SetShown("GroupSettingPanel", false));
         Bind("BtnExchange", () => SetShown("ExchangePopUpUI", true));
-        Bind("BtnNotice", () => ShowNoticeUI(true));
+        Bind("BtnNotice", OnClickBtnNotice);
         Bind("BtnActivitySign", OnClickActivitySign, sound: false);
         Bind("BtnExpedition", () => ScreenEvents.Raise("EventOpenExpeditionUI", (Action)(() => GuideManager.OnGuideEvent(GuideEvent.OnClickExpeditionBtn))));
         Bind("BtnPatrol", () => ScreenEvents.Raise("EventOpenPatrolUI", (Action)(() => GuideManager.OnGuideEvent(GuideEvent.OnClickPatrolBtn))));
@@ -279,13 +300,29 @@ public partial class MainUI
         return string.Format("{0:D2}", t.Seconds);
     }
 
-    /// <summary>The notice button is usable while a service or an activity notice exists; the embedded pop-up is hidden.</summary>
+    private static bool AnyNotice => UserData.ServiceNoticeList.Count > 0 || UserData.ServiceActivityList.Count > 0;
+
+    /// <summary>The notice button: the newer notice, or while there is none a tip that says so.</summary>
+    private void OnClickBtnNotice()
+    {
+        if (!AnyNotice)
+        {
+            EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, NoNoticeTip);
+            return;
+        }
+        ShowNoticeUI(true);
+    }
+
+    /// <summary>
+    /// The notice button is in its own colours while a service or an activity notice exists, grey otherwise; it takes
+    /// taps either way, so an empty one can say why. The embedded pop-up is hidden.
+    /// </summary>
     public void UpdateNoticeUI()
     {
-        bool any = UserData.ServiceNoticeList.Count > 0 || UserData.ServiceActivityList.Count > 0;
+        bool any = AnyNotice;
         if (Get<Button>("BtnNotice") is { } b)
         {
-            b.Interactable = any;
+            b.Interactable = true;
             // Greyed while there is nothing to read: the button's image and its "Icon" child.
             var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
             if (b.TargetGraphic is Image img && img.Color.A > 0f) img.Color = any ? Color.White : grey;

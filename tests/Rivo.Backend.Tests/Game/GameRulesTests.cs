@@ -154,6 +154,93 @@ public class GameRulesTests
         Assert.Equal(1, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
     }
 
+    public static TheoryData<string, bool, double, float, int, int, int, string?> Edges => new()
+    {
+        // the check's edge; won, server seconds since the start, reported duration, wave, kills, coins; the refusal's words (none: settled).
+        // Map 1's waves spawn at most 915, 84 (a total of 60, one top-up of 23 past it, an elite), 2,430 and 489 (with the boss).
+        { "the kill cap of the waves reached", true, 310, 300, 3, 3918, 0, null },
+        { "one kill past the cap", true, 310, 300, 3, 3919, 0, "spawn at most 3918" },
+        { "a top-up past the second wave's total", false, 310, 300, 1, 999, 0, null },
+        { "one kill past it", false, 310, 300, 1, 1000, 0, "spawn at most 999" },
+        { "the coins the kills drop (20 a kill)", true, 310, 300, 3, 10, 200, null },
+        { "one coin more", true, 310, 300, 3, 10, 201, "drop at most 200" },
+        { "the boss killed", true, 310, 300, 3, 1, 0, null },
+        { "a win with no kills", true, 310, 300, 3, 0, 0, "at least the map's 1 bosses" },
+        { "the shortest win on the battle clock", true, 310, 7.5f, 3, 40, 0, null },
+        { "a shorter one", true, 310, 7.4f, 3, 40, 0, "at least 7.5 s, not 7.4 s" },
+        { "the shortest win on the server's clock at the fastest battle clock", true, 2.5, 7.5f, 3, 40, 0, null },
+        { "a win sooner after the start", true, 2.4, 7.5f, 3, 40, 0, "cannot pass in 2.4 s" },
+        { "a win 0.02 s after the start", true, 0.02, 7.5f, 3, 40, 0, "cannot pass in 0.02 s" },
+        { "a loss that soon still settles", false, 0.02, 0, 0, 0, 0, null },
+        { "the longest battle the server's clock allows", false, 100, 330, 2, 40, 0, null },
+        { "a longer one", false, 100, 330.5f, 2, 40, 0, "cannot have passed in 100 s" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public async Task A_settlement_at_the_edge_of_a_check_settles_and_one_step_past_it_is_refused(
+        string edge, bool won, double serverSeconds, float duration, int wave, int kills, int coins, string? refusal)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(serverSeconds));
+        var pass = GamePlayer.Pass(battle, 1, won, duration: duration, wave: wave, kills: kills, coins: coins);
+        if (refusal is null)
+        {
+            var settled = await player.CallAsync("map_finished", pass);
+            Assert.True(settled["IsSuccess"]!.GetValue<bool>(), edge);
+            Assert.Equal(coins + (won ? 200 : 50), GamePlayer.Number(settled, "Currencies", "Coin"));
+            return;
+        }
+        var refused = await player.RefusedAsync("map_finished", pass);
+        Assert.True(refused.Message.Contains(refusal, StringComparison.Ordinal), $"{edge}: {refused.Message}");
+        Assert.Equal(0, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Coin"));
+    }
+
+    [Theory]
+    // the health kept in the first win and in the second; the best kept
+    [InlineData(80.0, 50.0, 80.0)]
+    [InlineData(50.0, 80.0, 80.0)]
+    [InlineData(80.0, 80.0, 80.0)]
+    public async Task The_best_health_of_a_chapters_wins_is_kept_whichever_win_comes_first(double first, double second, double best)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        JsonObject? settled = null;
+        foreach (var hp in new[] { first, second })
+        {
+            var battle = await player.StartAsync(1);
+            backend.Time.Advance(TimeSpan.FromSeconds(310));
+            var pass = GamePlayer.Pass(battle, 1, won: true);
+            pass["HPPercent"] = hp;
+            settled = await player.CallAsync("map_finished", pass);
+        }
+        Assert.Equal(best, settled!["Maps"]!["LevelHPDic"]!["1"]!.GetValue<double>());
+    }
+
+    [Theory]
+    // the coins before a win paying 100 collected and the map's 200; after
+    [InlineData(0, 300)]
+    [InlineData(int.MaxValue - 300, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public async Task A_reward_on_a_balance_near_the_integer_limit_stops_at_the_limit_and_never_wraps(int before, int after)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change => change.Profile.Currencies["Coin"] = before, CancellationToken.None);
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+        var settled = await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, coins: 100));
+        Assert.Equal(after, GamePlayer.Number(settled, "Currencies", "Coin"));
+        var extra = await player.CallAsync("map_extra_reward", GamePlayer.Pass(battle, 1, won: true));
+        Assert.Equal(Math.Min((long)after + 100, int.MaxValue), GamePlayer.Number(extra, "Currencies", "Coin"));
+    }
+
     [Fact]
     public async Task A_lost_battle_pays_the_fail_rewards_and_opens_nothing()
     {
@@ -182,6 +269,16 @@ public class GameRulesTests
             var p = GamePlayer.Pass(id, 1, won: true);
             p["Stats"] = "not a record"; return p;
         } },
+        { "a win without its battle record", id =>
+        {
+            var p = GamePlayer.Pass(id, 1, won: true);
+            p.Remove("Stats"); return p;
+        } },
+        { "a win with an empty battle record", id =>
+        {
+            var p = GamePlayer.Pass(id, 1, won: true);
+            p["Stats"] = ""; return p;
+        } },
     };
 
     [Theory]
@@ -208,18 +305,19 @@ public class GameRulesTests
     }
 
     [Fact]
-    public async Task A_settlement_without_a_battle_record_settles_and_pays_the_table_but_not_the_unverifiable_coins()
+    public async Task A_loss_without_a_battle_record_settles_and_pays_the_table_but_not_the_unverifiable_coins()
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         var battle = await player.StartAsync(1);
         backend.Time.Advance(TimeSpan.FromSeconds(310));
-        var pass = GamePlayer.Pass(battle, 1, won: true, coins: 5000);
+        var pass = GamePlayer.Pass(battle, 1, won: false, coins: 5000);
         pass.Remove("Stats");
         var settled = await player.CallAsync("map_finished", pass);
-        Assert.Equal(200, GamePlayer.Number(settled, "Currencies", "Coin"));
-        Assert.Equal(1, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
+        Assert.True(settled["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(50, GamePlayer.Number(settled, "Currencies", "Coin"));
+        Assert.Equal(0, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
     }
 
     [Fact]
@@ -299,6 +397,26 @@ public class GameRulesTests
         var full = await player.CallAsync("get_user_online_energy");
         Assert.Equal(EconomyRules.MaxEnergy, GamePlayer.Number(full, "Currencies", "Energy"));
         Assert.Equal(0f, full["Stats"]!["RunningTimer"]!.GetValue<float>());
+    }
+
+    [Theory]
+    // the server clock at each read, in recovery periods from the moment energy fell below the cap; the points back at each read
+    [InlineData(new[] { 1.5, 2.0 }, new[] { 1, 2 })]
+    [InlineData(new[] { 0.5, 1.0, 1.5, 2.0, 2.9 }, new[] { 0, 1, 1, 2, 2 })]
+    [InlineData(new[] { 2.0 }, new[] { 2 })]
+    [InlineData(new[] { 1.0, 0.5, 1.4, 1.5 }, new[] { 1, 1, 1, 2 })] // set back half a period: the period starts again there
+    [InlineData(new[] { 1.2, -3.0, -2.0 }, new[] { 1, 1, 2 })] // set back before the fall: nothing is taken, and time from there counts
+    public void Energy_read_often_or_after_the_clock_is_set_back_recovers_one_point_a_period_and_never_loses_any(double[] reads, int[] back)
+    {
+        var fell = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
+        var p = PlayerProfile.New(fell);
+        var start = EconomyRules.MaxEnergy - 10;
+        p.Currencies["Energy"] = start;
+        for (var i = 0; i < reads.Length; i++)
+        {
+            EnergyClock.Regenerate(p, fell.AddSeconds(reads[i] * EconomyRules.EnergyRecoverTime));
+            Assert.True(start + back[i] * EconomyRules.EnergyRecoverCount == p.GetInt(p.Currencies, "Energy"), $"read {i + 1} at {reads[i]} periods");
+        }
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Rivo.Protocol;
+
 namespace Rivo.Engine.Tests.Services;
 
 [Collection(GlobalStateCollection.Name)]

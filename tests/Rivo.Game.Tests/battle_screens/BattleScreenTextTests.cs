@@ -37,11 +37,12 @@ public class BattleScreenTextTests
         Assert.Equal(text, BattleResultUI.GoldPigText(count, progress));
 
     [Theory]
-    [InlineData(59, 59.9f, true)]  // as long in whole seconds: a new record
+    [InlineData(59, 60.2f, true)]  // a second longer than the best before it: a new record
+    [InlineData(59, 59.9f, false)] // as long in whole seconds: no record
     [InlineData(60, 59.9f, false)]
-    [InlineData(0, 12f, true)]     // a first defeat on the map
-    public void A_defeat_as_long_as_the_best_time_is_a_new_record(int best, float duration, bool record) =>
-        Assert.Equal(record, DefeatUI.IsNewRecord(best, duration));
+    [InlineData(0, 12f, false)]    // a first defeat on the map beats no record
+    public void A_defeat_longer_than_the_best_before_it_is_a_new_record(int previousBest, float duration, bool record) =>
+        Assert.Equal(record, DefeatUI.IsNewRecord(previousBest, duration));
 
     [Theory]
     [InlineData(false, true, 3_600_000L, 7200, 0.5f)]  // an hour left of two: half a bar

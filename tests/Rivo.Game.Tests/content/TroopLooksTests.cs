@@ -32,4 +32,25 @@ public sealed class TroopLooksTests : ActorTest
         agent.Init(boss, AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
         Assert.Equal(Agent.AnimWalk, agent.currentClipState!.Clip.Name);   // an enemy walks in at spawn
     }
+
+    [Fact]
+    public void Each_enemy_kind_of_the_data_set_is_told_apart_by_its_outline_and_colours_and_stands_on_a_shadow_of_its_size()
+    {
+        int[] kinds = [2001, 2002, 2003, 2004, 2005, 2006, 2007, 2008];
+        var rows = kinds.Select(id => new TroopInfo { Id = id, Prefab = "Tests/Kinds/" + id, TroopType = TroopType.Normal, BodyRadius = id == 2004 ? 1f : 0.5f, Info = new StatsInfo { maxHp = 10, moveSpeed = 1f } });
+        GameDataManager.TroopInfoDic = new(rows.ToDictionary(r => r.Id));
+        TroopLooks.Register();
+
+        var outlines = new HashSet<string>();
+        var palettes = new HashSet<string>();
+        foreach (int id in kinds)
+        {
+            var go = Resources.Load<Template>("Tests/Kinds/" + id)!.Instantiate(null);
+            var shown = go.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+            Assert.True(outlines.Add(string.Join(",", shown.Select(r => r.GameObject.Name).Order())), $"unit {id} shares its outline");
+            Assert.True(palettes.Add(string.Join(",", shown.Select(r => r.Color.ToString()).Distinct().Order())), $"unit {id} shares its colours");
+            float size = go.Transform.Find("Parts")!.LocalScale.Y;
+            Assert.Equal(AvatarLooks.ShadowRadius * size * TroopShapes.ShadowScale(TroopLooks.BuildOf(id)), go.GetComponent<GroundDecal>()!.Radius, 4);
+        }
+    }
 }

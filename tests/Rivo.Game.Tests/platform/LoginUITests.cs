@@ -53,4 +53,32 @@ public sealed class LoginUITests : EngineTest
         Assert.Equal(["ok after hide", "close"], order);
         Assert.Null(box.Current);
     }
+
+    private void PressAt(string path) => _login.Transform.Find(path)!.GameObject.GetComponent<Button>()!.Press();
+
+    [Fact]
+    public void Refusing_the_agreement_asks_whether_to_go_back_to_it_or_to_quit_the_game()
+    {
+        Assert.True(StaticDatas.IsPrivateQuit);
+        var box = _login.Transform.Find("MessageBoxUI")!.GameObject.GetComponent<MessageBoxUI>()!;
+        _login.OpenPrivateUI();
+        PressAt("GroupPrivate/BtnDisagree");
+        Assert.NotNull(box.Current);
+        Assert.Equal("温馨提示", Text("MessageBoxUI/ContentShow/TextTitle"));
+        Assert.StartsWith("您确定要拒绝《隐私政策》和《用户服务协议》吗？", box.Current!.Content);
+        Assert.Equal("取消", Text("MessageBoxUI/ContentShow/BtnGet/TextGet"));
+        Assert.Equal("退出游戏", Text("MessageBoxUI/ContentShow/BtnCancel/TextCancel"));
+        Assert.False(_login.Transform.Find("MessageBoxUI/ContentShow/BtnClose")!.GameObject.ActiveSelf, "a dismissal would quit");
+
+        PressAt("MessageBoxUI/ContentShow/BtnGet"); // 取消: back to the agreement, which stays open
+        Assert.Null(box.Current);
+        Assert.True(_login.Transform.Find("GroupPrivate")!.GameObject.ActiveSelf);
+        Assert.False(Harness.Loop.QuitRequested);
+        Assert.False(_login.IsPrivateAgree);
+
+        PressAt("GroupPrivate/BtnDisagree");
+        PressAt("MessageBoxUI/ContentShow/BtnCancel"); // 退出游戏
+        Assert.True(Harness.Loop.QuitRequested);
+        Assert.False(_login.IsPrivateAgree);
+    }
 }

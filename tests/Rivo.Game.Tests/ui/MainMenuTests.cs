@@ -550,4 +550,58 @@ public sealed class MainMenuTests : EngineTest
         Assert.Equal(opens != "", popup.ActiveSelf);
         if (opens != "") Assert.Contains(popup.GetComponentsInChildren<Text>(), t => t.Value == opens);
     }
+
+    [Fact]
+    public void The_notice_button_without_a_notice_is_grey_but_answers_a_tap_with_a_tip_and_stays()
+    {
+        UserData.ServiceNoticeList = [];
+        UserData.ServiceActivityList = [];
+        var main = OpenMenu();
+        var button = Find(main, "BtnNotice").GetComponent<Button>()!;
+        Assert.True(button.IsInteractable());
+        Assert.NotEqual(Color.White, ((Image)button.TargetGraphic!).Color);
+
+        Press(main, "BtnNotice");
+        Assert.Equal([MainUI.NoNoticeTip], _tips);
+        Assert.True(Shown(main, "BtnNotice"));
+        Assert.False(Shown(main, "NoticePopUpUI"));
+    }
+
+    [Theory]
+    // modes the table gives no row can never open: each says it is not open
+    [InlineData("BtnWorldBoss", "世界Boss未开放")]
+    [InlineData("BtnDefense", "防御未开放")]
+    [InlineData("BtnHopelessMode", "绝境模式未开放")]
+    public void A_mode_without_a_row_in_the_table_answers_a_tap_with_its_not_open_tip(string button, string tip)
+    {
+        FunctionOpenTables.OpenOnly(ModuleType.Equipment);
+        var main = OpenMenu();
+        Press(main, button);
+        Assert.Equal([tip], _tips);
+        Assert.Empty(_raised);
+    }
+
+    [Fact]
+    public void A_locked_mode_whose_row_has_no_condition_text_tips_its_unlock_text()
+    {
+        FunctionOpenTables.Load(new { Id = 1, OpenModule = "Defense", UnlockDesc = "通关第3章后解锁", Conditions = new[] { Never } });
+        var main = OpenMenu();
+        Press(main, "BtnDefense");
+        Assert.Equal(["通关第3章后解锁"], _tips);
+    }
+
+    [Fact]
+    public void A_locked_chapter_in_the_map_list_says_which_chapter_opens_it_and_keeps_the_selection()
+    {
+        UserData.userMapData!.OpenBigMapIndex = 1;
+        UserData.SelectedBigMapIndex = 0;
+        var main = OpenMenu();
+        Press(main, "BtnMap");
+        var list = (SelectMapListUI)_menu.GetScreen("SelectMapListUI")!;
+        list.activeItems[2].btnItem!.Press();
+        Assert.Equal([string.Format(Texts.String_BigMapUnlockTips, "二")], _tips);
+        Assert.Equal(0, list.selectedIndex);
+        list.activeItems[1].btnItem!.Press(); // an unlocked one is highlighted, with no tip
+        Assert.Single(_tips);
+    }
 }

@@ -1,8 +1,8 @@
-namespace Rivo.Engine;
+namespace Rivo.Protocol;
 
 /// <summary>
-/// Claim of a data folder by one running game: a lock file in the folder, held open exclusively for as long
-/// as the game runs. The operating system drops the claim when the process ends, however it ends, so a
+/// Claim of a data folder by one running program (the game, or the game server on its SQLite folder): a lock
+/// file in the folder, held open exclusively for as long as the program runs. The operating system drops the claim when the process ends, however it ends, so a
 /// lock file left behind by a crash does not block the next start.
 /// </summary>
 public sealed class DataFolderLock : IDisposable

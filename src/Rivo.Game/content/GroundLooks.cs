@@ -1,0 +1,45 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The textured ground of each map kind: the kind's relief map from "Art/Ground/" (made by tools/ground-textures.sh)
+/// under its two tints. The ground is darker and less saturated than the figures, so they stand out on it. Only a
+/// window draws it: headless, and when a map cannot be read (said once in the log), the ground keeps its flat colour.
+/// </summary>
+public static class GroundLooks
+{
+    public const string Grass = "Grass", Desert = "Desert";
+    private const float TileWorldSize = 7f;
+    private static readonly Dictionary<string, Texture?> s_maps = new(StringComparer.Ordinal);
+
+    /// <summary>The flat colour of a kind's ground (its tint): the ground where no texture is drawn.</summary>
+    public static Color FlatColor(string kind) => kind == Desert ? Color.Hex("#C9A66B") : Color.Hex("#467A33");
+
+    /// <summary>The textured look of <paramref name="kind"/>, or null headless and when its map cannot be read.</summary>
+    public static GroundSurface? Surface(string kind)
+    {
+        if (Application.IsHeadless || MapOf(kind) is not { } map) return null;
+        return kind == Desert
+            ? new GroundSurface(map, FlatColor(Desert), Color.Hex("#B48452"), TileWorldSize) { Relief = 0.9f }
+            : new GroundSurface(map, FlatColor(Grass), Color.Hex("#66883A"), TileWorldSize) { Relief = 0.55f };
+    }
+
+    private static Texture? MapOf(string kind)
+    {
+        if (s_maps.TryGetValue(kind, out var known)) return known;
+        Texture? map = null;
+        string path = Path.Combine(Resources.DataRoot, "Art", "Ground", kind + ".png");
+        try
+        {
+            map = Png.Decode(File.ReadAllBytes(path), kind);
+            map.Filter = FilterMode.Trilinear;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"[Ground] {path}: {e.Message}; the {kind} ground is drawn flat");
+        }
+        s_maps[kind] = map;
+        return map;
+    }
+}
