@@ -47,7 +47,7 @@ public static class ActorsScene
 
         var canvasGo = GameObject.CreateUI("BattleCanvas");
         canvasGo.AddComponent<Canvas>();
-        var joystick = JoystickLooks.Build(canvasGo.RectTransform());
+        var joystick = JoystickTemplate.Build(canvasGo.RectTransform());
         joystick.Reset();
         world.GameObject.AddComponent<PlayerDriver>();
     }

@@ -54,7 +54,7 @@ public static class BattleScreensScene
         {
             var go = cell.Instantiate(buffs);
             go.SetActive(true);
-            go.GetComponent<GroupHUDBlessingBuffItem>()!.Init(new BlessingBuffData { Id = 1, IconPath = BattleScreenLooks.SkillIconPath(101) });
+            go.GetComponent<GroupHUDBlessingBuffItem>()!.Init(new BlessingBuffData { Id = 1, IconPath = SkillIconLooks.IconPath(101) });
         }
     }
 
@@ -82,8 +82,8 @@ public static class BattleScreensScene
         var audio = new GameObject("AudioController");
         audio.AddComponent<AudioController>();
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
-        MenuOverlayLooks.Build(menu);
-        MainMenuLooks.BuildTipLayer(menu); // a revive the player cannot pay for answers with a tip
+        MenuOverlayTemplate.Build(menu);
+        MainMenuTemplate.BuildTipLayer(menu); // a revive the player cannot pay for answers with a tip
         var world = new GameObject("GameWorld").AddComponent<GameWorld>();
         world.OnStart();
         var driver = new GameObject("BattleDemo").AddComponent<DemoDriver>();

@@ -18,7 +18,7 @@ public static class LoginScreenScene
 
     private static void Show(bool retryBox)
     {
-        LoginUI.RegisterTemplate();
+        LoginUITemplate.Register();
         var login = EngineObject.Instantiate(Resources.Load<Template>(LoginUI.TemplatePath)!).GetComponent<LoginUI>()!;
         login.Init();
         login.ToGameMenu();

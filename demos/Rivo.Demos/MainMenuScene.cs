@@ -39,8 +39,8 @@ public static class MainMenuScene
         SampleProfile();
         EnergySystem.LoadUserData();
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
-        MenuOverlayLooks.Build(menu);
-        MainMenuLooks.BuildBars(menu);
+        MenuOverlayTemplate.Build(menu);
+        MainMenuTemplate.BuildBars(menu);
         menu.InitMainMenu(() =>
         {
             menu.MainUITopBar!.GameObject.SetActive(true);

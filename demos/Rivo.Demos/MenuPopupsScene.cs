@@ -42,7 +42,7 @@ public static class MenuPopupsScene
     private static void MessageBox()
     {
         var menu = Menu();
-        MessageBoxUI.RegisterTemplate();
+        MessageBoxUITemplate.Register();
         var box = Resources.Instantiate(MessageBoxUI.TemplatePath, menu.ScreenRoot)!;
         box.Transform.SetAsLastSibling();
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, new MessageBoxUIModel
@@ -56,7 +56,7 @@ public static class MenuPopupsScene
     private static void Tooltip(bool list)
     {
         var screen = Obtain();
-        InfoBoxLooks.PlaceOn(GameMenu.Instance!);
+        InfoBoxTemplate.PlaceOn(GameMenu.Instance!);
         if (GameDataManager.UserPropInfoDic?.GetValueOrDefault(1) is { } prop) prop.Desc ??= "战斗中移动速度提高 20%";
         Routines.Start(Tap());
 
@@ -82,7 +82,7 @@ public static class MenuPopupsScene
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         RewardCellsScene.EnsureSampleRows();
-        ObtainUI.RegisterTemplate();
+        ObtainUITemplate.Register();
         var screen = Resources.Instantiate(ObtainUI.TemplatePath, menu.ScreenRoot)!.GetComponent<ObtainUI>()!;
         screen.Init(
         [
@@ -103,7 +103,7 @@ public static class MenuPopupsScene
         var menu = Menu();
         // the first step is for a player who has not played a battle yet
         UserData.userMapData!.EnterMapTimes = 0;
-        InfoBoxLooks.PlaceOn(menu);
+        InfoBoxTemplate.PlaceOn(menu);
         Routines.Start(Start());
 
         static System.Collections.IEnumerator Start()

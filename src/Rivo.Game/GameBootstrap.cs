@@ -15,17 +15,17 @@ public static class GameBootstrap
     {
         GameDataManager.RegisterBuiltInTableSteps();
         GameSounds.Register();
-        LoginUI.RegisterTemplate();
-        MessageBoxUI.RegisterTemplate();
-        MessageBox.RegisterTemplate();
-        ObtainUI.RegisterTemplate();
-        GuideOverlayLooks.Register();
-        NotBuiltUI.RegisterTemplate();
-        TipMessageController.RegisterTemplate();
-        NoticePopUpUI.RegisterTemplate();
-        MainMenuLooks.Register();
+        LoginUITemplate.Register();
+        MessageBoxUITemplate.Register();
+        MessageBoxTemplate.Register();
+        ObtainUITemplate.Register();
+        GuideOverlayTemplate.Register();
+        NotBuiltUITemplate.Register();
+        TipMessageTemplate.Register();
+        NoticePopUpUITemplate.Register();
+        MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
-        LoadingUI.RegisterTemplate();
+        LoadingUITemplate.Register();
         MapScenes.Register();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
@@ -33,7 +33,7 @@ public static class GameBootstrap
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
-        BattleResultTemplates.Register();
+        BattleResultTemplate.Register();
         FailPopTemplate.Register();
         SkillChoiceTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
@@ -61,9 +61,9 @@ public static class GameBootstrap
 
         // The menu controller and the battle world live in the start scene; battle maps load beside it.
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
-        MenuOverlayLooks.Build(menu);
-        MainMenuLooks.BuildBars(menu);
-        InfoBoxLooks.PlaceOn(menu);
+        MenuOverlayTemplate.Build(menu);
+        MainMenuTemplate.BuildBars(menu);
+        InfoBoxTemplate.PlaceOn(menu);
         new GameObject("GameWorld").AddComponent<GameWorld>();
     }
 }

@@ -69,7 +69,7 @@ public class GroupSelectSkillItem : Behaviour
 
     private static void Icon(Image? img, int id)
     {
-        if (img is not null) GameHelper.LoadSprite(img, BattleScreenLooks.SkillIconPath(id), 0);
+        if (img is not null) GameHelper.LoadSprite(img, SkillIconLooks.IconPath(id), 0);
     }
 
     private void Backgrounds(bool super, bool equip, bool weapon)

@@ -90,7 +90,7 @@ public class ReliveUI : Behaviour
     public void OnClickBtnVideoBuy()
     {
         if (ReviveForbidden) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         isWaitToRelive = false;
         // A video that cannot play leaves the offer as it was: the countdown goes on from where it stood.
         GameHelper.PlayRewardVideo(() => Revived("广告复活"), null, () => isWaitToRelive = this && GameObject.ActiveSelf,
@@ -100,7 +100,7 @@ public class ReliveUI : Behaviour
     public void OnClickBtnReliveCoinBuy()
     {
         if (ReviveForbidden) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         if (UserData.ReliveCoin <= 0) return;
         isWaitToRelive = false;
         Purchase("PayReliveCoin", "复活", () => UserData.PayReliveCoin(-1, "复活"), "复活币复活");
@@ -109,7 +109,7 @@ public class ReliveUI : Behaviour
     public void OnClickBtnDiamondBuy()
     {
         if (ReviveForbidden) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         if (UserData.Diamond < StaticDatas.ReliveDiamondCost)
         {
             EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_NoDiamondTip);

@@ -178,7 +178,7 @@ public partial class SkillChoiceUI : Behaviour
             return;
         }
         img.GameObject.SetActive(true);
-        GameHelper.LoadSprite(img, BattleScreenLooks.SkillIconPath(slot.ID), 0);
+        GameHelper.LoadSprite(img, SkillIconLooks.IconPath(slot.ID), 0);
         if (IsSlotMarked(slot, offers, weapon)) img.GameObject.DOPunchScale(new System.Numerics.Vector3(0.2f), 0.6f);
     }
 
@@ -273,7 +273,7 @@ public partial class SkillChoiceUI : Behaviour
 
     public void OnChangeToggleAUTO(bool value)
     {
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         if (World is { } world) world.IsOpenAUTOLevelUpProp = value;
     }
 
@@ -291,7 +291,7 @@ public partial class SkillChoiceUI : Behaviour
         if (hasChoose) return;
         hasChoose = true;
         StopAllItemsTimer();
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         RefreshADCount();
         SurvivalHUDPanel.Show(GroupBlock, true);
         StartRoutine(CloseAfterPick(reward));

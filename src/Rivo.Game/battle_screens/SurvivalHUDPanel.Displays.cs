@@ -294,7 +294,7 @@ public partial class SurvivalHUDPanel
             if (cell.ImgIcon is not null)
             {
                 cell.ImgIcon.Enabled = true;
-                GameHelper.LoadSprite(cell.ImgIcon, BattleScreenLooks.SkillIconPath(info.ID), GameWorld.BattleResGroupId);
+                GameHelper.LoadSprite(cell.ImgIcon, SkillIconLooks.IconPath(info.ID), GameWorld.BattleResGroupId);
             }
             if (cell.TextName is not null)
             {

@@ -15,38 +15,38 @@ public static class SkillChoiceTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenLooks.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
-        var title = ScreenLooks.Label(t, "TextTitle", "选择技能", 72, BattleScreenLooks.Gold);
-        ScreenLooks.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(900, 100));
+        ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
+        var title = ScreenKit.Label(t, "TextTitle", "选择技能", 72, ScreenKit.Gold);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(900, 100));
 
-        var slots = ScreenLooks.Panel(t, "GroupSlots", BattleScreenLooks.Chip, ScreenLooks.PanelBorder, 28);
+        var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28);
         slots.RaycastTarget = false;
-        ScreenLooks.Place(slots.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(960, 230));
+        ScreenKit.Place(slots.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(960, 230));
         SlotRow(slots.Transform, "ImgWeapon", "武器", -60);
         SlotRow(slots.Transform, "ImgEquip", "装备", -165);
 
         for (int i = 0; i < SkillChoiceUI.CellCount; i++) Cell(t, i, 200 - i * 330);
 
-        var desc = ScreenLooks.Label(t, "TextDesc", "可刷新技能，选择最适合的一项", 32, ScreenLooks.TextSoft);
-        ScreenLooks.Place(desc.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(900, 50));
-        var refresh = ScreenLooks.Button(t, "BtnRefresh", "免费刷新", new Vector2(340, 120), Color.Hex("#3C7BE0"), ScreenLooks.TextMain, 40);
-        ScreenLooks.Place(refresh.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 180));
-        var refreshAd = ScreenLooks.Button(t, "BtnRefreshAD", "", new Vector2(340, 120), BattleScreenLooks.Health, ScreenLooks.TextMain, 40);
-        ScreenLooks.Place(refreshAd.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 180));
-        var adText = ScreenLooks.Label(refreshAd.Transform, "TextRefreshAD", "刷新", 40, ScreenLooks.TextMain);
-        ScreenLooks.Place(adText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
-        BattleResultTemplates.AdLooks(refreshAd.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-110, 0), 52);
-        var adCount = ScreenLooks.Label(t, "TextADCount", "", 28, ScreenLooks.TextSoft);
-        ScreenLooks.Place(adCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(200, 95), new Vector2(400, 40));
-        var auto = ScreenLooks.CheckBox(t, "ToggleAUTO", "自动选择");
-        ScreenLooks.Place(auto.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(60, 180), new Vector2(360, 64));
+        var desc = ScreenKit.Label(t, "TextDesc", "可刷新技能，选择最适合的一项", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(900, 50));
+        var refresh = ScreenKit.Button(t, "BtnRefresh", "免费刷新", new Vector2(340, 120), Color.Hex("#3C7BE0"), ScreenKit.TextMain, 40);
+        ScreenKit.Place(refresh.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 180));
+        var refreshAd = ScreenKit.Button(t, "BtnRefreshAD", "", new Vector2(340, 120), ScreenKit.HealthFill, ScreenKit.TextMain, 40);
+        ScreenKit.Place(refreshAd.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 180));
+        var adText = ScreenKit.Label(refreshAd.Transform, "TextRefreshAD", "刷新", 40, ScreenKit.TextMain);
+        ScreenKit.Place(adText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
+        BattleResultTemplate.AdLooks(refreshAd.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-110, 0), 52);
+        var adCount = ScreenKit.Label(t, "TextADCount", "", 28, ScreenKit.TextSoft);
+        ScreenKit.Place(adCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(200, 95), new Vector2(400, 40));
+        var auto = ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择");
+        ScreenKit.Place(auto.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(60, 180), new Vector2(360, 64));
 
-        var star = ScreenLooks.Group(t, "EffectStar", active: false);
+        var star = ScreenKit.Group(t, "EffectStar", active: false);
         star.SizeDelta = new Vector2(70, 70);
         var starImg = star.GameObject.AddComponent<Image>();
         starImg.Sprite = UILooks.Icon(IconShape.Star, Color.Hex("#FFF3B0"), "", 96);
         starImg.RaycastTarget = false;
-        var block = ScreenLooks.Group(t, "GroupBlock", active: false);
+        var block = ScreenKit.Group(t, "GroupBlock", active: false);
         block.Stretch();
         var blockImg = block.GameObject.AddComponent<Image>();
         blockImg.Sprite = UILooks.White;
@@ -56,14 +56,14 @@ public static class SkillChoiceTemplate
 
     private static void SlotRow(Transform parent, string prefix, string caption, float y)
     {
-        var label = ScreenLooks.Label(parent, prefix + "Caption", caption, 28, ScreenLooks.TextSoft);
-        ScreenLooks.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2(70, y), new Vector2(100, 40));
+        var label = ScreenKit.Label(parent, prefix + "Caption", caption, 28, ScreenKit.TextSoft);
+        ScreenKit.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2(70, y), new Vector2(100, 40));
         for (int i = 0; i < SkillChoiceUI.SlotCount; i++)
         {
-            var frame = ScreenLooks.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenLooks.PanelBorder, 14);
+            var frame = ScreenKit.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenKit.PanelBorder, 14);
             frame.RaycastTarget = false;
-            ScreenLooks.Place(frame.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(190 + i * 125, y), new Vector2(96, 96));
-            var icon = ScreenLooks.Group(frame.Transform, prefix + i);
+            ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(190 + i * 125, y), new Vector2(96, 96));
+            var icon = ScreenKit.Group(frame.Transform, prefix + i);
             icon.Stretch();
             icon.OffsetMin = new Vector2(8, 8);
             icon.OffsetMax = new Vector2(-8, -8);
@@ -73,14 +73,14 @@ public static class SkillChoiceTemplate
 
     private static void Cell(Transform parent, int index, float y)
     {
-        var card = ScreenLooks.Panel(parent, "GroupSelectSkillItemoupSelectSkillItem" + index, ScreenLooks.PanelFill, ScreenLooks.PanelBorder, 34);
+        var card = ScreenKit.Panel(parent, "GroupSelectSkillItemoupSelectSkillItem" + index, ScreenKit.PanelFill, ScreenKit.PanelBorder, 34);
         var rt = card.GameObject.RectTransform();
-        ScreenLooks.Place(rt, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(960, 300));
+        ScreenKit.Place(rt, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(960, 300));
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
         foreach (var (bgName, color) in new[] { ("GroupBgSuper", Color.Hex("#5B2A86")), ("GroupBgEquip", Color.Hex("#23506E")), ("GroupBgWeapon", Color.Hex("#6B3A1E")) })
         {
-            var bg = ScreenLooks.Panel(card.Transform, bgName, color, null, 30);
+            var bg = ScreenKit.Panel(card.Transform, bgName, color, null, 30);
             bg.RaycastTarget = false;
             var b = bg.GameObject.RectTransform();
             b.Stretch();
@@ -88,59 +88,59 @@ public static class SkillChoiceTemplate
             b.OffsetMax = new Vector2(-6, -6);
             bg.GameObject.SetActive(false);
         }
-        var frame = ScreenLooks.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), Color.White, 24);
+        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), Color.White, 24);
         frame.RaycastTarget = false;
-        ScreenLooks.Place(frame.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(130, 10), new Vector2(190, 190));
-        var icon = ScreenLooks.Group(frame.Transform, "ImgIcon");
+        ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(130, 10), new Vector2(190, 190));
+        var icon = ScreenKit.Group(frame.Transform, "ImgIcon");
         icon.Stretch();
         icon.OffsetMin = new Vector2(12, 12);
         icon.OffsetMax = new Vector2(-12, -12);
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
-        var fresh = ScreenLooks.Panel(card.Transform, "GroupNew", BattleScreenLooks.Danger, Color.White, 18);
+        var fresh = ScreenKit.Panel(card.Transform, "GroupNew", ScreenKit.Danger, Color.White, 18);
         fresh.RaycastTarget = false;
-        ScreenLooks.Place(fresh.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(70, -30), new Vector2(100, 48));
-        var freshText = ScreenLooks.Label(fresh.Transform, "TextNew", "新", 30, ScreenLooks.TextMain);
+        ScreenKit.Place(fresh.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(70, -30), new Vector2(100, 48));
+        var freshText = ScreenKit.Label(fresh.Transform, "TextNew", "新", 30, ScreenKit.TextMain);
         freshText.RectTransform.Stretch();
         fresh.GameObject.SetActive(false);
 
-        var name = ScreenLooks.Label(card.Transform, "TextName", "", 46, BattleScreenLooks.Gold, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(500, -36), new Vector2(420, 60));
-        var desc = ScreenLooks.Label(card.Transform, "TextDesc", "", 30, ScreenLooks.TextMain, TextAnchor.UpperLeft);
-        ScreenLooks.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(440, -160), new Vector2(480, 76));
+        var name = ScreenKit.Label(card.Transform, "TextName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(500, -36), new Vector2(420, 60));
+        var desc = ScreenKit.Label(card.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(440, -160), new Vector2(480, 76));
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;
         Stars(card.Transform, "GroupNormalStars", "ImgNormalStar");
         Stars(card.Transform, "GroupSuperStars", "ImgSuperStar");
 
-        var merge = ScreenLooks.Group(card.Transform, "GroupMergeInfo", active: false);
-        ScreenLooks.Place(merge, AnchorPreset.BottomRight, new Vector2(-40, 4), new Vector2(300, 60));
-        var plus = ScreenLooks.Label(merge, "TextMergeCaption", "组合", 24, ScreenLooks.TextSoft);
-        ScreenLooks.Place(plus.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(70, 40));
+        var merge = ScreenKit.Group(card.Transform, "GroupMergeInfo", active: false);
+        ScreenKit.Place(merge, AnchorPreset.BottomRight, new Vector2(-40, 4), new Vector2(300, 60));
+        var plus = ScreenKit.Label(merge, "TextMergeCaption", "组合", 24, ScreenKit.TextSoft);
+        ScreenKit.Place(plus.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(70, 40));
         for (int i = 0; i < GroupSelectSkillItem.MergeIconCount; i++)
         {
-            var m = ScreenLooks.Group(merge, "ImgMergeIcon" + i);
-            ScreenLooks.Place(m, AnchorPreset.MiddleLeft, new Vector2(80 + i * 80, 0), new Vector2(56, 56));
+            var m = ScreenKit.Group(merge, "ImgMergeIcon" + i);
+            ScreenKit.Place(m, AnchorPreset.MiddleLeft, new Vector2(80 + i * 80, 0), new Vector2(56, 56));
             m.GameObject.AddComponent<Image>().RaycastTarget = false;
         }
-        var timer = ScreenLooks.Label(card.Transform, "TextSelectTimer", "", 32, BattleScreenLooks.Health);
-        ScreenLooks.Place(timer.RectTransform, AnchorPreset.TopRight, new Vector2(-140, -40), new Vector2(260, 48));
+        var timer = ScreenKit.Label(card.Transform, "TextSelectTimer", "", 32, ScreenKit.HealthFill);
+        ScreenKit.Place(timer.RectTransform, AnchorPreset.TopRight, new Vector2(-140, -40), new Vector2(260, 48));
         timer.GameObject.SetActive(false);
-        var twice = ScreenLooks.Button(card.Transform, "BtnDoubleRewardAD", "", new Vector2(200, 80), BattleScreenLooks.Health, ScreenLooks.TextMain, 30);
-        ScreenLooks.Place(twice.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-120, 50));
-        var twiceText = ScreenLooks.Label(twice.Transform, "TextDouble", "双倍", 32, ScreenLooks.TextMain);
-        ScreenLooks.Place(twiceText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(24, 0), new Vector2(110, 50));
-        BattleResultTemplates.AdLooks(twice.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-56, 0), 52);
+        var twice = ScreenKit.Button(card.Transform, "BtnDoubleRewardAD", "", new Vector2(200, 80), ScreenKit.HealthFill, ScreenKit.TextMain, 30);
+        ScreenKit.Place(twice.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-120, 50));
+        var twiceText = ScreenKit.Label(twice.Transform, "TextDouble", "双倍", 32, ScreenKit.TextMain);
+        ScreenKit.Place(twiceText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(24, 0), new Vector2(110, 50));
+        BattleResultTemplate.AdLooks(twice.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-56, 0), 52);
         twice.GameObject.SetActive(false);
         card.GameObject.AddComponent<GroupSelectSkillItem>();
     }
 
     private static void Stars(Transform parent, string group, string prefix)
     {
-        var g = ScreenLooks.Group(parent, group, active: false);
-        ScreenLooks.Place(g, AnchorPreset.TopLeft, new Vector2(440, -100), new Vector2(320, 56));
+        var g = ScreenKit.Group(parent, group, active: false);
+        ScreenKit.Place(g, AnchorPreset.TopLeft, new Vector2(440, -100), new Vector2(320, 56));
         for (int i = 0; i < GroupSelectSkillItem.StarCount; i++)
         {
-            var s = ScreenLooks.Group(g, prefix + i);
-            ScreenLooks.Place(s, AnchorPreset.MiddleLeft, new Vector2(28 + i * 60, 0), new Vector2(52, 52));
+            var s = ScreenKit.Group(g, prefix + i);
+            ScreenKit.Place(s, AnchorPreset.MiddleLeft, new Vector2(28 + i * 60, 0), new Vector2(52, 52));
             var img = s.GameObject.AddComponent<Image>();
             img.Sprite = UILooks.Icon(IconShape.Star, Color.Hex("#3A4560"), "", 64);
             img.RaycastTarget = false;

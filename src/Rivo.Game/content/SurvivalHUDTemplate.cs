@@ -43,9 +43,9 @@ public static class SurvivalHUDTemplate
         var t = root.RectTransform();
         t.Stretch();
 
-        var tips = ScreenLooks.Group(t, "tipRoot");
+        var tips = ScreenKit.Group(t, "tipRoot");
         tips.Stretch();
-        JoystickLooks.Build(t);
+        JoystickTemplate.Build(t);
 
         BuildTopBar(t);
         BuildWaves(t);
@@ -55,128 +55,128 @@ public static class SurvivalHUDTemplate
         BuildBottom(t);
         BuildWorldBoss(t);
 
-        var hp = BattleScreenLooks.Bar(t, "SliderPlayerHPBar", new Vector2(150, 22), BattleScreenLooks.Health, 8);
+        var hp = ScreenKit.SlimBar(t, "SliderPlayerHPBar", new Vector2(150, 22), ScreenKit.HealthFill, 8);
         hp.Value = 1f;
-        var buffs = ScreenLooks.Group(t, "BlessingBuffParent");
-        ScreenLooks.Place(buffs, AnchorPreset.TopLeft, new Vector2(260, -420), new Vector2(400, 70));
+        var buffs = ScreenKit.Group(t, "BlessingBuffParent");
+        ScreenKit.Place(buffs, AnchorPreset.TopLeft, new Vector2(260, -420), new Vector2(400, 70));
         var buffRow = buffs.GameObject.AddComponent<HorizontalLayoutGroup>();
         buffRow.Spacing = 10;
         buffRow.ChildForceExpandWidth = false;
         buffRow.ChildForceExpandHeight = false;
-        var buildings = ScreenLooks.Group(t, "BuildingInfoParent");
+        var buildings = ScreenKit.Group(t, "BuildingInfoParent");
         buildings.Stretch();
         root.AddComponent<SurvivalHUDPanel>();
     }
 
     private static void BuildTopBar(RectTransform t)
     {
-        var bar = ScreenLooks.Group(t, "GroupTopBar");
+        var bar = ScreenKit.Group(t, "GroupTopBar");
         bar.Stretch();
-        var pause = BattleScreenLooks.RoundButton(bar, "BtnPause", "II", "", ScreenLooks.QuietFill, new Vector2(80, -90), AnchorPreset.TopLeft, 100);
+        var pause = ScreenKit.RoundButton(bar, "BtnPause", "II", "", ScreenKit.QuietFill, new Vector2(80, -90), AnchorPreset.TopLeft, 100);
         pause.GameObject.RectTransform();
 
-        var timer = ScreenLooks.Group(bar, "GroupTimerAndExp");
+        var timer = ScreenKit.Group(bar, "GroupTimerAndExp");
         timer.Stretch();
-        var lvBg = ScreenLooks.Panel(timer, "ImgLevelBg", BattleScreenLooks.Exp, Color.White, 48);
-        ScreenLooks.Place(lvBg.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(200, -90), new Vector2(120, 84));
-        var lv = ScreenLooks.Label(lvBg.Transform, "TextLevel", "Lv.1", 36, ScreenLooks.TextMain);
+        var lvBg = ScreenKit.Panel(timer, "ImgLevelBg", ScreenKit.ExpFill, Color.White, 48);
+        ScreenKit.Place(lvBg.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(200, -90), new Vector2(120, 84));
+        var lv = ScreenKit.Label(lvBg.Transform, "TextLevel", "Lv.1", 36, ScreenKit.TextMain);
         lv.RectTransform.Stretch();
-        var exp = BattleScreenLooks.Bar(timer, "SliderLevelUpProgress", new Vector2(1020, 28), BattleScreenLooks.Exp, 12);
-        ScreenLooks.Place(exp.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -170));
-        var clock = ScreenLooks.Panel(timer, "ImgTimeBg", BattleScreenLooks.Chip, null, 30);
-        ScreenLooks.Place(clock.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(240, 80));
-        var time = ScreenLooks.Label(clock.Transform, "TextTime", "00:00", 52, BattleScreenLooks.Gold);
+        var exp = ScreenKit.SlimBar(timer, "SliderLevelUpProgress", new Vector2(1020, 28), ScreenKit.ExpFill, 12);
+        ScreenKit.Place(exp.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -170));
+        var clock = ScreenKit.Panel(timer, "ImgTimeBg", ScreenKit.ChipFill, null, 30);
+        ScreenKit.Place(clock.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(240, 80));
+        var time = ScreenKit.Label(clock.Transform, "TextTime", "00:00", 52, ScreenKit.Gold);
         time.RectTransform.Stretch();
 
-        BattleScreenLooks.StatChip(bar, "GroupKill", "TextKill", IconShape.Shield, BattleScreenLooks.Danger, "杀", new Vector2(-140, -60));
-        BattleScreenLooks.StatChip(bar, "GroupCoin", "TextCoin", IconShape.Circle, BattleScreenLooks.Gold, "金", new Vector2(-140, -134));
+        ScreenKit.StatChip(bar, "GroupKill", "TextKill", IconShape.Shield, ScreenKit.Danger, "杀", new Vector2(-140, -60));
+        ScreenKit.StatChip(bar, "GroupCoin", "TextCoin", IconShape.Circle, ScreenKit.Gold, "金", new Vector2(-140, -134));
 
-        var boss = ScreenLooks.Group(bar, "GroupBossHpBar", active: false);
+        var boss = ScreenKit.Group(bar, "GroupBossHpBar", active: false);
         // The boss fight hides the clock and the level, so the bar takes their place between the pause button and
         // the kill and coin chips, clear of the slot rows below: the title on top, the bar under it.
-        ScreenLooks.Place(boss, AnchorPreset.TopLeft, new Vector2(196, -60), new Vector2(510, 120));
-        var bossBar = BattleScreenLooks.Bar(boss, "SliderBossHPBar", new Vector2(500, 44), BattleScreenLooks.Danger, 16);
-        ScreenLooks.Place(bossBar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 8));
+        ScreenKit.Place(boss, AnchorPreset.TopLeft, new Vector2(196, -60), new Vector2(510, 120));
+        var bossBar = ScreenKit.SlimBar(boss, "SliderBossHPBar", new Vector2(500, 44), ScreenKit.Danger, 16);
+        ScreenKit.Place(bossBar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 8));
         bossBar.Value = 1f;
-        var bossName = ScreenLooks.Label(boss, "TextBossTitle", "BOSS", 34, BattleScreenLooks.Danger);
-        ScreenLooks.Place(bossName.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(200, 50));
-        var bossHp = ScreenLooks.Label(bossBar.Transform, "TextBossHp", "", 28, ScreenLooks.TextMain);
+        var bossName = ScreenKit.Label(boss, "TextBossTitle", "BOSS", 34, ScreenKit.Danger);
+        ScreenKit.Place(bossName.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(200, 50));
+        var bossHp = ScreenKit.Label(bossBar.Transform, "TextBossHp", "", 28, ScreenKit.TextMain);
         bossHp.RectTransform.Stretch();
 
-        BattleScreenLooks.SlotRow(bar, "WeaponSlots", 6, new Vector2(30, -210));
-        BattleScreenLooks.SlotRow(bar, "EquipSlots", 6, new Vector2(30, -292));
+        ScreenKit.SlotRow(bar, "WeaponSlots", 6, new Vector2(30, -210));
+        ScreenKit.SlotRow(bar, "EquipSlots", 6, new Vector2(30, -292));
     }
 
     private static void BuildWaves(RectTransform t)
     {
-        var wave = ScreenLooks.Panel(t, "GroupWave", BattleScreenLooks.Chip, null, 30);
+        var wave = ScreenKit.Panel(t, "GroupWave", ScreenKit.ChipFill, null, 30);
         wave.RaycastTarget = false;
-        ScreenLooks.Place(wave.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(300, 72));
-        var waveText = ScreenLooks.Label(wave.Transform, "TextWave", "1/1波", 40, ScreenLooks.TextMain);
+        ScreenKit.Place(wave.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(300, 72));
+        var waveText = ScreenKit.Label(wave.Transform, "TextWave", "1/1波", 40, ScreenKit.TextMain);
         waveText.RectTransform.Stretch();
         wave.GameObject.SetActive(false);
 
-        var info = ScreenLooks.Panel(t, "GroupWaveInfo", BattleScreenLooks.Chip, null, 30);
+        var info = ScreenKit.Panel(t, "GroupWaveInfo", ScreenKit.ChipFill, null, 30);
         info.RaycastTarget = false;
         // Two rows: the label on top, and below it the bar with the kill count and the goal at its two ends.
-        ScreenLooks.Place(info.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(560, 124));
-        var infoText = ScreenLooks.Label(info.Transform, "TextWaveInfo", "1/1波", 38, ScreenLooks.TextMain);
-        ScreenLooks.Place(infoText.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(300, 50));
-        var slider = BattleScreenLooks.Bar(info.Transform, "SliderWaveInfo", new Vector2(340, 26), BattleScreenLooks.Gold, 10);
-        ScreenLooks.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 22));
-        var cur = ScreenLooks.Label(info.Transform, "TextCurrentSpawn", "0", 28, BattleScreenLooks.Gold, TextAnchor.MiddleRight);
-        ScreenLooks.Place(cur.RectTransform, AnchorPreset.BottomLeft, new Vector2(14, 18), new Vector2(90, 34));
-        var target = ScreenLooks.Label(info.Transform, "TextTargetSpawn", "0", 28, ScreenLooks.TextSoft, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(target.RectTransform, AnchorPreset.BottomRight, new Vector2(-14, 18), new Vector2(90, 34));
+        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(560, 124));
+        var infoText = ScreenKit.Label(info.Transform, "TextWaveInfo", "1/1波", 38, ScreenKit.TextMain);
+        ScreenKit.Place(infoText.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(300, 50));
+        var slider = ScreenKit.SlimBar(info.Transform, "SliderWaveInfo", new Vector2(340, 26), ScreenKit.Gold, 10);
+        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 22));
+        var cur = ScreenKit.Label(info.Transform, "TextCurrentSpawn", "0", 28, ScreenKit.Gold, TextAnchor.MiddleRight);
+        ScreenKit.Place(cur.RectTransform, AnchorPreset.BottomLeft, new Vector2(14, 18), new Vector2(90, 34));
+        var target = ScreenKit.Label(info.Transform, "TextTargetSpawn", "0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(target.RectTransform, AnchorPreset.BottomRight, new Vector2(-14, 18), new Vector2(90, 34));
         info.GameObject.SetActive(false);
     }
 
     private static void BuildWarnings(RectTransform t)
     {
-        BattleScreenLooks.Banner(t, "GroupEnemyWarning", "TextEnemyWarning", "敌人来袭！", new Color(0.75f, 0.12f, 0.1f, 0.78f), new Vector2(0, 330));
-        BattleScreenLooks.Banner(t, "GroupBossWaring", "TextBossWarning", "BOSS 来袭！", new Color(0.55f, 0.05f, 0.12f, 0.85f), new Vector2(0, 330), 160);
-        BattleScreenLooks.Banner(t, "GroupBattleTips", "TextBattleTips", "", new Color(0.08f, 0.12f, 0.22f, 0.8f), new Vector2(0, 160), 96);
-        BattleScreenLooks.Banner(t, "GroupEnemyTips", "TextEnemyTips", "", new Color(0.3f, 0.08f, 0.1f, 0.8f), new Vector2(0, 40), 96);
-        var clear = ScreenLooks.Panel(t, "GroupWaveClear", BattleScreenLooks.Victory, Color.White, 40);
+        ScreenKit.Banner(t, "GroupEnemyWarning", "TextEnemyWarning", "敌人来袭！", new Color(0.75f, 0.12f, 0.1f, 0.78f), new Vector2(0, 330));
+        ScreenKit.Banner(t, "GroupBossWaring", "TextBossWarning", "BOSS 来袭！", new Color(0.55f, 0.05f, 0.12f, 0.85f), new Vector2(0, 330), 160);
+        ScreenKit.Banner(t, "GroupBattleTips", "TextBattleTips", "", new Color(0.08f, 0.12f, 0.22f, 0.8f), new Vector2(0, 160), 96);
+        ScreenKit.Banner(t, "GroupEnemyTips", "TextEnemyTips", "", new Color(0.3f, 0.08f, 0.1f, 0.8f), new Vector2(0, 40), 96);
+        var clear = ScreenKit.Panel(t, "GroupWaveClear", ScreenKit.VictoryFill, Color.White, 40);
         clear.RaycastTarget = false;
-        ScreenLooks.Place(clear.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 480), new Vector2(560, 120));
-        var text = ScreenLooks.Label(clear.Transform, "TextWaveClear", "波次目标达成！", 52, ScreenLooks.ActionText);
+        ScreenKit.Place(clear.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 480), new Vector2(560, 120));
+        var text = ScreenKit.Label(clear.Transform, "TextWaveClear", "波次目标达成！", 52, ScreenKit.ActionText);
         text.RectTransform.Stretch();
         clear.GameObject.SetActive(false);
     }
 
     private static void BuildRightColumn(RectTransform t)
     {
-        var col = ScreenLooks.Group(t, "GroupRightButtons");
+        var col = ScreenKit.Group(t, "GroupRightButtons");
         col.Stretch();
-        var speed = BattleScreenLooks.RoundButton(col, "BtnChangeTimeScale", "", "加速", BattleScreenLooks.Victory, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
-        var open = ScreenLooks.Label(speed.Transform, "GroupTimeScaleOpen", "x2", 44, ScreenLooks.ActionText);
+        var speed = ScreenKit.RoundButton(col, "BtnChangeTimeScale", "", "加速", ScreenKit.VictoryFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
+        var open = ScreenKit.Label(speed.Transform, "GroupTimeScaleOpen", "x2", 44, ScreenKit.ActionText);
         open.RectTransform.Stretch();
         open.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var openText = ScreenLooks.Label(open.Transform, "TextTimeScaleOpen", "x2", 44, ScreenLooks.ActionText);
+        var openText = ScreenKit.Label(open.Transform, "TextTimeScaleOpen", "x2", 44, ScreenKit.ActionText);
         openText.RectTransform.Stretch();
         open.Value = "";
-        var close = ScreenLooks.Label(speed.Transform, "GroupTimeScaleClose", "", 44, ScreenLooks.ActionText);
+        var close = ScreenKit.Label(speed.Transform, "GroupTimeScaleClose", "", 44, ScreenKit.ActionText);
         close.RectTransform.Stretch();
-        var closeText = ScreenLooks.Label(close.Transform, "TextTimeScaleClose", "x1", 44, ScreenLooks.ActionText);
+        var closeText = ScreenKit.Label(close.Transform, "TextTimeScaleClose", "x1", 44, ScreenKit.ActionText);
         closeText.RectTransform.Stretch();
         speed.GameObject.SetActive(false);
-        var disabled = BattleScreenLooks.RoundButton(col, "BtnChangeTimeScaleDisable", "x2", "加速", ScreenLooks.QuietFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
+        var disabled = ScreenKit.RoundButton(col, "BtnChangeTimeScaleDisable", "x2", "加速", ScreenKit.QuietFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
         disabled.GameObject.SetActive(false);
-        var ticket = BattleScreenLooks.RoundButton(col, "BtnSpeedUpTicket", "券", "", BattleScreenLooks.Exp, new Vector2(-200, -470), AnchorPreset.TopRight, 70);
-        var ticketCount = ScreenLooks.Label(ticket.Transform, "TextSpeedUpTicket", "0", 24, ScreenLooks.TextMain);
-        ScreenLooks.Place(ticketCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -18), new Vector2(80, 30));
+        var ticket = ScreenKit.RoundButton(col, "BtnSpeedUpTicket", "券", "", ScreenKit.ExpFill, new Vector2(-200, -470), AnchorPreset.TopRight, 70);
+        var ticketCount = ScreenKit.Label(ticket.Transform, "TextSpeedUpTicket", "0", 24, ScreenKit.TextMain);
+        ScreenKit.Place(ticketCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -18), new Vector2(80, 30));
         ticket.GameObject.SetActive(false);
 
-        var auto = BattleScreenLooks.RoundButton(col, "BtnChangeAutoBattle", "自", "自动", ScreenLooks.QuietFill, new Vector2(-90, -630), AnchorPreset.TopRight, 104);
-        var cancel = ScreenLooks.Panel(auto.Transform, "GroupCancelAutoBattle", BattleScreenLooks.Health, null, 52);
+        var auto = ScreenKit.RoundButton(col, "BtnChangeAutoBattle", "自", "自动", ScreenKit.QuietFill, new Vector2(-90, -630), AnchorPreset.TopRight, 104);
+        var cancel = ScreenKit.Panel(auto.Transform, "GroupCancelAutoBattle", ScreenKit.HealthFill, null, 52);
         cancel.RaycastTarget = false;
         cancel.GameObject.RectTransform().Stretch();
-        var on = ScreenLooks.Label(cancel.Transform, "TextChangeAutoBattle", "自", 42, ScreenLooks.TextMain);
+        var on = ScreenKit.Label(cancel.Transform, "TextChangeAutoBattle", "自", 42, ScreenKit.TextMain);
         on.RectTransform.Stretch();
         cancel.GameObject.SetActive(false);
         auto.GameObject.SetActive(false);
-        var autoSet = BattleScreenLooks.RoundButton(col, "BtnAutoBattleSetting", "设", "", ScreenLooks.QuietFill, new Vector2(-200, -630), AnchorPreset.TopRight, 70);
+        var autoSet = ScreenKit.RoundButton(col, "BtnAutoBattleSetting", "设", "", ScreenKit.QuietFill, new Vector2(-200, -630), AnchorPreset.TopRight, 70);
         autoSet.GameObject.SetActive(false);
 
         Toggle(col, "BtnToggleHideDamage", "toggleHideDamageOn", "伤", "伤害数字", -790);
@@ -185,12 +185,12 @@ public static class SurvivalHUDTemplate
 
     private static void Toggle(RectTransform col, string name, string markName, string glyph, string caption, float y)
     {
-        var b = BattleScreenLooks.RoundButton(col, name, glyph, caption, ScreenLooks.QuietFill, new Vector2(-90, y), AnchorPreset.TopRight, 104);
-        var mark = ScreenLooks.Group(b.Transform, markName);
-        ScreenLooks.Place(mark, AnchorPreset.TopRight, new Vector2(-6, -6), new Vector2(40, 40));
+        var b = ScreenKit.RoundButton(col, name, glyph, caption, ScreenKit.QuietFill, new Vector2(-90, y), AnchorPreset.TopRight, 104);
+        var mark = ScreenKit.Group(b.Transform, markName);
+        ScreenKit.Place(mark, AnchorPreset.TopRight, new Vector2(-6, -6), new Vector2(40, 40));
         var img = mark.GameObject.AddComponent<Image>();
         img.Sprite = UILooks.Check;
-        img.Color = BattleScreenLooks.Health;
+        img.Color = ScreenKit.HealthFill;
         img.RaycastTarget = false;
     }
 
@@ -203,17 +203,17 @@ public static class SurvivalHUDTemplate
 
     private static void Trigger(RectTransform t, string kind, string glyph, float y)
     {
-        var group = ScreenLooks.Group(t, "Group" + kind + "Trigger", active: false);
-        ScreenLooks.Place(group, AnchorPreset.BottomRight, new Vector2(-130, y), new Vector2(150, 150));
-        var button = BattleScreenLooks.RoundButton(group, "Btn" + kind + "Trigger", glyph, "", ScreenLooks.PanelFill, Vector2.Zero, AnchorPreset.MiddleCenter, 140);
-        var icon = ScreenLooks.Group(button.Transform, "Img" + kind + "Icon");
+        var group = ScreenKit.Group(t, "Group" + kind + "Trigger", active: false);
+        ScreenKit.Place(group, AnchorPreset.BottomRight, new Vector2(-130, y), new Vector2(150, 150));
+        var button = ScreenKit.RoundButton(group, "Btn" + kind + "Trigger", glyph, "", ScreenKit.PanelFill, Vector2.Zero, AnchorPreset.MiddleCenter, 140);
+        var icon = ScreenKit.Group(button.Transform, "Img" + kind + "Icon");
         icon.Stretch();
         icon.OffsetMin = new Vector2(22, 22);
         icon.OffsetMax = new Vector2(-22, -22);
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         foreach (var (part, color) in new[] { ("Progress", new Color(0f, 0f, 0f, 0.5f)), ("ProgressLight", new Color(1f, 0.85f, 0.3f, 0.35f)) })
         {
-            var ring = ScreenLooks.Group(button.Transform, "Img" + kind + part);
+            var ring = ScreenKit.Group(button.Transform, "Img" + kind + part);
             ring.Stretch();
             var img = ring.GameObject.AddComponent<Image>();
             img.Sprite = UILooks.Circle;
@@ -222,7 +222,7 @@ public static class SurvivalHUDTemplate
             img.Color = color;
             img.RaycastTarget = false;
         }
-        var fx = ScreenLooks.Panel(group, "Group" + kind + "FX", new Color(1f, 0.85f, 0.3f, 0.35f), BattleScreenLooks.Gold, 75);
+        var fx = ScreenKit.Panel(group, "Group" + kind + "FX", new Color(1f, 0.85f, 0.3f, 0.35f), ScreenKit.Gold, 75);
         fx.RaycastTarget = false;
         fx.GameObject.RectTransform().Stretch();
         fx.GameObject.SetActive(false);
@@ -230,57 +230,57 @@ public static class SurvivalHUDTemplate
 
     private static void BuildBottom(RectTransform t)
     {
-        var start = ScreenLooks.Button(t, "BtnBattleStart", "", new Vector2(520, 150), ScreenLooks.ActionFill, ScreenLooks.ActionText, 40);
-        ScreenLooks.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 760));
-        var tips = ScreenLooks.Label(start.Transform, "TextBattleStartTips", "", 40, ScreenLooks.ActionText);
-        ScreenLooks.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -44), new Vector2(500, 56));
-        var progress = BattleScreenLooks.Bar(start.Transform, "SliderBattleStartProgress", new Vector2(440, 24), BattleScreenLooks.Health, 10);
-        ScreenLooks.Place(progress.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
-        var go = ScreenLooks.Label(start.Transform, "TextStartNow", "立即开始", 30, ScreenLooks.ActionText);
-        ScreenLooks.Place(go.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -8), new Vector2(400, 40));
+        var start = ScreenKit.ActionButton(t, "BtnBattleStart", "", new Vector2(520, 150), 40);
+        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 760));
+        var tips = ScreenKit.Label(start.Transform, "TextBattleStartTips", "", 40, ScreenKit.ActionText);
+        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -44), new Vector2(500, 56));
+        var progress = ScreenKit.SlimBar(start.Transform, "SliderBattleStartProgress", new Vector2(440, 24), ScreenKit.HealthFill, 10);
+        ScreenKit.Place(progress.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
+        var go = ScreenKit.Label(start.Transform, "TextStartNow", "立即开始", 30, ScreenKit.ActionText);
+        ScreenKit.Place(go.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -8), new Vector2(400, 40));
         start.GameObject.SetActive(false);
 
-        var drop = BattleScreenLooks.RoundButton(t, "BtnDropGoods", "卸", "放下", BattleScreenLooks.Victory, new Vector2(130, 720), AnchorPreset.BottomLeft, 120);
-        var count = ScreenLooks.Label(drop.Transform, "TextDropGoodsCount", "0", 28, ScreenLooks.TextMain);
-        ScreenLooks.Place(count.RectTransform, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(60, 36));
+        var drop = ScreenKit.RoundButton(t, "BtnDropGoods", "卸", "放下", ScreenKit.VictoryFill, new Vector2(130, 720), AnchorPreset.BottomLeft, 120);
+        var count = ScreenKit.Label(drop.Transform, "TextDropGoodsCount", "0", 28, ScreenKit.TextMain);
+        ScreenKit.Place(count.RectTransform, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(60, 36));
         drop.GameObject.SetActive(false);
 
-        var defenseTip = ScreenLooks.Popup(t, "GroupDefenseTip", new Vector2(880, 560));
-        var dtText = ScreenLooks.Label(defenseTip, "TextDefenseTip", "守住基地，击退每一波敌人！", 44, ScreenLooks.TextMain);
-        ScreenLooks.Place(dtText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(800, 160));
-        var dtStart = ScreenLooks.Button(defenseTip, "BtnDefenseStart", "开始防守", new Vector2(420, 130), ScreenLooks.ActionFill, ScreenLooks.ActionText);
-        ScreenLooks.Place(dtStart.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -140));
-        var relive = ScreenLooks.Group(t, "DefenseReliveUI", active: false);
+        var defenseTip = ScreenKit.Popup(t, "GroupDefenseTip", new Vector2(880, 560));
+        var dtText = ScreenKit.Label(defenseTip, "TextDefenseTip", "守住基地，击退每一波敌人！", 44, ScreenKit.TextMain);
+        ScreenKit.Place(dtText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(800, 160));
+        var dtStart = ScreenKit.ActionButton(defenseTip, "BtnDefenseStart", "开始防守", new Vector2(420, 130));
+        ScreenKit.Place(dtStart.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -140));
+        var relive = ScreenKit.Group(t, "DefenseReliveUI", active: false);
         relive.Stretch();
 
-        var record = ScreenLooks.Button(t, "btnRecord", "录屏", new Vector2(160, 80), ScreenLooks.QuietFill, ScreenLooks.TextMain, 30);
-        ScreenLooks.Place(record.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(120, -400));
+        var record = ScreenKit.QuietButton(t, "btnRecord", "录屏", new Vector2(160, 80), 30);
+        ScreenKit.Place(record.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(120, -400));
         record.GameObject.SetActive(false);
-        var share = ScreenLooks.Button(t, "btnShare", "分享", new Vector2(160, 80), ScreenLooks.QuietFill, ScreenLooks.TextMain, 30);
-        ScreenLooks.Place(share.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(120, -400));
+        var share = ScreenKit.QuietButton(t, "btnShare", "分享", new Vector2(160, 80), 30);
+        ScreenKit.Place(share.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(120, -400));
         share.GameObject.SetActive(false);
     }
 
     private static void BuildWorldBoss(RectTransform t)
     {
-        var group = ScreenLooks.Group(t, "GroupWorldBoss", active: false);
-        ScreenLooks.Place(group, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1040, 220));
+        var group = ScreenKit.Group(t, "GroupWorldBoss", active: false);
+        ScreenKit.Place(group, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1040, 220));
         var bg = group.GameObject.AddComponent<Image>();
         bg.Sprite = UILooks.RoundedWhite(30);
         bg.Type = ImageType.Sliced;
-        bg.Color = BattleScreenLooks.Chip;
-        var name = ScreenLooks.Label(group, "TextWorldBossName", "", 40, BattleScreenLooks.Gold);
-        ScreenLooks.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(800, 56));
+        bg.Color = ScreenKit.ChipFill;
+        var name = ScreenKit.Label(group, "TextWorldBossName", "", 40, ScreenKit.Gold);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(800, 56));
         // The time bar leaves the right end to the chest counter, where earned chests fly.
-        var time = BattleScreenLooks.Bar(group, "SliderWorldBossTime", new Vector2(780, 32), BattleScreenLooks.Gold, 12);
-        ScreenLooks.Place(time.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(60, -4));
-        var chests = ScreenLooks.Group(time.Transform, "GroupWorldBossChestParent");
+        var time = ScreenKit.SlimBar(group, "SliderWorldBossTime", new Vector2(780, 32), ScreenKit.Gold, 12);
+        ScreenKit.Place(time.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(60, -4));
+        var chests = ScreenKit.Group(time.Transform, "GroupWorldBossChestParent");
         chests.Stretch();
-        var timeText = ScreenLooks.Label(group, "TextWorldBossTime", "00:00", 34, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(timeText.RectTransform, AnchorPreset.BottomLeft, new Vector2(160, 40), new Vector2(260, 48));
-        var damage = ScreenLooks.Label(group, "TextWorldBossDamage", "0", 34, BattleScreenLooks.Danger, TextAnchor.MiddleRight);
-        ScreenLooks.Place(damage.RectTransform, AnchorPreset.BottomRight, new Vector2(-160, 40), new Vector2(300, 48));
-        var flash = ScreenLooks.Group(group, "CGWorldBossHpBar");
+        var timeText = ScreenKit.Label(group, "TextWorldBossTime", "00:00", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(timeText.RectTransform, AnchorPreset.BottomLeft, new Vector2(160, 40), new Vector2(260, 48));
+        var damage = ScreenKit.Label(group, "TextWorldBossDamage", "0", 34, ScreenKit.Danger, TextAnchor.MiddleRight);
+        ScreenKit.Place(damage.RectTransform, AnchorPreset.BottomRight, new Vector2(-160, 40), new Vector2(300, 48));
+        var flash = ScreenKit.Group(group, "CGWorldBossHpBar");
         flash.Stretch();
         var flashImg = flash.GameObject.AddComponent<Image>();
         flashImg.Sprite = UILooks.RoundedWhite(30);
@@ -289,14 +289,14 @@ public static class SurvivalHUDTemplate
         flashImg.RaycastTarget = false;
         flash.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var target = ChestIcon(group, "WorldBossChestTargetTr", 64);
-        ScreenLooks.Place(target, AnchorPreset.MiddleLeft, new Vector2(870, -4));
-        var chestCount = ScreenLooks.Label(group, "TextWorldBossChestCount", "0", 36, BattleScreenLooks.Gold, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(chestCount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(950, -4), new Vector2(70, 48));
+        ScreenKit.Place(target, AnchorPreset.MiddleLeft, new Vector2(870, -4));
+        var chestCount = ScreenKit.Label(group, "TextWorldBossChestCount", "0", 36, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(chestCount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(950, -4), new Vector2(70, 48));
     }
 
     private static RectTransform ChestIcon(Transform parent, string name, float size)
     {
-        var rt = ScreenLooks.Group(parent, name);
+        var rt = ScreenKit.Group(parent, name);
         rt.SizeDelta = new Vector2(size, size);
         var img = rt.GameObject.AddComponent<Image>();
         img.Sprite = UILooks.Icon(IconShape.Square, ChestColor, "箱", 96);
@@ -323,13 +323,13 @@ public static class SurvivalHUDTemplate
         bg.Type = ImageType.Sliced;
         bg.Color = new Color(0f, 0f, 0f, 0.6f);
         bg.RaycastTarget = false;
-        var fill = ScreenLooks.Group(rt, "Progress");
+        var fill = ScreenKit.Group(rt, "Progress");
         fill.Stretch();
         var img = fill.GameObject.AddComponent<Image>();
         img.Sprite = UILooks.White;
         img.Type = ImageType.Filled;
         img.FillMethod = FillMethod.Horizontal;
-        img.Color = BattleScreenLooks.Gold;
+        img.Color = ScreenKit.Gold;
         img.RaycastTarget = false;
         root.AddComponent<ReloadBarItem>();
     }
@@ -337,7 +337,7 @@ public static class SurvivalHUDTemplate
     private static void BuildGainText(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(200, 50);
-        var text = ScreenLooks.Label(root.RectTransform(), "Text", "+0", 34, BattleScreenLooks.Gold);
+        var text = ScreenKit.Label(root.RectTransform(), "Text", "+0", 34, ScreenKit.Gold);
         text.RectTransform.Stretch();
         root.SetActive(false);
     }
@@ -346,7 +346,7 @@ public static class SurvivalHUDTemplate
     private static void BuildHitTip(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(220, 60);
-        var text = ScreenLooks.Label(root.RectTransform(), "Text", "0", 40, Color.White);
+        var text = ScreenKit.Label(root.RectTransform(), "Text", "0", 40, Color.White);
         text.RectTransform.Stretch();
         root.AddComponent<HurtRenderer>().Text = text;
         root.SetActive(false);
@@ -357,32 +357,32 @@ public static class SurvivalHUDTemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(640, 150);
-        var achievement = ScreenLooks.Group(rt, "GroupAchievement");
+        var achievement = ScreenKit.Group(rt, "GroupAchievement");
         achievement.Stretch();
-        var bg = ScreenLooks.Panel(achievement, "ImgBg", Color.White, null, 28);
+        var bg = ScreenKit.Panel(achievement, "ImgBg", Color.White, null, 28);
         bg.RaycastTarget = false;
         bg.GameObject.RectTransform().Stretch();
-        var icon = ScreenLooks.Group(achievement, "ImgIcon");
-        ScreenLooks.Place(icon, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(110, 110));
+        var icon = ScreenKit.Group(achievement, "ImgIcon");
+        ScreenKit.Place(icon, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(110, 110));
         var iconImage = icon.GameObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;
         // An achievement without its own art shows a trophy.
-        iconImage.Sprite = UILooks.Icon(IconShape.Shield, BattleScreenLooks.Gold, "成", 96);
-        var name = ScreenLooks.Label(achievement, "TextName", "", 40, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 26), new Vector2(420, 54));
-        var desc = ScreenLooks.Label(achievement, "TextDesc", "", 28, ScreenLooks.TextSoft, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, -28), new Vector2(420, 44));
+        iconImage.Sprite = UILooks.Icon(IconShape.Shield, ScreenKit.Gold, "成", 96);
+        var name = ScreenKit.Label(achievement, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 26), new Vector2(420, 54));
+        var desc = ScreenKit.Label(achievement, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, -28), new Vector2(420, 44));
 
-        var reward = ScreenLooks.Group(rt, "GroupReward", active: false);
+        var reward = ScreenKit.Group(rt, "GroupReward", active: false);
         reward.Stretch();
-        var rbg = ScreenLooks.Panel(reward, "ImgRewardBg", Color.White, null, 28);
+        var rbg = ScreenKit.Panel(reward, "ImgRewardBg", Color.White, null, 28);
         rbg.RaycastTarget = false;
         rbg.GameObject.RectTransform().Stretch();
-        var badge = ScreenLooks.Group(reward, "ImgRewardIcon");
-        ScreenLooks.Place(badge, AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(110, 110));
+        var badge = ScreenKit.Group(reward, "ImgRewardIcon");
+        ScreenKit.Place(badge, AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(110, 110));
         badge.GameObject.AddComponent<Image>().RaycastTarget = false;
-        var score = ScreenLooks.Label(reward, "TextScore", "+0", 56, BattleScreenLooks.Gold);
-        ScreenLooks.Place(score.RectTransform, AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
+        var score = ScreenKit.Label(reward, "TextScore", "+0", 56, ScreenKit.Gold);
+        ScreenKit.Place(score.RectTransform, AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));
         root.AddComponent<GroupInBattleAchievementTipsItem>();
     }
 
@@ -391,16 +391,16 @@ public static class SurvivalHUDTemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(70, 70);
-        var back = ScreenLooks.Panel(rt, "ImgBack", BattleScreenLooks.Chip, BattleScreenLooks.Gold, 18);
+        var back = ScreenKit.Panel(rt, "ImgBack", ScreenKit.ChipFill, ScreenKit.Gold, 18);
         back.RaycastTarget = false;
         back.GameObject.RectTransform().Stretch();
-        var icon = ScreenLooks.Group(rt, "ImgIcon");
-        ScreenLooks.Place(icon, AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(52, 52));
+        var icon = ScreenKit.Group(rt, "ImgIcon");
+        ScreenKit.Place(icon, AnchorPreset.MiddleCenter, new Vector2(0, 6), new Vector2(52, 52));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
-        foreach (var (name, color, height) in new[] { ("ImgProgress", BattleScreenLooks.Gold, 8f), ("ImgProgressLight", new Color(1f, 1f, 1f, 0.45f), 3f) })
+        foreach (var (name, color, height) in new[] { ("ImgProgress", ScreenKit.Gold, 8f), ("ImgProgressLight", new Color(1f, 1f, 1f, 0.45f), 3f) })
         {
-            var bar = ScreenLooks.Group(rt, name);
-            ScreenLooks.Place(bar, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(60, height));
+            var bar = ScreenKit.Group(rt, name);
+            ScreenKit.Place(bar, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(60, height));
             var img = bar.GameObject.AddComponent<Image>();
             img.Sprite = UILooks.White;
             img.Color = color;

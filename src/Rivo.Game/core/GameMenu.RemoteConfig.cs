@@ -21,8 +21,8 @@ public partial class GameMenu
         bool show = GameDataManager.SuperGame || StaticDatas.ShowFPS;
         if (show && !FPSText)
         {
-            var label = ScreenLooks.Label(ScreenRoot, "FPSText", string.Empty, 28f, Color.White, TextAnchor.UpperLeft);
-            ScreenLooks.Place(label.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24f, -24f), new Vector2(240f, 40f));
+            var label = ScreenKit.Label(ScreenRoot, "FPSText", string.Empty, 28f, Color.White, TextAnchor.UpperLeft);
+            ScreenKit.Place(label.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24f, -24f), new Vector2(240f, 40f));
             label.GameObject.AddComponent<FrameRateText>();
             FPSText = label.GameObject;
         }

@@ -238,7 +238,7 @@ public partial class LoginUI : Behaviour
     /// <summary>The login runs: the bar shows again and Start is off.</summary>
     public void ToGameMenu()
     {
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         Show(LoginUITemplate.Chinese + "/GroupLoadingOverChinese", false);
         Show(LoginUITemplate.Loading, true);
         if (_start) _start!.Interactable = false;
@@ -275,6 +275,4 @@ public partial class LoginUI : Behaviour
         }
         Show("GroupAgeUI", true);
     }
-
-    public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, LoginUITemplate.Build, ui: true);
 }

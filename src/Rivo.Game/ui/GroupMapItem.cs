@@ -142,7 +142,7 @@ public class GroupMapItem : MenuScreen
     /// <summary>An unlocked chapter is highlighted; a locked one says which chapter opens it.</summary>
     private void OnClick()
     {
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         if (isUnlocked)
         {
             onSelectedCallback?.Invoke(cachedMapIndex);

@@ -183,9 +183,7 @@ public partial class GroupRewardItem : Behaviour
         long day = MathUtils.secondToDay;
         if (inBag)
             return seconds > day ? string.Format(Texts.String_TimeDay, seconds / day) : string.Format(Texts.String_TimeHour, seconds / 3600);
-        if (seconds >= day) return string.Format(Texts.String_TimeDay, Math.Max(1, seconds / day));
-        if (seconds >= 3600) return string.Format(Texts.String_TimeHour, Math.Max(1, seconds / 3600));
-        return string.Format(Texts.String_TimeMin, Math.Max(1, seconds / 60));
+        return Countdown.TextOf(seconds, CountdownFormat.LargestUnit);
     }
 
     public void OnClickBtnItem()

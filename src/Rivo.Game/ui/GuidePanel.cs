@@ -88,18 +88,4 @@ public class GuidePanel : Behaviour
     }
 
     public void OnClickBtnCloseGuide() => GuideManager.JumpGuide(cachedGuideInfo);
-
-    /// <summary>The panel: its own canvas over the screens and a skip button at the top right.</summary>
-    public static GuidePanel Build(Transform parent)
-    {
-        var go = GameObject.CreateUI("GuidePanel", parent);
-        go.RectTransform().Stretch();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = 60;
-        var skip = ScreenLooks.Button(go.Transform, "BtnCloseGuide", "跳过".ToLocale() ?? "跳过", new Vector2(200, 84),
-            ScreenLooks.QuietFill, ScreenLooks.TextMain, 36);
-        ScreenLooks.Place(skip.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-130, -170));
-        return go.AddComponent<GuidePanel>();
-    }
 }

@@ -68,35 +68,4 @@ public partial class LoadingUI : Behaviour
     }
 
     protected override void OnDisable() => LoadingTipsHelper.StopLoop();
-
-    /// <summary>
-    /// The screen's tree: the backdrop with the game's title, and at the bottom the progress bar with its
-    /// percentage, the step's description and a framed line of advice. The loading group opens with Init.
-    /// </summary>
-    public static void Build(GameObject root)
-    {
-        root.AddComponent<Canvas>().SortingOrder = 20;
-        root.RectTransform().Stretch();
-        ScreenLooks.Cover(root.Transform, "ImgBackground", ScreenLooks.Backdrop);
-        var title = ScreenLooks.Label(root.Transform, "TextGameTitle", "RIVO", 150, ScreenLooks.ActionFill);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 320), new Vector2(900, 220));
-
-        var group = ScreenLooks.Group(root.Transform, "GroupLoading", active: false);
-        group.Stretch();
-        var tips = ScreenLooks.Panel(group, "GroupTips", ScreenLooks.PanelFill, ScreenLooks.PanelBorder, 24).GameObject.RectTransform();
-        ScreenLooks.Place(tips, AnchorPreset.BottomCenter, new Vector2(0, 420), new Vector2(940, 150));
-        var tip = ScreenLooks.Label(tips, "TextTips", "", 34, ScreenLooks.TextSoft);
-        tip.GameObject.RectTransform().Stretch();
-        tip.GameObject.RectTransform().OffsetMin = new Vector2(30, 10);
-        tip.GameObject.RectTransform().OffsetMax = new Vector2(-30, -10);
-        var desc = ScreenLooks.Label(group, "TextDesc", "", 32, ScreenLooks.TextMain);
-        ScreenLooks.Place(desc.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 290), new Vector2(960, 80));
-        var bar = ScreenLooks.Bar(group, "SliderLoadProgress", new Vector2(900, 52));
-        ScreenLooks.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));
-        var percent = ScreenLooks.Label(group, "TextLoadProgress", "", 32, ScreenLooks.TextMain);
-        ScreenLooks.Place(percent.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 150), new Vector2(400, 60));
-        root.AddComponent<LoadingUI>();
-    }
-
-    public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, Build, ui: true);
 }

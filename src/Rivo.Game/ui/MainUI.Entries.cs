@@ -132,7 +132,7 @@ public partial class MainUI
             ShowLockedTip(ModuleType.Hopeless);
             return;
         }
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         ScreenEvents.Raise("EventOpenHopelessUI");
     }
 
@@ -154,14 +154,14 @@ public partial class MainUI
     private void OnClickActivitySign()
     {
         if (ActivitySystem.GetCurrentActivity(ActivityType.BiweeklySignin) is not { } a) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         ScreenEvents.Raise("EventOpenSigninBiweeklyUI", a.Id);
     }
 
     private void OnClickActivityS()
     {
         if (ActivitySystem.GetCurrentActivity(ActivityType.SWeapon) is not { } a) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         ScreenEvents.Raise("EventOpenSWeaponWheelUI", a.Id, true);
     }
 
@@ -292,13 +292,8 @@ public partial class MainUI
     }
 
     /// <summary>Hours, minutes and seconds while an hour remains; minutes and seconds while a minute does; else seconds.</summary>
-    public static string RandomTaskTime(long remainingMs)
-    {
-        var t = TimeSpan.FromMilliseconds(remainingMs);
-        if (t.TotalHours >= 1) return string.Format("{0:D2}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
-        if (t.TotalMinutes >= 1) return string.Format("{0:D2}:{1:D2}", t.Minutes, t.Seconds);
-        return string.Format("{0:D2}", t.Seconds);
-    }
+    public static string RandomTaskTime(long remainingMs) =>
+        Countdown.TextOf(Math.Max(0, remainingMs) / 1000, CountdownFormat.Shrinking);
 
     private static bool AnyNotice => UserData.ServiceNoticeList.Count > 0 || UserData.ServiceActivityList.Count > 0;
 
@@ -410,7 +405,7 @@ public partial class MainUI
     /// <summary>Available for a control of the template: opens the month card pop-up.</summary>
     public void OnClickBtnMonthCardPopUp()
     {
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         ScreenEvents.Raise("EventOpenMonthCardPopUpUI", (Action<string>?)null);
     }
 

@@ -39,7 +39,7 @@ public abstract class MenuScreen : Behaviour
         b.ClickSound = null;
         b.OnClick.AddListener(() =>
         {
-            if (sound) ScreenLooks.PlayButtonSound();
+            if (sound) ScreenKit.PlayButtonSound();
             onPress();
         });
     }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Rivo.Game;
 
 /// <summary>
@@ -54,26 +52,4 @@ public sealed class MessageBox : Behaviour
         if (MessageBoxPanel) MessageBoxPanel!.SetActive(false);
         CloseCallback?.Invoke();
     }
-
-    private static void PlayBackSound() => AudioController.Instance?.SoundPlay(Texts.SoundPathBtnBack, 1f, 1);
-
-    public static void Build(GameObject root)
-    {
-        root.RectTransform().Stretch();
-        var panel = ScreenLooks.Popup(root.Transform, "MessageBoxPanel", new Vector2(860, 560));
-        var title = ScreenLooks.Label(panel, "TextTitle", Texts.String_Tips, 50, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 210), new Vector2(700, 90));
-        var content = ScreenLooks.Label(panel, "TextContent", "", 40, ScreenLooks.TextSoft);
-        ScreenLooks.Place(content.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(760, 240));
-        var ok = ScreenLooks.Button(panel, "BtnOK", Texts.String_OK, new Vector2(360, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText);
-        ok.ClickSound = PlayBackSound;
-        ok.Transform.Find("Text")!.GameObject.Name = "TextOK";
-        ScreenLooks.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -190));
-        var close = ScreenLooks.Button(panel, "BtnClose", "×", new Vector2(88, 88), ScreenLooks.QuietFill, ScreenLooks.TextMain, 56);
-        close.ClickSound = PlayBackSound;
-        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(380, 210));
-        root.AddComponent<MessageBox>();
-    }
-
-    public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, Build, ui: true);
 }

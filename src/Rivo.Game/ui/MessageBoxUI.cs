@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Rivo.Game;
 
 /// <summary>
@@ -135,32 +133,4 @@ public sealed class MessageBoxUI : Behaviour
         Hide();
         CloseCallback?.Invoke();
     }
-
-    /// <summary>The box's tree: a dimming cover, the panel with its title band, message, Cancel, OK and Close.</summary>
-    public static void Build(GameObject root)
-    {
-        var rt = root.RectTransform();
-        rt.Stretch();
-        var content = ScreenLooks.Popup(root.Transform, "ContentShow", new Vector2(900, 640), active: true);
-        var band = ScreenLooks.Panel(content, "ImgTitle", Color.Hex("#2C3D63"), ScreenLooks.PanelBorder, 28);
-        ScreenLooks.Place(band.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(900, 110));
-        var title = ScreenLooks.Label(content, "TextTitle", Texts.String_Tips, 50, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(700, 90));
-        var fast = ScreenLooks.Label(content, "TextDesFast", "", 40, ScreenLooks.TextSoft);
-        fast.RichTextEnabled = false;
-        ScreenLooks.Place(fast.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 280));
-        var rich = ScreenLooks.Label(content, "TextDes", "", 40, ScreenLooks.TextSoft);
-        ScreenLooks.Place(rich.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(780, 280));
-        var cancel = ScreenLooks.Button(content, "BtnCancel", Texts.String_Cancel, new Vector2(340, 120), ScreenLooks.QuietFill, ScreenLooks.TextMain);
-        cancel.Transform.Find("Text")!.GameObject.Name = "TextCancel";
-        ScreenLooks.Place(cancel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-200, -210));
-        var ok = ScreenLooks.Button(content, "BtnGet", Texts.String_OK, new Vector2(340, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText);
-        ok.Transform.Find("Text")!.GameObject.Name = "TextGet";
-        ScreenLooks.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, -210));
-        var close = ScreenLooks.Button(content, "BtnClose", "×", new Vector2(88, 88), ScreenLooks.QuietFill, ScreenLooks.TextMain, 56);
-        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(400, 250));
-        root.AddComponent<MessageBoxUI>();
-    }
-
-    public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, Build, ui: true);
 }

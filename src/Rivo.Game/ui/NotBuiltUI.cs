@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Rivo.Game;
 
 /// <summary>
@@ -33,28 +31,10 @@ public sealed class NotBuiltUI : Behaviour
 
     public void Close()
     {
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         GameObject.SetActive(false);
         var onClose = _onClose;
         _onClose = null;
         onClose?.Invoke();
     }
-
-    public static void Build(GameObject root)
-    {
-        root.RectTransform().Stretch();
-        ScreenLooks.Cover(root.Transform, "Cover", new Color(0f, 0f, 0f, 0.6f));
-        var box = ScreenLooks.Popup(root.Transform, "Box", new Vector2(860, 520), active: true);
-        var title = ScreenLooks.Label(box, "TextTitle", Texts.String_Tips, 52, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 180), new Vector2(760, 80));
-        var info = ScreenLooks.Label(box, "TextInfo", "该界面尚未完成", 40, ScreenLooks.TextSoft);
-        ScreenLooks.Place(info.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(760, 80));
-        var name = ScreenLooks.Label(box, "TextName", "", 30, ScreenLooks.TextSoft);
-        ScreenLooks.Place(name.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -30), new Vector2(760, 60));
-        var close = ScreenLooks.Button(box, "BtnClose", Texts.String_OK, new Vector2(340, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText);
-        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -170));
-        root.AddComponent<NotBuiltUI>();
-    }
-
-    public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, Build, ui: true);
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Rivo.Game;
 
 public enum NoticePopUpType
@@ -108,70 +106,4 @@ public sealed class NoticePopUpUI : Behaviour
         _btnNoticeFocus?.SetActive(!notice);
         _btnActivityFocus?.SetActive(notice);
     }
-
-    /// <summary>
-    /// The popup's tree: a dimming cover and a tall panel with the two tab pairs on top, one group per kind
-    /// (title and a scrolling content) and a close button. Hidden until opened.
-    /// </summary>
-    public static void Build(GameObject root)
-    {
-        root.RectTransform().Stretch();
-        ScreenLooks.Cover(root.Transform, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
-        var panel = ScreenLooks.Panel(root.Transform, "ImgPanel", ScreenLooks.PanelFill, ScreenLooks.PanelBorder, 32).GameObject.RectTransform();
-        ScreenLooks.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(960, 1400));
-
-        // Opens on the announcements tab.
-        Tab(panel, "BtnNotice", "公告", new Vector2(-240, 610), selected: true, shown: true);
-        Tab(panel, "BtnNoticeFocus", "公告", new Vector2(-240, 610), selected: false, shown: false);
-        Tab(panel, "BtnActivity", "活动公告", new Vector2(120, 610), selected: true, shown: false);
-        Tab(panel, "BtnActivityFocus", "活动公告", new Vector2(120, 610), selected: false, shown: true);
-
-        Group(panel, "GroupNotice", "TextTitle", "TextContent", "TextContentFast", active: true);
-        Group(panel, "GroupActivity", "TextActivityTitle", "TextActivityContent", "TextActivityContentFast", active: false);
-
-        var close = ScreenLooks.Button(panel, "BtnClose", "×", new Vector2(96, 96), ScreenLooks.QuietFill, ScreenLooks.TextMain, 60);
-        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
-
-        root.AddComponent<NoticePopUpUI>();
-        root.SetActive(false);
-    }
-
-    private static void Tab(RectTransform panel, string name, string caption, Vector2 at, bool selected, bool shown)
-    {
-        var button = selected
-            ? ScreenLooks.Button(panel, name, caption.ToLocale() ?? caption, new Vector2(340, 100), ScreenLooks.ActionFill, ScreenLooks.ActionText, 40)
-            : ScreenLooks.Button(panel, name, caption.ToLocale() ?? caption, new Vector2(340, 100), ScreenLooks.QuietFill, ScreenLooks.TextSoft, 40);
-        ScreenLooks.Place(button.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
-        button.GameObject.SetActive(shown);
-    }
-
-    private static void Group(RectTransform panel, string name, string titleName, string richName, string plainName, bool active)
-    {
-        var group = ScreenLooks.Group(panel, name, active);
-        group.Stretch();
-        var title = ScreenLooks.Label(group, titleName, "", 48, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(860, 80));
-
-        var sv = ScreenLooks.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenLooks.Place(sv, AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(880, 1080));
-        var scroll = ScreenLooks.VerticalScroll(sv, new Vector2(28, 20));
-        var rich = ContentLabel(scroll.Viewport, richName, rich: true);
-        ContentLabel(scroll.Viewport, plainName, rich: false);
-        scroll.Content = rich.GameObject.RectTransform();
-    }
-
-    private static Text ContentLabel(RectTransform viewport, string name, bool rich)
-    {
-        var label = ScreenLooks.Label(viewport, name, "", 36, ScreenLooks.TextSoft, TextAnchor.UpperLeft);
-        label.RichTextEnabled = rich;
-        label.LineSpacing = 1.2f;
-        var rt = label.GameObject.RectTransform();
-        rt.SetAnchorPreset(AnchorPreset.StretchTop);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, 0);
-        label.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        return label;
-    }
-
-    public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, Build, ui: true);
 }

@@ -155,32 +155,4 @@ public class ObtainUI : Behaviour
             EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds,
                 new EasyDiamondParameter(from, target ? target!.Transform.Position : Vector3.Zero, kind, 0));
     }
-
-    /// <summary>The screen: a dark backdrop, a "获得奖励" band, a grid of cells and the exit panel under it.</summary>
-    public static void Build(GameObject root)
-    {
-        root.RectTransform().Stretch();
-        ScreenLooks.Cover(root.Transform, "ImgBg", new Color(0.02f, 0.04f, 0.1f, 0.86f));
-        var band = ScreenLooks.Panel(root.Transform, "ImgTitle", Color.Hex("#F2B33D"), null, 30);
-        ScreenLooks.Place(band.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 470), new Vector2(620, 110));
-        var title = ScreenLooks.Label(band.Transform, "TextTitle", "获得奖励".ToLocale() ?? "获得奖励", 56, ScreenLooks.ActionText);
-        title.GameObject.RectTransform().Stretch();
-        var content = ScreenLooks.Group(root.Transform, "ContentReward");
-        ScreenLooks.Place(content, AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(900, 620));
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(GroupRewardItemTemplate.Size, GroupRewardItemTemplate.Size);
-        grid.Spacing = new Vector2(24, 28);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        var exit = ScreenLooks.Group(root.Transform, "GroupExitPanel", active: false);
-        ScreenLooks.Place(exit, AnchorPreset.MiddleCenter, new Vector2(0, -420), new Vector2(900, 220));
-        var btn = ScreenLooks.Button(exit, "BtnExit", Texts.String_OK, new Vector2(420, 130), ScreenLooks.ActionFill, ScreenLooks.ActionText, 48);
-        ScreenLooks.Place(btn.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 20));
-        var hint = ScreenLooks.Label(exit, "TextHint", "点击确定继续".ToLocale() ?? "点击确定继续", 28, ScreenLooks.TextSoft);
-        ScreenLooks.Place(hint.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(600, 50));
-        root.AddComponent<ObtainUI>();
-    }
-
-    public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, Build, ui: true);
 }

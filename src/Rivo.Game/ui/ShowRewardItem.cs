@@ -58,7 +58,7 @@ public class ShowRewardItem : Behaviour
     public void OnClickBtnQuality()
     {
         if (rewards is not null && onClick is not null && onClick(current, rewards)) return;
-        ScreenLooks.PlayButtonSound();
+        ScreenKit.PlayButtonSound();
         if (cachedReward is null) return;
         GameHelper.ShowAutoSmallInfoBox(BtnQuality ? BtnQuality!.Transform : Transform, cachedReward);
         if (IsChest(cachedReward.ItemId)) EventDispatcher.TriggerEvent(Texts.EventOnHideItemInfo);

@@ -35,21 +35,4 @@ public sealed class TipMessageController : Behaviour
         tip.GetComponent<TipMessageItem>()?.Init(content);
         Destroy(tip, TipLifetime);
     }
-
-    /// <summary>The controller's tree: a full-screen root that lets touches through, with the tip root above the middle.</summary>
-    public static void Build(GameObject root)
-    {
-        root.RectTransform().Stretch();
-        var tipRoot = ScreenLooks.Group(root.Transform, "TipRoot");
-        ScreenLooks.Place(tipRoot, AnchorPreset.MiddleCenter, new Vector2(0, 160), new Vector2(0, 0));
-        var controller = root.AddComponent<TipMessageController>();
-        controller.ItemPrefab = Resources.Load<Template>(TipMessageItem.TemplatePath);
-        controller.TipRoot = tipRoot;
-    }
-
-    public static void RegisterTemplate()
-    {
-        Resources.RegisterTemplate(TipMessageItem.TemplatePath, TipMessageItem.Build, ui: true);
-        Resources.RegisterTemplate(TemplatePath, Build, ui: true);
-    }
 }

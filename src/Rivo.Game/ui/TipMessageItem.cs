@@ -16,25 +16,6 @@ public sealed class TipMessageItem : Behaviour
         else if (TextContent) TextContent!.Value = content ?? "";
     }
 
-    /// <summary>A dark rounded strip with a centred rich-text line that rises and fades over its life.</summary>
-    public static void Build(GameObject root)
-    {
-        var strip = root.AddComponent<Image>();
-        strip.Sprite = UILooks.RoundedPanel(Color.White, 30, null, 0);
-        strip.Type = ImageType.Sliced;
-        strip.Color = new Color(0.04f, 0.07f, 0.13f, 0.88f);
-        strip.RaycastTarget = false;
-        root.RectTransform().SizeDelta = new Vector2(860, 110);
-        var label = ScreenLooks.Label(root.Transform, "TMPTextContent", "", 40, ScreenLooks.TextMain);
-        var rt = label.GameObject.RectTransform();
-        rt.Stretch();
-        rt.OffsetMin = new Vector2(36, 8);
-        rt.OffsetMax = new Vector2(-36, -8);
-        var item = root.AddComponent<TipMessageItem>();
-        item.TMPTextContent = label;
-        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        root.AddComponent<TipRiseAndFade>();
-    }
 }
 
 /// <summary>The tip template's own motion: it rises 140 px and fades out during its last 0.6 seconds.</summary>

@@ -14,7 +14,7 @@ public sealed class JoystickTests : IDisposable
     {
         _world = new GameObject("World").AddComponent<GameWorld>();
         GameWorld.CurrentPlayer = new GameObject("Player").AddComponent<Agent>();
-        _joystick = JoystickLooks.Build(_ui.Root);
+        _joystick = JoystickTemplate.Build(_ui.Root);
         _ui.Step();
     }
 

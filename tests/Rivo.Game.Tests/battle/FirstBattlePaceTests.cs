@@ -11,7 +11,7 @@ public class FirstBattlePaceTests : DataSetBattleTest
     public FirstBattlePaceTests()
     {
         _ = GameTaskDispatcher.Instance; // the game's bootstrap makes the battle task queue
-        NotBuiltUI.RegisterTemplate();
+        NotBuiltUITemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>(); // the waves come only while the menu plays
     }
 

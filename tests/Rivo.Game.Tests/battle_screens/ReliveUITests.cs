@@ -12,7 +12,7 @@ public sealed class ReliveUITests : EngineTest
     {
         _onTip = _tips.Add;
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
-        BattleResultTemplates.Register();
+        BattleResultTemplate.Register();
         _relive = Resources.Instantiate(ScreenTable.KeyPrefix + "ReliveUI", null)!.GetComponent<ReliveUI>()!;
         _relive.GameObject.SetActive(true);
     }

@@ -92,7 +92,7 @@ public class ScreenLayoutTests : EngineTest
     [InlineData("BtnDiamondBuy")]
     public void The_revive_countdown_ring_leaves_the_hint_and_the_buttons_uncovered(string part)
     {
-        var relive = Screen("relive", BattleResultTemplates.BuildRelive);
+        var relive = Screen("relive", BattleResultTemplate.BuildRelive);
         var ring = Rect(relive, "ImgTimerRing");
         Assert.False(Overlap(ring, Rect(relive, part)), $"the ring {ring} covers {part} {Rect(relive, part)}");
         var panel = Rect(relive, "ImgPanel");

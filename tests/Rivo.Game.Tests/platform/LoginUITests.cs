@@ -8,7 +8,7 @@ public sealed class LoginUITests : EngineTest
 
     public LoginUITests()
     {
-        LoginUI.RegisterTemplate();
+        LoginUITemplate.Register();
         _login = EngineObject.Instantiate(Resources.Load<Template>(LoginUI.TemplatePath)!).GetComponent<LoginUI>()!;
     }
 

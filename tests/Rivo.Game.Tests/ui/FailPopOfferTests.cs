@@ -12,7 +12,7 @@ public sealed class FailPopOfferTests : EngineTest
     {
         SysUtils.ResetForTests();
         GuideManager.Reset();
-        NotBuiltUI.RegisterTemplate();
+        NotBuiltUITemplate.Register();
         FailPopTemplate.Register();
         StaticDatas.PopupUINames = [.. _savedNames, GameMenu.FailPopName];
         _menu = new GameObject("menu").AddComponent<GameMenu>();

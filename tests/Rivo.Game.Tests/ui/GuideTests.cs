@@ -13,9 +13,9 @@ public class GuideTests : EngineTest
     {
         SysUtils.ResetForTests();
         GuideManager.Reset();
-        GuideOverlayLooks.Register();
+        GuideOverlayTemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>();
-        _menu.GuidePanel_ = GuidePanel.Build(_menu.ScreenRoot);
+        _menu.GuidePanel_ = GuidePanelTemplate.Build(_menu.ScreenRoot);
         Step();
     }
 
@@ -50,8 +50,8 @@ public class GuideTests : EngineTest
 
     private Button AddButton(string name, Vector2 position, Action onClick)
     {
-        var img = ScreenLooks.Panel(_menu.ScreenRoot, name, Color.White);
-        ScreenLooks.Place(img.GameObject.RectTransform(), AnchorPreset.MiddleCenter, position, new Vector2(300, 140));
+        var img = ScreenKit.Panel(_menu.ScreenRoot, name, Color.White);
+        ScreenKit.Place(img.GameObject.RectTransform(), AnchorPreset.MiddleCenter, position, new Vector2(300, 140));
         var button = img.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(() => onClick());
         return button;
@@ -266,7 +266,7 @@ public class GuideTests : EngineTest
     public void The_overlay_spotlights_the_play_button_takes_every_click_for_it_and_goes_at_the_end_of_the_frame()
     {
         var row = Row(1, 0, [GuideEvent.UpdateMainMenu], [GuideEvent.StartPlay]);
-        row.GuidePrefabPath = GuideOverlayLooks.CirclePath;
+        row.GuidePrefabPath = GuideOverlayTemplate.CirclePath;
         row.GuideObject = GuideObject.MainPlayBtn;
         row.PassEventType = GuideObjectEventType.Click;
         row.Desc = "点击开始";
@@ -301,7 +301,7 @@ public class GuideTests : EngineTest
     public void The_end_of_a_battle_closes_only_a_running_step_that_a_battle_start_showed(GuideEvent trigger, GuideState after)
     {
         var step = Row(1, 0, [trigger], [GuideEvent.PlayerMove]);
-        step.GuidePrefabPath = GuideOverlayLooks.CirclePath;
+        step.GuidePrefabPath = GuideOverlayTemplate.CirclePath;
         Table(step);
         GuideManager.OnGuideEvent(trigger);
         Assert.NotNull(_menu.GuidePanel_!.guideGameObject);
@@ -319,9 +319,9 @@ public class GuideTests : EngineTest
     {
         var skippable = Row(1, 0, [GuideEvent.UpdateMainMenu], [GuideEvent.StartPlay]);
         skippable.JumpIds = [1];
-        skippable.GuidePrefabPath = GuideOverlayLooks.CirclePath;
+        skippable.GuidePrefabPath = GuideOverlayTemplate.CirclePath;
         var plain = Row(2, 1, [GuideEvent.BattleInitOver], [GuideEvent.PlayerMove]);
-        plain.GuidePrefabPath = GuideOverlayLooks.CirclePath;
+        plain.GuidePrefabPath = GuideOverlayTemplate.CirclePath;
         Table(skippable, plain);
         var skip = _menu.GuidePanel_!.BtnCloseGuide!;
         GuideManager.OnGuideEvent(GuideEvent.UpdateMainMenu);
@@ -337,7 +337,7 @@ public class GuideTests : EngineTest
     [InlineData(false, 296.985f)]
     public void The_spotlight_closes_smoothly_from_the_whole_canvas_to_the_marker_also_while_paused(bool inline, float radius)
     {
-        var overlay = Resources.Instantiate(GuideOverlayLooks.CirclePath, _menu.GuidePanel_!.Transform)!;
+        var overlay = Resources.Instantiate(GuideOverlayTemplate.CirclePath, _menu.GuidePanel_!.Transform)!;
         var guide = overlay.GetComponent<Guide>()!;
         guide.inlineRadius = inline;
         Time.TimeScale = 0f;
@@ -360,7 +360,7 @@ public class GuideTests : EngineTest
     [Fact]
     public void The_marker_follows_a_guided_button_that_moves()
     {
-        var overlay = Resources.Instantiate(GuideOverlayLooks.CirclePath, _menu.GuidePanel_!.Transform)!;
+        var overlay = Resources.Instantiate(GuideOverlayTemplate.CirclePath, _menu.GuidePanel_!.Transform)!;
         var guide = overlay.GetComponent<Guide>()!;
         var button = AddButton("BtnMoving", new Vector2(0, 0), () => { });
         guide.syncTarget = button.GameObject;

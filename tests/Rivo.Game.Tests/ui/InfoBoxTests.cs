@@ -13,7 +13,7 @@ public class InfoBoxTests : EngineTest
     {
         SysUtils.ResetForTests();
         RewardLooks.Register();
-        InfoBoxLooks.Register();
+        InfoBoxTemplate.Register();
         _canvas = GameObject.CreateUI("Canvas");
         _canvas.AddComponent<Canvas>();
         _tooltip = Resources.Instantiate(SmallInfoBoxController.TemplatePath, _canvas.Transform)!.GetComponent<SmallInfoBoxController>()!;

@@ -113,7 +113,7 @@ public class LoadingTipsTests : EngineTest
     public void The_loading_screen_shows_progress_as_a_percentage_with_the_step()
     {
         Tips("""["甲"]""");
-        LoadingUI.RegisterTemplate();
+        LoadingUITemplate.Register();
         var ui = Resources.Instantiate(LoadingUI.TemplatePath)!.GetComponent<LoadingUI>()!;
         Step();
         ui.Init();

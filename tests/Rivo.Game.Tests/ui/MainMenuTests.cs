@@ -22,10 +22,10 @@ public sealed class MainMenuTests : EngineTest
         SysUtils.ResetForTests();
         GuideManager.Reset(); // no guide left running by an earlier test holds the notices back
         GameDataManager.SuperGame = false;
-        NotBuiltUI.RegisterTemplate();
-        NoticePopUpUI.RegisterTemplate();
-        TipMessageController.RegisterTemplate();
-        MainMenuLooks.Register();
+        NotBuiltUITemplate.Register();
+        NoticePopUpUITemplate.Register();
+        TipMessageTemplate.Register();
+        MainMenuTemplate.Register();
         GameDataManager.BigMapInfos =
         [
             new BigMapInfo { Id = 11, CNShowName = "一", MapIconPath = "UIAssets/UISprites/Maps/Map1" },
@@ -49,7 +49,7 @@ public sealed class MainMenuTests : EngineTest
         foreach (var ev in new[] { Texts.EventOpenEnergyPopUpUI, "EventOpenMailUI", "EventOpenDefenseUI", "EventOpenHopelessUI" })
             Listen(ev, () => _raised.Add(ev));
         _menu = new GameObject("menu").AddComponent<GameMenu>();
-        MainMenuLooks.BuildBars(_menu);
+        MainMenuTemplate.BuildBars(_menu);
     }
 
     private void Listen<T>(string ev, Action<T> handler)

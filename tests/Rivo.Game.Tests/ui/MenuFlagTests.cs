@@ -17,7 +17,7 @@ public class MenuFlagTests : EngineTest
     public MenuFlagTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUI.RegisterTemplate();
+        NotBuiltUITemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>();
     }
 

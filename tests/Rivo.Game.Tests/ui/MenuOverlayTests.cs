@@ -9,9 +9,9 @@ public class MenuOverlayTests : EngineTest
     public MenuOverlayTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUI.RegisterTemplate();
+        NotBuiltUITemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>();
-        MenuOverlayLooks.Build(_menu);
+        MenuOverlayTemplate.Build(_menu);
     }
 
     protected override void Cleanup()

@@ -9,8 +9,8 @@ public class MessageBoxTests : EngineTest
 
     public MessageBoxTests()
     {
-        MessageBoxUI.RegisterTemplate();
-        MessageBox.RegisterTemplate();
+        MessageBoxUITemplate.Register();
+        MessageBoxTemplate.Register();
         _box = Resources.Instantiate(MessageBoxUI.TemplatePath)!.GetComponent<MessageBoxUI>()!;
     }
 
@@ -181,7 +181,7 @@ public class MessageBoxTests : EngineTest
         EngineObject.DestroyImmediate(_box.GameObject);
         SysUtils.ResetForTests();
         var menu = new GameObject("menu").AddComponent<GameMenu>();
-        InfoBoxLooks.PlaceOn(menu);
+        InfoBoxTemplate.PlaceOn(menu);
         var box = menu.MessageBoxUI!.GetComponent<MessageBoxUI>()!;
         Raise(Request("太早"));
         Assert.False(box.IsShown);

@@ -10,9 +10,9 @@ public class NewDayTests : EngineTest
     public NewDayTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUI.RegisterTemplate();
+        NotBuiltUITemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>();
-        MenuOverlayLooks.Build(_menu);
+        MenuOverlayTemplate.Build(_menu);
         EventDispatcher.AddEventListener(Texts.EventOnlineNewDay, OnNewDay);
         EventDispatcher.AddEventListener(Texts.EventNewDayCome, OnDayCome);
         EventDispatcher.AddEventListener(Texts.EventUpdateRedDot, OnDots);

@@ -8,7 +8,7 @@ public class NoticePopUpTests : EngineTest
 
     public NoticePopUpTests()
     {
-        NoticePopUpUI.RegisterTemplate();
+        NoticePopUpUITemplate.Register();
         _popup = Resources.Instantiate(NoticePopUpUI.TemplatePath)!.GetComponent<NoticePopUpUI>()!;
         UserData.ServiceNoticeList = new();
         UserData.ServiceActivityList = new();

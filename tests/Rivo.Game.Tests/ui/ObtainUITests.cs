@@ -12,7 +12,7 @@ public class ObtainUITests : EngineTest
         SysUtils.ResetForTests();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
-        ObtainUI.RegisterTemplate();
+        ObtainUITemplate.Register();
         _screen = Resources.Instantiate(ObtainUI.TemplatePath)!.GetComponent<ObtainUI>()!;
         SkinSystem.LegacySkinIds.Add(45);
         EventDispatcher.AddEventListener<int>(Texts.EventOpenSpyObtainUI, OnRole);

@@ -35,7 +35,7 @@ public class OpenStepTests : EngineTest
     public OpenStepTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUI.RegisterTemplate();
+        NotBuiltUITemplate.Register();
         ByteDanceAD.Host = _host;
         _menu = new GameObject("menu").AddComponent<GameMenu>();
     }

@@ -33,7 +33,7 @@ public class ScreenRegistryTests : EngineTest
     public ScreenRegistryTests()
     {
         SysUtils.ResetForTests();
-        NotBuiltUI.RegisterTemplate();
+        NotBuiltUITemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>();
     }
 

@@ -9,7 +9,7 @@ public class TipMessageTests : EngineTest
 
     public TipMessageTests()
     {
-        TipMessageController.RegisterTemplate();
+        TipMessageTemplate.Register();
         _controller = Resources.Instantiate(TipMessageController.TemplatePath)!.GetComponent<TipMessageController>()!;
     }
 

@@ -7,7 +7,7 @@ namespace Rivo.Game;
 /// play button; the top and bottom bars; the map list and its cells; the milestone chests and the chapter art.
 /// Laid out for the 1080 x 1920 portrait reference; element names are the ones the screens look up.
 /// </summary>
-public static class MainMenuLooks
+public static class MainMenuTemplate
 {
     public const string MainUIPath = ScreenTable.KeyPrefix + "MainUI";
     public const string SelectMapListUIPath = ScreenTable.KeyPrefix + "SelectMapListUI";
@@ -16,8 +16,6 @@ public static class MainMenuLooks
     public const string BottomBarPath = ScreenTable.KeyPrefix + "MainUIBottomBarMenu";
 
     private static readonly Color CardFill = Color.Hex("#1A2540");
-    private static readonly Color Gold = Color.Hex("#FFD366");
-    private static readonly Color RedDot = Color.Hex("#FF3B3B");
     private static readonly Color BarFill = Color.Hex("#0E1628");
 
     // Chapter art: sky, ground and a landmark per chapter (the table names up to nine).
@@ -88,46 +86,27 @@ public static class MainMenuLooks
 
     // ------------------------------------------------------------------ pieces
 
-    private static Image Img(Transform parent, string name, Sprite sprite, Color color, Vector2 size)
-    {
-        var rt = ScreenLooks.Group(parent, name);
-        rt.SizeDelta = size;
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Color = color;
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    private static void Dot(Transform parent, string name, Vector2 at)
-    {
-        var dot = Img(parent, name, UILooks.Circle, RedDot, new Vector2(38, 38));
-        ScreenLooks.Place(dot.GameObject.RectTransform(), AnchorPreset.TopRight, at);
-        dot.GameObject.SetActive(false);
-    }
-
     /// <summary>A round entry: icon over a caption, with its red dot (hidden) at the top right.</summary>
     private static RectTransform Entry(Transform parent, string name, string caption, IconShape shape, Color color, string glyph, string? redDot = null)
     {
-        var img = ScreenLooks.Panel(parent, name, Color.Clear, null, 8);
+        var img = ScreenKit.Panel(parent, name, Color.Clear, null, 8);
         var rt = img.GameObject.RectTransform();
         rt.SizeDelta = new Vector2(150, 176);
         var button = img.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
-        button.ClickSound = ScreenLooks.PlayButtonSound;
-        var icon = Img(rt, "Icon", UILooks.Icon(shape, color, glyph), Color.White, new Vector2(124, 124));
-        ScreenLooks.Place(icon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, 0));
-        var label = ScreenLooks.Label(rt, "Text", caption, 28, ScreenLooks.TextMain);
-        ScreenLooks.Place(label.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 44));
-        if (redDot is not null) Dot(rt, redDot, new Vector2(-6, -2));
+        button.ClickSound = ScreenKit.PlayButtonSound;
+        var icon = ScreenKit.Picture(rt, "Icon", UILooks.Icon(shape, color, glyph), Color.White, new Vector2(124, 124));
+        ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, 0));
+        var label = ScreenKit.Label(rt, "Text", caption, 28, ScreenKit.TextMain);
+        ScreenKit.Place(label.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 44));
+        if (redDot is not null) ScreenKit.RedDot(rt, redDot, new Vector2(-6, -2));
         return rt;
     }
 
     private static RectTransform Column(Transform parent, string name, AnchorPreset anchor, Vector2 at, float height)
     {
-        var col = ScreenLooks.Group(parent, name);
-        ScreenLooks.Place(col, anchor, at, new Vector2(160, height));
+        var col = ScreenKit.Group(parent, name);
+        ScreenKit.Place(col, anchor, at, new Vector2(160, height));
         var layout = col.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10;
         layout.ChildAlignment = TextAnchor.UpperCenter;
@@ -136,8 +115,8 @@ public static class MainMenuLooks
 
     private static RectTransform Row(Transform parent, string name, AnchorPreset anchor, Vector2 at, Vector2 size, float spacing)
     {
-        var row = ScreenLooks.Group(parent, name);
-        ScreenLooks.Place(row, anchor, at, size);
+        var row = ScreenKit.Group(parent, name);
+        ScreenKit.Place(row, anchor, at, size);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = spacing;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -146,7 +125,7 @@ public static class MainMenuLooks
 
     private static Slider Bar(Transform parent, string name, Vector2 size, Color fill)
     {
-        var bar = ScreenLooks.Bar(parent, name, size);
+        var bar = ScreenKit.Bar(parent, name, size);
         bar.MaxValue = 1f;
         if (bar.FillRect?.GameObject.GetComponent<Image>() is { } img) img.Color = fill;
         return bar;
@@ -158,33 +137,33 @@ public static class MainMenuLooks
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenLooks.Cover(t, "ImgBg", ScreenLooks.Backdrop).RaycastTarget = false;
+        ScreenKit.Cover(t, "ImgBg", ScreenKit.Backdrop).RaycastTarget = false;
 
         // The chapter card.
-        var card = ScreenLooks.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform();
-        ScreenLooks.Place(card, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(700, 750));
-        var bgParent = ScreenLooks.Group(card, "GroupBgParent");
+        var card = ScreenKit.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform();
+        ScreenKit.Place(card, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(700, 750));
+        var bgParent = ScreenKit.Group(card, "GroupBgParent");
         bgParent.Stretch();
         bgParent.OffsetMin = new Vector2(14, 14);
         bgParent.OffsetMax = new Vector2(-14, -14);
         bgParent.GameObject.AddComponent<RectMask>();
-        var ribbon = ScreenLooks.Panel(card, "ImgTitleBg", new Color(0.04f, 0.06f, 0.12f, 0.78f), null, 24).GameObject.RectTransform();
-        ScreenLooks.Place(ribbon, AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(640, 150));
-        var title = ScreenLooks.Label(ribbon, "TextTitle", "", 54, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(600, 72));
-        var live = ScreenLooks.Label(ribbon, "TextLiveTime", "", 32, Gold);
-        ScreenLooks.Place(live.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(600, 50));
+        var ribbon = ScreenKit.Panel(card, "ImgTitleBg", new Color(0.04f, 0.06f, 0.12f, 0.78f), null, 24).GameObject.RectTransform();
+        ScreenKit.Place(ribbon, AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(640, 150));
+        var title = ScreenKit.Label(ribbon, "TextTitle", "", 54, ScreenKit.TextMain);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(600, 72));
+        var live = ScreenKit.Label(ribbon, "TextLiveTime", "", 32, ScreenKit.Gold);
+        ScreenKit.Place(live.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(600, 50));
 
-        var left = ScreenLooks.Button(card, "BtnMapLeft", "<", new Vector2(96, 150), new Color(0.05f, 0.08f, 0.15f, 0.8f), Gold, 64);
-        ScreenLooks.Place(left.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(18, -30));
-        Dot(left.Transform, "ImgMapLeftRedDot", new Vector2(6, 6));
-        var right = ScreenLooks.Button(card, "BtnMapRight", ">", new Vector2(96, 150), new Color(0.05f, 0.08f, 0.15f, 0.8f), Gold, 64);
-        ScreenLooks.Place(right.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -30));
-        Dot(right.Transform, "ImgMapRightRedDot", new Vector2(6, 6));
-        var map = ScreenLooks.Button(card, "BtnMap", "章节", new Vector2(170, 76), ScreenLooks.QuietFill, ScreenLooks.TextMain, 34);
-        ScreenLooks.Place(map.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-22, 22));
-        var change = ScreenLooks.Button(card, "BtnChangMap", "选关", new Vector2(170, 76), ScreenLooks.QuietFill, ScreenLooks.TextMain, 34);
-        ScreenLooks.Place(change.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(22, 22));
+        var left = ScreenKit.Button(card, "BtnMapLeft", "<", new Vector2(96, 150), new Color(0.05f, 0.08f, 0.15f, 0.8f), ScreenKit.Gold, 64);
+        ScreenKit.Place(left.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(18, -30));
+        ScreenKit.RedDot(left.Transform, "ImgMapLeftRedDot", new Vector2(6, 6));
+        var right = ScreenKit.Button(card, "BtnMapRight", ">", new Vector2(96, 150), new Color(0.05f, 0.08f, 0.15f, 0.8f), ScreenKit.Gold, 64);
+        ScreenKit.Place(right.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -30));
+        ScreenKit.RedDot(right.Transform, "ImgMapRightRedDot", new Vector2(6, 6));
+        var map = ScreenKit.QuietButton(card, "BtnMap", "章节", new Vector2(170, 76), 34);
+        ScreenKit.Place(map.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-22, 22));
+        var change = ScreenKit.QuietButton(card, "BtnChangMap", "选关", new Vector2(170, 76), 34);
+        ScreenKit.Place(change.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(22, 22));
         change.GameObject.SetActive(false);
 
         BuildChapterChests(t);
@@ -192,23 +171,23 @@ public static class MainMenuLooks
         BuildColumns(t);
 
         // The play button with its energy cost.
-        var play = ScreenLooks.Button(t, "BtnPlay", "", new Vector2(600, 190), ScreenLooks.ActionFill, ScreenLooks.ActionText);
-        ScreenLooks.Place(play.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 236));
+        var play = ScreenKit.ActionButton(t, "BtnPlay", "", new Vector2(600, 190));
+        ScreenKit.Place(play.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 236));
         var caption = play.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         caption.Value = "开始游戏";
         caption.FontSize = 66;
         caption.GameObject.RectTransform().OffsetMin = new Vector2(0, 50);
-        var cost = ScreenLooks.Group(play.Transform, "GroupCost");
-        ScreenLooks.Place(cost, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(220, 56));
-        var energy = Img(cost, "ImgCostEnergy", UILooks.Icon(IconShape.Diamond, Color.Hex("#4FD18B"), "体"), Color.White, new Vector2(52, 52));
-        ScreenLooks.Place(energy.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var costText = ScreenLooks.Label(cost, "TextPlayCost", "-" + StaticDatas.EnergyNormalCost, 40, ScreenLooks.ActionText, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(costText.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 56));
+        var cost = ScreenKit.Group(play.Transform, "GroupCost");
+        ScreenKit.Place(cost, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(220, 56));
+        var energy = ScreenKit.Picture(cost, "ImgCostEnergy", UILooks.Icon(IconShape.Diamond, Color.Hex("#4FD18B"), "体"), Color.White, new Vector2(52, 52));
+        ScreenKit.Place(energy.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var costText = ScreenKit.Label(cost, "TextPlayCost", "-" + StaticDatas.EnergyNormalCost, 40, ScreenKit.ActionText, TextAnchor.MiddleLeft);
+        ScreenKit.Place(costText.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 56));
 
         var setting = Entry(t, "BtnSettingGroup", "设置", IconShape.Hexagon, Color.Hex("#8A94A8"), "设", "ImgSettingGroupRedDot");
-        ScreenLooks.Place(setting, AnchorPreset.BottomCenter, new Vector2(-430, 244));
+        ScreenKit.Place(setting, AnchorPreset.BottomCenter, new Vector2(-430, 244));
         var notice = Entry(t, "BtnNotice", "公告", IconShape.Square, Color.Hex("#D9A25E"), "告", "ImgNoticeRedDot");
-        ScreenLooks.Place(notice, AnchorPreset.BottomCenter, new Vector2(430, 244));
+        ScreenKit.Place(notice, AnchorPreset.BottomCenter, new Vector2(430, 244));
 
         BuildPanels(t);
         var popup = SysUtils.ResourcesLoad<Template>(NoticePopUpUI.TemplatePath)?.Instantiate(t);
@@ -228,17 +207,17 @@ public static class MainMenuLooks
                      ("GroupChapterChestStars", "SliderChapterStarsValue", "ContentChapterStarsRewards", Color.Hex("#FF7A8A")),
                  })
         {
-            var g = ScreenLooks.Panel(t, group, new Color(0.07f, 0.1f, 0.18f, 0.92f), ScreenLooks.PanelBorder, 28).GameObject.RectTransform();
-            ScreenLooks.Place(g, AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(800, 210));
+            var g = ScreenKit.Panel(t, group, new Color(0.07f, 0.1f, 0.18f, 0.92f), ScreenKit.PanelBorder, 28).GameObject.RectTransform();
+            ScreenKit.Place(g, AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(800, 210));
             var bar = Bar(g, slider, new Vector2(560, 30), fill);
-            ScreenLooks.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(40, -46));
+            ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(40, -46));
             var cells = Row(g, content, AnchorPreset.MiddleLeft, new Vector2(40, 22), new Vector2(560, 150), 70);
             cells.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
             if (group == "GroupChapterChestStars") g.GameObject.SetActive(false);
         }
-        var claim = ScreenLooks.Button(t.Find("GroupChapterChest")!, "BtnChapterReward", "领取", new Vector2(150, 96), ScreenLooks.ActionFill, ScreenLooks.ActionText, 38);
-        ScreenLooks.Place(claim.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        Dot(claim.Transform, "ImgChapterRewardRedDot", new Vector2(6, 6));
+        var claim = ScreenKit.ActionButton(t.Find("GroupChapterChest")!, "BtnChapterReward", "领取", new Vector2(150, 96), 38);
+        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.RedDot(claim.Transform, "ImgChapterRewardRedDot", new Vector2(6, 6));
         claim.GameObject.SetActive(false);
     }
 
@@ -248,14 +227,14 @@ public static class MainMenuLooks
         var boss = Entry(row, "BtnBossParty", "秘境", IconShape.Hexagon, Color.Hex("#B466FF"), "秘");
         Locked(boss, "ContentBosspartyClock", "TextBossPartyModeLocked");
         var world = Entry(row, "BtnWorldBoss", "世界首领", IconShape.Star, Color.Hex("#FF5A5A"), "王", "ImgWorldBossRedDot");
-        ScreenLooks.Group(world, "GroupWorldUnlocked");
+        ScreenKit.Group(world, "GroupWorldUnlocked");
         Locked(world, "GroupWorldLocked", "TextWorldBossLocked");
         var defense = Entry(row, "BtnDefense", "守卫", IconShape.Shield, Color.Hex("#4AA8FF"), "守", "ImgDefenseRedDot");
-        ScreenLooks.Group(defense, "GroupDefenseUnlocked");
-        ScreenLooks.Group(defense, "ContentEff");
+        ScreenKit.Group(defense, "GroupDefenseUnlocked");
+        ScreenKit.Group(defense, "ContentEff");
         Locked(defense, "GroupDefenseLocked", "TextDefenseLocked");
         var hopeless = Entry(row, "BtnHopelessMode", "绝境", IconShape.Triangle, Color.Hex("#FF8A3D"), "绝");
-        ScreenLooks.Group(hopeless, "GroupHopelessModeUnlocked");
+        ScreenKit.Group(hopeless, "GroupHopelessModeUnlocked");
         Locked(hopeless, "GroupHopelessModeLocked", "TextHopelessModeLocked");
         Entry(row, "BtnExpedition", "远征", IconShape.Diamond, Color.Hex("#5BD15B"), "征", "ImgExpeditionRedDot");
         Entry(row, "BtnPatrol", "巡逻", IconShape.Shield, Color.Hex("#4FA3FF"), "巡", "ImgPatrolRedDot");
@@ -265,17 +244,17 @@ public static class MainMenuLooks
     /// <summary>The lock overlay of a mode entry: a dark veil with a padlock and the unlock hint.</summary>
     private static void Locked(RectTransform entry, string group, string text)
     {
-        var veil = ScreenLooks.Group(entry, group);
+        var veil = ScreenKit.Group(entry, group);
         veil.Stretch();
-        var shade = Img(veil, "ImgVeil", UILooks.Circle, new Color(0f, 0f, 0f, 0.5f), new Vector2(124, 124));
-        ScreenLooks.Place(shade.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
-        var padlock = Img(veil, "ImgLock", UILooks.Icon(IconShape.Square, Color.Hex("#8A94A8"), "锁", 96), Color.White, new Vector2(56, 56));
-        ScreenLooks.Place(padlock.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(4, 0));
+        var shade = ScreenKit.Picture(veil, "ImgVeil", UILooks.Circle, new Color(0f, 0f, 0f, 0.5f), new Vector2(124, 124));
+        ScreenKit.Place(shade.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
+        var padlock = ScreenKit.Picture(veil, "ImgLock", UILooks.Icon(IconShape.Square, Color.Hex("#8A94A8"), "锁", 96), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(padlock.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(4, 0));
         // The unlock hint takes the caption's place while the mode is locked.
-        var plate = ScreenLooks.Panel(veil, "ImgHintBg", Color.Hex("#121A2B"), null, 14).GameObject.RectTransform();
-        ScreenLooks.Place(plate, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(196, 46));
+        var plate = ScreenKit.Panel(veil, "ImgHintBg", Color.Hex("#121A2B"), null, 14).GameObject.RectTransform();
+        ScreenKit.Place(plate, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(196, 46));
         plate.GameObject.SetActive(false);
-        var hint = ScreenLooks.Label(plate, text, "", 24, Gold);
+        var hint = ScreenKit.Label(plate, text, "", 24, ScreenKit.Gold);
         hint.GameObject.RectTransform().Stretch();
         veil.GameObject.SetActive(false);
     }
@@ -291,24 +270,24 @@ public static class MainMenuLooks
 
         var right = Column(t, "GroupRight", AnchorPreset.TopRight, new Vector2(-12, -236), 900);
         Entry(right, "BtnShopGifts", "特惠", IconShape.Diamond, Color.Hex("#FF5AA8"), "惠", "ImgShopGiftsRedDot");
-        var gift = ScreenLooks.Group(right, "GroupLimitTimeGift", active: false);
+        var gift = ScreenKit.Group(right, "GroupLimitTimeGift", active: false);
         gift.SizeDelta = new Vector2(150, 200);
         var giftBtn = Entry(gift, "BtnLimitTimeGift", "限时礼包", IconShape.Star, Color.Hex("#FF5A5A"), "限");
-        ScreenLooks.Place(giftBtn, AnchorPreset.TopCenter, Vector2.Zero);
-        var giftTime = ScreenLooks.Label(gift, "TextReaminTime", "", 24, Gold);
-        ScreenLooks.Place(giftTime.GameObject.RectTransform(), AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(170, 30));
-        var task = ScreenLooks.Group(right, "GroupRandomTask", active: false);
+        ScreenKit.Place(giftBtn, AnchorPreset.TopCenter, Vector2.Zero);
+        var giftTime = ScreenKit.Countdown(gift, "TextReaminTime", new Vector2(170, 30));
+        ScreenKit.Place(giftTime.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero);
+        var task = ScreenKit.Group(right, "GroupRandomTask", active: false);
         task.SizeDelta = new Vector2(150, 200);
         var taskBtn = Entry(task, "BtnRandomTask", "随机任务", IconShape.Circle, Color.Hex("#7EE0B8"), "任", "ImgRandomTaskRedDot");
-        ScreenLooks.Place(taskBtn, AnchorPreset.TopCenter, Vector2.Zero);
-        var taskTime = ScreenLooks.Label(task, "TextRandomTaskReaminTime", "", 24, Gold);
-        ScreenLooks.Place(taskTime.GameObject.RectTransform(), AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(170, 30));
+        ScreenKit.Place(taskBtn, AnchorPreset.TopCenter, Vector2.Zero);
+        var taskTime = ScreenKit.Countdown(task, "TextRandomTaskReaminTime", new Vector2(170, 30));
+        ScreenKit.Place(taskTime.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero);
         Entry(right, "BtnHoliday", "热門活动", IconShape.Star, Color.Hex("#FF8A3D"), "活", "ImgHolidayRedDot");
         var month = Entry(right, "BtnMonthCard", "月卡", IconShape.Square, Color.Hex("#B466FF"), "月", "ImgMonthCardRedDot");
-        ScreenLooks.Group(month, "GroupPurchased", active: false);
-        ScreenLooks.Group(month, "GroupNotPurchased");
-        var days = ScreenLooks.Label(month.Find("GroupPurchased")!, "TextMonthCardDays", "", 24, Gold);
-        ScreenLooks.Place(days.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(170, 30));
+        ScreenKit.Group(month, "GroupPurchased", active: false);
+        ScreenKit.Group(month, "GroupNotPurchased");
+        var days = ScreenKit.Label(month.Find("GroupPurchased")!, "TextMonthCardDays", "", 24, ScreenKit.Gold);
+        ScreenKit.Place(days.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(170, 30));
         Entry(right, "BtnMonthCardAcc", "累计月卡", IconShape.Square, Color.Hex("#8A5AFF"), "累", "ImgMonthCardAccRedDot");
         Entry(right, "BtnFund", "基金", IconShape.Hexagon, Color.Hex("#FFD366"), "金", "ImgFundRedDot");
         Entry(right, "BtnNewbieSeven", "七日", IconShape.Circle, Color.Hex("#5BD15B"), "七", "ImgNewbieSevenRedDot");
@@ -337,11 +316,11 @@ public static class MainMenuLooks
                      ("GroupTreasureBasin", "BtnTreasureBasin", "聚宝盆", (string?)null),
                  })
         {
-            var g = ScreenLooks.Group(right, group, active: false);
+            var g = ScreenKit.Group(right, group, active: false);
             g.SizeDelta = new Vector2(150, 176);
-            ScreenLooks.Place(Entry(g, button, caption, IconShape.Star, Color.Hex("#FFD366"), caption[..1], dot), AnchorPreset.TopCenter, Vector2.Zero);
+            ScreenKit.Place(Entry(g, button, caption, IconShape.Star, Color.Hex("#FFD366"), caption[..1], dot), AnchorPreset.TopCenter, Vector2.Zero);
         }
-        var touch = ScreenLooks.Group(right, "GroupRightRightTouch", active: false);
+        var touch = ScreenKit.Group(right, "GroupRightRightTouch", active: false);
         touch.SizeDelta = new Vector2(150, 176);
         var touchRow = Row(touch, "GroupTouchButtons", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(150, 176), 0);
         Entry(touchRow, "BtnSummerShop", "夏日商店", IconShape.Square, Color.Hex("#FFB428"), "夏").GameObject.SetActive(false);
@@ -364,23 +343,23 @@ public static class MainMenuLooks
                      }),
                  })
         {
-            var group = ScreenLooks.Group(t, panel, active: false);
+            var group = ScreenKit.Group(t, panel, active: false);
             group.Stretch();
-            var cover = ScreenLooks.Cover(group, close, new Color(0f, 0f, 0f, 0.5f));
+            var cover = ScreenKit.Cover(group, close, new Color(0f, 0f, 0f, 0.5f));
             var btn = cover.GameObject.AddComponent<Button>();
             btn.TargetGraphic = cover;
-            var box = ScreenLooks.Panel(group, "ImgPanel", ScreenLooks.PanelFill, ScreenLooks.PanelBorder, 32).GameObject.RectTransform();
-            ScreenLooks.Place(box, AnchorPreset.TopLeft, new Vector2(180, -420), new Vector2(620, 240));
+            var box = ScreenKit.Panel(group, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 32).GameObject.RectTransform();
+            ScreenKit.Place(box, AnchorPreset.TopLeft, new Vector2(180, -420), new Vector2(620, 240));
             var row = Row(box, "GroupEntries", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(580, 200), 30);
             foreach (var (name, caption, glyph, dot) in entries) Entry(row, name, caption, IconShape.Square, Color.Hex("#4AA8FF"), glyph, dot);
         }
-        var exchange = ScreenLooks.Popup(t, "ExchangePopUpUI", new Vector2(820, 440));
-        var title = ScreenLooks.Label(exchange, "TextTitle", "兑换码", 48, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 120), new Vector2(700, 70));
-        var info = ScreenLooks.Label(exchange, "TextInfo", "兑换功能尚未开放", 34, ScreenLooks.TextSoft);
-        ScreenLooks.Place(info.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(700, 60));
-        var ok = ScreenLooks.Button(exchange, "BtnExchangeClose", Texts.String_OK, new Vector2(300, 110), ScreenLooks.ActionFill, ScreenLooks.ActionText);
-        ScreenLooks.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -110));
+        var exchange = ScreenKit.Popup(t, "ExchangePopUpUI", new Vector2(820, 440));
+        var title = ScreenKit.Label(exchange, "TextTitle", "兑换码", 48, ScreenKit.TextMain);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 120), new Vector2(700, 70));
+        var info = ScreenKit.Label(exchange, "TextInfo", "兑换功能尚未开放", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(700, 60));
+        var ok = ScreenKit.ActionButton(exchange, "BtnExchangeClose", Texts.String_OK, new Vector2(300, 110));
+        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -110));
         ok.OnClick.AddListener(() => exchange.GameObject.SetActive(false));
     }
 
@@ -388,16 +367,16 @@ public static class MainMenuLooks
 
     private static RectTransform Pill(Transform parent, string group, string icon, IconShape shape, Color color, string glyph, string text, string? add, float x)
     {
-        var g = ScreenLooks.Panel(parent, group, BarFill, ScreenLooks.PanelBorder, 30).GameObject.RectTransform();
-        ScreenLooks.Place(g, AnchorPreset.TopLeft, new Vector2(x, -52), new Vector2(230, 64));
-        var img = Img(g, icon, UILooks.Icon(shape, color, glyph), Color.White, new Vector2(70, 70));
-        ScreenLooks.Place(img.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(-14, 0));
-        var label = ScreenLooks.Label(g, text, "0", 32, ScreenLooks.TextMain);
-        ScreenLooks.Place(label.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-2, 0), new Vector2(124, 56));
+        var g = ScreenKit.Panel(parent, group, BarFill, ScreenKit.PanelBorder, 30).GameObject.RectTransform();
+        ScreenKit.Place(g, AnchorPreset.TopLeft, new Vector2(x, -52), new Vector2(230, 64));
+        var img = ScreenKit.Picture(g, icon, UILooks.Icon(shape, color, glyph), Color.White, new Vector2(70, 70));
+        ScreenKit.Place(img.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(-14, 0));
+        var label = ScreenKit.Label(g, text, "0", 32, ScreenKit.TextMain);
+        ScreenKit.Place(label.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-2, 0), new Vector2(124, 56));
         if (add is not null)
         {
-            var plus = ScreenLooks.Button(g, add, "+", new Vector2(50, 50), Color.Hex("#4FD18B"), Color.Hex("#0B2A14"), 40);
-            ScreenLooks.Place(plus.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-8, 0));
+            var plus = ScreenKit.Button(g, add, "+", new Vector2(50, 50), Color.Hex("#4FD18B"), Color.Hex("#0B2A14"), 40);
+            ScreenKit.Place(plus.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-8, 0));
         }
         return g;
     }
@@ -405,7 +384,7 @@ public static class MainMenuLooks
     private static void BuildTopBar(GameObject root)
     {
         var rt = root.RectTransform();
-        ScreenLooks.Place(rt, AnchorPreset.TopCenter, Vector2.Zero);
+        ScreenKit.Place(rt, AnchorPreset.TopCenter, Vector2.Zero);
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);
         rt.SizeDelta = new Vector2(0, 212);
@@ -414,29 +393,29 @@ public static class MainMenuLooks
         bg.Color = new Color(0.04f, 0.06f, 0.11f, 0.92f);
         var t = root.Transform;
 
-        var head = ScreenLooks.Panel(t, "BtnUserInfo", Color.Hex("#2A3A5E"), Gold, 66).GameObject.RectTransform();
-        ScreenLooks.Place(head, AnchorPreset.TopLeft, new Vector2(20, -30), new Vector2(140, 140));
+        var head = ScreenKit.Panel(t, "BtnUserInfo", Color.Hex("#2A3A5E"), ScreenKit.Gold, 66).GameObject.RectTransform();
+        ScreenKit.Place(head, AnchorPreset.TopLeft, new Vector2(20, -30), new Vector2(140, 140));
         var headBtn = head.GameObject.AddComponent<Button>();
         headBtn.TargetGraphic = head.GameObject.GetComponent<Image>();
-        var icon = Img(head, "ImgHeadIcon", UILooks.Icon(IconShape.Circle, Color.Hex("#4AA8FF"), "我"), Color.White, new Vector2(120, 120));
-        ScreenLooks.Place(icon.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
-        var lvBadge = ScreenLooks.Panel(head, "ImgLevelBg", Color.Hex("#F2B33D"), null, 20).GameObject.RectTransform();
-        ScreenLooks.Place(lvBadge, AnchorPreset.BottomCenter, new Vector2(0, -16), new Vector2(96, 44));
-        var lv = ScreenLooks.Label(lvBadge, "TextPlayerLevel", "1", 30, ScreenLooks.ActionText);
+        var icon = ScreenKit.Picture(head, "ImgHeadIcon", UILooks.Icon(IconShape.Circle, Color.Hex("#4AA8FF"), "我"), Color.White, new Vector2(120, 120));
+        ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var lvBadge = ScreenKit.Panel(head, "ImgLevelBg", Color.Hex("#F2B33D"), null, 20).GameObject.RectTransform();
+        ScreenKit.Place(lvBadge, AnchorPreset.BottomCenter, new Vector2(0, -16), new Vector2(96, 44));
+        var lv = ScreenKit.Label(lvBadge, "TextPlayerLevel", "1", 30, ScreenKit.ActionText);
         lv.GameObject.RectTransform().Stretch();
 
-        var name = ScreenLooks.Group(t, "GroupName");
-        ScreenLooks.Place(name, AnchorPreset.TopLeft, new Vector2(176, -128), new Vector2(330, 60));
-        var nameText = ScreenLooks.Label(name, "TextName", "", 32, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
+        var name = ScreenKit.Group(t, "GroupName");
+        ScreenKit.Place(name, AnchorPreset.TopLeft, new Vector2(176, -128), new Vector2(330, 60));
+        var nameText = ScreenKit.Label(name, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         nameText.GameObject.RectTransform().Stretch();
         var exp = Bar(t, "SliderPlayerLevelExp", new Vector2(300, 30), Color.Hex("#4AA8FF"));
-        ScreenLooks.Place(exp.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(176, -184));
-        var expText = ScreenLooks.Label(exp.Transform, "TextPlayerLevelExp", "0/0", 24, ScreenLooks.TextMain);
+        ScreenKit.Place(exp.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(176, -184));
+        var expText = ScreenKit.Label(exp.Transform, "TextPlayerLevelExp", "0/0", 24, ScreenKit.TextMain);
         expText.GameObject.RectTransform().Stretch();
 
         var energy = Pill(t, "GroupEnergy", "ImgEnergy", IconShape.Diamond, Color.Hex("#4FD18B"), "体", "TextEnergy", "BtnAddEnergy", 205);
-        var timer = ScreenLooks.Label(energy, "TextEnergyTimer", "", 24, Gold);
-        ScreenLooks.Place(timer.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, -34), new Vector2(200, 30));
+        var timer = ScreenKit.Countdown(energy, "TextEnergyTimer", new Vector2(200, 30));
+        ScreenKit.Place(timer.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -34));
         Pill(t, "GroupTalentPoint", "ImgTalentPoint", IconShape.Star, Color.Hex("#B466FF"), "天", "TextTalentPoint", null, 205).GameObject.SetActive(false);
         Pill(t, "GroupRoleExp", "ImgRoleExp", IconShape.Hexagon, Color.Hex("#FF8A3D"), "经", "TextRoleExp", null, 205).GameObject.SetActive(false);
         Pill(t, "GroupCoin", "ImgCoin", IconShape.Circle, Color.Hex("#FFD366"), "金", "TextCoin", "BtnAddCoin", 465);
@@ -471,37 +450,37 @@ public static class MainMenuLooks
                      ("Talent", "天赋", IconShape.Triangle, Color.Hex("#B466FF"), "赋"),
                  })
         {
-            var tab = ScreenLooks.Group(row, "Tab" + prefix);
+            var tab = ScreenKit.Group(row, "Tab" + prefix);
             tab.SizeDelta = new Vector2(216, 212);
 
-            var un = ScreenLooks.Panel(tab, $"Btn{prefix}Unselected", Color.Clear, null, 8).GameObject.RectTransform();
+            var un = ScreenKit.Panel(tab, $"Btn{prefix}Unselected", Color.Clear, null, 8).GameObject.RectTransform();
             un.Stretch();
             var unBtn = un.GameObject.AddComponent<Button>();
             unBtn.TargetGraphic = un.GameObject.GetComponent<Image>();
             var unIconName = prefix == "Main" ? "ImgMainIcon" : $"Img{prefix}Icon";
-            var unIcon = Img(un, unIconName, UILooks.Icon(shape, Color.Lerp(color, Color.Hex("#5A6478"), 0.35f), glyph), Color.White, new Vector2(110, 110));
-            ScreenLooks.Place(unIcon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -22));
-            var unText = ScreenLooks.Label(un, "Text", caption, 30, ScreenLooks.TextSoft);
-            ScreenLooks.Place(unText.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(200, 44));
+            var unIcon = ScreenKit.Picture(un, unIconName, UILooks.Icon(shape, Color.Lerp(color, Color.Hex("#5A6478"), 0.35f), glyph), Color.White, new Vector2(110, 110));
+            ScreenKit.Place(unIcon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -22));
+            var unText = ScreenKit.Label(un, "Text", caption, 30, ScreenKit.TextSoft);
+            ScreenKit.Place(unText.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(200, 44));
             if (prefix != "Main")
             {
-                var lockImg = Img(un, $"Img{prefix}Lock", UILooks.Icon(IconShape.Square, Color.Hex("#5A6478"), "锁"), Color.White, new Vector2(110, 110));
-                ScreenLooks.Place(lockImg.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -22));
+                var lockImg = ScreenKit.Picture(un, $"Img{prefix}Lock", UILooks.Icon(IconShape.Square, Color.Hex("#5A6478"), "锁"), Color.White, new Vector2(110, 110));
+                ScreenKit.Place(lockImg.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -22));
                 lockImg.GameObject.SetActive(false);
-                Dot(un, $"Img{prefix}RedDotUnselected", new Vector2(-40, -16));
+                ScreenKit.RedDot(un, $"Img{prefix}RedDotUnselected", new Vector2(-40, -16));
             }
 
-            var sel = ScreenLooks.Panel(tab, $"Btn{prefix}Selected", Color.Hex("#2A3A5E"), Gold, 30).GameObject.RectTransform();
+            var sel = ScreenKit.Panel(tab, $"Btn{prefix}Selected", Color.Hex("#2A3A5E"), ScreenKit.Gold, 30).GameObject.RectTransform();
             sel.Stretch();
             sel.OffsetMin = new Vector2(8, 10);
             sel.OffsetMax = new Vector2(-8, -4);
             var selBtn = sel.GameObject.AddComponent<Button>();
             selBtn.TargetGraphic = sel.GameObject.GetComponent<Image>();
-            var selIcon = Img(sel, "ImgSelectedIcon", UILooks.Icon(shape, color, glyph), Color.White, new Vector2(130, 130));
-            ScreenLooks.Place(selIcon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -6));
-            var selText = ScreenLooks.Label(sel, "Text", caption, 34, Gold);
-            ScreenLooks.Place(selText.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(200, 46));
-            if (prefix != "Main") Dot(sel, $"Img{prefix}RedDotSelected", new Vector2(-32, -10));
+            var selIcon = ScreenKit.Picture(sel, "ImgSelectedIcon", UILooks.Icon(shape, color, glyph), Color.White, new Vector2(130, 130));
+            ScreenKit.Place(selIcon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -6));
+            var selText = ScreenKit.Label(sel, "Text", caption, 34, ScreenKit.Gold);
+            ScreenKit.Place(selText.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(200, 46));
+            if (prefix != "Main") ScreenKit.RedDot(sel, $"Img{prefix}RedDotSelected", new Vector2(-32, -10));
             sel.GameObject.SetActive(false);
         }
         root.AddComponent<MainUIBottomBarMenu>();
@@ -513,24 +492,24 @@ public static class MainMenuLooks
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenLooks.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenLooks.Panel(t, "ImgPanel", ScreenLooks.PanelFill, ScreenLooks.PanelBorder, 36).GameObject.RectTransform();
-        ScreenLooks.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(980, 1560));
-        var head = ScreenLooks.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform();
-        ScreenLooks.Place(head, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
-        var caption = ScreenLooks.Label(head, "TextCaption", "选择章节", 34, ScreenLooks.TextSoft);
-        ScreenLooks.Place(caption.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(600, 46));
-        var title = ScreenLooks.Label(head, "TextTitle", "", 48, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(700, 70));
-        var close = ScreenLooks.Button(panel, "BtnClose", "×", new Vector2(96, 96), Color.Hex("#3A4A6B"), ScreenLooks.TextMain, 60);
-        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(10, 10));
+        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
+        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(980, 1560));
+        var head = ScreenKit.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform();
+        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
+        var caption = ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(caption.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(600, 46));
+        var title = ScreenKit.Label(head, "TextTitle", "", 48, ScreenKit.TextMain);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(700, 70));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(10, 10));
 
-        var sv = ScreenLooks.Panel(panel, "SVScrollRect", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
-        ScreenLooks.Place(sv, AnchorPreset.TopCenter, new Vector2(0, -164), new Vector2(920, 1180));
-        ScreenLooks.ScrollContent(ScreenLooks.VerticalScroll(sv, new Vector2(10, 12)), "ContentItems");
+        var sv = ScreenKit.Panel(panel, "SVScrollRect", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
+        ScreenKit.Place(sv, AnchorPreset.TopCenter, new Vector2(0, -164), new Vector2(920, 1180));
+        ScreenKit.ScrollContent(ScreenKit.VerticalScroll(sv, new Vector2(10, 12)), "ContentItems");
 
-        var select = ScreenLooks.Button(panel, "BtnSelect", "选择", new Vector2(420, 130), ScreenLooks.ActionFill, ScreenLooks.ActionText, 52);
-        ScreenLooks.Place(select.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        var select = ScreenKit.ActionButton(panel, "BtnSelect", "选择", new Vector2(420, 130), 52);
+        ScreenKit.Place(select.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
         root.AddComponent<SelectMapListUI>();
     }
 
@@ -538,65 +517,58 @@ public static class MainMenuLooks
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenLooks.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenLooks.Panel(t, "ImgPanel", ScreenLooks.PanelFill, ScreenLooks.PanelBorder, 36).GameObject.RectTransform();
-        ScreenLooks.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1100));
-        var title = ScreenLooks.Label(panel, "TextTitle", "", 52, ScreenLooks.TextMain);
-        ScreenLooks.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
-        var map = Img(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
-        ScreenLooks.Place(map.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60));
-        var desc = ScreenLooks.Label(panel, "TextDesc", "", 36, ScreenLooks.TextSoft);
-        ScreenLooks.Place(desc.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -250), new Vector2(700, 60));
+        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
+        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1100));
+        var title = ScreenKit.Label(panel, "TextTitle", "", 52, ScreenKit.TextMain);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
+        var map = ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
+        ScreenKit.Place(map.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60));
+        var desc = ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextSoft);
+        ScreenKit.Place(desc.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -250), new Vector2(700, 60));
         foreach (var (button, front, glyph, x) in new[] { ("BtnLeft", "ImgLeftFront", "<", -380f), ("BtnRight", "ImgRightFront", ">", 380f) })
         {
-            var b = ScreenLooks.Button(panel, button, glyph, new Vector2(100, 160), ScreenLooks.QuietFill, Gold, 64);
-            ScreenLooks.Place(b.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(x, 60));
-            var f = ScreenLooks.Panel(panel, front, new Color(0.2f, 0.24f, 0.32f, 0.6f), null, 30).GameObject.RectTransform();
-            ScreenLooks.Place(f, AnchorPreset.MiddleCenter, new Vector2(x, 60), new Vector2(100, 160));
+            var b = ScreenKit.Button(panel, button, glyph, new Vector2(100, 160), ScreenKit.QuietFill, ScreenKit.Gold, 64);
+            ScreenKit.Place(b.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(x, 60));
+            var f = ScreenKit.Panel(panel, front, new Color(0.2f, 0.24f, 0.32f, 0.6f), null, 30).GameObject.RectTransform();
+            ScreenKit.Place(f, AnchorPreset.MiddleCenter, new Vector2(x, 60), new Vector2(100, 160));
             f.GameObject.SetActive(false);
         }
-        var start = ScreenLooks.Button(panel, "BtnStart", "选择", new Vector2(380, 120), ScreenLooks.ActionFill, ScreenLooks.ActionText, 48);
-        ScreenLooks.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
-        var locked = ScreenLooks.Label(panel, "TextLocked", "", 36, Gold);
-        ScreenLooks.Place(locked.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 60));
-        var close = ScreenLooks.Button(panel, "BtnClose", "×", new Vector2(96, 96), Color.Hex("#3A4A6B"), ScreenLooks.TextMain, 60);
-        ScreenLooks.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(10, 10));
+        var start = ScreenKit.ActionButton(panel, "BtnStart", "选择", new Vector2(380, 120), 48);
+        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        var locked = ScreenKit.Label(panel, "TextLocked", "", 36, ScreenKit.Gold);
+        ScreenKit.Place(locked.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 60));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(10, 10));
         root.AddComponent<SelectMapUI>();
     }
 
     private static void BuildMapItem(GameObject root)
     {
-        var rt = root.RectTransform();
-        rt.SizeDelta = new Vector2(880, 256);
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UILooks.RoundedPanel(Color.White, 28, ScreenLooks.PanelBorder, 4);
-        bg.Type = ImageType.Sliced;
-        bg.Color = Color.Hex("#22304F");
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = bg;
+        ScreenKit.ListCell(root, new Vector2(880, 256), Color.Hex("#22304F"));
         var t = root.Transform;
 
-        var iconBg = ScreenLooks.Panel(t, "ImgIconBg", Color.Hex("#0E1628"), null, 22).GameObject.RectTransform();
-        ScreenLooks.Place(iconBg, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(216, 216));
-        var icon = Img(iconBg, "ImgMapIcon", UILooks.White, Color.White, new Vector2(196, 196));
-        ScreenLooks.Place(icon.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenLooks.Label(t, "TextName", "", 44, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(name.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(260, -20), new Vector2(580, 64));
+        var iconBg = ScreenKit.Panel(t, "ImgIconBg", Color.Hex("#0E1628"), null, 22).GameObject.RectTransform();
+        ScreenKit.Place(iconBg, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(216, 216));
+        var icon = ScreenKit.Picture(iconBg, "ImgMapIcon", UILooks.White, Color.White, new Vector2(196, 196));
+        ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var name = ScreenKit.Label(t, "TextName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(name.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(260, -20), new Vector2(580, 64));
 
-        var progress = ScreenLooks.Group(t, "GroupProgress");
-        ScreenLooks.Place(progress, AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
-        var pIcon = Img(progress, "ImgProgressIcon", UILooks.White, Color.White, new Vector2(48, 48));
-        ScreenLooks.Place(pIcon.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
-        var pText = ScreenLooks.Label(progress, "TextProgress", "", 30, Gold, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(pText.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(520, 50));
-        var lockedProgress = ScreenLooks.Label(t, "GroupLockedProgress", "尚未达成里程碑", 28, ScreenLooks.TextSoft, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(lockedProgress.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
+        var progress = ScreenKit.Group(t, "GroupProgress");
+        ScreenKit.Place(progress, AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
+        var pIcon = ScreenKit.Picture(progress, "ImgProgressIcon", UILooks.White, Color.White, new Vector2(48, 48));
+        ScreenKit.Place(pIcon.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
+        var pText = ScreenKit.Label(progress, "TextProgress", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(pText.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(520, 50));
+        var lockedProgress = ScreenKit.Label(t, "GroupLockedProgress", "尚未达成里程碑", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(lockedProgress.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(260, -88), new Vector2(600, 60));
         lockedProgress.GameObject.SetActive(false);
 
-        var chest = ScreenLooks.Group(t, "GroupChapterChest");
-        ScreenLooks.Place(chest, AnchorPreset.BottomLeft, new Vector2(260, 14), new Vector2(600, 104));
+        var chest = ScreenKit.Group(t, "GroupChapterChest");
+        ScreenKit.Place(chest, AnchorPreset.BottomLeft, new Vector2(260, 14), new Vector2(600, 104));
         var bar = Bar(chest, "SliderChapterValue", new Vector2(250, 24), Color.Hex("#4FD18B"));
-        ScreenLooks.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(0, 0));
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(0, 0));
         var cells = Row(chest, "ContentChapterRewards", AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(330, 104), 6);
         cells.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
         var chestTemplate = SysUtils.ResourcesLoad<Template>(GroupChapterRewardItem.Path);
@@ -608,19 +580,19 @@ public static class MainMenuLooks
             cell.RectTransform().SizeDelta = new Vector2(100, 104);
         }
 
-        var locked = ScreenLooks.Panel(t, "GroupLocked", new Color(0f, 0f, 0f, 0.5f), null, 28).GameObject.RectTransform();
+        var locked = ScreenKit.Panel(t, "GroupLocked", new Color(0f, 0f, 0f, 0.5f), null, 28).GameObject.RectTransform();
         locked.Stretch();
         locked.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var lockText = ScreenLooks.Label(locked, "TextLocked", Texts.String_ChapterRewardLocked, 34, ScreenLooks.TextSoft);
-        ScreenLooks.Place(lockText.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24), new Vector2(200, 50));
+        var lockText = ScreenKit.Label(locked, "TextLocked", Texts.String_ChapterRewardLocked, 34, ScreenKit.TextSoft);
+        ScreenKit.Place(lockText.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24), new Vector2(200, 50));
         locked.GameObject.SetActive(false);
-        var lockIcon = Img(t, "ImgLocked", UILooks.Icon(IconShape.Square, Color.Hex("#8A94A8"), "锁"), Color.White, new Vector2(96, 96));
-        ScreenLooks.Place(lockIcon.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(80, 0));
+        var lockIcon = ScreenKit.Picture(t, "ImgLocked", UILooks.Icon(IconShape.Square, Color.Hex("#8A94A8"), "锁"), Color.White, new Vector2(96, 96));
+        ScreenKit.Place(lockIcon.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(80, 0));
         lockIcon.GameObject.SetActive(false);
 
-        var selected = ScreenLooks.Panel(t, "GroupSelected", Color.Clear, Gold, 28).GameObject.RectTransform();
+        var selected = ScreenKit.Panel(t, "GroupSelected", Color.Clear, ScreenKit.Gold, 28).GameObject.RectTransform();
         selected.Stretch();
-        selected.GameObject.GetComponent<Image>()!.Sprite = UILooks.RoundedPanel(Color.Clear, 28, Gold, 8);
+        selected.GameObject.GetComponent<Image>()!.Sprite = UILooks.RoundedPanel(Color.Clear, 28, ScreenKit.Gold, 8);
         selected.GameObject.GetComponent<Image>()!.Color = Color.White;
         selected.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         selected.GameObject.SetActive(false);
@@ -633,15 +605,15 @@ public static class MainMenuLooks
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(110, 130);
-        var chest = Img(root.Transform, "ImgChest", UILooks.Icon(stars ? IconShape.Star : IconShape.Square, stars ? Color.Hex("#FF7A8A") : Color.Hex("#D9A25E"), stars ? "★" : "箱"),
+        var chest = ScreenKit.Picture(root.Transform, "ImgChest", UILooks.Icon(stars ? IconShape.Star : IconShape.Square, stars ? Color.Hex("#FF7A8A") : Color.Hex("#D9A25E"), stars ? "★" : "箱"),
             Color.White, new Vector2(92, 92));
-        ScreenLooks.Place(chest.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
-        var goal = ScreenLooks.Label(root.Transform, "TextGoal", "", 24, ScreenLooks.TextMain);
-        ScreenLooks.Place(goal.GameObject.RectTransform(), AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(150, 34));
-        var claimed = Img(root.Transform, "ImgClaimed", UILooks.Check, Color.Hex("#4FD18B"), new Vector2(60, 60));
-        ScreenLooks.Place(claimed.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -20));
+        ScreenKit.Place(chest.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
+        var goal = ScreenKit.Label(root.Transform, "TextGoal", "", 24, ScreenKit.TextMain);
+        ScreenKit.Place(goal.GameObject.RectTransform(), AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(150, 34));
+        var claimed = ScreenKit.Picture(root.Transform, "ImgClaimed", UILooks.Check, Color.Hex("#4FD18B"), new Vector2(60, 60));
+        ScreenKit.Place(claimed.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -20));
         claimed.GameObject.SetActive(false);
-        Dot(root.Transform, "ImgRedDot", new Vector2(0, 0));
+        ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(0, 0));
         var cell = root.AddComponent<GroupChapterRewardItem>();
         cell.TextGoal = goal;
         cell.ImgClaimed = claimed.GameObject;
@@ -654,11 +626,11 @@ public static class MainMenuLooks
         var (sky, ground, mark, markColor) = s_chapterArt[n];
         root.RectTransform().Stretch();
         var t = root.Transform;
-        var skyImg = ScreenLooks.Cover(t, "ImgSky", sky);
+        var skyImg = ScreenKit.Cover(t, "ImgSky", sky);
         skyImg.RaycastTarget = false;
-        var glow = Img(t, "ImgSun", UILooks.Circle, Color.Lerp(sky, Color.White, 0.35f) with { A = 0.6f }, new Vector2(260, 260));
-        ScreenLooks.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(150, 60));
-        var groundImg = ScreenLooks.Group(t, "ImgGround");
+        var glow = ScreenKit.Picture(t, "ImgSun", UILooks.Circle, Color.Lerp(sky, Color.White, 0.35f) with { A = 0.6f }, new Vector2(260, 260));
+        ScreenKit.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(150, 60));
+        var groundImg = ScreenKit.Group(t, "ImgGround");
         groundImg.AnchorMin = Vector2.Zero;
         groundImg.AnchorMax = new Vector2(1, 0.36f);
         groundImg.OffsetMin = groundImg.OffsetMax = Vector2.Zero;
@@ -666,12 +638,12 @@ public static class MainMenuLooks
         g.Sprite = UILooks.White;
         g.Color = ground;
         g.RaycastTarget = false;
-        var landmark = Img(t, "ImgLandmark", UILooks.Icon(mark, markColor, "", 256), Color.White, new Vector2(300, 300));
-        ScreenLooks.Place(landmark.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-20, -40));
+        var landmark = ScreenKit.Picture(t, "ImgLandmark", UILooks.Icon(mark, markColor, "", 256), Color.White, new Vector2(300, 300));
+        ScreenKit.Place(landmark.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-20, -40));
         for (int i = 0; i < 5; i++)
         {
-            var rock = Img(t, "ImgRock" + i, UILooks.Circle, Color.Lerp(ground, Color.Black, 0.3f), new Vector2(60 + 14 * i, 40 + 8 * i));
-            ScreenLooks.Place(rock.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(40 + 130 * i, 40 + (i % 2) * 50));
+            var rock = ScreenKit.Picture(t, "ImgRock" + i, UILooks.Circle, Color.Lerp(ground, Color.Black, 0.3f), new Vector2(60 + 14 * i, 40 + 8 * i));
+            ScreenKit.Place(rock.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(40 + 130 * i, 40 + (i % 2) * 50));
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Rivo.Game;
 
 /// <summary>The movement joystick's template: a touch area over the lower part of the screen with a faded base
 /// ("TouchJoystick") and its knob ("Thumb"), both generated circles.</summary>
-public static class JoystickLooks
+public static class JoystickTemplate
 {
     public const float BaseSize = 220f, ThumbSize = 96f;
 

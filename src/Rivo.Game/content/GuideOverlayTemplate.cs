@@ -7,7 +7,7 @@ namespace Rivo.Game;
 /// marker that the panel moves onto the guided button, a description bubble above it and a clear layer on
 /// top that takes every touch and hands it to the button.
 /// </summary>
-public static class GuideOverlayLooks
+public static class GuideOverlayTemplate
 {
     public const string CirclePath = "UIAssets/UIPrefabs/Guide/GuideCircle";
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.72f);
@@ -24,13 +24,13 @@ public static class GuideOverlayLooks
     public static void BuildMoveTip(GameObject root)
     {
         root.RectTransform().Stretch();
-        var bubble = ScreenLooks.Panel(root.Transform, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26);
-        ScreenLooks.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -260), new Vector2(760, 150));
+        var bubble = ScreenKit.Panel(root.Transform, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26);
+        ScreenKit.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -260), new Vector2(760, 150));
         bubble.RaycastTarget = false;
-        var text = ScreenLooks.Label(bubble.Transform, "TextDesc", "按住屏幕并拖动，移动角色躲开敌人".ToLocale() ?? "", 38, Color.Hex("#3A2300"));
+        var text = ScreenKit.Label(bubble.Transform, "TextDesc", "按住屏幕并拖动，移动角色躲开敌人".ToLocale() ?? "", 38, Color.Hex("#3A2300"));
         text.GameObject.RectTransform().Stretch();
-        var arrows = ScreenLooks.Label(root.Transform, "TextArrows", "◀  ▲  ▼  ▶", 64, new Color(1f, 1f, 1f, 0.85f));
-        ScreenLooks.Place(arrows.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -440), new Vector2(600, 100));
+        var arrows = ScreenKit.Label(root.Transform, "TextArrows", "◀  ▲  ▼  ▶", 64, new Color(1f, 1f, 1f, 0.85f));
+        ScreenKit.Place(arrows.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -440), new Vector2(600, 100));
     }
 
     private static Sprite? s_hole;
@@ -72,7 +72,7 @@ public static class GuideOverlayLooks
 
     private static Image Band(Transform parent, string name)
     {
-        var rt = ScreenLooks.Group(parent, name);
+        var rt = ScreenKit.Group(parent, name);
         rt.SetAnchorPreset(AnchorPreset.MiddleCenter);
         var img = rt.GameObject.AddComponent<Image>();
         img.Sprite = UILooks.White;
@@ -90,22 +90,22 @@ public static class GuideOverlayLooks
         ring.Color = Color.White;
         foreach (var name in new[] { "DimTop", "DimBottom", "DimLeft", "DimRight" }) Band(root.Transform, name);
 
-        var marker = ScreenLooks.Group(root.Transform, "ImgTarget");
+        var marker = ScreenKit.Group(root.Transform, "ImgTarget");
         marker.SetAnchorPreset(AnchorPreset.MiddleCenter);
         marker.SizeDelta = new Vector2(420, 420);
         var markerImg = marker.GameObject.AddComponent<Image>();
         markerImg.Sprite = Marker();
         markerImg.RaycastTarget = false;
 
-        var bubble = ScreenLooks.Panel(marker, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26);
-        ScreenLooks.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(720, 150));
+        var bubble = ScreenKit.Panel(marker, "GroupDesc", Color.Hex("#FFF6DA"), Color.Hex("#F2B33D"), 26);
+        ScreenKit.Place(bubble.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 330), new Vector2(720, 150));
         bubble.RaycastTarget = false;
-        var desc = ScreenLooks.Label(bubble.Transform, "TextDesc", "", 38, Color.Hex("#3A2300"));
+        var desc = ScreenKit.Label(bubble.Transform, "TextDesc", "", 38, Color.Hex("#3A2300"));
         desc.GameObject.RectTransform().Stretch();
         desc.GameObject.RectTransform().OffsetMin = new Vector2(28, 12);
         desc.GameObject.RectTransform().OffsetMax = new Vector2(-28, -12);
 
-        var hit = ScreenLooks.Group(root.Transform, "HitArea");
+        var hit = ScreenKit.Group(root.Transform, "HitArea");
         hit.Stretch();
         var hitImg = hit.GameObject.AddComponent<Image>();
         hitImg.Sprite = UILooks.White;

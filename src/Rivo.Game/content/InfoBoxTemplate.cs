@@ -6,10 +6,9 @@ namespace Rivo.Game;
 /// The templates of the item tooltip, the reward list popup and its rows, and the placing of the menu's shared
 /// overlays: tooltip, reward list popup and guide panel, each on a canvas of its own over the screens.
 /// </summary>
-public static class InfoBoxLooks
+public static class InfoBoxTemplate
 {
     private static readonly Color BoxFill = Color.Hex("#101A30");
-    private static readonly Color Gold = Color.Hex("#FFD36A");
 
     public static void Register()
     {
@@ -26,16 +25,16 @@ public static class InfoBoxLooks
     public static void PlaceOn(GameMenu menu)
     {
         Register();
-        GuideOverlayLooks.Register();
-        MessageBoxUI.RegisterTemplate();
-        MessageBox.RegisterTemplate();
+        GuideOverlayTemplate.Register();
+        MessageBoxUITemplate.Register();
+        MessageBoxTemplate.Register();
         Overlay(menu, ShowItemInfo.TemplatePath, 48);
         Overlay(menu, SmallInfoBoxController.TemplatePath, 50);
         Overlay(menu, MessageBox.TemplatePath, 54);
         var box = Overlay(menu, MessageBoxUI.TemplatePath, 55);
         box.SetActive(false);
         menu.MessageBoxUI = box;
-        menu.GuidePanel_ = GuidePanel.Build(menu.ScreenRoot);
+        menu.GuidePanel_ = GuidePanelTemplate.Build(menu.ScreenRoot);
     }
 
     private static GameObject Overlay(GameMenu menu, string path, int order)
@@ -67,7 +66,7 @@ public static class InfoBoxLooks
         RectOffset? padding = null)
     {
         root.RectTransform().Stretch();
-        var box = ScreenLooks.Group(root.Transform, "GroupBox");
+        var box = ScreenKit.Group(root.Transform, "GroupBox");
         box.SetAnchorPreset(AnchorPreset.MiddleCenter);
         box.Pivot = new Vector2(0.5f, 0f);
         box.SizeDelta = new Vector2(width, 200);
@@ -78,7 +77,7 @@ public static class InfoBoxLooks
 
     private static Image Arrow(Transform parent, string name, bool up)
     {
-        var rt = ScreenLooks.Group(parent, name);
+        var rt = ScreenKit.Group(parent, name);
         rt.SizeDelta = new Vector2(64, 36);
         var img = rt.GameObject.AddComponent<Image>();
         img.Sprite = UILooks.Icon(IconShape.Triangle, Color.Hex("#4C6A9E"), "", 64);
@@ -92,10 +91,10 @@ public static class InfoBoxLooks
     {
         var (box, _) = GrowingBox(root, 600, controlWidth: true, new RectOffset(0, 0, 0, 24));
 
-        var content = ScreenLooks.Panel(box, "GroupContent", BoxFill, Color.Hex("#4C6A9E"), 24);
+        var content = ScreenKit.Panel(box, "GroupContent", BoxFill, Color.Hex("#4C6A9E"), 24);
         Column(content.GameObject, controlWidth: true, new RectOffset(28, 28, 20, 22), 8);
-        var title = ScreenLooks.Label(content.Transform, "TextTitle", "", 36, Gold, TextAnchor.MiddleLeft);
-        var desc = ScreenLooks.Label(content.Transform, "TextDesc", "", 30, ScreenLooks.TextMain, TextAnchor.UpperLeft);
+        var title = ScreenKit.Label(content.Transform, "TextTitle", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        var desc = ScreenKit.Label(content.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft);
         desc.LineSpacing = 1.1f;
         _ = title;
 
@@ -114,7 +113,7 @@ public static class InfoBoxLooks
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(520, 124);
         root.AddComponent<LayoutElement>().PreferredHeight = 124;
-        var frame = ScreenLooks.Group(root.Transform, "BtnQuality");
+        var frame = ScreenKit.Group(root.Transform, "BtnQuality");
         frame.SetAnchorPreset(AnchorPreset.MiddleLeft);
         frame.SizeDelta = new Vector2(112, 112);
         frame.AnchoredPosition = new Vector2(64, 0);
@@ -122,18 +121,18 @@ public static class InfoBoxLooks
         frameImg.Sprite = UILooks.QualityFrame(0);
         frameImg.Type = ImageType.Sliced;
         frame.GameObject.AddComponent<Button>().TargetGraphic = frameImg;
-        var icon = ScreenLooks.Group(frame, "ImgIconActivity");
+        var icon = ScreenKit.Group(frame, "ImgIconActivity");
         icon.Stretch();
         icon.OffsetMin = new Vector2(16, 16);
         icon.OffsetMax = new Vector2(-16, -16);
         var iconImg = icon.GameObject.AddComponent<Image>();
         iconImg.PreserveAspect = true;
         iconImg.RaycastTarget = false;
-        var amount = ScreenLooks.Label(root.Transform, "TextAmountActvity", "", 34, ScreenLooks.TextMain, TextAnchor.MiddleLeft);
-        ScreenLooks.Place(amount.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
-        var price = ScreenLooks.Group(root.Transform, "GroupPrice", active: false);
-        ScreenLooks.Place(price, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(160, 60));
-        var priceText = ScreenLooks.Label(price, "TextPrice", "", 30, Gold, TextAnchor.MiddleRight);
+        var amount = ScreenKit.Label(root.Transform, "TextAmountActvity", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(amount.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
+        var price = ScreenKit.Group(root.Transform, "GroupPrice", active: false);
+        ScreenKit.Place(price, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(160, 60));
+        var priceText = ScreenKit.Label(price, "TextPrice", "", 30, ScreenKit.Gold, TextAnchor.MiddleRight);
         priceText.GameObject.RectTransform().Stretch();
         root.AddComponent<ShowRewardItem>();
     }
@@ -143,10 +142,10 @@ public static class InfoBoxLooks
         // The box itself is clear: its padding shifts the centred panel of rows away from an edge.
         var (box, column) = GrowingBox(root, 560, controlWidth: false);
         column.ChildAlignment = TextAnchor.UpperCenter;
-        var content = ScreenLooks.Panel(box, "ContentShowItem", BoxFill, Color.Hex("#4C6A9E"), 26).GameObject.RectTransform();
+        var content = ScreenKit.Panel(box, "ContentShowItem", BoxFill, Color.Hex("#4C6A9E"), 26).GameObject.RectTransform();
         content.SizeDelta = new Vector2(560, 200);
         Column(content.GameObject, controlWidth: true, new RectOffset(20, 20, 18, 18), 6);
-        ScreenLooks.Label(content, "TextTitle", "包含以下奖励".ToLocale() ?? "包含以下奖励", 32, Gold, TextAnchor.MiddleLeft)
+        ScreenKit.Label(content, "TextTitle", "包含以下奖励".ToLocale() ?? "包含以下奖励", 32, ScreenKit.Gold, TextAnchor.MiddleLeft)
             .GameObject.AddComponent<LayoutElement>().PreferredHeight = 56;
         root.AddComponent<ShowItemInfo>();
     }

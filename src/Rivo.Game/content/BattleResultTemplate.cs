@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The trees of the victory, defeat and revive screens: a dimmed battle behind a ribbon title, the map's figures,
+/// the reward list of reward cells, the settling mask and the buttons. Children are found by name.
+/// </summary>
+public static class BattleResultTemplate
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "VictoryUI", root => BuildResult(root, true), ui: true);
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "DefeatUI", root => BuildResult(root, false), ui: true);
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "ReliveUI", BuildRelive, ui: true);
+    }
+
+    private static void Ribbon(Transform parent, string title, Color color, float y)
+    {
+        var (ribbon, _) = ScreenKit.TitleBar(parent, "ImgRibbon", title, new Vector2(720, 170), color, ScreenKit.TextMain, 96, Color.White, 60);
+        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, y));
+    }
+
+    private static Text Figure(Transform parent, string caption, string name, float x, float y)
+    {
+        var c = ScreenKit.Label(parent, "TextCaption" + name, caption, 28, ScreenKit.TextSoft);
+        ScreenKit.Place(c.RectTransform, AnchorPreset.TopCenter, new Vector2(x, y + 46), new Vector2(360, 40));
+        var chip = ScreenKit.Panel(parent, "Group" + name, ScreenKit.ChipFill, null, 26);
+        chip.RaycastTarget = false;
+        ScreenKit.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 84));
+        var v = ScreenKit.Label(chip.Transform, name, "0", 44, ScreenKit.TextMain);
+        v.RectTransform.Stretch();
+        return v;
+    }
+
+    private static void BuildResult(GameObject root, bool victory)
+    {
+        root.RectTransform().Stretch();
+        var t = root.Transform;
+        ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, victory ? 0.72f : 0.82f));
+        var glow = ScreenKit.Panel(t, "ImgGlow", victory ? new Color(1f, 0.8f, 0.3f, 0.18f) : new Color(0.5f, 0.55f, 0.7f, 0.12f), null, 300);
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 560), new Vector2(980, 560));
+        Ribbon(t, victory ? "胜 利" : "失 败", victory ? ScreenKit.VictoryFill : ScreenKit.DefeatFill, 640);
+
+        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(960, 1000));
+        var name = ScreenKit.Label(panel, "TextLevelName", "", 50, ScreenKit.Gold);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(900, 70));
+        Figure(panel, "战斗时间", "TextTime", -200, -220);
+        Figure(panel, "击杀数", "TextKillCount", 200, -220);
+        if (!victory)
+        {
+            Figure(panel, "最佳时间", "TextBestTime", 0, -360);
+            var record = ScreenKit.Panel(panel, "TextNewRecord", ScreenKit.Danger, Color.White, 20);
+            record.RaycastTarget = false;
+            ScreenKit.Place(record.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(260, -330), new Vector2(170, 56));
+            var rt = ScreenKit.Label(record.Transform, "TextNewRecordLabel", "新纪录", 30, ScreenKit.TextMain);
+            rt.RectTransform.Stretch();
+            record.GameObject.SetActive(false);
+        }
+
+        var rewards = ScreenKit.Group(panel, victory ? "GroupNormalRewards" : "GroupNormalReward");
+        ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(900, victory ? 560 : 440));
+        var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(400, 48));
+        var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
+        sv.Stretch();
+        sv.OffsetMax = new Vector2(0, -60);
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(sv, new Vector2(16, 16)), "ContentRewardItems");
+        ScreenKit.RewardGrid(content, 4, new Vector2(24, 24), new RectOffset(10, 10, 10, 10));
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var loading = ScreenKit.Group(rewards, "GroupLoading", active: false);
+        loading.Stretch();
+        var mask = loading.GameObject.AddComponent<Image>();
+        mask.Sprite = UILooks.RoundedWhite(24);
+        mask.Type = ImageType.Sliced;
+        mask.Color = new Color(0f, 0f, 0f, 0.55f);
+        var loadingText = ScreenKit.Label(loading, "TextLoadingContent", "结算中...", 44, ScreenKit.TextMain);
+        loadingText.RectTransform.Stretch();
+
+        BuildButtons(t);
+        if (victory) root.AddComponent<VictoryUI>();
+        else root.AddComponent<DefeatUI>();
+    }
+
+    private static void BuildButtons(Transform t)
+    {
+        var row = ScreenKit.Group(t, "GroupButtons");
+        ScreenKit.Place(row, AnchorPreset.BottomCenter, new Vector2(0, 250), new Vector2(1000, 160));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
+        var pig = ScreenKit.Button(row, "BtnPig", "", new Vector2(250, 140), Color.Hex("#E77FA8"), ScreenKit.TextMain, 30);
+        var pigCaption = ScreenKit.Label(pig.Transform, "TextPigCaption", "存钱罐", 28, ScreenKit.TextMain);
+        ScreenKit.Place(pigCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(240, 40));
+        var pigText = ScreenKit.Label(pig.Transform, "TextGoldPig", "0/0", 34, ScreenKit.Gold);
+        ScreenKit.Place(pigText.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(240, 46));
+        var normal = ScreenKit.Group(pig.Transform, "GroupEffectNormal", active: false);
+        normal.Stretch();
+        var full = ScreenKit.Panel(pig.Transform, "GroupEffectFull", new Color(1f, 0.85f, 0.3f, 0.3f), ScreenKit.Gold, 36);
+        full.RaycastTarget = false;
+        full.GameObject.RectTransform().Stretch();
+        full.GameObject.SetActive(false);
+        pig.GameObject.SetActive(false);
+
+        var extra = ScreenKit.Button(row, "BtnExtra", "", new Vector2(300, 140), ScreenKit.HealthFill, ScreenKit.TextMain, 30);
+        var extraText = ScreenKit.Label(extra.Transform, "TextExtra", "再领一份", 40, ScreenKit.TextMain);
+        ScreenKit.Place(extraText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(220, 60));
+        AdLooks(extra.Transform, "ImgWatch", "ImgFree", new Vector2(-105, 0));
+        extra.GameObject.SetActive(false);
+        var pad = ScreenKit.Group(row, "ExtraPAD", active: false);
+        pad.SizeDelta = new Vector2(10, 140);
+
+        var close = ScreenKit.ActionButton(row, "BtnClose", "领取", new Vector2(300, 140), 50);
+        close.GameObject.SetActive(false);
+    }
+
+    /// <summary>The watch-a-video and ad-free looks with the free count, as every video button of a battle screen has them.</summary>
+    internal static void AdLooks(Transform parent, string watchName, string freeName, Vector2 position, float size = 64)
+    {
+        var watch = ScreenKit.Group(parent, watchName);
+        ScreenKit.Place(watch, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
+        var wi = watch.GameObject.AddComponent<Image>();
+        wi.Sprite = UILooks.Icon(IconShape.Triangle, Color.White, "", 96);
+        wi.RaycastTarget = false;
+        var free = ScreenKit.Group(parent, freeName, active: false);
+        ScreenKit.Place(free, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
+        var fi = free.GameObject.AddComponent<Image>();
+        fi.Sprite = UILooks.Icon(IconShape.Star, ScreenKit.Gold, "", 96);
+        fi.RaycastTarget = false;
+        var count = ScreenKit.Label(free, "TextAdFreeCount", "", 24, ScreenKit.TextMain);
+        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -8), new Vector2(60, 30));
+    }
+
+    internal static void BuildRelive(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var t = root.Transform;
+        ScreenKit.Cover(t, "ImgCover", new Color(0.08f, 0f, 0f, 0.75f));
+        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.Danger, 40).GameObject.RectTransform();
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(900, 1120));
+        var title = ScreenKit.Label(panel, "TextTitle", "是否复活？", 64, ScreenKit.TextMain);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(800, 90));
+        var hint = ScreenKit.Label(panel, "TextHint", "复活后满血继续战斗", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 50));
+        var ring = ScreenKit.Panel(panel, "ImgTimerRing", Color.Hex("#0B1220"), ScreenKit.Danger, 150);
+        ring.RaycastTarget = false;
+        ScreenKit.Place(ring.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(280, 280));
+        var timer = ScreenKit.Label(ring.Transform, "TextTimer", "9", 150, ScreenKit.TextMain);
+        timer.RectTransform.Stretch();
+
+        var video = ScreenKit.Button(panel, "BtnVideoBuy", "", new Vector2(640, 140), ScreenKit.HealthFill, ScreenKit.TextMain, 40);
+        ScreenKit.Place(video.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -600));
+        var vt = ScreenKit.Label(video.Transform, "TextVideo", "看广告复活", 46, ScreenKit.TextMain);
+        ScreenKit.Place(vt.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(460, 70));
+        AdLooks(video.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-230, 0));
+
+        var diamond = ScreenKit.CostButton(panel, "BtnDiamondBuy", "钻石复活", UILooks.Icon(IconShape.Diamond, Color.Hex("#8FD8FF"), "", 96), 80,
+            new Vector2(640, 130), Color.Hex("#3C7BE0"), iconName: "ImgDiamond", costName: "TextDIamondPrice", captionName: "TextDiamondCaption");
+        ScreenKit.Place(diamond.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -760));
+
+        var coin = ScreenKit.Button(panel, "BtnReliveCoinBuy", "", new Vector2(640, 130), Color.Hex("#C9722E"), ScreenKit.TextMain, 40);
+        ScreenKit.Place(coin.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -760));
+        var cText = ScreenKit.Label(coin.Transform, "TextReliveCoinPrice", "1/1", 44, ScreenKit.TextMain);
+        ScreenKit.Place(cText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-120, 0), new Vector2(160, 60));
+        var cCaption = ScreenKit.Label(coin.Transform, "TextCoinCaption", "复活币复活", 44, ScreenKit.TextMain);
+        ScreenKit.Place(cCaption.RectTransform, AnchorPreset.MiddleCenter, new Vector2(110, 0), new Vector2(300, 60));
+        coin.GameObject.SetActive(false);
+
+        var close = ScreenKit.QuietButton(panel, "BtnClose", "放弃", new Vector2(320, 110), 40);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 90));
+        root.AddComponent<ReliveUI>();
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>The older message box's template.</summary>
+public static class MessageBoxTemplate
+{
+    public static void Register() => Resources.RegisterTemplate(MessageBox.TemplatePath, Build, ui: true);
+
+    private static void PlayBackSound() => AudioController.Instance?.SoundPlay(Texts.SoundPathBtnBack, 1f, 1);
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.Popup(root.Transform, "MessageBoxPanel", new Vector2(860, 560));
+        var title = ScreenKit.Label(panel, "TextTitle", Texts.String_Tips, 50, ScreenKit.TextMain);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 210), new Vector2(700, 90));
+        var content = ScreenKit.Label(panel, "TextContent", "", 40, ScreenKit.TextSoft);
+        ScreenKit.Place(content.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(760, 240));
+        var ok = ScreenKit.ActionButton(panel, "BtnOK", Texts.String_OK, new Vector2(360, 120));
+        ok.ClickSound = PlayBackSound;
+        ok.Transform.Find("Text")!.GameObject.Name = "TextOK";
+        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -190));
+        var close = ScreenKit.CloseButton(panel, size: 88, glyphSize: 56);
+        close.ClickSound = PlayBackSound;
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(380, 210));
+        root.AddComponent<MessageBox>();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>The service-notice popup's template.</summary>
+public static class NoticePopUpUITemplate
+{
+    public static void Register() => Resources.RegisterTemplate(NoticePopUpUI.TemplatePath, Build, ui: true);
+
+    /// <summary>
+    /// The popup's tree: a dimming cover and a tall panel with the two tab pairs on top, one group per kind
+    /// (title and a scrolling content) and a close button. Hidden until opened.
+    /// </summary>
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
+        var panel = ScreenKit.Panel(root.Transform, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 32).GameObject.RectTransform();
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(960, 1400));
+
+        // Opens on the announcements tab.
+        Tab(panel, "BtnNotice", "公告", new Vector2(-240, 610), selected: true, shown: true);
+        Tab(panel, "BtnNoticeFocus", "公告", new Vector2(-240, 610), selected: false, shown: false);
+        Tab(panel, "BtnActivity", "活动公告", new Vector2(120, 610), selected: true, shown: false);
+        Tab(panel, "BtnActivityFocus", "活动公告", new Vector2(120, 610), selected: false, shown: true);
+
+        Group(panel, "GroupNotice", "TextTitle", "TextContent", "TextContentFast", active: true);
+        Group(panel, "GroupActivity", "TextActivityTitle", "TextActivityContent", "TextActivityContentFast", active: false);
+
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+
+        root.AddComponent<NoticePopUpUI>();
+        root.SetActive(false);
+    }
+
+    private static void Tab(RectTransform panel, string name, string caption, Vector2 at, bool selected, bool shown)
+    {
+        var button = ScreenKit.Tab(panel, name, caption.ToLocale() ?? caption, new Vector2(340, 100), selected);
+        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
+        button.GameObject.SetActive(shown);
+    }
+
+    private static void Group(RectTransform panel, string name, string titleName, string richName, string plainName, bool active)
+    {
+        var group = ScreenKit.Group(panel, name, active);
+        group.Stretch();
+        var title = ScreenKit.Label(group, titleName, "", 48, ScreenKit.TextMain);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(860, 80));
+
+        var sv = ScreenKit.Panel(group, "SVContent", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
+        ScreenKit.Place(sv, AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(880, 1080));
+        var scroll = ScreenKit.VerticalScroll(sv, new Vector2(28, 20));
+        var rich = ContentLabel(scroll.Viewport, richName, rich: true);
+        ContentLabel(scroll.Viewport, plainName, rich: false);
+        scroll.Content = rich.GameObject.RectTransform();
+    }
+
+    private static Text ContentLabel(RectTransform viewport, string name, bool rich)
+    {
+        var label = ScreenKit.Label(viewport, name, "", 36, ScreenKit.TextSoft, TextAnchor.UpperLeft);
+        label.RichTextEnabled = rich;
+        label.LineSpacing = 1.2f;
+        var rt = label.GameObject.RectTransform();
+        rt.SetAnchorPreset(AnchorPreset.StretchTop);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, 0);
+        label.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return label;
+    }
+}

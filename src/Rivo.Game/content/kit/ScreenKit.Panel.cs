@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+public static partial class ScreenKit
+{
+    /// <summary>A rounded panel image of <paramref name="fill"/>, with a 4 px <paramref name="border"/> when one is given.</summary>
+    public static Image Panel(Transform parent, string name, Color fill, Color? border = null, int radius = 28)
+    {
+        var rt = Group(parent, name);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = UILooks.RoundedPanel(Color.White, radius, border, border is null ? 0 : 4);
+        img.Type = ImageType.Sliced;
+        img.Color = fill;
+        return img;
+    }
+
+    /// <summary>A hidden full-screen popup: a dimming cover that blocks clicks and a centred panel ("ImgPanel") of <paramref name="size"/>.</summary>
+    public static RectTransform Popup(Transform parent, string name, Vector2 size, bool active = false)
+    {
+        var group = Group(parent, name, active);
+        group.Stretch();
+        Cover(group, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
+        var panel = Panel(group, "ImgPanel", PanelFill, PanelBorder, 32);
+        Place(panel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, size);
+        return group;
+    }
+}
