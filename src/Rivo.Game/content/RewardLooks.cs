@@ -45,6 +45,9 @@ public static class RewardLooks
             Icon(FixedIconPath(type), () => GameIcons.Reward(type));
         }
         Icon(Texts.UserPropIconPath + "1", () => GameIcons.Reward(RewardType.UserProp));
+        Icon(Texts.SkillItemStarYellowPath, () => GameIcons.Star(StarIcon.Gold));
+        Icon(Texts.SkillItemStarPurplePath, () => GameIcons.Star(StarIcon.Purple));
+        Icon(Texts.SkillItemStarDarkPath, () => GameIcons.Star(StarIcon.Empty));
     }
 
     // The icon path a reward type shows when its tables name nothing.

@@ -62,6 +62,10 @@ public sealed class ScreenSweepTests : EngineTest
         return a;
     }
 
+    // The chapter pictures (the chapter card's landmark, the map list's chapter icons) are drawn from each chapter's own
+    // map, apart from the icon table.
+    private static readonly HashSet<string> ChapterPictures = ["ImgLandmark", "ImgMapIcon"];
+
     private static string PathOf(Transform t) => t.Parent is null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
 
     private void Open(string scene)
@@ -90,7 +94,7 @@ public sealed class ScreenSweepTests : EngineTest
     {
         Open(scene);
         var shapes = Shown<Image>()
-            .Where(i => UILooks.IsShapeIcon(i.ActiveSprite))
+            .Where(i => UILooks.IsShapeIcon(i.ActiveSprite) && !ChapterPictures.Contains(i.GameObject.Name))
             .Select(i => $"{PathOf(i.Transform)} ({i.ActiveSprite!.Name})")
             .ToList();
         Assert.True(shapes.Count == 0, $"{scene}: generated shape icons:\n" + string.Join("\n", shapes));

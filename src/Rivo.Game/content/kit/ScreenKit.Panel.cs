@@ -15,13 +15,23 @@ public static partial class ScreenKit
         return img;
     }
 
-    /// <summary>A hidden full-screen popup: a dimming cover that blocks clicks and a centred panel ("ImgPanel") of <paramref name="size"/>.</summary>
+    /// <summary>The framed panel of popups and screens: the art kit's nine-sliced panel (a lit rim over a deep gradient).</summary>
+    public static Image FramedPanel(Transform parent, string name)
+    {
+        var rt = Group(parent, name);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = GameIcons.Panel;
+        img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    /// <summary>A hidden full-screen popup: a dimming cover that blocks clicks and a centred framed panel ("ImgPanel") of <paramref name="size"/>.</summary>
     public static RectTransform Popup(Transform parent, string name, Vector2 size, bool active = false)
     {
         var group = Group(parent, name, active);
         group.Stretch();
         Cover(group, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
-        var panel = Panel(group, "ImgPanel", PanelFill, PanelBorder, 32);
+        var panel = FramedPanel(group, "ImgPanel");
         Place(panel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, size);
         return group;
     }

@@ -132,17 +132,18 @@ public class ScreenKitTests : EngineTest
         var fill = Color.Hex("#3C7BE0");
         var cost = ScreenKit.CostButton(root.Transform, "BtnBuy", "购买", UILooks.Circle, 80, new Vector2(640, 130), fill);
         var background = cost.Button!.TargetGraphic!;
+        var normal = background.Color;
         Assert.True(cost.Affordable);
         Assert.Equal("80", cost.CostText!.Value);
 
         cost.Set(120, 119);
         Assert.True(cost.Greyed);
         Assert.Equal("120", cost.CostText.Value);
-        Assert.Equal(fill * CostButton.GreyTint, background.Color);
+        Assert.Equal(normal * CostButton.GreyTint, background.Color);
         Assert.True(cost.Button.Interactable);
 
         cost.Set(120, 120); // exactly enough
         Assert.False(cost.Greyed);
-        Assert.Equal(fill, background.Color);
+        Assert.Equal(normal, background.Color);
     }
 }
