@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Plays the game's road in a window under a virtual display and saves a screenshot at each stage into a folder:
-# login, menu, battle with a crowd, skill choice, the boss, the settled victory, the menu after it, the chapter
+# login, menu, battle with a crowd (when one comes near the player, who keeps away), skill choice, the boss, the settled victory, the menu after it, the chapter
 # chests on the obtained-rewards screen, the menu on the next chapter, then a lost battle there (the revive offer,
 # the settled defeat, the menu after). A fresh data folder each run, so the login creates a new account. Not part
 # of CI (two battles at the game's 3x speed-up in software rendering take a few minutes).

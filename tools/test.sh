@@ -23,7 +23,9 @@ fi
 
 log=$(mktemp)
 plain_log=$(mktemp)
-dotnet test Rivo.sln -c Release --no-build -nologo 2>&1 | tee "$log"
+# Result files too: the console names a skipped test without its reason, which they keep.
+trx=$(mktemp -d)
+dotnet test Rivo.sln -c Release --no-build -nologo --logger "trx;LogFilePrefix=rivo" --results-directory "$trx" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 # The engine and game tests once more with every fast path off and the runtime's AVX2 turned off: each speed
@@ -53,6 +55,8 @@ for name in $plain_projects; do
 done
 rm -f "$log" "$plain_log"
 echo
+perl tools/skip-reasons.pl "$trx"/*.trx | sort -u
+rm -rf "$trx"
 echo "tests: $summary (the engine and game tests counted twice: fast paths on, then off)"
 if [ -n "$missing" ]; then
   echo "tests: no tests ran in:$missing" >&2

@@ -1,5 +1,5 @@
 // Demo scenes "login-progress" and "login-retry" (--scene login-progress / login-retry): the login screen
-// halfway through its login stage, and the same screen with the box a server that does not answer gives.
+// halfway through its login stage, and the same screen with the box a server that cannot be reached gives, saying so.
 
 using Rivo.Game;
 
@@ -27,7 +27,7 @@ public static class LoginScreenScene
         EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, new MessageBoxUIModel
         {
             Title = Texts.String_Tips,
-            Content = Texts.String_StartupGameFailed,
+            Content = Texts.String_StartupGameFailed + "\n" + LoginFaultTexts.LoginServerUnreachable,
             TextOK = Texts.String_Retry,
             TextCancel = Texts.String_Quit,
         });

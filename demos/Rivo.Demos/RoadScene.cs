@@ -1,5 +1,5 @@
 // Demo scene "road" (--scene road): the game from its start scene, played by a scripted player in the window, who
-// saves a screenshot at each stage into the working folder: login, menu, battle with a crowd, skill choice, the boss,
+// saves a screenshot at each stage into the working folder: login, menu, battle with a crowd (when one comes near, which the player keeps away from), skill choice, the boss,
 // the settled victory, the menu after it, the chapter chests on the obtained-rewards screen, the menu on the next
 // chapter; then a lost battle there: the revive offer, the settled defeat, the menu after. Then the game quits.
 

@@ -357,8 +357,10 @@ public sealed partial class BackendServer : IAsyncDisposable
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            Logger.LogError(e, "request {Method} {Path} failed", LogText.Clean(req.Method), LogText.Clean(req.Path.Value));
-            return Results.Text(ErrorJson(RpcErrorCode.Internal, "Internal error"), "application/json", Encoding.UTF8, 500);
+            var fault = Storage.StorageFault.Describe(e);
+            if (fault is null) Logger.LogError(e, "request {Method} {Path} failed", LogText.Clean(req.Method), LogText.Clean(req.Path.Value));
+            else Logger.LogError(e, "request {Method} {Path} failed: {Fault}", LogText.Clean(req.Method), LogText.Clean(req.Path.Value), fault);
+            return Results.Text(ErrorJson(RpcErrorCode.Internal, fault ?? "Internal error"), "application/json", Encoding.UTF8, 500);
         }
     }
 

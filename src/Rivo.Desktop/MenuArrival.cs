@@ -16,12 +16,27 @@ public sealed class MenuArrival : Behaviour
 {
     public const string ReadyLine = "[Desktop] main menu ready";
 
-    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
+    /// <summary>Set by tools/run.sh to the moment it hands its process over to the game (seconds since 1970, UTC).</summary>
+    public const string LaunchedAtVariable = "RIVO_LAUNCHED_AT";
+
+    private readonly DateTime _processStart = GameStart(Process.GetCurrentProcess().StartTime.ToUniversalTime(), Environment.GetEnvironmentVariable(LaunchedAtVariable));
     private double _loginReady = double.NaN;
     private bool _done;
 
-    /// <summary>Seconds since the operating system started this process.</summary>
-    private double Elapsed => (DateTime.Now - _processStart).TotalSeconds;
+    /// <summary>Seconds since the game started.</summary>
+    private double Elapsed => (DateTime.UtcNow - _processStart).TotalSeconds;
+
+    /// <summary>
+    /// When the game started: its process's start, or, when a launch script set itself up (and published the game)
+    /// in that process before handing it over with exec, the moment of the hand-over. A moment before the process
+    /// started was inherited from another launch and is not this one's.
+    /// </summary>
+    public static DateTime GameStart(DateTime processStartUtc, string? launchedAt)
+    {
+        if (!double.TryParse(launchedAt, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)) return processStartUtc;
+        var handedOver = DateTime.UnixEpoch.AddSeconds(seconds);
+        return handedOver > processStartUtc && handedOver <= DateTime.UtcNow ? handedOver : processStartUtc;
+    }
 
     protected override void Update()
     {

@@ -42,6 +42,12 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Log.CaptureUnhandledExceptions();
+        // Said before the data folder is touched and the embedded server starts: a run that cannot show anything does neither.
+        if (!options.Headless && RaylibPlatform.FindDisplayProblem() is { } noDisplay)
+        {
+            Log.Error($"[Desktop] could not open a window: {noDisplay}; run with --headless or under xvfb-run");
+            return 1;
+        }
         if (!OpenDataFolder(out string folder)) return 1;
         Log.Info($"[Desktop] Rivo {Version()} starting; options: {(args.Length == 0 ? "(none)" : string.Join(' ', args))}; data folder {folder}");
         if (!ClaimDataFolder(folder, out var claim)) return 1;
@@ -281,12 +287,22 @@ public static class Program
         try
         {
             int frames = 0;
+            // A headless run without a frame count is a game left running (a server's client, a soak): its time goes
+            // no faster than the clock on the wall, or it would spin a core and live hours of game time in seconds.
+            var paced = loop.Clock is ManualClock && options.Frames <= 0 ? System.Diagnostics.Stopwatch.StartNew() : null;
+            double gameSeconds = 0;
             while (!loop.QuitRequested && !s_stopSignalled && (options.Frames <= 0 || frames < options.Frames))
             {
                 // Held every frame: a scene may set its own rate (the game reads one from its tables).
                 if (options.Uncapped) Application.TargetFrameRate = 0;
                 if (loop.Clock is ManualClock)
-                    loop.Step(1f / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60));
+                {
+                    float step = 1f / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);
+                    loop.Step(step);
+                    gameSeconds += step;
+                    if (paced is not null && gameSeconds > paced.Elapsed.TotalSeconds)
+                        Thread.Sleep(TimeSpan.FromSeconds(gameSeconds - paced.Elapsed.TotalSeconds));
+                }
                 else
                     loop.Step();
                 frames++;

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using System.Net.WebSockets;
 using Nakama;
+using Rivo.Backend.StorageObjects;
 
 namespace Rivo.Backend.Tests;
 
@@ -196,8 +197,11 @@ public class LimitTests
         var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
         async Task<int> Kept() => (await client.ListUsersStorageObjectsAsync(session, "saves", session.UserId, 100)).Objects.Count();
         Task Write(params WriteStorageObject[] objects) => client.WriteStorageObjectsAsync(session, objects);
-        // Error reports are the server's objects under the user: they leave the user's own quota whole.
+        // Error reports are the server's objects under the user: they leave the user's own quota whole, also those stored
+        // before the writer was kept.
         for (var i = 0; i < 2; i++) await client.RpcAsync(session, "report_error", "{\"Place\":\"test\"}");
+        await backend.Server.Database.WriteAsync((c, tx) => c.Exec(tx, $"UPDATE storage_objects SET writer = {StorageWriter.Unknown} WHERE user_id = $u", ("$u", session.UserId)));
+        await client.RpcAsync(session, "report_error", "{\"Place\":\"test\"}");
 
         await Write(Obj("a", 100), Obj("b", 100));
         await AssertRefused(413, () => Write(Obj("big", 101)));

@@ -53,6 +53,27 @@ public partial class MenuArrivalTests
         foreach (var orphan in orphans) Assert.False(File.Exists(orphan), orphan + " is still there");
     }
 
+    public static TheoryData<string?, double> Launches => new()
+    {
+        { null, 0 },             // started directly: its process's start
+        { "+3.5", 3.5 },   // handed over by tools/run.sh after 3.5 s of set-up and publishing
+        { "-60", 0 },      // inherited from an earlier launch
+        { "+86400", 0 },   // not yet come: not a moment of this launch
+        { "soon", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void The_start_is_timed_from_the_moment_the_launch_script_handed_over_when_it_did(string? launchedAt, double expectedAfterProcessStart)
+    {
+        var processStart = DateTime.UtcNow.AddSeconds(-10);
+        string? text = launchedAt is [('+' or '-'), ..] && double.TryParse(launchedAt, System.Globalization.CultureInfo.InvariantCulture, out double offset)
+            ? ((processStart - DateTime.UnixEpoch).TotalSeconds + offset).ToString("F6", System.Globalization.CultureInfo.InvariantCulture)
+            : launchedAt;
+        var start = MenuArrival.GameStart(processStart, text);
+        Assert.Equal(expectedAfterProcessStart, (start - processStart).TotalSeconds, 3);
+    }
+
     [Theory]
     [InlineData("--quit-at-menu --scene demo")]
     [InlineData("--scene road --quit-at-menu")]

@@ -108,6 +108,23 @@ public class StartUpFaultTests
     }
 
     [UnprivilegedFact]
+    public async Task A_server_database_left_read_only_is_made_writable_before_it_is_opened_and_a_new_player_gets_in()
+    {
+        using var data = new TempDir();
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path };
+        using (var first = ChildProcess.StartDll(GameDll, ["--headless", "--frames", "3"], env))
+            Assert.Equal(0, await first.WaitForExitAsync());
+        string database = Path.Combine(data.Path, "backend", "rivo-backend.db");
+        File.SetUnixFileMode(database, UnixFileMode.UserRead); // as a copy restored from a read-only backup is
+
+        using var game = ChildProcess.StartDll(GameDll, ["--headless", "--quit-at-menu"], env);
+
+        Assert.Equal(0, await game.WaitForExitAsync()); // the new account was written
+        Assert.DoesNotContain("readonly", game.AllOutput);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(database));
+    }
+
+    [UnprivilegedFact]
     public async Task An_unreadable_install_file_ends_the_start_with_one_line_and_status_1()
     {
         using var data = new TempDir();

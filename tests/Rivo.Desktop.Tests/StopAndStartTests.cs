@@ -8,7 +8,7 @@ using Rivo.Testing;
 
 namespace Rivo.Desktop.Tests;
 
-public class StopAndStartTests
+public partial class StopAndStartTests
 {
     private const string ServerDll = "Rivo.Backend.dll";
     private const string GameDll = "Rivo.dll";
@@ -241,6 +241,49 @@ public class StopAndStartTests
         Assert.Equal(1, await game.WaitForExitAsync());
         var line = Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains("could not open a window"));
         Assert.Contains(problem, line);
+    }
+
+    [Fact]
+    public async Task Game_without_a_display_says_so_before_it_touches_the_data_folder_or_starts_a_server()
+    {
+        using var root = new TempDir();
+        var folder = Path.Combine(root.Path, "game");
+        var env = new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = folder, ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        using var game = ChildProcess.StartDll(GameDll, ["--frames", "5"], env);
+
+        Assert.Equal(1, await game.WaitForExitAsync());
+        var line = Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains("could not open a window"));
+        Assert.Contains("DISPLAY is not set", line);
+        Assert.Contains("--headless", line);
+        Assert.False(Directory.Exists(folder), "the data folder was made for a run that cannot show anything");
+        Assert.DoesNotContain("game server", game.AllOutput);
+    }
+
+    [GeneratedRegex(@"Application ending after (?<seconds>[0-9]+\.[0-9]) seconds")]
+    private static partial Regex Ending();
+
+    [Fact]
+    public async Task A_headless_run_without_a_frame_count_lives_no_more_game_time_than_real_time()
+    {
+        using var data = new TempDir();
+        // Through the login screen at once, against a server nobody answers on: a run that goes on until it is stopped.
+        using var game = ChildProcess.StartDll(GameDll, ["--headless", "--quit-at-menu", "--server", "http://127.0.0.1:1"], new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = data.Path });
+        // The start line comes before the game loop exists: the game's clock cannot have run longer than this watch.
+        await game.WaitForLineAsync("starting; options:");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        await game.WaitForLineAsync("LoginGameAsync Start");
+        while (watch.Elapsed < TimeSpan.FromSeconds(2)) await Task.Delay(100);
+        game.Signal(PosixSignal.SIGTERM);
+        Assert.Equal(0, await game.WaitForExitAsync());
+        double lived = watch.Elapsed.TotalSeconds;
+
+        var ending = Ending().Match(game.AllOutput);
+        Assert.True(ending.Success, "no game time at the end, or not written with one decimal:\n" + game.AllOutput);
+        double gameSeconds = double.Parse(ending.Groups["seconds"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        // One frame ahead at most, and the tenth the line rounds to.
+        Assert.True(gameSeconds <= lived + 0.1, $"{gameSeconds} s of game time in {lived:F1} s");
+        // Nor did the login knock on the server more than real time allows (one attempt, then one every five seconds).
+        Assert.InRange(game.AllOutput.Split('\n').Count(l => l.Contains("LoginGameAsync Start", StringComparison.Ordinal)), 1, 1 + (int)(lived / 5));
     }
 
     [Fact]

@@ -282,8 +282,10 @@ internal sealed class SocketSession
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            _log.LogError(e, "RPC {Id} failed over the socket", LogText.Clean(id));
-            return ErrorEnvelope(cid, RpcErrorCode.Internal, "internal error", id);
+            var fault = Storage.StorageFault.Describe(e);
+            if (fault is null) _log.LogError(e, "RPC {Id} failed over the socket", LogText.Clean(id));
+            else _log.LogError(e, "RPC {Id} failed over the socket: {Fault}", LogText.Clean(id), fault);
+            return ErrorEnvelope(cid, RpcErrorCode.Internal, fault ?? "internal error", id);
         }
     }
 

@@ -53,6 +53,9 @@ public sealed class SqliteDatabase : BackendDatabase
             throw new InvalidOperationException(
                 $"The backend database path '{path}' is {bytes} bytes long; SQLite opens paths of at most {MaxPathBytes} bytes here. Choose a data folder with a shorter path.");
         PrivateFolder.Create(folder);
+        // Before the first connection: SQLite opens a file it may not write read-only, and a pooled connection stays
+        // so, which would fail every later write of this run with "readonly database".
+        KeepPrivate(path);
         var db = new SqliteDatabase(path);
         try
         {

@@ -126,7 +126,11 @@ public sealed class StorageObjectService
         if (caller is not null && writes.Count > 0)
         {
             // Counted after the batch, inside its transaction: a batch that would pass the quota is refused whole.
-            var kept = Convert.ToInt64(c.Scalar(tx, $"SELECT COUNT(*) FROM storage_objects WHERE user_id = $u AND writer <> {StorageWriter.Server}", ("$u", caller)));
+            // What the server keeps for the user is not theirs to count (of older objects: those no client may change, as StorageObject.ByServer reads them).
+            var kept = Convert.ToInt64(c.Scalar(tx, $"""
+                SELECT COUNT(*) FROM storage_objects WHERE user_id = $u
+                AND (writer = {StorageWriter.Client} OR (writer = {StorageWriter.Unknown} AND write <> {StorageWritePermission.NoWrite}))
+                """, ("$u", caller)));
             if (kept > _maxObjectsPerUser)
                 throw new RpcException(RpcErrorCode.ResourceExhausted, $"Storage write rejected - a user keeps at most {_maxObjectsPerUser} objects.");
         }

@@ -74,6 +74,18 @@ public sealed class RaylibPlatform : IEnginePlatform
     public static readonly TimeSpan DisplayAnswerLimit = TimeSpan.FromSeconds(10);
 
     /// <summary>
+    /// Why no window could be opened for want of a display (none set, one that cannot be opened or gives no answer),
+    /// or null when a display answers (or we cannot tell); asked before a start that would open a window, so that
+    /// nothing else is started or written for a run that cannot show anything.
+    /// </summary>
+    public static string? FindDisplayProblem()
+    {
+        var problem = DisplayProblem(out var connection, out _);
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
+        return problem;
+    }
+
+    /// <summary>
     /// On Linux: why no X11/Wayland display can be reached, or null when one can (or we cannot tell). When it
     /// can, <paramref name="connection"/> is an open connection to it, which the caller closes.
     /// <paramref name="silent"/> tells that the display took the connection but gave no answer within

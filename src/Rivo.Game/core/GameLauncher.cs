@@ -134,7 +134,7 @@ public sealed partial class GameLauncher
 
     public void OnApplicationQuit()
     {
-        Log.Info("Application ending after " + Time.RealtimeSinceStartup + " seconds");
+        Log.Info("Application ending after " + Time.RealtimeSinceStartup.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " seconds");
         SendQuitEvent();
     }
 

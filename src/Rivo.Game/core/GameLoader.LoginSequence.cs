@@ -183,7 +183,7 @@ public sealed partial class GameLoader
 
     /// <summary>The socket would not connect, or the login call gave no answer.</summary>
     public void TryGameLoginAgain(bool isRestoreGameData) =>
-        ShowLoginBox(Texts.String_StartupGameFailed, Texts.String_Retry,
+        ShowLoginBox(Texts.String_StartupGameFailed + (UserData.LoginFailureReason is { } why ? "\n" + why.ForPlayer : ""), Texts.String_Retry,
             () => RetryGameLogin(isRestoreGameData).Forget("GameLoader.AuthenticateSuccessAsync"), Texts.String_Quit, GameHelper.QuitGame);
 
     // A retry goes through the attempt so that an error on the way gets the five-second retry as well.

@@ -50,6 +50,9 @@ public class GameConfigUpdate : Behaviour
         return ByteDanceAD.CallHostString("getConfigVersion", "cfg_ver", "A");
     }
 
+    private static bool s_loggedConfigVersion;
+    private static string? s_lastConfigVersion;
+
     /// <summary>
     /// The A/B configuration version: "A" for no answer, an empty one or "control" in any case; otherwise the
     /// answer. An answer that is not a plain name (letters, digits, "_" and "-") is refused with a warning and
@@ -58,7 +61,9 @@ public class GameConfigUpdate : Behaviour
     public static string GetConfigVersion()
     {
         string? v = DoGetConfigVersion();
-        Log.Info("GetConfigVersion:" + v);
+        // Asked at every configuration read; the answer is worth a line when it is new.
+        if (!s_loggedConfigVersion || v != s_lastConfigVersion) Log.Info("GetConfigVersion:" + v);
+        (s_loggedConfigVersion, s_lastConfigVersion) = (true, v);
         if (string.IsNullOrEmpty(v) || string.Equals(v, "control", StringComparison.OrdinalIgnoreCase)) return "A";
         if (!IsPlainVersionName(v))
         {

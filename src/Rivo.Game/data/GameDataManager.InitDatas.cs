@@ -87,6 +87,7 @@ public static partial class GameDataManager
     public static bool InitDatas(Action? onRetry = null)
     {
         string step = "LoadSurvivalDatas";
+        s_stepsOfUnbuiltSystems.Clear();
         try
         {
             LoadSurvivalDatas();
@@ -97,6 +98,8 @@ public static partial class GameDataManager
             step = "ProductDescs";
             IsShortcutExist = false;
             LoadBuiltinProductDescs();
+            if (s_stepsOfUnbuiltSystems.Count > 0)
+                Log.Info($"InitDatas: {s_stepsOfUnbuiltSystems.Count} steps read nothing, their systems not being built yet: {string.Join(", ", s_stepsOfUnbuiltSystems)}");
             return true;
         }
         catch (Exception e)
@@ -133,6 +136,8 @@ public static partial class GameDataManager
         TableIndex.FirstRowWins(ProductDescs, builtin.Where(d => d?.Id is not null), d => d.Id!);
     }
 
+    private static readonly List<string> s_stepsOfUnbuiltSystems = new();
+
     private static void RunStep(string name)
     {
         if (s_tableSteps.TryGetValue(name, out var load))
@@ -140,7 +145,19 @@ public static partial class GameDataManager
             load();
             return;
         }
-        Log.Warning("InitDatas: no loader registered for " + name);
+        // A step of a system that is not in the game yet is expected to read nothing: one line at the end names them all.
+        // A step whose loader the game has but did not register is a fault.
+        if (IsStepOfUnbuiltSystem(name)) s_stepsOfUnbuiltSystems.Add(name);
+        else Log.Warning("InitDatas: no loader registered for " + name);
+    }
+
+    /// <summary>"System.Method" whose system has no such static method in the game (or is not there at all).</summary>
+    private static bool IsStepOfUnbuiltSystem(string name)
+    {
+        int dot = name.LastIndexOf('.');
+        if (dot <= 0) return false;
+        var system = typeof(GameDataManager).Assembly.GetType("Rivo.Game." + name[..dot]);
+        return system?.GetMethod(name[(dot + 1)..], System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static) is null;
     }
 
     private static void ShowLoadFailedBox(Exception error, Action? onRetry)

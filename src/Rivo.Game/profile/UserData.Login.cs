@@ -120,6 +120,7 @@ public static partial class UserData
     public static async Task Login(string? uploadData, bool requireRestoreData, string? timestamp, string? lastUserId,
         Action<LoginData?> onFinished, Action<LoginLoadingState, float>? onUpdateProgress)
     {
+        LoginFailureReason = null;
         lock (notificationQueue) notificationQueue.Clear();
         lock (readyOnlyNotifications) readyOnlyNotifications.Clear();
         SubscribeNotifications();
@@ -133,10 +134,16 @@ public static partial class UserData
             request.Idfv = HostBridge.idfv;
             request.AndroidId = HostBridge.androidId;
             request.LastUserId = lastUserId;
+            LastRpcFailure = null;
             var (ok, rpc, error) = await TryRpcAsync("user_login", UserPrefsX.ToJson(request));
             if (!ok || string.IsNullOrEmpty(rpc?.Payload))
             {
-                Log.Error("Login error: " + error);
+                if (LastRpcFailure is { } answered)
+                {
+                    LoginFailureReason = LoginFailure.Describe(answered);
+                    Log.Error("Login error: " + LoginFailureReason.Value.ForLog);
+                }
+                else Log.Error("Login error: " + error);
                 onFinished(null);
                 return;
             }
@@ -166,8 +173,9 @@ public static partial class UserData
         }
         catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException)
         {
-            // The server did not answer (stopped, unreachable, timed out): a login without answer, which the caller offers to retry.
-            Log.Error("Login error: the game server did not answer: " + e.Message);
+            // Stopped, unreachable, timed out or garbled: a login without answer, which the caller offers to retry.
+            LoginFailureReason = LoginFailure.Describe(e);
+            Log.Error("Login error: " + LoginFailureReason.Value.ForLog);
             onFinished(null);
         }
         finally
@@ -175,6 +183,9 @@ public static partial class UserData
             isRpcRequest = false;
         }
     }
+
+    /// <summary>What the last login call that finished with nothing ran into, when it was the server's answer or its silence.</summary>
+    public static LoginFailure? LoginFailureReason { get; private set; }
 
     /// <summary>The resume call "user_resume": configuration, translations, clock and families of the reply.</summary>
     public static async Task OnAppResume(string? uploadData, bool requireRestoreData, string? timestamp, Action<LoginData?> onFinished)

@@ -46,9 +46,13 @@ public static partial class UserData
         catch (ApiResponseException e)
         {
             Log.Error("TryRpcAsync exception: " + e.Message);
+            LastRpcFailure = e;
             return (false, null, e.Message);
         }
     }
+
+    /// <summary>The server's answer to the last call that failed with one, for a caller that tells the player what went wrong.</summary>
+    public static ApiResponseException? LastRpcFailure { get; private set; }
 
     /// <summary>
     /// The common routine of a server operation: guard, busy flag, call, reply. A reply that does not read as

@@ -154,10 +154,24 @@ public class GameRulesTests
         Assert.Equal(1, GamePlayer.Number(settled, "Maps", "OpenBigMapIndex"));
     }
 
+    /// <summary>
+    /// Map 1's waves for the edges, held here so that tuning the shipped ones moves no edge. With the curse allowance a wave
+    /// keeps 1.5 times its amount alive, topped up twice as often: at most 915; 84 (a total of 60, one top-up of 23 past
+    /// it, an elite); 2,430; 489 (with the boss). A kill drops at most 20 coins. The shortest win: three wave switches of
+    /// 0.5 s, the boss's 3 s warning and 1 s grace, the 2 s before the victory.
+    /// </summary>
+    private const string EdgeWaves = """
+        [
+          { "Amount": 10, "Interval": 2000, "Duration": 60000, "Coins": [10, 20] },
+          { "Amount": 15, "Interval": 1800, "Duration": 60000, "TotalSpawnCount": 60, "EliteIds": [2101] },
+          { "Amount": 20, "Interval": 1500, "Duration": 60000 },
+          { "Amount": 5, "Interval": 3000, "Duration": 90000, "Boss": 2901 }
+        ]
+        """;
+
     public static TheoryData<string, bool, double, float, int, int, int, string?> Edges => new()
     {
-        // the check's edge; won, server seconds since the start, reported duration, wave, kills, coins; the refusal's words (none: settled).
-        // Map 1's waves spawn at most 915, 84 (a total of 60, one top-up of 23 past it, an elite), 2,430 and 489 (with the boss).
+        // the check's edge; won, server seconds since the start, reported duration, wave, kills, coins; the refusal's words (none: settled)
         { "the kill cap of the waves reached", true, 310, 300, 3, 3918, 0, null },
         { "one kill past the cap", true, 310, 300, 3, 3919, 0, "spawn at most 3918" },
         { "a top-up past the second wave's total", false, 310, 300, 1, 999, 0, null },
@@ -181,7 +195,9 @@ public class GameRulesTests
     public async Task A_settlement_at_the_edge_of_a_check_settles_and_one_step_past_it_is_refused(
         string edge, bool won, double serverSeconds, float duration, int wave, int kills, int coins, string? refusal)
     {
-        await using var backend = await TestBackend.StartAsync();
+        using var tables = TableAndPeriodTests.CopyTables();
+        File.WriteAllText(Path.Combine(tables.Path, "Datas", "Survival", "MainWave1.json"), EdgeWaves);
+        await using var backend = await TestBackend.StartAsync(configure: o => o.TablesFolder = tables.Path);
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         var battle = await player.StartAsync(1);

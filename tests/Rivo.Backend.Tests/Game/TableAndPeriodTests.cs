@@ -5,7 +5,8 @@ namespace Rivo.Backend.Tests.Game;
 
 public class TableAndPeriodTests
 {
-    private static TempDir CopyTables()
+    /// <summary>A copy of the shipped tables, to change one of them.</summary>
+    internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
         foreach (var file in Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, "Datas"), "*.json", SearchOption.AllDirectories))

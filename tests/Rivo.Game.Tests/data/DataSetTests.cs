@@ -119,8 +119,10 @@ public class DataSetTests : TableTestBase
         try
         {
             Assert.True(GameDataManager.InitDatas());
-            // Only the features that are not built yet may be reported, and nothing else.
-            Assert.All(Problems, p => Assert.Contains("no loader registered for", p));
+            // The steps of the systems not built yet read nothing, said in one line that is no warning; nothing else is reported.
+            Assert.Empty(Problems);
+            Assert.Single(Lines(LogLevel.Info), l => l.StartsWith("InitDatas: ", StringComparison.Ordinal) && l.Contains("not being built yet", StringComparison.Ordinal)
+                                                    && l.Contains("WorldBossSystem.LoadStaticDatas", StringComparison.Ordinal));
             Assert.Equal(3, GameDataManager.BigMapInfos!.Count(m => m.Category == MapCategory.Main));
             Assert.NotEmpty(GameDataManager.TroopInfos!);
         }

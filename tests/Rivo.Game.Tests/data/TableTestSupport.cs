@@ -79,6 +79,9 @@ public abstract class TableTestBase : IDisposable
         EquipSystem.EquipInfos = null;
     }
 
+    /// <summary>Lines of one level logged since the test began.</summary>
+    protected List<string> Lines(LogLevel level) => _log.Messages(level);
+
     /// <summary>Warning and error lines logged since the test began.</summary>
     protected IReadOnlyList<string> Problems =>
         _log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => $"{l.Level}: {l.Message}").ToList();

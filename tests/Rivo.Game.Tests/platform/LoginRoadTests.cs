@@ -254,7 +254,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
             Press(login, "GroupChinese/BtnStart");
             var box = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
             StepUntil(() => box.Current is not null, "the retry box");
-            Assert.Equal(Texts.String_StartupGameFailed, box.Current!.Content);
+            Assert.Equal(Texts.String_StartupGameFailed + "\n" + LoginFaultTexts.LoginServerUnreachable, box.Current!.Content);
             Assert.Equal(Texts.String_Retry, box.Current.TextOK);
             Assert.Equal(Texts.String_Quit, box.Current.TextCancel);
             Assert.False(GameLoader.Instance!.IsLogined);

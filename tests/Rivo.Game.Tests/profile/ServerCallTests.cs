@@ -166,6 +166,20 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         Assert.False(UserData.isRpcRequest);
     }
 
+    [Theory]
+    [InlineData(13, "database or disk is full", "the server's disk is full")]
+    [InlineData(11, "database disk image is malformed", "the server's database file is damaged")]
+    [InlineData(8, "attempt to write a readonly database", "cannot be written (read-only)")]
+    public async Task A_login_call_the_servers_storage_fails_says_what_failed_in_the_log_and_to_the_player(int sqliteCode, string sqliteMessage, string fault)
+    {
+        _server.Rpcs.Replace("user_login", (_, _) => throw new Microsoft.Data.Sqlite.SqliteException(sqliteMessage, sqliteCode));
+        Assert.Null(await LoginAsync());
+        Assert.Contains(Errors, l => l.StartsWith("Login error: ", StringComparison.Ordinal) && l.Contains("HTTP 500", StringComparison.Ordinal) && l.Contains(fault, StringComparison.Ordinal));
+        Assert.DoesNotContain(Errors, l => l.Contains("did not answer", StringComparison.Ordinal));
+        Assert.Contains(fault, UserData.LoginFailureReason!.Value.ForPlayer);
+        Assert.Contains(_backend.Logs.Lines, l => l.Contains(fault, StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Families_a_resume_reply_leaves_out_keep_the_held_ones()
     {

@@ -3,17 +3,13 @@ using System.Globalization;
 namespace Rivo.Game;
 
 /// <summary>
-/// A button that spends a currency: <see cref="Set"/> writes the cost and greys the button while the player owns
-/// less than it. A greyed button still takes the tap, so its screen can say what is missing.
+/// A button that spends a currency: <see cref="Set"/> writes the cost and greys the button and everything on it
+/// while the player owns less than it. A greyed button still takes the tap, so its screen can say what is missing.
 /// </summary>
 public sealed class CostButton : Behaviour
 {
-    /// <summary>How a greyed button's background is tinted.</summary>
-    public static readonly Color GreyTint = new(0.5f, 0.5f, 0.5f, 1f);
-
     public Button? Button { get; private set; }
     public Text? CostText { get; private set; }
-    private Color _fill;
 
     /// <summary>Whether the player can pay the cost last set (true until a cost is set).</summary>
     public bool Affordable { get; private set; } = true;
@@ -25,7 +21,6 @@ public sealed class CostButton : Behaviour
     {
         Button = button;
         CostText = costText;
-        _fill = button.TargetGraphic is { } g ? g.Color : Color.White;
     }
 
     /// <summary>Shows <paramref name="cost"/>; the button is greyed while <paramref name="owned"/> is less.</summary>
@@ -33,6 +28,6 @@ public sealed class CostButton : Behaviour
     {
         Affordable = owned >= cost;
         if (CostText) CostText!.Value = cost.ToString(CultureInfo.InvariantCulture);
-        if (Button?.TargetGraphic is { } g) g.Color = Affordable ? _fill : _fill * GreyTint;
+        Button?.SetButtonGray(!Affordable);
     }
 }

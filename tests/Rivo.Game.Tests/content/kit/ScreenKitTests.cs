@@ -129,21 +129,20 @@ public class ScreenKitTests : EngineTest
     public void A_cost_button_shows_its_cost_greys_while_the_player_cannot_pay_and_still_takes_the_tap()
     {
         var root = GameObject.CreateUI("Screen");
-        var fill = Color.Hex("#3C7BE0");
-        var cost = ScreenKit.CostButton(root.Transform, "BtnBuy", "购买", UILooks.Circle, 80, new Vector2(640, 130), fill);
-        var background = cost.Button!.TargetGraphic!;
-        var normal = background.Color;
+        var cost = ScreenKit.CostButton(root.Transform, "BtnBuy", "购买", UILooks.Circle, 80, new Vector2(640, 130), Color.Hex("#3C7BE0"));
+        var drawn = cost.Button!.GetComponentsInChildren<Graphic>(includeInactive: true);
         Assert.True(cost.Affordable);
         Assert.Equal("80", cost.CostText!.Value);
+        Assert.Contains(drawn, g => g.GameObject.Name == "ImgCost"); // the icon greys with the background
 
         cost.Set(120, 119);
         Assert.True(cost.Greyed);
         Assert.Equal("120", cost.CostText.Value);
-        Assert.Equal(normal * CostButton.GreyTint, background.Color);
+        Assert.All(drawn, g => Assert.True(g.Grayscale, g.GameObject.Name));
         Assert.True(cost.Button.Interactable);
 
         cost.Set(120, 120); // exactly enough
         Assert.False(cost.Greyed);
-        Assert.Equal(normal, background.Color);
+        Assert.All(drawn, g => Assert.False(g.Grayscale, g.GameObject.Name));
     }
 }
