@@ -455,8 +455,49 @@ internal static unsafe class RaylibDraw
         int x = (int)MathF.Round(px * kx), w = (int)MathF.Round(pw * kx);
         int h = (int)MathF.Round(ph * ky), y = (int)MathF.Round(py * ky);
         if (w <= 0 || h <= 0) return;
-        int glY = sh - (y + h);
+        DrawCameraInto(cam, x, sh - (y + h), w, h);
+    }
 
+    /// <summary>
+    /// Draws the pictures <see cref="Graphics.RequestCapture"/> asked for: each camera's view into an off-screen target
+    /// of its size, read back into a texture and handed over. Runs before the frame's own cameras.
+    /// </summary>
+    internal static void RunCaptures()
+    {
+        while (Graphics.TakeCapture() is { } c)
+        {
+            Texture? picture = null;
+            var target = Raylib.LoadRenderTexture(c.Width, c.Height);
+            try
+            {
+                Raylib.BeginTextureMode(target);
+                DrawCameraInto(c.Camera, 0, 0, c.Width, c.Height);
+                Raylib.EndTextureMode();
+                var img = Raylib.LoadImageFromTexture(target.Texture);
+                Raylib.ImageFlipVertical(ref img);
+                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                var rgba = new byte[c.Width * c.Height * 4];
+                new ReadOnlySpan<byte>(img.Data, rgba.Length).CopyTo(rgba);
+                Raylib.UnloadImage(img);
+                picture = new Texture(c.Width, c.Height, rgba, c.Camera.Name);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"capturing camera '{c.Camera.Name}'");
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+            if (picture is null) continue;
+            try { c.Done(picture); }
+            catch (Exception e) { Log.Exception(e, $"handing over the picture of camera '{c.Camera.Name}'"); }
+        }
+    }
+
+    // x and glY: the bottom left corner of the drawn rectangle in the target's pixels, from its bottom row.
+    private static void DrawCameraInto(Camera cam, int x, int glY, int w, int h)
+    {
         Rlgl.DrawRenderBatchActive();
         if (cam.ClearFlags != CameraClearFlags.Nothing)
         {

@@ -222,6 +222,7 @@ public sealed class RaylibPlatform : IEnginePlatform
     {
         if (!_open) return;
         Raylib.BeginDrawing();
+        RaylibDraw.RunCaptures();
         RaylibDraw.DrawCameras();
         EngineHooks.RaiseRender();
         ScreenOverlays.DrawAll();

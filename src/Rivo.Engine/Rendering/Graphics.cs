@@ -59,6 +59,26 @@ public static class Graphics
         s_batches.Clear();
     }
 
+    private static readonly Queue<(Camera Camera, int Width, int Height, Action<Texture> Done)> s_captures = new();
+
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees (it may be disabled, so that it draws nowhere else) into an off-screen
+    /// picture of <paramref name="width"/> × <paramref name="height"/> pixels before the next drawn frame, and hands the
+    /// picture to <paramref name="done"/> then. Headless nothing is drawn: the request is dropped and
+    /// <paramref name="done"/> never called.
+    /// </summary>
+    public static void RequestCapture(Camera camera, int width, int height, Action<Texture> done)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(done);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a picture must have a size");
+        if (Application.IsHeadless) return;
+        s_captures.Enqueue((camera, width, height, done));
+    }
+
+    internal static (Camera Camera, int Width, int Height, Action<Texture> Done)? TakeCapture() =>
+        s_captures.TryDequeue(out var c) ? c : null;
+
     /// <summary>
     /// Saves the next drawn frame as a PNG at <paramref name="pngPath"/> (made absolute against the
     /// working directory now). Headless nothing is drawn: the request is logged and dropped.

@@ -63,6 +63,30 @@ public static class AvatarLooks
     /// <summary>The shared character template: "Bone" (skeleton with hand weapon points), "Body" and "Parts" mount points.</summary>
     public static void BuildCharacter(GameObject root)
     {
+        var (wpR, wpL) = BuildFigure(root);
+        var animator = root.AddComponent<Animator>();
+        root.AddComponent<Animation>();
+        animator.AddLayer("WeaponActions");
+        animator.AddLayer("PartialActions");
+        animator.runtimeAnimatorController = BattleController();
+        var controller = root.AddComponent<AgentController>();
+        controller.WeaponR = wpR;
+        controller.WeaponL = wpL;
+        controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
+            .SetState("Show", new AnimationClip("Show_Idle", ActorClips.Idle));
+        var agent = root.AddComponent<Agent>();
+        agent.Animations = ActorClips.Groups();
+        agent.bodyOffset = new Vector3(0f, 1.1f, 0f);
+        agent.bodyHeigt = 1.9f;
+        agent.agentController = controller;
+    }
+
+    /// <summary>
+    /// The shared figure's parts and shadow without anything that acts (no animator, controller or actor): the body of
+    /// <see cref="BuildCharacter"/>, also what a picture of a scene stands up. Gives the hands' weapon points.
+    /// </summary>
+    public static (Transform right, Transform left) BuildFigure(GameObject root)
+    {
         var t = root.Transform;
         var bone = Node("Bone", t, Vector3.Zero).Transform;
         var hips = Node("Hips", bone, new Vector3(0f, 0.85f, 0f)).Transform;
@@ -112,22 +136,7 @@ public static class AvatarLooks
         Node("ef_00", t, Vector3.Zero);
         Node("ef_01", t, new Vector3(0f, 1.1f, 0f));
         Node("ef_02", t, new Vector3(0f, 2.0f, 0f));
-
-        var animator = root.AddComponent<Animator>();
-        root.AddComponent<Animation>();
-        animator.AddLayer("WeaponActions");
-        animator.AddLayer("PartialActions");
-        animator.runtimeAnimatorController = BattleController();
-        var controller = root.AddComponent<AgentController>();
-        controller.WeaponR = wpR;
-        controller.WeaponL = wpL;
-        controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
-            .SetState("Show", new AnimationClip("Show_Idle", ActorClips.Idle));
-        var agent = root.AddComponent<Agent>();
-        agent.Animations = ActorClips.Groups();
-        agent.bodyOffset = new Vector3(0f, 1.1f, 0f);
-        agent.bodyHeigt = 1.9f;
-        agent.agentController = controller;
+        return (wpR, wpL);
     }
 
     /// <summary>

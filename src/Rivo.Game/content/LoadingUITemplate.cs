@@ -15,7 +15,7 @@ public static class LoadingUITemplate
     {
         root.AddComponent<Canvas>().SortingOrder = 20;
         root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgBackground", ScreenKit.Backdrop);
+        ScreenKit.BackdropCover(root.Transform, "ImgBackground");
         var title = ScreenKit.Label(root.Transform, "TextGameTitle", "RIVO", 150, ScreenKit.ActionFill);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 320), new Vector2(900, 220));
 

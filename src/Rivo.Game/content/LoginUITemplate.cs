@@ -19,12 +19,17 @@ public static class LoginUITemplate
         root.AddComponent<Canvas>().SortingOrder = 10;
         root.AddComponent<CanvasGroup>();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgBg", ScreenKit.Backdrop);
-        var glow = ScreenKit.Panel(t, "ImgGlow", Color.Hex("#23355C"), null, 240);
-        ScreenKit.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 440), new Vector2(960, 420));
-        glow.RaycastTarget = false;
-        var title = ScreenKit.Label(t, "TextTitle", "RIVO", 180, Color.Hex("#FFD36A"));
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 440), new Vector2(900, 220));
+        var scene = ScreenKit.Cover(t, "ImgBg", Color.White);
+        scene.Sprite = TitlePicture.Sprite();
+        ScreenKit.PictureShade(t, "ImgShade");
+        // the logo in the display face, edged and shadowed so that it stands on the picture
+        var title = ScreenKit.Label(t, "TextTitle", "RIVO", 230, Color.Hex("#FFD36A"));
+        title.Font = UIFonts.Display;
+        title.OutlineColor = Color.Hex("#5A2A00");
+        title.OutlineWidth = 9f;
+        title.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+        title.ShadowOffset = new Vector2(0, -12);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(960, 300));
 
         BuildLoading(t);
         BuildChinese(t);

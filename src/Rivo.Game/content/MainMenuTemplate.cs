@@ -18,18 +18,18 @@ public static class MainMenuTemplate
     private static readonly Color CardFill = Color.Hex("#1A2540");
     private static readonly Color BarFill = Color.Hex("#0E1628");
 
-    // Chapter art: sky, ground and a landmark per chapter (the table names up to nine).
-    private static readonly (Color sky, Color ground, IconShape mark, Color markColor)[] s_chapterArt =
+    // Chapter colours: the sky and ground of each chapter's picture before it is drawn (the table names up to nine).
+    private static readonly (Color sky, Color ground)[] s_chapterArt =
     [
-        (Color.Hex("#3A5A8C"), Color.Hex("#4E6B3A"), IconShape.Square, Color.Hex("#9A8068")),
-        (Color.Hex("#8C5A3A"), Color.Hex("#6B5A3A"), IconShape.Triangle, Color.Hex("#D9A25E")),
-        (Color.Hex("#2E3F66"), Color.Hex("#394A5E"), IconShape.Hexagon, Color.Hex("#7FB0E0")),
-        (Color.Hex("#5A3A6B"), Color.Hex("#3F2E4A"), IconShape.Diamond, Color.Hex("#C58AE0")),
-        (Color.Hex("#6B2E2E"), Color.Hex("#4A2A22"), IconShape.Star, Color.Hex("#FF8A5E")),
-        (Color.Hex("#2E6B5A"), Color.Hex("#2A4A3A"), IconShape.Shield, Color.Hex("#7EE0B8")),
-        (Color.Hex("#44506B"), Color.Hex("#33394A"), IconShape.Circle, Color.Hex("#C8D0E0")),
-        (Color.Hex("#6B6B2E"), Color.Hex("#4A4A22"), IconShape.Triangle, Color.Hex("#E0E07E")),
-        (Color.Hex("#2E2E6B"), Color.Hex("#22224A"), IconShape.Star, Color.Hex("#8A8AFF")),
+        (Color.Hex("#3A5A8C"), Color.Hex("#4E6B3A")),
+        (Color.Hex("#8C5A3A"), Color.Hex("#6B5A3A")),
+        (Color.Hex("#2E3F66"), Color.Hex("#394A5E")),
+        (Color.Hex("#5A3A6B"), Color.Hex("#3F2E4A")),
+        (Color.Hex("#6B2E2E"), Color.Hex("#4A2A22")),
+        (Color.Hex("#2E6B5A"), Color.Hex("#2A4A3A")),
+        (Color.Hex("#44506B"), Color.Hex("#33394A")),
+        (Color.Hex("#6B6B2E"), Color.Hex("#4A4A22")),
+        (Color.Hex("#2E2E6B"), Color.Hex("#22224A")),
     ];
 
     public static void Register()
@@ -47,8 +47,9 @@ public static class MainMenuTemplate
             int n = i;
             var map = "UIAssets/UISprites/Maps/Map" + (i + 1);
             if (!Resources.IsRegistered(Texts.MapPrefabPath + map)) Resources.RegisterTemplate(Texts.MapPrefabPath + map, root => BuildChapterArt(root, n), ui: true);
-            foreach (var icon in new[] { "UIAssets/UISprites/MapIcons/" + map + "_s", "UIAssets/UISprites/MapIcons/" + map })
-                if (!Resources.IsRegistered(icon)) UILooks.RegisterIcon(icon, s_chapterArt[n].mark, s_chapterArt[n].markColor, (i + 1).ToString());
+            var (sky, ground) = s_chapterArt[n];
+            if (!Resources.IsRegistered(Texts.MapIconPath + map + "_s")) Resources.Register(Texts.MapIconPath + map + "_s", () => ChapterPictures.Square(n, sky, ground));
+            if (!Resources.IsRegistered(Texts.MapIconPath + map)) Resources.Register(Texts.MapIconPath + map, () => ChapterPictures.Card(n, sky, ground));
         }
         RegisterStateIcon("ItemIcon_Gear_Sword", CurrencyIcon.Wave);
         RegisterStateIcon("ItemIcon_Time", CurrencyIcon.Time);
@@ -138,7 +139,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgBg", ScreenKit.Backdrop).RaycastTarget = false;
+        ScreenKit.BackdropCover(t, "ImgBg").RaycastTarget = false;
 
         // The chapter card.
         var card = ScreenKit.Panel(t, "GroupChapter", CardFill, Color.Hex("#5C7BB5"), 36).GameObject.RectTransform();
@@ -489,9 +490,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(980, 1560));
+        var panel = ScreenKit.PopupPanel(t, new Vector2(980, 1560), dim: 0.7f, offset: new Vector2(0, -10));
         var head = ScreenKit.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform();
         ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
         var caption = ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft);
@@ -514,9 +513,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900, 1100));
+        var panel = ScreenKit.PopupPanel(t, new Vector2(900, 1100), dim: 0.7f);
         var title = ScreenKit.Label(panel, "TextTitle", "", 52, ScreenKit.TextMain);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
         var map = ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
@@ -618,29 +615,13 @@ public static class MainMenuTemplate
         cell.ImgChest = chest;
     }
 
+    /// <summary>The chapter card's art: the chapter's picture over the whole card.</summary>
     private static void BuildChapterArt(GameObject root, int n)
     {
-        var (sky, ground, mark, markColor) = s_chapterArt[n];
+        var (sky, ground) = s_chapterArt[n];
         root.RectTransform().Stretch();
-        var t = root.Transform;
-        var skyImg = ScreenKit.Cover(t, "ImgSky", sky);
-        skyImg.RaycastTarget = false;
-        var glow = ScreenKit.Picture(t, "ImgSun", UILooks.Circle, Color.Lerp(sky, Color.White, 0.35f) with { A = 0.6f }, new Vector2(260, 260));
-        ScreenKit.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(150, 60));
-        var groundImg = ScreenKit.Group(t, "ImgGround");
-        groundImg.AnchorMin = Vector2.Zero;
-        groundImg.AnchorMax = new Vector2(1, 0.36f);
-        groundImg.OffsetMin = groundImg.OffsetMax = Vector2.Zero;
-        var g = groundImg.GameObject.AddComponent<Image>();
-        g.Sprite = UILooks.White;
-        g.Color = ground;
-        g.RaycastTarget = false;
-        var landmark = ScreenKit.Picture(t, "ImgLandmark", UILooks.Icon(mark, markColor, "", 256), Color.White, new Vector2(300, 300));
-        ScreenKit.Place(landmark.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-20, -40));
-        for (int i = 0; i < 5; i++)
-        {
-            var rock = ScreenKit.Picture(t, "ImgRock" + i, UILooks.Circle, Color.Lerp(ground, Color.Black, 0.3f), new Vector2(60 + 14 * i, 40 + 8 * i));
-            ScreenKit.Place(rock.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(40 + 130 * i, 40 + (i % 2) * 50));
-        }
+        var picture = ScreenKit.Cover(root.Transform, "ImgPicture", Color.White);
+        picture.Sprite = ChapterPictures.Card(n, sky, ground);
+        picture.RaycastTarget = false;
     }
 }

@@ -49,8 +49,13 @@ public static class MapScenes
         SceneManager.Register(Desert, scene => Build(scene, new Color(0.86f, 0.74f, 0.46f)));
     }
 
+    /// <summary>The camera a map scene loaded alone (--scene Map_Grassland) looks at its ground with; a battle brings its own rig.</summary>
+    public const string ViewCameraName = "MapViewCamera";
+
     private static IEnumerator Build(Scene scene, Color ground)
     {
+        // Loaded alone the scene is the only one; a battle loads it beside the start scene, with the battle's camera.
+        bool alone = SceneManager.SceneCount == 1;
         var root = new GameObject("MapRoot");
         yield return 0.2f;
         var tile = SysUtils.ResourcesLoad<Template>(GroundTilePath, GameWorld.BattleResGroupId);
@@ -73,6 +78,15 @@ public static class MapScenes
             var rock = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Rock" + i, obstacles.Transform);
             rock.Transform.LocalPosition = new Vector3(MathF.Cos(i) * 12f, 0.5f, MathF.Sin(i) * 12f);
             rock.GetComponent<MeshRenderer>()!.Color = new Color(0.45f, 0.45f, 0.5f);
+        }
+        if (alone && Camera.Main is null)
+        {
+            var view = new GameObject(ViewCameraName, root.Transform) { Tag = Camera.MainCameraTag };
+            var cam = view.AddComponent<Camera>();
+            cam.FieldOfView = 60f;
+            cam.BackgroundColor = new Color(0.11f, 0.14f, 0.2f);
+            view.Transform.Position = new Vector3(0f, 22f, -30f);
+            view.Transform.LocalEulerAngles = new Vector3(35f, 0f, 0f);
         }
         yield return 1f;
     }

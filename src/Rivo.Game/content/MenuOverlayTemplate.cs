@@ -29,7 +29,7 @@ public static class MenuOverlayTemplate
         var assets = ScreenKit.Group(root, "LoadingAssetsMask", active: false);
         assets.Stretch();
         ScreenKit.Cover(assets, "ImgCover", new Color(0f, 0f, 0f, 0.35f));
-        var bg = ScreenKit.Cover(assets, "LoadingAssetsBg", ScreenKit.Backdrop);
+        var bg = ScreenKit.BackdropCover(assets, "LoadingAssetsBg");
         bg.GameObject.SetActive(false);
         menu.LoadingAssetsBg = bg.GameObject;
         var text = ScreenKit.Label(assets, "LoadingAssetsText", "", 32, ScreenKit.TextMain);

@@ -14,9 +14,7 @@ public static class NoticePopUpUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
-        var panel = ScreenKit.Panel(root.Transform, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 32).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(960, 1400));
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1400));
 
         // Opens on the announcements tab.
         Tab(panel, "BtnNotice", "公告", new Vector2(-240, 610), selected: true, shown: true);

@@ -49,6 +49,17 @@ public static class PropLooks
     private static void Build(GameObject root, (PrimitiveType shape, Color color, float size) look, bool portal, float radius, bool gem)
     {
         root.Layer = GameHelper.PropLayer;
+        AddBody(root, look, portal, gem);
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = radius;
+        if (portal) root.AddComponent<PortalInteraction>();
+        else root.AddComponent<SurvivalPropHandler>();
+    }
+
+    /// <summary>What a prop looks like, without what it does: its body and the pool of its light (also what a picture of a scene lays down).</summary>
+    public static void AddBody(GameObject root, (PrimitiveType shape, Color color, float size) look, bool portal, bool gem)
+    {
         var body = MeshRenderer.CreatePrimitive(look.shape, "Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0f, look.size * (gem ? 0.75f : 0.5f), 0f);
         body.Transform.LocalScale = look.shape == PrimitiveType.Cylinder && !portal
@@ -63,10 +74,5 @@ public static class PropLooks
         glow.Additive = true;
         glow.Radius = MathF.Max(look.size * 1.5f, 0.45f);
         glow.Color = look.color.WithAlpha(portal ? 0.35f : 0.55f);
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = radius;
-        if (portal) root.AddComponent<PortalInteraction>();
-        else root.AddComponent<SurvivalPropHandler>();
     }
 }

@@ -64,6 +64,26 @@ public static class TroopLooks
         agent.Animations = ActorClips.Groups();
     }
 
+    /// <summary>
+    /// Turns the shared figure (<see cref="AvatarLooks.BuildFigure"/>) into the row's kind: its colours, outline and
+    /// crown, scaled to its body radius with a shadow to match. Gives the scale.
+    /// </summary>
+    public static float Dress(GameObject root, TroopInfo row)
+    {
+        var look = s_looks.GetValueOrDefault(row.Id, s_looks[2001]);
+        var colours = new Dictionary<Color, Color> { [AvatarLooks.Skin] = Color.Hex(look.skin), [AvatarLooks.Top] = Color.Hex(look.top), [AvatarLooks.Bottom] = Color.Hex(look.bottom) };
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            if (colours.TryGetValue(r.Color, out var c)) r.Color = c;
+        TroopShapes.Shape(root, look.build, Color.Hex(look.skin), Color.Hex(look.top), Color.Hex(look.bottom));
+        if (look.crown) TroopShapes.Crown(root);
+
+        float size = (row.BodyRadius > 0f ? row.BodyRadius : FigureRadius) / FigureRadius;
+        foreach (var part in new[] { "Bone", "Body", "Parts" })
+            if (root.Transform.Find(part) is { } t) t.LocalScale = Vector3.One * size;
+        if (root.GetComponent<GroundDecal>() is { } shadow) shadow.Radius = AvatarLooks.ShadowRadius * size * TroopShapes.ShadowScale(look.build);
+        return size;
+    }
+
     public static void BuildTroop(GameObject root, TroopInfo row)
     {
         AvatarLooks.BuildCharacter(root);
@@ -74,20 +94,10 @@ public static class TroopLooks
         agent.agentController = null;
         UseClipPlayer(root);
 
-        var look = s_looks.GetValueOrDefault(row.Id, s_looks[2001]);
-        var colours = new Dictionary<Color, Color> { [AvatarLooks.Skin] = Color.Hex(look.skin), [AvatarLooks.Top] = Color.Hex(look.top), [AvatarLooks.Bottom] = Color.Hex(look.bottom) };
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
-            if (colours.TryGetValue(r.Color, out var c)) r.Color = c;
-        TroopShapes.Shape(root, look.build, Color.Hex(look.skin), Color.Hex(look.top), Color.Hex(look.bottom));
-        if (look.crown) TroopShapes.Crown(root);
-
-        float radius = row.BodyRadius > 0f ? row.BodyRadius : FigureRadius;
-        float size = radius / FigureRadius;
-        foreach (var part in new[] { "Bone", "Body", "Parts" })
-            if (root.Transform.Find(part) is { } t) t.LocalScale = Vector3.One * size;
+        float size = Dress(root, row);
         agent.bodyOffset *= size;
         agent.bodyHeigt *= size;
-        if (root.GetComponent<GroundDecal>() is { } shadow) shadow.Radius = AvatarLooks.ShadowRadius * size * TroopShapes.ShadowScale(look.build);
+        float radius = size * FigureRadius;
         var body = ActorLooks.AddBodyCollider(root, radius);
         body.Height = 2f * size;
         body.Center = new Vector3(0f, size, 0f);

@@ -50,6 +50,19 @@ public sealed class GraphicsTests : EngineTest
         Assert.Throws<ArgumentException>(() => Graphics.RequestScreenshot(" "));
     }
 
+    [Fact]
+    public void Headless_a_capture_is_dropped_and_never_handed_over()
+    {
+        var cam = new GameObject("PictureCamera").AddComponent<Camera>();
+        bool handed = false;
+        Graphics.RequestCapture(cam, 64, 32, _ => handed = true);
+        Step(0.1f);
+        Step(0.1f);
+        Assert.False(handed);
+        Assert.Null(Graphics.TakeCapture());
+        Assert.Throws<ArgumentOutOfRangeException>(() => Graphics.RequestCapture(cam, 0, 32, _ => { }));
+    }
+
     [Theory]
     [InlineData("FPS 60", "FPS 60")]
     [InlineData("a\nb", "a\nb")]

@@ -1,4 +1,5 @@
 using Rivo.Engine;
+using System.Numerics;
 
 namespace Rivo.Game.Tests.Core;
 
@@ -109,6 +110,7 @@ public class SceneFlowTests : EngineTest
         }, "the battle");
         var battleScene = SceneManager.GetSceneByName(MapScenes.Grassland);
         Assert.NotNull(battleScene);
+        Assert.Null(GameObject.Find(MapScenes.ViewCameraName)); // the battle's own camera rig looks at the map
         Assert.Same(battleScene, SceneManager.GetActiveScene());
         Assert.NotNull(SceneManager.GetSceneByName(GameLoader.StartSceneName));
         Assert.Equal("战斗准备完成 100%, 敌人即将来袭", texts[^1]);
@@ -316,5 +318,22 @@ public class SceneFlowTests : EngineTest
         Assert.Equal(TBattleType.None, RunStart(menu));
         Assert.Empty(log);
         Assert.DoesNotContain("[SpawnEventSystem] ResetMainStory: deleting the saved main-story state is not built yet", Lines(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(MapScenes.Grassland)]
+    [InlineData(MapScenes.Desert)]
+    public void A_map_scene_loaded_alone_brings_a_camera_that_looks_at_its_ground(string name)
+    {
+        SceneManager.LoadScene(name);
+        var camera = Camera.Main;
+        Assert.NotNull(camera);
+        Assert.Equal(MapScenes.ViewCameraName, camera!.GameObject.Name);
+        // Its view's centre falls on the ground the scene laid round the origin.
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
+        var from = camera.Transform.Position;
+        float along = -from.Y / forward.Y;
+        var hit = from + forward * along;
+        Assert.True(along > 0 && MathF.Abs(hit.X) < 20f && MathF.Abs(hit.Z) < 20f, $"the camera looks at {hit}, off the ground");
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -53,8 +52,6 @@ public static partial class AgentUtils
     private static readonly ulong[] s_sortKeys = new ulong[QueryBufferSize];
     private static readonly int[] s_bucketStart = new int[SortBuckets];
     private static readonly byte[] s_bucketOf = new byte[QueryBufferSize + 8];
-    // For each set of lanes, the lanes in order, first: what packs the lanes taken from eight to the front.
-    private static readonly Vector256<int>[] s_pack = LaneOrders.Packing;
 
     private static Agent MetAgent(int entry) => entry >= 0 ? ActorGrid.Shared.AgentAt(entry) : s_liveAgents[~entry];
 
@@ -101,32 +98,8 @@ public static partial class AgentUtils
     private const int RankedAtMost = 64;
     private static readonly int[] s_rankOf = new int[RankedAtMost];
 
-    // A few dozen met ones are placed without sorting: each one's place is how many of the others lie nearer, counted
-    // eight at a time. That holds while no two distances are equal; with a tie the tied ones count the same, their places
-    // add up to less than every place once, and the keys' sort, which keeps meeting order, decides instead.
-    private static bool RankMet(int n)
-    {
-        ref int met = ref MemoryMarshal.GetArrayDataReference(s_metDistance);
-        ref int rank = ref MemoryMarshal.GetArrayDataReference(s_rankOf);
-        var sum = Vector256<int>.Zero;
-        for (int i = 0; i < n; i += 8)
-        {
-            // Lanes past n hold whatever the buffer holds (it runs eight past the end); they are counted, then masked off.
-            var mine = Vector256.LoadUnsafe(ref met, (nuint)i);
-            Vector256<int> a = Vector256<int>.Zero, b = Vector256<int>.Zero;
-            int j = 0;
-            for (; j + 1 < n; j += 2)
-            {
-                a += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j)));
-                b += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j + 1)));
-            }
-            if (j < n) a += Vector256.GreaterThan(mine, Vector256.Create(Unsafe.Add(ref met, j)));
-            var nearer = -(a + b);
-            nearer.StoreUnsafe(ref rank, (nuint)i);
-            sum += nearer & Vector256.LessThan(Vector256.Create(i) + Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7), Vector256.Create(n));
-        }
-        return Vector256.Sum(sum) == n * (n - 1) / 2;
-    }
+    // A few dozen met ones are placed without sorting, where their distances are all different (see ActorGrid.PlaceByDistance).
+    private static bool RankMet(int n) => ActorGrid.PlaceByDistance(s_metDistance, n, s_rankOf);
 
     private static bool PlaceByRank(int n, Span<Agent> targets)
     {
@@ -184,31 +157,30 @@ public static partial class AgentUtils
             return ++Met < QueryBufferSize;
         }
 
-        public bool VisitSure(int entry, Vector256<int> sure, Vector256<float> feet, Vector256<int> groups)
+        public bool VisitSure(int entry, IntLanes sure, FloatLanes feet, IntLanes groups)
         {
-            uint sureBits = sure.ExtractMostSignificantBits();
+            uint sureBits = sure.Bits;
             if (Met + 8 > QueryBufferSize)
             {
                 // Near the buffer's end: one at a time, to stop at its size.
                 for (; sureBits != 0; sureBits &= sureBits - 1)
                 {
                     int lane = BitOperations.TrailingZeroCount(sureBits);
-                    float d = feet.GetElement(lane);
-                    if (Takes(groups.GetElement(lane), d)) Keep(d, entry + lane);
+                    float d = feet[lane];
+                    if (Takes(groups[lane], d)) Keep(d, entry + lane);
                     if (++Met >= QueryBufferSize) return false;
                 }
                 return true;
             }
             Met += BitOperations.PopCount(sureBits);
-            var side = IgnoreGroupId < 0 ? sure : sure & ~Vector256.Equals(groups, Vector256.Create(IgnoreGroupId));
-            var nan = ~Vector256.Equals(feet, feet).AsInt32();
-            var take = side & (Vector256.GreaterThanOrEqual(feet, Vector256.Create(MinRadius)).AsInt32() | nan);
-            uint bits = take.ExtractMostSignificantBits();
+            var side = IgnoreGroupId < 0 ? sure : sure & ~IntLanes.Equal(groups, IntLanes.All(IgnoreGroupId));
+            var nan = FloatLanes.IsNaN(feet);
+            var take = side & (FloatLanes.GreaterOrEqual(feet, FloatLanes.All(MinRadius)) | nan);
+            uint bits = take.Bits;
             if (bits == 0) return Met < QueryBufferSize;
-            Unordered |= (nan & take) != Vector256<int>.Zero;
-            var order = s_pack[bits];
-            Vector256.Shuffle(feet.AsInt32(), order).StoreUnsafe(ref s_metDistance[Count]);
-            Vector256.Shuffle(Vector256.Create(entry) + Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7), order).StoreUnsafe(ref s_metEntry[Count]);
+            Unordered |= !(nan & take).IsZero;
+            feet.Bits.StorePacked(bits, ref s_metDistance[Count]);
+            (IntLanes.All(entry) + IntLanes.Indices).StorePacked(bits, ref s_metEntry[Count]);
             Count += BitOperations.PopCount(bits);
             return Met < QueryBufferSize;
         }
@@ -326,40 +298,30 @@ public static partial class AgentUtils
         /// <summary>Eight round shapes at once: which ones <see cref="Holds(Vector3, out float)"/> holds at their point nearest to the apex
         /// (<see cref="Collider.ClosestPointOnRound"/>), and their distances. Each lane makes the same float operations in the same
         /// order as one shape at a time, so it gives the same answers to the bit.</summary>
-        public Vector256<int> Holds(in RoundLanes s, out Vector256<float> len)
+        public IntLanes Holds(in RoundLanes s, out FloatLanes len)
         {
-            var zero = Vector256<float>.Zero;
-            var px = Vector256.Create(position.X);
-            var py = Vector256.Create(position.Y);
-            var pz = Vector256.Create(position.Z);
+            var zero = FloatLanes.Zero;
+            var p = Vector3Lanes.All(position);
             // The nearest point of the segment: a + (b - a) * t, t clamped as Math.Clamp does (NaN stays NaN).
-            var abx = s.Bx - s.Ax;
-            var aby = s.By - s.Ay;
-            var abz = s.Bz - s.Az;
-            var len2 = abx * abx + aby * aby + abz * abz;
-            var t = ((px - s.Ax) * abx + (py - s.Ay) * aby + (pz - s.Az) * abz) / len2;
-            t = Vector256.ConditionalSelect(Vector256.LessThan(t, zero), zero, Vector256.ConditionalSelect(Vector256.GreaterThan(t, Vector256<float>.One), Vector256<float>.One, t));
-            t = Vector256.ConditionalSelect(Vector256.GreaterThan(len2, Vector256.Create(1e-12f)), t, zero);
-            var cx = s.Ax + abx * t;
-            var cy = s.Ay + aby * t;
-            var cz = s.Az + abz * t;
+            var ab = s.B - s.A;
+            var len2 = ab.LengthSquared();
+            var t = Vector3Lanes.Dot(p - s.A, ab) / len2;
+            t = FloatLanes.Select(FloatLanes.Less(t, zero), zero, FloatLanes.Select(FloatLanes.Greater(t, FloatLanes.One), FloatLanes.One, t));
+            t = FloatLanes.Select(FloatLanes.Greater(len2, FloatLanes.All(1e-12f)), t, zero);
+            var c = s.A + ab * t;
             // Out to the surface towards the apex, unless the apex lies inside.
-            var vx = px - cx;
-            var vy = py - cy;
-            var vz = pz - cz;
-            var d2 = vx * vx + vy * vy + vz * vz;
-            var k = s.R / Vector256.Sqrt(d2);
-            var inside = Vector256.LessThanOrEqual(d2, s.R * s.R);
-            var wx = Vector256.ConditionalSelect(inside, px, cx + vx * k) - px;
-            var wy = Vector256.ConditionalSelect(inside, py, cy + vy * k) - py;
-            var wz = Vector256.ConditionalSelect(inside, pz, cz + vz * k) - pz;
-            len = Vector256.Sqrt(wx * wx + wy * wy + wz * wz);
-            var tooHigh = Vector256.GreaterThan(Vector256.Abs(wy), Vector256.Create(height * 0.5f));
-            var tooFar = Vector256.GreaterThan(len, Vector256.Create(dist));
-            var dot = Vector256.Create(forward.X) * wx + Vector256.Create(forward.Y) * wy + Vector256.Create(forward.Z) * wz;
-            var aside = Vector256.GreaterThan(len, Vector256.Create(1e-6f)) & Vector256.Create(_fLen > 1e-6f ? -1 : 0).AsSingle()
-                & Vector256.LessThan(dot / (Vector256.Create(_fLen) * len), Vector256.Create(_halfCos - 1e-6f));
-            return ~(tooHigh | tooFar | aside).AsInt32();
+            var v = p - c;
+            var d2 = v.LengthSquared();
+            var k = s.R / FloatLanes.Sqrt(d2);
+            var inside = FloatLanes.LessOrEqual(d2, s.R * s.R);
+            var w = Vector3Lanes.Select(inside, p, c + v * k) - p;
+            len = w.Length();
+            var tooHigh = FloatLanes.Greater(FloatLanes.Abs(w.Y), FloatLanes.All(height * 0.5f));
+            var tooFar = FloatLanes.Greater(len, FloatLanes.All(dist));
+            var dot = Vector3Lanes.Dot(Vector3Lanes.All(forward), w);
+            var aside = FloatLanes.Greater(len, FloatLanes.All(1e-6f)) & IntLanes.All(_fLen > 1e-6f ? -1 : 0)
+                & FloatLanes.Less(dot / (FloatLanes.All(_fLen) * len), FloatLanes.All(_halfCos - 1e-6f));
+            return ~(tooHigh | tooFar | aside);
         }
     }
 
@@ -379,27 +341,27 @@ public static partial class AgentUtils
 
         public static bool ByRounds => true;
 
-        public bool VisitRounds(int entry, Vector256<int> lanes, in RoundLanes shapes)
+        public bool VisitRounds(int entry, IntLanes lanes, in RoundLanes shapes)
         {
             var holds = Cone.Holds(in shapes, out var len) & lanes;
-            uint met = lanes.ExtractMostSignificantBits();
+            uint met = lanes.Bits;
             if (Met + 8 > QueryBufferSize || Count + 8 > Room)
             {
                 // Near either end: one at a time, to stop where one at a time stops.
-                uint held = holds.ExtractMostSignificantBits();
+                uint held = holds.Bits;
                 for (; met != 0; met &= met - 1)
                 {
                     int lane = BitOperations.TrailingZeroCount(met);
-                    if (!Take(ActorGrid.Shared.ColliderAt(entry + lane), (held >> lane & 1) != 0, len.GetElement(lane))) return false;
+                    if (!Take(ActorGrid.Shared.ColliderAt(entry + lane), (held >> lane & 1) != 0, len[lane])) return false;
                 }
                 return true;
             }
             Met += BitOperations.PopCount(met);
-            uint bits = holds.ExtractMostSignificantBits();
+            uint bits = holds.Bits;
             if (bits != 0)
             {
-                Unordered |= (~Vector256.Equals(len, len).AsInt32() & holds) != Vector256<int>.Zero;
-                Vector256.Shuffle(len.AsInt32(), s_pack[bits]).StoreUnsafe(ref s_metDistance[Count]);
+                Unordered |= !(FloatLanes.IsNaN(len) & holds).IsZero;
+                len.Bits.StorePacked(bits, ref s_metDistance[Count]);
                 ref var to = ref MemoryMarshal.GetArrayDataReference(bufferHits);
                 for (; bits != 0; bits &= bits - 1)
                     Unsafe.Add(ref to, Count++) = ActorGrid.Shared.ColliderAt(entry + BitOperations.TrailingZeroCount(bits));

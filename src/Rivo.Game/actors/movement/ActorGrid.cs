@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -161,21 +160,18 @@ public sealed class ActorGrid
         int zc = Math.Clamp(CellZ(p.Z), z0, z1);
         if (FastPaths.ActorLanes)
         {
-            var px = Vector256.Create(p.X);
-            var py = Vector256.Create(p.Y);
-            var pz = Vector256.Create(p.Z);
-            var rad = Vector256.Create(radius);
-            var grow = Vector256.Create(1.0001f);
-            var slackV = Vector256.Create(slack);
-            var maskV = Vector256.Create(mask);
-            var lane = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+            var centre = Vector3Lanes.All(p);
+            var rad = FloatLanes.All(radius);
+            var grow = FloatLanes.All(1.0001f);
+            var slackV = FloatLanes.All(slack);
+            var maskV = IntLanes.All(mask);
             ref float mx = ref MemoryMarshal.GetArrayDataReference(_midX);
             ref float my = ref MemoryMarshal.GetArrayDataReference(_midY);
             ref float mz = ref MemoryMarshal.GetArrayDataReference(_midZ);
             ref float mr = ref MemoryMarshal.GetArrayDataReference(_reachOf);
             ref int ml = ref MemoryMarshal.GetArrayDataReference(_layerBit);
             ref float mi = ref MemoryMarshal.GetArrayDataReference(_innerOf);
-            var tight = Vector256.Create(1e-4f);
+            var tight = FloatLanes.All(1e-4f);
             ref float fx = ref MemoryMarshal.GetArrayDataReference(_feetX);
             ref float fy = ref MemoryMarshal.GetArrayDataReference(_feetY);
             ref float fz = ref MemoryMarshal.GetArrayDataReference(_feetZ);
@@ -186,10 +182,7 @@ public sealed class ActorGrid
             ref float sbx = ref MemoryMarshal.GetArrayDataReference(_bx);
             ref float sby = ref MemoryMarshal.GetArrayDataReference(_by);
             ref float sbz = ref MemoryMarshal.GetArrayDataReference(_bz);
-            var origin = TV.ByFeet ? visitor.FeetFrom : default;
-            var qx = Vector256.Create(origin.X);
-            var qy = Vector256.Create(origin.Y);
-            var qz = Vector256.Create(origin.Z);
+            var origin = Vector3Lanes.All(TV.ByFeet ? visitor.FeetFrom : default);
             for (int k = 0, rows = z1 - z0 + 1; k < rows * 2; k++)
             {
                 if (!RowOf(k, zc, z0, z1, out int row)) continue;
@@ -198,43 +191,36 @@ public sealed class ActorGrid
                 if ((uint)end + Lanes > (uint)_midX.Length) continue;
                 for (; e < end; e += Lanes)
                 {
-                    var dx = Vector256.LoadUnsafe(ref mx, (nuint)e) - px;
-                    var dy = Vector256.LoadUnsafe(ref my, (nuint)e) - py;
-                    var dz = Vector256.LoadUnsafe(ref mz, (nuint)e) - pz;
-                    var d2 = dx * dx + dy * dy + dz * dz;
-                    var ro = Vector256.LoadUnsafe(ref mr, (nuint)e) + rad;
-                    var ri = Vector256.LoadUnsafe(ref mi, (nuint)e) + rad;
-                    var take = ~Vector256.Equals(Vector256.LoadUnsafe(ref ml, (nuint)e) & maskV, Vector256<int>.Zero)
-                        & Vector256.LessThan(lane, Vector256.Create(end - e));
+                    var at = (nuint)e;
+                    // VisitEntry's tests, lane by lane.
+                    var d2 = (Vector3Lanes.Load(ref mx, ref my, ref mz, at) - centre).LengthSquared();
+                    var ro = FloatLanes.Load(ref mr, at) + rad;
+                    var ri = FloatLanes.Load(ref mi, at) + rad;
+                    var take = ~IntLanes.Equal(IntLanes.Load(ref ml, at) & maskV, IntLanes.Zero) & IntLanes.First(end - e);
                     var limIn = ri * ri;
                     // Round shapes nearer to the middle than their radius reaches are met for sure (see VisitNear); the
                     // rest of the balls the sphere touches go to the full test.
-                    var sure = Vector256.LessThanOrEqual(d2, limIn - limIn * tight - slackV).AsInt32() & take;
-                    var near = Vector256.LessThanOrEqual(d2, ro * ro * grow + slackV).AsInt32() & take & ~sure;
-                    uint sureBits = sure.ExtractMostSignificantBits();
-                    uint nearBits = near.ExtractMostSignificantBits();
+                    var sure = FloatLanes.LessOrEqual(d2, limIn - limIn * tight - slackV) & take;
+                    var near = FloatLanes.LessOrEqual(d2, ro * ro * grow + slackV) & take & ~sure;
+                    uint sureBits = sure.Bits;
+                    uint nearBits = near.Bits;
                     // Of each eight, the ones met for sure first, then the ones their shapes decide.
                     if ((TV.ByFeet || TV.ByRounds) && (sureBits | nearBits) != 0)
                     {
-                        Vector256<float> feet = default;
-                        Vector256<int> groups = default;
+                        FloatLanes feet = default;
+                        IntLanes groups = default;
                         RoundLanes shapes = default;
                         if (TV.ByFeet)
                         {
-                            var ex = Vector256.LoadUnsafe(ref fx, (nuint)e) - qx;
-                            var ey = Vector256.LoadUnsafe(ref fy, (nuint)e) - qy;
-                            var ez = Vector256.LoadUnsafe(ref fz, (nuint)e) - qz;
                             // The order of FeetDistance's sum, lane by lane: the same floats as one at a time.
-                            feet = Vector256.Sqrt(ex * ex + ey * ey + ez * ez);
-                            groups = Vector256.LoadUnsafe(ref fg, (nuint)e);
+                            feet = (Vector3Lanes.Load(ref fx, ref fy, ref fz, at) - origin).Length();
+                            groups = IntLanes.Load(ref fg, at);
                             if (sureBits != 0 && !visitor.VisitSure(e, sure, feet, groups)) return false;
                         }
                         else
                         {
-                            shapes = new RoundLanes(
-                                Vector256.LoadUnsafe(ref sax, (nuint)e), Vector256.LoadUnsafe(ref say, (nuint)e), Vector256.LoadUnsafe(ref saz, (nuint)e),
-                                Vector256.LoadUnsafe(ref sbx, (nuint)e), Vector256.LoadUnsafe(ref sby, (nuint)e), Vector256.LoadUnsafe(ref sbz, (nuint)e),
-                                Vector256.LoadUnsafe(ref mi, (nuint)e));
+                            shapes = new RoundLanes(Vector3Lanes.Load(ref sax, ref say, ref saz, at), Vector3Lanes.Load(ref sbx, ref sby, ref sbz, at),
+                                FloatLanes.Load(ref mi, at));
                             if (sureBits != 0 && !visitor.VisitRounds(e, sure, in shapes)) return false;
                         }
                         if (nearBits != 0)
@@ -243,28 +229,19 @@ public sealed class ActorGrid
                             // this eight's near ones go one by one, to keep their order.
                             var lim = ri * ri;
                             var band = lim * tight + slackV;
-                            var ax = TV.ByFeet ? Vector256.LoadUnsafe(ref sax, (nuint)e) : shapes.Ax;
-                            var ay = TV.ByFeet ? Vector256.LoadUnsafe(ref say, (nuint)e) : shapes.Ay;
-                            var az = TV.ByFeet ? Vector256.LoadUnsafe(ref saz, (nuint)e) : shapes.Az;
-                            var abx = (TV.ByFeet ? Vector256.LoadUnsafe(ref sbx, (nuint)e) : shapes.Bx) - ax;
-                            var aby = (TV.ByFeet ? Vector256.LoadUnsafe(ref sby, (nuint)e) : shapes.By) - ay;
-                            var abz = (TV.ByFeet ? Vector256.LoadUnsafe(ref sbz, (nuint)e) : shapes.Bz) - az;
-                            var apx = px - ax;
-                            var apy = py - ay;
-                            var apz = pz - az;
-                            var len2 = abx * abx + aby * aby + abz * abz;
-                            var t = Vector256.Min(Vector256.Max((apx * abx + apy * aby + apz * abz) / len2, Vector256<float>.Zero), Vector256<float>.One);
-                            t = Vector256.ConditionalSelect(Vector256.GreaterThan(len2, Vector256.Create(1e-12f)), t, Vector256<float>.Zero);
-                            var cx = apx - abx * t;
-                            var cy = apy - aby * t;
-                            var cz = apz - abz * t;
-                            var ds = cx * cx + cy * cy + cz * cz;
-                            var round = ~Vector256.Equals(Vector256.LoadUnsafe(ref mi, (nuint)e), Vector256.Create(float.NegativeInfinity)).AsInt32();
-                            var inside = (Vector256.LessThanOrEqual(d2, lim - band) | Vector256.LessThan(ds, lim - band)).AsInt32() & round & near;
-                            var outside = Vector256.GreaterThan(ds, lim + band).AsInt32() & round & near & ~inside;
-                            if ((near & ~inside & ~outside) == Vector256<int>.Zero)
+                            var a = TV.ByFeet ? Vector3Lanes.Load(ref sax, ref say, ref saz, at) : shapes.A;
+                            var ab = (TV.ByFeet ? Vector3Lanes.Load(ref sbx, ref sby, ref sbz, at) : shapes.B) - a;
+                            var ap = centre - a;
+                            var len2 = ab.LengthSquared();
+                            var t = FloatLanes.Min(FloatLanes.Max(Vector3Lanes.Dot(ap, ab) / len2, FloatLanes.Zero), FloatLanes.One);
+                            t = FloatLanes.Select(FloatLanes.Greater(len2, FloatLanes.All(1e-12f)), t, FloatLanes.Zero);
+                            var ds = (ap - ab * t).LengthSquared();
+                            var round = ~FloatLanes.Equal(FloatLanes.Load(ref mi, at), FloatLanes.All(float.NegativeInfinity));
+                            var inside = (FloatLanes.LessOrEqual(d2, lim - band) | FloatLanes.Less(ds, lim - band)) & round & near;
+                            var outside = FloatLanes.Greater(ds, lim + band) & round & near & ~inside;
+                            if ((near & ~inside & ~outside).IsZero)
                             {
-                                if (inside != Vector256<int>.Zero && !(TV.ByFeet ? visitor.VisitSure(e, inside, feet, groups) : visitor.VisitRounds(e, inside, in shapes)))
+                                if (!inside.IsZero && !(TV.ByFeet ? visitor.VisitSure(e, inside, feet, groups) : visitor.VisitRounds(e, inside, in shapes)))
                                     return false;
                                 continue;
                             }
@@ -369,6 +346,37 @@ public sealed class ActorGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Counts(Collider c, int mask) =>
         c.IsActiveAndEnabled && !c.IsTrigger && (mask & (1 << c.GameObject.Layer)) != 0;
+
+    /// <summary>The places in the order by distance of the first <paramref name="n"/> (at most 64) met ones, from their
+    /// distances' bits (non-negative distances order like their bits), into <paramref name="places"/>: each one's place
+    /// is how many of the others lie nearer, counted eight at a time. That holds while no two distances are equal; with
+    /// a tie the tied ones count the same, the places add up to less than every place once, and false tells the caller
+    /// to sort instead. Both buffers run to a whole eight past <paramref name="n"/>.</summary>
+    internal static bool PlaceByDistance(int[] distanceBits, int n, int[] places)
+    {
+        if ((uint)n > 64u || distanceBits.Length < n + Lanes || places.Length < ((n + Lanes - 1) & ~(Lanes - 1)))
+            throw new ArgumentOutOfRangeException(nameof(n));
+        ref int met = ref MemoryMarshal.GetArrayDataReference(distanceBits);
+        ref int rank = ref MemoryMarshal.GetArrayDataReference(places);
+        var sum = IntLanes.Zero;
+        for (int i = 0; i < n; i += Lanes)
+        {
+            // Lanes past n hold whatever the buffer holds; they are counted, then masked off.
+            var mine = IntLanes.Load(ref met, (nuint)i);
+            IntLanes a = IntLanes.Zero, b = IntLanes.Zero;
+            int j = 0;
+            for (; j + 1 < n; j += 2)
+            {
+                a += IntLanes.Greater(mine, IntLanes.All(Unsafe.Add(ref met, j)));
+                b += IntLanes.Greater(mine, IntLanes.All(Unsafe.Add(ref met, j + 1)));
+            }
+            if (j < n) a += IntLanes.Greater(mine, IntLanes.All(Unsafe.Add(ref met, j)));
+            var nearer = -(a + b);
+            nearer.Store(ref rank, (nuint)i);
+            sum += nearer & IntLanes.Less(IntLanes.All(i) + IntLanes.Indices, IntLanes.All(n));
+        }
+        return sum.Sum() == n * (n - 1) / 2;
+    }
 
     /// <summary>The actor of the entry a walk handed to <see cref="IActorVisitor.VisitSure"/>.</summary>
     internal Agent AgentAt(int entry) => _agentOf[entry];
@@ -619,10 +627,10 @@ internal struct ActorHit
 }
 
 /// <summary>Eight entries' round shapes: the points within <see cref="R"/> of the segments from A to B.</summary>
-internal readonly struct RoundLanes(Vector256<float> ax, Vector256<float> ay, Vector256<float> az, Vector256<float> bx, Vector256<float> by,
-    Vector256<float> bz, Vector256<float> r)
+internal readonly struct RoundLanes(Vector3Lanes a, Vector3Lanes b, FloatLanes r)
 {
-    public readonly Vector256<float> Ax = ax, Ay = ay, Az = az, Bx = bx, By = by, Bz = bz, R = r;
+    public readonly Vector3Lanes A = a, B = b;
+    public readonly FloatLanes R = r;
 }
 
 /// <summary>What a walk of <see cref="ActorGrid"/> hands each collider it meets. Return false to stop the walk.</summary>
@@ -639,7 +647,7 @@ internal interface IActorVisitor
     /// <summary>Entries <paramref name="entry"/> to <paramref name="entry"/> + 7 of the lanes set in <paramref name="sure"/>, in lane
     /// order (see <see cref="ActorGrid.AgentAt"/>): each lane's <see cref="ActorGrid.FeetDistance"/> from <see cref="FeetFrom"/>
     /// and its actor's side. Return false to stop the walk.</summary>
-    bool VisitSure(int entry, Vector256<int> sure, Vector256<float> feetDistances, Vector256<int> groups) =>
+    bool VisitSure(int entry, IntLanes sure, FloatLanes feetDistances, IntLanes groups) =>
         throw new NotSupportedException("a visitor that takes its hits by feet must take them eight at a time");
 
     /// <summary>Whether the walk hands the colliders of the copy it meets that are round to <see cref="VisitRound"/> with their world
@@ -654,7 +662,7 @@ internal interface IActorVisitor
     /// <summary>Round entries <paramref name="entry"/> to <paramref name="entry"/> + 7 of the lanes set in <paramref name="lanes"/>, in
     /// lane order (see <see cref="ActorGrid.ColliderAt"/>), with the shapes <see cref="VisitRound"/> would be given. Return false to
     /// stop the walk.</summary>
-    bool VisitRounds(int entry, Vector256<int> lanes, in RoundLanes shapes) =>
+    bool VisitRounds(int entry, IntLanes lanes, in RoundLanes shapes) =>
         throw new NotSupportedException("a visitor that takes round hits eight at a time must take them");
 
     /// <summary>A round collider of the copy: the points within <paramref name="radius"/> of the segment from <paramref name="a"/> to

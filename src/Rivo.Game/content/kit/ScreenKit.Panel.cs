@@ -25,14 +25,25 @@ public static partial class ScreenKit
         return img;
     }
 
-    /// <summary>A hidden full-screen popup: a dimming cover that blocks clicks and a centred framed panel ("ImgPanel") of <paramref name="size"/>.</summary>
+    /// <summary>A hidden full-screen popup: a group <paramref name="name"/> holding the <see cref="PopupPanel"/> parts.</summary>
     public static RectTransform Popup(Transform parent, string name, Vector2 size, bool active = false)
     {
         var group = Group(parent, name, active);
         group.Stretch();
-        Cover(group, "ImgCover", new Color(0f, 0f, 0f, 0.6f));
-        var panel = FramedPanel(group, "ImgPanel");
-        Place(panel.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, size);
+        PopupPanel(group, size);
         return group;
+    }
+
+    /// <summary>
+    /// A popup's parts on a full-screen <paramref name="root"/>: a black cover "ImgCover" of <paramref name="dim"/>
+    /// that blocks clicks to what lies under it, and the framed panel "ImgPanel" of <paramref name="size"/>,
+    /// <paramref name="offset"/> from the centre.
+    /// </summary>
+    public static RectTransform PopupPanel(Transform root, Vector2 size, float dim = 0.6f, Vector2 offset = default)
+    {
+        Cover(root, "ImgCover", new Color(0f, 0f, 0f, dim));
+        var panel = FramedPanel(root, "ImgPanel").RectTransform;
+        Place(panel, AnchorPreset.MiddleCenter, offset, size);
+        return panel;
     }
 }

@@ -1,10 +1,11 @@
 using System.Runtime.Intrinsics;
 
-namespace Rivo.Game;
+namespace Rivo.Engine;
 
 /// <summary>Lane orders for loops that keep some of eight lanes: shuffled by <see cref="Packing"/>[mask], the lanes set
-/// in the mask come first, in order (the rest read lane 0).</summary>
-internal static class LaneOrders
+/// in the mask come first, in order (the rest read lane 0). Every order names lanes 0 to 7 only, so a permute by one
+/// needs no range check.</summary>
+public static class LaneOrders
 {
     public static readonly Vector256<int>[] Packing = MakePacking();
 
