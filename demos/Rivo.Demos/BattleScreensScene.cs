@@ -21,11 +21,19 @@ public static class BattleScreensScene
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
     public const float ScreenAfterSeconds = 9f;
 
+    /// <summary>
+    /// The clock the game server reads: the machine's, which the embedded server keeps too. A win is opened only once
+    /// this clock has also seen <see cref="ScreenAfterSeconds"/> pass since the server opened the battle: frames run
+    /// without a display can carry the battle clock far ahead of it, and the server refuses a win its own clock has
+    /// not had time for. Tests that run the server on a clock of their own give that clock here.
+    /// </summary>
+    public static Func<DateTimeOffset> ServerClock { get; set; } = static () => DateTimeOffset.UtcNow;
+
     public static void Register()
     {
         SceneManager.Register(BattleName, _ => Build(null));
         SceneManager.Register(SkillsName, _ => Build(() => GameEventManager.TriggerEvent(GameEvents.LevelUp)));
-        SceneManager.Register(VictoryName, _ => Build(() => EndWith(w => w.NeedToWin = true)));
+        SceneManager.Register(VictoryName, _ => Build(() => EndWith(w => w.NeedToWin = true), win: true));
         SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
         SceneManager.Register(ReliveName, _ => Build(() => EndWith(w => w.NeedToRelive = true)));
         SceneManager.Register(HudTipsName, _ => Build(ShowHudTips));
@@ -72,8 +80,9 @@ public static class BattleScreensScene
     };
 
     /// <summary>Builds the battle; <paramref name="steer"/> false leaves the joystick alone (the player stands);
-    /// <paramref name="worldBoss"/> fights the data set's world boss map instead, off the server (its mode has no server side).</summary>
-    internal static void Build(Action? screen, bool steer = true, bool worldBoss = false)
+    /// <paramref name="worldBoss"/> fights the data set's world boss map instead, off the server (its mode has no server side);
+    /// <paramref name="win"/> holds the screen back until the battle is one the server settles as a win.</summary>
+    internal static void Build(Action? screen, bool steer = true, bool worldBoss = false, bool win = false)
     {
         GameDataManager.RegisterBuiltInTableSteps();
         if (!GameDataManager.InitDatas()) return;
@@ -84,16 +93,39 @@ public static class BattleScreensScene
         var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
         MenuOverlayTemplate.Build(menu);
         MainMenuTemplate.BuildTipLayer(menu); // a revive the player cannot pay for answers with a tip
+        // A settlement the server refuses asks to retry or abandon, as in the game, instead of settling for good.
+        InfoBoxTemplate.PlaceOn(menu);
+        menu.MessageBoxUI!.SetActive(true);
         var world = new GameObject("GameWorld").AddComponent<GameWorld>();
         world.OnStart();
         var driver = new GameObject("BattleDemo").AddComponent<DemoDriver>();
         if (worldBoss) SampleWorldBossChests();
-        driver.Begin(menu, screen, steer, worldBoss);
+        driver.Begin(menu, screen, steer, worldBoss, win);
     }
 
     private sealed class DemoDriver : Behaviour
     {
-        public void Begin(GameMenu menu, Action? screen, bool steer, bool worldBoss) => Play(menu, screen, steer, worldBoss).Forget("BattleScreensScene");
+        private bool _win;
+        private DateTimeOffset? _openedOnServer;
+
+        public void Begin(GameMenu menu, Action? screen, bool steer, bool worldBoss, bool win)
+        {
+            _win = win;
+            Play(menu, screen, steer, worldBoss).Forget("BattleScreensScene");
+        }
+
+        /// <summary>
+        /// The battle is one the server settles as a win: its clock has had the time since it opened the battle, and the
+        /// player has killed at least as many enemies as the map's waves hold bosses. Other screens need nothing.
+        /// </summary>
+        private bool ReadyToOpen(GameWorld world)
+        {
+            if (!_win) return true;
+            if (_openedOnServer is not { } opened || (ServerClock() - opened).TotalSeconds < ScreenAfterSeconds) return false;
+            var map = world.BigMapInfo;
+            int bosses = GameDataManager.SpawnInfos?.Take(map?.TotalWave ?? 0).Count(w => w.IsBossWave) ?? 0;
+            return world.LevelKillEnemyCount >= bosses;
+        }
 
         private async Task Play(GameMenu menu, Action? screen, bool steer, bool worldBoss)
         {
@@ -106,6 +138,7 @@ public static class BattleScreensScene
             }
             var map = GameDataManager.BigMapInfos![0];
             string? battleId = await OpenOnServer(map);
+            _openedOnServer = ServerClock();
             menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Main, map, battleId, null, null);
             if (steer) StartRoutine(Steer(screen));
         }
@@ -149,7 +182,7 @@ public static class BattleScreensScene
                 {
                     float t = Time.TimeSinceStart * 0.6f;
                     w.TouchJoystickDir = new Vector3(MathF.Cos(t), 0f, MathF.Sin(t));
-                    if (!shown && screen is not null && w.BattleDuration >= ScreenAfterSeconds)
+                    if (!shown && screen is not null && w.BattleDuration >= ScreenAfterSeconds && ReadyToOpen(w))
                     {
                         shown = true;
                         screen();

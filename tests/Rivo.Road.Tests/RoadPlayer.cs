@@ -30,6 +30,9 @@ internal sealed class RoadPlayer : IDisposable
         Listen();
     }
 
+    /// <summary>Whether the server's clock runs with the frames (it does unless a test holds it still).</summary>
+    public bool ServerClockRuns { get; set; } = true;
+
     /// <summary>The seed of the battle's draws in this test.</summary>
     public int Seed { get; }
 
@@ -131,7 +134,7 @@ internal sealed class RoadPlayer : IDisposable
         if (!_harness.Loop.Context.WaitForBackgroundWork(HangGuard.Limit))
             Assert.Fail($"{what}: the server or a file read gave no answer within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
         _harness.Step(TestEngine.Frame);
-        _serverTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
+        if (ServerClockRuns) _serverTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
     }
 
     private static GameObject Child(Component screen, string path) =>

@@ -330,6 +330,33 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     /// <summary>Where a battle stood when it ended: what a failed win says about the chapter's balance.</summary>
+    [Fact]
+    public void The_victory_scene_waits_for_the_servers_clock_to_see_the_battle_last_and_its_win_is_settled_on_the_server()
+    {
+        Rivo.Demos.BattleScreensScene.Register();
+        Rivo.Demos.BattleScreensScene.ServerClock = () => _backend.Time.GetUtcNow();
+        try
+        {
+            SceneManager.LoadScene(Rivo.Demos.BattleScreensScene.VictoryName);
+            // Frames with the server's clock standing still carry the battle clock past the scene's nine seconds, as
+            // frames without a display do: a win opened now would be one the server's clock has had no time for.
+            _player.ServerClockRuns = false;
+            _player.Until(() => GameWorld.Instance is { } w && w && w.BattleDuration >= Rivo.Demos.BattleScreensScene.ScreenAfterSeconds + 1f,
+                "the battle clock past the scene's wait");
+            Assert.Empty(_player.Results);
+
+            _player.ServerClockRuns = true;
+            var victory = _player.WaitForSettledResult<VictoryUI>();
+            Assert.Equal(new[] { "victory" }, _player.Results);
+            Assert.True(victory.cacheMapPassInfo!.Result);
+            Assert.True(victory.rewardInfos.Count > 0, "the server paid the win");
+        }
+        finally
+        {
+            Rivo.Demos.BattleScreensScene.ServerClock = static () => DateTimeOffset.UtcNow;
+        }
+    }
+
     private string BattleState(GameWorld world)
     {
         var boss = world.currentAgentEnemies.Values.FirstOrDefault(e => e.IsBoss);

@@ -258,4 +258,17 @@ public class BuffEngineTests : CombatTest
         Give(enemy, row);
         Assert.Equal(23f, enemy.GetThornsDamage(), 4);
     }
+
+    [Theory]
+    [InlineData(3f, 5f)]    // a timed buff lasts the sender's extra seconds longer
+    [InlineData(-1f, -1f)]  // a permanent one stays permanent
+    public void The_senders_extra_buff_duration_lengthens_timed_buffs_only(float duration, float expected)
+    {
+        var sender = Enemy();
+        Give(sender, Row(1, BuffType.AdditionalBuffDuration, percent: 2f));
+        var target = Enemy();
+        target.ActorBuffManager!.AddBuff(Row(2, duration: duration, events: BuffTriggerEvent.AtOnce), sender, 0f, Vector3.Zero);
+        var running = Assert.Single(target.ActorBuffManager.runningBuffs);
+        Assert.Equal(expected, running.RealDuration);
+    }
 }

@@ -167,10 +167,11 @@ public class BulletBuffAndPickupTests : CombatTest
     }
 
     [Fact]
-    public void Enough_experience_for_three_levels_grants_them_one_at_a_time_after_each_skill_choice()
+    public void Enough_experience_for_three_levels_grants_them_one_at_a_time_after_each_skill_choice_and_the_modifiers_extra_choices()
     {
         var world = MakeWorld();
         var player = Player();
+        ModifierSystem.LevelUpExtraSkillChoiceCount = () => 2;
         int need1 = UserData.GetPlayerUpdateExpByLevel(1), need2 = UserData.GetPlayerUpdateExpByLevel(2), need3 = UserData.GetPlayerUpdateExpByLevel(3);
         Assert.Equal(StaticDatas.PlayerLevelUpBaseExp + StaticDatas.PlayerLevelUpGrowExp, need2);
         player.CheckLevelUp(need1 + need2 + need3);
@@ -179,6 +180,7 @@ public class BulletBuffAndPickupTests : CombatTest
             Steps(2);
             Assert.Equal(level, player.StatsInfo!.level);
             Assert.True(world.NeedToLevelUp);
+            Assert.Equal(2 * (level - 1), world.RemainShowSkillTimes); // two more choices owed by each level
             Steps(30); // the choice stays open: no further level
             Assert.Equal(level, player.StatsInfo.level);
             world.NeedToLevelUp = false; // the player chose

@@ -23,6 +23,7 @@ public abstract class CombatTest : ActorTest
         AgentUtils.Random = new Random();
         GameDataManager.BuffDataDic = null;
         ModifierSystem.MatchedModifierSkill = static (_, _) => null;
+        ModifierSystem.LevelUpExtraSkillChoiceCount = static () => 0;
         StaticDatas.DefaultBuffAttachedIds.Clear();
         DailyChallengeSystem.CurrentBuffId = 0;
     }

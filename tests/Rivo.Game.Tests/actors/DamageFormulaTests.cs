@@ -75,6 +75,50 @@ public class DamageFormulaTests : CombatTest
         Assert.Equal(expected, damage);
     }
 
+    [Theory]
+    // the rule the test turns on by its field, the damage at the top of the roll (attack 10: range 5 to 15)
+    [InlineData("none", 15)]
+    [InlineData("ordinary crit", 30)]           // the player's multiplier 1.5 plus the weapon's 0.5: 2 × 15
+    [InlineData("full-health target", 30)]      // an attack factor of 1 more on a target at full health: range to 30
+    [InlineData("wounded target", 15)]          // ... and none on a target below it
+    [InlineData("synced ally", 8)]              // an ally at half the player's attack: h = 5, range to ceil(7.5)
+    [InlineData("unsynced ally", 150)]          // the same ally with its own attack of 100
+    public void A_hit_takes_the_rule_its_field_turns_on(string rule, int expected)
+    {
+        var world = MakeWorld();
+        var player = Player();
+        player.Info!.Attack = 10;
+        var target = Enemy(hp: 100);
+        Agent attacker = player;
+        float weaponCritMul = 0.5f;
+        switch (rule)
+        {
+            case "ordinary crit":
+                player.StatsInfo!.critChance = 0.5f;
+                player.StatsInfo.critMul = 1.5f;
+                Draws.Floats.Enqueue(0.1f); // under the chance
+                break;
+            case "full-health target":
+                world.EquipProperty.DamageFactorOnTargetMaxHp = 1f;
+                break;
+            case "wounded target":
+                world.EquipProperty.DamageFactorOnTargetMaxHp = 1f;
+                target.Health = 99f;
+                break;
+            case "synced ally":
+            case "unsynced ally":
+                attacker = Enemy(attack: 100);
+                attacker.GroupId = AgentUtils.GroupPlayerId;
+                if (rule == "synced ally") attacker.Info!.SyncAttackFactor = 0.5f;
+                weaponCritMul = 0f;
+                break;
+        }
+        Draws.Pick = 1000;
+        int damage = AgentUtils.GetDamageByAttacker(attacker, target, 1, 1f, weaponCritMul, 0f, out bool crit);
+        Assert.Equal(expected, damage);
+        Assert.Equal(rule == "ordinary crit", crit);
+    }
+
     [Fact]
     public void A_big_crit_uses_its_power_even_below_one()
     {

@@ -241,4 +241,22 @@ public class DamageIntakeTests : CombatTest
         elite.OnHurt(attacker, Pinned(50), Hit, Vector3.Zero, false, false, null, false);
         Assert.Equal(5, Assert.Single(attacker.ActorBuffManager.runningBuffs).StaticData.Id);
     }
+
+    [Theory]
+    // who hurts whom with the life-steal modifier on the attacker, the attacker's health after (from 50)
+    [InlineData("enemy hurts the player", 55f)]   // max(1, 50 × 0.1)
+    [InlineData("ally hurts the player", 50f)]    // a friend steals nothing
+    [InlineData("enemy hurts an enemy", 50f)]     // only hits on the player are stolen from
+    public void A_life_stealing_enemy_heals_a_share_of_its_health_when_it_hurts_the_player(string hit, float expected)
+    {
+        MakeWorld();
+        var player = Player(hp: 1000);
+        var attacker = Enemy(hp: 100);
+        attacker.Health = 50f;
+        if (hit.StartsWith("ally", StringComparison.Ordinal)) attacker.GroupId = AgentUtils.GroupPlayerId;
+        ModifierSystem.MatchedModifierSkill = (a, id) => a == attacker && id == Agent.LifeStealModifierSkillId ? new EquipInfo { chance = 0.1f } : null;
+        var victim = hit.EndsWith("an enemy", StringComparison.Ordinal) ? Enemy(hp: 1000) : player;
+        Assert.True(victim.OnHurt(attacker, 10f, Hit, Vector3.Zero, false, false) > 0);
+        Assert.Equal(expected, attacker.Health);
+    }
 }

@@ -144,6 +144,29 @@ public class LevelUpOfferTests : OffersTest
         Assert.Equal(1, offers[guide].Id);
     }
 
+    [Theory]
+    [InlineData(false)] // the guide's upgrade of the highest weapon, then the draws
+    [InlineData(true)]  // the guide's missing partner of an evolution, then the evolution, then the draws
+    public void The_guides_offers_are_all_different(bool evolution)
+    {
+        // Weapon 20 evolves with passives 50 and 51, neither held: at its top level the guide offers one of them.
+        Skill(60, EquipType.SuperWeapon);
+        Skill(20, EquipType.Weapon, evolved: 60, merges: new List<int> { 50, 51 });
+        Hold(20, level: evolution ? 5 : 3);
+        Skill(50, EquipType.Equip);
+        Skill(51, EquipType.Equip);
+        Skill(21, EquipType.Weapon);
+        Hold(21, level: 1);
+        Skill(22, EquipType.Weapon);
+        for (int seed = 0; seed < 40; seed++)
+        {
+            AgentUtils.Random = new Random(seed);
+            var offers = World.GetBattleGuideRewards(out _, out int guide);
+            Assert.Contains(offers[guide].Id, evolution ? new[] { 50, 51 } : new[] { 20 });
+            Assert.Equal(offers.Count, Ids(offers).Distinct().Count());
+        }
+    }
+
     [Fact]
     public void In_the_weapon_trial_the_trial_weapon_replaces_the_first_offer_while_it_can_grow()
     {

@@ -43,6 +43,45 @@ public class WaveLoopTests : SpawnerTest
         Assert.True(World.BattleDuration < 5f);
     }
 
+    [Theory]
+    [InlineData(2, false)] // one short of the target: the wave runs on
+    [InlineData(3, true)]  // the target met exactly ends it at the next check
+    public void A_wave_with_a_spawn_target_ends_at_the_check_after_its_spawned_count_reaches_the_target(int spawned, bool ends)
+    {
+        // No enemy to keep alive: the count is the test's, not the top-ups'.
+        StartWaves(Wave(amount: 0, durationMs: 60000, total: 3), Wave(durationMs: 60000));
+        StepUntil(() => World.IsSpawnerStarted, "the spawner starts");
+        Spawner.currentCycleSpawnedCount = spawned;
+        Steps(60);
+        Assert.Equal(ends ? 1 : 0, World.CurrentWaveCount);
+    }
+
+    [Fact]
+    public void The_elites_and_bosses_left_to_kill_are_counted_from_every_row_each_by_its_own_list()
+    {
+        var twoElites = Wave(durationMs: 60000);
+        twoElites.EliteIds = new List<int> { 2101, 2102 };
+        var oneElite = Wave(durationMs: 60000);
+        oneElite.EliteIds = new List<int> { 2101 };
+        StartWaves(twoElites, oneElite, Wave(durationMs: 60000, boss: 2901), Wave(durationMs: 60000));
+        Assert.Equal(3, Spawner.PotentialEnemyCountByGrade[EnemyGrade.Elite]);
+        Assert.Equal(1, Spawner.PotentialEnemyCountByGrade[EnemyGrade.Boss]);
+        Assert.False(Spawner.PotentialEnemyCountByGrade.ContainsKey(EnemyGrade.Normal));
+    }
+
+    [Theory]
+    [InlineData(false, 1, 1)] // two ordinary rows: the second is the battle's second wave
+    [InlineData(true, 1, 0)]  // a boss row between is a row of the table but no wave of the battle
+    public void The_settlement_reports_the_battles_waves_not_the_tables_rows(bool bossBetween, int rows, int waves)
+    {
+        UseUnitRowsWithBodies();
+        StartWaves(Wave(durationMs: 1000), Wave(durationMs: 60000, boss: bossBetween ? 2901 : 0), Wave(durationMs: 60000));
+        StepUntil(() => World.CurrentWaveCount == 1, "the first row ends", maxFrames: 200);
+        Assert.Equal((rows, waves), (World.CurrentWaveCount, World.CurrentBattleWaveCount));
+        var screen = new GameObject("VictoryUI").AddComponent<VictoryUI>();
+        Assert.Equal(waves, screen.BuildPassInfo(World, Map, null, 0).Wave);
+    }
+
     [Fact]
     public void Fast_start_skips_the_waiting_time_and_the_wave_ends_at_the_next_check()
     {

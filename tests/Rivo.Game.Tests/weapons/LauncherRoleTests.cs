@@ -106,16 +106,23 @@ public sealed class LauncherRoleTests : LauncherTest
     }
 
     [Theory]
-    [InlineData(0f, 0f, 0.05f)]    // no cooldown anywhere: the floor
-    [InlineData(1f, 0f, 1f)]
-    [InlineData(1f, -0.3f, 0.7f)]
-    [InlineData(0.2f, -0.5f, 0.05f)] // bonuses below the floor
-    public void The_cooldown_multiplier_never_drops_below_the_floor(float stats, float record, float expected)
+    [InlineData(0f, 0f, false, 0.05f)]    // no cooldown anywhere: the floor
+    [InlineData(1f, 0f, false, 1f)]
+    [InlineData(1f, -0.3f, false, 0.7f)]
+    [InlineData(0.2f, -0.5f, false, 0.05f)] // bonuses below the floor
+    [InlineData(1f, 0f, true, 0f)]          // an owner under a no-cooldown buff fires without any
+    public void The_cooldown_multiplier_never_drops_below_the_floor_unless_a_buff_lifts_the_cooldown(float stats, float record, bool noCooldown, float expected)
     {
         var row = Skill(9204);
         row.cooldown = record;
         var owner = MakePlayer(Vector3.Zero);
         owner.StatsInfo!.cooldown = stats;
+        if (noCooldown)
+        {
+            owner.ActorBuffManager!.AddBuff(new BuffData { Id = 1, AffectType = BuffType.NoCoolDown, Duration = -1f, TriggerEvents = new() { BuffTriggerEvent.AtOnce } },
+                null, 0f, Vector3.Zero);
+            owner.ActorBuffManager.ForceUpdateCache();
+        }
         var launcher = Arm(owner, 9204);
         Assert.Equal(expected, launcher.GetCooldown(), 4);
     }

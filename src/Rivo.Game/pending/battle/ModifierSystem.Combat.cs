@@ -15,7 +15,11 @@ public static partial class ModifierSystem
 
     public static void ApplyLevelUpStatDelta(Agent agent) { }
 
-    public static int GetLevelUpExtraSkillChoiceCount() => 0;
+    /// <summary>Skill choices the active modifiers add at each level-up: none while no modifier rule runs; whoever runs
+    /// a battle without the modifier rules (tests, sandboxes) may say how many.</summary>
+    public static Func<int> LevelUpExtraSkillChoiceCount { get; set; } = static () => 0;
+
+    public static int GetLevelUpExtraSkillChoiceCount() => LevelUpExtraSkillChoiceCount();
 
     /// <summary>Whether a skill-driven modifier of <paramref name="skillId"/> matches the actor; none does yet.</summary>
     public static bool HasMatchedModifierSkill(Agent? agent, int skillId) => false;
