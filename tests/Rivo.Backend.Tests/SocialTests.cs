@@ -216,6 +216,27 @@ public class WriteValidationTests
         Assert.Equal(RpcErrorCode.AlreadyExists, clash.Code);
         Assert.Equal("Rivo", (await client.GetAccountAsync(byCustom)).User.DisplayName);
     }
+
+    [Fact]
+    public async Task Username_update_refuses_a_name_in_use_keeps_ones_own_and_refuses_an_unknown_user()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var accounts = backend.Server.Accounts;
+        var client = backend.NewClient();
+        var mine = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "name-" + Guid.NewGuid().ToString("N")[..8]);
+        var theirs = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "name-" + Guid.NewGuid().ToString("N")[..8]);
+
+        var renamed = await accounts.UpdateAccountAsync(mine.UserId, new AccountUpdate { Username = "fresh-" + mine.Username, DisplayName = "Mine" });
+        Assert.Equal("fresh-" + mine.Username, (await client.GetAccountAsync(mine)).User.Username);
+        Assert.Equal(renamed, accounts.Get(mine.UserId));
+        // The name one holds already is no clash; another's is, and changes nothing.
+        await accounts.UpdateAccountAsync(mine.UserId, new AccountUpdate { Username = renamed.Username, LangTag = "zh" });
+        var clash = await Assert.ThrowsAsync<RpcException>(() => accounts.UpdateAccountAsync(mine.UserId, new AccountUpdate { Username = theirs.Username, DisplayName = "Theirs" }));
+        Assert.Equal(RpcErrorCode.AlreadyExists, clash.Code);
+        var kept = accounts.Get(mine.UserId);
+        Assert.Equal((renamed.Username, "Mine", "zh"), (kept.Username, kept.DisplayName, kept.LangTag));
+        Assert.Equal(RpcErrorCode.NotFound, (await Assert.ThrowsAsync<RpcException>(() => accounts.UpdateAccountAsync(Guid.NewGuid().ToString(), new AccountUpdate { DisplayName = "x" }))).Code);
+    }
 }
 
 public class MalformedBodyTests

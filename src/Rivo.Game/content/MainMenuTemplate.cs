@@ -443,43 +443,13 @@ public static class MainMenuTemplate
         var bg = root.AddComponent<Image>();
         bg.Sprite = UILooks.White;
         bg.Color = new Color(0.04f, 0.06f, 0.11f, 0.96f);
-        var row = Row(root.Transform, "GroupTabs", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1080, 212), 0);
-        var layout = row.GameObject.GetComponent<HorizontalLayoutGroup>()!;
-        layout.ChildForceExpandWidth = true;
+        var bar = ScreenKit.TabBar(root.Transform, "GroupTabs", new Vector2(1080, 212));
+        ScreenKit.Place(bar, AnchorPreset.MiddleCenter, Vector2.Zero);
         foreach (var (prefix, caption) in new[] { ("Shop", "商店"), ("Equipment", "装备"), ("Main", "战斗"), ("Challenge", "挑战"), ("Talent", "天赋") })
         {
-            var tab = ScreenKit.Group(row, "Tab" + prefix);
-            tab.SizeDelta = new Vector2(216, 212);
-
-            var un = ScreenKit.Panel(tab, $"Btn{prefix}Unselected", Color.Clear, null, 8).GameObject.RectTransform();
-            un.Stretch();
-            var unBtn = un.GameObject.AddComponent<Button>();
-            unBtn.TargetGraphic = un.GameObject.GetComponent<Image>();
-            var unIconName = prefix == "Main" ? "ImgMainIcon" : $"Img{prefix}Icon";
-            var unIcon = ScreenKit.Picture(un, unIconName, GameIcons.Menu(prefix), new Color(0.78f, 0.8f, 0.86f, 1f), new Vector2(110, 110));
-            ScreenKit.Place(unIcon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -22));
-            var unText = ScreenKit.Label(un, "Text", caption, 30, ScreenKit.TextSoft);
-            ScreenKit.Place(unText.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(200, 44));
-            if (prefix != "Main")
-            {
-                var lockImg = ScreenKit.Picture(un, $"Img{prefix}Lock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(96, 96));
-                ScreenKit.Place(lockImg.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -22));
-                lockImg.GameObject.SetActive(false);
-                ScreenKit.RedDot(un, $"Img{prefix}RedDotUnselected", new Vector2(-40, -16));
-            }
-
-            var sel = ScreenKit.Panel(tab, $"Btn{prefix}Selected", Color.Hex("#2A3A5E"), ScreenKit.Gold, 30).GameObject.RectTransform();
-            sel.Stretch();
-            sel.OffsetMin = new Vector2(8, 10);
-            sel.OffsetMax = new Vector2(-8, -4);
-            var selBtn = sel.GameObject.AddComponent<Button>();
-            selBtn.TargetGraphic = sel.GameObject.GetComponent<Image>();
-            var selIcon = ScreenKit.Picture(sel, "ImgSelectedIcon", GameIcons.Menu(prefix), Color.White, new Vector2(130, 130));
-            ScreenKit.Place(selIcon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -6));
-            var selText = ScreenKit.Label(sel, "Text", caption, 34, ScreenKit.Gold);
-            ScreenKit.Place(selText.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(200, 46));
-            if (prefix != "Main") ScreenKit.RedDot(sel, $"Img{prefix}RedDotSelected", new Vector2(-32, -10));
-            sel.GameObject.SetActive(false);
+            // The battle tab is always open: it has no lock and no red dot.
+            ScreenKit.IconTab(bar, prefix, caption, GameIcons.Menu(prefix), GameIcons.Menu(prefix),
+                new Vector2(216, 212), lockable: prefix != "Main");
         }
         root.AddComponent<MainUIBottomBarMenu>();
     }
