@@ -16,7 +16,7 @@ public static partial class ScreenKit
         var bar = Panel(parent, name, fill, border, radius);
         bar.RaycastTarget = false;
         bar.GameObject.RectTransform().SizeDelta = size;
-        var text = Label(bar.Transform, textName, title, fontSize, textColor);
+        var text = TitleLabel(bar.Transform, title, fontSize, textColor, textName);
         var rt = text.RectTransform;
         rt.Stretch();
         if (textInset is { } inset)
@@ -26,4 +26,11 @@ public static partial class ScreenKit
         }
         return (bar, text);
     }
+
+    /// <summary>
+    /// The title of a screen, panel or popup, in the titles' face: a centred line of <paramref name="fontSize"/> in
+    /// <paramref name="color"/> (the main text colour when none), named <paramref name="name"/>; the caller places it.
+    /// </summary>
+    public static Text TitleLabel(Transform parent, string title, float fontSize, Color? color = null, string name = "TextTitle") =>
+        Label(parent, name, title, fontSize, color ?? TextMain);
 }
