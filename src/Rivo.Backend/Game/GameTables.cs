@@ -78,7 +78,7 @@ public sealed record MapRule(
 /// fields of five tables and must not depend on the game's loaders. A table that is missing or does
 /// not fit stops the start with its name and the position of the fault.
 /// </summary>
-public sealed class GameTables
+public sealed partial class GameTables
 {
     public const string MainMapTable = "Datas/Survival/BigMapData";
     public const string TroopTable = "Datas/Actors/Troops";
@@ -105,9 +105,10 @@ public sealed class GameTables
         return (int)Math.Min(int.MaxValue, cap);
     }
 
-    private GameTables(IReadOnlyList<MapRule> mainMaps, IReadOnlySet<int> roleIds)
+    private GameTables(IReadOnlyList<MapRule> mainMaps, IReadOnlySet<int> roleIds, EquipRules equipment)
     {
         RoleIds = roleIds;
+        Equipment = equipment;
         MainMaps = mainMaps;
         MapsById = mainMaps.ToDictionary(m => m.Id);
     }
@@ -158,7 +159,7 @@ public sealed class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
-        return new GameTables(list, troopIds);
+        return new GameTables(list, troopIds, LoadEquipRules(dataFolder));
     }
 
     /// <summary>The enemy minimum factor of the map's first difficulty, the one its battles use.</summary>
