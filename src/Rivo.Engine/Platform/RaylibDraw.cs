@@ -101,7 +101,8 @@ internal static unsafe class RaylibDraw
             float diffuse = max(dot(n, lightDir), 0.0);
             float sky = 0.5 + 0.5 * n.y;
             vec3 toEye = normalize(viewPos - fragPos);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge;
             vec3 lit = colDiffuse.rgb * (0.26 + 0.2 * sky + 0.58 * diffuse);
             finalColor = vec4(lit + rim * (0.22 + 0.3 * colDiffuse.rgb), colDiffuse.a);
         }
