@@ -67,6 +67,23 @@ public class TwoNodeTests
     }
 
     [Fact]
+    public async Task A_mail_sent_on_node_B_reaches_the_players_socket_on_node_A_and_is_claimed_there()
+    {
+        await using var nodes = await TwoNodes.StartAsync();
+        var alice = await nodes.OnA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await using var listener = await NotificationListener.ConnectAsync(nodes.OnA, alice);
+
+        var sent = await nodes.B.Server.GameRules.SendMailAsync([alice.UserId], "补偿", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.Coin, 70)],
+            TimeSpan.FromDays(3));
+
+        var n = await OnlyNotificationAsync(listener);
+        Assert.Equal(Rivo.Backend.Game.GameRpcs.MailCode, n.Code);
+        Assert.Equal(sent[0].Id, n.Id);
+        var claim = await nodes.OnA.RpcAsync(alice, "claim_inbox_reward", "[\"" + n.Id + "\"]");
+        Assert.Equal(70, System.Text.Json.Nodes.JsonNode.Parse(claim.Payload)!["Currencies"]!["Coin"]!.GetValue<int>());
+    }
+
+    [Fact]
     public async Task A_node_whose_listening_connection_was_cut_gets_what_was_sent_meanwhile_once()
     {
         await using var nodes = await TwoNodes.StartAsync();

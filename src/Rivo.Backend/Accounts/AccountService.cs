@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using System.Data.Common;
@@ -93,10 +94,58 @@ public sealed class AccountService
         return found.Values.ToList();
     });
 
-    public async Task<UserRecord> UpdateAccountAsync(string userId, AccountUpdate update, CancellationToken ct = default)
+    public Task<UserRecord> UpdateAccountAsync(string userId, AccountUpdate update, CancellationToken ct = default) =>
+        // SQLite has no round trips to save: the plain write, checks and then the update, serves it best.
+        _db.Storage == BackendStorage.Postgres ? UpdateAccountByStatementsAsync(userId, update, ct) : UpdateAccountPlainAsync(userId, update, ct);
+
+    internal async Task<UserRecord> UpdateAccountPlainAsync(string userId, AccountUpdate update, CancellationToken ct = default)
     {
         ValidateUpdate(update);
         return await _db.WriteAsync((c, tx) => UpdateAccount(c, tx, userId, update), ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The same update as one statement write: the checks that a new username or custom id is free are
+    /// read and guard the update in the same statements, so the database may send it with others.
+    /// </summary>
+    internal async Task<UserRecord> UpdateAccountByStatementsAsync(string userId, AccountUpdate update, CancellationToken ct = default)
+    {
+        ValidateUpdate(update);
+        return await _db.WriteStatementsAsync(() =>
+        {
+            UserRecord? user = null;
+            bool nameTaken = false, customTaken = false;
+            var now = _time.GetUtcNow().ToUnixTimeSeconds();
+            (string, object?)[] args =
+            [
+                ("$id", userId), ("$u", update.Username), ("$dn", update.DisplayName), ("$av", update.AvatarUrl), ("$lt", update.LangTag),
+                ("$lo", update.Location), ("$tz", update.Timezone), ("$md", update.Metadata), ("$ci", update.CustomId), ("$t", now),
+            ];
+            const string NameTaken = "EXISTS (SELECT 1 FROM users o WHERE o.username = $u AND o.id <> $id)";
+            const string CustomTaken = "EXISTS (SELECT 1 FROM users o WHERE o.custom_id = $ci AND o.id <> $id)";
+            return new StatementWrite<UserRecord>(
+            [
+                new Statement($"SELECT {Columns}, {NameTaken}, {CustomTaken} FROM users WHERE id = $id", args, r =>
+                {
+                    user = ReadUser(r);
+                    nameTaken = Convert.ToBoolean(r.GetValue(15), CultureInfo.InvariantCulture);
+                    customTaken = Convert.ToBoolean(r.GetValue(16), CultureInfo.InvariantCulture);
+                }),
+                new Statement($"""
+                    UPDATE users SET username = COALESCE($u, username), display_name = COALESCE($dn, display_name),
+                        avatar_url = COALESCE($av, avatar_url), lang_tag = COALESCE($lt, lang_tag), location = COALESCE($lo, location),
+                        timezone = COALESCE($tz, timezone), metadata = COALESCE($md, metadata), custom_id = COALESCE($ci, custom_id),
+                        update_time = $t
+                    WHERE id = $id AND NOT {NameTaken} AND NOT {CustomTaken}
+                    """, args),
+            ], _ =>
+            {
+                if (user is null) throw RpcException.NotFound("User account not found.");
+                if (nameTaken) throw new RpcException(RpcErrorCode.AlreadyExists, "Username is already in use.");
+                if (customTaken) throw new RpcException(RpcErrorCode.AlreadyExists, "Custom ID is already in use.");
+                return Updated(user, update, now);
+            });
+        }, ct).ConfigureAwait(false);
     }
 
     /// <summary>Updates inside a caller's transaction (for RPC handlers that change more than the account).</summary>
@@ -109,15 +158,7 @@ public sealed class AccountService
         if (update.CustomId is not null && update.CustomId != user.CustomId
             && c.Scalar(tx, "SELECT 1 FROM users WHERE custom_id = $v", ("$v", update.CustomId)) is not null)
             throw new RpcException(RpcErrorCode.AlreadyExists, "Custom ID is already in use.");
-        // The stored row is exactly this, so it is not read back: writes are serialised, and each costs the writer.
-        var updated = user with
-        {
-            Username = update.Username ?? user.Username, DisplayName = update.DisplayName ?? user.DisplayName,
-            AvatarUrl = update.AvatarUrl ?? user.AvatarUrl, LangTag = update.LangTag ?? user.LangTag,
-            Location = update.Location ?? user.Location, Timezone = update.Timezone ?? user.Timezone,
-            Metadata = update.Metadata ?? user.Metadata, CustomId = update.CustomId ?? user.CustomId,
-            UpdateTime = _time.GetUtcNow().ToUnixTimeSeconds(),
-        };
+        var updated = Updated(user, update, _time.GetUtcNow().ToUnixTimeSeconds());
         c.Exec(tx, """
             UPDATE users SET username = $u, display_name = $dn, avatar_url = $av, lang_tag = $lt, location = $lo,
                 timezone = $tz, metadata = $md, custom_id = $ci, update_time = $t WHERE id = $id
@@ -127,6 +168,16 @@ public sealed class AccountService
             ("$t", updated.UpdateTime), ("$id", userId));
         return updated;
     }
+
+    // The stored row is exactly this, so it is not read back: writes are serialised, and each costs the writer.
+    private static UserRecord Updated(UserRecord user, AccountUpdate update, long now) => user with
+    {
+        Username = update.Username ?? user.Username, DisplayName = update.DisplayName ?? user.DisplayName,
+        AvatarUrl = update.AvatarUrl ?? user.AvatarUrl, LangTag = update.LangTag ?? user.LangTag,
+        Location = update.Location ?? user.Location, Timezone = update.Timezone ?? user.Timezone,
+        Metadata = update.Metadata ?? user.Metadata, CustomId = update.CustomId ?? user.CustomId,
+        UpdateTime = now,
+    };
 
     /// <summary>The account as the owner reads it.</summary>
     public JsonObject AccountJson(UserRecord user)

@@ -37,12 +37,12 @@ public sealed partial class GameRpcs
     public static readonly string[] PlannedIds =
     [
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
-        "claim_chest_reward", "claim_quest_reward", "claim_inbox_reward", "get_quest_datas",
+        "claim_chest_reward", "claim_quest_reward", "get_quest_datas",
         "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
         "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay", "equip_handler",
         "defense_handler", "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
-        "fetch_inbox_mails", "fetch_inbox_texts", "fetch_friend_messages", "update_quests_data",
+        "fetch_inbox_texts", "fetch_friend_messages", "update_quests_data",
         "open_chest_reward", "get_hot_activity_list",
     ];
 
@@ -77,6 +77,7 @@ public sealed partial class GameRpcs
         rpcs.Register("delete_user_all_data", DeleteAllAsync);
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
+        RegisterInbox(rpcs);
         rpcs.Plan(PlannedIds);
     }
 

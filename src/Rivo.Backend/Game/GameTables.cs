@@ -105,8 +105,9 @@ public sealed class GameTables
         return (int)Math.Min(int.MaxValue, cap);
     }
 
-    private GameTables(IReadOnlyList<MapRule> mainMaps)
+    private GameTables(IReadOnlyList<MapRule> mainMaps, IReadOnlySet<int> roleIds)
     {
+        RoleIds = roleIds;
         MainMaps = mainMaps;
         MapsById = mainMaps.ToDictionary(m => m.Id);
     }
@@ -115,6 +116,9 @@ public sealed class GameTables
     public IReadOnlyList<MapRule> MainMaps { get; }
 
     public IReadOnlyDictionary<int, MapRule> MapsById { get; }
+
+    /// <summary>The roles of the role table, the only ones a reward may give.</summary>
+    public IReadOnlySet<int> RoleIds { get; }
 
     /// <summary>The folder of the tables next to the program, where the build copies them.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data");
@@ -154,7 +158,7 @@ public sealed class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
-        return new GameTables(list);
+        return new GameTables(list, troopIds);
     }
 
     /// <summary>The enemy minimum factor of the map's first difficulty, the one its battles use.</summary>

@@ -103,6 +103,24 @@ public sealed class NotificationService
         });
     }
 
+    /// <summary>The user's own stored notifications among the ids (others' and unknown ids are left out).</summary>
+    public IReadOnlyList<Notification> Find(string userId, IReadOnlyCollection<string> ids)
+    {
+        if (ids.Count == 0) return [];
+        return _db.Read(c =>
+        {
+            var list = new List<Notification>();
+            foreach (var id in ids.Distinct())
+            {
+                using var cmd = c.Command(null, "SELECT id, subject, content, code, sender_id, create_time FROM notifications WHERE id = $id AND user_id = $u",
+                    ("$id", id), ("$u", userId));
+                using var r = cmd.ExecuteReader();
+                if (r.Read()) list.Add(new Notification(r.GetString(0), userId, r.GetInt32(3), r.GetString(1), r.GetString(2), r.GetString(4), true, r.GetInt64(5)));
+            }
+            return (IReadOnlyList<Notification>)list;
+        });
+    }
+
     /// <summary>Deletes the user's own notifications among the ids; answers how many went.</summary>
     public Task<int> DeleteAsync(string userId, IReadOnlyCollection<string> ids, CancellationToken ct = default) =>
         _db.WriteAsync((c, tx) => ids.Distinct().Sum(id =>

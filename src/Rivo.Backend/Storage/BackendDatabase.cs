@@ -51,6 +51,34 @@ public abstract class BackendDatabase : IDisposable
     public Task WriteAsync(Action<DbConnection, DbTransaction> work, CancellationToken ct = default) =>
         WriteAsync<bool>((c, tx) => { work(c, tx); return true; }, ct);
 
+    /// <summary>
+    /// A write whose statements are known before any of them runs; each run of it (a conflict can
+    /// run it again) builds them anew with <paramref name="build"/>. Its outcome is its own, as for
+    /// <see cref="WriteAsync{T}"/>; a database may send the statements of several such writes at once.
+    /// </summary>
+    public virtual Task<T> WriteStatementsAsync<T>(Func<StatementWrite<T>> build, CancellationToken ct = default) =>
+        WriteAsync((c, tx) => RunStatements(c, tx, build()), ct);
+
+    /// <summary>The plain form of a statement write: one statement after another.</summary>
+    internal static T RunStatements<T>(DbConnection c, DbTransaction tx, StatementWrite<T> write)
+    {
+        var affected = new int[write.Statements.Count];
+        for (var i = 0; i < affected.Length; i++)
+        {
+            var statement = write.Statements[i];
+            using var cmd = c.Command(tx, statement.Sql, statement.Args);
+            if (statement.Read is null)
+            {
+                affected[i] = cmd.ExecuteNonQuery();
+                continue;
+            }
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) statement.Read(r);
+            affected[i] = r.RecordsAffected;
+        }
+        return write.Finish(affected);
+    }
+
     /// <summary>The schema version the database is at.</summary>
     public abstract long ReadSchemaVersion();
 

@@ -14,7 +14,7 @@ namespace Rivo.Backend.Storage;
 /// over (measured: a few writes per second at 256 clients). A write completes once the database made
 /// its group durable.
 /// </summary>
-public sealed class PostgresDatabase : BackendDatabase
+public sealed partial class PostgresDatabase : BackendDatabase
 {
     /// <summary>How often a group of writes that keeps losing conflicts runs before its error propagates.</summary>
     public const int MaxAttempts = 30;
@@ -82,8 +82,21 @@ public sealed class PostgresDatabase : BackendDatabase
     {
         ct.ThrowIfCancellationRequested();
         var write = new PendingWrite<T>(work, ct);
-        if (!_writes.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(PostgresDatabase), "the database is closed");
+        Queue(write);
         return write.Task;
+    }
+
+    public override Task<T> WriteStatementsAsync<T>(Func<StatementWrite<T>> build, CancellationToken ct = default)
+    {
+        ct.ThrowIfCancellationRequested();
+        var write = new PendingStatements<T>(build, ct);
+        Queue(write);
+        return write.Task;
+    }
+
+    private void Queue(PendingWrite write)
+    {
+        if (!_writes.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(PostgresDatabase), "the database is closed");
     }
 
     private async Task WriterLoopAsync()
@@ -117,8 +130,18 @@ public sealed class PostgresDatabase : BackendDatabase
             {
                 await using var c = await _source.OpenConnectionAsync().ConfigureAwait(false);
                 await using var tx = await c.BeginTransactionAsync(IsolationLevel.Serializable).ConfigureAwait(false);
-                foreach (var write in group)
+                for (var i = 0; i < group.Count; i++)
                 {
+                    var write = group[i];
+                    if (write is PendingStatements)
+                    {
+                        // Statement writes next to one another go to the database together.
+                        var end = i + 1;
+                        while (end < group.Count && group[end] is PendingStatements) end++;
+                        await RunStatementsAsync(c, tx, group, i, end, done, refused).ConfigureAwait(false);
+                        i = end - 1;
+                        continue;
+                    }
                     await tx.SaveAsync("write").ConfigureAwait(false);
                     try
                     {

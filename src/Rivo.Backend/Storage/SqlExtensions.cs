@@ -26,19 +26,24 @@ internal static partial class SqlExtensions
         foreach (var (name, value) in args)
         {
             var p = cmd.CreateParameter();
-            p.ParameterName = "@" + name.TrimStart('$', '@');
-            p.Value = value switch
-            {
-                null => DBNull.Value,
-                // Flags and enums live in integer columns on both databases.
-                bool b => b ? 1L : 0L,
-                Enum e => Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture),
-                _ => value,
-            };
+            p.ParameterName = ParameterName(name);
+            p.Value = ParameterValue(value);
             cmd.Parameters.Add(p);
         }
         return cmd;
     }
+
+    /// <summary>A `$name` argument's name as both drivers take it.</summary>
+    public static string ParameterName(string name) => "@" + name.TrimStart('$', '@');
+
+    public static object ParameterValue(object? value) => value switch
+    {
+        null => DBNull.Value,
+        // Flags and enums live in integer columns on both databases.
+        bool b => b ? 1L : 0L,
+        Enum e => Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value,
+    };
 
     public static int Exec(this DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
     {

@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Rivo.Engine;
 
@@ -8,6 +11,19 @@ namespace Rivo.Engine;
 public static class LaneOrders
 {
     public static readonly Vector256<int>[] Packing = MakePacking();
+
+    /// <summary><paramref name="v"/>'s lanes set in <paramref name="bits"/> first, in order (the rest lane 0's).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<T> Permute<T>(Vector256<T> v, uint bits)
+    {
+        var order = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Packing), (int)(bits & 0xFF));
+        if (Avx2.IsSupported)
+        {
+            if (typeof(T) == typeof(float)) return Avx2.PermuteVar8x32(v.AsSingle(), order).As<float, T>();
+            if (typeof(T) == typeof(int)) return Avx2.PermuteVar8x32(v.AsInt32(), order).As<int, T>();
+        }
+        return Vector256.Shuffle(v.AsInt32(), order).As<int, T>();
+    }
 
     private static Vector256<int>[] MakePacking()
     {

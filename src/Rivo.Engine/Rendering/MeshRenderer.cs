@@ -3,7 +3,7 @@ namespace Rivo.Engine;
 /// <summary>
 /// Draws a mesh with the object's transform in one colour (alpha below 1 draws see-through, after solid things).
 /// Three material floats change the colour it is drawn in (<see cref="DrawColor"/>), from slot 0's property block or
-/// the material: "_Hit" (1 flashes the body towards white), "_Dissolve" (1 whole; towards 0 the body burns away:
+/// the material: "_Hit" (1 flashes the body most of the way to white), "_Dissolve" (1 whole; towards 0 the body burns away:
 /// it glows and fades out) and "_Alpha" (1 opaque; the block's and the material's alpha multiply, so a see-through
 /// material, such as a stealth look, stays see-through while the body fades).
 /// </summary>
@@ -31,7 +31,7 @@ public sealed class MeshRenderer : Renderer
             float blockAlpha = TryGetBlockFloat(AlphaProperty, out var a) ? a : 1f;
             float materialAlpha = MaterialIfAny is { } m && m.TryGetFloat(AlphaProperty, out var ma) ? ma : 1f;
             float alpha = MathX.Clamp01(blockAlpha) * MathX.Clamp01(materialAlpha);
-            if (hit > 0f) c = Color.Lerp(c, s_hitColor.WithAlpha(c.A), 0.65f * hit);
+            if (hit > 0f) c = Color.Lerp(c, s_hitColor.WithAlpha(c.A), 0.85f * hit);
             if (dissolve < 1f) c = Color.Lerp(c, s_dissolveColor.WithAlpha(c.A), 0.6f * (1f - dissolve));
             return alpha * dissolve < 1f ? c.WithAlpha(c.A * alpha * dissolve) : c;
         }

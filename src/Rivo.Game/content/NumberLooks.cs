@@ -3,7 +3,10 @@ using System.Numerics;
 
 namespace Rivo.Game;
 
-/// <summary>Generated digit images (a 5×7 pixel pattern per digit) and the digit template of <see cref="NumberRenderer"/>.</summary>
+/// <summary>
+/// The digit images of <see cref="NumberRenderer"/>: the display face's digits (<see cref="UIFonts.Display"/>) in white
+/// on a dark edge, or, without a face, a 5×7 pixel pattern per digit; and the digit template.
+/// </summary>
 public static class NumberLooks
 {
     public const string DigitFolder = "Textures/Digits/";
@@ -30,9 +33,13 @@ public static class NumberLooks
 
     public static string DigitPath(int digit) => DigitFolder + digit.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The white-on-clear image of one digit (tinted by the quad's colour).</summary>
+    /// <summary>Size of a digit image drawn from the face: the quad's shape, the digit filling most of its height.</summary>
+    private const int FaceWidth = 50, FaceHeight = 70, FaceRaster = 64, EdgePixels = 3;
+
+    /// <summary>The white-on-clear image of one digit (tinted by the quad's colour), with a dark edge when drawn from the face.</summary>
     public static Texture CreateDigit(int digit)
     {
+        if (UIFonts.Display.RasterizeGlyph('0' + digit, FaceRaster) is { } glyph) return FaceDigit(digit, glyph);
         var rows = s_patterns[digit];
         var t = new Texture(5 * Scale + 2, 7 * Scale + 2, "Digit" + digit.ToString(CultureInfo.InvariantCulture)) { Filter = FilterMode.Point };
         t.Fill(Color.Clear);
@@ -43,6 +50,28 @@ public static class NumberLooks
                 for (int dy = 0; dy < Scale; dy++)
                     for (int dx = 0; dx < Scale; dx++) t.SetPixel(1 + x * Scale + dx, 1 + y * Scale + dy, Color.White);
             }
+        return t;
+    }
+
+    private static Texture FaceDigit(int digit, Rivo.Engine.UI.GlyphPicture glyph)
+    {
+        var t = new Texture(FaceWidth, FaceHeight, "Digit" + digit.ToString(CultureInfo.InvariantCulture));
+        t.Fill(Color.Clear);
+        int left = (FaceWidth - glyph.Width) / 2, top = (FaceHeight - glyph.Height) / 2;
+        var edge = Color.Hex("#1A1208");
+        // the edge first: every glyph pixel's coverage spread over a disc, then the glyph over it
+        for (int y = 0; y < glyph.Height; y++)
+            for (int x = 0; x < glyph.Width; x++)
+            {
+                float a = glyph.Alpha[y * glyph.Width + x] / 255f;
+                if (a <= 0f) continue;
+                for (int dy = -EdgePixels; dy <= EdgePixels; dy++)
+                    for (int dx = -EdgePixels; dx <= EdgePixels; dx++)
+                        if (dx * dx + dy * dy <= EdgePixels * EdgePixels) t.BlendPixel(left + x + dx, top + y + dy, edge, a);
+            }
+        for (int y = 0; y < glyph.Height; y++)
+            for (int x = 0; x < glyph.Width; x++)
+                t.BlendPixel(left + x, top + y, Color.White, glyph.Alpha[y * glyph.Width + x] / 255f);
         return t;
     }
 

@@ -4,8 +4,8 @@ using Rivo.Engine;
 namespace Rivo.Game;
 
 // The menu's jobs of every frame, in the menu and in battle alike: the online-time event, queued haptics, the
-// calendar watch for a new day (the server is asked at the player's next tap outside a battle), the click effect
-// and the guide's per-frame step.
+// calendar watch for a new day (the server is asked at the player's next tap outside a battle), the click effect,
+// the guide's per-frame step and the server's pushes.
 public partial class GameMenu
 {
     public const float OnlineEventInterval = 300f;
@@ -30,6 +30,7 @@ public partial class GameMenu
         OnlineDateChecker();
         if (Input.PointerDown && state != GameState.Playing) OnTap(Input.PointerPosition);
         GuideManager.OnUpdate();
+        if (isMainUIStarted && !GuideManager.IsGuiding) UserData.ProcessNotificationQueue();
     }
 
     private void SendOnlineTimeEvent()

@@ -71,14 +71,19 @@ public static partial class UserData
         RunOperationAsync(new ServerOperation("map_extra_reward", GameHelper.ToJson(mapPassInfo), "DoMapReward"), ReadPayload<List<RewardInfo>>,
             (reply, rewards) => onFinished(reply?.IsSuccess ?? false, rewards)).Forget("UserData.DoMapExtraReward");
 
-    /// <summary>The settlement's message box: retry resends, cancel or close abandons.</summary>
+    /// <summary>
+    /// The settlement's message box: retry resends, cancel or close abandons. When the server answered the failed
+    /// settlement with an error of its own (its disk full, its database damaged), a line under the text says so:
+    /// retrying will not help before that is mended.
+    /// </summary>
     public static void ShowRetryOrAbandonDialog(Action retryAction, Action abandonAction)
     {
         var model = new MessageBoxUIModel
         {
             MessageBoxType = MessageBoxType.Content,
             Title = Texts.String_Tips,
-            Content = Texts.String_MapFinishedNetworkError,
+            Content = Texts.String_MapFinishedNetworkError
+                      + (LastRpcFailure is { StatusCode: >= 500 } serverError ? "\n" + LoginFailure.Describe(serverError).ForPlayer : ""),
             TextOK = Texts.String_Retry,
             TextCancel = Texts.String_Abandon,
             OKCallback = retryAction,

@@ -33,6 +33,7 @@ public static partial class UserData
     /// </summary>
     public static async Task<(bool ok, IApiRpc? rpc, string? error)> TryRpcAsync(string id, string? payload)
     {
+        LastRpcFailure = null;
         var connection = CurrentConnection;
         if (connection?.Client is not { } client || connection.Session is not { } session)
             return (false, null, id + " failed: no backend session");

@@ -24,7 +24,7 @@ public class PropertyBlockTests : EngineTest
 
     [Theory]
     [InlineData(0f, 1f, 1f, 0.2f, 1f)]         // nothing set: the mesh colour, opaque
-    [InlineData(1f, 1f, 1f, 0.72f, 1f)]        // a hit flashes towards white
+    [InlineData(1f, 1f, 1f, 0.88f, 1f)]        // a hit flashes most of the way to white
     [InlineData(0f, 0.5f, 1f, 0.44f, 0.5f)]    // half dissolved: glows and is half see-through
     [InlineData(0f, 1f, 0.25f, 0.2f, 0.25f)]   // fading in
     [InlineData(0f, 0f, 1f, 0.68f, 0f)]        // gone

@@ -122,6 +122,7 @@ public class NumberRendererTests : EngineTest
         for (int y = 0; y < t.Height; y++)
             for (int x = 0; x < t.Width; x++)
                 if (t.GetPixel(x, y).A > 0.5f) ink++;
-        Assert.InRange(ink, 8 * NumberLooks.Scale * NumberLooks.Scale, 30 * NumberLooks.Scale * NumberLooks.Scale);
+        // a digit, not a blank or a block: between a tenth and two thirds of the picture
+        Assert.InRange(ink, t.Width * t.Height / 10, t.Width * t.Height * 2 / 3);
     }
 }

@@ -112,6 +112,16 @@ public sealed class BattleCallTests : ProfileState, IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_settlement_the_servers_storage_fails_says_so_under_the_retry_text()
+    {
+        _backend.Server.Rpcs.Replace("map_finished", (_, _) => throw new Microsoft.Data.Sqlite.SqliteException("database or disk is full", 13));
+        await UserData.DoMapReward(0, Lost("any"), (_, _) => { });
+        var dialog = Assert.Single(_dialogs);
+        Assert.StartsWith(Texts.String_MapFinishedNetworkError + "\n", dialog.Content);
+        Assert.EndsWith(string.Format(LoginFaultTexts.LoginServerError, 500, "the server's disk is full: its database cannot grow"), dialog.Content);
+    }
+
+    [Fact]
     public async Task An_abandoned_settlement_goes_out_before_the_next_start_and_is_dropped_once_answered()
     {
         var (_, start) = await StartAsync(Start());

@@ -391,6 +391,91 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_chest_claim_sends_its_type_by_name_applies_a_refusals_families_and_passes_the_list_and_a_second_chest_within_ten_seconds_sends_nothing()
+    {
+        var gate = new TaskCompletionSource<string?>();
+        _server.Rpcs.Replace("claim_chest_reward", async (_, payload) =>
+        {
+            _received.Enqueue(("claim_chest_reward", payload));
+            return await gate.Task;
+        });
+        List<RewardInfo>? first = null;
+        var running = UserData.ClaimChestReward(ChestType.Weekly, 40, "活跃度宝箱", r => first = r);
+        (bool Called, List<RewardInfo>? Rewards) second = default;
+        await UserData.ClaimChestReward(ChestType.Daily, 60, "活跃度宝箱", r => second = (true, r));
+        Assert.True(second.Called);
+        Assert.Null(second.Rewards);
+        Assert.Contains("Request: ClaimChestReward is requesting", Infos);
+
+        gate.SetResult("{\"IsSuccess\":false,\"Payload\":\"[{\\\"Type\\\":1,\\\"Count\\\":7}]\",\"Currencies\":{\"Coin\":70}}");
+        await running;
+        Assert.Equal(7, Assert.Single(first!).Count);
+        Assert.Equal(70, UserData.Coin);
+        Assert.Equal("{\"chestType\":\"Weekly\",\"chestId\":40,\"source\":\"活跃度宝箱\"}", Assert.Single(_received).Payload);
+    }
+
+    [Fact]
+    public async Task The_two_forms_of_a_quest_claim_run_at_once_and_a_failing_callback_is_only_logged()
+    {
+        var gate = new TaskCompletionSource<string?>();
+        _server.Rpcs.Replace("claim_quest_reward", async (_, payload) =>
+        {
+            _received.Enqueue(("claim_quest_reward", payload));
+            return await gate.Task;
+        });
+        var plain = UserData.ClaimQuestReward(3, "Quests", _ => throw new InvalidOperationException("cell gone"));
+        var withPlay = UserData.ClaimQuestReward(9, "RandomPopMission", "p-1", _ => { });
+        gate.SetResult("{\"IsSuccess\":true,\"Payload\":\"\"}");
+        await Task.WhenAll(plain, withPlay);
+        Assert.Equal(2, _received.Count);
+        Assert.Contains(_received, r => r.Payload == "{\"questId\":9,\"questGroup\":\"RandomPopMission\",\"playId\":\"p-1\"}");
+        Assert.Contains("Error claim quest reward: cell gone", Warnings);
+    }
+
+    [Fact]
+    public async Task A_chest_opening_with_an_empty_payload_calls_back_with_nothing_after_applying_its_families()
+    {
+        Answer("open_chest_reward", _ => "{\"IsSuccess\":true,\"Payload\":\"\",\"Currencies\":{\"Diamond\":3}}");
+        (bool Called, List<RewardInfo>? Rewards) seen = default;
+        await UserData.OpenChestReward(2, 10, OpenChestMode.Key, 0, "商店宝箱", r => seen = (true, r));
+        Assert.True(seen.Called);
+        Assert.Null(seen.Rewards);
+        Assert.Equal(3, UserData.Diamond);
+        Assert.Equal("{\"chestIdx\":2,\"count\":10,\"key\":1,\"source\":\"商店宝箱\",\"activityId\":0}", Assert.Single(_received).Payload);
+    }
+
+    [Fact]
+    public async Task A_quest_upload_whose_reply_is_no_quest_record_still_succeeds_and_keeps_the_held_record()
+    {
+        var held = new UserQuestsData();
+        UserData.userQuestsData = held;
+        Answer("update_quests_data", _ => "[1,2]");
+        bool? ok = null;
+        var result = await UserData.UpdateQuestsData(new() { [SurvivalCompleteType.WatchVedio] = new() { [-1] = new() { [QuestsOperator.Add] = 1 } } }, o => ok = o);
+        Assert.True(ok);
+        Assert.Null(result);
+        Assert.Same(held, UserData.userQuestsData);
+    }
+
+    [Fact]
+    public async Task An_inbox_fetch_sends_the_last_cursor_and_merges_new_mails_at_the_front_and_known_ones_in_place()
+    {
+        UserData.lastCursor = null;
+        UserData.MailItemList = [new MailData { Id = "held", Title = "old" }];
+        Answer("fetch_inbox_mails", p => p.Contains("Cursor", StringComparison.Ordinal)
+            ? "{\"CacheableCursor\":\"c2\",\"Mails\":[{\"Id\":\"held\",\"Title\":\"new\",\"Claimed\":true}]}"
+            : "{\"CacheableCursor\":\"c1\",\"Mails\":[{\"Id\":\"a\"},{\"Id\":\"b\",\"ExpireTime\":\"2027-01-01T00:00:00Z\"}]}");
+        await UserData.FetchInboxMailsAsync(100);
+        Assert.Equal(["b", "a", "held"], UserData.MailItemList.Select(m => m.Id));
+        Assert.Equal("c1", UserData.lastCursor);
+        await UserData.FetchInboxMailsAsync(100);
+        Assert.Equal(["b", "a", "held"], UserData.MailItemList.Select(m => m.Id));
+        Assert.Equal("new", UserData.MailItemList[2].Title);
+        Assert.True(UserData.MailItemList[2].Claimed);
+        Assert.Equal(["{\"Limit\":100}", "{\"Limit\":100,\"Cursor\":\"c1\"}"], _received.Select(r => r.Payload));
+    }
+
+    [Fact]
     public async Task Deleted_inbox_mails_leave_the_held_list_once_the_server_deleted_them_and_stay_without_a_session()
     {
         UserData.MailItemList = [new MailData { Id = "a" }, new MailData { Id = "b" }, new MailData { Id = "c" }];

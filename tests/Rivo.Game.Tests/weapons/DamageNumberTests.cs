@@ -1,3 +1,4 @@
+using Rivo.Engine.UI;
 using System.Numerics;
 using Rivo.Engine;
 
@@ -88,12 +89,13 @@ public class DamageNumberTests : EngineTest
     [InlineData('8')]
     [InlineData('1')]
     [InlineData('.')]
-    public void Every_glyph_faces_the_camera_in_full_light_and_lies_on_a_dark_rim_one_cell_wider_just_behind_it(char digit)
+    public void Without_a_face_every_glyph_faces_the_camera_in_full_light_and_lies_on_a_dark_rim_one_cell_wider_just_behind_it(char digit)
     {
         const float w = 0.5f, h = 0.7f;
         int index = _numbers.digits.IndexOf(digit);
-        var glyph = DigitGlyphMeshes.Get(_numbers.digits, w, h)[index];
-        var rim = DigitGlyphMeshes.GetOutlines(_numbers.digits, w, h)[index];
+        var cells = UIFont.CreateEstimate();
+        var glyph = DigitGlyphMeshes.Get(_numbers.digits, w, h, cells)[index];
+        var rim = DigitGlyphMeshes.GetOutlines(_numbers.digits, w, h, cells)[index];
         // a normal toward the camera (local -z): one computed from the two windings cancels out and dims the colour
         Assert.All(glyph.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
         Assert.All(rim.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
@@ -107,12 +109,46 @@ public class DamageNumberTests : EngineTest
     }
 
     [Fact]
-    public void A_row_of_lit_cells_is_one_quad_and_the_rim_grows_over_diagonal_neighbours()
+    public void A_run_of_lit_cells_is_one_quad_carried_down_the_rows_that_repeat_it_and_the_rim_grows_over_diagonal_neighbours()
     {
-        // "7": a full top row, then one lit cell in each of the six rows below
-        var seven = DigitGlyphMeshes.Get(_numbers.digits, 0.5f, 0.7f)[_numbers.digits.IndexOf('7')];
-        Assert.Equal(7 * 4, seven.Vertices.Count);
-        Assert.Equal(["###", "###", "###"], DigitGlyphMeshes.Grow(["#"]));
-        Assert.Equal(["###  ", "#### ", "#####", " ####", "  ###", "     "], DigitGlyphMeshes.Grow(["#  ", " # ", "  #", "   "]));
+        // "7": a full top row, one lit cell in each row below, the last three in one column
+        var seven = DigitGlyphMeshes.Get(_numbers.digits, 0.5f, 0.7f, UIFont.CreateEstimate())[_numbers.digits.IndexOf('7')];
+        Assert.Equal(5 * 4, seven.Vertices.Count);
+        Assert.Equal(["###", "###", "###"], Grown(["#"]));
+        Assert.Equal(["###  ", "#### ", "#####", " ####", "  ###", "     "], Grown(["#  ", " # ", "  #", "   "]));
+    }
+
+    [Fact]
+    public void With_the_display_face_each_glyph_is_its_letter_fitted_to_the_box_on_a_rim_grown_round_it()
+    {
+        const float w = 0.5f, h = 0.7f;
+        var face = UIFonts.Display;
+        if (face.IsEstimate) return; // no font file on this machine: the cell glyphs above stand in
+        var glyphs = DigitGlyphMeshes.Get(_numbers.digits, w, h, face);
+        var rims = DigitGlyphMeshes.GetOutlines(_numbers.digits, w, h, face);
+        var zero = glyphs[_numbers.digits.IndexOf('0')];
+        // the 0 fills the box (its height, or its width for a wide face), centred on it
+        Assert.InRange(zero.BoundsMax.Y - zero.BoundsMin.Y, 0.75f * h, h + 0.001f);
+        Assert.InRange(zero.BoundsMax.Y + zero.BoundsMin.Y, -0.05f, 0.05f);   // a pixel's anti-aliased edge either way
+        foreach (char c in "0123456789")
+        {
+            var g = glyphs[_numbers.digits.IndexOf(c)];
+            var rim = rims[_numbers.digits.IndexOf(c)];
+            Assert.InRange(g.BoundsMin.X, -w / 2f - 0.01f, 0f);
+            Assert.InRange(g.BoundsMax.X, 0f, w / 2f + 0.01f);
+            Assert.True(rim.BoundsMin.X < g.BoundsMin.X && rim.BoundsMax.X > g.BoundsMax.X && rim.BoundsMax.Y > g.BoundsMax.Y, $"rim of {c}");
+            Assert.All(rim.Vertices, v => Assert.Equal(DigitGlyphMeshes.OutlineDepth, v.Z));
+        }
+        var one = glyphs[_numbers.digits.IndexOf('1')];
+        var eight = glyphs[_numbers.digits.IndexOf('8')];
+        Assert.True(one.Vertices.Count < eight.Vertices.Count, "the letters' shapes, not boxes");
+    }
+
+    private static string[] Grown(string[] rows)
+    {
+        int w = rows[0].Length, h = rows.Length;
+        var ink = rows.SelectMany(r => r.Select(c => c == '#')).ToArray();
+        var grown = DigitGlyphMeshes.Grow(ink, w, h, 1);
+        return Enumerable.Range(0, h + 2).Select(y => new string(Enumerable.Range(0, w + 2).Select(x => grown[y * (w + 2) + x] ? '#' : ' ').ToArray())).ToArray();
     }
 }

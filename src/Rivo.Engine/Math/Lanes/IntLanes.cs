@@ -73,6 +73,9 @@ public readonly struct IntLanes(Vector256<int> v)
     public static IntLanes operator -(IntLanes a) => new(-a.V);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static IntLanes operator *(IntLanes a, int s) => new(a.V * s);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static IntLanes operator &(IntLanes a, IntLanes b) => new(a.V & b.V);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -80,6 +83,22 @@ public readonly struct IntLanes(Vector256<int> v)
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static IntLanes operator ~(IntLanes a) => new(~a.V);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static IntLanes Max(IntLanes a, IntLanes b) => new(Vector256.Max(a.V, b.V));
+
+    /// <summary><paramref name="yes"/> in the lanes of <paramref name="mask"/>, <paramref name="no"/> in the others.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static IntLanes Select(IntLanes mask, IntLanes yes, IntLanes no) => new(Vector256.ConditionalSelect(mask.V, yes.V, no.V));
+
+    /// <summary>The greatest of the eight.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int MaxAcross()
+    {
+        var m = Vector128.Max(V.GetLower(), V.GetUpper());
+        m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static IntLanes Equal(IntLanes a, IntLanes b) => new(Vector256.Equals(a.V, b.V));
@@ -93,5 +112,5 @@ public readonly struct IntLanes(Vector256<int> v)
     /// <summary>Stores the lanes set in <paramref name="bits"/> (bit i for lane i) at <paramref name="at"/> on, side by
     /// side in lane order, and the first lane's value after them up to eight in all: the caller's buffer takes eight.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void StorePacked(uint bits, ref int at) => Vector256.Shuffle(V, LaneOrders.Packing[bits & 0xFF]).StoreUnsafe(ref at);
+    public void StorePacked(uint bits, ref int at) => LaneOrders.Permute(V, bits).StoreUnsafe(ref at);
 }

@@ -147,6 +147,21 @@ public sealed class UIFont
         RasteriseBatch(_batch, MetricSize);
     }
 
+    /// <summary>
+    /// The coverage picture of <paramref name="cp"/> at <paramref name="pixelSize"/> pixels, from the font that draws
+    /// it (this one or its fallback), for shapes built from a face's letters; null for the estimate font and for a
+    /// character without a picture (a space). Made anew on every call: callers keep what they build from it.
+    /// </summary>
+    public GlyphPicture? RasterizeGlyph(int cp, int pixelSize)
+    {
+        var owner = FontFor(cp);
+        if (owner._data is null || pixelSize <= 0) return null;
+        var pictures = RaylibFontRasterizer.Rasterize(owner._data, pixelSize, [cp]);
+        if (pictures is not { Length: 1 } || pictures[0].Alpha is not { } alpha) return null;
+        var g = pictures[0];
+        return new GlyphPicture(g.Width, g.Height, g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : g.Width, alpha);
+    }
+
     /// <summary>The raster size used for text drawn at <paramref name="pixelSize"/> screen pixels.</summary>
     internal static int RasterSizeFor(float pixelSize)
     {

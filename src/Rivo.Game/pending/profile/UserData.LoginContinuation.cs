@@ -1,4 +1,4 @@
-// Stand-in until subsystem 8: the cloud copy restore, the inbox and friend-message fetches and the re-validation of pending purchases at login.
+// Stand-in until subsystem 8: the cloud copy restore, the friend-message fetch and the re-validation of pending purchases at login.
 
 using Rivo.Engine;
 
@@ -13,9 +13,6 @@ public static partial class UserData
     /// <summary>Restores the settings store from the server's copy whatever its age; not built yet, the local store is kept.</summary>
     public static void ForceRestoreGameData(string? restoreData) =>
         Log.Warning("[UserData.ForceRestoreGameData] the cloud copy is not restored: restoring is not built yet; the local settings are kept");
-
-    /// <summary>Fetches up to <paramref name="limit"/> inbox mails; the inbox is not built yet, nothing is fetched.</summary>
-    public static void FetchInboxMails(int limit) => Log.Info("[UserData.FetchInboxMails] not fetched: the inbox is not built yet");
 
     /// <summary>Fetches the friend messages; not built yet, nothing is fetched and <paramref name="onFinished"/> runs at once.</summary>
     public static void FetchFriendMessages(Action onFinished)

@@ -29,11 +29,43 @@ public class EquipData
     public int Level { get; set; }
 }
 
+/// <summary>One inbox mail; its id is the id of the server's notification that carries it.</summary>
 public class MailData
 {
     public string? Id { get; set; }
+    public string? Title { get; set; }
+    public string? Message { get; set; }
     public List<RewardInfo>? Rewards { get; set; }
+    public DateTime CreateTime { get; set; }
+    public DateTime ExpireTime { get; set; }
     public bool Claimed { get; set; }
+
+    /// <summary>Takes over every field of <paramref name="other"/>.</summary>
+    public void Update(MailData other)
+    {
+        Id = other.Id;
+        Title = other.Title;
+        Message = other.Message;
+        Rewards = other.Rewards;
+        CreateTime = other.CreateTime;
+        ExpireTime = other.ExpireTime;
+        Claimed = other.Claimed;
+    }
+}
+
+/// <summary>One page request of the inbox.</summary>
+public class InboxRequest
+{
+    public int Limit { get; set; }
+    public string? Cursor { get; set; }
+    public string? Lang { get; set; }
+}
+
+/// <summary>One page of the inbox and the cursor of the next.</summary>
+public class InboxResult
+{
+    public string? CacheableCursor { get; set; }
+    public List<MailData>? Mails { get; set; }
 }
 
 /// <summary>Another player as the friend lists and the profile look-up show them.</summary>

@@ -50,3 +50,21 @@ public class ServiceNotice
     public string? CreateTime { get; set; }
     public bool IsSilent { get; set; }
 }
+
+/// <summary>The content of a payment-result notification.</summary>
+public class NotificationPayResult
+{
+    public bool IsSuccess { get; set; }
+    public string? GameOrderId { get; set; }
+    public string? ProductId { get; set; }
+}
+
+/// <summary>The content of a marquee notification; <see cref="Timestamp"/> is Unix milliseconds, 0 or less for now.</summary>
+public class MarqueeNotification
+{
+    public string? Message { get; set; }
+    public string? UserId { get; set; }
+    public string? UserName { get; set; }
+    public string? TriggerType { get; set; }
+    public long Timestamp { get; set; }
+}

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Rivo.Game;
 
@@ -21,10 +20,10 @@ public sealed partial class AvoidanceSolver
     private static ref float Cell(ref float rows, int row, int i) => ref Unsafe.Add(ref rows, row + i);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Block(ref float rows, int row, int i) => Vector256.LoadUnsafe(ref rows, (nuint)(row + i));
+    private static FloatLanes Block(ref float rows, int row, int i) => FloatLanes.Load(ref rows, (nuint)(row + i));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Put(Vector256<float> v, ref float rows, int row, int i) => v.StoreUnsafe(ref rows, (nuint)(row + i));
+    private static void Put(FloatLanes v, ref float rows, int row, int i) => v.Store(ref rows, (nuint)(row + i));
 
     // How far a velocity lies on the forbidden side of line i: Det(direction, point - velocity).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -94,39 +93,39 @@ public sealed partial class AvoidanceSolver
     /// taken instead.</para></summary>
     private static bool Narrow(ref float rows, int lineNo, float px, float py, float dx, float dy, ref float tLeft, ref float tRight)
     {
-        var vpx = Vector256.Create(px);
-        var vpy = Vector256.Create(py);
-        var vdx = Vector256.Create(dx);
-        var vdy = Vector256.Create(dy);
-        var epsilon = Vector256.Create(Epsilon);
-        var zero = Vector256<float>.Zero;
+        var vpx = FloatLanes.All(px);
+        var vpy = FloatLanes.All(py);
+        var vdx = FloatLanes.All(dx);
+        var vdy = FloatLanes.All(dy);
+        var epsilon = FloatLanes.All(Epsilon);
+        var zero = FloatLanes.Zero;
         // The bounds on the line itself join at the end, so that the loop does not wait on their square root.
-        var left = Vector256.Create(float.NegativeInfinity);
-        var right = Vector256.Create(float.PositiveInfinity);
-        var blocked = zero;
-        var odd = zero;
-        var count = Vector256.Create(lineNo);
+        var left = FloatLanes.All(float.NegativeInfinity);
+        var right = FloatLanes.All(float.PositiveInfinity);
+        var blocked = IntLanes.Zero;
+        var odd = IntLanes.Zero;
+        var count = IntLanes.All(lineNo);
         for (int b = 0; b < lineNo; b += VectorPad)
         {
-            var valid = Vector256.LessThan(Vector256<int>.Indices + Vector256.Create(b), count).AsSingle();
+            var valid = IntLanes.Less(IntLanes.Indices + IntLanes.All(b), count);
             var ldx = Block(ref rows, DxRow, b);
             var ldy = Block(ref rows, DyRow, b);
             var denominator = vdx * ldy - vdy * ldx;
             var numerator = ldx * (vpy - Block(ref rows, PyRow, b)) - ldy * (vpx - Block(ref rows, 0, b));
-            var parallel = Vector256.LessThanOrEqual(Vector256.Abs(denominator), epsilon);
-            blocked |= valid & parallel & Vector256.LessThan(numerator, zero);
+            var parallel = FloatLanes.LessOrEqual(FloatLanes.Abs(denominator), epsilon);
+            blocked |= valid & parallel & FloatLanes.Less(numerator, zero);
             var t = numerator / denominator;
-            var used = Vector256.AndNot(valid, parallel);
-            odd |= used & (Vector256.Equals(t, zero) | ~Vector256.Equals(t, t));
-            var toRight = Vector256.GreaterThanOrEqual(denominator, zero);
-            right = Vector256.ConditionalSelect(used & toRight, Vector256.MinNative(right, t), right);
-            left = Vector256.ConditionalSelect(Vector256.AndNot(used, toRight), Vector256.MaxNative(left, t), left);
+            var used = valid & ~parallel;
+            odd |= used & (FloatLanes.Equal(t, zero) | FloatLanes.IsNaN(t));
+            var toRight = FloatLanes.GreaterOrEqual(denominator, zero);
+            right = FloatLanes.Select(used & toRight, FloatLanes.MinNative(right, t), right);
+            left = FloatLanes.Select(used & ~toRight, FloatLanes.MaxNative(left, t), left);
         }
-        if (blocked.ExtractMostSignificantBits() != 0) return false;
-        if (odd.ExtractMostSignificantBits() != 0 || float.IsNaN(tLeft) || tLeft == 0f || float.IsNaN(tRight) || tRight == 0f)
+        if (blocked.Bits != 0) return false;
+        if (odd.Bits != 0 || float.IsNaN(tLeft) || tLeft == 0f || float.IsNaN(tRight) || tRight == 0f)
             return NarrowInOrder(ref rows, lineNo, px, py, dx, dy, ref tLeft, ref tRight);
-        tLeft = MathF.Max(tLeft, MaxAcross(left));
-        tRight = MathF.Min(tRight, MinAcross(right));
+        tLeft = MathF.Max(tLeft, left.MaxAcross());
+        tRight = MathF.Min(tRight, right.MinAcross());
         return !(tLeft > tRight);
     }
 
@@ -143,22 +142,6 @@ public sealed partial class AvoidanceSolver
             if (!NarrowBy(point, direction, otherPoint, otherDirection, ref tLeft, ref tRight)) return false;
         }
         return true;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float MinAcross(Vector256<float> v)
-    {
-        var m = Vector128.MinNative(v.GetLower(), v.GetUpper());
-        m = Vector128.MinNative(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
-        return Vector128.MinNative(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float MaxAcross(Vector256<float> v)
-    {
-        var m = Vector128.MaxNative(v.GetLower(), v.GetUpper());
-        m = Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
-        return Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     /// <summary>As <see cref="PlainProgram2"/>.</summary>
@@ -204,21 +187,21 @@ public sealed partial class AvoidanceSolver
     /// order; returns where they end.</summary>
     private static int Project(ref float rows, int i, int from, ref float projected)
     {
-        var pxi = Vector256.Create(Cell(ref rows, 0, i));
-        var pyi = Vector256.Create(Cell(ref rows, PyRow, i));
-        var dxi = Vector256.Create(Cell(ref rows, DxRow, i));
-        var dyi = Vector256.Create(Cell(ref rows, DyRow, i));
-        var end = Vector256.Create(i);
+        var pxi = FloatLanes.All(Cell(ref rows, 0, i));
+        var pyi = FloatLanes.All(Cell(ref rows, PyRow, i));
+        var dxi = FloatLanes.All(Cell(ref rows, DxRow, i));
+        var dyi = FloatLanes.All(Cell(ref rows, DyRow, i));
+        var end = IntLanes.All(i);
         int count = from;
         for (int b = from; b < i; b += VectorPad)
         {
-            var valid = Vector256.LessThan(Vector256<int>.Indices + Vector256.Create(b), end).AsSingle();
+            var valid = IntLanes.Less(IntLanes.Indices + IntLanes.All(b), end);
             var pxj = Block(ref rows, 0, b);
             var pyj = Block(ref rows, PyRow, b);
             var dxj = Block(ref rows, DxRow, b);
             var dyj = Block(ref rows, DyRow, b);
-            var keep = Vector256.AndNot(valid, Projected(pxi, pyi, dxi, dyi, pxj, pyj, dxj, dyj, out var pointX, out var pointY, out var dirX, out var dirY));
-            if (keep.ExtractMostSignificantBits() == valid.ExtractMostSignificantBits())
+            var keep = valid & ~Projected(pxi, pyi, dxi, dyi, pxj, pyj, dxj, dyj, out var pointX, out var pointY, out var dirX, out var dirY);
+            if (keep.Bits == valid.Bits)
             {
                 Put(pointX, ref projected, 0, count);
                 Put(pointY, ref projected, PyRow, count);
@@ -226,7 +209,7 @@ public sealed partial class AvoidanceSolver
                 Put(dirY, ref projected, DyRow, count);
                 count += Math.Min(i - b, VectorPad);
             }
-            else count = Compact(keep.ExtractMostSignificantBits(), pointX, pointY, dirX, dirY, ref projected, count);
+            else count = Compact(keep.Bits, pointX, pointY, dirX, dirY, ref projected, count);
         }
         return count;
     }
@@ -234,37 +217,37 @@ public sealed partial class AvoidanceSolver
     /// <summary>Line i met with line j (eight pairs at a time) in the line along which both are broken alike: its
     /// point and unit direction. Returns the pairs that give none (parallel and alike, or no direction left).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Projected(Vector256<float> pxi, Vector256<float> pyi, Vector256<float> dxi, Vector256<float> dyi,
-        Vector256<float> pxj, Vector256<float> pyj, Vector256<float> dxj, Vector256<float> dyj,
-        out Vector256<float> pointX, out Vector256<float> pointY, out Vector256<float> dirX, out Vector256<float> dirY)
+    private static IntLanes Projected(FloatLanes pxi, FloatLanes pyi, FloatLanes dxi, FloatLanes dyi,
+        FloatLanes pxj, FloatLanes pyj, FloatLanes dxj, FloatLanes dyj,
+        out FloatLanes pointX, out FloatLanes pointY, out FloatLanes dirX, out FloatLanes dirY)
     {
         var determinant = dxi * dyj - dyi * dxj;
-        var parallel = Vector256.LessThanOrEqual(Vector256.Abs(determinant), Vector256.Create(Epsilon));
-        var alike = Vector256.GreaterThan(dxi * dxj + dyi * dyj, Vector256<float>.Zero);
+        var parallel = FloatLanes.LessOrEqual(FloatLanes.Abs(determinant), FloatLanes.All(Epsilon));
+        var alike = FloatLanes.Greater(dxi * dxj + dyi * dyj, FloatLanes.Zero);
         var s = (dxj * (pyi - pyj) - dyj * (pxi - pxj)) / determinant;
-        var half = Vector256.Create(0.5f);
-        pointX = Vector256.ConditionalSelect(parallel, half * (pxi + pxj), pxi + s * dxi);
-        pointY = Vector256.ConditionalSelect(parallel, half * (pyi + pyj), pyi + s * dyi);
+        var half = FloatLanes.All(0.5f);
+        pointX = FloatLanes.Select(parallel, half * (pxi + pxj), pxi + s * dxi);
+        pointY = FloatLanes.Select(parallel, half * (pyi + pyj), pyi + s * dyi);
         var x = dxj - dxi;
         var y = dyj - dyi;
-        var length = Vector256.Sqrt(x * x + y * y);
+        var length = FloatLanes.Sqrt(x * x + y * y);
         dirX = x / length;
         dirY = y / length;
-        return (parallel & alike) | Vector256.LessThan(length, Vector256.Create(Epsilon));
+        return (parallel & alike) | FloatLanes.Less(length, FloatLanes.All(Epsilon));
     }
 
     // Lines dropped from a block (parallel and alike, or no direction left): the kept ones closed up in order.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int Compact(uint keep, Vector256<float> px, Vector256<float> py, Vector256<float> dx, Vector256<float> dy, ref float projected, int count)
+    private static int Compact(uint keep, FloatLanes px, FloatLanes py, FloatLanes dx, FloatLanes dy, ref float projected, int count)
     {
         while (keep != 0)
         {
             int lane = BitOperations.TrailingZeroCount(keep);
             keep &= keep - 1;
-            Cell(ref projected, 0, count) = px.GetElement(lane);
-            Cell(ref projected, PyRow, count) = py.GetElement(lane);
-            Cell(ref projected, DxRow, count) = dx.GetElement(lane);
-            Cell(ref projected, DyRow, count) = dy.GetElement(lane);
+            Cell(ref projected, 0, count) = px[lane];
+            Cell(ref projected, PyRow, count) = py[lane];
+            Cell(ref projected, DxRow, count) = dx[lane];
+            Cell(ref projected, DyRow, count) = dy[lane];
             count++;
         }
         return count;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 
 namespace Rivo.Game;
 
@@ -23,16 +21,16 @@ internal sealed partial class AvoidanceObstacles
         float* f = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_segments));
         for (int k = 0; k < count; k += 8)
         {
-            var valid = Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count - k));
+            var valid = IntLanes.First(count - k);
             // Lanes past the count read segment 0 (kept ids are below the segment count; the rest are not read).
-            var id = Vector256.Create(ids.Slice(k, 8)) & valid;
-            if (Vector256.GreaterThanOrEqual(id, Vector256.Create(_segmentCount)).ExtractMostSignificantBits() != 0)
+            var id = IntLanes.Load(ids.Slice(k, 8)) & valid;
+            if ((~IntLanes.Less(id, IntLanes.All(_segmentCount))).Bits != 0)
                 throw new InvalidOperationException("a kept segment id is past the segments");
             var at = id * SegmentFloats;
             OfferEight(ref nearest, ids.Slice(k, 8), valid, pos, range, cx0, cz0,
-                Avx2.GatherVector256(f, at, 4), Avx2.GatherVector256(f + 1, at, 4),
-                Avx2.GatherVector256(f + AbField, at, 4), Avx2.GatherVector256(f + AbField + 1, at, 4),
-                Avx2.GatherVector256(f + InvLengthField, at, 4), Avx2.GatherVector256(f + InnerField, at, 4));
+                FloatLanes.Gather(f, at), FloatLanes.Gather(f + 1, at),
+                FloatLanes.Gather(f + AbField, at), FloatLanes.Gather(f + AbField + 1, at),
+                FloatLanes.Gather(f + InvLengthField, at), FloatLanes.Gather(f + InnerField, at));
         }
         return nearest.WriteLines(radius, timeHorizon, timeStep, lines);
     }
@@ -48,9 +46,9 @@ internal sealed partial class AvoidanceObstacles
         Nearest.Start(out var nearest);
         int cx0 = CellX(pos.X - range), cz0 = CellZ(pos.Y - range);
         ref float f = ref Unsafe.As<int, float>(ref Unsafe.Add(ref MemoryMarshal.GetReference(record), NearCapacity));
-        OfferEight(ref nearest, record[..8], Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(count)), pos, range, cx0, cz0,
-            Vector256.LoadUnsafe(ref f), Vector256.LoadUnsafe(ref f, 8), Vector256.LoadUnsafe(ref f, 16), Vector256.LoadUnsafe(ref f, 24),
-            Vector256.LoadUnsafe(ref f, 32), Vector256.LoadUnsafe(ref f, 40));
+        OfferEight(ref nearest, record[..8], IntLanes.First(count), pos, range, cx0, cz0,
+            FloatLanes.Load(ref f, 0), FloatLanes.Load(ref f, 8), FloatLanes.Load(ref f, 16), FloatLanes.Load(ref f, 24),
+            FloatLanes.Load(ref f, 32), FloatLanes.Load(ref f, 40));
         return nearest.WriteLines(radius, timeHorizon, timeStep, lines);
     }
 
@@ -77,31 +75,31 @@ internal sealed partial class AvoidanceObstacles
     /// operations in its order (a dot product of the vector maths is a product sum plus zero), then those in range offered
     /// to the nearest set, in order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void OfferEight(ref Nearest nearest, ReadOnlySpan<int> ids, Vector256<int> valid, Vector2 pos, float range, int cx0, int cz0,
-        Vector256<float> ax, Vector256<float> ay, Vector256<float> abx, Vector256<float> aby, Vector256<float> invLengthSq, Vector256<float> inner)
+    private void OfferEight(ref Nearest nearest, ReadOnlySpan<int> ids, IntLanes valid, Vector2 pos, float range, int cx0, int cz0,
+        FloatLanes ax, FloatLanes ay, FloatLanes abx, FloatLanes aby, FloatLanes invLengthSq, FloatLanes inner)
     {
-        var px = Vector256.Create(pos.X);
-        var py = Vector256.Create(pos.Y);
-        var zero = Vector256<float>.Zero;
-        var one = Vector256.Create(1f);
+        var px = FloatLanes.All(pos.X);
+        var py = FloatLanes.All(pos.Y);
+        var zero = FloatLanes.Zero;
+        var one = FloatLanes.All(1f);
         var relX = px - ax;
         var relY = py - ay;
         var t = (relX * abx + relY * aby + zero) * invLengthSq;
-        t = Vector256.ConditionalSelect(Vector256.LessThan(t, zero), zero, Vector256.ConditionalSelect(Vector256.GreaterThan(t, one), one, t));
+        t = FloatLanes.Select(FloatLanes.Less(t, zero), zero, FloatLanes.Select(FloatLanes.Greater(t, one), one, t));
         var dX = px - (ax + t * abx);
         var dY = py - (ay + t * aby);
         var distSq = dX * dX + dY * dY;
-        var facesAway = Vector256.GreaterThan(inner * (abx * relY - aby * relX), zero);
-        var skip = Vector256.GreaterThanOrEqual(distSq, Vector256.Create(range * range)) | Vector256.LessThan(distSq, Vector256.Create(1e-12f)) | facesAway;
-        uint pass = Vector256.AndNot(valid.AsSingle(), skip).ExtractMostSignificantBits();
+        var facesAway = FloatLanes.Greater(inner * (abx * relY - aby * relX), zero);
+        var skip = FloatLanes.GreaterOrEqual(distSq, FloatLanes.All(range * range)) | FloatLanes.Less(distSq, FloatLanes.All(1e-12f)) | facesAway;
+        uint pass = (valid & ~skip).Bits;
         if (pass == 0) return;
         // Stored once and read back by lane: a vector's lane picked by a variable index goes through memory anyway.
         Unsafe.SkipInit(out Floats dists);
         Unsafe.SkipInit(out Floats offsetX);
         Unsafe.SkipInit(out Floats offsetY);
-        Vector256.Sqrt(distSq).StoreUnsafe(ref dists[0]);
-        dX.StoreUnsafe(ref offsetX[0]);
-        dY.StoreUnsafe(ref offsetY[0]);
+        FloatLanes.Sqrt(distSq).Store(ref dists[0], 0);
+        dX.Store(ref offsetX[0], 0);
+        dY.Store(ref offsetY[0], 0);
         var segments = _segments;
         do
         {
