@@ -56,7 +56,7 @@ public class GroupPauseUIWeaponItem : Behaviour
             {
                 bool active = rows > 0 ? i < rows + 1 : i == 0;
                 Show(imgSuperStars[i]?.GameObject, active);
-                if (imgSuperStars[i] is { } star) star.Color = rows == 0 || i < info.level ? ScreenKit.SuperStarLit : starBlack;
+                if (imgSuperStars[i] is { } star) star.Color = rows == 0 || i < info.level ? Color.White : starBlack;
             }
             Show(GroupNormalStar, false);
             Show(GroupLimitBreak, false);

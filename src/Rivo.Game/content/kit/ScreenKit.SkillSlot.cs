@@ -9,9 +9,6 @@ public static partial class ScreenKit
     /// <summary>The colour of a star not reached yet: black at about two fifths.</summary>
     public static readonly Color StarUnreached = new(0f, 0f, 0f, 98f / 255f);
 
-    /// <summary>The tint of a reached star of a super skill (the star picture itself is white).</summary>
-    public static readonly Color SuperStarLit = Color.Hex("#C77DFF");
-
     /// <summary>
     /// A square cell showing one held skill: the empty look "ImgEmpty", the filled look "ImgFill" with the skill's
     /// picture "ImgIcon", two rows of five stars under it ("GroupNormalStar" with "ImgStar0".., "GroupSuperStar" with
@@ -36,7 +33,7 @@ public static partial class ScreenKit
         iconImg.PreserveAspect = true;
         iconImg.RaycastTarget = false;
         StarRow(cell, "GroupNormalStar", "ImgStar", GameIcons.Star(StarIcon.Gold), Color.White, size);
-        StarRow(cell, "GroupSuperStar", "ImgSuperStar", GameIcons.Star(StarIcon.Purple), SuperStarLit, size);
+        StarRow(cell, "GroupSuperStar", "ImgSuperStar", GameIcons.Star(StarIcon.Purple), Color.White, size);
         var badge = Panel(cell, "GroupLimitBreak", Color.Hex("#10331A"), HealthFill, 14);
         badge.RaycastTarget = false;
         Place(badge.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -(size - 44)), new Vector2(size - 8, 40));
