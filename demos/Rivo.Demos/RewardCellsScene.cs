@@ -1,4 +1,4 @@
-// Demo scene "reward-cells" (--scene reward-cells), shows one reward cell per reward type on generated looks,
+// Demo scene "reward-cells" (--scene reward-cells), shows one reward cell per reward type with the icon table's art,
 // filled from sample table rows.
 
 using System.Numerics;
@@ -54,10 +54,10 @@ public static class RewardCellsScene
         CollectionSystem.CollectionInfoDic ??= new() { [501] = new CollectionInfoData { Id = 501, Quality = 5, IconPath = Icon(RewardType.Collection) } };
         PlayerInfoSystem.PlayerHeadInfoDic ??= new() { [601] = new PlayerHeadInfo { Id = 601, Name = "头像", IconPath = Icon(RewardType.HeadIcon) } };
         string rolePiece = Texts.RolePieceIconPath + "101";
-        if (!Resources.IsRegistered(rolePiece)) UILooks.RegisterIcon(rolePiece, IconShape.Triangle, Color.Hex("#FFB05C"), "猎");
+        if (!Resources.IsRegistered(rolePiece)) Resources.Register(rolePiece, () => GameIcons.Reward(RewardType.RolePiece));
         var fragment = CollectionSystem.CollectionInfoDic.GetValueOrDefault(501);
         if (fragment is not null && !Resources.IsRegistered(fragment.FragmentIconPath))
-            UILooks.RegisterIcon(fragment.FragmentIconPath, IconShape.Triangle, Color.Hex("#B4D85A"), "藏");
+            Resources.Register(fragment.FragmentIconPath, () => GameIcons.Reward(RewardType.CollectionFragment));
     }
 
     public static void Build(Scene scene)
@@ -85,14 +85,18 @@ public static class RewardCellsScene
         title.RectTransform.SetAnchorPreset(AnchorPreset.StretchTop);
         title.RectTransform.SizeDelta = new Vector2(0, 80);
 
-        var content = GameObject.CreateUI("Content", rt).RectTransform();
-        content.Stretch();
-        content.OffsetMax = new Vector2(-10, -86);
-        content.OffsetMin = new Vector2(10, 6);
+        // At full size every count and caption keeps to the legibility rule; the grid scrolls.
+        var view = GameObject.CreateUI("SVCells", rt).RectTransform();
+        view.Stretch();
+        view.OffsetMax = new Vector2(0, -86);
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(10, 6)), "Content");
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(118, 150);
-        grid.Spacing = new Vector2(8, 6);
+        grid.CellSize = new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize + 64);
+        grid.Spacing = new Vector2(10, 10);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 6;
         grid.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         foreach (var type in Enum.GetValues<RewardType>())
         {
@@ -100,17 +104,16 @@ public static class RewardCellsScene
             var cellGo = cellTemplate.Instantiate(slot);
             var cellRt = cellGo.RectTransform();
             cellRt.SetAnchorPreset(AnchorPreset.TopCenter);
-            cellRt.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             cellRt.AnchoredPosition = Vector2.Zero;
             var sample = Sample(type);
             cellGo.GetComponent<GroupRewardItem>()!.Init(sample, 0);
 
             var label = GameObject.CreateUI("TextType", slot).AddComponent<Text>();
             label.Value = $"{(int)type} {CaptionOf(sample)}";
-            label.FontSize = 15;
+            label.FontSize = 24;
             label.BestFit = true;
-            label.MinSize = 9;
-            label.MaxSize = 15;
+            label.MinSize = 24;
+            label.MaxSize = 24;
             label.Color = Color.Hex("#AEB6C4");
             label.Alignment = TextAnchor.LowerCenter;
             label.RectTransform.Stretch();

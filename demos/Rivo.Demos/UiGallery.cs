@@ -1,5 +1,5 @@
 // Demo scene "ui-gallery" (--scene ui-gallery), shows every UI widget once,
-// with Chinese text on generated looks; its frame figures go to the log.
+// with Chinese text on generated panels and the game's icon art; its frame figures go to the log.
 
 using System.Numerics;
 
@@ -66,8 +66,8 @@ public static class UiGallery
 
         Text.DefaultInlineSprites ??= new[]
         {
-            UILooks.Icon(IconShape.Diamond, Color.Hex("#3CC8F0"), ""),
-            UILooks.Icon(IconShape.Circle, Color.Hex("#F5C542"), ""),
+            Rivo.Game.GameIcons.Currency(Rivo.Game.CurrencyIcon.Diamond),
+            Rivo.Game.GameIcons.Currency(Rivo.Game.CurrencyIcon.Coin),
         };
 
         RichTextCell(Cell(content, "CellRichText", "富文本"));
@@ -196,7 +196,7 @@ public static class UiGallery
     private static void ImageCell(RectTransform body)
     {
         Hor(body, 14);
-        var icon = UILooks.Icon(IconShape.Hexagon, Color.Hex("#F08A3C"), "");
+        var icon = Rivo.Game.GameIcons.Reward(Rivo.Game.RewardType.Gem);
         var h = FillImage(body, "ImgFillHorizontal", icon, FillMethod.Horizontal, 0.7f, "横向70%");
         var v = FillImage(body, "ImgFillVertical", icon, FillMethod.Vertical, 0.5f, "纵向50%");
         var r = FillImage(body, "ImgFillRadial", icon, FillMethod.Radial360, 0.35f, "环形35%");
@@ -206,11 +206,11 @@ public static class UiGallery
         var keep = Ui("GroupAspect", body);
         keep.SizeDelta = new Vector2(90, 200);
         var img = Img(keep, "ImgPreserveAspect", Color.Hex("#B0FFB0"));
-        img.Sprite = UILooks.Icon(IconShape.Star, Color.White, "");
+        img.Sprite = Rivo.Game.GameIcons.Star(Rivo.Game.StarIcon.Gold);
         img.PreserveAspect = true;
         img.RectTransform.Stretch();
         img.RectTransform.OffsetMin = new Vector2(0, 40);
-        var l = Label(keep, "TextAspect", "保持比例", 20, Dim, TextAnchor.LowerCenter);
+        var l = Label(keep, "TextAspect", "保持比例", 24, Dim, TextAnchor.LowerCenter);
         l.RaycastTarget = false;
     }
 
@@ -222,19 +222,19 @@ public static class UiGallery
         g.Constraint = GridConstraint.FixedColumnCount;
         g.ConstraintCount = 4;
         g.ChildAlignment = TextAnchor.MiddleCenter;
-        var items = new (IconShape s, string c, string label)[]
+        var items = new[]
         {
-            (IconShape.Circle, "#F5C542", "金币"), (IconShape.Diamond, "#3CC8F0", "钻石"), (IconShape.Triangle, "#6AD06A", "体力"),
-            (IconShape.Star, "#B070F0", "经验"), (IconShape.Shield, "#F08A3C", "装备"), (IconShape.Hexagon, "#F05A5A", "碎片"),
-            (IconShape.Square, "#8A9AB0", "宝箱"), (IconShape.Star, "#F5D142", "S"),
+            Rivo.Game.RewardType.Coin, Rivo.Game.RewardType.Diamond, Rivo.Game.RewardType.Energy, Rivo.Game.RewardType.UserExp,
+            Rivo.Game.RewardType.Equip, Rivo.Game.RewardType.EquipPiece, Rivo.Game.RewardType.RandomBagReward, Rivo.Game.RewardType.Role,
         };
         for (int i = 0; i < items.Length; i++)
         {
             var frame = Img(body, "GroupRewardItem" + i, Color.White);
-            frame.Sprite = UILooks.QualityFrame(i % 7);
+            frame.Sprite = Rivo.Game.GameIcons.QualityCell(i % 7);
             frame.Type = ImageType.Sliced;
             var ic = Img(frame.RectTransform, "ImgItemIcon", Color.White);
-            ic.Sprite = UILooks.Icon(items[i].s, Color.Hex(items[i].c), items[i].label);
+            ic.Sprite = Rivo.Game.GameIcons.Reward(items[i]);
+            ic.PreserveAspect = true;
             ic.RectTransform.Stretch();
             ic.RectTransform.OffsetMin = new Vector2(8, 8);
             ic.RectTransform.OffsetMax = new Vector2(-8, -8);
@@ -316,7 +316,7 @@ public static class UiGallery
         maskHolder.RectTransform.AnchoredPosition = new Vector2(-10, 0);
         maskHolder.GameObject.AddComponent<Mask>().ShowMaskGraphic = true;
         var inner = Img(maskHolder.RectTransform, "ImgMasked", Color.White);
-        inner.Sprite = UILooks.Icon(IconShape.Square, Color.Hex("#F05A8A"), "遮罩");
+        inner.Sprite = Rivo.Game.GameIcons.Reward(Rivo.Game.RewardType.GiftBag);
         inner.RectTransform.SizeDelta = new Vector2(260, 260);
         inner.RectTransform.AnchoredPosition = new Vector2(40, -30);
     }
@@ -360,7 +360,7 @@ public static class UiGallery
         Label(tt, "TextTitle", "提示", 28, Color.Hex("#263045"), TextAnchor.MiddleCenter);
         var dd = Ui("TextDesRow", box.RectTransform);
         dd.SizeDelta = new Vector2(0, 34);
-        Label(dd, "TextDes", "确认删除账号？", 22, Color.Hex("#445066"), TextAnchor.MiddleCenter);
+        Label(dd, "TextDes", "确认删除账号？", 24, Color.Hex("#445066"), TextAnchor.MiddleCenter);
         var bar = Ui("GroupButtons", box.RectTransform);
         bar.SizeDelta = new Vector2(0, 44);
         Hor(bar, 10);
@@ -524,7 +524,7 @@ public static class UiGallery
         img.FillMethod = method;
         img.FillAmount = amount;
         img.RectTransform.Stretch();
-        var l = Label(holder, "TextFill", label, 20, Dim, TextAnchor.LowerCenter);
+        var l = Label(holder, "TextFill", label, 24, Dim, TextAnchor.LowerCenter);
         l.RaycastTarget = false;
         l.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return img;

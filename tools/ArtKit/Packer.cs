@@ -16,7 +16,12 @@ public static class Packer
         foreach (var p in order)
         {
             if (p.Bitmap.Width + 2 * Gutter > width) throw new InvalidDataException($"'{p.Name}' is wider than the atlas");
-            if (x + p.Bitmap.Width + Gutter > width) { x = Gutter; y += shelf + Gutter; shelf = 0; }
+            if (x + p.Bitmap.Width + Gutter > width)
+            {
+                x = Gutter;
+                y += shelf + Gutter;
+                shelf = 0;
+            }
             places[p.Name] = (x, y);
             x += p.Bitmap.Width + Gutter;
             shelf = Math.Max(shelf, p.Bitmap.Height);

@@ -11,6 +11,7 @@ public enum IconShape { Circle, Square, Diamond, Triangle, Hexagon, Star, Shield
 public static class UILooks
 {
     private static readonly Dictionary<string, Sprite> s_cache = new();
+    private static readonly HashSet<Sprite> s_shapeIcons = new(ReferenceEqualityComparer.Instance);
 
     private static readonly Color[] s_quality =
     {
@@ -77,7 +78,16 @@ public static class UILooks
 
     /// <summary>An icon: a coloured shape with a short label (one to three characters read best).</summary>
     public static Sprite Icon(IconShape shape, Color color, string label, int size = 128) =>
-        Cached($"icon:{shape}:{color}:{label}:{size}", () => MakeIcon(shape, color, label, size));
+        Cached($"icon:{shape}:{color}:{label}:{size}", () =>
+        {
+            var icon = MakeIcon(shape, color, label, size);
+            s_shapeIcons.Add(icon);
+            return icon;
+        });
+
+    /// <summary>Whether a sprite is one of the generated shape icons of <see cref="Icon"/>: a stand-in look for a
+    /// screen without art, which a finished screen shows none of.</summary>
+    public static bool IsShapeIcon(Sprite? sprite) => sprite is not null && s_shapeIcons.Contains(sprite);
 
     /// <summary>Registers an icon under a resource path (loaded with <c>Resources.Load&lt;Sprite&gt;</c>).</summary>
     public static void RegisterIcon(string path, IconShape shape, Color color, string label) =>

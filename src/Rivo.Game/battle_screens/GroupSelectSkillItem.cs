@@ -89,9 +89,9 @@ public class GroupSelectSkillItem : Behaviour
         Show(GroupNormalStars, false);
         Show(GroupMergeInfo, false);
         var menu = GameMenu.Instance;
-        spriteStarYellow = menu?.CachedSpriteStarYellow ?? UILooks.Icon(IconShape.Star, Color.Hex("#FFD36A"), "", 64);
-        spriteStarPurple = menu?.CachedSpriteStarPurple ?? UILooks.Icon(IconShape.Star, Color.Hex("#C77DFF"), "", 64);
-        spriteStarDark = menu?.CachedSpriteStarDark ?? UILooks.Icon(IconShape.Star, Color.Hex("#3A4560"), "", 64);
+        spriteStarYellow = menu?.CachedSpriteStarYellow ?? GameIcons.Star(StarIcon.Gold);
+        spriteStarPurple = menu?.CachedSpriteStarPurple ?? GameIcons.Star(StarIcon.Purple);
+        spriteStarDark = menu?.CachedSpriteStarDark ?? GameIcons.Star(StarIcon.Empty);
         bool doubleAllowed = ActivitySystem.IsAdSkillDoubleUpReward;
         Show(BtnDoubleRewardAD?.GameObject, false);
         cacheSkillGroup = skillGroup;

@@ -17,7 +17,7 @@ public static class BattleResultTemplate
 
     private static void Ribbon(Transform parent, string title, Color color, float y)
     {
-        var (ribbon, _) = ScreenKit.TitleBar(parent, "ImgRibbon", title, new Vector2(720, 170), color, ScreenKit.TextMain, 96, Color.White, 60);
+        var (ribbon, _) = ScreenKit.TitleBar(parent, "ImgRibbon", title, new Vector2(720, 170), color, ScreenKit.TextMain, 96);
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, y));
     }
 
@@ -126,12 +126,12 @@ public static class BattleResultTemplate
         var watch = ScreenKit.Group(parent, watchName);
         ScreenKit.Place(watch, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
         var wi = watch.GameObject.AddComponent<Image>();
-        wi.Sprite = UILooks.Icon(IconShape.Triangle, Color.White, "", 96);
+        wi.Sprite = GameIcons.Button(ButtonIcon.WatchAd);
         wi.RaycastTarget = false;
         var free = ScreenKit.Group(parent, freeName, active: false);
         ScreenKit.Place(free, AnchorPreset.MiddleCenter, position, new Vector2(size, size));
         var fi = free.GameObject.AddComponent<Image>();
-        fi.Sprite = UILooks.Icon(IconShape.Star, ScreenKit.Gold, "", 96);
+        fi.Sprite = GameIcons.Reward(RewardType.ADTicket);
         fi.RaycastTarget = false;
         var count = ScreenKit.Label(free, "TextAdFreeCount", "", 24, ScreenKit.TextMain);
         ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -8), new Vector2(60, 30));
@@ -160,7 +160,7 @@ public static class BattleResultTemplate
         ScreenKit.Place(vt.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(460, 70));
         AdLooks(video.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-230, 0));
 
-        var diamond = ScreenKit.CostButton(panel, "BtnDiamondBuy", "钻石复活", UILooks.Icon(IconShape.Diamond, Color.Hex("#8FD8FF"), "", 96), 80,
+        var diamond = ScreenKit.CostButton(panel, "BtnDiamondBuy", "钻石复活", GameIcons.Currency(CurrencyIcon.Diamond), 80,
             new Vector2(640, 130), Color.Hex("#3C7BE0"), iconName: "ImgDiamond", costName: "TextDIamondPrice", captionName: "TextDiamondCaption");
         ScreenKit.Place(diamond.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -760));
 

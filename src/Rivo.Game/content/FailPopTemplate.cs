@@ -10,14 +10,15 @@ public static class FailPopTemplate
 {
     public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "FailPopUI", Build, ui: true);
 
-    private static void Card(Transform parent, string name, string title, string hint, IconShape shape, Color color, string glyph, Vector2 position)
+    private static void Card(Transform parent, string name, string title, string hint, Vector2 position)
     {
         var card = ScreenKit.Button(parent, name, "", new Vector2(400, 300), Color.Hex("#16213A"), ScreenKit.TextMain, 30);
         ScreenKit.Place(card.GameObject.RectTransform(), AnchorPreset.TopCenter, position);
         var icon = ScreenKit.Group(card.Transform, "ImgIcon");
         ScreenKit.Place(icon, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(110, 110));
         var image = icon.GameObject.AddComponent<Image>();
-        image.Sprite = UILooks.Icon(shape, color, glyph, 128);
+        image.Sprite = GameIcons.Menu(name);
+        image.PreserveAspect = true;
         image.RaycastTarget = false;
         var t = ScreenKit.Label(card.Transform, "TextTitle", title, 44, ScreenKit.TextMain);
         ScreenKit.Place(t.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(380, 60));
@@ -36,15 +37,15 @@ public static class FailPopTemplate
         ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 0));
         ((Image)extra.TargetGraphic!).Sprite = UILooks.RoundedPanel(Color.White, 40, ScreenKit.PanelBorder, 4);
 
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgRibbon", "变强途径", new Vector2(620, 140), ScreenKit.DefeatFill, ScreenKit.TextMain, 72, Color.White, 50);
+        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgRibbon", "变强途径", new Vector2(620, 140), ScreenKit.DefeatFill, ScreenKit.TextMain, 72);
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 60));
         var hint = ScreenKit.Label(panel, "TextHint", "挑战失败了，提升战力后再来吧！", 38, ScreenKit.TextSoft);
         ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(860, 60));
 
-        Card(panel, "BtnWeapon", "开启宝箱", "获得新武器", IconShape.Square, ScreenKit.Gold, "箱", new Vector2(-215, -210));
-        Card(panel, "BtnActor", "升级角色", "提升基础属性", IconShape.Shield, ScreenKit.HealthFill, "角", new Vector2(215, -210));
-        Card(panel, "BtnEquip", "强化装备", "提高攻击与生命", IconShape.Hexagon, ScreenKit.ExpFill, "装", new Vector2(-215, -540));
-        Card(panel, "BtnGem", "宝石宝箱", "镶嵌更强宝石", IconShape.Diamond, Color.Hex("#C38BFF"), "宝", new Vector2(215, -540));
+        Card(panel, "BtnWeapon", "开启宝箱", "获得新武器", new Vector2(-215, -210));
+        Card(panel, "BtnActor", "升级角色", "提升基础属性", new Vector2(215, -210));
+        Card(panel, "BtnEquip", "强化装备", "提高攻击与生命", new Vector2(-215, -540));
+        Card(panel, "BtnGem", "宝石宝箱", "镶嵌更强宝石", new Vector2(215, -540));
 
         var close = ScreenKit.ActionButton(panel, "BtnClose", "知道了", new Vector2(360, 120), 48);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80));

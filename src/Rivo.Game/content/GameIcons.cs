@@ -213,9 +213,12 @@ public static class GameIcons
     public static Sprite Star(StarIcon s) => s switch
     {
         StarIcon.Gold => Art("star"),
-        // Purple and empty stars are the white filled star tinted by the image colour.
-        _ => Art("star_filled"),
+        StarIcon.Purple => Art("star_purple"),
+        _ => Art("star_empty"),
     };
+
+    /// <summary>The player's own head before a head icon is chosen.</summary>
+    public static Sprite PlayerHead => Art("hero");
 
     // ------------------------------------------------------------------ frames (nine-sliced)
 

@@ -80,9 +80,10 @@ public static class InfoBoxTemplate
         var rt = ScreenKit.Group(parent, name);
         rt.SizeDelta = new Vector2(64, 36);
         var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = UILooks.Icon(IconShape.Triangle, Color.Hex("#4C6A9E"), "", 64);
+        img.Sprite = GameIcons.Button(ButtonIcon.Down);
+        img.Color = Color.Hex("#4C6A9E");
         img.RaycastTarget = false;
-        if (!up) rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        if (up) rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         rt.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         return img;
     }

@@ -51,14 +51,14 @@ public static class MainMenuTemplate
             if (!Resources.IsRegistered(Texts.MapIconPath + map + "_s")) Resources.Register(Texts.MapIconPath + map + "_s", () => ChapterPictures.Square(n, sky, ground));
             if (!Resources.IsRegistered(Texts.MapIconPath + map)) Resources.Register(Texts.MapIconPath + map, () => ChapterPictures.Card(n, sky, ground));
         }
-        RegisterStateIcon("ItemIcon_Gear_Sword", IconShape.Shield, Color.Hex("#7FB0E0"), "波");
-        RegisterStateIcon("ItemIcon_Time", IconShape.Circle, Color.Hex("#FFD366"), "时");
-        RegisterStateIcon("ItemIcon_Heart_Red", IconShape.Circle, Color.Hex("#FF5A6B"), "血");
+        RegisterStateIcon("ItemIcon_Gear_Sword", CurrencyIcon.Wave);
+        RegisterStateIcon("ItemIcon_Time", CurrencyIcon.Time);
+        RegisterStateIcon("ItemIcon_Heart_Red", CurrencyIcon.Health);
     }
 
-    private static void RegisterStateIcon(string name, IconShape shape, Color color, string label)
+    private static void RegisterStateIcon(string name, CurrencyIcon icon)
     {
-        if (!Resources.IsRegistered(GroupMapItem.StateIconPath + name)) UILooks.RegisterIcon(GroupMapItem.StateIconPath + name, shape, color, label);
+        if (!Resources.IsRegistered(GroupMapItem.StateIconPath + name)) Resources.Register(GroupMapItem.StateIconPath + name, () => GameIcons.Currency(icon));
     }
 
     /// <summary>Tips float over every screen of the menu, popups included.</summary>
@@ -88,7 +88,7 @@ public static class MainMenuTemplate
     // ------------------------------------------------------------------ pieces
 
     /// <summary>A round entry: icon over a caption, with its red dot (hidden) at the top right.</summary>
-    private static RectTransform Entry(Transform parent, string name, string caption, IconShape shape, Color color, string glyph, string? redDot = null)
+    private static RectTransform Entry(Transform parent, string name, string caption, string? redDot = null)
     {
         var img = ScreenKit.Panel(parent, name, Color.Clear, null, 8);
         var rt = img.GameObject.RectTransform();
@@ -96,9 +96,10 @@ public static class MainMenuTemplate
         var button = img.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         button.ClickSound = ScreenKit.PlayButtonSound;
-        var icon = ScreenKit.Picture(rt, "Icon", UILooks.Icon(shape, color, glyph), Color.White, new Vector2(124, 124));
+        var icon = ScreenKit.Picture(rt, "Icon", GameIcons.Menu(name), Color.White, new Vector2(124, 124));
         ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, 0));
         var label = ScreenKit.Label(rt, "Text", caption, 28, ScreenKit.TextMain);
+        ScreenKit.OnPicture(label);
         ScreenKit.Place(label.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 44));
         if (redDot is not null) ScreenKit.RedDot(rt, redDot, new Vector2(-6, -2));
         return rt;
@@ -155,10 +156,10 @@ public static class MainMenuTemplate
         var live = ScreenKit.Label(ribbon, "TextLiveTime", "", 32, ScreenKit.Gold);
         ScreenKit.Place(live.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(600, 50));
 
-        var left = ScreenKit.Button(card, "BtnMapLeft", "<", new Vector2(96, 150), new Color(0.05f, 0.08f, 0.15f, 0.8f), ScreenKit.Gold, 64);
+        var left = ScreenKit.IconButton(card, "BtnMapLeft", ButtonIcon.Left, new Vector2(96, 150));
         ScreenKit.Place(left.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(18, -30));
         ScreenKit.RedDot(left.Transform, "ImgMapLeftRedDot", new Vector2(6, 6));
-        var right = ScreenKit.Button(card, "BtnMapRight", ">", new Vector2(96, 150), new Color(0.05f, 0.08f, 0.15f, 0.8f), ScreenKit.Gold, 64);
+        var right = ScreenKit.IconButton(card, "BtnMapRight", ButtonIcon.Right, new Vector2(96, 150));
         ScreenKit.Place(right.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -30));
         ScreenKit.RedDot(right.Transform, "ImgMapRightRedDot", new Vector2(6, 6));
         var map = ScreenKit.QuietButton(card, "BtnMap", "章节", new Vector2(170, 76), 34);
@@ -180,14 +181,14 @@ public static class MainMenuTemplate
         caption.GameObject.RectTransform().OffsetMin = new Vector2(0, 50);
         var cost = ScreenKit.Group(play.Transform, "GroupCost");
         ScreenKit.Place(cost, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(220, 56));
-        var energy = ScreenKit.Picture(cost, "ImgCostEnergy", UILooks.Icon(IconShape.Diamond, Color.Hex("#4FD18B"), "体"), Color.White, new Vector2(52, 52));
+        var energy = ScreenKit.Picture(cost, "ImgCostEnergy", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(52, 52));
         ScreenKit.Place(energy.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(30, 0));
         var costText = ScreenKit.Label(cost, "TextPlayCost", "-" + StaticDatas.EnergyNormalCost, 40, ScreenKit.ActionText, TextAnchor.MiddleLeft);
         ScreenKit.Place(costText.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 56));
 
-        var setting = Entry(t, "BtnSettingGroup", "设置", IconShape.Hexagon, Color.Hex("#8A94A8"), "设", "ImgSettingGroupRedDot");
+        var setting = Entry(t, "BtnSettingGroup", "设置", "ImgSettingGroupRedDot");
         ScreenKit.Place(setting, AnchorPreset.BottomCenter, new Vector2(-430, 244));
-        var notice = Entry(t, "BtnNotice", "公告", IconShape.Square, Color.Hex("#D9A25E"), "告", "ImgNoticeRedDot");
+        var notice = Entry(t, "BtnNotice", "公告", "ImgNoticeRedDot");
         ScreenKit.Place(notice, AnchorPreset.BottomCenter, new Vector2(430, 244));
 
         BuildPanels(t);
@@ -225,21 +226,21 @@ public static class MainMenuTemplate
     private static void BuildModes(Transform t)
     {
         var row = Row(t, "GroupModes", AnchorPreset.TopCenter, new Vector2(0, -1258), new Vector2(1076, 180), 4);
-        var boss = Entry(row, "BtnBossParty", "秘境", IconShape.Hexagon, Color.Hex("#B466FF"), "秘");
+        var boss = Entry(row, "BtnBossParty", "秘境");
         Locked(boss, "ContentBosspartyClock", "TextBossPartyModeLocked");
-        var world = Entry(row, "BtnWorldBoss", "世界首领", IconShape.Star, Color.Hex("#FF5A5A"), "王", "ImgWorldBossRedDot");
+        var world = Entry(row, "BtnWorldBoss", "世界首领", "ImgWorldBossRedDot");
         ScreenKit.Group(world, "GroupWorldUnlocked");
         Locked(world, "GroupWorldLocked", "TextWorldBossLocked");
-        var defense = Entry(row, "BtnDefense", "守卫", IconShape.Shield, Color.Hex("#4AA8FF"), "守", "ImgDefenseRedDot");
+        var defense = Entry(row, "BtnDefense", "守卫", "ImgDefenseRedDot");
         ScreenKit.Group(defense, "GroupDefenseUnlocked");
         ScreenKit.Group(defense, "ContentEff");
         Locked(defense, "GroupDefenseLocked", "TextDefenseLocked");
-        var hopeless = Entry(row, "BtnHopelessMode", "绝境", IconShape.Triangle, Color.Hex("#FF8A3D"), "绝");
+        var hopeless = Entry(row, "BtnHopelessMode", "绝境");
         ScreenKit.Group(hopeless, "GroupHopelessModeUnlocked");
         Locked(hopeless, "GroupHopelessModeLocked", "TextHopelessModeLocked");
-        Entry(row, "BtnExpedition", "远征", IconShape.Diamond, Color.Hex("#5BD15B"), "征", "ImgExpeditionRedDot");
-        Entry(row, "BtnPatrol", "巡逻", IconShape.Shield, Color.Hex("#4FA3FF"), "巡", "ImgPatrolRedDot");
-        Entry(row, "BtnBlessingBuff", "祝福", IconShape.Star, Color.Hex("#FFB347"), "福");
+        Entry(row, "BtnExpedition", "远征", "ImgExpeditionRedDot");
+        Entry(row, "BtnPatrol", "巡逻", "ImgPatrolRedDot");
+        Entry(row, "BtnBlessingBuff", "祝福");
     }
 
     /// <summary>The lock overlay of a mode entry: a dark veil with a padlock and the unlock hint.</summary>
@@ -249,8 +250,9 @@ public static class MainMenuTemplate
         veil.Stretch();
         var shade = ScreenKit.Picture(veil, "ImgVeil", UILooks.Circle, new Color(0f, 0f, 0f, 0.5f), new Vector2(124, 124));
         ScreenKit.Place(shade.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
-        var padlock = ScreenKit.Picture(veil, "ImgLock", UILooks.Icon(IconShape.Square, Color.Hex("#8A94A8"), "锁", 96), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(padlock.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(4, 0));
+        // The padlock sits whole inside the entry's corner, on its own dark disc, so it reads at every size.
+        var padlock = ScreenKit.Picture(veil, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
+        ScreenKit.Place(padlock.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-8, -8));
         // The unlock hint takes the caption's place while the mode is locked.
         var plate = ScreenKit.Panel(veil, "ImgHintBg", Color.Hex("#121A2B"), null, 14).GameObject.RectTransform();
         ScreenKit.Place(plate, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(196, 46));
@@ -263,54 +265,54 @@ public static class MainMenuTemplate
     private static void BuildColumns(Transform t)
     {
         var left = Column(t, "GroupLeft", AnchorPreset.TopLeft, new Vector2(12, -236), 900);
-        Entry(left, "BtnRewards", "福利", IconShape.Square, Color.Hex("#FF7A5A"), "礼", "ImgRewardsRedDot");
-        Entry(left, "BtnMail", "邮件", IconShape.Square, Color.Hex("#4AA8FF"), "信", "ImgMailRedDot");
-        Entry(left, "BtnFriend", "好友", IconShape.Circle, Color.Hex("#5BD15B"), "友", "ImgFriendRedDot");
-        Entry(left, "BtnRanking", "排行", IconShape.Shield, Color.Hex("#FFB428"), "榜", "ImgRankingRedDot");
-        Entry(left, "BtnBag", "背包", IconShape.Square, Color.Hex("#A0785A"), "包", "ImgBagRedDot");
+        Entry(left, "BtnRewards", "福利", "ImgRewardsRedDot");
+        Entry(left, "BtnMail", "邮件", "ImgMailRedDot");
+        Entry(left, "BtnFriend", "好友", "ImgFriendRedDot");
+        Entry(left, "BtnRanking", "排行", "ImgRankingRedDot");
+        Entry(left, "BtnBag", "背包", "ImgBagRedDot");
 
         var right = Column(t, "GroupRight", AnchorPreset.TopRight, new Vector2(-12, -236), 900);
-        Entry(right, "BtnShopGifts", "特惠", IconShape.Diamond, Color.Hex("#FF5AA8"), "惠", "ImgShopGiftsRedDot");
+        Entry(right, "BtnShopGifts", "特惠", "ImgShopGiftsRedDot");
         var gift = ScreenKit.Group(right, "GroupLimitTimeGift", active: false);
         gift.SizeDelta = new Vector2(150, 200);
-        var giftBtn = Entry(gift, "BtnLimitTimeGift", "限时礼包", IconShape.Star, Color.Hex("#FF5A5A"), "限");
+        var giftBtn = Entry(gift, "BtnLimitTimeGift", "限时礼包");
         ScreenKit.Place(giftBtn, AnchorPreset.TopCenter, Vector2.Zero);
         var giftTime = ScreenKit.Countdown(gift, "TextReaminTime", new Vector2(170, 30));
         ScreenKit.Place(giftTime.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero);
         var task = ScreenKit.Group(right, "GroupRandomTask", active: false);
         task.SizeDelta = new Vector2(150, 200);
-        var taskBtn = Entry(task, "BtnRandomTask", "随机任务", IconShape.Circle, Color.Hex("#7EE0B8"), "任", "ImgRandomTaskRedDot");
+        var taskBtn = Entry(task, "BtnRandomTask", "随机任务", "ImgRandomTaskRedDot");
         ScreenKit.Place(taskBtn, AnchorPreset.TopCenter, Vector2.Zero);
         var taskTime = ScreenKit.Countdown(task, "TextRandomTaskReaminTime", new Vector2(170, 30));
         ScreenKit.Place(taskTime.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero);
-        Entry(right, "BtnHoliday", "热門活动", IconShape.Star, Color.Hex("#FF8A3D"), "活", "ImgHolidayRedDot");
-        var month = Entry(right, "BtnMonthCard", "月卡", IconShape.Square, Color.Hex("#B466FF"), "月", "ImgMonthCardRedDot");
+        Entry(right, "BtnHoliday", "热門活动", "ImgHolidayRedDot");
+        var month = Entry(right, "BtnMonthCard", "月卡", "ImgMonthCardRedDot");
         ScreenKit.Group(month, "GroupPurchased", active: false);
         ScreenKit.Group(month, "GroupNotPurchased");
         var days = ScreenKit.Label(month.Find("GroupPurchased")!, "TextMonthCardDays", "", 24, ScreenKit.Gold);
         ScreenKit.Place(days.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(170, 30));
-        Entry(right, "BtnMonthCardAcc", "累计月卡", IconShape.Square, Color.Hex("#8A5AFF"), "累", "ImgMonthCardAccRedDot");
-        Entry(right, "BtnFund", "基金", IconShape.Hexagon, Color.Hex("#FFD366"), "金", "ImgFundRedDot");
-        Entry(right, "BtnNewbieSeven", "七日", IconShape.Circle, Color.Hex("#5BD15B"), "七", "ImgNewbieSevenRedDot");
-        Entry(right, "BtnGoldPig", "金猪", IconShape.Circle, Color.Hex("#FFB428"), "猪", "ImgGoldPigRedDot");
-        Entry(right, "BtnGrow", "成长", IconShape.Triangle, Color.Hex("#5BD15B"), "长", "ImgGrowRedDot");
-        Entry(right, "BtnChChapterChest", "章节宝箱", IconShape.Square, Color.Hex("#D9A25E"), "箱", "ImgChapterChestRedDot");
-        Entry(right, "BtnBattlePass", "通行证", IconShape.Shield, Color.Hex("#4AA8FF"), "证", "ImgBattlePassRedDot");
-        Entry(right, "BtnFunctionPreview", "功能预告", IconShape.Hexagon, Color.Hex("#7FB0E0"), "预", "ImgFunctionPreviewRedDot");
-        Entry(right, "BtnLuckSpin", "转盘", IconShape.Circle, Color.Hex("#FF5AA8"), "转", "ImgLuckSpinRedDot");
+        Entry(right, "BtnMonthCardAcc", "累计月卡", "ImgMonthCardAccRedDot");
+        Entry(right, "BtnFund", "基金", "ImgFundRedDot");
+        Entry(right, "BtnNewbieSeven", "七日", "ImgNewbieSevenRedDot");
+        Entry(right, "BtnGoldPig", "金猪", "ImgGoldPigRedDot");
+        Entry(right, "BtnGrow", "成长", "ImgGrowRedDot");
+        Entry(right, "BtnChChapterChest", "章节宝箱", "ImgChapterChestRedDot");
+        Entry(right, "BtnBattlePass", "通行证", "ImgBattlePassRedDot");
+        Entry(right, "BtnFunctionPreview", "功能预告", "ImgFunctionPreviewRedDot");
+        Entry(right, "BtnLuckSpin", "转盘", "ImgLuckSpinRedDot");
 
         // Entries of activities, offers and switches that are off unless their activity runs.
-        foreach (var (name, caption, glyph, dot) in new[]
+        foreach (var (name, caption, dot) in new[]
                  {
-                     ("BtnAccRecharge", "累充", "充", "ImgAccRechargeRedDot"), ("BtnNewRole", "新角色", "新", (string?)null),
-                     ("BtnOfferChest", "特惠宝箱", "宝", "ImgOfferChestRedDot"), ("BtnActivitySign", "签到", "签", "ImgActivitySignRedDot"),
-                     ("BtnCNewYearGift", "新春礼包", "春", "ImgCNewYearGiftRedDot"), ("BtnLaborDay", "劳动节", "劳", "ImgLaborDayRedDot"),
-                     ("BtnSummerGift", "夏日礼包", "夏", "ImgSummerGiftRedDot"), ("BtnHalloween", "万圣节", "万", null),
-                     ("BtnChristmasGift", "圣诞礼包", "圣", null), ("BtnSkinGift", "皮肤礼包", "皮", null),
-                     ("BtnFristRecharge", "首充", "首", "ImgFristRechargeRedDot"), ("BtnRechargeGift", "充值礼包", "充", null),
-                     ("BtnAddTestEquip", "测试装备", "测", null), ("BtnEntry", "入口", "入", null), ("BtnCreateShortcut", "快捷方式", "捷", null),
+                     ("BtnAccRecharge", "累充", "ImgAccRechargeRedDot"), ("BtnNewRole", "新角色", (string?)null),
+                     ("BtnOfferChest", "特惠宝箱", "ImgOfferChestRedDot"), ("BtnActivitySign", "签到", "ImgActivitySignRedDot"),
+                     ("BtnCNewYearGift", "新春礼包", "ImgCNewYearGiftRedDot"), ("BtnLaborDay", "劳动节", "ImgLaborDayRedDot"),
+                     ("BtnSummerGift", "夏日礼包", "ImgSummerGiftRedDot"), ("BtnHalloween", "万圣节", null),
+                     ("BtnChristmasGift", "圣诞礼包", null), ("BtnSkinGift", "皮肤礼包", null),
+                     ("BtnFristRecharge", "首充", "ImgFristRechargeRedDot"), ("BtnRechargeGift", "充值礼包", null),
+                     ("BtnAddTestEquip", "测试装备", null), ("BtnEntry", "入口", null), ("BtnCreateShortcut", "快捷方式", null),
                  })
-            Entry(right, name, caption, IconShape.Circle, Color.Hex("#FF7A5A"), glyph, dot).GameObject.SetActive(false);
+            Entry(right, name, caption, dot).GameObject.SetActive(false);
         foreach (var (group, button, caption, dot) in new[]
                  {
                      ("GroupActivity", "BtnActivityS", "神器", "ImgActivitySRedDot"), ("GroupSRole", "BtnSRole", "限定角色", "ImgActivitySRoleRedDot"),
@@ -319,14 +321,14 @@ public static class MainMenuTemplate
         {
             var g = ScreenKit.Group(right, group, active: false);
             g.SizeDelta = new Vector2(150, 176);
-            ScreenKit.Place(Entry(g, button, caption, IconShape.Star, Color.Hex("#FFD366"), caption[..1], dot), AnchorPreset.TopCenter, Vector2.Zero);
+            ScreenKit.Place(Entry(g, button, caption, dot), AnchorPreset.TopCenter, Vector2.Zero);
         }
         var touch = ScreenKit.Group(right, "GroupRightRightTouch", active: false);
         touch.SizeDelta = new Vector2(150, 176);
         var touchRow = Row(touch, "GroupTouchButtons", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(150, 176), 0);
-        Entry(touchRow, "BtnSummerShop", "夏日商店", IconShape.Square, Color.Hex("#FFB428"), "夏").GameObject.SetActive(false);
-        Entry(touchRow, "BtnSummer", "夏日", IconShape.Circle, Color.Hex("#FFB428"), "夏", "ImgSummerRedDot").GameObject.SetActive(false);
-        Entry(touchRow, "BtnCNewYear", "新春", IconShape.Star, Color.Hex("#FF5A5A"), "春", "ImgCNewYearRedDot").GameObject.SetActive(false);
+        Entry(touchRow, "BtnSummerShop", "夏日商店").GameObject.SetActive(false);
+        Entry(touchRow, "BtnSummer", "夏日", "ImgSummerRedDot").GameObject.SetActive(false);
+        Entry(touchRow, "BtnCNewYear", "新春", "ImgCNewYearRedDot").GameObject.SetActive(false);
     }
 
     /// <summary>The rewards and settings panels, hidden: a dimmed cover and a row of entries.</summary>
@@ -336,11 +338,11 @@ public static class MainMenuTemplate
                  {
                      ("GroupRewardsPanel", "BtnCloseRewardsPanel", new[]
                      {
-                         ("BtnSign", "签到", "签", (string?)"ImgSignRedDot"), ("BtnDay", "开服", "开", "ImgDayRedDot"), ("BtnMission", "任务", "任", "ImgMissionRedDot"),
+                         ("BtnSign", "签到", (string?)"ImgSignRedDot"), ("BtnDay", "开服", "ImgDayRedDot"), ("BtnMission", "任务", "ImgMissionRedDot"),
                      }),
                      ("GroupSettingPanel", "BtnCloseSettingPanel", new[]
                      {
-                         ("BtnSetting", "设置", "设", (string?)null), ("BtnExchange", "兑换码", "码", null), ("BtnService", "客服", "客", null),
+                         ("BtnSetting", "设置", (string?)null), ("BtnExchange", "兑换码", null), ("BtnService", "客服", null),
                      }),
                  })
         {
@@ -352,7 +354,7 @@ public static class MainMenuTemplate
             var box = ScreenKit.Panel(group, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 32).GameObject.RectTransform();
             ScreenKit.Place(box, AnchorPreset.TopLeft, new Vector2(180, -420), new Vector2(620, 240));
             var row = Row(box, "GroupEntries", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(580, 200), 30);
-            foreach (var (name, caption, glyph, dot) in entries) Entry(row, name, caption, IconShape.Square, Color.Hex("#4AA8FF"), glyph, dot);
+            foreach (var (name, caption, dot) in entries) Entry(row, name, caption, dot);
         }
         var exchange = ScreenKit.Popup(t, "ExchangePopUpUI", new Vector2(820, 440));
         var title = ScreenKit.Label(exchange, "TextTitle", "兑换码", 48, ScreenKit.TextMain);
@@ -366,17 +368,17 @@ public static class MainMenuTemplate
 
     // ------------------------------------------------------------------ bars
 
-    private static RectTransform Pill(Transform parent, string group, string icon, IconShape shape, Color color, string glyph, string text, string? add, float x)
+    private static RectTransform Pill(Transform parent, string group, string icon, CurrencyIcon currency, string text, string? add, float x)
     {
         var g = ScreenKit.Panel(parent, group, BarFill, ScreenKit.PanelBorder, 30).GameObject.RectTransform();
         ScreenKit.Place(g, AnchorPreset.TopLeft, new Vector2(x, -52), new Vector2(230, 64));
-        var img = ScreenKit.Picture(g, icon, UILooks.Icon(shape, color, glyph), Color.White, new Vector2(70, 70));
+        var img = ScreenKit.Picture(g, icon, GameIcons.Currency(currency), Color.White, new Vector2(70, 70));
         ScreenKit.Place(img.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(-14, 0));
         var label = ScreenKit.Label(g, text, "0", 32, ScreenKit.TextMain);
         ScreenKit.Place(label.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(-2, 0), new Vector2(124, 56));
         if (add is not null)
         {
-            var plus = ScreenKit.Button(g, add, "+", new Vector2(50, 50), Color.Hex("#4FD18B"), Color.Hex("#0B2A14"), 40);
+            var plus = ScreenKit.IconButton(g, add, ButtonIcon.Add, new Vector2(54, 54));
             ScreenKit.Place(plus.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-8, 0));
         }
         return g;
@@ -398,7 +400,7 @@ public static class MainMenuTemplate
         ScreenKit.Place(head, AnchorPreset.TopLeft, new Vector2(20, -30), new Vector2(140, 140));
         var headBtn = head.GameObject.AddComponent<Button>();
         headBtn.TargetGraphic = head.GameObject.GetComponent<Image>();
-        var icon = ScreenKit.Picture(head, "ImgHeadIcon", UILooks.Icon(IconShape.Circle, Color.Hex("#4AA8FF"), "我"), Color.White, new Vector2(120, 120));
+        var icon = ScreenKit.Picture(head, "ImgHeadIcon", GameIcons.PlayerHead, Color.White, new Vector2(120, 120));
         ScreenKit.Place(icon.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
         var lvBadge = ScreenKit.Panel(head, "ImgLevelBg", Color.Hex("#F2B33D"), null, 20).GameObject.RectTransform();
         ScreenKit.Place(lvBadge, AnchorPreset.BottomCenter, new Vector2(0, -16), new Vector2(96, 44));
@@ -414,13 +416,13 @@ public static class MainMenuTemplate
         var expText = ScreenKit.Label(exp.Transform, "TextPlayerLevelExp", "0/0", 24, ScreenKit.TextMain);
         expText.GameObject.RectTransform().Stretch();
 
-        var energy = Pill(t, "GroupEnergy", "ImgEnergy", IconShape.Diamond, Color.Hex("#4FD18B"), "体", "TextEnergy", "BtnAddEnergy", 205);
+        var energy = Pill(t, "GroupEnergy", "ImgEnergy", CurrencyIcon.Energy, "TextEnergy", "BtnAddEnergy", 205);
         var timer = ScreenKit.Countdown(energy, "TextEnergyTimer", new Vector2(200, 30));
         ScreenKit.Place(timer.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -34));
-        Pill(t, "GroupTalentPoint", "ImgTalentPoint", IconShape.Star, Color.Hex("#B466FF"), "天", "TextTalentPoint", null, 205).GameObject.SetActive(false);
-        Pill(t, "GroupRoleExp", "ImgRoleExp", IconShape.Hexagon, Color.Hex("#FF8A3D"), "经", "TextRoleExp", null, 205).GameObject.SetActive(false);
-        Pill(t, "GroupCoin", "ImgCoin", IconShape.Circle, Color.Hex("#FFD366"), "金", "TextCoin", "BtnAddCoin", 465);
-        Pill(t, "GroupDiamond", "ImgDiamond", IconShape.Diamond, Color.Hex("#6EC1FF"), "钻", "TextDiamond", "BtnAddDiamond", 725);
+        Pill(t, "GroupTalentPoint", "ImgTalentPoint", CurrencyIcon.TalentPoint, "TextTalentPoint", null, 205).GameObject.SetActive(false);
+        Pill(t, "GroupRoleExp", "ImgRoleExp", CurrencyIcon.RoleExp, "TextRoleExp", null, 205).GameObject.SetActive(false);
+        Pill(t, "GroupCoin", "ImgCoin", CurrencyIcon.Coin, "TextCoin", "BtnAddCoin", 465);
+        Pill(t, "GroupDiamond", "ImgDiamond", CurrencyIcon.Diamond, "TextDiamond", "BtnAddDiamond", 725);
         // The pills sit at the right of the head block: move them past the name.
         foreach (var g in new[] { "GroupEnergy", "GroupTalentPoint", "GroupRoleExp", "GroupCoin", "GroupDiamond" })
         {
@@ -443,15 +445,10 @@ public static class MainMenuTemplate
         bg.Color = new Color(0.04f, 0.06f, 0.11f, 0.96f);
         var bar = ScreenKit.TabBar(root.Transform, "GroupTabs", new Vector2(1080, 212));
         ScreenKit.Place(bar, AnchorPreset.MiddleCenter, Vector2.Zero);
-        foreach (var (prefix, caption, shape, color, glyph) in new[]
-                 {
-                     ("Shop", "商店", IconShape.Diamond, Color.Hex("#FF5AA8"), "商"), ("Equipment", "装备", IconShape.Shield, Color.Hex("#4AA8FF"), "装"),
-                     ("Main", "战斗", IconShape.Star, Color.Hex("#FFD366"), "战"), ("Challenge", "挑战", IconShape.Hexagon, Color.Hex("#FF8A3D"), "挑"),
-                     ("Talent", "天赋", IconShape.Triangle, Color.Hex("#B466FF"), "赋"),
-                 })
+        foreach (var (prefix, caption) in new[] { ("Shop", "商店"), ("Equipment", "装备"), ("Main", "战斗"), ("Challenge", "挑战"), ("Talent", "天赋") })
         {
             // The battle tab is always open: it has no lock and no red dot.
-            ScreenKit.IconTab(bar, prefix, caption, UILooks.Icon(shape, color, glyph), UILooks.Icon(shape, Color.Lerp(color, Color.Hex("#5A6478"), 0.35f), glyph),
+            ScreenKit.IconTab(bar, prefix, caption, GameIcons.Menu(prefix), GameIcons.Menu(prefix),
                 new Vector2(216, 212), lockable: prefix != "Main");
         }
         root.AddComponent<MainUIBottomBarMenu>();
@@ -463,7 +460,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        var panel = ScreenKit.PopupPanel(t, new Vector2(980, 1560), dim: 0.7f, radius: 36, offset: new Vector2(0, -10));
+        var panel = ScreenKit.PopupPanel(t, new Vector2(980, 1560), dim: 0.7f, offset: new Vector2(0, -10));
         var head = ScreenKit.Panel(panel, "ImgHead", Color.Hex("#2A3A5E"), null, 30).GameObject.RectTransform();
         ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
         var caption = ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft);
@@ -486,7 +483,7 @@ public static class MainMenuTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        var panel = ScreenKit.PopupPanel(t, new Vector2(900, 1100), dim: 0.7f, radius: 36);
+        var panel = ScreenKit.PopupPanel(t, new Vector2(900, 1100), dim: 0.7f);
         var title = ScreenKit.Label(panel, "TextTitle", "", 52, ScreenKit.TextMain);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
         var map = ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
@@ -553,7 +550,7 @@ public static class MainMenuTemplate
         var lockText = ScreenKit.Label(locked, "TextLocked", Texts.String_ChapterRewardLocked, 34, ScreenKit.TextSoft);
         ScreenKit.Place(lockText.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24), new Vector2(200, 50));
         locked.GameObject.SetActive(false);
-        var lockIcon = ScreenKit.Picture(t, "ImgLocked", UILooks.Icon(IconShape.Square, Color.Hex("#8A94A8"), "锁"), Color.White, new Vector2(96, 96));
+        var lockIcon = ScreenKit.Picture(t, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(96, 96));
         ScreenKit.Place(lockIcon.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(80, 0));
         lockIcon.GameObject.SetActive(false);
 
@@ -572,12 +569,12 @@ public static class MainMenuTemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(110, 130);
-        var chest = ScreenKit.Picture(root.Transform, "ImgChest", UILooks.Icon(stars ? IconShape.Star : IconShape.Square, stars ? Color.Hex("#FF7A8A") : Color.Hex("#D9A25E"), stars ? "★" : "箱"),
+        var chest = ScreenKit.Picture(root.Transform, "ImgChest", stars ? GameIcons.Currency(CurrencyIcon.Health) : GameIcons.Currency(CurrencyIcon.Chest),
             Color.White, new Vector2(92, 92));
         ScreenKit.Place(chest.GameObject.RectTransform(), AnchorPreset.TopCenter, Vector2.Zero);
         var goal = ScreenKit.Label(root.Transform, "TextGoal", "", 24, ScreenKit.TextMain);
         ScreenKit.Place(goal.GameObject.RectTransform(), AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(150, 34));
-        var claimed = ScreenKit.Picture(root.Transform, "ImgClaimed", UILooks.Check, Color.Hex("#4FD18B"), new Vector2(60, 60));
+        var claimed = ScreenKit.Picture(root.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(60, 60));
         ScreenKit.Place(claimed.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -20));
         claimed.GameObject.SetActive(false);
         ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(0, 0));

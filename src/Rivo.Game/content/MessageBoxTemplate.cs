@@ -21,7 +21,7 @@ public static class MessageBoxTemplate
         ok.ClickSound = PlayBackSound;
         ok.Transform.Find("Text")!.GameObject.Name = "TextOK";
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -190));
-        var close = ScreenKit.CloseButton(panel, size: 88, glyphSize: 56);
+        var close = ScreenKit.CloseButton(panel, size: 88);
         close.ClickSound = PlayBackSound;
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(380, 210));
         root.AddComponent<MessageBox>();

@@ -29,7 +29,7 @@ public static class MessageBoxUITemplate
         var ok = ScreenKit.ActionButton(content, "BtnGet", Texts.String_OK, new Vector2(340, 120));
         ok.Transform.Find("Text")!.GameObject.Name = "TextGet";
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(200, -210));
-        var close = ScreenKit.CloseButton(content, size: 88, glyphSize: 56);
+        var close = ScreenKit.CloseButton(content, size: 88);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(400, 250));
         root.AddComponent<MessageBoxUI>();
     }

@@ -13,7 +13,7 @@ public static class ObtainUITemplate
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgBg", new Color(0.02f, 0.04f, 0.1f, 0.86f));
         var (band, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "获得奖励".ToLocale() ?? "获得奖励", new Vector2(620, 110), ScreenKit.ActionFill,
-            ScreenKit.ActionText, 56, radius: 30);
+            ScreenKit.TextMain, 56);
         ScreenKit.Place(band.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 470));
         var content = ScreenKit.Group(root.Transform, "ContentReward");
         ScreenKit.Place(content, AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(900, 620));

@@ -44,7 +44,7 @@ public static class SkillChoiceTemplate
         var star = ScreenKit.Group(t, "EffectStar", active: false);
         star.SizeDelta = new Vector2(70, 70);
         var starImg = star.GameObject.AddComponent<Image>();
-        starImg.Sprite = UILooks.Icon(IconShape.Star, Color.Hex("#FFF3B0"), "", 96);
+        starImg.Sprite = GameIcons.Star(StarIcon.Gold);
         starImg.RaycastTarget = false;
         var block = ScreenKit.Group(t, "GroupBlock", active: false);
         block.Stretch();
@@ -142,7 +142,7 @@ public static class SkillChoiceTemplate
             var s = ScreenKit.Group(g, prefix + i);
             ScreenKit.Place(s, AnchorPreset.MiddleLeft, new Vector2(28 + i * 60, 0), new Vector2(52, 52));
             var img = s.GameObject.AddComponent<Image>();
-            img.Sprite = UILooks.Icon(IconShape.Star, Color.Hex("#3A4560"), "", 64);
+            img.Sprite = GameIcons.Star(StarIcon.Empty);
             img.RaycastTarget = false;
         }
     }

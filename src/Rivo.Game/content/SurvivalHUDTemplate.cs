@@ -32,7 +32,7 @@ public static class SurvivalHUDTemplate
             if (!Resources.IsRegistered(style.BgPath) && !Resources.HasFile(style.BgPath))
                 Resources.Register(style.BgPath, () => UILooks.RoundedPanel(new Color(0.06f, 0.08f, 0.16f, 0.92f), 28, c, 5));
             if (!Resources.IsRegistered(style.ScorePath) && !Resources.HasFile(style.ScorePath))
-                UILooks.RegisterIcon(style.ScorePath, IconShape.Star, c, "");
+                Resources.Register(style.ScorePath, () => GameIcons.Star(StarIcon.Gold));
         }
     }
 
@@ -88,8 +88,8 @@ public static class SurvivalHUDTemplate
         var time = ScreenKit.Label(clock.Transform, "TextTime", "00:00", 52, ScreenKit.Gold);
         time.RectTransform.Stretch();
 
-        ScreenKit.StatChip(bar, "GroupKill", "TextKill", IconShape.Shield, ScreenKit.Danger, "杀", new Vector2(-140, -60));
-        ScreenKit.StatChip(bar, "GroupCoin", "TextCoin", IconShape.Circle, ScreenKit.Gold, "金", new Vector2(-140, -134));
+        ScreenKit.StatChip(bar, "GroupKill", "TextKill", CurrencyIcon.Kill, new Vector2(-140, -60));
+        ScreenKit.StatChip(bar, "GroupCoin", "TextCoin", CurrencyIcon.Coin, new Vector2(-140, -134));
 
         var boss = ScreenKit.Group(bar, "GroupBossHpBar", active: false);
         // The boss fight hides the clock and the level, so the bar takes their place between the pause button and
@@ -299,7 +299,8 @@ public static class SurvivalHUDTemplate
         var rt = ScreenKit.Group(parent, name);
         rt.SizeDelta = new Vector2(size, size);
         var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = UILooks.Icon(IconShape.Square, ChestColor, "箱", 96);
+        img.Sprite = GameIcons.Currency(CurrencyIcon.Chest);
+        img.PreserveAspect = true;
         img.RaycastTarget = false;
         return rt;
     }
@@ -309,7 +310,8 @@ public static class SurvivalHUDTemplate
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(56, 56);
         var img = root.AddComponent<Image>();
-        img.Sprite = UILooks.Icon(IconShape.Square, ChestColor, "箱", 96);
+        img.Sprite = GameIcons.Currency(CurrencyIcon.Chest);
+        img.PreserveAspect = true;
         img.RaycastTarget = false;
         root.AddComponent<HUDWorldBossChestItem>();
     }
@@ -367,7 +369,7 @@ public static class SurvivalHUDTemplate
         var iconImage = icon.GameObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;
         // An achievement without its own art shows a trophy.
-        iconImage.Sprite = UILooks.Icon(IconShape.Shield, ScreenKit.Gold, "成", 96);
+        iconImage.Sprite = GameIcons.Currency(CurrencyIcon.Achievement);
         var name = ScreenKit.Label(achievement, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 26), new Vector2(420, 54));
         var desc = ScreenKit.Label(achievement, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);

@@ -29,6 +29,9 @@ public static partial class GameHelper
 
     private static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The count badge of every reward cell: "x" and the count, large ones in units ("x12.85K").</summary>
+    public static string CountText(long count) => "x" + MathUtils.GetSpecialUnitNumber(count, 4);
+
     /// <summary>Fills a reward cell's widgets for any reward type; absent widgets are skipped.</summary>
     public static void FillGroupRewardItemInfo(RewardInfo reward, Text? TextAmount, Image? ImgItemIcon, Image? ImgBg, Image? ImgBorder,
         Image? ImgSlotIcon, Image? ImgSubQualityBg, Text? TextSubQuality, Image? ImgIsS, GameObject? GroupIsSBg, GameObject? GroupEquipPiece,
@@ -45,14 +48,10 @@ public static partial class GameHelper
         var chest = Row(BagSystem.ChoiceAndRandomChestDataDic, id);
         LoadSprite(ImgItemIcon, chest is not null && CheckShowRewardInfo(reward) ? chest.Icon : Texts.GetRewardIconPath(reward), group);
 
-        string amount = reward.Type switch
-        {
-            RewardType.GiftBag when chest is not null => chest.RealName ?? string.Empty,
-            RewardType.Diamond => Plain(count),
-            _ => "x" + MathUtils.GetSpecialUnitNumber(count, 4),
-        };
-        string xN = "x" + Plain(count);
-        string xNOrEmpty = count > 1 ? xN : string.Empty;
+        // One count format on every cell; only things that are not counted (a head icon, a skin part, an aura, a
+        // collection piece) show none.
+        string xN = CountText(count);
+        string amount = reward.Type == RewardType.GiftBag && chest is not null ? chest.RealName ?? string.Empty : xN;
         Show(GroupTimer, false);
 
         void Frame(int k) => LoadSprite(ImgBg, Texts.EquipmentItemFrameBgPath[Math.Clamp(k, 0, Texts.EquipmentItemFrameBgPath.Length - 1)], group);
@@ -85,7 +84,7 @@ public static partial class GameHelper
                 break;
             case RewardType.Equip or RewardType.RandomDropEquips:
             {
-                amount = xNOrEmpty;
+                amount = xN;
                 if (id <= 0)
                 {
                     Frame(0);
@@ -114,11 +113,11 @@ public static partial class GameHelper
                 break;
             }
             case RewardType.EquipMergeMaterial:
-                amount = xNOrEmpty;
+                amount = xN;
                 if (Row(EquipSystem.EquipMergeMaterialDic, id) is { } material) Frame(EquipSystem.ConvertEquipQualityToIndex(material.Quality));
                 break;
             case RewardType.Role:
-                amount = xNOrEmpty;
+                amount = xN;
                 if (Row(TroopSystem.ActorInfoDic, id) is { } role)
                 {
                     Frame(4);
@@ -142,7 +141,7 @@ public static partial class GameHelper
             case RewardType.ActorSkin:
                 if (SkinSystem.IsLegacySkin(id) && Row(TroopSystem.ActorSkinInfoDic, id) is not null)
                 {
-                    amount = xNOrEmpty;
+                    amount = xN;
                     Frame(4);
                     Show(ImgIsS, false);
                     Show(GroupIsSBg, false);
@@ -161,7 +160,7 @@ public static partial class GameHelper
                 WriteTimer(GroupTimer, TextTimer, SecondsLeft(GetDateTimeByLimitType(UserPropLimitType.VIP, 0, reward.ExpiredTime)), monthCard: true);
                 break;
             case RewardType.WeaponSkin:
-                amount = xNOrEmpty;
+                amount = xN;
                 if (Row(EquipSystem.WeaponSkinInfoDic, id) is not null)
                 {
                     Frame(4);

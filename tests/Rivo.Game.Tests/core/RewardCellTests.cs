@@ -39,12 +39,14 @@ public class RewardCellTests : EngineTest
     }
 
     [Theory]
-    [InlineData(RewardType.Diamond, 1500, "1500")]
+    [InlineData(RewardType.Diamond, 1500, "x1.5K")]
+    [InlineData(RewardType.Diamond, 50, "x50")]
     [InlineData(RewardType.Coin, 1500, "x1.5K")]
     [InlineData(RewardType.Coin, 999, "x999")]
     [InlineData(RewardType.HeadIcon, 3, "")]
-    [InlineData(RewardType.Gem, 2500, "x2500")]
+    [InlineData(RewardType.Gem, 2500, "x2.5K")]
     [InlineData(RewardType.UserProp, 1, "x1")]
+    // One count format on every cell (the obtained-rewards screen once wrote "x500", "50" and nothing side by side).
     public void Amount_texts(RewardType type, int count, string expected) =>
         Assert.Equal(expected, Fill(new RewardInfo { Type = type, Count = count, ItemId = 1 }).TextAmount!.Value);
 
@@ -56,7 +58,7 @@ public class RewardCellTests : EngineTest
         Assert.Same(Loaded(Texts.EquipmentItemFrameBgPath[0]), cell.ImgBg!.OverrideSprite);
 
         cell = Fill(new RewardInfo { Type = RewardType.Equip, ItemId = 5001, Count = 1, Quality = (int)EquipQuality.Purple2 });
-        Assert.Equal("", cell.TextAmount!.Value);
+        Assert.Equal("x1", cell.TextAmount!.Value);
         Assert.Same(Loaded(Texts.EquipmentItemFrameBgPath[3]), cell.ImgBg!.OverrideSprite);
         Assert.True(cell.ImgSubQualityBg!.GameObject.ActiveSelf);
         Assert.Equal("2", cell.TextSubQuality!.Value);

@@ -13,7 +13,7 @@ public static partial class ScreenKit
         bg.Sprite = UILooks.White;
         bg.Color = fill;
         bg.RaycastTarget = false;
-        var label = Label(group, textName, text, height * 0.42f, TextMain);
+        var label = OnPicture(Display(Label(group, textName, text, height * 0.42f, TextMain)), 4f);
         label.RectTransform.Stretch();
         return label;
     }

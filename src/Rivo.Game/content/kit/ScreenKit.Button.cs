@@ -4,17 +4,61 @@ namespace Rivo.Game;
 
 public static partial class ScreenKit
 {
-    /// <summary>A rounded button with a centred caption (child "Text") and the click sound.</summary>
+    /// <summary>
+    /// A button with a centred caption (child "Text") and the click sound. A bright <paramref name="fill"/> picks the art
+    /// kit's raised face of its colour, which presses down onto its lip while held; dark and see-through fills (cards,
+    /// arrows over pictures) stay plain rounded panels that darken when pressed.
+    /// </summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 size, Color fill, Color textColor, float fontSize = 44)
     {
-        var img = Panel(parent, name, fill, null, 36);
+        Image img;
+        Button button;
+        if (FaceFor(fill) is { } face)
+        {
+            img = Group(parent, name).GameObject.AddComponent<Image>();
+            img.Sprite = GameIcons.Face(face);
+            img.Type = ImageType.Sliced;
+            button = img.GameObject.AddComponent<Button>();
+            button.Transition = Transition.SpriteSwap;
+            button.SpriteState.Pressed = GameIcons.Face(face, pressed: true);
+        }
+        else
+        {
+            img = Panel(parent, name, fill, null, 36);
+            button = img.GameObject.AddComponent<Button>();
+        }
         img.GameObject.RectTransform().SizeDelta = size;
-        var button = img.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         button.ClickSound = PlayButtonSound;
-        var label = Label(img.Transform, "Text", caption, fontSize, textColor);
+        var label = Shadowed(Display(Label(img.Transform, "Text", caption, fontSize, textColor)));
         label.GameObject.RectTransform().Stretch();
+        // The face's lip takes the bottom few pixels: the caption centres on the face above it.
+        if (FaceFor(fill) is not null) label.RectTransform.OffsetMin = new Vector2(0, 8);
         return button;
+    }
+
+    /// <summary>The raised face of a fill colour: the kit's own action and quiet colours, else the nearest hue of a bright fill.</summary>
+    internal static ButtonFace? FaceFor(Color fill)
+    {
+        if (fill == ActionFill) return ButtonFace.Yellow;
+        if (fill == QuietFill) return ButtonFace.Blue;
+        if (fill.A < 0.95f) return null;
+        float max = MathF.Max(fill.R, MathF.Max(fill.G, fill.B)), min = MathF.Min(fill.R, MathF.Min(fill.G, fill.B));
+        if (max < 0.45f) return null;
+        float sat = (max - min) / max;
+        if (sat < 0.25f) return ButtonFace.Grey;
+        float d = max - min, hue;
+        if (max == fill.R) hue = 60f * (((fill.G - fill.B) / d + 6f) % 6f);
+        else if (max == fill.G) hue = 60f * ((fill.B - fill.R) / d + 2f);
+        else hue = 60f * ((fill.R - fill.G) / d + 4f);
+        return hue switch
+        {
+            < 18f or >= 330f => ButtonFace.Red,
+            < 70f => ButtonFace.Yellow,
+            < 165f => ButtonFace.Green,
+            < 255f => ButtonFace.Blue,
+            _ => ButtonFace.Purple,
+        };
     }
 
     /// <summary>The warm action button of a screen (OK, claim, start).</summary>
@@ -24,4 +68,15 @@ public static partial class ScreenKit
     /// <summary>The quiet button beside an action (cancel, give up, a secondary choice).</summary>
     public static Button QuietButton(Transform parent, string name, string caption, Vector2 size, float fontSize = 44) =>
         Button(parent, name, caption, size, QuietFill, TextMain, fontSize);
+
+    /// <summary>A button that shows a picture of the icon table instead of a caption (arrows, add), pressed by darkening.</summary>
+    public static Button IconButton(Transform parent, string name, ButtonIcon icon, Vector2 size)
+    {
+        var img = Picture(parent, name, GameIcons.Button(icon), Color.White, size);
+        img.RaycastTarget = true;
+        var button = img.GameObject.AddComponent<Button>();
+        button.TargetGraphic = img;
+        button.ClickSound = PlayButtonSound;
+        return button;
+    }
 }

@@ -15,6 +15,16 @@ public static partial class ScreenKit
         return img;
     }
 
+    /// <summary>The framed panel of popups and screens: the art kit's nine-sliced panel (a lit rim over a deep gradient).</summary>
+    public static Image FramedPanel(Transform parent, string name)
+    {
+        var rt = Group(parent, name);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = GameIcons.Panel;
+        img.Type = ImageType.Sliced;
+        return img;
+    }
+
     /// <summary>A hidden full-screen popup: a group <paramref name="name"/> holding the <see cref="PopupPanel"/> parts.</summary>
     public static RectTransform Popup(Transform parent, string name, Vector2 size, bool active = false)
     {
@@ -26,13 +36,13 @@ public static partial class ScreenKit
 
     /// <summary>
     /// A popup's parts on a full-screen <paramref name="root"/>: a black cover "ImgCover" of <paramref name="dim"/>
-    /// that blocks clicks to what lies under it, and the bordered panel "ImgPanel" of <paramref name="size"/>,
+    /// that blocks clicks to what lies under it, and the framed panel "ImgPanel" of <paramref name="size"/>,
     /// <paramref name="offset"/> from the centre.
     /// </summary>
-    public static RectTransform PopupPanel(Transform root, Vector2 size, float dim = 0.6f, int radius = 32, Vector2 offset = default)
+    public static RectTransform PopupPanel(Transform root, Vector2 size, float dim = 0.6f, Vector2 offset = default)
     {
         Cover(root, "ImgCover", new Color(0f, 0f, 0f, dim));
-        var panel = Panel(root, "ImgPanel", PanelFill, PanelBorder, radius).RectTransform;
+        var panel = FramedPanel(root, "ImgPanel").RectTransform;
         Place(panel, AnchorPreset.MiddleCenter, offset, size);
         return panel;
     }

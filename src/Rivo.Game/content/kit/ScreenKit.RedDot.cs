@@ -13,7 +13,7 @@ public static partial class ScreenKit
     /// </summary>
     public static Image RedDot(Transform parent, string name, Vector2 at, float size = 38, Func<bool>? condition = null)
     {
-        var dot = Picture(parent, name, UILooks.Circle, RedDotColor, new Vector2(size, size));
+        var dot = Picture(parent, name, GameIcons.RedDot, Color.White, new Vector2(size, size));
         Place(dot.RectTransform, AnchorPreset.TopRight, at);
         dot.GameObject.SetActive(false);
         if (condition is not null) dot.GameObject.AddComponent<Game.RedDot>().Condition = condition;

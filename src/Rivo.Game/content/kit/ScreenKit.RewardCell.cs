@@ -95,7 +95,7 @@ public static partial class ScreenKit
         var rt = CellPart(cell, "Parent");
         rt.Stretch();
         var bg = CellImage(rt, "ImgBg");
-        bg.Sprite = UILooks.QualityFrame(0);
+        bg.Sprite = GameIcons.QualityCell(0);
         bg.Type = ImageType.Sliced;
         bg.RectTransform.Stretch();
         var border = CellImage(rt, "ImgBorder", active: false);
@@ -117,10 +117,14 @@ public static partial class ScreenKit
         slot.RectTransform.AnchoredPosition = new Vector2(6, -6);
 
         var isS = CellImage(rt, "ImgIsS", active: false);
-        isS.Sprite = UILooks.Icon(IconShape.Star, Color.Hex("#FFD36A"), "S");
+        isS.Sprite = GameIcons.Star(StarIcon.Gold);
+        isS.PreserveAspect = true;
         isS.RectTransform.SetAnchorPreset(AnchorPreset.TopRight);
-        isS.RectTransform.SizeDelta = new Vector2(42, 42);
-        isS.RectTransform.AnchoredPosition = new Vector2(-6, -6);
+        isS.RectTransform.SizeDelta = new Vector2(50, 50);
+        isS.RectTransform.AnchoredPosition = new Vector2(-4, -4);
+        var grade = OnPicture(Display(CellLabel(isS.RectTransform, "TextGrade", 26, TextAnchor.MiddleCenter)), 2f);
+        grade.Value = "S";
+        grade.RectTransform.Stretch();
 
         var sub = CellImage(rt, "ImgSubQualityBg", active: false);
         sub.Sprite = UILooks.Circle;
@@ -138,26 +142,26 @@ public static partial class ScreenKit
         pieceIcon.RectTransform.AnchoredPosition = new Vector2(8, 30);
         piece.GameObject.SetActive(false);
 
-        var amount = CellLabel(rt, "TextAmount", 28, TextAnchor.LowerRight);
+        // The count badge of every cell: the display face's digits with a dark edge, in the corner over the frame.
+        var amount = OnPicture(Display(CellLabel(rt, "TextAmount", 30, TextAnchor.LowerRight)));
         amount.RectTransform.Stretch();
-        amount.RectTransform.OffsetMin = new Vector2(6, 4);
-        amount.RectTransform.OffsetMax = new Vector2(-10, -4);
+        amount.RectTransform.OffsetMin = new Vector2(6, 6);
+        amount.RectTransform.OffsetMax = new Vector2(-12, -4);
 
         var timer = CellPart(rt, "GroupTimer");
         timer.SetAnchorPreset(AnchorPreset.TopCenter);
-        timer.SizeDelta = new Vector2(110, 34);
+        timer.SizeDelta = new Vector2(116, 38);
         timer.AnchoredPosition = new Vector2(0, 10);
         var timerBg = timer.GameObject.AddComponent<Image>();
-        timerBg.Sprite = UILooks.RoundedWhite(14);
+        timerBg.Sprite = GameIcons.NewBadge;
         timerBg.Type = ImageType.Sliced;
-        timerBg.Color = Color.Hex("#C0392B");
         timerBg.RaycastTarget = false;
-        var timerText = CellLabel(timer, "TextTimer", 22, TextAnchor.MiddleCenter);
+        var timerText = CellLabel(timer, "TextTimer", 24, TextAnchor.MiddleCenter);
         timerText.RectTransform.Stretch();
         timer.GameObject.SetActive(false);
 
         var got = Veil(rt, "GroupHasGot", new Color(0f, 0f, 0f, 0.55f));
-        var gotText = CellLabel(got, "TextHasGot", 30, TextAnchor.MiddleCenter);
+        var gotText = OnPicture(Display(CellLabel(got, "TextHasGot", 30, TextAnchor.MiddleCenter)));
         gotText.Value = "已领取".ToLocale() ?? "已领取";
         gotText.Color = Color.Hex("#7CF0A0");
         gotText.RectTransform.Stretch();
@@ -181,7 +185,7 @@ public static partial class ScreenKit
         rt.SizeDelta = new Vector2(120, 120);
         TapSurface(root);
         var bg = CellImage(rt, "ImgBg");
-        bg.Sprite = UILooks.QualityFrame(0);
+        bg.Sprite = GameIcons.QualityCell(0);
         bg.Type = ImageType.Sliced;
         bg.RectTransform.Stretch();
         var icon = CellImage(rt, "ImgItemIcon");
@@ -189,7 +193,7 @@ public static partial class ScreenKit
         icon.RectTransform.Stretch();
         icon.RectTransform.OffsetMin = new Vector2(16, 20);
         icon.RectTransform.OffsetMax = new Vector2(-16, -14);
-        var amount = CellLabel(rt, "TextAmount", 24, TextAnchor.LowerRight);
+        var amount = OnPicture(Display(CellLabel(rt, "TextAmount", 26, TextAnchor.LowerRight)));
         amount.RectTransform.Stretch();
         amount.RectTransform.OffsetMin = new Vector2(4, 2);
         amount.RectTransform.OffsetMax = new Vector2(-8, -2);

@@ -5,24 +5,28 @@ namespace Rivo.Game;
 public static partial class ScreenKit
 {
     /// <summary>
-    /// A rounded band carrying a screen's or panel's title: the band <paramref name="name"/> of <paramref name="size"/>
-    /// and <paramref name="fill"/> (with a 4 px <paramref name="border"/> when one is given), and the title label
-    /// <paramref name="textName"/> over the band less <paramref name="textInset"/> on each side. The band takes no
-    /// touch; the caller places it.
+    /// The ribbon carrying a screen's or panel's title: the art kit's title bar <paramref name="name"/> of
+    /// <paramref name="size"/>, tinted toward <paramref name="fill"/> (a victory's gold, a defeat's grey), and the title
+    /// label <paramref name="textName"/> in the display face with a dark edge, over the bar less
+    /// <paramref name="textInset"/> on each side. The bar takes no touch; the caller places it.
     /// </summary>
     public static (Image Bar, Text Title) TitleBar(Transform parent, string name, string title, Vector2 size, Color fill, Color textColor,
-        float fontSize, Color? border = null, int radius = 28, string textName = "TextTitle", Vector2? textInset = null)
+        float fontSize, string textName = "TextTitle", Vector2? textInset = null)
     {
-        var bar = Panel(parent, name, fill, border, radius);
+        var rt = Group(parent, name);
+        rt.SizeDelta = size;
+        var bar = rt.GameObject.AddComponent<Image>();
+        bar.Sprite = GameIcons.TitleBar;
+        bar.Type = ImageType.Sliced;
+        bar.Color = Color.Lerp(Color.White, fill, 0.45f) with { A = 1f };
         bar.RaycastTarget = false;
-        bar.GameObject.RectTransform().SizeDelta = size;
-        var text = Label(bar.Transform, textName, title, fontSize, textColor);
-        var rt = text.RectTransform;
-        rt.Stretch();
+        var text = OnPicture(Display(Label(bar.Transform, textName, title, fontSize, textColor)), 4f);
+        var trt = text.RectTransform;
+        trt.Stretch();
         if (textInset is { } inset)
         {
-            rt.OffsetMin = inset;
-            rt.OffsetMax = -inset;
+            trt.OffsetMin = inset;
+            trt.OffsetMax = -inset;
         }
         return (bar, text);
     }

@@ -73,6 +73,29 @@ public static partial class ScreenKit
         return img;
     }
 
+    /// <summary>Titles, big numbers and button captions are set in the bold display face.</summary>
+    public static Text Display(Text text)
+    {
+        text.Font = UIFonts.Display;
+        return text;
+    }
+
+    /// <summary>A dark edge round text that sits on a picture or a bright face, so it reads on any colour under it.</summary>
+    public static Text OnPicture(Text text, float width = 3f)
+    {
+        text.OutlineColor = new Color(0.04f, 0.05f, 0.09f, 0.9f);
+        text.OutlineWidth = width;
+        return text;
+    }
+
+    /// <summary>A soft drop shadow under text on a plain face (buttons, chips).</summary>
+    public static Text Shadowed(Text text)
+    {
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+        text.ShadowOffset = new Vector2(0, -3);
+        return text;
+    }
+
     public static void Place(RectTransform rt, AnchorPreset anchor, Vector2 position, Vector2? size = null)
     {
         rt.SetAnchorPreset(anchor);

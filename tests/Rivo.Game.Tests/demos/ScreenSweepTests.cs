@@ -1,0 +1,103 @@
+using System.Numerics;
+using Rivo.Demos;
+using Rivo.Engine;
+using Rivo.Game.Tests.Profile;
+
+namespace Rivo.Game.Tests.Demos;
+
+/// <summary>
+/// Every screen of the menu's demo scenes as a player sees it, at the 1080 x 1920 reference: each text, badge and
+/// caption is drawn at 24 px or more, and every icon comes from the art atlas (none is a generated shape icon).
+/// </summary>
+public sealed class ScreenSweepTests : EngineTest
+{
+    public const float MinTextPx = 24f;
+
+    private readonly ProfileState _profile = new();
+    private readonly GameRegistrations _registrations = new();
+    private readonly string _dataRoot = Resources.DataRoot;
+    private readonly ITableTextSource _source = GameDataManager.TableSource;
+
+    public ScreenSweepTests() : base(new HeadlessPlatform(1080, 1920))
+    {
+        SysUtils.ResetForTests();
+        GuideManager.Reset();
+        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+        GameDataManager.TableSource = new Rivo.Game.Tests.Data.ResourceTableSource();
+        GameDataManager.ResetTableFamilies();
+        GameBootstrap.RegisterScenes();
+        DemoScenes.RegisterAll();
+    }
+
+    protected override void Cleanup()
+    {
+        GuideManager.Reset();
+        FunctionOpenSystem.ResetTables();
+        GameDataManager.ResetTableFamilies();
+        GameDataManager.TableSource = _source;
+        Resources.DataRoot = _dataRoot;
+        _registrations.Dispose();
+        _profile.Dispose();
+    }
+
+    public static TheoryData<string> MenuScenes =>
+    [
+        MainMenuScene.MenuSceneName, MainMenuScene.MapListSceneName, MenuPopupsScene.MessageBoxSceneName, MenuPopupsScene.ObtainSceneName,
+        MenuPopupsScene.TooltipSceneName, MenuPopupsScene.RewardListSceneName, MenuPopupsScene.GuideSceneName, MenuPopupsScene.FailPopSceneName,
+        LoginScreenScene.ProgressSceneName, LoginScreenScene.RetrySceneName, RewardCellsScene.SceneName, UiGallery.SceneName,
+    ];
+
+    /// <summary>The drawn graphics of the scene: active, on a canvas, not faded out.</summary>
+    internal static IEnumerable<T> Shown<T>() where T : Graphic
+    {
+        foreach (var g in GameObject.FindObjectsOfType<T>())
+            if (g.IsActiveAndEnabled && g.Color.A > 0.01f && Alpha(g.Transform) > 0.01f) yield return g;
+    }
+
+    private static float Alpha(Transform t)
+    {
+        float a = 1f;
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<CanvasGroup>() is { } group) a *= group.Alpha;
+        return a;
+    }
+
+    // The chapter pictures (the chapter card's landmark, the map list's chapter icons) are drawn from each chapter's own
+    // map, apart from the icon table.
+    private static readonly HashSet<string> ChapterPictures = ["ImgLandmark", "ImgMapIcon"];
+
+    private static string PathOf(Transform t) => t.Parent is null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
+
+    private void Open(string scene)
+    {
+        SceneManager.LoadScene(scene);
+        Steps(90); // pop-in tweens and first layouts settle
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuScenes))]
+    public void Every_text_of_the_scene_is_drawn_at_24_px_or_more_at_the_reference_size(string scene)
+    {
+        Open(scene);
+        var small = Shown<Text>()
+            .Where(t => t.ShownText.Trim().Length > 0)
+            .Select(t => (t, px: t.ResolvedFontSize * t.RectTransform.LossyScale.Y))
+            .Where(x => x.px < MinTextPx - 0.01f)
+            .Select(x => $"{PathOf(x.t.Transform)} '{x.t.ShownText}' at {x.px:0.#} px")
+            .ToList();
+        Assert.True(small.Count == 0, $"{scene}: texts under {MinTextPx} px:\n" + string.Join("\n", small));
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuScenes))]
+    public void No_icon_of_the_scene_is_a_generated_shape_icon(string scene)
+    {
+        Open(scene);
+        var shapes = Shown<Image>()
+            .Where(i => UILooks.IsShapeIcon(i.ActiveSprite) && !ChapterPictures.Contains(i.GameObject.Name))
+            .Select(i => $"{PathOf(i.Transform)} ({i.ActiveSprite!.Name})")
+            .ToList();
+        Assert.True(shapes.Count == 0, $"{scene}: generated shape icons:\n" + string.Join("\n", shapes));
+        Assert.Contains(Shown<Image>(), i => i.ActiveSprite?.Texture == GameIcons.Atlas!.Texture);
+    }
+}
