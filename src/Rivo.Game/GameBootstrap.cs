@@ -23,6 +23,9 @@ public static class GameBootstrap
         NotBuiltUITemplate.Register();
         TipMessageTemplate.Register();
         NoticePopUpUITemplate.Register();
+        SelectPropUITemplate.Register();
+        GroupSelectPropItemTemplate.Register();
+        BagPopUpUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
