@@ -16,7 +16,7 @@ public static class SkillChoiceTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
-        var title = ScreenKit.Label(t, "TextTitle", "选择技能", 72, ScreenKit.Gold);
+        var title = ScreenKit.TitleLabel(t, "选择技能", 72, ScreenKit.Gold);
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(900, 100));
 
         var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28);
