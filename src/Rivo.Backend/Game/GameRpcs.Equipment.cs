@@ -4,15 +4,15 @@ using Rivo.Backend.Rpc;
 
 namespace Rivo.Backend.Game;
 
-// Equipment operations ("equip_handler"): putting an item on or taking it off, and raising its level with coins and
-// its part's level-up material. Every rule is checked here against the server's tables and the stored profile; the
-// reply carries the changed families and the client re-derives its views from them.
+// Equipment operations ("equip_handler"): putting an item on or taking it off, raising its level with coins and
+// its part's level-up material, and opening choice chests. Every rule is checked here against the server's tables
+// and the stored profile; the reply carries the changed families and the client re-derives its views from them.
 public sealed partial class GameRpcs
 {
     public const string EquipHandlerId = "equip_handler";
 
     /// <summary>The operations of the handler this server carries out; any other name is refused.</summary>
-    public static readonly string[] EquipOperations = ["EquipOneEquip", "UnequipOneEquip", "LevelUpEquip", "LevelUpEquipToMax"];
+    public static readonly string[] EquipOperations = ["EquipOneEquip", "UnequipOneEquip", "LevelUpEquip", "LevelUpEquipToMax", "SelectProp"];
 
     private async Task<string?> EquipHandlerAsync(RpcContext ctx, string payload)
     {
@@ -21,6 +21,11 @@ public sealed partial class GameRpcs
         var body = request["payload"] is JsonValue b && b.TryGetValue<string>(out var text) ? text : "";
         if (Array.IndexOf(EquipOperations, operation) < 0)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"The equipment operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server yet.");
+        if (operation == "SelectProp")
+        {
+            if (body.Length == 0) throw RpcException.Invalid("The chest opening has no payload.");
+            return await SelectPropAsync(ctx, BackendJson.ParseObject(body)).ConfigureAwait(false);
+        }
         var argument = ParseEquipArgument(operation, body);
         return await ChangeProfileAsync(ctx, change =>
         {

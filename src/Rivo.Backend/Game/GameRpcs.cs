@@ -385,6 +385,9 @@ public sealed partial class GameRpcs
                 case PaidReward.Role:
                     GiveRole(p, r.ItemId);
                     break;
+                case PaidReward.ChoiceChest:
+                    p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
                 default:
                     p.Add(p.Currencies, r.Type.ToString(), r.Count);
                     break;

@@ -32,6 +32,7 @@ public static partial class GameDataManager
             ("LoadGuideInfos", LoadGuideInfos), ("LoadReturningRewardInfos", LoadReturningRewardInfos),
             ("FunctionOpenSystem.LoadStaticDatas", FunctionOpenSystem.LoadStaticDatas),
             ("EquipSystem.LoadStaticDatas", EquipSystem.LoadStaticDatas),
+            ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };
         foreach (var (step, load) in loaders)
