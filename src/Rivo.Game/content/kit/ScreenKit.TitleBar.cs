@@ -6,7 +6,8 @@ public static partial class ScreenKit
 {
     /// <summary>
     /// The ribbon carrying a screen's or panel's title: the art kit's title bar <paramref name="name"/> of
-    /// <paramref name="size"/>, tinted toward <paramref name="fill"/> (a victory's gold, a defeat's grey), and the title
+    /// <paramref name="size"/>, gold for a warm <paramref name="fill"/> (a victory, an action) and steel for a cool one
+    /// (a defeat, a quiet panel), and the title
     /// label <paramref name="textName"/> in the display face with a dark edge, over the bar less
     /// <paramref name="textInset"/> on each side. The bar takes no touch; the caller places it.
     /// </summary>
@@ -16,9 +17,8 @@ public static partial class ScreenKit
         var rt = Group(parent, name);
         rt.SizeDelta = size;
         var bar = rt.GameObject.AddComponent<Image>();
-        bar.Sprite = GameIcons.TitleBar;
+        bar.Sprite = fill.R > fill.B ? GameIcons.TitleBar : GameIcons.SteelTitleBar;
         bar.Type = ImageType.Sliced;
-        bar.Color = Color.Lerp(Color.White, fill, 0.45f) with { A = 1f };
         bar.RaycastTarget = false;
         var text = OnPicture(Display(Label(bar.Transform, textName, title, fontSize, textColor)), 4f);
         var trt = text.RectTransform;
