@@ -195,8 +195,14 @@ public class WriteValidationTests
         await socket.CloseAsync();
     }
 
-    [Fact]
-    public async Task Custom_id_update_moves_the_login_and_refuses_one_in_use()
+    /// <summary>An account update in the plain form, or in the statement form that PostgreSQL batches (run here on either storage).</summary>
+    private static Task<UserRecord> UpdateBy(AccountService accounts, bool byStatements, string userId, AccountUpdate update) =>
+        byStatements ? accounts.UpdateAccountByStatementsAsync(userId, update) : accounts.UpdateAccountPlainAsync(userId, update);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Custom_id_update_moves_the_login_and_refuses_one_in_use(bool byStatements)
     {
         await using var backend = await TestBackend.StartAsync();
         var client = backend.NewClient();
@@ -205,37 +211,40 @@ public class WriteValidationTests
         await client.AuthenticateCustomAsync(taken);
         var fresh = "custom-" + Guid.NewGuid().ToString("N");
 
-        await backend.Server.Accounts.UpdateAccountAsync(device.UserId, new AccountUpdate { CustomId = fresh, DisplayName = "Rivo" });
+        await UpdateBy(backend.Server.Accounts, byStatements, device.UserId, new AccountUpdate { CustomId = fresh, DisplayName = "Rivo" });
         var byCustom = await client.AuthenticateCustomAsync(fresh, null, create: false);
         Assert.Equal(device.UserId, byCustom.UserId);
         var account = await client.GetAccountAsync(byCustom);
         Assert.Equal(fresh, account.CustomId);
         Assert.Equal("Rivo", account.User.DisplayName);
 
-        var clash = await Assert.ThrowsAsync<RpcException>(() => backend.Server.Accounts.UpdateAccountAsync(device.UserId, new AccountUpdate { CustomId = taken, DisplayName = "Other" }));
+        var clash = await Assert.ThrowsAsync<RpcException>(() => UpdateBy(backend.Server.Accounts, byStatements, device.UserId, new AccountUpdate { CustomId = taken, DisplayName = "Other" }));
         Assert.Equal(RpcErrorCode.AlreadyExists, clash.Code);
         Assert.Equal("Rivo", (await client.GetAccountAsync(byCustom)).User.DisplayName);
     }
 
-    [Fact]
-    public async Task Username_update_refuses_a_name_in_use_keeps_ones_own_and_refuses_an_unknown_user()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the form PostgreSQL batches, on this storage too
+    public async Task Username_update_refuses_a_name_in_use_keeps_ones_own_and_refuses_an_unknown_user(bool byStatements)
     {
         await using var backend = await TestBackend.StartAsync();
         var accounts = backend.Server.Accounts;
+        Task<UserRecord> Update(string id, AccountUpdate u) => UpdateBy(accounts, byStatements, id, u);
         var client = backend.NewClient();
         var mine = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "name-" + Guid.NewGuid().ToString("N")[..8]);
         var theirs = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "name-" + Guid.NewGuid().ToString("N")[..8]);
 
-        var renamed = await accounts.UpdateAccountAsync(mine.UserId, new AccountUpdate { Username = "fresh-" + mine.Username, DisplayName = "Mine" });
+        var renamed = await Update(mine.UserId, new AccountUpdate { Username = "fresh-" + mine.Username, DisplayName = "Mine" });
         Assert.Equal("fresh-" + mine.Username, (await client.GetAccountAsync(mine)).User.Username);
         Assert.Equal(renamed, accounts.Get(mine.UserId));
         // The name one holds already is no clash; another's is, and changes nothing.
-        await accounts.UpdateAccountAsync(mine.UserId, new AccountUpdate { Username = renamed.Username, LangTag = "zh" });
-        var clash = await Assert.ThrowsAsync<RpcException>(() => accounts.UpdateAccountAsync(mine.UserId, new AccountUpdate { Username = theirs.Username, DisplayName = "Theirs" }));
+        await Update(mine.UserId, new AccountUpdate { Username = renamed.Username, LangTag = "zh" });
+        var clash = await Assert.ThrowsAsync<RpcException>(() => Update(mine.UserId, new AccountUpdate { Username = theirs.Username, DisplayName = "Theirs" }));
         Assert.Equal(RpcErrorCode.AlreadyExists, clash.Code);
         var kept = accounts.Get(mine.UserId);
         Assert.Equal((renamed.Username, "Mine", "zh"), (kept.Username, kept.DisplayName, kept.LangTag));
-        Assert.Equal(RpcErrorCode.NotFound, (await Assert.ThrowsAsync<RpcException>(() => accounts.UpdateAccountAsync(Guid.NewGuid().ToString(), new AccountUpdate { DisplayName = "x" }))).Code);
+        Assert.Equal(RpcErrorCode.NotFound, (await Assert.ThrowsAsync<RpcException>(() => Update(Guid.NewGuid().ToString(), new AccountUpdate { DisplayName = "x" }))).Code);
     }
 }
 

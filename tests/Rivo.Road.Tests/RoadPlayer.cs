@@ -283,13 +283,19 @@ internal sealed class RoadPlayer : IDisposable
     {
         GameWorld.BattleTimeScale = speed;
         int before = Results.Count;
-        Until(() => Results.Count > before, "the battle's result", () =>
-        {
-            if (steer) SteerAwayFromEnemies();
-            TakeOfferedSkill();
-            CloseNotBuiltPanel();
-        });
+        Until(() => Results.Count > before, "the battle's result", () => PlayOn(steer));
         return Results[before];
+    }
+
+    /// <summary>
+    /// One frame of a player in battle: the joystick gathers experience (unless <paramref name="steer"/> is off), a
+    /// skill choice gets its first cell tapped and a not-built panel its OK, so no wait stalls on a level-up.
+    /// </summary>
+    public void PlayOn(bool steer = true)
+    {
+        if (steer) SteerAwayFromEnemies();
+        TakeOfferedSkill();
+        CloseNotBuiltPanel();
     }
 
     public void Dispose()

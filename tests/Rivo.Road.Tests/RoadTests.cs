@@ -100,12 +100,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         // A drop picked up early can level the player up before the tenth kill: the skill choice that stops the battle is
         // taken, as a player would, or the battle would wait on it for good.
         _player.Until(() => _player.Results.Count > 0 || (world.TotalKillCount >= 10 && world.TotalPickCount >= 1), "ten kills and a picked-up drop",
-            () =>
-            {
-                _player.SteerAwayFromEnemies();
-                _player.TakeOfferedSkill();
-                _player.CloseNotBuiltPanel();
-            });
+            () => _player.PlayOn());
         Assert.Empty(_player.Results);
         Assert.True(player.Health > 0f);
         Assert.Equal(world.TotalKillCount, world.KillCountDic.Values.Sum());
@@ -126,9 +121,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
 
         _player.Until(() => _player.Results.Count > 0 || world.currentAgentEnemies.Values.Any(e => e.IsBoss), "the boss", () =>
         {
-            _player.SteerAwayFromEnemies();
-            _player.TakeOfferedSkill();
-            _player.CloseNotBuiltPanel();
+            _player.PlayOn();
             waves.Add(world.CurrentWaveCount);
         });
 
@@ -192,7 +185,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.True(energyLeft < fullEnergy, "the server took the battle's energy");
         var world = GameWorld.Instance!;
         GameWorld.BattleTimeScale = RoadSpeed;
-        _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", _player.SteerAwayFromEnemies);
+        _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", () => _player.PlayOn());
         Assert.Empty(_player.Results);
 
         _player.RestartTheGame();
@@ -218,7 +211,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         var map = GameMenu.Instance!.CurrentBigMapInfo!;
         var world = GameWorld.Instance!;
         GameWorld.BattleTimeScale = RoadSpeed;
-        _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", _player.SteerAwayFromEnemies);
+        _player.Until(() => _player.Results.Count > 0 || world.TotalKillCount >= 3, "a few kills", () => _player.PlayOn());
 
         _player.RestartTheGame();
         var box = _player.PressStartAndWaitForTheBox();
@@ -245,9 +238,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         GameWorld.BattleTimeScale = RoadSpeed;
         _player.Until(() => _player.Results.Count > 0, "the battle's result", () =>
         {
-            _player.SteerAwayFromEnemies();
-            _player.TakeOfferedSkill();
-            _player.CloseNotBuiltPanel();
+            _player.PlayOn();
             bossCame |= world.currentAgentEnemies.Values.Any(e => e.IsBoss);
         });
 
@@ -393,9 +384,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
             GameWorld.BattleTimeScale = RoadSpeed;
             _player.Until(() => _player.Results.Count > chapter, $"chapter {chapter + 1}'s result", () =>
             {
-                _player.SteerAwayFromEnemies();
-                _player.TakeOfferedSkill();
-                _player.CloseNotBuiltPanel();
+                _player.PlayOn();
                 bossCame |= world.currentAgentEnemies.Values.Any(e => e.IsBoss);
                 if (GameWorld.CurrentPlayer is { } p && p.Health != health)
                 {

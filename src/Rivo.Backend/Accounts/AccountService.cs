@@ -94,11 +94,21 @@ public sealed class AccountService
         return found.Values.ToList();
     });
 
+    public Task<UserRecord> UpdateAccountAsync(string userId, AccountUpdate update, CancellationToken ct = default) =>
+        // SQLite has no round trips to save: the plain write, checks and then the update, serves it best.
+        _db.Storage == BackendStorage.Postgres ? UpdateAccountByStatementsAsync(userId, update, ct) : UpdateAccountPlainAsync(userId, update, ct);
+
+    internal async Task<UserRecord> UpdateAccountPlainAsync(string userId, AccountUpdate update, CancellationToken ct = default)
+    {
+        ValidateUpdate(update);
+        return await _db.WriteAsync((c, tx) => UpdateAccount(c, tx, userId, update), ct).ConfigureAwait(false);
+    }
+
     /// <summary>
-    /// Updates the account as one statement write: the checks that a new username or custom id is free
-    /// are read and guard the update in the same statements, so the database may send it with others.
+    /// The same update as one statement write: the checks that a new username or custom id is free are
+    /// read and guard the update in the same statements, so the database may send it with others.
     /// </summary>
-    public async Task<UserRecord> UpdateAccountAsync(string userId, AccountUpdate update, CancellationToken ct = default)
+    internal async Task<UserRecord> UpdateAccountByStatementsAsync(string userId, AccountUpdate update, CancellationToken ct = default)
     {
         ValidateUpdate(update);
         return await _db.WriteStatementsAsync(() =>

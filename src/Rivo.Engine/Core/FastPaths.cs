@@ -9,7 +9,7 @@ namespace Rivo.Engine;
 public enum FastPath
 {
     None = 0,
-    /// <summary>Ball sweeps of the sweep grid test a cell's candidates eight at a time (<c>SweepGrid.Lanes.cs</c>).</summary>
+    /// <summary>Ball sweeps of the sweep grid test a cell's candidates eight at a time (<c>SweepGrid.CellRuns.cs</c>).</summary>
     SweepLanes = 1 << 0,
     /// <summary>The actors' copy tests eight of its entries at a time against a query's sphere (<c>ActorGrid.cs</c>).</summary>
     ActorLanes = 1 << 1,
@@ -17,7 +17,7 @@ public enum FastPath
     /// instead of sorting them (<c>AgentUtils.Targets.cs</c>).</summary>
     TargetLanes = 1 << 2,
     /// <summary>The avoidance pass scans neighbours and measures their lines and kept wall pieces eight at a time
-    /// (<c>AvoidanceSolver.Vector.cs</c>, <c>.Groups.cs</c>, <c>.Programs.cs</c>, <c>AvoidanceObstacles.Vector.cs</c>).</summary>
+    /// (<c>AvoidanceSolver.NeighbourLines.cs</c>, <c>.Groups.cs</c>, <c>.Programs.cs</c>, <c>AvoidanceObstacles.KeptLines.cs</c>).</summary>
     AvoidanceLanes = 1 << 3,
     /// <summary>Two arc tangents worked out side by side in one vector (<c>ArcTangent.cs</c>).</summary>
     AngleLanes = 1 << 4,

@@ -25,7 +25,7 @@ public sealed partial class SweepGrid
     private int _count;
     private int[] _always = new int[16];
     private int _alwaysCount;
-    // Per cell, where its slots start (its runs in _lanes: SweepGrid.Lanes.cs) and how many it holds now ([2c], [2c + 1]); the next cell's start
+    // Per cell, where its slots start (its runs in _lanes: SweepGrid.CellRuns.cs) and how many it holds now ([2c], [2c + 1]); the next cell's start
     // bounds it, so a cell keeps a few free places for colliders that move in without a new filling. [2 * cells] is the end.
     private int[] _cellSpan = new int[2];
     private int _x0, _z0, _nx, _nz;

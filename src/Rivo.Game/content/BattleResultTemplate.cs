@@ -146,7 +146,7 @@ public static class BattleResultTemplate
         ScreenKit.Cover(t, "ImgCover", new Color(0.08f, 0f, 0f, 0.75f));
         var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.Danger, 40).GameObject.RectTransform();
         ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(900, 1120));
-        var title = ScreenKit.Label(panel, "TextTitle", "是否复活？", 64, ScreenKit.TextMain);
+        var title = ScreenKit.TitleLabel(panel, "是否复活？", 64);
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(800, 90));
         var hint = ScreenKit.Label(panel, "TextHint", "复活后满血继续战斗", 34, ScreenKit.TextSoft);
         ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 50));

@@ -20,7 +20,7 @@ public static class FailPopTemplate
         image.Sprite = GameIcons.Menu(name);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var t = ScreenKit.Label(card.Transform, "TextTitle", title, 44, ScreenKit.TextMain);
+        var t = ScreenKit.TitleLabel(card.Transform, title, 44);
         ScreenKit.Place(t.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(380, 60));
         var h = ScreenKit.Label(card.Transform, "TextHint", hint, 28, ScreenKit.TextSoft);
         ScreenKit.Place(h.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -255), new Vector2(380, 44));

@@ -151,7 +151,7 @@ public static class MainMenuTemplate
         bgParent.GameObject.AddComponent<RectMask>();
         var ribbon = ScreenKit.Panel(card, "ImgTitleBg", new Color(0.04f, 0.06f, 0.12f, 0.78f), null, 24).GameObject.RectTransform();
         ScreenKit.Place(ribbon, AnchorPreset.TopCenter, new Vector2(0, -26), new Vector2(640, 150));
-        var title = ScreenKit.Label(ribbon, "TextTitle", "", 54, ScreenKit.TextMain);
+        var title = ScreenKit.TitleLabel(ribbon, "", 54);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(600, 72));
         var live = ScreenKit.Label(ribbon, "TextLiveTime", "", 32, ScreenKit.Gold);
         ScreenKit.Place(live.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(600, 50));
@@ -360,7 +360,7 @@ public static class MainMenuTemplate
             foreach (var (name, caption, dot) in entries) Entry(row, name, caption, dot);
         }
         var exchange = ScreenKit.Popup(t, "ExchangePopUpUI", new Vector2(820, 440));
-        var title = ScreenKit.Label(exchange, "TextTitle", "兑换码", 48, ScreenKit.TextMain);
+        var title = ScreenKit.TitleLabel(exchange, "兑换码", 48);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 120), new Vector2(700, 70));
         var info = ScreenKit.Label(exchange, "TextInfo", "兑换功能尚未开放", 34, ScreenKit.TextSoft);
         ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(700, 60));
@@ -468,7 +468,7 @@ public static class MainMenuTemplate
         ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(940, 130));
         var caption = ScreenKit.Label(head, "TextCaption", "选择章节", 34, ScreenKit.TextSoft);
         ScreenKit.Place(caption.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -6), new Vector2(600, 46));
-        var title = ScreenKit.Label(head, "TextTitle", "", 48, ScreenKit.TextMain);
+        var title = ScreenKit.TitleLabel(head, "", 48);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(700, 70));
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(10, 10));
@@ -487,7 +487,7 @@ public static class MainMenuTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         var panel = ScreenKit.PopupPanel(t, new Vector2(900, 1100), dim: 0.7f);
-        var title = ScreenKit.Label(panel, "TextTitle", "", 52, ScreenKit.TextMain);
+        var title = ScreenKit.TitleLabel(panel, "", 52);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 80));
         var map = ScreenKit.Picture(panel, "ImgMap", UILooks.White, Color.White, new Vector2(520, 520));
         ScreenKit.Place(map.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60));

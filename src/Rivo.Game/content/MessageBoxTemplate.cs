@@ -13,7 +13,7 @@ public static class MessageBoxTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.Popup(root.Transform, "MessageBoxPanel", new Vector2(860, 560));
-        var title = ScreenKit.Label(panel, "TextTitle", Texts.String_Tips, 50, ScreenKit.TextMain);
+        var title = ScreenKit.TitleLabel(panel, Texts.String_Tips, 50);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 210), new Vector2(700, 90));
         var content = ScreenKit.Label(panel, "TextContent", "", 40, ScreenKit.TextSoft);
         ScreenKit.Place(content.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(760, 240));

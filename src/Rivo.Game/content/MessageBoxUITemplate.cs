@@ -16,7 +16,7 @@ public static class MessageBoxUITemplate
         // The title lies beside its band, not in it: callers read it at "ContentShow/TextTitle".
         var band = ScreenKit.Panel(content, "ImgTitle", Color.Hex("#2C3D63"), ScreenKit.PanelBorder, 28);
         ScreenKit.Place(band.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(900, 110));
-        var title = ScreenKit.Label(content, "TextTitle", Texts.String_Tips, 50, ScreenKit.TextMain);
+        var title = ScreenKit.TitleLabel(content, Texts.String_Tips, 50);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(700, 90));
         var fast = ScreenKit.Label(content, "TextDesFast", "", 40, ScreenKit.TextSoft);
         fast.RichTextEnabled = false;

@@ -12,7 +12,7 @@ public static class NotBuiltUITemplate
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "Cover", new Color(0f, 0f, 0f, 0.6f));
         var box = ScreenKit.Popup(root.Transform, "Box", new Vector2(860, 520), active: true);
-        var title = ScreenKit.Label(box, "TextTitle", Texts.String_Tips, 52, ScreenKit.TextMain);
+        var title = ScreenKit.TitleLabel(box, Texts.String_Tips, 52);
         ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 180), new Vector2(760, 80));
         var info = ScreenKit.Label(box, "TextInfo", "该界面尚未完成", 40, ScreenKit.TextSoft);
         ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 60), new Vector2(760, 80));

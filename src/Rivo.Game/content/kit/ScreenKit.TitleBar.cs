@@ -30,4 +30,12 @@ public static partial class ScreenKit
         }
         return (bar, text);
     }
+
+    /// <summary>
+    /// The title of a screen, panel or popup, in the titles' face: a centred line of <paramref name="fontSize"/> in
+    /// <paramref name="color"/> (the main text colour when none) in the bold display face with a dark edge, named
+    /// <paramref name="name"/>; the caller places it.
+    /// </summary>
+    public static Text TitleLabel(Transform parent, string title, float fontSize, Color? color = null, string name = "TextTitle") =>
+        OnPicture(Display(Label(parent, name, title, fontSize, color ?? TextMain)));
 }
