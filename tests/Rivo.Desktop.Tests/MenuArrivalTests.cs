@@ -20,6 +20,8 @@ public partial class MenuArrivalTests
         using var game = ChildProcess.StartDll("Rivo.dll", ["--headless", "--quit-at-menu"], new Dictionary<string, string?> { ["RIVO_DATA_DIR"] = folder });
         Assert.Equal(0, await game.WaitForExitAsync());
         Assert.DoesNotContain("[ERROR]", game.AllOutput);
+        // A start as it should be warns of nothing: what is expected (systems and art not made yet) is said as info.
+        Assert.DoesNotContain("[WARN]", game.AllOutput);
         var ready = Ready().Match(Assert.Single(game.Stdout.Concat(game.Stderr), l => l.Contains(MenuArrival.ReadyLine, StringComparison.Ordinal)));
         Assert.True(ready.Success, "the ready line does not say when the menu and the login screen were ready");
         Assert.True(double.Parse(ready.Groups["login"].Value, System.Globalization.CultureInfo.InvariantCulture)

@@ -113,6 +113,17 @@ public partial class GameMenu : Behaviour
 
     // ------------------------------------------------------------------ menu start
 
+    /// <summary>A shared asset into the shared group; one that no template, look or file makes yet is noted in <paramref name="notMade"/>.</summary>
+    private static async Task<T?> LoadSharedAsync<T>(string path, List<string> notMade) where T : class
+    {
+        if (!Resources.IsRegistered(path) && !Resources.HasFile(path))
+        {
+            notMade.Add(path);
+            return null;
+        }
+        return await SysUtils.ResourcesLoadAsync<T>(path, resGroupId: GameWorld.ShareResGroupId);
+    }
+
     /// <summary>The menu start after login: shared assets, then the first battle, a continued battle or the main menu.</summary>
     public virtual async Task<TBattleType> StartAsync()
     {
@@ -135,15 +146,17 @@ public partial class GameMenu : Behaviour
         while (!preloaded) await EngineAsync.NextFrame();
         progressBase += 0.5f;
 
-        const int group = GameWorld.ShareResGroupId;
-        UIGrayMat = await SysUtils.ResourcesLoadAsync<object>(Texts.GrayUIMatPath, resGroupId: group);
-        UIDownloadIcon = await SysUtils.ResourcesLoadAsync<Sprite>(Texts.DownloadIconPath, resGroupId: group);
-        cacheClickEffectPrefab = await SysUtils.ResourcesLoadAsync<Template>(Texts.ClickEffectPath, resGroupId: group);
-        _cachedGroupRewardItem = await SysUtils.ResourcesLoadAsync<Template>(GroupRewardItem.Path, resGroupId: group);
-        CachedSpriteStarYellow = await SysUtils.ResourcesLoadAsync<Sprite>(Texts.SkillItemStarYellowPath, resGroupId: group);
-        CachedSpriteStarPurple = await SysUtils.ResourcesLoadAsync<Sprite>(Texts.SkillItemStarPurplePath, resGroupId: group);
-        CachedSpriteStarDark = await SysUtils.ResourcesLoadAsync<Sprite>(Texts.SkillItemStarDarkPath, resGroupId: group);
-        var mainLight = await SysUtils.ResourcesLoadAsync<Template>(MainLightPath, resGroupId: group);
+        var notMade = new List<string>();
+        UIGrayMat = await LoadSharedAsync<object>(Texts.GrayUIMatPath, notMade);
+        UIDownloadIcon = await LoadSharedAsync<Sprite>(Texts.DownloadIconPath, notMade);
+        cacheClickEffectPrefab = await LoadSharedAsync<Template>(Texts.ClickEffectPath, notMade);
+        _cachedGroupRewardItem = await LoadSharedAsync<Template>(GroupRewardItem.Path, notMade);
+        CachedSpriteStarYellow = await LoadSharedAsync<Sprite>(Texts.SkillItemStarYellowPath, notMade);
+        CachedSpriteStarPurple = await LoadSharedAsync<Sprite>(Texts.SkillItemStarPurplePath, notMade);
+        CachedSpriteStarDark = await LoadSharedAsync<Sprite>(Texts.SkillItemStarDarkPath, notMade);
+        var mainLight = await LoadSharedAsync<Template>(MainLightPath, notMade);
+        // The menu goes on without them (the skill cards draw their own stars, a tap shows no effect): said once, no warning each.
+        if (notMade.Count > 0) Log.Info($"[GameMenu] shared assets not made yet, the menu goes without them: {string.Join(", ", notMade)}");
         if (mainLight) cacheMainLight = mainLight!.Instantiate(Transform);
         progressBase += 0.1f;
 
