@@ -24,6 +24,7 @@ public static class DemoScenes
         LoginScreenScene.Register();
         MainMenuScene.Register();
         MenuPopupsScene.Register();
+        BagScene.Register();
         RoadScene.Register();
     }
 }

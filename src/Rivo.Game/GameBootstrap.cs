@@ -23,6 +23,9 @@ public static class GameBootstrap
         NotBuiltUITemplate.Register();
         TipMessageTemplate.Register();
         NoticePopUpUITemplate.Register();
+        SelectPropUITemplate.Register();
+        GroupSelectPropItemTemplate.Register();
+        BagPopUpUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -36,6 +39,7 @@ public static class GameBootstrap
         BattleResultTemplate.Register();
         FailPopTemplate.Register();
         SkillChoiceTemplate.Register();
+        SuspendUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

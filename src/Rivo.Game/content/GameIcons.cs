@@ -8,7 +8,7 @@ public enum CurrencyIcon { Coin, Diamond, Energy, TalentPoint, RoleExp, UserExp,
 /// <summary>Pictures on buttons that are not a screen's own entry.</summary>
 public enum ButtonIcon
 {
-    Close, Add, Lock, WatchAd, Refresh, Left, Right, Back, Confirm, Info, Timer, Pause, SpeedUp, Auto, Down,
+    Close, Add, Lock, WatchAd, Refresh, Left, Right, Back, Confirm, Info, Timer, Pause, SpeedUp, Auto, Down, Play, Home, SoundOn, SoundOff,
     // the battle's round buttons
     Settings, DamageNumbers, Effects, Drop, SpeedTicket,
 }
@@ -210,6 +210,10 @@ public static class GameIcons
         ButtonIcon.Pause => "pause",
         ButtonIcon.SpeedUp => "fast_forward",
         ButtonIcon.Auto => "robot",
+        ButtonIcon.Play => "play",
+        ButtonIcon.Home => "home",
+        ButtonIcon.SoundOn => "sound_on",
+        ButtonIcon.SoundOff => "sound_off",
         ButtonIcon.Settings => "gear",
         ButtonIcon.DamageNumbers => "sword_dagger",
         ButtonIcon.Effects => "sparkles",

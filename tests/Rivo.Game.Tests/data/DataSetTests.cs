@@ -75,6 +75,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
         FunctionOpenSystem.LoadStaticDatas();
+        BagSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
         return source;
