@@ -39,6 +39,7 @@ public static class GameBootstrap
         BattleResultTemplate.Register();
         FailPopTemplate.Register();
         SkillChoiceTemplate.Register();
+        SuspendUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

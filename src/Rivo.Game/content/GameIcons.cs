@@ -6,7 +6,7 @@ namespace Rivo.Game;
 public enum CurrencyIcon { Coin, Diamond, Energy, TalentPoint, RoleExp, UserExp, Kill, Chest, Achievement, Wave, Time, Health }
 
 /// <summary>Pictures on buttons that are not a screen's own entry.</summary>
-public enum ButtonIcon { Close, Add, Lock, WatchAd, Refresh, Left, Right, Back, Confirm, Info, Timer, Pause, SpeedUp, Auto, Down }
+public enum ButtonIcon { Close, Add, Lock, WatchAd, Refresh, Left, Right, Back, Confirm, Info, Timer, Pause, SpeedUp, Auto, Down, Play, Home, SoundOn, SoundOff }
 
 /// <summary>Faces of the raised buttons (each has a pressed state).</summary>
 public enum ButtonFace { Yellow, Green, Blue, Red, Purple, Grey }
@@ -205,6 +205,10 @@ public static class GameIcons
         ButtonIcon.Pause => "pause",
         ButtonIcon.SpeedUp => "fast_forward",
         ButtonIcon.Auto => "robot",
+        ButtonIcon.Play => "play",
+        ButtonIcon.Home => "home",
+        ButtonIcon.SoundOn => "sound_on",
+        ButtonIcon.SoundOff => "sound_off",
         _ => "triangle_down",
     };
 
