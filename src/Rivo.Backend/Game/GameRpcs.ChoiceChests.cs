@@ -3,21 +3,11 @@ using Rivo.Backend.Rpc;
 
 namespace Rivo.Backend.Game;
 
-// The equipment handler's operations built so far: opening owned choice chests with the picks the player made.
+// The equipment handler's chest operation: opening owned choice chests with the picks the player made.
 public sealed partial class GameRpcs
 {
     /// <summary>Most chests one opening may take.</summary>
     public const int MaxChestsOpenedAtOnce = 1000;
-
-    private async Task<string?> EquipHandlerAsync(RpcContext ctx, string payload)
-    {
-        var request = BackendJson.ParseObject(payload);
-        var handler = BackendJson.GetString(request, "handlerName") ?? "";
-        if (handler != "SelectProp")
-            throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{LogText.Clean(BackendJson.Clip(handler, 64))}' is not available on this server yet.");
-        var inner = BackendJson.GetString(request, "payload") ?? throw RpcException.Invalid("The chest opening has no payload.");
-        return await SelectPropAsync(ctx, BackendJson.ParseObject(inner)).ConfigureAwait(false);
-    }
 
     /// <summary>
     /// Opens ChestCount owned chests of ChestId, paying for each pick the offer its item id names: equipment and roles

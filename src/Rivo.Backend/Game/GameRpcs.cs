@@ -77,8 +77,8 @@ public sealed partial class GameRpcs
         rpcs.Register("delete_user_all_data", DeleteAllAsync);
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
+        rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         RegisterInbox(rpcs);
-        rpcs.Register("equip_handler", EquipHandlerAsync);
         rpcs.Plan(PlannedIds);
     }
 
@@ -401,7 +401,7 @@ public sealed partial class GameRpcs
         var uid = Math.Max(2, p.GetInt(p.Server, "NextEquipUid"));
         p.Server["NextEquipUid"] = uid + 1;
         var all = Child(p.Family("Equips"), "AllEquipDic");
-        all[PlayerProfile.Key(uid)] = new JsonObject { ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
+        all[PlayerProfile.Key(uid)] = new JsonObject { ["Id"] = uid, ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
     }
 
     /// <summary>A role the player does not own yet joins the owned roles at level 1; an owned one changes nothing.</summary>

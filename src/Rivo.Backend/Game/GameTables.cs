@@ -79,7 +79,7 @@ public sealed record MapRule(
 /// fields of five tables and must not depend on the game's loaders. A table that is missing or does
 /// not fit stops the start with its name and the position of the fault.
 /// </summary>
-public sealed class GameTables
+public sealed partial class GameTables
 {
     public const string MainMapTable = "Datas/Survival/BigMapData";
     public const string TroopTable = "Datas/Actors/Troops";
@@ -107,10 +107,12 @@ public sealed class GameTables
         return (int)Math.Min(int.MaxValue, cap);
     }
 
-    private GameTables(IReadOnlyList<MapRule> mainMaps, IReadOnlySet<int> roleIds, IReadOnlyDictionary<int, IReadOnlyList<TableReward>> choiceChests)
+    private GameTables(IReadOnlyList<MapRule> mainMaps, IReadOnlySet<int> roleIds, IReadOnlyDictionary<int, IReadOnlyList<TableReward>> choiceChests,
+        EquipRules equipment)
     {
         RoleIds = roleIds;
         ChoiceChests = choiceChests;
+        Equipment = equipment;
         MainMaps = mainMaps;
         MapsById = mainMaps.ToDictionary(m => m.Id);
     }
@@ -165,7 +167,7 @@ public sealed class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
-        return new GameTables(list, troopIds, chests);
+        return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder));
     }
 
     /// <summary>The choice chests (kind <see cref="PaidReward.ChoiceChest"/>) of the chest table; chests of other kinds are the game's own.</summary>
