@@ -25,7 +25,11 @@ public class ScreenLayoutTests : EngineTest
         var parts = name.Split('/');
         var found = screen.Transform.FindDeep(parts[0]);
         if (found is not null && parts.Length > 1) found = found.Find(parts[1]);
-        var t = (RectTransform)(found ?? throw new InvalidOperationException(name + " is not in the tree"));
+        return RectOf(screen, (RectTransform)(found ?? throw new InvalidOperationException(name + " is not in the tree")));
+    }
+
+    private static (Vector2 min, Vector2 max) RectOf(GameObject screen, RectTransform t)
+    {
         var c = t.GetWorldCorners();
         var r = ((RectTransform)screen.Transform.Parent!).GetWorldCorners();
         var origin = new Vector2(MathF.Min(r[0].X, r[2].X), MathF.Min(r[0].Y, r[2].Y));
@@ -165,21 +169,11 @@ public class ScreenLayoutTests : EngineTest
     {
         var choice = Screen("skills", SkillChoiceTemplate.Build);
         // The hint is the screen's own TextDesc, not a card's.
-        var r = part == "TextDesc" ? HintRect(choice) : Rect(choice, part);
+        var r = part == "TextDesc" ? RectOf(choice, (RectTransform)choice.Transform.Find("TextDesc")!) : Rect(choice, part);
         for (int i = 0; i < SkillChoiceUI.CellCount; i++)
         {
             var card = Rect(choice, "GroupSelectSkillItemoupSelectSkillItem" + i);
             Assert.False(Overlap(card, r), $"card {i} {card} lies on {part} {r}");
         }
-    }
-
-    private static (Vector2 min, Vector2 max) HintRect(GameObject screen)
-    {
-        var hint = (RectTransform)screen.Transform.Find("TextDesc")!;
-        var c = hint.GetWorldCorners();
-        var r = ((RectTransform)screen.Transform.Parent!).GetWorldCorners();
-        var origin = new Vector2(MathF.Min(r[0].X, r[2].X), MathF.Min(r[0].Y, r[2].Y));
-        Vector2 a = new Vector2(c[0].X, c[0].Y) - origin, b = new Vector2(c[2].X, c[2].Y) - origin;
-        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 }
