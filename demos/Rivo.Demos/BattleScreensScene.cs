@@ -1,5 +1,5 @@
 // Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
-// "battle-pause" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
+// "battle-pause", "battle-roulette" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
 // HUD's achievement tip beside a sample blessing cell, with the older hit numbers on, or the pause screen over a
@@ -16,7 +16,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", WorldBossName = "battle-worldboss";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", WorldBossName = "battle-worldboss";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
@@ -39,6 +39,7 @@ public static class BattleScreensScene
         SceneManager.Register(ReliveName, _ => Build(() => EndWith(w => w.NeedToRelive = true)));
         SceneManager.Register(HudTipsName, _ => Build(ShowHudTips));
         SceneManager.Register(PauseName, _ => Build(OpenPause, takeOffers: true));
+        SceneManager.Register(RouletteName, _ => Build(OpenRoulette, takeOffers: true));
         SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
     }
 
@@ -54,6 +55,15 @@ public static class BattleScreensScene
                 world.DoGameReward(new SurvivalRewardInfo { Type = SurvivalRewardType.Weapon, Id = equip }, SkillGroup.Player);
         }
         EventDispatcher.TriggerEvent(Texts.EventOpenSuspendUI);
+    }
+
+    /// <summary>A three-reward chest picked up by a player who took a few offers first, so the chest has weapons to upgrade.</summary>
+    private static void OpenRoulette()
+    {
+        if (GameWorld.Instance is not { } world || !world || GameWorld.CurrentPlayer is not { } player || !player) return;
+        for (int i = 0; i < 4; i++)
+            if (world.GetBattleRewards(out _) is { Count: > 0 } offers) world.DoGameReward(offers[0], SkillGroup.Player);
+        player.OnDropPicked(new PropInfo { Id = 0, Action = PropAction.Chest, Params = [3, 0] }, 0);
     }
 
     /// <summary>A sample achievement tip, again as soon as the last one is gone.</summary>

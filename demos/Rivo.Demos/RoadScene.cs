@@ -147,6 +147,7 @@ public static class RoadScene
                 _sped = true;
             }
             RoadSteering.CloseNotBuiltPanel();
+            RoadSteering.TakeRoulette();
             if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose)
             {
                 if (!_skillShot && Settled())
@@ -232,6 +233,21 @@ public static class RoadSteering
         foreach (var panel in GameObject.FindObjectsOfType<NotBuiltUI>())
             if (panel.GameObject.ActiveInHierarchy && panel.Transform.Find("Box/BtnClose")?.GameObject is { ActiveInHierarchy: true } close)
                 close.GetComponent<Button>()!.Press();
+    }
+
+    /// <summary>Takes an open chest roulette as a player would: starts it, skips the light, then collects.</summary>
+    public static void TakeRoulette()
+    {
+        foreach (var roulette in GameObject.FindObjectsOfType<LuckyTrainUI>())
+        {
+            if (!roulette.GameObject.ActiveInHierarchy) continue;
+            foreach (var button in new[] { roulette.BtnContinue, roulette.BtnSkip, roulette.BtnGet })
+                if (button is { GameObject.ActiveInHierarchy: true })
+                {
+                    button.Press();
+                    break;
+                }
+        }
     }
 
     /// <summary>Leads the joystick towards the nearest lying experience gem, or lets go when none lies.</summary>

@@ -38,6 +38,7 @@ public static class GameBootstrap
         SurvivalHUDTemplate.Register();
         BattleResultTemplate.Register();
         FailPopTemplate.Register();
+        ChestRouletteTemplate.Register();
         SkillChoiceTemplate.Register();
         SuspendUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);

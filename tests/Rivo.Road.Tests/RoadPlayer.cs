@@ -289,13 +289,14 @@ internal sealed class RoadPlayer : IDisposable
 
     /// <summary>
     /// One frame of a player in battle: the joystick gathers experience (unless <paramref name="steer"/> is off), a
-    /// skill choice gets its first cell tapped and a not-built panel its OK, so no wait stalls on a level-up.
+    /// skill choice gets its first cell tapped, a chest roulette is started, skipped and collected, a not-built panel gets its OK, so no wait stalls on a level-up.
     /// </summary>
     public void PlayOn(bool steer = true)
     {
         if (steer) SteerAwayFromEnemies();
         TakeOfferedSkill();
         CloseNotBuiltPanel();
+        RoadSteering.TakeRoulette();
     }
 
     public void Dispose()

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The chest roulette's tree: sixteen cells round a frame of three columns and seven rows (the light's order runs
+/// clockwise from the second cell of the left column), the coin counter and the start button in the middle, the skip
+/// and close buttons, and the reward panel with five slots and the collect button. Children are found by name.
+/// </summary>
+public static class ChestRouletteTemplate
+{
+    public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "LuckyTrainUI", Build, ui: true);
+
+    public const float CellSize = 170f;
+
+    /// <summary>The ring's cell names in the light's order.</summary>
+    public static readonly string[] CellNames =
+    [
+        "GroupItem_L2", "GroupItem_L1", "GroupItem_CT", "GroupItem_R1", "GroupItem_R2", "GroupItem_R3", "GroupItem_R4", "GroupItem_R5",
+        "GroupItem_R6", "GroupItem_R7", "GroupItem_CB", "GroupItem_L7", "GroupItem_L6", "GroupItem_L5", "GroupItem_L4", "GroupItem_L3",
+    ];
+
+    /// <summary>Where cell <paramref name="name"/> sits from the screen's middle: columns L, C, R; rows 1 to 7 from the top.</summary>
+    public static Vector2 CellPosition(string name)
+    {
+        string key = name["GroupItem_".Length..];
+        float x = key[0] switch { 'L' => -300f, 'R' => 300f, _ => 0f };
+        int row = key switch { "CT" => 1, "CB" => 7, _ => key[1] - '0' };
+        return new Vector2(x, 540f - (row - 1) * 190f);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var t = root.Transform;
+        ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.82f));
+        var (title, _) = ScreenKit.TitleBar(t, "ImgTitleBar", "幸运宝箱", new Vector2(600, 120), ScreenKit.Gold, ScreenKit.TextMain, 60);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 760));
+
+        foreach (var name in CellNames) Cell(t, name);
+
+        var coin = ScreenKit.Panel(t, "GroupCoin", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24);
+        coin.RaycastTarget = false;
+        ScreenKit.Place(coin.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(300, 96));
+        var coinIcon = ScreenKit.Picture(coin.Transform, "ImgCoin", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(64, 64));
+        ScreenKit.Place(coinIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(50, 0));
+        var coinText = ScreenKit.Label(coin.Transform, "TextCoin", "0", 44, ScreenKit.Gold);
+        ScreenKit.Place(coinText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(180, 60));
+
+        var start = ScreenKit.ActionButton(t, "BtnContinue", "开始", new Vector2(300, 120), 48);
+        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -100));
+        var skipGroup = ScreenKit.Group(t, "GroupSkip", active: false);
+        ScreenKit.Place(skipGroup, AnchorPreset.MiddleCenter, new Vector2(0, -100), new Vector2(300, 120));
+        var skip = ScreenKit.QuietButton(skipGroup, "BtnSkip", "跳过", new Vector2(300, 120), 44);
+        ScreenKit.Place(skip.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var close = ScreenKit.CloseButton(t);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(400, 760));
+
+        var panel = ScreenKit.Popup(t, "GroupReward", new Vector2(960, 760));
+        var frame = ScreenKit.Panel(panel, "ImgRewardFrame", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36);
+        frame.GameObject.RectTransform().Stretch();
+        var got = ScreenKit.Label(panel, "TextRewardTitle", "获得奖励", 52, ScreenKit.Gold);
+        ScreenKit.Place(got.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(800, 70));
+        for (int i = 0; i < LuckyTrainUI.SlotCount; i++) Slot(panel, i);
+        var get = ScreenKit.ActionButton(panel, "BtnGet", "领取", new Vector2(320, 120), 48);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 80));
+        root.AddComponent<LuckyTrainUI>();
+    }
+
+    private static void Cell(Transform parent, string name)
+    {
+        var cell = ScreenKit.Picture(parent, name, GameIcons.QualityCell(1), Color.White, new Vector2(CellSize, CellSize));
+        cell.RaycastTarget = false;
+        ScreenKit.Place(cell.RectTransform, AnchorPreset.MiddleCenter, CellPosition(name));
+        var selected = ScreenKit.Picture(cell.Transform, "ImgSelected", GameIcons.QualityCell(5), Color.White, new Vector2(CellSize, CellSize));
+        selected.GameObject.SetActive(false);
+        var icon = ScreenKit.Picture(cell.Transform, "ImgIcon", GameIcons.EmptyCell, Color.White, new Vector2(120, 120));
+        icon.PreserveAspect = true;
+        var count = ScreenKit.Label(cell.Transform, "TextCount", "", 30, ScreenKit.TextMain, TextAnchor.MiddleRight);
+        ScreenKit.Shadowed(count);
+        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomRight, new Vector2(-12, 24), new Vector2(120, 40));
+        // The light: a bright frame round the cell, shown while the light stands on it.
+        var light = ScreenKit.Picture(cell.Transform, "ImgLight", UILooks.RoundedPanel(Color.Clear, 20, ScreenKit.Gold, 8), Color.White, new Vector2(CellSize + 16, CellSize + 16));
+        light.GameObject.SetActive(false);
+        cell.GameObject.AddComponent<GroupLuckyTrainItem>();
+    }
+
+    private static void Slot(Transform parent, int index)
+    {
+        var slot = ScreenKit.Group(parent, "GroupRewardItem" + index);
+        ScreenKit.Place(slot, AnchorPreset.TopCenter, new Vector2(-360 + index * 180, -230), new Vector2(170, 250));
+        var content = ScreenKit.Group(slot, "GroupContent", active: false);
+        content.Stretch();
+        var back = ScreenKit.Picture(content, "ImgBack", GameIcons.QualityCell(2), Color.White, new Vector2(150, 150));
+        ScreenKit.Place(back.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
+        var icon = ScreenKit.Picture(back.Transform, "ImgIcon", GameIcons.EmptyCell, Color.White, new Vector2(110, 110));
+        icon.PreserveAspect = true;
+        var name = ScreenKit.Label(content, "TextName", "", 28, ScreenKit.TextMain);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(170, 70));
+    }
+}
