@@ -23,6 +23,7 @@ public static class GameBootstrap
         NotBuiltUITemplate.Register();
         TipMessageTemplate.Register();
         NoticePopUpUITemplate.Register();
+        SettingUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
