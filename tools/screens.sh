@@ -36,7 +36,7 @@ shoot() {
   esac
   local data
   data=$(mktemp -d)
-  if ! RIVO_DATA_DIR="$data" timeout 240 xvfb-run -a -s "-screen 0 1280x2048x24" \
+  if ! RIVO_DATA_DIR="$data" timeout 600 xvfb-run -a -s "-screen 0 1280x2048x24" \
       dotnet "$dll" --scene "$scene" --width "$w" --height "$h" --frames "$frames" --screenshot "$out/$scene-$w.png" >/dev/null 2>&1; then
     echo "screens: $scene at ${w}x$h failed; its log: $data/rivo.log" >&2
     return 0

@@ -21,7 +21,10 @@ public static class ActorsScene
 
         var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground");
         ground.Transform.LocalScale = new Vector3(12f, 1f, 12f);
-        ground.GetComponent<MeshRenderer>()!.Color = Color.Hex("#34423A");
+        var groundRenderer = ground.GetComponent<MeshRenderer>()!;
+        groundRenderer.Mesh = GroundLooks.Plane;
+        groundRenderer.Color = GroundLooks.FlatColor(GroundLooks.Grass);
+        groundRenderer.Surface = GroundLooks.Surface(GroundLooks.Grass);
 
         var player = MakeActor("Player", Vector3.Zero, AgentUtils.GroupPlayerId, Color.Hex("#4FA3FF"), 5f, isPlayer: true);
         manager.AddAgent(player);
@@ -64,6 +67,7 @@ public static class ActorsScene
         nose.Transform.LocalScale = new Vector3(0.3f, 0.2f, 0.3f);
         nose.GetComponent<MeshRenderer>()!.Color = Color.White;
         ActorLooks.AddBodyCollider(go, 0.5f);
+        go.AddComponent<GroundDecal>().Radius = 0.6f;
         if (isPlayer) go.AddComponent<AgentController>();
         var agent = go.AddComponent<Agent>();
         if (isPlayer) GameWorld.CurrentPlayer = agent;

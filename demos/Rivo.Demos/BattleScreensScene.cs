@@ -1,9 +1,10 @@
-// Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips" and
-// "battle-worldboss": a main-story battle of the data set's first map, opened on the game server (the embedded one)
-// and played by a player who circles the field while the waves come; after a while the named screen opens over the
-// battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, or the HUD's
-// achievement tip beside a sample blessing cell, with the older hit numbers on); or a world-boss fight with sample
-// in-fight chests on its time bar, flying to the counter as the fight lasts.
+// Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
+// "battle-pause" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
+// (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
+// opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
+// HUD's achievement tip beside a sample blessing cell, with the older hit numbers on, or the pause screen over a
+// player holding several skills); or a world-boss fight with sample in-fight chests on its time bar, flying to the
+// counter as the fight lasts.
 
 using System.Collections;
 using System.Numerics;
@@ -15,7 +16,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", WorldBossName = "battle-worldboss";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", WorldBossName = "battle-worldboss";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
@@ -37,7 +38,22 @@ public static class BattleScreensScene
         SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
         SceneManager.Register(ReliveName, _ => Build(() => EndWith(w => w.NeedToRelive = true)));
         SceneManager.Register(HudTipsName, _ => Build(ShowHudTips));
+        SceneManager.Register(PauseName, _ => Build(OpenPause, takeOffers: true));
         SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
+    }
+
+    /// <summary>The pause screen over a player who took a few more offers and three pieces of equipment first (one of
+    /// them twice), so both rows show skills and stars.</summary>
+    private static void OpenPause()
+    {
+        if (GameWorld.Instance is { } world && world)
+        {
+            for (int i = 0; i < 4; i++)
+                if (world.GetBattleRewards(out _) is { Count: > 0 } offers) world.DoGameReward(offers[0], SkillGroup.Player);
+            foreach (int equip in new[] { 301, 302, 302, 305 })
+                world.DoGameReward(new SurvivalRewardInfo { Type = SurvivalRewardType.Weapon, Id = equip }, SkillGroup.Player);
+        }
+        EventDispatcher.TriggerEvent(Texts.EventOpenSuspendUI);
     }
 
     /// <summary>A sample achievement tip, again as soon as the last one is gone.</summary>
@@ -81,8 +97,9 @@ public static class BattleScreensScene
 
     /// <summary>Builds the battle; <paramref name="steer"/> false leaves the joystick alone (the player stands);
     /// <paramref name="worldBoss"/> fights the data set's world boss map instead, off the server (its mode has no server side);
-    /// <paramref name="win"/> holds the screen back until the battle is one the server settles as a win.</summary>
-    internal static void Build(Action? screen, bool steer = true, bool worldBoss = false, bool win = false)
+    /// <paramref name="win"/> holds the screen back until the battle is one the server settles as a win;
+    /// <paramref name="takeOffers"/> takes the first offer of every skill choice.</summary>
+    internal static void Build(Action? screen, bool steer = true, bool worldBoss = false, bool win = false, bool takeOffers = false)
     {
         GameDataManager.RegisterBuiltInTableSteps();
         if (!GameDataManager.InitDatas()) return;
@@ -100,17 +117,18 @@ public static class BattleScreensScene
         world.OnStart();
         var driver = new GameObject("BattleDemo").AddComponent<DemoDriver>();
         if (worldBoss) SampleWorldBossChests();
-        driver.Begin(menu, screen, steer, worldBoss, win);
+        driver.Begin(menu, screen, steer, worldBoss, win, takeOffers);
     }
 
     private sealed class DemoDriver : Behaviour
     {
-        private bool _win;
+        private bool _win, _takeOffers;
         private DateTimeOffset? _openedOnServer;
 
-        public void Begin(GameMenu menu, Action? screen, bool steer, bool worldBoss, bool win)
+        public void Begin(GameMenu menu, Action? screen, bool steer, bool worldBoss, bool win, bool takeOffers)
         {
             _win = win;
+            _takeOffers = takeOffers;
             Play(menu, screen, steer, worldBoss).Forget("BattleScreensScene");
         }
 
@@ -140,7 +158,7 @@ public static class BattleScreensScene
             string? battleId = await OpenOnServer(map);
             _openedOnServer = ServerClock();
             menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Main, map, battleId, null, null);
-            if (steer) StartRoutine(Steer(screen));
+            if (steer) StartRoutine(Steer(screen, _takeOffers));
         }
 
         /// <summary>The player's chosen soul, which the menu's play button passes with the chosen main weapon.</summary>

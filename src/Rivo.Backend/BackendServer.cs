@@ -66,9 +66,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         _trustedProxies = options.TrustedProxies.Select(a => a.IsIPv4MappedToIPv6 ? a.MapToIPv4() : a).ToHashSet();
         Accounts = new AccountService(db, options.Time, Sockets.IsOnline);
         Relay = db is PostgresDatabase shared ? new PushRelay(shared, Sockets, Revocations, logger, options.Time) : null;
-        // One node alone knows every logout once it has read them; nodes of a shared database read them once listening.
-        if (Relay is null) db.Read(c => { Revocations.Load(c); return true; });
-        else Revocations.AnnounceThrough(Relay);
+        if (Relay is not null) Revocations.AnnounceThrough(Relay);
         Notifications = new NotificationService(db, Sockets, options.Time, Relay);
         Friends = new FriendService(db, options.Time, Notifications);
         Leaderboards = new LeaderboardService(db, options.Time);
@@ -169,7 +167,9 @@ public sealed partial class BackendServer : IAsyncDisposable
         try
         {
             // Listening first: a push another node sends once this node answers reaches its sockets.
+            // Nodes of a shared database read the ended sessions once listening; one node alone reads them now.
             if (server.Relay is not null) await server.Relay.StartAsync().ConfigureAwait(false);
+            else db.Read(c => { server.Revocations.Load(c); return true; });
             await app.StartAsync(ct).ConfigureAwait(false);
         }
         catch

@@ -24,6 +24,9 @@ public static class GameBootstrap
         TipMessageTemplate.Register();
         NoticePopUpUITemplate.Register();
         SettingUITemplate.Register();
+        SelectPropUITemplate.Register();
+        GroupSelectPropItemTemplate.Register();
+        BagPopUpUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -37,6 +40,7 @@ public static class GameBootstrap
         BattleResultTemplate.Register();
         FailPopTemplate.Register();
         SkillChoiceTemplate.Register();
+        SuspendUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -404,4 +404,60 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
             if (chapter + 1 < maps.Count) Assert.Equal(chapter + 1, UserData.SelectedBigMapIndex);
         }
     }
+
+    [Fact]
+    public void A_mail_with_choice_chests_reaches_the_menu_with_its_red_dot_is_claimed_and_a_chest_is_opened_from_the_bag()
+    {
+        // Pushes wait while a guide runs; this player is past the guides.
+        var guides = GameDataManager.CloseGuide;
+        GameDataManager.CloseGuide = true;
+        try
+        {
+            MailToBag();
+        }
+        finally
+        {
+            GameDataManager.CloseGuide = guides;
+        }
+    }
+
+    private void MailToBag()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        var sent = StartedGame.OffTheLoop(() => _backend.Server.GameRules.SendMailAsync([UserData.UserId!], "维护补偿", "感谢耐心等待",
+            [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, 2, 5201)], TimeSpan.FromDays(7)));
+        var mailId = sent[0].Id;
+        _player.Until(() => UserData.MailItemList?.Any(m => m.Id == mailId) == true, "the pushed mail");
+        _player.Until(() => RedDotSystem.HasMailRedDot, "the mail red dot");
+
+        // The mail screen is the social screens' own; its claim is the profile's call, paid out as a claim is.
+        (bool Done, bool Ok, string? Payload) claim = default;
+        UserData.ClaimInboxRewards([mailId], (ok, payload) => claim = (true, ok, payload)).Forget("road mail claim");
+        _player.Until(() => claim.Done, "the claim's answer");
+        Assert.True(claim.Ok);
+        GameHelper.PayReward(WireJson.Read<List<RewardInfo>>(claim.Payload), "邮件", true);
+        Assert.Equal(2, BagSystem.OwnedChoiceChests![5201]);
+        Assert.True(UserData.MailItemList!.Single(m => m.Id == mailId).Claimed);
+        _player.Until(() => !RedDotSystem.HasMailRedDot && RedDotSystem.HasBagRedDot, "the mail red dot gone and the bag's on");
+
+        var menu = GameMenu.Instance!;
+        menu.mainUI!.Transform.FindDeep("BtnBag")!.GameObject.GetComponent<Button>()!.Press();
+        BagPopUpUI? bag = null;
+        _player.Until(() => (bag = GameObject.FindObjectOfType<BagPopUpUI>()) is { } b && b.GameObject.ActiveInHierarchy, "the bag");
+        var cell = bag!.allRewards.Single(c => c.GameObject.ActiveSelf && c.CachedRewardInfo is { Type: RewardType.ChoiceChest });
+        Assert.True(cell.hasRedDot);
+        Assert.Equal(2, cell.CachedRewardInfo!.Count);
+
+        int coins = UserData.Coin;
+        cell.BtnItem!.Press();
+        SelectPropUI? choice = null;
+        _player.Until(() => (choice = GameObject.FindObjectOfType<SelectPropUI>()) is { } s && s.GameObject.ActiveInHierarchy, "the chest's choice");
+        choice!.Rows[0].BtnAdd!.Press();
+        choice.BtnOK!.Press();
+        _player.Until(() => !choice.GameObject.ActiveSelf, "the chest opened on the server");
+        Assert.Equal(coins + 2000, UserData.Coin);
+        Assert.Equal(1, BagSystem.OwnedChoiceChests![5201]);
+        Assert.Equal(1, bag.allRewards.Single(c => c.GameObject.ActiveSelf && c.CachedRewardInfo is { Type: RewardType.ChoiceChest }).CachedRewardInfo!.Count);
+    }
 }

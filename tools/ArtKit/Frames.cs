@@ -15,7 +15,8 @@ public static class Frames
         yield return Slot("cell_empty");
         yield return Panel("panel", SKColor.Parse("#2C3C62"), SKColor.Parse("#18213A"), SKColor.Parse("#7E9AD6"));
         yield return Panel("panel_light", SKColor.Parse("#F4F0E6"), SKColor.Parse("#DCD3C0"), SKColor.Parse("#FFFFFF"));
-        yield return TitleBar("panel_title");
+        yield return TitleBar("panel_title", "#FFE08A", "#F0A63A", "#E08A26", "#8A4A12");
+        yield return TitleBar("panel_title_steel", "#DCE6F8", "#9AAED2", "#7489B2", "#2E3A55");
         foreach (var (name, top, bottom) in new[]
                  {
                      ("yellow", "#FFE27A", "#F2A526"), ("green", "#7EE58A", "#2FAE4E"), ("blue", "#7CC4FF", "#2E7BE0"),
@@ -106,15 +107,15 @@ public static class Frames
         return new Piece(name, bmp, [60, 60, 60, 56], "drawn: panel");
     }
 
-    private static Piece TitleBar(string name)
+    private static Piece TitleBar(string name, string top, string middle, string bottom, string edgeColor)
     {
         const int w = 192, h = 96, r = 26;
         var bmp = New(w, h, out var c);
         using (c)
         {
             var body = new SKRoundRect(new SKRect(2, 2, w - 2, h - 4), r);
-            using (var edge = Fill(color: SKColor.Parse("#8A4A12"))) c.DrawRoundRect(new SKRoundRect(new SKRect(2, 6, w - 2, h - 1), r), edge);
-            using (var p = Fill(Vertical(2, h - 4, SKColor.Parse("#FFE08A"), SKColor.Parse("#F0A63A"), SKColor.Parse("#E08A26")))) c.DrawRoundRect(body, p);
+            using (var edge = Fill(color: SKColor.Parse(edgeColor))) c.DrawRoundRect(new SKRoundRect(new SKRect(2, 6, w - 2, h - 1), r), edge);
+            using (var p = Fill(Vertical(2, h - 4, SKColor.Parse(top), SKColor.Parse(middle), SKColor.Parse(bottom)))) c.DrawRoundRect(body, p);
             using var gloss = Fill(Vertical(4, h / 2f, new SKColor(255, 255, 255, 120), new SKColor(255, 255, 255, 0)));
             c.DrawRoundRect(new SKRoundRect(new SKRect(8, 6, w - 8, h / 2f), r - 8), gloss);
         }

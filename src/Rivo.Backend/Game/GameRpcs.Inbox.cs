@@ -73,6 +73,7 @@ public sealed partial class GameRpcs
         if (r.Type == PaidReward.Equip && (r.ItemId <= 0 || r.Quality < 0 || r.Count > 100))
             throw RpcException.Invalid("Equipment needs its item id, a quality not below 0 and at most 100 pieces.");
         if (r.Type == PaidReward.Role && !_tables.RoleIds.Contains(r.ItemId)) throw RpcException.Invalid($"Role {r.ItemId} is not in the role table.");
+        if (r.Type == PaidReward.ChoiceChest && !_tables.ChoiceChests.ContainsKey(r.ItemId)) throw RpcException.Invalid($"Chest {r.ItemId} is not in the chest table.");
     }
 
     /// <summary>"send_mail", for the game's operators with the HTTP key: {UserIds, Title, Message, Rewards, ExpireDays}.</summary>

@@ -39,7 +39,7 @@ public sealed partial class GameRpcs
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
         "claim_chest_reward", "claim_quest_reward", "get_quest_datas",
         "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
-        "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay", "equip_handler",
+        "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay",
         "defense_handler", "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
         "fetch_inbox_texts", "fetch_friend_messages", "update_quests_data",
@@ -77,6 +77,7 @@ public sealed partial class GameRpcs
         rpcs.Register("delete_user_all_data", DeleteAllAsync);
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
+        rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         RegisterInbox(rpcs);
         rpcs.Plan(PlannedIds);
     }
@@ -384,6 +385,9 @@ public sealed partial class GameRpcs
                 case PaidReward.Role:
                     GiveRole(p, r.ItemId);
                     break;
+                case PaidReward.ChoiceChest:
+                    p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
                 default:
                     p.Add(p.Currencies, r.Type.ToString(), r.Count);
                     break;
@@ -397,7 +401,7 @@ public sealed partial class GameRpcs
         var uid = Math.Max(2, p.GetInt(p.Server, "NextEquipUid"));
         p.Server["NextEquipUid"] = uid + 1;
         var all = Child(p.Family("Equips"), "AllEquipDic");
-        all[PlayerProfile.Key(uid)] = new JsonObject { ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
+        all[PlayerProfile.Key(uid)] = new JsonObject { ["Id"] = uid, ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
     }
 
     /// <summary>A role the player does not own yet joins the owned roles at level 1; an owned one changes nothing.</summary>

@@ -24,6 +24,7 @@ public enum PaidReward
     Equip = 5,
     GoldenKey = 10,
     Role = 23,
+    ChoiceChest = 52,
 }
 
 /// <summary>One reward of a table; <see cref="ItemId"/> and <see cref="Quality"/> name the piece of equipment or the role.</summary>
@@ -78,10 +79,11 @@ public sealed record MapRule(
 /// fields of five tables and must not depend on the game's loaders. A table that is missing or does
 /// not fit stops the start with its name and the position of the fault.
 /// </summary>
-public sealed class GameTables
+public sealed partial class GameTables
 {
     public const string MainMapTable = "Datas/Survival/BigMapData";
     public const string TroopTable = "Datas/Actors/Troops";
+    public const string ChestTable = "Datas/Rewards/ChoiceAndRandomChestDatas";
 
     /// <summary>
     /// Most of a player stat (curse) the caps allow for: it raises a wave's living target by that
@@ -105,9 +107,12 @@ public sealed class GameTables
         return (int)Math.Min(int.MaxValue, cap);
     }
 
-    private GameTables(IReadOnlyList<MapRule> mainMaps, IReadOnlySet<int> roleIds)
+    private GameTables(IReadOnlyList<MapRule> mainMaps, IReadOnlySet<int> roleIds, IReadOnlyDictionary<int, IReadOnlyList<TableReward>> choiceChests,
+        EquipRules equipment)
     {
         RoleIds = roleIds;
+        ChoiceChests = choiceChests;
+        Equipment = equipment;
         MainMaps = mainMaps;
         MapsById = mainMaps.ToDictionary(m => m.Id);
     }
@@ -116,6 +121,9 @@ public sealed class GameTables
     public IReadOnlyList<MapRule> MainMaps { get; }
 
     public IReadOnlyDictionary<int, MapRule> MapsById { get; }
+
+    /// <summary>The offers of each choice chest by chest id; no two offers of a chest share an item id, which names the pick.</summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<TableReward>> ChoiceChests { get; }
 
     /// <summary>The roles of the role table, the only ones a reward may give.</summary>
     public IReadOnlySet<int> RoleIds { get; }
@@ -136,6 +144,7 @@ public sealed class GameTables
         if (!troopIds.Contains(EconomyRules.DefaultTroopId))
             throw new GameTableException(TroopTable, "$", $"the starting role {EconomyRules.DefaultTroopId} has no row");
 
+        var chests = LoadChoiceChests(dataFolder, troopIds);
         using var maps = Open(dataFolder, MainMapTable);
         if (maps.RootElement.ValueKind != JsonValueKind.Array || maps.RootElement.GetArrayLength() == 0)
             throw new GameTableException(MainMapTable, "$", "must be a non-empty list of rows");
@@ -158,7 +167,37 @@ public sealed class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
-        return new GameTables(list, troopIds);
+        return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder));
+    }
+
+    /// <summary>The choice chests (kind <see cref="PaidReward.ChoiceChest"/>) of the chest table; chests of other kinds are the game's own.</summary>
+    private static Dictionary<int, IReadOnlyList<TableReward>> LoadChoiceChests(string dataFolder, HashSet<int> troopIds)
+    {
+        using var table = Open(dataFolder, ChestTable);
+        if (table.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(ChestTable, "$", "must be a list of rows");
+        var chests = new Dictionary<int, IReadOnlyList<TableReward>>();
+        var i = 0;
+        foreach (var row in table.RootElement.EnumerateArray())
+        {
+            var at = $"$[{i++}]";
+            var id = Int(row, "Id", ChestTable, at, required: true);
+            if (Int(row, "Type", ChestTable, at, required: true) != (int)PaidReward.ChoiceChest) continue;
+            if (chests.ContainsKey(id)) throw new GameTableException(ChestTable, at + ".Id", $"chest {id} appears twice");
+            if (!row.TryGetProperty("GiftBagReward", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
+                throw new GameTableException(ChestTable, at + ".GiftBagReward", "a choice chest needs a list of offers");
+            var offers = new List<TableReward>();
+            var j = 0;
+            foreach (var r in list.EnumerateArray())
+            {
+                var offer = Reward(r, $"{at}.GiftBagReward[{j++}]", troopIds, ChestTable);
+                if (offer.Type == PaidReward.ChoiceChest) throw new GameTableException(ChestTable, $"{at}.GiftBagReward[{j - 1}]", "a chest cannot offer a chest");
+                if (offers.Any(o => o.ItemId == offer.ItemId))
+                    throw new GameTableException(ChestTable, $"{at}.GiftBagReward[{j - 1}].ItemId", $"item id {offer.ItemId} is offered twice; the pick could not tell them apart");
+                offers.Add(offer);
+            }
+            chests[id] = offers;
+        }
+        return chests;
     }
 
     /// <summary>The enemy minimum factor of the map's first difficulty, the one its battles use.</summary>
@@ -215,19 +254,19 @@ public sealed class GameTables
         return rewards;
     }
 
-    private static TableReward Reward(JsonElement r, string where, HashSet<int> troopIds)
+    private static TableReward Reward(JsonElement r, string where, HashSet<int> troopIds, string table = MainMapTable)
     {
-        var type = Int(r, "Type", MainMapTable, where, required: false);
-        var count = Int(r, "Count", MainMapTable, where, required: true);
+        var type = Int(r, "Type", table, where, required: false);
+        var count = Int(r, "Count", table, where, required: true);
         // The server pays only what it keeps itself; any other kind in a table would be shown and never paid.
-        if (!Enum.IsDefined((PaidReward)type)) throw new GameTableException(MainMapTable, where + ".Type", $"reward kind {type} is not paid by the server");
-        if (count <= 0) throw new GameTableException(MainMapTable, where + ".Count", "must be positive");
-        var item = Int(r, "ItemId", MainMapTable, where, required: false);
-        var quality = Int(r, "Quality", MainMapTable, where, required: false);
+        if (!Enum.IsDefined((PaidReward)type)) throw new GameTableException(table, where + ".Type", $"reward kind {type} is not paid by the server");
+        if (count <= 0) throw new GameTableException(table, where + ".Count", "must be positive");
+        var item = Int(r, "ItemId", table, where, required: false);
+        var quality = Int(r, "Quality", table, where, required: false);
         if ((PaidReward)type == PaidReward.Equip && (item <= 0 || quality < 0))
-            throw new GameTableException(MainMapTable, where, "a piece of equipment needs its item id and a quality not below 0");
+            throw new GameTableException(table, where, "a piece of equipment needs its item id and a quality not below 0");
         if ((PaidReward)type == PaidReward.Role && !troopIds.Contains(item))
-            throw new GameTableException(MainMapTable, where + ".ItemId", $"role {item} has no row in {TroopTable}");
+            throw new GameTableException(table, where + ".ItemId", $"role {item} has no row in {TroopTable}");
         return new TableReward((PaidReward)type, count, item, quality);
     }
 

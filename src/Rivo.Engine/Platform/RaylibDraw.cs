@@ -101,30 +101,39 @@ internal static unsafe class RaylibDraw
             float diffuse = max(dot(n, lightDir), 0.0);
             float sky = 0.5 + 0.5 * n.y;
             vec3 toEye = normalize(viewPos - fragPos);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge;
             vec3 lit = colDiffuse.rgb * (0.26 + 0.2 * sky + 0.58 * diffuse);
             finalColor = vec4(lit + rim * (0.22 + 0.3 * colDiffuse.rgb), colDiffuse.a);
         }
         """;
 
+    // The patches change over tens of units: the vertex reads them (the map's alpha, read some seven times coarser) and the pixels
+    // share them, so that each pixel reads the map once, for its relief. Raylib space is ours mirrored in Z, so the
+    // map's forward axis turns round.
     private const string GroundVs = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform sampler2D texture0;
+        uniform float tileSize;
         out vec3 fragPos;
+        out float fragPatch;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec2 uv = vec2(fragPos.x, -fragPos.z) / tileSize;
+            fragPatch = smoothstep(0.3, 0.7, textureLod(texture0, uv * 0.15 + vec2(0.37, 0.61), 3.0).a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // The map's RGB bends the light of the flat ground; its alpha, read four times coarser, mixes the two tints.
-    // Raylib space is ours mirrored in Z, so the map's forward axis turns round.
+    // The map's RGB bends the light of the flat ground; the patch mixes the two tints.
     private const string GroundFs = """
         #version 330
         in vec3 fragPos;
+        in float fragPatch;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 patchTint;
@@ -137,8 +146,7 @@ internal static unsafe class RaylibDraw
             vec2 uv = vec2(fragPos.x, -fragPos.z) / tileSize;
             vec3 t = texture(texture0, uv).rgb * 2.0 - 1.0;
             vec3 n = normalize(vec3(t.x * relief, max(t.z, 0.25), -t.y * relief));
-            float patch = smoothstep(0.3, 0.7, texture(texture0, uv * 0.25 + vec2(0.37, 0.61)).a);
-            vec3 base = mix(colDiffuse.rgb, patchTint.rgb, patch);
+            vec3 base = mix(colDiffuse.rgb, patchTint.rgb, fragPatch);
             float diffuse = max(dot(n, lightDir), 0.0);
             finalColor = vec4(base * (0.3 + 0.72 * diffuse), 1.0);
         }

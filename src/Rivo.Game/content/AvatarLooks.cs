@@ -21,7 +21,7 @@ public static class AvatarLooks
     public static readonly Color Bottom = Color.Hex("#2B3A55");
     public static readonly Color Hair = Color.Hex("#4A3426");
     /// <summary>The radius of the soft shadow under a figure of the shared template's size.</summary>
-    public const float ShadowRadius = 0.75f;
+    public const float ShadowRadius = 0.62f;
 
     public static void Register()
     {

@@ -52,10 +52,12 @@ public static class BattleResultTemplate
         if (!victory)
         {
             Figure(panel, "最佳时间", "TextBestTime", 0, -360);
-            var record = ScreenKit.Panel(panel, "TextNewRecord", ScreenKit.Danger, Color.White, 20);
-            record.RaycastTarget = false;
-            ScreenKit.Place(record.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(260, -330), new Vector2(170, 56));
-            var rt = ScreenKit.Label(record.Transform, "TextNewRecordLabel", "新纪录", 30, ScreenKit.TextMain);
+            // The badge stands beside the best time's chip, level with it, never over the figure it praises.
+            var record = ScreenKit.Picture(panel, "TextNewRecord", GameIcons.NewBadge, Color.White, new Vector2(170, 60));
+            record.Type = ImageType.Sliced;
+            record.PreserveAspect = false;
+            ScreenKit.Place(record.RectTransform, AnchorPreset.TopCenter, new Vector2(300, -372));
+            var rt = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(record.Transform, "TextNewRecordLabel", "新纪录", 30, ScreenKit.TextMain)), 2f);
             rt.RectTransform.Stretch();
             record.GameObject.SetActive(false);
         }

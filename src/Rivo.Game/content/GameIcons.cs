@@ -6,7 +6,12 @@ namespace Rivo.Game;
 public enum CurrencyIcon { Coin, Diamond, Energy, TalentPoint, RoleExp, UserExp, Kill, Chest, Achievement, Wave, Time, Health }
 
 /// <summary>Pictures on buttons that are not a screen's own entry.</summary>
-public enum ButtonIcon { Close, Add, Lock, WatchAd, Refresh, Left, Right, Back, Confirm, Info, Timer, Pause, SpeedUp, Auto, Down }
+public enum ButtonIcon
+{
+    Close, Add, Lock, WatchAd, Refresh, Left, Right, Back, Confirm, Info, Timer, Pause, SpeedUp, Auto, Down, Play, Home, SoundOn, SoundOff,
+    // the battle's round buttons
+    Settings, DamageNumbers, Effects, Drop, SpeedTicket,
+}
 
 /// <summary>Faces of the raised buttons (each has a pressed state).</summary>
 public enum ButtonFace { Yellow, Green, Blue, Red, Purple, Grey }
@@ -208,6 +213,15 @@ public static class GameIcons
         ButtonIcon.Pause => "pause",
         ButtonIcon.SpeedUp => "fast_forward",
         ButtonIcon.Auto => "robot",
+        ButtonIcon.Play => "play",
+        ButtonIcon.Home => "home",
+        ButtonIcon.SoundOn => "sound_on",
+        ButtonIcon.SoundOff => "sound_off",
+        ButtonIcon.Settings => "gear",
+        ButtonIcon.DamageNumbers => "sword_dagger",
+        ButtonIcon.Effects => "sparkles",
+        ButtonIcon.Drop => "package",
+        ButtonIcon.SpeedTicket => "ticket",
         _ => "triangle_down",
     };
 
@@ -248,6 +262,8 @@ public static class GameIcons
     public static Sprite Panel => Art("panel");
     public static Sprite LightPanel => Art("panel_light");
     public static Sprite TitleBar => Art("panel_title");
+    /// <summary>The cool steel title bar: a defeat's, or any title on a blue or grey screen.</summary>
+    public static Sprite SteelTitleBar => Art("panel_title_steel");
     public static Sprite Chip => Art("chip");
     public static Sprite CountBadge => Art("badge_count");
     public static Sprite NewBadge => Art("badge_new");

@@ -351,8 +351,11 @@ public static class MainMenuTemplate
             var cover = ScreenKit.Cover(group, close, new Color(0f, 0f, 0f, 0.5f));
             var btn = cover.GameObject.AddComponent<Button>();
             btn.TargetGraphic = cover;
-            var box = ScreenKit.Panel(group, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 32).GameObject.RectTransform();
-            ScreenKit.Place(box, AnchorPreset.TopLeft, new Vector2(180, -420), new Vector2(620, 240));
+            // Each flyout opens beside the button that opens it: the rewards one right of the first entry of the left
+            // column, the settings one just above the settings button at the bottom left.
+            var box = ScreenKit.FramedPanel(group, "ImgPanel").RectTransform;
+            if (panel == "GroupSettingPanel") ScreenKit.Place(box, AnchorPreset.BottomLeft, new Vector2(20, 432), new Vector2(620, 240));
+            else ScreenKit.Place(box, AnchorPreset.TopLeft, new Vector2(176, -236), new Vector2(620, 240));
             var row = Row(box, "GroupEntries", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(580, 200), 30);
             foreach (var (name, caption, dot) in entries) Entry(row, name, caption, dot);
         }

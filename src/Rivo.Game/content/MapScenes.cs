@@ -115,6 +115,7 @@ public static class MapScenes
     {
         var groundGo = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", root.Transform);
         var groundRenderer = groundGo.GetComponent<MeshRenderer>()!;
+        groundRenderer.Mesh = GroundLooks.Plane;
         float planeSize = groundRenderer.Mesh!.BoundsMax.X - groundRenderer.Mesh.BoundsMin.X;
         groundGo.Transform.LocalScale = new Vector3(TileSize / planeSize, 1f, TileSize / planeSize);
         groundRenderer.Color = GroundLooks.FlatColor(groundKind);

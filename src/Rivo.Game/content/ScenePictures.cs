@@ -50,6 +50,7 @@ public static class ScenePictures
     {
         var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", stage);
         var renderer = ground.GetComponent<MeshRenderer>()!;
+        renderer.Mesh = GroundLooks.Plane;
         float planeSize = renderer.Mesh!.BoundsMax.X - renderer.Mesh.BoundsMin.X;
         ground.Transform.LocalScale = new Vector3(size / planeSize, 1f, size / planeSize);
         renderer.Color = GroundLooks.FlatColor(kind);

@@ -11,13 +11,16 @@ public static class SkillChoiceTemplate
 {
     public static void Register() => Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SkillChoiceUI", Build, ui: true);
 
+    /// <summary>The height of an option card.</summary>
+    public const float CardHeight = 300f;
+
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
-        var title = ScreenKit.TitleLabel(t, "选择技能", 72, ScreenKit.Gold);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(900, 100));
+        var (titleBar, _) = ScreenKit.TitleBar(t, "ImgTitleBar", "选择技能", new Vector2(640, 120), ScreenKit.Gold, ScreenKit.TextMain, 64);
+        ScreenKit.Place(titleBar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170));
 
         var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28);
         slots.RaycastTarget = false;
@@ -25,7 +28,8 @@ public static class SkillChoiceTemplate
         SlotRow(slots.Transform, "ImgWeapon", "武器", -60);
         SlotRow(slots.Transform, "ImgEquip", "装备", -165);
 
-        for (int i = 0; i < SkillChoiceUI.CellCount; i++) Cell(t, i, 200 - i * 330);
+        // The cards stand between the slots and the hint under them, clear of both.
+        for (int i = 0; i < SkillChoiceUI.CellCount; i++) Cell(t, i, 235 - i * 310);
 
         var desc = ScreenKit.Label(t, "TextDesc", "可刷新技能，选择最适合的一项", 32, ScreenKit.TextSoft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(900, 50));
@@ -75,7 +79,7 @@ public static class SkillChoiceTemplate
     {
         var card = ScreenKit.Panel(parent, "GroupSelectSkillItemoupSelectSkillItem" + index, ScreenKit.PanelFill, ScreenKit.PanelBorder, 34);
         var rt = card.GameObject.RectTransform();
-        ScreenKit.Place(rt, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(960, 300));
+        ScreenKit.Place(rt, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(960, CardHeight));
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
         foreach (var (bgName, color) in new[] { ("GroupBgSuper", Color.Hex("#5B2A86")), ("GroupBgEquip", Color.Hex("#23506E")), ("GroupBgWeapon", Color.Hex("#6B3A1E")) })
@@ -96,10 +100,11 @@ public static class SkillChoiceTemplate
         icon.OffsetMin = new Vector2(12, 12);
         icon.OffsetMax = new Vector2(-12, -12);
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
-        var fresh = ScreenKit.Panel(card.Transform, "GroupNew", ScreenKit.Danger, Color.White, 18);
-        fresh.RaycastTarget = false;
-        ScreenKit.Place(fresh.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(70, -30), new Vector2(100, 48));
-        var freshText = ScreenKit.Label(fresh.Transform, "TextNew", "新", 30, ScreenKit.TextMain);
+        var fresh = ScreenKit.Picture(card.Transform, "GroupNew", GameIcons.NewBadge, Color.White, new Vector2(100, 50));
+        fresh.Type = ImageType.Sliced;
+        fresh.PreserveAspect = false;
+        ScreenKit.Place(fresh.RectTransform, AnchorPreset.TopLeft, new Vector2(70, -30));
+        var freshText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(fresh.Transform, "TextNew", "新", 30, ScreenKit.TextMain)), 2f);
         freshText.RectTransform.Stretch();
         fresh.GameObject.SetActive(false);
 

@@ -72,7 +72,7 @@ public static class SurvivalHUDTemplate
     {
         var bar = ScreenKit.Group(t, "GroupTopBar");
         bar.Stretch();
-        var pause = ScreenKit.RoundButton(bar, "BtnPause", "II", "", ScreenKit.QuietFill, new Vector2(80, -90), AnchorPreset.TopLeft, 100);
+        var pause = ScreenKit.RoundButton(bar, "BtnPause", ButtonIcon.Pause, "", ScreenKit.QuietFill, new Vector2(80, -90), AnchorPreset.TopLeft, 100);
         pause.GameObject.RectTransform();
 
         var timer = ScreenKit.Group(bar, "GroupTimerAndExp");
@@ -163,12 +163,12 @@ public static class SurvivalHUDTemplate
         speed.GameObject.SetActive(false);
         var disabled = ScreenKit.RoundButton(col, "BtnChangeTimeScaleDisable", "x2", "加速", ScreenKit.QuietFill, new Vector2(-90, -470), AnchorPreset.TopRight, 104);
         disabled.GameObject.SetActive(false);
-        var ticket = ScreenKit.RoundButton(col, "BtnSpeedUpTicket", "券", "", ScreenKit.ExpFill, new Vector2(-200, -470), AnchorPreset.TopRight, 70);
+        var ticket = ScreenKit.RoundButton(col, "BtnSpeedUpTicket", ButtonIcon.SpeedTicket, "", ScreenKit.ExpFill, new Vector2(-200, -470), AnchorPreset.TopRight, 70);
         var ticketCount = ScreenKit.Label(ticket.Transform, "TextSpeedUpTicket", "0", 24, ScreenKit.TextMain);
         ScreenKit.Place(ticketCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -18), new Vector2(80, 30));
         ticket.GameObject.SetActive(false);
 
-        var auto = ScreenKit.RoundButton(col, "BtnChangeAutoBattle", "自", "自动", ScreenKit.QuietFill, new Vector2(-90, -630), AnchorPreset.TopRight, 104);
+        var auto = ScreenKit.RoundButton(col, "BtnChangeAutoBattle", ButtonIcon.Auto, "自动", ScreenKit.QuietFill, new Vector2(-90, -630), AnchorPreset.TopRight, 104);
         var cancel = ScreenKit.Panel(auto.Transform, "GroupCancelAutoBattle", ScreenKit.HealthFill, null, 52);
         cancel.RaycastTarget = false;
         cancel.GameObject.RectTransform().Stretch();
@@ -176,16 +176,16 @@ public static class SurvivalHUDTemplate
         on.RectTransform.Stretch();
         cancel.GameObject.SetActive(false);
         auto.GameObject.SetActive(false);
-        var autoSet = ScreenKit.RoundButton(col, "BtnAutoBattleSetting", "设", "", ScreenKit.QuietFill, new Vector2(-200, -630), AnchorPreset.TopRight, 70);
+        var autoSet = ScreenKit.RoundButton(col, "BtnAutoBattleSetting", ButtonIcon.Settings, "", ScreenKit.QuietFill, new Vector2(-200, -630), AnchorPreset.TopRight, 70);
         autoSet.GameObject.SetActive(false);
 
-        Toggle(col, "BtnToggleHideDamage", "toggleHideDamageOn", "伤", "伤害数字", -790);
-        Toggle(col, "BtnToggleHideEffect", "toggleHideEffectOn", "效", "隐藏特效", -950);
+        Toggle(col, "BtnToggleHideDamage", "toggleHideDamageOn", ButtonIcon.DamageNumbers, "伤害数字", -790);
+        Toggle(col, "BtnToggleHideEffect", "toggleHideEffectOn", ButtonIcon.Effects, "隐藏特效", -950);
     }
 
-    private static void Toggle(RectTransform col, string name, string markName, string glyph, string caption, float y)
+    private static void Toggle(RectTransform col, string name, string markName, ButtonIcon icon, string caption, float y)
     {
-        var b = ScreenKit.RoundButton(col, name, glyph, caption, ScreenKit.QuietFill, new Vector2(-90, y), AnchorPreset.TopRight, 104);
+        var b = ScreenKit.RoundButton(col, name, icon, caption, ScreenKit.QuietFill, new Vector2(-90, y), AnchorPreset.TopRight, 104);
         var mark = ScreenKit.Group(b.Transform, markName);
         ScreenKit.Place(mark, AnchorPreset.TopRight, new Vector2(-6, -6), new Vector2(40, 40));
         var img = mark.GameObject.AddComponent<Image>();
@@ -196,16 +196,16 @@ public static class SurvivalHUDTemplate
 
     private static void BuildTriggers(RectTransform t)
     {
-        Trigger(t, "Fire", "火", 520);
-        Trigger(t, "Skill", "技", 700);
-        Trigger(t, "SkinSkill", "皮", 880);
+        Trigger(t, "Fire", 520);
+        Trigger(t, "Skill", 700);
+        Trigger(t, "SkinSkill", 880);
     }
 
-    private static void Trigger(RectTransform t, string kind, string glyph, float y)
+    private static void Trigger(RectTransform t, string kind, float y)
     {
         var group = ScreenKit.Group(t, "Group" + kind + "Trigger", active: false);
         ScreenKit.Place(group, AnchorPreset.BottomRight, new Vector2(-130, y), new Vector2(150, 150));
-        var button = ScreenKit.RoundButton(group, "Btn" + kind + "Trigger", glyph, "", ScreenKit.PanelFill, Vector2.Zero, AnchorPreset.MiddleCenter, 140);
+        var button = ScreenKit.RoundButton(group, "Btn" + kind + "Trigger", "", "", ScreenKit.PanelFill, Vector2.Zero, AnchorPreset.MiddleCenter, 140);
         var icon = ScreenKit.Group(button.Transform, "Img" + kind + "Icon");
         icon.Stretch();
         icon.OffsetMin = new Vector2(22, 22);
@@ -240,7 +240,7 @@ public static class SurvivalHUDTemplate
         ScreenKit.Place(go.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -8), new Vector2(400, 40));
         start.GameObject.SetActive(false);
 
-        var drop = ScreenKit.RoundButton(t, "BtnDropGoods", "卸", "放下", ScreenKit.VictoryFill, new Vector2(130, 720), AnchorPreset.BottomLeft, 120);
+        var drop = ScreenKit.RoundButton(t, "BtnDropGoods", ButtonIcon.Drop, "放下", ScreenKit.VictoryFill, new Vector2(130, 720), AnchorPreset.BottomLeft, 120);
         var count = ScreenKit.Label(drop.Transform, "TextDropGoodsCount", "0", 28, ScreenKit.TextMain);
         ScreenKit.Place(count.RectTransform, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(60, 36));
         drop.GameObject.SetActive(false);

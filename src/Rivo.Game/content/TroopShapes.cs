@@ -38,7 +38,7 @@ public static class TroopShapes
                 Recolour(t, Color.Hex("#FFD23A"), "Parts/Eye/Eye_1/EyeR", "Parts/Eye/Eye_1/EyeL");
                 foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
                 {
-                    Part(PrimitiveType.Sphere, "Wing", spine, new Vector3(side * 0.5f, 0.42f, -0.16f), new Vector3(0.72f, 0.5f, 0.05f), bottom, 0f, side * 20f, side * 38f);
+                    Part(PrimitiveType.Sphere, "Wing", spine, new Vector3(side * 0.42f, 0.45f, -0.18f), new Vector3(0.58f, 0.46f, 0.05f), bottom, 0f, side * 24f, side * 44f);
                     Part(PrimitiveType.Sphere, "Ear", parts, new Vector3(side * 0.12f, 1.95f, 0f), new Vector3(0.08f, 0.22f, 0.06f), skin, 0f, 0f, side * -12f);
                 }
                 break;

@@ -31,6 +31,8 @@ public static partial class GameDataManager
             ("LoadGlobalCD", LoadGlobalCD), ("LoadGlobalCount", LoadGlobalCount), ("LoadUserPropInfos", LoadUserPropInfos),
             ("LoadGuideInfos", LoadGuideInfos), ("LoadReturningRewardInfos", LoadReturningRewardInfos),
             ("FunctionOpenSystem.LoadStaticDatas", FunctionOpenSystem.LoadStaticDatas),
+            ("EquipSystem.LoadStaticDatas", EquipSystem.LoadStaticDatas),
+            ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };
         foreach (var (step, load) in loaders)

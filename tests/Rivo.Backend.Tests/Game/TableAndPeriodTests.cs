@@ -43,6 +43,9 @@ public class TableAndPeriodTests
         { "Datas/Survival/BigMapData.json", "\"ItemId\": 103", "\"ItemId\": 9103", "$[1].TimeRewards[2].Reward.ItemId" },
         { "Datas/Survival/BigMapData.json", "\"ItemId\": 1011", "\"ItemId\": 0", "$[0].TimeRewards[2].Reward" },
         { "Datas/Survival/BigMapData.json", "\"HP\": 0.5", "\"HP\": 50", "$[0].TimeRewards[2]" },
+        { "Datas/Rewards/ChoiceAndRandomChestDatas.json", "\"ItemId\": 102", "\"ItemId\": 1011", "Datas/Rewards/ChoiceAndRandomChestDatas: $[0].GiftBagReward[2].ItemId" },
+        { "Datas/Rewards/ChoiceAndRandomChestDatas.json", "\"Type\": 1,", "\"Type\": 52,", "$[0].GiftBagReward[0]" },
+        { "Datas/Rewards/ChoiceAndRandomChestDatas.json", "\"ItemId\": 102", "\"ItemId\": 9102", "$[0].GiftBagReward[2].ItemId" },
     };
 
     [Theory]

@@ -110,15 +110,33 @@ public class StepsAheadTests : ActorTest
         var ahead = PlayCrowd(ahead: true, lifeSpans);
         Assert.Equal(0, plain.FramesAhead);
         if (Environment.ProcessorCount > 1) Assert.Equal(90, ahead.FramesAhead); // the path ran in every frame
+        SameFrames(plain.Frames, ahead.Frames);
+    }
+
+    // The whole crowd (actors' copy, target queries, avoidance lanes, kept answers, look-ahead and steps ahead
+    // together) against every plain form, from fresh starts in one test.
+    [Fact]
+    public void The_crowd_moves_every_actor_bit_for_bit_with_the_fast_paths_on_and_off()
+    {
+        List<uint[]> fast, plain;
+        using (FastPaths.Only(FastPath.All)) fast = PlayCrowd(ahead: true, lifeSpans: true).Frames;
+        using (FastPaths.Only(FastPath.None)) plain = PlayCrowd(ahead: true, lifeSpans: true).Frames;
+        SameFrames(plain, fast);
+    }
+
+    // Fails naming the first frame, actor and value where the second play differs from the first.
+    private static void SameFrames(List<uint[]> plain, List<uint[]> other)
+    {
         const int values = 16;
-        for (int frame = 0; frame < plain.Frames.Count; frame++)
+        Assert.Equal(plain.Count, other.Count);
+        for (int frame = 0; frame < plain.Count; frame++)
         {
-            int at = plain.Frames[frame].AsSpan().CommonPrefixLength(ahead.Frames[frame]);
-            Assert.True(at == plain.Frames[frame].Length && at == ahead.Frames[frame].Length,
+            int at = plain[frame].AsSpan().CommonPrefixLength(other[frame]);
+            Assert.True(at == plain[frame].Length && at == other[frame].Length,
                 $"frame {frame} differs at actor {at / values}, value {at % values}: " +
-                $"{plain.Frames[frame].ElementAtOrDefault(at):X8} vs {ahead.Frames[frame].ElementAtOrDefault(at):X8}");
+                $"{plain[frame].ElementAtOrDefault(at):X8} vs {other[frame].ElementAtOrDefault(at):X8}");
         }
         // The crowd really moved and changed: the comparison covered moving frames.
-        Assert.False(plain.Frames[0].AsSpan().SequenceEqual(plain.Frames[^1]));
+        Assert.False(plain[0].AsSpan().SequenceEqual(plain[^1]));
     }
 }

@@ -20,7 +20,7 @@ public class GameIconsTests : EngineTest
         for (int q = 0; q <= 6; q++) yield return GameIcons.QualityCell(q);
         foreach (var e in GameIcons.MenuEntries) yield return GameIcons.Menu(e);
         yield return GameIcons.Gem;
-        foreach (var frame in new[] { GameIcons.EmptyCell, GameIcons.Panel, GameIcons.LightPanel, GameIcons.TitleBar, GameIcons.Chip, GameIcons.CountBadge,
+        foreach (var frame in new[] { GameIcons.EmptyCell, GameIcons.Panel, GameIcons.LightPanel, GameIcons.TitleBar, GameIcons.SteelTitleBar, GameIcons.Chip, GameIcons.CountBadge,
                      GameIcons.NewBadge, GameIcons.RedDot, GameIcons.TabSelected, GameIcons.BarBack, GameIcons.BarFill, GameIcons.ShadeBottom })
             yield return frame;
     }

@@ -25,7 +25,11 @@ public class ScreenLayoutTests : EngineTest
         var parts = name.Split('/');
         var found = screen.Transform.FindDeep(parts[0]);
         if (found is not null && parts.Length > 1) found = found.Find(parts[1]);
-        var t = (RectTransform)(found ?? throw new InvalidOperationException(name + " is not in the tree"));
+        return RectOf(screen, (RectTransform)(found ?? throw new InvalidOperationException(name + " is not in the tree")));
+    }
+
+    private static (Vector2 min, Vector2 max) RectOf(GameObject screen, RectTransform t)
+    {
         var c = t.GetWorldCorners();
         var r = ((RectTransform)screen.Transform.Parent!).GetWorldCorners();
         var origin = new Vector2(MathF.Min(r[0].X, r[2].X), MathF.Min(r[0].Y, r[2].Y));
@@ -109,5 +113,67 @@ public class ScreenLayoutTests : EngineTest
         var hud = Screen("hud", SurvivalHUDTemplate.Build);
         foreach (var bossPart in new[] { "SliderBossHPBar", "TextBossTitle" })
             Assert.False(Overlap(Rect(hud, bossPart), Rect(hud, part)), $"{bossPart} {Rect(hud, bossPart)} lies on {part} {Rect(hud, part)}");
+    }
+
+    private static Action<GameObject> FromTemplate(string path) => screen =>
+    {
+        screen.RectTransform().Stretch();
+        Resources.Load<Template>(path)!.Instantiate(screen.Transform);
+    };
+
+    private static float Gap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b)
+    {
+        float dx = MathF.Max(0f, MathF.Max(a.min.X - b.max.X, b.min.X - a.max.X));
+        float dy = MathF.Max(0f, MathF.Max(a.min.Y - b.max.Y, b.min.Y - a.max.Y));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    [Fact]
+    public void The_settings_flyout_opens_just_above_its_button_and_the_rewards_one_beside_the_first_entry()
+    {
+        MainMenuTemplate.Register();
+        var menu = Screen("menu", FromTemplate(MainMenuTemplate.MainUIPath));
+        var settings = Rect(menu, "GroupSettingPanel/ImgPanel");
+        var opener = Rect(menu, "BtnSettingGroup");
+        Assert.False(Overlap(settings, opener), $"the settings flyout {settings} covers its button {opener}");
+        Assert.True(Gap(settings, opener) <= 40f, $"the settings flyout {settings} opens {Gap(settings, opener):0} px away from its button {opener}");
+        // The rewards button is the first entry of the left column, at the column's top.
+        var rewards = Rect(menu, "GroupRewardsPanel/ImgPanel");
+        var column = Rect(menu, "GroupLeft");
+        Assert.Equal(column.max.Y, rewards.max.Y, 1f);
+        Assert.InRange(rewards.min.X - column.max.X, 0f, 40f);
+        foreach (var r in new[] { settings, rewards })
+            Assert.True(r.min.X >= 0f && r.max.X <= 1080f && r.min.Y >= 0f && r.max.Y <= 1920f, $"a flyout {r} runs off the screen");
+    }
+
+    [Fact]
+    public void The_new_record_badge_stands_beside_the_best_time_and_inside_the_panel()
+    {
+        BattleResultTemplate.Register();
+        var defeat = Screen("defeat", FromTemplate(ScreenTable.KeyPrefix + "DefeatUI"));
+        var badge = Rect(defeat, "TextNewRecord");
+        foreach (var part in new[] { "GroupTextBestTime", "TextCaptionTextBestTime", "GroupTextTime", "GroupTextKillCount" })
+            Assert.False(Overlap(badge, Rect(defeat, part)), $"the badge {badge} lies on {part} {Rect(defeat, part)}");
+        Assert.True(Gap(badge, Rect(defeat, "GroupTextBestTime")) <= 40f, "the badge strays from the best time");
+        var panel = Rect(defeat, "ImgPanel");
+        Assert.True(badge.min.X >= panel.min.X && badge.max.X <= panel.max.X, $"the badge {badge} runs off its panel {panel}");
+    }
+
+    [Theory]
+    [InlineData("TextDesc")]
+    [InlineData("BtnRefresh")]
+    [InlineData("BtnRefreshAD")]
+    [InlineData("GroupSlots")]
+    [InlineData("ImgTitleBar")]
+    public void The_skill_cards_leave_the_hint_slots_title_and_buttons_uncovered(string part)
+    {
+        var choice = Screen("skills", SkillChoiceTemplate.Build);
+        // The hint is the screen's own TextDesc, not a card's.
+        var r = part == "TextDesc" ? RectOf(choice, (RectTransform)choice.Transform.Find("TextDesc")!) : Rect(choice, part);
+        for (int i = 0; i < SkillChoiceUI.CellCount; i++)
+        {
+            var card = Rect(choice, "GroupSelectSkillItemoupSelectSkillItem" + i);
+            Assert.False(Overlap(card, r), $"card {i} {card} lies on {part} {r}");
+        }
     }
 }

@@ -75,6 +75,9 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
         FunctionOpenSystem.LoadStaticDatas();
+        EquipSystem.ResetTables();
+        EquipSystem.LoadStaticDatas();
+        BagSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
         return source;

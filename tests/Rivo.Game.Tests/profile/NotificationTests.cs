@@ -24,6 +24,8 @@ public sealed class NotificationTests : ProfileState
 
     public NotificationTests()
     {
+        // Pushes of the kinds that wait for an idle menu also wait while a guide runs: no test's guide may linger here.
+        GuideManager.Reset();
         lock (UserData.notificationQueue) UserData.notificationQueue.Clear();
         lock (UserData.readyOnlyNotifications) UserData.readyOnlyNotifications.Clear();
     }

@@ -4,13 +4,23 @@ namespace Rivo.Game;
 
 public static partial class ScreenKit
 {
-    /// <summary>A rounded panel image of <paramref name="fill"/>, with a 4 px <paramref name="border"/> when one is given.</summary>
+    /// <summary>
+    /// A rounded panel image of <paramref name="fill"/>, with a 4 px <paramref name="border"/> when one is given. The kit's
+    /// own panel and chip fills take the art kit's framed panel and chip instead, so every screen's panels and chips
+    /// share them.
+    /// </summary>
     public static Image Panel(Transform parent, string name, Color fill, Color? border = null, int radius = 28)
     {
+        if (fill == PanelFill) return FramedPanel(parent, name);
         var rt = Group(parent, name);
         var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = UILooks.RoundedPanel(Color.White, radius, border, border is null ? 0 : 4);
         img.Type = ImageType.Sliced;
+        if (fill == ChipFill)
+        {
+            img.Sprite = GameIcons.Chip;
+            return img;
+        }
+        img.Sprite = UILooks.RoundedPanel(Color.White, radius, border, border is null ? 0 : 4);
         img.Color = fill;
         return img;
     }

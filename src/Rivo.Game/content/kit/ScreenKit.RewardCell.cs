@@ -143,20 +143,20 @@ public static partial class ScreenKit
         piece.GameObject.SetActive(false);
 
         // The count badge of every cell: the display face's digits with a dark edge, in the corner over the frame.
-        var amount = OnPicture(Display(CellLabel(rt, "TextAmount", 30, TextAnchor.LowerRight)));
+        var amount = OnPicture(Display(CellLabel(rt, "TextAmount", 36, TextAnchor.LowerRight)));
         amount.RectTransform.Stretch();
         amount.RectTransform.OffsetMin = new Vector2(6, 6);
         amount.RectTransform.OffsetMax = new Vector2(-12, -4);
 
         var timer = CellPart(rt, "GroupTimer");
         timer.SetAnchorPreset(AnchorPreset.TopCenter);
-        timer.SizeDelta = new Vector2(116, 38);
+        timer.SizeDelta = new Vector2(124, 44);
         timer.AnchoredPosition = new Vector2(0, 10);
         var timerBg = timer.GameObject.AddComponent<Image>();
         timerBg.Sprite = GameIcons.NewBadge;
         timerBg.Type = ImageType.Sliced;
         timerBg.RaycastTarget = false;
-        var timerText = CellLabel(timer, "TextTimer", 24, TextAnchor.MiddleCenter);
+        var timerText = Display(CellLabel(timer, "TextTimer", 30, TextAnchor.MiddleCenter));
         timerText.RectTransform.Stretch();
         timer.GameObject.SetActive(false);
 
@@ -193,7 +193,7 @@ public static partial class ScreenKit
         icon.RectTransform.Stretch();
         icon.RectTransform.OffsetMin = new Vector2(16, 20);
         icon.RectTransform.OffsetMax = new Vector2(-16, -14);
-        var amount = OnPicture(Display(CellLabel(rt, "TextAmount", 26, TextAnchor.LowerRight)));
+        var amount = OnPicture(Display(CellLabel(rt, "TextAmount", 32, TextAnchor.LowerRight)));
         amount.RectTransform.Stretch();
         amount.RectTransform.OffsetMin = new Vector2(4, 2);
         amount.RectTransform.OffsetMax = new Vector2(-8, -2);

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 11: the equipment feature's own settings keys and its rebuild after new equipment data.
+// Stand-in until subsystem 11: the equipment feature's own settings keys and its worn and unworn views after new equipment data.
 
 namespace Rivo.Game;
 
@@ -10,9 +10,11 @@ public static partial class EquipSystem
     /// <summary>Writes no keys yet.</summary>
     public static void SaveUserData() { }
 
-    /// <summary>Tells the menu that equipment data changed (the equipped-item rebuild is the feature's own).</summary>
+    /// <summary>Rebuilds the equipment records of the battle world and tells the menu that equipment data changed (the
+    /// worn and unworn views are the feature's own).</summary>
     public static void OnEquipDataChanged()
     {
+        UpdatePlayerStats();
         if (GameMenu.Instance) GameMenu.UpdateRedDot();
     }
 }

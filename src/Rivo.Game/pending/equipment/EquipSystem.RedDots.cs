@@ -1,4 +1,4 @@
-// Stand-in until subsystem 11: the equipment's level-up and merge checks and the aura count; no levelling or merging rule is built, so nothing can level up or merge.
+// Stand-in until subsystem 11: the equipment's merge check, the worn view and the aura count; no merging rule is built, so nothing can merge.
 
 namespace Rivo.Game;
 
@@ -17,9 +17,6 @@ public static partial class EquipSystem
             return dic;
         }
     }
-
-    /// <summary>Whether a worn piece can level up now; the levelling rules are not built.</summary>
-    public static bool CheckEquipCanLevelUp(int equipUniqueId) => false;
 
     /// <summary>Whether any pieces can merge now; the merging rules are not built.</summary>
     public static bool CheckCanMergeAnyEquip() => false;

@@ -1,21 +1,13 @@
-// Stand-in until subsystem 11: equipment; only its tables, sub-qualities and weapon skin look-ups exist.
+// Stand-in until subsystem 11: equipment; only its merge-material, skin and aura tables and weapon skin look-ups exist.
 
 namespace Rivo.Game;
 
 /// <summary>Equipment tables.</summary>
 public static partial class EquipSystem
 {
-    public static Dictionary<int, EquipStaticData>? EquipInfoDic;
-    public static Dictionary<int, EquipLevelUpItem>? EquipLevelUpItemDic;
     public static Dictionary<int, MergeMaterialInfo>? EquipMergeMaterialDic;
     public static Dictionary<int, WeaponSkinInfo>? WeaponSkinInfoDic;
     public static Dictionary<int, BlessingBuffData>? AuraInfoDic;
-
-    /// <summary>The equipment table.</summary>
-    public static List<EquipStaticData>? EquipInfos { get; set; }
-
-    /// <summary>The level-up item of each equipment part.</summary>
-    public static Dictionary<EquipPartType, EquipLevelUpItem> EquipLevelUpItemDicByPartType { get; set; } = new();
 
     /// <summary>A random equipment record that is not of grade S, or none when there is none.</summary>
     public static EquipStaticData? GetRandomEquipStaticDataWithoutS()
@@ -23,12 +15,6 @@ public static partial class EquipSystem
         var candidates = (EquipInfos ?? new List<EquipStaticData>()).Where(e => !e.IsS).ToList();
         return candidates.Count == 0 ? null : candidates[Random.Shared.Next(candidates.Count)];
     }
-
-    private static readonly int[] s_subQuality = [0, 0, 0, 0, 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4];
-
-    /// <summary>Qualities 4..14 give 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4; every other value 0.</summary>
-    public static int GetEquipQualitySubQuality(int quality) =>
-        quality >= 0 && quality < s_subQuality.Length ? s_subQuality[quality] : 0;
 
     public static void UnlockWeaponSkin(int weaponSkinId) => GameMenu.UpdateRedDot();
 
@@ -53,13 +39,6 @@ public partial class EquipBuffInfo
     public string? RealDesc => Desc.ToLocale();
 }
 
-/// <summary>An owned equipment piece (built here only for display).</summary>
-public partial class EquipDynamicData
-{
-    public int EquipId { get; set; }
-    public int Quality { get; set; }
-    public int Level { get; set; } = 1;
-}
 
 /// <summary>How the equipment info screen opens.</summary>
 public enum EquipInfoUIType

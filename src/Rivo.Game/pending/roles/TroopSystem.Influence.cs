@@ -1,4 +1,4 @@
-// Stand-in until subsystem 12: the role in use and the builders of the player's bonus records; no progression source is summed yet, so every record stays empty.
+// Stand-in until subsystem 12: the role in use and the builders of the player's bonus records; only the worn equipment's main properties are summed, every other record stays empty.
 
 namespace Rivo.Game;
 
@@ -11,8 +11,8 @@ public static partial class TroopSystem
     /// <summary>The role on trial when one is set, else the selected role.</summary>
     public static int UsingSelectedTroopId => CurrentTrialRoleId > 0 ? CurrentTrialRoleId : SelectedTroopId;
 
-    // Each builder below would add its sources' sums to the record and the buff maps; none is summed yet, so they
-    // leave them as handed in (empty, as the world makes them before each call).
+    // Each builder below would add its sources' sums to the record and the buff maps; all but the equipment's main
+    // properties leave them as handed in (empty, as the world makes them before each call).
 
     public static void InitBlessingInfluenceData(EquipInfluenceData data) { }
 
@@ -23,8 +23,9 @@ public static partial class TroopSystem
 
     public static void InitPlayerTalentInfluenceData(TalentInfluenceData data) { }
 
+    /// <summary>The worn equipment's main properties; its quality buffs and gems are not summed yet.</summary>
     public static void InitPlayerEquipInfluenceData(EquipInfluenceData data, Dictionary<int, List<EquipInfluenceData?>> equipBuffDic,
-        Dictionary<int, EquipInfluenceData>? skillEquipBuffDic, bool countGems) { }
+        Dictionary<int, EquipInfluenceData>? skillEquipBuffDic, bool countGems) => EquipSystem.AddWornMainProperties(data);
 
     public static void InitPlayerActorInfluenceDefenseData(EquipInfluenceData data, int roleId, Dictionary<int, List<EquipInfluenceData?>> actorBuffDic,
         int roleStar, int roleLevel) { }

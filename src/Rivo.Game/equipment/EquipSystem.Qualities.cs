@@ -1,5 +1,3 @@
-// Stand-in until subsystem 11: equipment rules; only the quality-to-colour-tier conversion exists.
-
 namespace Rivo.Game;
 
 public static partial class EquipSystem
@@ -11,4 +9,13 @@ public static partial class EquipSystem
         quality >= 0 && quality < s_qualityIndex.Length ? s_qualityIndex[quality] : 0;
 
     public static int ConvertEquipQualityToIndex(EquipQuality quality) => ConvertEquipQualityToIndex((int)quality);
+
+    private static readonly int[] s_subQuality = [0, 0, 0, 0, 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4];
+
+    /// <summary>Qualities 4..14 give 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4; every other value 0.</summary>
+    public static int GetEquipQualitySubQuality(int quality) =>
+        quality >= 0 && quality < s_subQuality.Length ? s_subQuality[quality] : 0;
+
+    /// <summary>The highest quality; an item of it cannot be merged further.</summary>
+    public const int MaxEquipQuality = 14;
 }

@@ -1,4 +1,3 @@
-// Stand-in until subsystem 11: the equipment records and rules that use these parts.
 // These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
 
 namespace Rivo.Game;

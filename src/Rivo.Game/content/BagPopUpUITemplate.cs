@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>The bag screen's template.</summary>
+public static class BagPopUpUITemplate
+{
+    public static void Register() => Resources.RegisterTemplate(BagPopUpUI.TemplatePath, Build, ui: true);
+
+    /// <summary>
+    /// A dimming cover and a tall panel: the title, the three tabs (each a dark and a lit look with its red dot) and a
+    /// scrolling grid of reward cells. Hidden until opened.
+    /// </summary>
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
+        var title = ScreenKit.Label(panel, "TextTitle", "背包".ToLocale() ?? "背包", 56, ScreenKit.TextMain);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(600, 90));
+
+        string[] captions = ["全部", "消耗品", "道具"];
+        for (int i = 0; i < BagPopUpUI.TabNames.Length; i++)
+        {
+            var at = new Vector2(-300 + i * 300, 540);
+            var name = BagPopUpUI.TabNames[i];
+            var caption = captions[i].ToLocale() ?? captions[i];
+            var dark = ScreenKit.Tab(panel, name, caption, new Vector2(280, 100), selected: false);
+            ScreenKit.Place(dark.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
+            var lit = ScreenKit.Tab(panel, name + "Focus", caption, new Vector2(280, 100), selected: true);
+            ScreenKit.Place(lit.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
+            lit.GameObject.SetActive(false);
+            var dotHolder = ScreenKit.Group(panel, name + "Dot");
+            ScreenKit.Place(dotHolder, AnchorPreset.MiddleCenter, at, new Vector2(280, 100));
+            ScreenKit.RedDot(dotHolder, name + "RedDot", new Vector2(-10, -10));
+        }
+
+        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
+        ScreenKit.Place(view, AnchorPreset.MiddleCenter, new Vector2(0, -110), new Vector2(900, 1140));
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 20));
+        var items = ScreenKit.ScrollContent(scroll, "ItemParent");
+        ScreenKit.RewardGrid(items, 5, new Vector2(20, 24), new RectOffset(0, 0, 10, 10));
+        items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+
+        root.AddComponent<BagPopUpUI>();
+        root.SetActive(false);
+    }
+}

@@ -1,0 +1,122 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The equipment tables, indexed once after login, and the levelling rules that read them. The rules only decide what a
+/// screen offers: every change of owned equipment is made by the server, which checks the same rules on its own copy.
+/// </summary>
+public static partial class EquipSystem
+{
+    public const string EquipInfoTable = "Datas/Equips/EquipInfo";
+    public const string EquipLevelUpItemTable = "Datas/Equips/EquipLevelUpItem";
+    public const string EquipLevelUpCostTable = "Datas/Equips/EquipLevelUpCost";
+    public const string EquipGrowFactorTable = "Datas/Equips/EquipGrowFactor";
+
+    /// <summary>The equipment table in table order.</summary>
+    public static List<EquipStaticData>? EquipInfos { get; set; }
+    public static Dictionary<int, EquipStaticData>? EquipInfoDic;
+    /// <summary>The kinds of each part, in table order.</summary>
+    public static Dictionary<EquipPartType, List<EquipStaticData>> EquipInfosByPartType { get; set; } = new();
+
+    public static List<EquipLevelUpItem>? EquipLevelUpItems { get; set; }
+    public static Dictionary<int, EquipLevelUpItem>? EquipLevelUpItemDic;
+    /// <summary>The level-up item of each equipment part.</summary>
+    public static Dictionary<EquipPartType, EquipLevelUpItem> EquipLevelUpItemDicByPartType { get; set; } = new();
+
+    public static List<EquipLevelUpCostInfo>? EquipLevelUpCostInfos { get; set; }
+
+    public static List<EquipGrowFactor>? EquipGrowFactors { get; set; }
+    public static Dictionary<EquipPartType, EquipGrowFactor> EquipGrowFactorDic { get; set; } = new();
+
+    /// <summary>Loads and indexes the equipment tables; a group already loaded is left as it is. A missing table is logged
+    /// and leaves its group empty, so the rules that need it answer "no".</summary>
+    public static void LoadStaticDatas()
+    {
+        if (EquipInfos is null)
+        {
+            var rows = Read<EquipStaticData>(EquipInfoTable);
+            EquipInfoDic = new();
+            EquipInfosByPartType = new();
+            foreach (var row in rows)
+            {
+                EquipInfoDic[row.Id] = row;
+                if (!EquipInfosByPartType.TryGetValue(row.Type, out var list)) EquipInfosByPartType[row.Type] = list = new();
+                list.Add(row);
+            }
+            EquipInfos = rows;
+        }
+        if (EquipLevelUpItems is null)
+        {
+            var rows = Read<EquipLevelUpItem>(EquipLevelUpItemTable);
+            EquipLevelUpItemDic = rows.ToDictionary(r => r.Id);
+            EquipLevelUpItemDicByPartType = new();
+            foreach (var row in rows) EquipLevelUpItemDicByPartType[row.EquipPartType] = row;
+            EquipLevelUpItems = rows;
+        }
+        EquipLevelUpCostInfos ??= Read<EquipLevelUpCostInfo>(EquipLevelUpCostTable);
+        if (EquipGrowFactors is null)
+        {
+            var rows = Read<EquipGrowFactor>(EquipGrowFactorTable);
+            EquipGrowFactorDic = new();
+            foreach (var row in rows) EquipGrowFactorDic[row.Type] = row;
+            EquipGrowFactors = rows;
+        }
+    }
+
+    /// <summary>Forgets the tables, so the next load reads them again (tests).</summary>
+    internal static void ResetTables()
+    {
+        EquipInfos = null;
+        EquipInfoDic = null;
+        EquipInfosByPartType = new();
+        EquipLevelUpItems = null;
+        EquipLevelUpItemDic = null;
+        EquipLevelUpItemDicByPartType = new();
+        EquipLevelUpCostInfos = null;
+        EquipGrowFactors = null;
+        EquipGrowFactorDic = new();
+    }
+
+    private static List<T> Read<T>(string table) where T : class
+    {
+        var rows = GameDataManager.ReadVariantTable<List<T>>(table);
+        if (rows is null) Log.Warning($"[Equip] the table {table} is missing; its equipment rules answer no");
+        rows ??= new List<T>();
+        rows.RemoveAll(r => r is null);
+        return rows;
+    }
+
+    // ------------------------------------------------------------ levelling
+
+    /// <summary>The highest level of the part at the quality (clamped to the part's entries); 0 when the part has no row.</summary>
+    public static int GetEquipMaxLevel(EquipPartType part, int quality) =>
+        EquipGrowFactorDic.TryGetValue(part, out var grow) && grow.For(quality) is { } info ? info.MaxLevel : 0;
+
+    /// <summary>The id of the part's level-up material; 0 when none.</summary>
+    public static int GetLevelUpCostId(EquipPartType part) =>
+        EquipLevelUpItemDicByPartType.TryGetValue(part, out var item) ? item.Id : 0;
+
+    /// <summary>The material to raise an item from the level to the next (the row clamped to the table); 0 without a table.</summary>
+    public static int GetEquipLevelUpCostItemCount(int level) => CostRow(level)?.Material ?? 0;
+
+    /// <summary>The coins to raise an item from the level to the next (the row clamped to the table); 0 without a table.</summary>
+    public static int GetEquipLevelUpCostCoinCount(int level) => CostRow(level)?.Coin ?? 0;
+
+    private static EquipLevelUpCostInfo? CostRow(int level) =>
+        EquipLevelUpCostInfos is { Count: > 0 } costs ? costs[Math.Clamp(level - 1, 0, costs.Count - 1)] : null;
+
+    /// <summary>
+    /// Whether the owned item can be raised one level now: its row exists, it is below its highest level, and the
+    /// player holds its level's material and coins. The server decides; this only lights buttons and red dots.
+    /// </summary>
+    public static bool CheckEquipCanLevelUp(int uniqueId)
+    {
+        var equips = UserData.userEquipData;
+        if (equips?.AllEquipDic is null || !equips.AllEquipDic.TryGetValue(uniqueId, out var item) || item is null) return false;
+        if (EquipInfoDic is null || !EquipInfoDic.TryGetValue(item.EquipId, out var row)) return false;
+        if (item.Level >= GetEquipMaxLevel(row.Type, item.Quality)) return false;
+        int owned = equips.LevelUpItemDic?.GetValueOrDefault(GetLevelUpCostId(row.Type)) ?? 0;
+        return owned >= GetEquipLevelUpCostItemCount(item.Level) && UserData.Coin >= GetEquipLevelUpCostCoinCount(item.Level);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Text.Json.Nodes;
+
+namespace Rivo.Backend.Tests.Game;
+
+public class ChoiceChestTests
+{
+    private const int Chest = 5201;
+
+    /// <summary>A player who claimed a mail with <paramref name="chests"/> choice chests.</summary>
+    private static async Task<GamePlayer> PlayerWithChestsAsync(TestBackend backend, int chests)
+    {
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "自选宝箱", "",
+            [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, chests, Chest)], TimeSpan.FromDays(7));
+        var claim = await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
+        Assert.Equal(chests, claim["Equips"]!["OwnedChoiceChests"]![Chest.ToString()]!.GetValue<int>());
+        return player;
+    }
+
+    private static JsonObject Open(int chestCount, int[] ids, int[] counts, int chestId = Chest) => new()
+    {
+        ["handlerName"] = "SelectProp",
+        ["payload"] = new JsonObject
+        {
+            ["ChestId"] = chestId, ["ChestCount"] = chestCount,
+            ["SelectIds"] = new JsonArray(ids.Select(i => (JsonNode)i).ToArray()),
+            ["SelectCounts"] = new JsonArray(counts.Select(i => (JsonNode)i).ToArray()),
+        }.ToJsonString(),
+    };
+
+    [Fact]
+    public async Task Opening_owned_choice_chests_pays_the_picked_offers_and_takes_the_chests()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithChestsAsync(backend, 3);
+
+        // Two picks of the 2000 coins sent as one entry, one of the role.
+        var reply = await player.CallAsync("equip_handler", Open(3, [0, 102], [4000, 1]));
+
+        Assert.True(reply["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(4000, GamePlayer.Number(reply, "Currencies", "Coin"));
+        Assert.Contains(reply["Equips"]!["OwnedTroopIds"]!.AsArray(), n => n!.GetValue<int>() == 102);
+        Assert.Null(reply["Equips"]!["OwnedChoiceChests"]![Chest.ToString()]);
+        var paid = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
+        Assert.Equal([4000, 1], paid.Select(r => r!["Count"]!.GetValue<int>()));
+
+        // Nothing is left to open.
+        var again = await player.RefusedAsync("equip_handler", Open(1, [0], [2000]));
+        Assert.Contains("宝箱数量不足", again.Message);
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 0 }, new[] { 6000 }, "宝箱数量不足")]        // more chests than owned
+    [InlineData(2, new[] { 0 }, new[] { 2000 }, "所选数量与宝箱数量不符")] // one pick for two chests
+    [InlineData(1, new[] { 777 }, new[] { 1 }, "所选奖励不在宝箱中")]     // not offered
+    [InlineData(2, new[] { 1011 }, new[] { 2 }, "所选数量不对")]         // two pieces of equipment in one entry
+    [InlineData(1, new[] { 0 }, new[] { 1500 }, "所选数量不对")]         // not a whole number of picks
+    [InlineData(1, new[] { 0 }, new[] { -2000 }, "所选数量不对")]
+    [InlineData(0, new[] { 0 }, new[] { 2000 }, "A chest opening takes")]
+    public async Task A_chest_opening_that_breaks_a_rule_is_refused_and_changes_nothing(int chests, int[] ids, int[] counts, string reason)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithChestsAsync(backend, 2);
+
+        var refused = await player.RefusedAsync("equip_handler", Open(chests, ids, counts));
+
+        Assert.Equal(400, refused.StatusCode);
+        Assert.Contains(reason, refused.Message);
+        var profile = await player.CallAsync("get_user_datas");
+        Assert.Equal(0, GamePlayer.Number(profile, "Currencies", "Coin"));
+        Assert.Equal(2, profile["Equips"]!["OwnedChoiceChests"]![Chest.ToString()]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Concurrent_openings_of_the_last_chest_pay_it_once()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithChestsAsync(backend, 1);
+
+        var results = await Task.WhenAll(Enumerable.Range(0, 6).Select(async _ =>
+        {
+            try
+            {
+                await player.CallAsync("equip_handler", Open(1, [0], [2000]));
+                return true;
+            }
+            catch (Nakama.ApiResponseException)
+            {
+                return false;
+            }
+        }));
+
+        Assert.Single(results, r => r);
+        Assert.Equal(2000, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Coin"));
+    }
+
+    [Fact]
+    public async Task Other_equipment_operations_are_refused_as_not_available_yet()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        var refused = await player.RefusedAsync("equip_handler", new JsonObject { ["handlerName"] = "MergeEquips", ["payload"] = "{}" });
+        Assert.Contains("not available on this server yet", refused.Message);
+    }
+}
