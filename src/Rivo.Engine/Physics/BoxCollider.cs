@@ -9,16 +9,24 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
     internal Obb WorldBox;
 
-    public Vector3 Center { get => _center; set
+    public Vector3 Center
     {
-        _center = value;
-        ShapeChanged();
-    } }
-    public Vector3 Size { get => _size; set
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+    public Vector3 Size
     {
-        _size = value;
-        ShapeChanged();
-    } }
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override void ComputeWorldShape(Transform t)
     {

@@ -15,21 +15,33 @@ public sealed class CapsuleCollider : Collider
     internal Vector3 WorldA, WorldB;
     internal float WorldRadius;
 
-    public Vector3 Center { get => _center; set
+    public Vector3 Center
     {
-        _center = value;
-        ShapeChanged();
-    } }
-    public float Radius { get => _radius; set
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+    public float Radius
     {
-        _radius = value;
-        ShapeChanged();
-    } }
-    public float Height { get => _height; set
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+    public float Height
     {
-        _height = value;
-        ShapeChanged();
-    } }
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int Direction

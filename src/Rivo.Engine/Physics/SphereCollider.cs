@@ -10,16 +10,24 @@ public sealed class SphereCollider : Collider
     internal Vector3 WorldCenter;
     internal float WorldRadius;
 
-    public Vector3 Center { get => _center; set
+    public Vector3 Center
     {
-        _center = value;
-        ShapeChanged();
-    } }
-    public float Radius { get => _radius; set
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+    public float Radius
     {
-        _radius = value;
-        ShapeChanged();
-    } }
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override void ComputeWorldShape(Transform t)
     {

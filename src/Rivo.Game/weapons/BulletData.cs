@@ -71,78 +71,122 @@ public class BulletData
     /// to this one only through the setter above (copies and the table reader use it too), so while this is false no
     /// live bullet is anchored and the battle core's late walk, which moves only anchored bullets, has nothing to do.</summary>
     internal static volatile bool AnchoredPathSeen;
-    public bool isHitBounce { get => _isHitBounce; set
+    public bool isHitBounce
     {
-        _isHitBounce = value;
-        Version++;
-    } }
+        get => _isHitBounce;
+        set
+        {
+            _isHitBounce = value;
+            Version++;
+        }
+    }
     private bool _isHitBounce;
-    public bool isHitEdge { get => _isHitEdge; set
+    public bool isHitEdge
     {
-        _isHitEdge = value;
-        Version++;
-    } }
+        get => _isHitEdge;
+        set
+        {
+            _isHitEdge = value;
+            Version++;
+        }
+    }
     private bool _isHitEdge;
-    public bool IsSpawnAtUI { get => _IsSpawnAtUI; set
+    public bool IsSpawnAtUI
     {
-        _IsSpawnAtUI = value;
-        Version++;
-    } }
+        get => _IsSpawnAtUI;
+        set
+        {
+            _IsSpawnAtUI = value;
+            Version++;
+        }
+    }
     private bool _IsSpawnAtUI;
-    public BulletDamageMode bulletDamageMode { get => _bulletDamageMode; set
+    public BulletDamageMode bulletDamageMode
     {
-        _bulletDamageMode = value;
-        Version++;
-    } }
+        get => _bulletDamageMode;
+        set
+        {
+            _bulletDamageMode = value;
+            Version++;
+        }
+    }
     private BulletDamageMode _bulletDamageMode = BulletDamageMode.Auto;
-    public string? hitEffect { get => _hitEffect; set
+    public string? hitEffect
     {
-        _hitEffect = value;
-        Version++;
-    } }
+        get => _hitEffect;
+        set
+        {
+            _hitEffect = value;
+            Version++;
+        }
+    }
     private string? _hitEffect;
     public string? hitGroundEffect;
     public bool isHitAtFeet;
-    public string? hitSound { get => _hitSound; set
+    public string? hitSound
     {
-        _hitSound = value;
-        Version++;
-    } }
+        get => _hitSound;
+        set
+        {
+            _hitSound = value;
+            Version++;
+        }
+    }
     private string? _hitSound;
     public string[]? cullingLayerNames;
-    public bool ignoreShield { get => _ignoreShield; set
+    public bool ignoreShield
     {
-        _ignoreShield = value;
-        Version++;
-    } }
+        get => _ignoreShield;
+        set
+        {
+            _ignoreShield = value;
+            Version++;
+        }
+    }
     private bool _ignoreShield = true;
     public bool inheritRotation;
-    public float destroyDistance { get => _destroyDistance; set
+    public float destroyDistance
     {
-        _destroyDistance = value;
-        Version++;
-    } }
+        get => _destroyDistance;
+        set
+        {
+            _destroyDistance = value;
+            Version++;
+        }
+    }
     private float _destroyDistance = 50;
     public string? trail;
     public bool trailCustomSimulationSpace;
-    public float damageInterval { get => _damageInterval; set
+    public float damageInterval
     {
-        _damageInterval = value;
-        Version++;
-    } }
+        get => _damageInterval;
+        set
+        {
+            _damageInterval = value;
+            Version++;
+        }
+    }
     private float _damageInterval = 0.5f;
     public float RadiusDamageInterval;
-    public bool isShield { get => _isShield; set
+    public bool isShield
     {
-        _isShield = value;
-        Version++;
-    } }
+        get => _isShield;
+        set
+        {
+            _isShield = value;
+            Version++;
+        }
+    }
     private bool _isShield;
-    public bool isChargedShieldManager { get => _isChargedShieldManager; set
+    public bool isChargedShieldManager
     {
-        _isChargedShieldManager = value;
-        Version++;
-    } }
+        get => _isChargedShieldManager;
+        set
+        {
+            _isChargedShieldManager = value;
+            Version++;
+        }
+    }
     private bool _isChargedShieldManager;
     public string? shieldChargeOriginPrefab;
     public float chargedShieldAngle = 180;
@@ -158,76 +202,116 @@ public class BulletData
     public Vector3 HitLinesEndOffset;
     public Vector3[]? HitLinesPos;
     public float spawnPropDelay;
-    public string? spawnProp { get => _spawnProp; set
+    public string? spawnProp
     {
-        _spawnProp = value;
-        Version++;
-    } }
+        get => _spawnProp;
+        set
+        {
+            _spawnProp = value;
+            Version++;
+        }
+    }
     private string? _spawnProp;
     public int spawnPropBulletDataId;
-    public float turnDistance { get => _turnDistance; set
+    public float turnDistance
     {
-        _turnDistance = value;
-        Version++;
-    } }
+        get => _turnDistance;
+        set
+        {
+            _turnDistance = value;
+            Version++;
+        }
+    }
     private float _turnDistance;
     public float turnYAngle;
-    public float brakeDistance { get => _brakeDistance; set
+    public float brakeDistance
     {
-        _brakeDistance = value;
-        Version++;
-    } }
+        get => _brakeDistance;
+        set
+        {
+            _brakeDistance = value;
+            Version++;
+        }
+    }
     private float _brakeDistance;
     public string? animator;
     public bool playAnimatorExit;
-    public bool alwaysMove { get => _alwaysMove; set
+    public bool alwaysMove
     {
-        _alwaysMove = value;
-        Version++;
-    } }
+        get => _alwaysMove;
+        set
+        {
+            _alwaysMove = value;
+            Version++;
+        }
+    }
     private bool _alwaysMove;
-    public AnimationCurve? speedCurve { get => _speedCurve; set
+    public AnimationCurve? speedCurve
     {
-        _speedCurve = value;
-        Version++;
-    } }
+        get => _speedCurve;
+        set
+        {
+            _speedCurve = value;
+            Version++;
+        }
+    }
     private AnimationCurve? _speedCurve;
-    public float destroyTime { get => _destroyTime; set
+    public float destroyTime
     {
-        _destroyTime = value;
-        Version++;
-    } }
+        get => _destroyTime;
+        set
+        {
+            _destroyTime = value;
+            Version++;
+        }
+    }
     private float _destroyTime;
     public float turnSpeed = 10;
     public bool fadeInOut;
     public float fadeInDuration;
     public bool isRotationIdentity;
-    public bool isForever { get => _isForever; set
+    public bool isForever
     {
-        _isForever = value;
-        Version++;
-    } }
+        get => _isForever;
+        set
+        {
+            _isForever = value;
+            Version++;
+        }
+    }
     private bool _isForever;
-    public bool ForceRadiusDamage { get => _ForceRadiusDamage; set
+    public bool ForceRadiusDamage
     {
-        _ForceRadiusDamage = value;
-        Version++;
-    } }
+        get => _ForceRadiusDamage;
+        set
+        {
+            _ForceRadiusDamage = value;
+            Version++;
+        }
+    }
     private bool _ForceRadiusDamage;
     public Vector3 damageColliderSize;
     public Vector3 damageColliderCenter;
     public float destroyDelayTime;
-    public bool isNoDamage { get => _isNoDamage; set
+    public bool isNoDamage
     {
-        _isNoDamage = value;
-        Version++;
-    } }
+        get => _isNoDamage;
+        set
+        {
+            _isNoDamage = value;
+            Version++;
+        }
+    }
     private bool _isNoDamage;
-    public bool isBulletSpawner { get => _isBulletSpawner; set
+    public bool isBulletSpawner
     {
-        _isBulletSpawner = value;
-        Version++;
-    } }
+        get => _isBulletSpawner;
+        set
+        {
+            _isBulletSpawner = value;
+            Version++;
+        }
+    }
     private bool _isBulletSpawner;
     public bool isBulletSpawnAtOrigin;
     public bool isBulletSpawnAtFeet;
@@ -240,61 +324,93 @@ public class BulletData
     public bool spawnBulletOnHitEnemy;
     public bool spawnBulletOnDestroy;
     public bool containsTimerSpawnBullet;
-    public bool isTrackOwner { get => _isTrackOwner; set
+    public bool isTrackOwner
     {
-        _isTrackOwner = value;
-        Version++;
-    } }
+        get => _isTrackOwner;
+        set
+        {
+            _isTrackOwner = value;
+            Version++;
+        }
+    }
     private bool _isTrackOwner;
     public DataBulletEventTrigger[]? eventTriggers;
-    public AnimationCurve? attacSpeedCurve { get => _attacSpeedCurve; set
+    public AnimationCurve? attacSpeedCurve
     {
-        _attacSpeedCurve = value;
-        Version++;
-    } }
+        get => _attacSpeedCurve;
+        set
+        {
+            _attacSpeedCurve = value;
+            Version++;
+        }
+    }
     private AnimationCurve? _attacSpeedCurve;
-    public bool useOverlapsInterval { get => _useOverlapsInterval; set
+    public bool useOverlapsInterval
     {
-        _useOverlapsInterval = value;
-        Version++;
-    } }
+        get => _useOverlapsInterval;
+        set
+        {
+            _useOverlapsInterval = value;
+            Version++;
+        }
+    }
     private bool _useOverlapsInterval;
-    public float hitToHpPercent { get => _hitToHpPercent; set
+    public float hitToHpPercent
     {
-        _hitToHpPercent = value;
-        Version++;
-    } }
+        get => _hitToHpPercent;
+        set
+        {
+            _hitToHpPercent = value;
+            Version++;
+        }
+    }
     private float _hitToHpPercent;
     public float hitToHpInterval = 3;
     public AnimationCurve? lerpSpeedCurve;
     public bool attachToAroundRoot;
-    public AnimationCurve? AreaFactorCurve { get => _AreaFactorCurve; set
+    public AnimationCurve? AreaFactorCurve
     {
-        _AreaFactorCurve = value;
-        Version++;
-    } }
+        get => _AreaFactorCurve;
+        set
+        {
+            _AreaFactorCurve = value;
+            Version++;
+        }
+    }
     private AnimationCurve? _AreaFactorCurve;
     public Vector3 areaFactorWeight = Vector3.One;
     public Vector3 areaCenterWeight;
     public bool areaFactorApplyToScale = true;
     public bool areaFactorApplyToCollider;
-    public AnimationCurve? bounceSpeedCurve { get => _bounceSpeedCurve; set
+    public AnimationCurve? bounceSpeedCurve
     {
-        _bounceSpeedCurve = value;
-        Version++;
-    } }
+        get => _bounceSpeedCurve;
+        set
+        {
+            _bounceSpeedCurve = value;
+            Version++;
+        }
+    }
     private AnimationCurve? _bounceSpeedCurve;
-    public bool isDestroyAtStopMoving { get => _isDestroyAtStopMoving; set
+    public bool isDestroyAtStopMoving
     {
-        _isDestroyAtStopMoving = value;
-        Version++;
-    } }
+        get => _isDestroyAtStopMoving;
+        set
+        {
+            _isDestroyAtStopMoving = value;
+            Version++;
+        }
+    }
     private bool _isDestroyAtStopMoving;
-    public bool isDestroyAtTargetDie { get => _isDestroyAtTargetDie; set
+    public bool isDestroyAtTargetDie
     {
-        _isDestroyAtTargetDie = value;
-        Version++;
-    } }
+        get => _isDestroyAtTargetDie;
+        set
+        {
+            _isDestroyAtTargetDie = value;
+            Version++;
+        }
+    }
     private bool _isDestroyAtTargetDie;
     public bool useDurationToAreaFactor;
     public bool delayRotate;
@@ -305,30 +421,42 @@ public class BulletData
     public float radiusColliderRadius;
     public Vector3 radiusColliderCenter;
     public bool spawnBulletOnHitGround;
-    public int groundLayer { get => _groundLayer; set
+    public int groundLayer
     {
-        _groundLayer = value;
-        Version++;
-    } }
+        get => _groundLayer;
+        set
+        {
+            _groundLayer = value;
+            Version++;
+        }
+    }
     private int _groundLayer = -1;
     public string? LightLineHitAnchor;
     public bool isBulletSpawnAtEnenmy;
     public float shakeDelay;
     public bool isIgnoreScale;
     public Vector3 spawnOffset;
-    public bool isHitToDestroy { get => _isHitToDestroy; set
+    public bool isHitToDestroy
     {
-        _isHitToDestroy = value;
-        Version++;
-    } }
+        get => _isHitToDestroy;
+        set
+        {
+            _isHitToDestroy = value;
+            Version++;
+        }
+    }
     private bool _isHitToDestroy;
     public Vector3 hitSize;
     public Vector3 hitCenter;
-    public bool isLookMoveDir { get => _isLookMoveDir; set
+    public bool isLookMoveDir
     {
-        _isLookMoveDir = value;
-        Version++;
-    } }
+        get => _isLookMoveDir;
+        set
+        {
+            _isLookMoveDir = value;
+            Version++;
+        }
+    }
     private bool _isLookMoveDir;
     public bool isDestroyable;
     public float durabilityPerHP = 0.05f;
@@ -340,11 +468,15 @@ public class BulletData
     public string? rotationTarget;
     public float helicalTightness = 1;
     public bool isSyncParticeLife;
-    public bool isIgnoreDamage { get => _isIgnoreDamage; set
+    public bool isIgnoreDamage
     {
-        _isIgnoreDamage = value;
-        Version++;
-    } }
+        get => _isIgnoreDamage;
+        set
+        {
+            _isIgnoreDamage = value;
+            Version++;
+        }
+    }
     private bool _isIgnoreDamage;
     public List<int>? BuffIds;
 

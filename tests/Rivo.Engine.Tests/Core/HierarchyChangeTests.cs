@@ -48,11 +48,14 @@ public class HierarchyChangeTests : EngineTest
         var host = go.AddComponent<Plain>();
         int ticks = 0;
         var routine = host.StartRoutine(Tick());
-        IEnumerator Tick() { while (true)
+        IEnumerator Tick()
         {
-            ticks++;
-            yield return null;
-        } }
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
         host.Enabled = false;           // a disabled behaviour keeps its routines...
         Steps(1);
         Assert.Equal(2, ticks);

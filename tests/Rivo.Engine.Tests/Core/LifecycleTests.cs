@@ -178,11 +178,14 @@ public class LifecycleTests : EngineTest
         var r = Make("r");
         int ticks = 0;
         r.StartRoutine(Count());
-        IEnumerator<object?> Count() { while (true)
+        IEnumerator<object?> Count()
         {
-            ticks++;
-            yield return null;
-        } }
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
         Steps(1);
         r.Enabled = false;
         Recorder.Journal.Clear();

@@ -150,11 +150,14 @@ public class TimeAndRoutineTests : EngineTest
         var host = MakeHost();
         var ra = host.StartRoutine(Tick(() => a++));
         host.StartRoutine(Tick(() => b++));
-        static IEnumerator Tick(Action step) { while (true)
+        static IEnumerator Tick(Action step)
         {
-            step();
-            yield return null;
-        } }
+            while (true)
+            {
+                step();
+                yield return null;
+            }
+        }
         Steps(2);
         host.StopRoutine(ra);
         Steps(2);
@@ -178,11 +181,14 @@ public class TimeAndRoutineTests : EngineTest
             var bad = host.StartRoutine(Fails());
             host.StartRoutine(Ticks());
             IEnumerator Fails() { yield return null; throw new InvalidOperationException("routine broke"); }
-            IEnumerator Ticks() { while (true)
+            IEnumerator Ticks()
             {
-                ticks++;
-                yield return null;
-            } }
+                while (true)
+                {
+                    ticks++;
+                    yield return null;
+                }
+            }
             Steps(3);
             Assert.True(bad.Faulted);
             Assert.False(bad.IsRunning);
@@ -309,11 +315,14 @@ public class TimeAndRoutineTests : EngineTest
             IEnumerator AtOnce() { yield return new WaitWhile(() => throw new InvalidOperationException("cond broke at once")); }
             int ticks = 0;
             host.StartRoutine(Ticks());
-            IEnumerator Ticks() { while (true)
+            IEnumerator Ticks()
             {
-                ticks++;
-                yield return null;
-            } }
+                while (true)
+                {
+                    ticks++;
+                    yield return null;
+                }
+            }
             bool lateRan = false;
             EngineHooks.AfterLateUpdate += OnLate;
             void OnLate() => lateRan = true;

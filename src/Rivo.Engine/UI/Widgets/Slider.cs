@@ -14,32 +14,48 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
 
-    public float MinValue { get => _min; set
+    public float MinValue
     {
-        _min = value;
-        Set(_value, false);
-        UpdateVisuals();
-    } }
-    public float MaxValue { get => _max; set
+        get => _min;
+        set
+        {
+            _min = value;
+            Set(_value, false);
+            UpdateVisuals();
+        }
+    }
+    public float MaxValue
     {
-        _max = value;
-        Set(_value, false);
-        UpdateVisuals();
-    } }
+        get => _max;
+        set
+        {
+            _max = value;
+            Set(_value, false);
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>Stretched from the start to the value along the direction.</summary>
-    public RectTransform? FillRect { get => _fill; set
+    public RectTransform? FillRect
     {
-        _fill = value;
-        UpdateVisuals();
-    } }
+        get => _fill;
+        set
+        {
+            _fill = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>Placed at the value.</summary>
-    public RectTransform? HandleRect { get => _handle; set
+    public RectTransform? HandleRect
     {
-        _handle = value;
-        UpdateVisuals();
-    } }
+        get => _handle;
+        set
+        {
+            _handle = value;
+            UpdateVisuals();
+        }
+    }
 
     public float Value
     {

@@ -27,22 +27,30 @@ public class BulletEntityData : BulletData
     public BulletData? BulletData { get; set; }
 
     public new TrailRenderer? trail;
-    public new LineRenderer? lineRenderer { get => _lineRenderer; set
+    public new LineRenderer? lineRenderer
     {
-        _lineRenderer = value;
-        Version++;
-    } }
+        get => _lineRenderer;
+        set
+        {
+            _lineRenderer = value;
+            Version++;
+        }
+    }
     private LineRenderer? _lineRenderer;
     public new LineRenderer?[]? OnlyScaleLineRenderers;
     public new LineRenderer?[]? HitLines;
     public new Transform? LightLineHitAnchor;
     public new Animation? animPlayer;
     public new Animator? animator;
-    public new Transform? rotationTarget { get => _rotationTarget; set
+    public new Transform? rotationTarget
     {
-        _rotationTarget = value;
-        Version++;
-    } }
+        get => _rotationTarget;
+        set
+        {
+            _rotationTarget = value;
+            Version++;
+        }
+    }
     private Transform? _rotationTarget;
     public BoxCollider? damageCollider;
     public SphereCollider? radiusCollider;
