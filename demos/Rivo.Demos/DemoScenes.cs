@@ -24,6 +24,7 @@ public static class DemoScenes
         LoginScreenScene.Register();
         MainMenuScene.Register();
         MenuPopupsScene.Register();
+        SettingsScene.Register();
         BagScene.Register();
         RoadScene.Register();
     }

@@ -23,6 +23,7 @@ public static class GameBootstrap
         NotBuiltUITemplate.Register();
         TipMessageTemplate.Register();
         NoticePopUpUITemplate.Register();
+        SettingUITemplate.Register();
         SelectPropUITemplate.Register();
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();

@@ -15,9 +15,17 @@ public static class BattleResultTemplate
         Resources.RegisterTemplate(ScreenTable.KeyPrefix + "ReliveUI", BuildRelive, ui: true);
     }
 
+    private const float RibbonY = 560f;
+
     private static void Ribbon(Transform parent, string title, Color color, float y)
     {
         var (ribbon, _) = ScreenKit.TitleBar(parent, "ImgRibbon", title, new Vector2(720, 170), color, ScreenKit.TextMain, 96);
+        // The gold bar is the victory's own; any other ribbon takes the steel bar tinted to its colour.
+        if (color != ScreenKit.VictoryFill)
+        {
+            ribbon.Sprite = GameIcons.SteelTitleBar;
+            ribbon.Color = color;
+        }
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, y));
     }
 
@@ -37,14 +45,18 @@ public static class BattleResultTemplate
     {
         root.RectTransform().Stretch();
         var t = root.Transform;
-        ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, victory ? 0.72f : 0.82f));
-        var glow = ScreenKit.Panel(t, "ImgGlow", victory ? new Color(1f, 0.8f, 0.3f, 0.18f) : new Color(0.5f, 0.55f, 0.7f, 0.12f), null, 300);
+        // The cover all but hides the battle's HUD, so the ribbon does not read over its chips.
+        ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.92f));
+        var glow = ScreenKit.Panel(t, "ImgGlow", victory ? new Color(1f, 0.8f, 0.3f, 0.18f) : new Color(0.85f, 0.25f, 0.25f, 0.14f), null, 300);
         glow.RaycastTarget = false;
-        ScreenKit.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 560), new Vector2(980, 560));
-        Ribbon(t, victory ? "胜 利" : "失 败", victory ? ScreenKit.VictoryFill : ScreenKit.DefeatFill, 640);
+        ScreenKit.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, RibbonY), new Vector2(900, 260));
+        Ribbon(t, victory ? "胜 利" : "失 败", victory ? ScreenKit.VictoryFill : ScreenKit.DefeatRibbonFill, RibbonY);
 
+        // The panel hangs just under the ribbon and is as tall as its figures and one row of rewards need; more rewards
+        // scroll.
+        var panelHeight = victory ? 780f : 900f;
         var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(960, 1000));
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, RibbonY - 125 - panelHeight / 2), new Vector2(960, panelHeight));
         var name = ScreenKit.Label(panel, "TextLevelName", "", 50, ScreenKit.Gold);
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(900, 70));
         Figure(panel, "战斗时间", "TextTime", -200, -220);
@@ -63,7 +75,7 @@ public static class BattleResultTemplate
         }
 
         var rewards = ScreenKit.Group(panel, victory ? "GroupNormalRewards" : "GroupNormalReward");
-        ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(900, victory ? 560 : 440));
+        ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 340));
         var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(400, 48));
         var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();

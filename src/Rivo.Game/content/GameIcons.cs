@@ -19,6 +19,9 @@ public enum ButtonFace { Yellow, Green, Blue, Red, Purple, Grey }
 /// <summary>Grades of a skill or role star.</summary>
 public enum StarIcon { Gold, Purple, Empty }
 
+/// <summary>The rows of the settings screen.</summary>
+public enum SettingIcon { Music, Sound, Shake, Damage, Language, Logout, Delete, About }
+
 /// <summary>
 /// The icon table: every icon and frame the screens show, picked by meaning (reward type, item kind, menu entry,
 /// currency, skill, button), all from the committed art atlas (<c>data/Art</c>, made by <c>tools/art-kit.sh</c>
@@ -223,6 +226,22 @@ public static class GameIcons
     };
 
     public static Sprite Button(ButtonIcon b) => Art(ButtonArt(b));
+
+    // ------------------------------------------------------------------ settings
+
+    public static string SettingArt(SettingIcon s) => s switch
+    {
+        SettingIcon.Music => "headset",
+        SettingIcon.Sound => "loudspeaker",
+        SettingIcon.Shake => "dizzy",
+        SettingIcon.Damage => "target",
+        SettingIcon.Language => "compass",
+        SettingIcon.Logout => "back",
+        SettingIcon.Delete => "skull",
+        _ => "info",
+    };
+
+    public static Sprite Setting(SettingIcon s) => Art(SettingArt(s));
 
     public static Sprite Star(StarIcon s) => s switch
     {

@@ -28,6 +28,8 @@ public static partial class ScreenKit
     public static readonly Color HealthFill = Color.Hex("#4FD18B");
     public static readonly Color VictoryFill = Color.Hex("#F2B33D");
     public static readonly Color DefeatFill = Color.Hex("#8E9BB5");
+    /// <summary>The defeat screen's ribbon: a muted red, told apart from the victory gold at a glance.</summary>
+    public static readonly Color DefeatRibbonFill = Color.Hex("#B9463F");
 
     /// <summary>An empty UI object, the parent of a piece's parts.</summary>
     public static RectTransform Group(Transform parent, string name, bool active = true)
