@@ -57,12 +57,13 @@ public static class BattleScreensScene
         EventDispatcher.TriggerEvent(Texts.EventOpenSuspendUI);
     }
 
-    /// <summary>A three-reward chest picked up by a player who took a few offers first, so the chest has weapons to upgrade.</summary>
+    /// <summary>A three-reward chest picked up by a player who took an offer and three pieces of equipment first, so the chest has skills to upgrade.</summary>
     private static void OpenRoulette()
     {
         if (GameWorld.Instance is not { } world || !world || GameWorld.CurrentPlayer is not { } player || !player) return;
-        for (int i = 0; i < 4; i++)
-            if (world.GetBattleRewards(out _) is { Count: > 0 } offers) world.DoGameReward(offers[0], SkillGroup.Player);
+        if (world.GetBattleRewards(out _) is { Count: > 0 } offers) world.DoGameReward(offers[0], SkillGroup.Player);
+        foreach (int equip in new[] { 301, 302, 305 })
+            world.DoGameReward(new SurvivalRewardInfo { Type = SurvivalRewardType.Weapon, Id = equip }, SkillGroup.Player);
         player.OnDropPicked(new PropInfo { Id = 0, Action = PropAction.Chest, Params = [3, 0] }, 0);
     }
 
