@@ -179,6 +179,7 @@ public partial class EquipInfo : WeaponSums
     /// </summary>
     public void Clear()
     {
+        ClearSums();
         ID = 0;
         level = 1;
         name = null;
@@ -192,41 +193,15 @@ public partial class EquipInfo : WeaponSums
         tips = null;
         isLocked = 0;
         rarity = 0;
-        interval = 0;
-        repeatInterval = 0;
-        power = 0;
-        area = 0;
-        speed = 0;
-        amount = 0;
         amountPower = 0;
-        penetrating = 0;
         knockback = 0;
-        critChance = 0;
-        critMul = 0;
         levels?.Clear();
         poolLimit = 0;
         hitsWalls = 0;
-        duration = 0;
         hitBoxDelay = 0;
         intervalDependsOnDuration = false;
-        chance = 0;
         texture = null;
-        charges = 0;
-        maxHp = 0;
-        cooldown = 0;
-        luck = 0;
-        curse = 0;
-        weaponRegen = 0;
-        weaponRegenPower = 0;
-        regen = 0;
-        magnet = 0;
-        revivals = 0;
-        greed = 0;
-        growth = 0;
-        moveSpeed = 0;
-        armor = 0;
         volume = 0;
-        prefabName = null;
         addEvolvedWeapon = 0;
         WeaponIds?.Clear();
         shieldInvulTime = 0;
@@ -239,11 +214,7 @@ public partial class EquipInfo : WeaponSums
         MergeEquipIds?.Clear();
         levelUpFactor = 0;
         maxLeveCount = 0;
-        clampDamage = 0;
-        clipCount = 0;
-        reloadTime = 0;
         fireFirst = false;
-        reloadPower = 0;
         agentId = 0;
         durability = 0;
         fireAnimKey = null;

@@ -36,6 +36,41 @@ public abstract class WeaponSums
     public float critMul;
     public string? prefabName;
 
+    /// <summary>Sets every value back to nothing and forgets the template name.</summary>
+    protected void ClearSums()
+    {
+        amount = 0;
+        power = 0;
+        repeatInterval = 0;
+        penetrating = 0;
+        area = 0;
+        interval = 0;
+        speed = 0;
+        duration = 0;
+        chance = 0;
+        charges = 0;
+        maxHp = 0;
+        cooldown = 0;
+        luck = 0;
+        curse = 0;
+        weaponRegen = 0;
+        weaponRegenPower = 0;
+        regen = 0;
+        magnet = 0;
+        revivals = 0;
+        greed = 0;
+        growth = 0;
+        moveSpeed = 0;
+        armor = 0;
+        clampDamage = 0;
+        clipCount = 0;
+        reloadPower = 0;
+        reloadTime = 0;
+        critChance = 0;
+        critMul = 0;
+        prefabName = null;
+    }
+
     /// <summary>Adds every value of <paramref name="other"/> and takes its template name.</summary>
     protected void AddSums(WeaponSums other)
     {
