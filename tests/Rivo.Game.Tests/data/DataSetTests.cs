@@ -78,6 +78,7 @@ public class DataSetTests : TableTestBase
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
+        AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
         return source;
