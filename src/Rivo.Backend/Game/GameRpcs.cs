@@ -448,6 +448,9 @@ public sealed partial class GameRpcs
         {
             throw RpcException.Invalid("The cloud copy must be a JSON object of settings.");
         }
+        // The settings store holds whole numbers, decimals and texts only; anything else is not a copy of it.
+        if (copy.Any(kv => kv.Value is not JsonValue v || v.GetValueKind() is not (System.Text.Json.JsonValueKind.Number or System.Text.Json.JsonValueKind.String)))
+            throw RpcException.Invalid("The cloud copy's values must be numbers or texts.");
         // Credentials never belong in a copy that outlives the session; they are dropped, not stored.
         var stripped = copy.Select(kv => kv.Key).Where(SecretSettingKeys.All.Contains).ToList();
         foreach (var key in stripped) copy.Remove(key);
