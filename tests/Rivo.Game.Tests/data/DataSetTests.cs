@@ -82,6 +82,7 @@ public class DataSetTests : TableTestBase
         TroopSystem.ResetTables();
         TroopSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
+        AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
         return source;
