@@ -301,7 +301,8 @@ public class SceneFlowTests : EngineTest
         menu.MainUITopBar.GameObject.SetActive(false);
         Assert.Equal(TBattleType.None, RunStart(menu));
         Assert.Single(log);
-        Assert.Contains(Lines(LogLevel.Info), l => l.Contains("ResetMainStory {\"BigMapId\":1003,\"Category\":\"Main\"}"));
+        // The reset goes to the defense handler (this test has no server, so the call fails and says so).
+        Assert.Contains(Lines(LogLevel.Warning), l => l.StartsWith("defense_handler error: defense_handler failed: no backend session", StringComparison.Ordinal));
         Assert.Contains("[SpawnEventSystem] ResetMainStory: deleting the saved main-story state is not built yet", Lines(LogLevel.Info));
         Assert.True(menu.MainUITopBar.GameObject.ActiveSelf);
     }

@@ -215,6 +215,51 @@ public sealed class ServerEntryPointTests : ProfileState, IAsyncLifetime
         Assert.Equal("ListLeaderboardRecordsAsync timeout", error);
     }
 
+    [Fact]
+    public async Task A_friends_request_and_a_level_reached_on_the_server_reach_the_profile_through_its_socket()
+    {
+        var socket = GameConnection.CreateSocket(_client, a => a());
+        var arrived = new SemaphoreSlim(0);
+        socket.ReceivedNotification += UserData.OnNotificationReceived;
+        socket.ReceivedNotification += _ => arrived.Release();
+        await socket.ConnectAsync(_session, false, HangGuard.Seconds);
+        await socket.RpcAsync("echo", "{}");
+        lock (UserData.readyOnlyNotifications) UserData.readyOnlyNotifications.Clear();
+        lock (UserData.notificationQueue) UserData.notificationQueue.Clear();
+        UserData.FriendMessageList = null;
+        try
+        {
+            var friend = await _client.AuthenticateCustomAsync("friend-" + Guid.NewGuid().ToString("N"));
+            await _client.AddFriendsAsync(friend, new[] { _session.UserId });
+            for (int i = 0; i < 2; i++) Assert.True(await arrived.WaitAsync(HangGuard.Limit)); // the protocol's note, then the game's
+            UserData.ProcessNotificationQueue();
+            var message = Assert.Single(UserData.FriendMessageList!);
+            Assert.Equal((friend.UserId, (int)FriendActionType.Request), (message.FriendId, message.Action));
+
+            // The fetch answers the same message under the same id.
+            var pushedId = message.Id;
+            await UserData.FetchFriendMessagesAsync(null);
+            Assert.Equal(pushedId, Assert.Single(UserData.FriendMessageList!).Id);
+
+            var mail = await _server.GameRules.SendMailAsync([_session.UserId], "经验", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.UserExp, 1200)], TimeSpan.FromDays(1));
+            Assert.True(await arrived.WaitAsync(HangGuard.Limit));
+            UserData.ProcessNotificationQueue();
+            var (ok, _) = await Callback<(bool, string?)>(back => _ = UserData.ClaimInboxRewards([mail[0].Id], (o, p) => back((o, p))));
+            Assert.True(ok);
+            Assert.True(await arrived.WaitAsync(HangGuard.Limit));
+            // A level push waits for the idle menu (there is none here), so it is held, the latest only.
+            lock (UserData.readyOnlyNotifications)
+                Assert.Equal(2, UserUserLevel(UserData.readyOnlyNotifications[UserData.NotificationStats].Content));
+        }
+        finally
+        {
+            socket.ReceivedNotification -= UserData.OnNotificationReceived;
+            await socket.CloseAsync();
+        }
+    }
+
+    private static int UserUserLevel(string content) => System.Text.Json.Nodes.JsonNode.Parse(content)!["UserLevel"]!.GetValue<int>();
+
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
 
     [Theory]
