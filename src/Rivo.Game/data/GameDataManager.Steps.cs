@@ -33,6 +33,7 @@ public static partial class GameDataManager
             ("FunctionOpenSystem.LoadStaticDatas", FunctionOpenSystem.LoadStaticDatas),
             ("EquipSystem.LoadStaticDatas", EquipSystem.LoadStaticDatas),
             ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
+            ("BlessingBuffSystem.LoadStaticDatas", BlessingBuffSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };
         foreach (var (step, load) in loaders)

@@ -57,6 +57,18 @@ public class EquipInfluenceData
     public List<int> ActionBuffIds = new();
     /// <summary>Levels the main weapon starts above its first.</summary>
     public int AddDefaultSkillLevel;
+
+    /// <summary>Every sum back to nothing, the lists emptied (the record is rebuilt in place).</summary>
+    public void Clear()
+    {
+        var fresh = new EquipInfluenceData();
+        foreach (var f in typeof(EquipInfluenceData).GetFields())
+            if (f.FieldType != typeof(List<int>)) f.SetValue(this, f.GetValue(fresh));
+        EventTriggers.Clear();
+        AttachBuffIds.Clear();
+        AddCanAddToOtherBuffIds.Clear();
+        ActionBuffIds.Clear();
+    }
 }
 
 /// <summary>Summed talent bonuses.</summary>
