@@ -103,6 +103,7 @@ public sealed partial class GameRpcs
             var r = new JsonObject();
             change.Profile.CopyFamiliesTo(r);
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
+            if (_server.TableArchive is { } archive) OfferTables(r, archive);
             if (cloud is not null)
             {
                 var copy = BackendJson.ParseObject(cloud.Value);
@@ -115,6 +116,23 @@ public sealed partial class GameRpcs
         if (login) _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
         return BackendJson.Serialize(reply);
     }
+
+    /// <summary>
+    /// Names the archive of the server's tables, with the size and digest the client checks before it unpacks it, and
+    /// turns the client's use of downloaded tables on (its remote setting "IsUpdateData").
+    /// </summary>
+    private void OfferTables(JsonObject reply, TableArchive archive)
+    {
+        reply["UpdateDataUrl"] = new Uri(_server.PublicAddress, archive.Path).ToString();
+        reply["UpdateDataCrc"] = archive.Version;
+        reply["UpdateDataTimeout"] = TableDownloadTimeoutSeconds;
+        reply["UpdateDataSha256"] = archive.Sha256;
+        reply["UpdateDataSize"] = archive.Bytes.LongLength;
+        reply["ConfigPayload"] = "{\"IsUpdateData\":true}";
+    }
+
+    /// <summary>Seconds the client gives the first attempt of the tables' download.</summary>
+    public const int TableDownloadTimeoutSeconds = 60;
 
     /// <summary>Whether the cloud copy's save time (Unix milliseconds as text) is later than the device's.</summary>
     private static bool IsNewer(string? copyTime, string? deviceTime)
