@@ -43,6 +43,7 @@ public static class GameBootstrap
         ChestRouletteTemplate.Register();
         SkillChoiceTemplate.Register();
         SuspendUITemplate.Register();
+        AutoBattleSettingUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -34,6 +34,7 @@ public static partial class GameDataManager
             ("EquipSystem.LoadStaticDatas", EquipSystem.LoadStaticDatas),
             ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
             ("BlessingBuffSystem.LoadStaticDatas", BlessingBuffSystem.LoadStaticDatas),
+            ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };
         foreach (var (step, load) in loaders)

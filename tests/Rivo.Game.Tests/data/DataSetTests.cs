@@ -79,6 +79,7 @@ public class DataSetTests : TableTestBase
         EquipSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
         BlessingBuffSystem.LoadStaticDatas();
+        AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
         return source;
