@@ -77,6 +77,10 @@ public class DataSetTests : TableTestBase
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
+        TalentSystem.ResetTables();
+        TalentSystem.LoadStaticDatas();
+        TroopSystem.ResetTables();
+        TroopSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
         BlessingBuffSystem.LoadStaticDatas();
         AutoBattleSystem.LoadStaticDatas();
