@@ -27,7 +27,8 @@ public static partial class UserData
         RunHandlerAsync("update_user_info", "DoUpdateUserInfo", handlerName, payload, onFinished, marksBusy: true, logRequest: true, refreshCurrencies: true)
             .Forget("UserData.DoUpdateUserInfo");
 
-    /// <summary>Takes a blessing buff ("blessing_buff"); the top bar's balances are refreshed after the reply.</summary>
+    /// <summary>Asks for a blessing ("blessing_buff"); the reply's activity record brings its expiry, and the top bar's
+    /// balances are refreshed after it. The callback gets the reply's own success flag with its payload.</summary>
     public static void DoBlessingBuff(string handlerName, string? payload, Action<bool, string?> onFinished) =>
         RunHandlerAsync("blessing_buff", "DoBlessingBuff", handlerName, payload, onFinished, marksBusy: true, refreshCurrencies: true)
             .Forget("UserData.DoBlessingBuff");
