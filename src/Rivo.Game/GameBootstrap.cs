@@ -33,6 +33,7 @@ public static class GameBootstrap
         MapScenes.Register();
         RewardLooks.Register();
         BlessingLooks.Register();
+        BlessingBuffUITemplate.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         WeaponLooks.Register();
@@ -44,6 +45,7 @@ public static class GameBootstrap
         SkillChoiceTemplate.Register();
         SuspendUITemplate.Register();
         AutoBattleSettingUITemplate.Register();
+        BuildingChoiceUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
