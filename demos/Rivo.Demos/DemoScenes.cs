@@ -26,6 +26,7 @@ public static class DemoScenes
         MenuPopupsScene.Register();
         SettingsScene.Register();
         BlessingScene.Register();
+        SandboxPayScene.Register();
         BagScene.Register();
         RoadScene.Register();
     }
