@@ -1,0 +1,58 @@
+// Demo scenes "roles", "roles-upgrade", "roles-star" and "roles-unlock" (--scene NAME): the role screen of a sample
+// player owning two roles (the first at level 5 with two stars), its upgrade panel on the level-up and star-up tabs,
+// and the unlock pop-up of a role whose pieces are all gathered.
+
+using Rivo.Game;
+
+namespace Rivo.Demos;
+
+public static class RolesScene
+{
+    public const string SceneName = "roles";
+    public const string UpgradeSceneName = "roles-upgrade";
+    public const string StarSceneName = "roles-star";
+    public const string UnlockSceneName = "roles-unlock";
+
+    public static void Register()
+    {
+        SceneManager.Register(SceneName, _ => Open(null));
+        SceneManager.Register(UpgradeSceneName, _ => Open("BtnUpgrade"));
+        SceneManager.Register(StarSceneName, _ => Open("BtnTabStarUp"));
+        SceneManager.Register(UnlockSceneName, _ => Open("BtnUnlock"));
+    }
+
+    /// <summary>Two owned roles, pieces towards the next star and a third role, and enough to level up once.</summary>
+    public static void SampleRoles()
+    {
+        GameDataManager.LoadTroopInfos();
+        TalentSystem.LoadStaticDatas();
+        TroopSystem.LoadStaticDatas();
+        var e = UserData.userEquipData ??= new UserEquipData();
+        e.OwnedTroopIds = new() { 101, 102 };
+        e.TroopLevelDic = new() { [101] = 4, [102] = 0 };
+        e.TroopStarDic = new() { [101] = 1, [102] = 0 };
+        e.OwnedTroopPieceDic = new() { [101] = 12, [103] = 40 };
+        e.SelectedTroopId = 101;
+        UserData.userStatsData!.UserLevel = 8;
+        UserData.userCurrencies!.RoleExp = 420;
+    }
+
+    private static void Open(string? tap)
+    {
+        MainMenuScene.Show(mapList: false);
+        SampleRoles();
+        SpyUITemplate.Register();
+        SpyIsUnlockUITemplate.Register();
+        EventDispatcher.TriggerEvent(Texts.EventOpenSpyUI, (Action?)null);
+        if (tap is not null) Routines.Start(Tap(tap));
+    }
+
+    private static System.Collections.IEnumerator Tap(string button)
+    {
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (GameMenu.Instance?.GetScreen("SpyUI") is not SpyUI screen) yield break;
+        if (button == "BtnUnlock") screen.UpdateActor(103);
+        if (button == "BtnTabStarUp") screen.Element("BtnUpgrade")?.GetComponent<Button>()?.Press();
+        screen.Element(button)?.GetComponent<Button>()?.Press();
+    }
+}
