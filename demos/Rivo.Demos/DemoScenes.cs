@@ -27,6 +27,7 @@ public static class DemoScenes
         SettingsScene.Register();
         BagScene.Register();
         RolesScene.Register();
+        TalentsScene.Register();
         RoadScene.Register();
     }
 }

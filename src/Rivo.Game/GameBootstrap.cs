@@ -29,6 +29,7 @@ public static class GameBootstrap
         BagPopUpUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
+        TalentUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();

@@ -66,6 +66,7 @@ public sealed class SpyUITests : EngineTest
 
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
+        TalentUITemplate.Register();
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
         EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
     }
@@ -180,5 +181,41 @@ public sealed class SpyUITests : EngineTest
         Assert.Equal("x<color=red>0</color>/10", TextOf(screen, "TextActorPiece"));
         screen.Element("BtnStarUp")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal([Texts.String_NoRolePiece], _tips);
+    }
+
+    [Fact]
+    public void The_talent_tab_sells_the_next_talent_in_order_and_the_track_follows()
+    {
+        var screen = Resources.Instantiate(TalentUI.TemplatePath)!.GetComponent<TalentUI>()!;
+        screen.GameObject.SetActive(true);
+        screen.Init();
+        Assert.Equal(TalentSystem.Talents!.Count, screen.allItemModels.Count);
+        // each run of one unlock level is opened by its last talent, which carries that level's special talent
+        var level3 = screen.allItemModels.Where(m => m.NormalTalent!.UnlockLevel == 3).ToList();
+        Assert.Equal([false, false, true], level3.Select(m => m.IsFirst));
+        Assert.Equal(3, level3[^1].SpecialTalent!.UnlockLevel);
+        Assert.All(TalentSystem.SpecialTalents!, s => Assert.True(screen.specialIndexToNormalIndex.ContainsKey(s.Id), $"special talent {s.Id} has no row"));
+
+        // a talent further on shows no unlock button; the next one does, with its price
+        screen.OnClickItem(true, TalentSystem.Talents[1]);
+        Assert.False(Shown(screen, "BtnUnlock"));
+        var first = TalentSystem.Talents[0];
+        screen.RowOf(0)!.NormalCell!.Element("BtnItem")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Shown(screen, "BtnUnlock"));
+        Assert.Equal("x" + first.Price, TextOf(screen, "TextPrice"));
+        Press(screen, "BtnUnlock");
+        Assert.Empty(_tips);
+        Assert.Equal(0, TalentSystem.OwnedNormalTalentIndex);
+        Assert.Equal(5000 - first.Price, UserData.Coin);
+        Assert.False(Shown(screen, "GroupTalentInfo"));
+        Assert.True(Shown(screen.RowOf(0)!, "ImgLineLit"));
+        Assert.True(Shown(screen.RowOf(0)!.NormalCell!, "ImgOwned"));
+
+        // the special talent of level 3 with no talent point: its tip, and nothing is sent
+        var special = TalentSystem.SpecialTalents![0];
+        screen.OnClickItem(false, special);
+        screen.Element("BtnUnlock")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal([Texts.String_NoTalentPointTip], _tips);
+        Assert.Equal(-1, TalentSystem.OwnedSpecialTalentIndex);
     }
 }
