@@ -28,6 +28,7 @@ public static class DemoScenes
         BagScene.Register();
         RolesScene.Register();
         TalentsScene.Register();
+        LevelUpScene.Register();
         RoadScene.Register();
     }
 }

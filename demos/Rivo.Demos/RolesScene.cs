@@ -1,6 +1,6 @@
 // Demo scenes "roles", "roles-upgrade", "roles-star" and "roles-unlock" (--scene NAME): the role screen of a sample
 // player owning two roles (the first at level 5 with two stars), its upgrade panel on the level-up and star-up tabs,
-// and the unlock pop-up of a role whose pieces are all gathered.
+// the unlock pop-up of a role whose pieces are all gathered, and the pop-up announcing a newly obtained role.
 
 using Rivo.Game;
 
@@ -12,6 +12,7 @@ public static class RolesScene
     public const string UpgradeSceneName = "roles-upgrade";
     public const string StarSceneName = "roles-star";
     public const string UnlockSceneName = "roles-unlock";
+    public const string ObtainedSceneName = "roles-obtained";
 
     public static void Register()
     {
@@ -19,6 +20,7 @@ public static class RolesScene
         SceneManager.Register(UpgradeSceneName, _ => Open("BtnUpgrade"));
         SceneManager.Register(StarSceneName, _ => Open("BtnTabStarUp"));
         SceneManager.Register(UnlockSceneName, _ => Open("BtnUnlock"));
+        SceneManager.Register(ObtainedSceneName, _ => Open("Obtained"));
     }
 
     /// <summary>Two owned roles, pieces towards the next star and a third role, and enough to level up once.</summary>
@@ -43,6 +45,7 @@ public static class RolesScene
         SampleRoles();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
+        SpyObtainUITemplate.Register();
         EventDispatcher.TriggerEvent(Texts.EventOpenSpyUI, (Action?)null);
         if (tap is not null) Routines.Start(Tap(tap));
     }
@@ -51,6 +54,11 @@ public static class RolesScene
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (GameMenu.Instance?.GetScreen("SpyUI") is not SpyUI screen) yield break;
+        if (button == "Obtained")
+        {
+            EventDispatcher.TriggerEvent(Texts.EventOpenSpyObtainUI, 103);
+            yield break;
+        }
         if (button == "BtnUnlock") screen.UpdateActor(103);
         if (button == "BtnTabStarUp") screen.Element("BtnUpgrade")?.GetComponent<Button>()?.Press();
         screen.Element(button)?.GetComponent<Button>()?.Press();

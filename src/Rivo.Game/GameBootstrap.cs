@@ -29,6 +29,8 @@ public static class GameBootstrap
         BagPopUpUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
+        SpyObtainUITemplate.Register();
+        LevelUpUITemplate.Register();
         TalentUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();

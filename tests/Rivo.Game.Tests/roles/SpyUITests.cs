@@ -58,6 +58,7 @@ public sealed class SpyUITests : EngineTest
                 p.Currencies["Coin"] = 5000;
                 p.Currencies["RoleExp"] = 500;
                 p.Stats["UserLevel"] = 5;
+                p.Stats["HasNewLevelToShowCount"] = 2;
                 p.Family("Equips")["OwnedTroopPieceDic"] = new JsonObject { ["102"] = 35 };
                 return true;
             }, CancellationToken.None);
@@ -67,6 +68,9 @@ public sealed class SpyUITests : EngineTest
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         TalentUITemplate.Register();
+        LevelUpUITemplate.Register();
+        RewardLooks.Register();
+        GroupRewardItemTemplate.Register();
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
         EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
     }
@@ -217,5 +221,34 @@ public sealed class SpyUITests : EngineTest
         screen.Element("BtnUnlock")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal([Texts.String_NoTalentPointTip], _tips);
         Assert.Equal(-1, TalentSystem.OwnedSpecialTalentIndex);
+    }
+
+    [Fact]
+    public void The_level_up_pop_up_claims_every_pending_level_up_once_and_reveals_its_rewards_before_the_close_button()
+    {
+        int diamonds = UserData.Diamond;
+        var popup = Resources.Instantiate(LevelUpUI.TemplatePath)!.GetComponent<LevelUpUI>()!;
+        popup.GameObject.SetActive(true);
+        _replied = false;
+        popup.Init();
+        StepUntil(() => _replied, "the claim's reply");
+        Assert.Empty(_tips);
+        Assert.Equal("冒险等级达到5级", TextOf(popup, "TextDesc"));
+        Assert.Equal(diamonds + 2 * Rivo.Protocol.AccountLevelRules.LevelUpDiamonds, UserData.Diamond);
+        Assert.Equal(0, UserLevelSystem.HasNewLevelToShowCount);
+        Assert.Equal([RewardType.Diamond, RewardType.Energy, RewardType.Diamond, RewardType.Energy],
+            popup.rewardItems.Select(c => c.CachedRewardInfo!.Type));
+        Assert.False(Shown(popup, "BtnClosePanel"));
+        StepUntil(() => Shown(popup, "BtnClosePanel"), "the close button after the reveal");
+        Assert.All(popup.rewardItems, c => Assert.True(c.Parent!.ActiveSelf));
+
+        // opened again with nothing pending: nothing more is paid
+        popup.Element("BtnClosePanel")!.GetComponent<Button>()!.OnClick.Invoke();
+        popup.GameObject.SetActive(true);
+        _replied = false;
+        popup.Init();
+        StepUntil(() => _replied, "the second claim's reply");
+        Assert.Equal(diamonds + 2 * Rivo.Protocol.AccountLevelRules.LevelUpDiamonds, UserData.Diamond);
+        Assert.Empty(popup.rewardItems);
     }
 }
