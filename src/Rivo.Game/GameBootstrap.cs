@@ -31,6 +31,8 @@ public static class GameBootstrap
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
         LevelUpUITemplate.Register();
+        ResetRoleUITemplate.Register();
+        RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();

@@ -271,10 +271,7 @@ public static class SpyUITemplate
         usingFace.RectTransform.Stretch();
         var usingText = ScreenKit.Label(usingMark, "TextUsing", "出战", 24, ScreenKit.TextMain);
         usingText.RectTransform.Stretch();
-        var selected = ScreenKit.Panel(root.Transform, "ImgSelected", Color.Clear, ScreenKit.Gold, 20);
-        selected.RaycastTarget = false;
-        selected.RectTransform.Stretch();
-        selected.GameObject.SetActive(false);
+        ScreenKit.Frame(root.Transform, "ImgSelected", ScreenKit.Gold, 24, 8, active: false);
         ScreenKit.RedDot(root.Transform, "GroupCanUpgrade", new Vector2(-2, -44)).GameObject.SetActive(false);
         ScreenKit.RedDot(root.Transform, "ImgCanUnlock", new Vector2(-2, -44)).GameObject.SetActive(false);
         button.ClickSound = null;

@@ -118,9 +118,7 @@ public static class TalentUITemplate
         ScreenKit.Place(owned.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 6));
         var canBuy = ScreenKit.Group(body, "GroupCanBuy", active: false);
         canBuy.Stretch();
-        var glow = ScreenKit.Panel(canBuy, "ImgCanBuyRing", Color.Clear, ScreenKit.Gold, 90);
-        glow.RaycastTarget = false;
-        glow.RectTransform.Stretch();
+        ScreenKit.Frame(canBuy, "ImgCanBuyRing", ScreenKit.Gold, 90, 8);
         ScreenKit.RedDot(canBuy, "ImgCanBuyDot", new Vector2(-8, -8));
         var levelUp = ScreenKit.Picture(body, "GroupLevelUp", GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80));
         ScreenKit.Place(levelUp.RectTransform, AnchorPreset.TopRight, new Vector2(0, 0));

@@ -59,6 +59,7 @@ public sealed class SpyUITests : EngineTest
                 p.Currencies["RoleExp"] = 500;
                 p.Stats["UserLevel"] = 5;
                 p.Stats["HasNewLevelToShowCount"] = 2;
+                p.Family("Equips")["OwnedResetRole"] = 1;
                 p.Family("Equips")["OwnedTroopPieceDic"] = new JsonObject { ["102"] = 35 };
                 return true;
             }, CancellationToken.None);
@@ -69,6 +70,8 @@ public sealed class SpyUITests : EngineTest
         SpyIsUnlockUITemplate.Register();
         TalentUITemplate.Register();
         LevelUpUITemplate.Register();
+        ResetRoleUITemplate.Register();
+        RoleShowInfoUITemplate.Register();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
@@ -250,5 +253,70 @@ public sealed class SpyUITests : EngineTest
         StepUntil(() => _replied, "the second claim's reply");
         Assert.Equal(diamonds + 2 * Rivo.Protocol.AccountLevelRules.LevelUpDiamonds, UserData.Diamond);
         Assert.Empty(popup.rewardItems);
+    }
+
+    [Fact]
+    public void The_reset_screen_asks_for_a_role_above_its_first_level_and_the_server_refunds_its_levels()
+    {
+        var used = new List<int>();
+        Action<int> onUsed = used.Add;
+        EventDispatcher.AddEventListener(Texts.EventOnUseResetRole, onUsed);
+        try
+        {
+            var roles = OpenScreen();
+            roles.OpenUpgrade();
+            Press(roles, "BtnLevelUp");
+            Press(roles, "BtnLevelUp");
+            Assert.Equal(2, TroopSystem.GetTroopLevel(Ranger));
+            int coins = UserData.Coin;
+
+            var reset = Resources.Instantiate(ResetRoleUI.TemplatePath)!.GetComponent<ResetRoleUI>()!;
+            reset.GameObject.SetActive(true);
+            reset.Init(new RewardInfo { Id = 42, Type = RewardType.ResetRole, Count = 1 });
+            Assert.Equal([Ranger], reset.resetRoleItems.Select(c => c.cachedActorId));
+            reset.Element("BtnUse")!.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.Equal([Texts.String_PleaseSelectResetRole], _tips);
+
+            reset.resetRoleItems[0].Element("BtnItem")!.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.Equal(Ranger, reset.selectedActorId);
+            Assert.True(Shown(reset.resetRoleItems[0], "GroupSelect"));
+            Press(reset, "BtnUse");
+            Assert.Single(_tips);
+            Assert.Equal(0, TroopSystem.GetTroopLevel(Ranger));
+            var rows = TroopSystem.TroopLevelInfos!;
+            Assert.Equal(coins + rows[0].Coin + rows[1].Coin, UserData.Coin);
+            Assert.Equal([42], used);
+            Assert.False(reset.GameObject.ActiveSelf);
+
+            // at its first level again: the screen says so and sends nothing
+            reset.GameObject.SetActive(true);
+            reset.Init(new RewardInfo { Id = 42, Type = RewardType.ResetRole, Count = 1 });
+            reset.OnSelectItem(Ranger);
+            reset.Element("BtnUse")!.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.Equal(Texts.String_ResetRoleLevelNotEnough, _tips[^1]);
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Texts.EventOnUseResetRole, onUsed);
+        }
+    }
+
+    [Fact]
+    public void The_role_info_pop_ups_show_the_star_1_3_and_6_skills_and_close_by_their_own_button()
+    {
+        var mage = TroopSystem.GetActorInfo(105)!;
+        foreach (var (path, close) in new[] { (RoleShowInfoUI.TemplatePath, "BtnPopClose"), (RoleShowInfoNewUI.TemplatePath, "BtnClose") })
+        {
+            var popup = Resources.Instantiate(path)!.GetComponent<RoleShowInfoUI>()!;
+            popup.GameObject.SetActive(true);
+            popup.Init(105);
+            Assert.Equal(mage.RealName, TextOf(popup, "TextTitle"));
+            Assert.Equal([mage.StarSkillDic![1].RealName, mage.StarSkillDic[3].RealName, mage.StarSkillDic[6].RealName],
+                new[] { "One", "Two", "There" }.Select(b => TextOf(popup, "TextName" + b)));
+            popup.Init(4242); // an unknown role leaves what was shown
+            Assert.Equal(mage.RealName, TextOf(popup, "TextTitle"));
+            popup.Element(close)!.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.False(popup.GameObject.ActiveSelf);
+        }
     }
 }
