@@ -65,6 +65,7 @@ public static class AvatarLooks
     {
         var (wpR, wpL) = BuildFigure(root);
         var animator = root.AddComponent<Animator>();
+        NameBones(animator, root.Transform);
         root.AddComponent<Animation>();
         animator.AddLayer("WeaponActions");
         animator.AddLayer("PartialActions");
@@ -82,6 +83,26 @@ public static class AvatarLooks
         agent.MountWidgetPoint = root.Transform.Find("wp_mount")?.GameObject;
     }
 
+    /// <summary>The humanoid bones of the shared figure, for the aim pose, the body tracking and the hand IK.</summary>
+    public static void NameBones(Animator animator, Transform root)
+    {
+        const string spine = "Bone/Hips/Spine";
+        void Name(HumanBodyBones bone, string path) => animator.SetBoneTransform(bone, root.Find(path));
+        Name(HumanBodyBones.Hips, "Bone/Hips");
+        Name(HumanBodyBones.Spine, spine);
+        Name(HumanBodyBones.Head, spine + "/Head");
+        foreach (var (side, upper, lower, hand) in new[]
+        {
+            ("Right", HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand),
+            ("Left", HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand),
+        })
+        {
+            Name(upper, $"{spine}/{side}Shoulder");
+            Name(lower, $"{spine}/{side}Shoulder/{side}Elbow");
+            Name(hand, $"{spine}/{side}Shoulder/{side}Elbow/{side}Hand");
+        }
+    }
+
     /// <summary>
     /// The shared figure's parts and shadow without anything that acts (no animator, controller or actor): the body of
     /// <see cref="BuildCharacter"/>, also what a picture of a scene stands up. Gives the hands' weapon points.
@@ -96,9 +117,12 @@ public static class AvatarLooks
 
         Transform Arm(string side, float x)
         {
+            // shoulder (upper arm) and elbow (forearm): two bones, so a hand can be put on a grip
             var shoulder = Node(side + "Shoulder", spine, new Vector3(x, 0.22f, 0f)).Transform;
-            Shape(PrimitiveType.Capsule, side + "Arm", shoulder, new Vector3(0f, -0.2f, 0.05f), new Vector3(0.14f, 0.22f, 0.14f), Top);
-            var hand = Node(side + "Hand", shoulder, new Vector3(0f, -0.42f, 0.12f)).Transform;
+            Shape(PrimitiveType.Capsule, side + "Arm", shoulder, new Vector3(0f, -0.1f, 0.03f), new Vector3(0.14f, 0.12f, 0.14f), Top);
+            var elbow = Node(side + "Elbow", shoulder, new Vector3(0f, -0.21f, 0.06f)).Transform;
+            Shape(PrimitiveType.Capsule, side + "Forearm", elbow, new Vector3(0f, -0.1f, 0.03f), new Vector3(0.13f, 0.12f, 0.13f), Top);
+            var hand = Node(side + "Hand", elbow, new Vector3(0f, -0.21f, 0.06f)).Transform;
             Shape(PrimitiveType.Sphere, side + "Fist", hand, Vector3.Zero, new Vector3(0.12f), Skin);
             return hand;
         }
