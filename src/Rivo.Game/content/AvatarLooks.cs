@@ -73,6 +73,10 @@ public static class AvatarLooks
         var controller = root.AddComponent<AgentController>();
         controller.WeaponR = wpR;
         controller.WeaponL = wpL;
+        // The figure's weapons stay low, turned by the upper body and gripped by the off hand: a weapon raised along
+        // the aim puts the muzzle, where shots start, a long way up and ahead of the body on these short arms, and
+        // the first battle's pace measurably changed with it.
+        controller.alignRightUpperArmToAim = false;
         controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
             .SetState("Show", new AnimationClip("Show_Idle", ActorClips.Idle));
         var agent = root.AddComponent<Agent>();

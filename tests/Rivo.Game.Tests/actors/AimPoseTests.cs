@@ -16,6 +16,7 @@ public sealed class AimPoseTests : ActorTest
         GameWorld.CurrentPlayer = agent;
         agent.Init(Row(100), AgentUtils.GroupPlayerId, -1, -1, null, null, default, null, -1);
         var controller = agent.Controller!;
+        controller.alignRightUpperArmToAim = true; // the template's own setting keeps the arm low; the pose is tested as a template may ask
         controller.UpdateWeaponWeight(null, WeaponBodyType.Rifle, WeaponType.Rifle, grip, true);
         Step(); // its first frame sets the aim ahead of it
         return controller;
