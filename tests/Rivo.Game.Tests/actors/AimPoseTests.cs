@@ -117,33 +117,54 @@ public sealed class AimPoseTests : ActorTest
         var grip = new GameObject("Grip").Transform;
         var c = Figure(grip);
         grip.Position = c.leftUpperArm!.Position + new Vector3(0.12f, -0.22f, 0.25f);
-        var spine = c.animator!.GetBoneTransform(HumanBodyBones.Spine)!;
-        var elbow = c.animator.GetBoneTransform(HumanBodyBones.LeftLowerArm)!;
-        var spineRest = spine.LocalRotation;
+        var elbow = c.animator!.GetBoneTransform(HumanBodyBones.LeftLowerArm)!;
         var elbowRest = elbow.LocalRotation;
         c.AimPosition = Owner(c).BodyPosition + new Vector3(12f, 0f, 12f);
         AimFrames(c, 60);
-        Assert.True(Quat.Angle(spineRest, spine.LocalRotation) > 5f);
         Assert.True(Quat.Angle(elbowRest, elbow.LocalRotation) > 5f);
         c.ResetWeaponWeight();
         Step();
         c.TakeBackAimPose();
-        Assert.True(Quat.Angle(spineRest, spine.LocalRotation) < 0.1f, $"{Quat.Angle(spineRest, spine.LocalRotation)}");
         Assert.True(Quat.Angle(elbowRest, elbow.LocalRotation) < 0.1f, $"{Quat.Angle(elbowRest, elbow.LocalRotation)}");
     }
 
     [Fact]
-    public void The_body_tracker_turns_the_spine_toward_the_aim_with_its_share_and_keeps_it_steady()
+    public void The_body_tracker_gives_the_spine_its_share_of_a_look_and_the_head_the_rest_steady_from_frame_to_frame()
+    {
+        var c = Figure();
+        var track = c.bodyTrack!;
+        var spine = c.animator!.GetBoneTransform(HumanBodyBones.Spine)!;
+        var head = c.animator.GetBoneTransform(HumanBodyBones.Head)!;
+        var point = Owner(c).BodyPosition + new Vector3(12f, 0f, 12f); // 45 degrees to the right
+        float Yaw(Transform t) => BoneLookAt.AnglesTo(t.Forward, c.Transform.Rotation).Y;
+        for (int i = 0; i < 120; i++)
+        {
+            Step();
+            track.SetLookAtPosition(point, 1f, 0.6f);
+        }
+        float spineYaw = Yaw(spine), headYaw = Yaw(head);
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            track.SetLookAtPosition(point, 1f, 0.6f);
+        }
+        Assert.InRange(spineYaw, 20f, 35f);                      // 0.6 of about 45 degrees
+        Assert.InRange(headYaw, 38f, 50f);                       // the head takes the rest on top of it
+        Assert.InRange(Yaw(spine), spineYaw - 0.5f, spineYaw + 0.5f); // no turn added frame after frame
+    }
+
+    [Fact]
+    public void In_the_battle_the_body_tracker_is_fed_the_aim_but_turns_no_bone()
     {
         var c = Figure();
         var spine = c.animator!.GetBoneTransform(HumanBodyBones.Spine)!;
-        c.AimPosition = Owner(c).BodyPosition + new Vector3(12f, 0f, 12f); // 45 degrees to the right
-        AimFrames(c, 120);
-        float yaw = BoneLookAt.AnglesTo(spine.Forward, c.Transform.Rotation).Y;
-        AimFrames(c, 60);
-        float later = BoneLookAt.AnglesTo(spine.Forward, c.Transform.Rotation).Y;
-        Assert.InRange(yaw, 5f, 45f);
-        Assert.InRange(later, yaw - 1f, yaw + 1f);
+        var rest = spine.LocalRotation;
+        c.AimPosition = Owner(c).BodyPosition + new Vector3(12f, 0f, 12f);
+        c.IsFiring = true;
+        AimFrames(c, 30);
+        Assert.Equal(c.AimPosition, c.bodyTrack!.currentLookPosition);
+        Assert.True(c.bodyTrack.IsStrafing);
+        Assert.True(Quat.Angle(rest, spine.LocalRotation) < 0.01f);
     }
 
     private static (GameObject root, Animator animator, Transform[] bones) Skeleton(bool upperChest)

@@ -204,11 +204,13 @@ public sealed class BodyTrack : LookTracker
 
     protected override Quaternion BaseRotation => forward is { } f && f ? f.Rotation : Transform.Rotation;
 
-    /// <summary>Looks one unit right of and ahead of the weapon point, with weights smoothed toward the look
-    /// position's (the aim the controller feeds it).</summary>
+    /// <summary>Looks one unit right of and ahead of the weapon point with the smoothed weights. Only
+    /// <see cref="LookTracker.GetLookPoint"/> moves those weights and nothing asks this tracker for it, so in the
+    /// battle the weights stay 0 and no bone turns: the look position and strafing the controller feeds are kept for
+    /// a caller that does (turning the upper body after the weapon point would swing the arms, and with them where
+    /// shots start, toward the right of the aim).</summary>
     public override void UpdateHeadTrack()
     {
-        GetLookPoint();
         var reference = AimReference is { } r && r ? r : Transform;
         var look = reference.Position + reference.Right + reference.Forward;
         SetLookAtPosition(look, _currentHeadWeight, _currentbodyWeight);
