@@ -26,6 +26,7 @@ public static class DemoScenes
         MainMenuScene.Register();
         MenuPopupsScene.Register();
         SettingsScene.Register();
+        BlessingScene.Register();
         BagScene.Register();
         RoadScene.Register();
     }
