@@ -87,7 +87,9 @@ public static class AvatarLooks
         agent.MountWidgetPoint = root.Transform.Find("wp_mount")?.GameObject;
     }
 
-    /// <summary>The humanoid bones of the shared figure, for the aim pose, the body tracking and the hand IK.</summary>
+    /// <summary>The humanoid bones of the shared figure, for the aim pose and the body tracking. Its arms are one
+    /// piece from shoulder to hand (no elbow), so no lower arm is named and the two-bone hand IK leaves them alone; a
+    /// figure with elbows ("{side}Shoulder/{side}Elbow/{side}Hand") gets its lower arms named too.</summary>
     public static void NameBones(Animator animator, Transform root)
     {
         const string spine = "Bone/Hips/Spine";
@@ -101,9 +103,11 @@ public static class AvatarLooks
             ("Left", HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand),
         })
         {
-            Name(upper, $"{spine}/{side}Shoulder");
-            Name(lower, $"{spine}/{side}Shoulder/{side}Elbow");
-            Name(hand, $"{spine}/{side}Shoulder/{side}Elbow/{side}Hand");
+            string shoulder = $"{spine}/{side}Shoulder";
+            Name(upper, shoulder);
+            bool elbows = root.Find($"{shoulder}/{side}Elbow") is not null;
+            animator.SetBoneTransform(lower, elbows ? root.Find($"{shoulder}/{side}Elbow") : null);
+            Name(hand, elbows ? $"{shoulder}/{side}Elbow/{side}Hand" : $"{shoulder}/{side}Hand");
         }
     }
 
@@ -121,12 +125,9 @@ public static class AvatarLooks
 
         Transform Arm(string side, float x)
         {
-            // shoulder (upper arm) and elbow (forearm): two bones, so a hand can be put on a grip
             var shoulder = Node(side + "Shoulder", spine, new Vector3(x, 0.22f, 0f)).Transform;
-            Shape(PrimitiveType.Capsule, side + "Arm", shoulder, new Vector3(0f, -0.1f, 0.03f), new Vector3(0.14f, 0.12f, 0.14f), Top);
-            var elbow = Node(side + "Elbow", shoulder, new Vector3(0f, -0.21f, 0.06f)).Transform;
-            Shape(PrimitiveType.Capsule, side + "Forearm", elbow, new Vector3(0f, -0.1f, 0.03f), new Vector3(0.13f, 0.12f, 0.13f), Top);
-            var hand = Node(side + "Hand", elbow, new Vector3(0f, -0.21f, 0.06f)).Transform;
+            Shape(PrimitiveType.Capsule, side + "Arm", shoulder, new Vector3(0f, -0.2f, 0.05f), new Vector3(0.14f, 0.22f, 0.14f), Top);
+            var hand = Node(side + "Hand", shoulder, new Vector3(0f, -0.42f, 0.12f)).Transform;
             Shape(PrimitiveType.Sphere, side + "Fist", hand, Vector3.Zero, new Vector3(0.12f), Skin);
             return hand;
         }
