@@ -103,7 +103,7 @@ public sealed class PurchaseRoadTests : EngineTest, IAsyncLifetime
         {
             HostBridge.Buy(Pack, 600);
             var sheet = PaySheet();
-            Assert.Equal("¥6", sheet.TextPrice!.Value);
+            Assert.Equal(Texts.String_CurrencySymbol + "6", sheet.TextPrice!.Value);
             Press(sheet, FindPath(sheet, "BtnPay"));
             StepUntil(() => Diamonds == 120, "the pack's diamonds with the first-purchase bonus");
             Assert.Equal(1, succeeded);

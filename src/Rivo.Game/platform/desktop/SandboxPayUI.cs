@@ -51,7 +51,7 @@ public class SandboxPayUI : Behaviour
         if (_payment is { } open && !ReferenceEquals(open, payment)) open.Answer(SandboxPayChoice.Cancel);
         _payment = payment;
         if (TextProduct) TextProduct!.Value = string.IsNullOrEmpty(payment.ProductName) ? payment.ProductId : payment.ProductName;
-        if (TextPrice) TextPrice!.Value = GameHelper.PriceShow(payment.ProductId, payment.Price);
+        GameHelper.PriceShow(payment.ProductId, TextPrice, payment.Price, null, 1f, null);
     }
 
     private void Answer(SandboxPayChoice choice)
