@@ -42,7 +42,7 @@ public sealed partial class GameRpcs
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
         "fetch_inbox_texts", "update_quests_data",
-        "open_chest_reward", "get_hot_activity_list",
+        "get_hot_activity_list",
     ];
 
     private readonly BackendServer _server;
@@ -77,6 +77,7 @@ public sealed partial class GameRpcs
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
         RegisterPayments(rpcs);
+        rpcs.Register(OpenChestId, OpenChestAsync);
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         rpcs.Register(BlessingBuffId, BlessingBuffAsync);
         rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);

@@ -8,8 +8,12 @@ public sealed record ProductRule(string Id, string Name, int Price);
 /// <summary>A diamond pack of the store: the diamonds it gives, and the bonus of its first purchase.</summary>
 public sealed record DiamondPackRule(string ProductId, int Amount, int FirstExtraAmount);
 
-/// <summary>What the store sells and what each product gives.</summary>
-public sealed record ShopRules(IReadOnlyDictionary<string, ProductRule> Products, IReadOnlyDictionary<string, DiamondPackRule> DiamondPacks);
+/// <summary>
+/// What the store sells and what each product gives, and the equipment the shop's chests draw from: the ordinary
+/// kinds and the S-rarity ones of the equipment table.
+/// </summary>
+public sealed record ShopRules(IReadOnlyDictionary<string, ProductRule> Products, IReadOnlyDictionary<string, DiamondPackRule> DiamondPacks,
+    IReadOnlyList<int> RollEquipIds, IReadOnlyList<int> SEquipIds);
 
 public sealed partial class GameTables
 {
@@ -19,7 +23,7 @@ public sealed partial class GameTables
     /// <summary>Every real-money product id starts so.</summary>
     public const string ProductPrefix = "rv_";
 
-    public ShopRules Shop { get; private init; } = new(new Dictionary<string, ProductRule>(), new Dictionary<string, DiamondPackRule>());
+    public ShopRules Shop { get; private init; } = new(new Dictionary<string, ProductRule>(), new Dictionary<string, DiamondPackRule>(), [], []);
 
     private static ShopRules LoadShopRules(string dataFolder)
     {
@@ -49,7 +53,17 @@ public sealed partial class GameTables
             if (amount <= 0 || extra < 0) throw new GameTableException(DiamondPackTable, at, "the amount must be positive and the first bonus not negative");
             if (!packs.TryAdd(id, new DiamondPackRule(id, amount, extra))) throw new GameTableException(DiamondPackTable, at + ".PlayId", $"pack {id} appears twice");
         }
-        return new ShopRules(products, packs);
+        var roll = new List<int>();
+        var s = new List<int>();
+        foreach (var (row, at) in Rows(dataFolder, EquipInfoTable))
+        {
+            var id = Int(row, "Id", EquipInfoTable, at, required: true);
+            var isS = row.TryGetProperty("IsS", out var flag) && flag.ValueKind == JsonValueKind.True;
+            (isS ? s : roll).Add(id);
+        }
+        if (roll.Count == 0 || s.Count == 0)
+            throw new GameTableException(EquipInfoTable, "$", "the shop's chests need ordinary and S-rarity equipment to draw from");
+        return new ShopRules(products, packs, roll, s);
     }
 
     private static string Text(JsonElement row, string name, string table, string at)
