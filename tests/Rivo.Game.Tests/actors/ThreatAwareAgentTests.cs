@@ -66,6 +66,20 @@ public class ThreatAwareAgentTests : DataSetBattleTest
         Assert.Equal(new Vector3(0f, 0f, 1f), ai._lastMoveDirNormalized);
     }
 
+    /// <summary>An enemy beyond the detection radius and nothing else about: the AI closes in on it instead of wandering off.</summary>
+    [Fact]
+    public void With_nothing_in_reach_the_player_heads_for_the_nearest_enemy_of_the_battle()
+    {
+        var (player, ai) = StartWithAutoBattle();
+        foreach (var p in BatchPool<SurvivalPropBase>.All().ToList()) p.ForceDespawn();
+        Enemy(player.FeetPosition + new Vector3(20f, 0f, 0f));
+        Enemy(player.FeetPosition + new Vector3(0f, 0f, -30f));
+        ai.DecideNow(_world);
+        Assert.Empty(ai.nearbyThreats);
+        Assert.Equal(4, ai.lockedDirectionIndex); // +x
+        Assert.False(ai.isIdle);
+    }
+
     [Theory]
     [InlineData(1f, 0.667f, false)]
     [InlineData(0.8f, 0.733f, true)]

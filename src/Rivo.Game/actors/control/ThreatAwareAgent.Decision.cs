@@ -56,6 +56,8 @@ public sealed partial class ThreatAwareAgent
         int bestSafe = BestOf(ScoreType.Safety), bestLoot = BestOf(ScoreType.Loot), bestUtility = BestOf(ScoreType.Utility);
         int choice = bestUtility;
         if (kiting) choice = CalculateKiteDirection(bestSafe);
+        else if (nearbyThreats.Count == 0 && _cachedItemCount == 0 && _importantItemScore <= 0f && NearestEnemyWay(world) is { } seek)
+            choice = NearestDirection(seek); // nothing within reach: close in on the fight, or a lone boss that lags behind is never fought
         else
         {
             if (!panic && _importantItemScore > 0.3f && _importantItemDirection.LengthSquared() > 0.01f)
@@ -85,6 +87,25 @@ public sealed partial class ThreatAwareAgent
         isIdle = false;
         _lastMoveDirNormalized = Directions[choice];
         _hasLastMoveDirection = true;
+    }
+
+    /// <summary>The ground-plane way to the battle's nearest live enemy (scene carriers aside); none without one.</summary>
+    private Vector3? NearestEnemyWay(GameWorld world)
+    {
+        Vector3? way = null;
+        float best = float.MaxValue;
+        foreach (var e in world.currentAgentEnemies.Values)
+        {
+            if (e is null || !e || !e.IsAliving || e.IsSceneSkillCarrier) continue;
+            var d = Flat(e.FeetPosition - _cachedPosition);
+            float l2 = d.LengthSquared();
+            if (l2 > 0.01f && l2 < best)
+            {
+                best = l2;
+                way = Vector3.Normalize(d);
+            }
+        }
+        return way;
     }
 
     private int BestOf(ScoreType type)

@@ -8,7 +8,9 @@ namespace Rivo.Game;
 /// (the movement manager's threat grid), for loot lying that way and for the pull of the most valuable important drop,
 /// then runs from danger, kites a lone boss, gathers loot when safe or stands still when nothing is worth a step; every
 /// frame it writes the chosen way into the battle's joystick direction, as a finger on the joystick would (a drag still
-/// wins), going round walls found by a short sphere cast, and fires the skills that wait for a tap.
+/// wins), going round walls found by a short sphere cast, and fires the skills that wait for a tap. With nothing in
+/// reach (no enemy within its detection radius, no item) it heads for the battle's nearest enemy, so that a boss it
+/// kited out of reach is met again and the battle can end.
 /// </summary>
 public sealed partial class ThreatAwareAgent : Behaviour
 {
