@@ -39,6 +39,7 @@ public static class GameBootstrap
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
+        ShooterTemplate.Register();
         BattleResultTemplate.Register();
         FailPopTemplate.Register();
         ChestRouletteTemplate.Register();

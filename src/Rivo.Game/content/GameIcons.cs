@@ -10,7 +10,7 @@ public enum ButtonIcon
 {
     Close, Add, Lock, WatchAd, Refresh, Left, Right, Back, Confirm, Info, Timer, Pause, SpeedUp, Auto, Down, Play, Home, SoundOn, SoundOff,
     // the battle's round buttons
-    Settings, DamageNumbers, Effects, Drop, SpeedTicket,
+    Settings, DamageNumbers, Effects, Drop, SpeedTicket, AutoAim,
 }
 
 /// <summary>Faces of the raised buttons (each has a pressed state).</summary>
@@ -222,6 +222,7 @@ public static class GameIcons
         ButtonIcon.Effects => "sparkles",
         ButtonIcon.Drop => "package",
         ButtonIcon.SpeedTicket => "ticket",
+        ButtonIcon.AutoAim => "target",
         _ => "triangle_down",
     };
 
