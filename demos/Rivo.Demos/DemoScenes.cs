@@ -28,6 +28,9 @@ public static class DemoScenes
         SettingsScene.Register();
         BlessingScene.Register();
         BagScene.Register();
+        RolesScene.Register();
+        TalentsScene.Register();
+        LevelUpScene.Register();
         RoadScene.Register();
     }
 }

@@ -27,6 +27,13 @@ public static class GameBootstrap
         SelectPropUITemplate.Register();
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
+        SpyUITemplate.Register();
+        SpyIsUnlockUITemplate.Register();
+        SpyObtainUITemplate.Register();
+        LevelUpUITemplate.Register();
+        ResetRoleUITemplate.Register();
+        RoleShowInfoUITemplate.Register();
+        TalentUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();

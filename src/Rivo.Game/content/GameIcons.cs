@@ -254,6 +254,12 @@ public static class GameIcons
     /// <summary>The player's own head before a head icon is chosen.</summary>
     public static Sprite PlayerHead => Art("hero");
 
+    /// <summary>The portrait of a playable role; the player's head for a role the kit has no portrait of.</summary>
+    public static Sprite Role(int troopId) =>
+        Atlas?.Contains("role_" + troopId.ToString(System.Globalization.CultureInfo.InvariantCulture)) == true
+            ? Art("role_" + troopId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : PlayerHead;
+
     // ------------------------------------------------------------------ frames (nine-sliced)
 
     /// <summary>The cell of a quality grade (0 grey .. 6 pink, the tables' quality colours), clamped to the known grades.</summary>
