@@ -31,6 +31,7 @@ public static class DemoScenes
         BagScene.Register();
         RolesScene.Register();
         TalentsScene.Register();
+        ShopScene.Register();
         LevelUpScene.Register();
         RoadScene.Register();
     }

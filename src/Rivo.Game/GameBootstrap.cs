@@ -34,6 +34,7 @@ public static class GameBootstrap
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
+        ShopUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
