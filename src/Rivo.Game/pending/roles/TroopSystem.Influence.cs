@@ -1,4 +1,4 @@
-// Stand-in until subsystem 12: the role in use and the builders of the player's bonus records; only the worn equipment's main properties are summed, every other record stays empty.
+// Stand-in until subsystem 12: the role in use and the builders of the player's bonus records; only the worn equipment is summed (by the equipment system), every other record stays empty.
 
 namespace Rivo.Game;
 
@@ -23,9 +23,10 @@ public static partial class TroopSystem
 
     public static void InitPlayerTalentInfluenceData(TalentInfluenceData data) { }
 
-    /// <summary>The worn equipment's main properties; its quality buffs and gems are not summed yet.</summary>
+    /// <summary>The worn equipment's sum, as the equipment system makes it.</summary>
     public static void InitPlayerEquipInfluenceData(EquipInfluenceData data, Dictionary<int, List<EquipInfluenceData?>> equipBuffDic,
-        Dictionary<int, EquipInfluenceData>? skillEquipBuffDic, bool countGems) => EquipSystem.AddWornMainProperties(data);
+        Dictionary<int, EquipInfluenceData>? skillEquipBuffDic, bool countGems) =>
+        EquipSystem.AddWornEquipInfluence(data, equipBuffDic, skillEquipBuffDic, countGems);
 
     public static void InitPlayerActorInfluenceDefenseData(EquipInfluenceData data, int roleId, Dictionary<int, List<EquipInfluenceData?>> actorBuffDic,
         int roleStar, int roleLevel) { }
