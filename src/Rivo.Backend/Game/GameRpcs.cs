@@ -114,6 +114,7 @@ public sealed partial class GameRpcs
             var r = new JsonObject();
             change.Profile.CopyFamiliesTo(r);
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
+            if (_server.TableArchive is { } archive) OfferTables(r, archive);
             if (cloud is not null)
             {
                 var copy = BackendJson.ParseObject(cloud.Value);
@@ -126,6 +127,23 @@ public sealed partial class GameRpcs
         if (login) _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
         return BackendJson.Serialize(reply);
     }
+
+    /// <summary>
+    /// Names the archive of the server's tables, with the size and digest the client checks before it unpacks it, and
+    /// turns the client's use of downloaded tables on (its remote setting "IsUpdateData").
+    /// </summary>
+    private void OfferTables(JsonObject reply, TableArchive archive)
+    {
+        reply["UpdateDataUrl"] = new Uri(_server.PublicAddress, archive.Path).ToString();
+        reply["UpdateDataCrc"] = archive.Version;
+        reply["UpdateDataTimeout"] = TableDownloadTimeoutSeconds;
+        reply["UpdateDataSha256"] = archive.Sha256;
+        reply["UpdateDataSize"] = archive.Bytes.LongLength;
+        reply["ConfigPayload"] = "{\"IsUpdateData\":true}";
+    }
+
+    /// <summary>Seconds the client gives the first attempt of the tables' download.</summary>
+    public const int TableDownloadTimeoutSeconds = 60;
 
     /// <summary>Whether the cloud copy's save time (Unix milliseconds as text) is later than the device's.</summary>
     private static bool IsNewer(string? copyTime, string? deviceTime)
@@ -459,6 +477,9 @@ public sealed partial class GameRpcs
         {
             throw RpcException.Invalid("The cloud copy must be a JSON object of settings.");
         }
+        // The settings store holds whole numbers, decimals and texts only; anything else is not a copy of it.
+        if (copy.Any(kv => kv.Value is not JsonValue v || v.GetValueKind() is not (System.Text.Json.JsonValueKind.Number or System.Text.Json.JsonValueKind.String)))
+            throw RpcException.Invalid("The cloud copy's values must be numbers or texts.");
         // Credentials never belong in a copy that outlives the session; they are dropped, not stored.
         var stripped = copy.Select(kv => kv.Key).Where(SecretSettingKeys.All.Contains).ToList();
         foreach (var key in stripped) copy.Remove(key);

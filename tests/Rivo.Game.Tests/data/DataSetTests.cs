@@ -97,6 +97,35 @@ public class DataSetTests : TableTestBase
     }
 
     [Fact]
+    public void The_shipped_modifiers_use_every_rule_kind_and_every_rule_runs_in_some_battle()
+    {
+        LoadAll();
+        var kinds = ModifierSystem.BattleRules!.Select(r => "battle " + r.RuleType)
+            .Concat(ModifierSystem.BattleRules!.Where(r => r.DisableAttackDuration > 0f).Select(_ => "battle silence"))
+            .Concat(ModifierSystem.ProgressionRules!.Select(r => "progression " + r.RuleType))
+            .Concat(ModifierSystem.ProgressionRules!.Where(r => r.RuleType == "OnLevelUpStatDelta").Select(r => "stat " + r.Stat))
+            .Concat(ModifierSystem.ProgressionRules!.Where(r => r.ExpRequirementFactor > 0f).Select(_ => "progression requirement"))
+            .Concat(ModifierSystem.LootRules!.Select(r => "loot " + r.RuleType))
+            .Concat(ModifierSystem.LootRules!.Where(r => r.ExpDropChanceFactor > 0f).Select(_ => "loot drop chance"))
+            .Concat(ModifierSystem.HealRules!.Where(r => r.BlockAllHeal).Select(_ => "heal block"))
+            .Concat(ModifierSystem.ReviveRules!.Select(r => r.DisableAllRevive ? "revive ban" : r.ReviveFromSeed ? "revive seed" : "revive other"))
+            .ToHashSet();
+        string[] every =
+        [
+            "battle BattleSpeed", "battle Control", "battle ColdSurge", "battle silence", "progression ExpAndChoice", "progression SkillPoolFilter",
+            "progression OnLevelUpStatDelta", "stat MoveSpeed", "stat Attack", "stat MaxHP", "progression requirement", "loot PickupLifetime",
+            "loot SeedPickup", "loot PickupInteraction", "loot drop chance", "heal block", "revive ban", "revive seed",
+        ];
+        Assert.Empty(every.Except(kinds));
+        var used = AllMaps().SelectMany(m => m.Map.ActiveModifierIds ?? new()).ToHashSet();
+        var ruleIds = ModifierSystem.BattleRules!.Select(r => r.Id).Concat(ModifierSystem.ProgressionRules!.Select(r => r.Id))
+            .Concat(ModifierSystem.LootRules!.Select(r => r.Id)).Concat(ModifierSystem.HealRules!.Select(r => r.Id))
+            .Concat(ModifierSystem.ReviveRules!.Select(r => r.Id)).Append(ModifierSystem.PassiveOnlyOffersModifierId);
+        Assert.Empty(ruleIds.Where(id => !used.Contains(id)).Distinct());
+        Assert.Contains(GameDataManager.BigMapInfos!, m => m.ActiveModifierIds is { Count: > 0 });
+    }
+
+    [Fact]
     public void Whole_data_set_loads_without_warnings_and_every_table_file_is_read()
     {
         var source = LoadAll();

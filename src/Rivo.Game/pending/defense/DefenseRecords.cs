@@ -18,3 +18,11 @@ public partial class DefenseResInfo
     [System.Text.Json.Serialization.JsonIgnore]
     public float IntervalSec => Interval * 0.001f;
 }
+
+public partial class DefenseBuildingInfo
+{
+    /// <summary>Build price in wood, stone and coins; 0 asks for none of that kind.</summary>
+    public int Wood;
+    public int Stone;
+    public int Coin;
+}

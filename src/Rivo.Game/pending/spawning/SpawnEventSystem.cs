@@ -1,4 +1,4 @@
-// Stand-in until subsystem 6: the spawn-event engine, wave rewards, coin chests, base building and level state saving; no event runs and nothing is sent to the server.
+// Stand-in until subsystem 6: wave rewards, coin chests, base building with its prices, repairs and resources, defense skills and level state saving; nothing of them runs and nothing is sent to the server.
 
 using Rivo.Engine;
 
@@ -6,27 +6,33 @@ namespace Rivo.Game;
 
 public static partial class SpawnEventSystem
 {
-    /// <summary>The wave row the spawner is on.</summary>
-    public static AgentSpawnInfo? currentAgentSpawnInfo { get; set; }
-
-    /// <summary>Would number the events and make their run-time data; the engine is not built yet.</summary>
-    public static void UpdateSpawnEvents(List<SpawnEvent> waveEvents, List<SpawnEvent> globalEvents) { }
-
     /// <summary>Would run base building and the revive check once per physics step; not built yet.</summary>
     public static void DoUpdate() { }
 
-    /// <summary>Would update buildings after all per-frame updates; not built yet.</summary>
-    public static void DoLateUpdate() { }
+    /// <summary>After all per-frame updates: HP bars follow their actors; building upgrades are not built yet.</summary>
+    public static void DoLateUpdate() => UpdateHPBars();
+
+    /// <summary>Base building's transient state; none is kept yet.</summary>
+    public static void ResetStates() { }
+
+    private static void ReleasePayment() { }
+
+    private static void ReleaseBaseBuilding() { }
+
+    /// <summary>Prices, resource machines and defense skills of a new building are not built yet.</summary>
+    private static void OnBuildingPlaced(Agent building, int unitId) { }
 
     /// <summary>A wave's waiting time ran out: only the wave display follows, the level's own hooks are not built yet.</summary>
     public static void OnWaveStart(int totalWave, int currentSpawn, int targetSpawn, bool isBossWave)
     {
+        isWaveStart = true;
         if (!isBossWave) ShowCurrentWave(totalWave, currentSpawn, targetSpawn);
     }
 
     /// <summary>A wave ended: only the wave display follows; saving the level state is not built yet.</summary>
     public static void OnWaveEnd(int totalWave, int currentSpawn, int targetSpawn, bool isBossWave, bool isLastWave)
     {
+        isWaveStart = false;
         if (!isBossWave) ShowCurrentWave(totalWave, currentSpawn, targetSpawn);
     }
 
@@ -48,15 +54,6 @@ public static partial class SpawnEventSystem
     public static void SpawnCoinChest(System.Numerics.Vector3 position, int min, int max) =>
         Log.Info("[SpawnEventSystem] SpawnCoinChest: coin chests are not built yet");
 
-    /// <summary>Tells the spawn events the map is ready; none runs yet.</summary>
-    public static void OnMapLoaded() { }
-
-    /// <summary>Offers a condition event to the running spawn events; none runs yet.</summary>
-    public static void Check(int type, int id, float value, int questsOperator) { }
-
-    /// <summary>Tells the running spawn events an actor was hurt; none runs yet.</summary>
-    public static void OnActorHurt(Agent agent) { }
-
     /// <summary>Repairs a destroyed building where it stood; buildings are not built yet.</summary>
     public static void DoBuildingRepair(Agent holder, System.Numerics.Vector3 position) => NotBuilt("building repair");
 
@@ -65,6 +62,10 @@ public static partial class SpawnEventSystem
 
     /// <summary>Summons a level event's actors from its resources into <paramref name="cached"/>; level events are not built yet.</summary>
     public static void DoSummonFromResource(Agent? holder, List<int>? values, List<Agent> cached) => NotBuilt("level-event summons");
+
+    /// <summary>Equipping a defense skill is not built yet; nothing is equipped.</summary>
+    public static void EquipDefenseSkill(SurvivalRewardType type, int id, bool isRestoring) =>
+        Log.Info("[SpawnEventSystem] EquipDefenseSkill " + id + ": defense skills are not built yet");
 
     private static readonly HashSet<string> s_notBuilt = new();
 
