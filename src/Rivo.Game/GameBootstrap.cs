@@ -42,6 +42,7 @@ public static class GameBootstrap
         ChestRouletteTemplate.Register();
         SkillChoiceTemplate.Register();
         SuspendUITemplate.Register();
+        AutoBattleSettingUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -417,6 +417,12 @@ public sealed partial class GameRpcs
                 case PaidReward.ChoiceChest:
                     p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
+                case PaidReward.RolePiece:
+                    p.Add(Child(p.Family("Equips"), "OwnedTroopPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
+                case PaidReward.UserExp:
+                    GainAccountExp(p, r.Count);
+                    break;
                 default:
                     p.Add(p.Currencies, r.Type.ToString(), r.Count);
                     break;
@@ -433,7 +439,7 @@ public sealed partial class GameRpcs
         all[PlayerProfile.Key(uid)] = new JsonObject { ["Id"] = uid, ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
     }
 
-    /// <summary>A role the player does not own yet joins the owned roles at level 1; an owned one changes nothing.</summary>
+    /// <summary>A role the player does not own yet joins the owned roles at its first level (0); an owned one changes nothing.</summary>
     private static void GiveRole(PlayerProfile p, int troopId)
     {
         var equips = p.Family("Equips");
@@ -441,7 +447,7 @@ public sealed partial class GameRpcs
         if (owned.Any(n => PlayerProfile.Number(n) == troopId)) return;
         owned.Add(troopId);
         var key = PlayerProfile.Key(troopId);
-        Child(equips, "TroopLevelDic")[key] = 1;
+        Child(equips, "TroopLevelDic")[key] = 0;
         Child(equips, "TroopStarDic")[key] = 0;
     }
 

@@ -20,6 +20,8 @@ public partial class EquipBuffInfo
     public List<int>? BuffIds { get; set; }
     /// <summary>For roles, skins, heads and collections: the equipment whose weapon alone the row applies to; 0 or less for all.</summary>
     public int BindToEquipId { get; set; }
+    public string? Name { get; set; }
+    public string? RealName => Name.ToLocale();
     public string? Desc { get; set; }
     public string? RealDesc => Desc.ToLocale();
     /// <summary>The weapon or skill a change, replace-trigger or change-bullet row acts on.</summary>

@@ -106,18 +106,39 @@ public static partial class EquipSystem
             }
             EquipMergeMaterialInfos = rows;
         }
-        if (EquipBuffInfos is null)
-        {
-            var rows = Read<EquipBuffInfo>(EquipBuffTable);
-            foreach (var table in ExtraBuffTables)
-                if (GameDataManager.ReadVariantTable<List<EquipBuffInfo>>(table) is { } extra) rows.AddRange(extra.Where(r => r is not null));
-            EquipBuffDic = new();
-            foreach (var row in rows) EquipBuffDic[row.Id] = row;
-            EquipBuffInfos = rows;
-            EquipQualityMergeInfoDic = ReadMap<EquipQualityMergeInfo>(EquipQualityMergeTable);
-            EquipQualityDownInfoDic = ReadMap<int>(EquipQualityDownTable);
-        }
+        LoadBuffTable();
+        if (EquipQualityMergeInfoDic.Count == 0) EquipQualityMergeInfoDic = ReadMap<EquipQualityMergeInfo>(EquipQualityMergeTable);
+        if (EquipQualityDownInfoDic.Count == 0) EquipQualityDownInfoDic = ReadMap<int>(EquipQualityDownTable);
     }
+
+    /// <summary>The role rows of the bonus table (levels, stars, star skills, role skins); required.</summary>
+    public const string ActorBuffTable = "Datas/Actors/ActorBuffInfos";
+
+    /// <summary>
+    /// Loads, once, the bonus table every progression source names its bonuses in: the equipment's rows, then those of
+    /// gems, modifiers and collections where their tables exist, then the roles'; a later row of an id replaces the
+    /// earlier in the map while both stay in the list.
+    /// </summary>
+    public static void LoadBuffTable()
+    {
+        if (EquipBuffDic is not null) return;
+        var rows = Read<EquipBuffInfo>(EquipBuffTable);
+        foreach (var table in ExtraBuffTables)
+            if (GameDataManager.ReadVariantTable<List<EquipBuffInfo>>(table) is { } extra) rows.AddRange(extra.Where(r => r is not null));
+        var actorRows = GameDataManager.ReadRequiredTable<List<EquipBuffInfo>>(ActorBuffTable);
+        for (int i = 0; i < actorRows.Count; i++)
+        {
+            if (actorRows[i] is not { } row) throw new TableKeyException(ActorBuffTable, $"$[{i}]", "a buff row is empty");
+            rows.Add(row);
+        }
+        var dic = new Dictionary<int, EquipBuffInfo>();
+        foreach (var row in rows) dic[row.Id] = row;
+        EquipBuffInfos = rows;
+        EquipBuffDic = dic;
+    }
+
+    /// <summary>The buff row of that id, or none (logged by the callers that must say so).</summary>
+    public static EquipBuffInfo? GetBuff(int id) => EquipBuffDic?.GetValueOrDefault(id);
 
     private static Dictionary<int, T> ReadMap<T>(string table)
     {

@@ -77,7 +77,12 @@ public class DataSetTests : TableTestBase
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
+        TalentSystem.ResetTables();
+        TalentSystem.LoadStaticDatas();
+        TroopSystem.ResetTables();
+        TroopSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
+        AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
         return source;
