@@ -2,7 +2,7 @@
 // "battle-pause", "battle-roulette", "battle-auto-settings" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
-// HUD's achievement tip beside a sample blessing cell, with the older hit numbers on, or the pause screen over a
+// HUD's achievement tip beside two running blessings, with the older hit numbers on, or the pause screen over a
 // player holding several skills, or the auto-battle preset screen); or a world-boss fight with sample in-fight chests on its time bar, flying to the
 // counter as the fight lasts.
 
@@ -80,18 +80,17 @@ public static class BattleScreensScene
         }
     }
 
-    /// <summary>What the HUD shows once the battle's achievements and blessings are built: a tip and a buff cell of sample rows.</summary>
+    /// <summary>The HUD's achievement tip of a sample row, and the blessing cells of two blessings the activity record
+    /// says run on for another 90 and 50 minutes.</summary>
     private static void ShowHudTips()
     {
         StaticDatas.IsLegacyDamageNumber = true;
         if (SurvivalHUDPanel.Instance is not { } hud || !hud) return;
         Routines.Start(Tips(hud));
-        if (hud.BlessingBuffParent is { } buffs && buffs && SysUtils.ResourcesLoad<Template>(GroupHUDBlessingBuffItem.Path) is { } cell)
-        {
-            var go = cell.Instantiate(buffs);
-            go.SetActive(true);
-            go.GetComponent<GroupHUDBlessingBuffItem>()!.Init(new BlessingBuffData { Id = 1, IconPath = SkillIconLooks.IconPath(101) });
-        }
+        long now = BlessingBuffSystem.Now();
+        UserData.userActivityData ??= new UserActivityData();
+        UserData.userActivityData.BlessingBuffExpirationTimes = new Dictionary<int, long> { [1] = now + 90 * 60_000L, [3] = now + 50 * 60_000L };
+        hud.ShowBlessingBuffs();
     }
 
     private static void EndWith(Action<GameWorld> flag)

@@ -32,6 +32,7 @@ public static class GameBootstrap
         LoadingUITemplate.Register();
         MapScenes.Register();
         RewardLooks.Register();
+        BlessingLooks.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         WeaponLooks.Register();

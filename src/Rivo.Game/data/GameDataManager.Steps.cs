@@ -35,6 +35,7 @@ public static partial class GameDataManager
             ("TalentSystem.LoadStaticDatas", TalentSystem.LoadStaticDatas),
             ("TroopSystem.LoadStaticDatas", TroopSystem.LoadStaticDatas),
             ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
+            ("BlessingBuffSystem.LoadStaticDatas", BlessingBuffSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };

@@ -82,6 +82,7 @@ public class DataSetTests : TableTestBase
         TroopSystem.ResetTables();
         TroopSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
+        BlessingBuffSystem.LoadStaticDatas();
         AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
@@ -128,6 +129,22 @@ public class DataSetTests : TableTestBase
             .Concat(ModifierSystem.ReviveRules!.Select(r => r.Id)).Append(ModifierSystem.PassiveOnlyOffersModifierId);
         Assert.Empty(ruleIds.Where(id => !used.Contains(id)).Distinct());
         Assert.Contains(GameDataManager.BigMapInfos!, m => m.ActiveModifierIds is { Count: > 0 });
+    }
+
+    [Fact]
+    public void The_shipped_blessings_fit_the_screens_five_places_with_one_special_and_every_one_adds_to_the_blessing_record()
+    {
+        LoadAll();
+        var rows = BlessingBuffSystem.BlessingBuffDatas;
+        Assert.InRange(rows.Count, 2, 5);
+        Assert.Single(rows, r => r.IsSpecial);
+        foreach (var row in rows)
+        {
+            Assert.False(string.IsNullOrEmpty(row.IconPath) || string.IsNullOrEmpty(row.Name), $"blessing {row.Id}: name and icon");
+            var record = new EquipInfluenceData();
+            foreach (var buff in row.EquipBuffInfos!) TroopSystem.AddEquipBuffToInflunceData(record, buff);
+            Assert.False(GameHelper.ToJson(record) == GameHelper.ToJson(new EquipInfluenceData()), $"blessing {row.Id} adds nothing");
+        }
     }
 
     [Fact]
