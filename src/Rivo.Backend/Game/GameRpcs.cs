@@ -40,7 +40,7 @@ public sealed partial class GameRpcs
         "claim_chest_reward", "claim_quest_reward", "get_quest_datas",
         "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
         "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay",
-        "defense_handler", "friend_handler", "ranking_handler", "boss_ranking_handler",
+        "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
         "fetch_inbox_texts", "fetch_friend_messages", "update_quests_data",
         "open_chest_reward", "get_hot_activity_list",
@@ -78,6 +78,7 @@ public sealed partial class GameRpcs
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
+        rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);
         RegisterInbox(rpcs);
         rpcs.Plan(PlannedIds);
     }
@@ -209,6 +210,7 @@ public sealed partial class GameRpcs
                 p.ForgetOldBattles();
             }
             var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
+            if (resume && battleId == (cache?["BattleId"]?.GetValue<string>()) && SavedLevelState(p, battleId) is { } levelState) start["LevelState"] = levelState;
             return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps");
         }).ConfigureAwait(false);
     }
@@ -398,6 +400,8 @@ public sealed partial class GameRpcs
     private static void ClearBattleCache(PlayerProfile p, string battleId)
     {
         if (p.Maps["BattleCache"] is JsonObject c && c["BattleId"]?.GetValue<string>() == battleId) p.Maps.Remove("BattleCache");
+        // A settled battle is never resumed: its saved level goes with it.
+        if (p.Battles[battleId] is JsonObject battle) battle.Remove("LevelState");
     }
 
     private static bool IsSettled(JsonObject battle) => battle["Settled"]?.GetValue<bool>() == true;

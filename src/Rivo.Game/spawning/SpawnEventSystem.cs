@@ -43,6 +43,7 @@ public static partial class SpawnEventSystem
         CreateCoinPickTarget();
         deadActorUniqueDict.Clear();
         ResetStates();
+        ClearLevelTables();
         currentLevelState = null;
         await InitTemplatesAsync();
     }
@@ -74,7 +75,8 @@ public static partial class SpawnEventSystem
         {
             var e = list[i];
             e.Idx = i;
-            spawnEventDataDict[i] = CreateData(e);
+            // A global event of a resumed level goes on from its saved state instead of starting afresh.
+            spawnEventDataDict[i] = TakeRestoredEventState(i, e) ?? CreateData(e);
         }
     }
 

@@ -5,6 +5,8 @@ namespace Rivo.Game;
 public partial class DefenseBuildingInfo
 {
     public int Id;
+    /// <summary>The building's level (1 for a new building).</summary>
+    public int Level;
 }
 
 public partial class DefenseResInfo

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 6: wave rewards, coin chests, base building with its prices, repairs and resources, defense skills and level state saving; nothing of them runs and nothing is sent to the server.
+// Stand-in until subsystem 6: wave rewards, coin chests, base building with its prices, repairs and resources, and defense skills; nothing of them runs.
 
 using Rivo.Engine;
 
@@ -29,20 +29,6 @@ public static partial class SpawnEventSystem
         if (!isBossWave) ShowCurrentWave(totalWave, currentSpawn, targetSpawn);
     }
 
-    /// <summary>A wave ended: only the wave display follows; saving the level state is not built yet.</summary>
-    public static void OnWaveEnd(int totalWave, int currentSpawn, int targetSpawn, bool isBossWave, bool isLastWave)
-    {
-        isWaveStart = false;
-        if (!isBossWave) ShowCurrentWave(totalWave, currentSpawn, targetSpawn);
-    }
-
-    /// <summary>Would restore a saved level; not built yet, so only the wave comes back.</summary>
-    public static void RestoreLevelState(DefenseLevelState levelState, MapCategory category) =>
-        Log.Info("[SpawnEventSystem] RestoreLevelState: restoring the level's objects is not built yet");
-
-    /// <summary>No base camp exists outside defense levels, which are not built yet.</summary>
-    public static bool IsBaseCampDestroyed() => false;
-
     /// <summary>Would offer the wave's skill groups; the choice is not built yet, so the wave passes without one.</summary>
     public static System.Collections.IEnumerator DoWaveSkillRewards(AgentSpawnInfo row)
     {
@@ -72,12 +58,5 @@ public static partial class SpawnEventSystem
     private static void NotBuilt(string what)
     {
         if (s_notBuilt.Add(what)) Log.Info("[SpawnEventSystem] " + what + " is not built yet");
-    }
-
-    /// <summary>Asks for the saved main-story level state to be deleted on the server; the request is not built yet, so it is only logged.</summary>
-    public static void ResetMainStory(int bigMapId)
-    {
-        UserData.DoDefenseHandler("ResetMainStory", "{\"BigMapId\":" + bigMapId + ",\"Category\":\"Main\"}");
-        Log.Info("[SpawnEventSystem] ResetMainStory: deleting the saved main-story state is not built yet");
     }
 }
