@@ -37,12 +37,12 @@ public sealed partial class GameRpcs
     public static readonly string[] PlannedIds =
     [
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
-        "claim_chest_reward", "claim_quest_reward", "get_quest_datas",
+        "claim_chest_reward", "claim_quest_reward",
         "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
         "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
-        "fetch_inbox_texts", "fetch_friend_messages", "update_quests_data",
+        "fetch_inbox_texts", "update_quests_data",
         "open_chest_reward", "get_hot_activity_list",
     ];
 
@@ -80,6 +80,8 @@ public sealed partial class GameRpcs
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);
         RegisterInbox(rpcs);
+        RegisterFriendMessages(rpcs);
+        rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         rpcs.Plan(PlannedIds);
     }
 
@@ -160,6 +162,23 @@ public sealed partial class GameRpcs
             Catchup(change.Profile);
             return Reply(true, null, change.Profile, families);
         }).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// "get_quest_datas": the quest record itself (not a common reply), brought up to the server clock. The newbie
+    /// seven-day form (the text "NewbieSeven") is not offered by this server yet.
+    /// </summary>
+    private async Task<string?> GetQuestDatasAsync(RpcContext ctx, string payload)
+    {
+        if (payload.Length > 0)
+            throw new RpcException(RpcErrorCode.FailedPrecondition, "The newbie seven-day quests are not available on this server yet.");
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            Catchup(change.Profile);
+            // Carried under its family's name, so the write is known to have answered the quests.
+            return new JsonObject { ["Quests"] = change.Profile.Family("Quests").DeepClone() };
+        }, ctx.Cancellation).ConfigureAwait(false);
+        return BackendJson.Serialize(reply["Quests"]!);
     }
 
     // ------------------------------------------------------------ battle

@@ -58,7 +58,9 @@ public static partial class SpawnEventSystem
             {
                 player.ForceDead();
                 isPlayerWaitingForRevive = true;
-                playerDeathTime = Time.UnscaledTimeSinceStart - levelState.DeadReliveTime;
+                playerDeathTime = ReviveClock() - levelState.DeadReliveTime;
+                currentPlayerDeathCount = world.PlayerDeathCount;
+                ReliveUI()?.Init(GetPlayerReviveRemainingTime());
             }
             Log.Info("RestoreLevelState: 清理一次内存");
             await SysUtils.UnloadUnusedAssets();
@@ -236,8 +238,8 @@ public static partial class SpawnEventSystem
     {
         var world = GameWorld.Instance is { } w && w ? w : null;
         if (world is null) return;
-        await DropAll(world, DefenseWoodPropId, state.WoodPositions);
-        await DropAll(world, DefenseStonePropId, state.StonePositions);
+        await DropAll(world, DefenseSystem.DefenseWoodPropId, state.WoodPositions);
+        await DropAll(world, DefenseSystem.DefenseStonePropId, state.StonePositions);
         foreach (var (id, positions) in state.PropStates ?? [])
             if (GameDataManager.GetPropInfo(id) is { } row) await DropAll(world, id, positions, row.IsTipProp);
     }

@@ -9,8 +9,6 @@ public static partial class SpawnEventSystem
     public const string DefenseSaveHandler = "DefenseSave";
     public const string MainStorySaveHandler = "MainStorySave";
     public const string ResetMainStoryHandler = "ResetMainStory";
-    public const int DefenseWoodPropId = 2000;
-    public const int DefenseStonePropId = 2001;
 
     // Base building's tables by building unique id: what is owed for the next level and for a repair, and when each
     // resource building last produced.
@@ -43,6 +41,7 @@ public static partial class SpawnEventSystem
         defenseSkillIds.Clear();
         isPlayerWaitingForRevive = false;
         playerDeathTime = 0f;
+        currentPlayerDeathCount = 0;
         pendingSpawnEventStates.Clear();
     }
 
@@ -132,7 +131,7 @@ public static partial class SpawnEventSystem
         state.ImmuneDeadTimes = world.ImmuneDeadTimes;
         state.ADRefreshRewardTimes = world.ADRefreshRewardTimes;
         state.IsDead = isPlayerWaitingForRevive;
-        state.DeadReliveTime = isPlayerWaitingForRevive ? Time.UnscaledTimeSinceStart - playerDeathTime : 0f;
+        state.DeadReliveTime = isPlayerWaitingForRevive ? ReviveClock() - playerDeathTime : 0f;
         state.DeadCount = world.PlayerDeathCount;
 
         SaveDefenseSkills(state);
@@ -231,8 +230,8 @@ public static partial class SpawnEventSystem
         {
             if (prop is null || !prop || prop.isDead || prop.Info is not { } row || !prop.GameObject.ActiveInHierarchy) continue;
             var at = new Point(prop.Transform.Position);
-            if (row.Id == DefenseWoodPropId) state.WoodPositions.Add(at);
-            else if (row.Id == DefenseStonePropId) state.StonePositions.Add(at);
+            if (row.Id == DefenseSystem.DefenseWoodPropId) state.WoodPositions.Add(at);
+            else if (row.Id == DefenseSystem.DefenseStonePropId) state.StonePositions.Add(at);
             else
             {
                 if (!state.PropStates.TryGetValue(row.Id, out var list)) state.PropStates[row.Id] = list = new List<Point>();

@@ -6,8 +6,8 @@ namespace Rivo.Game;
 
 public static partial class SpawnEventSystem
 {
-    /// <summary>Would run base building and the revive check once per physics step; not built yet.</summary>
-    public static void DoUpdate() { }
+    /// <summary>Once per physics step: the revive check; base building is not built yet.</summary>
+    public static void DoUpdate() => CheckPlayerRelive();
 
     /// <summary>After all per-frame updates: HP bars follow their actors; building upgrades are not built yet.</summary>
     public static void DoLateUpdate() => UpdateHPBars();
