@@ -26,6 +26,7 @@ public static class DemoScenes
         MenuPopupsScene.Register();
         SettingsScene.Register();
         BagScene.Register();
+        EquipmentScene.Register();
         RoadScene.Register();
     }
 }

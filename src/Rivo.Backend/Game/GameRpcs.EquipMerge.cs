@@ -10,7 +10,7 @@ namespace Rivo.Backend.Game;
 public sealed partial class GameRpcs
 {
     // Reward types as the client reads them.
-    private const int RewardCoin = 1, RewardLevelUpMaterial = 6;
+    private const int RewardCoin = 1, RewardEquip = 5, RewardLevelUpMaterial = 6, RewardMergeMaterial = 7;
 
     private (bool Done, JsonNode Answer) Merge(RpcContext ctx, PlayerProfile p, JsonObject request)
     {
@@ -62,17 +62,28 @@ public sealed partial class GameRpcs
         var offered = consumed.Count + usedMaterials.Values.Sum();
         if (offered != rule.Count) throw RefuseEquip(ctx, what, uid, $"{rule.Count} items or materials are consumed, {offered} were offered");
 
+        // The reply's rewards are what the merge consumed, as the result screen shows them; the consumed items' levels
+        // are paid back into the profile besides.
         var rewards = (JsonArray)answer["Rewards"]!;
         long coins = 0;
         var levelMaterials = new Dictionary<int, long>();
         foreach (var (other, item, otherKind) in consumed)
         {
+            rewards.Add(new JsonObject
+            {
+                ["Type"] = RewardEquip, ["ItemId"] = otherKind.Id, ["Quality"] = p.GetInt(item, "Quality"),
+                ["Level"] = Math.Max(1, p.GetInt(item, "Level")), ["Count"] = 1,
+            });
             var (coin, material) = Consume(p, other, item);
             coins += coin;
             if (material > 0 && rules.MaterialByPart.TryGetValue(otherKind.Part, out var m)) levelMaterials[m] = levelMaterials.GetValueOrDefault(m) + material;
         }
-        foreach (var (id, count) in usedMaterials) p.Add(materials, PlayerProfile.Key(id), -count);
-        Refund(p, coins, levelMaterials, rewards);
+        foreach (var (id, count) in usedMaterials)
+        {
+            p.Add(materials, PlayerProfile.Key(id), -count);
+            rewards.Add(new JsonObject { ["Type"] = RewardMergeMaterial, ["ItemId"] = id, ["Count"] = count, ["Level"] = 1 });
+        }
+        Refund(p, coins, levelMaterials, null);
         main["Quality"] = rule.TargetQuality;
         answer["Equip"] = main.DeepClone();
         return (true, answer);

@@ -103,7 +103,7 @@ public static partial class EquipSystem
         if (item is null || item.Level <= 1 || GetEquipInfo(item) is not { } row) return rewards;
         var (material, coin) = GetLevelRefund(item);
         if (material <= 0) return rewards;
-        rewards.Add(new RewardInfo { Type = RewardType.Equip, ItemId = item.EquipId, Quality = item.Quality, Level = 1 });
+        rewards.Add(new RewardInfo { Type = RewardType.Equip, ItemId = item.EquipId, Quality = item.Quality, Level = 1, Count = 1 });
         rewards.Add(new RewardInfo { Type = RewardType.EquipLevelUpMaterial, ItemId = GetLevelUpCostId(row.Type), Count = material });
         rewards.Add(new RewardInfo { Type = RewardType.Coin, Count = coin });
         return rewards;
@@ -114,7 +114,7 @@ public static partial class EquipSystem
     {
         var rewards = new List<RewardInfo>();
         if (!CheckEquipCanQualityDown(item, out int lower) || GetEquipInfo(item) is not { } row) return rewards;
-        rewards.Add(new RewardInfo { Type = RewardType.Equip, ItemId = item!.EquipId, Quality = lower, Level = 1 });
+        rewards.Add(new RewardInfo { Type = RewardType.Equip, ItemId = item!.EquipId, Quality = lower, Level = 1, Count = 1 });
         if (lower < item.Quality)
         {
             int count = 0;

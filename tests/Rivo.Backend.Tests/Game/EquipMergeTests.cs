@@ -73,9 +73,9 @@ public class EquipMergeTests
         var answer = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
         Assert.Equal(10, answer["Equip"]!["Id"]!.GetValue<int>());
         Assert.Equal(1, answer["Equip"]!["Quality"]!.GetValue<int>());
-        var rewards = answer["Rewards"]!.AsArray().Select(r => (r!["Type"]!.GetValue<int>(), r["Count"]!.GetValue<long>())).ToList();
-        Assert.Contains((1, 925L), rewards);
-        Assert.Contains((6, 3L), rewards);
+        // The rewards name what the merge consumed: the two White pistols, the second at level 4.
+        var consumed = answer["Rewards"]!.AsArray().Select(r => (r!["Type"]!.GetValue<int>(), r["ItemId"]!.GetValue<int>(), r["Level"]!.GetValue<int>())).ToList();
+        Assert.Equal([(5, Pistol, 1), (5, Pistol, 4)], consumed);
     }
 
     [Fact]
@@ -93,6 +93,8 @@ public class EquipMergeTests
 
         var byMaterial = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Record(20, Pistol, 4), [], [PurpleWeaponMaterial]));
         Assert.Equal(5, Item(byMaterial, 20)!["Quality"]!.GetValue<int>());
+        var used = JsonNode.Parse(byMaterial["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Single()!;
+        Assert.Equal((7, PurpleWeaponMaterial, 1), (used["Type"]!.GetValue<int>(), used["ItemId"]!.GetValue<int>(), used["Count"]!.GetValue<int>()));
         Assert.Equal(1, Held(byMaterial, "MergeItemDic", PurpleWeaponMaterial));
     }
 

@@ -164,8 +164,8 @@ public sealed class EquipRulesTests : IDisposable
     [Theory]
     // level n cost 100n coins and n blueprints
     [InlineData(1, "")]
-    [InlineData(2, "Equip:1011:4:0 EquipLevelUpMaterial:2001:0:1 Coin:0:0:100")]
-    [InlineData(4, "Equip:1011:4:0 EquipLevelUpMaterial:2001:0:6 Coin:0:0:600")]
+    [InlineData(2, "Equip:1011:4:1 EquipLevelUpMaterial:2001:0:1 Coin:0:0:100")]
+    [InlineData(4, "Equip:1011:4:1 EquipLevelUpMaterial:2001:0:6 Coin:0:0:600")]
     public void A_level_down_gives_back_every_levels_coins_and_blueprints_with_the_item_at_level_1(int level, string preview)
     {
         var item = Item(1, Pistol, 4, level);
@@ -174,9 +174,9 @@ public sealed class EquipRulesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, 3, "Equip:1011:4:0 EquipMergeMaterial:3030:0:1 EquipLevelUpMaterial:2001:0:3 Coin:0:0:300")] // back one step: the material the step consumed
-    [InlineData(4, 1, "Equip:1011:3:0 EquipMergeMaterial:3030:0:2")]
-    [InlineData(1, 2, "Equip:1011:0:0 EquipLevelUpMaterial:2001:0:1 Coin:0:0:100")] // a White rule's stand-in does not exist: only the levels come back
+    [InlineData(5, 3, "Equip:1011:4:1 EquipMergeMaterial:3030:0:1 EquipLevelUpMaterial:2001:0:3 Coin:0:0:300")] // back one step: the material the step consumed
+    [InlineData(4, 1, "Equip:1011:3:1 EquipMergeMaterial:3030:0:2")]
+    [InlineData(1, 2, "Equip:1011:0:1 EquipLevelUpMaterial:2001:0:1 Coin:0:0:100")] // a White rule's stand-in does not exist: only the levels come back
     [InlineData(3, 5, "")] // Purple cannot be lowered
     public void A_quality_down_gives_back_the_lower_item_the_stand_in_materials_and_the_levels(int quality, int level, string preview)
     {

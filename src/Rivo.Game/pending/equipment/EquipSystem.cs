@@ -14,9 +14,3 @@ public static partial class EquipSystem
     /// <summary>Clears the weapon, skill and quality on trial.</summary>
     public static void OnBattleEnd() { }
 }
-
-/// <summary>How the equipment info screen opens.</summary>
-public enum EquipInfoUIType
-{
-    NoBottomBtn = 0,
-}
