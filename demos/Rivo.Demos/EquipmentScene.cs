@@ -1,8 +1,8 @@
-// Demo scenes "equipment", "equipment-info", "equipment-downgrade", "equipment-merge", "equipment-merge-result" and
-// "equipment-merge-all" (--scene NAME): the equipment page of a player who wears four items of the shipped tables and
+// Demo scenes "equipment", "equipment-info", "equipment-downgrade", "equipment-merge", "equipment-merge-result",
+// "equipment-merge-all", "equipment-gems" and "equipment-gem" (--scene NAME): the equipment page of a player who wears four items of the shipped tables and
 // holds a bag of twelve more and some materials; the information popup of the worn pistol; the downgrade popup of a
 // levelled coat; the merge screen with a Purple coat chosen and a Purple material put in; the result of a merge; and
-// the shuffle of a merge-all.
+// the shuffle of a merge-all; the gem tab with owned and socketed gems; and the gem panel of a Green weapon gem.
 
 using Rivo.Game;
 
@@ -16,6 +16,8 @@ public static class EquipmentScene
     public const string MergeSceneName = "equipment-merge";
     public const string MergeResultSceneName = "equipment-merge-result";
     public const string MergeAllSceneName = "equipment-merge-all";
+    public const string GemsSceneName = "equipment-gems";
+    public const string GemSceneName = "equipment-gem";
 
     public static void Register()
     {
@@ -39,6 +41,16 @@ public static class EquipmentScene
         {
             Page();
             Routines.Start(OpenMergeResult(all: false));
+        });
+        SceneManager.Register(GemsSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenGems(panel: false));
+        });
+        SceneManager.Register(GemSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenGems(panel: true));
         });
         SceneManager.Register(MergeAllSceneName, _ =>
         {
@@ -68,6 +80,13 @@ public static class EquipmentScene
         e.HasOwnedEquip = true;
         e.LevelUpItemDic = new() { [2001] = 24, [2002] = 9, [2003] = 3, [2006] = 12 };
         e.MergeItemDic = new() { [3030] = 2, [3031] = 1 };
+        e.OwnedGemCountDic = new() { [60010] = 3, [60011] = 1, [60023] = 1, [60112] = 2, [60215] = 1, [60320] = 4, [60514] = 1, [60110] = 5 };
+        e.GemEquippedDic = new()
+        {
+            [EquipPartType.Weapon] = new() { [0] = 60012, [1] = 60021 },
+            [EquipPartType.Clothing] = new() { [0] = 60113 },
+        };
+        e.GemLockedIds = [60215];
     }
 
     private static void Page()
@@ -81,6 +100,7 @@ public static class EquipmentScene
         GameDataManager.LoadEquipInfos();
         TroopSystem.LoadStaticDatas();
         EquipSystem.LoadStaticDatas();
+        GemSystem.LoadStaticGemInfos();
         // The menu's battle world holds the bonus records the panel values are made of.
         if (GameWorld.Instance is null || !GameWorld.Instance) new GameObject("GameWorld").AddComponent<GameWorld>();
         SampleEquipment();
@@ -138,5 +158,21 @@ public static class EquipmentScene
         var merged = new EquipDynamicData { Id = 13, EquipId = 1022, Quality = 4, Level = 4 };
         var consumed = new List<RewardInfo> { new() { Type = RewardType.EquipMergeMaterial, ItemId = 3031, Count = 1 } };
         EventDispatcher.TriggerEvent(Texts.EventOpenEquipmentMergeSucceedUI, merged, consumed);
+    }
+
+    private static System.Collections.IEnumerator OpenGems(bool panel)
+    {
+        // A player past the third chapter: the gem tab is open.
+        UserData.userMapData!.PassedBigMapIndex = 3;
+        UserData.userMapData.OpenBigMapIndex = 3;
+        yield return new WaitForSecondsRealtime(0.3f);
+        if (EquipmentUI.Current is not { } page) yield break;
+        page.SetTab(EquipmentTabType.Gem);
+        if (!panel || GemSystem.GemInfoDic?.GetValueOrDefault(60011) is not { } gem) yield break;
+        if (page.Element("GemInfoUI") is { } info)
+        {
+            info.SetActive(true);
+            info.GetComponent<GemInfoUI>()!.Init(gem, 1, false, gem.Type, -1);
+        }
     }
 }

@@ -177,6 +177,7 @@ public sealed partial class GameTables
         return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder))
         {
             Roles = LoadRoleRules(dataFolder, troopIds),
+            Gems = LoadGemRules(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
         };

@@ -16,7 +16,8 @@ public static class EquipmentUITemplate
         Resources.RegisterTemplate(EquipmentUI.TemplatePath, BuildPage, ui: true);
         Resources.RegisterTemplate(GroupEquipmentItem.Path, BuildCell, ui: true);
         Resources.RegisterTemplate(GroupEquipmentItem.EmptyBoxPath, BuildPlaceholder, ui: true);
-        Resources.RegisterTemplate("UIAssets/UIPrefabs/GroupGemItemEmptyBox", BuildPlaceholder, ui: true);
+        Resources.RegisterTemplate(GroupGemItem.EmptyBoxPath, BuildPlaceholder, ui: true);
+        Resources.RegisterTemplate(GroupGemItem.Path, BuildGemCell, ui: true);
         Resources.RegisterTemplate(GroupQualityPropertyItem.Path, BuildQualityLine, ui: true);
         Resources.RegisterTemplate(EquipmentInfoUI.TemplatePath, BuildInfo, ui: true);
         Resources.RegisterTemplate(EquipmentDowngradeUI.TemplatePath, BuildDowngrade, ui: true);
@@ -258,7 +259,120 @@ public static class EquipmentUITemplate
             }
         }
 
+        BuildGemPanel(page);
         root.AddComponent<EquipmentUI>();
+    }
+
+    public static void BuildGemCell(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(CellSize, CellSize);
+        TapSurface(root);
+        var bg = Img(rt, "ImgBg", GameIcons.QualityCell(0));
+        bg.Type = ImageType.Sliced;
+        bg.RectTransform.Stretch();
+        var border = Img(rt, "ImgBorder", UILooks.RoundedPanel(Color.Clear, 18, Color.White, 4));
+        border.Type = ImageType.Sliced;
+        border.RectTransform.Stretch();
+        var icon = Img(rt, "ImgItemIcon", GameIcons.Gem);
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = new Vector2(30, 36);
+        icon.RectTransform.OffsetMax = new Vector2(-30, -26);
+        var slot = Img(rt, "ImgSlotIcon", GameIcons.EquipPart(EquipPartType.Weapon));
+        slot.PreserveAspect = true;
+        ScreenKit.Place(slot.RectTransform, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(44, 44));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextAmount", "", 32, Color.White, TextAnchor.LowerRight)), 2.5f);
+        amount.RectTransform.Stretch();
+        amount.RectTransform.OffsetMin = new Vector2(6, 6);
+        amount.RectTransform.OffsetMax = new Vector2(-12, 0);
+        var locked = Img(rt, "ImgLocked", GameIcons.Button(ButtonIcon.Lock));
+        locked.PreserveAspect = true;
+        ScreenKit.Place(locked.RectTransform, AnchorPreset.TopRight, new Vector2(-6, -6), new Vector2(40, 40));
+        locked.GameObject.SetActive(false);
+        var selected = Img(rt, "GroupSelected", UILooks.RoundedPanel(Color.Clear, 20, Color.Hex("#7CF0FF"), 6));
+        selected.Type = ImageType.Sliced;
+        selected.RectTransform.Stretch();
+        selected.GameObject.SetActive(false);
+        ScreenKit.RedDot(rt, "ImgRedDot", new Vector2(-2, -2), 28);
+        root.AddComponent<GroupGemItem>();
+    }
+
+    /// <summary>The gem panel over the bag: the gem, its effect, lock and socket buttons and the part's five sockets.</summary>
+    private static void BuildGemPanel(RectTransform page)
+    {
+        var holder = ScreenKit.Group(page, "GemInfoUI", active: false);
+        holder.Stretch();
+        var panel = ScreenKit.PopupPanel(holder, new Vector2(960, 1180), dim: 0.6f, offset: new Vector2(0, -120));
+        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#4A3A7A"), null, 24).RectTransform;
+        ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 260));
+        var item = ScreenKit.Group(top, "GroupGem");
+        ScreenKit.Place(item, AnchorPreset.MiddleLeft, new Vector2(40, 0), new Vector2(190, 190));
+        var bg = Img(item, "ImgBg", GameIcons.QualityCell(0));
+        bg.Type = ImageType.Sliced;
+        bg.RectTransform.Stretch();
+        var icon = Img(item, "ImgItemIcon", GameIcons.Gem);
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = new Vector2(34, 34);
+        icon.RectTransform.OffsetMax = new Vector2(-34, -34);
+        var name = ScreenKit.Label(top, "TextName", "", 42, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -30), new Vector2(620, 60));
+        var partIcon = ScreenKit.Picture(top, "ImgPartIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48));
+        ScreenKit.Place(partIcon.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -110));
+        var partName = ScreenKit.Label(top, "TextPartName", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(partName.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -108), new Vector2(200, 50));
+        var quality = ScreenKit.Label(top, "TextQuality", "", 32, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(quality.RectTransform, AnchorPreset.TopLeft, new Vector2(520, -108), new Vector2(200, 50));
+        var countLabel = ScreenKit.Label(top, "TextCountCaption", L("拥有"), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(countLabel.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -176), new Vector2(90, 50));
+        var count = ScreenKit.Display(ScreenKit.Label(top, "TextCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.TopLeft, new Vector2(350, -176), new Vector2(160, 50));
+
+        var viewBg = ScreenKit.Panel(panel, "GroupViewBg", Color.Hex("#101829"), null, 20).RectTransform;
+        ScreenKit.Place(viewBg, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
+        var desc = ScreenKit.Label(viewBg, "TextDesc", "", 32, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
+
+        var replaceBg = ScreenKit.Panel(panel, "GroupReplaceBg", Color.Hex("#1B2C4A"), null, 20).RectTransform;
+        ScreenKit.Place(replaceBg, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
+        var replace = ScreenKit.Label(replaceBg, "GroupReplace", L("孔位已满，点击一个孔位替换其中的宝石"), 32, ScreenKit.Gold);
+        ScreenKit.Place(replace.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
+        replaceBg.GameObject.SetActive(false);
+
+        var slots = ScreenKit.Group(panel, "GroupGemSlots");
+        ScreenKit.Place(slots, AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(880, 440));
+        for (int i = 0; i < 5; i++)
+        {
+            var cell = ScreenKit.Group(slots, "GroupGemlItemSlotoupGemlItemSlot" + (i + 1));
+            ScreenKit.Place(cell, AnchorPreset.TopCenter, new Vector2(0, -88 * i), new Vector2(860, 80));
+            TapSurface(cell.GameObject);
+            var gem = ScreenKit.Panel(cell, "GroupGem", Color.Hex("#2E426B"), null, 14).RectTransform;
+            gem.Stretch();
+            var stone = ScreenKit.Picture(gem, "ImgIcon", GameIcons.Gem, Color.White, new Vector2(56, 56));
+            ScreenKit.Place(stone.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
+            var text = ScreenKit.Label(gem, "TextName", "", 30, Color.White, TextAnchor.MiddleLeft);
+            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(740, 60));
+            var empty = ScreenKit.Panel(cell, "GroupEmpty", Color.Hex("#16203A"), Color.Hex("#2E426B"), 14).RectTransform;
+            empty.Stretch();
+            var emptyText = ScreenKit.Label(empty, "TextEmpty", L("空（未镶嵌）"), 30, ScreenKit.TextSoft);
+            emptyText.RectTransform.Stretch();
+            cell.GameObject.AddComponent<GroupGemlItemSlot>();
+        }
+
+        var buttons = ScreenKit.Group(panel, "GroupEquipBtns");
+        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(880, 110));
+        var lockButton = ScreenKit.QuietButton(buttons, "BtnLock", L("锁定"), new Vector2(260, 100), 36);
+        ScreenKit.Place(lockButton.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
+        var unlock = ScreenKit.QuietButton(buttons, "BtnUnlock", L("解锁"), new Vector2(260, 100), 36);
+        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
+        var reforge = ScreenKit.QuietButton(buttons, "BtnReforging", L("洗炼"), new Vector2(260, 100), 36);
+        ScreenKit.Place(reforge.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var gemming = ScreenKit.ActionButton(buttons, "BtnGemming", L("镶嵌"), new Vector2(260, 100), 38);
+        ScreenKit.Place(gemming.GameObject.RectTransform(), AnchorPreset.MiddleRight, Vector2.Zero);
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        holder.GameObject.AddComponent<GemInfoUI>();
     }
 
     private static void Header(RectTransform header)
@@ -408,10 +522,16 @@ public static class EquipmentUITemplate
         {
             var row = ScreenKit.Group(gemParent, "GroupGemPropertyItem" + k);
             ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, -20 - 88 * k), new Vector2(840, 80));
-            var socket = ScreenKit.Picture(row, "ImgGem", GameIcons.Gem, new Color(1f, 1f, 1f, 0.5f), new Vector2(60, 60));
+            var socket = ScreenKit.Picture(row, "ImgGem" + k, GameIcons.Gem, new Color(1f, 1f, 1f, 0.5f), new Vector2(60, 60));
             ScreenKit.Place(socket.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, 0));
             var text = ScreenKit.Label(row, "TextGem" + k, "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(720, 60));
+            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(540, 60));
+            var gemLock = ScreenKit.Picture(row, "ImgGemLock" + k, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40));
+            ScreenKit.Place(gemLock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-200, 0));
+            gemLock.GameObject.SetActive(false);
+            var takeOut = ScreenKit.QuietButton(row, "BtnGemUnequip" + k, L("卸下"), new Vector2(160, 70), 30);
+            ScreenKit.Place(takeOut.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-10, 0));
+            takeOut.GameObject.SetActive(false);
         }
         gemView.GameObject.SetActive(false);
 

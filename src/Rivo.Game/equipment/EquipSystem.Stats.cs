@@ -5,7 +5,7 @@ public static partial class EquipSystem
     /// <summary>
     /// Sums what the worn items give into the record, clearing it and the per-equipment map first: each item's main
     /// property (its part's growth at its quality and level, an S item's base half again; health and attack cut to whole
-    /// numbers towards zero) and its quality bonus set. A common bonus row adds into the record; any other gets a record
+    /// numbers towards zero), its quality bonus set and, when counted, the bonus rows of the gems in its part's sockets. A common bonus row adds into the record; any other gets a record
     /// of its own under the item's kind in <paramref name="equipBuffDic"/>, for the hits of that item's weapon alone.
     /// An item whose kind has no row adds nothing; a part without growth adds no main property.
     /// </summary>
@@ -14,8 +14,9 @@ public static partial class EquipSystem
     {
         data.Clear();
         equipBuffDic.Clear();
-        foreach (var item in GetEquipDynamicDataList())
+        foreach (var (slot, item) in EquipedEquipDic.OrderBy(kv => kv.Key))
         {
+            if (countGems) AddSocketedGems(data, skillEquipBuffDic, (EquipPartType)slot);
             if (GetEquipInfo(item) is not { } row) continue;
             AddMainProperty(data, row, item);
             foreach (var buff in QualityBuffRows(row, item.Quality))
@@ -29,6 +30,24 @@ public static partial class EquipSystem
                 own.Add(buff);
                 if (!equipBuffDic.TryGetValue(row.Id, out var list)) equipBuffDic[row.Id] = list = new();
                 list.Add(own);
+            }
+        }
+    }
+
+    /// <summary>The bonus rows of the gems socketed in the slot's part; a gem limited to skills adds into each skill's record.</summary>
+    private static void AddSocketedGems(EquipInfluenceData data, Dictionary<int, EquipInfluenceData>? skillEquipBuffDic, EquipPartType part)
+    {
+        foreach (int gemId in GemSystem.GetEquippedGemIds(part))
+        {
+            if (GemSystem.GemInfoDic?.GetValueOrDefault(gemId) is not { BuffIds: { } ids } gem) continue;
+            foreach (int id in ids)
+            {
+                if (EquipBuffDic?.GetValueOrDefault(id) is not { } row) continue;
+                if (gem.LimitSkillIds is { Count: > 0 } skills)
+                {
+                    if (skillEquipBuffDic is not null) TroopSystem.AddSkillLimitedEquipBuff(skillEquipBuffDic, row, skills);
+                }
+                else data.Add(row);
             }
         }
     }

@@ -44,6 +44,11 @@ public class EquipmentInfoUI : MenuScreen
         Bind("BtnLevelUp", () => OnClickLevelUp(false));
         Bind("BtnMaxLevel", () => OnClickLevelUp(true));
         Bind("BtnDiamondBuy", OnClickBuy);
+        for (int k = 0; k < 5; k++)
+        {
+            int socket = k;
+            Bind("BtnGemUnequip" + k, () => TakeOutGem(socket));
+        }
         Listen(Texts.EventCloseEquipmentInfoUI, OnEventCloseEquipmentInfoUI);
         EventDispatcher.AddEventListener<int, CurrencyType, Action>(Texts.EventUpdateBuyMode, UpdateBuyMode);
         if (Element("BtnEquip") is { } equip) GuideManager.GuideObjectDic[GuideObject.EquipEquipmentBtn] = equip;
@@ -186,9 +191,27 @@ public class EquipmentInfoUI : MenuScreen
         for (int k = 0; k < 5; k++)
         {
             int gemId = sockets?.GetValueOrDefault(k) ?? 0;
-            var name = GemSystem.GemInfoDic?.GetValueOrDefault(gemId) is { } gem ? gem.Desc.ToLocale() ?? "" : "未镶嵌".ToLocale() ?? "未镶嵌";
-            SetText("TextGem" + k, name);
+            var gem = gemId > 0 ? GemSystem.GemInfoDic?.GetValueOrDefault(gemId) : null;
+            SetText("TextGem" + k, gem is null ? Texts.String_GemEmpty : GroupQualityPropertyItem.Render(gem.RealDesc, true));
+            if (Get<Image>("ImgGem" + k) is { } icon) icon.Color = gem is null ? new Color(1f, 1f, 1f, 0.25f) : GemLook.Text(gem.Quality);
+            SetShown("ImgGemLock" + k, gem is not null && data.GemLockedIds?.Contains(gemId) == true);
+            SetShown("BtnGemUnequip" + k, gem is not null && data.IsAllowUnequipGem && cachedUIType == EquipInfoUIType.BottomBtnLevelUp);
         }
+    }
+
+    /// <summary>Takes the gem out of a socket of an owned, worn item.</summary>
+    private void TakeOutGem(int socket)
+    {
+        if (cachedUIType != EquipInfoUIType.BottomBtnLevelUp || !canUnequipGem || equipStaticData is not { } row) return;
+        GemSystem.DoGemUnequip(row.Type, socket, ok =>
+        {
+            if (!ok || cachedEquipDynamicData is not { } data) return;
+            data.GemEquippedDic = UserData.userEquipData?.GemEquippedDic?.ToDictionary(kv => (int)kv.Key, kv => kv.Value);
+            ShowGemTab();
+            EventDispatcher.TriggerEvent(Texts.EventUpdateGemStates);
+            EquipSystem.UpdatePlayerStats();
+            EventDispatcher.TriggerEvent(Texts.EventUpdateBaseStates);
+        });
     }
 
     private void OnClickEquip()

@@ -19,8 +19,14 @@ public partial class EquipmentUI
     {
         Setup(equipGrid, "SVEquip", "GroupEquipParent", "GroupEquipItems", GroupEquipmentItem.EmptyBoxPath, GroupEquipmentItem.Path);
         equipGrid.Fill = (cell, row) => cell.GetComponent<GroupEquipmentItem>()?.Init(newSortEquips[row], row, cacheResGroupId);
-        // The gem cells come with the gem screens; until then the gem grid keeps no pool.
-        Setup(gemGrid, "SVGem", "GroupGemParent", "GroupGemItems", "UIAssets/UIPrefabs/GroupGemItemEmptyBox", null);
+        Setup(gemGrid, "SVGem", "GroupGemParent", "GroupGemItems", GroupGemItem.EmptyBoxPath, GroupGemItem.Path);
+        gemGrid.Fill = (cell, row) =>
+        {
+            if (cell.GetComponent<GroupGemItem>() is not { } item) return;
+            item.Init(newSortGems[row], newSortGemCounts[row], OnGemClick, cacheResGroupId);
+            if (UserData.userEquipData?.GemLockedIds is { } locked) item.SetLocked(locked.Contains(newSortGems[row].Id));
+            if (cachedSelectedGemInfo?.Id == newSortGems[row].Id) item.ToSelected();
+        };
         if (gemGrid.PlaceholderParent?.GetComponent<GridLayoutGroup>() is null) gemGrid.Columns = equipGrid.Columns;
     }
 
@@ -193,6 +199,32 @@ public partial class EquipmentUI
     }
 
     /// <summary>Keeps the pooled cells on their rows while the layout settles or the content moves.</summary>
+    /// <summary>A tap on a gem cell opens the gem panel for it.</summary>
+    private void OnGemClick(GemSystem.GemInfo gem, int count)
+    {
+        if (Get<GemInfoUI>("GemInfoUI") is not { } panel) return;
+        panel.GameObject.SetActive(true);
+        panel.Init(gem, count, false, gem.Type, -1);
+    }
+
+    /// <summary>Marks the pooled cell of the selected gem (matched by id), the previous one back to normal.</summary>
+    public void OnGemToSelected(GemSystem.GemInfo? gem)
+    {
+        foreach (var cell in gemGrid.Pool)
+            if (cell.GetComponent<GroupGemItem>() is { } item && (item.Info?.Id == cachedSelectedGemInfo?.Id)) item.ToNormal();
+        cachedSelectedGemInfo = gem;
+        if (gem is null) return;
+        foreach (var cell in gemGrid.Pool)
+            if (cell.GetComponent<GroupGemItem>() is { } item && item.Info?.Id == gem.Id) item.ToSelected();
+    }
+
+    public void UpdateGemLockedStates()
+    {
+        if (UserData.userEquipData?.GemLockedIds is not { } locked) return;
+        foreach (var cell in gemGrid.Pool)
+            if (cell.GetComponent<GroupGemItem>() is { Info: { } info } item) item.SetLocked(locked.Contains(info.Id));
+    }
+
     public void UpdateEquipPos()
     {
         if (currentTab == EquipmentTabType.Equip) equipGrid.Place();

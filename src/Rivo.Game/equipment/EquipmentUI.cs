@@ -83,6 +83,8 @@ public partial class EquipmentUI : MenuScreen
         Listen(Texts.EventUpdateRedDot, UpdateRedDot);
         Listen(Texts.EventUpdateGemStates, UpdateGemStates);
         Listen(Texts.EventGoToSpyUI, OnClickSpy);
+        Listen(Texts.EventUpdateGemLockedStates, UpdateGemLockedStates);
+        EventDispatcher.AddEventListener<GemSystem.GemInfo>(Texts.EventGemToSelected, OnGemToSelected);
         EventDispatcher.AddEventListener<int>(Texts.EventOnSelectActorSkin, UpdateActorSkin);
         if (Element("BtnSpy") is { } spy) GuideManager.GuideObjectDic[GuideObject.EquipmentActorBtn] = spy;
         canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
@@ -99,6 +101,7 @@ public partial class EquipmentUI : MenuScreen
     {
         Log.Info("EquipmentUI OnDestroy");
         EventDispatcher.RemoveEventListener<int>(Texts.EventOnSelectActorSkin, UpdateActorSkin);
+        EventDispatcher.RemoveEventListener<GemSystem.GemInfo>(Texts.EventGemToSelected, OnGemToSelected);
         if (avatar) EngineObject.Destroy(avatar!);
         if (weapon) EngineObject.Destroy(weapon!);
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
@@ -222,6 +225,7 @@ public partial class EquipmentUI : MenuScreen
                 EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, row.RealDesc ?? "");
             return;
         }
+        if (tab != EquipmentTabType.Gem && Get<GemInfoUI>("GemInfoUI") is { } gemPanel && gemPanel.GameObject.ActiveSelf) gemPanel.ForceClose();
         currentTab = tab;
         foreach (var t in s_tabs)
         {
@@ -273,7 +277,18 @@ public partial class EquipmentUI : MenuScreen
     }
 
     private void OnClickGemMerge() =>
-        EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, "宝石合成尚未开放".ToLocale() ?? "宝石合成尚未开放");
+        GemSystem.DoAutoGemMerge(result =>
+        {
+            if (result is null) return;
+            if (!result.IsSuccess)
+            {
+                var reason = string.IsNullOrEmpty(result.ErrorMessage) ? Texts.String_MergeGemFailed : result.ErrorMessage.ToLocale() ?? result.ErrorMessage;
+                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, reason);
+                return;
+            }
+            UpdateGemStates();
+            if (result.Rewards is { Count: > 0 } rewards) EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
+        });
 
     private void UpdateActorSkin(int roleId)
     {
