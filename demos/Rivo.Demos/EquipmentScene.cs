@@ -1,8 +1,8 @@
 // Demo scenes "equipment", "equipment-info", "equipment-downgrade", "equipment-merge", "equipment-merge-result",
-// "equipment-merge-all", "equipment-gems" and "equipment-gem" (--scene NAME): the equipment page of a player who wears four items of the shipped tables and
+// "equipment-merge-all", "equipment-gems", "equipment-gem" and "equipment-aura" (--scene NAME): the equipment page of a player who wears four items of the shipped tables and
 // holds a bag of twelve more and some materials; the information popup of the worn pistol; the downgrade popup of a
 // levelled coat; the merge screen with a Purple coat chosen and a Purple material put in; the result of a merge; and
-// the shuffle of a merge-all; the gem tab with owned and socketed gems; and the gem panel of a Green weapon gem.
+// the shuffle of a merge-all; the gem tab with owned and socketed gems; the gem panel of a Green weapon gem; and the aura screen with a worn aura, a time-limited one and one not owned selected.
 
 using Rivo.Game;
 
@@ -18,6 +18,7 @@ public static class EquipmentScene
     public const string MergeAllSceneName = "equipment-merge-all";
     public const string GemsSceneName = "equipment-gems";
     public const string GemSceneName = "equipment-gem";
+    public const string AuraSceneName = "equipment-aura";
 
     public static void Register()
     {
@@ -51,6 +52,11 @@ public static class EquipmentScene
         {
             Page();
             Routines.Start(OpenGems(panel: true));
+        });
+        SceneManager.Register(AuraSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenAuras());
         });
         SceneManager.Register(MergeAllSceneName, _ =>
         {
@@ -87,6 +93,9 @@ public static class EquipmentScene
             [EquipPartType.Clothing] = new() { [0] = 60113 },
         };
         e.GemLockedIds = [60215];
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        e.ActorOwnedAuraDataDic = new() { [1] = new AuraData { Id = 1, GetTime = now - 86_400_000 }, [4] = new AuraData { Id = 4, GetTime = now - 3_600_000 * 5 } };
+        e.ActorUsingAuraDic = new() { [StaticDatas.DefaultTroopId] = 1 };
     }
 
     private static void Page()
@@ -174,5 +183,16 @@ public static class EquipmentScene
             info.SetActive(true);
             info.GetComponent<GemInfoUI>()!.Init(gem, 1, false, gem.Type, -1);
         }
+    }
+
+    private static System.Collections.IEnumerator OpenAuras()
+    {
+        yield return new WaitForSecondsRealtime(0.3f);
+        Action back = () => { };
+        EventDispatcher.TriggerEvent(Texts.EventOpenHaloSkillUI, back);
+        yield return new WaitForSecondsRealtime(0.3f);
+        // The thunder aura, not owned, selected: its unlock condition shows.
+        if (GameMenu.Instance?.GetScreen("HaloSkillUI") is HaloSkillUI halo)
+            halo.haloItems.FirstOrDefault(i => i.AuraId == 3)?.GetComponent<Button>()?.Press();
     }
 }

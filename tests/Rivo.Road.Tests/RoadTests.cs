@@ -464,7 +464,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_player_equips_a_coat_levels_it_merges_three_into_one_and_starts_the_next_battle_with_the_higher_panel_health()
+    public void A_player_equips_a_coat_levels_it_merges_three_into_one_sockets_a_gem_and_starts_the_next_battle_with_the_higher_panel_health()
     {
         var guides = GameDataManager.CloseGuide;
         GameDataManager.CloseGuide = true;
@@ -499,6 +499,9 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
             foreach (var uid in new[] { 50, 51, 52 })
                 all[uid.ToString()] = new System.Text.Json.Nodes.JsonObject { ["Id"] = uid, ["EquipId"] = 1021, ["Quality"] = 0, ["Level"] = 1 };
             equips["LevelUpItemDic"] = new System.Text.Json.Nodes.JsonObject { ["2002"] = 5 };
+            // A White coat health gem; the gem tab opens once the third chapter is passed.
+            equips["OwnedGemCountDic"] = new System.Text.Json.Nodes.JsonObject { ["60110"] = 1 };
+            p.Family("Maps")["PassedBigMapIndex"] = 2;
             return true;
         }, CancellationToken.None));
         _player.RestartTheGame();
@@ -552,6 +555,21 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.True(hpMerged > hpLevelled, $"panel health {hpLevelled} -> {hpMerged} after the merge");
         result.Element("BtnOK")!.GetComponent<Button>()!.Press();
         merge.Element("BtnClose")!.GetComponent<Button>()!.Press();
+
+        // Socket the gem into the coat: the gem tab, the gem's cell, then the socket button of its panel.
+        page.Element("BtnGem")!.GetComponent<Button>()!.Press();
+        Assert.Equal(EquipmentTabType.Gem, page.currentTab);
+        _player.Until(() => page.gemGrid.Pool.Count > 0, "the gem grid");
+        page.gemGrid.Pool[0].GetComponent<Button>()!.Press();
+        var gemPanel = page.Element("GemInfoUI")!.GetComponent<GemInfoUI>()!;
+        Assert.True(gemPanel.GameObject.ActiveSelf);
+        gemPanel.Element("BtnGemming")!.GetComponent<Button>()!.Press();
+        _player.Until(() => GemSystem.GetEquippedGemIds(EquipPartType.Clothing).Contains(60110), "the gem in the coat's first socket");
+        _player.Until(() => !gemPanel.GameObject.ActiveSelf, "the gem panel closed");
+        Assert.Equal(0, UserData.userEquipData!.OwnedGemCountDic!.GetValueOrDefault(60110));
+        int hpGem = GameWorld.CurrentPanelHp;
+        Assert.True(hpGem > hpMerged, $"panel health {hpMerged} -> {hpGem} with the gem");
+        hpMerged = hpGem;
 
         // The next battle starts with the panel health the merged coat gives.
         menu.MainUIBottomBarMenu!.Transform.FindDeep("BtnMainUnselected")!.GameObject.GetComponent<Button>()!.Press();

@@ -178,6 +178,7 @@ public sealed partial class GameTables
         {
             Roles = LoadRoleRules(dataFolder, troopIds),
             Gems = LoadGemRules(dataFolder),
+            Auras = LoadAuras(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
         };

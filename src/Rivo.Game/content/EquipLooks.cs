@@ -27,5 +27,12 @@ public static class EquipLooks
         }
         foreach (var row in EquipSystem.EquipLevelUpItems ?? new List<EquipLevelUpItem>()) Icon(row.IconPath, () => GameIcons.Art("blueprint"));
         foreach (var row in EquipSystem.EquipMergeMaterialInfos ?? new List<MergeMaterialInfo>()) Icon(row.IconPath, () => GameIcons.Art("metal_bar"));
+        string[] auraArt = ["fire", "sparkles", "star_glow", "crystal_ball"];
+        var auras = EquipSystem.AuraInfos ?? new List<BlessingBuffData>();
+        for (int i = 0; i < auras.Count; i++)
+        {
+            var art = auraArt[i % auraArt.Length];
+            Icon(auras[i].IconPath, () => GameIcons.Art(art));
+        }
     }
 }

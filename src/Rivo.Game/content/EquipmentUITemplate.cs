@@ -25,6 +25,8 @@ public static class EquipmentUITemplate
         Resources.RegisterTemplate(GroupEquipmentMergeItem.Path, BuildMergeCell, ui: true);
         Resources.RegisterTemplate(GroupEquipmentMergeItem.EmptyBoxPath, BuildMergePlaceholder, ui: true);
         Resources.RegisterTemplate(EquipmentMergeSucceedUI.TemplatePath, BuildMergeSucceed, ui: true);
+        Resources.RegisterTemplate(HaloSkillUI.TemplatePath, BuildHalo, ui: true);
+        Resources.RegisterTemplate(GroupHaloItem.Path, BuildHaloItem, ui: true);
     }
 
     private static string L(string text) => text.ToLocale() ?? text;
@@ -804,6 +806,94 @@ public static class EquipmentUITemplate
     {
         var holder = ScreenKit.Group(parent, name);
         ScreenKit.Place(holder, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+    }
+
+    // ------------------------------------------------------------------ the aura screen
+
+    public static void BuildHalo(GameObject root)
+    {
+        EquipLooks.Register();
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 0.96f));
+        var title = ScreenKit.Panel(root.Transform, "ImgRoleTitleBg", Color.Hex("#2A2250"), null, 0).RectTransform;
+        title.AnchorMin = new Vector2(0, 1);
+        title.AnchorMax = new Vector2(1, 1);
+        title.Pivot = new Vector2(0.5f, 1);
+        title.SizeDelta = new Vector2(0, 150);
+        title.AnchoredPosition = new Vector2(0, -200);
+        var text = ScreenKit.TitleLabel(title, L("光环"), 54);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
+        var close = ScreenKit.CloseButton(title, "BtnCloseUI");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+
+        var avatar = ScreenKit.Group(root.Transform, "RawImgAvatar");
+        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(EquipmentPreview.PictureWidth * 0.8f, EquipmentPreview.PictureHeight * 0.8f));
+        var image = avatar.GameObject.AddComponent<Image>();
+        image.Sprite = UILooks.White;
+        image.Color = Color.Clear;
+
+        var desc = ScreenKit.Panel(root.Transform, "GroupHaloDesc", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform;
+        ScreenKit.Place(desc, AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(760, 80));
+        var descText = ScreenKit.Label(desc, "TextHaloDesc", "", 32, ScreenKit.Gold);
+        descText.RectTransform.Stretch();
+        desc.GameObject.SetActive(false);
+
+        var list = ScreenKit.Panel(root.Transform, "GroupHaloUI", Color.Hex("#16203A"), Color.Hex("#3A3470"), 28).RectTransform;
+        list.AnchorMin = new Vector2(0, 0);
+        list.AnchorMax = new Vector2(1, 1);
+        list.OffsetMin = new Vector2(24, 360);
+        list.OffsetMax = new Vector2(-24, -980);
+        var scroll = ScreenKit.VerticalScroll(list, new Vector2(12, 12));
+        var items = ScreenKit.ScrollContent(scroll, "GroupBeamItems");
+        var layout = items.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 14;
+        layout.Padding = new RectOffset(8, 8, 8, 8);
+        items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var equip = ScreenKit.ActionButton(root.Transform, "BtnEquip", L("装备"), new Vector2(400, 120), 44);
+        ScreenKit.Place(equip.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));
+        var unequip = ScreenKit.QuietButton(root.Transform, "BtnUnequip", L("卸下"), new Vector2(400, 120), 44);
+        ScreenKit.Place(unequip.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));
+        root.AddComponent<HaloSkillUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildHaloItem(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(980, 150);
+        var bg = root.AddComponent<Image>();
+        bg.Sprite = UILooks.RoundedWhite(22);
+        bg.Type = ImageType.Sliced;
+        bg.Color = Color.Hex("#222E4E");
+        root.AddComponent<LayoutElement>().PreferredHeight = 150;
+        var selected = Img(rt, "ImgSelected", UILooks.RoundedPanel(Color.Clear, 22, Color.Hex("#FFD36A"), 6));
+        selected.Type = ImageType.Sliced;
+        selected.RectTransform.Stretch();
+        var iconBg = Img(rt, "ImgIconBG", UILooks.Circle);
+        ScreenKit.Place(iconBg.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));
+        var icon = Img(iconBg.RectTransform, "ImgIcon", GameIcons.Art("sparkles"));
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(84, 84));
+        var name = ScreenKit.Display(ScreenKit.Label(rt, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(166, -16), new Vector2(420, 56));
+        var desc = ScreenKit.Label(rt, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(166, -80), new Vector2(620, 50));
+        var timer = ScreenKit.Panel(rt, "GroupTimer", ScreenKit.ChipFill, null, 16).RectTransform;
+        ScreenKit.Place(timer, AnchorPreset.TopRight, new Vector2(-20, -16), new Vector2(240, 44));
+        var timerText = ScreenKit.Label(timer, "TextTimer", "", 26, ScreenKit.Gold);
+        timerText.RectTransform.Stretch();
+        var usingMark = ScreenKit.Panel(rt, "GroupUsing", Color.Hex("#2E7D4F"), null, 18).RectTransform;
+        ScreenKit.Place(usingMark, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48));
+        var usingText = ScreenKit.Label(usingMark, "TextUsing", L("使用中"), 28, Color.White);
+        usingText.RectTransform.Stretch();
+        var owned = ScreenKit.Panel(rt, "GroupOwned", Color.Hex("#3A4A6B"), null, 18).RectTransform;
+        ScreenKit.Place(owned, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48));
+        var ownedText = ScreenKit.Label(owned, "TextOwned", L("已拥有"), 28, Color.White);
+        ownedText.RectTransform.Stretch();
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        root.AddComponent<GroupHaloItem>();
     }
 
     private static void TabLook(RectTransform tab, string selected, string unselected, string caption)

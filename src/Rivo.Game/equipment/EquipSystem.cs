@@ -107,6 +107,7 @@ public static partial class EquipSystem
             EquipMergeMaterialInfos = rows;
         }
         LoadBuffTable();
+        LoadAuraTable();
         if (EquipQualityMergeInfoDic.Count == 0) EquipQualityMergeInfoDic = ReadMap<EquipQualityMergeInfo>(EquipQualityMergeTable);
         if (EquipQualityDownInfoDic.Count == 0) EquipQualityDownInfoDic = ReadMap<int>(EquipQualityDownTable);
     }
@@ -169,6 +170,8 @@ public static partial class EquipSystem
         EquipBuffDic = null;
         EquipQualityMergeInfoDic = new();
         EquipQualityDownInfoDic = new();
+        AuraInfos = null;
+        AuraInfoDic = null;
     }
 
     private static List<T> Read<T>(string table) where T : class
