@@ -34,6 +34,7 @@ public static class GameBootstrap
         MapScenes.Register();
         RewardLooks.Register();
         BlessingLooks.Register();
+        BlessingBuffUITemplate.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         WeaponLooks.Register();
@@ -45,6 +46,7 @@ public static class GameBootstrap
         SkillChoiceTemplate.Register();
         SuspendUITemplate.Register();
         AutoBattleSettingUITemplate.Register();
+        BuildingChoiceUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

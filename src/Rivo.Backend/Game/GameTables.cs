@@ -180,6 +180,7 @@ public sealed partial class GameTables
             Gems = LoadGemRules(dataFolder),
             Auras = LoadAuras(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
+            NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
         };
     }
