@@ -28,6 +28,13 @@ public static class GameBootstrap
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
         EquipmentUITemplate.Register();
+        SpyUITemplate.Register();
+        SpyIsUnlockUITemplate.Register();
+        SpyObtainUITemplate.Register();
+        LevelUpUITemplate.Register();
+        ResetRoleUITemplate.Register();
+        RoleShowInfoUITemplate.Register();
+        TalentUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -40,6 +47,7 @@ public static class GameBootstrap
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
+        ShooterTemplate.Register();
         BattleResultTemplate.Register();
         FailPopTemplate.Register();
         ChestRouletteTemplate.Register();

@@ -22,8 +22,8 @@ public static class EconomyRules
     public const int DefaultTroopId = 101;
     public const int DefaultWeaponId = 100;
 
-    /// <summary>The equipment every new player owns and wears in the weapon slot: a White pistol that fires the
-    /// starting role's weapon and levels like any other item.</summary>
+    /// <summary>The equipment every new player owns and wears in the weapon slot: a White pistol whose battle weapon is
+    /// <see cref="DefaultWeaponId"/>, the weapon new players always started with, and which levels like any other item.</summary>
     public const int StartingEquipId = 1011;
 
     /// <summary>What profiles made before the starting equipment held in its place: the battle weapon's id, which no

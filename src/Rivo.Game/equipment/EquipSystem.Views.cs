@@ -116,7 +116,11 @@ public static partial class EquipSystem
 
     private static void SelectBattleWeaponOf(EquipDynamicData item)
     {
-        if (GetEquipInfo(item) is { Type: EquipPartType.Weapon } row && row.BattleWeaponId > 0) UserData.UpdateSelectedWeapon(row.BattleWeaponId);
+        // A battle weapon the loaded weapon records do not know (the starting pistol's default weapon) leaves the
+        // selection as it is, so the battle keeps the weapon it starts with.
+        if (GetEquipInfo(item) is { Type: EquipPartType.Weapon } row && row.BattleWeaponId > 0
+            && GameDataManager.SoulInfoDict?.ContainsKey(row.BattleWeaponId) != false)
+            UserData.UpdateSelectedWeapon(row.BattleWeaponId);
     }
 
     /// <summary>After the server accepted putting the item (unique id) on in the slot, replacing oldEquipId (−1 for none).</summary>
