@@ -27,6 +27,7 @@ public static class DemoScenes
         MenuPopupsScene.Register();
         SettingsScene.Register();
         BlessingScene.Register();
+        SandboxPayScene.Register();
         BagScene.Register();
         EquipmentScene.Register();
         RolesScene.Register();

@@ -182,6 +182,7 @@ public sealed partial class GameTables
             BattleExtras = LoadBattleExtraRules(dataFolder),
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
+            Shop = LoadShopRules(dataFolder),
         };
     }
 
