@@ -27,6 +27,7 @@ public static class GameBootstrap
         SelectPropUITemplate.Register();
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
+        EquipmentUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();

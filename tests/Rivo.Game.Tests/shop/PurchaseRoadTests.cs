@@ -91,7 +91,7 @@ public sealed class PurchaseRoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
-    public void Paying_on_the_sandbox_sheet_grants_the_pack_once_and_a_cancel_or_failure_grants_nothing()
+    public void Diamonds_paid_on_the_sandbox_sheet_are_granted_once_and_open_a_chest_and_a_cancel_or_failure_grants_nothing()
     {
         StartAndLogIn();
         Assert.Equal(0, Diamonds);
@@ -110,6 +110,15 @@ public sealed class PurchaseRoadTests : EngineTest, IAsyncLifetime
             Assert.Empty(UserData.GetPurchaseRequestList());
             Assert.Single(UserData.PurchasedGameIdList);
 
+            // The bought diamonds open a small chest, whose piece of equipment joins the player's.
+            List<RewardInfo>? chest = null;
+            int before = UserData.userEquipData?.AllEquipDic?.Count ?? 0;
+            _ = UserData.OpenChestReward(1, 1, OpenChestMode.Diamond, -1, "小宝箱", r => chest = r ?? new List<RewardInfo>());
+            StepUntil(() => chest is not null, "the small chest's opening");
+            Assert.Equal(RewardType.Equip, Assert.Single(chest!).Type);
+            Assert.Equal(120 - 80, Diamonds);
+            Assert.Equal(before + 1, UserData.userEquipData!.AllEquipDic!.Count);
+
             foreach (var answer in new[] { "BtnCancel", "BtnFail" })
             {
                 HostBridge.Buy(Pack, 600);
@@ -118,7 +127,7 @@ public sealed class PurchaseRoadTests : EngineTest, IAsyncLifetime
                 StepUntil(() => failed > 0, "the refusal of " + answer);
                 failed = 0;
                 Steps(30);
-                Assert.Equal(120, Diamonds);
+                Assert.Equal(40, Diamonds);
             }
         }
         finally
@@ -130,7 +139,7 @@ public sealed class PurchaseRoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(2, UserData.GetPurchaseRequestList().Count);
         Restart();
         StepUntil(() => UserData.GetPurchaseRequestList().Count == 0, "the check of the kept purchases");
-        Assert.Equal(120, Diamonds);
+        Assert.Equal(40, Diamonds);
     }
 
     [Fact]
