@@ -171,6 +171,9 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
     public void The_odds_button_shows_the_lines_the_server_draws_with(string button, int chestIndex)
     {
         StartAndLogIn();
+        // the start loads the tables once per process; earlier tests may have cleared the equipment table since
+        EquipSystem.LoadStaticDatas();
+        Assert.NotEmpty(EquipSystem.EquipInfoDic!);
         var shop = OpenShop(ShopUI.ChestTab);
         Press(shop, button);
         Assert.True(Shown(shop, "GroupOdds"));
