@@ -355,6 +355,13 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
             Assert.Equal(new[] { "victory" }, _player.Results);
             Assert.True(victory.cacheMapPassInfo!.Result);
             Assert.True(victory.rewardInfos.Count > 0, "the server paid the win");
+
+            // The scene signed in on a connection of its own; once it ends, the profile's calls no longer go through it
+            // (a game started later in this process would otherwise call this server with the scene's session).
+            EngineObject.DestroyImmediate(GameObject.Find("BattleDemo")!);
+            var (ok, _, error) = StartedGame.OffTheLoop(() => UserData.TryRpcAsync("fetch_inbox_mails", "{}"));
+            Assert.False(ok);
+            Assert.Contains("no backend session", error);
         }
         finally
         {
