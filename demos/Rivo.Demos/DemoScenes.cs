@@ -27,7 +27,9 @@ public static class DemoScenes
         MenuPopupsScene.Register();
         SettingsScene.Register();
         BlessingScene.Register();
+        SandboxPayScene.Register();
         BagScene.Register();
+        EquipmentScene.Register();
         RolesScene.Register();
         TalentsScene.Register();
         LevelUpScene.Register();

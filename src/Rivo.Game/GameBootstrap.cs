@@ -27,6 +27,7 @@ public static class GameBootstrap
         SelectPropUITemplate.Register();
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
+        EquipmentUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
@@ -41,6 +42,7 @@ public static class GameBootstrap
         RewardLooks.Register();
         BlessingLooks.Register();
         BlessingBuffUITemplate.Register();
+        SandboxPayUITemplate.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         WeaponLooks.Register();
@@ -71,6 +73,7 @@ public static class GameBootstrap
         var go = new GameObject("GameLoader");
         go.SetActive(false); // fill in the scene values before anything wakes up
         go.AddComponent<HostBridge>();
+        go.AddComponent<PurchaseWaitingManager>();
         go.AddComponent<MainThreadDispatcher>();
         go.AddComponent<GameTaskDispatcher>();
         go.AddComponent<GameDeadTaskDispatcher>();

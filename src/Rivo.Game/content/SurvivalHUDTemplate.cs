@@ -12,6 +12,9 @@ public static class SurvivalHUDTemplate
     public const string ReloadBarPath = "UIAssets/UIPrefabs/HUDReloadBar";
     public const string GainTextPath = "UIAssets/UIPrefabs/HUDGainText";
     public const string HitTipPath = "UIAssets/UIPrefabs/HUDHitTip";
+    public const string PropTipPath = "UIAssets/UIPrefabs/HUDPropTip";
+    public const string EnemyTipPath = "UIAssets/UIPrefabs/HUDEnemyTip";
+    public const string FriendTipPath = "UIAssets/UIPrefabs/HUDFriendTip";
     public const string WorldBossChestPath = "UIAssets/UIPrefabs/HUDWorldBossChestItem";
 
     private static readonly Color ChestColor = Color.Hex("#D9A25E");
@@ -22,6 +25,9 @@ public static class SurvivalHUDTemplate
         Resources.RegisterTemplate(ReloadBarPath, BuildReloadBar, ui: true);
         Resources.RegisterTemplate(GainTextPath, BuildGainText, ui: true);
         Resources.RegisterTemplate(HitTipPath, BuildHitTip, ui: true);
+        Resources.RegisterTemplate(PropTipPath, root => BuildTargetTip(root, TargetTipKind.Prop), ui: true);
+        Resources.RegisterTemplate(EnemyTipPath, root => BuildTargetTip(root, TargetTipKind.Enemy), ui: true);
+        Resources.RegisterTemplate(FriendTipPath, root => BuildTargetTip(root, TargetTipKind.Friend), ui: true);
         Resources.RegisterTemplate(WorldBossChestPath, BuildWorldBossChest, ui: true);
         Resources.RegisterTemplate(GroupInBattleAchievementTipsItem.Path, BuildAchievementTip, ui: true);
         Resources.RegisterTemplate(GroupHUDBlessingBuffItem.Path, BuildBlessingBuff, ui: true);
@@ -232,14 +238,16 @@ public static class SurvivalHUDTemplate
 
     private static void BuildBottom(RectTransform t)
     {
-        var start = ScreenKit.ActionButton(t, "BtnBattleStart", "", new Vector2(520, 150), 40);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 760));
-        var tips = ScreenKit.Label(start.Transform, "TextBattleStartTips", "", 40, ScreenKit.ActionText);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -44), new Vector2(500, 56));
+        // The wave's start button, between the base and the joystick: what it does on top, the time left before the
+        // wave comes by itself under it, and that time as a bar above the face's lip.
+        var start = ScreenKit.ActionButton(t, "BtnBattleStart", "", new Vector2(520, 170), 40);
+        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 700));
+        var go = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(start.Transform, "TextStartNow", "立即开始", 36, ScreenKit.ActionText)));
+        ScreenKit.Place(go.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(460, 48));
+        var tips = ScreenKit.Label(start.Transform, "TextBattleStartTips", "", 30, ScreenKit.ActionText);
+        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -64), new Vector2(460, 40));
         var progress = ScreenKit.SlimBar(start.Transform, "SliderBattleStartProgress", new Vector2(440, 24), ScreenKit.HealthFill, 10);
         ScreenKit.Place(progress.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
-        var go = ScreenKit.Label(start.Transform, "TextStartNow", "立即开始", 30, ScreenKit.ActionText);
-        ScreenKit.Place(go.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -8), new Vector2(400, 40));
         start.GameObject.SetActive(false);
 
         var drop = ScreenKit.RoundButton(t, "BtnDropGoods", ButtonIcon.Drop, "放下", ScreenKit.VictoryFill, new Vector2(130, 720), AnchorPreset.BottomLeft, 120);
@@ -347,6 +355,13 @@ public static class SurvivalHUDTemplate
     }
 
     /// <summary>The older hit number: one label drawn by its hurt renderer, coloured by the size of the hit.</summary>
+    /// <summary>A target marker: the kit's badge and arrow, with the behaviour that places it.</summary>
+    private static void BuildTargetTip(GameObject root, TargetTipKind kind)
+    {
+        ScreenKit.TargetTip(root, kind);
+        root.AddComponent<PropInViewPosTips>();
+    }
+
     private static void BuildHitTip(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(220, 60);
