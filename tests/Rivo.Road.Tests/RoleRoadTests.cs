@@ -153,13 +153,18 @@ public sealed class RoleRoadTests : EngineTest, IAsyncLifetime
         var gunner = GameDataManager.TroopInfoDic![Gunner];
         var row = TroopSystem.TroopLevelInfos![1];
         var talent = TalentSystem.Talents![0];
+        // what the worn equipment (the starting weapon) adds, flat, on top of the role and the talents
+        var equipment = GameWorld.Instance!.EquipProperty;
+        Assert.Equal(0f, equipment.AttackFactor);
+        Assert.Equal(0f, equipment.HpFactor);
+        int equipAttack = (int)equipment.Attack, equipHp = (int)equipment.Hp;
         // the gunner's level entry 1 (attack +10) and the ranger's shared one; the first talent's health
-        Assert.Equal(gunner.Attack + row.AttackUp + 10 + 10 + talent.Attack, GameWorld.CurrentPanelAttack);
-        Assert.Equal(gunner.Info!.maxHp + row.MaxHpUp + talent.Hp, GameWorld.CurrentPanelHp);
+        Assert.Equal(gunner.Attack + row.AttackUp + 10 + 10 + talent.Attack + equipAttack, GameWorld.CurrentPanelAttack);
+        Assert.Equal(gunner.Info!.maxHp + row.MaxHpUp + talent.Hp + equipHp, GameWorld.CurrentPanelHp);
         Assert.Equal(GameWorld.CurrentPanelHp, (int)GameWorld.CurrentPlayer!.MaxHealth);
-        // the battle is the role screen's figures with the talent on top
-        Assert.Equal(shownAttack + talent.Attack, GameWorld.CurrentPanelAttack);
-        Assert.Equal(shownHp + talent.Hp, GameWorld.CurrentPanelHp);
+        // the battle is the role screen's figures with the talent and the equipment on top
+        Assert.Equal(shownAttack + talent.Attack + equipAttack, GameWorld.CurrentPanelAttack);
+        Assert.Equal(shownHp + talent.Hp + equipHp, GameWorld.CurrentPanelHp);
 
         Assert.Equal("victory", _player.PlayToResult(Rivo.Backend.Game.GameRpcs.MaxBattleClockRate));
         var victory = _player.WaitForSettledResult<VictoryUI>();
