@@ -17,7 +17,8 @@ internal sealed class RoadPlayer : IDisposable
     private readonly TestEngine _harness;
     private readonly LogCapture _logs;
 
-    private readonly ManualTime _serverTime;
+    /// <summary>The server's clock the frames move; a test that starts the server again hands over the new server's clock.</summary>
+    public ManualTime ServerTime { get; set; }
 
     /// <summary><paramref name="serverTime"/> is the server's clock: it runs with the game's real (unscaled) time, frame by frame,
     /// as the two clocks of one machine do. <paramref name="seed"/> is what the battle's draws were seeded with, for failures to name.</summary>
@@ -25,7 +26,7 @@ internal sealed class RoadPlayer : IDisposable
     {
         _harness = harness;
         _logs = logs;
-        _serverTime = serverTime;
+        ServerTime = serverTime;
         Seed = seed;
         Listen();
     }
@@ -134,7 +135,7 @@ internal sealed class RoadPlayer : IDisposable
         if (!_harness.Loop.Context.WaitForBackgroundWork(HangGuard.Limit))
             Assert.Fail($"{what}: the server or a file read gave no answer within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
         _harness.Step(TestEngine.Frame);
-        if (ServerClockRuns) _serverTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
+        if (ServerClockRuns) ServerTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
     }
 
     private static GameObject Child(Component screen, string path) =>

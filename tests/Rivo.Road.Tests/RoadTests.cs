@@ -173,6 +173,58 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
+    public void A_server_restarted_during_a_battle_is_reconnected_ten_seconds_apart_the_battle_goes_on_and_its_defeat_is_settled_once_it_is_back()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.EnterBattle();
+        var loader = GameLoader.Instance!;
+        var world = GameWorld.Instance!;
+        GameWorld.BattleTimeScale = RoadSpeed;
+        int port = _backend.Server.Port;
+        string folder = _backend.Folder;
+
+        StartedGame.OffTheLoop(() => _backend.StopKeepingDataAsync());
+        _player.Until(() => loader.IsOfflined, "the closed socket noticed");
+        float battleAtDrop = world.BattleDuration;
+        using var attempts = new LogCapture("Socket closed, reconnecting...");
+        var attemptTimes = new List<float>();
+        int frames = 0;
+        // Half a minute of real time with the server away: the battle plays on, the reconnects come ten seconds apart.
+        _player.Until(() => ++frames > 1800, "half a minute without the server", () =>
+        {
+            if (_player.Results.Count == 0) _player.PlayOn();
+            if (attempts.Lines.Count > attemptTimes.Count) attemptTimes.Add(loader.GameTime);
+        });
+        Assert.True(loader.IsOfflined);
+        Assert.InRange(attemptTimes.Count, 2, 4);
+        for (int i = 1; i < attemptTimes.Count; i++)
+            Assert.True(attemptTimes[i] - attemptTimes[i - 1] >= GameLoader.ReconnectSpacingSeconds - 1e-3f, $"attempts at {string.Join(", ", attemptTimes)}");
+        Assert.Contains("Reconnect failed.", Lines(LogLevel.Error));
+        Assert.True(_player.Results.Count > 0 || world.BattleDuration > battleAtDrop, "the battle went on without the server");
+
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(folder, o => o.Port = port));
+        StartedGame.UseServer(_backend);
+        // The machine's clock went on while the server was away: the new server's clock takes up where the old one stood.
+        _backend.Time.Advance(_player.ServerTime.GetUtcNow() - _backend.Time.GetUtcNow());
+        _player.ServerTime = _backend.Time;
+        _player.Until(() => !loader.IsOfflined, "the socket back with the server", () =>
+        {
+            if (_player.Results.Count == 0) _player.PlayOn();
+        });
+        Assert.True(loader.Connection.Socket!.IsConnected);
+        Assert.Contains("Reconnect success.", Lines(LogLevel.Info));
+
+        if (_player.Results.Count == 0) Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        Assert.Equal("relive", _player.Results[0]);
+        _player.GiveUpRevive();
+        var defeat = _player.WaitForSettledResult<DefeatUI>();
+        Assert.False(defeat.cacheMapPassInfo!.Result);
+        Assert.Null(UserData.KeptSettlement);
+        _player.BackToMenu(defeat);
+    }
+
+    [Fact]
     public void A_game_restarted_during_a_battle_asks_about_the_saved_battle_and_a_decline_opens_the_menu_of_the_same_account()
     {
         StartTheGame();
