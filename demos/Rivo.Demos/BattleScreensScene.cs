@@ -1,9 +1,9 @@
 // Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
-// "battle-pause", "battle-roulette" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
+// "battle-pause", "battle-roulette", "battle-auto-settings" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
-// HUD's achievement tip beside a sample blessing cell, with the older hit numbers on, or the pause screen over a
-// player holding several skills); or a world-boss fight with sample in-fight chests on its time bar, flying to the
+// HUD's achievement tip beside two running blessings, with the older hit numbers on, or the pause screen over a
+// player holding several skills, or the auto-battle preset screen); or a world-boss fight with sample in-fight chests on its time bar, flying to the
 // counter as the fight lasts.
 
 using System.Collections;
@@ -16,7 +16,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", WorldBossName = "battle-worldboss";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", WorldBossName = "battle-worldboss";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
@@ -40,6 +40,7 @@ public static class BattleScreensScene
         SceneManager.Register(HudTipsName, _ => Build(ShowHudTips));
         SceneManager.Register(PauseName, _ => Build(OpenPause, takeOffers: true));
         SceneManager.Register(RouletteName, _ => Build(OpenRoulette, takeOffers: true));
+        SceneManager.Register(AutoSettingsName, _ => Build(() => EventDispatcher.TriggerEvent(Texts.EventOpenAutoBattleSettingUI)));
         SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
     }
 
@@ -79,18 +80,17 @@ public static class BattleScreensScene
         }
     }
 
-    /// <summary>What the HUD shows once the battle's achievements and blessings are built: a tip and a buff cell of sample rows.</summary>
+    /// <summary>The HUD's achievement tip of a sample row, and the blessing cells of two blessings the activity record
+    /// says run on for another 90 and 50 minutes.</summary>
     private static void ShowHudTips()
     {
         StaticDatas.IsLegacyDamageNumber = true;
         if (SurvivalHUDPanel.Instance is not { } hud || !hud) return;
         Routines.Start(Tips(hud));
-        if (hud.BlessingBuffParent is { } buffs && buffs && SysUtils.ResourcesLoad<Template>(GroupHUDBlessingBuffItem.Path) is { } cell)
-        {
-            var go = cell.Instantiate(buffs);
-            go.SetActive(true);
-            go.GetComponent<GroupHUDBlessingBuffItem>()!.Init(new BlessingBuffData { Id = 1, IconPath = SkillIconLooks.IconPath(101) });
-        }
+        long now = BlessingBuffSystem.Now();
+        UserData.userActivityData ??= new UserActivityData();
+        UserData.userActivityData.BlessingBuffExpirationTimes = new Dictionary<int, long> { [1] = now + 90 * 60_000L, [3] = now + 50 * 60_000L };
+        hud.ShowBlessingBuffs();
     }
 
     private static void EndWith(Action<GameWorld> flag)

@@ -79,6 +79,15 @@ public sealed class BackendOptions
     /// <summary>The folder holding the game's tables ("Datas/..."); by default the copy the build puts next to the program.</summary>
     public string? TablesFolder { get; set; }
 
+    /// <summary>
+    /// The version (14 digits) of the tables in <see cref="TablesFolder"/> when they are newer than the ones the game
+    /// ships: the server then packs them and the login offers the archive. None offers nothing.
+    /// </summary>
+    public string? TablesVersion { get; set; }
+
+    /// <summary>The address clients reach this server at, for the archive's link (behind a proxy); by default its own.</summary>
+    public Uri? PublicAddress { get; set; }
+
     /// <summary>Where log lines go; null writes to the console.</summary>
     public ILoggerProvider? LoggerProvider { get; set; }
 
@@ -103,6 +112,10 @@ public sealed class BackendOptions
             throw new ArgumentException("BackendOptions.SocketKeepAliveInterval and SocketKeepAliveTimeout must be positive");
         if (MaxStorageObjectsPerUser < 1 || MaxStorageValueBytes < 2)
             throw new ArgumentException("BackendOptions.MaxStorageObjectsPerUser must be at least 1 and MaxStorageValueBytes at least 2 (the value \"{}\")");
+        if (TablesVersion is not null && !Game.TableArchive.IsVersion(TablesVersion))
+            throw new ArgumentException("BackendOptions.TablesVersion must be 14 digits, as 20260801000000");
+        if (PublicAddress is not null && (!PublicAddress.IsAbsoluteUri || PublicAddress.Scheme is not ("http" or "https")))
+            throw new ArgumentException("BackendOptions.PublicAddress must be an absolute http or https address");
         AuthPerAddress.Validate(nameof(AuthPerAddress));
         AuthPerKey.Validate(nameof(AuthPerKey));
         // The client reads "exp" as a 32-bit number of seconds.

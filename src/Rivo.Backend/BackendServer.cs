@@ -97,6 +97,12 @@ public sealed partial class BackendServer : IAsyncDisposable
     public GameTables Tables { get; }
     public GameRpcs GameRules { get; }
 
+    /// <summary>The tables' archive the login offers, when the settings name a table version.</summary>
+    public TableArchive? TableArchive { get; private init; }
+
+    /// <summary>The address clients reach this server at: the setting, else its own.</summary>
+    public Uri PublicAddress => Options.PublicAddress ?? BaseAddress;
+
     /// <summary>Key of the simulated store's receipts; an in-process desktop store signs with it.</summary>
     public byte[] SimulatedStoreKey { get; }
 
@@ -117,6 +123,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         var folder = Path.GetFullPath(options.DataFolder);
         // The tables come first: a server with a broken table must not start at all.
         var tables = GameTables.Load(options.TablesFolder ?? GameTables.DefaultFolder);
+        var archive = options.TablesVersion is { } version ? TableArchive.Pack(options.TablesFolder ?? GameTables.DefaultFolder, version) : null;
         PrivateFolder.Create(folder);
         // One server per SQLite folder: a second one would write the same database and secrets file.
         var claim = options.Storage == BackendStorage.Sqlite ? ClaimFolder(folder) : null;
@@ -162,7 +169,7 @@ public sealed partial class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton<IHostLifetime, OwnerHostLifetime>();
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Rivo.Backend");
-        var server = new BackendServer(options, app, db, claim, secrets, logger, tables);
+        var server = new BackendServer(options, app, db, claim, secrets, logger, tables) { TableArchive = archive };
         server.MapRoutes();
         try
         {
@@ -311,6 +318,10 @@ public sealed partial class BackendServer : IAsyncDisposable
             await Notifications.DeleteAsync(claims.UserId, ids, r.HttpContext.RequestAborted).ConfigureAwait(false);
             return new JsonObject();
         }));
+        // The tables ship with every copy of the game: the archive of newer ones is no secret and needs no session.
+        app.MapGet("/v2/tables/{name}", (string name) => TableArchive is { } a && name == a.Version + ".zip"
+            ? Results.Bytes(a.Bytes, "application/zip")
+            : Results.NotFound());
         app.MapPost("/v2/rpc/{id}", (HttpRequest req, string id) => Handle(req, r => RpcAsync(r, id, readBody: true)));
         app.MapGet("/v2/rpc/{id}", (HttpRequest req, string id) => Handle(req, r => RpcAsync(r, id, readBody: false)));
         app.MapPost("/v2/leaderboard/{id}", (HttpRequest req, string id) => Handle(req, r => WriteRecordAsync(r, id)));

@@ -5,7 +5,7 @@ using Rivo.Backend;
 using Rivo.Backend.Storage;
 
 // Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]
-// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--GameTimeZone Asia/Shanghai] ...`
+// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--TablesVersion 20270101000000] [--PublicAddress https://host/] [--GameTimeZone Asia/Shanghai] ...`
 // (every setting: StandaloneSettings.Known). Settings come from appsettings.json beside the program, then RIVO_BACKEND_*
 // environment variables, then arguments. Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed)
 // with status 0; a start that fails prints one line and exits with status 1, a bad or unknown setting with status 2.
@@ -82,6 +82,7 @@ internal static class StandaloneSettings
         "DataFolder", "Port", "ServerKey", "HttpKey", "Storage", "ConnectionString", "TablesFolder", "GameTimeZone",
         "SessionLifetimeSeconds", "RefreshLifetimeSeconds", "MaxSocketsPerUser", "AuthPerAddressPerSecond", "AuthPerAddressBurst",
         "AuthPerKeyPerSecond", "AuthPerKeyBurst", "TrustedProxies", "MaxStorageObjectsPerUser", "MaxStorageValueBytes",
+        "TablesVersion", "PublicAddress",
     };
 
     public static BackendOptions Read(IConfiguration config)
@@ -98,6 +99,10 @@ internal static class StandaloneSettings
             Storage = ReadStorage(config),
             ConnectionString = config["ConnectionString"],
             TablesFolder = config["TablesFolder"],
+            TablesVersion = config["TablesVersion"],
+            PublicAddress = config["PublicAddress"] is { } address
+                ? Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri : throw new ArgumentException($"setting PublicAddress must be an absolute address, not '{address}'")
+                : null,
             GameTimeZone = ReadTimeZone(config),
         };
         if (config["SessionLifetimeSeconds"] is not null) options.SessionLifetime = TimeSpan.FromSeconds(ReadInt(config, "SessionLifetimeSeconds", 0));

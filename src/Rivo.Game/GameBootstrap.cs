@@ -32,6 +32,7 @@ public static class GameBootstrap
         LoadingUITemplate.Register();
         MapScenes.Register();
         RewardLooks.Register();
+        BlessingLooks.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         WeaponLooks.Register();
@@ -42,6 +43,7 @@ public static class GameBootstrap
         ChestRouletteTemplate.Register();
         SkillChoiceTemplate.Register();
         SuspendUITemplate.Register();
+        AutoBattleSettingUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

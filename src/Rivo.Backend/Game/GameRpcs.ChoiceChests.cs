@@ -9,13 +9,18 @@ public sealed partial class GameRpcs
     /// <summary>Most chests one opening may take.</summary>
     public const int MaxChestsOpenedAtOnce = 1000;
 
+    /// <summary>How many past openings keep their answer for a repeat of the same request.</summary>
+    public const int KeptChestOpenings = 32;
+
     /// <summary>
     /// Opens ChestCount owned chests of ChestId, paying for each pick the offer its item id names: equipment and roles
     /// one pick per entry at the offer's count, other kinds once with the offer's count times the picks. The picks must
-    /// add up to the chests opened; anything else is refused and nothing changes.
+    /// add up to the chests opened; anything else is refused and nothing changes. The request id names one opening:
+    /// a repeat of it (a retry after a lost reply) is answered with the rewards first paid and opens nothing more.
     /// </summary>
     private async Task<string?> SelectPropAsync(RpcContext ctx, JsonObject request)
     {
+        var requestId = RequestIdOf(request);
         var chestId = Int(request, "ChestId");
         var chestCount = Int(request, "ChestCount");
         if (!_tables.ChoiceChests.TryGetValue(chestId, out var offers)) throw RpcException.Invalid("这不是自选宝箱");
@@ -37,9 +42,22 @@ public sealed partial class GameRpcs
             paid.Add(offer with { Count = count });
         }
         if (picks != chestCount) throw RpcException.Invalid("所选数量与宝箱数量不符");
+        var asked = BackendJson.Serialize(new JsonObject
+        {
+            ["ChestId"] = chestId, ["ChestCount"] = chestCount,
+            ["SelectIds"] = new JsonArray(ids.Select(i => (JsonNode)i).ToArray()),
+            ["SelectCounts"] = new JsonArray(counts.Select(i => (JsonNode)i).ToArray()),
+        });
         return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
+            var openings = Child(p.Server, "ChestOpenings");
+            if (openings[requestId] is JsonObject done)
+            {
+                if (BackendJson.GetString(done, "Request") != asked) throw RpcException.Invalid("This request id was used for another chest opening.");
+                change.Unchanged = true;
+                return Reply(true, BackendJson.GetString(done, "Payload"), p, "Currencies", "Equips");
+            }
             var owned = Child(p.Family("Equips"), "OwnedChoiceChests");
             var key = PlayerProfile.Key(chestId);
             if (p.GetInt(owned, key) < chestCount) throw RpcException.Invalid("宝箱数量不足");
@@ -47,8 +65,28 @@ public sealed partial class GameRpcs
             p.Add(owned, key, -chestCount);
             if (p.GetInt(owned, key) == 0) owned.Remove(key);
             Pay(p, paid);
-            return Reply(true, RewardList(paid), p, "Currencies", "Equips");
+            var answer = RewardList(paid);
+            openings[requestId] = new JsonObject { ["Request"] = asked, ["Payload"] = answer, ["At"] = Now.ToUnixTimeMilliseconds() };
+            ForgetOldest(p, openings, KeptChestOpenings);
+            return Reply(true, answer, p, "Currencies", "Equips");
         }).ConfigureAwait(false);
+    }
+
+    /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per opening it means.</summary>
+    private static string RequestIdOf(JsonObject request)
+    {
+        var id = request["RequestId"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        if (string.IsNullOrEmpty(id) || id.Length > 64 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+            throw RpcException.Invalid("The chest opening carries no valid request id.");
+        return id;
+    }
+
+    /// <summary>Drops the entries with the oldest "At" beyond <paramref name="kept"/>.</summary>
+    private static void ForgetOldest(PlayerProfile p, JsonObject entries, int kept)
+    {
+        if (entries.Count <= kept) return;
+        var oldest = entries.OrderBy(e => e.Value is JsonObject o ? p.GetLong(o, "At") : 0).Select(e => e.Key).Take(entries.Count - kept).ToList();
+        foreach (var key in oldest) entries.Remove(key);
     }
 
     private static List<int> Numbers(JsonObject o, string name)

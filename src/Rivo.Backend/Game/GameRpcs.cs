@@ -40,7 +40,7 @@ public sealed partial class GameRpcs
         "claim_chest_reward", "claim_quest_reward", "get_quest_datas",
         "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
         "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay",
-        "defense_handler", "friend_handler", "ranking_handler", "boss_ranking_handler",
+        "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
         "fetch_inbox_texts", "fetch_friend_messages", "update_quests_data",
         "open_chest_reward", "get_hot_activity_list",
@@ -78,6 +78,7 @@ public sealed partial class GameRpcs
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
+        rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);
         RegisterInbox(rpcs);
         rpcs.Plan(PlannedIds);
     }
@@ -103,6 +104,7 @@ public sealed partial class GameRpcs
             var r = new JsonObject();
             change.Profile.CopyFamiliesTo(r);
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
+            if (_server.TableArchive is { } archive) OfferTables(r, archive);
             if (cloud is not null)
             {
                 var copy = BackendJson.ParseObject(cloud.Value);
@@ -115,6 +117,23 @@ public sealed partial class GameRpcs
         if (login) _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
         return BackendJson.Serialize(reply);
     }
+
+    /// <summary>
+    /// Names the archive of the server's tables, with the size and digest the client checks before it unpacks it, and
+    /// turns the client's use of downloaded tables on (its remote setting "IsUpdateData").
+    /// </summary>
+    private void OfferTables(JsonObject reply, TableArchive archive)
+    {
+        reply["UpdateDataUrl"] = new Uri(_server.PublicAddress, archive.Path).ToString();
+        reply["UpdateDataCrc"] = archive.Version;
+        reply["UpdateDataTimeout"] = TableDownloadTimeoutSeconds;
+        reply["UpdateDataSha256"] = archive.Sha256;
+        reply["UpdateDataSize"] = archive.Bytes.LongLength;
+        reply["ConfigPayload"] = "{\"IsUpdateData\":true}";
+    }
+
+    /// <summary>Seconds the client gives the first attempt of the tables' download.</summary>
+    public const int TableDownloadTimeoutSeconds = 60;
 
     /// <summary>Whether the cloud copy's save time (Unix milliseconds as text) is later than the device's.</summary>
     private static bool IsNewer(string? copyTime, string? deviceTime)
@@ -180,6 +199,7 @@ public sealed partial class GameRpcs
                 p.ForgetOldBattles();
             }
             var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
+            if (resume && battleId == (cache?["BattleId"]?.GetValue<string>()) && SavedLevelState(p, battleId) is { } levelState) start["LevelState"] = levelState;
             return Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps");
         }).ConfigureAwait(false);
     }
@@ -369,6 +389,8 @@ public sealed partial class GameRpcs
     private static void ClearBattleCache(PlayerProfile p, string battleId)
     {
         if (p.Maps["BattleCache"] is JsonObject c && c["BattleId"]?.GetValue<string>() == battleId) p.Maps.Remove("BattleCache");
+        // A settled battle is never resumed: its saved level goes with it.
+        if (p.Battles[battleId] is JsonObject battle) battle.Remove("LevelState");
     }
 
     private static bool IsSettled(JsonObject battle) => battle["Settled"]?.GetValue<bool>() == true;
@@ -388,6 +410,12 @@ public sealed partial class GameRpcs
                 case PaidReward.ChoiceChest:
                     p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
+                case PaidReward.RolePiece:
+                    p.Add(Child(p.Family("Equips"), "OwnedTroopPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
+                case PaidReward.UserExp:
+                    GainAccountExp(p, r.Count);
+                    break;
                 default:
                     p.Add(p.Currencies, r.Type.ToString(), r.Count);
                     break;
@@ -404,7 +432,7 @@ public sealed partial class GameRpcs
         all[PlayerProfile.Key(uid)] = new JsonObject { ["Id"] = uid, ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
     }
 
-    /// <summary>A role the player does not own yet joins the owned roles at level 1; an owned one changes nothing.</summary>
+    /// <summary>A role the player does not own yet joins the owned roles at its first level (0); an owned one changes nothing.</summary>
     private static void GiveRole(PlayerProfile p, int troopId)
     {
         var equips = p.Family("Equips");
@@ -412,7 +440,7 @@ public sealed partial class GameRpcs
         if (owned.Any(n => PlayerProfile.Number(n) == troopId)) return;
         owned.Add(troopId);
         var key = PlayerProfile.Key(troopId);
-        Child(equips, "TroopLevelDic")[key] = 1;
+        Child(equips, "TroopLevelDic")[key] = 0;
         Child(equips, "TroopStarDic")[key] = 0;
     }
 
@@ -448,6 +476,9 @@ public sealed partial class GameRpcs
         {
             throw RpcException.Invalid("The cloud copy must be a JSON object of settings.");
         }
+        // The settings store holds whole numbers, decimals and texts only; anything else is not a copy of it.
+        if (copy.Any(kv => kv.Value is not JsonValue v || v.GetValueKind() is not (System.Text.Json.JsonValueKind.Number or System.Text.Json.JsonValueKind.String)))
+            throw RpcException.Invalid("The cloud copy's values must be numbers or texts.");
         // Credentials never belong in a copy that outlives the session; they are dropped, not stored.
         var stripped = copy.Select(kv => kv.Key).Where(SecretSettingKeys.All.Contains).ToList();
         foreach (var key in stripped) copy.Remove(key);

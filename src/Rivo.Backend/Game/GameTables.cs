@@ -23,7 +23,11 @@ public enum PaidReward
     Energy = 2,
     Equip = 5,
     GoldenKey = 10,
+    UserExp = 3,
+    TalentPoint = 8,
     Role = 23,
+    RolePiece = 24,
+    RoleExp = 31,
     ChoiceChest = 52,
 }
 
@@ -167,7 +171,7 @@ public sealed partial class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
-        return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder));
+        return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder)) { Roles = LoadRoleRules(dataFolder, troopIds) };
     }
 
     /// <summary>The choice chests (kind <see cref="PaidReward.ChoiceChest"/>) of the chest table; chests of other kinds are the game's own.</summary>
@@ -265,7 +269,7 @@ public sealed partial class GameTables
         var quality = Int(r, "Quality", table, where, required: false);
         if ((PaidReward)type == PaidReward.Equip && (item <= 0 || quality < 0))
             throw new GameTableException(table, where, "a piece of equipment needs its item id and a quality not below 0");
-        if ((PaidReward)type == PaidReward.Role && !troopIds.Contains(item))
+        if ((PaidReward)type is PaidReward.Role or PaidReward.RolePiece && !troopIds.Contains(item))
             throw new GameTableException(table, where + ".ItemId", $"role {item} has no row in {TroopTable}");
         return new TableReward((PaidReward)type, count, item, quality);
     }

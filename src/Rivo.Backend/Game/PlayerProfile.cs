@@ -40,13 +40,14 @@ public sealed class PlayerProfile
         var p = new PlayerProfile(new JsonObject());
         foreach (var f in Families) p.Family(f);
         var c = p.Currencies;
-        foreach (var key in new[] { "Coin", "Diamond", "ReliveCoin", "GoldenKey", "SliverKey", "Ticket", "DiamondKey", "TalentPoint" }) c[key] = 0;
+        foreach (var key in new[] { "Coin", "Diamond", "ReliveCoin", "GoldenKey", "SliverKey", "Ticket", "DiamondKey", "TalentPoint", "RoleExp" }) c[key] = 0;
         c["Energy"] = EconomyRules.MaxEnergy;
         var s = p.Stats;
         s["Index"] = -1;
         s["SpecialIndex"] = -1;
         s["UserLevel"] = 1;
         s["UserLevelSurplusExp"] = 0;
+        s["HasNewLevelToShowCount"] = 0;
         s["RunningTimer"] = 0f;
         s["OwnedHeadIds"] = new JsonArray();
         var m = p.Maps;
@@ -65,7 +66,7 @@ public sealed class PlayerProfile
         e["EquippedDic"] = new JsonObject { ["0"] = 1 };
         e["HasOwnedEquip"] = true;
         e["OwnedTroopIds"] = new JsonArray(EconomyRules.DefaultTroopId);
-        e["TroopLevelDic"] = new JsonObject { [Key(EconomyRules.DefaultTroopId)] = 1 };
+        e["TroopLevelDic"] = new JsonObject { [Key(EconomyRules.DefaultTroopId)] = 0 };
         e["TroopStarDic"] = new JsonObject { [Key(EconomyRules.DefaultTroopId)] = 0 };
         e["SelectedTroopId"] = EconomyRules.DefaultTroopId;
         var fr = p.Friends;

@@ -70,6 +70,9 @@ public sealed class RpcRegistry
 
     public bool IsRegistered(string id) => _handlers.ContainsKey(id);
 
+    /// <summary>The handler registered for the id, or none (a test wraps the server's own rules with it).</summary>
+    public RpcHandler? Find(string id) => _handlers.TryGetValue(id, out var handler) ? handler : null;
+
     public IReadOnlyCollection<string> Ids => _handlers.Keys.ToArray();
 
     /// <summary>Checks the payload and runs the handler of the id.</summary>

@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private readonly List<string> _layers = new() { "Base Layer" };
     private readonly List<float> _layerWeights = new() { 1f };
+    private readonly Dictionary<HumanBodyBones, Transform> _bones = new();
     private PoseMixer? _mixer;
     private AnimationClip? _previousClip;
     private float _previousTime, _fade = 1f;
@@ -49,6 +50,19 @@ public sealed class Animator : Behaviour
     public bool IsStateEnded => CurrentClip is { IsLooping: false } c && StateTime >= c.Length;
     /// <summary>Stopped by <see cref="StopPlayback"/> until a state is played again.</summary>
     public bool IsStopped { get; private set; }
+
+    /// <summary>A humanoid figure: its template named at least one bone.</summary>
+    public bool isHuman => _bones.Count > 0;
+
+    /// <summary>Names the part of the figure that stands for a humanoid bone (for templates).</summary>
+    public void SetBoneTransform(HumanBodyBones bone, Transform? part)
+    {
+        if (part is null) _bones.Remove(bone);
+        else _bones[bone] = part;
+    }
+
+    /// <summary>The part named for a humanoid bone, or none when the figure has no such bone.</summary>
+    public Transform? GetBoneTransform(HumanBodyBones bone) => _bones.TryGetValue(bone, out var t) && t ? t : null;
 
     /// <summary>Adds a layer (for templates); returns its index.</summary>
     public int AddLayer(string name, float weight = 0f)

@@ -63,9 +63,11 @@ public static class Http
     /// target, which replaces the target only once complete. On any failure or cancellation the temp file is
     /// removed and an existing file at <paramref name="path"/> is left as it was. Progress goes from 0 to 1
     /// (only 1 at the end when the server sends no length). <paramref name="path"/> must come from our own code.
+    /// A body longer than <paramref name="maxBytes"/> (said by the server or counted while reading) ends the download as
+    /// a failure, so a hostile server cannot fill the disk.
     /// </summary>
     public static async Task<HttpResult> DownloadFileAsync(string url, string path, IProgress<float>? progress = null,
-        CancellationToken cancellationToken = default)
+        CancellationToken cancellationToken = default, long maxBytes = long.MaxValue)
     {
         if (!TryParseUrl(url, out Uri? uri, out HttpResult? bad))
             return bad;
@@ -86,6 +88,8 @@ public static class Http
             Directory.CreateDirectory(dir);
             temp = Path.Combine(dir, Path.GetFileName(target) + ".download-" + Guid.NewGuid().ToString("N"));
             long? length = response.Content.Headers.ContentLength;
+            if (length > maxBytes)
+                return new HttpResult { StatusCode = status, Error = $"The download would take {length} bytes, more than the {maxBytes} allowed." };
             long received = 0;
             progress?.Report(0f);
             await using (Stream body = await response.Content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false))
@@ -97,6 +101,8 @@ public static class Http
                 {
                     await file.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
                     received += read;
+                    if (received > maxBytes)
+                        throw new IOException($"The download passed the {maxBytes} bytes allowed.");
                     if (length > 0)
                         progress?.Report((float)Math.Min(1.0, (double)received / length.Value));
                 }

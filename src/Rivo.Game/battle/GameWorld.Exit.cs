@@ -49,12 +49,14 @@ public partial class GameWorld
         currentAgentGroupDic.Clear();
         currentTroopGroupDic.Clear();
         currentUnitEnemies.Clear();
+        currentUnitDoors.Clear();
         BatchBehaviourManager.Instance?.Reset();
         BattleManager.Current?.OnBattleTeardown();
         SurvivalQuestsManager.Instance.OnExitBattle();
 
         if (MapGenerator is { } map && map) Destroy(map.GameObject);
         MapGenerator = null;
+        SpawnEventSystem.Release();
 
         GamePoolManager.Instance.RecyleDespawnedObjects();
         SysUtils.ClearCachedAssets();

@@ -60,7 +60,7 @@ public partial class GameWorld
         player.Health = player.MaxHealth;
 
         Cam_Follow = CameraBase is { } rig && rig ? rig.GetComponent<Cam_Follow>() : null;
-        // No mount is ridden yet, so the camera always follows the player itself.
+        // The player starts on foot; riding a mount hands the camera to the mount (and back at the dismount).
         if (Cam_Follow is { } follow && follow) follow.target = go;
 
         player.ReplaceTriggers(ActionBuffInfoDic);

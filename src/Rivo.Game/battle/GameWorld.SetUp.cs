@@ -51,6 +51,7 @@ public partial class GameWorld
         lastGemPieceAutoPickTime = 0f;
 
         UsedSuperSkills.Clear();
+        await SpawnEventSystem.Init(map);
 
         if (playerRoleData is not null)
             InitInfluenceDefenseData(playerRoleData.RoleId, playerRoleData.RoleStar, playerRoleData.RoleLevel, playerRoleData.RoleEequipedEquipDic);

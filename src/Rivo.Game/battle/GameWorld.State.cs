@@ -63,6 +63,8 @@ public partial class GameWorld
     public Dictionary<TroopType, List<Agent>> currentTroopGroupDic { get; } = new();
     /// <summary>The battle's enemy scene units (trees, rocks, breakable objects) by unique id.</summary>
     public Dictionary<int, Unit> currentUnitEnemies { get; } = new();
+    /// <summary>The level's doors by key; hidden at map load, raised by the OpenDoor action.</summary>
+    public Dictionary<int, Unit> currentUnitDoors { get; } = new();
 
     // ---- wave and battle counters ----
 

@@ -144,8 +144,8 @@ public class GroupHUDBlessingBuffItem : Behaviour
     public void UpdateProgress()
     {
         if (cachedData is null) return;
-        var (known, expiry) = BlessingBuffSystem.GetBlessingBuffExpirationTime(cachedData.Id);
-        float fill = Fill(ActivitySystem.IsMonthCardOrSuperMonthCard(), known, expiry, MathUtils.GetTimestampFromTicks(), StaticDatas.BlessingBuffDuration);
+        bool known = BlessingBuffSystem.GetBlessingBuffExpirationTime(cachedData.Id, out long expiry);
+        float fill = Fill(ActivitySystem.IsMonthCardOrSuperMonthCard(), known, expiry, BlessingBuffSystem.Now(), StaticDatas.BlessingBuffDuration);
         if (ImgProgress is not null) ImgProgress.FillAmount = fill;
         if (ImgProgressLight is not null) ImgProgressLight.FillAmount = fill;
     }

@@ -79,6 +79,7 @@ public static class AvatarLooks
         agent.bodyOffset = new Vector3(0f, 1.1f, 0f);
         agent.bodyHeigt = 1.9f;
         agent.agentController = controller;
+        agent.MountWidgetPoint = root.Transform.Find("wp_mount")?.GameObject;
     }
 
     /// <summary>
@@ -136,6 +137,8 @@ public static class AvatarLooks
         Node("ef_00", t, Vector3.Zero);
         Node("ef_01", t, new Vector3(0f, 1.1f, 0f));
         Node("ef_02", t, new Vector3(0f, 2.0f, 0f));
+        // where a small mount rides along: under the feet
+        Node("wp_mount", t, Vector3.Zero);
         return (wpR, wpL);
     }
 

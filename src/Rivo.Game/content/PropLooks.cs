@@ -42,7 +42,13 @@ public static class PropLooks
         PropAction.Damage => (PrimitiveType.Sphere, Color.Hex("#303030"), 0.45f),
         PropAction.Portal => (PrimitiveType.Cylinder, Color.Hex("#7A5AF0"), 1.2f),
         PropAction.Luck => (PrimitiveType.Capsule, Color.Hex("#6ADF5A"), 0.4f),
-        PropAction.Buff => (PrimitiveType.Capsule, Color.Hex("#FF9A3C"), 0.4f),
+        PropAction.Buff => row.Id switch
+        {
+            829 => (PrimitiveType.Capsule, Color.Hex("#4A8CFF"), 0.45f),
+            830 => (PrimitiveType.Sphere, Color.Hex("#FFD84A"), 0.45f),
+            _ => (PrimitiveType.Capsule, Color.Hex("#FF9A3C"), 0.4f),
+        },
+        PropAction.Carrier => (PrimitiveType.Cylinder, Color.Hex("#FF7A1A"), 0.5f),
         _ => (PrimitiveType.Cube, Color.Hex("#D8D8D8"), 0.4f),
     };
 

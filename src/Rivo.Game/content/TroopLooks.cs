@@ -29,6 +29,8 @@ public static class TroopLooks
         [2102] = (Build.Horned, "#B8BCC6", "#E0BC48", "#6A6A72", true), // elite gargoyle
         [2901] = (Build.Bony, "#F0E8D2", "#C8453C", "#74261F", true), // skeleton colossus
         [2902] = (Build.Crawler, "#6E4A86", "#A2369E", "#3E2150", true), // spider queen
+        [3001] = (Build.Horned, "#8C98A8", "#3C6FB4", "#2C3E5A", false), // the armoured body the player changes into
+        [3002] = (Build.Wraith, "#FFE9A8", "#F2C14E", "#C8922A", true), // the celestial avatar at the player's side
     };
 
     /// <summary>The build of a unit's figure (the first kind's for ids without a look of their own).</summary>

@@ -213,6 +213,7 @@ public static partial class GameDataManager
         if (MountInfos is not null) return;
         MountInfos = ReadRequiredTable<List<EquipInfo>>("Datas/Mounts");
         MountInfoDict = TableIndex.LastRowWinsSorted(MountInfos, r => r.ID);
+        MountLooks.Register();
     }
 
     public static void LoadTalentInfos(bool reload)

@@ -32,7 +32,11 @@ public static partial class GameDataManager
             ("LoadGuideInfos", LoadGuideInfos), ("LoadReturningRewardInfos", LoadReturningRewardInfos),
             ("FunctionOpenSystem.LoadStaticDatas", FunctionOpenSystem.LoadStaticDatas),
             ("EquipSystem.LoadStaticDatas", EquipSystem.LoadStaticDatas),
+            ("TalentSystem.LoadStaticDatas", TalentSystem.LoadStaticDatas),
+            ("TroopSystem.LoadStaticDatas", TroopSystem.LoadStaticDatas),
             ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
+            ("BlessingBuffSystem.LoadStaticDatas", BlessingBuffSystem.LoadStaticDatas),
+            ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };
         foreach (var (step, load) in loaders)

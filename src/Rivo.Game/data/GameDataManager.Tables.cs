@@ -27,5 +27,7 @@ public static partial class GameDataManager
         ResetActivityTables();
         ModifierSystem.ResetTables();
         FunctionOpenSystem.ResetTables();
+        TroopSystem.ResetTables();
+        TalentSystem.ResetTables();
     }
 }

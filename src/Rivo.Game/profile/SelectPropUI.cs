@@ -24,6 +24,14 @@ public class SelectPropUI : Behaviour
     private readonly List<RewardInfo> rewardsCache = new();
     private int cacheResGroupId = -1;
 
+    /// <summary>
+    /// The id of the opening the current picks mean: kept while the picks stay as they are, so a confirmation
+    /// repeated after a lost reply is the same request; new picks are a new opening.
+    /// </summary>
+    public string openingRequestId = NewRequestId();
+
+    private static string NewRequestId() => Guid.NewGuid().ToString("N");
+
     /// <summary>The rows of the current chest, in offer order.</summary>
     public IReadOnlyList<GroupSelectPropItem> Rows => ItemParent is { } p ? p.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.GetComponent<GroupSelectPropItem>()).OfType<GroupSelectPropItem>().ToList() : [];
 
@@ -49,6 +57,7 @@ public class SelectPropUI : Behaviour
         selectedCount = 0;
         rewardsLibs = GameDataManager.Clone(info.GiftBagReward) ?? new List<RewardInfo>();
         selectedRewardIndexCountDic.Clear();
+        openingRequestId = NewRequestId();
         var quality = info.Quality < 1 ? 3 : info.Quality;
         if (TextTitle) TextTitle!.Value = string.Format(Texts.GetEquipmentQualityColor((EquipQuality)quality), info.RealName);
         if (TextDesc) TextDesc!.Value = info.RealDesc ?? "";
@@ -108,6 +117,7 @@ public class SelectPropUI : Behaviour
         var count = selectedRewardIndexCountDic.GetValueOrDefault(index) + 1;
         selectedRewardIndexCountDic[index] = count;
         selectedCount++;
+        openingRequestId = NewRequestId();
         UpdateTotalCount();
         updateCount(count);
     }
@@ -120,6 +130,7 @@ public class SelectPropUI : Behaviour
         if (count < 1) return;
         selectedRewardIndexCountDic[index] = count - 1;
         selectedCount--;
+        openingRequestId = NewRequestId();
         UpdateTotalCount();
         updateCount(count - 1);
     }
@@ -150,6 +161,7 @@ public class SelectPropUI : Behaviour
             ChestCount = selectedCount,
             SelectIds = rewardsCache.Select(r => r.ItemId).ToList(),
             SelectCounts = rewardsCache.Select(r => r.Count).ToList(),
+            RequestId = openingRequestId,
         };
     }
 

@@ -48,6 +48,9 @@ public static partial class UserData
         public string? UpdateDataUrl { get; set; }
         public string? UpdateDataCrc { get; set; }
         public int UpdateDataTimeout { get; set; }
+        /// <summary>Size and SHA-256 digest (hex) of the table archive, checked before anything of it is used.</summary>
+        public long UpdateDataSize { get; set; }
+        public string? UpdateDataSha256 { get; set; }
         public UserCurrencies? Currencies { get; set; }
         public UserShopData? ShopData { get; set; }
         public UserMapData? Maps { get; set; }
@@ -254,7 +257,7 @@ public static partial class UserData
         {
             if (ParseVersion(StaticDatas.DataVersion) >= ParseVersion(data.UpdateDataCrc)) return;
             onUpdateProgress?.Invoke(LoginLoadingState.UpdatingData, 0f);
-            await DownloadUpdateData(data.UpdateDataUrl, data.UpdateDataCrc!, data.UpdateDataTimeout);
+            await DownloadUpdateData(data.UpdateDataUrl, data.UpdateDataCrc!, data.UpdateDataTimeout, data.UpdateDataSha256, data.UpdateDataSize);
             onUpdateProgress?.Invoke(LoginLoadingState.UpdatingData, 1f);
         }
         catch (Exception e) when (e is not ApiResponseException)
@@ -321,7 +324,7 @@ public static partial class UserData
     /// <summary>The version recorded by the last complete table download, or "default" without one.</summary>
     public static string GetUpdateDataVersion()
     {
-        string path = FileSystemUtil.Combine(FileSystemUtil.DataPath, StaticDatas.UpdateDataRootDir, "update_data.crc");
+        string path = UpdateDataMarkerPath;
         if (!File.Exists(path)) return "default";
         try
         {

@@ -254,6 +254,13 @@ public static partial class UserPrefsX
 
     public static void PlayerPrefsFlush() => Store.Save();
 
+    /// <summary>Empties the device store and writes it out at once, leaving the secrets alone; no upload is asked for.</summary>
+    public static void PlayerPrefsDeleteAllSettings()
+    {
+        Store.DeleteAll();
+        Store.Save();
+    }
+
     public static void PlayerPrefsDeleteAll()
     {
         Store.DeleteAll();

@@ -172,7 +172,7 @@ public partial class SurvivalSpawner
         {
             world.CurrentWaveCount = _cycleCount;
             if (IsDefenseMap(currentMapInfo)) world.CurrentBattleWaveCount = savedBattleWave;
-            SpawnEventSystem.RestoreLevelState(levelState, currentMapInfo?.Category ?? MapCategory.Main);
+            SpawnEventSystem.RestoreLevelState(levelState, currentMapInfo?.Category ?? MapCategory.Main).Forget("SpawnEventSystem.RestoreLevelState");
             Log.Info(string.Format("Wave restored: starting from wave {0}", _cycleCount));
         }
         InstallSpawnEvents(_spawnInfo);

@@ -18,7 +18,7 @@ public class ChoiceChestTests
         return player;
     }
 
-    private static JsonObject Open(int chestCount, int[] ids, int[] counts, int chestId = Chest) => new()
+    private static JsonObject Open(int chestCount, int[] ids, int[] counts, int chestId = Chest, string? requestId = null) => new()
     {
         ["handlerName"] = "SelectProp",
         ["payload"] = new JsonObject
@@ -26,6 +26,7 @@ public class ChoiceChestTests
             ["ChestId"] = chestId, ["ChestCount"] = chestCount,
             ["SelectIds"] = new JsonArray(ids.Select(i => (JsonNode)i).ToArray()),
             ["SelectCounts"] = new JsonArray(counts.Select(i => (JsonNode)i).ToArray()),
+            ["RequestId"] = requestId ?? Guid.NewGuid().ToString("N"),
         }.ToJsonString(),
     };
 
@@ -70,6 +71,54 @@ public class ChoiceChestTests
         var profile = await player.CallAsync("get_user_datas");
         Assert.Equal(0, GamePlayer.Number(profile, "Currencies", "Coin"));
         Assert.Equal(2, profile["Equips"]!["OwnedChoiceChests"]![Chest.ToString()]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task A_repeated_opening_is_answered_with_its_first_rewards_and_opens_nothing_more()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithChestsAsync(backend, 3);
+
+        var first = await player.CallAsync("equip_handler", Open(1, [0], [2000], requestId: "retry-1"));
+        var again = await player.CallAsync("equip_handler", Open(1, [0], [2000], requestId: "retry-1"));
+
+        Assert.Equal(first["Payload"]!.GetValue<string>(), again["Payload"]!.GetValue<string>());
+        Assert.Equal(2000, GamePlayer.Number(again, "Currencies", "Coin"));
+        Assert.Equal(2, again["Equips"]!["OwnedChoiceChests"]![Chest.ToString()]!.GetValue<int>());
+
+        // The same id naming other picks is not a repeat, and is refused rather than opened.
+        var reused = await player.RefusedAsync("equip_handler", Open(1, [102], [1], requestId: "retry-1"));
+        Assert.Contains("used for another chest opening", reused.Message);
+        // A new id is a new opening.
+        var next = await player.CallAsync("equip_handler", Open(1, [0], [2000], requestId: "retry-2"));
+        Assert.Equal(4000, GamePlayer.Number(next, "Currencies", "Coin"));
+        Assert.Equal(1, next["Equips"]!["OwnedChoiceChests"]![Chest.ToString()]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Repeats_of_one_opening_sent_at_once_open_one_chest()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithChestsAsync(backend, 5);
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => player.CallAsync("equip_handler", Open(1, [0], [2000], requestId: "same"))));
+
+        Assert.All(replies, r => Assert.True(r["IsSuccess"]!.GetValue<bool>()));
+        var profile = await player.CallAsync("get_user_datas");
+        Assert.Equal(2000, GamePlayer.Number(profile, "Currencies", "Coin"));
+        Assert.Equal(4, profile["Equips"]!["OwnedChoiceChests"]![Chest.ToString()]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("has space")]
+    [InlineData("0123456789012345678901234567890123456789012345678901234567890123456789")]
+    public async Task An_opening_without_a_valid_request_id_is_refused(string requestId)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithChestsAsync(backend, 1);
+        var refused = await player.RefusedAsync("equip_handler", Open(1, [0], [2000], requestId: requestId));
+        Assert.Contains("request id", refused.Message);
     }
 
     [Fact]

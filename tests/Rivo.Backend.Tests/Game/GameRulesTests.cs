@@ -479,6 +479,12 @@ public class GameRulesTests
         "{\"Timestamp\":\"2000\"}",
         "{\"Timestamp\":\"2000\",\"Payload\":\"[1,2]\"}",
         "{\"Timestamp\":\"soon\",\"Payload\":\"{}\"}",
+        "{\"Timestamp\":\"-5\",\"Payload\":\"{}\"}",
+        "{\"Timestamp\":\"2000\",\"Payload\":\"{\\\"a\\\":{\\\"b\\\":1}}\"}",
+        "{\"Timestamp\":\"2000\",\"Payload\":\"{\\\"a\\\":[1]}\"}",
+        "{\"Timestamp\":\"2000\",\"Payload\":\"{\\\"a\\\":true}\"}",
+        "{\"Timestamp\":\"2000\",\"Payload\":\"{\\\"a\\\":null}\"}",
+        new JsonObject { ["Timestamp"] = "2000", ["Payload"] = new JsonObject { ["a"] = new string('x', GameRpcs.MaxCloudCopyBytes) }.ToJsonString() }.ToJsonString(),
     };
 
     [Theory]

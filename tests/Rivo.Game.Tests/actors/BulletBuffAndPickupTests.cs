@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Game.Tests.Battle;
 using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Actors;
@@ -171,7 +172,7 @@ public class BulletBuffAndPickupTests : CombatTest
     {
         var world = MakeWorld();
         var player = Player();
-        ModifierSystem.LevelUpExtraSkillChoiceCount = () => 2;
+        using var mods = new ActiveModifiers(world, progression: [new ModifierProgressionRule { Id = 1, RuleType = "ExpAndChoice", ExtraSkillChoicePerLevel = 2 }]);
         int need1 = UserData.GetPlayerUpdateExpByLevel(1), need2 = UserData.GetPlayerUpdateExpByLevel(2), need3 = UserData.GetPlayerUpdateExpByLevel(3);
         Assert.Equal(StaticDatas.PlayerLevelUpBaseExp + StaticDatas.PlayerLevelUpGrowExp, need2);
         player.CheckLevelUp(need1 + need2 + need3);

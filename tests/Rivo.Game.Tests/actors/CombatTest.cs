@@ -13,7 +13,6 @@ public abstract class CombatTest : ActorTest
     {
         AgentUtils.Random = Draws;
         GameDataManager.BuffDataDic = BuffRows;
-        ModifierSystem.MatchedModifierSkill = static (_, _) => null;
     }
 
     protected override void Cleanup()
@@ -22,8 +21,6 @@ public abstract class CombatTest : ActorTest
         foreach (var r in _recorders) GameEventManager.RemoveEventListener(GameEvents.UpdateBattleInfo, r.OnReport);
         AgentUtils.Random = new Random();
         GameDataManager.BuffDataDic = null;
-        ModifierSystem.MatchedModifierSkill = static (_, _) => null;
-        ModifierSystem.LevelUpExtraSkillChoiceCount = static () => 0;
         StaticDatas.DefaultBuffAttachedIds.Clear();
         DailyChallengeSystem.CurrentBuffId = 0;
     }

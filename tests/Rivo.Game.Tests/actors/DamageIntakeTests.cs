@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Game.Tests.Battle;
 using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Actors;
@@ -23,8 +24,8 @@ public class DamageIntakeTests : CombatTest
         attacker.GroupId = AgentUtils.GroupPlayerId + 5;
         var victim = Enemy(hp: 1000);
         Give(victim, Sum(1, BuffType.DamageReduction, 0.25f), Sum(2, BuffType.BulletDamageReduction, 0.125f));
-        if (modifier > 0f)
-            ModifierSystem.MatchedModifierSkill = (a, id) => a == victim && id == 26324057 ? new EquipInfo { chance = modifier } : null;
+        using var mods = modifier > 0f ? new ActiveModifiers(MakeWorld(), infos: [ActiveModifiers.Skill(26324057, null, "AllEnemy")],
+            skills: [new EquipInfo { ID = 26324057, chance = modifier }]) : null;
         var bullet = Pinned(100);
         int taken = victim.OnHurt(attacker, bullet, Hit, Vector3.UnitX, false, false, null, false);
         Assert.Equal(expected, taken);
@@ -249,12 +250,13 @@ public class DamageIntakeTests : CombatTest
     [InlineData("enemy hurts an enemy", 50f)]     // only hits on the player are stolen from
     public void A_life_stealing_enemy_heals_a_share_of_its_health_when_it_hurts_the_player(string hit, float expected)
     {
-        MakeWorld();
+        var world = MakeWorld();
         var player = Player(hp: 1000);
         var attacker = Enemy(hp: 100);
         attacker.Health = 50f;
         if (hit.StartsWith("ally", StringComparison.Ordinal)) attacker.GroupId = AgentUtils.GroupPlayerId;
-        ModifierSystem.MatchedModifierSkill = (a, id) => a == attacker && id == Agent.LifeStealModifierSkillId ? new EquipInfo { chance = 0.1f } : null;
+        using var mods = new ActiveModifiers(world, infos: [ActiveModifiers.Skill(Agent.LifeStealModifierSkillId, null, "AllEnemy")],
+            skills: [new EquipInfo { ID = Agent.LifeStealModifierSkillId, chance = 0.1f }]);
         var victim = hit.EndsWith("an enemy", StringComparison.Ordinal) ? Enemy(hp: 1000) : player;
         Assert.True(victim.OnHurt(attacker, 10f, Hit, Vector3.Zero, false, false) > 0);
         Assert.Equal(expected, attacker.Health);

@@ -247,7 +247,7 @@ public class DropsAndPickupsTests : LifeTest
     [Fact]
     public void Enemies_under_the_pickup_rule_remove_small_pickups_but_not_chests_freeze_props_tips_or_seeds()
     {
-        ModifierSystem.EnemyTouchPickupRule = true;
+        using var mods = EnemiesRemovePickups();
         var enemy = Enemy();
         World.currentAgentEnemies[enemy.UniqueId] = enemy;
         var at = enemy.FeetPosition;
@@ -267,7 +267,7 @@ public class DropsAndPickupsTests : LifeTest
     [Fact]
     public void The_pickup_scan_clock_starts_again_with_each_battle()
     {
-        ModifierSystem.EnemyTouchPickupRule = true;
+        using var mods = EnemiesRemovePickups();
         var enemy = Enemy();
         World.currentAgentEnemies[enemy.UniqueId] = enemy;
         GameWorld.GameTime = 300f; // a long first battle
@@ -310,4 +310,7 @@ public class DropsAndPickupsTests : LifeTest
         var prop = Lay(850, Vector3.Zero);
         Assert.Equal(15, prop.DropResult); // 5 × ceil(26 / 10)
     }
+
+    private ActiveModifiers EnemiesRemovePickups() => new(World,
+        loot: [new ModifierLootRule { Id = 1, RuleType = "PickupInteraction", TargetType = "AllEnemy", EnemyTouchBehavior = "RemovePickup" }]);
 }

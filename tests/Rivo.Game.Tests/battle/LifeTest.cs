@@ -52,7 +52,6 @@ public abstract class LifeTest : CombatTest
         GameDataManager.DropMagnetPropInfos = null;
         GameDataManager.DropHealthPropInfos = null;
         GameDataManager.GlobalCount = null;
-        ModifierSystem.EnemyTouchPickupRule = false;
         base.Cleanup();
     }
 

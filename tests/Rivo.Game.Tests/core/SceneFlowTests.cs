@@ -288,7 +288,7 @@ public class SceneFlowTests : EngineTest
         Assert.Equal(TBattleType.Resume, RunStart(menu));
         Assert.Equal(["dialog 检测到未完成的战斗 3.三（第6波），是否继续？"], log);
         Assert.Contains("ContinueMainStoryBattle: True", Lines(LogLevel.Info));
-        Assert.DoesNotContain("[SpawnEventSystem] ResetMainStory: deleting the saved main-story state is not built yet", Lines(LogLevel.Info));
+        Assert.DoesNotContain("Main story state cleared", Lines(LogLevel.Info));
     }
 
     [Fact]
@@ -302,7 +302,7 @@ public class SceneFlowTests : EngineTest
         Assert.Equal(TBattleType.None, RunStart(menu));
         Assert.Single(log);
         Assert.Contains(Lines(LogLevel.Info), l => l.Contains("ResetMainStory {\"BigMapId\":1003,\"Category\":\"Main\"}"));
-        Assert.Contains("[SpawnEventSystem] ResetMainStory: deleting the saved main-story state is not built yet", Lines(LogLevel.Info));
+        Assert.Contains("Main story state cleared", Lines(LogLevel.Info));
         Assert.True(menu.MainUITopBar.GameObject.ActiveSelf);
     }
 
@@ -317,7 +317,7 @@ public class SceneFlowTests : EngineTest
         var (menu, log) = MenuWithDialog(null);
         Assert.Equal(TBattleType.None, RunStart(menu));
         Assert.Empty(log);
-        Assert.DoesNotContain("[SpawnEventSystem] ResetMainStory: deleting the saved main-story state is not built yet", Lines(LogLevel.Info));
+        Assert.DoesNotContain("Main story state cleared", Lines(LogLevel.Info));
     }
 
     [Theory]

@@ -77,7 +77,13 @@ public class DataSetTests : TableTestBase
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
+        TalentSystem.ResetTables();
+        TalentSystem.LoadStaticDatas();
+        TroopSystem.ResetTables();
+        TroopSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
+        BlessingBuffSystem.LoadStaticDatas();
+        AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
         return source;
@@ -94,6 +100,51 @@ public class DataSetTests : TableTestBase
                  })
             foreach (var m in list!) yield return (m.Category, m);
         foreach (var m in GameDataManager.ExpeditionInfoDic!.Values) yield return (MapCategory.Expedition, m);
+    }
+
+    [Fact]
+    public void The_shipped_modifiers_use_every_rule_kind_and_every_rule_runs_in_some_battle()
+    {
+        LoadAll();
+        var kinds = ModifierSystem.BattleRules!.Select(r => "battle " + r.RuleType)
+            .Concat(ModifierSystem.BattleRules!.Where(r => r.DisableAttackDuration > 0f).Select(_ => "battle silence"))
+            .Concat(ModifierSystem.ProgressionRules!.Select(r => "progression " + r.RuleType))
+            .Concat(ModifierSystem.ProgressionRules!.Where(r => r.RuleType == "OnLevelUpStatDelta").Select(r => "stat " + r.Stat))
+            .Concat(ModifierSystem.ProgressionRules!.Where(r => r.ExpRequirementFactor > 0f).Select(_ => "progression requirement"))
+            .Concat(ModifierSystem.LootRules!.Select(r => "loot " + r.RuleType))
+            .Concat(ModifierSystem.LootRules!.Where(r => r.ExpDropChanceFactor > 0f).Select(_ => "loot drop chance"))
+            .Concat(ModifierSystem.HealRules!.Where(r => r.BlockAllHeal).Select(_ => "heal block"))
+            .Concat(ModifierSystem.ReviveRules!.Select(r => r.DisableAllRevive ? "revive ban" : r.ReviveFromSeed ? "revive seed" : "revive other"))
+            .ToHashSet();
+        string[] every =
+        [
+            "battle BattleSpeed", "battle Control", "battle ColdSurge", "battle silence", "progression ExpAndChoice", "progression SkillPoolFilter",
+            "progression OnLevelUpStatDelta", "stat MoveSpeed", "stat Attack", "stat MaxHP", "progression requirement", "loot PickupLifetime",
+            "loot SeedPickup", "loot PickupInteraction", "loot drop chance", "heal block", "revive ban", "revive seed",
+        ];
+        Assert.Empty(every.Except(kinds));
+        var used = AllMaps().SelectMany(m => m.Map.ActiveModifierIds ?? new()).ToHashSet();
+        var ruleIds = ModifierSystem.BattleRules!.Select(r => r.Id).Concat(ModifierSystem.ProgressionRules!.Select(r => r.Id))
+            .Concat(ModifierSystem.LootRules!.Select(r => r.Id)).Concat(ModifierSystem.HealRules!.Select(r => r.Id))
+            .Concat(ModifierSystem.ReviveRules!.Select(r => r.Id)).Append(ModifierSystem.PassiveOnlyOffersModifierId);
+        Assert.Empty(ruleIds.Where(id => !used.Contains(id)).Distinct());
+        Assert.Contains(GameDataManager.BigMapInfos!, m => m.ActiveModifierIds is { Count: > 0 });
+    }
+
+    [Fact]
+    public void The_shipped_blessings_fit_the_screens_five_places_with_one_special_and_every_one_adds_to_the_blessing_record()
+    {
+        LoadAll();
+        var rows = BlessingBuffSystem.BlessingBuffDatas;
+        Assert.InRange(rows.Count, 2, 5);
+        Assert.Single(rows, r => r.IsSpecial);
+        foreach (var row in rows)
+        {
+            Assert.False(string.IsNullOrEmpty(row.IconPath) || string.IsNullOrEmpty(row.Name), $"blessing {row.Id}: name and icon");
+            var record = new EquipInfluenceData();
+            foreach (var buff in row.EquipBuffInfos!) TroopSystem.AddEquipBuffToInflunceData(record, buff);
+            Assert.False(GameHelper.ToJson(record) == GameHelper.ToJson(new EquipInfluenceData()), $"blessing {row.Id} adds nothing");
+        }
     }
 
     [Fact]

@@ -62,9 +62,9 @@ public class PayloadJsonTests : ProfileState
     }
 
     [Fact]
-    public void The_self_select_choice_is_one_object_with_its_four_keys_in_order()
+    public void The_self_select_choice_is_one_object_with_its_keys_in_order_and_its_request_id_last()
     {
-        var choice = new UserSelectProp { ChestId = 31, ChestCount = 2, SelectIds = [4, 5], SelectCounts = [1, 6] };
-        Assert.Equal("{\"ChestId\":31,\"ChestCount\":2,\"SelectIds\":[4,5],\"SelectCounts\":[1,6]}", UserPrefsX.ToJson(choice));
+        var choice = new UserSelectProp { ChestId = 31, ChestCount = 2, SelectIds = [4, 5], SelectCounts = [1, 6], RequestId = "r1" };
+        Assert.Equal("{\"ChestId\":31,\"ChestCount\":2,\"SelectIds\":[4,5],\"SelectCounts\":[1,6],\"RequestId\":\"r1\"}", UserPrefsX.ToJson(choice));
     }
 }

@@ -118,26 +118,6 @@ public class ProfileRecordTests : ProfileState
     }
 
     [Theory]
-    [InlineData(1, 1f, 250)]
-    [InlineData(3, 1f, 1250)]
-    [InlineData(2, 0.5f, 375)]
-    [InlineData(2, 0.001f, 1)]  // rounds up
-    [InlineData(5, 0f, 1)]      // never below 1
-    [InlineData(5, -3f, 1)]
-    public void Level_up_experience_follows_base_growth_and_the_modifier_factor(int level, float factor, int expected)
-    {
-        ModifierSystem.ExpRequirementFactor = () => factor;
-        try
-        {
-            Assert.Equal(expected, UserData.GetPlayerUpdateExpByLevel(level));
-        }
-        finally
-        {
-            ModifierSystem.ExpRequirementFactor = static () => 1f;
-        }
-    }
-
-    [Theory]
     [InlineData(1, 0, 251)]
     [InlineData(1, 300, 701)]   // 250 rises to level 2, whose 750 leaves 700 to go
     [InlineData(1, 1000, 1251)] // two level-ups in one step

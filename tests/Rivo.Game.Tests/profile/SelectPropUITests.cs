@@ -77,6 +77,28 @@ public class SelectPropUITests : EngineTest
     }
 
     [Fact]
+    public void The_same_picks_keep_one_request_id_and_changed_picks_or_another_opening_get_a_new_one()
+    {
+        _screen.Init(Chest(3));
+        Tap(0, add: true);
+        var first = _screen.BuildRequest().RequestId;
+        Assert.False(string.IsNullOrEmpty(first));
+        // A confirmation repeated after a lost reply is the same opening.
+        Assert.Equal(first, _screen.BuildRequest().RequestId);
+
+        Tap(1, add: true);
+        var second = _screen.BuildRequest().RequestId;
+        Assert.NotEqual(first, second);
+        Tap(1, add: false);
+        Assert.NotEqual(second, _screen.BuildRequest().RequestId);
+
+        var before = _screen.BuildRequest().RequestId;
+        _screen.Init(Chest(3));
+        Tap(0, add: true);
+        Assert.NotEqual(before, _screen.BuildRequest().RequestId);
+    }
+
+    [Fact]
     public void Confirming_without_a_pick_shows_the_tip_and_reopening_starts_afresh()
     {
         _screen.Init(Chest(2));

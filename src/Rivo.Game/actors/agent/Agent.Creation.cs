@@ -144,7 +144,9 @@ public partial class Agent
         MasterChangeAgentController = masterChangeAgentController;
 
         ChangeAgentController = GetComponent<ChangeAgentController>() ?? GameObject.AddComponent<ChangeAgentController>();
-        ChangeAgentController.Owner = this;
+        ChangeAgentController.Init(this);
+        // a pooled body may come back still riding from its last life: the old mount goes back to the pool
+        DoUnbindCarrier();
         IsTriggeredFlying = false;
         UpdateMoveType(info.IsFlying);
 
@@ -404,8 +406,9 @@ public partial class Agent
     /// <summary>Sets the animator's move type: 2 for a flyer, else 0 (only for a plain state-machine animator).</summary>
     public void UpdateMoveType(bool isFlying)
     {
-        if (animator is null || !animator) return;
-        animator.SetFloat("MoveType", isFlying ? 2f : 0f);
+        if (animator is null || !animator || clipPlayer is not null || vertexAnimator is not null) return;
+        float ride = MountController is { } mount && mount && !mount.IsWidget ? mount.OwnerAnimatorRideParam : 0f;
+        animator.SetFloat("MoveType", isFlying ? 2f : ride);
     }
 
     /// <summary>Fades the body in over one second of scaled time, the first step at once, then one step at the end of

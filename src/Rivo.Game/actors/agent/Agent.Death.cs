@@ -22,6 +22,7 @@ public partial class Agent
     /// revival, the wait for a seed or repair, or the death report and the return of the body to the pool.</summary>
     public IEnumerator die(Agent? attacker, Vector3 hitForce, bool isCanRelive)
     {
+        EndSecondBodyAtDeath();
         PlayDeathEffects();
         PlayFx(AnimDead);
         if (_info is null || !_info.IgnoreDeadAnim) PlayAnim(AnimDead, 0);
@@ -84,6 +85,7 @@ public partial class Agent
     /// <summary>Dying of an actor whose scene object is not active: every step in one frame, then one wait.</summary>
     public IEnumerator ForceDie(Agent? attacker, Vector3 hitForce, bool isCanRelive)
     {
+        EndSecondBodyAtDeath();
         PlayDeathEffects();
         PlayAnim(AnimDead, 0);
         bool seed = DecideSeed(isCanRelive);
@@ -414,6 +416,8 @@ public partial class Agent
             foreach (var weapon in weapons)
                 if (weapon) EngineObject.Destroy(weapon.GameObject);
             weapons.Clear();
+            if (MountController is { } mount && mount) GamePoolManager.Instance.Despawn(mount.GameObject, 0f, true);
+            MountController = null;
         }
         if (IsPlayer) ActorBuffManager?.OnDestroy();
         ClearEventTriggers();

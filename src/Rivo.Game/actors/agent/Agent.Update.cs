@@ -178,6 +178,12 @@ public partial class Agent
     /// <summary>Teleports the actor; the avoidance solver takes the new position in the next frame.</summary>
     public void SetPosition(Vector3 position)
     {
+        // a ridden mount carries the actor: moving the mount moves both
+        if (MountController is { } mount && mount)
+        {
+            mount.Transform.Position = position;
+            mount.Follow();
+        }
         Transform.Position = position;
         if (MoveAgent is { navigationEnabled: true } move) move.pos = position;
         else Transform.Position = position;

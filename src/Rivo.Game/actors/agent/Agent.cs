@@ -256,6 +256,7 @@ public partial class Agent : BatchBehaviour, IDamageable, IViewTipItem
         {
             if (IsHopelessMode) return HopelessPos;
             if (!EngineObject.IsAlive(this)) return Vector3.Zero;
+            if (MountController is { } mount && mount) return mount.Transform.Position;
             var t = Transform;
             return t.Parent is null ? t.LocalPosition : t.Position;
         }

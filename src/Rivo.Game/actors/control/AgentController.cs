@@ -131,10 +131,18 @@ public partial class AgentController : Behaviour, ICarryable
         UpdateMoveState();
         if (MoveDir.Length() == 0f) return;
         var step = MoveDir * o.Speed * GameHelper.deltaTime;
-        var mover = o.Transform;
+        var mover = MoverOf(o);
         var position = mover.Position;
-        MoveWithSlide(ref position, step, o.BodyRadius, 0.5f, 0.1f, GameHelper.SceneLayerMasks);
+        var mount = o.MountController is { } m && m ? m : null;
+        if (mount is null) MoveWithSlide(ref position, step, o.BodyRadius, 0.5f, 0.1f, GameHelper.SceneLayerMasks);
+        else position = MountRam(o, mount, mover, step);
         mover.Position = position;
+        if (mount is not null)
+        {
+            mover.Rotation = Quaternion.Slerp(mover.Rotation, Quat.LookRotation(MoveDir), MathX.Clamp01(GameHelper.deltaTime * o.TurnSpeed));
+            // the mount carries its rider at once, not only at its own next frame
+            if (o.MountController is { } still && still) still.Follow();
+        }
         float length = step.Length();
         if (o.IsPlayer && length > 0f)
         {

@@ -70,7 +70,7 @@ public sealed partial class AgentManager : Behaviour
         this.isNavAgent = isNavAgent;
         if (isNavAgent)
         {
-            CustomNavMeshAgent.IsSuspendedQuery = IsSuspended;
+            CustomNavMeshAgent.Init(IsSuspended);
             return;
         }
         CreatePhysicsLists();
@@ -89,7 +89,11 @@ public sealed partial class AgentManager : Behaviour
     {
         if (destroyed) return;
         destroyed = true;
-        if (isNavAgent) return;
+        if (isNavAgent)
+        {
+            NavMeshWorld.Clear();
+            return;
+        }
         DisposePhysicsLists();
         if (bundle is not null)
         {
@@ -143,7 +147,7 @@ public sealed partial class AgentManager : Behaviour
     public void RemoveNavAgent(CustomNavMeshAgent? agent)
     {
         if (destroyed || agent is null || !agent) return;
-        agent.IsAutoRecovery = false;
+        agent.IsAutoRecover = false;
         agent.Enabled = false;
     }
 

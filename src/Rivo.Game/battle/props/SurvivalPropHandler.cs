@@ -78,12 +78,11 @@ public class SurvivalPropHandler : SurvivalPropBase
     }
 
     // A prop lying above the ground with no flight does nothing in its update for as long as its world pose stays the
-    // same (no rule expires props: ModifierSystem.TryHandlePropExpire answers false), and whether it is being picked
-    // does not matter then either. So it rests until its transform raises its change notice, which the pose read here
-    // arms, or a flight begins.
+    // same, unless a modifier rule can end its life, and whether it is being picked does not matter then either. So
+    // it rests until its transform raises its change notice, which the pose read here arms, or a flight begins.
     private void RestWhileLying()
     {
-        if (_restingOn is not null || _flight != Flight.None) return;
+        if (_restingOn is not null || _flight != Flight.None || ModifierSystem.HasPickupLifetimeRule()) return;
         var t = Transform;
         if (!(t.Position.Y > 0f) || BatchBehaviourManager.Instance is not { } manager) return;
         manager.RestUpdates(this, true);

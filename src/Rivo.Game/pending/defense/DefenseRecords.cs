@@ -5,6 +5,8 @@ namespace Rivo.Game;
 public partial class DefenseBuildingInfo
 {
     public int Id;
+    /// <summary>The building's level (1 for a new building).</summary>
+    public int Level;
 }
 
 public partial class DefenseResInfo
@@ -17,4 +19,12 @@ public partial class DefenseResInfo
 
     [System.Text.Json.Serialization.JsonIgnore]
     public float IntervalSec => Interval * 0.001f;
+}
+
+public partial class DefenseBuildingInfo
+{
+    /// <summary>Build price in wood, stone and coins; 0 asks for none of that kind.</summary>
+    public int Wood;
+    public int Stone;
+    public int Coin;
 }

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 8: the cloud copy restore, the friend-message fetch and the re-validation of pending purchases at login.
+// Stand-in until subsystem 8: the friend-message fetch and the re-validation of pending purchases at login.
 
 using Rivo.Engine;
 
@@ -6,14 +6,6 @@ namespace Rivo.Game;
 
 public static partial class UserData
 {
-    /// <summary>Restores the settings store from a newer cloud copy; not built yet, so the local store is kept.</summary>
-    public static void RestoreGameData(string? restoreData) =>
-        Log.Warning("[UserData.RestoreGameData] the cloud copy is not restored: restoring is not built yet; the local settings are kept");
-
-    /// <summary>Restores the settings store from the server's copy whatever its age; not built yet, the local store is kept.</summary>
-    public static void ForceRestoreGameData(string? restoreData) =>
-        Log.Warning("[UserData.ForceRestoreGameData] the cloud copy is not restored: restoring is not built yet; the local settings are kept");
-
     /// <summary>Fetches the friend messages; not built yet, nothing is fetched and <paramref name="onFinished"/> runs at once.</summary>
     public static void FetchFriendMessages(Action onFinished)
     {

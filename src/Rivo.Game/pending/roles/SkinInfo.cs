@@ -14,3 +14,10 @@ public partial class SkinInfo
     public int Quality { get; set; }
     public string? RealName => Name.ToLocale();
 }
+
+public partial class SkinInfo
+{
+    /// <summary>Buff rows the part gives while worn, and those it gives while shown.</summary>
+    public List<int>? BuffIds { get; set; }
+    public List<int>? ShowBuffIds { get; set; }
+}

@@ -38,3 +38,18 @@ public class ReportErrorRequest
     public string? Exception { get; set; }
     public string? Payload { get; set; }
 }
+
+/// <summary>The payload of "write_to_cloud": the upload time and the settings copy's JSON text.</summary>
+public class UserDataWriteRequest
+{
+    public string? Timestamp { get; set; }
+    public string? Payload { get; set; }
+    /// <summary>Never set by the client, so it stays out of the payload.</summary>
+    public string? CompressedPayload { get; set; }
+}
+
+/// <summary>The payload of "read_from_cloud".</summary>
+public class UserDataRequest
+{
+    public string? Timestamp { get; set; }
+}

@@ -37,4 +37,6 @@ public class UserSelectProp
     public int ChestCount { get; set; }
     public List<int> SelectIds { get; set; } = new();
     public List<int> SelectCounts { get; set; } = new();
+    /// <summary>Names this one opening: a retry of it after a lost reply is answered by the server without opening more.</summary>
+    public string RequestId { get; set; } = "";
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The auto-battle preset screen's tree: a titled panel with the exclusive-skill-first check box, a hint, the scroll
+/// view of skill rows (<c>SVSkillItems</c> with its content <c>ContentSkillItems</c>), the save button and the close
+/// button; and the template of one row (<c>ImgEmptyBg</c>, the slot left behind while the row is lifted, under
+/// <c>GroupItems</c>, the part that is dragged, with <c>ImgIcon</c> and <c>TextName</c>). Children are found by name.
+/// </summary>
+public static class AutoBattleSettingUITemplate
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "AutoBattleSettingUI", Build, ui: true);
+        Resources.RegisterTemplate(GroupAutoBattleSettingSkillItem.Path, BuildRow, ui: true);
+    }
+
+    public const float RowWidth = 820, RowHeight = 150, RowGap = 16;
+
+    private static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.72f);
+        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "自动战斗", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64);
+        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+
+        var toggle = ScreenKit.CheckBox(panel, "ToggleExSkillFirst", "优先选择专属技能", 40);
+        ScreenKit.Place(toggle.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(RowWidth, 72));
+        var hint = ScreenKit.Label(panel, "TextHint", "技能选择的顺序，长按可拖动", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -220), new Vector2(RowWidth, 50));
+
+        var view = ScreenKit.Panel(panel, "SVSkillItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
+        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(RowWidth + 40, 940));
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(20, 20));
+        var content = ScreenKit.ScrollContent(scroll, "ContentSkillItems");
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = RowGap;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var save = ScreenKit.ActionButton(panel, "BtnSave", "保存", new Vector2(520, 130), 50);
+        ScreenKit.Place(save.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+
+        root.AddComponent<AutoBattleSettingUI>();
+        root.SetActive(false);
+    }
+
+    private static void BuildRow(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
+        var element = root.AddComponent<LayoutElement>();
+        element.PreferredWidth = RowWidth;
+        element.PreferredHeight = RowHeight;
+        var empty = ScreenKit.Panel(root.Transform, "ImgEmptyBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 24);
+        empty.GameObject.RectTransform().Stretch();
+
+        var items = ScreenKit.Group(root.Transform, "GroupItems");
+        items.Stretch();
+        var cell = ScreenKit.Panel(items, "ImgCellBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24);
+        cell.GameObject.RectTransform().Stretch();
+        var frame = ScreenKit.Panel(items, "ImgIconFrame", ScreenKit.ChipFill, ScreenKit.PanelBorder, 18);
+        frame.RaycastTarget = false;
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));
+        var icon = ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Skill(0), Color.White, new Vector2(100, 100));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var name = ScreenKit.Label(items, "TextName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        name.RaycastTarget = false;
+        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(180, 0), new Vector2(RowWidth - 220, 80));
+
+        root.AddComponent<GroupAutoBattleSettingSkillItem>();
+    }
+}

@@ -1,0 +1,51 @@
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+// What the level hears of its actors: who died (observed spawns finish on it), HP bars over buildings and defense
+// bosses, and the wreck a destroyed building leaves for repair.
+public static partial class SpawnEventSystem
+{
+    private static readonly Dictionary<int, Agent> destroyedBuildings = new();
+    private static readonly Dictionary<int, Transform> destroyedBuildingGOs = new();
+
+    public static IReadOnlyDictionary<int, Agent> DestroyedBuildings => destroyedBuildings;
+
+    public static void OnActorSpawned(Agent agent)
+    {
+        if (isDefenseMode && isInited && agent.IsBoss) ShowHPBar(agent);
+    }
+
+    public static void OnActorHurt(Agent agent)
+    {
+        if (isInited && (agent.IsBuilding || (isDefenseMode && agent.IsBoss))) ShowHPBar(agent);
+    }
+
+    public static void OnActorDied(Agent agent, bool fromDestroy)
+    {
+        deadActorUniqueDict[agent.UniqueId] = agent.TroopType;
+        RemoveHPBar(agent.UniqueId);
+        if (!agent.IsBuilding) return;
+        if (!fromDestroy)
+        {
+            var wreck = agent.TroopType == TroopType.BaseCamp ? destroyedBaseCampTemplate : destroyedBuildingTemplate;
+            if (wreck is not null && GamePoolManager.Instance.Spawn(wreck, agent.Transform.Position, agent.Transform.Rotation) is { } go)
+                destroyedBuildingGOs[agent.UniqueId] = go;
+        }
+        destroyedBuildings[agent.UniqueId] = agent;
+    }
+
+    public static void OnActorRelive(Agent agent)
+    {
+        deadActorUniqueDict.Remove(agent.UniqueId);
+        if (isInited && (agent.IsBuilding || (isDefenseMode && agent.IsBoss))) ShowHPBar(agent);
+    }
+
+    private static void ReleaseWrecks()
+    {
+        foreach (var go in destroyedBuildingGOs.Values)
+            if (go is not null && go) GamePoolManager.Instance.Despawn(go);
+        destroyedBuildingGOs.Clear();
+        destroyedBuildings.Clear();
+    }
+}
