@@ -150,8 +150,8 @@ internal sealed class RoadPlayer : IDisposable
         var login = GameLoader.Instance!.loginUI!;
         if (firstRun)
         {
-            Until(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            Until(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
         }
         PressStart(login);
         WaitForTheMenu();

@@ -397,6 +397,8 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         finally
         {
             Rivo.Demos.BattleScreensScene.ServerClock = static () => DateTimeOffset.UtcNow;
+            // The scene talks to the server through a connection of its own; a later test's calls must not go there.
+            UserData.UseConnection(null);
         }
     }
 

@@ -37,6 +37,7 @@ public static class LoginUITemplate
         BuildAlwaysShown(t);
         BuildAgePanel(t);
         BuildPrivatePanel(t);
+        TermsOfServicePopUpUITemplate.Build(t);
 
         var notice = ScreenKit.QuietButton(t, "BtnNotice", "公告", new Vector2(160, 96), 36);
         ScreenKit.Place(notice.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-110, -140));

@@ -65,8 +65,8 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
     {
         if (firstRun)
         {
-            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
         }
         StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
         Press(login, "GroupChinese/BtnStart");
@@ -114,7 +114,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         RestartTheGame();
         var again = GameLoader.Instance!.loginUI!;
         StepUntil(() => Child(again, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button of the second start");
-        Assert.False(Child(again, "GroupPrivate").ActiveSelf); // the stored agreement is not asked again
+        Assert.False(Child(again, "TermsOfServicePopUpUI").ActiveSelf); // the stored agreement is not asked again
         LogInThroughTheScreen(again, firstRun: false);
         Assert.Equal(firstUser, UserData.UserId);
         // With a stored session token the host is asked to check it instead of a fresh channel login.
@@ -187,8 +187,8 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         try
         {
             var login = StartGame();
-            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
             StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
             Press(login, "GroupChinese/BtnStart");
             int Attempts() => Lines(LogLevel.Info).Count(l => l.StartsWith("LoginGameAsync Start", StringComparison.Ordinal));
@@ -248,8 +248,8 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         EventDispatcher.AddEventListener(Texts.EventUpdateUserName, stopServer);
         try
         {
-            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
             StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
             Press(login, "GroupChinese/BtnStart");
             var box = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
