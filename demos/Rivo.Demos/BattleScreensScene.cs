@@ -2,7 +2,7 @@
 // "battle-pause", "battle-roulette", "battle-auto-settings" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
-// HUD's achievement tip beside two running blessings, with the older hit numbers on, or the pause screen over a
+// HUD's achievement tips of the data set's achievements beside two running blessings, with the older hit numbers on, or the pause screen over a
 // player holding several skills, or the auto-battle preset screen); or a world-boss fight with sample in-fight chests on its time bar, flying to the
 // counter as the fight lasts.
 
@@ -37,7 +37,11 @@ public static class BattleScreensScene
         SceneManager.Register(VictoryName, _ => Build(() => EndWith(w => w.NeedToWin = true), win: true));
         SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
         SceneManager.Register(ReliveName, _ => Build(() => EndWith(w => w.NeedToRelive = true)));
-        SceneManager.Register(HudTipsName, _ => Build(ShowHudTips));
+        SceneManager.Register(HudTipsName, _ =>
+        {
+            StaticDatas.IsBattleAchievementOpen = true;
+            Build(ShowHudTips);
+        });
         SceneManager.Register(PauseName, _ => Build(OpenPause, takeOffers: true));
         SceneManager.Register(RouletteName, _ => Build(OpenRoulette, takeOffers: true));
         SceneManager.Register(AutoSettingsName, _ => Build(() => EventDispatcher.TriggerEvent(Texts.EventOpenAutoBattleSettingUI)));
@@ -68,19 +72,19 @@ public static class BattleScreensScene
         player.OnDropPicked(new PropInfo { Id = 0, Action = PropAction.Chest, Params = [3, 0] }, 0);
     }
 
-    /// <summary>A sample achievement tip, again as soon as the last one is gone.</summary>
+    /// <summary>The data set's achievements met one after another (again as soon as the last tip is gone), as the
+    /// battle would meet them: their tips fill the chest bar, and the first full chest lights its button.</summary>
     private static IEnumerator Tips(SurvivalHUDPanel hud)
     {
-        while (hud && hud.tipRoot is { } root && root)
+        var rows = InBattleAchievementSystem.inBattleAchievementStaticDatas;
+        for (int i = 0; hud && rows.Count > 0; i++)
         {
-            var tip = Resources.Instantiate(GroupInBattleAchievementTipsItem.Path, root)!;
-            tip.RectTransform().AnchoredPosition = new Vector2(0f, 380f);
-            tip.GetComponent<GroupInBattleAchievementTipsItem>()!.Init(new InBattleAchievementStaticData { Name = "百人斩", Desc = "一局中击败100个敌人", RewardScore = 30 });
+            InBattleAchievementSystem.Reward(rows[(i * 5 + 2) % rows.Count].Id);
             yield return new WaitForSecondsRealtime(GroupInBattleAchievementTipsItem.LifeSeconds + 0.2f);
         }
     }
 
-    /// <summary>The HUD's achievement tip of a sample row, and the blessing cells of two blessings the activity record
+    /// <summary>The HUD's achievement tips, and the blessing cells of two blessings the activity record
     /// says run on for another 90 and 50 minutes.</summary>
     private static void ShowHudTips()
     {

@@ -100,6 +100,9 @@ public sealed partial class BackendServer : IAsyncDisposable
     /// <summary>The tables' archive the login offers, when the settings name a table version.</summary>
     public TableArchive? TableArchive { get; private init; }
 
+    /// <summary>Where the service notices are read.</summary>
+    public const string ServiceNoticePath = "/api/oc/game_notice";
+
     /// <summary>The address clients reach this server at: the setting, else its own.</summary>
     public Uri PublicAddress => Options.PublicAddress ?? BaseAddress;
 
@@ -318,6 +321,10 @@ public sealed partial class BackendServer : IAsyncDisposable
             await Notifications.DeleteAsync(claims.UserId, ids, r.HttpContext.RequestAborted).ConfigureAwait(false);
             return new JsonObject();
         }));
+        // The service notices are public and read before any login, as the login screen shows them.
+        app.MapGet(ServiceNoticePath, (HttpRequest req) => Results.Text(
+            Tables.Notices.Reply(req.Query["lastTime"].FirstOrDefault(), req.Query["lastActivityTime"].FirstOrDefault(), Options.Time.GetUtcNow()),
+            "application/json"));
         // The tables ship with every copy of the game: the archive of newer ones is no secret and needs no session.
         app.MapGet("/v2/tables/{name}", (string name) => TableArchive is { } a && name == a.Version + ".zip"
             ? Results.Bytes(a.Bytes, "application/zip")

@@ -84,6 +84,29 @@ public class TwoNodeTests
     }
 
     [Fact]
+    public async Task A_level_reached_and_a_friend_message_through_node_B_reach_the_socket_on_node_A()
+    {
+        await using var nodes = await TwoNodes.StartAsync();
+        var alice = await nodes.OnA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        var bob = await nodes.OnB.AuthenticateDeviceAsync(TestBackend.NewDeviceId(), "bob");
+        await using var listener = await NotificationListener.ConnectAsync(nodes.OnA, alice);
+        var sent = await nodes.B.Server.GameRules.SendMailAsync([alice.UserId], "经验", "", [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.UserExp, 1200)],
+            TimeSpan.FromDays(3));
+        Assert.Equal(sent[0].Id, (await listener.NextAsync()).Id);
+
+        await nodes.OnB.RpcAsync(alice, "claim_inbox_reward", "[\"" + sent[0].Id + "\"]");
+        var level = await listener.NextAsync();
+        Assert.Equal(Rivo.Backend.Game.ProfileStore.StatsCode, level.Code);
+        Assert.Equal(2, System.Text.Json.Nodes.JsonNode.Parse(level.Content)!["UserLevel"]!.GetValue<int>());
+
+        await nodes.OnB.AddFriendsAsync(bob, new[] { alice.UserId });
+        Assert.Equal(FriendService.FriendRequestCode, (await listener.NextAsync()).Code);
+        var message = await listener.NextAsync();
+        Assert.Equal(Rivo.Backend.Game.GameRpcs.FriendMessageCode, message.Code);
+        Assert.Equal(bob.UserId, System.Text.Json.Nodes.JsonNode.Parse(message.Content)!["FriendId"]!.GetValue<string>());
+    }
+
+    [Fact]
     public async Task A_node_whose_listening_connection_was_cut_gets_what_was_sent_meanwhile_once()
     {
         await using var nodes = await TwoNodes.StartAsync();
@@ -114,9 +137,11 @@ public class TwoNodeTests
 
         await nodes.OnB.AddFriendsAsync(bob, new[] { alice.UserId });
 
-        var n = await OnlyNotificationAsync(listener);
+        var n = await listener.NextAsync();
         Assert.Equal(FriendService.FriendRequestCode, n.Code);
         Assert.Equal(bob.UserId, n.SenderId);
+        // Then the game's friend message of the same request, and nothing twice.
+        Assert.Equal(Rivo.Backend.Game.GameRpcs.FriendMessageCode, (await OnlyNotificationAsync(listener)).Code);
     }
 
     [Fact]

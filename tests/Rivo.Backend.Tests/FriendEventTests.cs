@@ -36,6 +36,10 @@ public class FriendEventTests
         Assert.Equal((FriendService.FriendAcceptCode, "bob accepted your friend request", "{\"username\":\"bob\"}", b.UserId),
             (accept.Code, accept.Subject, accept.Content, accept.SenderId));
 
+        // Each goes with the game's own friend message (code 15), pushed after it.
+        Assert.Equal(Rivo.Backend.Game.GameRpcs.FriendMessageCode, (await bSocket.NextAsync()).Code);
+        Assert.Equal(Rivo.Backend.Game.GameRpcs.FriendMessageCode, (await aSocket.NextAsync()).Code);
+
         // Adding an existing friend again tells nobody anything.
         await client.AddFriendsAsync(a, new[] { b.UserId });
         await bSocket.SettleAsync();
@@ -43,8 +47,9 @@ public class FriendEventTests
         Assert.Empty(bSocket.Received);
         Assert.Empty(aSocket.Received);
         // Both were stored, so a user who was offline finds them later.
-        Assert.Equal(new[] { invite.Id }, (await client.ListNotificationsAsync(b, 10)).Notifications.Select(n => n.Id));
-        Assert.Equal(new[] { accept.Id }, (await client.ListNotificationsAsync(a, 10)).Notifications.Select(n => n.Id));
+        static IEnumerable<string> Protocols(IApiNotificationList list) => list.Notifications.Where(n => n.Code < 0).Select(n => n.Id);
+        Assert.Equal(new[] { invite.Id }, Protocols(await client.ListNotificationsAsync(b, 10)));
+        Assert.Equal(new[] { accept.Id }, Protocols(await client.ListNotificationsAsync(a, 10)));
     }
 
     [Theory]

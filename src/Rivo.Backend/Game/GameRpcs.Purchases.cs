@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Rivo.Backend.Realtime;
 using Rivo.Backend.Rpc;
 
 namespace Rivo.Backend.Game;
@@ -9,6 +10,21 @@ namespace Rivo.Backend.Game;
 public sealed partial class GameRpcs
 {
     public const string ChapterChestsProduct = "BatchChapterChestRewards";
+
+    /// <summary>The notification code of a payment's result.</summary>
+    public const int PayResultCode = 13;
+
+    /// <summary>
+    /// Tells the player's sockets on every node how a payment of the store settled (granted or refused); the grant
+    /// itself reaches the profile through the purchase's own reply or the next login.
+    /// </summary>
+    public Notification SendPayResult(string userId, string gameOrderId, string productId, bool success) =>
+        _server.Notifications.Push(userId, PayResultCode, "pay", BackendJson.Serialize(new JsonObject
+        {
+            ["IsSuccess"] = success,
+            ["GameOrderId"] = gameOrderId,
+            ["ProductId"] = productId,
+        }));
 
     private async Task<string?> PurchaseAsync(RpcContext ctx, string payload)
     {

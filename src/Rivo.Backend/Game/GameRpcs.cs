@@ -37,12 +37,12 @@ public sealed partial class GameRpcs
     public static readonly string[] PlannedIds =
     [
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
-        "claim_chest_reward", "claim_quest_reward", "get_quest_datas",
+        "claim_chest_reward", "claim_quest_reward",
         "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
         "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
-        "fetch_inbox_texts", "fetch_friend_messages", "update_quests_data",
+        "fetch_inbox_texts", "update_quests_data",
         "open_chest_reward", "get_hot_activity_list",
     ];
 
@@ -80,6 +80,8 @@ public sealed partial class GameRpcs
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);
         RegisterInbox(rpcs);
+        RegisterFriendMessages(rpcs);
+        rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         rpcs.Plan(PlannedIds);
     }
 
@@ -151,6 +153,23 @@ public sealed partial class GameRpcs
         }).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// "get_quest_datas": the quest record itself (not a common reply), brought up to the server clock. The newbie
+    /// seven-day form (the text "NewbieSeven") is not offered by this server yet.
+    /// </summary>
+    private async Task<string?> GetQuestDatasAsync(RpcContext ctx, string payload)
+    {
+        if (payload.Length > 0)
+            throw new RpcException(RpcErrorCode.FailedPrecondition, "The newbie seven-day quests are not available on this server yet.");
+        var reply = await _store.UpdateAsync(ctx.UserId, change =>
+        {
+            Catchup(change.Profile);
+            // Carried under its family's name, so the write is known to have answered the quests.
+            return new JsonObject { ["Quests"] = change.Profile.Family("Quests").DeepClone() };
+        }, ctx.Cancellation).ConfigureAwait(false);
+        return BackendJson.Serialize(reply["Quests"]!);
+    }
+
     // ------------------------------------------------------------ battle
 
     private async Task<string?> MapStartAsync(RpcContext ctx, string payload)
@@ -216,7 +235,7 @@ public sealed partial class GameRpcs
     {
         var pass = BackendJson.ParseObject(payload);
         var battleId = BattleIdOf(pass);
-        var kills = KillsOf(ctx, pass);
+        var record = BattleRecordOf(ctx, pass);
         return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
@@ -227,7 +246,7 @@ public sealed partial class GameRpcs
                 change.Unchanged = true;
                 return Reply(battle["Won"]?.GetValue<bool>() == true, battle["Rewards"]?.GetValue<string>() ?? "[]", p, "Currencies", "Stats", "Maps");
             }
-            var (map, coins) = CheckPass(ctx, p, battle, pass, kills);
+            var (map, coins) = CheckPass(ctx, p, battle, pass, record);
             Catchup(p);
             var won = Bool(pass, "Result");
             var rewards = new List<TableReward>();
@@ -322,8 +341,9 @@ public sealed partial class GameRpcs
     /// map and the collected coins to pay. A win needs its battle record. Without one a loss still
     /// stands, but its kills are unknown, so its collected coins cannot be checked and are not paid.
     /// </summary>
-    private (MapRule Map, int Coins) CheckPass(RpcContext ctx, PlayerProfile p, JsonObject battle, JsonObject pass, int? kills)
+    private (MapRule Map, int Coins) CheckPass(RpcContext ctx, PlayerProfile p, JsonObject battle, JsonObject pass, JsonObject? record)
     {
+        var kills = record is null ? (int?)null : KillsOf(ctx, pass, record);
         var battleId = BattleIdOf(pass);
         var mapId = p.GetInt(battle, "MapId");
         if (Int(pass, "MapId") != mapId || Category(pass) != p.GetInt(battle, "Category"))
@@ -354,30 +374,128 @@ public sealed partial class GameRpcs
         // Waves are counted from the first; the wave under way when the battle ended spawns too.
         var spawnCap = map.SpawnCap(wave + 1);
         if (k > spawnCap) throw Refuse(ctx, "settlement", battleId, $"{k} kills, but the waves reached spawn at most {spawnCap}");
-        var coinCap = (long)k * map.MaxCoinPerKill;
-        if (coins > coinCap) throw Refuse(ctx, "settlement", battleId, $"{coins} coins, but {k} kills drop at most {coinCap}");
+        // The chest roulettes' coin bonus comes on top of what the kills drop; the in-battle achievements' chests pay
+        // bonuses inside the battle only, but a record claiming one its goals did not fill is not the battle played.
+        var bonus = RouletteCoinsOf(ctx, battleId, record!);
+        CheckAchievementChests(ctx, battleId, record!);
+        var coinCap = (long)k * map.MaxCoinPerKill + bonus;
+        if (coins > coinCap)
+            throw Refuse(ctx, "settlement", battleId, $"{coins} coins, but {k} kills drop at most {(long)k * map.MaxCoinPerKill} and the roulettes added {bonus}");
         return (map, coins);
     }
 
-    /// <summary>Kills of the battle record the client packed into the settlement; none when it sent no record.</summary>
-    private int? KillsOf(RpcContext ctx, JsonObject pass)
+    /// <summary>The battle record the client packed into the settlement; none when it sent no record.</summary>
+    private JsonObject? BattleRecordOf(RpcContext ctx, JsonObject pass)
     {
         var packed = pass["Stats"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
         if (string.IsNullOrEmpty(packed)) return null;
         if (!CompressedText.TryDecode(packed, out var text, out _, 4 * 1024 * 1024))
             throw Refuse(ctx, "settlement", BattleIdOf(pass), "the battle record cannot be read");
         if (string.IsNullOrEmpty(text)) return null;
-        JsonObject record;
         try
         {
-            record = BackendJson.ParseObject(text);
+            return BackendJson.ParseObject(text);
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or RpcException)
         {
             throw Refuse(ctx, "settlement", BattleIdOf(pass), "the battle record is not a record");
         }
+    }
+
+    private int KillsOf(RpcContext ctx, JsonObject pass, JsonObject record)
+    {
         var kills = Int(record, "TotalKillCount");
         return kills >= 0 ? kills : throw Refuse(ctx, "settlement", BattleIdOf(pass), "negative kills");
+    }
+
+    /// <summary>The objects of a list of the record (none when it has no such list); anything else is no record.</summary>
+    private List<JsonObject> ListOf(RpcContext ctx, string battleId, JsonObject record, string key)
+    {
+        var list = new List<JsonObject>();
+        switch (record[key])
+        {
+            case null:
+                return list;
+            case JsonArray array:
+                foreach (var item in array)
+                    list.Add(item as JsonObject ?? throw Refuse(ctx, "settlement", battleId, $"an entry of {key} is not an object"));
+                return list;
+            default:
+                throw Refuse(ctx, "settlement", battleId, $"{key} is not a list");
+        }
+    }
+
+    /// <summary>
+    /// The coins the record's chest roulettes added, checked against the chests picked up: each roulette belongs to a
+    /// chest of the prop table picked up in the battle (the biggest roulettes to the biggest chests), gives no more
+    /// rewards than that chest and no more coins than its rewards allow.
+    /// </summary>
+    private long RouletteCoinsOf(RpcContext ctx, string battleId, JsonObject record)
+    {
+        var roulettes = ListOf(ctx, battleId, record, "ChestRoulettes");
+        if (roulettes.Count == 0) return 0;
+        var rules = _tables.BattleExtras;
+        var chests = new List<int>();
+        if (record["PickCount"] is JsonObject picks)
+            foreach (var (key, value) in picks)
+                if (int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var propId)
+                    && rules.ChestRewardCounts.TryGetValue(propId, out var rewards) && PlayerProfile.Number(value) is { } n && n > 0)
+                    for (var i = 0; i < Math.Min(n, roulettes.Count); i++) chests.Add(rewards);
+        if (roulettes.Count > chests.Count)
+            throw Refuse(ctx, "settlement", battleId, $"{roulettes.Count} chest roulettes, but {chests.Count} chests were picked up");
+        chests.Sort((a, b) => b.CompareTo(a));
+        var counts = new List<(int Count, int Coins)>();
+        foreach (var r in roulettes)
+        {
+            var count = Int(r, "Count");
+            var coins = Int(r, "Coins");
+            if (count < 1) throw Refuse(ctx, "settlement", battleId, $"a chest roulette of {count} rewards");
+            if (coins < 0 || coins > BattleExtraRules.MaxRouletteCoins(count))
+                throw Refuse(ctx, "settlement", battleId, $"a chest roulette of {count} rewards adds at most {BattleExtraRules.MaxRouletteCoins(count)} coins, not {coins}");
+            counts.Add((count, coins));
+        }
+        counts.Sort((a, b) => b.Count.CompareTo(a.Count));
+        long total = 0;
+        for (var i = 0; i < counts.Count; i++)
+        {
+            if (counts[i].Count > chests[i])
+                throw Refuse(ctx, "settlement", battleId, $"a chest roulette of {counts[i].Count} rewards, but the chest it opens gives {chests[i]}");
+            total += counts[i].Coins;
+        }
+        return total;
+    }
+
+    /// <summary>
+    /// The record's in-battle achievement chests: opened in order, each filled by the scores of the goals met before
+    /// it (each goal once, every one in the table), and each giving a reward its chest may offer.
+    /// </summary>
+    private void CheckAchievementChests(RpcContext ctx, string battleId, JsonObject record)
+    {
+        var rules = _tables.BattleExtras;
+        long score = 0;
+        var met = new HashSet<int>();
+        if (record["Achievements"] is JsonArray achievements)
+            foreach (var node in achievements)
+            {
+                var id = PlayerProfile.Number(node) is { } d && d == Math.Floor(d) ? (int)d : int.MinValue;
+                if (!rules.AchievementScores.TryGetValue(id, out var s)) throw Refuse(ctx, "settlement", battleId, "an in-battle achievement that is not in the tables");
+                if (!met.Add(id)) throw Refuse(ctx, "settlement", battleId, $"in-battle achievement {id} met twice");
+                score += s;
+            }
+        else if (record["Achievements"] is not null) throw Refuse(ctx, "settlement", battleId, "Achievements is not a list");
+        var opened = ListOf(ctx, battleId, record, "AchievementChests");
+        long needed = 0;
+        for (var i = 0; i < opened.Count; i++)
+        {
+            var index = Int(opened[i], "ChestIndex");
+            var reward = Int(opened[i], "RewardId");
+            if (index != i || index >= rules.AchievementChestScores.Count)
+                throw Refuse(ctx, "settlement", battleId, $"achievement chest {index} opened as the chest {i}");
+            needed += rules.AchievementChestScores[index];
+            if (needed > score) throw Refuse(ctx, "settlement", battleId, $"achievement chest {index} needs {needed} points, but the goals met give {score}");
+            if (!rules.AchievementRewardChests.TryGetValue(reward, out var chests) || !chests.Contains(index))
+                throw Refuse(ctx, "settlement", battleId, $"achievement chest {index} cannot give reward {reward}");
+        }
     }
 
     private RpcException Refuse(RpcContext ctx, string what, string battleId, string reason)

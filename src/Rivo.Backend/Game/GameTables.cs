@@ -129,6 +129,9 @@ public sealed partial class GameTables
     /// <summary>The offers of each choice chest by chest id; no two offers of a chest share an item id, which names the pick.</summary>
     public IReadOnlyDictionary<int, IReadOnlyList<TableReward>> ChoiceChests { get; }
 
+    /// <summary>The service notices of the notice table (none when the tables have no notice table).</summary>
+    public ServiceNoticeBoard Notices { get; private init; } = ServiceNoticeBoard.Empty;
+
     /// <summary>The roles of the role table, the only ones a reward may give.</summary>
     public IReadOnlySet<int> RoleIds { get; }
 
@@ -171,7 +174,12 @@ public sealed partial class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
-        return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder)) { Roles = LoadRoleRules(dataFolder, troopIds) };
+        return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder))
+        {
+            Roles = LoadRoleRules(dataFolder, troopIds),
+            BattleExtras = LoadBattleExtraRules(dataFolder),
+            Notices = ServiceNoticeBoard.Load(dataFolder),
+        };
     }
 
     /// <summary>The choice chests (kind <see cref="PaidReward.ChoiceChest"/>) of the chest table; chests of other kinds are the game's own.</summary>

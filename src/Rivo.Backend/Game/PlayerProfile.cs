@@ -27,6 +27,9 @@ public sealed class PlayerProfile
 
     public JsonObject Family(string name) => Child(_root, name);
 
+    /// <summary>A family's JSON text as it stands, without creating it; none when the profile has none.</summary>
+    public string? FamilyText(string name) => _root[name]?.ToJsonString();
+
     public JsonObject Currencies => Family("Currencies");
     public JsonObject Stats => Family("Stats");
     public JsonObject Maps => Family("Maps");

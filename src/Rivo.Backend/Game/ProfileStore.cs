@@ -82,6 +82,8 @@ public sealed class ProfileStore
             var change = stored is null
                 ? new ProfileChange(userId, PlayerProfile.New(now), true, found?.Version)
                 : new ProfileChange(userId, PlayerProfile.Parse(stored.Value), false, stored.Version);
+            var levelBefore = change.Profile.GetInt(change.Profile.Stats, "UserLevel");
+            var questsBefore = change.Profile.FamilyText("Quests");
             var result = decide(change);
             var writes = new List<StorageObjectWrite>(change.Writes);
             var deletes = new List<StorageObjectDelete>(change.Deletes);
@@ -110,6 +112,7 @@ public sealed class ProfileStore
                     if (deletes.Count > 0) _server.StorageObjects.Delete(c, tx, null, deletes);
                     if (writes.Count > 0) _server.StorageObjects.Write(c, tx, null, writes);
                 }, ct).ConfigureAwait(false);
+                if (!change.DeleteProfile) TellChanges(userId, change.Profile, levelBefore, questsBefore, result);
                 return result;
             }
             catch (RpcException e) when (IsStale(e) && attempt < MaxAttempts)
@@ -122,6 +125,24 @@ public sealed class ProfileStore
             }
         }
     }
+
+    /// <summary>
+    /// Tells the player's sockets, on every node, what a committed write changed that the player may not have been
+    /// answered: a level reached (the new statistics, so the menu shows the level-up) and quests changed by a call
+    /// whose reply does not carry them (the menu fetches them again).
+    /// </summary>
+    private void TellChanges<T>(string userId, PlayerProfile profile, int levelBefore, string? questsBefore, T result)
+    {
+        if (profile.GetInt(profile.Stats, "UserLevel") > levelBefore)
+            _server.Notifications.Push(userId, StatsCode, "level", profile.Stats.ToJsonString());
+        var answered = result is System.Text.Json.Nodes.JsonObject reply && reply.ContainsKey("Quests");
+        if (!answered && profile.FamilyText("Quests") != questsBefore)
+            _server.Notifications.Push(userId, QuestsCode, "quests", "{}");
+    }
+
+    /// <summary>The notification codes of a level reached and of changed quests.</summary>
+    public const int StatsCode = 11;
+    public const int QuestsCode = 12;
 
     private static bool IsStale(RpcException e) =>
         e.Message is StorageObjectService.VersionRejected or StorageObjectService.DeleteRejected;

@@ -72,6 +72,17 @@ public sealed class NotificationService
     }
 
     /// <summary>
+    /// Pushes a notification that is not kept (a change the player is told of while online) to the user's sockets on
+    /// every node. The content is the server's own JSON object text.
+    /// </summary>
+    public Notification Push(string userId, int code, string subject, string content)
+    {
+        var n = new Notification(Guid.NewGuid().ToString(), userId, code, subject, content, "", false, _time.GetUtcNow().ToUnixTimeSeconds());
+        Deliver(n);
+        return n;
+    }
+
+    /// <summary>
     /// Pushes to the user's connected sockets, of this node and (through the relay) of the others;
     /// answers how many sockets of this node took it.
     /// </summary>
@@ -100,6 +111,22 @@ public sealed class NotificationService
                 list.Add(new Notification(r.GetString(1), userId, r.GetInt32(4), r.GetString(2), r.GetString(3), r.GetString(5), true, r.GetInt64(6)));
             }
             return ((IReadOnlyList<Notification>)list, PageCursor.Encode('n', last));
+        });
+    }
+
+    /// <summary>The newest <paramref name="limit"/> stored notifications of one code, oldest first.</summary>
+    public IReadOnlyList<Notification> ListCode(string userId, int code, int limit)
+    {
+        if (limit is < 1 or > MaxListLimit) throw RpcException.Invalid($"limit must be 1-{MaxListLimit}");
+        return _db.Read(c =>
+        {
+            using var cmd = c.Command(null, "SELECT id, subject, content, sender_id, create_time FROM notifications WHERE user_id = $u AND code = $code ORDER BY seq DESC LIMIT $n",
+                ("$u", userId), ("$code", code), ("$n", limit));
+            using var r = cmd.ExecuteReader();
+            var list = new List<Notification>();
+            while (r.Read()) list.Add(new Notification(r.GetString(0), userId, code, r.GetString(1), r.GetString(2), r.GetString(3), true, r.GetInt64(4)));
+            list.Reverse();
+            return (IReadOnlyList<Notification>)list;
         });
     }
 

@@ -13,6 +13,12 @@ public enum FriendState { Friend = 0, InviteSent = 1, InviteReceived = 2, Blocke
 
 public sealed record FriendEntry(UserRecord User, FriendState State, long UpdateTime);
 
+/// <summary>A change of a friendship the other user is told of by the game, beside the protocol's own notifications.</summary>
+public enum FriendChange { Requested = 1, Accepted = 2, Rejected = 3, Removed = 4 }
+
+/// <summary>Prepares, inside the change's transaction, the game's note to <paramref name="toUserId"/> of what <paramref name="from"/> did; none to send nothing.</summary>
+public delegate Notification? FriendChangeNote(DbConnection c, DbTransaction tx, string toUserId, UserRecord from, FriendChange change);
+
 /// <summary>
 /// Friend edges, one row per direction. Adding someone sends an invitation (1 on my side, 2 on
 /// theirs); adding back someone whose invitation I hold makes both sides friends (0). The other
@@ -30,6 +36,9 @@ public sealed class FriendService
     private readonly BackendDatabase _db;
     private readonly TimeProvider _time;
     private readonly NotificationService _notifications;
+
+    /// <summary>The game's notes of friendship changes, written with the change and pushed after it; none sends none.</summary>
+    public FriendChangeNote? ChangeNotes { get; set; }
 
     public FriendService(BackendDatabase db, TimeProvider time, NotificationService notifications)
     {
@@ -60,6 +69,7 @@ public sealed class FriendService
                     c.Exec(tx, "UPDATE friends SET state = 0, update_time = $t, position = $p WHERE (source_id = $a AND destination_id = $b) OR (source_id = $b AND destination_id = $a)",
                         ("$t", now), ("$p", position), ("$a", userId), ("$b", target));
                     notes.Add(_notifications.Store(c, tx, target, FriendAcceptCode, me.Username + " accepted your friend request", content, persistent: true, userId));
+                    if (ChangeNotes?.Invoke(c, tx, target, me, FriendChange.Accepted) is { } accepted) notes.Add(accepted);
                 }
                 else
                 {
@@ -67,6 +77,7 @@ public sealed class FriendService
                     c.Exec(tx, insert, ("$s", userId), ("$d", target), ("$st", (int)FriendState.InviteSent), ("$p", position), ("$t", now));
                     c.Exec(tx, insert, ("$s", target), ("$d", userId), ("$st", (int)FriendState.InviteReceived), ("$p", position), ("$t", now));
                     notes.Add(_notifications.Store(c, tx, target, FriendRequestCode, me.Username + " wants to add you as a friend", content, persistent: true, userId));
+                    if (ChangeNotes?.Invoke(c, tx, target, me, FriendChange.Requested) is { } requested) notes.Add(requested);
                 }
             }
             return notes;
@@ -76,15 +87,33 @@ public sealed class FriendService
 
     /// <summary>
     /// Removes friendships, invitations and my own blocks; a block the other user holds on me stays.
-    /// Unknown ids are ignored.
+    /// Unknown ids are ignored. A friend removed or an invitation refused is told by the game's note.
     /// </summary>
-    public Task DeleteAsync(string userId, IReadOnlyCollection<string> targetIds, CancellationToken ct = default) =>
-        _db.WriteAsync((c, tx) =>
+    public async Task DeleteAsync(string userId, IReadOnlyCollection<string> targetIds, CancellationToken ct = default)
+    {
+        var sent = await _db.WriteAsync((c, tx) =>
         {
+            var notes = new List<Notification>();
+            UserRecord? me = null;
             foreach (var target in targetIds.Distinct())
+            {
+                var mine = State(c, tx, userId, target);
                 c.Exec(tx, "DELETE FROM friends WHERE (source_id = $a AND destination_id = $b) OR (source_id = $b AND destination_id = $a AND state <> 3)",
                     ("$a", userId), ("$b", target));
-        }, ct);
+                FriendChange? change = mine switch
+                {
+                    FriendState.Friend => FriendChange.Removed,
+                    FriendState.InviteReceived => FriendChange.Rejected,
+                    _ => null,
+                };
+                if (change is null || ChangeNotes is null) continue;
+                me ??= AccountService.FindById(c, tx, userId);
+                if (me is not null && ChangeNotes(c, tx, target, me, change.Value) is { } note) notes.Add(note);
+            }
+            return notes;
+        }, ct).ConfigureAwait(false);
+        foreach (var n in sent) _notifications.Deliver(n);
+    }
 
     /// <summary>
     /// Blocks each target: my edge becomes a block, theirs goes unless it is a block of their own.

@@ -31,6 +31,12 @@ public sealed class GameBattleRecord
     public int TotalDiedCount { get; set; }
     public Dictionary<int, int> PickCount { get; set; } = new();
     public DefenseScoreData? DefenseScoreData { get; set; }
+    /// <summary>In-battle achievements met, in the order met (the server checks the chests against their scores).</summary>
+    public List<int> Achievements { get; set; } = new();
+    /// <summary>In-battle achievement chests opened, in order, with the reward each gave.</summary>
+    public List<BattleRecordAchievementChest> AchievementChests { get; set; } = new();
+    /// <summary>Chest roulettes run: how many rewards each gave and the coins it added, paid by the server at settlement.</summary>
+    public List<BattleRecordRoulette> ChestRoulettes { get; set; } = new();
 
     private GameBattleDetail? currentBattleDetail;
     private bool isFinished;
@@ -147,6 +153,25 @@ public sealed class GameBattleRecord
         d.RecoverHP += hp;
     }
 
+    public void UpdateAchievement(int id)
+    {
+        if (!isFinished) Achievements.Add(id);
+    }
+
+    public void UpdateAchievementChest(int chestIndex, int rewardId)
+    {
+        if (!isFinished) AchievementChests.Add(new BattleRecordAchievementChest { ChestIndex = chestIndex, RewardId = rewardId });
+    }
+
+    public void UpdateChestRoulette(int rewardCount, int coins)
+    {
+        if (!isFinished) ChestRoulettes.Add(new BattleRecordRoulette { Count = rewardCount, Coins = coins });
+    }
+
+    /// <summary>The roulettes' coin bonus: what the settlement asks the server to add to the collected coins.</summary>
+    [JsonIgnore]
+    public int RouletteCoins => ChestRoulettes.Sum(r => r.Coins);
+
     public void UpdateSkill(int skillId)
     {
         if (isFinished || currentBattleDetail is not { } d) return;
@@ -255,4 +280,18 @@ public sealed class DefenseScoreData
     public int StoneworkshopLevel { get; set; }
     public int TradingPostLevel { get; set; }
     public int[]? TowerCounts { get; set; }
+}
+
+/// <summary>One opened in-battle achievement chest of the record.</summary>
+public sealed class BattleRecordAchievementChest
+{
+    public int ChestIndex { get; set; }
+    public int RewardId { get; set; }
+}
+
+/// <summary>One chest roulette of the record.</summary>
+public sealed class BattleRecordRoulette
+{
+    public int Count { get; set; }
+    public int Coins { get; set; }
 }

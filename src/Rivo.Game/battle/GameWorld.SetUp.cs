@@ -49,6 +49,7 @@ public partial class GameWorld
         PlayerSilenceEndTime = 0f;
         lastCoinAutoPickTime = 0f;
         lastGemPieceAutoPickTime = 0f;
+        if (StaticDatas.IsBattleAchievementOpen) InBattleAchievementSystem.Init();
 
         UsedSuperSkills.Clear();
         await SpawnEventSystem.Init(map);

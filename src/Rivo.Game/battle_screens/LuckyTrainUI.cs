@@ -7,8 +7,8 @@ namespace Rivo.Game;
 /// The in-battle chest roulette: the chest's draw fills a ring of sixteen cells, a light runs round it in real time
 /// and stops on the chosen cells, then the chosen rewards show and go into the battle. The world stays suspended while
 /// it is open; closing at any stage still gives the rewards once, then the battle goes on and a waiting level-up runs.
-/// The coin bonus is shown but not added to the battle's coins: the settlement would count it before the server can
-/// check it against the chest.
+/// The coin bonus joins the battle's coins when the roulette is collected or closed, and the battle record keeps each
+/// roulette's reward count and bonus for the server, which checks them against the chests picked up at settlement.
 /// </summary>
 public class LuckyTrainUI : Behaviour
 {
@@ -235,6 +235,17 @@ public class LuckyTrainUI : Behaviour
         }
     }
 
+    /// <summary>The coin bonus into the battle's coins, once, and the roulette into the battle record.</summary>
+    private void PayCoinBonus()
+    {
+        if (rewardCoinCount <= 0) return;
+        int coins = rewardCoinCount;
+        rewardCoinCount = 0;
+        if (GameWorld.Instance is not { } world || !world) return;
+        world.AddLevelCacheCoin(coins);
+        world.BattleRecord?.UpdateChestRoulette(rewardsCount, coins);
+    }
+
     /// <summary>Marks an equipment reward whose held record cannot be upgraded any more.</summary>
     public static void MakeMaxLimitBreak(SurvivalRewardInfo reward)
     {
@@ -246,14 +257,14 @@ public class LuckyTrainUI : Behaviour
     public void OnClickBtnGet()
     {
         ScreenKit.PlayButtonSound();
-        rewardCoinCount = 0;
+        PayCoinBonus();
         DoClose();
     }
 
     public void OnClickBtnClose()
     {
         running = showing = false;
-        rewardCoinCount = 0;
+        PayCoinBonus();
         DoReward();
         ScreenKit.PlayButtonSound();
         DoClose();

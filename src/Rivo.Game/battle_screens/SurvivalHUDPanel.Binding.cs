@@ -73,6 +73,7 @@ public partial class SurvivalHUDPanel
         ImgSkinSkillProgressLight = Transform.FindDeep<Image>("ImgSkinSkillProgressLight");
         CGWorldBossHpBar = Transform.FindDeep<CanvasGroup>("CGWorldBossHpBar");
         tipRoot = Transform.FindDeepObject("tipRoot")?.RectTransform();
+        AchievementTipsHandler = Transform.FindDeep<InBattleAchievementTipsHandler>("InBattleAchievementTips");
         BlessingBuffParent = Transform.FindDeepObject("BlessingBuffParent")?.RectTransform();
         BuildingInfoParent = Transform.FindDeepObject("BuildingInfoParent")?.RectTransform();
         GroupWorldBossChestParent = Transform.FindDeepObject("GroupWorldBossChestParent")?.RectTransform();

@@ -29,6 +29,7 @@ public partial class SurvivalHUDPanel : Behaviour
     public Button? BtnBattleStart, BtnDropGoods, BtnToggleHideDamage, BtnToggleHideEffect, BtnSkillTrigger, BtnFireTrigger, BtnSkinSkillTrigger;
     public Button? BtnDefenseStart, btnRecord, btnShare;
     public CanvasGroup? CGWorldBossHpBar;
+    public InBattleAchievementTipsHandler? AchievementTipsHandler;
     public RectTransform? tipRoot, BlessingBuffParent, BuildingInfoParent, GroupWorldBossChestParent;
     public Template? ReloadTemplate, CoinGainTemplate, HpGainTemplate;
     public readonly List<RewardListItem> WeaponSlots = new();
@@ -91,6 +92,11 @@ public partial class SurvivalHUDPanel : Behaviour
         Show(GroupWorldBoss, category == MapCategory.WorldBoss);
         if (category == MapCategory.WorldBoss) ShowWorldBossPanel();
         ShowBlessingBuffs();
+        if (AchievementTipsHandler is { } achievements && achievements)
+        {
+            achievements.GameObject.SetActive(StaticDatas.IsBattleAchievementOpen);
+            if (StaticDatas.IsBattleAchievementOpen) achievements.Init();
+        }
 
         _shownSecond = _shownKills = _shownCoins = -1;
         InitImage();

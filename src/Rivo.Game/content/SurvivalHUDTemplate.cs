@@ -65,6 +65,7 @@ public static class SurvivalHUDTemplate
         buffRow.ChildForceExpandHeight = false;
         var buildings = ScreenKit.Group(t, "BuildingInfoParent");
         buildings.Stretch();
+        BuildAchievements(t);
         root.AddComponent<SurvivalHUDPanel>();
     }
 
@@ -352,6 +353,34 @@ public static class SurvivalHUDTemplate
         text.RectTransform.Stretch();
         root.AddComponent<HurtRenderer>().Text = text;
         root.SetActive(false);
+    }
+
+    /// <summary>The in-battle achievements: the chest button and its score bar on the right under the coin chip, and
+    /// the column where the tips of met achievements appear, newest on top, under the wave panel.</summary>
+    private static void BuildAchievements(RectTransform t)
+    {
+        var group = ScreenKit.Group(t, "InBattleAchievementTips", active: false);
+        group.Stretch();
+        var chestBack = ScreenKit.Panel(group, "ImgChestBack", ScreenKit.ChipFill, ScreenKit.Gold, 24);
+        ScreenKit.Place(chestBack.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-80, -250), new Vector2(112, 112));
+        var chest = ScreenKit.Group(chestBack.Transform, "ImgChest");
+        ScreenKit.Place(chest, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(92, 92));
+        var chestImage = chest.GameObject.AddComponent<Image>();
+        chestImage.Sprite = GameIcons.Currency(CurrencyIcon.Chest);
+        chest.GameObject.AddComponent<Button>().TargetGraphic = chestImage;
+        var bar = ScreenKit.SlimBar(group, "ImgAchievementProgress", new Vector2(200, 24), ScreenKit.Gold, 10);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-250, -278));
+        bar.Value = 0f;
+        var score = ScreenKit.Label(group, "TextAchievementScore", "0/0", 32, ScreenKit.Gold, TextAnchor.MiddleRight);
+        ScreenKit.Place(score.RectTransform, AnchorPreset.TopRight, new Vector2(-250, -236), new Vector2(200, 44));
+        var tips = ScreenKit.Group(group, "GroupAchievementParent");
+        ScreenKit.Place(tips, AnchorPreset.TopCenter, new Vector2(0, -800), new Vector2(640, 480));
+        var column = tips.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 12;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildForceExpandWidth = false;
+        column.ChildForceExpandHeight = false;
+        group.GameObject.AddComponent<InBattleAchievementTipsHandler>();
     }
 
     /// <summary>An achievement banner (icon, name, description) that gives way to its reward badge.</summary>

@@ -13,4 +13,6 @@ public static class BackendEndpoint
     public static string ServerKey { get; set; } = DefaultServerKey;
     /// <summary>Key the embedded server checks simulated store receipts with; unknown for a remote server.</summary>
     public static byte[]? SimulatedStoreKey { get; set; }
+    /// <summary>The host of the service notices; the game server's own address when none is set.</summary>
+    public static Uri? NoticeAddress { get; set; }
 }

@@ -197,11 +197,6 @@ public static partial class UserData
     public static void DoFriendHandler(string HandlerName, string? PayLoad, string source, Action<bool, string?> onFinished) =>
         RunHandler("friend_handler", "DoFriendHandler", "HandlerName", "Payload", HandlerName, PayLoad, onFinished);
 
-    /// <summary>Asks for a blessing ("blessing_buff"); the reply's activity record brings its expiry. The callback
-    /// gets the reply's own success flag with its payload.</summary>
-    public static void DoBlessingBuff(string handlerName, string? payload, Action<bool, string?> onFinished) =>
-        RunHandler("blessing_buff", "DoBlessingBuff", "handlerName", "payload", handlerName, payload, onFinished);
-
     private static void RunHandler(string rpcId, string name, string nameKey, string payloadKey, string handlerName, string? payload, Action<bool, string?> onFinished)
     {
         string body = GameHelper.ToJson(new Dictionary<string, string?> { [nameKey] = handlerName, [payloadKey] = payload });

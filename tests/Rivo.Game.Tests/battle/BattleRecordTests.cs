@@ -85,7 +85,7 @@ public class BattleRecordTests : ActorTest
         var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(new[] { "BattleDetails", "QuickCount", "DeathCount", "ReliveCount", "MaxDamage", "MaxBuffDamage", "MaxDamageBulletId",
             "TotalDamage", "Equips", "Attack", "HP", "HPPercent", "BattleId", "RealTimeStart", "RealTimeEnd", "TotalKillCount", "TotalDiedCount",
-            "PickCount", "DefenseScoreData" }, keys);
+            "PickCount", "DefenseScoreData", "Achievements", "AchievementChests", "ChestRoulettes" }, keys);
         Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("DefenseScoreData").ValueKind);
         Assert.Equal(1, doc.RootElement.GetProperty("BattleDetails")[0].GetProperty("Skills").GetProperty("101").GetInt32());
 

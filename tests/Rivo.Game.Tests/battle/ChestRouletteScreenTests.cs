@@ -80,17 +80,28 @@ public class ChestRouletteScreenTests : OffersTest
         Assert.Equal(2, LevelOf(id));
     }
 
-    [Fact]
-    public void The_coin_bonus_stays_out_of_the_battle_coins_the_settlement_counts()
+    [Theory]
+    [InlineData(true)]   // collected
+    [InlineData(false)]  // closed before the light stops
+    public void The_coin_bonus_joins_the_battle_coins_once_and_the_record_keeps_the_roulette_for_the_server(bool collect)
     {
+        World.BattleRecord = new GameBattleRecord();
+        World.BattleRecord.Init("b", false);
         var ui = Open(Chest(3, 0), 5);
         int before = World.LevelRewardCoinCount;
         ui.BtnContinue!.Press();
-        ui.BtnSkip!.Press();
-        RunOut(ui);
-        Assert.Equal("150", ui.TextCoin!.Value);
-        ui.BtnGet!.Press();
-        Assert.Equal(before, World.LevelRewardCoinCount);
+        if (collect)
+        {
+            ui.BtnSkip!.Press();
+            RunOut(ui);
+            Assert.Equal("150", ui.TextCoin!.Value);
+            ui.BtnGet!.Press();
+        }
+        else ui.BtnClose!.Press();
+        ui.BtnClose!.Press(); // a second close pays nothing more
+        Assert.Equal(before + 150, World.LevelRewardCoinCount);
+        var roulette = Assert.Single(World.BattleRecord.ChestRoulettes);
+        Assert.Equal((3, 150), (roulette.Count, roulette.Coins));
     }
 
     [Fact]

@@ -189,20 +189,24 @@ public class DeathsAndActorsTests : LifeTest
     {
         bool open = StaticDatas.IsBattleAchievementOpen;
         StaticDatas.IsBattleAchievementOpen = true;
-        InBattleAchievementSystem.Progress.Clear();
+        var kinds = new[] { SurvivalCompleteType.Kill, SurvivalCompleteType.KillElite, SurvivalCompleteType.KillBoss };
+        InBattleAchievementSystem.inBattleAchievementStaticDatas = kinds.Select(k => new InBattleAchievementStaticData
+        {
+            Id = (int)k, Conditions = [new QuestConditionInfo { Type = k, Count = 5 }],
+        }).ToList();
+        InBattleAchievementSystem.Init();
         try
         {
             var a = GameWorld.AddAgentToWorld(1, Vector3.Zero, Quaternion.Identity, AgentUtils.GroupEnemyId, grade, false, -1, 0)!;
             World.OnAgentDied(a, false);
-            var kills = new[] { SurvivalCompleteType.Kill, SurvivalCompleteType.KillElite, SurvivalCompleteType.KillBoss }
-                .Where(t => InBattleAchievementSystem.Progress.GetValueOrDefault((int)t) > 0).ToArray();
+            var kills = kinds.Where(t => InBattleAchievementSystem.GetInBattleAchievementDynamicInfo((int)t)!.ProgressList[0] > 0).ToArray();
             Assert.Equal(new[] { expected }, kills);
-            Assert.Equal(1f, InBattleAchievementSystem.Progress[(int)expected]);
+            Assert.Equal(1f, InBattleAchievementSystem.GetInBattleAchievementDynamicInfo((int)expected)!.ProgressList[0]);
         }
         finally
         {
             StaticDatas.IsBattleAchievementOpen = open;
-            InBattleAchievementSystem.Progress.Clear();
+            InBattleAchievementSystem.Reset();
         }
     }
 }

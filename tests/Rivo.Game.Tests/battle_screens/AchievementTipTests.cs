@@ -6,9 +6,18 @@ public sealed class AchievementTipTests : EngineTest
 {
     private readonly bool _savedOpen = StaticDatas.IsBattleAchievementOpen;
 
-    public AchievementTipTests() => SurvivalHUDTemplate.Register();
+    public AchievementTipTests()
+    {
+        SurvivalHUDTemplate.Register();
+        InBattleAchievementSystem.Reset();
+        InBattleAchievementSystem.chestScores = [new InBattleAchievementChestData { Score = 100 }];
+    }
 
-    protected override void Cleanup() => StaticDatas.IsBattleAchievementOpen = _savedOpen;
+    protected override void Cleanup()
+    {
+        StaticDatas.IsBattleAchievementOpen = _savedOpen;
+        InBattleAchievementSystem.Reset();
+    }
 
     private static GroupInBattleAchievementTipsItem Tip() =>
         Resources.Instantiate(GroupInBattleAchievementTipsItem.Path)!.GetComponent<GroupInBattleAchievementTipsItem>()!;

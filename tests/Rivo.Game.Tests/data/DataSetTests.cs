@@ -83,6 +83,7 @@ public class DataSetTests : TableTestBase
         TroopSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
         BlessingBuffSystem.LoadStaticDatas();
+        InBattleAchievementSystem.LoadStaticDatas();
         AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
         GameDataManager.LoadMainSkillBindEquipIds();
@@ -145,6 +146,22 @@ public class DataSetTests : TableTestBase
             foreach (var buff in row.EquipBuffInfos!) TroopSystem.AddEquipBuffToInflunceData(record, buff);
             Assert.False(GameHelper.ToJson(record) == GameHelper.ToJson(new EquipInfluenceData()), $"blessing {row.Id} adds nothing");
         }
+    }
+
+    [Fact]
+    public void The_shipped_achievements_fill_every_chest_and_every_chest_offers_three_rewards_that_add_to_the_battle()
+    {
+        LoadAll();
+        EquipSystem.EquipBuffDic = null;
+        EquipSystem.LoadBuffTable();
+        var chests = InBattleAchievementSystem.chestScores;
+        Assert.InRange(chests.Count, 2, 5);
+        Assert.True(InBattleAchievementSystem.inBattleAchievementStaticDatas.Sum(a => a.RewardScore) >= chests.Sum(c => c.Score), "every chest can be filled");
+        Assert.All(InBattleAchievementSystem.inBattleAchievementStaticDatas, a => Assert.NotEmpty(a.Conditions!));
+        for (int i = 0; i < chests.Count; i++)
+            Assert.True(InBattleAchievementSystem.inBattleAchievementRewardDicByChestGroup[i].Count >= InBattleAchievementSystem.ChestRewardCount, $"chest {i}");
+        foreach (var reward in InBattleAchievementSystem.inBattleAchievementRewardDatas)
+            Assert.All(reward.BuffIds!, id => Assert.True(EquipSystem.EquipBuffDic!.ContainsKey(id), $"reward {reward.Id}: buff row {id}"));
     }
 
     [Fact]

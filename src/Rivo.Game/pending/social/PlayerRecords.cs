@@ -1,4 +1,4 @@
-// Stand-in until subsystem 16: the player records the profile holds in its lists; the mail's rewards and claim, a message's sender and the friend lists' records are read.
+// Stand-in until subsystem 16: the player records the profile holds in its lists; the mail's rewards and claim, the friend messages and the friend lists' records are read.
 namespace Rivo.Game;
 
 /// <summary>Public metadata of a player on the backend.</summary>
@@ -90,8 +90,33 @@ public class FriendData
     public Dictionary<EquipPartType, Dictionary<int, int>>? GemEquippedDic { get; set; }
 }
 
+/// <summary>What a friend did that a friend message tells of; only a gift is acted on.</summary>
+public enum FriendActionType
+{
+    Request = 1,
+    Accept = 2,
+    Reject = 3,
+    Delete = 4,
+    Gift = 5,
+}
+
+/// <summary>A friend message (a request, an energy gift and the like); its id is the id of the notification that carries it.</summary>
 public class FriendMessage
 {
     public string? Id { get; set; }
+    public string? Message { get; set; }
+    public List<RewardInfo>? Rewards { get; set; }
+    public DateTime CreateTime { get; set; }
+    public DateTime ExpireTime { get; set; }
     public string? FriendId { get; set; }
+    public int Action { get; set; }
+    public string? Data { get; set; }
+}
+
+/// <summary>The reply of the friend-message fetch: the messages, and the friends family when it changed.</summary>
+public class FetchFriendResponse
+{
+    public string? CacheableCursor { get; set; }
+    public List<FriendMessage>? Messages { get; set; }
+    public UserFriendsData? Friends { get; set; }
 }

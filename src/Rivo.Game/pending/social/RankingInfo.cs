@@ -1,8 +1,8 @@
-// Stand-in until subsystem 16: the ranking entry of a settlement; its skin slots, trigger ids and gems are not filled.
+// Stand-in until subsystem 16: the ranking records the profile's leaderboard read fills; the ranking screens that show them are not built.
 
 namespace Rivo.Game;
 
-/// <summary>The ranking entry recorded with a battle's score.</summary>
+/// <summary>One entry of a ranking: the player's place and score, and how the player looks.</summary>
 public class RankingInfo
 {
     public string? Id { get; set; }
@@ -12,4 +12,17 @@ public class RankingInfo
     public int HeadIconId { get; set; }
     public int AvatarId { get; set; }
     public int WeaponId { get; set; }
+    public Dictionary<SkinSystem.PartType, SkinSystem.PartSlotInfo>? SkinSlots { get; set; }
+    public List<int>? SkinTriggerIds { get; set; }
+    public Dictionary<EquipPartType, Dictionary<int, int>>? GemEquippedDic { get; set; }
+}
+
+/// <summary>One page of a ranking with the player's own entry (when the player is ranked).</summary>
+public class LeaderboardRecordList
+{
+    public string? NextCursor { get; set; }
+    public string? PrevCursor { get; set; }
+    public List<RankingInfo>? Records { get; set; }
+    public string? RankCount { get; set; }
+    public List<RankingInfo>? OwnerRecords { get; set; }
 }

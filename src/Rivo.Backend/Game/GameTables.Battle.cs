@@ -1,0 +1,89 @@
+using System.Text.Json;
+
+namespace Rivo.Backend.Game;
+
+/// <summary>
+/// What the settlement checks of a battle's in-battle extras: the reward count of each chest prop (its roulette gives
+/// at most that many rewards) and the in-battle achievements with the chests their scores fill.
+/// </summary>
+public sealed record BattleExtraRules(
+    IReadOnlyDictionary<int, int> ChestRewardCounts,
+    IReadOnlyDictionary<int, int> AchievementScores,
+    IReadOnlyList<int> AchievementChestScores,
+    IReadOnlyDictionary<int, IReadOnlySet<int>> AchievementRewardChests)
+{
+    /// <summary>The coins a roulette adds: fifty a reward, raised by the player's greed (the game's own rule).</summary>
+    public const int RouletteCoinPerReward = 50;
+
+    /// <summary>Most greed a battle's player can carry into a roulette's coin bonus.</summary>
+    public const double MaxRouletteGreed = 1.0;
+
+    /// <summary>Most coins a roulette of <paramref name="rewards"/> rewards can add.</summary>
+    public static long MaxRouletteCoins(int rewards) => (long)Math.Floor((MaxRouletteGreed + 1.0) * rewards * RouletteCoinPerReward);
+}
+
+public sealed partial class GameTables
+{
+    public const string PropTable = "Datas/Survival/Props";
+    public const string AchievementTable = "Datas/InBattleAchievementData";
+    public const string AchievementChestTable = "Datas/InBattleAchievementChestData";
+    public const string AchievementRewardTable = "Datas/InBattleAchievementRewardData";
+
+    /// <summary>The prop action of a chest, which opens the roulette.</summary>
+    private const int ChestAction = 8;
+
+    public BattleExtraRules BattleExtras { get; private init; } = null!;
+
+    private static BattleExtraRules LoadBattleExtraRules(string dataFolder)
+    {
+        var chests = new Dictionary<int, int>();
+        foreach (var (row, at) in Rows(dataFolder, PropTable))
+        {
+            var id = Int(row, "Id", PropTable, at, required: true);
+            if (!IsChest(row)) continue;
+            var count = row.TryGetProperty("Params", out var p) && p.ValueKind == JsonValueKind.Array && p.GetArrayLength() > 0
+                && p[0].ValueKind == JsonValueKind.Number && p[0].TryGetInt32(out var n) ? n : 1;
+            if (count < 1) throw new GameTableException(PropTable, at + ".Params[0]", "a chest gives at least one reward");
+            chests[id] = count;
+        }
+
+        var scores = new Dictionary<int, int>();
+        foreach (var (row, at) in Rows(dataFolder, AchievementTable))
+        {
+            var score = Int(row, "RewardScore", AchievementTable, at, required: false);
+            if (score < 0) throw new GameTableException(AchievementTable, at + ".RewardScore", "must not be negative");
+            scores[Int(row, "Id", AchievementTable, at, required: true)] = score;
+        }
+        var chestScores = new List<int>();
+        foreach (var (row, at) in Rows(dataFolder, AchievementChestTable))
+        {
+            var score = Int(row, "Score", AchievementChestTable, at, required: true);
+            if (score <= 0) throw new GameTableException(AchievementChestTable, at + ".Score", "a chest needs a score above 0");
+            chestScores.Add(score);
+        }
+        var rewardChests = new Dictionary<int, IReadOnlySet<int>>();
+        foreach (var (row, at) in Rows(dataFolder, AchievementRewardTable))
+        {
+            var indexes = new HashSet<int>();
+            if (row.TryGetProperty("ChestGroupIndexs", out var list) && list.ValueKind == JsonValueKind.Array)
+            {
+                var j = 0;
+                foreach (var v in list.EnumerateArray())
+                {
+                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var index) || index < 0)
+                        throw new GameTableException(AchievementRewardTable, $"{at}.ChestGroupIndexs[{j}]", "must be a chest index");
+                    indexes.Add(index);
+                    j++;
+                }
+            }
+            rewardChests[Int(row, "Id", AchievementRewardTable, at, required: true)] = indexes;
+        }
+        return new BattleExtraRules(chests, scores, chestScores, rewardChests);
+    }
+
+    /// <summary>A chest row, its action written as the number or the name.</summary>
+    private static bool IsChest(JsonElement row) =>
+        row.TryGetProperty("Action", out var a)
+        && ((a.ValueKind == JsonValueKind.Number && a.TryGetInt32(out var n) && n == ChestAction)
+            || (a.ValueKind == JsonValueKind.String && a.GetString() == "Chest"));
+}

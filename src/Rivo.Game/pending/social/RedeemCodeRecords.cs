@@ -1,0 +1,17 @@
+// Stand-in until subsystem 16: the redeem code's request and result, whole; they move with the redeem popup.
+
+namespace Rivo.Game;
+
+/// <summary>A redeem code as the player typed it.</summary>
+public class RedeemCodeRequest
+{
+    public string? Code { get; set; }
+}
+
+/// <summary>What a redeem code paid, or why it paid nothing (a text key of the catalogue).</summary>
+public class RedeemCodeResponse
+{
+    public bool IsSuccess { get; set; }
+    public string? Message { get; set; }
+    public List<RewardInfo>? Rewards { get; set; }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json.Nodes;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Tests.Game;
+
+/// <summary>
+/// The settlement's checks of a battle's chest roulettes and in-battle achievement chests against the shipped prop and
+/// achievement tables: the roulettes' coin bonus is paid on top of what the kills drop, and a record claiming a
+/// roulette or a chest the battle could not have had is refused, paying nothing.
+/// </summary>
+public class BattleExtrasTests
+{
+    /// <summary>One wave of map 1 whose kills drop at most 20 coins each, so 10 kills drop at most 200.</summary>
+    private const string Waves = """
+        [
+          { "Amount": 10, "Interval": 2000, "Duration": 60000, "Coins": [10, 20] },
+          { "Amount": 5, "Interval": 3000, "Duration": 90000, "Boss": 2901 }
+        ]
+        """;
+
+    private const int Kills = 10, KillCoins = 200;
+
+    private static JsonArray Roulettes(params (int Count, int Coins)[] r) =>
+        new(r.Select(x => (JsonNode)new JsonObject { ["Count"] = x.Count, ["Coins"] = x.Coins }).ToArray());
+
+    private static JsonArray Chests(params (int Index, int Reward)[] c) =>
+        new(c.Select(x => (JsonNode)new JsonObject { ["ChestIndex"] = x.Index, ["RewardId"] = x.Reward }).ToArray());
+
+    private static JsonObject Picks(params (int Prop, int Count)[] p)
+    {
+        var o = new JsonObject();
+        foreach (var (prop, count) in p) o[prop.ToString(System.Globalization.CultureInfo.InvariantCulture)] = count;
+        return o;
+    }
+
+    public static TheoryData<string, JsonObject, int, string?> Cases => new()
+    {
+        // what the record claims; the record's extra keys; coins reported; the refusal's words (none: settled and paid)
+        { "a three-reward roulette of a rare elite chest, its bonus paid on top of the kills' coins",
+            new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 150)) }, KillCoins + 150, null },
+        { "one coin more than the kills and the roulette", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 150)) },
+            KillCoins + 151, "the roulettes added 150" },
+        { "the most greed allows for three rewards", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 300)) },
+            KillCoins + 300, null },
+        { "more than greed allows", new() { ["PickCount"] = Picks((1001, 1)), ["ChestRoulettes"] = Roulettes((3, 301)) },
+            KillCoins, "adds at most 300 coins, not 301" },
+        { "a roulette without a chest picked up", new() { ["ChestRoulettes"] = Roulettes((1, 50)) }, KillCoins, "1 chest roulettes, but 0 chests" },
+        { "a picked prop that is no chest", new() { ["PickCount"] = Picks((1010, 3)), ["ChestRoulettes"] = Roulettes((1, 50)) }, KillCoins,
+            "but 0 chests" },
+        { "five rewards from a three-reward chest", new() { ["PickCount"] = Picks((1001, 1), (811, 1)), ["ChestRoulettes"] = Roulettes((1, 50), (5, 250)) },
+            KillCoins, "the chest it opens gives 3" },
+        { "two roulettes of two chests, the bigger to the bigger", new() { ["PickCount"] = Picks((811, 1), (1002, 1)),
+            ["ChestRoulettes"] = Roulettes((1, 50), (5, 250)) }, KillCoins + 300, null },
+        { "an achievement chest its goals filled (10 + 20 of 30)", new() { ["Achievements"] = new JsonArray(1, 2), ["AchievementChests"] = Chests((0, 1)) },
+            KillCoins, null },
+        { "the first two chests on 30 points", new() { ["Achievements"] = new JsonArray(1, 2), ["AchievementChests"] = Chests((0, 1), (1, 1)) },
+            KillCoins, "needs 90 points, but the goals met give 30" },
+        { "a goal met twice", new() { ["Achievements"] = new JsonArray(2, 2), ["AchievementChests"] = Chests((0, 1)) }, KillCoins, "met twice" },
+        { "a goal not in the tables", new() { ["Achievements"] = new JsonArray(1, 999) }, KillCoins, "not in the tables" },
+        { "a reward the chest cannot give", new() { ["Achievements"] = new JsonArray(1, 2), ["AchievementChests"] = Chests((0, 7)) },
+            KillCoins, "cannot give reward 7" },
+        { "the second chest opened first", new() { ["Achievements"] = new JsonArray(4, 6, 2), ["AchievementChests"] = Chests((1, 1)) },
+            KillCoins, "opened as the chest 0" },
+        { "a roulette list that is no list", new() { ["ChestRoulettes"] = 3 }, KillCoins, "ChestRoulettes is not a list" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task A_record_of_roulettes_and_achievement_chests_is_paid_only_as_the_tables_allow(string claim, JsonObject extra, int coins, string? refusal)
+    {
+        using var tables = TableAndPeriodTests.CopyTables();
+        File.WriteAllText(Path.Combine(tables.Path, "Datas", "Survival", "MainWave1.json"), Waves);
+        await using var backend = await TestBackend.StartAsync(configure: o => o.TablesFolder = tables.Path);
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var battle = await player.StartAsync(1);
+        backend.Time.Advance(TimeSpan.FromSeconds(310));
+        var record = new JsonObject { ["TotalKillCount"] = Kills };
+        foreach (var (key, value) in extra) record[key] = value?.DeepClone();
+        var pass = GamePlayer.Pass(battle, 1, won: true, wave: 1, kills: Kills, coins: coins);
+        pass["Stats"] = CompressedText.Encode(record.ToJsonString());
+        if (refusal is null)
+        {
+            var settled = await player.CallAsync("map_finished", pass);
+            Assert.Equal(coins + 200, GamePlayer.Number(settled, "Currencies", "Coin"));
+            var again = await player.CallAsync("map_finished", pass); // a retry pays nothing more
+            Assert.Equal(coins + 200, GamePlayer.Number(again, "Currencies", "Coin"));
+            return;
+        }
+        var refused = await player.RefusedAsync("map_finished", pass);
+        Assert.True(refused.Message.Contains(refusal, StringComparison.Ordinal), $"{claim}: {refused.Message}");
+        Assert.Equal(0, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Coin"));
+    }
+}
