@@ -251,7 +251,9 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(firstUser, UserData.UserId);
         Assert.False(GameWorld.IsInBattle());
         Assert.Equal(energyLeft, UserData.ServerEnergy); // the spent energy is the account's, not refunded by a restart
-        Assert.Equal(map.Id, UserData.userMapData!.BattleCache!.MapId);
+        // Declining drops the saved battle on the server too, once its reset is answered.
+        _player.Until(() => UserData.userMapData?.BattleCache is null, "the saved battle dropped");
+        Assert.Equal(energyLeft, UserData.ServerEnergy);
     }
 
     [Fact]

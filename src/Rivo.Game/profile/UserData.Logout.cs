@@ -50,6 +50,7 @@ public static partial class UserData
 
     private static async Task WipeAndLeave(bool isRestartGame)
     {
+        ClearRandomPopMissionStaticDataCache();
         UserPrefsX.DeleteAll();
         UserPrefsX.IsDeleteUserData = true;
         // One second of real time, as the engine counts it, for the loading mask to be seen.

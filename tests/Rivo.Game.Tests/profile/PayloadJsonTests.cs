@@ -67,4 +67,12 @@ public class PayloadJsonTests : ProfileState
         var choice = new UserSelectProp { ChestId = 31, ChestCount = 2, SelectIds = [4, 5], SelectCounts = [1, 6], RequestId = "r1" };
         Assert.Equal("{\"ChestId\":31,\"ChestCount\":2,\"SelectIds\":[4,5],\"SelectCounts\":[1,6],\"RequestId\":\"r1\"}", UserPrefsX.ToJson(choice));
     }
+
+    [Fact]
+    public void An_activity_shop_purchase_and_a_name_search_are_written_in_their_key_order_without_absent_members()
+    {
+        Assert.Equal("{\"Mode\":\"SRole\",\"Id\":\"12\",\"ActivityId\":7}", UserPrefsX.ToJson(new ShopRequest { Mode = "SRole", Id = "12", ActivityId = 7 }));
+        Assert.Equal("{\"ActivityId\":0}", UserPrefsX.ToJson(new ShopRequest()));
+        Assert.Equal("{\"Nickname\":\"小明\"}", UserPrefsX.ToJson(new SearchUsernameRequest { Nickname = "小明" }));
+    }
 }

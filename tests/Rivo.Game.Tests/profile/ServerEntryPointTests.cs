@@ -260,6 +260,60 @@ public sealed class ServerEntryPointTests : ProfileState, IAsyncLifetime
 
     private static int UserUserLevel(string content) => System.Text.Json.Nodes.JsonNode.Parse(content)!["UserLevel"]!.GetValue<int>();
 
+    private static string PopReply(string playId) =>
+        "{\"IsSuccess\":true,\"Data\":{\"PlayId\":\"" + playId + "\",\"Config\":{\"Title\":\"限时任务\"},\"Missions\":[{\"Id\":1,\"Conditions\":[{\"Type\":122,\"Count\":2}]}]}}";
+
+    [Fact]
+    public async Task Pop_mission_groups_are_fetched_once_for_callers_at_the_same_time_and_cached_only_when_they_match()
+    {
+        UserData.ClearRandomPopMissionStaticDataCache();
+        var gate = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _server.Rpcs.Replace("get_random_pop_mission_static_data", async (_, payload) =>
+        {
+            _received.Enqueue(("pop", payload));
+            return await gate.Task;
+        });
+        var first = UserData.GetRandomPopMissionStaticData("p1");
+        var second = UserData.GetRandomPopMissionStaticData("p1");
+        gate.SetResult(PopReply("p1"));
+        var (a, b) = (await first, await second);
+        Assert.Same(a, b);
+        Assert.Equal("限时任务", a!.Config!.Title);
+        Assert.Equal(SurvivalCompleteType.WatchVedio, a.Missions![0].Conditions![0].Type);
+        Assert.Equal("{\"playId\":\"p1\"}", Assert.Single(_received).Payload);
+        Assert.Same(a, await UserData.GetRandomPopMissionStaticData("p1")); // from the cache
+        Assert.Single(_received);
+
+        // A reply about another group is not taken, so the next ask fetches again.
+        Answer("get_random_pop_mission_static_data", _ => PopReply("other"));
+        Assert.Null(await UserData.GetRandomPopMissionStaticData("p2"));
+        Assert.Contains("[RandomPopMission] PlayId mismatch: requested=p2, returned=other", Warnings);
+        Assert.Null(await UserData.GetRandomPopMissionStaticData("p2"));
+        Assert.Equal(3, _received.Count);
+        Assert.Null(await UserData.GetRandomPopMissionStaticData(""));
+    }
+
+    [Fact]
+    public async Task The_current_pop_mission_is_read_only_while_it_is_offered_and_a_new_group_empties_the_cache()
+    {
+        UserData.ClearRandomPopMissionStaticDataCache();
+        Answer("get_random_pop_mission_static_data", p => PopReply(p.Contains("p1", StringComparison.Ordinal) ? "p1" : "p2"));
+        long later = DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeMilliseconds();
+        UserData.userActivityData = new UserActivityData { RandomPopMission = new RandomPopMissionData { CurrentPlayId = "p1", IsShow = false, EndTimeMs = later } };
+        Assert.Null(await UserData.GetCurrentRandomPopMissionStaticData()); // not shown
+        UserData.userActivityData.RandomPopMission.IsShow = true;
+        Assert.Equal("p1", (await UserData.GetCurrentRandomPopMissionStaticData())!.PlayId);
+        Assert.Equal("p1", (await UserData.GetCurrentRandomPopMissionStaticData())!.PlayId);
+        Assert.Single(_received);
+
+        UserData.userActivityData.RandomPopMission.CurrentPlayId = "p2";
+        Assert.Equal("p2", (await UserData.GetCurrentRandomPopMissionStaticData())!.PlayId);
+        Assert.Equal(2, _received.Count);
+        // The miss emptied the cache: going back to p1 fetches again.
+        Assert.Equal("p1", (await UserData.GetRandomPopMissionStaticData("p1"))!.PlayId);
+        Assert.Equal(3, _received.Count);
+    }
+
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
 
     [Theory]

@@ -51,6 +51,20 @@ public class ServiceNotice
     public bool IsSilent { get; set; }
 }
 
+/// <summary>A purchase in an activity shop: the shop's activity kind ("SWeapon", "SRole", "CNewYear", "CNewYearGift"), the item's id in decimal and the activity.</summary>
+public class ShopRequest
+{
+    public string? Mode { get; set; }
+    public string? Id { get; set; }
+    public int ActivityId { get; set; }
+}
+
+/// <summary>The shape of the friend search's payload: the name searched for.</summary>
+public class SearchUsernameRequest
+{
+    public string? Nickname;
+}
+
 /// <summary>The content of a payment-result notification.</summary>
 public class NotificationPayResult
 {
