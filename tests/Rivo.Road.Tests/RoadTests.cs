@@ -173,14 +173,16 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_server_restarted_during_a_battle_is_reconnected_ten_seconds_apart_the_battle_goes_on_and_its_defeat_is_settled_once_it_is_back()
+    public void A_server_restarted_during_a_battle_is_reconnected_ten_seconds_apart_the_battle_goes_on_and_its_end_is_settled_once_it_is_back()
     {
         StartTheGame();
         _player.LogIn(firstRun: true);
         _player.EnterBattle();
         var loader = GameLoader.Instance!;
         var world = GameWorld.Instance!;
-        GameWorld.BattleTimeScale = RoadSpeed;
+        // The battle runs at its own pace while the server is away, and the player keeps clear of the crowd: the half
+        // minute must end with the battle still under way, neither won nor lost.
+        GameWorld.BattleTimeScale = 1f;
         int port = _backend.Server.Port;
         string folder = _backend.Folder;
 
@@ -193,7 +195,7 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         // Half a minute of real time with the server away: the battle plays on, the reconnects come ten seconds apart.
         _player.Until(() => ++frames > 1800, "half a minute without the server", () =>
         {
-            if (_player.Results.Count == 0) _player.PlayOn();
+            if (_player.Results.Count == 0) _player.PlayOn(steer: true);
             if (attempts.Lines.Count > attemptTimes.Count) attemptTimes.Add(loader.GameTime);
         });
         Assert.True(loader.IsOfflined);
@@ -201,27 +203,38 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         for (int i = 1; i < attemptTimes.Count; i++)
             Assert.True(attemptTimes[i] - attemptTimes[i - 1] >= GameLoader.ReconnectSpacingSeconds - 1e-3f, $"attempts at {string.Join(", ", attemptTimes)}");
         Assert.Contains("Reconnect failed.", Lines(LogLevel.Error));
-        Assert.True(_player.Results.Count > 0 || world.BattleDuration > battleAtDrop, "the battle went on without the server");
+        Assert.Empty(_player.Results);
+        Assert.True(world.BattleDuration > battleAtDrop + 20f, "the battle went on without the server");
 
         _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(folder, o => o.Port = port));
         StartedGame.UseServer(_backend);
         // The machine's clock went on while the server was away: the new server's clock takes up where the old one stood.
         _backend.Time.Advance(_player.ServerTime.GetUtcNow() - _backend.Time.GetUtcNow());
         _player.ServerTime = _backend.Time;
-        _player.Until(() => !loader.IsOfflined, "the socket back with the server", () =>
-        {
-            if (_player.Results.Count == 0) _player.PlayOn();
-        });
+        _player.Until(() => !loader.IsOfflined, "the socket back with the server", () => _player.PlayOn(steer: true));
         Assert.True(loader.Connection.Socket!.IsConnected);
         Assert.Contains("Reconnect success.", Lines(LogLevel.Info));
 
-        if (_player.Results.Count == 0) Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
-        Assert.Equal("relive", _player.Results[0]);
-        _player.GiveUpRevive();
-        var defeat = _player.WaitForSettledResult<DefeatUI>();
-        Assert.False(defeat.cacheMapPassInfo!.Result);
+        // Standing still from here the player is overrun, or, grown strong in the half minute, outlasts the last wave:
+        // either way the battle's end is settled on the server that came back.
+        Assert.Empty(_player.Results);
+        string result = _player.PlayToResult(RoadSpeed, steer: false);
+        Assert.Contains(result, new[] { "relive", "victory" });
+        BattleResultUI settled;
+        if (result == "relive")
+        {
+            _player.GiveUpRevive();
+            settled = _player.WaitForSettledResult<DefeatUI>();
+            Assert.False(settled.cacheMapPassInfo!.Result);
+        }
+        else
+        {
+            settled = _player.WaitForSettledResult<VictoryUI>();
+            Assert.True(settled.cacheMapPassInfo!.Result);
+            Assert.True(settled.rewardInfos.Count > 0, "the server paid the win");
+        }
         Assert.Null(UserData.KeptSettlement);
-        _player.BackToMenu(defeat);
+        _player.BackToMenu(settled);
     }
 
     [Fact]

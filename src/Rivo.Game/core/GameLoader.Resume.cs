@@ -16,6 +16,8 @@ public sealed partial class GameLoader
     /// <summary>A closed socket and a session: one reconnect attempt, at most one every ten seconds of unscaled time.</summary>
     public async Task DoReconnect()
     {
+        // Until the login is done its own retries connect the socket; a reconnect meanwhile would close it under them.
+        if (!IsLogined) return;
         if (!IsOfflined || GameTime - lastReconnectTime < ReconnectSpacingSeconds || isReconnecting) return;
         isReconnecting = true;
         lastReconnectTime = GameTime;

@@ -364,8 +364,8 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         // A second request while the first waits is dropped: its completion never runs.
         var dropped = new List<bool>();
         AskForAResume(dropped);
-        Steps(600); // ten seconds: an attempt fails meanwhile
-        Assert.Contains("Reconnect failed.", Lines(LogLevel.Error));
+        // A reconnect attempt fails meanwhile, and the resume waits on.
+        StepUntil(() => Lines(LogLevel.Error).Contains("Reconnect failed."), "a failed reconnect", maxFrames: 60 * 25);
         Assert.Empty(outcomes);
 
         StartTheServerAgain(port, folder);
