@@ -1,9 +1,9 @@
 // Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
-// "battle-pause", "battle-roulette", "battle-auto-settings" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
+// "battle-pause", "battle-roulette", "battle-auto-settings", "battle-building-choice" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
 // HUD's achievement tips of the data set's achievements beside two running blessings, with the older hit numbers on, or the pause screen over a
-// player holding several skills, or the auto-battle preset screen); or a world-boss fight with sample in-fight chests on its time bar, flying to the
+// player holding several skills, or the auto-battle preset screen, or the building choice of a tower); or a world-boss fight with sample in-fight chests on its time bar, flying to the
 // counter as the fight lasts.
 
 using System.Collections;
@@ -16,7 +16,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", WorldBossName = "battle-worldboss";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
@@ -46,6 +46,7 @@ public static class BattleScreensScene
         SceneManager.Register(RouletteName, _ => Build(OpenRoulette, takeOffers: true));
         SceneManager.Register(AutoSettingsName, _ => Build(() => EventDispatcher.TriggerEvent(Texts.EventOpenAutoBattleSettingUI)));
         SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
+        SceneManager.Register(BuildingChoiceName, _ => Build(OpenBuildingChoice));
     }
 
     /// <summary>The pause screen over a player who took a few more offers and three pieces of equipment first (one of
@@ -60,6 +61,18 @@ public static class BattleScreensScene
                 world.DoGameReward(new SurvivalRewardInfo { Type = SurvivalRewardType.Weapon, Id = equip }, SkillGroup.Player);
         }
         EventDispatcher.TriggerEvent(Texts.EventOpenSuspendUI);
+    }
+
+    /// <summary>The building choice of a level's upgradable tower: three towers to turn it into.</summary>
+    private static void OpenBuildingChoice()
+    {
+        var choices = new List<ChoiceData>
+        {
+            new() { Id = 3111, Name = "箭塔", Desc = "射程远，连续射击靠近基地的敌人", Icon = GameIcons.Art("target") },
+            new() { Id = 3112, Name = "炮塔", Desc = "炮弹落地炸开，伤害一片敌人", Icon = GameIcons.Art("fire") },
+            new() { Id = 3113, Name = "冰霜塔", Desc = "冰箭命中后让敌人减速", Icon = GameIcons.Art("skill_frost") },
+        };
+        EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, choices, (Action<ChoiceData>)(_ => { }), Texts.String_BuildingInfoTitle);
     }
 
     /// <summary>A three-reward chest picked up by a player who took an offer and three pieces of equipment first, so the chest has skills to upgrade.</summary>

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public string Scene { get; private set; } = DefaultScene;
     /// <summary>Game server address; null means the embedded server.</summary>
     public string? Server { get; private set; }
+    /// <summary>Host of the service notices; null means the game server's own address.</summary>
+    public string? NoticeHost { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     /// <summary>Cubes of the "demo" scene.</summary>
@@ -37,6 +39,7 @@ public sealed class LaunchOptions
           --screenshot FILE   save the last drawn frame as PNG (windowed only); exits 1 when it cannot be written
           --scene NAME        scene to load (default "{DefaultScene}"); one of: {string.Join(", ", scenes)}
           --server URL        game server address (default: the embedded server)
+          --notice-host URL   host of the login screen's service notices (default: the game server)
           --width W           window width in pixels (default 540)
           --height H          window height in pixels (default 960)
           --cubes N           cubes of the "demo" scene (default 1000)
@@ -97,6 +100,12 @@ public sealed class LaunchOptions
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     { error = "--server needs an http:// or https:// address"; return null; }
                     o.Server = url;
+                    break;
+                case "--notice-host":
+                    var host = Value();
+                    if (!Uri.TryCreate(host, UriKind.Absolute, out var hostUri) || (hostUri.Scheme != Uri.UriSchemeHttp && hostUri.Scheme != Uri.UriSchemeHttps))
+                    { error = "--notice-host needs an http:// or https:// address"; return null; }
+                    o.NoticeHost = host;
                     break;
                 default:
                     error = $"unknown option '{a}'";

@@ -136,6 +136,7 @@ public static class Program
     {
         BackendEndpoint.ServerKey = Environment.GetEnvironmentVariable("RIVO_SERVER_KEY") is { Length: > 0 } key
             ? key : BackendEndpoint.DefaultServerKey;
+        BackendEndpoint.NoticeAddress = options.NoticeHost is null ? null : new Uri(options.NoticeHost);
         if (options.Server is not null)
         {
             BackendEndpoint.Address = new Uri(options.Server);

@@ -44,6 +44,7 @@ public static class GameBootstrap
         SkillChoiceTemplate.Register();
         SuspendUITemplate.Register();
         AutoBattleSettingUITemplate.Register();
+        BuildingChoiceUITemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

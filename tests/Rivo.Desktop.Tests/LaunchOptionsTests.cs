@@ -27,4 +27,24 @@ public class LaunchOptionsTests
         Assert.Null(LaunchOptions.Parse(arguments.Split(' '), out var error));
         Assert.Contains("--cubes", error);
     }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--notice-host https://notice.example.com", "https://notice.example.com")]
+    public void The_notice_host_is_read_and_defaults_to_the_game_server(string arguments, string? host)
+    {
+        var o = LaunchOptions.Parse(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
+        Assert.Null(error);
+        Assert.Equal(host, o!.NoticeHost);
+    }
+
+    [Theory]
+    [InlineData("--notice-host")]
+    [InlineData("--notice-host ftp://example.com")]
+    [InlineData("--notice-host notice")]
+    public void A_notice_host_that_is_no_web_address_is_refused_with_the_option_named(string arguments)
+    {
+        Assert.Null(LaunchOptions.Parse(arguments.Split(' '), out var error));
+        Assert.Contains("--notice-host", error);
+    }
 }
