@@ -211,9 +211,10 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         // The machine's clock went on while the server was away: the new server's clock takes up where the old one stood.
         _backend.Time.Advance(_player.ServerTime.GetUtcNow() - _backend.Time.GetUtcNow());
         _player.ServerTime = _backend.Time;
-        _player.Until(() => !loader.IsOfflined, "the socket back with the server", () => _player.PlayOn(steer: true));
+        // The socket's own connected event clears the offline flag; the attempt says so once its connect has returned.
+        using var success = new LogCapture("Reconnect success.");
+        _player.Until(() => !loader.IsOfflined && success.Lines.Count > 0, "the socket back with the server", () => _player.PlayOn(steer: true));
         Assert.True(loader.Connection.Socket!.IsConnected);
-        Assert.Contains("Reconnect success.", Lines(LogLevel.Info));
 
         // Standing still from here the player is overrun, or, grown strong in the half minute, outlasts the last wave:
         // either way the battle's end is settled on the server that came back.
