@@ -33,6 +33,7 @@ public static class GameBootstrap
         MapScenes.Register();
         RewardLooks.Register();
         BlessingLooks.Register();
+        BlessingBuffUITemplate.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         WeaponLooks.Register();

@@ -41,7 +41,7 @@ public sealed partial class GameRpcs
         "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
         "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
-        "recharge_month_card_handler", "update_user_info", "blessing_buff", "redeem_code",
+        "recharge_month_card_handler", "update_user_info", "redeem_code",
         "fetch_inbox_texts", "update_quests_data",
         "open_chest_reward", "get_hot_activity_list",
     ];
@@ -78,6 +78,7 @@ public sealed partial class GameRpcs
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
+        rpcs.Register(BlessingBuffId, BlessingBuffAsync);
         rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);
         RegisterInbox(rpcs);
         RegisterFriendMessages(rpcs);

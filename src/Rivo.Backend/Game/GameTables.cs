@@ -178,6 +178,7 @@ public sealed partial class GameTables
         {
             Roles = LoadRoleRules(dataFolder, troopIds),
             BattleExtras = LoadBattleExtraRules(dataFolder),
+            NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
         };
     }

@@ -15,4 +15,6 @@ public enum Ease
     InBack,
     /// <summary>Overshoots and rings around the end, each swing smaller.</summary>
     OutElastic,
+    /// <summary>Starts and ends slowly along half a cosine wave.</summary>
+    InOutSine,
 }

@@ -77,7 +77,9 @@ public partial class GameWorld
         }
         else if (agent.IsBoss)
         {
-            SurvivalQuestsManager.Instance.OnQuestEvent(SurvivalCompleteType.BossTotalKill, 0, 1, QuestsOperator.Add);
+            var quests = SurvivalQuestsManager.Instance;
+            quests.OnBattleEvent(SurvivalCompleteType.BossTotalKill, 0, 1, QuestsOperator.Add, true);
+            quests.OnQuestActivityBattlePass((int)SurvivalCompleteType.BossTotalKill, 1, QuestsOperator.Add);
             ReportKill(SurvivalCompleteType.KillBoss);
         }
         else ReportKill(SurvivalCompleteType.Kill);
@@ -133,18 +135,29 @@ public partial class GameWorld
         else DoOtherRelive(agent, health, isRemovedFromList);
     }
 
-    /// <summary>Revives the player at once: back in play, enemies close by hurt, the HUD's slots refreshed.</summary>
+    /// <summary>Revives the player at once: the HUD shown again, back in play, enemies close by hurt, the HUD's slots refreshed.</summary>
     public static Task DoPlayerRelive(float health, Action? onComplete)
     {
         var player = CurrentPlayer;
         if (player is null || !player) { onComplete?.Invoke(); return Task.CompletedTask; }
         var menu = GameMenu.Instance is { } m && m ? m : null;
+        var hud = menu?.GetSurvivalHUDPanel();
+        if (hud is not null && hud)
+        {
+            hud.GameObject.SetActive(true);
+            hud.InitImage();
+        }
         if (menu is not null) menu.state = GameState.Playing;
         player.Relive(health);
         if (AgentManager.Instance is { } manager && manager) manager.AddAgent(player);
         if (menu is not null && Instance is { } world && world)
         {
             world.DoPlayerDamage(StaticDatas.PlayerReliveDamageRadius, StaticDatas.PlayerReliveDamage, true);
+            if (hud is not null && hud)
+            {
+                hud.UpdatePlayerSlots(player.slotEquips, EquipType.Equip);
+                hud.UpdatePlayerSlots(player.slotWeapons, EquipType.Weapon);
+            }
             world.BattleRecord?.UpdatePlayerRelive(health);
         }
         onComplete?.Invoke();

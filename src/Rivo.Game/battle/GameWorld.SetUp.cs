@@ -66,6 +66,7 @@ public partial class GameWorld
         SpawnerObject = new GameObject(EnemySpawnerName);
         SpawnerObject.AddComponent<RenderEntitiyManager>();
         SpawnerObject.AddComponent<DamageNumbers>();
+        SpawnerObject.AddComponent<BulletManager>();
         var agents = SpawnerObject.AddComponent<AgentManager>();
         agents.Init(map.IsDefenseMode);
 

@@ -163,9 +163,12 @@ public class DeathsAndActorsTests : LifeTest
     }
 
     [Fact]
-    public void The_players_revival_hurts_the_enemies_around_it()
+    public void The_players_revival_shows_the_hud_again_and_hurts_the_enemies_around_it()
     {
-        _ = new GameObject("Menu").AddComponent<GameMenu>();
+        SurvivalHUDTemplate.Register();
+        var menu = new GameObject("Menu").AddComponent<GameMenu>();
+        var hud = menu.GetSurvivalHUDPanel()!;
+        hud.GameObject.SetActive(false); // the revive offer hid it
         var player = Player();
         var near = Enemy(hp: 100);
         near.Transform.Position = player.FeetPosition + new Vector3(2f, 0f, 0f);
@@ -179,6 +182,8 @@ public class DeathsAndActorsTests : LifeTest
         Assert.Equal(50f, player.Health);
         Assert.Equal(100f - StaticDatas.PlayerReliveDamage, near.Health);
         Assert.Equal(100f, far.Health);
+        Assert.True(hud.GameObject.ActiveSelf);
+        Assert.Equal(GameState.Playing, menu.state);
     }
 
     [Theory]

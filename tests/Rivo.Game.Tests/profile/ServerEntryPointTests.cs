@@ -216,7 +216,7 @@ public sealed class ServerEntryPointTests : ProfileState, IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_friends_request_and_a_level_reached_on_the_server_reach_the_profile_through_its_socket()
+    public async Task A_friends_request_a_level_reached_and_quests_changed_on_the_server_reach_the_profile_through_its_socket()
     {
         var socket = GameConnection.CreateSocket(_client, a => a());
         var arrived = new SemaphoreSlim(0);
@@ -250,9 +250,27 @@ public sealed class ServerEntryPointTests : ProfileState, IAsyncLifetime
             // A level push waits for the idle menu (there is none here), so it is held, the latest only.
             lock (UserData.readyOnlyNotifications)
                 Assert.Equal(2, UserUserLevel(UserData.readyOnlyNotifications[UserData.NotificationStats].Content));
+
+            // Quests changed on the server behind the player's back: the idle menu fetches them again.
+            await _server.GameRules.Store.UpdateAsync(_session.UserId, change =>
+            {
+                change.Profile.Family("Quests")["GrowthFund"] = new System.Text.Json.Nodes.JsonObject { ["3"] = new System.Text.Json.Nodes.JsonObject { ["Level"] = 3 } };
+                return new System.Text.Json.Nodes.JsonObject();
+            }, CancellationToken.None);
+            Assert.True(await arrived.WaitAsync(HangGuard.Limit));
+            UserData.userStatsData = new UserStatsData { UserLevel = 1 };
+            UserData.userQuestsData = null;
+            GuideManager.Reset();
+            GameMenu.Instance = new GameMenu { state = GameState.Ready };
+            UserData.ProcessNotificationQueue();
+            Assert.Equal(2, UserData.userStatsData!.UserLevel);
+            var until = DateTime.UtcNow + HangGuard.Limit;
+            while (UserData.userQuestsData is null && DateTime.UtcNow < until) await Task.Delay(10);
+            Assert.Equal(3, UserData.userQuestsData!.GrowthFund![3].Level);
         }
         finally
         {
+            GameMenu.Instance = null;
             socket.ReceivedNotification -= UserData.OnNotificationReceived;
             await socket.CloseAsync();
         }

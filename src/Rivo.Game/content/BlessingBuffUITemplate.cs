@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The blessing screen's tree: a titled panel with its two lines of explanation, the five places of the blessing cells
+/// (<c>ItemPos1</c> to <c>ItemPos5</c>: four round the special one in the middle), the list of description rows
+/// (<c>GroupBuffDescs</c>) and the close button; and the templates of a cell and of a description row.
+/// </summary>
+public static class BlessingBuffUITemplate
+{
+    public static readonly Vector2[] Places =
+    [
+        new(-270, 410), new(270, 410), new(-270, 40), new(270, 40), new(0, 225),
+    ];
+
+    public const float CellWidth = 250, CellHeight = 320, DescHeight = 64;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "BlessingBuffUI", Build, ui: true);
+        Resources.RegisterTemplate(GroupBlessingBuffItem.Path, BuildCell, ui: true);
+        Resources.RegisterTemplate(GroupBlessingBuffDescItem.Path, BuildDesc, ui: true);
+    }
+
+    private static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640), dim: 0.72f);
+        var (ribbon, _) = ScreenKit.TitleBar(panel, "TextTitle1", "祝福", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64);
+        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var line = ScreenKit.Label(panel, "TextTitle2", "观看视频激活祝福，每次持续2小时", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(line.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 50));
+        for (int i = 0; i < Places.Length; i++)
+        {
+            var pos = ScreenKit.Group(panel, "ItemPos" + (i + 1));
+            ScreenKit.Place(pos, AnchorPreset.MiddleCenter, Places[i], new Vector2(CellWidth, CellHeight));
+        }
+        var title = ScreenKit.Label(panel, "TextTitle3", "祝福效果", 40, ScreenKit.Gold);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -170), new Vector2(880, 56));
+        var descs = ScreenKit.Panel(panel, "ImgDescBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
+        ScreenKit.Place(descs, AnchorPreset.MiddleCenter, new Vector2(0, -380), new Vector2(900, 5 * DescHeight + 40));
+        var list = ScreenKit.Group(descs, "GroupBuffDescs");
+        list.Stretch();
+        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 0;
+        column.Padding = new RectOffset(20, 20, 20, 20);
+        column.ChildAlignment = TextAnchor.UpperLeft;
+        column.ChildForceExpandWidth = false;
+        column.ChildForceExpandHeight = false;
+        var desc1 = ScreenKit.Label(panel, "TextDesc1", "激活全部祝福后，神圣祝福自动激活", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(desc1.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(900, 44));
+        var desc2 = ScreenKit.Label(panel, "TextDesc2", "月卡期间全部祝福持续生效", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(desc2.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(900, 44));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        root.AddComponent<BlessingBuffUI>();
+        root.SetActive(false);
+    }
+
+    private static void BuildCell(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(CellWidth, CellHeight);
+        rt.Stretch();
+        var hit = ScreenKit.Panel(rt, "ImgHit", Color.Clear, null, 8);
+        hit.GameObject.RectTransform().Stretch();
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        var body = ScreenKit.Group(rt, "GroupFloat");
+        body.Stretch();
+        var frame = ScreenKit.Panel(body, "ImgFrame", ScreenKit.ChipFill, ScreenKit.Gold, 28);
+        frame.RaycastTarget = false;
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(160, 160));
+        var icon = ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(120, 120));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var name = ScreenKit.Label(body, "TextName", "", 34, ScreenKit.TextMain);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -178), new Vector2(CellWidth, 46));
+        var timer = ScreenKit.Label(body, "TextTimer", "", 30, ScreenKit.Gold);
+        ScreenKit.Place(timer.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
+
+        // Normal blessing: locked it shows the video button (or the ad-free count), unlocked a tick on the frame.
+        var normal = ScreenKit.Group(body, "GroupNormal");
+        normal.Stretch();
+        var locked = ScreenKit.Group(normal, "GroupNormalLocked");
+        ScreenKit.Place(locked, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(210, 52));
+        var show = ScreenKit.Panel(locked, "GroupADShow", ScreenKit.ExpFill, null, 22);
+        show.GameObject.RectTransform().Stretch();
+        var video = ScreenKit.Picture(show.Transform, "ImgVideo", GameIcons.Art("play_ad"), Color.White, new Vector2(40, 40));
+        ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 0));
+        var activate = ScreenKit.Label(show.Transform, "TextActivate", "激活", 30, ScreenKit.TextMain);
+        ScreenKit.Place(activate.RectTransform, AnchorPreset.MiddleCenter, new Vector2(20, 0), new Vector2(120, 44));
+        var free = ScreenKit.Panel(locked, "GroupADFree", ScreenKit.ExpFill, null, 22);
+        free.GameObject.RectTransform().Stretch();
+        var freeText = ScreenKit.Label(free.Transform, "TextADFreeTimes", "", 28, ScreenKit.TextMain);
+        freeText.RectTransform.Stretch();
+        free.GameObject.SetActive(false);
+        var unlocked = ScreenKit.Group(normal, "GroupNormalUnlocked", active: false);
+        Tick(unlocked);
+
+        // The special blessing: locked it shows the progress under a padlock, unlocked the same tick.
+        var special = ScreenKit.Group(body, "GroupSpecial", active: false);
+        special.Stretch();
+        var sLocked = ScreenKit.Group(special, "GroupSpecialLocked");
+        sLocked.Stretch();
+        var padlock = ScreenKit.Picture(sLocked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.TopRight, new Vector2(-34, -20));
+        var progress = ScreenKit.Label(sLocked, "TextSpecialLocked", "", 28, ScreenKit.TextSoft);
+        ScreenKit.Place(progress.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
+        var sUnlocked = ScreenKit.Group(special, "GroupSpecialUnlocked", active: false);
+        Tick(sUnlocked);
+
+        root.AddComponent<GroupBlessingBuffItem>();
+    }
+
+    private static void Tick(RectTransform group)
+    {
+        group.Stretch();
+        var tick = ScreenKit.Picture(group, "ImgTick", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(tick.RectTransform, AnchorPreset.TopRight, new Vector2(-34, -20));
+    }
+
+    private static void BuildDesc(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(860, DescHeight);
+        var element = root.AddComponent<LayoutElement>();
+        element.PreferredWidth = 860;
+        element.PreferredHeight = DescHeight;
+        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(48, 48));
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 0));
+        var text = ScreenKit.Label(rt, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(360, DescHeight));
+        var effect = ScreenKit.Label(rt, "TextEffect", "", 28, ScreenKit.TextMain, TextAnchor.MiddleRight);
+        ScreenKit.Place(effect.RectTransform, AnchorPreset.MiddleRight, new Vector2(-80, 0), new Vector2(360, DescHeight));
+        var on = ScreenKit.Picture(rt, "ImgActive", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(44, 44));
+        ScreenKit.Place(on.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var off = ScreenKit.Picture(rt, "ImgInactive", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(44, 44));
+        ScreenKit.Place(off.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        root.AddComponent<GroupBlessingBuffDescItem>();
+    }
+}
