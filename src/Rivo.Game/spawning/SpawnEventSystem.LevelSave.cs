@@ -43,6 +43,8 @@ public static partial class SpawnEventSystem
         playerDeathTime = 0f;
         currentPlayerDeathCount = 0;
         pendingSpawnEventStates.Clear();
+        buildingInfoChoiceDict.Clear();
+        buildingCheckTime = 0f;
     }
 
     /// <summary>A wave ended: the building state is reset, the paying zones and choice widgets come back, the level is

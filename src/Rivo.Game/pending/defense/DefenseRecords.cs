@@ -7,6 +7,22 @@ public partial class DefenseBuildingInfo
     public int Id;
     /// <summary>The building's level (1 for a new building).</summary>
     public int Level;
+    /// <summary>Unit ids the building can be upgraded to.</summary>
+    public List<int>? NextLevel;
+    /// <summary>Unit ids that must stand before this row can be built.</summary>
+    public List<int>? PreIds;
+    public List<BuildingTag>? Tags;
+}
+
+/// <summary>What a building row is for.</summary>
+public enum BuildingTag
+{
+    None = 0,
+    BaseCamp = 1,
+    Tower = 2,
+    WoodFactory = 3,
+    StoneFactory = 4,
+    CoinFactory = 5,
 }
 
 public partial class DefenseResInfo

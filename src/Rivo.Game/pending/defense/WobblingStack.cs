@@ -11,4 +11,7 @@ public sealed class WobblingStack : Behaviour
 
     /// <summary>Would throw the stack to the ground; nothing is ever stacked, so nothing is thrown.</summary>
     public void DropToGround(System.Numerics.Vector3 position, System.Numerics.Vector3 throwVector) { }
+
+    /// <summary>Takes one item of the kind off the top; nothing is ever stacked, so there is none.</summary>
+    public GameObject? RemoveFromStack(StackType type) => null;
 }

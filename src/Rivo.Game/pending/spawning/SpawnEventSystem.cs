@@ -1,4 +1,4 @@
-// Stand-in until subsystem 6: wave rewards, coin chests, base building with its prices, repairs and resources, and defense skills; nothing of them runs.
+// Stand-in until subsystem 6: wave rewards, coin chests, resource buildings and gathering, and defense skills; nothing of them runs.
 
 using Rivo.Engine;
 
@@ -6,21 +6,11 @@ namespace Rivo.Game;
 
 public static partial class SpawnEventSystem
 {
-    /// <summary>Once per physics step: the revive check; base building is not built yet.</summary>
-    public static void DoUpdate() => CheckPlayerRelive();
-
     /// <summary>After all per-frame updates: HP bars follow their actors; building upgrades are not built yet.</summary>
     public static void DoLateUpdate() => UpdateHPBars();
 
-    /// <summary>Base building's transient state; none is kept yet.</summary>
-    public static void ResetStates() { }
-
-    private static void ReleasePayment() { }
-
-    private static void ReleaseBaseBuilding() { }
-
-    /// <summary>Prices, resource machines and defense skills of a new building are not built yet.</summary>
-    private static void OnBuildingPlaced(Agent building, int unitId) { }
+    /// <summary>A new building gets its upgrade prices; its resource machine and the defense skills are not built yet.</summary>
+    private static void OnBuildingPlaced(Agent building, int unitId) => FillBuildingPrices(unitId, building.UniqueId);
 
     /// <summary>A wave's waiting time ran out: only the wave display follows, the level's own hooks are not built yet.</summary>
     public static void OnWaveStart(int totalWave, int currentSpawn, int targetSpawn, bool isBossWave)
@@ -39,9 +29,6 @@ public static partial class SpawnEventSystem
     /// <summary>Would drop a coin chest; coin chests are not built yet.</summary>
     public static void SpawnCoinChest(System.Numerics.Vector3 position, int min, int max) =>
         Log.Info("[SpawnEventSystem] SpawnCoinChest: coin chests are not built yet");
-
-    /// <summary>Repairs a destroyed building where it stood; buildings are not built yet.</summary>
-    public static void DoBuildingRepair(Agent holder, System.Numerics.Vector3 position) => NotBuilt("building repair");
 
     /// <summary>Counts a level event's pick; level events are not built yet.</summary>
     public static void DoPickCount(Agent? holder, List<int>? values, IDamageable? target) => NotBuilt("level-event pick counts");
