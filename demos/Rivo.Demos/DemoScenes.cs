@@ -25,6 +25,7 @@ public static class DemoScenes
         MainMenuScene.Register();
         MenuPopupsScene.Register();
         SettingsScene.Register();
+        AdvertScene.Register();
         BlessingScene.Register();
         BagScene.Register();
         RoadScene.Register();

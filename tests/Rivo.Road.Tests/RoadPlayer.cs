@@ -199,6 +199,53 @@ internal sealed class RoadPlayer : IDisposable
         return box!;
     }
 
+    /// <summary>
+    /// From the main menu through the settings entry to the settings screen's logout and its confirmation; waits for the
+    /// game to start again on its login screen. The restart clears both event buses: the test's ears go on the new game.
+    /// </summary>
+    public void LogOutFromTheSettings()
+    {
+        var menu = GameMenu.Instance!;
+        Press(menu.mainUI!, "BtnSettingGroup");
+        var setting = menu.mainUI!.Transform.FindDeep("BtnSetting")!.GameObject;
+        Until(() => setting.ActiveInHierarchy, "the settings entry");
+        setting.GetComponent<Button>()!.Press();
+        SettingUI? screen = null;
+        Until(() => (screen = GameObject.FindObjectOfType<SettingUI>()) is { } s && s.GameObject.ActiveInHierarchy, "the settings screen");
+        var logout = screen!.Transform.FindDeep("BtnLogout")!.GameObject;
+        logout.GetComponent<Button>()!.Press();
+        MessageBoxUI? box = null;
+        Until(() => (box = GameObject.FindObjectsOfType<MessageBoxUI>().FirstOrDefault(b => b.IsShown && b.GameObject.ActiveInHierarchy)) is not null,
+            "the logout's confirmation");
+        Assert.Equal(Texts.String_Logout, box!.Current!.Title);
+        box.BtnGet!.Press();
+        var before = GameLoader.Instance;
+        Until(() => GameLoader.Instance is { } l && l != before && l.loginUI, "the login screen after the logout");
+        Dispose();
+        Listen();
+    }
+
+    /// <summary>Plays the rewarded video that opened through to its end and closes it, as a player earning its reward.</summary>
+    public void WatchTheVideo()
+    {
+        Until(() => AdvertVideoUI.Current is not null, "the advert video");
+        var video = AdvertVideoUI.Current!;
+        Until(() => video.IsRewarded, "the end of the advert video");
+        Press(video, "GroupTop/BtnClose");
+        Until(() => AdvertVideoUI.Current is null && !GameLauncher.Instance.isVideoPaused, "the game back after the video");
+    }
+
+    /// <summary>Takes the revive screen's video offer and watches the video.</summary>
+    public ReliveUI ReviveByVideo()
+    {
+        ReliveUI? relive = null;
+        Until(() => (relive = GameObject.FindObjectOfType<ReliveUI>()) is { } r && r.GameObject.ActiveInHierarchy
+            && r.BtnVideoBuy is { } b && b.GameObject.ActiveInHierarchy, "the revive screen's video offer");
+        relive!.BtnVideoBuy!.Press();
+        WatchTheVideo();
+        return relive;
+    }
+
     /// <summary>Presses the menu's play button and waits for the battle to run with the player on the map.</summary>
     public void EnterBattle()
     {

@@ -158,15 +158,19 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), defeat.TextKillCount!.Value);
         // A new account's first defeat on the map outlasts no earlier one: no new-record mark.
         Assert.False(defeat.TextNewRecord!.ActiveSelf);
-        // The extra reward's video cannot play in this build: the tap says so and the offer stays.
+        // The extra reward is a video away: watched to its end, the server pays the battle's coins once more.
         _player.Until(() => defeat.BtnExtra!.GameObject.ActiveInHierarchy, "the extra reward's offer");
-        var tips = new List<string>();
-        Action<string> onTip = tips.Add;
-        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, onTip);
+        int cells = defeat.rewardInfos.Count;
+        int coins = UserData.Coin;
         defeat.BtnExtra!.Press();
-        EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, onTip);
-        Assert.Equal([GameHelper.AdvertsNotBuiltTip], tips);
-        Assert.True(defeat.BtnExtra.GameObject.ActiveInHierarchy);
+        _player.WatchTheVideo();
+        _player.Until(() => !GameMenu.Instance!.LoadingMask!.ActiveSelf, "the extra reward's answer");
+        Assert.False(defeat.BtnExtra.GameObject.ActiveInHierarchy); // once per battle
+        if (sent.RewardCoinCount > 0)
+        {
+            _player.Until(() => defeat.rewardInfos.Count > cells, "the extra reward's cells");
+            Assert.True(UserData.Coin > coins, $"coins {coins} -> {UserData.Coin}");
+        }
 
         _player.BackToMenu(defeat);
         Assert.Equal(0, UserData.SelectedBigMapIndex); // a defeat opens no chapter
@@ -236,6 +240,29 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         }
         Assert.Null(UserData.KeptSettlement);
         _player.BackToMenu(settled);
+    }
+
+    [Fact]
+    public void A_player_logs_out_from_the_settings_logs_in_again_and_a_rewarded_video_revives_the_player_in_the_next_battle()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.LogOutFromTheSettings();
+        // The logout wiped the device's settings: the terms are asked again, and the login goes through.
+        _player.LogIn(firstRun: true);
+        Assert.False(string.IsNullOrEmpty(UserData.UserId));
+
+        _player.EnterBattle();
+        var player = GameWorld.CurrentPlayer!;
+        var world = GameWorld.Instance!;
+        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        var relive = _player.ReviveByVideo();
+        _player.Until(() => player.Health > 0f && !relive.GameObject.ActiveInHierarchy, "the revive");
+        Assert.Equal(1, world.LevelADReliveCount);
+        Assert.Equal(["relive"], _player.Results);
+        float revivedAt = world.BattleDuration;
+        _player.Until(() => world.BattleDuration > revivedAt + 2f || _player.Results.Count > 1, "the battle going on", () => _player.PlayOn());
+        Assert.True(world.BattleDuration > revivedAt, "the battle goes on after the revive");
     }
 
     [Fact]

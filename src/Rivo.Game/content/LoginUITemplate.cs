@@ -43,6 +43,8 @@ public static class LoginUITemplate
         ScreenKit.Place(notice.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-110, -140));
         notice.GameObject.SetActive(false);
 
+        var notices = GameObject.CreateUI("NoticePopUpUI", t);
+        NoticePopUpUITemplate.Build(notices);
         var box = GameObject.CreateUI("MessageBoxUI", t);
         MessageBoxUITemplate.Build(box);
         root.AddComponent<LoginUI>();

@@ -84,6 +84,7 @@ public partial class LoginUI : Behaviour
         OnClick("GroupInternational/BtnLoginWxEN", () => DoLogin("WECHAT"));
         OnClick("GroupAlwaysDisplayChinese/BtnAge", ShowAgeUI);
         OnClick("GroupAgeUI/BtnCloseAgeUI", () => Show("GroupAgeUI", false));
+        BindNotices();
     }
 
     public virtual void Init()
@@ -99,6 +100,8 @@ public partial class LoginUI : Behaviour
         Show(LoginUITemplate.Chinese + "/GroupLoadingOverChinese", false);
         _agree?.SetIsOnWithoutNotify(IsPrivateAgree);
         UserData.ReadServiceNotice();
+        RefreshNoticeUI();
+        if (IsPrivateAgree && !IsPullServiceNotice) PullServiceNotice();
         OnUpdateProgress(LoginLoadingState.LoadingAssets, 1f);
     }
 
@@ -131,6 +134,7 @@ public partial class LoginUI : Behaviour
         IsPrivateAgree = true;
         UserPrefsX.PlayerPrefsSetInt(Texts.PPKey_IsPrivateAgree, 1);
         DoSdkInit();
+        if (!IsPullServiceNotice) PullServiceNotice();
         onFinished();
     }
 
@@ -203,6 +207,7 @@ public partial class LoginUI : Behaviour
         Show("GroupInternational/BtnLoginWxEN", false);
         var loader = GameLoader.Instance;
         if (!StaticDatas.CNVersion || (loader && !string.IsNullOrEmpty(loader!.CardId))) ToLoginSelectType();
+        if (IsPrivateAgree && !IsPullServiceNotice) PullServiceNotice();
     }
 
     public void OnClickStart()

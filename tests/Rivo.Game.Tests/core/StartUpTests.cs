@@ -76,7 +76,11 @@ public class StartUpTests : EngineTest
         Assert.NotNull(loader);
         Assert.True(loader.loadingUI);
         Assert.True(loader.loginUI);
-        Assert.Equal(["startup", "ready {\"Platform\":\"" + Application.Platform + "\"}"], _host.Calls);
+        // "ready" carries the player's common parameters with the platform.
+        Assert.Equal(2, _host.Calls.Count);
+        Assert.Equal("startup", _host.Calls[0]);
+        Assert.StartsWith("ready {\"lev\":\"1\"", _host.Calls[1]);
+        Assert.Contains("\"Platform\":\"" + Application.Platform + "\"", _host.Calls[1]);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.False(Input.MultiTouchEnabled);
         Assert.NotNull(BattleManager.instance);

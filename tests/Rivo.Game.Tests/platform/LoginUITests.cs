@@ -160,4 +160,31 @@ public sealed class LoginUITests : EngineTest
         PressAt("GroupAgeUI/BtnCloseAgeUI");
         Assert.False(Shown("GroupAgeUI"));
     }
+
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, true, true)]
+    [InlineData(true, true, true, false)]   // a silent notice keeps its button but does not open by itself
+    [InlineData(false, true, true, false)]  // only an activity notice: the button, no popup
+    public void The_notice_button_follows_the_stored_notices_and_opens_the_newest_unless_it_is_silent(bool notice, bool silentOrActivity, bool button, bool popup)
+    {
+        var notices = UserData.ServiceNoticeList;
+        var activities = UserData.ServiceActivityList;
+        try
+        {
+            UserData.ServiceNoticeList = notice ? [new ServiceNotice { Title = "停服维护", Content = "今晚维护两小时", IsSilent = silentOrActivity }] : [];
+            UserData.ServiceActivityList = !notice && silentOrActivity ? [new ServiceNotice { Title = "活动" }] : [];
+            _login.RefreshNoticeUI();
+            Assert.Equal(button, Shown("BtnNotice"));
+            _login.ShowNoticeUI(true);
+            Assert.Equal(popup, Shown("NoticePopUpUI"));
+            if (popup) Assert.Contains("停服维护", _login.Transform.Find("NoticePopUpUI")!.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value));
+            Assert.Equal(button, Shown("BtnNotice"));
+        }
+        finally
+        {
+            UserData.ServiceNoticeList = notices;
+            UserData.ServiceActivityList = activities;
+        }
+    }
 }
