@@ -21,6 +21,7 @@ RowGroup[] groups =
     new ActorRows(),
     new BattleFrameRows(),
     new WholeBattleRows(),
+    new LevelRows(),
     new CombatRows(),
     new TargetQueryRows(),
     new InstancedDrawingRows(),

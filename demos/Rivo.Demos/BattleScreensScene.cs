@@ -17,6 +17,7 @@ namespace Rivo.Demos;
 public static class BattleScreensScene
 {
     public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice";
+    public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
@@ -47,6 +48,28 @@ public static class BattleScreensScene
         SceneManager.Register(AutoSettingsName, _ => Build(() => EventDispatcher.TriggerEvent(Texts.EventOpenAutoBattleSettingUI)));
         SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
         SceneManager.Register(BuildingChoiceName, _ => Build(OpenBuildingChoice));
+        SceneManager.Register(MountName, _ => Build(RideBike));
+        SceneManager.Register(ChangeBodyName, _ => Build(ChangeBody));
+        SceneManager.Register(ShooterName, _ => Build(AimByHand, steer: false, shooter: true));
+    }
+
+    /// <summary>The player gets on the data set's motorbike (the prop a battle drops does the same) and rams the crowd.</summary>
+    private static void RideBike()
+    {
+        if (GameWorld.CurrentPlayer is { } player && player && GameDataManager.MountInfoDict?.GetValueOrDefault(MountLooks.BikeId) is { } bike)
+            player.BindCarrier(bike);
+    }
+
+    /// <summary>The player takes the data set's change body (as its potion prop does) and walks on in it.</summary>
+    private static void ChangeBody()
+    {
+        if (GameWorld.CurrentPlayer is { } player && player) player.EnterChangeAgent(3001);
+    }
+
+    /// <summary>Aiming by hand on the shooter map: the aim is turned a little up and to the right, as a drag would.</summary>
+    private static void AimByHand()
+    {
+        if (SurvivalHUDPanel.Instance?.PlayerController is { } control && control) control.FireAngles = new Vector3(-6f, 12f, 0f);
     }
 
     /// <summary>The pause screen over a player who took a few more offers and three pieces of equipment first (one of
@@ -127,7 +150,7 @@ public static class BattleScreensScene
     /// <paramref name="worldBoss"/> fights the data set's world boss map instead, off the server (its mode has no server side);
     /// <paramref name="win"/> holds the screen back until the battle is one the server settles as a win;
     /// <paramref name="takeOffers"/> takes the first offer of every skill choice.</summary>
-    internal static void Build(Action? screen, bool steer = true, bool worldBoss = false, bool win = false, bool takeOffers = false)
+    internal static void Build(Action? screen, bool steer = true, bool worldBoss = false, bool win = false, bool takeOffers = false, bool shooter = false)
     {
         GameDataManager.RegisterBuiltInTableSteps();
         if (!GameDataManager.InitDatas()) return;
@@ -145,18 +168,20 @@ public static class BattleScreensScene
         world.OnStart();
         var driver = new GameObject("BattleDemo").AddComponent<DemoDriver>();
         if (worldBoss) SampleWorldBossChests();
-        driver.Begin(menu, screen, steer, worldBoss, win, takeOffers);
+        if (shooter) UserData.IsAUTOAimInHopeless = false;
+        driver.Begin(menu, screen, steer, worldBoss, win, takeOffers, shooter);
     }
 
     private sealed class DemoDriver : Behaviour
     {
-        private bool _win, _takeOffers;
+        private bool _win, _takeOffers, _shooter;
         private DateTimeOffset? _openedOnServer;
 
-        public void Begin(GameMenu menu, Action? screen, bool steer, bool worldBoss, bool win, bool takeOffers)
+        public void Begin(GameMenu menu, Action? screen, bool steer, bool worldBoss, bool win, bool takeOffers, bool shooter = false)
         {
             _win = win;
             _takeOffers = takeOffers;
+            _shooter = shooter;
             Play(menu, screen, steer, worldBoss).Forget("BattleScreensScene");
         }
 
@@ -180,6 +205,14 @@ public static class BattleScreensScene
                 var boss = GameDataManager.WorldBossMapInfos![0];
                 menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.WorldBoss, boss, null, null, null);
                 if (steer) StartRoutine(Steer(screen, takeOffers: true));
+                return;
+            }
+            if (_shooter)
+            {
+                // the shooter map off the server, as the world boss: its mode screen is not built yet
+                var hopeless = GameDataManager.HopelessMapInfos![0];
+                menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Hopeless, hopeless, null, null, null);
+                StartRoutine(AfterAWhile(screen));
                 return;
             }
             var map = GameDataManager.BigMapInfos![0];
@@ -211,6 +244,15 @@ public static class BattleScreensScene
             var reply = await start.Task;
             Log.Info("[BattleDemo] battle " + reply?.BattleId + " opened on the server");
             return reply?.BattleId;
+        }
+
+        /// <summary>Opens the screen once the battle has run a while, the player standing and made to last.</summary>
+        private static IEnumerator AfterAWhile(Action? screen)
+        {
+            while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
+            GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
+            while (GameWorld.Instance is not { } w || !w || !GameWorld.IsInBattle() || w.BattleDuration < ScreenAfterSeconds * 0.5f) yield return null;
+            screen?.Invoke();
         }
 
         /// <summary>Walks the player round a wide circle, so the crowd follows; opens the screen after a while.

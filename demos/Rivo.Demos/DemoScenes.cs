@@ -5,8 +5,8 @@ public static class DemoScenes
 {
     /// <summary>The demo scene names, in the order the README lists them.</summary>
     public static readonly string[] Names =
-        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName, ArsenalScene.SceneName,
-         BattleScreensScene.BattleName, BattleScreensScene.SkillsName, BattleScreensScene.VictoryName, BattleScreensScene.DefeatName, BattleScreensScene.ReliveName, BattleCrowdScene.SceneName, InstancedEntitiesScene.SceneName, InstancedEntitiesScene.BareName, RoadScene.SceneName];
+        [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName, ArsenalScene.SceneName, TowerScene.SceneName,
+         BattleScreensScene.BattleName, BattleScreensScene.SkillsName, BattleScreensScene.VictoryName, BattleScreensScene.DefeatName, BattleScreensScene.ReliveName, BattleScreensScene.MountName, BattleScreensScene.ChangeBodyName, BattleScreensScene.ShooterName, BattleCrowdScene.SceneName, InstancedEntitiesScene.SceneName, InstancedEntitiesScene.BareName, RoadScene.SceneName];
 
     public static void RegisterAll()
     {
@@ -18,6 +18,7 @@ public static class DemoScenes
         ActorsScene.Register();
         ClipsScene.Register();
         ArsenalScene.Register();
+        TowerScene.Register();
         BattleScreensScene.Register();
         BattleCrowdScene.Register();
         InstancedEntitiesScene.Register();
@@ -28,6 +29,9 @@ public static class DemoScenes
         AdvertScene.Register();
         BlessingScene.Register();
         BagScene.Register();
+        RolesScene.Register();
+        TalentsScene.Register();
+        LevelUpScene.Register();
         RoadScene.Register();
     }
 }

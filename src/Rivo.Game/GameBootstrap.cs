@@ -29,6 +29,13 @@ public static class GameBootstrap
         SelectPropUITemplate.Register();
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
+        SpyUITemplate.Register();
+        SpyIsUnlockUITemplate.Register();
+        SpyObtainUITemplate.Register();
+        LevelUpUITemplate.Register();
+        ResetRoleUITemplate.Register();
+        RoleShowInfoUITemplate.Register();
+        TalentUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -41,6 +48,7 @@ public static class GameBootstrap
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
+        ShooterTemplate.Register();
         BattleResultTemplate.Register();
         FailPopTemplate.Register();
         ChestRouletteTemplate.Register();

@@ -27,7 +27,7 @@ internal sealed class WholeBattleScene : IFrameScene
     private HitTally _hits;
     private int _walk;
 
-    public WholeBattleScene(int enemies, int bullets, bool useJobs)
+    public WholeBattleScene(int enemies, int bullets, bool useJobs, Action? beforeStart = null)
     {
         _loop = EngineLoop.Current ?? throw new InvalidOperationException("the scene runs inside an engine loop");
         // Thousands of bodies cannot stand within the usual recycling radius: the crowd would be recycled away.
@@ -49,6 +49,7 @@ internal sealed class WholeBattleScene : IFrameScene
         for (int i = 0; i < 600 && !setUp.IsCompleted; i++) _loop.Step(Dt);
         if (!setUp.IsCompleted) throw new InvalidOperationException("the battle set-up did not finish");
         if (setUp.Exception is { } e) throw e;
+        beforeStart?.Invoke();
         _world.StartBattle();
         _player = GameWorld.CurrentPlayer ?? throw new InvalidOperationException("the battle has no player");
         _player.MaxHealth = _player.Health = 1e12f;

@@ -30,12 +30,14 @@ public sealed class Animator : Behaviour
         get => _controller;
         set
         {
+            ExitState();
             _controller = value;
             CurrentState = value?.DefaultState;
             StateTime = 0f;
             _previousClip = null;
             _fade = 1f;
             WritePose();
+            EnterState();
         }
     }
 
@@ -98,10 +100,37 @@ public sealed class Animator : Behaviour
             _previousTime = StateTime;
             _fade = 0f;
         }
+        ExitState();
         CurrentState = state;
         StateTime = 0f;
         IsStopped = false;
         WritePose();
+        EnterState();
+    }
+
+    /// <summary>Where the current state stands (its time as a share of its clip's length).</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex = 0)
+    {
+        float length = CurrentClip?.Length ?? 0f;
+        return new AnimatorStateInfo(CurrentState ?? "", length, length > 0f ? StateTime / length : 0f);
+    }
+
+    private void EnterState()
+    {
+        if (_controller is null || CurrentState is null) return;
+        var list = _controller.GetBehaviours(CurrentState);
+        if (list.Count == 0) return;
+        var info = GetCurrentAnimatorStateInfo();
+        for (int i = 0; i < list.Count; i++) list[i].OnStateEnter(this, info, 0);
+    }
+
+    private void ExitState()
+    {
+        if (_controller is null || CurrentState is null) return;
+        var list = _controller.GetBehaviours(CurrentState);
+        if (list.Count == 0) return;
+        var info = GetCurrentAnimatorStateInfo();
+        for (int i = 0; i < list.Count; i++) list[i].OnStateExit(this, info, 0);
     }
 
     /// <summary>Holds the pose until a state is played again.</summary>
@@ -118,6 +147,11 @@ public sealed class Animator : Behaviour
         }
         if (_controller is { } c)
         {
+            if (CurrentState is { } current && c.GetBehaviours(current) is { Count: > 0 } behaviours)
+            {
+                var info = GetCurrentAnimatorStateInfo();
+                for (int i = 0; i < behaviours.Count; i++) behaviours[i].OnStateUpdate(this, info, 0);
+            }
             var transitions = c.Transitions;
             for (int i = 0; i < transitions.Count; i++)
             {

@@ -25,6 +25,7 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
     public int OverridesCount => _overrides.Count;
 
     public override bool HasState(string state) => runtimeAnimatorController.HasState(state);
+    public override IReadOnlyList<StateMachineBehaviour> GetBehaviours(string state) => runtimeAnimatorController.GetBehaviours(state);
 
     public override IReadOnlyList<AnimatorTransition> Transitions => runtimeAnimatorController.Transitions;
 

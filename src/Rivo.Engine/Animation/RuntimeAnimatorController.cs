@@ -40,6 +40,20 @@ public class RuntimeAnimatorController
         return this;
     }
 
+    private readonly Dictionary<string, List<StateMachineBehaviour>> _behaviours = new(StringComparer.Ordinal);
+
+    /// <summary>Places a behaviour on a state.</summary>
+    public RuntimeAnimatorController AddStateBehaviour(string state, StateMachineBehaviour behaviour)
+    {
+        if (!_behaviours.TryGetValue(state, out var list)) _behaviours[state] = list = new List<StateMachineBehaviour>();
+        list.Add(behaviour);
+        return this;
+    }
+
+    /// <summary>The behaviours placed on a state (none for most).</summary>
+    public virtual IReadOnlyList<StateMachineBehaviour> GetBehaviours(string state) =>
+        _behaviours.TryGetValue(state, out var list) ? list : Array.Empty<StateMachineBehaviour>();
+
     public virtual bool HasState(string state) => _states.ContainsKey(state);
 
     /// <summary>The clip the state plays, or none for an unknown state.</summary>

@@ -113,4 +113,21 @@ public static partial class ModifierSystem
         int n = slotIndex / CarriersPerAura;
         if (n >= 0 && n < auras.Count) agent.AttachModifierRuntimeSkill(auras[n], resGroupId);
     }
+
+    /// <summary>Every carrier skill onto one actor (the battle hands them out per carrier instead).</summary>
+    public static void ApplySceneCarrierSkills(Agent? agent, int resGroupId)
+    {
+        if (agent is null || !agent) return;
+        foreach (int id in GetSceneCarrierModifierSkillIds()) agent.AttachModifierRuntimeSkill(id, resGroupId);
+    }
+
+    /// <summary>Every carrier aura skill onto one actor (the battle hands them out per carrier slot instead).</summary>
+    public static void ApplySceneCarrierAuraSkills(Agent? agent, int resGroupId)
+    {
+        if (agent is null || !agent) return;
+        foreach (int id in GetSceneCarrierAuraSkillIds()) agent.AttachModifierRuntimeSkill(id, resGroupId);
+    }
+
+    /// <summary>The trigger radius of a carrier's aura: one size for every aura.</summary>
+    public static float GetSceneCarrierAuraTriggerRadius() => 5f;
 }

@@ -9,6 +9,7 @@ public partial class SurvivalHUDPanel
     {
 
         TouchJoystickParent = GameObject.GetComponentInChildren<TouchJoystickParent>();
+        PlayerController = GameObject.GetComponentInChildren<PlayerController>(includeInactive: true);
         GroupTopBar = Transform.FindDeepObject("GroupTopBar");
         GroupTimerAndExp = Transform.FindDeepObject("GroupTimerAndExp");
         GroupBossHpBar = Transform.FindDeepObject("GroupBossHpBar");

@@ -15,6 +15,8 @@ public partial class SurvivalHUDPanel : Behaviour
     public TBattleType StartedWith { get; private set; } = TBattleType.None;
 
     public TouchJoystickParent? TouchJoystickParent;
+    /// <summary>The shooter-mode control, active in shooter maps only.</summary>
+    public PlayerController? PlayerController;
     public GameObject? GroupTopBar, GroupTimerAndExp, GroupBossHpBar, GroupWorldBoss, GroupEnemyWarning, GroupBossWaring;
     public GameObject? GroupBattleTips, GroupEnemyTips, GroupWaveClear, GroupWave, GroupWaveInfo, GroupDefenseTip, DefenseReliveUI;
     public GameObject? GroupSkillTrigger, GroupSkillFX, GroupFireTrigger, GroupFireFX, GroupSkinSkillTrigger, GroupSkinSkillFX;
@@ -87,6 +89,11 @@ public partial class SurvivalHUDPanel : Behaviour
         {
             TouchJoystickParent.GameObject.SetActive(category != MapCategory.Hopeless);
             TouchJoystickParent.Reset();
+        }
+        if (PlayerController is not null && PlayerController)
+        {
+            PlayerController.GameObject.SetActive(category == MapCategory.Hopeless);
+            if (category == MapCategory.Hopeless) PlayerController.Init();
         }
         Show(GroupTopBar, category != MapCategory.WorldBoss);
         Show(GroupWorldBoss, category == MapCategory.WorldBoss);

@@ -65,6 +65,7 @@ public static class AvatarLooks
     {
         var (wpR, wpL) = BuildFigure(root);
         var animator = root.AddComponent<Animator>();
+        NameBones(animator, root.Transform);
         root.AddComponent<Animation>();
         animator.AddLayer("WeaponActions");
         animator.AddLayer("PartialActions");
@@ -72,6 +73,10 @@ public static class AvatarLooks
         var controller = root.AddComponent<AgentController>();
         controller.WeaponR = wpR;
         controller.WeaponL = wpL;
+        // The figure's weapons stay low, turned by the upper body and gripped by the off hand: a weapon raised along
+        // the aim puts the muzzle, where shots start, a long way up and ahead of the body on these short arms, and
+        // the first battle's pace measurably changed with it.
+        controller.alignRightUpperArmToAim = false;
         controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
             .SetState("Show", new AnimationClip("Show_Idle", ActorClips.Idle));
         var agent = root.AddComponent<Agent>();
@@ -80,6 +85,30 @@ public static class AvatarLooks
         agent.bodyHeigt = 1.9f;
         agent.agentController = controller;
         agent.MountWidgetPoint = root.Transform.Find("wp_mount")?.GameObject;
+    }
+
+    /// <summary>The humanoid bones of the shared figure, for the aim pose and the body tracking. Its arms are one
+    /// piece from shoulder to hand (no elbow), so no lower arm is named and the two-bone hand IK leaves them alone; a
+    /// figure with elbows ("{side}Shoulder/{side}Elbow/{side}Hand") gets its lower arms named too.</summary>
+    public static void NameBones(Animator animator, Transform root)
+    {
+        const string spine = "Bone/Hips/Spine";
+        void Name(HumanBodyBones bone, string path) => animator.SetBoneTransform(bone, root.Find(path));
+        Name(HumanBodyBones.Hips, "Bone/Hips");
+        Name(HumanBodyBones.Spine, spine);
+        Name(HumanBodyBones.Head, spine + "/Head");
+        foreach (var (side, upper, lower, hand) in new[]
+        {
+            ("Right", HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand),
+            ("Left", HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand),
+        })
+        {
+            string shoulder = $"{spine}/{side}Shoulder";
+            Name(upper, shoulder);
+            bool elbows = root.Find($"{shoulder}/{side}Elbow") is not null;
+            animator.SetBoneTransform(lower, elbows ? root.Find($"{shoulder}/{side}Elbow") : null);
+            Name(hand, elbows ? $"{shoulder}/{side}Elbow/{side}Hand" : $"{shoulder}/{side}Hand");
+        }
     }
 
     /// <summary>

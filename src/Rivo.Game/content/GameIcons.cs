@@ -10,7 +10,7 @@ public enum ButtonIcon
 {
     Close, Add, Lock, WatchAd, Refresh, Left, Right, Back, Confirm, Info, Timer, Pause, SpeedUp, Auto, Down, Play, Home, SoundOn, SoundOff,
     // the battle's round buttons
-    Settings, DamageNumbers, Effects, Drop, SpeedTicket,
+    Settings, DamageNumbers, Effects, Drop, SpeedTicket, AutoAim,
 }
 
 /// <summary>Faces of the raised buttons (each has a pressed state).</summary>
@@ -222,6 +222,7 @@ public static class GameIcons
         ButtonIcon.Effects => "sparkles",
         ButtonIcon.Drop => "package",
         ButtonIcon.SpeedTicket => "ticket",
+        ButtonIcon.AutoAim => "target",
         _ => "triangle_down",
     };
 
@@ -252,6 +253,12 @@ public static class GameIcons
 
     /// <summary>The player's own head before a head icon is chosen.</summary>
     public static Sprite PlayerHead => Art("hero");
+
+    /// <summary>The portrait of a playable role; the player's head for a role the kit has no portrait of.</summary>
+    public static Sprite Role(int troopId) =>
+        Atlas?.Contains("role_" + troopId.ToString(System.Globalization.CultureInfo.InvariantCulture)) == true
+            ? Art("role_" + troopId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : PlayerHead;
 
     // ------------------------------------------------------------------ frames (nine-sliced)
 

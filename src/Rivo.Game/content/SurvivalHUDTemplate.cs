@@ -46,6 +46,7 @@ public static class SurvivalHUDTemplate
         var tips = ScreenKit.Group(t, "tipRoot");
         tips.Stretch();
         JoystickTemplate.Build(t);
+        ShooterTemplate.Build(t);
 
         BuildTopBar(t);
         BuildWaves(t);

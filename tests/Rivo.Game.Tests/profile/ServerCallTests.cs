@@ -354,6 +354,17 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         return await done.Task.WaitAsync(HangGuard.Limit);
     }
 
+    [Fact]
+    public async Task A_blessing_asked_for_on_the_server_comes_back_with_its_expiry_and_runs()
+    {
+        Assert.NotNull(await LoginAsync());
+        await Callback<bool>(back => BlessingBuffSystem.OnGetBlessingBuff(2, () => back(true)));
+        long expected = _backend.Time.GetUtcNow().ToUnixTimeMilliseconds() + (long)Rivo.Backend.Game.GameRpcs.BlessingPeriod.TotalMilliseconds;
+        Assert.True(BlessingBuffSystem.GetBlessingBuffExpirationTime(2, out long expiry));
+        Assert.Equal(expected, expiry);
+        Assert.False(BlessingBuffSystem.GetBlessingBuffExpirationTime(1, out _));
+    }
+
     [Theory]
     [InlineData("equip_handler", true)]
     [InlineData("equip_handler", false)]

@@ -102,11 +102,16 @@ public partial class AgentController : Behaviour, ICarryable
             partialActionsLayer = animator.GetLayerIndex("PartialActions");
             defaultAnimatorController = animator.runtimeAnimatorController;
         }
+        WakeAimPose();
     }
 
     protected override void Start()
     {
         if (HasAnimator) animator!.SetBool("Dead", false);
+        TakeArmBones();
+        // weapon points given after the component was added (code-built figures) still become the aim reference
+        aimReference ??= WeaponR;
+        if (bodyTrack is not null && bodyTrack) bodyTrack.AimReference ??= aimReference;
         if (OwnerPresent) AimPosition = owner!.BodyPosition + owner.Forward * StaticDatas.DefaultAimDistance;
     }
 
@@ -278,7 +283,17 @@ public partial class AgentController : Behaviour, ICarryable
     protected override void LateUpdate()
     {
         var world = GameWorld.Instance;
-        if (world is null || !world) MoveUpdate();
+        bool battle = world is not null && world;
+        if (!battle) MoveUpdate();
+        TakeBackAimPose();
+        if (LastMainWeapon is { } weapon && weapon && weapon.IsShootWeapon) UpdateAimBehaviour();
+        UpdateStackHandsIK();
+        if (StaticDatas.IsOpenSlopeToCamera && StaticDatas.SlopeToCameraAngle != 0 && !isShow && battle)
+        {
+            var t = Transform;
+            t.Rotation = Quaternion.Slerp(t.Rotation, GameHelper.SlopeToCamera(t.Position, t.Rotation, StaticDatas.SlopeToCameraAngle),
+                MathX.Clamp01(StaticDatas.SlopeToCameraSpeed * Time.DeltaTime));
+        }
     }
 
     /// <summary>Writes the animator's motion, aim, firing and death parameters.</summary>

@@ -10,8 +10,7 @@ public sealed partial class AgentManager
     /// navigation mesh from the map's shown tiles when none is built yet.</summary>
     private void StartNavigation()
     {
-        if (NavMeshWorld.Grid is null && GameWorld.Instance is { } world && world && world.MapGenerator is { } map && map)
-            CustomNavMesh.BuildFromMap(map);
+        if (NavMeshWorld.Grid is null) FollowMap();
         var player = GameWorld.CurrentPlayer;
         if (player is null || !player) return;
         Log.Info("给玩家添加定制导航脚本，做导航信息约束");
@@ -52,8 +51,20 @@ public sealed partial class AgentManager
         ApplyRemovals();
     }
 
+    // The map version the mesh was built from; -1 before any.
+    private int navMeshPartsVersion = -1;
+
+    /// <summary>Builds the mesh again when the map shows or hides tiles, so that it covers what can be walked on.</summary>
+    private void FollowMap()
+    {
+        if (GameWorld.Instance is not { } world || !world || world.MapGenerator is not { } map || !map || map.PartsVersion == navMeshPartsVersion) return;
+        navMeshPartsVersion = map.PartsVersion;
+        CustomNavMesh.BuildFromMap(map);
+    }
+
     private void UpdateNavAgents()
     {
+        FollowMap();
         var player = GameWorld.CurrentPlayer;
         float dt = GameHelper.deltaTime;
         var it = dictAgents.GetStructEnumerator();

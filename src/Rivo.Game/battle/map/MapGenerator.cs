@@ -37,6 +37,8 @@ public sealed class MapGenerator : Behaviour
     private bool _isStarted;
 
     public IReadOnlyList<TileMapPart> ActiveMapParts => _activeMapParts;
+    /// <summary>Changes whenever a tile is shown or hidden (the navigation mesh follows the shown tiles).</summary>
+    public int PartsVersion { get; private set; }
     public int TileCacheCount => _tileCacheCount;
     public bool IsStarted => _isStarted;
     public IReadOnlyDictionary<int, List<DropPlacer>> DropPlacers => _dropPlacers;
@@ -102,6 +104,7 @@ public sealed class MapGenerator : Behaviour
         _homeMapId = go.InstanceId;
         part.OnVisible();
         _activeMapParts.Add(part);
+        PartsVersion++;
         _activedMapPartsDict[0] = _homeMapPartIdx;
         if (part.WalkZones.Count > 0) _activedMapPartsZoneDict[0] = part.WalkZones;
         InitMapPartDrops(0, part);
@@ -185,6 +188,7 @@ public sealed class MapGenerator : Behaviour
         part.GameObject.SetActive(true);
         part.OnVisible();
         _activeMapParts.Add(part);
+        PartsVersion++;
         _activedMapPartsDict[key] = part.Idx;
 
         if (part.BoxColliders.Count > 0 && part.WalkZones.Count > 0)
@@ -229,6 +233,7 @@ public sealed class MapGenerator : Behaviour
             part.GameObject.SetActive(false);
             if (part.GameObject.InstanceId != _homeMapId) PushToMapCache(part);
             _activeMapParts.RemoveAt(far);
+            PartsVersion++;
             part.OnInvisible();
         }
     }

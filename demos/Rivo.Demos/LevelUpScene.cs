@@ -1,0 +1,25 @@
+// Demo scene "level-up" (--scene level-up): over the sample main menu, the account level-up pop-up of a player who
+// reached level 6 with two level-ups not shown yet, its four reward cells revealed (the claim's reply stood in for).
+
+using Rivo.Game;
+
+namespace Rivo.Demos;
+
+public static class LevelUpScene
+{
+    public const string SceneName = "level-up";
+
+    public static void Register() => SceneManager.Register(SceneName, _ => Open());
+
+    private static void Open()
+    {
+        MainMenuScene.Show(mapList: false);
+        LevelUpUITemplate.Register();
+        var stats = UserData.userStatsData!;
+        (stats.UserLevel, stats.HasNewLevelToShowCount) = (6, 2);
+        var screen = Resources.Instantiate(LevelUpUI.TemplatePath, GameMenu.Instance!.ScreenRoot)!.GetComponent<LevelUpUI>()!;
+        screen.GameObject.SetActive(true);
+        screen.ShowLevel();
+        screen.ShowRewards(stats.HasNewLevelToShowCount);
+    }
+}

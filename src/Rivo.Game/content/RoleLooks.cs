@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The looks of the roles from the icon table: each role's portrait under the paths its table row and the role screens
+/// load (the row's icon, the obtained-role picture, the role's pieces), unless real art is there.
+/// </summary>
+public static class RoleLooks
+{
+    private static void Icon(string? path, Func<Sprite> sprite)
+    {
+        if (!string.IsNullOrEmpty(path) && !Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, sprite);
+    }
+
+    public static void Register()
+    {
+        foreach (var role in TroopSystem.ActorInfos ?? new List<ActorInfo>())
+        {
+            int id = role.Id;
+            string key = id.ToString(CultureInfo.InvariantCulture);
+            Icon(role.IconPath, () => GameIcons.Role(id));
+            Icon(Texts.RoleShowIconPath + key, () => GameIcons.Role(id));
+            Icon(Texts.RolePieceIconPath + key, () => GameIcons.Role(id));
+            foreach (var entry in Entries(role))
+                if (entry.BuffIds is { Count: > 0 } ids && EquipSystem.GetBuff(ids[0]) is { } row)
+                {
+                    string art = SkillArt(row.BuffType);
+                    Icon(entry.SkillIcon, () => GameIcons.Art(art));
+                }
+        }
+    }
+
+    private static IEnumerable<RoleLevelBuff> Entries(ActorInfo role) =>
+        new[] { role.StarSkillDic, role.LevelBuffDic, role.StarBuffDic }.Where(d => d is not null).SelectMany(d => d!.Values).Where(e => e is not null);
+
+    /// <summary>The icon of a role skill or bonus, by what its first buff row does.</summary>
+    public static string SkillArt(BuffType type) => type switch
+    {
+        BuffType.Attack or BuffType.AdditionalAttack => "crossed_swords",
+        BuffType.MaxHP or BuffType.AdditionalHp => "heart",
+        BuffType.Amount => "skill_dual_pistols",
+        BuffType.Revivals => "heart_sparkle",
+        BuffType.CritRate or BuffType.CritPower => "target",
+        BuffType.MoveSpeed => "skill_boots",
+        BuffType.DamageReduction => "shield",
+        BuffType.AttackToBossAndElite => "crown",
+        BuffType.Area => "skill_fire_ring",
+        BuffType.BattleCoinFactor => "coin",
+        BuffType.KillRecoverHP => "potion",
+        BuffType.BulletSpeed => "fast_forward",
+        BuffType.ReloadTime => "hourglass",
+        _ => "skill_generic",
+    };
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>The role info pop-ups' tree: the role's name as title and three skill blocks (icon, star, name, description).</summary>
+public static class RoleShowInfoUITemplate
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(RoleShowInfoUI.TemplatePath, root => Build(root, "BtnPopClose", newVariant: false), ui: true);
+        Resources.RegisterTemplate(RoleShowInfoNewUI.TemplatePath, root => Build(root, "BtnClose", newVariant: true), ui: true);
+    }
+
+    private static void Build(GameObject root, string closeName, bool newVariant)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var close = ScreenKit.CloseButton(panel, closeName);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        for (int i = 0; i < RoleShowInfoUI.Blocks.Length; i++)
+        {
+            var (name, star) = RoleShowInfoUI.Blocks[i];
+            var block = ScreenKit.Panel(panel, "GroupSkill" + name, ScreenKit.ChipFill, null, 24).RectTransform;
+            ScreenKit.Place(block, AnchorPreset.TopCenter, new Vector2(0, -130 - 310 * i), new Vector2(820, 280));
+            var icon = ScreenKit.Picture(block, "ImgIcon" + name, GameIcons.Art("skill_generic"), Color.White, new Vector2(150, 150));
+            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 20));
+            var stars = ScreenKit.Label(block, "TextStar" + name, star + "星技能", 28, ScreenKit.Gold);
+            ScreenKit.Place(stars.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, -90), new Vector2(200, 40));
+            var skillName = ScreenKit.Display(ScreenKit.Label(block, "TextName" + name, "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+            ScreenKit.Place(skillName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(500, 50), new Vector2(540, 60));
+            var desc = ScreenKit.Label(block, "TextDesc" + name, "", 34, ScreenKit.TextSoft, TextAnchor.UpperLeft);
+            ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(500, -40), new Vector2(540, 100));
+        }
+        if (newVariant) root.AddComponent<RoleShowInfoNewUI>();
+        else root.AddComponent<RoleShowInfoUI>();
+        root.SetActive(false);
+    }
+}

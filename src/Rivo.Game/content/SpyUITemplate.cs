@@ -1,0 +1,335 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The role screen's tree: the shown role on its stage (portrait, name, stars, the three property items, the
+/// description behind its switch, the star skills), the locked and owned button groups, the list of every role along
+/// the bottom, and the upgrade panel with its level-up and star-up tabs. Also the four cells the screen makes.
+/// </summary>
+public static class SpyUITemplate
+{
+    public const string ScreenPath = ScreenTable.KeyPrefix + "SpyUI";
+
+    public static void Register()
+    {
+        RoleLooks.Register();
+        Resources.RegisterTemplate(ScreenPath, Build, ui: true);
+        Resources.RegisterTemplate(GroupSpyMemberInfoItem.Path, BuildMemberItem, ui: true);
+        Resources.RegisterTemplate(GroupSpySkillItem.Path, BuildSkillItem, ui: true);
+        Resources.RegisterTemplate(GroupUpLevelInfoItem.Path, BuildLevelItem, ui: true);
+        Resources.RegisterTemplate(GroupUpStarInfoItem.Path, BuildStarItem, ui: true);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
+        var parent = ScreenKit.Group(root.Transform, "GroupParent");
+        parent.Stretch();
+
+        var (bar, _) = ScreenKit.TitleBar(parent, "ImgTitle", "角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 60);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
+        var close = ScreenKit.CloseButton(parent, "BtnCloseUI");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -110));
+
+        Stage(parent);
+        Properties(parent);
+        Buttons(parent);
+        BottomList(parent);
+        UpgradePanel(parent);
+
+        var block = ScreenKit.Cover(root.Transform, "GroupBlock", Color.Clear);
+        block.GameObject.SetActive(false);
+        root.AddComponent<SpyUI>();
+        root.SetActive(false);
+    }
+
+    // The shown role: portrait on a lit disc, its name with the S mark, and its stars.
+    private static void Stage(RectTransform parent)
+    {
+        var actors = ScreenKit.Group(parent, "GroupActors");
+        ScreenKit.Place(actors, AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(1000, 640));
+        var disc = ScreenKit.Panel(actors, "ImgStage", new Color(0.35f, 0.45f, 0.8f, 0.22f), new Color(0.55f, 0.68f, 1f, 0.45f), 230);
+        disc.RaycastTarget = false;
+        ScreenKit.Place(disc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(460, 460));
+        var avatar = ScreenKit.Picture(actors, "AvatarParent", GameIcons.PlayerHead, Color.White, new Vector2(400, 400));
+        ScreenKit.Place(avatar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70));
+        var s = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "ImgS", "S", 64, ScreenKit.Gold)), 4f);
+        ScreenKit.Place(s.RectTransform, AnchorPreset.TopCenter, new Vector2(210, -60), new Vector2(100, 90));
+
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "TextActorName", "", 56, ScreenKit.TextMain)), 4f);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(700, 80));
+        var stars = ScreenKit.Group(actors, "GroupStars");
+        ScreenKit.Place(stars, AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(6 * 64, 60));
+        for (int i = 0; i < 6; i++)
+        {
+            var back = ScreenKit.Picture(stars, "ImgStarBack" + i, GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(56, 56));
+            ScreenKit.Place(back.RectTransform, AnchorPreset.MiddleLeft, new Vector2(32 + 64 * i, 0));
+            var star = ScreenKit.Picture(stars, "GroupStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(56, 56));
+            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(32 + 64 * i, 0));
+        }
+    }
+
+    // Attack, health and level, or the description in their place; the star skills under them.
+    private static void Properties(RectTransform parent)
+    {
+        var box = ScreenKit.Panel(parent, "ImgPropertyPanel", ScreenKit.ChipFill, null, 24).RectTransform;
+        ScreenKit.Place(box, AnchorPreset.TopCenter, new Vector2(0, -920), new Vector2(1000, 200));
+        var props = ScreenKit.Group(box, "GroupActorProperties");
+        props.Stretch();
+        PropertyItem(props, "SpyAttackInfoItem", "TextAttack", "攻击", GameIcons.Art("crossed_swords"), -320);
+        PropertyItem(props, "SpyLifeItem", "TextHp", "生命", GameIcons.Currency(CurrencyIcon.Health), 0);
+        PropertyItem(props, "SpyLevelItem", "TextLevel", "等级", GameIcons.Currency(CurrencyIcon.UserExp), 320);
+
+        var desc = ScreenKit.Group(box, "GroupActorDesc", active: false);
+        desc.Stretch();
+        var text = ScreenKit.Label(desc, "TextActorDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch();
+        text.RectTransform.OffsetMin = new Vector2(40, 16);
+        text.RectTransform.OffsetMax = new Vector2(-130, -16);
+
+        var info = ScreenKit.IconButton(box, "BtnActorDesc", ButtonIcon.Info, new Vector2(80, 80));
+        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-14, -14));
+
+        var skills = ScreenKit.Group(parent, "GroupSkills");
+        ScreenKit.Place(skills, AnchorPreset.TopCenter, new Vector2(0, -1140), new Vector2(1000, 200));
+        var caption = ScreenKit.Label(skills, "TextSkillsTitle", "星级技能", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(20, 0), new Vector2(300, 48));
+        var row = ScreenKit.Group(skills, "SkillItemsParent");
+        ScreenKit.Place(row, AnchorPreset.TopLeft, new Vector2(0, -56), new Vector2(1000, 150));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 24;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+    }
+
+    private static void PropertyItem(RectTransform parent, string name, string textName, string caption, Sprite icon, float x)
+    {
+        var item = ScreenKit.Group(parent, name);
+        ScreenKit.Place(item, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(300, 170));
+        var pic = ScreenKit.Picture(item, "ImgIcon", icon, Color.White, new Vector2(72, 72));
+        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
+        var label = ScreenKit.Label(item, "TextCaption", caption, 28, ScreenKit.TextSoft);
+        ScreenKit.Place(label.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(280, 38));
+        var value = ScreenKit.Display(ScreenKit.Label(item, textName, "0", 44, ScreenKit.TextMain));
+        ScreenKit.Place(value.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(290, 56));
+    }
+
+    // The locked group (how the role is unlocked, the unlock button) and the owned group (upgrade with its red dot,
+    // use, dress-up).
+    private static void Buttons(RectTransform parent)
+    {
+        var locked = ScreenKit.Group(parent, "GroupLocked", active: false);
+        ScreenKit.Place(locked, AnchorPreset.BottomCenter, new Vector2(0, 400), new Vector2(1000, 170));
+        var tips = ScreenKit.Label(locked, "TextUnlockDesc", "", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(960, 48));
+        var unlock = ScreenKit.ActionButton(locked, "BtnUnlock", "解锁", new Vector2(360, 110));
+        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0));
+
+        var owned = ScreenKit.Group(parent, "GroupUnlocked", active: false);
+        ScreenKit.Place(owned, AnchorPreset.BottomCenter, new Vector2(0, 400), new Vector2(1000, 130));
+        var upgrade = ScreenKit.ActionButton(owned, "BtnUpgrade", "培养", new Vector2(300, 110));
+        ScreenKit.Place(upgrade.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 0));
+        ScreenKit.RedDot(upgrade.Transform, "GroupCanUpgrade", new Vector2(-6, -6)).GameObject.SetActive(false);
+        var use = ScreenKit.Button(parent, "BtnUse", "出战", new Vector2(300, 110), ScreenKit.HealthFill, ScreenKit.TextMain, 44);
+        ScreenKit.Place(use.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(330, 410));
+        var skin = ScreenKit.QuietButton(parent, "BtnChangeSkin", "换装", new Vector2(300, 110));
+        ScreenKit.Place(skin.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-330, 410));
+    }
+
+    // Every role, in table order, along the bottom.
+    private static void BottomList(RectTransform parent)
+    {
+        var all = ScreenKit.Group(parent, "GroupBottomAllActorList");
+        ScreenKit.Place(all, AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1060, 250));
+        var shelf = ScreenKit.Panel(all, "ImgShelf", ScreenKit.ChipFill, null, 24);
+        shelf.RaycastTarget = false;
+        shelf.RectTransform.Stretch();
+        var list = ScreenKit.Group(all, "GroupBottomActor");
+        list.Stretch();
+        var items = ScreenKit.Group(list, "EquipItemParent");
+        items.Stretch();
+        var layout = items.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+    }
+
+    // The upgrade panel over the lower half: two tabs, each with its list and its cost row.
+    private static void UpgradePanel(RectTransform parent)
+    {
+        var panel = ScreenKit.Group(parent, "GroupUpgradeActor", active: false);
+        ScreenKit.Place(panel, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(1080, 1010));
+        var face = ScreenKit.FramedPanel(panel, "ImgUpgradePanel");
+        face.RectTransform.Stretch();
+        var close = ScreenKit.CloseButton(panel, "BtnCloseUpgrade");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+
+        Tab(panel, "LevelUp", "升级", -200, "GroupCanLevelUp");
+        Tab(panel, "StarUp", "升星", 200, "GroupCanStarUp");
+
+        var levels = ListArea(panel, "GroupLevelItems", "LevelItemParent");
+        var levelUp = ScreenKit.Group(levels, "GroupLevelUp");
+        ScreenKit.Place(levelUp, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
+        Cost(levelUp, "ImgCoin", "TextCoin", GameIcons.Currency(CurrencyIcon.Coin), -420);
+        Cost(levelUp, "ImgRoleExp", "TextRoleExp", GameIcons.Currency(CurrencyIcon.RoleExp), -150);
+        var levelBtn = ScreenKit.ActionButton(levelUp, "BtnLevelUp", "升级", new Vector2(320, 110));
+        ScreenKit.Place(levelBtn.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-200, 0));
+        MaxText(levels, "TextMaxLevel");
+
+        var stars = ListArea(panel, "GroupStarItems", "StarItemParent");
+        stars.GameObject.SetActive(false);
+        var starUp = ScreenKit.Group(stars, "GroupStarUp");
+        ScreenKit.Place(starUp, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(1000, 130));
+        var piece = ScreenKit.Picture(starUp, "ImgActorPiece", GameIcons.Reward(RewardType.RolePiece), Color.White, new Vector2(96, 96));
+        ScreenKit.Place(piece.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, 0));
+        var pieceText = ScreenKit.Display(ScreenKit.Label(starUp, "TextActorPiece", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(pieceText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(330, 0), new Vector2(300, 60));
+        var starBtn = ScreenKit.ActionButton(starUp, "BtnStarUp", "升星", new Vector2(320, 110));
+        ScreenKit.Place(starBtn.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-200, 0));
+        MaxText(stars, "TextMaxStar");
+
+        var bottom = ScreenKit.Group(parent, "GroupBottomUpgradeActor", active: false);
+        bottom.Stretch();
+    }
+
+    private static void Tab(RectTransform panel, string what, string caption, float x, string redDot)
+    {
+        var tab = ScreenKit.Group(panel, "BtnTab" + what);
+        ScreenKit.Place(tab, AnchorPreset.TopCenter, new Vector2(x, -40), new Vector2(360, 100));
+        var light = ScreenKit.Panel(tab, "ImgBgLight" + what, ScreenKit.ActionFill, null, 20);
+        light.RectTransform.Stretch();
+        var dark = ScreenKit.Panel(tab, "ImgBgDark" + what, ScreenKit.QuietFill, null, 20);
+        dark.RectTransform.Stretch();
+        var button = tab.GameObject.AddComponent<Button>();
+        button.TargetGraphic = light;
+        var text = ScreenKit.Display(ScreenKit.Label(tab, "Text", caption, 42, ScreenKit.TextMain));
+        text.RectTransform.Stretch();
+        ScreenKit.OnPicture(text);
+        ScreenKit.RedDot(tab, redDot, new Vector2(-4, -4)).GameObject.SetActive(false);
+    }
+
+    private static RectTransform ListArea(RectTransform panel, string name, string listName)
+    {
+        var area = ScreenKit.Group(panel, name);
+        area.Stretch();
+        var view = ScreenKit.Group(area, "SV" + listName);
+        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(1000, 700));
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
+        var content = ScreenKit.ScrollContent(scroll, listName);
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 14;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return area;
+    }
+
+    private static void Cost(RectTransform row, string iconName, string textName, Sprite icon, float x)
+    {
+        var pic = ScreenKit.Picture(row, iconName, icon, Color.White, new Vector2(80, 80));
+        ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleCenter, new Vector2(x, 0));
+        var text = ScreenKit.Display(ScreenKit.Label(row, textName, "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, new Vector2(x + 150, 0), new Vector2(200, 60));
+    }
+
+    private static void MaxText(RectTransform area, string name)
+    {
+        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(area, name, "", 42, ScreenKit.Gold)));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(960, 70));
+        text.GameObject.SetActive(false);
+    }
+
+    // ------------------------------------------------------------ cells
+
+    private static void BuildMemberItem(GameObject root)
+    {
+        var button = ScreenKit.ListCell(root, new Vector2(165, 220), ScreenKit.PanelFill);
+        var frame = ScreenKit.Picture(root.Transform, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(150, 150));
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
+        var icon = ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.PlayerHead, Color.White, new Vector2(120, 120));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -25));
+        var s = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "ImgS", "S", 36, ScreenKit.Gold)));
+        ScreenKit.Place(s.RectTransform, AnchorPreset.TopLeft, new Vector2(14, -8), new Vector2(44, 48));
+        var level = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextLevel", "", 28, ScreenKit.TextMain));
+        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(160, 40));
+        var lockGroup = ScreenKit.Group(root.Transform, "GroupLock", active: false);
+        lockGroup.Stretch();
+        var shade = ScreenKit.Panel(lockGroup, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 20);
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        var padlock = ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 4));
+        var usingMark = ScreenKit.Group(root.Transform, "GroupUsing", active: false);
+        ScreenKit.Place(usingMark, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(80, 40));
+        var usingFace = ScreenKit.Panel(usingMark, "ImgUsing", ScreenKit.HealthFill, null, 14);
+        usingFace.RaycastTarget = false;
+        usingFace.RectTransform.Stretch();
+        var usingText = ScreenKit.Label(usingMark, "TextUsing", "出战", 24, ScreenKit.TextMain);
+        usingText.RectTransform.Stretch();
+        ScreenKit.Frame(root.Transform, "ImgSelected", ScreenKit.Gold, 24, 8, active: false);
+        ScreenKit.RedDot(root.Transform, "GroupCanUpgrade", new Vector2(-2, -44)).GameObject.SetActive(false);
+        ScreenKit.RedDot(root.Transform, "ImgCanUnlock", new Vector2(-2, -44)).GameObject.SetActive(false);
+        button.ClickSound = null;
+        root.AddComponent<GroupSpyMemberInfoItem>();
+    }
+
+    private static void BuildSkillItem(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(150, 150);
+        var face = ScreenKit.Panel(root.Transform, "ImgFace", ScreenKit.PanelFill);
+        face.RectTransform.Stretch();
+        var icon = ScreenKit.Picture(root.Transform, "ImgSkillIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(96, 96));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
+        var star = ScreenKit.OnPicture(ScreenKit.Label(root.Transform, "TextStar", "", 26, ScreenKit.Gold));
+        ScreenKit.Place(star.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(150, 38));
+        var lockGroup = ScreenKit.Group(root.Transform, "GroupLock", active: false);
+        lockGroup.Stretch();
+        var shade = ScreenKit.Panel(lockGroup, "ImgLockShade", new Color(0f, 0f, 0f, 0.55f), null, 20);
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        shade.RectTransform.OffsetMin = new Vector2(10, 10);
+        shade.RectTransform.OffsetMax = new Vector2(-10, -10);
+        var padlock = ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 10));
+        root.AddComponent<GroupSpySkillItem>();
+    }
+
+    private static void BuildLevelItem(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(960, 110), ScreenKit.PanelFill).ClickSound = null;
+        var level = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLevel", "", 36, ScreenKit.Gold, TextAnchor.MiddleLeft));
+        ScreenKit.Place(level.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(180, 60));
+        var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(540, 0), new Vector2(640, 90));
+        var padlock = ScreenKit.Picture(root.Transform, "GroupLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        var done = ScreenKit.Picture(root.Transform, "ImgUnlocked", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(56, 56));
+        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        root.AddComponent<GroupUpLevelInfoItem>();
+    }
+
+    private static void BuildStarItem(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(960, 150), ScreenKit.PanelFill).ClickSound = null;
+        var stars = ScreenKit.Group(root.Transform, "GroupStars");
+        ScreenKit.Place(stars, AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(260, 60));
+        for (int i = 0; i < 6; i++)
+        {
+            var star = ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(38, 38));
+            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20 + 40 * i, 0));
+        }
+        var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        desc.LineSpacing = 1.1f;
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(560, 0), new Vector2(600, 140));
+        var padlock = ScreenKit.Picture(root.Transform, "GroupLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        var done = ScreenKit.Picture(root.Transform, "ImgUnlocked", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(56, 56));
+        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0));
+        root.AddComponent<GroupUpStarInfoItem>();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The talent tab's tree: its title, the track of rows in a scroll view (filled by the screen), and the talent box
+/// with name, description, state line and the unlock button with its price. Also the row template.
+/// </summary>
+public static class TalentUITemplate
+{
+    public const float RowHeight = 200, RowGap = 50;
+    private static readonly Color SpecialFill = Color.Hex("#7A4FD0");
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(TalentUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupTalentBoxItem.Path, BuildRow, ui: true);
+        Resources.RegisterTemplate(GroupTalentBoxItem.EmptyBoxPath, root => root.RectTransform().SizeDelta = new Vector2(1000, RowHeight), ui: true);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
+        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "天赋", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        var legend = ScreenKit.Label(root.Transform, "TextLegend", "中间：金币天赋 · 右侧：特殊天赋（消耗天赋点）", 28, ScreenKit.TextSoft);
+        ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
+
+        var view = ScreenKit.Group(root.Transform, "SVItems");
+        view.Stretch();
+        view.OffsetMin = new Vector2(20, 250);
+        view.OffsetMax = new Vector2(-20, -440);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 0));
+        var content = ScreenKit.ScrollContent(scroll, "RTBoxItemParent");
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = RowGap;
+        column.Padding = new RectOffset(0, 0, 40, 40);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        InfoBox(root.Transform);
+        root.AddComponent<TalentUI>();
+        root.SetActive(false);
+    }
+
+    private static void InfoBox(Transform root)
+    {
+        var box = ScreenKit.Group(root, "GroupTalentInfo", active: false);
+        box.Stretch();
+        var cover = ScreenKit.Cover(box, "BtnCloseInfo", new Color(0f, 0f, 0f, 0.35f));
+        cover.GameObject.AddComponent<Button>().TargetGraphic = cover;
+        var panel = ScreenKit.FramedPanel(box, "ImgInfoPanel").RectTransform;
+        ScreenKit.Place(panel, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(900, 420));
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 46, ScreenKit.Gold)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(820, 64));
+        var desc = ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(820, 100));
+        var state = ScreenKit.Label(panel, "TextState", "", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(state.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(820, 60));
+        var unlock = ScreenKit.ActionButton(panel, "BtnUnlock", "", new Vector2(440, 120), 42);
+        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        var currency = ScreenKit.Picture(unlock.Transform, "ImgCurrency", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(70, 70));
+        ScreenKit.Place(currency.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0));
+        var price = ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextPrice", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft));
+        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(150, 60));
+        var caption = ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextUnlock", "解锁", 40, ScreenKit.ActionText, TextAnchor.MiddleRight));
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(120, 60));
+    }
+
+    /// <summary>A row: the track segment, the level mark, the normal talent in the middle and the special one at the right.</summary>
+    private static void BuildRow(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(1000, RowHeight);
+        var t = root.Transform;
+        // the track runs through the normal talents, over the gap to the next row above
+        var line = ScreenKit.Panel(t, "ImgLineBg", new Color(1f, 1f, 1f, 0.12f), null, 8);
+        line.RaycastTarget = false;
+        ScreenKit.Place(line.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-80, RowGap / 2 + RowHeight / 4), new Vector2(16, RowHeight / 2 + RowGap + RowHeight / 2));
+        var lit = ScreenKit.Panel(t, "ImgLineLit", ScreenKit.Gold, null, 8);
+        lit.RaycastTarget = false;
+        ScreenKit.Place(lit.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-80, RowGap / 2 + RowHeight / 4), new Vector2(16, RowHeight / 2 + RowGap + RowHeight / 2));
+
+        var levelLine = ScreenKit.Panel(t, "GroupLevelLine", new Color(1f, 0.83f, 0.42f, 0.25f), null, 6);
+        levelLine.RaycastTarget = false;
+        ScreenKit.Place(levelLine.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(1000, 8));
+
+        var level = ScreenKit.Group(t, "GroupLevel");
+        ScreenKit.Place(level, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(180, 110));
+        var reached = ScreenKit.Panel(level, "GroupUnlockedLevel", ScreenKit.ActionFill, null, 40);
+        reached.RectTransform.Stretch();
+        var locked = ScreenKit.Panel(level, "GroupLockedLevel", ScreenKit.QuietFill, null, 40);
+        locked.RectTransform.Stretch();
+        var levelText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(level, "TextLevel", "", 40, ScreenKit.TextMain)));
+        levelText.RectTransform.Stretch();
+
+        var normal = Talent(t, "GroupTalentNormalItem", ScreenKit.PanelBorder);
+        ScreenKit.Place(normal, AnchorPreset.MiddleCenter, new Vector2(-80, 0));
+        var special = Talent(t, "GroupTalentSpecialItem", SpecialFill);
+        ScreenKit.Place(special, AnchorPreset.MiddleCenter, new Vector2(280, 0));
+        root.AddComponent<GroupTalentBoxItem>();
+    }
+
+    private static RectTransform Talent(Transform parent, string name, Color ring)
+    {
+        var cell = ScreenKit.Group(parent, name);
+        cell.SizeDelta = new Vector2(180, 180);
+        var face = ScreenKit.Panel(cell, "BtnItem", Color.Hex("#243352"), ring, 90);
+        face.RectTransform.Stretch();
+        face.GameObject.AddComponent<Button>().TargetGraphic = face;
+        var body = ScreenKit.Group(cell, "Parent");
+        body.Stretch();
+        var icon = ScreenKit.Picture(body, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(110, 110));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var owned = ScreenKit.Picture(body, "ImgOwned", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(52, 52));
+        ScreenKit.Place(owned.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 6));
+        var canBuy = ScreenKit.Group(body, "GroupCanBuy", active: false);
+        canBuy.Stretch();
+        ScreenKit.Frame(canBuy, "ImgCanBuyRing", ScreenKit.Gold, 90, 8);
+        ScreenKit.RedDot(canBuy, "ImgCanBuyDot", new Vector2(-8, -8));
+        var levelUp = ScreenKit.Picture(body, "GroupLevelUp", GameIcons.Art("sparkles"), Color.White, new Vector2(80, 80));
+        ScreenKit.Place(levelUp.RectTransform, AnchorPreset.TopRight, new Vector2(0, 0));
+        levelUp.GameObject.SetActive(false);
+        cell.GameObject.AddComponent<GroupTalentItem>();
+        return cell;
+    }
+}
