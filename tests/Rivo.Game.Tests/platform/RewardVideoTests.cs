@@ -34,6 +34,9 @@ public sealed class RewardVideoTests : EngineTest
 
     protected override void Cleanup()
     {
+        // A video still open would hold the game paused for the next test.
+        if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
+        Time.TimeScale = 1f;
         EventDispatcher.RemoveEventListener(Texts.EventShowMessageBoxUI, _onBox);
         EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
         EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, _onTip);
@@ -81,6 +84,9 @@ public sealed class RewardVideoTests : EngineTest
         Ask();
         Step();
         Assert.NotNull(AdvertVideoUI.Current);
+        Close(AdvertVideoUI.Current!);
+        Steps(30);
+        Assert.False(GameLauncher.Instance.isVideoPaused);
     }
 
     [Fact]
