@@ -1,10 +1,11 @@
 // Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
-// "battle-pause", "battle-roulette", "battle-auto-settings", "battle-building-choice" and "battle-worldboss": a main-story battle of the data set's first map, opened on the game server
+// "battle-pause", "battle-roulette", "battle-auto-settings", "battle-building-choice", "battle-worldboss" and "level-defense": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
 // HUD's achievement tips of the data set's achievements beside two running blessings, with the older hit numbers on, or the pause screen over a
 // player holding several skills, or the auto-battle preset screen, or the building choice of a tower); or a world-boss fight with sample in-fight chests on its time bar, flying to the
-// counter as the fight lasts.
+// counter as the fight lasts; or the data set's defense map off the server, its base camp standing with its health bar
+// while the first wave waits to be called.
 
 using System.Collections;
 using System.Numerics;
@@ -16,7 +17,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
@@ -48,6 +49,11 @@ public static class BattleScreensScene
         SceneManager.Register(AutoSettingsName, _ => Build(() => EventDispatcher.TriggerEvent(Texts.EventOpenAutoBattleSettingUI)));
         SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
         SceneManager.Register(BuildingChoiceName, _ => Build(OpenBuildingChoice));
+        SceneManager.Register(DefenseLevelName, _ =>
+        {
+            s_defenseLevel = true;
+            Build(null, steer: false);
+        });
         SceneManager.Register(MountName, _ => Build(RideBike));
         SceneManager.Register(ChangeBodyName, _ => Build(ChangeBody));
         SceneManager.Register(ShooterName, _ => Build(AimByHand, steer: false, shooter: true));
@@ -172,6 +178,9 @@ public static class BattleScreensScene
         driver.Begin(menu, screen, steer, worldBoss, win, takeOffers, shooter);
     }
 
+    // The defense-level scene plays the data set's defense map off the server (its mode has no server side).
+    private static bool s_defenseLevel;
+
     private sealed class DemoDriver : Behaviour
     {
         private bool _win, _takeOffers, _shooter;
@@ -205,6 +214,13 @@ public static class BattleScreensScene
                 var boss = GameDataManager.WorldBossMapInfos![0];
                 menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.WorldBoss, boss, null, null, null);
                 if (steer) StartRoutine(Steer(screen, takeOffers: true));
+                return;
+            }
+            if (s_defenseLevel)
+            {
+                GameDataManager.LoadDefenseInfos();
+                var defense = GameDataManager.DefenseInfos![0];
+                menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Defense, defense, null, null, null);
                 return;
             }
             if (_shooter)

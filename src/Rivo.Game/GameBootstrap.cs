@@ -56,6 +56,7 @@ public static class GameBootstrap
         SuspendUITemplate.Register();
         AutoBattleSettingUITemplate.Register();
         BuildingChoiceUITemplate.Register();
+        HPBarTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -28,8 +28,20 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
     private TestBackend _backend = null!;
     private RoadPlayer _player = null!;
 
-    /// <summary>The battle's time scale: the fastest a settlement may claim against the server's clock.</summary>
-    private const float RoadSpeed = Rivo.Backend.Game.GameRpcs.MaxBattleClockRate;
+    /// <summary>
+    /// The battle's time scale: the fastest a settlement may claim against the server's clock, less what the battle
+    /// modifiers' speed rules may add on top of the chosen scale (all of them at once, at the worst), so that a road
+    /// battle never claims more battle time than the server's clock allows, whichever modifiers its draw makes active.
+    /// </summary>
+    private static float RoadSpeed => Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / LargestModifierSpeedUp();
+
+    private static float LargestModifierSpeedUp()
+    {
+        float f = 1f;
+        foreach (var rule in ModifierSystem.BattleRules ?? [])
+            if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
+        return f;
+    }
 
     public RoadTests()
     {

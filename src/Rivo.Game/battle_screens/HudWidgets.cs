@@ -45,7 +45,8 @@ public class HPBar : Behaviour
     {
         cacheTarget = target;
         if (slider is not null) slider.Value = maxHp > 0f ? hp / maxHp : 0f;
-        if (text is not null) text.Value = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Whole figures: a bar reading 149.6 would only look broken.
+        if (text is not null) text.Value = MathF.Round(MathF.Max(hp, 0f), MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public bool IsTargetValid => cacheTarget is not null && cacheTarget && cacheTarget.IsAliving;

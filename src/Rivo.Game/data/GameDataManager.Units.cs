@@ -44,7 +44,8 @@ public static partial class GameDataManager
             TableIndex.LastRowWins(byId, ReadTable<List<TroopInfo>>(table), r => r.Id);
         TroopInfos = rows;
         TroopInfoDic = byId;
-        // Our generated enemy bodies are registered under the template paths the rows name.
+        // Our generated bodies are registered under the template paths the rows name: buildings first, then the figures.
+        BuildingLooks.Register();
         TroopLooks.Register();
         TroopDicBySlot = bySlot;
 

@@ -26,6 +26,7 @@ public static partial class SpawnEventSystem
     private static readonly Dictionary<int, Vector3> currentUnitDoorPositions = new();
     private static readonly Dictionary<GameObject, CursorAnimData> _activeCursorAnimations = new();
     private static readonly Dictionary<int, HPBar> hpBars = new();
+    private static readonly HashSet<Agent> pendingHPBars = new();
     private static GameObject? coinPickTarget;
 
     /// <summary>True while a newly built building plays its drop-in; base building's checks wait for it.</summary>
@@ -85,6 +86,7 @@ public static partial class SpawnEventSystem
         foreach (var bar in hpBars.Values)
             if (bar is not null && bar) EngineObject.Destroy(bar.GameObject);
         hpBars.Clear();
+        pendingHPBars.Clear();
         if (coinPickTarget is { } target && target) EngineObject.Destroy(target);
         coinPickTarget = null;
         ReleaseWrecks();
@@ -154,7 +156,13 @@ public static partial class SpawnEventSystem
         if (!hpBars.TryGetValue(agent.UniqueId, out var bar) || bar is null || !bar)
         {
             var root = SurvivalHUDPanel.Instance is { } hud && hud ? hud.tipRoot : null;
-            if (hpBarTemplate is null || root is null || !root) return;
+            if (hpBarTemplate is null) return;
+            if (root is null || !root)
+            {
+                // Placed before the battle's HUD is up: the bar comes with the HUD.
+                pendingHPBars.Add(agent);
+                return;
+            }
             bar = hpBarTemplate.Instantiate(root).GetOrAddComponent<HPBar>();
             hpBars[agent.UniqueId] = bar;
         }
@@ -170,6 +178,12 @@ public static partial class SpawnEventSystem
     /// <summary>Moves every bar over its actor and drops the bars whose actor is gone.</summary>
     private static void UpdateHPBars()
     {
+        if (pendingHPBars.Count > 0 && SurvivalHUDPanel.Instance is { } hud && hud && hud.tipRoot is { } root && root)
+        {
+            foreach (var a in pendingHPBars.ToArray())
+                if (a is not null && a && a.IsAliving) ShowHPBar(a);
+            pendingHPBars.Clear();
+        }
         if (hpBars.Count == 0) return;
         List<int>? gone = null;
         foreach (var (id, bar) in hpBars)

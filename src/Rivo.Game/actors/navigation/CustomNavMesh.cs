@@ -13,6 +13,10 @@ public sealed class CustomNavMesh : Behaviour
 {
 
     private static CustomNavMesh? instance;
+    // The app's quitting takes every object down at once: nothing to warn of then.
+    private static bool s_quitting;
+
+    static CustomNavMesh() => Application.Quitting += () => s_quitting = true;
 
 
     private event Action? m_onHiddenTranslationUpdate;
@@ -97,7 +101,7 @@ public sealed class CustomNavMesh : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
-        if (Time.FrameCount == 0 || GameObject.Scene is not { IsLoaded: true }) return;
+        if (Time.FrameCount == 0 || s_quitting || GameObject.Scene is not { IsLoaded: true }) return;
         Log.Warning("CustomNavMesh singleton instance is being destroyed. Disabling all dependant components.");
         foreach (var o in GameObject.FindObjectsOfType<CustomNavMeshObstacle>()) o.Enabled = false;
         foreach (var a in GameObject.FindObjectsOfType<CustomNavMeshAgent>()) a.Enabled = false;

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The health bar that level buildings (and the bosses of defense levels) carry over their heads on the HUD's tip
+/// layer: a slim bar filled to the share of health left, the health in figures on it. Children are found by type.
+/// </summary>
+public static class HPBarTemplate
+{
+    public static readonly Vector2 Size = new(200, 36);
+
+    public static void Register() => Resources.RegisterTemplate(SpawnEventSystem.DefenseHPBarPath, Build, ui: true);
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().SizeDelta = Size;
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderHP", Size, ScreenKit.HealthFill, 12);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var figures = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextHP", "", 24, ScreenKit.TextMain), 2f);
+        figures.RectTransform.Stretch();
+        root.AddComponent<HPBar>();
+    }
+}
