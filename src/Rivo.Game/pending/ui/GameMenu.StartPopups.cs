@@ -1,4 +1,4 @@
-// Stand-in until subsystem 10: the start-of-session popups; the refresh runs the unlock animation, the guide check and, after a defeat, the failure offer; the level-up and unlocked-skills screens, jump targets, the other offers and the rating prompt are not run.
+// Stand-in until subsystem 10: the start-of-session popups; the refresh runs the guide check and, after a defeat, the failure offer; the unlock popup (built, raised by TryPlayUnlockModuleAnim) is not raised by the refresh yet, nor are the level-up and unlocked-skills screens, jump targets, the other offers and the rating prompt are not run.
 
 namespace Rivo.Game;
 
@@ -25,7 +25,6 @@ public partial class GameMenu
     {
         Log.Info($"[GameMenu] OnRefreshMainMenu popups={withPopups} fromDefeat={fromDefeat}");
         if (state != GameState.Ready) return;
-        TryPlayUnlockModuleAnim();
         NotifyUpdateMainMenuGuideCheck();
         if (!withPopups || ShouldSkipPopupGiftsByBlockingUI()) return;
         // The offers before it in the chain are not built, so none has opened when it is asked.
