@@ -3,7 +3,7 @@
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
 // HUD's achievement tips of the data set's achievements beside two running blessings, with the older hit numbers on, or the pause screen over a
-// player holding several skills, or the auto-battle preset screen, or the building choice of a tower); or a world-boss fight with sample in-fight chests on its time bar, flying to the
+// player holding several skills, or the auto-battle preset screen, or markers of targets off screen, or the building choice of a tower); or a world-boss fight with sample in-fight chests on its time bar, flying to the
 // counter as the fight lasts; or the data set's defense map off the server, its base camp standing with its health bar
 // while the first wave waits to be called.
 
@@ -17,7 +17,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", TargetTipsName = "battle-target-tips", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
@@ -47,6 +47,7 @@ public static class BattleScreensScene
         SceneManager.Register(PauseName, _ => Build(OpenPause, takeOffers: true));
         SceneManager.Register(RouletteName, _ => Build(OpenRoulette, takeOffers: true));
         SceneManager.Register(AutoSettingsName, _ => Build(() => EventDispatcher.TriggerEvent(Texts.EventOpenAutoBattleSettingUI)));
+        SceneManager.Register(TargetTipsName, _ => Build(ShowTargetTips, takeOffers: true));
         SceneManager.Register(WorldBossName, _ => Build(null, worldBoss: true));
         SceneManager.Register(BuildingChoiceName, _ => Build(OpenBuildingChoice));
         SceneManager.Register(DefenseLevelName, _ =>
@@ -112,6 +113,19 @@ public static class BattleScreensScene
         foreach (int equip in new[] { 301, 302, 305 })
             world.DoGameReward(new SurvivalRewardInfo { Type = SurvivalRewardType.Weapon, Id = equip }, SkillGroup.Player);
         player.OnDropPicked(new PropInfo { Id = 0, Action = PropAction.Chest, Params = [3, 0] }, 0);
+    }
+
+    /// <summary>Markers of targets off screen: an elite chest and a magnet dropped far off to two sides, and an enemy
+    /// placed far behind the player, each marked on the screen's border with its arrow turned toward it.</summary>
+    private static void ShowTargetTips()
+    {
+        if (GameWorld.Instance is not { } world || !world || GameWorld.CurrentPlayer is not { } player || !player) return;
+        var feet = player.FeetPosition;
+        if (GameDataManager.GetPropInfo(1000) is { } chest) world.DoDropProp(feet + new Vector3(26f, 0f, 30f), chest, true, null);
+        if (GameDataManager.GetPropInfo(820) is { } magnet) world.DoDropProp(feet + new Vector3(-30f, 0f, 8f), magnet, true, null);
+        int zombie = GameDataManager.TroopInfoDic!.Values.First(r => r.TroopType == TroopType.Normal).Id;
+        if (GameWorld.AddAgentToWorld(zombie, feet + new Vector3(10f, 0f, -48f), Quaternion.Identity, AgentUtils.GroupEnemyId, EnemyGrade.Normal, false, -1, 0, default) is { } enemy)
+            GameMenu.Instance?.ShowPropTip(enemy);
     }
 
     /// <summary>The data set's achievements met one after another (again as soon as the last tip is gone), as the

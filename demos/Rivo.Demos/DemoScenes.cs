@@ -28,6 +28,7 @@ public static class DemoScenes
         SettingsScene.Register();
         AdvertScene.Register();
         BlessingScene.Register();
+        SandboxPayScene.Register();
         BagScene.Register();
         RolesScene.Register();
         TalentsScene.Register();

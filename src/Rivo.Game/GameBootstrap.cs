@@ -43,6 +43,7 @@ public static class GameBootstrap
         RewardLooks.Register();
         BlessingLooks.Register();
         BlessingBuffUITemplate.Register();
+        SandboxPayUITemplate.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         WeaponLooks.Register();
@@ -73,6 +74,7 @@ public static class GameBootstrap
         var go = new GameObject("GameLoader");
         go.SetActive(false); // fill in the scene values before anything wakes up
         go.AddComponent<HostBridge>();
+        go.AddComponent<PurchaseWaitingManager>();
         go.AddComponent<MainThreadDispatcher>();
         go.AddComponent<GameTaskDispatcher>();
         go.AddComponent<GameDeadTaskDispatcher>();

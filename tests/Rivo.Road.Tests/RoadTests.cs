@@ -514,6 +514,46 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         }
     }
 
+    /// <summary>
+    /// Auto battle from the first chapter's start to its settled result: the test switches auto battle on as the HUD's
+    /// button does once the battle runs and from then on only answers the revive screen. The auto-play AI steers the
+    /// player and the level-ups choose by themselves after their countdowns; won or lost, the server settles the battle
+    /// and the menu comes back.
+    /// </summary>
+    [Fact]
+    public void Auto_battle_plays_the_first_chapter_by_itself_to_a_settled_result()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.EnterBattle();
+        var world = GameWorld.Instance!;
+        GameWorld.IsAutoBattle = true;
+        world.OnAutoBattleChanged(true);
+        var ai = GameWorld.CurrentPlayer!.GetComponent<ThreatAwareAgent>();
+        Assert.True(ai is { Enabled: true }, "the player's auto-play AI runs");
+        int autoChoices = 0, steered = 0;
+        var start = GameWorld.CurrentPlayer!.FeetPosition;
+        float farthest = 0f;
+        GameWorld.BattleTimeScale = RoadSpeed;
+        _player.Until(() => _player.Results.Count > 0,
+            "the first chapter's result under auto battle", () =>
+            {
+                if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && choice.HasChoose) autoChoices++;
+                if (world.TouchJoystickDir != System.Numerics.Vector3.Zero) steered++;
+                if (GameWorld.CurrentPlayer is { } p && p) farthest = MathF.Max(farthest, System.Numerics.Vector3.Distance(start, p.FeetPosition));
+            });
+        Assert.True(steered > 0 && farthest > 5f, $"the AI moved the player (steered {steered} frames, {farthest:0.0} m from the start)");
+        Assert.True(_player.LevelUpCount > 0 && autoChoices > 0, $"level-ups {_player.LevelUpCount}, chosen by themselves on {autoChoices} frames");
+        if (_player.Results[0] == "relive")
+        {
+            _player.GiveUpRevive();
+            _player.Until(() => _player.Results.Count > 1, "the defeat after the revive was given up");
+        }
+        BattleResultUI result = _player.Results[^1] == "victory" ? _player.WaitForSettledResult<VictoryUI>() : _player.WaitForSettledResult<DefeatUI>();
+        Assert.Equal(GameDataManager.BigMapInfos![0].Id, result.cacheMapPassInfo!.MapId);
+        _player.BackToMenu(result);
+    }
+
     [Fact]
     public void A_mail_with_choice_chests_reaches_the_menu_with_its_red_dot_is_claimed_and_a_chest_is_opened_from_the_bag()
     {

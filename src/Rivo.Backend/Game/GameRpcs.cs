@@ -38,12 +38,11 @@ public sealed partial class GameRpcs
     [
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
         "claim_chest_reward", "claim_quest_reward",
-        "get_random_pop_mission_static_data", "holiday_activity_data", "create_order",
-        "purchase_validate", "purchase_validate_batch", "validate_pay", "repair_pay",
+        "get_random_pop_mission_static_data", "holiday_activity_data",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
         "fetch_inbox_texts", "update_quests_data",
-        "open_chest_reward", "get_hot_activity_list",
+        "get_hot_activity_list",
     ];
 
     private readonly BackendServer _server;
@@ -77,6 +76,8 @@ public sealed partial class GameRpcs
         rpcs.Register("delete_user_all_data", DeleteAllAsync);
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
+        RegisterPayments(rpcs);
+        rpcs.Register(OpenChestId, OpenChestAsync);
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         rpcs.Register(BlessingBuffId, BlessingBuffAsync);
         rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);

@@ -180,6 +180,7 @@ public sealed partial class GameTables
             BattleExtras = LoadBattleExtraRules(dataFolder),
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
+            Shop = LoadShopRules(dataFolder),
         };
     }
 

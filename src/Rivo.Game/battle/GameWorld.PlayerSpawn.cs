@@ -67,6 +67,7 @@ public partial class GameWorld
         SurvivalQuestsManager.Instance.OnBattleEvent(SurvivalCompleteType.DefaultWeapon, player.MainWeaponId, 1, QuestsOperator.Add, true);
         menu?.OnPlayerEnter();
         SpawnEventSystem.Check((int)SurvivalCompleteType.SpawnPlayer, -1, 1f, (int)QuestsOperator.Add);
+        OnAutoBattleChanged(IsAutoBattle);
         return Task.CompletedTask;
     }
 

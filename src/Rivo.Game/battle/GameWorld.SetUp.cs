@@ -107,6 +107,7 @@ public partial class GameWorld
             gen.Player = player.Transform;
             gen.OnStart();
         }
+        SpawnSceneSkillCarrier();
 
         playStarted = true;
         agents.OnStart();

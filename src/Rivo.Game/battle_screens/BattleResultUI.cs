@@ -270,6 +270,7 @@ public abstract class BattleResultUI : Behaviour
     /// <summary>The extra reward for a video; a video that cannot play gives the offer back.</summary>
     public void OnClickBtnExtra()
     {
+        ScreenKit.PlayButtonSound();
         SurvivalHUDPanel.Show(BtnExtra, false);
         SurvivalHUDPanel.Show(ExtraPAD, false);
         GameHelper.PlayRewardVideo(OnExtraVideoReward, null, () => { if (this) CheckExtraReward(); }, Texts.VideoMapExtraReward, VideoType.Normal);
@@ -290,7 +291,7 @@ public abstract class BattleResultUI : Behaviour
         });
     }
 
-    public void OnClickBtnPig() { }
+    public void OnClickBtnPig() => ScreenKit.PlayButtonSound();
 
     /// <summary>Advances the gold pig's savings by <paramref name="add"/> (clamped) and shows it, with diamonds flying in.</summary>
     protected void ShowGoldPig(int add)
@@ -323,6 +324,7 @@ public abstract class BattleResultUI : Behaviour
 
     public void OnClickBtnClose()
     {
+        ScreenKit.PlayButtonSound();
         GameHelper.PayReward(rewardInfos, PayReason, true);
         GameObject.SetActive(false);
         GameMenu.Instance?.DoBackToMain(!IsVictory);

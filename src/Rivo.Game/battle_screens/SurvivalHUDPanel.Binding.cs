@@ -86,6 +86,9 @@ public partial class SurvivalHUDPanel
         ReloadTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.ReloadBarPath);
         CoinGainTemplate = HpGainTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.GainTextPath);
         HitTipTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.HitTipPath);
+        PropTipTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.PropTipPath);
+        EnemyTipTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.EnemyTipPath);
+        FriendTipTemplate = SysUtils.ResourcesLoad<Template>(SurvivalHUDTemplate.FriendTipPath);
         BindWorldBossChests();
 
         void B(string name, ref Button? field, Action handler)

@@ -335,12 +335,10 @@ public partial class SurvivalHUDPanel : Behaviour
         foreach (var bar in reloadBars.Values)
             if (bar) Destroy(bar.GameObject);
         reloadBars.Clear();
+        ClearTargetTips();
     }
 
     public void OnWorldBossBeHurt() => worldBossBeHurt = true;
-
-    /// <summary>Off-screen target tips are not built: no tip is made.</summary>
-    public object? ShowTargetTip(IViewTipItem target, Template? tipTemplate, bool ignoreScale) => null;
 
     internal static void Show(GameObject? go, bool show)
     {

@@ -141,6 +141,8 @@ public static class MapScenes
             blocker.Center = new Vector3(0f, obstacleSize.Y / 2f, 0f);
             if (groundKind == GroundLooks.Desert) PropShapes.RockPile(obstacle.Transform, obstacleSize, i);
             else PropShapes.Tree(obstacle.Transform, obstacleSize, i);
+            // Every tile holds the same twelve blocks: copies of one are drawn together in one batch.
+            obstacle.AddComponent<BlocksInstancedEntity>().groupKey = $"{groundKind}/{obstacleSize}/{i}";
             var shadow = obstacle.AddComponent<GroundDecal>();
             shadow.Radius = MathF.Max(obstacleSize.X, obstacleSize.Z) * 0.75f;
             shadow.Color = GroundDecal.ShadowColor.WithAlpha(0.45f);

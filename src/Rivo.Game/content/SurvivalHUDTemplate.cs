@@ -12,6 +12,9 @@ public static class SurvivalHUDTemplate
     public const string ReloadBarPath = "UIAssets/UIPrefabs/HUDReloadBar";
     public const string GainTextPath = "UIAssets/UIPrefabs/HUDGainText";
     public const string HitTipPath = "UIAssets/UIPrefabs/HUDHitTip";
+    public const string PropTipPath = "UIAssets/UIPrefabs/HUDPropTip";
+    public const string EnemyTipPath = "UIAssets/UIPrefabs/HUDEnemyTip";
+    public const string FriendTipPath = "UIAssets/UIPrefabs/HUDFriendTip";
     public const string WorldBossChestPath = "UIAssets/UIPrefabs/HUDWorldBossChestItem";
 
     private static readonly Color ChestColor = Color.Hex("#D9A25E");
@@ -22,6 +25,9 @@ public static class SurvivalHUDTemplate
         Resources.RegisterTemplate(ReloadBarPath, BuildReloadBar, ui: true);
         Resources.RegisterTemplate(GainTextPath, BuildGainText, ui: true);
         Resources.RegisterTemplate(HitTipPath, BuildHitTip, ui: true);
+        Resources.RegisterTemplate(PropTipPath, root => BuildTargetTip(root, TargetTipKind.Prop), ui: true);
+        Resources.RegisterTemplate(EnemyTipPath, root => BuildTargetTip(root, TargetTipKind.Enemy), ui: true);
+        Resources.RegisterTemplate(FriendTipPath, root => BuildTargetTip(root, TargetTipKind.Friend), ui: true);
         Resources.RegisterTemplate(WorldBossChestPath, BuildWorldBossChest, ui: true);
         Resources.RegisterTemplate(GroupInBattleAchievementTipsItem.Path, BuildAchievementTip, ui: true);
         Resources.RegisterTemplate(GroupHUDBlessingBuffItem.Path, BuildBlessingBuff, ui: true);
@@ -347,6 +353,13 @@ public static class SurvivalHUDTemplate
     }
 
     /// <summary>The older hit number: one label drawn by its hurt renderer, coloured by the size of the hit.</summary>
+    /// <summary>A target marker: the kit's badge and arrow, with the behaviour that places it.</summary>
+    private static void BuildTargetTip(GameObject root, TargetTipKind kind)
+    {
+        ScreenKit.TargetTip(root, kind);
+        root.AddComponent<PropInViewPosTips>();
+    }
+
     private static void BuildHitTip(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(220, 60);

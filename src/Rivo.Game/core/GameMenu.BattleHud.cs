@@ -11,4 +11,12 @@ public partial class GameMenu
         var hud = SurvivalHUDPanel.Instance;
         return hud is not null && hud ? hud.ShowTargetTip(target, tipTemplate, ignoreScale) : null;
     }
+
+    /// <summary>Takes a marker made by <see cref="ShowPropTip"/> away.</summary>
+    public void RemovePropTip(object? tip)
+    {
+        if (SurvivalHUDPanel.Instance is { } hud && hud) hud.RemovePropTip(tip as PropInViewPosTips);
+    }
+
+    public bool IsPropTipExist(int uniqueId) => SurvivalHUDPanel.Instance is { } hud && hud && hud.IsPropTipExist(uniqueId);
 }

@@ -36,6 +36,7 @@ public static partial class GameDataManager
             ("TroopSystem.LoadStaticDatas", TroopSystem.LoadStaticDatas),
             ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
             ("BlessingBuffSystem.LoadStaticDatas", BlessingBuffSystem.LoadStaticDatas),
+            ("ShopSystem.LoadStaticDatas", ShopSystem.LoadStaticDatas),
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),

@@ -6,12 +6,6 @@ public enum VideoType
     Normal = 0,
 }
 
-/// <summary>What the ticket and diamond answers of an advert reward say: whether the server granted it.</summary>
-public sealed class ADResponse
-{
-    public bool IsSuccess { get; set; }
-}
-
 // The one entry through which every screen asks for a rewarded video: an advert ticket when the player holds one, a
 // diamond offer when adverts are off, else the video, waiting for one to load when none is ready. The host's advert
 // events become the caller's reward, end and fail callbacks.

@@ -136,6 +136,45 @@ public sealed partial class HostBridge : Behaviour
     /// <summary>A new game order id: a GUID in its 36-character form.</summary>
     public static string GenerateOrderId() => Guid.NewGuid().ToString("D");
 
+    /// <summary>
+    /// Starts a store purchase. A product with a kept request is first checked again with the backend when it may be
+    /// bought only once (<paramref name="limit"/> above 0) or its request already holds a receipt: it may be paid already.
+    /// </summary>
+    public static void Buy(string productId, int price, int limit = 0, int selectedId = 0)
+    {
+        var pending = UserData.GetPurchaseRequestByProductId(productId);
+        if (pending is null || (limit == 0 && pending.Receipt is null))
+        {
+            DoBuyRequest(productId, price, selectedId);
+            return;
+        }
+        EventDispatcher.TriggerEvent(Texts.EventOnStartPurchaseWait, true, false);
+        HostMessageReceiver.CheckBuyResults(UserData.GetPurchaseRequestList(), (success, results) =>
+        {
+            if (success && results is not null && results.Any(r => r.Success && r.ProductId == productId))
+            {
+                EventDispatcher.TriggerEvent(Texts.EventOnPurchaseSucceed);
+                return;
+            }
+            DoBuyRequest(productId, price, selectedId);
+        });
+    }
+
+    /// <summary>A new pending request with a new game order id, then the host prepares the payment.</summary>
+    public static void DoBuyRequest(string productId, int price, int selectedId)
+    {
+        var request = new PurchaseRequest
+        {
+            ProductId = productId,
+            GameOrderId = GenerateOrderId(),
+            Timestamp = new DateTimeOffset(DateTime.SpecifyKind(UserData.Now, DateTimeKind.Local)).ToUnixTimeSeconds(),
+            SelectedId = selectedId,
+        };
+        EventDispatcher.TriggerEvent(Texts.EventOnStartPurchaseWait, true, false);
+        UserData.AddPurchaseRequest(request);
+        DoBuyPrepare(productId, price.ToString(System.Globalization.CultureInfo.InvariantCulture), request.GameOrderId, GameDataManager.PaymentChannel);
+    }
+
     /// <summary>Step 1 of a store purchase: the host prepares the payment and answers "OnPreparePay".</summary>
     public static void DoBuyPrepare(string productId, string price, string gameOrderId, string paymentChannel) =>
         Call("doBuyPrepare", productId, price, gameOrderId, paymentChannel);
@@ -161,5 +200,7 @@ public sealed partial class HostBridge : Behaviour
     public static void Subs(string productId) { }
     public static void CheckSubVIP() { }
     public static void CheckBuyOrders() { }
+    /// <summary>The host keeps no store results of its own to send; the backend's batch check covers kept purchases.</summary>
+    public static void CheckBuyResults(bool sendToServer) { }
     public static void OnLoginSuccess() { }
 }

@@ -33,6 +33,8 @@ public class DataSetTests : TableTestBase
         var source = new RecordingSource();
         GameDataManager.TableSource = source;
         GameDataManager.LoadMapInfos();
+        ShopSystem.LoadStaticDatas();
+        GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadChallengeMapInfos();
         GameDataManager.LoadWorldBossMapInfos();
         GameDataManager.LoadWeaponTrialInfos();

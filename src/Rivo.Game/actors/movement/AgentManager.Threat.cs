@@ -58,7 +58,7 @@ public sealed partial class AgentManager
         while (it.MoveNext())
         {
             var a = it.Current;
-            if (a is null || !a || !a.IsAliving || a.IsFriend) continue;
+            if (a is null || !a || !a.IsAliving || a.IsFriend || a.IsSceneSkillCarrier) continue;
             long key = GetThreatCellKey(a.FeetPosition);
             threatByCell[key] = threatByCell.GetValueOrDefault(key) + CalculateAgentThreat(a);
             if (!enemiesByCell.TryGetValue(key, out var cell))

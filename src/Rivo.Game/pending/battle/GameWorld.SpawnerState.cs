@@ -1,4 +1,4 @@
-// Stand-in until subsystem 5: the avoidance world's hooks of the wave spawner, the auto-battle switch and the effect layers the HUD calls; no controller or layer changes.
+// Stand-in until subsystem 5: the avoidance world's hooks of the wave spawner and the effect layers the HUD calls; no controller or layer changes.
 
 namespace Rivo.Game;
 
@@ -8,10 +8,6 @@ public partial class GameWorld
     public static void RemoveORCAAgentFromECSWorld(int uniqueId, MoveAgent? moveAgent) { }
 
     public static void AddAgentToECSWorld(Agent agent) { }
-
-    /// <summary>Would switch the player's automatic controller; the auto-battle controller is not built yet.</summary>
-    public void OnAutoBattleChanged(bool on) =>
-        Rivo.Engine.Log.Info("[GameWorld] OnAutoBattleChanged: the auto-battle controller is not built yet");
 
     /// <summary>Would remove or restore the effect layers of the battle camera; not built yet.</summary>
     public void UpdateEffectLayerVisibility(bool hide) =>

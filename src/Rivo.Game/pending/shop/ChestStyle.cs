@@ -1,4 +1,4 @@
-// Stand-in until subsystem 13: the chest-opening screen's styles and the chest details rows.
+// Stand-in until subsystem 13: the chest-opening screen's styles (the chest screens are not built yet).
 
 namespace Rivo.Game;
 
@@ -6,9 +6,4 @@ namespace Rivo.Game;
 public enum ChestStyle
 {
     Normal = 0,
-}
-
-/// <summary>One row of a chest's details popup; its fields come with the chest screens.</summary>
-public sealed class ChestRewardInfo
-{
 }

@@ -40,7 +40,8 @@ public sealed class DesktopHostActivity : IHostActivity
     /// </param>
     /// <exception cref="IOException">The install file cannot be read or saved.</exception>
     public DesktopHostActivity(string dataFolder, Action<string> sendMessage, Action<Action> nextFrame, Action<string> log, byte[]? storeKey,
-        TimeProvider? time = null, Action<string>? warn = null, bool save = true, Action<Action, Action>? askOnDamaged = null)
+        TimeProvider? time = null, Action<string>? warn = null, bool save = true, Action<Action, Action>? askOnDamaged = null,
+        Action<SandboxPayment>? askToPay = null)
     {
         ArgumentNullException.ThrowIfNull(sendMessage);
         ArgumentNullException.ThrowIfNull(nextFrame);
@@ -54,6 +55,7 @@ public sealed class DesktopHostActivity : IHostActivity
         _warn = warn ?? log;
         _save = save;
         _askOnDamaged = askOnDamaged;
+        _askToPay = askToPay;
         if (save) Guard(dataFolder, "kept in its folder", () => Directory.CreateDirectory(dataFolder));
         var loaded = ReadInstall(_installPath);
         if (loaded is { } identity) UseIdentity(identity);
@@ -74,6 +76,7 @@ public sealed class DesktopHostActivity : IHostActivity
     private readonly Action<string> _warn;
     private readonly bool _save;
     private readonly Action<Action, Action>? _askOnDamaged;
+    private readonly Action<SandboxPayment>? _askToPay;
 
     private void UseIdentity((string Id, string Token) identity)
     {
@@ -244,6 +247,33 @@ public sealed class DesktopHostActivity : IHostActivity
             });
             return;
         }
+        if (_askToPay is null)
+        {
+            Pay(productId, price, gameOrderId, productName, paymentChannel);
+            return;
+        }
+        // The pay sheet opens on the next frame, as a host's sheet would come up over the game.
+        _nextFrame(() => _askToPay(new SandboxPayment(productId, productName, price, choice =>
+        {
+            if (choice == SandboxPayChoice.Pay)
+            {
+                Pay(productId, price, gameOrderId, productName, paymentChannel);
+                return;
+            }
+            var reason = choice == SandboxPayChoice.Cancel ? "cancelled by the player" : "simulated payment failure";
+            _log($"[SIMULATED STORE] order {gameOrderId} of {productId}: {reason}");
+            Answer("OnPayFailed", "Failed", w =>
+            {
+                w.WriteString("gameOrderId", gameOrderId);
+                w.WriteString("errMsg", reason);
+                w.WriteString("paymentChannel", paymentChannel);
+                w.WriteString("productId", productId);
+            });
+        })));
+    }
+
+    private void Pay(string productId, int price, string gameOrderId, string productName, string paymentChannel)
+    {
         var order = new SimulatedStoreOrder
         {
             ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"),
@@ -253,7 +283,7 @@ public sealed class DesktopHostActivity : IHostActivity
             PaymentChannel = paymentChannel,
             PurchaseTime = _time.GetUtcNow().ToUnixTimeMilliseconds(),
         };
-        var receipt = SimulatedStoreReceipt.Sign(order, _storeKey);
+        var receipt = SimulatedStoreReceipt.Sign(order, _storeKey!);
         _log($"[SIMULATED STORE] no real payment: '{productName}' ({productId}) for {price}, order {order.ChannelOrderId}");
         Answer("OnPaySuccess", "Success", w =>
         {

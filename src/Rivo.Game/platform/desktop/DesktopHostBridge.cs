@@ -31,12 +31,21 @@ public sealed class DesktopHostBridge : IByteDanceAD
             Network.BackendEndpoint.SimulatedStoreKey,
             warn: Log.Warning,
             save: DataFolder.ReadOnlyPath != folder,
-            askOnDamaged: AskAboutDamagedInstall);
+            askOnDamaged: AskAboutDamagedInstall,
+            askToPay: AskToPay);
         var bridge = new DesktopHostBridge(host);
         ByteDanceAD.Host = bridge;
         HostBridge.Activity = host;
         HostBridge.AdvertSdk ??= new DesktopAdvertSdk();
         return bridge;
+    }
+
+    /// <summary>The sandbox store's pay sheet over the menu; without a menu to show it on, the payment is cancelled.</summary>
+    private static void AskToPay(SandboxPayment payment)
+    {
+        if (SandboxPayUI.Show(payment)) return;
+        Log.Warning("[SIMULATED STORE] there is no menu to show the pay sheet on; the payment is cancelled");
+        payment.Answer(SandboxPayChoice.Cancel);
     }
 
     private static void AskAboutDamagedInstall(Action retry, Action startNewAccount)

@@ -1,5 +1,3 @@
-// Stand-in until subsystem 13: the shop; only the product lists its table loader fills and the store's products, which nothing receives yet.
-
 namespace Rivo.Game;
 
 public static partial class ShopSystem

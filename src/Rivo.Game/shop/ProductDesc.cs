@@ -1,4 +1,4 @@
-// Stand-in until subsystem 13: the store product description; only its fields.
+// The store product description; the price is in hundredths of the store currency.
 
 namespace Rivo.Game;
 

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// A marker on the battle HUD that follows a target's place on the screen: a prop lying on the map, an enemy or a
+/// friend. A target that asks for it keeps its marker on the screen's border while it is off screen, the arrow
+/// turned toward it; the marker shrinks with the player's distance, and goes away when the target stops asking for
+/// one (or, for some targets, once the target is on screen).
+/// </summary>
+public sealed class PropInViewPosTips : Behaviour
+{
+    public Image? ImgTipIcon;
+    public RectTransform? arrow;
+    public RectTransform? rectTransform;
+    public IViewTipItem? cachedTarget;
+    public bool showing;
+    public bool ignoreScale;
+    public Action<PropInViewPosTips>? OnRemoveHandler;
+    private Vector3 iconInitLocalPos;
+    /// <summary>What turns with the arrow: the icon's group (the icon with its badge) when the template has one, else the icon.</summary>
+    private Transform? iconMover;
+
+    protected override void Awake()
+    {
+        ImgTipIcon ??= Transform.FindDeep("ImgTipIcon")?.GameObject.GetComponent<Image>();
+        arrow ??= Transform.FindDeepObject("arrow")?.RectTransform();
+        iconMover = Transform.FindDeep("GroupTipIcon") ?? ImgTipIcon?.Transform;
+        if (iconMover is not null) iconInitLocalPos = iconMover.LocalPosition;
+    }
+
+    public void Init(IViewTipItem target, RectTransform? rect, bool ignoreScale, Action<PropInViewPosTips>? removeHandler)
+    {
+        cachedTarget = target;
+        rectTransform = rect;
+        this.ignoreScale = ignoreScale;
+        OnRemoveHandler = removeHandler;
+        showing = true;
+        if (ImgTipIcon is not null) target.FillIcon(ImgTipIcon);
+        RefreshTipPosition(false);
+    }
+
+    private bool TargetExists => cachedTarget is not null && (cachedTarget is not EngineObject o || EngineObject.IsAlive(o));
+
+    /// <summary>The target's unique id while it exists, else −1.</summary>
+    public int UniqueId => TargetExists ? cachedTarget!.UniqueId : -1;
+
+    protected override void Update()
+    {
+        if (!showing) return;
+        if (TargetExists && cachedTarget!.IsViewing) RefreshTipPosition(true);
+        else
+        {
+            showing = false;
+            OnRemoveHandler?.Invoke(this);
+        }
+    }
+
+    /// <summary>Puts the marker where the battle camera shows its target (on the border when the target asks for that),
+    /// scales it by distance and turns its arrow; removes it once in view when the target asks for that and <paramref name="allowRemove"/>.</summary>
+    public void RefreshTipPosition(bool allowRemove)
+    {
+        if (!TargetExists || GameWorld.Instance is not { } world || !world || world.MainCamera is not { } cam || !cam
+            || rectTransform is null || !rectTransform) return;
+        var target = cachedTarget!;
+        var tipPos = target.TipPos;
+        bool inView = world.IsInView(tipPos, out Vector3 v);
+        if (allowRemove && inView && target.IsRemoveInView)
+        {
+            showing = false;
+            OnRemoveHandler?.Invoke(this);
+            return;
+        }
+        float distance = GameWorld.CurrentPlayer is { } p && p ? Vector3.Distance(p.FeetPosition, tipPos) : 0f;
+        if (target.IsShowInOutView)
+        {
+            v.X = Math.Clamp(v.X, 0f, 1f);
+            v.Y = Math.Clamp(v.Y, 0f, 1f);
+        }
+        var (vx, vy, vw, vh) = cam.PixelRect;
+        var screen = new Vector2(vx + v.X * vw, vy + (1f - v.Y) * vh);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screen, Rivo.Engine.UI.UICamera.Main, out var local)) return;
+        Transform.LocalPosition = new Vector3(local, 0f);
+        if (!ignoreScale) Transform.LocalScale = new Vector3(DistanceScale(distance));
+        if (arrow is not null)
+        {
+            var centre = rectTransform.Rect.Center;
+            var d = local - centre;
+            if (d.LengthSquared() > 1e-6f)
+            {
+                d = Vector2.Normalize(d);
+                var r = FromUpTo(new Vector3(d, 0f)) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+                arrow.LocalRotation = r;
+                if (iconMover is not null) iconMover.LocalPosition = Vector3.Transform(iconInitLocalPos, r);
+            }
+        }
+    }
+
+    /// <summary>From <see cref="StaticDatas.EnemyTipScaleMax"/> at the player to <see cref="StaticDatas.EnemyTipScaleMin"/>
+    /// at max − min distance and beyond.</summary>
+    public static float DistanceScale(float distance)
+    {
+        float span = StaticDatas.EnemyTipDistanceMax - StaticDatas.EnemyTipDistanceMin;
+        float t = span > 0f ? Math.Clamp(distance / span, 0f, 1f) : 1f;
+        return StaticDatas.EnemyTipScaleMax + (StaticDatas.EnemyTipScaleMin - StaticDatas.EnemyTipScaleMax) * t;
+    }
+
+    /// <summary>The rotation about z turning the up axis onto <paramref name="to"/> (in the screen plane).</summary>
+    private static Quaternion FromUpTo(Vector3 to)
+    {
+        float angle = MathF.Atan2(-to.X, to.Y);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+    }
+
+    /// <summary>Tells the target its marker went away, while the target exists.</summary>
+    public void OnRemoved()
+    {
+        if (TargetExists) cachedTarget!.OnTipRemoved();
+    }
+}
