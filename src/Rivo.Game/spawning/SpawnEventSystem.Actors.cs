@@ -11,9 +11,11 @@ public static partial class SpawnEventSystem
 
     public static IReadOnlyDictionary<int, Agent> DestroyedBuildings => destroyedBuildings;
 
+    /// <summary>A building shows its health from the moment it stands, not only once hurt: the base camp a level's events
+    /// place comes through the spawn queue, where no other hook would give it a bar.</summary>
     public static void OnActorSpawned(Agent agent)
     {
-        if (isDefenseMode && isInited && agent.IsBoss) ShowHPBar(agent);
+        if (isInited && (agent.IsBuilding || (isDefenseMode && agent.IsBoss))) ShowHPBar(agent);
     }
 
     public static void OnActorHurt(Agent agent)

@@ -44,6 +44,27 @@ public class HPBarTests : LevelTest
     }
 
     [Fact]
+    public void A_base_camp_the_level_places_through_the_spawn_queue_shows_its_full_bar_before_any_hit()
+    {
+        var row = Row(1001, hp: 800);
+        row.TroopType = TroopType.BaseCamp;
+        GameDataManager.TroopInfoDic = new SortedDictionary<int, TroopInfo> { [row.Id] = row };
+        string path = GameWorld.GetAgentPrefabPath(row.Id, row.Prefab);
+        if (!Resources.IsRegistered(path))
+            Resources.RegisterTemplate(path, go =>
+            {
+                ActorLooks.AddBodyCollider(go, 0.5f);
+                go.AddComponent<Agent>();
+            });
+        RaiseHud();
+        Spawner.AddEnemyToWorldQueue(row.Id, new Vector3(0, 0, 4), Quaternion.Identity, AgentUtils.GroupFriendId, EnemyGrade.None, Vector3.Zero);
+        Assert.True(Spawner.PlaceOne(Spawner.waitoSpawnQueue.Dequeue()));
+        var camp = Assert.Single(World.currentTroopGroupDic[TroopType.BaseCamp]);
+        var bar = SpawnEventSystem.HPBars[camp.UniqueId];
+        Assert.Equal((1f, "800"), (bar.slider!.Value, bar.text!.Value));
+    }
+
+    [Fact]
     public void A_building_placed_before_the_hud_is_up_gets_its_bar_with_the_hud()
     {
         var tower = Tower(300f);
