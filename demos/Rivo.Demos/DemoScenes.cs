@@ -30,6 +30,7 @@ public static class DemoScenes
         BlessingScene.Register();
         SandboxPayScene.Register();
         BagScene.Register();
+        EquipmentScene.Register();
         RolesScene.Register();
         TalentsScene.Register();
         LevelUpScene.Register();

@@ -29,6 +29,7 @@ public static class GameBootstrap
         SelectPropUITemplate.Register();
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
+        EquipmentUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();

@@ -21,6 +21,14 @@ public static class EconomyRules
     /// <summary>The role and its weapon every new player starts with.</summary>
     public const int DefaultTroopId = 101;
     public const int DefaultWeaponId = 100;
+
+    /// <summary>The equipment every new player owns and wears in the weapon slot: a White pistol whose battle weapon is
+    /// <see cref="DefaultWeaponId"/>, the weapon new players always started with, and which levels like any other item.</summary>
+    public const int StartingEquipId = 1011;
+
+    /// <summary>What profiles made before the starting equipment held in its place: the battle weapon's id, which no
+    /// equipment row has. The server turns it into <see cref="StartingEquipId"/> when it next reads such a profile.</summary>
+    public const int LegacyStartingEquipId = DefaultWeaponId;
 }
 
 /// <summary>Settings-store keys whose values are credentials: never kept in the store, its cloud copy or a log.</summary>

@@ -609,4 +609,119 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(1, BagSystem.OwnedChoiceChests![5201]);
         Assert.Equal(1, bag.allRewards.Single(c => c.GameObject.ActiveSelf && c.CachedRewardInfo is { Type: RewardType.ChoiceChest }).CachedRewardInfo!.Count);
     }
+
+    [Fact]
+    public void A_player_equips_a_coat_levels_it_merges_three_into_one_sockets_a_gem_and_starts_the_next_battle_with_the_higher_panel_health()
+    {
+        var guides = GameDataManager.CloseGuide;
+        GameDataManager.CloseGuide = true;
+        try
+        {
+            EquipAndMerge();
+        }
+        finally
+        {
+            GameDataManager.CloseGuide = guides;
+        }
+    }
+
+    private void EquipAndMerge()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        // The equipment tab opens after the first battle: win it.
+        _player.EnterBattle();
+        GameWorld.BattleTimeScale = RoadSpeed;
+        _player.Until(() => _player.Results.Count > 0, "the first battle's result", () => _player.PlayOn());
+        Assert.Equal("victory", _player.Results[0]);
+        _player.BackToMenu(_player.WaitForSettledResult<VictoryUI>());
+        GameWorld.BattleTimeScale = 1f;
+        // What the battles would have brought besides: three White coats, coins and coat blueprints, kept by the server.
+        StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(UserData.UserId!, change =>
+        {
+            var p = change.Profile;
+            p.Currencies["Coin"] = p.GetInt(p.Currencies, "Coin") + 5000;
+            var equips = p.Family("Equips");
+            var all = equips["AllEquipDic"]!.AsObject();
+            foreach (var uid in new[] { 50, 51, 52 })
+                all[uid.ToString()] = new System.Text.Json.Nodes.JsonObject { ["Id"] = uid, ["EquipId"] = 1021, ["Quality"] = 0, ["Level"] = 1 };
+            equips["LevelUpItemDic"] = new System.Text.Json.Nodes.JsonObject { ["2002"] = 5 };
+            // A White coat health gem; the gem tab opens once the third chapter is passed.
+            equips["OwnedGemCountDic"] = new System.Text.Json.Nodes.JsonObject { ["60110"] = 1 };
+            p.Family("Maps")["PassedBigMapIndex"] = 2;
+            return true;
+        }, CancellationToken.None));
+        _player.RestartTheGame();
+        _player.LogIn(firstRun: false);
+        Assert.Equal(3, EquipSystem.UnequipedEquipDic.Count);
+        int hpBefore = GameWorld.CurrentPanelHp;
+
+        var menu = GameMenu.Instance!;
+        menu.MainUIBottomBarMenu!.Transform.FindDeep("BtnEquipmentUnselected")!.GameObject.GetComponent<Button>()!.Press();
+        EquipmentUI? page = null;
+        _player.Until(() => (page = EquipmentUI.Current) is { isShowing: true }, "the equipment page");
+        Assert.Equal(3, page!.equipGrid.Rows);
+
+        // Put the first coat of the bag on.
+        page.equipGrid.Pool[0].GetComponent<Button>()!.Press();
+        EquipmentInfoUI? info = null;
+        _player.Until(() => (info = GameObject.FindObjectOfType<EquipmentInfoUI>()) is { } i && i.GameObject.ActiveInHierarchy, "the coat's information");
+        info!.Element("BtnEquip")!.GetComponent<Button>()!.Press();
+        _player.Until(() => !info.GameObject.ActiveSelf && EquipSystem.EquipedEquipDic.ContainsKey(1), "the coat put on by the server");
+        int hpWorn = GameWorld.CurrentPanelHp;
+        Assert.True(hpWorn > hpBefore, $"panel health {hpBefore} -> {hpWorn} with the coat on");
+        Assert.Equal(2, page.equipGrid.Rows);
+
+        // Level it from its slot.
+        var coat = EquipSystem.EquipedEquipDic[1];
+        page.slots[1]!.GetComponent<Button>()!.Press();
+        _player.Until(() => info.GameObject.ActiveInHierarchy && info.cachedEquipDynamicData == coat, "the worn coat's information");
+        int coins = UserData.Coin;
+        info.Element("BtnLevelUp")!.GetComponent<Button>()!.Press();
+        _player.Until(() => coat.Level == 2, "the coat at level 2");
+        Assert.Equal(coins - EquipSystem.GetEquipLevelUpCostCoinCount(1), UserData.Coin);
+        int hpLevelled = GameWorld.CurrentPanelHp;
+        Assert.True(hpLevelled > hpWorn, $"panel health {hpWorn} -> {hpLevelled} at level 2");
+        info.Element("BtnClose")!.GetComponent<Button>()!.Press();
+
+        // Merge the worn coat with the two others into a Green one.
+        page.Element("BtnMerge")!.GetComponent<Button>()!.Press();
+        EquipmentMergeUI? merge = null;
+        _player.Until(() => (merge = GameObject.FindObjectOfType<EquipmentMergeUI>()) is { isShowing: true }, "the merge screen");
+        void Tap(int uid) => merge!.grid.Pool.Select(c => c.GetComponent<GroupEquipmentMergeItem>()!)
+            .First(c => c.model?.EquipDynamicData?.Id == uid).GetComponent<Button>()!.Press();
+        Tap(coat.Id);
+        foreach (var other in EquipSystem.UnequipedEquipDic.Keys.ToList()) Tap(other);
+        merge!.Element("BtnMerge")!.GetComponent<Button>()!.Press();
+        EquipmentMergeSucceedUI? result = null;
+        _player.Until(() => (result = GameObject.FindObjectOfType<EquipmentMergeSucceedUI>()) is { } r && r.GameObject.ActiveInHierarchy, "the merge result");
+        Assert.Equal(1, result!.cachedEquip!.Quality);
+        Assert.Single(EquipSystem.AllEquipDic!.Values, e => e.EquipId == 1021);
+        Assert.Equal(1, EquipSystem.EquipedEquipDic[1].Quality);
+        int hpMerged = GameWorld.CurrentPanelHp;
+        Assert.True(hpMerged > hpLevelled, $"panel health {hpLevelled} -> {hpMerged} after the merge");
+        result.Element("BtnOK")!.GetComponent<Button>()!.Press();
+        merge.Element("BtnClose")!.GetComponent<Button>()!.Press();
+
+        // Socket the gem into the coat: the gem tab, the gem's cell, then the socket button of its panel.
+        page.Element("BtnGem")!.GetComponent<Button>()!.Press();
+        Assert.Equal(EquipmentTabType.Gem, page.currentTab);
+        _player.Until(() => page.gemGrid.Pool.Count > 0, "the gem grid");
+        page.gemGrid.Pool[0].GetComponent<Button>()!.Press();
+        var gemPanel = page.Element("GemInfoUI")!.GetComponent<GemInfoUI>()!;
+        Assert.True(gemPanel.GameObject.ActiveSelf);
+        gemPanel.Element("BtnGemming")!.GetComponent<Button>()!.Press();
+        _player.Until(() => GemSystem.GetEquippedGemIds(EquipPartType.Clothing).Contains(60110), "the gem in the coat's first socket");
+        _player.Until(() => !gemPanel.GameObject.ActiveSelf, "the gem panel closed");
+        Assert.Equal(0, UserData.userEquipData!.OwnedGemCountDic!.GetValueOrDefault(60110));
+        int hpGem = GameWorld.CurrentPanelHp;
+        Assert.True(hpGem > hpMerged, $"panel health {hpMerged} -> {hpGem} with the gem");
+        hpMerged = hpGem;
+
+        // The next battle starts with the panel health the merged coat gives.
+        menu.MainUIBottomBarMenu!.Transform.FindDeep("BtnMainUnselected")!.GameObject.GetComponent<Button>()!.Press();
+        _player.Until(() => menu.mainUI!.GameObject.ActiveInHierarchy, "the main tab");
+        _player.EnterBattle();
+        Assert.Equal(hpMerged, (int)GameWorld.CurrentPlayer!.MaxHealth);
+    }
 }

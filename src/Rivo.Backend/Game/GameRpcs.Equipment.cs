@@ -12,7 +12,11 @@ public sealed partial class GameRpcs
     public const string EquipHandlerId = "equip_handler";
 
     /// <summary>The operations of the handler this server carries out; any other name is refused.</summary>
-    public static readonly string[] EquipOperations = ["EquipOneEquip", "UnequipOneEquip", "LevelUpEquip", "LevelUpEquipToMax", "SelectProp"];
+    public static readonly string[] EquipOperations =
+    [
+        "EquipOneEquip", "UnequipOneEquip", "LevelUpEquip", "LevelUpEquipToMax", "MergeEquips", "MergeAllLowEquips",
+        "LevelDownEquip", "QualityDownEquip", "SelectProp",
+    ];
 
     private async Task<string?> EquipHandlerAsync(RpcContext ctx, string payload)
     {
@@ -20,12 +24,26 @@ public sealed partial class GameRpcs
         var operation = request["handlerName"] is JsonValue n && n.TryGetValue<string>(out var name) ? name : "";
         var body = request["payload"] is JsonValue b && b.TryGetValue<string>(out var text) ? text : "";
         if (Array.IndexOf(RoleOperations, operation) >= 0) return await RoleOperationAsync(ctx, operation, body).ConfigureAwait(false);
+        if (Array.IndexOf(GemOperations, operation) >= 0) return await GemOperationAsync(ctx, operation, body).ConfigureAwait(false);
+        if (Array.IndexOf(AuraOperations, operation) >= 0) return await AuraOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(EquipOperations, operation) < 0)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"The equipment operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server yet.");
         if (operation == "SelectProp")
         {
             if (body.Length == 0) throw RpcException.Invalid("The chest opening has no payload.");
             return await SelectPropAsync(ctx, BackendJson.ParseObject(body)).ConfigureAwait(false);
+        }
+        if (operation is "MergeEquips" or "MergeAllLowEquips")
+        {
+            var merge = ParseEquipJson(body) as JsonObject ?? throw RpcException.Invalid("The merge must be an object.");
+            return await ChangeProfileAsync(ctx, change =>
+            {
+                var p = change.Profile;
+                Catchup(p);
+                var (done, answer) = operation == "MergeEquips" ? Merge(ctx, p, merge) : MergeAllLow(p, merge);
+                change.Unchanged = !done;
+                return Reply(true, answer.ToJsonString(), p, "Currencies", "Equips");
+            }).ConfigureAwait(false);
         }
         var argument = ParseEquipArgument(operation, body);
         return await ChangeProfileAsync(ctx, change =>
@@ -36,6 +54,8 @@ public sealed partial class GameRpcs
             {
                 "EquipOneEquip" => PutOn(ctx, p, argument),
                 "UnequipOneEquip" => TakeOff(ctx, p, argument),
+                "LevelDownEquip" => LevelDown(ctx, p, argument),
+                "QualityDownEquip" => QualityDown(ctx, p, argument),
                 _ => LevelUp(ctx, p, argument, toMax: operation == "LevelUpEquipToMax"),
             };
             // A repeat of an operation already carried out (a double tap, a retry after a lost reply) changes nothing more.
@@ -45,20 +65,24 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The operation's argument: the unique id (or the equip pair) and, for a level-up, the level the client saw.</summary>
-    private readonly record struct EquipArgument(int Uid, int OldUid, int SeenLevel);
+    private readonly record struct EquipArgument(int Uid, int OldUid, int SeenLevel, int SeenQuality = -1);
 
-    private static EquipArgument ParseEquipArgument(string operation, string body)
+    private static JsonNode? ParseEquipJson(string body)
     {
         if (body.Length == 0) throw RpcException.Invalid("The equipment operation carries no payload.");
-        JsonNode? node;
         try
         {
-            node = JsonNode.Parse(body);
+            return JsonNode.Parse(body);
         }
         catch (System.Text.Json.JsonException)
         {
             throw RpcException.Invalid("The equipment operation's payload is not JSON.");
         }
+    }
+
+    private static EquipArgument ParseEquipArgument(string operation, string body)
+    {
+        var node = ParseEquipJson(body);
         switch (operation)
         {
             case "UnequipOneEquip":
@@ -69,8 +93,8 @@ public sealed partial class GameRpcs
                 if (node is not JsonObject pair) throw RpcException.Invalid("The equip must name the item put on.");
                 return new EquipArgument(Int(pair, "NewEquipId"), pair["OldEquipId"] is null ? -1 : Int(pair, "OldEquipId"), 0);
             default:
-                if (node is not JsonObject item) throw RpcException.Invalid("The level-up must carry the item's record.");
-                return new EquipArgument(Int(item, "Id"), 0, Int(item, "Level"));
+                if (node is not JsonObject item) throw RpcException.Invalid("The operation must carry the item's record.");
+                return new EquipArgument(Int(item, "Id"), 0, Int(item, "Level"), item["Quality"] is null ? -1 : Int(item, "Quality"));
         }
     }
 

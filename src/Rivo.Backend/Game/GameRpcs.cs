@@ -94,6 +94,17 @@ public sealed partial class GameRpcs
     {
         EnergyClock.Regenerate(p, Now);
         PeriodRefresh.Apply(p, Now, Zone);
+        UpgradeStartingEquipment(p);
+    }
+
+    /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
+    /// place; it becomes the starting equipment, keeping its unique id, slot, quality and level.</summary>
+    private static void UpgradeStartingEquipment(PlayerProfile p)
+    {
+        if (p.Family("Equips")["AllEquipDic"] is not JsonObject all) return;
+        foreach (var (_, node) in all)
+            if (node is JsonObject item && PlayerProfile.Number(item["EquipId"]) == EconomyRules.LegacyStartingEquipId)
+                item["EquipId"] = EconomyRules.StartingEquipId;
     }
 
     private async Task<string?> LoginAsync(RpcContext ctx, string payload, bool login)

@@ -177,6 +177,8 @@ public sealed partial class GameTables
         return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder))
         {
             Roles = LoadRoleRules(dataFolder, troopIds),
+            Gems = LoadGemRules(dataFolder),
+            Auras = LoadAuras(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),

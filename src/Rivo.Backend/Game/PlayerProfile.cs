@@ -65,7 +65,7 @@ public sealed class PlayerProfile
         m["ClaimedChapterRewards"] = new JsonArray();
         var e = p.Family("Equips");
         // Unique id 1 is the starting weapon, worn in slot 0 (the main weapon's slot).
-        e["AllEquipDic"] = new JsonObject { ["1"] = new JsonObject { ["EquipId"] = EconomyRules.DefaultWeaponId, ["Quality"] = 0, ["Level"] = 1 } };
+        e["AllEquipDic"] = new JsonObject { ["1"] = new JsonObject { ["Id"] = 1, ["EquipId"] = EconomyRules.StartingEquipId, ["Quality"] = 0, ["Level"] = 1, ["IsEquiped"] = true, ["EquipedSlot"] = 0 } };
         e["EquippedDic"] = new JsonObject { ["0"] = 1 };
         e["HasOwnedEquip"] = true;
         e["OwnedTroopIds"] = new JsonArray(EconomyRules.DefaultTroopId);

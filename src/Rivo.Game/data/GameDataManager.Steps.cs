@@ -32,6 +32,7 @@ public static partial class GameDataManager
             ("LoadGuideInfos", LoadGuideInfos), ("LoadReturningRewardInfos", LoadReturningRewardInfos),
             ("FunctionOpenSystem.LoadStaticDatas", FunctionOpenSystem.LoadStaticDatas),
             ("EquipSystem.LoadStaticDatas", EquipSystem.LoadStaticDatas),
+            ("GemSystem.LoadStaticGemInfos", GemSystem.LoadStaticGemInfos),
             ("TalentSystem.LoadStaticDatas", TalentSystem.LoadStaticDatas),
             ("TroopSystem.LoadStaticDatas", TroopSystem.LoadStaticDatas),
             ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),

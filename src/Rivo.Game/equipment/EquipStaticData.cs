@@ -16,6 +16,8 @@ public partial class EquipStaticData
     public int BattleWeaponId;
     /// <summary>An S-grade item: its main property's base counts one and a half times, and it has its own random pool.</summary>
     public bool IsS { get; set; }
+    /// <summary>Bonus sets by the quality they apply from; an item carries only the set of the highest key not above its quality.</summary>
+    public Dictionary<int, EquipBuffDataInfo>? QualityBuffId { get; set; }
 }
 
 /// <summary>The main property a part's items grant.</summary>

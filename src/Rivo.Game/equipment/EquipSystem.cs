@@ -12,6 +12,14 @@ public static partial class EquipSystem
     public const string EquipLevelUpItemTable = "Datas/Equips/EquipLevelUpItem";
     public const string EquipLevelUpCostTable = "Datas/Equips/EquipLevelUpCost";
     public const string EquipGrowFactorTable = "Datas/Equips/EquipGrowFactor";
+    public const string EquipExcludeTable = "Datas/Equips/EquipExcludeDatas";
+    public const string MergeMaterialTable = "Datas/Equips/MergeMaterialInfo";
+    public const string EquipBuffTable = "Datas/Equips/EquipBuffInfos";
+    public const string EquipQualityMergeTable = "Datas/Equips/EquipQualityMergeInfo";
+    public const string EquipQualityDownTable = "Datas/Equips/EquipQualityDownInfo";
+
+    /// <summary>Bonus rows of other sources that share the equipment's id space; each may be absent.</summary>
+    public static readonly string[] ExtraBuffTables = ["Datas/Gems/GemBuffInfos", "Datas/Modifiers/ModifierBuffInfos", "Datas/Collection/CollectionBuffInfos"];
 
     /// <summary>The equipment table in table order.</summary>
     public static List<EquipStaticData>? EquipInfos { get; set; }
@@ -29,6 +37,25 @@ public static partial class EquipSystem
     public static List<EquipGrowFactor>? EquipGrowFactors { get; set; }
     public static Dictionary<EquipPartType, EquipGrowFactor> EquipGrowFactorDic { get; set; } = new();
 
+    /// <summary>Kinds that never come out of the random pools; they stay ordinary rows otherwise.</summary>
+    public static List<int>? EquipExcludeIds { get; set; }
+    public static List<EquipStaticData> RollEquipInfosWighoutS { get; set; } = new();
+    public static List<EquipStaticData> RollEquipInfosS { get; set; } = new();
+
+    public static List<MergeMaterialInfo>? EquipMergeMaterialInfos { get; set; }
+    public static Dictionary<int, MergeMaterialInfo>? EquipMergeMaterialDic;
+    /// <summary>Quality, then part, to the material that stands in for such an item.</summary>
+    public static Dictionary<int, Dictionary<EquipPartType, MergeMaterialInfo>> EquipMergeMaterialDicByQuality { get; set; } = new();
+
+    /// <summary>Every bonus row in load order, and by id (a later row of an id replaces the earlier here).</summary>
+    public static List<EquipBuffInfo>? EquipBuffInfos { get; set; }
+    public static Dictionary<int, EquipBuffInfo>? EquipBuffDic;
+
+    /// <summary>The merge rule of each main-item quality; a quality without one cannot merge.</summary>
+    public static Dictionary<int, EquipQualityMergeInfo> EquipQualityMergeInfoDic { get; set; } = new();
+    /// <summary>The quality an item drops to when lowered; a quality without an entry cannot be lowered.</summary>
+    public static Dictionary<int, int> EquipQualityDownInfoDic { get; set; } = new();
+
     /// <summary>Loads and indexes the equipment tables; a group already loaded is left as it is. A missing table is logged
     /// and leaves its group empty, so the rules that need it answer "no".</summary>
     public static void LoadStaticDatas()
@@ -36,13 +63,17 @@ public static partial class EquipSystem
         if (EquipInfos is null)
         {
             var rows = Read<EquipStaticData>(EquipInfoTable);
+            EquipExcludeIds = GameDataManager.ReadVariantTable<List<int>>(EquipExcludeTable) ?? new List<int>();
             EquipInfoDic = new();
             EquipInfosByPartType = new();
+            RollEquipInfosS = new();
+            RollEquipInfosWighoutS = new();
             foreach (var row in rows)
             {
                 EquipInfoDic[row.Id] = row;
                 if (!EquipInfosByPartType.TryGetValue(row.Type, out var list)) EquipInfosByPartType[row.Type] = list = new();
                 list.Add(row);
+                if (!EquipExcludeIds.Contains(row.Id)) (row.IsS ? RollEquipInfosS : RollEquipInfosWighoutS).Add(row);
             }
             EquipInfos = rows;
         }
@@ -62,6 +93,59 @@ public static partial class EquipSystem
             foreach (var row in rows) EquipGrowFactorDic[row.Type] = row;
             EquipGrowFactors = rows;
         }
+        if (EquipMergeMaterialInfos is null)
+        {
+            var rows = Read<MergeMaterialInfo>(MergeMaterialTable);
+            EquipMergeMaterialDic = new();
+            EquipMergeMaterialDicByQuality = new();
+            foreach (var row in rows)
+            {
+                EquipMergeMaterialDic[row.Id] = row;
+                if (!EquipMergeMaterialDicByQuality.TryGetValue(row.Quality, out var byPart)) EquipMergeMaterialDicByQuality[row.Quality] = byPart = new();
+                byPart[row.EquipPartType] = row;
+            }
+            EquipMergeMaterialInfos = rows;
+        }
+        LoadBuffTable();
+        LoadAuraTable();
+        if (EquipQualityMergeInfoDic.Count == 0) EquipQualityMergeInfoDic = ReadMap<EquipQualityMergeInfo>(EquipQualityMergeTable);
+        if (EquipQualityDownInfoDic.Count == 0) EquipQualityDownInfoDic = ReadMap<int>(EquipQualityDownTable);
+    }
+
+    /// <summary>The role rows of the bonus table (levels, stars, star skills, role skins); required.</summary>
+    public const string ActorBuffTable = "Datas/Actors/ActorBuffInfos";
+
+    /// <summary>
+    /// Loads, once, the bonus table every progression source names its bonuses in: the equipment's rows, then those of
+    /// gems, modifiers and collections where their tables exist, then the roles'; a later row of an id replaces the
+    /// earlier in the map while both stay in the list.
+    /// </summary>
+    public static void LoadBuffTable()
+    {
+        if (EquipBuffDic is not null) return;
+        var rows = Read<EquipBuffInfo>(EquipBuffTable);
+        foreach (var table in ExtraBuffTables)
+            if (GameDataManager.ReadVariantTable<List<EquipBuffInfo>>(table) is { } extra) rows.AddRange(extra.Where(r => r is not null));
+        var actorRows = GameDataManager.ReadRequiredTable<List<EquipBuffInfo>>(ActorBuffTable);
+        for (int i = 0; i < actorRows.Count; i++)
+        {
+            if (actorRows[i] is not { } row) throw new TableKeyException(ActorBuffTable, $"$[{i}]", "a buff row is empty");
+            rows.Add(row);
+        }
+        var dic = new Dictionary<int, EquipBuffInfo>();
+        foreach (var row in rows) dic[row.Id] = row;
+        EquipBuffInfos = rows;
+        EquipBuffDic = dic;
+    }
+
+    /// <summary>The buff row of that id, or none (logged by the callers that must say so).</summary>
+    public static EquipBuffInfo? GetBuff(int id) => EquipBuffDic?.GetValueOrDefault(id);
+
+    private static Dictionary<int, T> ReadMap<T>(string table)
+    {
+        var map = GameDataManager.ReadVariantTable<Dictionary<int, T>>(table);
+        if (map is null) Log.Warning($"[Equip] the table {table} is missing; its equipment rules answer no");
+        return map ?? new Dictionary<int, T>();
     }
 
     /// <summary>Forgets the tables, so the next load reads them again (tests).</summary>
@@ -76,6 +160,18 @@ public static partial class EquipSystem
         EquipLevelUpCostInfos = null;
         EquipGrowFactors = null;
         EquipGrowFactorDic = new();
+        EquipExcludeIds = null;
+        RollEquipInfosS = new();
+        RollEquipInfosWighoutS = new();
+        EquipMergeMaterialInfos = null;
+        EquipMergeMaterialDic = null;
+        EquipMergeMaterialDicByQuality = new();
+        EquipBuffInfos = null;
+        EquipBuffDic = null;
+        EquipQualityMergeInfoDic = new();
+        EquipQualityDownInfoDic = new();
+        AuraInfos = null;
+        AuraInfoDic = null;
     }
 
     private static List<T> Read<T>(string table) where T : class

@@ -178,15 +178,11 @@ public static partial class TroopSystem
 
     /// <summary>
     /// The equipment sum for the player. It is the equipment system's own: what its worn items give (see
-    /// <see cref="EquipSystem.AddWornMainProperties"/>); the record is cleared and the per-item map emptied first.
+    /// <see cref="EquipSystem.AddWornEquipInfluence"/>); the record is cleared and the per-item map emptied first.
     /// </summary>
     public static void InitPlayerEquipInfluenceData(EquipInfluenceData data, Dictionary<int, List<EquipInfluenceData?>> equipBuffDic,
-        Dictionary<int, EquipInfluenceData>? skillEquipBuffDic, bool countGems)
-    {
-        equipBuffDic.Clear();
-        data.Clear();
-        EquipSystem.AddWornMainProperties(data);
-    }
+        Dictionary<int, EquipInfluenceData>? skillEquipBuffDic, bool countGems) =>
+        EquipSystem.AddWornEquipInfluence(data, equipBuffDic, skillEquipBuffDic, countGems);
 
     public static void InitPlayerEquipInfluenceDefenseData(EquipInfluenceData data, Dictionary<int, List<EquipInfluenceData?>> equipBuffDic,
         Dictionary<int, EquipDynamicData>? roleEquipedEquipDic)

@@ -178,7 +178,7 @@ public static partial class RedDotSystem
 
     public static void UpdateEquipmentRedDot()
     {
-        HasEquipmentCanLevelUp = EquipSystem.EquipedEquipDic.Any(kv => kv.Value is not null && EquipSystem.CheckEquipCanLevelUp(kv.Key));
+        HasEquipmentCanLevelUp = EquipSystem.EquipedEquipDic.Values.Any(item => item is not null && EquipSystem.CheckEquipCanLevelUp(item.Id));
         HasEquipmentCanMerge = EquipSystem.CheckCanMergeAnyEquip();
         HasEquipmentRedDot = Open(ModuleType.Equipment) && (HasEquipmentCanLevelUp || HasEquipmentCanMerge);
     }

@@ -149,7 +149,7 @@ public class ChoiceChestTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
-        var refused = await player.RefusedAsync("equip_handler", new JsonObject { ["handlerName"] = "MergeEquips", ["payload"] = "{}" });
+        var refused = await player.RefusedAsync("equip_handler", new JsonObject { ["handlerName"] = "AddTestEquip", ["payload"] = "{}" });
         Assert.Contains("not available on this server yet", refused.Message);
     }
 }

@@ -10,6 +10,8 @@ public class EquipmentTests
     private const int Coat = 1021;
     private const int WeaponBlueprint = 2001;
     private const int StartingWeaponUid = 1;
+    /// <summary>An item whose kind the tables do not have.</summary>
+    private const int Unknown = 12;
 
     /// <summary>A player holding a pistol (unique id 10) and a coat (11), unworn, with the coins and weapon blueprints given.</summary>
     private static async Task<GamePlayer> PlayerAsync(TestBackend backend, int coins = 0, int blueprints = 0, int pistolLevel = 1, int pistolQuality = 0)
@@ -24,6 +26,7 @@ public class EquipmentTests
             var all = equips["AllEquipDic"]!.AsObject();
             all["10"] = new JsonObject { ["Id"] = 10, ["EquipId"] = Pistol, ["Quality"] = pistolQuality, ["Level"] = pistolLevel };
             all["11"] = new JsonObject { ["Id"] = 11, ["EquipId"] = Coat, ["Quality"] = 0, ["Level"] = 1 };
+            all[Unknown.ToString()] = new JsonObject { ["Id"] = Unknown, ["EquipId"] = 999, ["Quality"] = 0, ["Level"] = 1 };
             equips["LevelUpItemDic"] = new JsonObject { [WeaponBlueprint.ToString()] = blueprints };
             return true;
         }, CancellationToken.None);
@@ -64,13 +67,13 @@ public class EquipmentTests
     [InlineData("no blueprint", 1000, 0, 1, 0, 10, "level-up materials are needed")]
     [InlineData("at the highest level of its quality", 100000, 100, 10, 0, 10, "highest level 10")]
     [InlineData("not owned", 100000, 100, 1, 0, 99, "not owned")]
-    [InlineData("a kind without a table row", 100000, 100, 1, 0, StartingWeaponUid, "no row")]
+    [InlineData("a kind without a table row", 100000, 100, 1, 0, Unknown, "no row")]
     public async Task A_level_up_the_rules_forbid_is_refused_with_its_reason_and_changes_nothing(
         string rule, int coins, int blueprints, int level, int quality, int uid, string reason)
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerAsync(backend, coins, blueprints, level, quality);
-        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, LevelUp(uid, uid == StartingWeaponUid ? 1 : level));
+        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, LevelUp(uid, uid == Unknown ? 1 : level));
         Assert.Equal(400, refused.StatusCode);
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{rule}: {refused.Message}");
         var after = await player.CallAsync("get_user_datas");
@@ -152,7 +155,7 @@ public class EquipmentTests
         { "an unequip with a text for an id", Operation("UnequipOneEquip", JsonValue.Create("11")), "names no item" },
         { "an equip with no pair", Operation("EquipOneEquip", JsonValue.Create(11)), "must name the item" },
         { "a payload that is not JSON", new JsonObject { ["handlerName"] = "LevelUpEquip", ["payload"] = "{Id:" }, "not JSON" },
-        { "an operation this server does not carry out", Operation("MergeEquips", new JsonObject()), "not available" },
+        { "an operation this server does not carry out", Operation("AddTestEquip", new JsonObject()), "not available" },
     };
 
     [Theory]
@@ -166,5 +169,26 @@ public class EquipmentTests
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {refused.Message}");
         var after = await player.CallAsync("get_user_datas");
         Assert.Equal(before["Equips"]!.ToJsonString(), after["Equips"]!.ToJsonString());
+    }
+
+    [Fact]
+    public async Task A_profile_made_before_the_starting_equipment_gets_it_in_place_of_the_battle_weapons_id()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            var all = change.Profile.Family("Equips")["AllEquipDic"]!.AsObject();
+            all["1"] = new JsonObject { ["EquipId"] = Rivo.Protocol.EconomyRules.LegacyStartingEquipId, ["Quality"] = 2, ["Level"] = 3 };
+            return true;
+        }, CancellationToken.None);
+
+        var after = await player.CallAsync("get_user_datas");
+        var item = after["Equips"]!["AllEquipDic"]!["1"]!;
+        Assert.Equal(Rivo.Protocol.EconomyRules.StartingEquipId, item["EquipId"]!.GetValue<int>());
+        Assert.Equal(2, item["Quality"]!.GetValue<int>());
+        Assert.Equal(3, item["Level"]!.GetValue<int>());
+        Assert.Equal(1, Worn(after, 0));
     }
 }

@@ -16,7 +16,7 @@ public class GameRulesTests
         Assert.Equal(EconomyRules.MaxEnergy, GamePlayer.Number(first, "Currencies", "Energy"));
         Assert.Equal(0, GamePlayer.Number(first, "Currencies", "Coin"));
         Assert.Equal(EconomyRules.DefaultTroopId, GamePlayer.Number(first, "Equips", "SelectedTroopId"));
-        Assert.Equal(EconomyRules.DefaultWeaponId, first["Equips"]!["AllEquipDic"]!["1"]!["EquipId"]!.GetValue<int>());
+        Assert.Equal(EconomyRules.StartingEquipId, first["Equips"]!["AllEquipDic"]!["1"]!["EquipId"]!.GetValue<int>());
         Assert.Equal(1, first["Equips"]!["EquippedDic"]!["0"]!.GetValue<int>());
         Assert.Equal(0, GamePlayer.Number(first, "Maps", "OpenBigMapIndex"));
         foreach (var family in PlayerProfile.Families) Assert.NotNull(first[family]);

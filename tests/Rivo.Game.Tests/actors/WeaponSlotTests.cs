@@ -5,6 +5,7 @@ namespace Rivo.Game.Tests.Actors;
 
 public sealed class WeaponSlotTests : CombatTest
 {
+    private readonly UserEquipData? _equips = UserData.userEquipData;
     private readonly StaticFields _slotCount = new(typeof(StaticDatas), nameof(StaticDatas.MaxSlotEquipCount));
 
     public WeaponSlotTests()
@@ -20,7 +21,7 @@ public sealed class WeaponSlotTests : CombatTest
         GameDataManager.NormalEquipInfoDict = null;
         GameDataManager.EnemySkillsInfoDict = null;
         _slotCount.Dispose();
-        EquipSystem.WeaponUsingSkinDic = null;
+        UserData.userEquipData = _equips;
         EquipSystem.WeaponSkinInfoDic = null;
     }
 
@@ -40,7 +41,7 @@ public sealed class WeaponSlotTests : CombatTest
     {
         var world = MakeWorld();
         world.CurrentMainEquipId = 5001;
-        EquipSystem.WeaponUsingSkinDic = new() { [5001] = 9300 + skinOffset };
+        UserData.userEquipData = new UserEquipData { WeaponUsingSkinDic = new() { [5001] = 9300 + skinOffset } };
         EquipSystem.WeaponSkinInfoDic = new() { [9300] = new WeaponSkinInfo { Id = 9300, BulletAgentId = 77, EvoBulletAgentId = 78 } };
         Active(7301).addEvolvedWeapon = 7302;
         foreach (var id in new[] { 7302, 7303 })

@@ -171,7 +171,8 @@ public class TemplatePathTests : ActorTest
             [102] = new EquipInfo { ID = 102, prefabName = "Custom/Gun" },
         };
         GameDataManager.EnemySkillsInfoDict = new() { [50] = new EquipInfo { ID = 50, prefabName = "NoFolder" } };
-        using var skins = new StaticFields(typeof(EquipSystem), nameof(EquipSystem.WeaponSkinInfoDic), nameof(EquipSystem.WeaponUsingSkinDic));
+        using var skins = new StaticFields(typeof(EquipSystem), nameof(EquipSystem.WeaponSkinInfoDic));
+        using var profile = new StaticFields(typeof(UserData), nameof(UserData.userEquipData));
         try
         {
             Assert.Equal("Weapons/101", GameWorld.GetWeaponPrefabPath(101, true, -1));
@@ -185,7 +186,7 @@ public class TemplatePathTests : ActorTest
 
             var world = MakeWorld();
             world.CurrentMainEquipId = 1203;
-            EquipSystem.WeaponUsingSkinDic = new() { [1203] = 5 };
+            UserData.userEquipData = new UserEquipData { WeaponUsingSkinDic = new() { [1203] = 5 } };
             EquipSystem.WeaponSkinInfoDic = new() { [5] = new WeaponSkinInfo { Id = 5, BulletAgentId = 9101, EvoBulletAgentId = 9201 } };
             Assert.Equal("WeaponSkins/9101", GameWorld.GetWeaponPrefabPath(101, true, 101));
             Assert.Equal("WeaponSkins/9201", GameWorld.GetWeaponPrefabPath(201, true, 101)); // the evolution

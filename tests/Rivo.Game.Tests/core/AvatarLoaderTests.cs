@@ -5,6 +5,7 @@ namespace Rivo.Game.Tests.Core;
 
 public class AvatarLoaderTests : EngineTest
 {
+    private readonly UserEquipData? _equips = UserData.userEquipData;
     private readonly GameRegistrations _registrations = new();
     private readonly Transform _parent;
 
@@ -67,7 +68,7 @@ public class AvatarLoaderTests : EngineTest
         EquipSystem.EquipInfoDic = null;
         EquipSystem.WeaponSkinInfoDic = null;
         EquipSystem.DefaultPoseIdDic = new();
-        EquipSystem.WeaponUsingSkinDic = null;
+        UserData.userEquipData = _equips;
         UserData.SelectedSoulId = 0;
         base.Dispose();
         _registrations.Dispose();
@@ -190,7 +191,7 @@ public class AvatarLoaderTests : EngineTest
     [Fact]
     public void Skin_in_use_on_the_equipment_dresses_the_weapon()
     {
-        EquipSystem.WeaponUsingSkinDic = new() { [5001] = 9201 };
+        UserData.userEquipData = new UserEquipData { WeaponUsingSkinDic = new() { [5001] = 9201 } };
         var agent = Avatar();
         var go = GameHelper.LoadAvatarWeapon(5001, 0, agent, agent.Transform, 0f, 2000)!;
 

@@ -66,7 +66,7 @@ public class RewardTextTests : EngineTest
     public void Missing_rows_fall_back_to_the_generic_texts()
     {
         Assert.Equal("随机装备", GameHelper.FillRewardInfo(new RewardInfo { Type = RewardType.Equip, ItemId = 5 })!.Name);
-        Assert.Equal(("光环", "光环"), Texts(RewardType.Aura));
+        Assert.Equal(("光环", "光环"), Texts(RewardType.Aura, 999));
         Assert.Equal(("未知宝石", "未知宝石"), Texts(RewardType.Gem));
         Assert.Equal(("", ""), Texts(RewardType.HeadIcon));
         Assert.Equal("皮肤", GameHelper.GetRewardRealName(new RewardInfo { Type = RewardType.ActorSkin, ItemId = 1 }));

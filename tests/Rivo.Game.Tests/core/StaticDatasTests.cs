@@ -15,8 +15,7 @@ public class StaticDatasTests : IDisposable
         UserData.VerifyCodeCount = 0;
         UserData.ChangedTouchFactor = false;
         UserData.TouchMoveFactor = 0;
-        EquipSystem.EquipInfos = new();
-        EquipSystem.EquipLevelUpItemDicByPartType = new();
+        EquipSystem.ResetTables();
     }
 
     private static void OneMap(int timeLimit, List<float>? qualityWeights = null) =>
@@ -195,7 +194,9 @@ public class StaticDatasTests : IDisposable
     public void Level_equipment_drop_quality_follows_the_weights(float[] weights, int quality)
     {
         OneMap(300, weights.ToList());
-        EquipSystem.EquipInfos = new() { new EquipStaticData { Id = 7, IsS = true }, new EquipStaticData { Id = 10001 } };
+        // An S kind sits in its own pool and never drops here.
+        EquipSystem.RollEquipInfosS = new() { new EquipStaticData { Id = 7, IsS = true } };
+        EquipSystem.RollEquipInfosWighoutS = new() { new EquipStaticData { Id = 10001 } };
         for (int i = 0; i < 20; i++)
         {
             var r = StaticDatas.GetLevelEquipDrop(3);
@@ -209,7 +210,7 @@ public class StaticDatasTests : IDisposable
     public void Level_equipment_drop_draws_by_weight()
     {
         OneMap(300, new() { 1f, 3f });
-        EquipSystem.EquipInfos = new() { new EquipStaticData { Id = 1 } };
+        EquipSystem.RollEquipInfosWighoutS = new() { new EquipStaticData { Id = 1 } };
         StaticDatas.Rng = new Random(11);
         var counts = new int[2];
         for (int i = 0; i < 4000; i++) counts[StaticDatas.GetLevelEquipDrop(0).Quality]++;

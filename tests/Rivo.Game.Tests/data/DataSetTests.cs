@@ -79,6 +79,8 @@ public class DataSetTests : TableTestBase
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
+        GemSystem.ResetTables();
+        GemSystem.LoadStaticGemInfos();
         TalentSystem.ResetTables();
         TalentSystem.LoadStaticDatas();
         TroopSystem.ResetTables();

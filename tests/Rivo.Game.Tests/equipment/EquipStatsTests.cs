@@ -16,10 +16,16 @@ public sealed class EquipStatsTests : ActorTest
         EquipSystem.ResetTables();
         EquipSystem.EquipInfoDic = new()
         {
-            [1011] = new EquipStaticData { Id = 1011, Type = EquipPartType.Weapon },
+            [1011] = new EquipStaticData { Id = 1011, Type = EquipPartType.Weapon, QualityBuffId = new() { [1] = new() { BuffIds = [500] }, [2] = new() { BuffIds = [501, 502, 404] } } },
             [1015] = new EquipStaticData { Id = 1015, Type = EquipPartType.Weapon, IsS = true },
             [1021] = new EquipStaticData { Id = 1021, Type = EquipPartType.Clothing },
             [1099] = new EquipStaticData { Id = 1099, Type = EquipPartType.Belt }, // a part without growth
+        };
+        EquipSystem.EquipBuffDic = new()
+        {
+            [500] = new EquipBuffInfo { Id = 500, BuffType = BuffType.Attack, GrowPercent = 0.1f },
+            [501] = new EquipBuffInfo { Id = 501, BuffType = BuffType.AdditionalAttack, Count = 7 },
+            [502] = new EquipBuffInfo { Id = 502, BuffType = BuffType.AttackToBossAndElite, GrowPercent = 0.3f, IsInCommon = false },
         };
         EquipSystem.EquipGrowFactorDic = new()
         {
@@ -56,6 +62,7 @@ public sealed class EquipStatsTests : ActorTest
     private (int Attack, int Hp) StartPanel(UserEquipData record)
     {
         UserData.userEquipData = record;
+        EquipSystem.LoadUserData();
         _world.InitInfluenceData();
         return (GameWorld.CurrentPanelAttack, GameWorld.CurrentPanelHp);
     }
@@ -66,7 +73,8 @@ public sealed class EquipStatsTests : ActorTest
     [InlineData(1011, 0, 5, 44, 0)]      // 30 + 3.5 * 4
     [InlineData(1011, 0, 4, 40, 0)]      // 40.5 is cut to 40
     [InlineData(1015, 0, 1, 45, 0)]      // an S item's base counts half again
-    [InlineData(1011, 7, 2, 67, 0)]      // a quality past the part's entries uses the last: 60 + 7
+    [InlineData(1011, 7, 2, 67 + 7, 0)]  // a quality past the part's entries uses the last: 60 + 7, and the set of key 2
+    [InlineData(1011, 1, 1, 74, 0)]      // Green's set: (80 + 60) * 1.1 = 154, the set of key 1 alone
     [InlineData(1021, 1, 3, 0, 360)]     // health: 300 + 30 * 2
     [InlineData(1099, 0, 9, 0, 0)]       // a part without growth adds nothing
     [InlineData(4242, 0, 9, 0, 0)]       // a kind without a row adds nothing
@@ -75,6 +83,18 @@ public sealed class EquipStatsTests : ActorTest
     {
         Assert.Equal((80, 500), StartPanel(Record(worn: false, (10, equipId, quality, level))));
         Assert.Equal((80 + attack, 500 + hp), StartPanel(Record(worn: true, (10, equipId, quality, level))));
+    }
+
+    [Fact]
+    public void A_bonus_row_that_is_not_common_stays_out_of_the_panel_and_is_kept_for_its_items_weapon_alone()
+    {
+        StartPanel(Record(worn: true, (10, 1011, 2, 1)));
+        var own = Assert.Single(_world.EquipBuffDic[1011]);
+        Assert.Equal(0.3f, own!.AttackFactorToBossAndElite);
+        Assert.Equal(0f, _world.EquipProperty.AttackFactorToBossAndElite);
+        Assert.Equal(7, _world.EquipProperty.AdditionalAttack);
+        StartPanel(Record(worn: false, (10, 1011, 2, 1)));
+        Assert.Empty(_world.EquipBuffDic);
     }
 
     [Fact]

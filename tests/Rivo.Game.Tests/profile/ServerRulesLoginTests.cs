@@ -32,7 +32,7 @@ public sealed class ServerRulesLoginTests : ProfileState, IAsyncLifetime
         Assert.NotNull(got);
         Assert.Equal(Rivo.Protocol.EconomyRules.MaxEnergy, UserData.ServerEnergy);
         Assert.Equal(StaticDatas.DefaultTroopId, UserData.userEquipData!.SelectedTroopId);
-        Assert.Equal(StaticDatas.DefaultWeaponId, UserData.userEquipData.AllEquipDic![UserData.userEquipData.EquippedDic![0]].EquipId);
+        Assert.Equal(Rivo.Protocol.EconomyRules.StartingEquipId, UserData.userEquipData.AllEquipDic![UserData.userEquipData.EquippedDic![0]].EquipId);
         Assert.Equal(0, UserData.userMapData!.OpenBigMapIndex);
         Assert.Equal(-1, UserData.userMapData.PassedBigMapIndex);
         Assert.NotNull(UserData.userFriendsData);

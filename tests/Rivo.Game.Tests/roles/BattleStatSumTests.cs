@@ -21,6 +21,8 @@ public sealed class BattleStatSumTests : ActorTest
         TalentSystem.LoadStaticDatas();
         TroopSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
+        // The equipment tables go; the shared bonus table the role sums read stays.
+        EquipSystem.LoadBuffTable();
         _world = MakeWorld();
     }
 

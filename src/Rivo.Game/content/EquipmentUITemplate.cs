@@ -1,0 +1,915 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The templates of the equipment screens: the equipment page, its bag cell and placeholders, the slot, the quality
+/// bonus line and the information popup, built from the kit and the icon table.
+/// </summary>
+public static class EquipmentUITemplate
+{
+    public const float CellSize = 170f;
+    public const float SlotSize = 176f;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(EquipmentUI.TemplatePath, BuildPage, ui: true);
+        Resources.RegisterTemplate(GroupEquipmentItem.Path, BuildCell, ui: true);
+        Resources.RegisterTemplate(GroupEquipmentItem.EmptyBoxPath, BuildPlaceholder, ui: true);
+        Resources.RegisterTemplate(GroupGemItem.EmptyBoxPath, BuildPlaceholder, ui: true);
+        Resources.RegisterTemplate(GroupGemItem.Path, BuildGemCell, ui: true);
+        Resources.RegisterTemplate(GroupQualityPropertyItem.Path, BuildQualityLine, ui: true);
+        Resources.RegisterTemplate(EquipmentInfoUI.TemplatePath, BuildInfo, ui: true);
+        Resources.RegisterTemplate(EquipmentDowngradeUI.TemplatePath, BuildDowngrade, ui: true);
+        Resources.RegisterTemplate(EquipmentMergeUI.TemplatePath, BuildMerge, ui: true);
+        Resources.RegisterTemplate(GroupEquipmentMergeItem.Path, BuildMergeCell, ui: true);
+        Resources.RegisterTemplate(GroupEquipmentMergeItem.EmptyBoxPath, BuildMergePlaceholder, ui: true);
+        Resources.RegisterTemplate(EquipmentMergeSucceedUI.TemplatePath, BuildMergeSucceed, ui: true);
+        Resources.RegisterTemplate(HaloSkillUI.TemplatePath, BuildHalo, ui: true);
+        Resources.RegisterTemplate(GroupHaloItem.Path, BuildHaloItem, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    // ------------------------------------------------------------------ the item look
+
+    /// <summary>The look every item view shares: frame, border, icon, slot picture, S mark, sub-grade badge and level label.</summary>
+    private static void ItemLook(RectTransform rt, float size, bool levelLabel = true)
+    {
+        var bg = Img(rt, "ImgBg", GameIcons.QualityCell(0));
+        bg.Type = ImageType.Sliced;
+        bg.RectTransform.Stretch();
+        var border = Img(rt, "ImgBorder", UILooks.RoundedPanel(Color.Clear, 18, Color.White, 4));
+        border.Type = ImageType.Sliced;
+        border.RectTransform.Stretch();
+        var icon = Img(rt, "ImgItemIcon", GameIcons.EquipPart(EquipPartType.Weapon));
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = new Vector2(size * 0.16f, size * 0.2f);
+        icon.RectTransform.OffsetMax = new Vector2(-size * 0.16f, -size * 0.12f);
+        var slot = Img(rt, "ImgSlotIcon", GameIcons.EquipPart(EquipPartType.Weapon));
+        slot.PreserveAspect = true;
+        ScreenKit.Place(slot.RectTransform, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(size * 0.26f, size * 0.26f));
+        var isS = Img(rt, "ImgIsS", GameIcons.Star(StarIcon.Gold));
+        isS.PreserveAspect = true;
+        ScreenKit.Place(isS.RectTransform, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(size * 0.3f, size * 0.3f));
+        var grade = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(isS.Transform, "TextGrade", "S", 26, Color.White)), 2f);
+        grade.RectTransform.Stretch();
+        isS.GameObject.SetActive(false);
+        var sub = Img(rt, "ImgSubQualityBg", UILooks.Circle);
+        ScreenKit.Place(sub.RectTransform, AnchorPreset.TopRight, new Vector2(-8, -size * 0.34f), new Vector2(38, 38));
+        var subText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sub.Transform, "TextSubQuality", "", 26, Color.White)), 2f);
+        subText.RectTransform.Stretch();
+        sub.GameObject.SetActive(false);
+        if (!levelLabel) return;
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextLevel", "", 28, Color.White, TextAnchor.LowerCenter)), 2.5f);
+        level.RectTransform.Stretch();
+        level.RectTransform.OffsetMin = new Vector2(4, 8);
+        level.RectTransform.OffsetMax = new Vector2(-4, 0);
+    }
+
+    /// <summary>The kit's down triangle turned up, in green: "can go up".</summary>
+    private static Image UpArrow(Transform parent, string name, float size)
+    {
+        var img = ScreenKit.Picture(parent, name, GameIcons.Art("triangle_down"), Color.Hex("#5BE36B"), new Vector2(size, size));
+        img.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        return img;
+    }
+
+    private static Image Img(Transform parent, string name, Sprite sprite)
+    {
+        var rt = ScreenKit.Group(parent, name);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    private static void TapSurface(GameObject root)
+    {
+        var hit = root.GetComponent<Image>() ?? root.AddComponent<Image>();
+        hit.Sprite = UILooks.White;
+        hit.Color = Color.Clear;
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.Transition = Transition.None;
+    }
+
+    public static void BuildCell(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(CellSize, CellSize);
+        TapSurface(root);
+        ItemLook(rt, CellSize);
+        root.AddComponent<GroupEquipmentItem>();
+    }
+
+    public static void BuildPlaceholder(GameObject root) => root.RectTransform().SizeDelta = new Vector2(CellSize, CellSize);
+
+    /// <summary>A slot: the filled look with its level-up arrow and five sockets, or the part's dim picture.</summary>
+    private static GroupEquipmentSlotItem BuildSlot(Transform parent, string name, EquipPartType part, Vector2 at, AnchorPreset anchor)
+    {
+        var rt = ScreenKit.Group(parent, name);
+        ScreenKit.Place(rt, anchor, at, new Vector2(SlotSize, SlotSize));
+        TapSurface(rt.GameObject);
+        var fill = ScreenKit.Group(rt, "GroupFill");
+        fill.Stretch();
+        ItemLook(fill, SlotSize);
+        var arrow = ScreenKit.Group(fill, "GroupCanLevelUp");
+        ScreenKit.Place(arrow, AnchorPreset.BottomRight, new Vector2(-6, 40), new Vector2(44, 44));
+        var arrowDot = UpArrow(arrow, "ImgArrow", 44);
+        arrowDot.RectTransform.Stretch();
+        arrow.GameObject.SetActive(false);
+        var gems = ScreenKit.Group(fill, "Gems");
+        ScreenKit.Place(gems, AnchorPreset.BottomCenter, new Vector2(0, -24), new Vector2(SlotSize, 24));
+        for (int i = 0; i < 5; i++)
+        {
+            var socket = Img(gems, "ImgGem" + (i + 1), UILooks.Circle);
+            socket.Color = new Color(1f, 1f, 1f, 0.35f);
+            ScreenKit.Place(socket.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-64 + 32 * i, 0), new Vector2(22, 22));
+        }
+        var empty = ScreenKit.Group(rt, "GroupEmpty");
+        empty.Stretch();
+        var emptyBg = Img(empty, "ImgEmptyBg", GameIcons.EmptyCell);
+        emptyBg.Type = ImageType.Sliced;
+        emptyBg.RectTransform.Stretch();
+        var emptyIcon = Img(empty, "ImgSlotEmptyIcon", GameIcons.EquipPart(part));
+        emptyIcon.PreserveAspect = true;
+        emptyIcon.Color = new Color(1f, 1f, 1f, 0.4f);
+        emptyIcon.RectTransform.Stretch();
+        emptyIcon.RectTransform.OffsetMin = new Vector2(38, 38);
+        emptyIcon.RectTransform.OffsetMax = new Vector2(-38, -38);
+        empty.GameObject.SetActive(false);
+        return rt.GameObject.AddComponent<GroupEquipmentSlotItem>();
+    }
+
+    // ------------------------------------------------------------------ the page
+
+    private static readonly (EquipPartType Part, float X, float Y)[] s_slots =
+    [
+        (EquipPartType.Weapon, -400, -400), (EquipPartType.Necklace, -400, -612), (EquipPartType.Gloves, -400, -824),
+        (EquipPartType.Clothing, 400, -400), (EquipPartType.Belt, 400, -612), (EquipPartType.Shoes, 400, -824),
+    ];
+
+    public static void BuildPage(GameObject root)
+    {
+        EquipLooks.Register();
+        var page = root.RectTransform();
+        page.Stretch();
+        var top = ScreenKit.Panel(page, "ImgBgTop", Color.Hex("#1B2740"), null, 0);
+        top.RectTransform.SetAnchorPreset(AnchorPreset.TopCenter);
+        top.RectTransform.AnchorMin = new Vector2(0, 1);
+        top.RectTransform.AnchorMax = new Vector2(1, 1);
+        top.RectTransform.SizeDelta = new Vector2(0, 1060);
+        top.RectTransform.AnchoredPosition = new Vector2(0, 0);
+
+        // The preview.
+        var avatar = ScreenKit.Group(page, "RawImgAvatar");
+        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(EquipmentPreview.PictureWidth * 0.9f, EquipmentPreview.PictureHeight * 0.9f));
+        var image = avatar.GameObject.AddComponent<Image>();
+        image.Sprite = UILooks.White;
+        image.Color = Color.Clear;
+
+        // Feature buttons across the top.
+        (string Name, string Art, string Caption, string Dot)[] features =
+        [
+            ("BtnSpy", "hero", "角色", "ImgActorRedDot"), ("BtnSkin", "shirt", "装扮", "ImgSkinRedDot"),
+            ("BtnWeapon", "sword_dagger", "武器外观", "ImgWeaponRedDot"), ("BtnHalo", "sparkles", "光环", "ImgHaloRedDot"),
+            ("BtnCollect", "trophy", "收藏", "ImgCollectRedDot"),
+        ];
+        for (int i = 0; i < features.Length; i++)
+        {
+            var f = features[i];
+            var button = ScreenKit.Panel(page, f.Name, ScreenKit.QuietFill, Color.Hex("#7F95C2"), 48);
+            ScreenKit.Place(button.RectTransform, AnchorPreset.TopCenter, new Vector2(-400 + 200 * i, -240), new Vector2(96, 96));
+            var b = button.GameObject.AddComponent<Button>();
+            b.TargetGraphic = button;
+            var icon = ScreenKit.Picture(button.Transform, "ImgIcon", GameIcons.Art(f.Art), Color.White, new Vector2(64, 64));
+            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            var caption = ScreenKit.OnPicture(ScreenKit.Label(button.Transform, "TextCaption", L(f.Caption), 26, ScreenKit.TextMain), 2f);
+            ScreenKit.Place(caption.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -26), new Vector2(180, 34));
+            ScreenKit.RedDot(button.Transform, f.Dot, new Vector2(-2, -2), 30);
+        }
+
+        foreach (var (part, x, y) in s_slots) BuildSlot(page, "GroupEquipmentSlotItem" + (int)part, part, new Vector2(x, y), AnchorPreset.TopCenter);
+
+        // Panel health and attack.
+        Stat(page, "GroupHp", "TextHp", "heart", L("生命"), new Vector2(-148, -930));
+        Stat(page, "GroupAttack", "TextAttack", "crossed_swords", L("攻击"), new Vector2(148, -930));
+
+        // The bag.
+        var bag = ScreenKit.Panel(page, "ImgBgBottom", Color.Hex("#16203A"), Color.Hex("#2E426B"), 28).RectTransform;
+        bag.AnchorMin = new Vector2(0, 0);
+        bag.AnchorMax = new Vector2(1, 1);
+        bag.OffsetMin = new Vector2(16, 210);
+        bag.OffsetMax = new Vector2(-16, -1040);
+
+        var equipTitle = ScreenKit.Group(bag, "GroupEquipTitle");
+        Header(equipTitle);
+        var sort = ScreenKit.QuietButton(equipTitle, "BtnSort", "", new Vector2(300, 80), 30);
+        ScreenKit.Place(sort.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        var sortLabel = sort.Transform.FindDeep<Text>("Text");
+        if (sortLabel is not null) sortLabel.GameObject.Name = "TextSortType";
+        var merge = ScreenKit.ActionButton(equipTitle, "BtnMerge", L("合成"), new Vector2(220, 80), 34);
+        ScreenKit.Place(merge.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        ScreenKit.RedDot(merge.Transform, "ImgCanMerge", new Vector2(-4, -4), 30);
+
+        var gemTitle = ScreenKit.Group(bag, "GroupGemTitle");
+        Header(gemTitle);
+        var gemSort = ScreenKit.QuietButton(gemTitle, "BtnGemSort", "", new Vector2(300, 80), 30);
+        ScreenKit.Place(gemSort.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        if (gemSort.Transform.FindDeep<Text>("Text") is { } gemSortLabel) gemSortLabel.GameObject.Name = "TextGemSortType";
+        var gemMerge = ScreenKit.ActionButton(gemTitle, "BtnGemMerge", L("一键合成"), new Vector2(240, 80), 32);
+        ScreenKit.Place(gemMerge.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        ScreenKit.RedDot(gemMerge.Transform, "ImgGemCanMerge", new Vector2(-4, -4), 30);
+        foreach (var (name, caption) in new[] { ("GroupMaterialTitle", "升级材料"), ("GroupMergeMaterialTitle", "合成材料") })
+        {
+            var t = ScreenKit.Group(bag, name);
+            Header(t);
+            var label = ScreenKit.Label(t, "TextTitle", L(caption), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+            ScreenKit.Place(label.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(500, 60));
+        }
+
+        Grid(bag, "SVEquip", "GroupEquipBag", "GroupEquipParent", "GroupEquipItems", "GroupEquipEmpty", L("背包里没有未穿戴的装备"));
+        Grid(bag, "SVGem", "GroupGemBag", "GroupGemParent", "GroupGemItems", "GroupGemEmpty", L("还没有宝石"));
+        Rewards(bag, "SVMaterial", "GroupMaterial", "GroupMaterialParent", "GroupMaterialEmpty", L("还没有升级材料"));
+        Rewards(bag, "SVEMergeMaterial", "GroupMergeMaterial", "GroupMergeMaterialParent", "GroupMergeMaterialEmpty", L("还没有合成材料"));
+
+        // The four tabs along the bag's foot.
+        (string Button, string Selected, string Text, string Dot, string Caption)[] tabs =
+        [
+            ("BtnEquip", "GroupEquipSelected", "TextEquip", "ImgEquipRedDot", "装备"),
+            ("BtnGem", "GroupGemSelected", "TextGem", "ImgGemRedDot", "宝石"),
+            ("BtnMaterial", "GroupMaterialSelected", "TextMaterial", "ImgMaterialRedDot", "材料"),
+            ("BtnMergeMaterial", "GroupMergeSelected", "TextMerge", "ImgMergeRedDot", "合成材料"),
+        ];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var t = tabs[i];
+            var tab = ScreenKit.Tab(bag, t.Button, L(t.Caption), new Vector2(240, 84), selected: false, 32);
+            ScreenKit.Place(tab.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-378 + 252 * i, 14));
+            if (tab.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.Name = t.Text;
+            var lit = ScreenKit.Tab(tab.Transform, t.Selected, L(t.Caption), new Vector2(240, 84), selected: true, 32);
+            ScreenKit.Place(lit.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+            lit.Interactable = false;
+            if (lit.GameObject.GetComponent<Image>() is { } litImage) litImage.RaycastTarget = false;
+            ScreenKit.RedDot(tab.Transform, t.Dot, new Vector2(-4, -4), 28);
+            if (t.Button == "BtnGem")
+            {
+                var locked = ScreenKit.Picture(tab.Transform, "ImgGemLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40));
+                ScreenKit.Place(locked.RectTransform, AnchorPreset.MiddleLeft, new Vector2(18, 0));
+            }
+        }
+
+        BuildGemPanel(page);
+        root.AddComponent<EquipmentUI>();
+    }
+
+    public static void BuildGemCell(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(CellSize, CellSize);
+        TapSurface(root);
+        var bg = Img(rt, "ImgBg", GameIcons.QualityCell(0));
+        bg.Type = ImageType.Sliced;
+        bg.RectTransform.Stretch();
+        var border = Img(rt, "ImgBorder", UILooks.RoundedPanel(Color.Clear, 18, Color.White, 4));
+        border.Type = ImageType.Sliced;
+        border.RectTransform.Stretch();
+        var icon = Img(rt, "ImgItemIcon", GameIcons.Gem);
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = new Vector2(30, 36);
+        icon.RectTransform.OffsetMax = new Vector2(-30, -26);
+        var slot = Img(rt, "ImgSlotIcon", GameIcons.EquipPart(EquipPartType.Weapon));
+        slot.PreserveAspect = true;
+        ScreenKit.Place(slot.RectTransform, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(44, 44));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextAmount", "", 32, Color.White, TextAnchor.LowerRight)), 2.5f);
+        amount.RectTransform.Stretch();
+        amount.RectTransform.OffsetMin = new Vector2(6, 6);
+        amount.RectTransform.OffsetMax = new Vector2(-12, 0);
+        var locked = Img(rt, "ImgLocked", GameIcons.Button(ButtonIcon.Lock));
+        locked.PreserveAspect = true;
+        ScreenKit.Place(locked.RectTransform, AnchorPreset.TopRight, new Vector2(-6, -6), new Vector2(40, 40));
+        locked.GameObject.SetActive(false);
+        var selected = Img(rt, "GroupSelected", UILooks.RoundedPanel(Color.Clear, 20, Color.Hex("#7CF0FF"), 6));
+        selected.Type = ImageType.Sliced;
+        selected.RectTransform.Stretch();
+        selected.GameObject.SetActive(false);
+        ScreenKit.RedDot(rt, "ImgRedDot", new Vector2(-2, -2), 28);
+        root.AddComponent<GroupGemItem>();
+    }
+
+    /// <summary>The gem panel over the bag: the gem, its effect, lock and socket buttons and the part's five sockets.</summary>
+    private static void BuildGemPanel(RectTransform page)
+    {
+        var holder = ScreenKit.Group(page, "GemInfoUI", active: false);
+        holder.Stretch();
+        var panel = ScreenKit.PopupPanel(holder, new Vector2(960, 1180), dim: 0.6f, offset: new Vector2(0, -120));
+        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#4A3A7A"), null, 24).RectTransform;
+        ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 260));
+        var item = ScreenKit.Group(top, "GroupGem");
+        ScreenKit.Place(item, AnchorPreset.MiddleLeft, new Vector2(40, 0), new Vector2(190, 190));
+        var bg = Img(item, "ImgBg", GameIcons.QualityCell(0));
+        bg.Type = ImageType.Sliced;
+        bg.RectTransform.Stretch();
+        var icon = Img(item, "ImgItemIcon", GameIcons.Gem);
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = new Vector2(34, 34);
+        icon.RectTransform.OffsetMax = new Vector2(-34, -34);
+        var name = ScreenKit.Label(top, "TextName", "", 42, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -30), new Vector2(620, 60));
+        var partIcon = ScreenKit.Picture(top, "ImgPartIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48));
+        ScreenKit.Place(partIcon.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -110));
+        var partName = ScreenKit.Label(top, "TextPartName", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(partName.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -108), new Vector2(200, 50));
+        var quality = ScreenKit.Label(top, "TextQuality", "", 32, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(quality.RectTransform, AnchorPreset.TopLeft, new Vector2(520, -108), new Vector2(200, 50));
+        var countLabel = ScreenKit.Label(top, "TextCountCaption", L("拥有"), 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(countLabel.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -176), new Vector2(90, 50));
+        var count = ScreenKit.Display(ScreenKit.Label(top, "TextCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.TopLeft, new Vector2(350, -176), new Vector2(160, 50));
+
+        var viewBg = ScreenKit.Panel(panel, "GroupViewBg", Color.Hex("#101829"), null, 20).RectTransform;
+        ScreenKit.Place(viewBg, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
+        var desc = ScreenKit.Label(viewBg, "TextDesc", "", 32, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
+
+        var replaceBg = ScreenKit.Panel(panel, "GroupReplaceBg", Color.Hex("#1B2C4A"), null, 20).RectTransform;
+        ScreenKit.Place(replaceBg, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(880, 140));
+        var replace = ScreenKit.Label(replaceBg, "GroupReplace", L("孔位已满，点击一个孔位替换其中的宝石"), 32, ScreenKit.Gold);
+        ScreenKit.Place(replace.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, 120));
+        replaceBg.GameObject.SetActive(false);
+
+        var slots = ScreenKit.Group(panel, "GroupGemSlots");
+        ScreenKit.Place(slots, AnchorPreset.TopCenter, new Vector2(0, -470), new Vector2(880, 440));
+        for (int i = 0; i < 5; i++)
+        {
+            var cell = ScreenKit.Group(slots, "GroupGemlItemSlotoupGemlItemSlot" + (i + 1));
+            ScreenKit.Place(cell, AnchorPreset.TopCenter, new Vector2(0, -88 * i), new Vector2(860, 80));
+            TapSurface(cell.GameObject);
+            var gem = ScreenKit.Panel(cell, "GroupGem", Color.Hex("#2E426B"), null, 14).RectTransform;
+            gem.Stretch();
+            var stone = ScreenKit.Picture(gem, "ImgIcon", GameIcons.Gem, Color.White, new Vector2(56, 56));
+            ScreenKit.Place(stone.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
+            var text = ScreenKit.Label(gem, "TextName", "", 30, Color.White, TextAnchor.MiddleLeft);
+            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(740, 60));
+            var empty = ScreenKit.Panel(cell, "GroupEmpty", Color.Hex("#16203A"), Color.Hex("#2E426B"), 14).RectTransform;
+            empty.Stretch();
+            var emptyText = ScreenKit.Label(empty, "TextEmpty", L("空（未镶嵌）"), 30, ScreenKit.TextSoft);
+            emptyText.RectTransform.Stretch();
+            cell.GameObject.AddComponent<GroupGemlItemSlot>();
+        }
+
+        var buttons = ScreenKit.Group(panel, "GroupEquipBtns");
+        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(880, 110));
+        var lockButton = ScreenKit.QuietButton(buttons, "BtnLock", L("锁定"), new Vector2(260, 100), 36);
+        ScreenKit.Place(lockButton.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
+        var unlock = ScreenKit.QuietButton(buttons, "BtnUnlock", L("解锁"), new Vector2(260, 100), 36);
+        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
+        var reforge = ScreenKit.QuietButton(buttons, "BtnReforging", L("洗炼"), new Vector2(260, 100), 36);
+        ScreenKit.Place(reforge.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var gemming = ScreenKit.ActionButton(buttons, "BtnGemming", L("镶嵌"), new Vector2(260, 100), 38);
+        ScreenKit.Place(gemming.GameObject.RectTransform(), AnchorPreset.MiddleRight, Vector2.Zero);
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        holder.GameObject.AddComponent<GemInfoUI>();
+    }
+
+    private static void Header(RectTransform header)
+    {
+        header.AnchorMin = new Vector2(0, 1);
+        header.AnchorMax = new Vector2(1, 1);
+        header.Pivot = new Vector2(0.5f, 1);
+        header.SizeDelta = new Vector2(0, 104);
+        header.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static RectTransform View(RectTransform bag, string name)
+    {
+        var view = ScreenKit.Group(bag, name);
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(10, 112);
+        view.OffsetMax = new Vector2(-10, -104);
+        return view;
+    }
+
+    /// <summary>A pooled grid: the scroll view, the placeholders' grid and the pool's layer over it, and its empty note.</summary>
+    private static void Grid(RectTransform bag, string scrollName, string bagName, string parentName, string itemsName, string emptyName, string emptyText)
+    {
+        var view = View(bag, scrollName);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(6, 6));
+        var content = ScreenKit.ScrollContent(scroll, bagName);
+        var parent = ScreenKit.Group(content, parentName);
+        parent.AnchorMin = new Vector2(0, 1);
+        parent.AnchorMax = new Vector2(1, 1);
+        parent.Pivot = new Vector2(0.5f, 1);
+        parent.SizeDelta = Vector2.Zero;
+        var grid = parent.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(CellSize, CellSize);
+        grid.Spacing = new Vector2(22, 22);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 5;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectOffset(0, 0, 14, 14);
+        parent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        content.GameObject.AddComponent<VerticalLayoutGroup>();
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var items = ScreenKit.Group(scroll.Viewport, itemsName);
+        items.Stretch();
+        ScreenKit.EmptyState(view, emptyText, emptyName, 32);
+    }
+
+    private static void Rewards(RectTransform bag, string scrollName, string groupName, string parentName, string emptyName, string emptyText)
+    {
+        var view = View(bag, scrollName);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(6, 6));
+        var group = ScreenKit.ScrollContent(scroll, groupName);
+        var parent = ScreenKit.Group(group, parentName);
+        parent.AnchorMin = new Vector2(0, 1);
+        parent.AnchorMax = new Vector2(1, 1);
+        parent.Pivot = new Vector2(0.5f, 1);
+        ScreenKit.RewardGrid(parent, 5, new Vector2(30, 30), new RectOffset(0, 0, 14, 14));
+        parent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        group.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.EmptyState(view, emptyText, emptyName, 32);
+    }
+
+    private static void Stat(RectTransform page, string name, string textName, string art, string caption, Vector2 at)
+    {
+        var chip = ScreenKit.Panel(page, name, ScreenKit.ChipFill, Color.Hex("#3C5382"), 34).RectTransform;
+        ScreenKit.Place(chip, AnchorPreset.TopCenter, at, new Vector2(284, 76));
+        var icon = ScreenKit.Picture(chip, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(54, 54));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0));
+        var label = ScreenKit.Label(chip, "TextCaption", caption, 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(label.RectTransform, AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(64, 50));
+        var value = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 36, ScreenKit.Gold, TextAnchor.MiddleRight));
+        ScreenKit.Place(value.RectTransform, AnchorPreset.MiddleRight, new Vector2(-16, 0), new Vector2(136, 56));
+    }
+
+    // ------------------------------------------------------------------ the quality bonus line
+
+    public static void BuildQualityLine(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(820, 76);
+        var unlock = Img(rt, "ImgUnlock", GameIcons.Button(ButtonIcon.Confirm));
+        unlock.PreserveAspect = true;
+        ScreenKit.Place(unlock.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0), new Vector2(46, 46));
+        var locked = Img(rt, "ImgLock", GameIcons.Button(ButtonIcon.Lock));
+        locked.PreserveAspect = true;
+        ScreenKit.Place(locked.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0), new Vector2(46, 46));
+        var desc = ScreenKit.Label(rt, "TextDesc", "", 30, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(730, 70));
+        root.AddComponent<LayoutElement>().PreferredHeight = 76;
+        root.AddComponent<GroupQualityPropertyItem>();
+    }
+
+    // ------------------------------------------------------------------ the information popup
+
+    public static void BuildInfo(GameObject root)
+    {
+        EquipLooks.Register();
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
+        var top = ScreenKit.Panel(panel, "ImgTop", Color.Hex("#5A606B"), null, 24).RectTransform;
+        ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(920, 330));
+        var glow = ScreenKit.Picture(top, "ImgGlow", UILooks.Circle, new Color(1f, 1f, 1f, 0.3f), new Vector2(300, 300));
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        var item = ScreenKit.Group(top, "GroupEquipmentIcon");
+        ScreenKit.Place(item, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 200));
+        ItemLook(item, 200, levelLabel: false);
+        var name = ScreenKit.Display(ScreenKit.Label(top, "TextName", "", 48, Color.White, TextAnchor.MiddleLeft));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -40), new Vector2(560, 64));
+        var quality = ScreenKit.Label(top, "TextQuality", "", 34, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(quality.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -112), new Vector2(560, 50));
+        var level = ScreenKit.Label(top, "TextLevel", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(level.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -172), new Vector2(560, 50));
+        var prop = ScreenKit.Group(top, "GroupProperty");
+        ScreenKit.Place(prop, AnchorPreset.TopLeft, new Vector2(330, -232), new Vector2(560, 60));
+        var propIcon = ScreenKit.Picture(prop, "ImgProperty", GameIcons.Art("crossed_swords"), Color.White, new Vector2(48, 48));
+        ScreenKit.Place(propIcon.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
+        var propName = ScreenKit.Label(prop, "TextProperty", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(propName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(120, 50));
+        var amount = ScreenKit.Display(ScreenKit.Label(prop, "TextPropertyAmount", "", 40, ScreenKit.Gold, TextAnchor.MiddleLeft));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(180, 0), new Vector2(300, 56));
+
+        var desc = ScreenKit.Label(panel, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.UpperLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(860, 90));
+
+        var equipTab = ScreenKit.Group(panel, "BtnEquipTab");
+        ScreenKit.Place(equipTab, AnchorPreset.TopCenter, new Vector2(-220, -470), new Vector2(400, 84));
+        TabLook(equipTab, "GroupEquipSelected", "GroupEquipUnselected", L("品质属性"));
+        var gemTab = ScreenKit.Group(panel, "BtnGemTab");
+        ScreenKit.Place(gemTab, AnchorPreset.TopCenter, new Vector2(220, -470), new Vector2(400, 84));
+        TabLook(gemTab, "GroupGemSelected", "GroupGemUnselected", L("宝石镶嵌"));
+
+        var qualityView = ScreenKit.Panel(panel, "SVQualityProperty", Color.Hex("#101829"), null, 20).RectTransform;
+        ScreenKit.Place(qualityView, AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
+        var qualityScroll = ScreenKit.VerticalScroll(qualityView, new Vector2(10, 10));
+        var qualityParent = ScreenKit.ScrollContent(qualityScroll, "GroupQualityPropertyParent");
+        var lines = qualityParent.GameObject.AddComponent<VerticalLayoutGroup>();
+        lines.Spacing = 6;
+        lines.Padding = new RectOffset(10, 10, 8, 8);
+        qualityParent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var gemView = ScreenKit.Panel(panel, "SVGemProperty", Color.Hex("#101829"), null, 20).RectTransform;
+        ScreenKit.Place(gemView, AnchorPreset.TopCenter, new Vector2(0, -570), new Vector2(880, 470));
+        var gemParent = ScreenKit.Group(gemView, "GroupGemPropertyParent");
+        gemParent.Stretch();
+        for (int k = 0; k < 5; k++)
+        {
+            var row = ScreenKit.Group(gemParent, "GroupGemPropertyItem" + k);
+            ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, -20 - 88 * k), new Vector2(840, 80));
+            var socket = ScreenKit.Picture(row, "ImgGem" + k, GameIcons.Gem, new Color(1f, 1f, 1f, 0.5f), new Vector2(60, 60));
+            ScreenKit.Place(socket.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, 0));
+            var text = ScreenKit.Label(row, "TextGem" + k, "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(540, 60));
+            var gemLock = ScreenKit.Picture(row, "ImgGemLock" + k, GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(40, 40));
+            ScreenKit.Place(gemLock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-200, 0));
+            gemLock.GameObject.SetActive(false);
+            var takeOut = ScreenKit.QuietButton(row, "BtnGemUnequip" + k, L("卸下"), new Vector2(160, 70), 30);
+            ScreenKit.Place(takeOut.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-10, 0));
+            takeOut.GameObject.SetActive(false);
+        }
+        gemView.GameObject.SetActive(false);
+
+        // The owned mode's costs and buttons.
+        var cost = ScreenKit.Group(panel, "GroupCost");
+        ScreenKit.Place(cost, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
+        var coin = ScreenKit.Picture(cost, "ImgCoin", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-330, 0));
+        var coinCost = ScreenKit.Label(cost, "TextCoinCost", "", 34, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(coinCost.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-170, 0), new Vector2(260, 56));
+        var material = ScreenKit.Picture(cost, "ImgMaterial", GameIcons.Art("blueprint"), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(material.RectTransform, AnchorPreset.MiddleCenter, new Vector2(80, 0));
+        var materialCost = ScreenKit.Label(cost, "TextMaterialCost", "", 34, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(materialCost.RectTransform, AnchorPreset.MiddleCenter, new Vector2(240, 0), new Vector2(260, 56));
+        var max = ScreenKit.Label(panel, "GroupMaxLevel", L("已达到最高等级"), 34, ScreenKit.Gold);
+        ScreenKit.Place(max.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
+        var gemCost = ScreenKit.Group(panel, "GroupGemCost", active: false);
+        ScreenKit.Place(gemCost, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(880, 70));
+
+        var buttons = ScreenKit.Group(panel, "GroupEquipBtns");
+        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(900, 240));
+        var equip = ScreenKit.ActionButton(buttons, "BtnEquip", L("装备"), new Vector2(280, 100), 38);
+        ScreenKit.Place(equip.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(0, 0));
+        var unequip = ScreenKit.QuietButton(buttons, "BtnUnequip", L("卸下"), new Vector2(280, 100), 38);
+        ScreenKit.Place(unequip.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(0, 0));
+        var levelUp = ScreenKit.ActionButton(buttons, "BtnLevelUp", L("升级"), new Vector2(280, 100), 38);
+        ScreenKit.Place(levelUp.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, 0));
+        var maxLevel = ScreenKit.ActionButton(buttons, "BtnMaxLevel", L("一键升级"), new Vector2(280, 100), 36);
+        ScreenKit.Place(maxLevel.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(0, 0));
+        var recycle = ScreenKit.QuietButton(buttons, "BtnRecycle", L("降级"), new Vector2(280, 90), 34);
+        ScreenKit.Place(recycle.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0));
+
+        var buy = ScreenKit.Group(panel, "GroupBuyBtns", active: false);
+        ScreenKit.Place(buy, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(420, 110));
+        var buyButton = ScreenKit.ActionButton(buy, "BtnDiamondBuy", "", new Vector2(420, 110), 38);
+        ScreenKit.Place(buyButton.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        var diamond = ScreenKit.Picture(buyButton.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(60, 60));
+        ScreenKit.Place(diamond.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-80, 0));
+        var price = ScreenKit.Display(ScreenKit.Label(buyButton.Transform, "TextDiamondAmount", "", 40, ScreenKit.ActionText));
+        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(200, 60));
+
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+
+        root.AddComponent<EquipmentInfoUI>();
+        root.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ the downgrade popup
+
+    public static void BuildDowngrade(GameObject root)
+    {
+        EquipLooks.Register();
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1180));
+        var title = ScreenKit.TitleLabel(panel, "", 52);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(700, 80));
+
+        var levelTab = ScreenKit.Group(panel, "BtnDownLevel");
+        ScreenKit.Place(levelTab, AnchorPreset.TopCenter, new Vector2(-200, -160), new Vector2(360, 84));
+        TabLook(levelTab, "GroupDownLevelSelected", "GroupDownLevelUnselected", L("降级"));
+        var gradeTab = ScreenKit.Group(panel, "BtnDowngrade");
+        ScreenKit.Place(gradeTab, AnchorPreset.TopCenter, new Vector2(200, -160), new Vector2(360, 84));
+        TabLook(gradeTab, "GroupDowngradeSelected", "GroupDowngradeUnselected", L("降品"));
+
+        var item = ScreenKit.Group(panel, "GroupEquipment");
+        ScreenKit.Place(item, AnchorPreset.TopCenter, new Vector2(0, -280), new Vector2(200, 200));
+        ItemLook(item, 200);
+
+        var tips = ScreenKit.Label(panel, "TextTips", "", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -510), new Vector2(840, 90));
+        var back = ScreenKit.Label(panel, "TextReturn", L("返还"), 32, ScreenKit.Gold);
+        ScreenKit.Place(back.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -600), new Vector2(400, 50));
+        var items = ScreenKit.Group(panel, "GroupItemParent");
+        ScreenKit.Place(items, AnchorPreset.TopCenter, new Vector2(0, -670), new Vector2(840, 200));
+        var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 30;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var min = ScreenKit.Label(panel, "TextMinLevel", "", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(min.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -720), new Vector2(840, 80));
+
+        var down = ScreenKit.ActionButton(panel, "BtnDown", "", new Vector2(360, 110), 40);
+        ScreenKit.Place(down.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        if (down.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.Name = "TextDown";
+
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        root.AddComponent<EquipmentDowngradeUI>();
+        root.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ the merge screen
+
+    public const float MergeCellSize = 160f;
+
+    public static void BuildMergeCell(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(MergeCellSize, MergeCellSize);
+        TapSurface(root);
+        ItemLook(rt, MergeCellSize);
+        var equipped = ScreenKit.Panel(rt, "ImgEquipped", Color.Hex("#2E7D4F"), null, 10).RectTransform;
+        ScreenKit.Place(equipped, AnchorPreset.TopLeft, new Vector2(4, -4), new Vector2(64, 34));
+        var worn = ScreenKit.Label(equipped, "TextEquipped", L("已穿"), 24, Color.White);
+        worn.RectTransform.Stretch();
+        equipped.GameObject.SetActive(false);
+        var mask = Img(rt, "ImgMask", UILooks.RoundedWhite(18));
+        mask.Type = ImageType.Sliced;
+        mask.Color = new Color(0f, 0f, 0f, 0.55f);
+        mask.RectTransform.Stretch();
+        mask.GameObject.SetActive(false);
+        var check = Img(rt, "ImgCheck", GameIcons.Button(ButtonIcon.Confirm));
+        check.PreserveAspect = true;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(72, 72));
+        check.GameObject.SetActive(false);
+        var locked = Img(rt, "ImgLock", GameIcons.Button(ButtonIcon.Lock));
+        locked.PreserveAspect = true;
+        ScreenKit.Place(locked.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(60, 60));
+        locked.GameObject.SetActive(false);
+        ScreenKit.RedDot(rt, "ImgRedDot", new Vector2(-2, -2), 30);
+        root.AddComponent<GroupEquipmentMergeItem>();
+    }
+
+    public static void BuildMergePlaceholder(GameObject root) => root.RectTransform().SizeDelta = new Vector2(MergeCellSize, MergeCellSize);
+
+    private static GroupEquipmentMergeSlot MergeSlot(Transform parent, string name, Vector2 at, float size)
+    {
+        var rt = ScreenKit.Group(parent, name);
+        ScreenKit.Place(rt, AnchorPreset.TopCenter, at, new Vector2(size, size));
+        TapSurface(rt.GameObject);
+        var empty = Img(rt, "ImgEmptyBg", GameIcons.EmptyCell);
+        empty.Type = ImageType.Sliced;
+        empty.RectTransform.Stretch();
+        var item = ScreenKit.Group(rt, "GroupItem");
+        item.Stretch();
+        ItemLook(item, size);
+        item.GameObject.SetActive(false);
+        return rt.GameObject.AddComponent<GroupEquipmentMergeSlot>();
+    }
+
+    public static void BuildMerge(GameObject root)
+    {
+        EquipLooks.Register();
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1700), dim: 0.75f);
+        var title = ScreenKit.TitleLabel(panel, L("装备合成"), 52);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(600, 80));
+
+        MergeSlot(panel, "GroupTargetSlot", new Vector2(0, -140), 200);
+        var arrow = UpArrow(panel, "ImgArrowUp", 56);
+        ScreenKit.Place(arrow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -382));
+        for (int i = 0; i < EquipmentMergeUI.SlotCount; i++) MergeSlot(panel, "GroupMergeSlot" + i, new Vector2(-230 + 230 * i, -420), 170);
+        // The plus marks between the slots in use: after slot 0, and after slot 1 when a third slot is used.
+        var add = ScreenKit.Display(ScreenKit.Label(panel, "ImgAdd", "+", 64, ScreenKit.Gold));
+        ScreenKit.Place(add.RectTransform, AnchorPreset.TopCenter, new Vector2(-115, -470), new Vector2(80, 80));
+        var slot1 = ScreenKit.Group(panel, "ImgSlot1");
+        ScreenKit.Place(slot1, AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(1, 1));
+        var add2 = ScreenKit.Display(ScreenKit.Label(panel, "ImgSlot2", "+", 64, ScreenKit.Gold));
+        ScreenKit.Place(add2.RectTransform, AnchorPreset.TopCenter, new Vector2(115, -470), new Vector2(80, 80));
+
+        var tips = ScreenKit.Label(panel, "TextSelectTips", L("选择一件装备作为合成主体"), 34, ScreenKit.TextSoft);
+        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(900, 120));
+
+        var props = ScreenKit.Panel(panel, "GroupProperties", Color.Hex("#101829"), null, 20).RectTransform;
+        ScreenKit.Place(props, AnchorPreset.TopCenter, new Vector2(0, -610), new Vector2(920, 250));
+        var name = ScreenKit.Display(ScreenKit.Label(props, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(600, 54));
+        Change(props, L("等级上限"), "TextMaxLevelOld", "TextMaxLevelNew", -72, "TextMaxLevel");
+        Change(props, L("攻击"), "TextPropertyOld", "TextPropertyNew", -122, "TextProperty");
+        var buff = ScreenKit.Label(props, "TextBuff", "", 28, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft);
+        ScreenKit.Place(buff.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -180), new Vector2(860, 50));
+        props.GameObject.SetActive(false);
+
+        var cost = ScreenKit.Group(panel, "GroupMergeCost");
+        ScreenKit.Place(cost, AnchorPreset.TopCenter, new Vector2(0, -868), new Vector2(920, 60));
+        var costIcon = ScreenKit.Picture(cost, "ImgMergeCostType", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(48, 48));
+        ScreenKit.Place(costIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var costText = ScreenKit.Label(cost, "TextMergeCost", "", 30, Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Place(costText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(800, 54));
+        cost.GameObject.SetActive(false);
+
+        var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), Color.Hex("#2E426B"), 20).RectTransform;
+        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -940), new Vector2(940, 560));
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(8, 8));
+        var content = ScreenKit.ScrollContent(scroll, "GroupContent");
+        var parent = ScreenKit.Group(content, "EquipItemParent");
+        parent.AnchorMin = new Vector2(0, 1);
+        parent.AnchorMax = new Vector2(1, 1);
+        parent.Pivot = new Vector2(0.5f, 1);
+        var grid = parent.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(MergeCellSize, MergeCellSize);
+        grid.Spacing = new Vector2(18, 18);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 5;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectOffset(0, 0, 12, 12);
+        parent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        content.GameObject.AddComponent<VerticalLayoutGroup>();
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.Group(scroll.Viewport, "GroupMergeItems").Stretch();
+        ScreenKit.EmptyState(view, L("没有可合成的装备"), "GroupEmpty", 32);
+
+        var mergeAll = ScreenKit.QuietButton(panel, "BtnMergeAll", L("一键合成"), new Vector2(340, 110), 38);
+        ScreenKit.Place(mergeAll.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 50));
+        var merge = ScreenKit.ActionButton(panel, "BtnMerge", L("合成"), new Vector2(340, 110), 40);
+        ScreenKit.Place(merge.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 50));
+        merge.GameObject.SetActive(false);
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        root.AddComponent<EquipmentMergeUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A line "label  old → new".</summary>
+    private static void Change(RectTransform parent, string caption, string oldName, string newName, float y, string? captionName = null)
+    {
+        var label = ScreenKit.Label(parent, captionName ?? "TextCaption", caption, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2(30, y), new Vector2(200, 46));
+        var before = ScreenKit.Label(parent, oldName, "", 32, Color.White, TextAnchor.MiddleRight);
+        ScreenKit.Place(before.RectTransform, AnchorPreset.TopLeft, new Vector2(240, y), new Vector2(180, 46));
+        var arrow = ScreenKit.Label(parent, "TextArrow", "→", 32, ScreenKit.Gold);
+        ScreenKit.Place(arrow.RectTransform, AnchorPreset.TopLeft, new Vector2(440, y), new Vector2(60, 46));
+        var after = ScreenKit.Label(parent, newName, "", 32, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft);
+        ScreenKit.Place(after.RectTransform, AnchorPreset.TopLeft, new Vector2(520, y), new Vector2(200, 46));
+    }
+
+    // ------------------------------------------------------------------ the merge result
+
+    public static void BuildMergeSucceed(GameObject root)
+    {
+        EquipLooks.Register();
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1160), dim: 0.8f);
+        var ribbon = ScreenKit.TitleLabel(panel, L("合成成功"), 60, ScreenKit.Gold, "TextTitle");
+        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(700, 90));
+
+        var item = ScreenKit.Group(panel, "GroupEquipmentItem");
+        ScreenKit.Place(item, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(220, 220));
+        ItemLook(item, 220);
+        var name = ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 44, Color.White));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -400), new Vector2(800, 64));
+
+        var one = ScreenKit.Group(panel, "Compound_One");
+        ScreenKit.Place(one, AnchorPreset.TopCenter, new Vector2(0, -480), new Vector2(800, 170));
+        Holder(one, "GroupOneItem", 0);
+        var two = ScreenKit.Group(panel, "Compound_Two");
+        ScreenKit.Place(two, AnchorPreset.TopCenter, new Vector2(0, -480), new Vector2(800, 170));
+        Holder(two, "GroupTwoItem1", -110);
+        Holder(two, "GroupTwoItem2", 110);
+        var all = ScreenKit.Group(panel, "Compound_OneClick", active: false);
+        ScreenKit.Place(all, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(900, 200));
+        for (int i = 0; i < 4; i++) Holder(all, "GroupOneClickItem" + (i + 1), -300 + 200 * i);
+
+        var props = ScreenKit.Panel(panel, "GroupProperties", Color.Hex("#101829"), null, 20).RectTransform;
+        ScreenKit.Place(props, AnchorPreset.TopCenter, new Vector2(0, -690), new Vector2(860, 230));
+        Change(props, L("等级上限"), "TextMaxLevelOld", "TextMaxLevelNew", -20, "TextMaxLevel");
+        Change(props, L("攻击"), "TextPropertyOld", "TextPropertyNew", -80, "TextProperty");
+        var buff = ScreenKit.Label(props, "TextBuff", "", 28, Color.Hex("#7CF07C"), TextAnchor.MiddleLeft);
+        ScreenKit.Place(buff.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -150), new Vector2(800, 50));
+
+        var ok = ScreenKit.ActionButton(panel, "BtnOK", L("确定"), new Vector2(360, 110), 42);
+        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        root.AddComponent<EquipmentMergeSucceedUI>();
+        root.SetActive(false);
+    }
+
+    private static void Holder(RectTransform parent, string name, float x)
+    {
+        var holder = ScreenKit.Group(parent, name);
+        ScreenKit.Place(holder, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+    }
+
+    // ------------------------------------------------------------------ the aura screen
+
+    public static void BuildHalo(GameObject root)
+    {
+        EquipLooks.Register();
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 0.96f));
+        var title = ScreenKit.Panel(root.Transform, "ImgRoleTitleBg", Color.Hex("#2A2250"), null, 0).RectTransform;
+        title.AnchorMin = new Vector2(0, 1);
+        title.AnchorMax = new Vector2(1, 1);
+        title.Pivot = new Vector2(0.5f, 1);
+        title.SizeDelta = new Vector2(0, 150);
+        title.AnchoredPosition = new Vector2(0, -200);
+        var text = ScreenKit.TitleLabel(title, L("光环"), 54);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
+        var close = ScreenKit.CloseButton(title, "BtnCloseUI");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+
+        var avatar = ScreenKit.Group(root.Transform, "RawImgAvatar");
+        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(EquipmentPreview.PictureWidth * 0.8f, EquipmentPreview.PictureHeight * 0.8f));
+        var image = avatar.GameObject.AddComponent<Image>();
+        image.Sprite = UILooks.White;
+        image.Color = Color.Clear;
+
+        var desc = ScreenKit.Panel(root.Transform, "GroupHaloDesc", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform;
+        ScreenKit.Place(desc, AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(760, 80));
+        var descText = ScreenKit.Label(desc, "TextHaloDesc", "", 32, ScreenKit.Gold);
+        descText.RectTransform.Stretch();
+        desc.GameObject.SetActive(false);
+
+        var list = ScreenKit.Panel(root.Transform, "GroupHaloUI", Color.Hex("#16203A"), Color.Hex("#3A3470"), 28).RectTransform;
+        list.AnchorMin = new Vector2(0, 0);
+        list.AnchorMax = new Vector2(1, 1);
+        list.OffsetMin = new Vector2(24, 360);
+        list.OffsetMax = new Vector2(-24, -980);
+        var scroll = ScreenKit.VerticalScroll(list, new Vector2(12, 12));
+        var items = ScreenKit.ScrollContent(scroll, "GroupBeamItems");
+        var layout = items.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 14;
+        layout.Padding = new RectOffset(8, 8, 8, 8);
+        items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var equip = ScreenKit.ActionButton(root.Transform, "BtnEquip", L("装备"), new Vector2(400, 120), 44);
+        ScreenKit.Place(equip.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));
+        var unequip = ScreenKit.QuietButton(root.Transform, "BtnUnequip", L("卸下"), new Vector2(400, 120), 44);
+        ScreenKit.Place(unequip.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 220));
+        root.AddComponent<HaloSkillUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildHaloItem(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(980, 150);
+        var bg = root.AddComponent<Image>();
+        bg.Sprite = UILooks.RoundedWhite(22);
+        bg.Type = ImageType.Sliced;
+        bg.Color = Color.Hex("#222E4E");
+        root.AddComponent<LayoutElement>().PreferredHeight = 150;
+        var selected = Img(rt, "ImgSelected", UILooks.RoundedPanel(Color.Clear, 22, Color.Hex("#FFD36A"), 6));
+        selected.Type = ImageType.Sliced;
+        selected.RectTransform.Stretch();
+        var iconBg = Img(rt, "ImgIconBG", UILooks.Circle);
+        ScreenKit.Place(iconBg.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));
+        var icon = Img(iconBg.RectTransform, "ImgIcon", GameIcons.Art("sparkles"));
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(84, 84));
+        var name = ScreenKit.Display(ScreenKit.Label(rt, "TextName", "", 38, Color.White, TextAnchor.MiddleLeft));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(166, -16), new Vector2(420, 56));
+        var desc = ScreenKit.Label(rt, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(166, -80), new Vector2(620, 50));
+        var timer = ScreenKit.Panel(rt, "GroupTimer", ScreenKit.ChipFill, null, 16).RectTransform;
+        ScreenKit.Place(timer, AnchorPreset.TopRight, new Vector2(-20, -16), new Vector2(240, 44));
+        var timerText = ScreenKit.Label(timer, "TextTimer", "", 26, ScreenKit.Gold);
+        timerText.RectTransform.Stretch();
+        var usingMark = ScreenKit.Panel(rt, "GroupUsing", Color.Hex("#2E7D4F"), null, 18).RectTransform;
+        ScreenKit.Place(usingMark, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48));
+        var usingText = ScreenKit.Label(usingMark, "TextUsing", L("使用中"), 28, Color.White);
+        usingText.RectTransform.Stretch();
+        var owned = ScreenKit.Panel(rt, "GroupOwned", Color.Hex("#3A4A6B"), null, 18).RectTransform;
+        ScreenKit.Place(owned, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48));
+        var ownedText = ScreenKit.Label(owned, "TextOwned", L("已拥有"), 28, Color.White);
+        ownedText.RectTransform.Stretch();
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        root.AddComponent<GroupHaloItem>();
+    }
+
+    private static void TabLook(RectTransform tab, string selected, string unselected, string caption)
+    {
+        var hit = tab.GameObject.AddComponent<Image>();
+        hit.Sprite = UILooks.White;
+        hit.Color = Color.Clear;
+        var b = tab.GameObject.AddComponent<Button>();
+        b.TargetGraphic = hit;
+        var on = ScreenKit.Tab(tab, selected, caption, new Vector2(400, 84), selected: true, 34);
+        on.GameObject.RectTransform().Stretch();
+        on.Interactable = false;
+        if (on.GameObject.GetComponent<Image>() is { } i1) i1.RaycastTarget = false;
+        var off = ScreenKit.Tab(tab, unselected, caption, new Vector2(400, 84), selected: false, 34);
+        off.GameObject.RectTransform().Stretch();
+        off.Interactable = false;
+        if (off.GameObject.GetComponent<Image>() is { } i2) i2.RaycastTarget = false;
+    }
+}
