@@ -60,6 +60,15 @@ public static partial class GameHelper
             });
             return;
         }
+        if (HostBridge.AdvertSdk is null)
+        {
+            // A build without an advertising SDK has no video to wait for: the offer goes back at once, the game unpaused.
+            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
+            RestoreMusicVolume();
+            EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, new MessageBoxUIModel { Content = Texts.String_NoVideoContent });
+            onFailed?.Invoke();
+            return;
+        }
         SubscribeRewardedHandlers(onReward, onEnd, onFailed, placement);
         var launcher = GameLauncher.Instance;
         if (AdvertFacade.Agent.isRewardedVideoAvailable())
