@@ -238,14 +238,16 @@ public static class SurvivalHUDTemplate
 
     private static void BuildBottom(RectTransform t)
     {
-        var start = ScreenKit.ActionButton(t, "BtnBattleStart", "", new Vector2(520, 150), 40);
-        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 760));
-        var tips = ScreenKit.Label(start.Transform, "TextBattleStartTips", "", 40, ScreenKit.ActionText);
-        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -44), new Vector2(500, 56));
+        // The wave's start button, between the base and the joystick: what it does on top, the time left before the
+        // wave comes by itself under it, and that time as a bar above the face's lip.
+        var start = ScreenKit.ActionButton(t, "BtnBattleStart", "", new Vector2(520, 170), 40);
+        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 700));
+        var go = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(start.Transform, "TextStartNow", "立即开始", 36, ScreenKit.ActionText)));
+        ScreenKit.Place(go.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(460, 48));
+        var tips = ScreenKit.Label(start.Transform, "TextBattleStartTips", "", 30, ScreenKit.ActionText);
+        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -64), new Vector2(460, 40));
         var progress = ScreenKit.SlimBar(start.Transform, "SliderBattleStartProgress", new Vector2(440, 24), ScreenKit.HealthFill, 10);
         ScreenKit.Place(progress.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
-        var go = ScreenKit.Label(start.Transform, "TextStartNow", "立即开始", 30, ScreenKit.ActionText);
-        ScreenKit.Place(go.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -8), new Vector2(400, 40));
         start.GameObject.SetActive(false);
 
         var drop = ScreenKit.RoundButton(t, "BtnDropGoods", ButtonIcon.Drop, "放下", ScreenKit.VictoryFill, new Vector2(130, 720), AnchorPreset.BottomLeft, 120);

@@ -115,6 +115,28 @@ public class ScreenLayoutTests : EngineTest
             Assert.False(Overlap(Rect(hud, bossPart), Rect(hud, part)), $"{bossPart} {Rect(hud, bossPart)} lies on {part} {Rect(hud, part)}");
     }
 
+    [Fact]
+    public void The_wave_start_button_stacks_its_title_timer_and_bar_apart_inside_its_face()
+    {
+        var hud = Screen("hud", SurvivalHUDTemplate.Build);
+        var button = Rect(hud, "BtnBattleStart");
+        var parts = new[] { "TextStartNow", "TextBattleStartTips", "SliderBattleStartProgress" };
+        foreach (var part in parts)
+        {
+            var r = Rect(hud, part);
+            Assert.True(r.min.X >= button.min.X && r.max.X <= button.max.X && r.min.Y >= button.min.Y && r.max.Y <= button.max.Y,
+                $"{part} {r} runs off the button {button}");
+            if (hud.Transform.FindDeep<Text>(part) is { } text)
+            {
+                Assert.True(text.FontSize >= 24f, $"{part} is set in {text.FontSize} px");
+                Assert.True(r.max.Y - r.min.Y >= text.FontSize, $"{part} {r} is lower than its {text.FontSize} px letters");
+            }
+        }
+        for (int i = 0; i < parts.Length; i++)
+            for (int j = i + 1; j < parts.Length; j++)
+                Assert.False(Overlap(Rect(hud, parts[i]), Rect(hud, parts[j])), $"{parts[i]} {Rect(hud, parts[i])} lies on {parts[j]} {Rect(hud, parts[j])}");
+    }
+
     private static Action<GameObject> FromTemplate(string path) => screen =>
     {
         screen.RectTransform().Stretch();
