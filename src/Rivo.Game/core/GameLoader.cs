@@ -193,7 +193,7 @@ public sealed partial class GameLoader : Behaviour
         if (isAppPaused && IsLogined && NeedsSessionRefresh())
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-            OnAppResume(_ => EventDispatcher.TriggerEvent(Texts.EventShowLoading, false));
+            OnAppResume(_ => EventDispatcher.TriggerEvent(Texts.EventShowLoading, false)).Forget("GameLoader.OnAppResume");
         }
         isAppPaused = false;
     }

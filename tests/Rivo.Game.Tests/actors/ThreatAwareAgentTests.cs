@@ -95,21 +95,41 @@ public class ThreatAwareAgentTests : DataSetBattleTest
         Assert.Equal(distance, ai._closestEnemyDist);
     }
 
+    /// <summary>
+    /// The player's actor keeps no attack of its own (its hits take the panel attack), so the enemies are weighed
+    /// against the panel attack the battle hits with; only a player without any attack is rated at 100.
+    /// </summary>
     [Fact]
-    public void Danger_weighs_each_threats_attack_against_the_players_and_rates_a_player_without_attack_at_100()
+    public void Danger_weighs_each_threats_attack_against_the_players_panel_attack_and_rates_a_player_without_attack_at_100()
     {
         var (player, ai) = StartWithAutoBattle();
-        player.attack = 50f;
-        Assert.Equal(50f, player.Attack, 3);
+        Assert.Equal(0f, player.Attack);
+        float panel = GameWorld.CurrentPanelAttack;
+        Assert.True(panel > 0f && panel != 100f, $"the data set's role hits with a panel attack of {panel}");
         ai.nearbyThreats.Clear();
-        ai.nearbyThreats.Add(Threat(null, 6f, player.Attack * 5f)); // clamp to 5 × 1/(0.5·6 + 1) = 1.25
-        ai.nearbyThreats.Add(Threat(null, 6f, player.Attack * 5f));
+        ai.nearbyThreats.Add(Threat(null, 6f, panel * 5f)); // clamp to 5 × 1/(0.5·6 + 1) = 1.25
+        ai.nearbyThreats.Add(Threat(null, 6f, panel * 5f));
         Assert.Equal(Math.Clamp(2 * 1.25f * 0.125f, 0f, 1f), ai.CalculateLocalDanger(), 3);
-
-        player.attack = 0f;
         ai.nearbyThreats.Clear();
-        ai.nearbyThreats.Add(Threat(null, 6f, 400f)); // 400 / 100 = 4 × 0.25 = 1, × 0.125
-        Assert.Equal(0.125f, ai.CalculateLocalDanger(), 3);
+        ai.nearbyThreats.Add(Threat(null, 6f, panel)); // 1 × 0.25 × 0.125, where an attack of 100 would weigh it at 0.1
+        Assert.Equal(0.25f * 0.125f, ai.CalculateLocalDanger(), 3);
+
+        int role = StaticDatas.DefaultTroopId;
+        var equip = UserData.userEquipData;
+        try
+        {
+            UserData.userEquipData = null;
+            StaticDatas.DefaultTroopId = -1; // a role with no row: no panel attack
+            Assert.Equal(0, GameWorld.CurrentPanelAttack);
+            ai.nearbyThreats.Clear();
+            ai.nearbyThreats.Add(Threat(null, 6f, 400f)); // 400 / 100 = 4 × 0.25 = 1, × 0.125
+            Assert.Equal(0.125f, ai.CalculateLocalDanger(), 3);
+        }
+        finally
+        {
+            StaticDatas.DefaultTroopId = role;
+            UserData.userEquipData = equip;
+        }
     }
 
     [Fact]

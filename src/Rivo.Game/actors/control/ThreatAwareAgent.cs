@@ -325,7 +325,7 @@ public sealed partial class ThreatAwareAgent : Behaviour
         _eliteBossDist = float.MaxValue;
         _hasEliteOrBoss = false;
         if (nearbyThreats.Count == 0) return 0f;
-        float attack = agent is { } a && a ? a.Attack : 0f;
+        float attack = OwnAttack();
         if (!(attack > 0f)) attack = 100f;
         bool boss = false;
         float sum = 0f;
@@ -342,6 +342,16 @@ public sealed partial class ThreatAwareAgent : Behaviour
         }
         _hasEliteOrBoss = boss && nearbyThreats.Count < 4;
         return MathF.Max(Clamp01(sum * 0.125f), Clamp01(1f - _closestEnemyDist / 3f));
+    }
+
+    /// <summary>
+    /// The attack the enemies are weighed against. The player's actor keeps no attack of its own (its hits take the
+    /// battle's panel attack), so for the player it is the panel attack; any other actor has its own.
+    /// </summary>
+    private float OwnAttack()
+    {
+        if (agent is not { } a || !a) return 0f;
+        return a.IsPlayer ? GameWorld.CurrentPanelAttack : a.Attack;
     }
 
     internal static float GroundDistance(Vector3 a, Vector3 b) => Flat(a - b).Length();
