@@ -33,6 +33,7 @@ shoot() {
     battle-worldboss) frames=1500 ;;
     battle*) frames=1100 ;;
     actors|arsenal|fx|clips) frames=300 ;;
+    unlock-modules) frames=12 ;;  # the popup closes itself two seconds after it opens
     tower) frames=900 ;;
   esac
   local data

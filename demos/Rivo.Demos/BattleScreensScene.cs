@@ -199,6 +199,14 @@ public static class BattleScreensScene
     {
         private bool _win, _takeOffers, _shooter;
         private DateTimeOffset? _openedOnServer;
+        private GameConnection? _connection;
+
+        // The connection lent to the profile's calls was this scene's: a game started after it signs in on its own.
+        protected override void OnDestroy()
+        {
+            if (_connection is not null) UserData.ReleaseConnection(_connection);
+            _connection = null;
+        }
 
         public void Begin(GameMenu menu, Action? screen, bool steer, bool worldBoss, bool win, bool takeOffers, bool shooter = false)
         {
@@ -246,7 +254,11 @@ public static class BattleScreensScene
                 return;
             }
             var map = GameDataManager.BigMapInfos![0];
-            string? battleId = await OpenOnServer(map);
+            string? battleId = await OpenOnServer(map, c =>
+            {
+                _connection = c;
+                if (!this) UserData.ReleaseConnection(c); // the scene ended during the sign-in
+            });
             _openedOnServer = ServerClock();
             menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Main, map, battleId, null, null);
             if (steer) StartRoutine(Steer(screen, _takeOffers));
@@ -256,7 +268,7 @@ public static class BattleScreensScene
         private static EquipInfo? SelectedSoul() => GameDataManager.SoulInfoDict?.GetValueOrDefault(UserData.SelectedSoulId);
 
         /// <summary>Signs in to the game server and opens the battle there, so that its settlement is answered.</summary>
-        private static async Task<string?> OpenOnServer(BigMapInfo map)
+        private static async Task<string?> OpenOnServer(BigMapInfo map, Action<GameConnection> lent)
         {
             if (BackendEndpoint.Address is not { } address)
             {
@@ -268,6 +280,7 @@ public static class BattleScreensScene
             var connection = new GameConnection();
             connection.Init(client, GameConnection.CreateSocket(client, a => MainThreadDispatcher.AddTask(a)), await client.GetAccountAsync(session), session);
             UserData.UseConnection(connection);
+            lent(connection);
             await UserData.Login(null, true, null, null, _ => { }, null);
             var start = new TaskCompletionSource<MapStartResponse?>();
             await UserData.DoMapStartAsync(new MapStartRequest { Category = MapCategory.Main, MapId = map.Id }, (_, r) => start.TrySetResult(r));

@@ -26,6 +26,7 @@ public static class DemoScenes
         MainMenuScene.Register();
         MenuPopupsScene.Register();
         SettingsScene.Register();
+        AdvertScene.Register();
         BlessingScene.Register();
         SandboxPayScene.Register();
         BagScene.Register();

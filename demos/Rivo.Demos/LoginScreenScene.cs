@@ -1,5 +1,6 @@
 // Demo scenes "login-progress" and "login-retry" (--scene login-progress / login-retry): the login screen
 // halfway through its login stage, and the same screen with the box a server that cannot be reached gives, saying so.
+// "login-terms" and "login-terms-text": the terms popup of a first start, and its privacy policy opened for reading.
 
 using Rivo.Game;
 
@@ -9,11 +10,25 @@ public static class LoginScreenScene
 {
     public const string ProgressSceneName = "login-progress";
     public const string RetrySceneName = "login-retry";
+    public const string TermsSceneName = "login-terms";
+    public const string TermsTextSceneName = "login-terms-text";
 
     public static void Register()
     {
         SceneManager.Register(ProgressSceneName, _ => Show(retryBox: false));
         SceneManager.Register(RetrySceneName, _ => Show(retryBox: true));
+        SceneManager.Register(TermsSceneName, _ => ShowTerms(readPrivacy: false));
+        SceneManager.Register(TermsTextSceneName, _ => ShowTerms(readPrivacy: true));
+    }
+
+    private static void ShowTerms(bool readPrivacy)
+    {
+        LoginUITemplate.Register();
+        var login = EngineObject.Instantiate(Resources.Load<Template>(LoginUI.TemplatePath)!).GetComponent<LoginUI>()!;
+        login.Init();
+        login.OnUpdateProgress(LoginLoadingState.LoadingAssets, 1f);
+        login.OpenPrivateUI();
+        if (readPrivacy) login.Transform.Find("TermsOfServicePopUpUI/ImgPanel/BtnPrivate")!.GameObject.GetComponent<Button>()!.Press();
     }
 
     private static void Show(bool retryBox)

@@ -51,7 +51,7 @@ public static class RoadScene
                     var login = loader.loginUI!;
                     if (!Settled()) return;
                     if (_shots == 0) { Shot("login"); return; }
-                    if (Pressable(login, "GroupPrivate/BtnAgree") is { } agree) { agree.Press(); return; }
+                    if (Pressable(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree") is { } agree) { agree.Press(); return; }
                     if (Pressable(login, "GroupChinese/BtnStart") is { } start) Next(Stage.Menu, start);
                     return;
                 case Stage.Menu:

@@ -45,7 +45,7 @@ public sealed class MenuArrival : Behaviour
         if (loader is null) return;
         if (loader.loginUI is { } login && login)
         {
-            if (Pressable(login, "GroupPrivate/BtnAgree") is { } agree) agree.Press();
+            if (Pressable(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree") is { } agree) agree.Press();
             else if (Pressable(login, "GroupChinese/BtnStart") is { } start)
             {
                 _loginReady = Elapsed;

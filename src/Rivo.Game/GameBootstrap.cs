@@ -24,6 +24,8 @@ public static class GameBootstrap
         TipMessageTemplate.Register();
         NoticePopUpUITemplate.Register();
         SettingUITemplate.Register();
+        AdvertVideoUITemplate.Register();
+        UnlockModulesUITemplate.Register();
         SelectPropUITemplate.Register();
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();

@@ -1,1 +1,3 @@
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: TestCollectionOrderer("Rivo.Testing.SeededCollectionOrderer", "Rivo.Testing")]
+[assembly: TestCaseOrderer("Rivo.Testing.SeededCaseOrderer", "Rivo.Testing")]

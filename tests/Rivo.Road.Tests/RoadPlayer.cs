@@ -17,7 +17,8 @@ internal sealed class RoadPlayer : IDisposable
     private readonly TestEngine _harness;
     private readonly LogCapture _logs;
 
-    private readonly ManualTime _serverTime;
+    /// <summary>The server's clock the frames move; a test that starts the server again hands over the new server's clock.</summary>
+    public ManualTime ServerTime { get; set; }
 
     /// <summary><paramref name="serverTime"/> is the server's clock: it runs with the game's real (unscaled) time, frame by frame,
     /// as the two clocks of one machine do. <paramref name="seed"/> is what the battle's draws were seeded with, for failures to name.</summary>
@@ -25,7 +26,7 @@ internal sealed class RoadPlayer : IDisposable
     {
         _harness = harness;
         _logs = logs;
-        _serverTime = serverTime;
+        ServerTime = serverTime;
         Seed = seed;
         Listen();
     }
@@ -134,7 +135,7 @@ internal sealed class RoadPlayer : IDisposable
         if (!_harness.Loop.Context.WaitForBackgroundWork(HangGuard.Limit))
             Assert.Fail($"{what}: the server or a file read gave no answer within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
         _harness.Step(TestEngine.Frame);
-        if (ServerClockRuns) _serverTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
+        if (ServerClockRuns) ServerTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
     }
 
     private static GameObject Child(Component screen, string path) =>
@@ -149,8 +150,8 @@ internal sealed class RoadPlayer : IDisposable
         var login = GameLoader.Instance!.loginUI!;
         if (firstRun)
         {
-            Until(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            Until(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
         }
         PressStart(login);
         WaitForTheMenu();
@@ -196,6 +197,53 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => (box = GameObject.FindObjectsOfType<MessageBoxUI>().FirstOrDefault(b => b.IsShown && b.GameObject.ActiveInHierarchy)) is not null,
             "a question on the message box");
         return box!;
+    }
+
+    /// <summary>
+    /// From the main menu through the settings entry to the settings screen's logout and its confirmation; waits for the
+    /// game to start again on its login screen. The restart clears both event buses: the test's ears go on the new game.
+    /// </summary>
+    public void LogOutFromTheSettings()
+    {
+        var menu = GameMenu.Instance!;
+        Press(menu.mainUI!, "BtnSettingGroup");
+        var setting = menu.mainUI!.Transform.FindDeep("BtnSetting")!.GameObject;
+        Until(() => setting.ActiveInHierarchy, "the settings entry");
+        setting.GetComponent<Button>()!.Press();
+        SettingUI? screen = null;
+        Until(() => (screen = GameObject.FindObjectOfType<SettingUI>()) is { } s && s.GameObject.ActiveInHierarchy, "the settings screen");
+        var logout = screen!.Transform.FindDeep("BtnLogout")!.GameObject;
+        logout.GetComponent<Button>()!.Press();
+        MessageBoxUI? box = null;
+        Until(() => (box = GameObject.FindObjectsOfType<MessageBoxUI>().FirstOrDefault(b => b.IsShown && b.GameObject.ActiveInHierarchy)) is not null,
+            "the logout's confirmation");
+        Assert.Equal(Texts.String_Logout, box!.Current!.Title);
+        box.BtnGet!.Press();
+        var before = GameLoader.Instance;
+        Until(() => GameLoader.Instance is { } l && l != before && l.loginUI, "the login screen after the logout");
+        Dispose();
+        Listen();
+    }
+
+    /// <summary>Plays the rewarded video that opened through to its end and closes it, as a player earning its reward.</summary>
+    public void WatchTheVideo()
+    {
+        Until(() => AdvertVideoUI.Current is not null, "the advert video");
+        var video = AdvertVideoUI.Current!;
+        Until(() => video.IsRewarded, "the end of the advert video");
+        Press(video, "GroupTop/BtnClose");
+        Until(() => AdvertVideoUI.Current is null && !GameLauncher.Instance.isVideoPaused, "the game back after the video");
+    }
+
+    /// <summary>Takes the revive screen's video offer and watches the video.</summary>
+    public ReliveUI ReviveByVideo()
+    {
+        ReliveUI? relive = null;
+        Until(() => (relive = GameObject.FindObjectOfType<ReliveUI>()) is { } r && r.GameObject.ActiveInHierarchy
+            && r.BtnVideoBuy is { } b && b.GameObject.ActiveInHierarchy, "the revive screen's video offer");
+        relive!.BtnVideoBuy!.Press();
+        WatchTheVideo();
+        return relive;
     }
 
     /// <summary>Presses the menu's play button and waits for the battle to run with the player on the map.</summary>

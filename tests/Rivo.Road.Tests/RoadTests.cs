@@ -170,18 +170,111 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), defeat.TextKillCount!.Value);
         // A new account's first defeat on the map outlasts no earlier one: no new-record mark.
         Assert.False(defeat.TextNewRecord!.ActiveSelf);
-        // The extra reward's video cannot play in this build: the tap says so and the offer stays.
+        // The extra reward is a video away: watched to its end, the server pays the battle's coins once more.
         _player.Until(() => defeat.BtnExtra!.GameObject.ActiveInHierarchy, "the extra reward's offer");
-        var tips = new List<string>();
-        Action<string> onTip = tips.Add;
-        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, onTip);
+        int cells = defeat.rewardInfos.Count;
+        int coins = UserData.Coin;
         defeat.BtnExtra!.Press();
-        EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, onTip);
-        Assert.Equal([GameHelper.AdvertsNotBuiltTip], tips);
-        Assert.True(defeat.BtnExtra.GameObject.ActiveInHierarchy);
+        _player.WatchTheVideo();
+        _player.Until(() => !GameMenu.Instance!.LoadingMask!.ActiveSelf, "the extra reward's answer");
+        Assert.False(defeat.BtnExtra.GameObject.ActiveInHierarchy); // once per battle
+        if (sent.RewardCoinCount > 0)
+        {
+            _player.Until(() => defeat.rewardInfos.Count > cells, "the extra reward's cells");
+            Assert.True(UserData.Coin > coins, $"coins {coins} -> {UserData.Coin}");
+        }
 
         _player.BackToMenu(defeat);
         Assert.Equal(0, UserData.SelectedBigMapIndex); // a defeat opens no chapter
+    }
+
+    [Fact]
+    public void A_server_restarted_during_a_battle_is_reconnected_ten_seconds_apart_the_battle_goes_on_and_its_end_is_settled_once_it_is_back()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.EnterBattle();
+        var loader = GameLoader.Instance!;
+        var world = GameWorld.Instance!;
+        // The battle runs at its own pace while the server is away, and the player keeps clear of the crowd: the half
+        // minute must end with the battle still under way, neither won nor lost.
+        GameWorld.BattleTimeScale = 1f;
+        int port = _backend.Server.Port;
+        string folder = _backend.Folder;
+
+        StartedGame.OffTheLoop(() => _backend.StopKeepingDataAsync());
+        _player.Until(() => loader.IsOfflined, "the closed socket noticed");
+        float battleAtDrop = world.BattleDuration;
+        using var attempts = new LogCapture("Socket closed, reconnecting...");
+        var attemptTimes = new List<float>();
+        int frames = 0;
+        // Half a minute of real time with the server away: the battle plays on, the reconnects come ten seconds apart.
+        _player.Until(() => ++frames > 1800, "half a minute without the server", () =>
+        {
+            if (_player.Results.Count == 0) _player.PlayOn(steer: true);
+            if (attempts.Lines.Count > attemptTimes.Count) attemptTimes.Add(loader.GameTime);
+        });
+        Assert.True(loader.IsOfflined);
+        Assert.InRange(attemptTimes.Count, 2, 4);
+        for (int i = 1; i < attemptTimes.Count; i++)
+            Assert.True(attemptTimes[i] - attemptTimes[i - 1] >= GameLoader.ReconnectSpacingSeconds - 1e-3f, $"attempts at {string.Join(", ", attemptTimes)}");
+        Assert.Contains("Reconnect failed.", Lines(LogLevel.Error));
+        Assert.Empty(_player.Results);
+        Assert.True(world.BattleDuration > battleAtDrop + 20f, "the battle went on without the server");
+
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(folder, o => o.Port = port));
+        StartedGame.UseServer(_backend);
+        // The machine's clock went on while the server was away: the new server's clock takes up where the old one stood.
+        _backend.Time.Advance(_player.ServerTime.GetUtcNow() - _backend.Time.GetUtcNow());
+        _player.ServerTime = _backend.Time;
+        // The socket's own connected event clears the offline flag; the attempt says so once its connect has returned.
+        using var success = new LogCapture("Reconnect success.");
+        _player.Until(() => !loader.IsOfflined && success.Lines.Count > 0, "the socket back with the server", () => _player.PlayOn(steer: true));
+        Assert.True(loader.Connection.Socket!.IsConnected);
+
+        // Standing still from here the player is overrun, or, grown strong in the half minute, outlasts the last wave:
+        // either way the battle's end is settled on the server that came back.
+        Assert.Empty(_player.Results);
+        string result = _player.PlayToResult(RoadSpeed, steer: false);
+        Assert.Contains(result, new[] { "relive", "victory" });
+        BattleResultUI settled;
+        if (result == "relive")
+        {
+            _player.GiveUpRevive();
+            settled = _player.WaitForSettledResult<DefeatUI>();
+            Assert.False(settled.cacheMapPassInfo!.Result);
+        }
+        else
+        {
+            settled = _player.WaitForSettledResult<VictoryUI>();
+            Assert.True(settled.cacheMapPassInfo!.Result);
+            Assert.True(settled.rewardInfos.Count > 0, "the server paid the win");
+        }
+        Assert.Null(UserData.KeptSettlement);
+        _player.BackToMenu(settled);
+    }
+
+    [Fact]
+    public void A_player_logs_out_from_the_settings_logs_in_again_and_a_rewarded_video_revives_the_player_in_the_next_battle()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        _player.LogOutFromTheSettings();
+        // The logout wiped the device's settings: the terms are asked again, and the login goes through.
+        _player.LogIn(firstRun: true);
+        Assert.False(string.IsNullOrEmpty(UserData.UserId));
+
+        _player.EnterBattle();
+        var player = GameWorld.CurrentPlayer!;
+        var world = GameWorld.Instance!;
+        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
+        var relive = _player.ReviveByVideo();
+        _player.Until(() => player.Health > 0f && !relive.GameObject.ActiveInHierarchy, "the revive");
+        Assert.Equal(1, world.LevelADReliveCount);
+        Assert.Equal(["relive"], _player.Results);
+        float revivedAt = world.BattleDuration;
+        _player.Until(() => world.BattleDuration > revivedAt + 2f || _player.Results.Count > 1, "the battle going on", () => _player.PlayOn());
+        Assert.True(world.BattleDuration > revivedAt, "the battle goes on after the revive");
     }
 
     [Fact]
@@ -355,10 +448,19 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
             Assert.Equal(new[] { "victory" }, _player.Results);
             Assert.True(victory.cacheMapPassInfo!.Result);
             Assert.True(victory.rewardInfos.Count > 0, "the server paid the win");
+
+            // The scene signed in on a connection of its own; once it ends, the profile's calls no longer go through it
+            // (a game started later in this process would otherwise call this server with the scene's session).
+            EngineObject.DestroyImmediate(GameObject.Find("BattleDemo")!);
+            var (ok, _, error) = StartedGame.OffTheLoop(() => UserData.TryRpcAsync("fetch_inbox_mails", "{}"));
+            Assert.False(ok);
+            Assert.Contains("no backend session", error);
         }
         finally
         {
             Rivo.Demos.BattleScreensScene.ServerClock = static () => DateTimeOffset.UtcNow;
+            // The scene talks to the server through a connection of its own; a later test's calls must not go there.
+            UserData.UseConnection(null);
         }
     }
 

@@ -37,11 +37,14 @@ public static class LoginUITemplate
         BuildAlwaysShown(t);
         BuildAgePanel(t);
         BuildPrivatePanel(t);
+        TermsOfServicePopUpUITemplate.Build(t);
 
         var notice = ScreenKit.QuietButton(t, "BtnNotice", "公告", new Vector2(160, 96), 36);
         ScreenKit.Place(notice.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-110, -140));
         notice.GameObject.SetActive(false);
 
+        var notices = GameObject.CreateUI("NoticePopUpUI", t);
+        NoticePopUpUITemplate.Build(notices);
         var box = GameObject.CreateUI("MessageBoxUI", t);
         MessageBoxUITemplate.Build(box);
         root.AddComponent<LoginUI>();

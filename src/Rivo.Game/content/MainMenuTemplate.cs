@@ -71,6 +71,7 @@ public static class MainMenuTemplate
         tips.AddComponent<Canvas>().SortingOrder = TipCanvasOrder;
         tips.AddComponent<CanvasFit>();
         SysUtils.ResourcesLoad<Template>(TipMessageController.TemplatePath)?.Instantiate(tips.Transform);
+        NotifyTipsHandlerTemplate.Build(tips.Transform);
     }
 
     /// <summary>Makes the two bars of the menu, hidden (the menu start shows them), and the tip layer over all screens.</summary>

@@ -129,7 +129,7 @@ public sealed partial class GameLauncher
 
     public void OnApplicationPause(bool isPaused)
     {
-        IronSource.Agent.onApplicationPause(isPaused);
+        AdvertFacade.Agent.onApplicationPause(isPaused);
     }
 
     public void OnApplicationQuit()

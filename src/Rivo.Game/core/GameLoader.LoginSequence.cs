@@ -207,9 +207,16 @@ public sealed partial class GameLoader
     public void TryDamagedInstallAgain(Action retry, Action startNewAccount) =>
         ShowLoginBox(LoginFaultTexts.InstallDamaged, Texts.String_Retry, retry, LoginFaultTexts.NewAccount, startNewAccount, hideClose: true);
 
-    /// <summary>The server asks for a newer version: update, or continue (quit when the update is forced).</summary>
-    public void TryForceUpdate(string updateUrl, bool forceUpdate, Action onContinue) =>
-        ShowLoginBox(Texts.String_ForceUpdateTip, Texts.String_Update, () => OpenUpdatePage(updateUrl),
+    /// <summary>
+    /// The server asks for a newer version: update, or continue (quit when the update is forced). <paramref name="onUpdate"/>
+    /// runs after the update page was named, so a caller waiting on the box (a resume) is not left waiting for ever.
+    /// </summary>
+    public void TryForceUpdate(string updateUrl, bool forceUpdate, Action onContinue, Action? onUpdate = null) =>
+        ShowLoginBox(Texts.String_ForceUpdateTip, Texts.String_Update, () =>
+            {
+                OpenUpdatePage(updateUrl);
+                onUpdate?.Invoke();
+            },
             forceUpdate ? Texts.String_Quit : Texts.String_ContinueGame, forceUpdate ? GameHelper.QuitGame : onContinue);
 
     /// <summary>

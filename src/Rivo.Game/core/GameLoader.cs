@@ -193,7 +193,7 @@ public sealed partial class GameLoader : Behaviour
         if (isAppPaused && IsLogined && NeedsSessionRefresh())
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-            OnAppResume(_ => EventDispatcher.TriggerEvent(Texts.EventShowLoading, false));
+            OnAppResume(_ => EventDispatcher.TriggerEvent(Texts.EventShowLoading, false)).Forget("GameLoader.OnAppResume");
         }
         isAppPaused = false;
     }
@@ -285,6 +285,8 @@ public sealed partial class GameLoader : Behaviour
         GameDeadTaskDispatcher.Stop();
         foreach (var root in SceneManager.PersistentScene.RootObjects.ToArray())
             EngineObject.DestroyImmediate(root);
+        // The guide's running step, its scheduled hand-off and the buttons it points at were the old screens'.
+        GuideManager.Reset();
         GameLauncher.ResetForRestart();
         EventDispatcher.Cleanup();
         GameEventManager.Cleanup();

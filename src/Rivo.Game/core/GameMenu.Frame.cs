@@ -82,7 +82,7 @@ public partial class GameMenu
         if (!needCheckNewDayToServer) return;
         needCheckNewDayToServer = false;
         EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        if (GameLoader.Instance is { } loader && loader) loader.OnAppResume(CompleteNewDayRefresh);
+        if (GameLoader.Instance is { } loader && loader) loader.OnAppResume(CompleteNewDayRefresh).Forget("GameMenu.CheckNewDayToServer");
         else
         {
             Log.Error("[GameMenu] a new day cannot be confirmed: there is no game loader");

@@ -127,7 +127,7 @@ public partial class GameMenu : Behaviour
     /// <summary>The menu start after login: shared assets, then the first battle, a continued battle or the main menu.</summary>
     public virtual async Task<TBattleType> StartAsync()
     {
-        ByteDanceAD.InitSDK();
+        HostBridge.InitSDK();
 
         var locations = new List<string>
         {

@@ -9,7 +9,7 @@ namespace Rivo.Game;
 /// <see cref="HostMessageReceiver"/>, which also writes the state kept here (login data, device ids,
 /// capability flags). Lives on the start-up object for the whole run.
 /// </summary>
-public sealed class HostBridge : Behaviour
+public sealed partial class HostBridge : Behaviour
 {
     /// <summary>The single instance; set when the component wakes.</summary>
     public static HostBridge? self { get; private set; }
@@ -85,12 +85,8 @@ public sealed class HostBridge : Behaviour
     /// <summary>Asks the host to initialise its SDKs against the service base URL.</summary>
     public static void DoInitSdk() => ByteDanceAD.DoInitSdk();
 
-    /// <summary>Tells the host that the player agreed to the terms, so its SDKs may start.</summary>
-    public static void PreInitSDK()
-    {
-        ByteDanceAD.InitSDK();
-        Call("onUserAgreed");
-    }
+    /// <summary>Tells the host that the player agreed to the terms, so its SDKs may start (the advert SDK needs no settings here).</summary>
+    public static void PreInitSDK() => Call("onUserAgreed");
 
     /// <summary>Asks the host for the channel login of <paramref name="loginType"/>; it answers "OnLoginSuccess" or "OnLoginFailed".</summary>
     public static void DoLogin(string? loginType) => Call("doLogin", loginType ?? GameDataManager.LoginType);

@@ -47,6 +47,7 @@ public partial class LoginUI : Behaviour
     private Text? _descText;
     private Button? _start;
     private Toggle? _agree;
+    private TermsOfServicePopUpUI? _terms;
 
     private GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 
@@ -74,13 +75,16 @@ public partial class LoginUI : Behaviour
         _agree?.OnValueChanged.AddListener(OnToggleAgree);
         OnClick(LoginUITemplate.Chinese + "/BtnLink", OpenPrivateUI);
         OnClick("GroupPrivate/BtnAgree", DoAgree);
-        OnClick("GroupPrivate/BtnDisagree", OnClickDisagree);
+        // The inline panel's refusal only clicks: refusing is answered by the terms popup.
+        OnClick("GroupPrivate/BtnDisagree", ScreenKit.PlayButtonSound);
+        _terms = Find(TermsOfServicePopUpUITemplate.Name)?.GetComponent<TermsOfServicePopUpUI>();
         OnClick(LoginUITemplate.Chinese + "/BtnLoginAppleCN", () => DoLogin("APPLE"));
         OnClick(LoginUITemplate.Chinese + "/BtnLoginWxCN", () => DoLogin("WECHAT"));
         OnClick("GroupInternational/BtnLoginAppleEN", () => DoLogin("APPLE"));
         OnClick("GroupInternational/BtnLoginWxEN", () => DoLogin("WECHAT"));
         OnClick("GroupAlwaysDisplayChinese/BtnAge", ShowAgeUI);
         OnClick("GroupAgeUI/BtnCloseAgeUI", () => Show("GroupAgeUI", false));
+        BindNotices();
     }
 
     public virtual void Init()
@@ -96,6 +100,8 @@ public partial class LoginUI : Behaviour
         Show(LoginUITemplate.Chinese + "/GroupLoadingOverChinese", false);
         _agree?.SetIsOnWithoutNotify(IsPrivateAgree);
         UserData.ReadServiceNotice();
+        RefreshNoticeUI();
+        if (IsPrivateAgree && !IsPullServiceNotice) PullServiceNotice();
         OnUpdateProgress(LoginLoadingState.LoadingAssets, 1f);
     }
 
@@ -128,6 +134,7 @@ public partial class LoginUI : Behaviour
         IsPrivateAgree = true;
         UserPrefsX.PlayerPrefsSetInt(Texts.PPKey_IsPrivateAgree, 1);
         DoSdkInit();
+        if (!IsPullServiceNotice) PullServiceNotice();
         onFinished();
     }
 
@@ -139,8 +146,22 @@ public partial class LoginUI : Behaviour
         HostBridge.PreInitSDK();
     }
 
-    /// <summary>Asks for the agreement. The terms popup is not built yet: the screen's own privacy panel asks.</summary>
-    public void OpenPrivateUI() => Show("GroupPrivate", true);
+    /// <summary>Asks for the agreement through the terms popup; agreeing there counts as agreeing here.</summary>
+    public void OpenPrivateUI()
+    {
+        if (!_terms)
+        {
+            Log.Error("[LoginUI] the terms popup is missing; the inline privacy panel asks instead");
+            Show("GroupPrivate", true);
+            return;
+        }
+        _terms!.Init(agreed =>
+        {
+            _agree?.SetIsOnWithoutNotify(agreed);
+            IsPrivateAgree = agreed;
+            if (agreed) DoAgree();
+        });
+    }
 
     public void ShowAgreeUI() => OpenPrivateUI();
 
@@ -152,7 +173,10 @@ public partial class LoginUI : Behaviour
         UserPrefsX.PlayerPrefsSetInt(Texts.PPKey_IsPrivateAgree, 1);
         UserPrefsX.PlayerPrefsFlush();
         DoSdkInit();
-        onPrivateAgreeCallback?.Invoke();
+        // What waited for the agreement goes on once; a later agreement (the Start button asking again) does not repeat it.
+        var waiting = onPrivateAgreeCallback;
+        onPrivateAgreeCallback = null;
+        waiting?.Invoke();
         GameHelper.TTLogEvent(Texts.StatisticsEventLogin, "agree", "1");
         UserPrefsX.PlayerPrefsFlush();
     }
@@ -163,29 +187,6 @@ public partial class LoginUI : Behaviour
     /// <summary>What the box that answers a refusal of the agreement says.</summary>
     public static string RefusalContent =>
         "您确定要拒绝《隐私政策》和《用户服务协议》吗？根据相关规定需要您同意《隐私政策》和《用户服务协议》，我们才能为您服务".ToLocale();
-
-    /// <summary>
-    /// A refusal of the agreement: with refusals answered (the configuration's default) a box asks whether to go back
-    /// to the agreement, which stays open, or to quit the game; otherwise the panel just stays.
-    /// </summary>
-    public void OnClickDisagree()
-    {
-        if (!StaticDatas.IsPrivateQuit) return;
-        EventDispatcher.TriggerEvent(Texts.EventShowMessageBoxUI, true, new MessageBoxUIModel
-        {
-            Title = RefusalTitle,
-            Content = RefusalContent,
-            TextOK = Texts.String_Cancel,
-            TextCancel = Texts.String_ExitGame,
-            CloseCallback = () =>
-            {
-                Log.Info("Quit");
-                GameHelper.QuitGame();
-            },
-            // The box's corner close runs the cancel's callback: here that would quit on a mere dismissal.
-            IsHideClose = true,
-        });
-    }
 
     private void OnToggleAgree(bool on)
     {
@@ -206,6 +207,7 @@ public partial class LoginUI : Behaviour
         Show("GroupInternational/BtnLoginWxEN", false);
         var loader = GameLoader.Instance;
         if (!StaticDatas.CNVersion || (loader && !string.IsNullOrEmpty(loader!.CardId))) ToLoginSelectType();
+        if (IsPrivateAgree && !IsPullServiceNotice) PullServiceNotice();
     }
 
     public void OnClickStart()
@@ -270,8 +272,7 @@ public partial class LoginUI : Behaviour
         var text = Find("GroupAgeUI/TextAgeDes")?.GetComponent<Text>();
         if (text)
         {
-            var age = Resources.IsRegistered("Datas/age") ? Resources.TryLoad<TextAsset>("Datas/age", out _) : null;
-            text!.Value = age?.Text ?? "";
+            text!.Value = Resources.HasFile("Datas/age") && Resources.TryLoad<TextAsset>("Datas/age", out _) is { } age ? age.Text : "";
         }
         Show("GroupAgeUI", true);
     }

@@ -218,9 +218,13 @@ public static partial class UserData
         GameDataManager.GameLanguage = ConvertLanguage(language);
     }
 
-    /// <summary>The guide states: rows new to the store start Active or Deactive by their predecessor; Guiding never survives a load.</summary>
+    /// <summary>
+    /// The guide states: rows new to the store start Active or Deactive by their predecessor; Guiding never survives a
+    /// load, and neither does the guide engine's running step of the states replaced.
+    /// </summary>
     public static void LoadGuideInfoDic()
     {
+        GuideManager.DropRunningStep();
         var rows = GameDataManager.GuideStaticDatas ?? new List<GuideStaticData>();
         var stored = UserPrefsX.GetObject<Dictionary<int, GuideInfo>?>(Texts.PPKey_GuideInfoDic, null);
         if (stored is null || stored.Count == 0)

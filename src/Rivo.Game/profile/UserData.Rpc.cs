@@ -24,6 +24,16 @@ public static partial class UserData
     /// <summary>Uses this connection instead of the loader's (a session without the start-up object).</summary>
     internal static void UseConnection(Network.GameConnection? connection) => s_connection = connection;
 
+    /// <summary>
+    /// Gives back a connection lent by <see cref="UseConnection"/>, if it is still the one in use: the calls go to the
+    /// loader's again. A lender whose scene ends gives its connection back, or a game started later in the same process
+    /// would call that scene's server with its session instead of its own.
+    /// </summary>
+    internal static void ReleaseConnection(Network.GameConnection connection)
+    {
+        if (ReferenceEquals(s_connection, connection)) s_connection = null;
+    }
+
     private static Network.GameConnection? CurrentConnection => s_connection ?? Connection;
 
     /// <summary>

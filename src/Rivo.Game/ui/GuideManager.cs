@@ -34,15 +34,30 @@ public static class GuideManager
     /// <summary>The running step's target, for screens that act on what the guide points at.</summary>
     public static GuideObject CurrentGuideObject => GetCurrentGuideObject();
 
-    /// <summary>Forgets the running step, the targets and the pending work (a new profile or a test).</summary>
+    /// <summary>Forgets the running step, the targets and the pending work (a restarted game, whose screens are gone, or a test).</summary>
     public static void Reset()
     {
+        DropRunningStep();
+        GuideObjectDic.Clear();
+    }
+
+    /// <summary>
+    /// The guide states are replaced (a login loads the profile's): a step of the old states stops running and
+    /// leaves the panel, a game it paused goes on, and the work pending for the old states is dropped. Otherwise
+    /// the step would hold the server's pushes back and keep every step of the new states from starting, for good.
+    /// </summary>
+    public static void DropRunningStep()
+    {
+        if (isGuiding)
+        {
+            if (currentInfo?.StaticData?.PauseGame == true) GameLauncher.Instance.GameResume();
+            Panel?.FinishedGuide();
+        }
         IsGuiding = isGuiding = false;
         currentInfo = null;
         CurrentSpecialAction = GuideSpecialAction.None;
         pendingUpdateMainMenuGuideAfterCloseBlockingUI = false;
         hasPendingAtOnceGuideHandoff = false;
-        GuideObjectDic.Clear();
     }
 
     private static GameMenu? Menu => GameMenu.Instance is { } m && m ? m : null;

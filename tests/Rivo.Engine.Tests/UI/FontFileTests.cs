@@ -20,6 +20,7 @@ public class FontFileTests : IDisposable
         Environment.SetEnvironmentVariable(UIFonts.DisplayPathVariable, null);
         Environment.SetEnvironmentVariable(UIFonts.PathVariable, null);
         Environment.SetEnvironmentVariable(UIFonts.LatinPathVariable, null);
+        Environment.SetEnvironmentVariable(UIFonts.HangulPathVariable, null);
         UIFonts.Default = UIFont.CreateEstimate();
         _dir.Dispose();
     }
@@ -184,6 +185,39 @@ public class FontFileTests : IDisposable
         UIFonts.Default = UIFont.CreateEstimate();
         UIFonts.DisplaySearchOnly([collection]);
         Assert.Same(UIFonts.Default, UIFonts.Display);
+    }
+
+    [Fact]
+    public void Hangul_comes_from_a_korean_face_at_the_end_of_the_fallback_chain_and_its_absence_is_said()
+    {
+        const int han = 0xD55C, guk = 0xAD6D; // 한, 국
+        string body = Write("body.ttf", TestFonts.Face('中', '文'));
+        string latin = Write("latin.ttf", TestFonts.Face('A', '0'));
+        string cjk = Write("cjk.ttc", TestFonts.Collection(TestFonts.Face("Sans SC", '中'), TestFonts.Face("Sans KR", '中', han, guk)));
+        UIFonts.SearchOnly([body], [latin], [cjk]);
+        var font = UIFonts.Initialize();
+        Assert.True(font.FontFor(han).HasGlyph(han) && font.FontFor(guk).HasGlyph(guk));
+        Assert.Same(font.Fallback, font.FontFor('A')); // Latin first, Hangul after it
+        Assert.Same(font.Fallback!.Fallback, font.FontFor(han));
+        Assert.Same(font, font.FontFor('中'));
+        font.AddFallback(font.Fallback.Fallback!); // already in the chain: no second link, no loop
+        Assert.Null(font.Fallback.Fallback!.Fallback);
+
+        UIFonts.SearchOnly([body], [latin], [Write("nokr.ttf", TestFonts.Face('中'))]);
+        using var log = new LogCapture("UI font");
+        font = UIFonts.Initialize();
+        Assert.False(font.FontFor(han).HasGlyph(han));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Korean text is not drawn"));
+    }
+
+    [Fact]
+    public void The_hangul_face_the_set_up_installs_is_the_korean_one()
+    {
+        const string path = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        if (!File.Exists(path)) return; // only where tools/setup.sh ran
+        var font = UIFont.Load(path, needChinese: false, preferFamily: "KR");
+        Assert.Equal("Noto Sans CJK KR", FontFiles.FamilyName(font.Data));
+        Assert.True(font.HasGlyph(0xD55C) && font.HasGlyph(0xAD6D) && font.HasGlyph(0xC5B4));
     }
 
     [Fact]

@@ -47,10 +47,24 @@ public sealed class ReliveUITests : EngineTest
     [Fact]
     public void A_video_revive_that_cannot_play_says_so_and_the_countdown_goes_on()
     {
-        _relive.Init();
-        _relive.BtnVideoBuy!.Press();
-        Assert.Equal(new[] { GameHelper.AdvertsNotBuiltTip }, _tips);
-        Assert.True(_relive.IsWaitToRelive);
-        Assert.True(_relive.GameObject.ActiveSelf);
+        bool retry = StaticDatas.IsRewardRetry;
+        StaticDatas.IsRewardRetry = false; // no video ready and no waiting for one
+        var boxes = new List<MessageBoxUIModel>();
+        Action<bool, MessageBoxUIModel> onBox = (_, m) => boxes.Add(m);
+        EventDispatcher.AddEventListener(Texts.EventShowMessageBoxUI, onBox);
+        try
+        {
+            _relive.Init();
+            _relive.BtnVideoBuy!.Press();
+            Assert.Equal(Texts.String_NoVideoContent, Assert.Single(boxes).Content);
+            Assert.True(_relive.IsWaitToRelive);
+            Assert.True(_relive.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            StaticDatas.IsRewardRetry = retry;
+            EventDispatcher.RemoveEventListener(Texts.EventShowMessageBoxUI, onBox);
+            GameLauncher.ResetForRestart();
+        }
     }
 }

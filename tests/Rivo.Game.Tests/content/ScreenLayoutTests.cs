@@ -66,7 +66,7 @@ public class ScreenLayoutTests : EngineTest
     {
         var login = Screen("login", LoginUITemplate.Build);
         var title = Rect(login, "TextTitle");
-        Assert.False(Overlap(title, Rect(login, "GroupPrivate/ImgPanel")), "the terms panel covers the title");
+        Assert.False(Overlap(title, Rect(login, "TermsOfServicePopUpUI/ImgPanel")), "the terms panel covers the title");
         Assert.True(title.min.Y >= 0f && title.max.Y <= 1920f);
     }
 

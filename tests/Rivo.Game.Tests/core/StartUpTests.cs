@@ -76,7 +76,11 @@ public class StartUpTests : EngineTest
         Assert.NotNull(loader);
         Assert.True(loader.loadingUI);
         Assert.True(loader.loginUI);
-        Assert.Equal(["startup", "ready {\"Platform\":\"" + Application.Platform + "\"}"], _host.Calls);
+        // "ready" carries the player's common parameters with the platform.
+        Assert.Equal(2, _host.Calls.Count);
+        Assert.Equal("startup", _host.Calls[0]);
+        Assert.StartsWith("ready {\"lev\":\"1\"", _host.Calls[1]);
+        Assert.Contains("\"Platform\":\"" + Application.Platform + "\"", _host.Calls[1]);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.False(Input.MultiTouchEnabled);
         Assert.NotNull(BattleManager.instance);
@@ -160,6 +164,8 @@ public class StartUpTests : EngineTest
     [InlineData(5, true, false, false)]
     public void Resuming_refreshes_the_session_after_a_long_pause_or_a_new_day(int awaySeconds, bool withMenu, bool newDay, bool refresh)
     {
+        // The resume's waits come back on the game's loop, as in the game (not on the test runner's context).
+        SynchronizationContext.SetSynchronizationContext(Loop.Context);
         var loader = Start();
         loader.IsLogined = true;
         if (withMenu) new GameObject("menu").AddComponent<TestMenu>().NewDay = newDay;
@@ -173,8 +179,18 @@ public class StartUpTests : EngineTest
             loader.toBackgroundTime = UserData.Now.AddSeconds(-awaySeconds);
             Application.NotifyPause(false);
             Assert.False(loader.isAppPaused);
-            Assert.Equal(refresh ? [true, false] : [], masks);
             Assert.Contains(Lines(LogLevel.Info), l => l.EndsWith("DoApplicationPause: isPaused=False"));
+            if (!refresh)
+            {
+                Assert.Empty(masks);
+                return;
+            }
+            // Without a server the resume waits half a minute for the socket, then gives up and the mask goes.
+            Assert.Equal([true], masks);
+            StepUntil(() => masks.Count == 2, "the resume's end", maxFrames: 60 * 31);
+            Assert.Equal([true, false], masks);
+            Assert.Contains("OnAppResume: 等待重连超时", Lines(LogLevel.Warning));
+            Assert.False(loader.isAppResuming);
         }
         finally { EventDispatcher.RemoveEventListener(Texts.EventShowLoading, onMask); }
     }

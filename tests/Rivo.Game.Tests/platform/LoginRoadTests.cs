@@ -65,8 +65,8 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
     {
         if (firstRun)
         {
-            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
         }
         StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
         Press(login, "GroupChinese/BtnStart");
@@ -114,7 +114,7 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         RestartTheGame();
         var again = GameLoader.Instance!.loginUI!;
         StepUntil(() => Child(again, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button of the second start");
-        Assert.False(Child(again, "GroupPrivate").ActiveSelf); // the stored agreement is not asked again
+        Assert.False(Child(again, "TermsOfServicePopUpUI").ActiveSelf); // the stored agreement is not asked again
         LogInThroughTheScreen(again, firstRun: false);
         Assert.Equal(firstUser, UserData.UserId);
         // With a stored session token the host is asked to check it instead of a fresh channel login.
@@ -187,8 +187,8 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         try
         {
             var login = StartGame();
-            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
             StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
             Press(login, "GroupChinese/BtnStart");
             int Attempts() => Lines(LogLevel.Info).Count(l => l.StartsWith("LoginGameAsync Start", StringComparison.Ordinal));
@@ -248,8 +248,8 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         EventDispatcher.AddEventListener(Texts.EventUpdateUserName, stopServer);
         try
         {
-            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
             StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
             Press(login, "GroupChinese/BtnStart");
             var box = Child(login, "MessageBoxUI").GetComponent<MessageBoxUI>()!;
@@ -323,5 +323,91 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         Assert.Equal(GameDataManager.BigMapInfos[0].Id, menu.CurrentBigMapInfo!.Id);
         Assert.False(string.IsNullOrEmpty(GameWorld.Instance!.BattleId));
         Assert.False(menu.LoadingMask!.ActiveSelf);
+    }
+    private void StopTheServerUnderTheMenu()
+    {
+        OffTheLoop(() => _backend.StopKeepingDataAsync());
+        StepUntil(() => GameLoader.Instance!.IsOfflined, "the closed socket noticed");
+    }
+
+    /// <summary>
+    /// Asks for a resume from inside a frame, as the pause handler and the day-change check do. The game's loop is made
+    /// the test's context first: calls the resume leaves in flight (the inbox, the reconnects) then come back to the
+    /// loop's queue, where nothing waits for them once the test ends, instead of to the runner's, which would.
+    /// </summary>
+    private void AskForAResume(List<bool> outcomes)
+    {
+        SynchronizationContext.SetSynchronizationContext(Loop.Context);
+        Loop.Context.Post(_ => GameLoader.Instance!.OnAppResume(outcomes.Add).Forget("test resume"), null);
+        Step();
+    }
+
+    private void StartTheServerAgain(int port, string folder)
+    {
+        _backend = OffTheLoop(() => TestBackend.StartAsync(folder, o => o.Port = port));
+        UseServer(_backend);
+    }
+
+    [Fact]
+    public void A_resume_asked_while_the_server_restarts_under_the_menu_waits_for_the_reconnect_and_then_refreshes_the_profile()
+    {
+        var login = StartGame();
+        LogInThroughTheScreen(login, firstRun: true);
+        var loader = GameLoader.Instance!;
+        int port = _backend.Server.Port;
+        string folder = _backend.Folder;
+        StopTheServerUnderTheMenu();
+
+        var outcomes = new List<bool>();
+        AskForAResume(outcomes);
+        Assert.True(UserData.IsLoginResuming);
+        // A second request while the first waits is dropped: its completion never runs.
+        var dropped = new List<bool>();
+        AskForAResume(dropped);
+        // A reconnect attempt fails meanwhile, and the resume waits on.
+        StepUntil(() => Lines(LogLevel.Error).Contains("Reconnect failed."), "a failed reconnect", maxFrames: 60 * 25);
+        Assert.Empty(outcomes);
+
+        StartTheServerAgain(port, folder);
+        var before = UserData.userCurrencies;
+        StepUntil(() => outcomes.Count == 1, "the resume's end", maxFrames: 1500);
+        Assert.Equal([true], outcomes);
+        Assert.Empty(dropped);
+        Assert.False(loader.IsOfflined);
+        Assert.False(loader.isAppResuming);
+        Assert.False(UserData.IsLoginResuming);
+        Assert.NotSame(before, UserData.userCurrencies); // the server's answer replaced the families
+    }
+
+    [Fact]
+    public void A_resume_whose_socket_stays_closed_for_thirty_seconds_ends_with_false_and_leaves_the_profile_as_it_was()
+    {
+        var login = StartGame();
+        LogInThroughTheScreen(login, firstRun: true);
+        var loader = GameLoader.Instance!;
+        StopTheServerUnderTheMenu();
+        var before = UserData.userCurrencies;
+
+        var outcomes = new List<bool>();
+        AskForAResume(outcomes);
+        Steps(60 * 29);
+        Assert.Empty(outcomes); // still within the wait
+        StepUntil(() => outcomes.Count == 1, "the resume's end", maxFrames: 120);
+        Assert.Equal([false], outcomes);
+        Assert.Contains("OnAppResume: 等待重连超时", Lines(LogLevel.Warning));
+        Assert.False(loader.isAppResuming);
+        Assert.False(UserData.IsLoginResuming);
+        Assert.Same(before, UserData.userCurrencies);
+    }
+
+    [Fact]
+    public void A_resume_with_the_socket_up_asks_the_server_at_once()
+    {
+        var login = StartGame();
+        LogInThroughTheScreen(login, firstRun: true);
+        var outcomes = new List<bool>();
+        AskForAResume(outcomes);
+        StepUntil(() => outcomes.Count == 1 && !GameLoader.Instance!.isAppResuming, "the resume's end", maxFrames: 11); // under the first 200-ms look at the socket
+        Assert.Equal([true], outcomes);
     }
 }

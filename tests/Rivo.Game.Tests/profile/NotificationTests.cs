@@ -112,19 +112,19 @@ public sealed class NotificationTests : ProfileState
     [InlineData("not json", false, 0L)]
     public void A_marquee_push_is_queued_with_its_time_or_now_and_a_bad_one_is_dropped_with_a_warning(string content, bool shown, long time)
     {
-        var before = NotifyTipsSystem.WaitingMarquees.Count;
+        var before = NotifyTipsSystem.WaitingTips.Count;
         var start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         UserData.DoNotificationProcess(Push(UserData.NotificationMarquee, content));
         if (!shown)
         {
-            Assert.Equal(before, NotifyTipsSystem.WaitingMarquees.Count);
+            Assert.Equal(before, NotifyTipsSystem.WaitingTips.Count);
             Assert.Contains(Warnings, w => w.StartsWith("跑马灯消息解析失败: ", StringComparison.Ordinal));
             return;
         }
-        var (text, at) = NotifyTipsSystem.WaitingMarquees.Last();
-        Assert.Equal("公告", text);
-        if (time > 0) Assert.Equal(time, at);
-        else Assert.True(at >= start);
+        var last = NotifyTipsSystem.WaitingTips.Last();
+        Assert.Equal(("公告", true), (last.Content, last.IsMarquee));
+        if (time > 0) Assert.Equal(time, last.Timestamp);
+        else Assert.True(last.Timestamp >= start);
     }
 
     [Fact]

@@ -63,8 +63,8 @@ public sealed class PurchaseRoadTests : EngineTest, IAsyncLifetime
         var login = GameLoader.Instance!.loginUI!;
         if (firstRun)
         {
-            StepUntil(() => Child(login, "GroupPrivate").ActiveSelf, "the privacy panel");
-            Press(login, "GroupPrivate/BtnAgree");
+            StepUntil(() => Child(login, "TermsOfServicePopUpUI").ActiveSelf, "the terms popup");
+            Press(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree");
         }
         StepUntil(() => Child(login, "GroupChinese/BtnStart").ActiveInHierarchy, "the Start button");
         Press(login, "GroupChinese/BtnStart");

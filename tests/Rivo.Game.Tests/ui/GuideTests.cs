@@ -130,6 +130,48 @@ public class GuideTests : EngineTest
         Assert.Equal((GuideState.Active, GuideState.Deactive), (State(1), State(2)));
     }
 
+    private sealed class MailPush : Nakama.IApiNotification
+    {
+        public string Id => "m1";
+        public int Code => UserData.NotificationMail;
+        public string Content => "{\"Title\":\"t\"}";
+        public string Subject => "s";
+        public string SenderId => "";
+        public string CreateTime => "";
+        public bool Persistent => true;
+    }
+
+    [Fact]
+    public void A_step_running_when_a_login_loads_the_profile_again_stops_so_the_pushes_are_handed_over_and_the_new_states_guide()
+    {
+        Table(Row(1, 0, [GuideEvent.UpdateMainMenu], [GuideEvent.StartPlay]));
+        GuideManager.OnGuideEvent(GuideEvent.UpdateMainMenu);
+        Assert.True(GuideManager.isGuiding);
+        var pushes = new StaticFields(typeof(UserData), nameof(UserData.MailItemList));
+        try
+        {
+            UserData.MailItemList = new();
+            UserData.LoadGuideInfoDic(); // the next game's login, the old step still shown
+            Assert.False(GuideManager.isGuiding);
+            Assert.Null(GuideManager.currentInfo);
+
+            _menu.isMainUIStarted = true;
+            UserData.OnNotificationReceived(new MailPush());
+            Step();
+            Assert.Equal(["m1"], UserData.MailItemList!.Select(m => m.Id));
+            // the reloaded chain's first step shows again, as the new states' own
+            GuideManager.OnGuideEvent(GuideEvent.UpdateMainMenu);
+            Assert.Equal(GuideState.Guiding, State(1));
+            Assert.Same(UserData.GuideInfoDic[1], GuideManager.currentInfo);
+        }
+        finally
+        {
+            _menu.isMainUIStarted = false;
+            lock (UserData.notificationQueue) UserData.notificationQueue.Clear();
+            pushes.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData(0, GuideState.Guiding)]
     [InlineData(3, GuideState.Active)]

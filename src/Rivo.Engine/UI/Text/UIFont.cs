@@ -46,11 +46,30 @@ public sealed class UIFont
     /// <summary>Whether this font has a picture for the character (the estimate font has all).</summary>
     public bool HasGlyph(int cp) => _data is null || (_coverage?.Contains(cp) ?? true);
 
-    /// <summary>The font that draws a character: this one, else the fallback when it has it.</summary>
+    /// <summary>The font that draws a character: this one, else the first font down the fallback chain that has it.</summary>
     public UIFont FontFor(int cp)
     {
         if (HasGlyph(cp) || cp <= 32) return this;
-        return Fallback is { } f && f.HasGlyph(cp) ? f : this;
+        int depth = 0;
+        for (var f = Fallback; f is not null && depth < MaxFallbackDepth; f = f.Fallback, depth++)
+            if (f.HasGlyph(cp)) return f;
+        return this;
+    }
+
+    /// <summary>How far down a fallback chain a character is looked for (a chain is a few fonts; a loop stops here).</summary>
+    public const int MaxFallbackDepth = 4;
+
+    /// <summary>Puts <paramref name="font"/> at the end of this font's fallback chain, unless it is in the chain already.</summary>
+    public void AddFallback(UIFont font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        var last = this;
+        for (int depth = 0; last.Fallback is { } next && depth < MaxFallbackDepth; depth++)
+        {
+            if (ReferenceEquals(next, font)) return;
+            last = next;
+        }
+        if (!ReferenceEquals(last, font)) last.Fallback = font;
     }
 
     /// <summary>Deterministic metrics without any font file: CJK 1 em, ASCII 0.55 em, others 0.6 em.</summary>

@@ -35,6 +35,21 @@ public static class UIFonts
         "/Library/Fonts/Arial Unicode.ttf",
     };
 
+    /// <summary>Optional: the font for Hangul when the main font has none (the Korean language's texts).</summary>
+    public const string HangulPathVariable = "RIVO_FONT_HANGUL";
+
+    // The Korean face of Debian's fonts-noto-cjk (tools/setup.sh installs it).
+    private static readonly string[] s_systemHangul =
+    {
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
+        @"C:\Windows\Fonts\malgun.ttf",
+        "/System/Library/Fonts/AppleSDGothicNeo.ttc",
+    };
+
+    /// <summary>A Hangul syllable every Korean font has (한).</summary>
+    internal const int HangulProbe = 0xD55C;
+
     /// <summary>Optional: the bold display face of titles and numbers.</summary>
     public const string DisplayPathVariable = "RIVO_FONT_DISPLAY";
 
@@ -143,8 +158,39 @@ public static class UIFonts
                             $"{LatinPathVariable}. Tried: " + string.Join(", ", latinTried));
             }
         }
+        if (!font.HasGlyph(HangulProbe) && s_hangulCandidates is { } hangulPlaces) AddHangul(font, hangulPlaces);
         s_default = font;
         return font;
+    }
+
+    // None: a test searching only its own places for the other fonts does not look for Hangul.
+    private static string[]? s_hangulCandidates = s_systemHangul;
+
+    // Hangul goes at the end of the fallback chain; without a Korean face the Korean texts are not drawn (a warning says so).
+    private static void AddHangul(UIFont font, string[] places)
+    {
+        var tried = new List<string>();
+        foreach (var (path, variable) in Candidates(HangulPathVariable, places, tried, fontconfig: false))
+        {
+            try
+            {
+                var hangul = UIFont.Load(path, needChinese: false, preferFamily: "KR");
+                if (!hangul.HasGlyph(HangulProbe))
+                {
+                    Log.Warning($"UI font for Hangul: '{path}' has no Hangul; trying the next font");
+                    continue;
+                }
+                font.AddFallback(hangul);
+                Log.Info($"UI font for Hangul: {hangul.Source} ({FontFiles.FamilyName(hangul.Data) ?? "unnamed face"})");
+                return;
+            }
+            catch (FontMissingException e)
+            {
+                Log.Warning($"UI font for Hangul: {e.Message}{(variable is null ? "" : $" (named by {variable})")}; trying the next font");
+            }
+        }
+        Log.Warning("UI font: no font with Hangul was found, so Korean text is not drawn. Install one (Debian: apt-get install " +
+                    $"fonts-noto-cjk) or set {HangulPathVariable}. Tried: " + string.Join(", ", tried));
     }
 
     /// <summary>The first existing font file among the places searched, or null; <paramref name="tried"/> lists what was looked at.</summary>
@@ -229,10 +275,11 @@ public static class UIFonts
     }
 
     /// <summary>Test hook: searches only these places (fontconfig off); null restores the system places.</summary>
-    internal static void SearchOnly(string[]? chinese, string[]? latin)
+    internal static void SearchOnly(string[]? chinese, string[]? latin, string[]? hangul = null)
     {
         s_candidates = chinese ?? s_systemChinese;
         s_latinCandidates = latin ?? s_systemLatin;
+        s_hangulCandidates = hangul ?? (chinese is null ? s_systemHangul : null);
         s_useFontconfig = chinese is null;
     }
 

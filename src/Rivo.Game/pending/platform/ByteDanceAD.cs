@@ -36,9 +36,3 @@ public static partial class ByteDanceAD
         Host.LogEvent(eventName, json);
     }
 }
-
-public static partial class ByteDanceAD
-{
-    /// <summary>Starts the advert SDK; the advert facade is not built yet, so nothing is started.</summary>
-    public static void InitSDK() => Log.Info("[ByteDanceAD] InitSDK: the advert SDK is not built yet");
-}

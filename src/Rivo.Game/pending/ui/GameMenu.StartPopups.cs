@@ -1,4 +1,4 @@
-// Stand-in until subsystem 10: the start-of-session popups; the refresh runs the guide check and, after a defeat, the failure offer; the unlock animation, the level-up and unlocked-skills screens, jump targets, the other offers and the rating prompt are not run.
+// Stand-in until subsystem 10: the start-of-session popups; the refresh runs the guide check and, after a defeat, the failure offer; the unlock popup (built, raised by TryPlayUnlockModuleAnim) is not raised by the refresh yet, nor are the level-up and unlocked-skills screens, jump targets, the other offers and the rating prompt are not run.
 
 namespace Rivo.Game;
 
@@ -29,6 +29,13 @@ public partial class GameMenu
         if (!withPopups || ShouldSkipPopupGiftsByBlockingUI()) return;
         // The offers before it in the chain are not built, so none has opened when it is asked.
         if (fromDefeat) CheckOpenFailPopUI(false, IsPopupDismissed(FailPopName));
+    }
+
+    /// <summary>Opens the unlock popup for the functions open now whose unlock has not been shown.</summary>
+    public void TryPlayUnlockModuleAnim()
+    {
+        var ids = FunctionOpenSystem.GetNewFunctionUnlockedIds();
+        if (ids.Count > 0) EventDispatcher.TriggerEvent(Texts.EventOpenUnlockModulesUI, new List<int>(ids));
     }
 
     /// <summary>An automatic offer may open only when the remote configuration lists its name.</summary>

@@ -36,6 +36,7 @@ public sealed class DesktopHostBridge : IByteDanceAD
         var bridge = new DesktopHostBridge(host);
         ByteDanceAD.Host = bridge;
         HostBridge.Activity = host;
+        HostBridge.AdvertSdk ??= new DesktopAdvertSdk();
         return bridge;
     }
 

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 9: local notifications and the interstitial advert handlers of the launcher.
+// Stand-in until subsystem 9: local notifications of the launcher.
 
 namespace Rivo.Game;
 
@@ -9,12 +9,6 @@ public sealed partial class GameLauncher
 
     /// <summary>Registers the local notification channels, once.</summary>
     public void PreregisterNotificaton() { }
-
-    /// <summary>Subscribes the launcher's interstitial-advert handlers to the advert event hub.</summary>
-    public void SubscribeInterstitialHandlers() { }
-
-    /// <summary>Loads the adverts ahead of their use; the advert flow is not built yet, so nothing is loaded.</summary>
-    public void PreloadAds() => Rivo.Engine.Log.Info("[GameLauncher] PreloadAds: the advert flow is not built yet");
 
     /// <summary>Pre-registers the local notifications before the SDKs start; not built yet, nothing is registered.</summary>
     public static void PreInitSDK()

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The unlock popup's tree: a gold-edged ribbon "新功能开启" across the middle of the screen over a light dimming, and
+/// the row the items line up in; an item is the function's icon on a quality frame with its name under it. The icons
+/// of the function-open rows are the menu's own pictures of the buttons they open.
+/// </summary>
+public static class UnlockModulesUITemplate
+{
+    public static readonly Vector2 ItemSize = new(220, 260);
+
+    // The function-open table's icon paths and the menu entry whose picture each shows.
+    private static readonly (string Path, string Entry)[] s_icons =
+    [
+        ("UI/FunctionOpen/Equipment", "Equipment"), ("UI/FunctionOpen/Shop", "Shop"), ("UI/FunctionOpen/Talent", "Talent"),
+        ("UI/FunctionOpen/Challenge", "Challenge"), ("UI/FunctionOpen/Mission", "BtnMission"), ("UI/FunctionOpen/Sign", "BtnSign"),
+        ("UI/FunctionOpen/Actor", "BtnActor"), ("UI/FunctionOpen/CoinStage", "BtnBossParty"), ("UI/FunctionOpen/Gem", "BtnGem"),
+    ];
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "UnlockModulesUI", Build, ui: true);
+        Resources.RegisterTemplate(GroupUnlockModuleItem.Path, BuildItem, ui: true);
+        foreach (var (path, entry) in s_icons)
+            if (!Resources.IsRegistered(path)) Resources.Register(path, () => GameIcons.Menu(entry));
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var t = root.Transform;
+        var dim = ScreenKit.Cover(t, "ImgCover", new Color(0f, 0f, 0f, 0.45f));
+        dim.RaycastTarget = false;
+        var band = ScreenKit.Group(t, "ImgBand");
+        ScreenKit.Place(band, AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(1080, 520));
+        var fill = band.GameObject.AddComponent<Image>();
+        fill.Sprite = UILooks.White;
+        fill.Color = new Color(0.05f, 0.08f, 0.16f, 0.88f);
+        fill.RaycastTarget = false;
+        foreach (float y in new[] { 260f, -260f })
+        {
+            var edge = ScreenKit.Group(band, y > 0 ? "ImgEdgeTop" : "ImgEdgeBottom");
+            ScreenKit.Place(edge, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(1080, 6));
+            var line = edge.GameObject.AddComponent<Image>();
+            line.Sprite = UILooks.White;
+            line.Color = ScreenKit.Gold;
+            line.RaycastTarget = false;
+        }
+        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextTitle", "新功能开启", 64, ScreenKit.Gold)), 4f);
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 220), new Vector2(900, 110));
+        var row = ScreenKit.Group(t, "GroupModuleParent");
+        ScreenKit.Place(row, AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(1000, ItemSize.Y));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        root.AddComponent<UnlockModulesUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildItem(GameObject root)
+    {
+        root.RectTransform().SizeDelta = ItemSize;
+        var t = root.Transform;
+        var frame = ScreenKit.Panel(t, "ImgFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 28);
+        frame.RaycastTarget = false;
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(180, 180));
+        var icon = ScreenKit.Picture(t, "ImgModuleIcon", GameIcons.Art("gift"), Color.White, new Vector2(130, 130));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -25));
+        var name = ScreenKit.OnPicture(ScreenKit.Label(t, "TextModuleName", "", 40, ScreenKit.TextMain));
+        name.RichTextEnabled = true;
+        ScreenKit.Place(name.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(ItemSize.X, 64));
+        root.AddComponent<GroupUnlockModuleItem>();
+    }
+}

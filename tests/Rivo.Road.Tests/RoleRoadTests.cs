@@ -1,0 +1,173 @@
+using System.Text.Json.Nodes;
+using Rivo.Engine;
+using Rivo.Game;
+using Rivo.Game.Platform;
+using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Tests.Platform;
+using Rivo.Game.Tests.Profile;
+
+namespace Rivo.Road.Tests;
+
+/// <summary>
+/// A returning player grows a second role by the screens' own buttons on the embedded server: unlocks the gunner with
+/// the pieces earned before, sends it to battle, levels it up, buys the first talent, and wins the first chapter with
+/// it, the battle's panel values being those the role, level and talent give.
+/// </summary>
+public sealed class RoleRoadTests : EngineTest, IAsyncLifetime
+{
+    private const int Gunner = 102;
+    private readonly ProfileState _profile = new();
+    private readonly List<string> _popupNames = StaticDatas.PopupUINames;
+    private TestBackend _backend = null!;
+    private RoadPlayer _player = null!;
+    private readonly int _seed = Environment.GetEnvironmentVariable("RIVO_ROAD_SEED") is { Length: > 0 } given
+        ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture) : Random.Shared.Next();
+    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps) _draws =
+        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange);
+
+    public RoleRoadTests()
+    {
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        GameBootstrap.RegisterScenes();
+        var draws = new Random(_seed);
+        AgentUtils.Random = new Random(draws.Next());
+        Extensions.rng = new Random(draws.Next());
+        StaticDatas.Rng = new Random(draws.Next());
+        GameDataManager.RandomRange = new Random(draws.Next()).Next;
+    }
+
+    public Task InitializeAsync()
+    {
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
+        StartedGame.UseServer(_backend);
+        _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
+        return Task.CompletedTask;
+    }
+
+    public Task DisposeAsync()
+    {
+        _player.CloseSocket();
+        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        return Task.CompletedTask;
+    }
+
+    protected override void Cleanup()
+    {
+        _player.Dispose();
+        if (GameWorld.Instance is { } world && world) world.OnExitBattle();
+        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
+        GameWorld.CurrentPlayer = null;
+        GameWorld.GameTime = 0f;
+        GameWorld.BattleTimeScale = 1f;
+        GameWorld.SetTimeScaleToNormal();
+        GameWorld.IsUsingBattleTimeScale = true;
+        GameEventManager.Cleanup();
+        StartedGame.ForgetHostAndServer();
+        StaticDatas.PopupUINames = _popupNames;
+        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange) = _draws;
+        _profile.Dispose();
+    }
+
+    private static void Press(MenuScreen screen, string button) => screen.Element(button)!.GetComponent<Button>()!.Press();
+
+    /// <summary>Taps a role's cell along the role screen's bottom.</summary>
+    private static void PressCell(SpyUI roles, int troopId) =>
+        roles.memberItems.Single(m => m.actorInfo!.Id == troopId).GameObject.GetComponent<Button>()!.Press();
+
+    private static int ShownNumber(MenuScreen screen, string text) =>
+        int.Parse(screen.Element(text)!.GetComponent<Text>()!.Value, System.Globalization.CultureInfo.InvariantCulture);
+
+    private T Screen<T>(string entry) where T : Behaviour
+    {
+        T? screen = null;
+        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
+        return screen!;
+    }
+
+    [Fact]
+    public void A_player_unlocks_the_gunner_with_pieces_levels_it_buys_a_talent_and_wins_the_first_chapter_with_it()
+    {
+        DesktopHostBridge.Install();
+        SceneManager.LoadScene(GameLoader.StartSceneName);
+        _player.LogIn(firstRun: true);
+        // What the first chapters would have brought: both passed, the gunner's pieces, coins, role experience, level 5.
+        string user = UserData.UserId!;
+        StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(user, change =>
+        {
+            var p = change.Profile;
+            p.Currencies["Coin"] = 5000;
+            p.Currencies["RoleExp"] = 500;
+            p.Stats["UserLevel"] = 5;
+            p.Maps["PassedBigMapIndex"] = 1;
+            p.Maps["OpenBigMapIndex"] = 2;
+            p.Maps["SelectedBigMapIndex"] = 0;
+            p.Family("Equips")["OwnedTroopPieceDic"] = new JsonObject { ["102"] = 30 };
+            return true;
+        }, CancellationToken.None));
+        _player.RestartTheGame();
+        _player.LogIn(firstRun: false);
+        Assert.Equal(30, TroopSystem.GetTroopPieceCount(Gunner));
+
+        // The equipment tab, whose role button opens the role screen, is not built yet: the test sends what that button sends.
+        EventDispatcher.TriggerEvent(Texts.EventOpenSpyUI, (Action?)null);
+        var roles = Screen<SpyUI>("SpyUI");
+        PressCell(roles, Gunner);
+        Assert.Equal(Gunner, roles.selectedActor!.Id);
+        Press(roles, "BtnUnlock");
+        var unlock = Screen<SpyIsUnlockUI>("SpyIsUnlockUI");
+        Press(unlock, "BtnPieceBuy");
+        _player.Until(() => TroopSystem.CheckTroopOwned(Gunner) && !unlock.GameObject.ActiveSelf, "the gunner unlocked");
+        Assert.Equal(0, TroopSystem.GetTroopPieceCount(Gunner));
+        // the new role is announced over the rewards, with its first star skill
+        var announced = Screen<SpyObtainUI>("SpyObtainUI");
+        Assert.Equal(TroopSystem.GetActorInfo(Gunner)!.RealName, announced.Element("TextRoleName")!.GetComponent<Text>()!.Value);
+        Assert.Equal(TroopSystem.GetActorInfo(Gunner)!.StarSkillDic![1].RealName, announced.Element("TextSkillName")!.GetComponent<Text>()!.Value);
+        Press(announced, "BtnClose");
+        Assert.False(announced.GameObject.ActiveSelf);
+        var obtained = Screen<ObtainUI>("ObtainUI");
+        _player.CloseObtained(obtained);
+
+        PressCell(roles, Gunner);
+        Press(roles, "BtnUse");
+        _player.Until(() => TroopSystem.SelectedTroopId == Gunner, "the gunner in use");
+        Press(roles, "BtnUpgrade");
+        Press(roles, "BtnLevelUp");
+        _player.Until(() => TroopSystem.GetTroopLevel(Gunner) == 1, "the gunner at level 2");
+        Press(roles, "BtnCloseUpgrade");
+        // what the role screen shows for the levelled gunner in use
+        int shownAttack = ShownNumber(roles, "TextAttack"), shownHp = ShownNumber(roles, "TextHp");
+        Press(roles, "BtnCloseUI");
+
+        // the talent tab: the first talent
+        Press(GameMenu.Instance!.MainUIBottomBarMenu!, "BtnTalentUnselected");
+        var talents = Screen<TalentUI>("TalentUI");
+        _player.Until(() => talents.RowOf(0) is not null, "the talent rows");
+        talents.RowOf(0)!.NormalCell!.Element("BtnItem")!.GetComponent<Button>()!.Press();
+        Press(talents, "BtnUnlock");
+        _player.Until(() => TalentSystem.OwnedNormalTalentIndex == 0, "the first talent bought");
+        Press(GameMenu.Instance!.MainUIBottomBarMenu!, "BtnMainUnselected");
+        _player.WaitForTheMenu();
+
+        _player.EnterBattle();
+        var gunner = GameDataManager.TroopInfoDic![Gunner];
+        var row = TroopSystem.TroopLevelInfos![1];
+        var talent = TalentSystem.Talents![0];
+        // what the worn equipment (the starting weapon) adds, flat, on top of the role and the talents
+        var equipment = GameWorld.Instance!.EquipProperty;
+        Assert.Equal(0f, equipment.AttackFactor);
+        Assert.Equal(0f, equipment.HpFactor);
+        int equipAttack = (int)equipment.Attack, equipHp = (int)equipment.Hp;
+        // the gunner's level entry 1 (attack +10) and the ranger's shared one; the first talent's health
+        Assert.Equal(gunner.Attack + row.AttackUp + 10 + 10 + talent.Attack + equipAttack, GameWorld.CurrentPanelAttack);
+        Assert.Equal(gunner.Info!.maxHp + row.MaxHpUp + talent.Hp + equipHp, GameWorld.CurrentPanelHp);
+        Assert.Equal(GameWorld.CurrentPanelHp, (int)GameWorld.CurrentPlayer!.MaxHealth);
+        // the battle is the role screen's figures with the talent and the equipment on top
+        Assert.Equal(shownAttack + talent.Attack + equipAttack, GameWorld.CurrentPanelAttack);
+        Assert.Equal(shownHp + talent.Hp + equipHp, GameWorld.CurrentPanelHp);
+
+        Assert.Equal("victory", _player.PlayToResult(Rivo.Backend.Game.GameRpcs.MaxBattleClockRate));
+        var victory = _player.WaitForSettledResult<VictoryUI>();
+        Assert.True(victory.cacheMapPassInfo!.Result);
+    }
+}
