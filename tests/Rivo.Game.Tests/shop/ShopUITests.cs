@@ -66,8 +66,8 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         SceneManager.LoadScene(GameLoader.StartSceneName);
         StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
         var login = GameLoader.Instance!.loginUI!;
-        StepUntil(() => Shown(login, "GroupPrivate"), "the privacy panel");
-        Press(login, "BtnAgree");
+        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
+        login.Transform.FindDeep("TermsOfServicePopUpUI")!.FindDeep("BtnAgree")!.GameObject.GetComponent<Button>()!.Press();
         StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
         login.Transform.FindDeep("GroupChinese")!.FindDeep("BtnStart")!.GameObject.GetComponent<Button>()!.Press();
         StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
