@@ -9,7 +9,7 @@ namespace Rivo.Game;
 /// twin's velocity and moves by its own, never planning itself. Destinations go to the twin shifted by the hidden
 /// translation.
 /// </summary>
-public sealed class CustomNavMeshAgent : CustomBehaviour
+public sealed class CustomNavMeshAgent : CustomNavMeshSettings
 {
     public const float PATH_CACHE_INTERVAL = 0.1f;
     public const float MIN_VELOCITY_THRESHOLD = 0.001f;
@@ -20,7 +20,6 @@ public sealed class CustomNavMeshAgent : CustomBehaviour
     private Vector3 savedRotation;
     private Vector3 savedScale;
 
-    public event Action? onChange;
     public event Action? onAgentMeshChange;
     public event Action? onAgentPositionChange;
     public event Action? onParentChange;
@@ -109,11 +108,7 @@ public sealed class CustomNavMeshAgent : CustomBehaviour
     public float Speed
     {
         get => m_Speed;
-        set
-        {
-            if (m_Speed == value) return;
-            SetEngine(ref m_Speed, value, a => a.Speed = value);
-        }
+        set => SetEngineIfChanged(ref m_Speed, value, a => a.Speed = value);
     }
 
     public float Acceleration
@@ -131,11 +126,7 @@ public sealed class CustomNavMeshAgent : CustomBehaviour
     public float StoppingDistance
     {
         get => m_StoppingDistance;
-        set
-        {
-            if (m_StoppingDistance == value) return;
-            SetEngine(ref m_StoppingDistance, value, a => a.StoppingDistance = value);
-        }
+        set => SetEngineIfChanged(ref m_StoppingDistance, value, a => a.StoppingDistance = value);
     }
 
     public bool AutoTraverseOffMeshLink
@@ -181,31 +172,19 @@ public sealed class CustomNavMeshAgent : CustomBehaviour
     public float CarvingMoveThreshold
     {
         get => m_CarvingMoveThreshold;
-        set
-        {
-            m_CarvingMoveThreshold = value;
-            onChange?.Invoke();
-        }
+        set => SetAndNotify(ref m_CarvingMoveThreshold, value);
     }
 
     public float CarvingTimeToStationary
     {
         get => m_TimeToStationary;
-        set
-        {
-            m_TimeToStationary = value;
-            onChange?.Invoke();
-        }
+        set => SetAndNotify(ref m_TimeToStationary, value);
     }
 
     public bool CarveOnlyStationary
     {
         get => m_CarveOnlyStationary;
-        set
-        {
-            m_CarveOnlyStationary = value;
-            onChange?.Invoke();
-        }
+        set => SetAndNotify(ref m_CarveOnlyStationary, value);
     }
 
     public bool DuplicateAgent
@@ -218,11 +197,19 @@ public sealed class CustomNavMeshAgent : CustomBehaviour
         }
     }
 
+    /// <summary>Stores a setting, writes it to the own agent and tells the listeners.</summary>
     private void SetEngine<T>(ref T field, T value, Action<NavMeshEngineAgent> write)
     {
         field = value;
         write(NavMeshAgent);
-        onChange?.Invoke();
+        NotifyChange();
+    }
+
+    /// <summary>As <see cref="SetEngine"/>, but a value equal to the stored one does nothing.</summary>
+    private void SetEngineIfChanged(ref float field, float value, Action<NavMeshEngineAgent> write)
+    {
+        if (field == value) return;
+        SetEngine(ref field, value, write);
     }
 
     /// <summary>The agent's own navigation-system agent, which keeps the object on the walkable area when it moves.</summary>

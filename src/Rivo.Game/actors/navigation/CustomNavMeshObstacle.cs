@@ -8,9 +8,8 @@ namespace Rivo.Game;
 /// hidden twin, a child object at its position plus the hidden translation, carries the navigation system's obstacle
 /// that carves the hidden world's area.
 /// </summary>
-public sealed class CustomNavMeshObstacle : CustomBehaviour
+public sealed class CustomNavMeshObstacle : CustomNavMeshSettings
 {
-    public event Action? onChange;
     public event Action? onSizeChange;
     public event Action? onCenterChange;
 
@@ -30,7 +29,7 @@ public sealed class CustomNavMeshObstacle : CustomBehaviour
         set
         {
             m_Shape = value;
-            onChange?.Invoke();
+            NotifyChange();
             onSizeChange?.Invoke();
         }
     }
@@ -41,7 +40,7 @@ public sealed class CustomNavMeshObstacle : CustomBehaviour
         set
         {
             m_Center = value;
-            onChange?.Invoke();
+            NotifyChange();
             onCenterChange?.Invoke();
         }
     }
@@ -52,7 +51,7 @@ public sealed class CustomNavMeshObstacle : CustomBehaviour
         set
         {
             m_Size = value;
-            onChange?.Invoke();
+            NotifyChange();
             onSizeChange?.Invoke();
         }
     }
@@ -74,41 +73,25 @@ public sealed class CustomNavMeshObstacle : CustomBehaviour
     public bool Carving
     {
         get => m_Carve;
-        set
-        {
-            m_Carve = value;
-            onChange?.Invoke();
-        }
+        set => SetAndNotify(ref m_Carve, value);
     }
 
     public float CarvingMoveThreshold
     {
         get => m_MoveThreshold;
-        set
-        {
-            m_MoveThreshold = value;
-            onChange?.Invoke();
-        }
+        set => SetAndNotify(ref m_MoveThreshold, value);
     }
 
     public float CarvingTimeToStationary
     {
         get => m_TimeToStationary;
-        set
-        {
-            m_TimeToStationary = value;
-            onChange?.Invoke();
-        }
+        set => SetAndNotify(ref m_TimeToStationary, value);
     }
 
     public bool CarveOnlyStationary
     {
         get => m_CarveOnlyStationary;
-        set
-        {
-            m_CarveOnlyStationary = value;
-            onChange?.Invoke();
-        }
+        set => SetAndNotify(ref m_CarveOnlyStationary, value);
     }
 
     public HiddenNavMeshObstacle? HiddenObstacle => hiddenObstacle is not null && hiddenObstacle ? hiddenObstacle : null;
