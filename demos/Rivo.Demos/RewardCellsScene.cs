@@ -43,7 +43,7 @@ public static class RewardCellsScene
         EquipSystem.EquipInfoDic ??= new() { [5001] = new EquipStaticData { Id = 5001, Name = "长剑", IconPath = Icon(RewardType.Equip), Type = EquipPartType.Weapon, IsS = true } };
         EquipSystem.EquipMergeMaterialDic ??= new() { [7001] = new MergeMaterialInfo { Id = 7001, Quality = 6, IconPath = Icon(RewardType.EquipMergeMaterial) } };
         TroopSystem.ActorInfoDic ??= new() { [101] = new ActorInfo { Id = 101, Name = "猎人", IsS = true, IconPath = Icon(RewardType.Role), UnlockPieceCount = 30 } };
-        SkinSystem.SkinInfoDic ??= new() { [9101] = new SkinInfo { Id = 9101, Name = "礼服", Quality = 1, IconPath = Icon(RewardType.ActorSkin) } };
+        SkinSystem.SkinInfoDic ??= new() { [9101] = new SkinInfo { Id = 9101, Name = "礼服", Quality = PartQuality.S, IconPath = Icon(RewardType.ActorSkin) } };
         EquipSystem.WeaponSkinInfoDic ??= new() { [9201] = new WeaponSkinInfo { Id = 9201, Name = "火焰", IconPath = Icon(RewardType.WeaponSkin) } };
         GameDataManager.UserPropInfoDic ??= new()
         {

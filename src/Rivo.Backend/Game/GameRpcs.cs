@@ -547,6 +547,16 @@ public sealed partial class GameRpcs
                 case PaidReward.UserExp:
                     GainAccountExp(p, r.Count);
                     break;
+                case PaidReward.ActorSkin:
+                    Child(p.Family("Equips"), "ActorOwnedParts")[PlayerProfile.Key(r.ItemId)] = 1;
+                    break;
+                case PaidReward.UserProp:
+                {
+                    var prop = Child(Child(p.Family("Activity"), "UserProps"), PlayerProfile.Key(r.ItemId));
+                    prop["PropId"] = r.ItemId;
+                    p.Add(prop, "Count", r.Count);
+                    break;
+                }
                 default:
                     p.Add(p.Currencies, r.Type.ToString(), r.Count);
                     break;

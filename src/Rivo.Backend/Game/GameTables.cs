@@ -28,6 +28,8 @@ public enum PaidReward
     Role = 23,
     RolePiece = 24,
     RoleExp = 31,
+    ActorSkin = 45,
+    UserProp = 50,
     ChoiceChest = 52,
 }
 
@@ -179,6 +181,7 @@ public sealed partial class GameTables
             Roles = LoadRoleRules(dataFolder, troopIds),
             Gems = LoadGemRules(dataFolder),
             Auras = LoadAuras(dataFolder),
+            SkinParts = LoadSkinParts(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),

@@ -150,7 +150,7 @@ public static partial class GameHelper
                 {
                     amount = string.Empty;
                     Frame(4);
-                    LoadSprite(ImgIsS, Texts.DressUpIconStarPath[part.Quality switch { 0 => 0, 1 => 1, _ => 2 }], group);
+                    LoadSprite(ImgIsS, Texts.DressUpIconStarPath[part.Quality switch { PartQuality.A => 0, PartQuality.S => 1, _ => 2 }], group);
                     Show(ImgIsS, true);
                     Show(GroupIsSBg, true);
                 }

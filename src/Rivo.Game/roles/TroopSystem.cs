@@ -62,6 +62,8 @@ public static partial class TroopSystem
             ActorSkinInfoDicByPid = byPid;
             ActorSkinInfos = rows;
         }
+        // The skin tables load with the roles, after the shared bonus table their rows join.
+        SkinSystem.LoadStaticDatas();
     }
 
     /// <summary>Forgets the tables, so the next load reads them again (tests).</summary>
@@ -75,6 +77,7 @@ public static partial class TroopSystem
         ActorSkinInfoDic = null;
         ActorSkinInfoDicByActorId = new();
         ActorSkinInfoDicByPid = new();
+        SkinSystem.ResetTables();
         EquipSystem.EquipBuffDic = null;
     }
 

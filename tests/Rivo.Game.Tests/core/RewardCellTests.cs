@@ -16,7 +16,7 @@ public class RewardCellTests : EngineTest
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _cell = Resources.Load<Template>(GroupRewardItem.Path)!.Instantiate((Transform?)null).GetComponent<GroupRewardItem>()!;
         EquipSystem.EquipInfoDic = new() { [5001] = new EquipStaticData { Id = 5001, IconPath = "x", Type = EquipPartType.Belt } };
-        SkinSystem.SkinInfoDic = new() { [9101] = new SkinInfo { Id = 9101, Quality = 1 } };
+        SkinSystem.SkinInfoDic = new() { [9101] = new SkinInfo { Id = 9101, Quality = PartQuality.S } };
         GameDataManager.UserPropInfoDic = new() { [1] = new UserPropInfo { Id = 1, ExpireTime = 600 } };
     }
 

@@ -14,7 +14,6 @@ public class ObtainUITests : EngineTest
         GroupRewardItemTemplate.Register();
         ObtainUITemplate.Register();
         _screen = Resources.Instantiate(ObtainUI.TemplatePath)!.GetComponent<ObtainUI>()!;
-        SkinSystem.LegacySkinIds.Add(45);
         EventDispatcher.AddEventListener<int>(Texts.EventOpenSpyObtainUI, OnRole);
         EventDispatcher.AddEventListener<int>(Texts.EventOpenSpySkinObtainUI, OnSkin);
         EventDispatcher.AddEventListener<int>(Texts.EventOpenWeaponSkinObtainUI, OnWeaponSkin);
@@ -32,7 +31,6 @@ public class ObtainUITests : EngineTest
         EventDispatcher.RemoveEventListener<int>(Texts.EventOpenSpySkinObtainUI, OnSkin);
         EventDispatcher.RemoveEventListener<int>(Texts.EventOpenWeaponSkinObtainUI, OnWeaponSkin);
         EventDispatcher.RemoveEventListener<EasyDiamondParameter>(Texts.EventSpawnUIDiamonds, OnFly);
-        SkinSystem.LegacySkinIds.Clear();
         base.Dispose();
     }
 
@@ -93,11 +91,11 @@ public class ObtainUITests : EngineTest
     [Theory]
     [InlineData(new[] { RewardType.Role, RewardType.ActorSkin }, new[] { "role 1" })]
     [InlineData(new[] { RewardType.Role, RewardType.WeaponSkin }, new[] { "role 1", "weapon skin 1" })]
-    [InlineData(new[] { RewardType.ActorSkin }, new[] { "skin 45" })]
+    [InlineData(new[] { RewardType.ActorSkin }, new[] { "skin 101001" })]
     [InlineData(new[] { RewardType.Equip, RewardType.Role }, new[] { "role 1" })]
     public void A_role_wins_over_a_skin_and_a_weapon_skin_opens_its_own_popup(RewardType[] types, string[] expected)
     {
-        _screen.Init(types.Select(t => R(t, t == RewardType.ActorSkin ? 45 : 1, quality: 2)).ToList(), null);
+        _screen.Init(types.Select(t => R(t, t == RewardType.ActorSkin ? 101001 : 1, quality: 2)).ToList(), null);
         Assert.Equal(expected, _events);
     }
 
