@@ -32,6 +32,7 @@ public static class DemoScenes
         BagScene.Register();
         EquipmentScene.Register();
         RolesScene.Register();
+        SkinsScene.Register();
         TalentsScene.Register();
         ShopScene.Register();
         LevelUpScene.Register();

@@ -36,6 +36,9 @@ public static class GameBootstrap
         LevelUpUITemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
+        DressSkinInfoUITemplate.Register();
+        SkinMergeUITemplate.Register();
+        SkinMergeSucceedUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
         MainMenuTemplate.Register();
