@@ -33,6 +33,7 @@ public static class DemoScenes
         EquipmentScene.Register();
         RolesScene.Register();
         TalentsScene.Register();
+        ShopScene.Register();
         LevelUpScene.Register();
         RoadScene.Register();
     }

@@ -37,6 +37,7 @@ public static class GameBootstrap
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
+        ShopUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();

@@ -50,6 +50,21 @@ public static class RewardLooks
         Icon(Texts.SkillItemStarDarkPath, () => GameIcons.Star(StarIcon.Empty));
     }
 
+    /// <summary>
+    /// The icon of every row of the equipment table that names a picture no file holds: the art kit's picture of
+    /// its part. Run once the table is loaded; a path already registered or on disk is kept.
+    /// </summary>
+    public static void RegisterEquipIcons()
+    {
+        if (EquipSystem.EquipInfoDic is not { } rows) return;
+        foreach (var row in rows.Values)
+        {
+            if (string.IsNullOrEmpty(row.IconPath) || Resources.IsRegistered(row.IconPath) || Resources.HasFile(row.IconPath)) continue;
+            var part = row.Type;
+            Resources.Register(row.IconPath, () => GameIcons.EquipPart(part));
+        }
+    }
+
     // The icon path a reward type shows when its tables name nothing.
     private static string FixedIconPath(RewardType type)
     {

@@ -1,0 +1,242 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The shop page's tree: the title, the tab bar (chests, diamonds), the chest page (the key balances and the three
+/// chest panels with their opening buttons and odds buttons), the diamond page (six pack cells), the pop-up of what
+/// an opening gave and the odds pop-up. Also the odds row template.
+/// </summary>
+public static class ShopUITemplate
+{
+    private const float PanelWidth = 1000, PanelHeight = 350, OpenButtonWidth = 300, OpenButtonHeight = 120;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ShopUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(ShopUI.OddsRowPath, BuildOddsRow, ui: true);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
+        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "商店", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+
+        var tabs = ScreenKit.TabBar(root.Transform, "GroupTabs", new Vector2(1000, 100));
+        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -375));
+        Tab(tabs, "Chest", "宝箱");
+        Tab(tabs, "Diamond", "钻石");
+
+        var page = ScreenKit.Group(root.Transform, "GroupPages");
+        page.Stretch();
+        page.OffsetMin = new Vector2(0, 250);
+        page.OffsetMax = new Vector2(0, -445);
+        ChestPage(page);
+        DiamondPage(page);
+        ResultPopup(root.Transform);
+        OddsPopup(root.Transform);
+        root.AddComponent<ShopUI>();
+        root.SetActive(false);
+    }
+
+    private static void Tab(RectTransform bar, string prefix, string caption)
+    {
+        var tab = ScreenKit.Group(bar, "Tab" + prefix);
+        tab.SizeDelta = new Vector2(500, 100);
+        var button = tab.GameObject.AddComponent<Image>();
+        button.Color = Color.Clear;
+        var hit = tab.GameObject.AddComponent<Button>();
+        hit.TargetGraphic = button;
+        tab.GameObject.Name = "BtnTab" + prefix;
+        var dark = ScreenKit.Tab(tab, "GroupTab" + prefix + "Dark", caption, new Vector2(480, 96), false, 42);
+        dark.GameObject.RectTransform().Stretch();
+        var light = ScreenKit.Tab(tab, "GroupTab" + prefix + "Light", caption, new Vector2(480, 96), true, 44);
+        light.GameObject.RectTransform().Stretch();
+        light.GameObject.SetActive(false);
+        if (prefix == "Chest") ScreenKit.RedDot(tab, "ImgTabChestRedDot", new Vector2(-20, -10));
+    }
+
+    private static void ChestPage(RectTransform pages)
+    {
+        var page = ScreenKit.Group(pages, "GroupContentChest");
+        page.Stretch();
+        var balances = ScreenKit.Group(page, "GroupBalances");
+        ScreenKit.Place(balances, AnchorPreset.TopCenter, new Vector2(0, -45), new Vector2(1000, 80));
+        Balance(balances, "TextBalanceSliverKey", GameIcons.Reward(RewardType.SliverKey), -360);
+        Balance(balances, "TextBalanceGoldenKey", GameIcons.Reward(RewardType.GoldenKey), -120);
+        Balance(balances, "TextBalanceDiamondKey", GameIcons.Reward(RewardType.DiamondKey), 120);
+        Balance(balances, "TextBalanceDiamond", GameIcons.Reward(RewardType.Diamond), 360);
+
+        var small = ChestPanel(page, "Small", "小宝箱", 1, -110);
+        OpenButton(small, "BtnSmallVideo", "TextSmallVideo", GameIcons.Art("tv"), "看视频", ScreenKit.HealthFill, -1);
+        OpenButton(small, "BtnSmallKey", "TextSmallKey", GameIcons.Reward(RewardType.SliverKey), "钥匙开启", ScreenKit.ActionFill, 0);
+        OpenButton(small, "BtnSmallDiamond", "TextSmallDiamond", GameIcons.Reward(RewardType.Diamond), "开启1次", ScreenKit.ActionFill, 0);
+        Line(small, "TextSmallDesc", "普通与精良装备", 0);
+
+        var middle = ChestPanel(page, "Middle", "中宝箱", 2, -110 - (PanelHeight + 20));
+        OpenButton(middle, "BtnMiddleVideo", "TextMiddleVideo", GameIcons.Art("tv"), "看视频", ScreenKit.HealthFill, -1);
+        OpenButton(middle, "BtnMiddleKey", "TextMiddleKey", GameIcons.Reward(RewardType.GoldenKey), "钥匙开启", ScreenKit.ActionFill, 0);
+        OpenButton(middle, "BtnMiddleDiamond", "TextMiddleDiamond", GameIcons.Reward(RewardType.Diamond), "开启1次", ScreenKit.ActionFill, 0);
+        Line(middle, "TextMiddleMustRemain", "", 0);
+
+        var big = ChestPanel(page, "Big", "大宝箱", 4, -110 - 2 * (PanelHeight + 20));
+        OpenButton(big, "BtnBigOnceKey", "TextBigOnceKey", GameIcons.Reward(RewardType.DiamondKey), "开启1次", ScreenKit.ActionFill, -1);
+        OpenButton(big, "BtnBigOnceDiamond", "TextBigOnceDiamond", GameIcons.Reward(RewardType.Diamond), "开启1次", ScreenKit.ActionFill, -1);
+        OpenButton(big, "BtnBigTenKey", "TextBigTenKey", GameIcons.Reward(RewardType.DiamondKey), "开启10次", ScreenKit.ActionFill, 0);
+        OpenButton(big, "BtnBigTenDiamond", "TextBigTenDiamond", GameIcons.Reward(RewardType.Diamond), "开启10次", ScreenKit.ActionFill, 0);
+        Line(big, "TextBigMustRemain", "", 0);
+        Line(big, "TextBigSMustRemain", "", 1);
+    }
+
+    private static void Balance(RectTransform parent, string textName, Sprite icon, float x)
+    {
+        var chip = ScreenKit.Panel(parent, textName.Replace("Text", "Img", StringComparison.Ordinal), ScreenKit.ChipFill, null, 30);
+        ScreenKit.Place(chip.RectTransform, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(220, 70));
+        var pic = ScreenKit.Picture(chip.Transform, "ImgIcon", icon, Color.White, new Vector2(60, 60));
+        ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        var text = ScreenKit.Display(ScreenKit.Label(chip.Transform, textName, "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(130, 60));
+    }
+
+    private static RectTransform ChestPanel(RectTransform page, string prefix, string title, int quality, float y)
+    {
+        var panel = ScreenKit.FramedPanel(page, "GroupChest" + prefix).RectTransform;
+        ScreenKit.Place(panel, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(PanelWidth, PanelHeight));
+        var cell = ScreenKit.Picture(panel, "ImgChestFrame", GameIcons.QualityCell(quality), Color.White, new Vector2(240, 240));
+        ScreenKit.Place(cell.RectTransform, AnchorPreset.MiddleLeft, new Vector2(36, 0));
+        var chest = ScreenKit.Picture(cell.Transform, "ImgChest", GameIcons.Art("chest"), Color.White, new Vector2(190, 190));
+        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextChestName", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(300, -28), new Vector2(400, 64));
+        var details = ScreenKit.IconButton(panel, $"Btn{prefix}Details", ButtonIcon.Info, new Vector2(88, 88));
+        ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -26));
+        var odds = ScreenKit.Label(panel, "TextOdds", "概率", 26, ScreenKit.TextSoft);
+        ScreenKit.Place(odds.RectTransform, AnchorPreset.TopRight, new Vector2(-34, -116), new Vector2(100, 34));
+        return panel;
+    }
+
+    // A line of the chest's description or guarantee, under its name (row 0 and 1).
+    private static void Line(RectTransform panel, string name, string text, int row)
+    {
+        var line = ScreenKit.Label(panel, name, text, 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(line.RectTransform, AnchorPreset.TopLeft, new Vector2(300, -100 - row * 42), new Vector2(560, 40));
+    }
+
+    // An opening button at the panel's lower right, slot -1 (left) or 0 (right): the currency's icon and the cost
+    // or key count on the button, what it does above it.
+    private static void OpenButton(RectTransform panel, string name, string textName, Sprite icon, string caption, Color fill, int slot)
+    {
+        float x = -40 + slot * (OpenButtonWidth + 30);
+        var button = ScreenKit.Button(panel, name, "", new Vector2(OpenButtonWidth, OpenButtonHeight), fill, ScreenKit.ActionText, 40);
+        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(x, 30));
+        var pic = ScreenKit.Picture(button.Transform, "ImgCost", icon, Color.White, new Vector2(70, 70));
+        pic.RaycastTarget = false;
+        ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        var text = ScreenKit.Display(ScreenKit.Label(button.Transform, textName, "", 38, ScreenKit.ActionText));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, new Vector2(40, -16), new Vector2(190, 52));
+        var above = ScreenKit.Label(button.Transform, "TextCaption", caption, 26, ScreenKit.ActionText);
+        ScreenKit.Place(above.RectTransform, AnchorPreset.TopCenter, new Vector2(40, -8), new Vector2(190, 34));
+    }
+
+    private static void DiamondPage(RectTransform pages)
+    {
+        var page = ScreenKit.Group(pages, "GroupContentDiamond", active: false);
+        page.Stretch();
+        var grid = ScreenKit.Group(page, "RTDiamondCells");
+        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(1000, 860));
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(310, 410);
+        layout.Spacing = new Vector2(35, 40);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 3;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        for (int i = 0; i < ShopUI.DiamondCellCount; i++) DiamondCell(grid, i);
+        var note = ScreenKit.Label(page, "TextDiamondNote", "每档首次购买加送等量钻石", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -940), new Vector2(1000, 44));
+    }
+
+    private static void DiamondCell(RectTransform grid, int i)
+    {
+        var cell = ScreenKit.FramedPanel(grid, "GroupDiamondCell" + i).RectTransform;
+        var glow = ScreenKit.Picture(cell, "ImgDiamondFrame", GameIcons.QualityCell(Math.Min(1 + i / 2, 5)), Color.White, new Vector2(170, 170));
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -88));
+        var icon = ScreenKit.Picture(glow.Transform, "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(130, 130));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextDiamondAmount" + i, "", 40, ScreenKit.Gold)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -262), new Vector2(290, 48));
+        var bonus = ScreenKit.Panel(cell, "GroupDiamondBonus" + i, ScreenKit.Danger, null, 20);
+        ScreenKit.Place(bonus.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -28), new Vector2(260, 46));
+        var bonusText = ScreenKit.Display(ScreenKit.Label(bonus.Transform, "TextDiamondBonus" + i, "", 28, ScreenKit.TextMain));
+        bonusText.RectTransform.Stretch();
+        var buy = ScreenKit.ActionButton(cell, "BtnDiamondBuy" + i, "", new Vector2(250, 80), 40);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14));
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextDiamondPrice" + i, "", 40, ScreenKit.ActionText));
+        price.RectTransform.Stretch();
+    }
+
+    private static void ResultPopup(Transform root)
+    {
+        var group = ScreenKit.Group(root, "GroupChestResult", active: false);
+        group.Stretch();
+        var panel = ScreenKit.PopupPanel(group, new Vector2(940, 900));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgResultTitle", "", new Vector2(520, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
+        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextResultTitle";
+        var got = ScreenKit.Label(panel, "TextResultGot", "获得奖励", 36, ScreenKit.TextSoft);
+        ScreenKit.Place(got.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(800, 50));
+        var view = ScreenKit.Group(panel, "SVResult");
+        view.Stretch();
+        view.OffsetMin = new Vector2(30, 190);
+        view.OffsetMax = new Vector2(-30, -160);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        var content = ScreenKit.ScrollContent(scroll, "RTResultContent");
+        ScreenKit.RewardGrid(content, 5, new Vector2(10, 20), new RectOffset(0, 0, 10, 10));
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var ok = ScreenKit.ActionButton(panel, "BtnResultClose", "确定", new Vector2(360, 120), 46);
+        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 100));
+    }
+
+    private static void OddsPopup(Transform root)
+    {
+        var group = ScreenKit.Group(root, "GroupOdds", active: false);
+        group.Stretch();
+        var panel = ScreenKit.PopupPanel(group, new Vector2(980, 1500));
+        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextOddsTitle", "", 50, ScreenKit.TextMain)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
+        var close = ScreenKit.CloseButton(panel, "BtnOddsClose");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-60, -60));
+        var view = ScreenKit.Group(panel, "SVOdds");
+        view.Stretch();
+        view.OffsetMin = new Vector2(30, 40);
+        view.OffsetMax = new Vector2(-30, -140);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        var content = ScreenKit.ScrollContent(scroll, "RTOddsContent");
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 24;
+        column.Padding = new RectOffset(0, 0, 10, 20);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+    }
+
+    /// <summary>An odds row: the line's text over a grid of the equipment it can give.</summary>
+    private static void BuildOddsRow(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(900, 200);
+        var column = root.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        desc.GameObject.AddComponent<LayoutElement>().PreferredHeight = 56;
+        var cells = ScreenKit.Group(root.Transform, "RTRewardContent");
+        ScreenKit.RewardGrid(cells, 5, new Vector2(12, 12));
+        cells.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+    }
+}
