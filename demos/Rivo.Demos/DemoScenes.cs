@@ -33,6 +33,7 @@ public static class DemoScenes
         EquipmentScene.Register();
         RolesScene.Register();
         SkinsScene.Register();
+        CollectionsScene.Register();
         TalentsScene.Register();
         ShopScene.Register();
         LevelUpScene.Register();

@@ -39,6 +39,8 @@ public static class GameBootstrap
         DressSkinInfoUITemplate.Register();
         SkinMergeUITemplate.Register();
         SkinMergeSucceedUITemplate.Register();
+        CollectionShowUITemplate.Register();
+        CollectionInfoUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
         MainMenuTemplate.Register();

@@ -547,6 +547,9 @@ public sealed partial class GameRpcs
                 case PaidReward.UserExp:
                     GainAccountExp(p, r.Count);
                     break;
+                case PaidReward.CollectionFragment:
+                    p.Add(Child(p.Family("Equips"), "CollectionPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
                 case PaidReward.ActorSkin:
                     Child(p.Family("Equips"), "ActorOwnedParts")[PlayerProfile.Key(r.ItemId)] = 1;
                     break;

@@ -31,6 +31,7 @@ public enum PaidReward
     ActorSkin = 45,
     UserProp = 50,
     ChoiceChest = 52,
+    CollectionFragment = 55,
 }
 
 /// <summary>One reward of a table; <see cref="ItemId"/> and <see cref="Quality"/> name the piece of equipment or the role.</summary>
@@ -182,6 +183,7 @@ public sealed partial class GameTables
             Gems = LoadGemRules(dataFolder),
             Auras = LoadAuras(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
+            Collections = LoadCollections(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),

@@ -37,6 +37,7 @@ public static partial class GameDataManager
             ("TroopSystem.LoadStaticDatas", TroopSystem.LoadStaticDatas),
             ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
             ("BlessingBuffSystem.LoadStaticDatas", BlessingBuffSystem.LoadStaticDatas),
+            ("CollectionSystem.LoadStaticDatas", CollectionSystem.LoadStaticDatas),
             ("ShopSystem.LoadStaticDatas", ShopSystem.LoadStaticDatas),
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),

@@ -78,6 +78,7 @@ public static partial class TroopSystem
         ActorSkinInfoDicByActorId = new();
         ActorSkinInfoDicByPid = new();
         SkinSystem.ResetTables();
+        CollectionSystem.ResetTables();
         EquipSystem.EquipBuffDic = null;
     }
 

@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The collection screen's tree: the normal and celestial tabs, the four filters with their red dots, the scrolling
+/// list of blocks and the close button; also its blocks (quality heading, row of cards, suit) and the item card.
+/// </summary>
+public static class CollectionShowUITemplate
+{
+    public const float Width = 920;
+    public const float CardWidth = 210, CardHeight = 250;
+
+    public static void Register()
+    {
+        if (!Resources.IsRegistered(GroupQualityPropertyItem.Path))
+            Resources.RegisterTemplate(GroupQualityPropertyItem.Path, EquipmentUITemplate.BuildQualityLine, ui: true);
+        Resources.RegisterTemplate(GroupCollectItem.Path, BuildCard, ui: true);
+        Resources.RegisterTemplate(GroupCollectTitleItem.Path, BuildTitle, ui: true);
+        Resources.RegisterTemplate(GroupCollectRowItem.Path, BuildRow, ui: true);
+        Resources.RegisterTemplate(GroupCollectSuitItem.Path, BuildSuit, ui: true);
+        Resources.RegisterTemplate(CollectionShowUI.Path, Build, ui: true);
+    }
+
+    private static HorizontalLayoutGroup Row(RectTransform rt, float spacing)
+    {
+        var row = rt.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        return row;
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1800), dim: 0.75f);
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "收藏品", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var close = ScreenKit.CloseButton(panel, "BtnCloseUI");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+
+        var tabs = ScreenKit.Group(panel, "GroupTabs");
+        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 110));
+        Row(tabs, 30);
+        foreach (var (button, mark, dot, caption) in new[] { ("BtnTabNormal", "ImgSelectedNormal", "ImgNormalRedDot", "普通收藏"), ("BtnTabCelestial", "ImgSelectedCelestial", "ImgCelestialRedDot", "天界收藏") })
+        {
+            var tab = ScreenKit.QuietButton(tabs, button, caption, new Vector2(400, 100), 40);
+            var selected = ScreenKit.Frame(tab.Transform, mark, ScreenKit.Gold, 24, 8);
+            ScreenKit.Place(selected.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(408, 108));
+            ScreenKit.RedDot(tab.Transform, dot, new Vector2(-10, -10));
+        }
+
+        var filters = ScreenKit.Group(panel, "GroupFilterBar");
+        ScreenKit.Place(filters, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(920, 90));
+        Row(filters, 16);
+        foreach (var (group, normal, selected, dot, caption) in new[]
+        {
+            ("GroupFilterAll", "BtnFilterAllNormal", "GroupFilterAllSelected", "ImgAllRedDot", "全部"),
+            ("GroupFilterOwned", "BtnFilterOwnedNormal", "GroupFilterOwnedSelected", "ImgOwnedRedDot", "已激活"),
+            ("GroupFilterSuit", "BtnSuitNormal", "GroupFilterSuitSelected", "ImgSuitRedDot", "套装"),
+            ("GroupFilterCanStarUp", "BtnFilterCanStarUpNormal", "GroupFilterCanStarUpSelected", "ImgCanStarUpRedDot", "可升星"),
+        })
+        {
+            var g = ScreenKit.Group(filters, group);
+            g.SizeDelta = new Vector2(210, 84);
+            var off = ScreenKit.QuietButton(g, normal, caption, new Vector2(210, 84), 34);
+            ScreenKit.Place(off.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+            var on = ScreenKit.ActionButton(g, selected, caption, new Vector2(210, 84), 34);
+            ScreenKit.Place(on.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.RedDot(g, dot, new Vector2(-8, -8), 30);
+        }
+
+        var view = ScreenKit.Group(panel, "SVCollections");
+        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(940, 1420));
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
+        var content = ScreenKit.ScrollContent(scroll, "GroupCollectionItems");
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 14;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var empty = ScreenKit.Label(view, "TextEmpty", "暂无收藏品", 36, ScreenKit.TextSoft);
+        ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(800, 60));
+
+        var shop = ScreenKit.Group(panel, "GroupShopButtons", active: false);
+        ScreenKit.QuietButton(shop, "BtnShop", "商店", new Vector2(200, 90), 36);
+        ScreenKit.QuietButton(shop, "BtnExchange", "兑换", new Vector2(200, 90), 36);
+        ScreenKit.Group(panel, "GroupTip", active: false);
+        ScreenKit.QuietButton(panel, "BtnNext", "下一页", new Vector2(200, 90), 36).GameObject.SetActive(false);
+
+        root.AddComponent<CollectionShowUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildTitle(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(Width, 84);
+        var bg = ScreenKit.Picture(rt, "ImgCollectBg", GameIcons.QualityCell(2), Color.White.WithAlpha(0.85f), new Vector2(Width, 72));
+        bg.Type = ImageType.Sliced;
+        ScreenKit.Place(bg.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(rt, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(500, 60));
+        var count = ScreenKit.OnPicture(ScreenKit.Label(rt, "TextCount", "", 34, ScreenKit.TextMain, TextAnchor.MiddleRight));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(300, 60));
+        root.AddComponent<LayoutElement>().PreferredHeight = 84;
+        root.AddComponent<GroupCollectTitleItem>();
+    }
+
+    public static void BuildRow(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(Width, CardHeight);
+        var items = ScreenKit.Group(rt, "GroupItems");
+        items.Stretch();
+        var row = Row(items, 20);
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        root.AddComponent<LayoutElement>().PreferredHeight = CardHeight;
+        root.AddComponent<GroupCollectRowItem>();
+    }
+
+    public static void BuildSuit(GameObject root)
+    {
+        var rt = root.RectTransform();
+        const float height = 640;
+        rt.SizeDelta = new Vector2(Width, height);
+        var bg = ScreenKit.Panel(rt, "ImgSuitBg", ScreenKit.ChipFill, null, 24);
+        bg.RectTransform.Stretch();
+        var title = ScreenKit.Label(rt, "TextSuitTitle", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(860, 60));
+        var cards = ScreenKit.Group(rt, "GroupSuitCollectItems");
+        ScreenKit.Place(cards, AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(Width - 20, CardHeight));
+        Row(cards, 14).ChildAlignment = TextAnchor.MiddleLeft;
+        var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent");
+        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(840, 290));
+        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 8;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        root.AddComponent<LayoutElement>().PreferredHeight = height;
+        root.AddComponent<GroupCollectSuitItem>();
+    }
+
+    public static void BuildCard(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(CardWidth, CardHeight);
+        var bg = ScreenKit.Panel(rt, "ImgCardBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 20);
+        bg.RectTransform.Stretch();
+        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(150, 150));
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        var plate = ScreenKit.Picture(rt, "ImgNameBg", GameIcons.QualityCell(2), Color.White, new Vector2(CardWidth - 10, 60));
+        plate.Type = ImageType.Sliced;
+        ScreenKit.Place(plate.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6));
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(plate.Transform, "TextName", "", 30, ScreenKit.TextMain)));
+        name.RectTransform.Stretch();
+        ScreenKit.RedDot(rt, "ImgRedDot", new Vector2(-10, -10));
+        root.AddComponent<Button>().TargetGraphic = bg;
+        root.AddComponent<GroupCollectItem>();
+    }
+}
