@@ -87,6 +87,7 @@ public class DataSetTests : TableTestBase
         TroopSystem.LoadStaticDatas();
         BagSystem.LoadStaticDatas();
         BlessingBuffSystem.LoadStaticDatas();
+        CollectionSystem.LoadStaticDatas();
         InBattleAchievementSystem.LoadStaticDatas();
         AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);
