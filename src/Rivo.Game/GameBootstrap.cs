@@ -60,6 +60,7 @@ public static class GameBootstrap
         AutoBattleSettingUITemplate.Register();
         BuildingChoiceUITemplate.Register();
         HPBarTemplate.Register();
+        LevelObjectLooks.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -41,6 +41,7 @@ public static partial class SpawnEventSystem
             CheckBuildings();
         }
         CheckPlayerRelive();
+        if (isWaveStart) waveDuration += GameHelper.deltaTime;
     }
 
     private static void CheckBuildings()
