@@ -61,6 +61,7 @@ public static class GameBootstrap
         BuildingChoiceUITemplate.Register();
         HPBarTemplate.Register();
         LevelObjectLooks.Register();
+        BuyerLooks.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

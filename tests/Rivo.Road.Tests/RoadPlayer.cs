@@ -344,6 +344,7 @@ internal sealed class RoadPlayer : IDisposable
         if (steer) SteerAwayFromEnemies();
         TakeOfferedSkill();
         CloseNotBuiltPanel();
+        RoadSteering.TakeFirstChoice();
         RoadSteering.TakeRoulette();
     }
 

@@ -61,13 +61,21 @@ public static partial class SpawnEventSystem
             options.Add(new ChoiceData { Id = reward.Id, Name = text, Desc = text, Icon = icon });
         }
         var selected = SkillGroup.Player;
-        bool chosen = false;
         Log.Info(string.Format("DoWaveSkillRewards: {0}", options.Count));
-        EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, options, (Action<ChoiceData>)(c =>
+        // With nothing to offer the choice screen closes by itself, and auto battle takes the first group as the
+        // skill screen takes its offer by itself: neither may hold the waves for a tap that never comes.
+        bool chosen = options.Count == 0;
+        if (GameWorld.IsAutoBattle && options.Count > 0)
         {
+            selected = (SkillGroup)options[0].Id;
             chosen = true;
-            if (c is not null) selected = (SkillGroup)c.Id;
-        }), Texts.String_WaveSkillRewardsTitle);
+        }
+        else
+            EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, options, (Action<ChoiceData>)(c =>
+            {
+                chosen = true;
+                if (c is not null) selected = (SkillGroup)c.Id;
+            }), Texts.String_WaveSkillRewardsTitle);
         while (!chosen) yield return null;
         bool skillChosen = false;
         GameEventManager.TriggerEvent<SkillGroup, List<int>?, Action<int>>(GameEvents.WaveRewardSkills, selected, null, _ => skillChosen = true);

@@ -77,11 +77,24 @@ public class WaveRewardTests : LevelTest
     }
 
     [Fact]
-    public void A_row_whose_groups_are_all_unknown_opens_the_choice_with_no_option()
+    public void A_row_whose_groups_are_all_unknown_opens_the_choice_with_no_option_and_goes_on_to_the_players_skills()
     {
         World.StartRoutine(SpawnEventSystem.DoWaveSkillRewards(RewardRow(7, -1)));
         StepUntil(() => _choices.Count == 1, "the group choice opens");
         Assert.Empty(_choices[0].options);
+        StepUntil(() => _skillChoices.Count == 1, "the skill choice opens");
+        Assert.Equal(SkillGroup.Player, _skillChoices[0].group);
+    }
+
+    [Fact]
+    public void Under_auto_battle_the_first_group_is_taken_without_the_choice_screen()
+    {
+        using var auto = new StaticFields(typeof(GameWorld), nameof(GameWorld.IsAutoBattle));
+        GameWorld.IsAutoBattle = true;
+        World.StartRoutine(SpawnEventSystem.DoWaveSkillRewards(RewardRow(2, 1)));
+        StepUntil(() => _skillChoices.Count == 1, "the skill choice opens");
+        Assert.Empty(_choices);
+        Assert.Equal(SkillGroup.Res, _skillChoices[0].group);
     }
 
     [Theory]
