@@ -61,7 +61,7 @@ public static class GameBootstrap
         BuildingChoiceUITemplate.Register();
         HPBarTemplate.Register();
         LevelObjectLooks.Register();
-        BuyerLooks.Register();
+        UnlockableBuyerTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

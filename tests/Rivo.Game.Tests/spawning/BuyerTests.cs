@@ -10,7 +10,7 @@ public class BuyerTests : LevelTest
     private const int Tower = 3101, TowerB = 3102;
     private readonly List<(List<ChoiceData> options, Action<ChoiceData> choose)> _choices = new();
 
-    static BuyerTests() => BuyerLooks.Register();
+    static BuyerTests() => UnlockableBuyerTemplate.Register();
 
     public BuyerTests() : base(defense: true)
     {
@@ -82,7 +82,7 @@ public class BuyerTests : LevelTest
         Assert.Equal(new[] { items[3], items[4], items[5] }, three.activeUnlockableItems);
         Assert.Equal(new[] { false, false, false, true, true, true }, items.Select(i => i!.GameObject.ActiveSelf));
         // a holder 360 wide holds the three rows side by side: 18..126, 126..234, 234..342
-        var spans = three.activeUnlockableItems.Select(i => i.GameObject.RectTransform()).Select(r => (r.OffsetMin.X, BuyerLooks.RowsSize.X + r.OffsetMax.X));
+        var spans = three.activeUnlockableItems.Select(i => i.GameObject.RectTransform()).Select(r => (r.OffsetMin.X, UnlockableBuyerTemplate.RowsSize.X + r.OffsetMax.X));
         Assert.Equal(new[] { (18f, 126f), (126f, 234f), (234f, 342f) }, spans.Select(s => ((float)Math.Round(s.Item1), (float)Math.Round(s.Item2))));
         Assert.Equal(new[] { "5", "3", "25" }, three.activeUnlockableItems.Select(i => i.priceLabel!.Value));
 

@@ -144,7 +144,7 @@ public class BuildSlotTests : LevelTest
 
     static BuildSlotTests()
     {
-        BuyerLooks.Register();
+        UnlockableBuyerTemplate.Register();
     }
 
     [Theory]
