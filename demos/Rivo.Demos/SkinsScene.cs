@@ -1,4 +1,4 @@
-// Demo scenes "skins-detail", "skins-detail-buy", "skins-merge", "skins-merge-random", "skins-merge-result",
+// Demo scenes "dress-up", "dress-up-all", "skins-detail", "skins-detail-buy", "skins-merge", "skins-merge-random", "skins-merge-result",
 // "skins-merge-diamonds" (--scene NAME): a sample player owning some skin parts and one SS synthesizer; the detail
 // pop-up of a worn S part and of a part sold for diamonds, the merge screen with an S part of one result and with a
 // part of three drawn results, and the merge result screen after a success and after a merge into a part owned already.
@@ -9,6 +9,8 @@ namespace Rivo.Demos;
 
 public static class SkinsScene
 {
+    public const string DressUpSceneName = "dress-up";
+    public const string DressUpAllSceneName = "dress-up-all";
     public const string DetailSceneName = "skins-detail";
     public const string DetailBuySceneName = "skins-detail-buy";
     public const string MergeSceneName = "skins-merge";
@@ -18,6 +20,8 @@ public static class SkinsScene
 
     public static void Register()
     {
+        SceneManager.Register(DressUpSceneName, _ => DressUp(false));
+        SceneManager.Register(DressUpAllSceneName, _ => DressUp(true));
         SceneManager.Register(DetailSceneName, _ => Detail(30102, TFromUIType.Stats));
         SceneManager.Register(DetailBuySceneName, _ => Detail(30202, TFromUIType.None));
         SceneManager.Register(MergeSceneName, _ => Merge(30102));
@@ -44,6 +48,31 @@ public static class SkinsScene
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         EquipmentUITemplate.Register();
+    }
+
+    /// <summary>The dress-up screen of the ranger wearing the helmet, the jetpack and the cap and pack set's pieces; with the
+    /// list of all parts, the crown previewed on the figure.</summary>
+    private static void DressUp(bool all)
+    {
+        MainMenuScene.Show(mapList: false);
+        SampleParts();
+        var e = UserData.userEquipData!;
+        e.ActorOwnedParts![30201] = 1;
+        e.ActorOwnedParts[30401] = 1;
+        var slots = e.ActorUsedParts![101];
+        slots[SkinSystem.PartType.Hair] = new SkinSystem.PartSlotInfo { Type = SkinSystem.PartType.Hair, StatsId = 30201 };
+        slots[SkinSystem.PartType.Body] = new SkinSystem.PartSlotInfo { Type = SkinSystem.PartType.Body, StatsId = 30401, ShowId = 30402 };
+        slots[SkinSystem.PartType.Head].StatsId = 30101;
+        slots[SkinSystem.PartType.Head].ShowId = 30102;
+        AvatarPieceLooks.Register();
+        DressSkinInfoUITemplate.Register();
+        SkinMergeUITemplate.Register();
+        DressUpUITemplate.Register();
+        EventDispatcher.TriggerEvent<int, Action?>(Texts.EventOpenDressUpUI, 101, null);
+        if (!all || GameMenu.Instance?.GetScreen("DressUpUI") is not DressUpUI screen) return;
+        screen.Element("BtnAll")?.GetComponent<Button>()?.OnClick.Invoke();
+        int crown = screen.listedParts.FindIndex(p => p.Id == 30103);
+        if (crown >= 0) screen.SelectCell(crown);
     }
 
     private static void Detail(int part, TFromUIType origin)

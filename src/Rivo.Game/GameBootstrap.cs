@@ -44,6 +44,7 @@ public static class GameBootstrap
         SkinMergeSucceedUITemplate.Register();
         CollectionShowUITemplate.Register();
         CollectionInfoUITemplate.Register();
+        DressUpUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
         MainMenuTemplate.Register();
@@ -56,6 +57,7 @@ public static class GameBootstrap
         SandboxPayUITemplate.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
+        AvatarPieceLooks.Register();
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();

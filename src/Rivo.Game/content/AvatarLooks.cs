@@ -159,6 +159,10 @@ public static class AvatarLooks
         var shoes = Node("Shoes", parts, Vector3.Zero).Transform;
         Shape(PrimitiveType.Cube, "ShoeR", shoes, new Vector3(0.12f, 0.04f, 0.05f), new Vector3(0.16f, 0.08f, 0.26f), Color.Hex("#202020"));
         Shape(PrimitiveType.Cube, "ShoeL", shoes, new Vector3(-0.12f, 0.04f, 0.05f), new Vector3(0.16f, 0.08f, 0.26f), Color.Hex("#202020"));
+        // an empty mount point for every other part name a skin part can put a piece on
+        foreach (var names in SkinSystem.PartClassifications.Values)
+            foreach (var name in names)
+                if (parts.Find(name) is null) Node(name, parts, Vector3.Zero);
 
         root.AddComponent<GroundDecal>().Radius = ShadowRadius;
 

@@ -33,7 +33,7 @@ public sealed class SpyUI : MenuScreen
         {
             if (selectedActor is { } a) EventDispatcher.TriggerEvent(Texts.EventOpenSpyIsUnlockUI, a.Id);
         });
-        Bind("BtnChangeSkin", () => { }, sound: false);
+        Bind("BtnChangeSkin", OnClickChangeSkin);
         Bind("BtnUpgrade", OpenUpgrade);
         Bind("BtnCloseUpgrade", CloseUpgrade);
         Bind("BtnTabLevelUp", ShowLevelUpContent);
@@ -142,6 +142,7 @@ public sealed class SpyUI : MenuScreen
         SetText("TextActorDesc", actor.RealDesc ?? "");
         SetShown("ImgS", actor.IsS);
         SetShown("BtnUse", owned && troopId != TroopSystem.SelectedTroopId);
+        SetShown("BtnChangeSkin", owned);
         SetShown("GroupLocked", !owned);
         SetShown("GroupUnlocked", owned);
         SetText("TextUnlockDesc", actor.RealUnlockDesc ?? "");
@@ -422,6 +423,19 @@ public sealed class SpyUI : MenuScreen
         int level = TroopSystem.GetTroopLevel(actor.Id);
         foreach (var item in levelItems) item.SetUnlocked(level >= item.Level - 1);
         foreach (var item in starItems) item.SetUnlocked(actorStar >= item.Star - 1);
+    }
+
+    /// <summary>Hides the role screen while the role is dressed; it comes back showing that role when the dress-up screen closes.</summary>
+    private void OnClickChangeSkin()
+    {
+        if (selectedActor is not { } actor) return;
+        int id = actor.Id;
+        GameObject.SetActive(false);
+        EventDispatcher.TriggerEvent<int, Action?>(Texts.EventOpenDressUpUI, id, () =>
+        {
+            GameObject.SetActive(true);
+            UpdateActor(id);
+        });
     }
 
     private static void Tip(string text) => EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, text);

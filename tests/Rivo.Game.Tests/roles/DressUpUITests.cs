@@ -1,0 +1,185 @@
+using System.Text.Json.Nodes;
+using Rivo.Game.Network;
+using Rivo.Game.Tests.Platform;
+using Rivo.Game.Tests.Profile;
+
+namespace Rivo.Game.Tests.Roles;
+
+/// <summary>
+/// The dress-up screen against the server's own rules: the ranger owning the cap 30101, the helmet 30102, the short
+/// hair 30201, the long hair 30203 and the mustache 30904 (which only other roles wear) previews, wears and takes off
+/// parts by the screen's buttons; the figure, the slots, the marks and the set markers follow.
+/// </summary>
+public sealed class DressUpUITests : EngineTest
+{
+    private const int Ranger = 101;
+    private const int Cap = 30101, Helmet = 30102, ShortHair = 30201, LongHair = 30203, Mustache = 30904;
+
+    private readonly ProfileState _profile = new();
+    private readonly string _dataRoot = Resources.DataRoot;
+    private TestBackend _backend = null!;
+    private readonly List<string> _tips = new();
+    private readonly Action<string> _onTip;
+    private bool _replied;
+    private readonly Action<bool> _onMask;
+
+    public DressUpUITests()
+    {
+        _onTip = _tips.Add;
+        _onMask = on =>
+        {
+            if (!on) _replied = true;
+        };
+        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+        GameDataManager.ResetTableFamilies();
+        GameDataManager.LoadTroopInfos();
+        TroopSystem.LoadStaticDatas();
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
+        StartedGame.OffTheLoop(async () =>
+        {
+            var client = GameConnection.CreateClient(_backend.Server.BaseAddress, _backend.Server.ServerKey);
+            var session = await client.AuthenticateCustomAsync("dress-" + Guid.NewGuid().ToString("N"));
+            var connection = new GameConnection();
+            connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
+            UserData.UseConnection(connection);
+            await UserData.Login(null, true, null, null, _ => { }, null);
+            await _backend.Server.GameRules.Store.UpdateAsync(session.UserId, change =>
+            {
+                var owned = new JsonObject();
+                foreach (int part in new[] { Cap, Helmet, ShortHair, LongHair, Mustache }) owned[part.ToString()] = 1;
+                change.Profile.Family("Equips")["ActorOwnedParts"] = owned;
+                return true;
+            }, CancellationToken.None);
+            await UserData.Login(null, true, null, null, _ => { }, null);
+        });
+        AvatarLooks.Register();
+        AvatarPieceLooks.Register();
+        EquipmentUITemplate.Register();
+        DressUpUITemplate.Register();
+        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
+        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
+    }
+
+    protected override void Cleanup()
+    {
+        EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, _onTip);
+        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
+        UserData.UseConnection(null);
+        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        GameDataManager.ResetTableFamilies();
+        Resources.DataRoot = _dataRoot;
+        _profile.Dispose();
+    }
+
+    private DressUpUI Open()
+    {
+        var screen = Resources.Instantiate(DressUpUI.TemplatePath)!.GetComponent<DressUpUI>()!;
+        screen.GameObject.SetActive(true);
+        screen.Init(Ranger, null);
+        return screen;
+    }
+
+    private static bool Shown(MenuScreen screen, string name) => screen.Element(name)?.ActiveInHierarchy == true;
+    private static string TextOf(MenuScreen screen, string name) => screen.Element(name)!.GetComponent<Text>()!.Value;
+
+    private static bool Wears(DressUpUI screen, string part, string piece)
+    {
+        var mount = AvatarSystem.StandardMountPoint(screen.avatar!.Transform, part);
+        return mount?.Find(piece) is { } t && t.GameObject.ActiveSelf;
+    }
+
+    private int Index(DressUpUI screen, int part) => screen.listedParts.FindIndex(p => p.Id == part);
+
+    private void Press(MenuScreen screen, string button)
+    {
+        _replied = false;
+        screen.Element(button)!.GetComponent<Button>()!.OnClick.Invoke();
+        StepUntil(() => _replied, "the reply to " + button);
+    }
+
+    [Fact]
+    public void A_tap_previews_a_part_on_the_figure_a_second_tap_takes_it_away_and_a_part_of_other_roles_is_only_selected()
+    {
+        var screen = Open();
+        Assert.Equal([Cap, Helmet, ShortHair, LongHair, Mustache], screen.listedParts.Select(p => p.Id));
+        Assert.True(Wears(screen, "Hair", "Hair_Ranger"));
+
+        screen.SelectCell(Index(screen, Cap));
+        Assert.True(Wears(screen, "Headgear", "Headgear_Cap"));
+        Assert.True(Shown(screen.partItemList[Index(screen, Cap)], "GroupPreview"));
+        Assert.True(Shown(screen, "BtnPreview"));
+        Assert.True(Shown(screen, "BtnUseSkin"));
+
+        screen.SelectCell(Index(screen, Cap));
+        Assert.False(Wears(screen, "Headgear", "Headgear_Cap"));
+        Assert.False(Shown(screen.partItemList[Index(screen, Cap)], "GroupPreview"));
+        Assert.False(Shown(screen, "BtnPreview"));
+
+        screen.SelectCell(Index(screen, Mustache));
+        Assert.False(screen.previewSlots.ContainsKey(SkinSystem.PartType.Face));
+        Assert.Equal(SkinSystem.GetSkinPartInfo(Mustache)!.RealName + " " + Texts.String_DressNotSupport, TextOf(screen, "TextSkinDesc"));
+        Assert.False(Shown(screen, "BtnUseSkin"));
+    }
+
+    [Fact]
+    public void Wearing_and_taking_off_go_to_the_server_and_the_layers_say_where_a_part_is_worn()
+    {
+        var screen = Open();
+        screen.SelectCell(Index(screen, Helmet));
+        Press(screen, "BtnUseSkin");
+        Assert.Empty(_tips);
+        Assert.Equal(Helmet, SkinSystem.GetActorUsedPart(Ranger, SkinSystem.PartType.Head)!.StatsId);
+        Assert.Equal(Helmet, screen.slotCells[SkinSystem.PartType.Head].CachedPartInfo!.Id);
+        Assert.True(Shown(screen.partItemList[Index(screen, Helmet)], "GroupUsing"));
+        Assert.True(screen.isChanged);
+        // the helmet hides the ranger's own hair
+        Assert.True(Wears(screen, "Headgear", "Headgear_Helmet"));
+        Assert.False(Wears(screen, "Hair", "Hair_Ranger"));
+        Assert.True(Shown(screen, "BtnUnuseSkin"));
+
+        // in the show layer the stats part is named, with no take-off
+        screen.Element("BtnShow")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Null(screen.slotCells[SkinSystem.PartType.Head].CachedPartInfo);
+        Assert.False(Shown(screen, "BtnUnuseSkin"));
+        Assert.Equal(SkinSystem.GetSkinPartInfo(Helmet)!.RealName + " " + Texts.String_DressUseInStats, TextOf(screen, "TextSkinDesc"));
+
+        screen.Element("BtnStats")!.GetComponent<Button>()!.OnClick.Invoke();
+        Press(screen, "BtnUnuseSkin");
+        Assert.Null(SkinSystem.GetActorUsedPart(Ranger, SkinSystem.PartType.Head));
+        Assert.True(Wears(screen, "Hair", "Hair_Ranger"));
+    }
+
+    [Fact]
+    public void Two_pieces_of_a_set_worn_as_stats_parts_light_its_first_tier()
+    {
+        var screen = Open();
+        Assert.False(Shown(screen, "BtnSuiteStats"));
+        screen.SelectCell(Index(screen, Cap));
+        Press(screen, "BtnUseSkin");
+        screen.SelectCell(Index(screen, ShortHair));
+        Press(screen, "BtnUseSkin");
+        Assert.True(Shown(screen, "BtnSuiteStats"));
+        Assert.True(Shown(screen, "ImgSuite1"));
+        Assert.Equal("2", TextOf(screen, "TextSuite1"));
+        Assert.False(Shown(screen, "ImgSuite2"));
+        Assert.Equal([(1, 2, 2)], screen.primarySetTiers.Select(t => (t.SetId, t.Count, t.Total)));
+    }
+
+    [Fact]
+    public void A_drag_across_the_picture_turns_the_figure_and_a_new_figure_starts_at_minus_thirty_degrees()
+    {
+        var screen = Open();
+        var rotator = screen.Element("RawImgAvatar")!.GetComponent<AvatarRotator>()!;
+        Assert.Equal(-30f, rotator.currentRotationY);
+        rotator.BeginDrag(100f);
+        rotator.DragTo(150f);
+        Assert.Equal(-40f, rotator.targetRotationY, 3);
+        rotator.EndDrag();
+        rotator.DragTo(400f);
+        Assert.Equal(-40f, rotator.targetRotationY, 3);
+        Steps(120, 1f / 60f);
+        Assert.Equal(-40f, rotator.currentRotationY, 1);
+        screen.RefreshAllParts();
+        Assert.Equal(-30f, rotator.currentRotationY);
+    }
+}
