@@ -8,7 +8,11 @@ namespace Rivo.Game;
 /// </summary>
 public static class TalentUITemplate
 {
-    public const float RowHeight = 200, RowGap = 50;
+    public const float RowHeight = 200, RowGap = 50, RowPadding = 40;
+    /// <summary>From the row parent's bottom and top edges to the middle of the first and the last row.</summary>
+    public const float LineEdgeOffset = RowPadding + RowHeight / 2;
+    /// <summary>Where the normal and the special talents stand across a row.</summary>
+    public const float NormalX = -80, SpecialX = 280;
     private static readonly Color SpecialFill = Color.Hex("#7A4FD0");
 
     public static void Register()
@@ -35,15 +39,39 @@ public static class TalentUITemplate
         var content = ScreenKit.ScrollContent(scroll, "RTBoxItemParent");
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = RowGap;
-        column.Padding = new RectOffset(0, 0, 40, 40);
+        column.Padding = new RectOffset(0, 0, (int)RowPadding, (int)RowPadding);
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.ChildControlWidth = column.ChildControlHeight = false;
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // the two tracks behind the rows: the whole track dim, its bought part lit; laid out by the screen
+        Track(content, "GroupLines", "RTLinesBox", "RTLineBg", "RTLineParent", NormalX, ScreenKit.Gold);
+        Track(content, "GroupSpecialLines", "RTSpecialLinesBox", "RTSpecialLineBg", "RTSpecialLineParent", SpecialX, SpecialFill);
+        var levelBg = ScreenKit.Group(content, "RTLevelBg");
+        levelBg.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
 
         InfoBox(root.Transform);
         root.AddComponent<TalentUI>();
         root.SetActive(false);
+    }
+
+    private static void Track(RectTransform content, string group, string box, string bg, string lit, float x, Color litColour)
+    {
+        var g = ScreenKit.Group(content, group);
+        g.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        g.Stretch();
+        var b = ScreenKit.Group(g, box);
+        b.Stretch();
+        foreach (var (name, colour) in new[] { (bg, new Color(1f, 1f, 1f, 0.12f)), (lit, litColour) })
+        {
+            var line = ScreenKit.Panel(b, name, colour, null, 8);
+            line.RaycastTarget = false;
+            var rt = line.RectTransform;
+            rt.AnchorMin = new Vector2(0.5f, 0f);
+            rt.AnchorMax = new Vector2(0.5f, 1f);
+            rt.OffsetMin = new Vector2(x - 8, LineEdgeOffset);
+            rt.OffsetMax = new Vector2(x + 8, -LineEdgeOffset);
+        }
     }
 
     private static void InfoBox(Transform root)
@@ -75,14 +103,6 @@ public static class TalentUITemplate
     {
         root.RectTransform().SizeDelta = new Vector2(1000, RowHeight);
         var t = root.Transform;
-        // the track runs through the normal talents, over the gap to the next row above
-        var line = ScreenKit.Panel(t, "ImgLineBg", new Color(1f, 1f, 1f, 0.12f), null, 8);
-        line.RaycastTarget = false;
-        ScreenKit.Place(line.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-80, RowGap / 2 + RowHeight / 4), new Vector2(16, RowHeight / 2 + RowGap + RowHeight / 2));
-        var lit = ScreenKit.Panel(t, "ImgLineLit", ScreenKit.Gold, null, 8);
-        lit.RaycastTarget = false;
-        ScreenKit.Place(lit.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-80, RowGap / 2 + RowHeight / 4), new Vector2(16, RowHeight / 2 + RowGap + RowHeight / 2));
-
         var levelLine = ScreenKit.Panel(t, "GroupLevelLine", new Color(1f, 0.83f, 0.42f, 0.25f), null, 6);
         levelLine.RaycastTarget = false;
         ScreenKit.Place(levelLine.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(1000, 8));
@@ -97,9 +117,9 @@ public static class TalentUITemplate
         levelText.RectTransform.Stretch();
 
         var normal = Talent(t, "GroupTalentNormalItem", ScreenKit.PanelBorder);
-        ScreenKit.Place(normal, AnchorPreset.MiddleCenter, new Vector2(-80, 0));
+        ScreenKit.Place(normal, AnchorPreset.MiddleCenter, new Vector2(NormalX, 0));
         var special = Talent(t, "GroupTalentSpecialItem", SpecialFill);
-        ScreenKit.Place(special, AnchorPreset.MiddleCenter, new Vector2(280, 0));
+        ScreenKit.Place(special, AnchorPreset.MiddleCenter, new Vector2(SpecialX, 0));
         root.AddComponent<GroupTalentBoxItem>();
     }
 

@@ -38,6 +38,7 @@ public static partial class GameDataManager
             ("BagSystem.LoadStaticDatas", BagSystem.LoadStaticDatas),
             ("BlessingBuffSystem.LoadStaticDatas", BlessingBuffSystem.LoadStaticDatas),
             ("CollectionSystem.LoadStaticDatas", CollectionSystem.LoadStaticDatas),
+            ("PlayerInfoSystem.LoadStaticDatas", PlayerInfoSystem.LoadStaticDatas),
             ("ShopSystem.LoadStaticDatas", ShopSystem.LoadStaticDatas),
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),

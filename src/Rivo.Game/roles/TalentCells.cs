@@ -48,8 +48,6 @@ public sealed class GroupTalentBoxItem : MenuScreen
         SetText("TextLevel", "Lv." + talent.UnlockLevel.ToString(CultureInfo.InvariantCulture));
         SetShown("GroupUnlockedLevel", level >= talent.UnlockLevel);
         SetShown("GroupLockedLevel", level < talent.UnlockLevel);
-        // the track: lit up to the last talent bought
-        SetShown("ImgLineLit", talent.Id <= TalentSystem.OwnedNormalTalentIndex);
         NormalCell?.Init(talent, true, _screen);
         bool special = first && cachedModel.SpecialTalent is not null;
         SetShown("GroupTalentSpecialItem", special);

@@ -14,20 +14,33 @@ public sealed class TalentUI : MenuScreen
 
     public readonly List<TalentItemModel> allItemModels = new();
     public readonly Dictionary<int, int> specialIndexToNormalIndex = new();
+    /// <summary>One placeholder per row under the row parent; position k belongs to row k (position 0 is the parent's last child).</summary>
+    public readonly List<GameObject> itemsEmptyList = new();
+    /// <summary>The pooled live row cells, in row order from <see cref="firstItemIndex"/>.</summary>
     public readonly List<GroupTalentBoxItem> itemsList = new();
+    public int firstItemIndex;
+    public int showIndex;
     public int firstSpecialIndex, lastSpecialIndex;
+    /// <summary>Row height, gap between rows and the distance from the row parent's edges to the first and last row's middle.</summary>
+    public float itemHeight = TalentUITemplate.RowHeight, itemInterval = TalentUITemplate.RowGap, itemLineTopOffset = TalentUITemplate.LineEdgeOffset;
     public TalentInfo? selectedTalent;
     public bool selectedTalentIsNormal;
     public bool isShowing;
+    public float lastNormalizedPosition = 1f;
+    public float viewStart, viewEnd;
     private int cacheResGroupId = -1;
+    private int _specialEnd;
+    private CanvasGroup? canvasGroup;
 
     protected override void Awake()
     {
         cacheResGroupId = GameHelper.NextResGroupId;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[TalentUI] Allocated resource group ID: {0}", cacheResGroupId));
         Bind("BtnUnlock", OnClickBtnUnlock, sound: false);
         Bind("BtnCloseInfo", HideInfo);
         SetShown("GroupTalentInfo", false);
         if (Element("BtnUnlock") is { } unlock) GuideManager.GuideObjectDic[GuideObject.UnlockTalentBtn] = unlock;
+        canvasGroup = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
     }
 
     /// <summary>Builds the rows from both chains and shows the tab at the next talent to buy.</summary>
@@ -36,16 +49,23 @@ public sealed class TalentUI : MenuScreen
         TalentLooks.Register();
         HideInfo();
         BuildModels();
-        MakeRows();
+        MakePlaceholders();
+        MakeLiveCells();
+        int row = TalentSystem.OwnedNormalTalentIndex + 1;
+        // the view is scrolled to put that row in its middle, so the pool starts half a view below it (starting at the
+        // row itself left the rows below it, in view, without cells until the player scrolled)
+        UpdateData(Math.Max(0, row - (int)MathF.Ceiling(ViewRows() / 2f) - 1));
+        GameObject.SetActive(true);
+        UpdateLineOnNormalAdd(row);
+        UpdateLineOnSpecialAdd(_specialEnd);
+        StartRoutine(LinesWhenLaidOut(row, _specialEnd));
         isShowing = true;
-        StartRoutine(ScrollWhenLaidOut(TalentSystem.OwnedNormalTalentIndex + 1));
-    }
-
-    // The rows' heights are known once the layout ran, at the end of this frame.
-    private System.Collections.IEnumerator ScrollWhenLaidOut(int row)
-    {
-        yield return null;
-        ScrollToRow(row);
+        if (canvasGroup is not null)
+        {
+            canvasGroup.Alpha = 1f;
+            canvasGroup.BlocksRaycasts = true;
+            canvasGroup.Interactable = true;
+        }
     }
 
     /// <summary>
@@ -57,6 +77,7 @@ public sealed class TalentUI : MenuScreen
         allItemModels.Clear();
         specialIndexToNormalIndex.Clear();
         firstSpecialIndex = lastSpecialIndex = 0;
+        _specialEnd = 0;
         var talents = TalentSystem.Talents ?? new List<TalentInfo>();
         int prev = 0;
         for (int i = talents.Count - 1; i >= 0; i--)
@@ -73,47 +94,197 @@ public sealed class TalentUI : MenuScreen
                 if (lastSpecialIndex == 0) lastSpecialIndex = i;
                 firstSpecialIndex = i;
                 specialIndexToNormalIndex[special.Id] = i;
+                if (special.Id == TalentSystem.OwnedSpecialTalentIndex) _specialEnd = i;
             }
             allItemModels.Insert(0, model);
         }
     }
 
-    private void MakeRows()
+    /// <summary>One placeholder per row under the row parent, made or destroyed to match.</summary>
+    private void MakePlaceholders()
     {
+        showIndex = allItemModels.Count;
         if (Element("RTBoxItemParent") is not { } parent) return;
-        // rows run top to bottom from the last talent down to the first
-        while (itemsList.Count < allItemModels.Count)
+        itemsEmptyList.RemoveAll(p => !p);
+        while (itemsEmptyList.Count < showIndex)
         {
-            var row = Resources.Instantiate(GroupTalentBoxItem.Path, parent.Transform)?.GetComponent<GroupTalentBoxItem>();
+            if (Resources.Instantiate(GroupTalentBoxItem.EmptyBoxPath, parent.Transform) is not { } box)
+            {
+                Log.Error("[TalentUI] the placeholder template " + GroupTalentBoxItem.EmptyBoxPath + " is missing");
+                return;
+            }
+            itemsEmptyList.Insert(0, box);
+        }
+        while (itemsEmptyList.Count > showIndex)
+        {
+            var last = itemsEmptyList[^1];
+            itemsEmptyList.RemoveAt(itemsEmptyList.Count - 1);
+            EngineObject.DestroyImmediate(last);
+        }
+    }
+
+    /// <summary>As many row cells as fill the view and two more (no more than there are rows), kept over the viewport.</summary>
+    private void MakeLiveCells()
+    {
+        if (Get<ScrollRect>("SVItems") is not { } scroll) return;
+        var viewport = scroll.Viewport;
+        Canvas.ForceUpdateCanvases();
+        float height = MathF.Max(MathF.Abs(viewport.Rect.Height), MathF.Abs(scroll.GameObject.RectTransform().Rect.Height));
+        int wanted = Math.Min((int)MathF.Ceiling(height / itemHeight) + 2, itemsEmptyList.Count);
+        while (itemsList.Count < wanted)
+        {
+            var row = Resources.Instantiate(GroupTalentBoxItem.Path, viewport)?.GetComponent<GroupTalentBoxItem>();
             if (row is null)
             {
                 Log.Error("[TalentUI] the row template " + GroupTalentBoxItem.Path + " is missing");
                 return;
             }
+            row.GameObject.Name = "GroupTalentBoxItem" + itemsList.Count.ToString(CultureInfo.InvariantCulture);
             itemsList.Add(row);
         }
-        for (int i = 0; i < itemsList.Count; i++)
-        {
-            bool used = i < allItemModels.Count;
-            itemsList[i].GameObject.SetActive(used);
-            if (!used) continue;
-            int rowIndex = allItemModels.Count - 1 - i;
-            itemsList[i].Init(allItemModels[rowIndex], rowIndex, this);
-        }
-        if (RowOf(0) is { NormalCell: { } first }) GuideManager.GuideObjectDic[GuideObject.FirstTalentItem] = first.GameObject;
+        for (int i = 0; i < itemsList.Count; i++) itemsList[i].GameObject.SetActive(i < wanted);
+        if (itemsList.Count > wanted) itemsList.RemoveRange(wanted, itemsList.Count - wanted);
     }
 
-    /// <summary>The row cell of a talent index, or none.</summary>
-    public GroupTalentBoxItem? RowOf(int index) =>
-        index >= 0 && index < allItemModels.Count && allItemModels.Count - 1 - index < itemsList.Count ? itemsList[allItemModels.Count - 1 - index] : null;
-
-    /// <summary>Scrolls so that the row stands in the middle of the view (the first talent is at the bottom).</summary>
-    private void ScrollToRow(int index)
+    /// <summary>Places the live cells from row r on (held so the last cell still has a row).</summary>
+    public void UpdateData(int r)
     {
-        if (Get<ScrollRect>("SVItems") is not { } scroll || allItemModels.Count < 2) return;
-        if (Element("RTBoxItemParent") is { } content) LayoutRebuilder.ForceRebuildLayoutImmediate(content.RectTransform());
-        Canvas.ForceUpdateCanvases();
-        scroll.VerticalNormalizedPosition = Math.Clamp(index / (float)(allItemModels.Count - 1), 0f, 1f);
+        r = Math.Max(0, Math.Min(r, itemsEmptyList.Count - itemsList.Count));
+        firstItemIndex = r;
+        for (int i = 0; i < itemsList.Count; i++)
+        {
+            int row = r + i;
+            if (row >= allItemModels.Count) break;
+            Place(itemsList[i], row);
+        }
+        GuideManager.GuideObjectDic.Remove(GuideObject.FirstTalentItem);
+        if (RowOf(0) is { NormalCell: { } first }) GuideManager.GuideObjectDic[GuideObject.FirstTalentItem] = first.GameObject;
+        else if (itemsList.Count > 0 && itemsList[0].NormalCell is { } placed) GuideManager.GuideObjectDic[GuideObject.FirstTalentItem] = placed.GameObject;
+    }
+
+    private void Place(GroupTalentBoxItem cell, int row)
+    {
+        cell.Transform.LocalScale = System.Numerics.Vector3.One;
+        cell.Init(allItemModels[row], row, this);
+        MoveOnto(cell, row);
+    }
+
+    private void MoveOnto(GroupTalentBoxItem cell, int row)
+    {
+        if (row >= 0 && row < itemsEmptyList.Count && itemsEmptyList[row] is { } box && box) cell.Transform.Position = box.Transform.Position;
+    }
+
+    /// <summary>The live cell showing that row, or none when the row is out of the pool.</summary>
+    public GroupTalentBoxItem? RowOf(int index)
+    {
+        int k = index - firstItemIndex;
+        return k >= 0 && k < itemsList.Count && itemsList[k].cachedIndex == index ? itemsList[k] : null;
+    }
+
+    // ------------------------------------------------------------ lines and scrolling
+
+    private System.Collections.IEnumerator LinesWhenLaidOut(int row, int specialEnd)
+    {
+        yield return null;
+        LayOutLines(row, specialEnd);
+    }
+
+    private float Step => itemHeight + itemInterval;
+
+    /// <summary>How many rows the scroll view shows at once.</summary>
+    private float ViewRows() => Get<ScrollRect>("SVItems") is { } scroll ? MathF.Abs(scroll.GameObject.RectTransform().Rect.Height) / Step : 0f;
+
+    /// <summary>
+    /// Sizes both tracks to the row parent and lights the normal one from the first row up to row r − 1 (the last talent
+    /// bought) and the special one from its first row up to row s; then scrolls row r into the middle of the view.
+    /// </summary>
+    public void LayOutLines(int row, int specialEnd)
+    {
+        if (Element("RTBoxItemParent")?.RectTransform() is { } content) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        UpdateLineOnNormalAdd(row);
+        var special = Element("RTSpecialLineParent")?.RectTransform();
+        if (special is not null) special.OffsetMin = new System.Numerics.Vector2(special.OffsetMin.X, itemLineTopOffset + Step * firstSpecialIndex);
+        var specialBg = Element("RTSpecialLineBg")?.RectTransform();
+        if (specialBg is not null)
+        {
+            specialBg.OffsetMin = new System.Numerics.Vector2(specialBg.OffsetMin.X, itemLineTopOffset + Step * firstSpecialIndex);
+            specialBg.OffsetMax = new System.Numerics.Vector2(specialBg.OffsetMax.X, -(itemLineTopOffset + Step * (allItemModels.Count - 1 - lastSpecialIndex)));
+        }
+        UpdateLineOnSpecialAdd(specialEnd);
+        int n = allItemModels.Count;
+        if (Get<ScrollRect>("SVItems") is { } scroll && n > 0)
+        {
+            float v = MathF.Abs(scroll.GameObject.RectTransform().Rect.Height) / Step;
+            scroll.VerticalNormalizedPosition = n - v <= 0 ? 0f : Math.Clamp(MathF.Max(0f, row - v / 2f) / (n - v), 0f, 1f);
+            lastNormalizedPosition = scroll.VerticalNormalizedPosition;
+        }
+    }
+
+    /// <summary>The lit normal line ends at the middle of row r − 1 (none lit before the first talent is bought).</summary>
+    public void UpdateLineOnNormalAdd(int row)
+    {
+        if (Element("RTLineParent")?.RectTransform() is not { } lit) return;
+        int n = allItemModels.Count;
+        lit.OffsetMin = new System.Numerics.Vector2(lit.OffsetMin.X, itemLineTopOffset);
+        lit.OffsetMax = new System.Numerics.Vector2(lit.OffsetMax.X, -(itemLineTopOffset + Step * (n - row)));
+        lit.GameObject.SetActive(row >= 1);
+    }
+
+    /// <summary>The lit special line ends at the middle of row s; before the first special talent is bought it is dark.</summary>
+    public void UpdateLineOnSpecialAdd(int specialRow)
+    {
+        if (Element("RTSpecialLineParent")?.RectTransform() is not { } lit) return;
+        lit.OffsetMax = new System.Numerics.Vector2(lit.OffsetMax.X, -(itemLineTopOffset + Step * (allItemModels.Count - 1 - specialRow)));
+        lit.GameObject.SetActive(TalentSystem.OwnedSpecialTalentIndex >= 0 && specialRow >= firstSpecialIndex);
+    }
+
+    /// <summary>The lit part of the normal line, in rows from the first (0 when nothing is bought).</summary>
+    public float LitRows => Element("RTLineParent") is { } lit && lit.ActiveSelf
+        ? (lit.RectTransform().Rect.Height) / Step : 0f;
+
+    protected override void LateUpdate()
+    {
+        if (!isShowing) return;
+        for (int i = 0; i < itemsList.Count; i++) MoveOnto(itemsList[i], firstItemIndex + i);
+        Recycle();
+    }
+
+    /// <summary>Moves at most one live cell a frame from the side that left the view to the side that comes into it.</summary>
+    private void Recycle()
+    {
+        if (Get<ScrollRect>("SVItems") is not { } scroll || itemsList.Count == 0) return;
+        var view = scroll.GameObject.RectTransform().GetWorldCorners();
+        float up = MathF.Sign(view[1].Y - view[0].Y);
+        if (up == 0f) return;
+        viewStart = view[1].Y;
+        viewEnd = view[0].Y;
+        float position = scroll.VerticalNormalizedPosition;
+        int live = itemsList.Count;
+        if (position > lastNormalizedPosition && firstItemIndex < allItemModels.Count - live)
+        {
+            var first = itemsList[0].GameObject.RectTransform().GetWorldCorners();
+            if ((first[1].Y - viewEnd) * up < 0f)
+            {
+                var cell = itemsList[0];
+                itemsList.RemoveAt(0);
+                itemsList.Add(cell);
+                firstItemIndex++;
+                Place(cell, firstItemIndex + live - 1);
+            }
+        }
+        else if (position < lastNormalizedPosition && firstItemIndex > 0)
+        {
+            var last = itemsList[^1].GameObject.RectTransform().GetWorldCorners();
+            if ((last[0].Y - viewStart) * up > 0f)
+            {
+                var cell = itemsList[^1];
+                itemsList.RemoveAt(itemsList.Count - 1);
+                itemsList.Insert(0, cell);
+                firstItemIndex--;
+                Place(cell, firstItemIndex);
+            }
+        }
+        lastNormalizedPosition = position;
     }
 
     /// <summary>Opens the box of a tapped talent; the unlock button only for the next one in order whose level is reached.</summary>
@@ -177,11 +348,13 @@ public sealed class TalentUI : MenuScreen
                 {
                     UserData.PayCoin(-talent.Price, "解锁天赋", true);
                     TalentSystem.AddNewTalent();
+                    UpdateLineOnNormalAdd(TalentSystem.OwnedNormalTalentIndex + 1);
                 }
                 else
                 {
                     TalentSystem.NotifyAddTalentPoint(-talent.TalentPointCost);
                     TalentSystem.AddNewSpecialTalent();
+                    UpdateLineOnSpecialAdd(specialIndexToNormalIndex.GetValueOrDefault(TalentSystem.OwnedSpecialTalentIndex));
                 }
                 EventDispatcher.TriggerEvent(Texts.EventOnUpdateTalentItem, normal, talent);
                 HideInfo();
@@ -193,6 +366,13 @@ public sealed class TalentUI : MenuScreen
     {
         isShowing = false;
         HideInfo();
+        if (canvasGroup is not null)
+        {
+            canvasGroup.Alpha = 0f;
+            canvasGroup.BlocksRaycasts = false;
+            canvasGroup.Interactable = false;
+        }
+        GameHelper.ResourcesUnloadGroup(cacheResGroupId);
     }
 
     private static void Tip(string text) => EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, text);

@@ -79,6 +79,7 @@ public static partial class TroopSystem
         ActorSkinInfoDicByPid = new();
         SkinSystem.ResetTables();
         CollectionSystem.ResetTables();
+        PlayerInfoSystem.ResetTables();
         EquipSystem.EquipBuffDic = null;
     }
 

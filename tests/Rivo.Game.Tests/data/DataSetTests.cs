@@ -88,6 +88,7 @@ public class DataSetTests : TableTestBase
         BagSystem.LoadStaticDatas();
         BlessingBuffSystem.LoadStaticDatas();
         CollectionSystem.LoadStaticDatas();
+        PlayerInfoSystem.LoadStaticDatas();
         InBattleAchievementSystem.LoadStaticDatas();
         AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);

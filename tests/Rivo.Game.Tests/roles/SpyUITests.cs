@@ -197,6 +197,10 @@ public sealed class SpyUITests : EngineTest
         screen.GameObject.SetActive(true);
         screen.Init();
         Assert.Equal(TalentSystem.Talents!.Count, screen.allItemModels.Count);
+        // one placeholder per row, the live cells pooled, none lit before a talent is bought
+        Assert.Equal(screen.allItemModels.Count, screen.itemsEmptyList.Count);
+        Assert.InRange(screen.itemsList.Count, 1, screen.allItemModels.Count);
+        Assert.False(Shown(screen, "RTLineParent"));
         // each run of one unlock level is opened by its last talent, which carries that level's special talent
         var level3 = screen.allItemModels.Where(m => m.NormalTalent!.UnlockLevel == 3).ToList();
         Assert.Equal([false, false, true], level3.Select(m => m.IsFirst));
@@ -215,7 +219,8 @@ public sealed class SpyUITests : EngineTest
         Assert.Equal(0, TalentSystem.OwnedNormalTalentIndex);
         Assert.Equal(5000 - first.Price, UserData.Coin);
         Assert.False(Shown(screen, "GroupTalentInfo"));
-        Assert.True(Shown(screen.RowOf(0)!, "ImgLineLit"));
+        // the lit track now reaches the first row
+        Assert.True(Shown(screen, "RTLineParent"));
         Assert.True(Shown(screen.RowOf(0)!.NormalCell!, "ImgOwned"));
 
         // the special talent of level 3 with no talent point: its tip, and nothing is sent

@@ -7,6 +7,7 @@ public partial class PlayerHeadInfo
 {
     public int Id { get; set; }
     public string? IconPath { get; set; }
+    public string? IconNoBgPath { get; set; }
 
     public string? Name { get; set; }
     public string? UnlockDesc { get; set; }

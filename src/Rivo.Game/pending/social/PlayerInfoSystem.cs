@@ -5,7 +5,32 @@ namespace Rivo.Game;
 /// <summary>Head icon table and unlocks.</summary>
 public static class PlayerInfoSystem
 {
+    public const string PlayerHeadTable = "Datas/Actors/PlayerHeadInfo";
+
     internal static Dictionary<int, PlayerHeadInfo>? PlayerHeadInfoDic;
+
+    /// <summary>The head rows in table order; none before loading.</summary>
+    public static List<PlayerHeadInfo>? PlayerHeadInfos { get; private set; }
+
+    /// <summary>Reads the head table once: its rows in order and by id (a later row of an id replaces the earlier).</summary>
+    public static void LoadStaticDatas()
+    {
+        if (PlayerHeadInfos is not null) return;
+        var rows = GameDataManager.ReadRequiredTable<List<PlayerHeadInfo>>(PlayerHeadTable);
+        int empty = rows.FindIndex(r => r is null);
+        if (empty >= 0) throw new TableKeyException(PlayerHeadTable, $"$[{empty}]", "a head row is empty");
+        var dic = new Dictionary<int, PlayerHeadInfo>();
+        foreach (var row in rows) dic[row.Id] = row;
+        PlayerHeadInfoDic = dic;
+        PlayerHeadInfos = rows;
+    }
+
+    /// <summary>Forgets the head table (tests).</summary>
+    internal static void ResetTables()
+    {
+        PlayerHeadInfos = null;
+        PlayerHeadInfoDic = null;
+    }
 
     /// <summary>Heads the player owns.</summary>
     public static HashSet<int> OwnedHeads { get; } = new();
