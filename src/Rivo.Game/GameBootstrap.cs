@@ -36,6 +36,7 @@ public static class GameBootstrap
         LevelUpUITemplate.Register();
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
+        FunctionPreviewUITemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
@@ -62,6 +63,8 @@ public static class GameBootstrap
         AutoBattleSettingUITemplate.Register();
         BuildingChoiceUITemplate.Register();
         HPBarTemplate.Register();
+        LevelObjectLooks.Register();
+        UnlockableBuyerTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
