@@ -115,7 +115,8 @@ public sealed class DressSkinInfoUI : MenuScreen
         if (forDiamonds) SetText("TextDiamondAmount", part.UnlockPrice.ToString(CultureInfo.InvariantCulture));
         SetShown("BtnBuy", false);
         SetShown("BtnPreview", false);
-        SetShown("BtnMerge", part.IsMergeable && !isHideMergeBtn);
+        // only an owned part can go into the merge slot
+        SetShown("BtnMerge", part.IsMergeable && owned && !isHideMergeBtn);
         SetShown("GroupEquipBtns", true);
         SetShown("BtnOK", true);
         string how = owned ? "" : !string.IsNullOrEmpty(part.UnlockDesc) ? part.UnlockDesc.ToLocale() ?? "" : "";
