@@ -53,8 +53,9 @@ public static class SpyUITemplate
         var disc = ScreenKit.Panel(actors, "ImgStage", new Color(0.35f, 0.45f, 0.8f, 0.22f), new Color(0.55f, 0.68f, 1f, 0.45f), 230);
         disc.RaycastTarget = false;
         ScreenKit.Place(disc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(460, 460));
-        var avatar = ScreenKit.Picture(actors, "AvatarParent", GameIcons.PlayerHead, Color.White, new Vector2(400, 400));
-        ScreenKit.Place(avatar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70));
+        // the role's figure, drawn by its own camera into this picture (of the picture's 520 × 600 proportions)
+        var avatar = ScreenKit.Picture(actors, "AvatarParent", GameIcons.PlayerHead, Color.White, new Vector2(416, 480));
+        ScreenKit.Place(avatar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20));
         var s = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "ImgS", "S", 64, ScreenKit.Gold)), 4f);
         ScreenKit.Place(s.RectTransform, AnchorPreset.TopCenter, new Vector2(210, -60), new Vector2(100, 90));
 

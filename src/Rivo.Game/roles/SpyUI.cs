@@ -177,11 +177,42 @@ public sealed class SpyUI : MenuScreen
         if (selectedActor is { } a && a.Id == troopId) LoadAvatar();
     }
 
-    /// <summary>The shown role's portrait on the stage.</summary>
+    private TurnableRoleView? _view;
+    /// <summary>The shown role's figure and the role it is of (0 for none).</summary>
+    public GameObject? avatar;
+    private int _avatarRole;
+
+    /// <summary>
+    /// The shown role's figure on the stage, dressed in its worn parts with its show triggers and the main weapon: made
+    /// again for another role, re-dressed in place for the same one.
+    /// </summary>
     public void LoadAvatar()
     {
         if (selectedActor is null) return;
-        GameHelper.LoadSprite(Get<Image>("AvatarParent"), selectedActor.IconPath, cacheResGroupId);
+        if (_view is null && Get<Image>("AvatarParent") is { } picture)
+        {
+            _view = picture.GameObject.GetComponent<TurnableRoleView>() ?? picture.GameObject.AddComponent<TurnableRoleView>();
+            _view.Setup(picture);
+            // the stage disc behind shows through where the figure is not
+            if (_view.CameraAvatar is { } cam) cam.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        }
+        int id = selectedActor.Id;
+        var slots = SkinSystem.GetActorUsedParts(id);
+        if (avatar && _avatarRole == id)
+        {
+            AvatarSystem.UpdateAvatar(avatar, id, slots, false, true, -1);
+            _view?.MarkDirty();
+            return;
+        }
+        if (avatar) EngineObject.Destroy(avatar!);
+        avatar = null;
+        var built = GameHelper.LoadAvatar(id, slots, _view?.AvatarParent, true, true, TroopSystem.GetPlayerShowTriggerIds(id, slots, null), cacheResGroupId);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "LoadAvatar: actorId={0} selectedTroop.Id={1}", id, selectedTroop?.Id ?? 0));
+        if (built is null) return;
+        avatar = built.GameObject;
+        _avatarRole = id;
+        _view?.SetModel(avatar.Transform);
+        GameHelper.LoadAvatarWeapon(UserData.MainEquipId, 0, built, avatar.Transform, 0f, cacheResGroupId);
     }
 
     /// <summary>Level-up controls: the next row's costs, red when short, or the reason the level stops.</summary>
