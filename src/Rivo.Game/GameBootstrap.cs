@@ -34,6 +34,9 @@ public static class GameBootstrap
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
         LevelUpUITemplate.Register();
+        CommentPanelTemplate.Register();
+        UnlockSkillsUITemplate.Register();
+        FunctionPreviewUITemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
