@@ -186,6 +186,7 @@ public sealed partial class GameTables
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = LoadShopRules(dataFolder),
             Quests = LoadQuestRules(dataFolder, troopIds),
+            FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
         };
     }
 
