@@ -41,6 +41,9 @@ public static class GameBootstrap
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
+        MissionUITemplate.Register();
+        SignInUITemplate.Register();
+        NewbieSevenUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -63,6 +66,8 @@ public static class GameBootstrap
         AutoBattleSettingUITemplate.Register();
         BuildingChoiceUITemplate.Register();
         HPBarTemplate.Register();
+        LevelObjectLooks.Register();
+        UnlockableBuyerTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
