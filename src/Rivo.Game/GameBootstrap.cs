@@ -47,6 +47,9 @@ public static class GameBootstrap
         DressUpUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
+        MissionUITemplate.Register();
+        SignInUITemplate.Register();
+        NewbieSevenUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
