@@ -112,7 +112,7 @@ public sealed class AvatarAssemblyTests : EngineTest
         AvatarSystem.LoadSubModulesFromConfiguration(model, null, new() { ["Glove"] = "Glove_Leather" }, -1);
         var glove = Mount(model, "Glove").Find("Glove_Leather")!;
         var right = glove.Find("R")!.Find("Glove")!;
-        var hand = model.Transform.Find("Bone/Hips/Spine/RightShoulder/RightHand")!;
+        var hand = model.Transform.Find("Bone")!.FindDeep("RightHand")!;
         Vector3 before = right.Position - hand.Position;
         // the arm turned by hand, not by the idle clip
         model.GetComponent<Animator>()!.Enabled = false;
