@@ -1,8 +1,10 @@
 // Demo scenes "equipment", "equipment-info", "equipment-downgrade", "equipment-merge", "equipment-merge-result",
-// "equipment-merge-all", "equipment-gems", "equipment-gem" and "equipment-aura" (--scene NAME): the equipment page of a player who wears four items of the shipped tables and
+// "equipment-merge-all", "equipment-gems", "equipment-gem", "equipment-aura", "equipment-weapon-skins" and
+// "equipment-weapon-skin-unlock" (--scene NAME): the equipment page of a player who wears four items of the shipped tables and
 // holds a bag of twelve more and some materials; the information popup of the worn pistol; the downgrade popup of a
 // levelled coat; the merge screen with a Purple coat chosen and a Purple material put in; the result of a merge; and
-// the shuffle of a merge-all; the gem tab with owned and socketed gems; the gem panel of a Green weapon gem; and the aura screen with a worn aura, a time-limited one and one not owned selected.
+// the shuffle of a merge-all; the gem tab with owned and socketed gems; the gem panel of a Green weapon gem; the aura screen with a worn aura, a time-limited one and one not owned selected; the weapon skin screen with the
+// pistol's gold skin (sold, not owned) selected; and that skin's unlock popup with its store price.
 
 using Rivo.Game;
 
@@ -19,6 +21,8 @@ public static class EquipmentScene
     public const string GemsSceneName = "equipment-gems";
     public const string GemSceneName = "equipment-gem";
     public const string AuraSceneName = "equipment-aura";
+    public const string WeaponSkinsSceneName = "equipment-weapon-skins";
+    public const string WeaponSkinUnlockSceneName = "equipment-weapon-skin-unlock";
 
     public static void Register()
     {
@@ -58,6 +62,16 @@ public static class EquipmentScene
             Page();
             Routines.Start(OpenAuras());
         });
+        SceneManager.Register(WeaponSkinsSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenWeaponSkins(unlock: false));
+        });
+        SceneManager.Register(WeaponSkinUnlockSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenWeaponSkins(unlock: true));
+        });
         SceneManager.Register(MergeAllSceneName, _ =>
         {
             Page();
@@ -96,6 +110,8 @@ public static class EquipmentScene
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         e.ActorOwnedAuraDataDic = new() { [1] = new AuraData { Id = 1, GetTime = now - 86_400_000 }, [4] = new AuraData { Id = 4, GetTime = now - 3_600_000 * 5 } };
         e.ActorUsingAuraDic = new() { [StaticDatas.DefaultTroopId] = 1 };
+        e.OwnedWeaponSkinIds = [10102, 10201];
+        e.WeaponUsingSkinDic = new() { [1011] = 10102 };
     }
 
     private static void Page()
@@ -107,6 +123,7 @@ public static class EquipmentScene
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadSoulInfos();
         GameDataManager.LoadEquipInfos();
+        GameDataManager.LoadBuiltinProductDescs();
         TroopSystem.LoadStaticDatas();
         EquipSystem.LoadStaticDatas();
         GemSystem.LoadStaticGemInfos();
@@ -194,5 +211,16 @@ public static class EquipmentScene
         // The thunder aura, not owned, selected: its unlock condition shows.
         if (GameMenu.Instance?.GetScreen("HaloSkillUI") is HaloSkillUI halo)
             halo.haloItems.FirstOrDefault(i => i.AuraId == 3)?.GetComponent<Button>()?.Press();
+    }
+
+    private static System.Collections.IEnumerator OpenWeaponSkins(bool unlock)
+    {
+        yield return new WaitForSecondsRealtime(0.3f);
+        Action back = () => { };
+        EventDispatcher.TriggerEvent(Texts.EventOpenWeaponSkinUI, back);
+        yield return new WaitForSecondsRealtime(0.3f);
+        // The pistol's gold skin: sold in the store, not owned yet.
+        EventDispatcher.TriggerEvent(Texts.EventOnSelectWeaponSkin, 10101);
+        if (unlock) EventDispatcher.TriggerEvent(Texts.EventOpenWeaponSkinIsUnlockUI, 10101);
     }
 }

@@ -30,6 +30,7 @@ public static class GameBootstrap
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
         EquipmentUITemplate.Register();
+        WeaponSkinUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
@@ -48,6 +49,7 @@ public static class GameBootstrap
         SandboxPayUITemplate.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
+        WeaponSkinLooks.Register();
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();
