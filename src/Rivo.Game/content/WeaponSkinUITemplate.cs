@@ -49,7 +49,7 @@ public static class WeaponSkinUITemplate
         var parent = ScreenKit.Group(root.Transform, "GroupParent");
         parent.Stretch();
         var avatar = ScreenKit.Group(parent, "RawImgAvatar");
-        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -360), new Vector2(EquipmentPreview.PictureWidth * 0.75f, EquipmentPreview.PictureHeight * 0.75f));
+        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -360), new Vector2(TurnableRoleView.PictureWidth * 0.75f, TurnableRoleView.PictureHeight * 0.75f));
         var image = avatar.GameObject.AddComponent<Image>();
         image.Sprite = UILooks.White;
         image.Color = Color.Clear;

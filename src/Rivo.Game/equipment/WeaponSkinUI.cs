@@ -18,7 +18,7 @@ public sealed class WeaponSkinUI : MenuScreen
     public Agent? agent;
     /// <summary>The preview's own resource group, dropped when the screen closes (never the scene's or the battle's).</summary>
     public int cacheResGroupId = -1;
-    private EquipmentPreview? preview;
+    private TurnableRoleView? preview;
     private readonly List<Action<int>> _idHandlers = new();
 
     protected override void Awake()
@@ -29,7 +29,7 @@ public sealed class WeaponSkinUI : MenuScreen
         Bind("BtnUnusedSkin", OnClickStopUsing);
         if (Get<Image>("RawImgAvatar") is { } image)
         {
-            preview = image.GameObject.GetComponent<EquipmentPreview>() ?? image.GameObject.AddComponent<EquipmentPreview>();
+            preview = image.GameObject.GetComponent<TurnableRoleView>() ?? image.GameObject.AddComponent<TurnableRoleView>();
             preview.Setup(image);
             if (preview.CameraAvatar is { } cam) cam.BackgroundColor = new Color(0.2f, 0.15f, 0.4f, 0.3f);
         }
