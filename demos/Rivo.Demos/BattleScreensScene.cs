@@ -126,6 +126,18 @@ public static class BattleScreensScene
         int zombie = GameDataManager.TroopInfoDic!.Values.First(r => r.TroopType == TroopType.Normal).Id;
         if (GameWorld.AddAgentToWorld(zombie, feet + new Vector3(10f, 0f, -48f), Quaternion.Identity, AgentUtils.GroupEnemyId, EnemyGrade.Normal, false, -1, 0, default) is { } enemy)
             GameMenu.Instance?.ShowPropTip(enemy);
+        if (GameWorld.AddAgentToWorld(zombie, feet + new Vector3(-16f, 0f, 0f), Quaternion.Identity, AgentUtils.GroupEnemyId, EnemyGrade.Elite, false, -1, 0, default) is { } elite)
+            Routines.Start(KeepOffScreen(elite, player));
+    }
+
+    /// <summary>Holds the elite just out of view left of the player, so its side arrow stays for the screenshot.</summary>
+    private static IEnumerator KeepOffScreen(Agent elite, Agent player)
+    {
+        while (elite && elite.IsAliving && player && player.IsAliving)
+        {
+            elite.SetPosition(player.FeetPosition + new Vector3(-16f, 0f, 0f));
+            yield return null;
+        }
     }
 
     /// <summary>The data set's achievements met one after another (again as soon as the last tip is gone), as the

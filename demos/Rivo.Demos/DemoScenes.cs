@@ -35,6 +35,7 @@ public static class DemoScenes
         TalentsScene.Register();
         ShopScene.Register();
         LevelUpScene.Register();
+        ShellPopupsScene.Register();
         RoadScene.Register();
     }
 }

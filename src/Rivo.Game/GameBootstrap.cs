@@ -35,6 +35,8 @@ public static class GameBootstrap
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
         LevelUpUITemplate.Register();
+        CommentPanelTemplate.Register();
+        UnlockSkillsUITemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();

@@ -189,7 +189,7 @@ public partial class GameMenu
     /// The unlocked-skills screen, counted as a popup of the session; the caller set
     /// <see cref="isShowingUnlockSkillsUI"/>, which a refused request or the not-built panel's close clears.
     /// </summary>
-    public Task OpenUnlockSkillsUI() =>
+    private Task RequestUnlockSkillsUI() =>
         RequestScreen(UnlockSkillsUIRequest, [], _ => beforeRateShowPopupCount++,
             () => isShowingUnlockSkillsUI = false, () => isShowingUnlockSkillsUI = false);
 
