@@ -31,6 +31,8 @@ public static class GameBootstrap
         BagPopUpUITemplate.Register();
         EquipmentUITemplate.Register();
         WeaponSkinUITemplate.Register();
+        GemChestTemplate.Register();
+        MakePopUpUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();

@@ -29,6 +29,8 @@ public enum PaidReward
     RolePiece = 24,
     RoleExp = 31,
     WeaponSkin = 48,
+    UserProp = 50,
+    Gem = 54,
     ChoiceChest = 52,
 }
 

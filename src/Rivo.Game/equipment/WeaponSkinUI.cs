@@ -59,13 +59,6 @@ public sealed class WeaponSkinUI : MenuScreen
                 .Select(c => c.GameObject.GetComponent<GroupWeaponUISkinItem>()).OfType<GroupWeaponUISkinItem>()
             : Enumerable.Empty<GroupWeaponUISkinItem>();
 
-    /// <summary>Opens the screen, then runs <paramref name="onOpened"/> (the opener's follow-up).</summary>
-    public void Init(Action? onOpened)
-    {
-        Init();
-        onOpened?.Invoke();
-    }
-
     public void Init()
     {
         SetShown("GroupBottomAllSkinList", true);
@@ -88,7 +81,11 @@ public sealed class WeaponSkinUI : MenuScreen
         if (Element("SkinItemParent") is { } parent && Element(CellName) is { } template)
         {
             foreach (var child in parent.Transform.Children.ToList())
-                if (child.GameObject != template) EngineObject.Destroy(child.GameObject);
+                if (child.GameObject != template)
+                {
+                    child.GameObject.SetActive(false);
+                    EngineObject.Destroy(child.GameObject);
+                }
             template.SetActive(false);
             foreach (var row in EquipSystem.WeaponSkinInfos ?? new List<WeaponSkinInfo>())
             {
