@@ -39,6 +39,7 @@ public static class GameBootstrap
         LevelUpUITemplate.Register();
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
+        FunctionPreviewUITemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
@@ -66,6 +67,8 @@ public static class GameBootstrap
         AutoBattleSettingUITemplate.Register();
         BuildingChoiceUITemplate.Register();
         HPBarTemplate.Register();
+        LevelObjectLooks.Register();
+        UnlockableBuyerTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -189,6 +189,7 @@ public sealed partial class GameTables
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
+            FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
         };
     }
 
