@@ -26,6 +26,8 @@ public sealed class GemEconomyUITests : EngineTest
         MakePopUpUITemplate.Register();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
+        // The shipped gem tables, whatever an earlier test left in their place.
+        GemSystem.ResetTables();
         GemSystem.LoadStaticGemInfos();
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
         EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
@@ -36,6 +38,7 @@ public sealed class GemEconomyUITests : EngineTest
         EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, _onTip);
         EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
         EquipSystem.ResetTables();
+        GemSystem.ResetTables();
         _profile.Dispose();
         EquipSystem.LoadUserData();
     }
