@@ -30,6 +30,9 @@ public static class GameBootstrap
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
         EquipmentUITemplate.Register();
+        WeaponSkinUITemplate.Register();
+        GemChestTemplate.Register();
+        MakePopUpUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
@@ -50,6 +53,7 @@ public static class GameBootstrap
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
+        ChapterChestUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -61,6 +65,7 @@ public static class GameBootstrap
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
         AvatarPieceLooks.Register();
+        WeaponSkinLooks.Register();
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();

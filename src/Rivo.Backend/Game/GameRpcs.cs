@@ -549,6 +549,15 @@ public sealed partial class GameRpcs
                 case PaidReward.ChoiceChest:
                     p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
+                case PaidReward.WeaponSkin:
+                    GiveWeaponSkin(p, r.ItemId);
+                    break;
+                case PaidReward.UserProp:
+                    AddProp(p, r.ItemId, r.Count);
+                    break;
+                case PaidReward.Gem:
+                    p.Add(Child(p.Family("Equips"), "OwnedGemCountDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
                 case PaidReward.RolePiece:
                     p.Add(Child(p.Family("Equips"), "OwnedTroopPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
@@ -561,13 +570,6 @@ public sealed partial class GameRpcs
                 case PaidReward.ActorSkin:
                     Child(p.Family("Equips"), "ActorOwnedParts")[PlayerProfile.Key(r.ItemId)] = 1;
                     break;
-                case PaidReward.UserProp:
-                {
-                    var prop = Child(Child(p.Family("Activity"), "UserProps"), PlayerProfile.Key(r.ItemId));
-                    prop["PropId"] = r.ItemId;
-                    p.Add(prop, "Count", r.Count);
-                    break;
-                }
                 default:
                     p.Add(p.Currencies, r.Type.ToString(), r.Count);
                     break;

@@ -31,7 +31,9 @@ public enum PaidReward
     RolePiece = 24,
     RoleExp = 31,
     ActorSkin = 45,
+    WeaponSkin = 48,
     UserProp = 50,
+    Gem = 54,
     ChoiceChest = 52,
     CollectionFragment = 55,
 }
@@ -179,8 +181,11 @@ public sealed partial class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
-        return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder))
+        var equipment = LoadEquipRules(dataFolder);
+        var shop = LoadShopRules(dataFolder);
+        return new GameTables(list, troopIds, chests, equipment)
         {
+            WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds),
             Gems = LoadGemRules(dataFolder),
             Auras = LoadAuras(dataFolder),
@@ -189,7 +194,7 @@ public sealed partial class GameTables
             BattleExtras = LoadBattleExtraRules(dataFolder),
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
-            Shop = LoadShopRules(dataFolder),
+            Shop = shop,
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
         };

@@ -19,9 +19,9 @@ public static partial class ActivitySystem
     /// <summary>The month card's advert tickets; 0 without a card.</summary>
     public static int MonthCardAdTicketCount { get; set; }
 
-    /// <summary>How many of that user prop the player owns: a plain value when one is set, else the profile's prop count; 0 when none.</summary>
+    /// <summary>How many of that user prop the player owns; 0 when none.</summary>
     public static int GetUserPropCount(int id) =>
-        UserPropCounts.TryGetValue(id, out int n) ? n : Math.Max(0, UserData.userActivityData?.UserProps?.GetValueOrDefault(id)?.Count ?? 0);
+        UserData.userActivityData?.UserProps?.GetValueOrDefault(id) is { } held ? Math.Max(0, held.Count) : UserPropCounts.TryGetValue(id, out int n) ? n : 0;
 
     /// <summary>Advert skips available: 999 with a free-advert card, else the month card's tickets plus owned advert tickets.</summary>
     public static int AdTicketAndPropCount =>
