@@ -1,5 +1,6 @@
-// Demo scenes "unlock-skills" and "rating" (--scene NAME): over the sample main menu, the popup of the weapons and
-// skills a newly opened map brings (the first five of the first map's six), and the rate-the-app prompt.
+// Demo scenes "unlock-skills", "rating" and "function-preview" (--scene NAME): over the sample main menu, the popup
+// of the weapons and skills a newly opened map brings (the first five of the first map's six), the rate-the-app
+// prompt, and the function preview of a player with six battles entered and one reward claimed.
 
 using Rivo.Game;
 
@@ -9,11 +10,21 @@ public static class ShellPopupsScene
 {
     public const string UnlockSkillsSceneName = "unlock-skills";
     public const string RatingSceneName = "rating";
+    public const string PreviewSceneName = "function-preview";
 
     public static void Register()
     {
         SceneManager.Register(UnlockSkillsSceneName, _ => ShowUnlockSkills());
         SceneManager.Register(RatingSceneName, _ => ShowRating());
+        SceneManager.Register(PreviewSceneName, _ => ShowPreview());
+    }
+
+    private static void ShowPreview()
+    {
+        MainMenuScene.Show(mapList: false);
+        FunctionPreviewUITemplate.Register();
+        UserData.userActivityData = new UserActivityData { GotFunctionOpenRewardIds = [1] };
+        EventDispatcher.TriggerEvent(Texts.EventOpenFunctionPreviewUI);
     }
 
     private static void ShowUnlockSkills()

@@ -36,6 +36,7 @@ public static class GameBootstrap
         LevelUpUITemplate.Register();
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
+        FunctionPreviewUITemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();

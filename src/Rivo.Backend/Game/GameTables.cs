@@ -183,6 +183,7 @@ public sealed partial class GameTables
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = LoadShopRules(dataFolder),
+            FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
         };
     }
 
