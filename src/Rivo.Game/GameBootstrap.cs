@@ -41,6 +41,10 @@ public static class GameBootstrap
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
+        MissionUITemplate.Register();
+        SignInUITemplate.Register();
+        NewbieSevenUITemplate.Register();
+        ChapterChestUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
