@@ -32,6 +32,8 @@ public sealed partial class GameRpcs
         var product = request["productName"] is JsonValue v && v.TryGetValue<string>(out var name) ? name : "";
         if (Array.IndexOf(RoleProducts, product) >= 0)
             return await RoleProductAsync(ctx, product, request["payload"] is JsonValue rv && rv.TryGetValue<string>(out var rt) ? rt : null).ConfigureAwait(false);
+        if (Array.IndexOf(ShopRowProducts, product) >= 0)
+            return await ShopRowAsync(ctx, product, request["payload"] is JsonValue sv && sv.TryGetValue<string>(out var st) ? st : null).ConfigureAwait(false);
         if (product != ChapterChestsProduct)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{LogText.Clean(product)}' is not available on this server yet.");
         // The client names the chest it shows; every chest reached in order is claimed at once, whichever it names.

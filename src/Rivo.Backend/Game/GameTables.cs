@@ -23,6 +23,8 @@ public enum PaidReward
     Energy = 2,
     Equip = 5,
     GoldenKey = 10,
+    SliverKey = 11,
+    DiamondKey = 12,
     UserExp = 3,
     TalentPoint = 8,
     Role = 23,
@@ -174,6 +176,7 @@ public sealed partial class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
+        var shop = LoadShopRules(dataFolder);
         return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder))
         {
             Roles = LoadRoleRules(dataFolder, troopIds),
@@ -182,7 +185,8 @@ public sealed partial class GameTables
             BattleExtras = LoadBattleExtraRules(dataFolder),
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
-            Shop = LoadShopRules(dataFolder),
+            Shop = shop,
+            ShopRows = LoadShopRows(dataFolder, shop, troopIds),
         };
     }
 
