@@ -21,11 +21,17 @@ if [ -z "${RIVO_TEST_POSTGRES:-}" ]; then
   fi
 fi
 
+# The tests run in an order fixed by their names (a different one in each pass), not the runner's new random order of
+# each run: a test that leans on what an earlier one left behind fails the same way on every run of the same tree,
+# here and in CI. RIVO_TEST_ORDER=N picks another order to try.
+first_order=${RIVO_TEST_ORDER:-1}
+second_order=$((first_order + 1))
+
 log=$(mktemp)
 plain_log=$(mktemp)
 # Result files too: the console names a skipped test without its reason, which they keep.
 trx=$(mktemp -d)
-dotnet test Rivo.sln -c Release --no-build -nologo --logger "trx;LogFilePrefix=rivo" --results-directory "$trx" 2>&1 | tee "$log"
+RIVO_TEST_ORDER=$first_order dotnet test Rivo.sln -c Release --no-build -nologo --logger "trx;LogFilePrefix=rivo" --results-directory "$trx" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 # The engine and game tests once more with every fast path off and the runtime's AVX2 turned off: each speed
@@ -33,7 +39,7 @@ status=${PIPESTATUS[0]}
 plain_projects="Rivo.Engine.Tests Rivo.Game.Tests"
 for name in $plain_projects; do
   echo "== $name again with every fast path off and AVX2 disabled"
-  RIVO_FAST_PATHS=off DOTNET_EnableAVX2=0 dotnet test "tests/$name/$name.csproj" -c Release --no-build -nologo 2>&1 | tee -a "$plain_log"
+  RIVO_TEST_ORDER=$second_order RIVO_FAST_PATHS=off DOTNET_EnableAVX2=0 dotnet test "tests/$name/$name.csproj" -c Release --no-build -nologo 2>&1 | tee -a "$plain_log"
   [ "${PIPESTATUS[0]}" = 0 ] || status=1
 done
 

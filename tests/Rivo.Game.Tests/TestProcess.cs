@@ -14,6 +14,17 @@ internal static class TestProcess
         // the tables loaded from one test to the next, and with them the looks those tables registered, so there
         // the registrations stay.
         if (!IsLoadedForAnotherTestAssembly()) TestEngine.TakesBackRegistrations = true;
+        TestEngine.Starting += ResumeTheLauncher;
+    }
+
+    // The launcher lives as long as the process; a test that ends while a screen holds the game, or an advert
+    // plays, leaves its pause flag set, and the next battle's clock would stand still under the new engine's
+    // time scale of 1 the moment anything asks the launcher again.
+    private static void ResumeTheLauncher()
+    {
+        if (!GameLauncher.HasInstance) return;
+        var launcher = GameLauncher.Instance;
+        launcher.isGamePaused = launcher.isVideoPaused = launcher.isAppPaused = false;
     }
 
     private static bool IsLoadedForAnotherTestAssembly()

@@ -12,22 +12,8 @@ namespace Rivo.Road.Tests;
 /// The game played from its start scene as a player plays it: the embedded server's rules, the login screen, the
 /// menu and the battle, with only the joystick and the offer choice in the test's hands.
 /// </summary>
-public sealed class RoadTests : EngineTest, IAsyncLifetime
+public sealed class RoadTests : RoadTest
 {
-    private readonly ProfileState _profile = new();
-    private readonly List<string> _popupNames = StaticDatas.PopupUINames;
-    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps) _draws =
-        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange);
-
-    /// <summary>
-    /// What the battles' draws (drops, offers, launch orders, wandering, the map) are seeded with: a new seed each run, so
-    /// runs play different battles, or the one RIVO_ROAD_SEED names, which replays the battles of a failure that named it.
-    /// </summary>
-    private readonly int _seed = Environment.GetEnvironmentVariable("RIVO_ROAD_SEED") is { Length: > 0 } given
-        ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture) : Random.Shared.Next();
-    private TestBackend _backend = null!;
-    private RoadPlayer _player = null!;
-
     /// <summary>
     /// The battle's time scale: the fastest a settlement may claim against the server's clock, less what the battle
     /// modifiers' speed rules may add on top of the chosen scale (all of them at once, at the worst), so that a road
@@ -41,57 +27,6 @@ public sealed class RoadTests : EngineTest, IAsyncLifetime
         foreach (var rule in ModifierSystem.BattleRules ?? [])
             if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
         return f;
-    }
-
-    public RoadTests()
-    {
-        GameLauncher.ResetForRestart();
-        HostBridge.ResetHostState();
-        GameBootstrap.RegisterScenes();
-        var draws = new Random(_seed);
-        AgentUtils.Random = new Random(draws.Next());
-        Extensions.rng = new Random(draws.Next());
-        StaticDatas.Rng = new Random(draws.Next());
-        GameDataManager.RandomRange = new Random(draws.Next()).Next;
-    }
-
-    public Task InitializeAsync()
-    {
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
-        StartedGame.UseServer(_backend);
-        _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
-    {
-        _player.CloseSocket();
-        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        return Task.CompletedTask;
-    }
-
-    protected override void Cleanup()
-    {
-        _player.Dispose();
-        // What a battle leaves in static state: the next test's battle starts from none.
-        if (GameWorld.Instance is { } world && world) world.OnExitBattle();
-        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
-        GameWorld.CurrentPlayer = null;
-        GameWorld.GameTime = 0f;
-        GameWorld.BattleTimeScale = 1f;
-        GameWorld.SetTimeScaleToNormal();
-        GameWorld.IsUsingBattleTimeScale = true;
-        GameEventManager.Cleanup();
-        StartedGame.ForgetHostAndServer();
-        StaticDatas.PopupUINames = _popupNames;
-        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange) = _draws;
-        _profile.Dispose();
-    }
-
-    private void StartTheGame()
-    {
-        DesktopHostBridge.Install();
-        SceneManager.LoadScene(GameLoader.StartSceneName);
     }
 
     [Fact]

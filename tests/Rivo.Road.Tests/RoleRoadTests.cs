@@ -13,61 +13,9 @@ namespace Rivo.Road.Tests;
 /// the pieces earned before, sends it to battle, levels it up, buys the first talent, and wins the first chapter with
 /// it, the battle's panel values being those the role, level and talent give.
 /// </summary>
-public sealed class RoleRoadTests : EngineTest, IAsyncLifetime
+public sealed class RoleRoadTests : RoadTest
 {
     private const int Gunner = 102;
-    private readonly ProfileState _profile = new();
-    private readonly List<string> _popupNames = StaticDatas.PopupUINames;
-    private TestBackend _backend = null!;
-    private RoadPlayer _player = null!;
-    private readonly int _seed = Environment.GetEnvironmentVariable("RIVO_ROAD_SEED") is { Length: > 0 } given
-        ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture) : Random.Shared.Next();
-    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps) _draws =
-        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange);
-
-    public RoleRoadTests()
-    {
-        GameLauncher.ResetForRestart();
-        HostBridge.ResetHostState();
-        GameBootstrap.RegisterScenes();
-        var draws = new Random(_seed);
-        AgentUtils.Random = new Random(draws.Next());
-        Extensions.rng = new Random(draws.Next());
-        StaticDatas.Rng = new Random(draws.Next());
-        GameDataManager.RandomRange = new Random(draws.Next()).Next;
-    }
-
-    public Task InitializeAsync()
-    {
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
-        StartedGame.UseServer(_backend);
-        _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
-    {
-        _player.CloseSocket();
-        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        return Task.CompletedTask;
-    }
-
-    protected override void Cleanup()
-    {
-        _player.Dispose();
-        if (GameWorld.Instance is { } world && world) world.OnExitBattle();
-        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
-        GameWorld.CurrentPlayer = null;
-        GameWorld.GameTime = 0f;
-        GameWorld.BattleTimeScale = 1f;
-        GameWorld.SetTimeScaleToNormal();
-        GameWorld.IsUsingBattleTimeScale = true;
-        GameEventManager.Cleanup();
-        StartedGame.ForgetHostAndServer();
-        StaticDatas.PopupUINames = _popupNames;
-        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange) = _draws;
-        _profile.Dispose();
-    }
 
     private static void Press(MenuScreen screen, string button) => screen.Element(button)!.GetComponent<Button>()!.Press();
 
@@ -88,8 +36,7 @@ public sealed class RoleRoadTests : EngineTest, IAsyncLifetime
     [Fact]
     public void A_player_unlocks_the_gunner_with_pieces_levels_it_buys_a_talent_and_wins_the_first_chapter_with_it()
     {
-        DesktopHostBridge.Install();
-        SceneManager.LoadScene(GameLoader.StartSceneName);
+        StartTheGame();
         _player.LogIn(firstRun: true);
         // What the first chapters would have brought: both passed, the gunner's pieces, coins, role experience, level 5.
         string user = UserData.UserId!;

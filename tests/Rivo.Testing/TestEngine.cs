@@ -30,9 +30,17 @@ public sealed class TestEngine : IDisposable
     // Only a hang guard for background work that never ends (a deadlock); it is no frame budget.
     private static readonly TimeSpan s_backgroundHang = TimeSpan.FromMinutes(2);
 
+    /// <summary>
+    /// Run by each new engine, after the loop is made: a test assembly adds here the state of its own that outlives
+    /// a test (a process-wide singleton's flags), so every test starts from it as a fresh run would, whatever an
+    /// earlier test left behind.
+    /// </summary>
+    public static event Action? Starting;
+
     public TestEngine(IEnginePlatform? platform = null)
     {
         Loop = new EngineLoop(platform ?? new HeadlessPlatform(), Clock);
+        Starting?.Invoke();
     }
 
     public ManualClock Clock { get; } = new();

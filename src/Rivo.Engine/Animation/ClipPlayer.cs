@@ -74,6 +74,7 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
 
     // The main camera's view volume, worked out once a frame for every player's test.
     private static int s_viewFrame = -1;
+    private static EngineLoop? s_viewLoop;
     private static bool s_hasView;
     private static ViewVolume s_view;
     // How far the figure's meshes reach from its origin in its own units, with room for the clips' swing; below 0
@@ -297,9 +298,11 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
     // while its pose is put off takes it at once, so a wrong answer costs time, never a wrong pose.
     private bool InView()
     {
-        if (Time.FrameCount != s_viewFrame)
+        // worked out anew under another loop too: its frame count starts again and can meet the one kept
+        if (Time.FrameCount != s_viewFrame || !ReferenceEquals(s_viewLoop, EngineLoop.Current))
         {
             s_viewFrame = Time.FrameCount;
+            s_viewLoop = EngineLoop.Current;
             var camera = Camera.Main;
             s_hasView = camera is not null && camera;
             if (s_hasView) s_view = new ViewVolume(camera!);

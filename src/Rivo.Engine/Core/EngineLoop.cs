@@ -43,6 +43,7 @@ public sealed class EngineLoop : IDisposable
     {
         Runtime.Reset();
         Physics.Reset();
+        Camera.Reset();
         SceneManager.Reset();
         RoutineScheduler.Reset();
         EngineAsync.Reset();

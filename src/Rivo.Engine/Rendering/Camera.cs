@@ -119,6 +119,14 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Forgets every camera: a new loop starts with none, whatever an earlier one left enabled.</summary>
+    internal static void Reset()
+    {
+        s_enabled.Clear();
+        s_sorted.Clear();
+        s_dirty = false;
+    }
+
     protected override void OnEnable()
     {
         s_enabled.Add(this);

@@ -165,7 +165,7 @@ public static class EquipmentUITemplate
 
         // The preview.
         var avatar = ScreenKit.Group(page, "RawImgAvatar");
-        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(EquipmentPreview.PictureWidth * 0.9f, EquipmentPreview.PictureHeight * 0.9f));
+        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(TurnableRoleView.PictureWidth * 0.9f, TurnableRoleView.PictureHeight * 0.9f));
         var image = avatar.GameObject.AddComponent<Image>();
         image.Sprite = UILooks.White;
         image.Color = Color.Clear;
@@ -827,7 +827,7 @@ public static class EquipmentUITemplate
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
 
         var avatar = ScreenKit.Group(root.Transform, "RawImgAvatar");
-        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(EquipmentPreview.PictureWidth * 0.8f, EquipmentPreview.PictureHeight * 0.8f));
+        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(TurnableRoleView.PictureWidth * 0.8f, TurnableRoleView.PictureHeight * 0.8f));
         var image = avatar.GameObject.AddComponent<Image>();
         image.Sprite = UILooks.White;
         image.Color = Color.Clear;

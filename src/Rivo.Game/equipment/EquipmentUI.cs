@@ -32,7 +32,7 @@ public partial class EquipmentUI : MenuScreen
     public readonly GroupEquipmentSlotItem?[] slots = new GroupEquipmentSlotItem?[EquipSystem.SlotCount];
 
     // The preview.
-    public EquipmentPreview? preview;
+    public TurnableRoleView? preview;
     public GameObject? avatar;
     public Agent? agent;
     public GameObject? weapon;
@@ -90,7 +90,7 @@ public partial class EquipmentUI : MenuScreen
         canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         if (Get<Image>("RawImgAvatar") is { } image)
         {
-            preview = image.GameObject.GetComponent<EquipmentPreview>() ?? image.GameObject.AddComponent<EquipmentPreview>();
+            preview = image.GameObject.GetComponent<TurnableRoleView>() ?? image.GameObject.AddComponent<TurnableRoleView>();
             preview.Setup(image);
         }
         AwakeLists();

@@ -17,7 +17,7 @@ public class HaloSkillUI : MenuScreen
     public BlessingBuffData? currentEquippedAura;
     public Agent? agent;
     public GameObject? avatar;
-    private EquipmentPreview? preview;
+    private TurnableRoleView? preview;
     private CanvasGroup? canvasGroup;
 
     /// <summary>The clock the timers read (Unix seconds); the device's by default.</summary>
@@ -35,7 +35,7 @@ public class HaloSkillUI : MenuScreen
         Bind("BtnUnequip", OnClickUnequip);
         if (Get<Image>("RawImgAvatar") is { } image)
         {
-            preview = image.GameObject.GetComponent<EquipmentPreview>() ?? image.GameObject.AddComponent<EquipmentPreview>();
+            preview = image.GameObject.GetComponent<TurnableRoleView>() ?? image.GameObject.AddComponent<TurnableRoleView>();
             preview.Setup(image);
             if (preview.CameraAvatar is { } cam) cam.BackgroundColor = new Color(0.2f, 0.15f, 0.35f, 1f);
         }

@@ -255,12 +255,14 @@ public class AnimationTests : ActorTest
         var agent = Figure();
         agent.Animations[Agent.AnimWalk] = new AnimGroup { clip = ActorClipsForTest.Walk };
         agent.PlayAnim(Agent.AnimWalk, 0);
+        // Warm: the same calls as measured below, so that whatever each makes once is made here.
         for (int i = 0; i < 3; i++)
         {
             agent.clipPlayer!.Advance(0.016f);
             agent.UpdateHighlightColor(i & 1);
             agent.UpdateAlphaProgress(0.5f);
             agent.UpdateDissolveProgress(0.5f);
+            agent.PlayAnim(Agent.AnimWalk, 0);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)

@@ -13,40 +13,8 @@ namespace Rivo.Game.Tests.Platform;
 /// The whole login road headless: the start scene, the desktop host's SDK set-up and channel login, the
 /// embedded server's authentication, socket and login call (the server's own rules), the profile load and the game start.
 /// </summary>
-public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
+public sealed class LoginRoadTests : EmbeddedServerTest
 {
-    private readonly ProfileState _profile = new();
-    private readonly GameRegistrations _registrations = new();
-    private TestBackend _backend = null!;
-
-    public LoginRoadTests()
-    {
-        GameLauncher.ResetForRestart();
-        HostBridge.ResetHostState();
-        GameBootstrap.RegisterScenes();
-    }
-
-    public Task InitializeAsync()
-    {
-        _backend = OffTheLoop(() => TestBackend.StartAsync());
-        UseServer(_backend);
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
-    {
-        CloseSocket(() => Step());
-        OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        return Task.CompletedTask;
-    }
-
-    protected override void Cleanup()
-    {
-        ForgetHostAndServer();
-        _profile.Dispose();
-        _registrations.Dispose();
-    }
-
     private LoginUI StartGame()
     {
         DesktopHostBridge.Install();
@@ -54,11 +22,6 @@ public sealed class LoginRoadTests : EngineTest, IAsyncLifetime
         StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
         return GameLoader.Instance!.loginUI!;
     }
-
-    private static GameObject Child(Component screen, string path) =>
-        screen.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no child " + path);
-
-    private static void Press(Component screen, string path) => Child(screen, path).GetComponent<Button>()!.Press();
 
     /// <summary>From the login screen through the agreement (when asked) and Start to the main menu.</summary>
     private void LogInThroughTheScreen(LoginUI login, bool firstRun)

@@ -2,6 +2,7 @@ using Rivo.Engine;
 using Rivo.Game.Platform;
 using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Tests.Platform;
 using static Rivo.Game.Tests.Platform.StartedGame;
 
 namespace Rivo.Game.Tests.Shop;
@@ -10,47 +11,17 @@ namespace Rivo.Game.Tests.Shop;
 /// Real-money purchases headless on the embedded server: the sandbox store's pay sheet, the order made and checked
 /// by the server, the grant once, and purchases cut short by a stopped game granted at the next start.
 /// </summary>
-public sealed class PurchaseRoadTests : EngineTest, IAsyncLifetime
+public sealed class PurchaseRoadTests : EmbeddedServerTest
 {
     private const string Pack = "rv_diamond60";
-    private readonly ProfileState _profile = new();
-    private readonly GameRegistrations _registrations = new();
-    private TestBackend _backend = null!;
 
-    public PurchaseRoadTests()
-    {
-        GameLauncher.ResetForRestart();
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        GameBootstrap.RegisterScenes();
-    }
-
-    public Task InitializeAsync()
-    {
-        _backend = OffTheLoop(() => TestBackend.StartAsync());
-        UseServer(_backend);
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
-    {
-        CloseSocket(() => Step());
-        OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        return Task.CompletedTask;
-    }
+    public PurchaseRoadTests() => HostMessageReceiver.ResetPurchaseState();
 
     protected override void Cleanup()
     {
-        ForgetHostAndServer();
         HostMessageReceiver.ResetPurchaseState();
-        _profile.Dispose();
-        _registrations.Dispose();
+        base.Cleanup();
     }
-
-    private static GameObject Child(Component screen, string path) =>
-        screen.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no child " + path);
-
-    private static void Press(Component screen, string path) => Child(screen, path).GetComponent<Button>()!.Press();
 
     private void StartAndLogIn(Action<string>? onMessage = null, bool firstRun = true)
     {

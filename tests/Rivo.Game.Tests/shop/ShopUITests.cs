@@ -171,7 +171,10 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
     public void The_odds_button_shows_the_lines_the_server_draws_with(string button, int chestIndex)
     {
         StartAndLogIn();
-        // the start loads the tables once per process; earlier tests may have cleared the equipment table since
+        // The start loads the tables once per process, and earlier tests may have replaced or cleared parts of the
+        // equipment group since: load it afresh from the shipped tables, and put back what was there after.
+        using var equipment = new StaticFields(typeof(EquipSystem));
+        EquipSystem.EquipInfos = null;
         EquipSystem.LoadStaticDatas();
         Assert.NotEmpty(EquipSystem.EquipInfoDic!);
         var shop = OpenShop(ShopUI.ChestTab);

@@ -70,6 +70,7 @@ public sealed class ActorGrid
     private int _build;
     private bool _made;
     private int _frame = -1;
+    private EngineLoop? _loop;
     private readonly List<Collider> _own = new(4);
 
     // What the copy knows of the other colliders: the layers that also held colliders other than the actors' own when it was
@@ -404,7 +405,9 @@ public sealed class ActorGrid
 
     private void EnsureCurrent()
     {
-        if (_made && !_overflow && (_logCount == 0 || _frame == Time.FrameCount)) return;
+        // A copy made under another engine loop describes a world that is gone (its frame count and collider version
+        // start again and can meet the copy's own): it is made anew.
+        if (_made && !_overflow && ReferenceEquals(_loop, EngineLoop.Current) && (_logCount == 0 || _frame == Time.FrameCount)) return;
         Rebuild();
     }
 
@@ -414,6 +417,7 @@ public sealed class ActorGrid
         Rebuilds++;
         _build++;
         _made = true;
+        _loop = EngineLoop.Current;
         _frame = Time.FrameCount;
         Array.Clear(_log, 0, _logCount);
         _logCount = 0;

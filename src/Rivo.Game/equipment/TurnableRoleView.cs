@@ -8,7 +8,7 @@ namespace Rivo.Game;
 /// scene, a camera of its own draws it into a picture that the page's image shows, and a drag over the image turns
 /// the role. The picture is drawn again only after a change (a new model, a weapon, a turn). Headless nothing is drawn.
 /// </summary>
-public class EquipmentPreview : Behaviour, IDragHandler, IBeginDragHandler
+public class TurnableRoleView : Behaviour, IDragHandler, IBeginDragHandler
 {
     private const float StageDistance = 60_000f;
     public const int PictureWidth = 520, PictureHeight = 600;
@@ -41,8 +41,8 @@ public class EquipmentPreview : Behaviour, IDragHandler, IBeginDragHandler
         camGo.Transform.Rotation = rotation;
         var lookAt = Stage.Position + new Vector3(0f, 0.95f, 0f);
         camGo.Transform.Position = lookAt - Vector3.Transform(Vector3.UnitZ, rotation) * 6.2f;
-        _picture = new Texture(PictureWidth, PictureHeight, "EquipmentPreview");
-        target.Sprite = new Sprite(_picture, name: "EquipmentPreview");
+        _picture = new Texture(PictureWidth, PictureHeight, "TurnableRoleView");
+        target.Sprite = new Sprite(_picture, name: "TurnableRoleView");
         target.Color = Color.White;
         Dirty = true;
     }

@@ -1,0 +1,55 @@
+using Rivo.Engine;
+using Rivo.Game.Platform;
+using Rivo.Game.Tests.Profile;
+using static Rivo.Game.Tests.Platform.StartedGame;
+
+namespace Rivo.Game.Tests.Platform;
+
+/// <summary>
+/// The base of a test that starts the game headless on the embedded server: a fresh launcher and host, the embedded
+/// server started for each test, and after it the socket closed, the server stopped and the host, server address,
+/// profile and registrations put back.
+/// </summary>
+public abstract class EmbeddedServerTest : EngineTest, IAsyncLifetime
+{
+    private protected readonly ProfileState _profile = new();
+    private readonly GameRegistrations _registrations = new();
+
+    /// <summary>The embedded server; a test that stops it and starts it again puts the new one here.</summary>
+    private protected TestBackend _backend = null!;
+
+    protected EmbeddedServerTest()
+    {
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        GameBootstrap.RegisterScenes();
+    }
+
+    public Task InitializeAsync()
+    {
+        _backend = OffTheLoop(() => TestBackend.StartAsync());
+        UseServer(_backend);
+        return Task.CompletedTask;
+    }
+
+    public Task DisposeAsync()
+    {
+        CloseSocket(() => Step());
+        OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        return Task.CompletedTask;
+    }
+
+    protected override void Cleanup()
+    {
+        ForgetHostAndServer();
+        _profile.Dispose();
+        _registrations.Dispose();
+    }
+
+    /// <summary>The child of a screen at a path; the test fails naming the path when there is none.</summary>
+    protected static GameObject Child(Component screen, string path) =>
+        screen.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no child " + path);
+
+    /// <summary>Presses the button at a path under a screen.</summary>
+    protected static void Press(Component screen, string path) => Child(screen, path).GetComponent<Button>()!.Press();
+}

@@ -1,0 +1,85 @@
+using Rivo.Engine;
+using Rivo.Game;
+using Rivo.Game.Platform;
+using Rivo.Game.Network;
+using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Tests.Platform;
+using Rivo.Game.Tests.Profile;
+
+namespace Rivo.Road.Tests;
+
+/// <summary>
+/// The base of a road test: a fresh game with the embedded server started for each test, the battles' draws seeded,
+/// and the road player's hands; after the test, what a battle and the server leave in static state is put back.
+/// </summary>
+public abstract class RoadTest : EngineTest, IAsyncLifetime
+{
+    private readonly ProfileState _profile = new();
+    /// <summary>The popup list the test started with, put back after it.</summary>
+    private protected readonly List<string> _popupNames = StaticDatas.PopupUINames;
+    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps) _draws =
+        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange);
+
+    /// <summary>
+    /// What the battles' draws (drops, offers, launch orders, wandering, the map) are seeded with: a new seed each run, so
+    /// runs play different battles, or the one RIVO_ROAD_SEED names, which replays the battles of a failure that named it.
+    /// </summary>
+    private protected readonly int _seed = Environment.GetEnvironmentVariable("RIVO_ROAD_SEED") is { Length: > 0 } given
+        ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture) : Random.Shared.Next();
+
+    /// <summary>The embedded server; a test that stops it and starts it again puts the new one here.</summary>
+    private protected TestBackend _backend = null!;
+    private protected RoadPlayer _player = null!;
+
+    protected RoadTest()
+    {
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        GameBootstrap.RegisterScenes();
+        var draws = new Random(_seed);
+        AgentUtils.Random = new Random(draws.Next());
+        Extensions.rng = new Random(draws.Next());
+        StaticDatas.Rng = new Random(draws.Next());
+        GameDataManager.RandomRange = new Random(draws.Next()).Next;
+    }
+
+    public Task InitializeAsync()
+    {
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
+        StartedGame.UseServer(_backend);
+        _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
+        return Task.CompletedTask;
+    }
+
+    public Task DisposeAsync()
+    {
+        _player.CloseSocket();
+        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        return Task.CompletedTask;
+    }
+
+    protected override void Cleanup()
+    {
+        _player.Dispose();
+        // What a battle leaves in static state: the next test's battle starts from none.
+        if (GameWorld.Instance is { } world && world) world.OnExitBattle();
+        foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
+        GameWorld.CurrentPlayer = null;
+        GameWorld.GameTime = 0f;
+        GameWorld.BattleTimeScale = 1f;
+        GameWorld.SetTimeScaleToNormal();
+        GameWorld.IsUsingBattleTimeScale = true;
+        GameEventManager.Cleanup();
+        StartedGame.ForgetHostAndServer();
+        StaticDatas.PopupUINames = _popupNames;
+        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange) = _draws;
+        _profile.Dispose();
+    }
+
+    /// <summary>Starts the game from its start scene on the desktop host, as a player's launch does.</summary>
+    protected static void StartTheGame()
+    {
+        DesktopHostBridge.Install();
+        SceneManager.LoadScene(GameLoader.StartSceneName);
+    }
+}
