@@ -34,7 +34,9 @@ public static class DemoScenes
         RolesScene.Register();
         TalentsScene.Register();
         ShopScene.Register();
+        MissionsScene.Register();
         LevelUpScene.Register();
+        ShellPopupsScene.Register();
         RoadScene.Register();
     }
 }

@@ -34,10 +34,16 @@ public static class GameBootstrap
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
         LevelUpUITemplate.Register();
+        CommentPanelTemplate.Register();
+        UnlockSkillsUITemplate.Register();
+        FunctionPreviewUITemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
+        MissionUITemplate.Register();
+        SignInUITemplate.Register();
+        NewbieSevenUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -60,6 +66,8 @@ public static class GameBootstrap
         AutoBattleSettingUITemplate.Register();
         BuildingChoiceUITemplate.Register();
         HPBarTemplate.Register();
+        LevelObjectLooks.Register();
+        UnlockableBuyerTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -55,6 +55,9 @@ internal sealed class RoadPlayer : IDisposable
     /// <summary>The offers shown at each level-up, in order, and the one taken each time.</summary>
     public List<(List<SurvivalRewardInfo> Offers, SurvivalRewardInfo Taken)> LevelUps { get; } = new();
 
+    /// <summary>The skill offers of waves' skill rewards, with the one taken.</summary>
+    public List<(List<SurvivalRewardInfo> Offers, SurvivalRewardInfo Taken)> WaveRewards { get; } = new();
+
     /// <summary>
     /// Frames a wait may step before it can count as hung: over eight times the longest battle a road plays
     /// (about 7,500 frames at the road's speed). A battle's progress is counted in frames, which a loaded machine
@@ -267,7 +270,9 @@ internal sealed class RoadPlayer : IDisposable
         if (choice is null || !choice.GameObject.ActiveInHierarchy) return;
         var offers = new List<SurvivalRewardInfo>(choice.currentRewards ?? new List<SurvivalRewardInfo>());
         var first = choice.items[0]?.cacheRewardInfo;
-        if (first is not null && RoadSteering.TakeFirstOffer(choice)) LevelUps.Add((offers, first));
+        // A wave's skill reward opens the same screen; it is no level-up.
+        bool waveReward = GameMenu.Instance is { IsWaveRewards: true };
+        if (first is not null && RoadSteering.TakeFirstOffer(choice)) (waveReward ? WaveRewards : LevelUps).Add((offers, first));
     }
 
     /// <summary>An open "not built yet" panel (a chest roulette stands in for one) gets its OK pressed, as a player would.</summary>
@@ -299,6 +304,28 @@ internal sealed class RoadPlayer : IDisposable
     {
         screen.BtnExit!.Press();
         Until(() => !screen.GameObject.ActiveInHierarchy && GameMenu.Instance!.mainUI!.GameObject.ActiveInHierarchy, "the menu after the rewards");
+    }
+
+    /// <summary>
+    /// From the main menu's rewards panel to the seven-day sign-in, whose day due is claimed; the screen is closed again.
+    /// A player who has signed in for the day is not offered the sign-in by the menu after the next battle.
+    /// </summary>
+    public SignInUI SignInForTheDay()
+    {
+        var main = GameMenu.Instance!.mainUI!;
+        main.Element("BtnRewards")!.GetComponent<Button>()!.Press();
+        Until(() => main.Element("BtnSign") is { ActiveInHierarchy: true }, "the rewards panel's sign-in entry");
+        main.Element("BtnSign")!.GetComponent<Button>()!.Press();
+        SignInUI? screen = null;
+        Until(() => (screen = GameMenu.Instance.GetScreen("SignInUI") as SignInUI) is { } s && s.GameObject.ActiveInHierarchy
+            && s.LoginRewardItems.Count > 0, "the sign-in screen");
+        int times = UserData.LoginRewardTimes;
+        var due = screen!.LoginRewardItems[times];
+        Assert.True(due.Element("ImgLight")!.ActiveSelf, "the day due is lit");
+        due.GameObject.GetComponent<Button>()!.Press();
+        Until(() => UserData.LoginRewardTimes == times + 1, "the day's sign-in");
+        screen.Element("BtnClose")!.GetComponent<Button>()!.Press();
+        return screen;
     }
 
     /// <summary>Gives up on the revive screen (the close button), as a player who does not pay would.</summary>
@@ -344,6 +371,7 @@ internal sealed class RoadPlayer : IDisposable
         if (steer) SteerAwayFromEnemies();
         TakeOfferedSkill();
         CloseNotBuiltPanel();
+        RoadSteering.TakeFirstChoice();
         RoadSteering.TakeRoulette();
     }
 

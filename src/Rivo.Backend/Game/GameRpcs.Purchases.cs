@@ -34,6 +34,10 @@ public sealed partial class GameRpcs
             return await RoleProductAsync(ctx, product, request["payload"] is JsonValue rv && rv.TryGetValue<string>(out var rt) ? rt : null).ConfigureAwait(false);
         if (Array.IndexOf(ShopRowProducts, product) >= 0)
             return await ShopRowAsync(ctx, product, request["payload"] is JsonValue sv && sv.TryGetValue<string>(out var st) ? st : null).ConfigureAwait(false);
+        if (Array.IndexOf(QuestProducts, product) >= 0)
+            return await QuestProductAsync(ctx, product, request["payload"] is JsonValue qv && qv.TryGetValue<string>(out var qt) ? qt : null).ConfigureAwait(false);
+        if (product == FunctionPreviewProduct)
+            return await FunctionPreviewAsync(ctx, request["payload"] is JsonValue fv && fv.TryGetValue<string>(out var ft) ? ft : null).ConfigureAwait(false);
         if (product != ChapterChestsProduct)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{LogText.Clean(product)}' is not available on this server yet.");
         // The client names the chest it shows; every chest reached in order is claimed at once, whichever it names.

@@ -187,6 +187,8 @@ public sealed partial class GameTables
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
+            Quests = LoadQuestRules(dataFolder, troopIds),
+            FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
         };
     }
 

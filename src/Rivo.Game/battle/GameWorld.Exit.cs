@@ -46,6 +46,7 @@ public partial class GameWorld
         AgentUtils.CleanupAgents(currentAgentFriends);
         AgentUtils.CleanupAgents(extraAgentEnemies);
         currentAgentBoss.Clear();
+        OutOfViewPosList.Clear();
         currentAgentGroupDic.Clear();
         currentTroopGroupDic.Clear();
         currentUnitEnemies.Clear();

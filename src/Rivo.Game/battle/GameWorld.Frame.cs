@@ -59,7 +59,9 @@ public partial class GameWorld
         if (!isStarted) return;
         if (IsActing && BattleDuration >= actingEndTime) IsActing = false;
         UpdateAfterActingCheck();
-        if (!IsSuspended) BattleManager.Current?.OnLateUpdate();
+        if (IsSuspended) return;
+        BattleManager.Current?.OnLateUpdate();
+        RefreshOutOfViewPosList();
     }
 
     /// <summary>Closes the infinity-ammo and rapid-reload windows whose duration has passed (engine time).</summary>

@@ -18,6 +18,10 @@ public sealed class PropInViewPosTips : Behaviour
     public bool showing;
     public bool ignoreScale;
     public Action<PropInViewPosTips>? OnRemoveHandler;
+    /// <summary>The HUD's top strip (its experience bar): a marker riding the border stays under it, so the marker never
+    /// covers the clock, the bar or the kill and coin chips. None: the whole rectangle.</summary>
+    public RectTransform? keepBelow;
+    private const float KeepBelowGap = 8f;
     private Vector3 iconInitLocalPos;
     /// <summary>What turns with the arrow: the icon's group (the icon with its badge) when the template has one, else the icon.</summary>
     private Transform? iconMover;
@@ -81,6 +85,8 @@ public sealed class PropInViewPosTips : Behaviour
         var (vx, vy, vw, vh) = cam.PixelRect;
         var screen = new Vector2(vx + v.X * vw, vy + (1f - v.Y) * vh);
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screen, Rivo.Engine.UI.UICamera.Main, out var local)) return;
+        if (target.IsShowInOutView && keepBelow is not null && keepBelow)
+            local.Y = MathF.Min(local.Y, StripBottom(keepBelow) - KeepBelowGap);
         Transform.LocalPosition = new Vector3(local, 0f);
         if (!ignoreScale) Transform.LocalScale = new Vector3(DistanceScale(distance));
         if (arrow is not null)
@@ -95,6 +101,14 @@ public sealed class PropInViewPosTips : Behaviour
                 if (iconMover is not null) iconMover.LocalPosition = Vector3.Transform(iconInitLocalPos, r);
             }
         }
+    }
+
+    /// <summary>The lower edge of <paramref name="strip"/> in the rectangle's local space.</summary>
+    private float StripBottom(RectTransform strip)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        strip.GetWorldCorners(corners);
+        return rectTransform!.InverseTransformPoint(corners[0]).Y;
     }
 
     /// <summary>From <see cref="StaticDatas.EnemyTipScaleMax"/> at the player to <see cref="StaticDatas.EnemyTipScaleMin"/>

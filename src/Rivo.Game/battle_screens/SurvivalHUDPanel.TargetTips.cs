@@ -25,6 +25,7 @@ public partial class SurvivalHUDPanel
         var tip = spawned.GameObject.GetComponent<PropInViewPosTips>() ?? spawned.GameObject.AddComponent<PropInViewPosTips>();
         if (tipRoot is not null && tipRoot) spawned.SetParent(tipRoot, false);
         if (!ignoreScale) spawned.LocalScale = System.Numerics.Vector3.One;
+        tip.keepBelow = SliderLevelUpProgress is { } bar && bar ? bar.GameObject.RectTransform() : null;
         tip.Init(target, Transform as RectTransform ?? GameObject.RectTransform(), ignoreScale, OnTipRemovedItself);
         propInViewPosTips[target.UniqueId] = tip;
         return tip;

@@ -51,6 +51,7 @@ public static class SurvivalHUDTemplate
 
         var tips = ScreenKit.Group(t, "tipRoot");
         tips.Stretch();
+        BuildSideArrows(t);
         JoystickTemplate.Build(t);
         ShooterTemplate.Build(t);
 
@@ -354,7 +355,23 @@ public static class SurvivalHUDTemplate
         root.SetActive(false);
     }
 
-    /// <summary>The older hit number: one label drawn by its hurt renderer, coloured by the size of the hit.</summary>
+    /// <summary>The side arrows toward strong enemies off screen: two markers, one for each border, hidden until the
+    /// battle world lists a point for them.</summary>
+    private static void BuildSideArrows(RectTransform t)
+    {
+        var group = ScreenKit.Group(t, "GroupEnemyPosTips");
+        group.Stretch();
+        var tips = new RectTransform[2];
+        for (int i = 0; i < tips.Length; i++)
+        {
+            tips[i] = ScreenKit.SideArrow(group, "EnemyPosTip" + i);
+            tips[i].GameObject.SetActive(false);
+        }
+        var manager = group.GameObject.AddComponent<EnemyPosTipsManager>();
+        manager.RectTransform = group;
+        manager.Tips = tips;
+    }
+
     /// <summary>A target marker: the kit's badge and arrow, with the behaviour that places it.</summary>
     private static void BuildTargetTip(GameObject root, TargetTipKind kind)
     {
@@ -362,6 +379,7 @@ public static class SurvivalHUDTemplate
         root.AddComponent<PropInViewPosTips>();
     }
 
+    /// <summary>The older hit number: one label drawn by its hurt renderer, coloured by the size of the hit.</summary>
     private static void BuildHitTip(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(220, 60);
@@ -390,7 +408,8 @@ public static class SurvivalHUDTemplate
         var score = ScreenKit.Label(group, "TextAchievementScore", "0/0", 32, ScreenKit.Gold, TextAnchor.MiddleRight);
         ScreenKit.Place(score.RectTransform, AnchorPreset.TopRight, new Vector2(-250, -236), new Vector2(200, 44));
         var tips = ScreenKit.Group(group, "GroupAchievementParent");
-        ScreenKit.Place(tips, AnchorPreset.TopCenter, new Vector2(0, -800), new Vector2(640, 480));
+        // The column's top sits just under the wave panel and its two-row form (down to 544 from the top).
+        ScreenKit.Place(tips, AnchorPreset.TopCenter, new Vector2(0, -560), new Vector2(640, 480));
         var column = tips.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 12;
         column.ChildAlignment = TextAnchor.UpperCenter;

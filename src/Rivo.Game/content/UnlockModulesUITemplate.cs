@@ -23,6 +23,12 @@ public static class UnlockModulesUITemplate
     {
         Resources.RegisterTemplate(ScreenTable.KeyPrefix + "UnlockModulesUI", Build, ui: true);
         Resources.RegisterTemplate(GroupUnlockModuleItem.Path, BuildItem, ui: true);
+        RegisterIcons();
+    }
+
+    /// <summary>The pictures of the function-open rows' icon paths, where no real art is registered.</summary>
+    public static void RegisterIcons()
+    {
         foreach (var (path, entry) in s_icons)
             if (!Resources.IsRegistered(path)) Resources.Register(path, () => GameIcons.Menu(entry));
     }

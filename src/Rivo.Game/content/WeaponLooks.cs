@@ -11,11 +11,14 @@ namespace Rivo.Game;
 public static class WeaponLooks
 {
     public const string HitEffectPath = "Effects/Hit/Normal";
+    /// <summary>The hit of the strongest pistol rounds: a hot flash and shards thrown up and apart.</summary>
+    public const string HeadShotEffectPath = "Effects/Hit/HeadShot";
     private const string BulletFolder = "Weapons/Bullets/";
 
     public static void Register()
     {
         if (!Resources.IsRegistered(HitEffectPath)) Resources.RegisterTemplate(HitEffectPath, BuildHit);
+        if (!Resources.IsRegistered(HeadShotEffectPath)) Resources.RegisterTemplate(HeadShotEffectPath, BuildHeadShot);
         if (GameDataManager.BulletDatasDict is not { } rows) return;
         foreach (var row in rows.Values)
         {
@@ -59,5 +62,29 @@ public static class WeaponLooks
     private static void BuildHit(GameObject root)
     {
         AvatarLooks.Shape(PrimitiveType.Sphere, "Burst", root.Transform, Vector3.Zero, new Vector3(0.5f), Color.Hex("#FFF4C2").WithAlpha(0.7f));
+    }
+
+    /// <summary>A red-gold flash with a ring at the hit point and five shards that fly up and apart and fall away. The
+    /// effect is pooled: its reset handler puts the shards back at the flash for every showing.</summary>
+    public static void BuildHeadShot(GameObject root)
+    {
+        var t = root.Transform;
+        AvatarLooks.Shape(PrimitiveType.Sphere, "Flash", t, Vector3.Zero, new Vector3(0.7f), Color.Hex("#FFE08A").WithAlpha(0.8f));
+        AvatarLooks.Shape(PrimitiveType.Cylinder, "Ring", t, Vector3.Zero, new Vector3(1.2f, 0.02f, 1.2f), Color.Hex("#FF4D3D").WithAlpha(0.5f));
+        const int count = 5;
+        var shards = new GameObject[count];
+        var velocities = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            var color = i % 2 == 0 ? Color.Hex("#FF4D3D") : Color.Hex("#FFD23F");
+            shards[i] = AvatarLooks.Shape(PrimitiveType.Cube, "Shard" + i.ToString(CultureInfo.InvariantCulture), t,
+                new Vector3(0f, 0.1f, 0f), new Vector3(0.14f), color);
+            velocities[i] = new Vector3(MathF.Cos(a) * 2.6f, 4.5f, MathF.Sin(a) * 2.6f);
+        }
+        var burst = root.AddComponent<ShardBurst>();
+        burst.Pieces = shards;
+        burst.Velocities = velocities;
+        root.AddComponent<HeadShotEffectHandler>().ResetObjects = shards;
     }
 }

@@ -93,7 +93,10 @@ public partial class GameMenu
         if (LiveWorld is { IsOpenAUTOLevelUpProp: true } world)
         {
             world.RemainShowSkillTimes = 0;
-            world.DoGameReward(world.GetAutoLevelUpPropReward(), SkillGroup.Player);
+            var reward = world.GetAutoLevelUpPropReward();
+            world.DoGameReward(reward, SkillGroup.Player);
+            // Whoever waits for the choice (a wave's skill reward holds the wave loop) hears that it was made.
+            onChoose?.Invoke(reward.Id);
             return Task.CompletedTask;
         }
         IsOpeningSkillChoiceUI = true;
@@ -189,7 +192,7 @@ public partial class GameMenu
     /// The unlocked-skills screen, counted as a popup of the session; the caller set
     /// <see cref="isShowingUnlockSkillsUI"/>, which a refused request or the not-built panel's close clears.
     /// </summary>
-    public Task OpenUnlockSkillsUI() =>
+    private Task RequestUnlockSkillsUI() =>
         RequestScreen(UnlockSkillsUIRequest, [], _ => beforeRateShowPopupCount++,
             () => isShowingUnlockSkillsUI = false, () => isShowingUnlockSkillsUI = false);
 

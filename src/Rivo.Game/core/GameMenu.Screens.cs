@@ -202,6 +202,7 @@ public partial class GameMenu
     private void CloseEvent(ScreenListener listener)
     {
         foreach (var flag in listener.Clears ?? []) SetMenuFlag(flag, false);
+        if (listener.Method == nameof(OnRandomTaskPanelClosed)) OnRandomTaskPanelClosed();
         switch (listener.After)
         {
             case CloseFollowUp.NotifyGuide: GuideManager.NotifyMainMenuBlockingUIClosed(); break;

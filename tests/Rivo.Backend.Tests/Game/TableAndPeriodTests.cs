@@ -47,6 +47,9 @@ public class TableAndPeriodTests
         { "Datas/Rewards/ChoiceAndRandomChestDatas.json", "\"ItemId\": 102", "\"ItemId\": 1011", "Datas/Rewards/ChoiceAndRandomChestDatas: $[0].GiftBagReward[2].ItemId" },
         { "Datas/Rewards/ChoiceAndRandomChestDatas.json", "\"Type\": 1,", "\"Type\": 52,", "$[0].GiftBagReward[0]" },
         { "Datas/Rewards/ChoiceAndRandomChestDatas.json", "\"ItemId\": 102", "\"ItemId\": 9102", "$[0].GiftBagReward[2].ItemId" },
+        { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"ConditionType\": \"EnterMapTimes\"", "\"ConditionType\": \"IsMoving\"", "Datas/FunctionOpen/FunctionOpenInfo: $[0].Conditions[0].ConditionType" },
+        { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Type\": \"Coin\"", "\"Type\": \"GiftBag\"", "$[0].Reward.Type" },
+        { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Id\": 2,", "\"Id\": 1,", "$[1].Id" },
     };
 
     [Theory]

@@ -82,4 +82,22 @@ public class PropInViewPosTipsTests : DataSetBattleTest
         Assert.True(again is { showing: true }, "a new marker is made for the target");
         Assert.True(hud.IsPropTipExist(prop.UniqueId));
     }
+
+    [Fact]
+    public void A_marker_riding_the_top_border_stays_under_the_experience_bar()
+    {
+        var player = SetUpAndStart(FirstMainMap());
+        var hud = Hud();
+        _world.DoDropProp(GameDataManager.GetPropInfo(800)!, player.FeetPosition + new Vector3(30f, 0f, 60f));
+        StepUntil(() => BatchPool<SurvivalPropBase>.All().Any(p => !p.isDead), "the prop on the ground");
+        var prop = BatchPool<SurvivalPropBase>.All().First(p => !p.isDead);
+        var tip = hud.ShowTargetTip(prop, null, false)!;
+        Steps(2);
+        var hudRect = (RectTransform)hud.Transform;
+        var bar = hud.SliderLevelUpProgress!.GameObject.RectTransform();
+        float barBottom = hudRect.InverseTransformPoint(bar.GetWorldCorners()[0]).Y;
+        float barRight = hudRect.InverseTransformPoint(bar.GetWorldCorners()[2]).X;
+        Assert.True(tip.Transform.LocalPosition.Y < barBottom, $"the marker at {tip.Transform.LocalPosition} is under the bar's lower edge {barBottom}");
+        Assert.True(tip.Transform.LocalPosition.X > barRight, "the target lies beyond the top right corner: the marker stands on the right border");
+    }
 }

@@ -41,3 +41,33 @@ public class HeadShotEffectHandlerTests : EngineTest
         effect.SetActive(true);
     }
 }
+
+/// <summary>The shipped head-shot hit effect: a pooled effect whose shards fly off while it plays and start again from
+/// the flash at every showing.</summary>
+public class HeadShotEffectTemplateTests : Rivo.Game.Tests.Battle.DataSetBattleTest
+{
+    [Fact]
+    public void The_double_pistol_rounds_hit_with_the_head_shot_effect_whose_shards_start_again_from_the_flash_each_showing()
+    {
+        Assert.Equal(WeaponLooks.HeadShotEffectPath, GameDataManager.BulletDatasDict![1201].hitEffect);
+        WeaponLooks.Register();
+        var template = SysUtils.ResourcesLoad<Template>(WeaponLooks.HeadShotEffectPath)!;
+        var first = GamePoolManager.Instance.Spawn(template, new Vector3(3f, 0f, 3f), Quaternion.Identity)!;
+        var handler = first.GameObject.GetComponent<HeadShotEffectHandler>()!;
+        Assert.NotEmpty(handler.ResetObjects);
+        var start = handler.ResetObjects.Select(s => s.Transform.LocalPosition).ToArray();
+
+        Steps(10);
+        var flown = handler.ResetObjects.Select(s => s.Transform.LocalPosition).ToArray();
+        for (int i = 0; i < start.Length; i++)
+            Assert.True(Vector3.Distance(start[i], flown[i]) > 0.2f, $"shard {i} flew from {start[i]} to {flown[i]}");
+
+        GamePoolManager.Instance.Despawn(first.GameObject);
+        var again = GamePoolManager.Instance.Spawn(template, new Vector3(-5f, 0f, 1f), Quaternion.Identity)!;
+        Assert.Same(first.GameObject, again.GameObject); // the pool hands the same effect out again
+        Assert.Equal(start, handler.ResetObjects.Select(s => s.Transform.LocalPosition).ToArray());
+        Steps(1);
+        var moved = handler.ResetObjects.Select(s => s.Transform.LocalPosition).ToArray();
+        Assert.All(Enumerable.Range(0, start.Length), i => Assert.True(moved[i].Y > start[i].Y, "each shard rises again from the flash"));
+    }
+}

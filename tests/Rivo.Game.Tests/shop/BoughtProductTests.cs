@@ -12,6 +12,8 @@ public sealed class BoughtProductTests : EngineTest
     private readonly StaticFields _limitGifts = new(typeof(GameDataManager), nameof(GameDataManager.LimitTimeGiftShopDic), nameof(GameDataManager.ProductDescs));
     private readonly List<string> _heard = new();
     private readonly List<(string Event, Delegate Handler)> _listeners = new();
+    // the granted-order lists are filled in place, so their contents are put back
+    private readonly List<string> _orders = UserData.PurchasedOrderList.ToList(), _gameOrders = UserData.PurchasedGameIdList.ToList();
 
     public BoughtProductTests()
     {
@@ -51,6 +53,10 @@ public sealed class BoughtProductTests : EngineTest
                 case Action<List<RewardInfo>> l: EventDispatcher.RemoveEventListener(ev, l); break;
             }
         HostMessageReceiver.ResetPurchaseState();
+        UserData.PurchasedOrderList.Clear();
+        UserData.PurchasedOrderList.AddRange(_orders);
+        UserData.PurchasedGameIdList.Clear();
+        UserData.PurchasedGameIdList.AddRange(_gameOrders);
         _limitGifts.Dispose();
         _shop.Dispose();
         _profile.Dispose();

@@ -141,16 +141,8 @@ public class OpenStepTests : EngineTest
     }
 
     [Fact]
-    public void The_direct_unlocked_skills_and_failure_pop_up_opens_set_and_clear_their_flags()
+    public void The_direct_failure_pop_up_open_sets_and_clears_its_flag()
     {
-        _menu.beforeRateShowPopupCount = 0;
-        _menu.isShowingUnlockSkillsUI = true; // set by the popup check that calls the open
-        _menu.OpenUnlockSkillsUI();
-        Assert.Equal(1, _menu.beforeRateShowPopupCount);
-        Assert.True(PanelShows("UnlockSkillsUI"));
-        ClosePanel();
-        Assert.False(_menu.isShowingUnlockSkillsUI);
-
         // The failure pop-up is built: its own close clears the flag through the pop-up close event.
         FailPopTemplate.Register();
         _menu.OpenFailPopUI();

@@ -162,6 +162,9 @@ public sealed class DesktopHostActivity : IHostActivity
             case "setCustomHeader":
                 _log($"desktop host: custom header {Int(a, 0)}/{Int(a, 1)}/{Int(a, 2)}");
                 break;
+            case "openStorePage":
+                _log($"desktop host: there is no app store on the desktop; the store page {Text(a, 0)} is not opened");
+                break;
             case "R7M_requestIDFA":
                 _log("desktop host: advertising id request; there is none on the desktop");
                 Answer("requestIDFA", "unavailable", null);

@@ -52,6 +52,8 @@ public class RandomPopMissionData
 {
     public string? CurrentPlayId { get; set; }
     public bool IsShow { get; set; }
+    /// <summary>When this mission was offered (UTC Unix milliseconds); the menu offers each start once.</summary>
+    public long StartTimeMs { get; set; }
     public long EndTimeMs { get; set; }
 
     /// <summary>Offered now: shown and not past its end (UTC Unix milliseconds).</summary>
