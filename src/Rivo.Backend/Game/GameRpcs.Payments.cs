@@ -73,7 +73,8 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
-    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId);
+    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
+        || _tables.WeaponSkinsByProduct.ContainsKey(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -255,6 +256,10 @@ public sealed partial class GameRpcs
             Pay(p, rewards);
             p.Add(bought, productId, 1);
             return rewards;
+        }
+        if (_tables.WeaponSkinsByProduct.TryGetValue(productId, out var skin))
+        {
+            return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
         }
         // A pack is paid even when it sold out after the order was made: the money was taken.
         if (TryGrantGift(p, productId, out var gift)) return gift;
