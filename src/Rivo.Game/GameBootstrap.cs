@@ -37,6 +37,7 @@ public static class GameBootstrap
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
         FunctionPreviewUITemplate.Register();
+        GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
