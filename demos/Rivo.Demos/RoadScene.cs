@@ -147,6 +147,7 @@ public static class RoadScene
                 _sped = true;
             }
             RoadSteering.CloseNotBuiltPanel();
+            RoadSteering.TakeFirstChoice();
             RoadSteering.TakeRoulette();
             if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose)
             {
@@ -233,6 +234,15 @@ public static class RoadSteering
         foreach (var panel in GameObject.FindObjectsOfType<NotBuiltUI>())
             if (panel.GameObject.ActiveInHierarchy && panel.Transform.Find("Box/BtnClose")?.GameObject is { ActiveInHierarchy: true } close)
                 close.GetComponent<Button>()!.Press();
+    }
+
+    /// <summary>Taps the first option of an open choice screen (a wave's reward group, a building) once it takes taps.</summary>
+    public static void TakeFirstChoice()
+    {
+        foreach (var screen in GameObject.FindObjectsOfType<BuildingChoiceUI>())
+            if (screen.GameObject.ActiveInHierarchy && !screen.IsBlocked
+                && screen.Transform.FindDeep("GroupBuildingItem0")?.GameObject is { ActiveInHierarchy: true } row)
+                row.GetComponent<Button>()!.Press();
     }
 
     /// <summary>Takes an open chest roulette as a player would: starts it, skips the light, then collects.</summary>

@@ -64,6 +64,8 @@ public static class GameBootstrap
         AutoBattleSettingUITemplate.Register();
         BuildingChoiceUITemplate.Register();
         HPBarTemplate.Register();
+        LevelObjectLooks.Register();
+        UnlockableBuyerTemplate.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

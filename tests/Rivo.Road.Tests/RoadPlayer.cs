@@ -55,6 +55,9 @@ internal sealed class RoadPlayer : IDisposable
     /// <summary>The offers shown at each level-up, in order, and the one taken each time.</summary>
     public List<(List<SurvivalRewardInfo> Offers, SurvivalRewardInfo Taken)> LevelUps { get; } = new();
 
+    /// <summary>The skill offers of waves' skill rewards, with the one taken.</summary>
+    public List<(List<SurvivalRewardInfo> Offers, SurvivalRewardInfo Taken)> WaveRewards { get; } = new();
+
     /// <summary>
     /// Frames a wait may step before it can count as hung: over eight times the longest battle a road plays
     /// (about 7,500 frames at the road's speed). A battle's progress is counted in frames, which a loaded machine
@@ -267,7 +270,9 @@ internal sealed class RoadPlayer : IDisposable
         if (choice is null || !choice.GameObject.ActiveInHierarchy) return;
         var offers = new List<SurvivalRewardInfo>(choice.currentRewards ?? new List<SurvivalRewardInfo>());
         var first = choice.items[0]?.cacheRewardInfo;
-        if (first is not null && RoadSteering.TakeFirstOffer(choice)) LevelUps.Add((offers, first));
+        // A wave's skill reward opens the same screen; it is no level-up.
+        bool waveReward = GameMenu.Instance is { IsWaveRewards: true };
+        if (first is not null && RoadSteering.TakeFirstOffer(choice)) (waveReward ? WaveRewards : LevelUps).Add((offers, first));
     }
 
     /// <summary>An open "not built yet" panel (a chest roulette stands in for one) gets its OK pressed, as a player would.</summary>
@@ -344,6 +349,7 @@ internal sealed class RoadPlayer : IDisposable
         if (steer) SteerAwayFromEnemies();
         TakeOfferedSkill();
         CloseNotBuiltPanel();
+        RoadSteering.TakeFirstChoice();
         RoadSteering.TakeRoulette();
     }
 

@@ -251,6 +251,14 @@ public static class GameIcons
         _ => Art("star_empty"),
     };
 
+    /// <summary>The materials a level's buildings are paid with.</summary>
+    public static Sprite Material(StackType kind) => Art(kind switch
+    {
+        StackType.Wood => "wood",
+        StackType.Stone => "rock",
+        _ => "coin",
+    });
+
     /// <summary>The player's own head before a head icon is chosen.</summary>
     public static Sprite PlayerHead => Art("hero");
 

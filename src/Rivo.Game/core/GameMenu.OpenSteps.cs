@@ -93,7 +93,10 @@ public partial class GameMenu
         if (LiveWorld is { IsOpenAUTOLevelUpProp: true } world)
         {
             world.RemainShowSkillTimes = 0;
-            world.DoGameReward(world.GetAutoLevelUpPropReward(), SkillGroup.Player);
+            var reward = world.GetAutoLevelUpPropReward();
+            world.DoGameReward(reward, SkillGroup.Player);
+            // Whoever waits for the choice (a wave's skill reward holds the wave loop) hears that it was made.
+            onChoose?.Invoke(reward.Id);
             return Task.CompletedTask;
         }
         IsOpeningSkillChoiceUI = true;

@@ -41,12 +41,14 @@ public static partial class SpawnEventSystem
             CheckBuildings();
         }
         CheckPlayerRelive();
+        if (isWaveStart) waveDuration += GameHelper.deltaTime;
     }
 
     private static void CheckBuildings()
     {
         var player = GameWorld.CurrentPlayer;
-        if (player is null || !player || !player.IsAliving || player.IsMoving || player.IsAttacking || isPayingBuilding)
+        if (player is null || !player || !player.IsAliving || player.IsMoving || player.IsAttacking || isPayingBuilding
+            || player.PotentialBuildingBuyer is { } zone && zone)
         {
             RemoveBuildingInfo(false);
             return;
@@ -171,6 +173,8 @@ public static partial class SpawnEventSystem
     private static void ReleaseBaseBuilding()
     {
         buildingInfoChoiceDict.Clear();
+        unlockableBuildingInfoChoiceDict.Clear();
+        waveDuration = 0f;
         buildingCheckTime = 0f;
     }
 

@@ -144,8 +144,7 @@ public class BuildSlotTests : LevelTest
 
     static BuildSlotTests()
     {
-        if (!Resources.IsRegistered(SpawnActionSystem.UnlockableBuyerPath))
-            Resources.RegisterTemplate(SpawnActionSystem.UnlockableBuyerPath, root => root.Name = "Buyer");
+        UnlockableBuyerTemplate.Register();
     }
 
     [Theory]

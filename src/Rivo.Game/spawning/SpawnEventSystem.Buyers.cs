@@ -1,0 +1,51 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+// A build slot fully paid: after a short beat the player chooses among the slot's candidates when it has several,
+// and the chosen building drops into place where the slot stood.
+public static partial class SpawnEventSystem
+{
+    public const int UnlockableSpawnDelayMs = 500;
+
+    // Build slots whose choice among several buildings is open, by the buyer's batch id.
+    private static readonly HashSet<int> unlockableBuildingInfoChoiceDict = new();
+
+    public static bool IsUnlockableChoiceOpen(UnlockableBuyer buyer) => unlockableBuildingInfoChoiceDict.Contains(buyer.GetHashCode());
+
+    /// <summary>A paying zone is fully paid: its building is made unless it has no candidate.</summary>
+    public static void OnUnlockableFullyPaid(UnlockableBuyer buyer, UnlockableInfo info, Agent? agent, Action? onComplete)
+    {
+        if (info.Ids is not { Count: > 0 }) return;
+        _ = SpawnUnlockableTarget(buyer, info, agent, onComplete);
+    }
+
+    /// <summary>Lets the player choose among several candidates, builds the chosen one and runs the callback.</summary>
+    public static async Task SpawnUnlockableTarget(UnlockableBuyer buyer, UnlockableInfo info, Agent? agent, Action? onComplete)
+    {
+        await EngineAsync.Delay(UnlockableSpawnDelayMs / 1000f, realtime: true);
+        int chosen = info.Ids[0];
+        if (info.Ids.Count > 1)
+        {
+            int key = buyer.GetHashCode();
+            bool made = false;
+            var choices = new List<ChoiceData>();
+            foreach (int id in info.Ids)
+            {
+                var unit = GameDataManager.TroopInfoDic?.GetValueOrDefault(id);
+                choices.Add(new ChoiceData { Id = id, Name = unit?.RealName ?? id.ToString(), Desc = unit?.Desc.ToLocale() ?? "", Icon = GameIcons.Art("castle") });
+            }
+            unlockableBuildingInfoChoiceDict.Add(key);
+            EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, choices, (Action<ChoiceData>)(c =>
+            {
+                if (c is not null) chosen = c.Id;
+                made = true;
+            }), Texts.String_BuildingInfoTitle);
+            while (!made) await EngineAsync.NextFrame();
+            unlockableBuildingInfoChoiceDict.Remove(key);
+        }
+        DoSpawnBuildingTarget(info, chosen, buyer is not null && buyer ? buyer.SpawnId : info.SpawnId);
+        onComplete?.Invoke();
+    }
+}
