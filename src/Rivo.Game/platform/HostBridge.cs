@@ -34,6 +34,9 @@ public sealed partial class HostBridge : Behaviour
     public static bool IsAdInited;
     /// <summary>Nothing sets it; it stays false.</summary>
     public static bool IsPreSdkInited;
+
+    /// <summary>The device's local notification service; none where the host offers none.</summary>
+    public static Platform.ILocalNotificationService? NotificationService { get; set; }
     public static bool UseMediation = true;
 
     /// <summary>The channel login's result fields (access token among them); none until the host answers a login.</summary>

@@ -37,6 +37,7 @@ public sealed class DesktopHostBridge : IByteDanceAD
         ByteDanceAD.Host = bridge;
         HostBridge.Activity = host;
         HostBridge.AdvertSdk ??= new DesktopAdvertSdk();
+        HostBridge.NotificationService ??= new DesktopNotificationService(Log.Info);
         return bridge;
     }
 
