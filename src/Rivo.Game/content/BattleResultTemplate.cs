@@ -52,9 +52,9 @@ public static class BattleResultTemplate
         ScreenKit.Place(glow.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, RibbonY), new Vector2(900, 260));
         Ribbon(t, victory ? "胜 利" : "失 败", victory ? ScreenKit.VictoryFill : ScreenKit.DefeatRibbonFill, RibbonY);
 
-        // The panel hangs just under the ribbon and is as tall as its figures and one row of rewards need; more rewards
-        // scroll.
-        var panelHeight = victory ? 780f : 900f;
+        // The panel hangs just under the ribbon and is as tall as its figures and the rewards' rows need: two on a
+        // victory (a chapter's win gives five), one on a defeat; more rewards scroll.
+        var panelHeight = victory ? 910f : 900f;
         var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
         ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, RibbonY - 125 - panelHeight / 2), new Vector2(960, panelHeight));
         var name = ScreenKit.Label(panel, "TextLevelName", "", 50, ScreenKit.Gold);
@@ -75,7 +75,7 @@ public static class BattleResultTemplate
         }
 
         var rewards = ScreenKit.Group(panel, victory ? "GroupNormalRewards" : "GroupNormalReward");
-        ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 340));
+        ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, victory ? 470 : 340));
         var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(400, 48));
         var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();

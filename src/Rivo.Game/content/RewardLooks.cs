@@ -65,6 +65,16 @@ public static class RewardLooks
         }
     }
 
+    /// <summary>
+    /// The pictures of the rows the loaded tables name (equipment, roles and their pieces) that no file holds, so any
+    /// reward cell finds them, not only the screens of their own subsystem. Run once the tables are loaded.
+    /// </summary>
+    public static void RegisterTableIcons()
+    {
+        RegisterEquipIcons();
+        RoleLooks.Register();
+    }
+
     // The icon path a reward type shows when its tables name nothing.
     private static string FixedIconPath(RewardType type)
     {

@@ -98,6 +98,8 @@ public static partial class GameDataManager
             step = "ProductDescs";
             IsShortcutExist = false;
             LoadBuiltinProductDescs();
+            step = "RegisterTableIcons";
+            RewardLooks.RegisterTableIcons();
             if (s_stepsOfUnbuiltSystems.Count > 0)
                 Log.Info($"InitDatas: {s_stepsOfUnbuiltSystems.Count} steps read nothing, their systems not being built yet: {string.Join(", ", s_stepsOfUnbuiltSystems)}");
             return true;

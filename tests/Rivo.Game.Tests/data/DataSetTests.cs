@@ -107,6 +107,21 @@ public class DataSetTests : TableTestBase
         foreach (var m in GameDataManager.ExpeditionInfoDic!.Values) yield return (MapCategory.Expedition, m);
     }
 
+    // A reward cell whose path names neither a file nor a registered look draws a blank white square.
+    [Fact]
+    public void Every_reward_a_battle_gives_shows_a_picture_once_the_tables_are_loaded()
+    {
+        LoadAll();
+        RewardLooks.Register();
+        RewardLooks.RegisterTableIcons();
+        var rewards = AllMaps().SelectMany(m => (m.Map.WinRewards ?? new()).Concat(m.Map.FailRewards ?? new())
+            .Concat((m.Map.TimeRewards ?? new()).Select(t => t.Reward).OfType<RewardInfo>()).Select(r => (m.Map.Id, Reward: r)));
+        var blank = rewards.Select(x => (x.Id, x.Reward.Type, x.Reward.ItemId, Path: Texts.GetRewardIconPath(x.Reward)))
+            .Where(x => string.IsNullOrEmpty(x.Path) || !(Resources.IsRegistered(x.Path) || Resources.HasFile(x.Path)))
+            .Distinct().ToList();
+        Assert.Empty(blank);
+    }
+
     [Fact]
     public void The_shipped_modifiers_use_every_rule_kind_and_every_rule_runs_in_some_battle()
     {
