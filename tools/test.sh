@@ -27,11 +27,15 @@ fi
 first_order=${RIVO_TEST_ORDER:-1}
 second_order=$((first_order + 1))
 
+# A test that never ends (a wait for a reply that never comes) would hold the run to CI's limit: after ten minutes
+# on one test its host is stopped, and the run names the test that hung.
+hang_guard=(--blame-hang-timeout 10m --blame-hang-dump-type none)
+
 log=$(mktemp)
 plain_log=$(mktemp)
 # Result files too: the console names a skipped test without its reason, which they keep.
 trx=$(mktemp -d)
-RIVO_TEST_ORDER=$first_order dotnet test Rivo.sln -c Release --no-build -nologo --logger "trx;LogFilePrefix=rivo" --results-directory "$trx" 2>&1 | tee "$log"
+RIVO_TEST_ORDER=$first_order dotnet test Rivo.sln -c Release --no-build -nologo "${hang_guard[@]}" --logger "trx;LogFilePrefix=rivo" --results-directory "$trx" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 # The engine and game tests once more with every fast path off and the runtime's AVX2 turned off: each speed
@@ -39,7 +43,7 @@ status=${PIPESTATUS[0]}
 plain_projects="Rivo.Engine.Tests Rivo.Game.Tests"
 for name in $plain_projects; do
   echo "== $name again with every fast path off and AVX2 disabled"
-  RIVO_TEST_ORDER=$second_order RIVO_FAST_PATHS=off DOTNET_EnableAVX2=0 dotnet test "tests/$name/$name.csproj" -c Release --no-build -nologo 2>&1 | tee -a "$plain_log"
+  RIVO_TEST_ORDER=$second_order RIVO_FAST_PATHS=off DOTNET_EnableAVX2=0 dotnet test "tests/$name/$name.csproj" -c Release --no-build -nologo "${hang_guard[@]}" 2>&1 | tee -a "$plain_log"
   [ "${PIPESTATUS[0]}" = 0 ] || status=1
 done
 

@@ -17,7 +17,7 @@ namespace Rivo.Demos;
 
 public static class BattleScreensScene
 {
-    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", TargetTipsName = "battle-target-tips", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense";
+    public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", TargetTipsName = "battle-target-tips", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense", BuildSlotName = "level-build-slot";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
@@ -53,6 +53,12 @@ public static class BattleScreensScene
         SceneManager.Register(DefenseLevelName, _ =>
         {
             s_defenseLevel = true;
+            Build(null, steer: false);
+        });
+        SceneManager.Register(BuildSlotName, _ =>
+        {
+            s_defenseLevel = true;
+            s_payForSlot = true;
             Build(null, steer: false);
         });
         SceneManager.Register(MountName, _ => Build(RideBike));
@@ -206,6 +212,8 @@ public static class BattleScreensScene
 
     // The defense-level scene plays the data set's defense map off the server (its mode has no server side).
     private static bool s_defenseLevel;
+    // The build-slot scene: the player, given coins, walks onto the slot the level's events open and pays for it.
+    private static bool s_payForSlot;
 
     private sealed class DemoDriver : Behaviour
     {
@@ -255,6 +263,7 @@ public static class BattleScreensScene
                 GameDataManager.LoadDefenseInfos();
                 var defense = GameDataManager.DefenseInfos![0];
                 menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Defense, defense, null, null, null);
+                if (s_payForSlot) StartRoutine(PayForTheSlot());
                 return;
             }
             if (_shooter)
@@ -274,6 +283,37 @@ public static class BattleScreensScene
             _openedOnServer = ServerClock();
             menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Main, map, battleId, null, null);
             if (steer) StartRoutine(Steer(screen, _takeOffers));
+        }
+
+        /// <summary>Once the level's slot is open the player has coins for it and walks onto it, then stands until it is built.</summary>
+        private static IEnumerator PayForTheSlot()
+        {
+            UnlockableBuyer? slot = null;
+            while ((slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b && b.GameObject.ActiveInHierarchy)) is null
+                   || GameWorld.Instance is not { } world || !world || GameWorld.CurrentPlayer is not { } player || !player)
+                yield return null;
+            GameWorld.Instance!.LevelRewardCoinCount = 100;
+            while (slot && GameWorld.CurrentPlayer is { } p && p && GameWorld.Instance is { } w && w)
+            {
+                var d = slot.Transform.Position - p.FeetPosition;
+                d.Y = 0f;
+                if (slot.Contains(p.FeetPosition) && d.Length() < 0.3f)
+                {
+                    w.TouchJoystickDir = Vector3.Zero;
+                    var at = slot.Transform.Position;
+                    while (slot) yield return null;
+                    // built: a few steps back, to look at it
+                    for (int i = 0; i < 200 && GameWorld.CurrentPlayer is { } q && q && Vector3.Distance(q.FeetPosition, at) < 3f; i++)
+                    {
+                        w.TouchJoystickDir = -Vector3.UnitZ;
+                        yield return null;
+                    }
+                    w.TouchJoystickDir = Vector3.Zero;
+                    yield break;
+                }
+                w.TouchJoystickDir = Vector3.Normalize(d);
+                yield return null;
+            }
         }
 
         /// <summary>The player's chosen soul, which the menu's play button passes with the chosen main weapon.</summary>

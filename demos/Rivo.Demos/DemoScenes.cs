@@ -34,6 +34,7 @@ public static class DemoScenes
         RolesScene.Register();
         TalentsScene.Register();
         ShopScene.Register();
+        MissionsScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         RoadScene.Register();

@@ -42,6 +42,9 @@ public static class GameBootstrap
         RoleShowInfoUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
+        MissionUITemplate.Register();
+        SignInUITemplate.Register();
+        NewbieSevenUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();

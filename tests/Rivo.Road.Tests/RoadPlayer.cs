@@ -306,6 +306,28 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => !screen.GameObject.ActiveInHierarchy && GameMenu.Instance!.mainUI!.GameObject.ActiveInHierarchy, "the menu after the rewards");
     }
 
+    /// <summary>
+    /// From the main menu's rewards panel to the seven-day sign-in, whose day due is claimed; the screen is closed again.
+    /// A player who has signed in for the day is not offered the sign-in by the menu after the next battle.
+    /// </summary>
+    public SignInUI SignInForTheDay()
+    {
+        var main = GameMenu.Instance!.mainUI!;
+        main.Element("BtnRewards")!.GetComponent<Button>()!.Press();
+        Until(() => main.Element("BtnSign") is { ActiveInHierarchy: true }, "the rewards panel's sign-in entry");
+        main.Element("BtnSign")!.GetComponent<Button>()!.Press();
+        SignInUI? screen = null;
+        Until(() => (screen = GameMenu.Instance.GetScreen("SignInUI") as SignInUI) is { } s && s.GameObject.ActiveInHierarchy
+            && s.LoginRewardItems.Count > 0, "the sign-in screen");
+        int times = UserData.LoginRewardTimes;
+        var due = screen!.LoginRewardItems[times];
+        Assert.True(due.Element("ImgLight")!.ActiveSelf, "the day due is lit");
+        due.GameObject.GetComponent<Button>()!.Press();
+        Until(() => UserData.LoginRewardTimes == times + 1, "the day's sign-in");
+        screen.Element("BtnClose")!.GetComponent<Button>()!.Press();
+        return screen;
+    }
+
     /// <summary>Gives up on the revive screen (the close button), as a player who does not pay would.</summary>
     public void GiveUpRevive()
     {

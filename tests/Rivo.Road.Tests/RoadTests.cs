@@ -338,6 +338,9 @@ public sealed class RoadTests : RoadTest
         Assert.Equal(reached, UserData.GetChestBosIndex);
         Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
 
+        // The day's sign-in first: a player who has not signed in is offered the sign-in before any other offer.
+        _player.SignInForTheDay();
+        coinsAfterWin = UserData.Coin; // the day's sign-in may pay coins
         // A third run on that account: standing still in the second chapter loses, and the defeat is settled too.
         // The remote configuration may let the failure offer open by itself; here it does.
         StaticDatas.PopupUINames = [.. _popupNames, GameMenu.FailPopName];

@@ -37,11 +37,10 @@ public sealed partial class GameRpcs
     public static readonly string[] PlannedIds =
     [
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
-        "claim_chest_reward", "claim_quest_reward",
         "get_random_pop_mission_static_data", "holiday_activity_data",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
-        "fetch_inbox_texts", "update_quests_data",
+        "fetch_inbox_texts",
         "get_hot_activity_list",
     ];
 
@@ -84,6 +83,7 @@ public sealed partial class GameRpcs
         RegisterInbox(rpcs);
         RegisterFriendMessages(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
+        RegisterQuests(rpcs);
         rpcs.Plan(PlannedIds);
     }
 
@@ -94,6 +94,7 @@ public sealed partial class GameRpcs
     {
         EnergyClock.Regenerate(p, Now);
         PeriodRefresh.Apply(p, Now, Zone);
+        QuestCatchup(p);
         UpgradeStartingEquipment(p);
     }
 
@@ -167,20 +168,26 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>
-    /// "get_quest_datas": the quest record itself (not a common reply), brought up to the server clock. The newbie
-    /// seven-day form (the text "NewbieSeven") is not offered by this server yet.
+    /// "get_quest_datas": the quest record itself (not a common reply), brought up to the server clock; with the text
+    /// "NewbieSeven" (as a JSON text: the RPC layer takes JSON payloads only) the newbie seven-day missions alone, as a list.
     /// </summary>
     private async Task<string?> GetQuestDatasAsync(RpcContext ctx, string payload)
     {
-        if (payload.Length > 0)
-            throw new RpcException(RpcErrorCode.FailedPrecondition, "The newbie seven-day quests are not available on this server yet.");
+        var newbie = payload is NewbieGroup or "\"NewbieSeven\"";
+        if (payload.Length > 0 && !newbie) throw RpcException.Invalid("Quests are asked for without a payload, or with the text NewbieSeven.");
         var reply = await _store.UpdateAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
             // Carried under its family's name, so the write is known to have answered the quests.
             return new JsonObject { ["Quests"] = change.Profile.Family("Quests").DeepClone() };
         }, ctx.Cancellation).ConfigureAwait(false);
-        return BackendJson.Serialize(reply["Quests"]!);
+        if (!newbie) return BackendJson.Serialize(reply["Quests"]!);
+        var list = new JsonArray();
+        if (reply["Quests"]![NewbieGroup] is JsonObject byFact)
+            foreach (var (_, quests) in byFact)
+                if (quests is JsonObject q)
+                    foreach (var (_, quest) in q) list.Add(quest!.DeepClone());
+        return BackendJson.Serialize(list);
     }
 
     // ------------------------------------------------------------ battle
@@ -257,7 +264,7 @@ public sealed partial class GameRpcs
             {
                 // A repeated settlement (the client retries after a lost reply) gets the first result and pays nothing more.
                 change.Unchanged = true;
-                return Reply(battle["Won"]?.GetValue<bool>() == true, battle["Rewards"]?.GetValue<string>() ?? "[]", p, "Currencies", "Stats", "Maps");
+                return Reply(battle["Won"]?.GetValue<bool>() == true, battle["Rewards"]?.GetValue<string>() ?? "[]", p, "Currencies", "Stats", "Maps", "Quests");
             }
             var (map, coins) = CheckPass(ctx, p, battle, pass, record);
             Catchup(p);
@@ -286,12 +293,13 @@ public sealed partial class GameRpcs
                 maps["LastUpdateTime"] = BackendJson.Time(Now);
             }
             ClearBattleCache(p, battleId);
+            CountBattleQuests(p, map, pass, record, won, rewards);
             var rewardText = RewardList(rewards);
             battle["Settled"] = true;
             battle["Won"] = won;
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
-            return Reply(true, rewardText, p, "Currencies", "Stats", "Maps");
+            return Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests");
         }).ConfigureAwait(false);
     }
 

@@ -23,6 +23,8 @@ public enum PaidReward
     Energy = 2,
     Equip = 5,
     GoldenKey = 10,
+    SliverKey = 11,
+    DiamondKey = 12,
     UserExp = 3,
     TalentPoint = 8,
     Role = 23,
@@ -183,6 +185,7 @@ public sealed partial class GameTables
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = LoadShopRules(dataFolder),
+            Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
         };
     }

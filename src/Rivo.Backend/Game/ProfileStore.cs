@@ -112,7 +112,7 @@ public sealed class ProfileStore
                     if (deletes.Count > 0) _server.StorageObjects.Delete(c, tx, null, deletes);
                     if (writes.Count > 0) _server.StorageObjects.Write(c, tx, null, writes);
                 }, ct).ConfigureAwait(false);
-                if (!change.DeleteProfile) TellChanges(userId, change.Profile, levelBefore, questsBefore, result);
+                if (!change.DeleteProfile) TellChanges(userId, change.Profile, levelBefore, change.IsNew ? null : questsBefore, result);
                 return result;
             }
             catch (RpcException e) when (IsStale(e) && attempt < MaxAttempts)
@@ -129,14 +129,15 @@ public sealed class ProfileStore
     /// <summary>
     /// Tells the player's sockets, on every node, what a committed write changed that the player may not have been
     /// answered: a level reached (the new statistics, so the menu shows the level-up) and quests changed by a call
-    /// whose reply does not carry them (the menu fetches them again).
+    /// whose reply does not carry them (the menu fetches them again). A new profile's first quests are not news: the
+    /// player's login reads them.
     /// </summary>
     private void TellChanges<T>(string userId, PlayerProfile profile, int levelBefore, string? questsBefore, T result)
     {
         if (profile.GetInt(profile.Stats, "UserLevel") > levelBefore)
             _server.Notifications.Push(userId, StatsCode, "level", profile.Stats.ToJsonString());
         var answered = result is System.Text.Json.Nodes.JsonObject reply && reply.ContainsKey("Quests");
-        if (!answered && profile.FamilyText("Quests") != questsBefore)
+        if (!answered && questsBefore is not null && profile.FamilyText("Quests") != questsBefore)
             _server.Notifications.Push(userId, QuestsCode, "quests", "{}");
     }
 

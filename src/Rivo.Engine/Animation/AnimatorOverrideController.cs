@@ -28,6 +28,8 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
     public override IReadOnlyList<StateMachineBehaviour> GetBehaviours(string state) => runtimeAnimatorController.GetBehaviours(state);
 
     public override IReadOnlyList<AnimatorTransition> Transitions => runtimeAnimatorController.Transitions;
+    public override string? GetStateLayer(string state) => runtimeAnimatorController.GetStateLayer(state);
+    public override IReadOnlyList<string> StateLayers => runtimeAnimatorController.StateLayers;
 
     public override AnimationClip? GetClip(string state)
     {

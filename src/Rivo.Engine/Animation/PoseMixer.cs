@@ -35,12 +35,15 @@ public sealed class PoseMixer
 
     private static readonly Dictionary<RestPose[], RestPose[]> s_sharedRests = new(new SameRests());
 
-    // A part's sums during a mix, or the pose worked out ahead for it.
+    // A part's sums during a mix, or the pose worked out ahead for it; and the sums of the overlays laid over it.
     private struct Mix
     {
         public Vector3 Position, Scale;
         public Quaternion Rotation;
         public float Weight;
+        public Vector3 OverPosition, OverScale;
+        public Quaternion OverRotation;
+        public float OverWeight;
     }
 
     // Which binding each of a clip's tracks drives (below 0: no such part), and how many bound parts that is (a clip
@@ -125,6 +128,10 @@ public sealed class PoseMixer
             b.Scale = Vector3.Zero;
             b.Rotation = default;
             b.Weight = 0f;
+            b.OverPosition = Vector3.Zero;
+            b.OverScale = Vector3.Zero;
+            b.OverRotation = default;
+            b.OverWeight = 0f;
         }
     }
 
@@ -160,6 +167,35 @@ public sealed class PoseMixer
         }
     }
 
+    /// <summary>
+    /// Lays <paramref name="clip"/> sampled at <paramref name="localTime"/> over this frame's mix with
+    /// <paramref name="weight"/>, on the parts it has tracks for only: the parts it leaves alone keep the mix's pose (an
+    /// upper-body action over the legs' walk). Overlays of one frame are averaged by weight; their summed weight, up to
+    /// 1, is how far a part goes from the mix toward them. Call it between <see cref="Add"/> and <see cref="Apply"/>.
+    /// </summary>
+    public void Overlay(AnimationClip clip, float localTime, float weight)
+    {
+        if (weight <= 0f) return;
+        var map = BindingsOf(clip);
+        var tracks = clip.TrackList;
+        for (int i = 0; i < map.Length; i++)
+        {
+            int bi = map[i];
+            if (bi < 0) continue;
+            tracks[i].Sample(localTime, out var p, out var r, out var s);
+            ref var b = ref _mix[bi];
+            b.OverPosition += p * weight;
+            b.OverScale += s * weight;
+            if (b.OverWeight > 0f ? Quaternion.Dot(b.OverRotation, r) < 0f : r.W < 0f) r = -r;
+            b.OverRotation += r * weight;
+            b.OverWeight += weight;
+        }
+    }
+
+    /// <summary>Binds the parts a clip drives now, so that their rest poses are the ones they have at this moment, not
+    /// whatever pose they were given by then when the clip first plays.</summary>
+    public void Bind(AnimationClip clip) => BindingsOf(clip);
+
     /// <summary>Writes the mixed pose on every bound part that still exists; with nothing added, parts go back to rest.</summary>
     public void Apply()
     {
@@ -169,18 +205,33 @@ public sealed class PoseMixer
             var part = _parts[i];
             if (part is null || !part) continue;
             ref readonly var b = ref _rests[i];
-            if (total <= 0f)
+            ref var m = ref _mix[i];
+            if (total <= 0f && m.OverWeight <= 0f)
             {
                 part.SetLocalPose(b.Position, b.Rotation, b.Scale);
                 continue;
             }
-            ref var m = ref _mix[i];
-            float missing = MathF.Max(0f, total - m.Weight);
-            var rot = m.Rotation + Quaternion.Identity * missing;
-            float len = rot.Length();
-            rot = len > 1e-6f ? rot * (1f / len) : Quaternion.Identity;
-            var pos = m.Position / total;
-            var scale = (m.Scale + Vector3.One * missing) / total;
+            Vector3 pos = Vector3.Zero, scale = Vector3.One;
+            var rot = Quaternion.Identity;
+            if (total > 0f)
+            {
+                float missing = MathF.Max(0f, total - m.Weight);
+                rot = m.Rotation + Quaternion.Identity * missing;
+                float len = rot.Length();
+                rot = len > 1e-6f ? rot * (1f / len) : Quaternion.Identity;
+                pos = m.Position / total;
+                scale = (m.Scale + Vector3.One * missing) / total;
+            }
+            if (m.OverWeight > 0f)
+            {
+                float share = MathF.Min(1f, m.OverWeight);
+                var over = m.OverRotation;
+                float len = over.Length();
+                over = len > 1e-6f ? over * (1f / len) : Quaternion.Identity;
+                pos = Vector3.Lerp(pos, m.OverPosition / m.OverWeight, share);
+                scale = Vector3.Lerp(scale, m.OverScale / m.OverWeight, share);
+                rot = Quaternion.Slerp(rot, over, share);
+            }
             part.SetLocalPose(b.Position + pos, b.Rotation * rot, b.Scale * scale);
         }
     }

@@ -54,6 +54,9 @@ public class AnimEventInfo
 /// <summary>One unit definition: roles, enemies, summons and buildings are made from these rows.</summary>
 public class TroopInfo
 {
+    /// <summary>A copy of the row, for an object that keeps its own.</summary>
+    public TroopInfo Copy() => (TroopInfo)MemberwiseClone();
+
     public int Id;
     public string? Prefab;
     public StatsInfo? Info;

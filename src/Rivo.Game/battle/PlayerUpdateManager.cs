@@ -90,8 +90,8 @@ public sealed class PlayerUpdateManager
         player.OnHeal(MathF.Floor(MathF.Max(1f, amount)), true);
         int gained = (int)MathF.Floor(player.Health - before);
         if (gained <= 0) return;
-        SurvivalQuestsManager.Instance.OnQuestEvent(SurvivalCompleteType.HealthRecover, -1, gained, QuestsOperator.Max);
-        SurvivalQuestsManager.Instance.OnQuestEvent(SurvivalCompleteType.TotalHealthRecover, -1, gained, QuestsOperator.Max);
+        SurvivalQuestsManager.Instance.OnBattleEvent(SurvivalCompleteType.HealthRecover, -1, gained, QuestsOperator.Max, true);
+        SurvivalQuestsManager.Instance.OnBattleEvent(SurvivalCompleteType.TotalHealthRecover, -1, gained, QuestsOperator.Max, true);
     }
 
     public void CheckEnemyDamage()
@@ -247,7 +247,7 @@ public sealed class PlayerUpdateManager
         if (s != lastSeconds && s % 60 == 0)
         {
             lastSeconds = s;
-            SurvivalQuestsManager.Instance.OnQuestEvent(SurvivalCompleteType.Live, player.MainWeaponId, s / 60, QuestsOperator.Max);
+            SurvivalQuestsManager.Instance.OnBattleEvent(SurvivalCompleteType.Live, player.MainWeaponId, s / 60, QuestsOperator.Max, true);
         }
         int h = player.MaxHealth > 0f ? (int)MathF.Floor(player.Health / player.MaxHealth * 100f) : 0;
         if (StaticDatas.IsBattleAchievementOpen) InBattleAchievementSystem.Check((int)SurvivalCompleteType.HealthPercent, -1, h, (int)QuestsOperator.Max);

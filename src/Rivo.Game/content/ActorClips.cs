@@ -48,6 +48,21 @@ public static class ActorClips
         .AddTrack(RightArm, TransformKey.Rest(0f), TransformKey.Turn(0.6f, 0f, 0f, 75f), TransformKey.Turn(0.9f, 0f, 0f, 80f))
         .AddTrack(LeftArm, TransformKey.Rest(0f), TransformKey.Turn(0.6f, 0f, 0f, -75f), TransformKey.Turn(0.9f, 0f, 0f, -80f));
 
+    private const string LeftForearm = LeftArm + "/LeftElbow", RightForearm = RightArm + "/RightElbow";
+
+    /// <summary>
+    /// A magazine change over the arms only (laid over the legs' walk by the weapon layer), 0.8 s, once: the gun hand
+    /// tips the weapon up and in, the off hand drops under it to pull the empty magazine, comes back up with a new one
+    /// and slaps it home, then both go back to the aim.
+    /// </summary>
+    public static readonly AnimationClip Reload = new AnimationClip("Reload", 0.8f, isLooping: false)
+        .AddTrack(RightArm, TransformKey.Rest(0f), TransformKey.Turn(0.15f, -18f, 0f, -10f), TransformKey.Turn(0.6f, -20f, 0f, -12f), TransformKey.Rest(0.8f))
+        .AddTrack(RightForearm, TransformKey.Rest(0f), TransformKey.Turn(0.15f, -25f, 0f, 0f), TransformKey.Turn(0.6f, -25f, 0f, 0f), TransformKey.Rest(0.8f))
+        .AddTrack(LeftArm, TransformKey.Rest(0f), TransformKey.Turn(0.2f, -40f, 0f, 22f), TransformKey.Turn(0.4f, -5f, 0f, 12f),
+            TransformKey.Turn(0.55f, -45f, 0f, 24f), TransformKey.Turn(0.62f, -50f, 0f, 26f), TransformKey.Rest(0.8f))
+        .AddTrack(LeftForearm, TransformKey.Rest(0f), TransformKey.Turn(0.2f, -55f, 0f, 0f), TransformKey.Turn(0.4f, -20f, 0f, 0f),
+            TransformKey.Turn(0.55f, -60f, 0f, 0f), TransformKey.Turn(0.62f, -70f, 0f, 0f), TransformKey.Rest(0.8f));
+
     /// <summary>Every clip, by the animation key it plays for.</summary>
     public static IReadOnlyList<AnimationClip> All { get; } = [Idle, Walk, Attack, Hit, Death];
 

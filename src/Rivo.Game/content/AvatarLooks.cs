@@ -73,10 +73,6 @@ public static class AvatarLooks
         var controller = root.AddComponent<AgentController>();
         controller.WeaponR = wpR;
         controller.WeaponL = wpL;
-        // The figure's weapons stay low, turned by the upper body and gripped by the off hand: a weapon raised along
-        // the aim puts the muzzle, where shots start, a long way up and ahead of the body on these short arms, and
-        // the first battle's pace measurably changed with it.
-        controller.alignRightUpperArmToAim = false;
         controller.showAnimatorController = new RuntimeAnimatorController("Avatar_Show", "Show")
             .SetState("Show", new AnimationClip("Show_Idle", ActorClips.Idle));
         var agent = root.AddComponent<Agent>();
@@ -87,9 +83,9 @@ public static class AvatarLooks
         agent.MountWidgetPoint = root.Transform.Find("wp_mount")?.GameObject;
     }
 
-    /// <summary>The humanoid bones of the shared figure, for the aim pose and the body tracking. Its arms are one
-    /// piece from shoulder to hand (no elbow), so no lower arm is named and the two-bone hand IK leaves them alone; a
-    /// figure with elbows ("{side}Shoulder/{side}Elbow/{side}Hand") gets its lower arms named too.</summary>
+    /// <summary>The humanoid bones of the shared figure, for the aim pose, the body tracking and the hand IK: the arms
+    /// are "{side}Shoulder/{side}Elbow/{side}Hand"; a figure whose arms are one piece from shoulder to hand names no
+    /// lower arm, and the two-bone hand IK leaves it alone.</summary>
     public static void NameBones(Animator animator, Transform root)
     {
         const string spine = "Bone/Hips/Spine";
@@ -125,9 +121,12 @@ public static class AvatarLooks
 
         Transform Arm(string side, float x)
         {
+            // shoulder (upper arm) and elbow (forearm): two bones, so a hand can be put on a grip
             var shoulder = Node(side + "Shoulder", spine, new Vector3(x, 0.22f, 0f)).Transform;
-            Shape(PrimitiveType.Capsule, side + "Arm", shoulder, new Vector3(0f, -0.2f, 0.05f), new Vector3(0.14f, 0.22f, 0.14f), Top);
-            var hand = Node(side + "Hand", shoulder, new Vector3(0f, -0.42f, 0.12f)).Transform;
+            Shape(PrimitiveType.Capsule, side + "Arm", shoulder, new Vector3(0f, -0.1f, 0.03f), new Vector3(0.14f, 0.12f, 0.14f), Top);
+            var elbow = Node(side + "Elbow", shoulder, new Vector3(0f, -0.21f, 0.06f)).Transform;
+            Shape(PrimitiveType.Capsule, side + "Forearm", elbow, new Vector3(0f, -0.1f, 0.03f), new Vector3(0.13f, 0.12f, 0.13f), Top);
+            var hand = Node(side + "Hand", elbow, new Vector3(0f, -0.21f, 0.06f)).Transform;
             Shape(PrimitiveType.Sphere, side + "Fist", hand, Vector3.Zero, new Vector3(0.12f), Skin);
             return hand;
         }
@@ -174,7 +173,9 @@ public static class AvatarLooks
     /// <summary>
     /// The battle states of the figure: the actor's animation keys play the generated clips; the controller's "Speed"
     /// turns standing into running and back; one-shot states (attack, hit) end in standing; the dead stay down until
-    /// the revival plays "Relive", which stands up at once.
+    /// the revival plays "Relive", which stands up at once. On the weapon layer ("WeaponActions", weighted in while a
+    /// hand-held weapon is out) the arms play "Reload" while the controller says the weapon reloads ("Reloading"); the
+    /// reload hook on that state lets the off hand leave the grip until near its end.
     /// </summary>
     public static RuntimeAnimatorController BattleController()
     {
@@ -191,8 +192,15 @@ public static class AvatarLooks
             .AddTransition("Run", Agent.AnimIdle, a => a.GetFloat("Speed") <= moving)
             .AddTransition(Agent.AnimAttack, Agent.AnimIdle, a => a.IsStateEnded)
             .AddTransition(Agent.AnimHit, Agent.AnimIdle, a => a.IsStateEnded)
-            .AddTransition(Agent.AnimRelive, Agent.AnimIdle, _ => true);
+            .AddTransition(Agent.AnimRelive, Agent.AnimIdle, _ => true)
+            .SetState(ReloadState, ActorClips.Reload, WeaponLayer)
+            .AddStateBehaviour(ReloadState, new ReloadAnimation())
+            .AddTransition(Animator.EmptyState, ReloadState, a => a.GetBool("Reloading"), WeaponLayer)
+            .AddTransition(ReloadState, Animator.EmptyState, a => !a.GetBool("Reloading"), WeaponLayer);
     }
+
+    /// <summary>The figure's weapon layer and its reload state.</summary>
+    public const string WeaponLayer = "WeaponActions", ReloadState = "Reload";
 
     // ---- weapons ----
 

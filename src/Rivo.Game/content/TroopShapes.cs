@@ -47,7 +47,8 @@ public static class TroopShapes
                 Resize(t, "Parts/Top/Top_01", new Vector3(0.32f, 0.36f, 0.2f));
                 Resize(t, "Parts/Eye/Eye_1/EyeR", new Vector3(0.1f));
                 Resize(t, "Parts/Eye/Eye_1/EyeL", new Vector3(0.1f));
-                foreach (var arm in (ReadOnlySpan<string>)["RightShoulder/RightArm", "LeftShoulder/LeftArm"]) Resize(t, Spine + "/" + arm, new Vector3(0.07f, 0.22f, 0.07f));
+                foreach (var arm in (ReadOnlySpan<string>)["RightShoulder/RightArm", "LeftShoulder/LeftArm", "RightShoulder/RightElbow/RightForearm", "LeftShoulder/LeftElbow/LeftForearm"])
+                    Resize(t, Spine + "/" + arm, new Vector3(0.07f, 0.12f, 0.07f));
                 foreach (var leg in (ReadOnlySpan<string>)["LegR", "LegL"]) Resize(t, "Parts/Bottom/Bottom_1/" + leg, new Vector3(0.08f, 0.45f, 0.08f));
                 Part(PrimitiveType.Sphere, "Pelvis", parts, new Vector3(0f, 0.9f, 0f), new Vector3(0.32f, 0.14f, 0.2f), skin);
                 break;

@@ -95,13 +95,11 @@ public static class UnlockableBuyerTemplate
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.GameObject.RectTransform().Stretch();
-        var icon = ScreenKit.Picture(slot.Transform, "ImgIcon", GameIcons.Material(kind), Color.White, new Vector2(52, 52));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(32, 0));
+        var icon = ScreenKit.Picture(slot.Transform, "ImgIcon", GameIcons.Material(kind), Color.White, new Vector2(44, 44));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
         var price = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slot.Transform, "TextPrice", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft)), 2f);
-        var pr = price.RectTransform;
-        pr.Stretch();
-        pr.OffsetMin = new Vector2(62, 0);
-        pr.OffsetMax = new Vector2(-4, 0);
+        // the figures start right of the icon, never over it
+        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(58 + 50, 0), new Vector2(100, 48));
         var item = row.GameObject.AddComponent<UnlockableItem>();
         item.progressFill = fill;
         item.priceLabel = price;

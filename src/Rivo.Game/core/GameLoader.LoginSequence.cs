@@ -153,6 +153,7 @@ public sealed partial class GameLoader
         GameDataManager.Start();
         WechatStartupStats.ReportPhase(1003, null, null, null);
         UserData.OnLoginRefresh();
+        SurvivalQuestsManager.Instance.Init(UserData.Today, UserData.LastLoginDate);
         UserData.FetchInboxMails(100);
         UserData.GetFriendData();
         UserData.FetchFriendMessages(() => { });

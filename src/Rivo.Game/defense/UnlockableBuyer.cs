@@ -132,6 +132,8 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
     private GameObject? cursorObject;
     /// <summary>Where the slot's arrow bobs, over the middle of the patch.</summary>
     public static readonly Vector3 CursorLift = new(0f, 2.2f, 0f);
+    /// <summary>Where the price card stands, over the arrow.</summary>
+    public static readonly Vector3 CardLift = new(0f, 5f, 0f);
     private bool playerInside;
 
     public int SpawnId;
@@ -282,7 +284,13 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
         if (SurvivalHUDPanel.Instance is { } hud && hud && hud.tipRoot is { } tip && tip && !ReferenceEquals(panel.Transform.Parent, tip))
             panel.Transform.SetParent(tip, false);
         if (panel.Transform.Parent is not { } parent) return;
-        var local = GameHelper.GetUILocalPosition(parent, Transform.Position + new Vector3(0f, 0.2f, -ZoneHalfSize));
+        var local = GameHelper.GetUILocalPosition(parent, Transform.Position + CardLift);
+        // kept whole on the screen: near an edge it slides along it instead of being cut off
+        var area = parent.GameObject.RectTransform().Rect;
+        var half = panel.RectTransform().SizeDelta / 2f;
+        if (area.Width > half.X * 2f && area.Height > half.Y * 2f)
+            local = new Vector2(Math.Clamp(local.X, area.X + half.X, area.X + area.Width - half.X),
+                Math.Clamp(local.Y, area.Y + half.Y, area.Y + area.Height - half.Y));
         panel.Transform.LocalPosition = new Vector3(local, 0f);
     }
 
@@ -334,6 +342,8 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
 
     private bool AllPaid()
     {
+        // A building that costs nothing is built once the player has stood on its slot.
+        if (unlockablePrices.Length == 0) return true;
         if (activeUnlockableItems.Length == 0) return false;
         foreach (var row in activeUnlockableItems)
             if (row is not null && !row.IsFullyPaid) return false;

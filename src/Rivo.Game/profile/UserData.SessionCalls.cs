@@ -57,7 +57,7 @@ public static partial class UserData
         isRpcRequest = true;
         try
         {
-            var (ok, rpc, error) = await TryRpcAsync("get_quest_datas", "NewbieSeven");
+            var (ok, rpc, error) = await TryRpcAsync("get_quest_datas", "\"NewbieSeven\"");
             if (!ok || string.IsNullOrEmpty(rpc?.Payload))
             {
                 Log.Warning("get_quest_datas(NewbieSeven) error: " + error);

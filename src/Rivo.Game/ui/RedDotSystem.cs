@@ -237,8 +237,11 @@ public static partial class RedDotSystem
         if (UserData.SurvivalQuestsDynamicInfoDic is { } quests
             && quests.Values.Any(q => q is not null && q.StaticData?.AcceptType == type && IsFinished(q.QuestsState)))
             return true;
+        // A chest is claimable when its value is reached and it is not among the claimed ones (the server keeps the
+        // list; without one the highest claimed value stands for it).
+        var claimed = chestType == ChestType.Daily ? UserData.ActivityLevelDailyChestList : UserData.ActivityLevelWeeklyChestList;
         return GameDataManager.ChestActivityLevelDic is { } chests && chests.TryGetValue(chestType, out var thresholds) && thresholds is not null
-            && thresholds.Any(t => level >= t && chest < t);
+            && thresholds.Any(t => level >= t && (claimed is not null ? !claimed.Contains(t) : chest < t));
     }
 
     public static void UpdateMissionRedDot()

@@ -122,13 +122,17 @@ public class PushTests
     }
 
     [Fact]
-    public async Task The_quest_read_answers_the_quest_record_itself_and_refuses_the_newbie_form()
+    public async Task The_quest_read_answers_the_quest_record_itself_or_the_newbie_missions_alone()
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
-        Assert.Empty(await player.CallAsync("get_quest_datas"));
-        var refused = await player.RefusedAsync("get_quest_datas", "\"NewbieSeven\"");
-        Assert.True(refused.Message.Contains("not available", StringComparison.Ordinal), refused.Message);
+        var record = await player.CallAsync("get_quest_datas");
+        Assert.NotNull(record[GameRpcs.QuestGroup]);
+        Assert.NotNull(record[GameRpcs.NewbieGroup]);
+        Assert.Null(record["IsSuccess"]);
+        var newbie = System.Text.Json.Nodes.JsonNode.Parse((await player.Client.RpcAsync(player.Session, "get_quest_datas", "\"NewbieSeven\"")).Payload);
+        Assert.NotEmpty(newbie!.AsArray());
+        await player.RefusedAsync("get_quest_datas", "\"Summer\"");
     }
 
     [Fact]

@@ -11,32 +11,14 @@ public sealed class AimPoseTests : ActorTest
     {
         var go = new GameObject("Figure");
         AvatarLooks.BuildCharacter(go);
-        AddElbows(go);
         ActorLooks.AddBodyCollider(go, 0.5f);
         var agent = go.GetComponent<Agent>()!;
         GameWorld.CurrentPlayer = agent;
         agent.Init(Row(100), AgentUtils.GroupPlayerId, -1, -1, null, null, default, null, -1);
         var controller = agent.Controller!;
-        controller.alignRightUpperArmToAim = true; // the template's own setting keeps the arm low; the pose is tested as a template may ask
         controller.UpdateWeaponWeight(null, WeaponBodyType.Rifle, WeaponType.Rifle, grip, true);
         Step(); // its first frame sets the aim ahead of it
         return controller;
-    }
-
-    /// <summary>Gives the shared figure's one-piece arms an elbow half way (a figure as a template with elbows has
-    /// them), naming the lower arms, so the two-bone hand IK has its chains.</summary>
-    private static void AddElbows(GameObject go)
-    {
-        foreach (var side in new[] { "Right", "Left" })
-        {
-            var shoulder = go.Transform.Find("Bone/Hips/Spine/" + side + "Shoulder")!;
-            var hand = shoulder.Find(side + "Hand")!;
-            var elbow = new GameObject(side + "Elbow", shoulder).Transform;
-            elbow.LocalPosition = hand.LocalPosition * 0.5f;
-            hand.SetParent(elbow, false);
-            hand.LocalPosition = elbow.LocalPosition;
-        }
-        AvatarLooks.NameBones(go.GetComponent<Animator>()!, go.Transform);
     }
 
     private static Agent Owner(AgentController c) => c.GetComponent<Agent>()!;

@@ -7,9 +7,13 @@ namespace Rivo.Game.Tests.Battle;
 public class FirstBattlePaceTests : DataSetBattleTest
 {
     private readonly GameMenu _menu;
+    private readonly StaticFields _profile = new(typeof(UserData), nameof(UserData.userStatsData));
+    private readonly StaticFields _shuffle = new(typeof(Extensions), nameof(Extensions.rng));
 
     public FirstBattlePaceTests()
     {
+        // a new player: no talent bought yet (an account record left by an earlier test would own the first one)
+        UserData.userStatsData = new UserStatsData { Index = -1, SpecialIndex = -1 };
         _ = GameTaskDispatcher.Instance; // the game's bootstrap makes the battle task queue
         NotBuiltUITemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>(); // the waves come only while the menu plays
@@ -22,6 +26,8 @@ public class FirstBattlePaceTests : DataSetBattleTest
         GameLauncher.Instance.GameResume();
         EngineObject.DestroyImmediate(_menu.GameObject);
         AgentUtils.Random = new Random();
+        _profile.Dispose();
+        _shuffle.Dispose();
     }
 
     /// <summary>Played on the battle clock with the spawner's own waves; the draws are seeded so a failure replays.</summary>
@@ -32,6 +38,7 @@ public class FirstBattlePaceTests : DataSetBattleTest
     public void A_new_player_walking_into_the_gems_of_the_first_chapter_levels_up_within_half_a_minute_and_again_soon_after(int seed)
     {
         AgentUtils.Random = new Random(seed);
+        Extensions.rng = new Random(seed); // the level-up offers' candidates are shuffled with it
         var map = FirstMainMap();
         _menu.CurrentBigMapInfo = map;
         _menu.CurrentMapCategory = map.Category;

@@ -24,6 +24,8 @@ public sealed class TileMapPart : Behaviour
     public readonly List<AvoidanceObstacle> obstacles = new();
     public readonly List<Bounds> Bounds = new();
     public float invisibleTime;
+    /// <summary>The tile's breakable objects, ores, trees and doors.</summary>
+    public readonly List<Unit> units = new();
     public readonly List<BoxCollider> BoxColliders = new();
 
     private readonly Vector3[] _outline = new Vector3[8];
@@ -52,12 +54,63 @@ public sealed class TileMapPart : Behaviour
             }
         }
 
+        units.Clear();
+        if (Transform.Find("Dynamic") is { } dynamic)
+            foreach (var child in dynamic.Children)
+            {
+                var unit = child.GameObject.GetOrAddComponent<Unit>();
+                unit.GroupId = AgentUtils.GroupEnemyId;
+                units.Add(unit);
+            }
+        AddResourceUnits("Ores", StackType.Stone, DefenseSystem.RockUnitId);
+        AddResourceUnits("Woods", StackType.Wood, DefenseSystem.TreeUnitId);
+        if (Transform.Find("Door") is { } doors)
+            foreach (var child in doors.Children)
+            {
+                var unit = child.GameObject.GetOrAddComponent<Unit>();
+                unit.GroupId = AgentUtils.GroupFriendId;
+                unit.Init(GameDataManager.TroopInfoDic?.GetValueOrDefault(DefenseSystem.DoorUnitId)?.Copy());
+                units.Add(unit);
+                if (GameWorld.Instance is { } world && world) world.currentUnitDoors[unit.UniqueId] = unit;
+            }
+
         foreach (var t in GameObject.GetComponentsInChildren<Transform>())
         {
             if (!t.CompareTag(WalkZoneTag) || !t.GameObject.ActiveInHierarchy) continue;
             if (t.GameObject.GetComponent<BoxCollider>() is { } box) BoxColliders.Add(box);
             t.GameObject.SetActive(false);
         }
+    }
+
+    private void AddResourceUnits(string folder, StackType kind, int unitId)
+    {
+        if (Transform.Find(folder) is not { } parent) return;
+        foreach (var child in parent.Children)
+        {
+            var unit = child.GameObject.GetOrAddComponent<Unit>();
+            unit.StackType = kind;
+            unit.GroupId = AgentUtils.GroupEnemyId;
+            unit.Init(GameDataManager.TroopInfoDic?.GetValueOrDefault(unitId)?.Copy());
+            UpdateUnitBodyRadius(unit);
+            units.Add(unit);
+            if (GameWorld.Instance is { } world && world) world.currentUnitEnemies[unit.UniqueId] = unit;
+        }
+    }
+
+    /// <summary>A capsule gives the unit's radius and height; otherwise the bounds of its colliders, half their height.</summary>
+    public static void UpdateUnitBodyRadius(Unit unit)
+    {
+        if (unit.GameObject.GetComponent<CapsuleCollider>() is { } capsule)
+        {
+            unit.BodyRadius = capsule.Radius;
+            unit.BodyHeight = capsule.Height;
+            return;
+        }
+        var colliders = unit.GameObject.GetComponentsInChildren<Collider>(true).ToArray();
+        if (colliders.Length == 0) return;
+        var b = colliders.ComputeLocalBounds(unit.Transform);
+        unit.BodyRadius = b.Extents.X;
+        unit.BodyHeight = b.Extents.Y;
     }
 
     /// <summary>Called by the map when it shows the tile.</summary>
@@ -72,6 +125,9 @@ public sealed class TileMapPart : Behaviour
             ObstacleZones.Add(BoxZone.FromLocalBounds(objects[i], Bounds[i]));
             if (manager is not null && manager && manager.AddObstacle(_outline) is { } o) obstacles.Add(o);
         }
+        // Units that fell while the tile was away come back once their loot is gone.
+        foreach (var unit in units)
+            if (unit is not null && unit && unit.IsDead && !unit.IsPropDropped) unit.Reset();
         UpdateWalkZones();
     }
 

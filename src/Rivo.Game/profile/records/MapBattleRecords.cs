@@ -63,6 +63,6 @@ public class MapPassInfo
     public List<EquipDynamicData>? Equips { get; set; }
     public RankingInfo? RankingInfo { get; set; }
     public int UseSpeedUpCount { get; set; }
-    public Dictionary<SurvivalCompleteType, Dictionary<int, Dictionary<QuestsOperator, float>>>? BattleEvents { get; set; }
+    public Dictionary<SurvivalCompleteType, Dictionary<int, Dictionary<QuestsOperator, int>>>? BattleEvents { get; set; }
     public DefenseLevelState? DefenseLevelState { get; set; }
 }

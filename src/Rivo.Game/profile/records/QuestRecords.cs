@@ -39,6 +39,11 @@ public class SurvivalQuestsDynamicInfo
     /// <summary>The quest's table row; none when the table has no row of this id.</summary>
     [JsonIgnore]
     public SurvivalQuestsStaticData? StaticData { get; set; }
+
+    /// <summary>The linked row's description, the empty text without a row.</summary>
+    [JsonIgnore] public string Desc => StaticData?.Desc ?? string.Empty;
+
+    [JsonIgnore] public string RealDesc => Desc.ToLocale() ?? string.Empty;
 }
 
 /// <summary>Claim state of one level of a fund or pass: free, low and senior columns.</summary>

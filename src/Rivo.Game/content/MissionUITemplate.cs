@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The missions screen's tree: the title, the tabs (daily, weekly, achievements) with their red dots, the mission
+/// page (the activity value with its bar and the chest row above it, the scrolling mission rows) and the
+/// achievement page (its rows and the line shown when all are claimed). Also the templates of a mission row, an
+/// achievement row and an activity chest with its bubble.
+/// </summary>
+public static class MissionUITemplate
+{
+    public const float RowWidth = 900, ActivityBarWidth = 640;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(MissionUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupMissionItem.Path, BuildMissionRow, ui: true);
+        Resources.RegisterTemplate(GroupAchievementItem.Path, BuildAchievementRow, ui: true);
+        Resources.RegisterTemplate(GroupActivityItem.Path, BuildChest, ui: true);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_Mission, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+
+        var tabs = ScreenKit.TabBar(panel, "GroupTabs", new Vector2(900, 100));
+        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -150));
+        Tab(tabs, "Day", "每日");
+        Tab(tabs, "Week", "每周");
+        Tab(tabs, "Achievement", Texts.String_Achievement);
+
+        MissionPage(panel);
+        AchievementPage(panel);
+        root.AddComponent<MissionUI>();
+        root.SetActive(false);
+    }
+
+    private static void Tab(RectTransform bar, string prefix, string caption)
+    {
+        var tab = ScreenKit.Group(bar, "Tab" + prefix);
+        tab.SizeDelta = new Vector2(300, 100);
+        var hit = tab.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        tab.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        tab.GameObject.Name = "BtnTab" + prefix;
+        var dark = ScreenKit.Tab(tab, "GroupTab" + prefix + "Dark", caption, new Vector2(290, 96), false, 40);
+        dark.GameObject.RectTransform().Stretch();
+        dark.Interactable = false;
+        var light = ScreenKit.Tab(tab, "GroupTab" + prefix + "Light", caption, new Vector2(290, 96), true, 42);
+        light.GameObject.RectTransform().Stretch();
+        light.Interactable = false;
+        light.GameObject.SetActive(false);
+        ScreenKit.RedDot(tab, "ImgTab" + prefix + "RedDot", new Vector2(-16, -8));
+    }
+
+    private static void MissionPage(RectTransform panel)
+    {
+        var page = ScreenKit.Group(panel, "GroupMission");
+        page.Stretch();
+        page.OffsetMax = new Vector2(0, -270);
+
+        // The activity value: the trophy and the value at the left, the bar with its chests to the right.
+        var head = ScreenKit.Panel(page, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
+        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(RowWidth, 270));
+        var title = ScreenKit.Label(head, "TextMissionTitle", "每日任务", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(400, 46));
+        var titleIcon = ScreenKit.Picture(head, "ImgTitleIcon", GameIcons.Art("medal"), Color.White, new Vector2(46, 46));
+        ScreenKit.Place(titleIcon.RectTransform, AnchorPreset.TopRight, new Vector2(-30, -14));
+        var icon = ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("trophy"), Color.White, new Vector2(110, 110));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 40));
+        var value = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.Transform, "TextActivityValue", "0", 44, ScreenKit.TextMain)));
+        ScreenKit.Place(value.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -30), new Vector2(160, 56));
+        var caption = ScreenKit.Label(head, "TextActivityCaption", "活跃度", 26, ScreenKit.TextSoft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 2), new Vector2(110, 34));
+        var track = ScreenKit.SlimBar(head, "SliderActivity", new Vector2(ActivityBarWidth, 26), ScreenKit.ActionFill);
+        ScreenKit.Place(track.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(200, 60));
+        // The chests' row over the bar: its first two children are the bar's own marks, the chests come after.
+        var chests = ScreenKit.Group(head, "ContentActivity");
+        ScreenKit.Place(chests, AnchorPreset.BottomLeft, new Vector2(200, 120), new Vector2(ActivityBarWidth, 150));
+        ScreenKit.Group(chests, "ImgStart");
+        ScreenKit.Group(chests, "ImgEnd");
+
+        var view = ScreenKit.Group(page, "SVMission");
+        view.Stretch();
+        view.OffsetMin = new Vector2(40, 40);
+        view.OffsetMax = new Vector2(-40, -290);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        Column(ScreenKit.ScrollContent(scroll, "ContentMission"));
+    }
+
+    private static void AchievementPage(RectTransform panel)
+    {
+        var page = ScreenKit.Group(panel, "GroupAchievement", active: false);
+        page.Stretch();
+        page.OffsetMax = new Vector2(0, -270);
+        var title = ScreenKit.Label(page, "TextAchievementTitle", Texts.String_Achievement, 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(60, 0), new Vector2(400, 46));
+        var view = ScreenKit.Group(page, "SVAchievement");
+        view.Stretch();
+        view.OffsetMin = new Vector2(40, 40);
+        view.OffsetMax = new Vector2(-40, -60);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        Column(ScreenKit.ScrollContent(scroll, "ContentAchievement"));
+        var done = ScreenKit.Label(page, "TextAllAchievementsClaimed", "所有成就均已领取", 36, ScreenKit.TextSoft);
+        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(700, 60));
+        done.GameObject.SetActive(false);
+    }
+
+    private static void Column(RectTransform content)
+    {
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 18;
+        column.Padding = new RectOffset(0, 0, 6, 20);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+    }
+
+    /// <summary>A mission row: the trophy, the description over the progress bar, the points it gives and its three buttons.</summary>
+    public static void BuildMissionRow(GameObject root)
+    {
+        Row(root, 190);
+        var icon = ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("medal"), Color.White, new Vector2(110, 110));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        Body(root.Transform, 160);
+        var points = ScreenKit.Panel(root.Transform, "GroupPoints", ScreenKit.ChipFill, null, 20).RectTransform;
+        ScreenKit.Place(points, AnchorPreset.MiddleRight, new Vector2(-240, 0), new Vector2(110, 110));
+        var pic = ScreenKit.Picture(points, "ImgPoints", GameIcons.Art("trophy"), Color.White, new Vector2(60, 60));
+        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
+        var amount = ScreenKit.Display(ScreenKit.Label(points, "TextAmount", "0", 32, ScreenKit.Gold));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 4), new Vector2(110, 40));
+        Buttons(root.Transform);
+        root.AddComponent<GroupMissionItem>();
+    }
+
+    /// <summary>An achievement row: the medal, the description over its bar, the reward cell and its three buttons.</summary>
+    public static void BuildAchievementRow(GameObject root)
+    {
+        Row(root, 200);
+        var icon = ScreenKit.Picture(root.Transform, "ImgIcon", GameIcons.Art("military_medal"), Color.White, new Vector2(110, 110));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        Body(root.Transform, 160);
+        var cell = ScreenKit.Group(root.Transform, "GroupRewardItem");
+        ScreenKit.RewardCell(cell.GameObject);
+        cell.GameObject.AddComponent<GroupRewardItem>();
+        cell.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        ScreenKit.Place(cell, AnchorPreset.MiddleRight, new Vector2(-240, 0));
+        var amount = ScreenKit.Label(root.Transform, "TextAmount", "", 24, ScreenKit.TextSoft);
+        amount.GameObject.SetActive(false);
+        Buttons(root.Transform);
+        root.AddComponent<GroupAchievementItem>();
+    }
+
+    private static void Row(GameObject root, float height)
+    {
+        var bg = root.AddComponent<Image>();
+        bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
+        bg.Type = ImageType.Sliced;
+        bg.Color = Color.Hex("#243252");
+        root.RectTransform().SizeDelta = new Vector2(RowWidth, height);
+        var claimed = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.35f), null, 26);
+        claimed.RaycastTarget = false;
+        claimed.RectTransform.Stretch();
+        claimed.GameObject.SetActive(false);
+    }
+
+    private static void Body(Transform row, float left)
+    {
+        var desc = ScreenKit.Label(row, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(left, -30), new Vector2(430, 50));
+        var bar = ScreenKit.SlimBar(row, "SliderValue", new Vector2(240, 30), ScreenKit.HealthFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(left, 40));
+        var text = ScreenKit.Label(row, "TextSlider", "0/0", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomLeft, new Vector2(left + 248, 34), new Vector2(140, 40));
+    }
+
+    private static void Buttons(Transform row)
+    {
+        var get = ScreenKit.ActionButton(row, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.RedDot(get.Transform, "ImgGetRedDot", new Vector2(-6, -6));
+        var go = ScreenKit.Button(row, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var done = ScreenKit.QuietButton(row, "BtnGotted", Texts.String_Getted, new Vector2(200, 96), 36);
+        ScreenKit.Place(done.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var check = ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
+    }
+
+    /// <summary>An activity chest: closed and opened looks, the threshold under it, a glow when ready and its rewards bubble.</summary>
+    public static void BuildChest(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(120, 150);
+        var hit = root.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        root.AddComponent<Button>().TargetGraphic = hit;
+        var glow = ScreenKit.Picture(root.Transform, "ImgReadyGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(120, 120));
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 4));
+        glow.GameObject.SetActive(false);
+        var closed = ScreenKit.Picture(root.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(96, 96));
+        closed.RaycastTarget = false;
+        ScreenKit.Place(closed.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
+        var open = ScreenKit.Picture(root.Transform, "ImgGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(96, 96));
+        open.RaycastTarget = false;
+        ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
+        open.GameObject.SetActive(false);
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 30, ScreenKit.TextMain)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(120, 40));
+
+        var bubble = ScreenKit.Panel(root.Transform, "ContentShowInfo", Color.Hex("#0E1628"), ScreenKit.Gold, 22).RectTransform;
+        ScreenKit.Place(bubble, AnchorPreset.BottomCenter, new Vector2(0, 150), new Vector2(420, 200));
+        var items = ScreenKit.Group(bubble, "ContentShowItem");
+        items.Stretch();
+        items.OffsetMin = new Vector2(14, 14);
+        items.OffsetMax = new Vector2(-14, -14);
+        var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        bubble.GameObject.SetActive(false);
+        root.AddComponent<GroupActivityItem>();
+    }
+}

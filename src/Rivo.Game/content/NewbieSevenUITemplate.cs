@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The newbie seven-day screen's tree: the title, the activity value with its bar, milestone row and final prize,
+/// the seven day tabs and the day's scrolling mission rows. Also the templates of a day tab, a mission row and a
+/// milestone cell with its rewards bubble.
+/// </summary>
+public static class NewbieSevenUITemplate
+{
+    public const float BarWidth = 620;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(NewbieSevenUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupTabDay.Path, BuildTab, ui: true);
+        Resources.RegisterTemplate(GroupNewBieItem.Path, BuildRow, ui: true);
+        Resources.RegisterTemplate(GroupNewbieRewardItem.Path, BuildMilestone, ui: true);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1700));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "开服七日乐", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+
+        var head = ScreenKit.Panel(panel, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
+        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(920, 300));
+        var icon = ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("seven"), Color.White, new Vector2(100, 100));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomLeft, new Vector2(24, 60));
+        var value = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextActivityValue", "0", 40, ScreenKit.Gold)));
+        ScreenKit.Place(value.RectTransform, AnchorPreset.BottomLeft, new Vector2(14, 10), new Vector2(120, 50));
+        var note = ScreenKit.Label(head, "TextNote", "完成任务获得活跃度，领取阶段奖励", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -14), new Vector2(620, 40));
+        var track = ScreenKit.SlimBar(head, "SliderActivity", new Vector2(BarWidth, 26), ScreenKit.ActionFill);
+        ScreenKit.Place(track.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(150, 60));
+        var marks = ScreenKit.Group(head, "ContentActivity");
+        ScreenKit.Place(marks, AnchorPreset.BottomLeft, new Vector2(150, 96), new Vector2(BarWidth, 150));
+        ScreenKit.Group(marks, "ImgStart");
+        ScreenKit.Group(marks, "ImgEnd");
+
+        var prize = ScreenKit.Group(head, "BtnFinalPrize");
+        ScreenKit.Place(prize, AnchorPreset.BottomRight, new Vector2(-16, 16), new Vector2(140, 200));
+        var hit = prize.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        prize.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        var glow = ScreenKit.Picture(prize, "ImgFinalGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(150, 150));
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
+        glow.GameObject.SetActive(false);
+        var closed = ScreenKit.Picture(prize, "ImgFinalNoGet", GameIcons.Art("chest"), Color.White, new Vector2(130, 130));
+        closed.RaycastTarget = false;
+        ScreenKit.Place(closed.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
+        var open = ScreenKit.Picture(prize, "ImgFinalGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(130, 130));
+        open.RaycastTarget = false;
+        ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
+        open.GameObject.SetActive(false);
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(prize, "TextFinalName", "终极大奖", 26, ScreenKit.Gold)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 60));
+
+        var days = ScreenKit.Group(panel, "ContentDays");
+        ScreenKit.Place(days, AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(930, 120));
+        var row = days.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+
+        var view = ScreenKit.Group(panel, "SVMission");
+        view.Stretch();
+        view.OffsetMin = new Vector2(40, 40);
+        view.OffsetMax = new Vector2(-40, -600);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        var content = ScreenKit.ScrollContent(scroll, "ContentMission");
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 18;
+        column.Padding = new RectOffset(0, 0, 6, 20);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        root.AddComponent<NewbieSevenUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A day tab: dark and lit looks, its label, the lock before its day and its red dot.</summary>
+    public static void BuildTab(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(124, 116);
+        var hit = root.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        root.AddComponent<Button>().TargetGraphic = hit;
+        var dark = ScreenKit.Panel(root.Transform, "ImgDark", ScreenKit.QuietFill, ScreenKit.PanelBorder, 22);
+        dark.RaycastTarget = false;
+        dark.RectTransform.Stretch();
+        var light = ScreenKit.Panel(root.Transform, "ImgLight", ScreenKit.ActionFill, ScreenKit.Gold, 22);
+        light.RaycastTarget = false;
+        light.RectTransform.Stretch();
+        light.GameObject.SetActive(false);
+        var label = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "第一天", 28, ScreenKit.TextMain));
+        label.RectTransform.Stretch();
+        var lockPic = ScreenKit.Picture(root.Transform, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(44, 44));
+        lockPic.RaycastTarget = false;
+        ScreenKit.Place(lockPic.RectTransform, AnchorPreset.BottomRight, new Vector2(-4, 4));
+        ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(-6, -6));
+        root.AddComponent<GroupTabDay>();
+    }
+
+    /// <summary>A newbie mission row: the description over its bar, the points and diamonds it gives and its three buttons.</summary>
+    public static void BuildRow(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(900, 190);
+        var bg = root.AddComponent<Image>();
+        bg.Sprite = UILooks.RoundedPanel(Color.White, 26, ScreenKit.PanelBorder, 4);
+        bg.Type = ImageType.Sliced;
+        bg.Color = Color.Hex("#243252");
+        var desc = ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -28), new Vector2(560, 50));
+        var barView = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(330, 30), ScreenKit.HealthFill);
+        ScreenKit.Place(barView.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 40));
+        var progress = ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(progress.RectTransform, AnchorPreset.BottomLeft, new Vector2(370, 34), new Vector2(120, 40));
+        Chip(root.Transform, "TextActivity", GameIcons.Art("seven"), -380);
+        Chip(root.Transform, "TextDiamond", GameIcons.Reward(RewardType.Diamond), -260);
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var go = ScreenKit.Button(root.Transform, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var done = ScreenKit.QuietButton(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(200, 96), 36);
+        ScreenKit.Place(done.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        root.AddComponent<GroupNewBieItem>();
+    }
+
+    private static void Chip(Transform row, string textName, Sprite icon, float x)
+    {
+        var chip = ScreenKit.Panel(row, textName.Replace("Text", "Group", StringComparison.Ordinal), ScreenKit.ChipFill, null, 20).RectTransform;
+        ScreenKit.Place(chip, AnchorPreset.MiddleRight, new Vector2(x, 0), new Vector2(110, 120));
+        var pic = ScreenKit.Picture(chip, "ImgIcon", icon, Color.White, new Vector2(60, 60));
+        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
+        var amount = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 30, ScreenKit.Gold));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(104, 40));
+    }
+
+    /// <summary>A milestone cell: the first reward's picture, the opened look, the threshold and the rewards bubble.</summary>
+    public static void BuildMilestone(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(92, 140);
+        var hit = root.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        root.AddComponent<Button>().TargetGraphic = hit;
+        var frame = ScreenKit.Picture(root.Transform, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(88, 88));
+        frame.RaycastTarget = false;
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -2));
+        var closed = ScreenKit.Picture(frame.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(70, 70));
+        closed.RaycastTarget = false;
+        ScreenKit.Place(closed.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var open = ScreenKit.Picture(frame.Transform, "ImgGotted", GameIcons.Art("check"), Color.White, new Vector2(70, 70));
+        open.RaycastTarget = false;
+        ScreenKit.Place(open.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        open.GameObject.SetActive(false);
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 28, ScreenKit.TextMain)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -2), new Vector2(92, 40));
+        var bubble = ScreenKit.Panel(root.Transform, "ContentShowInfo", Color.Hex("#0E1628"), ScreenKit.Gold, 22).RectTransform;
+        ScreenKit.Place(bubble, AnchorPreset.BottomCenter, new Vector2(0, 144), new Vector2(220, 200));
+        var items = ScreenKit.Group(bubble, "ContentShowItem");
+        items.Stretch();
+        items.OffsetMin = new Vector2(14, 14);
+        items.OffsetMax = new Vector2(-14, -14);
+        var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        bubble.GameObject.SetActive(false);
+        root.AddComponent<GroupNewbieRewardItem>();
+    }
+}
