@@ -2,7 +2,7 @@
 // of the weapons and skills a newly opened map brings (the first five of the first map's six), the rate-the-app
 // prompt, the function preview of a player with six battles entered and one reward claimed, the menu's agreement
 // dialog ("agreement"; "agreement-reader" with the privacy policy opened from its link) and the advertising consent
-// screen ("gdpr").
+// screen ("gdpr"), and the box that sends a minor away outside the play window ("minor-limit").
 
 using Rivo.Game;
 
@@ -16,6 +16,7 @@ public static class ShellPopupsScene
     public const string AgreementSceneName = "agreement";
     public const string AgreementReaderSceneName = "agreement-reader";
     public const string GdprSceneName = "gdpr";
+    public const string MinorLimitSceneName = "minor-limit";
 
     public static void Register()
     {
@@ -25,6 +26,14 @@ public static class ShellPopupsScene
         SceneManager.Register(AgreementSceneName, _ => ShowAgreement(reader: false));
         SceneManager.Register(AgreementReaderSceneName, _ => ShowAgreement(reader: true));
         SceneManager.Register(GdprSceneName, _ => ShowGdpr());
+        SceneManager.Register(MinorLimitSceneName, _ => ShowMinorLimit());
+    }
+
+    private static void ShowMinorLimit()
+    {
+        MainMenuScene.Show(mapList: false);
+        InfoBoxTemplate.PlaceOn(GameMenu.Instance!);
+        AntiAddictionManager.Instance.ShowPlayTimeLimitMessage();
     }
 
     private static void ShowAgreement(bool reader)

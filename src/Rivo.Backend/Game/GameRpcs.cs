@@ -82,6 +82,7 @@ public sealed partial class GameRpcs
         rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);
         RegisterInbox(rpcs);
         RegisterFriendMessages(rpcs);
+        RegisterInboxTexts(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         rpcs.Plan(PlannedIds);

@@ -187,6 +187,7 @@ public sealed partial class GameTables
             Shop = LoadShopRules(dataFolder),
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
+            InboxTexts = LoadInboxTexts(dataFolder),
         };
     }
 

@@ -188,6 +188,7 @@ public sealed partial class GameLoader : Behaviour
     {
         Log.Info(string.Format("{0} DoApplicationPause: isPaused={1}", Time.RealtimeSinceStartup, isPaused));
         GameLauncher.Instance.OnApplicationPause(isPaused);
+        if (HostBridge.AntiAddictionKit is not null) AntiAddictionManager.Instance.OnApplicationPause(isPaused);
         if (isPaused)
         {
             toBackgroundTime = UserData.Now;

@@ -9,7 +9,7 @@ public class TableAndPeriodTests
     internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, "Datas"), "*.json", SearchOption.AllDirectories))
+        foreach (var file in new[] { "Datas", "Mail" }.SelectMany(d => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, d), "*.json", SearchOption.AllDirectories)))
         {
             var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -49,6 +49,7 @@ public class TableAndPeriodTests
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"ConditionType\": \"EnterMapTimes\"", "\"ConditionType\": \"IsMoving\"", "Datas/FunctionOpen/FunctionOpenInfo: $[0].Conditions[0].ConditionType" },
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Type\": \"Coin\"", "\"Type\": \"GiftBag\"", "$[0].Reward.Type" },
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Id\": 2,", "\"Id\": 1,", "$[1].Id" },
+        { "Mail/InboxTexts.json", "\"Mail_Welcome_Title\": [", "\"Mail_Welcome_Title\": [1, ", "Mail/InboxTexts: $.Mail_Welcome_Title[0]" },
     };
 
     [Theory]

@@ -38,6 +38,11 @@ public sealed class DesktopHostBridge : IByteDanceAD
         HostBridge.Activity = host;
         HostBridge.AdvertSdk ??= new DesktopAdvertSdk();
         HostBridge.NotificationService ??= new DesktopNotificationService(Log.Info);
+        // The rules for minors run only when the age group is chosen for testing.
+        if (Environment.GetEnvironmentVariable(DesktopAntiAddictionKit.Setting) is { Length: > 0 } ageGroup)
+        {
+            HostBridge.AntiAddictionKit ??= new DesktopAntiAddictionKit(DesktopAntiAddictionKit.ParseSetting(ageGroup, Log.Warning), NextFramePoster(ctx), Log.Info);
+        }
         return bridge;
     }
 
