@@ -1,7 +1,8 @@
 // Demo scenes "missions", "missions-weekly", "missions-achievements", "signin", "login-days" and "newbie-seven"
 // (--scene NAME): the quest screens of a sample player on the second day of play, without a server: the daily
 // missions (two claimable, one claimed, the first chest open), the weekly ones, the achievements, the seven-day
-// sign-in with two days claimed, the login-day reward and the newbie seven-day event on day two.
+// sign-in with two days claimed, the login-day reward, the newbie seven-day event on day two and the chapter chest
+// track with the first chest claimed and the second one (chapter 1's second wave) next.
 
 using Rivo.Game;
 
@@ -17,6 +18,7 @@ public static class MissionsScene
         SceneManager.Register("signin", _ => Open("SignInUI", 0));
         SceneManager.Register("login-days", _ => Open("ServiceRewardsUI", 0));
         SceneManager.Register("newbie-seven", _ => Open("NewbieSevenUI", 0));
+        SceneManager.Register("chapter-chests", _ => Open("ChapterChestUI", 0));
     }
 
     private static void Open(string screen, int tab)
@@ -31,6 +33,7 @@ public static class MissionsScene
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
+        ChapterChestUITemplate.Register();
         SampleQuests();
         GameMenu.Instance!.MainUITopBar!.Init();
         RedDotSystem.UpdateAllRedDot();
@@ -44,6 +47,7 @@ public static class MissionsScene
                 break;
             case SignInUI sign: sign.Init(); break;
             case ServiceRewardsUI days: days.Init(); break;
+            case ChapterChestUI chests: chests.Init(); break;
             case NewbieSevenUI newbie:
                 newbie.DayIndex = 2;
                 newbie.Init();

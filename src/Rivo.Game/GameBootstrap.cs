@@ -45,6 +45,7 @@ public static class GameBootstrap
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
+        ChapterChestUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();

@@ -175,10 +175,10 @@ public static class MissionUITemplate
     {
         var desc = ScreenKit.Label(row, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(left, -30), new Vector2(430, 50));
-        var bar = ScreenKit.SlimBar(row, "SliderValue", new Vector2(240, 30), ScreenKit.HealthFill);
+        var bar = ScreenKit.SlimBar(row, "SliderValue", new Vector2(220, 30), ScreenKit.HealthFill);
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(left, 40));
         var text = ScreenKit.Label(row, "TextSlider", "0/0", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomLeft, new Vector2(left + 248, 34), new Vector2(140, 40));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomLeft, new Vector2(left + 228, 34), new Vector2(150, 40));
     }
 
     private static void Buttons(Transform row)
