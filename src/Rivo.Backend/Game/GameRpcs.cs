@@ -40,7 +40,6 @@ public sealed partial class GameRpcs
         "get_random_pop_mission_static_data", "holiday_activity_data",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
-        "fetch_inbox_texts",
         "get_hot_activity_list",
     ];
 
