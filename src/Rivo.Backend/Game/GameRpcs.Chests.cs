@@ -54,6 +54,7 @@ public sealed partial class GameRpcs
             for (var i = 0; i < count; i++) rewards.Add(Draw(p, shop, chest));
             Pay(p, rewards);
             p.Add(shop, "AllShopChestOpenTimes", count);
+            CountQuest(p, QuestFact.OpenBox, count);
             if (chest.Index == ShopChestRule.Small) p.Add(shop, "SmallChestOpenTimes", count);
             return Reply(true, RewardList(rewards), p, "Currencies", "ShopData", "Equips");
         }).ConfigureAwait(false);

@@ -181,6 +181,7 @@ public sealed partial class GameRpcs
         p.Currencies["Coin"] = coins - (int)paidCoins;
         if (paidMaterial > 0) materials[materialKey] = owned - (int)paidMaterial;
         item["Level"] = level + raised;
+        CountQuest(p, QuestFact.UpgradeEquip, raised);
         return true;
     }
 

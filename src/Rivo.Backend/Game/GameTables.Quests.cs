@@ -11,6 +11,8 @@ public enum QuestFact
     TotalKill = 101,
     Login = 105,
     PlayNormal = 106,
+    UpgradeEquip = 109,
+    OpenBox = 110,
     BossTotalKill = 116,
     PassLevel = 120,
     LoginDays = 123,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Game;
+using Rivo.Protocol;
 
 namespace Rivo.Backend.Tests.Game;
 
@@ -247,6 +248,37 @@ public class QuestTests
         var listed = JsonNode.Parse((await player.Client.RpcAsync(player.Session, "get_quest_datas", "\"NewbieSeven\"")).Payload)!.AsArray();
         Assert.Equal(21, listed.Count);
         Assert.Contains(listed, q => q!["Id"]!.GetValue<int>() == 2021 && q["QuestsState"]!.GetValue<int>() == 4);
+    }
+
+    [Fact]
+    public async Task Shop_chests_opened_and_equipment_levels_raised_count_for_their_quests()
+    {
+        var (backend, player) = await StartOnMondayAsync();
+        await using var _ = backend;
+        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Profile.Currencies["Diamond"] = 1000;
+            change.Profile.Currencies["Coin"] = 100000;
+            change.Profile.Family("Equips")["LevelUpItemDic"] = new JsonObject { ["2001"] = 100 };
+            return true;
+        }, CancellationToken.None);
+        await player.CallAsync("open_chest_reward", new JsonObject
+        {
+            ["chestIdx"] = ShopChestRule.Small, ["count"] = 1, ["key"] = (int)GameRpcs.ChestMode.Diamond, ["source"] = "商店", ["activityId"] = -1,
+        });
+        await player.CallAsync(GameRpcs.EquipHandlerId, new JsonObject
+        {
+            ["handlerName"] = "LevelUpEquipToMax",
+            ["payload"] = new JsonObject { ["Id"] = 1, ["EquipId"] = 1011, ["Quality"] = 0, ["Level"] = 1 }.ToJsonString(),
+        });
+        var read = await player.CallAsync("get_user_datas");
+        Assert.Equal(2, State(read, 10107));
+        Assert.Equal(1, Progress(read, 30107));
+        int raised = read["Equips"]!["AllEquipDic"]!["1"]!["Level"]!.GetValue<int>() - 1;
+        Assert.True(raised >= 1, "the pistol was raised");
+        Assert.Equal(2, State(read, 10108));
+        Assert.Equal(raised, Progress(read, 30108));
+        Assert.Equal(raised, Progress(read, 1701));
     }
 
     [Fact]

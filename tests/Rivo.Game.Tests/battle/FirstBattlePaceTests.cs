@@ -7,13 +7,15 @@ namespace Rivo.Game.Tests.Battle;
 public class FirstBattlePaceTests : DataSetBattleTest
 {
     private readonly GameMenu _menu;
-    private readonly StaticFields _profile = new(typeof(UserData), nameof(UserData.userStatsData));
+    private readonly StaticFields _profile = new(typeof(UserData), nameof(UserData.userStatsData), nameof(UserData.SelectedBigMapIndex));
     private readonly StaticFields _shuffle = new(typeof(Extensions), nameof(Extensions.rng));
 
     public FirstBattlePaceTests()
     {
-        // a new player: no talent bought yet (an account record left by an earlier test would own the first one)
+        // a new player: no talent bought yet (an account record left by an earlier test would own the first one), the
+        // first chapter selected (the enemies grow by the selected chapter)
         UserData.userStatsData = new UserStatsData { Index = -1, SpecialIndex = -1 };
+        UserData.SelectedBigMapIndex = 0;
         _ = GameTaskDispatcher.Instance; // the game's bootstrap makes the battle task queue
         NotBuiltUITemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>(); // the waves come only while the menu plays

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 3: a joint solver; the joint holds its settings and nothing is simulated.
+// Stand-in until subsystem 1: the engine's configurable physics joint; the joint holds its settings and nothing is simulated.
 
 using System.Numerics;
 using Rivo.Engine;
