@@ -1,8 +1,13 @@
 // Demo scenes "equipment", "equipment-info", "equipment-downgrade", "equipment-merge", "equipment-merge-result",
-// "equipment-merge-all", "equipment-gems", "equipment-gem" and "equipment-aura" (--scene NAME): the equipment page of a player who wears four items of the shipped tables and
+// "equipment-merge-all", "equipment-gems", "equipment-gem", "equipment-aura", "equipment-weapon-skins" and
+// "equipment-weapon-skin-unlock", "equipment-reforging", "gem-chests", "equipment-making", "gem-making" and
+// "chest-contents" (--scene NAME): the equipment page of a player who wears four items of the shipped tables and
 // holds a bag of twelve more and some materials; the information popup of the worn pistol; the downgrade popup of a
 // levelled coat; the merge screen with a Purple coat chosen and a Purple material put in; the result of a merge; and
-// the shuffle of a merge-all; the gem tab with owned and socketed gems; the gem panel of a Green weapon gem; and the aura screen with a worn aura, a time-limited one and one not owned selected.
+// the shuffle of a merge-all; the gem tab with owned and socketed gems; the gem panel of a Green weapon gem; the aura screen with a worn aura, a time-limited one and one not owned selected; the weapon skin screen with the
+// pistol's gold skin (sold, not owned) selected; that skin's unlock popup with its store price; the reforging panel of
+// an Orange weapon gem with too few potions; the shop's two gem chest rows for a player holding nine epic keys; the
+// making popups of equipment pieces and of gem fragments; and the contents of a random equipment chest.
 
 using Rivo.Game;
 
@@ -19,6 +24,13 @@ public static class EquipmentScene
     public const string GemsSceneName = "equipment-gems";
     public const string GemSceneName = "equipment-gem";
     public const string AuraSceneName = "equipment-aura";
+    public const string WeaponSkinsSceneName = "equipment-weapon-skins";
+    public const string WeaponSkinUnlockSceneName = "equipment-weapon-skin-unlock";
+    public const string ReforgingSceneName = "equipment-reforging";
+    public const string GemChestsSceneName = "gem-chests";
+    public const string MakingSceneName = "equipment-making";
+    public const string GemMakingSceneName = "gem-making";
+    public const string ChestContentsSceneName = "chest-contents";
 
     public static void Register()
     {
@@ -58,6 +70,41 @@ public static class EquipmentScene
             Page();
             Routines.Start(OpenAuras());
         });
+        SceneManager.Register(WeaponSkinsSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenWeaponSkins(unlock: false));
+        });
+        SceneManager.Register(WeaponSkinUnlockSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenWeaponSkins(unlock: true));
+        });
+        SceneManager.Register(ReforgingSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenReforging());
+        });
+        SceneManager.Register(GemChestsSceneName, _ =>
+        {
+            Page();
+            ShowGemChests();
+        });
+        SceneManager.Register(MakingSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenMaking(MakePopUpMode.Equipment));
+        });
+        SceneManager.Register(GemMakingSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenMaking(MakePopUpMode.GemFragment));
+        });
+        SceneManager.Register(ChestContentsSceneName, _ =>
+        {
+            Page();
+            Routines.Start(OpenChestContents());
+        });
         SceneManager.Register(MergeAllSceneName, _ =>
         {
             Page();
@@ -96,6 +143,18 @@ public static class EquipmentScene
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         e.ActorOwnedAuraDataDic = new() { [1] = new AuraData { Id = 1, GetTime = now - 86_400_000 }, [4] = new AuraData { Id = 4, GetTime = now - 3_600_000 * 5 } };
         e.ActorUsingAuraDic = new() { [StaticDatas.DefaultTroopId] = 1 };
+        e.OwnedWeaponSkinIds = [10102, 10201];
+        e.EquipPieceDic = new() { [1011] = 20, [1021] = 13, [1032] = 4, [1041] = 26 };
+        e.OwnedGemCountDic[60014] = 1;
+        UserData.userActivityData ??= new UserActivityData();
+        UserData.userActivityData.UserProps = new()
+        {
+            [GemSystem.ReforgePotionPropId] = new UserPropData { PropId = GemSystem.ReforgePotionPropId, Count = 4 },
+            [406] = new UserPropData { PropId = 406, Count = 9 },
+            [2621401] = new UserPropData { PropId = 2621401, Count = 130 },
+            [2621403] = new UserPropData { PropId = 2621403, Count = 45 },
+        };
+        e.WeaponUsingSkinDic = new() { [1011] = 10102 };
     }
 
     private static void Page()
@@ -107,6 +166,7 @@ public static class EquipmentScene
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadSoulInfos();
         GameDataManager.LoadEquipInfos();
+        GameDataManager.LoadBuiltinProductDescs();
         TroopSystem.LoadStaticDatas();
         EquipSystem.LoadStaticDatas();
         GemSystem.LoadStaticGemInfos();
@@ -194,5 +254,61 @@ public static class EquipmentScene
         // The thunder aura, not owned, selected: its unlock condition shows.
         if (GameMenu.Instance?.GetScreen("HaloSkillUI") is HaloSkillUI halo)
             halo.haloItems.FirstOrDefault(i => i.AuraId == 3)?.GetComponent<Button>()?.Press();
+    }
+
+    private static System.Collections.IEnumerator OpenWeaponSkins(bool unlock)
+    {
+        yield return new WaitForSecondsRealtime(0.3f);
+        Action back = () => { };
+        EventDispatcher.TriggerEvent(Texts.EventOpenWeaponSkinUI, back);
+        yield return new WaitForSecondsRealtime(0.3f);
+        // The pistol's gold skin: sold in the store, not owned yet.
+        EventDispatcher.TriggerEvent(Texts.EventOnSelectWeaponSkin, 10101);
+        if (unlock) EventDispatcher.TriggerEvent(Texts.EventOpenWeaponSkinIsUnlockUI, 10101);
+    }
+
+    private static System.Collections.IEnumerator OpenReforging()
+    {
+        UserData.userMapData!.PassedBigMapIndex = 3;
+        UserData.userMapData.OpenBigMapIndex = 3;
+        yield return new WaitForSecondsRealtime(0.3f);
+        if (EquipmentUI.Current is not { } page) yield break;
+        page.SetTab(EquipmentTabType.Gem);
+        EventDispatcher.TriggerEvent(Texts.EventOpenGemReforgingUI, 60014);
+    }
+
+    private static void ShowGemChests()
+    {
+        GemChestTemplate.Register();
+        if (GameMenu.Instance is not { } menu) return;
+        var panel = ScreenKit.PopupPanel(menu.ScreenRoot, new System.Numerics.Vector2(1040, 1260));
+        var title = ScreenKit.TitleLabel(panel, "宝石箱", 54);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new System.Numerics.Vector2(0, -40), new System.Numerics.Vector2(600, 90));
+        (int Key, int Index, string Name, float Y)[] rows = [(405, Rivo.Protocol.GemChestRule.Normal, "普通宝石箱", -150), (406, Rivo.Protocol.GemChestRule.Epic, "史诗宝石箱", -700)];
+        foreach (var (key, index, name, y) in rows)
+        {
+            if (Resources.Instantiate(GroupGemChestItem.Path, panel) is not { } go) continue;
+            ScreenKit.Place(go.RectTransform(), AnchorPreset.TopCenter, new System.Numerics.Vector2(0, y));
+            var row = go.GetComponent<GroupGemChestItem>()!;
+            row.Init(key, index, true, true);
+            if (go.Transform.FindDeep<Text>("TextChestName") is { } label) label.Value = name;
+        }
+    }
+
+    private static System.Collections.IEnumerator OpenMaking(MakePopUpMode mode)
+    {
+        yield return new WaitForSecondsRealtime(0.3f);
+        EventDispatcher.TriggerEvent(mode == MakePopUpMode.Equipment ? Texts.EventOpenOpenMakePopUpUI : Texts.EventOpenGemMakePopUpUI);
+    }
+
+    private static System.Collections.IEnumerator OpenChestContents()
+    {
+        yield return new WaitForSecondsRealtime(0.3f);
+        var chest = new RewardInfo
+        {
+            Type = RewardType.RandomEquips, ItemId = 0, Quality = 4, Name = "随机装备箱", Desc = "打开后随机获得以下装备之一",
+            GiftBagReward = EquipSystem.RollEquipInfosWighoutS.Take(8).Select(r => new RewardInfo { Type = RewardType.Equip, ItemId = r.Id, Quality = 2, Count = 1 }).ToList(),
+        };
+        EventDispatcher.TriggerEvent(Texts.EventOpenShowEquipmentPopUpUI, chest);
     }
 }

@@ -30,6 +30,9 @@ public static class GameBootstrap
         GroupSelectPropItemTemplate.Register();
         BagPopUpUITemplate.Register();
         EquipmentUITemplate.Register();
+        WeaponSkinUITemplate.Register();
+        GemChestTemplate.Register();
+        MakePopUpUITemplate.Register();
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
@@ -56,6 +59,7 @@ public static class GameBootstrap
         SandboxPayUITemplate.Register();
         GroupRewardItemTemplate.Register();
         AvatarLooks.Register();
+        WeaponSkinLooks.Register();
         WeaponLooks.Register();
         NumberLooks.Register();
         SurvivalHUDTemplate.Register();

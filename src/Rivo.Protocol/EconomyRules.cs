@@ -29,6 +29,9 @@ public static class EconomyRules
     /// <summary>What profiles made before the starting equipment held in its place: the battle weapon's id, which no
     /// equipment row has. The server turns it into <see cref="StartingEquipId"/> when it next reads such a profile.</summary>
     public const int LegacyStartingEquipId = DefaultWeaponId;
+
+    /// <summary>The diamonds a weapon skin that is owned already turns into when it is given again.</summary>
+    public const int WeaponSkinToDiamond = 2000;
 }
 
 /// <summary>Settings-store keys whose values are credentials: never kept in the store, its cloud copy or a log.</summary>

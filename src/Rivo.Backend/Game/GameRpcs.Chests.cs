@@ -20,6 +20,14 @@ public sealed partial class GameRpcs
     private async Task<string?> OpenChestAsync(RpcContext ctx, string payload)
     {
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
+        if (GemChestRule.Find(Int(request, "chestIdx")) is { } gemChest)
+        {
+            var opened = Int(request, "count");
+            var paidWith = (ChestMode)Int(request, "key");
+            if (opened is not (1 or 10)) throw RpcException.Invalid("A chest opens once or ten times.");
+            if (!Enum.IsDefined(paidWith)) throw RpcException.Invalid("A chest is opened with diamonds, keys or a video.");
+            return await OpenGemChestAsync(ctx, gemChest, opened, paidWith).ConfigureAwait(false);
+        }
         var chest = ShopChestRule.Find(Int(request, "chestIdx")) ?? throw RpcException.Invalid("No such chest in the shop.");
         var count = Int(request, "count");
         var mode = (ChestMode)Int(request, "key");

@@ -26,6 +26,7 @@ public sealed partial class GameRpcs
         if (Array.IndexOf(RoleOperations, operation) >= 0) return await RoleOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(GemOperations, operation) >= 0) return await GemOperationAsync(ctx, operation, body).ConfigureAwait(false);
         if (Array.IndexOf(AuraOperations, operation) >= 0) return await AuraOperationAsync(ctx, operation, body).ConfigureAwait(false);
+        if (Array.IndexOf(WeaponSkinOperations, operation) >= 0) return await WeaponSkinOperationAsync(ctx, body).ConfigureAwait(false);
         if (Array.IndexOf(EquipOperations, operation) < 0)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"The equipment operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server yet.");
         if (operation == "SelectProp")

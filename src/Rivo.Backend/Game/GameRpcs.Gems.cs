@@ -9,7 +9,7 @@ namespace Rivo.Backend.Game;
 // drawn from the part's gems of the next quality. A request whose effect is already in the profile is a repeat.
 public sealed partial class GameRpcs
 {
-    public static readonly string[] GemOperations = ["GemEquip", "GemUnequip", "GemLock", "GemUnlock", "GemAutoMerge"];
+    public static readonly string[] GemOperations = ["GemEquip", "GemUnequip", "GemLock", "GemUnlock", "GemAutoMerge", "GemReforging"];
 
     private const int RewardGem = 54;
 
@@ -28,10 +28,11 @@ public sealed partial class GameRpcs
                 "GemUnequip" => GemUnequip(ctx, p, Int(request, "partType"), Int(request, "slotIndex")),
                 "GemLock" => GemLock(ctx, p, Int(request, "gemId"), locked: true),
                 "GemUnlock" => GemLock(ctx, p, Int(request, "gemId"), locked: false),
+                "GemReforging" => GemReforge(ctx, p, Int(request, "gemId"), out answer),
                 _ => GemAutoMerge(p, out answer),
             };
             change.Unchanged = !done;
-            return Reply(true, answer, p, "Equips");
+            return Reply(true, answer, p, "Equips", "Activity");
         }).ConfigureAwait(false);
     }
 

@@ -69,7 +69,7 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
-    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId);
+    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.WeaponSkinsByProduct.ContainsKey(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -104,7 +104,7 @@ public sealed partial class GameRpcs
                     // The store reported a failed or cancelled payment: the order stays open for a later receipt.
                     change.Unchanged = true;
                     refused = gameOrderId;
-                    return Reply(false, BackendJson.Serialize(QueryResult(gameOrderId, order, "unpaid")), p, "Currencies", "ShopData");
+                    return Reply(false, BackendJson.Serialize(QueryResult(gameOrderId, order, "unpaid")), p, "Currencies", "ShopData", "Equips");
                 }
                 try
                 {
@@ -115,7 +115,7 @@ public sealed partial class GameRpcs
                     refused = gameOrderId;
                     throw;
                 }
-                return Reply(true, BackendJson.Serialize(QueryResult(gameOrderId, order, "granted")), p, "Currencies", "ShopData");
+                return Reply(true, BackendJson.Serialize(QueryResult(gameOrderId, order, "granted")), p, "Currencies", "ShopData", "Equips");
             }, ctx.Cancellation).ConfigureAwait(false);
         }
         catch (RpcException)
@@ -153,7 +153,7 @@ public sealed partial class GameRpcs
                 ok = false;
             }
             var result = new JsonObject { ["success"] = ok, ["rewards"] = ok ? order["Rewards"]?.DeepClone() ?? new JsonArray() : new JsonArray(), ["isSandbox"] = true };
-            return Reply(ok, BackendJson.Serialize(result), p, "Currencies", "ShopData");
+            return Reply(ok, BackendJson.Serialize(result), p, "Currencies", "ShopData", "Equips");
         }, ctx.Cancellation).ConfigureAwait(false);
         TellPayResult(ctx.UserId, gameOrderId, reply["IsSuccess"]!.GetValue<bool>(), productId);
         return BackendJson.Serialize(reply);
@@ -206,7 +206,7 @@ public sealed partial class GameRpcs
                 results.Add(result);
             }
             if (granted.Count == 0) change.Unchanged = true;
-            return Reply(true, BackendJson.Serialize(results), p, "Currencies", "ShopData");
+            return Reply(true, BackendJson.Serialize(results), p, "Currencies", "ShopData", "Equips");
         }, ctx.Cancellation).ConfigureAwait(false);
         foreach (var (order, product) in granted) TellPayResult(ctx.UserId, order, true, product);
         return BackendJson.Serialize(reply);
@@ -251,6 +251,10 @@ public sealed partial class GameRpcs
             Pay(p, rewards);
             p.Add(bought, productId, 1);
             return rewards;
+        }
+        if (_tables.WeaponSkinsByProduct.TryGetValue(productId, out var skin))
+        {
+            return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
         }
         // An order is only made for a product the server can grant; a table changed since then is a fault to see.
         throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{productId}' can no longer be granted by this server.");

@@ -549,6 +549,15 @@ public sealed partial class GameRpcs
                 case PaidReward.ChoiceChest:
                     p.Add(Child(p.Family("Equips"), "OwnedChoiceChests"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
+                case PaidReward.WeaponSkin:
+                    GiveWeaponSkin(p, r.ItemId);
+                    break;
+                case PaidReward.UserProp:
+                    AddProp(p, r.ItemId, r.Count);
+                    break;
+                case PaidReward.Gem:
+                    p.Add(Child(p.Family("Equips"), "OwnedGemCountDic"), PlayerProfile.Key(r.ItemId), r.Count);
+                    break;
                 case PaidReward.RolePiece:
                     p.Add(Child(p.Family("Equips"), "OwnedTroopPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;

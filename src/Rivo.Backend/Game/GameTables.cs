@@ -30,6 +30,9 @@ public enum PaidReward
     Role = 23,
     RolePiece = 24,
     RoleExp = 31,
+    WeaponSkin = 48,
+    UserProp = 50,
+    Gem = 54,
     ChoiceChest = 52,
 }
 
@@ -176,15 +179,18 @@ public sealed partial class GameTables
                 Rewards(row, "WinRewards", at, troopIds), Rewards(row, "FailRewards", at, troopIds), Chests(row, at, troopIds)));
             i++;
         }
-        return new GameTables(list, troopIds, chests, LoadEquipRules(dataFolder))
+        var equipment = LoadEquipRules(dataFolder);
+        var shop = LoadShopRules(dataFolder);
+        return new GameTables(list, troopIds, chests, equipment)
         {
+            WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds),
             Gems = LoadGemRules(dataFolder),
             Auras = LoadAuras(dataFolder),
             BattleExtras = LoadBattleExtraRules(dataFolder),
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
-            Shop = LoadShopRules(dataFolder),
+            Shop = shop,
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),

@@ -222,10 +222,13 @@ public static class AvatarLooks
         };
     }
 
-    public static void BuildWeapon(GameObject root, int weaponId, bool skinned)
+    public static void BuildWeapon(GameObject root, int weaponId, bool skinned) => BuildWeapon(root, weaponId, skinned ? Color.Hex("#F05A9B") : null);
+
+    /// <summary>The look of the weapon, in <paramref name="skinColor"/> when given (a weapon skin's colours).</summary>
+    public static void BuildWeapon(GameObject root, int weaponId, Color? skinColor)
     {
         var (holder, bodyType, type, color) = WeaponLook(weaponId);
-        if (skinned) color = Color.Hex("#F05A9B");
+        if (skinColor is { } skin) color = skin;
         var t = root.Transform;
         var model = new GameObject("Model", t).Transform;
         switch (holder)

@@ -262,6 +262,7 @@ public static class EquipmentUITemplate
         }
 
         BuildGemPanel(page);
+        BuildReforgingPanel(page);
         root.AddComponent<EquipmentUI>();
     }
 
@@ -375,6 +376,44 @@ public static class EquipmentUITemplate
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
         holder.GameObject.AddComponent<GemInfoUI>();
+    }
+
+    /// <summary>The reforging panel over the bag: the gem on its wheel, its effect, the potions and the reforge button.</summary>
+    private static void BuildReforgingPanel(RectTransform page)
+    {
+        var holder = ScreenKit.Group(page, "ReforgingInfoUI", active: false);
+        holder.Stretch();
+        var panel = ScreenKit.PopupPanel(holder, new Vector2(900, 1080), dim: 0.6f, offset: new Vector2(0, -120));
+        var title = ScreenKit.TitleLabel(panel, L("宝石洗炼"), 50);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(600, 80));
+        var wheel = ScreenKit.Picture(panel, "ImgWheel", UILooks.Circle, Color.Hex("#2A2250"), new Vector2(420, 420));
+        ScreenKit.Place(wheel.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130));
+        var glow = ScreenKit.Picture(panel, "ImgFrameGlow", UILooks.Circle, Color.Hex("#7A5AD8").WithAlpha(0.35f), new Vector2(340, 340));
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170));
+        var block = ScreenKit.Group(panel, "GroupGemItemDesc");
+        ScreenKit.Place(block, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(840, 640));
+        var item = ScreenKit.Group(block, "GroupGemItem");
+        ScreenKit.Place(item, AnchorPreset.TopCenter, new Vector2(0, -125), new Vector2(CellSize, CellSize));
+        BuildGemCell(ScreenKit.Group(item, "GroupGemItemGroupGemItem").GameObject);
+        var descBg = ScreenKit.Panel(block, "ImgDescBg", Color.Hex("#101829"), null, 20).RectTransform;
+        ScreenKit.Place(descBg, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(820, 150));
+        var desc = ScreenKit.Label(descBg, "TextDesc", "", 32, Color.White);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(780, 130));
+        var fx = ScreenKit.Picture(panel, "GroupReforgingFx", GameIcons.Art("sparkles"), Color.White, new Vector2(360, 360));
+        fx.PreserveAspect = true;
+        ScreenKit.Place(fx.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
+        fx.GameObject.SetActive(false);
+        var buttons = ScreenKit.Group(panel, "GroupEquipBtns");
+        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(840, 200));
+        var potion = ScreenKit.Picture(buttons, "ImgReforgingPropIcon", GameIcons.Art("potion"), Color.White, new Vector2(64, 64));
+        ScreenKit.Place(potion.RectTransform, AnchorPreset.TopCenter, new Vector2(-70, 0));
+        var count = ScreenKit.Display(ScreenKit.Label(buttons, "TextReforgPropCount", "", 36, Color.White, TextAnchor.MiddleLeft));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.TopCenter, new Vector2(60, -4), new Vector2(180, 56));
+        var reforge = ScreenKit.ActionButton(buttons, "BtnReforging", L("洗炼"), new Vector2(360, 110), 40);
+        ScreenKit.Place(reforge.GameObject.RectTransform(), AnchorPreset.BottomCenter, Vector2.Zero);
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-10, -10));
+        holder.GameObject.AddComponent<ReforgingInfoUI>();
     }
 
     private static void Header(RectTransform header)

@@ -70,6 +70,9 @@ public partial class GameMenu
             case "OpenSecretRealmUIWithTarget": return OpenSecretRealmUI(l, (SecretRealmUI.OpenArgs?)a[0] ?? new SecretRealmUI.OpenArgs());
             case "OpenExpeditionUI" or "OpenPatrolUI" or "OpenBlessingBuffUI" or "OpenWeaponSkinUI":
                 return RequestScreen(l, [], shown => { if (shown) ((Action?)a[0])?.Invoke(); });
+            case "OpenOpenMakePopUpUI": return RequestScreen(l, [MakePopUpMode.Equipment], null);
+            case "OpenGemMakePopUpUI": return RequestScreen(l, [MakePopUpMode.GemFragment], null);
+            case "OpenDailyChallengeExchangeUI": return RequestScreen(l, [MakePopUpMode.DailyChallengeExchange], null);
             case "OpenEquipmentInfoUIWithCallback":
                 return RequestScreen(l, [a[0], a[1]], shown => { if (shown) ((Action?)a[2])?.Invoke(); });
             case "OpenSpyUI":

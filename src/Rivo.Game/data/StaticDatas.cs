@@ -124,7 +124,7 @@ public static partial class StaticDatas
     public static int MaxUserNameLength = 20;
     public static int AppResumeTime = 600;
     public static int SkinToDiamond = 2000;
-    public static int WeaponSkinToDiamond = 2000;
+    public static int WeaponSkinToDiamond = Rivo.Protocol.EconomyRules.WeaponSkinToDiamond;
     public static int SkinMergeTotalProgress = 10;
     public static int MakeUpEquipmentCanMerge = 20;
     public static int MakeUpGemFragmentCanMerge = 100;

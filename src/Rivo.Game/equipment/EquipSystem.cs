@@ -107,9 +107,10 @@ public static partial class EquipSystem
             EquipMergeMaterialInfos = rows;
         }
         LoadBuffTable();
-        LoadAuraTable();
         if (EquipQualityMergeInfoDic.Count == 0) EquipQualityMergeInfoDic = ReadMap<EquipQualityMergeInfo>(EquipQualityMergeTable);
         if (EquipQualityDownInfoDic.Count == 0) EquipQualityDownInfoDic = ReadMap<int>(EquipQualityDownTable);
+        LoadWeaponSkinTable();
+        LoadAuraTable();
     }
 
     /// <summary>The role rows of the bonus table (levels, stars, star skills, role skins); required.</summary>
@@ -172,6 +173,10 @@ public static partial class EquipSystem
         EquipQualityDownInfoDic = new();
         AuraInfos = null;
         AuraInfoDic = null;
+        WeaponSkinInfos = null;
+        WeaponSkinInfoDic = null;
+        WeaponSkinInfosDicByEquipId = new();
+        WeaponSkinInfoDicByPid = new(StringComparer.Ordinal);
     }
 
     private static List<T> Read<T>(string table) where T : class

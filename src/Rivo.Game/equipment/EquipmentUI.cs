@@ -82,6 +82,7 @@ public partial class EquipmentUI : MenuScreen
         Listen(Texts.EventUpdateBaseStates, () => UpdateBaseProperties(false));
         Listen(Texts.EventUpdateRedDot, UpdateRedDot);
         Listen(Texts.EventUpdateGemStates, UpdateGemStates);
+        EventDispatcher.AddEventListener<int>(Texts.EventOpenGemReforgingUI, OpenReforging);
         Listen(Texts.EventGoToSpyUI, OnClickSpy);
         Listen(Texts.EventUpdateGemLockedStates, UpdateGemLockedStates);
         EventDispatcher.AddEventListener<GemSystem.GemInfo>(Texts.EventGemToSelected, OnGemToSelected);
@@ -102,6 +103,7 @@ public partial class EquipmentUI : MenuScreen
         Log.Info("EquipmentUI OnDestroy");
         EventDispatcher.RemoveEventListener<int>(Texts.EventOnSelectActorSkin, UpdateActorSkin);
         EventDispatcher.RemoveEventListener<GemSystem.GemInfo>(Texts.EventGemToSelected, OnGemToSelected);
+        EventDispatcher.RemoveEventListener<int>(Texts.EventOpenGemReforgingUI, OpenReforging);
         if (avatar) EngineObject.Destroy(avatar!);
         if (weapon) EngineObject.Destroy(weapon!);
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
@@ -236,6 +238,14 @@ public partial class EquipmentUI : MenuScreen
             foreach (var g in t.Groups) SetShown(g, on);
         }
         UpdateItem();
+    }
+
+    /// <summary>The reforging panel over the bag, for the gem.</summary>
+    private void OpenReforging(int gemId)
+    {
+        if (Element("ReforgingInfoUI") is not { } panel) return;
+        panel.SetActive(true);
+        panel.GetComponent<ReforgingInfoUI>()?.Init(gemId);
     }
 
     private void HideAndOpen(string ev, Action? after)

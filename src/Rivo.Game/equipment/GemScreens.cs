@@ -220,8 +220,7 @@ public class GemInfoUI : MenuScreen
         GameHelper.LoadSprite(Get<Image>("ImgBg"), Texts.GemBgPath[q], cacheResGroupId);
         GameHelper.LoadSprite(Get<Image>("ImgItemIcon"), Texts.GemQualityIconPath[q], cacheResGroupId);
         if (Get<Image>("ImgItemIcon") is { } icon) icon.Color = GemLook.Text(q);
-        // Reforging is not offered until its panel is built.
-        SetShown("BtnReforging", false);
+        SetShown("BtnReforging", gem.Quality > 3);
         EventDispatcher.TriggerEvent(Texts.EventGemToSelected, gem);
         DrawSockets();
     }

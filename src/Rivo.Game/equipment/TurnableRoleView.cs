@@ -21,6 +21,8 @@ public class TurnableRoleView : Behaviour, IDragHandler, IBeginDragHandler
     public float Yaw = -30f;
     public bool Dirty { get; private set; }
     private Texture? _picture;
+    // Each preview's stage stands apart, so one camera never sees another screen's model.
+    private static int s_stages;
 
     /// <summary>Stands up the stage and its camera (once).</summary>
     public void Setup(Image target)
@@ -28,7 +30,7 @@ public class TurnableRoleView : Behaviour, IDragHandler, IBeginDragHandler
         Target = target;
         if (Stage) return;
         var stage = new GameObject("EquipmentPreviewStage");
-        stage.Transform.Position = new Vector3(StageDistance, 0f, StageDistance);
+        stage.Transform.Position = new Vector3(StageDistance + 200f * (s_stages++ % 64), 0f, StageDistance);
         Stage = stage.Transform;
         AvatarParent = new GameObject("AvatarParent", Stage).Transform;
         var camGo = new GameObject("CameraAvatar", Stage);

@@ -192,6 +192,7 @@ public sealed partial class HostMessageReceiver
     private static void ApplyLocalEffect(string productId, List<RewardInfo> rewards)
     {
         if (productId.StartsWith("rv_diamond", StringComparison.Ordinal)) ShopSystem.DoDiamondBought(productId, rewards);
+        EquipSystem.MoneyBuyWeaponSkin(productId, rewards);
         // The server makes orders only for products whose grant it knows; any other id has no local effect here.
     }
 

@@ -20,7 +20,8 @@ public static partial class ActivitySystem
     public static int MonthCardAdTicketCount { get; set; }
 
     /// <summary>How many of that user prop the player owns; 0 when none.</summary>
-    public static int GetUserPropCount(int id) => UserPropCounts.TryGetValue(id, out int n) ? n : 0;
+    public static int GetUserPropCount(int id) =>
+        UserData.userActivityData?.UserProps?.GetValueOrDefault(id) is { } held ? Math.Max(0, held.Count) : UserPropCounts.TryGetValue(id, out int n) ? n : 0;
 
     /// <summary>Advert skips available: 999 with a free-advert card, else the month card's tickets plus owned advert tickets.</summary>
     public static int AdTicketAndPropCount =>

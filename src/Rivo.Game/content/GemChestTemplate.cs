@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The template of a gem chest row of the shop's gem tab: the chest's picture and name, its guarantee line, the odds
+/// button and the four opening buttons (once and ten times, with keys or diamonds) with the keys' red dots.
+/// </summary>
+public static class GemChestTemplate
+{
+    public const float Width = 1000f, Height = 520f;
+
+    public static void Register() => Resources.RegisterTemplate(GroupGemChestItem.Path, Build, ui: true);
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void Build(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(Width, Height);
+        var bg = root.AddComponent<Image>();
+        bg.Sprite = UILooks.RoundedPanel(Color.Hex("#1E2A44"), 28, Color.Hex("#6A5AA8"), 4);
+        bg.Type = ImageType.Sliced;
+        root.AddComponent<LayoutElement>().PreferredHeight = Height;
+
+        var chest = ScreenKit.Picture(rt, "ImgChest", GameIcons.Art("chest"), Color.White, new Vector2(240, 240));
+        chest.PreserveAspect = true;
+        ScreenKit.Place(chest.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -40));
+        var gem = ScreenKit.Picture(rt, "ImgGem", GameIcons.Gem, Color.White, new Vector2(100, 100));
+        gem.PreserveAspect = true;
+        ScreenKit.Place(gem.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -180));
+        var name = ScreenKit.Display(ScreenKit.Label(rt, "TextChestName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -40), new Vector2(520, 70));
+        var must = ScreenKit.Label(rt, "TextBigChestMustTimes", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(must.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -120), new Vector2(640, 56));
+        var sMust = ScreenKit.Label(rt, "TextBigChestSMustTimes", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(sMust.RectTransform, AnchorPreset.TopLeft, new Vector2(320, -180), new Vector2(640, 50));
+        var details = ScreenKit.IconButton(rt, "BtnBigChestDetails", ButtonIcon.Info, new Vector2(84, 84));
+        ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -36));
+
+        var buttons = ScreenKit.Group(rt, "GroupOpenButtons");
+        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(920, 150));
+        var row = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 40;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        Opening(buttons, "BtnBigChestOpenOnceKey", "TextBigChestOpenOnceKey", L("开启1次"), GameIcons.Art("key_gold"), "GroupOnceKeyRedDot");
+        Opening(buttons, "BtnBigChestOpenTenTimesKey", "TextBigChestOpenTenTimesKey", L("开启10次"), GameIcons.Art("key_gold"), "GroupTenKeyRedDot");
+        Opening(buttons, "BtnBigChestOpenOnceDiamond", "TextBigChestOpenOnceDiamond", L("开启1次"), GameIcons.Currency(CurrencyIcon.Diamond), null);
+        Opening(buttons, "BtnBigChestOpenTenTimesDiamond", "TextBigChestOpenTenTimesDiamond", L("开启10次"), GameIcons.Currency(CurrencyIcon.Diamond), null);
+        root.AddComponent<GroupGemChestItem>();
+    }
+
+    /// <summary>An opening button: its caption above, the cost (an icon and the count) on it, and its red dot when keys pay.</summary>
+    private static void Opening(Transform parent, string name, string textName, string caption, Sprite icon, string? redDot)
+    {
+        var button = ScreenKit.ActionButton(parent, name, "", new Vector2(400, 110), 40);
+        var rt = button.GameObject.RectTransform();
+        var captionText = ScreenKit.Display(ScreenKit.Label(rt, "TextCaption", caption, 30, ScreenKit.TextMain));
+        ScreenKit.Place(captionText.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 46), new Vector2(380, 44));
+        var picture = ScreenKit.Picture(rt, "ImgCost", icon, Color.White, new Vector2(60, 60));
+        picture.PreserveAspect = true;
+        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0));
+        var text = ScreenKit.Label(rt, textName, "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(220, 60));
+        if (redDot is not null) ScreenKit.RedDot(rt, redDot, new Vector2(-4, -4), 30);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The templates of the making popup (its title, description and list, whose first child is the row template) with
+/// its row (dark and light looks, icon, title, progress bar, preview and making buttons), and of the chest contents
+/// popup (picture, name, description and a grid of reward cells).
+/// </summary>
+public static class MakePopUpUITemplate
+{
+    public const float RowHeight = 190f;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(MakePopUpUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupMakeItem.Path, BuildRow, ui: true);
+        Resources.RegisterTemplate(ShowEquipmentPopUp.TemplatePath, BuildContents, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void Build(GameObject root)
+    {
+        EquipLooks.Register();
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1400));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var desc = ScreenKit.Panel(panel, "GroupDesc", ScreenKit.ChipFill, null, 20).RectTransform;
+        ScreenKit.Place(desc, AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(880, 70));
+        var descText = ScreenKit.Label(desc, "TextDesc", "", 32, ScreenKit.TextSoft);
+        descText.RectTransform.Stretch();
+        var list = ScreenKit.Group(panel, "SVMakeItems");
+        list.Stretch();
+        list.OffsetMin = new Vector2(30, 40);
+        list.OffsetMax = new Vector2(-30, -190);
+        var scroll = ScreenKit.VerticalScroll(list, new Vector2(6, 6));
+        var content = ScreenKit.ScrollContent(scroll, "ContentEquipment");
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.Padding = new RectOffset(4, 4, 4, 4);
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The list's own row template stays, hidden, as its first child; the rows are made from the registered one.
+        BuildRow(ScreenKit.Group(content, MakePopUpUI.RowName).GameObject);
+        root.AddComponent<MakePopUpUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildRow(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(880, RowHeight);
+        root.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        var dark = ScreenKit.Panel(rt, "ContentDark", Color.Hex("#1A2238"), Color.Hex("#2E3A5A"), 22).RectTransform;
+        dark.Stretch();
+        var light = ScreenKit.Panel(rt, "ContentLight", Color.Hex("#24335A"), ScreenKit.Gold, 22).RectTransform;
+        light.Stretch();
+        var frame = ScreenKit.Picture(rt, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(150, 150));
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(110, 110));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        var tap = icon.GameObject.AddComponent<Button>();
+        tap.TargetGraphic = icon;
+        tap.Transition = Transition.None;
+        var title = ScreenKit.Display(ScreenKit.Label(rt, "TextDay", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(196, -26), new Vector2(420, 56));
+        var slider = ScreenKit.Bar(rt, "SliderEquipP", new Vector2(380, 40), ScreenKit.HealthFill, ScreenKit.PanelBorder, 20, 6, 1, raycast: false);
+        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(196, 40));
+        var progress = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 28, Color.White)), 2f);
+        progress.RectTransform.Stretch();
+        var show = ScreenKit.IconButton(rt, "BtnShow", ButtonIcon.Info, new Vector2(72, 72));
+        ScreenKit.Place(show.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-250, 0));
+        var merge = ScreenKit.ActionButton(rt, "BtnMerge", "", new Vector2(200, 96), 38);
+        ScreenKit.Place(merge.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        var mergeText = ScreenKit.Display(ScreenKit.Label(merge.Transform, "TextMerge", L("合成"), 38, ScreenKit.ActionText));
+        mergeText.RectTransform.Stretch();
+        root.AddComponent<GroupMakeItem>();
+        root.SetActive(false);
+    }
+
+    public static void BuildContents(GameObject root)
+    {
+        RewardLooks.Register();
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
+        var close = ScreenKit.CloseButton(panel, "BtnPopUpClose");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var frame = ScreenKit.Picture(panel, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(220, 220));
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -50));
+        var icon = ScreenKit.Picture(panel, "ImgPopUpIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170));
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -75));
+        var title = ScreenKit.Display(ScreenKit.Label(panel, "TextPopUpTitle", "", 46, ScreenKit.TextMain));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(820, 70));
+        var desc = ScreenKit.Label(panel, "TextPopUpDes", "", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -366), new Vector2(820, 90));
+        var list = ScreenKit.Panel(panel, "GroupRewards", Color.Hex("#16203A"), null, 22).RectTransform;
+        list.Stretch();
+        list.OffsetMin = new Vector2(30, 40);
+        list.OffsetMax = new Vector2(-30, -480);
+        var scroll = ScreenKit.VerticalScroll(list, new Vector2(12, 12));
+        var content = ScreenKit.ScrollContent(scroll, "ContentReward");
+        ScreenKit.RewardGrid(content, 4, new Vector2(24, 24), new RectOffset(8, 8, 12, 12));
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The kept first child: an empty place the grid skips (it is hidden).
+        ScreenKit.Group(content, ShowEquipmentPopUp.KeptCellName, active: false);
+        root.AddComponent<ShowEquipmentPopUp>();
+        root.SetActive(false);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The templates of the weapon skin screens: the skin screen (title, the role's preview with the selected skin, the
+/// skin's name and bonus, the list of every skin with its cell template, the unlock and use buttons) and the unlock
+/// popup with its store price.
+/// </summary>
+public static class WeaponSkinUITemplate
+{
+    public const float CellSize = 200f;
+
+    public static void Register()
+    {
+        WeaponSkinLooks.Register();
+        Resources.RegisterTemplate(WeaponSkinUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(WeaponSkinIsUnlockUI.TemplatePath, BuildUnlock, ui: true);
+        Resources.RegisterTemplate(GroupWeaponUISkinItem.Path, BuildCell, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    private static Image Img(Transform parent, string name, Sprite sprite)
+    {
+        var rt = ScreenKit.Group(parent, name);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static void Build(GameObject root)
+    {
+        EquipLooks.Register();
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 1f));
+        var title = ScreenKit.Panel(root.Transform, "ImgTitleBg", Color.Hex("#2A2250"), null, 0).RectTransform;
+        title.AnchorMin = new Vector2(0, 1);
+        title.AnchorMax = new Vector2(1, 1);
+        title.Pivot = new Vector2(0.5f, 1);
+        title.SizeDelta = new Vector2(0, 150);
+        title.AnchoredPosition = new Vector2(0, -200);
+        var text = ScreenKit.TitleLabel(title, L("武器外观"), 54);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
+        var close = ScreenKit.CloseButton(title, "BtnCloseSkinUI");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+
+        var parent = ScreenKit.Group(root.Transform, "GroupParent");
+        parent.Stretch();
+        var avatar = ScreenKit.Group(parent, "RawImgAvatar");
+        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -360), new Vector2(TurnableRoleView.PictureWidth * 0.75f, TurnableRoleView.PictureHeight * 0.75f));
+        var image = avatar.GameObject.AddComponent<Image>();
+        image.Sprite = UILooks.White;
+        image.Color = Color.Clear;
+
+        // The star row and the skin skill group are laid out but shown by no skin yet.
+        var stars = ScreenKit.Group(parent, "GroupStars");
+        ScreenKit.Place(stars, AnchorPreset.TopCenter, new Vector2(0, -740), new Vector2(480, 64));
+        for (int i = 0; i < 6; i++)
+        {
+            var star = ScreenKit.Picture(stars, "GroupStar" + i, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(60, 60));
+            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(i * 80, 0));
+        }
+        stars.GameObject.SetActive(false);
+
+        var info = ScreenKit.Panel(parent, "GroupSkinInfo", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform;
+        ScreenKit.Place(info, AnchorPreset.TopCenter, new Vector2(0, -825), new Vector2(900, 130));
+        var name = ScreenKit.Display(ScreenKit.Label(info, "TextSkinName", "", 44, ScreenKit.Gold));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8), new Vector2(860, 60));
+        var desc = ScreenKit.Label(info, "TextSkinDesc", "", 32, ScreenKit.TextMain);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(860, 52));
+        var skill = ScreenKit.Group(info, "GroupSkinSkill");
+        ScreenKit.Place(skill, AnchorPreset.BottomCenter, new Vector2(0, -70), new Vector2(860, 60));
+        ScreenKit.Picture(skill, "ImgSkinSkillicon", GameIcons.Art("sparkles"), Color.White, new Vector2(56, 56));
+        ScreenKit.Label(skill, "TextSkinSkillDesc", "", 28, ScreenKit.TextSoft);
+        skill.GameObject.SetActive(false);
+
+        var change = ScreenKit.QuietButton(parent, "BtnChangeSkin", L("更换"), new Vector2(240, 90), 36);
+        ScreenKit.Place(change.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -400));
+        change.GameObject.SetActive(false);
+        var tips = ScreenKit.Label(parent, "TextSkinToDiamondTips", "", 28, ScreenKit.TextSoft);
+        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(900, 40));
+        tips.GameObject.SetActive(false);
+
+        var skins = ScreenKit.Group(parent, "GroupSkins");
+        skins.Stretch();
+        var list = ScreenKit.Panel(skins, "GroupBottomAllSkinList", Color.Hex("#16203A"), Color.Hex("#3A3470"), 28).RectTransform;
+        list.AnchorMin = new Vector2(0, 0);
+        list.AnchorMax = new Vector2(1, 1);
+        list.OffsetMin = new Vector2(24, 330);
+        list.OffsetMax = new Vector2(-24, -975);
+        var view = ScreenKit.Group(list, "SVSkinItems");
+        view.Stretch();
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(16, 16));
+        var items = ScreenKit.ScrollContent(scroll, "SkinItemParent");
+        var grid = items.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(CellSize, CellSize + 46);
+        grid.Spacing = new Vector2(22, 22);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectOffset(8, 8, 12, 12);
+        items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The list's own cell template stays, hidden; the cells are made from the registered one.
+        BuildCell(ScreenKit.Group(items, WeaponSkinUI.CellName).GameObject);
+
+        var locked = ScreenKit.Group(root.Transform, "GroupSkinLocked");
+        ScreenKit.Place(locked, AnchorPreset.BottomCenter, new Vector2(0, 120), new Vector2(1000, 196));
+        var unlockDesc = ScreenKit.Label(locked, "TextSkinUnlockDesc", "", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(unlockDesc.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1000, 56));
+        var unlock = ScreenKit.ActionButton(locked, "BtnUnlockSkin", L("解锁"), new Vector2(400, 120), 44);
+        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 0));
+
+        var use = ScreenKit.ActionButton(root.Transform, "BtnUseSkin", L("使用"), new Vector2(400, 120), 44);
+        ScreenKit.Place(use.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 140));
+        var unused = ScreenKit.QuietButton(root.Transform, "BtnUnusedSkin", L("取消使用"), new Vector2(400, 120), 44);
+        ScreenKit.Place(unused.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 140));
+
+        var block = ScreenKit.Cover(root.Transform, "GroupBlock", Color.Clear);
+        block.GameObject.SetActive(false);
+        root.AddComponent<WeaponSkinUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>One skin of the list: its icon on a frame, its name, the not-owned lock, the main weapon's mark and the selection ring.</summary>
+    public static void BuildCell(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(CellSize, CellSize + 46);
+        var hit = root.AddComponent<Image>();
+        hit.Sprite = UILooks.White;
+        hit.Color = Color.Clear;
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.Transition = Transition.None;
+
+        var frame = ScreenKit.Group(rt, "GroupFrame");
+        ScreenKit.Place(frame, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(CellSize, CellSize));
+        var bg = Img(frame, "ImgBg", GameIcons.QualityCell(4));
+        bg.Type = ImageType.Sliced;
+        bg.RectTransform.Stretch();
+        var icon = Img(frame, "ImgItemIcon", GameIcons.Art("palette"));
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch();
+        icon.RectTransform.OffsetMin = new Vector2(30, 30);
+        icon.RectTransform.OffsetMax = new Vector2(-30, -30);
+        var lockGroup = ScreenKit.Group(frame, "GroupLock");
+        lockGroup.Stretch();
+        var dim = Img(lockGroup, "ImgLockDim", UILooks.RoundedWhite(18));
+        dim.Type = ImageType.Sliced;
+        dim.Color = new Color(0f, 0f, 0f, 0.5f);
+        dim.RectTransform.Stretch();
+        var padlock = ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(64, 64));
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomRight, new Vector2(-10, 10));
+        var usingMark = ScreenKit.Panel(frame, "GroupUsing", Color.Hex("#2E7D4F"), null, 16).RectTransform;
+        ScreenKit.Place(usingMark, AnchorPreset.TopLeft, new Vector2(6, -6), new Vector2(120, 44));
+        var usingText = ScreenKit.Label(usingMark, "TextUsing", L("当前"), 26, Color.White);
+        usingText.RectTransform.Stretch();
+        var selected = Img(frame, "ImgSelected", UILooks.RoundedPanel(Color.Clear, 22, Color.Hex("#FFD36A"), 7));
+        selected.Type = ImageType.Sliced;
+        selected.RectTransform.Stretch();
+        var name = ScreenKit.Label(rt, "TextSkinName", "", 28, ScreenKit.TextMain);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(CellSize + 20, 44));
+        root.AddComponent<GroupWeaponUISkinItem>();
+        root.SetActive(false);
+    }
+
+    public static void BuildUnlock(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 800));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("解锁外观"), new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var frame = ScreenKit.Picture(panel, "ImgFrame", GameIcons.QualityCell(4), Color.White, new Vector2(300, 300));
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
+        var icon = ScreenKit.Picture(panel, "ImgIcon", GameIcons.Art("palette"), Color.White, new Vector2(220, 220));
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
+        var tips = ScreenKit.Label(panel, "TextUnlockTips", "", 40, ScreenKit.TextMain);
+        ScreenKit.Place(tips.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(800, 70));
+        var money = ScreenKit.Button(panel, "BtnMoneyBuy", "", new Vector2(520, 120), ScreenKit.HealthFill, ScreenKit.TextMain, 44);
+        ScreenKit.Place(money.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 70));
+        var moneyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 44, ScreenKit.TextMain)));
+        moneyText.RectTransform.Stretch();
+        root.AddComponent<WeaponSkinIsUnlockUI>();
+        root.SetActive(false);
+    }
+}

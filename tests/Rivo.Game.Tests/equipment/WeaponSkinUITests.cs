@@ -1,0 +1,193 @@
+using System.Text.Json.Nodes;
+using Rivo.Game.Network;
+using Rivo.Game.Tests.Platform;
+using Rivo.Game.Tests.Profile;
+
+namespace Rivo.Game.Tests.Equipment;
+
+/// <summary>
+/// The weapon skin screen and its unlock popup against the server's own rules, for a new player (the starting pistol
+/// worn) who owns the pistol's neon skin and the boomerang's flame skin.
+/// </summary>
+public sealed class WeaponSkinUITests : EngineTest
+{
+    private const int Pistol = 1011;
+    private const int GoldPistol = 10101, NeonPistol = 10102, FlameBoomerang = 10201;
+
+    private readonly ProfileState _profile = new();
+    private readonly string _dataRoot = Resources.DataRoot;
+    private TestBackend _backend = null!;
+    private bool _replied;
+    private int _usingChanged;
+    private readonly Action<bool> _onMask;
+    private readonly Action _onUsing;
+
+    public WeaponSkinUITests()
+    {
+        _onMask = on =>
+        {
+            if (!on) _replied = true;
+        };
+        _onUsing = () => _usingChanged++;
+        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+        GameDataManager.ResetTableFamilies();
+        GameDataManager.LoadTroopInfos();
+        GameDataManager.LoadSoulInfos();
+        GameDataManager.LoadEquipInfos();
+        GameDataManager.LoadBuiltinProductDescs();
+        TroopSystem.LoadStaticDatas();
+        EquipSystem.ResetTables();
+        EquipSystem.LoadStaticDatas();
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
+        StartedGame.OffTheLoop(async () =>
+        {
+            var client = GameConnection.CreateClient(_backend.Server.BaseAddress, _backend.Server.ServerKey);
+            var session = await client.AuthenticateCustomAsync("skins-" + Guid.NewGuid().ToString("N"));
+            var connection = new GameConnection();
+            connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
+            UserData.UseConnection(connection);
+            await UserData.Login(null, true, null, null, _ => { }, null);
+            await _backend.Server.GameRules.Store.UpdateAsync(session.UserId, change =>
+            {
+                change.Profile.Family("Equips")["OwnedWeaponSkinIds"] = new JsonArray(NeonPistol, FlameBoomerang);
+                return true;
+            }, CancellationToken.None);
+            await UserData.Login(null, true, null, null, _ => { }, null);
+        });
+        EquipSystem.LoadUserData();
+        RewardLooks.Register();
+        AvatarLooks.Register();
+        WeaponSkinUITemplate.Register();
+        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
+        EventDispatcher.AddEventListener(Texts.EventUpdateUsingWeaponSkin, _onUsing);
+    }
+
+    protected override void Cleanup()
+    {
+        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
+        EventDispatcher.RemoveEventListener(Texts.EventUpdateUsingWeaponSkin, _onUsing);
+        UserData.UseConnection(null);
+        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        GameDataManager.ResetTableFamilies();
+        EquipSystem.ResetTables();
+        Resources.DataRoot = _dataRoot;
+        _profile.Dispose();
+        EquipSystem.LoadUserData();
+    }
+
+    private static WeaponSkinUI Open()
+    {
+        var screen = Resources.Instantiate(WeaponSkinUI.TemplatePath)!.GetComponent<WeaponSkinUI>()!;
+        screen.GameObject.SetActive(true);
+        screen.Init();
+        return screen;
+    }
+
+    private static bool Shown(MenuScreen screen, string name) => screen.Element(name)!.ActiveInHierarchy;
+    private static string TextOf(MenuScreen screen, string name) => screen.Element(name)!.GetComponent<Text>()!.Value;
+    private static GroupWeaponUISkinItem Cell(WeaponSkinUI screen, int skin) => screen.Cells.Single(c => c.cachedWeaponSkinInfo!.Id == skin);
+
+    private void Press(MenuScreen screen, string button)
+    {
+        _replied = false;
+        screen.Element(button)!.GetComponent<Button>()!.OnClick.Invoke();
+        StepUntil(() => _replied, "the reply to " + button);
+    }
+
+    [Fact]
+    public void A_player_previews_a_skin_not_owned_then_uses_an_owned_one_and_takes_it_off_again()
+    {
+        Assert.Equal(Pistol, UserData.MainEquipId);
+        var screen = Open();
+        // No skin used on the pistol: its first skin is selected, sold and not owned.
+        Assert.Equal(GoldPistol, screen.selectedSkinId);
+        Assert.True(Shown(screen, "GroupSkinInfo"));
+        Assert.Equal("鎏金手枪", TextOf(screen, "TextSkinName"));
+        Assert.True(Shown(screen, "GroupSkinLocked"));
+        Assert.True(Shown(screen, "BtnUnlockSkin"));
+        Assert.False(Shown(screen, "BtnUseSkin"));
+        Assert.False(Shown(screen, "BtnUnusedSkin"));
+        Assert.Equal(GoldPistol.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.weapon!.Name); // the template under "WeaponSkins/"
+
+        // Every skin of every weapon has its cell; the pistol's carry the main weapon's mark, the others none.
+        Assert.Equal(EquipSystem.WeaponSkinInfos!.Select(r => r.Id), screen.Cells.Select(c => c.cachedWeaponSkinInfo!.Id));
+        Assert.All(screen.Cells, c => Assert.Equal(c.cachedWeaponId == Pistol, c.Using));
+        Assert.True(Cell(screen, GoldPistol).Locked);
+        Assert.False(Cell(screen, NeonPistol).Locked);
+        Assert.True(Cell(screen, GoldPistol).Selected);
+
+        Cell(screen, NeonPistol).GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(NeonPistol, screen.selectedSkinId);
+        Assert.True(Cell(screen, NeonPistol).Selected);
+        Assert.False(Cell(screen, GoldPistol).Selected);
+        Assert.False(Shown(screen, "GroupSkinLocked"));
+        Assert.True(Shown(screen, "BtnUseSkin"));
+        var previewed = screen.weapon;
+
+        // Tapping the selected skin again changes nothing: the preview is not reloaded.
+        Cell(screen, NeonPistol).GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Same(previewed, screen.weapon);
+
+        Press(screen, "BtnUseSkin");
+        Assert.Equal(NeonPistol, EquipSystem.GetWeaponSkinId(Pistol));
+        Assert.False(Shown(screen, "BtnUseSkin"));
+        Assert.True(Shown(screen, "BtnUnusedSkin"));
+        Assert.Equal(1, _usingChanged);
+
+        // The next opening starts on the skin in use.
+        screen.Init();
+        Assert.Equal(NeonPistol, screen.selectedSkinId);
+        Press(screen, "BtnUnusedSkin");
+        Assert.Equal(-1, EquipSystem.GetWeaponSkinId(Pistol));
+        Assert.True(Shown(screen, "BtnUseSkin"));
+        Assert.Equal(2, _usingChanged);
+    }
+
+    [Fact]
+    public void The_unlock_popup_shows_the_store_price_of_a_sold_skin_and_no_buy_button_for_one_not_sold()
+    {
+        var popup = Resources.Instantiate(WeaponSkinIsUnlockUI.TemplatePath)!.GetComponent<WeaponSkinIsUnlockUI>()!;
+        popup.GameObject.SetActive(true);
+        popup.Init(GoldPistol);
+        Assert.Equal("是否立即解锁鎏金手枪", TextOf(popup, "TextUnlockTips"));
+        Assert.True(Shown(popup, "BtnMoneyBuy"));
+        Assert.Equal(Texts.String_CurrencySymbol + "18", TextOf(popup, "TextMoney"));
+
+        popup.Init(NeonPistol);
+        Assert.False(Shown(popup, "BtnMoneyBuy"));
+        Assert.Equal(NeonPistol, popup.cachedWeaponSkinInfo!.Id);
+
+        // A skin without a row leaves the popup as it was.
+        popup.Init(99999);
+        Assert.Equal(NeonPistol, popup.cachedWeaponSkinInfo!.Id);
+
+        // A completed purchase of a skin closes the popup.
+        popup.Init(GoldPistol);
+        EquipSystem.MoneyBuyWeaponSkin("rv_wskin_10101", [new RewardInfo { Type = RewardType.WeaponSkin, ItemId = GoldPistol, Count = 1 }]);
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_skin_of_the_table_has_its_weapon_templates_and_icon_and_is_found_by_weapon_and_product()
+    {
+        foreach (var row in EquipSystem.WeaponSkinInfos!)
+        {
+            Assert.True(Resources.IsRegistered(Texts.WeaponSkinPath + row.Id), $"skin {row.Id} has no menu and battle template");
+            if (row.EvoBulletAgentId > 0) Assert.True(Resources.IsRegistered(Texts.WeaponSkinPath + row.EvoBulletAgentId), $"skin {row.Id} has no evolved template");
+            Assert.Equal(row.Id, row.BulletAgentId);
+            Assert.True(Resources.IsRegistered(row.IconPath!), $"skin {row.Id} has no icon");
+            Assert.Contains(row, EquipSystem.GetSkinInfosByWeaponId(row.EquipId));
+            Assert.Equal(EquipPartType.Weapon, EquipSystem.EquipInfoDic![row.EquipId].Type);
+            if (!string.IsNullOrEmpty(row.UnlockPurchasePId))
+            {
+                Assert.Same(row, EquipSystem.WeaponSkinInfoDicByPid[row.UnlockPurchasePId]);
+                Assert.True(GameDataManager.ProductDescs!.ContainsKey(row.UnlockPurchasePId), $"{row.UnlockPurchasePId} is not a product");
+            }
+        }
+        // A weapon without skins gets an empty list of its own.
+        var none = EquipSystem.GetSkinInfosByWeaponId(1021);
+        Assert.Empty(none);
+        none.Add(new WeaponSkinInfo());
+        Assert.Empty(EquipSystem.GetSkinInfosByWeaponId(1021));
+    }
+}
