@@ -1,6 +1,8 @@
-// Demo scenes "shop", "shop-result", "shop-odds" and "shop-diamonds" (--scene NAME): the main menu's shop of a
-// sample player holding 680 diamonds, 12 silver keys, no golden key and 5 diamond keys, on its chest tab; then with
-// the pop-up of what a ten-chest opening gave, with the big chest's odds open, or on the diamond tab.
+// Demo scenes "shop", "shop-result", "shop-odds", "shop-diamonds", "shop-hot", "shop-gifts" and "shop-props"
+// (--scene NAME): the main menu's shop of a sample player holding 680 diamonds, 12 silver keys, no golden key and 5
+// diamond keys, on its chest tab; then with the pop-up of what a ten-chest opening gave, with the big chest's odds
+// open, on the diamond tab (the packs and coin offers, the first free claim used), on the hot tab (the hot gift and a
+// day's sale, its first item claimed), on the gift tab (a pack sold out last) or on the prop tab (a prop bought up).
 
 using Rivo.Game;
 using Rivo.Protocol;
@@ -13,6 +15,9 @@ public static class ShopScene
     public const string ResultSceneName = "shop-result";
     public const string OddsSceneName = "shop-odds";
     public const string DiamondsSceneName = "shop-diamonds";
+    public const string HotSceneName = "shop-hot";
+    public const string GiftsSceneName = "shop-gifts";
+    public const string PropsSceneName = "shop-props";
 
     public static void Register()
     {
@@ -20,6 +25,9 @@ public static class ShopScene
         SceneManager.Register(ResultSceneName, _ => Open("result"));
         SceneManager.Register(OddsSceneName, _ => Open("odds"));
         SceneManager.Register(DiamondsSceneName, _ => Open("diamonds"));
+        SceneManager.Register(HotSceneName, _ => Open("hot"));
+        SceneManager.Register(GiftsSceneName, _ => Open("gifts"));
+        SceneManager.Register(PropsSceneName, _ => Open("props"));
     }
 
     private static void Open(string? view)
@@ -33,12 +41,36 @@ public static class ShopScene
         UserData.userShopData!.MiddleChestMustRemainTimes = 7;
         UserData.userShopData.BigChestMustRemainTimes = 4;
         UserData.userShopData.BigChestSMustRemainTimes = 31;
+        var shopData = UserData.userShopData;
+        shopData.DailySaleItemInfos = SampleSale();
+        shopData.DailyBuySaleIndexTimes = new Dictionary<int, int> { [0] = 1 };
+        shopData.DailyBuyCoinTimes = new Dictionary<int, int> { [0] = 1 };
+        shopData.BuyShopGiftTimes = new Dictionary<string, int> { ["rv_newgift_gunner"] = 1, ["prop_golden1"] = 3, ["prop_silver1"] = 2 };
         GameMenu.Instance!.MainUITopBar!.Init();
-        GameMenu.Instance.SwitchBottomMenu(MainUIBottomMenuType.ShopUI, view == "diamonds" ? ShopUI.DiamondTab : ShopUI.ChestTab, null);
+        int tab = view switch
+        {
+            "diamonds" => ShopUI.DiamondTab,
+            "hot" => ShopUI.HotTab,
+            "gifts" => ShopUI.GiftTab,
+            "props" => ShopUI.PropTab,
+            _ => ShopUI.ChestTab,
+        };
+        GameMenu.Instance.SwitchBottomMenu(MainUIBottomMenuType.ShopUI, tab, null);
         if (GameMenu.Instance.GetScreen("ShopUI") is not ShopUI shop) return;
         if (view == "odds") shop.ShowOdds(2, ShopSystem.GetBigChestRewards());
         if (view == "result") shop.ShowResult(ShopChestRule.SmallChest, SampleOpening());
     }
+
+    /// <summary>A day's sale as the server draws it: a free item, coin and diamond items, equipment among them.</summary>
+    private static List<DailySaleItemInfo> SampleSale() =>
+    [
+        new() { Name = "免费体力", Reward = new RewardInfo { Type = RewardType.Energy, Count = 10 }, Currency = CurrencyType.Free, FreeTimesLimit = 1, ADTimesLimit = 1 },
+        new() { Name = "金钥匙", Reward = new RewardInfo { Type = RewardType.GoldenKey, Count = 1 }, Discount = 50, Currency = CurrencyType.Coin, Price = 60000, BuyTimesLimit = 1 },
+        new() { Name = "战术背心", Reward = new RewardInfo { Type = RewardType.Equip, ItemId = 1022, Quality = 2, Count = 1 }, Discount = 70, Currency = CurrencyType.Coin, Price = 40000, BuyTimesLimit = 1 },
+        new() { Name = "钻石钥匙", Reward = new RewardInfo { Type = RewardType.DiamondKey, Count = 1 }, Discount = 75, Currency = CurrencyType.Diamond, Price = 210, BuyTimesLimit = 1 },
+        new() { Name = "天赋点", Reward = new RewardInfo { Type = RewardType.TalentPoint, Count = 3 }, Discount = 50, Currency = CurrencyType.Diamond, Price = 90, BuyTimesLimit = 1 },
+        new() { Name = "弹药腰带", Reward = new RewardInfo { Type = RewardType.Equip, ItemId = 1042, Quality = 3, Count = 1 }, Discount = 75, Currency = CurrencyType.Diamond, Price = 450, BuyTimesLimit = 1 },
+    ];
 
     /// <summary>Ten small chests' worth of equipment, white and green, from the equipment table.</summary>
     private static List<RewardInfo> SampleOpening()

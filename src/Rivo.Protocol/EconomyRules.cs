@@ -6,6 +6,12 @@ namespace Rivo.Protocol;
 /// </summary>
 public static class EconomyRules
 {
+    /// <summary>Coins a minute of patrol earns: a base, and a step for every main-story map past the first open one.</summary>
+    public const int PatrolCoinBase = 50, PatrolCoinStep = 5, PatrolCoinFirstMap = 1;
+
+    /// <summary>Coins of <paramref name="minutes"/> of patrol with the main-story map index <paramref name="bigMapIndex"/> open.</summary>
+    public static int PatrolCoin(int bigMapIndex, int minutes) => minutes * (PatrolCoinBase + PatrolCoinStep * (bigMapIndex + 1 - PatrolCoinFirstMap));
+
     /// <summary>Energy a main-story battle costs to start.</summary>
     public const int EnergyNormalCost = 5;
 

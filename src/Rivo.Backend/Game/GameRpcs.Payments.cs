@@ -36,6 +36,9 @@ public sealed partial class GameRpcs
         rpcs.Register(PurchaseValidateBatchId, PurchaseValidateBatchAsync);
     }
 
+    /// <summary>The families a paid product can change: balances and counters, and the equipment and roles of a pack.</summary>
+    private static readonly string[] PaidFamilies = ["Currencies", "ShopData", "Equips"];
+
     private JsonObject Orders(PlayerProfile p) => Child(p.Server, "Orders");
 
     private async Task<string?> CreateOrderAsync(RpcContext ctx, string payload)
@@ -49,6 +52,7 @@ public sealed partial class GameRpcs
         var channel = BackendJson.Clip(BackendJson.GetString(request, "PaymentChannel") ?? "", 64);
         var reply = await _store.UpdateAsync(ctx.UserId, change =>
         {
+            RefuseUnofferedGift(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -69,7 +73,8 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
-    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.WeaponSkinsByProduct.ContainsKey(productId);
+    private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
+        || _tables.WeaponSkinsByProduct.ContainsKey(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -104,7 +109,7 @@ public sealed partial class GameRpcs
                     // The store reported a failed or cancelled payment: the order stays open for a later receipt.
                     change.Unchanged = true;
                     refused = gameOrderId;
-                    return Reply(false, BackendJson.Serialize(QueryResult(gameOrderId, order, "unpaid")), p, "Currencies", "ShopData", "Equips");
+                    return Reply(false, BackendJson.Serialize(QueryResult(gameOrderId, order, "unpaid")), p, PaidFamilies);
                 }
                 try
                 {
@@ -115,7 +120,7 @@ public sealed partial class GameRpcs
                     refused = gameOrderId;
                     throw;
                 }
-                return Reply(true, BackendJson.Serialize(QueryResult(gameOrderId, order, "granted")), p, "Currencies", "ShopData", "Equips");
+                return Reply(true, BackendJson.Serialize(QueryResult(gameOrderId, order, "granted")), p, PaidFamilies);
             }, ctx.Cancellation).ConfigureAwait(false);
         }
         catch (RpcException)
@@ -153,7 +158,7 @@ public sealed partial class GameRpcs
                 ok = false;
             }
             var result = new JsonObject { ["success"] = ok, ["rewards"] = ok ? order["Rewards"]?.DeepClone() ?? new JsonArray() : new JsonArray(), ["isSandbox"] = true };
-            return Reply(ok, BackendJson.Serialize(result), p, "Currencies", "ShopData", "Equips");
+            return Reply(ok, BackendJson.Serialize(result), p, PaidFamilies);
         }, ctx.Cancellation).ConfigureAwait(false);
         TellPayResult(ctx.UserId, gameOrderId, reply["IsSuccess"]!.GetValue<bool>(), productId);
         return BackendJson.Serialize(reply);
@@ -206,7 +211,7 @@ public sealed partial class GameRpcs
                 results.Add(result);
             }
             if (granted.Count == 0) change.Unchanged = true;
-            return Reply(true, BackendJson.Serialize(results), p, "Currencies", "ShopData", "Equips");
+            return Reply(true, BackendJson.Serialize(results), p, PaidFamilies);
         }, ctx.Cancellation).ConfigureAwait(false);
         foreach (var (order, product) in granted) TellPayResult(ctx.UserId, order, true, product);
         return BackendJson.Serialize(reply);
@@ -256,6 +261,8 @@ public sealed partial class GameRpcs
         {
             return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
         }
+        // A pack is paid even when it sold out after the order was made: the money was taken.
+        if (TryGrantGift(p, productId, out var gift)) return gift;
         // An order is only made for a product the server can grant; a table changed since then is a fault to see.
         throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{productId}' can no longer be granted by this server.");
     }

@@ -94,6 +94,7 @@ public sealed partial class GameRpcs
     {
         EnergyClock.Regenerate(p, Now);
         PeriodRefresh.Apply(p, Now, Zone);
+        RefreshShopDay(p);
         QuestCatchup(p);
         UpgradeStartingEquipment(p);
     }

@@ -191,6 +191,7 @@ public sealed partial class GameTables
             NormalBlessingIds = LoadNormalBlessingIds(dataFolder),
             Notices = ServiceNoticeBoard.Load(dataFolder),
             Shop = shop,
+            ShopRows = LoadShopRows(dataFolder, shop, troopIds),
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),

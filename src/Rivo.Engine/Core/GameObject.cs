@@ -300,6 +300,22 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active root-level or nested object with this name in loaded scenes, or null.</summary>
     public static GameObject? Find(string name) => SceneManager.FindObject(name);
 
+    /// <summary>Every active object carrying <paramref name="tag"/> in loaded scenes, roots before their children.</summary>
+    public static List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        foreach (var root in SceneManager.AllRoots())
+            if (root.ActiveInHierarchy) CollectTagged(root.Transform, tag, results);
+        return results;
+    }
+
+    private static void CollectTagged(Transform t, string tag, List<GameObject> results)
+    {
+        if (!t.GameObject.ActiveSelf) return;
+        if (t.GameObject.Tag == tag) results.Add(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) CollectTagged(t.GetChild(i), tag, results);
+    }
+
     /// <summary>Every live component of a type in loaded scenes (inactive objects included when asked).</summary>
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

@@ -536,6 +536,7 @@ internal static unsafe class RaylibDraw
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
+            if (!cam.Draws(r)) continue;
             if (r is MeshRenderer { Surface: { } surface } ground)
             {
                 DrawGround(ground, surface, view);
@@ -555,8 +556,9 @@ internal static unsafe class RaylibDraw
         for (int i = 0; i < groups.Count; i++) DrawBatch(groups[i]);
         s_opaque.Clear();
         var batches = Graphics.PendingBatches;
-        for (int i = 0; i < batches.Count; i++) DrawQueued(batches[i], view);
-        DrawDecals(view);
+        for (int i = 0; i < batches.Count; i++)
+            if (cam.Draws(batches[i])) DrawQueued(batches[i], view);
+        DrawDecals(cam, view);
 
         // Ribbons (lines, trails) are thin and often span the whole scene, so no single distance sorts
         // them: they blend but still write depth, so see-through things in front of them cover them.
@@ -566,6 +568,7 @@ internal static unsafe class RaylibDraw
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < all.Count; i++)
         {
+            if (!cam.Draws(all[i])) continue;
             if (all[i] is LineRenderer lr) DrawRibbon(camRl, lr.Points, lr.Width, lr.Width, lr.Color, lr.Color);
             else if (all[i] is TrailRenderer tr) DrawTrail(camRl, tr);
         }
@@ -618,13 +621,14 @@ internal static unsafe class RaylibDraw
     }
 
     /// <summary>Every ground decal in view, one instanced draw per colour and blend, blended over what is drawn without writing depth.</summary>
-    private static void DrawDecals(in ViewVolume view)
+    private static void DrawDecals(Camera cam, in ViewVolume view)
     {
         var all = GroundDecal.All;
         if (!s_decalsReady || all.Count == 0) return;
         for (int i = 0; i < all.Count; i++)
         {
             var d = all[i];
+            if (!cam.Draws(d)) continue;
             var m = d.WorldMatrix();
             if (view.Sees(new Vector3(m.M41, m.M42, m.M43), d.Radius, out _)) s_decals.Add(d.Additive ? s_addedDecal : s_blendedDecal, d.Color, m);
         }

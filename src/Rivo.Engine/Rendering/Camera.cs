@@ -50,6 +50,21 @@ public sealed class Camera : Behaviour
     }
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>The layers this camera draws, one bit per layer (bit n: layer n); every layer by default (−1).</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Whether things on <paramref name="layer"/> (0..31) are drawn by this camera.</summary>
+    public bool DrawsLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>Whether this camera draws the renderer, by its object's layer (visibility and view tests aside).</summary>
+    public bool Draws(Renderer renderer) => DrawsLayer(renderer.GameObject.Layer);
+
+    /// <summary>Whether this camera draws a queued instanced batch, by the batch's layer.</summary>
+    public bool Draws(InstancedBatch batch) => DrawsLayer(batch.Layer);
+
+    /// <summary>Whether this camera draws a ground decal, by its object's layer.</summary>
+    public bool Draws(GroundDecal decal) => DrawsLayer(decal.GameObject.Layer);
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
     /// <summary>Cameras draw in ascending depth order; later ones draw over earlier ones.</summary>

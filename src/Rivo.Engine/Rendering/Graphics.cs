@@ -13,9 +13,10 @@ public static class Graphics
 
     /// <summary>
     /// Draws <paramref name="mesh"/> once per matrix (row-vector local-to-world, as
-    /// <see cref="Transform.LocalToWorldMatrix"/>) in every camera this frame. The matrices are copied.
+    /// <see cref="Transform.LocalToWorldMatrix"/>) in every camera this frame whose culling mask holds
+    /// <paramref name="layer"/>. The matrices are copied.
     /// </summary>
-    public static void DrawMeshInstanced(Mesh mesh, Color color, ReadOnlySpan<Matrix4x4> matrices)
+    public static void DrawMeshInstanced(Mesh mesh, Color color, ReadOnlySpan<Matrix4x4> matrices, int layer = 0)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         if (matrices.Length == 0) return;
@@ -32,6 +33,7 @@ public static class Graphics
         b.Mesh = mesh;
         b.Color = color;
         b.Count = matrices.Length;
+        b.Layer = layer;
         s_batches.Add(b);
     }
 

@@ -12,6 +12,8 @@ public sealed class InstancedBatch
     public Mesh Mesh { get; internal set; } = null!;
     public Color Color { get; internal set; }
     public int Count { get; internal set; }
+    /// <summary>The layer the copies are drawn on: a camera whose culling mask leaves it out skips the batch.</summary>
+    public int Layer { get; internal set; }
     /// <summary>Row-vector local-to-world matrices in our world convention.</summary>
     public ReadOnlySpan<Matrix4x4> Matrices => new(Buffer, 0, Count);
 }

@@ -61,6 +61,7 @@ public partial class GameWorld
         SkillProperty = new SkillInfluenceData();
 
         if (CameraBase is null || !CameraBase) CameraBase = await LoadCameraRig(map, category);
+        ShowBattleLayers();
 
         if (SpawnerObject is { } old && old) Destroy(old);
         SpawnerObject = new GameObject(EnemySpawnerName);
@@ -79,6 +80,7 @@ public partial class GameWorld
         var size = TileSizeOf(map);
         generator.Init(0, map.TileDropCount, [ground], !map.IsNotCacheMap, size, SafeAreaOf(map, size), HalfTileOffset(size));
         MapGenerator = generator;
+        Shrink.MarkDeadZones();
 
         var quests = SurvivalQuestsManager.Instance;
         quests.OnEnterBattle();

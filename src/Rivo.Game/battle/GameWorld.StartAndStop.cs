@@ -108,6 +108,7 @@ public partial class GameWorld
             player.EquipWeapon(id, true, false);
         RaiseToStartLevel(player);
         player.InitUIEventTriggers();
+        UpdateEffectLayerVisibility(UserData.IsHideEffect);
     }
 
     /// <summary>

@@ -3,18 +3,21 @@ using System.Numerics;
 namespace Rivo.Game;
 
 /// <summary>
-/// The shop page's tree: the title, the tab bar (chests, diamonds), the chest page (the key balances and the three
-/// chest panels with their opening buttons and odds buttons), the diamond page (six pack cells), the pop-up of what
-/// an opening gave and the odds pop-up. Also the odds row template.
+/// The shop page's tree: the title, the tab bar (hot, chests, gifts, diamonds, props), the hot page (the hot gift card
+/// and today's sale), the chest page (the key balances and the three chest panels with their opening buttons and odds
+/// buttons), the gift page, the diamond page (six pack cells and three coin offers), the prop page, the pop-up of what
+/// an opening gave and the odds pop-up. Also the templates of the odds row, the daily sale row, the new gift card, the
+/// prop section and the prop cell.
 /// </summary>
-public static class ShopUITemplate
+public static partial class ShopUITemplate
 {
-    private const float PanelWidth = 1000, PanelHeight = 350, OpenButtonWidth = 300, OpenButtonHeight = 120;
+    private const float TabWidth = 200, PanelWidth = 1000, PanelHeight = 350, OpenButtonWidth = 300, OpenButtonHeight = 120;
 
     public static void Register()
     {
         Resources.RegisterTemplate(ShopUI.TemplatePath, Build, ui: true);
         Resources.RegisterTemplate(ShopUI.OddsRowPath, BuildOddsRow, ui: true);
+        RegisterRows();
     }
 
     public static void Build(GameObject root)
@@ -26,15 +29,21 @@ public static class ShopUITemplate
 
         var tabs = ScreenKit.TabBar(root.Transform, "GroupTabs", new Vector2(1000, 100));
         ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -375));
+        Tab(tabs, "Hot", "热卖");
         Tab(tabs, "Chest", "宝箱");
+        Tab(tabs, "Gift", "礼包");
         Tab(tabs, "Diamond", "钻石");
+        Tab(tabs, "Prop", "道具");
 
         var page = ScreenKit.Group(root.Transform, "GroupPages");
         page.Stretch();
         page.OffsetMin = new Vector2(0, 250);
         page.OffsetMax = new Vector2(0, -445);
+        HotPage(page);
         ChestPage(page);
+        GiftPage(page);
         DiamondPage(page);
+        PropPage(page);
         ResultPopup(root.Transform);
         OddsPopup(root.Transform);
         root.AddComponent<ShopUI>();
@@ -44,23 +53,27 @@ public static class ShopUITemplate
     private static void Tab(RectTransform bar, string prefix, string caption)
     {
         var tab = ScreenKit.Group(bar, "Tab" + prefix);
-        tab.SizeDelta = new Vector2(500, 100);
+        tab.SizeDelta = new Vector2(TabWidth, 100);
         var button = tab.GameObject.AddComponent<Image>();
         button.Color = Color.Clear;
         var hit = tab.GameObject.AddComponent<Button>();
         hit.TargetGraphic = button;
         tab.GameObject.Name = "BtnTab" + prefix;
-        var dark = ScreenKit.Tab(tab, "GroupTab" + prefix + "Dark", caption, new Vector2(480, 96), false, 42);
+        var dark = ScreenKit.Tab(tab, "GroupTab" + prefix + "Dark", caption, new Vector2(TabWidth - 8, 96), false, 40);
         dark.GameObject.RectTransform().Stretch();
-        var light = ScreenKit.Tab(tab, "GroupTab" + prefix + "Light", caption, new Vector2(480, 96), true, 44);
+        dark.GameObject.RectTransform().OffsetMin = new Vector2(4, 0);
+        dark.GameObject.RectTransform().OffsetMax = new Vector2(-4, 0);
+        var light = ScreenKit.Tab(tab, "GroupTab" + prefix + "Light", caption, new Vector2(TabWidth - 8, 96), true, 42);
         light.GameObject.RectTransform().Stretch();
+        light.GameObject.RectTransform().OffsetMin = new Vector2(4, 0);
+        light.GameObject.RectTransform().OffsetMax = new Vector2(-4, 0);
         light.GameObject.SetActive(false);
-        if (prefix == "Chest") ScreenKit.RedDot(tab, "ImgTabChestRedDot", new Vector2(-20, -10));
+        if (prefix != "Diamond") ScreenKit.RedDot(tab, $"ImgTab{prefix}RedDot", new Vector2(-14, -8));
     }
 
     private static void ChestPage(RectTransform pages)
     {
-        var page = ScreenKit.Group(pages, "GroupContentChest");
+        var page = ScreenKit.Group(pages, "GroupContentChest", active: false);
         page.Stretch();
         var balances = ScreenKit.Group(page, "GroupBalances");
         ScreenKit.Place(balances, AnchorPreset.TopCenter, new Vector2(0, -45), new Vector2(1000, 80));
@@ -142,30 +155,39 @@ public static class ShopUITemplate
 
     private static void DiamondPage(RectTransform pages)
     {
-        var page = ScreenKit.Group(pages, "GroupContentDiamond", active: false);
-        page.Stretch();
-        var grid = ScreenKit.Group(page, "RTDiamondCells");
-        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(1000, 860));
+        var content = ScrollPage(pages, "GroupContentDiamond", "RTDiamondContent");
+        var grid = ScreenKit.Group(content, "RTDiamondCells");
+        grid.GameObject.AddComponent<LayoutElement>().PreferredHeight = 790;
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(310, 410);
-        layout.Spacing = new Vector2(35, 40);
+        layout.CellSize = new Vector2(310, 380);
+        layout.Spacing = new Vector2(35, 30);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 3;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         for (int i = 0; i < ShopUI.DiamondCellCount; i++) DiamondCell(grid, i);
-        var note = ScreenKit.Label(page, "TextDiamondNote", "每档首次购买加送等量钻石", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -940), new Vector2(1000, 44));
+        var note = ScreenKit.Label(content, "TextDiamondNote", "每档首次购买加送等量钻石", 30, ScreenKit.TextSoft);
+        note.GameObject.AddComponent<LayoutElement>().PreferredHeight = 44;
+        SectionTitle(content, "TextCoinTitle", "金币");
+        var coins = ScreenKit.Group(content, "RTCoinCells");
+        coins.GameObject.AddComponent<LayoutElement>().PreferredHeight = 360;
+        var row = coins.GameObject.AddComponent<GridLayoutGroup>();
+        row.CellSize = new Vector2(310, 360);
+        row.Spacing = new Vector2(35, 0);
+        row.Constraint = GridConstraint.FixedColumnCount;
+        row.ConstraintCount = 3;
+        row.ChildAlignment = TextAnchor.UpperCenter;
+        for (int i = 0; i < ShopUI.CoinCellCount; i++) CoinCell(coins, i);
     }
 
     private static void DiamondCell(RectTransform grid, int i)
     {
         var cell = ScreenKit.FramedPanel(grid, "GroupDiamondCell" + i).RectTransform;
-        var glow = ScreenKit.Picture(cell, "ImgDiamondFrame", GameIcons.QualityCell(Math.Min(1 + i / 2, 5)), Color.White, new Vector2(170, 170));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -88));
+        var glow = ScreenKit.Picture(cell, "ImgDiamondFrame", GameIcons.QualityCell(Math.Min(1 + i / 2, 5)), Color.White, new Vector2(160, 160));
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -84));
         var icon = ScreenKit.Picture(glow.Transform, "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(130, 130));
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextDiamondAmount" + i, "", 40, ScreenKit.Gold)));
-        ScreenKit.Place(amount.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -262), new Vector2(290, 48));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -248), new Vector2(290, 48));
         var bonus = ScreenKit.Panel(cell, "GroupDiamondBonus" + i, ScreenKit.Danger, null, 20);
         ScreenKit.Place(bonus.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -28), new Vector2(260, 46));
         var bonusText = ScreenKit.Display(ScreenKit.Label(bonus.Transform, "TextDiamondBonus" + i, "", 28, ScreenKit.TextMain));

@@ -66,9 +66,10 @@ public static class SurvivalHUDTemplate
         var hp = ScreenKit.SlimBar(t, "SliderPlayerHPBar", new Vector2(150, 22), ScreenKit.HealthFill, 8);
         hp.Value = 1f;
         var buffs = ScreenKit.Group(t, "BlessingBuffParent");
-        ScreenKit.Place(buffs, AnchorPreset.TopLeft, new Vector2(260, -420), new Vector2(400, 70));
+        // Left of the wave panel (which starts 390 from the left edge): all five blessings fit before it.
+        ScreenKit.Place(buffs, AnchorPreset.TopLeft, new Vector2(24, -420), new Vector2(366, 70));
         var buffRow = buffs.GameObject.AddComponent<HorizontalLayoutGroup>();
-        buffRow.Spacing = 10;
+        buffRow.Spacing = 4;
         buffRow.ChildForceExpandWidth = false;
         buffRow.ChildForceExpandHeight = false;
         var buildings = ScreenKit.Group(t, "BuildingInfoParent");
@@ -422,22 +423,22 @@ public static class SurvivalHUDTemplate
     private static void BuildAchievementTip(GameObject root)
     {
         var rt = root.RectTransform();
-        rt.SizeDelta = new Vector2(640, 150);
+        rt.SizeDelta = new Vector2(640, 128); // two tips fit between the wave panel and the player
         var achievement = ScreenKit.Group(rt, "GroupAchievement");
         achievement.Stretch();
         var bg = ScreenKit.Panel(achievement, "ImgBg", Color.White, null, 28);
         bg.RaycastTarget = false;
         bg.GameObject.RectTransform().Stretch();
         var icon = ScreenKit.Group(achievement, "ImgIcon");
-        ScreenKit.Place(icon, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(110, 110));
+        ScreenKit.Place(icon, AnchorPreset.MiddleLeft, new Vector2(60, 0), new Vector2(96, 96));
         var iconImage = icon.GameObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;
         // An achievement without its own art shows a trophy.
         iconImage.Sprite = GameIcons.Currency(CurrencyIcon.Achievement);
         var name = ScreenKit.Label(achievement, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 26), new Vector2(420, 54));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 24), new Vector2(420, 50));
         var desc = ScreenKit.Label(achievement, "TextDesc", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, -28), new Vector2(420, 44));
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, -26), new Vector2(420, 40));
 
         var reward = ScreenKit.Group(rt, "GroupReward", active: false);
         reward.Stretch();
@@ -445,7 +446,7 @@ public static class SurvivalHUDTemplate
         rbg.RaycastTarget = false;
         rbg.GameObject.RectTransform().Stretch();
         var badge = ScreenKit.Group(reward, "ImgRewardIcon");
-        ScreenKit.Place(badge, AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(110, 110));
+        ScreenKit.Place(badge, AnchorPreset.MiddleCenter, new Vector2(-90, 0), new Vector2(96, 96));
         badge.GameObject.AddComponent<Image>().RaycastTarget = false;
         var score = ScreenKit.Label(reward, "TextScore", "+0", 56, ScreenKit.Gold);
         ScreenKit.Place(score.RectTransform, AnchorPreset.MiddleCenter, new Vector2(70, 0), new Vector2(220, 80));

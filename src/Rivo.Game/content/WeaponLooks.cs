@@ -17,8 +17,9 @@ public static class WeaponLooks
 
     public static void Register()
     {
-        if (!Resources.IsRegistered(HitEffectPath)) Resources.RegisterTemplate(HitEffectPath, BuildHit);
-        if (!Resources.IsRegistered(HeadShotEffectPath)) Resources.RegisterTemplate(HeadShotEffectPath, BuildHeadShot);
+        // Hit effects stand on the effect layer, so the HUD's hide-effects switch hides them with the bullets.
+        if (!Resources.IsRegistered(HitEffectPath)) Resources.RegisterTemplate(HitEffectPath, go => OnEffectLayer(go, BuildHit));
+        if (!Resources.IsRegistered(HeadShotEffectPath)) Resources.RegisterTemplate(HeadShotEffectPath, go => OnEffectLayer(go, BuildHeadShot));
         if (GameDataManager.BulletDatasDict is not { } rows) return;
         foreach (var row in rows.Values)
         {
@@ -57,6 +58,12 @@ public static class WeaponLooks
                 line.Width = 0.12f;
             }
         root.Name = "Bullet" + row.Id.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void OnEffectLayer(GameObject root, Action<GameObject> build)
+    {
+        build(root);
+        GameHelper.SetLayer(root, GameHelper.FXLayer, true);
     }
 
     private static void BuildHit(GameObject root)

@@ -286,6 +286,8 @@ public static partial class GameDataManager
             var renderer = RenderEntitiyManager.Instance
                 ?? throw new InvalidOperationException("instanced drawing is not set up");
             data.RenderGroupId = renderer.Register(data.Template, true, data.RenderGroupId);
+            // Drawn as one batch, the bullets stand on the layer a bullet object of their kind takes.
+            renderer.SetGroupLayer(data.RenderGroupId, data.isDestroyable ? GameHelper.ProjectileLayer : GameHelper.BulletLayer);
         }
         return data;
     }

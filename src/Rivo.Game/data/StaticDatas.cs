@@ -96,9 +96,9 @@ public static partial class StaticDatas
     public static float EarningCycleDuration = 300f;
     public static int EarningCoinPerCycle = 5;
     public static int EarningMaxCycle = 288;
-    public static int PatrolCoinParamB = 50;
-    public static int PatrolCoinParamF = 5;
-    public static int PatrolCoinParam1 = 1;
+    public static int PatrolCoinParamB = Rivo.Protocol.EconomyRules.PatrolCoinBase;
+    public static int PatrolCoinParamF = Rivo.Protocol.EconomyRules.PatrolCoinStep;
+    public static int PatrolCoinParam1 = Rivo.Protocol.EconomyRules.PatrolCoinFirstMap;
 
     // Energy, costs and profile limits
     public static int EnergyNormalCost = Rivo.Protocol.EconomyRules.EnergyNormalCost;

@@ -182,18 +182,70 @@ public sealed partial class HostMessageReceiver
         if (orderId.Length > 0) UserData.PurchasedOrderList.Add(orderId);
         if (gameOrderId.Length > 0) UserData.PurchasedGameIdList.Add(gameOrderId);
         UserData.SavePurchasedLists();
-        ApplyLocalEffect(productId, rewards ?? new List<RewardInfo>());
+        var granted = rewards ?? new List<RewardInfo>();
+        if (productId.StartsWith("rv_monthcard_trail", StringComparison.Ordinal))
+        {
+            // The trial card is told first; its analytics wait for the reward screen's close and the host is not told.
+            DoPayNotify(productId);
+            UserData.BuyMonthCardTrial(granted, () => DoPayNotifyFinished(productId, gameOrderId, isSandbox));
+            return;
+        }
+        ApplyLocalEffect(productId, gameOrderId, granted);
         DoPayNotify(productId);
         DoPayNotifyFinished(productId, gameOrderId, isSandbox);
         DoBuyFinished(orderId, productId, paymentChannel ?? "");
     }
 
-    /// <summary>The local part of a bought product, by its id; the backend has already changed the balances.</summary>
-    private static void ApplyLocalEffect(string productId, List<RewardInfo> rewards)
+    /// <summary>
+    /// The local part of a bought product, by its id: the first row of the table whose test the id passes runs. The
+    /// backend has already changed the balances; none of these computes an amount.
+    /// </summary>
+    public static void ApplyLocalEffect(string productId, string? gameOrderId, List<RewardInfo> rewards)
     {
-        if (productId.StartsWith("rv_diamond", StringComparison.Ordinal)) ShopSystem.DoDiamondBought(productId, rewards);
-        EquipSystem.MoneyBuyWeaponSkin(productId, rewards);
-        // The server makes orders only for products whose grant it knows; any other id has no local effect here.
+        bool B(string prefix) => productId.StartsWith(prefix, StringComparison.Ordinal);
+        if (B("rv_diamond")) ShopSystem.DoDiamondBought(productId, rewards);
+        else if (ShopSystem.ShopPropInfoDic.ContainsKey(productId)) ShopSystem.DoPropBought(productId, rewards);
+        else if (B("rv_gift_secret_ticket")) ShopSystem.DoSecretGiftBought(productId, rewards);
+        else if (B("rv_gift_sweep_ticket")) ShopSystem.DoSweepGiftBought(productId, rewards);
+        else if (B("rv_gift")) ShopSystem.DoGiftBought(productId, rewards);
+        else if (B("rv_newgift") || B("rv_regemgift")) ShopSystem.DoNewGiftBought(productId, rewards);
+        else if (productId == "rv_halloween_flash_sale") ShopSystem.DoHalloweenGiftBought(productId, rewards);
+        else if (B("rv_lowmonthcard") || B("rv_seniormonthcard")) UserData.DoMonthCardBought(productId);
+        else if (B("rv_purplefund") || B("rv_orangefund")) UserData.BuyFund(productId);
+        else if (B("rv_firstrechargegift")) UserData.BuyRechargeGiftFirst(productId, rewards);
+        else if (B("rv_firstrecharge") || B("rv_secondrecharge") || B("rv_thirdrecharge")) UserData.BuyRecharge(productId);
+        else if (B("rv_act_ticket") || B("rv_sw_ticket") || B("rv_sw") || B("rv_wp_ticket")) UserData.BuyActivityShop(productId, rewards);
+        else if (B("rv_activitybattlepass") || B("rv_festivalbattlepass")) Log.Info("[Purchase] no local effect for the activity pass " + productId);
+        else if (B("rv_summer_ticket"))
+        {
+            int selected = UserData.PurchaseRequestList.FirstOrDefault(r => r is not null && !string.IsNullOrEmpty(gameOrderId)
+                && string.Equals(r.GameOrderId, gameOrderId, StringComparison.Ordinal))?.SelectedId ?? 0;
+            UserData.BugSummerShop(productId, selected, rewards);
+        }
+        else if (B("rv_role_ticket") || B("rv_sr_ticket")) UserData.BuyRoleActivityShop(productId, rewards);
+        else if (B("rv_goldpig")) UserData.BuyGoldPig(productId, rewards);
+        else if (B("rv_random_gift")) UserData.BuyLimitTimeGift(productId, rewards);
+        else if (B("rv_battlepass")) UserData.BuyBattlePassSeasonOne(productId);
+        else if (B("rv_role")) TroopSystem.MoneyBuyRole(productId, rewards);
+        else if (B("rv_skin") && TroopSystem.ActorSkinInfoDicByPid.ContainsKey(productId)) TroopSystem.MoneyBuyActorSkin(productId, rewards);
+        else if (EquipSystem.WeaponSkinInfoDicByPid.ContainsKey(productId)) EquipSystem.MoneyBuyWeaponSkin(productId, rewards);
+        else if (B("rv_christmas")) UserData.BuyChristmasGift(rewards);
+        else if (B("rv_firecracker")) UserData.BuyFirecracker(rewards);
+        else if (B("rv_newyear_discount")) UserData.BuyNewYearGift(rewards);
+        else if (B("rv_luckygiftbag"))
+        {
+            if (rewards.Count > 0)
+            {
+                GameHelper.PayReward(rewards, "新春礼包奖励", true);
+                EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
+            }
+        }
+        else if (B("rv_summer_discount")) UserData.BuySummerDiscount(rewards);
+        else if (B("rv_svip_day")) UserData.BuySuperMonthCard(productId, rewards);
+        else if (B("rv_growth")) UserData.BuyGrowthReward(productId, rewards);
+        else if (B("rv_randomchallenge")) UserData.BuyRandomPopMission(productId);
+        else if (B("rv_workday_")) UserData.BuyActivityShop(productId, rewards);
+        // Any other id has no local effect; the notifications still run.
     }
 
     public static void DoPayNotify(string productId)

@@ -7,18 +7,20 @@ namespace Rivo.Game;
 public sealed record ShopTab(Button? BtnTab, GameObject? GroupDark, GameObject? GroupLight, GameObject? GroupContent);
 
 /// <summary>
-/// The shop page of the main menu's bottom bar: the chest tab (three equipment chests opened on the server with keys,
-/// diamonds or a video, what came out shown in reward cells, the odds the server draws with) and the diamond tab (the
-/// store's diamond packs, bought through the host's purchase flow). The server decides every opening and every price;
-/// the page shows the balances of its replies.
+/// The shop page of the main menu's bottom bar: the hot tab (the hot gift card and today's sale), the chest tab (three
+/// equipment chests opened on the server with keys, diamonds or a video, what came out, the odds the server draws
+/// with), the gift tab (the new gift cards), the diamond tab (the store's diamond packs and the coin offers) and the
+/// prop tab (one section per prop tab). The server decides every opening and every price; the page shows the balances
+/// and counters of its replies.
 /// </summary>
 public sealed partial class ShopUI : MenuScreen
 {
     public const string TemplatePath = ScreenTable.KeyPrefix + "ShopUI";
-    public const int ChestTab = 1, DiamondTab = 4;
+    public const int HotTab = 0, ChestTab = 1, GiftTab = 3, DiamondTab = 4, PropTab = 5;
 
     /// <summary>The tabs this shop sells on, by their index in the bottom bar's requests.</summary>
-    public static readonly IReadOnlyList<(int index, string prefix)> TabPrefixes = [(ChestTab, "Chest"), (DiamondTab, "Diamond")];
+    public static readonly IReadOnlyList<(int index, string prefix)> TabPrefixes =
+        [(HotTab, "Hot"), (ChestTab, "Chest"), (GiftTab, "Gift"), (DiamondTab, "Diamond"), (PropTab, "Prop")];
 
     public readonly Dictionary<int, ShopTab> tabs = new();
     public int selectedTabIndex = -1;
@@ -40,8 +42,23 @@ public sealed partial class ShopUI : MenuScreen
         }
         AwakeChests();
         AwakeDiamonds();
+        AwakeGifts();
         Listen(Texts.EventUpdateRedDot, RefreshRedDots);
         Listen(Texts.EventOnlineNewDay, Refresh);
+        Listen(Texts.EvnetBuyGift, Refresh);
+        Listen(Texts.EvnetBuyProp, Refresh);
+        Listen(Texts.EventBuySecretGift, () =>
+        {
+            Log.Info("OnSecretGiftBought");
+            Refresh();
+        });
+        Listen(Texts.EventBuySweepGift, () =>
+        {
+            Log.Info("OnSweepGiftBought");
+            Refresh();
+        });
+        EventDispatcher.AddEventListener<string>(Texts.EventBuyActivityGift, OnActivityGiftBought);
+        GameEventManager.AddEventListener(GameEvents.UpdateProducts, OnProductsUpdated);
         EventDispatcher.AddEventListener<string, bool>(Texts.EventBuyDiamond, OnDiamondBought);
         GameEventManager.AddEventListener<CurrencyType>(GameEvents.UpdateCurrency, OnCurrencyUpdated);
         if (Element("BtnTabChest") is { } chestTab) GuideManager.GuideObjectDic[GuideObject.ChestTab] = chestTab;
@@ -56,11 +73,13 @@ public sealed partial class ShopUI : MenuScreen
     protected override void OnDestroy()
     {
         EventDispatcher.RemoveEventListener<string, bool>(Texts.EventBuyDiamond, OnDiamondBought);
+        EventDispatcher.RemoveEventListener<string>(Texts.EventBuyActivityGift, OnActivityGiftBought);
+        GameEventManager.RemoveEventListener(GameEvents.UpdateProducts, OnProductsUpdated);
         GameEventManager.RemoveEventListener<CurrencyType>(GameEvents.UpdateCurrency, OnCurrencyUpdated);
         base.OnDestroy();
     }
 
-    /// <summary>Opens the shop on a tab; a tab this shop does not sell on opens the chest tab.</summary>
+    /// <summary>Opens the shop on a tab; a tab this shop does not sell on opens the hot tab.</summary>
     public void Init(int tabIndex)
     {
         RewardLooks.RegisterEquipIcons();
@@ -68,7 +87,7 @@ public sealed partial class ShopUI : MenuScreen
         GameDataManager.FetchIAPProducts();
         HideResult();
         HideOdds();
-        UpdateTab(tabs.ContainsKey(tabIndex) ? tabIndex : ChestTab, true);
+        UpdateTab(tabs.ContainsKey(tabIndex) ? tabIndex : HotTab, true);
         isShowing = true;
         GameObject.SetActive(true);
     }
@@ -93,11 +112,48 @@ public sealed partial class ShopUI : MenuScreen
     {
         RefreshRedDots();
         RefreshBalances();
-        if (selectedTabIndex == ChestTab) RefreshChests();
-        else if (selectedTabIndex == DiamondTab) RefreshDiamonds();
+        switch (selectedTabIndex)
+        {
+            case HotTab:
+                RefreshHotGifts();
+                RefreshDailyItems();
+                break;
+            case ChestTab:
+                RefreshChests();
+                break;
+            case GiftTab:
+                RefreshNewGifts();
+                break;
+            case DiamondTab:
+                RefreshDiamonds();
+                RefreshCoins();
+                break;
+            case PropTab:
+                RefreshProps();
+                break;
+        }
     }
 
-    public void RefreshRedDots() => SetShown("ImgTabChestRedDot", RedDotSystem.HasChestCanOpen);
+    public void RefreshRedDots()
+    {
+        SetShown("ImgTabHotRedDot", RedDotSystem.HasFreeDailyItemCanBuy);
+        SetShown("ImgTabChestRedDot", RedDotSystem.HasChestCanOpen);
+        SetShown("ImgTabGiftRedDot", UserData.HasNewGift);
+        SetShown("ImgTabPropRedDot", RedDotSystem.HasPropCanBuy);
+    }
+
+    /// <summary>The diamond tab, where "not enough diamonds" leads.</summary>
+    public void OnClickBtnTabDiamond() => UpdateTab(DiamondTab, false);
+
+    private void OnActivityGiftBought(string _)
+    {
+        if (selectedTabIndex == HotTab) Refresh();
+    }
+
+    private void OnProductsUpdated()
+    {
+        if (ShopSystem.Products is not null) Refresh();
+    }
 
     private void RefreshBalances()
     {
@@ -127,7 +183,9 @@ public sealed partial class ShopUI : MenuScreen
 
     protected override void Update()
     {
-        if (isShowing && selectedTabIndex == ChestTab) UpdateSmallVideoButton();
+        if (!isShowing) return;
+        if (selectedTabIndex == HotTab) UpdateRefreshTimer();
+        if (selectedTabIndex == ChestTab) UpdateSmallVideoButton();
     }
 
     public void OnHide()

@@ -74,10 +74,12 @@ public static partial class SpawnEventSystem
         }
     }
 
+    /// <summary>Takes every saved skill again, in order: one-time gifts are not granted twice, battle-wide bonuses
+    /// come back, and the buildings standing so far get them.</summary>
     internal static void RestoreDefenseSkills(DefenseLevelState state)
     {
         defenseSkillIds.Clear();
-        if (state.DefenseSkillIds is { } ids) defenseSkillIds.AddRange(ids);
+        foreach (int id in state.DefenseSkillIds ?? []) EquipDefenseSkill(SurvivalRewardType.DefenseSkill, id, true);
     }
 
     internal static void RestorePlayerStates(DefenseLevelState state)
@@ -223,6 +225,7 @@ public static partial class SpawnEventSystem
                 building.Health = saved.Health;
                 building.attack = saved.BaseAttack;
                 building.cacheMaxHealth = saved.MaxHealth;
+                ApplyDefenseSkill(building);
                 ShowHPBar(building);
             }
             else

@@ -5,11 +5,12 @@ namespace Rivo.Backend.Tests.Game;
 
 public class TableAndPeriodTests
 {
-    /// <summary>A copy of the shipped tables, to change one of them.</summary>
+    /// <summary>A copy of the shipped tables (the shared ones and the server's own), to change one of them.</summary>
     internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
-        foreach (var file in new[] { "Datas", "Mail" }.SelectMany(d => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, d), "*.json", SearchOption.AllDirectories)))
+        var files = new[] { "Datas", "Sales", "Mail" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
+        foreach (var file in files)
         {
             var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

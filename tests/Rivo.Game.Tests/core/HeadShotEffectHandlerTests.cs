@@ -54,6 +54,7 @@ public class HeadShotEffectTemplateTests : Rivo.Game.Tests.Battle.DataSetBattleT
         var template = SysUtils.ResourcesLoad<Template>(WeaponLooks.HeadShotEffectPath)!;
         var first = GamePoolManager.Instance.Spawn(template, new Vector3(3f, 0f, 3f), Quaternion.Identity)!;
         var handler = first.GameObject.GetComponent<HeadShotEffectHandler>()!;
+        Assert.All(first.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(GameHelper.FXLayer, r.GameObject.Layer));
         Assert.NotEmpty(handler.ResetObjects);
         var start = handler.ResetObjects.Select(s => s.Transform.LocalPosition).ToArray();
 

@@ -20,6 +20,8 @@ public abstract class LevelTest : SpawnerTest
 
     protected override void Cleanup()
     {
+        // A choice screen a test opened pauses the game; the next test starts with it running.
+        GameLauncher.Instance.GameResume();
         SpawnEventSystem.Release();
         SpawnEventSystem.UpdateSpawnEvents(new List<SpawnEvent>(), new List<SpawnEvent>());
         _level.Dispose();

@@ -56,6 +56,8 @@ public class RedDotTests : EngineTest
         GameMenu.UpdateRedDot();
         Assert.Equal((true, true, group), (RedDotSystem.HasChestCanOpen, RedDotSystem.HasFreeDailyItemCanBuy, RedDotSystem.HasShopRedDot));
         UserData.userShopData.DailyBuySaleIndexTimes = new() { [0] = 1 };
+        // whatever coin offers the shop's table holds, today's free and video claims are used
+        UserData.userShopData.DailyBuyCoinTimes = new() { [0] = 99 };
         UserData.userCurrencies.SliverKey = 0;
         GameMenu.UpdateRedDot();
         Assert.Equal((false, false, false), (RedDotSystem.HasChestCanOpen, RedDotSystem.HasFreeDailyItemCanBuy, RedDotSystem.HasShopRedDot));

@@ -24,6 +24,8 @@ public sealed class RenderInfo
     public Color color = Color.White;
     /// <summary>Row-vector matrix of the part relative to the template root.</summary>
     public Matrix4x4 localMatrix = Matrix4x4.Identity;
+    /// <summary>The layer the copies draw on (the part's own, unless its group is given one).</summary>
+    public int layer;
 
     /// <summary>The parts of <paramref name="template"/> (its own renderer, or with children every renderer of its subtree);
     /// none when a renderer has no mesh or, without children, the root has no renderer.</summary>
@@ -51,7 +53,7 @@ public sealed class RenderInfo
         var t = r.Transform;
         var local = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(inv * t.Rotation)
             * Matrix4x4.CreateTranslation(Vector3.Transform(t.Position - root.Position, inv));
-        return new RenderInfo { mesh = r.Mesh!, mat = new Material(r.Material), color = r.Color, localMatrix = local };
+        return new RenderInfo { mesh = r.Mesh!, mat = new Material(r.Material), color = r.Color, localMatrix = local, layer = r.GameObject.Layer };
     }
 }
 
@@ -123,6 +125,13 @@ public partial class RenderEntitiyManager : Behaviour
         return groupId;
     }
 
+    /// <summary>Puts every part of a registered group on <paramref name="layer"/>, as the objects it stands for would be.</summary>
+    public void SetGroupLayer(int groupId, int layer)
+    {
+        if (!particleGroups.TryGetValue(groupId, out var parts)) return;
+        foreach (var part in parts) part.layer = layer;
+    }
+
     public void Add(IEntity entity)
     {
         if (!entityGroups.TryGetValue(entity.RenderGroupId, out var list)) entityGroups[entity.RenderGroupId] = list = new List<IEntity>();
@@ -188,5 +197,5 @@ public partial class RenderEntitiyManager : Behaviour
 
     /// <summary>One instanced draw of the part with the first <paramref name="count"/> matrices.</summary>
     public virtual void CallLegacyRender(Camera? camera, int count, RenderInfo ri) =>
-        Graphics.DrawMeshInstanced(ri.mesh, ri.color, entityMatrixs.AsSpan(0, count));
+        Graphics.DrawMeshInstanced(ri.mesh, ri.color, entityMatrixs.AsSpan(0, count), ri.layer);
 }

@@ -1,0 +1,263 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+// The shop's pages of rows (hot, gifts, props), the coin cells, and the row templates the pages fill.
+public static partial class ShopUITemplate
+{
+    private static void RegisterRows()
+    {
+        Resources.RegisterTemplate(GroupShopDailyItem.Path, BuildDailyItem, ui: true);
+        Resources.RegisterTemplate(GroupShopNewGiftsItem.Path, BuildNewGift, ui: true);
+        Resources.RegisterTemplate(GroupShopPackItem.Path, BuildPackSection, ui: true);
+        Resources.RegisterTemplate(GroupShopItem.Path, BuildPropItem, ui: true);
+    }
+
+    /// <summary>A hidden page whose rows scroll, stacked top down; answers the stack.</summary>
+    private static RectTransform ScrollPage(RectTransform pages, string name, string contentName)
+    {
+        var page = ScreenKit.Group(pages, name, active: false);
+        page.Stretch();
+        var scroll = ScreenKit.VerticalScroll(page, new Vector2(0, 10));
+        var content = ScreenKit.ScrollContent(scroll, contentName);
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 24;
+        column.Padding = new RectOffset(40, 40, 20, 40);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return content;
+    }
+
+    private static Text SectionTitle(RectTransform content, string name, string caption)
+    {
+        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(content, name, caption, 44, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        title.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64;
+        return title;
+    }
+
+    private static GridLayoutGroup Grid(RectTransform holder, Vector2 cell, int columns, Vector2 spacing)
+    {
+        var grid = holder.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        holder.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return grid;
+    }
+
+    // A price beside the full price struck through, under a buy button's price.
+    private static void FullPrice(Transform parent, string name, AnchorPreset anchor, Vector2 at)
+    {
+        var text = ScreenKit.Label(parent, name, "", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(text.RectTransform, anchor, at, new Vector2(220, 40));
+        var strike = ScreenKit.Cover(text.Transform, "ImgStrike", ScreenKit.Danger);
+        ScreenKit.Place(strike.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(150, 4));
+    }
+
+    private static Text Badge(Transform parent, string name, string textName, string caption, Color fill, AnchorPreset anchor, Vector2 at, Vector2 size, float font = 28)
+    {
+        var badge = ScreenKit.Panel(parent, name, fill, null, 18);
+        ScreenKit.Place(badge.RectTransform, anchor, at, size);
+        var text = ScreenKit.Display(ScreenKit.Label(badge.Transform, textName, caption, font, ScreenKit.TextMain));
+        text.RectTransform.Stretch();
+        return text;
+    }
+
+    private static void HotPage(RectTransform pages)
+    {
+        var content = ScrollPage(pages, "GroupContentHot", "RTHotContent");
+        var card = ScreenKit.FramedPanel(content, "GroupHotGift").RectTransform;
+        card.GameObject.AddComponent<LayoutElement>().PreferredHeight = 560;
+        card.GameObject.AddComponent<GroupShopGiftItem>();
+        var banner = ScreenKit.Panel(card, "ImgHotGiftBanner", ScreenKit.ChipFill, null, 24);
+        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(920, 110));
+        var chest = ScreenKit.Picture(banner.Transform, "ImgHotGiftChest", GameIcons.Art("gift"), Color.White, new Vector2(100, 100));
+        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextHotGiftName", "", 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(150, 0), new Vector2(520, 70));
+        var sale = Badge(card, "GroupHotGiftSale", "TextHotGiftSale", "", ScreenKit.Danger, AnchorPreset.TopRight, new Vector2(-40, -30), new Vector2(150, 96), 30);
+        sale.LineSpacing = 0.9f;
+        Badge(card, "GroupHotGiftOnlyOnce", "TextHotGiftOnlyOnce", "限购1次", ScreenKit.PanelBorder, AnchorPreset.TopLeft, new Vector2(40, -150), new Vector2(180, 46));
+        var rewards = ScreenKit.Group(card, "RTHotGiftRewards");
+        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -206), new Vector2(760, 170));
+        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 24;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        var prev = ScreenKit.IconButton(card, "BtnHotPrev", ButtonIcon.Left, new Vector2(80, 80));
+        ScreenKit.Place(prev.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(16, -20));
+        var next = ScreenKit.IconButton(card, "BtnHotNext", ButtonIcon.Right, new Vector2(80, 80));
+        ScreenKit.Place(next.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-16, -20));
+        FullPrice(card, "TextHotGiftOriginPrice", AnchorPreset.BottomCenter, new Vector2(0, 142));
+        var buy = ScreenKit.ActionButton(card, "BtnHotGiftBuy", "", new Vector2(340, 100), 44);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextHotGiftPrice", "", 44, ScreenKit.ActionText));
+        price.RectTransform.Stretch();
+
+        var head = ScreenKit.Group(content, "GroupDailyHead");
+        head.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64;
+        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextDailyTitle", "每日特惠", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(400, 64));
+        var timer = ScreenKit.Display(ScreenKit.Label(head, "TextDailyTimer", "", 32, ScreenKit.TextMain, TextAnchor.MiddleRight));
+        ScreenKit.Place(timer.RectTransform, AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(460, 56));
+        var items = ScreenKit.Group(content, "RTDailyItems");
+        Grid(items, new Vector2(310, 420), 3, new Vector2(35, 30));
+        var empty = ScreenKit.Label(content, "GroupDailyEmpty", "今日特惠即将上架", 32, ScreenKit.TextSoft);
+        empty.GameObject.AddComponent<LayoutElement>().PreferredHeight = 80;
+        empty.GameObject.SetActive(false);
+    }
+
+    private static void BuildDailyItem(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(310, 420);
+        var frame = ScreenKit.FramedPanel(root.Transform, "ImgDailyFrame");
+        frame.RectTransform.Stretch();
+        var holder = ScreenKit.Group(root.Transform, "RTDailyReward");
+        ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var name = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDailyName", "", 32, ScreenKit.TextMain));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(290, 48));
+        Badge(root.Transform, "GroupDailyDiscount", "TextDailyDiscount", "", ScreenKit.Danger, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(100, 44));
+        var buy = ScreenKit.ActionButton(root.Transform, "BtnDailyBuy", "", new Vector2(260, 96), 40);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 24));
+        Cost(buy.Transform, "GroupDailyCoin", "TextDailyCoin", GameIcons.Reward(RewardType.Coin));
+        Cost(buy.Transform, "GroupDailyDiamond", "TextDailyDiamond", GameIcons.Reward(RewardType.Diamond));
+        var video = Cost(buy.Transform, "GroupDailyVideo", "TextDailyVideo", GameIcons.Art("tv"));
+        video.Value = "免费";
+        var free = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextDailyFree", "免费", 40, ScreenKit.ActionText));
+        free.RectTransform.Stretch();
+        var bought = ScreenKit.Panel(root.Transform, "GroupDailyBought", new Color(0.05f, 0.07f, 0.12f, 0.72f), null, 28);
+        bought.RectTransform.Stretch();
+        var mark = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bought.Transform, "TextDailyBought", "已购买", 44, ScreenKit.TextMain)));
+        mark.RectTransform.Stretch();
+        ScreenKit.RedDot(root.Transform, "ImgDailyRedDot", new Vector2(-8, -8));
+        root.AddComponent<GroupShopDailyItem>();
+    }
+
+    // A price on a button: the currency's icon and the amount beside it.
+    private static Text Cost(Transform button, string name, string textName, Sprite icon)
+    {
+        var group = ScreenKit.Group(button, name);
+        group.Stretch();
+        var pic = ScreenKit.Picture(group, "ImgCostIcon", icon, Color.White, new Vector2(60, 60));
+        pic.RaycastTarget = false;
+        ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleLeft, new Vector2(22, 0));
+        var text = ScreenKit.Display(ScreenKit.Label(group, textName, "", 38, ScreenKit.ActionText));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(170, 56));
+        return text;
+    }
+
+    private static void CoinCell(RectTransform row, int i)
+    {
+        var cell = ScreenKit.FramedPanel(row, "GroupCoinCell" + i).RectTransform;
+        var glow = ScreenKit.Picture(cell, "ImgCoinFrame", GameIcons.QualityCell(1 + i), Color.White, new Vector2(150, 150));
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24));
+        var icon = ScreenKit.Picture(glow.Transform, "ImgCoin", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(116, 116));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextCoinAmount", "", 40, ScreenKit.Gold)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -180), new Vector2(290, 48));
+        var name = ScreenKit.Label(cell, "TextCoinName", "", 28, ScreenKit.TextSoft);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -226), new Vector2(290, 40));
+        var buy = ScreenKit.ActionButton(cell, "BtnCoin", "", new Vector2(250, 86), 38);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 16));
+        Cost(buy.Transform, "GroupCoinPrice", "TextCoinDiamond", GameIcons.Reward(RewardType.Diamond));
+        var video = Cost(buy.Transform, "GroupCoinVideo", "TextCoinVideo", GameIcons.Art("tv"));
+        video.Value = "免费";
+        var free = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextCoinFree", "免费", 40, ScreenKit.ActionText));
+        free.RectTransform.Stretch();
+        var left = ScreenKit.Label(cell, "TextCoinVideoLeft", "", 24, ScreenKit.TextSoft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 104), new Vector2(290, 32));
+        left.GameObject.SetActive(false);
+        ScreenKit.RedDot(cell, "ImgCoinRedDot", new Vector2(-8, -8));
+        cell.GameObject.AddComponent<GroupShopCoinItem>();
+    }
+
+    private static void GiftPage(RectTransform pages)
+    {
+        var content = ScrollPage(pages, "GroupContentGift", "RTNewGifts");
+        content.GameObject.GetComponent<VerticalLayoutGroup>()!.Spacing = 30;
+    }
+
+    private static void BuildNewGift(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(1000, 500);
+        root.AddComponent<LayoutElement>().PreferredHeight = 500;
+        var frame = ScreenKit.FramedPanel(root.Transform, "ImgNewGiftFrame");
+        frame.RectTransform.Stretch();
+        var banner = ScreenKit.Panel(root.Transform, "ImgNewGiftBanner", ScreenKit.ChipFill, null, 24);
+        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -22), new Vector2(920, 104));
+        var chest = ScreenKit.Picture(banner.Transform, "ImgNewGiftChest", GameIcons.Art("gift"), Color.White, new Vector2(92, 92));
+        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleLeft, new Vector2(28, 0));
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextNewGiftName", "", 46, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(500, 64));
+        var sale = Badge(root.Transform, "GroupNewGiftSale", "TextNewGiftSale", "", ScreenKit.Danger, AnchorPreset.TopRight, new Vector2(-40, -26), new Vector2(150, 96), 30);
+        sale.LineSpacing = 0.9f;
+        var limit = ScreenKit.Group(root.Transform, "GroupNewGiftLimit");
+        ScreenKit.Place(limit, AnchorPreset.TopLeft, new Vector2(40, -140), new Vector2(400, 44));
+        var limitText = ScreenKit.Label(limit, "TextNewGiftLimit", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        limitText.RectTransform.Stretch();
+        var rewards = ScreenKit.Group(root.Transform, "RTNewGiftRewards");
+        ScreenKit.Place(rewards, AnchorPreset.TopLeft, new Vector2(40, -196), new Vector2(600, 170));
+        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 20;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        FullPrice(root.Transform, "TextNewGiftOriginPrice", AnchorPreset.BottomRight, new Vector2(-60, 142));
+        var buy = ScreenKit.ActionButton(root.Transform, "BtnNewGiftBuy", "", new Vector2(300, 100), 44);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 34));
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextNewGiftPrice", "", 44, ScreenKit.ActionText));
+        price.RectTransform.Stretch();
+        var done = ScreenKit.QuietButton(root.Transform, "BtnNewGiftPurchased", "", new Vector2(300, 100), 40);
+        ScreenKit.Place(done.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 34));
+        var doneText = ScreenKit.Display(ScreenKit.Label(done.Transform, "TextNewGiftPurchased", "已售罄", 40, ScreenKit.TextSoft));
+        doneText.RectTransform.Stretch();
+        root.AddComponent<GroupShopNewGiftsItem>();
+    }
+
+    private static void PropPage(RectTransform pages) => ScrollPage(pages, "GroupContentProp", "RTPackSections");
+
+    private static void BuildPackSection(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(1000, 500);
+        var column = root.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 16;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        SectionTitle(root.RectTransform(), "TextPackTitle", "");
+        var items = ScreenKit.Group(root.Transform, "RTPackItems");
+        Grid(items, new Vector2(310, 420), 3, new Vector2(35, 30));
+        root.AddComponent<GroupShopPackItem>();
+    }
+
+    private static void BuildPropItem(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(310, 420);
+        var frame = ScreenKit.FramedPanel(root.Transform, "ImgItemFrame");
+        frame.RectTransform.Stretch();
+        var holder = ScreenKit.Group(root.Transform, "RTItemReward");
+        ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var name = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextItemName", "", 32, ScreenKit.TextMain));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(290, 46));
+        var times = ScreenKit.Group(root.Transform, "GroupItemTimes");
+        ScreenKit.Place(times, AnchorPreset.TopCenter, new Vector2(0, -256), new Vector2(290, 38));
+        var timesText = ScreenKit.Label(times, "TextItemTimes", "", 28, ScreenKit.TextSoft);
+        timesText.RectTransform.Stretch();
+        Badge(root.Transform, "GroupItemDiscount", "TextItemDiscount", "", ScreenKit.Danger, AnchorPreset.TopLeft, new Vector2(8, -8), new Vector2(100, 44));
+        var buy = ScreenKit.ActionButton(root.Transform, "BtnShopItem", "", new Vector2(260, 96), 40);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 24));
+        var icon = ScreenKit.Picture(buy.Transform, "ImgItemPriceIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(22, 0));
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextItemPrice", "", 38, ScreenKit.ActionText));
+        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleCenter, new Vector2(20, 0), new Vector2(190, 56));
+        var sold = ScreenKit.Panel(root.Transform, "GroupItemSoldOut", new Color(0.05f, 0.07f, 0.12f, 0.72f), null, 28);
+        sold.RectTransform.Stretch();
+        var mark = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sold.Transform, "TextItemSoldOut", "已售罄", 44, ScreenKit.TextMain)));
+        mark.RectTransform.Stretch();
+        root.AddComponent<GroupShopItem>();
+    }
+}
