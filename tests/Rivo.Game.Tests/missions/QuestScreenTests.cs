@@ -1,8 +1,5 @@
 using Rivo.Engine;
-using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
-using Rivo.Game.Tests.Profile;
-using static Rivo.Game.Tests.Platform.StartedGame;
+using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Missions;
 
@@ -10,40 +7,8 @@ namespace Rivo.Game.Tests.Missions;
 /// The quest screens headless on the embedded server, by their own buttons: a claim goes to the server, its reply is
 /// applied, and the screen and its red dots show the new state.
 /// </summary>
-public sealed class QuestScreenTests : EngineTest, IAsyncLifetime
+public sealed class QuestScreenTests : EmbeddedServerTest
 {
-    private readonly ProfileState _profile = new();
-    private readonly GameRegistrations _registrations = new();
-    private TestBackend _backend = null!;
-
-    public QuestScreenTests()
-    {
-        GameLauncher.ResetForRestart();
-        HostBridge.ResetHostState();
-        GameBootstrap.RegisterScenes();
-    }
-
-    public Task InitializeAsync()
-    {
-        _backend = OffTheLoop(() => TestBackend.StartAsync());
-        UseServer(_backend);
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
-    {
-        CloseSocket(() => Step());
-        OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        return Task.CompletedTask;
-    }
-
-    protected override void Cleanup()
-    {
-        ForgetHostAndServer();
-        _profile.Dispose();
-        _registrations.Dispose();
-    }
-
     private static void Press(MenuScreen screen, string name) =>
         (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
 
@@ -51,15 +16,7 @@ public sealed class QuestScreenTests : EngineTest, IAsyncLifetime
 
     private void StartAndLogIn()
     {
-        DesktopHostBridge.Install(null);
-        SceneManager.LoadScene(GameLoader.StartSceneName);
-        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
-        var login = GameLoader.Instance!.loginUI!;
-        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
-        login.Transform.FindDeep("TermsOfServicePopUpUI")!.FindDeep("BtnAgree")!.GameObject.GetComponent<Button>()!.Press();
-        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
-        login.Transform.FindDeep("GroupChinese")!.FindDeep("BtnStart")!.GameObject.GetComponent<Button>()!.Press();
-        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
+        LogInFromTheStartScene();
         StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
     }
 

@@ -1,5 +1,6 @@
 using Rivo.Engine;
 using Rivo.Game.Platform;
+using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Profile;
 using static Rivo.Game.Tests.Platform.StartedGame;
 
@@ -44,6 +45,21 @@ public abstract class EmbeddedServerTest : EngineTest, IAsyncLifetime
         ForgetHostAndServer();
         _profile.Dispose();
         _registrations.Dispose();
+    }
+
+    /// <summary>Starts the game from its start scene on the desktop host and logs in as a new player by the login
+    /// screen's own buttons: the terms agreed to, then Start, until the game has started after the login.</summary>
+    protected void LogInFromTheStartScene()
+    {
+        DesktopHostBridge.Install(null);
+        SceneManager.LoadScene(GameLoader.StartSceneName);
+        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
+        var login = GameLoader.Instance!.loginUI!;
+        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
+        login.Transform.FindDeep("TermsOfServicePopUpUI")!.FindDeep("BtnAgree")!.GameObject.GetComponent<Button>()!.Press();
+        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
+        login.Transform.FindDeep("GroupChinese")!.FindDeep("BtnStart")!.GameObject.GetComponent<Button>()!.Press();
+        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
     }
 
     /// <summary>The child of a screen at a path; the test fails naming the path when there is none.</summary>
