@@ -1,6 +1,8 @@
 // Demo scenes "unlock-skills", "rating" and "function-preview" (--scene NAME): over the sample main menu, the popup
 // of the weapons and skills a newly opened map brings (the first five of the first map's six), the rate-the-app
-// prompt, and the function preview of a player with six battles entered and one reward claimed.
+// prompt, the function preview of a player with six battles entered and one reward claimed, the menu's agreement
+// dialog ("agreement"; "agreement-reader" with the privacy policy opened from its link) and the advertising consent
+// screen ("gdpr"), and the box that sends a minor away outside the play window ("minor-limit").
 
 using Rivo.Game;
 
@@ -11,12 +13,43 @@ public static class ShellPopupsScene
     public const string UnlockSkillsSceneName = "unlock-skills";
     public const string RatingSceneName = "rating";
     public const string PreviewSceneName = "function-preview";
+    public const string AgreementSceneName = "agreement";
+    public const string AgreementReaderSceneName = "agreement-reader";
+    public const string GdprSceneName = "gdpr";
+    public const string MinorLimitSceneName = "minor-limit";
 
     public static void Register()
     {
         SceneManager.Register(UnlockSkillsSceneName, _ => ShowUnlockSkills());
         SceneManager.Register(RatingSceneName, _ => ShowRating());
         SceneManager.Register(PreviewSceneName, _ => ShowPreview());
+        SceneManager.Register(AgreementSceneName, _ => ShowAgreement(reader: false));
+        SceneManager.Register(AgreementReaderSceneName, _ => ShowAgreement(reader: true));
+        SceneManager.Register(GdprSceneName, _ => ShowGdpr());
+        SceneManager.Register(MinorLimitSceneName, _ => ShowMinorLimit());
+    }
+
+    private static void ShowMinorLimit()
+    {
+        MainMenuScene.Show(mapList: false);
+        InfoBoxTemplate.PlaceOn(GameMenu.Instance!);
+        AntiAddictionManager.Instance.ShowPlayTimeLimitMessage();
+    }
+
+    private static void ShowAgreement(bool reader)
+    {
+        MainMenuScene.Show(mapList: false);
+        InfoBoxTemplate.PlaceOn(GameMenu.Instance!);
+        GameMenu.Instance!.StartPrivateAgree(null, null);
+        if (reader && GameMenu.Instance.ScreenRoot.GetComponentInChildren<VerifyMessageBox>() is { } box)
+            box.ShowPrivateAgree(VerifyMessageBox.PrivateLink);
+    }
+
+    private static void ShowGdpr()
+    {
+        MainMenuScene.Show(mapList: false);
+        GDPRMenuTemplate.Register();
+        Resources.Instantiate(GDPRMenu.TemplatePath, GameMenu.Instance!.ScreenRoot)!.SetActive(true);
     }
 
     private static void ShowPreview()

@@ -40,7 +40,6 @@ public sealed partial class GameRpcs
         "get_random_pop_mission_static_data", "holiday_activity_data",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
-        "fetch_inbox_texts",
         "get_hot_activity_list",
     ];
 
@@ -82,6 +81,7 @@ public sealed partial class GameRpcs
         rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);
         RegisterInbox(rpcs);
         RegisterFriendMessages(rpcs);
+        RegisterInboxTexts(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         rpcs.Plan(PlannedIds);

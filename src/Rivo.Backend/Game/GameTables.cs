@@ -198,6 +198,7 @@ public sealed partial class GameTables
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
+            InboxTexts = LoadInboxTexts(dataFolder),
         };
     }
 

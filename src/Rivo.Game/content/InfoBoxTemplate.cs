@@ -19,7 +19,7 @@ public static class InfoBoxTemplate
 
     /// <summary>
     /// Puts the menu's shared overlays on its canvas, each on a canvas of its own over the screens: the reward
-    /// list popup, the tooltip, the two message boxes (the shared one stays off until the menu starts) and the
+    /// list popup, the tooltip, the two message boxes (the shared one stays off until the menu starts), the agreement box and the
     /// guide panel on top.
     /// </summary>
     public static void PlaceOn(GameMenu menu)
@@ -28,12 +28,14 @@ public static class InfoBoxTemplate
         GuideOverlayTemplate.Register();
         MessageBoxUITemplate.Register();
         MessageBoxTemplate.Register();
+        VerifyMessageBoxTemplate.Register();
         Overlay(menu, ShowItemInfo.TemplatePath, 48);
         Overlay(menu, SmallInfoBoxController.TemplatePath, 50);
         Overlay(menu, MessageBox.TemplatePath, 54);
         var box = Overlay(menu, MessageBoxUI.TemplatePath, 55);
         box.SetActive(false);
         menu.MessageBoxUI = box;
+        Overlay(menu, VerifyMessageBox.TemplatePath, 56);
         menu.GuidePanel_ = GuidePanelTemplate.Build(menu.ScreenRoot);
     }
 

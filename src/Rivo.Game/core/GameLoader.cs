@@ -54,6 +54,9 @@ public sealed partial class GameLoader : Behaviour
 
     public static bool IsSupportPay => true;
 
+    /// <summary>The local notification service the launcher schedules its reminders with.</summary>
+    public Platform.ILocalNotificationService? manager => HostBridge.NotificationService;
+
     protected override void Awake()
     {
         Instance = this;
@@ -170,6 +173,7 @@ public sealed partial class GameLoader : Behaviour
     protected override void Update()
     {
         GameLauncher.Instance.OnUpdate();
+        if (manager is Platform.Desktop.DesktopNotificationService { Scheduled.Count: > 0 } desktop) desktop.Deliver(UserData.Now);
         float dt = Time.UnscaledDeltaTime;
         GameTime += dt;
         UserData.TotalPlayingTime += dt;
@@ -184,6 +188,7 @@ public sealed partial class GameLoader : Behaviour
     {
         Log.Info(string.Format("{0} DoApplicationPause: isPaused={1}", Time.RealtimeSinceStartup, isPaused));
         GameLauncher.Instance.OnApplicationPause(isPaused);
+        if (HostBridge.AntiAddictionKit is not null) AntiAddictionManager.Instance.OnApplicationPause(isPaused);
         if (isPaused)
         {
             toBackgroundTime = UserData.Now;

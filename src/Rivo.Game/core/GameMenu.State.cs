@@ -75,6 +75,9 @@ public partial class GameMenu
     public bool IsShowingSuspendUI => IsScreenShown("SuspendUI");
     public bool IsShowingPatrolUI => IsScreenShown("PatrolUI");
 
+    /// <summary>The battle's HUD is waiting for a quick battle's result.</summary>
+    public bool IsWaitingQuicklyBattle => survivalHUDPanel is { } hud && hud && hud.IsWaitingQuicklyBattle;
+
     private static readonly string[] BattlePopups =
         ["ReliveUI", "VictoryUI", "DefeatUI", "SkillChoiceUI", "LuckyTrainUI", "SuspendUI", "MonthCardPopUpUI"];
 

@@ -34,6 +34,12 @@ public sealed partial class HostBridge : Behaviour
     public static bool IsAdInited;
     /// <summary>Nothing sets it; it stays false.</summary>
     public static bool IsPreSdkInited;
+
+    /// <summary>The device's local notification service; none where the host offers none.</summary>
+    public static Platform.ILocalNotificationService? NotificationService { get; set; }
+
+    /// <summary>The real-name and play-time kit for minors; none where the host offers none.</summary>
+    public static IAntiAddictionKit? AntiAddictionKit { get; set; }
     public static bool UseMediation = true;
 
     /// <summary>The channel login's result fields (access token among them); none until the host answers a login.</summary>
@@ -142,6 +148,8 @@ public sealed partial class HostBridge : Behaviour
     /// </summary>
     public static void Buy(string productId, int price, int limit = 0, int selectedId = 0)
     {
+        // A minor's payment beyond the caps stops here, with the caps' message.
+        if (AntiAddictionKit is not null && !AntiAddictionManager.Instance.CheckPaymentLimit(price)) return;
         var pending = UserData.GetPurchaseRequestByProductId(productId);
         if (pending is null || (limit == 0 && pending.Receipt is null))
         {

@@ -9,7 +9,7 @@ public class TableAndPeriodTests
     internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
-        var files = new[] { "Datas", "Sales" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
+        var files = new[] { "Datas", "Sales", "Mail" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
         foreach (var file in files)
         {
             var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));
@@ -50,6 +50,7 @@ public class TableAndPeriodTests
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"ConditionType\": \"EnterMapTimes\"", "\"ConditionType\": \"IsMoving\"", "Datas/FunctionOpen/FunctionOpenInfo: $[0].Conditions[0].ConditionType" },
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Type\": \"Coin\"", "\"Type\": \"GiftBag\"", "$[0].Reward.Type" },
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Id\": 2,", "\"Id\": 1,", "$[1].Id" },
+        { "Mail/InboxTexts.json", "\"Mail_Welcome_Title\": [", "\"Mail_Welcome_Title\": [1, ", "Mail/InboxTexts: $.Mail_Welcome_Title[0]" },
     };
 
     [Theory]

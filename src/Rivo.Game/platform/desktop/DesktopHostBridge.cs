@@ -37,6 +37,12 @@ public sealed class DesktopHostBridge : IByteDanceAD
         ByteDanceAD.Host = bridge;
         HostBridge.Activity = host;
         HostBridge.AdvertSdk ??= new DesktopAdvertSdk();
+        HostBridge.NotificationService ??= new DesktopNotificationService(Log.Info);
+        // The rules for minors run only when the age group is chosen for testing.
+        if (Environment.GetEnvironmentVariable(DesktopAntiAddictionKit.Setting) is { Length: > 0 } ageGroup)
+        {
+            HostBridge.AntiAddictionKit ??= new DesktopAntiAddictionKit(DesktopAntiAddictionKit.ParseSetting(ageGroup, Log.Warning), NextFramePoster(ctx), Log.Info);
+        }
         return bridge;
     }
 

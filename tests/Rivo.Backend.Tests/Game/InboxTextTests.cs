@@ -1,0 +1,22 @@
+using System.Text.Json.Nodes;
+using Rivo.Backend.Game;
+
+namespace Rivo.Backend.Tests.Game;
+
+public class InboxTextTests
+{
+    [Fact]
+    public async Task The_inbox_texts_come_in_every_language_the_table_gives()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var reply = await player.CallAsync(GameRpcs.InboxTextsId);
+        var welcome = reply["Mail_Welcome_Title"]!.AsArray().Select(n => n!.GetValue<string>()).ToList();
+        Assert.Equal("Welcome aboard", welcome[0]);
+        Assert.Equal("欢迎来到游戏", welcome[1]);
+        var table = GameTables.Load(GameTables.DefaultFolder).InboxTexts;
+        Assert.Equal(table.Keys.Order(), reply.Select(kv => kv.Key).Order());
+        Assert.All(reply, kv => Assert.Equal(table[kv.Key], kv.Value!.AsArray().Select(n => n!.GetValue<string>())));
+    }
+}
