@@ -36,6 +36,7 @@ public static class DemoScenes
         CollectionsScene.Register();
         TalentsScene.Register();
         ShopScene.Register();
+        MonthCardScene.Register();
         MissionsScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();

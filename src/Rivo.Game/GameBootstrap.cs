@@ -53,6 +53,7 @@ public static class GameBootstrap
         ShopUITemplate.Register();
         OpenChestUITemplate.Register();
         ShowDetailsPopUpTemplate.Register();
+        MonthCardUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();

@@ -53,6 +53,7 @@ public sealed partial class GameRpcs
         var reply = await _store.UpdateAsync(ctx.UserId, change =>
         {
             RefuseUnofferedGift(change.Profile, productId);
+            RefuseHeldMonthCard(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -74,7 +75,7 @@ public sealed partial class GameRpcs
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
-        || _tables.WeaponSkinsByProduct.ContainsKey(productId);
+        || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -257,6 +258,7 @@ public sealed partial class GameRpcs
             p.Add(bought, productId, 1);
             return rewards;
         }
+        if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
         if (_tables.WeaponSkinsByProduct.TryGetValue(productId, out var skin))
         {
             return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };

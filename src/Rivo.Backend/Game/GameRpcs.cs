@@ -95,6 +95,7 @@ public sealed partial class GameRpcs
         EnergyClock.Regenerate(p, Now);
         PeriodRefresh.Apply(p, Now, Zone);
         RefreshShopDay(p);
+        MonthCardCatchup(p);
         QuestCatchup(p);
         UpgradeStartingEquipment(p);
     }

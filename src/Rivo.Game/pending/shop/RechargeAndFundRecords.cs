@@ -1,4 +1,4 @@
-// Stand-in until subsystem 13: the recharge, growth fund and month card records; only the members the table loaders read.
+// Stand-in until subsystem 13: the recharge and growth fund records; only the members the table loaders read.
 
 namespace Rivo.Game;
 
@@ -12,8 +12,4 @@ public partial class GrowthFundInfos
 {
     public int Level;
     public List<RewardInfo>? GradeRewards;
-}
-
-public partial class MonthCardInfo
-{
 }
