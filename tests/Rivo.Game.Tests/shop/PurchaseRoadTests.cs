@@ -9,7 +9,8 @@ namespace Rivo.Game.Tests.Shop;
 
 /// <summary>
 /// Real-money purchases headless on the embedded server: the sandbox store's pay sheet, the order made and checked
-/// by the server, the grant once, and purchases cut short by a stopped game granted at the next start.
+/// by the server, the grant once, and purchases cut short by a stopped game granted at the next start; a month card
+/// bought on its screen and its first day claimed.
 /// </summary>
 public sealed class PurchaseRoadTests : EmbeddedServerTest
 {
@@ -147,6 +148,48 @@ public sealed class PurchaseRoadTests : EmbeddedServerTest
         Restart();
         Steps(60);
         Assert.Equal(120, Diamonds);
+    }
+
+    [Fact]
+    public void A_month_card_bought_on_its_screen_pays_its_diamonds_and_its_first_day_is_claimed_once()
+    {
+        StartAndLogIn();
+        var card = GameDataManager.MonthCardInfos![0];
+        int buy = card.BuyReward!.Where(r => r.Type == RewardType.Diamond).Sum(r => r.Count);
+        int daily = card.DailyReward!.Where(r => r.Type == RewardType.Diamond).Sum(r => r.Count);
+        // what the menu's month card button raises
+        EventDispatcher.TriggerEvent(Texts.EventOpenMonthCardUI);
+        StepUntil(() => GameMenu.Instance!.GetScreen("MonthCardUI") is MonthCardUI { GameObject.ActiveSelf: true }, "the month card screen");
+        var screen = (MonthCardUI)GameMenu.Instance!.GetScreen("MonthCardUI")!;
+        Assert.True(Child(screen, FindPath(screen, "ImageLowHot")).ActiveSelf);
+
+        Press(screen, FindPath(screen, "BtnLow"));
+        var sheet = PaySheet();
+        Press(sheet, FindPath(sheet, "BtnPay"));
+        StepUntil(() => UserData.IsBugLowMonthCard && Diamonds == buy, "the low card and its diamonds");
+        Assert.Equal(Texts.String_Unlocked, Child(screen, FindPath(screen, "TextLow")).GetComponent<Text>()!.Value);
+        Assert.Equal(string.Format(Texts.String_ExpiredDays, StaticDatas.MonthCardRechargeDays), Child(screen, FindPath(screen, "TextLowDay")).GetComponent<Text>()!.Value);
+
+        List<RewardInfo>? shown = null;
+        Action<List<RewardInfo>> onShow = r => shown = r;
+        EventDispatcher.AddEventListener(Texts.EventShowRewardUI, onShow);
+        try
+        {
+            Press(screen, FindPath(screen, "BtnLowDailyReward"));
+            StepUntil(() => UserData.IsLowDailyCard && shown is not null, "the first day's reward");
+            Assert.Equal(buy + daily, Diamonds);
+            Assert.True(Child(screen, FindPath(screen, "ContentGottedLowDaily")).ActiveSelf);
+            // claimed today: the button shows what a day brings and asks nothing more
+            shown = null;
+            Press(screen, FindPath(screen, "BtnLowDailyReward"));
+            Steps(30);
+            Assert.Null(shown);
+            Assert.Equal(buy + daily, Diamonds);
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, onShow);
+        }
     }
 
     private static string FindPath(Component root, string name)
