@@ -19,7 +19,7 @@ public sealed partial class GameRpcs
         if (!_server.Options.DeveloperOperations)
         {
             _server.Logger.LogWarning("developer operation {Operation} refused for user {UserId}: developer operations are off", AddTestEquipOperation, ctx.UserId);
-            throw new RpcException(RpcErrorCode.FailedPrecondition, $"The equipment operation '{AddTestEquipOperation}' is not available on this server.");
+            throw new RpcException(RpcErrorCode.FailedPrecondition, $"The equipment operation '{AddTestEquipOperation}' is not available on this server yet.");
         }
         var asked = ParseEquipJson(body) as JsonObject ?? throw RpcException.Invalid("The test equipment must be an object.");
         var equipId = PlayerProfile.Number(asked["EquipId"]) is { } e ? (int)e : 0;
