@@ -55,6 +55,8 @@ public static class GameBootstrap
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
+        ChallengeUITemplate.Register();
+        HopelessUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
