@@ -40,7 +40,9 @@ public static partial class SpawnEventSystem
             buildingCheckTime = now;
             CheckBuildings();
         }
+        HandleAllResourceBuildings();
         CheckPlayerRelive();
+        CheckPlayerGatherResource();
         if (isWaveStart) waveDuration += GameHelper.deltaTime;
     }
 
@@ -49,13 +51,35 @@ public static partial class SpawnEventSystem
         var player = GameWorld.CurrentPlayer;
         if (player is null || !player || !player.IsAliving || player.IsMoving || player.IsAttacking || isPayingBuilding
             || player.PotentialBuildingBuyer is { } zone && zone)
-        {
             RemoveBuildingInfo(false);
-            return;
+        else
+        {
+            var found = isPaying && CurrentBuilding is { } kept ? kept : FindBuildingAt(player.FeetPosition);
+            if (!CheckRepairBuilding(found) && (isWaveStart || !CheckUpgradeBuilding(found))) RemoveBuildingInfo(false);
         }
-        var found = isPaying && CurrentBuilding is { } kept ? kept : FindBuildingAt(player.FeetPosition);
-        if (CheckRepairBuilding(found)) return;
-        if (isWaveStart || !CheckUpgradeBuilding(found)) RemoveBuildingInfo(false);
+        if (player is null || !player) return;
+        // Between waves the player takes up the wood and stone lying about.
+        if (player.IsAliving && !player.IsAttacking && !isWaveStart && (player.PotentialBuildingBuyer is not { } standing || !standing)
+            && GameWorld.Instance is { } world && world)
+            world.DoPlayerPickResource(player.BodyRadius);
+        ShowLastEnemiesTips(player);
+    }
+
+    public const float LastEnemiesTipWaveSeconds = 60f;
+    public const int LastEnemiesTipCount = 5;
+    public const float LastEnemiesTipDistance = 20f;
+
+    /// <summary>A defense wave that drags on: the last few enemies far from the player get screen-edge tips.</summary>
+    private static void ShowLastEnemiesTips(Agent player)
+    {
+        if (!isDefenseMode || !isWaveStart || waveDuration <= LastEnemiesTipWaveSeconds) return;
+        if (GameWorld.Instance is not { } world || !world || world.currentAgentEnemies.Count > LastEnemiesTipCount) return;
+        if (GameMenu.Instance is not { } menu || !menu) return;
+        foreach (var enemy in world.currentAgentEnemies.Values.ToArray())
+        {
+            if (enemy is null || !enemy || !enemy.IsAliving || menu.IsPropTipExist(enemy.UniqueId)) continue;
+            if (System.Numerics.Vector3.Distance(enemy.FeetPosition, player.FeetPosition) > LastEnemiesTipDistance) menu.ShowPropTip(enemy);
+        }
     }
 
     /// <summary>The building within reach of the feet (centre distance less its body radius below 1.5): destroyed ones
@@ -176,6 +200,7 @@ public static partial class SpawnEventSystem
         unlockableBuildingInfoChoiceDict.Clear();
         waveDuration = 0f;
         buildingCheckTime = 0f;
+        ResetResourceTimers();
     }
 
     // ---- prices ----
@@ -364,6 +389,11 @@ public static partial class SpawnEventSystem
             Log.Error(string.Format("DoUpgradeBuilding: {0} spawn target failed", UnitIdOf(building)));
             return Task.CompletedTask;
         }
+        // The stock on the old pile goes over to the new one (the new pile is always empty this early, so only the
+        // old one is asked whether it holds anything).
+        if (building.IsHaveResource && placed.ResourceMachine is { } machine && machine && machine.ObjectPile is { } pile)
+            building.ResourceMachine!.ObjectPile!.SwitchTo(pile);
+        PlaySpawnAnimation(placed.Transform, feet + new Vector3(0f, BuildingDropHeight, 0f), feet, null);
         PlayDestroyAnimation(building.Transform, () =>
         {
             if (!placed) return;
@@ -371,7 +401,6 @@ public static partial class SpawnEventSystem
             if (building) building.ForceDestroy();
         });
         if (ReferenceEquals(currentBuilding, building)) RemoveBuildingInfo(false);
-        _ = feet;
         return Task.CompletedTask;
     }
 
