@@ -17,4 +17,6 @@ public enum Ease
     OutElastic,
     /// <summary>Starts and ends slowly along half a cosine wave.</summary>
     InOutSine,
+    /// <summary>Starts fast and slows sharply toward the end.</summary>
+    OutExpo,
 }

@@ -140,8 +140,10 @@ public static partial class SpawnEventSystem
             currentBuildingRepairCheckTime = GameWorld.GameTime;
         }
         if (CurrentBuilding is not { } current || !IsDamaged(current) || CurrentWave() <= 0 || isPaying) return true;
-        if (GameWorld.GameTime - currentBuildingRepairCheckTime > BuildingUpgradeCheckTime)
+        float stood = GameWorld.GameTime - currentBuildingRepairCheckTime;
+        if (stood > BuildingUpgradeCheckTime)
             StartPaying(current, GetBuildingRepairPrices(current), true, OnBuildingRepairPayingComplete);
+        else RefreshBuildingInfo(Math.Clamp(stood / BuildingUpgradeCheckTime, 0f, 1f));
         return true;
     }
 
@@ -150,6 +152,7 @@ public static partial class SpawnEventSystem
         if (building is null || !building || !building.IsAliving) return false;
         if (!ReferenceEquals(building, currentBuilding))
         {
+            ShowBuildingInfo(building);
             currentBuilding = building;
             currentBuildingUpgradeCheckTime = GameWorld.GameTime;
         }
@@ -160,24 +163,115 @@ public static partial class SpawnEventSystem
             ShowBuildingInfoChoiceTip(current);
             return true;
         }
-        if (GameWorld.GameTime - currentBuildingUpgradeCheckTime > BuildingUpgradeCheckTime)
+        float stood = GameWorld.GameTime - currentBuildingUpgradeCheckTime;
+        if (stood > BuildingUpgradeCheckTime)
             StartPaying(current, GetBuildingPrices(current.UniqueId), false, OnBuildingUpgradePayingComplete);
+        else RefreshBuildingInfo(Math.Clamp(stood / BuildingUpgradeCheckTime, 0f, 1f));
         return true;
     }
 
     private static int CurrentWave() => GameWorld.Instance is { } w && w ? w.CurrentWaveCount : 0;
 
-    /// <summary>A repair costs the missing share of health: the repair prices' ratio is locked when it is offered.</summary>
+    // ---- the price panel over the current building ----
+
+    private static ShowBuildingInfo? currentBuildingInfo;
+    private static PropInViewPosTips? currentBuildingInfoTip;
+    // A panel shrinking away, until its marker goes back to the pool.
+    private static PropInViewPosTips? shrinkingBuildingInfoTip;
+    private static Tween? shrinkingBuildingInfo;
+
+    public static ShowBuildingInfo? CurrentBuildingInfo => currentBuildingInfo is { } p && p ? p : null;
+
+    /// <summary>The upgrade panel over the building (the choice when its upgrade is paid already).</summary>
+    public static void ShowBuildingInfo(Agent target)
+    {
+        if (currentBuildingInfo is not null) RemoveBuildingInfo(false);
+        if (IsCanUpgradeBuilding(target, true, null))
+        {
+            ShowUpgradeBuildingInfo(target);
+            return;
+        }
+        OpenPanel(target, buildingInfoTemplate, false, IsCanUpgradeBuilding(target, false, null));
+    }
+
+    /// <summary>The repair panel over the building; opening it locks the repair's share of the missing health.</summary>
     public static void ShowBuildingRepairInfo(Agent target)
+    {
+        if (currentBuildingInfo is not null) RemoveBuildingInfo(false);
+        if (buildingRepairInfoTemplate is null || !OpenPanel(target, buildingRepairInfoTemplate, true, true))
+            LockRepairRatio(target); // no panel to show: the price is locked all the same
+    }
+
+    public static void ShowUpgradeBuildingInfo(Agent target)
+    {
+        if (Row(UnitIdOf(target)) is { NextLevel.Count: > 0 }) ShowBuildingInfoChoiceTip(target);
+    }
+
+    private static void LockRepairRatio(Agent target)
     {
         if (GetBuildingRepairPrices(target) is not { } prices) return;
         float ratio = Math.Clamp(1f - target.Health / MathF.Max(target.MaxHealth, 1e-6f), 0f, 1f);
         foreach (var p in prices) p.ratio = ratio;
     }
 
-    /// <summary>Leaves the current building: its standing timers and any paying end.</summary>
+    private static bool OpenPanel(Agent target, Template? template, bool repair, bool condition)
+    {
+        if (template is null || GameMenu.Instance is not { } menu || !menu) return false;
+        if (menu.ShowPropTip(target, template, true) is not PropInViewPosTips tip || !tip) return false;
+        if (ReferenceEquals(tip, shrinkingBuildingInfoTip))
+        {
+            // Back at the building before its panel was gone: the same marker is taken again.
+            shrinkingBuildingInfo?.Kill();
+            shrinkingBuildingInfo = null;
+            shrinkingBuildingInfoTip = null;
+            tip.showing = true;
+        }
+        var panel = tip.GameObject.GetComponent<ShowBuildingInfo>();
+        if (panel is null)
+        {
+            menu.RemovePropTip(tip);
+            return false;
+        }
+        panel.Init(target, repair, condition);
+        currentBuildingInfo = panel;
+        currentBuildingInfoTip = tip;
+        var body = tip.Transform;
+        body.LocalScale = Vector3.One * 0.1f;
+        body.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        return true;
+    }
+
+    private static void RefreshBuildingInfo(float progress)
+    {
+        if (CurrentBuildingInfo is { } panel) panel.Refresh(progress, true, false);
+    }
+
+    /// <summary>Leaves the current building: its panel goes (at once, or shrinking away), its standing timers and any
+    /// paying end.</summary>
     public static void RemoveBuildingInfo(bool immediate)
     {
+        if (currentBuildingInfo is not null)
+        {
+            var tip = currentBuildingInfoTip;
+            if (tip is not null && tip)
+            {
+                if (immediate) GameMenu.Instance?.RemovePropTip(tip);
+                else
+                {
+                    tip.showing = false;
+                    shrinkingBuildingInfo?.Kill();
+                    shrinkingBuildingInfoTip = tip;
+                    shrinkingBuildingInfo = tip.Transform.DOScale(tip.Transform.LocalScale * 0.1f, 0.25f).SetEase(Ease.OutExpo).OnComplete(() =>
+                    {
+                        shrinkingBuildingInfo = null;
+                        shrinkingBuildingInfoTip = null;
+                        if (tip && GameMenu.Instance is { } m && m) m.RemovePropTip(tip);
+                    });
+                }
+            }
+            currentBuildingInfo = null;
+            currentBuildingInfoTip = null;
+        }
         if (currentBuilding is not null) ClearPaying();
         currentBuilding = null;
         currentBuildingUpgradeCheckTime = 0f;
@@ -339,6 +433,7 @@ public static partial class SpawnEventSystem
                     progress = true;
                 }
             }
+            if (CurrentBuildingInfo is { } panel) panel.Refresh(1f, true, false);
             if (!progress || !building)
             {
                 ClearPaying();
