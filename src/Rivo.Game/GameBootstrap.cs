@@ -40,6 +40,7 @@ public static class GameBootstrap
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
         FunctionPreviewUITemplate.Register();
+        AddTestEquipUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
@@ -58,6 +59,8 @@ public static class GameBootstrap
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
+        ChallengeUITemplate.Register();
+        HopelessUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -84,6 +87,7 @@ public static class GameBootstrap
         HPBarTemplate.Register();
         LevelObjectLooks.Register();
         UnlockableBuyerTemplate.Register();
+        BuildingPanelTemplates.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
