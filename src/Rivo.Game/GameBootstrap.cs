@@ -55,6 +55,7 @@ public static class GameBootstrap
         OpenChestUITemplate.Register();
         ShowDetailsPopUpTemplate.Register();
         MonthCardUITemplate.Register();
+        EnergyPopUpUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();

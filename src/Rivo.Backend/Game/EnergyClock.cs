@@ -8,14 +8,22 @@ namespace Rivo.Backend.Game;
 /// </summary>
 public static class EnergyClock
 {
+    /// <summary>Energy the senior month card adds to the cap while it is held.</summary>
+    public const int SeniorMonthCardExtra = 20;
+
+    /// <summary>The recovery cap of this player: higher while the senior month card is held.</summary>
+    public static int Cap(PlayerProfile p) =>
+        EconomyRules.MaxEnergy + (p.Family("ShopData")["IsBugSeniorMonthCard"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<bool>(out var held) && held ? SeniorMonthCardExtra : 0);
+
     public static void Regenerate(PlayerProfile p, DateTimeOffset now)
     {
+        var cap = Cap(p);
         var t = now.ToUnixTimeSeconds();
         var at = p.GetLong(p.Server, "EnergyAt");
         // A clock set back starts the period again rather than paying for time that never passed.
         if (at > t) at = t;
         var energy = p.GetInt(p.Currencies, "Energy");
-        if (energy >= EconomyRules.MaxEnergy)
+        if (energy >= cap)
         {
             at = t;
         }
@@ -24,13 +32,13 @@ public static class EnergyClock
             var periods = (t - at) / EconomyRules.EnergyRecoverTime;
             if (periods > 0)
             {
-                energy = (int)Math.Min(EconomyRules.MaxEnergy, energy + periods * EconomyRules.EnergyRecoverCount);
-                at = energy >= EconomyRules.MaxEnergy ? t : at + periods * EconomyRules.EnergyRecoverTime;
+                energy = (int)Math.Min(cap, energy + periods * EconomyRules.EnergyRecoverCount);
+                at = energy >= cap ? t : at + periods * EconomyRules.EnergyRecoverTime;
             }
         }
         p.Currencies["Energy"] = energy;
         p.Server["EnergyAt"] = at;
-        p.Stats["RunningTimer"] = energy >= EconomyRules.MaxEnergy ? 0f : (float)(EconomyRules.EnergyRecoverTime - (t - at));
+        p.Stats["RunningTimer"] = energy >= cap ? 0f : (float)(EconomyRules.EnergyRecoverTime - (t - at));
     }
 
     /// <summary>Takes <paramref name="cost"/> energy when the player has it; false (nothing changed) when not.</summary>
@@ -41,7 +49,8 @@ public static class EnergyClock
         if (energy < cost) return false;
         p.Currencies["Energy"] = energy - cost;
         // Falling below the cap starts the recovery period now.
-        if (energy >= EconomyRules.MaxEnergy && energy - cost < EconomyRules.MaxEnergy) p.Server["EnergyAt"] = now.ToUnixTimeSeconds();
+        var cap = Cap(p);
+        if (energy >= cap && energy - cost < cap) p.Server["EnergyAt"] = now.ToUnixTimeSeconds();
         Regenerate(p, now);
         return true;
     }

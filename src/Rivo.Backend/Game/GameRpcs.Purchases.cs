@@ -35,6 +35,7 @@ public sealed partial class GameRpcs
         if (Array.IndexOf(ShopRowProducts, product) >= 0)
             return await ShopRowAsync(ctx, product, request["payload"] is JsonValue sv && sv.TryGetValue<string>(out var st) ? st : null).ConfigureAwait(false);
         if (Array.IndexOf(MonthCardProducts, product) >= 0) return await MonthCardDailyAsync(ctx, product).ConfigureAwait(false);
+        if (Array.IndexOf(EnergyProducts, product) >= 0) return await EnergyProductAsync(ctx, product).ConfigureAwait(false);
         if (Array.IndexOf(MakeProducts, product) >= 0)
             return await MakeAsync(ctx, product, request["payload"] is JsonValue mv && mv.TryGetValue<string>(out var mt) ? mt : null).ConfigureAwait(false);
         if (Array.IndexOf(QuestProducts, product) >= 0)

@@ -97,6 +97,7 @@ public sealed partial class GameRpcs
         PeriodRefresh.Apply(p, Now, Zone);
         RefreshShopDay(p);
         MonthCardCatchup(p);
+        EnergyShopCatchup(p);
         QuestCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);

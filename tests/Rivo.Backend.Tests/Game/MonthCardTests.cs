@@ -96,9 +96,13 @@ public class MonthCardTests
         Assert.True(Flag(bought, "IsBugSeniorMonthCard"));
         long end = bought["ShopData"]!["SeniorMonthCardEndTime"]!.GetValue<long>();
         Assert.Equal(backend.Time.GetUtcNow().AddDays(GameRpcs.MonthCardDays).ToUnixTimeMilliseconds(), end);
+        // the card raises the energy cap: a full bar of a new player starts filling again
+        Assert.Equal(EconomyRules.MaxEnergy, GamePlayer.Number(bought, "Currencies", "Energy"));
+        backend.Time.Advance(TimeSpan.FromSeconds(EconomyRules.EnergyRecoverTime * 3));
+        Assert.Equal(EconomyRules.MaxEnergy + 3, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Energy"));
 
         // five days and a second before the end: not yet
-        backend.Time.Advance(TimeSpan.FromDays(GameRpcs.MonthCardDays - GameRpcs.MonthCardRenewDays) - TimeSpan.FromSeconds(1));
+        backend.Time.Advance(TimeSpan.FromDays(GameRpcs.MonthCardDays - GameRpcs.MonthCardRenewDays) - TimeSpan.FromSeconds(1 + EconomyRules.EnergyRecoverTime * 3));
         await player.RenewSessionAsync();
         Assert.Contains("续费", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = Senior })).Message);
         // exactly five days before: renewable
