@@ -1,8 +1,8 @@
-// Demo scenes "month-card", "month-card-owned" and "energy" (--scene NAME): the month card screen over the main menu of a
+// Demo scenes "month-card", "month-card-owned", "energy", "month-card-recharge" and "month-card-recharge-svip" (--scene NAME): the month card screen over the main menu of a
 // sample player without either card (both hot badges, both store prices), and of one holding both: the low card's
 // reward of today claimed and 12 days left, the senior card in its last four days (renewable, its tip shown) with
 // today's reward still to claim; the buy-energy pop-up of a player low on energy after one diamond refill and one
-// video today.
+// video today; the recharge month card with 12.5 of its 50 paid, and with its higher level running.
 
 using Rivo.Game;
 
@@ -13,12 +13,39 @@ public static class MonthCardScene
     public const string SceneName = "month-card";
     public const string OwnedSceneName = "month-card-owned";
     public const string EnergySceneName = "energy";
+    public const string RechargeSceneName = "month-card-recharge";
+    public const string RechargeSvipSceneName = "month-card-recharge-svip";
 
     public static void Register()
     {
         SceneManager.Register(SceneName, _ => Open(owned: false));
         SceneManager.Register(OwnedSceneName, _ => Open(owned: true));
         SceneManager.Register(EnergySceneName, _ => OpenEnergy());
+        SceneManager.Register(RechargeSceneName, _ => OpenRecharge(svip: false));
+        SceneManager.Register(RechargeSvipSceneName, _ => OpenRecharge(svip: true));
+    }
+
+    // The recharge month card: 12.5 of the 50 paid towards it, or its higher level running with 9 days and 5 hours left.
+    private static void OpenRecharge(bool svip)
+    {
+        MainMenuScene.Show(mapList: false);
+        RewardLooks.Register();
+        AddUpMonthCardUITemplate.Register();
+        var now = UserData.Now;
+        UserData.userActivityData ??= new UserActivityData();
+        if (svip)
+            UserData.userActivityData.RechargeMonthCardData = new RechargeMonthCard
+            {
+                MonthCardRechargeActivie = true, IsSuperMonthCard = true, MonthCardRechargeAdCount = 24,
+                MonthCardNowPeriodEndTime = new DateTimeOffset(now.AddDays(9).AddHours(5).AddMinutes(30)).ToUnixTimeMilliseconds(),
+            };
+        else
+        {
+            UserData.userActivityData.RechargeMonthCardData = new RechargeMonthCard();
+            UserData.userShopData!.PurchaseRecords = [new UserPurchaseRecord { productId = "rv_newgift_keys", amount = 1250, currency = "CNY", purchaseTime = now.AddDays(-1) }];
+        }
+        GameMenu.Instance!.MainUITopBar!.Init();
+        EventDispatcher.TriggerEvent(Texts.EventOpenAddUpMonthCardUI);
     }
 
     // The buy-energy pop-up after one diamond refill and one video today.

@@ -56,6 +56,7 @@ public static class GameBootstrap
         ShowDetailsPopUpTemplate.Register();
         MonthCardUITemplate.Register();
         EnergyPopUpUITemplate.Register();
+        AddUpMonthCardUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();

@@ -36,8 +36,8 @@ public sealed partial class GameRpcs
         rpcs.Register(PurchaseValidateBatchId, PurchaseValidateBatchAsync);
     }
 
-    /// <summary>The families a paid product can change: balances and counters, and the equipment and roles of a pack.</summary>
-    private static readonly string[] PaidFamilies = ["Currencies", "ShopData", "Equips"];
+    /// <summary>The families a paid product can change: balances and counters, the equipment and roles of a pack, the recharge month card.</summary>
+    private static readonly string[] PaidFamilies = ["Currencies", "ShopData", "Equips", "Activity"];
 
     private JsonObject Orders(PlayerProfile p) => Child(p.Server, "Orders");
 
@@ -54,6 +54,7 @@ public sealed partial class GameRpcs
         {
             RefuseUnofferedGift(change.Profile, productId);
             RefuseHeldMonthCard(change.Profile, productId);
+            RefuseUnofferedUpgrade(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -75,7 +76,8 @@ public sealed partial class GameRpcs
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
-        || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId);
+        || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
+        || IsUpgradeProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -242,7 +244,20 @@ public sealed partial class GameRpcs
         order["Channel"] = paid.PaymentChannel;
         order["Rewards"] = JsonNode.Parse(RewardList(rewards));
         p.Add(p.Server, "PaidTotal", paid.Price);
+        RecordPurchase(p, productId, paid.Price);
+        CountRechargeForMonthCard(p, paid.Price);
         return true;
+    }
+
+    /// <summary>The most recent store purchases the shop record lists (the game sums them for its recharge displays and payment caps).</summary>
+    public const int KeptPurchaseRecords = 200;
+
+    private void RecordPurchase(PlayerProfile p, string productId, int price)
+    {
+        var shop = p.Family("ShopData");
+        if (shop["PurchaseRecords"] is not JsonArray records) shop["PurchaseRecords"] = records = new JsonArray();
+        records.Add(new JsonObject { ["productId"] = productId, ["amount"] = price, ["currency"] = "CNY", ["purchaseTime"] = BackendJson.Time(Now) });
+        while (records.Count > KeptPurchaseRecords) records.RemoveAt(0);
     }
 
     /// <summary>Pays what the product gives and counts its purchase in the shop record; answers what was paid.</summary>
@@ -259,6 +274,7 @@ public sealed partial class GameRpcs
             return rewards;
         }
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
+        if (IsUpgradeProduct(productId)) return GrantUpgrade(p);
         if (_tables.WeaponSkinsByProduct.TryGetValue(productId, out var skin))
         {
             return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };

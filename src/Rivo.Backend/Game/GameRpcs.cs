@@ -39,7 +39,7 @@ public sealed partial class GameRpcs
         "map_sweep", "claim_daily_challenge_reward", "worldboss_get_current",
         "get_random_pop_mission_static_data", "holiday_activity_data",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
-        "recharge_month_card_handler", "update_user_info", "redeem_code",
+        "update_user_info", "redeem_code",
         "get_hot_activity_list",
     ];
 
@@ -79,6 +79,7 @@ public sealed partial class GameRpcs
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         rpcs.Register(BlessingBuffId, BlessingBuffAsync);
         rpcs.Register(DefenseHandlerId, DefenseHandlerAsync);
+        rpcs.Register(RechargeMonthCardHandlerId, RechargeMonthCardHandlerAsync);
         RegisterInbox(rpcs);
         RegisterFriendMessages(rpcs);
         RegisterInboxTexts(rpcs);
@@ -98,6 +99,7 @@ public sealed partial class GameRpcs
         RefreshShopDay(p);
         MonthCardCatchup(p);
         EnergyShopCatchup(p);
+        RechargeMonthCardCatchup(p);
         QuestCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);

@@ -206,6 +206,7 @@ public sealed partial class GameTables
             InboxTexts = LoadInboxTexts(dataFolder),
             Images = LoadImages(dataFolder),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
+            RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
         };
     }
 
