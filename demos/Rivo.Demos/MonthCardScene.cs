@@ -1,8 +1,10 @@
-// Demo scenes "month-card", "month-card-owned", "energy", "month-card-recharge" and "month-card-recharge-svip" (--scene NAME): the month card screen over the main menu of a
+// Demo scenes "month-card", "month-card-owned", "energy", "month-card-recharge", "month-card-recharge-svip" and
+// "month-card-popup" (--scene NAME): the month card screen over the main menu of a
 // sample player without either card (both hot badges, both store prices), and of one holding both: the low card's
 // reward of today claimed and 12 days left, the senior card in its last four days (renewable, its tip shown) with
 // today's reward still to claim; the buy-energy pop-up of a player low on energy after one diamond refill and one
-// video today; the recharge month card with 12.5 of its 50 paid, and with its higher level running.
+// video today; the recharge month card with 12.5 of its 50 paid, and with its higher level running; the short offer
+// of the senior card beside its trial pack.
 
 using Rivo.Game;
 
@@ -15,6 +17,7 @@ public static class MonthCardScene
     public const string EnergySceneName = "energy";
     public const string RechargeSceneName = "month-card-recharge";
     public const string RechargeSvipSceneName = "month-card-recharge-svip";
+    public const string PopUpSceneName = "month-card-popup";
 
     public static void Register()
     {
@@ -23,6 +26,20 @@ public static class MonthCardScene
         SceneManager.Register(EnergySceneName, _ => OpenEnergy());
         SceneManager.Register(RechargeSceneName, _ => OpenRecharge(svip: false));
         SceneManager.Register(RechargeSvipSceneName, _ => OpenRecharge(svip: true));
+        SceneManager.Register(PopUpSceneName, _ => OpenPopUp());
+    }
+
+    // The short offer of the senior card beside its trial pack.
+    private static void OpenPopUp()
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadMonthCardInfos();
+        GameDataManager.LoadBuiltinProductDescs();
+        BagSystem.LoadStaticDatas();
+        RewardLooks.Register();
+        MonthCardPopUpUITemplate.Register();
+        GameMenu.Instance!.MainUITopBar!.Init();
+        EventDispatcher.TriggerEvent(Texts.EventOpenMonthCardPopUpUI, (Action<string>?)null);
     }
 
     // The recharge month card: 12.5 of the 50 paid towards it, or its higher level running with 9 days and 5 hours left.

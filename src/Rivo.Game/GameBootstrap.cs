@@ -57,6 +57,7 @@ public static class GameBootstrap
         MonthCardUITemplate.Register();
         EnergyPopUpUITemplate.Register();
         AddUpMonthCardUITemplate.Register();
+        MonthCardPopUpUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();

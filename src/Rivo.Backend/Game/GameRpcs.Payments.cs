@@ -77,7 +77,7 @@ public sealed partial class GameRpcs
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
-        || IsUpgradeProduct(productId);
+        || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct;
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -275,6 +275,11 @@ public sealed partial class GameRpcs
         }
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
         if (IsUpgradeProduct(productId)) return GrantUpgrade(p);
+        if (productId == GameTables.MonthCardTrialProduct)
+        {
+            Pay(p, _tables.MonthCardTrialRewards);
+            return _tables.MonthCardTrialRewards.ToList();
+        }
         if (_tables.WeaponSkinsByProduct.TryGetValue(productId, out var skin))
         {
             return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };

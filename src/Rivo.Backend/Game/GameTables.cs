@@ -207,6 +207,7 @@ public sealed partial class GameTables
             Images = LoadImages(dataFolder),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
+            MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
         };
     }
 

@@ -61,3 +61,11 @@ public static partial class ActivitySystem
     public static DateTime RechargeMonthCardEndTime =>
         RechargeMonthCardRecord is { } r ? DateTimeOffset.FromUnixTimeMilliseconds(r.MonthCardNowPeriodEndTime).LocalDateTime : DateTime.MinValue;
 }
+
+// The senior month card's short offer and its trial pack.
+public static partial class ActivitySystem
+{
+    public const string MonthCardProductId = "rv_seniormonthcard";
+    public const string MonthCardTrailProductId = "rv_monthcard_trail";
+    public const int MonthCardTrailChestId = 50000;
+}

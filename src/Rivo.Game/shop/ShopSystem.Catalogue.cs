@@ -76,6 +76,8 @@ public static partial class ShopSystem
         foreach (var row in ShopDiamondInfos)
             if (!string.IsNullOrEmpty(row.PlayId)) ShopDiamondInfoDic[row.PlayId] = row;
         (ShopPropInfos, ShopPropInfoDic) = Gifts(GameDataManager.ReadVariantTable<ShopGiftInfo[]>("Datas/Shop/ShopPropInfo"));
+        // the recharge month card's levels are the shop's to sell, whatever the activities load
+        ActivitySystem.LoadMonthCardRechargeRewardData();
         ShopPropInfoDicByTab = new Dictionary<string, List<ShopGiftInfo>>(StringComparer.Ordinal);
         foreach (var row in ShopPropInfos)
         {

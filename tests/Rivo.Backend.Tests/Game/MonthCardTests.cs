@@ -120,6 +120,20 @@ public class MonthCardTests
     }
 
     [Fact]
+    public async Task The_trial_pack_pays_its_chest_row_s_contents_and_holds_no_card()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerAsync(backend);
+        int before = Diamonds(await player.CallAsync("get_user_datas"));
+        var paid = await BuyAsync(backend, player, GameTables.MonthCardTrialProduct);
+        var rewards = backend.Server.Tables.MonthCardTrialRewards;
+        Assert.NotEmpty(rewards);
+        Assert.Equal(before + rewards.Where(r => r.Type == PaidReward.Diamond).Sum(r => r.Count), Diamonds(paid));
+        Assert.False(Flag(paid, "IsBugSeniorMonthCard"));
+        Assert.Equal(rewards.Count, JsonNode.Parse(paid["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Count);
+    }
+
+    [Fact]
     public async Task Concurrent_daily_claims_pay_once()
     {
         await using var backend = await TestBackend.StartAsync();
