@@ -55,6 +55,7 @@ public static class GameBootstrap
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
+        DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
