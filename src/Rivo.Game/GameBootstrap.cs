@@ -84,6 +84,7 @@ public static class GameBootstrap
         HPBarTemplate.Register();
         LevelObjectLooks.Register();
         UnlockableBuyerTemplate.Register();
+        BuildingPanelTemplates.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
