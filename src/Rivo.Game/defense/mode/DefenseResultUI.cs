@@ -178,8 +178,7 @@ public sealed class DefenseResultUI : MenuScreen
         if (line.highlightColor is not null)
         {
             yield return new WaitForSeconds(0.6f);
-            Tweens.Sequence().Append(Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 0.7f, 0.2f).SetEase(Ease.InOutQuad))
-                .Append(Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 1f, 0.2f).SetEase(Ease.InOutQuad)).SetLoops(2).SetTarget(fade);
+            FadePulse(fade, 0.7f, 0.2f, 2);
         }
         yield return new WaitForSeconds(0.8f);
         done();
@@ -203,10 +202,21 @@ public sealed class DefenseResultUI : MenuScreen
             .Append(t.DOScale(1f, 0.1f).SetEase(Ease.InOutQuad)).SetTarget(t);
         Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 1f, 0.4f).SetEase(Ease.OutQuad).SetTarget(fade);
         yield return new WaitForSeconds(0.8f);
-        Tweens.Sequence().Append(Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 0.6f, 0.15f).SetEase(Ease.InOutQuad))
-            .Append(Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 1f, 0.15f).SetEase(Ease.InOutQuad)).SetLoops(3).SetTarget(fade);
-        Tweens.Sequence().Append(t.DOScale(1.05f, 0.1f).SetEase(Ease.InOutQuad)).Append(t.DOScale(1f, 0.1f).SetEase(Ease.InOutQuad)).SetLoops(2).SetTarget(t);
+        FadePulse(fade, 0.6f, 0.15f, 3);
+        var pulse = Tweens.Sequence();
+        for (int i = 0; i < 2; i++) pulse.Append(t.DOScale(1.05f, 0.1f).SetEase(Ease.InOutQuad)).Append(t.DOScale(1f, 0.1f).SetEase(Ease.InOutQuad));
+        pulse.SetTarget(t);
         yield return new WaitForSeconds(1.2f);
+    }
+
+    /// <summary>Fades to <paramref name="to"/> and back to 1, <paramref name="cycles"/> times.</summary>
+    private static void FadePulse(CanvasGroup fade, float to, float half, int cycles)
+    {
+        var s = Tweens.Sequence();
+        for (int i = 0; i < cycles; i++)
+            s.Append(Tweens.To(() => fade.Alpha, a => fade.Alpha = a, to, half).SetEase(Ease.InOutQuad))
+                .Append(Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 1f, half).SetEase(Ease.InOutQuad));
+        s.SetTarget(fade);
     }
 
     public void OnClickBtnClose()
