@@ -39,6 +39,7 @@ public static class DemoScenes
         ShopScene.Register();
         MonthCardScene.Register();
         MissionsScene.Register();
+        DefenseScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         RoadScene.Register();

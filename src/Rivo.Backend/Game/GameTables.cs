@@ -205,6 +205,7 @@ public sealed partial class GameTables
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
             Images = LoadImages(dataFolder),
+            Defense = LoadDefenseRules(dataFolder, troopIds),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
