@@ -72,12 +72,12 @@ public sealed partial class GameRpcs
         }).ConfigureAwait(false);
     }
 
-    /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per opening it means.</summary>
-    private static string RequestIdOf(JsonObject request)
+    /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per operation it means.</summary>
+    private static string RequestIdOf(JsonObject request, string what = "chest opening")
     {
         var id = request["RequestId"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
         if (string.IsNullOrEmpty(id) || id.Length > 64 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
-            throw RpcException.Invalid("The chest opening carries no valid request id.");
+            throw RpcException.Invalid($"The {what} carries no valid request id.");
         return id;
     }
 
