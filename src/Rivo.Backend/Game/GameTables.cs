@@ -34,6 +34,7 @@ public enum PaidReward
     WeaponSkin = 48,
     UserProp = 50,
     Gem = 54,
+    HeadIcon = 44,
     ChoiceChest = 52,
     CollectionFragment = 55,
 }
@@ -183,10 +184,13 @@ public sealed partial class GameTables
         }
         var equipment = LoadEquipRules(dataFolder);
         var shop = LoadShopRules(dataFolder);
-        return new GameTables(list, troopIds, chests, equipment)
+        var headIds = LoadIds(dataFolder, HeadTable);
+        var tables = new GameTables(list, troopIds, chests, equipment)
         {
+            HeadIds = headIds,
+            UserPropIds = LoadIds(dataFolder, UserPropTable),
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
-            Roles = LoadRoleRules(dataFolder, troopIds),
+            Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Gems = LoadGemRules(dataFolder),
             Auras = LoadAuras(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
@@ -200,6 +204,8 @@ public sealed partial class GameTables
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
         };
+        tables.CheckRewardItems();
+        return tables;
     }
 
     /// <summary>The choice chests (kind <see cref="PaidReward.ChoiceChest"/>) of the chest table; chests of other kinds are the game's own.</summary>

@@ -50,6 +50,9 @@ public class TableAndPeriodTests
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"ConditionType\": \"EnterMapTimes\"", "\"ConditionType\": \"IsMoving\"", "Datas/FunctionOpen/FunctionOpenInfo: $[0].Conditions[0].ConditionType" },
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Type\": \"Coin\"", "\"Type\": \"GiftBag\"", "$[0].Reward.Type" },
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Id\": 2,", "\"Id\": 1,", "$[1].Id" },
+        { "Datas/Survival/BigMapData.json", "\"ItemId\": 2621401", "\"ItemId\": 2621499", "UserProp reward 2621499 has no row in Datas/Rewards/UserPropInfos" },
+        { "Datas/Rewards/ChoiceAndRandomChestDatas.json", "\"ItemId\": 30101", "\"ItemId\": 30199", "ActorSkin reward 30199 has no row in Datas/SkinNew/SkinInfo" },
+        { "Datas/Actors/ActorInfo.json", "\"UnlockHeadId\": 2,", "\"UnlockHeadId\": 92,", "Datas/Actors/ActorInfo: $[1].UnlockHeadId" },
         { "Mail/InboxTexts.json", "\"Mail_Welcome_Title\": [", "\"Mail_Welcome_Title\": [1, ", "Mail/InboxTexts: $.Mail_Welcome_Title[0]" },
     };
 
