@@ -57,6 +57,8 @@ public static class GameBootstrap
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
+        ChallengeUITemplate.Register();
+        HopelessUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -83,6 +85,7 @@ public static class GameBootstrap
         HPBarTemplate.Register();
         LevelObjectLooks.Register();
         UnlockableBuyerTemplate.Register();
+        BuildingPanelTemplates.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

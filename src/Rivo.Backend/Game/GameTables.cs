@@ -185,10 +185,15 @@ public sealed partial class GameTables
         var equipment = LoadEquipRules(dataFolder);
         var shop = LoadShopRules(dataFolder);
         var headIds = LoadIds(dataFolder, HeadTable);
+        var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
         var tables = new GameTables(list, troopIds, chests, equipment)
         {
             HeadIds = headIds,
             UserPropIds = LoadIds(dataFolder, UserPropTable),
+            SideMaps = side.All,
+            ChallengeGroups = side.Groups,
+            HopelessLadder = side.Ladder,
+            ModuleConditions = LoadModuleConditions(dataFolder),
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Gems = LoadGemRules(dataFolder),
@@ -203,6 +208,7 @@ public sealed partial class GameTables
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
+            Images = LoadImages(dataFolder),
         };
         tables.CheckRewardItems();
         return tables;
