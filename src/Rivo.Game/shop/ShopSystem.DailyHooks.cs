@@ -1,4 +1,5 @@
-// Stand-in until subsystem 13: the shop's new-day and profile-load hooks (both empty; the server resets the shop's daily counters itself).
+// The shop's new-day and profile-load hooks do nothing: every shop counter is the server's, which resets the daily ones
+// itself and sends them with each reply.
 
 namespace Rivo.Game;
 
