@@ -55,6 +55,7 @@ public sealed partial class GameRpcs
             RefuseUnofferedGift(change.Profile, productId);
             RefuseHeldMonthCard(change.Profile, productId);
             RefuseUnofferedUpgrade(change.Profile, productId);
+            RefuseUnofferedSpecialPackage(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -77,7 +78,8 @@ public sealed partial class GameRpcs
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
-        || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct;
+        || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
+        || _tables.SpecialPackages.ByProduct.ContainsKey(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -275,6 +277,7 @@ public sealed partial class GameRpcs
         }
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
         if (IsUpgradeProduct(productId)) return GrantUpgrade(p);
+        if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
         if (productId == GameTables.MonthCardTrialProduct)
         {
             Pay(p, _tables.MonthCardTrialRewards);

@@ -36,6 +36,8 @@ public sealed partial class GameRpcs
             return await ShopRowAsync(ctx, product, request["payload"] is JsonValue sv && sv.TryGetValue<string>(out var st) ? st : null).ConfigureAwait(false);
         if (Array.IndexOf(MonthCardProducts, product) >= 0) return await MonthCardDailyAsync(ctx, product).ConfigureAwait(false);
         if (Array.IndexOf(EnergyProducts, product) >= 0) return await EnergyProductAsync(ctx, product).ConfigureAwait(false);
+        if (Array.IndexOf(SpecialPackageProducts, product) >= 0)
+            return await SpecialPackageAsync(ctx, product, request["payload"] is JsonValue pv && pv.TryGetValue<string>(out var pt) ? pt : null).ConfigureAwait(false);
         if (Array.IndexOf(MakeProducts, product) >= 0)
             return await MakeAsync(ctx, product, request["payload"] is JsonValue mv && mv.TryGetValue<string>(out var mt) ? mt : null).ConfigureAwait(false);
         if (Array.IndexOf(QuestProducts, product) >= 0)

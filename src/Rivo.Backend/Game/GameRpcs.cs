@@ -100,6 +100,7 @@ public sealed partial class GameRpcs
         MonthCardCatchup(p);
         EnergyShopCatchup(p);
         RechargeMonthCardCatchup(p);
+        SpecialPackageCatchup(p);
         QuestCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);

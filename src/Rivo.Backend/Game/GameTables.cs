@@ -213,6 +213,7 @@ public sealed partial class GameTables
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
+            SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         return tables;

@@ -375,10 +375,10 @@ public static partial class RedDotSystem
     public static void UpdateSpecialPackageRedDot()
     {
         var byCycle = SpecialPackageSystem.SpecialPackageInfosByCycle;
-        List<SpecialPackageInfo>? Cycle(SpecialPackageCycle c) => byCycle is not null && byCycle.TryGetValue(c, out var l) ? l : null;
-        HasSpecialPackageDayRedDot = CheckSpecialPackageSubRedDot(Cycle(SpecialPackageCycle.DayRewards));
-        HasSpecialPackageWeekRedDot = CheckSpecialPackageSubRedDot(Cycle(SpecialPackageCycle.WeekRewards));
-        HasSpecialPackageMonthRedDot = CheckSpecialPackageSubRedDot(Cycle(SpecialPackageCycle.MonthRewards));
+        List<SpecialPackageInfo>? Cycle(SpecialPackageCycleType c) => byCycle is not null && byCycle.TryGetValue(c, out var l) ? l : null;
+        HasSpecialPackageDayRedDot = CheckSpecialPackageSubRedDot(Cycle(SpecialPackageCycleType.DayRewards));
+        HasSpecialPackageWeekRedDot = CheckSpecialPackageSubRedDot(Cycle(SpecialPackageCycleType.WeekRewards));
+        HasSpecialPackageMonthRedDot = CheckSpecialPackageSubRedDot(Cycle(SpecialPackageCycleType.MonthRewards));
         HasSpecialPackageBuyDayRedDot = SpecialPackageSystem.CheckHasDontGetBuyDaysReward();
         HasSpecialPackageRedDot = HasSpecialPackageDayRedDot || HasSpecialPackageWeekRedDot || HasSpecialPackageMonthRedDot || HasSpecialPackageBuyDayRedDot;
     }

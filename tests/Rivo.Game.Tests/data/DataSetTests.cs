@@ -34,6 +34,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.TableSource = source;
         GameDataManager.LoadMapInfos();
         ShopSystem.LoadStaticDatas();
+        SpecialPackageSystem.LoadStaticDatas();
         GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadChallengeMapInfos();
         GameDataManager.LoadWorldBossMapInfos();
