@@ -15,6 +15,9 @@ public abstract class LifeTest : CombatTest
 
     protected LifeTest()
     {
+        // The props lying about are counted in a process-wide cache: a battle left by an earlier test must not count here.
+        BatchPool<SurvivalPropBase>.Clear();
+        SurvivalPropBase.ClearCache();
         GamePoolManager.Instance.Initial();
         UseProps(
             Prop(800, PropAction.EXP, [1], key: "ExpGem"),
