@@ -36,6 +36,8 @@ public static class DemoScenes
         CollectionsScene.Register();
         TalentsScene.Register();
         SideMapsScene.Register();
+        PatrolScene.Register();
+        WorldBossScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
         LevelUpScene.Register();

@@ -59,6 +59,8 @@ public static class GameBootstrap
         ChapterChestUITemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
+        PatrolUITemplate.Register();
+        WorldBossUITemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
