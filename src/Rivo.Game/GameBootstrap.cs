@@ -40,6 +40,7 @@ public static class GameBootstrap
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
         FunctionPreviewUITemplate.Register();
+        AddTestEquipUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
