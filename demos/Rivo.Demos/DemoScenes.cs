@@ -40,6 +40,7 @@ public static class DemoScenes
         WorldBossScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
+        DefenseScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         RoadScene.Register();

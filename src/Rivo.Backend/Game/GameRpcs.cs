@@ -101,6 +101,7 @@ public sealed partial class GameRpcs
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
         PatrolCatchup(p);
+        DefenseCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
@@ -129,6 +130,7 @@ public sealed partial class GameRpcs
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             if (_server.TableArchive is { } archive) OfferTables(r, archive);
+            if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)
             {
                 var copy = BackendJson.ParseObject(cloud.Value);
@@ -213,6 +215,7 @@ public sealed partial class GameRpcs
             Catchup(p);
             if (category is GameTables.ChallengeCategory or GameTables.HopelessCategory) return SideMapStart(change, category, mapId);
             if (category == GameTables.WorldBossCategory) return WorldBossStart(change, mapId, request);
+            if (category == DefenseCategory) return DefenseStart(change);
             if (category != 0)
                 return Refusal(change, "This battle kind is not available on this server yet.", mapId);
             if (!_tables.MapsById.TryGetValue(mapId, out var map))
@@ -271,6 +274,7 @@ public sealed partial class GameRpcs
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "settlement");
+            if (p.GetInt(battle, "Category") == DefenseCategory) return DefenseFinish(ctx, change, battle, battleId, pass, record);
             if (IsSettled(battle))
             {
                 // A repeated settlement (the client retries after a lost reply) gets the first result and pays nothing more.

@@ -17,19 +17,7 @@ public class WorldBossRewards
     public List<WorldBossBattleDurationRewardInfo>? BattleDurationRewards { get; set; }
 }
 
-public class WorldBossRankingRewardInfo
-{
-    /// <summary>The place (fixed rows) or the upper percentile bound in percent (percent rows).</summary>
-    public int Ranking { get; set; }
-    public List<RewardInfo>? Rewards { get; set; }
-}
-
-public class WorldBossWeeklyRewardInfo
-{
-    /// <summary>Fights this week the milestone needs; also its key in the claimed list.</summary>
-    public int Times { get; set; }
-    public List<RewardInfo>? GradeRewards { get; set; }
-}
+// The ranking and weekly reward rows (WorldBossRankingRewardInfo, WorldBossWeeklyRewardInfo) are shared with the defense mode's rankings and live beside its records.
 
 /// <summary>A chest earned once a world-boss fight has lasted <see cref="Duration"/> seconds.</summary>
 public class WorldBossBattleDurationRewardInfo
