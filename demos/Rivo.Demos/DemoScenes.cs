@@ -38,6 +38,7 @@ public static class DemoScenes
         SideMapsScene.Register();
         PatrolScene.Register();
         WorldBossScene.Register();
+        SecretRealmScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
         DefenseScene.Register();

@@ -62,6 +62,7 @@ public static class GameBootstrap
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
         WorldBossUITemplate.Register();
+        SecretRealmUITemplate.Register();
         DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();

@@ -36,7 +36,7 @@ public sealed partial class GameRpcs
     /// <summary>Ids of the RPCs the client calls whose features this server does not have yet.</summary>
     public static readonly string[] PlannedIds =
     [
-        "map_sweep", "claim_daily_challenge_reward",
+        "claim_daily_challenge_reward",
         "get_random_pop_mission_static_data", "holiday_activity_data",
         "friend_handler", "ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
@@ -86,6 +86,7 @@ public sealed partial class GameRpcs
         RegisterQuests(rpcs);
         RegisterSideMaps(rpcs);
         RegisterWorldBoss(rpcs);
+        RegisterSecretRealm(rpcs);
         rpcs.Plan(PlannedIds);
     }
 
@@ -100,6 +101,7 @@ public sealed partial class GameRpcs
         QuestCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
+        SecretRealmCatchup(p);
         PatrolCatchup(p);
         DefenseCatchup(p);
     }
@@ -215,6 +217,7 @@ public sealed partial class GameRpcs
             Catchup(p);
             if (category is GameTables.ChallengeCategory or GameTables.HopelessCategory) return SideMapStart(change, category, mapId);
             if (category == GameTables.WorldBossCategory) return WorldBossStart(change, mapId, request);
+            if (SecretRealmModule(category) is not null) return SecretRealmStart(change, category, mapId);
             if (category == DefenseCategory) return DefenseStart(change);
             if (category != 0)
                 return Refusal(change, "This battle kind is not available on this server yet.", mapId);
@@ -295,6 +298,7 @@ public sealed partial class GameRpcs
                 rewards.AddRange(chests);
                 worldBossEntry = entry;
             }
+            if (SecretRealmModule(category) is not null && _tables.SideMaps.TryGetValue(map.Id, out var realm)) SettleSecretRealm(p, realm, won, rewards);
             Pay(p, rewards);
 
             var maps = p.Maps;

@@ -8,7 +8,7 @@ namespace Rivo.Backend.Game;
 /// map whose group it belongs to (challenge maps), its place in its ladder (the difficulty of a challenge map, the
 /// ladder index of a Hopeless one), the chapter that must be passed before it opens, and the way it is won.
 /// </summary>
-public sealed record SideMapRule(MapRule Map, int Category, int GroupId, int Index, int PassedChapterNeeded, int CompleteType, int DefeatCount, int Duration, int TimeLimit = 0)
+public sealed record SideMapRule(MapRule Map, int Category, int GroupId, int Index, int PassedChapterNeeded, int CompleteType, int DefeatCount, int Duration, int TimeLimit = 0, IReadOnlyList<TableReward>? Costs = null)
 {
     /// <summary>How the game's maps are won (the game's numbers).</summary>
     public const int Default = 0, DefeatCountWin = 1, SurviveDuration = 2, BossHunt = 4, AllBossesHunt = 5, TimedDefeatCount = 6;
@@ -40,9 +40,10 @@ public sealed partial class GameTables
 {
     public const string ChallengeMapTable = "Datas/Survival/BigMapDataChallenge";
     public const string HopelessMapTable = "Datas/Survival/BigMapDataHopeless";
+    public const string BossPartyMapTable = "Datas/Survival/BigMapDataBossParty", CoinMapTable = "Datas/Survival/BigMapDataCoins", GemMapTable = "Datas/Survival/BigMapDataGem";
 
     /// <summary>The battle kinds of the side ladders (the game's numbers).</summary>
-    public const int ChallengeCategory = 1, HopelessCategory = 2, WorldBossCategory = 6;
+    public const int ChallengeCategory = 1, HopelessCategory = 2, BossPartyCategory = 4, WorldBossCategory = 6, CoinCategory = 8, GemCategory = 9;
 
     /// <summary>The challenge and Hopeless maps by map id.</summary>
     public IReadOnlyDictionary<int, SideMapRule> SideMaps { get; private init; } = new Dictionary<int, SideMapRule>();
@@ -57,7 +58,7 @@ public sealed partial class GameTables
     public IReadOnlyDictionary<string, IReadOnlyList<OpenCondition>> ModuleConditions { get; private init; } = new Dictionary<string, IReadOnlyList<OpenCondition>>();
 
     /// <summary>The modules whose battles the server starts only once the function-open table opens them.</summary>
-    public static readonly IReadOnlyList<string> GatedModules = ["Challenge", "Hopeless", "Patrol", "WorldBoss"];
+    public static readonly IReadOnlyList<string> GatedModules = ["Challenge", "Hopeless", "Patrol", "WorldBoss", "BossParty", "CoinStage", "GemStage"];
 
     private static (Dictionary<int, SideMapRule> All, Dictionary<int, IReadOnlyList<SideMapRule>> Groups, List<SideMapRule> Ladder, List<SideMapRule> Bosses) LoadSideMaps(
         string dataFolder, IReadOnlyList<MapRule> mainMaps, HashSet<int> troopIds, IReadOnlyDictionary<int, MapRule> mainById)
@@ -85,6 +86,13 @@ public sealed partial class GameTables
         foreach (var (row, at) in Rows(dataFolder, WorldBossMapTable))
             bosses.Add(SideMap(dataFolder, WorldBossMapTable, row, at, WorldBossCategory, 0, bosses.Count, 0, -1, troopIds, all, mainById, "Datas/WorldBoss/"));
         if (bosses.Count == 0) throw new GameTableException(WorldBossMapTable, "$", "the world boss needs at least one map");
+        foreach (var (table, category) in new[] { (BossPartyMapTable, BossPartyCategory), (CoinMapTable, CoinCategory), (GemMapTable, GemCategory) })
+        {
+            var count = 0;
+            foreach (var (row, at) in Rows(dataFolder, table))
+                SideMap(dataFolder, table, row, at, category, 0, count++, 0, -1, troopIds, all, mainById);
+            if (count == 0) throw new GameTableException(table, "$", "the mode needs its map");
+        }
         return (all, groups.ToDictionary(g => g.Key, g => (IReadOnlyList<SideMapRule>)g.Value), ladder, bosses);
     }
 
@@ -112,7 +120,7 @@ public sealed partial class GameTables
             throw new GameTableException(table, at + ".Duration", "a map won by surviving needs its time");
         var timeLimit = row.TryGetProperty("Hypers", out var hypers) && hypers.ValueKind == JsonValueKind.Array && hypers.GetArrayLength() > 0
             && hypers[0].ValueKind == JsonValueKind.Object ? Int(hypers[0], "TimeLimit", table, at + ".Hypers[0]", required: false) : 0;
-        var rule = new SideMapRule(map, category, group, index, passedNeeded, complete, defeat, duration, timeLimit);
+        var rule = new SideMapRule(map, category, group, index, passedNeeded, complete, defeat, duration, timeLimit, SideRewards(row, "Cost", table, at, troopIds));
         all[id] = rule;
         return rule;
     }
