@@ -67,10 +67,6 @@ public sealed class EngineLoop : IDisposable
     public void Step()
     {
         Context.BindToCurrentThread();
-        // Frames run with the loop's own context current, so what they await resumes in its continuation pass.
-        // A host that put a context of its own around the loop's (a test runner's, which counts every post it
-        // forwards and waits for them at the test's end) would otherwise hold the posts that no frame will run.
-        if (SynchronizationContext.Current != Context) SynchronizationContext.SetSynchronizationContext(Context);
         double now = Clock.Now;
         float raw = (float)Math.Max(0.0, now - _lastNow);
         _lastNow = now;

@@ -369,49 +369,4 @@ public class TimeAndRoutineTests : EngineTest
         Steps(1);
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
     }
-
-    /// <summary>A host's context around the loop's, as a test runner puts one: it counts what it forwards.</summary>
-    private sealed class ForwardingContext(SynchronizationContext inner) : SynchronizationContext
-    {
-        public int Posts;
-
-        public override void Post(SendOrPostCallback d, object? state)
-        {
-            Interlocked.Increment(ref Posts);
-            inner.Post(d, state);
-        }
-    }
-
-    [Fact]
-    public void What_a_frame_awaits_resumes_in_the_loops_pass_even_when_the_host_put_its_own_context_around_the_loops()
-    {
-        // A test runner that counts the posts it forwards waits for every one at the test's end; a post that no frame
-        // runs any more would hold the run for ever.
-        var previous = SynchronizationContext.Current;
-        var host = new ForwardingContext(Loop.Context);
-        SynchronizationContext.SetSynchronizationContext(host);
-        try
-        {
-            Steps(1);
-            var reply = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            bool resumed = false;
-            async Task Flow()
-            {
-                await reply.Task;
-                resumed = true;
-            }
-            var flow = Flow();
-            var server = new Thread(() => reply.SetResult());
-            server.Start();
-            server.Join();
-            Assert.Equal(0, host.Posts);
-            Assert.False(resumed);
-            Steps(1);
-            Assert.True(resumed && flow.IsCompletedSuccessfully);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
 }
