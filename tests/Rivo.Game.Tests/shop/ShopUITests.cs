@@ -51,7 +51,7 @@ public sealed class ShopUITests : EmbeddedServerTest
         return (ShopUI)GameMenu.Instance.GetScreen("ShopUI")!;
     }
 
-    [Fact(Skip = "now and then the run never ends after the sandbox store's payment here (headless, no test frame left on any thread): held off until that stall is found")]
+    [Fact]
     public void A_small_chest_bought_with_diamonds_is_opened_on_the_server_and_without_enough_diamonds_the_page_says_so()
     {
         LogInFromTheStartScene();
