@@ -35,6 +35,7 @@ shoot() {
     actors|arsenal|fx|clips) frames=300 ;;
     unlock-modules) frames=12 ;;  # the popup closes itself two seconds after it opens
     tower) frames=900 ;;
+    level-building-*) frames=700 ;;  # the slot is paid and the player walks back to the tower first
   esac
   local data
   data=$(mktemp -d)
