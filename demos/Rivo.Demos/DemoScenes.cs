@@ -35,6 +35,7 @@ public static class DemoScenes
         SkinsScene.Register();
         CollectionsScene.Register();
         TalentsScene.Register();
+        SideMapsScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
         LevelUpScene.Register();

@@ -75,6 +75,7 @@ public static class SurvivalHUDTemplate
         var buildings = ScreenKit.Group(t, "BuildingInfoParent");
         buildings.Stretch();
         BuildAchievements(t);
+        DevTestPanelsTemplate.Build(t);
         root.AddComponent<SurvivalHUDPanel>();
     }
 
