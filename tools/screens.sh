@@ -32,6 +32,7 @@ shoot() {
   case "$scene" in
     battle-worldboss) frames=1500 ;;
     battle*) frames=1100 ;;
+    defense-result) frames=420 ;;
     actors|arsenal|fx|clips) frames=300 ;;
     unlock-modules) frames=12 ;;  # the popup closes itself two seconds after it opens
     tower) frames=900 ;;

@@ -38,6 +38,7 @@ public static class DemoScenes
         SideMapsScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
+        DefenseScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         RoadScene.Register();

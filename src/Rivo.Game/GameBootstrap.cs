@@ -60,6 +60,7 @@ public static class GameBootstrap
         ChapterChestUITemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
+        DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();

@@ -99,6 +99,7 @@ public sealed partial class GameRpcs
         QuestCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
+        DefenseCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
@@ -124,6 +125,7 @@ public sealed partial class GameRpcs
             change.Profile.CopyFamiliesTo(r);
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             if (_server.TableArchive is { } archive) OfferTables(r, archive);
+            if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)
             {
                 var copy = BackendJson.ParseObject(cloud.Value);
@@ -207,6 +209,7 @@ public sealed partial class GameRpcs
             var p = change.Profile;
             Catchup(p);
             if (category is GameTables.ChallengeCategory or GameTables.HopelessCategory) return SideMapStart(change, category, mapId);
+            if (category == DefenseCategory) return DefenseStart(change);
             if (category != 0)
                 return Refusal(change, "This battle kind is not available on this server yet.", mapId);
             if (!_tables.MapsById.TryGetValue(mapId, out var map))
@@ -264,6 +267,7 @@ public sealed partial class GameRpcs
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "settlement");
+            if (p.GetInt(battle, "Category") == DefenseCategory) return DefenseFinish(ctx, change, battle, battleId, pass, record);
             if (IsSettled(battle))
             {
                 // A repeated settlement (the client retries after a lost reply) gets the first result and pays nothing more.

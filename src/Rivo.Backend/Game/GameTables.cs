@@ -205,6 +205,7 @@ public sealed partial class GameTables
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
             Images = LoadImages(dataFolder),
+            Defense = LoadDefenseRules(dataFolder, troopIds),
         };
     }
 

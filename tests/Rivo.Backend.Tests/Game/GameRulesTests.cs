@@ -542,7 +542,7 @@ public class GameRulesTests
             Assert.Equal(400, refused.StatusCode);
             Assert.Contains("not available", refused.Message);
         }
-        var other = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0 });
+        var other = await player.CallAsync("map_start", new JsonObject { ["Category"] = 99, ["MapId"] = 0 });
         Assert.False(other["IsSuccess"]!.GetValue<bool>());
     }
 }

@@ -1,10 +1,12 @@
-// Stand-in until subsystem 10: the developer test panels; a button is its label drawn as debug text and a press inside its rectangle.
-
 using System.Numerics;
 using Rivo.Engine;
 
 namespace Rivo.Game;
 
+/// <summary>
+/// The developers' immediate buttons (the number renderer's test mode): a button is its label drawn as debug text
+/// over the screen and a press of the pointer inside its rectangle, asked frame by frame.
+/// </summary>
 public static class DebugGUI
 {
     /// <summary>Draws the button this frame; true when the pointer went down inside it this frame.</summary>

@@ -1,5 +1,3 @@
-// Stand-in until subsystem 17: the building row of the defense mode, as the building choice screen needs it (icon, name, description, a tap reported with its choice); its stars stay as the template drew them.
-
 namespace Rivo.Game;
 
 /// <summary>One row of the building choice screen.</summary>
