@@ -69,3 +69,47 @@ public class MapObjectTests : SpawnerTest
         Assert.All(handler.Data.Points, p => Assert.True(p.GameObject.ActiveSelf));
     }
 }
+
+/// <summary>A cursor model's texture pass.</summary>
+public class CursorTests : Rivo.Game.Tests.Actors.ActorTest
+{
+    private static (Cursor cursor, Material material) Make(bool disableOnEnd, bool resetOffsets = false)
+    {
+        var go = new GameObject("CursorModel");
+        var mesh = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Mark", go.Transform);
+        mesh.SetActive(false); // hidden parts move too
+        var cursor = go.AddComponent<Cursor>();
+        cursor.disableOnEnd = disableOnEnd;
+        cursor.resetOffsetsOnEnd = resetOffsets;
+        return (cursor, mesh.GetComponent<MeshRenderer>()!.Material);
+    }
+
+    [Fact]
+    public void A_pass_runs_the_texture_along_its_axis_held_within_half_a_texture_and_hides_the_cursor_at_its_end()
+    {
+        var (cursor, material) = Make(disableOnEnd: true);
+        cursor.SetCursor();
+        Assert.Equal(Material.MainTex, cursor.textureProperty); // the model's materials have no base map
+        Assert.Equal(new Vector2(0.3f, 0f), cursor.OffsetAt(0.1f));
+        Assert.Equal(new Vector2(0.5f, 0f), cursor.OffsetAt(0.4f));
+        Step();
+        Assert.True(cursor.IsScrolling);
+        Assert.InRange(material.GetTextureOffset(Material.MainTex).X, 0.01f, 0.5f);
+        Steps(40);
+        Assert.False(cursor.IsScrolling);
+        Assert.False(cursor.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cursor_kept_on_screen_puts_its_textures_back_and_a_disabled_one_stops_its_pass()
+    {
+        var (cursor, material) = Make(disableOnEnd: false, resetOffsets: true);
+        cursor.SetCursor();
+        Steps(40);
+        Assert.True(cursor.GameObject.ActiveSelf);
+        Assert.Equal(Vector2.Zero, material.GetTextureOffset(Material.MainTex));
+        cursor.SetCursor();
+        cursor.Enabled = false;
+        Assert.False(cursor.IsScrolling);
+    }
+}
