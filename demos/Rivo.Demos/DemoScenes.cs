@@ -39,6 +39,7 @@ public static class DemoScenes
         MissionsScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
+        SocialScene.Register();
         RoadScene.Register();
     }
 }

@@ -40,6 +40,11 @@ public static class GameBootstrap
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
         FunctionPreviewUITemplate.Register();
+        // the social screens
+        PlayerInfoUITemplate.Register();
+        RenamePopUpUITemplate.Register();
+        FriendPopUpUITemplate.Register();
+        AddFriendPopUpUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();

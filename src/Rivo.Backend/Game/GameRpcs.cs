@@ -38,8 +38,8 @@ public sealed partial class GameRpcs
     [
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
         "get_random_pop_mission_static_data", "holiday_activity_data",
-        "friend_handler", "ranking_handler", "boss_ranking_handler",
-        "recharge_month_card_handler", "update_user_info", "redeem_code",
+        "ranking_handler", "boss_ranking_handler",
+        "recharge_month_card_handler", "redeem_code",
         "get_hot_activity_list",
     ];
 
@@ -82,6 +82,8 @@ public sealed partial class GameRpcs
         RegisterInbox(rpcs);
         RegisterFriendMessages(rpcs);
         RegisterInboxTexts(rpcs);
+        RegisterUserInfo(rpcs);
+        RegisterFriends(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         rpcs.Plan(PlannedIds);
@@ -97,6 +99,7 @@ public sealed partial class GameRpcs
         RefreshShopDay(p);
         QuestCatchup(p);
         UpgradeStartingEquipment(p);
+        GiveHead(p, Rivo.Protocol.SocialRules.DefaultHeadIconId);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
@@ -535,7 +538,7 @@ public sealed partial class GameRpcs
 
     private static bool IsSettled(JsonObject battle) => battle["Settled"]?.GetValue<bool>() == true;
 
-    private static void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
+    private void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
     {
         foreach (var r in rewards)
         {
@@ -568,6 +571,9 @@ public sealed partial class GameRpcs
                 case PaidReward.CollectionFragment:
                     p.Add(Child(p.Family("Equips"), "CollectionPieceDic"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
+                case PaidReward.HeadIcon:
+                    GiveHead(p, r.ItemId);
+                    break;
                 case PaidReward.ActorSkin:
                     Child(p.Family("Equips"), "ActorOwnedParts")[PlayerProfile.Key(r.ItemId)] = 1;
                     break;
@@ -587,8 +593,9 @@ public sealed partial class GameRpcs
         all[PlayerProfile.Key(uid)] = new JsonObject { ["Id"] = uid, ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
     }
 
-    /// <summary>A role the player does not own yet joins the owned roles at its first level (0); an owned one changes nothing.</summary>
-    private static void GiveRole(PlayerProfile p, int troopId)
+    /// <summary>A role the player does not own yet joins the owned roles at its first level (0), with the head it comes
+    /// with; an owned one changes nothing.</summary>
+    private void GiveRole(PlayerProfile p, int troopId)
     {
         var equips = p.Family("Equips");
         if (equips["OwnedTroopIds"] is not JsonArray owned) equips["OwnedTroopIds"] = owned = new JsonArray();
@@ -597,6 +604,7 @@ public sealed partial class GameRpcs
         var key = PlayerProfile.Key(troopId);
         Child(equips, "TroopLevelDic")[key] = 0;
         Child(equips, "TroopStarDic")[key] = 0;
+        if (_tables.Social.HeadOfRole.TryGetValue(troopId, out var head)) GiveHead(p, head);
     }
 
     private static string RewardList(IEnumerable<TableReward> rewards) =>

@@ -30,6 +30,7 @@ public enum PaidReward
     Role = 23,
     RolePiece = 24,
     RoleExp = 31,
+    HeadIcon = 44,
     ActorSkin = 45,
     WeaponSkin = 48,
     UserProp = 50,
@@ -199,6 +200,7 @@ public sealed partial class GameTables
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
+            Social = LoadSocial(dataFolder, troopIds),
         };
     }
 

@@ -73,6 +73,7 @@ public static class RewardLooks
     {
         RegisterEquipIcons();
         RoleLooks.Register();
+        HeadLooks.Register();
     }
 
     // The icon path a reward type shows when its tables name nothing.
