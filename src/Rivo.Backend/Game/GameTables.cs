@@ -200,6 +200,7 @@ public sealed partial class GameTables
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
+            Images = LoadImages(dataFolder),
             Social = LoadSocial(dataFolder, troopIds),
         };
     }
