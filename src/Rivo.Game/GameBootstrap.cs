@@ -45,6 +45,10 @@ public static class GameBootstrap
         RenamePopUpUITemplate.Register();
         FriendPopUpUITemplate.Register();
         AddFriendPopUpUITemplate.Register();
+        MailUITemplate.Register();
+        CustomerServiceUITemplate.Register();
+        MainRankingUITemplate.Register();
+        RolesPopUpUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();

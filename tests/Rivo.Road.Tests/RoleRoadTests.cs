@@ -105,8 +105,10 @@ public sealed class RoleRoadTests : RoadTest
         Assert.Equal(0f, equipment.AttackFactor);
         Assert.Equal(0f, equipment.HpFactor);
         int equipAttack = (int)equipment.Attack, equipHp = (int)equipment.Hp;
+        // the head the gunner came with adds its attack bonus, worn or not
+        int headAttack = PlayerInfoSystem.GetPlayerHeadInfo(2)!.BuffIds!.Sum(id => (int)EquipSystem.GetBuff(id)!.Count);
         // the gunner's level entry 1 (attack +10) and the ranger's shared one; the first talent's health
-        Assert.Equal(gunner.Attack + row.AttackUp + 10 + 10 + talent.Attack + equipAttack, GameWorld.CurrentPanelAttack);
+        Assert.Equal(gunner.Attack + row.AttackUp + 10 + 10 + talent.Attack + equipAttack + headAttack, GameWorld.CurrentPanelAttack);
         Assert.Equal(gunner.Info!.maxHp + row.MaxHpUp + talent.Hp + equipHp, GameWorld.CurrentPanelHp);
         Assert.Equal(GameWorld.CurrentPanelHp, (int)GameWorld.CurrentPlayer!.MaxHealth);
         // the battle is the role screen's figures with the talent and the equipment on top

@@ -38,8 +38,7 @@ public sealed partial class GameRpcs
     [
         "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
         "get_random_pop_mission_static_data", "holiday_activity_data",
-        "ranking_handler", "boss_ranking_handler",
-        "recharge_month_card_handler", "redeem_code",
+        "boss_ranking_handler", "recharge_month_card_handler",
         "get_hot_activity_list",
     ];
 
@@ -84,6 +83,9 @@ public sealed partial class GameRpcs
         RegisterInboxTexts(rpcs);
         RegisterUserInfo(rpcs);
         RegisterFriends(rpcs);
+        RegisterRedeem(rpcs);
+        RegisterCustomerService(rpcs);
+        RegisterRankings(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         rpcs.Plan(PlannedIds);
@@ -260,7 +262,8 @@ public sealed partial class GameRpcs
         var pass = BackendJson.ParseObject(payload);
         var battleId = BattleIdOf(pass);
         var record = BattleRecordOf(ctx, pass);
-        return await ChangeProfileAsync(ctx, change =>
+        var damage = pass["RankingInfo"] is JsonObject entry ? PlayerProfile.Number(entry["Score"]) ?? 0 : 0;
+        var settled = await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "settlement");
@@ -305,6 +308,9 @@ public sealed partial class GameRpcs
             battle["Coins"] = coins;
             return Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests");
         }).ConfigureAwait(false);
+        // The battle's damage enters the main fight's ranking, whose best a repeated settlement cannot raise.
+        await WriteFightDamageAsync(ctx.UserId, damage, ctx.Cancellation).ConfigureAwait(false);
+        return settled;
     }
 
     /// <summary>
