@@ -35,8 +35,10 @@ public static class DemoScenes
         SkinsScene.Register();
         CollectionsScene.Register();
         TalentsScene.Register();
+        SideMapsScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
+        DefenseScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         SocialScene.Register();

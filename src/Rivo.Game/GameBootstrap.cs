@@ -40,6 +40,7 @@ public static class GameBootstrap
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
         FunctionPreviewUITemplate.Register();
+        AddTestEquipUITemplate.Register();
         // the social screens
         PlayerInfoUITemplate.Register();
         RenamePopUpUITemplate.Register();
@@ -66,6 +67,9 @@ public static class GameBootstrap
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
+        ChallengeUITemplate.Register();
+        HopelessUITemplate.Register();
+        DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -92,6 +96,7 @@ public static class GameBootstrap
         HPBarTemplate.Register();
         LevelObjectLooks.Register();
         UnlockableBuyerTemplate.Register();
+        BuildingPanelTemplates.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -138,11 +138,4 @@ public sealed partial class GameRpcs
 
     private static bool OwnsHead(PlayerProfile p, int head) =>
         p.Stats["OwnedHeadIds"] is JsonArray owned && owned.Any(n => PlayerProfile.Number(n) == head);
-
-    /// <summary>Adds a head to the owned heads once.</summary>
-    private static void GiveHead(PlayerProfile p, int head)
-    {
-        if (p.Stats["OwnedHeadIds"] is not JsonArray owned) p.Stats["OwnedHeadIds"] = owned = new JsonArray();
-        if (!owned.Any(n => PlayerProfile.Number(n) == head)) owned.Add(head);
-    }
 }

@@ -30,11 +30,11 @@ public enum PaidReward
     Role = 23,
     RolePiece = 24,
     RoleExp = 31,
-    HeadIcon = 44,
     ActorSkin = 45,
     WeaponSkin = 48,
     UserProp = 50,
     Gem = 54,
+    HeadIcon = 44,
     ChoiceChest = 52,
     CollectionFragment = 55,
 }
@@ -184,10 +184,18 @@ public sealed partial class GameTables
         }
         var equipment = LoadEquipRules(dataFolder);
         var shop = LoadShopRules(dataFolder);
-        return new GameTables(list, troopIds, chests, equipment)
+        var headIds = LoadIds(dataFolder, HeadTable);
+        var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
+        var tables = new GameTables(list, troopIds, chests, equipment)
         {
+            HeadIds = headIds,
+            UserPropIds = LoadIds(dataFolder, UserPropTable),
+            SideMaps = side.All,
+            ChallengeGroups = side.Groups,
+            HopelessLadder = side.Ladder,
+            ModuleConditions = LoadModuleConditions(dataFolder),
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
-            Roles = LoadRoleRules(dataFolder, troopIds),
+            Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Gems = LoadGemRules(dataFolder),
             Auras = LoadAuras(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
@@ -201,8 +209,11 @@ public sealed partial class GameTables
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
             Images = LoadImages(dataFolder),
+            Defense = LoadDefenseRules(dataFolder, troopIds),
             Social = LoadSocial(dataFolder, troopIds),
         };
+        tables.CheckRewardItems();
+        return tables;
     }
 
     /// <summary>The choice chests (kind <see cref="PaidReward.ChoiceChest"/>) of the chest table; chests of other kinds are the game's own.</summary>
