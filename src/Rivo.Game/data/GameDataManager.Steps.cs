@@ -42,6 +42,7 @@ public static partial class GameDataManager
             ("RankingSystem.LoadStaticDatas", RankingSystem.LoadStaticDatas),
             ("TitleSystem.LoadStaticDatas", TitleSystem.LoadStaticDatas),
             ("ShopSystem.LoadStaticDatas", ShopSystem.LoadStaticDatas),
+            ("WorldBossSystem.LoadStaticDatas", WorldBossSystem.LoadStaticDatas),
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),
             ("DefenseSystem.LoadStaticDatas", DefenseSystem.LoadStaticDatas),
