@@ -216,6 +216,7 @@ public sealed partial class GameTables
             InboxTexts = LoadInboxTexts(dataFolder),
             Images = LoadImages(dataFolder),
             Defense = LoadDefenseRules(dataFolder, troopIds),
+            Social = LoadSocial(dataFolder, troopIds),
             MonthCards = LoadMonthCards(dataFolder, shop, troopIds),
             RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
