@@ -88,6 +88,7 @@ public static class GameBootstrap
         LevelObjectLooks.Register();
         UnlockableBuyerTemplate.Register();
         BuildingPanelTemplates.Register();
+        LevelTiles.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
