@@ -60,6 +60,9 @@ public static class GameBootstrap
         ChapterChestUITemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
+        PatrolUITemplate.Register();
+        WorldBossUITemplate.Register();
+        SecretRealmUITemplate.Register();
         DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
@@ -88,6 +91,7 @@ public static class GameBootstrap
         LevelObjectLooks.Register();
         UnlockableBuyerTemplate.Register();
         BuildingPanelTemplates.Register();
+        LevelTiles.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 
