@@ -87,7 +87,7 @@ public static class EquipmentUITemplate
     public static void BuildPlaceholder(GameObject root) => root.RectTransform().SizeDelta = new Vector2(CellSize, CellSize);
 
     /// <summary>A slot: the filled look with its level-up arrow and five sockets, or the part's dim picture.</summary>
-    private static GroupEquipmentSlotItem BuildSlot(Transform parent, string name, EquipPartType part, Vector2 at, AnchorPreset anchor)
+    internal static GroupEquipmentSlotItem BuildSlot(Transform parent, string name, EquipPartType part, Vector2 at, AnchorPreset anchor)
     {
         var rt = ScreenKit.Group(parent, name);
         ScreenKit.Place(rt, anchor, at, new Vector2(SlotSize, SlotSize));
@@ -813,7 +813,7 @@ public static class EquipmentUITemplate
     {
         EquipLooks.Register();
         root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 0.96f));
+        PageCover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 0.96f));
         TitleBand(root.Transform, "ImgRoleTitleBg", L("光环"), "BtnCloseUI");
 
         RolePicture(root.Transform, 370, 0.8f);
