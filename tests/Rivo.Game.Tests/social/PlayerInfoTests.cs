@@ -61,6 +61,10 @@ public sealed class PlayerInfoRuleTests
 /// <summary>The player info screen and the rename popup on the embedded server, by their own buttons.</summary>
 public sealed class PlayerInfoScreenTests : EmbeddedServerTest
 {
+    // The head tables are read once per process: this test's login reads them afresh, whatever table source an
+    // earlier test read them from.
+    public PlayerInfoScreenTests() => PlayerInfoSystem.ResetTables();
+
     private static void Press(MenuScreen screen, string name) =>
         (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
 
