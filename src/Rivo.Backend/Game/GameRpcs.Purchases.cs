@@ -38,6 +38,8 @@ public sealed partial class GameRpcs
             return await MakeAsync(ctx, product, request["payload"] is JsonValue mv && mv.TryGetValue<string>(out var mt) ? mt : null).ConfigureAwait(false);
         if (Array.IndexOf(QuestProducts, product) >= 0)
             return await QuestProductAsync(ctx, product, request["payload"] is JsonValue qv && qv.TryGetValue<string>(out var qt) ? qt : null).ConfigureAwait(false);
+        if (Array.IndexOf(ActivityProducts, product) >= 0)
+            return await ActivityProductAsync(ctx, product, request["payload"] is JsonValue av && av.TryGetValue<string>(out var at) ? at : null).ConfigureAwait(false);
         if (product == FunctionPreviewProduct)
             return await FunctionPreviewAsync(ctx, request["payload"] is JsonValue fv && fv.TryGetValue<string>(out var ft) ? ft : null).ConfigureAwait(false);
         if (product != ChapterChestsProduct)

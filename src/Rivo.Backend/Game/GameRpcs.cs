@@ -56,7 +56,7 @@ public sealed partial class GameRpcs
 
     public ProfileStore Store => _store;
 
-    private DateTimeOffset Now => _server.Options.Time.GetUtcNow();
+    private DateTimeOffset Now => _server.Options.Time.GetUtcNow() + _server.Options.GameClockOffset;
     private TimeZoneInfo Zone => _server.Options.GameTimeZone;
 
     public void Register(RpcRegistry rpcs)
@@ -85,6 +85,8 @@ public sealed partial class GameRpcs
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         rpcs.Plan(PlannedIds);
+        // The schedule's days count from the first start; it is fixed before the first player is served.
+        FirstStartDay();
     }
 
     // ------------------------------------------------------------ login, reads
@@ -96,6 +98,7 @@ public sealed partial class GameRpcs
         PeriodRefresh.Apply(p, Now, Zone);
         RefreshShopDay(p);
         QuestCatchup(p);
+        ActivityCatchup(p);
         UpgradeStartingEquipment(p);
     }
 

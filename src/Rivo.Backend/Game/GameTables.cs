@@ -199,6 +199,7 @@ public sealed partial class GameTables
             Quests = LoadQuestRules(dataFolder, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
+            Activities = LoadActivities(dataFolder, troopIds, equipment),
         };
     }
 

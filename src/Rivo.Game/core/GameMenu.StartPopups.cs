@@ -160,7 +160,7 @@ public partial class GameMenu
     /// </summary>
     public bool CheckOpenActivityGroupUI(bool isPopup, ActivityGroupUI.OpenEntry openEntry)
     {
-        if (ActivitySystem.hasPopupActivityGroup || IsPopupCheckBlocked(PopupCheck.ActivityGroup)) return false;
+        if (ActivitySystem.HasPopupActivityGroup || IsPopupCheckBlocked(PopupCheck.ActivityGroup)) return false;
         if (IsBagPopUpUIOpen() || IsScreenShown("MailUI") || ActivitySystem.ShouldHideActivityGroupUIToday()) return false;
         if (!IsOfferScreenBuilt("ActivityGroupUI")) return false;
         ScreenEvents.Raise("EventOpenActivityGroupUI", openEntry);

@@ -6,4 +6,6 @@ namespace Rivo.Game;
 public enum ChestStyle
 {
     Normal = 0,
+    /// <summary>The big chest of an activity draw.</summary>
+    Big = 2,
 }
