@@ -1,7 +1,7 @@
 // Demo scenes "shop", "shop-result", "shop-odds", "shop-diamonds", "shop-hot", "shop-gifts" and "shop-props"
 // (--scene NAME): the main menu's shop of a sample player holding 680 diamonds, 12 silver keys, no golden key and 5
-// diamond keys, on its chest tab; then with the pop-up of what a ten-chest opening gave, with the big chest's odds
-// open, on the diamond tab (the packs and coin offers, the first free claim used), on the hot tab (the hot gift and a
+// diamond keys, on its chest tab; then with the opening of ten big chests (its first reward out), with the big chest's
+// odds pop-up open, on the diamond tab (the packs and coin offers, the first free claim used), on the hot tab (the hot gift and a
 // day's sale, its first item claimed), on the gift tab (a pack sold out last) or on the prop tab (a prop bought up).
 
 using Rivo.Game;
@@ -36,6 +36,8 @@ public static class ShopScene
         EquipSystem.LoadStaticDatas();
         ShopSystem.LoadStaticDatas();
         ShopUITemplate.Register();
+        OpenChestUITemplate.Register();
+        ShowDetailsPopUpTemplate.Register();
         var c = UserData.userCurrencies!;
         (c.SliverKey, c.GoldenKey, c.DiamondKey) = (12, 0, 5);
         UserData.userShopData!.MiddleChestMustRemainTimes = 7;
@@ -57,8 +59,8 @@ public static class ShopScene
         };
         GameMenu.Instance.SwitchBottomMenu(MainUIBottomMenuType.ShopUI, tab, null);
         if (GameMenu.Instance.GetScreen("ShopUI") is not ShopUI shop) return;
-        if (view == "odds") shop.ShowOdds(2, ShopSystem.GetBigChestRewards());
-        if (view == "result") shop.ShowResult(ShopChestRule.SmallChest, SampleOpening());
+        if (view == "odds") ShopUI.ShowOdds(2, ShopSystem.GetBigChestRewards());
+        if (view == "result") EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, SampleOpening(), ChestStyle.Big);
     }
 
     /// <summary>A day's sale as the server draws it: a free item, coin and diamond items, equipment among them.</summary>
@@ -72,13 +74,13 @@ public static class ShopScene
         new() { Name = "弹药腰带", Reward = new RewardInfo { Type = RewardType.Equip, ItemId = 1042, Quality = 3, Count = 1 }, Discount = 75, Currency = CurrencyType.Diamond, Price = 450, BuyTimesLimit = 1 },
     ];
 
-    /// <summary>Ten small chests' worth of equipment, white and green, from the equipment table.</summary>
+    /// <summary>Ten chests' worth of equipment from the equipment table, an outstanding one first.</summary>
     private static List<RewardInfo> SampleOpening()
     {
         var ids = EquipSystem.EquipInfoDic?.Values.Where(e => !e.IsS).Select(e => e.Id).OrderBy(i => i).ToList() ?? new List<int>();
         var list = new List<RewardInfo>();
         for (int i = 0; i < 10 && ids.Count > 0; i++)
-            list.Add(new RewardInfo { Type = RewardType.Equip, ItemId = ids[i % ids.Count], Quality = i % 3 == 0 ? 1 : 0, Count = 1 });
+            list.Add(new RewardInfo { Type = RewardType.Equip, ItemId = ids[i % ids.Count], Quality = i == 0 ? 3 : i % 3 == 0 ? 1 : 0, Count = 1 });
         return list;
     }
 }

@@ -51,6 +51,8 @@ public static class GameBootstrap
         DressUpUITemplate.Register();
         TalentUITemplate.Register();
         ShopUITemplate.Register();
+        OpenChestUITemplate.Register();
+        ShowDetailsPopUpTemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();

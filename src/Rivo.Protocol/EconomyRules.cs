@@ -38,6 +38,18 @@ public static class EconomyRules
 
     /// <summary>The diamonds a weapon skin that is owned already turns into when it is given again.</summary>
     public const int WeaponSkinToDiamond = 2000;
+
+    /// <summary>Revives a battle allows, whichever way they are paid (a video, a revive coin or diamonds).</summary>
+    public const int RevivesPerBattle = 1;
+
+    /// <summary>Diamonds a revive costs when the player has no revive coin.</summary>
+    public const int ReviveDiamondCost = 80;
+
+    /// <summary>Diamonds that buy an advert's reward when adverts are switched off.</summary>
+    public const int DiamondAdRewardPrice = 50;
+
+    /// <summary>Watched videos a game day counts towards the quests; views beyond it are not counted.</summary>
+    public const int AdvertViewsPerDay = 30;
 }
 
 /// <summary>Settings-store keys whose values are credentials: never kept in the store, its cloud copy or a log.</summary>

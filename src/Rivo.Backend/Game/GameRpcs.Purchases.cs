@@ -39,7 +39,9 @@ public sealed partial class GameRpcs
         if (Array.IndexOf(QuestProducts, product) >= 0)
             return await QuestProductAsync(ctx, product, request["payload"] is JsonValue qv && qv.TryGetValue<string>(out var qt) ? qt : null).ConfigureAwait(false);
         if (Array.IndexOf(ActivityProducts, product) >= 0)
-            return await ActivityProductAsync(ctx, product, request["payload"] is JsonValue av && av.TryGetValue<string>(out var at) ? at : null).ConfigureAwait(false);
+            return await ActivityProductAsync(ctx, product, request["payload"] is JsonValue acv && acv.TryGetValue<string>(out var act) ? act : null).ConfigureAwait(false);
+        if (Array.IndexOf(AdvertProducts, product) >= 0)
+            return await AdvertProductAsync(ctx, product, request["payload"] is JsonValue av && av.TryGetValue<string>(out var at) ? at : null).ConfigureAwait(false);
         if (product == FunctionPreviewProduct)
             return await FunctionPreviewAsync(ctx, request["payload"] is JsonValue fv && fv.TryGetValue<string>(out var ft) ? ft : null).ConfigureAwait(false);
         if (product != ChapterChestsProduct)

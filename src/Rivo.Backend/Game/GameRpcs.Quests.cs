@@ -292,15 +292,17 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>
-    /// "update_quests_data": the quest record brought up to the server clock. The facts the client reports are not
-    /// counted: the server counts what happens outside battles from the operations themselves.
+    /// "update_quests_data": the quest record brought up to the server clock. Of the facts the client reports only a
+    /// watched video is counted, once a call and within the day's bound; the server counts the rest from the
+    /// operations themselves.
     /// </summary>
     private async Task<string?> UpdateQuestsDataAsync(RpcContext ctx, string payload)
     {
-        if (payload.Length > 0) BackendJson.ParseObject(payload);
+        var facts = payload.Length > 0 ? BackendJson.ParseObject(payload) : null;
         var reply = await _store.UpdateAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
+            CountAdvertView(change.Profile, facts);
             return new JsonObject { ["Quests"] = change.Profile.Family("Quests").DeepClone() };
         }, ctx.Cancellation).ConfigureAwait(false);
         return BackendJson.Serialize(reply["Quests"]!);

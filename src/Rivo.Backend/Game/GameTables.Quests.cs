@@ -15,6 +15,8 @@ public enum QuestFact
     OpenBox = 110,
     BossTotalKill = 116,
     PassLevel = 120,
+    /// <summary>A watched advert video (the spelling is the client's).</summary>
+    WatchVedio = 122,
     LoginDays = 123,
 }
 

@@ -17,4 +17,6 @@ public enum Ease
     OutElastic,
     /// <summary>Starts and ends slowly along half a cosine wave.</summary>
     InOutSine,
+    /// <summary>Starts slowly along a quarter of a cosine wave and arrives at full speed.</summary>
+    InSine,
 }

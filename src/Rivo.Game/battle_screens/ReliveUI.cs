@@ -93,8 +93,37 @@ public class ReliveUI : Behaviour
         ScreenKit.PlayButtonSound();
         isWaitToRelive = false;
         // A video that cannot play leaves the offer as it was: the countdown goes on from where it stood.
-        GameHelper.PlayRewardVideo(() => Revived("广告复活"), null, () => isWaitToRelive = this && GameObject.ActiveSelf,
+        GameHelper.PlayRewardVideo(OnVideoWatched, null, () => isWaitToRelive = this && GameObject.ActiveSelf,
             Texts.VideoContinueGame, VideoType.Normal);
+    }
+
+    /// <summary>The video was watched: the server counts the revive against the battle's allowance before it happens.</summary>
+    private void OnVideoWatched()
+    {
+        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
+        UserData.DoPurchase(VideoReviveProduct, null, "广告复活", (ok, response) =>
+        {
+            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
+            if (!ok || !IsGranted(response)) return;
+            Revived("广告复活");
+        });
+    }
+
+    /// <summary>The server's operation that counts a revive paid by a watched video.</summary>
+    public const string VideoReviveProduct = "PayVideoRelive";
+
+    private static bool IsGranted(string? response)
+    {
+        if (string.IsNullOrEmpty(response)) return false;
+        try
+        {
+            return WireJson.Read<ADResponse>(response) is { IsSuccess: true };
+        }
+        catch (WireJsonException e)
+        {
+            Log.Error("[ReliveUI] the revive's reply cannot be read: " + e.Message);
+            return false;
+        }
     }
 
     public void OnClickBtnReliveCoinBuy()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Rivo.Game.EquipScreenParts;
 
 namespace Rivo.Game;
 
@@ -28,8 +29,6 @@ public static class EquipmentUITemplate
         Resources.RegisterTemplate(HaloSkillUI.TemplatePath, BuildHalo, ui: true);
         Resources.RegisterTemplate(GroupHaloItem.Path, BuildHaloItem, ui: true);
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     // ------------------------------------------------------------------ the item look
 
@@ -74,25 +73,6 @@ public static class EquipmentUITemplate
         var img = ScreenKit.Picture(parent, name, GameIcons.Art("triangle_down"), Color.Hex("#5BE36B"), new Vector2(size, size));
         img.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         return img;
-    }
-
-    private static Image Img(Transform parent, string name, Sprite sprite)
-    {
-        var rt = ScreenKit.Group(parent, name);
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    private static void TapSurface(GameObject root)
-    {
-        var hit = root.GetComponent<Image>() ?? root.AddComponent<Image>();
-        hit.Sprite = UILooks.White;
-        hit.Color = Color.Clear;
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = hit;
-        button.Transition = Transition.None;
     }
 
     public static void BuildCell(GameObject root)
@@ -164,11 +144,7 @@ public static class EquipmentUITemplate
         top.RectTransform.AnchoredPosition = new Vector2(0, 0);
 
         // The preview.
-        var avatar = ScreenKit.Group(page, "RawImgAvatar");
-        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(TurnableRoleView.PictureWidth * 0.9f, TurnableRoleView.PictureHeight * 0.9f));
-        var image = avatar.GameObject.AddComponent<Image>();
-        image.Sprite = UILooks.White;
-        image.Color = Color.Clear;
+        RolePicture(page, 380, 0.9f);
 
         // Feature buttons across the top.
         (string Name, string Art, string Caption, string Dot)[] features =
@@ -198,11 +174,7 @@ public static class EquipmentUITemplate
         Stat(page, "GroupAttack", "TextAttack", "crossed_swords", L("攻击"), new Vector2(148, -930));
 
         // The bag.
-        var bag = ScreenKit.Panel(page, "ImgBgBottom", Color.Hex("#16203A"), Color.Hex("#2E426B"), 28).RectTransform;
-        bag.AnchorMin = new Vector2(0, 0);
-        bag.AnchorMax = new Vector2(1, 1);
-        bag.OffsetMin = new Vector2(16, 210);
-        bag.OffsetMax = new Vector2(-16, -1040);
+        var bag = ListPanel(page, "ImgBgBottom", Color.Hex("#2E426B"), 16, 210, 1040);
 
         var equipTitle = ScreenKit.Group(bag, "GroupEquipTitle");
         Header(equipTitle);
@@ -446,14 +418,7 @@ public static class EquipmentUITemplate
         parent.AnchorMax = new Vector2(1, 1);
         parent.Pivot = new Vector2(0.5f, 1);
         parent.SizeDelta = Vector2.Zero;
-        var grid = parent.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(CellSize, CellSize);
-        grid.Spacing = new Vector2(22, 22);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = new RectOffset(0, 0, 14, 14);
-        parent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        CellGrid(parent, new Vector2(CellSize, CellSize), 22, 5, new RectOffset(0, 0, 14, 14));
         content.GameObject.AddComponent<VerticalLayoutGroup>();
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var items = ScreenKit.Group(scroll.Viewport, itemsName);
@@ -764,14 +729,7 @@ public static class EquipmentUITemplate
         parent.AnchorMin = new Vector2(0, 1);
         parent.AnchorMax = new Vector2(1, 1);
         parent.Pivot = new Vector2(0.5f, 1);
-        var grid = parent.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(MergeCellSize, MergeCellSize);
-        grid.Spacing = new Vector2(18, 18);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = new RectOffset(0, 0, 12, 12);
-        parent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        CellGrid(parent, new Vector2(MergeCellSize, MergeCellSize), 18, 5, new RectOffset(0, 0, 12, 12));
         content.GameObject.AddComponent<VerticalLayoutGroup>();
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         ScreenKit.Group(scroll.Viewport, "GroupMergeItems").Stretch();
@@ -854,22 +812,9 @@ public static class EquipmentUITemplate
         EquipLooks.Register();
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 0.96f));
-        var title = ScreenKit.Panel(root.Transform, "ImgRoleTitleBg", Color.Hex("#2A2250"), null, 0).RectTransform;
-        title.AnchorMin = new Vector2(0, 1);
-        title.AnchorMax = new Vector2(1, 1);
-        title.Pivot = new Vector2(0.5f, 1);
-        title.SizeDelta = new Vector2(0, 150);
-        title.AnchoredPosition = new Vector2(0, -200);
-        var text = ScreenKit.TitleLabel(title, L("光环"), 54);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
-        var close = ScreenKit.CloseButton(title, "BtnCloseUI");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        TitleBand(root.Transform, "ImgRoleTitleBg", L("光环"), "BtnCloseUI");
 
-        var avatar = ScreenKit.Group(root.Transform, "RawImgAvatar");
-        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(TurnableRoleView.PictureWidth * 0.8f, TurnableRoleView.PictureHeight * 0.8f));
-        var image = avatar.GameObject.AddComponent<Image>();
-        image.Sprite = UILooks.White;
-        image.Color = Color.Clear;
+        RolePicture(root.Transform, 370, 0.8f);
 
         var desc = ScreenKit.Panel(root.Transform, "GroupHaloDesc", ScreenKit.ChipFill, Color.Hex("#6A5AA8"), 24).RectTransform;
         ScreenKit.Place(desc, AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(760, 80));
@@ -877,11 +822,7 @@ public static class EquipmentUITemplate
         descText.RectTransform.Stretch();
         desc.GameObject.SetActive(false);
 
-        var list = ScreenKit.Panel(root.Transform, "GroupHaloUI", Color.Hex("#16203A"), Color.Hex("#3A3470"), 28).RectTransform;
-        list.AnchorMin = new Vector2(0, 0);
-        list.AnchorMax = new Vector2(1, 1);
-        list.OffsetMin = new Vector2(24, 360);
-        list.OffsetMax = new Vector2(-24, -980);
+        var list = ListPanel(root.Transform, "GroupHaloUI", Color.Hex("#3A3470"), 24, 360, 980);
         var scroll = ScreenKit.VerticalScroll(list, new Vector2(12, 12));
         var items = ScreenKit.ScrollContent(scroll, "GroupBeamItems");
         var layout = items.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -922,14 +863,8 @@ public static class EquipmentUITemplate
         ScreenKit.Place(timer, AnchorPreset.TopRight, new Vector2(-20, -16), new Vector2(240, 44));
         var timerText = ScreenKit.Label(timer, "TextTimer", "", 26, ScreenKit.Gold);
         timerText.RectTransform.Stretch();
-        var usingMark = ScreenKit.Panel(rt, "GroupUsing", Color.Hex("#2E7D4F"), null, 18).RectTransform;
-        ScreenKit.Place(usingMark, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48));
-        var usingText = ScreenKit.Label(usingMark, "TextUsing", L("使用中"), 28, Color.White);
-        usingText.RectTransform.Stretch();
-        var owned = ScreenKit.Panel(rt, "GroupOwned", Color.Hex("#3A4A6B"), null, 18).RectTransform;
-        ScreenKit.Place(owned, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48));
-        var ownedText = ScreenKit.Label(owned, "TextOwned", L("已拥有"), 28, Color.White);
-        ownedText.RectTransform.Stretch();
+        Mark(rt, "GroupUsing", "TextUsing", L("使用中"), Color.Hex("#2E7D4F"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);
+        Mark(rt, "GroupOwned", "TextOwned", L("已拥有"), Color.Hex("#3A4A6B"), 18, AnchorPreset.BottomRight, new Vector2(-20, 16), new Vector2(140, 48), 28);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = bg;
         root.AddComponent<GroupHaloItem>();

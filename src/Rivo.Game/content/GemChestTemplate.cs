@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Rivo.Game.EquipScreenParts;
 
 namespace Rivo.Game;
 
@@ -11,8 +12,6 @@ public static class GemChestTemplate
     public const float Width = 1000f, Height = 520f;
 
     public static void Register() => Resources.RegisterTemplate(GroupGemChestItem.Path, Build, ui: true);
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     public static void Build(GameObject root)
     {

@@ -69,7 +69,7 @@ public static class MainMenuTemplate
     {
         var tips = GameObject.CreateUI("TipCanvas", menu.Transform);
         tips.AddComponent<Canvas>().SortingOrder = TipCanvasOrder;
-        tips.AddComponent<CanvasFit>();
+        tips.AddComponent<UIScaler>();
         SysUtils.ResourcesLoad<Template>(TipMessageController.TemplatePath)?.Instantiate(tips.Transform);
         NotifyTipsHandlerTemplate.Build(tips.Transform);
     }

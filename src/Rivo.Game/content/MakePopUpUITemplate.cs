@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Rivo.Game.EquipScreenParts;
 
 namespace Rivo.Game;
 
@@ -17,8 +18,6 @@ public static class MakePopUpUITemplate
         Resources.RegisterTemplate(GroupMakeItem.Path, BuildRow, ui: true);
         Resources.RegisterTemplate(ShowEquipmentPopUp.TemplatePath, BuildContents, ui: true);
     }
-
-    private static string L(string text) => text.ToLocale() ?? text;
 
     public static void Build(GameObject root)
     {

@@ -5,9 +5,8 @@ namespace Rivo.Game;
 /// <summary>
 /// The shop page's tree: the title, the tab bar (hot, chests, gifts, diamonds, props), the hot page (the hot gift card
 /// and today's sale), the chest page (the key balances and the three chest panels with their opening buttons and odds
-/// buttons), the gift page, the diamond page (six pack cells and three coin offers), the prop page, the pop-up of what
-/// an opening gave and the odds pop-up. Also the templates of the odds row, the daily sale row, the new gift card, the
-/// prop section and the prop cell.
+/// buttons), the gift page, the diamond page (six pack cells and three coin offers) and the prop page. Also the templates
+/// of the daily sale row, the new gift card, the prop section and the prop cell.
 /// </summary>
 public static partial class ShopUITemplate
 {
@@ -16,7 +15,6 @@ public static partial class ShopUITemplate
     public static void Register()
     {
         Resources.RegisterTemplate(ShopUI.TemplatePath, Build, ui: true);
-        Resources.RegisterTemplate(ShopUI.OddsRowPath, BuildOddsRow, ui: true);
         RegisterRows();
     }
 
@@ -44,8 +42,6 @@ public static partial class ShopUITemplate
         GiftPage(page);
         DiamondPage(page);
         PropPage(page);
-        ResultPopup(root.Transform);
-        OddsPopup(root.Transform);
         root.AddComponent<ShopUI>();
         root.SetActive(false);
     }
@@ -196,69 +192,5 @@ public static partial class ShopUITemplate
         ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 14));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextDiamondPrice" + i, "", 40, ScreenKit.ActionText));
         price.RectTransform.Stretch();
-    }
-
-    private static void ResultPopup(Transform root)
-    {
-        var group = ScreenKit.Group(root, "GroupChestResult", active: false);
-        group.Stretch();
-        var panel = ScreenKit.PopupPanel(group, new Vector2(940, 900));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgResultTitle", "", new Vector2(520, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
-        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextResultTitle";
-        var got = ScreenKit.Label(panel, "TextResultGot", "获得奖励", 36, ScreenKit.TextSoft);
-        ScreenKit.Place(got.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(800, 50));
-        var view = ScreenKit.Group(panel, "SVResult");
-        view.Stretch();
-        view.OffsetMin = new Vector2(30, 190);
-        view.OffsetMax = new Vector2(-30, -160);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "RTResultContent");
-        ScreenKit.RewardGrid(content, 5, new Vector2(10, 20), new RectOffset(0, 0, 10, 10));
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var ok = ScreenKit.ActionButton(panel, "BtnResultClose", "确定", new Vector2(360, 120), 46);
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 100));
-    }
-
-    private static void OddsPopup(Transform root)
-    {
-        var group = ScreenKit.Group(root, "GroupOdds", active: false);
-        group.Stretch();
-        var panel = ScreenKit.PopupPanel(group, new Vector2(980, 1500));
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextOddsTitle", "", 50, ScreenKit.TextMain)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
-        var close = ScreenKit.CloseButton(panel, "BtnOddsClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-60, -60));
-        var view = ScreenKit.Group(panel, "SVOdds");
-        view.Stretch();
-        view.OffsetMin = new Vector2(30, 40);
-        view.OffsetMax = new Vector2(-30, -140);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "RTOddsContent");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 24;
-        column.Padding = new RectOffset(0, 0, 10, 20);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-    }
-
-    /// <summary>An odds row: the line's text over a grid of the equipment it can give.</summary>
-    private static void BuildOddsRow(GameObject root)
-    {
-        root.RectTransform().SizeDelta = new Vector2(900, 200);
-        var column = root.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 10;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        desc.GameObject.AddComponent<LayoutElement>().PreferredHeight = 56;
-        var cells = ScreenKit.Group(root.Transform, "RTRewardContent");
-        ScreenKit.RewardGrid(cells, 5, new Vector2(12, 12));
-        cells.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
     }
 }

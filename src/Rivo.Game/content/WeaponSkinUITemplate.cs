@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Rivo.Game.EquipScreenParts;
 
 namespace Rivo.Game;
 
@@ -19,40 +20,16 @@ public static class WeaponSkinUITemplate
         Resources.RegisterTemplate(GroupWeaponUISkinItem.Path, BuildCell, ui: true);
     }
 
-    private static string L(string text) => text.ToLocale() ?? text;
-
-    private static Image Img(Transform parent, string name, Sprite sprite)
-    {
-        var rt = ScreenKit.Group(parent, name);
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.RaycastTarget = false;
-        return img;
-    }
-
     public static void Build(GameObject root)
     {
         EquipLooks.Register();
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 1f));
-        var title = ScreenKit.Panel(root.Transform, "ImgTitleBg", Color.Hex("#2A2250"), null, 0).RectTransform;
-        title.AnchorMin = new Vector2(0, 1);
-        title.AnchorMax = new Vector2(1, 1);
-        title.Pivot = new Vector2(0.5f, 1);
-        title.SizeDelta = new Vector2(0, 150);
-        title.AnchoredPosition = new Vector2(0, -200);
-        var text = ScreenKit.TitleLabel(title, L("武器外观"), 54);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
-        var close = ScreenKit.CloseButton(title, "BtnCloseSkinUI");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        TitleBand(root.Transform, "ImgTitleBg", L("武器外观"), "BtnCloseSkinUI");
 
         var parent = ScreenKit.Group(root.Transform, "GroupParent");
         parent.Stretch();
-        var avatar = ScreenKit.Group(parent, "RawImgAvatar");
-        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -360), new Vector2(TurnableRoleView.PictureWidth * 0.75f, TurnableRoleView.PictureHeight * 0.75f));
-        var image = avatar.GameObject.AddComponent<Image>();
-        image.Sprite = UILooks.White;
-        image.Color = Color.Clear;
+        RolePicture(parent, 360, 0.75f);
 
         // The star row and the skin skill group are laid out but shown by no skin yet.
         var stars = ScreenKit.Group(parent, "GroupStars");
@@ -85,23 +62,12 @@ public static class WeaponSkinUITemplate
 
         var skins = ScreenKit.Group(parent, "GroupSkins");
         skins.Stretch();
-        var list = ScreenKit.Panel(skins, "GroupBottomAllSkinList", Color.Hex("#16203A"), Color.Hex("#3A3470"), 28).RectTransform;
-        list.AnchorMin = new Vector2(0, 0);
-        list.AnchorMax = new Vector2(1, 1);
-        list.OffsetMin = new Vector2(24, 330);
-        list.OffsetMax = new Vector2(-24, -975);
+        var list = ListPanel(skins, "GroupBottomAllSkinList", Color.Hex("#3A3470"), 24, 330, 975);
         var view = ScreenKit.Group(list, "SVSkinItems");
         view.Stretch();
         var scroll = ScreenKit.VerticalScroll(view, new Vector2(16, 16));
         var items = ScreenKit.ScrollContent(scroll, "SkinItemParent");
-        var grid = items.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(CellSize, CellSize + 46);
-        grid.Spacing = new Vector2(22, 22);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = new RectOffset(8, 8, 12, 12);
-        items.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        CellGrid(items, new Vector2(CellSize, CellSize + 46), 22, 4, new RectOffset(8, 8, 12, 12));
         // The list's own cell template stays, hidden; the cells are made from the registered one.
         BuildCell(ScreenKit.Group(items, WeaponSkinUI.CellName).GameObject);
 
@@ -128,12 +94,7 @@ public static class WeaponSkinUITemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(CellSize, CellSize + 46);
-        var hit = root.AddComponent<Image>();
-        hit.Sprite = UILooks.White;
-        hit.Color = Color.Clear;
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = hit;
-        button.Transition = Transition.None;
+        TapSurface(root);
 
         var frame = ScreenKit.Group(rt, "GroupFrame");
         ScreenKit.Place(frame, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(CellSize, CellSize));
@@ -153,10 +114,7 @@ public static class WeaponSkinUITemplate
         dim.RectTransform.Stretch();
         var padlock = ScreenKit.Picture(lockGroup, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(64, 64));
         ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomRight, new Vector2(-10, 10));
-        var usingMark = ScreenKit.Panel(frame, "GroupUsing", Color.Hex("#2E7D4F"), null, 16).RectTransform;
-        ScreenKit.Place(usingMark, AnchorPreset.TopLeft, new Vector2(6, -6), new Vector2(120, 44));
-        var usingText = ScreenKit.Label(usingMark, "TextUsing", L("当前"), 26, Color.White);
-        usingText.RectTransform.Stretch();
+        Mark(frame, "GroupUsing", "TextUsing", L("当前"), Color.Hex("#2E7D4F"), 16, AnchorPreset.TopLeft, new Vector2(6, -6), new Vector2(120, 44), 26);
         var selected = Img(frame, "ImgSelected", UILooks.RoundedPanel(Color.Clear, 22, Color.Hex("#FFD36A"), 7));
         selected.Type = ImageType.Sliced;
         selected.RectTransform.Stretch();

@@ -26,7 +26,7 @@ public partial class GameMenu
             {
                 _screenRoot = GameObject.CreateUI("ScreenCanvas", Transform);
                 _screenRoot.AddComponent<Canvas>().SortingOrder = ScreenCanvasOrder;
-                _screenRoot.AddComponent<CanvasFit>();
+                _screenRoot.AddComponent<UIScaler>();
             }
             return _screenRoot!.Transform;
         }

@@ -164,8 +164,8 @@ public static partial class StaticDatas
     public static float PlayerReliveWaitTime = 9f;
     public static float PlayerReliveDamageRadius = 5f;
     public static float PlayerReliveDamage = 30f;
-    public static int PlayerAdReliveMaxCount = 1;
-    public static int ReliveDiamondCost = 80;
+    public static int PlayerAdReliveMaxCount = Rivo.Protocol.EconomyRules.RevivesPerBattle;
+    public static int ReliveDiamondCost = Rivo.Protocol.EconomyRules.ReviveDiamondCost;
     public static float DefaultAimDistance = 50f;
     public static float BattleClosestTargetWeightByForward = 0.1f;
     public static float WeaponSpeed = 30f;

@@ -12,7 +12,7 @@ public enum VideoType
 public static partial class GameHelper
 {
     /// <summary>The diamond price of an advert reward when adverts are switched off.</summary>
-    public const int DiamondAdRewardPrice = 50;
+    public const int DiamondAdRewardPrice = Rivo.Protocol.EconomyRules.DiamondAdRewardPrice;
 
     /// <summary>Whether the device reports a network (always, on a desktop, while the game runs).</summary>
     public static Func<bool> NetworkReachable { get; set; } = () => true;

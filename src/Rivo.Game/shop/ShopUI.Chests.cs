@@ -5,11 +5,10 @@ using Rivo.Protocol;
 namespace Rivo.Game;
 
 // The chest tab: each chest offers its keys when the player holds some, else diamonds; the server rolls the contents
-// and its reply carries the new balances; what came out is shown in reward cells and the odds are the server's own.
+// and its reply carries the new balances; what came out plays on the chest-opening screen and the odds pop-up shows
+// the server's own lines.
 public sealed partial class ShopUI
 {
-    public const string OddsRowPath = ScreenTable.KeyPrefix + "GroupDetailsItem";
-
     /// <summary>What the page last opened, for the screen-flow checks: the rewards of the last answered opening.</summary>
     public List<RewardInfo>? lastOpenedRewards;
     public bool isOpening;
@@ -33,13 +32,15 @@ public sealed partial class ShopUI
         Bind("BtnSmallDetails", () => ShowOdds(0, ShopSystem.GetSmallChestRewards()));
         Bind("BtnMiddleDetails", () => ShowOdds(1, ShopSystem.GetMiddleChestRewards()));
         Bind("BtnBigDetails", () => ShowOdds(2, ShopSystem.GetBigChestRewards()));
-        Bind("BtnResultClose", () =>
-        {
-            HideResult();
-            GuideManager.OnGuideEvent(GuideEvent.OnCloseChestReward);
-        });
-        Bind("BtnOddsClose", HideOdds);
     }
+
+    /// <summary>The opening screen's look for each of the shop's chests.</summary>
+    public static ChestStyle StyleOf(ShopChestRule chest) => chest.Index switch
+    {
+        ShopChestRule.Small => ChestStyle.Small,
+        ShopChestRule.Middle => ChestStyle.Middle,
+        _ => ChestStyle.Big,
+    };
 
     /// <summary>Diamonds for <paramref name="count"/> openings of a chest: the ten-price where the chest has one.</summary>
     public static int DiamondPrice(ShopChestRule chest, int count) =>
@@ -142,80 +143,16 @@ public sealed partial class ShopUI
             }
             GameHelper.PayReward(rewards, chest.Name, true);
             if (mode == OpenChestMode.Diamond) UserData.PayDiamond(-DiamondPrice(chest, count), "开" + chest.Name, true);
+            // The hooks only tell the screens; the server has counted the openings itself.
+            SurvivalQuestsManager.Instance.OnQuestEvent(SurvivalCompleteType.OpenBox, -1, count, QuestsOperator.Add);
             lastOpenedRewards = rewards;
-            ShowResult(chest, rewards);
+            EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, rewards, StyleOf(chest));
             Refresh();
             GameMenu.UpdateRedDot();
         });
     }
 
-    public void ShowResult(ShopChestRule chest, List<RewardInfo> rewards)
-    {
-        SetText("TextResultTitle", chest.Name.ToLocale());
-        // cells wake only under a shown parent
-        SetShown("GroupChestResult", true);
-        if (Element("RTResultContent") is not { } content) return;
-        while (resultCells.Count < rewards.Count)
-        {
-            var cell = Resources.Instantiate(GroupRewardItem.Path, content.Transform)?.GetComponent<GroupRewardItem>();
-            if (cell is null)
-            {
-                Log.Error("[ShopUI] the reward cell template " + GroupRewardItem.Path + " is missing");
-                break;
-            }
-            resultCells.Add(cell);
-        }
-        for (int i = 0; i < resultCells.Count; i++)
-        {
-            bool used = i < rewards.Count;
-            resultCells[i].GameObject.SetActive(used);
-            if (used) resultCells[i].Init(rewards[i], cacheResGroupId);
-        }
-    }
-
-    public void HideResult() => SetShown("GroupChestResult", false);
-
-    /// <summary>The odds pop-up: one row per line of the chest's odds, each with the equipment it can give.</summary>
-    public void ShowOdds(int chestIndex, List<ChestRewardInfo> lines)
-    {
-        SetText("TextOddsTitle", chestIndex switch
-        {
-            0 => Texts.String_SmallChestDesc,
-            1 => Texts.String_MiddleChestDesc,
-            _ => Texts.String_BigChestDesc,
-        });
-        SetShown("GroupOdds", true);
-        if (Element("RTOddsContent") is { } content)
-        {
-            foreach (var row in oddsRows) EngineObject.Destroy(row);
-            oddsRows.Clear();
-            foreach (var line in lines)
-            {
-                var row = Resources.Instantiate(OddsRowPath, content.Transform);
-                if (row is null)
-                {
-                    Log.Error("[ShopUI] the odds row template " + OddsRowPath + " is missing");
-                    break;
-                }
-                oddsRows.Add(row);
-                FillOddsRow(row, line);
-            }
-            if (Get<ScrollRect>("SVOdds") is { } scroll) scroll.VerticalNormalizedPosition = 1f;
-        }
-    }
-
-    /// <summary>The odds line as text ("S", quality, rate with two decimals) and one reward cell per item.</summary>
-    public static string OddsText(ChestRewardInfo line) =>
-        string.Format(CultureInfo.InvariantCulture, Texts.String_ChestRewardDesc, line.IsS ? Texts.String_GoldS : "",
-            Texts.GetEquipmentQualityStyle((EquipQuality)line.Quality), (line.Rate * 100).ToString("F2", CultureInfo.InvariantCulture));
-
-    private void FillOddsRow(GameObject row, ChestRewardInfo line)
-    {
-        if (row.Transform.FindDeep<Text>("TextDesc") is { } desc) desc.Value = OddsText(line);
-        if (row.Transform.FindDeep("RTRewardContent") is not { } cells) return;
-        foreach (var reward in line.RewardInfos)
-            Resources.Instantiate(GroupRewardItem.Path, cells)?.GetComponent<GroupRewardItem>()?.Init(reward, cacheResGroupId);
-    }
-
-    public void HideOdds() => SetShown("GroupOdds", false);
+    /// <summary>The odds pop-up of a chest: details kind 0, 1 or 2 and its odds lines.</summary>
+    public static void ShowOdds(int chestIndex, List<ChestRewardInfo> lines) =>
+        EventDispatcher.TriggerEvent(Texts.EventOpenShowDetailsPopUpUI, chestIndex, lines);
 }

@@ -26,8 +26,6 @@ public sealed partial class ShopUI : MenuScreen
     public int selectedTabIndex = -1;
     public bool isShowing;
     private int cacheResGroupId = -1;
-    public readonly List<GroupRewardItem> resultCells = new();
-    public readonly List<GameObject> oddsRows = new();
 
     protected override void Awake()
     {
@@ -85,8 +83,6 @@ public sealed partial class ShopUI : MenuScreen
         RewardLooks.RegisterEquipIcons();
         selectedTabIndex = -1;
         GameDataManager.FetchIAPProducts();
-        HideResult();
-        HideOdds();
         UpdateTab(tabs.ContainsKey(tabIndex) ? tabIndex : HotTab, true);
         isShowing = true;
         GameObject.SetActive(true);
@@ -191,8 +187,6 @@ public sealed partial class ShopUI : MenuScreen
     public void OnHide()
     {
         isShowing = false;
-        HideResult();
-        HideOdds();
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[ShopUI.OnHide] Released resource group: {0}", cacheResGroupId));
     }

@@ -2,7 +2,7 @@ using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Data;
 
-/// <summary>Saves the process-wide catalogue state before a test and puts it back afterwards.</summary>
+/// <summary>Saves the process-wide catalogue state before a test, starts it with the item tables empty and puts all of it back afterwards.</summary>
 public abstract class CatalogueState : IDisposable
 {
     private readonly bool _cnVersion = StaticDatas.CNVersion;
@@ -13,6 +13,19 @@ public abstract class CatalogueState : IDisposable
     private readonly string _channel = GameDataManager.channel;
     private readonly bool _translateStarted = TextTranslateUpdate.IsStarted;
     private readonly LogCapture _log = new();
+    // The tables a test clears or fills: the ones the tests before it loaded are put back after it.
+    private readonly StaticFields[] _tables =
+    [
+        new(typeof(GameDataManager), nameof(GameDataManager.UserPropInfoDic)),
+        new(typeof(BagSystem), nameof(BagSystem.ChoiceAndRandomChestDataDic)),
+        new(typeof(EquipSystem), nameof(EquipSystem.EquipInfoDic), nameof(EquipSystem.EquipLevelUpItemDic), nameof(EquipSystem.EquipMergeMaterialDic),
+            nameof(EquipSystem.WeaponSkinInfoDic), nameof(EquipSystem.AuraInfoDic)),
+        new(typeof(TroopSystem), nameof(TroopSystem.ActorInfoDic), nameof(TroopSystem.ActorSkinInfoDic)),
+        new(typeof(SkinSystem), nameof(SkinSystem.SkinInfoDic)),
+        new(typeof(PlayerInfoSystem), nameof(PlayerInfoSystem.PlayerHeadInfoDic)),
+        new(typeof(GemSystem), nameof(GemSystem.GemInfoDic)),
+        new(typeof(CollectionSystem), nameof(CollectionSystem.CollectionInfoDic)),
+    ];
 
     protected CatalogueState()
     {
@@ -59,7 +72,7 @@ public abstract class CatalogueState : IDisposable
         GameDataManager.GameLanguage = _language;
         GameDataManager.channel = _channel;
         TextTranslateUpdate.IsStarted = _translateStarted;
-        ClearTables();
+        foreach (var saved in _tables) saved.Dispose();
         GC.SuppressFinalize(this);
     }
 }

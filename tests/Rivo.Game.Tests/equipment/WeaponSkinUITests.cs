@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Rivo.Game.Network;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
 
@@ -9,28 +8,17 @@ namespace Rivo.Game.Tests.Equipment;
 /// The weapon skin screen and its unlock popup against the server's own rules, for a new player (the starting pistol
 /// worn) who owns the pistol's neon skin and the boomerang's flame skin.
 /// </summary>
-public sealed class WeaponSkinUITests : EngineTest
+public sealed class WeaponSkinUITests : ServerScreenTest
 {
     private const int Pistol = 1011;
     private const int GoldPistol = 10101, NeonPistol = 10102, FlameBoomerang = 10201;
 
-    private readonly ProfileState _profile = new();
-    private readonly string _dataRoot = Resources.DataRoot;
-    private TestBackend _backend = null!;
-    private bool _replied;
     private int _usingChanged;
-    private readonly Action<bool> _onMask;
     private readonly Action _onUsing;
 
     public WeaponSkinUITests()
     {
-        _onMask = on =>
-        {
-            if (!on) _replied = true;
-        };
         _onUsing = () => _usingChanged++;
-        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
-        GameDataManager.ResetTableFamilies();
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadSoulInfos();
         GameDataManager.LoadEquipInfos();
@@ -38,61 +26,30 @@ public sealed class WeaponSkinUITests : EngineTest
         TroopSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
-        StartedGame.OffTheLoop(async () =>
-        {
-            var client = GameConnection.CreateClient(_backend.Server.BaseAddress, _backend.Server.ServerKey);
-            var session = await client.AuthenticateCustomAsync("skins-" + Guid.NewGuid().ToString("N"));
-            var connection = new GameConnection();
-            connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
-            UserData.UseConnection(connection);
-            await UserData.Login(null, true, null, null, _ => { }, null);
-            await _backend.Server.GameRules.Store.UpdateAsync(session.UserId, change =>
-            {
-                change.Profile.Family("Equips")["OwnedWeaponSkinIds"] = new JsonArray(NeonPistol, FlameBoomerang);
-                return true;
-            }, CancellationToken.None);
-            await UserData.Login(null, true, null, null, _ => { }, null);
-        });
+        LogIn("skins", change => change.Profile.Family("Equips")["OwnedWeaponSkinIds"] = new JsonArray(NeonPistol, FlameBoomerang));
         EquipSystem.LoadUserData();
         RewardLooks.Register();
         AvatarLooks.Register();
         WeaponSkinUITemplate.Register();
-        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
         EventDispatcher.AddEventListener(Texts.EventUpdateUsingWeaponSkin, _onUsing);
     }
 
     protected override void Cleanup()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
         EventDispatcher.RemoveEventListener(Texts.EventUpdateUsingWeaponSkin, _onUsing);
-        UserData.UseConnection(null);
-        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        GameDataManager.ResetTableFamilies();
+        base.Cleanup();
         EquipSystem.ResetTables();
-        Resources.DataRoot = _dataRoot;
-        _profile.Dispose();
         EquipSystem.LoadUserData();
     }
 
     private static WeaponSkinUI Open()
     {
-        var screen = Resources.Instantiate(WeaponSkinUI.TemplatePath)!.GetComponent<WeaponSkinUI>()!;
-        screen.GameObject.SetActive(true);
+        var screen = Open<WeaponSkinUI>(WeaponSkinUI.TemplatePath);
         screen.Init();
         return screen;
     }
 
-    private static bool Shown(MenuScreen screen, string name) => screen.Element(name)!.ActiveInHierarchy;
-    private static string TextOf(MenuScreen screen, string name) => screen.Element(name)!.GetComponent<Text>()!.Value;
     private static GroupWeaponUISkinItem Cell(WeaponSkinUI screen, int skin) => screen.Cells.Single(c => c.cachedWeaponSkinInfo!.Id == skin);
-
-    private void Press(MenuScreen screen, string button)
-    {
-        _replied = false;
-        screen.Element(button)!.GetComponent<Button>()!.OnClick.Invoke();
-        StepUntil(() => _replied, "the reply to " + button);
-    }
 
     [Fact]
     public void A_player_previews_a_skin_not_owned_then_uses_an_owned_one_and_takes_it_off_again()
@@ -146,8 +103,7 @@ public sealed class WeaponSkinUITests : EngineTest
     [Fact]
     public void The_unlock_popup_shows_the_store_price_of_a_sold_skin_and_no_buy_button_for_one_not_sold()
     {
-        var popup = Resources.Instantiate(WeaponSkinIsUnlockUI.TemplatePath)!.GetComponent<WeaponSkinIsUnlockUI>()!;
-        popup.GameObject.SetActive(true);
+        var popup = Open<WeaponSkinIsUnlockUI>(WeaponSkinIsUnlockUI.TemplatePath);
         popup.Init(GoldPistol);
         Assert.Equal("是否立即解锁鎏金手枪", TextOf(popup, "TextUnlockTips"));
         Assert.True(Shown(popup, "BtnMoneyBuy"));

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Rivo.Game.Network;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
 
@@ -10,77 +9,33 @@ namespace Rivo.Game.Tests.Roles;
 /// hair 30201, the long hair 30203 and the mustache 30904 (which only other roles wear) previews, wears and takes off
 /// parts by the screen's buttons; the figure, the slots, the marks and the set markers follow.
 /// </summary>
-public sealed class DressUpUITests : EngineTest
+public sealed class DressUpUITests : ServerScreenTest
 {
     private const int Ranger = 101;
     private const int Cap = 30101, Helmet = 30102, ShortHair = 30201, LongHair = 30203, Mustache = 30904;
 
-    private readonly ProfileState _profile = new();
-    private readonly string _dataRoot = Resources.DataRoot;
-    private TestBackend _backend = null!;
-    private readonly List<string> _tips = new();
-    private readonly Action<string> _onTip;
-    private bool _replied;
-    private readonly Action<bool> _onMask;
-
     public DressUpUITests()
     {
-        _onTip = _tips.Add;
-        _onMask = on =>
-        {
-            if (!on) _replied = true;
-        };
-        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
-        GameDataManager.ResetTableFamilies();
         GameDataManager.LoadTroopInfos();
         TroopSystem.LoadStaticDatas();
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
-        StartedGame.OffTheLoop(async () =>
+        LogIn("dress", change =>
         {
-            var client = GameConnection.CreateClient(_backend.Server.BaseAddress, _backend.Server.ServerKey);
-            var session = await client.AuthenticateCustomAsync("dress-" + Guid.NewGuid().ToString("N"));
-            var connection = new GameConnection();
-            connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
-            UserData.UseConnection(connection);
-            await UserData.Login(null, true, null, null, _ => { }, null);
-            await _backend.Server.GameRules.Store.UpdateAsync(session.UserId, change =>
-            {
-                var owned = new JsonObject();
-                foreach (int part in new[] { Cap, Helmet, ShortHair, LongHair, Mustache }) owned[part.ToString()] = 1;
-                change.Profile.Family("Equips")["ActorOwnedParts"] = owned;
-                return true;
-            }, CancellationToken.None);
-            await UserData.Login(null, true, null, null, _ => { }, null);
+            var owned = new JsonObject();
+            foreach (int part in new[] { Cap, Helmet, ShortHair, LongHair, Mustache }) owned[part.ToString()] = 1;
+            change.Profile.Family("Equips")["ActorOwnedParts"] = owned;
         });
         AvatarLooks.Register();
         AvatarPieceLooks.Register();
         EquipmentUITemplate.Register();
         DressUpUITemplate.Register();
-        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
-        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
     }
 
-    protected override void Cleanup()
+    private static DressUpUI Open()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, _onTip);
-        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
-        UserData.UseConnection(null);
-        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        GameDataManager.ResetTableFamilies();
-        Resources.DataRoot = _dataRoot;
-        _profile.Dispose();
-    }
-
-    private DressUpUI Open()
-    {
-        var screen = Resources.Instantiate(DressUpUI.TemplatePath)!.GetComponent<DressUpUI>()!;
-        screen.GameObject.SetActive(true);
+        var screen = Open<DressUpUI>(DressUpUI.TemplatePath);
         screen.Init(Ranger, null);
         return screen;
     }
-
-    private static bool Shown(MenuScreen screen, string name) => screen.Element(name)?.ActiveInHierarchy == true;
-    private static string TextOf(MenuScreen screen, string name) => screen.Element(name)!.GetComponent<Text>()!.Value;
 
     private static bool Wears(DressUpUI screen, string part, string piece)
     {
@@ -90,12 +45,6 @@ public sealed class DressUpUITests : EngineTest
 
     private int Index(DressUpUI screen, int part) => screen.listedParts.FindIndex(p => p.Id == part);
 
-    private void Press(MenuScreen screen, string button)
-    {
-        _replied = false;
-        screen.Element(button)!.GetComponent<Button>()!.OnClick.Invoke();
-        StepUntil(() => _replied, "the reply to " + button);
-    }
 
     [Fact]
     public void A_tap_previews_a_part_on_the_figure_a_second_tap_takes_it_away_and_a_part_of_other_roles_is_only_selected()
@@ -127,7 +76,7 @@ public sealed class DressUpUITests : EngineTest
         var screen = Open();
         screen.SelectCell(Index(screen, Helmet));
         Press(screen, "BtnUseSkin");
-        Assert.Empty(_tips);
+        Assert.Empty(Tips);
         Assert.Equal(Helmet, SkinSystem.GetActorUsedPart(Ranger, SkinSystem.PartType.Head)!.StatsId);
         Assert.Equal(Helmet, screen.slotCells[SkinSystem.PartType.Head].CachedPartInfo!.Id);
         Assert.True(Shown(screen.partItemList[Index(screen, Helmet)], "GroupUsing"));
@@ -138,12 +87,12 @@ public sealed class DressUpUITests : EngineTest
         Assert.True(Shown(screen, "BtnUnuseSkin"));
 
         // in the show layer the stats part is named, with no take-off
-        screen.Element("BtnShow")!.GetComponent<Button>()!.OnClick.Invoke();
+        Press(screen, "BtnShow", waitForReply: false);
         Assert.Null(screen.slotCells[SkinSystem.PartType.Head].CachedPartInfo);
         Assert.False(Shown(screen, "BtnUnuseSkin"));
         Assert.Equal(SkinSystem.GetSkinPartInfo(Helmet)!.RealName + " " + Texts.String_DressUseInStats, TextOf(screen, "TextSkinDesc"));
 
-        screen.Element("BtnStats")!.GetComponent<Button>()!.OnClick.Invoke();
+        Press(screen, "BtnStats", waitForReply: false);
         Press(screen, "BtnUnuseSkin");
         Assert.Null(SkinSystem.GetActorUsedPart(Ranger, SkinSystem.PartType.Head));
         Assert.True(Wears(screen, "Hair", "Hair_Ranger"));

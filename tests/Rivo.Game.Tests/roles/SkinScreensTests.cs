@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Rivo.Game.Network;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
 
@@ -9,59 +8,32 @@ namespace Rivo.Game.Tests.Roles;
 /// The skin detail pop-up, the merge screen and the merge result against the server's own rules: a player with some
 /// parts, diamonds and one synthesizer buys a part, looks at worn and unworn parts and merges an S part.
 /// </summary>
-public sealed class SkinScreensTests : EngineTest
+public sealed class SkinScreensTests : ServerScreenTest
 {
     private const int Ranger = 101;
     private const int Cap = 30101, Helmet = 30102, Crown = 30103, SpikyHair = 30202, ArmorTop = 30602, Mustache = 30904;
 
-    private readonly ProfileState _profile = new();
-    private readonly string _dataRoot = Resources.DataRoot;
-    private TestBackend _backend = null!;
-    private readonly List<string> _tips = new();
-    private readonly Action<string> _onTip;
-    private bool _replied;
-    private readonly Action<bool> _onMask;
     private readonly List<(SkinInfo? Input, SkinMergeUI.MergeSkinResponse Response)> _results = new();
     private readonly Action<SkinInfo, List<RewardInfo>, SkinMergeUI.MergeSkinResponse> _onResult;
 
     public SkinScreensTests()
     {
-        _onTip = _tips.Add;
-        _onMask = on =>
-        {
-            if (!on) _replied = true;
-        };
         _onResult = (input, _, response) => _results.Add((input, response));
-        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
-        GameDataManager.ResetTableFamilies();
         GameDataManager.LoadTroopInfos();
         TroopSystem.LoadStaticDatas();
         GameDataManager.LoadUserPropInfos();
-
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
-        StartedGame.OffTheLoop(async () =>
+        LogIn("skins", change =>
         {
-            var client = GameConnection.CreateClient(_backend.Server.BaseAddress, _backend.Server.ServerKey);
-            var session = await client.AuthenticateCustomAsync("skins-" + Guid.NewGuid().ToString("N"));
-            var connection = new GameConnection();
-            connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
-            UserData.UseConnection(connection);
-            await UserData.Login(null, true, null, null, _ => { }, null);
-            await _backend.Server.GameRules.Store.UpdateAsync(session.UserId, change =>
+            var p = change.Profile;
+            p.Currencies["Diamond"] = 500;
+            var e = p.Family("Equips");
+            e["ActorOwnedParts"] = new JsonObject { [Key(Cap)] = 1, [Key(Helmet)] = 1, [Key(ArmorTop)] = 1 };
+            e["ActorUsedParts"] = new JsonObject
             {
-                var p = change.Profile;
-                p.Currencies["Diamond"] = 500;
-                var e = p.Family("Equips");
-                e["ActorOwnedParts"] = new JsonObject { [Key(Cap)] = 1, [Key(Helmet)] = 1, [Key(ArmorTop)] = 1 };
-                e["ActorUsedParts"] = new JsonObject
-                {
-                    [Key(Ranger)] = new JsonObject { ["1"] = new JsonObject { ["Type"] = 1, ["StatsId"] = Helmet, ["ShowId"] = Cap } },
-                };
-                e["SkinMergeProgress"] = 2;
-                p.Family("Activity")["UserProps"] = new JsonObject { ["401"] = new JsonObject { ["PropId"] = 401, ["Count"] = 1 } };
-                return true;
-            }, CancellationToken.None);
-            await UserData.Login(null, true, null, null, _ => { }, null);
+                [Key(Ranger)] = new JsonObject { ["1"] = new JsonObject { ["Type"] = 1, ["StatsId"] = Helmet, ["ShowId"] = Cap } },
+            };
+            e["SkinMergeProgress"] = 2;
+            p.Family("Activity")["UserProps"] = new JsonObject { ["401"] = new JsonObject { ["PropId"] = 401, ["Count"] = 1 } };
         });
 
         EquipmentUITemplate.Register();
@@ -70,41 +42,16 @@ public sealed class SkinScreensTests : EngineTest
         SkinMergeSucceedUITemplate.Register();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
-        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
-        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
         EventDispatcher.AddEventListener(Texts.EventOpenSkinMergeSucceedUI, _onResult);
     }
 
     protected override void Cleanup()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, _onTip);
-        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
         EventDispatcher.RemoveEventListener(Texts.EventOpenSkinMergeSucceedUI, _onResult);
-        UserData.UseConnection(null);
-        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        GameDataManager.ResetTableFamilies();
-        Resources.DataRoot = _dataRoot;
-        _profile.Dispose();
+        base.Cleanup();
     }
 
     private static string Key(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static T Open<T>(string path) where T : MenuScreen
-    {
-        var screen = Resources.Instantiate(path)!.GetComponent<T>()!;
-        screen.GameObject.SetActive(true);
-        return screen;
-    }
-
-    private static string TextOf(MenuScreen screen, string name) => screen.Element(name)!.GetComponent<Text>()!.Value;
-    private static bool Shown(MenuScreen screen, string name) => screen.Element(name)?.ActiveInHierarchy == true;
-
-    private void Press(MenuScreen screen, string button, bool waitForReply = true)
-    {
-        _replied = false;
-        screen.Element(button)!.GetComponent<Button>()!.OnClick.Invoke();
-        if (waitForReply) StepUntil(() => _replied, "the reply to " + button);
-    }
 
     private static int SetLines(MenuScreen screen)
     {
@@ -142,13 +89,13 @@ public sealed class SkinScreensTests : EngineTest
         Assert.True(SkinSystem.IsPartUnlocked(SpikyHair));
         Assert.Equal(160, UserData.Diamond);
         Assert.False(popup.GameObject.ActiveSelf);
-        Assert.Empty(_tips);
+        Assert.Empty(Tips);
 
         // the next part costs more than is left: a tip, nothing sent
         popup.GameObject.SetActive(true);
         popup.Init(30302, Ranger, TFromUIType.Stats);
         Press(popup, "BtnDiamondBuy", waitForReply: false);
-        Assert.Equal([Texts.String_NoDiamondTip], _tips);
+        Assert.Equal([Texts.String_NoDiamondTip], Tips);
         Assert.False(SkinSystem.IsPartUnlocked(30302));
     }
 

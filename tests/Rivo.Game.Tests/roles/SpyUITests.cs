@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Rivo.Game.Network;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
 
@@ -9,61 +8,27 @@ namespace Rivo.Game.Tests.Roles;
 /// The role screen and its unlock pop-up against the server's own rules: a player with the gunner's pieces unlocks
 /// it, sends it to battle and raises its level by the screen's buttons; what the screen shows follows each reply.
 /// </summary>
-public sealed class SpyUITests : EngineTest
+public sealed class SpyUITests : ServerScreenTest
 {
     private const int Ranger = 101;
     private const int Gunner = 102;
     private const int Sniper = 103;
 
-    private readonly ProfileState _profile = new();
-    private TestBackend _backend = null!;
-    private readonly List<string> _tips = new();
-    private readonly Action<string> _onTip;
-    private bool _replied;
-    private readonly Action<bool> _onMask;
-
     public SpyUITests()
     {
-        _onTip = _tips.Add;
-        _onMask = on =>
-        {
-            if (!on) _replied = true;
-        };
-        Start();
-    }
-
-    private readonly string _dataRoot = Resources.DataRoot;
-
-    private void Start()
-    {
-        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
-        GameDataManager.ResetTableFamilies();
         GameDataManager.LoadTroopInfos();
         TalentSystem.LoadStaticDatas();
         TroopSystem.LoadStaticDatas();
-
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
-        StartedGame.OffTheLoop(async () =>
+        // What a few battles would have brought: the gunner's pieces, coins and role experience, account level 5.
+        LogIn("roles", change =>
         {
-            var client = GameConnection.CreateClient(_backend.Server.BaseAddress, _backend.Server.ServerKey);
-            var session = await client.AuthenticateCustomAsync("roles-" + Guid.NewGuid().ToString("N"));
-            var connection = new GameConnection();
-            connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
-            UserData.UseConnection(connection);
-            await UserData.Login(null, true, null, null, _ => { }, null);
-            // What a few battles would have brought: the gunner's pieces, coins and role experience, account level 5.
-            await _backend.Server.GameRules.Store.UpdateAsync(session.UserId, change =>
-            {
-                var p = change.Profile;
-                p.Currencies["Coin"] = 5000;
-                p.Currencies["RoleExp"] = 500;
-                p.Stats["UserLevel"] = 5;
-                p.Stats["HasNewLevelToShowCount"] = 2;
-                p.Family("Equips")["OwnedResetRole"] = 1;
-                p.Family("Equips")["OwnedTroopPieceDic"] = new JsonObject { ["102"] = 35 };
-                return true;
-            }, CancellationToken.None);
-            await UserData.Login(null, true, null, null, _ => { }, null);
+            var p = change.Profile;
+            p.Currencies["Coin"] = 5000;
+            p.Currencies["RoleExp"] = 500;
+            p.Stats["UserLevel"] = 5;
+            p.Stats["HasNewLevelToShowCount"] = 2;
+            p.Family("Equips")["OwnedResetRole"] = 1;
+            p.Family("Equips")["OwnedTroopPieceDic"] = new JsonObject { ["102"] = 35 };
         });
 
         SpyUITemplate.Register();
@@ -74,38 +39,13 @@ public sealed class SpyUITests : EngineTest
         RoleShowInfoUITemplate.Register();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
-        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
-        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
-    }
-
-    protected override void Cleanup()
-    {
-        EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, _onTip);
-        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
-        UserData.UseConnection(null);
-        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        // the tables read here go, so a later start reads its own
-        GameDataManager.ResetTableFamilies();
-        Resources.DataRoot = _dataRoot;
-        _profile.Dispose();
     }
 
     private static SpyUI OpenScreen()
     {
-        var screen = Resources.Instantiate(SpyUITemplate.ScreenPath)!.GetComponent<SpyUI>()!;
-        screen.GameObject.SetActive(true);
+        var screen = Open<SpyUI>(SpyUITemplate.ScreenPath);
         screen.Init();
         return screen;
-    }
-
-    private static string TextOf(MenuScreen screen, string name) => screen.Element(name)!.GetComponent<Text>()!.Value;
-    private static bool Shown(MenuScreen screen, string name) => screen.Element(name)!.ActiveInHierarchy;
-
-    private void Press(MenuScreen screen, string button)
-    {
-        _replied = false;
-        screen.Element(button)!.GetComponent<Button>()!.OnClick.Invoke();
-        StepUntil(() => _replied, "the reply to " + button);
     }
 
     [Fact]
@@ -124,13 +64,12 @@ public sealed class SpyUITests : EngineTest
         Assert.True(Shown(screen, "GroupLocked"));
         Assert.False(Shown(screen, "GroupUnlocked"));
 
-        var popup = Resources.Instantiate(SpyIsUnlockUI.TemplatePath)!.GetComponent<SpyIsUnlockUI>()!;
-        popup.GameObject.SetActive(true);
+        var popup = Open<SpyIsUnlockUI>(SpyIsUnlockUI.TemplatePath);
         popup.Init(Gunner);
         Assert.Equal("x35/30", TextOf(popup, "TextPiece"));
         Assert.False(Shown(popup, "BtnMoneyBuy"));
         Press(popup, "BtnPieceBuy");
-        Assert.Empty(_tips);
+        Assert.Empty(Tips);
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.True(TroopSystem.CheckTroopOwned(Gunner));
         Assert.Equal(5, TroopSystem.GetTroopPieceCount(Gunner));
@@ -142,13 +81,13 @@ public sealed class SpyUITests : EngineTest
         Assert.Equal(Gunner, TroopSystem.SelectedTroopId);
         Assert.False(Shown(screen, "BtnUse"));
 
-        screen.Element("BtnUpgrade")!.GetComponent<Button>()!.OnClick.Invoke();
+        Press(screen, "BtnUpgrade", waitForReply: false);
         Assert.True(screen.IsUpgradeOpen);
         var cost = TroopSystem.GetTroopNextLevelInfo(Gunner)!;
         Assert.Equal("x" + cost.Coin, TextOf(screen, "TextCoin"));
         TroopSystem.GetTroopShownHpAndAttack(GameDataManager.TroopInfoDic![Gunner], out _, out int attackBefore);
         Press(screen, "BtnLevelUp");
-        Assert.Empty(_tips);
+        Assert.Empty(Tips);
         Assert.Equal(1, TroopSystem.GetTroopLevel(Gunner));
         Assert.Equal(5000 - cost.Coin, UserData.Coin);
         Assert.Equal(500 - cost.RoleExp, UserData.RoleExp);
@@ -162,17 +101,16 @@ public sealed class SpyUITests : EngineTest
     public void Buttons_that_cannot_act_say_why_and_send_nothing()
     {
         var screen = OpenScreen();
-        var popup = Resources.Instantiate(SpyIsUnlockUI.TemplatePath)!.GetComponent<SpyIsUnlockUI>()!;
-        popup.GameObject.SetActive(true);
+        var popup = Open<SpyIsUnlockUI>(SpyIsUnlockUI.TemplatePath);
         popup.Init(Sniper);
         Assert.Equal("x<color=red>0</color>/40", TextOf(popup, "TextPiece"));
-        popup.Element("BtnPieceBuy")!.GetComponent<Button>()!.OnClick.Invoke();
-        popup.Element("BtnDiamondBuy")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal([Texts.String_NoRolePiece, Texts.String_NoDiamondTip], _tips);
+        Press(popup, "BtnPieceBuy", waitForReply: false);
+        Press(popup, "BtnDiamondBuy", waitForReply: false);
+        Assert.Equal([Texts.String_NoRolePiece, Texts.String_NoDiamondTip], Tips);
         Assert.False(TroopSystem.CheckTroopOwned(Sniper));
 
         // the ranger at the account level's cap: the level-up tab says so and the press tips instead of sending
-        _tips.Clear();
+        Tips.Clear();
         screen.UpdateActor(Ranger);
         screen.OpenUpgrade();
         Press(screen, "BtnLevelUp"); // level 1 of 5: this one is sent and accepted
@@ -180,21 +118,20 @@ public sealed class SpyUITests : EngineTest
         Assert.Equal(4, TroopSystem.GetTroopLevel(Ranger));
         Assert.True(Shown(screen, "TextMaxLevel"));
         Assert.Equal(Texts.String_LevelEqualToUserLevelTips, TextOf(screen, "TextMaxLevel"));
-        screen.Element("BtnLevelUp")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal([Texts.String_MaxLevel], _tips);
+        Press(screen, "BtnLevelUp", waitForReply: false);
+        Assert.Equal([Texts.String_MaxLevel], Tips);
 
-        _tips.Clear();
+        Tips.Clear();
         screen.ShowStarUpContent();
         Assert.Equal("x<color=red>0</color>/10", TextOf(screen, "TextActorPiece"));
-        screen.Element("BtnStarUp")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal([Texts.String_NoRolePiece], _tips);
+        Press(screen, "BtnStarUp", waitForReply: false);
+        Assert.Equal([Texts.String_NoRolePiece], Tips);
     }
 
     [Fact]
     public void The_talent_tab_sells_the_next_talent_in_order_and_the_track_follows()
     {
-        var screen = Resources.Instantiate(TalentUI.TemplatePath)!.GetComponent<TalentUI>()!;
-        screen.GameObject.SetActive(true);
+        var screen = Open<TalentUI>(TalentUI.TemplatePath);
         screen.Init();
         Assert.Equal(TalentSystem.Talents!.Count, screen.allItemModels.Count);
         // one placeholder per row, the live cells pooled, none lit before a talent is bought
@@ -211,11 +148,11 @@ public sealed class SpyUITests : EngineTest
         screen.OnClickItem(true, TalentSystem.Talents[1]);
         Assert.False(Shown(screen, "BtnUnlock"));
         var first = TalentSystem.Talents[0];
-        screen.RowOf(0)!.NormalCell!.Element("BtnItem")!.GetComponent<Button>()!.OnClick.Invoke();
+        Press(screen.RowOf(0)!.NormalCell!, "BtnItem", waitForReply: false);
         Assert.True(Shown(screen, "BtnUnlock"));
         Assert.Equal("x" + first.Price, TextOf(screen, "TextPrice"));
         Press(screen, "BtnUnlock");
-        Assert.Empty(_tips);
+        Assert.Empty(Tips);
         Assert.Equal(0, TalentSystem.OwnedNormalTalentIndex);
         Assert.Equal(5000 - first.Price, UserData.Coin);
         Assert.False(Shown(screen, "GroupTalentInfo"));
@@ -226,8 +163,8 @@ public sealed class SpyUITests : EngineTest
         // the special talent of level 3 with no talent point: its tip, and nothing is sent
         var special = TalentSystem.SpecialTalents![0];
         screen.OnClickItem(false, special);
-        screen.Element("BtnUnlock")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal([Texts.String_NoTalentPointTip], _tips);
+        Press(screen, "BtnUnlock", waitForReply: false);
+        Assert.Equal([Texts.String_NoTalentPointTip], Tips);
         Assert.Equal(-1, TalentSystem.OwnedSpecialTalentIndex);
     }
 
@@ -235,12 +172,9 @@ public sealed class SpyUITests : EngineTest
     public void The_level_up_pop_up_claims_every_pending_level_up_once_and_reveals_its_rewards_before_the_close_button()
     {
         int diamonds = UserData.Diamond;
-        var popup = Resources.Instantiate(LevelUpUI.TemplatePath)!.GetComponent<LevelUpUI>()!;
-        popup.GameObject.SetActive(true);
-        _replied = false;
-        popup.Init();
-        StepUntil(() => _replied, "the claim's reply");
-        Assert.Empty(_tips);
+        var popup = Open<LevelUpUI>(LevelUpUI.TemplatePath);
+        AwaitReply(popup.Init, "the claim's reply");
+        Assert.Empty(Tips);
         Assert.Equal("冒险等级达到5级", TextOf(popup, "TextDesc"));
         Assert.Equal(diamonds + 2 * Rivo.Protocol.AccountLevelRules.LevelUpDiamonds, UserData.Diamond);
         Assert.Equal(0, UserLevelSystem.HasNewLevelToShowCount);
@@ -251,11 +185,9 @@ public sealed class SpyUITests : EngineTest
         Assert.All(popup.rewardItems, c => Assert.True(c.Parent!.ActiveSelf));
 
         // opened again with nothing pending: nothing more is paid
-        popup.Element("BtnClosePanel")!.GetComponent<Button>()!.OnClick.Invoke();
+        Press(popup, "BtnClosePanel", waitForReply: false);
         popup.GameObject.SetActive(true);
-        _replied = false;
-        popup.Init();
-        StepUntil(() => _replied, "the second claim's reply");
+        AwaitReply(popup.Init, "the second claim's reply");
         Assert.Equal(diamonds + 2 * Rivo.Protocol.AccountLevelRules.LevelUpDiamonds, UserData.Diamond);
         Assert.Empty(popup.rewardItems);
     }
@@ -275,18 +207,17 @@ public sealed class SpyUITests : EngineTest
             Assert.Equal(2, TroopSystem.GetTroopLevel(Ranger));
             int coins = UserData.Coin;
 
-            var reset = Resources.Instantiate(ResetRoleUI.TemplatePath)!.GetComponent<ResetRoleUI>()!;
-            reset.GameObject.SetActive(true);
+            var reset = Open<ResetRoleUI>(ResetRoleUI.TemplatePath);
             reset.Init(new RewardInfo { Id = 42, Type = RewardType.ResetRole, Count = 1 });
             Assert.Equal([Ranger], reset.resetRoleItems.Select(c => c.cachedActorId));
-            reset.Element("BtnUse")!.GetComponent<Button>()!.OnClick.Invoke();
-            Assert.Equal([Texts.String_PleaseSelectResetRole], _tips);
+            Press(reset, "BtnUse", waitForReply: false);
+            Assert.Equal([Texts.String_PleaseSelectResetRole], Tips);
 
-            reset.resetRoleItems[0].Element("BtnItem")!.GetComponent<Button>()!.OnClick.Invoke();
+            Press(reset.resetRoleItems[0], "BtnItem", waitForReply: false);
             Assert.Equal(Ranger, reset.selectedActorId);
             Assert.True(Shown(reset.resetRoleItems[0], "GroupSelect"));
             Press(reset, "BtnUse");
-            Assert.Single(_tips);
+            Assert.Single(Tips);
             Assert.Equal(0, TroopSystem.GetTroopLevel(Ranger));
             var rows = TroopSystem.TroopLevelInfos!;
             Assert.Equal(coins + rows[0].Coin + rows[1].Coin, UserData.Coin);
@@ -297,8 +228,8 @@ public sealed class SpyUITests : EngineTest
             reset.GameObject.SetActive(true);
             reset.Init(new RewardInfo { Id = 42, Type = RewardType.ResetRole, Count = 1 });
             reset.OnSelectItem(Ranger);
-            reset.Element("BtnUse")!.GetComponent<Button>()!.OnClick.Invoke();
-            Assert.Equal(Texts.String_ResetRoleLevelNotEnough, _tips[^1]);
+            Press(reset, "BtnUse", waitForReply: false);
+            Assert.Equal(Texts.String_ResetRoleLevelNotEnough, Tips[^1]);
         }
         finally
         {
@@ -312,15 +243,14 @@ public sealed class SpyUITests : EngineTest
         var mage = TroopSystem.GetActorInfo(105)!;
         foreach (var (path, close) in new[] { (RoleShowInfoUI.TemplatePath, "BtnPopClose"), (RoleShowInfoNewUI.TemplatePath, "BtnClose") })
         {
-            var popup = Resources.Instantiate(path)!.GetComponent<RoleShowInfoUI>()!;
-            popup.GameObject.SetActive(true);
+            var popup = Open<RoleShowInfoUI>(path);
             popup.Init(105);
             Assert.Equal(mage.RealName, TextOf(popup, "TextTitle"));
             Assert.Equal([mage.StarSkillDic![1].RealName, mage.StarSkillDic[3].RealName, mage.StarSkillDic[6].RealName],
                 new[] { "One", "Two", "There" }.Select(b => TextOf(popup, "TextName" + b)));
             popup.Init(4242); // an unknown role leaves what was shown
             Assert.Equal(mage.RealName, TextOf(popup, "TextTitle"));
-            popup.Element(close)!.GetComponent<Button>()!.OnClick.Invoke();
+            Press(popup, close, waitForReply: false);
             Assert.False(popup.GameObject.ActiveSelf);
         }
     }

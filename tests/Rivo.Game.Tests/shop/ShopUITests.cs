@@ -9,7 +9,7 @@ namespace Rivo.Game.Tests.Shop;
 
 /// <summary>
 /// The shop page headless on the embedded server, by its own buttons: a chest opened with diamonds (the server's
-/// reply applied, the balance on the page refreshed, what came out shown), not enough diamonds said, the odds shown
+/// reply applied, the balance on the page refreshed, what came out played on the chest-opening screen), not enough diamonds said, the odds shown
 /// being the server's, and a diamond pack bought through the sandbox store from the diamond tab.
 /// </summary>
 public sealed class ShopUITests : EngineTest, IAsyncLifetime
@@ -134,11 +134,13 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         Assert.Equal(40, Diamonds);
         Assert.Equal("40", TextOf(shop, "TextBalanceDiamond"));
         Assert.Equal(equipsBefore + 1, UserData.userEquipData!.AllEquipDic!.Count);
-        Assert.True(Shown(shop, "GroupChestResult"));
-        var cell = Assert.Single(shop.resultCells, c => c.GameObject.ActiveSelf);
-        Assert.Same(reward, cell.CachedRewardInfo);
-        Press(shop, "BtnResultClose");
-        Assert.False(Shown(shop, "GroupChestResult"));
+        // the opening plays the small chest and reveals what came out
+        StepUntil(() => GameMenu.Instance!.GetScreen("OpenChestUI") is OpenChestUI { IsWaitingForTap: true }, "the small chest's reward revealed");
+        var opening = (OpenChestUI)GameMenu.Instance!.GetScreen("OpenChestUI")!;
+        Assert.Equal(ChestStyle.Small, opening.currentChestStyle);
+        Assert.Same(reward, opening.cell!.CachedRewardInfo);
+        Press(opening, "BtnClose");
+        Assert.False(opening.GameObject.ActiveSelf);
 
         // 40 diamonds do not open another: the page says so and offers the diamond tab; nothing is asked of the server.
         MessageBoxUIModel? box = null;
@@ -179,17 +181,19 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         Assert.NotEmpty(EquipSystem.EquipInfoDic!);
         var shop = OpenShop(ShopUI.ChestTab);
         Press(shop, button);
-        Assert.True(Shown(shop, "GroupOdds"));
+        var odds = GameMenu.Instance!.GetScreen("ShowDetailsPopUpUI") as ShowDetailsPopUp;
+        Assert.True(odds is { GameObject.ActiveSelf: true });
         var rule = ShopChestRule.Find(chestIndex)!;
-        var texts = shop.oddsRows.Select(r => r.Transform.FindDeep<Text>("TextDesc")!.Value).ToList();
+        var texts = odds!.rows.Select(r => r.Transform.FindDeep<Text>("TextDesc")!.Value).ToList();
         Assert.Equal(rule.Lines.Count, texts.Count);
         // each of the server's lines appears once with its rate, and the rates add up to one
         foreach (var line in rule.Lines)
             Assert.Single(texts, t => t.Contains((line.Rate * 100).ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + "%", StringComparison.Ordinal)
                 && t.Contains(Texts.GetEquipmentQualityStyle((EquipQuality)line.Quality), StringComparison.Ordinal));
         Assert.Equal(1.0, rule.Lines.Sum(l => l.Rate), 6);
-        Assert.All(shop.oddsRows, r => Assert.True(r.Transform.FindDeep("RTRewardContent")!.ChildCount > 0));
-        Press(shop, "BtnOddsClose");
-        Assert.False(Shown(shop, "GroupOdds"));
+        Assert.All(odds.rows, r => Assert.NotEmpty(r.cells));
+        Assert.All(odds.rows.SelectMany(r => r.cells), c => Assert.NotEqual(0, c.itemId));
+        Press(odds, "BtnClose");
+        Assert.False(odds.GameObject.ActiveSelf);
     }
 }

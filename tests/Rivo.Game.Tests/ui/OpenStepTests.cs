@@ -117,12 +117,19 @@ public class OpenStepTests : EngineTest
     [InlineData(true)]
     public void The_chest_screen_ignores_a_missing_or_empty_reward_list(bool missing)
     {
-        EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, missing ? null! : new List<RewardInfo>(), default(ChestStyle));
+        OpenChestUITemplate.Register();
+        EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, missing ? null! : new List<RewardInfo>(), ChestStyle.Gem);
         Assert.Null(_menu.NotBuiltPanel);
         Assert.Empty(_menu.preloadingUIPrefabs);
+        Assert.False(_menu.GetScreen("OpenChestUI")!.GameObject.ActiveSelf);
 
-        EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, new List<RewardInfo> { new() }, default(ChestStyle));
-        Assert.True(PanelShows("OpenChestUI"));
+        var rewards = new List<RewardInfo> { new() };
+        EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, rewards, ChestStyle.Gem);
+        var screen = (OpenChestUI)_menu.GetScreen("OpenChestUI")!;
+        Assert.True(screen.GameObject.ActiveSelf);
+        Assert.Same(rewards, screen.cachedRewards);
+        Assert.Equal(ChestStyle.Gem, screen.currentChestStyle);
+        Assert.Null(_menu.NotBuiltPanel);
     }
 
     [Fact]

@@ -1,20 +1,28 @@
-// Stand-in until subsystem 10: the digit widget; one digit is drawn by a camera-facing quad because the engine has no sprite renderer.
-
 using Rivo.Engine;
 
 namespace Rivo.Game;
 
+/// <summary>
+/// One digit of a number drawn in the world (damage numbers and the like): a camera-facing quad that shows one of
+/// the digit images, or a sign, in the colour it had when it was made.
+/// </summary>
 public sealed class SpriteNumber : Behaviour
 {
     /// <summary>The ten digit images, 0 to 9 (set on the template).</summary>
     public Texture?[] numbers = new Texture?[10];
+    /// <summary>The sign images; the first is the one shown (set on the template).</summary>
+    public Texture?[] signs = new Texture?[1];
     /// <summary>The quad that shows the digit.</summary>
     public Billboard? render;
 
     private Color _color = Color.White;
     private bool _colorRead;
 
-    protected override void Awake() => ReadColor();
+    protected override void Awake()
+    {
+        ReadColor();
+        if (render is not null && render && numbers.Length > 0 && numbers[0] is { } zero) render.Texture = zero;
+    }
 
     private void ReadColor()
     {
@@ -34,6 +42,15 @@ public sealed class SpriteNumber : Behaviour
         }
         ReadColor();
         render.Texture = numbers[number];
+        render.Color = _color;
+    }
+
+    /// <summary>Shows the first sign image in the colour the quad had at creation.</summary>
+    public void SetSign()
+    {
+        if (render is null || !render || signs.Length == 0) return;
+        ReadColor();
+        render.Texture = signs[0];
         render.Color = _color;
     }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The chest odds pop-up's tree: the dimmed backdrop, the framed panel with its title and close button and the
+/// scrolling list of odds rows; also the odds row (its line over a grid of equipment cells) and the equipment cell.
+/// </summary>
+public static class ShowDetailsPopUpTemplate
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ShowDetailsPopUp.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupDetailsItem.Path, BuildRow, ui: true);
+        Resources.RegisterTemplate(GroupShowItem.Path, BuildCell, ui: true);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500));
+        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.TextMain)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
+        var close = ScreenKit.CloseButton(panel, "BtnClose");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-60, -60));
+        var view = ScreenKit.Group(panel, "SVDetails");
+        view.Stretch();
+        view.OffsetMin = new Vector2(30, 40);
+        view.OffsetMax = new Vector2(-30, -140);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        var content = ScreenKit.ScrollContent(scroll, "RTDetailsContent");
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 24;
+        column.Padding = new RectOffset(0, 0, 10, 20);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        root.AddComponent<ShowDetailsPopUp>();
+        root.SetActive(false);
+    }
+
+    /// <summary>An odds row: the line's text over a grid of the equipment it can give.</summary>
+    public static void BuildRow(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(900, 200);
+        var column = root.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        desc.GameObject.AddComponent<LayoutElement>().PreferredHeight = 60;
+        var cells = ScreenKit.Group(root.Transform, "RTRewardContent");
+        ScreenKit.RewardGrid(cells, 5, new Vector2(12, 12));
+        cells.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        root.AddComponent<GroupDetailsItem>();
+    }
+
+    /// <summary>An equipment cell: the reward cell's look with its own behaviour (a tap shows the equipment).</summary>
+    public static void BuildCell(GameObject root)
+    {
+        ScreenKit.RewardCell(root);
+        root.AddComponent<GroupShowItem>();
+    }
+}
