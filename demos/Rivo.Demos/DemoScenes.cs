@@ -37,6 +37,7 @@ public static class DemoScenes
         TalentsScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
+        ActivitiesScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         RoadScene.Register();

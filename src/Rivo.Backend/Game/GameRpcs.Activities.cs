@@ -61,11 +61,13 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The round of an activity that runs at <paramref name="at"/>, or the last one that ran; none before its first.</summary>
-    private (int Round, DateTimeOffset Start, DateTimeOffset End)? ActivityRound(ActivityRule rule, DateTimeOffset at)
+    private (int Round, DateTimeOffset Start, DateTimeOffset End)? ActivityRound(ActivityRule rule, DateTimeOffset at) => ScheduleRound(rule.Schedule, at);
+
+    /// <summary>The round of a schedule that runs at <paramref name="at"/>, or the last one that ran; none before its first.</summary>
+    private (int Round, DateTimeOffset Start, DateTimeOffset End)? ScheduleRound(ActivitySchedule s, DateTimeOffset at)
     {
         var first = FirstStartDay();
         var days = (int)Math.Floor((GameDay(at) - first).TotalDays);
-        var s = rule.Schedule;
         if (days < s.StartDay) return null;
         var round = s.EveryDays > 0 ? (days - s.StartDay) / s.EveryDays : 0;
         var startDay = s.StartDay + round * s.EveryDays;
@@ -137,7 +139,10 @@ public sealed partial class GameRpcs
             };
         var pass = new JsonObject();
         foreach (var level in rule.Pass)
-            pass[PlayerProfile.Key(level.Level)] = new JsonObject { ["Level"] = level.Level, ["GrowthStateLeft"] = 0, ["GrowthStateMid"] = 0, ["GrowthStateRight"] = 0 };
+            pass[PlayerProfile.Key(level.Level)] = new JsonObject
+            {
+                ["Level"] = level.Level, ["GrowthStateLeft"] = level.Level == 1 ? GrowthCanGet : 0, ["GrowthStateMid"] = 0, ["GrowthStateRight"] = 0,
+            };
         return new JsonObject
         {
             ["Id"] = rule.Id,
@@ -158,7 +163,7 @@ public sealed partial class GameRpcs
             ["MustRemainTimes"] = rule.MustRemainTimes,
             ["Days"] = 0,
             ["BattlePassExp"] = 0,
-            ["BattlePassLv"] = 0,
+            ["BattlePassLv"] = rule.Pass.Count > 0 ? 1 : 0,
             ["Mission"] = mission,
             ["BattlePass"] = pass,
         };
@@ -266,21 +271,29 @@ public sealed partial class GameRpcs
         }
     }
 
-    /// <summary>Pass experience raises the level through every row it covers; a reached level's columns become claimable.</summary>
+    /// <summary>
+    /// Pass experience raises the level: the pass starts at level 1, and each row's experience covered brings the next
+    /// level, up to one past the last row; a reached level's columns become claimable.
+    /// </summary>
     private static void GainPassExp(PlayerProfile p, ActivityRule rule, JsonObject record, int exp)
     {
         var total = (int)Math.Min((long)p.GetInt(record, "BattlePassExp") + exp, int.MaxValue);
         record["BattlePassExp"] = total;
-        var level = 0;
+        record["BattlePassLv"] = PassLevel(rule, total);
+        RefreshPassStates(p, rule, record);
+    }
+
+    private static int PassLevel(ActivityRule rule, int total)
+    {
+        var level = 1;
         long need = 0;
         foreach (var row in rule.Pass)
         {
             need += row.Exp;
             if (total < need) break;
-            level = row.Level;
+            level++;
         }
-        record["BattlePassLv"] = level;
-        RefreshPassStates(p, rule, record);
+        return level;
     }
 
     private static readonly string[] PassColumns = ["GrowthStateLeft", "GrowthStateMid", "GrowthStateRight"];

@@ -40,7 +40,6 @@ public sealed partial class GameRpcs
         "get_random_pop_mission_static_data", "holiday_activity_data",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
-        "get_hot_activity_list",
     ];
 
     private readonly BackendServer _server;
@@ -84,6 +83,7 @@ public sealed partial class GameRpcs
         RegisterInboxTexts(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
+        rpcs.Register(HotActivityListId, HotActivityListAsync);
         rpcs.Plan(PlannedIds);
         // The schedule's days count from the first start; it is fixed before the first player is served.
         FirstStartDay();
@@ -99,6 +99,7 @@ public sealed partial class GameRpcs
         RefreshShopDay(p);
         QuestCatchup(p);
         ActivityCatchup(p);
+        LuckyCatchup(p);
         UpgradeStartingEquipment(p);
     }
 
@@ -124,6 +125,7 @@ public sealed partial class GameRpcs
             var r = new JsonObject();
             change.Profile.CopyFamiliesTo(r);
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
+            r["HotActivities"] = HotActivities();
             if (_server.TableArchive is { } archive) OfferTables(r, archive);
             if (cloud is not null)
             {
@@ -301,6 +303,7 @@ public sealed partial class GameRpcs
             var rewardText = RewardList(rewards);
             battle["Settled"] = true;
             battle["Won"] = won;
+            p.Server[LastBattleLostKey] = !won;
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
             return Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests");

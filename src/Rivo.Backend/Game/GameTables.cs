@@ -27,6 +27,7 @@ public enum PaidReward
     DiamondKey = 12,
     UserExp = 3,
     TalentPoint = 8,
+    Ticket = 16,
     Role = 23,
     RolePiece = 24,
     RoleExp = 31,
@@ -200,6 +201,9 @@ public sealed partial class GameTables
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
             Activities = LoadActivities(dataFolder, troopIds, equipment),
+            LuckySpin = LoadLuckySpin(dataFolder, troopIds),
+            Returning = LoadReturning(dataFolder, troopIds),
+            HotActivities = LoadHotActivities(dataFolder),
         };
     }
 

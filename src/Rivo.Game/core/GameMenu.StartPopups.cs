@@ -92,7 +92,9 @@ public partial class GameMenu
                 p = CheckOpenLimitTimePanel(p, IsPopupDismissed(LimitTimeName));
             }
             p = CheckOpenRandomTaskPanel(p, false);
-            if (fromDefeat) CheckOpenFailPopUI(p, IsPopupDismissed(FailPopName));
+            if (fromDefeat) p = CheckOpenFailPopUI(p, IsPopupDismissed(FailPopName));
+            // A returning gift due (after a lost battle, or once the game's conditions hold) shows when nothing else did.
+            if (!p && IsOfferScreenBuilt("RecallPopup")) FunctionOpenSystem.CheckAndTriggerReturningReward();
         }
         if (GameDataManager.IsFromWin && beforeRateShowPopupCount <= 1) CheckRateShown();
     }

@@ -84,9 +84,10 @@ public class ActivityTests
         var claimed = await player.CallAsync("purchase", Task(LoginTask));
         Assert.Equal(5, Props(claimed, WeaponTicket));
         Assert.Equal(100, Field(claimed, Weapon, "BattlePassExp"));
-        Assert.Equal(1, Field(claimed, Weapon, "BattlePassLv"));
-        Assert.Equal(2, Record(claimed, Weapon)["BattlePass"]!["1"]!["GrowthStateLeft"]!.GetValue<int>());
-        Assert.Equal(0, Record(claimed, Weapon)["BattlePass"]!["1"]!["GrowthStateMid"]!.GetValue<int>());
+        Assert.Equal(2, Field(claimed, Weapon, "BattlePassLv"));
+        Assert.Equal(2, Record(claimed, Weapon)["BattlePass"]!["2"]!["GrowthStateLeft"]!.GetValue<int>());
+        Assert.Equal(0, Record(claimed, Weapon)["BattlePass"]!["2"]!["GrowthStateMid"]!.GetValue<int>());
+        Assert.Equal(0, Record(claimed, Weapon)["BattlePass"]!["3"]!["GrowthStateLeft"]!.GetValue<int>());
 
         var again = await player.CallAsync("purchase", Task(LoginTask));
         Assert.Equal(5, Props(again, WeaponTicket));
@@ -115,6 +116,7 @@ public class ActivityTests
         var read = await player.CallAsync("get_user_datas");
         Assert.Equal(3, Props(read, WeaponTicket));
         Assert.Equal(100, Field(read, Weapon, "BattlePassExp"));
+        Assert.Equal(2, Field(read, Weapon, "BattlePassLv"));
     }
 
     [Fact]
@@ -123,17 +125,19 @@ public class ActivityTests
         var (backend, player, _) = await StartAsync();
         await using var __ = backend;
         JsonObject Column(int index) => new() { ["index"] = index, ["activityId"] = Weapon };
-        var below = await player.RefusedAsync("purchase", Purchase("ActivityBattlePassLowLeft", Column(0)));
+        // The pass starts at level 1: its first row's free column is there at once, the second's needs a level more.
+        var below = await player.RefusedAsync("purchase", Purchase("ActivityBattlePassLowLeft", Column(1)));
         Assert.Contains("等级不足", below.Message, StringComparison.Ordinal);
-        await player.CallAsync("purchase", Task(LoginTask));
         var free = await player.CallAsync("purchase", Purchase("ActivityBattlePassLowLeft", Column(0)));
         Assert.Equal("[{\"Type\":1,\"Count\":2000}]", free["Payload"]!.GetValue<string>());
         Assert.Equal(1, Record(free, Weapon)["BattlePass"]!["1"]!["GrowthStateLeft"]!.GetValue<int>());
+        await player.CallAsync("purchase", Task(LoginTask));
+        Assert.Equal("[{\"Type\":50,\"Count\":1,\"ItemId\":880}]", (await player.CallAsync("purchase", Purchase("ActivityBattlePassLowLeft", Column(1))))["Payload"]!.GetValue<string>());
         var twice = await player.CallAsync("purchase", Purchase("ActivityBattlePassLowLeft", Column(0)));
         Assert.Equal(free["Currencies"]!["Coin"]!.GetValue<int>(), twice["Currencies"]!["Coin"]!.GetValue<int>());
         var locked = await player.RefusedAsync("purchase", Purchase("ActivityBattlePassLowMid", Column(0)));
         Assert.Contains("未购买通行证", locked.Message, StringComparison.Ordinal);
-        var next = await player.RefusedAsync("purchase", Purchase("ActivityBattlePassLowLeft", Column(1)));
+        var next = await player.RefusedAsync("purchase", Purchase("ActivityBattlePassLowLeft", Column(2)));
         Assert.Contains("等级不足", next.Message, StringComparison.Ordinal);
     }
 

@@ -13,7 +13,7 @@ public sealed class ActivitySample : IDisposable
 
     public ActivitySample()
     {
-        UserData.userActivityData ??= new UserActivityData();
+        UserData.userActivityData = new UserActivityData();
         ActivitySystem.ActivitySummaryInfos = new List<ActivitySummaryInfo>();
         UserData.ActivitiesDynamicInfoDic = new();
         UserData.ActivitiesBattlePassInfoDic = new();

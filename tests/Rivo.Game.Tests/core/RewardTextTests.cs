@@ -12,6 +12,9 @@ public class RewardTextTests : EngineTest
 
     public RewardTextTests()
     {
+        // The cases of rows not in the tables read none, whatever an earlier test loaded.
+        BagSystem.PropInfoDic = null;
+        BagSystem.ChoiceAndRandomChestDataDic = null;
         _down = (n, d, p) => _boxes.Add($"down {n}|{d}|{p.Y}");
         _up = (n, d, p) => _boxes.Add($"up {n}|{d}|{p.Y}");
         EventDispatcher.AddEventListener(Texts.EventOnShowSmallInfoBox, _down);
