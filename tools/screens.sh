@@ -32,9 +32,11 @@ shoot() {
   case "$scene" in
     battle-worldboss) frames=1500 ;;
     battle*) frames=1100 ;;
+    defense-result) frames=420 ;;
     actors|arsenal|fx|clips) frames=300 ;;
     unlock-modules) frames=12 ;;  # the popup closes itself two seconds after it opens
     tower) frames=900 ;;
+    level-building-*) frames=700 ;;  # the slot is paid and the player walks back to the tower first
   esac
   local data
   data=$(mktemp -d)

@@ -18,6 +18,7 @@ namespace Rivo.Demos;
 public static class BattleScreensScene
 {
     public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", TargetTipsName = "battle-target-tips", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense", BuildSlotName = "level-build-slot";
+    public const string BuildingPanelName = "level-building-panel", BuildingRepairName = "level-building-repair";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
@@ -61,9 +62,22 @@ public static class BattleScreensScene
             s_payForSlot = true;
             Build(null, steer: false);
         });
+        SceneManager.Register(BuildingPanelName, _ => StandAtTheTower(damaged: false));
+        SceneManager.Register(BuildingRepairName, _ => StandAtTheTower(damaged: true));
         SceneManager.Register(MountName, _ => Build(RideBike));
         SceneManager.Register(ChangeBodyName, _ => Build(ChangeBody));
         SceneManager.Register(ShooterName, _ => Build(AimByHand, steer: false, shooter: true));
+    }
+
+    /// <summary>The build-slot scene, then the player walks back to the arrow tower and stands at it: its upgrade
+    /// panel comes up over it, or, when the tower has been hurt first, its repair panel.</summary>
+    private static void StandAtTheTower(bool damaged)
+    {
+        s_defenseLevel = true;
+        s_payForSlot = true;
+        s_standAtTower = true;
+        s_damageTower = damaged;
+        Build(null, steer: false);
     }
 
     /// <summary>The player gets on the data set's motorbike (the prop a battle drops does the same) and rams the crowd.</summary>
@@ -214,6 +228,8 @@ public static class BattleScreensScene
     private static bool s_defenseLevel;
     // The build-slot scene: the player, given coins, walks onto the slot the level's events open and pays for it.
     private static bool s_payForSlot;
+    // The building-panel scenes: after building the slot the player walks back to the tower (hurt first, for a repair).
+    private static bool s_standAtTower, s_damageTower;
 
     private sealed class DemoDriver : Behaviour
     {
@@ -309,8 +325,33 @@ public static class BattleScreensScene
                         yield return null;
                     }
                     w.TouchJoystickDir = Vector3.Zero;
+                    if (s_standAtTower)
+                        foreach (var step in StandAt(at)) yield return step;
                     yield break;
                 }
+                w.TouchJoystickDir = Vector3.Normalize(d);
+                yield return null;
+            }
+        }
+
+        /// <summary>Walks back to the building standing at <paramref name="at"/> until it is the one the player stands at.</summary>
+        private static IEnumerable<object?> StandAt(Vector3 at)
+        {
+            for (int i = 0; i < 30; i++) yield return null;
+            if (s_damageTower && SpawnEventSystem.FindBuildingAt(at) is { } tower && tower)
+            {
+                tower.Health = tower.MaxHealth * 0.45f;
+                SpawnEventSystem.ShowHPBar(tower);
+            }
+            for (int i = 0; i < 400 && GameWorld.CurrentPlayer is { } p && p && GameWorld.Instance is { } w && w; i++)
+            {
+                if (SpawnEventSystem.FindBuildingAt(p.FeetPosition) is not null)
+                {
+                    w.TouchJoystickDir = Vector3.Zero;
+                    yield break;
+                }
+                var d = at - p.FeetPosition;
+                d.Y = 0f;
                 w.TouchJoystickDir = Vector3.Normalize(d);
                 yield return null;
             }

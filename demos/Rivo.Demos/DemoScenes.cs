@@ -35,9 +35,11 @@ public static class DemoScenes
         SkinsScene.Register();
         CollectionsScene.Register();
         TalentsScene.Register();
+        SideMapsScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
+        DefenseScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         RoadScene.Register();

@@ -2,7 +2,8 @@
 // of the weapons and skills a newly opened map brings (the first five of the first map's six), the rate-the-app
 // prompt, the function preview of a player with six battles entered and one reward claimed, the menu's agreement
 // dialog ("agreement"; "agreement-reader" with the privacy policy opened from its link) and the advertising consent
-// screen ("gdpr"), and the box that sends a minor away outside the play window ("minor-limit").
+// screen ("gdpr"), the box that sends a minor away outside the play window ("minor-limit"), and the developers'
+// equipment panel at its orange tab ("dev-test-equip").
 
 using Rivo.Game;
 
@@ -17,6 +18,7 @@ public static class ShellPopupsScene
     public const string AgreementReaderSceneName = "agreement-reader";
     public const string GdprSceneName = "gdpr";
     public const string MinorLimitSceneName = "minor-limit";
+    public const string DevTestEquipSceneName = "dev-test-equip";
 
     public static void Register()
     {
@@ -27,6 +29,22 @@ public static class ShellPopupsScene
         SceneManager.Register(AgreementReaderSceneName, _ => ShowAgreement(reader: true));
         SceneManager.Register(GdprSceneName, _ => ShowGdpr());
         SceneManager.Register(MinorLimitSceneName, _ => ShowMinorLimit());
+        SceneManager.Register(DevTestEquipSceneName, _ => ShowDevTestEquip());
+    }
+
+    private static void ShowDevTestEquip()
+    {
+        MainMenuScene.Show(mapList: false);
+        RewardLooks.Register();
+        GroupRewardItemTemplate.Register();
+        AddTestEquipUITemplate.Register();
+        GameDataManager.LoadEquipInfos();
+        EquipSystem.LoadStaticDatas();
+        RewardLooks.RegisterTableIcons();
+        if (GameMenu.Instance!.GetScreen("AddTestEquipUI") is not AddTestEquipUI panel) return;
+        panel.GameObject.SetActive(true);
+        panel.Init();
+        panel.SelectTab(4);
     }
 
     private static void ShowMinorLimit()

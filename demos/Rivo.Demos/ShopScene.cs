@@ -1,8 +1,9 @@
-// Demo scenes "shop", "shop-result", "shop-odds", "shop-diamonds", "shop-hot", "shop-gifts" and "shop-props"
+// Demo scenes "shop", "shop-result", "shop-odds", "shop-diamonds", "shop-hot", "shop-gifts", "shop-props" and "shop-gems"
 // (--scene NAME): the main menu's shop of a sample player holding 680 diamonds, 12 silver keys, no golden key and 5
 // diamond keys, on its chest tab; then with the opening of ten big chests (its first reward out), with the big chest's
 // odds pop-up open, on the diamond tab (the packs and coin offers, the first free claim used), on the hot tab (the hot gift and a
-// day's sale, its first item claimed), on the gift tab (a pack sold out last) or on the prop tab (a prop bought up).
+// day's sale, its first item claimed), on the gift tab (a pack sold out last), on the prop tab (a prop bought up) or on the gem
+// tab (the gem module open, three common gem keys held).
 
 using Rivo.Game;
 using Rivo.Protocol;
@@ -18,6 +19,7 @@ public static class ShopScene
     public const string HotSceneName = "shop-hot";
     public const string GiftsSceneName = "shop-gifts";
     public const string PropsSceneName = "shop-props";
+    public const string GemsSceneName = "shop-gems";
 
     public static void Register()
     {
@@ -28,6 +30,7 @@ public static class ShopScene
         SceneManager.Register(HotSceneName, _ => Open("hot"));
         SceneManager.Register(GiftsSceneName, _ => Open("gifts"));
         SceneManager.Register(PropsSceneName, _ => Open("props"));
+        SceneManager.Register(GemsSceneName, _ => Open("gems"));
     }
 
     private static void Open(string? view)
@@ -38,6 +41,7 @@ public static class ShopScene
         ShopUITemplate.Register();
         OpenChestUITemplate.Register();
         ShowDetailsPopUpTemplate.Register();
+        GemChestTemplate.Register();
         var c = UserData.userCurrencies!;
         (c.SliverKey, c.GoldenKey, c.DiamondKey) = (12, 0, 5);
         UserData.userShopData!.MiddleChestMustRemainTimes = 7;
@@ -48,6 +52,15 @@ public static class ShopScene
         shopData.DailyBuySaleIndexTimes = new Dictionary<int, int> { [0] = 1 };
         shopData.DailyBuyCoinTimes = new Dictionary<int, int> { [0] = 1 };
         shopData.BuyShopGiftTimes = new Dictionary<string, int> { ["rv_newgift_gunner"] = 1, ["prop_golden1"] = 3, ["prop_silver1"] = 2 };
+        if (view == "gems")
+        {
+            // the gem module opens after the third chapter; a few common gem keys held, no epic one
+            UserData.userMapData!.PassedBigMapIndex = 3;
+            UserData.userActivityData ??= new UserActivityData();
+            UserData.userActivityData.UserProps ??= new Dictionary<int, UserPropData>();
+            UserData.userActivityData.UserProps[405] = new UserPropData { PropId = 405, Count = 3 };
+            UserData.userShopData.NormalGemBoxMustRemainTimes = 6;
+        }
         GameMenu.Instance!.MainUITopBar!.Init();
         int tab = view switch
         {
@@ -55,6 +68,7 @@ public static class ShopScene
             "hot" => ShopUI.HotTab,
             "gifts" => ShopUI.GiftTab,
             "props" => ShopUI.PropTab,
+            "gems" => ShopUI.GemTab,
             _ => ShopUI.ChestTab,
         };
         GameMenu.Instance.SwitchBottomMenu(MainUIBottomMenuType.ShopUI, tab, null);

@@ -82,6 +82,12 @@ public sealed class BackendOptions
     /// <summary>Time zone of the game's days, weeks and months, and of the server time the client is sent.</summary>
     public TimeZoneInfo GameTimeZone { get; set; } = TimeZoneInfo.Utc;
 
+    /// <summary>
+    /// Answers the developers' test operations (equipment of any kind and quality for the asking). Off by default:
+    /// a server players reach never grants what nobody paid for.
+    /// </summary>
+    public bool DeveloperOperations { get; set; }
+
     /// <summary>The folder holding the game's tables ("Datas/..."); by default the copy the build puts next to the program.</summary>
     public string? TablesFolder { get; set; }
 

@@ -103,6 +103,9 @@ public sealed partial class BackendServer : IAsyncDisposable
     /// <summary>Where the service notices are read.</summary>
     public const string ServiceNoticePath = "/api/oc/game_notice";
 
+    /// <summary>Where the served images are, followed by their file name.</summary>
+    public const string ImagePath = "/v2/images/";
+
     /// <summary>The address clients reach this server at: the setting, else its own.</summary>
     public Uri PublicAddress => Options.PublicAddress ?? BaseAddress;
 
@@ -328,6 +331,11 @@ public sealed partial class BackendServer : IAsyncDisposable
         // The tables ship with every copy of the game: the archive of newer ones is no secret and needs no session.
         app.MapGet("/v2/tables/{name}", (string name) => TableArchive is { } a && name == a.Version + ".zip"
             ? Results.Bytes(a.Bytes, "application/zip")
+            : Results.NotFound());
+        // The images screens show (activity banners): public, served by their name in the loaded set only, so no
+        // part of the address ever reaches the file system.
+        app.MapGet(ImagePath + "{name}", (string name) => Tables.Images.TryGetValue(name, out var image)
+            ? Results.Bytes(image, "image/png")
             : Results.NotFound());
         app.MapPost("/v2/rpc/{id}", (HttpRequest req, string id) => Handle(req, r => RpcAsync(r, id, readBody: true)));
         app.MapGet("/v2/rpc/{id}", (HttpRequest req, string id) => Handle(req, r => RpcAsync(r, id, readBody: false)));

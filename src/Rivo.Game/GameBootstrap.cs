@@ -40,6 +40,7 @@ public static class GameBootstrap
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();
         FunctionPreviewUITemplate.Register();
+        AddTestEquipUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();
@@ -59,6 +60,9 @@ public static class GameBootstrap
         ChapterChestUITemplate.Register();
         SWeaponActivityTemplate.Register();
         RecallPopupTemplate.Register();
+        ChallengeUITemplate.Register();
+        HopelessUITemplate.Register();
+        DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
@@ -85,6 +89,7 @@ public static class GameBootstrap
         HPBarTemplate.Register();
         LevelObjectLooks.Register();
         UnlockableBuyerTemplate.Register();
+        BuildingPanelTemplates.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

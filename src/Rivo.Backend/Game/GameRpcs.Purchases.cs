@@ -46,6 +46,8 @@ public sealed partial class GameRpcs
             return await AdvertProductAsync(ctx, product, request["payload"] is JsonValue av && av.TryGetValue<string>(out var at) ? at : null).ConfigureAwait(false);
         if (product == FunctionPreviewProduct)
             return await FunctionPreviewAsync(ctx, request["payload"] is JsonValue fv && fv.TryGetValue<string>(out var ft) ? ft : null).ConfigureAwait(false);
+        if (product == HopelessMapProduct)
+            return await HopelessRewardAsync(ctx, request["payload"] is JsonValue hv && hv.TryGetValue<string>(out var ht) ? ht : null).ConfigureAwait(false);
         if (product != ChapterChestsProduct)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{LogText.Clean(product)}' is not available on this server yet.");
         // The client names the chest it shows; every chest reached in order is claimed at once, whichever it names.

@@ -36,7 +36,7 @@ public sealed partial class GameRpcs
     /// <summary>Ids of the RPCs the client calls whose features this server does not have yet.</summary>
     public static readonly string[] PlannedIds =
     [
-        "map_sweep", "map_challenge_finished", "claim_daily_challenge_reward", "worldboss_get_current",
+        "map_sweep", "claim_daily_challenge_reward", "worldboss_get_current",
         "get_random_pop_mission_static_data", "holiday_activity_data",
         "friend_handler", "ranking_handler", "boss_ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
@@ -84,6 +84,7 @@ public sealed partial class GameRpcs
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         rpcs.Register(HotActivityListId, HotActivityListAsync);
+        RegisterSideMaps(rpcs);
         rpcs.Plan(PlannedIds);
         // The schedule's days count from the first start; it is fixed before the first player is served.
         FirstStartDay();
@@ -101,6 +102,8 @@ public sealed partial class GameRpcs
         ActivityCatchup(p);
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
+        SideMapCatchup(p);
+        DefenseCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
@@ -127,6 +130,7 @@ public sealed partial class GameRpcs
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             r["HotActivities"] = HotActivities();
             if (_server.TableArchive is { } archive) OfferTables(r, archive);
+            if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)
             {
                 var copy = BackendJson.ParseObject(cloud.Value);
@@ -209,6 +213,8 @@ public sealed partial class GameRpcs
         {
             var p = change.Profile;
             Catchup(p);
+            if (category is GameTables.ChallengeCategory or GameTables.HopelessCategory) return SideMapStart(change, category, mapId);
+            if (category == DefenseCategory) return DefenseStart(change);
             if (category != 0)
                 return Refusal(change, "This battle kind is not available on this server yet.", mapId);
             if (!_tables.MapsById.TryGetValue(mapId, out var map))
@@ -266,6 +272,7 @@ public sealed partial class GameRpcs
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "settlement");
+            if (p.GetInt(battle, "Category") == DefenseCategory) return DefenseFinish(ctx, change, battle, battleId, pass, record);
             if (IsSettled(battle))
             {
                 // A repeated settlement (the client retries after a lost reply) gets the first result and pays nothing more.
@@ -273,6 +280,7 @@ public sealed partial class GameRpcs
                 return Reply(battle["Won"]?.GetValue<bool>() == true, battle["Rewards"]?.GetValue<string>() ?? "[]", p, "Currencies", "Stats", "Maps", "Quests");
             }
             var (map, coins) = CheckPass(ctx, p, battle, pass, record);
+            var category = p.GetInt(battle, "Category");
             Catchup(p);
             var won = Bool(pass, "Result");
             var rewards = new List<TableReward>();
@@ -285,7 +293,8 @@ public sealed partial class GameRpcs
             var duration = (int)Math.Floor(Float(pass, "Duration"));
             Best(p, Child(maps, "LevelAliveTimeDic"), key, duration);
             Best(p, Child(maps, "LevelWaveDic"), key, Int(pass, "Wave"));
-            if (won)
+            if (won && category != 0 && _tables.SideMaps.TryGetValue(map.Id, out var side)) SettleSideMapWin(p, side);
+            if (won && category == 0)
             {
                 var passCount = Child(maps, "LevelPassCountDic");
                 passCount[key] = p.GetInt(passCount, key) + 1;
@@ -299,7 +308,8 @@ public sealed partial class GameRpcs
                 maps["LastUpdateTime"] = BackendJson.Time(Now);
             }
             ClearBattleCache(p, battleId);
-            CountBattleQuests(p, map, pass, record, won, rewards);
+            // Only main-story battles count for the battle quests.
+            if (category == 0) CountBattleQuests(p, map, pass, record, won, rewards);
             var rewardText = RewardList(rewards);
             battle["Settled"] = true;
             battle["Won"] = won;
@@ -376,8 +386,10 @@ public sealed partial class GameRpcs
         var mapId = p.GetInt(battle, "MapId");
         if (Int(pass, "MapId") != mapId || Category(pass) != p.GetInt(battle, "Category"))
             throw Refuse(ctx, "settlement", battleId, "the map does not match the battle's");
-        if (!_tables.MapsById.TryGetValue(mapId, out var map))
+        if (!TryBattleMap(p.GetInt(battle, "Category"), mapId, out var map, out var side))
             throw Refuse(ctx, "settlement", battleId, "the battle's map is no longer in the tables");
+        var minimumWinSeconds = side?.MinimumWinSeconds ?? map.MinimumWinSeconds;
+        var minimumWinKills = side?.MinimumWinKills ?? map.BossCount;
         var duration = Float(pass, "Duration");
         var wave = Int(pass, "Wave");
         var coins = Int(pass, "RewardCoinCount");
@@ -387,18 +399,18 @@ public sealed partial class GameRpcs
         if (duration > elapsed * MaxBattleClockRate + DurationLeewaySeconds)
             throw Refuse(ctx, "settlement", battleId, $"a battle of {duration:0.#} s cannot have passed in {elapsed:0.#} s");
         if (wave < 0 || wave > map.TotalWave) throw Refuse(ctx, "settlement", battleId, $"wave {wave} is beyond the map's {map.TotalWave}");
-        if (won && duration < map.MinimumWinSeconds)
-            throw Refuse(ctx, "settlement", battleId, $"a win takes at least {map.MinimumWinSeconds:0.#} s, not {duration:0.#} s");
+        if (won && duration < minimumWinSeconds)
+            throw Refuse(ctx, "settlement", battleId, $"a win takes at least {minimumWinSeconds:0.#} s, not {duration:0.#} s");
         // The reported duration is the client's word; the server's own clock bounds the win too, at the fastest battle clock.
-        if (won && elapsed * MaxBattleClockRate < map.MinimumWinSeconds)
+        if (won && elapsed * MaxBattleClockRate < minimumWinSeconds)
             throw Refuse(ctx, "settlement", battleId,
-                $"a win takes at least {map.MinimumWinSeconds:0.#} s of battle, which cannot pass in {elapsed:0.##} s since the start");
+                $"a win takes at least {minimumWinSeconds:0.#} s of battle, which cannot pass in {elapsed:0.##} s since the start");
         if (coins < 0) throw Refuse(ctx, "settlement", battleId, "negative coins");
         if (kills is not { } k)
             return won ? throw Refuse(ctx, "settlement", battleId, "a win needs its battle record") : (map, 0);
-        // Every boss of the map falls before its win.
-        if (won && k < map.BossCount)
-            throw Refuse(ctx, "settlement", battleId, $"{k} kills, but a win kills at least the map's {map.BossCount} bosses");
+        // Every boss of the map falls before its win (or, on a map won by its kills, the count is reached).
+        if (won && k < minimumWinKills)
+            throw Refuse(ctx, "settlement", battleId, $"{k} kills, but a win of this map kills at least {minimumWinKills}");
         // Waves are counted from the first; the wave under way when the battle ended spawns too.
         var spawnCap = map.SpawnCap(wave + 1);
         if (k > spawnCap) throw Refuse(ctx, "settlement", battleId, $"{k} kills, but the waves reached spawn at most {spawnCap}");

@@ -184,8 +184,13 @@ public sealed partial class GameTables
         }
         var equipment = LoadEquipRules(dataFolder);
         var shop = LoadShopRules(dataFolder);
+        var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
         return new GameTables(list, troopIds, chests, equipment)
         {
+            SideMaps = side.All,
+            ChallengeGroups = side.Groups,
+            HopelessLadder = side.Ladder,
+            ModuleConditions = LoadModuleConditions(dataFolder),
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds),
             Gems = LoadGemRules(dataFolder),
@@ -204,6 +209,8 @@ public sealed partial class GameTables
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             HotActivities = LoadHotActivities(dataFolder),
+            Images = LoadImages(dataFolder),
+            Defense = LoadDefenseRules(dataFolder, troopIds),
         };
     }
 

@@ -57,6 +57,8 @@ public sealed class PlayerProfile
         m["EnterMapTimes"] = 0;
         m["PassedBigMapIndex"] = -1;
         m["OpenBigMapIndex"] = 0;
+        m["PassedHopelessMapIndex"] = -1;
+        m["OpenHopelessMapIndex"] = 0;
         m["SelectedBigMapIndex"] = 0;
         m["LevelPassCountDic"] = new JsonObject();
         m["LevelAliveTimeDic"] = new JsonObject();

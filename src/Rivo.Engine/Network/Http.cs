@@ -59,6 +59,49 @@ public static class Http
     }
 
     /// <summary>
+    /// GETs <paramref name="url"/> into memory with a bound: a body longer than <paramref name="maxBytes"/> (said by the
+    /// server or counted while reading) ends the request as a failure before more is read, so a hostile server cannot
+    /// fill the memory. The result carries the bytes and the media type the server named; no text is decoded.
+    /// </summary>
+    public static async Task<HttpResult> GetBytesAsync(string url, TimeSpan timeout, long maxBytes, CancellationToken cancellationToken = default)
+    {
+        if (!TryParseUrl(url, out Uri? uri, out HttpResult? bad))
+            return bad;
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        if (timeout != Timeout.InfiniteTimeSpan)
+            cts.CancelAfter(timeout);
+        int status = 0;
+        try
+        {
+            using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            status = (int)response.StatusCode;
+            string? type = response.Content.Headers.ContentType?.MediaType?.ToLowerInvariant();
+            if (!response.IsSuccessStatusCode)
+                return new HttpResult { StatusCode = status, Error = StatusError(response), ContentType = type };
+            long? length = response.Content.Headers.ContentLength;
+            if (length > maxBytes)
+                return new HttpResult { StatusCode = status, Error = $"The body would take {length} bytes, more than the {maxBytes} allowed.", ContentType = type };
+            using var body = new MemoryStream();
+            await using (Stream stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false))
+            {
+                byte[] buffer = new byte[BufferSize];
+                int read;
+                while ((read = await stream.ReadAsync(buffer, cts.Token).ConfigureAwait(false)) > 0)
+                {
+                    if (body.Length + read > maxBytes)
+                        return new HttpResult { StatusCode = status, Error = $"The body passed the {maxBytes} bytes allowed.", ContentType = type };
+                    body.Write(buffer, 0, read);
+                }
+            }
+            return new HttpResult { Success = true, StatusCode = status, Bytes = body.ToArray(), ContentType = type };
+        }
+        catch (Exception e) when (IsRequestFailure(e))
+        {
+            return Failure(e, status, timeout, cancellationToken);
+        }
+    }
+
+    /// <summary>
     /// Downloads <paramref name="url"/> to <paramref name="path"/>: the body goes to a temp file beside the
     /// target, which replaces the target only once complete. On any failure or cancellation the temp file is
     /// removed and an existing file at <paramref name="path"/> is left as it was. Progress goes from 0 to 1

@@ -23,4 +23,7 @@ public sealed class HttpResult
 
     /// <summary>Response body bytes; null for downloads and failures without a body.</summary>
     public byte[]? Bytes { get; init; }
+
+    /// <summary>The media type the server named for the body ("image/png"), lower case; null when it named none.</summary>
+    public string? ContentType { get; init; }
 }

@@ -19,4 +19,6 @@ public enum Ease
     InOutSine,
     /// <summary>Starts slowly along a quarter of a cosine wave and arrives at full speed.</summary>
     InSine,
+    /// <summary>Starts fast and slows sharply toward the end.</summary>
+    OutExpo,
 }

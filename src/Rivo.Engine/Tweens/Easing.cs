@@ -17,6 +17,7 @@ public static class Easing
             case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : -1f + (4f - 2f * t) * t;
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.InSine: return 1f - MathF.Cos(t * MathF.PI / 2f);
+            case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
             case Ease.OutBack:
             {
                 const float s = BackOvershoot;

@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Rivo.Game;
 
 /// <summary>
-/// The marquee banner's tree, under the menu's tip layer: a dark rounded strip below the top bar with a loudspeaker,
+/// The marquee banner's tree, under the menu's tip layer: a dark rounded strip over the chapter card, under its title, with a loudspeaker,
 /// and the masked run "RTMask" the one-line text "TextTips" scrolls through. The strip shows only while a notice plays.
 /// </summary>
 public static class NotifyTipsHandlerTemplate
 {
     public static readonly Vector2 Size = new(680, 76);
-    public static readonly Vector2 Position = new(0, -262);
+    // Under the chapter card's title ribbon (the card starts 236 below the top, the ribbon 26 into it and 150 tall).
+    public static readonly Vector2 Position = new(0, -424);
 
     public static NotifyTipsHandler Build(Transform parent)
     {

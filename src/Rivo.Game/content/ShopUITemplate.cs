@@ -3,14 +3,14 @@ using System.Numerics;
 namespace Rivo.Game;
 
 /// <summary>
-/// The shop page's tree: the title, the tab bar (hot, chests, gifts, diamonds, props), the hot page (the hot gift card
+/// The shop page's tree: the title, the tab bar (hot, chests, gems, gifts, diamonds, props), the hot page (the hot gift card
 /// and today's sale), the chest page (the key balances and the three chest panels with their opening buttons and odds
-/// buttons), the gift page, the diamond page (six pack cells and three coin offers) and the prop page. Also the templates
+/// buttons), the gem page (the gem chest rows), the gift page, the diamond page (six pack cells and three coin offers) and the prop page. Also the templates
 /// of the daily sale row, the new gift card, the prop section and the prop cell.
 /// </summary>
 public static partial class ShopUITemplate
 {
-    private const float TabWidth = 200, PanelWidth = 1000, PanelHeight = 350, OpenButtonWidth = 300, OpenButtonHeight = 120;
+    private const float TabWidth = 166, PanelWidth = 1000, PanelHeight = 350, OpenButtonWidth = 300, OpenButtonHeight = 120;
 
     public static void Register()
     {
@@ -29,6 +29,7 @@ public static partial class ShopUITemplate
         ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -375));
         Tab(tabs, "Hot", "热卖");
         Tab(tabs, "Chest", "宝箱");
+        Tab(tabs, "Gem", "宝石");
         Tab(tabs, "Gift", "礼包");
         Tab(tabs, "Diamond", "钻石");
         Tab(tabs, "Prop", "道具");
@@ -39,6 +40,7 @@ public static partial class ShopUITemplate
         page.OffsetMax = new Vector2(0, -445);
         HotPage(page);
         ChestPage(page);
+        ScrollPage(page, "GroupContentGem", "RTGemContent");
         GiftPage(page);
         DiamondPage(page);
         PropPage(page);
@@ -65,6 +67,13 @@ public static partial class ShopUITemplate
         light.GameObject.RectTransform().OffsetMax = new Vector2(-4, 0);
         light.GameObject.SetActive(false);
         if (prefix != "Diamond") ScreenKit.RedDot(tab, $"ImgTab{prefix}RedDot", new Vector2(-14, -8));
+        if (prefix == "Gem")
+        {
+            var padlock = ScreenKit.Picture(tab, "ImgTabGemLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(44, 44));
+            padlock.RaycastTarget = false;
+            ScreenKit.Place(padlock.RectTransform, AnchorPreset.TopLeft, new Vector2(6, -4));
+            padlock.GameObject.SetActive(false);
+        }
     }
 
     private static void ChestPage(RectTransform pages)

@@ -75,6 +75,7 @@ public static class SurvivalHUDTemplate
         var buildings = ScreenKit.Group(t, "BuildingInfoParent");
         buildings.Stretch();
         BuildAchievements(t);
+        DevTestPanelsTemplate.Build(t);
         root.AddComponent<SurvivalHUDPanel>();
     }
 
@@ -264,6 +265,7 @@ public static class SurvivalHUDTemplate
         ScreenKit.Place(dtStart.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -140));
         var relive = ScreenKit.Group(t, "DefenseReliveUI", active: false);
         relive.Stretch();
+        DefenseModeTemplate.BuildRelivePanel(relive);
 
         var record = ScreenKit.QuietButton(t, "btnRecord", "录屏", new Vector2(160, 80), 30);
         ScreenKit.Place(record.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(120, -400));

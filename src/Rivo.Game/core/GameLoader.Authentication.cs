@@ -228,6 +228,12 @@ public sealed partial class GameLoader
         FillIdentity(account);
         EventDispatcher.TriggerEvent(Texts.EventUpdateUserName);
         isLoginRestoreGameData = isRestoreGameData;
+        // Under the rules for minors the login waits for the kit and goes on only inside the play window.
+        if (AntiAddictionManager.HoldsLogin)
+        {
+            AntiAddictionManager.HoldLogin(() => DoGameLoginToGameServer().Forget("GameLoader.DoGameLoginToGameServer"));
+            return GameLoginError.None;
+        }
         await DoGameLoginToGameServer();
         return GameLoginError.None;
     }

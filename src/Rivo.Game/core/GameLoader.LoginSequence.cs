@@ -160,7 +160,6 @@ public sealed partial class GameLoader
 
         if (loginUI) loginUI!.OnLoadingOver();
         IsLogined = true;
-        AntiAddictionManager.StartForPlayer();
         UserData.LastLoginDate = UserData.Today;
         if (UserData.PurchaseRequestList is { Count: > 0 } pending) UserData.CheckBuyResults(pending);
         UserPrefsX.PlayerPrefsSetString(GameConstants.LoginType, UserData.LoginType ?? GameDataManager.LoginType);

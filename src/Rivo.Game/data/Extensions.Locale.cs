@@ -13,29 +13,20 @@ public static partial class Extensions
     [return: NotNullIfNotNull(nameof(text))]
     public static string? ToLocale(this string? text, GameObject? sender = null) => GameDataManager.GetText(text, sender);
 
-    /// <summary>Localises a label in place; writes only when the text changes.</summary>
-    public static void ToLocale(this TextLabel? text, GameObject? sender = null)
+    /// <summary>Localises a label (plain or rich) in place; writes only when the text changes.</summary>
+    public static void ToLocale(this Text? text, GameObject? sender = null)
     {
         if (!EngineObject.IsAlive(text)) return;
-        string current = text!.Text;
+        string current = text!.Value;
         string result = GameDataManager.GetText(current, sender);
-        if (!string.Equals(result, current, StringComparison.Ordinal)) text.Text = result;
+        if (!string.Equals(result, current, StringComparison.Ordinal)) text.Value = result;
     }
 
-    /// <summary>Localises a rich-text label in place; writes only when the text changes.</summary>
-    public static void ToLocale(this RichTextLabel? text, GameObject? sender = null)
-    {
-        if (!EngineObject.IsAlive(text)) return;
-        string current = text!.Text;
-        string result = GameDataManager.GetText(current, sender);
-        if (!string.Equals(result, current, StringComparison.Ordinal)) text.Text = result;
-    }
-
-    /// <summary>Localises every plain label under <paramref name="btn"/>, inactive ones included.</summary>
+    /// <summary>Localises every label under <paramref name="btn"/>, inactive ones included.</summary>
     public static void ToLocale(this GameObject? btn)
     {
         if (!EngineObject.IsAlive(btn)) return;
-        foreach (var label in btn!.GetComponentsInChildren<TextLabel>(includeInactive: true))
-            label.Text = GameDataManager.GetText(label.Text);
+        foreach (var label in btn!.GetComponentsInChildren<Text>(includeInactive: true))
+            label.Value = GameDataManager.GetText(label.Value);
     }
 }

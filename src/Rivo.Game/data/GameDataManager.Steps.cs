@@ -43,6 +43,7 @@ public static partial class GameDataManager
             ("ShopSystem.LoadStaticDatas", ShopSystem.LoadStaticDatas),
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),
+            ("DefenseSystem.LoadStaticDatas", DefenseSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };
         foreach (var (step, load) in loaders)

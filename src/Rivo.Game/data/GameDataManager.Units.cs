@@ -53,6 +53,7 @@ public static partial class GameDataManager
         TableIndex.LastRowWins(DefenseBuildingInfoDic, ReadTable<List<DefenseBuildingInfo>>("Datas/Defense/TowerInfo"), r => r.Id);
         DefenseResInfoDic = new Dictionary<int, DefenseResInfo>();
         TableIndex.LastRowWins(DefenseResInfoDic, ReadTable<List<DefenseResInfo>>("Datas/Defense/DefenseRes"), r => r.Id);
+        BuildingPanelTemplates.RegisterIcons(TroopInfoDic.Values);
     }
 
     public static void LoadPropInfos()

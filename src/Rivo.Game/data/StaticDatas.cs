@@ -227,12 +227,14 @@ public static partial class StaticDatas
     public static int GoldPigMaxProgress = 10;
 
     // Built-in reward lists
-    public static List<List<RewardInfo>> ChallengeIndexRewards = ChallengeRewards(200);
+    public static List<List<RewardInfo>> ChallengeIndexRewards = ChallengeRewards(null);
     public static Dictionary<string, List<List<RewardInfo>>> ChallengeIndexRewardsDict = new()
     {
-        ["F"] = ChallengeRewards(50), ["G"] = ChallengeRewards(50), ["H"] = ChallengeRewards(50),
+        ["F"] = ChallengeRewards(Rivo.Protocol.SideMapRules.ReducedChallengeDiamonds),
+        ["G"] = ChallengeRewards(Rivo.Protocol.SideMapRules.ReducedChallengeDiamonds),
+        ["H"] = ChallengeRewards(Rivo.Protocol.SideMapRules.ReducedChallengeDiamonds),
     };
-    public static List<RewardInfo> HopelessRewards = new() { Reward(RewardType.Diamond, 200) };
+    public static List<RewardInfo> HopelessRewards = new() { Reward(RewardType.Diamond, Rivo.Protocol.SideMapRules.HopelessRewardDiamonds) };
 
     // Main-story reward formula parameters
     public static int PassLevelExpParamB = 20;
@@ -393,12 +395,15 @@ public static partial class StaticDatas
 
     private static RewardInfo Reward(RewardType type, int count) => new() { Type = type, Count = count };
 
-    private static List<List<RewardInfo>> ChallengeRewards(int diamonds) => new()
-    {
-        new() { Reward(RewardType.Diamond, diamonds) },
-        new() { Reward(RewardType.TalentPoint, 1) },
-        new() { Reward(RewardType.Diamond, diamonds), Reward(RewardType.TalentPoint, 1) },
-    };
+    /// <summary>The server's challenge rewards by difficulty; a reduced version gives <paramref name="diamonds"/> wherever diamonds are given.</summary>
+    private static List<List<RewardInfo>> ChallengeRewards(int? diamonds) =>
+        Rivo.Protocol.SideMapRules.ChallengeIndexRewards.Select(r =>
+        {
+            var list = new List<RewardInfo>();
+            if (r.Diamonds > 0) list.Add(Reward(RewardType.Diamond, diamonds ?? r.Diamonds));
+            if (r.TalentPoints > 0) list.Add(Reward(RewardType.TalentPoint, r.TalentPoints));
+            return list;
+        }).ToList();
 
     /// <summary>Whether the player still has to verify a real name.</summary>
     public static bool IsRealNameVerify => VerifyCodeCount < 0 || UserData.VerifyCodeCount < VerifyCodeCount;

@@ -8,32 +8,28 @@ namespace Rivo.Game;
 /// </summary>
 public class TextLanguage : Behaviour
 {
-    public TextLabel? text;
-    public RichTextLabel? richText;
+    /// <summary>The label, plain or rich (the engine's label draws both).</summary>
+    public Text? text;
 
-    /// <summary>The source text recorded at creation (the rich-text label's when both labels exist).</summary>
+    /// <summary>The source text recorded at creation.</summary>
     public string? keyCache;
 
     protected override void Awake()
     {
-        text = GetComponent<TextLabel>();
-        richText = GetComponent<RichTextLabel>();
-        if (text is not null) keyCache = text.Text;
-        if (richText is not null) keyCache = richText.Text;
+        text = GetComponent<Text>();
+        if (text is not null) keyCache = text.Value;
         EventDispatcher.AddEventListener(Texts.EventOnChangeLanguage, OnChangeLanguage);
     }
 
     protected override void Start()
     {
         if (EngineObject.IsAlive(text)) text.ToLocale(GameObject);
-        if (EngineObject.IsAlive(richText)) richText.ToLocale(GameObject);
     }
 
     public void OnChangeLanguage()
     {
         string result = keyCache.ToLocale() ?? string.Empty;
-        if (EngineObject.IsAlive(text)) text!.Text = result;
-        if (EngineObject.IsAlive(richText)) richText!.Text = result;
+        if (EngineObject.IsAlive(text)) text!.Value = result;
     }
 
     protected override void OnDestroy()

@@ -106,7 +106,8 @@ public static partial class UserData
                 record.RewardedChallengeMapIndexDic ??= new Dictionary<int, List<int>>();
                 if (!record.RewardedChallengeMapIndexDic.TryGetValue(groupId, out var list) || list is null)
                     record.RewardedChallengeMapIndexDic[groupId] = list = new List<int>();
-                list.Add(index);
+                // the reply's map record may already hold it
+                if (!list.Contains(index)) list.Add(index);
                 if (rewards is not null)
                 {
                     GameHelper.PayReward(rewards, "挑战关卡奖励", true);
@@ -115,6 +116,18 @@ public static partial class UserData
             }
             onFinished?.Invoke();
         });
+
+    /// <summary>A claimed Hopeless map's reward: marks the map rewarded (the reply's map record may already), books and shows the rewards.</summary>
+    public static void GetHopelessReward(int index, List<RewardInfo> rewards)
+    {
+        if (userMapData is { } record)
+        {
+            record.RewardedHopelessMapIndex ??= new List<int>();
+            if (!record.RewardedHopelessMapIndex.Contains(index)) record.RewardedHopelessMapIndex.Add(index);
+        }
+        GameHelper.PayReward(rewards, "挑战关卡奖励", true);
+        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
+    }
 
     /// <summary>Which world boss is current: "worldboss_get_current"; a reply that is the boss record itself is understood too.</summary>
     public static void DoWorldBossGetCurrent(Action<bool, WorldBossCurrentInfo?>? onFinished) =>

@@ -16,11 +16,11 @@ public sealed record ShopTab(Button? BtnTab, GameObject? GroupDark, GameObject? 
 public sealed partial class ShopUI : MenuScreen
 {
     public const string TemplatePath = ScreenTable.KeyPrefix + "ShopUI";
-    public const int HotTab = 0, ChestTab = 1, GiftTab = 3, DiamondTab = 4, PropTab = 5;
+    public const int HotTab = 0, ChestTab = 1, GemTab = 2, GiftTab = 3, DiamondTab = 4, PropTab = 5;
 
     /// <summary>The tabs this shop sells on, by their index in the bottom bar's requests.</summary>
     public static readonly IReadOnlyList<(int index, string prefix)> TabPrefixes =
-        [(HotTab, "Hot"), (ChestTab, "Chest"), (GiftTab, "Gift"), (DiamondTab, "Diamond"), (PropTab, "Prop")];
+        [(HotTab, "Hot"), (ChestTab, "Chest"), (GemTab, "Gem"), (GiftTab, "Gift"), (DiamondTab, "Diamond"), (PropTab, "Prop")];
 
     public readonly Dictionary<int, ShopTab> tabs = new();
     public int selectedTabIndex = -1;
@@ -83,7 +83,9 @@ public sealed partial class ShopUI : MenuScreen
         RewardLooks.RegisterEquipIcons();
         selectedTabIndex = -1;
         GameDataManager.FetchIAPProducts();
-        UpdateTab(tabs.ContainsKey(tabIndex) ? tabIndex : HotTab, true);
+        // a locked gem tab cannot be chosen, so the shop opens on the hot tab rather than on no tab at all
+        if (!tabs.ContainsKey(tabIndex) || (tabIndex == GemTab && !IsGemTabOpen)) tabIndex = HotTab;
+        UpdateTab(tabIndex, true);
         isShowing = true;
         GameObject.SetActive(true);
     }
@@ -92,6 +94,12 @@ public sealed partial class ShopUI : MenuScreen
     public void UpdateTab(int index, bool fromInit)
     {
         if (index == selectedTabIndex || !tabs.ContainsKey(index)) return;
+        SetShown("ImgTabGemLock", !IsGemTabOpen);
+        if (index == GemTab && !IsGemTabOpen)
+        {
+            Tip(GemLockedTip);
+            return;
+        }
         selectedTabIndex = index;
         foreach (var (i, tab) in tabs)
         {
@@ -117,6 +125,9 @@ public sealed partial class ShopUI : MenuScreen
             case ChestTab:
                 RefreshChests();
                 break;
+            case GemTab:
+                InitGemList();
+                break;
             case GiftTab:
                 RefreshNewGifts();
                 break;
@@ -134,6 +145,7 @@ public sealed partial class ShopUI : MenuScreen
     {
         SetShown("ImgTabHotRedDot", RedDotSystem.HasFreeDailyItemCanBuy);
         SetShown("ImgTabChestRedDot", RedDotSystem.HasChestCanOpen);
+        SetShown("ImgTabGemRedDot", RedDotSystem.HasGemBoxCanOpen && IsGemTabOpen);
         SetShown("ImgTabGiftRedDot", UserData.HasNewGift);
         SetShown("ImgTabPropRedDot", RedDotSystem.HasPropCanBuy);
     }

@@ -10,6 +10,7 @@ public static partial class SpawnEventSystem
     private static readonly Dictionary<int, Transform> destroyedBuildingGOs = new();
 
     public static IReadOnlyDictionary<int, Agent> DestroyedBuildings => destroyedBuildings;
+    public static IReadOnlyDictionary<int, Transform> DestroyedBuildingGOs => destroyedBuildingGOs;
 
     /// <summary>A building shows its health from the moment it stands, not only once hurt: the base camp a level's events
     /// place comes through the spawn queue, where no other hook would give it a bar.</summary>

@@ -40,7 +40,9 @@ public static partial class SpawnEventSystem
             buildingCheckTime = now;
             CheckBuildings();
         }
+        HandleAllResourceBuildings();
         CheckPlayerRelive();
+        CheckPlayerGatherResource();
         if (isWaveStart) waveDuration += GameHelper.deltaTime;
     }
 
@@ -49,13 +51,35 @@ public static partial class SpawnEventSystem
         var player = GameWorld.CurrentPlayer;
         if (player is null || !player || !player.IsAliving || player.IsMoving || player.IsAttacking || isPayingBuilding
             || player.PotentialBuildingBuyer is { } zone && zone)
-        {
             RemoveBuildingInfo(false);
-            return;
+        else
+        {
+            var found = isPaying && CurrentBuilding is { } kept ? kept : FindBuildingAt(player.FeetPosition);
+            if (!CheckRepairBuilding(found) && (isWaveStart || !CheckUpgradeBuilding(found))) RemoveBuildingInfo(false);
         }
-        var found = isPaying && CurrentBuilding is { } kept ? kept : FindBuildingAt(player.FeetPosition);
-        if (CheckRepairBuilding(found)) return;
-        if (isWaveStart || !CheckUpgradeBuilding(found)) RemoveBuildingInfo(false);
+        if (player is null || !player) return;
+        // Between waves the player takes up the wood and stone lying about.
+        if (player.IsAliving && !player.IsAttacking && !isWaveStart && (player.PotentialBuildingBuyer is not { } standing || !standing)
+            && GameWorld.Instance is { } world && world)
+            world.DoPlayerPickResource(player.BodyRadius);
+        ShowLastEnemiesTips(player);
+    }
+
+    public const float LastEnemiesTipWaveSeconds = 60f;
+    public const int LastEnemiesTipCount = 5;
+    public const float LastEnemiesTipDistance = 20f;
+
+    /// <summary>A defense wave that drags on: the last few enemies far from the player get screen-edge tips.</summary>
+    private static void ShowLastEnemiesTips(Agent player)
+    {
+        if (!isDefenseMode || !isWaveStart || waveDuration <= LastEnemiesTipWaveSeconds) return;
+        if (GameWorld.Instance is not { } world || !world || world.currentAgentEnemies.Count > LastEnemiesTipCount) return;
+        if (GameMenu.Instance is not { } menu || !menu) return;
+        foreach (var enemy in world.currentAgentEnemies.Values.ToArray())
+        {
+            if (enemy is null || !enemy || !enemy.IsAliving || menu.IsPropTipExist(enemy.UniqueId)) continue;
+            if (System.Numerics.Vector3.Distance(enemy.FeetPosition, player.FeetPosition) > LastEnemiesTipDistance) menu.ShowPropTip(enemy);
+        }
     }
 
     /// <summary>The building within reach of the feet (centre distance less its body radius below 1.5): destroyed ones
@@ -116,8 +140,10 @@ public static partial class SpawnEventSystem
             currentBuildingRepairCheckTime = GameWorld.GameTime;
         }
         if (CurrentBuilding is not { } current || !IsDamaged(current) || CurrentWave() <= 0 || isPaying) return true;
-        if (GameWorld.GameTime - currentBuildingRepairCheckTime > BuildingUpgradeCheckTime)
+        float stood = GameWorld.GameTime - currentBuildingRepairCheckTime;
+        if (stood > BuildingUpgradeCheckTime)
             StartPaying(current, GetBuildingRepairPrices(current), true, OnBuildingRepairPayingComplete);
+        else RefreshBuildingInfo(Math.Clamp(stood / BuildingUpgradeCheckTime, 0f, 1f));
         return true;
     }
 
@@ -126,6 +152,7 @@ public static partial class SpawnEventSystem
         if (building is null || !building || !building.IsAliving) return false;
         if (!ReferenceEquals(building, currentBuilding))
         {
+            ShowBuildingInfo(building);
             currentBuilding = building;
             currentBuildingUpgradeCheckTime = GameWorld.GameTime;
         }
@@ -136,24 +163,115 @@ public static partial class SpawnEventSystem
             ShowBuildingInfoChoiceTip(current);
             return true;
         }
-        if (GameWorld.GameTime - currentBuildingUpgradeCheckTime > BuildingUpgradeCheckTime)
+        float stood = GameWorld.GameTime - currentBuildingUpgradeCheckTime;
+        if (stood > BuildingUpgradeCheckTime)
             StartPaying(current, GetBuildingPrices(current.UniqueId), false, OnBuildingUpgradePayingComplete);
+        else RefreshBuildingInfo(Math.Clamp(stood / BuildingUpgradeCheckTime, 0f, 1f));
         return true;
     }
 
     private static int CurrentWave() => GameWorld.Instance is { } w && w ? w.CurrentWaveCount : 0;
 
-    /// <summary>A repair costs the missing share of health: the repair prices' ratio is locked when it is offered.</summary>
+    // ---- the price panel over the current building ----
+
+    private static ShowBuildingInfo? currentBuildingInfo;
+    private static PropInViewPosTips? currentBuildingInfoTip;
+    // A panel shrinking away, until its marker goes back to the pool.
+    private static PropInViewPosTips? shrinkingBuildingInfoTip;
+    private static Tween? shrinkingBuildingInfo;
+
+    public static ShowBuildingInfo? CurrentBuildingInfo => currentBuildingInfo is { } p && p ? p : null;
+
+    /// <summary>The upgrade panel over the building (the choice when its upgrade is paid already).</summary>
+    public static void ShowBuildingInfo(Agent target)
+    {
+        if (currentBuildingInfo is not null) RemoveBuildingInfo(false);
+        if (IsCanUpgradeBuilding(target, true, null))
+        {
+            ShowUpgradeBuildingInfo(target);
+            return;
+        }
+        OpenPanel(target, buildingInfoTemplate, false, IsCanUpgradeBuilding(target, false, null));
+    }
+
+    /// <summary>The repair panel over the building; opening it locks the repair's share of the missing health.</summary>
     public static void ShowBuildingRepairInfo(Agent target)
+    {
+        if (currentBuildingInfo is not null) RemoveBuildingInfo(false);
+        if (buildingRepairInfoTemplate is null || !OpenPanel(target, buildingRepairInfoTemplate, true, true))
+            LockRepairRatio(target); // no panel to show: the price is locked all the same
+    }
+
+    public static void ShowUpgradeBuildingInfo(Agent target)
+    {
+        if (Row(UnitIdOf(target)) is { NextLevel.Count: > 0 }) ShowBuildingInfoChoiceTip(target);
+    }
+
+    private static void LockRepairRatio(Agent target)
     {
         if (GetBuildingRepairPrices(target) is not { } prices) return;
         float ratio = Math.Clamp(1f - target.Health / MathF.Max(target.MaxHealth, 1e-6f), 0f, 1f);
         foreach (var p in prices) p.ratio = ratio;
     }
 
-    /// <summary>Leaves the current building: its standing timers and any paying end.</summary>
+    private static bool OpenPanel(Agent target, Template? template, bool repair, bool condition)
+    {
+        if (template is null || GameMenu.Instance is not { } menu || !menu) return false;
+        if (menu.ShowPropTip(target, template, true) is not PropInViewPosTips tip || !tip) return false;
+        if (ReferenceEquals(tip, shrinkingBuildingInfoTip))
+        {
+            // Back at the building before its panel was gone: the same marker is taken again.
+            shrinkingBuildingInfo?.Kill();
+            shrinkingBuildingInfo = null;
+            shrinkingBuildingInfoTip = null;
+            tip.showing = true;
+        }
+        var panel = tip.GameObject.GetComponent<ShowBuildingInfo>();
+        if (panel is null)
+        {
+            menu.RemovePropTip(tip);
+            return false;
+        }
+        panel.Init(target, repair, condition);
+        currentBuildingInfo = panel;
+        currentBuildingInfoTip = tip;
+        var body = tip.Transform;
+        body.LocalScale = Vector3.One * 0.1f;
+        body.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        return true;
+    }
+
+    private static void RefreshBuildingInfo(float progress)
+    {
+        if (CurrentBuildingInfo is { } panel) panel.Refresh(progress, true, false);
+    }
+
+    /// <summary>Leaves the current building: its panel goes (at once, or shrinking away), its standing timers and any
+    /// paying end.</summary>
     public static void RemoveBuildingInfo(bool immediate)
     {
+        if (currentBuildingInfo is not null)
+        {
+            var tip = currentBuildingInfoTip;
+            if (tip is not null && tip)
+            {
+                if (immediate) GameMenu.Instance?.RemovePropTip(tip);
+                else
+                {
+                    tip.showing = false;
+                    shrinkingBuildingInfo?.Kill();
+                    shrinkingBuildingInfoTip = tip;
+                    shrinkingBuildingInfo = tip.Transform.DOScale(tip.Transform.LocalScale * 0.1f, 0.25f).SetEase(Ease.OutExpo).OnComplete(() =>
+                    {
+                        shrinkingBuildingInfo = null;
+                        shrinkingBuildingInfoTip = null;
+                        if (tip && GameMenu.Instance is { } m && m) m.RemovePropTip(tip);
+                    });
+                }
+            }
+            currentBuildingInfo = null;
+            currentBuildingInfoTip = null;
+        }
         if (currentBuilding is not null) ClearPaying();
         currentBuilding = null;
         currentBuildingUpgradeCheckTime = 0f;
@@ -176,6 +294,7 @@ public static partial class SpawnEventSystem
         unlockableBuildingInfoChoiceDict.Clear();
         waveDuration = 0f;
         buildingCheckTime = 0f;
+        ResetResourceTimers();
     }
 
     // ---- prices ----
@@ -314,6 +433,7 @@ public static partial class SpawnEventSystem
                     progress = true;
                 }
             }
+            if (CurrentBuildingInfo is { } panel) panel.Refresh(1f, true, false);
             if (!progress || !building)
             {
                 ClearPaying();
@@ -364,6 +484,11 @@ public static partial class SpawnEventSystem
             Log.Error(string.Format("DoUpgradeBuilding: {0} spawn target failed", UnitIdOf(building)));
             return Task.CompletedTask;
         }
+        // The stock on the old pile goes over to the new one (the new pile is always empty this early, so only the
+        // old one is asked whether it holds anything).
+        if (building.IsHaveResource && placed.ResourceMachine is { } machine && machine && machine.ObjectPile is { } pile)
+            building.ResourceMachine!.ObjectPile!.SwitchTo(pile);
+        PlaySpawnAnimation(placed.Transform, feet + new Vector3(0f, BuildingDropHeight, 0f), feet, null);
         PlayDestroyAnimation(building.Transform, () =>
         {
             if (!placed) return;
@@ -371,7 +496,6 @@ public static partial class SpawnEventSystem
             if (building) building.ForceDestroy();
         });
         if (ReferenceEquals(currentBuilding, building)) RemoveBuildingInfo(false);
-        _ = feet;
         return Task.CompletedTask;
     }
 

@@ -220,6 +220,7 @@ public static partial class SpawnEventSystem
             var building = GameWorld.AddAgentToWorld(saved.BuildingId, saved.Position.ToVector3(), rotation, AgentUtils.GroupFriendId, EnemyGrade.None,
                 false, -1, saved.UniqueId, new AgentCustomData { AttackPower = 1f, HPPower = 1f, IsValid = true });
             if (building is null || !building) continue;
+            AttachResourceMachine(building, saved.BuildingId);
             if (saved.IsAlive)
             {
                 building.Health = saved.Health;
@@ -234,6 +235,7 @@ public static partial class SpawnEventSystem
                 destroyedBuildings[building.UniqueId] = building;
             }
             building.Revivals = saved.Revivals;
+            FillBuildingPrices(saved.BuildingId, building.UniqueId);
         }
     }
 
@@ -241,20 +243,44 @@ public static partial class SpawnEventSystem
     {
         var world = GameWorld.Instance is { } w && w ? w : null;
         if (world is null) return;
-        await DropAll(world, DefenseSystem.DefenseWoodPropId, state.WoodPositions);
-        await DropAll(world, DefenseSystem.DefenseStonePropId, state.StonePositions);
+        ResourceMachine? woodMachine = null, stoneMachine = null;
+        if (world.currentTroopGroupDic.TryGetValue(TroopType.Factory, out var factories))
+            foreach (var f in factories)
+            {
+                if (f is null || !f || f.ResourceMachine is not { } m || !m || m.ResourceInfo?.Reward is not { } rewards) continue;
+                foreach (var r in rewards)
+                {
+                    if (r?.Id == DefenseSystem.DefenseWoodPropId) woodMachine = m;
+                    if (r?.Id == DefenseSystem.DefenseStonePropId) stoneMachine = m;
+                }
+            }
+        await DropAll(world, DefenseSystem.DefenseWoodPropId, state.WoodPositions, false, woodMachine);
+        await DropAll(world, DefenseSystem.DefenseStonePropId, state.StonePositions, false, stoneMachine);
         foreach (var (id, positions) in state.PropStates ?? [])
             if (GameDataManager.GetPropInfo(id) is { } row) await DropAll(world, id, positions, row.IsTipProp);
     }
 
-    private static async Task DropAll(GameWorld world, int propId, List<Point>? positions, bool tip = false)
+    /// <summary>A restored block closer than this (in the plane) to its kind's machine goes back on that machine's pile.</summary>
+    public const float RestorePileReach = 10f;
+
+    private static async Task DropAll(GameWorld world, int propId, List<Point>? positions, bool tip = false, ResourceMachine? machine = null)
     {
         if (positions is null || positions.Count == 0 || GameDataManager.GetPropInfo(propId) is not { } row) return;
         var template = GameWorld.GetPropPrefab(row);
+        var pile = machine is not null && machine ? machine.ObjectPile : null;
         int dropped = 0;
         foreach (var at in positions)
         {
-            world.DoDropPropSync(template, at.ToVector3(), row, tip, null);
+            var prop = world.DoDropPropSync(template, at.ToVector3(), row, tip, null);
+            if (pile is not null && prop is not null && prop)
+            {
+                var d = prop.Transform.Position - machine!.Transform.Position;
+                if (d.X * d.X + d.Z * d.Z < RestorePileReach * RestorePileReach)
+                {
+                    if (prop.Rig is { } rig) rig.IsKinematic = true;
+                    pile.OnPropAdded(prop);
+                }
+            }
             if (++dropped % 100 == 0) await EngineAsync.NextFrame();
         }
     }

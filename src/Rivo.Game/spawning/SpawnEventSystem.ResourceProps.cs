@@ -14,8 +14,8 @@ public static partial class SpawnEventSystem
     public const float StackJumpSeconds = 1f;
     public const float StackJumpSpin = 100f;
 
-    /// <summary>Drops a building's output: coins go straight to the coin counter, a block next to the building is
-    /// collected by the player at once.</summary>
+    /// <summary>Drops a building's output: coins fly straight to the coin counter, a block lands on the building's
+    /// pile, or without a pile is collected by the player at once.</summary>
     public static void SpawnResource(Agent building, SurvivalRewardInfo reward, bool sendPickTriggers)
     {
         if (building is null || !building || GameWorld.Instance is not { } world || !world) return;
@@ -40,7 +40,12 @@ public static partial class SpawnEventSystem
                 world.DoDropProp(at, row, false, null, prop =>
                 {
                     if (row.Action != PropAction.Blocks) return;
-                    prop.DoPickResource(GameWorld.CurrentPlayer, null, sendPickTriggers);
+                    if (building && building.ResourceMachine is { } machine && machine && machine.ObjectPile is { } pile)
+                    {
+                        if (prop.Rig is { } rig) rig.IsKinematic = true;
+                        pile.OnPropAdded(prop);
+                    }
+                    else prop.DoPickResource(GameWorld.CurrentPlayer, null, sendPickTriggers);
                 });
                 break;
             }
@@ -75,25 +80,42 @@ public static partial class SpawnEventSystem
         var wood = new List<SurvivalPropBase>();
         foreach (var p in BatchPool<SurvivalPropBase>.All())
             if (p is not null && p && p.IsAliving && p.Info is { Action: PropAction.Blocks, Id: DefenseSystem.DefenseWoodPropId }) wood.Add(p);
-        int available = Math.Min(remaining, wood.Count);
+        var trees = new List<Unit>();
+        if (wood.Count < remaining && GameWorld.Instance is { } world && world)
+            foreach (var unit in world.currentUnitEnemies.Values)
+            {
+                if (wood.Count + trees.Count >= remaining) break;
+                if (unit is not null && unit && unit.IsAliving && unit.ClassId == DefenseSystem.TreeUnitId) trees.Add(unit);
+            }
+        int available = Math.Min(remaining, wood.Count + trees.Count);
         if (available == 0)
         {
             Log.Warning("No wood resources available for summoning");
             return;
         }
+        int fromWood = Math.Min(available, wood.Count), fromTrees = available - fromWood;
         var host = GameLoader.Instance is { } loader && loader ? (Behaviour)loader : GameWorld.Instance;
         if (host is null || !host) return;
-        host.StartRoutine(SummonFrom(wood.GetRange(0, available), values[0], holder.GroupId, summoned));
-        Log.Info(string.Format("Summoned {0} enemies from {1} wood props and {2} trees", available, available, 0));
+        host.StartRoutine(SummonFrom(wood.GetRange(0, fromWood), trees.GetRange(0, fromTrees), values[0], holder.GroupId, summoned));
+        Log.Info(string.Format("Summoned {0} enemies from {1} wood props and {2} trees", available, fromWood, fromTrees));
     }
 
-    private static IEnumerator SummonFrom(List<SurvivalPropBase> wood, int unitId, int groupId, List<Agent> summoned)
+    private static IEnumerator SummonFrom(List<SurvivalPropBase> wood, List<Unit> trees, int unitId, int groupId, List<Agent> summoned)
     {
         foreach (var prop in wood)
         {
             if (prop is null || !prop || !prop.IsAliving) continue;
             var at = prop.Transform.Position;
             prop.ForceDestroy();
+            var spawn = SpawnEnemyAtPosition(unitId, at, Quaternion.Identity, groupId);
+            while (!spawn.IsCompleted) yield return null;
+            if (spawn.IsCompletedSuccessfully && spawn.Result is { } enemy && enemy) summoned.Add(enemy);
+        }
+        foreach (var tree in trees)
+        {
+            if (tree is null || !tree || !tree.IsAliving) continue;
+            var at = tree.Transform.Position;
+            tree.ForceDespawn();
             var spawn = SpawnEnemyAtPosition(unitId, at, Quaternion.Identity, groupId);
             while (!spawn.IsCompleted) yield return null;
             if (spawn.IsCompletedSuccessfully && spawn.Result is { } enemy && enemy) summoned.Add(enemy);

@@ -44,6 +44,7 @@ public static partial class SpawnEventSystem
         deadActorUniqueDict.Clear();
         ResetStates();
         ClearLevelTables();
+        ResetResourceTimers();
         currentLevelState = null;
         await InitTemplatesAsync();
     }

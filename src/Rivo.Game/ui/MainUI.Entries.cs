@@ -118,7 +118,7 @@ public partial class MainUI
         });
         Bind("BtnCNewYearGift", () => ScreenEvents.Raise("EventOpenCNewYearGiftUI", 1));
         Bind("BtnSummerGift", () => ScreenEvents.Raise("EventOpenSummerGiftButtonBarMenuUI", 1));
-        Bind("BtnAddTestEquip", () => { });
+        Bind("BtnAddTestEquip", OpenAddTestEquip);
         Bind("BtnEntry", () => { });
         Bind("BtnCreateShortcut", () => { });
         Bind("BtnSocial", () => { });
@@ -430,5 +430,13 @@ public partial class MainUI
     {
         foreach (var (image, flag) in s_redDots) SetShown(image, flag());
         UpdateMapNavigationButtons();
+    }
+
+    /// <summary>The developers' equipment panel (the button shows in the debug build only).</summary>
+    private static void OpenAddTestEquip()
+    {
+        if (GameMenu.Instance?.GetScreen("AddTestEquipUI") is not AddTestEquipUI panel) return;
+        panel.GameObject.SetActive(true);
+        panel.Init();
     }
 }

@@ -26,6 +26,7 @@ public sealed class MessageBoxUI : Behaviour
 
     private bool _listening;
     private MessageBoxUIModel? _model;
+    private System.Numerics.Vector2? _okPlace;
 
     /// <summary>The request the box shows now; none while hidden.</summary>
     public MessageBoxUIModel? Current => IsShown ? _model : null;
@@ -73,6 +74,14 @@ public sealed class MessageBoxUI : Behaviour
         EventDispatcher.RemoveEventListener<bool, MessageBoxUIModel>(Texts.EventShowMessageBoxUI, Show);
     }
 
+    /// <summary>OK stands where the template puts it beside cancel; alone, it stands in the middle of the box.</summary>
+    private void PlaceOk(bool alone)
+    {
+        if (BtnGet is null || !BtnGet || BtnGet.GameObject.RectTransform() is not { } rt) return;
+        _okPlace ??= rt.AnchoredPosition;
+        rt.AnchoredPosition = alone ? _okPlace.Value with { X = 0f } : _okPlace.Value;
+    }
+
     /// <summary>Shows (or with false only hides) the box for a request.</summary>
     public void Show(bool show, MessageBoxUIModel model)
     {
@@ -81,6 +90,7 @@ public sealed class MessageBoxUI : Behaviour
         _model = model;
         if (BtnClose) BtnClose!.GameObject.SetActive(!model.IsHideClose);
         if (BtnCancel) BtnCancel!.GameObject.SetActive(!model.IsHideCancel);
+        PlaceOk(model.IsHideCancel);
         if (model.MessageBoxType == MessageBoxType.Content)
         {
             ApplyAlignment(model.ContentAlignment);

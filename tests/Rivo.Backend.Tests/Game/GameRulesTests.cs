@@ -179,7 +179,7 @@ public class GameRulesTests
         { "the coins the kills drop (20 a kill)", true, 310, 300, 3, 10, 200, null },
         { "one coin more", true, 310, 300, 3, 10, 201, "drop at most 200" },
         { "the boss killed", true, 310, 300, 3, 1, 0, null },
-        { "a win with no kills", true, 310, 300, 3, 0, 0, "at least the map's 1 bosses" },
+        { "a win with no kills", true, 310, 300, 3, 0, 0, "a win of this map kills at least 1" },
         { "the shortest win on the battle clock", true, 310, 7.5f, 3, 40, 0, null },
         { "a shorter one", true, 310, 7.4f, 3, 40, 0, "at least 7.5 s, not 7.4 s" },
         { "the shortest win on the server's clock at the fastest battle clock", true, 2.5, 7.5f, 3, 40, 0, null },
@@ -542,7 +542,7 @@ public class GameRulesTests
             Assert.Equal(400, refused.StatusCode);
             Assert.Contains("not available", refused.Message);
         }
-        var other = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0 });
+        var other = await player.CallAsync("map_start", new JsonObject { ["Category"] = 99, ["MapId"] = 0 });
         Assert.False(other["IsSuccess"]!.GetValue<bool>());
     }
 }

@@ -101,7 +101,7 @@ public class LevelStateTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
-        var refused = await player.RefusedAsync("defense_handler", new JsonObject { ["handlerName"] = "DefenseSave", ["payload"] = "x" });
+        var refused = await player.RefusedAsync("defense_handler", new JsonObject { ["handlerName"] = "DefenseSweep", ["payload"] = "x" });
         Assert.Equal(400, refused.StatusCode);
         Assert.Contains("not available", refused.Message);
     }

@@ -51,6 +51,11 @@ public class TableAndPeriodTests
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Type\": \"Coin\"", "\"Type\": \"GiftBag\"", "$[0].Reward.Type" },
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"Id\": 2,", "\"Id\": 1,", "$[1].Id" },
         { "Mail/InboxTexts.json", "\"Mail_Welcome_Title\": [", "\"Mail_Welcome_Title\": [1, ", "Mail/InboxTexts: $.Mail_Welcome_Title[0]" },
+        { "Datas/Survival/BigMapDataChallenge.json", "\"GroupId\": 3,", "\"GroupId\": 2,", "main map 2 needs 3 challenge maps, one a difficulty, not 4" },
+        { "Datas/Survival/BigMapDataChallenge.json", "\"GroupId\": 1,", "\"GroupId\": 9,", "Datas/Survival/BigMapDataChallenge: $[0].GroupId" },
+        { "Datas/Survival/BigMapDataChallenge.json", "\"DefeatCount\": 300,", "\"DefeatCount\": 0,", "Datas/Survival/BigMapDataChallenge: $[1].DefeatCount" },
+        { "Datas/Survival/BigMapDataHopeless.json", "\"Id\": 202,", "\"Id\": 201,", "Datas/Survival/BigMapDataHopeless: $[1].Id" },
+        { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"OpenModule\": \"Hopeless\"", "\"OpenModule\": \"Nothing\"", "module Hopeless has no row" },
     };
 
     [Theory]

@@ -15,6 +15,7 @@ public class EasingTests
     [InlineData(Ease.InBack)]
     [InlineData(Ease.OutElastic)]
     [InlineData(Ease.InOutSine)]
+    [InlineData(Ease.OutExpo)]
     public void Every_curve_starts_at_0_and_ends_at_1(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
@@ -30,6 +31,7 @@ public class EasingTests
         Assert.Equal(0.75f, Easing.Evaluate(Ease.OutQuad, 0.5f), 5);
         Assert.Equal(0.25f, Easing.Evaluate(Ease.InQuad, 0.5f), 5);
         Assert.Equal(0.5f, Easing.Evaluate(Ease.InOutSine, 0.5f), 5);
+        Assert.Equal(1f - 1f / 32f, Easing.Evaluate(Ease.OutExpo, 0.5f), 5);
         Assert.Equal(0.5f - 0.5f * MathF.Cos(MathF.PI * 0.25f), Easing.Evaluate(Ease.InOutSine, 0.25f), 5);
         // out-back overshoots past 1 before settling
         float peak = 0f;

@@ -40,6 +40,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadWeaponTrialInfos();
         GameDataManager.LoadBossPartyInfos();
         GameDataManager.LoadDefenseInfos();
+        DefenseSystem.LoadStaticDatas();
         GameDataManager.LoadHopelessMapInfos();
         GameDataManager.LoadCoinMapInfos();
         GameDataManager.LoadGemMapInfos();

@@ -153,49 +153,39 @@ public class TranslationTests : CatalogueState
     public void Label_records_its_source_and_follows_language_changes()
     {
         UseTable(new() { ["金币"] = new() { "Coin", "金币", "金幣" } }, GameLanguage.EN);
-        var go = new GameObject("label");
-        var label = go.AddComponent<TextLabel>();
-        label.Text = "金币";
+        var go = GameObject.CreateUI("label");
+        var label = go.AddComponent<Text>();
+        label.Value = "金币";
         var localiser = go.AddComponent<TextLanguage>();
         _engine.Step(0.02f);
 
         Assert.Equal("金币", localiser.keyCache);
-        Assert.Equal("Coin", label.Text);
+        Assert.Equal("Coin", label.Value);
 
         GameDataManager.GameLanguage = GameLanguage.CT;
         EventDispatcher.TriggerEvent(Texts.EventOnChangeLanguage);
-        Assert.Equal("金幣", label.Text);
+        Assert.Equal("金幣", label.Value);
 
         EngineObject.DestroyImmediate(go);
         GameDataManager.GameLanguage = GameLanguage.EN;
         EventDispatcher.TriggerEvent(Texts.EventOnChangeLanguage);
-        Assert.Equal("金幣", label.Text);
+        Assert.Equal("金幣", label.Value);
     }
 
     [Fact]
-    public void Label_with_both_components_uses_the_rich_text_source_for_both()
+    public void A_rich_label_is_localised_with_its_tags()
     {
-        UseTable(new()
-        {
-            ["金币"] = new() { "Coin", "金币", "金幣" },
-            ["钻石"] = new() { "Diamond", "钻石", "鑽石" },
-        }, GameLanguage.EN);
-        var go = new GameObject("label");
-        var plain = go.AddComponent<TextLabel>();
-        plain.Text = "金币";
-        var rich = go.AddComponent<RichTextLabel>();
-        rich.Text = "钻石";
-        var localiser = go.AddComponent<TextLanguage>();
+        UseTable(new() { ["<color=red>钻石</color>"] = new() { "<color=red>Diamond</color>", "<color=red>钻石</color>", "<color=red>鑽石</color>" } }, GameLanguage.EN);
+        var go = GameObject.CreateUI("label");
+        var rich = go.AddComponent<Text>();
+        rich.RichTextEnabled = true;
+        rich.Value = "<color=red>钻石</color>";
+        go.AddComponent<TextLanguage>();
         _engine.Step(0.02f);
-
-        Assert.Equal("钻石", localiser.keyCache);
-        Assert.Equal("Coin", plain.Text);
-        Assert.Equal("Diamond", rich.Text);
-
+        Assert.Equal("<color=red>Diamond</color>", rich.Value);
         GameDataManager.GameLanguage = GameLanguage.CT;
         EventDispatcher.TriggerEvent(Texts.EventOnChangeLanguage);
-        Assert.Equal("鑽石", plain.Text);
-        Assert.Equal("鑽石", rich.Text);
+        Assert.Equal("<color=red>鑽石</color>", rich.Value);
         EngineObject.DestroyImmediate(go);
     }
 
@@ -203,17 +193,17 @@ public class TranslationTests : CatalogueState
     public void Scene_object_form_localises_every_label_under_it_inactive_ones_included()
     {
         UseTable(new() { ["金币"] = new() { "Coin" }, ["钻石"] = new() { "Diamond" } }, GameLanguage.EN);
-        var root = new GameObject("button");
-        var child = new GameObject("hidden", root.Transform);
+        var root = GameObject.CreateUI("button");
+        var child = GameObject.CreateUI("hidden", root.Transform);
         child.SetActive(false);
-        var a = root.AddComponent<TextLabel>();
-        a.Text = "金币";
-        var b = child.AddComponent<TextLabel>();
-        b.Text = "钻石";
+        var a = root.AddComponent<Text>();
+        a.Value = "金币";
+        var b = child.AddComponent<Text>();
+        b.Value = "钻石";
 
         root.ToLocale();
 
-        Assert.Equal("Coin", a.Text);
-        Assert.Equal("Diamond", b.Text);
+        Assert.Equal("Coin", a.Value);
+        Assert.Equal("Diamond", b.Value);
     }
 }

@@ -72,6 +72,29 @@ public sealed class MinorProtectionTests : EngineTest
     }
 
     [Theory]
+    [InlineData(20, 30, true)]  // a Friday inside the window: the login goes on, once
+    [InlineData(19, 30, false)] // before it: the quit box, and the login stays held
+    public void A_minors_login_waits_for_the_kit_and_goes_on_only_inside_the_play_window(int h, int m, bool goesOn)
+    {
+        _ = MainThreadDispatcher.Instance;
+        var posted = new List<Action>();
+        HostBridge.AntiAddictionKit = new DesktopAntiAddictionKit(DesktopAntiAddictionKit.ParseSetting("teen", _ => { }), posted.Add, _ => { });
+        UserData.UserId = "u1";
+        UserData.Now = new DateTime(2026, 12, 25, h, m, 0);
+        Assert.True(AntiAddictionManager.HoldsLogin);
+        int logins = 0;
+        AntiAddictionManager.HoldLogin(() => logins++);
+        Assert.Equal(0, logins); // nothing before the kit's answer
+        Assert.Single(posted)();
+        StepUntil(() => AntiAddictionManager.Instance.UserVerifyRealName == VerifyRealNameState.Teen, "the kit's answer handled on the main thread");
+        Assert.Equal(goesOn ? 1 : 0, logins);
+        Assert.Equal(goesOn ? 0 : 1, _boxes.Count(b => b.Content == AntiAddictionManager.LoginTimeLimitContent));
+        // A later answer of the kit starts no second login.
+        AntiAddictionManager.Instance.Handle(500, "");
+        Assert.Equal(goesOn ? 1 : 0, logins);
+    }
+
+    [Theory]
     [InlineData(19, 59, 59, false, false)]
     [InlineData(20, 0, 0, true, false)]
     [InlineData(20, 50, 0, true, false)]

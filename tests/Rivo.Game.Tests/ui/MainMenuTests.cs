@@ -89,6 +89,36 @@ public sealed class MainMenuTests : EngineTest
         return _menu.mainUI!;
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)] // a tall phone
+    public void The_marquee_strip_lies_under_the_chapter_cards_title_and_inside_the_card(int width, int height)
+    {
+        var size = (Screen.Width, Screen.Height);
+        Screen.SetSize(width, height);
+        try
+        {
+            var main = OpenMenu();
+            Steps(2);
+            var strip = Bounds(_menu.Transform.FindDeep("NotifyTipsHandler")!);
+            var title = Bounds(Find(main, "ImgTitleBg").Transform);
+            var card = Bounds(Find(main, "GroupChapter").Transform);
+            Assert.True(strip.Top <= title.Bottom, $"the strip ({strip}) reaches into the title ({title})");
+            Assert.True(strip.Bottom >= card.Bottom && strip.Left >= card.Left && strip.Right <= card.Right, $"the strip ({strip}) leaves the card ({card})");
+        }
+        finally
+        {
+            Screen.SetSize(size.Width, size.Height);
+        }
+    }
+
+    private static (float Left, float Bottom, float Right, float Top) Bounds(Transform t)
+    {
+        var c = ((RectTransform)t).GetWorldCorners();
+        return (c.Min(v => v.X), c.Min(v => v.Y), c.Max(v => v.X), c.Max(v => v.Y));
+    }
+
     private static GameObject Find(Component root, string name) =>
         root.Transform.FindDeep(name)?.GameObject ?? throw new Xunit.Sdk.XunitException("no element " + name);
 

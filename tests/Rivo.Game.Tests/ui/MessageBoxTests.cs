@@ -93,6 +93,21 @@ public class MessageBoxTests : EngineTest
             (_box.BtnClose!.GameObject.ActiveInHierarchy, _box.BtnCancel!.GameObject.ActiveInHierarchy, _box.BtnGet!.GameObject.ActiveInHierarchy));
     }
 
+    [Fact]
+    public void Alone_OK_stands_in_the_middle_of_the_box_and_beside_Cancel_again_when_both_show()
+    {
+        var model = Request("本日游戏时间已结束");
+        Raise(model);
+        float beside = _box.BtnGet!.GameObject.RectTransform().AnchoredPosition.X;
+        Assert.True(beside > 0f, "OK stands right of Cancel");
+        model.IsHideCancel = true;
+        Raise(model);
+        Assert.Equal(0f, _box.BtnGet.GameObject.RectTransform().AnchoredPosition.X);
+        model.IsHideCancel = false;
+        Raise(model);
+        Assert.Equal(beside, _box.BtnGet.GameObject.RectTransform().AnchoredPosition.X);
+    }
+
     [Theory]
     [InlineData(MessageBoxContentAlignment.Center, TextAnchor.MiddleCenter)]
     [InlineData(MessageBoxContentAlignment.Left, TextAnchor.MiddleLeft)]

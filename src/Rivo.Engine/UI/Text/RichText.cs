@@ -59,6 +59,7 @@ public static class RichText
             if (cp == '\r') continue;
             result.Add(Make(cp, -1));
         }
+        ArabicShaping.Shape(result);
         return result;
 
         StyledChar Make(int cp, int sprite) => new(

@@ -46,9 +46,22 @@ public sealed class AntiAddictionManager
     /// <summary>The daily window of the rules: 20:00 to 21:00.</summary>
     public static readonly TimeSpan WindowStart = new(20, 0, 0), WindowStop = new(21, 0, 0);
 
+    /// <summary>Whether a login waits for the kit: the host has one and the configuration keeps the rules on.</summary>
+    public static bool HoldsLogin => Kit is not null && StaticDatas.IsAntiAddict;
+
     /// <summary>
-    /// After the login, where the host has a kit and the configuration keeps the rules on: the kit is set up and told
-    /// who plays, with the window of the rules and the configuration's holidays.
+    /// Holds the login of the signed-in player: the kit is told who plays, and <paramref name="continueLogin"/> runs
+    /// (once) when the kit lets the player in and the play window is open; outside it the quit box is shown instead.
+    /// </summary>
+    public static void HoldLogin(Action continueLogin)
+    {
+        Instance.ContinueLogin = continueLogin;
+        StartForPlayer();
+    }
+
+    /// <summary>
+    /// Where the host has a kit and the configuration keeps the rules on: the kit is set up and told who plays, with
+    /// the window of the rules and the configuration's holidays.
     /// </summary>
     public static void StartForPlayer()
     {
@@ -178,7 +191,11 @@ public sealed class AntiAddictionManager
     /// <summary>Goes on with the login when the play window lets the player in (else its box is shown).</summary>
     public void CointinueToGame()
     {
-        if (MinorOnlineTimeManager.Instance.MinorCheckLogin()) ContinueLogin?.Invoke();
+        if (!MinorOnlineTimeManager.Instance.MinorCheckLogin()) return;
+        // A held login goes on once; a later word of the kit (a repeated answer, a new registration) starts none.
+        var next = ContinueLogin;
+        ContinueLogin = null;
+        next?.Invoke();
     }
 
     public void ChangeVerifyRealNameToServer(VerifyRealNameState state) => CointinueToGame();

@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The challenge tab's tree (its title and the list of chapter rows in a scroll view), the chapter row with its
+/// three challenge map cells in the difficulty colours, the row's placeholder, and the challenge map's pop-up.
+/// </summary>
+public static class ChallengeUITemplate
+{
+    public const float RowHeight = 560, RowGap = 26, RowWidth = 1000;
+    public const float CellWidth = 300, CellHeight = 400;
+    /// <summary>The quality colours of the three difficulties: blue, purple, orange.</summary>
+    public static readonly int[] DifficultyQualities = [2, 3, 4];
+    public static readonly string[] DifficultyNames = ["普通", "困难", "噩梦"];
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ChallengeUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupChallengeMapItems.Path, BuildRow, ui: true);
+        Resources.RegisterTemplate(GroupChallengeMapItems.EmptyBoxPath, root => root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight), ui: true);
+        Resources.RegisterTemplate(ChallengePopUpUI.TemplatePath, BuildPopUp, ui: true);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
+        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "挑战", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        var legend = ScreenKit.Label(root.Transform, "TextLegend", "通关章节后开启该章节的挑战，每个难度首次通关可领取奖励", 28, ScreenKit.TextSoft);
+        ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
+
+        var view = ScreenKit.Group(root.Transform, "SVChallengeItems");
+        view.Stretch();
+        view.OffsetMin = new Vector2(20, 250);
+        view.OffsetMax = new Vector2(-20, -430);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        var content = ScreenKit.ScrollContent(scroll, "ContentItems");
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = RowGap;
+        column.Padding = new RectOffset(0, 0, 10, 10);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        root.AddComponent<ChallengeUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A chapter row: the title (open or locked) and the three cells side by side.</summary>
+    public static void BuildRow(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
+        var t = root.Transform;
+        var frame = ScreenKit.FramedPanel(t, "ImgRowBg");
+        frame.RaycastTarget = false;
+        frame.RectTransform.Stretch();
+
+        var open = ScreenKit.Group(t, "GroupUnlockedTitle");
+        ScreenKit.Place(open, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(900, 80));
+        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(open, "TextTitle", "", 44, ScreenKit.Gold)));
+        title.RectTransform.Stretch();
+
+        var locked = ScreenKit.Group(t, "GroupLockedTitle", active: false);
+        locked.Stretch();
+        var shade = ScreenKit.Panel(locked, "ImgLockedShade", new Color(0.05f, 0.07f, 0.12f, 0.55f), null, 28);
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        var padlock = ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(120, 120));
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 50));
+        var lockedText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(locked, "TextLockedTitle", "", 40, ScreenKit.TextMain)));
+        ScreenKit.Place(lockedText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(900, 60));
+
+        var cells = ScreenKit.Group(t, "GroupCells");
+        ScreenKit.Place(cells, AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(960, CellHeight));
+        for (int i = 0; i < GroupChallengeMapItems.CellNames.Length; i++)
+        {
+            var cell = Cell(cells, GroupChallengeMapItems.CellNames[i], i);
+            ScreenKit.Place(cell, AnchorPreset.MiddleCenter, new Vector2((i - 1) * (CellWidth + 20), 0));
+        }
+        root.AddComponent<GroupChallengeMapItems>();
+    }
+
+    /// <summary>A challenge map cell: the difficulty's coloured card, the map's picture, its name and difficulty, and its state marks.</summary>
+    private static RectTransform Cell(Transform parent, string name, int difficulty)
+    {
+        var cell = ScreenKit.Group(parent, name);
+        cell.SizeDelta = new Vector2(CellWidth, CellHeight);
+        var face = ScreenKit.Picture(cell, "BtnItem", GameIcons.QualityCell(DifficultyQualities[difficulty]), Color.White, new Vector2(CellWidth, CellHeight));
+        face.RectTransform.Stretch();
+        face.GameObject.AddComponent<Button>().TargetGraphic = face;
+        var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("map"), Color.White, new Vector2(260, 200));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20));
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextDifficulty", DifficultyNames[difficulty], 36, ScreenKit.TextMain)));
+        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 110), new Vector2(280, 50));
+        var mapName = ScreenKit.OnPicture(ScreenKit.Label(cell, "TextName", "", 28, ScreenKit.TextMain));
+        ScreenKit.Place(mapName.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(290, 70));
+
+        var condition = ScreenKit.Group(cell, "GroupUnlockCondition", active: false);
+        condition.Stretch();
+        var dim = ScreenKit.Panel(condition, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24);
+        dim.RaycastTarget = false;
+        dim.RectTransform.Stretch();
+        var padlock = ScreenKit.Picture(condition, "ImgCellLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90));
+        padlock.RaycastTarget = false;
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 60));
+
+        var reward = ScreenKit.Group(cell, "GroupReward", active: false);
+        ScreenKit.Place(reward, AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(100, 100));
+        var chest = ScreenKit.Picture(reward, "ImgRewardChest", GameIcons.Art("chest"), Color.White, new Vector2(90, 90));
+        chest.RaycastTarget = false;
+        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.RedDot(reward, "ImgRewardRedDot", new Vector2(-4, -4));
+
+        var done = ScreenKit.Group(cell, "GroupCompleted", active: false);
+        ScreenKit.Place(done, AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(90, 90));
+        var check = ScreenKit.Picture(done, "ImgCompleted", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(80, 80));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        cell.GameObject.AddComponent<GroupChallengeMapItem>();
+        return cell;
+    }
+
+    /// <summary>The challenge map's pop-up: name, up to eight modifier lines, the difficulty's reward and the two buttons.</summary>
+    public static void BuildPopUp(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1240));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        if (bar.Transform.FindDeep("TextTitle") is { } t) t.GameObject.Name = "TextMapName";
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+
+        var caption = ScreenKit.Label(panel, "TextModifierCaption", "挑战规则", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(400, 50));
+        var lines = ScreenKit.Panel(panel, "ImgModifiers", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
+        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(840, 480));
+        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 4;
+        column.Padding = new RectOffset(40, 40, 20, 20);
+        column.ChildAlignment = TextAnchor.UpperLeft;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        for (int i = 0; i < ChallengePopUpUI.ModifierLines; i++)
+        {
+            var line = ScreenKit.Label(lines, "TextDes" + i, "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+            line.RectTransform.SizeDelta = new Vector2(760, 50);
+        }
+
+        var rewardCaption = ScreenKit.Label(panel, "TextRewardCaption", "首次通关奖励", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(rewardCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -710), new Vector2(400, 50));
+        var reward = ScreenKit.Group(panel, "ContentReward");
+        ScreenKit.Place(reward, AnchorPreset.TopCenter, new Vector2(0, -770), new Vector2(700, 180));
+        var rewards = reward.GameObject.AddComponent<HorizontalLayoutGroup>();
+        rewards.Spacing = 30;
+        rewards.ChildAlignment = TextAnchor.MiddleCenter;
+        rewards.ChildControlWidth = rewards.ChildControlHeight = false;
+        rewards.ChildForceExpandWidth = rewards.ChildForceExpandHeight = false;
+
+        var unlock = ScreenKit.Label(panel, "TextUnlockCondition", "", 32, ScreenKit.Gold);
+        ScreenKit.Place(unlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 210), new Vector2(840, 50));
+        var start = ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48);
+        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        var get = ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        get.GameObject.SetActive(false);
+        root.AddComponent<ChallengePopUpUI>();
+        root.SetActive(false);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The Hopeless ladder's screen (title, close and the list of maps in a scroll view), the map row with its marks
+/// (locked, passed with its reward waiting, claimed), the row's placeholder, the maps' pictures and the map's pop-up.
+/// </summary>
+public static class HopelessUITemplate
+{
+    public const float RowHeight = 300, RowGap = 40, RowWidth = 940;
+    private static readonly Color LadderSky = Color.Hex("#5A1E22"), LadderGround = Color.Hex("#2A1A1A");
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(HopelessUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupHopelessMapItem.Path, BuildRow, ui: true);
+        Resources.RegisterTemplate(GroupHopelessMapItem.EmptyBoxPath, root => root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight), ui: true);
+        Resources.RegisterTemplate(HopelessPopUpUI.TemplatePath, BuildPopUp, ui: true);
+        RegisterIcons();
+    }
+
+    /// <summary>The ladder's map pictures, by map id, where no real art is registered.</summary>
+    public static void RegisterIcons()
+    {
+        var maps = GameDataManager.HopelessMapInfos;
+        int count = Math.Max(maps?.Count ?? 0, 5);
+        for (int i = 0; i < count; i++)
+        {
+            int id = maps is not null && i < maps.Count ? maps[i].Id : 201 + i;
+            int n = i;
+            var path = Texts.HopelessMapIconPath + id.ToString(CultureInfo.InvariantCulture);
+            if (!Resources.IsRegistered(path)) Resources.Register(path, () => ChapterPictures.Square(n, LadderSky, LadderGround));
+        }
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
+        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "绝境", new Vector2(480, 116), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 58);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
+        var close = ScreenKit.CloseButton(root.Transform);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -130));
+        var legend = ScreenKit.Label(root.Transform, "TextLegend", "用枪械守住防线，通关一关开启下一关", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(legend.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 44));
+
+        var view = ScreenKit.Group(root.Transform, "SVHopelessItems");
+        view.Stretch();
+        view.OffsetMin = new Vector2(40, 80);
+        view.OffsetMax = new Vector2(-40, -310);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        var content = ScreenKit.ScrollContent(scroll, "ContentItems");
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = RowGap;
+        column.Padding = new RectOffset(0, 0, 10, 10);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        root.AddComponent<HopelessUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A ladder row: its picture (numbered), name and reward, and the marks of its state.</summary>
+    public static void BuildRow(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
+        var t = root.Transform;
+        var face = ScreenKit.FramedPanel(t, "BtnItem");
+        face.RectTransform.Stretch();
+        face.GameObject.AddComponent<Button>().TargetGraphic = face;
+        var icon = ScreenKit.Picture(t, "ImgIcon", GameIcons.Art("skull"), Color.White, new Vector2(240, 240));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextName", "", 46, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(310, 45), new Vector2(420, 70));
+        var reward = ScreenKit.Picture(t, "ImgReward", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
+        reward.RaycastTarget = false;
+        ScreenKit.Place(reward.RectTransform, AnchorPreset.MiddleLeft, new Vector2(310, -50));
+        var amount = ScreenKit.OnPicture(ScreenKit.Label(t, "TextReward", "x" + Rivo.Protocol.SideMapRules.HopelessRewardDiamonds.ToString(CultureInfo.InvariantCulture), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(385, -50), new Vector2(160, 50));
+
+        var locked = ScreenKit.Group(t, "GroupLocked", active: false);
+        locked.Stretch();
+        var shade = ScreenKit.Panel(locked, "ImgLockedShade", new Color(0.03f, 0.04f, 0.08f, 0.6f), null, 28);
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        var padlock = ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100));
+        padlock.RaycastTarget = false;
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleRight, new Vector2(-90, 0));
+
+        var passed = ScreenKit.Group(t, "GroupPassed", active: false);
+        ScreenKit.Place(passed, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(130, 130));
+        var chest = ScreenKit.Picture(passed, "ImgPassedChest", GameIcons.Art("chest"), Color.White, new Vector2(120, 120));
+        chest.RaycastTarget = false;
+        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.RedDot(passed, "ImgPassedRedDot", new Vector2(-4, -4));
+
+        var rewarded = ScreenKit.Group(t, "GroupRewarded", active: false);
+        ScreenKit.Place(rewarded, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(120, 120));
+        var check = ScreenKit.Picture(rewarded, "ImgRewarded", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(100, 100));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        root.AddComponent<GroupHopelessMapItem>();
+    }
+
+    /// <summary>The Hopeless map's pop-up: name, description, reward, the unlock condition and the two buttons.</summary>
+    public static void BuildPopUp(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 50);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        var desc = ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextMain);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 100));
+        var mode = ScreenKit.Label(panel, "TextMode", "射击模式：拖动瞄准，守住防线", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(mode.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(800, 50));
+        var caption = ScreenKit.Label(panel, "TextRewardCaption", "通关奖励", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(400, 50));
+        var reward = ScreenKit.Group(panel, "ContentReward");
+        ScreenKit.Place(reward, AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(600, 180));
+        var rewards = reward.GameObject.AddComponent<HorizontalLayoutGroup>();
+        rewards.Spacing = 30;
+        rewards.ChildAlignment = TextAnchor.MiddleCenter;
+        rewards.ChildControlWidth = rewards.ChildControlHeight = false;
+        rewards.ChildForceExpandWidth = rewards.ChildForceExpandHeight = false;
+
+        var unlock = ScreenKit.Label(panel, "TextUnlockCondition", "通关上一关后解锁", 40, ScreenKit.Gold);
+        ScreenKit.Place(unlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 100), new Vector2(800, 60));
+        var start = ScreenKit.ActionButton(panel, "BtnStart", "开始挑战", new Vector2(420, 130), 48);
+        ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        var get = ScreenKit.ActionButton(panel, "BtnGetReward", Texts.String_Get, new Vector2(420, 130), 48);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        get.GameObject.SetActive(false);
+        root.AddComponent<HopelessPopUpUI>();
+        root.SetActive(false);
+    }
+}

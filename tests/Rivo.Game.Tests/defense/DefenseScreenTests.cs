@@ -1,0 +1,144 @@
+using Rivo.Engine;
+using Rivo.Game.Tests.Profile;
+
+namespace Rivo.Game.Tests.Defense;
+
+/// <summary>The defense mode's screens headless: the result's breakdown, the wave rewards' states, the choices' grading.</summary>
+public sealed class DefenseScreenTests : EngineTest
+{
+    private readonly ProfileState _profile = new();
+    private readonly GameRegistrations _registrations = new();
+    private readonly StaticFields _defense = new(typeof(DefenseSystem));
+    private readonly StaticFields _result = new(typeof(DefenseResultUI), nameof(DefenseResultUI.SendResult));
+
+    protected override void Cleanup()
+    {
+        _result.Dispose();
+        _defense.Dispose();
+        _profile.Dispose();
+        _registrations.Dispose();
+    }
+
+    private static T Open<T>(string path) where T : MenuScreen
+    {
+        DefenseModeTemplate.Register();
+        GroupRewardItemTemplate.Register();
+        var screen = SysUtils.ResourcesLoad<Template>(path)!.Instantiate(null).GetComponent<T>()!;
+        screen.GameObject.SetActive(true);
+        return screen;
+    }
+
+    private const string Reply =
+        "{\"BigMapId\":701,\"Scores\":{\"WaveScore\":12,\"KillScore\":480,\"TimeScore\":150,\"ResourceScore\":30,\"BaseHpScore\":80,\"DeathScore\":-20,\"BuildingScore\":60,\"TotalDefenseScore\":792}}";
+
+    [Fact]
+    public void The_result_sends_the_map_result_once_then_shows_the_seven_lines_and_the_total()
+    {
+        int sent = 0;
+        MapPassInfo? pass = null;
+        DefenseResultUI.SendResult = (_, p, done) =>
+        {
+            sent++;
+            pass = p;
+            done(true, Reply);
+            return Task.CompletedTask;
+        };
+        var screen = Open<DefenseResultUI>(DefenseResultUI.TemplatePath);
+        screen.Init(false);
+        Assert.Equal(1, sent);
+        Assert.False(pass!.Result);
+        Assert.True(screen.Element("GroupLose")!.ActiveSelf);
+        Assert.False(screen.Element("GroupWin")!.ActiveSelf);
+        StepUntil(() => screen.Element("BtnClose")!.ActiveSelf, "the close button");
+        StepUntil(() => screen.Element("TextScoreNumber")!.ActiveSelf, "the total", maxFrames: 1200);
+        Assert.Equal(7, screen.items.Count);
+        Assert.Equal("792", screen.Element("TextScoreNumber")!.GetComponent<Text>()!.Value);
+        Assert.Equal(new[] { "12", "480", "150", "30", "80", "-20", "60" },
+            screen.items.Select(i => i.Element("TextValue")!.GetComponent<Text>()!.Value).ToArray());
+        var lit = DefenseResultUI.Lines(new DefenseScores { WaveScore = 12, KillScore = 480, TimeScore = 150, ResourceScore = 30, BaseHpScore = 80, DeathScore = -20, BuildingScore = 60 })
+            .Select(l => l.highlightColor is not null).ToArray();
+        Assert.Equal(new[] { true, false, true, false, false, true, false }, lit);
+    }
+
+    [Fact]
+    public void A_result_reply_without_scores_shows_no_breakdown_and_still_the_close_button()
+    {
+        DefenseResultUI.SendResult = (_, _, done) =>
+        {
+            done(true, "{\"BigMapId\":701}");
+            return Task.CompletedTask;
+        };
+        var screen = Open<DefenseResultUI>(DefenseResultUI.TemplatePath);
+        screen.Init(true);
+        StepUntil(() => screen.Element("BtnClose")!.ActiveSelf, "the close button");
+        Steps(200);
+        Assert.Empty(screen.items);
+        Assert.False(screen.Element("TextScoreNumber")!.ActiveSelf);
+        Assert.Contains(Lines(LogLevel.Error), l => l.Contains("scoreResult is null", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_wave_rewards_show_each_row_s_state_from_the_profile_or_from_the_saved_wave()
+    {
+        DefenseSystem.DefenseRewards = null;
+        DefenseSystem.DefenseWaveRewards = Enumerable.Range(0, 5).Select(_ => new DefenseWaveReward { Rewards = [new RewardInfo { Type = RewardType.Coin, Count = 10 }] }).ToList();
+        UserData.userActivityData = new UserActivityData
+        {
+            Defense = new UserDefenseData { WaveRewardStates = new() { [1] = DefenseWaveRewardState.Got, [2] = DefenseWaveRewardState.WaitGet } },
+        };
+        var popup = Open<DefendBeamRewardUI>(DefendBeamRewardUI.TemplatePath);
+        popup.Init(0);
+        Assert.Equal(new[] { DefenseWaveRewardState.Got, DefenseWaveRewardState.WaitGet, DefenseWaveRewardState.Goto, DefenseWaveRewardState.Goto, DefenseWaveRewardState.Goto },
+            popup.groupBeamRewardItems.Select(r => r.state).ToArray());
+        Assert.True(popup.groupBeamRewardItems[1].Element("BtnGet")!.ActiveSelf);
+        Assert.False(popup.groupBeamRewardItems[0].Element("BtnGet")!.ActiveSelf);
+
+        UserData.userActivityData.Defense.WaveRewardStates = null;
+        popup.Init(0);
+        Assert.Equal(DefenseWaveRewardState.WaitGet, popup.groupBeamRewardItems[0].state);
+        Assert.All(popup.groupBeamRewardItems.Skip(1), r => Assert.Equal(DefenseWaveRewardState.Unfinished, r.state));
+        popup.Init(3);
+        Assert.Equal(4, popup.groupBeamRewardItems.Count(r => r.state == DefenseWaveRewardState.WaitGet));
+
+        DefenseSystem.DefenseWaveRewards = DefenseSystem.DefenseWaveRewards.Take(2).ToList();
+        popup.Init(0);
+        Assert.Equal(2, popup.groupBeamRewardItems.Count(r => r.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_choices_grade_by_their_tiers_and_a_group_switch_keeps_only_the_weapon()
+    {
+        var roleTiers = new Dictionary<int, int> { [1] = 10, [3] = 30, [5] = 50 }.OrderBy(t => t.Key).ToList();
+        var stars = new Dictionary<int, int> { [101] = 0 };
+        UserData.userEquipData = new UserEquipData { TroopStarDic = stars };
+        Assert.Equal((1, 10), (DefendChooseRoleUI.Grade(101, roleTiers).star, DefendChooseRoleUI.Grade(101, roleTiers).level));
+        stars[101] = 4;
+        Assert.Equal((3, 30), (DefendChooseRoleUI.Grade(101, roleTiers).star, DefendChooseRoleUI.Grade(101, roleTiers).level));
+        stars[101] = 7;
+        Assert.Equal((5, 50), (DefendChooseRoleUI.Grade(101, roleTiers).star, DefendChooseRoleUI.Grade(101, roleTiers).level));
+
+        var equipTemplate = new EquipTemplate("Guard", 30, EquipQuality.Blue, [1021]) { MaxQuality = 4 };
+        Assert.Equal("EquipTemplate: Guard, Level: 30, Quality: Blue, EquipCount: 1", equipTemplate.ToString());
+        Assert.Equal((2, 30), (DefendChooseEquipUI.Grade(equipTemplate)[0].Quality, DefendChooseEquipUI.Grade(equipTemplate)[0].Level));
+        Assert.Equal(0, new EquipTemplate().GetEquipCount());
+        Assert.False(new EquipTemplate().ContainsEquipId(1));
+
+        DefenseSystem.EquipTemplates =
+        [
+            new EquipTemplate("A", 10, EquipQuality.Green, [1021, 1031]) { MaxQuality = 3 },
+            new EquipTemplate("B", 20, EquipQuality.Blue, [1022, 1032]) { MaxQuality = 5 },
+        ];
+        var record = PlayerRoleData.CreateDefault();
+        record.WeaponId = 1011;
+        record.RoleEequipedEquipDic![1011] = new EquipDynamicData { EquipId = 1011 };
+        var screen = Open<DefendChooseEquipUI>(DefendChooseEquipUI.TemplatePath);
+        screen.Init(record, (_, _) => { });
+        Assert.Equal(new[] { 1011, 1021, 1031 }, record.RoleEequipedEquipDic.Keys.Order().ToArray());
+        screen.OnClickEquip(1);
+        Assert.Equal(new[] { 1011, 1022, 1032 }, record.RoleEequipedEquipDic.Keys.Order().ToArray());
+        UIState? left = null;
+        screen.onSelect = (s, r) => left = s;
+        screen.OnClickBtnClose();
+        Assert.Equal(UIState.Canceled, left);
+    }
+}

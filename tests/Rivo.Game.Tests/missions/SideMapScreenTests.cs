@@ -1,0 +1,120 @@
+using Rivo.Engine;
+using Rivo.Game.Tests.Platform;
+
+namespace Rivo.Game.Tests.Missions;
+
+/// <summary>
+/// The challenge tab and the Hopeless ladder headless on the embedded server, by their own buttons: a passed map's
+/// reward is claimed from its cell, a pop-up shows the map's state, and a start opens the battle of its kind.
+/// </summary>
+public sealed class SideMapScreenTests : EmbeddedServerTest
+{
+    /// <summary>Logs in, gives the player's server profile the ladder progress of the test and logs in again to read it.</summary>
+    private void StartWithProgress()
+    {
+        LogInFromTheStartScene();
+        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
+        var userId = UserData.Connection!.Session!.UserId;
+        StartedGame.OffTheLoop(async () =>
+        {
+            await _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
+            {
+                var maps = change.Profile.Maps;
+                maps["PassedBigMapIndex"] = 2;
+                maps["OpenBigMapIndex"] = 2;
+                maps["PassedChallengeMapIndexDic"] = new System.Text.Json.Nodes.JsonObject { ["1"] = 0 };
+                maps["PassedHopelessMapIndex"] = 0;
+                maps["OpenHopelessMapIndex"] = 1;
+                return true;
+            }, CancellationToken.None);
+            await UserData.Login(null, true, null, null, _ => { }, null);
+        });
+        Assert.Equal(2, UserData.PassedBigMapIndex);
+    }
+
+    private T Screen<T>(string entry) where T : MenuScreen
+    {
+        T? screen = null;
+        StepUntil(() => (screen = GameMenu.Instance!.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
+        return screen!;
+    }
+
+    private static void PressButton(MenuScreen screen, string name) =>
+        (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
+
+    [Fact]
+    public void A_passed_challenge_is_claimed_from_its_cell_and_a_difficulty_not_passed_opens_its_pop_up_with_the_start()
+    {
+        StartWithProgress();
+        PressButton(GameMenu.Instance!.MainUIBottomBarMenu!, "BtnChallengeUnselected");
+        var tab = Screen<ChallengeUI>("ChallengeUI");
+        // every chapter passed has its row; none has all its rewards claimed, so the list opens at the first
+        Assert.Equal(3, tab.showIndex);
+        Assert.Equal(0, tab.StartRow);
+        var row = tab.rows.Views[0];
+        var blue = row.Element("GroupChallengeMapItemBlue")!.GetComponent<GroupChallengeMapItem>()!;
+        Assert.Equal(ChallengeMapState.Passed, blue.state);
+        Assert.True(blue.Element("GroupReward")!.ActiveSelf);
+
+        int diamonds = UserData.Diamond;
+        PressButton(blue, "BtnItem");
+        StepUntil(() => UserData.RewardedChallengeMapIndexDic?.GetValueOrDefault(1)?.Contains(0) == true, "the claim answered");
+        Assert.Equal(diamonds + 200, UserData.Diamond);
+        Assert.Equal(ChallengeMapState.Rewarded, blue.state);
+        Assert.True(blue.Element("GroupCompleted")!.ActiveSelf);
+        Assert.False(blue.Element("GroupReward")!.ActiveSelf);
+
+        var purple = row.Element("GroupChallengeMapItemPurple")!.GetComponent<GroupChallengeMapItem>()!;
+        PressButton(purple, "BtnItem");
+        var popUp = Screen<ChallengePopUpUI>("ChallengePopUpUI");
+        Assert.Equal(102, popUp.cachedBigMapInfo!.Id);
+        Assert.True(popUp.Element("BtnStart")!.ActiveSelf);
+        Assert.False(popUp.Element("BtnGetReward")!.ActiveSelf);
+        Assert.Equal("同时通关上个难度", popUp.Element("TextUnlockCondition")!.GetComponent<Text>()!.Value);
+        Assert.Equal(["玩家速度x1.1", "金币数量x1.5", "敌人生命x2", "敌人数量x1.5"], popUp.textProperties.Where(t => t.GameObject.ActiveSelf).Select(t => t.Value));
+
+        int energy = EnergySystem.Energy;
+        PressButton(popUp, "BtnStart");
+        StepUntil(() => GameMenu.Instance!.CurrentMapCategory == MapCategory.Challenge && GameMenu.Instance!.state == GameState.Playing, "the challenge battle");
+        Assert.Equal(102, GameMenu.Instance!.CurrentBigMapInfo!.Id);
+        Assert.Equal(energy - 10, EnergySystem.Energy);
+    }
+
+    [Fact]
+    public void The_hopeless_entry_opens_the_ladder_whose_passed_map_is_claimed_and_whose_next_map_starts_the_shooter_mode()
+    {
+        StartWithProgress();
+        GameMenu.Instance!.mainUI!.UpdateBtns();
+        PressButton(GameMenu.Instance.mainUI!, "BtnHopelessMode");
+        var ladder = Screen<HopelessUI>("HopelessUI");
+        Assert.Equal(GameDataManager.HopelessMapInfos!.Count, ladder.showIndex);
+        Assert.Equal(0, ladder.StartRow);
+        var first = ladder.rows.Views[0];
+        Assert.Equal(ChallengeMapState.Passed, first.state);
+        Assert.Equal(ChallengeMapState.Unlocked, ladder.rows.Views[1].state);
+        Assert.Equal(ChallengeMapState.Locked, ladder.rows.Views[2].state);
+        Assert.True(ladder.rows.Views[2].Element("GroupLocked")!.ActiveSelf);
+
+        int diamonds = UserData.Diamond;
+        PressButton(first, "BtnItem");
+        StepUntil(() => UserData.RewardedHopelessMapIndex?.Contains(0) == true, "the claim answered");
+        Assert.Equal(diamonds + 200, UserData.Diamond);
+        Assert.True(first.Element("GroupRewarded")!.ActiveSelf);
+
+        // A locked map's pop-up only says how it opens.
+        PressButton(ladder.rows.Views[2], "BtnItem");
+        var popUp = Screen<HopelessPopUpUI>("HopelessPopUpUI");
+        Assert.True(popUp.Element("TextUnlockCondition")!.ActiveSelf);
+        Assert.False(popUp.Element("BtnStart")!.ActiveSelf);
+        Assert.False(popUp.Element("BtnGetReward")!.ActiveSelf);
+        PressButton(popUp, "BtnClose");
+
+        PressButton(ladder.rows.Views[1], "BtnItem");
+        popUp = Screen<HopelessPopUpUI>("HopelessPopUpUI");
+        Assert.Equal(1, popUp.cachedIndex);
+        PressButton(popUp, "BtnStart");
+        StepUntil(() => GameMenu.Instance!.CurrentMapCategory == MapCategory.Hopeless && GameMenu.Instance!.state == GameState.Playing
+                        && GameWorld.CurrentPlayer is { IsHopelessMode: true }, "the shooter battle");
+        Assert.Equal(GameDataManager.HopelessMapInfos![1].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
+    }
+}
