@@ -36,7 +36,8 @@ shoot() {
     actors|arsenal|fx|clips) frames=300 ;;
     unlock-modules) frames=12 ;;  # the popup closes itself two seconds after it opens
     tower) frames=900 ;;
-    level-building-*) frames=700 ;;  # the slot is paid and the player walks back to the tower first
+    level-building-*) frames=700 ;;
+    level-forest-gate) frames=1300 ;;  # twelve kills raise the gate  # the slot is paid and the player walks back to the tower first
   esac
   local data
   data=$(mktemp -d)

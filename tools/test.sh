@@ -63,11 +63,14 @@ done
 for name in $plain_projects; do
   ran "$plain_log" "$name" || missing="$missing $name(fast paths off)"
 done
+# A run stopped on a hung or crashed test host prints the results of the tests before it, never a failure line.
+aborted=$(cat "$log" "$plain_log" | grep -c '^Test Run Aborted')
 rm -f "$log" "$plain_log"
 echo
 perl tools/skip-reasons.pl "$trx"/*.trx | sort -u
 rm -rf "$trx"
 echo "tests: $summary (the engine and game tests counted twice: fast paths on, then off)"
+[ "$aborted" = 0 ] || echo "tests: $aborted test run(s) aborted on a hung or crashed test host (see above)" >&2
 if [ -n "$missing" ]; then
   echo "tests: no tests ran in:$missing" >&2
   exit 1

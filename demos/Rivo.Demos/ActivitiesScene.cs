@@ -1,8 +1,8 @@
 // Demo scenes "activity-wheel", "activity-tasks", "activity-shop", "activity-tickets", "activity-odds" and
-// "activity-obtain", and "recall-popup" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
+// "activity-obtain", "recall-popup", "activity-role-wheel", "activity-role-days" and "activity-role-shop" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
 // server: the draw wheel with seven tickets (short of a ten-draw), the tasks (two claimable, one claimed), the
 // shop with one offer sold out, the ticket pop-up, the odds panel, the celebration of the featured weapon, and the
-// returning-player gift after a lost battle.
+// returning-player gift after a lost battle; the role activity's wheel, login days and shop on its third day.
 
 using Rivo.Game;
 
@@ -21,6 +21,9 @@ public static class ActivitiesScene
         SceneManager.Register("activity-odds", _ => Open("SWeaponOddsTipUI"));
         SceneManager.Register("activity-obtain", _ => Open("SWeaponObtainUI"));
         SceneManager.Register("recall-popup", _ => Recall());
+        SceneManager.Register("activity-role-wheel", _ => OpenRole("SRoleWheelUI", 2));
+        SceneManager.Register("activity-role-days", _ => OpenRole("SRoleActivityTaskUI", 1));
+        SceneManager.Register("activity-role-shop", _ => OpenRole("SRoleActivityShopUI", 4));
     }
 
     private static void Open(string screen)
@@ -83,6 +86,38 @@ public static class ActivitiesScene
         }
     }
 
+    public const int Role = 1002;
+
+    /// <summary>The role activity's page of the scene, with its bar on the page's tab.</summary>
+    private static void OpenRole(string screen, int tab)
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadEquipInfos();
+        EquipSystem.LoadStaticDatas();
+        GameDataManager.LoadTroopInfos();
+        TroopSystem.LoadStaticDatas();
+        GameDataManager.LoadUserPropInfos();
+        ActivitySystem.LoadStaticDatas();
+        SRoleActivityTemplate.Register();
+        SampleActivity();
+        GameMenu.Instance!.MainUITopBar!.Init();
+        RedDotSystem.UpdateAllRedDot();
+        var menu = GameMenu.Instance;
+        if (menu.GetScreen(screen) is not { } s) return;
+        s.GameObject.SetActive(true);
+        switch (s)
+        {
+            case SRoleWheelUI wheel: wheel.Init(Role, false); break;
+            case SRoleActivityTaskUI days: days.Init(Role); break;
+            case SRoleActivityShopUI shop: shop.Init(Role); break;
+        }
+        if (menu.GetScreen("SRoleUIButtonBarMenu") is SRoleUIButtonBarMenu bar)
+        {
+            bar.GameObject.SetActive(true);
+            bar.Init(Role, tab);
+        }
+    }
+
     /// <summary>The returning-player gift after a lost battle, over the sample main menu.</summary>
     private static void Recall()
     {
@@ -126,10 +161,18 @@ public static class ActivitiesScene
                 },
             },
         };
+        // The role activity on its third login day: days 1 and 2 claimed, 12 tickets.
+        var role = new ActivityData
+        {
+            Id = Role, ActvityType = ActivityType.SRole, TicketId = 881, Key = "SRole1",
+            StartTime = now.Date.AddDays(-2), EndTime = now.Date.AddDays(8).AddSeconds(-1),
+            MustSRemainTimes = 41, GetSRewardCount = 0, TrialTicket = TrialTicketType.NoGet, Days = 3, DayRewardsGetList = [1, 2],
+            ShopIndexCount = new() { [1] = 0, [2] = 1, [3] = 5, [4] = 3, [5] = 3, [6] = 3, [7] = 2, [8] = 1, [9] = 1 },
+        };
         UserData.userActivityData = new UserActivityData
         {
-            Activities = new() { [Weapon] = record },
-            UserProps = new() { [880] = new UserPropData { PropId = 880, Count = 7 } },
+            Activities = new() { [Weapon] = record, [Role] = role },
+            UserProps = new() { [880] = new UserPropData { PropId = 880, Count = 7 }, [881] = new UserPropData { PropId = 881, Count = 12 } },
         };
         ActivitySystem.UpdateDatas();
     }

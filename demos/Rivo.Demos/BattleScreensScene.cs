@@ -18,7 +18,7 @@ namespace Rivo.Demos;
 public static class BattleScreensScene
 {
     public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", TargetTipsName = "battle-target-tips", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense", BuildSlotName = "level-build-slot";
-    public const string BuildingPanelName = "level-building-panel", BuildingRepairName = "level-building-repair";
+    public const string BuildingPanelName = "level-building-panel", BuildingRepairName = "level-building-repair", ForestGateName = "level-forest-gate";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
@@ -64,6 +64,11 @@ public static class BattleScreensScene
         });
         SceneManager.Register(BuildingPanelName, _ => StandAtTheTower(damaged: false));
         SceneManager.Register(BuildingRepairName, _ => StandAtTheTower(damaged: true));
+        SceneManager.Register(ForestGateName, _ =>
+        {
+            s_forestGate = true;
+            Build(null, steer: false);
+        });
         SceneManager.Register(MountName, _ => Build(RideBike));
         SceneManager.Register(ChangeBodyName, _ => Build(ChangeBody));
         SceneManager.Register(ShooterName, _ => Build(AimByHand, steer: false, shooter: true));
@@ -230,6 +235,8 @@ public static class BattleScreensScene
     private static bool s_payForSlot;
     // The building-panel scenes: after building the slot the player walks back to the tower (hurt first, for a repair).
     private static bool s_standAtTower, s_damageTower;
+    // The forest-gate scene: the second chapter off the server, the player fighting until its gate rises, then before it.
+    private static bool s_forestGate;
 
     private sealed class DemoDriver : Behaviour
     {
@@ -282,6 +289,13 @@ public static class BattleScreensScene
                 if (s_payForSlot) StartRoutine(PayForTheSlot());
                 return;
             }
+            if (s_forestGate)
+            {
+                var forest = GameDataManager.BigMapInfos![1];
+                menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Main, forest, null, null, null);
+                StartRoutine(FightUntilTheGateRises());
+                return;
+            }
             if (_shooter)
             {
                 // the shooter map off the server, as the world boss: its mode screen is not built yet
@@ -330,6 +344,47 @@ public static class BattleScreensScene
                     yield break;
                 }
                 w.TouchJoystickDir = Vector3.Normalize(d);
+                yield return null;
+            }
+        }
+
+        /// <summary>The player, made to last, circles and fights (taking the first offer of each skill choice) until the
+        /// chapter's gate has risen, then walks to stand before it.</summary>
+        private static IEnumerator FightUntilTheGateRises()
+        {
+            while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
+            GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
+            GameWorld.BattleTimeScale = 3f; // the fight goes by quickly; the gate is watched at the normal pace
+            Unit? gate = null;
+            while (gate is null)
+            {
+                if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy) RoadSteering.TakeFirstOffer(choice);
+                if (GameWorld.Instance is { } w && w)
+                {
+                    float t = Time.TimeSinceStart * 0.6f;
+                    w.TouchJoystickDir = new Vector3(MathF.Cos(t), 0f, MathF.Sin(t));
+                    var feet = GameWorld.CurrentPlayer is { } me && me ? me.FeetPosition : Vector3.Zero;
+                    gate = w.currentUnitDoors.Values.Where(d => d && d.GameObject.ActiveInHierarchy && SpawnEventSystem.GetDoorPosition(d.UniqueId, out _))
+                        .OrderBy(d => Vector3.Distance(d.Transform.Position, feet)).FirstOrDefault();
+                }
+                yield return null;
+            }
+            GameWorld.BattleTimeScale = 1f;
+            SpawnEventSystem.GetDoorPosition(gate.UniqueId, out var at);
+            var stand = at - new Vector3(0f, 0f, 3f);
+            for (int i = 0; i < 600 && GameWorld.CurrentPlayer is { } q && q && GameWorld.Instance is { } w2 && w2; i++)
+            {
+                if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy) RoadSteering.TakeFirstOffer(choice);
+                var d = stand - q.FeetPosition;
+                d.Y = 0f;
+                if (d.Length() < 0.4f)
+                {
+                    w2.TouchJoystickDir = Vector3.UnitZ * 0.01f; // face the gate
+                    yield return null;
+                    w2.TouchJoystickDir = Vector3.Zero;
+                    yield break;
+                }
+                w2.TouchJoystickDir = Vector3.Normalize(d);
                 yield return null;
             }
         }

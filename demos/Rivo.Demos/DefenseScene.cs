@@ -32,6 +32,7 @@ public static class DefenseScene
         EquipSystem.LoadStaticDatas();
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadEquipInfos();
+        RewardLooks.RegisterTableIcons();
         UserData.userActivityData ??= new UserActivityData();
         UserData.userActivityData.Defense = new UserDefenseData
         {

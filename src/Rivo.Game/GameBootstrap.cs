@@ -59,6 +59,7 @@ public static class GameBootstrap
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
         SWeaponActivityTemplate.Register();
+        SRoleActivityTemplate.Register();
         RecallPopupTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
@@ -90,6 +91,7 @@ public static class GameBootstrap
         LevelObjectLooks.Register();
         UnlockableBuyerTemplate.Register();
         BuildingPanelTemplates.Register();
+        LevelTiles.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

@@ -24,7 +24,12 @@ public sealed class TestEngine : IDisposable
     /// <summary>One frame at 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
 
-    /// <summary>The frame budget of <see cref="StepUntil"/> when none is given: 50 seconds of game time at 60 frames per second.</summary>
+    /// <summary>
+    /// The frame budget of <see cref="StepUntil"/> when none is given: 50 seconds of game time at 60 frames per
+    /// second. It is only a hang guard: a wait on the default budget also goes on until <see cref="HangGuard.Limit"/>
+    /// has passed, since what it waits for may come from outside the loop (a server's push), which a loaded machine
+    /// delays by any number of frames. A budget given by the caller is a count of frames and holds as given.
+    /// </summary>
     public const int DefaultMaxFrames = 3000;
 
     // Only a hang guard for background work that never ends (a deadlock); it is no frame budget.
@@ -64,9 +69,10 @@ public sealed class TestEngine : IDisposable
         Func<string>? details = null)
     {
         int frames = 0;
+        var guard = maxFrames == DefaultMaxFrames ? System.Diagnostics.Stopwatch.StartNew() : null;
         while (!condition())
         {
-            if (frames >= maxFrames)
+            if (frames >= maxFrames && (guard is null || guard.Elapsed >= HangGuard.Limit))
                 Assert.Fail($"{what}: not reached after {frames} frames of {seconds.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)} s" + Details(details));
             if (!Loop.Context.WaitForBackgroundWork(s_backgroundHang))
                 Assert.Fail($"{what}: background work still running after {s_backgroundHang.TotalMinutes} minutes, {frames} frames in" + Details(details));

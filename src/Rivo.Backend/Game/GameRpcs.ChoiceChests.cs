@@ -15,7 +15,8 @@ public sealed partial class GameRpcs
     /// <summary>
     /// Opens ChestCount owned chests of ChestId, paying for each pick the offer its item id names: equipment and roles
     /// one pick per entry at the offer's count, other kinds once with the offer's count times the picks. The picks must
-    /// add up to the chests opened; anything else is refused and nothing changes. The request id names one opening:
+    /// add up to the chests opened, and a skin part picked must be one not owned yet; anything else is refused and
+    /// nothing changes. The request id names one opening:
     /// a repeat of it (a retry after a lost reply) is answered with the rewards first paid and opens nothing more.
     /// </summary>
     private async Task<string?> SelectPropAsync(RpcContext ctx, JsonObject request)
@@ -36,8 +37,8 @@ public sealed partial class GameRpcs
             var count = counts[i];
             if (count <= 0 || count % offer.Count != 0) throw RpcException.Invalid("所选数量不对");
             var n = count / offer.Count;
-            // Each pick of a piece of equipment or a role is its own entry.
-            if (offer.Type is PaidReward.Equip or PaidReward.Role && n != 1) throw RpcException.Invalid("所选数量不对");
+            // Each pick of a piece of equipment, a role or a skin part is its own entry.
+            if (offer.Type is PaidReward.Equip or PaidReward.Role or PaidReward.ActorSkin && n != 1) throw RpcException.Invalid("所选数量不对");
             picks += n;
             paid.Add(offer with { Count = count });
         }
@@ -61,6 +62,9 @@ public sealed partial class GameRpcs
             var owned = Child(p.Family("Equips"), "OwnedChoiceChests");
             var key = PlayerProfile.Key(chestId);
             if (p.GetInt(owned, key) < chestCount) throw RpcException.Invalid("宝箱数量不足");
+            // A skin part is owned once: picking one held already, or one part twice, would pay nothing for a chest.
+            var parts = paid.Where(r => r.Type == PaidReward.ActorSkin).Select(r => r.ItemId).ToList();
+            if (parts.Any(part => OwnsPart(p, part)) || parts.Distinct().Count() != parts.Count) throw RpcException.Invalid("已拥有该部件");
             Catchup(p);
             p.Add(owned, key, -chestCount);
             if (p.GetInt(owned, key) == 0) owned.Remove(key);
@@ -72,12 +76,12 @@ public sealed partial class GameRpcs
         }).ConfigureAwait(false);
     }
 
-    /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per opening it means.</summary>
-    private static string RequestIdOf(JsonObject request)
+    /// <summary>The request's id: 1 to 64 letters, digits or dashes, made by the client once per operation it means.</summary>
+    private static string RequestIdOf(JsonObject request, string what = "chest opening")
     {
         var id = request["RequestId"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
         if (string.IsNullOrEmpty(id) || id.Length > 64 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
-            throw RpcException.Invalid("The chest opening carries no valid request id.");
+            throw RpcException.Invalid($"The {what} carries no valid request id.");
         return id;
     }
 

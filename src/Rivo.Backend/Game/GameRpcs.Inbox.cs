@@ -74,6 +74,7 @@ public sealed partial class GameRpcs
             throw RpcException.Invalid("Equipment needs its item id, a quality not below 0 and at most 100 pieces.");
         if (r.Type == PaidReward.Role && !_tables.RoleIds.Contains(r.ItemId)) throw RpcException.Invalid($"Role {r.ItemId} is not in the role table.");
         if (r.Type == PaidReward.ChoiceChest && !_tables.ChoiceChests.ContainsKey(r.ItemId)) throw RpcException.Invalid($"Chest {r.ItemId} is not in the chest table.");
+        if (_tables.MissingItemTable(r) is { } missing) throw RpcException.Invalid($"{r.Type} {r.ItemId} has no row in {missing}.");
     }
 
     /// <summary>"send_mail", for the game's operators with the HTTP key: {UserIds, Title, Message, Rewards, ExpireDays}.</summary>

@@ -64,7 +64,7 @@ public sealed partial class GameRpcs
                 p.Add(c, "Diamond", -prop.Diamond);
                 Pay(p, prop.Rewards);
                 p.Add(bought, id, 1);
-                return Reply(true, RewardList(prop.Rewards), p, "Currencies", "ShopData", "Equips");
+                return Reply(true, RewardList(prop.Rewards), p, "Currencies", "ShopData", "Equips", "Activity");
             }
             var index = JsonIndex(payload);
             if (product.StartsWith("BuyCoin", StringComparison.Ordinal))

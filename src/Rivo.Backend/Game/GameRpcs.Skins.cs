@@ -35,7 +35,7 @@ public sealed partial class GameRpcs
             var (done, payload) = operation switch
             {
                 "DiamondBuySkinPart" => BuySkinPart(ctx, p, Int(request, "partId")),
-                "MergeSkin" => MergeSkin(ctx, p, Int(request, "SkinId")),
+                "MergeSkin" => MergeSkin(ctx, p, request),
                 "RemoveSkin" => (RemoveSlot(ctx, p, Int(request, "actorId"), SlotType(request["skinType"])), null),
                 "EquipSkin" => (WearPart(ctx, p, Int(request, "actorId"), Int(request, "skinId"), whole: true, isStats: true), null),
                 "EquipSkinPart" => (WearPart(ctx, p, Int(request, "actorId"), Int(request, "partId"), whole: false, isStats: Bool(request, "isStats")), null),
@@ -137,8 +137,30 @@ public sealed partial class GameRpcs
     /// <summary>
     /// Merges an owned S part with one synthesizer. On success the S part becomes one of its listed parts (drawn), or that
     /// part's diamonds when it is owned already, and the counter starts again; on failure the part stays and the counter rises.
+    /// The request id names one merge: a repeat of it (a retry after a lost reply) is answered with the first result and
+    /// spends nothing more.
     /// </summary>
-    private (bool, string?) MergeSkin(RpcContext ctx, PlayerProfile p, int partId)
+    private (bool, string?) MergeSkin(RpcContext ctx, PlayerProfile p, JsonObject request)
+    {
+        const string what = "part merge";
+        var partId = Int(request, "SkinId");
+        var requestId = RequestIdOf(request, "part merge");
+        var merges = Child(p.Server, "SkinMerges");
+        if (merges[requestId] is JsonObject done)
+        {
+            if (p.GetInt(done, "SkinId") != partId) throw RefuseSkin(ctx, what, partId, "the request id was used for another merge");
+            return (false, BackendJson.GetString(done, "Payload"));
+        }
+        var (merged, payload) = MergeSkinPart(ctx, p, partId);
+        merges[requestId] = new JsonObject { ["SkinId"] = partId, ["Payload"] = payload, ["At"] = Now.ToUnixTimeMilliseconds() };
+        ForgetOldest(p, merges, KeptSkinMerges);
+        return (merged, payload);
+    }
+
+    /// <summary>How many past merges keep their answer for a repeat of the same request.</summary>
+    public const int KeptSkinMerges = 32;
+
+    private (bool, string?) MergeSkinPart(RpcContext ctx, PlayerProfile p, int partId)
     {
         const string what = "part merge";
         var part = PartRule(ctx, what, partId);

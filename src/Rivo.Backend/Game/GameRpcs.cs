@@ -553,7 +553,7 @@ public sealed partial class GameRpcs
 
     private static bool IsSettled(JsonObject battle) => battle["Settled"]?.GetValue<bool>() == true;
 
-    private static void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
+    private void Pay(PlayerProfile p, IEnumerable<TableReward> rewards)
     {
         foreach (var r in rewards)
         {
@@ -589,6 +589,9 @@ public sealed partial class GameRpcs
                 case PaidReward.ActorSkin:
                     Child(p.Family("Equips"), "ActorOwnedParts")[PlayerProfile.Key(r.ItemId)] = 1;
                     break;
+                case PaidReward.HeadIcon:
+                    GiveHeadIcon(p, r.ItemId);
+                    break;
                 default:
                     p.Add(p.Currencies, r.Type.ToString(), r.Count);
                     break;
@@ -605,8 +608,9 @@ public sealed partial class GameRpcs
         all[PlayerProfile.Key(uid)] = new JsonObject { ["Id"] = uid, ["EquipId"] = equipId, ["Quality"] = quality, ["Level"] = 1 };
     }
 
-    /// <summary>A role the player does not own yet joins the owned roles at its first level (0); an owned one changes nothing.</summary>
-    private static void GiveRole(PlayerProfile p, int troopId)
+    /// <summary>A role the player does not own yet joins the owned roles at its first level (0), with the head icon its
+    /// unlock gives; an owned one changes nothing.</summary>
+    private void GiveRole(PlayerProfile p, int troopId)
     {
         var equips = p.Family("Equips");
         if (equips["OwnedTroopIds"] is not JsonArray owned) equips["OwnedTroopIds"] = owned = new JsonArray();
@@ -615,6 +619,14 @@ public sealed partial class GameRpcs
         var key = PlayerProfile.Key(troopId);
         Child(equips, "TroopLevelDic")[key] = 0;
         Child(equips, "TroopStarDic")[key] = 0;
+        if (_tables.Roles.Roles.TryGetValue(troopId, out var role) && role.UnlockHeadId > 0) GiveHeadIcon(p, role.UnlockHeadId);
+    }
+
+    /// <summary>A head icon joins the owned ones (whose bonus rows every battle adds); one owned already changes nothing.</summary>
+    private static void GiveHeadIcon(PlayerProfile p, int headId)
+    {
+        if (p.Stats["OwnedHeadIds"] is not JsonArray heads) p.Stats["OwnedHeadIds"] = heads = new JsonArray();
+        if (!heads.Any(n => PlayerProfile.Number(n) == headId)) heads.Add(headId);
     }
 
     private static string RewardList(IEnumerable<TableReward> rewards) =>

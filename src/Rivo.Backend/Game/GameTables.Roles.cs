@@ -2,8 +2,9 @@ using System.Text.Json;
 
 namespace Rivo.Backend.Game;
 
-/// <summary>What the server needs of one role row: how it is unlocked and what each star costs in pieces.</summary>
-public sealed record RoleRule(int Id, int UnlockPieceCount, int UnlockDiamondCount, IReadOnlyList<int> StarUpCosts);
+/// <summary>What the server needs of one role row: how it is unlocked, what each star costs in pieces and the head icon
+/// its unlock gives (0 for none).</summary>
+public sealed record RoleRule(int Id, int UnlockPieceCount, int UnlockDiamondCount, IReadOnlyList<int> StarUpCosts, int UnlockHeadId = 0);
 
 /// <summary>The cost of raising a role from one level row to the next.</summary>
 public sealed record RoleLevelCost(int Coin, int RoleExp);
@@ -24,7 +25,7 @@ public sealed partial class GameTables
 
     public RoleRules Roles { get; private init; } = null!;
 
-    private static RoleRules LoadRoleRules(string dataFolder, IReadOnlySet<int> unitIds)
+    private static RoleRules LoadRoleRules(string dataFolder, IReadOnlySet<int> unitIds, IReadOnlySet<int> headIds)
     {
         var roles = new Dictionary<int, RoleRule>();
         foreach (var (row, at) in Rows(dataFolder, ActorTable))
@@ -46,7 +47,9 @@ public sealed partial class GameTables
                     stars.Add(n);
                 }
             }
-            if (!roles.TryAdd(id, new RoleRule(id, pieces, diamonds, stars))) throw new GameTableException(ActorTable, at + ".Id", $"role {id} appears twice");
+            var head = Int(row, "UnlockHeadId", ActorTable, at, required: false);
+            if (head != 0 && !headIds.Contains(head)) throw new GameTableException(ActorTable, at + ".UnlockHeadId", $"head icon {head} has no row in {HeadTable}");
+            if (!roles.TryAdd(id, new RoleRule(id, pieces, diamonds, stars, head))) throw new GameTableException(ActorTable, at + ".Id", $"role {id} appears twice");
         }
         if (!roles.ContainsKey(Protocol.EconomyRules.DefaultTroopId))
             throw new GameTableException(ActorTable, "$", $"the starting role {Protocol.EconomyRules.DefaultTroopId} has no row");

@@ -35,6 +35,7 @@ public enum PaidReward
     WeaponSkin = 48,
     UserProp = 50,
     Gem = 54,
+    HeadIcon = 44,
     ChoiceChest = 52,
     CollectionFragment = 55,
 }
@@ -184,15 +185,18 @@ public sealed partial class GameTables
         }
         var equipment = LoadEquipRules(dataFolder);
         var shop = LoadShopRules(dataFolder);
+        var headIds = LoadIds(dataFolder, HeadTable);
         var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
-        return new GameTables(list, troopIds, chests, equipment)
+        var tables = new GameTables(list, troopIds, chests, equipment)
         {
+            HeadIds = headIds,
+            UserPropIds = LoadIds(dataFolder, UserPropTable),
             SideMaps = side.All,
             ChallengeGroups = side.Groups,
             HopelessLadder = side.Ladder,
             ModuleConditions = LoadModuleConditions(dataFolder),
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
-            Roles = LoadRoleRules(dataFolder, troopIds),
+            Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Gems = LoadGemRules(dataFolder),
             Auras = LoadAuras(dataFolder),
             SkinParts = LoadSkinParts(dataFolder),
@@ -212,6 +216,8 @@ public sealed partial class GameTables
             Images = LoadImages(dataFolder),
             Defense = LoadDefenseRules(dataFolder, troopIds),
         };
+        tables.CheckRewardItems();
+        return tables;
     }
 
     /// <summary>The choice chests (kind <see cref="PaidReward.ChoiceChest"/>) of the chest table; chests of other kinds are the game's own.</summary>

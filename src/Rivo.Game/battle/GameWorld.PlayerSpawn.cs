@@ -49,6 +49,10 @@ public partial class GameWorld
             player.IsHopelessMode = true;
             player.HopelessPos = new Vector3(position.X, -1f, position.Z);
         }
+        // On a map of base building the player carries gathered wood and stone on the back.
+        if ((BigMapInfo is { IsDefenseMode: true } || menu?.CurrentMapCategory == MapCategory.Defense)
+            && player.agentController is { } controller && controller && controller.stack is null)
+            controller.stack = WobblingStack.Attach(controller.Transform);
         player.GroupId = AgentUtils.GroupPlayerId;
         player.Init(troop, AgentUtils.GroupPlayerId, CurrentSoulInfo?.addEvolvedWeapon ?? 0, CurrentMainEquipId, null,
             GameDataManager.GetMountInfo(UserData.SelectedMountId, 0), default, null, -1);

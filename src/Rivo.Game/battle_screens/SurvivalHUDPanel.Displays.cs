@@ -320,7 +320,7 @@ public partial class SurvivalHUDPanel
     public void OnClickBtnDropGoods()
     {
         if (GameWorld.CurrentPlayer is not { } p || !p || p.Stack is not { } stack || !stack || stack.Count <= 0) return;
-        stack.DropToGround(p.FeetPosition, p.Forward * 3f);
+        stack.DropToGround(p.FeetPosition, p.Forward * 3f, 1f);
     }
 
     public void UpdateBattleStartTips(bool isShow, string tips, float progress)

@@ -51,6 +51,28 @@ public static class ActorClips
     private const string LeftForearm = LeftArm + "/LeftElbow", RightForearm = RightArm + "/RightElbow";
 
     /// <summary>
+    /// The show poses a weapon skin brings to the menus' figure (pose 1 to <see cref="AvatarLooks.PoseCount"/>), each the
+    /// idle's breathing with its own stance of the arms, 1.6 s, looping: the weapon held up to be seen, over the
+    /// shoulder, at the ready with both hands, across the chest, arms spread, and raised high.
+    /// </summary>
+    public static AnimationClip ShowPose(int pose, string name)
+    {
+        var (right, left) = pose switch
+        {
+            1 => ((-70f, 0f, 6f), (-15f, 0f, -10f)),
+            2 => ((-155f, 0f, 14f), (0f, 0f, -22f)),
+            3 => ((-50f, 0f, -6f), (-48f, 0f, 12f)),
+            4 => ((-90f, 0f, -40f), (-20f, 0f, -8f)),
+            5 => ((0f, 0f, 48f), (0f, 0f, -48f)),
+            _ => ((-172f, 0f, 4f), (-25f, 0f, -18f)),
+        };
+        TransformKey Arm(float time, (float X, float Y, float Z) a, float sway) => TransformKey.Turn(time, a.X, a.Y, a.Z + sway);
+        return Whole(new AnimationClip(name, 1.6f), Key(0f), Key(0.8f, y: 0.035f), Key(1.6f))
+            .AddTrack(RightArm, Arm(0f, right, 0f), Arm(0.8f, right, 3f), Arm(1.6f, right, 0f))
+            .AddTrack(LeftArm, Arm(0f, left, 0f), Arm(0.8f, left, -3f), Arm(1.6f, left, 0f));
+    }
+
+    /// <summary>
     /// A magazine change over the arms only (laid over the legs' walk by the weapon layer), 0.8 s, once: the gun hand
     /// tips the weapon up and in, the off hand drops under it to pull the empty magazine, comes back up with a new one
     /// and slaps it home, then both go back to the aim.

@@ -277,7 +277,8 @@ public static class AvatarLooks
 
     // ---- pose groups ----
 
-    /// <summary>Pose n replaces the show idle, the battle idle and the weapon idle by clips named after it.</summary>
+    /// <summary>Pose n replaces the show idle by its own stance (<see cref="ActorClips.ShowPose"/>), and the battle idle
+    /// and the weapon idle by clips named after it (in battle the weapon's aim leads the arms).</summary>
     public static AssetReferences CreateAssetReferences()
     {
         var refs = new AssetReferences { Name = AssetReferencesPath };
@@ -288,7 +289,7 @@ public static class AvatarLooks
             {
                 data =
                 [
-                    new AnimationInfo { name = "Show_Idle", clip = new AnimationClip(p + "_Show", ActorClips.Idle) },
+                    new AnimationInfo { name = "Show_Idle", clip = ActorClips.ShowPose(pose, p + "_Show") },
                     new AnimationInfo { name = "Idle", clip = new AnimationClip(p + "_Idle", ActorClips.Idle) },
                 ],
             };

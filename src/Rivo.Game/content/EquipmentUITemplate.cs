@@ -375,6 +375,7 @@ public static class EquipmentUITemplate
         fx.PreserveAspect = true;
         ScreenKit.Place(fx.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
         fx.GameObject.SetActive(false);
+        MergeClips.AddReforgingClip(holder.GameObject.AddComponent<Animation>());
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns");
         ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(840, 200));
         var potion = ScreenKit.Picture(buttons, "ImgReforgingPropIcon", GameIcons.Art("potion"), Color.White, new Vector2(64, 64));
@@ -795,6 +796,7 @@ public static class EquipmentUITemplate
 
         var ok = ScreenKit.ActionButton(panel, "BtnOK", L("确定"), new Vector2(360, 110), 42);
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));
+        MergeClips.AddMergeClips(root.AddComponent<Animation>(), EquipmentMergeSucceedUI.ClipNames());
         root.AddComponent<EquipmentMergeSucceedUI>();
         root.SetActive(false);
     }

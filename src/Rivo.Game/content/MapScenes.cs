@@ -111,7 +111,7 @@ public static class MapScenes
     /// neighbouring tiles meet and the map registers them as one walkable ground) and static obstacles with colliders
     /// that actors steer around: trees on grass, rock piles on sand, each with a soft shadow round its foot.
     /// </summary>
-    private static void BuildTile(GameObject root, string groundKind, Vector3 obstacleSize)
+    internal static void BuildTile(GameObject root, string groundKind, Vector3 obstacleSize)
     {
         var groundGo = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", root.Transform);
         var groundRenderer = groundGo.GetComponent<MeshRenderer>()!;

@@ -165,18 +165,7 @@ public static class NewbieSevenUITemplate
         open.GameObject.SetActive(false);
         var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 28, ScreenKit.TextMain)));
         ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -2), new Vector2(92, 40));
-        var bubble = ScreenKit.Panel(root.Transform, "ContentShowInfo", Color.Hex("#0E1628"), ScreenKit.Gold, 22).RectTransform;
-        ScreenKit.Place(bubble, AnchorPreset.BottomCenter, new Vector2(0, 144), new Vector2(220, 200));
-        var items = ScreenKit.Group(bubble, "ContentShowItem");
-        items.Stretch();
-        items.OffsetMin = new Vector2(14, 14);
-        items.OffsetMax = new Vector2(-14, -14);
-        var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 10;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
-        bubble.GameObject.SetActive(false);
+        RewardMilestoneLook.Bubble(root.Transform, new Vector2(0, 144), new Vector2(220, 200));
         root.AddComponent<GroupNewbieRewardItem>();
     }
 }

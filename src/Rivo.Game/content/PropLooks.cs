@@ -20,8 +20,9 @@ public static class PropLooks
             var look = LookOf(row);
             bool portal = row.Action == PropAction.Portal;
             bool gem = row.Action == PropAction.EXP;
+            bool block = row.Action == PropAction.Blocks;
             float radius = row.PickRadius > 0f ? row.PickRadius : 0.5f;
-            Resources.RegisterTemplate(path, root => Build(root, look, portal, radius, gem));
+            Resources.RegisterTemplate(path, root => Build(root, look, portal, radius, gem, block));
         }
     }
 
@@ -52,7 +53,8 @@ public static class PropLooks
         _ => (PrimitiveType.Cube, Color.Hex("#D8D8D8"), 0.4f),
     };
 
-    private static void Build(GameObject root, (PrimitiveType shape, Color color, float size) look, bool portal, float radius, bool gem)
+    private static void Build(GameObject root, (PrimitiveType shape, Color color, float size) look, bool portal, float radius, bool gem,
+        bool block = false)
     {
         root.Layer = GameHelper.PropLayer;
         AddBody(root, look, portal, gem);
@@ -60,6 +62,7 @@ public static class PropLooks
         trigger.IsTrigger = true;
         trigger.Radius = radius;
         if (portal) root.AddComponent<PortalInteraction>();
+        else if (block) root.AddComponent<BlocksHandler>();
         else root.AddComponent<SurvivalPropHandler>();
     }
 

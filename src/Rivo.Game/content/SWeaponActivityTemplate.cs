@@ -15,7 +15,7 @@ public static class SWeaponActivityTemplate
 
     private static readonly Color PageFill = Color.Hex("#0E1428");
     private static readonly Color Violet = Color.Hex("#6A4CC8");
-    private static readonly Color RowFill = Color.Hex("#1B2642");
+    internal static readonly Color RowFill = Color.Hex("#1B2642");
 
     public static void Register()
     {
@@ -31,8 +31,14 @@ public static class SWeaponActivityTemplate
         Resources.RegisterTemplate(SWeaponTicketPopUpUI.TemplatePath, BuildTicketPopUp, ui: true);
         Resources.RegisterTemplate(SWeaponOddsTipUI.TemplatePath, BuildOdds, ui: true);
         Resources.RegisterTemplate(SWeaponObtainUI.TemplatePath, BuildObtain, ui: true);
-        // The featured weapons' backgrounds, named as the pages load them ("SWeaponBg_{weapon}").
-        foreach (var row in GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [])
+        // The featured weapons' backgrounds, named as the pages load them ("SWeaponBg_{weapon}"), and the draw tickets' pictures.
+        var rows = GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [];
+        var tickets = rows.Where(r => r is not null).SelectMany(r => new[] { r.TicketId, r.TicketCommonId }).Where(id => id > 0).ToHashSet();
+        foreach (var prop in GameDataManager.ReadTable<List<UserPropInfo>>("Datas/Rewards/UserPropInfos") ?? [])
+            if (prop is not null && tickets.Contains(prop.Id) && !string.IsNullOrEmpty(prop.IconPath)
+                && !Resources.IsRegistered(prop.IconPath) && !Resources.HasFile(prop.IconPath))
+                Resources.Register(prop.IconPath, () => GameIcons.Reward(RewardType.SEquipTicket));
+        foreach (var row in rows)
         {
             if (row is null || row.Type != ActivityType.SWeapon) continue;
             var id = row.TargetId.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -51,7 +57,7 @@ public static class SWeaponActivityTemplate
     // ------------------------------------------------------------------ shared parts
 
     /// <summary>The page's backdrop and its title band: the activity's name and the remaining time.</summary>
-    private static RectTransform Page(GameObject root, string title)
+    internal static RectTransform Page(GameObject root, string title)
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", PageFill);
@@ -73,7 +79,7 @@ public static class SWeaponActivityTemplate
     }
 
     /// <summary>A name in three layers: a dark outline, a coloured middle and a light face, one over the other.</summary>
-    private static void Layers(Transform parent, string prefix, float size, Vector2 at, Vector2 box, Color face)
+    internal static void Layers(Transform parent, string prefix, float size, Vector2 at, Vector2 box, Color face)
     {
         var colors = new[] { Color.Hex("#120A2A"), Violet, face };
         var suffix = new[] { "Bg", "Mg", "Fg" };
@@ -94,6 +100,14 @@ public static class SWeaponActivityTemplate
     // ------------------------------------------------------------------ tab bar
 
     public static void BuildBar(GameObject root)
+    {
+        BarTree(root, role: false);
+        root.AddComponent<ActivityUIButtonBarMenu>();
+        root.SetActive(false);
+    }
+
+    /// <summary>The bar's tree: five tabs along the bottom (the draw tab with the activity's icon) and the close button.</summary>
+    internal static void BarTree(GameObject root, bool role)
     {
         root.RectTransform().Stretch();
         var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", Color.Hex("#141C34"), ScreenKit.PanelBorder, 0).RectTransform;
@@ -117,7 +131,8 @@ public static class SWeaponActivityTemplate
             ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
             if (i == 2)
             {
-                var equip = ScreenKit.Picture(tab.RectTransform, "ImgEquipIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(110, 110));
+                var equip = ScreenKit.Picture(tab.RectTransform, role ? "ImgRoleIcon" : "ImgEquipIcon",
+                    role ? GameIcons.Art("hero") : GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(110, 110));
                 equip.RaycastTarget = false;
                 ScreenKit.Place(equip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
                 icon.GameObject.SetActive(false);
@@ -127,12 +142,16 @@ public static class SWeaponActivityTemplate
             var shade = ScreenKit.Panel(tab.RectTransform, unselected, new Color(0.05f, 0.07f, 0.14f, 0.62f), ScreenKit.PanelBorder, 26);
             shade.RaycastTarget = false;
             shade.RectTransform.Stretch();
+            if (role && i == 2)
+            {
+                var dim = ScreenKit.Picture(shade.RectTransform, "ImgRoleIconUnSelect", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0.45f), new Vector2(110, 110));
+                dim.RaycastTarget = false;
+                ScreenKit.Place(dim.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+            }
             ScreenKit.RedDot(tab.RectTransform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
         }
         var close = ScreenKit.CloseButton(strip, "BtnClose", 130);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        root.AddComponent<ActivityUIButtonBarMenu>();
-        root.SetActive(false);
     }
 
     // ------------------------------------------------------------------ wheel
@@ -181,7 +200,7 @@ public static class SWeaponActivityTemplate
         root.SetActive(false);
     }
 
-    private static void DrawButton(Transform body, string name, string label, string caption, Vector2 at, bool main)
+    internal static void DrawButton(Transform body, string name, string label, string caption, Vector2 at, bool main)
     {
         var button = main ? ScreenKit.ActionButton(body, name, "", new Vector2(400, 150), 44) : ScreenKit.QuietButton(body, name, "", new Vector2(400, 150), 44);
         ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.BottomCenter, at);
@@ -228,7 +247,7 @@ public static class SWeaponActivityTemplate
         ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(130, 60));
         var caption = ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -24), new Vector2(400, 48));
-        var bar = ScreenKit.Bar(head, "SliderLevelValue", new Vector2(760, 40));
+        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(760, 40), ScreenKit.ExpFill);
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 36));
         var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain));
         exp.RectTransform.Stretch();
@@ -259,7 +278,7 @@ public static class SWeaponActivityTemplate
         ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
         var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(560, 52));
-        var bar = ScreenKit.Bar(root.Transform, "SliderValue", new Vector2(380, 34));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(380, 34), ScreenKit.HealthFill);
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 34));
         var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
         label.RectTransform.Stretch();

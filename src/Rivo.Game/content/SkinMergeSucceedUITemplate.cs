@@ -67,6 +67,7 @@ public static class SkinMergeSucceedUITemplate
         var ok = ScreenKit.ActionButton(panel, "BtnOK", "确定", new Vector2(380, 116));
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 56));
 
+        MergeClips.AddSkinMergeClips(root.AddComponent<Animation>(), SkinMergeSucceedUI.MergeAnimDic[1][0], SkinMergeSucceedUI.MergeAnimDic[1][1]);
         root.AddComponent<SkinMergeSucceedUI>();
         root.SetActive(false);
     }

@@ -13,6 +13,10 @@ public static class TalentUITemplate
     public const float LineEdgeOffset = RowPadding + RowHeight / 2;
     /// <summary>Where the normal and the special talents stand across a row.</summary>
     public const float NormalX = -80, SpecialX = 280;
+    /// <summary>The talent box: its width, how far over the talent's middle its panel starts, its height, and the least
+    /// room it keeps to the screen's sides.</summary>
+    public const float InfoWidth = 720, InfoLift = 110, InfoHeight = 400, InfoEdge = 20;
+    public const float InfoHeightAboveCell = InfoLift + InfoHeight;
     private static readonly Color SpecialFill = Color.Hex("#7A4FD0");
 
     public static void Register()
@@ -76,20 +80,24 @@ public static class TalentUITemplate
 
     private static void InfoBox(Transform root)
     {
+        // a point the screen moves onto the tapped talent; the panel stands over it
         var box = ScreenKit.Group(root, "GroupTalentInfo", active: false);
-        box.Stretch();
-        var cover = ScreenKit.Cover(box, "BtnCloseInfo", new Color(0f, 0f, 0f, 0.35f));
-        cover.GameObject.AddComponent<Button>().TargetGraphic = cover;
+        ScreenKit.Place(box, AnchorPreset.MiddleCenter, Vector2.Zero, Vector2.Zero);
         var panel = ScreenKit.FramedPanel(box, "ImgInfoPanel").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(900, 420));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 46, ScreenKit.Gold)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(820, 64));
-        var desc = ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(820, 100));
-        var state = ScreenKit.Label(panel, "TextState", "", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(state.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 80), new Vector2(820, 60));
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.5f);
+        panel.Pivot = new Vector2(0.5f, 0f);
+        panel.SizeDelta = new Vector2(InfoWidth, InfoHeight);
+        panel.AnchoredPosition = new Vector2(0, InfoLift);
+        var pointer = ScreenKit.Picture(box, "ImgInfoPointer", GameIcons.Art("triangle_down"), ScreenKit.PanelBorder, new Vector2(56, 40));
+        ScreenKit.Place(pointer.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, InfoLift - 14));
+        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextName", "", 44, ScreenKit.Gold)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(InfoWidth - 60, 60));
+        var desc = ScreenKit.Label(panel, "TextDesc", "", 32, ScreenKit.TextMain);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(InfoWidth - 60, 96));
+        var state = ScreenKit.Label(panel, "TextState", "", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(state.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 70), new Vector2(InfoWidth - 60, 56));
         var unlock = ScreenKit.ActionButton(panel, "BtnUnlock", "", new Vector2(440, 120), 42);
-        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.Place(unlock.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40));
         var currency = ScreenKit.Picture(unlock.Transform, "ImgCurrency", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(70, 70));
         ScreenKit.Place(currency.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 0));
         var price = ScreenKit.Display(ScreenKit.Label(unlock.Transform, "TextPrice", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft));

@@ -26,15 +26,26 @@ public class EquipmentMergeSucceedUI : MenuScreen
 
     public EquipmentMergeSucceedUI()
     {
+        foreach (var (group, byTier) in ClipNames()) MergeAnimDic[group] = byTier;
+    }
+
+    /// <summary>The clip names by group and colour tier, as the screen's template makes the clips.</summary>
+    public static Dictionary<int, Dictionary<int, string>> ClipNames()
+    {
         string[] tiers = ["G", "B", "P", "O", "R"];
         (int Group, string Prefix)[] groups = [(1, "01"), (2, "02"), (3, "One")];
+        var names = new Dictionary<int, Dictionary<int, string>>();
         foreach (var (group, prefix) in groups)
         {
             var byTier = new Dictionary<int, string>();
             for (int t = 1; t <= 5; t++) byTier[t] = $"EquipmentMergeSucceedUI_{prefix}_{tiers[t - 1]}";
-            MergeAnimDic[group] = byTier;
+            names[group] = byTier;
         }
+        return names;
     }
+
+    /// <summary>The screen's clip player (the template's).</summary>
+    public Animation? Anim { get; private set; }
 
     protected override void Awake()
     {
@@ -44,6 +55,7 @@ public class EquipmentMergeSucceedUI : MenuScreen
             GameHelper.ResourcesUnloadGroup(cacheResGroupId);
         });
         if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
+        Anim = GameObject.GetComponent<Animation>();
         MergeExpendItemsDic[1] = Element("Compound_One");
         MergeExpendItemsDic[2] = Element("Compound_Two");
         var template = GameMenu.Instance is { } menu && menu ? menu._cachedGroupRewardItem : null;
@@ -77,6 +89,7 @@ public class EquipmentMergeSucceedUI : MenuScreen
         {
             int n = rule.CostItemCount;
             playedClip = MergeAnimDic.GetValueOrDefault(Math.Clamp(n, 1, 2))?.GetValueOrDefault(newTier);
+            if (playedClip is not null) Anim?.Play(playedClip);
             SetShown("Compound_OneClick", false);
             SetShown("GroupEquipmentItem", true);
             foreach (var (key, holder) in MergeExpendItemsDic) holder?.SetActive(key == Math.Clamp(n, 1, 2));
@@ -121,6 +134,7 @@ public class EquipmentMergeSucceedUI : MenuScreen
         Stop();
         int best = results.Count == 0 ? 0 : results.Max(r => r.Quality);
         playedClip = MergeAnimDic[3].GetValueOrDefault(EquipSystem.ConvertEquipQualityToIndex(best));
+        if (playedClip is not null) Anim?.Play(playedClip);
         SetShown("Compound_OneClick", true);
         SetShown("GroupEquipmentItem", false);
         SetShown("GroupProperties", false);

@@ -91,6 +91,7 @@ public class ReforgingInfoUI : MenuScreen
     private System.Collections.IEnumerator Effect()
     {
         SetShown("GroupReforgingFx", true);
+        GameObject.GetComponent<Animation>()?.Play(MergeClips.ReforgingClip);
         SetShown("BtnReforging", false);
         SetShown("BtnClose", false);
         var block = Element("GroupGemItemDesc")?.Transform;

@@ -29,27 +29,11 @@ public sealed class ShowEquipmentPopUp : MenuScreen
                 .Select(c => c.GameObject.GetComponent<GroupRewardItem>()).OfType<GroupRewardItem>()
             : Enumerable.Empty<GroupRewardItem>();
 
-    /// <summary>The default picture of a chest kind; none for a kind that is no chest.</summary>
-    public static string? DefaultIcon(RewardType type) => type switch
-    {
-        RewardType.GiftBag => Texts.GiftBagIconPath,
-        RewardType.RandomEquips => Texts.RandomEquipsPath,
-        RewardType.ChoiceSEquips or RewardType.ChoiceEquips => Texts.SelectEquipsPath,
-        RewardType.RolePieceChoiceChest => Texts.RolePieceChoiceChestIconPath,
-        RewardType.EquipPieceChoiceChest => Texts.EquipPieceChoiceChestIconPath,
-        RewardType.RandomBagReward => Texts.RandomRewardIconPath,
-        RewardType.ChoiceEquipMergeMaterial => Texts.ChoiceEquipMergeMaterialIconPath,
-        RewardType.ActorSkinChoiceChest => Texts.ActorSkinChoiceChestIconPath,
-        RewardType.WeaponSkinChoiceChest => Texts.WeaponSkinChoiceChestIconPath,
-        RewardType.ChoiceChest => Texts.ChoiceChestIconPath,
-        _ => null,
-    };
-
     /// <summary>The popup's picture: the reward's own icon, else its kind's chest picture refined by the chest table.</summary>
     public static string? IconOf(RewardInfo reward)
     {
         if (!string.IsNullOrEmpty(reward.Icon)) return reward.Icon;
-        if (DefaultIcon(reward.Type) is not { } fallback) return null;
+        if (BagSystem.DefaultChestIcon(reward.Type) is not { } fallback) return null;
         int id = reward.ItemId < 1 ? reward.Id : reward.ItemId;
         return BagSystem.GetChestIconPath(id, fallback);
     }

@@ -8,17 +8,13 @@ namespace Rivo.Game;
 /// (a press claims it from the server) or claimed. The newbie seven-day event (activity 1) and the lucky spin
 /// (activity 2) read their own value, milestone table and claimed list.
 /// </summary>
-public sealed class GroupNewbieRewardItem : MenuScreen
+public sealed class GroupNewbieRewardItem : RewardMilestoneItem
 {
     public const string Path = ScreenTable.KeyPrefix + "GroupNewbieRewardItem";
     public const int NewbieActivity = 1, LuckySpinActivity = 2;
 
     public int current;
-    public bool isShowInfo = true;
     public int cacheResGroupId = -1;
-    private bool _ready;
-    private float _pulse;
-    private readonly List<GroupRewardItem> _bubbleCells = new();
 
     /// <summary>The value, the milestones, the claimed thresholds, the purchase name and the payout's reason of each activity.</summary>
     private static (int Value, List<ActivityLoginReward>? Milestones, List<int>? Claimed, string Product, string Reason)? Feature(int activity) => activity switch
@@ -42,37 +38,10 @@ public sealed class GroupNewbieRewardItem : MenuScreen
         current = index;
         cacheResGroupId = resGroupId;
         SetShown("ContentShowInfo", false);
-        isShowInfo = true;
-        _ready = false;
         if (Feature(activityId) is not { } f || f.Milestones is not { } list || index < 0 || index >= list.Count) return;
         SetText("TextActvityAmount", list[index].Count.ToString(CultureInfo.InvariantCulture));
         if (list[index].Reward is { Count: > 0 } rewards) GameHelper.LoadIconAsync(Get<Image>("ImgNoGet"), Texts.GetRewardIconPath(rewards[0]), resGroupId);
         Check(f.Value, list[index].Count, f.Claimed);
-    }
-
-    /// <summary>Not reached below the threshold, reached at it, claimed once its threshold is in the claimed list.</summary>
-    public void Check(int progress, int threshold, List<int>? claimed)
-    {
-        SetShown("ImgNoGet", true);
-        SetShown("ImgGotted", false);
-        var button = GameObject.GetComponent<Button>();
-        if (button is not null) button.Interactable = true;
-        if (progress < threshold)
-        {
-            isShowInfo = true;
-            return;
-        }
-        isShowInfo = false;
-        _ready = true;
-        if (claimed?.Contains(threshold) == true) ClaimedLook();
-    }
-
-    private void ClaimedLook()
-    {
-        _ready = false;
-        SetShown("ImgNoGet", false);
-        SetShown("ImgGotted", true);
-        if (GameObject.GetComponent<Button>() is { } b) b.Interactable = false;
     }
 
     public void OnClick(int activityId)
@@ -82,7 +51,7 @@ public sealed class GroupNewbieRewardItem : MenuScreen
         if (Feature(activityId) is not { } f || f.Milestones is not { } list || current >= list.Count) return;
         if (isShowInfo)
         {
-            ShowInfo(list[current].Reward ?? new List<RewardInfo>());
+            ShowRewardBubble(list[current].Reward ?? new List<RewardInfo>(), cacheResGroupId);
             return;
         }
         EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
@@ -96,43 +65,8 @@ public sealed class GroupNewbieRewardItem : MenuScreen
             }
             GameHelper.PayReward(rewards, f.Reason, true);
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            if (this) ClaimedLook();
+            if (this) ShowClaimed();
             GameMenu.UpdateRedDot();
         });
-    }
-
-    public void ShowInfo(List<RewardInfo> rewards)
-    {
-        foreach (var cell in _bubbleCells) if (cell) Destroy(cell.GameObject);
-        _bubbleCells.Clear();
-        var parent = Element("ContentShowItem")?.Transform;
-        var template = GameMenu.Instance?._cachedGroupRewardItem ?? SysUtils.ResourcesLoad<Template>(GroupRewardItem.Path);
-        if (parent is not null && template is not null)
-            foreach (var reward in rewards)
-            {
-                var cell = template.Instantiate(parent).GetComponent<GroupRewardItem>();
-                if (cell is null) continue;
-                cell.GameObject.SetActive(true);
-                cell.Init(reward, cacheResGroupId);
-                _bubbleCells.Add(cell);
-            }
-        if (Element("ContentShowInfo")?.RectTransform() is { } bubble)
-            bubble.SizeDelta = new System.Numerics.Vector2(Math.Max(1, rewards.Count) * (ScreenKit.RewardCellSize + 10) + 30, ScreenKit.RewardCellSize + 36);
-        SetShown("ContentShowInfo", true);
-    }
-
-    public void CloseContentShowInfo() => SetShown("ContentShowInfo", false);
-
-    protected override void Update()
-    {
-        if (Element("ImgNoGet") is not { } chest) return;
-        if (!_ready)
-        {
-            chest.Transform.LocalScale = System.Numerics.Vector3.One;
-            return;
-        }
-        _pulse += Time.UnscaledDeltaTime;
-        float s = 1f + 0.06f * MathF.Sin(_pulse * 6f);
-        chest.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
     }
 }

@@ -77,7 +77,10 @@ public sealed class GameConnection
     /// Runs a backend call off the main thread and counts it as the engine loop's background work until its
     /// outcome is posted back, so a loop stepped by hand waits for the answer instead of running out of
     /// frames while the network is slow. The call starts without the main thread's context: the client
-    /// library's own continuations must not queue behind a main thread that waits for them.
+    /// library's own continuations must not queue behind a main thread that waits for them. The outcome is
+    /// handed over in the loop's continuation pass, where the awaiting side resumes at once: it never goes
+    /// through whatever context that side captured (a test runner's, which counts each post it forwards and
+    /// waits for them all when its test ends, would hold the run for a post no frame runs any more).
     /// </summary>
     public static Task<T> Tracked<T>(Func<Task<T>> call)
     {
@@ -87,17 +90,14 @@ public sealed class GameConnection
         var done = new TaskCompletionSource<T>();
         Task.Run(call).ContinueWith(t =>
         {
-            // Completing runs the awaiting side's post to the main thread first; only then is the work done.
-            try
+            // The outcome is queued for the main thread first; only then is the work done.
+            ctx.Post(_ =>
             {
                 if (t.IsFaulted) done.SetException(t.Exception!.InnerExceptions);
                 else if (t.IsCanceled) done.SetCanceled();
                 else done.SetResult(t.Result);
-            }
-            finally
-            {
-                ctx.EndBackgroundWork();
-            }
+            }, null);
+            ctx.EndBackgroundWork();
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
     }

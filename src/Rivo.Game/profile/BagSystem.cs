@@ -69,6 +69,22 @@ public static partial class BagSystem
         UserPrefsX.SetInt(Texts.PPKey_HasNewResetRole, HasNewResetRole ? 1 : 0);
     }
 
+    /// <summary>The default picture of a chest kind; none for a kind that is no chest.</summary>
+    public static string? DefaultChestIcon(RewardType type) => type switch
+    {
+        RewardType.GiftBag => Texts.GiftBagIconPath,
+        RewardType.RandomEquips => Texts.RandomEquipsPath,
+        RewardType.ChoiceSEquips or RewardType.ChoiceEquips => Texts.SelectEquipsPath,
+        RewardType.RolePieceChoiceChest => Texts.RolePieceChoiceChestIconPath,
+        RewardType.EquipPieceChoiceChest => Texts.EquipPieceChoiceChestIconPath,
+        RewardType.RandomBagReward => Texts.RandomRewardIconPath,
+        RewardType.ChoiceEquipMergeMaterial => Texts.ChoiceEquipMergeMaterialIconPath,
+        RewardType.ActorSkinChoiceChest => Texts.ActorSkinChoiceChestIconPath,
+        RewardType.WeaponSkinChoiceChest => Texts.WeaponSkinChoiceChestIconPath,
+        RewardType.ChoiceChest => Texts.ChoiceChestIconPath,
+        _ => null,
+    };
+
     /// <summary>The chest's icon when the chest exists and has one, else <paramref name="fallbackIconPath"/>.</summary>
     public static string GetChestIconPath(int id, string fallbackIconPath)
     {

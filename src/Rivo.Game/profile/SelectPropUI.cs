@@ -61,26 +61,11 @@ public class SelectPropUI : Behaviour
         var quality = info.Quality < 1 ? 3 : info.Quality;
         if (TextTitle) TextTitle!.Value = string.Format(Texts.GetEquipmentQualityColor((EquipQuality)quality), info.RealName);
         if (TextDesc) TextDesc!.Value = info.RealDesc ?? "";
-        var icon = !string.IsNullOrEmpty(info.Icon) ? info.Icon : BagSystem.GetChestIconPath(info.ItemId >= 1 ? info.ItemId : info.Id, DefaultIcon(info.Type) ?? "");
+        var icon = !string.IsNullOrEmpty(info.Icon) ? info.Icon : BagSystem.GetChestIconPath(info.ItemId >= 1 ? info.ItemId : info.Id, BagSystem.DefaultChestIcon(info.Type) ?? "");
         if (!string.IsNullOrEmpty(icon)) GameHelper.LoadSprite(ImgIcon, icon, cacheResGroupId);
         UpdateTotalCount();
         CreatItem();
     }
-
-    private static string? DefaultIcon(RewardType kind) => kind switch
-    {
-        RewardType.GiftBag => Texts.GiftBagIconPath,
-        RewardType.RandomEquips => Texts.RandomEquipsPath,
-        RewardType.ChoiceSEquips or RewardType.ChoiceEquips => Texts.SelectEquipsPath,
-        RewardType.RolePieceChoiceChest => Texts.RolePieceChoiceChestIconPath,
-        RewardType.EquipPieceChoiceChest => Texts.EquipPieceChoiceChestIconPath,
-        RewardType.RandomBagReward => Texts.RandomRewardIconPath,
-        RewardType.ChoiceEquipMergeMaterial => Texts.ChoiceEquipMergeMaterialIconPath,
-        RewardType.ActorSkinChoiceChest => Texts.ActorSkinChoiceChestIconPath,
-        RewardType.WeaponSkinChoiceChest => Texts.WeaponSkinChoiceChestIconPath,
-        RewardType.ChoiceChest => Texts.ChoiceChestIconPath,
-        _ => null,
-    };
 
     /// <summary>Picks made over picks available, as "2/5".</summary>
     public void UpdateTotalCount()

@@ -53,6 +53,7 @@ public sealed class SkinMergeSucceedUI : MenuScreen
         if (input is not null) resultSlot?.UpdateUI(input);
         bool success = response?.IsSuccess == true;
         PlayedAnimation = MergeAnimDic[1][success ? 0 : 1];
+        GameObject.GetComponent<Animation>()?.Play(PlayedAnimation);
         SetShown("GroupBurst", true);
         SetShown("Compound_OneClick", false);
         int n = consumed?.Count ?? 0;

@@ -13,11 +13,16 @@ public sealed partial class SkinMergeUI : MenuScreen
     public const string TemplatePath = ScreenTable.KeyPrefix + "SkinMergeUI";
     public const string MergeSkinHandler = "MergeSkin";
 
-    /// <summary>What the merge asks of the server.</summary>
+    /// <summary>What the merge asks of the server; the request id names one merge, so a retry after a lost reply is
+    /// answered with the first result instead of spending a second synthesizer.</summary>
     public sealed class MergeSkinRequest
     {
         public int SkinId { get; set; }
+        public string RequestId { get; set; } = "";
     }
+
+    /// <summary>The merge sent and not answered yet: a press on the same part sends it again under its id.</summary>
+    public MergeSkinRequest? unansweredMerge;
 
     /// <summary>The server's answer to a merge.</summary>
     public sealed class MergeSkinResponse
@@ -258,7 +263,9 @@ public sealed partial class SkinMergeUI : MenuScreen
             return;
         }
         EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        string payload = "{\"SkinId\":" + part.Id.ToString(CultureInfo.InvariantCulture) + "}";
+        if (unansweredMerge?.SkinId != part.Id) unansweredMerge = new MergeSkinRequest { SkinId = part.Id, RequestId = Guid.NewGuid().ToString("N") };
+        var request = unansweredMerge;
+        string payload = GameHelper.ToJson(request);
         var input = selectedSkinInfo;
         UserData.DoEquipHandler(MergeSkinHandler, payload, "合成装扮", (ok, reply) =>
         {
@@ -274,6 +281,7 @@ public sealed partial class SkinMergeUI : MenuScreen
                 EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_SkinMergeFailed);
                 return;
             }
+            if (ReferenceEquals(unansweredMerge, request)) unansweredMerge = null;
             var consumed = new List<RewardInfo> { new() { Type = RewardType.UserProp, ItemId = ActivitySystem.SkinMergePropId, Count = ActivitySystem.SkinMergeCost } };
             EventDispatcher.TriggerEvent(Texts.EventOpenSkinMergeSucceedUI, input, consumed, response);
             var next = response.NewSkinId >= 1 ? SkinSystem.GetSkinPartInfo(response.NewSkinId) ?? input : input;

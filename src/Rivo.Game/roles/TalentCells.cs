@@ -72,7 +72,7 @@ public sealed class GroupTalentItem : MenuScreen
 
     protected override void Awake() => Bind("BtnItem", () =>
     {
-        if (cachedTalentInfo is { } t) _screen?.OnClickItem(isNormal, t);
+        if (cachedTalentInfo is { } t) _screen?.OnClickItem(isNormal, t, Transform);
     });
 
     public void Init(TalentInfo talent, bool normal, TalentUI screen)

@@ -7,10 +7,17 @@ namespace Rivo.Game;
 /// The talent tab: the normal talents as one track of rows, the first at the bottom, each run of one unlock level
 /// marked by its level and carrying that level's special talent on a second track. A tap opens the talent's box with
 /// its name, description and, for the next one in order whose level is reached, its unlock button; the server sells it.
+/// The box stands over the tapped talent, follows it while the list moves and is scrolled into view; a tap on the list
+/// beside the talents or a drag of the list closes it.
 /// </summary>
 public sealed class TalentUI : MenuScreen
 {
     public const string TemplatePath = ScreenTable.KeyPrefix + "TalentUI";
+    public const string InfoOpenAnimation = "B_GroupTalentInfo", InfoCloseAnimation = "B_GroupTalentInfo_Close";
+    /// <summary>How long the box's closing plays before it is hidden.</summary>
+    public const float InfoCloseSeconds = 0.2f;
+    /// <summary>What of the list must stay visible around the box when it opens: above its top, and below the talent it stands on.</summary>
+    public const float InfoTopMargin = 100f, InfoBottomMargin = 110f;
 
     public readonly List<TalentItemModel> allItemModels = new();
     public readonly Dictionary<int, int> specialIndexToNormalIndex = new();
@@ -25,6 +32,12 @@ public sealed class TalentUI : MenuScreen
     public float itemHeight = TalentUITemplate.RowHeight, itemInterval = TalentUITemplate.RowGap, itemLineTopOffset = TalentUITemplate.LineEdgeOffset;
     public TalentInfo? selectedTalent;
     public bool selectedTalentIsNormal;
+    /// <summary>The tapped talent cell the box stands on and follows.</summary>
+    public Transform? groupTalentInfoBindTr;
+    /// <summary>The box's last animation, opening or closing.</summary>
+    public string? PlayedInfoAnimation { get; private set; }
+    private Tween? _infoTween;
+    private Routine? _infoHide;
     public bool isShowing;
     public float lastNormalizedPosition = 1f;
     public float viewStart, viewEnd;
@@ -37,7 +50,8 @@ public sealed class TalentUI : MenuScreen
         cacheResGroupId = GameHelper.NextResGroupId;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[TalentUI] Allocated resource group ID: {0}", cacheResGroupId));
         Bind("BtnUnlock", OnClickBtnUnlock, sound: false);
-        Bind("BtnCloseInfo", HideInfo);
+        if (Element("SVItems") is { } list)
+            (list.GetComponent<TalentListCloser>() ?? list.AddComponent<TalentListCloser>()).OnClose = CloseInfo;
         SetShown("GroupTalentInfo", false);
         if (Element("BtnUnlock") is { } unlock) GuideManager.GuideObjectDic[GuideObject.UnlockTalentBtn] = unlock;
         canvasGroup = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
@@ -247,48 +261,47 @@ public sealed class TalentUI : MenuScreen
         if (!isShowing) return;
         for (int i = 0; i < itemsList.Count; i++) MoveOnto(itemsList[i], firstItemIndex + i);
         Recycle();
+        FollowInfoCell();
     }
 
-    /// <summary>Moves at most one live cell a frame from the side that left the view to the side that comes into it.</summary>
+    /// <summary>
+    /// Moves at most one live cell a frame from the side that left the view to the side that comes into it. The cells'
+    /// edges against the view's decide, not only the way the list moved this frame: a jump or a fling that stopped
+    /// short is caught up over the next frames instead of leaving rows in view without cells.
+    /// </summary>
     private void Recycle()
     {
-        if (Get<ScrollRect>("SVItems") is not { } scroll || itemsList.Count == 0) return;
+        // a view without room (no canvas laid it out yet) shows no rows to follow
+        if (Get<ScrollRect>("SVItems") is not { } scroll || itemsList.Count == 0 || scroll.GameObject.RectTransform().Rect.Height <= 0f) return;
         var view = scroll.GameObject.RectTransform().GetWorldCorners();
         float up = MathF.Sign(view[1].Y - view[0].Y);
         if (up == 0f) return;
         viewStart = view[1].Y;
         viewEnd = view[0].Y;
-        float position = scroll.VerticalNormalizedPosition;
         int live = itemsList.Count;
-        if (position > lastNormalizedPosition && firstItemIndex < allItemModels.Count - live)
+        var first = itemsList[0].GameObject.RectTransform().GetWorldCorners();
+        var last = itemsList[^1].GameObject.RectTransform().GetWorldCorners();
+        if (firstItemIndex < allItemModels.Count - live && (first[1].Y - viewEnd) * up < 0f)
         {
-            var first = itemsList[0].GameObject.RectTransform().GetWorldCorners();
-            if ((first[1].Y - viewEnd) * up < 0f)
-            {
-                var cell = itemsList[0];
-                itemsList.RemoveAt(0);
-                itemsList.Add(cell);
-                firstItemIndex++;
-                Place(cell, firstItemIndex + live - 1);
-            }
+            var cell = itemsList[0];
+            itemsList.RemoveAt(0);
+            itemsList.Add(cell);
+            firstItemIndex++;
+            Place(cell, firstItemIndex + live - 1);
         }
-        else if (position < lastNormalizedPosition && firstItemIndex > 0)
+        else if (firstItemIndex > 0 && (last[0].Y - viewStart) * up > 0f)
         {
-            var last = itemsList[^1].GameObject.RectTransform().GetWorldCorners();
-            if ((last[0].Y - viewStart) * up > 0f)
-            {
-                var cell = itemsList[^1];
-                itemsList.RemoveAt(itemsList.Count - 1);
-                itemsList.Insert(0, cell);
-                firstItemIndex--;
-                Place(cell, firstItemIndex);
-            }
+            var cell = itemsList[^1];
+            itemsList.RemoveAt(itemsList.Count - 1);
+            itemsList.Insert(0, cell);
+            firstItemIndex--;
+            Place(cell, firstItemIndex);
         }
-        lastNormalizedPosition = position;
+        lastNormalizedPosition = scroll.VerticalNormalizedPosition;
     }
 
-    /// <summary>Opens the box of a tapped talent; the unlock button only for the next one in order whose level is reached.</summary>
-    public void OnClickItem(bool isNormal, TalentInfo talent)
+    /// <summary>Opens the box of a tapped talent over its cell; the unlock button only for the next one in order whose level is reached.</summary>
+    public void OnClickItem(bool isNormal, TalentInfo talent, Transform? cell = null)
     {
         selectedTalent = talent;
         selectedTalentIsNormal = isNormal;
@@ -308,10 +321,94 @@ public sealed class TalentUI : MenuScreen
             GameHelper.LoadSprite(Get<Image>("ImgCurrency"), isNormal ? Texts.MoneyCoinPath : Texts.TalentPointIconPath, cacheResGroupId);
             if (isNormal) GuideManager.OnGuideEvent(GuideEvent.OnClickFirstTalentItem);
         }
-        SetShown("GroupTalentInfo", true);
+        OpenInfo(cell);
     }
 
-    public void HideInfo() => SetShown("GroupTalentInfo", false);
+    private void OpenInfo(Transform? cell)
+    {
+        if (Element("GroupTalentInfo") is not { } box) return;
+        _infoHide?.Stop();
+        _infoHide = null;
+        _infoTween?.Kill();
+        groupTalentInfoBindTr = cell;
+        box.SetActive(true);
+        FollowInfoCell();
+        PlayedInfoAnimation = InfoOpenAnimation;
+        if (Element("ImgInfoPanel")?.Transform is { } panel)
+        {
+            panel.LocalScale = new System.Numerics.Vector3(0.6f);
+            _infoTween = panel.DOScale(1f, InfoCloseSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+        StartRoutine(ScrollInfoIntoViewAtFrameEnd());
+    }
+
+    /// <summary>The box stands on its cell (kept inside the screen's width); a cell recycled onto another talent takes the box away.</summary>
+    private void FollowInfoCell()
+    {
+        if (groupTalentInfoBindTr is not { } cell || Element("GroupTalentInfo") is not { ActiveSelf: true } box) return;
+        if (!cell || cell.GameObject.GetComponent<GroupTalentItem>() is { } item && !ReferenceEquals(item.cachedTalentInfo, selectedTalent))
+        {
+            HideInfo();
+            return;
+        }
+        box.Transform.Position = cell.Position;
+        var local = box.Transform.LocalPosition;
+        float room = MathF.Max(0f, (GameObject.RectTransform().Rect.Width - TalentUITemplate.InfoWidth) / 2f - TalentUITemplate.InfoEdge);
+        box.Transform.LocalPosition = new System.Numerics.Vector3(Math.Clamp(local.X, -room, room), local.Y, local.Z);
+    }
+
+    private System.Collections.IEnumerator ScrollInfoIntoViewAtFrameEnd()
+    {
+        yield return null;
+        ScrollInfoIntoView();
+    }
+
+    /// <summary>
+    /// Scrolls the list so that the opened box and a margin above it are in view, or the talent under it with a margin
+    /// below; nothing moves when both are in view already.
+    /// </summary>
+    public void ScrollInfoIntoView()
+    {
+        if (Get<ScrollRect>("SVItems") is not { } scroll || Element("GroupTalentInfo") is not { ActiveSelf: true } box) return;
+        var view = scroll.GameObject.RectTransform();
+        float s = view.Rect.Height;
+        // the normalized position runs over the part of the content the view cannot show at once, so a shift of d
+        // units is d over that (over the whole content height it would fall short and leave the box cut)
+        float range = (scroll.Content is { } c ? c.Rect.Height : 0f) - s;
+        if (range <= 0f) return;
+        float y = view.InverseTransformPoint(box.Transform.Position).Y;
+        float h = TalentUITemplate.InfoHeightAboveCell;
+        float shift = y + h + InfoTopMargin > s / 2f ? (y + h + InfoTopMargin - s / 2f) / range
+            : y - InfoBottomMargin < -s / 2f ? (y - InfoBottomMargin + s / 2f) / range : 0f;
+        if (shift == 0f) return;
+        scroll.VerticalNormalizedPosition = Math.Clamp(scroll.VerticalNormalizedPosition + shift, 0f, 1f);
+    }
+
+    /// <summary>Plays the box's closing and hides it when that has played; nothing when it is not open.</summary>
+    public void CloseInfo()
+    {
+        if (Element("GroupTalentInfo") is not { ActiveSelf: true } || _infoHide is not null) return;
+        PlayedInfoAnimation = InfoCloseAnimation;
+        _infoTween?.Kill();
+        if (Element("ImgInfoPanel")?.Transform is { } panel)
+            _infoTween = panel.DOScale(0.6f, InfoCloseSeconds).SetEase(Ease.InBack).SetUpdate(true);
+        _infoHide = TimerDelay.Schedule(InfoCloseSeconds, () =>
+        {
+            _infoHide = null;
+            HideInfo();
+        });
+    }
+
+    public void HideInfo()
+    {
+        _infoHide?.Stop();
+        _infoHide = null;
+        _infoTween?.Kill();
+        _infoTween = null;
+        if (Element("ImgInfoPanel")?.Transform is { } panel) panel.LocalScale = System.Numerics.Vector3.One;
+        groupTalentInfoBindTr = null;
+        SetShown("GroupTalentInfo", false);
+    }
 
     /// <summary>Buys the talent in the box, or says what is missing.</summary>
     public void OnClickBtnUnlock()
@@ -357,7 +454,7 @@ public sealed class TalentUI : MenuScreen
                     UpdateLineOnSpecialAdd(specialIndexToNormalIndex.GetValueOrDefault(TalentSystem.OwnedSpecialTalentIndex));
                 }
                 EventDispatcher.TriggerEvent(Texts.EventOnUpdateTalentItem, normal, talent);
-                HideInfo();
+                CloseInfo();
                 GameMenu.UpdateRedDot();
             });
     }
@@ -376,4 +473,16 @@ public sealed class TalentUI : MenuScreen
     }
 
     private static void Tip(string text) => EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, text);
+}
+
+/// <summary>On the talent list: a tap beside the talents (the list's own press and release) or a drag closes the talent box.</summary>
+public sealed class TalentListCloser : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler
+{
+    public Action? OnClose;
+
+    public void OnPointerDown(PointerEventData e) { }
+
+    public void OnPointerUp(PointerEventData e) => OnClose?.Invoke();
+
+    public void OnBeginDrag(PointerEventData e) => OnClose?.Invoke();
 }

@@ -92,13 +92,19 @@ public static partial class SpawnEventSystem
         ReleaseWrecks();
         ReleaseBuyers();
         currentUnitDoorPositions.Clear();
+        doorsClosed = doorsOpened = false;
     }
+
+    // Between map load and the OpenDoor action the level's doors are away.
+    private static bool doorsClosed, doorsOpened;
 
     /// <summary>The map has been laid: the level's doors are put away until the OpenDoor action.</summary>
     public static void OnMapLoaded() => CloseDoors();
 
     public static void CloseDoors()
     {
+        doorsClosed = true;
+        doorsOpened = false;
         if (GameWorld.Instance is not { } world || !world) return;
         foreach (var (key, door) in world.currentUnitDoors)
         {
@@ -108,11 +114,21 @@ public static partial class SpawnEventSystem
         }
     }
 
+    /// <summary>A door of a tile the map shows only now (the player walked that far): while the level's doors are
+    /// away it goes away too, to rise with the others; once they have risen it stands as it is.</summary>
+    public static void OnDoorRegistered(int key, Unit door)
+    {
+        if (!doorsClosed || doorsOpened || door is null || !door) return;
+        currentUnitDoorPositions[key] = door.Transform.Position;
+        door.GameObject.SetActive(false);
+    }
+
     public static bool GetDoorPosition(int key, out Vector3 position) => currentUnitDoorPositions.TryGetValue(key, out position);
 
     /// <summary>Raises every door recorded at map load back into place from above.</summary>
     public static void OpenDoors()
     {
+        doorsOpened = true;
         if (GameWorld.Instance is not { } world || !world) return;
         foreach (var (key, door) in world.currentUnitDoors)
         {

@@ -152,4 +152,27 @@ public class ChoiceChestTests
         var refused = await player.RefusedAsync("equip_handler", new JsonObject { ["handlerName"] = "AddTestEquip", ["payload"] = "{}" });
         Assert.Contains("not available on this server yet", refused.Message);
     }
+
+    [Fact]
+    public async Task The_skin_part_chest_pays_a_part_not_owned_and_refuses_one_owned_or_one_part_twice()
+    {
+        const int PartChest = 5202, Cap = 30101, ShortHair = 30201, Glasses = 30301;
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var sent = await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "装扮部件自选箱", "",
+            [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, 3, PartChest)], TimeSpan.FromDays(7));
+        await player.CallAsync("claim_inbox_reward", new JsonArray(sent[0].Id));
+
+        var reply = await player.CallAsync("equip_handler", Open(1, [Cap], [1], PartChest));
+        Assert.NotNull(reply["Equips"]!["ActorOwnedParts"]![Cap.ToString()]);
+        Assert.Contains("已拥有该部件", (await player.RefusedAsync("equip_handler", Open(1, [Cap], [1], PartChest))).Message);
+        Assert.Contains("已拥有该部件", (await player.RefusedAsync("equip_handler", Open(2, [ShortHair, ShortHair], [1, 1], PartChest))).Message);
+        Assert.Contains("所选数量不对", (await player.RefusedAsync("equip_handler", Open(2, [ShortHair], [2], PartChest))).Message);
+
+        var two = await player.CallAsync("equip_handler", Open(2, [ShortHair, Glasses], [1, 1], PartChest));
+        Assert.NotNull(two["Equips"]!["ActorOwnedParts"]![ShortHair.ToString()]);
+        Assert.NotNull(two["Equips"]!["ActorOwnedParts"]![Glasses.ToString()]);
+        Assert.Null(two["Equips"]!["OwnedChoiceChests"]![PartChest.ToString()]);
+    }
 }

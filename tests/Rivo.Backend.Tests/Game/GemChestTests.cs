@@ -150,4 +150,35 @@ public class GemChestTests
         Assert.True(refused.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {refused.Message}");
         Assert.Equal(50, Prop(await player.CallAsync("get_user_datas"), 404));
     }
+
+    [Theory]
+    // the shop row, the prop it gives, how many, its diamond price
+    [InlineData("prop_gemkey1", 405, 1, 90)]
+    [InlineData("prop_epickey1", 406, 1, 270)]
+    [InlineData("prop_reforge3", 404, 3, 150)]
+    [InlineData("prop_synthesizer", 401, 1, 500)]
+    public async Task The_shop_sells_the_keys_potions_and_synthesizers_the_screens_spend_for_diamonds(string row, int prop, int count, int price)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerAsync(backend, 1000);
+        var reply = await player.CallAsync("purchase", new JsonObject { ["productName"] = "ShopDiamondBuy", ["payload"] = "\"" + row + "\"", ["source"] = "商店" });
+        Assert.Equal(count, Prop(reply, prop));
+        Assert.Equal(1000 - price, GamePlayer.Number(reply, "Currencies", "Diamond"));
+    }
+
+    [Fact]
+    public async Task Every_chapter_win_pays_gem_fragments_and_the_later_ones_keys_or_potions_of_the_prop_table()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var props = backend.Server.Tables.UserPropIds;
+        foreach (var map in backend.Server.Tables.MainMaps)
+        {
+            var paid = map.WinRewards.Where(r => r.Type == PaidReward.UserProp).ToList();
+            Assert.Contains(paid, r => r.ItemId >= GameRpcs.FirstGemFragmentPropId && r.ItemId < GameRpcs.FirstGemFragmentPropId + 7);
+            Assert.Contains(paid, r => r.ItemId is 404 or 405);
+            Assert.All(paid, r => Assert.Contains(r.ItemId, props));
+            // the victory panel shows two rows of four
+            Assert.InRange(map.WinRewards.Count, 1, 8);
+        }
+    }
 }

@@ -35,6 +35,9 @@ public class SkinTests
 
     private static JsonObject Op(string name, JsonObject payload) => new() { ["handlerName"] = name, ["payload"] = payload.ToJsonString() };
 
+    private static JsonObject Merge(int part, string? requestId = null) =>
+        Op("MergeSkin", new JsonObject { ["SkinId"] = part, ["RequestId"] = requestId ?? Guid.NewGuid().ToString("N") });
+
     private static JsonObject Part(string name, int role, int part, bool isStats) =>
         Op(name, new JsonObject { ["actorId"] = role, ["partId"] = part, ["isStats"] = isStats });
 
@@ -86,9 +89,10 @@ public class SkinTests
         { "wearing a part not owned", Part("EquipSkinPart", Ranger, Cap, isStats: true), "not owned" },
         { "a part that does not fit the role", Part("EquipSkinPart", Gunner, LongHair, isStats: true), "does not fit role 102" },
         { "a role not owned", Part("EquipSkinPart", 105, Helmet, isStats: true), "role 105 is not owned" },
-        { "merging without a synthesizer", Op("MergeSkin", new JsonObject { ["SkinId"] = Helmet }), "1 synthesizer is needed, 0" },
-        { "merging an SS part", Op("MergeSkin", new JsonObject { ["SkinId"] = LongHair }), "only an S part" },
-        { "merging a part not owned", Op("MergeSkin", new JsonObject { ["SkinId"] = ArmorTop }), "not owned" },
+        { "merging without a synthesizer", Merge(Helmet), "1 synthesizer is needed, 0" },
+        { "merging an SS part", Merge(LongHair), "only an S part" },
+        { "merging a part not owned", Merge(ArmorTop), "not owned" },
+        { "a merge without a request id", Op("MergeSkin", new JsonObject { ["SkinId"] = Helmet }), "carries no valid request id" },
         { "an unknown slot name", Op("RemoveSkin", new JsonObject { ["actorId"] = Ranger, ["skinType"] = "Tail" }), "names none of the eight slots" },
     };
 
@@ -116,7 +120,7 @@ public class SkinTests
         backend.Server.GameRules.SkinMergeRandom = new Fixed(0.1);
         var player = await PlayerAsync(backend, synthesizers: 2, progress: 4, parts: [Helmet]);
         await player.CallAsync(GameRpcs.EquipHandlerId, Part("EquipSkinPart", Ranger, Helmet, isStats: true));
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Op("MergeSkin", new JsonObject { ["SkinId"] = Helmet }));
+        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet));
         var result = Merged(reply);
         Assert.True(result["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(Crown, result["NewSkinId"]!.GetValue<int>());
@@ -139,7 +143,7 @@ public class SkinTests
         await using var backend = await TestBackend.StartAsync();
         backend.Server.GameRules.SkinMergeRandom = new Fixed(draw);
         var player = await PlayerAsync(backend, synthesizers: 1, progress: progress, parts: ownsCrown ? [Helmet, Crown] : [Helmet]);
-        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Op("MergeSkin", new JsonObject { ["SkinId"] = Helmet }));
+        var reply = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet));
         var result = Merged(reply);
         Assert.Equal(success, result["IsSuccess"]!.GetValue<bool>());
         Assert.Equal(newPart, result["NewSkinId"]!.GetValue<int>());
@@ -156,7 +160,7 @@ public class SkinTests
         await using var backend = await TestBackend.StartAsync();
         backend.Server.GameRules.SkinMergeRandom = new Fixed(0.4);
         var player = await PlayerAsync(backend, synthesizers: 1, parts: [ArmorTop]);
-        var result = Merged(await player.CallAsync(GameRpcs.EquipHandlerId, Op("MergeSkin", new JsonObject { ["SkinId"] = ArmorTop })));
+        var result = Merged(await player.CallAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop)));
         // a draw of 0.4 picks the second of three results
         Assert.Equal(30703, result["NewSkinId"]!.GetValue<int>());
     }
@@ -165,5 +169,33 @@ public class SkinTests
     {
         public override double NextDouble() => value;
         public override int Next(int maxValue) => (int)(value * maxValue);
+    }
+
+    [Fact]
+    public async Task A_merge_sent_again_under_its_request_id_is_answered_with_the_first_result_and_spends_one_synthesizer()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        backend.Server.GameRules.SkinMergeRandom = new Fixed(0.9);
+        var player = await PlayerAsync(backend, synthesizers: 3, progress: 3, parts: [Helmet, ArmorTop]);
+        var first = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet, "merge-1"));
+        Assert.False(Merged(first)["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(2, Synthesizers(first));
+
+        // the retry after a lost reply: the failed merge's answer again, nothing spent, the counter not raised twice
+        var retry = await player.CallAsync(GameRpcs.EquipHandlerId, Merge(Helmet, "merge-1"));
+        Assert.Equal(first["Payload"]!.GetValue<string>(), retry["Payload"]!.GetValue<string>());
+        Assert.Equal(2, Synthesizers(retry));
+        Assert.Equal(4, GamePlayer.Number(retry, "Equips", "SkinMergeProgress"));
+
+        // the same id for another part is refused; two merges sent at once under one id spend one synthesizer
+        var refused = await player.RefusedAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop, "merge-1"));
+        Assert.Contains("used for another merge", refused.Message, StringComparison.Ordinal);
+        var both = await Task.WhenAll(
+            player.CallAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop, "merge-2")),
+            player.CallAsync(GameRpcs.EquipHandlerId, Merge(ArmorTop, "merge-2")));
+        Assert.Equal(both[0]["Payload"]!.GetValue<string>(), both[1]["Payload"]!.GetValue<string>());
+        var after = await player.CallAsync("get_user_datas");
+        Assert.Equal(1, Synthesizers(after));
+        Assert.Equal(5, GamePlayer.Number(after, "Equips", "SkinMergeProgress"));
     }
 }

@@ -19,4 +19,13 @@ public class StepUntilTests : EngineTest
         Assert.Contains("last line before the wait", failure.Message);
         Assert.Equal(7, Time.FrameCount);
     }
+
+    [Fact]
+    public void The_default_budget_waits_past_its_frames_for_what_comes_late_and_a_given_budget_holds_as_given()
+    {
+        int start = Time.FrameCount;
+        int late = TestEngine.DefaultMaxFrames + 500;
+        Assert.Equal(late, StepUntil(() => Time.FrameCount - start >= late, "a reply a loaded machine delays"));
+        Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => StepUntil(() => false, "a frame count", maxFrames: TestEngine.DefaultMaxFrames - 1));
+    }
 }

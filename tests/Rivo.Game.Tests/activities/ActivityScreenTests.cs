@@ -23,8 +23,10 @@ public sealed class ActivityScreenTests : ServerScreenTest
         GameDataManager.LoadEquipInfos();
         EquipSystem.LoadStaticDatas();
         GameDataManager.LoadUserPropInfos();
+        GameDataManager.LoadTroopInfos();
+        TroopSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
-        SWeaponActivityTemplate.Register();
+        SRoleActivityTemplate.Register();
         RewardLooks.Register();
         EventDispatcher.AddEventListener(Texts.EventOpenSWeaponTicketPopUpUI, _onTicketPopUp);
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onRewards);
@@ -35,15 +37,19 @@ public sealed class ActivityScreenTests : ServerScreenTest
         EventDispatcher.RemoveEventListener(Texts.EventOpenSWeaponTicketPopUpUI, _onTicketPopUp);
         EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onRewards);
         EquipSystem.CurrentTrialWeaponId = 0;
+        TroopSystem.CurrentTrialRoleId = 0;
         base.Cleanup();
         _activities.Dispose();
     }
 
-    private void LogInWith(int tickets, int diamonds) => LogIn("activity", change =>
+    private void LogInWith(int tickets, int diamonds, int roleTickets = 0) => LogIn("activity", change =>
     {
         change.Profile.Currencies["Diamond"] = diamonds;
-        if (tickets > 0)
-            change.Profile.Family("Activity")["UserProps"] = new JsonObject { ["880"] = new JsonObject { ["PropId"] = Ticket, ["Count"] = tickets } };
+        change.Profile.Family("Activity")["UserProps"] = new JsonObject
+        {
+            ["880"] = new JsonObject { ["PropId"] = Ticket, ["Count"] = tickets },
+            ["881"] = new JsonObject { ["PropId"] = 881, ["Count"] = roleTickets },
+        };
     });
 
     private static void Press(MenuScreen screen, string name) => ElementOf(screen, name).GetComponent<Button>()!.Press();
@@ -147,5 +153,38 @@ public sealed class ActivityScreenTests : ServerScreenTest
         // The odds shown are the draw table's, which the server draws by.
         Assert.Contains("雷霆法杖", TextOf(odds, "TextActOdds"));
         Assert.Contains("1%", TextOf(odds, "TextActOdds"));
+    }
+
+    [Fact]
+    public void The_role_activitys_ten_draw_spends_ten_tickets_and_its_first_login_day_is_claimed_once()
+    {
+        const int Role = 1002;
+        LogInWith(0, 0, roleTickets: 10);
+        var wheel = Open<SRoleWheelUI>(SRoleWheelUI.TemplatePath);
+        wheel.Init(Role, false);
+        StepUntil(() => wheel.LoadedBg is not null, "the background");
+        Assert.Equal(105, TroopSystem.CurrentTrialRoleId);
+        Assert.Equal("雷法师", TextOf(wheel, "TextRoleNameFg"));
+        Assert.Equal("10/10", TextOf(wheel, "TextChancePick"));
+        Assert.Equal("50次必出S角色", TextOf(wheel, "TextUpDes"));
+        Press(wheel, "BtnMutipleChancePick");
+        StepUntil(() => ActivitySystem.GetTicketCount(Role) == 0 && _opened.Count == 1, "the ten draws");
+        Assert.Equal("rewards 10", _opened[0]);
+        Assert.Equal("<color=#FF6161>0</color>/1", TextOf(wheel, "TextSingleChancePick"));
+        wheel.ClosePanel();
+        Assert.Equal(0, TroopSystem.CurrentTrialRoleId);
+
+        var days = Open<SRoleActivityTaskUI>(SRoleActivityTaskUI.TemplatePath);
+        days.Init(Role);
+        var rows = ElementOf(days, "ContentItem").Transform;
+        Assert.Equal(7, rows.ChildCount);
+        var first = rows.GetChild(0).GetComponent<GroupRoleTask>()!;
+        Assert.Equal(1, first.Day!.Day);
+        Assert.True(Shown(first, "BtnGet"));
+        Assert.True(Shown(rows.GetChild(1).GetComponent<GroupRoleTask>()!, "BtnGoto"));
+        Assert.Equal("1/1", TextOf(first, "TextSlider"));
+        Press(first, "BtnGet");
+        StepUntil(() => ActivitySystem.GetTicketCount(Role) == 2 && rows.GetChild(6).GetComponent<GroupRoleTask>()?.Day?.Day == 1, "the day's claim and the list rebuilt");
+        Assert.True(Shown(rows.GetChild(6).GetComponent<GroupRoleTask>()!, "ImgGotted"));
     }
 }

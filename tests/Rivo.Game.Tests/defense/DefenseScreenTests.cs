@@ -8,7 +8,7 @@ public sealed class DefenseScreenTests : EngineTest
 {
     private readonly ProfileState _profile = new();
     private readonly GameRegistrations _registrations = new();
-    private readonly StaticFields _defense = new(typeof(DefenseSystem));
+    private readonly StaticFields _defense = new(new[] { typeof(DefenseSystem) });
     private readonly StaticFields _result = new(typeof(DefenseResultUI), nameof(DefenseResultUI.SendResult));
 
     protected override void Cleanup()

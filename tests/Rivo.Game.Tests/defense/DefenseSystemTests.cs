@@ -5,7 +5,7 @@ namespace Rivo.Game.Tests.Defense;
 /// <summary>The defense service as the screens read it: the rating of a run, the countdowns and the red dots.</summary>
 public sealed class DefenseSystemTests : IDisposable
 {
-    private readonly StaticFields _saved = new(typeof(DefenseSystem));
+    private readonly StaticFields _saved = new(new[] { typeof(DefenseSystem) });
     private readonly StaticFields _profile = new(typeof(UserData), nameof(UserData.userActivityData));
 
     public DefenseSystemTests() => DefenseSystem.ScoreConfig = new DefenseScoreConfig();

@@ -146,4 +146,21 @@ public sealed class WeaponSkinUITests : ServerScreenTest
         none.Add(new WeaponSkinInfo());
         Assert.Empty(EquipSystem.GetSkinInfosByWeaponId(1021));
     }
+
+    [Fact]
+    public void Every_skin_names_a_pose_of_the_figure_s_pose_groups_and_the_two_pistol_skins_stand_apart()
+    {
+        // the menus' figure takes a skin's pose from the game's asset references (the preview shows it in the game)
+        var refs = AvatarLooks.CreateAssetReferences();
+        foreach (var row in EquipSystem.WeaponSkinInfos!)
+        {
+            Assert.True(refs.ActorPoseAnimGroups.ContainsKey(row.PoseId), $"skin {row.Id} names pose {row.PoseId}, which the figure lacks");
+            Assert.Contains(refs.ActorPoseAnimGroups[row.PoseId].data!, a => a.name == "Show_Idle");
+        }
+        Assert.NotEqual(EquipSystem.WeaponSkinInfoDic![GoldPistol].PoseId, EquipSystem.WeaponSkinInfoDic[NeonPistol].PoseId);
+        // no two poses hold the right arm alike
+        var arms = Enumerable.Range(1, AvatarLooks.PoseCount).Select(p => refs.ActorPoseAnimGroups[p].data!.Single(a => a.name == "Show_Idle").clip!
+            .Tracks.Single(t => t.Path.EndsWith("RightShoulder", StringComparison.Ordinal)).Keys[0].Rotation).ToList();
+        Assert.Equal(arms.Count, arms.Distinct().Count());
+    }
 }

@@ -23,7 +23,8 @@ public abstract class ServerScreenTest : EngineTest
     /// <summary>The tips shown since the login, in order.</summary>
     protected List<string> Tips { get; } = new();
 
-    protected ServerScreenTest()
+    /// <param name="platform">The headless window (a screen test of layout gives one of the reference size).</param>
+    protected ServerScreenTest(IEnginePlatform? platform = null) : base(platform)
     {
         _onTip = Tips.Add;
         _onMask = on =>
@@ -73,10 +74,10 @@ public abstract class ServerScreenTest : EngineTest
         _profile.Dispose();
     }
 
-    /// <summary>A screen made from its template and shown, not yet filled.</summary>
-    protected static T Open<T>(string path) where T : MenuScreen
+    /// <summary>A screen made from its template (under <paramref name="parent"/>, when given) and shown, not yet filled.</summary>
+    protected static T Open<T>(string path, Transform? parent = null) where T : MenuScreen
     {
-        var screen = Resources.Instantiate(path)!.GetComponent<T>()!;
+        var screen = (parent is null ? Resources.Instantiate(path) : Resources.Instantiate(path, parent))!.GetComponent<T>()!;
         screen.GameObject.SetActive(true);
         return screen;
     }

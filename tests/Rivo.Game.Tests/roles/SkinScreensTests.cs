@@ -141,6 +141,8 @@ public sealed class SkinScreensTests : ServerScreenTest
         Press(screen, "BtnMerge");
         var (input, response) = Assert.Single(_results);
         Assert.Equal(Helmet, input!.Id);
+        // answered: the next press is a new merge under a new request id
+        Assert.Null(screen.unansweredMerge);
         // whatever the draw, the synthesizer is spent and the counter is the server's
         Assert.Equal(0, ActivitySystem.GetUserPropCount(ActivitySystem.SkinMergePropId));
         Assert.Equal(response.Progress.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/10", TextOf(screen, "TextProgress"));

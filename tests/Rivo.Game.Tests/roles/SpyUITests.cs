@@ -155,7 +155,9 @@ public sealed class SpyUITests : ServerScreenTest
         Assert.Empty(Tips);
         Assert.Equal(0, TalentSystem.OwnedNormalTalentIndex);
         Assert.Equal(5000 - first.Price, UserData.Coin);
-        Assert.False(Shown(screen, "GroupTalentInfo"));
+        // the box plays its closing and goes
+        Assert.Equal(TalentUI.InfoCloseAnimation, screen.PlayedInfoAnimation);
+        StepUntil(() => !Shown(screen, "GroupTalentInfo"), "the talent box closed");
         // the lit track now reaches the first row
         Assert.True(Shown(screen, "RTLineParent"));
         Assert.True(Shown(screen.RowOf(0)!.NormalCell!, "ImgOwned"));

@@ -3,7 +3,7 @@ using Rivo.Game.Platform;
 using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Profile;
 using Rivo.Protocol;
-using static Rivo.Game.Tests.Platform.StartedGame;
+using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Shop;
 
@@ -12,43 +12,20 @@ namespace Rivo.Game.Tests.Shop;
 /// reply applied, the balance on the page refreshed, what came out played on the chest-opening screen), not enough diamonds said, the odds shown
 /// being the server's, and a diamond pack bought through the sandbox store from the diamond tab.
 /// </summary>
-public sealed class ShopUITests : EngineTest, IAsyncLifetime
+public sealed class ShopUITests : EmbeddedServerTest
 {
-    private readonly ProfileState _profile = new();
-    private readonly GameRegistrations _registrations = new();
-    private TestBackend _backend = null!;
-
     public ShopUITests()
     {
-        GameLauncher.ResetForRestart();
-        HostBridge.ResetHostState();
         HostMessageReceiver.ResetPurchaseState();
-        GameBootstrap.RegisterScenes();
-    }
-
-    public Task InitializeAsync()
-    {
-        _backend = OffTheLoop(() => TestBackend.StartAsync());
-        UseServer(_backend);
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
-    {
-        CloseSocket(() => Step());
-        OffTheLoop(() => _backend.DisposeAsync().AsTask());
-        return Task.CompletedTask;
     }
 
     protected override void Cleanup()
     {
-        ForgetHostAndServer();
         HostMessageReceiver.ResetPurchaseState();
-        _profile.Dispose();
-        _registrations.Dispose();
+        base.Cleanup();
     }
 
-    private static void Press(Component screen, string name)
+    private static void PressDeep(Component screen, string name)
     {
         var button = screen.Transform.FindDeep(name)?.GameObject.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException("no button " + name);
         button.Press();
@@ -59,19 +36,6 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
     private static string TextOf(Component screen, string name) => screen.Transform.FindDeep<Text>(name)?.Value ?? "";
 
     private static int Diamonds => UserData.Diamond;
-
-    private void StartAndLogIn()
-    {
-        DesktopHostBridge.Install(null);
-        SceneManager.LoadScene(GameLoader.StartSceneName);
-        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
-        var login = GameLoader.Instance!.loginUI!;
-        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
-        login.Transform.FindDeep("TermsOfServicePopUpUI")!.FindDeep("BtnAgree")!.GameObject.GetComponent<Button>()!.Press();
-        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
-        login.Transform.FindDeep("GroupChinese")!.FindDeep("BtnStart")!.GameObject.GetComponent<Button>()!.Press();
-        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
-    }
 
     private SandboxPayUI PaySheet()
     {
@@ -87,10 +51,10 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         return (ShopUI)GameMenu.Instance.GetScreen("ShopUI")!;
     }
 
-    [Fact(Skip = "now and then the run never ends after the sandbox store's payment here (headless, no test frame left on any thread): held off until that stall is found")]
+    [Fact]
     public void A_small_chest_bought_with_diamonds_is_opened_on_the_server_and_without_enough_diamonds_the_page_says_so()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.DiamondTab);
         Assert.True(Shown(shop, "GroupContentDiamond"));
         Assert.False(Shown(shop, "GroupContentChest"));
@@ -103,9 +67,9 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, onShow);
         try
         {
-            Press(shop, "BtnDiamondBuy0");
+            PressDeep(shop, "BtnDiamondBuy0");
             var sheet = PaySheet();
-            Press(sheet, "BtnPay");
+            PressDeep(sheet, "BtnPay");
             StepUntil(() => Diamonds == 120, "the pack's diamonds");
             StepUntil(() => shownRewards is not null, "the bought diamonds shown");
         }
@@ -118,7 +82,7 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         Assert.False(Shown(shop, "GroupDiamondBonus0"));
 
         // The chest tab offers the small chest for 80 diamonds: no silver key is held.
-        Press(shop, "BtnTabChest");
+        PressDeep(shop, "BtnTabChest");
         Assert.True(Shown(shop, "GroupContentChest"));
         Assert.True(Shown(shop, "BtnSmallDiamond"));
         Assert.False(Shown(shop, "BtnSmallKey"));
@@ -127,7 +91,7 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         Assert.False(Shown(shop, "BtnBigOnceKey") || Shown(shop, "BtnBigTenKey"));
         int equipsBefore = UserData.userEquipData?.AllEquipDic?.Count ?? 0;
 
-        Press(shop, "BtnSmallDiamond");
+        PressDeep(shop, "BtnSmallDiamond");
         StepUntil(() => shop.lastOpenedRewards is not null, "the small chest's opening");
         var reward = Assert.Single(shop.lastOpenedRewards!);
         Assert.Equal(RewardType.Equip, reward.Type);
@@ -139,7 +103,7 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         var opening = (OpenChestUI)GameMenu.Instance!.GetScreen("OpenChestUI")!;
         Assert.Equal(ChestStyle.Small, opening.currentChestStyle);
         Assert.Same(reward, opening.cell!.CachedRewardInfo);
-        Press(opening, "BtnClose");
+        PressDeep(opening, "BtnClose");
         Assert.False(opening.GameObject.ActiveSelf);
 
         // 40 diamonds do not open another: the page says so and offers the diamond tab; nothing is asked of the server.
@@ -149,7 +113,7 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         try
         {
             shop.lastOpenedRewards = null;
-            Press(shop, "BtnSmallDiamond");
+            PressDeep(shop, "BtnSmallDiamond");
             Assert.NotNull(box);
             Assert.Equal(Texts.String_DiamondDeficit, box!.Content);
             Assert.False(shop.isOpening);
@@ -172,7 +136,7 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
     [InlineData("BtnBigDetails", ShopChestRule.Big)]
     public void The_odds_button_shows_the_lines_the_server_draws_with(string button, int chestIndex)
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         // The start loads the tables once per process, and earlier tests may have replaced or cleared parts of the
         // equipment group since: load it afresh from the shipped tables, and put back what was there after.
         using var equipment = new StaticFields(typeof(EquipSystem));
@@ -180,7 +144,7 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         EquipSystem.LoadStaticDatas();
         Assert.NotEmpty(EquipSystem.EquipInfoDic!);
         var shop = OpenShop(ShopUI.ChestTab);
-        Press(shop, button);
+        PressDeep(shop, button);
         var odds = GameMenu.Instance!.GetScreen("ShowDetailsPopUpUI") as ShowDetailsPopUp;
         Assert.True(odds is { GameObject.ActiveSelf: true });
         var rule = ShopChestRule.Find(chestIndex)!;
@@ -193,7 +157,7 @@ public sealed class ShopUITests : EngineTest, IAsyncLifetime
         Assert.Equal(1.0, rule.Lines.Sum(l => l.Rate), 6);
         Assert.All(odds.rows, r => Assert.NotEmpty(r.cells));
         Assert.All(odds.rows.SelectMany(r => r.cells), c => Assert.NotEqual(0, c.itemId));
-        Press(odds, "BtnClose");
+        PressDeep(odds, "BtnClose");
         Assert.False(odds.GameObject.ActiveSelf);
     }
 }

@@ -9,6 +9,7 @@ public class BuildingPanelTests : LevelTest
 {
     private const int Camp = 3102, Tower = 3101, TowerUp = 3103, TowerTop = 3104, Mint = 3201;
     private readonly StaticFields _tables = new(typeof(GameDataManager), nameof(GameDataManager.DefenseResInfoDic));
+    private readonly StaticFields _clock = new(typeof(GameWorld), nameof(GameWorld.GameTime));
 
     public BuildingPanelTests() : base(defense: true)
     {
@@ -44,6 +45,7 @@ public class BuildingPanelTests : LevelTest
 
     protected override void Cleanup()
     {
+        _clock.Dispose();
         _tables.Dispose();
         base.Cleanup();
     }
@@ -182,5 +184,24 @@ public class BuildingPanelTests : LevelTest
         Assert.True(SpawnEventSystem.DestroyedBuildingGOs.TryGetValue(camp.UniqueId, out var wreck));
         Assert.Equal("Roof", wreck!.Transform.FindDeep("Roof")?.GameObject.Name); // the base camp's own rubble
         Assert.Equal(camp.Transform.Position, wreck.Transform.Position);
+    }
+    [Fact]
+    public void A_defense_wave_dragging_past_a_minute_marks_its_last_far_enemies_at_the_screen_edge()
+    {
+        SysUtils.ResourcesLoad<Template>(GameMenu.HUDSurvivalPath)!.Instantiate(null);
+        Step();
+        var far = MakeActor(Row(2001), new Vector3(30f, 0f, 0f), collider: false);
+        var near = MakeActor(Row(2001), new Vector3(6f, 0f, 0f), collider: false);
+        World.currentAgentEnemies[far.UniqueId] = far;
+        World.currentAgentEnemies[near.UniqueId] = near;
+        SpawnEventSystem.OnWaveStart(3, 0, 0, false);
+        Step();
+        while (SpawnEventSystem.WaveDuration <= 59f) SpawnEventSystem.DoUpdate();
+        Assert.False(SurvivalHUDPanel.Instance!.IsPropTipExist(far.UniqueId)); // not yet a minute
+        while (SpawnEventSystem.WaveDuration <= 61f) SpawnEventSystem.DoUpdate();
+        GameWorld.GameTime += 1f; // the next building check
+        SpawnEventSystem.DoUpdate();
+        Assert.True(SurvivalHUDPanel.Instance.IsPropTipExist(far.UniqueId));
+        Assert.False(SurvivalHUDPanel.Instance.IsPropTipExist(near.UniqueId));
     }
 }

@@ -72,6 +72,7 @@ public sealed class TileMapPart : Behaviour
                 unit.Init(GameDataManager.TroopInfoDic?.GetValueOrDefault(DefenseSystem.DoorUnitId)?.Copy());
                 units.Add(unit);
                 if (GameWorld.Instance is { } world && world) world.currentUnitDoors[unit.UniqueId] = unit;
+                SpawnEventSystem.OnDoorRegistered(unit.UniqueId, unit);
             }
 
         foreach (var t in GameObject.GetComponentsInChildren<Transform>())

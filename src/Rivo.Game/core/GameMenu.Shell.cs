@@ -1,9 +1,9 @@
-// Stand-in until subsystem 10: the screen shell; screens are empty objects, the update screen keeps only its progress text.
-
 using Rivo.Engine;
 
 namespace Rivo.Game;
 
+// The shell's held screens and looks: the message box object, the activity group screen and the battle HUD (made
+// from its template on first use), the screen canvas's camera, and the quality colours of equipment and gem cells.
 public partial class GameMenu
 {
     public const string HUDSurvivalPath = "Survival/UIPrefab/HUDSurvival";
@@ -37,7 +37,6 @@ public partial class GameMenu
     /// <summary>Screens made so far, by screen name.</summary>
     protected readonly Dictionary<string, GameObject> cachedScreens = new(StringComparer.Ordinal);
 
-
     /// <summary>The activity group screen, made on first use.</summary>
     public virtual ActivityGroupUI? GetActivityGroupUI() => activityGroupUI;
 
@@ -57,15 +56,4 @@ public partial class GameMenu
     {
         if (cachedScreens.Remove(screenName, out var go) && go) EngineObject.Destroy(go);
     }
-
-    /// <summary>Makes (once) and returns a screen object by name; the screens themselves come with the shell.</summary>
-    public GameObject GetOrMakeScreen(string screenName)
-    {
-        if (cachedScreens.TryGetValue(screenName, out var go) && go) return go;
-        go = new GameObject(screenName, Transform);
-        cachedScreens[screenName] = go;
-        return go;
-    }
-
-    public bool HasScreen(string screenName) => cachedScreens.TryGetValue(screenName, out var go) && go;
 }

@@ -1,4 +1,3 @@
-// Stand-in until subsystem 17: the defense base's piles and carried stacks that use these kinds.
 // These values are the game's own: saved settings, event listeners and text tables depend on their exact text.
 
 namespace Rivo.Game;

@@ -1,0 +1,58 @@
+namespace Rivo.Backend.Game;
+
+// The items a table reward names by id: a user prop, a collection's fragments, a skin part or a head icon must have a
+// row of its own table, or the reward would be paid into a record nothing reads. Checked once every table is read.
+public sealed partial class GameTables
+{
+    public const string UserPropTable = "Datas/Rewards/UserPropInfos";
+    public const string HeadTable = "Datas/Actors/PlayerHeadInfo";
+
+    /// <summary>The user props of the prop table (synthesizers, reforge potions, gem keys and fragments, ...).</summary>
+    public IReadOnlySet<int> UserPropIds { get; private init; } = new HashSet<int>();
+
+    /// <summary>The head icons of the head table.</summary>
+    public IReadOnlySet<int> HeadIds { get; private init; } = new HashSet<int>();
+
+    private static HashSet<int> LoadIds(string dataFolder, string table)
+    {
+        var ids = new HashSet<int>();
+        foreach (var (row, at) in Rows(dataFolder, table))
+        {
+            var id = Int(row, "Id", table, at, required: true);
+            if (!ids.Add(id)) throw new GameTableException(table, at + ".Id", $"id {id} appears twice");
+        }
+        return ids;
+    }
+
+    /// <summary>The table and place of every reward the server may pay from its tables.</summary>
+    private IEnumerable<(TableReward Reward, string Table, string At)> PaidTableRewards()
+    {
+        foreach (var map in MainMaps)
+        {
+            var at = $"map {map.Id}";
+            foreach (var r in map.WinRewards) yield return (r, MainMapTable, at + ".WinRewards");
+            foreach (var r in map.FailRewards) yield return (r, MainMapTable, at + ".FailRewards");
+            foreach (var c in map.Chests) yield return (c.Reward, MainMapTable, at + ".TimeRewards");
+        }
+        foreach (var (id, offers) in ChoiceChests)
+            foreach (var r in offers) yield return (r, ChestTable, $"chest {id}");
+        foreach (var gift in ShopRows.PaidGifts.Values.Concat(ShopRows.DiamondProps.Values))
+            foreach (var r in gift.Rewards) yield return (r, "Datas/Shop", $"row {gift.Id}");
+    }
+
+    /// <summary>The table a reward's item should have a row in when it has none there; null when it has (or names no item).</summary>
+    public string? MissingItemTable(TableReward r) => r.Type switch
+    {
+        PaidReward.UserProp => UserPropIds.Contains(r.ItemId) ? null : UserPropTable,
+        PaidReward.CollectionFragment => Collections.ContainsKey(r.ItemId) ? null : CollectionTable,
+        PaidReward.ActorSkin => SkinParts.ContainsKey(r.ItemId) ? null : SkinPartTable,
+        PaidReward.HeadIcon => HeadIds.Contains(r.ItemId) ? null : HeadTable,
+        _ => null,
+    };
+
+    private void CheckRewardItems()
+    {
+        foreach (var (r, table, at) in PaidTableRewards())
+            if (MissingItemTable(r) is { } missing) throw new GameTableException(table, at, $"{r.Type} reward {r.ItemId} has no row in {missing}");
+    }
+}
