@@ -36,6 +36,9 @@ public static class DemoScenes
         CollectionsScene.Register();
         TalentsScene.Register();
         SideMapsScene.Register();
+        PatrolScene.Register();
+        WorldBossScene.Register();
+        SecretRealmScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();

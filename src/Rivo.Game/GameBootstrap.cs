@@ -63,6 +63,9 @@ public static class GameBootstrap
         RecallPopupTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
+        PatrolUITemplate.Register();
+        WorldBossUITemplate.Register();
+        SecretRealmUITemplate.Register();
         DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();

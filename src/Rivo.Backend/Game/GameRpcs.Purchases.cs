@@ -46,6 +46,7 @@ public sealed partial class GameRpcs
             return await AdvertProductAsync(ctx, product, request["payload"] is JsonValue av && av.TryGetValue<string>(out var at) ? at : null).ConfigureAwait(false);
         if (product == FunctionPreviewProduct)
             return await FunctionPreviewAsync(ctx, request["payload"] is JsonValue fv && fv.TryGetValue<string>(out var ft) ? ft : null).ConfigureAwait(false);
+        if (Array.IndexOf(PatrolProducts, product) >= 0) return await PatrolAsync(ctx, product).ConfigureAwait(false);
         if (product == HopelessMapProduct)
             return await HopelessRewardAsync(ctx, request["payload"] is JsonValue hv && hv.TryGetValue<string>(out var ht) ? ht : null).ConfigureAwait(false);
         if (product != ChapterChestsProduct)

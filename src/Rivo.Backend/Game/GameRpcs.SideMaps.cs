@@ -80,6 +80,7 @@ public sealed partial class GameRpcs
     /// <summary>A won side battle moves its ladder: the challenge group's highest passed difficulty, or the Hopeless pass and the next map opened.</summary>
     private void SettleSideMapWin(PlayerProfile p, SideMapRule side)
     {
+        if (side.Category is not (GameTables.ChallengeCategory or GameTables.HopelessCategory)) return;
         var maps = p.Maps;
         if (side.Category == GameTables.ChallengeCategory)
         {

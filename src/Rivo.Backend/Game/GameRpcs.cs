@@ -36,9 +36,9 @@ public sealed partial class GameRpcs
     /// <summary>Ids of the RPCs the client calls whose features this server does not have yet.</summary>
     public static readonly string[] PlannedIds =
     [
-        "map_sweep", "claim_daily_challenge_reward", "worldboss_get_current",
+        "claim_daily_challenge_reward",
         "get_random_pop_mission_static_data", "holiday_activity_data",
-        "friend_handler", "ranking_handler", "boss_ranking_handler",
+        "friend_handler", "ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
     ];
 
@@ -85,6 +85,8 @@ public sealed partial class GameRpcs
         RegisterQuests(rpcs);
         rpcs.Register(HotActivityListId, HotActivityListAsync);
         RegisterSideMaps(rpcs);
+        RegisterWorldBoss(rpcs);
+        RegisterSecretRealm(rpcs);
         rpcs.Plan(PlannedIds);
         // The schedule's days count from the first start; it is fixed before the first player is served.
         FirstStartDay();
@@ -103,6 +105,8 @@ public sealed partial class GameRpcs
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
+        SecretRealmCatchup(p);
+        PatrolCatchup(p);
         DefenseCatchup(p);
     }
 
@@ -125,8 +129,11 @@ public sealed partial class GameRpcs
         var reply = await _store.UpdateAsync(ctx.UserId, change =>
         {
             Catchup(change.Profile);
+            WorldBossCatchup(change.Profile);
+            PayClosedWorldBossPeriods(change);
             var r = new JsonObject();
             change.Profile.CopyFamiliesTo(r);
+            r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             r["HotActivities"] = HotActivities();
             if (_server.TableArchive is { } archive) OfferTables(r, archive);
@@ -214,6 +221,8 @@ public sealed partial class GameRpcs
             var p = change.Profile;
             Catchup(p);
             if (category is GameTables.ChallengeCategory or GameTables.HopelessCategory) return SideMapStart(change, category, mapId);
+            if (category == GameTables.WorldBossCategory) return WorldBossStart(change, mapId, request);
+            if (SecretRealmModule(category) is not null) return SecretRealmStart(change, category, mapId);
             if (category == DefenseCategory) return DefenseStart(change);
             if (category != 0)
                 return Refusal(change, "This battle kind is not available on this server yet.", mapId);
@@ -268,7 +277,8 @@ public sealed partial class GameRpcs
         var pass = BackendJson.ParseObject(payload);
         var battleId = BattleIdOf(pass);
         var record = BattleRecordOf(ctx, pass);
-        return await ChangeProfileAsync(ctx, change =>
+        (string Board, long Score, string? Meta)? worldBossEntry = null;
+        var settledReply = await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "settlement");
@@ -286,6 +296,14 @@ public sealed partial class GameRpcs
             var rewards = new List<TableReward>();
             if (coins > 0) rewards.Add(new TableReward(PaidReward.Coin, coins));
             rewards.AddRange(won ? map.WinRewards : map.FailRewards);
+            worldBossEntry = null;
+            if (category == GameTables.WorldBossCategory && _tables.SideMaps.TryGetValue(map.Id, out var boss))
+            {
+                var (chests, entry) = SettleWorldBoss(ctx, p, battle, pass, boss);
+                rewards.AddRange(chests);
+                worldBossEntry = entry;
+            }
+            if (SecretRealmModule(category) is not null && _tables.SideMaps.TryGetValue(map.Id, out var realm)) SettleSecretRealm(p, realm, won, rewards);
             Pay(p, rewards);
 
             var maps = p.Maps;
@@ -316,8 +334,11 @@ public sealed partial class GameRpcs
             p.Server[LastBattleLostKey] = !won;
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
-            return Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests");
+            return Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests", "Activity");
         }).ConfigureAwait(false);
+        // The score reaches the period's board once the settlement is stored.
+        if (worldBossEntry is { } settledEntry) await WriteWorldBossScoreAsync(ctx, settledEntry).ConfigureAwait(false);
+        return settledReply;
     }
 
     /// <summary>
@@ -573,6 +594,9 @@ public sealed partial class GameRpcs
                     break;
                 case PaidReward.UserProp:
                     AddProp(p, r.ItemId, r.Count);
+                    break;
+                case PaidReward.EquipLevelUpMaterial:
+                    p.Add(Child(p.Family("Equips"), "LevelUpItemDic"), PlayerProfile.Key(r.ItemId), r.Count);
                     break;
                 case PaidReward.Gem:
                     p.Add(Child(p.Family("Equips"), "OwnedGemCountDic"), PlayerProfile.Key(r.ItemId), r.Count);

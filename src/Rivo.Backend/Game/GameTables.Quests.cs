@@ -13,7 +13,11 @@ public enum QuestFact
     PlayNormal = 106,
     UpgradeEquip = 109,
     OpenBox = 110,
+    /// <summary>A patrol income claimed, a quick patrol taken, and the coins of either.</summary>
+    GetOfflineReward = 111,
+    GetOfflineRewardNow = 112,
     BossTotalKill = 116,
+    GetOfflineCoin = 118,
     PassLevel = 120,
     /// <summary>A watched advert video (the spelling is the client's).</summary>
     WatchVedio = 122,

@@ -8,7 +8,7 @@ namespace Rivo.Backend.Game;
 /// map whose group it belongs to (challenge maps), its place in its ladder (the difficulty of a challenge map, the
 /// ladder index of a Hopeless one), the chapter that must be passed before it opens, and the way it is won.
 /// </summary>
-public sealed record SideMapRule(MapRule Map, int Category, int GroupId, int Index, int PassedChapterNeeded, int CompleteType, int DefeatCount, int Duration)
+public sealed record SideMapRule(MapRule Map, int Category, int GroupId, int Index, int PassedChapterNeeded, int CompleteType, int DefeatCount, int Duration, int TimeLimit = 0, IReadOnlyList<TableReward>? Costs = null)
 {
     /// <summary>How the game's maps are won (the game's numbers).</summary>
     public const int Default = 0, DefeatCountWin = 1, SurviveDuration = 2, BossHunt = 4, AllBossesHunt = 5, TimedDefeatCount = 6;
@@ -20,7 +20,7 @@ public sealed record SideMapRule(MapRule Map, int Category, int GroupId, int Ind
     /// The shortest won battle: a map won by its waves takes the spawner's fixed waits; a survival map is won once its
     /// time is up or its waves are through, whichever comes first; a kill-count map as soon as the count is reached.
     /// </summary>
-    public float MinimumWinSeconds => CompleteType switch
+    public float MinimumWinSeconds => Category == GameTables.WorldBossCategory ? 0 : CompleteType switch
     {
         Default or AllBossesHunt or BossHunt => Map.MinimumWinSeconds,
         SurviveDuration => Math.Min(Duration, Map.MinimumWinSeconds),
@@ -28,7 +28,7 @@ public sealed record SideMapRule(MapRule Map, int Category, int GroupId, int Ind
     };
 
     /// <summary>The fewest kills of a win: every boss for a map won by its waves or its bosses, the count of a kill-count map.</summary>
-    public int MinimumWinKills => CompleteType switch
+    public int MinimumWinKills => Category == GameTables.WorldBossCategory ? 0 : CompleteType switch
     {
         Default or AllBossesHunt or BossHunt => Map.BossCount,
         DefeatCountWin or TimedDefeatCount => DefeatCount,
@@ -40,9 +40,10 @@ public sealed partial class GameTables
 {
     public const string ChallengeMapTable = "Datas/Survival/BigMapDataChallenge";
     public const string HopelessMapTable = "Datas/Survival/BigMapDataHopeless";
+    public const string BossPartyMapTable = "Datas/Survival/BigMapDataBossParty", CoinMapTable = "Datas/Survival/BigMapDataCoins", GemMapTable = "Datas/Survival/BigMapDataGem";
 
     /// <summary>The battle kinds of the side ladders (the game's numbers).</summary>
-    public const int ChallengeCategory = 1, HopelessCategory = 2;
+    public const int ChallengeCategory = 1, HopelessCategory = 2, BossPartyCategory = 4, WorldBossCategory = 6, CoinCategory = 8, GemCategory = 9;
 
     /// <summary>The challenge and Hopeless maps by map id.</summary>
     public IReadOnlyDictionary<int, SideMapRule> SideMaps { get; private init; } = new Dictionary<int, SideMapRule>();
@@ -57,9 +58,9 @@ public sealed partial class GameTables
     public IReadOnlyDictionary<string, IReadOnlyList<OpenCondition>> ModuleConditions { get; private init; } = new Dictionary<string, IReadOnlyList<OpenCondition>>();
 
     /// <summary>The modules whose battles the server starts only once the function-open table opens them.</summary>
-    public static readonly IReadOnlyList<string> GatedModules = ["Challenge", "Hopeless"];
+    public static readonly IReadOnlyList<string> GatedModules = ["Challenge", "Hopeless", "Patrol", "WorldBoss", "BossParty", "CoinStage", "GemStage"];
 
-    private static (Dictionary<int, SideMapRule> All, Dictionary<int, IReadOnlyList<SideMapRule>> Groups, List<SideMapRule> Ladder) LoadSideMaps(
+    private static (Dictionary<int, SideMapRule> All, Dictionary<int, IReadOnlyList<SideMapRule>> Groups, List<SideMapRule> Ladder, List<SideMapRule> Bosses) LoadSideMaps(
         string dataFolder, IReadOnlyList<MapRule> mainMaps, HashSet<int> troopIds, IReadOnlyDictionary<int, MapRule> mainById)
     {
         var all = new Dictionary<int, SideMapRule>();
@@ -81,18 +82,29 @@ public sealed partial class GameTables
         foreach (var (row, at) in Rows(dataFolder, HopelessMapTable))
             ladder.Add(SideMap(dataFolder, HopelessMapTable, row, at, HopelessCategory, 0, ladder.Count, ladder.Count, -1, troopIds, all, mainById));
         if (ladder.Count == 0) throw new GameTableException(HopelessMapTable, "$", "the Hopeless ladder needs at least one map");
-        return (all, groups.ToDictionary(g => g.Key, g => (IReadOnlyList<SideMapRule>)g.Value), ladder);
+        var bosses = new List<SideMapRule>();
+        foreach (var (row, at) in Rows(dataFolder, WorldBossMapTable))
+            bosses.Add(SideMap(dataFolder, WorldBossMapTable, row, at, WorldBossCategory, 0, bosses.Count, 0, -1, troopIds, all, mainById, "Datas/WorldBoss/"));
+        if (bosses.Count == 0) throw new GameTableException(WorldBossMapTable, "$", "the world boss needs at least one map");
+        foreach (var (table, category) in new[] { (BossPartyMapTable, BossPartyCategory), (CoinMapTable, CoinCategory), (GemMapTable, GemCategory) })
+        {
+            var count = 0;
+            foreach (var (row, at) in Rows(dataFolder, table))
+                SideMap(dataFolder, table, row, at, category, 0, count++, 0, -1, troopIds, all, mainById);
+            if (count == 0) throw new GameTableException(table, "$", "the mode needs its map");
+        }
+        return (all, groups.ToDictionary(g => g.Key, g => (IReadOnlyList<SideMapRule>)g.Value), ladder, bosses);
     }
 
     private static SideMapRule SideMap(string dataFolder, string table, JsonElement row, string at, int category, int group, int index, int chapter,
-        int passedNeeded, HashSet<int> troopIds, Dictionary<int, SideMapRule> all, IReadOnlyDictionary<int, MapRule> mainById)
+        int passedNeeded, HashSet<int> troopIds, Dictionary<int, SideMapRule> all, IReadOnlyDictionary<int, MapRule> mainById, string waveFolder = "Datas/Survival/")
     {
         var id = Int(row, "Id", table, at, required: true);
         if (all.ContainsKey(id) || mainById.ContainsKey(id)) throw new GameTableException(table, at + ".Id", $"map id {id} is used by another map");
         var spawn = row.TryGetProperty("SpawnInfoName", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;
         if (string.IsNullOrWhiteSpace(spawn) || spawn.IndexOfAny(['/', '\\', '.']) >= 0)
             throw new GameTableException(table, at + ".SpawnInfoName", "must name a wave table of the same folder");
-        var waves = LoadWaves(dataFolder, "Datas/Survival/" + spawn, MinimumMul(row, at));
+        var waves = LoadWaves(dataFolder, waveFolder + spawn, MinimumMul(row, at));
         var totalWave = Int(row, "TotalWave", table, at, required: false);
         if (totalWave <= 0 || totalWave > waves.Count) totalWave = waves.Count;
         var cost = SideRewards(row, "Cost", table, at, troopIds).Where(r => r.Type == PaidReward.Energy).Sum(r => r.Count);
@@ -106,7 +118,9 @@ public sealed partial class GameTables
             throw new GameTableException(table, at + ".DefeatCount", "a map won by its kills needs the count");
         if (complete == SideMapRule.SurviveDuration && duration <= 0)
             throw new GameTableException(table, at + ".Duration", "a map won by surviving needs its time");
-        var rule = new SideMapRule(map, category, group, index, passedNeeded, complete, defeat, duration);
+        var timeLimit = row.TryGetProperty("Hypers", out var hypers) && hypers.ValueKind == JsonValueKind.Array && hypers.GetArrayLength() > 0
+            && hypers[0].ValueKind == JsonValueKind.Object ? Int(hypers[0], "TimeLimit", table, at + ".Hypers[0]", required: false) : 0;
+        var rule = new SideMapRule(map, category, group, index, passedNeeded, complete, defeat, duration, timeLimit, SideRewards(row, "Cost", table, at, troopIds));
         all[id] = rule;
         return rule;
     }
@@ -151,5 +165,59 @@ public sealed partial class GameTables
         foreach (var module in GatedModules)
             if (!modules.ContainsKey(module)) throw new GameTableException(FunctionOpenTable, "$", $"module {module} has no row, so it would never open");
         return modules;
+    }
+
+    public const string EquipExcludeTable = "Datas/Equips/EquipExcludeDatas";
+
+    /// <summary>The equipment a patrol may bring: every row without grade S that the exclusion list does not hold.</summary>
+    public IReadOnlyList<int> PatrolEquipment { get; private init; } = [];
+
+    /// <summary>The equipment quality weights of each main map, in chapter order (patrol drops use the open chapter's).</summary>
+    public IReadOnlyList<IReadOnlyList<double>> MainMapQualityWeights { get; private init; } = [];
+
+    private static List<int> LoadPatrolEquipment(string dataFolder)
+    {
+        var excluded = new HashSet<int>();
+        using (var doc = Open(dataFolder, EquipExcludeTable))
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(EquipExcludeTable, "$", "must be a list of equipment ids");
+            var i = 0;
+            foreach (var v in doc.RootElement.EnumerateArray())
+            {
+                if (!v.TryGetInt32(out var id)) throw new GameTableException(EquipExcludeTable, $"$[{i}]", "must be an equipment id");
+                excluded.Add(id);
+                i++;
+            }
+        }
+        var pool = new List<int>();
+        foreach (var (row, at) in Rows(dataFolder, EquipInfoTable))
+        {
+            var id = Int(row, "Id", EquipInfoTable, at, required: true);
+            var s = row.TryGetProperty("IsS", out var flag) && flag.ValueKind == JsonValueKind.True;
+            if (!s && !excluded.Contains(id)) pool.Add(id);
+        }
+        return pool;
+    }
+
+    private static List<IReadOnlyList<double>> LoadQualityWeights(string dataFolder)
+    {
+        var all = new List<IReadOnlyList<double>>();
+        foreach (var (row, at) in Rows(dataFolder, MainMapTable))
+        {
+            var weights = new List<double>();
+            if (row.TryGetProperty("EquipQualityProb", out var list) && list.ValueKind == JsonValueKind.Array)
+            {
+                var j = 0;
+                foreach (var w in list.EnumerateArray())
+                {
+                    if (w.ValueKind != JsonValueKind.Number || w.GetDouble() < 0)
+                        throw new GameTableException(MainMapTable, $"{at}.EquipQualityProb[{j}]", "a weight is a number not below 0");
+                    weights.Add(w.GetDouble());
+                    j++;
+                }
+            }
+            all.Add(weights);
+        }
+        return all;
     }
 }

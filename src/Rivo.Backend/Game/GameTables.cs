@@ -38,6 +38,8 @@ public enum PaidReward
     HeadIcon = 44,
     ChoiceChest = 52,
     CollectionFragment = 55,
+    EquipLevelUpMaterial = 6,
+    BossPartyTicket = 22,
 }
 
 /// <summary>One reward of a table; <see cref="ItemId"/> and <see cref="Quality"/> name the piece of equipment or the role.</summary>
@@ -194,7 +196,11 @@ public sealed partial class GameTables
             SideMaps = side.All,
             ChallengeGroups = side.Groups,
             HopelessLadder = side.Ladder,
+            WorldBossMaps = side.Bosses,
+            WorldBoss = LoadWorldBossRules(dataFolder, troopIds),
             ModuleConditions = LoadModuleConditions(dataFolder),
+            PatrolEquipment = LoadPatrolEquipment(dataFolder),
+            MainMapQualityWeights = LoadQualityWeights(dataFolder),
             WeaponSkins = LoadWeaponSkins(dataFolder, equipment, shop),
             Roles = LoadRoleRules(dataFolder, troopIds, headIds),
             Gems = LoadGemRules(dataFolder),
@@ -313,6 +319,8 @@ public sealed partial class GameTables
         if (count <= 0) throw new GameTableException(table, where + ".Count", "must be positive");
         var item = Int(r, "ItemId", table, where, required: false);
         var quality = Int(r, "Quality", table, where, required: false);
+        if ((PaidReward)type == PaidReward.EquipLevelUpMaterial && item <= 0)
+            throw new GameTableException(table, where + ".ItemId", "a level-up material needs its item id");
         if ((PaidReward)type == PaidReward.Equip && (item <= 0 || quality < 0))
             throw new GameTableException(table, where, "a piece of equipment needs its item id and a quality not below 0");
         if ((PaidReward)type is PaidReward.Role or PaidReward.RolePiece && !troopIds.Contains(item))

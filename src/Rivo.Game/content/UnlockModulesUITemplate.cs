@@ -17,7 +17,8 @@ public static class UnlockModulesUITemplate
         ("UI/FunctionOpen/Equipment", "Equipment"), ("UI/FunctionOpen/Shop", "Shop"), ("UI/FunctionOpen/Talent", "Talent"),
         ("UI/FunctionOpen/Challenge", "Challenge"), ("UI/FunctionOpen/Mission", "BtnMission"), ("UI/FunctionOpen/Sign", "BtnSign"),
         ("UI/FunctionOpen/Actor", "BtnActor"), ("UI/FunctionOpen/CoinStage", "BtnBossParty"), ("UI/FunctionOpen/Gem", "BtnGem"),
-        ("UI/FunctionOpen/Hopeless", "BtnHopelessMode"),
+        ("UI/FunctionOpen/Hopeless", "BtnHopelessMode"), ("UI/FunctionOpen/Patrol", "BtnPatrol"), ("UI/FunctionOpen/WorldBoss", "BtnWorldBoss"),
+        ("UI/FunctionOpen/BossParty", "BtnBossParty"),
     ];
 
     public static void Register()

@@ -41,6 +41,7 @@ public static partial class GameDataManager
             ("CollectionSystem.LoadStaticDatas", CollectionSystem.LoadStaticDatas),
             ("PlayerInfoSystem.LoadStaticDatas", PlayerInfoSystem.LoadStaticDatas),
             ("ShopSystem.LoadStaticDatas", ShopSystem.LoadStaticDatas),
+            ("WorldBossSystem.LoadStaticDatas", WorldBossSystem.LoadStaticDatas),
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),
             ("DefenseSystem.LoadStaticDatas", DefenseSystem.LoadStaticDatas),

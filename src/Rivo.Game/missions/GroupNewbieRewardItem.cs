@@ -11,7 +11,7 @@ namespace Rivo.Game;
 public sealed class GroupNewbieRewardItem : RewardMilestoneItem
 {
     public const string Path = ScreenTable.KeyPrefix + "GroupNewbieRewardItem";
-    public const int NewbieActivity = 1, LuckySpinActivity = 2;
+    public const int NewbieActivity = 1, LuckySpinActivity = 2, WorldBossActivity = 4;
 
     public int current;
     public int cacheResGroupId = -1;
@@ -23,6 +23,9 @@ public sealed class GroupNewbieRewardItem : RewardMilestoneItem
             "NewbieSevenReward", NewbieSevenUI.MilestoneSource),
         LuckySpinActivity => (UserData.ActivityLevelLuckySpin, GameDataManager.LuckSpinRewardDatas, UserData.ActivityLuckySpinChestList,
             "NewbieLuckySpinReward", "幸运转盘奖励"),
+        WorldBossActivity => (WorldBossSystem.WorldBossWeeklyTimes,
+            WorldBossSystem.WorldBossWeeklyRewards.Select(r => new ActivityLoginReward { Count = r.Times, Reward = r.GradeRewards }).ToList(),
+            WorldBossSystem.WorldBossWeeklyRewardHasGet, "WorldBossWeeklyReward", WorldBossUI.WeeklySource),
         _ => null,
     };
 
@@ -55,7 +58,7 @@ public sealed class GroupNewbieRewardItem : RewardMilestoneItem
             return;
         }
         EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase(f.Product, current.ToString(CultureInfo.InvariantCulture), f.Reason, (ok, reply) =>
+        Action<bool, string?> claimed = (ok, reply) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
             if (!ok || string.IsNullOrEmpty(reply) || SignInClaims.ReadRewards(reply) is not { } rewards)
@@ -67,6 +70,9 @@ public sealed class GroupNewbieRewardItem : RewardMilestoneItem
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
             if (this) ShowClaimed();
             GameMenu.UpdateRedDot();
-        });
+        };
+        // The world boss's weekly track claims through the boss ranking handler; the others are purchases.
+        if (activityId == WorldBossActivity) UserData.DoBossRankingHandler(f.Product, current.ToString(CultureInfo.InvariantCulture), claimed).Forget("GroupNewbieRewardItem.Claim");
+        else UserData.DoPurchase(f.Product, current.ToString(CultureInfo.InvariantCulture), f.Reason, claimed);
     }
 }

@@ -9,7 +9,7 @@ public class TableAndPeriodTests
     internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
-        var files = new[] { "Datas", "Sales", "Mail", "Activities" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
+        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "Activities" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
         foreach (var file in files)
         {
             var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));
@@ -40,7 +40,7 @@ public class TableAndPeriodTests
         { "Datas/Survival/MainWave2.json", "\"Amount\": 15,", "\"Amount\": \"many\",", "Datas/Survival/MainWave2: $[1].Amount" },
         { "Datas/Survival/MainWave1.json", "[", "[[", "Datas/Survival/MainWave1: line" },
         { "Datas/Actors/Troops.json", "\"Id\": 101,", "\"Id\": 1101,", "Datas/Actors/Troops" },
-        { "Datas/Survival/BigMapData.json", "\"WinRewards\": [", "\"WinRewards\": [{\"Type\": 6, \"Count\": 1},", "WinRewards[0].Type" },
+        { "Datas/Survival/BigMapData.json", "\"WinRewards\": [", "\"WinRewards\": [{\"Type\": 9, \"Count\": 1},", "WinRewards[0].Type" },
         { "Datas/Survival/BigMapData.json", "\"ItemId\": 103", "\"ItemId\": 9103", "$[1].TimeRewards[2].Reward.ItemId" },
         { "Datas/Survival/BigMapData.json", "\"ItemId\": 1011", "\"ItemId\": 0", "$[0].TimeRewards[2].Reward" },
         { "Datas/Survival/BigMapData.json", "\"HP\": 0.5", "\"HP\": 50", "$[0].TimeRewards[2]" },

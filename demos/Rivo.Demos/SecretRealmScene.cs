@@ -1,0 +1,38 @@
+// Demo scene "secret-realm" (--scene NAME): the secret realm screen of a sample player past the third chapter holding
+// 14 secret realm tickets, two coin and two gem entry tickets and a sweep ticket: the ticket row, the secret realm card
+// (its equipment, ticket and energy price, the equipment count bar), the gem mine and the coin mine cards.
+
+using Rivo.Game;
+
+namespace Rivo.Demos;
+
+public static class SecretRealmScene
+{
+    public static void Register() => SceneManager.Register("secret-realm", _ => Open());
+
+    private static void Open()
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadBossPartyInfos();
+        GameDataManager.LoadCoinMapInfos();
+        GameDataManager.LoadGemMapInfos();
+        EquipSystem.LoadStaticDatas();
+        RewardLooks.RegisterEquipIcons();
+        GameDataManager.LoadUserPropInfos();
+        SecretRealmUITemplate.Register();
+        var maps = UserData.userMapData!;
+        maps.PassedBigMapIndex = 2;
+        maps.OpenBigMapIndex = 2;
+        UserData.userCurrencies!.BossPartyTicket = 14;
+        UserData.userActivityData ??= new UserActivityData();
+        UserData.userActivityData.BossPartyCount = 6;
+        UserData.userActivityData.UserProps = new()
+        {
+            [Rivo.Protocol.SecretRealmRules.SweepPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.SweepPropId, Count = 1 },
+            [Rivo.Protocol.SecretRealmRules.CoinTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.CoinTicketPropId, Count = 2 },
+            [Rivo.Protocol.SecretRealmRules.GemTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.GemTicketPropId, Count = 2 },
+        };
+        GameMenu.Instance!.MainUITopBar!.Init();
+        ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs { TargetCategory = MapCategory.BossParty });
+    }
+}

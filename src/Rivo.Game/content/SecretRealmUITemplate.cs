@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The secret realm screen's tree: the title, the row of tickets held, and in a scroll view the entry cards of the
+/// secret realm, the gem mine and the coin mine (each with its name, rewards, costs, lock and buttons) and the daily
+/// challenge panel's place. Also the pictures of the mode's props.
+/// </summary>
+public static class SecretRealmUITemplate
+{
+    public const float CardWidth = 980, CardHeight = 560;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(SecretRealmUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupTicketItem.Path, BuildTicket, ui: true);
+        foreach (var id in new[] { Rivo.Protocol.SecretRealmRules.SweepPropId, Rivo.Protocol.SecretRealmRules.CoinTicketPropId, Rivo.Protocol.SecretRealmRules.GemTicketPropId })
+        {
+            var path = Texts.UserPropIconPath + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!Resources.IsRegistered(path)) Resources.Register(path, () => GameIcons.Art("ticket"));
+        }
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var t = root.Transform;
+        ScreenKit.BackdropCover(t, "ImgBackdrop");
+        var (bar, _) = ScreenKit.TitleBar(t, "ImgTitle", "秘境", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        var close = ScreenKit.CloseButton(t);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -250));
+
+        var tickets = ScreenKit.Panel(t, "GroupTickets", ScreenKit.ChipFill, null, 30).RectTransform;
+        ScreenKit.Place(tickets, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(1000, 110));
+        var row = tickets.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+
+        var view = ScreenKit.Group(t, "SVContent");
+        view.Stretch();
+        view.OffsetMin = new Vector2(20, 250);
+        view.OffsetMax = new Vector2(-20, -520);
+        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
+        var content = ScreenKit.ScrollContent(scroll, "ContentCards");
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 30;
+        column.Padding = new RectOffset(0, 0, 10, 10);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Card(content, "GroupEntryCardSecretRealm", "秘境", "ImgSecretRealm", "portal", secretRealm: true);
+        var daily = ScreenKit.Group(content, "GroupDailyChallenge", active: false);
+        daily.SizeDelta = new Vector2(CardWidth, CardHeight);
+        Card(content, "GroupEntryCardGem", "星月矿场", "ImgGemMine", "diamond", secretRealm: false);
+        Card(content, "GroupEntryCardCoin", "贪婪金矿", "ImgCoinMine", "coin", secretRealm: false);
+        root.AddComponent<SecretRealmUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A ticket cell: its picture and the count held.</summary>
+    public static void BuildTicket(GameObject root)
+    {
+        var cell = root.RectTransform();
+        cell.SizeDelta = new Vector2(230, 90);
+        var face = ScreenKit.Panel(cell, "BtnItem", ScreenKit.PanelFill, ScreenKit.PanelBorder, 26);
+        face.RectTransform.Stretch();
+        face.GameObject.AddComponent<Button>().TargetGraphic = face;
+        var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("ticket"), Color.White, new Vector2(70, 70));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, 0));
+        var count = ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 60));
+        root.AddComponent<GroupTicketItem>();
+    }
+
+    private static void Card(RectTransform content, string name, string title, string picture, string art, bool secretRealm)
+    {
+        var card = ScreenKit.Group(content, name);
+        card.SizeDelta = new Vector2(CardWidth, CardHeight);
+        var frame = ScreenKit.FramedPanel(card, "ImgCardBg");
+        frame.RaycastTarget = false;
+        frame.RectTransform.Stretch();
+        var pic = ScreenKit.Picture(card, picture, GameIcons.Art(art), Color.White, new Vector2(200, 200));
+        pic.RaycastTarget = false;
+        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -40));
+        var nameText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(nameText.RectTransform, AnchorPreset.TopLeft, new Vector2(260, -40), new Vector2(460, 70));
+        var info = ScreenKit.IconButton(card, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80));
+        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -36));
+
+        var rewards = ScreenKit.Group(card, "ContentReward");
+        ScreenKit.Place(rewards, AnchorPreset.TopLeft, new Vector2(250, -130), new Vector2(700, 150));
+        var layout = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        var slot = ScreenKit.Group(rewards, "GroupSmallRewardItem", active: false);
+        slot.SizeDelta = new Vector2(10, 10);
+
+        if (secretRealm)
+        {
+            var progress = ScreenKit.SlimBar(card, "SliderEquip", new Vector2(400, 22), ScreenKit.ExpFill);
+            ScreenKit.Place(progress.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(30, -300));
+            var notEnough = ScreenKit.Label(card, "TextEquipNotEnough", "装备数量不足，掉落装备较少", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+            ScreenKit.Place(notEnough.RectTransform, AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44));
+            var enough = ScreenKit.Label(card, "TextEquipEnough", "装备数量充足，掉落更多装备", 28, ScreenKit.HealthFill, TextAnchor.MiddleLeft);
+            ScreenKit.Place(enough.RectTransform, AnchorPreset.TopLeft, new Vector2(450, -290), new Vector2(500, 44));
+            enough.GameObject.SetActive(false);
+        }
+
+        Cost(card, "GroupPlayCost", new Vector2(-230, 175));
+        Cost(card, "GroupSweepCost", new Vector2(230, 175));
+        var sweep = ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(360, 120), 44);
+        ScreenKit.Place(sweep.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(230, 40));
+        var play = ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(360, 120), 44);
+        ScreenKit.Place(play.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-230, 40));
+
+        var lockPic = ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100));
+        lockPic.RaycastTarget = false;
+        ScreenKit.Place(lockPic.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 110));
+        lockPic.GameObject.SetActive(false);
+        var unlock = ScreenKit.Label(card, "TextUnlockDesc", "", 34, ScreenKit.Gold);
+        ScreenKit.Place(unlock.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 50));
+        unlock.GameObject.SetActive(false);
+        card.GameObject.AddComponent<GroupEntryCardItem>();
+    }
+
+    private static void Cost(RectTransform card, string name, Vector2 at)
+    {
+        var group = ScreenKit.Group(card, name, active: false);
+        ScreenKit.Place(group, AnchorPreset.BottomCenter, at, new Vector2(360, 56));
+        var icon = ScreenKit.Picture(group, "ImgCostIcon", GameIcons.Art("ticket"), Color.White, new Vector2(50, 50));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        var text = ScreenKit.Label(group, "TextCost", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(250, 50));
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The world boss lobby's tree (the boss's art groups by map id, its layered name and title, today's fights, the weekly
+/// track with its milestone cells, the weekly extra reward with its lock, the ranking, fight and close buttons) and
+/// the fight's result screen (the map, the damage dealt, the rewards revealed, the settling mask, the close button).
+/// </summary>
+public static class WorldBossUITemplate
+{
+    /// <summary>The bosses drawn by the lobby, by map id: their picture and the colour behind it.</summary>
+    private static readonly (int MapId, string Art, Color Glow)[] s_bosses =
+    [
+        (601, "skull", new Color(0.55f, 0.2f, 0.6f, 0.35f)),
+        (602, "dragon", new Color(0.75f, 0.25f, 0.15f, 0.35f)),
+    ];
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(WorldBossUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "WorldBossResultUI", BuildResult, ui: true);
+    }
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var t = root.Transform;
+        ScreenKit.BackdropCover(t, "ImgBackdrop");
+        var bg = ScreenKit.Group(t, "GroupBg");
+        ScreenKit.Place(bg, AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(1000, 760));
+        foreach (var (mapId, art, glow) in s_bosses)
+        {
+            var group = ScreenKit.Group(bg, mapId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            group.Stretch();
+            var halo = ScreenKit.Panel(group, "ImgHalo", glow, null, 380);
+            halo.RaycastTarget = false;
+            ScreenKit.Place(halo.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(640, 640));
+            var picture = ScreenKit.Picture(group, "ImgBoss", GameIcons.Art(art), Color.White, new Vector2(480, 480));
+            picture.RaycastTarget = false;
+            ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        }
+
+        var close = ScreenKit.CloseButton(t);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -140));
+        foreach (var (layer, colour, offset) in new[] { ("Bg", new Color(0f, 0f, 0f, 0.6f), 6f), ("Mg", ScreenKit.DefeatRibbonFill, 3f), ("Fg", ScreenKit.Gold, 0f) })
+        {
+            var title = ScreenKit.Label(t, "TextBossTitle" + layer, "世界首领", 40, colour);
+            ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(offset, -150 - offset), new Vector2(600, 60));
+            var name = ScreenKit.Label(t, "TextBossName" + layer, "", 72, colour);
+            ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(offset, -230 - offset), new Vector2(900, 100));
+        }
+
+        var weekly = ScreenKit.Panel(t, "ImgWeekly", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28).RectTransform;
+        ScreenKit.Place(weekly, AnchorPreset.BottomCenter, new Vector2(0, 560), new Vector2(1000, 330));
+        var caption = ScreenKit.Label(weekly, "TextWeeklyCaption", "本周挑战奖励", 34, ScreenKit.TextSoft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(40, -20), new Vector2(400, 50));
+        var slider = ScreenKit.SlimBar(weekly, "SliderActivityValue", new Vector2(640, 24), ScreenKit.ExpFill);
+        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(90, -10));
+        var content = ScreenKit.Group(weekly, "ContentActivity");
+        ScreenKit.Place(content, AnchorPreset.MiddleLeft, new Vector2(90, -10), new Vector2(640, 10));
+
+        var extra = ScreenKit.Picture(weekly, "BtnExtraGift", GameIcons.Art("chest"), Color.White, new Vector2(140, 140));
+        extra.GameObject.AddComponent<Button>().TargetGraphic = extra;
+        ScreenKit.Place(extra.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, -10));
+        var top = ScreenKit.Group(extra.Transform, "ImgExtraGiftTop");
+        ScreenKit.Place(top, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(10, 10));
+        var locked = ScreenKit.Group(extra.Transform, "GroupLocked", active: false);
+        locked.Stretch();
+        var shade = ScreenKit.Panel(locked, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24);
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        var padlock = ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
+        padlock.RaycastTarget = false;
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.RedDot(extra.Transform, "ImgExtraGiftRedDot", new Vector2(-6, -6));
+        var extraLabel = ScreenKit.OnPicture(ScreenKit.Label(extra.Transform, "TextExtraGift", "额外奖励", 26, ScreenKit.TextMain));
+        ScreenKit.Place(extraLabel.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -34), new Vector2(200, 36));
+
+        var remain = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(t, "TextRemainTimes", "", 38, ScreenKit.TextMain)));
+        ScreenKit.Place(remain.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 440), new Vector2(900, 56));
+        var ranking = ScreenKit.QuietButton(t, "BtnRanking", "排行榜", new Vector2(360, 140), 44);
+        ScreenKit.Place(ranking.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-220, 260));
+        var play = ScreenKit.ActionButton(t, "BtnPlay", "挑战", new Vector2(360, 140), 50);
+        ScreenKit.Place(play.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(220, 260));
+        root.AddComponent<WorldBossUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildResult(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var t = root.Transform;
+        ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.92f));
+        var (ribbon, _) = ScreenKit.TitleBar(t, "ImgRibbon", "挑战结束", new Vector2(720, 170), ScreenKit.VictoryFill, ScreenKit.TextMain, 84);
+        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 560));
+        var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(960, 900));
+        var name = ScreenKit.Label(panel, "TextLevelName", "", 50, ScreenKit.Gold);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(900, 70));
+        var damageCaption = ScreenKit.Label(panel, "TextDamageCaption", "总伤害", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(damageCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(400, 44));
+        var chip = ScreenKit.Panel(panel, "GroupTotalDamage", ScreenKit.ChipFill, null, 26);
+        chip.RaycastTarget = false;
+        ScreenKit.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -220), new Vector2(520, 100));
+        var damage = ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextTotalDamage", "0", 60, ScreenKit.TextMain));
+        damage.RectTransform.Stretch();
+
+        var rewards = ScreenKit.Group(panel, "GroupNormalRewards");
+        ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 470));
+        var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(400, 48));
+        var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
+        sv.Stretch();
+        sv.OffsetMax = new Vector2(0, -60);
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(sv, new Vector2(16, 16)), "ContentRewardItems");
+        ScreenKit.RewardGrid(content, 4, new Vector2(24, 24), new RectOffset(10, 10, 10, 10));
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var loading = ScreenKit.Panel(rewards, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24);
+        loading.RectTransform.Stretch();
+        var loadingText = ScreenKit.Label(loading.Transform, "TextLoadingContent", "结算中...", 44, ScreenKit.TextMain);
+        loadingText.RectTransform.Stretch();
+        loading.GameObject.SetActive(false);
+
+        var close = ScreenKit.ActionButton(t, "BtnClose", "领取", new Vector2(300, 140), 50);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 260));
+        close.GameObject.SetActive(false);
+        root.AddComponent<WorldBossResultUI>();
+    }
+}

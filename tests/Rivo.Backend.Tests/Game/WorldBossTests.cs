@@ -1,0 +1,158 @@
+using System.Text.Json.Nodes;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Tests.Game;
+
+/// <summary>World boss fights: the window, the day's fights, the damage bound, the period's board and the rank rewards paid once the period closed.</summary>
+public class WorldBossTests
+{
+    private const int Boss = 601;
+
+    /// <summary>Moves the clock to the next day at <paramref name="hour"/>:00 UTC.</summary>
+    private static void ToNextDayAt(TestBackend backend, int hour)
+    {
+        var now = backend.Time.GetUtcNow();
+        var target = new DateTimeOffset(now.UtcDateTime.Date.AddDays(1).AddHours(hour), TimeSpan.Zero);
+        backend.Time.Advance(target - now);
+    }
+
+    private static async Task<GamePlayer> PlayerAsync(TestBackend backend)
+    {
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        // The world boss opens with the second chapter passed.
+        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Profile.Maps["PassedBigMapIndex"] = 1;
+            change.Profile.Maps["OpenBigMapIndex"] = 2;
+            return true;
+        }, CancellationToken.None);
+        return player;
+    }
+
+    private static async Task<string> CurrentBoardAsync(GamePlayer player)
+    {
+        var reply = await player.CallAsync("worldboss_get_current", "{}");
+        var info = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
+        Assert.True(info["MapId"]!.GetValue<int>() > 0);
+        return info["LeaderboardId"]!.GetValue<string>();
+    }
+
+    private static JsonObject Start(int mapId, double attack = 1000) => new() { ["Category"] = "WorldBoss", ["MapId"] = mapId, ["Attack"] = attack, ["Hp"] = 500 };
+
+    private static async Task<JsonObject> FightAsync(TestBackend backend, GamePlayer player, int mapId, double damage, float duration = 100, double attack = 1000)
+    {
+        var start = JsonNode.Parse((await player.CallAsync("map_start", Start(mapId, attack)))["Payload"]!.GetValue<string>())!.AsObject();
+        Assert.True(start["IsSuccess"]!.GetValue<bool>(), start["Message"]?.GetValue<string>());
+        backend.Time.Advance(TimeSpan.FromSeconds(duration + 5));
+        await player.RenewSessionAsync();
+        var pass = GamePlayer.Pass(start["BattleId"]!.GetValue<string>(), mapId, true, duration, wave: 1, kills: 20, coins: 0);
+        pass["Category"] = "WorldBoss";
+        pass["RankingInfo"] = new JsonObject { ["Score"] = damage, ["Name"] = "boss fighter" };
+        return await player.CallAsync("map_finished", pass);
+    }
+
+    private static int CurrentMap(TestBackend backend)
+    {
+        var day = (int)(backend.Time.GetUtcNow().UtcDateTime.Date - DateTime.UnixEpoch).TotalDays;
+        return new[] { 601, 602 }[day % 2];
+    }
+
+    [Fact]
+    public async Task The_world_boss_opens_in_its_window_for_the_days_fights_and_bounds_the_damage_by_time_and_attack()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        ToNextDayAt(backend, 6);
+        var player = await PlayerAsync(backend);
+        var map = CurrentMap(backend);
+        var early = JsonNode.Parse((await player.CallAsync("map_start", Start(map)))["Payload"]!.GetValue<string>())!.AsObject();
+        Assert.Equal("世界Boss未开放", early["Message"]!.GetValue<string>());
+
+        backend.Time.Advance(TimeSpan.FromHours(2));
+        await player.RenewSessionAsync();
+        var board = await CurrentBoardAsync(player);
+        Assert.Equal(WorldBossRules.LeaderboardId(map, backend.Time.GetUtcNow().UtcDateTime.Date.AddHours(7)), board);
+        var other = map == 601 ? 602 : 601;
+        var wrong = JsonNode.Parse((await player.CallAsync("map_start", Start(other)))["Payload"]!.GetValue<string>())!.AsObject();
+        Assert.False(wrong["IsSuccess"]!.GetValue<bool>());
+
+        // 1000 attack for 100 s deals at most 4,000,000: more did not happen.
+        var start = JsonNode.Parse((await player.CallAsync("map_start", Start(map)))["Payload"]!.GetValue<string>())!.AsObject();
+        backend.Time.Advance(TimeSpan.FromSeconds(105));
+        await player.RenewSessionAsync();
+        var pass = GamePlayer.Pass(start["BattleId"]!.GetValue<string>(), map, true, 100, wave: 1, kills: 20, coins: 0);
+        pass["Category"] = "WorldBoss";
+        pass["RankingInfo"] = new JsonObject { ["Score"] = 4_000_001 };
+        var refused = await player.RefusedAsync("map_finished", pass);
+        Assert.Contains("deals at most", refused.Message, StringComparison.Ordinal);
+
+        // A fight within the bound: its score on the board, the in-fight chests of 30, 60 and 90 s paid.
+        var settled = await FightAsync(backend, player, map, 250_000);
+        var rewards = JsonNode.Parse(settled["Payload"]!.GetValue<string>())!.AsArray();
+        Assert.Equal(500 + 800, rewards.Where(r => r!["Type"]!.GetValue<int>() == 1).Sum(r => r!["Count"]!.GetValue<int>()));
+        Assert.Equal(20, rewards.Where(r => r!["Type"]!.GetValue<int>() == 0).Sum(r => r!["Count"]!.GetValue<int>()));
+        var record = backend.Server.Leaderboards.AroundOwner(board, player.Session.UserId, 1).OwnerRecords.Single();
+        Assert.Equal(250_000, record.Score);
+
+        // Three fights a day: the started ones count, the fourth is refused; the next day they come back.
+        await FightAsync(backend, player, map, 1000);
+        var none = JsonNode.Parse((await player.CallAsync("map_start", Start(map)))["Payload"]!.GetValue<string>())!.AsObject();
+        Assert.Equal("今日次数已用完", none["Message"]!.GetValue<string>());
+        ToNextDayAt(backend, 9);
+        await player.RenewSessionAsync();
+        var read = await player.CallAsync("get_user_datas");
+        var current = await player.CallAsync("worldboss_get_current", "{}");
+        Assert.Equal(3, GamePlayer.Number(current, "Activity", "WorldBossRemainTimes"));
+        Assert.NotNull(read);
+    }
+
+    [Fact]
+    public async Task When_the_period_closes_each_player_is_paid_the_reward_of_the_place_reached_once()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        ToNextDayAt(backend, 8);
+        var first = await PlayerAsync(backend);
+        var second = await PlayerAsync(backend);
+        var map = CurrentMap(backend);
+        await FightAsync(backend, first, map, 300_000);
+        await FightAsync(backend, second, map, 200_000);
+        // Before the close nothing is paid.
+        var before = await second.CallAsync("worldboss_get_current", "{}");
+        var diamonds = GamePlayer.Number(before, "Currencies", "Diamond");
+        var firstDiamonds = GamePlayer.Number(await first.CallAsync("worldboss_get_current", "{}"), "Currencies", "Diamond");
+
+        ToNextDayAt(backend, 1);
+        await first.RenewSessionAsync();
+        await second.RenewSessionAsync();
+        var firstPaid = await first.LoginAsync();
+        var secondPaid = await second.LoginAsync();
+        // Place 1 and place 2 of the fixed rows.
+        Assert.Equal(firstDiamonds + 1000, GamePlayer.Number(firstPaid, "Currencies", "Diamond"));
+        Assert.Equal(diamonds + 800, GamePlayer.Number(secondPaid, "Currencies", "Diamond"));
+        Assert.Equal(4, GamePlayer.Number(secondPaid, "Currencies", "DiamondKey"));
+        var again = await second.LoginAsync();
+        Assert.Equal(diamonds + 800, GamePlayer.Number(again, "Currencies", "Diamond"));
+    }
+
+    [Fact]
+    public async Task Weekly_milestones_are_claimed_once_each_when_the_weeks_fights_reach_them()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        ToNextDayAt(backend, 8);
+        var player = await PlayerAsync(backend);
+        var map = CurrentMap(backend);
+        var claim = new JsonObject { ["handlerName"] = "WorldBossWeeklyReward", ["payload"] = "0" };
+        var early = await player.RefusedAsync("boss_ranking_handler", claim);
+        Assert.Contains("挑战次数不足", early.Message, StringComparison.Ordinal);
+        for (var i = 0; i < 3; i++) await FightAsync(backend, player, map, 1000, duration: 10);
+        var before = await player.CallAsync("get_user_datas");
+        var paid = await player.CallAsync("boss_ranking_handler", claim);
+        Assert.Equal(GamePlayer.Number(before, "Currencies", "Coin") + 5000, GamePlayer.Number(paid, "Currencies", "Coin"));
+        Assert.Equal([3], paid["Activity"]!["WorldBossWeeklyRewardHasGet"]!.AsArray().Select(n => n!.GetValue<int>()));
+        var again = await player.CallAsync("boss_ranking_handler", claim);
+        Assert.Equal(GamePlayer.Number(paid, "Currencies", "Coin"), GamePlayer.Number(again, "Currencies", "Coin"));
+        await player.RefusedAsync("boss_ranking_handler", new JsonObject { ["handlerName"] = "WorldBossWeeklyReward", ["payload"] = "1" });
+        var extra = await player.RefusedAsync("boss_ranking_handler", new JsonObject { ["handlerName"] = "WorldBossExtraReward", ["payload"] = "" });
+        Assert.Contains("没有可领取的奖励", extra.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,73 @@
+using Rivo.Engine;
+using Rivo.Game.Tests.Platform;
+
+namespace Rivo.Game.Tests.Missions;
+
+/// <summary>The patrol screen and the quick patrol pop-up headless on the embedded server, by their own buttons.</summary>
+public sealed class PatrolScreenTests : EmbeddedServerTest
+{
+    private void StartPatrolling()
+    {
+        LogInFromTheStartScene();
+        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
+        var userId = UserData.Connection!.Session!.UserId;
+        StartedGame.OffTheLoop(async () =>
+        {
+            await _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
+            {
+                change.Profile.Maps["EnterMapTimes"] = 1;
+                change.Profile.Maps["OpenBigMapIndex"] = 2;
+                return true;
+            }, CancellationToken.None);
+            await UserData.Login(null, true, null, null, _ => { }, null);
+        });
+        GameMenu.Instance!.mainUI!.UpdateBtns();
+    }
+
+    private T Screen<T>(string entry) where T : MenuScreen
+    {
+        T? screen = null;
+        StepUntil(() => (screen = GameMenu.Instance!.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
+        return screen!;
+    }
+
+    private static void PressButton(MenuScreen screen, string name) =>
+        (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
+
+    [Fact]
+    public void Eleven_minutes_of_patrol_are_claimed_from_the_server_and_a_quick_patrol_is_paid_with_energy()
+    {
+        StartPatrolling();
+        // Eleven minutes pass on the server's clock; the device's counters started as long ago.
+        _backend.Time.Advance(TimeSpan.FromMinutes(11));
+        UserData.LastEarningCycleTime = UserData.GetCurrentTimeSecond() - 660;
+        UserData.GrandTotalEarning = 0;
+        Assert.True(GameMenu.Instance!.mainUI!.Element("BtnPatrol")!.ActiveSelf);
+        PressButton(GameMenu.Instance.mainUI!, "BtnPatrol");
+        var patrol = Screen<PatrolUI>("PatrolUI");
+        Assert.Equal(3, patrol.NowLevel);
+        Assert.Equal(2, UserData.GrandTotalEarning);
+        Assert.Equal(3600, patrol.CoinHour);
+        Assert.Equal(600, patrol.CoinValue);
+        Assert.True(patrol.Element("BtnGet")!.GetComponent<Button>()!.Interactable);
+
+        int coins = UserData.Coin;
+        PressButton(patrol, "BtnGet");
+        StepUntil(() => UserData.Coin == coins + 600, "the server's payment");
+        Assert.Equal(0, UserData.GrandTotalEarning);
+        Steps(2);
+        Assert.True(patrol.ShowsPreview);
+        Assert.False(patrol.Element("BtnGet")!.GetComponent<Button>()!.Interactable);
+
+        PressButton(patrol, "BtnQuilyPatro");
+        var quick = Screen<PatrolPopUpUI>("PatrolPopUpUI");
+        Assert.Equal(18000, quick.claimList.Single(r => r.Type == RewardType.Coin).Count);
+        int energy = EnergySystem.Energy;
+        coins = UserData.Coin;
+        PressButton(quick, "BtnEnergy");
+        StepUntil(() => UserData.Coin == coins + 18000, "the quick patrol paid");
+        Assert.Equal(energy - 12, EnergySystem.Energy);
+        Assert.Equal(1, UserData.OfflinePhyCount);
+        Assert.Contains("1", quick.Element("TextEnergyTimes")!.GetComponent<Text>()!.Value);
+    }
+}
