@@ -221,6 +221,7 @@ public sealed partial class GameTables
             HotActivities = LoadHotActivities(dataFolder),
             Images = LoadImages(dataFolder),
             Defense = LoadDefenseRules(dataFolder, troopIds),
+            Social = LoadSocial(dataFolder, troopIds),
         };
         tables.CheckRewardItems();
         return tables;
