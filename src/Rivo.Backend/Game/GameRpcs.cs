@@ -38,7 +38,6 @@ public sealed partial class GameRpcs
     [
         "claim_daily_challenge_reward",
         "get_random_pop_mission_static_data", "holiday_activity_data",
-        "get_hot_activity_list",
     ];
 
     private readonly BackendServer _server;
@@ -54,7 +53,7 @@ public sealed partial class GameRpcs
 
     public ProfileStore Store => _store;
 
-    private DateTimeOffset Now => _server.Options.Time.GetUtcNow();
+    private DateTimeOffset Now => _server.Options.Time.GetUtcNow() + _server.Options.GameClockOffset;
     private TimeZoneInfo Zone => _server.Options.GameTimeZone;
 
     public void Register(RpcRegistry rpcs)
@@ -88,10 +87,13 @@ public sealed partial class GameRpcs
         RegisterRankings(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
+        rpcs.Register(HotActivityListId, HotActivityListAsync);
         RegisterSideMaps(rpcs);
         RegisterWorldBoss(rpcs);
         RegisterSecretRealm(rpcs);
         rpcs.Plan(PlannedIds);
+        // The schedule's days count from the first start; it is fixed before the first player is served.
+        FirstStartDay();
     }
 
     // ------------------------------------------------------------ login, reads
@@ -107,6 +109,8 @@ public sealed partial class GameRpcs
         RechargeMonthCardCatchup(p);
         SpecialPackageCatchup(p);
         QuestCatchup(p);
+        ActivityCatchup(p);
+        LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
         SecretRealmCatchup(p);
@@ -140,6 +144,7 @@ public sealed partial class GameRpcs
             change.Profile.CopyFamiliesTo(r);
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
+            r["HotActivities"] = HotActivities();
             if (_server.TableArchive is { } archive) OfferTables(r, archive);
             if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)
@@ -336,6 +341,7 @@ public sealed partial class GameRpcs
             var rewardText = RewardList(rewards);
             battle["Settled"] = true;
             battle["Won"] = won;
+            p.Server[LastBattleLostKey] = !won;
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
             return Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests", "Activity");

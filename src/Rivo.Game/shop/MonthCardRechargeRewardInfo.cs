@@ -53,19 +53,4 @@ public static partial class ActivitySystem
 
     /// <summary>The server's record of the recharge month card, or none.</summary>
     public static RechargeMonthCard? RechargeMonthCardRecord => UserData.userActivityData?.RechargeMonthCardData;
-
-    public static bool IsMonthCard => RechargeMonthCardRecord?.MonthCardRechargeActivie ?? false;
-    public static bool IsGetMonthCardRechargeReward => RechargeMonthCardRecord?.IsGetMonthCardRechargeReward ?? false;
-
-    /// <summary>The end of the running period as local time; the minimum date without a record.</summary>
-    public static DateTime RechargeMonthCardEndTime =>
-        RechargeMonthCardRecord is { } r ? DateTimeOffset.FromUnixTimeMilliseconds(r.MonthCardNowPeriodEndTime).LocalDateTime : DateTime.MinValue;
-}
-
-// The senior month card's short offer and its trial pack.
-public static partial class ActivitySystem
-{
-    public const string MonthCardProductId = "rv_seniormonthcard";
-    public const string MonthCardTrailProductId = "rv_monthcard_trail";
-    public const int MonthCardTrailChestId = 50000;
 }

@@ -78,6 +78,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadUserPropInfos();
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
+        ActivitySystem.LoadStaticDatas();
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();

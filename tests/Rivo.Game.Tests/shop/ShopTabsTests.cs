@@ -14,14 +14,11 @@ namespace Rivo.Game.Tests.Shop;
 public sealed class ShopTabsTests : EmbeddedServerTest
 {
     private readonly List<List<RewardInfo>> _shown = new();
-    // The videos here are watched, not skipped with an ad ticket an earlier test left held.
-    private readonly StaticFields _activity = new(typeof(ActivitySystem), nameof(ActivitySystem.MonthCardAdTicketCount));
     private readonly Action<List<RewardInfo>> _onShow;
 
     public ShopTabsTests()
     {
         HostMessageReceiver.ResetPurchaseState();
-        ActivitySystem.MonthCardAdTicketCount = 0;
         _onShow = _shown.Add;
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
     }
@@ -38,7 +35,6 @@ public sealed class ShopTabsTests : EmbeddedServerTest
         HostMessageReceiver.isRetryRewarding = false;
         EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         HostMessageReceiver.ResetPurchaseState();
-        _activity.Dispose();
         base.Cleanup();
     }
 
