@@ -37,7 +37,7 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The families a paid product can change: balances and counters, and the equipment and roles of a pack.</summary>
-    private static readonly string[] PaidFamilies = ["Currencies", "ShopData", "Equips"];
+    private static readonly string[] PaidFamilies = ["Currencies", "ShopData", "Equips", "Activity"];
 
     private JsonObject Orders(PlayerProfile p) => Child(p.Server, "Orders");
 
@@ -53,6 +53,7 @@ public sealed partial class GameRpcs
         var reply = await _store.UpdateAsync(ctx.UserId, change =>
         {
             RefuseUnofferedGift(change.Profile, productId);
+            RefuseUnofferedRandomPop(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -74,7 +75,7 @@ public sealed partial class GameRpcs
 
     /// <summary>The products whose grant this server knows; no other is sold.</summary>
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
-        || _tables.WeaponSkinsByProduct.ContainsKey(productId);
+        || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null;
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -234,7 +235,7 @@ public sealed partial class GameRpcs
         var used = Child(p.Server, "ChannelOrders");
         if (used[paid.ChannelOrderId] is JsonValue other && other.GetValue<string>() != gameOrderId)
             throw new RpcException(RpcErrorCode.PermissionDenied, "receipt refused: it was already used for another order");
-        var rewards = GrantProduct(p, productId);
+        var rewards = TryGrantRandomPop(p, productId, gameOrderId) ? new List<TableReward>() : GrantProduct(p, productId);
         used[paid.ChannelOrderId] = gameOrderId;
         order["Granted"] = Now.ToUnixTimeSeconds();
         order["ChannelOrderId"] = paid.ChannelOrderId;

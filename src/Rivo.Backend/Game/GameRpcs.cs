@@ -37,7 +37,7 @@ public sealed partial class GameRpcs
     public static readonly string[] PlannedIds =
     [
         "claim_daily_challenge_reward",
-        "get_random_pop_mission_static_data", "holiday_activity_data",
+        "holiday_activity_data",
         "friend_handler", "ranking_handler",
         "recharge_month_card_handler", "update_user_info", "redeem_code",
         "get_hot_activity_list",
@@ -75,6 +75,7 @@ public sealed partial class GameRpcs
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
         RegisterPayments(rpcs);
+        RegisterRandomPop(rpcs);
         rpcs.Register(OpenChestId, OpenChestAsync);
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         rpcs.Register(BlessingBuffId, BlessingBuffAsync);
@@ -104,6 +105,7 @@ public sealed partial class GameRpcs
         SecretRealmCatchup(p);
         PatrolCatchup(p);
         DefenseCatchup(p);
+        RandomPopCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
