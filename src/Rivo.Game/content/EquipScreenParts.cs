@@ -4,8 +4,8 @@ namespace Rivo.Game;
 
 /// <summary>
 /// The pieces the equipment family's screens (equipment page, merge, aura, weapon skins, making, gem chests) are built
-/// from beside the kit's: a localised caption, a picture that takes no taps, a cell's tap surface, the title band of a
-/// full-screen page, the picture the turnable role view fills, a list panel between two margins, a growing grid of
+/// from beside the kit's: a localised caption, a picture that takes no taps, a cell's tap surface, the cover and the
+/// title band of a full-screen page, the picture the turnable role view fills, a list panel between two margins, a growing grid of
 /// cells and a captioned mark.
 /// </summary>
 internal static class EquipScreenParts
@@ -36,6 +36,15 @@ internal static class EquipScreenParts
         button.TargetGraphic = hit;
         button.Transition = Transition.None;
         return button;
+    }
+
+    /// <summary>The cover of a full-screen page: everything under the title band, the menu's top bar (its currencies)
+    /// staying in view above it.</summary>
+    public static Image PageCover(Transform root, string name, Color color)
+    {
+        var cover = ScreenKit.Cover(root, name, color);
+        cover.RectTransform.OffsetMax = new Vector2(0, -TitleBandTop);
+        return cover;
     }
 
     /// <summary>The full-width title band of a full-screen page with its title and its close button on the right.</summary>

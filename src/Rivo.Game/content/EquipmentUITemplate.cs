@@ -813,7 +813,7 @@ public static class EquipmentUITemplate
     {
         EquipLooks.Register();
         root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 0.96f));
+        PageCover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 0.96f));
         TitleBand(root.Transform, "ImgRoleTitleBg", L("光环"), "BtnCloseUI");
 
         RolePicture(root.Transform, 370, 0.8f);

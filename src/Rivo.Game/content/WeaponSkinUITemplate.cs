@@ -24,7 +24,7 @@ public static class WeaponSkinUITemplate
     {
         EquipLooks.Register();
         root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 1f));
+        PageCover(root.Transform, "ImgCover", new Color(0.04f, 0.05f, 0.1f, 1f));
         TitleBand(root.Transform, "ImgTitleBg", L("武器外观"), "BtnCloseSkinUI");
 
         var parent = ScreenKit.Group(root.Transform, "GroupParent");
