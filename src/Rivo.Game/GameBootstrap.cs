@@ -61,6 +61,7 @@ public static class GameBootstrap
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
+        RandomTaskUITemplate.Register();
         WorldBossUITemplate.Register();
         SecretRealmUITemplate.Register();
         DefenseModeTemplate.Register();
