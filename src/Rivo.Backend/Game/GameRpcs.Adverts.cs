@@ -7,7 +7,9 @@ using Rivo.Protocol;
 namespace Rivo.Backend.Game;
 
 // Revives and advert views. A revive belongs to the battle under way (the one the profile's battle cache names) and
-// the battle allows a fixed number of them, however they are paid: a watched video, a revive coin or diamonds. The
+// the battle allows a fixed number of them, however they are paid: a watched video, a revive coin or diamonds. A
+// defense battle (which the battle cache does not name) revives its player by itself after a wait that grows with each
+// death; a watched video ends the wait early, once per death, so there it is counted but not bounded. The
 // watched videos a game day counts towards the quests are bounded; the diamonds that stand in for a video when
 // adverts are off are spent here.
 public sealed partial class GameRpcs
@@ -41,7 +43,7 @@ public sealed partial class GameRpcs
                 p.Add(p.Currencies, "Diamond", -EconomyRules.DiamondAdRewardPrice);
                 return Reply(true, BackendJson.Serialize(new JsonObject { ["IsSuccess"] = true }), p, "Currencies");
             }
-            var battle = RevivableBattle(ctx, p, product);
+            var battle = RevivableBattle(ctx, p, product, asked);
             string answer;
             switch (product)
             {
@@ -71,9 +73,20 @@ public sealed partial class GameRpcs
     private static string Spent(int type, int count) =>
         BackendJson.Serialize(new JsonArray(new JsonObject { ["Type"] = type, ["Count"] = count }));
 
-    /// <summary>The battle under way, when it may still take a revive; else the refusal.</summary>
-    private JsonObject RevivableBattle(RpcContext ctx, PlayerProfile p, string product)
+    /// <summary>
+    /// The battle under way, when it may still take a revive; else the refusal. A video revive of a defense battle names
+    /// its battle (the payload), which must be the open battle of the week's defense run; any other revive is the
+    /// battle cache's.
+    /// </summary>
+    private JsonObject RevivableBattle(RpcContext ctx, PlayerProfile p, string product, string? namedBattle)
     {
+        if (!string.IsNullOrEmpty(namedBattle) && product == VideoReviveProduct)
+        {
+            var runBattle = ((p.Server["Defense"] as JsonObject)?["Run"] as JsonObject)?["BattleId"]?.GetValue<string>();
+            if (runBattle != namedBattle || p.Battles[namedBattle] is not JsonObject defense || IsSettled(defense))
+                throw RefuseRevive(ctx, product, "the named defense battle is not under way", "当前没有进行中的战斗");
+            return defense;
+        }
         var id = (p.Maps["BattleCache"] as JsonObject)?["BattleId"]?.GetValue<string>();
         if (id is null || p.Battles[id] is not JsonObject battle || IsSettled(battle))
             throw RefuseRevive(ctx, product, "no battle is under way", "当前没有进行中的战斗");

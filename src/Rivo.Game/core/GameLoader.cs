@@ -80,7 +80,7 @@ public sealed partial class GameLoader : Behaviour
             else EngineObject.Destroy(go);
         }
 
-        ByteDanceAD.LogEvent(Texts.StatisticsEventStartup, null);
+        HostBridge.LogEvent(Texts.StatisticsEventStartup, null);
         GameDataManager.InitLanguages();
         UserData.ReadLanguageConfig();
         GameLauncher.Instance.Awake(InitObjects);

@@ -39,7 +39,7 @@ public class GameConfigUpdate : Behaviour
     /// <summary>Records the host's configuration version, then applies the cached configuration.</summary>
     public static void DoInitGameConfig()
     {
-        ByteDanceAD.ConfigVersion = GetConfigVersion();
+        HostBridge.ConfigVersion = GetConfigVersion();
         DoReadGameConfig();
     }
 
@@ -47,7 +47,7 @@ public class GameConfigUpdate : Behaviour
     public static string? DoGetConfigVersion()
     {
         if (GameDataManager.SuperGame) return "Z";
-        return ByteDanceAD.CallHostString("getConfigVersion", "cfg_ver", "A");
+        return HostBridge.GetActivity()?.CallString("getConfigVersion", "cfg_ver", "A");
     }
 
     private static bool s_loggedConfigVersion;
@@ -77,7 +77,7 @@ public class GameConfigUpdate : Behaviour
     public static string GetConfigFileName()
     {
         string v = GetConfigVersion();
-        ByteDanceAD.ConfigVersion = v;
+        HostBridge.ConfigVersion = v;
         string name = configFileName;
         if (!string.IsNullOrEmpty(v)) name += "_" + v;
         string? channel = GameDataManager.channel;
@@ -295,8 +295,8 @@ public class GameConfigUpdate : Behaviour
             if (GameMenu.Instance is { } menu && EngineObject.IsAlive(menu)) menu.UpdateBtnActivity();
         }
 
-        ByteDanceAD.UseMediation = config.UseMediation;
-        if (!isUpdate) ByteDanceAD.UseGDTAds = config.UseGDTAds;
+        HostBridge.UseMediation = config.UseMediation;
+        if (!isUpdate) HostBridge.UseGDTAds = config.UseGDTAds;
 
         UpdateDebugConsole();
 

@@ -60,7 +60,7 @@ public static partial class GameDataManager
 
     /// <summary>Asks the platform bridge for the store details of the shop's product and subscription ids.</summary>
     public static void FetchIAPProducts() =>
-        ByteDanceAD.GetIAPProducts(ShopSystem.ProductIds.ToArray(), ShopSystem.SubscribeIds.ToArray());
+        HostBridge.GetIAPProducts(ShopSystem.ProductIds.ToArray(), ShopSystem.SubscribeIds.ToArray());
 
     /// <summary>Called right after the profile is loaded; nothing to do.</summary>
     public static void Start()
@@ -74,9 +74,9 @@ public static partial class GameDataManager
     /// host reported none, else the host's version.
     /// </summary>
     public static string CurrentDataCfgVersion =>
-        StaticDatas.IsDataCfgVersion || string.IsNullOrEmpty(ByteDanceAD.ConfigVersion)
+        StaticDatas.IsDataCfgVersion || string.IsNullOrEmpty(HostBridge.ConfigVersion)
             ? StaticDatas.DataCfgVersion
-            : ByteDanceAD.ConfigVersion!;
+            : HostBridge.ConfigVersion!;
 
     /// <summary>The version whose tables stand in for a missing variant: "H" for "K", else none.</summary>
     public static string? GetDataCfgFallbackVersion(string? cfgVer) => cfgVer == "K" ? "H" : null;

@@ -27,7 +27,7 @@ public sealed partial class HostBridge
     {
         get
         {
-            IReadOnlyList<int> ids = ByteDanceAD.RewardCodeIds is { Length: > 0 } given ? given : rewardCodeIds;
+            IReadOnlyList<int> ids = HostBridge.RewardCodeIds is { Length: > 0 } given ? given : rewardCodeIds;
             return ids.Count == 0 ? DefaultRewardCodeId : ids[rewardRequestIdx % ids.Count];
         }
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Rivo.Engine;
 using Rivo.Game.Platform;
 
@@ -40,7 +41,14 @@ public sealed partial class HostBridge : Behaviour
 
     /// <summary>The real-name and play-time kit for minors; none where the host offers none.</summary>
     public static IAntiAddictionKit? AntiAddictionKit { get; set; }
+    /// <summary>Adverts go through the mediation layer (the remote configuration sets it at every application).</summary>
     public static bool UseMediation = true;
+    /// <summary>The second advert network is used (the remote configuration sets it only when read at start-up).</summary>
+    public static bool UseGDTAds = true;
+    /// <summary>Rewarded-video slot ids from the login reply's "DY_AND_ADVCodes"; when given they replace the built-in ones.</summary>
+    public static int[] RewardCodeIds { get; set; } = Array.Empty<int>();
+    /// <summary>The SDK service base URL handed to the host at start-up (a setting).</summary>
+    public static string SdkServiceBaseUrl { get; set; } = "http://127.0.0.1/";
 
     /// <summary>The channel login's result fields (access token among them); none until the host answers a login.</summary>
     public Dictionary<string, string>? ExtraData;
@@ -77,6 +85,21 @@ public sealed partial class HostBridge : Behaviour
         IsAdInited = false;
     }
 
+    /// <summary>
+    /// A call the game makes in every run, with or without a host (start-up, analytics): without one it is noted
+    /// as not sent, no warning; the event's name and parameters are kept in the note.
+    /// </summary>
+    private static void CallOrNote(string method, params object?[] args)
+    {
+        var activity = GetActivity();
+        if (activity is null)
+        {
+            Log.Info($"[HostBridge] {method} {string.Join(" ", args.Where(a => a is not null))}: not sent, no host activity");
+            return;
+        }
+        activity.Call(method, args);
+    }
+
     private static void Call(string method, params object?[] args)
     {
         var activity = GetActivity();
@@ -89,7 +112,7 @@ public sealed partial class HostBridge : Behaviour
     }
 
     /// <summary>Asks the host to initialise its SDKs against the service base URL.</summary>
-    public static void DoInitSdk() => ByteDanceAD.DoInitSdk();
+    public static void DoInitSdk() => CallOrNote("doInitSdk", SdkServiceBaseUrl);
 
     /// <summary>Tells the host that the player agreed to the terms, so its SDKs may start (the advert SDK needs no settings here).</summary>
     public static void PreInitSDK() => Call("onUserAgreed");
@@ -131,7 +154,11 @@ public sealed partial class HostBridge : Behaviour
         Call("onUserSignIn", userId ?? "", userName ?? "", UserData.RegisterDay, UserData.ActiveDay);
 
     /// <summary>An analytics event; the parameters travel as one JSON object, or as null without a map.</summary>
-    public static void LogEvent(string eventName, Dictionary<string, object>? parameters) => ByteDanceAD.LogEvent(eventName, parameters);
+    public static void LogEvent(string eventName, Dictionary<string, object>? parameters)
+    {
+        string? json = parameters is null ? null : JsonSerializer.Serialize(parameters);
+        CallOrNote("logEvent", eventName, json);
+    }
 
     /// <summary>An attribution event.</summary>
     public static void afEvent(string eventName, string? parameters) => Call("afEvent", eventName, parameters);
@@ -210,5 +237,10 @@ public sealed partial class HostBridge : Behaviour
     public static void CheckBuyOrders() { }
     /// <summary>The host keeps no store results of its own to send; the backend's batch check covers kept purchases.</summary>
     public static void CheckBuyResults(bool sendToServer) { }
+    /// <summary>
+    /// The store's own product query. Nothing is asked here: every price a screen shows comes from the product
+    /// table, and the host's product lists (the "OnProductsSucceed" message) are taken whenever a host sends them.
+    /// </summary>
+    public static void GetIAPProducts(string[] pids, string[] sids) { }
     public static void OnLoginSuccess() { }
 }

@@ -337,7 +337,7 @@ public static partial class UserData
         if (f.GetValueOrDefault("AutoBattlePassLevel") is { } level) StaticDatas.OpenCanChangeAutoBattlePassLevel = Convert.ToInt32(level, CultureInfo.InvariantCulture);
         if (ParseIntArray(f.GetValueOrDefault("DY_AND_ADVCodes")) is { Length: > 0 } codes)
         {
-            ByteDanceAD.RewardCodeIds = codes;
+            HostBridge.RewardCodeIds = codes;
             Log.Info("DY_AND_ADVCodes: " + string.Join(",", codes));
         }
     }

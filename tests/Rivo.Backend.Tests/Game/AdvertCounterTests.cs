@@ -77,6 +77,42 @@ public class AdvertCounterTests
     }
 
     [Fact]
+    public async Task A_defense_battle_counts_each_video_revive_of_its_own_open_battle_and_refuses_any_other()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        // Outside the mode's settlement window (from the weekend on).
+        var now = backend.Time.GetUtcNow().UtcDateTime;
+        backend.Time.Advance(now.Date.AddDays(((int)DayOfWeek.Wednesday - (int)now.DayOfWeek + 7) % 7 + 7).AddHours(12) - now);
+        var player = await PlayerAsync(backend, diamonds: 100, reviveCoins: 2);
+        async Task<string> StartDefenseAsync()
+        {
+            var reply = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
+            var start = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!;
+            Assert.True(start["IsSuccess"]!.GetValue<bool>());
+            return start["BattleId"]!.GetValue<string>();
+        }
+        var battle = await StartDefenseAsync();
+
+        // Each death may end its wait early: the revives are counted, not bounded.
+        for (int i = 0; i < EconomyRules.RevivesPerBattle + 2; i++)
+            Assert.True((await player.CallAsync("purchase", Buy(GameRpcs.VideoReviveProduct, battle)))["IsSuccess"]!.GetValue<bool>());
+        var revives = await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Unchanged = true;
+            return change.Profile.GetInt(change.Profile.Battles[battle]!.AsObject(), "Revives");
+        }, CancellationToken.None);
+        Assert.Equal(EconomyRules.RevivesPerBattle + 2, revives);
+
+        // Paid revives are the story battle's (the defense battle is not in the cache); a battle not under way takes none.
+        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(GameRpcs.CoinReviveProduct))).Message, StringComparison.Ordinal);
+        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(GameRpcs.VideoReviveProduct, "not-a-battle"))).Message, StringComparison.Ordinal);
+        var next = await StartDefenseAsync(); // the new start ends the old battle unpaid
+        Assert.Contains("没有进行中的战斗", (await player.RefusedAsync("purchase", Buy(GameRpcs.VideoReviveProduct, battle))).Message, StringComparison.Ordinal);
+        Assert.True((await player.CallAsync("purchase", Buy(GameRpcs.VideoReviveProduct, next)))["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(2, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "ReliveCoin"));
+    }
+
+    [Fact]
     public async Task Revives_asked_at_once_are_granted_once()
     {
         await using var backend = await TestBackend.StartAsync();

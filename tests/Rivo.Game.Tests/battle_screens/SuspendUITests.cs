@@ -6,12 +6,16 @@ namespace Rivo.Game.Tests.BattleScreens;
 /// <summary>The pause screen opened through the menu's shell as the HUD's pause button opens it.</summary>
 public sealed class SuspendUITests : EngineTest
 {
-    private sealed class AnalyticsHost : IByteDanceAD
+    private sealed class AnalyticsHost : Rivo.Game.Platform.IHostActivity
     {
         public readonly List<(string Name, Dictionary<string, JsonElement> Pairs)> Events = new();
-        public void DoInitSdk(string serviceBaseUrl) { }
-        public void LogEvent(string eventName, string? json) =>
-            Events.Add((eventName, json is null ? new() : JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json)!));
+        public void Call(string method, params object?[] args)
+        {
+            if (method != "logEvent") return;
+            string? json = (string?)args[1];
+            Events.Add(((string)args[0]!, json is null ? new() : JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json)!));
+        }
+        public string? CallString(string method, params object?[] args) => null;
     }
 
     private readonly GameMenu _menu;
@@ -24,7 +28,7 @@ public sealed class SuspendUITests : EngineTest
         SysUtils.ResetForTests();
         NotBuiltUITemplate.Register();
         SuspendUITemplate.Register();
-        ByteDanceAD.Host = _host;
+        HostBridge.Activity = HostBridge.mainActivity = _host;
         _onBox = (_, m) => _boxes.Add(m);
         EventDispatcher.AddEventListener(Texts.EventShowMessageBoxUI, _onBox);
         _menu = new GameObject("menu").AddComponent<GameMenu>();
@@ -37,7 +41,7 @@ public sealed class SuspendUITests : EngineTest
     protected override void Cleanup()
     {
         EventDispatcher.RemoveEventListener(Texts.EventShowMessageBoxUI, _onBox);
-        ByteDanceAD.Host = null;
+        HostBridge.Activity = HostBridge.mainActivity = null;
         GameLauncher.Instance.GameResume();
         AudioListener.Volume = 1f;
         if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);

@@ -25,7 +25,7 @@ public class SceneFlowTests : EngineTest
     {
         GameLauncher.ResetForRestart();
         SysUtils.ResetForTests();
-        ByteDanceAD.Host = _host;
+        HostBridge.Activity = HostBridge.mainActivity = _host;
         GameBootstrap.RegisterScenes();
         UserData.userMapData = new UserMapData { EnterMapTimes = 3 };
         UserData.SelectedBigMapIndex = 0;
@@ -44,7 +44,7 @@ public class SceneFlowTests : EngineTest
     public override void Dispose()
     {
         foreach (var r in _remove) r();
-        ByteDanceAD.Host = null;
+        HostBridge.Activity = HostBridge.mainActivity = null;
         base.Dispose();
         GameLauncher.ResetForRestart();
         UserData.userMapData = null;

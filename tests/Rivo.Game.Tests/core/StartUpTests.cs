@@ -3,11 +3,15 @@ using Rivo.Engine;
 namespace Rivo.Game.Tests.Core;
 
 /// <summary>Records what the game asks of its host.</summary>
-internal sealed class RecordingHost : IByteDanceAD
+internal sealed class RecordingHost : Rivo.Game.Platform.IHostActivity
 {
     public readonly List<string> Calls = new();
-    public void DoInitSdk(string serviceBaseUrl) => Calls.Add("doInitSdk");
-    public void LogEvent(string eventName, string? json) => Calls.Add(json is null ? eventName : eventName + " " + json);
+    public void Call(string method, params object?[] args)
+    {
+        if (method == "doInitSdk") Calls.Add("doInitSdk");
+        else if (method == "logEvent") Calls.Add(args[1] is string json ? args[0] + " " + json : (string)args[0]!);
+    }
+    public string? CallString(string method, params object?[] args) => null;
 }
 
 public class StartUpTests : EngineTest
@@ -31,13 +35,13 @@ public class StartUpTests : EngineTest
     {
         GameLauncher.ResetForRestart();
         BattleManager.instance = null;
-        ByteDanceAD.Host = _host;
+        HostBridge.Activity = HostBridge.mainActivity = _host;
         GameBootstrap.RegisterScenes();
     }
 
     public override void Dispose()
     {
-        ByteDanceAD.Host = null;
+        HostBridge.Activity = HostBridge.mainActivity = null;
         base.Dispose();
         GameLauncher.ResetForRestart();
         _registrations.Dispose();

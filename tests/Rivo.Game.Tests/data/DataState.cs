@@ -8,12 +8,11 @@ namespace Rivo.Game.Tests.Data;
 /// </summary>
 public abstract class DataState : IDisposable
 {
-    private static readonly Type[] SnapshotTypes = { typeof(StaticDatas), typeof(GameDataManager), typeof(ByteDanceAD) };
+    private static readonly Type[] SnapshotTypes = { typeof(StaticDatas), typeof(GameDataManager), typeof(HostBridge) };
 
     private readonly StaticFields _fields = new(SnapshotTypes);
     private readonly StaticFields _dataRoot = new(typeof(Resources), nameof(Resources.DataRoot));
     private readonly string? _updateVersion = UserData.UpdateDataVersion;
-    private readonly IByteDanceAD? _host = ByteDanceAD.Host;
     private readonly bool _configStarted = GameConfigUpdate.IsStarted;
     private readonly LogCapture _log = new();
     private readonly GameRegistrations _registrations = new();
@@ -29,7 +28,7 @@ public abstract class DataState : IDisposable
         _engine = new TestEngine();
         SysUtils.ClearCachedAssets();
         UserData.UpdateDataVersion = null;
-        ByteDanceAD.Host = null;
+        HostBridge.Activity = HostBridge.mainActivity = null;
     }
 
     protected string Root => _root.Path;
@@ -60,7 +59,6 @@ public abstract class DataState : IDisposable
         _log.Dispose();
         _fields.Dispose();
         UserData.UpdateDataVersion = _updateVersion;
-        ByteDanceAD.Host = _host;
         GameConfigUpdate.IsStarted = _configStarted;
         SysUtils.ClearCachedAssets();
         _engine.Dispose();

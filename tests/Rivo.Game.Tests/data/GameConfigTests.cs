@@ -12,7 +12,7 @@ public class GameConfigTests : DataState
 
     public GameConfigTests()
     {
-        ByteDanceAD.Host = new DesktopHostBridge(_host);
+        HostBridge.Activity = HostBridge.mainActivity = _host;
         GameDataManager.channel = "DY";
         GameDataManager.SuperGame = false;
     }
@@ -104,16 +104,16 @@ public class GameConfigTests : DataState
     [Fact]
     public void The_second_ad_network_switch_follows_only_the_cached_copy_at_start_up()
     {
-        ByteDanceAD.UseGDTAds = true;
-        ByteDanceAD.UseMediation = true;
+        HostBridge.UseGDTAds = true;
+        HostBridge.UseMediation = true;
 
         GameConfigUpdate.DoUpdateConfig(Parse("""{"UseGDTAds": false, "UseMediation": false}"""), true);
-        Assert.True(ByteDanceAD.UseGDTAds);
-        Assert.False(ByteDanceAD.UseMediation);
+        Assert.True(HostBridge.UseGDTAds);
+        Assert.False(HostBridge.UseMediation);
 
         GameConfigUpdate.DoUpdateConfig(Parse("""{"UseGDTAds": false}"""), false);
-        Assert.False(ByteDanceAD.UseGDTAds);
-        Assert.True(ByteDanceAD.UseMediation);
+        Assert.False(HostBridge.UseGDTAds);
+        Assert.True(HostBridge.UseMediation);
     }
 
     [Fact]
@@ -267,7 +267,7 @@ public class GameConfigTests : DataState
         GameDataManager.channel = channel;
 
         Assert.Equal(file, GameConfigUpdate.GetConfigFileName());
-        Assert.Equal(version, ByteDanceAD.ConfigVersion);
+        Assert.Equal(version, HostBridge.ConfigVersion);
         Assert.Equal(("getConfigVersion", "cfg_ver", "A"), _host.Calls[^1]);
     }
 
@@ -301,18 +301,18 @@ public class GameConfigTests : DataState
 
         StaticDatas.MaxHealth = 5;
         StaticDatas.ConfigDate = "old";
-        ByteDanceAD.ConfigVersion = null;
-        ByteDanceAD.UseGDTAds = true;
+        HostBridge.ConfigVersion = null;
+        HostBridge.UseGDTAds = true;
         GameConfigUpdate.IsStarted = false;
         new GameObject("config").AddComponent<GameConfigUpdate>();
 
         Assert.True(GameConfigUpdate.IsStarted);
-        Assert.Equal("B", ByteDanceAD.ConfigVersion);
+        Assert.Equal("B", HostBridge.ConfigVersion);
         Assert.Equal(9, StaticDatas.MaxHealth);
         Assert.Equal(30, StaticDatas.targetFrameRate);
         Assert.Equal("2026-01-01", StaticDatas.ConfigDate);
         Assert.Equal(0.5f, StaticDatas.ChestGroupRates[ChestRewardGroup.OverLimitEquips]);
-        Assert.False(ByteDanceAD.UseGDTAds);
+        Assert.False(HostBridge.UseGDTAds);
         Assert.Contains("use config :init_a20250527_B_DY.dat", Lines(LogLevel.Info));
 
         var back = GameHelper.ReadUserDataServiceRequest<GameConfig>("init_a20250527_B_DY.dat", true)!;

@@ -51,7 +51,7 @@ public class ReaderChainTests : DataState
     {
         WriteBuiltin("Datas/Survival/BigMapData", """[{"Id":1}]""");
         WriteBuiltin("Datas/Survival/BigMapData_H", """[{"Id":5}]""");
-        ByteDanceAD.ConfigVersion = "K";
+        HostBridge.ConfigVersion = "K";
         StaticDatas.IsDataCfgVersion = false;
 
         GameDataManager.LoadMapInfos();
@@ -64,7 +64,7 @@ public class ReaderChainTests : DataState
     {
         WriteBuiltin("Datas/Tests/B_H", "null");
         WriteBuiltin("Datas/Tests/B", """{"From":"B"}""");
-        ByteDanceAD.ConfigVersion = "H";
+        HostBridge.ConfigVersion = "H";
         StaticDatas.IsDataCfgVersion = false;
 
         Assert.Equal("B", GameDataManager.ReadCfgVersionData<SampleRow>("Datas/Tests/B")!.From);

@@ -161,7 +161,7 @@ public class TableReadingTests : DataState
     {
         foreach (var name in present.Split(',', StringSplitOptions.RemoveEmptyEntries))
             WriteBuiltin("Datas/Tests/" + name, $$"""{"From":"{{name}}"}""");
-        ByteDanceAD.ConfigVersion = version;
+        HostBridge.ConfigVersion = version;
         StaticDatas.IsDataCfgVersion = false;
         StaticDatas.DataCfgVersion = "A";
 
@@ -180,7 +180,7 @@ public class TableReadingTests : DataState
     {
         StaticDatas.IsDataCfgVersion = forced;
         StaticDatas.DataCfgVersion = configured;
-        ByteDanceAD.ConfigVersion = host;
+        HostBridge.ConfigVersion = host;
 
         Assert.Equal(expected, GameDataManager.CurrentDataCfgVersion);
     }
@@ -190,7 +190,7 @@ public class TableReadingTests : DataState
     {
         WriteBuiltin("Datas/Tests/B_H", "{");
         WriteBuiltin("Datas/Tests/B", """{"From":"B"}""");
-        ByteDanceAD.ConfigVersion = "H";
+        HostBridge.ConfigVersion = "H";
 
         var e = Assert.Throws<TableParseException>(() => GameDataManager.ReadCfgVersionData<SampleRow>("Datas/Tests/B"));
         Assert.Equal("Datas/Tests/B_H", e.TableName);

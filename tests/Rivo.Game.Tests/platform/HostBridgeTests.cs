@@ -49,6 +49,33 @@ public sealed class HostBridgeTests : EngineTest
     }
 
     [Fact]
+    public void Start_up_and_analytics_reach_the_host_with_the_setting_and_the_parameters_and_are_noted_without_one()
+    {
+        using var url = new StaticFields(typeof(HostBridge), nameof(HostBridge.SdkServiceBaseUrl));
+        HostBridge.SdkServiceBaseUrl = "http://sdk.example/";
+        HostBridge.DoInitSdk();
+        HostBridge.LogEvent("startup", null);
+        HostBridge.LogEvent("start", new Dictionary<string, object> { ["lev"] = 3 });
+        Assert.Equal(("doInitSdk", "http://sdk.example/"), (_host.Calls[0].Method, _host.Calls[0].Args[0]));
+        Assert.Equal(new object?[] { "startup", null }, _host.Calls[1].Args); // no parameters: null, not "{}"
+        Assert.Equal(new object?[] { "start", "{\"lev\":3}" }, _host.Calls[2].Args);
+
+        // Without a host (a test build, a tool) nothing is sent and nothing warns.
+        HostBridge.Activity = HostBridge.mainActivity = null;
+        HostBridge.LogEvent("quit", null);
+        Assert.Equal(3, _host.Calls.Count);
+        Assert.Contains(Lines(LogLevel.Info), l => l == "[HostBridge] logEvent quit: not sent, no host activity");
+        Assert.DoesNotContain(Lines(LogLevel.Warning), l => l.Contains("logEvent"));
+    }
+
+    [Fact]
+    public void The_store_product_query_asks_the_host_nothing()
+    {
+        HostBridge.GetIAPProducts(["rv_diamond_1"], ["rv_sub_1"]);
+        Assert.Empty(_host.Calls);
+    }
+
+    [Fact]
     public void A_device_token_check_asks_for_the_channel_login_after_a_second_and_never_checks()
     {
         HostBridge.CheckLoginTokenAsync("DEVICE");

@@ -42,7 +42,6 @@ public static class StartedGame
     /// <summary>What a started game leaves of its host and server: none of it reaches the next test.</summary>
     public static void ForgetHostAndServer()
     {
-        ByteDanceAD.Host = null;
         HostBridge.Activity = null;
         HostBridge.ResetHostState();
         BackendEndpoint.Address = null;

@@ -124,12 +124,12 @@ public class LoadSaveTests : ProfileState
     [Fact]
     public void An_empty_advert_code_list_keeps_the_held_one()
     {
-        ByteDanceAD.RewardCodeIds = [5];
+        HostBridge.RewardCodeIds = [5];
         UserData.OnUpdateFeatures(new UserData.LoginData { Features = new() { ["DY_AND_ADVCodes"] = new List<object?>() } });
-        Assert.Equal([5], ByteDanceAD.RewardCodeIds);
+        Assert.Equal([5], HostBridge.RewardCodeIds);
         UserData.OnUpdateFeatures(new UserData.LoginData { Features = new() { ["DY_AND_ADVCodes"] = new List<object?> { 7, "8", null } } });
-        Assert.Equal([7, 8], ByteDanceAD.RewardCodeIds);
-        ByteDanceAD.RewardCodeIds = [];
+        Assert.Equal([7, 8], HostBridge.RewardCodeIds);
+        HostBridge.RewardCodeIds = [];
     }
 
     [Fact]

@@ -188,7 +188,7 @@ public sealed class UpdateDataDownloadTests : ProfileState, IAsyncLifetime
         connection.Init(client, Network.GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
         UserData.UseConnection(connection);
         // The login applies the server's remote settings: what they change goes back after the test.
-        using var settings = new StaticFields(typeof(GameDataManager), typeof(StaticDatas), typeof(ByteDanceAD));
+        using var settings = new StaticFields(typeof(GameDataManager), typeof(StaticDatas), typeof(HostBridge));
         try
         {
             UserData.LoginData? reply = null;

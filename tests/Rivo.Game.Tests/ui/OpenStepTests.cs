@@ -21,12 +21,16 @@ public sealed class ExpeditionUI : Behaviour
 
 public class OpenStepTests : EngineTest
 {
-    private sealed class AnalyticsHost : IByteDanceAD
+    private sealed class AnalyticsHost : Rivo.Game.Platform.IHostActivity
     {
         public readonly List<(string Name, Dictionary<string, JsonElement> Pairs)> Events = new();
-        public void DoInitSdk(string serviceBaseUrl) { }
-        public void LogEvent(string eventName, string? json) =>
-            Events.Add((eventName, json is null ? new() : JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json)!));
+        public void Call(string method, params object?[] args)
+        {
+            if (method != "logEvent") return;
+            string? json = (string?)args[1];
+            Events.Add(((string)args[0]!, json is null ? new() : JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json)!));
+        }
+        public string? CallString(string method, params object?[] args) => null;
     }
 
     private readonly GameMenu _menu;
@@ -36,13 +40,13 @@ public class OpenStepTests : EngineTest
     {
         SysUtils.ResetForTests();
         NotBuiltUITemplate.Register();
-        ByteDanceAD.Host = _host;
+        HostBridge.Activity = HostBridge.mainActivity = _host;
         _menu = new GameObject("menu").AddComponent<GameMenu>();
     }
 
     protected override void Cleanup()
     {
-        ByteDanceAD.Host = null;
+        HostBridge.Activity = HostBridge.mainActivity = null;
         GameLauncher.Instance.GameResume();
         GameDataManager.IsFromWin = false;
         if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rivo.Engine;
 
 namespace Rivo.Game;
 
@@ -41,7 +42,43 @@ public class DefenseReliveUI : MenuScreen
     }
 
     public void OnClickBtnVideoRelive() =>
-        GameHelper.PlayRewardVideo(SpawnEventSystem.DoAutoRevive, null, null, VideoPlacement, VideoType.Normal);
+        GameHelper.PlayRewardVideo(OnVideoWatched, null, null, VideoPlacement, VideoType.Normal);
+
+    /// <summary>
+    /// The video was watched: the server counts the revive against this battle before it happens. Refused (the battle
+    /// is over on the server, or the connection failed), the countdown goes on and revives the player when it ends.
+    /// </summary>
+    private void OnVideoWatched()
+    {
+        var battleId = GameWorld.Instance is { } world && world ? world.BattleId : null;
+        if (string.IsNullOrEmpty(battleId))
+        {
+            Log.Warning("[DefenseReliveUI] the battle has no server id; the video revive waits for the countdown");
+            return;
+        }
+        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
+        UserData.DoPurchase(ReliveUI.VideoReviveProduct, battleId, "广告复活", (ok, response) =>
+        {
+            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
+            if (!ok || !IsGranted(response)) return;
+            // The countdown may have run out meanwhile: the player is alive again and nothing is left to do.
+            if (SpawnEventSystem.IsPlayerWaitingForRevive) SpawnEventSystem.DoAutoRevive();
+        });
+    }
+
+    private static bool IsGranted(string? response)
+    {
+        if (string.IsNullOrEmpty(response)) return false;
+        try
+        {
+            return WireJson.Read<ADResponse>(response) is { IsSuccess: true };
+        }
+        catch (WireJsonException e)
+        {
+            Log.Error("[DefenseReliveUI] the revive's reply cannot be read: " + e.Message);
+            return false;
+        }
+    }
 
     protected override void OnDestroy()
     {

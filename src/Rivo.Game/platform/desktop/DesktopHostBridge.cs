@@ -9,7 +9,7 @@ namespace Rivo.Game.Platform;
 /// JSON messages on the next frame; until the login code's message receiver takes them, they are logged
 /// by name only (their parameters can carry the channel's access token).
 /// </summary>
-public sealed class DesktopHostBridge : IByteDanceAD
+public sealed class DesktopHostBridge
 {
     private readonly IHostActivity _host;
 
@@ -34,7 +34,6 @@ public sealed class DesktopHostBridge : IByteDanceAD
             askOnDamaged: AskAboutDamagedInstall,
             askToPay: AskToPay);
         var bridge = new DesktopHostBridge(host);
-        ByteDanceAD.Host = bridge;
         HostBridge.Activity = host;
         HostBridge.AdvertSdk ??= new DesktopAdvertSdk();
         HostBridge.NotificationService ??= new DesktopNotificationService(Log.Info);
@@ -82,10 +81,6 @@ public sealed class DesktopHostBridge : IByteDanceAD
             ctx.Post(RunWhenDue, null);
         };
     }
-
-    public void DoInitSdk(string serviceBaseUrl) => _host.Call("doInitSdk", serviceBaseUrl);
-
-    public void LogEvent(string eventName, string? json) => _host.Call("logEvent", eventName, json);
 
     /// <summary>Names the message without its parameters.</summary>
     public static void LogMessageName(string json)
