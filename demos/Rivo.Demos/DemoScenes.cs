@@ -45,6 +45,7 @@ public static class DemoScenes
         DefenseScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
+        SocialScene.Register();
         RoadScene.Register();
     }
 }

@@ -41,6 +41,15 @@ public static class GameBootstrap
         UnlockSkillsUITemplate.Register();
         FunctionPreviewUITemplate.Register();
         AddTestEquipUITemplate.Register();
+        // the social screens
+        PlayerInfoUITemplate.Register();
+        RenamePopUpUITemplate.Register();
+        FriendPopUpUITemplate.Register();
+        AddFriendPopUpUITemplate.Register();
+        MailUITemplate.Register();
+        CustomerServiceUITemplate.Register();
+        MainRankingUITemplate.Register();
+        RolesPopUpUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
         RoleShowInfoUITemplate.Register();

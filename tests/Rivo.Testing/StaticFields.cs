@@ -19,17 +19,23 @@ public sealed class StaticFields : IDisposable
                 if (!field.IsInitOnly && !field.IsLiteral) _saved.Add((field, field.GetValue(null)));
     }
 
-    /// <summary>Saves only the named static fields of one type; an auto-property's name saves its backing field.</summary>
+    /// <summary>
+    /// Saves only the named static fields of one type; an auto-property's name saves its backing field. At least one
+    /// name is needed, so that a lone type always means all of its fields (the other constructor).
+    /// </summary>
     /// <exception cref="ArgumentException">The type has no assignable static field or auto-property of one of the names.</exception>
-    public StaticFields(Type type, params string[] names)
+    public StaticFields(Type type, string name, params string[] moreNames)
     {
-        foreach (var name in names)
-        {
-            var field = type.GetField(name, All) ?? type.GetField($"<{name}>k__BackingField", All);
-            if (field is null || field.IsInitOnly || field.IsLiteral)
-                throw new ArgumentException($"{type.Name} has no assignable static field or auto-property '{name}'", nameof(names));
+        foreach (var field in moreNames.Prepend(name).Select(n => Named(type, n)))
             _saved.Add((field, field.GetValue(null)));
-        }
+    }
+
+    private static FieldInfo Named(Type type, string name)
+    {
+        var field = type.GetField(name, All) ?? type.GetField($"<{name}>k__BackingField", All);
+        if (field is null || field.IsInitOnly || field.IsLiteral)
+            throw new ArgumentException($"{type.Name} has no assignable static field or auto-property '{name}'", nameof(name));
+        return field;
     }
 
     public void Dispose()

@@ -101,7 +101,9 @@ public sealed partial class GameRpcs
             // Today's gift counts: a new day's reset is shown though it is written at the player's next change.
             var p = PlayerProfile.Parse(stored.Value);
             PeriodRefresh.Apply(p, now, Zone);
-            reply["Friends"] = p.Friends.DeepClone();
+            var friends = (JsonObject)p.Friends.DeepClone();
+            friends["AddFriendApplyingList"] = Applying(ctx.UserId);
+            reply["Friends"] = friends;
         }
         return BackendJson.Serialize(reply);
     }

@@ -38,8 +38,7 @@ public sealed partial class GameRpcs
     [
         "claim_daily_challenge_reward",
         "holiday_activity_data",
-        "friend_handler", "ranking_handler",
-        "recharge_month_card_handler", "update_user_info", "redeem_code",
+        "recharge_month_card_handler",
         "get_hot_activity_list",
     ];
 
@@ -83,6 +82,11 @@ public sealed partial class GameRpcs
         RegisterInbox(rpcs);
         RegisterFriendMessages(rpcs);
         RegisterInboxTexts(rpcs);
+        RegisterUserInfo(rpcs);
+        RegisterFriends(rpcs);
+        RegisterRedeem(rpcs);
+        RegisterCustomerService(rpcs);
+        RegisterRankings(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         RegisterSideMaps(rpcs);
@@ -105,6 +109,7 @@ public sealed partial class GameRpcs
         SecretRealmCatchup(p);
         PatrolCatchup(p);
         DefenseCatchup(p);
+        GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId);
         RandomPopCatchup(p);
     }
 
@@ -275,6 +280,7 @@ public sealed partial class GameRpcs
         var battleId = BattleIdOf(pass);
         var record = BattleRecordOf(ctx, pass);
         (string Board, long Score, string? Meta)? worldBossEntry = null;
+        var damage = pass["RankingInfo"] is JsonObject entry ? PlayerProfile.Number(entry["Score"]) ?? 0 : 0;
         var settledReply = await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
@@ -334,6 +340,8 @@ public sealed partial class GameRpcs
         }).ConfigureAwait(false);
         // The score reaches the period's board once the settlement is stored.
         if (worldBossEntry is { } settledEntry) await WriteWorldBossScoreAsync(ctx, settledEntry).ConfigureAwait(false);
+        // The battle's damage enters the main fight's ranking, whose best a repeated settlement cannot raise.
+        await WriteFightDamageAsync(ctx.UserId, damage, ctx.Cancellation).ConfigureAwait(false);
         return settledReply;
     }
 

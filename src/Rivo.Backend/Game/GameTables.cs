@@ -217,6 +217,7 @@ public sealed partial class GameTables
             InboxTexts = LoadInboxTexts(dataFolder),
             Images = LoadImages(dataFolder),
             Defense = LoadDefenseRules(dataFolder, troopIds),
+            Social = LoadSocial(dataFolder, troopIds),
         };
         tables.CheckRewardItems();
         return tables;

@@ -37,7 +37,11 @@ public static class PeriodRefresh
             f["EnergyGiftsTo"] = new System.Text.Json.Nodes.JsonObject();
             f["EnergyGiftsFrom"] = new System.Text.Json.Nodes.JsonObject();
             f["FriendGetEnergyCount"] = 0;
+            // One like per ranking a day.
+            p.Family("Activity").Remove("RankingLikeIdsToday");
         }
+        // Renames are limited per month.
+        if (month) p.Family("Activity")["RenameMonthlyTimes"] = 0;
         return (day, week, month);
     }
 

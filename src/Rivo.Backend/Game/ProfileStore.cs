@@ -31,6 +31,15 @@ public sealed class ProfileChange
 
     public List<StorageObjectWrite> Writes { get; } = [];
     public List<StorageObjectDelete> Deletes { get; } = [];
+
+    /// <summary>
+    /// Other rows the decision changes (an account's name, a message to another player), written in the profile's
+    /// transaction; one that throws refuses the whole call with nothing written.
+    /// </summary>
+    public List<Action<System.Data.Common.DbConnection, System.Data.Common.DbTransaction>> AlsoWrite { get; } = [];
+
+    /// <summary>Runs once the transaction committed (telling other players' sockets of what was written).</summary>
+    public List<Action> AfterCommit { get; } = [];
 }
 
 /// <summary>
@@ -87,6 +96,7 @@ public sealed class ProfileStore
             var result = decide(change);
             var writes = new List<StorageObjectWrite>(change.Writes);
             var deletes = new List<StorageObjectDelete>(change.Deletes);
+            var also = new List<Action<System.Data.Common.DbConnection, System.Data.Common.DbTransaction>>(change.AlsoWrite);
             if (change.DeleteProfile)
             {
                 if (change.Version is not null) deletes.Add(new StorageObjectDelete(Collection, ProfileKey, userId, change.Version));
@@ -96,7 +106,7 @@ public sealed class ProfileStore
                 writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, change.Profile.ToJson(), change.Version ?? "*",
                     StorageRead.NoRead, StorageWritePermission.NoWrite));
             }
-            else if (writes.Count == 0 && deletes.Count == 0)
+            else if (writes.Count == 0 && deletes.Count == 0 && also.Count == 0)
             {
                 return result;
             }
@@ -111,8 +121,10 @@ public sealed class ProfileStore
                 {
                     if (deletes.Count > 0) _server.StorageObjects.Delete(c, tx, null, deletes);
                     if (writes.Count > 0) _server.StorageObjects.Write(c, tx, null, writes);
+                    foreach (var write in also) write(c, tx);
                 }, ct).ConfigureAwait(false);
                 if (!change.DeleteProfile) TellChanges(userId, change.Profile, levelBefore, change.IsNew ? null : questsBefore, result);
+                foreach (var after in change.AfterCommit) after();
                 return result;
             }
             catch (RpcException e) when (IsStale(e) && attempt < MaxAttempts)

@@ -57,6 +57,9 @@ public sealed class LeaderboardService
     private readonly BackendDatabase _db;
     private readonly TimeProvider _time;
 
+    /// <summary>Boards only the server's own rules write (named at start); a client's write of one is refused.</summary>
+    public ISet<string> Authoritative { get; } = new HashSet<string>(StringComparer.Ordinal);
+
     public LeaderboardService(BackendDatabase db, TimeProvider time)
     {
         _db = db;

@@ -87,7 +87,7 @@ public static class EquipmentUITemplate
     public static void BuildPlaceholder(GameObject root) => root.RectTransform().SizeDelta = new Vector2(CellSize, CellSize);
 
     /// <summary>A slot: the filled look with its level-up arrow and five sockets, or the part's dim picture.</summary>
-    private static GroupEquipmentSlotItem BuildSlot(Transform parent, string name, EquipPartType part, Vector2 at, AnchorPreset anchor)
+    internal static GroupEquipmentSlotItem BuildSlot(Transform parent, string name, EquipPartType part, Vector2 at, AnchorPreset anchor)
     {
         var rt = ScreenKit.Group(parent, name);
         ScreenKit.Place(rt, anchor, at, new Vector2(SlotSize, SlotSize));

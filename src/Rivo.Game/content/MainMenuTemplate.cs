@@ -360,14 +360,7 @@ public static class MainMenuTemplate
             var row = Row(box, "GroupEntries", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(580, 200), 30);
             foreach (var (name, caption, dot) in entries) Entry(row, name, caption, dot);
         }
-        var exchange = ScreenKit.Popup(t, "ExchangePopUpUI", new Vector2(820, 440));
-        var title = ScreenKit.TitleLabel(exchange, "兑换码", 48);
-        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 120), new Vector2(700, 70));
-        var info = ScreenKit.Label(exchange, "TextInfo", "兑换功能尚未开放", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(700, 60));
-        var ok = ScreenKit.ActionButton(exchange, "BtnExchangeClose", Texts.String_OK, new Vector2(300, 110));
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -110));
-        ok.OnClick.AddListener(() => exchange.GameObject.SetActive(false));
+        ExchangePopUpUITemplate.Build(t);
     }
 
     // ------------------------------------------------------------------ bars

@@ -76,6 +76,7 @@ public static class RewardLooks
         UserPropLooks.Register();
         CollectionLooks.Register();
         SkinLooks.Register();
+        HeadLooks.Register();
     }
 
     // The icon path a reward type shows when its tables name nothing.

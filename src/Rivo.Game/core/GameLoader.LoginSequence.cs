@@ -157,6 +157,7 @@ public sealed partial class GameLoader
         UserData.FetchInboxMails(100);
         UserData.GetFriendData();
         UserData.FetchFriendMessages(() => { });
+        PlayerInfoSystem.PublishAtStart();
 
         if (loginUI) loginUI!.OnLoadingOver();
         IsLogined = true;

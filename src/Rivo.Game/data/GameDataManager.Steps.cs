@@ -39,6 +39,8 @@ public static partial class GameDataManager
             ("BlessingBuffSystem.LoadStaticDatas", BlessingBuffSystem.LoadStaticDatas),
             ("CollectionSystem.LoadStaticDatas", CollectionSystem.LoadStaticDatas),
             ("PlayerInfoSystem.LoadStaticDatas", PlayerInfoSystem.LoadStaticDatas),
+            ("RankingSystem.LoadStaticDatas", RankingSystem.LoadStaticDatas),
+            ("TitleSystem.LoadStaticDatas", TitleSystem.LoadStaticDatas),
             ("ShopSystem.LoadStaticDatas", ShopSystem.LoadStaticDatas),
             ("WorldBossSystem.LoadStaticDatas", WorldBossSystem.LoadStaticDatas),
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),

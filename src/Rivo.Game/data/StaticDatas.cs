@@ -117,11 +117,11 @@ public static partial class StaticDatas
         Reward(RewardType.OfflineCoin, 12), Reward(RewardType.EquipLevelUpMaterial, 10),
         Reward(RewardType.RoleExp, 100), Reward(RewardType.ADTicket, 80),
     };
-    public static int MaxFriendCount = 20;
-    public static int MaxFriendGetEnergy = 10;
-    public static int RenameMonthlyTimes = 2;
-    public static List<int> RenameCost = new() { 300, 500 };
-    public static int MaxUserNameLength = 20;
+    public static int MaxFriendCount = Rivo.Protocol.SocialRules.MaxFriendCount;
+    public static int MaxFriendGetEnergy = Rivo.Protocol.SocialRules.MaxFriendGetEnergy;
+    public static int RenameMonthlyTimes = Rivo.Protocol.SocialRules.RenameMonthlyTimes;
+    public static List<int> RenameCost = new(Rivo.Protocol.SocialRules.RenameCost);
+    public static int MaxUserNameLength = Rivo.Protocol.SocialRules.MaxUserNameLength;
     public static int AppResumeTime = 600;
     public static int SkinToDiamond = 2000;
     public static int WeaponSkinToDiamond = Rivo.Protocol.EconomyRules.WeaponSkinToDiamond;
@@ -142,7 +142,7 @@ public static partial class StaticDatas
     public static int DefaultWeaponId = Rivo.Protocol.EconomyRules.DefaultWeaponId;
     public static int DefaultSoulId = 900;
     public static int DefaultMountId = 0;
-    public static int DefaultHeadIconId = 100;
+    public static int DefaultHeadIconId = Rivo.Protocol.SocialRules.DefaultHeadIconId;
     public static int RandomRewardDefaultEnemyCount = 100;
     public static float ChallengeCooldownMinutes = 360f;
     public static int PlayerLevelUpBaseExp = 250;

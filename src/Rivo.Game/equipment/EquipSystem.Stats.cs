@@ -99,6 +99,7 @@ public static partial class EquipSystem
     {
         RebuildEquipProperties();
         if (GameMenu.Instance) GameMenu.UpdateRedDot();
+        PlayerInfoSystem.PublishStats();
     }
 
     /// <summary>The stat rebuild alone, as a merge needs it.</summary>

@@ -58,6 +58,17 @@ public static partial class EquipSystem
 
     /// <summary>Loads and indexes the equipment tables; a group already loaded is left as it is. A missing table is logged
     /// and leaves its group empty, so the rules that need it answer "no".</summary>
+    /// <summary>The skills that equipment pieces bind as their battle weapons: each piece's battle soul's evolved weapon.</summary>
+    private static List<int> BattleWeaponSkillIds(List<EquipStaticData> equips)
+    {
+        var ids = new List<int>();
+        var souls = GameDataManager.SoulInfoDict;
+        if (souls is null) return ids;
+        foreach (var equip in equips)
+            if (equip.BattleWeaponId > 0 && souls.TryGetValue(equip.BattleWeaponId, out var soul)) ids.Add(soul.addEvolvedWeapon);
+        return ids;
+    }
+
     public static void LoadStaticDatas()
     {
         if (EquipInfos is null)
@@ -77,6 +88,7 @@ public static partial class EquipSystem
             }
             EquipInfos = rows;
         }
+        GameDataManager.EquipBindMainSkillIds = BattleWeaponSkillIds(EquipInfos ?? []);
         if (EquipLevelUpItems is null)
         {
             var rows = Read<EquipLevelUpItem>(EquipLevelUpItemTable);

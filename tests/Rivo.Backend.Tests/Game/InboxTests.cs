@@ -161,6 +161,7 @@ public class InboxTests
     [Theory]
     [InlineData("a player")]
     [InlineData("a kind the server does not pay")]
+    [InlineData("a head not in the table")]
     [InlineData("a role not in the table")]
     [InlineData("no title")]
     [InlineData("an unknown player")]
@@ -172,6 +173,7 @@ public class InboxTests
         var mail = fault switch
         {
             "a kind the server does not pay" => Mail(player.Session.UserId, 30, new JsonObject { ["Type"] = 4, ["Count"] = 1, ["ItemId"] = 103 }),
+            "a head not in the table" => Mail(player.Session.UserId, 30, new JsonObject { ["Type"] = 44, ["Count"] = 1, ["ItemId"] = 103 }),
             "a role not in the table" => Mail(player.Session.UserId, 30, new JsonObject { ["Type"] = 23, ["Count"] = 1, ["ItemId"] = 987654 }),
             "an unknown player" => Mail(player.Session.UserId, 30, Coins(1)),
             "a lifetime beyond a year" => Mail(player.Session.UserId, 400, Coins(1)),

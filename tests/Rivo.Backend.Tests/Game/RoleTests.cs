@@ -80,8 +80,8 @@ public class RoleTests
         var granted = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
         Assert.Equal(23, granted.Single()!["Type"]!.GetValue<int>());
         Assert.Equal(Gunner, granted.Single()!["ItemId"]!.GetValue<int>());
-        // the gunner's unlock brings its head icon, whose bonus rows every battle adds
-        Assert.Equal([2], reply["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
+        // the gunner's unlock brings its head icon, whose bonus rows every battle adds, beside the starting head every player owns
+        Assert.Equal([Rivo.Protocol.SocialRules.DefaultHeadIconId, 2], reply["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
 
         var again = await player.CallAsync(GameRpcs.EquipHandlerId, Role(operation, Gunner));
         Assert.True(again["IsSuccess"]!.GetValue<bool>());

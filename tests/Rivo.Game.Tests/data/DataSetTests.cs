@@ -90,6 +90,8 @@ public class DataSetTests : TableTestBase
         BlessingBuffSystem.LoadStaticDatas();
         CollectionSystem.LoadStaticDatas();
         PlayerInfoSystem.LoadStaticDatas();
+        RankingSystem.LoadStaticDatas();
+        TitleSystem.LoadStaticDatas();
         InBattleAchievementSystem.LoadStaticDatas();
         AutoBattleSystem.LoadStaticDatas();
         Assert.NotEmpty(GameDataManager.ReadTable<List<string>>(LoadingTipsHelper.TipsDataName)!);

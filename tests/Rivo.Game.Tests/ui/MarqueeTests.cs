@@ -31,8 +31,11 @@ public sealed class MarqueeTests : EngineTest
     {
         NotifyTipsSystem.Clear();
         NotifyTipsSystem.NowMs = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        RankingSystem.RankingTypeDicById.Clear();
+        _rankings.Dispose();
     }
+
+    // The ranking rows a test puts in place of the table's go back afterwards.
+    private readonly StaticFields _rankings = new(typeof(RankingSystem));
 
     [Theory]
     [InlineData(600000, true)]
@@ -98,7 +101,7 @@ public sealed class MarqueeTests : EngineTest
     [InlineData("{\"UserName\":\"小明\"}", "欢迎 [] 小明 进入游戏！")]
     public void A_top_players_login_greets_with_the_rankings_title(string record, string shown)
     {
-        RankingSystem.RankingTypeDicById["power"] = new RankingTypeInfo { RealTopOneTitle = "战力第一" };
+        RankingSystem.Use([new RankingTypeInfo { RankingId = "power", TopOneTitle = "战力第一" }]);
         NotifyTipsSystem.AddTips(record);
         StepUntil(() => _banner.IsShowing, "the greeting", maxFrames: 70);
         Assert.Equal(shown, _banner.ShownText);

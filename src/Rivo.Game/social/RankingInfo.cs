@@ -1,5 +1,3 @@
-// Stand-in until subsystem 16: the ranking records the profile's leaderboard read fills; the ranking screens that show them are not built.
-
 namespace Rivo.Game;
 
 /// <summary>One entry of a ranking: the player's place and score, and how the player looks.</summary>

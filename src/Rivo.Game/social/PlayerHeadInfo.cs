@@ -1,16 +1,14 @@
-// Stand-in until subsystem 16: the head icon record; only the members read so far.
-
 namespace Rivo.Game;
 
-/// <summary>A head icon row (only the members read so far).</summary>
+/// <summary>One row of the head icon table: the head's pictures, how it is obtained and the bonuses owning it grants.</summary>
 public partial class PlayerHeadInfo
 {
     public int Id { get; set; }
+    public string? Name { get; set; }
     public string? IconPath { get; set; }
     public string? IconNoBgPath { get; set; }
-
-    public string? Name { get; set; }
     public string? UnlockDesc { get; set; }
+    /// <summary>Equipment bonus rows every owned head adds to the player's stats, worn or not.</summary>
     public List<int>? BuffIds { get; set; }
     public string? RealName => Name.ToLocale();
     public string? RealUnlockDesc => UnlockDesc.ToLocale();

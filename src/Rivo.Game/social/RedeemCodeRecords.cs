@@ -1,5 +1,3 @@
-// Stand-in until subsystem 16: the redeem code's request and result, whole; they move with the redeem popup.
-
 namespace Rivo.Game;
 
 /// <summary>A redeem code as the player typed it.</summary>

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Rivo.Backend.Leaderboards;
+using Rivo.Backend.Rpc;
+using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+
+// The game's rankings ("ranking_handler") on the server's leaderboards, which only the server writes: the chapter
+// (from the profile's opened chapters, not from the client), the property score (the client's figure, within the
+// bounds a score can have), likes (one a ranking a day, paid, counted per liked player and told to that player's
+// sockets at once), the like counts and which ranking a player tops.
+public sealed partial class GameRpcs
+{
+    public const string RankingHandlerId = "ranking_handler";
+    public const string LikeCountCollection = "ranking_likes";
+    public const string LikesKey = "RankingLikeIdsToday";
+
+    /// <summary>The notification code of a banner the game scrolls at once (a like the player received).</summary>
+    public const int MarqueeCode = 102;
+
+    /// <summary>The highest property score a ranking takes.</summary>
+    public const double MaxPropertyScore = 1e12;
+
+    /// <summary>The game's leaderboards by ranking kind (the game's table names the same ids).</summary>
+    public static readonly IReadOnlyDictionary<int, string> RankingBoards = new Dictionary<int, string>
+    {
+        [0] = "world_boss", [1] = "property_score", [2] = "main_fight_damage", [3] = "chapter", [4] = "defense",
+    };
+
+    private Task? _boards;
+
+    private void RegisterRankings(RpcRegistry rpcs)
+    {
+        rpcs.Register(RankingHandlerId, RankingHandlerAsync);
+        foreach (var id in RankingBoards.Values) _server.Leaderboards.Authoritative.Add(id);
+    }
+
+    private Task BoardsAsync() => _boards ??= Task.WhenAll(RankingBoards.Values.Select(id => _server.Leaderboards.CreateAsync(id)));
+
+    private async Task<string?> RankingHandlerAsync(RpcContext ctx, string payload)
+    {
+        var (operation, body) = HandlerRequest(payload, "handlerName", "payload");
+        await BoardsAsync().ConfigureAwait(false);
+        return operation switch
+        {
+            "SetChapterRanking" => await SetChapterAsync(ctx).ConfigureAwait(false),
+            "SetPropertyScoreRanking" => await SetPropertyScoreAsync(ctx, body).ConfigureAwait(false),
+            "LikeRanking" => await LikeAsync(ctx, body).ConfigureAwait(false),
+            "GetLikeRanking" => LikeCounts(body),
+            "CheckIsAnyRankingTop" => TopOf(body),
+            _ => throw new RpcException(RpcErrorCode.FailedPrecondition, $"The ranking operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server."),
+        };
+    }
+
+    private string PublicMetadata(string userId) => _server.Accounts.Find(userId)?.Metadata ?? "{}";
+
+    private async Task<string?> SetChapterAsync(RpcContext ctx)
+    {
+        var stored = _store.ReadObject(ctx.UserId, ProfileStore.ProfileKey);
+        var open = stored is null ? 0 : PlayerProfile.Parse(stored.Value) is var p ? p.GetInt(p.Maps, "OpenBigMapIndex") : 0;
+        await _server.Leaderboards.WriteAsync(RankingBoards[3], ctx.UserId, open + 1, 0, PublicMetadata(ctx.UserId), LeaderboardOperator.Best, ctx.Cancellation).ConfigureAwait(false);
+        return Plain(true, "");
+    }
+
+    private async Task<string?> SetPropertyScoreAsync(RpcContext ctx, string body)
+    {
+        var entry = BackendJson.ParseObject(body);
+        var score = PlayerProfile.Number(entry["Score"]) is { } s && double.IsFinite(s) ? s : throw RpcException.Invalid("The entry has no score.");
+        if (score < 0 || score > MaxPropertyScore) throw RpcException.Invalid("The score is not one a player can have.");
+        // The score follows the player's stats as they are now, down as well as up.
+        await _server.Leaderboards.WriteAsync(RankingBoards[1], ctx.UserId, (long)Math.Round(score, MidpointRounding.ToEven), 0, PublicMetadata(ctx.UserId),
+            LeaderboardOperator.Set, ctx.Cancellation).ConfigureAwait(false);
+        return Plain(true, "");
+    }
+
+    /// <summary>Writes the damage of a battle's result to the main fight's ranking (its best stays).</summary>
+    private async Task WriteFightDamageAsync(string userId, double damage, CancellationToken ct)
+    {
+        if (!double.IsFinite(damage) || damage <= 0 || damage > MaxPropertyScore * 1000) return;
+        await BoardsAsync().ConfigureAwait(false);
+        await _server.Leaderboards.WriteAsync(RankingBoards[2], userId, (long)damage, 0, PublicMetadata(userId), LeaderboardOperator.Best, ct).ConfigureAwait(false);
+    }
+
+    private static string Plain(bool ok, string payload) => BackendJson.Serialize(new JsonObject { ["IsSuccess"] = ok, ["Payload"] = payload });
+
+    private static int RankingKind(JsonObject request)
+    {
+        var kind = Int(request, "RankingType");
+        return RankingBoards.ContainsKey(kind) ? kind : throw RpcException.Invalid($"Ranking {kind} is not one of the game's.");
+    }
+
+    private async Task<string?> LikeAsync(RpcContext ctx, string body)
+    {
+        var request = BackendJson.ParseObject(body);
+        var kind = RankingKind(request);
+        var liked = BackendJson.GetString(request, "LikeId") ?? "";
+        var board = RankingBoards[kind];
+        if (liked.Length is 0 or > 64 || _server.Leaderboards.List(board, [liked], 1, null).OwnerRecords.Count == 0)
+            throw RpcException.Invalid("The player liked is not on this ranking.");
+        var key = kind.ToString(CultureInfo.InvariantCulture);
+        var me = _server.Accounts.Get(ctx.UserId);
+        var reward = new TableReward(PaidReward.Diamond, SocialRules.RankingLikeDiamonds);
+        return await ChangeProfileAsync(ctx, change =>
+        {
+            var p = change.Profile;
+            Catchup(p);
+            var likes = Child(p.Family("Activity"), LikesKey);
+            if (likes.ContainsKey(key))
+            {
+                change.Unchanged = true;
+                return Reply(false, "今日已点赞此榜单", p, "Activity", "Currencies");
+            }
+            likes[key] = liked;
+            Pay(p, [reward]);
+            var counter = _server.StorageObjects.Read(null, [new StorageObjectId(LikeCountCollection, key, liked)]).FirstOrDefault();
+            var count = counter is null ? 0 : PlayerProfile.Number(BackendJson.ParseObject(counter.Value)["Count"]) ?? 0;
+            // Named by the version read: two likes of one player at once count twice, one after the other.
+            change.Writes.Add(new StorageObjectWrite(LikeCountCollection, key, liked, BackendJson.Serialize(new JsonObject { ["Count"] = count + 1 }),
+                counter?.Version ?? "*", StorageRead.NoRead, StorageWritePermission.NoWrite));
+            var banner = BackendJson.Serialize(new JsonObject { ["Message"] = ShownName(me) + " 为你点了赞", ["Timestamp"] = Now.ToUnixTimeMilliseconds() });
+            change.AfterCommit.Add(() => _server.Notifications.Push(liked, MarqueeCode, "like", banner));
+            return Reply(true, RewardList([reward]), p, "Activity", "Currencies");
+        }).ConfigureAwait(false);
+    }
+
+    private string LikeCounts(string body)
+    {
+        var request = BackendJson.ParseObject(body);
+        var kind = RankingKind(request).ToString(CultureInfo.InvariantCulture);
+        var ids = request["UserIds"] is JsonArray list && list.Count <= 100
+            ? list.Select(n => n is JsonValue v && v.TryGetValue<string>(out var s) && s.Length is > 0 and <= 64 ? s : throw RpcException.Invalid("UserIds must be account ids.")).Distinct().ToList()
+            : throw RpcException.Invalid("UserIds must list at most 100 players.");
+        var counts = new JsonObject();
+        foreach (var o in _server.StorageObjects.Read(null, ids.Select(id => new StorageObjectId(LikeCountCollection, kind, id)).ToList()))
+            counts[o.UserId] = (int)(PlayerProfile.Number(BackendJson.ParseObject(o.Value)["Count"]) ?? 0);
+        foreach (var id in ids) counts[id] ??= 0;
+        return Plain(true, BackendJson.Serialize(counts));
+    }
+
+    /// <summary>The first ranking (by kind) whose first place the player holds, or -1.</summary>
+    private string TopOf(string userId)
+    {
+        foreach (var (kind, board) in RankingBoards.OrderBy(kv => kv.Key))
+        {
+            var page = _server.Leaderboards.List(board, [], 1, null);
+            if (page.Records.Count > 0 && page.Records[0].OwnerId == userId) return Plain(true, kind.ToString(CultureInfo.InvariantCulture));
+        }
+        return Plain(true, "-1");
+    }
+}

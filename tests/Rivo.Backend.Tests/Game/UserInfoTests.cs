@@ -1,0 +1,149 @@
+using System.Text.Json.Nodes;
+using Rivo.Backend.Game;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Tests.Game;
+
+/// <summary>The public info operations: the metadata others see (with an owned head only) and renaming with its price and limits.</summary>
+public class UserInfoTests
+{
+    private static JsonObject Op(string name, string payload) => new() { ["handlerName"] = name, ["payload"] = payload };
+
+    private static Task<JsonObject> Rename(GamePlayer p, string name) => p.CallAsync(GameRpcs.UserInfoId, Op("RenameUser", name));
+
+    private static async Task SetDiamonds(TestBackend backend, GamePlayer p, int diamonds) =>
+        await backend.Server.GameRules.Store.UpdateAsync(p.Session.UserId, c =>
+        {
+            c.Profile.Currencies["Diamond"] = diamonds;
+            return true;
+        }, CancellationToken.None);
+
+    private static async Task<string?> DisplayName(GamePlayer p) => (await p.Client.GetAccountAsync(p.Session)).User.DisplayName;
+
+    [Fact]
+    public async Task The_metadata_becomes_the_accounts_with_the_head_under_the_friend_records_name_and_only_an_owned_head_is_taken()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        var login = await player.LoginAsync();
+        Assert.Contains(SocialRules.DefaultHeadIconId, login["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
+
+        var ok = await player.CallAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":100,\"AvatarId\":101,\"Attack\":55,\"Score\":12.5}"));
+        Assert.True(ok["IsSuccess"]!.GetValue<bool>());
+        var meta = JsonNode.Parse((await player.Client.GetAccountAsync(player.Session)).User.Metadata)!;
+        Assert.Equal(55, meta["Attack"]!.GetValue<int>());
+        Assert.Equal(100, meta["HeadIcon"]!.GetValue<int>());
+
+        // Head 2 comes with a role the player has not unlocked.
+        var refused = await player.RefusedAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":2}"));
+        Assert.Contains("not the player's", refused.Message, StringComparison.Ordinal);
+        await player.RefusedAsync(GameRpcs.UserInfoId, Op("SetMetadata", "[1,2]"));
+        await player.RefusedAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"Pad\":\"" + new string('x', GameRpcs.MaxMetadataBytes) + "\"}"));
+        meta = JsonNode.Parse((await player.Client.GetAccountAsync(player.Session)).User.Metadata)!;
+        Assert.Equal(100, meta["HeadIconId"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task The_first_rename_is_free_then_each_costs_its_price_and_the_month_allows_two()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+
+        var first = await Rename(player, "小明");
+        Assert.True(first["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(1, first["Activity"]!["RenameMonthlyTimes"]!.GetValue<int>());
+        Assert.Equal(0, first["Currencies"]!["Diamond"]!.GetValue<int>());
+        Assert.Equal("小明", await DisplayName(player));
+
+        var poor = await Rename(player, "小红");
+        Assert.False(poor["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(GameRpcs.NoDiamonds, poor["Payload"]!.GetValue<string>());
+
+        await SetDiamonds(backend, player, 800);
+        var second = await Rename(player, "小红");
+        Assert.True(second["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(800 - SocialRules.RenameCost[1], second["Currencies"]!["Diamond"]!.GetValue<int>());
+
+        var third = await Rename(player, "小刚");
+        Assert.Equal(GameRpcs.NoRenameLeft, third["Payload"]!.GetValue<string>());
+        Assert.Equal("小红", await DisplayName(player));
+
+        // A new month of the game's clock gives the renames back.
+        for (int i = 0; i < 8; i++)
+        {
+            backend.Time.Advance(TimeSpan.FromDays(4));
+            await player.RenewSessionAsync();
+        }
+        var nextMonth = await Rename(player, "小刚");
+        Assert.True(nextMonth["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(800 - SocialRules.RenameCost[1] - SocialRules.RenameCost[0], nextMonth["Currencies"]!["Diamond"]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("   ", GameRpcs.NameEmpty)]
+    [InlineData("一二三四五六七八九十一二三四五六七八九十一", GameRpcs.NameTooLong)] // 21 characters
+    [InlineData(" -42 ", GameRpcs.NameNumber)]
+    [InlineData("星*星", GameRpcs.NameSensitive)]
+    [InlineData("我是管理员", GameRpcs.NameSensitive)] // a word of the list
+    [InlineData("ADMIN007", GameRpcs.NameSensitive)] // the list is matched without case
+    [InlineData("a\u0001b", GameRpcs.NameSensitive)]
+    public async Task A_name_the_rules_refuse_changes_nothing_and_says_why(string name, string reason)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        var reply = await Rename(player, name);
+        Assert.False(reply["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(reason, reply["Payload"]!.GetValue<string>());
+        Assert.Equal(0, reply["Activity"]!["RenameMonthlyTimes"]?.GetValue<int>() ?? 0);
+        Assert.Null(await DisplayName(player));
+    }
+
+    [Fact]
+    public async Task A_name_another_player_holds_is_refused_and_of_two_players_asking_for_one_name_at_once_one_gets_it()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var a = await GamePlayer.SignInAsync(backend);
+        var b = await GamePlayer.SignInAsync(backend);
+        await a.LoginAsync();
+        await b.LoginAsync();
+        Assert.True((await Rename(a, "唯一"))["IsSuccess"]!.GetValue<bool>());
+        var taken = await Rename(b, "唯一");
+        Assert.Contains("Username is already in use", taken["Payload"]!.GetValue<string>(), StringComparison.Ordinal);
+
+        var c = await GamePlayer.SignInAsync(backend);
+        var d = await GamePlayer.SignInAsync(backend);
+        await c.LoginAsync();
+        await d.LoginAsync();
+        var both = await Task.WhenAll(Attempt(c), Attempt(d));
+        Assert.Equal(1, both.Count(ok => ok));
+
+        static async Task<bool> Attempt(GamePlayer p)
+        {
+            try
+            {
+                return (await Rename(p, "同名"))["IsSuccess"]!.GetValue<bool>();
+            }
+            catch (Nakama.ApiResponseException)
+            {
+                return false; // lost the race inside the write
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_role_unlocked_brings_its_head_which_can_then_be_worn()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        await backend.Server.GameRules.SendMailAsync([player.Session.UserId], "角色", "", [new TableReward(PaidReward.Role, 1, 102)], TimeSpan.FromDays(3));
+        var mails = await player.CallAsync("fetch_inbox_mails", new JsonObject { ["Limit"] = 100 });
+        var id = mails["Mails"]![0]!["Id"]!.GetValue<string>();
+        await player.CallAsync("claim_inbox_reward", new JsonArray(id));
+        var read = await player.CallAsync("get_user_datas");
+        Assert.Contains(2, read["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
+        Assert.True((await player.CallAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":2}")))["IsSuccess"]!.GetValue<bool>());
+    }
+}
