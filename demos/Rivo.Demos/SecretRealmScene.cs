@@ -19,6 +19,7 @@ public static class SecretRealmScene
         EquipSystem.LoadStaticDatas();
         RewardLooks.RegisterEquipIcons();
         GameDataManager.LoadUserPropInfos();
+        UserPropLooks.Register();
         SecretRealmUITemplate.Register();
         var maps = UserData.userMapData!;
         maps.PassedBigMapIndex = 2;

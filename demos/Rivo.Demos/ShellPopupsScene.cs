@@ -3,7 +3,7 @@
 // prompt, the function preview of a player with six battles entered and one reward claimed, the menu's agreement
 // dialog ("agreement"; "agreement-reader" with the privacy policy opened from its link) and the advertising consent
 // screen ("gdpr"), the box that sends a minor away outside the play window ("minor-limit"), and the developers'
-// equipment panel at its orange tab ("dev-test-equip").
+// equipment panel at its orange tab ("dev-test-equip"), and the developers' log console over the menu ("debug-console").
 
 using Rivo.Game;
 
@@ -19,6 +19,7 @@ public static class ShellPopupsScene
     public const string GdprSceneName = "gdpr";
     public const string MinorLimitSceneName = "minor-limit";
     public const string DevTestEquipSceneName = "dev-test-equip";
+    public const string DebugConsoleSceneName = "debug-console";
 
     public static void Register()
     {
@@ -30,6 +31,21 @@ public static class ShellPopupsScene
         SceneManager.Register(GdprSceneName, _ => ShowGdpr());
         SceneManager.Register(MinorLimitSceneName, _ => ShowMinorLimit());
         SceneManager.Register(DevTestEquipSceneName, _ => ShowDevTestEquip());
+        SceneManager.Register(DebugConsoleSceneName, _ => ShowDebugConsole());
+    }
+
+    private static void ShowDebugConsole()
+    {
+        MainMenuScene.Show(mapList: false);
+        DebugConsoleTemplate.Register();
+        Resources.Instantiate(DebugConsole.TemplatePath, null);
+        Log.Info("[GameConfigUpdate] configuration applied, version A");
+        Log.Info("LoginGameAsync Start ");
+        Log.Info("Socket connected");
+        Log.Warning("GetConfigVersion: refused version '../x'; using A");
+        Log.Info("[Host] message OnInitSuccess");
+        Log.Error("[RemoteImageCache] banner_week.png: not a PNG image; the old picture stays");
+        Log.Info("analytics event start {\"lev\":\"3\",\"max_map_index\":\"1\",\"cfg_ver\":\"A\",\"data_ver\":\"20260801000000\"}");
     }
 
     private static void ShowDevTestEquip()

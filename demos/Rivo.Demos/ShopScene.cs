@@ -42,6 +42,8 @@ public static class ShopScene
         OpenChestUITemplate.Register();
         ShowDetailsPopUpTemplate.Register();
         GemChestTemplate.Register();
+        GameDataManager.LoadUserPropInfos();
+        UserPropLooks.Register();
         var c = UserData.userCurrencies!;
         (c.SliverKey, c.GoldenKey, c.DiamondKey) = (12, 0, 5);
         UserData.userShopData!.MiddleChestMustRemainTimes = 7;

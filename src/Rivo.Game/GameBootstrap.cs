@@ -25,6 +25,7 @@ public static class GameBootstrap
         NoticePopUpUITemplate.Register();
         SettingUITemplate.Register();
         AdvertVideoUITemplate.Register();
+        DebugConsoleTemplate.Register();
         UnlockModulesUITemplate.Register();
         SelectPropUITemplate.Register();
         GroupSelectPropItemTemplate.Register();

@@ -2,7 +2,8 @@ namespace Rivo.Game;
 
 /// <summary>
 /// The art-kit pictures of the user props the prop table names without a file: the skin synthesizer, the reforge
-/// potion, the two gem chest keys and the gem fragments of every quality (the cell's frame tells the quality).
+/// potion, the two gem chest keys, the gem fragments of every quality (the cell's frame tells the quality) and the
+/// side modes' sweep and mine entry tickets.
 /// </summary>
 public static class UserPropLooks
 {
@@ -13,6 +14,8 @@ public static class UserPropLooks
         GemSystem.NormalKeyPropId => "key_old",
         GemSystem.EpicKeyPropId => "key_gold",
         _ when StaticDatas.GemFragmentPropIdByQuality.ContainsValue(propId) => "puzzle",
+        Rivo.Protocol.SecretRealmRules.SweepPropId or Rivo.Protocol.SecretRealmRules.CoinTicketPropId
+            or Rivo.Protocol.SecretRealmRules.GemTicketPropId => "ticket",
         _ => GameIcons.RewardArt(RewardType.UserProp),
     };
 

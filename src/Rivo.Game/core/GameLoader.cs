@@ -57,9 +57,16 @@ public sealed partial class GameLoader : Behaviour
     /// <summary>The local notification service the launcher schedules its reminders with.</summary>
     public Platform.ILocalNotificationService? manager => HostBridge.NotificationService;
 
+    /// <summary>The developers' console, made while the remote configuration keeps it open.</summary>
+    public Template? debugConsoleTemplate;
+
+    /// <summary>The live console, while the configuration keeps it open.</summary>
+    public GameObject? debugConsole;
+
     protected override void Awake()
     {
         Instance = this;
+        debugConsoleTemplate ??= SysUtils.ResourcesLoad<Template>(DebugConsole.TemplatePath, GameWorld.DefaultResGroupId);
         _connection = new GameConnection();
         UserPrefsX.Load(null);
         Application.TargetFrameRate = StaticDatas.targetFrameRate;

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The developers' console: a dark, see-through panel across the lower screen with its title and the log rows.
+/// Nothing on it takes a tap.
+/// </summary>
+public static class DebugConsoleTemplate
+{
+    public const int CanvasOrder = 95;
+
+    public static void Register() => Resources.RegisterTemplate(DebugConsole.TemplatePath, Build, ui: true);
+
+    public static void Build(GameObject root)
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = CanvasOrder;
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.Panel(root.Transform, "ImgConsole", new Color(0f, 0f, 0f, 0.8f), null, 20);
+        panel.RaycastTarget = false;
+        var rt = panel.RectTransform;
+        ScreenKit.Place(rt, AnchorPreset.BottomCenter, new Vector2(0, 300), new Vector2(1040, 520));
+        var title = ScreenKit.Label(rt, "TextTitle", "调试控制台", 30, ScreenKit.Gold, TextAnchor.UpperLeft);
+        title.RaycastTarget = false;
+        ScreenKit.Place(title.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(600, 40));
+        var log = ScreenKit.Label(rt, "TextLog", "", 26, ScreenKit.TextMain, TextAnchor.UpperLeft);
+        log.RaycastTarget = false;
+        ScreenKit.Place(log.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, -64), new Vector2(992, 440));
+        root.AddComponent<DebugConsole>();
+    }
+}
