@@ -42,6 +42,7 @@ public static class DemoScenes
         SecretRealmScene.Register();
         ShopScene.Register();
         MissionsScene.Register();
+        ActivitiesScene.Register();
         DefenseScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();

@@ -41,7 +41,8 @@ public static class SkinsScene
             [101] = new() { [SkinSystem.PartType.Head] = new SkinSystem.PartSlotInfo { Type = SkinSystem.PartType.Head, StatsId = 30102 } },
         };
         e.SkinMergeProgress = 3;
-        ActivitySystem.UserPropCounts[ActivitySystem.SkinMergePropId] = 1;
+        var props = (UserData.userActivityData ??= new UserActivityData()).UserProps ??= new();
+        props[ActivitySystem.SkinMergePropId] = new UserPropData { PropId = ActivitySystem.SkinMergePropId, Count = 1 };
         UserData.userCurrencies!.Diamond = 1200;
         GameDataManager.LoadUserPropInfos();
         SkinLooks.Register();

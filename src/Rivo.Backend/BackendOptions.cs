@@ -73,6 +73,12 @@ public sealed class BackendOptions
     /// <summary>Clock used for token times and records; tests replace it.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
+    /// <summary>
+    /// How far the game's rules see the clock moved (a test setting): days, activity windows and every time the game
+    /// decides by, and the server time the client is sent, run this much ahead. Tokens and sessions keep the real clock.
+    /// </summary>
+    public TimeSpan GameClockOffset { get; set; }
+
     /// <summary>Time zone of the game's days, weeks and months, and of the server time the client is sent.</summary>
     public TimeZoneInfo GameTimeZone { get; set; } = TimeZoneInfo.Utc;
 

@@ -5,7 +5,7 @@ using Rivo.Backend;
 using Rivo.Backend.Storage;
 
 // Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]
-// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--TablesVersion 20270101000000] [--PublicAddress https://host/] [--GameTimeZone Asia/Shanghai] ...`
+// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--TablesVersion 20270101000000] [--PublicAddress https://host/] [--GameTimeZone Asia/Shanghai] [--GameClockOffsetHours 72] ...`
 // (every setting: StandaloneSettings.Known). Settings come from appsettings.json beside the program, then RIVO_BACKEND_*
 // environment variables, then arguments. Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed)
 // with status 0; a start that fails prints one line and exits with status 1, a bad or unknown setting with status 2.
@@ -82,7 +82,7 @@ internal static class StandaloneSettings
         "DataFolder", "Port", "ServerKey", "HttpKey", "Storage", "ConnectionString", "TablesFolder", "GameTimeZone",
         "SessionLifetimeSeconds", "RefreshLifetimeSeconds", "MaxSocketsPerUser", "AuthPerAddressPerSecond", "AuthPerAddressBurst",
         "AuthPerKeyPerSecond", "AuthPerKeyBurst", "TrustedProxies", "MaxStorageObjectsPerUser", "MaxStorageValueBytes",
-        "TablesVersion", "PublicAddress",
+        "TablesVersion", "PublicAddress", "GameClockOffsetHours",
     };
 
     public static BackendOptions Read(IConfiguration config)
@@ -115,6 +115,8 @@ internal static class StandaloneSettings
         options.TrustedProxies = ReadAddresses(config, "TrustedProxies");
         options.MaxStorageObjectsPerUser = ReadInt(config, "MaxStorageObjectsPerUser", options.MaxStorageObjectsPerUser);
         options.MaxStorageValueBytes = ReadInt(config, "MaxStorageValueBytes", options.MaxStorageValueBytes);
+        // A test setting: the game's rules run this many hours ahead (activity windows, days), the tokens keep the real clock.
+        options.GameClockOffset = TimeSpan.FromHours(ReadInt(config, "GameClockOffsetHours", 0));
         return options;
     }
 

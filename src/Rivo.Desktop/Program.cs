@@ -149,6 +149,8 @@ public static class Program
             Port = 0,
             ServerKey = BackendEndpoint.ServerKey,
             LoggerProvider = new EngineLogProvider(),
+            // A test setting: the embedded server's game clock this many hours ahead, to play a day or an activity's end early.
+            GameClockOffset = TimeSpan.FromHours(int.TryParse(Environment.GetEnvironmentVariable("RIVO_GAME_CLOCK_OFFSET_HOURS"), out var hours) ? hours : 0),
         };
         return Task.Run(async () => (BackendServer?)await BackendServer.StartAsync(settings));
     }

@@ -68,6 +68,9 @@ public static class GameBootstrap
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
+        SWeaponActivityTemplate.Register();
+        SRoleActivityTemplate.Register();
+        RecallPopupTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();

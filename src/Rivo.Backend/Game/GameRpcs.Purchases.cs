@@ -38,6 +38,10 @@ public sealed partial class GameRpcs
             return await MakeAsync(ctx, product, request["payload"] is JsonValue mv && mv.TryGetValue<string>(out var mt) ? mt : null).ConfigureAwait(false);
         if (Array.IndexOf(QuestProducts, product) >= 0)
             return await QuestProductAsync(ctx, product, request["payload"] is JsonValue qv && qv.TryGetValue<string>(out var qt) ? qt : null).ConfigureAwait(false);
+        if (Array.IndexOf(LuckyProducts, product) >= 0)
+            return await LuckyProductAsync(ctx, product, request["payload"] is JsonValue lv && lv.TryGetValue<string>(out var lt) ? lt : null).ConfigureAwait(false);
+        if (Array.IndexOf(ActivityProducts, product) >= 0)
+            return await ActivityProductAsync(ctx, product, request["payload"] is JsonValue acv && acv.TryGetValue<string>(out var act) ? act : null).ConfigureAwait(false);
         if (Array.IndexOf(AdvertProducts, product) >= 0)
             return await AdvertProductAsync(ctx, product, request["payload"] is JsonValue av && av.TryGetValue<string>(out var at) ? at : null).ConfigureAwait(false);
         if (product == FunctionPreviewProduct)

@@ -160,6 +160,8 @@ public sealed partial class GameRpcs
                     quest["QuestsState"] = (int)QuestState.Finished;
             }
         }
+        // An activity counts its login days at its own day turn.
+        if (fact is not (QuestFact.Login or QuestFact.LoginDays)) CountActivityTasks(p, fact, value);
     }
 
     /// <summary>

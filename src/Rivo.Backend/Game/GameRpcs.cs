@@ -39,7 +39,6 @@ public sealed partial class GameRpcs
         "claim_daily_challenge_reward",
         "holiday_activity_data",
         "recharge_month_card_handler",
-        "get_hot_activity_list",
     ];
 
     private readonly BackendServer _server;
@@ -55,7 +54,7 @@ public sealed partial class GameRpcs
 
     public ProfileStore Store => _store;
 
-    private DateTimeOffset Now => _server.Options.Time.GetUtcNow();
+    private DateTimeOffset Now => _server.Options.Time.GetUtcNow() + _server.Options.GameClockOffset;
     private TimeZoneInfo Zone => _server.Options.GameTimeZone;
 
     public void Register(RpcRegistry rpcs)
@@ -89,10 +88,13 @@ public sealed partial class GameRpcs
         RegisterRankings(rpcs);
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
+        rpcs.Register(HotActivityListId, HotActivityListAsync);
         RegisterSideMaps(rpcs);
         RegisterWorldBoss(rpcs);
         RegisterSecretRealm(rpcs);
         rpcs.Plan(PlannedIds);
+        // The schedule's days count from the first start; it is fixed before the first player is served.
+        FirstStartDay();
     }
 
     // ------------------------------------------------------------ login, reads
@@ -104,6 +106,8 @@ public sealed partial class GameRpcs
         PeriodRefresh.Apply(p, Now, Zone);
         RefreshShopDay(p);
         QuestCatchup(p);
+        ActivityCatchup(p);
+        LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
         SecretRealmCatchup(p);
@@ -138,6 +142,7 @@ public sealed partial class GameRpcs
             change.Profile.CopyFamiliesTo(r);
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
+            r["HotActivities"] = HotActivities();
             if (_server.TableArchive is { } archive) OfferTables(r, archive);
             if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)
@@ -334,6 +339,7 @@ public sealed partial class GameRpcs
             var rewardText = RewardList(rewards);
             battle["Settled"] = true;
             battle["Won"] = won;
+            p.Server[LastBattleLostKey] = !won;
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
             return Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests", "Activity");

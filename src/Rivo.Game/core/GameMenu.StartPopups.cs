@@ -92,7 +92,9 @@ public partial class GameMenu
                 p = CheckOpenLimitTimePanel(p, IsPopupDismissed(LimitTimeName));
             }
             p = CheckOpenRandomTaskPanel(p, false);
-            if (fromDefeat) CheckOpenFailPopUI(p, IsPopupDismissed(FailPopName));
+            if (fromDefeat) p = CheckOpenFailPopUI(p, IsPopupDismissed(FailPopName));
+            // A returning gift due (after a lost battle, or once the game's conditions hold) shows when nothing else did.
+            if (!p && IsOfferScreenBuilt("RecallPopup")) FunctionOpenSystem.CheckAndTriggerReturningReward();
         }
         if (GameDataManager.IsFromWin && beforeRateShowPopupCount <= 1) CheckRateShown();
     }
@@ -160,7 +162,7 @@ public partial class GameMenu
     /// </summary>
     public bool CheckOpenActivityGroupUI(bool isPopup, ActivityGroupUI.OpenEntry openEntry)
     {
-        if (ActivitySystem.hasPopupActivityGroup || IsPopupCheckBlocked(PopupCheck.ActivityGroup)) return false;
+        if (ActivitySystem.HasPopupActivityGroup || IsPopupCheckBlocked(PopupCheck.ActivityGroup)) return false;
         if (IsBagPopUpUIOpen() || IsScreenShown("MailUI") || ActivitySystem.ShouldHideActivityGroupUIToday()) return false;
         if (!IsOfferScreenBuilt("ActivityGroupUI")) return false;
         ScreenEvents.Raise("EventOpenActivityGroupUI", openEntry);

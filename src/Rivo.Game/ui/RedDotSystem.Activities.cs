@@ -66,9 +66,9 @@ public static partial class RedDotSystem
         HasActivityTrialRedDot = HasActivityShopRedDot = HasActivityBattlePassRedDot = HasActivityHolidayRedDot = false;
         if (ActivitySystem.GetCurrentActivity(ActivityType.SWeapon) is { } a)
         {
-            HasActivityWheelRedDot = ActivitySystem.GetTicketCount(a) >= 1;
+            HasActivityWheelRedDot = ActivitySystem.GetTicketCount(a.Id) >= 1;
             HasActivityMissionRedDot = UserData.ActivitiesDynamicInfoDic.TryGetValue(a.Id, out var quests) && AnyFinished(quests?.Values);
-            HasActivityTrialRedDot = a.TrialTicket is 0 or 1;
+            HasActivityTrialRedDot = a.TrialTicket is TrialTicketType.NoGet or TrialTicketType.Get;
             HasActivityBattlePassRedDot = UserData.ActivitiesBattlePassInfoDic.TryGetValue(a.Id, out var pass)
                 && PassLevelsUnclaimed(pass, a.BattlePassLv, a.IsBuyBattlePassSenior, a.IsBuyBattlePassLow);
         }
@@ -104,8 +104,8 @@ public static partial class RedDotSystem
     {
         HasRoleActivityTrialRedDot = HasRoleActivityWheelRedDot = HasRoleActivityMissionRedDot = HasRoleActivityRedDot = false;
         if (ActivitySystem.GetCurrentActivity(ActivityType.SRole) is not { } r) return;
-        HasRoleActivityTrialRedDot = r.TrialTicket is 0 or 1;
-        HasRoleActivityWheelRedDot = ActivitySystem.GetTicketCount(r) >= 1;
+        HasRoleActivityTrialRedDot = r.TrialTicket is TrialTicketType.NoGet or TrialTicketType.Get;
+        HasRoleActivityWheelRedDot = ActivitySystem.GetTicketCount(r.Id) >= 1;
         HasRoleActivityMissionRedDot = (r.DayRewardsGetList?.Count ?? 0) < r.Days;
         HasRoleActivityRedDot = HasRoleActivityTrialRedDot || HasRoleActivityWheelRedDot || HasRoleActivityMissionRedDot;
     }

@@ -9,7 +9,7 @@ public class TableAndPeriodTests
     internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
-        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "RandomPop" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
+        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "RandomPop", "Activities" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
         foreach (var file in files)
         {
             var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));

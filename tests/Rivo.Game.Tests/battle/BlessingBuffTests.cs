@@ -1,3 +1,4 @@
+using Rivo.Game.Tests.activities;
 using Rivo.Engine;
 using Rivo.Game.Tests.Actors;
 using Rivo.Game.Tests.Data;
@@ -33,7 +34,6 @@ public class BlessingBuffTests : ActorTest
         base.Cleanup();
         BlessingBuffSystem.Reset();
         UserData.userActivityData = null;
-        ActivitySystem.IsMonthCardOrSuperMonthCardActive = false;
         GameDataManager.TableSource = _tables;
     }
 
@@ -51,7 +51,7 @@ public class BlessingBuffTests : ActorTest
         int count, bool special, int[] active)
     {
         Expiries(new[] { (1, e1), (2, e2), (3, e3) }.Where(e => e.Item2 > 0).ToArray());
-        ActivitySystem.IsMonthCardOrSuperMonthCardActive = card;
+        ActivitySample.MonthCard(card);
         Assert.Equal(count, BlessingBuffSystem.GetNormalBlessingBuffActiveCount());
         Assert.Equal(special, BlessingBuffSystem.IsSpecialActive());
         Assert.Equal(active, BlessingBuffSystem.GetAllActiveBlessingBuffDatas().Select(r => r.Id));
@@ -108,8 +108,8 @@ public class BlessingBuffTests : ActorTest
     {
         var world = MakeWorld();
         new GameObject("Menu").AddComponent<GameMenu>().state = GameState.Ready;
-        ActivitySystem.IsMonthCardOrSuperMonthCardActive = true;
         Expiries((1, Now - 1));
+        ActivitySample.MonthCard(true);
         world.BlessingProperty.AttackFactor = 3f;
         BlessingBuffSystem.OnUpdate();
         bool called = false;

@@ -15,6 +15,8 @@ public abstract class LifeTest : CombatTest
 
     protected LifeTest()
     {
+        // Props an earlier test left lying stay in the static cache the counts read.
+        SurvivalPropBase.ClearCache();
         GamePoolManager.Instance.Initial();
         UseProps(
             Prop(800, PropAction.EXP, [1], key: "ExpGem"),

@@ -1,3 +1,4 @@
+using Rivo.Game.Tests.activities;
 using Rivo.Engine;
 using Rivo.Game.Tests.Ui;
 
@@ -5,6 +6,7 @@ namespace Rivo.Game.Tests.Core;
 
 public class NavigationTests : EngineTest
 {
+    private readonly ActivitySample _activities = new();
     private sealed class NavMenu : GameMenu
     {
         public readonly List<string> Log = new();
@@ -23,7 +25,6 @@ public class NavigationTests : EngineTest
         _menu = new GameObject("menu").AddComponent<NavMenu>();
         FunctionOpenTables.OpenOnly();
         GameDataManager.SuperGame = false;
-        ActivitySystem.Activities.Clear();
         SummerSystem.SurfData = null;
         StaticDatas.IsCNewYearGiftOpen = false;
         StaticDatas.IsCNewYearOpen = false;
@@ -75,7 +76,7 @@ public class NavigationTests : EngineTest
         foreach (var r in _remove) r();
         FunctionOpenSystem.ResetTables();
         StaticDatas.IsActivityOpen = false;
-        ActivitySystem.Activities.Clear();
+        _activities.Dispose();
         SummerSystem.SurfData = null;
         UserData.GotoInfos?.Clear();
         base.Dispose();
@@ -172,26 +173,26 @@ public class NavigationTests : EngineTest
     {
         Assert.Equal(["tip 活动未开启"], Go(SurvivalCompleteType.SWeaponWheel));
         _menu.Log.Clear();
-        ActivitySystem.Activities.Add(new ActivityData { Id = 31, Type = ActivityType.SWeapon, EndTime = UserData.Now.AddDays(1) });
+        var weapon = ActivitySample.Running(31, ActivityType.SWeapon);
         Assert.Equal(["tip 未解锁"], Go(SurvivalCompleteType.SWeaponWheel));
         _menu.Log.Clear();
         StaticDatas.IsActivityOpen = true; // the module itself is open only while the wheel's switch is on
         FunctionOpenTables.OpenOnly(ModuleType.InvisibleSwordActivity);
         Assert.Equal(["open EventOpenSWeaponWheelUI(31,True)"], Go(SurvivalCompleteType.SWeaponWheel));
         _menu.Log.Clear();
-        ActivitySystem.Activities[0].EndTime = UserData.Now.AddDays(-1);
+        weapon.EndTime = UserData.Now.AddSeconds(-1);
         Assert.Equal(["tip 活动未开启"], Go(SurvivalCompleteType.SWeaponWheel));
     }
 
     [Fact]
     public void Seasonal_targets()
     {
-        ActivitySystem.Activities.Add(new ActivityData { Id = 5, Type = ActivityType.Holiday });
+        ActivitySample.Running(5, ActivityType.Holiday);
         Assert.Equal(["open EventOpenActivityGroupUI(Holiday)"], Go(SurvivalCompleteType.HolidayActivity));
         _menu.Log.Clear();
         Assert.Equal(["tip 活动未开启"], Go(SurvivalCompleteType.WinterActivity));
         _menu.Log.Clear();
-        ActivitySystem.Activities.Add(new ActivityData { Id = 6, Type = ActivityType.Winter });
+        ActivitySample.Running(6, ActivityType.Winter);
         Assert.Equal(["open EventOpenActivityGroupUI(HalloweenGift)"], Go(SurvivalCompleteType.WinterActivity));
         _menu.Log.Clear();
         FunctionOpenTables.OpenOnly(ModuleType.SummerChickenActivity);
@@ -202,10 +203,10 @@ public class NavigationTests : EngineTest
         _menu.Log.Clear();
         Assert.Equal(["tip 活动未开启"], Go(SurvivalCompleteType.LaborDayActivity));
         _menu.Log.Clear();
-        ActivitySystem.Activities.Add(new ActivityData { Id = 9, Type = ActivityType.LaborDay });
+        ActivitySample.Running(9, ActivityType.LaborDay);
         Assert.Equal(["tab MainUI 0", "open EventOpenLaborDayShowUI"], Go(SurvivalCompleteType.LaborDayActivity));
         _menu.Log.Clear();
-        ActivitySystem.Activities.Add(new ActivityData { Id = 14, Type = ActivityType.BiweeklySignin });
+        ActivitySample.Running(14, ActivityType.BiweeklySignin);
         Assert.Equal(["tip 未解锁"], Go(SurvivalCompleteType.BiweeklySigninActivity));
         _menu.Log.Clear();
         FunctionOpenTables.OpenOnly(ModuleType.BiweeklySignin);

@@ -1,3 +1,4 @@
+using Rivo.Game.Tests.activities;
 using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Core;
@@ -6,13 +7,13 @@ public class PriceAndAdButtonTests : EngineTest
 {
     private readonly Dictionary<string, ProductDesc>? _descs = GameDataManager.ProductDescs;
     private readonly Dictionary<string, ProductInfo>? _products = ShopSystem.Products;
+    private readonly UserActivityData? _activity = UserData.userActivityData;
 
     public override void Dispose()
     {
         GameDataManager.ProductDescs = _descs;
         ShopSystem.Products = _products;
-        ActivitySystem.UserPropCounts.Clear();
-        ActivitySystem.MonthCardAdTicketCount = 0;
+        UserData.userActivityData = _activity;
         base.Dispose();
     }
 
@@ -64,9 +65,10 @@ public class PriceAndAdButtonTests : EngineTest
     [InlineData(2, 5, 1, true, "1/无限")]
     public void Ad_button_switches_to_the_free_form_with_the_count(int tickets, int cardTickets, int freeCards, bool free, string? text)
     {
-        ActivitySystem.UserPropCounts[ActivitySystem.AdTicketId] = tickets;
-        ActivitySystem.UserPropCounts[ActivitySystem.FreeAdCardPropId] = freeCards;
-        ActivitySystem.MonthCardAdTicketCount = cardTickets;
+        UserData.userActivityData = new UserActivityData();
+        ActivitySample.Prop(ActivitySystem.AdTicketId, tickets);
+        ActivitySample.Prop(ActivitySystem.FreeAdCardPropId, freeCards);
+        ActivitySample.MonthCard(false, adTickets: cardTickets);
         var watch = new GameObject("Watch");
         var adFree = new GameObject("Free");
         adFree.SetActive(!free);

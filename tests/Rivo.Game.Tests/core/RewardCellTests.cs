@@ -25,7 +25,6 @@ public class RewardCellTests : EngineTest
         EquipSystem.EquipInfoDic = null;
         SkinSystem.SkinInfoDic = null;
         GameDataManager.UserPropInfoDic = null;
-        ActivitySystem.IsMonthCardOrSuperMonthCardActive = false;
         UserData.userActivityData = new UserActivityData();
         base.Dispose();
     }
@@ -110,9 +109,8 @@ public class RewardCellTests : EngineTest
     [InlineData(0.2, null)]
     public void Month_card_timer(double secondsLeft, string? expected)
     {
-        ActivitySystem.IsMonthCardOrSuperMonthCardActive = true;
         long end = MathUtils.UnixTicks(UserData.Now.AddSeconds(secondsLeft).ToUniversalTime());
-        UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCard { MonthCardNowPeriodEndTime = end } };
+        UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCard { MonthCardNowPeriodEndTime = end, MonthCardRechargeActivie = true } };
         var cell = Fill(new RewardInfo { Type = RewardType.ADTicket, Count = 1 });
         Assert.Equal(expected is not null, cell.GroupTimer!.ActiveSelf);
         if (expected is not null) Assert.Equal(expected, cell.TextTimer!.Value);

@@ -1,3 +1,4 @@
+using Rivo.Game.Tests.activities;
 using System.Numerics;
 using Rivo.Engine;
 
@@ -5,11 +6,15 @@ namespace Rivo.Game.Tests.Core;
 
 public class RewardTextTests : EngineTest
 {
+    private readonly ActivitySample _activities = new();
     private readonly List<string> _boxes = new();
     private readonly Action<string, string, Vector3> _down, _up;
 
     public RewardTextTests()
     {
+        // The cases of rows not in the tables read none, whatever an earlier test loaded.
+        BagSystem.PropInfoDic = null;
+        BagSystem.ChoiceAndRandomChestDataDic = null;
         _down = (n, d, p) => _boxes.Add($"down {n}|{d}|{p.Y}");
         _up = (n, d, p) => _boxes.Add($"up {n}|{d}|{p.Y}");
         EventDispatcher.AddEventListener(Texts.EventOnShowSmallInfoBox, _down);
@@ -24,13 +29,12 @@ public class RewardTextTests : EngineTest
         GameDataManager.UserPropInfoDic = null;
         PlayerInfoSystem.PlayerHeadInfoDic = null;
         EquipSystem.EquipBuffDic = null;
-        ActivitySystem.Activities.Clear();
-        ActivitySystem.IsMonthCardOrSuperMonthCardActive = false;
         BagSystem.ChoiceAndRandomChestDataDic = null;
         BagSystem.PropInfoDic = null;
         EquipSystem.EquipInfoDic = null;
         CollectionSystem.CollectionInfoDic = null;
         UserData.userActivityData = new UserActivityData();
+        _activities.Dispose();
         base.Dispose();
     }
 
@@ -109,7 +113,7 @@ public class RewardTextTests : EngineTest
     public void The_end_of_a_timed_prop_is_the_earlier_of_its_rules()
     {
         var activityEnd = UserData.Now.AddMinutes(30);
-        ActivitySystem.Activities.Add(new ActivityData { Id = 12, EndTime = activityEnd });
+        ActivitySample.Add(new ActivityData { Id = 12, EndTime = activityEnd });
         var prop = new UserPropInfo { Id = 1, ExpireTime = 60, LimitType = UserPropLimitType.Activity, LimitId = 12 };
         Assert.Equal(activityEnd, GameHelper.GetUserPropEndTime(prop, DateTime.MinValue));
         var server = new DateTime(2030, 1, 1);
@@ -217,9 +221,8 @@ public class RewardTextTests : EngineTest
         BagSystem.PropInfoDic = new() { [RewardType.ADTicket] = new PropItemInfo { Type = RewardType.ADTicket, Name = "免广告券", Desc = "免看广告（{0}）" } };
         if (secondsLeft >= 0)
         {
-            ActivitySystem.IsMonthCardOrSuperMonthCardActive = true;
             long end = MathUtils.UnixTicks(UserData.Now.AddSeconds(secondsLeft).ToUniversalTime());
-            UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCard { MonthCardNowPeriodEndTime = end } };
+            UserData.userActivityData = new UserActivityData { RechargeMonthCardData = new RechargeMonthCard { MonthCardNowPeriodEndTime = end, MonthCardRechargeActivie = true } };
         }
         GameHelper.DoClickBtnGroupRewardItem(new RewardInfo { Type = RewardType.ADTicket, Count = 1 }, Vector3.Zero, true);
         string time = args.Length == 0 ? "会员特权激活期间有效" : string.Format(format, args.Cast<object>().ToArray());

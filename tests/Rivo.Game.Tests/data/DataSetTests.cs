@@ -77,6 +77,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadUserPropInfos();
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
+        ActivitySystem.LoadStaticDatas();
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();

@@ -1,3 +1,4 @@
+using Rivo.Game.Tests.activities;
 using Rivo.Engine;
 using Rivo.Game.Tests.Data;
 
@@ -33,7 +34,6 @@ public sealed class BlessingBuffScreenTests : EngineTest
     {
         BlessingBuffSystem.Reset();
         UserData.userActivityData = null;
-        ActivitySystem.IsMonthCardOrSuperMonthCardActive = false;
         GameDataManager.TableSource = _tables;
         GuideManager.Reset();
         if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);
@@ -95,7 +95,7 @@ public sealed class BlessingBuffScreenTests : EngineTest
     [Fact]
     public void With_a_month_card_every_cell_and_row_is_active()
     {
-        ActivitySystem.IsMonthCardOrSuperMonthCardActive = true;
+        ActivitySample.MonthCard(true);
         var ui = Open();
         for (int i = 0; i < 4; i++) Assert.Equal(Texts.String_IsActive, Cell(ui, i).TextTimer!.Value);
         Assert.True(Cell(ui, 3).GroupSpecialUnlocked!.ActiveSelf);

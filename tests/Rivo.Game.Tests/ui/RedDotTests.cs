@@ -1,9 +1,11 @@
+using Rivo.Game.Tests.activities;
 using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Ui;
 
 public class RedDotTests : EngineTest
 {
+    private readonly ActivitySample _activities = new();
     private readonly GameMenu _menu;
 
     public RedDotTests()
@@ -35,10 +37,9 @@ public class RedDotTests : EngineTest
         GameDataManager.BigMapInfos = null;
         GameDataManager.BigMapTimeRewardDic = null;
         GameDataManager.CumulativeRechargeDic = null;
-        ActivitySystem.Activities.Clear();
         ActivitySystem.CNewYearShopStaticDatas = null;
         ActivitySystem.LaborDayShopStaticDatas = null;
-        ActivitySystem.UserPropCounts.Clear();
+        _activities.Dispose();
         if (_menu) EngineObject.DestroyImmediate(_menu.GameObject);
     }
 
@@ -194,7 +195,7 @@ public class RedDotTests : EngineTest
     [InlineData(0, true)]
     public void A_running_weapon_activity_lights_its_trial_dot_with_at_most_one_ticket(int tickets, bool lit)
     {
-        ActivitySystem.Activities.Add(new ActivityData { Id = 7, Type = ActivityType.SWeapon, TrialTicket = tickets });
+        ActivitySample.Running(7, ActivityType.SWeapon).TrialTicket = (TrialTicketType)tickets;
         GameMenu.UpdateRedDot();
         Assert.Equal((lit, lit), (RedDotSystem.HasActivityTrialRedDot, RedDotSystem.HasActivitySRedDot));
     }
@@ -202,9 +203,9 @@ public class RedDotTests : EngineTest
     [Fact]
     public void Without_a_weapon_activity_its_group_is_off_and_the_holiday_pass_at_level_zero_still_lights()
     {
-        ActivitySystem.Activities.Add(new ActivityData
+        ActivitySample.Add(new ActivityData
         {
-            Id = 8, Type = ActivityType.Holiday, BattlePassLv = 0,
+            Id = 8, ActvityType = ActivityType.Holiday, BattlePassLv = 0,
             BattlePass = new() { [0] = new GrowthFundTypeInfo { Level = 0, GrowthStateLeft = GrowthState.CanGet } },
         });
         GameMenu.UpdateRedDot();
@@ -217,7 +218,7 @@ public class RedDotTests : EngineTest
         ActivitySystem.CNewYearShopStaticDatas = [new ActivityExchangeRow { Id = 1, ADTimes = 1 }];
         UserData.userActivityData!.CNewYearShopIndexCount = new() { [1] = 0 };
         ActivitySystem.LaborDayShopStaticDatas = [new ActivityExchangeRow { Id = 4, BuyCount = 1 }];
-        ActivitySystem.Activities.Add(new ActivityData { Id = 9, Type = ActivityType.LaborDay });
+        ActivitySample.Add(new ActivityData { Id = 9, ActvityType = ActivityType.LaborDay });
         GameMenu.UpdateRedDot();
         Assert.Equal((false, true, true), (RedDotSystem.HasCNewYearShopRedDot, RedDotSystem.HasLaborDayGiftRedDot, RedDotSystem.HasLaborDayRedDot));
     }
@@ -225,7 +226,7 @@ public class RedDotTests : EngineTest
     [Fact]
     public void Without_a_Labor_Day_record_its_flags_stay_off_even_with_its_props_and_no_summer_rows_need_99999_points()
     {
-        ActivitySystem.UserPropCounts[33] = 5;
+        ActivitySample.Prop(33, 5);
         ActivitySystem.LaborDayShopStaticDatas = [new ActivityExchangeRow { Id = 4, BuyCount = 1 }];
         GameMenu.UpdateRedDot();
         Assert.False(RedDotSystem.HasLaborDayRedDot);

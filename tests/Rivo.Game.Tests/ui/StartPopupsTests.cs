@@ -16,7 +16,7 @@ public sealed class StartPopupsTests : EngineTest
     private readonly ProfileState _profile = new();
     private readonly StaticFields _statics = new(typeof(StaticDatas), "PopupUINames", "IsPopGift", "IsCumulativeRechargeOpen", "OpenRate", "RateMaxTimes");
     private readonly StaticFields _data = new(typeof(GameDataManager), "rewardInfoList", "UnlockSkillInfoDic", "IsFromWin", "SuperGame");
-    private readonly StaticFields _activities = new(typeof(ActivitySystem), "hasPopupActivityGroup");
+    private readonly StaticFields _activities = new(typeof(ActivitySystem), nameof(ActivitySystem.HasPopupActivityGroup));
     private readonly GameMenu _menu;
 
     public StartPopupsTests()

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 14: the seasonal events' tables (New Year, summer, Labor Day, daily activities) and the activities' tickets; no event table is built, so no event row is listed and no activity holds a ticket. The month card and the cumulative recharge claims are read from the server-owned activity record.
+// Stand-in until subsystem 14: the seasonal events' tables (New Year, summer party, Labor Day, treasure basin, daily recharge, month-card recharge rewards); no seasonal table is shipped or read yet, so no event row is listed.
 
 namespace Rivo.Game;
 
@@ -33,22 +33,34 @@ public class DailyRechargeConfig
 
 public static partial class ActivitySystem
 {
-    public static RechargeMonthCard? RechargeMonthCardData => UserData.userActivityData?.RechargeMonthCardData;
-    public static List<float>? CumulativeRechargeGottedList => UserData.userActivityData?.CumulativeRechargeGottedList;
-    /// <summary>The summer party record; the activity record does not carry one yet.</summary>
-    public static UserSummerPartyData? SummerPartyData { get; set; }
-
     /// <summary>The event props the activity record holds; none while the event record is not built.</summary>
     public static List<RewardInfo>? ActivityUserProps { get; set; }
 
-    /// <summary>An activity's own and common tickets; the activities' tickets are not built.</summary>
-    public static int GetTicketCount(ActivityData activity) => 0;
+    /// <summary>The New Year shop, exchange, purchase-bonus and gift-bag tables; none is shipped yet.</summary>
+    public static void LoadStaticActivityCNewYearShopData() { }
 
-    public const int FirecrackerPropId = 901;
-    public static int CNewYearTrainOneCost { get; set; } = 1;
+    /// <summary>The summer party exchange and purchase-bonus tables; none is shipped yet.</summary>
+    public static void LoadStaticActivitySummerGiftData() { }
+
+    /// <summary>The month card's recharge rewards; none is shipped yet.</summary>
+    public static void LoadMonthCardRechargeRewardData() { }
+
+    /// <summary>The Labor Day tables named by a Labor Day record's key; the Labor Day pages are not built yet.</summary>
+    public static void LoadLaborDayStaticConfigs(ActivityData activityData) { }
+
+    /// <summary>The JSON configurations of the treasure basin and the daily recharge task; not built yet.</summary>
+    public static void LoadActivityConfigByKey(ActivityData activityData) { }
+
+    /// <summary>Forgets the Labor Day lists and the configurations read after profile loads.</summary>
+    private static void ClearSeasonalCaches()
+    {
+        LaborDayTotalRewardStaticDatas = null;
+        LaborDayShopStaticDatas = null;
+        LaborDayExchangeStaticDatas = null;
+    }
+
     public static List<ActivityThresholdRow>? CNewYearTrainTotalRewardDatas { get; set; }
     public static List<ActivityExchangeRow>? CNewYearShopStaticDatas { get; set; }
-    public static Dictionary<int, int> CNewYearShopIndexCount => UserData.userActivityData?.CNewYearShopIndexCount ?? new();
     public static List<ActivityThresholdRow>? CNewYearGiftMoreInfoList { get; set; }
     public static List<ActivityExchangeRow>? CNewYearGiftExchangeInfoList { get; set; }
     public static List<ActivityThresholdRow>? SummerGiftMoreInfoList { get; set; }

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 14: the holiday activity reply; its fields are the holiday activity's own.
+// Stand-in until subsystem 14: the holiday activity reply (the holiday screen is not built yet); only the members the holiday data merge reads.
 
 namespace Rivo.Game;
 
@@ -7,4 +7,8 @@ public class HolidayActivityData
 {
     public int ActivityId { get; set; }
     public ActivityData? ActivityData { get; set; }
+    /// <summary>The activity's summary row, appended when the table has none of its id.</summary>
+    public ActivitySummaryInfo? SummaryInfo { get; set; }
+    public List<SurvivalQuestsStaticData>? MissionStaticDatas { get; set; }
+    public List<ActivityBattlePassInfo>? BattlePassStaticDatas { get; set; }
 }

@@ -1,0 +1,485 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The special-weapon activity's trees: the tab bar along the bottom, the draw wheel (the featured weapon in its
+/// ring, its names, guarantees and the two draw buttons), the task page (pass level and the task rows), the shop page
+/// (nine offers), the ticket pop-up, the odds panel and the obtain screen; with the backgrounds of the featured
+/// weapons of the shipped activities.
+/// </summary>
+public static class SWeaponActivityTemplate
+{
+    /// <summary>Room the pages leave at the bottom for the tab bar.</summary>
+    public const float BarHeight = 230f;
+
+    private static readonly Color PageFill = Color.Hex("#0E1428");
+    private static readonly Color Violet = Color.Hex("#6A4CC8");
+    internal static readonly Color RowFill = Color.Hex("#1B2642");
+
+    public static void Register()
+    {
+        EquipLooks.Register();
+        RewardLooks.Register();
+        Resources.RegisterTemplate(ActivityUIButtonBarMenu.TemplatePath, BuildBar, ui: true);
+        // The menu's entry of the bar is named with "UI" after it.
+        Resources.RegisterTemplate(ActivityUIButtonBarMenu.EntryPath, BuildBar, ui: true);
+        Resources.RegisterTemplate(SWeaponWheelUI.TemplatePath, BuildWheel, ui: true);
+        Resources.RegisterTemplate(ActivityTaskUI.TemplatePath, BuildTasks, ui: true);
+        Resources.RegisterTemplate(GroupTask.Path, BuildTaskRow, ui: true);
+        Resources.RegisterTemplate(ActivityShopUI.TemplatePath, BuildShop, ui: true);
+        Resources.RegisterTemplate(SWeaponTicketPopUpUI.TemplatePath, BuildTicketPopUp, ui: true);
+        Resources.RegisterTemplate(SWeaponOddsTipUI.TemplatePath, BuildOdds, ui: true);
+        Resources.RegisterTemplate(SWeaponObtainUI.TemplatePath, BuildObtain, ui: true);
+        // The featured weapons' backgrounds, named as the pages load them ("SWeaponBg_{weapon}"), and the draw tickets' pictures.
+        var rows = GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [];
+        var tickets = rows.Where(r => r is not null).SelectMany(r => new[] { r.TicketId, r.TicketCommonId }).Where(id => id > 0).ToHashSet();
+        foreach (var prop in GameDataManager.ReadTable<List<UserPropInfo>>("Datas/Rewards/UserPropInfos") ?? [])
+            if (prop is not null && tickets.Contains(prop.Id) && !string.IsNullOrEmpty(prop.IconPath)
+                && !Resources.IsRegistered(prop.IconPath) && !Resources.HasFile(prop.IconPath))
+                Resources.Register(prop.IconPath, () => GameIcons.Reward(RewardType.SEquipTicket));
+        foreach (var row in rows)
+        {
+            if (row is null || row.Type != ActivityType.SWeapon) continue;
+            var id = row.TargetId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Register(string.Format(GameHelper.ActivityUIBgPathFormat, "SWeaponBg", id), BuildWeaponBg);
+            Register(string.Format(GameHelper.ActivityUIBgPathFormat, "SWeaponIconFx", id), BuildWeaponFx);
+        }
+    }
+
+    private static void Register(string path, Action<GameObject> build)
+    {
+        if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, build, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    // ------------------------------------------------------------------ shared parts
+
+    /// <summary>The page's backdrop and its title band: the activity's name and the remaining time.</summary>
+    internal static RectTransform Page(GameObject root, string title)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", PageFill);
+        var glow = ScreenKit.Picture(root.Transform, "ImgGlow", GameIcons.Art("sparkles"), new Color(0.45f, 0.35f, 1f, 0.18f), new Vector2(1400, 1400));
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 200));
+        var band = ScreenKit.Panel(root.Transform, "ImgTitleBand", new Color(0.05f, 0.07f, 0.16f, 0.92f), null, 0).RectTransform;
+        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 230));
+        var name = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), 64, ScreenKit.Gold)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(900, 84));
+        var left = ScreenKit.Label(band, "TextRemainTime", "", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 48));
+        var body = ScreenKit.Group(root.Transform, "GroupBody");
+        body.AnchorMin = Vector2.Zero;
+        body.AnchorMax = Vector2.One;
+        body.OffsetMin = new Vector2(0, BarHeight);
+        body.OffsetMax = new Vector2(0, -230);
+        return body;
+    }
+
+    /// <summary>A name in three layers: a dark outline, a coloured middle and a light face, one over the other.</summary>
+    internal static void Layers(Transform parent, string prefix, float size, Vector2 at, Vector2 box, Color face)
+    {
+        var colors = new[] { Color.Hex("#120A2A"), Violet, face };
+        var suffix = new[] { "Bg", "Mg", "Fg" };
+        for (int i = 0; i < 3; i++)
+        {
+            var t = ScreenKit.Display(ScreenKit.Label(parent, prefix + suffix[i], "", size, colors[i]));
+            ScreenKit.Place(t.RectTransform, AnchorPreset.TopCenter, at + new Vector2(0, (2 - i) * -3f), box);
+        }
+    }
+
+    private static Text Caption(Transform button, string name, string text, float size, Color color)
+    {
+        var t = ScreenKit.Display(ScreenKit.Label(button, name, text, size, color));
+        t.RectTransform.Stretch();
+        return t;
+    }
+
+    // ------------------------------------------------------------------ tab bar
+
+    public static void BuildBar(GameObject root)
+    {
+        BarTree(root, role: false);
+        root.AddComponent<ActivityUIButtonBarMenu>();
+        root.SetActive(false);
+    }
+
+    /// <summary>The bar's tree: five tabs along the bottom (the draw tab with the activity's icon) and the close button.</summary>
+    internal static void BarTree(GameObject root, bool role)
+    {
+        root.RectTransform().Stretch();
+        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", Color.Hex("#141C34"), ScreenKit.PanelBorder, 0).RectTransform;
+        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, BarHeight));
+        var tabs = new[]
+        {
+            ("BtnBattleSelect", "ContentBattlePassUnselect", "ImgBattlePassRedDot", "战令", "crown"),
+            ("BtnMissionSelect", "ContentMissionUnselect", "ImgMissionRedDot", "任务", "scroll"),
+            ("BtnWheelSelect", "ContentWheelUnselect", "ImgWheelRedDot", "抽奖", "ferris_wheel"),
+            ("BtnTrialSelect", "ContentTrialUnselect", "ImgTrialRedDot", "试用", "star_glow"),
+            ("BtnShopSelect", "ContentShopUnselect", "ImgShopRedDot", "商店", "gift"),
+        };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var (button, unselected, dot, caption, art) = tabs[i];
+            var tab = ScreenKit.Panel(strip, button, Color.Hex("#2A3D6E"), ScreenKit.Gold, 26);
+            ScreenKit.Place(tab.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20 + i * 184, 0), new Vector2(176, 196));
+            tab.GameObject.AddComponent<Button>().TargetGraphic = tab;
+            var icon = ScreenKit.Picture(tab.RectTransform, button + "Icon", i == 2 ? GameIcons.Art(art) : GameIcons.Art(art), Color.White, new Vector2(110, 110));
+            icon.RaycastTarget = false;
+            ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+            if (i == 2)
+            {
+                var equip = ScreenKit.Picture(tab.RectTransform, role ? "ImgRoleIcon" : "ImgEquipIcon",
+                    role ? GameIcons.Art("hero") : GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(110, 110));
+                equip.RaycastTarget = false;
+                ScreenKit.Place(equip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+                icon.GameObject.SetActive(false);
+            }
+            var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tab.RectTransform, button + "Text", L(caption), 36, ScreenKit.TextMain)));
+            ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(170, 50));
+            var shade = ScreenKit.Panel(tab.RectTransform, unselected, new Color(0.05f, 0.07f, 0.14f, 0.62f), ScreenKit.PanelBorder, 26);
+            shade.RaycastTarget = false;
+            shade.RectTransform.Stretch();
+            if (role && i == 2)
+            {
+                var dim = ScreenKit.Picture(shade.RectTransform, "ImgRoleIconUnSelect", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0.45f), new Vector2(110, 110));
+                dim.RaycastTarget = false;
+                ScreenKit.Place(dim.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+            }
+            ScreenKit.RedDot(tab.RectTransform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
+        }
+        var close = ScreenKit.CloseButton(strip, "BtnClose", 130);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+    }
+
+    // ------------------------------------------------------------------ wheel
+
+    public static void BuildWheel(GameObject root)
+    {
+        var body = Page(root, "限时S武器");
+        var placeholder = ScreenKit.Group(body, "GroupSWeaponWheelBg");
+        placeholder.Stretch();
+
+        Layers(body, "TextWeaponAlias", 40, new Vector2(0, -20), new Vector2(900, 56), ScreenKit.TextMain);
+        Layers(body, "TextWeaponBigName", 96, new Vector2(0, -80), new Vector2(1000, 130), ScreenKit.Gold);
+
+        var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(520, 520));
+        ring.RaycastTarget = false;
+        ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        var fx = ScreenKit.Group(ring.RectTransform, "GroupSWeaponWheelWeaponFx");
+        fx.Stretch();
+        var weapon = ScreenKit.Picture(ring.RectTransform, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(380, 380));
+        weapon.RaycastTarget = false;
+        ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        Layers(body, "TextWeaponName", 44, new Vector2(0, -790), new Vector2(800, 62), ScreenKit.TextMain);
+
+        var up = ScreenKit.Panel(body, "ContentUpText", new Color(0.55f, 0.18f, 0.22f, 0.92f), ScreenKit.Gold, 30).RectTransform;
+        ScreenKit.Place(up, AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(640, 84));
+        var upText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(up, "TextUpDes", "", 40, ScreenKit.Gold)));
+        upText.RectTransform.Stretch();
+        var rule = ScreenKit.Label(body, "TextRuleDes", "", 34, ScreenKit.TextMain);
+        ScreenKit.Place(rule.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -975), new Vector2(900, 50));
+        var pick = ScreenKit.Label(body, "TextChancePickDes", "", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(pick.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1030), new Vector2(900, 46));
+
+        var count = ScreenKit.Panel(body, "ImgGetCount", ScreenKit.ChipFill, ScreenKit.PanelBorder, 22).RectTransform;
+        ScreenKit.Place(count, AnchorPreset.TopLeft, new Vector2(30, -250), new Vector2(230, 70));
+        var got = ScreenKit.Label(count, "TextGetWeaponCount", "", 32, ScreenKit.TextMain);
+        got.RectTransform.Stretch();
+        var odds = ScreenKit.QuietButton(body, "BtnWheelProbability", L("概率"), new Vector2(190, 84), 36);
+        ScreenKit.Place(odds.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -250));
+        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36);
+        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -350));
+
+        DrawButton(body, "BtnSingleChancePick", "TextSingleChancePick", L("抽一次"), new Vector2(-230, 40), false);
+        DrawButton(body, "BtnMutipleChancePick", "TextChancePick", L("抽十次"), new Vector2(230, 40), true);
+
+        root.AddComponent<SWeaponWheelUI>();
+        root.SetActive(false);
+    }
+
+    internal static void DrawButton(Transform body, string name, string label, string caption, Vector2 at, bool main)
+    {
+        var button = main ? ScreenKit.ActionButton(body, name, "", new Vector2(400, 150), 44) : ScreenKit.QuietButton(body, name, "", new Vector2(400, 150), 44);
+        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.BottomCenter, at);
+        var title = ScreenKit.Display(ScreenKit.Label(button.Transform, name + "Caption", caption, 44, main ? ScreenKit.ActionText : ScreenKit.TextMain));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(380, 64));
+        var ticket = ScreenKit.Picture(button.Transform, name + "Ticket", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(56, 56));
+        ticket.RaycastTarget = false;
+        ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-60, 14));
+        var cost = ScreenKit.Label(button.Transform, label, "", 36, main ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(50, 14), new Vector2(160, 56));
+    }
+
+    /// <summary>A featured weapon's background: rays behind the ring.</summary>
+    public static void BuildWeaponBg(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var rays = ScreenKit.Picture(root.Transform, "ImgRays", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.22f), new Vector2(1000, 1000));
+        rays.RaycastTarget = false;
+        ScreenKit.Place(rays.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -0));
+        var parent = ScreenKit.Group(root.Transform, "B_WeaponParent");
+        parent.Stretch();
+    }
+
+    /// <summary>The sparkle around the featured weapon.</summary>
+    public static void BuildWeaponFx(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var fx = ScreenKit.Picture(root.Transform, "ImgSparkle", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.75f), new Vector2(520, 520));
+        fx.RaycastTarget = false;
+        ScreenKit.Place(fx.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+    }
+
+    // ------------------------------------------------------------------ tasks
+
+    public static void BuildTasks(GameObject root)
+    {
+        var body = Page(root, "活跃任务");
+        var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform;
+        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(1000, 170));
+        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(130, 130));
+        badge.RaycastTarget = false;
+        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain)));
+        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(130, 60));
+        var caption = ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -24), new Vector2(400, 48));
+        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(760, 40), ScreenKit.ExpFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 36));
+        var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain));
+        exp.RectTransform.Stretch();
+
+        var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(30, 20);
+        view.OffsetMax = new Vector2(-30, -210);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
+        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
+        ScreenKit.Group(content, "GroupTaskTemplate", active: false);
+
+        root.AddComponent<ActivityTaskUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A task row: what to do and how far, the pass experience and the reward, go, claim or claimed.</summary>
+    public static void BuildTaskRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
+        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(560, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(380, 34), ScreenKit.HealthFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 34));
+        var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
+        label.RectTransform.Stretch();
+        var expIcon = ScreenKit.Picture(root.Transform, "ImgIconExp", GameIcons.Art("star_glow"), Color.White, new Vector2(80, 80));
+        ScreenKit.Place(expIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(440, -28));
+        var expAmount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(expIcon.RectTransform, "TextExpAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(expAmount.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
+        var reward = ScreenKit.Picture(root.Transform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80));
+        ScreenKit.Place(reward.RectTransform, AnchorPreset.MiddleLeft, new Vector2(540, -28));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(240, 100), 38);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(240, 100), 38);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(240, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
+        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        root.AddComponent<GroupTask>();
+    }
+
+    // ------------------------------------------------------------------ shop
+
+    public static void BuildShop(GameObject root)
+    {
+        var body = Page(root, "活动商店");
+        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("武器详情"), new Vector2(260, 84), 34);
+        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -10));
+        var grid = ScreenKit.Group(body, "GroupOffers");
+        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(1020, 1320));
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(320, 420);
+        layout.Spacing = new Vector2(30, 30);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 3;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        for (int i = 0; i < ActivityShopUI.CellCount; i++)
+        {
+            var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            BuildOffer(cell.GameObject);
+        }
+        root.AddComponent<ActivityShopUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>An offer cell: its rewards, description and limit, its price (diamonds, money or an advert) and the sold-out mark.</summary>
+    public static void BuildOffer(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(320, 420);
+        ScreenKit.ListCell(root, new Vector2(320, 420), RowFill);
+        var limit = ScreenKit.Label(root.Transform, "TextLimit", "", 26, ScreenKit.TextSoft);
+        ScreenKit.Place(limit.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12), new Vector2(300, 38));
+        // The two reward frames side by side, centred: one alone stands in the middle.
+        var frames = ScreenKit.Group(root.Transform, "GroupRewards");
+        ScreenKit.Place(frames, AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
+        var row = frames.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 12;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var first = ScreenKit.Picture(frames, "GroupQualityActivity", GameIcons.QualityCell(4), Color.White, new Vector2(140, 140));
+        var firstIcon = ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100));
+        firstIcon.RaycastTarget = false;
+        ScreenKit.Place(firstIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var firstCount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(first.RectTransform, "TextTicket", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(firstCount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
+        var second = ScreenKit.Picture(frames, "GroupQualityDiamond", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140));
+        var secondIcon = ScreenKit.Picture(second.RectTransform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(100, 100));
+        secondIcon.RaycastTarget = false;
+        ScreenKit.Place(secondIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var secondCount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(second.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(secondCount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
+        var des = ScreenKit.Label(root.Transform, "TextDes", "", 30, ScreenKit.TextMain);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -225), new Vector2(300, 44));
+
+        var price = ScreenKit.Panel(root.Transform, "ImgPriceBg", ScreenKit.ActionFill, null, 24).RectTransform;
+        ScreenKit.Place(price, AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(270, 90));
+        price.GetComponent<Image>()!.RaycastTarget = false;
+        var diamonds = ScreenKit.Group(price, "GroupDimond");
+        diamonds.Stretch();
+        var gem = ScreenKit.Picture(diamonds, "ImgDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
+        ScreenKit.Place(gem.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        var cost = ScreenKit.Display(ScreenKit.Label(diamonds, "TextDiamond", "", 38, ScreenKit.ActionText, TextAnchor.MiddleLeft));
+        ScreenKit.Place(cost.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
+        var money = ScreenKit.Display(ScreenKit.Label(price, "TextPrice", "", 38, ScreenKit.ActionText));
+        money.RectTransform.Stretch();
+        var ad = ScreenKit.Group(price, "GroupAD");
+        ad.Stretch();
+        var video = ScreenKit.Picture(ad, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(60, 60));
+        ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        var free = ScreenKit.Display(ScreenKit.Label(ad, "TextAdCaption", L("免费"), 38, ScreenKit.ActionText, TextAnchor.MiddleLeft));
+        ScreenKit.Place(free.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(150, 60));
+        var adFree = ScreenKit.Group(price, "ImgAdFree", active: false);
+        adFree.Stretch();
+        var adFreeCount = ScreenKit.Display(ScreenKit.Label(adFree, "TextAdFreeCount", "", 32, ScreenKit.ActionText));
+        adFreeCount.RectTransform.Stretch();
+
+        var sold = ScreenKit.Group(root.Transform, "ImgGetted", active: false);
+        sold.Stretch();
+        var shade = ScreenKit.Panel(sold, "ImgSoldShade", new Color(0f, 0f, 0f, 0.55f), null, 24);
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        var soldText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(sold, "TextSoldOut", L("已售罄"), 44, ScreenKit.TextMain)));
+        soldText.RectTransform.Stretch();
+        ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(-6, -6)).GameObject.SetActive(false);
+        root.AddComponent<GroupActivityShop>();
+    }
+
+    // ------------------------------------------------------------------ pop-ups
+
+    public static void BuildTicketPopUp(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1120));
+        var icon = ScreenKit.Picture(panel, "ImgIconTitle", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(130, 130));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(-200, -30));
+        var title = ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.Gold, TextAnchor.MiddleLeft));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(90, -60), new Vector2(460, 70));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        var owned = ScreenKit.Label(panel, "TextGet", "", 34, ScreenKit.TextMain);
+        ScreenKit.Place(owned.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -185), new Vector2(800, 48));
+        var entries = new[] { ("BattlePass", "crown"), ("Shop", "gift"), ("Mission", "scroll"), ("Trial", "star_glow") };
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var (key, art) = entries[i];
+            var row = ScreenKit.Panel(panel, "Group" + key, RowFill, ScreenKit.PanelBorder, 24).RectTransform;
+            ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, -260 - i * 200), new Vector2(840, 180));
+            var picture = ScreenKit.Picture(row, "Img" + key, GameIcons.Art(art), Color.White, new Vector2(110, 110));
+            ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+            var des = ScreenKit.Label(row, "Text" + key + "Des", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+            ScreenKit.Place(des.RectTransform, AnchorPreset.MiddleLeft, new Vector2(160, 0), new Vector2(420, 60));
+            var go = ScreenKit.ActionButton(row, "Btn" + key, L("前往"), new Vector2(210, 96), 38);
+            ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+            if (key == "Trial")
+            {
+                var claimed = ScreenKit.Label(row, "TextTrialGetted", Texts.String_Getted, 36, ScreenKit.TextSoft);
+                ScreenKit.Place(claimed.RectTransform, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(210, 60));
+                claimed.GameObject.SetActive(false);
+            }
+        }
+        root.AddComponent<SWeaponTicketPopUpUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildOdds(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_SWeaponOddsTip, new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        Part(panel, "ContentActPart", "TextActOdds", "每次抽奖消耗1张抽奖券，以下为各奖励的概率：");
+        var rules = ScreenKit.Label(panel, "TextShow", L("按提示完成玩法，即可获得积分与奖励。"), 34, ScreenKit.TextMain, TextAnchor.UpperLeft);
+        ScreenKit.Place(rules.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(800, 860));
+        rules.GameObject.SetActive(false);
+        Part(panel, "ContentRoleActPart", "TextRoleActOdds", "每次抽奖消耗1张角色抽奖券，以下为各奖励的概率：").GameObject.SetActive(false);
+        Part(panel, "ContentCNewYearActPart", "TextCNewYearOdds", "每次发车消耗鞭炮，奖励以列车停靠的站点为准。").GameObject.SetActive(false);
+        root.AddComponent<SWeaponOddsTipUI>();
+        root.SetActive(false);
+    }
+
+    private static RectTransform Part(RectTransform panel, string name, string oddsName, string intro)
+    {
+        var part = ScreenKit.Group(panel, name);
+        ScreenKit.Place(part, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(800, 880));
+        var head = ScreenKit.Label(part, name + "Intro", L(intro), 32, ScreenKit.TextSoft, TextAnchor.UpperLeft);
+        ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800, 100));
+        var odds = ScreenKit.Label(part, oddsName, "", 34, ScreenKit.TextMain, TextAnchor.UpperLeft);
+        ScreenKit.Place(odds.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(800, 740));
+        return part;
+    }
+
+    public static void BuildObtain(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.03f, 0.03f, 0.08f, 0.94f));
+        var placeholder = ScreenKit.Group(root.Transform, "GroupSWeaponObtainBg");
+        placeholder.Stretch();
+        var shine = ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new Vector2(1100, 1100));
+        shine.RaycastTarget = false;
+        ScreenKit.Place(shine.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(560, 560));
+        ring.RaycastTarget = false;
+        ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        var weapon = ScreenKit.Picture(ring.RectTransform, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(420, 420));
+        weapon.RaycastTarget = false;
+        ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var got = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain)));
+        ScreenKit.Place(got.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(900, 80));
+        var names = ScreenKit.Group(root.Transform, "GroupNames");
+        ScreenKit.Place(names, AnchorPreset.MiddleCenter, new Vector2(0, -280), new Vector2(1000, 200));
+        Layers(names, "TextWeaponName", 88, Vector2.Zero, new Vector2(1000, 120), ScreenKit.Gold);
+        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
+        exit.Stretch();
+        var button = ScreenKit.Button(exit, "BtnExit", "", new Vector2(1080, 1920), new Color(0, 0, 0, 0), ScreenKit.TextMain, 40);
+        button.GameObject.RectTransform().Stretch();
+        var hint = ScreenKit.Label(exit, "TextExit", L("点击任意处继续"), 36, ScreenKit.TextSoft);
+        ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 180), new Vector2(800, 50));
+        root.AddComponent<SWeaponObtainUI>();
+        root.SetActive(false);
+    }
+}
