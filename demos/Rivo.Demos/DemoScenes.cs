@@ -37,6 +37,7 @@ public static class DemoScenes
         TalentsScene.Register();
         SideMapsScene.Register();
         PatrolScene.Register();
+        RandomTaskScene.Register();
         WorldBossScene.Register();
         SecretRealmScene.Register();
         ShopScene.Register();

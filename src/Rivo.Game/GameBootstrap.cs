@@ -78,6 +78,7 @@ public static class GameBootstrap
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
+        RandomTaskUITemplate.Register();
         WorldBossUITemplate.Register();
         SecretRealmUITemplate.Register();
         DefenseModeTemplate.Register();

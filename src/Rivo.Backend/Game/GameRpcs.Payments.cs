@@ -56,6 +56,7 @@ public sealed partial class GameRpcs
             RefuseHeldMonthCard(change.Profile, productId);
             RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
+            RefuseUnofferedRandomPop(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -79,7 +80,7 @@ public sealed partial class GameRpcs
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
         || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
-        || _tables.SpecialPackages.ByProduct.ContainsKey(productId);
+        || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null;
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -239,7 +240,7 @@ public sealed partial class GameRpcs
         var used = Child(p.Server, "ChannelOrders");
         if (used[paid.ChannelOrderId] is JsonValue other && other.GetValue<string>() != gameOrderId)
             throw new RpcException(RpcErrorCode.PermissionDenied, "receipt refused: it was already used for another order");
-        var rewards = GrantProduct(p, productId);
+        var rewards = TryGrantRandomPop(p, productId, gameOrderId) ? new List<TableReward>() : GrantProduct(p, productId);
         used[paid.ChannelOrderId] = gameOrderId;
         order["Granted"] = Now.ToUnixTimeSeconds();
         order["ChannelOrderId"] = paid.ChannelOrderId;

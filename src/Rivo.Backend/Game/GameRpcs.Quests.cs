@@ -147,6 +147,7 @@ public sealed partial class GameRpcs
         var best = fact == QuestFact.Live;
         var total = best ? Math.Max(p.GetLong(totals, name), value) : p.GetLong(totals, name) + value;
         totals[name] = (int)Math.Min(total, int.MaxValue);
+        CountRandomPop(p, fact, value);
         foreach (var (group, rules) in new[] { (QuestGroup, _tables.Quests.Quests), (NewbieGroup, _tables.Quests.Newbie) })
         {
             if (QuestGroupOf(p, group)[name] is not JsonObject quests) continue;
@@ -198,6 +199,7 @@ public sealed partial class GameRpcs
         var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
         var questId = Int(request, "questId");
         var group = BackendJson.GetString(request, "questGroup") ?? "";
+        if (group == RandomPopGroup) return await ClaimRandomPopAsync(ctx, questId, BackendJson.GetString(request, "playId")).ConfigureAwait(false);
         var rules = group switch
         {
             QuestGroup => _tables.Quests.Quests,

@@ -37,7 +37,7 @@ public sealed partial class GameRpcs
     public static readonly string[] PlannedIds =
     [
         "claim_daily_challenge_reward",
-        "get_random_pop_mission_static_data", "holiday_activity_data",
+        "holiday_activity_data",
     ];
 
     private readonly BackendServer _server;
@@ -72,6 +72,7 @@ public sealed partial class GameRpcs
         rpcs.Register("report_error", ReportErrorAsync);
         rpcs.Register("purchase", PurchaseAsync);
         RegisterPayments(rpcs);
+        RegisterRandomPop(rpcs);
         rpcs.Register(OpenChestId, OpenChestAsync);
         rpcs.Register(EquipHandlerId, EquipHandlerAsync);
         rpcs.Register(BlessingBuffId, BlessingBuffAsync);
@@ -117,6 +118,7 @@ public sealed partial class GameRpcs
         PatrolCatchup(p);
         DefenseCatchup(p);
         GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId);
+        RandomPopCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its

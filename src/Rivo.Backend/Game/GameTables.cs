@@ -213,6 +213,7 @@ public sealed partial class GameTables
             Shop = shop,
             ShopRows = LoadShopRows(dataFolder, shop, troopIds),
             Quests = LoadQuestRules(dataFolder, troopIds),
+            RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
             Activities = LoadActivities(dataFolder, troopIds, equipment),

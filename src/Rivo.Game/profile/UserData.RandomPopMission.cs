@@ -39,6 +39,12 @@ public static partial class UserData
     /// <summary>Forgets every cached group (not the fetches running).</summary>
     public static void ClearRandomPopMissionStaticDataCache() => _cachedRandomPopMissionStaticData.Clear();
 
+    /// <summary>Puts a pack's static data in the cache, as a fetch does (demo scenes run without a server).</summary>
+    internal static void CacheRandomPopMissionStaticData(RandomPopMissionStaticData data)
+    {
+        if (!string.IsNullOrEmpty(data.PlayId)) _cachedRandomPopMissionStaticData[data.PlayId] = data;
+    }
+
     /// <summary>One fetch of "get_random_pop_mission_static_data"; a group is cached only when the server answers the play id asked for.</summary>
     internal static async Task<RandomPopMissionStaticData?> FetchRandomPopMissionStaticDataInternal(string playId)
     {

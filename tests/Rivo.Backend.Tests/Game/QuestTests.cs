@@ -79,7 +79,7 @@ public class QuestTests
         Assert.Contains("任务未完成", notDone.Message, StringComparison.Ordinal);
         var unknown = await player.RefusedAsync("claim_quest_reward", Claim(424242));
         Assert.Contains("没有这个任务", unknown.Message, StringComparison.Ordinal);
-        var otherGroup = await player.RefusedAsync("claim_quest_reward", Claim(DailyLogin, "RandomPopMission"));
+        var otherGroup = await player.RefusedAsync("claim_quest_reward", Claim(DailyLogin, "HolidayActivity"));
         Assert.Contains("not available", otherGroup.Message, StringComparison.Ordinal);
     }
 

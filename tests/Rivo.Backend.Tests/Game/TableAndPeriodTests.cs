@@ -9,7 +9,7 @@ public class TableAndPeriodTests
     internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
-        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "Activities" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
+        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "RandomPop", "Activities" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
         foreach (var file in files)
         {
             var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));
@@ -40,6 +40,7 @@ public class TableAndPeriodTests
         { "Datas/Survival/MainWave2.json", "\"Amount\": 15,", "\"Amount\": \"many\",", "Datas/Survival/MainWave2: $[1].Amount" },
         { "Datas/Survival/MainWave1.json", "[", "[[", "Datas/Survival/MainWave1: line" },
         { "Datas/Actors/Troops.json", "\"Id\": 101,", "\"Id\": 1101,", "Datas/Actors/Troops" },
+        { "RandomPop/RandomPopMissions.json", "\"Type\": 120,", "\"Type\": 121,", "RandomPop/RandomPopMissions: $.Groups[0].Missions[0].Conditions[0].Type" },
         { "Datas/Survival/BigMapData.json", "\"WinRewards\": [", "\"WinRewards\": [{\"Type\": 9, \"Count\": 1},", "WinRewards[0].Type" },
         { "Datas/Survival/BigMapData.json", "\"ItemId\": 103", "\"ItemId\": 9103", "$[1].TimeRewards[2].Reward.ItemId" },
         { "Datas/Survival/BigMapData.json", "\"ItemId\": 1011", "\"ItemId\": 0", "$[0].TimeRewards[2].Reward" },

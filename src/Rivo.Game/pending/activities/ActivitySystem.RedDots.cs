@@ -100,9 +100,3 @@ public static class DailyRechargeLogic
 
     public static bool IsCurrentDayClaimable(ActivityData activity, int day, int lastDay, bool paidToday) => false;
 }
-
-public static class RandomPopMissionRedDots
-{
-    /// <summary>Whether the random mission's reward waits; the random missions are not built.</summary>
-    public static bool GetRedDot(this RandomPopMissionData mission) => false;
-}

@@ -47,18 +47,69 @@ public class RechargeMonthCard
     public bool IsSuperMonthCard;
 }
 
-/// <summary>State of the random pop-up missions.</summary>
+/// <summary>
+/// The player's limited-time challenge pack as the server keeps it: when it came and ends, whether it was bought, and
+/// the progress of its missions. The client never edits it; each activity record replaces it whole.
+/// </summary>
 public class RandomPopMissionData
 {
-    public string? CurrentPlayId { get; set; }
+    public int ConfigVersion { get; set; }
     public bool IsShow { get; set; }
-    /// <summary>When this mission was offered (UTC Unix milliseconds); the menu offers each start once.</summary>
+    /// <summary>The pack's id: also its store product and the key of its texts and missions.</summary>
+    public string? CurrentPlayId { get; set; }
+    /// <summary>When this pack came (UTC Unix milliseconds); the menu pops it up once per value.</summary>
     public long StartTimeMs { get; set; }
     public long EndTimeMs { get; set; }
+    public long NextAvailableTimeMs { get; set; }
+    public bool IsPaid { get; set; }
+    public string? PaidOrderId { get; set; }
+    public string? LastPlayId { get; set; }
+    public List<string>? ShownPlayIds { get; set; }
+    /// <summary>Progress by mission id, under keys the client does not read.</summary>
+    public Dictionary<string, Dictionary<int, RandomPopMissionProgress>?>? Mission { get; set; }
+    /// <summary>The pack's missions; none or empty means every mission of its texts.</summary>
+    public List<int>? MissionIds { get; set; }
+    /// <summary>Missions whose reward counts as claimed.</summary>
+    public List<int>? RemoveMissionIds { get; set; }
+    public RandomPopMissionGroupConfig? GroupConfig { get; set; }
 
-    /// <summary>Offered now: shown and not past its end (UTC Unix milliseconds).</summary>
+    private static long NowMs => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>Offered now: shown and not past its end.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
-    public bool IsValid => IsShow && DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() < EndTimeMs;
+    public bool IsValid => IsShow && NowMs < EndTimeMs;
+
+    /// <summary>Milliseconds until the end, never below 0.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public long RemainingMs => Math.Max(0, EndTimeMs - NowMs);
+
+    /// <summary>The mission's progress: the first inner map, in order, that holds the id.</summary>
+    public RandomPopMissionProgress? GetMissionProgress(int missionId)
+    {
+        if (Mission is null) return null;
+        foreach (var inner in Mission.Values)
+            if (inner is not null && inner.TryGetValue(missionId, out var progress)) return progress;
+        return null;
+    }
+
+    public bool CanClaimReward(int missionId) => IsPaid && GetMissionProgress(missionId) is { QuestsState: 2 };
+
+    public bool IsRewardClaimed(int missionId) =>
+        RemoveMissionIds?.Contains(missionId) == true || GetMissionProgress(missionId) is { QuestsState: 4 };
+
+    /// <summary>A finished mission waits on a pack that is on, bought or not.</summary>
+    public bool GetRedDot() =>
+        IsValid && Mission is not null && Mission.Values.Any(inner => inner is not null && inner.Values.Any(p => p?.QuestsState == 2));
+}
+
+/// <summary>How far one mission of a pack has come.</summary>
+public class RandomPopMissionProgress
+{
+    public int Id { get; set; }
+    /// <summary>0 not accepted, 1 in progress, 2 finished and claimable, 3 rewarded, 4 claimed.</summary>
+    public int QuestsState { get; set; }
+    public int Progress { get; set; }
+    public string? AcceptType { get; set; }
 }
 
 /// <summary>One daily-sale entry of the shop.</summary>

@@ -1,5 +1,3 @@
-// Stand-in until subsystem 15: the random pop mission's static records, whole; they move with the pop-mission screen.
-
 namespace Rivo.Game;
 
 /// <summary>A random pop mission group as the server describes it: its settings and its missions in display order.</summary>
