@@ -110,6 +110,7 @@ public static class GameBootstrap
         UnlockableBuyerTemplate.Register();
         BuildingPanelTemplates.Register();
         LevelTiles.Register();
+        ToolLooks.Register();
         SceneManager.Register(GameLoader.StartSceneName, BuildStartScene);
     }
 

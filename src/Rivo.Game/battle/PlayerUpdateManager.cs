@@ -8,7 +8,7 @@ namespace Rivo.Game;
 /// and recycling of enemies left behind, pickups, the queued drops (merged into one storage gem once the map is full
 /// of experience), survival reports, and at the end the damage commands queued during the frame.
 /// </summary>
-public sealed class PlayerUpdateManager
+public sealed partial class PlayerUpdateManager
 {
     private const float RecoverInterval = 5f;
     private const float ExpStorageCheckInterval = 3f;
@@ -38,6 +38,7 @@ public sealed class PlayerUpdateManager
             {
                 UpdatePlayerHealth();
                 CheckEnemyDamage();
+                CheckToolDamageForUnits(deltaTime);
                 UpdatePropPickup();
                 UpdateAutoPickup();
                 GenerateDroppedItems();

@@ -104,7 +104,7 @@ public class UnlockableItem : Behaviour
 /// coins from the battle's coins and wood and stone off the carried stack, in small steps, and hands over to the
 /// level events once everything is paid. Its name and price rows are shown over it on the HUD's tip layer.
 /// </summary>
-public class UnlockableBuyer : Behaviour, IViewTipItem
+public class UnlockableBuyer : Interactable, IViewTipItem
 {
     public const string InfoPanelPath = "UIAssets/UIPrefabs/UnlockableBuyerInfo";
     /// <summary>Half the side of the patch the player pays on.</summary>
@@ -134,10 +134,8 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
     public static readonly Vector3 CursorLift = new(0f, 2.2f, 0f);
     /// <summary>Where the price card stands, over the arrow.</summary>
     public static readonly Vector3 CardLift = new(0f, 5f, 0f);
-    private bool playerInside;
-
-    public int SpawnId;
     public object? Tips;
+    public Bounds expandedBounds;
     public Template? CursorTemplate { get; private set; }
     public Vector3 Position { get; private set; }
 
@@ -164,35 +162,8 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
                 : info.Name;
             nameLabel.Value = name ?? "";
         }
-        foreach (var row in unlockableItems) row?.Deactivate();
-        int n = unlockablePrices.Length;
-        if (n is 2 or 3)
-        {
-            var offsets = n == 2 ? priceTwoOffsets : priceTriOffsets;
-            var sprites = n == 2 ? priceTwoFilledSprites : priceTriFilledSprites;
-            activeUnlockableItems = new UnlockableItem[n];
-            int last = 3;
-            for (int i = 0; i < n; i++)
-            {
-                last = unlockablePrices[i].unlockableType switch { StackType.Wood => 3, StackType.Stone => 4, StackType.Coin => 5, _ => last };
-                if (unlockableItems[last] is not { } row) continue;
-                row.Initialize(unlockablePrices[i]);
-                row.Activate();
-                row.SetRectOffset(ToPanel(offsets[i]));
-                row.SetFilledSprite(sprites[i]);
-                activeUnlockableItems[i] = row;
-            }
-        }
-        else if (n == 1)
-        {
-            int k = unlockablePrices[0].unlockableType switch { StackType.Wood => 0, StackType.Stone => 1, _ => 2 };
-            if (unlockableItems[k] is { } row)
-            {
-                row.Initialize(unlockablePrices[0]);
-                row.Activate();
-                activeUnlockableItems = [row];
-            }
-        }
+        activeUnlockableItems = PriceRows.Bind(unlockableItems, unlockablePrices, activeUnlockableItems, priceTwoOffsets, priceTriOffsets,
+            priceTwoFilledSprites, priceTriFilledSprites, ToPanel);
         if (cursor is not null && cursorObject is null) cursorObject = SpawnEventSystem.AddCursor(cursor, Transform.Position + CursorLift);
         isUnlockableNotified = false;
         if (payProgressFill is not null) payProgressFill.FillAmount = 0f;
@@ -229,7 +200,7 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
         foreach (var row in activeUnlockableItems) row?.UpdatePriceDiscount(discount);
     }
 
-    public void OnAgentEnter(Agent? agent)
+    public override void OnAgentEnter(Agent? agent)
     {
         if (isUnlockableNotified || agent is null || !agent || !agent.IsPlayer) return;
         if (!ReferenceEquals(agent, cachedAgent))
@@ -241,7 +212,7 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
         isPaying = false;
     }
 
-    public void OnAgentExit(Agent? agent)
+    public override void OnAgentExit(Agent? agent)
     {
         if (agent is not null && ReferenceEquals(agent, cachedAgent)) ClearPaying();
     }
@@ -259,15 +230,18 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
     public bool Contains(Vector3 feet) =>
         MathF.Abs(feet.X - Transform.Position.X) <= ZoneHalfSize && MathF.Abs(feet.Z - Transform.Position.Z) <= ZoneHalfSize;
 
-    protected override void Update()
-    {
-        // The patch's contacts: the current player stepping on or off it.
-        var player = GameWorld.CurrentPlayer is { } p && p && p.IsAliving ? p : null;
-        bool inside = player is not null && Contains(player.FeetPosition);
-        if (inside && !playerInside) OnAgentEnter(player);
-        else if (!inside && playerInside && cachedAgent is { } left) OnAgentExit(left);
-        playerInside = inside;
+    /// <summary>The zone's trigger box: the patch, two metres high.</summary>
+    public BoxCollider? boxCollider => GetComponent<BoxCollider>() is { } b && b ? b : null;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (boxCollider is null) AddTriggerBox(new Vector3(ZoneHalfSize * 2f, 2f, ZoneHalfSize * 2f), new Vector3(0f, 1f, 0f));
+    }
+
+    /// <summary>Each frame: the stand time fills the waiting bar and, once it is up, paying starts; the card follows the zone.</summary>
+    public override void OnUpdate()
+    {
         if (cachedAgent is { } agent && agent)
         {
             float t = GameWorld.GameTime - stayTime;
@@ -275,6 +249,19 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
             if (t > payReadyTime && !isPaying) StartRoutine(Pay(agent));
         }
         FollowPanel();
+    }
+
+    /// <summary>Ends the stay of the player whose feet have left the zone's box, enlarged by the player's body radius and a margin.</summary>
+    public void CheckAgentOut()
+    {
+        if (cachedAgent is not { } agent || !agent || boxCollider is not { } box) return;
+        var b = box.Bounds;
+        expandedBounds = new Bounds(b.Center, b.Size * (agent.BodyRadius + 1.2f));
+        var feet = agent.FeetPosition + new Vector3(0f, 0.1f, 0f);
+        var min = expandedBounds.Min;
+        var max = expandedBounds.Max;
+        bool inside = feet.X >= min.X && feet.X <= max.X && feet.Y >= min.Y && feet.Y <= max.Y && feet.Z >= min.Z && feet.Z <= max.Z;
+        if (!inside) OnAgentExit(agent);
     }
 
     private void FollowPanel()
@@ -300,30 +287,7 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
         while (true)
         {
             if (AllPaid()) break;
-            bool paid = false;
-            for (int i = 0; i < unlockablePrices.Length && i < activeUnlockableItems.Length; i++)
-            {
-                var row = activeUnlockableItems[i];
-                var price = unlockablePrices[i];
-                if (row is null || row.IsFullyPaid) continue;
-                if (price.unlockableType == StackType.Coin)
-                {
-                    var world = GameWorld.Instance is { } w && w ? w : null;
-                    // Never more than is left to pay: a last step of ten on a price of 25 takes 5, not 10.
-                    int amount = Math.Min(Math.Min(price.step, world?.LevelRewardCoinCount ?? 0), price.CurrentPrice - price.paidAmount);
-                    if (amount < 1 || world is null) continue;
-                    world.LevelRewardCoinCount -= amount;
-                    row.UpdatePayment(amount);
-                    paid = true;
-                    if (payer && SpawnEventSystem.SpawnEmptyCoinProp(payer.BodyPosition) is { } coin) PlayStackAnimation(coin);
-                }
-                else if (payer && payer.Stack is { } stack && stack && stack.RemoveFromStack(price.unlockableType) is { } item)
-                {
-                    row.UpdatePayment(price.step);
-                    paid = true;
-                    if (item.GetComponent<SurvivalPropBase>() is { } prop) PlayStackAnimation(prop);
-                }
-            }
+            bool paid = PriceRows.PayRound(unlockablePrices, activeUnlockableItems, payer, PlayStackAnimation);
             if (!paid || cachedAgent is null || !cachedAgent)
             {
                 ClearPaying();
@@ -343,11 +307,7 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
     private bool AllPaid()
     {
         // A building that costs nothing is built once the player has stood on its slot.
-        if (unlockablePrices.Length == 0) return true;
-        if (activeUnlockableItems.Length == 0) return false;
-        foreach (var row in activeUnlockableItems)
-            if (row is not null && !row.IsFullyPaid) return false;
-        return true;
+        return unlockablePrices.Length == 0 || PriceRows.AllPaid(activeUnlockableItems);
     }
 
     /// <summary>A paid item hops onto the zone and is gone.</summary>
@@ -377,23 +337,28 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
         cursorObject = null;
     }
 
-    protected override void OnEnable()
+    protected override void OnActivated()
     {
+        BatchPool<UnlockableBuyer>.Register(this);
+        Register<UnlockableBuyer>();
         if (InfoPanel is { } panel) panel.SetActive(true);
         if (Cursor is { } c) c.SetActive(true);
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivated()
     {
         RemoveTip();
         if (InfoPanel is { } panel) panel.SetActive(false);
         if (Cursor is { } c) c.SetActive(false);
         ClearPaying();
-        playerInside = false;
+        ForgetContacts();
+        BatchPool<UnlockableBuyer>.Unregister(this);
+        UnRegister<UnlockableBuyer>();
     }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         RemoveTip();
         RemoveCursor();
         ClearPaying();
@@ -416,4 +381,92 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
     public bool IsShowInOutView => true;
     public void OnTipRemoved() => Tips = null;
     public void FillIcon(Image? icon) { }
+}
+
+/// <summary>The price rows shared by the paying zones: which row shows which price, and one round of paying.</summary>
+internal static class PriceRows
+{
+    /// <summary>
+    /// Shows a row for each price: with two or three prices the wide rows 3 (wood), 4 (stone) and 5 (coins) with the
+    /// layout's margins and fill shapes; with one, row 0, 1 or 2 as the template has it. Any other number shows none
+    /// and keeps <paramref name="current"/>. A row missing from the template is passed over.
+    /// </summary>
+    public static UnlockableItem[] Bind(UnlockableItem?[] rows, UnlockablePrice[] prices, UnlockableItem[] current, Vector4[] twoOffsets,
+        Vector4[] triOffsets, Sprite?[]? twoSprites, Sprite?[]? triSprites, Func<Vector4, Vector4> toPanel)
+    {
+        foreach (var row in rows) row?.Deactivate();
+        int n = prices.Length;
+        if (n is 2 or 3)
+        {
+            var offsets = n == 2 ? twoOffsets : triOffsets;
+            var sprites = n == 2 ? twoSprites : triSprites;
+            var active = new UnlockableItem[n];
+            int last = 3;
+            for (int i = 0; i < n; i++)
+            {
+                last = prices[i].unlockableType switch { StackType.Wood => 3, StackType.Stone => 4, StackType.Coin => 5, _ => last };
+                if (last >= rows.Length || rows[last] is not { } row) continue;
+                row.Initialize(prices[i]);
+                row.Activate();
+                if (i < offsets.Length) row.SetRectOffset(toPanel(offsets[i]));
+                if (sprites is not null && i < sprites.Length) row.SetFilledSprite(sprites[i]);
+                active[i] = row;
+            }
+            return active;
+        }
+        if (n == 1)
+        {
+            int k = prices[0].unlockableType switch { StackType.Wood => 0, StackType.Stone => 1, _ => 2 };
+            if (k < rows.Length && rows[k] is { } row)
+            {
+                row.Initialize(prices[0]);
+                row.Activate();
+                return [row];
+            }
+        }
+        return current;
+    }
+
+    /// <summary>
+    /// One round over the prices in order: a coin row takes up to its step from the battle's coins (never more than
+    /// is left to pay), a wood or stone row the topmost item of its kind off the payer's carried stack. Each thing
+    /// paid is handed to <paramref name="flight"/>. True when anything was paid.
+    /// </summary>
+    public static bool PayRound(UnlockablePrice[] prices, UnlockableItem[] rows, Agent payer, Action<SurvivalPropBase> flight)
+    {
+        bool paid = false;
+        for (int i = 0; i < prices.Length && i < rows.Length; i++)
+        {
+            var row = rows[i];
+            var price = prices[i];
+            if (row is null || row.IsFullyPaid) continue;
+            if (price.unlockableType == StackType.Coin)
+            {
+                var world = GameWorld.Instance is { } w && w ? w : null;
+                // A last step of ten on a price of 25 takes 5, not 10: what would be paid over the price is kept.
+                int amount = Math.Min(Math.Min(price.step, world?.LevelRewardCoinCount ?? 0), price.CurrentPrice - price.paidAmount);
+                if (amount < 1 || world is null) continue;
+                world.LevelRewardCoinCount -= amount;
+                row.UpdatePayment(amount);
+                paid = true;
+                if (payer && SpawnEventSystem.SpawnEmptyCoinProp(payer.BodyPosition) is { } coin) flight(coin);
+            }
+            else if (payer && payer.Stack is { } stack && stack && stack.RemoveFromStack(price.unlockableType) is { } item)
+            {
+                row.UpdatePayment(price.step);
+                paid = true;
+                flight(item);
+            }
+        }
+        return paid;
+    }
+
+    /// <summary>Every row in use is paid (none in use: not paid).</summary>
+    public static bool AllPaid(UnlockableItem[] rows)
+    {
+        if (rows.Length == 0) return false;
+        foreach (var row in rows)
+            if (row is not null && !row.IsFullyPaid) return false;
+        return true;
+    }
 }

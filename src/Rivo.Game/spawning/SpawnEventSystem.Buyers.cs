@@ -15,14 +15,14 @@ public static partial class SpawnEventSystem
     public static bool IsUnlockableChoiceOpen(UnlockableBuyer buyer) => unlockableBuildingInfoChoiceDict.Contains(buyer.GetHashCode());
 
     /// <summary>A paying zone is fully paid: its building is made unless it has no candidate.</summary>
-    public static void OnUnlockableFullyPaid(UnlockableBuyer buyer, UnlockableInfo info, Agent? agent, Action? onComplete)
+    public static void OnUnlockableFullyPaid(Interactable buyer, UnlockableInfo info, Agent? agent, Action? onComplete)
     {
         if (info.Ids is not { Count: > 0 }) return;
         _ = SpawnUnlockableTarget(buyer, info, agent, onComplete);
     }
 
     /// <summary>Lets the player choose among several candidates, builds the chosen one and runs the callback.</summary>
-    public static async Task SpawnUnlockableTarget(UnlockableBuyer buyer, UnlockableInfo info, Agent? agent, Action? onComplete)
+    public static async Task SpawnUnlockableTarget(Interactable buyer, UnlockableInfo info, Agent? agent, Action? onComplete)
     {
         await EngineAsync.Delay(UnlockableSpawnDelayMs / 1000f, realtime: true);
         int chosen = info.Ids[0];

@@ -1,24 +1,27 @@
+using Rivo.Testing;
+
 namespace Rivo.Game.Tests.Actors;
 
 public sealed class GatheringToolTests : ActorTest
 {
     private const string AxePath = "Tests/Tools/Axe", PickPath = "Tests/Tools/Pick";
 
+    private readonly StaticFields _tools = new(typeof(ToolSystem));
+
     public GatheringToolTests()
     {
         GamePoolManager.Instance.Initial();
         Resources.RegisterTemplate(AxePath, root => root.Name = "Axe");
         Resources.RegisterTemplate(PickPath, root => root.Name = "Pick");
-        ToolSystem.ToolInfos = new()
-        {
-            [StackType.Wood] = new ToolInfo { ToolType = StackType.Wood, PrefabPath = AxePath },
-            [StackType.Stone] = new ToolInfo { ToolType = StackType.Stone, PrefabPath = PickPath },
-        };
+        ToolSystem.UseRows([
+            new ToolInfo { ToolType = StackType.Wood, PrefabPath = AxePath },
+            new ToolInfo { ToolType = StackType.Stone, PrefabPath = PickPath },
+        ]);
     }
 
     protected override void Cleanup()
     {
-        ToolSystem.ToolInfos = new();
+        _tools.Dispose();
         base.Cleanup();
     }
 

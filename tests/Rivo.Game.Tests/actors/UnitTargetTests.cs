@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivo.Engine;
+using Rivo.Testing;
 
 namespace Rivo.Game.Tests.Actors;
 
@@ -20,25 +21,19 @@ public sealed class UnitTargetTests : ActorTest
     public void Front_range_keeps_units_of_exactly_the_type_ahead_within_reach_of_their_body()
     {
         var world = MakeWorld();
-        ToolSystem.ToolInfos = new() { [StackType.None] = new ToolInfo { FrontAngle = 45f }, [StackType.Wood] = new ToolInfo { FrontAngle = 45f } };
-        try
-        {
-            var ahead = MakeUnit(world, 1, new Vector3(0f, 0f, 2f), StackType.Wood);
-            MakeUnit(world, 2, new Vector3(0f, 0f, 2.4f), StackType.Stone);               // another type
-            var edge = MakeUnit(world, 3, new Vector3(0f, 0f, 3.4f), StackType.Wood, 1f); // 3.4 <= 1 + 2.5
-            MakeUnit(world, 4, new Vector3(0f, 0f, 3.6f), StackType.Wood);                // past its body plus the reach
-            MakeUnit(world, 5, new Vector3(2f, 0f, 1f), StackType.Wood);                  // 63 degrees off
-            MakeUnit(world, 6, new Vector3(0f, 0f, 1f), StackType.None);
-            var wide = MakeUnit(world, 7, new Vector3(1f, 5f, 1.1f), StackType.Wood, 5f); // 42 degrees off, height ignored for the angle
+        using var tools = new StaticFields(typeof(ToolSystem));
+        ToolSystem.UseRows([new ToolInfo { ToolType = StackType.None, FrontAngle = 45f }, new ToolInfo { ToolType = StackType.Wood, FrontAngle = 45f }]);
+        var ahead = MakeUnit(world, 1, new Vector3(0f, 0f, 2f), StackType.Wood);
+        MakeUnit(world, 2, new Vector3(0f, 0f, 2.4f), StackType.Stone);               // another type
+        var edge = MakeUnit(world, 3, new Vector3(0f, 0f, 3.4f), StackType.Wood, 1f); // 3.4 <= 1 + 2.5
+        MakeUnit(world, 4, new Vector3(0f, 0f, 3.6f), StackType.Wood);                // past its body plus the reach
+        MakeUnit(world, 5, new Vector3(2f, 0f, 1f), StackType.Wood);                  // 63 degrees off
+        MakeUnit(world, 6, new Vector3(0f, 0f, 1f), StackType.None);
+        var wide = MakeUnit(world, 7, new Vector3(1f, 5f, 1.1f), StackType.Wood, 5f); // 42 degrees off, height ignored for the angle
 
-            Assert.Equal([ahead, edge, wide], AgentUtils.FindUnitEnemiesInFrontRange(Vector3.Zero, Vector3.UnitZ * 3f, 2.5f, (int)StackType.Wood));
-            // Type 0 matches only units of type 0 here.
-            Assert.Equal([world.currentUnitEnemies[6]], AgentUtils.FindUnitEnemiesInFrontRange(Vector3.Zero, Vector3.UnitZ, 2.5f, 0));
-        }
-        finally
-        {
-            ToolSystem.ToolInfos = new();
-        }
+        Assert.Equal([ahead, edge, wide], AgentUtils.FindUnitEnemiesInFrontRange(Vector3.Zero, Vector3.UnitZ * 3f, 2.5f, (int)StackType.Wood));
+        // Type 0 matches only units of type 0 here.
+        Assert.Equal([world.currentUnitEnemies[6]], AgentUtils.FindUnitEnemiesInFrontRange(Vector3.Zero, Vector3.UnitZ, 2.5f, 0));
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public class BlocksHandler : SurvivalPropBase
         }
         if (stack.Count >= agent.StackCapacity) return;
         SurvivalPropBase? taken;
-        if (Master is { } owner) taken = owner.OnPropRemoved(this, null) is { } handed ? Hand(handed, stack) : null;
+        if (Master is { } owner) taken = owner.OnPropRemoved(this, agent) is { } handed ? Hand(handed, stack) : null;
         else
         {
             stack.AddToStack(this, stackType);

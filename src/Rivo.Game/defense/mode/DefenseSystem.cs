@@ -57,6 +57,7 @@ public static class DefenseSystem
         WeaponTemplate = GameDataManager.ReadTable<WeaponTemplate>(WeaponTemplateTable);
         DefenseWaveRewards = GameDataManager.ReadTable<List<DefenseWaveReward>>(WaveRewardsTable);
         LoadScoreConfig();
+        ToolSystem.LoadToolConfigs();
     }
 
     public static void LoadScoreConfig()
