@@ -220,9 +220,11 @@ public static partial class SpawnEventSystem
             var start = info.Position + new Vector3(0f, BuildingDropHeight, 0f);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, info.YAngle * MathF.PI / 180f);
             var row = currentAgentSpawnInfo;
+            // A building stands with its own row's health and attack (times the wave row's building powers): without
+            // custom data a building of the player's side would copy the player's, as a summoned companion does.
             var custom = row is not null && (row.BuildingAttackPower > 0f || row.BuildingHPPower > 0f)
-                ? new AgentCustomData { AttackPower = row.BuildingAttackPower, HPPower = row.BuildingHPPower }
-                : default;
+                ? new AgentCustomData(row.BuildingAttackPower, row.BuildingHPPower)
+                : new AgentCustomData(1f, 1f);
             agent = GameWorld.AddAgentToWorld(chosenId, start, rotation, info.GroupId, EnemyGrade.None, false, -1, AgentUtils.NextUniqueId(), custom);
             if (agent is not null && agent)
             {

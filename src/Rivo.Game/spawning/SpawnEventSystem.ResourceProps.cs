@@ -128,7 +128,7 @@ public static partial class SpawnEventSystem
         try
         {
             var enemy = GameWorld.AddAgentToWorld(unitId, position, rotation, groupId, EnemyGrade.Normal, false, -1, AgentUtils.NextUniqueId(),
-                new AgentCustomData { AttackPower = 1f, HPPower = 1f });
+                new AgentCustomData(1f, 1f));
             if (enemy is null || !enemy) return null;
             GameWorld.SpawnEffect(DefenseUnlockableEffectPath, position, Quaternion.Identity, 2f, null);
             var t = enemy.Transform;

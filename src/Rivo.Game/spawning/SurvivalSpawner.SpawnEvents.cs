@@ -119,7 +119,7 @@ public partial class SurvivalSpawner
         if (e.IsObserveActors) data.AliveActorUniqueIds ??= new List<int>();
         var row = currentAgentSpawnInfo;
         AgentCustomData? custom = row is not null && (row.AttackPower > 0f || row.HPPower > 0f)
-            ? new AgentCustomData { AttackPower = row.AttackPower, HPPower = row.HPPower }
+            ? new AgentCustomData(row.AttackPower, row.HPPower)
             : null;
         int troopId = e.ActorIds is { Count: > 0 } ids ? ids[AgentUtils.Random.Next(ids.Count)] : e.ActorId;
         if (GameDataManager.TroopInfoDic is not { } troops || !troops.TryGetValue(troopId, out var troop))

@@ -137,6 +137,11 @@ public class BuyerTests : LevelTest
         Assert.Equal(Tower, tower.Info!.Id);
         StepUntil(() => !SpawnEventSystem.isPayingBuilding, "the drop-in ends");
         Assert.Equal(new Vector3(6, 0, 0), tower.Transform.Position);
+        // The tower stands with its own row's health (grown with the story map's level), not the player's (its bar shows it).
+        AgentUtils.CalcMapLevelGrowFactor(out _, out float grow);
+        float health = MathF.Floor(grow * 200f);
+        Assert.Equal((health, health), (tower.MaxHealth, tower.Health));
+        Assert.NotEqual(GameWorld.CurrentPlayer!.MaxHealth, tower.MaxHealth);
     }
 
     [Fact]

@@ -57,6 +57,8 @@ public static class DefenseSystem
         WeaponTemplate = GameDataManager.ReadTable<WeaponTemplate>(WeaponTemplateTable);
         DefenseWaveRewards = GameDataManager.ReadTable<List<DefenseWaveReward>>(WaveRewardsTable);
         LoadScoreConfig();
+        // Each load of the tables reads the tool table afresh too (a downloaded override may have changed it).
+        ToolSystem.toolInfos = null;
         ToolSystem.LoadToolConfigs();
     }
 
