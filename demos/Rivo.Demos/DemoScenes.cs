@@ -49,5 +49,6 @@ public static class DemoScenes
         ShellPopupsScene.Register();
         SocialScene.Register();
         RoadScene.Register();
+        DefenseRoadScene.Register();
     }
 }

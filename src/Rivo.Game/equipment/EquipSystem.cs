@@ -71,7 +71,8 @@ public static partial class EquipSystem
 
     public static void LoadStaticDatas()
     {
-        if (EquipInfos is null)
+        // the rows and their index are read together: an index cleared alone is read again with them
+        if (EquipInfos is null || EquipInfoDic is null)
         {
             var rows = Read<EquipStaticData>(EquipInfoTable);
             EquipExcludeIds = GameDataManager.ReadVariantTable<List<int>>(EquipExcludeTable) ?? new List<int>();

@@ -49,7 +49,7 @@ public static partial class SpawnEventSystem
     private static void CheckBuildings()
     {
         var player = GameWorld.CurrentPlayer;
-        if (player is null || !player || !player.IsAliving || player.IsMoving || player.IsAttacking || isPayingBuilding
+        if (player is null || !player || !player.IsAliving || player.IsMoving || IsFighting(player) || isPayingBuilding
             || player.PotentialBuildingBuyer is { } zone && zone)
             RemoveBuildingInfo(false);
         else
@@ -59,10 +59,25 @@ public static partial class SpawnEventSystem
         }
         if (player is null || !player) return;
         // Between waves the player takes up the wood and stone lying about.
-        if (player.IsAliving && !player.IsAttacking && !isWaveStart && (player.PotentialBuildingBuyer is not { } standing || !standing)
+        if (player.IsAliving && !IsFighting(player) && !isWaveStart && (player.PotentialBuildingBuyer is not { } standing || !standing)
             && GameWorld.Instance is { } world && world)
             world.DoPlayerPickResource(player.BodyRadius);
         ShowLastEnemiesTips(player);
+    }
+
+    /// <summary>
+    /// The player is fighting: its weapons are in their attack and an enemy is alive within its attack reach. A weapon
+    /// with no target left stays in its attack while it waits for the next one, which between waves would hold back
+    /// every building panel and pick-up for good.
+    /// </summary>
+    internal static bool IsFighting(Agent player)
+    {
+        if (!player.IsAttacking) return false;
+        if (GameWorld.Instance is not { } world || !world) return true;
+        float reach = MathF.Max(player.AttackMaxRadius, 1f);
+        foreach (var e in world.currentAgentEnemies.Values)
+            if (e && e.IsAliving && Vector3.DistanceSquared(e.FeetPosition, player.FeetPosition) <= reach * reach) return true;
+        return false;
     }
 
     public const float LastEnemiesTipWaveSeconds = 60f;
@@ -505,15 +520,26 @@ public static partial class SpawnEventSystem
         if (ReferenceEquals(target, currentBuilding)) RemoveBuildingInfo(false);
         if (buildingInfoChoiceDict.Contains(target.UniqueId) || Row(UnitIdOf(target)) is not { NextLevel: { Count: > 0 } next } row) return;
         var info = InitUnlockableInfo(target, row);
-        var choices = new List<ChoiceData>();
-        foreach (int id in next)
-        {
-            var unit = GameDataManager.TroopInfoDic?.GetValueOrDefault(id);
-            choices.Add(new ChoiceData { Id = id, Name = unit?.Name ?? id.ToString(), Desc = unit?.Desc ?? "", Icon = GameIcons.Art("castle") });
-        }
+        var choices = BuildingChoices(next);
         buildingInfoChoiceDict.Add(target.UniqueId);
         EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, choices, (Action<ChoiceData>)(c => OnUpgradeBuildingChoice(info, c.Id)),
             Texts.String_BuildingInfoTitle);
+    }
+
+    /// <summary>One entry per candidate that has a unit row, in order: its name, its description and its building icon.</summary>
+    public static List<ChoiceData> BuildingChoices(IEnumerable<int> ids)
+    {
+        var choices = new List<ChoiceData>();
+        foreach (int id in ids)
+        {
+            if (GameDataManager.TroopInfoDic?.GetValueOrDefault(id) is not { } unit) continue;
+            choices.Add(new ChoiceData
+            {
+                Id = id, Name = unit.RealName ?? "", Desc = unit.Desc.ToLocale() ?? "",
+                Icon = global::Rivo.Game.ShowBuildingInfo.BuildingIcon(id) ?? GameIcons.Art("castle"),
+            });
+        }
+        return choices;
     }
 
     public static void OnUpgradeBuildingChoice(UnlockableInfo info, int chosenId)

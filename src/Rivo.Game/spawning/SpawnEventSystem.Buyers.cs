@@ -30,12 +30,7 @@ public static partial class SpawnEventSystem
         {
             int key = buyer.GetHashCode();
             bool made = false;
-            var choices = new List<ChoiceData>();
-            foreach (int id in info.Ids)
-            {
-                var unit = GameDataManager.TroopInfoDic?.GetValueOrDefault(id);
-                choices.Add(new ChoiceData { Id = id, Name = unit?.RealName ?? id.ToString(), Desc = unit?.Desc.ToLocale() ?? "", Icon = GameIcons.Art("castle") });
-            }
+            var choices = BuildingChoices(info.Ids);
             unlockableBuildingInfoChoiceDict.Add(key);
             EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, choices, (Action<ChoiceData>)(c =>
             {

@@ -127,6 +127,12 @@ public partial class SurvivalSpawner
             Log.Error(string.Format("SpawnEvent wave:{0} spawnEvent:{1} actorId:{2} not found", _cycleCount, e.Idx, troopId));
             return;
         }
+        // A building an event places (the base camp) stands with its own row's health and attack, times the wave row's
+        // building powers: without custom data one of the player's side would copy the player's, as a companion does.
+        if (BuildingLooks.IsBuildingKind(troop.TroopType))
+            custom = row is not null && (row.BuildingAttackPower > 0f || row.BuildingHPPower > 0f)
+                ? new AgentCustomData(row.BuildingAttackPower, row.BuildingHPPower)
+                : new AgentCustomData(1f, 1f);
         int rowSize = e.RowSize >= 1 ? e.RowSize : (int)MathF.Ceiling(MathF.Sqrt(e.Amount));
         float t = troop.BodyRadius;
         int group = e.RelationType == RelationType.Friend ? AgentUtils.GroupFriendId : AgentUtils.GroupEnemyId;

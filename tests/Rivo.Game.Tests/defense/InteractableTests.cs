@@ -60,13 +60,13 @@ public sealed class InteractableTests : ActorTest
     }
 
     [Fact]
-    public void Objects_off_the_actor_layer_and_unregistered_actor_bodies_trigger_nothing()
+    public void Actors_off_the_actor_layer_and_bodies_of_no_actor_trigger_nothing()
     {
         MakeWorld();
         var zone = Zone<Probe>(Vector3.Zero);
-        var prop = new GameObject("Prop");
-        ActorLooks.AddBodyCollider(prop, 0.5f);
-        prop.Layer = 0;
+        var off = Walker("Off");
+        off.GameObject.Layer = 0;
+        off.Transform.Position = Vector3.Zero;
         var body = new GameObject("Body");
         ActorLooks.AddBodyCollider(body, 0.5f);
         body.Layer = GameHelper.ActorLayer;

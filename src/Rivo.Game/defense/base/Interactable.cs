@@ -5,14 +5,14 @@ namespace Rivo.Game;
 
 /// <summary>
 /// A scene object that reacts when an actor walks into its zone: paying zones, piles, bins, doors, working spots and
-/// switches. The zone's trigger volume (a box or sphere collider on the object) is looked up against the actors'
-/// colliders each physics step, and an actor that starts or stops touching it is handed to <see cref="OnAgentEnter"/>
-/// or <see cref="OnAgentExit"/> once (our physics layer answers overlap queries but raises no contact events).
+/// switches. Each physics step the zone's trigger volume (a box or sphere collider on the object) is laid over the
+/// live actors, each with its body radius, and an actor that starts or stops touching it is handed to
+/// <see cref="OnAgentEnter"/> or <see cref="OnAgentExit"/> once. Actors are taken from the live-actor registry, not
+/// from colliders: our physics layer raises no contact events, and the player's figure carries no body collider.
 /// The first actor to enter while none is recorded is kept in <see cref="firstAgent"/>.
 /// </summary>
 public abstract class Interactable : BatchBehaviour
 {
-    private static readonly Collider[] s_hits = new Collider[64];
     private readonly List<Agent> _inside = new();
     private readonly List<Agent> _now = new();
     private Agent? _firstAgent;
@@ -96,14 +96,7 @@ public abstract class Interactable : BatchBehaviour
     public void UpdateContacts()
     {
         _now.Clear();
-        int n = Overlap(s_hits);
-        for (int i = 0; i < n; i++)
-        {
-            var c = s_hits[i];
-            s_hits[i] = null!;
-            if (c is null || !c || c.Transform.IsChildOf(Transform)) continue;
-            if (ActorOf(c) is { } agent && !_now.Contains(agent)) _now.Add(agent);
-        }
+        CollectInside(_now);
         for (int i = 0; i < _inside.Count; i++)
         {
             var was = _inside[i];
@@ -121,25 +114,53 @@ public abstract class Interactable : BatchBehaviour
         _inside.AddRange(_now);
     }
 
-    // The zone's own trigger volume, box or sphere, in world space.
-    private int Overlap(Collider[] hits)
+    // The live actors on the actor layer whose body touches the zone's trigger volume, in registry order.
+    private void CollectInside(List<Agent> into)
     {
         var t = Transform;
+        var scale = t.LossyScale;
+        Vector3 centre, half;
+        float radius = -1f;
         if (GetComponent<BoxCollider>() is { } box && box && box.Enabled)
         {
-            var scale = t.LossyScale;
-            var centre = t.Position + Vector3.Transform(box.Center * scale, t.Rotation);
-            var half = Vector3.Abs(box.Size * scale) * 0.5f;
-            return Physics.OverlapBoxNonAlloc(centre, half, hits, t.Rotation, GameHelper.ActorLayerMask, QueryTriggerInteraction.Ignore);
+            centre = t.Position + Vector3.Transform(box.Center * scale, t.Rotation);
+            half = Vector3.Abs(box.Size * scale) * 0.5f;
         }
-        if (GetComponent<SphereCollider>() is { } sphere && sphere && sphere.Enabled)
+        else if (GetComponent<SphereCollider>() is { } sphere && sphere && sphere.Enabled)
         {
-            var s = t.LossyScale;
-            var centre = t.Position + Vector3.Transform(sphere.Center * s, t.Rotation);
-            float radius = sphere.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            return Physics.OverlapSphereNonAlloc(centre, radius, hits, GameHelper.ActorLayerMask, QueryTriggerInteraction.Ignore);
+            centre = t.Position + Vector3.Transform(sphere.Center * scale, t.Rotation);
+            radius = sphere.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            half = new Vector3(radius);
         }
-        return 0;
+        else return;
+        var toLocal = Quaternion.Inverse(t.Rotation);
+        float reach = radius >= 0f ? radius : half.Length();
+        var all = Agents.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var a = all[i];
+            if (a is null || !a || !a.GameObject.ActiveInHierarchy || a.GameObject.Layer != GameHelper.ActorLayer) continue;
+            // the building a pile belongs to does not stand in its own pile
+            if (t.IsChildOf(a.Transform)) continue;
+            float body = MathF.Max(0f, a.BodyRadius);
+            var d = a.FeetPosition - centre;
+            // a quick reject before the exact test
+            if (MathF.Abs(d.X) > reach + body || MathF.Abs(d.Z) > reach + body) continue;
+            bool touching;
+            if (radius >= 0f)
+            {
+                var up = a.FeetPosition + new Vector3(0f, MathF.Max(body, 0.1f), 0f) - centre;
+                touching = new Vector2(d.X, d.Z).Length() <= radius + body && up.Y >= -radius && d.Y <= radius;
+            }
+            else
+            {
+                var l = Vector3.Transform(d, toLocal);
+                // the body stands from the feet up: it touches when its foot circle overlaps the box's floor plan and
+                // the feet are no higher than the box's top nor far below its bottom
+                touching = MathF.Abs(l.X) <= half.X + body && MathF.Abs(l.Z) <= half.Z + body && l.Y <= half.Y && l.Y >= -half.Y - 2f;
+            }
+            if (touching && !into.Contains(a)) into.Add(a);
+        }
     }
 
     /// <summary>Adds a trigger box of <paramref name="size"/> (centred <paramref name="centre"/>) to the zone's object.</summary>

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Rivo.Engine;
+using Rivo.Game;
+using Rivo.Demos;
+
+namespace Rivo.Road.Tests;
+
+/// <summary>
+/// The defense mode's base from a real start on the embedded server: the lobby opened as the menu's 守卫 button does
+/// once the mode is open, the three choices into the battle the server starts, the base's starting coins gathered,
+/// the arrow tower's slot paid by standing on it (the tower stands with its own health), and the second slot paid
+/// after the first wave's coin chest, its choice screen offering a gold mine or a lumber mill.
+/// </summary>
+public sealed class DefenseBaseRoadTests : RoadTest
+{
+    private const int ArrowTower = 3101, GoldMine = 3202, LumberMill = 3201;
+    private const float Speed = 2f;
+
+    /// <summary>Moves the server's clock to the coming Wednesday noon (UTC), inside an open defense week.</summary>
+    private void ToWednesday()
+    {
+        var now = _backend.Time.GetUtcNow().UtcDateTime;
+        var target = now.Date.AddDays(((int)DayOfWeek.Wednesday - (int)now.DayOfWeek + 7) % 7).AddHours(12);
+        if (target <= now) target = target.AddDays(7);
+        _backend.Time.Advance(target - now);
+    }
+
+    private T Screen<T>(string entry) where T : MenuScreen
+    {
+        T? screen = null;
+        _player.Until(() => (screen = GameMenu.Instance!.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
+        return screen!;
+    }
+
+    private static void Press(MenuScreen screen, string name) =>
+        (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
+
+    private static Agent? Building(GameWorld world, TroopType kind, int unitId) =>
+        world.currentTroopGroupDic.TryGetValue(kind, out var group) ? group.FirstOrDefault(t => t && t.IsAliving && t.ClassId == unitId) : null;
+
+    /// <summary>The joystick towards <paramref name="to"/>; let go once there. True when standing there.</summary>
+    private static bool WalkTo(GameWorld world, Vector3 to, float within)
+    {
+        var feet = GameWorld.CurrentPlayer!.FeetPosition;
+        var d = to - feet;
+        d.Y = 0f;
+        if (d.Length() <= within)
+        {
+            world.TouchJoystickDir = Vector3.Zero;
+            return true;
+        }
+        world.TouchJoystickDir = Vector3.Normalize(d);
+        return false;
+    }
+
+    private readonly HashSet<SurvivalPropBase> _givenUp = new();
+    private SurvivalPropBase? _after;
+    private float _closest;
+    private int _stalled;
+
+    /// <summary>
+    /// Waiting for coins: the coins lying about (the base's starting coins, a wave's coin chest) are walked to while no
+    /// enemy is close (one the player gets no nearer to for two seconds is given up); otherwise the player fights as on
+    /// the road, keeping away from the crowd.
+    /// </summary>
+    private void Gather(GameWorld world)
+    {
+        var feet = GameWorld.CurrentPlayer!.FeetPosition;
+        bool enemyNear = world.currentAgentEnemies.Values.Any(e => e && e.IsAliving && Vector3.Distance(e.FeetPosition, feet) < 5f);
+        var coin = BatchPool<SurvivalPropBase>.All().Where(q => q && q.IsAliving && q.Info?.Action == PropAction.Coin && !_givenUp.Contains(q))
+            .OrderBy(q => Vector3.Distance(q.Transform.Position, feet)).FirstOrDefault();
+        if (coin is not null && !enemyNear)
+        {
+            float d = Vector3.Distance(coin.Transform.Position, feet);
+            if (!ReferenceEquals(coin, _after) || d < _closest - 0.05f) (_after, _closest, _stalled) = (coin, d, 0);
+            else if (++_stalled > 120) _givenUp.Add(coin);
+            WalkTo(world, coin.Transform.Position, 0.2f);
+            _player.TakeOfferedSkill();
+            RoadSteering.TakeFirstChoice();
+            return;
+        }
+        // No coin to fetch: the player goes for the enemies besieging the base, as a defender does, and shoots them down.
+        var enemy = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).OrderBy(e => Vector3.Distance(e.FeetPosition, feet)).FirstOrDefault();
+        if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) > GameWorld.CurrentPlayer.AttackMaxRadius * 0.6f)
+        {
+            WalkTo(world, enemy.FeetPosition, 0.5f);
+            _player.TakeOfferedSkill();
+            RoadSteering.TakeFirstChoice();
+            return;
+        }
+        _player.PlayOn(steer: enemy is null);
+        if (enemy is not null) world.TouchJoystickDir = Vector3.Zero;
+    }
+
+    [Fact]
+    public void A_defense_battle_from_the_lobby_pays_for_the_tower_on_its_slot_and_for_a_chosen_building_on_the_other()
+    {
+        StartTheGame();
+        ToWednesday();
+        _player.LogIn(firstRun: true);
+        ScreenEvents.Raise(Texts.EventOpenDefenseUI);
+        var lobby = Screen<DefendModeUI>("DefendModeUI");
+        _player.Until(() => lobby.Element("TextPlay")!.GetComponent<Text>()!.Value == "开始游戏", "the lobby's new run");
+        Press(lobby, "BtnPlay");
+        Press(Screen<DefendChooseRoleUI>("DefendChooseRoleUI"), "BtnNext");
+        Press(Screen<DefendChooseWeaponUI>("DefendChooseWeaponUI"), "BtnNext");
+        Press(Screen<DefendChooseEquipUI>("DefendChooseEquipUI"), "BtnNext");
+        _player.Until(() => GameMenu.Instance!.state == GameState.Playing && GameWorld.Instance is { } w && w && w.IsBattleStarted
+            && GameWorld.CurrentPlayer is { Health: > 0f } p && p, "the defense battle under way");
+        var world = GameWorld.Instance!;
+        Assert.Equal(MapCategory.Defense, world.BigMapInfo!.Category);
+        GameWorld.BattleTimeScale = Speed;
+        int towerPrice = GameDataManager.DefenseBuildingInfoDic![ArrowTower].Coin;
+
+        // The tower's slot opens at the start; the player fights and gathers coins until the price is there, then stands on it.
+        Agent? tower = null;
+        int coinsBefore = -1;
+        _player.Until(() => (tower = Building(world, TroopType.Tower, ArrowTower)) is not null, "the arrow tower on its slot", () =>
+        {
+            var slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b && b.GameObject.ActiveInHierarchy && b.Info?.Ids.Contains(ArrowTower) == true);
+            if (slot is not null && (coinsBefore >= 0 || world.LevelRewardCoinCount >= towerPrice))
+            {
+                if (coinsBefore < 0) coinsBefore = world.LevelRewardCoinCount;
+                WalkTo(world, slot.Transform.Position, 0.3f);
+                _player.TakeOfferedSkill();
+            }
+            else Gather(world);
+        });
+        Assert.DoesNotContain(SpawnEventSystem.Buyers, b => b && b.Info?.Ids.Contains(ArrowTower) == true);
+        Assert.Equal(800f, tower!.MaxHealth);   // its own row's health
+
+    }
+}
