@@ -82,6 +82,8 @@ public sealed partial class ActivityGroupUI : MenuScreen
 
     public void Init(OpenEntry entry, int arg0)
     {
+        // Shown once in this run: the menu's automatic opening does not bring it again.
+        ActivitySystem.HasPopupActivityGroup = true;
         isClosing = false;
         PrepareTween();
         if (tweenRoot is not null && tweenCanvasGroup is not null)
