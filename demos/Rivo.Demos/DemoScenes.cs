@@ -43,6 +43,7 @@ public static class DemoScenes
         ExpeditionScene.Register();
         ShopScene.Register();
         MonthCardScene.Register();
+        SpecialPackageScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();
