@@ -68,6 +68,7 @@ public static class GameBootstrap
         EnergyPopUpUITemplate.Register();
         AddUpMonthCardUITemplate.Register();
         MonthCardPopUpUITemplate.Register();
+        SpecialPackageUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
@@ -82,6 +83,7 @@ public static class GameBootstrap
         RandomTaskUITemplate.Register();
         WorldBossUITemplate.Register();
         SecretRealmUITemplate.Register();
+        ExpeditionUITemplate.Register();
         DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
