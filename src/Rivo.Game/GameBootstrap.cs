@@ -76,6 +76,7 @@ public static class GameBootstrap
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
         RecallPopupTemplate.Register();
+        ActivityGroupTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
