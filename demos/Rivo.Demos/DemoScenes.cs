@@ -40,8 +40,10 @@ public static class DemoScenes
         RandomTaskScene.Register();
         WorldBossScene.Register();
         SecretRealmScene.Register();
+        ExpeditionScene.Register();
         ShopScene.Register();
         MonthCardScene.Register();
+        SpecialPackageScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();

@@ -68,6 +68,7 @@ public static class GameBootstrap
         EnergyPopUpUITemplate.Register();
         AddUpMonthCardUITemplate.Register();
         MonthCardPopUpUITemplate.Register();
+        SpecialPackageUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
@@ -75,12 +76,15 @@ public static class GameBootstrap
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
         RecallPopupTemplate.Register();
+        ActivityGroupTemplate.Register();
+        LuckSpinUITemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
         RandomTaskUITemplate.Register();
         WorldBossUITemplate.Register();
         SecretRealmUITemplate.Register();
+        ExpeditionUITemplate.Register();
         DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
