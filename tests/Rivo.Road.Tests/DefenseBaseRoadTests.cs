@@ -13,7 +13,7 @@ namespace Rivo.Road.Tests;
 /// </summary>
 public sealed class DefenseBaseRoadTests : RoadTest
 {
-    private const int ArrowTower = 3101, GoldMine = 3202, LumberMill = 3201;
+    private const int BaseCamp = 3102, ArrowTower = 3101, GoldMine = 3202, LumberMill = 3201;
     private const float Speed = 2f;
 
     /// <summary>Moves the server's clock to the coming Wednesday noon (UTC), inside an open defense week.</summary>
@@ -110,6 +110,9 @@ public sealed class DefenseBaseRoadTests : RoadTest
         var world = GameWorld.Instance!;
         Assert.Equal(MapCategory.Defense, world.BigMapInfo!.Category);
         GameWorld.BattleTimeScale = Speed;
+        // The base camp its events place stands with its own row's health, not the player's.
+        _player.Until(() => Building(world, TroopType.BaseCamp, BaseCamp) is not null, "the base camp");
+        Assert.Equal(2000f, Building(world, TroopType.BaseCamp, BaseCamp)!.MaxHealth);
         int towerPrice = GameDataManager.DefenseBuildingInfoDic![ArrowTower].Coin;
 
         // The tower's slot opens at the start; the player fights and gathers coins until the price is there, then stands on it.
