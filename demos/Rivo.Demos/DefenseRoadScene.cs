@@ -98,7 +98,8 @@ public static class DefenseRoadScene
                     return;
                 case Stage.Choice:
                     if (world is null) return;
-                    if (GameObject.FindObjectOfType<BuildingChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy)
+                    if (GameObject.FindObjectOfType<BuildingChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy
+                        && choice.Title == Texts.String_BuildingInfoTitle)
                     {
                         world.TouchJoystickDir = Vector3.Zero;
                         if (!Settled()) return;
@@ -107,7 +108,7 @@ public static class DefenseRoadScene
                         Next(Stage.Built, null);
                         return;
                     }
-                    if (!SpawnEventSystem.Buyers.Any(b => b && b.GameObject.ActiveInHierarchy && b.Info?.Ids.Count > 1)) { Next(Stage.Built, null); return; }
+                    if (world.currentTroopGroupDic.TryGetValue(TroopType.Factory, out var built) && built.Count > 0) { Next(Stage.Built, null); return; }
                     PayAt(world, -1);
                     return;
                 case Stage.Built:

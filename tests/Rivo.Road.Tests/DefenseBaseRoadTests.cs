@@ -9,11 +9,12 @@ namespace Rivo.Road.Tests;
 /// The defense mode's base from a real start on the embedded server: the lobby opened as the menu's 守卫 button does
 /// once the mode is open, the three choices into the battle the server starts, the base's starting coins gathered,
 /// the arrow tower's slot paid by standing on it (the tower stands with its own health), and the second slot paid
-/// after the first wave's coin chest, its choice screen offering a gold mine or a lumber mill.
+/// after the first wave's coin chest, its choice screen offering a gold mine or a lumber mill; between the waves the
+/// tower paid again by standing still beside it and turned into the first of its two next levels.
 /// </summary>
 public sealed class DefenseBaseRoadTests : RoadTest
 {
-    private const int ArrowTower = 3101, GoldMine = 3202, LumberMill = 3201;
+    private const int BaseCamp = 3102, ArrowTower = 3101, StrongTower = 3103, CrossbowTower = 3104, GoldMine = 3202, LumberMill = 3201;
     private const float Speed = 2f;
 
     /// <summary>Moves the server's clock to the coming Wednesday noon (UTC), inside an open defense week.</summary>
@@ -93,7 +94,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
     }
 
     [Fact]
-    public void A_defense_battle_from_the_lobby_pays_for_the_tower_on_its_slot_and_for_a_chosen_building_on_the_other()
+    public void A_defense_battle_from_the_lobby_builds_on_its_slots_and_upgrades_the_tower_between_waves()
     {
         StartTheGame();
         ToWednesday();
@@ -110,6 +111,9 @@ public sealed class DefenseBaseRoadTests : RoadTest
         var world = GameWorld.Instance!;
         Assert.Equal(MapCategory.Defense, world.BigMapInfo!.Category);
         GameWorld.BattleTimeScale = Speed;
+        // The base camp its events place stands with its own row's health, not the player's.
+        _player.Until(() => Building(world, TroopType.BaseCamp, BaseCamp) is not null, "the base camp");
+        Assert.Equal(2000f, Building(world, TroopType.BaseCamp, BaseCamp)!.MaxHealth);
         int towerPrice = GameDataManager.DefenseBuildingInfoDic![ArrowTower].Coin;
 
         // The tower's slot opens at the start; the player fights and gathers coins until the price is there, then stands on it.
@@ -129,5 +133,67 @@ public sealed class DefenseBaseRoadTests : RoadTest
         Assert.DoesNotContain(SpawnEventSystem.Buyers, b => b && b.Info?.Ids.Contains(ArrowTower) == true);
         Assert.Equal(800f, tower!.MaxHealth);   // its own row's health
 
+        // The second slot offers a gold mine or a lumber mill: once paid, the choice screen offers both and the first is built.
+        List<int>? offered = null;
+        Agent? mine = null;
+        int slotPrice = GameDataManager.DefenseBuildingInfoDic![GoldMine].Coin;
+        bool paying = false;
+        _player.Until(() => (mine = Building(world, TroopType.Factory, GoldMine)) is not null, "the gold mine chosen on the second slot", () =>
+        {
+            if (OpenChoice() is { } choice)
+            {
+                if (choice.Title == Texts.String_BuildingInfoTitle) offered ??= Offered(choice);
+                RoadSteering.TakeFirstChoice();
+                return;
+            }
+            var slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b && b.GameObject.ActiveInHierarchy && b.Info?.Ids.Count > 1);
+            if (slot is not null && (paying || world.LevelRewardCoinCount >= slotPrice))
+            {
+                paying = true;
+                WalkTo(world, slot.Transform.Position, 0.3f);
+                _player.TakeOfferedSkill();
+            }
+            else Gather(world);
+        });
+        Assert.Equal([GoldMine, LumberMill], offered);
+        Assert.Equal(600f, mine!.MaxHealth);
+
+        // Between the waves, standing still beside the tower with the upgrade's price pays it; the tower's two next
+        // levels are offered and the first takes its place.
+        int upgradePrice = GameDataManager.DefenseBuildingInfoDic![StrongTower].Coin;
+        Agent? strong = null;
+        var at = tower.Transform.Position;
+        List<int>? next = null;
+        _player.Until(() => (strong = Building(world, TroopType.Tower, StrongTower)) is not null, "the upgraded tower", () =>
+        {
+            if (OpenChoice() is { } choice)
+            {
+                if (choice.Title == Texts.String_BuildingInfoTitle) next ??= Offered(choice);
+                RoadSteering.TakeFirstChoice();
+                return;
+            }
+            bool between = !SpawnEventSystem.IsWaveStart && world.CurrentWaveCount >= 1;
+            if (between && (SpawnEventSystem.IsPaying || world.LevelRewardCoinCount >= upgradePrice) && tower)
+            {
+                WalkTo(world, at + new Vector3(0f, 0f, -(tower.BodyRadius + 0.8f)), 0.25f);
+                _player.TakeOfferedSkill();
+            }
+            else Gather(world);
+        });
+        Assert.Equal([StrongTower, CrossbowTower], next);
+        Assert.Equal(1200f, strong!.MaxHealth);
+        _player.Until(() => !SpawnEventSystem.isPayingBuilding && Building(world, TroopType.Tower, ArrowTower) is null, "the stronger tower's drop-in", () =>
+        {
+            RoadSteering.TakeFirstChoice();
+            _player.TakeOfferedSkill();
+        });
+        Assert.Equal(at.X, strong.Transform.Position.X, 1);
+        Assert.Equal(at.Z, strong.Transform.Position.Z, 1);
     }
+
+    private static BuildingChoiceUI? OpenChoice() =>
+        GameObject.FindObjectOfType<BuildingChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.IsBlocked ? choice : null;
+
+    private static List<int> Offered(BuildingChoiceUI choice) =>
+        Enumerable.Range(0, BuildingChoiceUI.RowCount).Select(choice.Row).Where(r => r is not null && r.GameObject.ActiveSelf).Select(r => r!.Choice!.Id).ToList();
 }

@@ -55,13 +55,27 @@ public sealed class LevelRows : RowGroup
             if (grid.CalculatePath(s, goal, corners) == NavPathStatus.Complete) complete++;
             totalCorners += corners.Count;
         }
-        var figures = run.Sampler.Time(Unit.MsPer($"{Agents} paths"), n =>
+        // The reference: the same searches over a grid of the same walk zones without the map's obstacles, where every
+        // path is straight and the search walks the fewest cells it can.
+        var walk = new List<BoxZone>();
+        foreach (var part in GameWorld.Instance!.MapGenerator!.ActiveMapParts) walk.AddRange(part.WalkZones);
+        var open = NavigationGrid.Build(walk, new List<BoxZone>())!;
+        open.Translate(t);
+        var unit = Unit.MsPer($"{Agents} paths");
+        var figures = run.Sampler.Time(unit, n =>
         {
             for (int k = 0; k < n; k++)
                 foreach (var s in starts) grid.CalculatePath(s, goal, corners);
         });
-        run.Add("levels", $"path planning, {Agents} agents 8–28 m from the player", figures,
+        var reference = run.Sampler.Time(unit, n =>
+        {
+            for (int k = 0; k < n; k++)
+                foreach (var s in starts) open.CalculatePath(s, goal, corners);
+        });
+        var row = run.Add("levels", $"path planning, {Agents} agents 8–28 m from the player", figures,
             $"{grid.Width} x {grid.Depth} cells of {grid.CellSize} m, {grid.WalkableCount:N0} walkable; {complete} paths complete, {totalCorners / (float)Agents:F1} corners each");
+        run.AddBaseline(row, "the same paths on the map's walk zones without its obstacles", reference,
+            $"{open.WalkableCount:N0} walkable cells");
         NavMeshWorld.Clear();
         scene.Release();
     }

@@ -132,7 +132,9 @@ public partial class SurvivalSpawner
             var grade = info.EnemyGrade;
             if (grade == EnemyGrade.None && currentMapInfo is { IsDefenseMode: true } && GameDataManager.TroopInfoDic?.GetValueOrDefault(info.ActorName) is { } troop)
                 grade = troop.IsBoss ? EnemyGrade.Boss : troop.IsElite ? EnemyGrade.Elite : EnemyGrade.Normal;
-            var agent = GameWorld.AddAgentToWorld(info.ActorName, info.Position, info.Rotation, info.GroupId, grade, info.IsExtra, null, info.UniqueId);
+            // the queued custom data (a spawn event's powers, a building's own health) goes with the actor
+            var agent = GameWorld.AddAgentToWorld(info.ActorName, info.Position, info.Rotation, info.GroupId, grade, info.IsExtra, -1, info.UniqueId,
+                info.CustomData);
             if (agent is null || !agent)
             {
                 Log.Error(string.Format("[SurvivalSpawner] Failed to spawn agent: {0}", info.ActorName));
