@@ -6,7 +6,7 @@ using Rivo.Testing;
 namespace Rivo.Game.Tests.Defense;
 
 /// <summary>Unlockables and their level meshes, workstations, resource piles and upgrade zones of the base.</summary>
-public sealed class BaseObjectTests : LevelTest
+public sealed class BasePileAndUnlockableTests : LevelTest
 {
     private sealed class Block : SurvivalPropBase
     {
@@ -14,7 +14,15 @@ public sealed class BaseObjectTests : LevelTest
         public override StackType StackType => Kind;
     }
 
-    public BaseObjectTests() : base(defense: true) { }
+    public BasePileAndUnlockableTests() : base(defense: true) { }
+
+    protected override void Cleanup()
+    {
+        // The blocks made here leave the process-wide prop cache, which later battles read.
+        foreach (var b in GameObject.FindObjectsOfType<Block>()) if (b) b.ForceDestroy();
+        SurvivalPropBase.ClearCache();
+        base.Cleanup();
+    }
 
     private static Block NewBlock(string name, StackType kind = StackType.Wood)
     {
@@ -118,7 +126,11 @@ public sealed class BaseObjectTests : LevelTest
         pile.OnPropDestroyed(low);
         Assert.Contains(Lines(LogLevel.Error), l => l.Contains(ObjectPile.EmptyError, StringComparison.Ordinal));
         Assert.Contains(Lines(LogLevel.Warning), l => l.Contains(ObjectPile.EmptyDestroyWarning, StringComparison.Ordinal));
+        Settle(stack);
     }
+
+    // The flights onto the stack land before the test ends: none is left running into the next test.
+    private void Settle(WobblingStack stack) => StepUntil(() => stack.addingStack.Count == 0, "the flights land", maxFrames: 200);
 
     [Fact]
     public void A_pile_drops_to_the_actor_in_its_zone_only_between_waves_with_room_and_the_same_kind()
@@ -145,6 +157,7 @@ public sealed class BaseObjectTests : LevelTest
         while (stack.Count < player.StackCapacity) pile.Drop();
         pile.Drop();
         Assert.Equal((player.StackCapacity, 8 - player.StackCapacity), (stack.Count, pile.Count));
+        Settle(stack);
     }
 
     [Fact]
