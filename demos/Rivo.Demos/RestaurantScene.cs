@@ -62,16 +62,13 @@ public static class RestaurantScene
             if (Built is null || _stocked || !Built.Counter.GameObject.ActiveSelf || Built.Counter.foodStack is not { } stack) return;
             _stocked = true;
             Open?.SetActive(true);
-            for (int i = 0; i < 12; i++)
+            for (int i = 0; i < 6; i++)
                 if (PoolManager.SpawnItem("Food") is { } food)
                 {
                     food.Transform.Position = stack.Transform.Position;
                     stack.AddToStack(food.GameObject);
                 }
             for (int i = 0; i < 30; i++) Built.Counter.moneyPile?.AddMoney();
-            if (Built.FirstTable.trashPile is { } trash)
-                for (int i = 0; i < 3; i++)
-                    if (PoolManager.SpawnItem("Trash") is { } t) trash.AddObject(t);
             Time.TimeScale = 4f;
             Invoke(() => Time.TimeScale = 1f, 6f, realtime: true);
         }

@@ -60,9 +60,16 @@ public static class RestaurantLooks
         if (!Resources.IsRegistered(ArrowPath))
             Resources.RegisterTemplate(ArrowPath, root =>
             {
-                Shape(PrimitiveType.Cylinder, "Shaft", root.Transform, new Vector3(0f, 0.9f, 0f), new Vector3(0.25f, 0.45f, 0.25f), Color.Hex("#FFD23F"));
-                var tip = Shape(PrimitiveType.Cube, "Tip", root.Transform, new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f), Color.Hex("#FFB020"));
-                tip.Transform.LocalRotation = Quat.Euler(45f, 0f, 45f);
+                // a fat arrow pointing down: a shaft over a head of two slanted bars
+                var gold = Color.Hex("#FFD23F");
+                // its flat side turned to the corner the restaurant is seen from
+                var t = new GameObject("Arrow", root.Transform).Transform;
+                t.LocalRotation = Quat.Euler(0f, 45f, 0f);
+                Shape(PrimitiveType.Cube, "Shaft", t, new Vector3(0f, 1.05f, 0f), new Vector3(0.34f, 0.9f, 0.34f), gold);
+                var left = Shape(PrimitiveType.Cube, "HeadLeft", t, new Vector3(-0.22f, 0.42f, 0f), new Vector3(0.3f, 0.8f, 0.34f), Color.Hex("#FFB020"));
+                left.Transform.LocalRotation = Quat.Euler(0f, 0f, 40f);
+                var right = Shape(PrimitiveType.Cube, "HeadRight", t, new Vector3(0.22f, 0.42f, 0f), new Vector3(0.3f, 0.8f, 0.34f), Color.Hex("#FFB020"));
+                right.Transform.LocalRotation = Quat.Euler(0f, 0f, -40f);
             });
     }
 

@@ -118,7 +118,10 @@ public static class RestaurantSceneBuilder
         public Canvas Hud = null!;
     }
 
+    /// <summary>The restaurant built last (demos and tests look into it).</summary>
     public static Built? Last { get; private set; }
+
+    internal static void ResetLast() => Last = null;
 
     public static Built BuildRestaurant(int index)
     {
@@ -672,11 +675,10 @@ public static class RestaurantSceneBuilder
 
     private static void SideButtons(Transform hud, GameObject map, GameObject settings)
     {
-        var mapButton = ScreenKit.IconButton(hud, "BtnMap", "地图", new Vector2(140, 140), ScreenKit.QuietFill, ScreenKit.TextMain, 30, ("ImgIcon", GameIcons.Art("map")));
-        ScreenKit.Place(mapButton.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -30));
+        var mapButton = ScreenKit.RoundButton(hud, "BtnMap", "", "地图", ScreenKit.QuietFill, new Vector2(-40, -40), AnchorPreset.TopRight, 130);
+        ScreenKit.Picture(mapButton.Transform, "ImgIcon", GameIcons.Art("map"), Color.White, new Vector2(84, 84));
         mapButton.OnClick.AddListener(() => map.SetActive(true));
-        var gear = ScreenKit.IconButton(hud, "BtnSettings", "设置", new Vector2(140, 140), ScreenKit.QuietFill, ScreenKit.TextMain, 30, ("ImgIcon", GameIcons.Art("gear")));
-        ScreenKit.Place(gear.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -190));
+        var gear = ScreenKit.RoundButton(hud, "BtnSettings", ButtonIcon.Settings, "设置", ScreenKit.QuietFill, new Vector2(-40, -220), AnchorPreset.TopRight, 130);
         gear.OnClick.AddListener(() => settings.SetActive(true));
     }
 
