@@ -39,10 +39,10 @@ public static class RestaurantScene
         if (save is not null) SaveSystem.SaveData(save, save.RestaurantID!);
     }
 
-    /// <summary>A restaurant with its first seven purchases made and one employee hired, run on for a while.</summary>
+    /// <summary>A restaurant with its first nine purchases made and two employees hired, run on for a while.</summary>
     private static void Busy(Action<RestaurantSceneBuilder.Built>? then)
     {
-        Device(new RestaurantData("Restaurant01", 640) { UnlockCount = 7, EmployeeAmount = 1, Profit = 1, PaidAmount = 40 }, tutorial: (int)TutorialState.Ended);
+        Device(new RestaurantData("Restaurant01", 640) { UnlockCount = 9, EmployeeAmount = 2, Profit = 1, PaidAmount = 40 }, tutorial: (int)TutorialState.Ended);
         var built = RestaurantSceneBuilder.BuildRestaurant(1);
         built.Player.Transform.Position = built.Counter.WorkingPoint;
         built.Player.GameObject.AddComponent<DemoDirector>().Built = built;

@@ -47,10 +47,30 @@ public static class RestaurantSceneBuilder
 
     private static void EnsureSound()
     {
-        if (SoundFxManager.Instance is not null) return;
-        var audio = new GameObject("SoundFx");
-        audio.AddComponent<SoundFxManager>();
-        EngineObject.DontDestroyOnLoad(audio);
+        if (SoundFxManager.Instance is null)
+        {
+            var audio = new GameObject("SoundFx");
+            audio.AddComponent<SoundFxManager>();
+            EngineObject.DontDestroyOnLoad(audio);
+        }
+        if (AudioManager.Instance is null)
+        {
+            // the music of the whole run and the sound list, kept across the restaurant's scenes
+            var go = new GameObject("AudioManager");
+            go.SetActive(false);
+            var music = go.AddComponent<AudioSource>();
+            music.PlayOnAwake = false;
+            music.Volume = 0.6f;
+            var effects = new GameObject("SFX", go.Transform).AddComponent<AudioSource>();
+            effects.PlayOnAwake = false;
+            var manager = go.AddComponent<AudioManager>();
+            manager.BGMPlayer = music;
+            manager.SFXPlayer = effects;
+            foreach (var id in Enum.GetValues<AudioID>())
+                manager.SFXList.Add(new AudioData { id = id, clip = SoundFxManager.LoadSoundClip(id.ToString()) });
+            go.SetActive(true);
+        }
+        AudioManager.Instance?.PlayBGM(SoundFxManager.LoadSoundClip(Texts.SoundPathMenuBGM), true, true);
     }
 
     private static Canvas NewCanvas(string name, int order)

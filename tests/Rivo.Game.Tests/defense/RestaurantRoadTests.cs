@@ -14,6 +14,7 @@ public sealed class RestaurantRoadTests : RestaurantTest
     protected override void Cleanup()
     {
         if (SoundFxManager.Instance is { } fx) EngineObject.DestroyImmediate(fx.GameObject);
+        if (AudioManager.Instance is { } music) EngineObject.DestroyImmediate(music.GameObject);
         RestaurantSceneBuilder.ResetLast();
         base.Cleanup();
     }

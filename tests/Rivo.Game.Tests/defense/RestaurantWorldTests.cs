@@ -226,4 +226,68 @@ public sealed class RestaurantWorldTests : RestaurantTest
         Assert.Equal((3, 5), (pile.Count, player.Stack!.Height));
         Assert.Same(pile, zone.pile);
     }
+
+    [Fact]
+    public void A_second_music_player_removes_itself_and_the_same_music_is_not_restarted()
+    {
+        var first = Add<AudioManager>("Audio", a => a.BGMPlayer = new GameObject("Music").AddComponent<AudioSource>());
+        var second = Add<AudioManager>("Audio2");
+        Step();
+        Assert.Same(first, AudioManager.Instance);
+        Assert.False(second);
+        var clip = AudioClip.Create("Loop", new float[4410], 1, 44100);
+        first.PlayBGM(clip, true, false);
+        Step();
+        Assert.Same(clip, first.BGMPlayer!.Clip);
+        Assert.True(first.BGMPlayer.Loop);
+        first.BGMPlayer.Stop();
+        first.PlayBGM(clip, true, false);
+        Step();
+        Assert.False(first.BGMPlayer.IsPlaying);
+        AudioMixer.SetFloat(AudioMixer.BgmVolume, AudioMixer.Off);
+        Assert.True(first.BGMPlayer.Mute);
+        EngineObject.DestroyImmediate(first.GameObject);
+        Assert.Null(AudioManager.Instance);
+    }
+
+    [Fact]
+    public void The_fader_covers_and_uncovers_the_screen_then_calls_back()
+    {
+        var image = GameObject.CreateUI("Fader").AddComponent<Image>();
+        var fader = image.GameObject.AddComponent<ScreenFader>();
+        bool covered = false, uncovered = false;
+        fader.FadeIn(() => covered = true);
+        Assert.True(image.RaycastTarget);
+        Steps(30);
+        Assert.False(covered);
+        StepUntil(() => covered, "covered", maxFrames: 40);
+        Assert.Equal(1f, image.Color.A, 3);
+        fader.FadeOut(() => uncovered = true);
+        Assert.False(image.RaycastTarget);
+        StepUntil(() => uncovered, "uncovered", maxFrames: 70);
+        Assert.Equal(0f, image.Color.A, 3);
+    }
+
+    [Fact]
+    public void Travelling_decorations_start_one_second_apart_along_their_path()
+    {
+        var path = new GameObject("Path").AddComponent<Waypoints>();
+        new GameObject("A", path.Transform).Transform.Position = new Vector3(4f, 0f, 0f);
+        var row = new GameObject("Row");
+        var riders = new List<TravelingObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var go = MeshRenderer.CreatePrimitive(PrimitiveType.Sphere, "Donut" + i, row.Transform);
+            var t = go.AddComponent<TravelingObject>();
+            t.waypoints = path;
+            riders.Add(t);
+        }
+        Assert.Equal([new Vector3(4f, 0f, 0f)], path.GetPoints());
+        Steps(75);
+        Assert.False(riders[2].meshRenderer!.Enabled);
+        Assert.True(riders[1].meshRenderer!.Enabled);
+        Steps(60);
+        Assert.True(riders[2].meshRenderer!.Enabled);
+        Assert.True(riders[0].Transform.Position.X > 0f);
+    }
 }

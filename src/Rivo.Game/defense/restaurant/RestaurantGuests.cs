@@ -157,11 +157,18 @@ public sealed class CarController : Behaviour
         currentWaypointIndex = waypoints.Count - 1;
         exitPoint = exit;
         queueNumber = queue;
-        Drive(waypoints.Count > 0 ? waypoints[currentWaypointIndex] : Transform.Position, OnReached);
+        DriveToLanePoint(currentWaypointIndex);
+    }
+
+    private void DriveToLanePoint(int index)
+    {
+        if (index < 0 || index >= waypoints.Count) return;
+        Drive(waypoints[index], () => OnReached(index));
     }
 
     private void Drive(Vector3 to, Action completed)
     {
+        // a car on its way finishes its move first; its completion goes on with the numbers it finds then
         if (IsMoving) return;
         float d = Vector3.Distance(Transform.Position, to);
         var seq = Tweens.Sequence();
@@ -178,14 +185,19 @@ public sealed class CarController : Behaviour
         _move = seq;
     }
 
-    private void OnReached()
+    /// <summary>
+    /// At a lane point: on to the next one nearer the window while its place is nearer, or, at the window with place 0,
+    /// the order. The point reached counts, not the one last asked for, so a car whose queue moved on while it drove
+    /// keeps stepping forward instead of ordering where it stands.
+    /// </summary>
+    private void OnReached(int reached)
     {
-        if (queueNumber < currentWaypointIndex)
+        if (queueNumber < reached)
         {
-            currentWaypointIndex--;
-            Drive(waypoints[currentWaypointIndex], OnReached);
+            currentWaypointIndex = reached - 1;
+            DriveToLanePoint(currentWaypointIndex);
         }
-        else if (queueNumber == 0 && !HasOrder) PlaceOrder();
+        else if (reached == 0 && queueNumber == 0 && !HasOrder) PlaceOrder();
     }
 
     private void PlaceOrder()
@@ -199,7 +211,7 @@ public sealed class CarController : Behaviour
     {
         queueNumber--;
         currentWaypointIndex = Math.Max(0, queueNumber);
-        if (waypoints.Count > 0) Drive(waypoints[currentWaypointIndex], OnReached);
+        DriveToLanePoint(currentWaypointIndex);
     }
 
     public void FillOrder(Transform package)

@@ -256,6 +256,8 @@ public sealed class AudioManager : Behaviour
         if (BGMPlayer is not null) originalBGMVolume = BGMPlayer.Volume;
         foreach (var data in SFXList) SFXLookup[data.id] = data;
         AudioMixer.Changed += OnMixer;
+        OnMixer(AudioMixer.BgmVolume, AudioMixer.GetFloat(AudioMixer.BgmVolume));
+        OnMixer(AudioMixer.SfxVolume, AudioMixer.GetFloat(AudioMixer.SfxVolume));
     }
 
     protected override void OnDestroy()
