@@ -73,7 +73,9 @@ public sealed class PatrolScreenTests : EmbeddedServerTest
             PressButton(quick, "BtnEnergy");
             // The server's answer spends a use; a refusal on either side shows its tip. Either ends the wait, and the
             // failure then says what was shown and held, not only that the coins never came.
-            StepUntil(() => UserData.OfflinePhyCount == 1 || tips.Count > 0, "the quick patrol's answer");
+            Harness.StepUntil(() => UserData.OfflinePhyCount == 1 || tips.Count > 0, "the quick patrol's answer", details: () =>
+                "\nrequests in flight: " + string.Join(", ", UserData.rpcRequestCount.Keys) + "\nlog, analytics left out:\n"
+                + string.Join("\n", Logs.Lines.Where(l => !l.Message.StartsWith("analytics event", StringComparison.Ordinal)).TakeLast(40).Select(l => l.Message)));
         }
         finally
         {
