@@ -47,9 +47,11 @@ public static class DemoScenes
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();
+        RestaurantScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         SocialScene.Register();
+        BossRankingScene.Register();
         RoadScene.Register();
         DefenseRoadScene.Register();
     }

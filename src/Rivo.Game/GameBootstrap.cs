@@ -50,6 +50,7 @@ public static class GameBootstrap
         MailUITemplate.Register();
         CustomerServiceUITemplate.Register();
         MainRankingUITemplate.Register();
+        BossRankingUITemplate.Register();
         RolesPopUpUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
@@ -90,6 +91,8 @@ public static class GameBootstrap
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
         MapScenes.Register();
+        // the restaurant mode's start menu and restaurants
+        RestaurantSceneBuilder.Register();
         RewardLooks.Register();
         BlessingLooks.Register();
         BlessingBuffUITemplate.Register();

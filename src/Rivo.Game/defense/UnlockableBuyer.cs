@@ -104,7 +104,7 @@ public class UnlockableItem : Behaviour
 /// coins from the battle's coins and wood and stone off the carried stack, in small steps, and hands over to the
 /// level events once everything is paid. Its name and price rows are shown over it on the HUD's tip layer.
 /// </summary>
-public class UnlockableBuyer : Interactable, IViewTipItem
+public partial class UnlockableBuyer : Interactable, IViewTipItem
 {
     public const string InfoPanelPath = "UIAssets/UIPrefabs/UnlockableBuyerInfo";
     /// <summary>Half the side of the patch the player pays on.</summary>
@@ -242,6 +242,8 @@ public class UnlockableBuyer : Interactable, IViewTipItem
     /// <summary>Each frame: the stand time fills the waiting bar and, once it is up, paying starts; the card follows the zone.</summary>
     public override void OnUpdate()
     {
+        // the restaurant's money way has its own presence and paying
+        if (UpdateMoneyWay()) return;
         if (cachedAgent is { } agent && agent)
         {
             float t = GameWorld.GameTime - stayTime;

@@ -71,7 +71,7 @@ public static partial class EquipSystem
 
     public static void LoadStaticDatas()
     {
-        // the rows and their index are read together: an index cleared alone is read again with them
+        // Read again when the rows or their index are gone: one without the other would leave every lookup empty.
         if (EquipInfos is null || EquipInfoDic is null)
         {
             var rows = Read<EquipStaticData>(EquipInfoTable);
