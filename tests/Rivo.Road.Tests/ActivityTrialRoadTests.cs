@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Rivo.Engine;
 using Rivo.Game;
 using Rivo.Game.Tests.Platform;
+using Rivo.Testing;
 
 namespace Rivo.Road.Tests;
 
@@ -13,6 +14,20 @@ namespace Rivo.Road.Tests;
 public sealed class ActivityTrialRoadTests : RoadTest
 {
     private const int Weapon = 1001, Role = 1002;
+
+    // What the trials set across their battles: put back whatever the test's end left.
+    private readonly StaticFields _activity = new(typeof(ActivitySystem), nameof(ActivitySystem.CurrentActivityId));
+    private readonly StaticFields _weapon = new(typeof(EquipSystem), nameof(EquipSystem.CurrentTrialWeaponId),
+        nameof(EquipSystem.CurrentTrialSkillId), nameof(EquipSystem.CurrentTrialQuality));
+    private readonly StaticFields _role = new(typeof(TroopSystem), nameof(TroopSystem.CurrentTrialRoleId));
+
+    protected override void Cleanup()
+    {
+        base.Cleanup();
+        _activity.Dispose();
+        _weapon.Dispose();
+        _role.Dispose();
+    }
 
     private static float RoadSpeed
     {
