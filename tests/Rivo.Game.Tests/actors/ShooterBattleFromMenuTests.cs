@@ -127,13 +127,11 @@ public sealed class ShooterBattleFromMenuTests : EmbeddedServerTest
         Assert.True(Vector3.Dot(controller.AimDirection, toAim) > 0.999f, $"{controller.AimDirection} vs {toAim}");
         AssertCrossHairOverTheAim(control);
 
-        // the player's weapon holds its fire until an enemy is within the map's search radius: one steps in front
-        Agent? enemy = null;
-        StepUntil(() => (enemy = BatchPool<Agent>.All().FirstOrDefault(a => a.IsEnemy && a.IsAliving)) is not null, "the first enemy");
-        var ahead = Vector3.Normalize(new Vector3(toAim.X, 0f, toAim.Z));
-        enemy!.Transform.Position = new Vector3(player.FeetPosition.X, enemy.Transform.Position.Y, player.FeetPosition.Z) + ahead * 8f;
+        // the player's weapon holds its fire until an enemy is within the map's search radius: the enemies come in on
+        // the far side and run at the defensive line in front of the player, and the first within reach draws fire
+        Assert.NotNull(world.DefensiveLineCollider);
         bool fired = false;
-        for (int i = 0; i < 600 && !fired; i++)
+        for (int i = 0; i < 3000 && !fired; i++)
         {
             Step();
             fired = PlayerBulletsInFlight(player) > 0;
