@@ -450,6 +450,7 @@ public partial class GameMenu : Behaviour
     public void CleanupUIByBattle()
     {
         foreach (var screen in MenuScreens) DestroyScreen(screen);
+        GuideManager.CloseMenuGuideForBattle();
     }
 
     /// <summary>Unloads the battle scene (when loaded), waits half a second and restarts the menu.</summary>
