@@ -42,6 +42,7 @@ public static class DemoScenes
         SecretRealmScene.Register();
         ShopScene.Register();
         MonthCardScene.Register();
+        SpecialPackageScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();

@@ -68,6 +68,7 @@ public static class GameBootstrap
         EnergyPopUpUITemplate.Register();
         AddUpMonthCardUITemplate.Register();
         MonthCardPopUpUITemplate.Register();
+        SpecialPackageUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
