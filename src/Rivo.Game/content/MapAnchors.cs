@@ -33,7 +33,8 @@ public static class MapAnchors
     {
         root.Name = "HopelessAnchor";
         var line = new GameObject("DefensiveLine", root.Transform);
-        line.Transform.LocalPosition = new Vector3(0f, 0f, LineDistance);
+        // on the shooter maps' ground, which lies below the anchor's origin
+        line.Transform.LocalPosition = new Vector3(0f, StaticDatas.HopelessGroundOffsetY, LineDistance);
         // the line faces the enemies' side; the box only measures reach: bullets, aim rays and steering pass it
         var box = line.AddComponent<BoxCollider>();
         box.IsTrigger = true;

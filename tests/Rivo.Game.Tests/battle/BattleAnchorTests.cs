@@ -75,6 +75,11 @@ public class BattleAnchorTests : DataSetBattleTest
         Assert.Same(line.GetComponent<BoxCollider>(), _world.DefensiveLineCollider);
         Assert.True(Vector3.Dot(line.Position - player.FeetPosition with { Y = 0f }, line.Forward) > 0f, "the line stands in front of the player");
         Assert.Empty(_world.AnchorPointDicById); // a shooter map's points are not indexed
+        // the player starts on the shooter ground, where the enemies walk and the tile's ground lies
+        float ground = StaticDatas.HopelessGroundOffsetY;
+        Assert.Equal(ground, player.Transform.Position.Y, 3);
+        Assert.Equal(ground, line.Position.Y, 3);
+        Assert.All(_world.MapGenerator!.ActiveMapParts, part => Assert.Equal(ground, part.Transform.Find("Ground")!.Position.Y, 3));
 
         // every enemy comes in on the far side and walks at the line, none at the player's feet
         var firstGap = new Dictionary<Agent, float>();
