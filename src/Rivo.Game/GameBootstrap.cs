@@ -82,6 +82,7 @@ public static class GameBootstrap
         RandomTaskUITemplate.Register();
         WorldBossUITemplate.Register();
         SecretRealmUITemplate.Register();
+        ExpeditionUITemplate.Register();
         DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();

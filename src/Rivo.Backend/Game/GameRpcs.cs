@@ -115,6 +115,7 @@ public sealed partial class GameRpcs
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
         SecretRealmCatchup(p);
+        ExpeditionCatchup(p);
         PatrolCatchup(p);
         DefenseCatchup(p);
         GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId);
@@ -234,6 +235,7 @@ public sealed partial class GameRpcs
             if (category is GameTables.ChallengeCategory or GameTables.HopelessCategory) return SideMapStart(change, category, mapId);
             if (category == GameTables.WorldBossCategory) return WorldBossStart(change, mapId, request);
             if (SecretRealmModule(category) is not null) return SecretRealmStart(change, category, mapId);
+            if (category == GameTables.ExpeditionCategory) return ExpeditionStart(change, mapId, request);
             if (category == DefenseCategory) return DefenseStart(change);
             if (category != 0)
                 return Refusal(change, "This battle kind is not available on this server yet.", mapId);
@@ -316,6 +318,7 @@ public sealed partial class GameRpcs
                 worldBossEntry = entry;
             }
             if (SecretRealmModule(category) is not null && _tables.SideMaps.TryGetValue(map.Id, out var realm)) SettleSecretRealm(p, realm, won, rewards);
+            if (category == GameTables.ExpeditionCategory) SettleExpedition(p, battle, won, rewards);
             Pay(p, rewards);
 
             var maps = p.Maps;
