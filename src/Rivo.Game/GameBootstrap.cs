@@ -76,6 +76,8 @@ public static class GameBootstrap
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
         RecallPopupTemplate.Register();
+        ActivityGroupTemplate.Register();
+        LuckSpinUITemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
@@ -88,6 +90,8 @@ public static class GameBootstrap
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
         MapScenes.Register();
+        // the restaurant mode's start menu and restaurants
+        RestaurantSceneBuilder.Register();
         RewardLooks.Register();
         BlessingLooks.Register();
         BlessingBuffUITemplate.Register();
