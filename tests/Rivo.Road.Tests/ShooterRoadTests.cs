@@ -46,11 +46,17 @@ public sealed class ShooterRoadTests : RoadTest
         _player.RestartTheGame();
         _player.LogIn(firstRun: false);
         Assert.True(GameHelper.CheckModuleOpen(ModuleType.Hopeless));
-        // the day's sign-in greets the returning player: closed, as the mode's tap cannot reach the menu under it
-        _player.Until(() => GameMenu.Instance!.GetScreen("SignInUI") is SignInUI { GameObject.ActiveInHierarchy: true }, "the day's sign-in");
-        var signIn = (SignInUI)GameMenu.Instance!.GetScreen("SignInUI")!;
-        Press(signIn, "BtnClose");
-        _player.Until(() => !signIn.GameObject.ActiveInHierarchy, "the sign-in closed");
+        // what greets the returning player (the day's sign-in, activity pages) is closed, as its taps cannot reach the
+        // menu under it
+        int quiet = 0;
+        _player.Until(() => quiet >= 60, "the menu clear of pop-ups", () =>
+        {
+            var open = GameObject.FindObjectsOfType<MenuScreen>()
+                .Where(m => m is not MainUI && m.GameObject.ActiveInHierarchy && m.Transform.FindDeep("BtnClose") is { } c && c.GameObject.ActiveInHierarchy)
+                .ToList();
+            foreach (var screen in open) Press(screen, "BtnClose");
+            quiet = open.Count == 0 ? quiet + 1 : 0;
+        });
 
         // the mode's entry, the ladder's first map, its start
         var menu = GameMenu.Instance!;
