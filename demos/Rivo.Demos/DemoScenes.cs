@@ -43,6 +43,8 @@ public static class DemoScenes
         ShopScene.Register();
         MonthCardScene.Register();
         SpecialPackageScene.Register();
+        SkinGiftScene.Register();
+        DiscountGiftScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();

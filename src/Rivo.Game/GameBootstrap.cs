@@ -69,6 +69,8 @@ public static class GameBootstrap
         AddUpMonthCardUITemplate.Register();
         MonthCardPopUpUITemplate.Register();
         SpecialPackageUITemplate.Register();
+        SkinGiftActivityUITemplate.Register();
+        DiscountGiftUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();

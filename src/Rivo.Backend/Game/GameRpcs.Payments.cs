@@ -57,6 +57,8 @@ public sealed partial class GameRpcs
             RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
+            RefuseUnofferedOneOffGift(change.Profile, productId);
+            RefuseBoughtRechargePack(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -80,7 +82,8 @@ public sealed partial class GameRpcs
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
         || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
-        || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null;
+        || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
+        || IsOneOffGift(productId) || RechargePack(productId) is not null;
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -279,6 +282,8 @@ public sealed partial class GameRpcs
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
         if (IsUpgradeProduct(productId)) return GrantUpgrade(p);
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
+        if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
+        if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
         if (productId == GameTables.MonthCardTrialProduct)
         {
             Pay(p, _tables.MonthCardTrialRewards);

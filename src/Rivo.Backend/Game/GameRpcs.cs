@@ -109,6 +109,8 @@ public sealed partial class GameRpcs
         EnergyShopCatchup(p);
         RechargeMonthCardCatchup(p);
         SpecialPackageCatchup(p);
+        LimitTimeGiftCatchup(p);
+        RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
         LuckyCatchup(p);

@@ -227,6 +227,8 @@ public sealed partial class GameTables
             RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
+            OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
+            RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         return tables;
