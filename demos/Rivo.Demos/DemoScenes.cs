@@ -45,6 +45,8 @@ public static class DemoScenes
         SpecialPackageScene.Register();
         SkinGiftScene.Register();
         DiscountGiftScene.Register();
+        RechargeScene.Register();
+        SpendRewardsScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();

@@ -71,6 +71,8 @@ public static class GameBootstrap
         SpecialPackageUITemplate.Register();
         SkinGiftActivityUITemplate.Register();
         DiscountGiftUITemplate.Register();
+        RechargeUITemplate.Register();
+        SpendRewardsTemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();

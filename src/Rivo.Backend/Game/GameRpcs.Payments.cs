@@ -59,6 +59,8 @@ public sealed partial class GameRpcs
             RefuseUnofferedRandomPop(change.Profile, productId);
             RefuseUnofferedOneOffGift(change.Profile, productId);
             RefuseBoughtRechargePack(change.Profile, productId);
+            RefuseUnofferedGoldPig(change.Profile, productId);
+            RefuseSoldOutSecretGift(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -83,7 +85,8 @@ public sealed partial class GameRpcs
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
         || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
-        || IsOneOffGift(productId) || RechargePack(productId) is not null;
+        || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
+        || _tables.SecretGift?.ProductId == productId;
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -284,6 +287,8 @@ public sealed partial class GameRpcs
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
         if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
         if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
+        if (GoldPigStage(productId) is >= 0 and var pigStage) return GrantGoldPig(p, pigStage);
+        if (TryGrantSecretGift(p, productId, out var secret)) return secret;
         if (productId == GameTables.MonthCardTrialProduct)
         {
             Pay(p, _tables.MonthCardTrialRewards);

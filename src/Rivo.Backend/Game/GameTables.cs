@@ -229,6 +229,9 @@ public sealed partial class GameTables
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
             OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
             RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
+            RechargeTiers = LoadRechargeTiers(dataFolder, troopIds),
+            GoldPigStages = LoadGoldPigStages(dataFolder, shop, troopIds),
+            SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         return tables;

@@ -179,4 +179,19 @@ public class ShopRowTests
         Assert.Equal(2, Times(second, "BuyShopGiftTimes", "rv_skingift_choice"));
         Assert.Equal(400, (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_skingift_choice" })).StatusCode);
     }
+
+    [Fact]
+    public async Task The_secret_gift_sells_once_a_game_day_and_pays_its_secret_realm_tickets()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithAsync(backend);
+        var paid = await PayAsync(backend, player, "rv_gift_secret_ticket");
+        Assert.Equal(3, GamePlayer.Number(paid, "Currencies", "BossPartyTicket"));
+        Assert.Equal(1, GamePlayer.Number(paid, "ShopData", "BuySecretGiftTimes"));
+        Assert.Contains("今日已购买", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_gift_secret_ticket" })).Message);
+        backend.Time.Advance(TimeSpan.FromDays(1));
+        await player.RenewSessionAsync();
+        Assert.Equal(0, GamePlayer.Number(await player.LoginAsync(), "ShopData", "BuySecretGiftTimes"));
+        await PayAsync(backend, player, "rv_gift_secret_ticket");
+    }
 }
