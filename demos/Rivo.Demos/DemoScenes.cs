@@ -40,6 +40,7 @@ public static class DemoScenes
         RandomTaskScene.Register();
         WorldBossScene.Register();
         SecretRealmScene.Register();
+        ExpeditionScene.Register();
         ShopScene.Register();
         MonthCardScene.Register();
         SpecialPackageScene.Register();

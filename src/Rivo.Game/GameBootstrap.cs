@@ -80,12 +80,14 @@ public static class GameBootstrap
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
         RecallPopupTemplate.Register();
+        ActivityGroupTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
         RandomTaskUITemplate.Register();
         WorldBossUITemplate.Register();
         SecretRealmUITemplate.Register();
+        ExpeditionUITemplate.Register();
         DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();
