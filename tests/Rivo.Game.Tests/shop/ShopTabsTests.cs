@@ -77,9 +77,9 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     /// <summary>Waits for the desktop's video, watches it to its reward and closes it.</summary>
     private void WatchTheVideo()
     {
-        StepUntil(() => AdvertVideoUI.Current is not null, "the advert video", maxFrames: 60 * 10);
+        StepUntil(() => AdvertVideoUI.Current is not null, "the advert video");
         var video = AdvertVideoUI.Current!;
-        StepUntil(() => video.IsRewarded, "the video's reward", maxFrames: 60 * 10);
+        StepUntil(() => video.IsRewarded, "the video's reward");
         video.Transform.Find("GroupTop/BtnClose")!.GameObject.GetComponent<Button>()!.Press();
         StepUntil(() => AdvertVideoUI.Current is null && !GameLauncher.Instance.isVideoPaused, "the video closed");
     }

@@ -68,9 +68,9 @@ public sealed class SpecialPackageRoadTests : EmbeddedServerTest
         var free = screen.dayItems.First(r => r.package!.IsAD);
 
         ButtonIn(free, "BtnSpecialPackage").Press();
-        StepUntil(() => AdvertVideoUI.Current is not null, "the advert video", maxFrames: 60 * 10);
+        StepUntil(() => AdvertVideoUI.Current is not null, "the advert video");
         var video = AdvertVideoUI.Current!;
-        StepUntil(() => video.IsRewarded, "the video's reward", maxFrames: 60 * 10);
+        StepUntil(() => video.IsRewarded, "the video's reward");
         video.Transform.Find("GroupTop/BtnClose")!.GameObject.GetComponent<Button>()!.Press();
         StepUntil(() => _shown.Count > 0, "the package's rewards shown");
         Assert.Equal(free.package!.FixedRewards!.Count, _shown[0].Count);
