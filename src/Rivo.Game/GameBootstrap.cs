@@ -81,6 +81,7 @@ public static class GameBootstrap
         SRoleActivityTemplate.Register();
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
+        LuckSpinUITemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
