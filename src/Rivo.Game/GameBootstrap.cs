@@ -94,6 +94,8 @@ public static class GameBootstrap
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
         MapScenes.Register();
+        // the restaurant mode's start menu and restaurants
+        RestaurantSceneBuilder.Register();
         RewardLooks.Register();
         BlessingLooks.Register();
         BlessingBuffUITemplate.Register();

@@ -12,6 +12,8 @@ public sealed class ActivityScreenTests : ServerScreenTest
 {
     private const int Weapon = 1001, Ticket = 880;
     private readonly ActivitySample _activities = new();
+    // the equipment tables are read afresh here (an earlier test may have left them holding other rows) and put back
+    private readonly StaticFields _equipment = new(typeof(EquipSystem));
     private readonly List<string> _opened = new();
     private readonly Action<int> _onTicketPopUp;
     private readonly Action<List<RewardInfo>> _onRewards;
@@ -21,6 +23,7 @@ public sealed class ActivityScreenTests : ServerScreenTest
         _onTicketPopUp = id => _opened.Add("tickets " + id);
         _onRewards = list => _opened.Add("rewards " + list.Count);
         GameDataManager.LoadEquipInfos();
+        EquipSystem.EquipInfos = null;
         EquipSystem.LoadStaticDatas();
         GameDataManager.LoadUserPropInfos();
         GameDataManager.LoadTroopInfos();
@@ -40,6 +43,7 @@ public sealed class ActivityScreenTests : ServerScreenTest
         TroopSystem.CurrentTrialRoleId = 0;
         base.Cleanup();
         _activities.Dispose();
+        _equipment.Dispose();
     }
 
     private void LogInWith(int tickets, int diamonds, int roleTickets = 0) => LogIn("activity", change =>
