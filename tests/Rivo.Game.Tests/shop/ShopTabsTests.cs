@@ -31,6 +31,8 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     {
         // A video still open would hold the game paused for the next test.
         if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
+        // a video still pausing the game would hold the next test's time at zero
+        if (GameLauncher.Instance.isVideoPaused) GameLauncher.Instance.VideoResume();
         Time.TimeScale = 1f;
         // The advert layer's waits and loads belong to this test's game.
         HostBridge.AdvertSdk = null;

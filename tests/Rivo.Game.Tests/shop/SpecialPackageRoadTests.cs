@@ -28,6 +28,8 @@ public sealed class SpecialPackageRoadTests : EmbeddedServerTest
     protected override void Cleanup()
     {
         if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
+        // a video still pausing the game would hold the next test's time at zero
+        if (GameLauncher.Instance.isVideoPaused) GameLauncher.Instance.VideoResume();
         Time.TimeScale = 1f;
         HostBridge.AdvertSdk = null;
         HostBridge.ResetAdvertState();
@@ -72,6 +74,7 @@ public sealed class SpecialPackageRoadTests : EmbeddedServerTest
         var video = AdvertVideoUI.Current!;
         StepUntil(() => video.IsRewarded, "the video's reward");
         video.Transform.Find("GroupTop/BtnClose")!.GameObject.GetComponent<Button>()!.Press();
+        StepUntil(() => AdvertVideoUI.Current is null && !GameLauncher.Instance.isVideoPaused, "the video closed");
         StepUntil(() => _shown.Count > 0, "the package's rewards shown");
         Assert.Equal(free.package!.FixedRewards!.Count, _shown[0].Count);
         StepUntil(() => free.remainTimes == 0, "the row sold out");
