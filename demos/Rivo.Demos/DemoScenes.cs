@@ -55,6 +55,7 @@ public static class DemoScenes
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         SocialScene.Register();
+        BossRankingScene.Register();
         RoadScene.Register();
     }
 }

@@ -50,6 +50,7 @@ public static class GameBootstrap
         MailUITemplate.Register();
         CustomerServiceUITemplate.Register();
         MainRankingUITemplate.Register();
+        BossRankingUITemplate.Register();
         RolesPopUpUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
