@@ -80,6 +80,7 @@ public static class GameBootstrap
         ChapterChestUITemplate.Register();
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
+        ActivityTrialTemplate.Register();
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();
