@@ -70,12 +70,17 @@ public static class GameBootstrap
         AddUpMonthCardUITemplate.Register();
         MonthCardPopUpUITemplate.Register();
         SpecialPackageUITemplate.Register();
+        SkinGiftActivityUITemplate.Register();
+        DiscountGiftUITemplate.Register();
+        RechargeUITemplate.Register();
+        SpendRewardsTemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
+        ActivityTrialTemplate.Register();
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();
