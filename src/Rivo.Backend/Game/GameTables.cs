@@ -229,6 +229,11 @@ public sealed partial class GameTables
             RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
+            OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
+            RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
+            RechargeTiers = LoadRechargeTiers(dataFolder, troopIds),
+            GoldPigStages = LoadGoldPigStages(dataFolder, shop, troopIds),
+            SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         return tables;
