@@ -40,6 +40,7 @@ public static class DemoScenes
         RandomTaskScene.Register();
         WorldBossScene.Register();
         SecretRealmScene.Register();
+        DailyChallengeScene.Register();
         ShopScene.Register();
         MonthCardScene.Register();
         MissionsScene.Register();

@@ -73,6 +73,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadUnlockSkillInfos();
         GameDataManager.LoadBuffDatas();
         ModifierSystem.LoadStaticDatas();
+        DailyChallengeSystem.LoadStaticDatas();
         GameDataManager.LoadGlobalCD();
         GameDataManager.LoadGlobalCount();
         GameDataManager.LoadUserPropInfos();
