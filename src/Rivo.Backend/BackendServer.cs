@@ -512,10 +512,14 @@ public sealed partial class BackendServer : IAsyncDisposable
     {
         var claims = Bearer(req);
         var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
+        // The name other players see is the game's rename, with its price, monthly limit and name checks: a client
+        // may send the name it has (clients echo the whole account), never another one. Nothing of a refused call is written.
+        var displayName = BackendJson.GetString(body, "display_name");
+        if (displayName is not null && displayName != (Accounts.Get(claims.UserId).DisplayName ?? ""))
+            throw new RpcException(RpcErrorCode.PermissionDenied, DisplayNameRefusal);
         await Accounts.UpdateAccountAsync(claims.UserId, new AccountUpdate
         {
             Username = NullIfEmpty(BackendJson.GetString(body, "username")),
-            DisplayName = BackendJson.GetString(body, "display_name"),
             AvatarUrl = BackendJson.GetString(body, "avatar_url"),
             LangTag = BackendJson.GetString(body, "lang_tag"),
             Location = BackendJson.GetString(body, "location"),
@@ -523,6 +527,9 @@ public sealed partial class BackendServer : IAsyncDisposable
         }, req.HttpContext.RequestAborted).ConfigureAwait(false);
         return new JsonObject();
     }
+
+    /// <summary>The refusal of a display name sent to the account update.</summary>
+    public const string DisplayNameRefusal = "The display name is changed by renaming in the game, not through the account.";
 
     private static string? NullIfEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
 

@@ -151,14 +151,14 @@ public class TwoNodeTests
         var (onA, onB) = (nodes.OnA, nodes.OnB);
         var session = await onA.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
 
-        await onA.UpdateAccountAsync(session, null, "名字 o'neil", null, "zh", null, null);
+        await onA.UpdateAccountAsync(session, null, null, null, "zh", "名字 o'neil", null);
         var ack = (await onA.WriteStorageObjectsAsync(session, new IApiWriteStorageObject[]
         {
             new WriteStorageObject { Collection = "profile", Key = "main", Value = "{\"gold\":12}", PermissionRead = 1, PermissionWrite = 1 },
         })).Acks.Single();
 
         var account = await onB.GetAccountAsync(session);
-        Assert.Equal("名字 o'neil", account.User.DisplayName);
+        Assert.Equal(("名字 o'neil", "zh"), (account.User.Location, account.User.LangTag));
         var read = (await onB.ReadStorageObjectsAsync(session, new IApiReadStorageObjectId[]
         {
             new StorageObjectId { Collection = "profile", Key = "main", UserId = session.UserId },

@@ -13,8 +13,8 @@ public class BadInputTests
         { "POST", "/v2/account/authenticate/device?create=true&", """{"id":"\ud800-device-0001"}""", false },
         { "POST", "/v2/account/authenticate/device?create=true&", """{"id":"device-000000001","id":"device-000000002"}""", false },
         { "POST", "/v2/account/session/refresh", """{"token":"a","token":"b"}""", false },
-        { "PUT", "/v2/account", """{"display_name":"x\udc00"}""", true },
-        { "PUT", "/v2/account", """{"display_name":"a","display_name":"b"}""", true },
+        { "PUT", "/v2/account", """{"location":"x\udc00"}""", true },
+        { "PUT", "/v2/account", """{"location":"a","location":"b"}""", true },
         // RPC bodies: the payload as one JSON string whose text is broken, and a broken body that is not a string
         { "POST", "/v2/rpc/echo", "\"\\ud800\"", true },
         { "POST", "/v2/rpc/echo", "\"{\\\"a\\\":1,\\\"a\\\":2}\"", true },
@@ -37,7 +37,7 @@ public class BadInputTests
         Assert.Equal(400, status);
         Assert.Equal((int)RpcErrorCode.InvalidArgument, reply.GetProperty("code").GetInt32());
         Assert.Equal(1L, backend.Server.Database.Read(c => (long)c.Scalar(null, "SELECT COUNT(*) FROM users")!));
-        Assert.Equal(0L, backend.Server.Database.Read(c => (long)c.Scalar(null, "SELECT COUNT(*) FROM users WHERE display_name IS NOT NULL")!));
+        Assert.Equal(0L, backend.Server.Database.Read(c => (long)c.Scalar(null, "SELECT COUNT(*) FROM users WHERE display_name IS NOT NULL OR location IS NOT NULL")!));
     }
 
     public static TheoryData<string, string> SocketMessages => new()

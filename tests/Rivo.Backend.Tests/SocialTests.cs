@@ -75,7 +75,7 @@ public class SocialTests
         await using var _ = backend;
         var customId = "custom-" + Guid.NewGuid().ToString("N");
         var other = await client.AuthenticateCustomAsync(customId);
-        await client.UpdateAccountAsync(other, null, "玩家 One");
+        await backend.Server.Accounts.UpdateAccountAsync(other.UserId, new AccountUpdate { DisplayName = "玩家 One" });
         await backend.Server.Accounts.UpdateAccountAsync(other.UserId, new AccountUpdate { Metadata = "{\"HeadIconId\":101}" });
         await Assert.ThrowsAsync<RpcException>(() => backend.Server.Accounts.UpdateAccountAsync(other.UserId, new AccountUpdate { Metadata = "not json" }));
 

@@ -23,14 +23,14 @@ public class DurabilityTests
         var acknowledged = new int[Clients];
         var total = 0;
         var killed = false;
-        // Each client renames its account n1, n2, ... one write after another, noting each one the server acknowledged.
+        // Each client sets its account's location to n1, n2, ... one write after another, noting each one the server acknowledged.
         var loops = Enumerable.Range(0, Clients).Select(k => Task.Run(async () =>
         {
             for (var n = 1; !Volatile.Read(ref killed); n++)
             {
                 try
                 {
-                    await client.UpdateAccountAsync(sessions[k], null, "n" + n);
+                    await client.UpdateAccountAsync(sessions[k], null, null, null, null, "n" + n, null);
                 }
                 catch (Exception) when (Volatile.Read(ref killed) || server.HasExited)
                 {
@@ -55,18 +55,18 @@ public class DurabilityTests
         using var db = SqliteDatabase.Open(data.Path);
         var stored = db.Read(c =>
         {
-            var names = new Dictionary<string, string?>();
+            var locations = new Dictionary<string, string?>();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT id, display_name FROM users";
+            cmd.CommandText = "SELECT id, location FROM users";
             using var r = cmd.ExecuteReader();
-            while (r.Read()) names[r.GetString(0)] = r.IsDBNull(1) ? null : r.GetString(1);
-            return names;
+            while (r.Read()) locations[r.GetString(0)] = r.IsDBNull(1) ? null : r.GetString(1);
+            return locations;
         });
         for (var k = 0; k < Clients; k++)
         {
             var last = Volatile.Read(ref acknowledged[k]);
-            var name = stored[sessions[k].UserId];
-            var kept = name is null ? 0 : int.Parse(name[1..]);
+            var location = stored[sessions[k].UserId];
+            var kept = location is null ? 0 : int.Parse(location[1..]);
             // At most the one write in flight at the kill may have landed beyond what was acknowledged.
             Assert.InRange(kept, last, last + 1);
         }

@@ -258,9 +258,14 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => menu.state == GameState.Playing && GameWorld.CurrentPlayer is { Health: > 0f } p && p != before, "the battle under way");
     }
 
-    private void OnLevelUp() => LevelUpCount++;
+    // A level reached in the frame the battle is won is announced after the victory, when no choice opens any more
+    // (the choice screen opens only while the battle plays): it is no level-up the player could take an offer at.
+    private void OnLevelUp()
+    {
+        if (GameMenu.Instance is { state: GameState.Playing }) LevelUpCount++;
+    }
 
-    /// <summary>How many level-ups the battle announced.</summary>
+    /// <summary>How many level-ups the battle announced while it played.</summary>
     public int LevelUpCount { get; private set; }
 
     /// <summary>An open skill choice gets its first cell tapped, as a player tapping it would.</summary>

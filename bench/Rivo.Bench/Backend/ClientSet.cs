@@ -20,12 +20,12 @@ internal sealed class ClientSet(Client client, ISession[] sessions)
     public IReadOnlyList<Func<Task>> Socket(string rpc, string payload) =>
         _sockets.Select(s => (Func<Task>)(() => s.RpcAsync(rpc, payload))).ToList();
 
-    /// <summary>Each client renames its own account, one write after another.</summary>
+    /// <summary>Each client changes its own account (its location), one write after another.</summary>
     public IReadOnlyList<Func<Task>> AccountWrites() =>
         sessions.Select(s =>
         {
             long n = 0;
-            return (Func<Task>)(() => client.UpdateAccountAsync(s, null, "bench " + Interlocked.Increment(ref n)));
+            return (Func<Task>)(() => client.UpdateAccountAsync(s, null, null, null, null, "bench " + Interlocked.Increment(ref n), null));
         }).ToList();
 
     public async Task ConnectAsync()

@@ -75,7 +75,7 @@ public sealed class StorageRows : RowGroup
             var writes = sessions.Select((s, i) =>
             {
                 var n = 0;
-                return (Func<Task>)(() => clients[i % nodes].UpdateAccountAsync(s, null, "名字" + n++));
+                return (Func<Task>)(() => clients[i % nodes].UpdateAccountAsync(s, null, null, null, null, "地点" + n++, null));
             }).ToList();
             Rows(run, what, "RPC", RpcLoad.Measure(run, rpcs));
             Rows(run, what, "account write", RpcLoad.Measure(run, writes, "write"));

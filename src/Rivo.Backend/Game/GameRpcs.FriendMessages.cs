@@ -32,7 +32,8 @@ public sealed partial class GameRpcs
 
     private Notification FriendChangeNote(DbConnection c, DbTransaction tx, string toUserId, UserRecord from, FriendChange change)
     {
-        var name = string.IsNullOrEmpty(from.DisplayName) ? from.Username : from.DisplayName;
+        // The shown name, as the friend lists show it: the login name is the player's own to change, so it is never shown.
+        var name = ShownName(from);
         var (action, text) = change switch
         {
             FriendChange.Requested => (FriendAction.Request, name + "请求添加你为好友"),

@@ -765,8 +765,13 @@ public sealed partial class GameRpcs
     // ------------------------------------------------------------ wire helpers
 
     /// <summary>One change of the player's profile, answered with the reply it decides.</summary>
+    /// <summary>
+    /// Decides a change of the caller's profile and answers the reply; a call that names a request id is answered its
+    /// first result when it comes again (<see cref="Once"/>).
+    /// </summary>
     private async Task<string?> ChangeProfileAsync(RpcContext ctx, Func<ProfileChange, JsonObject> decide) =>
-        BackendJson.Serialize(await _store.UpdateAsync(ctx.UserId, decide, ctx.Cancellation).ConfigureAwait(false));
+        BackendJson.Serialize(await _store.UpdateAsync(ctx.UserId, ctx.Replay is { } replay ? Once(replay, decide) : decide,
+            ctx.Cancellation).ConfigureAwait(false));
 
     /// <summary>The common reply: the success flag, the operation's result text and the named families (all when none are named).</summary>
     private static JsonObject Reply(bool ok, string? payload, PlayerProfile p, params string[] families)

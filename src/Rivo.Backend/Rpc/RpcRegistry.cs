@@ -14,6 +14,9 @@ public sealed record RpcContext(
     CancellationToken Cancellation)
 {
     public bool HasUser => UserId.Length > 0;
+
+    /// <summary>The request id the payload names, for answering a repeat of the call with its first result.</summary>
+    public RequestReplay? Replay { get; init; }
 }
 
 /// <summary>
@@ -88,6 +91,7 @@ public sealed class RpcRegistry
             throw new RpcException(RpcErrorCode.PermissionDenied, "RPC function does not take server-to-server calls");
         payload ??= "";
         if (payload.Length > 0) BackendJson.Validate(payload, "RPC payload");
+        if (RequestReplay.Read(id, payload) is { } replay) context = context with { Replay = replay };
         try
         {
             return await handler(context, payload).ConfigureAwait(false);

@@ -237,7 +237,7 @@ public partial class GameMenu : Behaviour
                 MainUIBottomBarMenu.Init();
             }
             if (MessageBoxUI) MessageBoxUI!.SetActive(true);
-            SurvivalQuestsManager.Instance.OnQuestEvent(SurvivalCompleteType.Level, -1, UserData.Level, QuestsOperator.Max);
+            SurvivalQuestsManager.Instance.OnQuestEvent(SurvivalCompleteType.Level, -1, UserLevelSystem.UserLevel, QuestsOperator.Max);
             UpdateRedDot();
             built = true;
         });

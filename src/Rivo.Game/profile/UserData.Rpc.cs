@@ -95,7 +95,8 @@ public static partial class UserData
         }
         try
         {
-            var (ok, rpc, error) = await TryRpcAsync(op.RpcId, op.Payload);
+            var (ok, rpc, error) = await TryRpcAsync(op.RpcId, WithRequestId(op.RpcId, op.Payload, out var requestKey));
+            if (ok || WasAnswered(LastRpcFailure)) Answered(requestKey);
             if (!ok || string.IsNullOrEmpty(rpc?.Payload))
             {
                 Log.Warning(op.RpcId + " error: " + error);

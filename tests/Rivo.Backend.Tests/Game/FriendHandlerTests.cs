@@ -18,7 +18,7 @@ public class FriendHandlerTests
     {
         var p = await GamePlayer.SignInAsync(backend);
         await p.LoginAsync();
-        if (name is not null) await p.Client.UpdateAccountAsync(p.Session, null, name);
+        if (name is not null) await p.RenameAsync(name);
         return p;
     }
 

@@ -39,6 +39,13 @@ internal sealed class GamePlayer
     public async Task<ApiResponseException> RefusedAsync(string id, object? payload = null) =>
         await Assert.ThrowsAsync<ApiResponseException>(() => CallAsync(id, payload));
 
+    /// <summary>Renames the player through the game's rename (the first one is free); fails the test when it is refused.</summary>
+    public async Task RenameAsync(string name)
+    {
+        var reply = await CallAsync(Rivo.Backend.Game.GameRpcs.UserInfoId, new JsonObject { ["handlerName"] = "RenameUser", ["payload"] = name });
+        Assert.True(reply["IsSuccess"]!.GetValue<bool>(), reply["Payload"]?.ToJsonString());
+    }
+
     public Task<JsonObject> LoginAsync(bool restore = false, string? lastSaveTime = null) =>
         CallAsync("user_login", new JsonObject { ["IsRestoreData"] = restore, ["LastSaveTime"] = lastSaveTime, ["IsSuper"] = true, ["GameVersion"] = "20250527" });
 

@@ -33,7 +33,8 @@ public class PushTests
         var alice = await GamePlayer.SignInAsync(backend);
         var bob = await GamePlayer.SignInAsync(backend);
         var carol = await GamePlayer.SignInAsync(backend);
-        await backend.NewClient().UpdateAccountAsync(bob.Session, null, "小明");
+        await bob.LoginAsync();
+        await bob.RenameAsync("小明");
         await using var toAlice = await NotificationListener.ConnectAsync(alice.Client, alice.Session);
         await using var toBob = await NotificationListener.ConnectAsync(bob.Client, bob.Session);
         await using var toCarol = await NotificationListener.ConnectAsync(carol.Client, carol.Session);

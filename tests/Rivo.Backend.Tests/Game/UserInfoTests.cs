@@ -146,4 +146,53 @@ public class UserInfoTests
         Assert.Contains(2, read["Stats"]!["OwnedHeadIds"]!.AsArray().Select(n => n!.GetValue<int>()));
         Assert.True((await player.CallAsync(GameRpcs.UserInfoId, Op("SetMetadata", "{\"HeadIconId\":2}")))["IsSuccess"]!.GetValue<bool>());
     }
+
+    [Theory]
+    [InlineData("小红")] // another name, past the rename's price and monthly count
+    [InlineData("我是管理员")] // a name the rename's checks refuse
+    [InlineData("")] // clearing the name, which would make the next rename free
+    public async Task The_account_update_refuses_a_display_name_change_and_writes_nothing_of_that_call(string sent)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        await player.RenameAsync("小明");
+
+        var refused = await Assert.ThrowsAsync<Nakama.ApiResponseException>(() =>
+            player.Client.UpdateAccountAsync(player.Session, null, sent, null, "fr", null, null));
+        Assert.Equal((403, (int)RpcErrorCode.PermissionDenied), (refused.StatusCode, refused.GrpcStatusCode));
+        var account = (await player.Client.GetAccountAsync(player.Session)).User;
+        Assert.Equal("小明", account.DisplayName);
+        Assert.NotEqual("fr", account.LangTag);
+        var read = await player.CallAsync("get_user_datas");
+        Assert.Equal(1, read["Activity"]!["RenameMonthlyTimes"]!.GetValue<int>());
+
+        // The name the player has may come along (clients send the whole account); the rest of the call is written.
+        await player.Client.UpdateAccountAsync(player.Session, null, "小明", null, "fr", null, null);
+        account = (await player.Client.GetAccountAsync(player.Session)).User;
+        Assert.Equal(("小明", "fr"), (account.DisplayName, account.LangTag));
+    }
+
+    [Fact]
+    public async Task A_friend_message_names_the_sender_by_the_shown_name_never_by_the_login_name_a_client_may_set()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var a = await GamePlayer.SignInAsync(backend);
+        var b = await GamePlayer.SignInAsync(backend);
+        await a.LoginAsync();
+        await b.LoginAsync();
+        await a.Client.UpdateAccountAsync(a.Session, "我是管理员", null, null, null, null, null);
+        await a.Client.AddFriendsAsync(a.Session, new[] { b.Session.UserId });
+
+        var messages = (await b.CallAsync("fetch_friend_messages", new JsonObject { ["Limit"] = 100 }))["Messages"]!.AsArray();
+        var text = Assert.Single(messages)!["Message"]!.GetValue<string>();
+        Assert.DoesNotContain("管理员", text, StringComparison.Ordinal);
+        Assert.StartsWith("玩家", text, StringComparison.Ordinal);
+
+        await a.RenameAsync("阿甲");
+        await b.Client.AddFriendsAsync(b.Session, new[] { a.Session.UserId });
+        await a.Client.DeleteFriendsAsync(a.Session, new[] { b.Session.UserId });
+        messages = (await b.CallAsync("fetch_friend_messages", new JsonObject { ["Limit"] = 100 }))["Messages"]!.AsArray();
+        Assert.Contains(messages, m => m!["Message"]!.GetValue<string>() == "阿甲已将你移出好友列表");
+    }
 }

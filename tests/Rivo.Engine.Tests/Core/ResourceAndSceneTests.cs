@@ -87,17 +87,39 @@ public class ResourceAndSceneTests : EngineTest
         Assert.Null(placed.Transform.Parent);
     }
 
+    private sealed class CountingContext(SynchronizationContext inner) : SynchronizationContext
+    {
+        public int Posts;
+
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            Interlocked.Increment(ref Posts);
+            inner.Post(d, state);
+        }
+    }
+
     [Fact]
-    public void An_awaited_load_resumes_on_the_next_frame_even_while_the_thread_pool_is_busy()
+    public void An_awaited_load_resumes_in_the_frame_it_completes_in_even_while_the_thread_pool_is_busy_and_never_through_the_captured_context()
     {
         Resources.Register<string>("Tests/Generated", () => "made");
         using var pool = new BusyThreadPool();
-        string? got = null;
-        async Task Load() => got = await Resources.LoadAsync<string>("Tests/Generated");
-        var task = Load();
-        Steps(2); // completed in the first frame's continuation pass, resumed in the second's
-        Assert.True(task.IsCompletedSuccessfully);
-        Assert.Equal("made", got);
+        var previous = SynchronizationContext.Current;
+        var host = new CountingContext(Loop.Context);
+        SynchronizationContext.SetSynchronizationContext(host);
+        try
+        {
+            string? got = null;
+            async Task Load() => got = await Resources.LoadAsync<string>("Tests/Generated");
+            var task = Load();
+            Step(); // completed and resumed in the first frame's continuation pass
+            Assert.True(task.IsCompletedSuccessfully);
+            Assert.Equal("made", got);
+            Assert.Equal(0, host.Posts);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public class ProfileState : IDisposable
         UserData.IsDataLoaded = false;
         UserData.isRpcRequest = false;
         UserData.rpcRequestCount.Clear();
+        UserData.unansweredRequestIds.Clear();
     }
 
     public virtual void Dispose()

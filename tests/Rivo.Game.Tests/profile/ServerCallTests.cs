@@ -43,7 +43,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
     private void Answer(string id, Func<string, string?> reply) =>
         _server.Rpcs.Replace(id, (_, payload) =>
         {
-            _received.Enqueue((id, payload));
+            _received.Enqueue((id, SentPayloads.WithoutRequestId(payload)));
             return Task.FromResult(reply(payload));
         });
 
@@ -407,7 +407,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         var gate = new TaskCompletionSource<string?>();
         _server.Rpcs.Replace("claim_chest_reward", async (_, payload) =>
         {
-            _received.Enqueue(("claim_chest_reward", payload));
+            _received.Enqueue(("claim_chest_reward", SentPayloads.WithoutRequestId(payload)));
             return await gate.Task;
         });
         List<RewardInfo>? first = null;
@@ -431,7 +431,7 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         var gate = new TaskCompletionSource<string?>();
         _server.Rpcs.Replace("claim_quest_reward", async (_, payload) =>
         {
-            _received.Enqueue(("claim_quest_reward", payload));
+            _received.Enqueue(("claim_quest_reward", SentPayloads.WithoutRequestId(payload)));
             return await gate.Task;
         });
         var plain = UserData.ClaimQuestReward(3, "Quests", _ => throw new InvalidOperationException("cell gone"));
@@ -453,6 +453,65 @@ public sealed class ServerCallTests : ProfileState, IAsyncLifetime
         Assert.Null(seen.Rewards);
         Assert.Equal(3, UserData.Diamond);
         Assert.Equal("{\"chestIdx\":2,\"count\":10,\"key\":1,\"source\":\"商店宝箱\",\"activityId\":0}", Assert.Single(_received).Payload);
+    }
+
+    [Theory]
+    [InlineData("{}", "{\"RequestId\":\"*\"}")]
+    [InlineData(" { } ", "{\"RequestId\":\"*\"} ")]
+    [InlineData("{\"a\":1}", "{\"RequestId\":\"*\",\"a\":1}")]
+    [InlineData("{\"handlerName\":\"MergeSkin\",\"payload\":\"{\\\"RequestId\\\":\\\"m1\\\"}\"}",
+        "{\"RequestId\":\"*\",\"handlerName\":\"MergeSkin\",\"payload\":\"{\\\"RequestId\\\":\\\"m1\\\"}\"}")]
+    [InlineData("{\"RequestId\":\"kept-by-the-screen\",\"a\":1}", "{\"RequestId\":\"kept-by-the-screen\",\"a\":1}")]
+    [InlineData("[1,2]", "[1,2]")]
+    [InlineData("\"NewbieSeven\"", "\"NewbieSeven\"")]
+    [InlineData("", "")]
+    public void Each_operation_is_named_by_a_fresh_request_id_unless_it_names_its_own(string payload, string expected)
+    {
+        var named = UserData.WithRequestId("rpc", payload, out _)!;
+        Assert.Equal(expected, System.Text.RegularExpressions.Regex.Replace(named, "\"RequestId\":\"[0-9a-f]{32}\"", "\"RequestId\":\"*\""));
+    }
+
+    [Fact]
+    public async Task A_chest_opening_tried_again_after_its_reply_was_lost_gets_the_first_rewards_and_is_paid_once()
+    {
+        var open = _server.Rpcs.Find("open_chest_reward")!;
+        await _server.GameRules.Store.UpdateAsync(_session.UserId, change =>
+        {
+            change.Profile.Family("Activity")["UserProps"] = new System.Text.Json.Nodes.JsonObject
+            {
+                ["405"] = new System.Text.Json.Nodes.JsonObject { ["PropId"] = 405, ["Count"] = 10 },
+            };
+            return true;
+        }, CancellationToken.None);
+        var calls = 0;
+        _server.Rpcs.Replace("open_chest_reward", async (ctx, payload) =>
+        {
+            _received.Enqueue(("open_chest_reward", payload));
+            var answer = await open(ctx, payload);
+            // The first opening is decided and written, and its reply never reaches the player.
+            if (Interlocked.Increment(ref calls) == 1) throw new RpcException(RpcErrorCode.Unavailable, "reply lost");
+            return answer;
+        });
+        async Task<List<RewardInfo>?> OpenTen()
+        {
+            List<RewardInfo>? got = null;
+            await UserData.OpenChestReward(4, 10, OpenChestMode.Key, -1, "宝石箱", r => got = r);
+            return got;
+        }
+
+        Assert.Null(await OpenTen());
+        var again = await OpenTen();
+        Assert.Equal(10, again?.Count);
+        Assert.Single(_received.Select(r => r.Payload).Distinct());
+        var stored = Rivo.Backend.Game.PlayerProfile.Parse(_server.GameRules.Store.ReadObject(_session.UserId, "profile")!.Value);
+        Assert.Equal(10, stored.Family("Equips")["OwnedGemCountDic"]!.AsObject().Sum(kv => kv.Value!.GetValue<int>()));
+        Assert.Equal(0, stored.Family("Activity")["UserProps"]!["405"]!["Count"]!.GetValue<int>());
+
+        // Answered, the opening is done with: the next one is a new opening, refused for want of keys.
+        Assert.Null(await OpenTen());
+        Assert.Equal(3, _received.Select(r => r.Payload).Count());
+        Assert.Equal(2, _received.Select(r => r.Payload).Distinct().Count());
+        Assert.Contains(Warnings, w => w.Contains("钥匙不足", StringComparison.Ordinal));
     }
 
     [Fact]

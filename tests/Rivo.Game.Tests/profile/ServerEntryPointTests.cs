@@ -45,7 +45,7 @@ public sealed class ServerEntryPointTests : ProfileState, IAsyncLifetime
     private void Answer(string id, Func<string, string?> reply) =>
         _server.Rpcs.Replace(id, (_, payload) =>
         {
-            _received.Enqueue((id, payload));
+            _received.Enqueue((id, SentPayloads.WithoutRequestId(payload)));
             return Task.FromResult(reply(payload));
         });
 
@@ -288,7 +288,7 @@ public sealed class ServerEntryPointTests : ProfileState, IAsyncLifetime
         var gate = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
         _server.Rpcs.Replace("get_random_pop_mission_static_data", async (_, payload) =>
         {
-            _received.Enqueue(("pop", payload));
+            _received.Enqueue(("pop", SentPayloads.WithoutRequestId(payload)));
             return await gate.Task;
         });
         var first = UserData.GetRandomPopMissionStaticData("p1");

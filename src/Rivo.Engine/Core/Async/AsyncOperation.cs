@@ -5,7 +5,9 @@ namespace Rivo.Engine;
 /// <summary>A long-running engine operation (scene load, resource load) with progress.</summary>
 public class AsyncOperation
 {
-    private readonly TaskCompletionSource _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Awaiting code resumes inside Finish or Fail (the main thread's pass), as the engine's waits do: a continuation
+    // posted instead would be left queued when the loop stops, and a test runner counting posted work waits for it.
+    private readonly TaskCompletionSource _tcs = new();
     private Action<AsyncOperation>? _completed;
 
     /// <summary>0..1.</summary>

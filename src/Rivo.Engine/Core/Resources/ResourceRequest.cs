@@ -2,10 +2,11 @@ namespace Rivo.Engine;
 
 public sealed class ResourceRequest<T> : AsyncOperation where T : class
 {
-    // Completed together with the operation, so an awaiting method resumes straight through its captured
-    // context (the main thread's next continuation pass) instead of after a hop through the thread pool,
-    // which would make the frame it resumes in depend on how busy the pool is.
-    private readonly TaskCompletionSource<T?> _asset = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Completed together with the operation, in the main thread's continuation pass, where an awaiting method
+    // resumes at once: never after a hop through the thread pool (the frame it resumed in would depend on how busy
+    // the pool is), and never through a post to the context it captured (a test runner's, which waits at the test's
+    // end for every post it forwarded, would hold the run for one no frame runs any more).
+    private readonly TaskCompletionSource<T?> _asset = new();
 
     internal ResourceRequest(string path) => Path = path;
 
