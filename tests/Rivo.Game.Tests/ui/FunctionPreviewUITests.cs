@@ -77,7 +77,7 @@ public sealed class FunctionPreviewUITests : EngineTest
     {
         var screen = Open();
         // Functions 1, 5, 6 and 11 open after two battles; the rest wait for chapters, in table order.
-        Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14], Order(screen));
+        Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16], Order(screen));
         var equipment = screen.Items[0];
         Assert.True(equipment.IsCanGet);
         Assert.True(Shown(equipment, "ImgRedDot") && Shown(equipment, "GroupCompleted") && !Shown(equipment, "GroupGotted"));
@@ -87,7 +87,7 @@ public sealed class FunctionPreviewUITests : EngineTest
         equipment.RewardCell!.BtnItem!.OnClick.Invoke();
         StepUntil(() => _replied, "the claim's reply");
         Step();
-        Assert.Equal([5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 1], Order(screen));
+        Assert.Equal([5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16, 1], Order(screen));
         var claimed = screen.Items[^1];
         Assert.True(claimed.IsGot);
         Assert.True(Shown(claimed, "GroupGotted") && Shown(claimed, "GroupCompleted") && !Shown(claimed, "ImgRedDot"));
@@ -106,6 +106,6 @@ public sealed class FunctionPreviewUITests : EngineTest
         shop.OnClickBtnGetReward();
         Steps(5);
         Assert.Equal(0, _masks);
-        Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14], Order(screen));
+        Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16], Order(screen));
     }
 }
