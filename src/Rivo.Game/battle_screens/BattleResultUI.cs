@@ -111,38 +111,44 @@ public abstract class BattleResultUI : Behaviour
         if (show && TextLoadingContent is not null) TextLoadingContent.Value = Texts.String_MapFinishedLoading;
     }
 
+    /// <summary>
+    /// What every settlement record carries of a battle as the world holds it at its end: the map, the time and waves,
+    /// the loot, the player's ranking card and the battle's quest facts.
+    /// </summary>
+    public static MapPassInfo SettlementOf(GameWorld? world, BigMapInfo? map, bool isWin, MapCategory category, string? stats, int weaponSkinId) => new()
+    {
+        Result = isWin,
+        Category = map?.Category ?? category,
+        MapId = map?.Id ?? 0,
+        Duration = world?.BattleDuration ?? 0f,
+        Wave = world?.CurrentBattleWaveCount ?? 0,
+        RewardCoinCount = world?.LevelRewardCoinCount ?? 0,
+        RewardCoinFactor = (world?.BlessingProperty?.BattleCoinFactor ?? 0f) + (world?.AuraProperty?.BattleCoinFactor ?? 0f),
+        DropMaterialCount = world?.LevelDropMaterialCount ?? 0,
+        DropEquipCount = world?.LevelDropEquipCount ?? 0,
+        DropGemPieces = world is null ? new Dictionary<int, int>() : new Dictionary<int, int>(world.LevelDropGemPieces),
+        IsQuicklyBattle = GameWorld.UsingQuicklyBattle,
+        BattleId = world?.BattleId,
+        Stats = stats,
+        UseSpeedUpCount = GameWorld.UseSpeedUpCount,
+        RankingInfo = new RankingInfo
+        {
+            Score = world?.TotalPlayerDamage ?? 0,
+            Name = UserData.UserName,
+            HeadIconId = UserData.HeadIconId,
+            AvatarId = TroopSystem.SelectedTroopId,
+            WeaponId = weaponSkinId >= 1 ? weaponSkinId : UserData.SelectedSoulId,
+        },
+        BattleEvents = SurvivalQuestsManager.Instance.FinishBattleEvents(),
+    };
+
     /// <summary>The settlement record of this battle as the world holds it at the opening.</summary>
     public MapPassInfo BuildPassInfo(GameWorld? world, BigMapInfo? map, string? stats, int weaponSkinId)
     {
-        var pass = new MapPassInfo
-        {
-            Result = IsVictory,
-            Category = map?.Category ?? MapCategory.Main,
-            MapId = map?.Id ?? 0,
-            Duration = world?.BattleDuration ?? 0f,
-            Wave = world?.CurrentBattleWaveCount ?? 0,
-            RewardCoinCount = world?.LevelRewardCoinCount ?? 0,
-            RewardCoinFactor = (world?.BlessingProperty?.BattleCoinFactor ?? 0f) + (world?.AuraProperty?.BattleCoinFactor ?? 0f),
-            DropMaterialCount = world?.LevelDropMaterialCount ?? 0,
-            DropEquipCount = world?.LevelDropEquipCount ?? 0,
-            DropGemPieces = world is null ? new Dictionary<int, int>() : new Dictionary<int, int>(world.LevelDropGemPieces),
-            IsQuicklyBattle = GameWorld.UsingQuicklyBattle,
-            BattleId = world?.BattleId,
-            Stats = stats,
-            Attack = GameWorld.CurrentPanelAttack,
-            Hp = GameWorld.CurrentPanelHp,
-            Equips = EquipSystem.GetEquipDynamicDataList(),
-            UseSpeedUpCount = GameWorld.UseSpeedUpCount,
-            RankingInfo = new RankingInfo
-            {
-                Score = world?.TotalPlayerDamage ?? 0,
-                Name = UserData.UserName,
-                HeadIconId = UserData.HeadIconId,
-                AvatarId = TroopSystem.SelectedTroopId,
-                WeaponId = weaponSkinId >= 1 ? weaponSkinId : UserData.SelectedSoulId,
-            },
-            BattleEvents = SurvivalQuestsManager.Instance.FinishBattleEvents(),
-        };
+        var pass = SettlementOf(world, map, IsVictory, MapCategory.Main, stats, weaponSkinId);
+        pass.Attack = GameWorld.CurrentPanelAttack;
+        pass.Hp = GameWorld.CurrentPanelHp;
+        pass.Equips = EquipSystem.GetEquipDynamicDataList();
         if (IsVictory) pass.HPPercent = world?.BattleRecord is { } record ? record.HPPercent : 100f;
         switch (pass.Category)
         {

@@ -33,11 +33,7 @@ public static class ChapterChestUITemplate
         ScreenKit.Place(line.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(900, 12));
         var row = ScreenKit.Group(view, "ContentChapterChest");
         row.Stretch();
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 0;
-        layout.ChildAlignment = TextAnchor.MiddleLeft;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        ScreenKit.Row(row, 0, TextAnchor.MiddleLeft);
 
         var des = ScreenKit.Display(ScreenKit.Label(panel, "TextDes", "", 42, ScreenKit.Gold));
         ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -660), new Vector2(900, 60));
@@ -45,10 +41,7 @@ public static class ChapterChestUITemplate
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(400, 44));
         var reward = ScreenKit.Group(panel, "ContentReward");
         ScreenKit.Place(reward, AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(600, 180));
-        var rewards = reward.GameObject.AddComponent<HorizontalLayoutGroup>();
-        rewards.ChildAlignment = TextAnchor.MiddleCenter;
-        rewards.ChildControlWidth = rewards.ChildControlHeight = false;
-        rewards.ChildForceExpandWidth = rewards.ChildForceExpandHeight = false;
+        ScreenKit.Row(reward, 0);
 
         var get = ScreenKit.ActionButton(panel, "BtnGet", Texts.String_Get, new Vector2(420, 130), 48);
         ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 60));

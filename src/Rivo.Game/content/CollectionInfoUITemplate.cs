@@ -63,11 +63,7 @@ public static class CollectionInfoUITemplate
 
         var stars = ScreenKit.Group(panel, "GroupStars");
         ScreenKit.Place(stars, AnchorPreset.TopCenter, new Vector2(0, -420), new Vector2(600, 56));
-        var row = stars.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 8;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        ScreenKit.Row(stars, 8);
         var template = ScreenKit.Picture(stars, "ImgIsS", GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(52, 52));
         template.GameObject.SetActive(false);
 
@@ -88,11 +84,7 @@ public static class CollectionInfoUITemplate
 
         var skills = ScreenKit.Group(panel, "GroupSkillIcons");
         ScreenKit.Place(skills, AnchorPreset.TopCenter, new Vector2(0, -752), new Vector2(820, 90));
-        var skillRow = skills.GameObject.AddComponent<HorizontalLayoutGroup>();
-        skillRow.Spacing = 12;
-        skillRow.ChildAlignment = TextAnchor.MiddleLeft;
-        skillRow.ChildControlWidth = skillRow.ChildControlHeight = false;
-        skillRow.ChildForceExpandWidth = skillRow.ChildForceExpandHeight = false;
+        ScreenKit.Row(skills, 12, TextAnchor.MiddleLeft);
 
         var lines = ScreenKit.Group(panel, "GroupQualityPropertyParent");
         ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -856), new Vector2(820, 420));

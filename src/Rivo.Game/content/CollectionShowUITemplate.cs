@@ -22,16 +22,6 @@ public static class CollectionShowUITemplate
         Resources.RegisterTemplate(CollectionShowUI.Path, Build, ui: true);
     }
 
-    private static HorizontalLayoutGroup Row(RectTransform rt, float spacing)
-    {
-        var row = rt.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = spacing;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
-        return row;
-    }
-
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -43,7 +33,7 @@ public static class CollectionShowUITemplate
 
         var tabs = ScreenKit.Group(panel, "GroupTabs");
         ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 110));
-        Row(tabs, 30);
+        ScreenKit.Row(tabs, 30);
         foreach (var (button, mark, dot, caption) in new[] { ("BtnTabNormal", "ImgSelectedNormal", "ImgNormalRedDot", "普通收藏"), ("BtnTabCelestial", "ImgSelectedCelestial", "ImgCelestialRedDot", "天界收藏") })
         {
             var tab = ScreenKit.QuietButton(tabs, button, caption, new Vector2(400, 100), 40);
@@ -54,7 +44,7 @@ public static class CollectionShowUITemplate
 
         var filters = ScreenKit.Group(panel, "GroupFilterBar");
         ScreenKit.Place(filters, AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(920, 90));
-        Row(filters, 16);
+        ScreenKit.Row(filters, 16);
         foreach (var (group, normal, selected, dot, caption) in new[]
         {
             ("GroupFilterAll", "BtnFilterAllNormal", "GroupFilterAllSelected", "ImgAllRedDot", "全部"),
@@ -116,7 +106,7 @@ public static class CollectionShowUITemplate
         rt.SizeDelta = new Vector2(Width, CardHeight);
         var items = ScreenKit.Group(rt, "GroupItems");
         items.Stretch();
-        var row = Row(items, 20);
+        var row = ScreenKit.Row(items, 20);
         row.ChildAlignment = TextAnchor.MiddleLeft;
         root.AddComponent<LayoutElement>().PreferredHeight = CardHeight;
         root.AddComponent<GroupCollectRowItem>();
@@ -133,7 +123,7 @@ public static class CollectionShowUITemplate
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(860, 60));
         var cards = ScreenKit.Group(rt, "GroupSuitCollectItems");
         ScreenKit.Place(cards, AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(Width - 20, CardHeight));
-        Row(cards, 14).ChildAlignment = TextAnchor.MiddleLeft;
+        ScreenKit.Row(cards, 14).ChildAlignment = TextAnchor.MiddleLeft;
         var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent");
         ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(840, 290));
         var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();

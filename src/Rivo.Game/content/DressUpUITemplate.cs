@@ -21,16 +21,6 @@ public static class DressUpUITemplate
         Resources.RegisterTemplate(DressUpUI.TemplatePath, Build, ui: true);
     }
 
-    private static HorizontalLayoutGroup Row(RectTransform rt, float spacing)
-    {
-        var row = rt.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = spacing;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
-        return row;
-    }
-
     private static readonly string[] SlotNames = ["头饰", "发型", "脸部", "背部", "手部", "上衣", "下装", "鞋子"];
 
     private static void Slot(RectTransform parent, int k, Vector2 at)
@@ -95,7 +85,7 @@ public static class DressUpUITemplate
         // set markers over the figure
         var sets = ScreenKit.Group(page, "GroupSuites");
         ScreenKit.Place(sets, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(500, 70));
-        Row(sets, 12);
+        ScreenKit.Row(sets, 12);
         var suite = ScreenKit.Button(sets, "BtnSuiteStats", "套装", new Vector2(150, 64), Color.Hex("#B466FF"), ScreenKit.TextMain, 32);
         for (int k = 1; k <= 3; k++)
         {
@@ -107,7 +97,7 @@ public static class DressUpUITemplate
 
         var tabs = ScreenKit.Group(page, "GroupLayerTabs");
         ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -770), new Vector2(640, 100));
-        Row(tabs, 24);
+        ScreenKit.Row(tabs, 24);
         LayerTab(tabs, "BtnStats", "GroupStatsSelected", "GroupStatsUnselected", "属性栏");
         LayerTab(tabs, "BtnShow", "GroupShowSelected", "GroupShowUnselected", "幻化栏");
 
@@ -118,7 +108,7 @@ public static class DressUpUITemplate
 
         var actions = ScreenKit.Group(page, "GroupActions");
         ScreenKit.Place(actions, AnchorPreset.TopCenter, new Vector2(0, -964), new Vector2(1000, 110));
-        Row(actions, 16);
+        ScreenKit.Row(actions, 16);
         var locked = ScreenKit.Picture(actions, "GroupSkinLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
         locked.PreserveAspect = true;
         ScreenKit.QuietButton(actions, "BtnDetails", "详情", new Vector2(190, 100), 38);
@@ -137,7 +127,7 @@ public static class DressUpUITemplate
 
         var lists = ScreenKit.Group(page, "GroupListTabs");
         ScreenKit.Place(lists, AnchorPreset.TopLeft, new Vector2(40, -1092), new Vector2(700, 90));
-        Row(lists, 20).ChildAlignment = TextAnchor.MiddleLeft;
+        ScreenKit.Row(lists, 20).ChildAlignment = TextAnchor.MiddleLeft;
         foreach (var (button, mark, dot, caption) in new[] { ("BtnOwned", "ImgOwnedSelected", "ImgOwnedRedDot", "已拥有"), ("BtnAll", "ImgAllSelected", "ImgAllRedDot", "全部部件") })
         {
             var tab = ScreenKit.QuietButton(lists, button, caption, new Vector2(260, 84), 36);

@@ -1,6 +1,4 @@
-using Rivo.Game.Network;
 using Rivo.Game.Tests.Platform;
-using Rivo.Game.Tests.Profile;
 
 namespace Rivo.Game.Tests.Ui;
 
@@ -9,61 +7,27 @@ namespace Rivo.Game.Tests.Ui;
 /// first, claims one's reward from the server, and the claimed row moves to the bottom; a locked reward only shows
 /// what it is.
 /// </summary>
-public sealed class FunctionPreviewUITests : EngineTest
+public sealed class FunctionPreviewUITests : ServerScreenTest
 {
-    private readonly ProfileState _profile = new();
-    private readonly string _dataRoot = Resources.DataRoot;
-    private TestBackend _backend = null!;
-    private int _masks;
-    private bool _replied;
-    private readonly Action<bool> _onMask;
-
     public FunctionPreviewUITests()
     {
-        _onMask = on =>
-        {
-            if (on) _masks++;
-            else _replied = true;
-        };
-        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
         FunctionOpenSystem.ResetTables();
         FunctionOpenSystem.LoadStaticDatas();
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
-        StartedGame.OffTheLoop(async () =>
-        {
-            var client = GameConnection.CreateClient(_backend.Server.BaseAddress, _backend.Server.ServerKey);
-            var session = await client.AuthenticateCustomAsync("preview-" + Guid.NewGuid().ToString("N"));
-            var connection = new GameConnection();
-            connection.Init(client, GameConnection.CreateSocket(client, a => a()), await client.GetAccountAsync(session), session);
-            UserData.UseConnection(connection);
-            await UserData.Login(null, true, null, null, _ => { }, null);
-            await _backend.Server.GameRules.Store.UpdateAsync(session.UserId, change =>
-            {
-                change.Profile.Maps["EnterMapTimes"] = 2;
-                return true;
-            }, CancellationToken.None);
-            await UserData.Login(null, true, null, null, _ => { }, null);
-        });
+        LogIn("preview", change => change.Profile.Maps["EnterMapTimes"] = 2);
         FunctionPreviewUITemplate.Register();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
-        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
     }
 
     protected override void Cleanup()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
-        UserData.UseConnection(null);
-        StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());
+        base.Cleanup();
         FunctionOpenSystem.ResetTables();
-        Resources.DataRoot = _dataRoot;
-        _profile.Dispose();
     }
 
     private static FunctionPreviewUI Open()
     {
-        var screen = Resources.Instantiate(FunctionPreviewUI.TemplatePath)!.GetComponent<FunctionPreviewUI>()!;
-        screen.GameObject.SetActive(true);
+        var screen = Open<FunctionPreviewUI>(FunctionPreviewUI.TemplatePath);
         screen.Init();
         return screen;
     }
@@ -84,8 +48,7 @@ public sealed class FunctionPreviewUITests : EngineTest
         Assert.False(Shown(screen.Items[4], "ImgRedDot") || Shown(screen.Items[4], "GroupCompleted"));
         int coins = UserData.Coin;
 
-        equipment.RewardCell!.BtnItem!.OnClick.Invoke();
-        StepUntil(() => _replied, "the claim's reply");
+        AwaitReply(() => equipment.RewardCell!.BtnItem!.OnClick.Invoke(), "the claim's reply");
         Step();
         Assert.Equal([5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16, 1], Order(screen));
         var claimed = screen.Items[^1];
@@ -102,10 +65,19 @@ public sealed class FunctionPreviewUITests : EngineTest
         var screen = Open();
         var shop = screen.Items.Single(i => i.Info!.Id == 2);
         Assert.False(shop.IsCanGet);
-        _masks = 0;
-        shop.OnClickBtnGetReward();
-        Steps(5);
-        Assert.Equal(0, _masks);
+        int masks = 0;
+        Action<bool> onMask = on => masks += on ? 1 : 0;
+        EventDispatcher.AddEventListener(Texts.EventShowLoading, onMask);
+        try
+        {
+            shop.OnClickBtnGetReward();
+            Steps(5);
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Texts.EventShowLoading, onMask);
+        }
+        Assert.Equal(0, masks);
         Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16], Order(screen));
     }
 }

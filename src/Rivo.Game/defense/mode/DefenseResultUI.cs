@@ -57,35 +57,8 @@ public sealed class DefenseResultUI : MenuScreen
         shownScores = null;
         int skin = EquipSystem.GetWeaponSkinId(UserData.MainEquipId);
         var map = world?.BigMapInfo;
-        var pass = new MapPassInfo
-        {
-            Result = isWin,
-            Category = map?.Category ?? MapCategory.Defense,
-            MapId = map?.Id ?? 0,
-            PassIndex = 0,
-            Duration = world?.BattleDuration ?? 0f,
-            Wave = world?.CurrentBattleWaveCount ?? 0,
-            RewardCoinCount = world?.LevelRewardCoinCount ?? 0,
-            RewardCoinFactor = (world?.BlessingProperty?.BattleCoinFactor ?? 0f) + (world?.AuraProperty?.BattleCoinFactor ?? 0f),
-            DropMaterialCount = world?.LevelDropMaterialCount ?? 0,
-            DropEquipCount = world?.LevelDropEquipCount ?? 0,
-            DropGemPieces = world is null ? new Dictionary<int, int>() : new Dictionary<int, int>(world.LevelDropGemPieces),
-            IsQuicklyBattle = GameWorld.UsingQuicklyBattle,
-            BattleId = world?.BattleId,
-            Stats = stats,
-            UseSpeedUpCount = GameWorld.UseSpeedUpCount,
-            RankingInfo = new RankingInfo
-            {
-                Ranking = 0,
-                Score = world?.TotalPlayerDamage ?? 0,
-                Name = UserData.UserName,
-                HeadIconId = UserData.HeadIconId,
-                AvatarId = TroopSystem.SelectedTroopId,
-                WeaponId = skin >= 1 ? skin : UserData.SelectedSoulId,
-            },
-            BattleEvents = SurvivalQuestsManager.Instance.FinishBattleEvents(),
-            DefenseLevelState = SpawnEventSystem.CurrentLevelState,
-        };
+        var pass = BattleResultUI.SettlementOf(world, map, isWin, MapCategory.Defense, stats, skin);
+        pass.DefenseLevelState = SpawnEventSystem.CurrentLevelState;
         cacheMapPassInfo = pass;
         SendResult(pass.MapId, pass, OnSettled).Forget("DefenseResultUI.DoMapReward");
     }
