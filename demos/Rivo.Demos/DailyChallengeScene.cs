@@ -1,6 +1,7 @@
-// Demo scene "daily-challenge" (--scene NAME): the secret realm screen scrolled to the daily challenge panel of a
-// sample player past the third chapter: a round with its buff and three debuffs, a day and some hours to go; the Normal
-// card cleared with its reward waiting, Hard cleared and claimed, Nightmare not cleared.
+// Demo scenes "daily-challenge" and "daily-challenge-exchange" (--scene NAME): the secret realm screen scrolled to the
+// daily challenge panel of a sample player past the third chapter: a round with its buff and three debuffs, a day and
+// some hours to go; the Normal card cleared with its reward waiting, Hard cleared and claimed, Nightmare not cleared.
+// The second opens the panel's honour exchange over it, with 45 honour medals held.
 
 using Rivo.Game;
 
@@ -8,9 +9,13 @@ namespace Rivo.Demos;
 
 public static class DailyChallengeScene
 {
-    public static void Register() => SceneManager.Register("daily-challenge", _ => Open());
+    public static void Register()
+    {
+        SceneManager.Register("daily-challenge", _ => Open(exchange: false));
+        SceneManager.Register("daily-challenge-exchange", _ => Open(exchange: true));
+    }
 
-    private static void Open()
+    private static void Open(bool exchange)
     {
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadBossPartyInfos();
@@ -34,6 +39,7 @@ public static class DailyChallengeScene
             [Rivo.Protocol.SecretRealmRules.SweepPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.SweepPropId, Count = 1 },
             [Rivo.Protocol.SecretRealmRules.CoinTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.CoinTicketPropId, Count = 2 },
             [Rivo.Protocol.SecretRealmRules.GemTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.GemTicketPropId, Count = 2 },
+            [Rivo.Protocol.DailyChallengeRules.HonorPropId] = new UserPropData { PropId = Rivo.Protocol.DailyChallengeRules.HonorPropId, Count = 45 },
         };
         var now = GroupDailyChallenge.UtcNowMilliseconds();
         ActivitySystem.UpdateDailyChallengeData(new DailyChallengeData
@@ -46,6 +52,10 @@ public static class DailyChallengeScene
             ClaimedDic = new() { [1002] = true },
         });
         GameMenu.Instance!.MainUITopBar!.Init();
-        ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs { TargetCategory = MapCategory.DailyChallenge });
+        ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs
+        {
+            TargetCategory = MapCategory.DailyChallenge,
+            Callback = exchange ? () => ScreenEvents.Raise("EventOpenDailyChallengeExchangeUI") : null,
+        });
     }
 }

@@ -41,6 +41,7 @@ public static class DemoScenes
         WorldBossScene.Register();
         SecretRealmScene.Register();
         DailyChallengeScene.Register();
+        SigninBiweeklyScene.Register();
         ShopScene.Register();
         MonthCardScene.Register();
         MissionsScene.Register();

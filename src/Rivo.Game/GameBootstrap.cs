@@ -70,6 +70,7 @@ public static class GameBootstrap
         MonthCardPopUpUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
+        SignInBiweeklyUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
         SWeaponActivityTemplate.Register();

@@ -15,6 +15,17 @@ public static class DailyChallengeRules
     /// <summary>Debuffs a round holds: as many as the hardest difficulty uses.</summary>
     public const int DebuffsPerRound = 3;
 
+    /// <summary>The honour medal: paid for every won daily challenge battle, spent in the honour exchange.</summary>
+    public const int HonorPropId = 2670001;
+
+    /// <summary>Medals a win of a difficulty pays (Normal, Hard, Nightmare).</summary>
+    public static int HonorForWin(int difficulty) => difficulty switch
+    {
+        2 => 30,
+        1 => 20,
+        _ => 10,
+    };
+
     /// <summary>Debuffs a difficulty uses: Nightmare (2) three, Hard (1) two, any other one.</summary>
     public static int DebuffCount(int difficulty) => difficulty switch
     {

@@ -94,8 +94,12 @@ public sealed partial class GameRpcs
     /// A won daily challenge battle clears its difficulty and every easier one for the round it was started in; a battle
     /// of a round that has ended clears nothing of the new one.
     /// </summary>
-    private void SettleDailyChallengeWin(PlayerProfile p, JsonObject battle, int mapId)
+    private void SettleDailyChallengeWin(PlayerProfile p, JsonObject battle, int mapId, List<TableReward> rewards)
     {
+        // Every win pays its honour medals, whatever the round; the clears belong to the round the battle began in.
+        var medals = new TableReward(PaidReward.UserProp, DailyChallengeRules.HonorForWin(_tables.DailyChallenge.DifficultyOf(mapId)), DailyChallengeRules.HonorPropId);
+        Pay(p, [medals]);
+        rewards.Add(medals);
         var record = p.Family(DailyChallengeFamily);
         if (BackendJson.GetString(battle, "Round") != BackendJson.GetString(record, "RoundId")) return;
         var difficulty = _tables.DailyChallenge.DifficultyOf(mapId);

@@ -328,7 +328,7 @@ public sealed partial class GameRpcs
             Best(p, Child(maps, "LevelAliveTimeDic"), key, duration);
             Best(p, Child(maps, "LevelWaveDic"), key, Int(pass, "Wave"));
             if (won && category != 0 && _tables.SideMaps.TryGetValue(map.Id, out var side)) SettleSideMapWin(p, side);
-            if (won && category == GameTables.DailyChallengeCategory) SettleDailyChallengeWin(p, battle, map.Id);
+            if (won && category == GameTables.DailyChallengeCategory) SettleDailyChallengeWin(p, battle, map.Id, rewards);
             if (won && category == 0)
             {
                 var passCount = Child(maps, "LevelPassCountDic");

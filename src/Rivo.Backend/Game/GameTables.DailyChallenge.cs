@@ -4,7 +4,8 @@ using Rivo.Protocol;
 namespace Rivo.Backend.Game;
 
 /// <summary>The daily challenge's tables: its maps in difficulty order and the pools its rounds draw buffs and debuffs from.</summary>
-public sealed record DailyChallengeTables(IReadOnlyList<SideMapRule> Maps, IReadOnlyList<int> BuffIds, IReadOnlyList<int> DebuffIds)
+public sealed record DailyChallengeTables(IReadOnlyList<SideMapRule> Maps, IReadOnlyList<int> BuffIds, IReadOnlyList<int> DebuffIds,
+    IReadOnlyDictionary<int, DailyChallengeExchangeRow>? Exchange = null)
 {
     public static readonly DailyChallengeTables Empty = new([], [], []);
 
@@ -23,6 +24,7 @@ public sealed partial class GameTables
     public const string DailyChallengeBuffTable = "Datas/DailyChallenge/DailyChallengeBuffData";
     public const string DailyChallengeDebuffTable = "DailyChallenge/Debuffs";
     public const string ModifierInfoTable = "Datas/Modifiers/ModifierInfos";
+    public const string DailyChallengeExchangeTable = "Datas/Activity/DailyChallengeExchange";
     public const int DailyChallengeCategory = 10;
 
     public DailyChallengeTables DailyChallenge { get; private init; } = DailyChallengeTables.Empty;
@@ -68,6 +70,27 @@ public sealed partial class GameTables
         }
         if (debuffs.Count < Rivo.Protocol.DailyChallengeRules.DebuffsPerRound)
             throw new GameTableException(DailyChallengeDebuffTable, "$", $"a round holds {Rivo.Protocol.DailyChallengeRules.DebuffsPerRound} debuffs, the pool has {debuffs.Count}");
-        return new DailyChallengeTables(maps, buffs, debuffs);
+        return new DailyChallengeTables(maps, buffs, debuffs, LoadDailyChallengeExchange(dataFolder, troopIds));
+    }
+
+    /// <summary>The honour exchange: each row a reward for a count of medals, taken at most its total a round.</summary>
+    private static Dictionary<int, DailyChallengeExchangeRow> LoadDailyChallengeExchange(string dataFolder, HashSet<int> troopIds)
+    {
+        var rows = new Dictionary<int, DailyChallengeExchangeRow>();
+        foreach (var (row, at) in Rows(dataFolder, DailyChallengeExchangeTable))
+        {
+            var id = Int(row, "Id", DailyChallengeExchangeTable, at, required: true);
+            if (rows.ContainsKey(id)) throw new GameTableException(DailyChallengeExchangeTable, at + ".Id", $"exchange {id} appears twice");
+            var cost = Int(row, "Cost", DailyChallengeExchangeTable, at, required: true);
+            var total = Int(row, "Total", DailyChallengeExchangeTable, at, required: true);
+            var prop = Int(row, "CostPropId", DailyChallengeExchangeTable, at, required: true);
+            if (cost <= 0 || total <= 0) throw new GameTableException(DailyChallengeExchangeTable, at, "an exchange costs at least one medal and can be made at least once");
+            if (prop != Rivo.Protocol.DailyChallengeRules.HonorPropId)
+                throw new GameTableException(DailyChallengeExchangeTable, at + ".CostPropId", $"the exchange is paid in honour medals ({Rivo.Protocol.DailyChallengeRules.HonorPropId})");
+            if (!row.TryGetProperty("Reward", out var reward)) throw new GameTableException(DailyChallengeExchangeTable, at, "'Reward' is missing");
+            rows[id] = new DailyChallengeExchangeRow(id, Reward(reward, at + ".Reward", troopIds, DailyChallengeExchangeTable), cost, total);
+        }
+        if (rows.Count == 0) throw new GameTableException(DailyChallengeExchangeTable, "$", "the exchange needs at least one row");
+        return rows;
     }
 }

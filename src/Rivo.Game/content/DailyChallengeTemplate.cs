@@ -41,7 +41,9 @@ public static class DailyChallengeTemplate
         var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "双日挑战", 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -22), new Vector2(520, 66));
         var countdown = ScreenKit.Label(panel, "TextCountdown", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(countdown.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -92), new Vector2(760, 44));
+        ScreenKit.Place(countdown.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -92), new Vector2(520, 44));
+        var exchange = ScreenKit.QuietButton(panel, "BtnExchange", "荣誉兑换", new Vector2(250, 90), 32);
+        ScreenKit.Place(exchange.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -30));
         foreach (var difficulty in DailyChallengeSystem.Order)
         {
             var card = SysUtils.ResourcesLoad<Template>(GroupDailyChallenge.CardPath)?.Instantiate(panel);

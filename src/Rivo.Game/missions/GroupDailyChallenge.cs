@@ -29,7 +29,11 @@ public sealed class GroupDailyChallenge : MenuScreen
     private float _timer;
     public string? lastSignature;
 
-    protected override void Awake() => _resGroupId = GameHelper.NextResGroupId;
+    protected override void Awake()
+    {
+        _resGroupId = GameHelper.NextResGroupId;
+        Bind("BtnExchange", () => ScreenEvents.Raise("EventOpenDailyChallengeExchangeUI"));
+    }
 
     protected override void OnDestroy()
     {
