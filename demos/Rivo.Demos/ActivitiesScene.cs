@@ -1,8 +1,10 @@
 // Demo scenes "activity-wheel", "activity-tasks", "activity-shop", "activity-tickets", "activity-odds" and
-// "activity-obtain", "recall-popup", "activity-role-wheel", "activity-role-days" and "activity-role-shop" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
+// "activity-obtain", "recall-popup", "activity-role-wheel", "activity-role-days", "activity-role-shop", "activity-group" and
+// "activity-group-details" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
 // server: the draw wheel with seven tickets (short of a ten-draw), the tasks (two claimable, one claimed), the
 // shop with one offer sold out, the ticket pop-up, the odds panel, the celebration of the featured weapon, and the
-// returning-player gift after a lost battle; the role activity's wheel, login days and shop on its third day.
+// returning-player gift after a lost battle; the role activity's wheel, login days and shop on its third day; the
+// activity group screen on its hot-activity list of the shipped banners, and with a banner's details open.
 
 using Rivo.Game;
 
@@ -24,6 +26,8 @@ public static class ActivitiesScene
         SceneManager.Register("activity-role-wheel", _ => OpenRole("SRoleWheelUI", 2));
         SceneManager.Register("activity-role-days", _ => OpenRole("SRoleActivityTaskUI", 1));
         SceneManager.Register("activity-role-shop", _ => OpenRole("SRoleActivityShopUI", 4));
+        SceneManager.Register("activity-group", _ => Group(details: false));
+        SceneManager.Register("activity-group-details", _ => Group(details: true));
     }
 
     private static void Open(string screen)
@@ -116,6 +120,39 @@ public static class ActivitiesScene
             bar.GameObject.SetActive(true);
             bar.Init(Role, tab);
         }
+    }
+
+    /// <summary>The activity group screen on its hot-activity page with the shipped banners, or with a banner's details open.</summary>
+    private static void Group(bool details)
+    {
+        MainMenuScene.Show(mapList: false);
+        ActivityGroupTemplate.Register();
+        SampleActivity();
+        UserData.hotActivities = SampleHotActivities();
+        GameMenu.Instance!.MainUITopBar!.Init();
+        if (GameMenu.Instance.GetScreen("ActivityGroupUI") is not ActivityGroupUI group) return;
+        group.GameObject.SetActive(true);
+        group.Init(ActivityGroupUI.OpenEntry.HotActivity);
+        if (details && UserData.hotActivities[0] is { } first)
+            EventDispatcher.TriggerEvent(Texts.EventShowActivityGroupUIDetails, first.RealName, first.Details ?? "");
+    }
+
+    /// <summary>The three banners the server ships, as its login reply lists them on the third day.</summary>
+    public static List<HotActivityInfo> SampleHotActivities()
+    {
+        long Ms(DateTime t) => new DateTimeOffset(t).ToUnixTimeMilliseconds();
+        var today = UserData.Now.Date;
+        return
+        [
+            new HotActivityInfo { Id = 1, Name = "雷霆降临", Desc = "限时抽取S级武器雷霆法杖", BannerPath = "UIAssets/UISprites/Banners/SWeapon", ActionText = "前往",
+                HotText = "限时", IsHot = true, GotoType = SurvivalCompleteType.SWeaponWheel, EndTime = Ms(today.AddDays(12).AddSeconds(-1)),
+                Details = "活动期间完成任务、购买战令可获得抽奖券，60次内必出雷霆法杖。" },
+            new HotActivityInfo { Id = 2, Name = "雷法师登场", Desc = "限时抽取雷法师", BannerPath = "UIAssets/UISprites/Banners/SRole", ActionText = "前往",
+                HotText = "新角色", IsHot = true, GotoType = SurvivalCompleteType.SRoleWheel, EndTime = Ms(today.AddDays(8).AddSeconds(-1)),
+                Details = "每日登录领取抽奖券，50次内必出雷法师。" },
+            new HotActivityInfo { Id = 3, Name = "幸运转盘", Desc = "每日签到领取转盘券", BannerPath = "UIAssets/UISprites/Banners/LuckySpin",
+                GotoType = SurvivalCompleteType.MainUI, EndTime = Ms(today.AddDays(5).AddSeconds(-1)) },
+        ];
     }
 
     /// <summary>The returning-player gift after a lost battle, over the sample main menu.</summary>

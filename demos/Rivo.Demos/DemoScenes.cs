@@ -42,8 +42,10 @@ public static class DemoScenes
         SecretRealmScene.Register();
         DailyChallengeScene.Register();
         SigninBiweeklyScene.Register();
+        ExpeditionScene.Register();
         ShopScene.Register();
         MonthCardScene.Register();
+        SpecialPackageScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();

@@ -68,6 +68,7 @@ public static class GameBootstrap
         EnergyPopUpUITemplate.Register();
         AddUpMonthCardUITemplate.Register();
         MonthCardPopUpUITemplate.Register();
+        SpecialPackageUITemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         SignInBiweeklyUITemplate.Register();
@@ -76,12 +77,14 @@ public static class GameBootstrap
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
         RecallPopupTemplate.Register();
+        ActivityGroupTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
         RandomTaskUITemplate.Register();
         WorldBossUITemplate.Register();
         SecretRealmUITemplate.Register();
+        ExpeditionUITemplate.Register();
         DefenseModeTemplate.Register();
         MainMenuTemplate.Register();
         LoadingTipsHelper.InitializeExceptionHandler();

@@ -333,6 +333,24 @@ internal sealed class RoadPlayer : IDisposable
         return screen;
     }
 
+    /// <summary>
+    /// Opens the activity group from the menu's holiday button, waits for its hot-activity list (the server's banners),
+    /// ticks "today no more" and closes it by its close button.
+    /// </summary>
+    public ActivityGroupUI LookAtTheActivityGroup()
+    {
+        var main = GameMenu.Instance!.mainUI!;
+        main.Element("BtnHoliday")!.GetComponent<Button>()!.Press();
+        ActivityGroupUI? group = null;
+        Until(() => (group = GameMenu.Instance.GetActivityGroupUI()) is { } g && g.GameObject.ActiveInHierarchy
+            && g.Element("HotActivityUI")?.GetComponent<HotActivityUI>() is { activityItems.Count: > 0 }, "the activity group's hot list");
+        var toggle = group!.Element("ToggleTodayHide")!.GetComponent<Toggle>()!;
+        if (!toggle.IsOn) toggle.IsOn = true;
+        group.Element("BtnClose")!.GetComponent<Button>()!.Press();
+        Until(() => !group.GameObject.ActiveInHierarchy, "the menu after the activity group");
+        return group;
+    }
+
     /// <summary>Gives up on the revive screen (the close button), as a player who does not pay would.</summary>
     public void GiveUpRevive()
     {

@@ -341,6 +341,8 @@ public sealed class RoadTests : RoadTest
         // The day's sign-in first: a player who has not signed in is offered the sign-in before any other offer.
         _player.SignInForTheDay();
         coinsAfterWin = UserData.Coin; // the day's sign-in may pay coins
+        // The hot activities, from the menu's button: seen once this run, so the menu offers the group no more today.
+        _player.LookAtTheActivityGroup();
         // A third run on that account: standing still in the second chapter loses, and the defeat is settled too.
         // The remote configuration may let the failure offer open by itself; here it does.
         StaticDatas.PopupUINames = [.. _popupNames, GameMenu.FailPopName];

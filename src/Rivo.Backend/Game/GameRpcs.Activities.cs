@@ -77,6 +77,27 @@ public sealed partial class GameRpcs
         return (round, start, AddGameDays(first, startDay + s.Days).AddSeconds(-1));
     }
 
+    /// <summary>The client's remote switches that show the menu entries of an activity kind.</summary>
+    private static readonly (ActivityKind Kind, string Setting)[] ActivitySwitches =
+    [
+        (ActivityKind.SWeapon, "IsActivityOpen"),
+        (ActivityKind.SRole, "IsRoleActivityOpen"),
+    ];
+
+    /// <summary>
+    /// Names, in the login's client settings, the menu switch of every activity kind the schedule holds: on while
+    /// one of its activities runs, off between rounds.
+    /// </summary>
+    private void SwitchRunningActivities(JsonObject settings)
+    {
+        foreach (var (kind, setting) in ActivitySwitches)
+        {
+            var rules = _tables.Activities.Where(a => a.Kind == kind).ToList();
+            if (rules.Count == 0) continue;
+            settings[setting] = rules.Any(rule => ActivityRound(rule, Now) is { } round && Now >= round.Start && Now <= round.End);
+        }
+    }
+
     private DateTimeOffset AddGameDays(DateTimeOffset day, int n)
     {
         var local = TimeZoneInfo.ConvertTime(day, Zone).Date.AddDays(n);

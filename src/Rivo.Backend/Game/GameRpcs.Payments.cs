@@ -57,6 +57,7 @@ public sealed partial class GameRpcs
             RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
+            RefuseUnofferedActivityProduct(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -80,7 +81,8 @@ public sealed partial class GameRpcs
     private bool CanGrant(string productId) => _tables.Shop.DiamondPacks.ContainsKey(productId) || _tables.ShopRows.PaidGifts.ContainsKey(productId)
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
         || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
-        || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null;
+        || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
+        || IsActivityProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -289,6 +291,7 @@ public sealed partial class GameRpcs
         {
             return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
         }
+        if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
         // A pack is paid even when it sold out after the order was made: the money was taken.
         if (TryGrantGift(p, productId, out var gift)) return gift;
         // An order is only made for a product the server can grant; a table changed since then is a fault to see.

@@ -51,6 +51,8 @@ public sealed partial class GameRpcs
         if (product == FunctionPreviewProduct)
             return await FunctionPreviewAsync(ctx, request["payload"] is JsonValue fv && fv.TryGetValue<string>(out var ft) ? ft : null).ConfigureAwait(false);
         if (Array.IndexOf(PatrolProducts, product) >= 0) return await PatrolAsync(ctx, product).ConfigureAwait(false);
+        if (Array.IndexOf(ExpeditionProducts, product) >= 0)
+            return await ExpeditionProductAsync(ctx, product, request["payload"] is JsonValue ev && ev.TryGetValue<string>(out var et) ? et : null).ConfigureAwait(false);
         if (product == HopelessMapProduct)
             return await HopelessRewardAsync(ctx, request["payload"] is JsonValue hv && hv.TryGetValue<string>(out var ht) ? ht : null).ConfigureAwait(false);
         if (product == DailyChallengeExchangeProduct)

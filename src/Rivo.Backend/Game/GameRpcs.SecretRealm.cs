@@ -93,11 +93,12 @@ public sealed partial class GameRpcs
         var request = BackendJson.ParseObject(payload);
         var category = Category(request);
         var mapId = Int(request, "MapId");
-        if (SecretRealmModule(category) is null) throw RpcException.Invalid("This battle kind cannot be swept.");
+        if (SecretRealmModule(category) is null && category != GameTables.ExpeditionCategory) throw RpcException.Invalid("This battle kind cannot be swept.");
         return await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             Catchup(p);
+            if (category == GameTables.ExpeditionCategory) return ExpeditionSweep(change, mapId, request);
             SecretRealmCatchup(p);
             if (!_tables.SideMaps.TryGetValue(mapId, out var side) || side.Category != category) return Refusal(change, "Unknown map.", mapId);
             if (!ModuleOpen(p, SecretRealmModule(category)!)) return Refusal(change, "未解锁", mapId);

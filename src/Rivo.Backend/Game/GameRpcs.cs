@@ -115,6 +115,7 @@ public sealed partial class GameRpcs
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
         SecretRealmCatchup(p);
+        ExpeditionCatchup(p);
         PatrolCatchup(p);
         DefenseCatchup(p);
         GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId);
@@ -149,7 +150,10 @@ public sealed partial class GameRpcs
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             r["HotActivities"] = HotActivities();
             WithDailyChallenge(change.Profile, r);
-            if (_server.TableArchive is { } archive) OfferTables(r, archive);
+            var settings = new JsonObject();
+            if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
+            SwitchRunningActivities(settings);
+            if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
             if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)
             {
@@ -168,14 +172,14 @@ public sealed partial class GameRpcs
     /// Names the archive of the server's tables, with the size and digest the client checks before it unpacks it, and
     /// turns the client's use of downloaded tables on (its remote setting "IsUpdateData").
     /// </summary>
-    private void OfferTables(JsonObject reply, TableArchive archive)
+    private void OfferTables(JsonObject reply, TableArchive archive, JsonObject settings)
     {
         reply["UpdateDataUrl"] = new Uri(_server.PublicAddress, archive.Path).ToString();
         reply["UpdateDataCrc"] = archive.Version;
         reply["UpdateDataTimeout"] = TableDownloadTimeoutSeconds;
         reply["UpdateDataSha256"] = archive.Sha256;
         reply["UpdateDataSize"] = archive.Bytes.LongLength;
-        reply["ConfigPayload"] = "{\"IsUpdateData\":true}";
+        settings["IsUpdateData"] = true;
     }
 
     /// <summary>Seconds the client gives the first attempt of the tables' download.</summary>
@@ -236,6 +240,7 @@ public sealed partial class GameRpcs
             if (category is GameTables.ChallengeCategory or GameTables.HopelessCategory) return SideMapStart(change, category, mapId);
             if (category == GameTables.WorldBossCategory) return WorldBossStart(change, mapId, request);
             if (SecretRealmModule(category) is not null) return SecretRealmStart(change, category, mapId);
+            if (category == GameTables.ExpeditionCategory) return ExpeditionStart(change, mapId, request);
             if (category == DefenseCategory) return DefenseStart(change);
             if (category == GameTables.DailyChallengeCategory) return DailyChallengeStart(change, mapId, request);
             if (category != 0)
@@ -320,6 +325,7 @@ public sealed partial class GameRpcs
                 worldBossEntry = entry;
             }
             if (SecretRealmModule(category) is not null && _tables.SideMaps.TryGetValue(map.Id, out var realm)) SettleSecretRealm(p, realm, won, rewards);
+            if (category == GameTables.ExpeditionCategory) SettleExpedition(p, battle, won, rewards);
             Pay(p, rewards);
 
             var maps = p.Maps;

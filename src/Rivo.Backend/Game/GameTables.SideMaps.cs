@@ -43,7 +43,10 @@ public sealed partial class GameTables
     public const string BossPartyMapTable = "Datas/Survival/BigMapDataBossParty", CoinMapTable = "Datas/Survival/BigMapDataCoins", GemMapTable = "Datas/Survival/BigMapDataGem";
 
     /// <summary>The battle kinds of the side ladders (the game's numbers).</summary>
-    public const int ChallengeCategory = 1, HopelessCategory = 2, BossPartyCategory = 4, WorldBossCategory = 6, CoinCategory = 8, GemCategory = 9;
+    public const int ChallengeCategory = 1, HopelessCategory = 2, BossPartyCategory = 4, ExpeditionCategory = 5, WorldBossCategory = 6, CoinCategory = 8, GemCategory = 9;
+
+    /// <summary>The expedition's map tables, one a star grade (one star first).</summary>
+    public static readonly string[] ExpeditionMapTables = ["Datas/Expedition/BigMapExpedition1", "Datas/Expedition/BigMapExpedition2", "Datas/Expedition/BigMapExpedition3"];
 
     /// <summary>The challenge and Hopeless maps by map id.</summary>
     public IReadOnlyDictionary<int, SideMapRule> SideMaps { get; private init; } = new Dictionary<int, SideMapRule>();
@@ -58,7 +61,7 @@ public sealed partial class GameTables
     public IReadOnlyDictionary<string, IReadOnlyList<OpenCondition>> ModuleConditions { get; private init; } = new Dictionary<string, IReadOnlyList<OpenCondition>>();
 
     /// <summary>The modules whose battles the server starts only once the function-open table opens them.</summary>
-    public static readonly IReadOnlyList<string> GatedModules = ["Challenge", "Hopeless", "Patrol", "WorldBoss", "BossParty", "CoinStage", "GemStage", "DailyChallenge"];
+    public static readonly IReadOnlyList<string> GatedModules = ["Challenge", "Hopeless", "Patrol", "WorldBoss", "BossParty", "CoinStage", "GemStage", "Expedition", "DailyChallenge"];
 
     private static (Dictionary<int, SideMapRule> All, Dictionary<int, IReadOnlyList<SideMapRule>> Groups, List<SideMapRule> Ladder, List<SideMapRule> Bosses) LoadSideMaps(
         string dataFolder, IReadOnlyList<MapRule> mainMaps, HashSet<int> troopIds, IReadOnlyDictionary<int, MapRule> mainById)
@@ -92,6 +95,14 @@ public sealed partial class GameTables
             foreach (var (row, at) in Rows(dataFolder, table))
                 SideMap(dataFolder, table, row, at, category, 0, count++, 0, -1, troopIds, all, mainById);
             if (count == 0) throw new GameTableException(table, "$", "the mode needs its map");
+        }
+        // The expedition's maps: one table a star grade, the grade as the group.
+        for (var grade = 0; grade < ExpeditionMapTables.Length; grade++)
+        {
+            var count = 0;
+            foreach (var (row, at) in Rows(dataFolder, ExpeditionMapTables[grade]))
+                SideMap(dataFolder, ExpeditionMapTables[grade], row, at, ExpeditionCategory, grade, count++, 0, -1, troopIds, all, mainById, "Datas/Expedition/");
+            if (count == 0) throw new GameTableException(ExpeditionMapTables[grade], "$", "every star grade needs a map");
         }
         return (all, groups.ToDictionary(g => g.Key, g => (IReadOnlyList<SideMapRule>)g.Value), ladder, bosses);
     }

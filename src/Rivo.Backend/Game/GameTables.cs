@@ -40,6 +40,7 @@ public enum PaidReward
     CollectionFragment = 55,
     EquipLevelUpMaterial = 6,
     BossPartyTicket = 22,
+    ExpeditionCoin = 30,
 }
 
 /// <summary>One reward of a table; <see cref="ItemId"/> and <see cref="Quality"/> name the piece of equipment or the role.</summary>
@@ -199,6 +200,7 @@ public sealed partial class GameTables
             HopelessLadder = side.Ladder,
             WorldBossMaps = side.Bosses,
             WorldBoss = LoadWorldBossRules(dataFolder, troopIds),
+            Expedition = LoadExpedition(dataFolder, troopIds),
             ModuleConditions = LoadModuleConditions(dataFolder),
             PatrolEquipment = LoadPatrolEquipment(dataFolder),
             MainMapQualityWeights = LoadQualityWeights(dataFolder),

@@ -173,6 +173,9 @@ public abstract class BattleResultUI : Behaviour
             case MapCategory.DailyChallenge:
                 pass.PassIndex = DailyChallengePassIndex(pass.MapId);
                 break;
+            case MapCategory.Expedition:
+                pass.PassIndex = GameMenu.Instance is { } menu && menu ? menu.CurrentExpeditionCardIndex : 0;
+                break;
         }
         return pass;
     }

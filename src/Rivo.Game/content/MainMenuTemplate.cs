@@ -286,7 +286,7 @@ public static class MainMenuTemplate
         ScreenKit.Place(taskBtn, AnchorPreset.TopCenter, Vector2.Zero);
         var taskTime = ScreenKit.Countdown(task, "TextRandomTaskReaminTime", new Vector2(170, 30));
         ScreenKit.Place(taskTime.RectTransform, AnchorPreset.BottomCenter, Vector2.Zero);
-        Entry(right, "BtnHoliday", "热門活动", "ImgHolidayRedDot");
+        Entry(right, "BtnHoliday", "热门活动", "ImgHolidayRedDot");
         var month = Entry(right, "BtnMonthCard", "月卡", "ImgMonthCardRedDot");
         ScreenKit.Group(month, "GroupPurchased", active: false);
         ScreenKit.Group(month, "GroupNotPurchased");

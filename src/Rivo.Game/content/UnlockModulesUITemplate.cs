@@ -18,7 +18,7 @@ public static class UnlockModulesUITemplate
         ("UI/FunctionOpen/Challenge", "Challenge"), ("UI/FunctionOpen/Mission", "BtnMission"), ("UI/FunctionOpen/Sign", "BtnSign"),
         ("UI/FunctionOpen/Actor", "BtnActor"), ("UI/FunctionOpen/CoinStage", "BtnBossParty"), ("UI/FunctionOpen/Gem", "BtnGem"),
         ("UI/FunctionOpen/Hopeless", "BtnHopelessMode"), ("UI/FunctionOpen/Patrol", "BtnPatrol"), ("UI/FunctionOpen/WorldBoss", "BtnWorldBoss"),
-        ("UI/FunctionOpen/BossParty", "BtnBossParty"),
+        ("UI/FunctionOpen/BossParty", "BtnBossParty"), ("UI/FunctionOpen/Expedition", "BtnExpedition"),
     ];
 
     public static void Register()

@@ -38,7 +38,8 @@ public partial class GameMenu
     protected readonly Dictionary<string, GameObject> cachedScreens = new(StringComparer.Ordinal);
 
     /// <summary>The activity group screen, made on first use.</summary>
-    public virtual ActivityGroupUI? GetActivityGroupUI() => activityGroupUI;
+    public virtual ActivityGroupUI? GetActivityGroupUI() =>
+        activityGroupUI ? activityGroupUI : _screens.GetValueOrDefault("ActivityGroupUI") as ActivityGroupUI;
 
     /// <summary>The battle HUD screen, made from its template on first use.</summary>
     public virtual SurvivalHUDPanel? GetSurvivalHUDPanel()

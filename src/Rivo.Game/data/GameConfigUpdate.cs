@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Rivo.Engine;
 
 namespace Rivo.Game;
@@ -92,8 +94,10 @@ public class GameConfigUpdate : Behaviour
         {
             string fileName = GetConfigFileName();
             Log.Info("use config :" + fileName);
-            var config = GameHelper.ReadUserDataServiceRequest<GameConfig>(fileName, true);
-            if (config is not null) DoUpdateConfig(config, false);
+            var document = GameHelper.ReadUserDataServiceRequest<JsonObject>(fileName, true);
+            if (document is null) return;
+            var config = document.Deserialize<GameConfig>(GameHelper.TableJsonOptions);
+            if (config is not null) DoUpdateConfig(config, false, KeysOf(document));
         }
         catch (Exception e)
         {
@@ -118,173 +122,210 @@ public class GameConfigUpdate : Behaviour
     }
 
     /// <summary>
+    /// Caches the settings a login named over the cached copy: the keys of <paramref name="named"/> replace the
+    /// cached ones and every other cached setting stays. A cached copy that cannot be read is started afresh.
+    /// </summary>
+    public static void DoSaveGameConfig(JsonObject named)
+    {
+        ArgumentNullException.ThrowIfNull(named);
+        string fileName = GetConfigFileName();
+        JsonObject merged;
+        try
+        {
+            merged = GameHelper.ReadUserDataServiceRequest<JsonObject>(fileName, true) ?? new JsonObject();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("DoSaveGameConfig: the cached copy cannot be read and is replaced: " + e.Message);
+            merged = new JsonObject();
+        }
+        foreach (var (key, value) in named) merged[key] = value?.DeepClone();
+        try
+        {
+            Log.Info("use config :" + fileName);
+            GameHelper.WriteUserDataServiceRequest(fileName, merged, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("DoSaveGameConfig:" + e.Message);
+        }
+    }
+
+    /// <summary>The keys a configuration document names.</summary>
+    public static IReadOnlySet<string> KeysOf(JsonObject document) =>
+        document.Select(p => p.Key).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>
     /// Applies a configuration: every member with a target is copied (its default where the document left it
     /// out); lists, arrays and maps only when they have entries; the test data server address only when set.
     /// A frame rate outside the usable range and a date or time text that does not parse are refused (the
     /// constant keeps its value). <paramref name="isUpdate"/> is false for the cached copy at start-up, which
-    /// alone sets the second advert network and runs the start-up hooks.
+    /// alone sets the second advert network and runs the start-up hooks. With <paramref name="named"/> (the keys
+    /// the document holds) only the members it names are applied: a login that sends one switch leaves every
+    /// other setting as it stands.
     /// </summary>
-    public static void DoUpdateConfig(GameConfig config, bool isUpdate)
+    public static void DoUpdateConfig(GameConfig config, bool isUpdate, IReadOnlySet<string>? named = null)
     {
         ArgumentNullException.ThrowIfNull(config);
+        bool Named(string key) => named is null || named.Contains(key);
         bool lastAntiAddict = StaticDatas.IsAntiAddict;
-        StaticDatas.ConfigDate = config.ConfigDate;
+        if (Named(nameof(config.ConfigDate))) StaticDatas.ConfigDate = config.ConfigDate;
 
-        StaticDatas.MaxLastLevelCount = config.MaxLastLevelCount;
-        StaticDatas.MaxLastBossCount = config.MaxLastBossCount;
-        StaticDatas.IsInsterstitial = config.IsInsterstitial;
-        StaticDatas.IsBanner = config.IsBanner;
-        StaticDatas.IsBannerAutoOpen = config.IsBannerAutoOpen;
-        StaticDatas.InsterstitalOpenLevel = config.InsterstitalOpenLevel;
-        StaticDatas.InsterstitialResultCount = config.InsterstitialResultCount;
-        StaticDatas.InsterstitialFirstLoginDelay = config.InsterstitialFirstLoginDelay;
-        StaticDatas.InsterstitialOtherTimesLoginDelay = config.InsterstitialOtherTimesLoginDelay;
-        StaticDatas.InsterstitialCD = config.InsterstitialCD;
-        StaticDatas.InsterstitialMinPlayTime = config.InsterstitialMinPlayTime;
-        StaticDatas.IsHeadShotFX = config.IsHeadShotFX;
-        StaticDatas.ShowRateTime = ToInt(config.ShowRateTime);
-        StaticDatas.StartRandomLevel = config.StartRandomLevel;
-        StaticDatas.BossLevelStartRandomLevel = config.BossLevelStartRandomLevel;
-        StaticDatas.BaseEnemyDropCoin = config.BaseEnemyDropCoin;
-        StaticDatas.HeadKillCoinRatio = config.HeadKillCoinRatio;
-        StaticDatas.BossCoinRatio = config.BossCoinRatio;
-        StaticDatas.HPConvertToCoinRatio = config.HPConvertToCoinRatio;
-        StaticDatas.EnemyDropCoinFactor = ToInt(config.EnemyDropCoinFactor);
-        StaticDatas.MaxEnemyHPGrowLevel = config.MaxEnemyHPGrowLevel;
-        StaticDatas.LevelAirDropProb = config.LevelAirDropProb;
-        SetIfAny(ref StaticDatas.AirDropAnchorIds, config.AirDropAnchorIds);
-        StaticDatas.LevelDiamondDropProb = config.LevelDiamondDropProb;
-        SetIfAny(ref StaticDatas.LevelDropTimes, config.LevelDropTimes);
-        SetIfAny(ref StaticDatas.DiamondDropCountPerLevel, config.DiamondDropCountPerLevel);
-        StaticDatas.MaxHealth = config.MaxHealth;
-        StaticDatas.EarningCoinPerCycle = config.EarningCoinPerCycle;
-        StaticDatas.EarningMaxCycle = config.EarningMaxCycle;
-        StaticDatas.EarningCycleDuration = config.EarningCycleSeconds;
-        StaticDatas.ReliveMaxTimesPerSubLevel = config.ReliveMaxTimesPerSubLevel;
-        StaticDatas.EnemyHPCalculateFloatLevel = config.EnemyHPCalculateFloatLevel;
-        StaticDatas.EnemyHPLevelSection = config.EnemyHPLevelSection;
-        StaticDatas.EnemyBossHPFactor = ToInt(config.EnemyBossHPFactor);
-        StaticDatas.EnemyBossHeadHPFactor = ToInt(config.EnemyBossHeadHPFactor);
-        StaticDatas.EnemyHPFactor = ToInt(config.EnemyHPFactor);
-        StaticDatas.EnemyHeadHPFactor = config.EnemyHeadHPFactor;
-        StaticDatas.EnemyHPWaveFactor = config.EnemyHPWaveFactor;
-        StaticDatas.EnemyHeadHPSection = config.EnemyHeadHPSection;
-        StaticDatas.EnemyAttackWaveFactor = config.EnemyAttackWaveFactor;
-        StaticDatas.EnenmyMoveSpeedFactor = config.EnenmyMoveSpeedFactor;
-        StaticDatas.EnemeySpawnAmountFactor = config.EnemeySpawnAmountFactor;
-        StaticDatas.PlayerLevelUpBaseExp = config.PlayerLevelUpBaseExp;
-        StaticDatas.PlayerLevelUpGrowExp = config.PlayerLevelUpGrowExp;
-        StaticDatas.OpenRate = config.OpenRate;
-        StaticDatas.RateMaxTimes = config.RateMaxTimes;
-        StaticDatas.DefaultAUTOFire = config.DefaultAUTOFire;
-        StaticDatas.MinWaveCount = config.MinWaveCount;
-        StaticDatas.MaxWaveCount = config.MaxWaveCount;
-        StaticDatas.MinWaveStep = config.MinWaveStep;
-        StaticDatas.MaxWaveStep = config.MaxWaveStep;
-        StaticDatas.IsFastLoad = config.IsFastLoad;
-        StaticDatas.IsOnlineLimit = config.IsOnlineLimit;
-        StaticDatas.IsAntiAddict = config.IsAntiAddict;
-        StaticDatas.IsVerifyAlways = config.IsVerifyAlways;
-        StaticDatas.IsSdkVerify = config.IsSdkVerify;
-        StaticDatas.IsCodeVerify = config.IsCodeVerify;
-        StaticDatas.VerifyCodeCount = config.VerifyCodeCount;
-        StaticDatas.IsPrivateQuit = config.IsPrivateQuit;
-        StaticDatas.IsServerVerify = config.IsServerVerify;
-        StaticDatas.RealNameDuration = ToInt(config.RealNameDuration);
-        StaticDatas.PermissionTimes = config.PermissionTimes;
-        StaticDatas.LocationRetrySeconds = config.LocationSeconds;
-        StaticDatas.IsActivityOpen = config.IsActivityOpen;
-        StaticDatas.IsSpringActivityOpen = config.IsSpringActivityOpen;
-        StaticDatas.IsRoleActivityOpen = config.IsRoleActivityOpen;
-        StaticDatas.IsLegacyDamageNumber = config.IsLegacyDamageNumber;
-        StaticDatas.IsCumulativeRechargeOpen = config.IsCumulativeRechargeOpen;
-        StaticDatas.IsChristmasGiftPackOpen = config.IsChristmasGiftPackOpen;
+        if (Named(nameof(config.MaxLastLevelCount))) StaticDatas.MaxLastLevelCount = config.MaxLastLevelCount;
+        if (Named(nameof(config.MaxLastBossCount))) StaticDatas.MaxLastBossCount = config.MaxLastBossCount;
+        if (Named(nameof(config.IsInsterstitial))) StaticDatas.IsInsterstitial = config.IsInsterstitial;
+        if (Named(nameof(config.IsBanner))) StaticDatas.IsBanner = config.IsBanner;
+        if (Named(nameof(config.IsBannerAutoOpen))) StaticDatas.IsBannerAutoOpen = config.IsBannerAutoOpen;
+        if (Named(nameof(config.InsterstitalOpenLevel))) StaticDatas.InsterstitalOpenLevel = config.InsterstitalOpenLevel;
+        if (Named(nameof(config.InsterstitialResultCount))) StaticDatas.InsterstitialResultCount = config.InsterstitialResultCount;
+        if (Named(nameof(config.InsterstitialFirstLoginDelay))) StaticDatas.InsterstitialFirstLoginDelay = config.InsterstitialFirstLoginDelay;
+        if (Named(nameof(config.InsterstitialOtherTimesLoginDelay))) StaticDatas.InsterstitialOtherTimesLoginDelay = config.InsterstitialOtherTimesLoginDelay;
+        if (Named(nameof(config.InsterstitialCD))) StaticDatas.InsterstitialCD = config.InsterstitialCD;
+        if (Named(nameof(config.InsterstitialMinPlayTime))) StaticDatas.InsterstitialMinPlayTime = config.InsterstitialMinPlayTime;
+        if (Named(nameof(config.IsHeadShotFX))) StaticDatas.IsHeadShotFX = config.IsHeadShotFX;
+        if (Named(nameof(config.ShowRateTime))) StaticDatas.ShowRateTime = ToInt(config.ShowRateTime);
+        if (Named(nameof(config.StartRandomLevel))) StaticDatas.StartRandomLevel = config.StartRandomLevel;
+        if (Named(nameof(config.BossLevelStartRandomLevel))) StaticDatas.BossLevelStartRandomLevel = config.BossLevelStartRandomLevel;
+        if (Named(nameof(config.BaseEnemyDropCoin))) StaticDatas.BaseEnemyDropCoin = config.BaseEnemyDropCoin;
+        if (Named(nameof(config.HeadKillCoinRatio))) StaticDatas.HeadKillCoinRatio = config.HeadKillCoinRatio;
+        if (Named(nameof(config.BossCoinRatio))) StaticDatas.BossCoinRatio = config.BossCoinRatio;
+        if (Named(nameof(config.HPConvertToCoinRatio))) StaticDatas.HPConvertToCoinRatio = config.HPConvertToCoinRatio;
+        if (Named(nameof(config.EnemyDropCoinFactor))) StaticDatas.EnemyDropCoinFactor = ToInt(config.EnemyDropCoinFactor);
+        if (Named(nameof(config.MaxEnemyHPGrowLevel))) StaticDatas.MaxEnemyHPGrowLevel = config.MaxEnemyHPGrowLevel;
+        if (Named(nameof(config.LevelAirDropProb))) StaticDatas.LevelAirDropProb = config.LevelAirDropProb;
+        if (Named(nameof(config.AirDropAnchorIds))) SetIfAny(ref StaticDatas.AirDropAnchorIds, config.AirDropAnchorIds);
+        if (Named(nameof(config.LevelDiamondDropProb))) StaticDatas.LevelDiamondDropProb = config.LevelDiamondDropProb;
+        if (Named(nameof(config.LevelDropTimes))) SetIfAny(ref StaticDatas.LevelDropTimes, config.LevelDropTimes);
+        if (Named(nameof(config.DiamondDropCountPerLevel))) SetIfAny(ref StaticDatas.DiamondDropCountPerLevel, config.DiamondDropCountPerLevel);
+        if (Named(nameof(config.MaxHealth))) StaticDatas.MaxHealth = config.MaxHealth;
+        if (Named(nameof(config.EarningCoinPerCycle))) StaticDatas.EarningCoinPerCycle = config.EarningCoinPerCycle;
+        if (Named(nameof(config.EarningMaxCycle))) StaticDatas.EarningMaxCycle = config.EarningMaxCycle;
+        if (Named(nameof(config.EarningCycleSeconds))) StaticDatas.EarningCycleDuration = config.EarningCycleSeconds;
+        if (Named(nameof(config.ReliveMaxTimesPerSubLevel))) StaticDatas.ReliveMaxTimesPerSubLevel = config.ReliveMaxTimesPerSubLevel;
+        if (Named(nameof(config.EnemyHPCalculateFloatLevel))) StaticDatas.EnemyHPCalculateFloatLevel = config.EnemyHPCalculateFloatLevel;
+        if (Named(nameof(config.EnemyHPLevelSection))) StaticDatas.EnemyHPLevelSection = config.EnemyHPLevelSection;
+        if (Named(nameof(config.EnemyBossHPFactor))) StaticDatas.EnemyBossHPFactor = ToInt(config.EnemyBossHPFactor);
+        if (Named(nameof(config.EnemyBossHeadHPFactor))) StaticDatas.EnemyBossHeadHPFactor = ToInt(config.EnemyBossHeadHPFactor);
+        if (Named(nameof(config.EnemyHPFactor))) StaticDatas.EnemyHPFactor = ToInt(config.EnemyHPFactor);
+        if (Named(nameof(config.EnemyHeadHPFactor))) StaticDatas.EnemyHeadHPFactor = config.EnemyHeadHPFactor;
+        if (Named(nameof(config.EnemyHPWaveFactor))) StaticDatas.EnemyHPWaveFactor = config.EnemyHPWaveFactor;
+        if (Named(nameof(config.EnemyHeadHPSection))) StaticDatas.EnemyHeadHPSection = config.EnemyHeadHPSection;
+        if (Named(nameof(config.EnemyAttackWaveFactor))) StaticDatas.EnemyAttackWaveFactor = config.EnemyAttackWaveFactor;
+        if (Named(nameof(config.EnenmyMoveSpeedFactor))) StaticDatas.EnenmyMoveSpeedFactor = config.EnenmyMoveSpeedFactor;
+        if (Named(nameof(config.EnemeySpawnAmountFactor))) StaticDatas.EnemeySpawnAmountFactor = config.EnemeySpawnAmountFactor;
+        if (Named(nameof(config.PlayerLevelUpBaseExp))) StaticDatas.PlayerLevelUpBaseExp = config.PlayerLevelUpBaseExp;
+        if (Named(nameof(config.PlayerLevelUpGrowExp))) StaticDatas.PlayerLevelUpGrowExp = config.PlayerLevelUpGrowExp;
+        if (Named(nameof(config.OpenRate))) StaticDatas.OpenRate = config.OpenRate;
+        if (Named(nameof(config.RateMaxTimes))) StaticDatas.RateMaxTimes = config.RateMaxTimes;
+        if (Named(nameof(config.DefaultAUTOFire))) StaticDatas.DefaultAUTOFire = config.DefaultAUTOFire;
+        if (Named(nameof(config.MinWaveCount))) StaticDatas.MinWaveCount = config.MinWaveCount;
+        if (Named(nameof(config.MaxWaveCount))) StaticDatas.MaxWaveCount = config.MaxWaveCount;
+        if (Named(nameof(config.MinWaveStep))) StaticDatas.MinWaveStep = config.MinWaveStep;
+        if (Named(nameof(config.MaxWaveStep))) StaticDatas.MaxWaveStep = config.MaxWaveStep;
+        if (Named(nameof(config.IsFastLoad))) StaticDatas.IsFastLoad = config.IsFastLoad;
+        if (Named(nameof(config.IsOnlineLimit))) StaticDatas.IsOnlineLimit = config.IsOnlineLimit;
+        if (Named(nameof(config.IsAntiAddict))) StaticDatas.IsAntiAddict = config.IsAntiAddict;
+        if (Named(nameof(config.IsVerifyAlways))) StaticDatas.IsVerifyAlways = config.IsVerifyAlways;
+        if (Named(nameof(config.IsSdkVerify))) StaticDatas.IsSdkVerify = config.IsSdkVerify;
+        if (Named(nameof(config.IsCodeVerify))) StaticDatas.IsCodeVerify = config.IsCodeVerify;
+        if (Named(nameof(config.VerifyCodeCount))) StaticDatas.VerifyCodeCount = config.VerifyCodeCount;
+        if (Named(nameof(config.IsPrivateQuit))) StaticDatas.IsPrivateQuit = config.IsPrivateQuit;
+        if (Named(nameof(config.IsServerVerify))) StaticDatas.IsServerVerify = config.IsServerVerify;
+        if (Named(nameof(config.RealNameDuration))) StaticDatas.RealNameDuration = ToInt(config.RealNameDuration);
+        if (Named(nameof(config.PermissionTimes))) StaticDatas.PermissionTimes = config.PermissionTimes;
+        if (Named(nameof(config.LocationSeconds))) StaticDatas.LocationRetrySeconds = config.LocationSeconds;
+        if (Named(nameof(config.IsActivityOpen))) StaticDatas.IsActivityOpen = config.IsActivityOpen;
+        if (Named(nameof(config.IsSpringActivityOpen))) StaticDatas.IsSpringActivityOpen = config.IsSpringActivityOpen;
+        if (Named(nameof(config.IsRoleActivityOpen))) StaticDatas.IsRoleActivityOpen = config.IsRoleActivityOpen;
+        if (Named(nameof(config.IsLegacyDamageNumber))) StaticDatas.IsLegacyDamageNumber = config.IsLegacyDamageNumber;
+        if (Named(nameof(config.IsCumulativeRechargeOpen))) StaticDatas.IsCumulativeRechargeOpen = config.IsCumulativeRechargeOpen;
+        if (Named(nameof(config.IsChristmasGiftPackOpen))) StaticDatas.IsChristmasGiftPackOpen = config.IsChristmasGiftPackOpen;
         if (!string.IsNullOrEmpty(config.DataBaseURL)) StaticDatas._DataBaseURL = config.DataBaseURL;
-        StaticDatas.IsAutoGc = config.IsAutoGc;
-        StaticDatas.ShowFPS = config.ShowFPS;
-        StaticDatas.OpenThrowShop = config.OpenThrowShop;
-        StaticDatas.ChangeThrowEnemyToNomalMaxLevel = config.ChangeThrowEnemyToNomalMaxLevel;
-        StaticDatas.OpenHpBar = config.OpenHpBar;
-        StaticDatas.StartSpecialEnemyLevel = config.StartSpecialEnemyLevel;
-        StaticDatas.BossNoodLevel = config.BossNoodLevel;
-        StaticDatas.OpenHpGrow20f = config.OpenHpGrow20f;
-        StaticDatas.UseBossWave = config.UseBossWave;
-        StaticDatas.UFOSpawnInterval = ToInt(config.UFOSpawnInterval);
-        StaticDatas.RandomRewardEnemyMultiple = config.RandomRewardEnemyMultiple;
-        StaticDatas.RandomRewardDefaultEnemyCount = config.RandomRewardDefaultEnemyCount;
-        StaticDatas.OpenNoLevelUnlockWeapon = config.OpenNoLevelUnlockWeapon;
-        SetIfAny(ref StaticDatas.PushTips, config.PushTips);
-        SetIfAny(ref StaticDatas.PushTipsDaily, config.PushTipsDaily);
-        StaticDatas.IsLocalPush = config.IsLocalPush;
-        StaticDatas.RewardRetryWaitTime = config.RewardRetryWaitTime;
-        StaticDatas.RewardLoadWaitTime = config.RewardLoadWaitTime;
-        StaticDatas.IsRewardRetry = config.IsRewardRetry;
-        StaticDatas.DefaultTouchMoveFactorInt = config.TouchMoveFactorInt;
-        StaticDatas.IsBossGradeByTotal = config.IsBossGradeByTotal;
-        StaticDatas.OpenCameraEffect = config.OpenCameraEffect;
-        SetDateText(ref StaticDatas.SWeaponEndTimeAct, config.SWeaponEndTimeAct, nameof(config.SWeaponEndTimeAct));
-        SetDateText(ref StaticDatas.SRoleEndTimeAct, config.SRoleEndTimeAct, nameof(config.SRoleEndTimeAct));
-        SetDateText(ref StaticDatas.SpringCollideAct, config.SpringCollideAct, nameof(config.SpringCollideAct));
-        SetDateText(ref StaticDatas.ChristmasGiftAct, config.ChristmasGiftAct, nameof(config.ChristmasGiftAct));
-        SetDateText(ref StaticDatas.SkinGiftTimeAct, config.SkinGiftTimeAct, nameof(config.SkinGiftTimeAct));
-        SetDateText(ref StaticDatas.BattlePassSeasonOneEndTime, config.BattlePassSeasonOneEndTime, nameof(config.BattlePassSeasonOneEndTime));
-        SetDateText(ref StaticDatas.SummerSurfAct, config.SummerSurfAct, nameof(config.SummerSurfAct));
-        StaticDatas.IsCNewYearOpen = config.IsCNewYearOpen;
-        StaticDatas.IsCNewYearGiftOpen = config.IsCNewYearGiftOpen;
-        StaticDatas.IsSkinGiftOpen = config.IsSkinGiftOpen;
-        StaticDatas.IsSummerGiftOpen = config.IsSummerGiftOpen;
-        SetDateText(ref StaticDatas.SummerGiftTimeAct, config.SummerGiftTimeAct, nameof(config.SummerGiftTimeAct));
-        StaticDatas.UFOBonusDiamondProb = config.UFOBonusDiamondProb;
-        StaticDatas.UFOBonusDiamondMin = config.UFOBonusDiamondMin;
-        StaticDatas.UFOBonusDiamondMax = config.UFOBonusDiamondMax;
-        StaticDatas.RewardCDTimer = ToInt(config.RewardCDTimer);
-        StaticDatas.OpenHopelessMode = config.OpenHopelessMode;
-        StaticDatas.DefaultHeadIconId = config.DefaultHeadIconId;
-        SetTimeOfDay(ref StaticDatas.WorldBossStartTime, config.WorldBossStartTime, nameof(config.WorldBossStartTime));
-        SetTimeOfDay(ref StaticDatas.WorldBossEndTime, config.WorldBossEndTime, nameof(config.WorldBossEndTime));
-        SetTimeOfDay(ref StaticDatas.DefenseStartTime, config.DefenseStartTime, nameof(config.DefenseStartTime));
-        SetTimeOfDay(ref StaticDatas.DefenseEndTime, config.DefenseEndTime, nameof(config.DefenseEndTime));
-        StaticDatas.RenameMonthlyTimes = config.RenameMonthlyTimes;
-        SetIfAny(ref StaticDatas.RenameCost, config.RenameCost);
-        StaticDatas.MaxUserNameLength = config.MaxUserNameLength;
-        StaticDatas.RankingLikeDiamond = config.RankingLikeDiamond;
-        StaticDatas.AppResumeTime = config.AppResumeTime;
-        StaticDatas.OpenCanChangeTimeScale = config.OpenCanChangeTimeScale;
-        StaticDatas.QuicklyBattleTimeScale = config.QuicklyBattleTimeScale;
-        StaticDatas.SkinToDiamond = config.SkinToDiamond;
-        StaticDatas.BlessingBuffDuration = config.BlessingBuffDuration;
-        StaticDatas.MonthCardRechargeDays = config.MonthCardRechargeDays;
-        StaticDatas.MonthCardRechargeRemainCanDays = config.MonthCardRechargeRemainCanDays;
-        StaticDatas.MonthCardRechargePrice = config.MonthCardRechargePrice;
-        StaticDatas.SkinMergeTotalProgress = config.SkinMergeTotalProgress;
-        SetIfAny(ref StaticDatas.ChestGroupRates, config.ChestGroupRates);
-        StaticDatas.OpenSpecialPackage = config.OpenSpecialPackage;
-        StaticDatas.UseDamageNumbersJobs = config.UseDamageNumbersJobs;
-        StaticDatas.OpenDebugConsole = config.OpenDebugConsole;
-        StaticDatas.IsDataCfgVersion = config.IsDataCfgVersion;
-        StaticDatas.DataCfgVersion = config.DataCfgVersion ?? string.Empty;
-        StaticDatas.ADRefreshRewardMaxTimes = config.ADRefreshRewardMaxTimes;
-        SetIfAny(ref StaticDatas.AdSkillMaxTimes, config.AdSkillMaxTimes);
-        StaticDatas.AdSkillPassLevel = config.AdSkillPassLevel;
-        StaticDatas.IsEnemyHPWaveFactorOpen = config.IsWaveEnemyGrowOpen;
-        StaticDatas.WaveEnemyGrowBalance = config.WaveEnemyGrowBalance;
-        StaticDatas.WaveEnemyGrowBan = config.WaveEnemyGrowBan;
-        StaticDatas.WaveEnemyGrowStartWave = config.WaveEnemyGrowStartWave;
-        StaticDatas.WaveEnemyGrowWaveWidth = config.WaveEnemyGrowWaveWidth;
-        StaticDatas.WaveEnemyGrowStartLevel = config.WaveEnemyGrowStartLevel;
-        StaticDatas.IsOpenSlopeToCamera = config.IsOpenSlopeToCamera;
-        StaticDatas.SlopeToCameraAngle = config.SlopeToCameraAngle;
-        StaticDatas.SlopeToCameraSpeed = config.SlopeToCameraSpeed;
+        if (Named(nameof(config.IsAutoGc))) StaticDatas.IsAutoGc = config.IsAutoGc;
+        if (Named(nameof(config.ShowFPS))) StaticDatas.ShowFPS = config.ShowFPS;
+        if (Named(nameof(config.OpenThrowShop))) StaticDatas.OpenThrowShop = config.OpenThrowShop;
+        if (Named(nameof(config.ChangeThrowEnemyToNomalMaxLevel))) StaticDatas.ChangeThrowEnemyToNomalMaxLevel = config.ChangeThrowEnemyToNomalMaxLevel;
+        if (Named(nameof(config.OpenHpBar))) StaticDatas.OpenHpBar = config.OpenHpBar;
+        if (Named(nameof(config.StartSpecialEnemyLevel))) StaticDatas.StartSpecialEnemyLevel = config.StartSpecialEnemyLevel;
+        if (Named(nameof(config.BossNoodLevel))) StaticDatas.BossNoodLevel = config.BossNoodLevel;
+        if (Named(nameof(config.OpenHpGrow20f))) StaticDatas.OpenHpGrow20f = config.OpenHpGrow20f;
+        if (Named(nameof(config.UseBossWave))) StaticDatas.UseBossWave = config.UseBossWave;
+        if (Named(nameof(config.UFOSpawnInterval))) StaticDatas.UFOSpawnInterval = ToInt(config.UFOSpawnInterval);
+        if (Named(nameof(config.RandomRewardEnemyMultiple))) StaticDatas.RandomRewardEnemyMultiple = config.RandomRewardEnemyMultiple;
+        if (Named(nameof(config.RandomRewardDefaultEnemyCount))) StaticDatas.RandomRewardDefaultEnemyCount = config.RandomRewardDefaultEnemyCount;
+        if (Named(nameof(config.OpenNoLevelUnlockWeapon))) StaticDatas.OpenNoLevelUnlockWeapon = config.OpenNoLevelUnlockWeapon;
+        if (Named(nameof(config.PushTips))) SetIfAny(ref StaticDatas.PushTips, config.PushTips);
+        if (Named(nameof(config.PushTipsDaily))) SetIfAny(ref StaticDatas.PushTipsDaily, config.PushTipsDaily);
+        if (Named(nameof(config.IsLocalPush))) StaticDatas.IsLocalPush = config.IsLocalPush;
+        if (Named(nameof(config.RewardRetryWaitTime))) StaticDatas.RewardRetryWaitTime = config.RewardRetryWaitTime;
+        if (Named(nameof(config.RewardLoadWaitTime))) StaticDatas.RewardLoadWaitTime = config.RewardLoadWaitTime;
+        if (Named(nameof(config.IsRewardRetry))) StaticDatas.IsRewardRetry = config.IsRewardRetry;
+        if (Named(nameof(config.TouchMoveFactorInt))) StaticDatas.DefaultTouchMoveFactorInt = config.TouchMoveFactorInt;
+        if (Named(nameof(config.IsBossGradeByTotal))) StaticDatas.IsBossGradeByTotal = config.IsBossGradeByTotal;
+        if (Named(nameof(config.OpenCameraEffect))) StaticDatas.OpenCameraEffect = config.OpenCameraEffect;
+        if (Named(nameof(config.SWeaponEndTimeAct))) SetDateText(ref StaticDatas.SWeaponEndTimeAct, config.SWeaponEndTimeAct, nameof(config.SWeaponEndTimeAct));
+        if (Named(nameof(config.SRoleEndTimeAct))) SetDateText(ref StaticDatas.SRoleEndTimeAct, config.SRoleEndTimeAct, nameof(config.SRoleEndTimeAct));
+        if (Named(nameof(config.SpringCollideAct))) SetDateText(ref StaticDatas.SpringCollideAct, config.SpringCollideAct, nameof(config.SpringCollideAct));
+        if (Named(nameof(config.ChristmasGiftAct))) SetDateText(ref StaticDatas.ChristmasGiftAct, config.ChristmasGiftAct, nameof(config.ChristmasGiftAct));
+        if (Named(nameof(config.SkinGiftTimeAct))) SetDateText(ref StaticDatas.SkinGiftTimeAct, config.SkinGiftTimeAct, nameof(config.SkinGiftTimeAct));
+        if (Named(nameof(config.BattlePassSeasonOneEndTime))) SetDateText(ref StaticDatas.BattlePassSeasonOneEndTime, config.BattlePassSeasonOneEndTime, nameof(config.BattlePassSeasonOneEndTime));
+        if (Named(nameof(config.SummerSurfAct))) SetDateText(ref StaticDatas.SummerSurfAct, config.SummerSurfAct, nameof(config.SummerSurfAct));
+        if (Named(nameof(config.IsCNewYearOpen))) StaticDatas.IsCNewYearOpen = config.IsCNewYearOpen;
+        if (Named(nameof(config.IsCNewYearGiftOpen))) StaticDatas.IsCNewYearGiftOpen = config.IsCNewYearGiftOpen;
+        if (Named(nameof(config.IsSkinGiftOpen))) StaticDatas.IsSkinGiftOpen = config.IsSkinGiftOpen;
+        if (Named(nameof(config.IsSummerGiftOpen))) StaticDatas.IsSummerGiftOpen = config.IsSummerGiftOpen;
+        if (Named(nameof(config.SummerGiftTimeAct))) SetDateText(ref StaticDatas.SummerGiftTimeAct, config.SummerGiftTimeAct, nameof(config.SummerGiftTimeAct));
+        if (Named(nameof(config.UFOBonusDiamondProb))) StaticDatas.UFOBonusDiamondProb = config.UFOBonusDiamondProb;
+        if (Named(nameof(config.UFOBonusDiamondMin))) StaticDatas.UFOBonusDiamondMin = config.UFOBonusDiamondMin;
+        if (Named(nameof(config.UFOBonusDiamondMax))) StaticDatas.UFOBonusDiamondMax = config.UFOBonusDiamondMax;
+        if (Named(nameof(config.RewardCDTimer))) StaticDatas.RewardCDTimer = ToInt(config.RewardCDTimer);
+        if (Named(nameof(config.OpenHopelessMode))) StaticDatas.OpenHopelessMode = config.OpenHopelessMode;
+        if (Named(nameof(config.DefaultHeadIconId))) StaticDatas.DefaultHeadIconId = config.DefaultHeadIconId;
+        if (Named(nameof(config.WorldBossStartTime))) SetTimeOfDay(ref StaticDatas.WorldBossStartTime, config.WorldBossStartTime, nameof(config.WorldBossStartTime));
+        if (Named(nameof(config.WorldBossEndTime))) SetTimeOfDay(ref StaticDatas.WorldBossEndTime, config.WorldBossEndTime, nameof(config.WorldBossEndTime));
+        if (Named(nameof(config.DefenseStartTime))) SetTimeOfDay(ref StaticDatas.DefenseStartTime, config.DefenseStartTime, nameof(config.DefenseStartTime));
+        if (Named(nameof(config.DefenseEndTime))) SetTimeOfDay(ref StaticDatas.DefenseEndTime, config.DefenseEndTime, nameof(config.DefenseEndTime));
+        if (Named(nameof(config.RenameMonthlyTimes))) StaticDatas.RenameMonthlyTimes = config.RenameMonthlyTimes;
+        if (Named(nameof(config.RenameCost))) SetIfAny(ref StaticDatas.RenameCost, config.RenameCost);
+        if (Named(nameof(config.MaxUserNameLength))) StaticDatas.MaxUserNameLength = config.MaxUserNameLength;
+        if (Named(nameof(config.RankingLikeDiamond))) StaticDatas.RankingLikeDiamond = config.RankingLikeDiamond;
+        if (Named(nameof(config.AppResumeTime))) StaticDatas.AppResumeTime = config.AppResumeTime;
+        if (Named(nameof(config.OpenCanChangeTimeScale))) StaticDatas.OpenCanChangeTimeScale = config.OpenCanChangeTimeScale;
+        if (Named(nameof(config.QuicklyBattleTimeScale))) StaticDatas.QuicklyBattleTimeScale = config.QuicklyBattleTimeScale;
+        if (Named(nameof(config.SkinToDiamond))) StaticDatas.SkinToDiamond = config.SkinToDiamond;
+        if (Named(nameof(config.BlessingBuffDuration))) StaticDatas.BlessingBuffDuration = config.BlessingBuffDuration;
+        if (Named(nameof(config.MonthCardRechargeDays))) StaticDatas.MonthCardRechargeDays = config.MonthCardRechargeDays;
+        if (Named(nameof(config.MonthCardRechargeRemainCanDays))) StaticDatas.MonthCardRechargeRemainCanDays = config.MonthCardRechargeRemainCanDays;
+        if (Named(nameof(config.MonthCardRechargePrice))) StaticDatas.MonthCardRechargePrice = config.MonthCardRechargePrice;
+        if (Named(nameof(config.SkinMergeTotalProgress))) StaticDatas.SkinMergeTotalProgress = config.SkinMergeTotalProgress;
+        if (Named(nameof(config.ChestGroupRates))) SetIfAny(ref StaticDatas.ChestGroupRates, config.ChestGroupRates);
+        if (Named(nameof(config.OpenSpecialPackage))) StaticDatas.OpenSpecialPackage = config.OpenSpecialPackage;
+        if (Named(nameof(config.UseDamageNumbersJobs))) StaticDatas.UseDamageNumbersJobs = config.UseDamageNumbersJobs;
+        if (Named(nameof(config.OpenDebugConsole))) StaticDatas.OpenDebugConsole = config.OpenDebugConsole;
+        if (Named(nameof(config.IsDataCfgVersion))) StaticDatas.IsDataCfgVersion = config.IsDataCfgVersion;
+        if (Named(nameof(config.DataCfgVersion))) StaticDatas.DataCfgVersion = config.DataCfgVersion ?? string.Empty;
+        if (Named(nameof(config.ADRefreshRewardMaxTimes))) StaticDatas.ADRefreshRewardMaxTimes = config.ADRefreshRewardMaxTimes;
+        if (Named(nameof(config.AdSkillMaxTimes))) SetIfAny(ref StaticDatas.AdSkillMaxTimes, config.AdSkillMaxTimes);
+        if (Named(nameof(config.AdSkillPassLevel))) StaticDatas.AdSkillPassLevel = config.AdSkillPassLevel;
+        if (Named(nameof(config.IsWaveEnemyGrowOpen))) StaticDatas.IsEnemyHPWaveFactorOpen = config.IsWaveEnemyGrowOpen;
+        if (Named(nameof(config.WaveEnemyGrowBalance))) StaticDatas.WaveEnemyGrowBalance = config.WaveEnemyGrowBalance;
+        if (Named(nameof(config.WaveEnemyGrowBan))) StaticDatas.WaveEnemyGrowBan = config.WaveEnemyGrowBan;
+        if (Named(nameof(config.WaveEnemyGrowStartWave))) StaticDatas.WaveEnemyGrowStartWave = config.WaveEnemyGrowStartWave;
+        if (Named(nameof(config.WaveEnemyGrowWaveWidth))) StaticDatas.WaveEnemyGrowWaveWidth = config.WaveEnemyGrowWaveWidth;
+        if (Named(nameof(config.WaveEnemyGrowStartLevel))) StaticDatas.WaveEnemyGrowStartLevel = config.WaveEnemyGrowStartLevel;
+        if (Named(nameof(config.IsOpenSlopeToCamera))) StaticDatas.IsOpenSlopeToCamera = config.IsOpenSlopeToCamera;
+        if (Named(nameof(config.SlopeToCameraAngle))) StaticDatas.SlopeToCameraAngle = config.SlopeToCameraAngle;
+        if (Named(nameof(config.SlopeToCameraSpeed))) StaticDatas.SlopeToCameraSpeed = config.SlopeToCameraSpeed;
         if (config.SubscribeTemplateIds is { Count: > 0 } templateIds) StaticDatas.SubscribeTemplateIds = templateIds.ToArray();
-        StaticDatas.IsPopGift = config.IsPopGift;
-        SetIfAny(ref StaticDatas.PopupUINames, config.PopupUINames);
-        SetFrameRate(config.targetFrameRate);
+        if (Named(nameof(config.IsPopGift))) StaticDatas.IsPopGift = config.IsPopGift;
+        if (Named(nameof(config.PopupUINames))) SetIfAny(ref StaticDatas.PopupUINames, config.PopupUINames);
+        if (Named(nameof(config.targetFrameRate))) SetFrameRate(config.targetFrameRate);
 
-        GameDataManager.IsUpdateData = config.IsUpdateData;
-        GameDataManager.IsAntiAddiction = config.IsAntiAddict;
-        GameDataManager.AntiAddictionHolidays = config.AntiAddictionHolidays;
-        GameDataManager.SupportAD = config.SupportAD;
-        GameDataManager.SupportWXMiniAD = config.SupportWXMiniAD;
+        if (Named(nameof(config.IsUpdateData))) GameDataManager.IsUpdateData = config.IsUpdateData;
+        if (Named(nameof(config.IsAntiAddict))) GameDataManager.IsAntiAddiction = config.IsAntiAddict;
+        if (Named(nameof(config.AntiAddictionHolidays))) GameDataManager.AntiAddictionHolidays = config.AntiAddictionHolidays;
+        if (Named(nameof(config.SupportAD))) GameDataManager.SupportAD = config.SupportAD;
+        if (Named(nameof(config.SupportWXMiniAD))) GameDataManager.SupportWXMiniAD = config.SupportWXMiniAD;
 
         if (!string.IsNullOrEmpty(config.ActivityStartDateTime) || !string.IsNullOrEmpty(config.ActivityEndDateTime))
         {
@@ -295,8 +336,8 @@ public class GameConfigUpdate : Behaviour
             if (GameMenu.Instance is { } menu && EngineObject.IsAlive(menu)) menu.UpdateBtnActivity();
         }
 
-        HostBridge.UseMediation = config.UseMediation;
-        if (!isUpdate) HostBridge.UseGDTAds = config.UseGDTAds;
+        if (Named(nameof(config.UseMediation))) HostBridge.UseMediation = config.UseMediation;
+        if (!isUpdate && Named(nameof(config.UseGDTAds))) HostBridge.UseGDTAds = config.UseGDTAds;
 
         UpdateDebugConsole();
 

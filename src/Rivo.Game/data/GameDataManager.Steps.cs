@@ -44,6 +44,7 @@ public static partial class GameDataManager
             ("TitleSystem.LoadStaticDatas", TitleSystem.LoadStaticDatas),
             ("ShopSystem.LoadStaticDatas", ShopSystem.LoadStaticDatas),
             ("WorldBossSystem.LoadStaticDatas", WorldBossSystem.LoadStaticDatas),
+            ("ExpeditionSystem.LoadStaticDatas", ExpeditionSystem.LoadStaticDatas),
             ("SpecialPackageSystem.LoadStaticDatas", SpecialPackageSystem.LoadStaticDatas),
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),

@@ -171,12 +171,14 @@ public sealed class GroupGemChestItem : MenuScreen
         _ = newbieFirst;
     }
 
-    /// <summary>The gems that came out, on the obtained-rewards screen, and the row redrawn.</summary>
+    /// <summary>The gems that came out, on the chest opening screen (the epic chest's own look, the common chest the middle one), and the row redrawn.</summary>
     private void ShowOpened(List<RewardInfo> rewards)
     {
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
+        EventDispatcher.TriggerEvent(Texts.EventOpenOpenChestUI, rewards, OpeningStyle(cachedChestIdx));
         RefreshUI();
     }
+
+    public static ChestStyle OpeningStyle(int chestIndex) => chestIndex == GemChestRule.Epic ? ChestStyle.Gem : ChestStyle.Middle;
 
     /// <summary>The chest's odds, one line per quality in the table's order: the quality's name padded to a fixed width, then its chance.</summary>
     public static string OddsText(IEnumerable<KeyValuePair<GemSystem.GemQuality, float>> odds)

@@ -5,13 +5,14 @@ namespace Rivo.Game;
 
 /// <summary>
 /// One milestone of an activity bar: its threshold, not reached (a press shows its rewards in a bubble), reached
-/// (a press claims it from the server) or claimed. The newbie seven-day event (activity 1) and the lucky spin
-/// (activity 2) read their own value, milestone table and claimed list.
+/// (a press claims it from the server) or claimed. The newbie seven-day event (activity 1), the lucky spin
+/// (activity 2), the special packages' buy days (activity 3) and the world boss's weekly track (activity 4) read
+/// their own value, milestone table and claimed list.
 /// </summary>
 public sealed class GroupNewbieRewardItem : RewardMilestoneItem
 {
     public const string Path = ScreenTable.KeyPrefix + "GroupNewbieRewardItem";
-    public const int NewbieActivity = 1, LuckySpinActivity = 2, WorldBossActivity = 4;
+    public const int NewbieActivity = 1, LuckySpinActivity = 2, SpecialPackageActivity = 3, WorldBossActivity = 4;
 
     public int current;
     public int cacheResGroupId = -1;
@@ -23,6 +24,8 @@ public sealed class GroupNewbieRewardItem : RewardMilestoneItem
             "NewbieSevenReward", NewbieSevenUI.MilestoneSource),
         LuckySpinActivity => (UserData.ActivityLevelLuckySpin, GameDataManager.LuckSpinRewardDatas, UserData.ActivityLuckySpinChestList,
             "NewbieLuckySpinReward", "幸运转盘奖励"),
+        SpecialPackageActivity => (SpecialPackageSystem.SpecialPackageAdditionalBuyDays, SpecialPackageSystem.SpecialPackageBuyDaysRewards,
+            SpecialPackageSystem.SpecialPackageBuyDaysRewardHasGet, "NewbieSpecialPackageReward", "特惠礼包奖励"),
         WorldBossActivity => (WorldBossSystem.WorldBossWeeklyTimes,
             WorldBossSystem.WorldBossWeeklyRewards.Select(r => new ActivityLoginReward { Count = r.Times, Reward = r.GradeRewards }).ToList(),
             WorldBossSystem.WorldBossWeeklyRewardHasGet, "WorldBossWeeklyReward", WorldBossUI.WeeklySource),

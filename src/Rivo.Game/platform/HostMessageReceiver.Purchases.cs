@@ -215,7 +215,8 @@ public sealed partial class HostMessageReceiver
         else if (B("rv_firstrechargegift")) UserData.BuyRechargeGiftFirst(productId, rewards);
         else if (B("rv_firstrecharge") || B("rv_secondrecharge") || B("rv_thirdrecharge")) UserData.BuyRecharge(productId);
         else if (B("rv_act_ticket") || B("rv_sw_ticket") || B("rv_sw") || B("rv_wp_ticket")) UserData.BuyActivityShop(productId, rewards);
-        else if (B("rv_activitybattlepass") || B("rv_festivalbattlepass")) Log.Info("[Purchase] no local effect for the activity pass " + productId);
+        else if (B("rv_activitybattlepass")) ActivitySystem.DoActBattlePassBought(productId);
+        else if (B("rv_festivalbattlepass")) Log.Info("[Purchase] no local effect for the activity pass " + productId);
         else if (B("rv_summer_ticket"))
         {
             int selected = UserData.PurchaseRequestList.FirstOrDefault(r => r is not null && !string.IsNullOrEmpty(gameOrderId)

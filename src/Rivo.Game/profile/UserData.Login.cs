@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Nakama;
 
 namespace Rivo.Game;
@@ -228,18 +230,22 @@ public static partial class UserData
     {
         if (string.IsNullOrEmpty(data.ConfigPayload)) return;
         GameConfig? config;
+        JsonObject? document;
         try
         {
             config = TableJson.Parse<GameConfig>("GameConfig", data.ConfigPayload, "login reply");
+            document = JsonNode.Parse(data.ConfigPayload, null,
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject;
         }
-        catch (TableParseException e)
+        catch (Exception e) when (e is TableParseException or JsonException)
         {
             Log.Error("Login: the remote configuration cannot be read and is not applied: " + e.Message);
             return;
         }
-        if (config is null) return;
-        GameConfigUpdate.DoUpdateConfig(config, true);
-        GameConfigUpdate.DoSaveGameConfig(config);
+        if (config is null || document is null) return;
+        // The login names only the settings it changes: the others keep what they are.
+        GameConfigUpdate.DoUpdateConfig(config, true, GameConfigUpdate.KeysOf(document));
+        GameConfigUpdate.DoSaveGameConfig(document);
     }
 
     private static void ApplyTranslations(LoginData data)

@@ -313,5 +313,22 @@ public class ActivityTests
         var refused = await player.RefusedAsync("purchase", Purchase("GroupRoleTask", new JsonObject { ["activityId"] = Role, ["day"] = 1 }));
         Assert.Contains("活动未开启", refused.Message, StringComparison.Ordinal);
         Assert.True((await player.CallAsync("purchase", Task(LoginTask)))["IsSuccess"]!.GetValue<bool>());
+        // The login's client settings switch the menu entry of the running weapon activity on and the closed role one off.
+        var settings = Settings(login);
+        Assert.True(settings["IsActivityOpen"]!.GetValue<bool>());
+        Assert.False(settings["IsRoleActivityOpen"]!.GetValue<bool>());
+    }
+
+    private static JsonObject Settings(JsonObject login) => JsonNode.Parse(login["ConfigPayload"]!.GetValue<string>())!.AsObject();
+
+    [Fact]
+    public async Task The_login_switches_on_the_menu_entries_of_the_running_activities_and_names_no_other_setting()
+    {
+        var (backend, _, login) = await StartAsync();
+        await using var __ = backend;
+        var settings = Settings(login);
+        Assert.True(settings["IsActivityOpen"]!.GetValue<bool>());
+        Assert.True(settings["IsRoleActivityOpen"]!.GetValue<bool>());
+        Assert.Equal(["IsActivityOpen", "IsRoleActivityOpen"], settings.Select(p => p.Key).Order(StringComparer.Ordinal));
     }
 }

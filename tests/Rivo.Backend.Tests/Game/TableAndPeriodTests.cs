@@ -9,7 +9,7 @@ public class TableAndPeriodTests
     internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
-        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "RandomPop", "Activities", "DailyChallenge" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
+        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "RandomPop", "Activities", "Expedition", "DailyChallenge" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
         foreach (var file in files)
         {
             var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));
@@ -60,6 +60,10 @@ public class TableAndPeriodTests
         { "Datas/Survival/BigMapDataChallenge.json", "\"DefeatCount\": 300,", "\"DefeatCount\": 0,", "Datas/Survival/BigMapDataChallenge: $[1].DefeatCount" },
         { "Datas/Survival/BigMapDataHopeless.json", "\"Id\": 202,", "\"Id\": 201,", "Datas/Survival/BigMapDataHopeless: $[1].Id" },
         { "Datas/FunctionOpen/FunctionOpenInfo.json", "\"OpenModule\": \"Hopeless\"", "\"OpenModule\": \"Nothing\"", "module Hopeless has no row" },
+        { "Expedition/ExpeditionCards.json", "\"CardCount\": 3,", "\"CardCount\": 9,", "Expedition/ExpeditionCards: $.CardCount" },
+        { "Datas/Expedition/ExpeditionStarReward.json", "\"6\": [", "\"x\": [", "Datas/Expedition/ExpeditionStarReward: $.x" },
+        { "Datas/Expedition/ExpeditionShop.json", "\"Cost\": 60,", "\"Cost\": 0,", "Datas/Expedition/ExpeditionShop: $[0].Cost" },
+        { "Datas/Expedition/ExpeditionShop.json", "\"ItemId\": 2660001", "\"ItemId\": 2660099", "UserProp reward 2660099 has no row in Datas/Rewards/UserPropInfos" },
         { "DailyChallenge/Debuffs.json", "10001,", "99999,", "DailyChallenge/Debuffs: $[0]: modifier 99999 has no row" },
         { "Datas/Survival/BigMapDataDailyChallenge.json", "\"Id\": 1003,", "\"Id\": 1002,", "Datas/Survival/BigMapDataDailyChallenge: $[2].Id" },
     };

@@ -18,7 +18,7 @@ public class TableArchiveTests
         var login = await player.LoginAsync();
 
         Assert.Equal(Version, login["UpdateDataCrc"]!.GetValue<string>());
-        Assert.Equal("{\"IsUpdateData\":true}", login["ConfigPayload"]!.GetValue<string>());
+        Assert.True(JsonNode.Parse(login["ConfigPayload"]!.GetValue<string>())!["IsUpdateData"]!.GetValue<bool>());
         var url = login["UpdateDataUrl"]!.GetValue<string>();
         Assert.Equal(new Uri(backend.Server.BaseAddress, "v2/tables/" + Version + ".zip").ToString(), url);
         using var http = new HttpClient();
@@ -51,7 +51,8 @@ public class TableArchiveTests
         var player = await GamePlayer.SignInAsync(backend);
         var login = await player.LoginAsync();
         Assert.Null(login["UpdateDataUrl"]);
-        Assert.Null(login["ConfigPayload"]);
+        // The client settings still switch the running activities, but never the downloaded tables.
+        Assert.Null(JsonNode.Parse(login["ConfigPayload"]?.GetValue<string>() ?? "{}")!["IsUpdateData"]);
         using var http = new HttpClient();
         var reply = await http.GetAsync(new Uri(backend.Server.BaseAddress, "v2/tables/" + Version + ".zip"));
         Assert.Equal(System.Net.HttpStatusCode.NotFound, reply.StatusCode);

@@ -124,7 +124,7 @@ public sealed class ActivityScreenTests : ServerScreenTest
         Assert.Equal("每日限购0/1", TextOf(daily, "TextLimit"));
         Assert.Equal(1, ActivitySystem.GetTicketCount(Weapon));
 
-        shop.Cells[8].Button!.Press();
+        shop.Cells[7].Button!.Press();
         Assert.Contains("钻石不足", Tips);
         shop.ClosePanel();
         shop.Init(Weapon);

@@ -47,6 +47,8 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadGemMapInfos();
         GameDataManager.LoadDailyChallengeMapInfos();
         GameDataManager.LoadExpeditionInfos();
+        ExpeditionSystem.ResetStaticDatas();
+        ExpeditionSystem.LoadStaticDatas();
         GameDataManager.LoadCumulativeRechargeInfos();
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadEquipInfos();
@@ -220,7 +222,7 @@ public class DataSetTests : TableTestBase
             // The steps of the systems not built yet read nothing, said in one line that is no warning; nothing else is reported.
             Assert.Empty(Problems);
             Assert.Single(Lines(LogLevel.Info), l => l.StartsWith("InitDatas: ", StringComparison.Ordinal) && l.Contains("not being built yet", StringComparison.Ordinal)
-                                                    && l.Contains("ExpeditionSystem.LoadStaticDatas", StringComparison.Ordinal));
+                                                    && l.Contains("SummerSystem.LoadStaticDatas", StringComparison.Ordinal));
             Assert.Equal(3, GameDataManager.BigMapInfos!.Count(m => m.Category == MapCategory.Main));
             Assert.NotEmpty(GameDataManager.TroopInfos!);
         }

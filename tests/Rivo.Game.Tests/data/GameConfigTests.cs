@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Rivo.Engine;
 using Rivo.Game.Platform;
 
@@ -323,6 +324,50 @@ public class GameConfigTests : DataState
         StaticDatas.MaxHealth = 5;
         new GameObject("config 2").AddComponent<GameConfigUpdate>();
         Assert.Equal(5, StaticDatas.MaxHealth);
+    }
+
+    [Fact]
+    public void A_document_naming_one_switch_applies_that_switch_alone_and_the_cache_keeps_the_rest()
+    {
+        _host.Answer = "B";
+        GameConfigUpdate.DoSaveGameConfig(Parse("""{"MaxHealth": 9, "targetFrameRate": 30}"""));
+        StaticDatas.MaxHealth = 9;
+        StaticDatas.targetFrameRate = 30;
+        StaticDatas.IsActivityOpen = false;
+        StaticDatas.IsAntiAddict = false;
+
+        var login = JsonNode.Parse("""{"IsActivityOpen": true}""")!.AsObject();
+        GameConfigUpdate.DoUpdateConfig(Parse(login.ToJsonString()), true, GameConfigUpdate.KeysOf(login));
+        GameConfigUpdate.DoSaveGameConfig(login);
+
+        Assert.True(StaticDatas.IsActivityOpen);
+        // Settings the document leaves out keep what they are, not the record's defaults (5, 40, true).
+        Assert.Equal(9, StaticDatas.MaxHealth);
+        Assert.Equal(30, StaticDatas.targetFrameRate);
+        Assert.False(StaticDatas.IsAntiAddict);
+
+        // The next start applies the cached copy: the earlier settings and the login's switch together.
+        StaticDatas.MaxHealth = 5;
+        StaticDatas.targetFrameRate = 60;
+        StaticDatas.IsActivityOpen = false;
+        GameConfigUpdate.DoReadGameConfig();
+        Assert.Equal(9, StaticDatas.MaxHealth);
+        Assert.Equal(30, StaticDatas.targetFrameRate);
+        Assert.True(StaticDatas.IsActivityOpen);
+    }
+
+    [Fact]
+    public void A_login_over_a_broken_cache_file_caches_what_it_names()
+    {
+        _host.Answer = "A";
+        Directory.CreateDirectory(FileSystemUtil.DataPath);
+        File.WriteAllText(Path.Combine(FileSystemUtil.DataPath, "init_a20250527_A_DY.dat"), "eyJNYXhIZWFsdGgiOiB9");
+
+        GameConfigUpdate.DoSaveGameConfig(JsonNode.Parse("""{"IsRoleActivityOpen": true}""")!.AsObject());
+
+        var back = GameHelper.ReadUserDataServiceRequest<JsonObject>("init_a20250527_A_DY.dat", true)!;
+        Assert.Equal(["IsRoleActivityOpen"], back.Select(p => p.Key));
+        Assert.Contains(Lines(LogLevel.Warning), l => l.StartsWith("DoSaveGameConfig: the cached copy cannot be read", StringComparison.Ordinal));
     }
 
     [Theory]

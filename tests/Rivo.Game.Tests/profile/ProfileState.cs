@@ -16,6 +16,11 @@ public class ProfileState : IDisposable
     private readonly List<(System.Reflection.MemberInfo Member, object? Value)> _saved = Snapshot();
     // The settings and secret stores point into this test's folder, which is deleted after it.
     private readonly StaticFields _prefs = new(typeof(UserPrefsX), "s_store", "s_secrets");
+    // The client settings a login's configuration names (the menu switches of running activities, downloaded tables).
+    private readonly StaticFields _loginSettings = new(typeof(StaticDatas), nameof(StaticDatas.IsActivityOpen), nameof(StaticDatas.IsRoleActivityOpen));
+    private readonly StaticFields _loginData = new(typeof(GameDataManager), nameof(GameDataManager.IsUpdateData));
+    // The activity group is offered once a run: a test's menu that showed it leaves the next test's menu free to.
+    private readonly StaticFields _activityGroupShown = new(typeof(ActivitySystem), nameof(ActivitySystem.HasPopupActivityGroup));
 
     public ProfileState()
     {
@@ -77,6 +82,9 @@ public class ProfileState : IDisposable
         UserPrefsX.IsDeleteUserData = false;
         UserPrefsX.IsSaveData = false;
         _prefs.Dispose();
+        _loginSettings.Dispose();
+        _loginData.Dispose();
+        _activityGroupShown.Dispose();
         DataFolder.Set(null);
         _folder.Dispose();
     }

@@ -15,9 +15,13 @@ public sealed class ShopTabsTests : EmbeddedServerTest
 {
     private readonly List<List<RewardInfo>> _shown = new();
     private readonly Action<List<RewardInfo>> _onShow;
+    // an earlier test may leave the adverts switched off or the test game's free rewards on: either skips the video
+    private readonly StaticFields _adverts = new(typeof(GameDataManager), nameof(GameDataManager.SuperGame), nameof(GameDataManager.SupportAD));
 
     public ShopTabsTests()
     {
+        GameDataManager.SuperGame = false;
+        GameDataManager.SupportAD = true;
         HostMessageReceiver.ResetPurchaseState();
         _onShow = _shown.Add;
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
@@ -35,6 +39,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
         HostMessageReceiver.isRetryRewarding = false;
         EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         HostMessageReceiver.ResetPurchaseState();
+        _adverts.Dispose();
         base.Cleanup();
     }
 
@@ -85,7 +90,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
         Tap(GameObject.FindObjectsOfType<SandboxPayUI>().First(s => s.GameObject.ActiveInHierarchy), "BtnPay");
     }
 
-    [Fact(Skip = "passes alone, but in the whole game run the desktop's video never shows after the free claim: some state an earlier test leaves lets the advert layer skip the video; held off until that is found")]
+    [Fact]
     public void The_days_sale_is_claimed_free_then_after_a_video()
     {
         StartAndLogIn();
@@ -114,7 +119,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
         Assert.False(Shown(First(), "ImgDailyRedDot"));
     }
 
-    [Fact(Skip = "passes alone, but in the whole game run (order 1) the desktop's video never shows: some state an earlier test leaves lets the advert layer skip the video; held off until that is found")]
+    [Fact]
     public void The_small_chest_opens_after_a_video_and_its_button_waits_out_the_cooldown()
     {
         StartAndLogIn();
@@ -144,7 +149,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
         Assert.EndsWith("s", TextOf(shop, "TextSmallVideo"), StringComparison.Ordinal);
     }
 
-    [Fact(Skip = "the run never ends after the sandbox store pays the hot gift from the hot tab (headless; the test body finishes, the stall comes before the fixture's clean-up): held off until that stall is found")]
+    [Fact]
     public void The_hot_gift_bought_in_the_store_gives_way_to_the_next()
     {
         StartAndLogIn();
@@ -166,7 +171,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
         Assert.Equal(shop.hotGifts[0].RealDesc, TextOf(shop, "TextHotGiftName"));
     }
 
-    [Fact(Skip = "pays in the sandbox store with the shop page shown: now and then such a run never ends (headless, no test frame left on any thread), held off with the hot gift's case until that stall is found")]
+    [Fact]
     public void A_coin_offer_is_claimed_free_and_a_prop_is_bought_for_diamonds_within_its_limit()
     {
         StartAndLogIn();

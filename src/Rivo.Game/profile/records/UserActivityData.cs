@@ -48,6 +48,8 @@ public class UserActivityData
     /// <summary>Expedition refreshes made; 0 makes the next one free.</summary>
     public int RefreshTimes { get; set; }
     public List<int>? GotStarRewardIndexs { get; set; }
+    /// <summary>Purchases of each expedition shop row today, by the row's position.</summary>
+    public Dictionary<int, int>? ExpeditionShopBuyTimes { get; set; }
     public int BattlePassLevel { get; set; }
     public int BattlePassLevelExp { get; set; }
     public int BossPartyCount { get; set; }

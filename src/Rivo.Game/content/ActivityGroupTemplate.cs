@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The activity group screen's tree: a framed panel ("Icon_Title", the close tween's root) with its title, the tab row
+/// (each tab with its selected and unselected look, red dot, caption and padlock), the pages under "Panels" (the
+/// hot-activity list), the hide-for-today check box and the details pop-up; the hot-activity row; the packaged
+/// pictures of the shipped banners.
+/// </summary>
+public static class ActivityGroupTemplate
+{
+    /// <summary>The packaged banner pictures of the server's shipped banners, drawn from the art kit.</summary>
+    public static readonly IReadOnlyDictionary<string, string> BannerArt = new Dictionary<string, string>
+    {
+        ["UIAssets/UISprites/Banners/SWeapon"] = "skill_lightning",
+        ["UIAssets/UISprites/Banners/SRole"] = "hero",
+        ["UIAssets/UISprites/Banners/LuckySpin"] = "ferris_wheel",
+    };
+
+    private static readonly Color PanelFill = Color.Hex("#141C33");
+    private static readonly Color RowFill = Color.Hex("#1F2B4D");
+    private static readonly Color BannerFill = Color.Hex("#33245E");
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ActivityGroupUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupHotActivityItem.Path, BuildRow, ui: true);
+        foreach (var (path, art) in BannerArt)
+            if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    /// <summary>Captions of the tabs, in the tab order.</summary>
+    private static readonly string[] Captions = ["皮肤礼包", "万圣礼包", "圣诞皮肤", "节日活动", "充值", "首充礼包", "集字兑换", "热门活动"];
+    private static readonly string[] CaptionNames =
+        ["TextTabSkinGift", "TextTabHalloween", "TextTabChristmasSkin", "TextTabHoliday", "TextTabRecharge", "TextTabRechargeGift", "TextTabCollectWord", "TextTabHotActivity"];
+    private static readonly string[] LockNames =
+        ["ImgHotLocked", "ImgChestLocked", "ImgGemLocked", "ImgGiftLocked", "ImgDiamondLocked", "ImgPropLocked", "ImgCollectWordLocked", "ImgHotActivityLocked"];
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
+        var panel = ScreenKit.FramedPanel(root.Transform, "Icon_Title").RectTransform;
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1020, 1580));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("热门活动"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+
+        // The tab row: one tab per page; the screen shows those whose page runs.
+        var tabs = ScreenKit.Group(panel, "GroupTabs");
+        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(960, 100));
+        var row = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 12;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        foreach (var tab in Enum.GetValues<ActivityGroupUI.TabType>()) BuildTab(tabs, tab);
+
+        var panels = ScreenKit.Group(panel, "Panels");
+        panels.AnchorMin = Vector2.Zero;
+        panels.AnchorMax = Vector2.One;
+        panels.OffsetMin = new Vector2(24, 130);
+        panels.OffsetMax = new Vector2(-24, -270);
+        BuildHotPage(panels);
+
+        var hide = ScreenKit.CheckBox(panel, "ToggleTodayHide", L("今日不再弹出"), 32);
+        ScreenKit.Place(hide.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));
+
+        BuildDetails(root.Transform);
+        root.AddComponent<ActivityGroupUI>();
+        root.SetActive(false);
+    }
+
+    private static void BuildTab(Transform tabs, ActivityGroupUI.TabType tab)
+    {
+        int i = (int)tab;
+        var names = ActivityGroupUI.Tabs[tab];
+        var size = new Vector2(220, 96);
+        var holder = ScreenKit.Group(tabs, names.Button);
+        holder.SizeDelta = size;
+        var hit = holder.GameObject.AddComponent<Image>();
+        hit.Sprite = UILooks.White;
+        hit.Color = Color.Clear;
+        holder.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        foreach (var (look, selected) in new[] { (names.Light, true), (names.Dark, false) })
+        {
+            var face = ScreenKit.Panel(holder, look, selected ? ScreenKit.ActionFill : ScreenKit.QuietFill, null, 20);
+            face.RaycastTarget = false;
+            face.RectTransform.Stretch();
+            face.GameObject.SetActive(selected);
+        }
+        var caption = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, CaptionNames[i], L(Captions[i]), 36, ScreenKit.TextMain)));
+        caption.RectTransform.Stretch();
+        var padlock = ScreenKit.Picture(holder, LockNames[i], GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0));
+        padlock.GameObject.SetActive(false);
+        var dot = ScreenKit.RedDot(holder, names.RedDot, new Vector2(-10, -8));
+        dot.GameObject.SetActive(false);
+    }
+
+    private static void BuildHotPage(Transform panels)
+    {
+        var page = ScreenKit.Group(panels, "HotActivityUI");
+        page.Stretch();
+        var left = ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(700, 50));
+        var info = ScreenKit.IconButton(page, "BtnInfo", ButtonIcon.Info, new Vector2(72, 72));
+        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-8, 8));
+        var view = ScreenKit.Panel(page, "GroupActivityUI", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = Vector2.Zero;
+        view.OffsetMax = new Vector2(0, -70);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(12, 12));
+        var content = ScreenKit.ScrollContent(scroll, "ContentActivity");
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
+        ScreenKit.Group(content, "GroupHotActivityItem", active: false);
+        var none = ScreenKit.Label(page, "TextNotActivity", L("暂无活动，敬请期待"), 40, ScreenKit.TextSoft);
+        ScreenKit.Place(none.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(800, 60));
+        none.GameObject.SetActive(false);
+        page.GameObject.AddComponent<HotActivityUI>();
+    }
+
+    private static void BuildDetails(Transform root)
+    {
+        var group = ScreenKit.Group(root, "GroupDetails", active: false);
+        group.Stretch();
+        var panel = ScreenKit.PopupPanel(group, new Vector2(860, 580));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgDetailsTitle", L("活动详情"), new Vector2(480, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 44);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var text = ScreenKit.Label(panel, "TextDetails", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 230));
+        var ok = ScreenKit.ActionButton(panel, "BtnOK", Texts.String_OK ?? "确定", new Vector2(360, 120), 44);
+        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        if (ok.Transform.FindDeep<Text>("Text") is { } label) label.GameObject.Name = "TextOK";
+    }
+
+    /// <summary>A banner row: the picture on a coloured band, title, description, badge, time left, details and go-to.</summary>
+    public static void BuildRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(940, 360), RowFill);
+        var band = ScreenKit.Panel(root.Transform, "ImgBand", BannerFill, null, 20);
+        band.RaycastTarget = false;
+        ScreenKit.Place(band.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(912, 220));
+        var banner = ScreenKit.Picture(band.Transform, "ImgBannerBg", GameIcons.Art("sparkles"), Color.White, new Vector2(200, 200));
+        banner.PreserveAspect = true;
+        banner.RaycastTarget = false;
+        ScreenKit.Place(banner.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "", 52, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(620, 70));
+        var desc = ScreenKit.Label(band.Transform, "TextDesc", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -110), new Vector2(620, 90));
+
+        var hot = ScreenKit.Panel(root.Transform, "GroupHot", Color.Hex("#E2453C"), null, 18);
+        hot.RaycastTarget = false;
+        ScreenKit.Place(hot.RectTransform, AnchorPreset.TopLeft, new Vector2(-6, 8), new Vector2(150, 50));
+        var hotText = ScreenKit.OnPicture(ScreenKit.Label(hot.Transform, "TextHot", "", 28, ScreenKit.TextMain));
+        hotText.RectTransform.Stretch();
+
+        var timer = ScreenKit.Group(root.Transform, "GroupTimer");
+        ScreenKit.Place(timer, AnchorPreset.BottomLeft, new Vector2(24, 30), new Vector2(440, 70));
+        var clock = ScreenKit.Picture(timer, "ImgClock", GameIcons.Button(ButtonIcon.Timer), Color.White, new Vector2(56, 56));
+        ScreenKit.Place(clock.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
+        var left = ScreenKit.Label(timer, "TextTimer", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.MiddleLeft, new Vector2(66, 0), new Vector2(370, 56));
+
+        var details = ScreenKit.IconButton(root.Transform, "BtnDetails", ButtonIcon.Info, new Vector2(84, 84));
+        ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-290, 22));
+        var go = ScreenKit.ActionButton(root.Transform, "BtnGoto", "", new Vector2(240, 96), 40);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-24, 22));
+        if (go.Transform.FindDeep<Text>("Text") is { } action) action.GameObject.Name = "TextAction";
+        root.AddComponent<GroupHotActivityItem>();
+    }
+}
