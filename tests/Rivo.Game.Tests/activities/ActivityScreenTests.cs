@@ -15,12 +15,15 @@ public sealed class ActivityScreenTests : ServerScreenTest
     private readonly List<string> _opened = new();
     private readonly Action<int> _onTicketPopUp;
     private readonly Action<List<RewardInfo>> _onRewards;
+    // The equipment rows an earlier test left (a fixture of a few kinds) would name the prizes wrongly: read afresh.
+    private readonly Rivo.Testing.StaticFields _equipment = new(typeof(EquipSystem));
 
     public ActivityScreenTests()
     {
         _onTicketPopUp = id => _opened.Add("tickets " + id);
         _onRewards = list => _opened.Add("rewards " + list.Count);
         GameDataManager.LoadEquipInfos();
+        EquipSystem.EquipInfos = null;
         EquipSystem.LoadStaticDatas();
         GameDataManager.LoadUserPropInfos();
         GameDataManager.LoadTroopInfos();
@@ -40,6 +43,7 @@ public sealed class ActivityScreenTests : ServerScreenTest
         TroopSystem.CurrentTrialRoleId = 0;
         base.Cleanup();
         _activities.Dispose();
+        _equipment.Dispose();
     }
 
     private void LogInWith(int tickets, int diamonds, int roleTickets = 0) => LogIn("activity", change =>
