@@ -1,10 +1,11 @@
 // Demo scenes "activity-wheel", "activity-tasks", "activity-shop", "activity-tickets", "activity-odds" and
-// "activity-obtain", "recall-popup", "activity-role-wheel", "activity-role-days", "activity-role-shop", "activity-group" and
-// "activity-group-details" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
+// "activity-obtain", "recall-popup", "activity-role-wheel", "activity-role-days", "activity-role-shop", "activity-role-obtain", "activity-group" and
+// "activity-group-details", "lucky-spin" and "lucky-sign" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
 // server: the draw wheel with seven tickets (short of a ten-draw), the tasks (two claimable, one claimed), the
 // shop with one offer sold out, the ticket pop-up, the odds panel, the celebration of the featured weapon, and the
 // returning-player gift after a lost battle; the role activity's wheel, login days and shop on its third day; the
-// activity group screen on its hot-activity list of the shipped banners, and with a banner's details open.
+// activity group screen on its hot-activity list of the shipped banners, and with a banner's details open; the lucky
+// spin's wheel page and its sign-in page.
 
 using Rivo.Game;
 
@@ -26,8 +27,11 @@ public static class ActivitiesScene
         SceneManager.Register("activity-role-wheel", _ => OpenRole("SRoleWheelUI", 2));
         SceneManager.Register("activity-role-days", _ => OpenRole("SRoleActivityTaskUI", 1));
         SceneManager.Register("activity-role-shop", _ => OpenRole("SRoleActivityShopUI", 4));
+        SceneManager.Register("activity-role-obtain", _ => RoleObtain());
         SceneManager.Register("activity-group", _ => Group(details: false));
         SceneManager.Register("activity-group-details", _ => Group(details: true));
+        SceneManager.Register("lucky-spin", _ => Lucky(page: 1));
+        SceneManager.Register("lucky-sign", _ => Lucky(page: 0));
     }
 
     private static void Open(string screen)
@@ -137,6 +141,26 @@ public static class ActivitiesScene
             EventDispatcher.TriggerEvent(Texts.EventShowActivityGroupUIDetails, first.RealName, first.Details ?? "");
     }
 
+    /// <summary>The lucky spin of a player on the third sign-in day (the first claimed), with twelve tickets and 320 luck.</summary>
+    private static void Lucky(int page)
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadLuckItemInfos();
+        LuckSpinUITemplate.Register();
+        UserData.userCurrencies ??= new UserCurrencies();
+        UserData.userCurrencies.Ticket = 12;
+        UserData.userShopData ??= new UserShopData();
+        UserData.userShopData.LuckySpinSignDays = 3;
+        UserData.userShopData.LuckySpinSignGetList = [0];
+        UserData.userActivityData = new UserActivityData { ActivityLevelLuckySpin = 320, ActivityLuckySpinChestList = [50, 150] };
+        GameMenu.Instance!.MainUITopBar!.Init();
+        RedDotSystem.UpdateAllRedDot();
+        if (GameMenu.Instance.GetScreen("LuckSpinUI") is not LuckSpinUI spin) return;
+        spin.GameObject.SetActive(true);
+        spin.TitleIndex = page;
+        spin.Init();
+    }
+
     /// <summary>The three banners the server ships, as its login reply lists them on the third day.</summary>
     public static List<HotActivityInfo> SampleHotActivities()
     {
@@ -153,6 +177,19 @@ public static class ActivitiesScene
             new HotActivityInfo { Id = 3, Name = "幸运转盘", Desc = "每日签到领取转盘券", BannerPath = "UIAssets/UISprites/Banners/LuckySpin",
                 GotoType = SurvivalCompleteType.MainUI, EndTime = Ms(today.AddDays(5).AddSeconds(-1)) },
         ];
+    }
+
+    /// <summary>The celebration of the role activity's featured role, its exit shown.</summary>
+    private static void RoleObtain()
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadTroopInfos();
+        TroopSystem.LoadStaticDatas();
+        ActivitySystem.LoadStaticDatas();
+        SRoleActivityTemplate.Register();
+        if (GameMenu.Instance!.GetScreen("SRoleObtainUI") is not SRoleObtainUI obtain) return;
+        obtain.GameObject.SetActive(true);
+        obtain.Init(ActivitySystem.GetActivitySummaryInfo(Role)?.TargetId ?? 105);
     }
 
     /// <summary>The returning-player gift after a lost battle, over the sample main menu.</summary>

@@ -49,6 +49,7 @@ public static class DemoScenes
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();
+        RestaurantScene.Register();
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         SocialScene.Register();

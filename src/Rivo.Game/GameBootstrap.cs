@@ -78,6 +78,7 @@ public static class GameBootstrap
         SRoleActivityTemplate.Register();
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
+        LuckSpinUITemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();
@@ -90,6 +91,8 @@ public static class GameBootstrap
         LoadingTipsHelper.InitializeExceptionHandler();
         LoadingUITemplate.Register();
         MapScenes.Register();
+        // the restaurant mode's start menu and restaurants
+        RestaurantSceneBuilder.Register();
         RewardLooks.Register();
         BlessingLooks.Register();
         BlessingBuffUITemplate.Register();

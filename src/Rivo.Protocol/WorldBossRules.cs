@@ -32,8 +32,17 @@ public static class WorldBossRules
         "worldboss-" + mapId.ToString(CultureInfo.InvariantCulture) + "-" + periodStart.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The most damage a fight can deal: the panel attack the fight started with, every second of the fight, times
-    /// the most a second's hits can add up to (several weapons, critical hits and skills).
+    /// The most damage a fight can deal: the panel attack the fight started with, every second of the fight and the
+    /// opening burst's seconds, times the most a second's hits can add up to (several weapons, critical hits and skills).
     /// </summary>
     public const double MaxDamagePerAttackSecond = 40;
+
+    /// <summary>
+    /// Seconds of hits counted on top of a fight's length: every weapon and skill is ready when the fight begins, so a
+    /// short fight deals more a second than a long one (a player falling within two seconds dealt 54 times the attack a second).
+    /// </summary>
+    public const double OpeningBurstSeconds = 5;
+
+    /// <summary>The most damage a fight of <paramref name="seconds"/> with that panel attack can deal.</summary>
+    public static double MaxDamage(double attack, double seconds) => attack * (Math.Max(0, seconds) + OpeningBurstSeconds) * MaxDamagePerAttackSecond;
 }

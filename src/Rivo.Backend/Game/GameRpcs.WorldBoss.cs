@@ -147,7 +147,7 @@ public sealed partial class GameRpcs
         if (boss.TimeLimit > 0 && duration > boss.TimeLimit + DurationLeewaySeconds)
             throw Refuse(ctx, "settlement", battleId, $"a world boss fight lasts at most {boss.TimeLimit} s, not {duration:0.#} s");
         var attack = PlayerProfile.Number(battle["Attack"]) ?? 0;
-        var cap = attack * duration * WorldBossRules.MaxDamagePerAttackSecond;
+        var cap = WorldBossRules.MaxDamage(attack, duration);
         if (reported > cap)
             throw Refuse(ctx, "settlement", battleId, $"{reported:0} damage, but a panel attack of {attack:0} deals at most {cap:0} in {duration:0.#} s");
         var score = (long)Math.Floor(reported);

@@ -242,6 +242,7 @@ public sealed partial class GameRpcs
             if (SecretRealmModule(category) is not null) return SecretRealmStart(change, category, mapId);
             if (category == GameTables.ExpeditionCategory) return ExpeditionStart(change, mapId, request);
             if (category == DefenseCategory) return DefenseStart(change);
+            if (category == GameTables.WeaponTrialCategory) return WeaponTrialStart(change, mapId, request);
             if (category == GameTables.DailyChallengeCategory) return DailyChallengeStart(change, mapId, request);
             if (category != 0)
                 return Refusal(change, "This battle kind is not available on this server yet.", mapId);
@@ -326,6 +327,7 @@ public sealed partial class GameRpcs
             }
             if (SecretRealmModule(category) is not null && _tables.SideMaps.TryGetValue(map.Id, out var realm)) SettleSecretRealm(p, realm, won, rewards);
             if (category == GameTables.ExpeditionCategory) SettleExpedition(p, battle, won, rewards);
+            if (category == GameTables.WeaponTrialCategory) SettleWeaponTrial(p, battle);
             Pay(p, rewards);
 
             var maps = p.Maps;

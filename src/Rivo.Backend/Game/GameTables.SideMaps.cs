@@ -41,6 +41,9 @@ public sealed partial class GameTables
     public const string ChallengeMapTable = "Datas/Survival/BigMapDataChallenge";
     public const string HopelessMapTable = "Datas/Survival/BigMapDataHopeless";
     public const string BossPartyMapTable = "Datas/Survival/BigMapDataBossParty", CoinMapTable = "Datas/Survival/BigMapDataCoins", GemMapTable = "Datas/Survival/BigMapDataGem";
+    /// <summary>The trial map of the special activities' trial battles.</summary>
+    public const string WeaponTrialMapTable = "Datas/Survival/BigMapDataWeaponTrial";
+    public const int WeaponTrialCategory = 3;
 
     /// <summary>The battle kinds of the side ladders (the game's numbers).</summary>
     public const int ChallengeCategory = 1, HopelessCategory = 2, BossPartyCategory = 4, ExpeditionCategory = 5, WorldBossCategory = 6, CoinCategory = 8, GemCategory = 9;
@@ -89,7 +92,7 @@ public sealed partial class GameTables
         foreach (var (row, at) in Rows(dataFolder, WorldBossMapTable))
             bosses.Add(SideMap(dataFolder, WorldBossMapTable, row, at, WorldBossCategory, 0, bosses.Count, 0, -1, troopIds, all, mainById, "Datas/WorldBoss/"));
         if (bosses.Count == 0) throw new GameTableException(WorldBossMapTable, "$", "the world boss needs at least one map");
-        foreach (var (table, category) in new[] { (BossPartyMapTable, BossPartyCategory), (CoinMapTable, CoinCategory), (GemMapTable, GemCategory) })
+        foreach (var (table, category) in new[] { (BossPartyMapTable, BossPartyCategory), (CoinMapTable, CoinCategory), (GemMapTable, GemCategory), (WeaponTrialMapTable, WeaponTrialCategory) })
         {
             var count = 0;
             foreach (var (row, at) in Rows(dataFolder, table))

@@ -18,11 +18,14 @@ public static class SRoleActivityTemplate
         Resources.RegisterTemplate(SRoleActivityTaskUI.TemplatePath, BuildDays, ui: true);
         Resources.RegisterTemplate(GroupRoleTask.Path, BuildDayRow, ui: true);
         Resources.RegisterTemplate(SRoleActivityShopUI.TemplatePath, BuildShop, ui: true);
+        Resources.RegisterTemplate(SRoleObtainUI.TemplatePath, BuildObtain, ui: true);
         foreach (var row in GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [])
         {
             if (row is null || row.Type != ActivityType.SRole) continue;
             var path = string.Format(GameHelper.ActivityUIBgPathFormat, "SRoleWheelBg", row.TargetId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, SWeaponActivityTemplate.BuildWeaponBg, ui: true);
+            var obtained = string.Format(GameHelper.ActivityUIBgPathFormat, "SRoleObtainBg", row.TargetId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!Resources.IsRegistered(obtained)) Resources.RegisterTemplate(obtained, SWeaponActivityTemplate.BuildWeaponBg, ui: true);
         }
     }
 
@@ -141,6 +144,43 @@ public static class SRoleActivityTemplate
             SWeaponActivityTemplate.BuildOffer(cell.GameObject);
         }
         root.AddComponent<SRoleActivityShopUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>The featured role's celebration: its portrait in a glowing ring, its name in three layers, and the exit that shows late.</summary>
+    public static void BuildObtain(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.03f, 0.03f, 0.08f, 0.94f));
+        var placeholder = ScreenKit.Group(root.Transform, "GroupSRoleObtainBg");
+        placeholder.Stretch();
+        var shine = ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new System.Numerics.Vector2(1100, 1100));
+        shine.RaycastTarget = false;
+        ScreenKit.Place(shine.RectTransform, AnchorPreset.MiddleCenter, new System.Numerics.Vector2(0, 120));
+        var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new System.Numerics.Vector2(560, 560));
+        ring.RaycastTarget = false;
+        ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, new System.Numerics.Vector2(0, 120));
+        var role = ScreenKit.Picture(ring.RectTransform, "ImgRole", GameIcons.PlayerHead, Color.White, new System.Numerics.Vector2(440, 440));
+        role.RaycastTarget = false;
+        role.PreserveAspect = true;
+        ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, System.Numerics.Vector2.Zero);
+        var got = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain)));
+        ScreenKit.Place(got.RectTransform, AnchorPreset.MiddleCenter, new System.Numerics.Vector2(0, 520), new System.Numerics.Vector2(900, 80));
+        // The name in three layers: a dark outline, a coloured middle and a light face, one over the other.
+        var colors = new[] { Color.Hex("#120A2A"), Color.Hex("#6A4CC8"), ScreenKit.Gold };
+        var names = new[] { "TextNameBG", "TextNameMG", "TextNameFG" };
+        for (int i = 0; i < 3; i++)
+        {
+            var t = ScreenKit.Display(ScreenKit.Label(root.Transform, names[i], "", 88, colors[i]));
+            ScreenKit.Place(t.RectTransform, AnchorPreset.MiddleCenter, new System.Numerics.Vector2(i * -2, -280 + i * 3), new System.Numerics.Vector2(1000, 120));
+        }
+        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
+        exit.Stretch();
+        var button = ScreenKit.Button(exit, "BtnExit", "", new System.Numerics.Vector2(1080, 1920), new Color(0, 0, 0, 0), ScreenKit.TextMain, 40);
+        button.GameObject.RectTransform().Stretch();
+        var hint = ScreenKit.Label(exit, "TextExit", L("点击任意处继续"), 36, ScreenKit.TextSoft);
+        ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new System.Numerics.Vector2(0, 180), new System.Numerics.Vector2(800, 50));
+        root.AddComponent<SRoleObtainUI>();
         root.SetActive(false);
     }
 }

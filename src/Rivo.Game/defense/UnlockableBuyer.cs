@@ -104,7 +104,7 @@ public class UnlockableItem : Behaviour
 /// coins from the battle's coins and wood and stone off the carried stack, in small steps, and hands over to the
 /// level events once everything is paid. Its name and price rows are shown over it on the HUD's tip layer.
 /// </summary>
-public class UnlockableBuyer : Behaviour, IViewTipItem
+public partial class UnlockableBuyer : Behaviour, IViewTipItem
 {
     public const string InfoPanelPath = "UIAssets/UIPrefabs/UnlockableBuyerInfo";
     /// <summary>Half the side of the patch the player pays on.</summary>
@@ -261,6 +261,7 @@ public class UnlockableBuyer : Behaviour, IViewTipItem
 
     protected override void Update()
     {
+        if (UpdateMoneyWay()) return;
         // The patch's contacts: the current player stepping on or off it.
         var player = GameWorld.CurrentPlayer is { } p && p && p.IsAliving ? p : null;
         bool inside = player is not null && Contains(player.FeetPosition);

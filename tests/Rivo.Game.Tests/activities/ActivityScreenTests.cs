@@ -12,11 +12,11 @@ public sealed class ActivityScreenTests : ServerScreenTest
 {
     private const int Weapon = 1001, Ticket = 880;
     private readonly ActivitySample _activities = new();
+    // the equipment tables are read afresh here (an earlier test may have left them holding other rows) and put back
+    private readonly StaticFields _equipment = new(typeof(EquipSystem));
     private readonly List<string> _opened = new();
     private readonly Action<int> _onTicketPopUp;
     private readonly Action<List<RewardInfo>> _onRewards;
-    // The equipment rows an earlier test left (a fixture of a few kinds) would name the prizes wrongly: read afresh.
-    private readonly Rivo.Testing.StaticFields _equipment = new(typeof(EquipSystem));
 
     public ActivityScreenTests()
     {

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Defense;
+
+/// <summary>
+/// The restaurant from its start menu: the start button opens the first restaurant, the player buys its first table,
+/// the counter and the grill by standing on the paying zone, carries burgers from the grill to the counter, serves a
+/// customer from the working spot, collects the money off the counter's pile and buys the next table; the tutorial
+/// follows every step, and the restaurant comes back from its save.
+/// </summary>
+public sealed class RestaurantRoadTests : RestaurantTest
+{
+    protected override void Cleanup()
+    {
+        if (SoundFxManager.Instance is { } fx) EngineObject.DestroyImmediate(fx.GameObject);
+        if (AudioManager.Instance is { } music) EngineObject.DestroyImmediate(music.GameObject);
+        RestaurantSceneBuilder.ResetLast();
+        base.Cleanup();
+    }
+
+    private RestaurantPlayerController Me => RestaurantPlayerController.All.First(p => p);
+
+    /// <summary>Steers the player with the input axes (the floor is seen from a corner: the axes are turned back by 45 degrees).</summary>
+    private void WalkTo(Vector3 target, string what, float within = 0.25f)
+    {
+        StepUntil(() =>
+        {
+            var d = target - Me.Transform.Position;
+            d.Y = 0f;
+            if (d.Length() <= within)
+            {
+                RestaurantInput.Override = Vector2.Zero;
+                return true;
+            }
+            var input = Vector3.Transform(Vector3.Normalize(d), Quat.AngleAxis(-45f, Vec3.Up));
+            RestaurantInput.Override = new Vector2(input.X, input.Z);
+            return false;
+        }, what, maxFrames: 60 * 30);
+        Step();
+    }
+
+    [Fact]
+    public void From_the_menu_a_new_player_buys_serves_a_customer_collects_the_money_and_buys_the_next_table()
+    {
+        RestaurantSceneBuilder.Register();
+        SceneManager.LoadScene(RestaurantScenes.MenuScene);
+        Step();
+        var start = GameObject.Find("BtnStart")!.GetComponent<Button>()!;
+        Step();
+        start.Press();
+        StepUntil(() => SceneManager.GetActiveScene().Name == "Restaurant01", "the first restaurant open", maxFrames: 200);
+        Steps(3);
+        var built = RestaurantSceneBuilder.Last!;
+        var manager = RestaurantManager.Instance!;
+        Assert.Same(built.Manager, manager);
+        Assert.Equal((1000L, 0), (manager.GetMoney(), manager.UnlockCount));
+        Assert.True(built.Tutorial.currentState <= TutorialState.FirstSeating);
+
+        // one stand on the paying zone buys in the restaurant's order while the money lasts: the payment runs on
+        // from one price into the next (75, 80, 90, 100, 110, 120, 135, 145: 855 of the 1,000), and 145 goes into
+        // the ninth, the drive-through's 160
+        WalkTo(manager.unlockableBuyer!.Transform.Position, "onto the paying zone");
+        StepUntil(() => manager.unlockableBuyer.isPaying, "paying after a moment on the zone", maxFrames: 200);
+        WalkTo(Me.Transform.Position + RestaurantSceneBuilder.UV(0f, -2.5f), "off the zone again");
+        StepUntil(() => manager.GetMoney() == 0, "the money spent", maxFrames: 60 * 40);
+        Steps(5);
+        Assert.Equal((8, 145, 160), (manager.UnlockCount, manager.PaidAmount, manager.unlockableBuyer.unlockPrice));
+        Assert.True(built.FirstTable.GameObject.ActiveSelf && built.Grill.GameObject.ActiveSelf && built.Packing.GameObject.ActiveSelf);
+        Assert.Equal(2, built.Counter.unlockLevel);
+        Assert.True(built.Counter.HasWorker);
+        Assert.False(built.DriveThru.GameObject.ActiveSelf);
+        Assert.Equal(TutorialState.DeliverToCounter, built.Tutorial.currentState);
+
+        // burgers from the grill's pile onto the counter, where its hired worker serves them
+        // (the worker may serve a waiting customer while the column comes in: then another trip fills the counter)
+        var pile = built.Grill.foodPile!;
+        for (int trip = 0; trip < 4 && built.Tutorial.currentState == TutorialState.DeliverToCounter; trip++)
+        {
+            StepUntil(() => pile.Count >= 5, "five burgers grilled", maxFrames: 60 * 15);
+            WalkTo(pile.Transform.Position, "at the grill's pile");
+            StepUntil(() => Me.Stack!.Height >= 5, "five burgers carried", maxFrames: 60 * 5);
+            WalkTo(built.Counter.FoodPoint + RestaurantSceneBuilder.UV(0f, 1f), "at the counter's food");
+            StepUntil(() => Me.Stack!.Height == 0, "the burgers on the counter", maxFrames: 60 * 5);
+            Steps(5);
+        }
+        Assert.Equal(TutorialState.SellFood, built.Tutorial.currentState);
+        StepUntil(() => built.Counter.moneyPile!.Count >= 15, "customers paid for three burgers", maxFrames: 60 * 40);
+        Assert.Equal(0, manager.GetMoney());
+        StepUntil(() => built.Tutorial.currentState == TutorialState.CollectRevenue, "served for a while", maxFrames: 60 * 30);
+
+        // the money off the pile
+        WalkTo(built.Counter.MoneyPoint, "on the counter's money");
+        StepUntil(() => manager.GetMoney() >= 15, "money collected", maxFrames: 60 * 5);
+        // the second table and both offices are bought already: the tutorial waits for an employee to be hired
+        StepUntil(() => built.Tutorial.currentState == TutorialState.HireEmployee, "the tutorial at the hiring", maxFrames: 10);
+
+        // and the drive-through with it
+        WalkTo(manager.unlockableBuyer.Transform.Position, "onto the paying zone at the drive-through");
+        StepUntil(() => manager.UnlockCount == 9, "the drive-through bought", maxFrames: 60 * 10);
+        Assert.True(built.DriveThru.GameObject.ActiveSelf);
+        var saved = SaveSystem.LoadData("Restaurant01")!;
+        Assert.Equal(9, saved.UnlockCount);
+
+        // the restaurant comes back as it was bought
+        SceneManager.LoadScene("Restaurant01");
+        Steps(3);
+        var again = RestaurantSceneBuilder.Last!;
+        Assert.NotSame(built, again);
+        Assert.Equal(9, RestaurantManager.Instance!.UnlockCount);
+        Assert.True(again.DriveThru.GameObject.ActiveSelf && again.OfficeGM.GameObject.ActiveSelf);
+        Assert.Equal(2, again.Counter.unlockLevel);
+        Assert.Equal(TutorialState.HireEmployee, again.Tutorial.currentState);
+    }
+}

@@ -1,0 +1,217 @@
+using System.Text.Json.Nodes;
+using Rivo.Engine;
+using Rivo.Game;
+using Rivo.Game.Tests.Platform;
+
+namespace Rivo.Road.Tests;
+
+/// <summary>
+/// A player past the second chapter, by the screens' own buttons on the embedded server: one battle of every side
+/// mode entered from the menu (a challenge map, the Hopeless ladder, the secret realm, the coin mine, the world boss,
+/// an expedition card), each started and settled by the server and back on the menu, and the patrol's income
+/// collected after the time the battles took.
+/// </summary>
+public sealed class SideModeRoadTests : RoadTest
+{
+    private static float RoadSpeed
+    {
+        get
+        {
+            float f = 1f;
+            foreach (var rule in ModifierSystem.BattleRules ?? [])
+                if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
+            return Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / f;
+        }
+    }
+
+    private static void Press(MenuScreen screen, string button) =>
+        (screen.Element(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GetComponent<Button>()!.Press();
+
+    private T Screen<T>(string entry) where T : Behaviour
+    {
+        T? screen = null;
+        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
+        return screen!;
+    }
+
+    private static MainUI Menu => GameMenu.Instance!.mainUI!;
+
+    /// <summary>The server's record of the player's battles: kind, settled, won, abandoned.</summary>
+    private List<(int Category, bool Settled, bool Won, bool Abandoned)> ServerBattles()
+    {
+        var userId = UserData.Connection!.Session!.UserId;
+        return StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
+        {
+            change.Unchanged = true;
+            return change.Profile.Battles.Select(kv => kv.Value as JsonObject).Where(b => b is not null)
+                .Select(b => ((int)(Rivo.Backend.Game.PlayerProfile.Number(b!["Category"]) ?? -1), b!["Settled"]?.GetValue<bool>() == true,
+                    b["Won"]?.GetValue<bool>() == true, b["Abandoned"]?.GetValue<bool>() == true)).ToList();
+        }, CancellationToken.None));
+    }
+
+    /// <summary>Waits for the battle of that kind to run with the player on the map.</summary>
+    private void InBattle(MapCategory category) =>
+        _player.Until(() => GameMenu.Instance is { } m && m.CurrentMapCategory == category && m.state == GameState.Playing
+            && GameWorld.CurrentPlayer is { Health: > 0f }, "the " + category + " battle under way");
+
+    /// <summary>
+    /// A battle played standing still: lost when the enemies get through (the revive, when offered, given up), won
+    /// when the map is one of surviving its time; the result settled by the server, back on the menu.
+    /// </summary>
+    private void PlayStandingStill(MapCategory category)
+    {
+        InBattle(category);
+        var result = _player.PlayToResult(RoadSpeed, steer: false);
+        if (result == "relive")
+        {
+            Assert.NotEqual(MapCategory.Expedition, category);
+            _player.GiveUpRevive();
+        }
+        if (result == "victory") BackFromResult(_player.WaitForSettledResult<VictoryUI>(), category);
+        else BackFromResult(_player.WaitForSettledResult<DefeatUI>(), category);
+        Assert.Contains(ServerBattles(), b => b.Category == (int)category && b.Settled && b.Won == (result == "victory") && !b.Abandoned);
+    }
+
+    /// <summary>The screens a mode's battle comes back to, topmost first.</summary>
+    private static string[] ModeScreens(MapCategory category) => category switch
+    {
+        MapCategory.Challenge => ["ChallengePopUpUI"],
+        MapCategory.Hopeless => ["HopelessPopUpUI", "HopelessUI"],
+        MapCategory.Expedition => ["ExpeditionUI"],
+        MapCategory.WorldBoss => ["WorldBossUI"],
+        _ => ["SecretRealmUI"],
+    };
+
+    private static bool Shown(string entry) => GameMenu.Instance?.GetScreen(entry) is { } s && s && s.GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// Leaves a result screen: the menu comes back on the mode's own screen, as the player left it; its close buttons
+    /// (and for a challenge the main tab) lead back to the main menu.
+    /// </summary>
+    private void BackFromResult(BattleResultUI result, MapCategory category)
+    {
+        result.BtnClose!.Press();
+        var screens = ModeScreens(category);
+        _player.Until(() => !GameWorld.IsInBattle() && GameMenu.Instance is { } m && m.state != GameState.Playing && Shown(screens[0]),
+            "the " + category + " screen again after the battle");
+        foreach (var entry in screens)
+        {
+            _player.Until(() => Shown(entry), "the screen " + entry);
+            Press((MenuScreen)GameMenu.Instance!.GetScreen(entry)!, "BtnClose");
+        }
+        if (category == MapCategory.Challenge) Press(GameMenu.Instance!.MainUIBottomBarMenu!, "BtnMainUnselected");
+        _player.Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy, "the main menu");
+    }
+
+    [Fact]
+    public void A_grown_player_plays_a_battle_of_every_side_mode_from_the_menu_and_collects_the_patrol_income()
+    {
+        // Mid-morning UTC: the world boss fights from 07:00 to 23:00.
+        var now = _backend.Time.GetUtcNow();
+        _backend.Time.Advance(new DateTimeOffset(now.UtcDateTime.Date.AddDays(1).AddHours(9), TimeSpan.Zero) - now);
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        var userId = UserData.Connection!.Session!.UserId;
+        StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
+        {
+            // Two chapters passed, the third open: every side mode but the gem mine is open.
+            change.Profile.Maps["PassedBigMapIndex"] = 1;
+            change.Profile.Maps["OpenBigMapIndex"] = 2;
+            change.Profile.Maps["EnterMapTimes"] = 6;
+            change.Profile.Currencies["BossPartyTicket"] = 20;
+            return true;
+        }, CancellationToken.None));
+        _player.RestartTheGame();
+        _player.LogIn(firstRun: false);
+
+        // The patrol starts counting from here; its income is collected at the end.
+        Press(Menu, "BtnPatrol");
+        var patrol = Screen<PatrolUI>("PatrolUI");
+        Press(patrol, "BtnClose");
+        var patrolStart = _backend.Time.GetUtcNow();
+
+        // A challenge map: the challenge tab, the first chapter's first difficulty, its pop-up's start.
+        Press(GameMenu.Instance!.MainUIBottomBarMenu!, "BtnChallengeUnselected");
+        var tab = Screen<ChallengeUI>("ChallengeUI");
+        var blue = tab.rows.Views[0].Element("GroupChallengeMapItemBlue")!.GetComponent<GroupChallengeMapItem>()!;
+        Press(blue, "BtnItem");
+        Press(Screen<ChallengePopUpUI>("ChallengePopUpUI"), "BtnStart");
+        PlayStandingStill(MapCategory.Challenge);
+
+        // The secret realm: its card on the secret realm screen; ten tickets and three energy paid.
+        Press(GameMenu.Instance.MainUIBottomBarMenu!, "BtnMainUnselected");
+        Press(Menu, "BtnBossParty");
+        var realm = Screen<SecretRealmUI>("SecretRealmUI");
+        Press(realm.Card(GroupEntryCardItem.EntryCardType.SecretRealm)!, "BtnPlay");
+        PlayStandingStill(MapCategory.BossParty);
+        Assert.Equal(10, UserData.BossPartyTicket);
+
+        // The coin mine, for one of the day's entry tickets.
+        Press(Menu, "BtnBossParty");
+        realm = Screen<SecretRealmUI>("SecretRealmUI");
+        int tickets = ActivitySystem.GetUserPropCount(Rivo.Protocol.SecretRealmRules.CoinTicketPropId);
+        Press(realm.Card(GroupEntryCardItem.EntryCardType.Coin)!, "BtnPlay");
+        PlayStandingStill(MapCategory.Coin);
+        Assert.Equal(tickets - 1, ActivitySystem.GetUserPropCount(Rivo.Protocol.SecretRealmRules.CoinTicketPropId));
+
+        // An expedition card: one of the day's attempts; no revive in an expedition.
+        Press(Menu, "BtnExpedition");
+        var expedition = Screen<ExpeditionUI>("ExpeditionUI");
+        int attempts = ExpeditionSystem.ExpeditionRemainTimes;
+        Press(expedition.GroupExpeditionItems[0], "BtnPlay");
+        PlayStandingStill(MapCategory.Expedition);
+        Assert.Equal(attempts - 1, ExpeditionSystem.ExpeditionRemainTimes);
+
+        // The world boss: the lobby's fight, its damage settled on the period's board; back from its result screen.
+        Press(Menu, "BtnWorldBoss");
+        var lobby = Screen<WorldBossUI>("WorldBossUI");
+        _player.Until(() => WorldBossSystem.CurrentBossMapId > 0 && lobby.ShownBoss?.Id == WorldBossSystem.CurrentBossMapId, "the current boss");
+        Press(lobby, "BtnPlay");
+        InBattle(MapCategory.WorldBoss);
+        GameWorld.BattleTimeScale = RoadSpeed;
+        var bossResult = (WorldBossResultUI?)null;
+        _player.Until(() => (bossResult = GameObject.FindObjectOfType<WorldBossResultUI>()) is { } r && r.GameObject.ActiveInHierarchy
+            && r.BtnClose is { } close && close.GameObject.ActiveInHierarchy, "the settled world boss result", () =>
+        {
+            _player.PlayOn(steer: false);
+            if (_player.Results.LastOrDefault() == "relive" && GameObject.FindObjectOfType<ReliveUI>() is { } relive && relive.GameObject.ActiveInHierarchy
+                && relive.BtnClose is { } giveUp && giveUp.GameObject.ActiveInHierarchy) giveUp.Press();
+        });
+        BackFromResult(bossResult!, MapCategory.WorldBoss);
+        Assert.Contains(ServerBattles(), b => b.Category == (int)MapCategory.WorldBoss && b.Settled);
+
+        // The Hopeless ladder's first map: entered from the menu's entry, left from the pause screen (its enemies hold
+        // their line), which the server records as an abandoned battle.
+        Press(Menu, "BtnHopelessMode");
+        var ladder = Screen<HopelessUI>("HopelessUI");
+        Press(ladder.rows.Views[0], "BtnItem");
+        Press(Screen<HopelessPopUpUI>("HopelessPopUpUI"), "BtnStart");
+        InBattle(MapCategory.Hopeless);
+        Button? pauseButton = null;
+        _player.Until(() => (pauseButton = GameObject.FindObjectOfType<SurvivalHUDPanel>()?.BtnPause) is { } b && b.GameObject.ActiveInHierarchy, "the battle's pause button");
+        pauseButton!.Press();
+        SuspendUI? pause = null;
+        _player.Until(() => (pause = GameObject.FindObjectOfType<SuspendUI>()) is { } s && s.GameObject.ActiveInHierarchy, "the pause screen");
+        pause!.BtnQuit!.Press();
+        MessageBoxUI? box = null;
+        for (int i = 0; i < 600 && (box = GameObject.FindObjectsOfType<MessageBoxUI>().FirstOrDefault(b => b.IsShown)) is null; i++) Step();
+        Assert.NotNull(box);
+        box!.BtnGet!.Press();
+        _player.Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy && !GameWorld.IsInBattle(), "the menu after the quit");
+        _player.Until(() => ServerBattles().Any(b => b.Category == (int)MapCategory.Hopeless && b.Abandoned), "the abandoned Hopeless battle on the server");
+
+        // An hour later the player opens the game again: the patrol's income of the time away, claimed from the server.
+        _backend.Time.Advance(TimeSpan.FromHours(1));
+        _player.RestartTheGame();
+        _player.LogIn(firstRun: false);
+        Assert.True(_backend.Time.GetUtcNow() - patrolStart > TimeSpan.FromHours(1));
+        Press(Menu, "BtnPatrol");
+        patrol = Screen<PatrolUI>("PatrolUI");
+        _player.Until(() => patrol.Element("BtnGet")!.GetComponent<Button>()!.Interactable, "patrol income to claim");
+        int coins = UserData.Coin;
+        Press(patrol, "BtnGet");
+        _player.Until(() => UserData.Coin > coins, "the patrol income paid");
+        Assert.True(UserData.Coin - coins >= Rivo.Protocol.PatrolRules.CoinBase, $"an hour's patrol paid {UserData.Coin - coins} coins");
+        Press(patrol, "BtnClose");
+    }
+}
