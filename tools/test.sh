@@ -40,7 +40,9 @@ status=${PIPESTATUS[0]}
 
 # The engine and game tests once more with every fast path off and the runtime's AVX2 turned off: each speed
 # mechanism's plain form (and the machines without the vector instructions) must pass the same tests.
+# RIVO_TEST_PASSES=1 runs the first pass alone (a landing that passed both passes runs it again once main moved).
 plain_projects="Rivo.Engine.Tests Rivo.Game.Tests"
+[ "${RIVO_TEST_PASSES:-2}" = 1 ] && plain_projects=""
 for name in $plain_projects; do
   echo "== $name again with every fast path off and AVX2 disabled"
   RIVO_TEST_ORDER=$second_order RIVO_FAST_PATHS=off DOTNET_EnableAVX2=0 dotnet test "tests/$name/$name.csproj" -c Release --no-build -nologo "${hang_guard[@]}" 2>&1 | tee -a "$plain_log"
@@ -69,7 +71,11 @@ rm -f "$log" "$plain_log"
 echo
 perl tools/skip-reasons.pl "$trx"/*.trx | sort -u
 rm -rf "$trx"
-echo "tests: $summary (the engine and game tests counted twice: fast paths on, then off)"
+if [ -n "$plain_projects" ]; then
+  echo "tests: $summary (the engine and game tests counted twice: fast paths on, then off)"
+else
+  echo "tests: $summary (one pass, fast paths on)"
+fi
 [ "$aborted" = 0 ] || echo "tests: $aborted test run(s) aborted on a hung or crashed test host (see above)" >&2
 if [ -n "$missing" ]; then
   echo "tests: no tests ran in:$missing" >&2

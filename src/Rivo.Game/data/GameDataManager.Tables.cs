@@ -29,5 +29,6 @@ public static partial class GameDataManager
         FunctionOpenSystem.ResetTables();
         TroopSystem.ResetTables();
         TalentSystem.ResetTables();
+        EquipSystem.ResetTables();
     }
 }

@@ -73,9 +73,14 @@ public sealed partial class HostBridge : Behaviour
         return mainActivity;
     }
 
-    /// <summary>Forgets the cached handle and the host's reports (a fresh run of the game, or a test).</summary>
+    /// <summary>
+    /// Forgets the cached handle, the host's reports and the advert layer's state, a wait for a video included (a fresh
+    /// run of the game, or a test).
+    /// </summary>
     public static void ResetHostState()
     {
+        ResetAdvertState();
+        HostMessageReceiver.ResetRetryState();
         mainActivity = null;
         IsWXLogin = false;
         IsAppleLogin = false;

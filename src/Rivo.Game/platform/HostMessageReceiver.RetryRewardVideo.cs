@@ -7,6 +7,9 @@ public sealed partial class HostMessageReceiver
     /// <summary>A wait for a rewarded video is running.</summary>
     public static bool isRetryRewarding;
 
+    // The receiver whose routine runs the wait: when it goes, the wait goes with it, and a later request may wait anew.
+    private static HostMessageReceiver? s_retryHost;
+
     private const float RetryStepSeconds = 0.25f;
 
     /// <summary>
@@ -23,8 +26,28 @@ public sealed partial class HostMessageReceiver
         if (isRetryRewarding) return;
         isRetryRewarding = true;
         var routine = DoRetryRewardVideo(succeed, failed);
-        if (self && self!.GameObject.ActiveInHierarchy) self.StartRoutine(routine);
-        else Routines.Start(routine);
+        if (self && self!.GameObject.ActiveInHierarchy)
+        {
+            s_retryHost = self;
+            self.StartRoutine(routine);
+        }
+        else
+        {
+            s_retryHost = null;
+            Routines.Start(routine);
+        }
+    }
+
+    /// <summary>Forgets a wait that can no longer end (its receiver is gone, or the game starts afresh).</summary>
+    public static void ResetRetryState()
+    {
+        isRetryRewarding = false;
+        s_retryHost = null;
+    }
+
+    private void EndRetryHostedHere()
+    {
+        if (ReferenceEquals(s_retryHost, this)) ResetRetryState();
     }
 
     private static IEnumerator DoRetryRewardVideo(Action succeed, Action failed)

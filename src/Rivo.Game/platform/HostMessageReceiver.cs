@@ -25,6 +25,7 @@ public sealed partial class HostMessageReceiver : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(self, this)) self = null;
+        EndRetryHostedHere();
     }
 
     /// <summary>Hands a host message to the receiver; without one (before start-up made it) the message is dropped and said so.</summary>

@@ -119,6 +119,28 @@ public sealed class RewardVideoTests : EngineTest
         Assert.False(HostMessageReceiver.isRetryRewarding);
     }
 
+    [Fact]
+    public void A_wait_whose_receiver_goes_ends_with_it_and_a_fresh_run_starts_without_one()
+    {
+        var receiver = new GameObject(HostMessageReceiver.ReceiverName).AddComponent<HostMessageReceiver>();
+        _sdk.NoFill = true;
+        Ask();
+        Assert.True(HostMessageReceiver.isRetryRewarding);
+        EngineObject.Destroy(receiver.GameObject);
+        Step();
+        // The wait ran on the receiver: gone with it, it no longer drops every later request.
+        Assert.False(HostMessageReceiver.isRetryRewarding);
+
+        Ask();
+        Assert.True(HostMessageReceiver.isRetryRewarding); // a free wait, which a new run of the game forgets
+        HostBridge.ResetHostState();
+        HostBridge.AdvertSdk = _sdk;
+        Assert.False(HostMessageReceiver.isRetryRewarding);
+        _sdk.NoFill = false;
+        Ask();
+        WaitForTheVideo();
+    }
+
     [Theory]
     [InlineData(49, false)]
     [InlineData(50, true)]
