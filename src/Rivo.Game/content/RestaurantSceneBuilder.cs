@@ -336,7 +336,9 @@ public static class RestaurantSceneBuilder
         Shape(PrimitiveType.Cube, "Glass", leaf, new Vector3(1f, 1.1f, 0f), new Vector3(2f, 2.2f, 0.1f), Color.Hex("#9ED3F0").WithAlpha(0.6f));
         var door = doorGo.AddComponent<Door>();
         door.doorTransform = leaf;
-        door.HalfSize = new Vector3(1.3f, 2.5f, 1.3f);
+        var doorZone = doorGo.AddComponent<DoorZone>();
+        doorZone.door = door;
+        doorZone.HalfSize = new Vector3(1.3f, 2.5f, 1.3f);
         // the drive-through road outside the right wall
         var road = new GameObject("Road", world).Transform;
         road.Rotation = Facing();
@@ -396,8 +398,9 @@ public static class RestaurantSceneBuilder
         go.Transform.LocalPosition = local;
         var mark = Shape(PrimitiveType.Cylinder, "Indicator", go.Transform, new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.02f, 1.1f), WorkingSpot.Free);
         var spot = go.AddComponent<WorkingSpot>();
-        spot.indicatorImage = mark.GetComponent<MeshRenderer>();
-        spot.HalfSize = new Vector3(0.7f, 2.5f, 0.7f);
+        var zone = go.AddComponent<WorkingSpotZone>();
+        zone.indicator = mark.GetComponent<MeshRenderer>();
+        zone.HalfSize = new Vector3(0.7f, 2.5f, 0.7f);
         return spot;
     }
 
@@ -413,10 +416,13 @@ public static class RestaurantSceneBuilder
         return go;
     }
 
+    /// <summary>A part that punches on each purchase and takes the colour of each later level.</summary>
     private static UpgradeableMesh Part(GameObject part, params string[] levelColors)
     {
         var mesh = part.AddComponent<UpgradeableMesh>();
-        mesh.upgradeColors = levelColors.Select(Color.Hex).ToArray();
+        var shape = part.GetComponent<MeshRenderer>()?.Mesh;
+        mesh.upgradeMeshes = Enumerable.Repeat(shape, 6).ToArray();
+        part.AddComponent<LevelPaint>().levelColors = levelColors.Select(Color.Hex).ToArray();
         return mesh;
     }
 
@@ -732,7 +738,7 @@ public static class RestaurantSceneBuilder
             var dots = new Image[UpgradeHandler.MaxLevel];
             for (int d = 0; d < dots.Length; d++)
             {
-                dots[d] = ScreenKit.Panel(row.Transform, "Level" + d, UpgradeHandler.Grey, null, 10);
+                dots[d] = ScreenKit.Panel(row.Transform, "Level" + d, UpgradeHandler.NotReached, null, 10);
                 ScreenKit.Place(dots[d].RectTransform, AnchorPreset.MiddleLeft, new Vector2(60 + d * 64, -40), new Vector2(52, 26));
             }
             var buy = ScreenKit.ActionButton(row.Transform, "BtnUpgrade", "", new Vector2(260, 120), 40);

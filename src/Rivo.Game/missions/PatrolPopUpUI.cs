@@ -108,7 +108,12 @@ public sealed class PatrolPopUpUI : MenuScreen
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
             var rewards = ok ? PatrolUI.ReadRewards(reply) : null;
-            if (rewards is null) return;
+            if (rewards is null)
+            {
+                // Nothing was paid: the player is told, as the claim on the patrol screen does.
+                Tip(Texts.String_RequestFailed);
+                return;
+            }
             var quests = SurvivalQuestsManager.Instance;
             if (product == EnergyProduct)
             {

@@ -3,7 +3,7 @@ using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Defense;
 
-/// <summary>The restaurant's guests, machines and staff: cars, doors, the packing table, the machines' looks and the
+/// <summary>The restaurant's guests, machines and staff: cars, the packing table, the machines' looks and the
 /// employees' jobs.</summary>
 public sealed class RestaurantGuestsTests : RestaurantTest
 {
@@ -45,25 +45,6 @@ public sealed class RestaurantGuestsTests : RestaurantTest
         Assert.Equal((0, 0), (car.queueNumber, car.currentWaypointIndex));
         StepUntil(() => car.HasOrder, "at the window", maxFrames: 60 * 10);
         Assert.True(Vector3.Distance(go.Transform.Position, Vector3.Zero) < 0.01f);
-    }
-
-    [Theory]
-    [InlineData(-1f, -90f)]
-    [InlineData(1f, 90f)]
-    [InlineData(0f, 90f)]
-    public void A_door_swings_away_from_who_comes_through(float side, float angle)
-    {
-        var door = Add<Door>("Door");
-        var leaf = new GameObject("Leaf", door.Transform).Transform;
-        door.doorTransform = leaf;
-        var who = new GameObject("Guest").Transform;
-        who.Position = side == 0f ? new Vector3(2f, 0f, 0f) : new Vector3(0f, 0f, 2f * side);
-        door.OpenDoor(who);
-        Steps(40);
-        Assert.Equal(angle, MathX.DeltaAngle(0f, leaf.LocalEulerAngles.Y), 1);
-        door.CloseDoor();
-        Steps(60);
-        Assert.Equal(0f, MathX.DeltaAngle(0f, leaf.LocalEulerAngles.Y), 1);
     }
 
     [Fact]

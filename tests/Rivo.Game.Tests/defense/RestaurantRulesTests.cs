@@ -214,7 +214,7 @@ public sealed class RestaurantRulesTests : RestaurantTest
         spawn.Position = new Vector3(0f, 0f, -3f);
         var queue = new GameObject("Queue").AddComponent<Waypoints>();
         for (int i = 0; i < 10; i++) new GameObject("P" + i, queue.Transform).Transform.Position = new Vector3(0f, 0f, -1f - i * 0.1f);
-        var spot = Add<WorkingSpot>("Spot");
+        var spot = Spot();
         spot.Transform.Position = new Vector3(0f, 0f, 20f);
         var food = Add<ObjectStack>("Food", s => s.stackType = StackType.Wood);
         var counter = go.AddComponent<CounterTable>();
@@ -322,7 +322,7 @@ public sealed class RestaurantRulesTests : RestaurantTest
         Assert.False(done);
 
         UserPrefsX.PlayerPrefsSetInt(Tutorial.StoreKey, (int)TutorialState.SellFood);
-        var spot = Add<WorkingSpot>("Spot");
+        var spot = Spot();
         var counterGo = new GameObject("Counter");
         var counter = counterGo.AddComponent<CounterTable>();
         counter.workingSpot = spot;

@@ -24,8 +24,7 @@ public abstract class RestaurantTest : EngineTest
 
     private static void ClearRegistries()
     {
-        Unlockable.Live.Clear();
-        Door.Live.Clear();
+        DoorZone.Live.Clear();
         RestaurantPlayerController.All.Clear();
     }
 
@@ -71,6 +70,17 @@ public abstract class RestaurantTest : EngineTest
         return p;
     }
 
+    /// <summary>A working spot with its restaurant side.</summary>
+    protected static WorkingSpot Spot()
+    {
+        var go = new GameObject("Spot");
+        go.SetActive(false);
+        var spot = go.AddComponent<WorkingSpot>();
+        go.AddComponent<WorkingSpotZone>();
+        go.SetActive(true);
+        return spot;
+    }
+
     protected static SurvivalPropBase Item(StackType kind)
     {
         var go = new GameObject("Food");
@@ -104,40 +114,45 @@ public sealed class RestaurantWorldTests : RestaurantTest
     }
 
     [Fact]
-    public void An_unlockable_shows_at_its_first_level_and_swaps_meshes_after_and_a_workstation_works_with_its_worker()
+    public void A_station_is_worked_by_the_player_on_its_spot_and_from_level_two_by_its_own_worker()
     {
-        var go = new GameObject("Counter");
-        var part = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Desk", go.Transform);
-        var mesh = part.AddComponent<UpgradeableMesh>();
-        var second = Mesh.Primitive(PrimitiveType.Sphere);
-        mesh.upgradeMeshes = [second];
-        var spot = Add<WorkingSpot>("Spot", null, go.Transform);
+        var go = new GameObject("Packing");
+        var desk = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Desk", go.Transform);
+        desk.AddComponent<LevelPaint>().levelColors = [Color.Hex("#4CC262")];
+        var spotGo = new GameObject("Spot", go.Transform);
+        spotGo.SetActive(false);
+        var spot = spotGo.AddComponent<WorkingSpot>();
+        var zone = spotGo.AddComponent<WorkingSpotZone>();
+        zone.indicator = desk.GetComponent<MeshRenderer>();
+        spotGo.SetActive(true);
         var worker = new GameObject("Worker", go.Transform);
         worker.SetActive(false);
-        var station = go.AddComponent<Workstation>();
+        var station = go.AddComponent<PackingTable>();
         station.workingSpot = spot;
         station.worker = worker;
         Assert.False(go.ActiveSelf);
 
         station.Unlock(false);
         Assert.True(go.ActiveSelf);
-        Assert.Equal(1, station.unlockLevel);
         Assert.False(station.hasWorker);
         var player = Player(spot.Transform.Position);
         Step();
         Assert.True(station.hasWorker);
-        Assert.Equal(WorkingSpot.Held, spot.indicatorImage?.Color ?? WorkingSpot.Held);
+        Assert.Equal(WorkingSpot.Held, zone.indicator!.Color);
+        var other = Player(spot.Transform.Position);
+        Step();
+        Assert.Same(player, zone.worker);
         player.Transform.Position += new Vector3(5f, 0f, 0f);
         Step();
         Assert.False(station.hasWorker);
+        Assert.Equal(WorkingSpot.Free, zone.indicator.Color);
+        Assert.NotNull(other);
 
         station.Unlock(true);
-        Assert.Same(second, part.GetComponent<MeshRenderer>()!.Mesh);
         Assert.True(station.hasWorker);
         Assert.True(worker.ActiveSelf);
-        Assert.False(spot.GameObject.ActiveSelf);
-        station.Unlock(false);
-        Assert.Contains(UpgradeableMesh.TooHighWarning, Lines(LogLevel.Warning));
+        Assert.False(spotGo.ActiveSelf);
+        Assert.Equal(Color.Hex("#4CC262"), desk.GetComponent<MeshRenderer>()!.Color);
     }
 
     [Fact]

@@ -64,8 +64,25 @@ public sealed class PatrolScreenTests : EmbeddedServerTest
         Assert.Equal(18000, quick.claimList.Single(r => r.Type == RewardType.Coin).Count);
         int energy = EnergySystem.Energy;
         coins = UserData.Coin;
-        PressButton(quick, "BtnEnergy");
-        StepUntil(() => UserData.Coin == coins + 18000, "the quick patrol paid");
+        var tips = new List<string>();
+        Action<string> onTip = tips.Add;
+        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, onTip);
+        try
+        {
+            Assert.Equal(2, UserData.OfflinePhyCount);
+            PressButton(quick, "BtnEnergy");
+            // The server's answer spends a use; a refusal on either side shows its tip. Either ends the wait, and the
+            // failure then says what was shown and held, not only that the coins never came.
+            Harness.StepUntil(() => UserData.OfflinePhyCount == 1 || tips.Count > 0, "the quick patrol's answer", details: () =>
+                "\nrequests in flight: " + string.Join(", ", UserData.rpcRequestCount.Keys) + "\nlog, analytics left out:\n"
+                + string.Join("\n", Logs.Lines.Where(l => !l.Message.StartsWith("analytics event", StringComparison.Ordinal)).TakeLast(40).Select(l => l.Message)));
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, onTip);
+        }
+        Assert.True(tips.Count == 0, "tips: " + string.Join(" / ", tips) + $"; energy {energy}, uses {UserData.OfflinePhyCount}, server said: {UserData.LastRpcFailure?.Message}");
+        Assert.Equal(coins + 18000, UserData.Coin);
         Assert.Equal(energy - 12, EnergySystem.Energy);
         Assert.Equal(1, UserData.OfflinePhyCount);
         Assert.Contains("1", quick.Element("TextEnergyTimes")!.GetComponent<Text>()!.Value);

@@ -46,10 +46,10 @@ public sealed class CustomerController : Behaviour
         {
             var from = Transform.Position + Vector3.UnitY;
             var ahead = from + Transform.Forward * 0.5f;
-            foreach (var door in Door.Live)
+            foreach (var zone in DoorZone.Live)
             {
-                if (!door || !(door.presence.Contains(door.Transform, from) || door.presence.Contains(door.Transform, ahead))) continue;
-                var doors = door.GameObject.GetComponentsInChildren<Door>(true);
+                if (!zone || !(zone.presence.Contains(zone.Transform, from) || zone.presence.Contains(zone.Transform, ahead))) continue;
+                var doors = zone.GameObject.GetComponentsInChildren<Door>(true);
                 foreach (var d in doors) d.OpenDoor(Transform);
                 yield return new WaitForSeconds(1f);
                 foreach (var d in doors)
@@ -295,6 +295,7 @@ public sealed class Seating : Unlockable
     public override void UpdateStats()
     {
         base.UpdateStats();
+        LevelPaint.Apply(GameObject, unlockLevel);
         int level = unlockLevel;
         eatTime = (baseEatTime - (level - 1)) * seats.Count;
         tipChance = (level - 1) * 0.1f + baseTipChance;

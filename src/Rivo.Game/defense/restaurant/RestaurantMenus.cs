@@ -369,15 +369,15 @@ public sealed class ProgressDisplay : Behaviour
 }
 
 /// <summary>One row of the restaurant's upgrade window: the level as lit indicators, the next price, and the buy button.</summary>
-public sealed class UpgradeHandler : Behaviour
+public class UpgradeHandler : Behaviour
 {
     public const int MaxLevel = 5;
-    public static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Color Reached = new(1f, 0.5f, 0.25f, 1f), NotReached = new(0.5f, 0.5f, 0.5f, 1f);
     public Upgrade upgradeType;
     public Button? upgradeButton;
     public Text? priceLabel;
-    public Image[] indicators = [];
-    public Color activeColor = new(1f, 0.5f, 0.25f, 1f);
+    public Image?[] indicators = [];
+    public Color activeColor = Reached;
     private bool _started;
 
     protected override void Start()
@@ -402,7 +402,7 @@ public sealed class UpgradeHandler : Behaviour
         if (RestaurantManager.Instance is not { } m || !m) return;
         int level = m.GetUpgradeLevel(upgradeType);
         for (int i = 0; i < indicators.Length; i++)
-            if (indicators[i] is { } image) image.Color = i < level ? activeColor : Grey;
+            if (indicators[i] is { } image) image.Color = i < level ? activeColor : NotReached;
         if (level < MaxLevel)
         {
             int price = m.GetUpgradePrice(upgradeType);

@@ -339,7 +339,7 @@ public sealed class EmployeeController : Behaviour
         }
         while (pile && pile.Count > 0 && stack is not null && stack.Height < capacity)
         {
-            pile.RemoveAndStackObject(stack);
+            CarriedStacks.TakeFrom(pile, stack);
             yield return new WaitForSeconds(0.03f);
         }
         yield return new WaitForSeconds(0.5f);

@@ -9,6 +9,9 @@ namespace Rivo.Game;
 /// </summary>
 public sealed class CounterTable : Workstation
 {
+    /// <summary>Worked: by its hired worker, an actor on its spot, or the restaurant's player there.</summary>
+    public new bool hasWorker => base.hasWorker || WorkingSpotZone.Holds(workingSpot);
+
     public const int maxCustomers = 10;
     public float baseInterval = 1.5f;
     public int basePrice = 5;
@@ -30,11 +33,12 @@ public sealed class CounterTable : Workstation
     public Vector3 FoodPoint => foodStack is not null ? foodStack.Transform.Position : Transform.Position;
     public Vector3 MoneyPoint => moneyPile is not null ? moneyPile.Transform.Position : Transform.Position;
 
-    protected override void Start() => seatings.AddRange(Unlockable.Live.OfType<Seating>());
+    protected override void Start() => seatings.AddRange(GameObject.FindObjectsOfType<Seating>());
 
     public override void UpdateStats()
     {
         base.UpdateStats();
+        LevelPaint.Apply(GameObject, unlockLevel);
         int level = unlockLevel;
         int profit = RestaurantManager.Instance?.GetUpgradeLevel(Upgrade.Profit) ?? 0;
         spawnInterval = baseInterval * 3 - level;
@@ -98,6 +102,9 @@ public sealed class CounterTable : Workstation
 /// <summary>The drive-through window: cars queue along the lane; while someone works it, each gets its packages and pays.</summary>
 public sealed class DriveThruCounter : Workstation
 {
+    /// <summary>Worked: by its hired worker, an actor on its spot, or the restaurant's player there.</summary>
+    public new bool hasWorker => base.hasWorker || WorkingSpotZone.Holds(workingSpot);
+
     public const int maxCars = 10;
     public float baseInterval = 1.5f;
     public int basePrice = 15;
@@ -117,6 +124,7 @@ public sealed class DriveThruCounter : Workstation
     public override void UpdateStats()
     {
         base.UpdateStats();
+        LevelPaint.Apply(GameObject, unlockLevel);
         int level = unlockLevel;
         spawnInterval = baseInterval * 3 - level;
         serveInterval = baseInterval / level;
@@ -172,6 +180,9 @@ public sealed class DriveThruCounter : Workstation
 /// <summary>The packing table: while someone works it, it packs four food items into a box and puts the package on its pile.</summary>
 public sealed class PackingTable : Workstation
 {
+    /// <summary>Worked: by its hired worker, an actor on its spot, or the restaurant's player there.</summary>
+    public new bool hasWorker => base.hasWorker || WorkingSpotZone.Holds(workingSpot);
+
     public const int maxFoodInPackage = 4;
     public float baseInterval = 1.5f;
     public int baseStack = 30;
@@ -186,6 +197,7 @@ public sealed class PackingTable : Workstation
     public override void UpdateStats()
     {
         base.UpdateStats();
+        LevelPaint.Apply(GameObject, unlockLevel);
         int level = unlockLevel;
         packingInterval = baseInterval / level;
         packingCapacity = baseStack + 5 * level;
@@ -243,6 +255,7 @@ public class FoodMachine : Unlockable
     public override void UpdateStats()
     {
         base.UpdateStats();
+        LevelPaint.Apply(GameObject, unlockLevel);
         productionInterval = baseInterval / unlockLevel;
         productionCapacity = unlockLevel * baseCapacity;
     }
@@ -273,6 +286,7 @@ public sealed class BurgerMachine : FoodMachine
     public override void UpdateStats()
     {
         base.UpdateStats();
+        LevelPaint.Apply(GameObject, unlockLevel);
         foreach (var p in flippingPatties) p.GameObject.SetActive(unlockLevel < 3);
         foreach (var b in movingBurgers) b.GameObject.SetActive(unlockLevel > 2);
     }
@@ -296,6 +310,7 @@ public sealed class DonutFryer : FoodMachine
     public override void UpdateStats()
     {
         base.UpdateStats();
+        LevelPaint.Apply(GameObject, unlockLevel);
         foreach (var d in flippingDonuts) d.GameObject.SetActive(unlockLevel == 1);
         foreach (var d in travelingDonuts) d.GameObject.SetActive(unlockLevel == 2);
         if (movingDonut is not null) movingDonut.GameObject.SetActive(unlockLevel == 3);

@@ -76,40 +76,80 @@ public abstract class RestaurantZone : Behaviour
     protected virtual void ZoneUpdate() { }
 }
 
-/// <summary>A spot on the floor a station is worked from: green while someone holds it, red when left.</summary>
-public sealed class WorkingSpot : RestaurantZone
+/// <summary>A spot a station is worked from: held while someone stands on it (the restaurant's player: <see cref="WorkingSpotZone"/>).</summary>
+public class WorkingSpot : Behaviour
 {
     public static readonly Color Held = new(0f, 1f, 0f, 1f), Free = new(1f, 0f, 0f, 1f);
-    public MeshRenderer? indicatorImage;
+    public Image? indicatorImage;
+
+    /// <summary>No battle actor works a restaurant's spot.</summary>
+    public bool HasWorker => false;
+}
+
+/// <summary>
+/// The restaurant player's side of a working spot: the first one in holds it until it leaves, the marker green while
+/// held and red when left.
+/// </summary>
+public sealed class WorkingSpotZone : RestaurantZone
+{
+    public MeshRenderer? indicator;
     public RestaurantPlayerController? worker;
 
     public bool HasWorker => worker is not null && worker;
 
+    /// <summary>Whether the restaurant's player holds the spot.</summary>
+    public static bool Holds(WorkingSpot? spot) =>
+        spot is not null && spot && spot.GetComponent<WorkingSpotZone>() is { } zone && zone.HasWorker;
+
     public override void OnAgentEnter(RestaurantPlayerController agent)
     {
-        if (worker is not null && worker) return;
+        if (HasWorker) return;
         worker = agent;
-        if (indicatorImage is not null) indicatorImage.Color = Held;
+        if (indicator is not null) indicator.Color = WorkingSpot.Held;
     }
 
     public override void OnAgentExit(RestaurantPlayerController agent)
     {
         if (!ReferenceEquals(agent, worker)) return;
         worker = null;
-        if (indicatorImage is not null) indicatorImage.Color = Free;
+        if (indicator is not null) indicator.Color = WorkingSpot.Free;
     }
 }
 
 /// <summary>A swinging door: it opens away from whoever comes through and bounces shut behind them.</summary>
-public sealed class Door : RestaurantZone
+public class Door : Behaviour
 {
-    /// <summary>The scene's doors, for the guests' entrance watch.</summary>
-    public static readonly List<Door> Live = new();
-
     public Transform? doorTransform;
     public float openDuration = 0.4f;
     public float closeDuration = 0.5f;
     public Vector3 openAngle = new(0f, 90f, 0f);
+
+    public void OpenDoor(Transform? interactor)
+    {
+        if (doorTransform is not { } leaf || !leaf || interactor is null || !interactor) return;
+        var toward = interactor.Position - Transform.Position;
+        var dir = toward.LengthSquared() > 0f ? Vector3.Normalize(toward) : Vector3.Zero;
+        float s = Vector3.Dot(dir, Transform.Forward) >= 0f ? 1f : -1f;
+        leaf.DOKill();
+        leaf.DOLocalRotate(openAngle * s, openDuration).SetEase(Ease.Linear);
+    }
+
+    public void CloseDoor()
+    {
+        if (doorTransform is not { } leaf || !leaf) return;
+        leaf.DOKill();
+        leaf.DOLocalRotate(Vector3.Zero, closeDuration).SetEase(Ease.OutBounce);
+    }
+}
+
+/// <summary>The restaurant player's side of a door: it swings open for the player too; the guests' entrance watch finds doors here.</summary>
+public sealed class DoorZone : RestaurantZone
+{
+    /// <summary>The scene's doors.</summary>
+    public static readonly List<DoorZone> Live = new();
+    public Door? door;
+
+    protected override void Awake() => door ??= GetComponent<Door>();
 
     protected override void OnEnable() => Live.Add(this);
 
@@ -119,25 +159,9 @@ public sealed class Door : RestaurantZone
         Live.Remove(this);
     }
 
-    public override void OnAgentEnter(RestaurantPlayerController agent) => OpenDoor(agent.Transform);
+    public override void OnAgentEnter(RestaurantPlayerController agent) => door?.OpenDoor(agent.Transform);
 
-    public override void OnAgentExit(RestaurantPlayerController agent) => CloseDoor();
-
-    public void OpenDoor(Transform interactor)
-    {
-        if (doorTransform is null) return;
-        var to = interactor.Position - Transform.Position;
-        float s = to.LengthSquared() > 0f && Vector3.Dot(Vector3.Normalize(to), Transform.Forward) < 0f ? -1f : 1f;
-        doorTransform.DOKill();
-        doorTransform.DOLocalRotate(openAngle * s, openDuration).SetEase(Ease.Linear);
-    }
-
-    public void CloseDoor()
-    {
-        if (doorTransform is null) return;
-        doorTransform.DOKill();
-        doorTransform.DOLocalRotate(Vector3.Zero, closeDuration).SetEase(Ease.OutBounce);
-    }
+    public override void OnAgentExit(RestaurantPlayerController agent) => door?.CloseDoor();
 }
 
 /// <summary>The carried column's owner sets its kind: it takes the kind of the first item put on an empty column.</summary>
@@ -149,13 +173,15 @@ public static class CarriedStacks
         stack.AddToStack(item, kind);
     }
 
-    /// <summary>Puts an item on a pile, which becomes its owner.</summary>
-    public static void AddObject(this ObjectPile pile, SurvivalPropBase item)
+    /// <summary>Moves the pile's top item onto a carried column, which takes the pile's kind when it carries nothing.</summary>
+    public static SurvivalPropBase? TakeFrom(ObjectPile pile, WobblingStack stack)
     {
-        item.Transform.DOKill();
-        item.IsActing = false;
-        pile.OnPropAdded(item);
+        if (pile.Count > 0 && stack.StackType == StackType.None) stack.StackType = pile.StackType;
+        return pile.RemoveAndStackObject(stack);
     }
+
+    /// <summary>Puts an item on a pile, which becomes its owner.</summary>
+    public static void AddObject(this ObjectPile pile, SurvivalPropBase item) => pile.OnPropAdded(item);
 
     /// <summary>Moves the pile's top item onto a carried column; none (and an error in the log) when the pile is empty.</summary>
     public static SurvivalPropBase? RemoveAndStackObject(this ObjectPile pile, WobblingStack stack)
@@ -167,7 +193,7 @@ public static class CarriedStacks
         }
         var top = pile.Items[^1];
         pile.OnPropRemoved(top, null);
-        Add(stack, top, pile.StackType);
+        stack.AddToStack(top, pile.StackType);
         return top;
     }
 
@@ -206,7 +232,7 @@ public sealed class ObjectPileZone : RestaurantZone
         if (pile is null || pile.Count == 0 || firstAgent is not { } agent || agent.Stack is not { } stack) return;
         if (stack.StackType != StackType.None && stack.StackType != pile.StackType) return;
         if (stack.Count >= agent.Capacity) return;
-        if (pile.RemoveAndStackObject(stack) is null) return;
+        if (CarriedStacks.TakeFrom(pile, stack) is null) return;
         AudioNames.Play(pile.StackType == StackType.Stone ? AudioNames.Trash : AudioNames.Pop);
     }
 }
@@ -318,19 +344,23 @@ public sealed class MoneyPile : ObjectPile
     public bool isCollectingMoney;
     public readonly ZonePresence presence = new();
 
-    private RestaurantPlayerController? firstAgent => presence.First;
+    private RestaurantPlayerController? collector => presence.First;
 
     private int collectRate => Count > 8 ? collectMultiplier : 1;
 
     protected override void Update() => presence.Update(Transform, OnAgentEnter, null);
 
-    protected override void OnDisable() => presence.Clear();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        presence.Clear();
+    }
 
     public void AddMoney()
     {
         if (Count < maxPile && PoolManager.SpawnItem("Money") is { } money) this.AddObject(money);
         else hiddenMoney++;
-        if (!isCollectingMoney && firstAgent is not null) StartRoutine(Collect());
+        if (!isCollectingMoney && collector is not null) StartRoutine(Collect());
     }
 
     public void OnAgentEnter(RestaurantPlayerController agent) => StartRoutine(Collect());
@@ -343,14 +373,14 @@ public sealed class MoneyPile : ObjectPile
             RestaurantManager.Instance?.AdjustMoney(hiddenMoney);
             hiddenMoney = 0;
         }
-        while (firstAgent is not null && Count > 0)
+        while (collector is not null && Count > 0)
         {
             int taken = 0;
             while (taken < collectRate && Count > 0)
             {
                 if (this.TakeTop() is { } item) PoolManager.Return(item.GameObject);
                 RestaurantManager.Instance?.AdjustMoney(1);
-                Drop();
+                DropMoney();
                 taken++;
             }
             if (collectRate > 1) yield return null;
@@ -359,10 +389,10 @@ public sealed class MoneyPile : ObjectPile
         isCollectingMoney = false;
     }
 
-    /// <summary>While collecting: a money item hops from the pile's top to the player.</summary>
-    public void Drop()
+    /// <summary>The money pile's drop step, while collecting: a money item hops from the pile's top to the player.</summary>
+    public void DropMoney()
     {
-        if (!isCollectingMoney || firstAgent is not { } agent || PoolManager.SpawnItem("Money") is not { } money) return;
+        if (!isCollectingMoney || collector is not { } agent || PoolManager.SpawnItem("Money") is not { } money) return;
         money.Transform.Position = PeakPoint;
         money.GameObject.DoJump(agent.Transform.Position + Vector3.UnitY * 2f, 3f, 1, 0.5f, () => PoolManager.Return(money.GameObject));
         AudioNames.Play(AudioNames.Money);
@@ -409,4 +439,24 @@ public sealed class UpgradeWindowZone : RestaurantZone
     public override void OnAgentEnter(RestaurantPlayerController agent) => window?.SetActive(true);
 
     public override void OnAgentExit(RestaurantPlayerController agent) => window?.SetActive(false);
+}
+
+/// <summary>Parts of a restaurant object painted by its level (our generated parts show a level in their colour).</summary>
+public sealed class LevelPaint : Behaviour
+{
+    /// <summary>The colours of levels 2, 3 and up.</summary>
+    public Color[] levelColors = [];
+    public MeshRenderer? target;
+
+    /// <summary>Paints every part of <paramref name="owner"/> for <paramref name="level"/> (the last colour beyond the list).</summary>
+    public static void Apply(GameObject owner, int level)
+    {
+        if (level < 2) return;
+        foreach (var paint in owner.GetComponentsInChildren<LevelPaint>(true))
+        {
+            var renderer = paint.target ?? paint.GetComponent<MeshRenderer>();
+            if (renderer is null || paint.levelColors.Length == 0) continue;
+            renderer.Color = paint.levelColors[Math.Min(level - 2, paint.levelColors.Length - 1)];
+        }
+    }
 }

@@ -8,9 +8,6 @@ namespace Rivo.Game;
 /// </summary>
 public class Unlockable : Behaviour
 {
-    /// <summary>Every unlockable that is active in the scene.</summary>
-    public static readonly List<Unlockable> Live = new();
-
     public Vector3 buyingPoint;
     public Vector3 punchScale = new(0.1f, 0.2f, 0.1f);
     public int unlockLevel;
@@ -36,10 +33,6 @@ public class Unlockable : Behaviour
         _collected = true;
         upgradeableMeshes = GameObject.GetComponentsInChildren<UpgradeableMesh>(true);
     }
-
-    protected override void OnEnable() => Live.Add(this);
-
-    protected override void OnDisable() => Live.Remove(this);
 
     public virtual void Unlock(bool animate = true)
     {
@@ -68,13 +61,11 @@ public class Unlockable : Behaviour
 }
 
 /// <summary>A part of an unlockable that looks different at each level from 2 on.</summary>
-public sealed class UpgradeableMesh : Behaviour
+public class UpgradeableMesh : Behaviour
 {
     public const string TooHighWarning = "The unlock level exceeds the available upgrade meshes. Please ensure that the unlock level is within the valid range.";
 
-    public Mesh[] upgradeMeshes = [];
-    /// <summary>Colours of the same levels, for parts whose level shows in their paint.</summary>
-    public Color[] upgradeColors = [];
+    public Mesh?[] upgradeMeshes = [];
     public MeshRenderer? meshFilter;
 
     protected override void Awake() => meshFilter ??= GetComponent<MeshRenderer>();
@@ -82,15 +73,12 @@ public sealed class UpgradeableMesh : Behaviour
     public void ApplyUpgrade(int level)
     {
         meshFilter ??= GetComponent<MeshRenderer>();
-        int count = Math.Max(upgradeMeshes.Length, upgradeColors.Length);
-        if (level >= count + 2)
+        if (level >= upgradeMeshes.Length + 2)
         {
             Log.Warning(TooHighWarning);
             return;
         }
-        if (meshFilter is null) return;
-        if (level - 2 < upgradeMeshes.Length) meshFilter.Mesh = upgradeMeshes[level - 2];
-        if (level - 2 < upgradeColors.Length) meshFilter.Color = upgradeColors[level - 2];
+        if (meshFilter is not null && level >= 2 && upgradeMeshes[level - 2] is { } mesh) meshFilter.Mesh = mesh;
     }
 }
 
@@ -105,7 +93,7 @@ public class Workstation : Unlockable
 
     public Vector3 WorkingPoint => workingSpot is not null ? workingSpot.Transform.Position : Transform.Position;
 
-    public bool hasWorker => unlockLevel > 1 || (workingSpot is not null && workingSpot && workingSpot.HasWorker);
+    public bool hasWorker => unlockLevel > 1 || workingSpot is { } s && s && s.HasWorker;
 
     public override void Unlock(bool animate = true)
     {
