@@ -1,11 +1,12 @@
 // Demo scenes "activity-wheel", "activity-tasks", "activity-shop", "activity-tickets", "activity-odds" and
 // "activity-obtain", "recall-popup", "activity-role-wheel", "activity-role-days", "activity-role-shop", "activity-role-obtain", "activity-group" and
-// "activity-group-details", "lucky-spin" and "lucky-sign" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
+// "activity-group-details", "lucky-spin", "lucky-sign", "activity-trial" and "activity-role-trial" (--scene NAME): the special-weapon activity of a sample player on its third day, without a
 // server: the draw wheel with seven tickets (short of a ten-draw), the tasks (two claimable, one claimed), the
 // shop with one offer sold out, the ticket pop-up, the odds panel, the celebration of the featured weapon, and the
 // returning-player gift after a lost battle; the role activity's wheel, login days and shop on its third day; the
 // activity group screen on its hot-activity list of the shipped banners, and with a banner's details open; the lucky
-// spin's wheel page and its sign-in page.
+// spin's wheel page and its sign-in page; the weapon's trial page once tried (its ticket claimable) and the role's
+// trial page before its trial.
 
 using Rivo.Game;
 
@@ -32,6 +33,8 @@ public static class ActivitiesScene
         SceneManager.Register("activity-group-details", _ => Group(details: true));
         SceneManager.Register("lucky-spin", _ => Lucky(page: 1));
         SceneManager.Register("lucky-sign", _ => Lucky(page: 0));
+        SceneManager.Register("activity-trial", _ => Open("SWeaponOnTrialUI"));
+        SceneManager.Register("activity-role-trial", _ => OpenRole("SRoleOnTrialUI", 3));
     }
 
     private static void Open(string screen)
@@ -42,6 +45,7 @@ public static class ActivitiesScene
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
         SWeaponActivityTemplate.Register();
+        ActivityTrialTemplate.Register();
         SampleActivity();
         GameMenu.Instance!.MainUITopBar!.Init();
         RedDotSystem.UpdateAllRedDot();
@@ -87,6 +91,12 @@ public static class ActivitiesScene
                 odds.GameObject.SetActive(true);
                 odds.Init(0);
                 break;
+            case SWeaponOnTrialUI trial:
+                ActivitySystem.GetActivityData(Weapon)!.TrialTicket = TrialTicketType.Get;
+                trial.GameObject.SetActive(true);
+                trial.Init(Weapon);
+                Bar(3);
+                break;
             case SWeaponObtainUI obtain:
                 obtain.GameObject.SetActive(true);
                 obtain.Init(1015);
@@ -107,6 +117,7 @@ public static class ActivitiesScene
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
         SRoleActivityTemplate.Register();
+        ActivityTrialTemplate.Register();
         SampleActivity();
         GameMenu.Instance!.MainUITopBar!.Init();
         RedDotSystem.UpdateAllRedDot();
@@ -118,6 +129,7 @@ public static class ActivitiesScene
             case SRoleWheelUI wheel: wheel.Init(Role, false); break;
             case SRoleActivityTaskUI days: days.Init(Role); break;
             case SRoleActivityShopUI shop: shop.Init(Role); break;
+            case SRoleOnTrialUI trial: trial.Init(Role); break;
         }
         if (menu.GetScreen("SRoleUIButtonBarMenu") is SRoleUIButtonBarMenu bar)
         {

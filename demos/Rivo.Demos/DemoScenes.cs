@@ -53,6 +53,7 @@ public static class DemoScenes
         LevelUpScene.Register();
         ShellPopupsScene.Register();
         SocialScene.Register();
+        BossRankingScene.Register();
         RoadScene.Register();
     }
 }

@@ -571,7 +571,7 @@ public sealed partial class BackendServer : IAsyncDisposable
     private async Task<JsonNode> WriteRecordAsync(HttpRequest req, string id)
     {
         var claims = Bearer(req);
-        if (Leaderboards.Authoritative.Contains(id)) throw new RpcException(RpcErrorCode.PermissionDenied, "This leaderboard is written by the server only.");
+        if (Leaderboards.IsAuthoritative(id)) throw new RpcException(RpcErrorCode.PermissionDenied, "This leaderboard is written by the server only.");
         var body = BackendJson.ParseObject(await ReadBodyAsync(req).ConfigureAwait(false));
         var score = BackendJson.GetInt64(body, "score") ?? 0;
         var subscore = BackendJson.GetInt64(body, "subscore") ?? 0;

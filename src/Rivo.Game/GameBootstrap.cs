@@ -50,6 +50,7 @@ public static class GameBootstrap
         MailUITemplate.Register();
         CustomerServiceUITemplate.Register();
         MainRankingUITemplate.Register();
+        BossRankingUITemplate.Register();
         RolesPopUpUITemplate.Register();
         GDPRMenuTemplate.Register();
         ResetRoleUITemplate.Register();
@@ -76,6 +77,7 @@ public static class GameBootstrap
         ChapterChestUITemplate.Register();
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
+        ActivityTrialTemplate.Register();
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();

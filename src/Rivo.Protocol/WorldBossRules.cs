@@ -27,9 +27,12 @@ public static class WorldBossRules
         return (opened, opened + length);
     }
 
+    /// <summary>The start of every world boss board's id.</summary>
+    public const string LeaderboardPrefix = "worldboss-";
+
     /// <summary>The ranking board of one boss in one period.</summary>
     public static string LeaderboardId(int mapId, DateTime periodStart) =>
-        "worldboss-" + mapId.ToString(CultureInfo.InvariantCulture) + "-" + periodStart.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+        LeaderboardPrefix + mapId.ToString(CultureInfo.InvariantCulture) + "-" + periodStart.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The most damage a fight can deal: the panel attack the fight started with, every second of the fight and the

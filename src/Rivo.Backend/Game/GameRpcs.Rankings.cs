@@ -35,6 +35,9 @@ public sealed partial class GameRpcs
     {
         rpcs.Register(RankingHandlerId, RankingHandlerAsync);
         foreach (var id in RankingBoards.Values) _server.Leaderboards.Authoritative.Add(id);
+        _server.Leaderboards.AuthoritativePrefixes.Add(WorldBossRules.LeaderboardPrefix);
+        // The rankings show a record's name: the game's shown name, which only the rename changes.
+        _server.Leaderboards.ShownName = ShownName;
     }
 
     private Task BoardsAsync() => _boards ??= Task.WhenAll(RankingBoards.Values.Select(id => _server.Leaderboards.CreateAsync(id)));
@@ -81,6 +84,43 @@ public sealed partial class GameRpcs
         if (!double.IsFinite(damage) || damage <= 0 || damage > MaxPropertyScore * 1000) return;
         await BoardsAsync().ConfigureAwait(false);
         await _server.Leaderboards.WriteAsync(RankingBoards[2], userId, (long)damage, 0, PublicMetadata(userId), LeaderboardOperator.Best, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Puts the week's best defense score (after a settled defense battle) on the defense ranking; the ranking is the
+    /// defense week's: records of earlier weeks go first.
+    /// </summary>
+    private async Task WriteDefenseScoreAsync(string userId, long best, CancellationToken ct)
+    {
+        if (best <= 0) return;
+        await BoardsAsync().ConfigureAwait(false);
+        var week = DefenseSchedule.WeekStart(Now.UtcDateTime, DefenseSchedule.DefaultStartTime, DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
+        await _server.Leaderboards.DeleteOlderAsync(RankingBoards[4], new DateTimeOffset(week, TimeSpan.Zero).ToUnixTimeSeconds(), ct).ConfigureAwait(false);
+        await _server.Leaderboards.WriteAsync(RankingBoards[4], userId, best, 0, PublicMetadata(userId), LeaderboardOperator.Set, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>How long a top player's login is announced at most once.</summary>
+    public static readonly TimeSpan TopLoginNoticeInterval = TimeSpan.FromHours(1);
+
+    /// <summary>The notification code of a top player's login, which every connected player's marquee shows.</summary>
+    public const int TopLoginNoticeCode = 101;
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTimeOffset> _topLoginNoticed = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A player on top of one of the game's rankings logged in: every connected player is told (by the ranking the
+    /// player tops, first in the rankings' order), at most once an hour a player.
+    /// </summary>
+    private void AnnounceTopLogin(string userId)
+    {
+        var kind = TopKind(userId);
+        if (kind < 0) return;
+        var now = Now;
+        if (_topLoginNoticed.TryGetValue(userId, out var last) && now - last < TopLoginNoticeInterval) return;
+        _topLoginNoticed[userId] = now;
+        if (_server.Accounts.Find(userId) is not { } user) return;
+        var content = BackendJson.Serialize(new JsonObject { ["UserName"] = ShownName(user), ["RankingId"] = RankingBoards[kind] });
+        _server.Notifications.PushToAll(TopLoginNoticeCode, "", content);
     }
 
     private static string Plain(bool ok, string payload) => BackendJson.Serialize(new JsonObject { ["IsSuccess"] = ok, ["Payload"] = payload });
@@ -140,13 +180,16 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The first ranking (by kind) whose first place the player holds, or -1.</summary>
-    private string TopOf(string userId)
+    private string TopOf(string userId) => Plain(true, TopKind(userId).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The first ranking (in the rankings' order) whose first place the player holds; −1 for none.</summary>
+    private int TopKind(string userId)
     {
         foreach (var (kind, board) in RankingBoards.OrderBy(kv => kv.Key))
         {
             var page = _server.Leaderboards.List(board, [], 1, null);
-            if (page.Records.Count > 0 && page.Records[0].OwnerId == userId) return Plain(true, kind.ToString(CultureInfo.InvariantCulture));
+            if (page.Records.Count > 0 && page.Records[0].OwnerId == userId) return kind;
         }
-        return Plain(true, "-1");
+        return -1;
     }
 }

@@ -105,7 +105,9 @@ public sealed partial class GameRpcs
                 // Checked again in the write: two players taking one name at once cannot both have it.
                 if (c.Scalar(tx, "SELECT 1 FROM users WHERE display_name = $n AND id <> $id", ("$n", name), ("$id", ctx.UserId)) is not null)
                     throw new RpcException(RpcErrorCode.AlreadyExists, NameInUse);
-                _server.Accounts.UpdateAccount(c, tx, ctx.UserId, new AccountUpdate { DisplayName = name });
+                var renamed = _server.Accounts.UpdateAccount(c, tx, ctx.UserId, new AccountUpdate { DisplayName = name });
+                // The rankings show the new name at once.
+                _server.Leaderboards.RenameRecords(c, tx, renamed);
             });
             _server.Logger.LogInformation("user {UserId} renamed for {Price} diamonds", ctx.UserId, price);
             return Reply(true, null, p, "Currencies", "Activity");

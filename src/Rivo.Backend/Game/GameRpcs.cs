@@ -164,7 +164,12 @@ public sealed partial class GameRpcs
             }
             return r;
         }, ctx.Cancellation).ConfigureAwait(false);
-        if (login) _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
+        if (login)
+        {
+            _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
+            await BoardsAsync().ConfigureAwait(false);
+            AnnounceTopLogin(ctx.UserId);
+        }
         return BackendJson.Serialize(reply);
     }
 
@@ -298,12 +303,18 @@ public sealed partial class GameRpcs
         var battleId = BattleIdOf(pass);
         var record = BattleRecordOf(ctx, pass);
         (string Board, long Score, string? Meta)? worldBossEntry = null;
+        long? defenseBest = null;
         var damage = pass["RankingInfo"] is JsonObject entry ? PlayerProfile.Number(entry["Score"]) ?? 0 : 0;
         var settledReply = await ChangeProfileAsync(ctx, change =>
         {
             var p = change.Profile;
             var battle = OpenBattle(ctx, p, battleId, "settlement");
-            if (p.GetInt(battle, "Category") == DefenseCategory) return DefenseFinish(ctx, change, battle, battleId, pass, record);
+            if (p.GetInt(battle, "Category") == DefenseCategory)
+            {
+                var finished = DefenseFinish(ctx, change, battle, battleId, pass, record);
+                defenseBest = change.Unchanged ? null : p.GetLong(DefenseRecord(p), "BestRecordScore");
+                return finished;
+            }
             if (IsSettled(battle))
             {
                 // A repeated settlement (the client retries after a lost reply) gets the first result and pays nothing more.
@@ -363,6 +374,8 @@ public sealed partial class GameRpcs
         }).ConfigureAwait(false);
         // The score reaches the period's board once the settlement is stored.
         if (worldBossEntry is { } settledEntry) await WriteWorldBossScoreAsync(ctx, settledEntry).ConfigureAwait(false);
+        // A settled defense run puts the week's best on the defense ranking.
+        if (defenseBest is { } weekBest) await WriteDefenseScoreAsync(ctx.UserId, weekBest, ctx.Cancellation).ConfigureAwait(false);
         // The battle's damage enters the main fight's ranking, whose best a repeated settlement cannot raise.
         await WriteFightDamageAsync(ctx.UserId, damage, ctx.Cancellation).ConfigureAwait(false);
         return settledReply;

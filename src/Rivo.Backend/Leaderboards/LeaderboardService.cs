@@ -60,6 +60,38 @@ public sealed class LeaderboardService
     /// <summary>Boards only the server's own rules write (named at start); a client's write of one is refused.</summary>
     public ISet<string> Authoritative { get; } = new HashSet<string>(StringComparer.Ordinal);
 
+    /// <summary>Families of boards only the server writes, by the start of their ids (one board a period, say).</summary>
+    public ISet<string> AuthoritativePrefixes { get; } = new HashSet<string>(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The name a record of a server-written board carries, as the game shows it; other boards carry the login
+    /// name, which the player sets freely. Set once at start.
+    /// </summary>
+    public Func<UserRecord, string>? ShownName { get; set; }
+
+    public bool IsAuthoritative(string id) =>
+        Authoritative.Contains(id) || AuthoritativePrefixes.Any(p => id.StartsWith(p, StringComparison.Ordinal));
+
+    private string RecordName(string leaderboardId, UserRecord user) =>
+        ShownName is { } shown && IsAuthoritative(leaderboardId) ? shown(user) : user.Username;
+
+    /// <summary>Puts the user's shown name on its records of the server-written boards, inside the caller's transaction.</summary>
+    public void RenameRecords(DbConnection c, DbTransaction tx, UserRecord user)
+    {
+        if (ShownName is not { } shown) return;
+        var boards = new List<string>();
+        using (var cmd = c.Command(tx, "SELECT leaderboard_id FROM leaderboard_records WHERE owner_id = $o", ("$o", user.Id)))
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) boards.Add(r.GetString(0));
+        var name = shown(user);
+        foreach (var board in boards.Where(IsAuthoritative))
+            c.Exec(tx, "UPDATE leaderboard_records SET username = $u WHERE leaderboard_id = $l AND owner_id = $o", ("$u", name), ("$l", board), ("$o", user.Id));
+    }
+
+    /// <summary>Deletes the board's records last changed before <paramref name="before"/> (Unix seconds): a board of one period starting again.</summary>
+    public Task<int> DeleteOlderAsync(string leaderboardId, long before, CancellationToken ct = default) =>
+        _db.WriteAsync((c, tx) => c.Exec(tx, "DELETE FROM leaderboard_records WHERE leaderboard_id = $l AND update_time < $t", ("$l", leaderboardId), ("$t", before)), ct);
+
     public LeaderboardService(BackendDatabase db, TimeProvider time)
     {
         _db = db;
@@ -93,7 +125,7 @@ public sealed class LeaderboardService
             {
                 var (s, ss) = effective == LeaderboardOperator.Decrement ? (0L, 0L) : (score, subscore);
                 c.Exec(tx, "INSERT INTO leaderboard_records (leaderboard_id, owner_id, username, score, subscore, num_score, metadata, create_time, update_time) VALUES ($l, $o, $u, $s, $ss, 1, $m, $t, $t)",
-                    ("$l", leaderboardId), ("$o", userId), ("$u", user.Username), ("$s", s), ("$ss", ss), ("$m", metadata ?? "{}"), ("$t", now));
+                    ("$l", leaderboardId), ("$o", userId), ("$u", RecordName(leaderboardId, user)), ("$s", s), ("$ss", ss), ("$m", metadata ?? "{}"), ("$t", now));
             }
             else
             {
@@ -114,7 +146,7 @@ public sealed class LeaderboardService
                 }
                 var changed = s != old.Score || ss != old.Subscore;
                 c.Exec(tx, "UPDATE leaderboard_records SET username = $u, score = $s, subscore = $ss, num_score = num_score + 1, metadata = $m, update_time = $t WHERE leaderboard_id = $l AND owner_id = $o",
-                    ("$u", user.Username), ("$s", s), ("$ss", ss), ("$m", metadata ?? old.Metadata), ("$t", changed ? now : old.UpdateTime), ("$l", leaderboardId), ("$o", userId));
+                    ("$u", RecordName(leaderboardId, user)), ("$s", s), ("$ss", ss), ("$m", metadata ?? old.Metadata), ("$t", changed ? now : old.UpdateTime), ("$l", leaderboardId), ("$o", userId));
             }
             return Find(c, tx, leaderboardId, userId, sort)!;
         }, ct).ConfigureAwait(false);

@@ -83,6 +83,19 @@ public sealed class NotificationService
     }
 
     /// <summary>
+    /// Pushes a notification that is not kept to every connected player, on every node (a server-wide announcement).
+    /// The content is the server's own JSON object text.
+    /// </summary>
+    public Notification PushToAll(int code, string subject, string content)
+    {
+        var n = new Notification(Guid.NewGuid().ToString(), "", code, subject, content, "", false, _time.GetUtcNow().ToUnixTimeSeconds());
+        var envelope = new JsonObject { ["notifications"] = new JsonObject { ["notifications"] = new JsonArray(n.ToJson()) } };
+        _relay?.PublishToAll(envelope);
+        _hub.PushAll(envelope);
+        return n;
+    }
+
+    /// <summary>
     /// Pushes to the user's connected sockets, of this node and (through the relay) of the others;
     /// answers how many sockets of this node took it.
     /// </summary>

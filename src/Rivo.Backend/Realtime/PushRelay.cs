@@ -27,6 +27,8 @@ public sealed class PushRelay : IAsyncDisposable
 
     public const int PushKind = 0;
     public const int SessionsEndedKind = 1;
+    /// <summary>A push to every connected socket (its user id is empty).</summary>
+    public const int BroadcastKind = 2;
 
     /// <summary>How long a push row stays for nodes catching up after a lost connection.</summary>
     public static readonly TimeSpan Keep = TimeSpan.FromMinutes(10);
@@ -71,6 +73,9 @@ public sealed class PushRelay : IAsyncDisposable
 
     /// <summary>Queues a push for the user's sockets on the other nodes (this node pushes to its own itself).</summary>
     public void Publish(string userId, JsonObject envelope) => _outgoing.Writer.TryWrite((userId, PushKind, BackendJson.Serialize(envelope)));
+
+    /// <summary>Queues a push for every socket of the other nodes.</summary>
+    public void PublishToAll(JsonObject envelope) => _outgoing.Writer.TryWrite(("", BroadcastKind, BackendJson.Serialize(envelope)));
 
     /// <summary>
     /// Tells the other nodes, once the transaction commits, that these sessions of the user ended
@@ -216,6 +221,8 @@ public sealed class PushRelay : IAsyncDisposable
         var node = JsonNode.Parse(text);
         if (kind == PushKind && node is JsonObject envelope)
             _hub.Push(userId, envelope);
+        else if (kind == BroadcastKind && node is JsonObject everyone)
+            _hub.PushAll(everyone);
         else if (kind == SessionsEndedKind && EndedSessions(node) is { } ended)
         {
             // Remembered before the sockets close: a socket of the session opening meanwhile is refused.

@@ -47,6 +47,20 @@ public sealed class SocketHub
     }
 
     /// <summary>Sends an envelope (without cid) to every socket of the user; answers how many took it.</summary>
+    /// <summary>Pushes to every connected socket of this node; answers how many took it.</summary>
+    public int PushAll(JsonObject envelope)
+    {
+        var text = BackendJson.Serialize(envelope);
+        var n = 0;
+        foreach (var set in _byUser.Values)
+            foreach (var s in set.Keys)
+            {
+                s.QueuePush(text);
+                n++;
+            }
+        return n;
+    }
+
     public int Push(string userId, JsonObject envelope)
     {
         if (!_byUser.TryGetValue(userId, out var set)) return 0;

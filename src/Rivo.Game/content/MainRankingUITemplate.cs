@@ -24,6 +24,7 @@ public static class MainRankingUITemplate
         Resources.RegisterTemplate(MainRankingUI.TemplatePath, Build, ui: true);
         Resources.RegisterTemplate(GroupMainRankItem.PathMainRankingSelf, BuildRow, ui: true);
         Resources.RegisterTemplate(TitleBadgePath, BuildTitle, ui: true);
+        BossRankingUITemplate.RegisterLines();
         foreach (var (path, art) in new[] { ("UIAssets/UISprites/Ranking/ScorePower", "crossed_swords"), ("UIAssets/UISprites/Ranking/ScoreDamage", "fire"),
                      ("UIAssets/UISprites/Ranking/ScoreChapter", "flag"), ("UIAssets/UISprites/Ranking/ScoreDefense", "shield") })
             if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));

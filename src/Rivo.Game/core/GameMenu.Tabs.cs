@@ -231,7 +231,12 @@ public partial class GameMenu
                 if (map is not null) ScreenEvents.Raise("EventOpenHopelessPopUpUI", map);
                 break;
             case MapCategory.WeaponTrial:
-                Log.Info("[GameMenu] InitMainMenu: the weapon-trial activity screens are not built yet");
+                // Back on the trial page of the activity whose trial was played.
+                switch (ActivitySystem.GetActivityData(ActivitySystem.CurrentActivityId)?.ActvityType)
+                {
+                    case ActivityType.SWeapon: ScreenEvents.Raise("EventOpenSWeaponOnTrialUI", ActivitySystem.CurrentActivityId); break;
+                    case ActivityType.SRole: ScreenEvents.Raise("EventOpenSRoleOnTrialUI", ActivitySystem.CurrentActivityId); break;
+                }
                 break;
             case MapCategory.Expedition:
                 ScreenEvents.Raise("EventOpenExpeditionUI", (Action?)null);

@@ -30,7 +30,8 @@ public static partial class GameDataManager
 
     public static void LoadTroopInfos()
     {
-        if (TroopInfos is not null) return;
+        // Read again when the rows or their index are gone: one without the other would leave every role unknown.
+        if (TroopInfos is not null && TroopInfoDic is not null) return;
         var rows = ReadRequiredTable<List<TroopInfo>>("Datas/Actors/Troops");
         var byId = TableIndex.LastRowWinsSorted(rows, r => r.Id);
         var bySlot = new Dictionary<int, List<TroopInfo>>();

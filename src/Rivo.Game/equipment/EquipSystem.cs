@@ -71,7 +71,8 @@ public static partial class EquipSystem
 
     public static void LoadStaticDatas()
     {
-        if (EquipInfos is null)
+        // Read again when the rows or their index are gone: one without the other would leave every lookup empty.
+        if (EquipInfos is null || EquipInfoDic is null)
         {
             var rows = Read<EquipStaticData>(EquipInfoTable);
             EquipExcludeIds = GameDataManager.ReadVariantTable<List<int>>(EquipExcludeTable) ?? new List<int>();

@@ -28,13 +28,14 @@ public sealed class MainRankingUI : MenuScreen
     private int requestSerial;
     private int resGroupId;
     private Template? rowTemplate;
+    private Template? lineTemplate;
     private GameObject? titleBadge;
 
     public List<RankingInfo> rankingInfos { get; } = new();
     public RankingTypeInfo? rankingTypeInfo { get; private set; }
     public int selectedTabIndex { get; private set; } = -1;
     public RankingType CurrentType => rankingTypeInfo?.RankingType ?? RankingType.PropertyScore;
-    public List<GroupMainRankItem> ListRows { get; } = new();
+    public List<GroupWorldBossRankItem> ListRows { get; } = new();
     public GroupMainRankItem? OwnRow { get; private set; }
     public GameObject? TitleBadge => titleBadge;
 
@@ -64,6 +65,7 @@ public sealed class MainRankingUI : MenuScreen
     public void Init()
     {
         rowTemplate ??= SysUtils.ResourcesLoad<Template>(GroupMainRankItem.PathMainRankingSelf, resGroupId);
+        lineTemplate ??= SysUtils.ResourcesLoad<Template>(GroupWorldBossRankItem.PathOthers, resGroupId);
         HeadLooks.Register();
         SetShown("GroupList", false);
         SetShown("GroupDragHandle", true);
@@ -174,9 +176,9 @@ public sealed class MainRankingUI : MenuScreen
         StopRoutine(podiumRoutine);
         podiumRoutine = StartRoutine(Podium());
         var parent = Element("GroupListParent")?.Transform;
-        if (rankingInfos.Count > 3 && parent is not null && rowTemplate is not null)
+        if (rankingInfos.Count > 3 && parent is not null && lineTemplate is not null)
             for (int i = 3; i < rankingInfos.Count; i++)
-                if (rowTemplate.Instantiate(parent).GetComponent<GroupMainRankItem>() is { } item)
+                if (lineTemplate.Instantiate(parent).GetComponent<GroupWorldBossRankItem>() is { } item)
                 {
                     item.Init(rankingInfos[i], false, CurrentType, 0f, false);
                     ListRows.Add(item);
@@ -378,6 +380,7 @@ public sealed class MainRankingUI : MenuScreen
     {
         GameObject.SetActive(false);
         rowTemplate = null;
+        lineTemplate = null;
         for (int i = 0; i < 3; i++) DestroyAvatar(i);
         GameHelper.ResourcesUnloadGroup(resGroupId);
     }

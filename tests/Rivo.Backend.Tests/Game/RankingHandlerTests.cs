@@ -102,4 +102,97 @@ public class RankingHandlerTests
         Assert.Equal("1", (await Rank(second, "CheckIsAnyRankingTop", top.Session.UserId))["Payload"]!.GetValue<string>());
         Assert.Equal("-1", (await Rank(top, "CheckIsAnyRankingTop", second.Session.UserId))["Payload"]!.GetValue<string>());
     }
+
+    [Fact]
+    public async Task A_ranking_shows_the_shown_name_which_only_the_rename_changes_and_world_boss_boards_are_the_servers()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var p = await PlayerAsync(backend, 500);
+        var viewer = await GamePlayer.SignInAsync(backend);
+        async Task<string> ShownAsync() => (await viewer.Client.ListLeaderboardRecordsAsync(viewer.Session, "property_score", null, null, 10)).Records.Single().Username;
+        Assert.StartsWith("玩家", await ShownAsync(), StringComparison.Ordinal);
+
+        // The login name is the player's to set; the rankings never show it.
+        await p.Client.UpdateAccountAsync(p.Session, "我是管理员", null, null, null, null, null);
+        await Rank(p, "SetPropertyScoreRanking", Entry(600));
+        Assert.StartsWith("玩家", await ShownAsync(), StringComparison.Ordinal);
+        // A rename reaches the records at once.
+        await p.RenameAsync("阿甲");
+        Assert.Equal("阿甲", await ShownAsync());
+
+        var board = WorldBossRules.LeaderboardId(90001, new DateTime(2027, 1, 4, 0, 0, 0, DateTimeKind.Utc));
+        var refused = await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => p.Client.WriteLeaderboardRecordAsync(p.Session, board, 1_000_000_000));
+        Assert.Equal(403, refused.StatusCode);
+    }
+
+    private static async Task<long> SettleDefenseAsync(TestBackend backend, GamePlayer player, int wave)
+    {
+        var start = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
+        var battle = JsonNode.Parse(start["Payload"]!.GetValue<string>())!["BattleId"]!.GetValue<string>();
+        for (int w = 1; w <= wave; w++)
+            await player.CallAsync("defense_handler", new JsonObject { ["handlerName"] = "DefenseSave", ["payload"] = CompressedText.Encode(new JsonObject { ["MapId"] = 701, ["Wave"] = w }.ToJsonString()) });
+        backend.Time.Advance(TimeSpan.FromSeconds(40));
+        var pass = new JsonObject
+        {
+            ["Category"] = "Defense", ["Result"] = false, ["MapId"] = 701, ["Duration"] = 30.0, ["Wave"] = wave, ["BattleId"] = battle,
+            ["Stats"] = CompressedText.Encode(new JsonObject { ["DefenseScoreData"] = new JsonObject { ["CurrentWave"] = wave, ["NormalEnemyKills"] = 10 * wave } }.ToJsonString()),
+        };
+        var reply = await player.CallAsync("map_finished", pass);
+        return reply["Activity"]!["Defense"]!["BestRecordScore"]!.GetValue<long>();
+    }
+
+    [Fact]
+    public async Task A_settled_defense_run_puts_the_weeks_best_on_the_defense_ranking_which_a_new_week_starts_again()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        // Wednesday noon UTC, inside an open defense week.
+        var now = backend.Time.GetUtcNow().UtcDateTime;
+        backend.Time.Advance(now.Date.AddDays(((int)DayOfWeek.Wednesday - (int)now.DayOfWeek + 7) % 7 + 7).AddHours(12) - now);
+        var a = await GamePlayer.SignInAsync(backend);
+        var b = await GamePlayer.SignInAsync(backend);
+        await a.LoginAsync();
+        await b.LoginAsync();
+        var bestA = await SettleDefenseAsync(backend, a, 1);
+        var bestB = await SettleDefenseAsync(backend, b, 2);
+        Assert.True(bestB > bestA && bestA > 0);
+        var page = await a.Client.ListLeaderboardRecordsAsync(a.Session, "defense", null, null, 10);
+        Assert.Equal([(b.Session.UserId, bestB.ToString()), (a.Session.UserId, bestA.ToString())], page.Records.Select(r => (r.OwnerId, r.Score)));
+        var write = await Assert.ThrowsAsync<Nakama.ApiResponseException>(() => a.Client.WriteLeaderboardRecordAsync(a.Session, "defense", 1_000_000));
+        Assert.Equal(403, write.StatusCode);
+
+        // A week on: the first settlement of the new week leaves last week's places behind.
+        backend.Time.Advance(TimeSpan.FromDays(7));
+        await a.RenewSessionAsync();
+        var again = await SettleDefenseAsync(backend, a, 1);
+        page = await a.Client.ListLeaderboardRecordsAsync(a.Session, "defense", null, null, 10);
+        Assert.Equal([(a.Session.UserId, again.ToString())], page.Records.Select(r => (r.OwnerId, r.Score)));
+    }
+
+    [Fact]
+    public async Task A_top_players_login_is_announced_to_every_connected_player_at_most_once_an_hour()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var top = await PlayerAsync(backend, 9000);
+        await top.RenameAsync("榜首");
+        var other = await PlayerAsync(backend, 10);
+        var fan = await PlayerAsync(backend, 20);
+        await using var listener = await NotificationListener.ConnectAsync(other.Client, other.Session);
+
+        await fan.LoginAsync(); // tops nothing: nobody is told
+        await top.LoginAsync();
+        var notice = await listener.NextAsync();
+        Assert.Equal(GameRpcs.TopLoginNoticeCode, notice.Code);
+        var content = JsonNode.Parse(notice.Content)!;
+        Assert.Equal(("榜首", "property_score"), (content["UserName"]!.GetValue<string>(), content["RankingId"]!.GetValue<string>()));
+
+        // A second login within the hour is not announced again: the next push the player hears is a like.
+        await top.LoginAsync();
+        await Rank(fan, "LikeRanking", new JsonObject { ["RankingType"] = 1, ["LikeId"] = other.Session.UserId }.ToJsonString());
+        Assert.Equal(GameRpcs.MarqueeCode, (await listener.NextAsync()).Code);
+
+        backend.Time.Advance(GameRpcs.TopLoginNoticeInterval + TimeSpan.FromMinutes(1));
+        await top.RenewSessionAsync();
+        await top.LoginAsync();
+        Assert.Equal(GameRpcs.TopLoginNoticeCode, (await listener.NextAsync()).Code);
+    }
 }

@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+using Nakama;
+using Rivo.Backend.Game;
+using Rivo.Backend.Social;
+
+namespace Rivo.Backend.Tests;
+
+/// <summary>Two players on two server nodes over one database: what one does reaches the other's socket at once.</summary>
+public class SocialTwoNodeTests
+{
+    private static async Task<(ISession Session, Client Client)> PlayerAsync(TestBackend node, string name)
+    {
+        var client = node.NewClient();
+        client.GlobalRetryConfiguration = null;
+        var session = await client.AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+        await client.RpcAsync(session, "user_login", "{\"IsRestoreData\":false}");
+        await Call(client, session, GameRpcs.UserInfoId, "handlerName", "payload", "RenameUser", name);
+        return (session, client);
+    }
+
+    private static Task<IApiRpc> Call(Client client, ISession session, string rpc, string nameKey, string payloadKey, string name, object payload) =>
+        client.RpcAsync(session, rpc, new JsonObject
+        {
+            [nameKey] = name, [payloadKey] = payload is JsonNode node ? node.ToJsonString() : payload.ToString(),
+        }.ToJsonString());
+
+    /// <summary>The next notification of a code, skipping the others (a friend request also comes as the server's own notice).</summary>
+    private static async Task<IApiNotification> NextOfCodeAsync(NotificationListener listener, int code)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            var n = await listener.NextAsync();
+            if (n.Code == code) return n;
+        }
+        throw new Xunit.Sdk.XunitException($"no push of code {code}");
+    }
+
+    [Fact]
+    public async Task A_friend_request_an_energy_gift_and_a_like_made_on_node_B_reach_the_player_on_node_A_at_once()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await TestBackend.StartAsync(configure: o => o.ConnectionString = a.Server.Options.ConnectionString);
+        var alice = await PlayerAsync(a, "阿甲");
+        var bob = await PlayerAsync(b, "阿乙");
+        await using var listener = await NotificationListener.ConnectAsync(alice.Client, alice.Session);
+
+        await Call(bob.Client, bob.Session, GameRpcs.FriendHandlerId, "HandlerName", "Payload", "AddFriend", new JsonObject { ["FriendUserId"] = alice.Session.UserId });
+        var request = await NextOfCodeAsync(listener, GameRpcs.FriendMessageCode);
+        var content = JsonNode.Parse(request.Content)!;
+        Assert.Equal((int)GameRpcs.FriendAction.Request, content["Action"]!.GetValue<int>());
+        Assert.Equal("阿乙请求添加你为好友", content["Message"]!.GetValue<string>());
+
+        await Call(alice.Client, alice.Session, GameRpcs.FriendHandlerId, "HandlerName", "Payload", "AcceptFriendRequest", new JsonObject { ["FriendUserId"] = bob.Session.UserId });
+        await Call(bob.Client, bob.Session, GameRpcs.FriendHandlerId, "HandlerName", "Payload", "SendEnergy", new JsonObject { ["FriendUserId"] = alice.Session.UserId });
+        var gift = await NextOfCodeAsync(listener, GameRpcs.FriendMessageCode);
+        Assert.Equal((int)GameRpcs.FriendAction.Gift, JsonNode.Parse(gift.Content)!["Action"]!.GetValue<int>());
+        // The gift is claimed on node A, once.
+        var claim = await Call(alice.Client, alice.Session, GameRpcs.FriendHandlerId, "HandlerName", "Payload", "ReceiveEnergy",
+            new JsonObject { ["RequestIds"] = new JsonArray(gift.Id) });
+        Assert.True(JsonNode.Parse(claim.Payload)!["IsSuccess"]!.GetValue<bool>());
+
+        await Call(alice.Client, alice.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 500 });
+        await Call(bob.Client, bob.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "LikeRanking",
+            new JsonObject { ["RankingType"] = 1, ["LikeId"] = alice.Session.UserId });
+        var like = await NextOfCodeAsync(listener, GameRpcs.MarqueeCode);
+        Assert.Contains("阿乙 为你点了赞", like.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_top_players_login_on_node_B_is_announced_to_a_player_connected_to_node_A()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await TestBackend.StartAsync(configure: o => o.ConnectionString = a.Server.Options.ConnectionString);
+        var top = await PlayerAsync(b, "榜首");
+        await Call(top.Client, top.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 9000 });
+        var watcher = await PlayerAsync(a, "看客");
+        await using var listener = await NotificationListener.ConnectAsync(watcher.Client, watcher.Session);
+
+        await top.Client.RpcAsync(top.Session, "user_login", "{\"IsRestoreData\":false}");
+        var notice = await NextOfCodeAsync(listener, GameRpcs.TopLoginNoticeCode);
+        var content = JsonNode.Parse(notice.Content)!;
+        Assert.Equal(("榜首", "property_score"), (content["UserName"]!.GetValue<string>(), content["RankingId"]!.GetValue<string>()));
+    }
+}
