@@ -46,6 +46,10 @@ public static class DemoScenes
         ShopScene.Register();
         MonthCardScene.Register();
         SpecialPackageScene.Register();
+        SkinGiftScene.Register();
+        DiscountGiftScene.Register();
+        RechargeScene.Register();
+        SpendRewardsScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
         DefenseScene.Register();

@@ -245,6 +245,32 @@ public static class RoadSteering
                 row.GetComponent<Button>()!.Press();
     }
 
+    /// <summary>
+    /// The move (screen pixels, y down as the pointer counts) a thumb on the shooter control's fire area makes this frame
+    /// to bring the crosshair onto the nearest living enemy in view: a share of the way there, at most 12 pixels; none
+    /// with no enemy in view.
+    /// </summary>
+    public static Vector2? AimDragTowardsNearestEnemy(PlayerController control, GameWorld world)
+    {
+        if (control.camera is not { } cam || !cam || control.CrossHairGroup is not { } cross || GameWorld.CurrentPlayer is not { } player) return null;
+        Agent? target = null;
+        Vector3 at = default;
+        float best = float.MaxValue;
+        foreach (var enemy in world.currentAgentEnemies.Values)
+        {
+            if (!enemy || !enemy.IsAliving) continue;
+            var p = cam.WorldToScreenPoint(enemy.BodyPosition);
+            if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height) continue;
+            float d = Vector3.DistanceSquared(enemy.FeetPosition, player.FeetPosition);
+            if (d >= best) continue;
+            (best, target, at) = (d, enemy, p);
+        }
+        if (target is null) return null;
+        var drawn = RectTransformUtility.WorldToScreenPoint(control.UICamera, cross.Transform.Position);
+        var move = (new Vector2(at.X, at.Y) - drawn) * 0.3f;
+        return move.Length() > 12f ? Vector2.Normalize(move) * 12f : move;
+    }
+
     /// <summary>Takes an open chest roulette as a player would: starts it, skips the light, then collects.</summary>
     public static void TakeRoulette()
     {

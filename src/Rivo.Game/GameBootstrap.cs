@@ -70,6 +70,10 @@ public static class GameBootstrap
         AddUpMonthCardUITemplate.Register();
         MonthCardPopUpUITemplate.Register();
         SpecialPackageUITemplate.Register();
+        SkinGiftActivityUITemplate.Register();
+        DiscountGiftUITemplate.Register();
+        RechargeUITemplate.Register();
+        SpendRewardsTemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
         SignInBiweeklyUITemplate.Register();

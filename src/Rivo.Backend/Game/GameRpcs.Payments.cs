@@ -57,6 +57,10 @@ public sealed partial class GameRpcs
             RefuseUnofferedUpgrade(change.Profile, productId);
             RefuseUnofferedSpecialPackage(change.Profile, productId);
             RefuseUnofferedRandomPop(change.Profile, productId);
+            RefuseUnofferedOneOffGift(change.Profile, productId);
+            RefuseBoughtRechargePack(change.Profile, productId);
+            RefuseUnofferedGoldPig(change.Profile, productId);
+            RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
@@ -82,7 +86,8 @@ public sealed partial class GameRpcs
         || _tables.WeaponSkinsByProduct.ContainsKey(productId) || _tables.MonthCards.ContainsKey(productId)
         || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
-        || IsActivityProduct(productId);
+        || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
+        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -282,6 +287,10 @@ public sealed partial class GameRpcs
         if (_tables.MonthCards.TryGetValue(productId, out var card)) return GrantMonthCard(p, card);
         if (IsUpgradeProduct(productId)) return GrantUpgrade(p);
         if (_tables.SpecialPackages.ByProduct.TryGetValue(productId, out var package)) return GrantPaidSpecialPackage(p, package);
+        if (IsOneOffGift(productId)) return GrantOneOffGift(p, productId);
+        if (RechargePack(productId) is { } rechargePack) return GrantRechargePack(p, rechargePack);
+        if (GoldPigStage(productId) is >= 0 and var pigStage) return GrantGoldPig(p, pigStage);
+        if (TryGrantSecretGift(p, productId, out var secret)) return secret;
         if (productId == GameTables.MonthCardTrialProduct)
         {
             Pay(p, _tables.MonthCardTrialRewards);

@@ -38,6 +38,10 @@ public sealed partial class GameRpcs
         if (Array.IndexOf(EnergyProducts, product) >= 0) return await EnergyProductAsync(ctx, product).ConfigureAwait(false);
         if (Array.IndexOf(SpecialPackageProducts, product) >= 0)
             return await SpecialPackageAsync(ctx, product, request["payload"] is JsonValue pv && pv.TryGetValue<string>(out var pt) ? pt : null).ConfigureAwait(false);
+        if (product == CumulativeRechargeProduct)
+            return await CumulativeRechargeAsync(ctx, request["payload"] is JsonValue crv && crv.TryGetValue<string>(out var crt) ? crt : null).ConfigureAwait(false);
+        if (Array.IndexOf(RechargePackProducts, product) >= 0)
+            return await RechargePackClaimAsync(ctx, product, request["payload"] is JsonValue rpv && rpv.TryGetValue<string>(out var rpt) ? rpt : null).ConfigureAwait(false);
         if (Array.IndexOf(MakeProducts, product) >= 0)
             return await MakeAsync(ctx, product, request["payload"] is JsonValue mv && mv.TryGetValue<string>(out var mt) ? mt : null).ConfigureAwait(false);
         if (Array.IndexOf(QuestProducts, product) >= 0)

@@ -29,6 +29,7 @@ public sealed partial class GameRpcs
         var shop = p.Family("ShopData");
         shop["DailyBuyCoinTimes"] = new JsonObject();
         shop["DailyBuySaleIndexTimes"] = new JsonObject();
+        shop["BuySecretGiftTimes"] = 0;
         var bought = Child(shop, "BuyShopGiftTimes");
         foreach (var gift in _tables.ShopRows.PaidGifts.Values.Concat(_tables.ShopRows.DiamondProps.Values).Where(g => g.IsDailyBuyFresh))
             bought.Remove(gift.CountKey);
@@ -141,6 +142,26 @@ public sealed partial class GameRpcs
         if (gift.BuyTimesLimit >= 1 && p.GetInt(Child(p.Family("ShopData"), "BuyShopGiftTimes"), productId) >= gift.BuyTimesLimit)
             throw RpcException.Invalid("该商品已购买");
         if (p.GetInt(p.Maps, "PassedBigMapIndex") < gift.PassedMapIndexLimit) throw RpcException.Invalid("该礼包尚未开放");
+    }
+
+    /// <summary>The secret gift sells its number of times a game day.</summary>
+    private void RefuseSoldOutSecretGift(PlayerProfile p, string productId)
+    {
+        if (_tables.SecretGift is not { } gift || gift.ProductId != productId) return;
+        RefreshShopDay(p);
+        if (p.GetInt(p.Family("ShopData"), "BuySecretGiftTimes") >= gift.DailyLimit) throw RpcException.Invalid("今日已购买");
+    }
+
+    /// <summary>Pays the secret gift and counts it in the day (a paid order is granted even past the day's limit: the money was taken).</summary>
+    private bool TryGrantSecretGift(PlayerProfile p, string productId, out List<TableReward> rewards)
+    {
+        rewards = [];
+        if (_tables.SecretGift is not { } gift || gift.ProductId != productId) return false;
+        RefreshShopDay(p);
+        rewards = gift.Rewards.ToList();
+        Pay(p, rewards);
+        p.Add(p.Family("ShopData"), "BuySecretGiftTimes", 1);
+        return true;
     }
 
     /// <summary>Pays a paid gift pack or prop and counts it; false when the product is not one.</summary>

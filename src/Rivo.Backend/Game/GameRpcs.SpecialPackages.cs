@@ -35,6 +35,12 @@ public sealed partial class GameRpcs
         }
     }
 
+    /// <summary>The client's remote switch of the special package entry: on while this server sells packages.</summary>
+    private void SwitchShopOffers(JsonObject settings)
+    {
+        if (_tables.SpecialPackages.ById.Count > 0) settings["OpenSpecialPackage"] = true;
+    }
+
     private int SpecialPackageLeft(PlayerProfile p, SpecialPackageRule rule) =>
         rule.Limit - p.GetInt(Child(p.Family("ShopData"), "SpecialPackageBuyTimes"), PlayerProfile.Key(rule.Id));
 

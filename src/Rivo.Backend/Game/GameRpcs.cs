@@ -109,6 +109,8 @@ public sealed partial class GameRpcs
         EnergyShopCatchup(p);
         RechargeMonthCardCatchup(p);
         SpecialPackageCatchup(p);
+        LimitTimeGiftCatchup(p);
+        RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
         LuckyCatchup(p);
@@ -153,6 +155,7 @@ public sealed partial class GameRpcs
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
             SwitchRunningActivities(settings);
+            SwitchShopOffers(settings);
             if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
             if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;
             if (cloud is not null)

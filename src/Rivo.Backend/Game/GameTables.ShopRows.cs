@@ -20,7 +20,7 @@ public sealed record CoinOfferRule(int FreeTimes, int ADTimes, int Diamond, int 
 public sealed record DailySaleRule(int Slot, string Name, TableReward Reward, int Discount, int Currency, int Price, int BuyTimesLimit,
     int FreeTimesLimit, int ADTimesLimit);
 
-/// <summary>The shop's rows: hot gifts, new gifts and props by product id, diamond-priced props by id, coin offers and the daily sale's slots.</summary>
+/// <summary>The shop's rows: hot gifts, new gifts, skin gift packs and props by product id, diamond-priced props by id, coin offers and the daily sale's slots.</summary>
 public sealed record ShopRowRules(IReadOnlyDictionary<string, ShopGiftRule> PaidGifts, IReadOnlyDictionary<string, ShopGiftRule> DiamondProps,
     IReadOnlyList<CoinOfferRule> CoinOffers, IReadOnlyList<IReadOnlyList<DailySaleRule>> DailySaleSlots)
 {
@@ -32,6 +32,8 @@ public sealed partial class GameTables
     public const string HotGiftTable = "Datas/Shop/ShopGiftInfo";
     public const string NewGiftTable = "Datas/Shop/NewGiftInfo";
     public const string ShopPropTable = "Datas/Shop/ShopPropInfo";
+    /// <summary>The skin gift packs of the activity panel: sold for money like the shop's gift packs.</summary>
+    public const string SkinGiftTable = "Datas/Activity/SkinGiftInfo";
     public const string CoinOfferTable = "Datas/Shop/ShopCoinInfo";
     /// <summary>The daily sale's candidates: the server's own, the game only sees what was drawn.</summary>
     public const string DailySaleTable = "Sales/DailySale";
@@ -70,6 +72,7 @@ public sealed partial class GameTables
         Gifts(HotGiftTable, "rv_gift", props: false);
         Gifts(NewGiftTable, "rv_newgift", props: false);
         Gifts(ShopPropTable, ProductPrefix, props: true);
+        Gifts(SkinGiftTable, "rv_skingift", props: false);
 
         var coins = new List<CoinOfferRule>();
         foreach (var (row, at) in Rows(dataFolder, CoinOfferTable))

@@ -231,6 +231,11 @@ public sealed partial class GameTables
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
             DailyChallenge = dailyChallenge,
+            OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
+            RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
+            RechargeTiers = LoadRechargeTiers(dataFolder, troopIds),
+            GoldPigStages = LoadGoldPigStages(dataFolder, shop, troopIds),
+            SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         return tables;

@@ -64,6 +64,7 @@ internal static class PhysicsWorld
 
     private static readonly List<Rigidbody> s_dynamic = new();
     private static readonly List<Rigidbody> s_pendingMoves = new();
+    private static readonly List<ConfigurableJoint> s_joints = new();
     private static bool s_hooked;
 
     internal static int Count => s_count;
@@ -614,7 +615,7 @@ internal static class PhysicsWorld
         EngineHooks.PhysicsStep += Step;
     }
 
-    /// <summary>One fixed step: pending moves of bodies, then velocity and gravity of non-kinematic bodies.</summary>
+    /// <summary>One fixed step: pending moves of bodies, then velocity and gravity of non-kinematic bodies, then the joints.</summary>
     internal static void Step()
     {
         float dt = Time.FixedDeltaTime;
@@ -625,7 +626,26 @@ internal static class PhysicsWorld
         }
         var g = Physics.Gravity;
         for (int i = 0; i < s_dynamic.Count; i++) s_dynamic[i].Integrate(dt, g);
+        // joints after the bodies moved, in the order they were switched on: a limb's joint after its body's
+        for (int i = 0; i < s_joints.Count; i++) s_joints[i].Solve();
         Sync();
+    }
+
+    internal static void RegisterJoint(ConfigurableJoint joint)
+    {
+        EnsureHooked();
+        if (joint.JointIndex >= 0) return;
+        joint.JointIndex = s_joints.Count;
+        s_joints.Add(joint);
+    }
+
+    internal static void UnregisterJoint(ConfigurableJoint joint)
+    {
+        int i = joint.JointIndex;
+        if (i < 0) return;
+        s_joints.RemoveAt(i);
+        for (int k = i; k < s_joints.Count; k++) s_joints[k].JointIndex = k;
+        joint.JointIndex = -1;
     }
 
     internal static void Reset()
@@ -659,6 +679,8 @@ internal static class PhysicsWorld
         s_invCell = 1f / DefaultCellSize;
         foreach (var rb in s_dynamic) rb.DynamicIndex = -1;
         s_dynamic.Clear();
+        foreach (var joint in s_joints) joint.JointIndex = -1;
+        s_joints.Clear();
         foreach (var rb in s_pendingMoves) rb.PendingMove = false;
         s_pendingMoves.Clear();
     }

@@ -82,6 +82,18 @@ public partial class GameWorld
         MapGenerator = generator;
         Shrink.MarkDeadZones();
 
+        if (category == MapCategory.WorldBoss)
+        {
+            var handler = await PlaceAnchorObject(map);
+            AnchorPointDicById = handler.PointsById();
+        }
+        if (category == MapCategory.Hopeless)
+        {
+            var handler = await PlaceAnchorObject(map);
+            DefensiveLine = handler.Data.DefensiveLine;
+            DefensiveLineCollider = DefensiveLine is { } line && line ? line.GetComponent<BoxCollider>() : null;
+        }
+
         var quests = SurvivalQuestsManager.Instance;
         quests.OnEnterBattle();
         quests.OnBattleEvent(SurvivalCompleteType.Map, map.Id, 1, QuestsOperator.Add, true);
@@ -148,6 +160,34 @@ public partial class GameWorld
         var template = await SysUtils.ResourcesLoadAsync<Template>(path, resGroupId: BattleResGroupId)
             ?? throw new InvalidOperationException($"[GameWorld] PlaySurvival: the camera rig '{path}' did not load");
         return template.Instantiate(null);
+    }
+
+    private string? _anchorInfoPath;
+
+    /// <summary>
+    /// The map's anchor object at the origin: the row's template is loaded and placed once (one left from an earlier
+    /// battle of the same map scene is reused; one of another template is replaced, its points are not this map's),
+    /// and its point handler returned. A row without one, or a template without a handler, fails the set-up.
+    /// </summary>
+    private async Task<ScenePointHandler> PlaceAnchorObject(BigMapInfo map)
+    {
+        if (AnchorInfo is { } left && left && _anchorInfoPath != map.SceneAnchorPath)
+        {
+            Destroy(left);
+            AnchorInfo = null;
+        }
+        if (AnchorInfo is null || !AnchorInfo)
+        {
+            if (string.IsNullOrEmpty(map.SceneAnchorPath))
+                throw new InvalidOperationException($"[GameWorld] PlaySurvival: map {map.Id} names no anchor object (SceneAnchorPath)");
+            var template = await SysUtils.ResourcesLoadAsync<Template>(map.SceneAnchorPath, resGroupId: BattleResGroupId)
+                ?? throw new InvalidOperationException($"[GameWorld] PlaySurvival: the anchor object '{map.SceneAnchorPath}' did not load");
+            AnchorInfo = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+            _anchorInfoPath = map.SceneAnchorPath;
+        }
+        AnchorInfo.Transform.Position = Vector3.Zero;
+        return AnchorInfo.GetComponent<ScenePointHandler>()
+            ?? throw new InvalidOperationException($"[GameWorld] PlaySurvival: the anchor object of map {map.Id} has no point handler");
     }
 
     /// <summary>The row's tile size. A row without one (a broken table) gets our tiles' size, logged, rather than

@@ -16,6 +16,8 @@ public static class MapScenes
     /// <summary>The streamed ground tiles of the endless map, one look per map kind; a tile is <see cref="TileSize"/> square.</summary>
     public const string GrassTilePath = "Ground/Prefabs/Ground_Grass";
     public const string DesertTilePath = "Ground/Prefabs/Ground_Desert";
+    /// <summary>The shooter maps' tile: the desert battlefield at the shooter maps' ground height.</summary>
+    public const string HopelessTilePath = "Ground/Prefabs/Ground_Hopeless";
     public const float TileSize = 60f;
     /// <summary>The scene of the data set's maps: it holds nothing of its own, the endless map lays the ground.</summary>
     public const string BattleField = "BattleField";
@@ -42,8 +44,10 @@ public static class MapScenes
         });
         Resources.RegisterTemplate(GrassTilePath, root => BuildTile(root, GroundLooks.Grass, new Vector3(2f, 3f, 2f)));
         Resources.RegisterTemplate(DesertTilePath, root => BuildTile(root, GroundLooks.Desert, new Vector3(3f, 1.5f, 2.5f)));
+        Resources.RegisterTemplate(HopelessTilePath, BuildHopelessTile);
         Resources.RegisterTemplate(GameMenu.SceneCameraPath, root => BuildCameraRig(root, 60f));
         Resources.RegisterTemplate(GameMenu.SceneCameraHopelessPath, root => BuildCameraRig(root, 50f));
+        MapAnchors.Register();
         SceneManager.Register(BattleField, _ => new GameObject("BattleFieldRoot"));
         SceneManager.Register(Grassland, scene => Build(scene, new Color(0.35f, 0.62f, 0.3f)));
         SceneManager.Register(Desert, scene => Build(scene, new Color(0.86f, 0.74f, 0.46f)));
@@ -104,6 +108,15 @@ public static class MapScenes
         camGo.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
         root.AddComponent<Cam_Follow>();
         root.Transform.Position = new Vector3(0f, 15f, -7.65f);
+    }
+
+    /// <summary>A desert tile whose ground and rocks lie at the shooter maps' ground height, where their enemies walk
+    /// and their player starts.</summary>
+    private static void BuildHopelessTile(GameObject root)
+    {
+        BuildTile(root, GroundLooks.Desert, new Vector3(3f, 1.5f, 2.5f));
+        foreach (var part in new[] { "Ground", "Static" })
+            if (root.Transform.Find(part) is { } t) t.LocalPosition += new Vector3(0f, StaticDatas.HopelessGroundOffsetY, 0f);
     }
 
     /// <summary>

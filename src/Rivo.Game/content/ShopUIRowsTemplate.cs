@@ -98,6 +98,8 @@ public static partial class ShopUITemplate
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextHotGiftPrice", "", 44, ScreenKit.ActionText));
         price.RectTransform.Stretch();
 
+        SecretGift(content);
+
         var head = ScreenKit.Group(content, "GroupDailyHead");
         head.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64;
         var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(head, "TextDailyTitle", "每日特惠", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)));
@@ -109,6 +111,29 @@ public static partial class ShopUITemplate
         var empty = ScreenKit.Label(content, "GroupDailyEmpty", "今日特惠即将上架", 32, ScreenKit.TextSoft);
         empty.GameObject.AddComponent<LayoutElement>().PreferredHeight = 80;
         empty.GameObject.SetActive(false);
+    }
+
+    // The secret gift: a banner of secret realm tickets with its description and its buy button.
+    private static void SecretGift(RectTransform content)
+    {
+        var card = ScreenKit.Panel(content, "GroupSecretGift", Color.Hex("#2B1F4A"), Color.Hex("#B27CFF"), 28).RectTransform;
+        card.GameObject.AddComponent<LayoutElement>().PreferredHeight = 230;
+        var tap = ScreenKit.Group(card, "BtnSecretGift");
+        tap.Stretch();
+        var face = tap.GameObject.AddComponent<Image>();
+        face.Color = Color.Clear;
+        tap.GameObject.AddComponent<Button>().TargetGraphic = face;
+        var icon = ScreenKit.Picture(card, "ImgSecretGiftIcon", GameIcons.Art("portal"), Color.White, new Vector2(150, 150));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        icon.RaycastTarget = false;
+        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextSecretGiftTitle", "秘境礼包", 46, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(200, -34), new Vector2(380, 64));
+        var desc = ScreenKit.Label(card, "TextSecretGiftDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(200, -106), new Vector2(380, 96));
+        var buy = ScreenKit.ActionButton(card, "BtnSecretGiftBuy", "", new Vector2(280, 100), 40);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextSecretGiftPrice", "", 40, ScreenKit.ActionText));
+        price.RectTransform.Stretch();
     }
 
     private static void BuildDailyItem(GameObject root)

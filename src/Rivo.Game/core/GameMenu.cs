@@ -450,6 +450,9 @@ public partial class GameMenu : Behaviour
     public void CleanupUIByBattle()
     {
         foreach (var screen in MenuScreens) DestroyScreen(screen);
+        GuideManager.CloseMenuGuideForBattle();
+        // the returning player's popup is the menu's too: left open it lay over the battle screen and took its touches
+        HideScreen("RecallPopup");
     }
 
     /// <summary>Unloads the battle scene (when loaded), waits half a second and restarts the menu.</summary>

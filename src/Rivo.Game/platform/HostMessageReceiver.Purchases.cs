@@ -230,6 +230,7 @@ public sealed partial class HostMessageReceiver
         else if (B("rv_role")) TroopSystem.MoneyBuyRole(productId, rewards);
         else if (B("rv_skin") && TroopSystem.ActorSkinInfoDicByPid.ContainsKey(productId)) TroopSystem.MoneyBuyActorSkin(productId, rewards);
         else if (EquipSystem.WeaponSkinInfoDicByPid.ContainsKey(productId)) EquipSystem.MoneyBuyWeaponSkin(productId, rewards);
+        else if (B("rv_skin")) TroopSystem.MoneyBuySkinGift(productId, rewards);
         else if (B("rv_special")) SpecialPackageSystem.MoneyBuySpecialPackage(productId, rewards);
         else if (B("rv_christmas")) UserData.BuyChristmasGift(rewards);
         else if (B("rv_firecracker")) UserData.BuyFirecracker(rewards);

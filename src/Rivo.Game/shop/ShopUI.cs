@@ -41,6 +41,7 @@ public sealed partial class ShopUI : MenuScreen
         AwakeChests();
         AwakeDiamonds();
         AwakeGifts();
+        AwakeSecretGift();
         Listen(Texts.EventUpdateRedDot, RefreshRedDots);
         Listen(Texts.EventOnlineNewDay, Refresh);
         Listen(Texts.EvnetBuyGift, Refresh);
@@ -120,6 +121,7 @@ public sealed partial class ShopUI : MenuScreen
         {
             case HotTab:
                 RefreshHotGifts();
+                RefreshSecretGift();
                 RefreshDailyItems();
                 break;
             case ChestTab:

@@ -180,6 +180,16 @@ public static class GuideManager
         CloseGuide(info.Id, info);
     }
 
+    /// <summary>A battle is being set up: a running step of the menu points at a menu button the battle has hidden,
+    /// and its dimmed layer would lie over the battle screen and take its touches (the shooter maps' fire area), so it
+    /// closes and shows again on its next trigger in the menu. A step that a battle start shows stays.</summary>
+    public static void CloseMenuGuideForBattle()
+    {
+        if (!isGuiding || currentInfo is not { } info) return;
+        if (info.StaticData?.TriggerEvent?.Contains(GuideEvent.BattleInitOver) == true) return;
+        CloseGuide(info.Id, info);
+    }
+
     /// <summary>The player skipped the step.</summary>
     public static void JumpGuide(GuideInfo? info)
     {

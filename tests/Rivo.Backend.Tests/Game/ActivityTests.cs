@@ -329,6 +329,8 @@ public class ActivityTests
         var settings = Settings(login);
         Assert.True(settings["IsActivityOpen"]!.GetValue<bool>());
         Assert.True(settings["IsRoleActivityOpen"]!.GetValue<bool>());
-        Assert.Equal(["IsActivityOpen", "IsRoleActivityOpen"], settings.Select(p => p.Key).Order(StringComparer.Ordinal));
+        // besides the activities, only the shop's special package entry (on while the server sells packages)
+        Assert.True(settings["OpenSpecialPackage"]!.GetValue<bool>());
+        Assert.Equal(["IsActivityOpen", "IsRoleActivityOpen", "OpenSpecialPackage"], settings.Select(p => p.Key).Order(StringComparer.Ordinal));
     }
 }

@@ -160,4 +160,38 @@ public class ShopRowTests
         var twice = await PayAsync(backend, player, "rv_prop_keys10");
         Assert.Equal(20, GamePlayer.Number(twice, "Currencies", "DiamondKey"));
     }
+
+    [Fact]
+    public async Task A_skin_gift_pack_bought_for_money_gives_its_skin_parts_once_and_a_pack_sold_twice_sells_twice()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithAsync(backend);
+
+        var paid = await PayAsync(backend, player, "rv_skingift_royal");
+        var owned = paid["Equips"]!["ActorOwnedParts"]!.AsObject();
+        Assert.True(owned.ContainsKey("30103") && owned.ContainsKey("30603"));
+        Assert.Equal(300, GamePlayer.Number(paid, "Currencies", "Diamond"));
+        Assert.Equal(3, JsonNode.Parse(paid["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Count);
+        Assert.Contains("已购买", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_skingift_royal" })).Message);
+
+        await PayAsync(backend, player, "rv_skingift_choice");
+        var second = await PayAsync(backend, player, "rv_skingift_choice");
+        Assert.Equal(2, Times(second, "BuyShopGiftTimes", "rv_skingift_choice"));
+        Assert.Equal(400, (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_skingift_choice" })).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_secret_gift_sells_once_a_game_day_and_pays_its_secret_realm_tickets()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await PlayerWithAsync(backend);
+        var paid = await PayAsync(backend, player, "rv_gift_secret_ticket");
+        Assert.Equal(3, GamePlayer.Number(paid, "Currencies", "BossPartyTicket"));
+        Assert.Equal(1, GamePlayer.Number(paid, "ShopData", "BuySecretGiftTimes"));
+        Assert.Contains("今日已购买", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_gift_secret_ticket" })).Message);
+        backend.Time.Advance(TimeSpan.FromDays(1));
+        await player.RenewSessionAsync();
+        Assert.Equal(0, GamePlayer.Number(await player.LoginAsync(), "ShopData", "BuySecretGiftTimes"));
+        await PayAsync(backend, player, "rv_gift_secret_ticket");
+    }
 }

@@ -112,8 +112,7 @@ public sealed class ShooterBattleFromMenuTests : EmbeddedServerTest
         // a finger on the middle of the fire area, dragged to the right: the aim turns right within its limit,
         // the main weapon points at the new aim point and the crosshair follows it
         var fire = control.Transform.Find("FireArea")!.GameObject.RectTransform();
-        var centre = RectTransformUtility.WorldToScreenPoint(null, fire.Position);
-        var down = new Vector2(centre.X, Rivo.Engine.Screen.Height - centre.Y);
+        var down = RectTransformUtility.WorldToScreenPoint(null, fire.Position); // screen points count y down, as the pointer
         Finger(down, true);
         Assert.True(control.IsFiring);
         Assert.True(world.IsPlayerCtrlAiming);
@@ -124,16 +123,17 @@ public sealed class ShooterBattleFromMenuTests : EmbeddedServerTest
         Assert.NotEqual(aimBefore, control.AimPoint);
         var controller = player.Controller!;
         var toAim = Vector3.Normalize(control.AimPoint - player.BodyPosition);
-        Assert.True(Vector3.Dot(controller.AimDirection, toAim) > 0.999f, $"{controller.AimDirection} vs {toAim}");
+        // an aim left at its start (straight ahead, flat) says the control's aim was refused: the weapon it holds is
+        // not the player's main one, or the pose faces the move direction
+        Assert.True(Vector3.Dot(controller.AimDirection, toAim) > 0.999f,
+            $"{controller.AimDirection} vs {toAim}: main weapon {player.MainWeapon!.SkillId} of {player.MainWeaponId}, held as main {player.MainWeapon.IsMainWeapon}, facing the move {controller.IsFaceMoveDir}");
         AssertCrossHairOverTheAim(control);
 
-        // the player's weapon holds its fire until an enemy is within the map's search radius: one steps in front
-        Agent? enemy = null;
-        StepUntil(() => (enemy = BatchPool<Agent>.All().FirstOrDefault(a => a.IsEnemy && a.IsAliving)) is not null, "the first enemy");
-        var ahead = Vector3.Normalize(new Vector3(toAim.X, 0f, toAim.Z));
-        enemy!.Transform.Position = new Vector3(player.FeetPosition.X, enemy.Transform.Position.Y, player.FeetPosition.Z) + ahead * 8f;
+        // the player's weapon holds its fire until an enemy is within the map's search radius: the enemies come in on
+        // the far side and run at the defensive line in front of the player, and the first within reach draws fire
+        Assert.NotNull(world.DefensiveLineCollider);
         bool fired = false;
-        for (int i = 0; i < 600 && !fired; i++)
+        for (int i = 0; i < 3000 && !fired; i++)
         {
             Step();
             fired = PlayerBulletsInFlight(player) > 0;

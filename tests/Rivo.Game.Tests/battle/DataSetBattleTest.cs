@@ -9,6 +9,8 @@ public abstract class DataSetBattleTest : EngineTest
     private readonly ITableTextSource _source = GameDataManager.TableSource;
     private readonly BattleManager? _core = BattleManager.Current;
     private readonly GameRegistrations _registrations = new();
+    // a battle set up under a menu closes a tutorial step left running, which marks the tutorial left
+    private readonly bool _tutorialExit = UserData.HasRecallTutorialExitFlag;
     protected readonly GameWorld _world;
 
     protected DataSetBattleTest()
@@ -42,6 +44,7 @@ public abstract class DataSetBattleTest : EngineTest
         GameDataManager.TableSource = _source;
         Resources.DataRoot = _dataRoot;
         BattleManager.Current = _core;
+        UserData.HasRecallTutorialExitFlag = _tutorialExit;
         _registrations.Dispose();
     }
 

@@ -6,6 +6,9 @@ namespace Rivo.Game.Tests.Battle;
 
 public class PlayerStatsTests : ActorTest
 {
+    // the loaded equipment index an earlier test left: put back, never emptied (the loader keeps a loaded table)
+    private readonly Dictionary<int, EquipStaticData>? _equipInfoDic = EquipSystem.EquipInfoDic;
+
     [Fact]
     public void Merged_buff_lists_keep_equipment_records_first_and_never_grow_the_equipment_lists_across_battles()
     {
@@ -63,7 +66,7 @@ public class PlayerStatsTests : ActorTest
         base.Cleanup();
         GameDataManager.NormalEquipInfoDict = null;
         GameDataManager.SoulInfoDict = null;
-        EquipSystem.EquipInfoDic = null;
+        EquipSystem.EquipInfoDic = _equipInfoDic;
         EquipSystem.EquipBuffDic = null;
     }
 

@@ -5,6 +5,9 @@ namespace Rivo.Game.Tests.Core;
 
 public class AvatarLoaderTests : EngineTest
 {
+    // the loaded equipment index an earlier test left: put back, never emptied (the loader keeps a loaded table)
+    private readonly Dictionary<int, EquipStaticData>? _equipInfoDic = EquipSystem.EquipInfoDic;
+
     private readonly UserEquipData? _equips = UserData.userEquipData;
     private readonly GameRegistrations _registrations = new();
     private readonly Transform _parent;
@@ -65,7 +68,7 @@ public class AvatarLoaderTests : EngineTest
         GameDataManager.NormalEquipInfoDict = null;
         GameDataManager.BulletEventTriggerDict = null;
         GameDataManager.SoulInfoDict = null;
-        EquipSystem.EquipInfoDic = null;
+        EquipSystem.EquipInfoDic = _equipInfoDic;
         EquipSystem.WeaponSkinInfoDic = null;
         EquipSystem.DefaultPoseIdDic = new();
         UserData.userEquipData = _equips;

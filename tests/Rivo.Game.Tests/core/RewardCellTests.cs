@@ -5,6 +5,9 @@ namespace Rivo.Game.Tests.Core;
 
 public class RewardCellTests : EngineTest
 {
+    // the loaded equipment index an earlier test left: put back, never emptied (the loader keeps a loaded table)
+    private readonly Dictionary<int, EquipStaticData>? _equipInfoDic = EquipSystem.EquipInfoDic;
+
     private readonly GameMenu _menu;
     private readonly GroupRewardItem _cell;
 
@@ -22,7 +25,7 @@ public class RewardCellTests : EngineTest
 
     public override void Dispose()
     {
-        EquipSystem.EquipInfoDic = null;
+        EquipSystem.EquipInfoDic = _equipInfoDic;
         SkinSystem.SkinInfoDic = null;
         GameDataManager.UserPropInfoDic = null;
         UserData.userActivityData = new UserActivityData();

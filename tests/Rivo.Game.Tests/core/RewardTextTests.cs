@@ -6,6 +6,9 @@ namespace Rivo.Game.Tests.Core;
 
 public class RewardTextTests : EngineTest
 {
+    // the loaded equipment index an earlier test left: put back, never emptied (the loader keeps a loaded table)
+    private readonly Dictionary<int, EquipStaticData>? _equipInfoDic = EquipSystem.EquipInfoDic;
+
     private readonly ActivitySample _activities = new();
     private readonly List<string> _boxes = new();
     private readonly Action<string, string, Vector3> _down, _up;
@@ -31,7 +34,7 @@ public class RewardTextTests : EngineTest
         EquipSystem.EquipBuffDic = null;
         BagSystem.ChoiceAndRandomChestDataDic = null;
         BagSystem.PropInfoDic = null;
-        EquipSystem.EquipInfoDic = null;
+        EquipSystem.EquipInfoDic = _equipInfoDic;
         CollectionSystem.CollectionInfoDic = null;
         UserData.userActivityData = new UserActivityData();
         _activities.Dispose();

@@ -23,6 +23,9 @@ public abstract class EmbeddedServerTest : EngineTest, IAsyncLifetime
     {
         GameLauncher.ResetForRestart();
         HostBridge.ResetHostState();
+        // a fresh run's adverts: a video an earlier test left loading, or a retry left waiting, holds every later one back
+        HostBridge.ResetAdvertState();
+        HostMessageReceiver.isRetryRewarding = false;
         GameBootstrap.RegisterScenes();
     }
 

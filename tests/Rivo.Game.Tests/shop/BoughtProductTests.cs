@@ -9,6 +9,7 @@ public sealed class BoughtProductTests : EngineTest
 {
     private readonly ProfileState _profile = new();
     private readonly StaticFields _shop = new(typeof(ShopSystem));
+    private readonly StaticFields _activities = new(typeof(ActivitySystem));
     private readonly StaticFields _limitGifts = new(typeof(GameDataManager), nameof(GameDataManager.LimitTimeGiftShopDic), nameof(GameDataManager.ProductDescs));
     private readonly List<string> _heard = new();
     private readonly List<(string Event, Delegate Handler)> _listeners = new();
@@ -19,12 +20,13 @@ public sealed class BoughtProductTests : EngineTest
     {
         HostMessageReceiver.ResetPurchaseState();
         ShopSystem.LoadStaticDatas();
+        ActivitySystem.LoadGiftInfo();
         GameDataManager.LimitTimeGiftShopDic = new Dictionary<string, List<RewardInfo>?>();
         foreach (var e in new[]
                  {
                      Texts.EvnetBuyGift, Texts.EvnetBuyProp, Texts.EventBuySecretGift, Texts.EventBuySweepGift, Texts.EventBuyMonthLow,
                      Texts.EventBuyMonthSenior, Texts.EventBuyFirstRechargeGift, Texts.EventBuyActivityShop, Texts.EventLimitTimeBuyAction, Texts.EventCloseLevelUpUI,
-                     Texts.EventBugFundLow, Texts.EventBuyGoldPigShop,
+                     Texts.EventBugFundLow, Texts.EventBuyGoldPigShop, Texts.EventOnPurchaseBuyActorSkin,
                  })
             Hear(e, new Action(() => _heard.Add(e)));
         foreach (var e in new[] { Texts.EventBuyRecharge, Texts.EventBuyBattlePassSeasonLow, Texts.EventBuyBattlePassSeasonSenior })
@@ -58,6 +60,7 @@ public sealed class BoughtProductTests : EngineTest
         UserData.PurchasedGameIdList.Clear();
         UserData.PurchasedGameIdList.AddRange(_gameOrders);
         _limitGifts.Dispose();
+        _activities.Dispose();
         _shop.Dispose();
         _profile.Dispose();
     }
@@ -81,6 +84,8 @@ public sealed class BoughtProductTests : EngineTest
     [InlineData("rv_sw_pack", "EventShowRewardUI:2,EventBuyActivityShop")]
     [InlineData("rv_goldpig_1", "EventShowRewardUI:2,EventBuyGoldPigShop")]
     [InlineData("rv_random_gift_9", "")] // not in the limited-time gift table
+    [InlineData("rv_skingift_royal", "EventShowRewardUI:2,EventOnPurchaseBuyActorSkin")] // a skin gift pack of the activity panel
+    [InlineData("rv_skingift_unsold", "")] // an "rv_skin" product that is neither a skin nor a pack
     [InlineData("rv_nothing_known", "")]
     public void A_paid_product_reaches_the_first_matching_effect_only(string productId, string expected)
     {

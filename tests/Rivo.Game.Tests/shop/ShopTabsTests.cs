@@ -31,6 +31,8 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     {
         // A video still open would hold the game paused for the next test.
         if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
+        // a video still pausing the game would hold the next test's time at zero
+        if (GameLauncher.Instance.isVideoPaused) GameLauncher.Instance.VideoResume();
         Time.TimeScale = 1f;
         // The advert layer's waits and loads belong to this test's game.
         HostBridge.AdvertSdk = null;
@@ -77,9 +79,9 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     /// <summary>Waits for the desktop's video, watches it to its reward and closes it.</summary>
     private void WatchTheVideo()
     {
-        StepUntil(() => AdvertVideoUI.Current is not null, "the advert video", maxFrames: 60 * 10);
+        StepUntil(() => AdvertVideoUI.Current is not null, "the advert video");
         var video = AdvertVideoUI.Current!;
-        StepUntil(() => video.IsRewarded, "the video's reward", maxFrames: 60 * 10);
+        StepUntil(() => video.IsRewarded, "the video's reward");
         video.Transform.Find("GroupTop/BtnClose")!.GameObject.GetComponent<Button>()!.Press();
         StepUntil(() => AdvertVideoUI.Current is null && !GameLauncher.Instance.isVideoPaused, "the video closed");
     }

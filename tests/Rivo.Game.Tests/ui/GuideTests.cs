@@ -13,6 +13,7 @@ public class GuideTests : EngineTest
     {
         SysUtils.ResetForTests();
         GuideManager.Reset();
+        UserData.HasRecallTutorialExitFlag = false; // the cases count the exits they make
         GuideOverlayTemplate.Register();
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _menu.GuidePanel_ = GuidePanelTemplate.Build(_menu.ScreenRoot);
@@ -353,6 +354,24 @@ public class GuideTests : EngineTest
         Assert.Equal(after == GuideState.Guiding, _menu.GuidePanel_!.guideGameObject is { } shown && shown.ActiveSelf);
         if (after != GuideState.Active) return;
         GuideManager.OnGuideEvent(trigger);
+        Assert.Equal(GuideState.Guiding, State(1));
+    }
+
+    [Theory]
+    [InlineData(GuideEvent.UpdateMainMenu, GuideState.Active)]   // its menu button is gone: it would dim the battle screen and take its touches
+    [InlineData(GuideEvent.BattleInitOver, GuideState.Guiding)]  // a battle's own step stays
+    public void A_battle_set_up_from_the_menu_closes_a_running_menu_step_and_keeps_a_battle_step(GuideEvent trigger, GuideState after)
+    {
+        var step = Row(1, 0, [trigger], [GuideEvent.StartPlay]);
+        step.GuidePrefabPath = GuideOverlayTemplate.CirclePath;
+        Table(step);
+        GuideManager.OnGuideEvent(trigger);
+        Assert.True(_menu.GuidePanel_!.guideGameObject is { } before && before.ActiveSelf);
+        _menu.CleanupUIByBattle();
+        Assert.Equal(after, State(1));
+        Assert.Equal(after == GuideState.Guiding, _menu.GuidePanel_!.guideGameObject is { } shown && shown.ActiveSelf);
+        if (after != GuideState.Active) return;
+        GuideManager.OnGuideEvent(trigger); // back in the menu it shows again
         Assert.Equal(GuideState.Guiding, State(1));
     }
 

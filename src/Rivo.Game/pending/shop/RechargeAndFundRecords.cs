@@ -1,12 +1,6 @@
-// Stand-in until subsystem 13: the recharge and growth fund records; only the members the table loaders read.
+// Stand-in until subsystem 13: the growth fund records; only the members the table loaders read.
 
 namespace Rivo.Game;
-
-public partial class CumulativeRechargeDatas
-{
-    public int RechargeAmount;
-    public List<RewardInfo>? Reward;
-}
 
 public partial class GrowthFundInfos
 {

@@ -1,0 +1,45 @@
+namespace Rivo.Backend.Game;
+
+/// <summary>
+/// A recharge pack: its store product, its claim's purchase name, the shop record's bought flag, day counter and
+/// claimed-days list, and what each of its days pays (days 1 to <see cref="Days"/>).
+/// </summary>
+public sealed record RechargePackRule(string ProductId, string ClaimProduct, string BoughtKey, string DaysKey, string ClaimedKey,
+    IReadOnlyDictionary<int, IReadOnlyList<TableReward>> DayRewards)
+{
+    public int Days => DayRewards.Count;
+}
+
+public sealed partial class GameTables
+{
+    /// <summary>The three packs in their order: the product, the purchase name of a day's claim, the record's keys and the day table.</summary>
+    private static readonly (string Product, string Claim, string Bought, string Days, string Claimed, string Table)[] s_rechargePacks =
+    [
+        ("rv_firstrecharge", "FristRecharge", "IsBugFristRecharge", "RechargeDays", "FirstRechargeList", "Datas/Activity/FristRechargeReward"),
+        ("rv_secondrecharge", "SecondRecharge", "IsBuySecondRecharge", "RechargeSecondDays", "SecondRechargeList", "Datas/Activity/SecondRechargeReward"),
+        ("rv_thirdrecharge", "ThirdRecharge", "IsBuyThirdRecharge", "RechargeThirdDays", "ThirdRechargeList", "Datas/Activity/ThirdRechargeReward"),
+    ];
+
+    public IReadOnlyList<RechargePackRule> RechargePacks { get; private init; } = [];
+
+    private static List<RechargePackRule> LoadRechargePacks(string dataFolder, ShopRules shop, HashSet<int> troopIds)
+    {
+        var packs = new List<RechargePackRule>();
+        foreach (var (product, claim, bought, days, claimed, table) in s_rechargePacks)
+        {
+            if (!shop.Products.ContainsKey(product)) throw new GameTableException(ProductTable, "$", $"the recharge pack {product} has no row");
+            var byDay = new SortedDictionary<int, IReadOnlyList<TableReward>>();
+            foreach (var (row, at) in Rows(dataFolder, table))
+            {
+                int day = Int(row, "ID", table, at, required: true);
+                if (day < 1 || !byDay.TryAdd(day, Rewards(row, "Reward", at, troopIds)))
+                    throw new GameTableException(table, at + ".ID", "the days are numbered from 1, each once");
+            }
+            // the pack's panel shows one reward of the first day and two of each later day
+            if (byDay.Count != 3 || byDay.Keys.Last() != 3 || byDay[1].Count < 1 || byDay[2].Count < 2 || byDay[3].Count < 2)
+                throw new GameTableException(table, "$", "holds days 1 to 3 with at least 1, 2 and 2 rewards");
+            packs.Add(new RechargePackRule(product, claim, bought, days, claimed, byDay.ToDictionary(d => d.Key, d => d.Value)));
+        }
+        return packs;
+    }
+}

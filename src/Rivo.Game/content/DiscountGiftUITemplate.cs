@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The one-pack offers' trees: the first-recharge gift page (its title, the new role's banner, the gift cells, the buy
+/// button) and the limited-time discount gift pop-up in its green and its blue look (the time left, the gift cells,
+/// the buy button), and the gift cell (a reward cell in a green or a blue frame with its name and amount).
+/// </summary>
+public static class DiscountGiftUITemplate
+{
+    private static readonly Color Green = Color.Hex("#3FBF7A"), Blue = Color.Hex("#5FB8FF");
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(RechargeGiftFirstUI.TemplatePath, BuildFirstRecharge, ui: true);
+        Resources.RegisterTemplate(DiscountGiftFirstUI.FirstTemplatePath, root => BuildDiscount(root, Green), ui: true);
+        Resources.RegisterTemplate(DiscountGiftFirstUI.SecondTemplatePath, root => BuildDiscount(root, Blue), ui: true);
+        Resources.RegisterTemplate(GroupDiscountGiftItem.Path, BuildCell, ui: true);
+    }
+
+    private static RectTransform Panel(GameObject root, string title, Vector2 size, Color accent)
+    {
+        root.RectTransform().Stretch();
+        var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
+        dim.RectTransform.Stretch();
+        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -20), size);
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", title, new Vector2(460, 110), accent, ScreenKit.TextMain, 56);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var close = ScreenKit.CloseButton(panel, "BtnClose");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        return panel;
+    }
+
+    private static void Banner(RectTransform panel, string icon, string caption, Color fill)
+    {
+        var banner = ScreenKit.Panel(panel, "GroupBanner", fill, null, 26);
+        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(820, 180));
+        var picture = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art(icon), Color.White, new Vector2(140, 140));
+        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextBanner", caption, 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(600, 90));
+    }
+
+    private static void Cells(RectTransform panel, float y, int columns)
+    {
+        var cells = ScreenKit.Group(panel, "GroupRewardParent");
+        ScreenKit.Place(cells, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(840, 340));
+        var grid = cells.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(190, 300);
+        grid.Spacing = new Vector2(20, 20);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+    }
+
+    private static void BuyButton(RectTransform panel)
+    {
+        var buy = ScreenKit.ActionButton(panel, "BtnBuy", "", new Vector2(380, 120), 46);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        var text = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText));
+        text.RectTransform.Stretch();
+    }
+
+    private static void BuildFirstRecharge(GameObject root)
+    {
+        var panel = Panel(root, "首充好礼", new Vector2(920, 1000), ScreenKit.PanelBorder);
+        Banner(panel, "hero", "首充即送新角色", Color.Hex("#4E2E14"));
+        var tip = ScreenKit.Label(panel, "TextTip", "任意金额首次充值，超值好礼一次拿", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(tip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(820, 50));
+        Cells(panel, -360, 4);
+        var time = ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.TextMain);
+        ScreenKit.Place(time.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 190), new Vector2(600, 44));
+        time.GameObject.SetActive(false);
+        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200));
+        ScreenKit.Place(bg.RectTransform, AnchorPreset.BottomLeft, new Vector2(20, 20));
+        bg.RaycastTarget = false;
+        bg.GameObject.SetActive(false);
+        BuyButton(panel);
+        root.AddComponent<RechargeGiftFirstUI>();
+        root.SetActive(false);
+    }
+
+    private static void BuildDiscount(GameObject root, Color accent)
+    {
+        var panel = Panel(root, "限时特惠", new Vector2(920, 980), accent);
+        Banner(panel, "stopwatch", "限时折扣 · 手慢无", accent == Green ? Color.Hex("#1F4A3A") : Color.Hex("#1E3658"));
+        var time = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 22);
+        ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(620, 64));
+        var timeText = ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain);
+        timeText.RectTransform.Stretch();
+        Cells(panel, -380, 3);
+        BuyButton(panel);
+        root.AddComponent<DiscountGiftFirstUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A gift cell: the two colour frames, the reward cell's holder, the name and the amount.</summary>
+    private static void BuildCell(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(190, 300);
+        foreach (var (name, color) in new[] { ("GroupGreen", Green), ("GroupBlue", Blue) })
+        {
+            var frame = ScreenKit.Panel(root.Transform, name, new Color(color.R * 0.3f, color.G * 0.3f, color.B * 0.3f, 0.9f), color, 24);
+            frame.RectTransform.Stretch();
+            frame.RaycastTarget = false;
+        }
+        var holder = ScreenKit.Group(root.Transform, "GroupRewardItemParent");
+        ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(ScreenKit.RewardCellSize, ScreenKit.RewardCellSize));
+        var name2 = ScreenKit.Label(root.Transform, "TextName", "", 28, ScreenKit.TextMain);
+        ScreenKit.Place(name2.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 56), new Vector2(180, 40));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 32, ScreenKit.Gold)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(180, 44));
+        root.AddComponent<GroupDiscountGiftItem>();
+    }
+}

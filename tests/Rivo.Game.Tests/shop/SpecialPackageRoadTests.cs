@@ -1,0 +1,87 @@
+using Rivo.Engine;
+using Rivo.Game.Platform;
+using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Tests.Platform;
+
+namespace Rivo.Game.Tests.Shop;
+
+/// <summary>
+/// The special packages from a new account on the embedded server, by the screens' own buttons: the main menu's offer
+/// button opens the screen on its day tab, the free package is claimed after the desktop's video and its row sells out,
+/// and the close button brings the menu back.
+/// </summary>
+public sealed class SpecialPackageRoadTests : EmbeddedServerTest
+{
+    private readonly StaticFields _switches = new(typeof(StaticDatas), nameof(StaticDatas.OpenSpecialPackage));
+    private readonly StaticFields _adverts = new(typeof(GameDataManager), nameof(GameDataManager.SuperGame), nameof(GameDataManager.SupportAD));
+    private readonly List<List<RewardInfo>> _shown = new();
+    private readonly Action<List<RewardInfo>> _onShow;
+
+    public SpecialPackageRoadTests()
+    {
+        GameDataManager.SuperGame = false;
+        GameDataManager.SupportAD = true;
+        _onShow = _shown.Add;
+        EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
+    }
+
+    protected override void Cleanup()
+    {
+        if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
+        // a video still pausing the game would hold the next test's time at zero
+        if (GameLauncher.Instance.isVideoPaused) GameLauncher.Instance.VideoResume();
+        Time.TimeScale = 1f;
+        HostBridge.AdvertSdk = null;
+        HostBridge.ResetAdvertState();
+        HostMessageReceiver.ClearEvents();
+        HostMessageReceiver.isRetryRewarding = false;
+        EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
+        _adverts.Dispose();
+        _switches.Dispose();
+        base.Cleanup();
+    }
+
+    private static Button ButtonIn(Component root, string name) =>
+        root.Transform.FindDeep(name)?.GameObject.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException("no button " + name);
+
+    [Fact]
+    public void The_offer_button_opens_the_packages_and_the_free_one_is_claimed_after_its_video()
+    {
+        DesktopHostBridge.Install(null);
+        SceneManager.LoadScene(GameLoader.StartSceneName);
+        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
+        var login = GameLoader.Instance!.loginUI!;
+        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
+        ButtonIn(login.Transform.FindDeep("TermsOfServicePopUpUI")!, "BtnAgree").Press();
+        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
+        ButtonIn(login.Transform.FindDeep("GroupChinese")!, "BtnStart").Press();
+        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
+        StepUntil(() => GameMenu.Instance is { } m && m.MainUIBottomBarMenu, "the main menu");
+
+        // the remote switch of the offer: the menu shows its button once it is on
+        StaticDatas.OpenSpecialPackage = true;
+        var menu = GameMenu.Instance!;
+        menu.mainUI!.UpdateBtns();
+        StepUntil(() => menu.Transform.FindDeep("BtnOfferChest")?.GameObject.ActiveInHierarchy == true, "the offer button");
+        ButtonIn(menu, "BtnOfferChest").Press();
+        StepUntil(() => menu.GetScreen("SpecialPackageUI") is SpecialPackageUI { GameObject.ActiveInHierarchy: true }, "the special package screen");
+        var screen = (SpecialPackageUI)menu.GetScreen("SpecialPackageUI")!;
+        Assert.Equal(0, screen.selectedTabIndex);
+        var free = screen.dayItems.First(r => r.package!.IsAD);
+
+        ButtonIn(free, "BtnSpecialPackage").Press();
+        StepUntil(() => AdvertVideoUI.Current is not null, "the advert video");
+        var video = AdvertVideoUI.Current!;
+        StepUntil(() => video.IsRewarded, "the video's reward");
+        video.Transform.Find("GroupTop/BtnClose")!.GameObject.GetComponent<Button>()!.Press();
+        StepUntil(() => AdvertVideoUI.Current is null && !GameLauncher.Instance.isVideoPaused, "the video closed");
+        StepUntil(() => _shown.Count > 0, "the package's rewards shown");
+        Assert.Equal(free.package!.FixedRewards!.Count, _shown[0].Count);
+        StepUntil(() => free.remainTimes == 0, "the row sold out");
+        Assert.True(free.Transform.FindDeep("ImgGetted")!.GameObject.ActiveSelf);
+
+        ButtonIn(screen, "BtnClose").Press();
+        Assert.False(screen.GameObject.ActiveSelf);
+        Assert.True(menu.MainUIBottomBarMenu!.GameObject.ActiveInHierarchy);
+    }
+}
