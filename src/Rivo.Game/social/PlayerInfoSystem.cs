@@ -105,18 +105,50 @@ public static class PlayerInfoSystem
     /// <paramref name="openBigMapIndex"/> takes the furthest opened chapter. The record replaces the held one only once
     /// the server accepted it; a chosen head then becomes the head in use.
     /// </summary>
+    /// <remarks>
+    /// One publication is in flight at a time: one asked for meanwhile waits for it and is built when its turn comes, so
+    /// it carries what the earlier one set. Two sent at once could be answered, and written, in either order, and the
+    /// older record then stood on the server and in the game (a new head put back to the old one).
+    /// </remarks>
     public static void SetPlayerMetadata(int newHeadId, int openBigMapIndex)
     {
+        if (s_publishing)
+        {
+            // A plain refresh waiting behind another one adds nothing: each is built from what stands when it is sent.
+            if (newHeadId != -1 || openBigMapIndex >= 0 || s_waiting.Count == 0 || s_waiting[^1] != (-1, -1))
+                s_waiting.Add((newHeadId, openBigMapIndex));
+            return;
+        }
+        s_publishing = true;
         var meta = BuildMetadata(newHeadId, openBigMapIndex);
         string payload = UserPrefsX.ToJson(meta);
         UserData.DoUpdateUserInfo(SetMetadataHandler, payload, (ok, _) =>
         {
-            if (!ok) return;
-            UserData.UserMetadata = meta;
-            if (newHeadId == -1) return;
-            UserData.HeadIconId = newHeadId;
-            EventDispatcher.TriggerEvent(Texts.EventUpdateUserHeadIcon);
+            if (ok)
+            {
+                UserData.UserMetadata = meta;
+                if (newHeadId != -1)
+                {
+                    UserData.HeadIconId = newHeadId;
+                    EventDispatcher.TriggerEvent(Texts.EventUpdateUserHeadIcon);
+                }
+            }
+            s_publishing = false;
+            if (s_waiting.Count == 0) return;
+            var (head, index) = s_waiting[0];
+            s_waiting.RemoveAt(0);
+            SetPlayerMetadata(head, index);
         });
+    }
+
+    private static bool s_publishing;
+    private static readonly List<(int Head, int Index)> s_waiting = new();
+
+    /// <summary>Forgets a publication in flight and those waiting for it (a new session, or a test).</summary>
+    public static void ResetPublishing()
+    {
+        s_publishing = false;
+        s_waiting.Clear();
     }
 
     /// <summary>The record a publication sends: the held one's values where the world or the call gives none.</summary>

@@ -168,6 +168,44 @@ public sealed class PlayerInfoScreenTests : EmbeddedServerTest
         }
     }
 
+    [Fact]
+    public void Publications_asked_for_together_go_one_after_the_other_and_the_last_asked_stands()
+    {
+        LogInFromTheStartScene();
+        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
+        OffTheLoopGive(head: 3);
+        UserData.GetUserDatas(false).Forget("test");
+        StepUntil(() => PlayerInfoSystem.OwnedHeadIds.Contains(3), "the new head read");
+        Steps(30);
+        var update = _backend.Server.Rpcs.Find("update_user_info")!;
+        int inFlight = 0, most = 0, calls = 0;
+        _backend.Server.Rpcs.Replace("update_user_info", async (ctx, payload) =>
+        {
+            most = Math.Max(most, Interlocked.Increment(ref inFlight));
+            Interlocked.Increment(ref calls);
+            try
+            {
+                // A slow first answer: the head asked for meanwhile must not overtake it.
+                await Task.Delay(calls == 1 ? 300 : 0);
+                return await update(ctx, payload);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
+        });
+
+        PlayerInfoSystem.SetPlayerMetadata(-1, -1);
+        PlayerInfoSystem.SetPlayerMetadata(3, -1);
+        PlayerInfoSystem.SetPlayerMetadata(-1, -1);
+        PlayerInfoSystem.SetPlayerMetadata(-1, -1);
+        StepUntil(() => calls == 3 && inFlight == 0, "the three publications answered");
+        Steps(5);
+        Assert.Equal(1, most);
+        Assert.Equal(3, UserData.HeadIconId);
+        Assert.Equal(3, UserData.UserMetadata!.HeadIconId);
+    }
+
     private void OffTheLoopGive(int head) =>
         StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(UserData.UserId!, change =>
         {
