@@ -40,6 +40,8 @@ public static class DemoScenes
         RandomTaskScene.Register();
         WorldBossScene.Register();
         SecretRealmScene.Register();
+        DailyChallengeScene.Register();
+        SigninBiweeklyScene.Register();
         ExpeditionScene.Register();
         ShopScene.Register();
         MonthCardScene.Register();

@@ -76,6 +76,7 @@ public static class GameBootstrap
         SpendRewardsTemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();
+        SignInBiweeklyUITemplate.Register();
         NewbieSevenUITemplate.Register();
         ChapterChestUITemplate.Register();
         SWeaponActivityTemplate.Register();

@@ -19,6 +19,7 @@ public sealed partial class GameRpcs
     [
         "ActivityMission", "ActivityBattlePassLowLeft", "ActivityBattlePassLowMid", "ActivityBattlePassSeniorRight",
         "ActivityShop", "ActivityShopAD", "TrialTicket", "SRoleWheel", "GroupRoleTask",
+        SigninActivityProduct,
     ];
 
     private DateTimeOffset? _firstStart;
@@ -264,6 +265,7 @@ public sealed partial class GameRpcs
                     _ => throw RpcException.Invalid("A draw is Single or TenTimes."),
                 }), false),
                 "GroupRoleTask" => ClaimActivityDay(p, Int(request, "activityId"), Int(request, "day")),
+                SigninActivityProduct => ClaimSigninDay(p, Int(request, "activityId"), Int(request, "day")),
                 _ => throw RpcException.Invalid("Unknown activity operation."),
             };
             if (repeat) change.Unchanged = true;

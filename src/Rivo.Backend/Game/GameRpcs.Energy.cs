@@ -57,6 +57,7 @@ public sealed partial class GameRpcs
             var rewards = new List<TableReward> { new(PaidReward.Energy, amount) };
             Pay(p, rewards);
             EnergyClock.Regenerate(p, Now);
-            return Reply(true, RewardList(rewards), p, "Currencies", "ShopData", "Stats");
+            CountQuest(p, QuestFact.BuyEnergy, 1);
+            return Reply(true, RewardList(rewards), p, "Currencies", "ShopData", "Stats", "Quests");
         }).ConfigureAwait(false);
 }

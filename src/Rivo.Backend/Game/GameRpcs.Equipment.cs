@@ -46,7 +46,8 @@ public sealed partial class GameRpcs
                 Catchup(p);
                 var (done, answer) = operation == "MergeEquips" ? Merge(ctx, p, merge) : MergeAllLow(p, merge);
                 change.Unchanged = !done;
-                return Reply(true, answer.ToJsonString(), p, "Currencies", "Equips");
+                if (done) CountQuest(p, QuestFact.MergeEquip, operation == "MergeEquips" ? 1 : answer.AsArray().Count);
+                return Reply(true, answer.ToJsonString(), p, "Currencies", "Equips", "Quests");
             }).ConfigureAwait(false);
         }
         var argument = ParseEquipArgument(operation, body);

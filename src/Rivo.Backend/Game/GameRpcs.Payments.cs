@@ -37,7 +37,7 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The families a paid product can change: balances and counters, the equipment and roles of a pack, the recharge month card.</summary>
-    private static readonly string[] PaidFamilies = ["Currencies", "ShopData", "Equips", "Activity"];
+    private static readonly string[] PaidFamilies = ["Currencies", "ShopData", "Equips", "Activity", "Quests"];
 
     private JsonObject Orders(PlayerProfile p) => Child(p.Server, "Orders");
 
@@ -256,6 +256,7 @@ public sealed partial class GameRpcs
         p.Add(p.Server, "PaidTotal", paid.Price);
         RecordPurchase(p, productId, paid.Price);
         CountRechargeForMonthCard(p, paid.Price);
+        CountQuest(p, QuestFact.Pay, 1);
         return true;
     }
 

@@ -59,6 +59,10 @@ public sealed partial class GameRpcs
             return await ExpeditionProductAsync(ctx, product, request["payload"] is JsonValue ev && ev.TryGetValue<string>(out var et) ? et : null).ConfigureAwait(false);
         if (product == HopelessMapProduct)
             return await HopelessRewardAsync(ctx, request["payload"] is JsonValue hv && hv.TryGetValue<string>(out var ht) ? ht : null).ConfigureAwait(false);
+        if (product == DailyChallengeExchangeProduct)
+            return await DailyChallengeExchangeAsync(ctx, request["payload"] is JsonValue dv && dv.TryGetValue<string>(out var dt) ? dt : null).ConfigureAwait(false);
+        if (product == ChapterHpRewardProduct)
+            return await ChapterHpRewardAsync(ctx, request["payload"] is JsonValue cv && cv.TryGetValue<string>(out var ct) ? ct : null).ConfigureAwait(false);
         if (product != ChapterChestsProduct)
             throw new RpcException(RpcErrorCode.FailedPrecondition, $"'{LogText.Clean(product)}' is not available on this server yet.");
         // The client names the chest it shows; every chest reached in order is claimed at once, whichever it names.
@@ -83,9 +87,14 @@ public sealed partial class GameRpcs
                 var map = _tables.MainMaps[chest / 3];
                 if (chest % 3 >= map.Chests.Count) continue;
                 var paid = map.Chests[chest % 3];
+                // A health milestone is paid once, here or by its own claim: the claimed chapter rewards say which.
+                if (paid.IsHealthMilestone)
+                {
+                    var code = chest % 3 + map.Id * 10;
+                    if (ClaimedChapterRewards(p).Any(n => PlayerProfile.Number(n) == code)) continue;
+                    ClaimedChapterRewards(p).Add(code);
+                }
                 rewards.Add(paid.Reward);
-                // A health milestone on the track is paid here, once: its own claim record says so too.
-                if (paid.IsHealthMilestone) ClaimedChapterRewards(p).Add(chest % 3 + map.Id * 10);
             }
             Pay(p, rewards);
             shop["GetChestBosIndex"] = reached;

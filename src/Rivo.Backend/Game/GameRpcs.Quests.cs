@@ -65,6 +65,8 @@ public sealed partial class GameRpcs
         var first = DateOnly.ParseExact(BackendJson.GetString(q, "FirstDay")!, "yyyy-MM-dd", CultureInfo.InvariantCulture);
         var today = DateOnly.ParseExact(periods.Day, "yyyy-MM-dd", CultureInfo.InvariantCulture);
         p.Family("ShopData")["NewbieSevenDays"] = Math.Clamp(today.DayNumber - first.DayNumber + 1, 1, QuestRules.NewbieDays);
+        // The track closes once its days and the days of grace after them have passed.
+        p.Family("ShopData")["IsNewbieSevenOpen"] = today.DayNumber - first.DayNumber + 1 <= QuestRules.NewbieDays + QuestRules.NewbieClaimDays;
         foreach (var key in new[] { "ActivityLevelDailyChestList", "ActivityLevelWeeklyChestList", "ActivityNewbieChestList" })
             if (activity[key] is not JsonArray) activity[key] = new JsonArray();
     }
@@ -221,6 +223,7 @@ public sealed partial class GameRpcs
                 change.Unchanged = true;
                 return Reply(true, rewards, p, "Currencies", "Quests", "Activity");
             }
+            if (rule.Kind == QuestKind.Newbie && !NewbieOpen(p)) throw RpcException.Invalid("活动已结束");
             if (rule.Kind == QuestKind.Newbie && rule.Day > p.GetInt(p.Family("ShopData"), "NewbieSevenDays"))
                 throw RpcException.Invalid("该天的任务尚未开启");
             if (state != (int)QuestState.Finished) throw RpcException.Invalid("任务未完成");
@@ -368,6 +371,8 @@ public sealed partial class GameRpcs
         return (days[index], false);
     }
 
+    private static bool NewbieOpen(PlayerProfile p) => p.Family("ShopData")["IsNewbieSevenOpen"] is not JsonValue v || !v.TryGetValue<bool>(out var open) || open;
+
     /// <summary>A milestone of the newbie track's activity value, once it is reached; the last one is the final prize.</summary>
     private (IReadOnlyList<TableReward>, bool Repeat) NewbieMilestone(PlayerProfile p, int index, bool final)
     {
@@ -377,6 +382,7 @@ public sealed partial class GameRpcs
         var activity = p.Family("Activity");
         var claimed = (JsonArray)activity["ActivityNewbieChestList"]!;
         if (claimed.Any(n => PlayerProfile.Number(n) == milestone.Threshold)) return (milestone.Rewards, true);
+        if (!NewbieOpen(p)) throw RpcException.Invalid("活动已结束");
         if (p.GetInt(activity, "ActivityLevelNewbie") < milestone.Threshold) throw RpcException.Invalid("活跃度不足");
         claimed.Add(milestone.Threshold);
         return (milestone.Rewards, false);

@@ -36,7 +36,6 @@ public sealed partial class GameRpcs
     /// <summary>Ids of the RPCs the client calls whose features this server does not have yet.</summary>
     public static readonly string[] PlannedIds =
     [
-        "claim_daily_challenge_reward",
         "holiday_activity_data",
     ];
 
@@ -92,6 +91,7 @@ public sealed partial class GameRpcs
         RegisterSideMaps(rpcs);
         RegisterWorldBoss(rpcs);
         RegisterSecretRealm(rpcs);
+        RegisterDailyChallenge(rpcs);
         rpcs.Plan(PlannedIds);
         // The schedule's days count from the first start; it is fixed before the first player is served.
         FirstStartDay();
@@ -122,6 +122,7 @@ public sealed partial class GameRpcs
         DefenseCatchup(p);
         GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId);
         RandomPopCatchup(p);
+        DailyChallengeCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
@@ -150,6 +151,7 @@ public sealed partial class GameRpcs
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             r["HotActivities"] = HotActivities();
+            WithDailyChallenge(change.Profile, r);
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
             SwitchRunningActivities(settings);
@@ -249,6 +251,7 @@ public sealed partial class GameRpcs
             if (category == GameTables.ExpeditionCategory) return ExpeditionStart(change, mapId, request);
             if (category == DefenseCategory) return DefenseStart(change);
             if (category == GameTables.WeaponTrialCategory) return WeaponTrialStart(change, mapId, request);
+            if (category == GameTables.DailyChallengeCategory) return DailyChallengeStart(change, mapId, request);
             if (category != 0)
                 return Refusal(change, "This battle kind is not available on this server yet.", mapId);
             if (!_tables.MapsById.TryGetValue(mapId, out var map))
@@ -327,7 +330,8 @@ public sealed partial class GameRpcs
             var won = Bool(pass, "Result");
             var rewards = new List<TableReward>();
             if (coins > 0) rewards.Add(new TableReward(PaidReward.Coin, coins));
-            rewards.AddRange(won ? map.WinRewards : map.FailRewards);
+            // A daily challenge map's win is claimed apart, once a round.
+            if (category != GameTables.DailyChallengeCategory) rewards.AddRange(won ? map.WinRewards : map.FailRewards);
             worldBossEntry = null;
             if (category == GameTables.WorldBossCategory && _tables.SideMaps.TryGetValue(map.Id, out var boss))
             {
@@ -346,6 +350,7 @@ public sealed partial class GameRpcs
             Best(p, Child(maps, "LevelAliveTimeDic"), key, duration);
             Best(p, Child(maps, "LevelWaveDic"), key, Int(pass, "Wave"));
             if (won && category != 0 && _tables.SideMaps.TryGetValue(map.Id, out var side)) SettleSideMapWin(p, side);
+            if (won && category == GameTables.DailyChallengeCategory) SettleDailyChallengeWin(p, battle, map.Id, rewards);
             if (won && category == 0)
             {
                 var passCount = Child(maps, "LevelPassCountDic");
@@ -368,7 +373,7 @@ public sealed partial class GameRpcs
             p.Server[LastBattleLostKey] = !won;
             battle["Rewards"] = rewardText;
             battle["Coins"] = coins;
-            return Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests", "Activity");
+            return WithDailyChallenge(p, Reply(true, rewardText, p, "Currencies", "Stats", "Maps", "Quests", "Activity"));
         }).ConfigureAwait(false);
         // The score reaches the period's board once the settlement is stored.
         if (worldBossEntry is { } settledEntry) await WriteWorldBossScoreAsync(ctx, settledEntry).ConfigureAwait(false);

@@ -81,11 +81,16 @@ public sealed partial class GameTables
             if (!schedules.TryGetValue(id, out var schedule)) continue;
             var (row, at) = rows[id];
             var kind = Int(row, "Type", ActivitySummaryTable, at, required: true);
-            if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole))
+            if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin))
                 throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"activities of kind {kind} are not run by this server yet");
             var key = row.TryGetProperty("Key", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() ?? "" : "";
             if (key.Length == 0 || key.IndexOfAny(['/', '\\', '.']) >= 0)
                 throw new GameTableException(ActivitySummaryTable, at + ".Key", "a scheduled activity names its tables by a plain key");
+            if ((ActivityKind)kind == ActivityKind.BiweeklySignin)
+            {
+                list.Add(SigninActivity(dataFolder, id, key, schedule, troopIds));
+                continue;
+            }
             var ticket = Int(row, "TicketId", ActivitySummaryTable, at, required: true);
             if (ticket <= 0) throw new GameTableException(ActivitySummaryTable, at + ".TicketId", "a draw activity needs its ticket prop");
             var target = Int(row, "TargetId", ActivitySummaryTable, at, required: true);

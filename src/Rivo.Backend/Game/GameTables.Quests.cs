@@ -13,6 +13,12 @@ public enum QuestFact
     PlayNormal = 106,
     UpgradeEquip = 109,
     OpenBox = 110,
+    /// <summary>Energy bought, for diamonds or after a video.</summary>
+    BuyEnergy = 113,
+    /// <summary>A store purchase the server granted against its receipt.</summary>
+    Pay = 114,
+    /// <summary>An equipment merge made (each item raised by a merge-all counts).</summary>
+    MergeEquip = 115,
     /// <summary>A patrol income claimed, a quick patrol taken, and the coins of either.</summary>
     GetOfflineReward = 111,
     GetOfflineRewardNow = 112,
@@ -71,6 +77,9 @@ public sealed record QuestRules(
 
     /// <summary>Days of the newbie track.</summary>
     public const int NewbieDays = 7;
+
+    /// <summary>Days after the newbie track's last day during which what it has left may still be claimed; then it closes.</summary>
+    public const int NewbieClaimDays = 7;
 }
 
 public sealed partial class GameTables

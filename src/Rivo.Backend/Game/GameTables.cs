@@ -190,6 +190,7 @@ public sealed partial class GameTables
         var shop = LoadShopRules(dataFolder);
         var headIds = LoadIds(dataFolder, HeadTable);
         var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
+        var dailyChallenge = LoadDailyChallenge(dataFolder, troopIds, side.All, list.ToDictionary(m => m.Id));
         var tables = new GameTables(list, troopIds, chests, equipment)
         {
             HeadIds = headIds,
@@ -229,6 +230,7 @@ public sealed partial class GameTables
             RechargeMonthCard = LoadRechargeMonthCard(dataFolder, shop, troopIds),
             MonthCardTrialRewards = LoadMonthCardTrial(dataFolder, shop, troopIds),
             SpecialPackages = LoadSpecialPackages(dataFolder, shop, troopIds),
+            DailyChallenge = dailyChallenge,
             OneOffGifts = LoadOneOffGifts(dataFolder, shop, troopIds),
             RechargePacks = LoadRechargePacks(dataFolder, shop, troopIds),
             RechargeTiers = LoadRechargeTiers(dataFolder, troopIds),

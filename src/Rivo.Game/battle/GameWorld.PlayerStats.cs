@@ -113,7 +113,7 @@ public partial class GameWorld
         for (int i = 0; i < n; i++)
         {
             int id = debuffs[i];
-            if ((DailyChallengeSystem.GetDebuffTarget(id) & DailyChallengeTarget.Player) == 0) continue;
+            if ((DailyChallengeSystem.GetDebuffTarget(id) & ModifierTargetType.Player) == 0) continue;
             if (ModifierSystem.GetModifierInfo(id) is { } mod && (mod.HasRuleEntry || mod.HasSkillEntry)) continue;
             if (GameDataManager.ModifierSkillInfoDict?.ContainsKey(id) == true) continue;
             if (GameDataManager.BuffDataDic?.ContainsKey(id) != true) continue;

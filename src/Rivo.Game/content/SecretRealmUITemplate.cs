@@ -5,7 +5,7 @@ namespace Rivo.Game;
 /// <summary>
 /// The secret realm screen's tree: the title, the row of tickets held, and in a scroll view the entry cards of the
 /// secret realm, the gem mine and the coin mine (each with its name, rewards, costs, lock and buttons) and the daily
-/// challenge panel's place. Also the pictures of the mode's props.
+/// challenge panel. Also the pictures of the mode's props.
 /// </summary>
 public static class SecretRealmUITemplate
 {
@@ -15,6 +15,7 @@ public static class SecretRealmUITemplate
     {
         Resources.RegisterTemplate(SecretRealmUI.TemplatePath, Build, ui: true);
         Resources.RegisterTemplate(GroupTicketItem.Path, BuildTicket, ui: true);
+        DailyChallengeTemplate.Register();
         foreach (var id in new[] { Rivo.Protocol.SecretRealmRules.SweepPropId, Rivo.Protocol.SecretRealmRules.CoinTicketPropId, Rivo.Protocol.SecretRealmRules.GemTicketPropId })
         {
             var path = Texts.UserPropIconPath + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -54,8 +55,7 @@ public static class SecretRealmUITemplate
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         Card(content, "GroupEntryCardSecretRealm", "秘境", "ImgSecretRealm", "portal", secretRealm: true);
-        var daily = ScreenKit.Group(content, "GroupDailyChallenge", active: false);
-        daily.SizeDelta = new Vector2(CardWidth, CardHeight);
+        DailyChallengeTemplate.BuildPanel(ScreenKit.Group(content, "GroupDailyChallenge", active: false));
         Card(content, "GroupEntryCardGem", "星月矿场", "ImgGemMine", "diamond", secretRealm: false);
         Card(content, "GroupEntryCardCoin", "贪婪金矿", "ImgCoinMine", "coin", secretRealm: false);
         root.AddComponent<SecretRealmUI>();

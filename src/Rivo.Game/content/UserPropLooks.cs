@@ -16,6 +16,7 @@ public static class UserPropLooks
         _ when StaticDatas.GemFragmentPropIdByQuality.ContainsValue(propId) => "puzzle",
         Rivo.Protocol.SecretRealmRules.SweepPropId or Rivo.Protocol.SecretRealmRules.CoinTicketPropId
             or Rivo.Protocol.SecretRealmRules.GemTicketPropId => "ticket",
+        Rivo.Protocol.DailyChallengeRules.HonorPropId => "medal",
         _ => GameIcons.RewardArt(RewardType.UserProp),
     };
 

@@ -49,6 +49,7 @@ public static partial class GameDataManager
             (BattleAchievementStep, InBattleAchievementSystem.LoadStaticDatas),
             ("AutoBattleSystem.LoadStaticDatas", AutoBattleSystem.LoadStaticDatas),
             ("DefenseSystem.LoadStaticDatas", DefenseSystem.LoadStaticDatas),
+            ("DailyChallengeSystem.LoadStaticDatas", DailyChallengeSystem.LoadStaticDatas),
             (MainSkillBindEquipIdsStep, LoadMainSkillBindEquipIds),
         };
         foreach (var (step, load) in loaders)

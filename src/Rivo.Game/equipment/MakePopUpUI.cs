@@ -66,7 +66,7 @@ public sealed class MakePopUpUI : MenuScreen
         CreatItem();
     }
 
-    /// <summary>The rows of the mode, in order; the daily challenge's exchange rows come with that challenge.</summary>
+    /// <summary>The rows of the mode, in order.</summary>
     public static List<MakeUpItemVM> BuildRows(MakePopUpMode mode)
     {
         var rows = new List<MakeUpItemVM>();
@@ -96,9 +96,26 @@ public sealed class MakePopUpUI : MenuScreen
                     });
                 }
                 break;
+            case MakePopUpMode.DailyChallengeExchange:
+                DailyChallengeSystem.LoadStaticDatas();
+                foreach (var row in DailyChallengeSystem.ExchangeDatas)
+                    rows.Add(new MakeUpItemVM
+                    {
+                        title = row.RealDesc ?? "", iconPath = ExchangeIconPath(row.Reward),
+                        owned = ActivitySystem.GetUserPropCount(row.CostPropId), need = row.Cost,
+                        purchaseKey = "DailyChallengeExchange", purchaseParam = row.Id.ToString(CultureInfo.InvariantCulture),
+                        mode = (int)mode, relatedId = row.Id, quality = 0,
+                    });
+                break;
         }
         return rows;
     }
+
+    /// <summary>An exchange row's picture: none without a reward, a chest's own for a chest, else the reward's.</summary>
+    public static string ExchangeIconPath(RewardInfo? reward) =>
+        reward is null ? ""
+        : BagSystem.ChoiceAndRandomChestDataDic?.TryGetValue(reward.ItemId, out var chest) == true && chest?.Icon is { Length: > 0 } icon ? icon
+        : Texts.GetRewardIconPath(reward);
 
     public static string GemQualityName(int quality) =>
         Texts.String_GemQualityName.TryGetValue(quality, out var name) ? name.ToLocale() ?? name : Texts.String_UnknownGem;
@@ -187,7 +204,15 @@ public sealed class GroupMakeItem : MenuScreen
         UserData.DoPurchase(vm.purchaseKey, vm.purchaseParam, reason, (ok, payload) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!ok || string.IsNullOrWhiteSpace(payload) || !UserData.TryReadReply("making reply", payload, out List<RewardInfo>? rewards) || rewards is null) return;
+            if (!ok || string.IsNullOrWhiteSpace(payload)) return;
+            List<RewardInfo>? rewards;
+            if (vm.mode == (int)MakePopUpMode.DailyChallengeExchange)
+            {
+                if (!UserData.TryReadReply("exchange reply", payload, out DailyChallengeClaimResult? result) || result is null) return;
+                rewards = result.RewardInfos ?? new List<RewardInfo>();
+                ActivitySystem.UpdateDailyChallengeData(result.DailyChallenge);
+            }
+            else if (!UserData.TryReadReply("making reply", payload, out rewards) || rewards is null) return;
             GameHelper.PayReward(rewards, reason, true);
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
             EventDispatcher.TriggerEvent(Texts.EventFreshMakeUp);
@@ -200,6 +225,10 @@ public sealed class GroupMakeItem : MenuScreen
         {
             case MakePopUpMode.Equipment:
                 EventDispatcher.TriggerEvent(Texts.EventOpenEquipmentInfoUI, new EquipDynamicData { EquipId = vm.relatedId, Quality = vm.quality, Level = 0 }, EquipInfoUIType.NoBottomBtn);
+                break;
+            case MakePopUpMode.DailyChallengeExchange:
+                if (DailyChallengeSystem.ExchangeDatas.FirstOrDefault(r => r.Id == vm.relatedId)?.Reward is { } reward)
+                    GameHelper.ShowAutoSmallInfoBox(Element("ImgIcon")?.Transform ?? Transform, reward);
                 break;
             case MakePopUpMode.GemFragment:
                 if (Transform is RectTransform rt)

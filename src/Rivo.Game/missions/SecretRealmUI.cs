@@ -6,7 +6,7 @@ namespace Rivo.Game;
 
 /// <summary>
 /// The resource side modes' screen: an entry card each for the secret realm, the gem mine and the coin mine (start a
-/// battle, or sweep a map won before), the daily challenge panel's place, and the row of tickets held for entry and
+/// battle, or sweep a map won before), the daily challenge panel, and the row of tickets held for entry and
 /// sweeping.
 /// </summary>
 public sealed partial class SecretRealmUI : MenuScreen
@@ -55,11 +55,11 @@ public sealed partial class SecretRealmUI : MenuScreen
         RefreshTickets();
         foreach (var type in new[] { GroupEntryCardItem.EntryCardType.SecretRealm, GroupEntryCardItem.EntryCardType.Gem, GroupEntryCardItem.EntryCardType.Coin })
             Card(type)?.Init(type, Close);
-        // The daily challenge's panel keeps its place in the list (second while its module is open, last otherwise);
-        // the daily challenge itself is not on this screen yet.
+        // The daily challenge's panel stands second in the list while its module is open, last otherwise.
         if (Element("GroupDailyChallenge") is { } daily)
         {
-            daily.SetActive(false);
+            daily.SetActive(true);
+            daily.GetComponent<GroupDailyChallenge>()?.Init();
             daily.Transform.SetSiblingIndex(GameHelper.CheckModuleOpen(ModuleType.DailyChallenge) ? 1 : daily.Transform.Parent!.ChildCount - 1);
         }
         ScrollTo(targetCategory);

@@ -73,6 +73,7 @@ public static partial class UserData
     public static int RechargeThirdDays => userShopData?.RechargeThirdDays ?? 0;
     public static int LuckySpinSignDays => userShopData?.LuckySpinSignDays ?? 0;
     public static int NewbieSevenDays => userShopData?.NewbieSevenDays ?? 0;
+    public static bool IsNewbieSevenOpen => userShopData?.IsNewbieSevenOpen ?? false;
     public static int LoginRewardTimes => userShopData?.LoginRewardTimes ?? 0;
     public static int DaysRewardTimes => userShopData?.DaysRewardTimes ?? 0;
     public static int DiamondBuyEnergyAmount => userShopData?.DiamondBuyEnergyAmount ?? 0;

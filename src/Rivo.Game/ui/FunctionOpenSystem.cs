@@ -104,6 +104,7 @@ public static class FunctionOpenSystem
         ModuleType.SRoleActivity => StaticDatas.IsRoleActivityOpen && ActivitySystem.IsActivityOpenByType(ActivityType.SRole),
         ModuleType.CNewYearActivity => StaticDatas.IsCNewYearOpen && ActivitySystem.GetActivityEndTime(StaticDatas.CNewYearEndTimeAct) is not null,
         ModuleType.BiweeklySignin => ActivitySystem.IsActivityOpenByType(ActivityType.BiweeklySignin),
+        ModuleType.NewbieSeven => UserData.IsNewbieSevenOpen,
         _ => true,
     };
 

@@ -20,18 +20,6 @@ public class ActivityStoreTests
     private static int Props(JsonObject reply, int prop) =>
         reply["Activity"]!["UserProps"]?[prop.ToString(CultureInfo.InvariantCulture)]?["Count"]?.GetValue<int>() ?? 0;
 
-    private static async Task<JsonObject> PayAsync(TestBackend backend, GamePlayer player, string product)
-    {
-        var created = await player.CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
-        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
-        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
-        {
-            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(),
-            ProductId = product, Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
-        }, backend.Server.SimulatedStoreKey);
-        return await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
-    }
-
     private static Task SetAsync(TestBackend backend, GamePlayer player, Action<PlayerProfile> change) =>
         backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, c => { change(c.Profile); return true; }, CancellationToken.None);
 
@@ -48,7 +36,7 @@ public class ActivityStoreTests
         });
         Assert.Contains("未购买通行证", refused.Message, StringComparison.Ordinal);
 
-        await PayAsync(backend, player, LowPass);
+        await player.PayAsync(LowPass);
         var after = await player.LoginAsync();
         Assert.True(Record(after, Weapon)["IsBuyBattlePassLow"]!.GetValue<bool>());
         Assert.True(Record(after, Role)["IsBuyBattlePassLow"]!.GetValue<bool>());
@@ -64,7 +52,7 @@ public class ActivityStoreTests
 
         var again = await player.RefusedAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = LowPass });
         Assert.Contains("已购买通行证", again.Message, StringComparison.Ordinal);
-        await PayAsync(backend, player, SeniorPass);
+        await player.PayAsync(SeniorPass);
         Assert.True(Record(await player.LoginAsync(), Weapon)["IsBuyBattlePassSenior"]!.GetValue<bool>());
     }
 
@@ -81,7 +69,7 @@ public class ActivityStoreTests
         });
         Assert.Contains("store", diamonds.Message, StringComparison.Ordinal);
 
-        var paid = await PayAsync(backend, player, WeaponOffer);
+        var paid = await player.PayAsync(WeaponOffer);
         Assert.True(paid["IsSuccess"]!.GetValue<bool>());
         var after = await player.LoginAsync();
         Assert.Equal(0, Record(after, Weapon)["ShopIndexCount"]!["9"]!.GetValue<int>());

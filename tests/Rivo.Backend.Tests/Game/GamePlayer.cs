@@ -46,6 +46,19 @@ internal sealed class GamePlayer
         Assert.True(reply["IsSuccess"]!.GetValue<bool>(), reply["Payload"]?.ToJsonString());
     }
 
+    /// <summary>Orders the product and pays it in the sandbox store at the order's price: the verdict's reply.</summary>
+    public async Task<JsonObject> PayAsync(string product)
+    {
+        var created = await CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
+        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
+        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
+        {
+            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(), ProductId = product,
+            Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
+        }, Backend.Server.SimulatedStoreKey);
+        return await CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
+    }
+
     public Task<JsonObject> LoginAsync(bool restore = false, string? lastSaveTime = null) =>
         CallAsync("user_login", new JsonObject { ["IsRestoreData"] = restore, ["LastSaveTime"] = lastSaveTime, ["IsSuper"] = true, ["GameVersion"] = "20250527" });
 

@@ -10,18 +10,6 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class OneOffGiftTests
 {
-    private static async Task<JsonObject> PayAsync(TestBackend backend, GamePlayer player, string product)
-    {
-        var created = await player.CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
-        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
-        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
-        {
-            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(), ProductId = product,
-            Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
-        }, backend.Server.SimulatedStoreKey);
-        return await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
-    }
-
     private static async Task PassChaptersAsync(TestBackend backend, GamePlayer player, int chapters) =>
         await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
         {
@@ -38,7 +26,7 @@ public class OneOffGiftTests
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         var gift = backend.Server.Tables.OneOffGifts.FirstRecharge[0];
-        var paid = await PayAsync(backend, player, gift.ProductId);
+        var paid = await player.PayAsync(gift.ProductId);
         Assert.True(Flag(paid, "IsBuyRechargeGiftFirst"));
         Assert.Equal(gift.Rewards.Count, JsonNode.Parse(paid["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Count);
         Assert.Equal(300, GamePlayer.Number(paid, "Currencies", "Diamond"));
@@ -66,7 +54,7 @@ public class OneOffGiftTests
         // only the gift on offer is sold
         Assert.Contains("不在售", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = rules.LimitTime[1].ProductId })).Message);
 
-        var paid = await PayAsync(backend, player, rules.LimitTime[0].ProductId);
+        var paid = await player.PayAsync(rules.LimitTime[0].ProductId);
         Assert.False(Flag(paid, "IsLimintTimeGiftShow"));
         Assert.Equal(rules.LimitTime[0].Rewards.Count, JsonNode.Parse(paid["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Count);
         Assert.Equal(400, (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = rules.LimitTime[0].ProductId })).StatusCode);

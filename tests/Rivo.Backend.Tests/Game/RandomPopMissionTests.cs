@@ -17,18 +17,6 @@ public class RandomPopMissionTests
         return await player.CallAsync("map_finished", GamePlayer.Pass(battle, 1, won: true, kills: 40, coins: 100));
     }
 
-    private static async Task<JsonObject> PayAsync(TestBackend backend, GamePlayer player, string product)
-    {
-        var created = await player.CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
-        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
-        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
-        {
-            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(), ProductId = product,
-            Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
-        }, backend.Server.SimulatedStoreKey);
-        return await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
-    }
-
     private static JsonObject Offer(JsonObject reply) => reply["Activity"]!["RandomPopMission"]!.AsObject();
     private static JsonObject Mission(JsonObject reply, int id) => Offer(reply)["Mission"]!["Quests"]![id.ToString()]!.AsObject();
     private static JsonObject Claim(int id, string playId) => new() { ["questId"] = id, ["questGroup"] = GameRpcs.RandomPopGroup, ["playId"] = playId };
@@ -65,7 +53,7 @@ public class RandomPopMissionTests
 
         // Finished but not bought: refused, nothing paid.
         await player.RefusedAsync("claim_quest_reward", Claim(1, First));
-        var paid = await PayAsync(backend, player, First);
+        var paid = await player.PayAsync(First);
         Assert.True(paid["Activity"]!["RandomPopMission"]!["IsPaid"]!.GetValue<bool>());
         // Bought once: a second order is refused.
         await player.RefusedAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = First });

@@ -14,18 +14,6 @@ public class RechargeMonthCardTests
     private static JsonObject Handler(string name, JsonObject? payload = null) =>
         new() { ["handlerName"] = name, ["payload"] = payload is null ? "" : payload.ToJsonString() };
 
-    private static async Task<JsonObject> PayAsync(TestBackend backend, GamePlayer player, string product)
-    {
-        var created = await player.CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
-        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
-        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
-        {
-            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(),
-            ProductId = product, Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
-        }, backend.Server.SimulatedStoreKey);
-        return await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
-    }
-
     private static JsonObject Card(JsonObject reply) => reply["Activity"]!["RechargeMonthCardData"]!.AsObject();
     private static JsonObject Answer(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
 
@@ -37,9 +25,9 @@ public class RechargeMonthCardTests
         Assert.Contains("请激活", (await player.RefusedAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("UpgradeToSVIP"))).Message);
         Assert.Contains("请激活", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_svip_day1" })).Message);
         // 30 units, then 30 more: the second payment starts the member period
-        var first = await PayAsync(backend, player, "rv_diamond300");
+        var first = await player.PayAsync("rv_diamond300");
         Assert.NotEqual(true, first["Activity"]?["RechargeMonthCardData"]?["MonthCardRechargeActivie"]?.GetValue<bool>());
-        var second = await PayAsync(backend, player, "rv_diamond300");
+        var second = await player.PayAsync("rv_diamond300");
         Assert.True(Card(second)["MonthCardRechargeActivie"]!.GetValue<bool>());
         return player;
     }
@@ -98,7 +86,7 @@ public class RechargeMonthCardTests
         var other = product == "rv_svip_day1" ? "rv_svip_day2" : "rv_svip_day1";
         Assert.Equal(400, (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = other })).StatusCode);
 
-        var upgraded = await PayAsync(backend, player, product);
+        var upgraded = await player.PayAsync(product);
         Assert.True(Card(upgraded)["IsSuperMonthCard"]!.GetValue<bool>());
         Assert.Contains("已升级", (await player.RefusedAsync(GameRpcs.RechargeMonthCardHandlerId, Handler("UpgradeToSVIP"))).Message);
         Assert.Contains("已升级", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = product })).Message);

@@ -13,18 +13,6 @@ public class RechargePackTests
 {
     private static JsonObject Claim(string product, string day) => new() { ["productName"] = product, ["payload"] = day, ["source"] = "首充奖励礼包" };
 
-    private static async Task<JsonObject> PayAsync(TestBackend backend, GamePlayer player, string product)
-    {
-        var created = await player.CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
-        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
-        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
-        {
-            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(), ProductId = product,
-            Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
-        }, backend.Server.SimulatedStoreKey);
-        return await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
-    }
-
     private static JsonArray Paid(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsArray();
 
     [Fact]
@@ -36,7 +24,7 @@ public class RechargePackTests
         await player.LoginAsync();
         Assert.Contains("尚未购买", (await player.RefusedAsync("purchase", Claim(pack.ClaimProduct, "1"))).Message);
 
-        var bought = await PayAsync(backend, player, pack.ProductId);
+        var bought = await player.PayAsync(pack.ProductId);
         Assert.True(bought["ShopData"]![pack.BoughtKey]!.GetValue<bool>());
         Assert.Equal(1, GamePlayer.Number(bought, "ShopData", pack.DaysKey));
         Assert.Contains("已购买", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = pack.ProductId })).Message);

@@ -120,25 +120,13 @@ public class ShopRowTests
         Assert.Equal(1, Times(next, "BuyShopGiftTimes", "prop_silver1"));
     }
 
-    private static async Task<JsonObject> PayAsync(TestBackend backend, GamePlayer player, string product)
-    {
-        var created = await player.CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
-        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
-        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
-        {
-            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(), ProductId = product,
-            Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
-        }, backend.Server.SimulatedStoreKey);
-        return await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
-    }
-
     [Fact]
     public async Task A_gift_pack_bought_for_money_pays_its_contents_once_within_its_limit_and_its_map()
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerWithAsync(backend);
 
-        var paid = await PayAsync(backend, player, "rv_gift_starter");
+        var paid = await player.PayAsync("rv_gift_starter");
         Assert.Equal(300, GamePlayer.Number(paid, "Currencies", "Diamond"));
         Assert.Equal(5, GamePlayer.Number(paid, "Currencies", "SliverKey"));
         Assert.Contains(paid["Equips"]!["AllEquipDic"]!.AsObject(), e => e.Value!["EquipId"]!.GetValue<int>() == 1012);
@@ -151,13 +139,13 @@ public class ShopRowTests
         Assert.Contains("尚未开放", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_gift_chapter" })).Message);
 
         // The daily pack sells again the next day; a prop for money has no limit.
-        await PayAsync(backend, player, "rv_gift_daily");
+        await player.PayAsync("rv_gift_daily");
         Assert.Equal(400, (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_gift_daily" })).StatusCode);
         backend.Time.Advance(TimeSpan.FromDays(1));
         await player.RenewSessionAsync();
-        await PayAsync(backend, player, "rv_gift_daily");
-        await PayAsync(backend, player, "rv_prop_keys10");
-        var twice = await PayAsync(backend, player, "rv_prop_keys10");
+        await player.PayAsync("rv_gift_daily");
+        await player.PayAsync("rv_prop_keys10");
+        var twice = await player.PayAsync("rv_prop_keys10");
         Assert.Equal(20, GamePlayer.Number(twice, "Currencies", "DiamondKey"));
     }
 
@@ -167,15 +155,15 @@ public class ShopRowTests
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerWithAsync(backend);
 
-        var paid = await PayAsync(backend, player, "rv_skingift_royal");
+        var paid = await player.PayAsync("rv_skingift_royal");
         var owned = paid["Equips"]!["ActorOwnedParts"]!.AsObject();
         Assert.True(owned.ContainsKey("30103") && owned.ContainsKey("30603"));
         Assert.Equal(300, GamePlayer.Number(paid, "Currencies", "Diamond"));
         Assert.Equal(3, JsonNode.Parse(paid["Payload"]!.GetValue<string>())!["Rewards"]!.AsArray().Count);
         Assert.Contains("已购买", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_skingift_royal" })).Message);
 
-        await PayAsync(backend, player, "rv_skingift_choice");
-        var second = await PayAsync(backend, player, "rv_skingift_choice");
+        await player.PayAsync("rv_skingift_choice");
+        var second = await player.PayAsync("rv_skingift_choice");
         Assert.Equal(2, Times(second, "BuyShopGiftTimes", "rv_skingift_choice"));
         Assert.Equal(400, (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_skingift_choice" })).StatusCode);
     }
@@ -185,13 +173,13 @@ public class ShopRowTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await PlayerWithAsync(backend);
-        var paid = await PayAsync(backend, player, "rv_gift_secret_ticket");
+        var paid = await player.PayAsync("rv_gift_secret_ticket");
         Assert.Equal(3, GamePlayer.Number(paid, "Currencies", "BossPartyTicket"));
         Assert.Equal(1, GamePlayer.Number(paid, "ShopData", "BuySecretGiftTimes"));
         Assert.Contains("今日已购买", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = "rv_gift_secret_ticket" })).Message);
         backend.Time.Advance(TimeSpan.FromDays(1));
         await player.RenewSessionAsync();
         Assert.Equal(0, GamePlayer.Number(await player.LoginAsync(), "ShopData", "BuySecretGiftTimes"));
-        await PayAsync(backend, player, "rv_gift_secret_ticket");
+        await player.PayAsync("rv_gift_secret_ticket");
     }
 }

@@ -20,18 +20,6 @@ public class SpecialPackageTests
         return player;
     }
 
-    private static async Task<JsonObject> PayAsync(TestBackend backend, GamePlayer player, string product)
-    {
-        var created = await player.CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
-        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
-        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
-        {
-            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(),
-            ProductId = product, Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
-        }, backend.Server.SimulatedStoreKey);
-        return await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
-    }
-
     private static int Times(JsonObject reply, int id) => reply["ShopData"]!["SpecialPackageBuyTimes"]?[id.ToString(System.Globalization.CultureInfo.InvariantCulture)]?.GetValue<int>() ?? 0;
 
     [Fact]
@@ -69,7 +57,7 @@ public class SpecialPackageTests
         Assert.Equal(1, chose["ShopData"]!["SpecialPackageUserChoiceDic"]!["102"]!["3"]!.GetValue<int>());
 
         int energy = GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Energy");
-        var paid = await PayAsync(backend, player, rule.ProductId!);
+        var paid = await player.PayAsync(rule.ProductId!);
         var pick = rule.Choices[3][1];
         Assert.Equal(PaidReward.Energy, pick.Type);
         Assert.Equal(energy + pick.Count, GamePlayer.Number(paid, "Currencies", "Energy"));

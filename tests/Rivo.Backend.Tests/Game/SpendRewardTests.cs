@@ -12,18 +12,6 @@ public class SpendRewardTests
 {
     private static JsonObject Claim(int amount) => new() { ["productName"] = "CumulativeRecharge", ["payload"] = amount.ToString(), ["source"] = "GroupAccRechargeItem" };
 
-    private static async Task<JsonObject> PayAsync(TestBackend backend, GamePlayer player, string product)
-    {
-        var created = await player.CallAsync("create_order", new JsonObject { ["PaymentChannel"] = "SimulatedStore", ["ProductId"] = product });
-        var order = JsonNode.Parse(created["Payload"]!.GetValue<string>())!.AsObject();
-        var receipt = SimulatedStoreReceipt.Sign(new SimulatedStoreOrder
-        {
-            ChannelOrderId = "sim-" + Guid.NewGuid().ToString("N"), GameOrderId = order["GameOrderId"]!.GetValue<string>(), ProductId = product,
-            Price = order["Price"]!.GetValue<int>(), PaymentChannel = "SimulatedStore", PurchaseTime = 1,
-        }, backend.Server.SimulatedStoreKey);
-        return await player.CallAsync("validate_pay", new JsonObject { ["GameOrderId"] = order["GameOrderId"]!.DeepClone(), ["Receipt"] = receipt });
-    }
-
     [Fact]
     public async Task A_recharge_tier_pays_once_the_paid_orders_reach_it()
     {
@@ -32,7 +20,7 @@ public class SpendRewardTests
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         Assert.Contains("未达到", (await player.RefusedAsync("purchase", Claim(tiers[0].Amount))).Message);
-        await PayAsync(backend, player, "rv_diamond300"); // 30 units
+        await player.PayAsync("rv_diamond300"); // 30 units
         var paid = await player.CallAsync("purchase", Claim(tiers[0].Amount));
         Assert.Equal(tiers[0].Rewards.Count, JsonNode.Parse(paid["Payload"]!.GetValue<string>())!.AsArray().Count);
         Assert.Contains(paid["Activity"]!["CumulativeRechargeGottedList"]!.AsArray(), n => (int)n!.GetValue<double>() == tiers[0].Amount);
@@ -53,9 +41,9 @@ public class SpendRewardTests
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         Assert.Contains("前面", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = stages[1].ProductId })).Message);
-        var first = await PayAsync(backend, player, stages[0].ProductId);
+        var first = await player.PayAsync(stages[0].ProductId);
         Assert.Equal(stages[0].Rewards[0].Count, GamePlayer.Number(first, "Currencies", "Diamond"));
         Assert.Contains("已卖光", (await player.RefusedAsync("create_order", new JsonObject { ["ProductId"] = stages[0].ProductId })).Message);
-        await PayAsync(backend, player, stages[1].ProductId);
+        await player.PayAsync(stages[1].ProductId);
     }
 }

@@ -9,7 +9,7 @@ public class TableAndPeriodTests
     internal static TempDir CopyTables()
     {
         var folder = new TempDir("rivo-tables-");
-        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "RandomPop", "Activities", "Expedition" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
+        var files = new[] { "Datas", "Sales", "Mail", "WorldBoss", "RandomPop", "Activities", "Expedition", "DailyChallenge" }.SelectMany(f => Directory.EnumerateFiles(Path.Combine(GameTables.DefaultFolder, f), "*.json", SearchOption.AllDirectories));
         foreach (var file in files)
         {
             var target = Path.Combine(folder.Path, Path.GetRelativePath(GameTables.DefaultFolder, file));
@@ -64,6 +64,8 @@ public class TableAndPeriodTests
         { "Datas/Expedition/ExpeditionStarReward.json", "\"6\": [", "\"x\": [", "Datas/Expedition/ExpeditionStarReward: $.x" },
         { "Datas/Expedition/ExpeditionShop.json", "\"Cost\": 60,", "\"Cost\": 0,", "Datas/Expedition/ExpeditionShop: $[0].Cost" },
         { "Datas/Expedition/ExpeditionShop.json", "\"ItemId\": 2660001", "\"ItemId\": 2660099", "UserProp reward 2660099 has no row in Datas/Rewards/UserPropInfos" },
+        { "DailyChallenge/Debuffs.json", "10001,", "99999,", "DailyChallenge/Debuffs: $[0]: modifier 99999 has no row" },
+        { "Datas/Survival/BigMapDataDailyChallenge.json", "\"Id\": 1003,", "\"Id\": 1002,", "Datas/Survival/BigMapDataDailyChallenge: $[2].Id" },
     };
 
     [Theory]

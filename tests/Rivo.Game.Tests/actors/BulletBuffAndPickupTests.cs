@@ -211,7 +211,7 @@ public class BulletBuffAndPickupTests : CombatTest
         var menu = new GameObject("Menu").AddComponent<GameMenu>();
         menu.CurrentMapCategory = category;
         BuffRows[77] = new BuffData { Id = 77, BuffRule = BuffRuleType.HealOnLevelUp, AffectPercent = 0.2f, AffectValue = 10 };
-        DailyChallengeSystem.CurrentBuffId = 77;
+        ActivitySystem.UpdateDailyChallengeData(new DailyChallengeData { BuffId = 77 });
         var player = Player(hp: 100);
         player.Health = 10f;
         player.CheckLevelUp(UserData.GetPlayerUpdateExpByLevel(1));

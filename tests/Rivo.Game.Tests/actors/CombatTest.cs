@@ -22,7 +22,7 @@ public abstract class CombatTest : ActorTest
         AgentUtils.Random = new Random();
         GameDataManager.BuffDataDic = null;
         StaticDatas.DefaultBuffAttachedIds.Clear();
-        DailyChallengeSystem.CurrentBuffId = 0;
+        DailyChallengeSystem.ResetState();
     }
 
     protected static TroopInfo Unit(int id = 1, int hp = 100, int attack = 10, int armor = 0, int revivals = 0, float revivalHpPower = 0.1f)

@@ -20,8 +20,8 @@ public class DailyChallengeBuffTests : CombatTest
     protected override void Cleanup()
     {
         base.Cleanup();
-        DailyChallengeSystem.CurrentDebuffIds = null;
-        DailyChallengeSystem.CurrentDifficulty = DailyChallengeDifficulty.Normal;
+        DailyChallengeSystem.ResetState();
+        DailyChallengeSystem.CurrentDifficulty = DailyChallengeSystem.Difficulty.Normal;
         ModifierSystem.ModifierInfoDict = null;
     }
 
@@ -36,9 +36,14 @@ public class DailyChallengeBuffTests : CombatTest
         AtOnce(71);
         AtOnce(72);
         AtOnce(73);
-        ModifierSystem.ModifierInfoDict = new() { [72] = new ModifierInfo { Id = 72, RuleDriven = true } };
-        DailyChallengeSystem.CurrentDifficulty = DailyChallengeDifficulty.Hard;
-        DailyChallengeSystem.CurrentDebuffIds = [71, 72, 73];
+        ModifierSystem.ModifierInfoDict = new()
+        {
+            [71] = new ModifierInfo { Id = 71, TargetTypes = ["Player"] },
+            [72] = new ModifierInfo { Id = 72, TargetTypes = ["Player"], RuleDriven = true },
+            [73] = new ModifierInfo { Id = 73, TargetTypes = ["Player"] },
+        };
+        DailyChallengeSystem.CurrentDifficulty = DailyChallengeSystem.Difficulty.Hard;
+        ActivitySystem.UpdateDailyChallengeData(new DailyChallengeData { DebuffIds = [71, 72, 73] });
         _world.ApplyDailyChallengeBuffs();
         Assert.Equal([71], Running()); // 72 is the modifier system's, 73 is beyond the two a hard day applies
         Assert.Equal(float.NegativeInfinity, _world._lastDailyChallengeFreezeTime);
@@ -50,7 +55,7 @@ public class DailyChallengeBuffTests : CombatTest
     public void The_days_buff_refills_health_only_when_it_raises_the_maximum(BuffType type, bool refilled)
     {
         AtOnce(60, type, 0.5f);
-        DailyChallengeSystem.CurrentBuffId = 60;
+        ActivitySystem.UpdateDailyChallengeData(new DailyChallengeData { BuffId = 60 });
         _player.Health = 10f;
         _world.ApplyDailyChallengeBuffs();
         Assert.Equal([60], Running());
@@ -62,7 +67,7 @@ public class DailyChallengeBuffTests : CombatTest
     public void Outside_a_daily_challenge_nothing_is_applied()
     {
         AtOnce(60);
-        DailyChallengeSystem.CurrentBuffId = 60;
+        ActivitySystem.UpdateDailyChallengeData(new DailyChallengeData { BuffId = 60 });
         _menu.CurrentMapCategory = MapCategory.Main;
         _world.ApplyDailyChallengeBuffs();
         Assert.Empty(Running());

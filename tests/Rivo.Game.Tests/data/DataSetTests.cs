@@ -75,6 +75,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadUnlockSkillInfos();
         GameDataManager.LoadBuffDatas();
         ModifierSystem.LoadStaticDatas();
+        DailyChallengeSystem.LoadStaticDatas();
         GameDataManager.LoadGlobalCD();
         GameDataManager.LoadGlobalCount();
         GameDataManager.LoadUserPropInfos();

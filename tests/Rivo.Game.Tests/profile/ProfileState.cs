@@ -62,6 +62,8 @@ public class ProfileState : IDisposable
         UserData.userShopData = null;
         UserData.userFriendsData = null;
         UserData.hotActivities = null;
+        // The daily challenge's round comes with the login reply: it is the profile's too.
+        DailyChallengeSystem.ResetState();
         UserData.IsDataLoaded = false;
         UserData.isRpcRequest = false;
         UserData.rpcRequestCount.Clear();

@@ -48,6 +48,8 @@ public class UserShopData
     public List<int>? GrowBuyLevelList { get; set; }
     public int LuckySpinSignDays { get; set; }
     public int NewbieSevenDays { get; set; }
+    /// <summary>Whether the newbie seven-day track is still running (the server closes it some days after its last day).</summary>
+    public bool IsNewbieSevenOpen { get; set; }
     public int LoginRewardTimes { get; set; }
     public int DaysRewardTimes { get; set; } = 1;
     public DateTime LastLoginRewardData { get; set; }

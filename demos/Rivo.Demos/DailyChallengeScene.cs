@@ -1,0 +1,61 @@
+// Demo scenes "daily-challenge" and "daily-challenge-exchange" (--scene NAME): the secret realm screen scrolled to the
+// daily challenge panel of a sample player past the third chapter: a round with its buff and three debuffs, a day and
+// some hours to go; the Normal card cleared with its reward waiting, Hard cleared and claimed, Nightmare not cleared.
+// The second opens the panel's honour exchange over it, with 45 honour medals held.
+
+using Rivo.Game;
+
+namespace Rivo.Demos;
+
+public static class DailyChallengeScene
+{
+    public static void Register()
+    {
+        SceneManager.Register("daily-challenge", _ => Open(exchange: false));
+        SceneManager.Register("daily-challenge-exchange", _ => Open(exchange: true));
+    }
+
+    private static void Open(bool exchange)
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadBossPartyInfos();
+        GameDataManager.LoadCoinMapInfos();
+        GameDataManager.LoadGemMapInfos();
+        GameDataManager.LoadDailyChallengeMapInfos();
+        ModifierSystem.LoadStaticDatas();
+        DailyChallengeSystem.LoadStaticDatas();
+        EquipSystem.LoadStaticDatas();
+        RewardLooks.RegisterEquipIcons();
+        GameDataManager.LoadUserPropInfos();
+        UserPropLooks.Register();
+        SecretRealmUITemplate.Register();
+        var maps = UserData.userMapData!;
+        maps.PassedBigMapIndex = 2;
+        maps.OpenBigMapIndex = 2;
+        UserData.userCurrencies!.BossPartyTicket = 14;
+        UserData.userActivityData ??= new UserActivityData();
+        UserData.userActivityData.UserProps = new()
+        {
+            [Rivo.Protocol.SecretRealmRules.SweepPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.SweepPropId, Count = 1 },
+            [Rivo.Protocol.SecretRealmRules.CoinTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.CoinTicketPropId, Count = 2 },
+            [Rivo.Protocol.SecretRealmRules.GemTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.GemTicketPropId, Count = 2 },
+            [Rivo.Protocol.DailyChallengeRules.HonorPropId] = new UserPropData { PropId = Rivo.Protocol.DailyChallengeRules.HonorPropId, Count = 45 },
+        };
+        var now = GroupDailyChallenge.UtcNowMilliseconds();
+        ActivitySystem.UpdateDailyChallengeData(new DailyChallengeData
+        {
+            RoundId = "20261229",
+            BuffId = 9102,
+            DebuffIds = [10006, 10004, 10011],
+            NextRefreshTime = now + (long)TimeSpan.FromHours(29.5).TotalMilliseconds,
+            ClearedDic = new() { [1001] = true, [1002] = true },
+            ClaimedDic = new() { [1002] = true },
+        });
+        GameMenu.Instance!.MainUITopBar!.Init();
+        ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs
+        {
+            TargetCategory = MapCategory.DailyChallenge,
+            Callback = exchange ? () => ScreenEvents.Raise("EventOpenDailyChallengeExchangeUI") : null,
+        });
+    }
+}
