@@ -30,6 +30,8 @@ public static class MainMenuScene
             LevelAliveTimeDic = new() { [1] = 610, [2] = 187 }, LevelWaveDic = new() { [1] = 4, [2] = 1 },
         };
         UserData.SelectedBigMapIndex = 1;
+        // The menu's automatic activity group was offered earlier in this run: it stays away from the sample screens.
+        ActivitySystem.HasPopupActivityGroup = true;
     }
 
     public static void Show(bool mapList)
