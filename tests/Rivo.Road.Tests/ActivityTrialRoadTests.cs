@@ -29,27 +29,6 @@ public sealed class ActivityTrialRoadTests : RoadTest
         _role.Dispose();
     }
 
-    private static float RoadSpeed
-    {
-        get
-        {
-            float f = 1f;
-            foreach (var rule in ModifierSystem.BattleRules ?? [])
-                if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
-            return Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / f;
-        }
-    }
-
-    private static void Press(Behaviour screen, string button) =>
-        (screen.Transform.FindDeep(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GameObject.GetComponent<Button>()!.Press();
-
-    private T Screen<T>(string entry) where T : Behaviour
-    {
-        T? screen = null;
-        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
     /// <summary>The server's record of the activity: its trial ticket state.</summary>
     private int ServerTrialTicket(int activityId)
     {

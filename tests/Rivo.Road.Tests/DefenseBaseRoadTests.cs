@@ -26,16 +26,6 @@ public sealed class DefenseBaseRoadTests : RoadTest
         _backend.Time.Advance(target - now);
     }
 
-    private T Screen<T>(string entry) where T : MenuScreen
-    {
-        T? screen = null;
-        _player.Until(() => (screen = GameMenu.Instance!.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
-    private static void Press(MenuScreen screen, string name) =>
-        (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
-
     private static Agent? Building(GameWorld world, TroopType kind, int unitId) =>
         world.currentTroopGroupDic.TryGetValue(kind, out var group) ? group.FirstOrDefault(t => t && t.IsAliving && t.ClassId == unitId) : null;
 

@@ -10,27 +10,6 @@ namespace Rivo.Road.Tests;
 /// </summary>
 public sealed class QuestRoadTests : RoadTest
 {
-    private static float RoadSpeed
-    {
-        get
-        {
-            float f = 1f;
-            foreach (var rule in ModifierSystem.BattleRules ?? [])
-                if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
-            return Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / f;
-        }
-    }
-
-    private static void Press(MenuScreen screen, string button) =>
-        (screen.Element(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GetComponent<Button>()!.Press();
-
-    private T Screen<T>(string entry) where T : Behaviour
-    {
-        T? screen = null;
-        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
     /// <summary>From the main menu's rewards panel to one of its entries.</summary>
     private T OpenFromRewardsPanel<T>(string entry, string screen) where T : Behaviour
     {

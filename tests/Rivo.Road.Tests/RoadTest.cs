@@ -76,6 +76,33 @@ public abstract class RoadTest : EngineTest, IAsyncLifetime
         _profile.Dispose();
     }
 
+    /// <summary>
+    /// How much faster than real time a road battle runs: as fast as the server's bound on a battle's clock allows, over
+    /// the speed-up the battle's own modifiers add.
+    /// </summary>
+    private protected static float RoadSpeed
+    {
+        get
+        {
+            float f = 1f;
+            foreach (var rule in ModifierSystem.BattleRules ?? [])
+                if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
+            return Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / f;
+        }
+    }
+
+    /// <summary>Presses the button of that name on a screen or a row, as a finger does.</summary>
+    private protected static void Press(Component screen, string button) =>
+        (screen.Transform.FindDeep(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GameObject.GetComponent<Button>()!.Press();
+
+    /// <summary>Waits for the menu's screen of that entry to show, and answers it.</summary>
+    private protected T Screen<T>(string entry) where T : Behaviour
+    {
+        T? screen = null;
+        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
+        return screen!;
+    }
+
     /// <summary>Starts the game from its start scene on the desktop host, as a player's launch does.</summary>
     protected static void StartTheGame()
     {

@@ -19,16 +19,6 @@ public sealed class RoadTests : RoadTest
     /// modifiers' speed rules may add on top of the chosen scale (all of them at once, at the worst), so that a road
     /// battle never claims more battle time than the server's clock allows, whichever modifiers its draw makes active.
     /// </summary>
-    private static float RoadSpeed => Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / LargestModifierSpeedUp();
-
-    private static float LargestModifierSpeedUp()
-    {
-        float f = 1f;
-        foreach (var rule in ModifierSystem.BattleRules ?? [])
-            if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
-        return f;
-    }
-
     [Fact]
     public void A_new_player_logs_in_fights_the_first_battle_with_the_joystick_which_kills_the_first_waves()
     {

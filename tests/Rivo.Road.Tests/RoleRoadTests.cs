@@ -23,21 +23,12 @@ public sealed class RoleRoadTests : RoadTest
     private static int FlatAttack(IEnumerable<int>? buffs) =>
         (buffs ?? []).Select(EquipSystem.GetBuff).Where(b => b?.BuffType == BuffType.Attack).Sum(b => b!.Count);
 
-    private static void Press(MenuScreen screen, string button) => screen.Element(button)!.GetComponent<Button>()!.Press();
-
     /// <summary>Taps a role's cell along the role screen's bottom.</summary>
     private static void PressCell(SpyUI roles, int troopId) =>
         roles.memberItems.Single(m => m.actorInfo!.Id == troopId).GameObject.GetComponent<Button>()!.Press();
 
     private static int ShownNumber(MenuScreen screen, string text) =>
         int.Parse(screen.Element(text)!.GetComponent<Text>()!.Value, System.Globalization.CultureInfo.InvariantCulture);
-
-    private T Screen<T>(string entry) where T : Behaviour
-    {
-        T? screen = null;
-        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
 
     [Fact]
     public void A_player_unlocks_the_gunner_with_pieces_levels_it_dresses_it_buys_a_talent_and_wins_the_first_chapter_with_it()

@@ -12,17 +12,6 @@ public sealed class ScriptedLevelRoadTests : RoadTest
 {
     private const int GateKills = 12;
 
-    private static float RoadSpeed
-    {
-        get
-        {
-            float f = 1f;
-            foreach (var rule in ModifierSystem.BattleRules ?? [])
-                if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
-            return Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / f;
-        }
-    }
-
     [Fact]
     public void The_forest_chapter_keeps_its_gate_away_until_the_twelfth_kill_of_its_first_wave_and_plays_to_a_settled_end()
     {

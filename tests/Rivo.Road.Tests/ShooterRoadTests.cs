@@ -16,16 +16,6 @@ public sealed class ShooterRoadTests : RoadTest
 {
     private const int Kills = 5;
 
-    private static void Press(Component screen, string name) =>
-        (screen.Transform.FindDeep(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GameObject.GetComponent<Button>()!.Press();
-
-    private T Screen<T>(string entry) where T : MenuScreen
-    {
-        T? screen = null;
-        _player.Until(() => (screen = GameMenu.Instance!.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
     [Fact]
     public void With_the_second_chapter_passed_the_hopeless_entry_starts_a_shooter_battle_whose_finger_aims_the_crosshair_onto_enemies_and_kills_them()
     {

@@ -8,32 +8,11 @@ namespace Rivo.Road.Tests;
 /// <summary>
 /// A player past the second chapter, by the screens' own buttons on the embedded server: one battle of every side
 /// mode entered from the menu (a challenge map, the Hopeless ladder, the secret realm, the coin mine, the world boss,
-/// an expedition card), each started and settled by the server and back on the menu, and the patrol's income
-/// collected after the time the battles took.
+/// an expedition card), each started and settled by the server and back on the menu, the defense lobby's ranking, and
+/// the patrol's income collected after the time the battles took.
 /// </summary>
 public sealed class SideModeRoadTests : RoadTest
 {
-    private static float RoadSpeed
-    {
-        get
-        {
-            float f = 1f;
-            foreach (var rule in ModifierSystem.BattleRules ?? [])
-                if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
-            return Rivo.Backend.Game.GameRpcs.MaxBattleClockRate / f;
-        }
-    }
-
-    private static void Press(MenuScreen screen, string button) =>
-        (screen.Element(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GetComponent<Button>()!.Press();
-
-    private T Screen<T>(string entry) where T : Behaviour
-    {
-        T? screen = null;
-        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
     private static MainUI Menu => GameMenu.Instance!.mainUI!;
 
     /// <summary>The server's record of the player's battles: kind, settled, won, abandoned.</summary>
@@ -180,25 +159,28 @@ public sealed class SideModeRoadTests : RoadTest
         BackFromResult(bossResult!, MapCategory.WorldBoss);
         Assert.Contains(ServerBattles(), b => b.Category == (int)MapCategory.WorldBoss && b.Settled);
 
-        // The Hopeless ladder's first map: entered from the menu's entry, left from the pause screen (its enemies hold
-        // their line), which the server records as an abandoned battle.
+        // The Hopeless ladder's first map, entered from the menu's entry and played at its defensive line until the
+        // enemies running at it get through; the server settles the battle.
         Press(Menu, "BtnHopelessMode");
         var ladder = Screen<HopelessUI>("HopelessUI");
         Press(ladder.rows.Views[0], "BtnItem");
         Press(Screen<HopelessPopUpUI>("HopelessPopUpUI"), "BtnStart");
-        InBattle(MapCategory.Hopeless);
-        Button? pauseButton = null;
-        _player.Until(() => (pauseButton = GameObject.FindObjectOfType<SurvivalHUDPanel>()?.BtnPause) is { } b && b.GameObject.ActiveInHierarchy, "the battle's pause button");
-        pauseButton!.Press();
-        SuspendUI? pause = null;
-        _player.Until(() => (pause = GameObject.FindObjectOfType<SuspendUI>()) is { } s && s.GameObject.ActiveInHierarchy, "the pause screen");
-        pause!.BtnQuit!.Press();
-        MessageBoxUI? box = null;
-        for (int i = 0; i < 600 && (box = GameObject.FindObjectsOfType<MessageBoxUI>().FirstOrDefault(b => b.IsShown)) is null; i++) Step();
-        Assert.NotNull(box);
-        box!.BtnGet!.Press();
-        _player.Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy && !GameWorld.IsInBattle(), "the menu after the quit");
-        _player.Until(() => ServerBattles().Any(b => b.Category == (int)MapCategory.Hopeless && b.Abandoned), "the abandoned Hopeless battle on the server");
+        PlayStandingStill(MapCategory.Hopeless);
+
+        // The defense lobby's ranking button (the lobby opened as the defense entry's event does: the mode has no unlock
+        // row yet): the defense week's ranking with the player's own line, its rewards tab with the own reward line.
+        ScreenEvents.Raise(Texts.EventOpenDefenseUI);
+        var defense = Screen<DefendModeUI>("DefendModeUI");
+        Press(defense, "BtnRank");
+        var ranking = Screen<BossRankingUI>("BossRankingUI");
+        _player.Until(() => ranking.OwnRow is not null, "the defense ranking's own line");
+        Assert.Equal(RankingType.Defense, ranking.cacheRankingType);
+        Assert.StartsWith("本轮刷新剩余时间：", ranking.Element("TextRefreshTime")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);
+        Press(ranking, "BtnTabReward");
+        Assert.NotNull(ranking.OwnRewardRow);
+        Press(ranking, "BtnClose");
+        Press(defense, "BtnClose");
+        _player.Until(() => GameMenu.Instance is { } m && m.mainUI && m.mainUI!.GameObject.ActiveInHierarchy, "the main menu");
 
         // An hour later the player opens the game again: the patrol's income of the time away, claimed from the server.
         _backend.Time.Advance(TimeSpan.FromHours(1));

@@ -86,8 +86,10 @@ public sealed partial class GameRpcs
         };
         p.Add(p.Maps, "EnterMapTimes", 1);
         p.ForgetOldBattles();
+        // A daily challenge played counts when it starts, as the panel reports it.
+        CountQuest(p, QuestFact.PlayDailyChallenge, 1);
         var start = new JsonObject { ["IsSuccess"] = true, ["BattleId"] = battleId, ["Message"] = "", ["BigMapId"] = mapId };
-        return WithDailyChallenge(p, Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps"));
+        return WithDailyChallenge(p, Reply(true, BackendJson.Serialize(start), p, "Currencies", "Stats", "Maps", "Quests"));
     }
 
     /// <summary>

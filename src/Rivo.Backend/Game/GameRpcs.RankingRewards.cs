@@ -261,7 +261,15 @@ public sealed partial class GameRpcs
     private async Task SettleAfterLoginAsync(CancellationToken ct)
     {
         if (Now - _settlementCheckedAt < RankingSettlementInterval || _settling.CurrentCount == 0) return;
-        await SettleClosedRankingsAsync(RankingPlayersPerPass, ct).ConfigureAwait(false);
+        try
+        {
+            await SettleClosedRankingsAsync(RankingPlayersPerPass, ct).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The login stands; the next login's pass goes on.
+            _server.Logger.LogError(e, "ranking settlement after a login failed");
+        }
     }
 
     /// <summary>The game's period boards that closed (past the grace), oldest first.</summary>

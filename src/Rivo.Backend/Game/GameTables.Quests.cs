@@ -28,6 +28,8 @@ public enum QuestFact
     /// <summary>A watched advert video (the spelling is the client's).</summary>
     WatchVedio = 122,
     LoginDays = 123,
+    /// <summary>A daily challenge battle started (its energy paid).</summary>
+    PlayDailyChallenge = 149,
 }
 
 /// <summary>Which list a quest belongs to and so when its progress starts again.</summary>

@@ -11,7 +11,7 @@ public class DailyChallengeTests
     private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
     private const int Normal = 1001, Hard = 1002, Nightmare = 1003;
 
-    private static async Task<(TestBackend, GamePlayer)> StartAsync(int passedChapter = 1)
+    internal static async Task<(TestBackend, GamePlayer)> StartAsync(int passedChapter = 1)
     {
         var backend = await TestBackend.StartAsync(configure: o => o.GameTimeZone = Zone);
         // Ten in the morning of the game zone, so a round's end is a known number of hours away.
@@ -28,7 +28,7 @@ public class DailyChallengeTests
         return (backend, player);
     }
 
-    private static JsonObject Request(int mapId, int index) => new() { ["Category"] = "DailyChallenge", ["MapId"] = mapId, ["Attack"] = 100, ["Hp"] = 100, ["Index"] = index };
+    internal static JsonObject Request(int mapId, int index) => new() { ["Category"] = "DailyChallenge", ["MapId"] = mapId, ["Attack"] = 100, ["Hp"] = 100, ["Index"] = index };
 
     private static JsonObject Inner(JsonObject reply) => JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
 

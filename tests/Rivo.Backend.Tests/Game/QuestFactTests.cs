@@ -67,4 +67,20 @@ public class QuestFactTests
         await player.CallAsync("validate_pay", query);
         Assert.Equal(1, Progress(await player.CallAsync("get_user_datas"), FirstPayment));
     }
+
+    [Fact]
+    public async Task A_daily_challenge_started_counts_for_its_weekly_quest_and_a_refused_start_counts_nothing()
+    {
+        const int WeeklyChallenge = 30112;
+        var (backend, player) = await DailyChallengeTests.StartAsync();
+        await using var _ = backend;
+        var started = await player.CallAsync("map_start", DailyChallengeTests.Request(1001, 0));
+        Assert.Equal(1, Progress(started, WeeklyChallenge));
+        // The difficulty does not match the map: refused, not counted.
+        await player.CallAsync("map_start", DailyChallengeTests.Request(1001, 2));
+        Assert.Equal(1, Progress(await player.CallAsync("get_user_datas"), WeeklyChallenge));
+        await player.CallAsync("map_start", DailyChallengeTests.Request(1002, 1));
+        var third = await player.CallAsync("map_start", DailyChallengeTests.Request(1001, 0));
+        Assert.Equal(2, State(third, WeeklyChallenge));
+    }
 }

@@ -4,35 +4,14 @@ using Rivo.Game.Tests.Platform;
 namespace Rivo.Game.Tests.Missions;
 
 /// <summary>The patrol screen and the quick patrol pop-up headless on the embedded server, by their own buttons.</summary>
-public sealed class PatrolScreenTests : EmbeddedServerTest
+public sealed class PatrolScreenTests : SideModeScreenTest
 {
-    private void StartPatrolling()
-    {
-        LogInFromTheStartScene();
-        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
-        var userId = UserData.Connection!.Session!.UserId;
-        StartedGame.OffTheLoop(async () =>
+    private void StartPatrolling() =>
+        LogInGrown(p =>
         {
-            await _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
-            {
-                change.Profile.Maps["EnterMapTimes"] = 1;
-                change.Profile.Maps["OpenBigMapIndex"] = 2;
-                return true;
-            }, CancellationToken.None);
-            await UserData.Login(null, true, null, null, _ => { }, null);
+            p.Maps["EnterMapTimes"] = 1;
+            p.Maps["OpenBigMapIndex"] = 2;
         });
-        GameMenu.Instance!.mainUI!.UpdateBtns();
-    }
-
-    private T Screen<T>(string entry) where T : MenuScreen
-    {
-        T? screen = null;
-        StepUntil(() => (screen = GameMenu.Instance!.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
-    private static void PressButton(MenuScreen screen, string name) =>
-        (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
 
     [Fact]
     public void Eleven_minutes_of_patrol_are_claimed_from_the_server_and_a_quick_patrol_is_paid_with_energy()
@@ -64,23 +43,14 @@ public sealed class PatrolScreenTests : EmbeddedServerTest
         Assert.Equal(18000, quick.claimList.Single(r => r.Type == RewardType.Coin).Count);
         int energy = EnergySystem.Energy;
         coins = UserData.Coin;
-        var tips = new List<string>();
-        Action<string> onTip = tips.Add;
-        EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, onTip);
-        try
-        {
-            Assert.Equal(2, UserData.OfflinePhyCount);
-            PressButton(quick, "BtnEnergy");
-            // The server's answer spends a use; a refusal on either side shows its tip. Either ends the wait, and the
-            // failure then says what was shown and held, not only that the coins never came.
-            Harness.StepUntil(() => UserData.OfflinePhyCount == 1 || tips.Count > 0, "the quick patrol's answer", details: () =>
-                "\nrequests in flight: " + string.Join(", ", UserData.rpcRequestCount.Keys) + "\nlog, analytics left out:\n"
-                + string.Join("\n", Logs.Lines.Where(l => !l.Message.StartsWith("analytics event", StringComparison.Ordinal)).TakeLast(40).Select(l => l.Message)));
-        }
-        finally
-        {
-            EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, onTip);
-        }
+        var tips = Tips();
+        Assert.Equal(2, UserData.OfflinePhyCount);
+        PressButton(quick, "BtnEnergy");
+        // The server's answer spends a use; a refusal on either side shows its tip. Either ends the wait, and the
+        // failure then says what was shown and held, not only that the coins never came.
+        Harness.StepUntil(() => UserData.OfflinePhyCount == 1 || tips.Count > 0, "the quick patrol's answer", details: () =>
+            "\nrequests in flight: " + string.Join(", ", UserData.rpcRequestCount.Keys) + "\nlog, analytics left out:\n"
+            + string.Join("\n", Logs.Lines.Where(l => !l.Message.StartsWith("analytics event", StringComparison.Ordinal)).TakeLast(40).Select(l => l.Message)));
         Assert.True(tips.Count == 0, "tips: " + string.Join(" / ", tips) + $"; energy {energy}, uses {UserData.OfflinePhyCount}, server said: {UserData.LastRpcFailure?.Message}");
         Assert.Equal(coins + 18000, UserData.Coin);
         Assert.Equal(energy - 12, EnergySystem.Energy);

@@ -7,40 +7,22 @@ namespace Rivo.Game.Tests.Missions;
 /// The challenge tab and the Hopeless ladder headless on the embedded server, by their own buttons: a passed map's
 /// reward is claimed from its cell, a pop-up shows the map's state, and a start opens the battle of its kind.
 /// </summary>
-public sealed class SideMapScreenTests : EmbeddedServerTest
+public sealed class SideMapScreenTests : SideModeScreenTest
 {
     /// <summary>Logs in, gives the player's server profile the ladder progress of the test and logs in again to read it.</summary>
     private void StartWithProgress()
     {
-        LogInFromTheStartScene();
-        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
-        var userId = UserData.Connection!.Session!.UserId;
-        StartedGame.OffTheLoop(async () =>
+        LogInGrown(p =>
         {
-            await _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
-            {
-                var maps = change.Profile.Maps;
-                maps["PassedBigMapIndex"] = 2;
-                maps["OpenBigMapIndex"] = 2;
-                maps["PassedChallengeMapIndexDic"] = new System.Text.Json.Nodes.JsonObject { ["1"] = 0 };
-                maps["PassedHopelessMapIndex"] = 0;
-                maps["OpenHopelessMapIndex"] = 1;
-                return true;
-            }, CancellationToken.None);
-            await UserData.Login(null, true, null, null, _ => { }, null);
+            var maps = p.Maps;
+            maps["PassedBigMapIndex"] = 2;
+            maps["OpenBigMapIndex"] = 2;
+            maps["PassedChallengeMapIndexDic"] = new System.Text.Json.Nodes.JsonObject { ["1"] = 0 };
+            maps["PassedHopelessMapIndex"] = 0;
+            maps["OpenHopelessMapIndex"] = 1;
         });
         Assert.Equal(2, UserData.PassedBigMapIndex);
     }
-
-    private T Screen<T>(string entry) where T : MenuScreen
-    {
-        T? screen = null;
-        StepUntil(() => (screen = GameMenu.Instance!.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
-    private static void PressButton(MenuScreen screen, string name) =>
-        (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
 
     [Fact]
     public void A_passed_challenge_is_claimed_from_its_cell_and_a_difficulty_not_passed_opens_its_pop_up_with_the_start()

@@ -4,7 +4,7 @@ using Rivo.Game.Tests.Platform;
 namespace Rivo.Game.Tests.Missions;
 
 /// <summary>The world boss lobby headless on the embedded server, by its own buttons: the current boss, today's fights, the fight's start.</summary>
-public sealed class WorldBossScreenTests : EmbeddedServerTest
+public sealed class WorldBossScreenTests : SideModeScreenTest
 {
     private readonly Func<TimeSpan> _clock = WorldBossSystem.UtcTimeOfDay;
 
@@ -16,16 +16,6 @@ public sealed class WorldBossScreenTests : EmbeddedServerTest
         base.Cleanup();
     }
 
-    private T Screen<T>(string entry) where T : MenuScreen
-    {
-        T? screen = null;
-        StepUntil(() => (screen = GameMenu.Instance!.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
-    private static void PressButton(MenuScreen screen, string name) =>
-        (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
-
     [Fact]
     public void The_lobby_shows_the_servers_current_boss_and_its_fight_button_starts_the_world_boss_battle()
     {
@@ -33,22 +23,13 @@ public sealed class WorldBossScreenTests : EmbeddedServerTest
         var now = _backend.Time.GetUtcNow();
         _backend.Time.Advance(new DateTimeOffset(now.UtcDateTime.Date.AddDays(1).AddHours(12), TimeSpan.Zero) - now);
         WorldBossSystem.UtcTimeOfDay = () => new TimeSpan(12, 0, 0);
-        LogInFromTheStartScene();
-        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
-        var userId = UserData.Connection!.Session!.UserId;
-        StartedGame.OffTheLoop(async () =>
+        LogInGrown(p =>
         {
-            await _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
-            {
-                change.Profile.Maps["PassedBigMapIndex"] = 1;
-                change.Profile.Maps["OpenBigMapIndex"] = 2;
-                return true;
-            }, CancellationToken.None);
-            await UserData.Login(null, true, null, null, _ => { }, null);
+            p.Maps["PassedBigMapIndex"] = 1;
+            p.Maps["OpenBigMapIndex"] = 2;
         });
         Assert.NotNull(WorldBossSystem.WorldBossRewards);
-        GameMenu.Instance!.mainUI!.UpdateBtns();
-        PressButton(GameMenu.Instance.mainUI!, "BtnWorldBoss");
+        PressButton(GameMenu.Instance!.mainUI!, "BtnWorldBoss");
         var lobby = Screen<WorldBossUI>("WorldBossUI");
         StepUntil(() => WorldBossSystem.CurrentBossMapId > 0 && lobby.ShownBoss?.Id == WorldBossSystem.CurrentBossMapId, "the current boss");
         var boss = lobby.ShownBoss!;
