@@ -18,6 +18,19 @@ public class UnitAndActivityTableTests : TableTestBase
         Assert.Empty(GameDataManager.DefenseBuildingInfoDic!);
     }
 
+    [Fact]
+    public void Units_read_before_get_their_bodies_back_when_the_registrations_were_dropped_since()
+    {
+        UseMemory().Add("Datas/Actors/Troops", "[{\"Id\":7301,\"Prefab\":\"Tests/Units/7301\",\"TroopType\":1}]");
+        // A run of the game that read the units, and whose registrations were put back as they were before it.
+        using (new Rivo.Testing.EngineRegistrations()) GameDataManager.LoadTroopInfos();
+        Assert.False(Resources.IsRegistered("Tests/Units/7301"));
+
+        // The next run finds the rows read: the body is registered again all the same.
+        GameDataManager.LoadTroopInfos();
+        Assert.True(Resources.IsRegistered("Tests/Units/7301"));
+    }
+
     private static MemoryTableSource Props(string props, string probs = "[]") =>
         UseMemory().Add("Datas/Survival/Props", props).Add("Datas/BossPartyDropProbaility", probs);
 
