@@ -71,7 +71,12 @@ public static partial class GameDataManager
 
     public static void LoadPropInfos()
     {
-        if (PropInfos is not null) return;
+        if (PropInfos is not null)
+        {
+            // The rows stay; the generated looks may have been dropped with the resource registry since.
+            PropLooks.RegisterFor(PropInfos);
+            return;
+        }
         const string probTable = "Datas/BossPartyDropProbaility";
         var props = ReadRequiredTable<List<PropInfo>>("Datas/Survival/Props");
         var probs = ReadRequiredTable<List<DropEqipment>>(probTable);
@@ -111,7 +116,11 @@ public static partial class GameDataManager
 
     public static void LoadBuffDatas()
     {
-        if (BuffDatas is not null) return;
+        if (BuffDatas is not null)
+        {
+            BuffLooks.Register();
+            return;
+        }
         var first = ReadRequiredTable<List<BuffData>>("Datas/Skills/BuffData");
         var dic = TableIndex.LastRowWins(first, r => r.Id);
         TableIndex.LastRowWins(dic, ReadRequiredTable<List<BuffData>>("Datas/Defense/DefenseBuffDatas"), r => r.Id);
