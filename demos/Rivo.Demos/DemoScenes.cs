@@ -47,6 +47,7 @@ public static class DemoScenes
         MonthCardScene.Register();
         SpecialPackageScene.Register();
         SkinGiftScene.Register();
+        ActivityGroupShopScene.Register();
         DiscountGiftScene.Register();
         RechargeScene.Register();
         SpendRewardsScene.Register();
