@@ -48,6 +48,8 @@ public static class DemoScenes
         SpecialPackageScene.Register();
         SkinGiftScene.Register();
         ActivityGroupShopScene.Register();
+        ActivityPassScene.Register();
+        FundScene.Register();
         DiscountGiftScene.Register();
         RechargeScene.Register();
         SpendRewardsScene.Register();
