@@ -38,15 +38,7 @@ public sealed class ShooterRoadTests : RoadTest
         Assert.True(GameHelper.CheckModuleOpen(ModuleType.Hopeless));
         // what greets the returning player (the day's sign-in, activity pages) is closed, as its taps cannot reach the
         // menu under it
-        int quiet = 0;
-        _player.Until(() => quiet >= 60, "the menu clear of pop-ups", () =>
-        {
-            var open = GameObject.FindObjectsOfType<MenuScreen>()
-                .Where(m => m is not MainUI && m.GameObject.ActiveInHierarchy && m.Transform.FindDeep("BtnClose") is { } c && c.GameObject.ActiveInHierarchy)
-                .ToList();
-            foreach (var screen in open) Press(screen, "BtnClose");
-            quiet = open.Count == 0 ? quiet + 1 : 0;
-        });
+        CloseWhatCoversTheMenu();
 
         // the mode's entry, the ladder's first map, its start
         var menu = GameMenu.Instance!;
@@ -67,32 +59,15 @@ public sealed class ShooterRoadTests : RoadTest
         Assert.False(menu.GuidePanel_ is { guideGameObject: { ActiveInHierarchy: true } }, "no tutorial step lies over the battle");
 
         // a finger held on the fire area, dragged so that the crosshair goes onto the nearest enemy in view
-        var fire = control.Transform.Find("FireArea")!.GameObject.RectTransform();
-        var grip = RectTransformUtility.WorldToScreenPoint(null, fire.Position);
-        var finger = grip;
-        bool lifted = true, overAnEnemy = false;
+        var thumb = new ShooterFinger(control);
         int killsBefore = world.TotalKillCount;
         _player.Until(() => world.TotalKillCount >= killsBefore + Kills, $"{Kills} enemies shot", () =>
         {
             _player.PlayOn(steer: false);
-            if (world.IsSuspended) return;
-            overAnEnemy |= control.isFoundTarget;
-            var drag = Rivo.Demos.RoadSteering.AimDragTowardsNearestEnemy(control, world);
-            if (lifted || drag is null)
-            {
-                // a new grip in the middle of the fire area
-                finger = grip;
-                Input.Feed(new InputFrame { PointerPosition = finger });
-                lifted = false;
-                return;
-            }
-            finger += drag.Value;
-            // at the screen's edge the finger lets go and takes a new grip, as a thumb does
-            lifted = finger.X < 20f || finger.Y < 20f || finger.X > Rivo.Engine.Screen.Width - 20f || finger.Y > Rivo.Engine.Screen.Height - 20f;
-            Input.Feed(new InputFrame { PointerPosition = finger, PointerHeld = !lifted });
+            thumb.Aim(world);
         });
-        Input.Feed(new InputFrame());
-        Assert.True(overAnEnemy, "the crosshair never lay over an enemy");
+        ShooterFinger.Lift();
+        Assert.True(thumb.OverAnEnemy, "the crosshair never lay over an enemy");
         Assert.True(world.TotalPlayerDamage > 0);
         Assert.True(player.IsAliving);
     }

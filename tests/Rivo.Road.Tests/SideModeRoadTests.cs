@@ -34,13 +34,22 @@ public sealed class SideModeRoadTests : RoadTest
             && GameWorld.CurrentPlayer is { Health: > 0f }, "the " + category + " battle under way");
 
     /// <summary>
-    /// A battle played standing still: lost when the enemies get through (the revive, when offered, given up), won
-    /// when the map is one of surviving its time; the result settled by the server, back on the menu.
+    /// A battle played standing still (with what <paramref name="hands"/> do each frame): lost when the enemies get
+    /// through (the revive, when offered, given up), won when the map is one of surviving its time; the result settled
+    /// by the server, back on the menu.
     /// </summary>
-    private void PlayStandingStill(MapCategory category)
+    private void PlayStandingStill(MapCategory category, Action? hands = null)
     {
         InBattle(category);
-        var result = _player.PlayToResult(RoadSpeed, steer: false);
+        GameWorld.BattleTimeScale = RoadSpeed;
+        int before = _player.Results.Count;
+        _player.Until(() => _player.Results.Count > before, "the " + category + " battle's result", () =>
+        {
+            _player.PlayOn(steer: false);
+            hands?.Invoke();
+        });
+        if (hands is not null) ShooterFinger.Lift();
+        var result = _player.Results[before];
         if (result == "relive")
         {
             Assert.NotEqual(MapCategory.Expedition, category);
@@ -159,13 +168,26 @@ public sealed class SideModeRoadTests : RoadTest
         BackFromResult(bossResult!, MapCategory.WorldBoss);
         Assert.Contains(ServerBattles(), b => b.Category == (int)MapCategory.WorldBoss && b.Settled);
 
-        // The Hopeless ladder's first map, entered from the menu's entry and played at its defensive line until the
-        // enemies running at it get through; the server settles the battle.
+        // The Hopeless ladder's first map, entered from the menu's entry (what the menu put over itself meanwhile closed
+        // first) and played at its defensive line: the thumb on the fire area drags the crosshair onto the enemies
+        // running at the line and shoots them, until they get through; the server settles the battle.
+        CloseWhatCoversTheMenu();
         Press(Menu, "BtnHopelessMode");
         var ladder = Screen<HopelessUI>("HopelessUI");
         Press(ladder.rows.Views[0], "BtnItem");
         Press(Screen<HopelessPopUpUI>("HopelessPopUpUI"), "BtnStart");
-        PlayStandingStill(MapCategory.Hopeless);
+        InBattle(MapCategory.Hopeless);
+        _player.Until(() => SurvivalHUDPanel.Instance is { PlayerController.CrossHairGroup.ActiveInHierarchy: true }, "the shooter's crosshair");
+        var thumb = new ShooterFinger(SurvivalHUDPanel.Instance!.PlayerController!);
+        var shooting = GameWorld.Instance!;
+        double damage = 0;
+        PlayStandingStill(MapCategory.Hopeless, () =>
+        {
+            if (!shooting) return;
+            thumb.Aim(shooting);
+            damage = shooting.TotalPlayerDamage;
+        });
+        Assert.True(thumb.OverAnEnemy && damage > 0, $"the thumb's shots dealt {damage:0} damage (over an enemy: {thumb.OverAnEnemy})");
 
         // The defense lobby's ranking button (the lobby opened as the defense entry's event does: the mode has no unlock
         // row yet): the defense week's ranking with the player's own line, its rewards tab with the own reward line.
