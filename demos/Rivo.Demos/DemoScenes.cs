@@ -52,6 +52,7 @@ public static class DemoScenes
         SpendRewardsScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
+        SummerScene.Register();
         DefenseScene.Register();
         RestaurantScene.Register();
         LevelUpScene.Register();

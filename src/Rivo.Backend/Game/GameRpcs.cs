@@ -113,6 +113,7 @@ public sealed partial class GameRpcs
         RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
+        SummerCatchup(p);
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);

@@ -93,7 +93,7 @@ public static partial class RedDotSystem
     {
         HasSummerMisionRedRot = AnyFinished(UserData.MatchMissionDynamicInfoDic?.Values);
         int lowest = 99999;
-        foreach (var row in SummerSystem.exchangeDatas ?? new List<ActivityExchangeRow>())
+        foreach (var row in SummerSystem.exchangeDatas ?? new List<ExchangeInfo>())
             if (row is not null && row.Cost < lowest) lowest = row.Cost;
         HasSummerExChangeRedRot = UserData.SummerPoint >= lowest;
         HasSummerTouchRedRot = UserData.SummerTicket > 0;

@@ -69,12 +69,6 @@ public static partial class ActivitySystem
     public static List<DailyRechargeConfig>? DailyRechargeConfigs { get; set; }
 }
 
-public static partial class SummerSystem
-{
-    /// <summary>The summer exchange rows; none while the summer tables are not built.</summary>
-    public static List<ActivityExchangeRow>? exchangeDatas { get; set; }
-}
-
 /// <summary>The treasure basin's round rules; the treasure basin is not built, so no reward is ever claimable.</summary>
 public static class TreasureBasinLogic
 {
