@@ -1,7 +1,9 @@
-// Demo scenes "summer-board", "summer-board-stage1" and "summer-reveal" (--scene NAME): the summer match event of a
+// Demo scenes "summer-board", "summer-board-stage1", "summer-reveal", "summer-missions", "summer-shop" and "summer-exchange" (--scene NAME): the summer match event of a
 // sample player without a server, opened from the menu's summer button (the tab bar on its board tab). The board on
 // stage 2 with twelve tickets and 260 points: two cards paired, one face up waiting for its twin, the next-stage
-// button hidden (3 of 13 turned); the first stage fresh from the deal; the joker's reveal over the board.
+// button hidden (3 of 13 turned); the first stage fresh from the deal; the joker's reveal over the board; the mission tab
+// (the day's login claimable, open missions, one claimed last); the shop over the board (a video row sold out for the
+// day); the exchange tab (one trade used up).
 
 using Rivo.Game;
 
@@ -16,6 +18,9 @@ public static class SummerScene
         SceneManager.Register("summer-board", _ => Board(stage: 2));
         SceneManager.Register("summer-board-stage1", _ => Board(stage: 1));
         SceneManager.Register("summer-reveal", _ => Reveal());
+        SceneManager.Register("summer-missions", _ => Missions());
+        SceneManager.Register("summer-shop", _ => Shop());
+        SceneManager.Register("summer-exchange", _ => Exchange());
     }
 
     /// <summary>A summer record of the sample player: a stage dealt from the shipped deal table in a fixed order.</summary>
@@ -61,6 +66,7 @@ public static class SummerScene
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
         SummerSystem.LoadStaticDatas();
+        GameDataManager.LoadBuiltinProductDescs();
         SWeaponActivityTemplate.Register();
         SummerTemplate.Register();
         UserData.userActivityData = new UserActivityData
@@ -91,5 +97,59 @@ public static class SummerScene
     {
         Board(stage: 1);
         EventDispatcher.TriggerEvent(Texts.EventOpenSummerKingBlockUI, new RewardInfo { Type = RewardType.Joker, Count = 1 }, true);
+    }
+
+    /// <summary>The sample player's missions on the event's third day: the day's login claimable, two open, one claimed.</summary>
+    private static void SampleMissions()
+    {
+        var rows = SummerSystem.MissionStaticDataDic!;
+        UserData.MatchMissionDynamicInfoDic.Clear();
+        void Add(int id, QuestsState state, int progress) => UserData.MatchMissionDynamicInfoDic[id] = new SurvivalQuestsDynamicInfo
+        {
+            Id = id, AcceptType = rows[id].AcceptType, QuestsState = state, Progress = progress, StaticData = rows[id],
+        };
+        Add(90101, QuestsState.Finished, 1);
+        Add(90102, QuestsState.Doing, 1);
+        Add(90103, QuestsState.Doing, 120);
+        Add(90201, QuestsState.Doing, 2);
+        Add(90301, QuestsState.Doing, 2);
+        Add(90303, QuestsState.Gotted, 1000);
+    }
+
+    private static RightRightTouchButton? Bar() => GameMenu.Instance!.GetScreen("RightRightTouchButton") as RightRightTouchButton;
+
+    private static void Missions()
+    {
+        Sample(stage: 2);
+        SampleMissions();
+        EventDispatcher.TriggerEvent(Texts.EventOpenRightRightTouchUIButton, 1);
+        if (Bar() is { } bar)
+        {
+            bar.index = 0;
+            bar.SwitchTap(0);
+        }
+    }
+
+    private static void Shop()
+    {
+        Sample(stage: 2);
+        var board = SummerSystem.SurfData!;
+        board.ShopIndexCount![2] = 0;
+        EventDispatcher.TriggerEvent(Texts.EventOpenRightRightTouchUIButton, 1);
+        EventDispatcher.TriggerEvent(Texts.EventOpenSummerShopUI);
+    }
+
+    private static void Exchange()
+    {
+        Sample(stage: 2);
+        var board = SummerSystem.SurfData!;
+        board.ExchangeIndexCount![1] = 0;
+        board.ExchangeIndexCount[3] = 4;
+        EventDispatcher.TriggerEvent(Texts.EventOpenRightRightTouchUIButton, 1);
+        if (Bar() is { } bar)
+        {
+            bar.index = 2;
+            bar.SwitchTap(2);
+        }
     }
 }

@@ -54,6 +54,7 @@ public static class SummerTemplate
         Resources.RegisterTemplate(RightRightTouchUI.MarkerTemplatePath, BuildMarker, ui: true);
         Resources.RegisterTemplate(RightRightTouchButton.TemplatePath, BuildBar, ui: true);
         Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SummerKingBlockUI", BuildKingBlock, ui: true);
+        SummerPagesTemplate.Register();
     }
 
     private static string L(string text) => text.ToLocale() ?? text;

@@ -141,12 +141,13 @@ public class SummerTests
             Assert.Contains(text, (await player.RefusedAsync("purchase", move)).Message, StringComparison.Ordinal);
 
         var pair = await player.CallAsync("purchase", Turn(b, a));
-        Assert.Equal(3, Tickets(pair));
+        var prize = backend.Server.Tables.Summer!.Prizes.Single(x => x.CardId == pairs.First().Key);
+        // Two tickets paid, and the pair's own tickets when its prize is tickets.
+        Assert.Equal(3 + (prize.Reward.Type == SummerReward.Tickets ? prize.Reward.Count : 0), Tickets(pair));
         var board = Board(pair);
         Assert.Empty(Ints(board, "IndexShowList"));
         Assert.Equal([a, b], Ints(board, "FrontGroupIDList"));
         var reward = Paid(pair).Single()!.AsObject();
-        var prize = backend.Server.Tables.Summer!.Prizes.Single(x => x.CardId == pairs.First().Key);
         Assert.Equal(prize.Reward.Type, reward["Type"]!.GetValue<int>());
         if (prize.Reward.Type == SummerReward.Points) Assert.Equal(prize.Reward.Count, board["Points"]!.GetValue<int>());
     }
