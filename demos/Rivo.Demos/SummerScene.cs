@@ -3,7 +3,8 @@
 // stage 2 with twelve tickets and 260 points: two cards paired, one face up waiting for its twin, the next-stage
 // button hidden (3 of 13 turned); the first stage fresh from the deal; the joker's reveal over the board; the mission tab
 // (the day's login claimable, open missions, one claimed last); the shop over the board (a video row sold out for the
-// day); the exchange tab (one trade used up).
+// day); the exchange tab (one trade used up); the summer party ("summer-gift", "summer-gift-exchange", "summer-gift-more")
+// of a player with three packs bought, the first bonus claimed and 420 shells: its gift pack, exchange and bonus pages.
 
 using Rivo.Game;
 
@@ -21,6 +22,9 @@ public static class SummerScene
         SceneManager.Register("summer-missions", _ => Missions());
         SceneManager.Register("summer-shop", _ => Shop());
         SceneManager.Register("summer-exchange", _ => Exchange());
+        SceneManager.Register("summer-gift", _ => Party(1));
+        SceneManager.Register("summer-gift-exchange", _ => Party(0));
+        SceneManager.Register("summer-gift-more", _ => Party(2));
     }
 
     /// <summary>A summer record of the sample player: a stage dealt from the shipped deal table in a fixed order.</summary>
@@ -151,5 +155,29 @@ public static class SummerScene
             bar.index = 2;
             bar.SwitchTap(2);
         }
+    }
+
+    public const int PartyId = 1005, Shell = 883;
+
+    /// <summary>The summer party of the sample player: three packs bought, the first bonus claimed, 420 shells, two trades made.</summary>
+    private static void Party(int tab)
+    {
+        Sample(stage: 1);
+        var data = UserData.userActivityData!;
+        data.Activities![PartyId] = new ActivityData
+        {
+            Id = PartyId, ActvityType = ActivityType.SummerParty, Key = "SummerParty1",
+            StartTime = UserData.Now.Date.AddDays(-2), EndTime = UserData.Now.Date.AddDays(12).AddSeconds(-1),
+            SummerPartyData = new UserSummerPartyData
+            {
+                ExchangeCount = (ActivitySystem.SummerGiftExchangeInfoList ?? []).ToDictionary(r => r.Id, r => r.Id == 1 ? r.Total - 2 : r.Total),
+                MoreGottedList = [1],
+            },
+        };
+        data.UserProps![Shell] = new UserPropData { PropId = Shell, Count = 420 };
+        UserData.userShopData ??= new UserShopData();
+        UserData.userShopData.BuySummerGiftTimes = 3;
+        RedDotSystem.UpdateAllRedDot();
+        EventDispatcher.TriggerEvent(Texts.EventOpenSummerGiftButtonBarMenuUI, tab);
     }
 }

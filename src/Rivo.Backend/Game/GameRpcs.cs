@@ -114,6 +114,7 @@ public sealed partial class GameRpcs
         QuestCatchup(p);
         ActivityCatchup(p);
         SummerCatchup(p);
+        SummerPartyCatchup(p);
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);

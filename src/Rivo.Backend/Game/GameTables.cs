@@ -221,6 +221,7 @@ public sealed partial class GameTables
             InboxTexts = LoadInboxTexts(dataFolder),
             Activities = LoadActivities(dataFolder, troopIds, equipment),
             Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
+            SummerParty = LoadSummerPartyIfShipped(dataFolder, troopIds, shop, LoadIds(dataFolder, UserPropTable)),
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             HotActivities = LoadHotActivities(dataFolder),
@@ -239,6 +240,7 @@ public sealed partial class GameTables
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
+        tables.CheckSummerParty();
         return tables;
     }
 

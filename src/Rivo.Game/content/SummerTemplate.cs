@@ -55,6 +55,7 @@ public static class SummerTemplate
         Resources.RegisterTemplate(RightRightTouchButton.TemplatePath, BuildBar, ui: true);
         Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SummerKingBlockUI", BuildKingBlock, ui: true);
         SummerPagesTemplate.Register();
+        SummerGiftTemplate.Register();
     }
 
     private static string L(string text) => text.ToLocale() ?? text;

@@ -109,6 +109,7 @@ public static class SummerSystem
         ShopDailyCountList = null;
         ActivityShopInfoDic = null;
         Cards = null;
+        ActivitySystem.ResetSummerPartyTables();
     }
 
     /// <summary>Reads the skip-animation choice (on for a fresh install).</summary>

@@ -39,9 +39,6 @@ public static partial class ActivitySystem
     /// <summary>The New Year shop, exchange, purchase-bonus and gift-bag tables; none is shipped yet.</summary>
     public static void LoadStaticActivityCNewYearShopData() { }
 
-    /// <summary>The summer party exchange and purchase-bonus tables; none is shipped yet.</summary>
-    public static void LoadStaticActivitySummerGiftData() { }
-
     /// <summary>The Labor Day tables named by a Labor Day record's key; the Labor Day pages are not built yet.</summary>
     public static void LoadLaborDayStaticConfigs(ActivityData activityData) { }
 
@@ -60,8 +57,6 @@ public static partial class ActivitySystem
     public static List<ActivityExchangeRow>? CNewYearShopStaticDatas { get; set; }
     public static List<ActivityThresholdRow>? CNewYearGiftMoreInfoList { get; set; }
     public static List<ActivityExchangeRow>? CNewYearGiftExchangeInfoList { get; set; }
-    public static List<ActivityThresholdRow>? SummerGiftMoreInfoList { get; set; }
-    public static List<ActivityExchangeRow>? SummerGiftExchangeInfoList { get; set; }
     public static List<ActivityThresholdRow>? LaborDayTotalRewardStaticDatas { get; set; }
     public static List<ActivityExchangeRow>? LaborDayShopStaticDatas { get; set; }
     public static List<ActivityExchangeRow>? LaborDayExchangeStaticDatas { get; set; }
