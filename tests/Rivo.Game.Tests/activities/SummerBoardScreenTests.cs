@@ -170,6 +170,23 @@ public sealed class SummerBoardScreenTests : ServerScreenTest
         Assert.Equal(UserData.SummerTicket.ToString(CultureInfo.InvariantCulture), TextOf(board, "TextTicket"));
     }
 
+    [Fact]
+    public void With_animations_on_the_joker_plays_the_stage_up_reveal_before_the_next_stage_is_drawn()
+    {
+        LogInWith(3);
+        SummerSystem.IsSkipAni = false;
+        var board = OpenBoard();
+        var joker = SummerSystem.summerMatchDic.First(kv => kv.Value.Reward?.Type == RewardType.Joker).Key;
+        Tap(board, joker);
+        // The banner, then the fifteen layout slots in the reveal look: six locked for stage 2.
+        StepUntil(() => Shown(board, "GroupNew"), "the new-stage banner");
+        StepUntil(() => board.AllRightRightTouchItems.Count(s => s.Element("GroupLocked")!.ActiveSelf) == 6
+            && board.AllRightRightTouchItems.Count(s => s.Element("BtnUnopened")!.ActiveSelf) == 9, "the reveal of stage 2");
+        StepUntil(() => !Shown(board, "GroupNew") && board.AllRightRightTouchItems.Count(s => s.Element("BtnUnopened")!.ActiveSelf) == 13, "stage 2 drawn");
+        Assert.Equal(2, SummerSystem.SummerStage);
+        Assert.Equal(2, board.AllRightRightTouchItems.Count(s => s.Element("GroupLocked")!.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(true, 0, "fresh")]
     [InlineData(true, 2, "fresh")]
