@@ -62,6 +62,7 @@ public sealed partial class GameRpcs
             RefuseUnofferedGoldPig(change.Profile, productId);
             RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
+            RefuseBoughtGrowthFund(change.Profile, productId);
             RefuseUnofferedSummerProduct(change.Profile, productId);
             RefuseUnofferedSummerPack(change.Profile, productId);
             var orders = Orders(change.Profile);
@@ -89,7 +90,7 @@ public sealed partial class GameRpcs
         || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
-        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId)
+        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
         || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
@@ -304,6 +305,7 @@ public sealed partial class GameRpcs
             return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
         }
         if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
+        if (IsGrowthFundProduct(productId)) return GrantGrowthFund(p, productId);
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
         if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
         // A pack is paid even when it sold out after the order was made: the money was taken.
