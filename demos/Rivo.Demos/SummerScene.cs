@@ -1,7 +1,8 @@
-// Demo scenes "summer-board", "summer-board-stage1", "summer-reveal", "summer-missions", "summer-shop" and "summer-exchange" (--scene NAME): the summer match event of a
+// Demo scenes "summer-board", "summer-board-stage1", "summer-reveal", "summer-rules", "summer-missions", "summer-shop" and "summer-exchange" (--scene NAME): the summer match event of a
 // sample player without a server, opened from the menu's summer button (the tab bar on its board tab). The board on
 // stage 2 with twelve tickets and 260 points: two cards paired, one face up waiting for its twin, the next-stage
-// button hidden (3 of 13 turned); the first stage fresh from the deal; the joker's reveal over the board; the mission tab
+// button hidden (3 of 13 turned); the first stage fresh from the deal; the joker's reveal over the board; the rules
+// panel with the pair prizes' chances; the mission tab
 // (the day's login claimable, open missions, one claimed last); the shop over the board (a video row sold out for the
 // day); the exchange tab (one trade used up); the summer party ("summer-gift", "summer-gift-exchange", "summer-gift-more")
 // of a player with three packs bought, the first bonus claimed and 420 shells: its gift pack, exchange and bonus pages.
@@ -19,6 +20,7 @@ public static class SummerScene
         SceneManager.Register("summer-board", _ => Board(stage: 2));
         SceneManager.Register("summer-board-stage1", _ => Board(stage: 1));
         SceneManager.Register("summer-reveal", _ => Reveal());
+        SceneManager.Register("summer-rules", _ => Rules());
         SceneManager.Register("summer-missions", _ => Missions());
         SceneManager.Register("summer-shop", _ => Shop());
         SceneManager.Register("summer-exchange", _ => Exchange());
@@ -95,6 +97,12 @@ public static class SummerScene
     {
         Sample(stage);
         EventDispatcher.TriggerEvent(Texts.EventOpenRightRightTouchUIButton, 1);
+    }
+
+    private static void Rules()
+    {
+        Board(stage: 1);
+        EventDispatcher.TriggerEvent(Texts.EventOpenSWeaponOddsTipUI, 1);
     }
 
     private static void Reveal()

@@ -216,6 +216,18 @@ public sealed class SummerBoardScreenTests : ServerScreenTest
     }
 
     [Fact]
+    public void The_rules_list_every_pair_prize_with_the_chance_the_server_deals_it_by()
+    {
+        var prizes = SummerSystem.Cards!.Prizes!;
+        double total = prizes.Sum(p => p.Weight);
+        var text = SummerSystem.RulesText();
+        foreach (var p in prizes)
+            Assert.Contains(" x" + p.Reward!.Count.ToString(CultureInfo.InvariantCulture) + "  " + (p.Weight / total * 100).ToString("0.#", CultureInfo.InvariantCulture) + "%", text, StringComparison.Ordinal);
+        Assert.Contains("金币 x2000", text, StringComparison.Ordinal);
+        Assert.Contains("积分 x20", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_a_summer_record_nothing_is_dealt_and_the_shared_empty_lists_stay_empty()
     {
         using var activities = new ActivitySample();

@@ -160,7 +160,10 @@ public static class SummerSystem
             foreach (var p in prizes)
             {
                 if (p?.Reward is not { } r || total <= 0) continue;
-                text.Append('\n').Append(GameHelper.GetRewardRealName(r)).Append(" x").Append(r.Count.ToString(CultureInfo.InvariantCulture))
+                string name = GameHelper.GetRewardRealName(r) is { Length: > 0 } own ? own
+                    : r.Type == RewardType.Points ? "积分".ToLocale() ?? "积分"
+                    : Texts.GameRewardTypeNames.TryGetValue(r.Type, out var kind) ? kind.ToLocale() ?? kind : "";
+                text.Append('\n').Append(name).Append(" x").Append(r.Count.ToString(CultureInfo.InvariantCulture))
                     .Append("  ").Append((p.Weight / total * 100).ToString("0.#", CultureInfo.InvariantCulture)).Append('%');
             }
         }
