@@ -273,7 +273,7 @@ public static class RoadScene
         /// <summary>
         /// The shooter battle, aimed as a thumb aims: held on the fire area, dragged so that the crosshair goes onto the
         /// nearest enemy. Pictures: the battle as it starts, the crosshair on
-        /// an enemy, and after <see cref="ShooterKills"/> kills; then the game quits.
+        /// an enemy, and after <see cref="ShooterKills"/> kills (or the end, should the player fall first); then the game quits.
         /// </summary>
         private void Aim()
         {
@@ -300,7 +300,10 @@ public static class RoadScene
                 Shot("shooter-on-target");
                 return;
             }
-            if (world.TotalKillCount >= _killsBefore + ShooterKills && _aimShot)
+            // a new account does not last long on the ladder: the last picture is taken when the battle ends first
+            bool over = GameObject.FindObjectOfType<ReliveUI>() is { GameObject.ActiveInHierarchy: true }
+                        || GameObject.FindObjectOfType<DefeatUI>() is { GameObject.ActiveInHierarchy: true };
+            if (over || world.TotalKillCount >= _killsBefore + ShooterKills && _aimShot)
             {
                 control.OnFireTouchUp();
                 Shot("shooter-kills");
