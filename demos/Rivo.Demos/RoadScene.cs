@@ -277,6 +277,15 @@ public static class RoadScene
         /// </summary>
         private void Aim()
         {
+            // a new account does not last long on the ladder: the last picture is taken when the battle ends first
+            if (_killsBefore >= 0 && (GameObject.FindObjectOfType<ReliveUI>() is { GameObject.ActiveInHierarchy: true }
+                                      || GameObject.FindObjectOfType<DefeatUI>() is { GameObject.ActiveInHierarchy: true }))
+            {
+                if (!Settled()) return;
+                Shot("shooter-end");
+                _stage = Stage.Done;
+                return;
+            }
             var world = GameWorld.Instance;
             if (world is null || !world || !world.IsBattleStarted || SurvivalHUDPanel.Instance?.PlayerController is not { } control
                 || control.CrossHairGroup is not { ActiveInHierarchy: true }) return;
@@ -300,10 +309,7 @@ public static class RoadScene
                 Shot("shooter-on-target");
                 return;
             }
-            // a new account does not last long on the ladder: the last picture is taken when the battle ends first
-            bool over = GameObject.FindObjectOfType<ReliveUI>() is { GameObject.ActiveInHierarchy: true }
-                        || GameObject.FindObjectOfType<DefeatUI>() is { GameObject.ActiveInHierarchy: true };
-            if (over || world.TotalKillCount >= _killsBefore + ShooterKills && _aimShot)
+            if (world.TotalKillCount >= _killsBefore + ShooterKills && _aimShot)
             {
                 control.OnFireTouchUp();
                 Shot("shooter-kills");
