@@ -53,6 +53,7 @@ public static class DemoScenes
         SpendRewardsScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
+        SeasonalScene.Register();
         DefenseScene.Register();
         RestaurantScene.Register();
         LevelUpScene.Register();
