@@ -9,7 +9,7 @@ namespace Rivo.Road.Tests;
 /// The auto-play AI alone wins the three chapters in turn. A new player switches auto battle on with the battle
 /// screen's auto switch and the AI wins the first chapter; between chapters the player grows the account on the server as
 /// the screens let them (the coins, levelling materials and a piece of every part that the battles and chests bring,
-/// written on the server: Green pieces before the second chapter, Blue before the third; each put on and levelled from
+/// written on the server: Green pieces before the second chapter, Purple before the third; each put on and levelled from
 /// the equipment page, talents bought on the talent page), and the AI wins the second and the third.
 /// The test only answers what the AI leaves to the player: the revive offer is declined (a revival would be no win of
 /// the AI's).
@@ -25,6 +25,8 @@ public sealed class AutoPlayRoadTests : RoadTest
             if (rule.RuleType == "BattleSpeed" && rule.BattleTimeScaleFactor > 1f) f *= rule.BattleTimeScaleFactor;
         return f;
     }
+
+    private string _lastBlows = "";
 
     private static Button Button(Component screen, string name) =>
         (screen.Transform.FindDeep(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GameObject.GetComponent<Button>()!;
@@ -42,11 +44,11 @@ public sealed class AutoPlayRoadTests : RoadTest
             Assert.True(maps.Count >= 3, "the data set has three chapters");
             for (int chapter = 0; chapter < 3; chapter++)
             {
-                if (chapter > 0) GrowTheAccount(quality: chapter, talents: 5);
+                if (chapter > 0) GrowTheAccount(quality: chapter == 1 ? 1 : 3, talents: 5);
                 else ClearTheMenu();
                 Assert.Equal(chapter, UserData.SelectedBigMapIndex);
                 string result = PlayByTheAi();
-                Assert.True(result == "victory", $"chapter {chapter + 1} under auto battle ended in {result}: {RoadPlayer.Describe()}");
+                Assert.True(result == "victory", $"chapter {chapter + 1} under auto battle ended in {result} (seed {_seed}): {RoadPlayer.Describe()}; last blows: {_lastBlows}");
                 var victory = _player.WaitForSettledResult<VictoryUI>();
                 Assert.True(victory.cacheMapPassInfo!.Result);
                 Assert.Equal(maps[chapter].Id, victory.cacheMapPassInfo.MapId);
@@ -88,7 +90,24 @@ public sealed class AutoPlayRoadTests : RoadTest
         Assert.True(GameWorld.CurrentPlayer!.GetComponent<ThreatAwareAgent>() is { Enabled: true }, "the player's auto-play AI runs");
         GameWorld.BattleTimeScale = Speed;
         int before = _player.Results.Count;
-        _player.Until(() => _player.Results.Count > before, "the battle's result under auto battle", () => _player.CloseNotBuiltPanel());
+        // the last blows the player took, so a lost chapter says how it was lost
+        var blows = new Queue<string>();
+        float health = GameWorld.CurrentPlayer!.Health;
+        _player.Until(() => _player.Results.Count > before, "the battle's result under auto battle", () =>
+        {
+            _player.CloseNotBuiltPanel();
+            if (GameWorld.CurrentPlayer is { } p && p && GameWorld.Instance is { } w && w && p.Health != health)
+            {
+                if (p.Health < health)
+                {
+                    int near = w.currentAgentEnemies.Values.Count(e => e && System.Numerics.Vector3.Distance(e.FeetPosition, p.FeetPosition) < 3f);
+                    blows.Enqueue($"{w.BattleDuration:0.0} s {health:0}->{p.Health:0} at {p.FeetPosition:0.0} ({near} near, heading {w.TouchJoystickDir:0.0})");
+                    if (blows.Count > 12) blows.Dequeue();
+                }
+                health = p.Health;
+            }
+        });
+        _lastBlows = string.Join("; ", blows);
         string result = _player.Results[before];
         if (result == "relive")
         {
@@ -116,7 +135,7 @@ public sealed class AutoPlayRoadTests : RoadTest
         StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(user, change =>
         {
             var p = change.Profile;
-            p.Currencies["Coin"] = p.GetInt(p.Currencies, "Coin") + 400000;
+            p.Currencies["Coin"] = p.GetInt(p.Currencies, "Coin") + 3000000;
             var equips = p.Family("Equips");
             var items = new System.Text.Json.Nodes.JsonObject();
             foreach (var row in EquipSystem.EquipLevelUpItems ?? []) items[row.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 400;
