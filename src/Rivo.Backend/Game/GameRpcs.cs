@@ -123,6 +123,7 @@ public sealed partial class GameRpcs
         GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId);
         RandomPopCatchup(p);
         DailyChallengeCatchup(p);
+        GrowthFundCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
