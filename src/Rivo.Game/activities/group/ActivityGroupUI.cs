@@ -183,6 +183,14 @@ public sealed partial class ActivityGroupUI : MenuScreen
         switch (tab)
         {
             case TabType.HotActivity: page.GetComponent<HotActivityUI>()?.Init(); break;
+            case TabType.Halloween when page.GetComponent<HalloweenUI>() is { } halloween:
+                halloween.StopAllRoutines();
+                halloween.Init();
+                break;
+            case TabType.ChristmasSkin when page.GetComponent<ChristmasSkinUI>() is { } christmas:
+                christmas.StopAllRoutines();
+                christmas.Init();
+                break;
         }
     }
 
