@@ -13,7 +13,7 @@ namespace Rivo.Demos;
 
 public static class SummerScene
 {
-    public const int Summer = 1004, Ticket = 882;
+    public const int Summer = 1006, Ticket = 884;
 
     public static void Register()
     {
@@ -165,7 +165,7 @@ public static class SummerScene
         }
     }
 
-    public const int PartyId = 1005, Shell = 883;
+    public const int PartyId = 1007, Shell = 885;
 
     /// <summary>The summer party of the sample player: three packs bought, the first bonus claimed, 420 shells, two trades made.</summary>
     private static void Party(int tab)

@@ -11,7 +11,7 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class SummerPartyTests
 {
-    private const int Party = 1005, Shell = 883;
+    private const int Party = 1007, Shell = 885;
     private const string Pack = "rv_summer_discount_1";
 
     private static JsonObject Purchase(string product, string payload) => new() { ["productName"] = product, ["payload"] = payload };

@@ -10,7 +10,7 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class SummerTests
 {
-    private const int Summer = 1004, Ticket = 882;
+    private const int Summer = 1006, Ticket = 884;
 
     private static JsonObject Purchase(string product, string payload = "") => new() { ["productName"] = product, ["payload"] = payload };
 

@@ -11,7 +11,7 @@ namespace Rivo.Game.Tests.activities;
 /// </summary>
 public sealed class SummerBoardScreenTests : ServerScreenTest
 {
-    private const int Ticket = 882;
+    private const int Ticket = 884;
     private readonly StaticFields _summer = new(typeof(SummerSystem), nameof(SummerSystem.IsSkipAni));
     private readonly List<int> _shown = new();
     private readonly List<bool> _reveals = new();
@@ -197,7 +197,7 @@ public sealed class SummerBoardScreenTests : ServerScreenTest
     public void After_a_stage_step_the_board_redraws_or_plays_its_stage_up(bool skip, int stage, string expected)
     {
         using var activities = new ActivitySample();
-        if (stage > 0) ActivitySample.Running(1004, ActivityType.SummerSurf).SummerSurfData = new UserSummerData { SummerStage = stage };
+        if (stage > 0) ActivitySample.Running(1006, ActivityType.SummerSurf).SummerSurfData = new UserSummerData { SummerStage = stage };
         SummerSystem.IsSkipAni = skip;
         var heard = new List<string>();
         Action fresh = () => heard.Add("fresh"), up = () => heard.Add("stage-up");
@@ -238,7 +238,7 @@ public sealed class SummerBoardScreenTests : ServerScreenTest
         Assert.Empty(SummerSystem.IndexShowList);
         Assert.Empty(SummerSystem.summerMatchDic);
         // A record naming no ticket prop counts no tickets, whatever the bag holds.
-        ActivitySample.Running(1004, ActivityType.SummerSurf).SummerSurfData = new UserSummerData { SummerStage = 1, TicketPropId = 0 };
+        ActivitySample.Running(1006, ActivityType.SummerSurf).SummerSurfData = new UserSummerData { SummerStage = 1, TicketPropId = 0 };
         UserData.userActivityData!.UserProps = new Dictionary<int, UserPropData> { [0] = new UserPropData { Count = 4 } };
         Assert.Equal(0, UserData.SummerTicket);
     }

@@ -10,7 +10,7 @@ namespace Rivo.Game.Tests.activities;
 /// </summary>
 public sealed class SummerGiftScreenTests : ServerScreenTest
 {
-    private const int Shell = 883;
+    private const int Shell = 885;
     private readonly List<(int Tab, bool Skip)> _tabs = new();
     private readonly Action<int, bool> _onTab;
 

@@ -11,7 +11,7 @@ namespace Rivo.Game.Tests.activities;
 /// </summary>
 public sealed class SummerPagesScreenTests : ServerScreenTest
 {
-    private const int Summer = 1004;
+    private const int Summer = 1006;
     private readonly List<List<RewardInfo>> _shown = new();
     private readonly Action<List<RewardInfo>> _onRewards;
 
