@@ -85,9 +85,11 @@ public static class GameBootstrap
         SRoleActivityTemplate.Register();
         ActivityTrialTemplate.Register();
         ExchangeCellsTemplate.Register();
+        LaborDayTemplate.Register();
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();
+        SummerTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();

@@ -9,8 +9,9 @@ namespace Rivo.Road.Tests;
 /// The defense mode's base from a real start on the embedded server: the lobby opened as the menu's 守卫 button does
 /// once the mode is open, the three choices into the battle the server starts, the base's starting coins gathered,
 /// the arrow tower's slot paid by standing on it (the tower stands with its own health), and the second slot paid
-/// after the first wave's coin chest, its choice screen offering a gold mine or a lumber mill; between the waves the
-/// tower paid again by standing still beside it and turned into the first of its two next levels.
+/// after the first wave's coin chest, its build button opening the choice of a gold mine or a lumber mill; between the
+/// waves the tower paid again by standing still beside it and turned into the first of its two next levels through its
+/// build button; then the run played to its end, and the waves it reached paid once each from the lobby's wave rewards.
 /// </summary>
 public sealed class DefenseBaseRoadTests : RoadTest
 {
@@ -88,6 +89,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
     private float _standAt = 0.6f;
     private int _lastKills = -1, _idleFrames;
     private float _lastEnemyHealth;
+    private bool _stuckClose;
 
     /// <summary>
     /// The player stands off at a share of its weapon's greatest reach; a launcher whose own radius is shorter waits
@@ -101,6 +103,8 @@ public sealed class DefenseBaseRoadTests : RoadTest
         if (kills != _lastKills || health < _lastEnemyHealth - 0.5f) _idleFrames = 0;
         else if (world.currentAgentEnemies.Count > 0 && ++_idleFrames > 120)
         {
+            // closer; and once as close as it goes, round to another side of the enemy
+            _stuckClose = _standAt <= 0.125f;
             _standAt = MathF.Max(0.125f, _standAt * 0.5f);
             _idleFrames = 0;
         }
@@ -112,9 +116,9 @@ public sealed class DefenseBaseRoadTests : RoadTest
 
     /// <summary>
     /// Standing still with a tree or a rock in front takes the gathering tool out, and the gun does not fire while it
-    /// is out, even at enemies in reach (the strike may not even reach the tree). A defender with enemies about steps
-    /// round to another side of the nearest one instead of standing there (a step that does not get there in three
-    /// seconds is given up). True while stepping.
+    /// is out, even at enemies in reach (the strike may not even reach the tree); and a gun standing close by can stay
+    /// aiming without a shot. A defender with enemies about then steps round to another side of the nearest one
+    /// instead of standing there (a step that does not get there in three seconds is given up). True while stepping.
     /// </summary>
     private bool Sidestep(GameWorld world, Agent? enemy)
     {
@@ -129,7 +133,8 @@ public sealed class DefenseBaseRoadTests : RoadTest
                 return true;
             }
         }
-        if (enemy is null || !me.IsUseTool) return false;
+        if (enemy is null || !(me.IsUseTool || _stuckClose)) return false;
+        _stuckClose = false;
         float angle = MathF.PI / 2f * ++_sidesteps;
         float away = MathF.Min(4f, me.AttackMaxRadius * 0.4f);
         _sidestep = enemy.FeetPosition + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * away;
@@ -182,15 +187,18 @@ public sealed class DefenseBaseRoadTests : RoadTest
         List<int>? offered = null;
         Agent? mine = null;
         int slotPrice = GameDataManager.DefenseBuildingInfoDic![GoldMine].Coin;
-        bool paying = false;
+        bool paying = false, buildButton = false;
         _player.Until(() => (mine = Building(world, TroopType.Factory, GoldMine)) is not null, "the gold mine chosen on the second slot", () =>
         {
+            // the paid slot shows its build button, whose tap opens the choice screen
+            buildButton |= SpawnEventSystem.ChoiceWidgets.Any(w => w.GameObject.ActiveInHierarchy && w.choiceDatas.Count == 2);
             if (OpenChoice() is { } choice)
             {
                 if (choice.Title == Texts.String_BuildingInfoTitle) offered ??= Offered(choice);
                 RoadSteering.TakeFirstChoice();
                 return;
             }
+            RoadSteering.TakeFirstChoice(); // taps the build button of a paid slot
             var slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b && b.GameObject.ActiveInHierarchy && b.Info?.Ids.Count > 1);
             if (slot is not null && (paying || world.LevelRewardCoinCount >= slotPrice))
             {
@@ -200,6 +208,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
             }
             else Gather(world);
         });
+        Assert.True(buildButton);
         Assert.Equal([GoldMine, LumberMill], offered);
         Assert.Equal(600f, mine!.MaxHealth);
 
@@ -209,14 +218,17 @@ public sealed class DefenseBaseRoadTests : RoadTest
         Agent? strong = null;
         var at = tower.Transform.Position;
         List<int>? next = null;
+        buildButton = false;
         _player.Until(() => (strong = Building(world, TroopType.Tower, StrongTower)) is not null, "the upgraded tower", () =>
         {
+            buildButton |= SpawnEventSystem.ChoiceWidgets.Any(w => w.GameObject.ActiveInHierarchy && w.choiceDatas.Any(c => c.Id == StrongTower));
             if (OpenChoice() is { } choice)
             {
                 if (choice.Title == Texts.String_BuildingInfoTitle) next ??= Offered(choice);
                 RoadSteering.TakeFirstChoice();
                 return;
             }
+            RoadSteering.TakeFirstChoice(); // taps the build button of the paid tower
             bool between = !SpawnEventSystem.IsWaveStart && world.CurrentWaveCount >= 1;
             if (between && (SpawnEventSystem.IsPaying || world.LevelRewardCoinCount >= upgradePrice) && tower)
             {
@@ -225,6 +237,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
             }
             else Gather(world);
         });
+        Assert.True(buildButton);
         Assert.Equal([StrongTower, CrossbowTower], next);
         Assert.Equal(1200f, strong!.MaxHealth);
         _player.Until(() => !SpawnEventSystem.isPayingBuilding && Building(world, TroopType.Tower, ArrowTower) is null, "the stronger tower's drop-in", () =>
@@ -234,6 +247,34 @@ public sealed class DefenseBaseRoadTests : RoadTest
         });
         Assert.Equal(at.X, strong.Transform.Position.X, 1);
         Assert.Equal(at.Z, strong.Transform.Position.Z, 1);
+
+        // On to the run's end: the base holds through the last wave and the result screen settles the run.
+        DefenseResultUI? result = null;
+        _player.Until(() => (result = GameObject.FindObjectOfType<DefenseResultUI>()) is { } r && r.GameObject.ActiveInHierarchy
+            && r.Element("BtnClose") is { ActiveInHierarchy: true }, "the settled defense result", () =>
+        {
+            RoadSteering.TakeFirstChoice();
+            if (GameWorld.Instance is { } w && w && w.IsBattleStarted && GameWorld.CurrentPlayer is { } p && p && p.IsAliving) Gather(w);
+            else _player.TakeOfferedSkill();
+        });
+        Press(result!, "BtnClose");
+
+        // The menu comes back to the lobby, whose wave rewards popup pays each wave the run reached, once.
+        var again = Screen<DefendModeUI>("DefendModeUI");
+        _player.Until(() => again.Element("ImgWaveRewardRedDot")!.ActiveSelf, "the wave rewards' red dot");
+        Press(again, "BtnWaveReward");
+        var popup = Screen<DefendBeamRewardUI>("DefendBeamRewardUI");
+        var waiting = popup.groupBeamRewardItems.Where(i => i && i.GameObject.ActiveSelf && i.state == DefenseWaveRewardState.WaitGet).ToList();
+        Assert.NotEmpty(waiting);
+        foreach (var item in waiting)
+        {
+            Press(item, "BtnGet");
+            _player.Until(() => item.state == DefenseWaveRewardState.Got, "the wave reward claimed");
+            Assert.True(item.Element("BtnGot")!.ActiveSelf);
+        }
+        Assert.All(waiting, i => Assert.Equal(DefenseWaveRewardState.Got, DefenseSystem.WaveRewardStates![i.wave]));
+        Press(popup, "BtnClose");
+        _player.Until(() => !again.Element("ImgWaveRewardRedDot")!.ActiveSelf, "the red dot gone");
     }
 
     private static BuildingChoiceUI? OpenChoice() =>

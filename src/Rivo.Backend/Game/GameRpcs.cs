@@ -113,6 +113,8 @@ public sealed partial class GameRpcs
         RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
+        SummerCatchup(p);
+        SummerPartyCatchup(p);
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
@@ -152,6 +154,7 @@ public sealed partial class GameRpcs
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             r["HotActivities"] = HotActivities();
+            AddSeasonFeatures(r);
             WithDailyChallenge(change.Profile, r);
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);

@@ -191,6 +191,7 @@ public sealed partial class GameTables
         var headIds = LoadIds(dataFolder, HeadTable);
         var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
         var dailyChallenge = LoadDailyChallenge(dataFolder, troopIds, side.All, list.ToDictionary(m => m.Id));
+        var laborDays = new Dictionary<int, LaborDayRules>();
         var tables = new GameTables(list, troopIds, chests, equipment)
         {
             HeadIds = headIds,
@@ -219,7 +220,10 @@ public sealed partial class GameTables
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
-            Activities = LoadActivities(dataFolder, troopIds, equipment),
+            Activities = LoadActivities(dataFolder, troopIds, equipment, laborDays),
+            LaborDays = laborDays,
+            Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
+            SummerParty = LoadSummerPartyIfShipped(dataFolder, troopIds, shop, LoadIds(dataFolder, UserPropTable)),
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             HotActivities = LoadHotActivities(dataFolder),
@@ -239,6 +243,7 @@ public sealed partial class GameTables
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
+        tables.CheckSummerParty();
         return tables;
     }
 

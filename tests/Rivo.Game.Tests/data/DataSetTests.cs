@@ -34,6 +34,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.TableSource = source;
         GameDataManager.LoadMapInfos();
         ShopSystem.LoadStaticDatas();
+        SummerSystem.LoadStaticDatas();
         SpecialPackageSystem.LoadStaticDatas();
         GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadChallengeMapInfos();
@@ -82,6 +83,13 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
         ActivitySystem.LoadStaticDatas();
+        // The tables an activity record names, read after a profile load brings the record.
+        foreach (var row in ActivitySystem.ActivitySummaryInfos!)
+        {
+            var record = new ActivityData { Id = row.Id, Key = row.Key, ActvityType = row.Type };
+            if (row.Type == ActivityType.LaborDay) ActivitySystem.LoadLaborDayStaticConfigs(record);
+            if (row.Type == ActivityType.Winter) ActivitySystem.LoadActivityGiftStaticData(record);
+        }
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
@@ -219,10 +227,9 @@ public class DataSetTests : TableTestBase
         try
         {
             Assert.True(GameDataManager.InitDatas());
-            // The steps of the systems not built yet read nothing, said in one line that is no warning; nothing else is reported.
+            // Every step reads its tables: no warning, and no step left to a system not built yet.
             Assert.Empty(Problems);
-            Assert.Single(Lines(LogLevel.Info), l => l.StartsWith("InitDatas: ", StringComparison.Ordinal) && l.Contains("not being built yet", StringComparison.Ordinal)
-                                                    && l.Contains("SummerSystem.LoadStaticDatas", StringComparison.Ordinal));
+            Assert.DoesNotContain(Lines(LogLevel.Info), l => l.StartsWith("InitDatas: ", StringComparison.Ordinal) && l.Contains("not being built yet", StringComparison.Ordinal));
             Assert.Equal(3, GameDataManager.BigMapInfos!.Count(m => m.Category == MapCategory.Main));
             Assert.NotEmpty(GameDataManager.TroopInfos!);
         }
