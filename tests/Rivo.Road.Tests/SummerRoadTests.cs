@@ -25,13 +25,6 @@ public sealed class SummerRoadTests : RoadTest
     private static void Press(Behaviour screen, string button) =>
         (screen.Transform.FindDeep(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GameObject.GetComponent<Button>()!.Press();
 
-    private T Screen<T>(string entry) where T : Behaviour
-    {
-        T? screen = null;
-        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
     private static RightRightTouchItem SlotOf(RightRightTouchUI board, int position)
     {
         int layout = SummerSystem.SummerStage switch
