@@ -52,6 +52,7 @@ public static class DemoScenes
         SpendRewardsScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
+        NewYearScene.Register();
         DefenseScene.Register();
         RestaurantScene.Register();
         LevelUpScene.Register();

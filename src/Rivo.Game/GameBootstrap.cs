@@ -85,6 +85,7 @@ public static class GameBootstrap
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();
+        NewYearTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();

@@ -113,6 +113,7 @@ public sealed partial class GameRpcs
         RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
+        NewYearCatchup(p);
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
@@ -155,6 +156,7 @@ public sealed partial class GameRpcs
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
             SwitchRunningActivities(settings);
+            NewYearFeatures(r);
             SwitchShopOffers(settings);
             if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
             if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;

@@ -221,6 +221,7 @@ public sealed partial class GameTables
             InboxTexts = LoadInboxTexts(dataFolder),
             Activities = LoadActivities(dataFolder, troopIds, equipment),
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
+            NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             HotActivities = LoadHotActivities(dataFolder),
             Images = LoadImages(dataFolder),

@@ -1,4 +1,4 @@
-// Stand-in until subsystem 14: the seasonal events' tables (New Year, summer party, Labor Day, treasure basin, daily recharge, month-card recharge rewards); no seasonal table is shipped or read yet, so no event row is listed.
+// Stand-in until subsystem 14: the seasonal events' tables (summer party, Labor Day, treasure basin, daily recharge, month-card recharge rewards); no seasonal table is shipped or read yet, so no event row is listed.
 
 namespace Rivo.Game;
 
@@ -36,9 +36,6 @@ public static partial class ActivitySystem
     /// <summary>The event props the activity record holds; none while the event record is not built.</summary>
     public static List<RewardInfo>? ActivityUserProps { get; set; }
 
-    /// <summary>The New Year shop, exchange, purchase-bonus and gift-bag tables; none is shipped yet.</summary>
-    public static void LoadStaticActivityCNewYearShopData() { }
-
     /// <summary>The summer party exchange and purchase-bonus tables; none is shipped yet.</summary>
     public static void LoadStaticActivitySummerGiftData() { }
 
@@ -56,10 +53,6 @@ public static partial class ActivitySystem
         LaborDayExchangeStaticDatas = null;
     }
 
-    public static List<ActivityThresholdRow>? CNewYearTrainTotalRewardDatas { get; set; }
-    public static List<ActivityExchangeRow>? CNewYearShopStaticDatas { get; set; }
-    public static List<ActivityThresholdRow>? CNewYearGiftMoreInfoList { get; set; }
-    public static List<ActivityExchangeRow>? CNewYearGiftExchangeInfoList { get; set; }
     public static List<ActivityThresholdRow>? SummerGiftMoreInfoList { get; set; }
     public static List<ActivityExchangeRow>? SummerGiftExchangeInfoList { get; set; }
     public static List<ActivityThresholdRow>? LaborDayTotalRewardStaticDatas { get; set; }

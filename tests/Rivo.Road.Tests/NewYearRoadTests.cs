@@ -1,0 +1,102 @@
+using System.Text.Json.Nodes;
+using Rivo.Engine;
+using Rivo.Game;
+using Rivo.Game.Tests.Platform;
+using Rivo.Testing;
+
+namespace Rivo.Road.Tests;
+
+/// <summary>
+/// The New Year lucky train by the screens' own buttons on the embedded server: the menu's New Year button opens the
+/// bar on the train, one pull and ten (the second skipped) are paid with firecrackers and shown, the first milestone
+/// reached by the eleven draws is claimed, and the bar closes back to the menu.
+/// </summary>
+public sealed class NewYearRoadTests : RoadTest
+{
+    private static void Press(Behaviour screen, string button) =>
+        (screen.Transform.FindDeep(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GameObject.GetComponent<Button>()!.Press();
+
+    private T Screen<T>(string entry) where T : Behaviour
+    {
+        T? screen = null;
+        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
+        return screen!;
+    }
+
+    /// <summary>Waits for the obtained-rewards screen the pull or claim opens, and leaves it.</summary>
+    private void TakeTheRewards(string what)
+    {
+        ObtainUI? screen = null;
+        _player.Until(() => (screen = GameObject.FindObjectOfType<ObtainUI>()) is { } s && s.GameObject.ActiveInHierarchy
+            && s.GroupExitPanel is { ActiveSelf: true }, what);
+        screen!.BtnExit!.Press();
+        _player.Until(() => !screen.GameObject.ActiveInHierarchy, "the rewards screen closed after " + what);
+    }
+
+    private int ServerFirecrackers()
+    {
+        var userId = UserData.Connection!.Session!.UserId;
+        return StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
+        {
+            change.Unchanged = true;
+            return (int)(Rivo.Backend.Game.PlayerProfile.Number(change.Profile.Family("Activity")["UserProps"]?["886"]?["Count"]) ?? 0);
+        }, CancellationToken.None));
+    }
+
+    [Fact]
+    public void The_lucky_train_pulls_once_and_ten_times_and_claims_its_first_milestone_from_the_menu()
+    {
+        StartTheGame();
+        _player.LogIn(firstRun: true);
+        var userId = UserData.Connection!.Session!.UserId;
+        // Firecrackers granted as the event's missions and shop would have: one pull and ten, and two to spare.
+        StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
+        {
+            var props = change.Profile.Family("Activity")["UserProps"] as JsonObject ?? new JsonObject();
+            props["886"] = new JsonObject { ["PropId"] = 886, ["Count"] = 114 };
+            change.Profile.Family("Activity")["UserProps"] = props;
+            return true;
+        }, CancellationToken.None));
+        _player.RestartTheGame();
+        _player.LogIn(firstRun: false);
+        Assert.True(StaticDatas.IsCNewYearOpen);
+
+        Press(GameMenu.Instance!.mainUI!, "BtnCNewYear");
+        var bar = Screen<CNewYearUIButtonBarMenu>("CNewYearUIButtonBarMenu");
+        var train = Screen<CNewYearTrainUI>("CNewYearTrainUI");
+        Assert.Equal(1, bar.Index);
+        Assert.Equal("114/12", train.Element("TextSinglePull")!.GetComponent<Text>()!.Value);
+
+        // One pull: the light runs to the drawn stop, then the reward.
+        Press(train, "BtnSinglePull");
+        _player.Until(() => train.IsRunning, "the train's run");
+        TakeTheRewards("the single pull's reward");
+        _player.Until(() => train.PullsEnabled, "the pulls ready again");
+        Assert.Equal(102, CNewYearTrainUI.Firecrackers);
+        Assert.Equal(102, ServerFirecrackers());
+        Assert.Equal(1, UserData.CNewYearTrainAmount);
+
+        // Ten pulls, skipped: every drawn stop lit at once, the ten rewards together.
+        Press(train, "BtnTenPull");
+        _player.Until(() => train.Element("GroupSkip")!.ActiveInHierarchy, "the skip of the ten pulls' run");
+        Press(train, "BtnSkip");
+        TakeTheRewards("the ten pulls' rewards");
+        _player.Until(() => train.PullsEnabled, "the pulls ready after ten");
+        Assert.Equal(2, CNewYearTrainUI.Firecrackers);
+        Assert.Equal(11, UserData.CNewYearTrainAmount);
+        Assert.Equal("11", train.Element("TextActivityNow")!.GetComponent<Text>()!.Value);
+
+        // The first milestone (ten draws) is reached: claimed once.
+        var first = train.groupCNewYearRewardItems[0];
+        Assert.True(first.Looping);
+        first.GameObject.GetComponent<Button>()!.Press();
+        TakeTheRewards("the first milestone's rewards");
+        _player.Until(() => UserData.CNewYearTrainActivityList.Contains(0), "the claimed milestone");
+        Assert.True(first.Claimed);
+        Assert.False(first.Looping);
+
+        Press(bar, "BtnClose");
+        _player.Until(() => !train.GameObject.ActiveInHierarchy && !bar.GameObject.ActiveInHierarchy
+            && GameMenu.Instance!.mainUI!.GameObject.ActiveInHierarchy, "the menu again");
+    }
+}
