@@ -81,6 +81,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadUserPropInfos();
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
+        ActivitySystem.ResetCNewYearTables();
         ActivitySystem.LoadStaticDatas();
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();

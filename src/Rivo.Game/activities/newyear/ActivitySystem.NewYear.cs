@@ -41,6 +41,18 @@ public static partial class ActivitySystem
         LuckyGiftBagInfos ??= GameDataManager.ReadTable<List<ActivityShopInfo>>(LuckyGiftBagTable);
     }
 
+    /// <summary>Forgets the New Year tables, so the next start-up load reads them again.</summary>
+    internal static void ResetCNewYearTables()
+    {
+        CNewYearShopStaticDatas = null;
+        CNewYearTrainTotalRewardDatas = null;
+        CNewYearGiftExchangeInfoList = null;
+        CNewYearGiftExchangeInfoDic = null;
+        CNewYearGiftMoreInfoList = null;
+        CNewYearGiftMoreInfoDic = null;
+        LuckyGiftBagInfos = null;
+    }
+
     /// <summary>The sixteen rewards of the train's loop, in loop order; none when the draw table lacks the train's row.</summary>
     public static List<RewardInfo>? CNewYearTrainRewards =>
         GameDataManager.RandomChestRewardInfoDic?.GetValueOrDefault(CNewYearTrainChestId)?.GiftBagReward;
