@@ -31,6 +31,7 @@ shoot() {
   local scene=$1 w=$2 h=$3 frames=150
   case "$scene" in
     battle-worldboss) frames=1500 ;;
+    battle-poses) frames=200 ;;
     battle*) frames=1100 ;;
     defense-result) frames=420 ;;
     actors|arsenal|fx|clips) frames=300 ;;

@@ -26,19 +26,28 @@ public sealed class SeededCollectionOrderer : ITestCollectionOrderer
         int.TryParse(Environment.GetEnvironmentVariable(Variable), out int seed) ? seed : null;
 
     /// <summary>
-    /// Sorts by name first, so the result depends only on the names and the seed, not on the order the runner
-    /// found them in.
+    /// Orders by a hash of the seed and each name alone, so the result depends only on the names and the seed, not on
+    /// the order the runner found them in; and a class added or removed leaves the others in the order they had, so a
+    /// change that merely adds tests runs the rest as before.
     /// </summary>
-    internal static List<T> Shuffle<T>(IEnumerable<T> items, Func<T, string> name, int seed)
+    public static List<T> Shuffle<T>(IEnumerable<T> items, Func<T, string> name, int seed) =>
+        items.OrderBy(x => Rank(seed, name(x))).ThenBy(name, StringComparer.Ordinal).ToList();
+
+    /// <summary>A 64-bit hash of the seed and the name (FNV-1a, then mixed): stable across processes, unlike the runtime's string hash.</summary>
+    private static ulong Rank(int seed, string name)
     {
-        var list = items.OrderBy(name, StringComparer.Ordinal).ToList();
-        var random = new Random(seed);
-        for (int i = list.Count - 1; i > 0; i--)
+        ulong h = 14695981039346656037UL;
+        foreach (char c in seed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + name)
         {
-            int j = random.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
+            h ^= c;
+            h *= 1099511628211UL;
         }
-        return list;
+        // Mixed once more, so names that differ only at their end land far apart.
+        h ^= h >> 33;
+        h *= 0xff51afd7ed558ccdUL;
+        h ^= h >> 33;
+        h *= 0xc4ceb9fe1a85ec53UL;
+        return h ^ (h >> 33);
     }
 }
 

@@ -105,6 +105,7 @@ public sealed partial class GameRpcs
             var friends = (JsonObject)p.Friends.DeepClone();
             friends["AddFriendApplyingList"] = Applying(ctx.UserId);
             reply["Friends"] = friends;
+            reply["Revision"] = p.Revision;
         }
         return BackendJson.Serialize(reply);
     }

@@ -37,6 +37,22 @@ public sealed class PlayerProfile
     public JsonObject Server => Child(_root, "Server");
     public JsonObject Battles => Child(Server, "Battles");
 
+    /// <summary>
+    /// How many times the profile was written: a reply names the revision its families were copied at, so a client
+    /// that gets two replies out of order keeps the newer copy.
+    /// </summary>
+    public long Revision
+    {
+        get => GetLong(Server, "Revision");
+        set => Server["Revision"] = value;
+    }
+
+    /// <summary>Names <paramref name="revision"/> in a reply that carries any family; other results stay as they are.</summary>
+    public static void StampRevision(object? result, long revision)
+    {
+        if (result is JsonObject reply && Array.Exists(Families, reply.ContainsKey)) reply["Revision"] = revision;
+    }
+
     /// <summary>A new player's profile: the starting role with its weapon, full energy, the first chapter open.</summary>
     public static PlayerProfile New(DateTimeOffset now)
     {

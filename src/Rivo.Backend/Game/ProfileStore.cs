@@ -93,6 +93,7 @@ public sealed class ProfileStore
                 : new ProfileChange(userId, PlayerProfile.Parse(stored.Value), false, stored.Version);
             var levelBefore = change.Profile.GetInt(change.Profile.Stats, "UserLevel");
             var questsBefore = change.Profile.FamilyText("Quests");
+            var revision = change.Profile.Revision;
             var result = decide(change);
             var writes = new List<StorageObjectWrite>(change.Writes);
             var deletes = new List<StorageObjectDelete>(change.Deletes);
@@ -103,11 +104,13 @@ public sealed class ProfileStore
             }
             else if (!change.Unchanged || change.IsNew)
             {
+                change.Profile.Revision = ++revision;
                 writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, change.Profile.ToJson(), change.Version ?? "*",
                     StorageRead.NoRead, StorageWritePermission.NoWrite));
             }
             else if (writes.Count == 0 && deletes.Count == 0 && also.Count == 0)
             {
+                PlayerProfile.StampRevision(result, revision);
                 return result;
             }
             else
@@ -115,6 +118,7 @@ public sealed class ProfileStore
                 // Other objects written on a decision taken from this profile still need it unchanged.
                 writes.Add(new StorageObjectWrite(Collection, ProfileKey, userId, stored!.Value, change.Version, StorageRead.NoRead, StorageWritePermission.NoWrite));
             }
+            if (!change.DeleteProfile) PlayerProfile.StampRevision(result, revision);
             try
             {
                 await _server.Database.WriteAsync((c, tx) =>

@@ -73,6 +73,45 @@ public static class ActorClips
     }
 
     /// <summary>
+    /// The battle stances a weapon skin brings to the fighting figure (pose 1 to 6): the idle's breathing over a stance
+    /// of the whole body and legs that the aim pose leaves alone (it turns the aiming arm, the chest and the head), and
+    /// the show pose's arms, halfway, for the arms nothing aims: upright and easy; leaning back with the weight on the
+    /// heels; crouched at the ready leaning in; side-on and leaning forward; feet planted wide; drawn up tall and leaning
+    /// back. 1.6 s, looping.
+    /// </summary>
+    public static AnimationClip BattlePose(int pose, string name)
+    {
+        // (lean, crouch, forward shift, leg spread in degrees, breathing lift)
+        var (lean, squash, z, spread, lift) = pose switch
+        {
+            1 => (0f, 1f, 0f, 4f, 0.035f),
+            2 => (-9f, 1f, -0.06f, 6f, 0.03f),
+            3 => (11f, 0.88f, 0.08f, 12f, 0.02f),
+            4 => (6f, 0.95f, 0.04f, 9f, 0.025f),
+            5 => (0f, 0.92f, 0f, 20f, 0.025f),
+            _ => (-5f, 1.04f, -0.03f, 2f, 0.045f),
+        };
+        var show = ShowPose(pose, name);
+        var clip = Whole(new AnimationClip(name, 1.6f), Key(0f, z: z, lean: lean, squash: squash),
+            Key(0.8f, y: lift, z: z, lean: lean, squash: squash), Key(1.6f, z: z, lean: lean, squash: squash));
+        foreach (var (path, side) in new[] { (RightArm, 1f), (LeftArm, -1f) })
+        {
+            var rest = show.Tracks.Single(t => t.Path == path).Keys[0].Rotation;
+            var half = Quaternion.Slerp(Quaternion.Identity, rest, 0.5f);
+            var sway = Quaternion.Normalize(half * Quat.Euler(0f, 0f, 3f * side));
+            clip.AddTrack(path, new TransformKey(0f, Vector3.Zero, half, Vector3.One), new TransformKey(0.8f, Vector3.Zero, sway, Vector3.One),
+                new TransformKey(1.6f, Vector3.Zero, half, Vector3.One));
+        }
+        // the legs splay from the hips and the shoes go out under them
+        float foot = MathF.Sin(spread * MathF.PI / 180f) * 0.45f;
+        clip.AddTrack(RightLeg, TransformKey.Turn(0f, 0f, 0f, spread), TransformKey.Turn(1.6f, 0f, 0f, spread))
+            .AddTrack(LeftLeg, TransformKey.Turn(0f, 0f, 0f, -spread), TransformKey.Turn(1.6f, 0f, 0f, -spread))
+            .AddTrack(RightShoe, TransformKey.Move(0f, new Vector3(foot, 0f, 0f)), TransformKey.Move(1.6f, new Vector3(foot, 0f, 0f)))
+            .AddTrack(LeftShoe, TransformKey.Move(0f, new Vector3(-foot, 0f, 0f)), TransformKey.Move(1.6f, new Vector3(-foot, 0f, 0f)));
+        return clip;
+    }
+
+    /// <summary>
     /// A magazine change over the arms only (laid over the legs' walk by the weapon layer), 0.8 s, once: the gun hand
     /// tips the weapon up and in, the off hand drops under it to pull the empty magazine, comes back up with a new one
     /// and slaps it home, then both go back to the aim.

@@ -176,7 +176,8 @@ public static class AvatarLooks
 
     /// <summary>
     /// The battle states of the figure: the actor's animation keys play the generated clips; the controller's "Speed"
-    /// turns standing into running and back; one-shot states (attack, hit) end in standing; the dead stay down until
+    /// turns standing into running and back (and the player's walk into standing: enemies walk by their paths, which
+    /// that value does not follow); one-shot states (attack, hit) end in standing; the dead stay down until
     /// the revival plays "Relive", which stands up at once. On the weapon layer ("WeaponActions", weighted in while a
     /// hand-held weapon is out) the arms play "Reload" while the controller says the weapon reloads ("Reloading"); the
     /// reload hook on that state lets the off hand leave the grip until near its end.
@@ -194,6 +195,8 @@ public static class AvatarLooks
             .SetState(Agent.AnimRelive, ActorClips.Idle)
             .AddTransition(Agent.AnimIdle, "Run", a => a.GetFloat("Speed") > moving)
             .AddTransition("Run", Agent.AnimIdle, a => a.GetFloat("Speed") <= moving)
+            // the player's figure walks by its move direction: standing still it idles, whatever its actor asked
+            .AddTransition(Agent.AnimWalk, Agent.AnimIdle, a => a.GetBool(AgentController.SteeredParam) && a.GetFloat("Speed") <= moving)
             .AddTransition(Agent.AnimAttack, Agent.AnimIdle, a => a.IsStateEnded)
             .AddTransition(Agent.AnimHit, Agent.AnimIdle, a => a.IsStateEnded)
             .AddTransition(Agent.AnimRelive, Agent.AnimIdle, _ => true)
@@ -277,20 +280,30 @@ public static class AvatarLooks
 
     // ---- pose groups ----
 
-    /// <summary>Pose n replaces the show idle by its own stance (<see cref="ActorClips.ShowPose"/>), and the battle idle
-    /// and the weapon idle by clips named after it (in battle the weapon's aim leads the arms).</summary>
+    /// <summary>
+    /// The shared asset table: a pose group for every pose the data set's weapon skins name (their pose and their
+    /// evolved pose). Pose n replaces the show idle by its own stance (<see cref="ActorClips.ShowPose"/>), the battle
+    /// idle by its battle stance (<see cref="ActorClips.BattlePose"/>), and the weapon idle by a clip named after it.
+    /// The default poses of <see cref="EquipSystem.DefaultPoseIdDic"/> get a group only where a skin names the same
+    /// pose: the data set's weapons are none of that map's battle weapons. No troop brings animations of its own.
+    /// </summary>
     public static AssetReferences CreateAssetReferences()
     {
         var refs = new AssetReferences { Name = AssetReferencesPath };
-        for (int pose = 1; pose <= PoseCount; pose++)
+        foreach (int pose in PoseIds())
         {
+            if (pose < 1 || pose > PoseCount)
+            {
+                Log.Error($"[AssetReferences] pose {pose} of the weapon skin table has no stance; skins naming it keep the figure's own animations");
+                continue;
+            }
             string p = "Pose" + pose.ToString(CultureInfo.InvariantCulture);
             refs.ActorPoseAnimGroups[pose] = new AnimationArrayStorage
             {
                 data =
                 [
                     new AnimationInfo { name = "Show_Idle", clip = ActorClips.ShowPose(pose, p + "_Show") },
-                    new AnimationInfo { name = "Idle", clip = new AnimationClip(p + "_Idle", ActorClips.Idle) },
+                    new AnimationInfo { name = Agent.AnimIdle, clip = ActorClips.BattlePose(pose, p + "_Idle") },
                 ],
             };
             refs.WeaponPoseAnimGroups[pose] = new AnimationArrayStorage
@@ -299,5 +312,24 @@ public static class AvatarLooks
             };
         }
         return refs;
+    }
+
+    /// <summary>The poses the weapon skins name, in ascending order (the table as loaded, else read from the data set).</summary>
+    public static IReadOnlyList<int> PoseIds()
+    {
+        var rows = EquipSystem.WeaponSkinInfos ?? GameDataManager.ReadVariantTable<List<WeaponSkinInfo>>(EquipSystem.WeaponSkinTable);
+        var ids = new SortedSet<int>();
+        if (rows is null)
+        {
+            Log.Warning($"[AssetReferences] the table {EquipSystem.WeaponSkinTable} is missing; no skin pose has a group");
+            return [];
+        }
+        foreach (var row in rows)
+        {
+            if (row is null) continue;
+            if (row.PoseId > 0) ids.Add(row.PoseId);
+            if (row.EvoPoseId > 0) ids.Add(row.EvoPoseId);
+        }
+        return ids.ToList();
     }
 }

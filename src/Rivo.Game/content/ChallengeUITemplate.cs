@@ -37,13 +37,7 @@ public static class ChallengeUITemplate
         view.OffsetMax = new Vector2(-20, -430);
         var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
         var content = ScreenKit.ScrollContent(scroll, "ContentItems");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = RowGap;
-        column.Padding = new RectOffset(0, 0, 10, 10);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(content, RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
         root.AddComponent<ChallengeUI>();
         root.SetActive(false);
     }
@@ -138,12 +132,7 @@ public static class ChallengeUITemplate
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(400, 50));
         var lines = ScreenKit.Panel(panel, "ImgModifiers", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
         ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(840, 480));
-        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 4;
-        column.Padding = new RectOffset(40, 40, 20, 20);
-        column.ChildAlignment = TextAnchor.UpperLeft;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(lines, 4, TextAnchor.UpperLeft, new RectOffset(40, 40, 20, 20));
         for (int i = 0; i < ChallengePopUpUI.ModifierLines; i++)
         {
             var line = ScreenKit.Label(lines, "TextDes" + i, "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);

@@ -88,11 +88,7 @@ public static class CollectionInfoUITemplate
 
         var lines = ScreenKit.Group(panel, "GroupQualityPropertyParent");
         ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -856), new Vector2(820, 420));
-        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 6;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(lines, 6);
 
         ScreenKit.Group(panel, "GroupMaxLevel");
         var btns = ScreenKit.Group(panel, "GroupBtns");

@@ -66,12 +66,7 @@ public static class CollectionShowUITemplate
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(940, 1420));
         var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
         var content = ScreenKit.ScrollContent(scroll, "GroupCollectionItems");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 14;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(content, 14);
         var empty = ScreenKit.Label(view, "TextEmpty", "暂无收藏品", 36, ScreenKit.TextSoft);
         ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(800, 60));
 
@@ -126,11 +121,7 @@ public static class CollectionShowUITemplate
         ScreenKit.Row(cards, 14).ChildAlignment = TextAnchor.MiddleLeft;
         var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent");
         ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -340), new Vector2(840, 290));
-        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 8;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(lines, 8);
         root.AddComponent<LayoutElement>().PreferredHeight = height;
         root.AddComponent<GroupCollectSuitItem>();
     }

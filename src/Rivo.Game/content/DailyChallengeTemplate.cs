@@ -66,11 +66,7 @@ public static class DailyChallengeTemplate
 
         var buffs = ScreenKit.Group(card, "GroupBuffs");
         ScreenKit.Place(buffs, AnchorPreset.TopLeft, new Vector2(30, -88), new Vector2(RowWidth, 4 * RowHeight));
-        var column = buffs.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 0;
-        column.ChildAlignment = TextAnchor.UpperLeft;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(buffs, 0, TextAnchor.UpperLeft);
         var first = SysUtils.ResourcesLoad<Template>(GroupDailyChallenge.BuffRowPath)?.Instantiate(buffs);
         if (first is not null) first.Name = "GroupBuffInfoItem";
 

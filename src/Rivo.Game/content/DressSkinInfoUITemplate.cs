@@ -51,11 +51,7 @@ public static class DressSkinInfoUITemplate
         ScreenKit.Place(setTitle.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -584), new Vector2(820, 56));
         var lines = ScreenKit.Group(panel, "GroupQualityPropertyParent");
         ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -646), new Vector2(820, 260));
-        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 8;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(lines, 8);
         ScreenKit.Group(panel, "GroupCost", active: false);
         ScreenKit.Group(panel, "GroupMaxLevel", active: false);
 

@@ -164,12 +164,7 @@ public static class DressUpUITemplate
         ScreenKit.Place(setsView, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(840, 800));
         var setsScroll = ScreenKit.VerticalScroll(setsView, new Vector2(0, 6));
         var rows = ScreenKit.ScrollContent(setsScroll, "GroupQualityInfoParent");
-        var column = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 16;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        rows.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(rows, 16);
         var ok = ScreenKit.ActionButton(panel, "BtnSetsOK", "确定", new Vector2(360, 110));
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
 
@@ -186,11 +181,7 @@ public static class DressUpUITemplate
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(800, 56));
         var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent");
         ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -62), new Vector2(820, 260));
-        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 6;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(lines, 6);
         root.AddComponent<LayoutElement>().PreferredHeight = height;
         root.AddComponent<GroupSetsInfoItem>();
     }

@@ -52,13 +52,7 @@ public static class HopelessUITemplate
         view.OffsetMax = new Vector2(-40, -310);
         var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
         var content = ScreenKit.ScrollContent(scroll, "ContentItems");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = RowGap;
-        column.Padding = new RectOffset(0, 0, 10, 10);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(content, RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, 10, 10));
         root.AddComponent<HopelessUI>();
         root.SetActive(false);
     }

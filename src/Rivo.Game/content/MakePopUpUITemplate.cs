@@ -38,12 +38,7 @@ public static class MakePopUpUITemplate
         list.OffsetMax = new Vector2(-30, -190);
         var scroll = ScreenKit.VerticalScroll(list, new Vector2(6, 6));
         var content = ScreenKit.ScrollContent(scroll, "ContentEquipment");
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.Padding = new RectOffset(4, 4, 4, 4);
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(content, 16, TextAnchor.UpperLeft, new RectOffset(4, 4, 4, 4));
         // The list's own row template stays, hidden, as its first child; the rows are made from the registered one.
         BuildRow(ScreenKit.Group(content, MakePopUpUI.RowName).GameObject);
         root.AddComponent<MakePopUpUI>();

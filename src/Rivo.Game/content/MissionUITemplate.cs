@@ -114,13 +114,7 @@ public static class MissionUITemplate
 
     private static void Column(RectTransform content)
     {
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 18;
-        column.Padding = new RectOffset(0, 0, 6, 20);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(content, 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
     }
 
     /// <summary>A mission row: the trophy, the description over the progress bar, the points it gives and its three buttons.</summary>

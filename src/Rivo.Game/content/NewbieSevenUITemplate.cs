@@ -76,13 +76,7 @@ public static class NewbieSevenUITemplate
         view.OffsetMax = new Vector2(-40, -600);
         var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
         var content = ScreenKit.ScrollContent(scroll, "ContentMission");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 18;
-        column.Padding = new RectOffset(0, 0, 6, 20);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(content, 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
 
         root.AddComponent<NewbieSevenUI>();
         root.SetActive(false);

@@ -37,11 +37,7 @@ public static class RandomTaskUITemplate
 
         var content = ScreenKit.Group(panel, "ContentItem");
         ScreenKit.Place(content, AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(RowWidth, 4 * RowHeight + 3 * 20));
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 20;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(content, 20);
 
         // The row template: copied for each mission and kept hidden outside the list.
         var template = ScreenKit.Group(panel, RandomTaskUI.RowTemplateName);

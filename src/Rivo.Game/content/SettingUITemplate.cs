@@ -34,11 +34,7 @@ public static class SettingUITemplate
         // A column, so that the language row hidden in a build of fixed language leaves no gap.
         var rows = ScreenKit.Group(panel, "GroupRows");
         ScreenKit.Place(rows, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(RowWidth, 1150));
-        var column = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 20;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(rows, 20);
 
         SwitchRow(rows, "Music", "音乐", SettingIcon.Music);
         SwitchRow(rows, "Sound", "音效", SettingIcon.Sound);

@@ -41,11 +41,7 @@ public static class SkinMergeSucceedUITemplate
         ScreenKit.Place(setTitle.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(820, 50));
         var lines = ScreenKit.Group(sets, "GroupQualityPropertyParent");
         ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(820, 240));
-        var column = lines.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 6;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(lines, 6);
 
         var spentCaption = ScreenKit.Label(panel, "TextSpent", "消耗", 30, ScreenKit.TextSoft);
         ScreenKit.Place(spentCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -900), new Vector2(400, 44));

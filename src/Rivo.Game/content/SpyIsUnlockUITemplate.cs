@@ -29,11 +29,7 @@ public static class SpyIsUnlockUITemplate
 
         var buttons = ScreenKit.Group(panel, "GroupButtons");
         ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(820, 400));
-        var column = buttons.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 24;
-        column.ChildAlignment = TextAnchor.LowerCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(buttons, 24, TextAnchor.LowerCenter);
 
         var piece = ScreenKit.ActionButton(buttons, "BtnPieceBuy", "", new Vector2(620, 110), 40);
         var pieceIcon = ScreenKit.Picture(piece.Transform, "ImgActorPiece", GameIcons.Reward(RewardType.RolePiece), Color.White, new Vector2(76, 76));

@@ -221,12 +221,7 @@ public static class SpyUITemplate
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(1000, 700));
         var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
         var content = ScreenKit.ScrollContent(scroll, listName);
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 14;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(content, 14);
         return area;
     }
 

@@ -41,13 +41,7 @@ public static class TalentUITemplate
         view.OffsetMax = new Vector2(-20, -440);
         var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 0));
         var content = ScreenKit.ScrollContent(scroll, "RTBoxItemParent");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = RowGap;
-        column.Padding = new RectOffset(0, 0, (int)RowPadding, (int)RowPadding);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(content, RowGap, TextAnchor.UpperCenter, new RectOffset(0, 0, (int)RowPadding, (int)RowPadding));
         // the two tracks behind the rows: the whole track dim, its bought part lit; laid out by the screen
         Track(content, "GroupLines", "RTLinesBox", "RTLineBg", "RTLineParent", NormalX, ScreenKit.Gold);
         Track(content, "GroupSpecialLines", "RTSpecialLinesBox", "RTSpecialLineBg", "RTSpecialLineParent", SpecialX, SpecialFill);

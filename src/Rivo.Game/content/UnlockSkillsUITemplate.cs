@@ -22,11 +22,7 @@ public static class UnlockSkillsUITemplate
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(820, 60));
         var list = ScreenKit.Group(panel, "GroupRewardItems");
         ScreenKit.Place(list, AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(CellSize.X, CellSize.Y * 5 + 16 * 4));
-        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 16;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        ScreenKit.Column(list, 16);
         for (int i = 0; i < UnlockSkillsUI.CellCount; i++)
         {
             var holder = ScreenKit.Group(list, "GroupRewardItem" + i);

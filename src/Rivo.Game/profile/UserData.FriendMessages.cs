@@ -25,7 +25,7 @@ public static partial class UserData
             }
             if (!TryReadReply<FetchFriendResponse>("fetch_friend_messages reply", rpc.Payload, out var reply) || reply is null) return;
             UpdateFriendMessages(reply.Messages);
-            if (reply.Friends is not null) userFriendsData = reply.Friends;
+            if (reply.Friends is not null && TakesFamily("Friends", reply.Revision)) userFriendsData = reply.Friends;
         }
         catch (ApiResponseException e)
         {

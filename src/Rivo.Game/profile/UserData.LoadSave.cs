@@ -302,21 +302,22 @@ public static partial class UserData
     // held one: a reply never empties part of the profile by omission.
     private static void TakeLoginFamilies(LoginData data)
     {
-        if (data.Currencies is not null) userCurrencies = data.Currencies;
-        if (data.ShopData is not null) userShopData = data.ShopData;
-        if (data.Stats is not null) userStatsData = data.Stats;
-        if (data.Equips is not null) userEquipData = data.Equips;
-        if (data.Quests is not null)
+        var at = data.Revision;
+        if (data.Currencies is not null && TakesFamily("Currencies", at)) userCurrencies = data.Currencies;
+        if (data.ShopData is not null && TakesFamily("ShopData", at)) userShopData = data.ShopData;
+        if (data.Stats is not null && TakesFamily("Stats", at)) userStatsData = data.Stats;
+        if (data.Equips is not null && TakesFamily("Equips", at)) userEquipData = data.Equips;
+        if (data.Quests is not null && TakesFamily("Quests", at))
         {
             userQuestsData = data.Quests;
             data.Quests.UpdateDatas();
         }
-        if (data.Activity is not null)
+        if (data.Activity is not null && TakesFamily("Activity", at))
         {
             userActivityData = data.Activity;
             ActivitySystem.UpdateDatas();
         }
-        if (data.Maps is not null) userMapData = data.Maps;
+        if (data.Maps is not null && TakesFamily("Maps", at)) userMapData = data.Maps;
     }
 
     /// <summary>Applies the reply's feature switches; each only when its key is present with a value.</summary>

@@ -61,6 +61,8 @@ public static partial class UserData
         public UserQuestsData? Quests { get; set; }
         public UserActivityData? Activity { get; set; }
         public UserFriendsData? Friends { get; set; }
+        /// <summary>The profile revision the families were copied at; none from a server that names none.</summary>
+        public long? Revision { get; set; }
         public List<ProductDesc>? ProductDescs { get; set; }
         public string? ProductDate { get; set; }
         public string? RestoreData { get; set; }
@@ -167,6 +169,9 @@ public static partial class UserData
                     SaveProductDescs(data.ProductDescs, data.ProductDate);
                     UpdateProductDescs(data.ProductDescs, data.ProductDate);
                 }
+                // A login reads the profile as the server has it now (after a deletion, a new one): the revisions held
+                // from before say nothing of it.
+                ForgetFamilyRevisions();
                 ApplyClockAndFamilies(data);
             }
             onFinished(data);
@@ -296,7 +301,7 @@ public static partial class UserData
     {
         Now = ToLocalDateTime(data.ServerTime);
         TakeLoginFamilies(data);
-        if (data.Friends is not null) userFriendsData = data.Friends;
+        if (data.Friends is not null && TakesFamily("Friends", data.Revision)) userFriendsData = data.Friends;
         if (data.WorldBossRewards is not null)
         {
             WorldBossSystem.WorldBossRewards = data.WorldBossRewards;

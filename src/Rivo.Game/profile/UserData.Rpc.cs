@@ -191,35 +191,39 @@ public static partial class UserData
         }
     }
 
-    /// <summary>Replaces every family the reply carries; absent families keep what is held.</summary>
+    /// <summary>
+    /// Replaces every family the reply carries that is not older than the one held (see <see cref="TakesFamily"/>);
+    /// absent families keep what is held.
+    /// </summary>
     public static void UpdateFromResponse(GameRpcResponse? reply)
     {
         if (reply is null) return;
-        if (reply.Currencies is not null) userCurrencies = reply.Currencies;
-        if (reply.Stats is not null)
+        var at = reply.Revision;
+        if (reply.Currencies is not null && TakesFamily("Currencies", at)) userCurrencies = reply.Currencies;
+        if (reply.Stats is not null && TakesFamily("Stats", at))
         {
             userStatsData = reply.Stats;
             EnergySystem.LoadUserData();
         }
-        if (reply.Equips is not null)
+        if (reply.Equips is not null && TakesFamily("Equips", at))
         {
             userEquipData = reply.Equips;
             EquipSystem.OnEquipDataChanged();
         }
-        if (reply.Maps is not null) userMapData = reply.Maps;
-        if (reply.Quests is not null)
+        if (reply.Maps is not null && TakesFamily("Maps", at)) userMapData = reply.Maps;
+        if (reply.Quests is not null && TakesFamily("Quests", at))
         {
             userQuestsData = reply.Quests;
             reply.Quests.UpdateDatas();
         }
-        if (reply.Activity is not null)
+        if (reply.Activity is not null && TakesFamily("Activity", at))
         {
             userActivityData = reply.Activity;
             ActivitySystem.UpdateDatas();
         }
-        ActivitySystem.UpdateDailyChallengeData(reply.DailyChallenge);
-        if (reply.ShopData is not null) userShopData = reply.ShopData;
-        if (reply.Friends is not null) userFriendsData = reply.Friends;
+        if (reply.DailyChallenge is null || TakesFamily("DailyChallenge", at)) ActivitySystem.UpdateDailyChallengeData(reply.DailyChallenge);
+        if (reply.ShopData is not null && TakesFamily("ShopData", at)) userShopData = reply.ShopData;
+        if (reply.Friends is not null && TakesFamily("Friends", at)) userFriendsData = reply.Friends;
     }
 
     /// <summary>Logs an exception and reports it to the backend as "report_error".</summary>

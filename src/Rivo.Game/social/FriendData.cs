@@ -62,6 +62,8 @@ public class FetchFriendResponse
     public string? CacheableCursor { get; set; }
     public List<FriendMessage>? Messages { get; set; }
     public UserFriendsData? Friends { get; set; }
+    /// <summary>The profile revision the friends family was copied at.</summary>
+    public long? Revision { get; set; }
 }
 
 /// <summary>The payload of the energy claims: whether they paid, and what.</summary>

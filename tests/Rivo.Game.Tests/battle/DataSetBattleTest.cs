@@ -50,11 +50,12 @@ public abstract class DataSetBattleTest : EngineTest
 
     protected static BigMapInfo FirstMainMap() => GameDataManager.BigMapInfos![0];
 
-    /// <summary>Sets the map up with the pistol soul (main weapon 101) and starts it.</summary>
-    protected Agent SetUpAndStart(BigMapInfo map, TBattleType type = TBattleType.None)
+    /// <summary>Sets the map up with the pistol soul (main weapon 101) and starts it; with a main equipment, its look
+    /// (a weapon skin it wears) goes into the battle.</summary>
+    protected Agent SetUpAndStart(BigMapInfo map, TBattleType type = TBattleType.None, int mainEquipId = 0)
     {
         var soul = GameDataManager.SoulInfoDict![401];
-        _world.NewPlay(soul, 0, "battle-1", null);
+        _world.NewPlay(soul, mainEquipId, "battle-1", null);
         _world.PreloadSpawnInfos(map); // as the menu's scene road does before the set-up
         var setUp = _world.PlaySurvival(map, map.Hypers?[0], false, null, null);
         StepUntil(() => setUp.IsCompleted, "the set-up");

@@ -90,7 +90,7 @@ public abstract class RestaurantTest : EngineTest
     }
 }
 
-/// <summary>The restaurant's small world pieces: the item pool, unlockables and workstations, stacks, bins and money piles.</summary>
+/// <summary>The restaurant's small world pieces: the item pool, unlockables and workstations, working spots, doors, stacks, bins and money piles.</summary>
 public sealed class RestaurantWorldTests : RestaurantTest
 {
     [Fact]
@@ -281,6 +281,120 @@ public sealed class RestaurantWorldTests : RestaurantTest
         Assert.False(image.RaycastTarget);
         StepUntil(() => uncovered, "uncovered", maxFrames: 70);
         Assert.Equal(0f, image.Color.A, 3);
+    }
+
+    [Fact]
+    public void An_unlockable_shows_at_its_first_unlock_and_swaps_meshes_from_the_second_warning_past_the_last()
+    {
+        var root = new GameObject("Stall");
+        var part = new GameObject("Roof", root.Transform);
+        var renderer = part.AddComponent<MeshRenderer>();
+        var level2 = new Mesh();
+        var mesh = part.AddComponent<UpgradeableMesh>();
+        mesh.upgradeMeshes = [level2];
+        var stall = root.AddComponent<Unlockable>();
+        Assert.False(root.ActiveSelf);
+        Assert.Equal([mesh], stall.upgradeableMeshes);
+
+        stall.Unlock(false);
+        Assert.True(root.ActiveSelf);
+        Assert.Equal(1, stall.unlockLevel);
+        stall.Unlock(true);
+        Assert.Same(level2, renderer.Mesh);
+        Steps(30);
+        Assert.Equal(Vector3.One, part.Transform.LocalScale);
+        stall.Unlock(false);
+        Assert.Same(level2, renderer.Mesh);
+        Assert.Contains(Lines(LogLevel.Warning), l => l.Contains(UpgradeableMesh.TooHighWarning, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_plain_workstation_needs_someone_on_its_spot_at_level_one_and_has_its_own_worker_from_level_two()
+    {
+        var root = new GameObject("Counter");
+        var spot = new GameObject("Spot", root.Transform).AddComponent<WorkingSpot>();
+        var figure = new GameObject("Worker", root.Transform);
+        figure.SetActive(false);
+        var counter = root.AddComponent<Workstation>();
+        counter.workingSpot = spot;
+        counter.worker = figure;
+        counter.Unlock(false);
+        Assert.False(counter.hasWorker);
+        counter.Unlock(false);
+        Assert.True(counter.hasWorker);
+        Assert.True(figure.ActiveSelf);
+        Assert.False(spot.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_working_spot_is_held_by_the_first_until_that_one_steps_off()
+    {
+        var spot = Spot();
+        var zone = spot.GetComponent<WorkingSpotZone>()!;
+        zone.indicator = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Marker").GetComponent<MeshRenderer>();
+        var away = new Vector3(20f, 0f, 0f);
+        var a = Player(spot.Transform.Position);
+        Step();
+        Assert.Equal((true, WorkingSpot.Held), (zone.HasWorker, zone.indicator!.Color));
+        var b = Player(spot.Transform.Position);
+        Step();
+        b.Transform.Position = away;
+        Step();
+        Assert.Same(a, zone.worker);
+        Assert.Equal(WorkingSpot.Held, zone.indicator.Color);
+        Assert.True(WorkingSpotZone.Holds(spot));
+        a.Transform.Position = away;
+        Step();
+        Assert.Equal((false, WorkingSpot.Free), (zone.HasWorker, zone.indicator.Color));
+        Assert.False(WorkingSpotZone.Holds(spot));
+    }
+
+    private static float Yaw(Transform leaf) => Quat.ToEuler(leaf.LocalRotation).Y is var yaw && yaw > 180f ? yaw - 360f : yaw;
+
+    [Theory]
+    [InlineData(0f, 0f, 3f, 90f)]    // in front
+    [InlineData(0f, 0f, -3f, -90f)]  // behind
+    [InlineData(3f, 0f, 0f, 90f)]    // exactly beside
+    public void A_door_swings_away_from_whoever_opens_it(float x, float y, float z, float expectedYaw)
+    {
+        var go = new GameObject("Door");
+        var leaf = new GameObject("Leaf", go.Transform);
+        var door = go.AddComponent<Door>();
+        door.doorTransform = leaf.Transform;
+        var who = new GameObject("Who");
+        who.Transform.Position = new Vector3(x, y, z);
+        door.OpenDoor(who.Transform);
+        Steps(40);
+        Assert.Equal(expectedYaw, Yaw(leaf.Transform), 1);
+        door.CloseDoor();
+        Steps(3);
+        door.OpenDoor(who.Transform);
+        Steps(40);
+        Assert.Equal(expectedYaw, Yaw(leaf.Transform), 1);
+        door.CloseDoor();
+        Steps(60);
+        Assert.Equal(0f, Yaw(leaf.Transform) % 360f, 1);
+    }
+
+    [Fact]
+    public void A_door_opens_for_the_player_stepping_onto_its_zone_and_shuts_behind()
+    {
+        var go = new GameObject("Door");
+        go.SetActive(false);
+        var leaf = new GameObject("Leaf", go.Transform);
+        var door = go.AddComponent<Door>();
+        door.doorTransform = leaf.Transform;
+        var zone = go.AddComponent<DoorZone>();
+        go.SetActive(true);
+        Assert.Contains(zone, DoorZone.Live);
+        var player = Player(new Vector3(0f, 0f, 0.5f));
+        Steps(40);
+        Assert.Equal(90f, Yaw(leaf.Transform), 1);
+        player.Transform.Position = new Vector3(0f, 0f, 10f);
+        Steps(60);
+        Assert.Equal(0f, Yaw(leaf.Transform), 1);
+        go.SetActive(false);
+        Assert.DoesNotContain(zone, DoorZone.Live);
     }
 
     [Fact]

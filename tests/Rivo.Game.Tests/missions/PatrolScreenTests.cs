@@ -34,7 +34,7 @@ public sealed class PatrolScreenTests : EmbeddedServerTest
     private static void PressButton(MenuScreen screen, string name) =>
         (screen.Element(name) ?? throw new Xunit.Sdk.XunitException("no " + name)).GetComponent<Button>()!.Press();
 
-    [Fact(Skip = "now and then, under load, the quick patrol's reply is applied (no request left in flight) and yet the held count of quick uses stays at 2, in one run of many: an older reply, or the client's own daily refresh, is suspected of writing over the server's count; held off until that is found")]
+    [Fact]
     public void Eleven_minutes_of_patrol_are_claimed_from_the_server_and_a_quick_patrol_is_paid_with_energy()
     {
         StartPatrolling();

@@ -164,4 +164,30 @@ public class ProfileRecordTests : ProfileState
         Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000).LocalDateTime, prop.ExpireEndDateTime);
         Assert.DoesNotContain("ExpireEndDateTime", UserPrefsX.ToJson(prop), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_family_from_an_older_reply_never_writes_over_one_taken_from_a_newer_reply()
+    {
+        // The newer reply (revision 7) arrives first; the older one (5) after it carries the shop and the coins too.
+        UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>("{\"Revision\":7,\"ShopData\":{\"OfflinePhyCount\":1},\"Currencies\":{\"Coin\":70}}"));
+        UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>(
+            "{\"Revision\":5,\"ShopData\":{\"OfflinePhyCount\":2},\"Currencies\":{\"Coin\":50},\"Stats\":{\"UserLevel\":3}}"));
+        Assert.Equal((1, 70), (UserData.OfflinePhyCount, UserData.Coin));
+        // A family the newer reply did not carry is still the best copy held.
+        Assert.Equal(3, UserData.userStatsData!.UserLevel);
+        Assert.Contains(Infos, m => m.Contains("ShopData of an older reply (revision 5, held 7)", StringComparison.Ordinal));
+
+        // The same revision again (a repeat answered as the families stand), a newer one, and a reply naming none are taken.
+        UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>("{\"Revision\":7,\"Currencies\":{\"Coin\":71}}"));
+        Assert.Equal(71, UserData.Coin);
+        UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>("{\"Revision\":9,\"ShopData\":{\"OfflinePhyCount\":0}}"));
+        Assert.Equal(0, UserData.OfflinePhyCount);
+        UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>("{\"Currencies\":{\"Coin\":5}}"));
+        Assert.Equal(5, UserData.Coin);
+
+        // A login starts afresh: a new profile's low revisions are taken again.
+        UserData.ForgetFamilyRevisions();
+        UserData.UpdateFromResponse(WireJson.Read<GameRpcResponse>("{\"Revision\":1,\"ShopData\":{\"OfflinePhyCount\":2}}"));
+        Assert.Equal(2, UserData.OfflinePhyCount);
+    }
 }

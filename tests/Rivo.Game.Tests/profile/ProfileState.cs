@@ -71,6 +71,7 @@ public class ProfileState : IDisposable
         UserData.isRpcRequest = false;
         UserData.rpcRequestCount.Clear();
         UserData.unansweredRequestIds.Clear();
+        UserData.ForgetFamilyRevisions();
         PlayerInfoSystem.ResetPublishing();
     }
 

@@ -296,6 +296,9 @@ public partial class AgentController : Behaviour, ICarryable
         }
     }
 
+    /// <summary>The animator's bool: the actor moves by <see cref="MoveDir"/> (the player), so "Speed" is its motion.</summary>
+    public const string SteeredParam = "Steered";
+
     /// <summary>Writes the animator's motion, aim, firing and death parameters.</summary>
     private void Animate()
     {
@@ -336,6 +339,7 @@ public partial class AgentController : Behaviour, ICarryable
         _speedParam = Damp(_speedParam, CalcDesiredVelocity().Length(), AnimatorSprintDampValue, dt);
         a.SetFloat("Speed", _speedParam);
         a.SetFloat("MoveSpeed", o.Speed);
+        a.SetBool(SteeredParam, o.IsPlayer);
     }
 
     private static float Damp(float current, float target, float dampTime, float dt) =>

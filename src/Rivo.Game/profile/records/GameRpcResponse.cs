@@ -16,6 +16,8 @@ public class GameRpcResponse
     public UserFriendsData? Friends { get; set; }
     public List<ServiceNotice>? ServiceActivities { get; set; }
     public DailyChallengeData? DailyChallenge { get; set; }
+    /// <summary>The profile revision the families were copied at; none from a server that names none.</summary>
+    public long? Revision { get; set; }
 }
 
 /// <summary>The reply of the friend search operations.</summary>
