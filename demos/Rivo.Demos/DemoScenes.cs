@@ -54,6 +54,7 @@ public static class DemoScenes
         MissionsScene.Register();
         ActivitiesScene.Register();
         NewYearScene.Register();
+        SeasonalScene.Register();
         DefenseScene.Register();
         RestaurantScene.Register();
         LevelUpScene.Register();

@@ -82,6 +82,7 @@ public static class GameBootstrap
         SWeaponActivityTemplate.Register();
         SRoleActivityTemplate.Register();
         ActivityTrialTemplate.Register();
+        ExchangeCellsTemplate.Register();
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();

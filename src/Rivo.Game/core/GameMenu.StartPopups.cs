@@ -93,8 +93,11 @@ public partial class GameMenu
             }
             p = CheckOpenRandomTaskPanel(p, false);
             if (fromDefeat) p = CheckOpenFailPopUI(p, IsPopupDismissed(FailPopName));
-            // A returning gift due (after a lost battle, or once the game's conditions hold) shows when nothing else did.
-            if (!p && IsOfferScreenBuilt("RecallPopup")) FunctionOpenSystem.CheckAndTriggerReturningReward();
+            // A returning gift due (after a lost battle, or once the game's conditions hold) shows when nothing else did
+            // and nothing holds an offer back (the failure offer's blockers: the level-up and unlocked-skills screens
+            // among them, which open a moment later).
+            if (!p && !IsPopupCheckBlocked(PopupCheck.FailPop) && !IsScreenShown("RecallPopup") && IsOfferScreenBuilt("RecallPopup"))
+                FunctionOpenSystem.CheckAndTriggerReturningReward();
         }
         if (GameDataManager.IsFromWin && beforeRateShowPopupCount <= 1) CheckRateShown();
     }

@@ -15,7 +15,7 @@ public sealed class StartPopupsTests : EngineTest
 {
     private readonly ProfileState _profile = new();
     private readonly StaticFields _statics = new(typeof(StaticDatas), "PopupUINames", "IsPopGift", "IsCumulativeRechargeOpen", "OpenRate", "RateMaxTimes");
-    private readonly StaticFields _data = new(typeof(GameDataManager), "rewardInfoList", "UnlockSkillInfoDic", "IsFromWin", "SuperGame");
+    private readonly StaticFields _data = new(typeof(GameDataManager), "rewardInfoList", "UnlockSkillInfoDic", "IsFromWin", "SuperGame", "ReturningRewardInfos");
     private readonly StaticFields _activities = new(typeof(ActivitySystem), nameof(ActivitySystem.HasPopupActivityGroup));
     private readonly GameMenu _menu;
 
@@ -302,4 +302,19 @@ public sealed class StartPopupsTests : EngineTest
 
     private static void Press(CommentPanel panel, string button) =>
         panel.Transform.FindDeep(button)!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+
+    [Fact]
+    public void A_returning_gift_waits_while_the_unlocked_skills_screen_is_up_and_shows_once_it_is_closed()
+    {
+        RecallPopupTemplate.Register();
+        GameDataManager.ReturningRewardInfos = [new ReturningRewardInfo { Id = 9100, Name = "回归礼包", Reward = [new RewardInfo { Type = RewardType.Coin, Count = 5 }] }];
+        UserData.IsFristGame = 1; // signed in today
+        _menu.isShowingUnlockSkillsUI = true;
+        _menu.OnRefreshMainMenu(true, false);
+        Assert.False(Shown("RecallPopup"));
+
+        _menu.isShowingUnlockSkillsUI = false;
+        _menu.OnRefreshMainMenu(true, false);
+        Assert.True(Shown("RecallPopup"));
+    }
 }

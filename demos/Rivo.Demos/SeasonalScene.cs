@@ -1,0 +1,67 @@
+// Demo scenes of the seasonal events (--scene NAME): "exchange-cells", the shared exchange and purchase-bonus rows
+// as a seasonal page lists them (three exchanges: one open, one short of props, one used up; three bonuses: claimed,
+// claimable, still to buy for).
+
+using System.Numerics;
+using Rivo.Game;
+
+namespace Rivo.Demos;
+
+public static class SeasonalScene
+{
+    public static void Register()
+    {
+        SceneManager.Register("exchange-cells", _ => ExchangeCells());
+    }
+
+    /// <summary>A holder with fixed counts, as a seasonal page would answer them.</summary>
+    private sealed class SampleHolder : IExchangeHolder, ISprintGiftHolder
+    {
+        public int GetExchangeCount(int id) => id switch { 1 => 3, 2 => 1, _ => 0 };
+        public string GetBuyName() => "CNewYearExchangeItem";
+        public int GetBuyTimes() => 3;
+        public List<int>? GetGottedList() => [1];
+        public void GotoTab(int tabIndex, bool skipAnim) { }
+    }
+
+    private static void ExchangeCells()
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadUserPropInfos();
+        ExchangeCellsTemplate.Register();
+        const int prop = 9301;
+        GameDataManager.UserPropInfoDic ??= new();
+        GameDataManager.UserPropInfoDic.TryAdd(prop, new UserPropInfo { Id = prop, Name = "福字", IconPath = RewardLooks.IconPathOf(RewardType.UserProp) });
+        UserData.userActivityData ??= new UserActivityData();
+        (UserData.userActivityData.UserProps ??= new())[prop] = new UserPropData { PropId = prop, Count = 25 };
+        var holder = new SampleHolder();
+
+        var panel = ScreenKit.PopupPanel(GameMenu.Instance!.ScreenRoot, new Vector2(1040, 1600));
+        ScreenKit.Place(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "兑换与累购", 56, ScreenKit.Gold)).RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(900, 80));
+        var list = ScreenKit.Group(panel, "ContentRows");
+        ScreenKit.Place(list, AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(990, 1400));
+        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 18;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+
+        var exchanges = new[]
+        {
+            new ExchangeInfo { Id = 1, Desc = "钻石", Cost = 10, Total = 5, CostPropId = prop, Reward = new RewardInfo { Type = RewardType.Diamond, Count = 200 } },
+            new ExchangeInfo { Id = 2, Desc = "金币", Cost = 30, Total = 3, CostPropId = prop, Reward = new RewardInfo { Type = RewardType.Coin, Count = 50000 } },
+            new ExchangeInfo { Id = 3, Desc = "体力", Cost = 5, Total = 2, CostPropId = prop, Reward = new RewardInfo { Type = RewardType.Energy, Count = 10 } },
+        };
+        for (int i = 0; i < exchanges.Length; i++)
+            Resources.Instantiate(GroupSpringExchangeItem.Path, list)!.GetComponent<GroupSpringExchangeItem>()!.Init(exchanges[i], i, holder);
+        foreach (var (amount, i) in new[] { 1, 3, 6 }.Select((a, i) => (a, i)))
+        {
+            var row = new CumulativeRechargeDatas
+            {
+                RechargeAmount = amount, IconPath = RewardLooks.IconPathOf(RewardType.GiftBag),
+                Reward = [new RewardInfo { Type = RewardType.Diamond, Count = 100 * amount }, new RewardInfo { Type = RewardType.Coin, Count = 20000 * amount }],
+            };
+            Resources.Instantiate(GroupSpringGiftItem.Path, list)!.GetComponent<GroupSpringGiftItem>()!.Init(row, i, holder);
+        }
+    }
+}
