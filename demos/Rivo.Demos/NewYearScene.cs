@@ -13,6 +13,10 @@ public static class NewYearScene
     public static void Register()
     {
         SceneManager.Register("newyear-train", _ => OpenActivity(1));
+        SceneManager.Register("newyear-tasks", _ => OpenActivity(0));
+        SceneManager.Register("newyear-shop", _ => OpenActivity(2));
+        SceneManager.Register("newyear-gifts", _ => OpenGifts(1));
+        SceneManager.Register("collect-word", _ => CollectWord());
         SceneManager.Register("newyear-train-odds", _ =>
         {
             OpenActivity(1);
@@ -27,6 +31,24 @@ public static class NewYearScene
         if (GameMenu.Instance!.GetScreen("CNewYearUIButtonBarMenu") is not CNewYearUIButtonBarMenu bar) return;
         bar.GameObject.SetActive(true);
         bar.Init(tab);
+    }
+
+    private static void OpenGifts(int tab)
+    {
+        Prepare();
+        if (GameMenu.Instance!.GetScreen("CNewYearGiftButtonBarMenu") is not CNewYearGiftButtonBarMenu bar) return;
+        bar.GameObject.SetActive(true);
+        bar.Init(tab);
+    }
+
+    /// <summary>The activity group opened on its collect-word page.</summary>
+    private static void CollectWord()
+    {
+        Prepare();
+        ActivityGroupTemplate.Register();
+        if (GameMenu.Instance!.GetScreen("ActivityGroupUI") is not ActivityGroupUI group) return;
+        group.GameObject.SetActive(true);
+        group.Init(ActivityGroupUI.OpenEntry.CollectWord);
     }
 
     public static void Prepare()
@@ -77,5 +99,20 @@ public static class NewYearScene
             GiftMoreClaimedList = [1],
         };
         activity.CollectWordClaimedCounts = new() { [4] = 1 };
+        // The missions on the fifth day: today's login claimed, two finished to claim, the others under way.
+        var states = new Dictionary<int, (QuestsState State, int Progress)>
+        {
+            [101] = (QuestsState.Gotted, 1), [102] = (QuestsState.Finished, 3), [103] = (QuestsState.Doing, 1), [104] = (QuestsState.Doing, 120),
+            [105] = (QuestsState.Finished, 5), [106] = (QuestsState.Doing, 3), [107] = (QuestsState.Doing, 1460), [108] = (QuestsState.Gotted, 1),
+        };
+        UserData.CNewYear2026MissionDynamicInfoDic = new();
+        foreach (var row in GameDataManager.CNewYearMissionStaticDatas ?? [])
+        {
+            if (row is null || !states.TryGetValue(row.Id, out var st)) continue;
+            UserData.CNewYear2026MissionDynamicInfoDic[row.Id] = new SurvivalQuestsDynamicInfo
+            {
+                Id = row.Id, AcceptType = row.AcceptType, QuestsState = st.State, Progress = st.Progress, StaticData = row,
+            };
+        }
     }
 }

@@ -67,6 +67,7 @@ public static class ActivityGroupTemplate
         panels.OffsetMin = new Vector2(24, 130);
         panels.OffsetMax = new Vector2(-24, -270);
         BuildHotPage(panels);
+        NewYearTemplate.BuildCollectWordPage(panels);
 
         var hide = ScreenKit.CheckBox(panel, "ToggleTodayHide", L("今日不再弹出"), 32);
         ScreenKit.Place(hide.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));

@@ -28,6 +28,14 @@ public static class NewYearTemplate
         Resources.RegisterTemplate(CNewYearGiftButtonBarMenu.TemplatePath, BuildGiftBar, ui: true);
         Resources.RegisterTemplate(CNewYearTrainUI.TemplatePath, BuildTrain, ui: true);
         Resources.RegisterTemplate(GroupCNewYearRewardItem.Path, BuildMilestone, ui: true);
+        Resources.RegisterTemplate(CNewYearTaskUI.TemplatePath, BuildTasks, ui: true);
+        Resources.RegisterTemplate(GroupCNewYearTaskItem.Path, BuildTaskRow, ui: true);
+        Resources.RegisterTemplate(CNewYearShopUI.TemplatePath, BuildShop, ui: true);
+        Resources.RegisterTemplate(CNewYearGiftShowUI.TemplatePath, BuildGiftShow, ui: true);
+        Resources.RegisterTemplate(CNewYearGiftShowUI.OfferPath, BuildOffer, ui: true);
+        Resources.RegisterTemplate(GroupCollectWordTask.Path, BuildCollectWordRow, ui: true);
+        Resources.RegisterTemplate(GroupCollectWordTask.CostPath, BuildCollectWordCost, ui: true);
+        Resources.RegisterTemplate(CollectWordPagePath, BuildCollectWordStandalone, ui: true);
     }
 
     private static string L(string text) => text.ToLocale() ?? text;
@@ -301,4 +309,207 @@ public static class NewYearTemplate
     }
 
     internal static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // ------------------------------------------------------------------ missions, shop and gift packs
+
+    /// <summary>A scrolling list filling the page's body: the view, its content named "ContentItem" laid out in a column.</summary>
+    private static RectTransform List(RectTransform body, string scrollName, float top = 20)
+    {
+        var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(30, 20);
+        view.OffsetMax = new Vector2(-30, -top);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
+        scroll.GameObject.Name = scrollName;
+        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return content;
+    }
+
+    public static void BuildTasks(GameObject root)
+    {
+        var body = Page(root, "新春任务");
+        List(body, "ScrollMissions");
+        root.AddComponent<CNewYearTaskUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A mission: its description and progress, its reward, and go, claim or the claimed mark.</summary>
+    public static void BuildTaskRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
+        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(540, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(400, 34), Color.Hex("#FFB428"));
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 40));
+        var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
+        label.RectTransform.Stretch();
+        var frame = ScreenKit.Picture(root.Transform, "GroupQuality", GameIcons.QualityCell(3), Color.White, new Vector2(130, 130));
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(590, 0));
+        var icon = ScreenKit.Picture(frame.RectTransform, "ImgRewardIcon", GameIcons.Art("firecracker"), Color.White, new Vector2(92, 92));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextRewardAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(124, 42));
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var gotted = ScreenKit.Panel(root.Transform, "BtnGotted", new Color(0, 0, 0, 0), null, 0);
+        ScreenKit.Place(gotted.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
+        gotted.GameObject.AddComponent<Button>().TargetGraphic = gotted;
+        var check = ScreenKit.Picture(gotted.RectTransform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(76, 76));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
+        var text = ScreenKit.Label(gotted.RectTransform, "TextGotted", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(86, 0), new Vector2(134, 60));
+        gotted.GameObject.SetActive(false);
+        root.AddComponent<GroupCNewYearTaskItem>();
+    }
+
+    /// <summary>Three offers a row, as many rows as needed, centred in the page's body.</summary>
+    private static RectTransform OfferGrid(RectTransform body, string name, float height)
+    {
+        var grid = ScreenKit.Group(body, name);
+        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(1020, height));
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(320, 420);
+        layout.Spacing = new Vector2(30, 30);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 3;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        return grid;
+    }
+
+    public static void BuildShop(GameObject root)
+    {
+        var body = Page(root, "新春商店");
+        var grid = OfferGrid(body, "GroupOffers", 880);
+        for (int i = 0; i < CNewYearShopUI.CellCount; i++)
+        {
+            var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + N(i));
+            BuildOffer(cell.GameObject);
+        }
+        var note = ScreenKit.Label(body, "TextShopDes", L("鞭炮可用于幸运列车发车，每日限购商品次日刷新。"), 30, Color.Hex("#FFE3B0"));
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
+        root.AddComponent<CNewYearShopUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildGiftShow(GameObject root)
+    {
+        var body = Page(root, "新春礼包");
+        OfferGrid(body, "ContentItem", 880);
+        var note = ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Color.Hex("#FFE3B0"));
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
+        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34);
+        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -1040));
+        look.GameObject.SetActive(false);
+        root.AddComponent<CNewYearGiftShowUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>An offer cell in the New Year colours: the shared offer cell of the activity shops.</summary>
+    public static void BuildOffer(GameObject root)
+    {
+        SWeaponActivityTemplate.BuildOffer(root);
+        if (root.GetComponent<Image>() is { } fill) fill.Color = RowFill;
+    }
+
+    // ------------------------------------------------------------------ the collect-word page of the activity group
+
+    /// <summary>The collect-word page under the activity group's "Panels": the time left and the rows' list.</summary>
+    public static void BuildCollectWordPage(Transform panels)
+    {
+        var page = ScreenKit.Group(panels, "CollectWordUI", active: false);
+        FillCollectWordPage(page);
+    }
+
+    /// <summary>The collect-word page on its own, as the group's page is (for its screen test and look).</summary>
+    public const string CollectWordPagePath = ScreenTable.KeyPrefix + "CollectWordUI";
+
+    private static void BuildCollectWordStandalone(GameObject root)
+    {
+        FillCollectWordPage(root.RectTransform());
+        root.SetActive(false);
+    }
+
+    private static void FillCollectWordPage(RectTransform page)
+    {
+        page.Stretch();
+        var left = ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(700, 50));
+        var hint = ScreenKit.Label(page, "TextHint", L("集齐福卡即可兑换奖励，幸运列车与新春兑换可获得福卡。"), 28, ScreenKit.TextSoft);
+        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -52), new Vector2(940, 44));
+        var view = ScreenKit.Panel(page, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = Vector2.Zero;
+        view.OffsetMax = new Vector2(0, -110);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(12, 12));
+        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        page.GameObject.AddComponent<CollectWordUI>();
+    }
+
+    /// <summary>A collect-word row: description with the claims left, the cards of its set, the progress, the reward and go, claim or claimed.</summary>
+    public static void BuildCollectWordRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(930, 300), RowFill);
+        var des = ScreenKit.Label(root.Transform, "TextDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(640, 50));
+        var costs = ScreenKit.Group(root.Transform, "GroupRewardParent");
+        ScreenKit.Place(costs, AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
+        var row = costs.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 12;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Color.Hex("#FFB428"));
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(24, 26));
+        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
+        progress.RectTransform.Stretch();
+        var arrow = ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60));
+        arrow.RaycastTarget = false;
+        ScreenKit.Place(arrow.RectTransform, AnchorPreset.TopLeft, new Vector2(592, -108));
+        var group = ScreenKit.Group(root.Transform, "GroupReward");
+        ScreenKit.Place(group, AnchorPreset.TopRight, new Vector2(-200, -70), new Vector2(136, 136));
+        var cell = ScreenKit.Group(group, "GroupRewardCell");
+        ScreenKit.RewardCell(cell.GameObject);
+        cell.GameObject.AddComponent<GroupRewardItem>();
+        cell.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        ScreenKit.Place(cell, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(170, 96), 36);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -20));
+        var claim = ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(170, 96), 36);
+        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -20));
+        var done = ScreenKit.Group(root.Transform, "ImgClaimed", active: false);
+        ScreenKit.Place(done, AnchorPreset.MiddleRight, new Vector2(-18, -20), new Vector2(170, 96));
+        var check = ScreenKit.Picture(done, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(64, 64));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
+        var text = ScreenKit.Label(done, "TextClaimed", Texts.String_Getted, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(100, 50));
+        root.AddComponent<GroupCollectWordTask>();
+    }
+
+    /// <summary>A card of a collect-word set: the reward cell at the row's size.</summary>
+    public static void BuildCollectWordCost(GameObject root)
+    {
+        ScreenKit.RewardCell(root);
+        root.AddComponent<GroupRewardItem>();
+        root.RectTransform().SizeDelta = new Vector2(124, 124);
+    }
 }

@@ -183,6 +183,7 @@ public sealed partial class ActivityGroupUI : MenuScreen
         switch (tab)
         {
             case TabType.HotActivity: page.GetComponent<HotActivityUI>()?.Init(); break;
+            case TabType.CollectWord: page.GetComponent<CollectWordUI>()?.Init(); break;
         }
     }
 

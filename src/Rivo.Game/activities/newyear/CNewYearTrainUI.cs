@@ -10,7 +10,7 @@ namespace Rivo.Game;
 /// after a second. The page also carries the train amount's milestone track, the pity counter and the grand reward.
 /// Its run and waits follow real time, whatever the game's time scale.
 /// </summary>
-public sealed class CNewYearTrainUI : MenuScreen
+public sealed class CNewYearTrainUI : NewYearPage
 {
     public const string TemplatePath = ScreenTable.KeyPrefix + "CNewYearTrainUI";
     public const string Source = "新年活动奖励";
@@ -79,19 +79,11 @@ public sealed class CNewYearTrainUI : MenuScreen
         SetShown("GroupSkip", false);
         SetShown("BtnSinglePull", true);
         SetShown("BtnTenPull", true);
-        ShowRemainTime();
+        ShowRemainTime(StaticDatas.CNewYearEndTimeAct);
         FreshTicket();
         FreshRewardItem();
         ButtonsEnable(true);
         BuildTrack();
-    }
-
-    private void ShowRemainTime()
-    {
-        var left = ActivitySystem.GetActivityEndTime(StaticDatas.CNewYearEndTimeAct);
-        bool shown = left is not null && left != Texts.PPkey_RemainTimeUnlimited;
-        SetShown("TextRemainTime", shown);
-        if (shown) SetText("TextRemainTime", string.Format(CultureInfo.InvariantCulture, Texts.String_ActivityRemainTime, left));
     }
 
     public static int Firecrackers => ActivitySystem.GetUserPropCount(ActivitySystem.FirecrackerPropId);
