@@ -8,8 +8,9 @@ namespace Rivo.Road.Tests;
 
 /// <summary>
 /// The New Year lucky train by the screens' own buttons on the embedded server: the menu's New Year button opens the
-/// bar on the train, one pull and ten (the second skipped) are paid with firecrackers and shown, the first milestone
-/// reached by the eleven draws is claimed, and the bar closes back to the menu.
+/// bar on the train, the day's login mission is claimed on the missions tab for its firecrackers, one pull and ten
+/// (the second skipped) are paid with firecrackers and shown, the first milestone reached by the eleven draws is
+/// claimed, and the bar closes back to the menu.
 /// </summary>
 public sealed class NewYearRoadTests : RoadTest
 {
@@ -49,11 +50,11 @@ public sealed class NewYearRoadTests : RoadTest
         StartTheGame();
         _player.LogIn(firstRun: true);
         var userId = UserData.Connection!.Session!.UserId;
-        // Firecrackers granted as the event's missions and shop would have: one pull and ten, and two to spare.
+        // Firecrackers granted as the event's shop would have; the day's login mission gives the rest.
         StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(userId, change =>
         {
             var props = change.Profile.Family("Activity")["UserProps"] as JsonObject ?? new JsonObject();
-            props["886"] = new JsonObject { ["PropId"] = 886, ["Count"] = 114 };
+            props["886"] = new JsonObject { ["PropId"] = 886, ["Count"] = 90 };
             change.Profile.Family("Activity")["UserProps"] = props;
             return true;
         }, CancellationToken.None));
@@ -65,6 +66,19 @@ public sealed class NewYearRoadTests : RoadTest
         var bar = Screen<CNewYearUIButtonBarMenu>("CNewYearUIButtonBarMenu");
         var train = Screen<CNewYearTrainUI>("CNewYearTrainUI");
         Assert.Equal(1, bar.Index);
+        Assert.Equal("90/12", train.Element("TextSinglePull")!.GetComponent<Text>()!.Value);
+
+        // The missions tab: the day's login mission is finished; its firecrackers are claimed.
+        Press(bar, "BtnMissionSelect");
+        var tasks = Screen<CNewYearTaskUI>("CNewYearTaskUI");
+        Assert.False(train.GameObject.ActiveInHierarchy);
+        var login = tasks.rows[0];
+        Assert.Equal(QuestsState.Finished, login.CurrentInfo!.QuestsState);
+        Press(login, "BtnGet");
+        _player.Until(() => CNewYearTrainUI.Firecrackers == 114, "the login mission's firecrackers");
+        _player.Until(() => tasks.rows.Count > 0 && tasks.rows[^1].CurrentInfo!.QuestsState == QuestsState.Gotted, "the claimed mission at the end");
+        Press(bar, "BtnTrainSelect");
+        train = Screen<CNewYearTrainUI>("CNewYearTrainUI");
         Assert.Equal("114/12", train.Element("TextSinglePull")!.GetComponent<Text>()!.Value);
 
         // One pull: the light runs to the drawn stop, then the reward.

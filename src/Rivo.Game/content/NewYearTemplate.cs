@@ -313,7 +313,7 @@ public static class NewYearTemplate
     // ------------------------------------------------------------------ missions, shop and gift packs
 
     /// <summary>A scrolling list filling the page's body: the view, its content named "ContentItem" laid out in a column.</summary>
-    private static RectTransform List(RectTransform body, string scrollName, float top = 20)
+    internal static RectTransform List(RectTransform body, string scrollName, float top = 20)
     {
         var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;
