@@ -16,6 +16,8 @@ public static class NewYearScene
         SceneManager.Register("newyear-tasks", _ => OpenActivity(0));
         SceneManager.Register("newyear-shop", _ => OpenActivity(2));
         SceneManager.Register("newyear-gifts", _ => OpenGifts(1));
+        SceneManager.Register("newyear-exchange", _ => OpenGifts(0));
+        SceneManager.Register("newyear-more", _ => OpenGifts(2));
         SceneManager.Register("collect-word", _ => CollectWord());
         SceneManager.Register("newyear-train-odds", _ =>
         {

@@ -11,6 +11,9 @@ namespace Rivo.Game;
 public static class NewYearTemplate
 {
     public const float BarHeight = 230f;
+
+    /// <summary>The New Year gift's icon on the purchase-bonus rows (the table's "IconPath").</summary>
+    public const string GiftIconPath = "UIAssets/UISprites/Activity/CNewYearGiftIcon";
     public const float CellSize = 180f, CellPitch = 200f;
 
     internal static readonly Color PageFill = Color.Hex("#4A0B12");
@@ -36,6 +39,8 @@ public static class NewYearTemplate
         Resources.RegisterTemplate(GroupCollectWordTask.Path, BuildCollectWordRow, ui: true);
         Resources.RegisterTemplate(GroupCollectWordTask.CostPath, BuildCollectWordCost, ui: true);
         Resources.RegisterTemplate(CollectWordPagePath, BuildCollectWordStandalone, ui: true);
+        NewYearExchangeTemplate.Register();
+        if (!Resources.IsRegistered(GiftIconPath) && !Resources.HasFile(GiftIconPath)) Resources.Register(GiftIconPath, () => GameIcons.Art("red_envelope"));
     }
 
     private static string L(string text) => text.ToLocale() ?? text;

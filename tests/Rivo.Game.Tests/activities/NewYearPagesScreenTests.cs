@@ -112,4 +112,48 @@ public sealed class NewYearPagesScreenTests : ServerScreenTest
         Assert.False(cell.GotoShown);
         Assert.Equal(first.Total, ActivitySystem.CollectWordClaimedCounts![first.Id]);
     }
+
+    [Fact]
+    public void An_exchange_takes_lucky_bags_and_the_page_shows_the_count_the_server_left()
+    {
+        var row = ActivitySystem.CNewYearGiftExchangeInfoList![0];
+        LogIn("newyear-exchange", change => Give(change, (row.CostPropId, row.Cost + 2)));
+        var page = Open<CNewYearExchangeUI>(CNewYearExchangeUI.TemplatePath);
+        page.Init();
+        Assert.Equal(ActivitySystem.CNewYearGiftExchangeInfoList.Count, page.Cells.Count);
+        Assert.Equal((row.Cost + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), TextOf(page, "TextPropCount"));
+        Assert.Equal(row.Total, page.GetExchangeCount(row.Id));
+        Assert.Equal(0, page.GetExchangeCount(9999));
+        Press(page.Cells[0], "BtnExchange");
+        Assert.Single(_shown);
+        Assert.Equal("2", TextOf(page, "TextPropCount"));
+        Assert.Equal(row.Total - 1, page.GetExchangeCount(row.Id));
+    }
+
+    [Fact]
+    public void A_purchase_bonus_reached_is_claimed_once_and_one_ahead_goes_to_the_gift_packs_without_their_animation()
+    {
+        var opened = new List<(int, bool)>();
+        Action<int, bool> onTab = (tab, skip) => opened.Add((tab, skip));
+        EventDispatcher.AddEventListener(Texts.EventOpenCNewYearGiftTab, onTab);
+        try
+        {
+            LogIn("newyear-more", change => change.Profile.Family("Activity")["CNewYear2026"]!["BuyGiftTimes"] = 1);
+            var page = Open<CNewYearGiftMoreUI>(CNewYearGiftMoreUI.TemplatePath);
+            page.Init();
+            Assert.Equal(CNewYearGiftMoreUI.CellCount, page.Cells.Count);
+            Assert.True(Shown(page.Cells[0], "BtnClaim"));
+            Assert.True(Shown(page.Cells[1], "BtnGoto"));
+            Press(page.Cells[0], "BtnClaim");
+            Assert.Single(_shown);
+            Assert.Contains(ActivitySystem.CNewYearGiftMoreInfoList![0].RechargeAmount, UserData.CNewYearGiftMoreClaimedList);
+            Assert.True(Shown(page.Cells[0], "BtnGotted"));
+            Press(page.Cells[1], "BtnGoto", waitForReply: false);
+            Assert.Equal([(1, true)], opened);
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Texts.EventOpenCNewYearGiftTab, onTab);
+        }
+    }
 }
