@@ -10,7 +10,8 @@ namespace Rivo.Road.Tests;
 /// The New Year lucky train by the screens' own buttons on the embedded server: the menu's New Year button opens the
 /// bar on the train, the day's login mission is claimed on the missions tab for its firecrackers, one pull and ten
 /// (the second skipped) are paid with firecrackers and shown, the first milestone reached by the eleven draws is
-/// claimed, and the bar closes back to the menu.
+/// claimed, and the bar closes back to the menu; then the menu's New Year gift button opens the gift bar on its gift
+/// packs, and its exchange tab trades lucky bags for firecrackers.
 /// </summary>
 public sealed class NewYearRoadTests : RoadTest
 {
@@ -55,6 +56,7 @@ public sealed class NewYearRoadTests : RoadTest
         {
             var props = change.Profile.Family("Activity")["UserProps"] as JsonObject ?? new JsonObject();
             props["886"] = new JsonObject { ["PropId"] = 886, ["Count"] = 90 };
+            props["2680001"] = new JsonObject { ["PropId"] = 2680001, ["Count"] = 5 };
             change.Profile.Family("Activity")["UserProps"] = props;
             return true;
         }, CancellationToken.None));
@@ -112,5 +114,25 @@ public sealed class NewYearRoadTests : RoadTest
         Press(bar, "BtnClose");
         _player.Until(() => !train.GameObject.ActiveInHierarchy && !bar.GameObject.ActiveInHierarchy
             && GameMenu.Instance!.mainUI!.GameObject.ActiveInHierarchy, "the menu again");
+
+        // The gift bar from the menu, on its gift packs; its exchange tab trades three lucky bags for twelve firecrackers.
+        Press(GameMenu.Instance!.mainUI!, "BtnCNewYearGift");
+        var gifts = Screen<CNewYearGiftButtonBarMenu>("CNewYearGiftButtonBarMenu");
+        var packs = Screen<CNewYearGiftShowUI>("CNewYearGiftShowUI");
+        Assert.Equal(1, gifts.Index);
+        Assert.Equal(ActivitySystem.LuckyGiftBagInfos!.Count, packs.Cells.Count(c => c.GameObject.ActiveSelf));
+        Press(gifts, "BtnExchangeSelect");
+        var exchange = Screen<CNewYearExchangeUI>("CNewYearExchangeUI");
+        Assert.False(packs.GameObject.ActiveInHierarchy);
+        // The draws may have brought more lucky bags than the five granted.
+        int bags = ActivitySystem.GetUserPropCount(ActivitySystem.LuckyBagPropId), crackers = CNewYearTrainUI.Firecrackers;
+        Assert.True(bags >= 5);
+        Assert.Equal(bags.ToString(System.Globalization.CultureInfo.InvariantCulture), exchange.Element("TextPropCount")!.GetComponent<Text>()!.Value);
+        Press(exchange.Cells[0], "BtnExchange");
+        TakeTheRewards("the exchange's firecrackers");
+        _player.Until(() => exchange.Element("TextPropCount")!.GetComponent<Text>()!.Value == (bags - 3).ToString(System.Globalization.CultureInfo.InvariantCulture), "the lucky bags left");
+        Assert.Equal(crackers + 12, CNewYearTrainUI.Firecrackers);
+        Press(gifts, "BtnClose");
+        _player.Until(() => !exchange.GameObject.ActiveInHierarchy && !gifts.GameObject.ActiveInHierarchy, "the gift bar closed");
     }
 }
