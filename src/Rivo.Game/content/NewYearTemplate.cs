@@ -63,7 +63,7 @@ public static class NewYearTemplate
         ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 210));
         foreach (var (name, x) in new[] { ("ImgLanternLeft", -470f), ("ImgLanternRight", 470f) })
         {
-            var lantern = ScreenKit.Picture(band, name, GameIcons.Art("red_envelope"), Color.White, new Vector2(96, 96));
+            var lantern = ScreenKit.Picture(band, name, GameIcons.Art("lantern"), Color.White, new Vector2(96, 96));
             lantern.RaycastTarget = false;
             ScreenKit.Place(lantern.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -30));
         }

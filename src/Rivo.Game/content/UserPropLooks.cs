@@ -19,10 +19,10 @@ public static class UserPropLooks
         Rivo.Protocol.DailyChallengeRules.HonorPropId => "medal",
         ActivitySystem.FirecrackerPropId => "firecracker",
         ActivitySystem.LuckyBagPropId => "money_bag",
-        2680011 => "red_envelope",
-        2680012 => "party",
+        2680011 => "lantern",
+        2680012 => "fireworks",
         2680013 => "scroll",
-        2680014 => "clover",
+        2680014 => "tangerine",
         _ => GameIcons.RewardArt(RewardType.UserProp),
     };
 
