@@ -1,7 +1,7 @@
 // Demo scenes of the boss ranking screen (--scene NAME), over the sample main menu, without a server:
 // "boss-ranking" (the world boss's ranking of a sample page: the first three heads, the lines, the player's own line
 // at place 5 of 380), "boss-ranking-rewards" (its rewards tab: the first three places, the percentiles with the
-// weekly double on, the player's own reward line) and "defense-ranking" (the defense mode's rewards tab of a player
+// weekly double on, the player's own reward line, what the last period mailed) and "defense-ranking" (the defense mode's rewards tab of a player
 // not ranked yet).
 
 using Rivo.Game;
@@ -49,6 +49,11 @@ public static class BossRankingScene
         };
         UserData.userActivityData ??= new UserActivityData();
         UserData.userActivityData.WorldBossWeeklyExtraRewardAvailable = true;
+        // Last period's reward, mailed by the server: place 7 of the world boss (doubled), nothing yet for the defense week.
+        UserData.userActivityData.RankingRewards = new Dictionary<RankingType, PaidRankingReward>
+        {
+            [RankingType.WorldBoss] = new() { Place = 7, Count = 352, Double = true, Mailed = true, Rewards = Rewards(800, RewardType.Energy, 4) },
+        };
         GameMenu.Instance!.MainUITopBar!.Init();
         EventDispatcher.TriggerEvent(Texts.EventOpenBossRankingUI, type);
         Routines.Start(Fill());

@@ -48,6 +48,9 @@ public static class DemoScenes
         MonthCardScene.Register();
         SpecialPackageScene.Register();
         SkinGiftScene.Register();
+        ActivityGroupShopScene.Register();
+        ActivityPassScene.Register();
+        FundScene.Register();
         DiscountGiftScene.Register();
         RechargeScene.Register();
         SpendRewardsScene.Register();

@@ -2,7 +2,9 @@
 // "restaurant-settings" (--scene NAME): the restaurant mode on a sample device (its saves and settings in a folder of
 // their own): the start menu; a new restaurant at the tutorial's first step; a restaurant half bought and running
 // (customers queuing, served and eating, an employee at work, money on the piles, the player at the counter); the
-// HR office's upgrade window; the map of restaurants with the second still locked; the sound settings.
+// HR office's upgrade window; the map of restaurants with the second still locked; the sound settings. And
+// "restaurant-entry", "restaurant-entry-hud": the restaurant entered from the sample main menu (its start menu, then the
+// first restaurant, each with the back button to the game).
 
 using Rivo.Game;
 
@@ -26,6 +28,45 @@ public static class RestaurantScene
         SceneManager.Register("restaurant-upgrades", _ => Busy(b => b.HrWindow.GameObject.SetActive(true)));
         SceneManager.Register("restaurant-map", _ => Busy(b => b.MapPanel.GameObject.SetActive(true)));
         SceneManager.Register("restaurant-settings", _ => Busy(b => b.Player.GameObject.GetComponent<DemoDirector>()!.Open = b.Settings.GameObject));
+        SceneManager.Register("restaurant-entry", _ => FromTheMenu(intoTheRestaurant: false));
+        SceneManager.Register("restaurant-entry-hud", _ => FromTheMenu(intoTheRestaurant: true));
+    }
+
+    /// <summary>
+    /// The sample main menu, whose restaurant entry is pressed after a moment: the restaurant's start menu opens beside
+    /// it with its back button; with <paramref name="intoTheRestaurant"/> its start button is pressed too, and the first
+    /// restaurant shows its back button under the map and the settings.
+    /// </summary>
+    private static void FromTheMenu(bool intoTheRestaurant)
+    {
+        Device(null, tutorial: 1);
+        MainMenuScene.Show(mapList: false);
+        var go = new GameObject("RestaurantEntryDirector");
+        EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<EntryDirector>().IntoTheRestaurant = intoTheRestaurant;
+    }
+
+    private sealed class EntryDirector : Behaviour
+    {
+        public bool IntoTheRestaurant;
+        private int _frames;
+        private bool _entered, _started;
+
+        protected override void Update()
+        {
+            _frames++;
+            if (!_entered && _frames >= 10 && GameMenu.Instance?.mainUI is { } menu && menu && menu.Element("BtnRestaurant")?.GetComponent<Button>() is { } entry)
+            {
+                _entered = true;
+                entry.Press();
+            }
+            if (_entered && IntoTheRestaurant && !_started && !RestaurantEntry.IsSwitching
+                && GameObject.FindObjectOfType<MainMenuManager>() is { startButton: { } start } && _frames >= 60)
+            {
+                _started = true;
+                start.Press();
+            }
+        }
     }
 
     /// <summary>The sample device: saves and settings in a fresh folder, the given save written, the tutorial at a step.</summary>

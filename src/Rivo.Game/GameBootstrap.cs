@@ -73,6 +73,8 @@ public static class GameBootstrap
         SkinGiftActivityUITemplate.Register();
         DiscountGiftUITemplate.Register();
         RechargeUITemplate.Register();
+        FundUITemplate.Register();
+        ActivityBattlePassTemplate.Register();
         SpendRewardsTemplate.Register();
         MissionUITemplate.Register();
         SignInUITemplate.Register();

@@ -82,7 +82,9 @@ public sealed class DefenseBaseRoadTests : RoadTest
         }
         // No coin to fetch: the player goes for the enemies besieging the base, as a defender does, and shoots them down.
         var enemy = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).OrderBy(e => Vector3.Distance(e.FeetPosition, feet)).FirstOrDefault();
-        if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) > GameWorld.CurrentPlayer.AttackMaxRadius * 0.6f)
+        if (Sidestep(world, enemy)) return;
+        Closing(world);
+        if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) > GameWorld.CurrentPlayer.AttackMaxRadius * _standAt)
         {
             WalkTo(world, enemy.FeetPosition, 0.5f);
             _player.TakeOfferedSkill();
@@ -91,6 +93,59 @@ public sealed class DefenseBaseRoadTests : RoadTest
         }
         _player.PlayOn(steer: enemy is null);
         if (enemy is not null) world.TouchJoystickDir = Vector3.Zero;
+    }
+
+    private float _standAt = 0.6f;
+    private int _lastKills = -1, _idleFrames;
+    private float _lastEnemyHealth;
+
+    /// <summary>
+    /// The player stands off at a share of its weapon's greatest reach; a launcher whose own radius is shorter waits
+    /// for a target inside it and never fires from there. While nothing is hurt or killed for two seconds of frames the
+    /// player stands closer (down to an eighth of the reach).
+    /// </summary>
+    private void Closing(GameWorld world)
+    {
+        float health = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).Sum(e => e.Health);
+        int kills = world.TotalKillCount;
+        if (kills != _lastKills || health < _lastEnemyHealth - 0.5f) _idleFrames = 0;
+        else if (world.currentAgentEnemies.Count > 0 && ++_idleFrames > 120)
+        {
+            _standAt = MathF.Max(0.125f, _standAt * 0.5f);
+            _idleFrames = 0;
+        }
+        (_lastKills, _lastEnemyHealth) = (kills, health);
+    }
+
+    private Vector3? _sidestep;
+    private int _sidesteps, _sidestepFrames;
+
+    /// <summary>
+    /// Standing still with a tree or a rock in front takes the gathering tool out, and the gun does not fire while it
+    /// is out, even at enemies in reach (the strike may not even reach the tree). A defender with enemies about steps
+    /// round to another side of the nearest one instead of standing there (a step that does not get there in three
+    /// seconds is given up). True while stepping.
+    /// </summary>
+    private bool Sidestep(GameWorld world, Agent? enemy)
+    {
+        var me = GameWorld.CurrentPlayer!;
+        if (_sidestep is { } step)
+        {
+            if (enemy is null || WalkTo(world, step, 0.4f) || ++_sidestepFrames > 180) _sidestep = null;
+            else
+            {
+                _player.TakeOfferedSkill();
+                RoadSteering.TakeFirstChoice();
+                return true;
+            }
+        }
+        if (enemy is null || !me.IsUseTool) return false;
+        float angle = MathF.PI / 2f * ++_sidesteps;
+        float away = MathF.Min(4f, me.AttackMaxRadius * 0.4f);
+        _sidestep = enemy.FeetPosition + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * away;
+        _sidestepFrames = 0;
+        WalkTo(world, _sidestep.Value, 0.4f);
+        return true;
     }
 
     [Fact]

@@ -334,7 +334,7 @@ internal sealed class RoadPlayer : IDisposable
     }
 
     /// <summary>
-    /// Opens the activity group from the menu's holiday button, waits for its hot-activity list (the server's banners),
+    /// Opens the activity group from the menu's holiday button, turns to its hot-activity list (the server's banners),
     /// ticks "today no more" and closes it by its close button.
     /// </summary>
     public ActivityGroupUI LookAtTheActivityGroup()
@@ -342,8 +342,10 @@ internal sealed class RoadPlayer : IDisposable
         var main = GameMenu.Instance!.mainUI!;
         main.Element("BtnHoliday")!.GetComponent<Button>()!.Press();
         ActivityGroupUI? group = null;
-        Until(() => (group = GameMenu.Instance.GetActivityGroupUI()) is { } g && g.GameObject.ActiveInHierarchy
-            && g.Element("HotActivityUI")?.GetComponent<HotActivityUI>() is { activityItems.Count: > 0 }, "the activity group's hot list");
+        Until(() => (group = GameMenu.Instance.GetActivityGroupUI()) is { } g && g.GameObject.ActiveInHierarchy, "the activity group");
+        // it opens on its configured page (the first-recharge gift); the hot list has its own tab
+        group!.Element("BtnTabHotActivity")!.GetComponent<Button>()!.Press();
+        Until(() => group.Element("HotActivityUI")?.GetComponent<HotActivityUI>() is { activityItems.Count: > 0 }, "the activity group's hot list");
         var toggle = group!.Element("ToggleTodayHide")!.GetComponent<Toggle>()!;
         if (!toggle.IsOn) toggle.IsOn = true;
         group.Element("BtnClose")!.GetComponent<Button>()!.Press();

@@ -18,6 +18,45 @@ public sealed class Sampler(BenchSettings settings)
     /// </summary>
     public Measurement Time(Unit unit, Action<int> run)
     {
+        int n = WarmUpRow(unit, run, out var warm);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var values = new double[Settings.Rounds];
+        for (int i = 0; i < values.Length; i++) values[i] = unit.FromSecondsPerOp(TimeOnce(run, n) / n);
+        return new Measurement(unit, new Stats(values), BytesPerOp(run, n), warm, n);
+    }
+
+    /// <summary>
+    /// Times several forms of the same work (a project row and its references) in turn: each is warmed up as
+    /// <see cref="Time"/> warms a row, then every round times each form once, one after the other, so a machine whose
+    /// speed moves during the run moves all of them alike. The figures come back in the order of <paramref name="runs"/>.
+    /// </summary>
+    public Measurement[] TimeInterleaved(Unit unit, params Action<int>[] runs)
+    {
+        var n = new int[runs.Length];
+        var warm = new WarmUp[runs.Length];
+        for (int k = 0; k < runs.Length; k++) n[k] = WarmUpRow(unit, runs[k], out warm[k]);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var values = new double[runs.Length][];
+        for (int k = 0; k < runs.Length; k++) values[k] = new double[Settings.Rounds];
+        for (int i = 0; i < Settings.Rounds; i++)
+            for (int k = 0; k < runs.Length; k++) values[k][i] = unit.FromSecondsPerOp(TimeOnce(runs[k], n[k]) / n[k]);
+        var figures = new Measurement[runs.Length];
+        for (int k = 0; k < runs.Length; k++) figures[k] = new Measurement(unit, new Stats(values[k]), BytesPerOp(runs[k], n[k]), warm[k], n[k]);
+        return figures;
+    }
+
+    private static double BytesPerOp(Action<int> run, int n)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run(n);
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / n;
+    }
+
+    // Runs the operation until its figure is steady and returns how many operations make one round.
+    private int WarmUpRow(Unit unit, Action<int> run, out WarmUp warmUp)
+    {
         var warmClock = Stopwatch.StartNew();
         var code = Settings.SteadyCode(unit);
         code.Start(JitActivity.Now());
@@ -41,21 +80,12 @@ public sealed class Sampler(BenchSettings settings)
             settled = elapsed >= Settings.MinWarmUpSeconds && code.IsSteady && IsSettled(perOp, Settings.SettleTolerance);
             if (settled || elapsed >= Settings.MaxWarmUpSeconds) break;
         }
-        var warm = new WarmUp(warmClock.Elapsed.TotalSeconds, settled)
+        warmUp = new WarmUp(warmClock.Elapsed.TotalSeconds, settled)
         {
             Limit = settled || code.IsSteady ? null
                 : $"warm-up limit of {Settings.MaxWarmUpSeconds:0.##} s hit after {code.Operations:N0} {unit.Operation}s with the compiler still at work",
         };
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var values = new double[Settings.Rounds];
-        for (int i = 0; i < values.Length; i++) values[i] = unit.FromSecondsPerOp(TimeOnce(run, n) / n);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run(n);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Measurement(unit, new Stats(values), (double)bytes / n, warm, n);
+        return n;
     }
 
     /// <summary>

@@ -8,6 +8,9 @@ namespace Rivo.Bench;
 /// The battle core's bullet walk against 2,000 enemies standing on a grid: N bullets orbit the shooter at radii across
 /// the crowd (instanced bullets), each frame sweeping its move for hits (pass-through bullets, so every frame does the same work), plus
 /// one damage command per enemy queued and drained as the player update does. Bodies never die. One core; bytes per frame.
+/// Beside each row, timed round by round in turn with it, stand the lean reference of the same frames
+/// (<see cref="LeanBulletWalk"/>) and the plain version (<see cref="PlainBulletWalk"/>), built from the same layout; each
+/// prints its own hits per frame beside the project's.
 /// </summary>
 public sealed class BulletRows : RowGroup
 {
@@ -24,10 +27,24 @@ public sealed class BulletRows : RowGroup
             using var loop = new EngineLoop(new HeadlessPlatform(), new ManualClock());
             var scene = new WalkScene(count);
             loop.Step(Dt);
-            scene.Settle(400); // one whole orbit: every bullet has met its enemies once
-            var frame = run.Sampler.Time(unit, scene.Frames);
-            run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", frame, "bullet walk", count, "bullets",
+            var layout = scene.Layout();
+            var lean = new LeanBulletWalk(layout);
+            var plain = new PlainBulletWalk(layout);
+            var leanOnEngine = new LeanBulletWalk(layout, engineSweeps: true);
+            // One whole orbit: every bullet has met its enemies once.
+            scene.Settle(400);
+            lean.Settle(400);
+            plain.Settle(400);
+            leanOnEngine.Settle(400);
+            var figures = run.Sampler.TimeInterleaved(unit, scene.Frames, lean.Frames, plain.Frames, leanOnEngine.Frames);
+            var row = run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", figures[0], "bullet walk", count, "bullets",
                 $"{scene.HitsPerFrame:F0} hits per frame, {Enemies:N0} damage commands per frame");
+            run.AddBaseline(row, "lean reference: structs in arrays, dense grid", figures[1],
+                $"{lean.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0})" + (lean.Evictions > 0 ? $", {lean.Evictions} hits forgotten early" : ""));
+            run.AddBaseline(row, "plain version: a class per bullet, List<T>, dictionaries", figures[2],
+                $"{plain.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0})");
+            run.AddBaseline(row, "lean reference asking the engine's sweep grid", figures[3],
+                $"{leanOnEngine.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0}); the lean walk with the project's sweeps");
             scene.Release();
         }
     }
@@ -92,6 +109,9 @@ public sealed class BulletRows : RowGroup
         }
 
         public double HitsPerFrame => _hits.PerFrame;
+
+        /// <summary>The scene's layout for its references, read before its first walk.</summary>
+        public WalkLayout Layout() => WalkLayout.Of(BatchPool<BulletEntity>.All(), _shooter, _enemies, Dt);
 
         private static Agent Make(string name, Vector3 at, int group)
         {

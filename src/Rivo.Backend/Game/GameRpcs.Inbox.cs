@@ -49,8 +49,20 @@ public sealed partial class GameRpcs
         if (rewards.Count > MaxMailRewards) throw RpcException.Invalid($"A mail carries at most {MaxMailRewards} rewards.");
         if (lifetime <= TimeSpan.Zero || lifetime > MaxMailLifetime) throw RpcException.Invalid("A mail lasts from a moment to a year.");
         foreach (var r in rewards) CheckPayable(r);
+        var content = MailContent(title, message, rewards, lifetime);
+        var sent = await _server.Database.WriteAsync((c, tx) =>
+            userIds.Distinct(StringComparer.Ordinal).Select(u => _server.Notifications.Store(c, tx, u, MailCode, title, content, persistent: true)).ToList(), ct)
+            .ConfigureAwait(false);
+        foreach (var n in sent) _server.Notifications.Deliver(n);
+        _server.Logger.LogInformation("mail {Title} sent to {Count} players", LogText.Clean(BackendJson.Clip(title, 60)), sent.Count);
+        return sent;
+    }
+
+    /// <summary>The stored content of a mail sent now.</summary>
+    private string MailContent(string title, string message, IReadOnlyList<TableReward> rewards, TimeSpan lifetime)
+    {
         var now = Now;
-        var content = BackendJson.Serialize(new JsonObject
+        return BackendJson.Serialize(new JsonObject
         {
             ["Title"] = title,
             ["Message"] = message,
@@ -58,12 +70,6 @@ public sealed partial class GameRpcs
             ["CreateTime"] = BackendJson.Time(now),
             ["ExpireTime"] = BackendJson.Time(now + lifetime),
         });
-        var sent = await _server.Database.WriteAsync((c, tx) =>
-            userIds.Distinct(StringComparer.Ordinal).Select(u => _server.Notifications.Store(c, tx, u, MailCode, title, content, persistent: true)).ToList(), ct)
-            .ConfigureAwait(false);
-        foreach (var n in sent) _server.Notifications.Deliver(n);
-        _server.Logger.LogInformation("mail {Title} sent to {Count} players", LogText.Clean(BackendJson.Clip(title, 60)), sent.Count);
-        return sent;
     }
 
     private void CheckPayable(TableReward r)

@@ -36,6 +36,7 @@ public sealed partial class GameRpcs
         rpcs.Register(RankingHandlerId, RankingHandlerAsync);
         foreach (var id in RankingBoards.Values) _server.Leaderboards.Authoritative.Add(id);
         _server.Leaderboards.AuthoritativePrefixes.Add(WorldBossRules.LeaderboardPrefix);
+        _server.Leaderboards.AuthoritativePrefixes.Add(DefenseWeekBoardPrefix);
         // The rankings show a record's name: the game's shown name, which only the rename changes.
         _server.Leaderboards.ShownName = ShownName;
     }
@@ -97,6 +98,7 @@ public sealed partial class GameRpcs
         var week = DefenseSchedule.WeekStart(Now.UtcDateTime, DefenseSchedule.DefaultStartTime, DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
         await _server.Leaderboards.DeleteOlderAsync(RankingBoards[4], new DateTimeOffset(week, TimeSpan.Zero).ToUnixTimeSeconds(), ct).ConfigureAwait(false);
         await _server.Leaderboards.WriteAsync(RankingBoards[4], userId, best, 0, PublicMetadata(userId), LeaderboardOperator.Set, ct).ConfigureAwait(false);
+        await WriteDefenseWeekAsync(userId, best, ct).ConfigureAwait(false);
     }
 
     /// <summary>How long a top player's login is announced at most once.</summary>

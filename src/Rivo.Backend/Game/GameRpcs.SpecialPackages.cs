@@ -35,10 +35,23 @@ public sealed partial class GameRpcs
         }
     }
 
-    /// <summary>The client's remote switch of the special package entry: on while this server sells packages.</summary>
+    /// <summary>
+    /// The client's remote switches of the shop's offers: the special package entry while this server sells packages,
+    /// the cumulative recharge entry (and its role teaser) while it has recharge tiers, and the skin gift page of the
+    /// activity group while it sells skin gift packs, a sale that runs month by month (its end is the last second of
+    /// the game month, so the page counts down to it).
+    /// </summary>
     private void SwitchShopOffers(JsonObject settings)
     {
         if (_tables.SpecialPackages.ById.Count > 0) settings["OpenSpecialPackage"] = true;
+        if (_tables.RechargeTiers.Count > 0) settings["IsCumulativeRechargeOpen"] = true;
+        if (_tables.ShopRows.PaidGifts.Keys.Any(id => id.StartsWith("rv_skingift", StringComparison.Ordinal)))
+        {
+            settings["IsSkinGiftOpen"] = true;
+            var local = TimeZoneInfo.ConvertTime(Now, Zone);
+            var monthEnd = new DateTime(local.Year, local.Month, 1).AddMonths(1).AddSeconds(-1);
+            settings["SkinGiftTimeAct"] = monthEnd.ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture);
+        }
     }
 
     private int SpecialPackageLeft(PlayerProfile p, SpecialPackageRule rule) =>

@@ -9,8 +9,8 @@ namespace Rivo.Backend.Game;
 
 // The world boss: one boss a period (an opening window of the UTC day), fought a few times a day. A fight's damage,
 // bounded by the fight's time and the panel attack it started with, is the player's score on that period's board;
-// when the period has closed, the server pays each player the reward of the place reached (at the next login or
-// visit of the lobby). Weekly milestones by fights made, the weekly extra reward and the in-fight chests are paid
+// when the period has closed, the server mails each player the reward of the place reached (see the ranking
+// rewards). Weekly milestones by fights made, the weekly extra reward and the in-fight chests are paid
 // by the server too.
 public sealed partial class GameRpcs
 {
@@ -58,48 +58,12 @@ public sealed partial class GameRpcs
         }
     }
 
-    /// <summary>
-    /// Pays the ranking reward of every closed period the player scored in, once: the place on that period's board
-    /// among all who scored. A board that cannot be read now is tried again at the next call.
-    /// </summary>
-    private void PayClosedWorldBossPeriods(ProfileChange change)
-    {
-        var p = change.Profile;
-        if (p.Server["WorldBossBoards"] is not JsonArray boards) return;
-        var now = Now.ToUnixTimeSeconds();
-        foreach (var node in boards)
-        {
-            if (node is not JsonObject entry || entry["Paid"]?.GetValue<bool>() == true || p.GetLong(entry, "EndsAt") > now) continue;
-            var id = entry["Id"]?.GetValue<string>() ?? "";
-            LeaderboardPage page;
-            try
-            {
-                page = _server.Leaderboards.AroundOwner(id, change.UserId, 1);
-            }
-            catch (RpcException e)
-            {
-                _server.Logger.LogWarning("world boss board {Board} cannot be read for user {UserId}: {Reason}", LogText.Clean(id), change.UserId, e.Message);
-                continue;
-            }
-            entry["Paid"] = true;
-            if (page.OwnerRecords.Count == 0) continue;
-            var place = page.OwnerRecords[0].Rank;
-            var rewards = _tables.WorldBoss.RankRewards(place, page.RankCount).ToList();
-            if (entry["Double"]?.GetValue<bool>() == true) rewards = rewards.Select(r => r with { Count = r.Count * 2 }).ToList();
-            Pay(p, rewards);
-            entry["Place"] = place;
-            entry["Rewards"] = RewardList(rewards);
-        }
-        // Keep the recent periods only.
-        while (boards.Count > 14 && boards[0] is JsonObject first && first["Paid"]?.GetValue<bool>() == true) boards.RemoveAt(0);
-    }
-
     /// <summary>Starts a world boss fight: module open, window open, the current boss, a fight left today.</summary>
     private JsonObject WorldBossStart(ProfileChange change, int mapId, JsonObject request)
     {
         var p = change.Profile;
         WorldBossCatchup(p);
-        PayClosedWorldBossPeriods(change);
+        PayClosedRankings(change);
         if (!ModuleOpen(p, "WorldBoss")) return Refusal(change, Texts.WorldBossNotOpen, mapId);
         if (!WorldBossOpen) return Refusal(change, Texts.WorldBossNotOpen, mapId);
         var (start, end) = WorldBossPeriod();
@@ -153,10 +117,10 @@ public sealed partial class GameRpcs
         var score = (long)Math.Floor(reported);
         var chests = _tables.WorldBoss.Chests.Where(c => c.At <= duration).SelectMany(c => c.Rewards).ToList();
         var board = battle["Board"]?.GetValue<string>() ?? "";
-        if (p.Server["WorldBossBoards"] is not JsonArray boards) p.Server["WorldBossBoards"] = boards = new JsonArray();
-        if (!boards.Any(b => b?["Id"]?.GetValue<string>() == board))
-            boards.Add(new JsonObject { ["Id"] = board, ["EndsAt"] = p.GetLong(battle, "EndsAt"), ["Double"] = battle["Double"]?.GetValue<bool>() == true, ["Paid"] = false });
         battle["Score"] = score;
+        // A fight settled after its period's board was paid scores nowhere (its chests are still paid).
+        if (DateTimeOffset.FromUnixTimeSeconds(p.GetLong(battle, "EndsAt")) + RankingCloseGrace <= Now) board = "";
+        else RememberBoard(p, WorldBossRankingKind, board, p.GetLong(battle, "EndsAt"), battle["Double"]?.GetValue<bool>() == true);
         string? meta = info is null ? null : BackendJson.Serialize(info);
         if (meta is not null && meta.Length > 16 * 1024) meta = null;
         return (chests, (board, score, meta));
@@ -165,6 +129,7 @@ public sealed partial class GameRpcs
     /// <summary>Puts a settled fight's score on its period's board (the best of the player's fights counts).</summary>
     private async Task WriteWorldBossScoreAsync(RpcContext ctx, (string Board, long Score, string? Meta) entry)
     {
+        if (entry.Board.Length == 0) return;
         try
         {
             await _server.Leaderboards.CreateAsync(entry.Board, LeaderboardSort.Descending, LeaderboardOperator.Best, ctx.Cancellation).ConfigureAwait(false);
@@ -184,7 +149,7 @@ public sealed partial class GameRpcs
             var p = change.Profile;
             Catchup(p);
             WorldBossCatchup(p);
-            PayClosedWorldBossPeriods(change);
+            PayClosedRankings(change);
             var (start, _) = WorldBossPeriod();
             var boss = WorldBossOf(start);
             var info = new JsonObject { ["MapId"] = boss?.Map.Id ?? 0, ["LeaderboardId"] = boss is null ? "" : WorldBossRules.LeaderboardId(boss.Map.Id, start) };

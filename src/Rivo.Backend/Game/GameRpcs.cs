@@ -124,6 +124,7 @@ public sealed partial class GameRpcs
         GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId);
         RandomPopCatchup(p);
         DailyChallengeCatchup(p);
+        GrowthFundCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
@@ -146,7 +147,7 @@ public sealed partial class GameRpcs
         {
             Catchup(change.Profile);
             WorldBossCatchup(change.Profile);
-            PayClosedWorldBossPeriods(change);
+            PayClosedRankings(change);
             var r = new JsonObject();
             change.Profile.CopyFamiliesTo(r);
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
@@ -176,6 +177,8 @@ public sealed partial class GameRpcs
             _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
             await BoardsAsync().ConfigureAwait(false);
             AnnounceTopLogin(ctx.UserId);
+            // The first logins after a period closed pay the others on its board, a few at a time.
+            await SettleAfterLoginAsync(ctx.Cancellation).ConfigureAwait(false);
         }
         return BackendJson.Serialize(reply);
     }
@@ -320,6 +323,7 @@ public sealed partial class GameRpcs
             {
                 var finished = DefenseFinish(ctx, change, battle, battleId, pass, record);
                 defenseBest = change.Unchanged ? null : p.GetLong(DefenseRecord(p), "BestRecordScore");
+                if (defenseBest > 0) RememberDefenseWeek(p);
                 return finished;
             }
             if (IsSettled(battle))

@@ -88,6 +88,16 @@ public sealed class LeaderboardService
             c.Exec(tx, "UPDATE leaderboard_records SET username = $u WHERE leaderboard_id = $l AND owner_id = $o", ("$u", name), ("$l", board), ("$o", user.Id));
     }
 
+    /// <summary>The ids of the boards whose ids start with <paramref name="prefix"/>.</summary>
+    public IReadOnlyList<string> BoardIds(string prefix) => _db.Read(c =>
+    {
+        var ids = new List<string>();
+        using var cmd = c.Command(null, "SELECT id FROM leaderboards WHERE substr(id, 1, $n) = $p ORDER BY id", ("$n", prefix.Length), ("$p", prefix));
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) ids.Add(r.GetString(0));
+        return (IReadOnlyList<string>)ids;
+    });
+
     /// <summary>Deletes the board's records last changed before <paramref name="before"/> (Unix seconds): a board of one period starting again.</summary>
     public Task<int> DeleteOlderAsync(string leaderboardId, long before, CancellationToken ct = default) =>
         _db.WriteAsync((c, tx) => c.Exec(tx, "DELETE FROM leaderboard_records WHERE leaderboard_id = $l AND update_time < $t", ("$l", leaderboardId), ("$t", before)), ct);

@@ -5,7 +5,7 @@ namespace Rivo.Game;
 /// <summary>
 /// The activity group screen's tree: a framed panel ("Icon_Title", the close tween's root) with its title, the tab row
 /// (each tab with its selected and unselected look, red dot, caption and padlock), the pages under "Panels" (the
-/// hot-activity list), the hide-for-today check box and the details pop-up; the hot-activity row; the packaged
+/// hot-activity list; the shop's skin gift, recharge and first-recharge pages), the hide-for-today check box and the details pop-up; the hot-activity row; the packaged
 /// pictures of the shipped banners.
 /// </summary>
 public static class ActivityGroupTemplate
@@ -68,6 +68,7 @@ public static class ActivityGroupTemplate
         panels.OffsetMax = new Vector2(-24, -270);
         BuildHotPage(panels);
         NewYearTemplate.BuildCollectWordPage(panels);
+        ActivityGroupShopPages.Build(panels);
 
         var hide = ScreenKit.CheckBox(panel, "ToggleTodayHide", L("今日不再弹出"), 32);
         ScreenKit.Place(hide.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));

@@ -11,6 +11,8 @@ namespace Rivo.Game;
 public static class BossRankingUITemplate
 {
     public const float LineWidth = 900, LineHeight = 140, RewardLineHeight = 200;
+    /// <summary>Most reward cells the last period's line shows.</summary>
+    public const int LastPaidCells = 3;
 
     private static readonly Color[] MedalColours = [Color.Hex("#F2B33D"), Color.Hex("#C9D3E6"), Color.Hex("#D08A4E")];
     private static readonly Color[] TierFills = [Color.Hex("#5A4318"), Color.Hex("#3B4660"), Color.Hex("#4A3424"), ScreenKit.QuietFill];
@@ -60,10 +62,22 @@ public static class BossRankingUITemplate
         var reward = ScreenKit.Group(panel, "GroupReward", active: false);
         reward.Stretch();
         var rewardView = ScreenKit.Panel(reward, "SVRewardBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(rewardView, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(LineWidth + 40, 1080));
+        ScreenKit.Place(rewardView, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(LineWidth + 40, 900));
         var rsv = ScreenKit.Group(rewardView, "SVReward");
         rsv.Stretch();
         FriendPopUpUITemplate.List(rsv, "GroupRewardParent");
+        // What the last closed period paid: the place and the rewards, sent by mail.
+        var lastPaid = ScreenKit.Panel(reward, "GroupLastPaid", Color.Hex("#2B2440"), ScreenKit.Gold, 22);
+        lastPaid.RaycastTarget = false;
+        ScreenKit.Place(lastPaid.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 318), new Vector2(LineWidth, 140));
+        var lastPaidText = ScreenKit.Label(lastPaid.Transform, "TextLastPaid", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(lastPaidText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(460, 60));
+        var lastPaidCells = ScreenKit.Group(lastPaid.Transform, "GroupLastPaidRewards");
+        ScreenKit.Place(lastPaidCells, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124));
+        var lastPaidLayout = lastPaidCells.GameObject.AddComponent<HorizontalLayoutGroup>();
+        lastPaidLayout.Spacing = 12;
+        lastPaidLayout.ChildAlignment = TextAnchor.MiddleRight;
+        lastPaid.GameObject.SetActive(false);
         var ownCaption = ScreenKit.Label(reward, "TextOwnRewardCaption", "我的奖励", 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(ownCaption.RectTransform, AnchorPreset.BottomLeft, new Vector2(40, 262), new Vector2(300, 46));
         var ownReward = ScreenKit.Group(reward, "GroupOwnRewardParent");

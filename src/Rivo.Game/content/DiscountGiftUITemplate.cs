@@ -65,7 +65,27 @@ public static class DiscountGiftUITemplate
 
     private static void BuildFirstRecharge(GameObject root)
     {
-        var panel = Panel(root, "首充好礼", new Vector2(920, 1000), ScreenKit.PanelBorder);
+        FirstRechargeContent(Panel(root, "首充好礼", new Vector2(920, 1000), ScreenKit.PanelBorder));
+        root.AddComponent<RechargeGiftFirstUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>
+    /// The first-recharge page as a tab of the activity group screen: the same contents in the middle of the page
+    /// area, without a backdrop, frame, title or close button of its own (the group screen has them).
+    /// </summary>
+    public static void BuildFirstRechargeHosted(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.Group(root.Transform, "GroupMain");
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(920, 1000));
+        FirstRechargeContent(panel);
+        root.AddComponent<RechargeGiftFirstUI>();
+        root.SetActive(false);
+    }
+
+    private static void FirstRechargeContent(RectTransform panel)
+    {
         Banner(panel, "hero", "首充即送新角色", Color.Hex("#4E2E14"));
         var tip = ScreenKit.Label(panel, "TextTip", "任意金额首次充值，超值好礼一次拿", 32, ScreenKit.TextSoft);
         ScreenKit.Place(tip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(820, 50));
@@ -78,8 +98,6 @@ public static class DiscountGiftUITemplate
         bg.RaycastTarget = false;
         bg.GameObject.SetActive(false);
         BuyButton(panel);
-        root.AddComponent<RechargeGiftFirstUI>();
-        root.SetActive(false);
     }
 
     private static void BuildDiscount(GameObject root, Color accent)

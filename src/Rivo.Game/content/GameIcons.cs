@@ -159,6 +159,7 @@ public static class GameIcons
         // the mode row
         ["BtnBossParty"] = "portal", ["BtnWorldBoss"] = "dragon", ["BtnDefense"] = "shield", ["BtnHopelessMode"] = "skull",
         ["BtnExpedition"] = "map", ["BtnPatrol"] = "flag", ["BtnBlessingBuff"] = "clover",
+        ["BtnRestaurant"] = "burger",
         // the rewards and settings panels
         ["BtnSign"] = "calendar", ["BtnDay"] = "party", ["BtnMission"] = "clipboard",
         ["BtnSetting"] = "gear", ["BtnExchange"] = "ticket", ["BtnService"] = "headset",

@@ -111,7 +111,7 @@ public static class MainMenuTemplate
         var col = ScreenKit.Group(parent, name);
         ScreenKit.Place(col, anchor, at, new Vector2(160, height));
         var layout = col.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 10;
+        layout.Spacing = 4;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         return col;
     }
@@ -226,7 +226,7 @@ public static class MainMenuTemplate
 
     private static void BuildModes(Transform t)
     {
-        var row = Row(t, "GroupModes", AnchorPreset.TopCenter, new Vector2(0, -1258), new Vector2(1076, 180), 4);
+        var row = Row(t, "GroupModes", AnchorPreset.TopCenter, new Vector2(0, -1298), new Vector2(1076, 180), 4);
         var boss = Entry(row, "BtnBossParty", "秘境");
         Locked(boss, "ContentBosspartyClock", "TextBossPartyModeLocked");
         var world = Entry(row, "BtnWorldBoss", "世界首领", "ImgWorldBossRedDot");
@@ -242,6 +242,15 @@ public static class MainMenuTemplate
         Entry(row, "BtnExpedition", "远征", "ImgExpeditionRedDot");
         Entry(row, "BtnPatrol", "巡逻", "ImgPatrolRedDot");
         Entry(row, "BtnBlessingBuff", "祝福");
+        Entry(row, "BtnRestaurant", "餐厅");
+        // With every mode shown the entries narrow a little to share the row's width.
+        row.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildControlWidth = true;
+        foreach (var entry in row.Children)
+        {
+            var size = entry.GameObject.AddComponent<LayoutElement>();
+            size.MinWidth = 128;
+            size.PreferredWidth = 150;
+        }
     }
 
     /// <summary>The lock overlay of a mode entry: a dark veil with a padlock and the unlock hint.</summary>

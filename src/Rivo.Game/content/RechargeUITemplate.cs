@@ -19,20 +19,48 @@ public static class RechargeUITemplate
 
     public static void Register() => Resources.RegisterTemplate(RechargeUI.TemplatePath, Build, ui: true);
 
+    private const float DayHeight = 245;
+
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f));
         dim.RectTransform.Stretch();
         var main = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
-        ScreenKit.Place(main, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1000, 1560));
+        ScreenKit.Place(main, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1000, 1300));
         var (bar, _) = ScreenKit.TitleBar(main, "ImgTitleBar", "充值礼包", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var area = ScreenKit.Group(main, "GroupPacks");
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.OffsetMin = new Vector2(26, 30);
+        area.OffsetMax = new Vector2(-26, -80);
+        // each pack's own close button sits in the panel's corner
+        Content(area, closeAt: new Vector2(20, 110));
+        root.AddComponent<RechargeUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>
+    /// The tab as a page of the activity group screen: the pack tabs and panels filling the page area, without a
+    /// backdrop, frame, title or close buttons of their own (the group screen has them).
+    /// </summary>
+    public static void BuildHosted(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        Content(root.RectTransform(), closeAt: null);
+        root.AddComponent<RechargeUI>();
+        root.SetActive(false);
+    }
+
+    // The three pack tabs along the top and one panel per pack below them (stretched over the area).
+    private static void Content(RectTransform area, Vector2? closeAt)
+    {
         for (int i = 0; i < PackLooks.Length; i++)
         {
             var (name, _, caption, _) = PackLooks[i];
-            var tab = ScreenKit.Button(main, "BtnActivity" + name, caption, new Vector2(280, 100), ScreenKit.QuietFill, ScreenKit.TextMain, 40);
-            ScreenKit.Place(tab.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(55 + i * 305, -90));
+            var tab = ScreenKit.Button(area, "BtnActivity" + name, caption, new Vector2(280, 100), ScreenKit.QuietFill, ScreenKit.TextMain, 40);
+            ScreenKit.Place(tab.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2((i - 1) * 305, 0));
             var stroke = ScreenKit.Frame(tab.Transform, "ImgStroke" + name, ScreenKit.Gold, 24, 8, active: false);
             stroke.RectTransform.Stretch();
             stroke.RaycastTarget = false;
@@ -42,36 +70,37 @@ public static class RechargeUITemplate
             mask.GameObject.SetActive(false);
             ScreenKit.RedDot(tab.Transform, "ImgRedDot" + name, new Vector2(-6, -6));
         }
-        foreach (var (name, title, _, fill) in PackLooks) Panel(main, name, title, fill);
-        root.AddComponent<RechargeUI>();
-        root.SetActive(false);
+        foreach (var (name, title, _, fill) in PackLooks) Panel(area, name, title, fill, closeAt);
     }
 
-    private static void Panel(RectTransform main, string name, string title, Color fill)
+    private static void Panel(RectTransform area, string name, string title, Color fill, Vector2? closeAt)
     {
-        var panel = ScreenKit.Group(main, "RechargeActivity" + name + "UI", active: false);
+        var panel = ScreenKit.Group(area, "RechargeActivity" + name + "UI", active: false);
         panel.Stretch();
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        if (closeAt is { } at)
+        {
+            var close = ScreenKit.CloseButton(panel, "BtnClose");
+            ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, at);
+        }
         var banner = ScreenKit.Panel(panel, "GroupBanner", fill, null, 26);
-        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -220), new Vector2(920, 150));
-        var pic = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art("gift"), Color.White, new Vector2(110, 110));
+        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -115), new Vector2(920, 124));
+        var pic = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Art("gift"), Color.White, new Vector2(100, 100));
         ScreenKit.Place(pic.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
-        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextTitle", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(text.RectTransform, AnchorPreset.TopLeft, new Vector2(160, -18), new Vector2(600, 66));
+        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextTitle", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.TopLeft, new Vector2(150, -8), new Vector2(600, 62));
         var sub = ScreenKit.Label(banner.Transform, "TextDesc", "购买后连续三天领取豪礼", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(sub.RectTransform, AnchorPreset.BottomLeft, new Vector2(160, 18), new Vector2(600, 44));
+        ScreenKit.Place(sub.RectTransform, AnchorPreset.BottomLeft, new Vector2(150, 12), new Vector2(600, 44));
 
-        Day(panel, "One", -400, ["One"]);
-        Day(panel, "Two", -690, ["TwoFirst", "TwoSecond"]);
-        Day(panel, "There", -980, ["ThereFirst", "ThereSecond"]);
+        Day(panel, "One", -252, ["One"]);
+        Day(panel, "Two", -252 - (DayHeight + 10), ["TwoFirst", "TwoSecond"]);
+        Day(panel, "There", -252 - 2 * (DayHeight + 10), ["ThereFirst", "ThereSecond"]);
 
-        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(200, 200));
-        ScreenKit.Place(bg.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 30));
+        var bg = ScreenKit.Picture(panel, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(150, 150));
+        ScreenKit.Place(bg.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 0));
         bg.RaycastTarget = false;
         bg.GameObject.SetActive(false);
         var buy = ScreenKit.ActionButton(panel, "BtnBug", "", new Vector2(400, 120), 46);
-        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 10));
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBug", "", 46, ScreenKit.ActionText));
         price.RectTransform.Stretch();
         panel.GameObject.AddComponent<RechargeActivityUI>();
@@ -81,7 +110,7 @@ public static class RechargeUITemplate
     private static void Day(RectTransform panel, string day, float y, string[] slots)
     {
         var row = ScreenKit.Panel(panel, "Group" + day + "Day", new Color(0.03f, 0.05f, 0.1f, 0.6f), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(920, 270));
+        ScreenKit.Place(row, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(920, DayHeight));
         var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(row, "Text" + day + "Day", "", 40, ScreenKit.Gold)));
         ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(170, 60));
         for (int i = 0; i < slots.Length; i++)

@@ -107,6 +107,9 @@ public static class RestaurantSceneBuilder
         ScreenKit.Place(sub.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -230), new Vector2(1000, 80));
         var start = ScreenKit.ActionButton(root, "BtnStart", "开始营业", new Vector2(560, 170), 64);
         ScreenKit.Place(start.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -460));
+        // back to the game's main menu, when the restaurant was entered from there
+        var back = ScreenKit.RoundButton(root, "BtnBack", ButtonIcon.Back, "返回", ScreenKit.QuietFill, new Vector2(40, -40), AnchorPreset.TopLeft, 130);
+        back.GameObject.AddComponent<RestaurantBackButton>();
         var fader = Fader(root);
         var go = new GameObject("MainMenuManager");
         go.SetActive(false);
@@ -706,6 +709,8 @@ public static class RestaurantSceneBuilder
         mapButton.OnClick.AddListener(() => map.SetActive(true));
         var gear = ScreenKit.RoundButton(hud, "BtnSettings", ButtonIcon.Settings, "设置", ScreenKit.QuietFill, new Vector2(-40, -220), AnchorPreset.TopRight, 130);
         gear.OnClick.AddListener(() => settings.SetActive(true));
+        var home = ScreenKit.RoundButton(hud, "BtnBack", ButtonIcon.Home, "返回", ScreenKit.QuietFill, new Vector2(-40, -400), AnchorPreset.TopRight, 130);
+        home.GameObject.AddComponent<RestaurantBackButton>();
     }
 
     private static Text TutorialPanel(Transform hud)

@@ -28,15 +28,38 @@ public static class SkinGiftActivityUITemplate
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
         var close = ScreenKit.CloseButton(panel, "BtnClose");
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        Content(panel, top: -30, side: 20);
+        root.AddComponent<SkinGiftActivityUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>
+    /// The page as a tab of the activity group screen: the same contents filling the page area it is made in,
+    /// without a backdrop, frame, title or close button of its own (the group screen has them).
+    /// </summary>
+    public static void BuildHosted(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        Content(root.RectTransform(), top: 0, side: 0);
+        root.AddComponent<SkinGiftActivityUI>();
+        root.SetActive(false);
+    }
+
+    // The info button, the sale's time left and the scrolling list of packs below them, from the given top edge down.
+    private static void Content(RectTransform panel, float top, float side)
+    {
         var info = ScreenKit.IconButton(panel, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80));
-        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(30, -30));
+        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(side + 10, top));
         var time = ScreenKit.Panel(panel, "GroupRemainTime", ScreenKit.ChipFill, null, 22);
-        ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(620, 64));
+        ScreenKit.Place(time.RectTransform, AnchorPreset.TopCenter, new Vector2(0, top - 60), new Vector2(620, 64));
         var timeText = ScreenKit.Label(time.Transform, "TextRemainTime", "", 32, ScreenKit.TextMain);
         timeText.RectTransform.Stretch();
 
         var view = ScreenKit.Group(panel, "GroupSkinGiftList");
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(960, 1360));
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(side, side);
+        view.OffsetMax = new Vector2(-side, top - 140);
         var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
         var content = ScreenKit.ScrollContent(scroll, "RTSkinGiftList");
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -46,8 +69,6 @@ public static class SkinGiftActivityUITemplate
         column.ChildControlWidth = column.ChildControlHeight = false;
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        root.AddComponent<SkinGiftActivityUI>();
-        root.SetActive(false);
     }
 
     /// <summary>A pack cell: a framed card the page makes once per pack.</summary>

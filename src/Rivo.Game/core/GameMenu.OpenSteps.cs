@@ -20,6 +20,17 @@ public partial class GameMenu
         ["OpenSRoleActivityShopUI"] = (Texts.EventOpenSRoleUIButtonBarMenu, 4),
     };
 
+    /// <summary>The open events of the activity group screen's pages: each opens the group on its entry.</summary>
+    private static readonly Dictionary<string, ActivityGroupUI.OpenEntry> ActivityGroupSteps = new(StringComparer.Ordinal)
+    {
+        ["OpenRechargeActivityUI"] = ActivityGroupUI.OpenEntry.Recharge,
+        ["OpenRechargeGiftFirstUI"] = ActivityGroupUI.OpenEntry.RechargeGiftFirst,
+        ["OpenHolidayActivityUI"] = ActivityGroupUI.OpenEntry.Holiday,
+        ["OpenChristmasGiftUI"] = ActivityGroupUI.OpenEntry.ChristmasGift,
+        ["OpenHalloweenUI"] = ActivityGroupUI.OpenEntry.HalloweenGift,
+        ["OpenSkinGiftUI"] = ActivityGroupUI.OpenEntry.SkinGift,
+    };
+
     private static readonly ScreenListener FailPopUIRequest =
         new(null, null, ScreenListenerKind.Open, nameof(OpenFailPopUI), [], "FailPopUI", "FailPopUI", Flag: nameof(isShowFailPopUI));
 
@@ -35,6 +46,12 @@ public partial class GameMenu
         {
             // the activity id is the event's first argument
             return RequestScreen(l, a, shown => { if (shown) EventDispatcher.TriggerEvent(bar.Event, (int)a[0]!, bar.Tab); });
+        }
+        if (ActivityGroupSteps.TryGetValue(l.Method, out var groupEntry))
+        {
+            // the holiday page's start tab is the event's argument
+            int arg = groupEntry == ActivityGroupUI.OpenEntry.Holiday && a.Length > 0 && a[0] is int tab ? tab : 0;
+            return RequestScreen(l, [groupEntry, arg], null);
         }
         switch (l.Method)
         {

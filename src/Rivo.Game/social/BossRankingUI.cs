@@ -15,6 +15,9 @@ public sealed class BossRankingUI : MenuScreen
     /// <summary>The extra wait of the first visible lines when the screen opens (a tab switch has none).</summary>
     public const float OpenDelay = 0.3f;
     public const float LineDelay = 0.1f;
+    /// <summary>The line of what the last closed period paid the player (its place), sent by mail.</summary>
+    public const string LastPaidText = "上期第{0}名 · 奖励已发至邮箱";
+    public const string LastPaidDoubleText = "上期第{0}名 · 双倍奖励已发至邮箱";
 
     private static readonly string[] RowPaths =
     [
@@ -39,6 +42,8 @@ public sealed class BossRankingUI : MenuScreen
     public GroupWorldBossRankRewardItem? OwnRewardRow { get; private set; }
     /// <summary>The list position of the own reward line among the reward lines (−1 for none).</summary>
     public int OwnRewardIndex { get; private set; } = -1;
+    /// <summary>The cells of what the last closed period paid (none when it paid nothing yet).</summary>
+    public List<GroupSmallRewardItem> LastPaidCells { get; } = new();
 
     protected override void Awake()
     {
@@ -202,6 +207,26 @@ public sealed class BossRankingUI : MenuScreen
             line.Init(own, ownIndex, true, selfRanking < 1, false, weeklyDouble, showDouble, 0f, resGroupId);
             OwnRewardRow = line;
         }
+        ShowLastPaid();
+    }
+
+    /// <summary>What the server mailed the player when this ranking's last period closed: the place and the rewards.</summary>
+    private void ShowLastPaid()
+    {
+        var paid = RankingSystem.LastPaidReward(cacheRankingType);
+        bool shown = paid is { Place: >= 1 };
+        SetShown("GroupLastPaid", shown);
+        if (!shown) return;
+        SetText("TextLastPaid", string.Format(CultureInfo.InvariantCulture, paid!.Double ? LastPaidDoubleText : LastPaidText, paid.Place));
+        var parent = Element("GroupLastPaidRewards")?.Transform;
+        var template = SysUtils.ResourcesLoad<Template>(GroupSmallRewardItem.Path, 0);
+        if (parent is null || template is null) return;
+        foreach (var reward in (paid.Rewards ?? new List<RewardInfo>()).Take(BossRankingUITemplate.LastPaidCells))
+            if (template.Instantiate(parent).GetComponent<GroupSmallRewardItem>() is { } cell)
+            {
+                cell.Init(reward);
+                LastPaidCells.Add(cell);
+            }
     }
 
     /// <summary>
@@ -243,6 +268,9 @@ public sealed class BossRankingUI : MenuScreen
         if (OwnRewardRow) EngineObject.DestroyImmediate(OwnRewardRow!.GameObject);
         OwnRewardRow = null;
         OwnRewardIndex = -1;
+        foreach (var cell in LastPaidCells)
+            if (cell) EngineObject.DestroyImmediate(cell.GameObject);
+        LastPaidCells.Clear();
     }
 
     public void OnClickBtnClose()

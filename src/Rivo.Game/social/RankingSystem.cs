@@ -68,6 +68,9 @@ public static partial class RankingSystem
     /// <summary>Today's liked player by ranking, as the server's activity record holds it (empty without one).</summary>
     public static Dictionary<RankingType, string> RankingLikeIdsToday => UserData.userActivityData?.RankingLikeIdsToday ?? new Dictionary<RankingType, string>();
 
+    /// <summary>The last rank reward the server mailed for a ranking's closed period; none before the first.</summary>
+    public static PaidRankingReward? LastPaidReward(RankingType type) => UserData.userActivityData?.RankingRewards?.GetValueOrDefault(type);
+
     /// <summary>The player's own entry with a score: the name, head, role, its parts, weapon and gems as they are now.</summary>
     public static RankingInfo OwnEntry(double score)
     {
@@ -129,4 +132,17 @@ public static partial class RankingSystem
 
     /// <summary>Nothing of the rankings is kept on the device.</summary>
     public static void SaveUserData() { }
+}
+
+/// <summary>A rank reward the server paid by mail when a ranking's period closed: the place among the ranked players and what it gave.</summary>
+public class PaidRankingReward
+{
+    public string? Board { get; set; }
+    public int Place { get; set; }
+    public int Count { get; set; }
+    public bool Double { get; set; }
+    public List<RewardInfo>? Rewards { get; set; }
+    /// <summary>When the paid period closed, Unix milliseconds.</summary>
+    public long EndTime { get; set; }
+    public bool Mailed { get; set; }
 }

@@ -97,6 +97,7 @@ public partial class MainUI
         Bind("BtnExpedition", () => ScreenEvents.Raise("EventOpenExpeditionUI", (Action)(() => GuideManager.OnGuideEvent(GuideEvent.OnClickExpeditionBtn))));
         Bind("BtnPatrol", () => ScreenEvents.Raise("EventOpenPatrolUI", (Action)(() => GuideManager.OnGuideEvent(GuideEvent.OnClickPatrolBtn))));
         Bind("BtnBlessingBuff", () => ScreenEvents.Raise("EventOpenBlessingBuffUI", (Action)(() => GuideManager.OnGuideEvent(GuideEvent.OnClickBlessBtn))));
+        Bind("BtnRestaurant", RestaurantEntry.Enter);
         Bind("BtnWorldBoss", () => { if (Open(ModuleType.WorldBoss)) ScreenEvents.Raise("EventOpenWorldBossUI"); else ShowLockedTip(ModuleType.WorldBoss); });
         Bind("BtnDefense", () => { if (Open(ModuleType.Defense)) ScreenEvents.Raise("EventOpenDefenseUI"); else ShowLockedTip(ModuleType.Defense); });
         Bind("BtnHopelessMode", OnClickHopeless, sound: false);

@@ -329,8 +329,15 @@ public class ActivityTests
         var settings = Settings(login);
         Assert.True(settings["IsActivityOpen"]!.GetValue<bool>());
         Assert.True(settings["IsRoleActivityOpen"]!.GetValue<bool>());
-        // besides the activities, only the shop's special package entry (on while the server sells packages)
+        // besides the activities, only the shop's offers: the special package entry (on while the server sells
+        // packages), the cumulative recharge entry (while it has tiers) and the skin gift page with its month's end
         Assert.True(settings["OpenSpecialPackage"]!.GetValue<bool>());
-        Assert.Equal(["IsActivityOpen", "IsRoleActivityOpen", "OpenSpecialPackage"], settings.Select(p => p.Key).Order(StringComparer.Ordinal));
+        Assert.True(settings["IsCumulativeRechargeOpen"]!.GetValue<bool>());
+        Assert.True(settings["IsSkinGiftOpen"]!.GetValue<bool>());
+        var serverTime = DateTimeOffset.Parse(login["ServerTime"]!.GetValue<string>(), CultureInfo.InvariantCulture);
+        var monthEnd = new DateTime(serverTime.Year, serverTime.Month, 1).AddMonths(1).AddSeconds(-1);
+        Assert.Equal(monthEnd.ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture), settings["SkinGiftTimeAct"]!.GetValue<string>());
+        Assert.Equal(["IsActivityOpen", "IsCumulativeRechargeOpen", "IsRoleActivityOpen", "IsSkinGiftOpen", "OpenSpecialPackage", "SkinGiftTimeAct"],
+            settings.Select(p => p.Key).Order(StringComparer.Ordinal));
     }
 }

@@ -125,7 +125,7 @@ public class RankingHandlerTests
         Assert.Equal(403, refused.StatusCode);
     }
 
-    private static async Task<long> SettleDefenseAsync(TestBackend backend, GamePlayer player, int wave)
+    internal static async Task<long> SettleDefenseAsync(TestBackend backend, GamePlayer player, int wave)
     {
         var start = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
         var battle = JsonNode.Parse(start["Payload"]!.GetValue<string>())!["BattleId"]!.GetValue<string>();

@@ -3,20 +3,20 @@ using Rivo.Protocol;
 
 namespace Rivo.Backend.Tests.Game;
 
-/// <summary>World boss fights: the window, the day's fights, the damage bound, the period's board and the rank rewards paid once the period closed.</summary>
+/// <summary>World boss fights: the window, the day's fights, the damage bound, the period's board (its rank rewards: <see cref="RankingRewardTests"/>).</summary>
 public class WorldBossTests
 {
     private const int Boss = 601;
 
     /// <summary>Moves the clock to the next day at <paramref name="hour"/>:00 UTC.</summary>
-    private static void ToNextDayAt(TestBackend backend, int hour)
+    internal static void ToNextDayAt(TestBackend backend, int hour)
     {
         var now = backend.Time.GetUtcNow();
         var target = new DateTimeOffset(now.UtcDateTime.Date.AddDays(1).AddHours(hour), TimeSpan.Zero);
         backend.Time.Advance(target - now);
     }
 
-    private static async Task<GamePlayer> PlayerAsync(TestBackend backend)
+    internal static async Task<GamePlayer> PlayerAsync(TestBackend backend)
     {
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
@@ -40,7 +40,7 @@ public class WorldBossTests
 
     private static JsonObject Start(int mapId, double attack = 1000) => new() { ["Category"] = "WorldBoss", ["MapId"] = mapId, ["Attack"] = attack, ["Hp"] = 500 };
 
-    private static async Task<JsonObject> FightAsync(TestBackend backend, GamePlayer player, int mapId, double damage, float duration = 100, double attack = 1000)
+    internal static async Task<JsonObject> FightAsync(TestBackend backend, GamePlayer player, int mapId, double damage, float duration = 100, double attack = 1000)
     {
         var start = JsonNode.Parse((await player.CallAsync("map_start", Start(mapId, attack)))["Payload"]!.GetValue<string>())!.AsObject();
         Assert.True(start["IsSuccess"]!.GetValue<bool>(), start["Message"]?.GetValue<string>());
@@ -52,7 +52,7 @@ public class WorldBossTests
         return await player.CallAsync("map_finished", pass);
     }
 
-    private static int CurrentMap(TestBackend backend)
+    internal static int CurrentMap(TestBackend backend)
     {
         var day = (int)(backend.Time.GetUtcNow().UtcDateTime.Date - DateTime.UnixEpoch).TotalDays;
         return new[] { 601, 602 }[day % 2];
@@ -104,34 +104,6 @@ public class WorldBossTests
         var current = await player.CallAsync("worldboss_get_current", "{}");
         Assert.Equal(3, GamePlayer.Number(current, "Activity", "WorldBossRemainTimes"));
         Assert.NotNull(read);
-    }
-
-    [Fact]
-    public async Task When_the_period_closes_each_player_is_paid_the_reward_of_the_place_reached_once()
-    {
-        await using var backend = await TestBackend.StartAsync();
-        ToNextDayAt(backend, 8);
-        var first = await PlayerAsync(backend);
-        var second = await PlayerAsync(backend);
-        var map = CurrentMap(backend);
-        await FightAsync(backend, first, map, 300_000);
-        await FightAsync(backend, second, map, 200_000);
-        // Before the close nothing is paid.
-        var before = await second.CallAsync("worldboss_get_current", "{}");
-        var diamonds = GamePlayer.Number(before, "Currencies", "Diamond");
-        var firstDiamonds = GamePlayer.Number(await first.CallAsync("worldboss_get_current", "{}"), "Currencies", "Diamond");
-
-        ToNextDayAt(backend, 1);
-        await first.RenewSessionAsync();
-        await second.RenewSessionAsync();
-        var firstPaid = await first.LoginAsync();
-        var secondPaid = await second.LoginAsync();
-        // Place 1 and place 2 of the fixed rows.
-        Assert.Equal(firstDiamonds + 1000, GamePlayer.Number(firstPaid, "Currencies", "Diamond"));
-        Assert.Equal(diamonds + 800, GamePlayer.Number(secondPaid, "Currencies", "Diamond"));
-        Assert.Equal(4, GamePlayer.Number(secondPaid, "Currencies", "DiamondKey"));
-        var again = await second.LoginAsync();
-        Assert.Equal(diamonds + 800, GamePlayer.Number(again, "Currencies", "Diamond"));
     }
 
     [Fact]

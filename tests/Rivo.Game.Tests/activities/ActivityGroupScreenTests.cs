@@ -94,13 +94,15 @@ public sealed class ActivityGroupScreenTests : ServerScreenTest
     public void A_tab_not_offered_falls_back_and_the_close_runs_once_while_a_switch_during_it_does_nothing()
     {
         UserData.hotActivities = [new HotActivityInfo { Id = 1, Name = "甲" }];
-        // No holiday record, no recharge page in this screen: the hot-activity page stands in.
+        // No holiday record: the recharge page in recharge mode stands in.
         var group = OpenGroup(ActivityGroupUI.OpenEntry.Holiday);
-        Assert.Equal(ActivityGroupUI.TabType.HotActivity, group.currentTab);
-        Assert.False(Shown(group, "BtnTabRecharge"));
+        Assert.Equal(ActivityGroupUI.TabType.Recharge, group.currentTab);
+        Assert.True(group.rechargeIsRechargeMode);
+        Assert.True(Shown(group, "BtnTabRecharge"));
+        Assert.True(Shown(group, "GroupLightDiamond"));
         Assert.False(Shown(group, "BtnTabHoliday"));
         Assert.True(Shown(group, "BtnTabHotActivity"));
-        Assert.True(Shown(group, "GroupLightHotActivity"));
+        Assert.False(Shown(group, "GroupLightHotActivity"));
 
         Press(group, "BtnClose", waitForReply: false);
         Press(group, "BtnClose", waitForReply: false);
@@ -117,8 +119,9 @@ public sealed class ActivityGroupScreenTests : ServerScreenTest
     public void The_hide_for_today_toggle_keeps_the_automatic_opening_back_until_it_is_cleared()
     {
         UserData.hotActivities = [];
+        // no banner running: the recharge page stands in
         var group = OpenGroup(ActivityGroupUI.OpenEntry.HotActivity);
-        StepUntil(() => Shown(group, "TextNotActivity"), "the empty page");
+        Assert.Equal(ActivityGroupUI.TabType.Recharge, group.currentTab);
         var toggle = ElementOf(group, "ToggleTodayHide").GetComponent<Toggle>()!;
         Assert.False(toggle.IsOn);
         toggle.IsOn = true;
@@ -127,7 +130,6 @@ public sealed class ActivityGroupScreenTests : ServerScreenTest
         Assert.True(toggle.IsOn);
         toggle.IsOn = false;
         Assert.False(ActivitySystem.ShouldHideActivityGroupUIToday());
-        StepUntil(() => Shown(group, "TextNotActivity"), "the second fetch to end");
     }
 
     [Theory]

@@ -55,6 +55,8 @@ public sealed class ActivityRoadTests : EmbeddedServerTest
         // The menu's holiday button: the hot-activity list of the server's banners.
         PressIn(GameMenu.Instance!.mainUI!, "BtnHoliday");
         var group = Screen<ActivityGroupUI>("ActivityGroupUI");
+        // the group opens on its configured page; the hot list is a tab of its own
+        PressIn(group, "BtnTabHotActivity");
         var hot = group.Element("HotActivityUI")!.GetComponent<HotActivityUI>()!;
         StepUntil(() => hot.activityItems.Count(r => r.GameObject.ActiveSelf) == 3, "the three banners");
         Assert.Equal(SurvivalCompleteType.SWeaponWheel, hot.activityItems[0].currentInfo!.GotoType);

@@ -48,6 +48,8 @@ public sealed class RestaurantRoadTests : RestaurantTest
         Step();
         var start = GameObject.Find("BtnStart")!.GetComponent<Button>()!;
         Step();
+        // opened on its own, not from the game's main menu: no way back to show
+        Assert.Null(GameObject.Find("BtnBack"));
         start.Press();
         StepUntil(() => SceneManager.GetActiveScene().Name == "Restaurant01", "the first restaurant open", maxFrames: 200);
         Steps(3);

@@ -174,4 +174,52 @@ public sealed class BossRankingScreenTests : EmbeddedServerTest
         Tap(screen, "BtnClose");
         Assert.False(screen.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_closed_defense_week_mails_the_reward_of_the_place_and_the_rewards_tab_shows_what_it_paid()
+    {
+        LogInFromTheStartScene();
+        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
+        var me = UserData.UserId!;
+        // Last week's board: one player ahead of the player; the player's profile names the board, closed a day ago.
+        const string board = Rivo.Backend.Game.GameRpcs.DefenseWeekBoardPrefix + "20200106";
+        StartedGame.OffTheLoop(async () =>
+        {
+            await _backend.Server.Leaderboards.CreateAsync(board, LeaderboardSort.Descending, LeaderboardOperator.Set);
+            var s = await _backend.NewClient().AuthenticateDeviceAsync(TestBackend.NewDeviceId());
+            await _backend.Server.Leaderboards.WriteAsync(board, s.UserId, 9000, 0, null, LeaderboardOperator.Set);
+            await _backend.Server.Leaderboards.WriteAsync(board, me, 500, 0, null, LeaderboardOperator.Set);
+            await _backend.Server.GameRules.Store.UpdateAsync(me, change =>
+            {
+                change.Profile.Server["DefenseBoards"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+                {
+                    ["Id"] = board, ["EndsAt"] = _backend.Time.GetUtcNow().AddDays(-1).ToUnixTimeSeconds(), ["Double"] = false, ["Paid"] = false,
+                });
+                return true;
+            }, CancellationToken.None);
+            return true;
+        });
+
+        // A reply of the server after the close pays the place by mail.
+        bool? answered = null;
+        UserData.DoWorldBossGetCurrent((ok, _) => answered = ok);
+        StepUntil(() => answered is not null, "the world boss lobby's reply");
+        Assert.True(answered);
+        // The inbox (the mail screen fetches it as it opens; the push waits for the new player's guide to end).
+        UserData.FetchInboxMails(100);
+        StepUntil(() => UserData.MailItemList?.Any(m => m.Title == Rivo.Backend.Game.GameRpcs.DefenseRankingMailTitle) == true, "the ranking's mail");
+        Assert.Equal(2, RankingSystem.LastPaidReward(RankingType.Defense)?.Place);
+        var mail = UserData.MailItemList!.Single(m => m.Title == Rivo.Backend.Game.GameRpcs.DefenseRankingMailTitle);
+        var second = DefenseSystem.FixedRankingRewards[1].Rewards!;
+        Assert.Equal(second.Select(r => (r.Type, r.Count)), mail.Rewards!.Select(r => (r.Type, r.Count)));
+
+        ScreenEvents.Raise(Texts.EventOpenBossRankingUI, RankingType.Defense);
+        BossRankingUI? screen = null;
+        StepUntil(() => (screen = GameMenu.Instance!.GetScreen("BossRankingUI") as BossRankingUI) is { } s && s.OwnRow is not null, "the ranking loaded");
+        Tap(screen!, "BtnTabReward");
+        Assert.True(screen!.Element("GroupLastPaid")!.ActiveSelf);
+        Assert.Equal(string.Format(BossRankingUI.LastPaidText, 2), screen.Element("TextLastPaid")!.GetComponent<Text>()!.Value);
+        Assert.Equal(second.Select(r => (r.Type, r.Count)), screen.LastPaidCells.Select(c => (c.CachedRewardInfo!.Type, c.CachedRewardInfo.Count)));
+        Tap(screen, "BtnClose");
+    }
 }

@@ -202,7 +202,7 @@ public abstract class RestaurantEconomy : Behaviour
         void Switch()
         {
             Save();
-            SceneManager.LoadScene(name);
+            RestaurantEntry.Load(name);
         }
         if (screenFader is not null) screenFader.FadeIn(Switch);
         else Switch();

@@ -47,7 +47,7 @@ public sealed class MainMenuManager : Behaviour
     {
         if (startButton is not null) startButton.Transform.DOKill();
         AudioNames.Play(AudioNames.Magical);
-        void Load() => SceneManager.LoadScene(sceneName);
+        void Load() => RestaurantEntry.Load(sceneName);
         if (screenFader is not null) screenFader.FadeIn(Load);
         else Load();
     }

@@ -61,6 +61,8 @@ public class UserActivityData
     public bool WorldBossWeeklyExtraRewardAvailable { get; set; }
     public int RenameMonthlyTimes { get; set; }
     public Dictionary<RankingType, string>? RankingLikeIdsToday { get; set; }
+    /// <summary>The last rank reward the server paid by mail, by ranking (the world boss's period, the defense week).</summary>
+    public Dictionary<RankingType, PaidRankingReward>? RankingRewards { get; set; }
     public List<int>? RoleMissionGetList { get; set; }
     public List<float>? CumulativeRechargeGottedList { get; set; }
     /// <summary>Blessing buff id to its expiry in UTC Unix milliseconds.</summary>

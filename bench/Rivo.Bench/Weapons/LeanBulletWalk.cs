@@ -1,0 +1,263 @@
+using System.Numerics;
+using Rivo.Engine;
+
+namespace Rivo.Bench;
+
+/// <summary>
+/// The lean reference of the bullet walk: the same frames as the project's (each bullet's orbit step, a first-hit ball
+/// sweep of its move against the bodies' capsules, the repeat-hit rule, damage, then one damage command per body queued
+/// and drained), written as the least a fast C# program does: bullets, bodies and their filing are structs in arrays,
+/// the bodies are filed once by cell into one dense array (a counting sort), and each bullet's hit table is a fixed run
+/// of slots in one shared array. Nothing allocates after it is made.
+/// <para>Made with the engine's sweeps (<c>engineSweeps</c>), its bullets ask the engine's shared sweep grid for their
+/// first hit instead of its own cells: the row then splits the project's cost between the engine's sweeps and the rest
+/// of the bullet walk.</para>
+/// </summary>
+internal sealed class LeanBulletWalk
+{
+    private const float CellSize = 2f;
+    // Slots of a bullet's hit table: a bullet meets at most one body per frame, and no orbit of the bench meets more
+    // than a handful within one repeat interval; a full run would forget its oldest hit (counted, so it would show).
+    private const int HitSlots = 32;
+
+    private struct Bullet
+    {
+        public Vector3 Position;
+        public float SweepRadius, Interval, Damage;
+        public int Hits, Layers;
+    }
+
+    private readonly struct NotShooter(Collider? shooter) : IHitFilter
+    {
+        public bool Accepts(Collider collider) => !ReferenceEquals(collider, shooter);
+    }
+
+    private struct HitSlot
+    {
+        public int Body;
+        public float Time;
+    }
+
+    // A body as its cell holds it: what the sweep tests, and which body it is.
+    private struct Filed
+    {
+        public float X, Z, Bottom, Top, Radius;
+        public int Body;
+    }
+
+    private struct Command
+    {
+        public int Body;
+        public float Amount;
+    }
+
+    private readonly Bullet[] _bullets;
+    private readonly HitSlot[] _hitTable;
+    private readonly WalkLayout.Body[] _bodies;
+    private readonly float[] _health;
+    private readonly Filed[] _filed;
+    private readonly int[] _cellStart;
+    private readonly Command[] _commands;
+    private readonly Vector3 _centre, _axisX, _axisY, _axisZ;
+    private readonly float _dt;
+    private float _x0, _z0, _maxBodyRadius;
+    private int _nx, _nz;
+    private float _now;
+    private long _hitsTallied, _framesTallied;
+
+    /// <summary>Hit table slots that had to forget a hit still inside its interval (0 keeps the rule exact).</summary>
+    public long Evictions { get; private set; }
+
+    private readonly bool _engineSweeps;
+    private readonly Dictionary<Collider, int> _bodyOf = new();
+    private readonly Collider? _shooterBody;
+    private readonly RaycastHit[] _castHits = new RaycastHit[256];
+
+    public LeanBulletWalk(WalkLayout layout, bool engineSweeps = false)
+    {
+        _engineSweeps = engineSweeps;
+        _shooterBody = layout.ShooterBody;
+        for (int i = 0; i < layout.Colliders.Length; i++) _bodyOf[layout.Colliders[i]] = i;
+        _bodies = (WalkLayout.Body[])layout.Bodies.Clone();
+        _health = new float[_bodies.Length];
+        Array.Fill(_health, 1e12f);
+        _bullets = new Bullet[layout.Shots.Length];
+        for (int i = 0; i < _bullets.Length; i++)
+        {
+            var s = layout.Shots[i];
+            _bullets[i] = new Bullet { Position = s.Position, SweepRadius = s.SweepRadius, Interval = s.Interval, Damage = s.Damage, Layers = s.Layers };
+        }
+        _hitTable = new HitSlot[_bullets.Length * HitSlots];
+        for (int i = 0; i < _hitTable.Length; i++) _hitTable[i].Body = -1;
+        _commands = new Command[_bodies.Length];
+        _filed = new Filed[_bodies.Length];
+        _centre = layout.Centre;
+        _axisX = Vector3.Transform(Vector3.UnitX, layout.Turn);
+        _axisY = Vector3.Transform(Vector3.UnitY, layout.Turn);
+        _axisZ = Vector3.Transform(Vector3.UnitZ, layout.Turn);
+        _dt = layout.Dt;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var b in _bodies)
+        {
+            minX = MathF.Min(minX, b.X);
+            minZ = MathF.Min(minZ, b.Z);
+            maxX = MathF.Max(maxX, b.X);
+            maxZ = MathF.Max(maxZ, b.Z);
+            _maxBodyRadius = MathF.Max(_maxBodyRadius, b.Radius);
+        }
+        _x0 = minX;
+        _z0 = minZ;
+        _nx = (int)((maxX - minX) / CellSize) + 1;
+        _nz = (int)((maxZ - minZ) / CellSize) + 1;
+        _cellStart = new int[_nx * _nz + 1];
+        Refile();
+    }
+
+    public double HitsPerFrame => _framesTallied == 0 ? 0 : (double)_hitsTallied / _framesTallied;
+
+    /// <summary>Files every body by the cell of its axis: counts per cell, starts by running sum, then places.</summary>
+    public void Refile()
+    {
+        var start = _cellStart;
+        Array.Clear(start);
+        for (int i = 0; i < _bodies.Length; i++) start[CellOf(_bodies[i].X, _bodies[i].Z) + 1]++;
+        for (int c = 1; c < start.Length; c++) start[c] += start[c - 1];
+        Span<int> next = start.Length <= 4096 ? stackalloc int[start.Length] : new int[start.Length];
+        start.AsSpan().CopyTo(next);
+        for (int i = 0; i < _bodies.Length; i++)
+        {
+            ref readonly var b = ref _bodies[i];
+            _filed[next[CellOf(b.X, b.Z)]++] = new Filed { X = b.X, Z = b.Z, Bottom = b.Bottom, Top = b.Top, Radius = b.Radius, Body = i };
+        }
+    }
+
+    private int CellOf(float x, float z)
+    {
+        int cx = Math.Clamp((int)((x - _x0) / CellSize), 0, _nx - 1);
+        int cz = Math.Clamp((int)((z - _z0) / CellSize), 0, _nz - 1);
+        return cz * _nx + cx;
+    }
+
+    public void Frames(int frames) => Run(frames, false);
+
+    /// <summary>Untimed frames that also tally the hits.</summary>
+    public void Settle(int frames) => Run(frames, true);
+
+    private void Run(int frames, bool tally)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            _now += _dt;
+            long hits = Walk();
+            for (int i = 0; i < _commands.Length; i++) _commands[i] = new Command { Body = i, Amount = 1f };
+            for (int i = 0; i < _commands.Length; i++) _health[_commands[i].Body] -= _commands[i].Amount;
+            if (tally)
+            {
+                _hitsTallied += hits;
+                _framesTallied++;
+            }
+        }
+    }
+
+    private long Walk()
+    {
+        long hits = 0;
+        var bullets = _bullets;
+        for (int i = 0; i < bullets.Length; i++)
+        {
+            ref var b = ref bullets[i];
+            var from = b.Position;
+            var offset = from - _centre;
+            var next = _centre + _axisX * offset.X + _axisY * offset.Y + _axisZ * offset.Z;
+            var move = next - from;
+            float length = move.Length();
+            b.Hits = 0;
+            int body = -1;
+            bool met = length > 0f && (_engineSweeps ? EngineFirst(from, move / length, length, b.SweepRadius, b.Layers, out body)
+                : First(from, move / length, length, b.SweepRadius, out body));
+            if (met && MayHit(i, body, b.Interval))
+            {
+                _health[body] -= b.Damage;
+                Remember(i, body, b.Interval);
+                b.Hits = 1;
+                hits++;
+            }
+            b.Position = next;
+        }
+        return hits;
+    }
+
+    // The nearest body on the way (equal distances: the lower body), over the cells the swept ball's box touches.
+    private bool First(Vector3 from, Vector3 dir, float length, float radius, out int body)
+    {
+        body = -1;
+        var to = from + dir * length;
+        float pad = radius + _maxBodyRadius;
+        float minX = MathF.Min(from.X, to.X) - pad, maxX = MathF.Max(from.X, to.X) + pad;
+        float minZ = MathF.Min(from.Z, to.Z) - pad, maxZ = MathF.Max(from.Z, to.Z) + pad;
+        int cx0 = (int)MathF.Floor((minX - _x0) / CellSize), cx1 = (int)MathF.Floor((maxX - _x0) / CellSize);
+        int cz0 = (int)MathF.Floor((minZ - _z0) / CellSize), cz1 = (int)MathF.Floor((maxZ - _z0) / CellSize);
+        if (cx1 < 0 || cz1 < 0 || cx0 >= _nx || cz0 >= _nz) return false;
+        cx0 = Math.Max(cx0, 0);
+        cz0 = Math.Max(cz0, 0);
+        cx1 = Math.Min(cx1, _nx - 1);
+        cz1 = Math.Min(cz1, _nz - 1);
+        float best = float.PositiveInfinity;
+        var filed = _filed;
+        var start = _cellStart;
+        for (int cz = cz0; cz <= cz1; cz++)
+        {
+            int row = cz * _nx;
+            for (int k = start[row + cx0], end = start[row + cx1 + 1]; k < end; k++)
+            {
+                ref readonly var f = ref filed[k];
+                if (f.X < minX || f.X > maxX || f.Z < minZ || f.Z > maxZ) continue;
+                if (!CapsuleSweep.First(from, dir, length, radius + f.Radius, f.X, f.Z, f.Bottom, f.Top, out float t)) continue;
+                if (t < best || (t == best && f.Body < body))
+                {
+                    best = t;
+                    body = f.Body;
+                }
+            }
+        }
+        return body >= 0;
+    }
+
+    private bool EngineFirst(Vector3 from, Vector3 dir, float length, float radius, int layers, out int body)
+    {
+        var filter = new NotShooter(_shooterBody);
+        body = -1;
+        return SweepGrid.Shared.SphereCastNearest(from, radius, dir, _castHits, length, layers, QueryTriggerInteraction.Ignore, ref filter, out var hit)
+            && _bodyOf.TryGetValue(hit.Collider!, out body);
+    }
+
+    private bool MayHit(int bullet, int body, float interval)
+    {
+        var slots = _hitTable.AsSpan(bullet * HitSlots, HitSlots);
+        for (int s = 0; s < slots.Length; s++)
+            if (slots[s].Body == body) return !(_now - slots[s].Time < interval);
+        return true;
+    }
+
+    private void Remember(int bullet, int body, float interval)
+    {
+        var slots = _hitTable.AsSpan(bullet * HitSlots, HitSlots);
+        int free = -1, oldest = 0;
+        for (int s = 0; s < slots.Length; s++)
+        {
+            if (slots[s].Body == body)
+            {
+                slots[s].Time = _now;
+                return;
+            }
+            if (free < 0 && (slots[s].Body < 0 || _now - slots[s].Time >= interval)) free = s;
+            if (slots[s].Time < slots[oldest].Time) oldest = s;
+        }
+        if (free < 0)
+        {
+            free = oldest;
+            Evictions++;
+        }
+        slots[free] = new HitSlot { Body = body, Time = _now };
+    }
+}

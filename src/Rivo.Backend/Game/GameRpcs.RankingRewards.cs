@@ -1,0 +1,294 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Rivo.Backend.Leaderboards;
+using Rivo.Backend.Realtime;
+using Rivo.Backend.StorageObjects;
+using Rivo.Protocol;
+
+namespace Rivo.Backend.Game;
+
+/// <summary>A ranking a closed period pays: the world boss's board of one period or the defense week's board.</summary>
+public sealed record RankingPeriodBoard(int Kind, string Board, DateTimeOffset EndsAt);
+
+// The rank rewards of the world boss's periods and the defense weeks. Each period has its own board, which only the
+// server writes and which stops changing once the period has closed (and the fights begun in it have settled). Then
+// every player on it is sent a mail with the reward of the place reached (its fixed row, else the first percentile
+// the place is within, else the last), doubled in a double week, once: the player's profile marks the board paid in
+// the same write that stores the mail. The first login after a period closed pays that player at once and settles the
+// closed boards for the others a few players at a time, so no login waits long; a settled board is marked and left.
+public sealed partial class GameRpcs
+{
+    public const int WorldBossRankingKind = 0, DefenseRankingKind = 4;
+
+    /// <summary>The start of every defense week's board id (the week's start date follows).</summary>
+    public const string DefenseWeekBoardPrefix = "defense-week-";
+
+    /// <summary>How long after its close a period's board is paid: the fights begun before the close settle meanwhile.</summary>
+    public static readonly TimeSpan RankingCloseGrace = TimeSpan.FromMinutes(15);
+
+    public static readonly TimeSpan RankingMailLifetime = TimeSpan.FromDays(15);
+
+    /// <summary>
+    /// How long after its close a board is still paid. A board older than that (the server was stopped all along) is
+    /// marked settled unpaid, and the profiles forget their paid boards after it, so nothing is paid twice.
+    /// </summary>
+    public static readonly TimeSpan RankingMemory = TimeSpan.FromDays(30);
+
+    /// <summary>Most players one login's settlement pass pays (the next logins go on where it stopped).</summary>
+    public const int RankingPlayersPerPass = 40;
+
+    /// <summary>How often a node looks for closed boards to settle, at most.</summary>
+    public static readonly TimeSpan RankingSettlementInterval = TimeSpan.FromMinutes(1);
+
+    public const string WorldBossRankingMailTitle = "世界Boss排名奖励", DefenseRankingMailTitle = "守卫排名奖励";
+
+    /// <summary>The activity family's record of the last ranking reward paid, by ranking kind (the ranking screen shows it).</summary>
+    public const string PaidRankingKey = "RankingRewards";
+
+    private const string SettledKeyPrefix = "ranking-settled:";
+
+    private readonly SemaphoreSlim _settling = new(1, 1);
+    private DateTimeOffset _settlementCheckedAt = DateTimeOffset.MinValue;
+
+    private static string BoardsKey(int kind) => kind == WorldBossRankingKind ? "WorldBossBoards" : "DefenseBoards";
+
+    /// <summary>The defense week's own board, named by the week's start.</summary>
+    public static string DefenseWeekBoard(DateTime weekStart) => DefenseWeekBoardPrefix + weekStart.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+
+    private static DateTime DefenseWeekStart(DateTime utc) =>
+        DefenseSchedule.WeekStart(utc, DefenseSchedule.DefaultStartTime, DefenseSchedule.DefaultEndTime, DefenseSchedule.DefaultEndDay);
+
+    /// <summary>When a board of the game's period boards closes; none for a board that is not one.</summary>
+    private static DateTimeOffset? BoardEnd(string board)
+    {
+        if (board.StartsWith(DefenseWeekBoardPrefix, StringComparison.Ordinal))
+            return DateTime.TryParseExact(board[DefenseWeekBoardPrefix.Length..], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var day)
+                ? new DateTimeOffset(day.Date.AddSeconds(DefenseSchedule.SecondsOfDay(DefenseSchedule.DefaultStartTime)).AddDays(7), TimeSpan.Zero) : null;
+        if (!board.StartsWith(WorldBossRules.LeaderboardPrefix, StringComparison.Ordinal)) return null;
+        var dash = board.LastIndexOf('-');
+        if (dash < 0 || !DateTime.TryParseExact(board[(dash + 1)..], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date))
+            return null;
+        var (_, end) = WorldBossRules.Period(date.Date + WorldBossOpens, WorldBossOpens, WorldBossCloses);
+        return new DateTimeOffset(DateTime.SpecifyKind(end, DateTimeKind.Utc), TimeSpan.Zero);
+    }
+
+    private static int KindOf(string board) => board.StartsWith(DefenseWeekBoardPrefix, StringComparison.Ordinal) ? DefenseRankingKind : WorldBossRankingKind;
+
+    /// <summary>Notes in the profile a board the player scored on (with whether its rewards count double for the player), once.</summary>
+    private static void RememberBoard(PlayerProfile p, int kind, string board, long endsAt, bool twice)
+    {
+        if (p.Server[BoardsKey(kind)] is not JsonArray boards) p.Server[BoardsKey(kind)] = boards = new JsonArray();
+        if (boards.Any(b => b?["Id"]?.GetValue<string>() == board)) return;
+        boards.Add(new JsonObject { ["Id"] = board, ["EndsAt"] = endsAt, ["Double"] = twice, ["Paid"] = false });
+    }
+
+    /// <summary>The rewards of place <paramref name="place"/> (from 1) among <paramref name="count"/> in the defense week's rows.</summary>
+    private IReadOnlyList<TableReward> DefenseRankRewards(long place, long count)
+    {
+        var set = DefenseRule.ClientRewards;
+        List<WorldBossRank> Rows(string name) => set[name] is JsonArray rows
+            ? rows.OfType<JsonObject>().Select(r => new WorldBossRank(Int(r, "Ranking"), r["Rewards"] is JsonArray list ? list.Select(ReadReward).ToList() : [])).ToList()
+            : [];
+        return RankRewards(Rows("FixedRankingRewards"), Rows("PercentRankingRewards"), place, count);
+    }
+
+    /// <summary>The fixed row of the place, else the first percentile the place is within, else the last percentile.</summary>
+    public static IReadOnlyList<TableReward> RankRewards(IReadOnlyList<WorldBossRank> fixedRows, IReadOnlyList<WorldBossRank> percent, long place, long count)
+    {
+        if (place >= 1 && place <= fixedRows.Count) return fixedRows[(int)place - 1].Rewards;
+        foreach (var row in percent)
+            if ((double)place / Math.Max(1, count) <= row.Ranking / 100.0) return row.Rewards;
+        return percent.Count > 0 ? percent[^1].Rewards : [];
+    }
+
+    /// <summary>
+    /// Pays every closed board the player scored on, once each, by mail: the place among all who scored. A board that
+    /// cannot be read now is tried again at the next call. Answers whether anything was paid or marked.
+    /// </summary>
+    private bool PayClosedRankings(ProfileChange change)
+    {
+        var changed = false;
+        foreach (var kind in new[] { WorldBossRankingKind, DefenseRankingKind })
+        {
+            if (change.Profile.Server[BoardsKey(kind)] is not JsonArray boards) continue;
+            foreach (var entry in boards.OfType<JsonObject>().ToList())
+                changed |= PayRankingBoard(change, kind, entry);
+            // Paid boards are forgotten once no settlement looks at them any more.
+            var forget = (Now - RankingMemory).ToUnixTimeSeconds();
+            foreach (var old in boards.OfType<JsonObject>().Where(b => b["Paid"]?.GetValue<bool>() == true && change.Profile.GetLong(b, "EndsAt") < forget).ToList())
+                boards.Remove(old);
+        }
+        return changed;
+    }
+
+    private bool PayRankingBoard(ProfileChange change, int kind, JsonObject entry)
+    {
+        var p = change.Profile;
+        if (entry["Paid"]?.GetValue<bool>() == true) return false;
+        if (DateTimeOffset.FromUnixTimeSeconds(p.GetLong(entry, "EndsAt")) + RankingCloseGrace > Now) return false;
+        var board = entry["Id"]?.GetValue<string>() ?? "";
+        LeaderboardPage page;
+        try
+        {
+            page = _server.Leaderboards.AroundOwner(board, change.UserId, 1);
+        }
+        catch (RpcException e) when (e.Code == RpcErrorCode.NotFound)
+        {
+            // No board: nobody scored on it.
+            entry["Paid"] = true;
+            return true;
+        }
+        catch (RpcException e)
+        {
+            _server.Logger.LogWarning("ranking board {Board} cannot be read for user {UserId}: {Reason}", LogText.Clean(board), change.UserId, e.Message);
+            return false;
+        }
+        entry["Paid"] = true;
+        if (page.OwnerRecords.Count == 0) return true;
+        var place = page.OwnerRecords[0].Rank;
+        var twice = entry["Double"]?.GetValue<bool>() == true;
+        var rewards = (kind == WorldBossRankingKind ? _tables.WorldBoss.RankRewards(place, page.RankCount) : DefenseRankRewards(place, page.RankCount)).ToList();
+        if (twice) rewards = rewards.Select(r => r with { Count = r.Count * 2 }).ToList();
+        entry["Place"] = place;
+        entry["Rewards"] = RewardList(rewards);
+        var ends = DateTimeOffset.FromUnixTimeSeconds(p.GetLong(entry, "EndsAt"));
+        var (title, message) = RankingMailText(kind, ends, place, page.RankCount, twice);
+        var mailed = rewards.Count > 0;
+        if (mailed)
+        {
+            var content = MailContent(title, message, rewards, RankingMailLifetime);
+            Notification? sent = null;
+            change.AlsoWrite.Add((c, tx) => sent = _server.Notifications.Store(c, tx, change.UserId, MailCode, title, content, persistent: true));
+            change.AfterCommit.Add(() =>
+            {
+                if (sent is not null) _server.Notifications.Deliver(sent);
+            });
+        }
+        Child(p.Family("Activity"), PaidRankingKey)[kind.ToString(CultureInfo.InvariantCulture)] = new JsonObject
+        {
+            ["Board"] = board,
+            ["Place"] = place,
+            ["Count"] = page.RankCount,
+            ["Double"] = twice,
+            ["Rewards"] = JsonNode.Parse(RewardList(rewards)),
+            ["EndTime"] = ends.ToUnixTimeMilliseconds(),
+            ["Mailed"] = mailed,
+        };
+        _server.Logger.LogInformation("ranking {Board}: user {UserId} paid for place {Place} of {Count}", LogText.Clean(board), change.UserId, place, page.RankCount);
+        return true;
+    }
+
+    private static (string Title, string Message) RankingMailText(int kind, DateTimeOffset ends, long place, long count, bool twice)
+    {
+        var reached = string.Format(CultureInfo.InvariantCulture, "获得第{0}名（共{1}人）", place, count);
+        var extra = twice ? "本周排名奖励双倍发放。" : "";
+        return kind == WorldBossRankingKind
+            ? (WorldBossRankingMailTitle, $"你在{ends.UtcDateTime:M月d日}的世界Boss排行榜中{reached}，排名奖励请查收。{extra}")
+            : (DefenseRankingMailTitle, $"你在上周的守卫排行榜中{reached}，排名奖励请查收。{extra}");
+    }
+
+    /// <summary>
+    /// Settles the closed boards of the game's periods that are not settled yet: each player on them is paid as at
+    /// their own login, at most <paramref name="maxPlayers"/> players in all; a board whose players are all paid is
+    /// marked settled. Answers how many players were paid.
+    /// </summary>
+    public async Task<int> SettleClosedRankingsAsync(int maxPlayers = RankingPlayersPerPass, CancellationToken ct = default)
+    {
+        await _settling.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            _settlementCheckedAt = Now;
+            var paid = 0;
+            foreach (var board in ClosedBoards())
+            {
+                var settledId = new StorageObjectId(ProfileStore.Collection, SettledKeyPrefix + board, StorageObjectService.SystemUserId);
+                var mark = _server.StorageObjects.Read(null, [settledId]).FirstOrDefault();
+                if (mark is not null && BackendJson.ParseObject(mark.Value)["Done"]?.GetValue<bool>() == true) continue;
+                var kind = KindOf(board);
+                var ends = BoardEnd(board)!.Value;
+                var tooOld = ends + RankingMemory < Now;
+                string? cursor = null;
+                var done = true;
+                while (!tooOld)
+                {
+                    var page = _server.Leaderboards.List(board, [], LeaderboardService.MaxListLimit, cursor);
+                    foreach (var record in page.Records)
+                    {
+                        if (paid >= maxPlayers)
+                        {
+                            done = false;
+                            break;
+                        }
+                        if (_store.ReadObject(record.OwnerId, ProfileStore.ProfileKey) is null) continue;
+                        // The board's end is within the profiles' memory, so a board a profile forgot was paid.
+                        var changed = await _store.UpdateAsync(record.OwnerId, change =>
+                        {
+                            // A player whose profile does not name the board (an older profile) is paid without the double.
+                            RememberBoard(change.Profile, kind, board, ends.ToUnixTimeSeconds(), false);
+                            var any = PayClosedRankings(change);
+                            change.Unchanged = !any;
+                            return any;
+                        }, ct).ConfigureAwait(false);
+                        if (changed) paid++;
+                    }
+                    cursor = page.NextCursor;
+                    if (!done || cursor is null) break;
+                }
+                if (!done) break;
+                await _server.StorageObjects.WriteAsync(null,
+                [
+                    new StorageObjectWrite(settledId.Collection, settledId.Key, settledId.UserId, BackendJson.Serialize(new JsonObject { ["Done"] = true }),
+                        mark?.Version ?? "*", StorageRead.NoRead, StorageWritePermission.NoWrite),
+                ], ct).ConfigureAwait(false);
+                _server.Logger.LogInformation("ranking {Board} settled", LogText.Clean(board));
+            }
+            return paid;
+        }
+        catch (RpcException e)
+        {
+            // Another node marked the board first, or a board could not be read: the next pass goes on.
+            _server.Logger.LogWarning("ranking settlement stopped: {Reason}", e.Message);
+            return 0;
+        }
+        finally
+        {
+            _settling.Release();
+        }
+    }
+
+    /// <summary>A login's share of the settlement: at most once a minute a node, when no other pass runs.</summary>
+    private async Task SettleAfterLoginAsync(CancellationToken ct)
+    {
+        if (Now - _settlementCheckedAt < RankingSettlementInterval || _settling.CurrentCount == 0) return;
+        await SettleClosedRankingsAsync(RankingPlayersPerPass, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>The game's period boards that closed (past the grace), oldest first.</summary>
+    private IEnumerable<string> ClosedBoards()
+    {
+        var now = Now;
+        return _server.Leaderboards.BoardIds(WorldBossRules.LeaderboardPrefix).Concat(_server.Leaderboards.BoardIds(DefenseWeekBoardPrefix))
+            .Select(b => (Board: b, Ends: BoardEnd(b)))
+            .Where(b => b.Ends is { } end && end + RankingCloseGrace <= now)
+            .OrderBy(b => b.Ends)
+            .Select(b => b.Board)
+            .ToList();
+    }
+
+    /// <summary>Notes the defense week's board in the profile of a player with a best this week (its rewards doubled in a double week).</summary>
+    private void RememberDefenseWeek(PlayerProfile p)
+    {
+        var week = DefenseWeekStart(Now.UtcDateTime);
+        RememberBoard(p, DefenseRankingKind, DefenseWeekBoard(week), new DateTimeOffset(week.AddDays(7), TimeSpan.Zero).ToUnixTimeSeconds(),
+            DefenseRule.ClientRewards["IsWeeklyDouble"] is JsonValue v && v.TryGetValue<bool>(out var twice) && twice);
+    }
+
+    /// <summary>Puts the week's best defense score on the week's own board, which its rank rewards are paid from.</summary>
+    private async Task WriteDefenseWeekAsync(string userId, long best, CancellationToken ct)
+    {
+        var board = DefenseWeekBoard(DefenseWeekStart(Now.UtcDateTime));
+        await _server.Leaderboards.CreateAsync(board, LeaderboardSort.Descending, LeaderboardOperator.Set, ct).ConfigureAwait(false);
+        await _server.Leaderboards.WriteAsync(board, userId, best, 0, PublicMetadata(userId), LeaderboardOperator.Set, ct).ConfigureAwait(false);
+    }
+}

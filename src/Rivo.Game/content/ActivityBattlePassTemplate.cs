@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The special activity's pass page: under the activity's title band, the pass level with its experience bar, the
+/// season title over the featured weapon's title background, the get-experience and look-equipment buttons; the three
+/// columns' captions with the two passes' buy buttons and unlocked labels; and the scrolling track: the level column
+/// (its progress fill, a badge per level and the separator lines) beside the level rows.
+/// </summary>
+public static class ActivityBattlePassTemplate
+{
+    private const float ColumnWidth = 170;
+
+    public static void Register()
+    {
+        FundItemTemplate.Register();
+        Resources.RegisterTemplate(ActivityBattlePassUI.TemplatePath, Build, ui: true);
+        // The featured weapons' title backgrounds, named as the page loads them ("SWeaponTitleBg_{weapon}").
+        foreach (var row in GameDataManager.ReadTable<List<ActivitySummaryInfo>>(ActivitySystem.SummaryTable) ?? [])
+        {
+            if (row is null || row.Type is not (ActivityType.SWeapon or ActivityType.SRole)) continue;
+            var path = string.Format(GameHelper.ActivityUIBgPathFormat, ActivityBattlePassUI.TitleBgPrefix,
+                row.TargetId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!Resources.IsRegistered(path)) Resources.RegisterTemplate(path, BuildTitleBg, ui: true);
+        }
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void Build(GameObject root)
+    {
+        var body = SWeaponActivityTemplate.Page(root, "战令奖励");
+        var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform;
+        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(1000, 230));
+        var dummy = ScreenKit.Group(head, "ImgTitleBgDummy");
+        dummy.Stretch();
+        var season = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextSeasonDes", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(season.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -22), new Vector2(560, 60));
+        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(140, 140));
+        badge.RaycastTarget = false;
+        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain)));
+        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(140, 60));
+        var caption = ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -92), new Vector2(300, 44));
+        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(520, 40), ScreenKit.ExpFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 36));
+        var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain));
+        exp.RectTransform.Stretch();
+        var getExp = ScreenKit.ActionButton(head, "BtnGetExp", L("获取经验"), new Vector2(230, 96), 36);
+        ScreenKit.Place(getExp.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-24, 24));
+        var look = ScreenKit.IconButton(head, "BtnLookEquip", ButtonIcon.Info, new Vector2(80, 80));
+        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -20));
+
+        // The columns' captions and the passes' buy buttons, over the rows' three cells.
+        var columns = ScreenKit.Group(body, "GroupColumns");
+        ScreenKit.Place(columns, AnchorPreset.TopCenter, new Vector2(0, -258), new Vector2(1020, 170));
+        float rowsLeft = 30 + ColumnWidth + 10;
+        for (int c = 0; c < 3; c++)
+        {
+            float x = rowsLeft + FundItemTemplate.RowWidth / 2 + (c - 1) * (FundItemTemplate.CellWidth + 20) - 510;
+            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, L(c switch { 0 => "免费", 1 => "进阶战令", _ => "高级战令" }), 36,
+                c switch { 0 => ScreenKit.TextMain, 1 => Color.Hex("#C99BFF"), _ => ScreenKit.Gold }));
+            ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
+            if (c == 0) continue;
+            var (button, price, unlocked) = c == 1 ? ("BtnMid", "TextMidCount", "TextMidUnlocked") : ("BtnRIght", "TextRightCount", "TextRightUnlocked");
+            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40);
+            ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, -62));
+            var priceText = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText));
+            priceText.RectTransform.Stretch();
+            var open = ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill));
+            ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60));
+            open.GameObject.SetActive(false);
+        }
+
+        var view = ScreenKit.Panel(body, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(30, 10);
+        view.OffsetMax = new Vector2(-30, -438);
+        FundItemTemplate.Track(view, ActivityBattlePassUI.RowHeight, ColumnWidth);
+
+        root.AddComponent<ActivityBattlePassUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>The featured weapon's title background: a soft glow behind the pass's header.</summary>
+    public static void BuildTitleBg(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var glow = ScreenKit.Picture(root.Transform, "ImgTitleGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.18f), new Vector2(420, 420));
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleRight, new Vector2(40, 0));
+    }
+}

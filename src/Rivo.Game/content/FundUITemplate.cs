@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The growth fund's tree: a framed panel with its title and close button, a banner with the funds' promise, the
+/// three columns' captions with the low and senior funds' buy buttons (store price, diamond-price backdrop) and their
+/// unlocked labels, and the scrolling track of fund levels (the level column beside the fund rows).
+/// </summary>
+public static class FundUITemplate
+{
+    private const float ColumnWidth = 150;
+
+    public static void Register()
+    {
+        FundItemTemplate.Register();
+        Resources.RegisterTemplate(FundUI.TemplatePath, Build, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
+        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(1040, 1620));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", L("成长基金"), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var close = ScreenKit.CloseButton(panel, "BtnClose");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+
+        var banner = ScreenKit.Panel(panel, "GroupBanner", Color.Hex("#3B2A12"), ScreenKit.Gold, 26);
+        ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 150));
+        var picture = ScreenKit.Picture(banner.Transform, "ImgBanner", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(120, 120));
+        picture.RaycastTarget = false;
+        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        var promise = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(banner.Transform, "TextBanner", L("升级即领海量钻石"), 48, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(promise.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -14), new Vector2(780, 66));
+        var note = ScreenKit.Label(banner.Transform, "TextBannerDesc", L("购买基金后，已达到的等级可立即领取"), 30, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(note.RectTransform, AnchorPreset.BottomLeft, new Vector2(170, 16), new Vector2(780, 44));
+
+        var columns = ScreenKit.Group(panel, "GroupColumns");
+        ScreenKit.Place(columns, AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 170));
+        float rowsLeft = 20 + ColumnWidth + 10;
+        for (int c = 0; c < 3; c++)
+        {
+            float x = rowsLeft + FundItemTemplate.RowWidth / 2 + (c - 1) * (FundItemTemplate.CellWidth + 20) - 500;
+            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, L(c switch { 0 => "免费", 1 => "进阶基金", _ => "至尊基金" }), 36,
+                c switch { 0 => ScreenKit.TextMain, 1 => Color.Hex("#C99BFF"), _ => ScreenKit.Gold }));
+            ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
+            if (c == 0) continue;
+            var (button, price, unlocked, diamond) = c == 1
+                ? ("BtnMid", "TextMidCount", "TextMidUnlocked", "ImgDiamondBgMid")
+                : ("BtnRIght", "TextRightCount", "TextRightUnlocked", "ImgDiamondBgRight");
+            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40);
+            ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, -62));
+            var bg = ScreenKit.Picture(buy.Transform, diamond, GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.25f), new Vector2(80, 80));
+            bg.RaycastTarget = false;
+            ScreenKit.Place(bg.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
+            bg.GameObject.SetActive(false);
+            var priceText = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText));
+            priceText.RectTransform.Stretch();
+            var open = ScreenKit.Display(ScreenKit.Label(columns, unlocked, Texts.String_Unlocked, 36, ScreenKit.HealthFill));
+            ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60));
+            open.GameObject.SetActive(false);
+        }
+
+        var view = ScreenKit.Panel(panel, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(20, 24);
+        view.OffsetMax = new Vector2(-20, -430);
+        FundItemTemplate.Track(view, FundUI.RowPitch, ColumnWidth);
+
+        root.AddComponent<FundUI>();
+        root.SetActive(false);
+    }
+}
