@@ -130,6 +130,31 @@ public class NewYearTests
             Assert.InRange(seen[k] / (tens * 10.0), rules.Train[k].Rate / total - 0.02, rules.Train[k].Rate / total + 0.02);
     }
 
+    [Fact]
+    public async Task Two_ten_pulls_sent_together_with_firecrackers_for_one_pay_one_and_refuse_the_other()
+    {
+        var (backend, player, _) = await StartAsync();
+        await using var __ = backend;
+        await SetAsync(backend, player, p => Give(p, Firecracker, 150));
+        var calls = new[] { "a", "b" }.Select(id => Task.Run(async () =>
+        {
+            try
+            {
+                await player.CallAsync("purchase", Purchase("CNewYearTrainOne", "10", "pull-" + id));
+                return true;
+            }
+            catch (Nakama.ApiResponseException)
+            {
+                return false;
+            }
+        })).ToList();
+        var results = await Task.WhenAll(calls);
+        Assert.Equal(1, results.Count(ok => ok));
+        var after = await player.LoginAsync();
+        Assert.Equal(50, Props(after, Firecracker));
+        Assert.Equal(10, Record(after)["TrainAmount"]!.GetValue<int>());
+    }
+
     [Theory]
     [InlineData(0, 1, false)]
     [InlineData(198, 1, true)]
