@@ -81,6 +81,17 @@ public sealed class NewYearTrainScreenTests : ServerScreenTest
     public void The_run_stops_four_laps_on_at_the_first_drawn_stop(int first, int stop) =>
         Assert.Equal(stop, CNewYearTrainUI.StopValue(first, 16, 4));
 
+    [Fact]
+    public void The_odds_panel_lists_each_stop_by_the_rate_the_server_draws_it_with_and_the_guarantee()
+    {
+        var stops = ActivitySystem.CNewYearTrainRewards!;
+        var lines = SWeaponOddsTipUI.TrainOdds(stops).Split('\n');
+        double total = stops.Sum(s => (double)s.Rate);
+        for (int i = 0; i < stops.Count; i++)
+            Assert.EndsWith(" " + (stops[i].Rate / total * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%", lines[i]);
+        Assert.Equal("保底：累计200次发车内必得自选宝箱", lines[^1]);
+    }
+
     [Theory]
     [InlineData(15, 0.3f)]
     [InlineData(0, 0f)]
