@@ -155,6 +155,7 @@ public sealed partial class GameRpcs
             r["HotActivities"] = HotActivities();
             // The activity group opens on the hot list while it names a banner.
             Child(r, "Features")["HotActivityOpen"] = r["HotActivities"] is JsonArray { Count: > 0 };
+            AddSeasonFeatures(r);
             WithDailyChallenge(change.Profile, r);
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
