@@ -114,6 +114,8 @@ public sealed partial class GameRpcs
         QuestCatchup(p);
         ActivityCatchup(p);
         NewYearCatchup(p);
+        SummerCatchup(p);
+        SummerPartyCatchup(p);
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);

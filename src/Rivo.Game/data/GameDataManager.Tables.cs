@@ -31,5 +31,6 @@ public static partial class GameDataManager
         TroopSystem.ResetTables();
         TalentSystem.ResetTables();
         EquipSystem.ResetTables();
+        SummerSystem.ResetTables();
     }
 }
