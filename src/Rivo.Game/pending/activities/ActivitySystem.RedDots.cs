@@ -36,7 +36,6 @@ public static partial class ActivitySystem
     /// <summary>The event props the activity record holds; none while the event record is not built.</summary>
     public static List<RewardInfo>? ActivityUserProps { get; set; }
 
-
     /// <summary>The JSON configurations of the treasure basin and the daily recharge task; not built yet.</summary>
     public static void LoadActivityConfigByKey(ActivityData activityData) { }
 
