@@ -18,13 +18,6 @@ public sealed class NewYearRoadTests : RoadTest
     private static void Press(Behaviour screen, string button) =>
         (screen.Transform.FindDeep(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GameObject.GetComponent<Button>()!.Press();
 
-    private T Screen<T>(string entry) where T : Behaviour
-    {
-        T? screen = null;
-        _player.Until(() => (screen = GameMenu.Instance?.GetScreen(entry) as T) is { } s && s.GameObject.ActiveInHierarchy, "the screen " + entry);
-        return screen!;
-    }
-
     /// <summary>Waits for the obtained-rewards screen the pull or claim opens, and leaves it.</summary>
     private void TakeTheRewards(string what)
     {
