@@ -237,6 +237,7 @@ public sealed partial class GameTables
             GoldPigStages = LoadGoldPigStages(dataFolder, shop, troopIds),
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
+            GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         return tables;
