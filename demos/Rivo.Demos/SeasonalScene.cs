@@ -1,6 +1,7 @@
 // Demo scenes of the seasonal events (--scene NAME): "exchange-cells", the shared exchange and purchase-bonus rows
 // as a seasonal page lists them (three exchanges: one open, one short of props, one used up; three bonuses: claimed,
-// claimable, still to buy for).
+// claimable, still to buy for); "seasonal-discount" and "christmas-gift", the activity group on the winter discount
+// pack and on the Christmas pack (the winter activity on its third day); the Labor Day scenes are in LaborDayScene.cs.
 
 using System.Numerics;
 using Rivo.Game;
@@ -12,6 +13,42 @@ public static class SeasonalScene
     public static void Register()
     {
         SceneManager.Register("exchange-cells", _ => ExchangeCells());
+        LaborDayScene.Register();
+        SceneManager.Register("seasonal-discount", _ => Group(ActivityGroupUI.OpenEntry.HalloweenGift));
+        SceneManager.Register("christmas-gift", _ => Group(ActivityGroupUI.OpenEntry.ChristmasGift));
+    }
+
+    /// <summary>The activity group on a seasonal gift page: the winter activity on its third day, the Christmas pack on sale.</summary>
+    private static void Group(ActivityGroupUI.OpenEntry entry)
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadUserPropInfos();
+        GameDataManager.LoadEquipInfos();
+        GameDataManager.LoadTroopInfos();
+        TroopSystem.LoadStaticDatas();
+        EquipSystem.LoadStaticDatas();
+        ActivitySystem.LoadStaticDatas();
+        ActivityGroupTemplate.Register();
+        RoleLooks.Register();
+        var now = UserData.Now;
+        UserData.userActivityData = new UserActivityData
+        {
+            Activities = new()
+            {
+                [1005] = new ActivityData
+                {
+                    Id = 1005, ActvityType = ActivityType.Winter, Key = "Winter", StartTime = now.Date.AddDays(-2), EndTime = now.Date.AddDays(5).AddSeconds(-1),
+                    Gifts = new() { ["Discount"] = new ActivityGiftData { PlayId = "rv_winter_discount_1005", BuyCount = 0 } },
+                },
+            },
+        };
+        ActivitySystem.UpdateDatas();
+        StaticDatas.IsChristmas25GiftPackOpen = true;
+        StaticDatas.Christmas25GiftAct = now.Date.AddDays(5).AddSeconds(-1).ToString(ActivitySystem.EndTextFormat, System.Globalization.CultureInfo.InvariantCulture);
+        GameMenu.Instance!.MainUITopBar!.Init();
+        if (GameMenu.Instance.GetScreen("ActivityGroupUI") is not ActivityGroupUI group) return;
+        group.GameObject.SetActive(true);
+        group.Init(entry);
     }
 
     /// <summary>A holder with fixed counts, as a seasonal page would answer them.</summary>

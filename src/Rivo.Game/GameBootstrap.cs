@@ -86,6 +86,7 @@ public static class GameBootstrap
         SRoleActivityTemplate.Register();
         ActivityTrialTemplate.Register();
         ExchangeCellsTemplate.Register();
+        LaborDayTemplate.Register();
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();

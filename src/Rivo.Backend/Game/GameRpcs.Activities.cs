@@ -124,6 +124,7 @@ public sealed partial class GameRpcs
             if (records[key] is not JsonObject record || p.GetInt(server, "Round") != round.Round || server["Round"] is null)
             {
                 record = NewActivityRecord(rule, round.Start, round.End);
+                AddWinterGifts(rule, record);
                 records[key] = record;
                 server["Round"] = round.Round;
                 server.Remove("Day");

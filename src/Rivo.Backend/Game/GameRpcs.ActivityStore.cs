@@ -55,6 +55,7 @@ public sealed partial class GameRpcs
         {
             var counts = Child(held, "ShopIndexCount");
             counts[PlayerProfile.Key(offer.Id)] = Math.Max(0, p.GetInt(counts, PlayerProfile.Key(offer.Id)) - 1);
+            CountBoughtGifts(p, held, productId);
         }
         Pay(p, offer.Rewards);
         return offer.Rewards.ToList();

@@ -152,6 +152,7 @@ public sealed partial class GameRpcs
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             r["HotActivities"] = HotActivities();
+            AddSeasonFeatures(r);
             WithDailyChallenge(change.Profile, r);
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);

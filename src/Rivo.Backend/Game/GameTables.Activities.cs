@@ -32,7 +32,9 @@ public sealed record ActivityPassLevel(int Level, int Exp, IReadOnlyList<TableRe
 public sealed record ActivityOffer(int Id, string PlayId, int AdTimes, int BuyCount, int DiamondPrice, bool IsDiamond, bool Daily, IReadOnlyList<TableReward> Rewards)
 {
     public bool IsAdvert => AdTimes > 0;
-    public bool IsStore => !IsAdvert && !IsDiamond;
+    public bool IsStore => !IsAdvert && !IsDiamond && PlayId.Length > 0;
+    /// <summary>The coins an offer paid in coins costs; 0 for the rest (and for a free offer).</summary>
+    public int CoinPrice { get; init; }
 }
 
 /// <summary>A prize of an activity's draw: its weight, its grade (2 the featured top prize, 1 the target quality, 0 the rest).</summary>
@@ -60,7 +62,10 @@ public sealed partial class GameTables
     /// <summary>The scheduled activities, by id, in the summary table's order.</summary>
     public IReadOnlyList<ActivityRule> Activities { get; private init; } = [];
 
-    private static List<ActivityRule> LoadActivities(string dataFolder, HashSet<int> troopIds, EquipRules equipment)
+    private static List<ActivityRule> LoadActivities(string dataFolder, HashSet<int> troopIds, EquipRules equipment) =>
+        LoadActivities(dataFolder, troopIds, equipment, new Dictionary<int, LaborDayRules>());
+
+    private static List<ActivityRule> LoadActivities(string dataFolder, HashSet<int> troopIds, EquipRules equipment, Dictionary<int, LaborDayRules> laborDays)
     {
         using var summary = Open(dataFolder, ActivitySummaryTable);
         if (summary.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(ActivitySummaryTable, "$", "must be a list of rows");
@@ -81,7 +86,7 @@ public sealed partial class GameTables
             if (!schedules.TryGetValue(id, out var schedule)) continue;
             var (row, at) = rows[id];
             var kind = Int(row, "Type", ActivitySummaryTable, at, required: true);
-            if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin))
+            if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter))
                 throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"activities of kind {kind} are not run by this server yet");
             var key = row.TryGetProperty("Key", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() ?? "" : "";
             if (key.Length == 0 || key.IndexOfAny(['/', '\\', '.']) >= 0)
@@ -91,8 +96,18 @@ public sealed partial class GameTables
                 list.Add(SigninActivity(dataFolder, id, key, schedule, troopIds));
                 continue;
             }
+            if ((ActivityKind)kind == ActivityKind.Winter)
+            {
+                list.Add(WinterActivity(dataFolder, id, key, schedule, troopIds));
+                continue;
+            }
             var ticket = Int(row, "TicketId", ActivitySummaryTable, at, required: true);
             if (ticket <= 0) throw new GameTableException(ActivitySummaryTable, at + ".TicketId", "a draw activity needs its ticket prop");
+            if ((ActivityKind)kind == ActivityKind.LaborDay)
+            {
+                list.Add(LaborDayActivity(dataFolder, id, key, ticket, schedule, troopIds, laborDays));
+                continue;
+            }
             var target = Int(row, "TargetId", ActivitySummaryTable, at, required: true);
             var trail = Int(row, "TrailId", ActivitySummaryTable, at, required: true);
             if ((ActivityKind)kind == ActivityKind.SWeapon && (!equipment.Kinds.ContainsKey(target) || !equipment.Kinds.ContainsKey(trail)))

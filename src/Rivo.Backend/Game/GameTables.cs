@@ -191,6 +191,7 @@ public sealed partial class GameTables
         var headIds = LoadIds(dataFolder, HeadTable);
         var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
         var dailyChallenge = LoadDailyChallenge(dataFolder, troopIds, side.All, list.ToDictionary(m => m.Id));
+        var laborDays = new Dictionary<int, LaborDayRules>();
         var tables = new GameTables(list, troopIds, chests, equipment)
         {
             HeadIds = headIds,
@@ -219,7 +220,8 @@ public sealed partial class GameTables
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
-            Activities = LoadActivities(dataFolder, troopIds, equipment),
+            Activities = LoadActivities(dataFolder, troopIds, equipment, laborDays),
+            LaborDays = laborDays,
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             HotActivities = LoadHotActivities(dataFolder),

@@ -53,6 +53,7 @@ public static partial class ActivitySystem
         cachedActivityGiftStaticDataDic.Clear();
         cachedActivityBattlePassStaticDataDic.Clear();
         cachedActivityMissionStaticDataDic.Clear();
+        ClearLaborDayCaches();
         ClearSeasonalCaches();
     }
 

@@ -26,6 +26,7 @@ public static class ActivityGroupTemplate
     {
         Resources.RegisterTemplate(ActivityGroupUI.TemplatePath, Build, ui: true);
         Resources.RegisterTemplate(GroupHotActivityItem.Path, BuildRow, ui: true);
+        SeasonalGiftTemplate.RegisterPictures();
         foreach (var (path, art) in BannerArt)
             if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));
     }
@@ -33,7 +34,7 @@ public static class ActivityGroupTemplate
     private static string L(string text) => text.ToLocale() ?? text;
 
     /// <summary>Captions of the tabs, in the tab order.</summary>
-    private static readonly string[] Captions = ["皮肤礼包", "万圣礼包", "圣诞皮肤", "节日活动", "充值", "首充礼包", "集字兑换", "热门活动"];
+    private static readonly string[] Captions = ["皮肤礼包", "限时特惠", "圣诞礼包", "节日活动", "充值", "首充礼包", "集字兑换", "热门活动"];
     private static readonly string[] CaptionNames =
         ["TextTabSkinGift", "TextTabHalloween", "TextTabChristmasSkin", "TextTabHoliday", "TextTabRecharge", "TextTabRechargeGift", "TextTabCollectWord", "TextTabHotActivity"];
     private static readonly string[] LockNames =
@@ -68,6 +69,8 @@ public static class ActivityGroupTemplate
         panels.OffsetMax = new Vector2(-24, -270);
         BuildHotPage(panels);
         ActivityGroupShopPages.Build(panels);
+        SeasonalGiftTemplate.BuildHalloweenPage(panels);
+        SeasonalGiftTemplate.BuildChristmasPage(panels);
 
         var hide = ScreenKit.CheckBox(panel, "ToggleTodayHide", L("今日不再弹出"), 32);
         ScreenKit.Place(hide.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));

@@ -12,15 +12,23 @@ public static class BuffLooks
     private const string BuffFolder = "Effects/Buff/";
     public const float BurstLife = 0.5f;
 
+    /// <summary>Registers the effects the buff rows name, each where none is registered yet (a path two rows name takes the later row's colour).</summary>
     public static void Register()
     {
         if (GameDataManager.BuffDataDic is not { } rows) return;
+        var looks = new Dictionary<string, (Color Color, bool Burst)>(StringComparer.Ordinal);
         foreach (var row in rows.Values)
         {
             if (row is null) continue;
             var color = row.IsDebuff ? Color.Hex("#9B5CFF") : Color.Hex("#FF4A2E");
-            foreach (var path in Paths(row.EffectPaths)) Resources.RegisterTemplate(path, go => BuildAura(go, color));
-            foreach (var path in Paths(row.ExitEffectPaths)) Resources.RegisterTemplate(path, go => BuildBurst(go, color));
+            foreach (var path in Paths(row.EffectPaths)) looks[path] = (color, false);
+            foreach (var path in Paths(row.ExitEffectPaths)) looks[path] = (color, true);
+        }
+        foreach (var (path, (color, burst)) in looks)
+        {
+            if (Resources.IsRegistered(path)) continue;
+            if (burst) Resources.RegisterTemplate(path, go => BuildBurst(go, color));
+            else Resources.RegisterTemplate(path, go => BuildAura(go, color));
         }
     }
 

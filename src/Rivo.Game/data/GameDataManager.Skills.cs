@@ -163,9 +163,10 @@ public static partial class GameDataManager
             TableIndex.LastRowWins(dict, ReadRequiredTable<List<BulletData>>(DefenseTriggerBulletTable), r => r.Id);
             foreach (var table in s_bulletTablesAfterDefenseTriggers) TableIndex.LastRowWins(dict, ReadTable<List<BulletData>>(table), r => r.Id);
             NormalBulletDatasDict = dict;
-            // Our generated bullet looks are registered under the template paths the rows name.
-            WeaponLooks.Register();
         }
+        // Our generated bullet looks are registered under the template paths the rows name (again when rows read in an
+        // earlier run stay, but the registry was dropped since).
+        WeaponLooks.Register();
     }
 
     /// <summary>The last level row that names an evolved form sets the skill's evolved form.</summary>
@@ -210,7 +211,11 @@ public static partial class GameDataManager
 
     public static void LoadMountInfos()
     {
-        if (MountInfos is not null) return;
+        if (MountInfos is not null)
+        {
+            MountLooks.Register();
+            return;
+        }
         MountInfos = ReadRequiredTable<List<EquipInfo>>("Datas/Mounts");
         MountInfoDict = TableIndex.LastRowWinsSorted(MountInfos, r => r.ID);
         MountLooks.Register();

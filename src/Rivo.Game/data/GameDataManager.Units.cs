@@ -31,7 +31,13 @@ public static partial class GameDataManager
     public static void LoadTroopInfos()
     {
         // Read again when the rows or their index are gone: one without the other would leave every role unknown.
-        if (TroopInfos is not null && TroopInfoDic is not null) return;
+        if (TroopInfos is not null && TroopInfoDic is not null)
+        {
+            // The rows stay, but the generated bodies may have been dropped with the resource registry since (a new run
+            // of the game in the same process): put back the ones missing, or every unit would spawn without a body.
+            RegisterUnitLooks(TroopInfoDic.Values);
+            return;
+        }
         var rows = ReadRequiredTable<List<TroopInfo>>("Datas/Actors/Troops");
         var byId = TableIndex.LastRowWinsSorted(rows, r => r.Id);
         var bySlot = new Dictionary<int, List<TroopInfo>>();
@@ -45,21 +51,32 @@ public static partial class GameDataManager
             TableIndex.LastRowWins(byId, ReadTable<List<TroopInfo>>(table), r => r.Id);
         TroopInfos = rows;
         TroopInfoDic = byId;
-        // Our generated bodies are registered under the template paths the rows name: buildings first, then the figures.
-        BuildingLooks.Register();
-        TroopLooks.Register();
         TroopDicBySlot = bySlot;
+        RegisterUnitLooks(byId.Values);
 
         DefenseBuildingInfoDic = new Dictionary<int, DefenseBuildingInfo>();
         TableIndex.LastRowWins(DefenseBuildingInfoDic, ReadTable<List<DefenseBuildingInfo>>("Datas/Defense/TowerInfo"), r => r.Id);
         DefenseResInfoDic = new Dictionary<int, DefenseResInfo>();
         TableIndex.LastRowWins(DefenseResInfoDic, ReadTable<List<DefenseResInfo>>("Datas/Defense/DefenseRes"), r => r.Id);
-        BuildingPanelTemplates.RegisterIcons(TroopInfoDic.Values);
+    }
+
+    // Our generated bodies are registered under the template paths the rows name (buildings first, then the figures),
+    // with the building panels' icons; each only where none is registered yet.
+    private static void RegisterUnitLooks(IEnumerable<TroopInfo?> rows)
+    {
+        BuildingLooks.Register();
+        TroopLooks.Register();
+        BuildingPanelTemplates.RegisterIcons(rows);
     }
 
     public static void LoadPropInfos()
     {
-        if (PropInfos is not null) return;
+        if (PropInfos is not null)
+        {
+            // The rows stay; the generated looks may have been dropped with the resource registry since.
+            PropLooks.RegisterFor(PropInfos);
+            return;
+        }
         const string probTable = "Datas/BossPartyDropProbaility";
         var props = ReadRequiredTable<List<PropInfo>>("Datas/Survival/Props");
         var probs = ReadRequiredTable<List<DropEqipment>>(probTable);
@@ -99,7 +116,11 @@ public static partial class GameDataManager
 
     public static void LoadBuffDatas()
     {
-        if (BuffDatas is not null) return;
+        if (BuffDatas is not null)
+        {
+            BuffLooks.Register();
+            return;
+        }
         var first = ReadRequiredTable<List<BuffData>>("Datas/Skills/BuffData");
         var dic = TableIndex.LastRowWins(first, r => r.Id);
         TableIndex.LastRowWins(dic, ReadRequiredTable<List<BuffData>>("Datas/Defense/DefenseBuffDatas"), r => r.Id);

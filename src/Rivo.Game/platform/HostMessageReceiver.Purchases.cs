@@ -203,7 +203,8 @@ public sealed partial class HostMessageReceiver
     public static void ApplyLocalEffect(string productId, string? gameOrderId, List<RewardInfo> rewards)
     {
         bool B(string prefix) => productId.StartsWith(prefix, StringComparison.Ordinal);
-        if (B("rv_diamond")) ShopSystem.DoDiamondBought(productId, rewards);
+        if (ActivitySystem.GetActivityGiftInfo(productId) is not null) UserData.BuyActivityGift(productId, rewards);
+        else if (B("rv_diamond")) ShopSystem.DoDiamondBought(productId, rewards);
         else if (ShopSystem.ShopPropInfoDic.ContainsKey(productId)) ShopSystem.DoPropBought(productId, rewards);
         else if (B("rv_gift_secret_ticket")) ShopSystem.DoSecretGiftBought(productId, rewards);
         else if (B("rv_gift_sweep_ticket")) ShopSystem.DoSweepGiftBought(productId, rewards);

@@ -330,6 +330,7 @@ public static partial class UserData
                  && WireJson.ParseEnumText(Convert.ToString(entry, CultureInfo.InvariantCulture) ?? "", typeof(ActivityGroupUI.OpenEntry), out var e))
             StaticDatas.ActivityGroupEntry = (ActivityGroupUI.OpenEntry)e!;
         if (Flag(f, "Christmas25") is { } christmas) StaticDatas.IsChristmas25GiftPackOpen = christmas;
+        if (f.GetValueOrDefault("Christmas25GiftTime") is { } christmasEnd) StaticDatas.Christmas25GiftAct = Convert.ToString(christmasEnd, CultureInfo.InvariantCulture)!;
         if (Flag(f, "CNewYearOpen") is { } newYear) StaticDatas.IsCNewYearOpen = newYear;
         if (Flag(f, "CNewYearGiftOpen") is { } gift) StaticDatas.IsCNewYearGiftOpen = gift;
         if (f.GetValueOrDefault("CNewYearEndTime") is { } end) StaticDatas.CNewYearEndTimeAct = Convert.ToString(end, CultureInfo.InvariantCulture)!;

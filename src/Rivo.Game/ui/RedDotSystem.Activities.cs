@@ -111,6 +111,9 @@ public static partial class RedDotSystem
     }
 
     /// <summary>Some total-reward row i is reached while its index is not in the claimed list.</summary>
+    private static bool TotalRowReached(List<CumulativeRechargeDatas>? rows, int amount, List<int>? claimedIndexes) =>
+        rows is not null && TotalRowReached(rows.Select(r => r is null ? null : new ActivityThresholdRow { RechargeAmount = r.RechargeAmount }).ToList()!, amount, claimedIndexes);
+
     private static bool TotalRowReached(List<ActivityThresholdRow>? rows, int amount, List<int>? claimedIndexes)
     {
         if (rows is null) return false;

@@ -82,6 +82,13 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
         ActivitySystem.LoadStaticDatas();
+        // The tables an activity record names, read after a profile load brings the record.
+        foreach (var row in ActivitySystem.ActivitySummaryInfos!)
+        {
+            var record = new ActivityData { Id = row.Id, Key = row.Key, ActvityType = row.Type };
+            if (row.Type == ActivityType.LaborDay) ActivitySystem.LoadLaborDayStaticConfigs(record);
+            if (row.Type == ActivityType.Winter) ActivitySystem.LoadActivityGiftStaticData(record);
+        }
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();

@@ -18,6 +18,27 @@ public class UnitAndActivityTableTests : TableTestBase
         Assert.Empty(GameDataManager.DefenseBuildingInfoDic!);
     }
 
+    [Fact]
+    public void Units_and_props_read_before_get_their_looks_back_when_the_registrations_were_dropped_since()
+    {
+        Props("[{\"Id\":7302,\"Action\":3,\"Prefab\":\"TestCrate\"}]")
+            .Add("Datas/Actors/Troops", "[{\"Id\":7301,\"Prefab\":\"Tests/Units/7301\",\"TroopType\":1}]");
+        var crate = Texts.PropPath + "TestCrate";
+        // A run of the game that read the tables, and whose registrations were put back as they were before it.
+        using (new Rivo.Testing.EngineRegistrations())
+        {
+            GameDataManager.LoadTroopInfos();
+            GameDataManager.LoadPropInfos();
+        }
+        Assert.False(Resources.IsRegistered("Tests/Units/7301") || Resources.IsRegistered(crate));
+
+        // The next run finds the rows read: the looks are registered again all the same.
+        GameDataManager.LoadTroopInfos();
+        GameDataManager.LoadPropInfos();
+        Assert.True(Resources.IsRegistered("Tests/Units/7301"));
+        Assert.True(Resources.IsRegistered(crate));
+    }
+
     private static MemoryTableSource Props(string props, string probs = "[]") =>
         UseMemory().Add("Datas/Survival/Props", props).Add("Datas/BossPartyDropProbaility", probs);
 

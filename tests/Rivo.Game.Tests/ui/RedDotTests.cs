@@ -217,7 +217,7 @@ public class RedDotTests : EngineTest
     {
         ActivitySystem.CNewYearShopStaticDatas = [new ActivityExchangeRow { Id = 1, ADTimes = 1 }];
         UserData.userActivityData!.CNewYearShopIndexCount = new() { [1] = 0 };
-        ActivitySystem.LaborDayShopStaticDatas = [new ActivityExchangeRow { Id = 4, BuyCount = 1 }];
+        ActivitySystem.LaborDayShopStaticDatas = [new ActivityShopInfo { Id = 4, BuyCount = 1 }];
         ActivitySample.Add(new ActivityData { Id = 9, ActvityType = ActivityType.LaborDay });
         GameMenu.UpdateRedDot();
         Assert.Equal((false, true, true), (RedDotSystem.HasCNewYearShopRedDot, RedDotSystem.HasLaborDayGiftRedDot, RedDotSystem.HasLaborDayRedDot));
@@ -227,7 +227,7 @@ public class RedDotTests : EngineTest
     public void Without_a_Labor_Day_record_its_flags_stay_off_even_with_its_props_and_no_summer_rows_need_99999_points()
     {
         ActivitySample.Prop(33, 5);
-        ActivitySystem.LaborDayShopStaticDatas = [new ActivityExchangeRow { Id = 4, BuyCount = 1 }];
+        ActivitySystem.LaborDayShopStaticDatas = [new ActivityShopInfo { Id = 4, BuyCount = 1 }];
         GameMenu.UpdateRedDot();
         Assert.False(RedDotSystem.HasLaborDayRedDot);
         Assert.False(RedDotSystem.HasLaborDayGiftRedDot);

@@ -186,6 +186,14 @@ public sealed partial class ActivityGroupUI : MenuScreen
             case TabType.SkinGift: page.GetComponent<SkinGiftActivityUI>()?.Init(); break;
             case TabType.Recharge: page.GetComponent<RechargeUI>()?.Init(rechargeIsRechargeMode); break;
             case TabType.RechargeGift: page.GetComponent<RechargeGiftFirstUI>()?.Init(); break;
+            case TabType.Halloween when page.GetComponent<HalloweenUI>() is { } halloween:
+                halloween.StopAllRoutines();
+                halloween.Init();
+                break;
+            case TabType.ChristmasSkin when page.GetComponent<ChristmasSkinUI>() is { } christmas:
+                christmas.StopAllRoutines();
+                christmas.Init();
+                break;
         }
     }
 

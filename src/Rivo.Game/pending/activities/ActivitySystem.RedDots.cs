@@ -1,4 +1,4 @@
-// Stand-in until subsystem 14: the seasonal events' tables (New Year, summer party, Labor Day, treasure basin, daily recharge, month-card recharge rewards); no seasonal table is shipped or read yet, so no event row is listed.
+// Stand-in until subsystem 14: the seasonal events' tables (New Year, summer party, treasure basin, daily recharge, month-card recharge rewards); none of these tables is shipped or read yet, so no row of theirs is listed.
 
 namespace Rivo.Game;
 
@@ -42,19 +42,11 @@ public static partial class ActivitySystem
     /// <summary>The summer party exchange and purchase-bonus tables; none is shipped yet.</summary>
     public static void LoadStaticActivitySummerGiftData() { }
 
-    /// <summary>The Labor Day tables named by a Labor Day record's key; the Labor Day pages are not built yet.</summary>
-    public static void LoadLaborDayStaticConfigs(ActivityData activityData) { }
-
     /// <summary>The JSON configurations of the treasure basin and the daily recharge task; not built yet.</summary>
     public static void LoadActivityConfigByKey(ActivityData activityData) { }
 
-    /// <summary>Forgets the Labor Day lists and the configurations read after profile loads.</summary>
-    private static void ClearSeasonalCaches()
-    {
-        LaborDayTotalRewardStaticDatas = null;
-        LaborDayShopStaticDatas = null;
-        LaborDayExchangeStaticDatas = null;
-    }
+    /// <summary>Forgets the configurations read after profile loads; none is read yet.</summary>
+    private static void ClearSeasonalCaches() { }
 
     public static List<ActivityThresholdRow>? CNewYearTrainTotalRewardDatas { get; set; }
     public static List<ActivityExchangeRow>? CNewYearShopStaticDatas { get; set; }
@@ -62,9 +54,6 @@ public static partial class ActivitySystem
     public static List<ActivityExchangeRow>? CNewYearGiftExchangeInfoList { get; set; }
     public static List<ActivityThresholdRow>? SummerGiftMoreInfoList { get; set; }
     public static List<ActivityExchangeRow>? SummerGiftExchangeInfoList { get; set; }
-    public static List<ActivityThresholdRow>? LaborDayTotalRewardStaticDatas { get; set; }
-    public static List<ActivityExchangeRow>? LaborDayShopStaticDatas { get; set; }
-    public static List<ActivityExchangeRow>? LaborDayExchangeStaticDatas { get; set; }
     public static List<TreasureBasinConfig>? TreasureBasinConfigs { get; set; }
     public static List<DailyRechargeConfig>? DailyRechargeConfigs { get; set; }
 }

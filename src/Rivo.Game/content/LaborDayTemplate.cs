@@ -1,0 +1,363 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The Labor Day event's trees: the draw page (the festive banner, the guarantee tip, the milestone track over its bar,
+/// the single and ten-fold draws and the ways to the gifts and the exchange shop), its milestone cell, the gift and task
+/// pop-up with its gift and quest rows, and the exchange shop with its rows; the event's ticket and medal pictures.
+/// </summary>
+public static class LaborDayTemplate
+{
+    private static readonly Color PageFill = Color.Hex("#3A1020");
+    private static readonly Color RowFill = Color.Hex("#1B2642");
+    public const int TicketId = 882, MedalId = 883;
+
+    public static void Register()
+    {
+        RewardLooks.Register();
+        GroupRewardItemTemplate.Register();
+        Resources.RegisterTemplate(LaborDayShow.TemplatePath, BuildShow, ui: true);
+        // The menu's entry of the page is named with "UI" after it.
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "LaborDayShowUI", BuildShow, ui: true);
+        Resources.RegisterTemplate(GroupLaborRewardItem.Path, BuildMilestone, ui: true);
+        Resources.RegisterTemplate(LaborDayActivityPopupUI.TemplatePath, BuildPopup, ui: true);
+        Resources.RegisterTemplate(GroupLaborGiftItem.Path, BuildGiftRow, ui: true);
+        Resources.RegisterTemplate(GroupActivityTaskItem.Path, BuildTaskRow, ui: true);
+        Resources.RegisterTemplate(LaborDayExchangeUI.TemplatePath, BuildExchange, ui: true);
+        Resources.RegisterTemplate(GroupLaborExchangeItem.Path, BuildExchangeRow, ui: true);
+        // The ticket and medal, under the paths the reward and prop cells load.
+        foreach (var (id, art) in new[] { (TicketId, "ticket_admit"), (MedalId, "military_medal") })
+        {
+            foreach (var path in new[] { Texts.GetRewardIconPath(RewardType.UserProp, id, id), "UIAssets/UISprites/UserProps/" + id })
+                if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));
+        }
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    private static Text Caption(Transform parent, string name, string text, float size, Color color)
+    {
+        // Dark captions on the gold buttons keep their plain face; light ones get the outline that lifts them off a picture.
+        var label = ScreenKit.Display(ScreenKit.Label(parent, name, text, size, color));
+        var t = color == ScreenKit.ActionText ? label : ScreenKit.OnPicture(label);
+        t.RectTransform.Stretch();
+        return t;
+    }
+
+    /// <summary>A vertical list in a scroll view filling <paramref name="view"/>, its content named <paramref name="content"/>.</summary>
+    private static RectTransform List(RectTransform view, string content, string template)
+    {
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
+        var list = ScreenKit.ScrollContent(scroll, content);
+        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The first child stands for the row template (rows come from the registered one) and stays hidden.
+        ScreenKit.Group(list, template, active: false);
+        return list;
+    }
+
+    // ------------------------------------------------------------------ draw page
+
+    public static void BuildShow(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", PageFill);
+        var rays = ScreenKit.Picture(root.Transform, "ImgRays", GameIcons.Art("star_glow"), new Color(1f, 0.75f, 0.35f, 0.18f), new Vector2(1500, 1500));
+        rays.RaycastTarget = false;
+        ScreenKit.Place(rays.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 260));
+
+        var band = ScreenKit.Panel(root.Transform, "ImgTitleBand", new Color(0.12f, 0.03f, 0.06f, 0.9f), null, 0).RectTransform;
+        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 230));
+        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L("五一劳动节"), 66, ScreenKit.Gold)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(900, 86));
+        var left = ScreenKit.Label(band, "TextRemainTime", "", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 48));
+        var close = ScreenKit.CloseButton(band, "BtnClose", 110);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -60));
+
+        var hero = ScreenKit.Picture(root.Transform, "ImgHero", GameIcons.Art("party"), Color.White, new Vector2(460, 460));
+        hero.RaycastTarget = false;
+        ScreenKit.Place(hero.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -300));
+        var medal = ScreenKit.Picture(root.Transform, "ImgMedal", GameIcons.Art("military_medal"), Color.White, new Vector2(200, 200));
+        medal.RaycastTarget = false;
+        ScreenKit.Place(medal.RectTransform, AnchorPreset.TopCenter, new Vector2(240, -560));
+        var slogan = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextSlogan", L("劳动最光荣"), 72, Color.Hex("#FFE6A8"))));
+        ScreenKit.Place(slogan.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(900, 100));
+
+        var tip = ScreenKit.Panel(root.Transform, "ImgTipBg", new Color(0.55f, 0.12f, 0.16f, 0.92f), ScreenKit.Gold, 30).RectTransform;
+        ScreenKit.Place(tip, AnchorPreset.TopCenter, new Vector2(0, -910), new Vector2(760, 84));
+        var tipText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tip, "TextNextRewardTip", "", 38, ScreenKit.TextMain)));
+        tipText.RectTransform.Stretch();
+
+        // The milestone track: the count of draws, the bar and the cells over it, sharing one width.
+        var track = ScreenKit.Panel(root.Transform, "GroupTrack", new Color(0.08f, 0.05f, 0.12f, 0.85f), ScreenKit.PanelBorder, 28).RectTransform;
+        ScreenKit.Place(track, AnchorPreset.TopCenter, new Vector2(0, -1020), new Vector2(1020, 420));
+        var count = ScreenKit.Label(track, "TextRewardCountCaption", L("累计抽奖次数"), 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(count.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -20), new Vector2(300, 50));
+        var n = ScreenKit.Display(ScreenKit.Label(track, "TextRewardCount", "0", 44, ScreenKit.Gold, TextAnchor.MiddleLeft));
+        ScreenKit.Place(n.RectTransform, AnchorPreset.TopLeft, new Vector2(330, -18), new Vector2(200, 54));
+        var bar = ScreenKit.Panel(track, "GroupRewardBar", Color.Hex("#0B1220"), Color.Hex("#2A3A5C"), 14).RectTransform;
+        ScreenKit.Place(bar, AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(960, 28));
+        var fill = ScreenKit.Panel(bar, "ImgRewardProgress", Color.Hex("#FFB43A"), null, 12);
+        fill.RaycastTarget = false;
+        // The page anchors the fill along the bar's height; its width grows from the left.
+        ScreenKit.Place(fill.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(0, 0));
+        var cells = ScreenKit.Group(track, "GroupRewardItems");
+        ScreenKit.Place(cells, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(960, 320));
+        var row = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 28;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+
+        DrawButton(root.Transform, "BtnDrawOne", L("抽一次"), "ImgDrawTicketIcon", "TextDrawProgress", "ImgDrawRedDot", new Vector2(-240, 90), false);
+        DrawButton(root.Transform, "BtnDrawTen", L("抽十次"), "ImgDrawTenTicketIcon", "TextDrawTenProgress", "ImgDrawTenRedDot", new Vector2(240, 90), true);
+        SideButton(root.Transform, "BtnGift", L("礼包"), "gift", "ImgGiftRedDot", new Vector2(30, -300));
+        SideButton(root.Transform, "BtnExchange", L("兑换"), "store", "ImgExchangeRedDot", new Vector2(30, -480));
+        root.AddComponent<LaborDayShow>();
+        root.SetActive(false);
+    }
+
+    private static void DrawButton(Transform parent, string name, string caption, string icon, string progress, string dot, Vector2 at, bool main)
+    {
+        var button = main ? ScreenKit.ActionButton(parent, name, "", new Vector2(420, 170), 44) : ScreenKit.QuietButton(parent, name, "", new Vector2(420, 170), 44);
+        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.BottomCenter, at);
+        var title = ScreenKit.Display(ScreenKit.Label(button.Transform, name + "Caption", caption, 48, main ? ScreenKit.ActionText : ScreenKit.TextMain));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(400, 66));
+        var ticket = ScreenKit.Picture(button.Transform, icon, GameIcons.Art("ticket_admit"), Color.White, new Vector2(60, 60));
+        ticket.RaycastTarget = false;
+        ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-60, 16));
+        var cost = ScreenKit.Label(button.Transform, progress, "", 38, main ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(50, 16), new Vector2(160, 60));
+        ScreenKit.RedDot(button.Transform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
+    }
+
+    private static void SideButton(Transform parent, string name, string caption, string art, string dot, Vector2 at)
+    {
+        var holder = ScreenKit.Panel(parent, name, new Color(0.12f, 0.05f, 0.1f, 0.85f), ScreenKit.Gold, 30);
+        ScreenKit.Place(holder.RectTransform, AnchorPreset.TopLeft, at, new Vector2(160, 160));
+        holder.GameObject.AddComponent<Button>().TargetGraphic = holder;
+        var icon = ScreenKit.Picture(holder.RectTransform, name + "Icon", GameIcons.Art(art), Color.White, new Vector2(96, 96));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
+        var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder.RectTransform, name + "Text", caption, 34, ScreenKit.TextMain)));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(150, 46));
+        ScreenKit.RedDot(holder.RectTransform, dot, new Vector2(-6, -6)).GameObject.SetActive(false);
+    }
+
+    /// <summary>A milestone: the draws it needs, its first reward, and its locked, claimable and claimed looks.</summary>
+    public static void BuildMilestone(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(168, 320);
+        var own = ScreenKit.Panel(root.Transform, "ImgCellBg", new Color(0, 0, 0, 0.01f), null, 0);
+        own.RectTransform.Stretch();
+        root.AddComponent<Button>().TargetGraphic = own;
+        var need = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextUnlockCount", "", 36, ScreenKit.TextMain));
+        ScreenKit.Place(need.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(160, 48));
+        var times = ScreenKit.Label(root.Transform, "TextTimes", L("次"), 26, ScreenKit.TextSoft);
+        ScreenKit.Place(times.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -50), new Vector2(160, 36));
+
+        var lockedBg = ScreenKit.Panel(root.Transform, "GroupBgLocked", Color.Hex("#2A2F3E"), ScreenKit.PanelBorder, 24);
+        ScreenKit.Place(lockedBg.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
+        var claimedBg = ScreenKit.Panel(root.Transform, "GroupBgClaimed", Color.Hex("#3B3322"), ScreenKit.Gold, 24);
+        ScreenKit.Place(claimedBg.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
+        var active = ScreenKit.Panel(root.Transform, "GroupActivited", Color.Hex("#7A3A12"), Color.Hex("#FFD15A"), 24);
+        ScreenKit.Place(active.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
+        active.GameObject.AddComponent<Button>().TargetGraphic = active;
+        var glow = ScreenKit.Picture(active.RectTransform, "ImgGlow", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.7f), new Vector2(190, 190));
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+
+        var icon = ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(110, 110));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 32));
+        icon.GameObject.AddComponent<Button>().TargetGraphic = icon;
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(146, 40));
+        var padlock = ScreenKit.Picture(root.Transform, "ImgLocked", GameIcons.Art("lock"), Color.White, new Vector2(52, 52));
+        padlock.RaycastTarget = false;
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomRight, new Vector2(-4, 130));
+        var claimed = ScreenKit.Group(root.Transform, "GroupClaimed");
+        ScreenKit.Place(claimed, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
+        var shade = ScreenKit.Panel(claimed, "ImgClaimedShade", new Color(0, 0, 0, 0.5f), null, 24);
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        var check = ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(84, 84));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        root.AddComponent<GroupLaborRewardItem>();
+    }
+
+    // ------------------------------------------------------------------ gift and task pop-up
+
+    public static void BuildPopup(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1560));
+        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 56, ScreenKit.Gold)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(700, 80));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var detail = ScreenKit.IconButton(panel, "BtnDetail", ButtonIcon.Info, new Vector2(72, 72));
+        ScreenKit.Place(detail.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, -28));
+        ScreenKit.Group(panel, "GroupStats", active: false);
+
+        Tab(panel, "BtnGift", "ImgGiftFocused", "ImgGiftRedDot", L("礼包"), new Vector2(-230, -140));
+        Tab(panel, "BtnTask", "ImgTaskFocused", "ImgTaskRedDot", L("任务"), new Vector2(230, -140));
+
+        foreach (var (group, content, template) in new[] { ("GroupGift", "ContentGiftItem", "GroupLaborGiftItem"), ("GroupTask", "ContentTaskItem", "GroupActivityTaskItem") })
+        {
+            var view = ScreenKit.Panel(panel, group, new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
+            view.AnchorMin = Vector2.Zero;
+            view.AnchorMax = Vector2.One;
+            view.OffsetMin = new Vector2(20, 24);
+            view.OffsetMax = new Vector2(-20, -260);
+            List(view, content, template);
+        }
+        root.AddComponent<LaborDayActivityPopupUI>();
+        root.SetActive(false);
+    }
+
+    private static void Tab(RectTransform panel, string button, string focused, string dot, string caption, Vector2 at)
+    {
+        var plain = ScreenKit.Tab(panel, button, caption, new Vector2(420, 100), selected: false, 42);
+        ScreenKit.Place(plain.GameObject.RectTransform(), AnchorPreset.TopCenter, at);
+        var on = ScreenKit.Tab(plain.Transform, focused, caption, new Vector2(420, 100), selected: true, 42);
+        ScreenKit.Place(on.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.RedDot(plain.Transform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
+    }
+
+    /// <summary>A gift row: its rewards, description, limit and bought share, and its price on the buy button.</summary>
+    public static void BuildGiftRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(940, 250), RowFill);
+        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(28, -14), new Vector2(460, 50));
+        var limit = ScreenKit.Label(root.Transform, "TextLimit", "", 28, ScreenKit.TextSoft, TextAnchor.MiddleRight);
+        ScreenKit.Place(limit.RectTransform, AnchorPreset.TopRight, new Vector2(-28, -16), new Vector2(320, 44));
+        var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent");
+        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(20, 16), new Vector2(560, 170));
+        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(260, 30), ScreenKit.HealthFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-28, 158));
+        var barText = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain));
+        barText.RectTransform.Stretch();
+
+        var buy = ScreenKit.ActionButton(root.Transform, "BtnBuy", "", new Vector2(260, 110), 38);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-28, 26));
+        var price = ScreenKit.Group(buy.Transform, "GroupPrice");
+        price.Stretch();
+        Caption(price, "TextPrice", "", 36, ScreenKit.ActionText);
+        var ad = ScreenKit.Group(buy.Transform, "GroupAD");
+        ad.Stretch();
+        var watch = ScreenKit.Group(ad, "ImgAdWatch");
+        watch.Stretch();
+        var video = ScreenKit.Picture(watch, "ImgVideo", GameIcons.Button(ButtonIcon.WatchAd), Color.White, new Vector2(58, 58));
+        ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var free = ScreenKit.Display(ScreenKit.Label(watch, "TextAdCaption", L("免费"), 36, ScreenKit.ActionText, TextAnchor.MiddleLeft));
+        ScreenKit.Place(free.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(150, 60));
+        var adFree = ScreenKit.Group(ad, "ImgAdFree", active: false);
+        adFree.Stretch();
+        Caption(adFree, "TextAdFreeCount", "", 30, ScreenKit.ActionText);
+
+        var sold = ScreenKit.Group(root.Transform, "ImgGotted", active: false);
+        ScreenKit.Place(sold, AnchorPreset.BottomRight, new Vector2(-28, 26), new Vector2(260, 110));
+        var soldBg = ScreenKit.Panel(sold, "ImgSoldBg", Color.Hex("#3A4152"), null, 24);
+        soldBg.RaycastTarget = false;
+        soldBg.RectTransform.Stretch();
+        Caption(sold, "TextSold", Texts.String_LaborDayPurchased, 36, ScreenKit.TextSoft);
+        root.AddComponent<GroupLaborGiftItem>();
+    }
+
+    /// <summary>A quest row: what to do and how far, its reward, and go, claim or claimed.</summary>
+    public static void BuildTaskRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(940, 200), RowFill);
+        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -28), new Vector2(460, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 34), ScreenKit.HealthFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(180, 40));
+        var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
+        label.RectTransform.Stretch();
+        var reward = ScreenKit.Picture(root.Transform, "GroupReward", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140));
+        ScreenKit.Place(reward.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        reward.GameObject.AddComponent<Button>().TargetGraphic = reward;
+        var icon = ScreenKit.Picture(reward.RectTransform, "ImgIcon", GameIcons.Art("ticket_admit"), Color.White, new Vector2(96, 96));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(230, 100), 38);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(230, 100), 38);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(230, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
+        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        root.AddComponent<GroupActivityTaskItem>();
+    }
+
+    // ------------------------------------------------------------------ exchange shop
+
+    public static void BuildExchange(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1560));
+        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 56, ScreenKit.Gold)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(700, 80));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var desc = ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(900, 56));
+        var view = ScreenKit.Panel(panel, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(20, 24);
+        view.OffsetMax = new Vector2(-20, -210);
+        List(view, "ContentExchangeItem", "GroupLaborExchangeItem");
+        root.AddComponent<LaborDayExchangeUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>An exchange row: the reward and its details, the exchanges left, the props held against the cost, exchange or not enough.</summary>
+    public static void BuildExchangeRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(940, 230), RowFill);
+        var light = ScreenKit.Panel(root.Transform, "ContentLight", new Color(1f, 0.8f, 0.35f, 0.12f), Color.Hex("#FFD15A"), 24);
+        light.RaycastTarget = false;
+        light.RectTransform.Stretch();
+        var dark = ScreenKit.Panel(root.Transform, "ContentDark", new Color(0, 0, 0, 0.28f), null, 24);
+        dark.RaycastTarget = false;
+        dark.RectTransform.Stretch();
+        var frame = ScreenKit.Picture(root.Transform, "BtnRewardIcon", GameIcons.QualityCell(4), Color.White, new Vector2(160, 160));
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(26, 0));
+        frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
+        var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 42));
+        var info = ScreenKit.IconButton(root.Transform, "BtnShow", ButtonIcon.Info, new Vector2(60, 60));
+        ScreenKit.Place(info.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(150, -14));
+        var name = ScreenKit.Label(root.Transform, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(215, -22), new Vector2(420, 100));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderEquipP", new Vector2(380, 34), Color.Hex("#FFB43A"));
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(215, 34));
+        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
+        progress.RectTransform.Stretch();
+        var exchange = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(240, 110), 38);
+        ScreenKit.Place(exchange.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        Caption(exchange.Transform, "TextExchange", "", 38, ScreenKit.ActionText);
+        var notEnough = ScreenKit.Button(root.Transform, "BtnNotEnough", L("不足"), new Vector2(240, 110), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
+        ScreenKit.Place(notEnough.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        root.AddComponent<GroupLaborExchangeItem>();
+    }
+}
