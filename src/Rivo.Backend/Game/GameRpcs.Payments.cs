@@ -63,6 +63,8 @@ public sealed partial class GameRpcs
             RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
             RefuseBoughtGrowthFund(change.Profile, productId);
+            RefuseUnofferedSummerProduct(change.Profile, productId);
+            RefuseUnofferedSummerPack(change.Profile, productId);
             RefuseUnofferedGrowthRoad(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
@@ -89,7 +91,8 @@ public sealed partial class GameRpcs
         || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
-        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId) || IsGrowthRoadProduct(productId);
+        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
+        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -304,6 +307,8 @@ public sealed partial class GameRpcs
         }
         if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
         if (IsGrowthFundProduct(productId)) return GrantGrowthFund(p, productId);
+        if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
+        if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
         if (IsGrowthRoadProduct(productId)) return GrantGrowthRoad(p, productId);
         // A pack is paid even when it sold out after the order was made: the money was taken.
         if (TryGrantGift(p, productId, out var gift)) return gift;

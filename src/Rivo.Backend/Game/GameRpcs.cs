@@ -113,6 +113,8 @@ public sealed partial class GameRpcs
         RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
+        SummerCatchup(p);
+        SummerPartyCatchup(p);
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);

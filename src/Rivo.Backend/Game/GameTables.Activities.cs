@@ -86,11 +86,22 @@ public sealed partial class GameTables
             if (!schedules.TryGetValue(id, out var schedule)) continue;
             var (row, at) = rows[id];
             var kind = Int(row, "Type", ActivitySummaryTable, at, required: true);
-            if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter))
+            if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter
+                    or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty))
                 throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"activities of kind {kind} are not run by this server yet");
             var key = row.TryGetProperty("Key", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() ?? "" : "";
             if (key.Length == 0 || key.IndexOfAny(['/', '\\', '.']) >= 0)
                 throw new GameTableException(ActivitySummaryTable, at + ".Key", "a scheduled activity names its tables by a plain key");
+            if ((ActivityKind)kind == ActivityKind.SummerSurf)
+            {
+                list.Add(SummerActivity(id, key, schedule, LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable))));
+                continue;
+            }
+            if ((ActivityKind)kind == ActivityKind.SummerParty)
+            {
+                list.Add(SummerPartyActivity(id, key, schedule));
+                continue;
+            }
             if ((ActivityKind)kind == ActivityKind.BiweeklySignin)
             {
                 list.Add(SigninActivity(dataFolder, id, key, schedule, troopIds));

@@ -222,6 +222,8 @@ public sealed partial class GameTables
             InboxTexts = LoadInboxTexts(dataFolder),
             Activities = LoadActivities(dataFolder, troopIds, equipment, laborDays),
             LaborDays = laborDays,
+            Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
+            SummerParty = LoadSummerPartyIfShipped(dataFolder, troopIds, shop, LoadIds(dataFolder, UserPropTable)),
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             HotActivities = LoadHotActivities(dataFolder),
@@ -242,6 +244,7 @@ public sealed partial class GameTables
             GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
+        tables.CheckSummerParty();
         return tables;
     }
 

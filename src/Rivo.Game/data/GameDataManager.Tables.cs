@@ -30,5 +30,6 @@ public static partial class GameDataManager
         TroopSystem.ResetTables();
         TalentSystem.ResetTables();
         EquipSystem.ResetTables();
+        SummerSystem.ResetTables();
     }
 }

@@ -93,7 +93,7 @@ public static partial class RedDotSystem
     {
         HasSummerMisionRedRot = AnyFinished(UserData.MatchMissionDynamicInfoDic?.Values);
         int lowest = 99999;
-        foreach (var row in SummerSystem.exchangeDatas ?? new List<ActivityExchangeRow>())
+        foreach (var row in SummerSystem.exchangeDatas ?? new List<ExchangeInfo>())
             if (row is not null && row.Cost < lowest) lowest = row.Cost;
         HasSummerExChangeRedRot = UserData.SummerPoint >= lowest;
         HasSummerTouchRedRot = UserData.SummerTicket > 0;
@@ -151,8 +151,12 @@ public static partial class RedDotSystem
     public static void UpdateSummerGiftRedDot()
     {
         int times = UserData.userShopData?.BuySummerGiftTimes ?? 0;
-        HasSummerGiftMoreRedDot = MoreRowReached(ActivitySystem.SummerGiftMoreInfoList, times, ActivitySystem.SummerPartyData?.MoreGottedList);
-        HasSummerGiftExchangeRedDot = ExchangeAffordable(ActivitySystem.SummerGiftExchangeInfoList, ActivitySystem.ActivityUserProps);
+        var claimed = ActivitySystem.SummerPartyData?.MoreGottedList;
+        HasSummerGiftMoreRedDot = ActivitySystem.SummerGiftMoreInfoList?.Any(row => row is not null && times >= row.RechargeAmount
+            && (claimed is null || !claimed.Contains(row.RechargeAmount))) ?? false;
+        var left = ActivitySystem.SummerPartyData?.ExchangeCount;
+        HasSummerGiftExchangeRedDot = ActivitySystem.SummerPartyData is not null && (ActivitySystem.SummerGiftExchangeInfoList?.Any(row => row is not null
+            && ActivitySystem.GetUserPropCount(row.CostPropId) >= row.Cost && left is not null && left.TryGetValue(row.Id, out int n) && n >= 1) ?? false);
         HasSummerGiftRedDot = HasSummerGiftMoreRedDot || HasSummerGiftExchangeRedDot;
     }
 

@@ -84,6 +84,7 @@ public sealed class SWeaponOddsTipUI : MenuScreen
         if (type == 0) SetText("TextTitle", Texts.String_SWeaponOddsTip);
         else if (type == 1) SetText("TextTitle", Texts.String_GameplayDescription);
         for (int i = 0; i < Parts.Length; i++) SetShown(Parts[i], i == type);
+        if (type == 1) SetText("TextShow", SummerSystem.RulesText());
         if (type is 0 or 2) FillOdds(type == 0 ? ActivityType.SWeapon : ActivityType.SRole, type == 0 ? "TextActOdds" : "TextRoleActOdds");
     }
 

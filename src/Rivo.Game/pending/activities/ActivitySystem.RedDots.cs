@@ -39,8 +39,6 @@ public static partial class ActivitySystem
     /// <summary>The New Year shop, exchange, purchase-bonus and gift-bag tables; none is shipped yet.</summary>
     public static void LoadStaticActivityCNewYearShopData() { }
 
-    /// <summary>The summer party exchange and purchase-bonus tables; none is shipped yet.</summary>
-    public static void LoadStaticActivitySummerGiftData() { }
 
     /// <summary>The JSON configurations of the treasure basin and the daily recharge task; not built yet.</summary>
     public static void LoadActivityConfigByKey(ActivityData activityData) { }
@@ -52,16 +50,8 @@ public static partial class ActivitySystem
     public static List<ActivityExchangeRow>? CNewYearShopStaticDatas { get; set; }
     public static List<ActivityThresholdRow>? CNewYearGiftMoreInfoList { get; set; }
     public static List<ActivityExchangeRow>? CNewYearGiftExchangeInfoList { get; set; }
-    public static List<ActivityThresholdRow>? SummerGiftMoreInfoList { get; set; }
-    public static List<ActivityExchangeRow>? SummerGiftExchangeInfoList { get; set; }
     public static List<TreasureBasinConfig>? TreasureBasinConfigs { get; set; }
     public static List<DailyRechargeConfig>? DailyRechargeConfigs { get; set; }
-}
-
-public static partial class SummerSystem
-{
-    /// <summary>The summer exchange rows; none while the summer tables are not built.</summary>
-    public static List<ActivityExchangeRow>? exchangeDatas { get; set; }
 }
 
 /// <summary>The treasure basin's round rules; the treasure basin is not built, so no reward is ever claimable.</summary>
