@@ -57,6 +57,7 @@ public static class DemoScenes
         SpendRewardsScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
+        NewYearScene.Register();
         SummerScene.Register();
         SeasonalScene.Register();
         DefenseScene.Register();

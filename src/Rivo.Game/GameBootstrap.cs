@@ -90,6 +90,7 @@ public static class GameBootstrap
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();
+        NewYearTemplate.Register();
         SummerTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();

@@ -62,6 +62,7 @@ public sealed partial class GameRpcs
             RefuseUnofferedGoldPig(change.Profile, productId);
             RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
+            RefuseUnofferedNewYearProduct(change.Profile, productId);
             RefuseBoughtGrowthFund(change.Profile, productId);
             RefuseUnofferedSummerProduct(change.Profile, productId);
             RefuseUnofferedSummerPack(change.Profile, productId);
@@ -92,6 +93,7 @@ public sealed partial class GameRpcs
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
         || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
+        || IsNewYearProduct(productId)
         || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
@@ -306,6 +308,7 @@ public sealed partial class GameRpcs
             return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
         }
         if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
+        if (IsNewYearProduct(productId)) return GrantNewYearProduct(p, productId);
         if (IsGrowthFundProduct(productId)) return GrantGrowthFund(p, productId);
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
         if (IsSummerPackProduct(productId)) return GrantSummerPack(p);

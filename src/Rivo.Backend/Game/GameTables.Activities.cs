@@ -86,6 +86,7 @@ public sealed partial class GameTables
             if (!schedules.TryGetValue(id, out var schedule)) continue;
             var (row, at) = rows[id];
             var kind = Int(row, "Type", ActivitySummaryTable, at, required: true);
+            if (IsNewYearKind(kind)) continue;
             if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter
                     or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty))
                 throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"activities of kind {kind} are not run by this server yet");
@@ -140,7 +141,8 @@ public sealed partial class GameTables
                 LoadOffers(dataFolder, prefix + "Shop", troopIds), LoadDays(dataFolder, prefix + "DayRewards", troopIds), prizes));
         }
         foreach (var id in schedules.Keys)
-            if (!list.Any(a => a.Id == id)) throw new GameTableException(ActivityScheduleTable, $"activity {id}", "is scheduled but has no summary row");
+            if (!list.Any(a => a.Id == id) && !IsNewYearKind(Int(rows[id].Row, "Type", ActivitySummaryTable, rows[id].At, required: true)))
+                throw new GameTableException(ActivityScheduleTable, $"activity {id}", "is scheduled but has no summary row");
         return list;
     }
 

@@ -25,6 +25,7 @@ public static partial class GameDataManager
         ResetSkillTables();
         ResetUnitTables();
         ResetActivityTables();
+        ActivitySystem.ResetCNewYearTables();
         ModifierSystem.ResetTables();
         FunctionOpenSystem.ResetTables();
         TroopSystem.ResetTables();

@@ -125,9 +125,10 @@ public static partial class RedDotSystem
     public static void UpdateCNewYearRedDot()
     {
         HasCNewYearTrainRedDot = ActivitySystem.GetUserPropCount(ActivitySystem.FirecrackerPropId) > ActivitySystem.CNewYearTrainOneCost
-            || TotalRowReached(ActivitySystem.CNewYearTrainTotalRewardDatas, UserData.CNewYearTrainAmount, UserData.CNewYearTrainActivityList);
+            || (ActivitySystem.CNewYearTrainTotalRewardDatas is { } track && track.Select((row, i) => (row, i)).Any(t => t.row is not null
+                && UserData.CNewYearTrainAmount >= t.row.RechargeAmount && !UserData.CNewYearTrainActivityList.Contains(t.i)));
         HasCNewYearShopRedDot = ActivitySystem.CNewYearShopStaticDatas is { } shop && shop.Any(row =>
-            row is not null && row.ADTimes >= 1 && ActivitySystem.CNewYearShopIndexCount.TryGetValue(row.Id, out int left) && left >= 1);
+            row is not null && row.ADTimes >= 1 && UserData.CNewYearShopCounts.TryGetValue(row.Id, out int left) && left >= 1);
         HasCNewYearMissionRedDot = AnyFinished(UserData.CNewYear2026MissionDynamicInfoDic?.Values);
         HasCNewYearRedDot = HasCNewYearTrainRedDot || HasCNewYearShopRedDot || HasCNewYearMissionRedDot;
     }
@@ -143,8 +144,10 @@ public static partial class RedDotSystem
 
     public static void UpdateCNewYearGiftRedDot()
     {
-        HasCNewYearMoreRedDot = MoreRowReached(ActivitySystem.CNewYearGiftMoreInfoList, UserData.CNewYearBuyGiftTimes, UserData.CNewYearGiftMoreClaimedList);
-        HasCNewYearExchangeRedDot = ExchangeAffordable(ActivitySystem.CNewYearGiftExchangeInfoList, ActivitySystem.ActivityUserProps);
+        HasCNewYearMoreRedDot = ActivitySystem.CNewYearGiftMoreInfoList is { } bonuses && bonuses.Any(row => row is not null
+            && UserData.CNewYearBuyGiftTimes >= row.RechargeAmount && !UserData.CNewYearGiftMoreClaimedList.Contains(row.RechargeAmount));
+        HasCNewYearExchangeRedDot = ActivitySystem.CNewYearGiftExchangeInfoList is { } exchanges && exchanges.Any(row => row is not null
+            && ActivitySystem.GetUserPropCount(row.CostPropId) >= row.Cost);
         HasCNewYearGiftRedDot = HasCNewYearMoreRedDot || HasCNewYearExchangeRedDot;
     }
 

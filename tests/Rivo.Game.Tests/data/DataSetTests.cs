@@ -82,6 +82,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadUserPropInfos();
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
+        ActivitySystem.ResetCNewYearTables();
         ActivitySystem.LoadStaticDatas();
         // The tables an activity record names, read after a profile load brings the record.
         foreach (var row in ActivitySystem.ActivitySummaryInfos!)
