@@ -88,6 +88,7 @@ public sealed partial class GameRpcs
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         rpcs.Register(HotActivityListId, HotActivityListAsync);
+        RegisterHoliday(rpcs);
         RegisterSideMaps(rpcs);
         RegisterWorldBoss(rpcs);
         RegisterSecretRealm(rpcs);
