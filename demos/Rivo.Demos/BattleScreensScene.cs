@@ -19,6 +19,7 @@ public static class BattleScreensScene
 {
     public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", TargetTipsName = "battle-target-tips", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense", BuildSlotName = "level-build-slot";
     public const string BuildingPanelName = "level-building-panel", BuildingRepairName = "level-building-repair", ForestGateName = "level-forest-gate";
+    public const string BuildButtonName = "level-build-button";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
@@ -64,6 +65,13 @@ public static class BattleScreensScene
         });
         SceneManager.Register(BuildingPanelName, _ => StandAtTheTower(damaged: false));
         SceneManager.Register(BuildingRepairName, _ => StandAtTheTower(damaged: true));
+        SceneManager.Register(BuildButtonName, _ =>
+        {
+            s_defenseLevel = true;
+            s_payForSlot = true;
+            s_buildButton = true;
+            Build(null, steer: false);
+        });
         SceneManager.Register(ForestGateName, _ =>
         {
             s_forestGate = true;
@@ -235,6 +243,8 @@ public static class BattleScreensScene
     private static bool s_payForSlot;
     // The building-panel scenes: after building the slot the player walks back to the tower (hurt first, for a repair).
     private static bool s_standAtTower, s_damageTower;
+    // The build-button scene: the built tower's paid upgrade offers its two next levels through the button over it.
+    private static bool s_buildButton;
     // The forest-gate scene: the second chapter off the server, the player fighting until its gate rises, then before it.
     private static bool s_forestGate;
 
@@ -341,6 +351,8 @@ public static class BattleScreensScene
                     w.TouchJoystickDir = Vector3.Zero;
                     if (s_standAtTower)
                         foreach (var step in StandAt(at)) yield return step;
+                    if (s_buildButton && SpawnEventSystem.FindBuildingAt(at) is { } built && built)
+                        SpawnEventSystem.ShowBuildingInfoChoiceTip(built);
                     yield break;
                 }
                 w.TouchJoystickDir = Vector3.Normalize(d);

@@ -236,9 +236,22 @@ public static class RoadSteering
                 close.GetComponent<Button>()!.Press();
     }
 
-    /// <summary>Taps the first option of an open choice screen (a wave's reward group, a building) once it takes taps.</summary>
+    private static int s_buildTapFrame = -1000;
+
+    /// <summary>
+    /// Taps the first option of an open choice screen (a wave's reward group, a building) once it takes taps; with none
+    /// open, taps a build button shown over a paid
+    /// slot or building (its choice screen opens from it), at most twice a second.
+    /// </summary>
     public static void TakeFirstChoice()
     {
+        if (!GameObject.FindObjectsOfType<BuildingChoiceUI>().Any(s => s.GameObject.ActiveInHierarchy)
+            && Math.Abs(Time.FrameCount - s_buildTapFrame) > 30
+            && SpawnEventSystem.ChoiceWidgets.FirstOrDefault(w => w.GameObject.ActiveInHierarchy)?.GetComponentInChildren<Button>() is { } build)
+        {
+            s_buildTapFrame = Time.FrameCount;
+            build.Press();
+        }
         foreach (var screen in GameObject.FindObjectsOfType<BuildingChoiceUI>())
             if (screen.GameObject.ActiveInHierarchy && !screen.IsBlocked
                 && screen.Transform.FindDeep("GroupBuildingItem0")?.GameObject is { ActiveInHierarchy: true } row)

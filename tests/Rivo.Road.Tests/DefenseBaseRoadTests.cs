@@ -9,8 +9,9 @@ namespace Rivo.Road.Tests;
 /// The defense mode's base from a real start on the embedded server: the lobby opened as the menu's 守卫 button does
 /// once the mode is open, the three choices into the battle the server starts, the base's starting coins gathered,
 /// the arrow tower's slot paid by standing on it (the tower stands with its own health), and the second slot paid
-/// after the first wave's coin chest, its choice screen offering a gold mine or a lumber mill; between the waves the
-/// tower paid again by standing still beside it and turned into the first of its two next levels.
+/// after the first wave's coin chest, its build button opening the choice of a gold mine or a lumber mill; between the
+/// waves the tower paid again by standing still beside it and turned into the first of its two next levels through its
+/// build button; then the run played to its end, and the waves it reached paid once each from the lobby's wave rewards.
 /// </summary>
 public sealed class DefenseBaseRoadTests : RoadTest
 {
@@ -192,15 +193,18 @@ public sealed class DefenseBaseRoadTests : RoadTest
         List<int>? offered = null;
         Agent? mine = null;
         int slotPrice = GameDataManager.DefenseBuildingInfoDic![GoldMine].Coin;
-        bool paying = false;
+        bool paying = false, buildButton = false;
         _player.Until(() => (mine = Building(world, TroopType.Factory, GoldMine)) is not null, "the gold mine chosen on the second slot", () =>
         {
+            // the paid slot shows its build button, whose tap opens the choice screen
+            buildButton |= SpawnEventSystem.ChoiceWidgets.Any(w => w.GameObject.ActiveInHierarchy && w.choiceDatas.Count == 2);
             if (OpenChoice() is { } choice)
             {
                 if (choice.Title == Texts.String_BuildingInfoTitle) offered ??= Offered(choice);
                 RoadSteering.TakeFirstChoice();
                 return;
             }
+            RoadSteering.TakeFirstChoice(); // taps the build button of a paid slot
             var slot = SpawnEventSystem.Buyers.FirstOrDefault(b => b && b.GameObject.ActiveInHierarchy && b.Info?.Ids.Count > 1);
             if (slot is not null && (paying || world.LevelRewardCoinCount >= slotPrice))
             {
@@ -210,6 +214,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
             }
             else Gather(world);
         });
+        Assert.True(buildButton);
         Assert.Equal([GoldMine, LumberMill], offered);
         Assert.Equal(600f, mine!.MaxHealth);
 
@@ -219,14 +224,17 @@ public sealed class DefenseBaseRoadTests : RoadTest
         Agent? strong = null;
         var at = tower.Transform.Position;
         List<int>? next = null;
+        buildButton = false;
         _player.Until(() => (strong = Building(world, TroopType.Tower, StrongTower)) is not null, "the upgraded tower", () =>
         {
+            buildButton |= SpawnEventSystem.ChoiceWidgets.Any(w => w.GameObject.ActiveInHierarchy && w.choiceDatas.Any(c => c.Id == StrongTower));
             if (OpenChoice() is { } choice)
             {
                 if (choice.Title == Texts.String_BuildingInfoTitle) next ??= Offered(choice);
                 RoadSteering.TakeFirstChoice();
                 return;
             }
+            RoadSteering.TakeFirstChoice(); // taps the build button of the paid tower
             bool between = !SpawnEventSystem.IsWaveStart && world.CurrentWaveCount >= 1;
             if (between && (SpawnEventSystem.IsPaying || world.LevelRewardCoinCount >= upgradePrice) && tower)
             {
@@ -235,6 +243,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
             }
             else Gather(world);
         });
+        Assert.True(buildButton);
         Assert.Equal([StrongTower, CrossbowTower], next);
         Assert.Equal(1200f, strong!.MaxHealth);
         _player.Until(() => !SpawnEventSystem.isPayingBuilding && Building(world, TroopType.Tower, ArrowTower) is null, "the stronger tower's drop-in", () =>
@@ -244,6 +253,34 @@ public sealed class DefenseBaseRoadTests : RoadTest
         });
         Assert.Equal(at.X, strong.Transform.Position.X, 1);
         Assert.Equal(at.Z, strong.Transform.Position.Z, 1);
+
+        // On to the run's end: the base holds through the last wave and the result screen settles the run.
+        DefenseResultUI? result = null;
+        _player.Until(() => (result = GameObject.FindObjectOfType<DefenseResultUI>()) is { } r && r.GameObject.ActiveInHierarchy
+            && r.Element("BtnClose") is { ActiveInHierarchy: true }, "the settled defense result", () =>
+        {
+            RoadSteering.TakeFirstChoice();
+            if (GameWorld.Instance is { } w && w && w.IsBattleStarted && GameWorld.CurrentPlayer is { } p && p && p.IsAliving) Gather(w);
+            else _player.TakeOfferedSkill();
+        });
+        Press(result!, "BtnClose");
+
+        // The menu comes back to the lobby, whose wave rewards popup pays each wave the run reached, once.
+        var again = Screen<DefendModeUI>("DefendModeUI");
+        _player.Until(() => again.Element("ImgWaveRewardRedDot")!.ActiveSelf, "the wave rewards' red dot");
+        Press(again, "BtnWaveReward");
+        var popup = Screen<DefendBeamRewardUI>("DefendBeamRewardUI");
+        var waiting = popup.groupBeamRewardItems.Where(i => i && i.GameObject.ActiveSelf && i.state == DefenseWaveRewardState.WaitGet).ToList();
+        Assert.NotEmpty(waiting);
+        foreach (var item in waiting)
+        {
+            Press(item, "BtnGet");
+            _player.Until(() => item.state == DefenseWaveRewardState.Got, "the wave reward claimed");
+            Assert.True(item.Element("BtnGot")!.ActiveSelf);
+        }
+        Assert.All(waiting, i => Assert.Equal(DefenseWaveRewardState.Got, DefenseSystem.WaveRewardStates![i.wave]));
+        Press(popup, "BtnClose");
+        _player.Until(() => !again.Element("ImgWaveRewardRedDot")!.ActiveSelf, "the red dot gone");
     }
 
     private static BuildingChoiceUI? OpenChoice() =>

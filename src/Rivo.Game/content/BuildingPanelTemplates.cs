@@ -25,6 +25,20 @@ public static class BuildingPanelTemplates
         Reg(SpawnEventSystem.DefenseBuildingRepairInfoPath, root => BuildCard(root, repair: true), ui: true);
         Reg(SpawnEventSystem.DefenseBuildingDestroyedPath + SpawnEventSystem.DestroyedBaseCampName, root => BuildWreck(root, baseCamp: true));
         Reg(SpawnEventSystem.DefenseBuildingDestroyedPath + SpawnEventSystem.DestroyedBuildingName, root => BuildWreck(root, baseCamp: false));
+        Reg(BuildingInfo.TemplatePath, BuildChoiceButton, ui: true);
+    }
+
+    /// <summary>The build button that follows a paid slot or a building with several next levels: a round gold button
+    /// with a castle and "选择建筑" under it; tapped, it opens the building choice.</summary>
+    public static void BuildChoiceButton(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(150, 150);
+        // lifted clear of the health bar over the building it follows
+        var button = ScreenKit.RoundButton(root.Transform, "BtnBuildingInfo", "", "选择建筑", ScreenKit.ActionFill, new Vector2(0, 80), AnchorPreset.MiddleCenter, 130);
+        ScreenKit.Picture(button.Transform, "ImgIcon", GameIcons.Art("castle"), Color.White, new Vector2(86, 86));
+        root.AddComponent<BuildingInfo>();
     }
 
     private static void Reg(string path, Action<GameObject> build, bool ui = false)

@@ -25,7 +25,7 @@ public static partial class SpawnEventSystem
     private static bool isPaying;
     private static Routine? payingRoutine;
     // Buildings whose choice among several next levels is open, by unique id.
-    private static readonly HashSet<int> buildingInfoChoiceDict = new();
+    private static readonly Dictionary<int, BuildingInfo?> buildingInfoChoiceDict = new();
 
     public static Agent? CurrentBuilding => currentBuilding is { } b && b ? b : null;
     public static bool IsPaying => isPaying;
@@ -172,7 +172,7 @@ public static partial class SpawnEventSystem
             currentBuildingUpgradeCheckTime = GameWorld.GameTime;
         }
         if (CurrentBuilding is not { IsAliving: true } current || CurrentWave() <= 0 || !IsCanUpgradeBuilding(current, false, null)) return true;
-        if (isPaying || buildingInfoChoiceDict.Contains(current.UniqueId)) return true;
+        if (isPaying || buildingInfoChoiceDict.ContainsKey(current.UniqueId)) return true;
         if (IsCanUpgradeBuilding(current, true, null))
         {
             ShowBuildingInfoChoiceTip(current);
@@ -305,8 +305,7 @@ public static partial class SpawnEventSystem
 
     private static void ReleaseBaseBuilding()
     {
-        buildingInfoChoiceDict.Clear();
-        unlockableBuildingInfoChoiceDict.Clear();
+        ClearChoiceWidgets();
         waveDuration = 0f;
         buildingCheckTime = 0f;
         ResetResourceTimers();
@@ -514,16 +513,18 @@ public static partial class SpawnEventSystem
         return Task.CompletedTask;
     }
 
-    /// <summary>Several next levels: the choice screen offers them; the chosen one replaces the building.</summary>
+    /// <summary>Several next levels: a build button over the building offers them; the chosen one replaces the building.</summary>
     public static void ShowBuildingInfoChoiceTip(Agent target)
     {
         if (ReferenceEquals(target, currentBuilding)) RemoveBuildingInfo(false);
-        if (buildingInfoChoiceDict.Contains(target.UniqueId) || Row(UnitIdOf(target)) is not { NextLevel: { Count: > 0 } next } row) return;
+        if (buildingInfoChoiceDict.ContainsKey(target.UniqueId) || Row(UnitIdOf(target)) is not { NextLevel: { Count: > 0 } next } row) return;
         var info = InitUnlockableInfo(target, row);
-        var choices = BuildingChoices(next);
-        buildingInfoChoiceDict.Add(target.UniqueId);
-        EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, choices, (Action<ChoiceData>)(c => OnUpgradeBuildingChoice(info, c.Id)),
-            Texts.String_BuildingInfoTitle);
+        // The build button over the building: tapped, it offers the next levels.
+        var widget = PlaceChoiceWidget(target.Transform, info, OnUpgradeBuildingChoice);
+        buildingInfoChoiceDict[target.UniqueId] = widget;
+        if (widget is null)
+            EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, BuildingChoices(next), (Action<ChoiceData>)(c => OnUpgradeBuildingChoice(info, c.Id)),
+                Texts.String_BuildingInfoTitle);
     }
 
     /// <summary>One entry per candidate that has a unit row, in order: its name, its description and its building icon.</summary>
@@ -546,7 +547,7 @@ public static partial class SpawnEventSystem
     {
         if (info.Builder is { } old)
         {
-            buildingInfoChoiceDict.Remove(old.UniqueId);
+            if (buildingInfoChoiceDict.Remove(old.UniqueId, out var widget)) RemoveChoiceWidget(widget);
             if (old)
             {
                 RemoveHPBar(old.UniqueId);

@@ -3,16 +3,16 @@ using Rivo.Engine;
 
 namespace Rivo.Game;
 
-// A build slot fully paid: after a short beat the player chooses among the slot's candidates when it has several,
+// A build slot fully paid: after a short beat a build button over the slot offers its candidates when it has several,
 // and the chosen building drops into place where the slot stood.
 public static partial class SpawnEventSystem
 {
     public const int UnlockableSpawnDelayMs = 500;
 
-    // Build slots whose choice among several buildings is open, by the buyer's batch id.
-    private static readonly HashSet<int> unlockableBuildingInfoChoiceDict = new();
+    // Build slots whose choice among several buildings is open, by the buyer's batch id, with their build button.
+    private static readonly Dictionary<int, BuildingInfo?> unlockableBuildingInfoChoiceDict = new();
 
-    public static bool IsUnlockableChoiceOpen(UnlockableBuyer buyer) => unlockableBuildingInfoChoiceDict.Contains(buyer.GetHashCode());
+    public static bool IsUnlockableChoiceOpen(UnlockableBuyer buyer) => unlockableBuildingInfoChoiceDict.ContainsKey(buyer.GetHashCode());
 
     /// <summary>A paying zone is fully paid: its building is made unless it has no candidate.</summary>
     public static void OnUnlockableFullyPaid(Interactable buyer, UnlockableInfo info, Agent? agent, Action? onComplete)
@@ -30,15 +30,22 @@ public static partial class SpawnEventSystem
         {
             int key = buyer.GetHashCode();
             bool made = false;
-            var choices = BuildingChoices(info.Ids);
-            unlockableBuildingInfoChoiceDict.Add(key);
-            EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, choices, (Action<ChoiceData>)(c =>
+            // The build button over the slot: tapped, it offers the candidates.
+            var widget = buyer is not null && buyer ? PlaceChoiceWidget(buyer.Transform, info, (_, id) =>
             {
-                if (c is not null) chosen = c.Id;
+                chosen = id;
                 made = true;
-            }), Texts.String_BuildingInfoTitle);
+            }) : null;
+            unlockableBuildingInfoChoiceDict[key] = widget;
+            if (widget is null)
+                EventDispatcher.TriggerEvent(Texts.EventOpenChoiceUI, BuildingChoices(info.Ids), (Action<ChoiceData>)(c =>
+                {
+                    if (c is not null) chosen = c.Id;
+                    made = true;
+                }), Texts.String_BuildingInfoTitle);
             while (!made) await EngineAsync.NextFrame();
             unlockableBuildingInfoChoiceDict.Remove(key);
+            RemoveChoiceWidget(widget);
         }
         DoSpawnBuildingTarget(info, chosen, buyer is not null && buyer ? buyer.SpawnId : info.SpawnId);
         onComplete?.Invoke();

@@ -43,6 +43,7 @@ public static partial class SpawnEventSystem
         playerDeathTime = 0f;
         currentPlayerDeathCount = 0;
         pendingSpawnEventStates.Clear();
+        foreach (var widget in buildingInfoChoiceDict.Values) RemoveChoiceWidget(widget);
         buildingInfoChoiceDict.Clear();
         buildingCheckTime = 0f;
     }
@@ -53,6 +54,7 @@ public static partial class SpawnEventSystem
     {
         isWaveStart = false;
         ResetStates();
+        ShowChoiceWidgets(true);
         foreach (var buyer in buyers)
         {
             if (buyer is null || !buyer) continue;

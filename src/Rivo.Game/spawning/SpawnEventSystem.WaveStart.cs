@@ -32,6 +32,7 @@ public static partial class SpawnEventSystem
             });
         }
         RemoveBuildingInfo(false);
+        ShowChoiceWidgets(false);
         if (!isBossWave) ShowCurrentWave(totalWave, currentSpawn, targetSpawn);
     }
 

@@ -100,6 +100,7 @@ public sealed class DefenseRoadTests : EmbeddedServerTest
         Assert.Equal(coins + 800, UserData.Coin);
         Assert.True(first.Element("BtnGot")!.ActiveSelf);
         Assert.Equal(DefenseWaveRewardState.Got, DefenseSystem.WaveRewardStates![1]);
+        Assert.False(lobby.Element("ImgWaveRewardRedDot")!.ActiveSelf); // the lobby under the popup knows at once
 
         // Continuing starts at once with the saved state and set-up, without the choices.
         PressButton(lobby, "BtnPlay");

@@ -6,8 +6,9 @@ namespace Rivo.Game.Tests.Defense;
 /// <summary>
 /// The restaurant from its start menu: the start button opens the first restaurant, the player buys its first table,
 /// the counter and the grill by standing on the paying zone, carries burgers from the grill to the counter, serves a
-/// customer from the working spot, collects the money off the counter's pile and buys the next table; the tutorial
-/// follows every step, and the restaurant comes back from its save.
+/// customer from the working spot, collects the money off the counter's pile and buys the next table, earns and hires
+/// the first employee in the HR office; the tutorial follows every step to its end, and the restaurant comes back from
+/// its save without it.
 /// </summary>
 public sealed class RestaurantRoadTests : RestaurantTest
 {
@@ -38,6 +39,14 @@ public sealed class RestaurantRoadTests : RestaurantTest
             return false;
         }, what, maxFrames: 60 * 30);
         Step();
+    }
+
+    /// <summary>Carried trash goes into the bin.</summary>
+    private void ThrowAwayTrash(RestaurantSceneBuilder.Built built)
+    {
+        if (Me.Stack!.Height == 0 || Me.Stack.StackType != StackType.Stone) return;
+        WalkTo(built.Bin.Transform.Position, "at the trash bin");
+        StepUntil(() => Me.Stack!.Height == 0, "the trash thrown away", maxFrames: 60 * 10);
     }
 
     [Fact]
@@ -104,14 +113,71 @@ public sealed class RestaurantRoadTests : RestaurantTest
         var saved = SaveSystem.LoadData("Restaurant01")!;
         Assert.Equal(9, saved.UnlockCount);
 
-        // the restaurant comes back as it was bought
+        // the hire earned: burgers carried to the counter, where its worker sells them, and the money collected off
+        // its pile, until the HR office's first hire is affordable (time runs three times as fast meanwhile)
+        int hire = manager.GetUpgradePrice(Upgrade.EmployeeAmount);
+        Time.TimeScale = 3f;
+        for (int trip = 0; trip < 60 && manager.GetMoney() < hire; trip++)
+        {
+            // the tables cleared for the next guests: their trash into the bin, their tips taken
+            foreach (var table in new[] { built.FirstTable, built.SecondTable })
+            {
+                if (table.trashPile is { Count: > 0 } trash)
+                {
+                    WalkTo(trash.Transform.Position, "at a table's trash");
+                    StepUntil(() => trash.Count == 0 || Me.Stack!.Height >= Me.Capacity, "the trash picked up", maxFrames: 60 * 5);
+                    ThrowAwayTrash(built);
+                }
+                if (table.tipMoneyPile is { Count: > 0 } tips)
+                {
+                    WalkTo(tips.Transform.Position, "at a table's tips");
+                    StepUntil(() => tips.Count == 0, "the tips taken", maxFrames: 60 * 10);
+                }
+            }
+            if (built.Counter.FoodCount < 10)
+            {
+                StepUntil(() => pile.Count >= 5, "five burgers grilled again", maxFrames: 60 * 30);
+                // a table's trash may be picked up on the way: into the bin with it, then to the grill again
+                for (int tries = 0; tries < 4 && !(Me.Stack!.Height >= 5 && Me.Stack.StackType == StackType.Wood); tries++)
+                {
+                    ThrowAwayTrash(built);
+                    WalkTo(pile.Transform.Position, "at the grill's pile again");
+                    StepUntil(() => Me.Stack!.Height >= 5 || Me.Stack.StackType == StackType.Stone, "five burgers carried again", maxFrames: 60 * 5);
+                }
+                Assert.Equal(StackType.Wood, Me.Stack!.StackType);
+                WalkTo(built.Counter.FoodPoint + RestaurantSceneBuilder.UV(0f, 1f), "at the counter's food again");
+                StepUntil(() => Me.Stack!.Height == 0 || built.Counter.foodStack!.IsFull, "the burgers on the counter again", maxFrames: 60 * 5);
+            }
+            Steps(60);
+            if (built.Counter.moneyPile!.Count == 0) continue;
+            WalkTo(built.Counter.MoneyPoint, "on the counter's money again");
+            StepUntil(() => built.Counter.moneyPile.Count == 0, "the money collected again", maxFrames: 60 * 10);
+        }
+        Time.TimeScale = 1f;
+        Assert.True(manager.GetMoney() >= hire, $"{manager.GetMoney()} of the hire's {hire} earned");
+
+        // the HR office's window, its hire row bought: the tutorial's last steps hold already, and it ends
+        WalkTo(built.OfficeHR.Transform.Find("WindowZone")!.Position, "into the HR office");
+        StepUntil(() => built.HrWindow.GameObject.ActiveInHierarchy, "the HR office's window", maxFrames: 60);
+        built.HrWindow.Transform.FindDeep("Row" + Upgrade.EmployeeAmount)!.Find("BtnUpgrade")!.GetComponent<Button>()!.Press();
+        Assert.Equal(1, manager.GetUpgradeLevel(Upgrade.EmployeeAmount));
+        StepUntil(() => built.Tutorial.currentState == TutorialState.Ended, "the tutorial at its end", maxFrames: 10);
+        Assert.Equal((int)TutorialState.Ended, UserPrefsX.PlayerPrefsGetInt(Tutorial.StoreKey, 0));
+        StepUntil(() => !built.Tutorial, "the tutorial and its message gone five seconds on", maxFrames: 60 * 6);
+        Assert.Null(GameObject.Find("TutorialPanel"));
+        Assert.True(manager.Save());
+
+        // the restaurant comes back from its save as it was bought and hired, without the tutorial
         SceneManager.LoadScene("Restaurant01");
         Steps(3);
         var again = RestaurantSceneBuilder.Last!;
         Assert.NotSame(built, again);
         Assert.Equal(9, RestaurantManager.Instance!.UnlockCount);
+        Assert.Equal(1, RestaurantManager.Instance.GetUpgradeLevel(Upgrade.EmployeeAmount));
         Assert.True(again.DriveThru.GameObject.ActiveSelf && again.OfficeGM.GameObject.ActiveSelf);
         Assert.Equal(2, again.Counter.unlockLevel);
-        Assert.Equal(TutorialState.HireEmployee, again.Tutorial.currentState);
+        Assert.False(again.Tutorial);
+        Assert.Null(GameObject.Find("TutorialPanel"));
+        Assert.Contains(GameObject.FindObjectsOfType<EmployeeController>(), e => e.GameObject.ActiveInHierarchy);
     }
 }

@@ -174,6 +174,45 @@ public class BuildingPanelTests : LevelTest
     }
 
     [Fact]
+    public void A_building_with_several_next_levels_gets_a_build_button_that_offers_them_when_tapped_and_hides_during_a_wave()
+    {
+        SysUtils.ResourcesLoad<Template>(GameMenu.HUDSurvivalPath)!.Instantiate(null);
+        GameDataManager.DefenseBuildingInfoDic![Tower].NextLevel = [TowerUp, 9999, TowerTop];
+        var tower = Place(Tower, new Vector3(1.5f, 0f, 0f));
+        var opened = new List<(List<ChoiceData> Options, Action<ChoiceData> Choose, string Title)>();
+        Action<List<ChoiceData>, Action<ChoiceData>, string> open = (o, c, t) => opened.Add((o, c, t));
+        EventDispatcher.AddEventListener(Texts.EventOpenChoiceUI, open);
+        try
+        {
+            SpawnEventSystem.ShowBuildingInfoChoiceTip(tower);
+            var widget = Assert.Single(SpawnEventSystem.ChoiceWidgets);
+            Assert.Same(SurvivalHUDPanel.Instance!.BuildingInfoParent, widget.Transform.Parent);
+            Assert.Same(tower.Transform, widget.displayer);
+            Assert.Equal([TowerUp, TowerTop], widget.choiceDatas.Select(c => c.Id)); // 9999 has no unit row
+            Assert.Equal(["强化箭塔", "巨弩塔"], widget.choiceDatas.Select(c => c.Name));
+            Assert.Empty(opened); // nothing is chosen until the button is tapped
+            SpawnEventSystem.ShowBuildingInfoChoiceTip(tower);
+            Assert.Single(SpawnEventSystem.ChoiceWidgets); // one button a building
+
+            SpawnEventSystem.OnWaveStart(3, 0, 0, false);
+            Assert.False(widget.GameObject.ActiveSelf);
+            SpawnEventSystem.OnWaveEnd(3, 1, 1, false, false);
+            Assert.True(widget.GameObject.ActiveSelf);
+
+            widget.GetComponentInChildren<Button>()!.Press();
+            var (options, choose, title) = Assert.Single(opened);
+            Assert.Equal(Texts.String_BuildingInfoTitle, title);
+            Assert.Equal([TowerUp, TowerTop], options.Select(c => c.Id));
+            choose(options[1]);
+            Assert.True(tower.IsDestroyed); // the upgrade into the chosen level took it down
+            Step();
+            Assert.Empty(SpawnEventSystem.ChoiceWidgets);
+            Assert.False(widget);
+        }
+        finally { EventDispatcher.RemoveEventListener(Texts.EventOpenChoiceUI, open); }
+    }
+
+    [Fact]
     public void A_destroyed_base_camp_leaves_its_rubble_where_it_stood()
     {
         var camp = Place(Camp, new Vector3(5f, 0f, 0f));

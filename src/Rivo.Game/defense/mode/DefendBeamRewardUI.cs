@@ -121,10 +121,12 @@ public sealed class GroupBeamRewardItem : MenuScreen
             }
             GameHelper.PayReward(list, Source, true);
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
+            // the lobby's wave-reward dot under the popup goes once no reached wave waits any more
+            if (GameMenu.Instance?.GetScreen("DefendModeUI") is DefendModeUI lobby && lobby) lobby.RefreshRewardButtons();
+            GameMenu.UpdateRedDot();
             if (!this) return;
             state = DefenseWaveRewardState.Got;
             RefreshButtons();
-            GameMenu.UpdateRedDot();
         });
     }
 }
