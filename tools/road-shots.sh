@@ -4,10 +4,15 @@
 # chests on the obtained-rewards screen, the menu on the next chapter, then a lost battle there (the revive offer,
 # the settled defeat, the menu after). A fresh data folder each run, so the login creates a new account. Not part
 # of CI (two battles at the game's 3x speed-up in software rendering take a few minutes).
-#   bash tools/road-shots.sh [OUT_DIR]     (default: road-shots)
+# With the scene shooter-road: the same first chapter, the second won too, then through the menu's Hopeless entry
+# into the shooter battle aimed by a finger (its start, the crosshair on an enemy, a few kills).
+#   bash tools/road-shots.sh [OUT_DIR] [SCENE] [WIDTH HEIGHT]     (default: road-shots, road, 540 960)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=$(realpath -m "${1:-road-shots}")
+scene=${2:-road}
+width=${3:-540}
+height=${4:-960}
 mkdir -p "$out"
 rm -f "$out"/*.png
 bash tools/setup.sh
@@ -16,8 +21,8 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 dll="$PWD/src/Rivo.Desktop/bin/Release/net10.0/Rivo.dll"
 status=0
-(cd "$out" && RIVO_DATA_DIR="$data" timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet "$dll" --scene road --width 540 --height 960) || status=$?
+(cd "$out" && RIVO_DATA_DIR="$data" timeout 1500 xvfb-run -a -s "-screen 0 1280x2000x24" \
+    dotnet "$dll" --scene "$scene" --width "$width" --height "$height") || status=$?
 ls -1 "$out"/*.png 2>/dev/null || true
 grep -h "\[road\]\|ERROR" "$data"/rivo.log 2>/dev/null | tail -20 || true
 exit "$status"

@@ -24,7 +24,7 @@ else
   # Every scene --help lists but the game's own start, the scenes a battle loads beside it, and the scripted road
   # (tools/road-shots.sh shoots that one).
   mapfile -t scenes < <(dotnet "$dll" --help | sed -n 's/.*one of: //p' | tr ',' '\n' | tr -d ' ' |
-    grep -vx -e start -e road -e BattleField -e 'Map_.*')
+    grep -vx -e start -e road -e shooter-road -e BattleField -e 'Map_.*')
 fi
 
 shoot() {

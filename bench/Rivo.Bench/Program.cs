@@ -8,6 +8,7 @@ const string usage = """
       --quick        short warm-up and few rounds: a rough table in under a minute (the full run is the reference)
       --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, weapons, battle, backend, rules, server, storage, window, start)
       --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
+      --alloc-types  rows that allocate also name the types that took most of their bytes (an extra untimed pass each)
     """;
 
 // Before anything else runs, so that the runtime's first tiering delay is seen to end.
@@ -39,6 +40,7 @@ RowGroup[] groups =
 var settings = BenchSettings.Full;
 string outDir = "bench-results";
 HashSet<string>? only = null;
+bool allocationTypes = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -48,6 +50,7 @@ for (int i = 0; i < args.Length; i++)
             only = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
             break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--alloc-types": allocationTypes = true; break;
         case "--help" or "-h": Console.WriteLine(usage); return 0;
         default:
             Console.Error.WriteLine($"Rivo.Bench: unknown or incomplete option '{args[i]}'");
@@ -64,6 +67,7 @@ if (only is not null && only.Except(groups.Select(g => g.Area)).FirstOrDefault()
 Console.Error.WriteLine("Rivo.Bench: this is a Debug build; its figures mean little. Run: dotnet run -c Release --project bench/Rivo.Bench");
 #endif
 
+if (allocationTypes) settings = settings with { AllocationTypes = true };
 var started = DateTime.UtcNow;
 string load = ResultTable.LoadAverage();
 var clock = Stopwatch.StartNew();

@@ -6,7 +6,7 @@ public static class DemoScenes
     /// <summary>The demo scene names, in the order the README lists them.</summary>
     public static readonly string[] Names =
         [DemoScene.Name, UiGallery.SceneName, FxDemo.SceneName, RewardCellsScene.SceneName, AvatarsScene.SceneName, ActorsScene.SceneName, ClipsScene.SceneName, PosesScene.SceneName, ArsenalScene.SceneName, TowerScene.SceneName,
-         BattleScreensScene.BattleName, BattleScreensScene.SkillsName, BattleScreensScene.VictoryName, BattleScreensScene.DefeatName, BattleScreensScene.ReliveName, BattleScreensScene.MountName, BattleScreensScene.ChangeBodyName, BattleScreensScene.ShooterName, BattleCrowdScene.SceneName, InstancedEntitiesScene.SceneName, InstancedEntitiesScene.BareName, RoadScene.SceneName];
+         BattleScreensScene.BattleName, BattleScreensScene.SkillsName, BattleScreensScene.VictoryName, BattleScreensScene.DefeatName, BattleScreensScene.ReliveName, BattleScreensScene.MountName, BattleScreensScene.ChangeBodyName, BattleScreensScene.ShooterName, BattleCrowdScene.SceneName, InstancedEntitiesScene.SceneName, InstancedEntitiesScene.BareName, RoadScene.SceneName, RoadScene.ShooterSceneName];
 
     public static void RegisterAll()
     {

@@ -2,6 +2,10 @@
 // saves a screenshot at each stage into the working folder: login, menu, battle with a crowd (when one comes near, which the player keeps away from), skill choice, the boss,
 // the settled victory, the menu after it, the chapter chests on the obtained-rewards screen, the menu on the next
 // chapter; then a lost battle there: the revive offer, the settled defeat, the menu after. Then the game quits.
+// Demo scene "shooter-road" (--scene shooter-road): the same start and first chapter, then the second chapter won the
+// same way, which opens the Hopeless mode on the server; through the menu's
+// Hopeless entry and the ladder's first map into the shooter battle, aimed by a finger on the fire area: the battle
+// as it starts, the crosshair on an enemy, and after a few kills.
 
 using System.Numerics;
 using Rivo.Game;
@@ -15,20 +19,35 @@ public static class RoadScene
     /// <summary>The battle's speed-up on the road: the fastest a settlement may claim against the server's clock.</summary>
     public const float Speed = 3f;
 
-    public static void Register() => SceneManager.Register(SceneName, _ =>
+    public const string ShooterSceneName = "shooter-road";
+
+    /// <summary>Kills of the shooter battle before its last picture.</summary>
+    public const int ShooterKills = 5;
+
+    public static void Register()
+    {
+        SceneManager.Register(SceneName, _ => Drive(shooter: false));
+        SceneManager.Register(ShooterSceneName, _ => Drive(shooter: true));
+    }
+
+    private static void Drive(bool shooter)
     {
         var driver = new GameObject("RoadDriver");
         EngineObject.DontDestroyOnLoad(driver);
-        driver.AddComponent<RoadDriver>();
+        driver.AddComponent<RoadDriver>().Shooter = shooter;
         SceneManager.LoadScene(GameLoader.StartSceneName);
-    });
+    }
 
-    private enum Stage { Login, Menu, Win, Victory, MenuAfterWin, Obtained, NextChapter, Lose, Relive, Defeat, MenuAfter, Done }
+    private enum Stage { Login, Menu, Win, Victory, MenuAfterWin, Obtained, NextChapter, Lose, Relive, Defeat, MenuAfter, WinSecond, SecondVictory, ToHopeless, Ladder, Shooter, Done }
 
     /// <summary>Presses what a player presses, one stage after the other, and takes each stage's picture once it shows.</summary>
     private sealed class RoadDriver : Behaviour
     {
+        /// <summary>The shooter road: the second chapter is won and the Hopeless mode played.</summary>
+        public bool Shooter;
         private Stage _stage;
+        private int _killsBefore = -1, _quiet;
+        private bool _aimShot;
         private int _shots;
         private bool _shot, _crowdShot, _skillShot, _bossShot, _sped;
         private int _settle;
@@ -86,7 +105,37 @@ public static class RoadScene
                 case Stage.NextChapter:
                     if (!InMenu(menu) || GameObject.FindObjectOfType<ObtainUI>() is { GameObject.ActiveInHierarchy: true }) return;
                     if (Once("menu-next-chapter")) return;
-                    Next(Stage.Lose, Pressable(menu!.mainUI!, "BtnPlay"));
+                    Next(Shooter ? Stage.WinSecond : Stage.Lose, Pressable(menu!.mainUI!, "BtnPlay"));
+                    return;
+                case Stage.WinSecond:
+                    Fight(steer: true);
+                    return;
+                case Stage.SecondVictory:
+                    if (GameObject.FindObjectOfType<VictoryUI>() is not { } won || !ResultSettled(won) || !Settled()) return;
+                    if (Once("victory-second-chapter")) return;
+                    Next(Stage.ToHopeless, won.BtnClose);
+                    return;
+                case Stage.ToHopeless:
+                    if (!InMenu(menu) || !ClosePopups()) return;
+                    if (menu!.mainUI!.Transform.FindDeep("BtnHopelessMode")?.GameObject is not { ActiveInHierarchy: true } entry) return;
+                    if (Once("menu-hopeless-open")) return;
+                    Next(Stage.Ladder, entry.GetComponent<Button>());
+                    return;
+                case Stage.Ladder:
+                    if (menu?.GetScreen("HopelessUI") is not HopelessUI { GameObject.ActiveInHierarchy: true } ladder || !Settled()) return;
+                    if (menu.GetScreen("HopelessPopUpUI") is HopelessPopUpUI { GameObject.ActiveInHierarchy: true } popup)
+                    {
+                        if (Once("hopeless-map")) return;
+                        Next(Stage.Shooter, popup.Transform.FindDeep("BtnStart")?.GetComponent<Button>());
+                        return;
+                    }
+                    if (Once("hopeless-ladder")) return;
+                    ladder.rows.Views[0].Transform.FindDeep("BtnItem")?.GetComponent<Button>()?.Press();
+                    _settle = 0;
+                    _shot = false;
+                    return;
+                case Stage.Shooter:
+                    Aim();
                     return;
                 case Stage.Relive:
                     if (GameObject.FindObjectOfType<ReliveUI>() is not { } relive || !relive.GameObject.ActiveInHierarchy
@@ -162,7 +211,7 @@ public static class RoadScene
             if (GameObject.FindObjectOfType<VictoryUI>() is { GameObject.ActiveInHierarchy: true })
             {
                 _sped = false;
-                Next(Stage.Victory, null);
+                Next(_stage == Stage.WinSecond ? Stage.SecondVictory : Stage.Victory, null);
                 return;
             }
             if (GameObject.FindObjectOfType<ReliveUI>() is { GameObject.ActiveInHierarchy: true })
@@ -197,6 +246,80 @@ public static class RoadScene
             foreach (var e in world.currentAgentEnemies.Values)
                 if (Vector3.DistanceSquared(e.FeetPosition, feet) <= radius * radius) n++;
             return n;
+        }
+
+        /// <summary>Closes what greets the player in the menu (the day's sign-in, activity pages, a level reached, a
+        /// function or map opened);
+        /// true once nothing has been open for a second.</summary>
+        private bool ClosePopups()
+        {
+            // the close of a page, the level-up's claim, a new function's or map's "got it"
+            Button? Closer(MenuScreen m) => new[] { "BtnClose", "BtnClosePanel", "BtnGet" }
+                .Select(n => m.Transform.FindDeep(n)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true })?.GetComponent<Button>();
+            var open = GameObject.FindObjectsOfType<MenuScreen>()
+                .Where(m => m is not MainUI && m.GameObject.ActiveInHierarchy && Closer(m) is not null)
+                .ToList();
+            foreach (var screen in open) Closer(screen)?.Press();
+            if (GameObject.FindObjectOfType<ObtainUI>() is { GameObject.ActiveInHierarchy: true, BtnExit: { } exit } && exit.GameObject.ActiveInHierarchy)
+            {
+                exit.Press();
+                _quiet = 0;
+                return false;
+            }
+            _quiet = open.Count == 0 ? _quiet + 1 : 0;
+            return _quiet >= 60;
+        }
+
+        /// <summary>
+        /// The shooter battle, aimed as a thumb aims: held on the fire area, dragged so that the crosshair goes onto the
+        /// nearest enemy. Pictures: the battle as it starts, the crosshair on
+        /// an enemy, and after <see cref="ShooterKills"/> kills (or the end, should the player fall first); then the game quits.
+        /// </summary>
+        private void Aim()
+        {
+            // a new account does not last long on the ladder: the last picture is taken when the battle ends first
+            if (_killsBefore >= 0 && (GameObject.FindObjectOfType<ReliveUI>() is { GameObject.ActiveInHierarchy: true }
+                                      || GameObject.FindObjectOfType<DefeatUI>() is { GameObject.ActiveInHierarchy: true }))
+            {
+                if (!Settled()) return;
+                Shot("shooter-end");
+                _stage = Stage.Done;
+                return;
+            }
+            var world = GameWorld.Instance;
+            if (world is null || !world || !world.IsBattleStarted || SurvivalHUDPanel.Instance?.PlayerController is not { } control
+                || control.CrossHairGroup is not { ActiveInHierarchy: true }) return;
+            RoadSteering.CloseNotBuiltPanel();
+            RoadSteering.TakeRoulette();
+            if (GameObject.FindObjectOfType<SkillChoiceUI>() is { } choice && choice.GameObject.ActiveInHierarchy && !choice.HasChoose)
+            {
+                RoadSteering.TakeFirstOffer(choice);
+                return;
+            }
+            if (_killsBefore < 0)
+            {
+                if (!Settled()) return;
+                if (Once("shooter-battle")) return;
+                _killsBefore = world.TotalKillCount;
+            }
+            if (world.IsSuspended) return;
+            if (!_aimShot && control.isFoundTarget && ++_settle >= 10)
+            {
+                _aimShot = true;
+                Shot("shooter-on-target");
+                return;
+            }
+            if (world.TotalKillCount >= _killsBefore + ShooterKills && _aimShot)
+            {
+                control.OnFireTouchUp();
+                Shot("shooter-kills");
+                _stage = Stage.Done;
+                return;
+            }
+            // the window's pointer is the real mouse, which this player does not move: the thumb's hold and drag go to
+            // the control as the fire area would hand them (the drag in screen pixels, y down as the pointer counts)
+            if (!control.IsFiring) control.OnFireTouchDown();
+            if (RoadSteering.AimDragTowardsNearestEnemy(control, world) is { } drag) control.UpdateAim(new Vector2(drag.X, -drag.Y));
         }
 
         /// <summary>True once the current stage has shown for half a second (fades and reveals done).</summary>

@@ -99,6 +99,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
     private float _standAt = 0.6f;
     private int _lastKills = -1, _idleFrames;
     private float _lastEnemyHealth;
+    private bool _stuckClose;
 
     /// <summary>
     /// The player stands off at a share of its weapon's greatest reach; a launcher whose own radius is shorter waits
@@ -112,6 +113,8 @@ public sealed class DefenseBaseRoadTests : RoadTest
         if (kills != _lastKills || health < _lastEnemyHealth - 0.5f) _idleFrames = 0;
         else if (world.currentAgentEnemies.Count > 0 && ++_idleFrames > 120)
         {
+            // closer; and once as close as it goes, round to another side of the enemy
+            _stuckClose = _standAt <= 0.125f;
             _standAt = MathF.Max(0.125f, _standAt * 0.5f);
             _idleFrames = 0;
         }
@@ -123,9 +126,9 @@ public sealed class DefenseBaseRoadTests : RoadTest
 
     /// <summary>
     /// Standing still with a tree or a rock in front takes the gathering tool out, and the gun does not fire while it
-    /// is out, even at enemies in reach (the strike may not even reach the tree). A defender with enemies about steps
-    /// round to another side of the nearest one instead of standing there (a step that does not get there in three
-    /// seconds is given up). True while stepping.
+    /// is out, even at enemies in reach (the strike may not even reach the tree); and a gun standing close by can stay
+    /// aiming without a shot. A defender with enemies about then steps round to another side of the nearest one
+    /// instead of standing there (a step that does not get there in three seconds is given up). True while stepping.
     /// </summary>
     private bool Sidestep(GameWorld world, Agent? enemy)
     {
@@ -140,7 +143,8 @@ public sealed class DefenseBaseRoadTests : RoadTest
                 return true;
             }
         }
-        if (enemy is null || !me.IsUseTool) return false;
+        if (enemy is null || !(me.IsUseTool || _stuckClose)) return false;
+        _stuckClose = false;
         float angle = MathF.PI / 2f * ++_sidesteps;
         float away = MathF.Min(4f, me.AttackMaxRadius * 0.4f);
         _sidestep = enemy.FeetPosition + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * away;

@@ -24,6 +24,8 @@ public sealed record BenchSettings
     /// </summary>
     public required int QuietFrames { get; init; }
     public required double QuietSeconds { get; init; }
+    /// <summary>Rows that allocate also say which types took most of their bytes (<c>--alloc-types</c>).</summary>
+    public bool AllocationTypes { get; init; }
 
     public static BenchSettings Full { get; } = new()
     {

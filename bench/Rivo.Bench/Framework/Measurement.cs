@@ -13,4 +13,6 @@ public readonly record struct WarmUp(double Seconds, bool Settled)
 public sealed record Measurement(Unit Unit, Stats Rounds, double BytesPerOp, WarmUp WarmUp, long OpsPerRound)
 {
     public double Median => Rounds.Median;
+    /// <summary>With <c>--alloc-types</c>, for a row that allocates: the types that took most of its bytes.</summary>
+    public string? AllocatedTypes { get; init; }
 }

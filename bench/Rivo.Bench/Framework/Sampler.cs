@@ -23,7 +23,8 @@ public sealed class Sampler(BenchSettings settings)
         GC.WaitForPendingFinalizers();
         var values = new double[Settings.Rounds];
         for (int i = 0; i < values.Length; i++) values[i] = unit.FromSecondsPerOp(TimeOnce(run, n) / n);
-        return new Measurement(unit, new Stats(values), BytesPerOp(run, n), warm, n);
+        double bytes = BytesPerOp(run, n);
+        return new Measurement(unit, new Stats(values), bytes, warm, n) { AllocatedTypes = TypesOf(run, n, bytes) };
     }
 
     /// <summary>
@@ -43,8 +44,25 @@ public sealed class Sampler(BenchSettings settings)
         for (int i = 0; i < Settings.Rounds; i++)
             for (int k = 0; k < runs.Length; k++) values[k][i] = unit.FromSecondsPerOp(TimeOnce(runs[k], n[k]) / n[k]);
         var figures = new Measurement[runs.Length];
-        for (int k = 0; k < runs.Length; k++) figures[k] = new Measurement(unit, new Stats(values[k]), BytesPerOp(runs[k], n[k]), warm[k], n[k]);
+        for (int k = 0; k < runs.Length; k++)
+        {
+            double bytes = BytesPerOp(runs[k], n[k]);
+            figures[k] = new Measurement(unit, new Stats(values[k]), bytes, warm[k], n[k]) { AllocatedTypes = TypesOf(runs[k], n[k], bytes) };
+        }
         return figures;
+    }
+
+    // An untimed pass long enough for the runtime's sampled allocation events (one about every 100 KB) to share the
+    // bytes out by type: until 4 MB are allocated, or 10 s.
+    private string? TypesOf(Action<int> run, int n, double bytesPerOp)
+    {
+        if (!Settings.AllocationTypes || bytesPerOp <= 0) return null;
+        using var types = new AllocationTypes();
+        types.Start();
+        var clock = Stopwatch.StartNew();
+        long before = GC.GetTotalAllocatedBytes();
+        while (GC.GetTotalAllocatedBytes() - before < 4 << 20 && clock.Elapsed.TotalSeconds < 10) run(n);
+        return types.Stop();
     }
 
     private static double BytesPerOp(Action<int> run, int n)

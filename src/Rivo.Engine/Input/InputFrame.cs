@@ -12,4 +12,9 @@ public sealed class InputFrame
     public readonly HashSet<Key> KeysHeld = new();
     /// <summary>Characters typed this frame (text entry).</summary>
     public readonly List<char> Typed = new();
+    /// <summary>
+    /// The fingers on a touch screen this frame. Empty on a device without one: the held pointer is then finger 0.
+    /// With fingers, the pointer follows the first of them to land while the pointer was up, until that finger lifts.
+    /// </summary>
+    public readonly List<TouchPoint> Touches = new();
 }

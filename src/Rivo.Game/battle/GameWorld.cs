@@ -208,9 +208,13 @@ public partial class GameWorld : Behaviour
         if (agentSpawner is { } spawner && spawner) spawner.SetSpawningPaused(paused);
     }
 
-    /// <summary>Hooks for an entity world that is not part of this game: they do nothing.</summary>
+    /// <summary>Hooks for an entity world that is not part of this game: they do nothing. The set-up calls the first;
+    /// the wave spawner the actor hooks when an enemy leaves the field and when a revived one comes back.</summary>
     public void InitializeECSWorld() { }
     public void CleanupECSWorld() { }
+    public static void AddAgentToECSWorld(Agent agent) { }
+    public static void RemoveAgentFromECSWorld(Agent agent) { }
+    public static void RemoveORCAAgentFromECSWorld(int uniqueId, MoveAgent? moveAgent) { }
 
     protected override void Awake()
     {

@@ -43,7 +43,8 @@ public static class ShooterTemplate
         var crossParent = ScreenKit.Group(crossGroup, "CrossHairParent");
         crossParent.Stretch();
 
-        var auto = ScreenKit.RoundButton(group, "BtnAUTOAim", ButtonIcon.AutoAim, "自动瞄准", ScreenKit.QuietFill, new Vector2(130, 380), AnchorPreset.BottomLeft, 120);
+        // in the corner beside the player, under the defensive line the enemies run at
+        var auto = ScreenKit.RoundButton(group, "BtnAUTOAim", ButtonIcon.AutoAim, "自动瞄准", ScreenKit.QuietFill, new Vector2(130, 170), AnchorPreset.BottomLeft, 120);
         var mark = ScreenKit.Group(auto.Transform, "GroupAutoAimActive");
         ScreenKit.Place(mark, AnchorPreset.TopRight, new Vector2(-4, -4), new Vector2(44, 44));
         var markImage = mark.GameObject.AddComponent<Image>();

@@ -105,9 +105,9 @@ public static partial class GameHelper
     /// <summary>The touch's movement scaled to this frame's time (frame time / the touch's sample time).</summary>
     public static Vector2 FixedTouchDelta(Touch aTouch)
     {
-        float factor = Time.DeltaTime / aTouch.deltaTime;
+        float factor = Time.DeltaTime / aTouch.DeltaTime;
         if (factor == 0f || !float.IsFinite(factor)) factor = 1f;
-        return aTouch.deltaPosition * factor;
+        return aTouch.DeltaPosition * factor;
     }
 
     // ---- comparisons ----

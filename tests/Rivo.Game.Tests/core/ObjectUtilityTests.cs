@@ -98,8 +98,8 @@ public class ObjectUtilityTests : EngineTest
     public void Touch_delta_is_scaled_to_the_frame_time()
     {
         Step(0.02f);
-        Assert.Equal(new Vector2(4, 2), GameHelper.FixedTouchDelta(new Touch(new Vector2(4, 2), 0f)));
-        var d = GameHelper.FixedTouchDelta(new Touch(new Vector2(4, 2), 0.01f));
+        Assert.Equal(new Vector2(4, 2), GameHelper.FixedTouchDelta(new Touch(0, Vector2.Zero, new Vector2(4, 2), 0f, TouchPhase.Moved)));
+        var d = GameHelper.FixedTouchDelta(new Touch(0, Vector2.Zero, new Vector2(4, 2), 0.01f, TouchPhase.Moved));
         Assert.Equal(8f, d.X, 3);
         Assert.Equal(4f, d.Y, 3);
     }

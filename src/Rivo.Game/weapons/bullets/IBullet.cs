@@ -1,4 +1,3 @@
-// Stand-in until subsystem 4: the live bullet's members that actors and triggers read (ids, skill record, stats, trigger flags, pose, feedback, shield charges); only the trigger carrier implements it yet.
 using System.Numerics;
 
 namespace Rivo.Game;
