@@ -56,6 +56,8 @@ public static class DemoScenes
         SpendRewardsScene.Register();
         MissionsScene.Register();
         ActivitiesScene.Register();
+        NewYearScene.Register();
+        SummerScene.Register();
         SeasonalScene.Register();
         DefenseScene.Register();
         RestaurantScene.Register();

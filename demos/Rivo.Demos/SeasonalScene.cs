@@ -78,7 +78,7 @@ public static class SeasonalScene
             };
         var record = new ActivityData
         {
-            Id = 1006, ActvityType = ActivityType.Holiday, Key = "Holiday1", StartTime = now.Date.AddDays(-3), EndTime = now.Date.AddDays(7).AddSeconds(-1),
+            Id = 1008, ActvityType = ActivityType.Holiday, Key = "Holiday1", StartTime = now.Date.AddDays(-3), EndTime = now.Date.AddDays(7).AddSeconds(-1),
             BattlePassLv = 3, BattlePassExp = 250, IsBuyBattlePassLow = true, BattlePass = pass,
             Mission = new()
             {
@@ -97,11 +97,11 @@ public static class SeasonalScene
         };
         var data = new HolidayActivityData
         {
-            ActivityId = 1006, ActivityData = record, MissionStaticDatas = missions, BattlePassStaticDatas = levels,
-            SummaryInfo = ActivitySystem.GetActivitySummaryInfo(1006),
+            ActivityId = 1008, ActivityData = record, MissionStaticDatas = missions, BattlePassStaticDatas = levels,
+            SummaryInfo = ActivitySystem.GetActivitySummaryInfo(1008),
         };
         // The login brought the record: the group offers the holiday tab.
-        UserData.userActivityData.Activities = new() { [1006] = record };
+        UserData.userActivityData.Activities = new() { [1008] = record };
         GameDataManager.LoadBuiltinProductDescs();
         GameMenu.Instance!.MainUITopBar!.Init();
         if (GameMenu.Instance.GetScreen("ActivityGroupUI") is not ActivityGroupUI group) return;

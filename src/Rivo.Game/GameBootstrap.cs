@@ -89,6 +89,8 @@ public static class GameBootstrap
         RecallPopupTemplate.Register();
         ActivityGroupTemplate.Register();
         LuckSpinUITemplate.Register();
+        NewYearTemplate.Register();
+        SummerTemplate.Register();
         ChallengeUITemplate.Register();
         HopelessUITemplate.Register();
         PatrolUITemplate.Register();

@@ -360,6 +360,7 @@ public sealed partial class GameRpcs
     private (IReadOnlyList<TableReward>, bool) BuyActivityOffer(PlayerProfile p, JsonObject request, bool advert)
     {
         var mode = BackendJson.GetString(request, "Mode");
+        if (mode is "CNewYear" or "CNewYearGift") return BuyNewYearOffer(p, mode, request, advert);
         if (mode is not ("SWeapon" or "SRole")) throw RpcException.Invalid("This shop is not sold on this server yet.");
         var (rule, record) = RunningActivity(p, Int(request, "ActivityId"), Enum.Parse<ActivityKind>(mode));
         var idText = BackendJson.GetString(request, "Id") ?? request["Id"]?.ToJsonString();

@@ -62,7 +62,10 @@ public sealed partial class GameRpcs
             RefuseUnofferedGoldPig(change.Profile, productId);
             RefuseSoldOutSecretGift(change.Profile, productId);
             RefuseUnofferedActivityProduct(change.Profile, productId);
+            RefuseUnofferedNewYearProduct(change.Profile, productId);
             RefuseBoughtGrowthFund(change.Profile, productId);
+            RefuseUnofferedSummerProduct(change.Profile, productId);
+            RefuseUnofferedSummerPack(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -88,7 +91,9 @@ public sealed partial class GameRpcs
         || IsUpgradeProduct(productId) || productId == GameTables.MonthCardTrialProduct
         || _tables.SpecialPackages.ByProduct.ContainsKey(productId) || _tables.RandomPop.Find(productId) is not null
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
-        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId);
+        || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
+        || IsNewYearProduct(productId)
+        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -302,7 +307,10 @@ public sealed partial class GameRpcs
             return new List<TableReward> { GiveWeaponSkin(p, skin.Id) };
         }
         if (IsActivityProduct(productId)) return GrantActivityProduct(p, productId);
+        if (IsNewYearProduct(productId)) return GrantNewYearProduct(p, productId);
         if (IsGrowthFundProduct(productId)) return GrantGrowthFund(p, productId);
+        if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
+        if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
         // A pack is paid even when it sold out after the order was made: the money was taken.
         if (TryGrantGift(p, productId, out var gift)) return gift;
         // An order is only made for a product the server can grant; a table changed since then is a fault to see.

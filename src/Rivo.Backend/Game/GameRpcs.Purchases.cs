@@ -52,8 +52,14 @@ public sealed partial class GameRpcs
             return await LuckyProductAsync(ctx, product, request["payload"] is JsonValue lv && lv.TryGetValue<string>(out var lt) ? lt : null).ConfigureAwait(false);
         if (Array.IndexOf(ActivityProducts, product) >= 0)
             return await ActivityProductAsync(ctx, product, request["payload"] is JsonValue acv && acv.TryGetValue<string>(out var act) ? act : null).ConfigureAwait(false);
+        if (Array.IndexOf(NewYearProducts, product) >= 0)
+            return await NewYearProductAsync(ctx, product, request["payload"] is JsonValue nyv && nyv.TryGetValue<string>(out var nyt) ? nyt : null).ConfigureAwait(false);
         if (Array.IndexOf(LaborDayProducts, product) >= 0)
             return await LaborDayProductAsync(ctx, product, request["payload"] is JsonValue ldv && ldv.TryGetValue<string>(out var ldt) ? ldt : null).ConfigureAwait(false);
+        if (Array.IndexOf(SummerPartyProducts, product) >= 0)
+            return await SummerPartyProductAsync(ctx, product, request["payload"] is JsonValue spv && spv.TryGetValue<string>(out var spt) ? spt : null).ConfigureAwait(false);
+        if (Array.IndexOf(SummerProducts, product) >= 0)
+            return await SummerProductAsync(ctx, product, request["payload"] is JsonValue smv && smv.TryGetValue<string>(out var smt) ? smt : null).ConfigureAwait(false);
         if (Array.IndexOf(AdvertProducts, product) >= 0)
             return await AdvertProductAsync(ctx, product, request["payload"] is JsonValue av && av.TryGetValue<string>(out var at) ? at : null).ConfigureAwait(false);
         if (product == FunctionPreviewProduct)

@@ -162,8 +162,10 @@ public sealed partial class GameRpcs
                     quest["QuestsState"] = (int)QuestState.Finished;
             }
         }
+        CountNewYearMission(p, fact, value);
         // An activity counts its login days at its own day turn.
         if (fact is not (QuestFact.Login or QuestFact.LoginDays)) CountActivityTasks(p, fact, value);
+        if (fact is not (QuestFact.Login or QuestFact.LoginDays)) CountSummerMissions(p, fact, value);
     }
 
     /// <summary>

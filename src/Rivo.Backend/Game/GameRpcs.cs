@@ -111,6 +111,9 @@ public sealed partial class GameRpcs
         RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
+        NewYearCatchup(p);
+        SummerCatchup(p);
+        SummerPartyCatchup(p);
         LuckyCatchup(p);
         UpgradeStartingEquipment(p);
         SideMapCatchup(p);
@@ -150,11 +153,14 @@ public sealed partial class GameRpcs
             r["WorldBossRewards"] = _tables.WorldBoss.ClientSet.DeepClone();
             r["ServerTime"] = TimeZoneInfo.ConvertTime(Now, Zone).ToString("o", CultureInfo.InvariantCulture);
             r["HotActivities"] = HotActivities();
+            // The activity group opens on the hot list while it names a banner.
+            Child(r, "Features")["HotActivityOpen"] = r["HotActivities"] is JsonArray { Count: > 0 };
             AddSeasonFeatures(r);
             WithDailyChallenge(change.Profile, r);
             var settings = new JsonObject();
             if (_server.TableArchive is { } archive) OfferTables(r, archive, settings);
             SwitchRunningActivities(settings);
+            NewYearFeatures(r);
             SwitchShopOffers(settings);
             if (settings.Count > 0) r["ConfigPayload"] = BackendJson.Serialize(settings);
             if (DefenseRewardsForLogin() is { } defenseRewards) r["DefenseRewards"] = defenseRewards;

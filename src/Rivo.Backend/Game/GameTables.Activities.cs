@@ -87,11 +87,23 @@ public sealed partial class GameTables
             if (!schedules.TryGetValue(id, out var schedule)) continue;
             var (row, at) = rows[id];
             var kind = Int(row, "Type", ActivitySummaryTable, at, required: true);
-            if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter or (int)ActivityKind.Holiday))
+            if (IsNewYearKind(kind)) continue;
+            if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter
+                    or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty or (int)ActivityKind.Holiday))
                 throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"activities of kind {kind} are not run by this server yet");
             var key = row.TryGetProperty("Key", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() ?? "" : "";
             if (key.Length == 0 || key.IndexOfAny(['/', '\\', '.']) >= 0)
                 throw new GameTableException(ActivitySummaryTable, at + ".Key", "a scheduled activity names its tables by a plain key");
+            if ((ActivityKind)kind == ActivityKind.SummerSurf)
+            {
+                list.Add(SummerActivity(id, key, schedule, LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable))));
+                continue;
+            }
+            if ((ActivityKind)kind == ActivityKind.SummerParty)
+            {
+                list.Add(SummerPartyActivity(id, key, schedule));
+                continue;
+            }
             if ((ActivityKind)kind == ActivityKind.BiweeklySignin)
             {
                 list.Add(SigninActivity(dataFolder, id, key, schedule, troopIds));
@@ -135,7 +147,8 @@ public sealed partial class GameTables
                 LoadOffers(dataFolder, prefix + "Shop", troopIds), LoadDays(dataFolder, prefix + "DayRewards", troopIds), prizes));
         }
         foreach (var id in schedules.Keys)
-            if (!list.Any(a => a.Id == id)) throw new GameTableException(ActivityScheduleTable, $"activity {id}", "is scheduled but has no summary row");
+            if (!list.Any(a => a.Id == id) && !IsNewYearKind(Int(rows[id].Row, "Type", ActivitySummaryTable, rows[id].At, required: true)))
+                throw new GameTableException(ActivityScheduleTable, $"activity {id}", "is scheduled but has no summary row");
         return list;
     }
 

@@ -224,7 +224,10 @@ public sealed partial class GameTables
             Activities = LoadActivities(dataFolder, troopIds, equipment, laborDays, holidays),
             LaborDays = laborDays,
             Holidays = holidays,
+            Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
+            SummerParty = LoadSummerPartyIfShipped(dataFolder, troopIds, shop, LoadIds(dataFolder, UserPropTable)),
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
+            NewYear = LoadNewYear(dataFolder, troopIds),
             Returning = LoadReturning(dataFolder, troopIds),
             HotActivities = LoadHotActivities(dataFolder),
             Images = LoadImages(dataFolder),
@@ -243,6 +246,7 @@ public sealed partial class GameTables
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
+        tables.CheckSummerParty();
         return tables;
     }
 

@@ -66,7 +66,7 @@ public static partial class ActivitySystem
     public static Dictionary<int, int>? CollectWordClaimedCounts => UserData.userActivityData?.CollectWordClaimedCounts;
 
     /// <summary>Purchases still allowed per New Year shop offer.</summary>
-    public static Dictionary<int, int> CNewYearShopIndexCount => UserData.userActivityData?.CNewYearShopIndexCount ?? new();
+    public static Dictionary<int, int> CNewYearShopIndexCount => UserData.CNewYearShopCounts;
 
     public static List<float>? CumulativeRechargeGottedList => UserData.userActivityData?.CumulativeRechargeGottedList;
 

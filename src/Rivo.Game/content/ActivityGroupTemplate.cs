@@ -69,6 +69,7 @@ public static class ActivityGroupTemplate
         panels.OffsetMin = new Vector2(24, 130);
         panels.OffsetMax = new Vector2(-24, -270);
         BuildHotPage(panels);
+        NewYearTemplate.BuildCollectWordPage(panels);
         ActivityGroupShopPages.Build(panels);
         SeasonalGiftTemplate.BuildHalloweenPage(panels);
         SeasonalGiftTemplate.BuildChristmasPage(panels);

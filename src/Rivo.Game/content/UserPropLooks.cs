@@ -17,6 +17,12 @@ public static class UserPropLooks
         Rivo.Protocol.SecretRealmRules.SweepPropId or Rivo.Protocol.SecretRealmRules.CoinTicketPropId
             or Rivo.Protocol.SecretRealmRules.GemTicketPropId => "ticket",
         Rivo.Protocol.DailyChallengeRules.HonorPropId => "medal",
+        ActivitySystem.FirecrackerPropId => "firecracker",
+        ActivitySystem.LuckyBagPropId => "money_bag",
+        2680011 => "lantern",
+        2680012 => "fireworks",
+        2680013 => "scroll",
+        2680014 => "tangerine",
         _ => GameIcons.RewardArt(RewardType.UserProp),
     };
 

@@ -30,6 +30,7 @@ public static partial class GameDataManager
             ("LoadBuffDatas", LoadBuffDatas), ("ModifierSystem.LoadStaticDatas", ModifierSystem.LoadStaticDatas),
             ("LoadGlobalCD", LoadGlobalCD), ("LoadGlobalCount", LoadGlobalCount), ("LoadUserPropInfos", LoadUserPropInfos),
             ("LoadGuideInfos", LoadGuideInfos), ("LoadReturningRewardInfos", LoadReturningRewardInfos),
+            ("SummerSystem.LoadStaticDatas", SummerSystem.LoadStaticDatas),
             ("ActivitySystem.LoadStaticDatas", ActivitySystem.LoadStaticDatas),
             ("FunctionOpenSystem.LoadStaticDatas", FunctionOpenSystem.LoadStaticDatas),
             ("EquipSystem.LoadStaticDatas", EquipSystem.LoadStaticDatas),

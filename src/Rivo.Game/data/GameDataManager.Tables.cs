@@ -25,10 +25,12 @@ public static partial class GameDataManager
         ResetSkillTables();
         ResetUnitTables();
         ResetActivityTables();
+        ActivitySystem.ResetCNewYearTables();
         ModifierSystem.ResetTables();
         FunctionOpenSystem.ResetTables();
         TroopSystem.ResetTables();
         TalentSystem.ResetTables();
         EquipSystem.ResetTables();
+        SummerSystem.ResetTables();
     }
 }

@@ -250,7 +250,7 @@ public partial class MainUI
         SetShown("BtnCNewYear", newYearOpen);
         SetShown("BtnCNewYearGift", StaticDatas.IsCNewYearGiftOpen && ActivitySystem.GetActivityEndTime(StaticDatas.CNewYearGiftTimeAct) is not null);
         SetShown("BtnLaborDay", ActivitySystem.IsActivityOpenByType(ActivityType.LaborDay));
-        SetShown("BtnSummerGift", false);
+        SetShown("BtnSummerGift", ActivitySystem.SummerPartyData is not null);
         SetShown("GroupTreasureBasin", false);
     }
 

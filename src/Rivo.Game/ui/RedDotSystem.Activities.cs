@@ -93,7 +93,7 @@ public static partial class RedDotSystem
     {
         HasSummerMisionRedRot = AnyFinished(UserData.MatchMissionDynamicInfoDic?.Values);
         int lowest = 99999;
-        foreach (var row in SummerSystem.exchangeDatas ?? new List<ActivityExchangeRow>())
+        foreach (var row in SummerSystem.exchangeDatas ?? new List<ExchangeInfo>())
             if (row is not null && row.Cost < lowest) lowest = row.Cost;
         HasSummerExChangeRedRot = UserData.SummerPoint >= lowest;
         HasSummerTouchRedRot = UserData.SummerTicket > 0;
@@ -125,9 +125,10 @@ public static partial class RedDotSystem
     public static void UpdateCNewYearRedDot()
     {
         HasCNewYearTrainRedDot = ActivitySystem.GetUserPropCount(ActivitySystem.FirecrackerPropId) > ActivitySystem.CNewYearTrainOneCost
-            || TotalRowReached(ActivitySystem.CNewYearTrainTotalRewardDatas, UserData.CNewYearTrainAmount, UserData.CNewYearTrainActivityList);
+            || (ActivitySystem.CNewYearTrainTotalRewardDatas is { } track && track.Select((row, i) => (row, i)).Any(t => t.row is not null
+                && UserData.CNewYearTrainAmount >= t.row.RechargeAmount && !UserData.CNewYearTrainActivityList.Contains(t.i)));
         HasCNewYearShopRedDot = ActivitySystem.CNewYearShopStaticDatas is { } shop && shop.Any(row =>
-            row is not null && row.ADTimes >= 1 && ActivitySystem.CNewYearShopIndexCount.TryGetValue(row.Id, out int left) && left >= 1);
+            row is not null && row.ADTimes >= 1 && UserData.CNewYearShopCounts.TryGetValue(row.Id, out int left) && left >= 1);
         HasCNewYearMissionRedDot = AnyFinished(UserData.CNewYear2026MissionDynamicInfoDic?.Values);
         HasCNewYearRedDot = HasCNewYearTrainRedDot || HasCNewYearShopRedDot || HasCNewYearMissionRedDot;
     }
@@ -143,16 +144,22 @@ public static partial class RedDotSystem
 
     public static void UpdateCNewYearGiftRedDot()
     {
-        HasCNewYearMoreRedDot = MoreRowReached(ActivitySystem.CNewYearGiftMoreInfoList, UserData.CNewYearBuyGiftTimes, UserData.CNewYearGiftMoreClaimedList);
-        HasCNewYearExchangeRedDot = ExchangeAffordable(ActivitySystem.CNewYearGiftExchangeInfoList, ActivitySystem.ActivityUserProps);
+        HasCNewYearMoreRedDot = ActivitySystem.CNewYearGiftMoreInfoList is { } bonuses && bonuses.Any(row => row is not null
+            && UserData.CNewYearBuyGiftTimes >= row.RechargeAmount && !UserData.CNewYearGiftMoreClaimedList.Contains(row.RechargeAmount));
+        HasCNewYearExchangeRedDot = ActivitySystem.CNewYearGiftExchangeInfoList is { } exchanges && exchanges.Any(row => row is not null
+            && ActivitySystem.GetUserPropCount(row.CostPropId) >= row.Cost);
         HasCNewYearGiftRedDot = HasCNewYearMoreRedDot || HasCNewYearExchangeRedDot;
     }
 
     public static void UpdateSummerGiftRedDot()
     {
         int times = UserData.userShopData?.BuySummerGiftTimes ?? 0;
-        HasSummerGiftMoreRedDot = MoreRowReached(ActivitySystem.SummerGiftMoreInfoList, times, ActivitySystem.SummerPartyData?.MoreGottedList);
-        HasSummerGiftExchangeRedDot = ExchangeAffordable(ActivitySystem.SummerGiftExchangeInfoList, ActivitySystem.ActivityUserProps);
+        var claimed = ActivitySystem.SummerPartyData?.MoreGottedList;
+        HasSummerGiftMoreRedDot = ActivitySystem.SummerGiftMoreInfoList?.Any(row => row is not null && times >= row.RechargeAmount
+            && (claimed is null || !claimed.Contains(row.RechargeAmount))) ?? false;
+        var left = ActivitySystem.SummerPartyData?.ExchangeCount;
+        HasSummerGiftExchangeRedDot = ActivitySystem.SummerPartyData is not null && (ActivitySystem.SummerGiftExchangeInfoList?.Any(row => row is not null
+            && ActivitySystem.GetUserPropCount(row.CostPropId) >= row.Cost && left is not null && left.TryGetValue(row.Id, out int n) && n >= 1) ?? false);
         HasSummerGiftRedDot = HasSummerGiftMoreRedDot || HasSummerGiftExchangeRedDot;
     }
 

@@ -10,7 +10,7 @@ namespace Rivo.Backend.Tests.Game;
 public class HolidayTests
 {
     private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
-    private const int Holiday = 1006;
+    private const int Holiday = 1008;
 
     private static JsonObject Ask(int id) => new() { ["activityId"] = id };
 
@@ -33,7 +33,7 @@ public class HolidayTests
         var data = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
         Assert.Equal(Holiday, data["ActivityId"]!.GetValue<int>());
         Assert.Equal(4, data["ActivityData"]!["ActvityType"]!.GetValue<int>());
-        Assert.Equal("rv_activitybattlepass_low_1006", data["SummaryInfo"]!["BattlePassLowProductId"]!.GetValue<string>());
+        Assert.Equal("rv_activitybattlepass_low_1008", data["SummaryInfo"]!["BattlePassLowProductId"]!.GetValue<string>());
         Assert.Equal(7, data["MissionStaticDatas"]!.AsArray().Count);
         Assert.Equal(10, data["BattlePassStaticDatas"]!.AsArray().Count);
 

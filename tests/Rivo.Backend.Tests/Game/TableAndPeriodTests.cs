@@ -66,6 +66,10 @@ public class TableAndPeriodTests
         { "Datas/Expedition/ExpeditionShop.json", "\"ItemId\": 2660001", "\"ItemId\": 2660099", "UserProp reward 2660099 has no row in Datas/Rewards/UserPropInfos" },
         { "DailyChallenge/Debuffs.json", "10001,", "99999,", "DailyChallenge/Debuffs: $[0]: modifier 99999 has no row" },
         { "Datas/Survival/BigMapDataDailyChallenge.json", "\"Id\": 1003,", "\"Id\": 1002,", "Datas/Survival/BigMapDataDailyChallenge: $[2].Id" },
+        { "Datas/Activity/CNewYearDraw.json", "\"Rate\": 16", "\"Rate\": 0", "Datas/Activity/CNewYearDraw: $[3].GiftBagReward[15].Rate" },
+        { "Datas/Activity/CNewYearTotalReward.json", "\"RechargeAmount\": 30,", "\"RechargeAmount\": 5,", "Datas/Activity/CNewYearTotalReward: $[1].RechargeAmount" },
+        { "Datas/Activity/LuckyExchange.json", "\"Total\": 10,", "\"Total\": -1,", "Datas/Activity/LuckyExchange: $[3].Total" },
+        { "Datas/Activity/CNewYearExchange.json", "\"CostPropId\": 2680001", "\"CostPropId\": 2680099", "Datas/Activity/CNewYearExchange: $[0]" },
     };
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Rivo.Game.Tests.activities;
 /// </summary>
 public sealed class HolidayScreenTests : ServerScreenTest
 {
-    private const int Holiday = 1006;
+    private const int Holiday = 1008;
     private readonly ActivitySample _activities = new();
 
     public HolidayScreenTests()

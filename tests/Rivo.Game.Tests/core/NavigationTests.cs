@@ -25,7 +25,6 @@ public class NavigationTests : EngineTest
         _menu = new GameObject("menu").AddComponent<NavMenu>();
         FunctionOpenTables.OpenOnly();
         GameDataManager.SuperGame = false;
-        SummerSystem.SurfData = null;
         StaticDatas.IsCNewYearGiftOpen = false;
         StaticDatas.IsCNewYearOpen = false;
 
@@ -77,7 +76,6 @@ public class NavigationTests : EngineTest
         FunctionOpenSystem.ResetTables();
         StaticDatas.IsActivityOpen = false;
         _activities.Dispose();
-        SummerSystem.SurfData = null;
         UserData.GotoInfos?.Clear();
         base.Dispose();
     }
@@ -198,7 +196,7 @@ public class NavigationTests : EngineTest
         FunctionOpenTables.OpenOnly(ModuleType.SummerChickenActivity);
         Assert.Equal(["tip 未解锁"], Go(SurvivalCompleteType.SummerActivity)); // without surf data the module itself is closed
         _menu.Log.Clear();
-        SummerSystem.SurfData = new UserSummerData();
+        ActivitySample.Running(10, ActivityType.SummerSurf).SummerSurfData = new UserSummerData();
         Assert.Equal(["open EventOpenRightRightTouchUIButton(1)"], Go(SurvivalCompleteType.SummerActivity));
         _menu.Log.Clear();
         Assert.Equal(["tip 活动未开启"], Go(SurvivalCompleteType.LaborDayActivity));

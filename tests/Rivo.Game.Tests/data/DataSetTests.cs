@@ -34,6 +34,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.TableSource = source;
         GameDataManager.LoadMapInfos();
         ShopSystem.LoadStaticDatas();
+        SummerSystem.LoadStaticDatas();
         SpecialPackageSystem.LoadStaticDatas();
         GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadChallengeMapInfos();
@@ -81,6 +82,7 @@ public class DataSetTests : TableTestBase
         GameDataManager.LoadUserPropInfos();
         GameDataManager.LoadGuideInfos();
         GameDataManager.LoadReturningRewardInfos();
+        ActivitySystem.ResetCNewYearTables();
         ActivitySystem.LoadStaticDatas();
         // The tables an activity record names, read after a profile load brings the record.
         foreach (var row in ActivitySystem.ActivitySummaryInfos!)
@@ -226,10 +228,9 @@ public class DataSetTests : TableTestBase
         try
         {
             Assert.True(GameDataManager.InitDatas());
-            // The steps of the systems not built yet read nothing, said in one line that is no warning; nothing else is reported.
+            // Every step reads its tables: no warning, and no step left to a system not built yet.
             Assert.Empty(Problems);
-            Assert.Single(Lines(LogLevel.Info), l => l.StartsWith("InitDatas: ", StringComparison.Ordinal) && l.Contains("not being built yet", StringComparison.Ordinal)
-                                                    && l.Contains("SummerSystem.LoadStaticDatas", StringComparison.Ordinal));
+            Assert.DoesNotContain(Lines(LogLevel.Info), l => l.StartsWith("InitDatas: ", StringComparison.Ordinal) && l.Contains("not being built yet", StringComparison.Ordinal));
             Assert.Equal(3, GameDataManager.BigMapInfos!.Count(m => m.Category == MapCategory.Main));
             Assert.NotEmpty(GameDataManager.TroopInfos!);
         }

@@ -19,6 +19,9 @@ public class ProfileState : IDisposable
     // The client settings a login's configuration names (the menu switches of running activities, downloaded tables).
     private readonly StaticFields _loginSettings = new(typeof(StaticDatas), nameof(StaticDatas.IsActivityOpen), nameof(StaticDatas.IsRoleActivityOpen));
     private readonly StaticFields _loginData = new(typeof(GameDataManager), nameof(GameDataManager.IsUpdateData));
+    // The login's feature switches: the New Year event's and its end times, the activity group's opening page.
+    private readonly StaticFields _newYearFeatures = new(typeof(StaticDatas), nameof(StaticDatas.IsCNewYearOpen), nameof(StaticDatas.IsCNewYearGiftOpen),
+        nameof(StaticDatas.CNewYearEndTimeAct), nameof(StaticDatas.CNewYearGiftTimeAct), nameof(StaticDatas.ActivityGroupEntry));
     // The activity group is offered once a run: a test's menu that showed it leaves the next test's menu free to.
     private readonly StaticFields _activityGroupShown = new(typeof(ActivitySystem), nameof(ActivitySystem.HasPopupActivityGroup));
 
@@ -86,6 +89,7 @@ public class ProfileState : IDisposable
         _prefs.Dispose();
         _loginSettings.Dispose();
         _loginData.Dispose();
+        _newYearFeatures.Dispose();
         _activityGroupShown.Dispose();
         DataFolder.Set(null);
         _folder.Dispose();

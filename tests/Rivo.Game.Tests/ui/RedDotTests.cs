@@ -215,8 +215,8 @@ public class RedDotTests : EngineTest
     [Fact]
     public void A_New_Year_shop_row_with_none_left_lights_nothing_and_a_Labor_Day_row_never_bought_lights_the_gift()
     {
-        ActivitySystem.CNewYearShopStaticDatas = [new ActivityExchangeRow { Id = 1, ADTimes = 1 }];
-        UserData.userActivityData!.CNewYearShopIndexCount = new() { [1] = 0 };
+        ActivitySystem.CNewYearShopStaticDatas = [new ActivityShopInfo { Id = 1, ADTimes = 1 }];
+        UserData.userActivityData!.CNewYear2026 = new UserCNewYear2026Data { ShopCounts = new() { [1] = 0 } };
         ActivitySystem.LaborDayShopStaticDatas = [new ActivityShopInfo { Id = 4, BuyCount = 1 }];
         ActivitySample.Add(new ActivityData { Id = 9, ActvityType = ActivityType.LaborDay });
         GameMenu.UpdateRedDot();

@@ -183,6 +183,7 @@ public sealed partial class ActivityGroupUI : MenuScreen
         switch (tab)
         {
             case TabType.HotActivity: page.GetComponent<HotActivityUI>()?.Init(); break;
+            case TabType.CollectWord: page.GetComponent<CollectWordUI>()?.Init(); break;
             case TabType.SkinGift: page.GetComponent<SkinGiftActivityUI>()?.Init(); break;
             case TabType.Recharge: page.GetComponent<RechargeUI>()?.Init(rechargeIsRechargeMode); break;
             case TabType.RechargeGift: page.GetComponent<RechargeGiftFirstUI>()?.Init(); break;

@@ -68,6 +68,8 @@ public sealed class GroupActivityShop : MenuScreen
         Info = mode switch
         {
             ActivityType.SWeapon or ActivityType.SRole => ActivitySystem.GetActivityShopInfo(activityId, index),
+            ActivityType.CNewYear => ActivitySystem.CNewYearShopStaticDatas?.ElementAtOrDefault(index),
+            ActivityType.CNewYearGift => ActivitySystem.LuckyGiftBagInfos?.ElementAtOrDefault(index),
             _ => null,
         };
         GameObject.SetActive(Info is not null);
@@ -94,6 +96,7 @@ public sealed class GroupActivityShop : MenuScreen
     {
         ActivityType.SWeapon or ActivityType.SRole => Info is { } row && ActivitySystem.GetActivityData(ActivityId)?.ShopIndexCount is { } counts
             && counts.TryGetValue(row.Id, out int left) ? left : 0,
+        ActivityType.CNewYear or ActivityType.CNewYearGift => Info is { } offer && ActivitySystem.CNewYearShopIndexCount.TryGetValue(offer.Id, out int had) ? had : 0,
         _ => 0,
     };
 

@@ -84,7 +84,23 @@ public sealed class SWeaponOddsTipUI : MenuScreen
         if (type == 0) SetText("TextTitle", Texts.String_SWeaponOddsTip);
         else if (type == 1) SetText("TextTitle", Texts.String_GameplayDescription);
         for (int i = 0; i < Parts.Length; i++) SetShown(Parts[i], i == type);
+        if (type == 1) SetText("TextShow", SummerSystem.RulesText());
         if (type is 0 or 2) FillOdds(type == 0 ? ActivityType.SWeapon : ActivityType.SRole, type == 0 ? "TextActOdds" : "TextRoleActOdds");
+        if (type == 3) SetText("TextCNewYearOdds", TrainOdds(ActivitySystem.CNewYearTrainRewards));
+    }
+
+    /// <summary>The train's stops with their chances, by the rates the server draws them with.</summary>
+    public static string TrainOdds(List<RewardInfo>? stops)
+    {
+        if (stops is null || stops.Count == 0) return "";
+        double total = stops.Sum(s => (double)s.Rate);
+        if (total <= 0) return "";
+        static string Name(RewardInfo s) => s.Type == RewardType.UserProp && ActivitySystem.GetUserPropInfo(s.ItemId)?.RealName is { Length: > 0 } prop ? prop : PrizeName(s);
+        // The server's guarantee: the rarest stop on the draw that would fill the counter.
+        var top = stops.OrderBy(s => s.Rate).First();
+        string guarantee = "\n\n" + string.Format(CultureInfo.InvariantCulture, "保底：累计{0}次发车内必得{1}", ActivitySystem.CNewYearTrainMaxGuaranteeTimes, Name(top));
+        return string.Join("\n", stops.Select(s => Name(s) + " x" + s.Count.ToString(CultureInfo.InvariantCulture) + "  "
+            + (s.Rate / total * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%")) + guarantee;
     }
 
     /// <summary>A prize's own name, else its kind's.</summary>

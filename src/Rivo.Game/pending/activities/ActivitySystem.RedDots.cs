@@ -1,4 +1,4 @@
-// Stand-in until subsystem 14: the seasonal events' tables (New Year, summer party, treasure basin, daily recharge, month-card recharge rewards); none of these tables is shipped or read yet, so no row of theirs is listed.
+// Stand-in until subsystem 14: the seasonal events' tables (summer party, treasure basin, daily recharge, month-card recharge rewards); none of these tables is shipped or read yet, so no row of theirs is listed.
 
 namespace Rivo.Game;
 
@@ -36,32 +36,14 @@ public static partial class ActivitySystem
     /// <summary>The event props the activity record holds; none while the event record is not built.</summary>
     public static List<RewardInfo>? ActivityUserProps { get; set; }
 
-    /// <summary>The New Year shop, exchange, purchase-bonus and gift-bag tables; none is shipped yet.</summary>
-    public static void LoadStaticActivityCNewYearShopData() { }
-
-    /// <summary>The summer party exchange and purchase-bonus tables; none is shipped yet.</summary>
-    public static void LoadStaticActivitySummerGiftData() { }
-
     /// <summary>The JSON configurations of the treasure basin and the daily recharge task; not built yet.</summary>
     public static void LoadActivityConfigByKey(ActivityData activityData) { }
 
     /// <summary>Forgets the configurations read after profile loads; none is read yet.</summary>
     private static void ClearSeasonalCaches() { }
 
-    public static List<ActivityThresholdRow>? CNewYearTrainTotalRewardDatas { get; set; }
-    public static List<ActivityExchangeRow>? CNewYearShopStaticDatas { get; set; }
-    public static List<ActivityThresholdRow>? CNewYearGiftMoreInfoList { get; set; }
-    public static List<ActivityExchangeRow>? CNewYearGiftExchangeInfoList { get; set; }
-    public static List<ActivityThresholdRow>? SummerGiftMoreInfoList { get; set; }
-    public static List<ActivityExchangeRow>? SummerGiftExchangeInfoList { get; set; }
     public static List<TreasureBasinConfig>? TreasureBasinConfigs { get; set; }
     public static List<DailyRechargeConfig>? DailyRechargeConfigs { get; set; }
-}
-
-public static partial class SummerSystem
-{
-    /// <summary>The summer exchange rows; none while the summer tables are not built.</summary>
-    public static List<ActivityExchangeRow>? exchangeDatas { get; set; }
 }
 
 /// <summary>The treasure basin's round rules; the treasure basin is not built, so no reward is ever claimable.</summary>

@@ -1,0 +1,247 @@
+using System.Globalization;
+using Rivo.Engine;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The summer party's tab bar over its three pages: the party exchange (tab 0), the gift pack (tab 1) and the purchase
+/// bonus (tab 2). Every open party page closes before another opens; a red dot per page.
+/// </summary>
+public sealed class SummerGiftButtonBarMenu : MenuScreen
+{
+    public const string TemplatePath = ScreenTable.KeyPrefix + "SummerGiftButtonBarMenu";
+    public int Index;
+
+    protected override void Awake()
+    {
+        Bind("BtnExchangeSelect", () =>
+        {
+            if (Index != 0) SwitchTap(0, false);
+        });
+        Bind("BtnGiftSelect", () =>
+        {
+            if (Index != 1) SwitchTap(1, true);
+        });
+        Bind("BtnMoreSelect", () =>
+        {
+            if (Index != 2) SwitchTap(2, false);
+        });
+        Bind("BtnClose", () =>
+        {
+            GameObject.SetActive(false);
+            EventDispatcher.TriggerEvent(Texts.EventCloseActivityUI);
+        });
+        Listen(Texts.EventCloseActivityUIButtonBarMenuUI, () => GameObject.SetActive(false));
+        Listen(Texts.EventUpdateRedDot, UpdateRedDot);
+        _onTab = SwitchTap;
+        EventDispatcher.AddEventListener(Texts.EventSummerGiftTab, _onTab);
+    }
+
+    private Action<int, bool>? _onTab;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_onTab is not null) EventDispatcher.RemoveEventListener(Texts.EventSummerGiftTab, _onTab);
+    }
+
+    public void Init(int tab)
+    {
+        Index = tab;
+        SetShown("ContentGiftUnselect", false);
+        SetShown("ContentMorePartUnselect", true);
+        SetShown("ContentExchangeUnselect", true);
+        SwitchTap(tab, false);
+        UpdateRedDot();
+    }
+
+    public void SwitchTap(int tab, bool skipAnim)
+    {
+        Index = tab;
+        EventDispatcher.TriggerEvent(Texts.EventCloseActivityUI);
+        GameMenu.UpdateRedDot();
+        switch (tab)
+        {
+            case 0:
+                SetShown("ContentGiftUnselect", true);
+                SetShown("ContentMorePartUnselect", true);
+                SetShown("ContentExchangeUnselect", false);
+                EventDispatcher.TriggerEvent(Texts.EventOpenSummerExchangeUI);
+                break;
+            case 1:
+                SetShown("ContentGiftUnselect", false);
+                SetShown("ContentMorePartUnselect", true);
+                SetShown("ContentExchangeUnselect", true);
+                EventDispatcher.TriggerEvent(Texts.EventOpenSummerGiftShowUI, skipAnim);
+                break;
+            case 2:
+                SetShown("ContentGiftUnselect", true);
+                SetShown("ContentMorePartUnselect", false);
+                SetShown("ContentExchangeUnselect", true);
+                EventDispatcher.TriggerEvent(Texts.EventOpenSummerGiftMoreUI);
+                break;
+            default:
+                return;
+        }
+        // Over the page just opened, whichever the menu made first.
+        Transform.Parent?.SetAsLastSibling();
+    }
+
+    public void UpdateRedDot()
+    {
+        if (!this) return;
+        SetShown("ImgGiftRedDot", false);
+        SetShown("ImgMoreRedDot", RedDotSystem.HasSummerGiftMoreRedDot);
+        SetShown("ImgExchangeRedDot", RedDotSystem.HasSummerGiftExchangeRedDot);
+    }
+}
+
+/// <summary>The summer gift pack: its five rewards, its price through the store and the party's time left.</summary>
+public sealed class SummerGiftShowUI : MenuScreen
+{
+    public const string TemplatePath = ScreenTable.KeyPrefix + "SummerGiftShowUI";
+    public static readonly string[] CellNames =
+        ["GroupChristMasItememOne", "GroupChristMasItememTwo", "GroupChristMasItememThere", "GroupChristMasItememFour", "GroupChristMasItememFive"];
+
+    public ActivityShopInfo? GiftRewardInfo;
+    public Animator? animator;
+
+    protected override void Awake()
+    {
+        Bind("BtnBuy", OnClickBtnBuy);
+        Bind("BtnClose", Close);
+        Listen(Texts.EventCloseActivityUI, Close);
+        Listen(Texts.EventSummerGiftBuyResult, () => { });
+    }
+
+    public void Init(bool skipAnim)
+    {
+        GiftRewardInfo = ActivitySystem.SummerGift;
+        animator = GameObject.GetComponent<Animator>();
+        SetShown("ImgDiamondBg", GameHelper.IsUseDiamondPurchase);
+        var rewards = GiftRewardInfo?.Reward ?? new List<RewardInfo>();
+        for (int i = 0; i < CellNames.Length; i++)
+        {
+            var cell = Element(CellNames[i])?.GetComponentInChildren<GroupRewardInfo>();
+            bool has = i < rewards.Count;
+            SetShown(CellNames[i], has);
+            if (has && cell is not null)
+            {
+                cell.Init(i, rewards);
+                // The fifth reward shows without a tap.
+                if (i == 4 && cell.BtnShow is { } tap) tap.Interactable = false;
+            }
+        }
+        if (Get<Button>("BtnBuy") is { } buy) buy.Interactable = true;
+        SetShown("ImageSeniorHot", true);
+        if (GiftRewardInfo is { } row) GameHelper.PriceShow(row.PlayId, Get<Text>("TextBuy"), row.Price, null, 1f, null);
+        var left = ActivitySystem.GetSummerPartyEndTime();
+        bool limited = left != Texts.PPkey_RemainTimeUnlimited;
+        SetShown("ImgRemainDay", limited);
+        if (limited) SetText("TextRemainDay", string.Format(CultureInfo.InvariantCulture, "活动剩余时间：{0}".ToLocale() ?? "活动剩余时间：{0}", left));
+    }
+
+    public void OnClickBtnBuy()
+    {
+        if (GiftRewardInfo is not { PlayId: { Length: > 0 } product } row) return;
+        // The pack's price goes with the purchase for the minors' payment caps; the server charges its own.
+        HostBridge.Buy(product, row.Price, 1, 0);
+    }
+
+    private void Close()
+    {
+        if (!GameObject.ActiveSelf) return;
+        GameObject.SetActive(false);
+        EventDispatcher.TriggerEvent(Texts.EventCloseisShowSkinGiftRechargeUI);
+    }
+}
+
+/// <summary>The summer party exchange: each row trades the party prop for one reward, within the party record's counts.</summary>
+public sealed class SummerExchangeUI : MenuScreen, IExchangeHolder
+{
+    public const string TemplatePath = ScreenTable.KeyPrefix + "SummerExchangeUI";
+    public readonly List<GroupSpringExchangeItem> GroupSpringExchangeItems = new();
+
+    protected override void Awake()
+    {
+        SetShown("GroupSpringExchangeItemoupSpringExchangeItem", false);
+        Bind("BtnClose", () => { });
+        Listen(Texts.EventCloseActivityUI, ClosePanel);
+        Listen(Texts.EventUpdateUserProp, FreshCurrency);
+    }
+
+    public int GetExchangeCount(int id) =>
+        ActivitySystem.SummerPartyData?.ExchangeCount is { } counts && counts.TryGetValue(id, out int left) ? left : 0;
+
+    public string GetBuyName() => "SummerExchangeItem";
+
+    public void Init()
+    {
+        var rows = ActivitySystem.SummerGiftExchangeInfoList ?? new List<ExchangeInfo>();
+        var holder = Element("GroupShopItemParent")?.Transform;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i] is not { } row) continue;
+            if (i >= GroupSpringExchangeItems.Count)
+            {
+                var template = SysUtils.ResourcesLoad<Template>(GroupSpringExchangeItem.Path);
+                if (holder is null || template?.Instantiate(holder).GetComponent<GroupSpringExchangeItem>() is not { } made) break;
+                GroupSpringExchangeItems.Add(made);
+            }
+            var cell = GroupSpringExchangeItems[i];
+            cell.GameObject.SetActive(true);
+            cell.Init(row, i, this);
+        }
+        FreshCurrency();
+    }
+
+    public void FreshCurrency()
+    {
+        if (!this) return;
+        int prop = ActivitySystem.SummerGiftExchangeInfoList is { Count: > 0 } rows ? rows[0].CostPropId : 0;
+        SetText("TextExpeditionCoin", ActivitySystem.GetUserPropCount(prop).ToString(CultureInfo.InvariantCulture));
+        if (GameDataManager.UserPropInfoDic is { } props && props.TryGetValue(prop, out var info))
+            GameHelper.LoadIconAsync(Get<Image>("ImgCurrency"), info.IconPath, 0);
+    }
+
+    public void ClosePanel()
+    {
+        GameObject.SetActive(false);
+        foreach (var cell in GroupSpringExchangeItems)
+            if (cell && cell.GameObject.ActiveSelf && cell.GameObject.GetComponent<Button>() is { } root) root.OnClick.RemoveAllListeners();
+    }
+}
+
+/// <summary>The summer party's purchase bonus: four rows, each claimable once the packs bought reach it.</summary>
+public sealed class SummerGiftMoreUI : MenuScreen, ISprintGiftHolder
+{
+    public const string TemplatePath = ScreenTable.KeyPrefix + "SummerGiftMoreUI";
+    public readonly List<GroupSpringGiftItem> GroupSpringGiftItems = new();
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < 4; i++)
+            if (Element("GroupSpringGiftItemmmerGiftItem" + i.ToString(CultureInfo.InvariantCulture))?.GetComponentInChildren<GroupSpringGiftItem>() is { } cell)
+                GroupSpringGiftItems.Add(cell);
+        Listen(Texts.EventCloseActivityUI, () => GameObject.SetActive(false));
+        Listen(Texts.EventRefreshGiftMore, Init);
+    }
+
+    public int GetBuyTimes() => UserData.userShopData?.BuySummerGiftTimes ?? 0;
+
+    public List<int>? GetGottedList() => ActivitySystem.SummerPartyData?.MoreGottedList ?? new List<int>();
+
+    public string GetBuyName() => "SummerGiftMore";
+
+    public void GotoTab(int tabIndex, bool skipAnim) => EventDispatcher.TriggerEvent(Texts.EventSummerGiftTab, tabIndex, skipAnim);
+
+    public void Init()
+    {
+        var rows = ActivitySystem.SummerGiftMoreInfoList ?? new List<CumulativeRechargeDatas>();
+        for (int i = 0; i < 4 && i < rows.Count && i < GroupSpringGiftItems.Count; i++) GroupSpringGiftItems[i].Init(rows[i], i, this);
+        var left = ActivitySystem.GetSummerPartyEndTime();
+        bool limited = left != Texts.PPkey_RemainTimeUnlimited;
+        SetShown("TextRemainTime", limited);
+        if (limited) SetText("TextRemainTime", string.Format(CultureInfo.InvariantCulture, "活动剩余时间：{0}".ToLocale() ?? "活动剩余时间：{0}", left));
+    }
+}

@@ -1,0 +1,520 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The New Year event's trees, in the festival's red and gold: its two tab bars along the bottom, the lucky train (the
+/// sixteen stops around the grand reward, the pity counter, the milestone track and the two pull buttons), and the
+/// pages of missions, shop, exchange, gift packs and purchase bonuses. Each page leaves the bottom strip to its bar.
+/// </summary>
+public static class NewYearTemplate
+{
+    public const float BarHeight = 230f;
+
+    /// <summary>The New Year gift's icon on the purchase-bonus rows (the table's "IconPath").</summary>
+    public const string GiftIconPath = "UIAssets/UISprites/Activity/CNewYearGiftIcon";
+    public const float CellSize = 180f, CellPitch = 200f;
+
+    internal static readonly Color PageFill = Color.Hex("#4A0B12");
+    internal static readonly Color PanelRed = Color.Hex("#7A1622");
+    internal static readonly Color DeepRed = Color.Hex("#320609");
+    internal static readonly Color RowFill = Color.Hex("#6A1420");
+    internal static readonly Color TabFill = Color.Hex("#8E1B27");
+
+    public static void Register()
+    {
+        RewardLooks.Register();
+        InfoBoxTemplate.Register();
+        SWeaponActivityTemplate.Register();
+        Resources.RegisterTemplate(CNewYearUIButtonBarMenu.TemplatePath, BuildActivityBar, ui: true);
+        Resources.RegisterTemplate(CNewYearGiftButtonBarMenu.TemplatePath, BuildGiftBar, ui: true);
+        Resources.RegisterTemplate(CNewYearTrainUI.TemplatePath, BuildTrain, ui: true);
+        Resources.RegisterTemplate(GroupCNewYearRewardItem.Path, BuildMilestone, ui: true);
+        Resources.RegisterTemplate(CNewYearTaskUI.TemplatePath, BuildTasks, ui: true);
+        Resources.RegisterTemplate(GroupCNewYearTaskItem.Path, BuildTaskRow, ui: true);
+        Resources.RegisterTemplate(CNewYearShopUI.TemplatePath, BuildShop, ui: true);
+        Resources.RegisterTemplate(CNewYearGiftShowUI.TemplatePath, BuildGiftShow, ui: true);
+        Resources.RegisterTemplate(CNewYearGiftShowUI.OfferPath, BuildOffer, ui: true);
+        Resources.RegisterTemplate(GroupCollectWordTask.Path, BuildCollectWordRow, ui: true);
+        Resources.RegisterTemplate(GroupCollectWordTask.CostPath, BuildCollectWordCost, ui: true);
+        Resources.RegisterTemplate(CollectWordPagePath, BuildCollectWordStandalone, ui: true);
+        NewYearExchangeTemplate.Register();
+        if (!Resources.IsRegistered(GiftIconPath) && !Resources.HasFile(GiftIconPath)) Resources.Register(GiftIconPath, () => GameIcons.Art("red_envelope"));
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    // ------------------------------------------------------------------ shared parts
+
+    /// <summary>A page above the bar's strip: the red backdrop, the title band with its name and the remaining time.</summary>
+    internal static RectTransform Page(GameObject root, string title)
+    {
+        root.RectTransform().Stretch();
+        // The page's own area ends above the bar's strip, so the bar's tabs stay in reach whichever is drawn last.
+        var page = ScreenKit.Group(root.Transform, "GroupPage");
+        page.Stretch();
+        page.OffsetMin = new Vector2(0, BarHeight);
+        ScreenKit.Cover(page, "ImgCover", PageFill);
+        var glow = ScreenKit.Picture(page, "ImgGlow", GameIcons.Art("sparkles"), new Color(1f, 0.75f, 0.3f, 0.12f), new Vector2(1500, 1500));
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        var band = ScreenKit.Panel(page, "ImgTitleBand", DeepRed, ScreenKit.Gold, 0).RectTransform;
+        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 210));
+        foreach (var (name, x) in new[] { ("ImgLanternLeft", -470f), ("ImgLanternRight", 470f) })
+        {
+            var lantern = ScreenKit.Picture(band, name, GameIcons.Art("lantern"), Color.White, new Vector2(96, 96));
+            lantern.RaycastTarget = false;
+            ScreenKit.Place(lantern.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -30));
+        }
+        var name0 = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), 64, ScreenKit.Gold)));
+        ScreenKit.Place(name0.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -36), new Vector2(800, 84));
+        var left = ScreenKit.Label(band, "TextRemainTime", "", 30, Color.Hex("#FFE3B0"));
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -134), new Vector2(620, 46));
+        var body = ScreenKit.Group(page, "GroupBody");
+        body.AnchorMin = Vector2.Zero;
+        body.AnchorMax = Vector2.One;
+        body.OffsetMin = Vector2.Zero;
+        body.OffsetMax = new Vector2(0, -210);
+        return body;
+    }
+
+    /// <summary>A bar of three tabs (icon, caption, the "unselected" shade, a red dot) and the close button.</summary>
+    private static void Bar(GameObject root, (string Button, string Shade, string Dot, string Caption, string Art)[] tabs)
+    {
+        root.RectTransform().Stretch();
+        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", DeepRed, ScreenKit.Gold, 0).RectTransform;
+        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, BarHeight));
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var (button, shade, dot, caption, art) = tabs[i];
+            var tab = ScreenKit.Panel(strip, button, TabFill, ScreenKit.Gold, 26);
+            ScreenKit.Place(tab.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24 + i * 300, 0), new Vector2(284, 196));
+            tab.GameObject.AddComponent<Button>().TargetGraphic = tab;
+            var icon = ScreenKit.Picture(tab.RectTransform, button + "Icon", GameIcons.Art(art), Color.White, new Vector2(112, 112));
+            icon.RaycastTarget = false;
+            ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+            var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tab.RectTransform, button + "Text", L(caption), 38, ScreenKit.TextMain)));
+            ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(270, 54));
+            var dim = ScreenKit.Panel(tab.RectTransform, shade, new Color(0.12f, 0.02f, 0.03f, 0.6f), null, 26);
+            dim.RaycastTarget = false;
+            dim.RectTransform.Stretch();
+            ScreenKit.RedDot(tab.RectTransform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
+        }
+        var close = ScreenKit.CloseButton(strip, "BtnClose", 130);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+    }
+
+    public static void BuildActivityBar(GameObject root)
+    {
+        Bar(root,
+        [
+            ("BtnMissionSelect", "ContentMissionUnselect", "ImgMissionRedDot", "新春任务", "scroll"),
+            ("BtnTrainSelect", "ContentTrainUnselect", "ImgTrainRedDot", "幸运列车", "firecracker"),
+            ("BtnShopSelect", "ContentShopUnselect", "ImgShopRedDot", "新春商店", "store"),
+        ]);
+        root.AddComponent<CNewYearUIButtonBarMenu>();
+        root.SetActive(false);
+    }
+
+    public static void BuildGiftBar(GameObject root)
+    {
+        Bar(root,
+        [
+            ("BtnExchangeSelect", "ContentExchangeUnselect", "ImgExchangeRedDot", "福袋兑换", "money_bag"),
+            ("BtnGiftSelect", "ContentGiftUnselect", "ImgGiftRedDot", "新春礼包", "gift"),
+            ("BtnMoreSelect", "ContentMoreUnselect", "ImgMoreRedDot", "累购好礼", "red_envelope"),
+        ]);
+        root.AddComponent<CNewYearGiftButtonBarMenu>();
+        root.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ the lucky train
+
+    /// <summary>The loop's place of each stop: the perimeter of a five-by-five square, clockwise from the left column's second row.</summary>
+    public static (int Row, int Column) LoopSlot(int position)
+    {
+        (int, int)[] slots =
+        [
+            (1, 0), (0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (1, 4), (2, 4), (3, 4), (4, 4), (4, 3), (4, 2), (4, 1), (4, 0), (3, 0), (2, 0),
+        ];
+        return slots[position];
+    }
+
+    public static void BuildTrain(GameObject root)
+    {
+        var body = Page(root, "新春幸运列车");
+        var band = root.Transform.FindDeep("ImgTitleBand")!.GameObject.RectTransform();
+        var chip = ScreenKit.Panel(band, "ImgFirecrackerChip", Color.Hex("#1E0406"), ScreenKit.Gold, 30).RectTransform;
+        ScreenKit.Place(chip, AnchorPreset.BottomLeft, new Vector2(24, 16), new Vector2(210, 64));
+        var fc = ScreenKit.Picture(chip, "ImgFirecracker", GameIcons.Art("firecracker"), Color.White, new Vector2(56, 56));
+        fc.RaycastTarget = false;
+        ScreenKit.Place(fc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0));
+        var count = ScreenKit.Label(chip, "TextFirecracker", "0", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleLeft, new Vector2(74, 0), new Vector2(130, 56));
+        var odds = ScreenKit.QuietButton(band, "BtnWheelProbability", L("概率"), new Vector2(170, 64), 32);
+        ScreenKit.Place(odds.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-24, 16));
+
+        // The loop of sixteen stops around the grand reward.
+        var loop = ScreenKit.Group(body, "GroupLoop");
+        ScreenKit.Place(loop, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(CellPitch * 5, CellPitch * 5));
+        var rail = ScreenKit.Panel(loop, "ImgRail", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 40).RectTransform;
+        ScreenKit.Place(rail, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellPitch * 5 - 20, CellPitch * 5 - 20));
+        for (int i = 0; i < CNewYearTrainUI.LoopNames.Length; i++)
+        {
+            var (row, col) = LoopSlot(i);
+            var cell = ScreenKit.Group(loop, CNewYearTrainUI.LoopNames[i]);
+            ScreenKit.Place(cell, AnchorPreset.TopLeft, new Vector2(col * CellPitch + (CellPitch - CellSize) / 2, -(row * CellPitch + (CellPitch - CellSize) / 2)), new Vector2(CellSize, CellSize));
+            BuildStop(cell.GameObject);
+        }
+        BuildCentre(loop);
+
+        // The milestone track under the loop, the grand reward's figure at its end.
+        var track = ScreenKit.Panel(body, "GroupTrack", new Color(0.2f, 0.03f, 0.05f, 0.85f), ScreenKit.Gold, 28).RectTransform;
+        ScreenKit.Place(track, AnchorPreset.TopCenter, new Vector2(0, -1040), new Vector2(1020, 230));
+        var caption = ScreenKit.Label(track, "TextTrackCaption", L("累计发车"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -12), new Vector2(160, 44));
+        var now = ScreenKit.Label(track, "TextActivityNow", "0", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(now.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -12), new Vector2(160, 44));
+        var bar = ScreenKit.SlimBar(track, "SliderRedBag", new Vector2(TrackWidth, 26), Color.Hex("#FFB428"));
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(TrackLeft, 40));
+        var content = ScreenKit.Group(track, "ContentActivity");
+        ScreenKit.Place(content, AnchorPreset.BottomLeft, new Vector2(TrackLeft, 20), new Vector2(TrackWidth, 170));
+
+        // The two pulls and the skip that the run shows over them.
+        var pulls = ScreenKit.Group(body, "GroupPulls");
+        ScreenKit.Place(pulls, AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(1020, 170));
+        PullButton(pulls, "BtnSinglePull", "TextSinglePull", L("发车1次"), new Vector2(-250, 0), Color.Hex("#C7711E"));
+        PullButton(pulls, "BtnTenPull", "TextTenPull", L("发车10次"), new Vector2(250, 0), Color.Hex("#C8283A"));
+        var skip = ScreenKit.Group(pulls, "GroupSkip", active: false);
+        skip.Stretch();
+        var shade = ScreenKit.Panel(skip, "ImgSkipShade", new Color(0.1f, 0.01f, 0.02f, 0.75f), null, 28);
+        shade.RectTransform.Stretch();
+        var skipButton = ScreenKit.ActionButton(skip, "BtnSkip", L("跳过"), new Vector2(360, 120), 44);
+        ScreenKit.Place(skipButton.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero);
+        root.AddComponent<CNewYearTrainUI>();
+        root.SetActive(false);
+    }
+
+    public const float TrackLeft = 30f, TrackWidth = 960f;
+
+    private static void PullButton(RectTransform parent, string name, string costName, string caption, Vector2 at, Color fill)
+    {
+        var b = ScreenKit.Button(parent, name, "", new Vector2(440, 150), fill, ScreenKit.TextMain, 44);
+        ScreenKit.Place(b.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
+        var text = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(b.Transform, name + "Caption", caption, 46, ScreenKit.TextMain)));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(420, 64));
+        var icon = ScreenKit.Picture(b.Transform, name + "Icon", GameIcons.Art("firecracker"), Color.White, new Vector2(52, 52));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomCenter, new Vector2(-80, 14));
+        var cost = ScreenKit.OnPicture(ScreenKit.Label(b.Transform, costName, "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(40, 14), new Vector2(200, 52));
+    }
+
+    /// <summary>A stop: its kind's frame, the reward's icon and amount, the selected glow and the light's outline.</summary>
+    private static void BuildStop(GameObject root)
+    {
+        var rt = root.RectTransform();
+        var equip = ScreenKit.Picture(rt, "ImgEquipBg", GameIcons.QualityCell(3), Color.White, new Vector2(CellSize, CellSize));
+        equip.RectTransform.Stretch();
+        var super = ScreenKit.Picture(rt, "ImgSuperBg", GameIcons.QualityCell(5), Color.White, new Vector2(CellSize, CellSize));
+        super.RectTransform.Stretch();
+        super.GameObject.SetActive(false);
+        var weapon = ScreenKit.Picture(rt, "ImgWeaponBg", GameIcons.QualityCell(4), Color.White, new Vector2(CellSize, CellSize));
+        weapon.RectTransform.Stretch();
+        weapon.GameObject.SetActive(false);
+        root.AddComponent<Button>().TargetGraphic = equip;
+        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(120, 120));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
+        var amount = ScreenKit.OnPicture(ScreenKit.Label(rt, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-10, 6), new Vector2(160, 42));
+        var selected = ScreenKit.Frame(rt, "ImgSelectedBg", ScreenKit.Gold, 24, 10, active: false);
+        selected.RaycastTarget = false;
+        var outline = ScreenKit.Frame(rt, "ImgOutline", Color.Hex("#FFF6C8"), 24, 7, active: false);
+        outline.RaycastTarget = false;
+        root.AddComponent<GroupCNewYearTrainItem>();
+    }
+
+    /// <summary>Inside the loop: the grand reward on its button and the pity counter under it.</summary>
+    private static void BuildCentre(RectTransform loop)
+    {
+        var centre = ScreenKit.Panel(loop, "GroupCentre", new Color(0.32f, 0.05f, 0.08f, 0.95f), ScreenKit.Gold, 30).RectTransform;
+        ScreenKit.Place(centre, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(CellPitch * 3 - 30, CellPitch * 3 - 30));
+        var tag = ScreenKit.Label(centre, "TextFinallyTag", L("终极大奖"), 36, ScreenKit.Gold);
+        ScreenKit.Place(tag.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(500, 50));
+        var grand = ScreenKit.Panel(centre, "BtnActivityItemFinally", Color.Hex("#9B2230"), ScreenKit.Gold, 26);
+        ScreenKit.Place(grand.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(300, 250));
+        grand.GameObject.AddComponent<Button>().TargetGraphic = grand;
+        var chest = ScreenKit.Picture(grand.RectTransform, "ImgFinallyIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170));
+        chest.RaycastTarget = false;
+        ScreenKit.Place(chest.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
+        var label = ScreenKit.OnPicture(ScreenKit.Label(grand.RectTransform, "TextActvityAmount", L("终极大奖"), 32, ScreenKit.TextMain));
+        ScreenKit.Place(label.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(290, 50));
+        var got = ScreenKit.Picture(grand.RectTransform, "ImgFinallyGetted", GameIcons.Art("check"), Color.White, new Vector2(90, 90));
+        got.RaycastTarget = false;
+        ScreenKit.Place(got.RectTransform, AnchorPreset.TopRight, new Vector2(-6, -6));
+        got.GameObject.SetActive(false);
+        var pityCaption = ScreenKit.Label(centre, "TextPityCaption", L("保底进度"), 30, Color.Hex("#FFE3B0"), TextAnchor.MiddleLeft);
+        ScreenKit.Place(pityCaption.RectTransform, AnchorPreset.BottomLeft, new Vector2(40, 70), new Vector2(200, 44));
+        var pity = ScreenKit.Label(centre, "TextMinGuarantee", "0/200", 30, ScreenKit.TextMain, TextAnchor.MiddleRight);
+        ScreenKit.Place(pity.RectTransform, AnchorPreset.BottomRight, new Vector2(-40, 70), new Vector2(200, 44));
+        var back = ScreenKit.Panel(centre, "ImgLucky_Bg", Color.Hex("#2A0509"), ScreenKit.PanelBorder, 12).RectTransform;
+        ScreenKit.Place(back, AnchorPreset.BottomCenter, new Vector2(0, 34), new Vector2(490, 26));
+        var fill = ScreenKit.Picture(back, "ImgLucky_C", UILooks.RoundedWhite(8), Color.Hex("#FF6A3D"), new Vector2(482, 18));
+        fill.PreserveAspect = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        ScreenKit.Place(fill.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+    }
+
+    /// <summary>A milestone of the track: its chest (swelling while claimable), the claimed mark, the threshold and its reward bubble.</summary>
+    public static void BuildMilestone(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(130, 170);
+        var hit = ScreenKit.Panel(rt, "ImgHit", new Color(0, 0, 0, 0), null, 0);
+        hit.RectTransform.Stretch();
+        root.AddComponent<Button>().TargetGraphic = hit;
+        var fx = ScreenKit.Picture(rt, "ImgCanGetFx", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.3f, 0.7f), new Vector2(150, 150));
+        fx.RaycastTarget = false;
+        ScreenKit.Place(fx.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 10));
+        fx.GameObject.SetActive(false);
+        var chest = ScreenKit.Picture(rt, "ImgNotGet", GameIcons.Art("chest"), Color.White, new Vector2(100, 100));
+        chest.RaycastTarget = false;
+        ScreenKit.Place(chest.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
+        var open = ScreenKit.Picture(rt, "ImgGetted", GameIcons.Art("chest_open"), Color.White, new Vector2(100, 100));
+        open.RaycastTarget = false;
+        ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
+        open.GameObject.SetActive(false);
+        var count = ScreenKit.OnPicture(ScreenKit.Label(rt, "TextCount", "", 30, ScreenKit.TextMain));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(140, 44));
+        var count2 = ScreenKit.Label(rt, "TextCount2", "", 26, ScreenKit.TextSoft);
+        ScreenKit.Place(count2.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(140, 30));
+        count2.GameObject.SetActive(false);
+        var bubble = ScreenKit.Panel(rt, "ContentShowInfo", Color.Hex("#1E0406"), ScreenKit.Gold, 22).RectTransform;
+        bubble.SetAnchorPreset(AnchorPreset.TopCenter);
+        bubble.Pivot = new Vector2(0.5f, 0);
+        bubble.AnchoredPosition = new Vector2(0, 10);
+        bubble.SizeDelta = new Vector2(560, 300);
+        var list = ScreenKit.Group(bubble, "ContentRewards");
+        list.Stretch();
+        list.OffsetMin = new Vector2(20, 16);
+        list.OffsetMax = new Vector2(-20, -16);
+        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 8;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        bubble.GameObject.SetActive(false);
+        root.AddComponent<GroupCNewYearRewardItem>();
+    }
+
+    internal static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // ------------------------------------------------------------------ missions, shop and gift packs
+
+    /// <summary>A scrolling list filling the page's body: the view, its content named "ContentItem" laid out in a column.</summary>
+    internal static RectTransform List(RectTransform body, string scrollName, float top = 20)
+    {
+        var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(30, 20);
+        view.OffsetMax = new Vector2(-30, -top);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
+        scroll.GameObject.Name = scrollName;
+        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return content;
+    }
+
+    public static void BuildTasks(GameObject root)
+    {
+        var body = Page(root, "新春任务");
+        List(body, "ScrollMissions");
+        root.AddComponent<CNewYearTaskUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A mission: its description and progress, its reward, and go, claim or the claimed mark.</summary>
+    public static void BuildTaskRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
+        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(540, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(400, 34), Color.Hex("#FFB428"));
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 40));
+        var label = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
+        label.RectTransform.Stretch();
+        var frame = ScreenKit.Picture(root.Transform, "GroupQuality", GameIcons.QualityCell(3), Color.White, new Vector2(130, 130));
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(590, 0));
+        var icon = ScreenKit.Picture(frame.RectTransform, "ImgRewardIcon", GameIcons.Art("firecracker"), Color.White, new Vector2(92, 92));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextRewardAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(124, 42));
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(220, 100), 38);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var gotted = ScreenKit.Panel(root.Transform, "BtnGotted", new Color(0, 0, 0, 0), null, 0);
+        ScreenKit.Place(gotted.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(220, 100));
+        gotted.GameObject.AddComponent<Button>().TargetGraphic = gotted;
+        var check = ScreenKit.Picture(gotted.RectTransform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(76, 76));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
+        var text = ScreenKit.Label(gotted.RectTransform, "TextGotted", Texts.String_Getted, 34, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(86, 0), new Vector2(134, 60));
+        gotted.GameObject.SetActive(false);
+        root.AddComponent<GroupCNewYearTaskItem>();
+    }
+
+    /// <summary>Three offers a row, as many rows as needed, centred in the page's body.</summary>
+    private static RectTransform OfferGrid(RectTransform body, string name, float height)
+    {
+        var grid = ScreenKit.Group(body, name);
+        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(1020, height));
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(320, 420);
+        layout.Spacing = new Vector2(30, 30);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 3;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        return grid;
+    }
+
+    public static void BuildShop(GameObject root)
+    {
+        var body = Page(root, "新春商店");
+        var grid = OfferGrid(body, "GroupOffers", 880);
+        for (int i = 0; i < CNewYearShopUI.CellCount; i++)
+        {
+            var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + N(i));
+            BuildOffer(cell.GameObject);
+        }
+        var note = ScreenKit.Label(body, "TextShopDes", L("鞭炮可用于幸运列车发车，每日限购商品次日刷新。"), 30, Color.Hex("#FFE3B0"));
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
+        root.AddComponent<CNewYearShopUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildGiftShow(GameObject root)
+    {
+        var body = Page(root, "新春礼包");
+        OfferGrid(body, "ContentItem", 880);
+        var note = ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Color.Hex("#FFE3B0"));
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
+        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34);
+        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -1040));
+        look.GameObject.SetActive(false);
+        root.AddComponent<CNewYearGiftShowUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>An offer cell in the New Year colours: the shared offer cell of the activity shops.</summary>
+    public static void BuildOffer(GameObject root)
+    {
+        SWeaponActivityTemplate.BuildOffer(root);
+        if (root.GetComponent<Image>() is { } fill) fill.Color = RowFill;
+    }
+
+    // ------------------------------------------------------------------ the collect-word page of the activity group
+
+    /// <summary>The collect-word page under the activity group's "Panels": the time left and the rows' list.</summary>
+    public static void BuildCollectWordPage(Transform panels)
+    {
+        var page = ScreenKit.Group(panels, "CollectWordUI", active: false);
+        FillCollectWordPage(page);
+    }
+
+    /// <summary>The collect-word page on its own, as the group's page is (for its screen test and look).</summary>
+    public const string CollectWordPagePath = ScreenTable.KeyPrefix + "CollectWordUI";
+
+    private static void BuildCollectWordStandalone(GameObject root)
+    {
+        FillCollectWordPage(root.RectTransform());
+        root.SetActive(false);
+    }
+
+    private static void FillCollectWordPage(RectTransform page)
+    {
+        page.Stretch();
+        var left = ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.Gold);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(700, 50));
+        var hint = ScreenKit.Label(page, "TextHint", L("集齐福卡即可兑换奖励，幸运列车与新春兑换可获得福卡。"), 28, ScreenKit.TextSoft);
+        ScreenKit.Place(hint.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -52), new Vector2(940, 44));
+        var view = ScreenKit.Panel(page, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = Vector2.Zero;
+        view.OffsetMax = new Vector2(0, -110);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(12, 12));
+        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        page.GameObject.AddComponent<CollectWordUI>();
+    }
+
+    /// <summary>A collect-word row: description with the claims left, the cards of its set, the progress, the reward and go, claim or claimed.</summary>
+    public static void BuildCollectWordRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(930, 300), RowFill);
+        var des = ScreenKit.Label(root.Transform, "TextDesc", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(24, -16), new Vector2(640, 50));
+        var costs = ScreenKit.Group(root.Transform, "GroupRewardParent");
+        ScreenKit.Place(costs, AnchorPreset.TopLeft, new Vector2(24, -76), new Vector2(560, 124));
+        var row = costs.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 12;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderProgress", new Vector2(420, 38), Color.Hex("#FFB428"));
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(24, 26));
+        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextProgress", "", 26, ScreenKit.TextMain));
+        progress.RectTransform.Stretch();
+        var arrow = ScreenKit.Picture(root.Transform, "ImgArrow", GameIcons.Art("arrow_right"), Color.White, new Vector2(60, 60));
+        arrow.RaycastTarget = false;
+        ScreenKit.Place(arrow.RectTransform, AnchorPreset.TopLeft, new Vector2(592, -108));
+        var group = ScreenKit.Group(root.Transform, "GroupReward");
+        ScreenKit.Place(group, AnchorPreset.TopRight, new Vector2(-200, -70), new Vector2(136, 136));
+        var cell = ScreenKit.Group(group, "GroupRewardCell");
+        ScreenKit.RewardCell(cell.GameObject);
+        cell.GameObject.AddComponent<GroupRewardItem>();
+        cell.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        ScreenKit.Place(cell, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(170, 96), 36);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -20));
+        var claim = ScreenKit.ActionButton(root.Transform, "BtnClaim", Texts.String_Get, new Vector2(170, 96), 36);
+        ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-18, -20));
+        var done = ScreenKit.Group(root.Transform, "ImgClaimed", active: false);
+        ScreenKit.Place(done, AnchorPreset.MiddleRight, new Vector2(-18, -20), new Vector2(170, 96));
+        var check = ScreenKit.Picture(done, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(64, 64));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleLeft, Vector2.Zero);
+        var text = ScreenKit.Label(done, "TextClaimed", Texts.String_Getted, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(70, 0), new Vector2(100, 50));
+        root.AddComponent<GroupCollectWordTask>();
+    }
+
+    /// <summary>A card of a collect-word set: the reward cell at the row's size.</summary>
+    public static void BuildCollectWordCost(GameObject root)
+    {
+        ScreenKit.RewardCell(root);
+        root.AddComponent<GroupRewardItem>();
+        root.RectTransform().SizeDelta = new Vector2(124, 124);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The summer party's trees: its tab bar along the bottom (exchange, gift pack, purchase bonus), the gift pack page
+/// with its five rewards and price, the exchange page listing the shared exchange rows under the owned party prop, and
+/// the purchase-bonus page with its four fixed bonus rows.
+/// </summary>
+public static class SummerGiftTemplate
+{
+    private static readonly Color Sand = Color.Hex("#F4D58D");
+
+    public static void Register()
+    {
+        ExchangeCellsTemplate.Register();
+        Resources.RegisterTemplate(SummerGiftButtonBarMenu.TemplatePath, BuildBar, ui: true);
+        Resources.RegisterTemplate(SummerGiftShowUI.TemplatePath, BuildGift, ui: true);
+        Resources.RegisterTemplate(SummerExchangeUI.TemplatePath, BuildExchange, ui: true);
+        Resources.RegisterTemplate(SummerGiftMoreUI.TemplatePath, BuildMore, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void BuildBar(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", Color.Hex("#0F2236"), ScreenKit.PanelBorder, 0).RectTransform;
+        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, SummerTemplate.BarHeight));
+        var tabs = new[]
+        {
+            ("BtnExchangeSelect", "ContentExchangeUnselect", "ImgExchangeRedDot", "派对兑换", "gift"),
+            ("BtnGiftSelect", "ContentGiftUnselect", "ImgGiftRedDot", "浪花礼包", "beach"),
+            ("BtnMoreSelect", "ContentMorePartUnselect", "ImgMoreRedDot", "累计奖励", "chest"),
+        };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var (button, cover, dot, caption, art) = tabs[i];
+            var tab = ScreenKit.Panel(strip, button, Color.Hex("#F2B33D"), Sand, 26);
+            ScreenKit.Place(tab.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24 + i * 282, 0), new Vector2(264, 196));
+            tab.GameObject.AddComponent<Button>().TargetGraphic = tab;
+            var icon = ScreenKit.Picture(tab.RectTransform, button + "Icon", GameIcons.Art(art), Color.White, new Vector2(104, 104));
+            icon.RaycastTarget = false;
+            ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
+            var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tab.RectTransform, button + "Text", L(caption), 36, ScreenKit.TextMain)));
+            ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(250, 52));
+            var shade = ScreenKit.Panel(tab.RectTransform, cover, new Color(0.06f, 0.13f, 0.22f, 0.78f), ScreenKit.PanelBorder, 26);
+            shade.RaycastTarget = false;
+            shade.RectTransform.Stretch();
+            ScreenKit.RedDot(tab.RectTransform, dot, new Vector2(-8, -8));
+        }
+        var close = ScreenKit.CloseButton(strip, "BtnClose", 130);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        root.AddComponent<SummerGiftButtonBarMenu>();
+        root.SetActive(false);
+    }
+
+    public static void BuildGift(GameObject root)
+    {
+        var body = SummerTemplate.Page(root, "夏日浪花礼包");
+        if (root.Transform.FindDeep("TextRemainTime") is { } unused) unused.GameObject.SetActive(false);
+        var remain = ScreenKit.Panel(body, "ImgRemainDay", ScreenKit.ChipFill, ScreenKit.PanelBorder, 30).RectTransform;
+        ScreenKit.Place(remain, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(640, 70));
+        var remainText = ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain);
+        remainText.RectTransform.Stretch();
+        var show = ScreenKit.Picture(body, "ImgRoleShow", GameIcons.Art("beach"), Color.White, new Vector2(460, 460));
+        show.RaycastTarget = false;
+        ScreenKit.Place(show.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110));
+        var show2 = ScreenKit.Picture(body, "ImgRoleShow2", GameIcons.Art("sun"), new Color(1f, 0.9f, 0.5f, 0.9f), new Vector2(200, 200));
+        show2.RaycastTarget = false;
+        ScreenKit.Place(show2.RectTransform, AnchorPreset.TopRight, new Vector2(-120, -100));
+        var cells = ScreenKit.Group(body, "GroupRewards");
+        ScreenKit.Place(cells, AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210));
+        var row = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 22;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        foreach (var name in SummerGiftShowUI.CellNames)
+        {
+            var cell = ScreenKit.Group(cells, name);
+            cell.SizeDelta = new Vector2(170, 190);
+            SummerPagesTemplate.BuildRewardCell(ScreenKit.Group(cell, name + "Reward").GameObject);
+        }
+        var buy = ScreenKit.ActionButton(body, "BtnBuy", "", new Vector2(420, 140), 48);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -900));
+        if (buy.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 52, ScreenKit.ActionText));
+        price.RectTransform.Stretch();
+        var diamond = ScreenKit.Picture(buy.Transform, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(60, 60));
+        ScreenKit.Place(diamond.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        diamond.GameObject.SetActive(false);
+        var hot = ScreenKit.Panel(buy.Transform, "ImageSeniorHot", ScreenKit.Danger, Sand, 18).RectTransform;
+        ScreenKit.Place(hot, AnchorPreset.TopRight, new Vector2(30, 30), new Vector2(150, 60));
+        var hotText = ScreenKit.Display(ScreenKit.Label(hot, "TextHot", L("超值"), 34, ScreenKit.TextMain));
+        hotText.RectTransform.Stretch();
+        var note = ScreenKit.Label(body, "TextGiftNote", L("每购买一次计入累计奖励，礼包内的浪花贝壳可在派对兑换中使用"), 30, ScreenKit.TextSoft);
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1070), new Vector2(1000, 46));
+        root.AddComponent<Animator>();
+        root.AddComponent<SummerGiftShowUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildExchange(GameObject root)
+    {
+        var body = SummerTemplate.Page(root, "派对兑换");
+        if (root.Transform.FindDeep("TextRemainTime") is { } unused) unused.GameObject.SetActive(false);
+        var chip = ScreenKit.Panel(body, "ImgCurrencyChip", ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform;
+        ScreenKit.Place(chip, AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(300, 84));
+        var icon = ScreenKit.Picture(chip, "ImgCurrency", GameIcons.Reward(RewardType.UserProp), Color.White, new Vector2(70, 70));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
+        var count = ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 60));
+        var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(30, 20);
+        view.OffsetMax = new Vector2(-30, -130);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
+        var list = ScreenKit.ScrollContent(scroll, "GroupShopItemParent");
+        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.Group(list, "GroupSpringExchangeItemoupSpringExchangeItem", active: false).SizeDelta = Vector2.Zero;
+        root.AddComponent<SummerExchangeUI>();
+        root.SetActive(false);
+    }
+
+    public static void BuildMore(GameObject root)
+    {
+        var body = SummerTemplate.Page(root, "累计购买奖励");
+        var up = ScreenKit.Label(body, "TextMoreUp", L("累计购买夏日浪花礼包"), 38, Sand);
+        ScreenKit.Place(up.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(1000, 56));
+        var down = ScreenKit.Label(body, "TextMoreDown", L("达到次数即可领取额外奖励，每档限领一次"), 32, ScreenKit.TextSoft);
+        ScreenKit.Place(down.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(1000, 48));
+        var group = ScreenKit.Group(body, "GroupAchievement");
+        ScreenKit.Place(group, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(1000, 960));
+        var content = ScreenKit.Group(group, "ContentItem");
+        content.Stretch();
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        var template = Resources.Load<Template>(GroupSpringGiftItem.Path);
+        for (int i = 0; i < 4; i++)
+        {
+            var holder = ScreenKit.Group(content, "GroupSpringGiftItemmmerGiftItem" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            holder.SizeDelta = ExchangeCellsTemplate.RowSize;
+            template?.Instantiate(holder).RectTransform().Stretch();
+        }
+        root.AddComponent<SummerGiftMoreUI>();
+        root.SetActive(false);
+    }
+}

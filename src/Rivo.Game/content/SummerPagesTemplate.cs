@@ -1,0 +1,237 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The summer event's list pages: the mission page with its rows, the shop (a pop-up over the board) with its cells
+/// and their reward cells, and the point exchange with its cells.
+/// </summary>
+public static class SummerPagesTemplate
+{
+    private static readonly Color RowFill = Color.Hex("#143B5C");
+    private static readonly Color Sand = Color.Hex("#F4D58D");
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(SummerMission.TemplatePath, BuildMission, ui: true);
+        Resources.RegisterTemplate(SummerMission.RowTemplatePath, BuildMissionRow, ui: true);
+        Resources.RegisterTemplate(SummerShopUI.TemplatePath, BuildShop, ui: true);
+        Resources.RegisterTemplate(SummerShopUI.CellTemplatePath, BuildShopCell, ui: true);
+        Resources.RegisterTemplate(GroupSummerShop.RewardCellPath, BuildRewardCell, ui: true);
+        Resources.RegisterTemplate(SummerExchange.TemplatePath, BuildExchange, ui: true);
+        Resources.RegisterTemplate(SummerExchange.CellTemplatePath, BuildExchangeCell, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    /// <summary>A scrolling list filling the body below its balances; its content's first child stands for the row template.</summary>
+    private static RectTransform List(RectTransform body, string group, string content, string stand, float top, float spacing, int columns = 1, Vector2? cell = null)
+    {
+        var view = ScreenKit.Panel(body, group, new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(30, 20);
+        view.OffsetMax = new Vector2(-30, top);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
+        var list = ScreenKit.ScrollContent(scroll, content);
+        if (columns == 1)
+        {
+            var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
+            layout.Spacing = spacing;
+            layout.ChildAlignment = TextAnchor.UpperCenter;
+            layout.ChildControlWidth = layout.ChildControlHeight = false;
+            layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        }
+        else
+        {
+            var grid = list.GameObject.AddComponent<GridLayoutGroup>();
+            grid.CellSize = cell!.Value;
+            grid.Spacing = new Vector2(spacing, spacing);
+            grid.Constraint = GridConstraint.FixedColumnCount;
+            grid.ConstraintCount = columns;
+            grid.ChildAlignment = TextAnchor.UpperCenter;
+        }
+        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.Group(list, stand, active: false).SizeDelta = Vector2.Zero;
+        return list;
+    }
+
+    // ------------------------------------------------------------------ missions
+
+    public static void BuildMission(GameObject root)
+    {
+        var body = SummerTemplate.Page(root, "夏日任务");
+        SummerTemplate.Balances(body, shop: false);
+        var note = ScreenKit.Label(body, "TextMissionNote", L("完成任务领取行动券，每日与每周任务会按时刷新"), 32, ScreenKit.TextSoft);
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
+        var group = ScreenKit.Group(body, "GroupMission");
+        group.Stretch();
+        List(group, "GroupMissionList", "ContentMission", "GroupSummerMissionItemoupRightRightTouchItem", -200, 16);
+        root.AddComponent<SummerMission>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A mission row: the ticket reward, what to do and how far, and claim, go or claimed.</summary>
+    public static void BuildMissionRow(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(990, 200), RowFill);
+        var claimed = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.35f), null, 24);
+        claimed.RaycastTarget = false;
+        claimed.RectTransform.Stretch();
+        claimed.GameObject.SetActive(false);
+        var icon = ScreenKit.Picture(root.Transform, "ImgMissionIcon", GameIcons.Reward(RewardType.ActionTicket), Color.White, new Vector2(120, 120));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextMissionAmount", "", 34, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(6, -8), new Vector2(110, 44));
+        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -26), new Vector2(520, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderMission", new Vector2(420, 34), ScreenKit.HealthFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(170, 38));
+        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextMissionProgress", "", 28, ScreenKit.TextMain));
+        progress.RectTransform.Stretch();
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(240, 100), 38);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(240, 100), 38);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(240, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
+        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        root.AddComponent<GroupSummerMissionItem>();
+    }
+
+    // ------------------------------------------------------------------ shop
+
+    public static void BuildShop(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1500), 0.7f, new Vector2(0, -20));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("夏日商店"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        var close = ScreenKit.CloseButton(panel);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var left = ScreenKit.Label(panel, "TextRemainTime", "", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(900, 48));
+        var group = ScreenKit.Group(panel, "GroupShop");
+        group.Stretch();
+        List(group, "GroupShopList", "ContentShop", "GroupSummerShopoupActivityGiftPackItem", -200, 24, 2, new Vector2(450, 560));
+        root.AddComponent<SummerShopUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A shop cell: its rewards and description, the purchases left, the price or the video, the sold-out mark.</summary>
+    public static void BuildShopCell(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(450, 560);
+        ScreenKit.ListCell(root, new Vector2(450, 560), RowFill);
+        var des = ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDes", "", 38, Sand));
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(420, 54));
+        var rewards = ScreenKit.Group(root.Transform, "ContentReward");
+        ScreenKit.Place(rewards, AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(420, 200));
+        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 20;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        ScreenKit.Group(rewards, "GroupRewardInfooupRewardItem", active: false).SizeDelta = Vector2.Zero;
+        var limit = ScreenKit.Label(root.Transform, "TextRemainCount", "", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(limit.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -310), new Vector2(420, 48));
+
+        var buy = ScreenKit.ActionButton(root.Transform, "BtnGet", "", new Vector2(320, 110), 40);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 36));
+        if (buy.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrize", "", 42, ScreenKit.ActionText));
+        price.RectTransform.Stretch();
+        var ad = ScreenKit.Picture(buy.Transform, "ImgAD", GameIcons.Art("play_ad"), Color.White, new Vector2(80, 80));
+        ad.RaycastTarget = false;
+        ScreenKit.Place(ad.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var free = ScreenKit.Picture(buy.Transform, "ImgADFree", GameIcons.Reward(RewardType.ADTicket), Color.White, new Vector2(70, 70));
+        free.RaycastTarget = false;
+        ScreenKit.Place(free.RectTransform, AnchorPreset.MiddleCenter, new Vector2(-40, 0));
+        free.GameObject.SetActive(false);
+        var freeCount = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextADCount", "", 36, ScreenKit.ActionText, TextAnchor.MiddleLeft));
+        ScreenKit.Place(freeCount.RectTransform, AnchorPreset.MiddleCenter, new Vector2(50, 0), new Vector2(120, 60));
+        freeCount.GameObject.SetActive(false);
+
+        var soldBg = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.45f), null, 24);
+        soldBg.RaycastTarget = false;
+        soldBg.RectTransform.Stretch();
+        soldBg.GameObject.SetActive(false);
+        var sold = ScreenKit.Panel(root.Transform, "ImgGotted", ScreenKit.Danger, Sand, 20);
+        sold.RaycastTarget = false;
+        ScreenKit.Place(sold.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(260, 90));
+        sold.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
+        var soldText = ScreenKit.Display(ScreenKit.Label(sold.RectTransform, "TextGotted", L("已售罄"), 44, ScreenKit.TextMain));
+        soldText.RectTransform.Stretch();
+        sold.GameObject.SetActive(false);
+        root.AddComponent<GroupSummerShop>();
+    }
+
+    /// <summary>A reward of a shop cell: its icon and count; a tap shows what it is.</summary>
+    public static void BuildRewardCell(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(170, 190);
+        var frame = ScreenKit.Panel(root.Transform, "ImgFrame", Color.Hex("#0C2741"), ScreenKit.PanelBorder, 22);
+        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(170, 170));
+        frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
+        frame.GameObject.Name = "BtnShow";
+        var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(120, 120));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 48));
+        var point = ScreenKit.Group(root.Transform, "GroupSmallInfoBoxPoint");
+        ScreenKit.Place(point, AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
+        root.AddComponent<GroupRewardInfo>();
+    }
+
+    // ------------------------------------------------------------------ exchange
+
+    public static void BuildExchange(GameObject root)
+    {
+        var body = SummerTemplate.Page(root, "积分兑换");
+        SummerTemplate.Balances(body, shop: false);
+        var note = ScreenKit.Label(body, "TextExchangeNote", L("消消乐赢得的积分可兑换以下奖励"), 32, ScreenKit.TextSoft);
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(1000, 48));
+        var group = ScreenKit.Group(body, "GroupExchange");
+        group.Stretch();
+        List(group, "GroupExchangeList", "ContentExchange", "GroupExchangeItemoupExchangeItem", -200, 24, 3, new Vector2(310, 440));
+        root.AddComponent<SummerExchange>();
+        root.SetActive(false);
+    }
+
+    /// <summary>An exchange cell: the reward (a tap shows it), the trades left and the trade for points, or sold out.</summary>
+    public static void BuildExchangeCell(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(310, 440);
+        ScreenKit.ListCell(root, new Vector2(310, 440), RowFill);
+        var show = ScreenKit.Panel(root.Transform, "BtnShowinfo", Color.Hex("#0C2741"), ScreenKit.PanelBorder, 22);
+        ScreenKit.Place(show.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(190, 190));
+        show.GameObject.AddComponent<Button>().TargetGraphic = show;
+        var icon = ScreenKit.Picture(show.RectTransform, "ImgIcon", GameIcons.Art("gift"), Color.White, new Vector2(140, 140));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(show.RectTransform, "TextAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(170, 48));
+        var left = ScreenKit.Label(root.Transform, "TextRemainCount", "", 30, ScreenKit.TextSoft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -232), new Vector2(300, 46));
+        var trade = ScreenKit.ActionButton(root.Transform, "BtnExchange", "", new Vector2(250, 100), 40);
+        ScreenKit.Place(trade.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
+        if (trade.Transform.FindDeep<Text>("Text") is { } caption) caption.GameObject.SetActive(false);
+        var coin = ScreenKit.Picture(trade.Transform, "ImgCostIcon", GameIcons.Reward(RewardType.Points), Color.White, new Vector2(64, 64));
+        coin.RaycastTarget = false;
+        ScreenKit.Place(coin.RectTransform, AnchorPreset.MiddleLeft, new Vector2(26, 0));
+        var cost = ScreenKit.Display(ScreenKit.Label(trade.Transform, "TextCost", "", 40, ScreenKit.ActionText, TextAnchor.MiddleLeft));
+        ScreenKit.Place(cost.RectTransform, AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(140, 60));
+        var soldBg = ScreenKit.Panel(root.Transform, "ImgGottedBg", new Color(0f, 0f, 0f, 0.4f), null, 24);
+        soldBg.RaycastTarget = false;
+        soldBg.RectTransform.Stretch();
+        soldBg.GameObject.SetActive(false);
+        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", L("已兑完"), new Vector2(250, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
+        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 30));
+        gotted.GameObject.SetActive(false);
+        root.AddComponent<GroupExchangeItem>();
+    }
+}

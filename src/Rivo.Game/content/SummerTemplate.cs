@@ -1,0 +1,361 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The clips of the summer board: a card's flip when it is turned, its bounce when it pairs, its pop when its slot
+/// unlocks at a stage-up, and the new-stage banner's swell. Every clip leaves its parts at rest when it ends.
+/// </summary>
+public static class SummerClips
+{
+    public const string NewStageClip = "SummerNewStage";
+    public const float TouchLength = 0.4f, CollideLength = 0.6f, UnLockLength = 0.6f, NewStageLength = 1.2f;
+
+    private static TransformKey Key(float time, float scaleX = 1f, float scaleY = 1f, float y = 0f, float turn = 0f) =>
+        new(time, new Vector3(0f, y, 0f), Quat.Euler(0f, 0f, turn), new Vector3(scaleX, scaleY, 1f));
+
+    public static void AddCardClips(Animation animation)
+    {
+        // The face-down back narrows to its edge, then the face opens out of it.
+        animation.AddClip(new AnimationClip(RightRightTouchItem.TouchClip, TouchLength, isLooping: false)
+            .AddTrack("BtnUnopened", Key(0f), Key(TouchLength * 0.5f, scaleX: 0.05f), Key(TouchLength))
+            .AddTrack("GroupOpenItUp", Key(0f, scaleX: 0.05f), Key(TouchLength * 0.5f, scaleX: 0.05f), Key(TouchLength)));
+        animation.AddClip(new AnimationClip(RightRightTouchItem.CollideClip, CollideLength, isLooping: false)
+            .AddTrack("GroupOpenItUp", Key(0f), Key(0.15f, 1.18f, 1.18f, 12f), Key(0.3f, 0.92f, 0.92f), Key(0.45f, 1.06f, 1.06f), Key(CollideLength))
+            .AddTrack("GroupOwned", Key(0f), Key(0.15f, 1.18f, 1.18f, 12f), Key(0.3f, 0.92f, 0.92f), Key(0.45f, 1.06f, 1.06f), Key(CollideLength)));
+        animation.AddClip(new AnimationClip(RightRightTouchItem.UnLockClip, UnLockLength, isLooping: false)
+            .AddTrack("GroupLocked", Key(0f), Key(0.1f, turn: 14f), Key(0.2f, turn: -14f), Key(0.35f, 1.3f, 1.3f), Key(UnLockLength, 0f, 0f)));
+    }
+
+    public static void AddBannerClip(Animation animation) =>
+        animation.AddClip(new AnimationClip(NewStageClip, NewStageLength, isLooping: false)
+            .AddTrack("ImgNewBanner", Key(0f, 0.2f, 0.2f), Key(0.25f, 1.15f, 1.15f), Key(0.4f), Key(1.0f), Key(NewStageLength, 1.05f, 1.05f)));
+}
+
+/// <summary>
+/// The summer match event's trees: the board (balances, rules and shop, the stage bar with its three markers, the
+/// 5 x 5 grid, the next-stage button, the skip check box, the new-stage banner, the pair display and the input
+/// blocker), its card slot, the tab bar along the bottom and the joker and super-points reveal.
+/// </summary>
+public static class SummerTemplate
+{
+    private static readonly Color PageFill = Color.Hex("#0B2A45");
+    private static readonly Color Sea = Color.Hex("#1B5C86");
+    private static readonly Color Sand = Color.Hex("#F4D58D");
+    private static readonly Color CardBack = Color.Hex("#1E88C8");
+    private static readonly Color CardFace = Color.Hex("#FFF6DC");
+    public const float BarHeight = 230f, Cell = 180f, Gap = 12f;
+
+    public static void Register()
+    {
+        RewardLooks.Register();
+        Resources.RegisterTemplate(RightRightTouchUI.TemplatePath, BuildBoard, ui: true);
+        Resources.RegisterTemplate(RightRightTouchUI.SlotTemplatePath, BuildSlot, ui: true);
+        Resources.RegisterTemplate(RightRightTouchUI.MarkerTemplatePath, BuildMarker, ui: true);
+        Resources.RegisterTemplate(RightRightTouchButton.TemplatePath, BuildBar, ui: true);
+        Resources.RegisterTemplate(ScreenTable.KeyPrefix + "SummerKingBlockUI", BuildKingBlock, ui: true);
+        SummerPagesTemplate.Register();
+        SummerGiftTemplate.Register();
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    /// <summary>A summer page's backdrop, its title band with the time left and the close button; the body between the band and the bar.</summary>
+    internal static RectTransform Page(GameObject root, string title)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgCover", PageFill);
+        var sun = ScreenKit.Picture(root.Transform, "ImgSun", GameIcons.Art("sun"), new Color(1f, 0.85f, 0.4f, 0.12f), new Vector2(900, 900));
+        sun.RaycastTarget = false;
+        ScreenKit.Place(sun.RectTransform, AnchorPreset.TopRight, new Vector2(260, 260));
+        var wave = ScreenKit.Picture(root.Transform, "ImgWave", GameIcons.Art("wave"), new Color(0.5f, 0.8f, 1f, 0.14f), new Vector2(1100, 1100));
+        wave.RaycastTarget = false;
+        ScreenKit.Place(wave.RectTransform, AnchorPreset.BottomLeft, new Vector2(-300, -200));
+        var band = ScreenKit.Panel(root.Transform, "ImgTitleBand", new Color(0.03f, 0.12f, 0.22f, 0.92f), null, 0).RectTransform;
+        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 230));
+        var name = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), 64, Sand)));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(760, 84));
+        var left = ScreenKit.Label(band, "TextRemainTime", "", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 48));
+        var close = ScreenKit.CloseButton(band, "BtnClose", 110);
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -60));
+        var body = ScreenKit.Group(root.Transform, "GroupBody");
+        body.AnchorMin = Vector2.Zero;
+        body.AnchorMax = Vector2.One;
+        body.OffsetMin = new Vector2(0, BarHeight);
+        body.OffsetMax = new Vector2(0, -230);
+        return body;
+    }
+
+    /// <summary>The ticket and point balances and the rules button along the body's top.</summary>
+    internal static void Balances(RectTransform body, bool shop)
+    {
+        Chip(body, "ImgTicketChip", "TextTicket", GameIcons.Reward(RewardType.ActionTicket), new Vector2(30, -24));
+        Chip(body, "ImgPointChip", "TextPoint", GameIcons.Reward(RewardType.Points), new Vector2(300, -24));
+        var rules = ScreenKit.QuietButton(body, "BtnWheelProbability", L("规则"), new Vector2(170, 84), 36);
+        ScreenKit.Place(rules.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(shop ? -220 : -30, -24));
+        if (!shop) return;
+        var store = ScreenKit.ActionButton(body, "BtnShop", L("商店"), new Vector2(170, 84), 36);
+        ScreenKit.Place(store.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -24));
+    }
+
+    private static void Chip(RectTransform body, string name, string textName, Sprite icon, Vector2 at)
+    {
+        var chip = ScreenKit.Panel(body, name, ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform;
+        ScreenKit.Place(chip, AnchorPreset.TopLeft, at, new Vector2(250, 84));
+        var image = ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(70, 70));
+        image.RaycastTarget = false;
+        ScreenKit.Place(image.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
+        var text = ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(150, 60));
+    }
+
+    // ------------------------------------------------------------------ the board
+
+    public static void BuildBoard(GameObject root)
+    {
+        var body = Page(root, "夏日消消乐");
+        Balances(body, shop: true);
+
+        // The stage bar: its fill (0, half, full) under the three markers of 9, 13 and 15 cards.
+        var slider = ScreenKit.SlimBar(body, "SliderStage", new Vector2(640, 24), ScreenKit.ExpFill);
+        ScreenKit.Place(slider.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -190));
+        var handle = ScreenKit.Picture(slider.GameObject.Transform, "ImgHandle", UILooks.White, ScreenKit.Gold, new Vector2(640, 24));
+        handle.RaycastTarget = false;
+        handle.Type = ImageType.Filled;
+        handle.FillMethod = FillMethod.Horizontal;
+        handle.FillAmount = 0f;
+        ScreenKit.Place(handle.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var stages = ScreenKit.Group(body, "ContentStage");
+        ScreenKit.Place(stages, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(780, 150));
+        var row = stages.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 150;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var stand = ScreenKit.Group(stages, "GroupSwimRingItemoupSwimRingItem", active: false);
+        stand.SizeDelta = Vector2.Zero;
+
+        var grid = ScreenKit.Panel(body, "ImgGridBg", new Color(0.02f, 0.16f, 0.28f, 0.85f), Sea, 34).RectTransform;
+        float side = 5 * Cell + 4 * Gap + 40;
+        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(side, side));
+        grid.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var content = ScreenKit.Group(grid, "ContentTouch");
+        ScreenKit.Place(content, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(side - 40, side - 40));
+        var layout = content.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(Cell, Cell);
+        layout.Spacing = new Vector2(Gap, Gap);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 5;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
+
+        var next = ScreenKit.ActionButton(body, "BtnSkinStage", L("下一关"), new Vector2(320, 110), 44);
+        ScreenKit.Place(next.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-40, 30));
+        next.GameObject.SetActive(false);
+        var skip = ScreenKit.Group(body, "BtnIsSkin");
+        ScreenKit.Place(skip, AnchorPreset.BottomLeft, new Vector2(40, 40), new Vector2(380, 90));
+        var hit = skip.GameObject.AddComponent<Image>();
+        hit.Sprite = UILooks.White;
+        hit.Color = Color.Clear;
+        skip.GameObject.AddComponent<Button>().TargetGraphic = hit;
+        var box = ScreenKit.Panel(skip, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10);
+        box.RaycastTarget = false;
+        ScreenKit.Place(box.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(60, 60));
+        var check = ScreenKit.Picture(box.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(44, 44));
+        check.RaycastTarget = false;
+        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var skipText = ScreenKit.Label(skip, "TextSkip", L("跳过动画"), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(skipText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(290, 60));
+
+        // The new-stage banner, the pair display and the blocker lie over the whole page.
+        var banner = ScreenKit.Group(root.Transform, "GroupNew", active: false);
+        ScreenKit.Place(banner, AnchorPreset.MiddleCenter, new Vector2(0, 80), new Vector2(760, 220));
+        var plate = ScreenKit.Panel(banner, "ImgNewBanner", Color.Hex("#F2B33D"), Sand, 60);
+        plate.RaycastTarget = false;
+        plate.RectTransform.Stretch();
+        var bannerText = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(plate.RectTransform, "TextNew", L("新的关卡！"), 72, ScreenKit.ActionText)));
+        bannerText.RectTransform.Stretch();
+        SummerClips.AddBannerClip(banner.GameObject.AddComponent<Animation>());
+
+        var collide = ScreenKit.Group(root.Transform, "ContentCollide", active: false);
+        collide.Stretch();
+        var shade = ScreenKit.Cover(collide, "ImgCollideShade", new Color(0f, 0f, 0f, 0.45f));
+        shade.RaycastTarget = false;
+        CollideCard(collide, "GroupOpenItUp_L", "ImgOpenIconCollideL", "TextOpenL", new Vector2(-170, 80));
+        CollideCard(collide, "GroupOpenItUp_R", "ImgOpenIconCollideR", "TextOpenR", new Vector2(170, 80));
+        var pairText = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(collide, "TextPair", L("配对成功"), 60, Sand)));
+        ScreenKit.Place(pairText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(600, 80));
+
+        var block = ScreenKit.Group(root.Transform, "GroupBlock", active: false);
+        block.Stretch();
+        var blocker = block.GameObject.AddComponent<Image>();
+        blocker.Sprite = UILooks.White;
+        blocker.Color = Color.Clear;
+
+        root.AddComponent<RightRightTouchUI>();
+        root.SetActive(false);
+    }
+
+    private static void CollideCard(RectTransform parent, string name, string icon, string text, Vector2 at)
+    {
+        var card = ScreenKit.Panel(parent, name, CardFace, ScreenKit.Gold, 30).RectTransform;
+        ScreenKit.Place(card, AnchorPreset.MiddleCenter, at, new Vector2(260, 300));
+        var image = ScreenKit.Picture(card, icon, GameIcons.Art("gift"), Color.White, new Vector2(170, 170));
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        ScreenKit.Place(image.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30));
+        var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, text, "", 48, ScreenKit.TextMain)));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(240, 64));
+    }
+
+    /// <summary>The stage marker the board copies three times: a ring with the stage's card count and its three stars.</summary>
+    public static void BuildMarker(GameObject root)
+    {
+        var marker = root.RectTransform();
+        marker.SizeDelta = new Vector2(150, 150);
+        var ring = ScreenKit.Panel(marker, "ImgRing", Sea, Sand, 75);
+        ring.RaycastTarget = false;
+        ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(110, 110));
+        var number = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(ring.RectTransform, "TextStageNumber", "9", 44, ScreenKit.TextMain)));
+        number.RectTransform.Stretch();
+        foreach (var (name, x) in new[] { ("ImgStarLeft", -44f), ("ImgStarMid", 0f), ("ImgStarRight", 44f) })
+        {
+            var dim = ScreenKit.Picture(marker, name + "Dim", GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(40, 40));
+            dim.RaycastTarget = false;
+            ScreenKit.Place(dim.RectTransform, AnchorPreset.BottomCenter, new Vector2(x, 0));
+            var star = ScreenKit.Picture(marker, name, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(40, 40));
+            star.RaycastTarget = false;
+            ScreenKit.Place(star.RectTransform, AnchorPreset.BottomCenter, new Vector2(x, 0));
+            star.GameObject.SetActive(false);
+        }
+        root.AddComponent<GroupSwimRingItem>();
+    }
+
+    // ------------------------------------------------------------------ a card slot
+
+    public static void BuildSlot(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(Cell, Cell);
+        var blank = ScreenKit.Panel(root.Transform, "ImgBlank", new Color(1f, 1f, 1f, 0.04f), null, 24);
+        blank.RaycastTarget = false;
+        blank.RectTransform.Stretch();
+
+        var back = ScreenKit.Panel(root.Transform, "BtnUnopened", CardBack, Sand, 24);
+        back.RectTransform.Stretch();
+        back.GameObject.AddComponent<Button>().TargetGraphic = back;
+        var mark = ScreenKit.Picture(back.RectTransform, "ImgBackMark", GameIcons.Art("sun"), new Color(1f, 0.92f, 0.6f, 0.9f), new Vector2(110, 110));
+        mark.RaycastTarget = false;
+        ScreenKit.Place(mark.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        back.GameObject.SetActive(false);
+
+        Face(root.Transform, "GroupOpenItUp", "ImgOpenIcon", "TextOpen", CardFace, ScreenKit.Gold);
+        var owned = Face(root.Transform, "GroupOwned", "ImgOwnIcon", "TextOwn", Color.Hex("#CFE8D4"), ScreenKit.HealthFill);
+        var tick = ScreenKit.Picture(owned, "ImgOwnedMark", GameIcons.Art("check"), Color.White, new Vector2(56, 56));
+        tick.RaycastTarget = false;
+        ScreenKit.Place(tick.RectTransform, AnchorPreset.TopRight, new Vector2(-6, -6));
+
+        var locked = ScreenKit.Panel(root.Transform, "GroupLocked", Color.Hex("#24364F"), ScreenKit.PanelBorder, 24);
+        locked.RaycastTarget = false;
+        locked.RectTransform.Stretch();
+        var padlock = ScreenKit.Picture(locked.RectTransform, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90));
+        padlock.RaycastTarget = false;
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        locked.GameObject.SetActive(false);
+
+        var effect = ScreenKit.Picture(root.Transform, "effects_UI_TouchChicken", GameIcons.Art("sparkles"), new Color(1f, 0.95f, 0.6f, 0.9f), new Vector2(Cell + 40, Cell + 40));
+        effect.RaycastTarget = false;
+        ScreenKit.Place(effect.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        effect.GameObject.SetActive(false);
+
+        SummerClips.AddCardClips(root.AddComponent<Animation>());
+        root.AddComponent<RightRightTouchItem>();
+    }
+
+    private static RectTransform Face(Transform parent, string name, string icon, string text, Color fill, Color border)
+    {
+        var face = ScreenKit.Panel(parent, name, fill, border, 24);
+        face.RaycastTarget = false;
+        face.RectTransform.Stretch();
+        var image = ScreenKit.Picture(face.RectTransform, icon, GameIcons.Art("gift"), Color.White, new Vector2(104, 104));
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        ScreenKit.Place(image.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
+        var count = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, text, "", 38, ScreenKit.TextMain)));
+        ScreenKit.Place(count.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(Cell - 10, 50));
+        face.GameObject.SetActive(false);
+        return face.RectTransform;
+    }
+
+    // ------------------------------------------------------------------ the tab bar
+
+    public static void BuildBar(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", Color.Hex("#0F2236"), ScreenKit.PanelBorder, 0).RectTransform;
+        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, BarHeight));
+        var tabs = new[]
+        {
+            ("BtnMissionTab", "ContentMissionLight", "ContentMissionDark", "ImgMissionRedDot", "任务", "scroll"),
+            ("BtnChancePickTab", "ContentChancePickLight", "ContentChancePickDark", "ImgTouchRedDot", "消消乐", "joker"),
+            ("BtnExchangeTab", "ContentExchangeLight", "ContentExchangeDark", "ImgExChangeRedDot", "兑换", "gift"),
+        };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var (button, light, dark, dot, caption, art) = tabs[i];
+            var tab = ScreenKit.Group(strip, button);
+            ScreenKit.Place(tab, AnchorPreset.MiddleCenter, new Vector2((i - 1) * 340, 0), new Vector2(310, 196));
+            var hit = tab.GameObject.AddComponent<Image>();
+            hit.Sprite = UILooks.White;
+            hit.Color = Color.Clear;
+            tab.GameObject.AddComponent<Button>().TargetGraphic = hit;
+            foreach (var (look, selected) in new[] { (light, true), (dark, false) })
+            {
+                var face = ScreenKit.Panel(tab, look, selected ? Color.Hex("#F2B33D") : Color.Hex("#1F3D5E"), selected ? Sand : ScreenKit.PanelBorder, 26);
+                face.RaycastTarget = false;
+                face.RectTransform.Stretch();
+                var icon = ScreenKit.Picture(face.RectTransform, look + "Icon", GameIcons.Art(art), selected ? Color.White : new Color(0.75f, 0.8f, 0.9f, 0.8f), new Vector2(104, 104));
+                icon.RaycastTarget = false;
+                ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
+                var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, look + "Text", L(caption), 38, selected ? ScreenKit.TextMain : ScreenKit.TextSoft)));
+                ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(290, 54));
+                face.GameObject.SetActive(selected == (i == 1));
+            }
+            ScreenKit.RedDot(tab, dot, new Vector2(-8, -8));
+        }
+        root.AddComponent<RightRightTouchButton>();
+        root.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ the reveal
+
+    public static void BuildKingBlock(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgShade", new Color(0f, 0f, 0f, 0.7f));
+        var glow = ScreenKit.Picture(root.Transform, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.5f), new Vector2(900, 900));
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        foreach (var (group, art, caption, tint) in new[]
+                 {
+                     ("GroupChickKing", "joker", "小丑牌！本关奖励全部收入囊中", Color.Hex("#FFE6A0")),
+                     ("GroupScorecard", "medal", "积分卡！获得大量夏日积分", Color.Hex("#BDE6FF")),
+                 })
+        {
+            var g = ScreenKit.Group(root.Transform, group);
+            g.Stretch();
+            var picture = ScreenKit.Picture(g, group + "Art", GameIcons.Art(art), Color.White, new Vector2(460, 460));
+            picture.RaycastTarget = false;
+            ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 160));
+            var text = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(g, group + "Text", L(caption), 52, tint)));
+            ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(1000, 80));
+            g.GameObject.SetActive(group == "GroupChickKing");
+        }
+        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
+        exit.Stretch();
+        var button = ScreenKit.ActionButton(exit, "BtnExit", L("收下"), new Vector2(360, 120), 46);
+        ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, -360));
+        root.AddComponent<SummerKingBlockUI>();
+        root.SetActive(false);
+    }
+}
