@@ -16,6 +16,8 @@ public static class SeasonalScene
         LaborDayScene.Register();
         SceneManager.Register("seasonal-discount", _ => Group(ActivityGroupUI.OpenEntry.HalloweenGift));
         SceneManager.Register("christmas-gift", _ => Group(ActivityGroupUI.OpenEntry.ChristmasGift));
+        SceneManager.Register("holiday-pass", _ => Holiday(1));
+        SceneManager.Register("holiday-tasks", _ => Holiday(0));
     }
 
     /// <summary>The activity group on a seasonal gift page: the winter activity on its third day, the Christmas pack on sale.</summary>
@@ -49,6 +51,68 @@ public static class SeasonalScene
         if (GameMenu.Instance.GetScreen("ActivityGroupUI") is not ActivityGroupUI group) return;
         group.GameObject.SetActive(true);
         group.Init(entry);
+    }
+
+    /// <summary>
+    /// The holiday page as the server's answer leaves it on the activity's fourth day: pass level 3 with the low pass
+    /// bought, three levels' free rewards claimed, two quests claimable.
+    /// </summary>
+    private static void Holiday(int view)
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadUserPropInfos();
+        ActivitySystem.LoadStaticDatas();
+        ActivityGroupTemplate.Register();
+        SWeaponActivityTemplate.Register();
+        UserData.userActivityData = new UserActivityData();
+        var now = UserData.Now;
+        var levels = GameDataManager.ReadTable<List<ActivityBattlePassInfo>>("Activities/Holiday1BattlePass") ?? new();
+        var missions = GameDataManager.ReadTable<List<SurvivalQuestsStaticData>>("Activities/Holiday1Mission") ?? new();
+        var pass = new Dictionary<int, GrowthFundTypeInfo>();
+        foreach (var level in levels)
+            pass[level.Level] = new GrowthFundTypeInfo
+            {
+                Level = level.Level,
+                GrowthStateLeft = level.Level <= 2 ? GrowthState.Gotted : level.Level == 3 ? GrowthState.CanGet : GrowthState.Default,
+                GrowthStateMid = level.Level <= 3 ? GrowthState.CanGet : GrowthState.Default,
+            };
+        var record = new ActivityData
+        {
+            Id = 1008, ActvityType = ActivityType.Holiday, Key = "Holiday1", StartTime = now.Date.AddDays(-3), EndTime = now.Date.AddDays(7).AddSeconds(-1),
+            BattlePassLv = 3, BattlePassExp = 250, IsBuyBattlePassLow = true, BattlePass = pass,
+            Mission = new()
+            {
+                [SurvivalCompleteType.Login] = new()
+                {
+                    [600101] = new() { Id = 600101, QuestsState = QuestsState.Gotted, Progress = 1 },
+                    [600102] = new() { Id = 600102, QuestsState = QuestsState.Finished, Progress = 4 },
+                    [600103] = new() { Id = 600103, QuestsState = QuestsState.Doing, Progress = 4 },
+                },
+                [SurvivalCompleteType.PlayNormal] = new()
+                {
+                    [600104] = new() { Id = 600104, QuestsState = QuestsState.Finished, Progress = 6 },
+                    [600105] = new() { Id = 600105, QuestsState = QuestsState.Doing, Progress = 6 },
+                },
+            },
+        };
+        var data = new HolidayActivityData
+        {
+            ActivityId = 1008, ActivityData = record, MissionStaticDatas = missions, BattlePassStaticDatas = levels,
+            SummaryInfo = ActivitySystem.GetActivitySummaryInfo(1008),
+        };
+        // The login brought the record: the group offers the holiday tab.
+        UserData.userActivityData.Activities = new() { [1008] = record };
+        GameDataManager.LoadBuiltinProductDescs();
+        GameMenu.Instance!.MainUITopBar!.Init();
+        if (GameMenu.Instance.GetScreen("ActivityGroupUI") is not ActivityGroupUI group) return;
+        group.GameObject.SetActive(true);
+        group.Init(ActivityGroupUI.OpenEntry.HotActivity);
+        // The page shows the answer as its request would bring it (no server here).
+        group.initedPages.Add(ActivityGroupUI.TabType.Holiday);
+        group.SwitchTab(ActivityGroupUI.TabType.Holiday);
+        if (group.FindPage(ActivityGroupUI.TabType.Holiday)?.GetComponent<HolidayActivityUI>() is not { } page) return;
+        page.targetTab = view == 1 ? 0 : 1;
+        page.OnDataLoaded(data);
     }
 
     /// <summary>A holder with fixed counts, as a seasonal page would answer them.</summary>

@@ -34,10 +34,7 @@ public sealed partial class GameRpcs
     public const float DurationLeewaySeconds = 30f;
 
     /// <summary>Ids of the RPCs the client calls whose features this server does not have yet.</summary>
-    public static readonly string[] PlannedIds =
-    [
-        "holiday_activity_data",
-    ];
+    public static readonly string[] PlannedIds = [];
 
     private readonly BackendServer _server;
     private readonly GameTables _tables;
@@ -88,6 +85,7 @@ public sealed partial class GameRpcs
         rpcs.Register("get_quest_datas", GetQuestDatasAsync);
         RegisterQuests(rpcs);
         rpcs.Register(HotActivityListId, HotActivityListAsync);
+        RegisterHoliday(rpcs);
         RegisterSideMaps(rpcs);
         RegisterWorldBoss(rpcs);
         RegisterSecretRealm(rpcs);

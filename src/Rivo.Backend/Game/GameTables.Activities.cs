@@ -63,9 +63,10 @@ public sealed partial class GameTables
     public IReadOnlyList<ActivityRule> Activities { get; private init; } = [];
 
     private static List<ActivityRule> LoadActivities(string dataFolder, HashSet<int> troopIds, EquipRules equipment) =>
-        LoadActivities(dataFolder, troopIds, equipment, new Dictionary<int, LaborDayRules>());
+        LoadActivities(dataFolder, troopIds, equipment, new Dictionary<int, LaborDayRules>(), new Dictionary<int, HolidayDefinition>());
 
-    private static List<ActivityRule> LoadActivities(string dataFolder, HashSet<int> troopIds, EquipRules equipment, Dictionary<int, LaborDayRules> laborDays)
+    private static List<ActivityRule> LoadActivities(string dataFolder, HashSet<int> troopIds, EquipRules equipment, Dictionary<int, LaborDayRules> laborDays,
+        Dictionary<int, HolidayDefinition> holidays)
     {
         using var summary = Open(dataFolder, ActivitySummaryTable);
         if (summary.RootElement.ValueKind != JsonValueKind.Array) throw new GameTableException(ActivitySummaryTable, "$", "must be a list of rows");
@@ -88,7 +89,7 @@ public sealed partial class GameTables
             var kind = Int(row, "Type", ActivitySummaryTable, at, required: true);
             if (IsNewYearKind(kind)) continue;
             if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter
-                    or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty))
+                    or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty or (int)ActivityKind.Holiday))
                 throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"activities of kind {kind} are not run by this server yet");
             var key = row.TryGetProperty("Key", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() ?? "" : "";
             if (key.Length == 0 || key.IndexOfAny(['/', '\\', '.']) >= 0)
@@ -106,6 +107,11 @@ public sealed partial class GameTables
             if ((ActivityKind)kind == ActivityKind.BiweeklySignin)
             {
                 list.Add(SigninActivity(dataFolder, id, key, schedule, troopIds));
+                continue;
+            }
+            if ((ActivityKind)kind == ActivityKind.Holiday)
+            {
+                list.Add(HolidayActivity(dataFolder, id, key, row, schedule, troopIds, holidays));
                 continue;
             }
             if ((ActivityKind)kind == ActivityKind.Winter)

@@ -192,6 +192,7 @@ public sealed partial class GameTables
         var side = LoadSideMaps(dataFolder, list, troopIds, list.ToDictionary(m => m.Id));
         var dailyChallenge = LoadDailyChallenge(dataFolder, troopIds, side.All, list.ToDictionary(m => m.Id));
         var laborDays = new Dictionary<int, LaborDayRules>();
+        var holidays = new Dictionary<int, HolidayDefinition>();
         var tables = new GameTables(list, troopIds, chests, equipment)
         {
             HeadIds = headIds,
@@ -220,8 +221,9 @@ public sealed partial class GameTables
             RandomPop = LoadRandomPopRules(dataFolder, shop, troopIds),
             FunctionPreviews = LoadFunctionPreviews(dataFolder, troopIds),
             InboxTexts = LoadInboxTexts(dataFolder),
-            Activities = LoadActivities(dataFolder, troopIds, equipment, laborDays),
+            Activities = LoadActivities(dataFolder, troopIds, equipment, laborDays, holidays),
             LaborDays = laborDays,
+            Holidays = holidays,
             Summer = LoadSummer(dataFolder, troopIds, LoadIds(dataFolder, UserPropTable)),
             SummerParty = LoadSummerPartyIfShipped(dataFolder, troopIds, shop, LoadIds(dataFolder, UserPropTable)),
             LuckySpin = LoadLuckySpin(dataFolder, troopIds),
@@ -242,6 +244,7 @@ public sealed partial class GameTables
             GoldPigStages = LoadGoldPigStages(dataFolder, shop, troopIds),
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
+            GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         tables.CheckSummerParty();

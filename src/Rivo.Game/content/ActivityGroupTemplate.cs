@@ -27,6 +27,7 @@ public static class ActivityGroupTemplate
         Resources.RegisterTemplate(ActivityGroupUI.TemplatePath, Build, ui: true);
         Resources.RegisterTemplate(GroupHotActivityItem.Path, BuildRow, ui: true);
         SeasonalGiftTemplate.RegisterPictures();
+        HolidayActivityTemplate.Register();
         foreach (var (path, art) in BannerArt)
             if (!Resources.IsRegistered(path) && !Resources.HasFile(path)) Resources.Register(path, () => GameIcons.Art(art));
     }
@@ -72,6 +73,7 @@ public static class ActivityGroupTemplate
         ActivityGroupShopPages.Build(panels);
         SeasonalGiftTemplate.BuildHalloweenPage(panels);
         SeasonalGiftTemplate.BuildChristmasPage(panels);
+        HolidayActivityTemplate.BuildPage(panels);
 
         var hide = ScreenKit.CheckBox(panel, "ToggleTodayHide", L("今日不再弹出"), 32);
         ScreenKit.Place(hide.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(420, 64));

@@ -162,9 +162,9 @@ public sealed class ActivityGroupShopPagesTests : ServerScreenTest
         EventDispatcher.TriggerEvent(Texts.EventOpenRechargeActivityUI);
         Assert.Equal(ActivityGroupUI.TabType.Recharge, Shown().currentTab);
         Assert.True(Shown().rechargeIsRechargeMode);
-        // no holiday running: the recharge page stands in, the holiday tab asked for is kept for its page
+        // the shipped holiday activity runs: its page opens with the view asked for
         EventDispatcher.TriggerEvent(Texts.EventOpenHolidayActivityUI, 2);
-        Assert.Equal(ActivityGroupUI.TabType.Recharge, Shown().currentTab);
+        Assert.Equal(ActivityGroupUI.TabType.Holiday, Shown().currentTab);
         Assert.Equal(2, Shown().holidayTabParam);
         EventDispatcher.TriggerEvent(Texts.EventOpenActivityGroupUI, ActivityGroupUI.OpenEntry.SkinGift);
         Assert.Equal(ActivityGroupUI.TabType.SkinGift, Shown().currentTab);

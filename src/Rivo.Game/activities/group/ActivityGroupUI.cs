@@ -187,6 +187,7 @@ public sealed partial class ActivityGroupUI : MenuScreen
             case TabType.SkinGift: page.GetComponent<SkinGiftActivityUI>()?.Init(); break;
             case TabType.Recharge: page.GetComponent<RechargeUI>()?.Init(rechargeIsRechargeMode); break;
             case TabType.RechargeGift: page.GetComponent<RechargeGiftFirstUI>()?.Init(); break;
+            case TabType.Holiday: page.GetComponent<HolidayActivityUI>()?.Init(holidayTabParam); break;
             case TabType.Halloween when page.GetComponent<HalloweenUI>() is { } halloween:
                 halloween.StopAllRoutines();
                 halloween.Init();

@@ -1,5 +1,3 @@
-// Stand-in until subsystem 14: the holiday activity reply (the holiday screen is not built yet); only the members the holiday data merge reads.
-
 namespace Rivo.Game;
 
 /// <summary>The payload of "holiday_activity_data".</summary>

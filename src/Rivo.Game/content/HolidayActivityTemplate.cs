@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The holiday page of the activity group, built under its "Panels": the season's name and time left, the two view
+/// tabs, the pass view (level badge, experience bar, the two passes for money, the level markers and the fund rows over
+/// the reached-levels highlight, the separators) and the quest view (the activity's quest rows).
+/// </summary>
+public static class HolidayActivityTemplate
+{
+    /// <summary>The width of the level column beside the fund rows, so that both fit the group's page.</summary>
+    public const float LevelColumnWidth = 130f;
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void Register() => FundItemTemplate.Register();
+
+    public static void BuildPage(Transform panels)
+    {
+        var page = ScreenKit.Group(panels, HolidayActivityUI.PageName);
+        page.Stretch();
+        var season = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(page, "TextBattlePassSeasonDes", "", 54, ScreenKit.Gold)));
+        ScreenKit.Place(season.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(800, 72));
+        var left = ScreenKit.Label(page, "TextRemainTime", "", 32, ScreenKit.TextSoft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(800, 46));
+        var detail = ScreenKit.IconButton(page, "BtnDetail", ButtonIcon.Info, new Vector2(70, 70));
+        ScreenKit.Place(detail.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-4, -4));
+
+        Tab(page, "BtnBattlePass", "BtnBattlePassFocused", L("通行证"), new Vector2(-230, -130));
+        Tab(page, "BtnTask", "BtnTaskFocused", L("任务"), new Vector2(230, -130));
+
+        // The pass view.
+        var pass = ScreenKit.Group(page, "GroupBattlePass");
+        pass.Stretch();
+        pass.OffsetMax = new Vector2(0, -240);
+        var head = ScreenKit.FramedPanel(pass, "GroupLevel").RectTransform;
+        ScreenKit.Place(head, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(960, 150));
+        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(110, 110));
+        badge.RaycastTarget = false;
+        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 44, ScreenKit.TextMain)));
+        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -8), new Vector2(110, 56));
+        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(420, 38), ScreenKit.ExpFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(150, -20));
+        var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextLevelSI", "", 26, ScreenKit.TextMain));
+        exp.RectTransform.Stretch();
+        var caption = ScreenKit.Label(head, "TextLevelCaption", L("节日等级"), 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(150, -16), new Vector2(300, 46));
+        var getExp = ScreenKit.QuietButton(head, "BtnGetExp", L("做任务"), new Vector2(200, 84), 34);
+        ScreenKit.Place(getExp.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(600, 0));
+        var buys = ScreenKit.Group(pass, "GroupBuys");
+        ScreenKit.Place(buys, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(960, 110));
+        Buy(buys, "BtnLowBuy", "TextLowCount", "TextMidUnlocked", L("进阶通行证"), new Vector2(-240, 0), false);
+        Buy(buys, "BtnSeniorBuy", "TextSeniorCount", "TextRightUnlocked", L("高级通行证"), new Vector2(240, 0), true);
+
+        var view = ScreenKit.Panel(pass, "GroupLevels", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = Vector2.Zero;
+        view.OffsetMax = new Vector2(0, -280);
+        // The level track shared with the activity pass: badges, fill and separators beside the fund rows.
+        FundItemTemplate.Track(view, ActivityBattlePassUI.RowHeight, LevelColumnWidth);
+
+        // The quest view.
+        var tasks = ScreenKit.Panel(page, "GroupTask", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
+        tasks.AnchorMin = Vector2.Zero;
+        tasks.AnchorMax = Vector2.One;
+        tasks.OffsetMin = Vector2.Zero;
+        tasks.OffsetMax = new Vector2(0, -240);
+        var taskScroll = ScreenKit.VerticalScroll(tasks, new Vector2(8, 10));
+        var list = ScreenKit.ScrollContent(taskScroll, "ContentItem");
+        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 14;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        tasks.GameObject.SetActive(false);
+
+        var ui = page.GameObject.AddComponent<HolidayActivityUI>();
+        ui.contenLineHeight = (int)ActivityBattlePassUI.RowHeight;
+        page.GameObject.SetActive(false);
+    }
+
+    private static void Tab(RectTransform page, string button, string focused, string caption, Vector2 at)
+    {
+        var plain = ScreenKit.Tab(page, button, caption, new Vector2(420, 96), selected: false, 40);
+        ScreenKit.Place(plain.GameObject.RectTransform(), AnchorPreset.TopCenter, at);
+        var on = ScreenKit.Tab(page, focused, caption, new Vector2(420, 96), selected: true, 40);
+        ScreenKit.Place(on.GameObject.RectTransform(), AnchorPreset.TopCenter, at);
+    }
+
+    private static void Buy(RectTransform parent, string button, string price, string unlocked, string caption, Vector2 at, bool senior)
+    {
+        var buy = senior ? ScreenKit.ActionButton(parent, button, "", new Vector2(440, 100), 36) : ScreenKit.QuietButton(parent, button, "", new Vector2(440, 100), 36);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
+        var name = ScreenKit.Display(ScreenKit.Label(buy.Transform, button + "Caption", caption, 34, senior ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(230, 60));
+        var cost = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 36, senior ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleRight));
+        ScreenKit.Place(cost.RectTransform, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(170, 60));
+        var done = ScreenKit.Label(parent, unlocked, L("已解锁"), 36, ScreenKit.Gold);
+        ScreenKit.Place(done.RectTransform, AnchorPreset.MiddleCenter, at, new Vector2(440, 100));
+        done.GameObject.SetActive(false);
+    }
+}
