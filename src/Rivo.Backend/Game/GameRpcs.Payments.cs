@@ -66,6 +66,7 @@ public sealed partial class GameRpcs
             RefuseBoughtGrowthFund(change.Profile, productId);
             RefuseUnofferedSummerProduct(change.Profile, productId);
             RefuseUnofferedSummerPack(change.Profile, productId);
+            RefuseUnofferedGrowthRoad(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -93,7 +94,7 @@ public sealed partial class GameRpcs
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
         || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
         || IsNewYearProduct(productId)
-        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId);
+        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -311,6 +312,7 @@ public sealed partial class GameRpcs
         if (IsGrowthFundProduct(productId)) return GrantGrowthFund(p, productId);
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
         if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
+        if (IsGrowthRoadProduct(productId)) return GrantGrowthRoad(p, productId);
         // A pack is paid even when it sold out after the order was made: the money was taken.
         if (TryGrantGift(p, productId, out var gift)) return gift;
         // An order is only made for a product the server can grant; a table changed since then is a fault to see.

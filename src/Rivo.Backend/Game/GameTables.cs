@@ -244,6 +244,7 @@ public sealed partial class GameTables
             GoldPigStages = LoadGoldPigStages(dataFolder, shop, troopIds),
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
+            GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         tables.CheckSummerParty();

@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The growth road's tree: a framed panel with its title, close button and the two columns' captions; the scroll
+/// view "SVItems" whose content holds the level line (its track and the fill up to the claimed level), the light
+/// placeholders of the levels ("RTBoxItemParent") and the recycled level boxes ("RTItems"); and the information panel
+/// that sells a special reward. A level box: the level disc on the line (reached, not reached, the account's own), the
+/// normal reward's cell on the left and the special reward's on the right, each with its plate, reward, claimable mark,
+/// red dot and claimed mark; the special one with its store price.
+/// </summary>
+public static class GrowUITemplate
+{
+    public const float BoxWidth = 960, BoxHeight = 200;
+
+    public static void Register()
+    {
+        RewardLooks.Register();
+        Resources.RegisterTemplate(GrowUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupGrowBoxItem.Path, BuildBox, ui: true);
+        Resources.RegisterTemplate(GroupGrowBoxItem.EmptyBoxPath, BuildEmptyBox, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
+        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(1040, 1620));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", L("成长之路"), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var close = ScreenKit.CloseButton(panel, "BtnClose");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        foreach (var (name, text, x, color) in new[] { ("TextNormal", "升级奖励", -260f, ScreenKit.TextMain), ("TextSpecial", "特别奖励", 260f, ScreenKit.Gold) })
+        {
+            var caption = ScreenKit.Display(ScreenKit.Label(panel, name, L(text), 38, color));
+            ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(360, 56));
+        }
+
+        var view = ScreenKit.Panel(panel, "SVItems", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(20, 24);
+        view.OffsetMax = new Vector2(-20, -150);
+        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 8));
+        var content = ScreenKit.ScrollContent(scroll, "RTContent");
+
+        var band = ScreenKit.Group(content, "RTLevelBg");
+        ScreenKit.Place(band, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1000, 10));
+        var lines = ScreenKit.Group(content, "GroupLines");
+        lines.Stretch();
+        var box = ScreenKit.Group(lines, "RTLinesBox");
+        box.AnchorMin = new Vector2(0.5f, 1);
+        box.AnchorMax = new Vector2(0.5f, 1);
+        box.Pivot = new Vector2(0.5f, 1);
+        box.SizeDelta = new Vector2(28, 0);
+        box.AnchoredPosition = Vector2.Zero;
+        var line = ScreenKit.Group(box, "RTLineParent");
+        line.Stretch();
+        var lineBg = ScreenKit.Panel(line, "RTLineBg", Color.Hex("#2A3352"), null, 12);
+        lineBg.RaycastTarget = false;
+        lineBg.RectTransform.Stretch();
+        var fill = ScreenKit.Panel(line, "ImgLineFill", ScreenKit.Gold, null, 12);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch();
+        var specials = ScreenKit.Group(content, "GroupSpecialLines");
+        specials.Stretch();
+        var specialBox = ScreenKit.Group(specials, "RTSpecialLinesBox", active: false);
+        specialBox.Stretch();
+        var specialLine = ScreenKit.Group(specialBox, "RTSpecialLineParent");
+        specialLine.Stretch();
+        ScreenKit.Group(specialLine, "RTSpecialLineBg").Stretch();
+
+        var placeholders = ScreenKit.Group(content, "RTBoxItemParent");
+        placeholders.Stretch();
+        var layout = placeholders.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 50;
+        layout.Padding = new RectOffset(0, 0, 90, 90);
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        var items = ScreenKit.Group(content, "RTItems");
+        items.Stretch();
+
+        BuildInfo(root.Transform);
+        root.AddComponent<GrowUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>The information panel of a special reward: its name and description, details and buy buttons.</summary>
+    private static void BuildInfo(Transform root)
+    {
+        var info = ScreenKit.Panel(root, "GroupGrowInfo", Color.Hex("#1B2642"), ScreenKit.Gold, 26);
+        info.RectTransform.SetAnchorPreset(AnchorPreset.MiddleCenter);
+        info.RectTransform.SizeDelta = new Vector2(600, 330);
+        var name = ScreenKit.Display(ScreenKit.Label(info.Transform, "TextName", "", 40, ScreenKit.Gold));
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(560, 56));
+        var desc = ScreenKit.Label(info.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.UpperLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -86), new Vector2(540, 100));
+        var buttons = ScreenKit.Group(info.Transform, "GroupBtns");
+        ScreenKit.Place(buttons, AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(560, 110));
+        var details = ScreenKit.IconButton(buttons, "BtnDetails", ButtonIcon.Info, new Vector2(90, 90));
+        ScreenKit.Place(details.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(10, 0));
+        var buy = ScreenKit.ActionButton(buttons, "BtnBuy", "", new Vector2(300, 100), 42);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-10, 0));
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextPrice", "", 42, ScreenKit.ActionText));
+        price.RectTransform.Stretch();
+        info.GameObject.SetActive(false);
+    }
+
+    public static void BuildEmptyBox(GameObject root) => root.RectTransform().SizeDelta = new Vector2(BoxWidth, BoxHeight);
+
+    public static void BuildBox(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(BoxWidth, BoxHeight);
+        rt.SetAnchorPreset(AnchorPreset.MiddleCenter);
+        var level = ScreenKit.Group(root.Transform, "GroupLevel");
+        ScreenKit.Place(level, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(130, 130));
+        var ring = ScreenKit.Panel(level, "GroupLevelLine", ScreenKit.HealthFill, null, 65);
+        ring.RaycastTarget = false;
+        ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(136, 136));
+        var open = ScreenKit.Panel(level, "GroupUnlockedLevel", ScreenKit.Gold, null, 60);
+        open.RaycastTarget = false;
+        ScreenKit.Place(open.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(120, 120));
+        var shut = ScreenKit.Panel(level, "GroupLockedLevel", Color.Hex("#484A65"), null, 60);
+        shut.RaycastTarget = false;
+        ScreenKit.Place(shut.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(120, 120));
+        var text = ScreenKit.Display(ScreenKit.Label(level, "TextLevel", "", 48, Color.Hex("#2A2140")));
+        text.RectTransform.Stretch();
+        Cell(root.Transform, "GroupGrowNormalItem", -260);
+        Cell(root.Transform, "GroupGrowSpecialItem", 260);
+        root.AddComponent<GroupGrowBoxItem>();
+    }
+
+    private static void Cell(Transform box, string holderName, float x)
+    {
+        var holder = ScreenKit.Group(box, holderName);
+        ScreenKit.Place(holder, AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(380, 190));
+        var cell = ScreenKit.Group(holder, "GroupGrowItem");
+        cell.Stretch();
+        var parent = ScreenKit.Group(cell, "Parent");
+        parent.Stretch();
+        var plate = ScreenKit.Panel(parent, "ImgIcon", Color.Hex("#2E3C66"), null, 28);
+        plate.RaycastTarget = false;
+        plate.RectTransform.Stretch();
+        var hit = ScreenKit.Group(parent, "BtnItem");
+        hit.Stretch();
+        var hitImg = hit.GameObject.AddComponent<Image>();
+        hitImg.Sprite = UILooks.White;
+        hitImg.Color = Color.Clear;
+        hit.GameObject.AddComponent<Button>().TargetGraphic = hitImg;
+        var show = ScreenKit.Group(parent, "GroupShowRewardItem");
+        ScreenKit.Place(show, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(340, 150));
+        var row = ScreenKit.Group(show, "ShowRewardItem");
+        row.Stretch();
+        var frame = ScreenKit.Group(row, "BtnQuality");
+        ScreenKit.Place(frame, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(150, 150));
+        var frameImg = frame.GameObject.AddComponent<Image>();
+        frameImg.Sprite = UILooks.QualityFrame(0);
+        frameImg.Type = ImageType.Sliced;
+        frame.GameObject.AddComponent<Button>().TargetGraphic = frameImg;
+        var icon = ScreenKit.Group(frame, "ImgIconActivity");
+        icon.Stretch();
+        icon.OffsetMin = new Vector2(18, 18);
+        icon.OffsetMax = new Vector2(-18, -18);
+        var iconImg = icon.GameObject.AddComponent<Image>();
+        iconImg.PreserveAspect = true;
+        iconImg.RaycastTarget = false;
+        var amount = ScreenKit.Display(ScreenKit.Label(row, "TextAmountActvity", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(170, 28), new Vector2(170, 56));
+        var price = ScreenKit.Group(row, "GroupPrice", active: false);
+        ScreenKit.Place(price, AnchorPreset.MiddleLeft, new Vector2(170, -34), new Vector2(170, 50));
+        var priceText = ScreenKit.Label(price, "TextPrice", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        priceText.RectTransform.Stretch();
+        row.GameObject.AddComponent<ShowRewardItem>();
+        var mark = ScreenKit.Frame(cell, "GroupUnlocked", ScreenKit.HealthFill, 28, 6, active: false);
+        mark.RaycastTarget = false;
+        mark.RectTransform.Stretch();
+        var dot = ScreenKit.RedDot(cell, "ImgRedDot", new Vector2(-8, -8));
+        dot.GameObject.SetActive(false);
+        var claimed = ScreenKit.Panel(cell, "GroupClaimed", new Color(0, 0, 0, 0.55f), null, 28);
+        claimed.RaycastTarget = false;
+        claimed.RectTransform.Stretch();
+        var tick = ScreenKit.Picture(claimed.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(90, 90));
+        ScreenKit.Place(tick.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        claimed.GameObject.SetActive(false);
+        cell.GameObject.AddComponent<GroupGrowItem>();
+    }
+}
