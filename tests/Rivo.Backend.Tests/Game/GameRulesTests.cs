@@ -536,7 +536,9 @@ public class GameRulesTests
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
-        foreach (var id in GameRpcs.PlannedIds)
+        // Every planned call the server names, and one planned here, so the refusal is checked when none is left.
+        backend.Server.Rpcs.Plan(["feature_planned_by_the_test"]);
+        foreach (var id in GameRpcs.PlannedIds.Append("feature_planned_by_the_test"))
         {
             var refused = await player.RefusedAsync(id, "{}");
             Assert.Equal(400, refused.StatusCode);
