@@ -51,6 +51,7 @@ public static class DemoScenes
         ActivityGroupShopScene.Register();
         ActivityPassScene.Register();
         FundScene.Register();
+        BattlePassScene.Register();
         GrowScene.Register();
         DiscountGiftScene.Register();
         RechargeScene.Register();

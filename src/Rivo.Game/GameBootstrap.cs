@@ -74,6 +74,7 @@ public static class GameBootstrap
         DiscountGiftUITemplate.Register();
         RechargeUITemplate.Register();
         FundUITemplate.Register();
+        BattlePassUITemplate.Register();
         GrowUITemplate.Register();
         ActivityBattlePassTemplate.Register();
         SpendRewardsTemplate.Register();

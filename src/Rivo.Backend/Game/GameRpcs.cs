@@ -125,6 +125,7 @@ public sealed partial class GameRpcs
         RandomPopCatchup(p);
         DailyChallengeCatchup(p);
         GrowthFundCatchup(p);
+        SeasonCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its
