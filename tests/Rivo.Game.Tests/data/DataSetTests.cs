@@ -91,6 +91,13 @@ public class DataSetTests : TableTestBase
             if (row.Type == ActivityType.LaborDay) ActivitySystem.LoadLaborDayStaticConfigs(record);
             if (row.Type == ActivityType.Winter) ActivitySystem.LoadActivityGiftStaticData(record);
         }
+        // The season pass's level and mission tables, named by the season record the server makes from its season table.
+        using (var season = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataRoot, "Activities", "BattlePassSeason.json"))))
+            new UserBattlePassData
+            {
+                GrowthDataId = season.RootElement.GetProperty("GrowthDataId").GetString(),
+                MissionDataId = season.RootElement.GetProperty("MissionDataId").GetString(),
+            }.UpdateDatas(null, null);
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();
