@@ -23,7 +23,8 @@ public static class SocialScene
         SceneManager.Register("mail", _ => ShowMail(open: false));
         SceneManager.Register("mail-content", _ => ShowMail(open: true));
         SceneManager.Register("exchange", _ => ShowExchange());
-        SceneManager.Register("customer-service", _ => ShowService());
+        SceneManager.Register("customer-service", _ => ShowService(help: true));
+        SceneManager.Register("customer-service-form", _ => ShowService(help: false));
         SceneManager.Register("ranking", _ => ShowRanking());
         SceneManager.Register("roles", _ => ShowRoles());
     }
@@ -127,17 +128,24 @@ public static class SocialScene
         popup.FindDeep("InputCode")!.GameObject.GetComponent<InputField>()!.Text = "RIVO2026";
     }
 
-    private static void ShowService()
+    private static void ShowService(bool help)
     {
         SamplePlayer();
         CustomerServiceUITemplate.Register();
         EventDispatcher.TriggerEvent("EventOpenCustomerServiceUI");
-        Routines.Start(Help());
+        Routines.Start(help ? Help() : Typed());
 
         static System.Collections.IEnumerator Help()
         {
             yield return new WaitForSecondsRealtime(0.3f);
             GameMenu.Instance?.GetScreen("CustomerServiceUI")?.Transform.FindDeep("BtnQQ")?.GameObject.GetComponent<Button>()?.Press();
+        }
+
+        static System.Collections.IEnumerator Typed()
+        {
+            yield return new WaitForSecondsRealtime(0.3f);
+            if (GameMenu.Instance?.GetScreen("CustomerServiceUI")?.Transform.FindDeep("InputMessage")?.GameObject.GetComponent<InputField>() is { } input)
+                input.Text = "第三章的宝箱领取后没有到账，麻烦帮忙看一下，谢谢！";
         }
     }
 
