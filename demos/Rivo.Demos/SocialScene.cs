@@ -186,6 +186,10 @@ public static class SocialScene
                 ],
                 OwnerRecords = [new RankingInfo { Id = UserData.UserId, Ranking = 57, Score = 48_260, Name = UserData.UserName, HeadIconId = 100, AvatarId = 101 }],
             });
+            // The podium's like counts, as the server's count read would fill them (no server runs here).
+            string[] likes = ["236", "118", "97"];
+            for (int i = 0; i < likes.Length; i++)
+                if (screen.Element("TextLikeCount" + i)?.GetComponent<Text>() is { } count) count.Value = likes[i];
         }
     }
 
@@ -216,6 +220,9 @@ public static class SocialScene
         UserData.userStatsData.OwnedHeadIds = [100, 2, 3];
         UserData.userActivityData ??= new UserActivityData();
         UserData.userActivityData.RenameMonthlyTimes = 1;
+        // The menu's top bar was built for the sample menu's player: it shows this one's name and head, as after a login.
+        EventDispatcher.TriggerEvent(Texts.EventUpdateUserName);
+        EventDispatcher.TriggerEvent(Texts.EventUpdateUserHeadIcon);
     }
 
     private static void ShowPlayerInfo()
