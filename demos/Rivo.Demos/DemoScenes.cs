@@ -52,6 +52,7 @@ public static class DemoScenes
         ActivityPassScene.Register();
         FundScene.Register();
         BattlePassScene.Register();
+        DailyActivityScene.Register();
         GrowScene.Register();
         DiscountGiftScene.Register();
         RechargeScene.Register();

@@ -75,6 +75,7 @@ public static class GameBootstrap
         RechargeUITemplate.Register();
         FundUITemplate.Register();
         BattlePassUITemplate.Register();
+        DailyActivityUITemplate.Register();
         GrowUITemplate.Register();
         ActivityBattlePassTemplate.Register();
         SpendRewardsTemplate.Register();

@@ -265,6 +265,7 @@ public sealed partial class GameRpcs
         p.Add(p.Server, "PaidTotal", paid.Price);
         RecordPurchase(p, productId, paid.Price);
         CountRechargeForMonthCard(p, paid.Price);
+        CountRechargeActivities(p, paid.Price);
         CountQuest(p, QuestFact.Pay, 1);
         return true;
     }

@@ -111,6 +111,7 @@ public sealed partial class GameRpcs
         RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
+        RechargeActivityCatchup(p);
         NewYearCatchup(p);
         SummerCatchup(p);
         SummerPartyCatchup(p);
