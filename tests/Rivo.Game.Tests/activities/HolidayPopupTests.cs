@@ -4,10 +4,12 @@ using Rivo.Testing;
 
 namespace Rivo.Game.Tests.activities.HolidayPopup
 {
-    /// <summary>The activity group screen as far as the menu sees it: what it was opened on.</summary>
+    /// <summary>The activity group screen as far as the menu sees it: what it was opened on (-1: no page argument).</summary>
     public sealed class ActivityGroupUI : Behaviour
     {
         public static readonly List<(Rivo.Game.ActivityGroupUI.OpenEntry Entry, int Tab)> Opened = new();
+
+        public void Init(Rivo.Game.ActivityGroupUI.OpenEntry entry) => Opened.Add((entry, -1));
 
         public void Init(Rivo.Game.ActivityGroupUI.OpenEntry entry, int tab) => Opened.Add((entry, tab));
     }
@@ -39,7 +41,7 @@ namespace Rivo.Game.Tests.activities
             GameDataManager.rewardInfoList = new List<RewardInfo>();
             StaticDatas.PopupUINames = [];
             StaticDatas.IsPopGift = false;
-            StaticDatas.ActivityGroupEntry = Rivo.Game.ActivityGroupUI.OpenEntry.HotActivity;
+            StaticDatas.ActivityGroupEntry = Rivo.Game.ActivityGroupUI.OpenEntry.RechargeGiftFirst;
             UserData.userShopData = new UserShopData();
             UserData.userStatsData = new UserStatsData();
             UserData.userMapData = new UserMapData();
@@ -112,7 +114,7 @@ namespace Rivo.Game.Tests.activities
             Assert.Equal(opens, _menu.isShowActivityHoliday);
             Assert.Equal(opens || c == Case.ShownToday ? 1 : 0, UserData.IsActivityPopUp);
             if (c == Case.GroupOpensFirst)
-                Assert.Equal([(Rivo.Game.ActivityGroupUI.OpenEntry.HotActivity, 0)], HolidayPopup.ActivityGroupUI.Opened);
+                Assert.Equal([(Rivo.Game.ActivityGroupUI.OpenEntry.RechargeGiftFirst, -1)], HolidayPopup.ActivityGroupUI.Opened);
         }
 
         [Fact]
