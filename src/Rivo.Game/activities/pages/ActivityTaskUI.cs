@@ -136,21 +136,17 @@ public sealed class GroupTask : MenuScreen
     {
         if (Quest is not { } quest) return;
         var from = Element("BtnGet")?.Transform.Position ?? default;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        var payload = UserPrefsX.ToJson(new TaskClaim { activityId = ActivityId, id = quest.Id });
-        UserData.DoPurchase("ActivityMission", payload, ClaimSource, (ok, reply) =>
+        // The pass experience flies from the button to the page's bar instead of the reward screen.
+        new RewardClaim("ActivityMission", ClaimSource)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!ok || string.IsNullOrEmpty(reply))
+            Show = null,
+            Then = _ =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(WireJson.Read<List<RewardInfo>>(reply), ClaimSource, true);
-            EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(from, FlyTarget, CurrencyType.ActvityBattlePassExp, 0));
-            EventDispatcher.TriggerEvent(Texts.EventFreshMission);
-            GameMenu.UpdateRedDot();
-        });
+                EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(from, FlyTarget, CurrencyType.ActvityBattlePassExp, 0));
+                EventDispatcher.TriggerEvent(Texts.EventFreshMission);
+                GameMenu.UpdateRedDot();
+            },
+        }.Purchase(UserPrefsX.ToJson(new TaskClaim { activityId = ActivityId, id = quest.Id }));
     }
 
     public const string ClaimSource = "活动领取";
