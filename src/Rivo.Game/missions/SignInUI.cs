@@ -161,21 +161,3 @@ public sealed class GroupSigninItem : MenuScreen
     }
 
 }
-
-/// <summary>Reading the reward list of a sign-in, login-day or milestone claim.</summary>
-public static class SignInClaims
-{
-    /// <summary>The list the reply holds; none, with the fault logged, when it is not one.</summary>
-    public static List<RewardInfo>? ReadRewards(string reply)
-    {
-        try
-        {
-            return WireJson.Read<List<RewardInfo>>(reply);
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error("the claim's rewards cannot be read: " + e.Message);
-            return null;
-        }
-    }
-}
