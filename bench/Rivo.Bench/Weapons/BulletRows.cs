@@ -36,7 +36,12 @@ public sealed class BulletRows : RowGroup
             lean.Settle(400);
             plain.Settle(400);
             leanOnEngine.Settle(400);
-            var figures = run.Sampler.TimeInterleaved(unit, scene.Frames, lean.Frames, plain.Frames, leanOnEngine.Frames);
+            // The same scene's frames with the grid's start-inside answer off: what that fast form gains, in the same run.
+            void WithoutStartInside(int frames)
+            {
+                using (FastPaths.Only(FastPaths.On & ~FastPath.StartInside)) scene.Frames(frames);
+            }
+            var figures = run.Sampler.TimeInterleaved(unit, scene.Frames, lean.Frames, plain.Frames, leanOnEngine.Frames, WithoutStartInside);
             var row = run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", figures[0], "bullet walk", count, "bullets",
                 $"{scene.HitsPerFrame:F0} hits per frame, {Enemies:N0} damage commands per frame");
             run.AddBaseline(row, "lean reference: structs in arrays, dense grid", figures[1],
@@ -45,6 +50,7 @@ public sealed class BulletRows : RowGroup
                 $"{plain.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0})");
             run.AddBaseline(row, "lean reference asking the engine's sweep grid", figures[3],
                 $"{leanOnEngine.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0}); the lean walk with the project's sweeps");
+            run.AddBaseline(row, "the project with the grid's start-inside answer off", figures[4], "the same scene, every ball sweep working its whole interval out");
             scene.Release();
         }
     }
