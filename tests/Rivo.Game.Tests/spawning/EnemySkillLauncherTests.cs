@@ -35,6 +35,7 @@ public class EnemySkillLauncherTests : DataSetBattleTest
         menu.CurrentMapCategory = MapCategory.Defense;
         menu.CurrentBigMapInfo = map;
         var player = SetUpAndStart(map);
+        menu.state = GameState.Playing;
         GameLauncher.Instance.GameResume();
         player.Health = player.MaxHealth = 1e6f;
         player.StopWeapons();
@@ -84,6 +85,22 @@ public class EnemySkillLauncherTests : DataSetBattleTest
         Assert.Equal(5401, Assert.Single(soldier.weapons).Info!.ID);
         StepUntil(() => camp.Health < full, "the base camp hurt by the siege soldier", 60 * 20);
         Assert.True(soldier.IsAliving);
+    }
+
+    [Fact]
+    public void Siege_soldiers_that_bring_the_base_camp_down_lose_the_defense_run()
+    {
+        StartDefense();
+        var camp = Camp();
+        _world.CurrentWaveCount = 1; // past the first wave, when a fallen base loses the run
+        camp.Health = 1f;
+        GameWorld.AddAgentToWorld(SiegeSoldier, camp.FeetPosition + new Vector3(0f, 0f, 5f), Quaternion.Identity, AgentUtils.GroupEnemyId,
+            EnemyGrade.Normal, false, -1, AgentUtils.NextUniqueId());
+        var results = new List<bool>();
+        EventDispatcher.AddEventListener<bool>(Texts.EventOpenDefenseResultUI, results.Add);
+        StepUntil(() => results.Count > 0, "the defense result", 60 * 20);
+        Assert.Equal([false], results); // lost
+        Assert.False(camp.IsAliving);
     }
 
     [Fact]
