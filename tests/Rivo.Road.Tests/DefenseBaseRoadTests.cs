@@ -73,6 +73,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
         }
         // No coin to fetch: the player goes for the enemies besieging the base, as a defender does, and shoots them down.
         var enemy = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).OrderBy(e => Vector3.Distance(e.FeetPosition, feet)).FirstOrDefault();
+        if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) <= GameWorld.CurrentPlayer.AttackMaxRadius) DropGoods();
         if (Sidestep(world, enemy)) return;
         Closing(world);
         if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) > GameWorld.CurrentPlayer.AttackMaxRadius * _standAt)
@@ -86,21 +87,31 @@ public sealed class DefenseBaseRoadTests : RoadTest
         if (enemy is not null) world.TouchJoystickDir = Vector3.Zero;
     }
 
+    /// <summary>
+    /// A gun does not fire while the player carries wood or stone on its back (gathered from the trees, rocks and piles
+    /// it passes): with enemies in reach the player puts its load down with the HUD's drop button, as a defender does.
+    /// </summary>
+    private static void DropGoods()
+    {
+        if (GameWorld.CurrentPlayer?.Controller is not { IsCarrying: true }) return;
+        if (SurvivalHUDPanel.Instance is { BtnDropGoods: { } drop } && drop.GameObject.ActiveInHierarchy) drop.Press();
+    }
+
     private float _standAt = 0.6f;
-    private int _lastKills = -1, _idleFrames;
-    private float _lastEnemyHealth;
+    private int _idleFrames;
+    private double _lastPlayerDamage = -1;
     private bool _stuckClose;
 
     /// <summary>
     /// The player stands off at a share of its weapon's greatest reach; a launcher whose own radius is shorter waits
-    /// for a target inside it and never fires from there. While nothing is hurt or killed for two seconds of frames the
-    /// player stands closer (down to an eighth of the reach).
+    /// for a target inside it and never fires from there. While the player's own weapons hurt nothing for two seconds
+    /// of frames (the base camp's and the towers' shots do not count) the player stands closer (down to an eighth of
+    /// the reach).
     /// </summary>
     private void Closing(GameWorld world)
     {
-        float health = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).Sum(e => e.Health);
-        int kills = world.TotalKillCount;
-        if (kills != _lastKills || health < _lastEnemyHealth - 0.5f) _idleFrames = 0;
+        double damage = world.TotalPlayerDamage;
+        if (damage > _lastPlayerDamage + 0.5) _idleFrames = 0;
         else if (world.currentAgentEnemies.Count > 0 && ++_idleFrames > 120)
         {
             // closer; and once as close as it goes, round to another side of the enemy
@@ -108,7 +119,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
             _standAt = MathF.Max(0.125f, _standAt * 0.5f);
             _idleFrames = 0;
         }
-        (_lastKills, _lastEnemyHealth) = (kills, health);
+        _lastPlayerDamage = damage;
     }
 
     private Vector3? _sidestep;
