@@ -14,10 +14,6 @@ public sealed class SignInUI : MenuScreen
 
     public readonly List<GroupSigninItem> LoginRewardItems = new();
     public int cacheResGroupId = -1;
-    private readonly Action<bool, string?> _onSeventhClaimed;
-
-    public SignInUI() => _onSeventhClaimed = OnSeventhClaimed;
-
     protected override void Awake()
     {
         if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
@@ -102,23 +98,7 @@ public sealed class SignInUI : MenuScreen
         SetShown("GroupLight", false);
         SetShown("ContentGotted", true);
         TimerDelay.ScheduleTime(0.1f, () =>
-        {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-            UserData.DoPurchase("SevenSignReward", times.ToString(CultureInfo.InvariantCulture), SeventhSource, _onSeventhClaimed);
-        });
-    }
-
-    private void OnSeventhClaimed(bool ok, string? reply)
-    {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        if (!ok || string.IsNullOrEmpty(reply) || SignInClaims.ReadRewards(reply) is not { } list)
-        {
-            EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-            return;
-        }
-        GameHelper.PayReward(list, SeventhSource, true);
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
-        GameMenu.UpdateRedDot();
+            new RewardClaim("SevenSignReward", SeventhSource) { Then = _ => GameMenu.UpdateRedDot() }.Purchase(times.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void Close()
