@@ -12,6 +12,18 @@ namespace Rivo.Game;
 /// </summary>
 public sealed class FundItem : MenuScreen
 {
+    /// <summary>
+    /// The track's progress column "RTParent" on <paramref name="screen"/>: its top kept at the track's top, its bottom
+    /// <paramref name="reached"/> rows of <paramref name="pitch"/> down; its width and horizontal place are the template's.
+    /// </summary>
+    public static void SizeProgress(MenuScreen screen, int reached, float pitch)
+    {
+        if (screen.Element("RTParent")?.RectTransform() is not { } column) return;
+        column.OffsetMax = new System.Numerics.Vector2(column.OffsetMax.X, 0);
+        column.AnchoredPosition = new System.Numerics.Vector2(column.AnchoredPosition.X, 0);
+        column.OffsetMin = new System.Numerics.Vector2(column.OffsetMin.X, -pitch * reached);
+    }
+
     public const string Path = ScreenTable.KeyPrefix + "FundItem";
     public const string FrameGray = "UIAssets/UISprites/ItemIcons/ItemFrame02_Single_Gray";
     public const string FrameGreen = "UIAssets/UISprites/ItemIcons/ItemFrame02_Single_Green";

@@ -92,10 +92,7 @@ public sealed class ActivityBattlePassUI : ActivityPage
     {
         var rows = ActivitySystem.GetActivityBattlePassInfos(cacheActivityId) ?? [];
         count = rows.Count(r => r is not null && r.Level <= reachedLevel);
-        if (Element("RTParent")?.RectTransform() is not { } column) return;
-        column.OffsetMax = new System.Numerics.Vector2(column.OffsetMax.X, 0);
-        column.AnchoredPosition = new System.Numerics.Vector2(column.AnchoredPosition.X, 0);
-        column.OffsetMin = new System.Numerics.Vector2(column.OffsetMin.X, -RowHeight * count);
+        FundItem.SizeProgress(this, count, RowHeight);
     }
 
     /// <summary>Rebuilds the level markers, the rows and the separator lines from the activity's pass rows.</summary>
@@ -104,11 +101,9 @@ public sealed class ActivityBattlePassUI : ActivityPage
         var rowsParent = Element("GroupRewardItem")?.Transform;
         var markers = Element("RTLevel")?.Transform;
         var lines = Element("ContentLine")?.Transform;
-        if (rowsParent is not null)
-            for (int i = rowsParent.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(rowsParent.GetChild(i).GameObject);
+        if (rowsParent is not null) GameObjectUtils.RemoveChildren(rowsParent, 0);
         foreach (var keepFirst in new[] { markers, lines })
-            if (keepFirst is not null)
-                for (int i = keepFirst.ChildCount - 1; i >= 1; i--) EngineObject.Destroy(keepFirst.GetChild(i).GameObject);
+            if (keepFirst is not null) GameObjectUtils.RemoveChildren(keepFirst);
         if (ActivitySystem.GetActivityBattlePassInfos(cacheActivityId) is not { Count: > 0 } rows) return;
         // The rows are laid out in a list of their own height: the content is as tall as the rows.
         if (Element("ContentRewards")?.RectTransform() is { } content) content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, RowHeight * rows.Count);
