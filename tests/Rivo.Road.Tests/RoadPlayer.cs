@@ -74,7 +74,8 @@ internal sealed class RoadPlayer : IDisposable
     public void Until(Func<bool> condition, string what, Action? everyFrame = null)
     {
         var watch = Stopwatch.StartNew();
-        int frames = 0, logged = _logs.Lines.Count;
+        int frames = 0;
+        long logged = _logs.Total;
         while (!condition())
         {
             if (ShownBox() is { } box)
@@ -95,10 +96,10 @@ internal sealed class RoadPlayer : IDisposable
     /// began at line <paramref name="from"/> (a hang's cause comes first, before whatever it repeats) and the log's
     /// tail with repeated lines counted once.
     /// </summary>
-    private string Context(int from)
+    private string Context(long from)
     {
         var lines = _logs.Lines;
-        var problems = lines.Skip(from).Where(l => l.Level != LogLevel.Info).Take(10).Select(l => $"{l.Level}: {l.Message}").ToList();
+        var problems = _logs.Since(from).Where(l => l.Level != LogLevel.Info).Take(10).Select(l => $"{l.Level}: {l.Message}").ToList();
         var tail = new List<string>();
         for (int i = lines.Count - 1; i >= 0 && tail.Count < 30; i--)
         {
@@ -133,7 +134,7 @@ internal sealed class RoadPlayer : IDisposable
     /// outcome: however slowly the server answers on a loaded machine, its reply lands after the same frames, so the
     /// frames before a battle, the battle they lead to and the server's clock run as on an idle machine.
     /// </summary>
-    private void Step(string what = "a step", int logged = 0)
+    private void Step(string what = "a step", long logged = 0)
     {
         if (!_harness.Loop.Context.WaitForBackgroundWork(HangGuard.Limit))
             Assert.Fail($"{what}: the server or a file read gave no answer within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");

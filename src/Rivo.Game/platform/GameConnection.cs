@@ -38,6 +38,18 @@ public sealed class GameConnection
     }
 
     /// <summary>
+    /// The HTTP transport every client of the process shares (gzip replies, pooled connections). A client made again
+    /// (the game started again inside the process, a new login) reuses the pool: a transport of its own would leave
+    /// the old client's connections open on both ends until their idle timeout, a few more at every restart.
+    /// </summary>
+    private static readonly System.Net.Http.HttpClient s_transport = new(new System.Net.Http.SocketsHttpHandler
+    {
+        AutomaticDecompression = System.Net.DecompressionMethods.GZip | System.Net.DecompressionMethods.Deflate,
+        // a server moved to another address is found again within minutes
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    });
+
+    /// <summary>
     /// A client for the backend address (scheme, host and port; no path) and server key, with automatic
     /// session refresh and the 120-second timeout. <paramref name="adapter"/> is the HTTP transport.
     /// </summary>
@@ -48,7 +60,7 @@ public sealed class GameConnection
             throw new ArgumentException("the backend address must be an absolute http or https address", nameof(backendUrl));
         ArgumentException.ThrowIfNullOrEmpty(serverKey);
         var client = new Nakama.Client(backendUrl.Scheme, backendUrl.Host, backendUrl.Port, serverKey,
-            adapter ?? new CheckedHttpAdapter(HttpRequestAdapter.WithGzip()), autoRefreshSession: true)
+            adapter ?? new CheckedHttpAdapter(new HttpRequestAdapter(s_transport)), autoRefreshSession: true)
         {
             Timeout = ClientTimeoutSeconds,
         };
