@@ -21,10 +21,10 @@ dll="$PWD/src/Rivo.Desktop/bin/Release/net10.0/Rivo.dll"
 if [ $# -gt 0 ]; then
   scenes=("$@")
 else
-  # Every scene --help lists but the game's own start, the scenes a battle loads beside it, and the scripted road
-  # (tools/road-shots.sh shoots that one).
+  # Every scene --help lists but the game's own start, the scenes a battle loads beside it, the scripted road
+  # (tools/road-shots.sh shoots that one), and the scripted second player, which plays what its input orders.
   mapfile -t scenes < <(dotnet "$dll" --help | sed -n 's/.*one of: //p' | tr ',' '\n' | tr -d ' ' |
-    grep -vx -e start -e road -e shooter-road -e BattleField -e 'Map_.*')
+    grep -vx -e start -e road -e shooter-road -e scripted-player -e BattleField -e 'Map_.*')
 fi
 
 shoot() {

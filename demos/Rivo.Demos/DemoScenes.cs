@@ -68,5 +68,6 @@ public static class DemoScenes
         BossRankingScene.Register();
         RoadScene.Register();
         DefenseRoadScene.Register();
+        ScriptedPlayerScene.Register();
     }
 }

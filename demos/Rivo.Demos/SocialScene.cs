@@ -23,7 +23,8 @@ public static class SocialScene
         SceneManager.Register("mail", _ => ShowMail(open: false));
         SceneManager.Register("mail-content", _ => ShowMail(open: true));
         SceneManager.Register("exchange", _ => ShowExchange());
-        SceneManager.Register("customer-service", _ => ShowService());
+        SceneManager.Register("customer-service", _ => ShowService(help: true));
+        SceneManager.Register("customer-service-form", _ => ShowService(help: false));
         SceneManager.Register("ranking", _ => ShowRanking());
         SceneManager.Register("roles", _ => ShowRoles());
     }
@@ -127,17 +128,24 @@ public static class SocialScene
         popup.FindDeep("InputCode")!.GameObject.GetComponent<InputField>()!.Text = "RIVO2026";
     }
 
-    private static void ShowService()
+    private static void ShowService(bool help)
     {
         SamplePlayer();
         CustomerServiceUITemplate.Register();
         EventDispatcher.TriggerEvent("EventOpenCustomerServiceUI");
-        Routines.Start(Help());
+        Routines.Start(help ? Help() : Typed());
 
         static System.Collections.IEnumerator Help()
         {
             yield return new WaitForSecondsRealtime(0.3f);
             GameMenu.Instance?.GetScreen("CustomerServiceUI")?.Transform.FindDeep("BtnQQ")?.GameObject.GetComponent<Button>()?.Press();
+        }
+
+        static System.Collections.IEnumerator Typed()
+        {
+            yield return new WaitForSecondsRealtime(0.3f);
+            if (GameMenu.Instance?.GetScreen("CustomerServiceUI")?.Transform.FindDeep("InputMessage")?.GameObject.GetComponent<InputField>() is { } input)
+                input.Text = "第三章的宝箱领取后没有到账，麻烦帮忙看一下，谢谢！";
         }
     }
 
@@ -178,6 +186,10 @@ public static class SocialScene
                 ],
                 OwnerRecords = [new RankingInfo { Id = UserData.UserId, Ranking = 57, Score = 48_260, Name = UserData.UserName, HeadIconId = 100, AvatarId = 101 }],
             });
+            // The podium's like counts, as the server's count read would fill them (no server runs here).
+            string[] likes = ["236", "118", "97"];
+            for (int i = 0; i < likes.Length; i++)
+                if (screen.Element("TextLikeCount" + i)?.GetComponent<Text>() is { } count) count.Value = likes[i];
         }
     }
 
@@ -208,6 +220,9 @@ public static class SocialScene
         UserData.userStatsData.OwnedHeadIds = [100, 2, 3];
         UserData.userActivityData ??= new UserActivityData();
         UserData.userActivityData.RenameMonthlyTimes = 1;
+        // The menu's top bar was built for the sample menu's player: it shows this one's name and head, as after a login.
+        EventDispatcher.TriggerEvent(Texts.EventUpdateUserName);
+        EventDispatcher.TriggerEvent(Texts.EventUpdateUserHeadIcon);
     }
 
     private static void ShowPlayerInfo()

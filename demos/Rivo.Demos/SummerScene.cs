@@ -70,6 +70,7 @@ public static class SummerScene
     {
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadUserPropInfos();
+        UserPropLooks.Register();
         ActivitySystem.LoadStaticDatas();
         SummerSystem.LoadStaticDatas();
         GameDataManager.LoadBuiltinProductDescs();

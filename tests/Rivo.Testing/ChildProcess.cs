@@ -51,6 +51,11 @@ public sealed class ChildProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
+            // What a test writes to a program's input (a name of a scripted player's command) goes as UTF-8, without a mark;
+            // what it writes is read as UTF-8, as .NET programs write it here.
+            StandardInputEncoding = new System.Text.UTF8Encoding(false),
+            StandardOutputEncoding = System.Text.Encoding.UTF8,
+            StandardErrorEncoding = System.Text.Encoding.UTF8,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
@@ -71,6 +76,16 @@ public sealed class ChildProcess : IDisposable
         lines.Enqueue(line);
         _lineArrived.Release();
     }
+
+    /// <summary>Writes one line to the program's standard input, flushed at once.</summary>
+    public void WriteLine(string line)
+    {
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Flush();
+    }
+
+    /// <summary>Closes the program's standard input: it reads the end of its input.</summary>
+    public void CloseInput() => _process.StandardInput.Close();
 
     /// <summary>Waits until an output line contains <paramref name="text"/>; answers that line.</summary>
     public Task<string> WaitForLineAsync(string text) =>

@@ -121,11 +121,9 @@ public static class FriendPopUpUITemplate
 
         var energy = ScreenKit.Group(t, "GroupEnergy");
         ScreenKit.Place(energy, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(300, 170));
-        var send = ScreenKit.IconButton(energy, "BtnSendEnergy", "赠送", new Vector2(140, 130), ScreenKit.HealthFill, ScreenKit.TextMain, 30,
-            ("ImgSendIcon", GameIcons.Currency(CurrencyIcon.Energy)));
+        var send = EnergyButton(energy, "BtnSendEnergy", "赠送", ScreenKit.HealthFill, ScreenKit.TextMain, "ImgSendIcon");
         ScreenKit.Place(send.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
-        var get = ScreenKit.IconButton(energy, "BtnGetEnergy", "领取", new Vector2(140, 130), ScreenKit.ActionFill, ScreenKit.ActionText, 30,
-            ("ImgGetIcon", GameIcons.Currency(CurrencyIcon.Energy)));
+        var get = EnergyButton(energy, "BtnGetEnergy", "领取", ScreenKit.ActionFill, ScreenKit.ActionText, "ImgGetIcon");
         ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, Vector2.Zero);
 
         var answer = ScreenKit.Group(t, "GroupApplyFriend", active: false);
@@ -145,6 +143,22 @@ public static class FriendPopUpUITemplate
         applyText.RectTransform.Stretch();
         apply.GameObject.SetActive(false);
         root.AddComponent<GroupFriendItem>();
+    }
+
+    /// <summary>A square energy button: the energy bolt over its caption (a caption beside the bolt has no room in a square).</summary>
+    private static Button EnergyButton(Transform parent, string name, string caption, Color fill, Color textColor, string iconName)
+    {
+        var size = new Vector2(140, 130);
+        var button = ScreenKit.Button(parent, name, caption, size, fill, textColor, 30);
+        var icon = ScreenKit.Picture(button.Transform, iconName, GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(62, 62));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        if (button.Transform.FindDeep<Text>("Text") is { } text)
+        {
+            text.RectTransform.OffsetMin = new Vector2(6, 8);
+            text.RectTransform.OffsetMax = new Vector2(-6, -78);
+        }
+        return button;
     }
 
     private static void Stat(Transform parent, string iconName, string art, string textName, Vector2 at)

@@ -66,7 +66,7 @@ public static class RewardLooks
     }
 
     /// <summary>
-    /// The pictures of the rows the loaded tables name (equipment, roles and their pieces, user props, collections and skin parts) that no file holds, so any
+    /// The pictures of the rows the loaded tables name (equipment, roles and their pieces, user props, collections, skin parts and chests) that no file holds, so any
     /// reward cell finds them, not only the screens of their own subsystem. Run once the tables are loaded.
     /// </summary>
     public static void RegisterTableIcons()
@@ -77,6 +77,7 @@ public static class RewardLooks
         CollectionLooks.Register();
         SkinLooks.Register();
         HeadLooks.Register();
+        ChestLooks.Register();
     }
 
     // The icon path a reward type shows when its tables name nothing.

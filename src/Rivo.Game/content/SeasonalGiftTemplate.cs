@@ -100,6 +100,23 @@ public static class SeasonalGiftTemplate
         new(-330, -150), new(330, -150), new(-380, -390), new(380, -390), new(-330, -630), new(330, -630), new(0, -780),
     ];
 
+    /// <summary>
+    /// A floating reward cell (<see cref="GroupChristMasItem"/>) in the middle of its slot: a quality frame with the
+    /// reward's icon and its text under it. The slot keeps the cell's place; the cell bobs inside it.
+    /// </summary>
+    public static GroupChristMasItem FloatingCell(RectTransform slot, string name, int quality)
+    {
+        var cell = ScreenKit.Picture(slot, name, GameIcons.QualityCell(quality), Color.White, new Vector2(170, 170));
+        ScreenKit.Place(cell.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        cell.GameObject.AddComponent<Button>().TargetGraphic = cell;
+        var icon = ScreenKit.Picture(cell.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(116, 116));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
+        var des = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell.RectTransform, "TextDes", "", 28, ScreenKit.TextMain)));
+        ScreenKit.Place(des.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -44), new Vector2(260, 42));
+        return cell.GameObject.AddComponent<GroupChristMasItem>();
+    }
+
     public static void BuildChristmasPage(Transform panels)
     {
         var page = ScreenKit.Group(panels, ChristmasSkinUI.PageName);
@@ -120,15 +137,7 @@ public static class SeasonalGiftTemplate
             // Each cell bobs inside its own slot, from the slot's centre.
             var slot = ScreenKit.Group(page, "GroupChristMasSlot" + (i + 1).ToString(CultureInfo.InvariantCulture));
             ScreenKit.Place(slot, AnchorPreset.TopCenter, CellPlaces[i], new Vector2(170, 170));
-            var cell = ScreenKit.Picture(slot, "GroupChristMasItem" + (i + 1).ToString(CultureInfo.InvariantCulture), GameIcons.QualityCell(4), Color.White, new Vector2(170, 170));
-            ScreenKit.Place(cell.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-            cell.GameObject.AddComponent<Button>().TargetGraphic = cell;
-            var icon = ScreenKit.Picture(cell.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(116, 116));
-            icon.RaycastTarget = false;
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 8));
-            var des = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell.RectTransform, "TextDes", "", 28, ScreenKit.TextMain)));
-            ScreenKit.Place(des.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -44), new Vector2(260, 42));
-            cell.GameObject.AddComponent<GroupChristMasItem>();
+            FloatingCell(slot, "GroupChristMasItem" + (i + 1).ToString(CultureInfo.InvariantCulture), 4);
         }
         var remain = ScreenKit.Panel(page, "ImgRemainDay", new Color(0, 0, 0, 0.45f), null, 24).RectTransform;
         ScreenKit.Place(remain, AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(700, 64));

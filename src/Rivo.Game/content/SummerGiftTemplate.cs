@@ -78,9 +78,10 @@ public static class SummerGiftTemplate
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
         foreach (var name in SummerGiftShowUI.CellNames)
         {
-            var cell = ScreenKit.Group(cells, name);
-            cell.SizeDelta = new Vector2(170, 190);
-            SummerPagesTemplate.BuildRewardCell(ScreenKit.Group(cell, name + "Reward").GameObject);
+            // The layout places the slot; the cell bobs inside it.
+            var slot = ScreenKit.Group(cells, name + "Slot");
+            slot.SizeDelta = new Vector2(170, 190);
+            SeasonalGiftTemplate.FloatingCell(slot, name, 4);
         }
         var buy = ScreenKit.ActionButton(body, "BtnBuy", "", new Vector2(420, 140), 48);
         ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -900));

@@ -23,6 +23,11 @@ public static class UserPropLooks
         2680012 => "fireworks",
         2680013 => "scroll",
         2680014 => "tangerine",
+        // the seasonal events' tickets and currencies: Labor Day's ticket and medal, summer's action ticket and shells
+        882 => "ticket_admit",
+        883 => "military_medal",
+        884 => "ticket",
+        885 => "shell",
         _ => GameIcons.RewardArt(RewardType.UserProp),
     };
 

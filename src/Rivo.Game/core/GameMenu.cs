@@ -450,6 +450,10 @@ public partial class GameMenu : Behaviour
     public void CleanupUIByBattle()
     {
         foreach (var screen in MenuScreens) DestroyScreen(screen);
+        // the activity group is kept between battles rather than destroyed, but one the menu opened by itself while
+        // the battle was being started lay over the battle screen and took the fire area's touches: it closes at once
+        if (GetActivityGroupUI() is { } group && group) group.Close();
+        isShowActivityGroup = false;
         GuideManager.CloseMenuGuideForBattle();
         // the returning player's popup is the menu's too: left open it lay over the battle screen and took its touches
         HideScreen("RecallPopup");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Rivo.Game.Tests.Platform;
 
@@ -6,27 +7,33 @@ namespace Rivo.Game.Tests.activities;
 
 /// <summary>
 /// The summer party's pages against the server's own rules: a purchase bonus reached by the packs bought claimed once,
-/// one not reached sending the player to the gift tab, and the party exchange paying its shells.
+/// one not reached sending the player to the gift tab, the party exchange paying its shells, and the gift pack's
+/// five floating reward cells.
 /// </summary>
 public sealed class SummerGiftScreenTests : ServerScreenTest
 {
     private const int Shell = 885;
     private readonly List<(int Tab, bool Skip)> _tabs = new();
     private readonly Action<int, bool> _onTab;
+    private readonly List<string> _boxes = new();
+    private readonly Action<string, string, Vector3> _onBox;
 
     public SummerGiftScreenTests()
     {
         _onTab = (tab, skip) => _tabs.Add((tab, skip));
+        _onBox = (name, _, _) => _boxes.Add(name);
         GameDataManager.LoadUserPropInfos();
         ActivitySystem.LoadStaticDatas();
         SummerSystem.LoadStaticDatas();
         SummerTemplate.Register();
         EventDispatcher.AddEventListener(Texts.EventSummerGiftTab, _onTab);
+        EventDispatcher.AddEventListener(Texts.EventOnShowSmallInfoBox, _onBox);
     }
 
     protected override void Cleanup()
     {
         EventDispatcher.RemoveEventListener(Texts.EventSummerGiftTab, _onTab);
+        EventDispatcher.RemoveEventListener(Texts.EventOnShowSmallInfoBox, _onBox);
         base.Cleanup();
     }
 
@@ -71,5 +78,29 @@ public sealed class SummerGiftScreenTests : ServerScreenTest
         StepUntil(() => ActivitySystem.GetUserPropCount(Shell) == 40 && TextOf(page, "TextExpeditionCoin") == "40", "the trade");
         Assert.Equal(9, page.GetExchangeCount(1));
         Assert.Equal("SummerExchangeItem", page.GetBuyName());
+    }
+
+    [Fact]
+    public void The_gift_pack_floats_its_five_rewards_and_each_of_the_first_four_answers_a_tap_once_however_often_it_opened()
+    {
+        LogInWithPacks(0, 0);
+        var page = Open<SummerGiftShowUI>(SummerGiftShowUI.TemplatePath);
+        page.Init(false);
+        page.Init(true);
+        var rewards = ActivitySystem.SummerGift!.Reward!;
+        Assert.Equal(5, page.groupChristMasItems.Count);
+        Assert.All(page.groupChristMasItems, cell => Assert.True(cell.GameObject.ActiveInHierarchy));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => GroupChristMasItem.DescOf(rewards[i])),
+            page.groupChristMasItems.Select(cell => TextOf(cell, "TextDes")));
+
+        // The shells (the first reward) show their small box once; the fifth cell has no tap.
+        page.groupChristMasItems[0].GameObject.GetComponent<Button>()!.Press();
+        Assert.Single(_boxes);
+        page.groupChristMasItems[4].GameObject.GetComponent<Button>()!.Press();
+        Assert.Single(_boxes);
+
+        float start = page.groupChristMasItems[0].GameObject.RectTransform().LocalPosition.Y;
+        Steps(40);
+        Assert.NotEqual(start, page.groupChristMasItems[0].GameObject.RectTransform().LocalPosition.Y);
     }
 }

@@ -94,6 +94,21 @@ public sealed class StartPopupsTests : EngineTest
     }
 
     [Fact]
+    public void A_battle_set_up_closes_the_activity_group_the_menu_left_open()
+    {
+        var group = new GameObject("ActivityGroupUI", _menu.Transform).AddComponent<ActivityGroupUI>();
+        _menu.activityGroupUI = group;
+        _menu.isShowActivityGroup = true;
+        _menu.state = GameState.Playing;
+
+        _menu.CleanupUIByBattle();
+
+        Assert.False(group.GameObject.ActiveSelf, "the activity group still lies over the battle");
+        Assert.False(_menu.isShowActivityGroup);
+        Assert.True(EngineObject.IsAlive(group.GameObject), "the group is kept for the next menu");
+    }
+
+    [Fact]
     public void The_daily_sign_in_opens_once_a_day_and_holds_the_limited_gift_back_unstamped()
     {
         BuildAll();

@@ -58,20 +58,6 @@ public sealed class GroupActivityTaskItem : MenuScreen
     public void OnGet()
     {
         if (Quest is not { } quest) return;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("LaborDayClaimTask", quest.Id.ToString(CultureInfo.InvariantCulture), Source, (ok, reply) =>
-        {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null)
-            {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            EventDispatcher.TriggerEvent(Texts.EventRefreshLaborDayData);
-            RedDotSystem.UpdateAllRedDot();
-        });
+        new RewardClaim("LaborDayClaimTask", Source) { Then = LaborDayShow.AfterClaim }.Purchase(quest.Id.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -263,21 +263,13 @@ public sealed class GroupLaborGiftItem : MenuScreen
     public void DoRequestBuy()
     {
         if (shopData is not { } row) return;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("LaborDayBuyShop", row.Id.ToString(CultureInfo.InvariantCulture), Source, (ok, reply) =>
+        new RewardClaim("LaborDayBuyShop", Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null)
+            Charge = () =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            if (row.IsDiamondBuy) UserData.PayDiamond(-GetDiamondPrice(row), Source, true);
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            EventDispatcher.TriggerEvent(Texts.EventRefreshLaborDayData);
-            RedDotSystem.UpdateAllRedDot();
-        });
+                if (row.IsDiamondBuy) UserData.PayDiamond(-GetDiamondPrice(row), Source, true);
+            },
+            Then = LaborDayShow.AfterClaim,
+        }.Purchase(row.Id.ToString(CultureInfo.InvariantCulture));
     }
 }

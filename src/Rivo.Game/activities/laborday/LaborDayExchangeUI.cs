@@ -156,23 +156,19 @@ public sealed class GroupLaborExchangeItem : MenuScreen
         }
         isExchanging = true;
         UpdateExchangeState();
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("LaborDayExchange", row.Id.ToString(CultureInfo.InvariantCulture), Source, (ok, reply) =>
+        new RewardClaim("LaborDayExchange", Source)
         {
-            isExchanging = false;
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null)
+            Failed = () =>
             {
+                isExchanging = false;
                 UpdateExchangeState();
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            EventDispatcher.TriggerEvent(Texts.EventRefreshLaborDayData);
-            RedDotSystem.UpdateAllRedDot();
-        });
+            },
+            Then = rewards =>
+            {
+                isExchanging = false;
+                LaborDayShow.AfterClaim(rewards);
+            },
+        }.Purchase(row.Id.ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnClickBtnNotEnough() =>

@@ -25,6 +25,13 @@ public sealed class LaborDayShow : MenuScreen
     private readonly Action _refreshButtons;
     private readonly Action _refreshDots;
 
+    /// <summary>After a Labor Day claim or purchase is paid: the event's pages read their record again, the red dots follow.</summary>
+    public static void AfterClaim(List<RewardInfo> _)
+    {
+        EventDispatcher.TriggerEvent(Texts.EventRefreshLaborDayData);
+        RedDotSystem.UpdateAllRedDot();
+    }
+
     public LaborDayShow()
     {
         _refresh = RefreshUI;
@@ -155,21 +162,15 @@ public sealed class LaborDayShow : MenuScreen
 
     public void RequestDraw(int count)
     {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("LaborDayDraw", count.ToString(CultureInfo.InvariantCulture), DrawSource, (ok, reply) =>
+        new RewardClaim("LaborDayDraw", DrawSource)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null)
+            Show = rewards => EventDispatcher.TriggerEvent(Texts.EventLaborDayDrawResult, rewards),
+            Then = _ =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(rewards, DrawSource, true);
-            EventDispatcher.TriggerEvent(Texts.EventLaborDayDrawResult, rewards);
-            RefreshUI();
-            RedDotSystem.UpdateAllRedDot();
-        });
+                RefreshUI();
+                RedDotSystem.UpdateAllRedDot();
+            },
+        }.Purchase(count.ToString(CultureInfo.InvariantCulture));
     }
 
     private void OnDrawResult(List<RewardInfo> rewards)
@@ -322,20 +323,6 @@ public sealed class GroupLaborRewardItem : MenuScreen
     public void OnClaim()
     {
         if (rewardData is null || !isUnlocked || isClaimed) return;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("LaborDayClaimReward", itemIndex.ToString(CultureInfo.InvariantCulture), Source, (ok, reply) =>
-        {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null)
-            {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            EventDispatcher.TriggerEvent(Texts.EventRefreshLaborDayData);
-            RedDotSystem.UpdateAllRedDot();
-        });
+        new RewardClaim("LaborDayClaimReward", Source) { Then = LaborDayShow.AfterClaim }.Purchase(itemIndex.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -66,21 +66,14 @@ public sealed class RecallPopup : MenuScreen
     private void OnClickBtnClaim()
     {
         if (currentRewardInfo is not { } row) return;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("ReturningReward", row.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), Source, (ok, reply) =>
+        new RewardClaim("ReturningReward", Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null)
+            Then = _ =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            FunctionOpenSystem.AddGotFunctionOpenRewardId(row.Id);
-            if (this) Hide();
-        });
+                FunctionOpenSystem.AddGotFunctionOpenRewardId(row.Id);
+                if (this) Hide();
+            },
+        }.Purchase(row.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void Hide()

@@ -90,22 +90,14 @@ public sealed class GroupRoleTask : MenuScreen
         SetShown("BtnGet", false);
         SetShown("BtnGoto", false);
         SetShown("ImgGotted", true);
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        var payload = UserPrefsX.ToJson(new DayClaim { activityId = ActivityId, day = day.Day });
-        UserData.DoPurchase("GroupRoleTask", payload, Source, (ok, reply) =>
+        new RewardClaim("GroupRoleTask", Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null)
+            Then = _ =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            EventDispatcher.TriggerEvent(Texts.EventFreshRoleMission);
-            GameMenu.UpdateRedDot();
-        });
+                EventDispatcher.TriggerEvent(Texts.EventFreshRoleMission);
+                GameMenu.UpdateRedDot();
+            },
+        }.Purchase(UserPrefsX.ToJson(new DayClaim { activityId = ActivityId, day = day.Day }));
     }
 
     /// <summary>The claim's payload: the activity, then the day.</summary>

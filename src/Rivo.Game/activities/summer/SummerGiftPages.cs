@@ -105,9 +105,14 @@ public sealed class SummerGiftShowUI : MenuScreen
 
     public ActivityShopInfo? GiftRewardInfo;
     public Animator? animator;
+    /// <summary>The five floating reward cells, in the layout's order.</summary>
+    public readonly List<GroupChristMasItem> groupChristMasItems = new();
+    private readonly HashSet<GroupChristMasItem> _wired = new();
 
     protected override void Awake()
     {
+        foreach (var name in CellNames)
+            if (Element(name)?.GetComponent<GroupChristMasItem>() is { } cell) groupChristMasItems.Add(cell);
         Bind("BtnBuy", OnClickBtnBuy);
         Bind("BtnClose", Close);
         Listen(Texts.EventCloseActivityUI, Close);
@@ -120,17 +125,19 @@ public sealed class SummerGiftShowUI : MenuScreen
         animator = GameObject.GetComponent<Animator>();
         SetShown("ImgDiamondBg", GameHelper.IsUseDiamondPurchase);
         var rewards = GiftRewardInfo?.Reward ?? new List<RewardInfo>();
-        for (int i = 0; i < CellNames.Length; i++)
+        if (rewards.Count < groupChristMasItems.Count)
+            Log.Warning($"[SummerGiftShowUI] the summer pack carries {rewards.Count} rewards for {groupChristMasItems.Count} cells");
+        for (int i = 0; i < groupChristMasItems.Count; i++)
         {
-            var cell = Element(CellNames[i])?.GetComponentInChildren<GroupRewardInfo>();
+            var cell = groupChristMasItems[i];
             bool has = i < rewards.Count;
-            SetShown(CellNames[i], has);
-            if (has && cell is not null)
-            {
-                cell.Init(i, rewards);
-                // The fifth reward shows without a tap.
-                if (i == 4 && cell.BtnShow is { } tap) tap.Interactable = false;
-            }
+            // A cell without a reward leaves its place in the row empty.
+            (cell.Transform.Parent?.GameObject ?? cell.GameObject).SetActive(has);
+            cell.GameObject.SetActive(has);
+            if (!has) continue;
+            cell.Init(rewards[i]);
+            // The first four show their reward's details, wired once however often the page opens; the fifth has no tap.
+            if (i < 4 && _wired.Add(cell) && cell.GameObject.GetComponent<Button>() is { } button) button.OnClick.AddListener(cell.ItemClick);
         }
         if (Get<Button>("BtnBuy") is { } buy) buy.Interactable = true;
         SetShown("ImageSeniorHot", true);
