@@ -313,7 +313,8 @@ internal sealed class RoadPlayer : IDisposable
     }
 
     /// <summary>
-    /// From the main menu's rewards panel to the seven-day sign-in, whose day due is claimed; the screen is closed again.
+    /// From the main menu's rewards panel to the seven-day sign-in, whose day due is claimed (the seventh by its own big
+    /// cell); the screen is closed again.
     /// A player who has signed in for the day is not offered the sign-in by the menu after the next battle.
     /// </summary>
     public SignInUI SignInForTheDay()
@@ -326,9 +327,18 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => (screen = GameMenu.Instance.GetScreen("SignInUI") as SignInUI) is { } s && s.GameObject.ActiveInHierarchy
             && s.LoginRewardItems.Count > 0, "the sign-in screen");
         int times = UserData.LoginRewardTimes;
-        var due = screen!.LoginRewardItems[times];
-        Assert.True(due.Element("ImgLight")!.ActiveSelf, "the day due is lit");
-        due.GameObject.GetComponent<Button>()!.Press();
+        if (times < screen!.LoginRewardItems.Count)
+        {
+            var due = screen.LoginRewardItems[times];
+            Assert.True(due.Element("ImgLight")!.ActiveSelf, "the day due is lit");
+            due.GameObject.GetComponent<Button>()!.Press();
+        }
+        else
+        {
+            // the seventh day has the big cell of its own
+            Assert.True(screen.Element("GroupLight")!.ActiveSelf, "the seventh day is lit");
+            screen.Element("BtnSeventDayItem")!.GetComponent<Button>()!.Press();
+        }
         Until(() => UserData.LoginRewardTimes == times + 1, "the day's sign-in");
         screen.Element("BtnClose")!.GetComponent<Button>()!.Press();
         return screen;

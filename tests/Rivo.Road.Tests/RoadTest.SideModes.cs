@@ -159,13 +159,17 @@ public abstract partial class RoadTest
         var thumb = new ShooterFinger(SurvivalHUDPanel.Instance!.PlayerController!);
         var shooting = GameWorld.Instance!;
         double damage = 0;
+        string during = "";
+        int frames = 0;
         PlayStandingStill(MapCategory.Hopeless, () =>
         {
             if (!shooting) return;
             thumb.Aim(shooting);
             damage = shooting.TotalPlayerDamage;
+            if (++frames == 600) during = RoadPlayer.Describe();
         });
-        Assert.True(thumb.OverAnEnemy && damage > 0, $"the thumb's shots dealt {damage:0} damage (over an enemy: {thumb.OverAnEnemy})");
+        Assert.True(thumb.OverAnEnemy && damage > 0, $"the thumb's shots dealt {damage:0} damage (over an enemy: {thumb.OverAnEnemy}) in {frames} frames, "
+            + $"result {_player.Results[^1]}; ten seconds in: {during}");
 
         // The defense lobby's ranking button (the lobby opened as the defense entry's event does: the mode has no unlock
         // row yet): the defense week's ranking with the player's own line, its rewards tab with the own reward line.

@@ -99,8 +99,8 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         (screen.Transform.FindDeep(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GameObject.GetComponent<Button>()!.Press();
 
     /// <summary>
-    /// Closes what lies over the main menu (the day's sign-in, activity pages), as a player does before tapping the menu
-    /// under it, until nothing with a close button has shown for a second.
+    /// Closes what lies over the main menu (the day's sign-in, activity pages, a claim's obtained rewards), as a player
+    /// does before tapping the menu under it, until nothing with a close button has shown for a second.
     /// </summary>
     private protected void CloseWhatCoversTheMenu()
     {
@@ -111,13 +111,13 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
                 .Where(m => m is not MainUI && m.GameObject.ActiveInHierarchy && m.Transform.FindDeep("BtnClose") is { } c && c.GameObject.ActiveInHierarchy)
                 .ToList();
             foreach (var screen in open) Press(screen, "BtnClose");
-            quiet = open.Count == 0 ? quiet + 1 : 0;
+            quiet = open.Count + CloseObtainedRewards() == 0 ? quiet + 1 : 0;
         });
     }
 
     /// <summary>
     /// Closes what greets the player in the menu (the day's sign-in, activity pages, a level reached, new skills or a
-    /// map opened) by its close, panel-close or take button, until nothing of it has shown for a second: its taps would
+    /// map opened, a claim's obtained rewards) by its close, panel-close, take or exit button, until nothing of it has shown for a second: its taps would
     /// not reach the menu under it.
     /// </summary>
     private protected void ClearTheMenu()
@@ -129,8 +129,19 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         {
             var open = GameObject.FindObjectsOfType<MenuScreen>().Where(m => m is not MainUI && m.GameObject.ActiveInHierarchy && Closer(m) is not null).ToList();
             foreach (var screen in open) Closer(screen)!.Press();
-            quiet = open.Count == 0 ? quiet + 1 : 0;
+            quiet = open.Count + CloseObtainedRewards() == 0 ? quiet + 1 : 0;
         });
+    }
+
+    /// <summary>
+    /// Leaves an obtained-rewards screen (a claim's rewards, shown over whatever it was claimed from) by its exit, once
+    /// the exit shows: it lies over the menu, and over a battle started under it. Answers how many it closed.
+    /// </summary>
+    private static int CloseObtainedRewards()
+    {
+        var shown = GameObject.FindObjectsOfType<ObtainUI>().Where(o => o.GameObject.ActiveInHierarchy && o.BtnExit is { } exit && exit.GameObject.ActiveInHierarchy).ToList();
+        foreach (var screen in shown) screen.BtnExit!.Press();
+        return shown.Count;
     }
 
     /// <summary>Waits for the menu's screen of that entry to show, and answers it.</summary>

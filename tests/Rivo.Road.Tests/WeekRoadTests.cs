@@ -80,6 +80,7 @@ public sealed class WeekRoadTests : RoadTest
             Assert.Equal(diamonds + 50, UserData.Diamond);
             Press(missions, "BtnClose");
             TheMenuShowsWhatTheServerHolds("the weekly chest claimed");
+            CloseWhatCoversTheMenu();
             PlayEverySideModeOnce(secretRealm: false);
             CloseWhatCoversTheMenu();
             TheMenuShowsWhatTheServerHolds("every side mode played");

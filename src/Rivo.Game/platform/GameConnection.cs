@@ -38,16 +38,20 @@ public sealed class GameConnection
     }
 
     /// <summary>
-    /// The HTTP transport every client of the process shares (gzip replies, pooled connections). A client made again
-    /// (the game started again inside the process, a new login) reuses the pool: a transport of its own would leave
-    /// the old client's connections open on both ends until their idle timeout, a few more at every restart.
+    /// The connection pool every client of the process shares (gzip replies). A client made again (the game started
+    /// again inside the process, a new login) reuses the pool: a pool of its own would leave the old client's
+    /// connections open on both ends until their idle timeout, a few more at every restart. Each client still gets an
+    /// HTTP client of its own over it, since the client library sets its timeout on it.
     /// </summary>
-    private static readonly System.Net.Http.HttpClient s_transport = new(new System.Net.Http.SocketsHttpHandler
+    private static readonly System.Net.Http.SocketsHttpHandler s_pool = new()
     {
         AutomaticDecompression = System.Net.DecompressionMethods.GZip | System.Net.DecompressionMethods.Deflate,
         // a server moved to another address is found again within minutes
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    });
+    };
+
+    /// <summary>An HTTP transport over the shared pool (the pool stays when the transport goes).</summary>
+    public static IHttpAdapter CreateTransport() => new CheckedHttpAdapter(new HttpRequestAdapter(new System.Net.Http.HttpClient(s_pool, disposeHandler: false)));
 
     /// <summary>
     /// A client for the backend address (scheme, host and port; no path) and server key, with automatic
@@ -60,7 +64,7 @@ public sealed class GameConnection
             throw new ArgumentException("the backend address must be an absolute http or https address", nameof(backendUrl));
         ArgumentException.ThrowIfNullOrEmpty(serverKey);
         var client = new Nakama.Client(backendUrl.Scheme, backendUrl.Host, backendUrl.Port, serverKey,
-            adapter ?? new CheckedHttpAdapter(new HttpRequestAdapter(s_transport)), autoRefreshSession: true)
+            adapter ?? CreateTransport(), autoRefreshSession: true)
         {
             Timeout = ClientTimeoutSeconds,
         };

@@ -47,8 +47,21 @@ public sealed class SoakRoadTests : RoadTest
     [Fact]
     public void A_short_soak_reaches_every_screen_of_its_operations_plays_its_battles_and_samples_every_measure()
     {
-        // the missions open after the third battle: the operations after it go through every entry
-        var samples = Run(battles: 3, operations: 3 * s_operations.Length, sampleEvery: 1);
+        // The game's main thread has the engine's context as its own, as the tool's has: the work the game posts to it
+        // runs in the next frame and goes with the loop, rather than being counted by the test runner's context, which
+        // would wait at the test's end for work posted in the last frame that no frame runs any more.
+        var runner = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Loop.Context);
+        IReadOnlyList<SoakSample> samples;
+        try
+        {
+            // the missions open after the third battle: the operations after it go through every entry
+            samples = Run(battles: 3, operations: 3 * s_operations.Length, sampleEvery: 1);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(runner);
+        }
         Assert.Equal(4, samples.Count); // before the first battle and after each
         Assert.Equal([0, 1, 2, 3], samples.Select(s => s.Battles));
         Assert.Equal(3 * s_operations.Length, samples[^1].Operations);
@@ -159,6 +172,10 @@ public sealed class SoakRoadTests : RoadTest
         foreach (var name in operation.Closes.Skip(1))
             if (GameObject.Find(name) is { ActiveInHierarchy: true } button) button.GetComponent<Button>()?.Press();
         _player.Until(() => GameMenu.Instance!.mainUI!.GameObject.ActiveInHierarchy, $"the menu after the {operation.Name} operation");
+        // what the presses asked of the server is answered and shown before the next operation (and before a run ends:
+        // a call still under way then would wait for frames nobody steps any more)
+        int frames = 0;
+        _player.Until(() => ++frames > 10, $"the answers to the {operation.Name} operation");
         OperationsDone[operation.Name] = OperationsDone.GetValueOrDefault(operation.Name) + 1;
     }
 
