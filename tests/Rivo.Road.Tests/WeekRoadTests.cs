@@ -1,3 +1,4 @@
+using Rivo.Demos;
 using Rivo.Engine;
 using Rivo.Game;
 
@@ -8,8 +9,9 @@ namespace Rivo.Road.Tests;
 /// sign-in every day and the day's login mission; on the first day two battles lost and the first chapter won by the
 /// auto-play AI, which open the sign-in and the missions (the three battles' mission claimed); the second and third chapters won by
 /// the AI after the account is grown on the equipment and talent pages; a battle of every side mode, the patrol's
-/// income collected day after day and the secret realm played with the tickets it brought; the week's login mission
-/// and its chest. After every step the server's profile is what the menu shows.
+/// income collected day after day and the secret realm played with the tickets it brought; a friend made on a second
+/// game with the day's energy gifts traded and both on the rankings' podium; the week's login mission and its chest.
+/// After every step the server's profile is what the menu shows.
 /// </summary>
 public sealed class WeekRoadTests : RoadTest
 {
@@ -27,6 +29,38 @@ public sealed class WeekRoadTests : RoadTest
         CloseWhatCoversTheMenu();
         SignIn(day);
         TheMenuShowsWhatTheServerHolds($"the sign-in of day {day}");
+    }
+
+    /// <summary>
+    /// A second player in a game of its own (<see cref="SecondClient"/>) takes a name; the road's player finds it with
+    /// the add-friend search and asks, the second accepts; each sends the day's energy gift and claims the other's,
+    /// paid once on the server; the rankings' podium shows both.
+    /// </summary>
+    private void MakeAFriendOnASecondGame()
+    {
+        const string name = "远方来客";
+        string me = UserData.UserId!;
+        using var second = SecondClient.Start(_backend, _player);
+        var friend = second.LogIn();
+        friend = second.Do("rename", name);
+        Act(PlayerHands.AskToBefriend(name));
+        Assert.Equal(Rivo.Backend.Social.FriendState.InviteSent, _backend.Server.Friends.StateBetween(me, friend.UserId));
+        second.Do("accept", UserData.UserName);
+        Assert.Equal(Rivo.Backend.Social.FriendState.Friend, _backend.Server.Friends.StateBetween(me, friend.UserId));
+
+        Act(PlayerHands.SendEnergy(name));
+        int theirs = friend.Energy;
+        friend = second.Do("claim", UserData.UserName);
+        Assert.Equal(theirs + Rivo.Protocol.SocialRules.FriendGiftEnergy, friend.Energy);
+        second.Do("gift", UserData.UserName);
+        int energy = UserData.ServerEnergy;
+        Act(PlayerHands.ClaimEnergy(name));
+        Assert.Equal(energy + Rivo.Protocol.SocialRules.FriendGiftEnergy, UserData.ServerEnergy);
+        Assert.Equal(UserData.ServerEnergy, ServerProfile(p => p.GetInt(p.Currencies, "Energy")));
+        Assert.Equal(1, ServerProfile(p => p.GetInt(p.Friends, "FriendGetEnergyCount")));
+
+        Act(PlayerHands.SeeOnThePodium([UserData.UserName!, name]));
+        Assert.Equal(0, second.Quit());
     }
 
     [Fact]
@@ -102,9 +136,15 @@ public sealed class WeekRoadTests : RoadTest
             CloseWhatCoversTheMenu();
             TheMenuShowsWhatTheServerHolds("the secret realm played");
 
-            // Days 6 and 7: the sign-in's last days and the day's login.
+            // Day 6: a friend playing in a game of its own, found by name and befriended; the day's energy gifts sent
+            // and claimed both ways; both players on the rankings' podium.
             NextDay(6);
             ClaimTheDaysLogin();
+            MakeAFriendOnASecondGame();
+            CloseWhatCoversTheMenu();
+            TheMenuShowsWhatTheServerHolds("the friend's energy claimed");
+
+            // Day 7: the sign-in's last day (its big cell) and the day's login.
             NextDay(7);
             ClaimTheDaysLogin();
             TheMenuShowsWhatTheServerHolds("the week's end");
