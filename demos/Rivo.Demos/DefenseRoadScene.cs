@@ -27,25 +27,20 @@ public static class DefenseRoadScene
 
     private enum Stage { Login, Menu, Lobby, Role, Weapon, Equip, Base, Tower, Choice, Built, Done }
 
-    private sealed class Driver : Behaviour
+    private sealed class Driver : StagedDriver<Stage>
     {
-        private Stage _stage;
-        private int _shots, _settle;
-        private bool _shot;
-        private string? _pending;
         private Vector3 _towerAt;
 
-        protected override void Update()
+        public Driver() : base(SceneName)
         {
-            if (_pending is not null)
-            {
-                if (Graphics.LastScreenshot is not { } last || !last.Path.EndsWith(_pending, StringComparison.Ordinal)) return;
-                _pending = null;
-            }
+        }
+
+        protected override void Play()
+        {
             var loader = GameLoader.Instance;
             var menu = GameMenu.Instance;
             var world = GameWorld.Instance is { } w && w ? w : null;
-            switch (_stage)
+            switch (Current)
             {
                 case Stage.Login:
                     if (loader is null || !loader.loginUI || !Settled()) return;
@@ -116,7 +111,7 @@ public static class DefenseRoadScene
                     RoadSteering.TakeFirstChoice();
                     if (SpawnEventSystem.isPayingBuilding || !Settled()) return;
                     if (Once("defense-base-built")) return;
-                    _stage = Stage.Done;
+                    Current = Stage.Done;
                     return;
                 case Stage.Done:
                     if (Graphics.LastScreenshot is not null) Application.Quit();
@@ -186,38 +181,5 @@ public static class DefenseRoadScene
 
         private static T? Screen<T>(GameMenu? menu, string entry) where T : MenuScreen =>
             menu is not null && menu.GetScreen(entry) is T s && s.GameObject.ActiveInHierarchy ? s : null;
-
-        private bool Once(string what)
-        {
-            if (_shot) return false;
-            Shot(what);
-            _shot = true;
-            return true;
-        }
-
-        private void Next(Stage stage, Button? press)
-        {
-            press?.Press();
-            _stage = stage;
-            _shot = false;
-            _settle = 0;
-        }
-
-        private bool Settled() => ++_settle >= 30;
-
-        private void Shot(string what)
-        {
-            _settle = 0;
-            string file = $"{++_shots:00}-{what}.png";
-            Graphics.RequestScreenshot(file);
-            _pending = file;
-            Log.Info("[defense-road] screenshot " + file);
-        }
-
-        private static Button? Pressable(Component screen, string path, bool deep = false)
-        {
-            var t = deep ? screen.Transform.FindDeep(path) : screen.Transform.Find(path);
-            return t?.GameObject is { ActiveInHierarchy: true } go ? go.GetComponent<Button>() : null;
-        }
     }
 }

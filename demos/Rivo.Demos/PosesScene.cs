@@ -26,31 +26,13 @@ public static class PosesScene
         EquipSystem.LoadWeaponSkinTable();
         var refs = Resources.Load<AssetReferences>(AvatarLooks.AssetReferencesPath)!;
         var template = Resources.Load<Template>(AvatarSystem.CommonTemplatePath)!;
-
-        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 40f;
-        cam.BackgroundColor = Color.Hex("#1B2333");
-        camGo.Transform.Position = new Vector3(0f, 5.2f, -13.5f);
-        camGo.Transform.LookAt(new Vector3(0f, 2.9f, 0f));
-
-        var canvasGo = GameObject.CreateUI("Labels");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        var title = Label(canvasGo.RectTransform(), "武器外观 · 战斗站姿", 56);
-        title.RectTransform.SetAnchorPreset(AnchorPreset.StretchTop);
-        title.RectTransform.SizeDelta = new Vector2(0, 120);
+        var stage = new FigureShowcase("武器外观 · 战斗站姿", new Vector3(0f, 5.2f, -13.5f), new Vector3(0f, 2.9f, 0f));
 
         for (int i = 0; i < s_cells.Length; i++)
         {
             var (skinId, weaponId) = s_cells[i];
             var spot = new Vector3(i % 2 == 0 ? -1.45f : 1.65f, 4.1f - (i / 2) * 3.6f, 0f);
-            var shelf = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Shelf" + i);
-            shelf.Transform.Position = spot - new Vector3(0f, 0.06f, 0f);
-            shelf.Transform.LocalScale = new Vector3(2.6f, 0.12f, 1.4f);
-            shelf.GetComponent<MeshRenderer>()!.Color = Color.Hex("#3A4A5A");
-
-            var go = template.Instantiate(spot, Quat.Euler(0f, 205f, 0f));
-            go.Name = "Figure" + i;
+            var go = stage.Figure(template, i, spot, 205f);
             // the figure stands as the battle's: its own battle controller, nothing steering it
             if (go.GetComponent<AgentController>() is { } controller) EngineObject.DestroyImmediate(controller);
             go.GetComponent<Agent>()!.agentController = null;
@@ -69,38 +51,7 @@ public static class PosesScene
             animator.Play(Agent.AnimIdle);
 
             string caption = skin is null ? "无外观" : $"{skin.Name} · 姿势{skin.PoseId}";
-            var text = Label(canvasGo.RectTransform(), caption, 40);
-            var cell = go.AddComponent<Caption>();
-            cell.Text = text;
-            cell.Canvas = canvas;
-        }
-    }
-
-    private static Text Label(RectTransform parent, string value, int size)
-    {
-        var text = GameObject.CreateUI("Text" + value, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = Color.Hex("#F2F4F8");
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RectTransform.SetAnchorPreset(AnchorPreset.TopLeft);
-        text.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        text.RectTransform.SizeDelta = new Vector2(480, 70);
-        return text;
-    }
-
-    /// <summary>Keeps a label under its figure.</summary>
-    private sealed class Caption : Behaviour
-    {
-        public Text? Text;
-        public Canvas? Canvas;
-
-        protected override void LateUpdate()
-        {
-            if (Text is null || Canvas is null || Camera.Main is not { } cam) return;
-            var screen = cam.WorldToScreenPoint(Transform.Position - new Vector3(0f, 0.45f, 0f));
-            float scale = Canvas.ComputeScaleFactor(Screen.Width, Screen.Height);
-            Text.RectTransform.AnchoredPosition = new Vector2(screen.X / scale, -screen.Y / scale);
+            stage.Caption(go, caption, 40, 480);
         }
     }
 }

@@ -41,35 +41,29 @@ public static class RoadScene
     private enum Stage { Login, Menu, Win, Victory, MenuAfterWin, Obtained, NextChapter, Lose, Relive, Defeat, MenuAfter, WinSecond, SecondVictory, ToHopeless, Ladder, Shooter, Done }
 
     /// <summary>Presses what a player presses, one stage after the other, and takes each stage's picture once it shows.</summary>
-    private sealed class RoadDriver : Behaviour
+    private sealed class RoadDriver : StagedDriver<Stage>
     {
         /// <summary>The shooter road: the second chapter is won and the Hopeless mode played.</summary>
         public bool Shooter;
-        private Stage _stage;
         private int _killsBefore = -1, _quiet;
         private bool _aimShot;
-        private int _shots;
-        private bool _shot, _crowdShot, _skillShot, _bossShot, _sped;
-        private int _settle;
-        private string? _pending;
+        private bool _crowdShot, _skillShot, _bossShot, _sped;
 
-        protected override void Update()
+        public RoadDriver() : base(SceneName)
         {
-            // A picture is of the next drawn frame: nothing is pressed until it has been written.
-            if (_pending is not null)
-            {
-                if (Graphics.LastScreenshot is not { } last || !last.Path.EndsWith(_pending, StringComparison.Ordinal)) return;
-                _pending = null;
-            }
+        }
+
+        protected override void Play()
+        {
             var loader = GameLoader.Instance;
             var menu = GameMenu.Instance;
-            switch (_stage)
+            switch (Current)
             {
                 case Stage.Login:
                     if (loader is null || !loader.loginUI) return;
                     var login = loader.loginUI!;
                     if (!Settled()) return;
-                    if (_shots == 0) { Shot("login"); return; }
+                    if (Shots == 0) { Shot("login"); return; }
                     if (Pressable(login, "TermsOfServicePopUpUI/ImgPanel/BtnAgree") is { } agree) { agree.Press(); return; }
                     if (Pressable(login, "GroupChinese/BtnStart") is { } start) Next(Stage.Menu, start);
                     return;
@@ -80,7 +74,7 @@ public static class RoadScene
                     return;
                 case Stage.Win:
                 case Stage.Lose:
-                    Fight(steer: _stage == Stage.Win);
+                    Fight(steer: Current == Stage.Win);
                     return;
                 case Stage.Victory:
                     if (GameObject.FindObjectOfType<VictoryUI>() is not { } victory || !ResultSettled(victory)
@@ -131,8 +125,7 @@ public static class RoadScene
                     }
                     if (Once("hopeless-ladder")) return;
                     ladder.rows.Views[0].Transform.FindDeep("BtnItem")?.GetComponent<Button>()?.Press();
-                    _settle = 0;
-                    _shot = false;
+                    Again();
                     return;
                 case Stage.Shooter:
                     Aim();
@@ -151,29 +144,12 @@ public static class RoadScene
                 case Stage.MenuAfter:
                     if (!InMenu(menu)) return;
                     if (Once("menu-after-defeat")) return;
-                    _stage = Stage.Done;
+                    Current = Stage.Done;
                     return;
                 case Stage.Done:
                     if (Graphics.LastScreenshot is not null) Application.Quit();
                     return;
             }
-        }
-
-        /// <summary>Takes the stage's picture the first time; true while that picture is being taken.</summary>
-        private bool Once(string what)
-        {
-            if (_shot) return false;
-            Shot(what);
-            _shot = true;
-            return true;
-        }
-
-        private void Next(Stage stage, Button? press)
-        {
-            press?.Press();
-            _stage = stage;
-            _shot = false;
-            _settle = 0;
         }
 
         private bool InMenu(GameMenu? menu) =>
@@ -211,7 +187,7 @@ public static class RoadScene
             if (GameObject.FindObjectOfType<VictoryUI>() is { GameObject.ActiveInHierarchy: true })
             {
                 _sped = false;
-                Next(_stage == Stage.WinSecond ? Stage.SecondVictory : Stage.Victory, null);
+                Next(Current == Stage.WinSecond ? Stage.SecondVictory : Stage.Victory, null);
                 return;
             }
             if (GameObject.FindObjectOfType<ReliveUI>() is { GameObject.ActiveInHierarchy: true })
@@ -283,7 +259,7 @@ public static class RoadScene
             {
                 if (!Settled()) return;
                 Shot("shooter-end");
-                _stage = Stage.Done;
+                Current = Stage.Done;
                 return;
             }
             var world = GameWorld.Instance;
@@ -303,7 +279,7 @@ public static class RoadScene
                 _killsBefore = world.TotalKillCount;
             }
             if (world.IsSuspended) return;
-            if (!_aimShot && control.isFoundTarget && ++_settle >= 10)
+            if (!_aimShot && control.isFoundTarget && ++Settle >= 10)
             {
                 _aimShot = true;
                 Shot("shooter-on-target");
@@ -313,7 +289,7 @@ public static class RoadScene
             {
                 control.OnFireTouchUp();
                 Shot("shooter-kills");
-                _stage = Stage.Done;
+                Current = Stage.Done;
                 return;
             }
             // the window's pointer is the real mouse, which this player does not move: the thumb's hold and drag go to
@@ -321,21 +297,6 @@ public static class RoadScene
             if (!control.IsFiring) control.OnFireTouchDown();
             if (RoadSteering.AimDragTowardsNearestEnemy(control, world) is { } drag) control.UpdateAim(new Vector2(drag.X, -drag.Y));
         }
-
-        /// <summary>True once the current stage has shown for half a second (fades and reveals done).</summary>
-        private bool Settled() => ++_settle >= 30;
-
-        private void Shot(string what)
-        {
-            _settle = 0;
-            string file = $"{++_shots:00}-{what}.png";
-            Graphics.RequestScreenshot(file);
-            _pending = file;
-            Log.Info("[road] screenshot " + file);
-        }
-
-        private static Button? Pressable(Component screen, string path) =>
-            screen.Transform.Find(path)?.GameObject is { ActiveInHierarchy: true } go ? go.GetComponent<Button>() : null;
     }
 }
 

@@ -14,20 +14,25 @@ internal sealed record SecondPlayerState(string UserId, string Name, int Energy,
 /// Each command is written as one line, never through a shell; while the second game works on it, the road's own game
 /// keeps stepping its frames (its server clock with them), so both players live on together. A wait ends as soon as
 /// the answer comes and is bounded only by the road player's hang limits; a failure names the step, the seed and the
-/// second game's last output lines.
+/// second game's last output lines. Use: <c>using var second = SecondClient.Start(_backend, _player);</c>, then
+/// <c>second.LogIn()</c>, <c>second.Do("befriend", name)</c> and the scene's other commands, <c>second.Restart()</c> for a
+/// new day's start on the same device, <c>second.Quit()</c> (its exit status). A new command is a routine in
+/// <see cref="PlayerHands"/> and a line of <see cref="ScriptedPlayerScene.Parse"/>.
 /// </summary>
 internal sealed class SecondClient : IDisposable
 {
-    private readonly ChildProcess _game;
     private readonly TempDir _data;
     private readonly RoadPlayer _road;
+    private readonly TestBackend _backend;
+    private ChildProcess _game;
     private int _answers;
 
-    private SecondClient(ChildProcess game, TempDir data, RoadPlayer road)
+    private SecondClient(TestBackend backend, TempDir data, RoadPlayer road)
     {
-        _game = game;
+        _backend = backend;
         _data = data;
         _road = road;
+        _game = Launch();
     }
 
     /// <summary>
@@ -40,17 +45,31 @@ internal sealed class SecondClient : IDisposable
     public SecondPlayerState? State { get; private set; }
 
     /// <summary>Starts the second game against <paramref name="backend"/>; <paramref name="road"/> is the road's own player, whose frames go on during each wait.</summary>
-    public static SecondClient Start(TestBackend backend, RoadPlayer road)
+    public static SecondClient Start(TestBackend backend, RoadPlayer road) => new(backend, new TempDir(), road);
+
+    private ChildProcess Launch()
     {
-        var data = new TempDir();
         var env = new Dictionary<string, string?>
         {
-            ["RIVO_DATA_DIR"] = data.Path,
-            ["RIVO_SERVER_KEY"] = backend.Server.ServerKey,
+            ["RIVO_DATA_DIR"] = _data.Path,
+            ["RIVO_SERVER_KEY"] = _backend.Server.ServerKey,
             ["RIVO_GAME_CLOCK_OFFSET_HOURS"] = null,
         };
-        var game = ChildProcess.StartDll("Rivo.dll", ["--headless", "--scene", ScriptedPlayerScene.SceneName, "--server", backend.Server.BaseAddress.ToString()], env);
-        return new SecondClient(game, data, road);
+        _answers = 0;
+        return ChildProcess.StartDll("Rivo.dll", ["--headless", "--scene", ScriptedPlayerScene.SceneName, "--server", _backend.Server.BaseAddress.ToString()], env);
+    }
+
+    /// <summary>
+    /// Closes the second game and opens it again on the same data folder, as its player closing and reopening the app
+    /// (a road of several days does so each day): it logs into the same account. Answers the state after the login.
+    /// </summary>
+    public SecondPlayerState Restart()
+    {
+        int status = Quit();
+        if (status != 0) Assert.Fail($"the second player's game ended with status {status} when closed (seed {_road.Seed}):\n{Tail()}");
+        _game.Dispose();
+        _game = Launch();
+        return LogIn();
     }
 
     /// <summary>Has the second player log in from its start scene to a clear main menu.</summary>

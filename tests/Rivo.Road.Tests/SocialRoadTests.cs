@@ -107,6 +107,12 @@ public sealed class SocialRoadTests : RoadTest
         second.Do("see-podium", "新朋友");
         Act(PlayerHands.SeeFriend("远方来客"));
 
+        // Reopened on its own device, the second game comes back to the same account, its friend and the day's counts.
+        var back = second.Restart();
+        Assert.Equal(other.UserId, back.UserId);
+        Assert.Equal("远方来客", back.Name);
+        Assert.Equal(1, back.GiftsClaimed);
+        second.Do("see-friend", "新朋友");
         Assert.Equal(0, second.Quit());
     }
 }

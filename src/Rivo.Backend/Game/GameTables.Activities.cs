@@ -217,6 +217,17 @@ public sealed partial class GameTables
         return prizes;
     }
 
+    /// <summary>The first condition of a task or mission row: the fact it counts and its positive target.</summary>
+    private static (QuestFact Fact, int Target) FirstCondition(JsonElement row, string table, string at, string what)
+    {
+        if (!row.TryGetProperty("Conditions", out var conditions) || conditions.ValueKind != JsonValueKind.Array || conditions.GetArrayLength() == 0)
+            throw new GameTableException(table, at + ".Conditions", what + " needs its condition");
+        var fact = Fact(conditions[0], table, at + ".Conditions[0]");
+        var target = Int(conditions[0], "Count", table, at + ".Conditions[0]", required: true);
+        if (target <= 0) throw new GameTableException(table, at + ".Conditions[0].Count", "must be positive");
+        return (fact, target);
+    }
+
     /// <summary>
     /// The tasks of an activity: each counts one fact from the activity's start; its first reward is pass experience,
     /// its second a reward paid here, where a draw ticket (kind 11) is the activity's own ticket prop.
@@ -229,11 +240,7 @@ public sealed partial class GameTables
             var id = Int(row, "Id", table, at, required: true);
             if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
             if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
-            if (!row.TryGetProperty("Conditions", out var conditions) || conditions.ValueKind != JsonValueKind.Array || conditions.GetArrayLength() == 0)
-                throw new GameTableException(table, at + ".Conditions", "a task needs its condition");
-            var fact = Fact(conditions[0], table, at + ".Conditions[0]");
-            var target = Int(conditions[0], "Count", table, at + ".Conditions[0]", required: true);
-            if (target <= 0) throw new GameTableException(table, at + ".Conditions[0].Count", "must be positive");
+            var (fact, target) = FirstCondition(row, table, at, "a task");
             if (!row.TryGetProperty("Rewards", out var rewards) || rewards.ValueKind != JsonValueKind.Array || rewards.GetArrayLength() != 2)
                 throw new GameTableException(table, at + ".Rewards", "a task gives its pass experience and one reward");
             var exp = Int(rewards[0], "Count", table, at + ".Rewards[0]", required: true);

@@ -24,12 +24,7 @@ public static class DiscountGiftUITemplate
         root.RectTransform().Stretch();
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
         dim.RectTransform.Stretch();
-        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -20), size);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", title, new Vector2(460, 110), accent, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        var panel = ScreenKit.TitledPanel(root.Transform, title, new Vector2(0, -20), size, accent);
         return panel;
     }
 

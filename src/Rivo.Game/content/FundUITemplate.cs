@@ -23,12 +23,7 @@ public static class FundUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
-        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(1040, 1620));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", L("成长基金"), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        var panel = ScreenKit.TitledPanel(root.Transform, L("成长基金"), new Vector2(0, -60), new Vector2(1040, 1620));
 
         var banner = ScreenKit.Panel(panel, "GroupBanner", Color.Hex("#3B2A12"), ScreenKit.Gold, 26);
         ScreenKit.Place(banner.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 150));

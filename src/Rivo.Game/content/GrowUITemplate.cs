@@ -28,12 +28,7 @@ public static class GrowUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
-        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(1040, 1620));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", L("成长之路"), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        var panel = ScreenKit.TitledPanel(root.Transform, L("成长之路"), new Vector2(0, -60), new Vector2(1040, 1620));
         foreach (var (name, text, x, color) in new[] { ("TextNormal", "升级奖励", -260f, ScreenKit.TextMain), ("TextSpecial", "特别奖励", 260f, ScreenKit.Gold) })
         {
             var caption = ScreenKit.Display(ScreenKit.Label(panel, name, L(text), 38, color));
@@ -157,19 +152,8 @@ public static class GrowUITemplate
         ScreenKit.Place(show, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(340, 150));
         var row = ScreenKit.Group(show, "ShowRewardItem");
         row.Stretch();
-        var frame = ScreenKit.Group(row, "BtnQuality");
+        var frame = InfoBoxTemplate.RewardFrame(row, 18);
         ScreenKit.Place(frame, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(150, 150));
-        var frameImg = frame.GameObject.AddComponent<Image>();
-        frameImg.Sprite = UILooks.QualityFrame(0);
-        frameImg.Type = ImageType.Sliced;
-        frame.GameObject.AddComponent<Button>().TargetGraphic = frameImg;
-        var icon = ScreenKit.Group(frame, "ImgIconActivity");
-        icon.Stretch();
-        icon.OffsetMin = new Vector2(18, 18);
-        icon.OffsetMax = new Vector2(-18, -18);
-        var iconImg = icon.GameObject.AddComponent<Image>();
-        iconImg.PreserveAspect = true;
-        iconImg.RaycastTarget = false;
         var amount = ScreenKit.Display(ScreenKit.Label(row, "TextAmountActvity", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft));
         ScreenKit.Place(amount.RectTransform, AnchorPreset.MiddleLeft, new Vector2(170, 28), new Vector2(170, 56));
         var price = ScreenKit.Group(row, "GroupPrice", active: false);

@@ -23,10 +23,6 @@ public sealed class ChapterChestUI : MenuScreen
     public int ItemInterval = -300;
     public int cacheResGroupId = -1;
     private GroupRewardItem? _preview;
-    private readonly Action<bool, string?> _onClaimed;
-
-    public ChapterChestUI() => _onClaimed = OnClaimed;
-
     protected override void Awake()
     {
         if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
@@ -128,18 +124,13 @@ public sealed class ChapterChestUI : MenuScreen
     public void OnClickBtnGet()
     {
         if (chestPosIndex >= TotleCount) return;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase(ActivitySystem.ChapterChestsProduct, chestPosIndex.ToString(CultureInfo.InvariantCulture), Source, _onClaimed);
+        new RewardClaim(ActivitySystem.ChapterChestsProduct, Source) { Quiet = true, Then = OnClaimed }
+            .Purchase(chestPosIndex.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void OnClaimed(bool ok, string? reply)
+    private void OnClaimed(List<RewardInfo> _)
     {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        if (!ok) return;
         ScreenKit.PlayButtonSound();
-        var list = string.IsNullOrEmpty(reply) ? new List<RewardInfo>() : SignInClaims.ReadRewards(reply) ?? new List<RewardInfo>();
-        GameHelper.PayReward(list, Source, true);
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
         if (this)
         {
             chestPosIndex = UserData.GetChestBosIndex;

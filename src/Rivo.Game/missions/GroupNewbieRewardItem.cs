@@ -60,22 +60,17 @@ public sealed class GroupNewbieRewardItem : RewardMilestoneItem
             ShowRewardBubble(list[current].Reward ?? new List<RewardInfo>(), cacheResGroupId);
             return;
         }
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        Action<bool, string?> claimed = (ok, reply) =>
+        var claim = new RewardClaim(f.Product, f.Reason)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!ok || string.IsNullOrEmpty(reply) || SignInClaims.ReadRewards(reply) is not { } rewards)
+            Then = _ =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(rewards, f.Reason, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            if (this) ShowClaimed();
-            GameMenu.UpdateRedDot();
+                if (this) ShowClaimed();
+                GameMenu.UpdateRedDot();
+            },
         };
+        string payload = current.ToString(CultureInfo.InvariantCulture);
         // The world boss's weekly track claims through the boss ranking handler; the others are purchases.
-        if (activityId == WorldBossActivity) UserData.DoBossRankingHandler(f.Product, current.ToString(CultureInfo.InvariantCulture), claimed).Forget("GroupNewbieRewardItem.Claim");
-        else UserData.DoPurchase(f.Product, current.ToString(CultureInfo.InvariantCulture), f.Reason, claimed);
+        if (activityId == WorldBossActivity) claim.Send(done => UserData.DoBossRankingHandler(f.Product, payload, done).Forget("GroupNewbieRewardItem.Claim"));
+        else claim.Purchase(payload);
     }
 }

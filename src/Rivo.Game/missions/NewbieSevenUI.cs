@@ -24,10 +24,6 @@ public sealed class NewbieSevenUI : MenuScreen
     public readonly List<GroupNewBieItem> rows = new();
     public readonly List<GroupNewbieRewardItem> milestones = new();
     public int cacheResGroupId = -1;
-    private readonly Action<bool, string?> _onFinalClaimed;
-
-    public NewbieSevenUI() => _onFinalClaimed = OnFinalClaimed;
-
     protected override void Awake()
     {
         Instance = this;
@@ -175,21 +171,12 @@ public sealed class NewbieSevenUI : MenuScreen
             else if (reward is not null) GameHelper.ShowAutoSmallInfoBox(Element("ImgFinalNoGet")?.Transform ?? Transform, reward);
             return;
         }
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("NewbieSevenChoiceSEquips", (GameDataManager.NewbieSevenRewardDic?.Count ?? 0).ToString(CultureInfo.InvariantCulture),
-            MilestoneSource, _onFinalClaimed);
+        new RewardClaim("NewbieSevenChoiceSEquips", MilestoneSource) { Then = OnFinalClaimed }
+            .Purchase((GameDataManager.NewbieSevenRewardDic?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
-    private void OnFinalClaimed(bool ok, string? reply)
+    private void OnFinalClaimed(List<RewardInfo> _)
     {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        if (!ok || string.IsNullOrEmpty(reply) || SignInClaims.ReadRewards(reply) is not { } list)
-        {
-            EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-            return;
-        }
-        GameHelper.PayReward(list, MilestoneSource, true);
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
         if (this) FinalClaimedLook();
         GameMenu.UpdateRedDot();
     }

@@ -17,10 +17,6 @@ public sealed class ServiceRewardsUI : MenuScreen
     public bool Frist = true;
     public int cacheResGroupId = -1;
     private float _entrance;
-    private readonly Action<bool, string?> _onClaimed;
-
-    public ServiceRewardsUI() => _onClaimed = OnClaimed;
-
     protected override void Awake()
     {
         if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
@@ -73,19 +69,11 @@ public sealed class ServiceRewardsUI : MenuScreen
     {
         if (ClaimedToday) return;
         ScreenKit.PlayButtonSound();
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("DaysReward", todayIndx.ToString(CultureInfo.InvariantCulture), Source, _onClaimed);
+        new RewardClaim("DaysReward", Source) { Then = OnClaimed }.Purchase(todayIndx.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void OnClaimed(bool ok, string? reply)
+    private void OnClaimed(List<RewardInfo> _)
     {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        if (!ok || string.IsNullOrEmpty(reply) || SignInClaims.ReadRewards(reply) is not { } list)
-        {
-            EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-            return;
-        }
-        GameHelper.PayReward(list, Source, true);
         if (this)
         {
             SetShown("ImgTodayGlow", false);
@@ -93,7 +81,6 @@ public sealed class ServiceRewardsUI : MenuScreen
             SetText("TextGet", Texts.String_Getted);
             if (Get<Button>("BtnGet") is { } b) b.Interactable = false;
         }
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
         GameMenu.UpdateRedDot();
     }
 

@@ -12,6 +12,18 @@ namespace Rivo.Game;
 /// </summary>
 public sealed class FundItem : MenuScreen
 {
+    /// <summary>
+    /// The track's progress column "RTParent" on <paramref name="screen"/>: its top kept at the track's top, its bottom
+    /// <paramref name="reached"/> rows of <paramref name="pitch"/> down; its width and horizontal place are the template's.
+    /// </summary>
+    public static void SizeProgress(MenuScreen screen, int reached, float pitch)
+    {
+        if (screen.Element("RTParent")?.RectTransform() is not { } column) return;
+        column.OffsetMax = new System.Numerics.Vector2(column.OffsetMax.X, 0);
+        column.AnchoredPosition = new System.Numerics.Vector2(column.AnchoredPosition.X, 0);
+        column.OffsetMin = new System.Numerics.Vector2(column.OffsetMin.X, -pitch * reached);
+    }
+
     public const string Path = ScreenTable.KeyPrefix + "FundItem";
     public const string FrameGray = "UIAssets/UISprites/ItemIcons/ItemFrame02_Single_Gray";
     public const string FrameGreen = "UIAssets/UISprites/ItemIcons/ItemFrame02_Single_Green";
@@ -192,34 +204,23 @@ public sealed class FundItem : MenuScreen
     private void Claim(int cell)
     {
         var (name, payload) = ClaimRequest(cell);
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase(name, payload, "基金奖励", (success, reply) =>
+        new RewardClaim(name, "基金奖励")
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!success) return;
-            List<RewardInfo>? rewards;
-            try
+            Quiet = true,
+            Then = _ =>
             {
-                rewards = string.IsNullOrEmpty(reply) ? null : WireJson.Read<List<RewardInfo>>(reply);
-            }
-            catch (WireJsonException e)
-            {
-                Log.Error("[FundItem] the claim's reply is not a reward list: " + e.Message);
-                return;
-            }
-            if (!this) return;
-            SetShown(Cells[cell].Got, true);
-            if (State is { } s)
-            {
-                if (cell == 0) s.GrowthStateLeft = GrowthState.Gotted;
-                else if (cell == 1) s.GrowthStateMid = GrowthState.Gotted;
-                else s.GrowthStateRight = GrowthState.Gotted;
-            }
-            if (Get<Button>(Cells[cell].Button) is { } button) button.Interactable = false;
-            GameHelper.PayReward(rewards, "基金奖励", true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards ?? new List<RewardInfo>());
-            GameMenu.UpdateRedDot();
-        });
+                GameMenu.UpdateRedDot();
+                if (!this) return;
+                SetShown(Cells[cell].Got, true);
+                if (State is { } s)
+                {
+                    if (cell == 0) s.GrowthStateLeft = GrowthState.Gotted;
+                    else if (cell == 1) s.GrowthStateMid = GrowthState.Gotted;
+                    else s.GrowthStateRight = GrowthState.Gotted;
+                }
+                if (Get<Button>(Cells[cell].Button) is { } button) button.Interactable = false;
+            },
+        }.Purchase(payload);
     }
 }
 

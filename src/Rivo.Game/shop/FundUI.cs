@@ -49,11 +49,7 @@ public sealed class FundUI : MenuScreen
     public void SizeStrip()
     {
         count = GameDataManager.GrowthFundLevelList?.Count(l => l <= nowLevel) ?? 0;
-        if (Element("RTParent")?.RectTransform() is not { } strip) return;
-        // its width and horizontal place are the template's
-        strip.OffsetMax = new System.Numerics.Vector2(strip.OffsetMax.X, 0);
-        strip.AnchoredPosition = new System.Numerics.Vector2(strip.AnchoredPosition.X, 0);
-        strip.OffsetMin = new System.Numerics.Vector2(strip.OffsetMin.X, -RowPitch * count);
+        FundItem.SizeProgress(this, count, RowPitch);
     }
 
     /// <summary>A badge and a row per fund level, in table order.</summary>
@@ -61,10 +57,8 @@ public sealed class FundUI : MenuScreen
     {
         var rows = Element("GroupRewardItem")?.Transform;
         var badges = Element("RTLevel")?.Transform;
-        if (rows is not null)
-            for (int i = rows.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(rows.GetChild(i).GameObject);
-        if (badges is not null)
-            for (int i = badges.ChildCount - 1; i >= 1; i--) EngineObject.Destroy(badges.GetChild(i).GameObject);
+        if (rows is not null) GameObjectUtils.RemoveChildren(rows, 0);
+        if (badges is not null) GameObjectUtils.RemoveChildren(badges);
         var funds = GameDataManager.GrowthFundInfos ?? [];
         if (Element("ContentRewards")?.RectTransform() is { } content)
             content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, RowPitch * funds.Count);

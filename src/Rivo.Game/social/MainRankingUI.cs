@@ -350,16 +350,7 @@ public sealed class MainRankingUI : MenuScreen
     {
         yield return new WaitForSecondsRealtime(1.0f);
         SetShown("ImgInputBlocker", false);
-        List<RewardInfo> rewards;
-        try
-        {
-            rewards = string.IsNullOrEmpty(payload) ? new List<RewardInfo>() : WireJson.Read<List<RewardInfo>>(payload) ?? new List<RewardInfo>();
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error("[MainRanking] the like's reward cannot be read: " + e.Message);
-            rewards = new List<RewardInfo>();
-        }
+        var rewards = RewardClaim.ShownRewards("[MainRanking] the like", payload);
         EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
         GameMenu.UpdateRedDot();
         UpdateLikeTips();
@@ -387,41 +378,14 @@ public sealed class MainRankingUI : MenuScreen
 }
 
 /// <summary>The player's own row of a ranking (also a list row): place ("-" unranked), head, name and score.</summary>
-public sealed class GroupMainRankItem : MenuScreen
+public sealed class GroupMainRankItem : RankLine
 {
     public const string PathMainRankingSelf = "UIAssets/UIPrefabs/GroupMainRankItemSelf";
 
-    public RankingInfo? Info { get; private set; }
-
-    protected override void Awake() => Bind("BtnItem", () =>
-    {
-        if (Info?.Id is not { } id) return;
-        PlayerInfoSystem.GetOtherUserInfo(id, (ok, data) =>
-        {
-            if (ok && data is not null) ScreenEvents.Raise(Texts.EventOpenRolesPopUpUI, data, false);
-        });
-    });
-
     public void Init(RankingInfo info, bool isSelf, RankingType rankingType, float delay, bool playAnim)
     {
-        Info = info;
-        SetText("TextRank", info.Ranking < 1 ? "-" : info.Ranking.ToString(CultureInfo.InvariantCulture));
-        SetText("TextName", info.Name ?? "");
-        if (PlayerInfoSystem.GetPlayerHeadInfo(info.HeadIconId) is { } head && Get<Image>("ImgHead") is { } img)
-            GameHelper.LoadIconAsync(img, head.IconNoBgPath, 0);
-        SetText("TextScore", MathUtils.GetSpecialUnitBigNumber(Math.Max(0, info.Score), 10));
-        if (RankingSystem.RankingTypeDic.GetValueOrDefault(rankingType) is { } row && Get<Image>("ImgScoreIcon") is { } icon)
-            GameHelper.LoadIconAsync(icon, row.ScoreIconPath, 0);
         SetShown("ImgSelf", isSelf);
-        if (isSelf || !playAnim || GameObject.GetComponent<CanvasGroup>() is not { } group) return;
-        group.Alpha = 0f;
-        StartRoutine(Appear(group, delay));
-    }
-
-    private static IEnumerator Appear(CanvasGroup group, float delay)
-    {
-        yield return new WaitForSecondsRealtime(delay);
-        if (group) group.Alpha = 1f;
+        Fill(info, isSelf, rankingType, delay, playAnim);
     }
 }
 

@@ -4,11 +4,55 @@ using System.Globalization;
 namespace Rivo.Game;
 
 /// <summary>
-/// One player's line of a leaderboard (the world boss's, the defense mode's, the main ranking's list): the place (a
-/// medal for the first three), the head, the name and the score with the ranking's score icon. A tap opens the
-/// player's roles card.
+/// What every ranking's player line shows: the place ("-" unranked), the head, the name and the score with the
+/// ranking's score icon; a line of the list (not the player's own) appears after its delay. A tap opens the player's
+/// roles card.
 /// </summary>
-public sealed class GroupWorldBossRankItem : MenuScreen
+public abstract class RankLine : MenuScreen
+{
+    public RankingInfo? Info { get; protected set; }
+
+    protected override void Awake() => Bind("BtnItem", OnClickItem);
+
+    /// <summary>The line is waiting for its turn to appear.</summary>
+    public bool IsHidden => GameObject.GetComponent<CanvasGroup>() is { } g && g.Alpha < 1f;
+
+    protected void Fill(RankingInfo info, bool isOwn, RankingType rankingType, float delay, bool playAnim)
+    {
+        Info = info;
+        SetText("TextRank", info.Ranking < 1 ? "-" : info.Ranking.ToString(CultureInfo.InvariantCulture));
+        SetText("TextName", info.Name ?? "");
+        if (PlayerInfoSystem.GetPlayerHeadInfo(info.HeadIconId) is { } head && Get<Image>("ImgHead") is { } img)
+            GameHelper.LoadIconAsync(img, head.IconNoBgPath, 0);
+        SetText("TextScore", MathUtils.GetSpecialUnitBigNumber(Math.Max(0, info.Score), 10));
+        if (RankingSystem.RankingTypeDic.GetValueOrDefault(rankingType) is { } row && Get<Image>("ImgScoreIcon") is { } icon)
+            GameHelper.LoadIconAsync(icon, row.ScoreIconPath, 0);
+        if (isOwn || !playAnim || GameObject.GetComponent<CanvasGroup>() is not { } group) return;
+        group.Alpha = 0f;
+        StartRoutine(Appear(group, delay));
+    }
+
+    private static IEnumerator Appear(CanvasGroup group, float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        if (group) group.Alpha = 1f;
+    }
+
+    private void OnClickItem()
+    {
+        if (Info?.Id is not { Length: > 0 } id) return;
+        PlayerInfoSystem.GetOtherUserInfo(id, (ok, data) =>
+        {
+            if (ok && data is not null) ScreenEvents.Raise(Texts.EventOpenRolesPopUpUI, data, false);
+        });
+    }
+}
+
+/// <summary>
+/// One player's line of a leaderboard (the world boss's, the defense mode's, the main ranking's list): the shared
+/// line with a medal for the first three places.
+/// </summary>
+public sealed class GroupWorldBossRankItem : RankLine
 {
     public const string PathFirst = "UIAssets/UIPrefabs/GroupWorldBossRankItemFirst";
     public const string PathSecond = "UIAssets/UIPrefabs/GroupWorldBossRankItemSecond";
@@ -25,46 +69,17 @@ public sealed class GroupWorldBossRankItem : MenuScreen
         _ => own ? PathSelf : PathOthers,
     };
 
-    public RankingInfo? Info { get; private set; }
-
-    protected override void Awake() => Bind("BtnItem", OnClickItem);
-
     public void Init(RankingInfo? info, bool isOwn, RankingType rankingType, float delay, bool playAnim)
     {
-        Info = info;
-        if (info is null) return;
+        if (info is null)
+        {
+            Info = null;
+            return;
+        }
         bool medal = info.Ranking is >= 1 and <= 3;
         SetShown("ImgRank", medal);
         SetShown("TextRank", !medal);
-        SetText("TextRank", info.Ranking < 1 ? "-" : info.Ranking.ToString(CultureInfo.InvariantCulture));
-        SetText("TextName", info.Name ?? "");
-        if (PlayerInfoSystem.GetPlayerHeadInfo(info.HeadIconId) is { } head && Get<Image>("ImgHead") is { } img)
-            GameHelper.LoadIconAsync(img, head.IconNoBgPath, 0);
-        SetText("TextScore", MathUtils.GetSpecialUnitBigNumber(Math.Max(0, info.Score), 10));
-        if (RankingSystem.RankingTypeDic.GetValueOrDefault(rankingType) is { } row && Get<Image>("ImgScoreIcon") is { } icon)
-            GameHelper.LoadIconAsync(icon, row.ScoreIconPath, 0);
-        if (isOwn || !playAnim || GameObject.GetComponent<CanvasGroup>() is not { } group) return;
-        group.Alpha = 0f;
-        StartRoutine(Appear(group, delay));
-    }
-
-    /// <summary>The line is waiting for its turn to appear.</summary>
-    public bool IsHidden => GameObject.GetComponent<CanvasGroup>() is { } g && g.Alpha < 1f;
-
-    private IEnumerator Appear(CanvasGroup group, float delay)
-    {
-        yield return new WaitForSecondsRealtime(delay);
-        if (!group) yield break;
-        group.Alpha = 1f;
-    }
-
-    private void OnClickItem()
-    {
-        if (Info?.Id is not { Length: > 0 } id) return;
-        PlayerInfoSystem.GetOtherUserInfo(id, (ok, data) =>
-        {
-            if (ok && data is not null) ScreenEvents.Raise(Texts.EventOpenRolesPopUpUI, data, false);
-        });
+        Fill(info, isOwn, rankingType, delay, playAnim);
     }
 }
 

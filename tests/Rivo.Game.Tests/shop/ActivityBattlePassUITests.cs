@@ -11,26 +11,16 @@ namespace Rivo.Game.Tests.Shop;
 /// bought, the pass bought in the store and the page unlocking it for its own activity only; and the fund row's claim
 /// names and payloads for each kind of track.
 /// </summary>
-public sealed class ActivityBattlePassUITests : ServerScreenTest
+public sealed class ActivityBattlePassUITests : StoreScreenTest
 {
     private const int Weapon = 1001;
     private readonly ActivitySample _activities = new();
     private readonly StaticFields _equipment = new(typeof(EquipSystem));
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
-    private readonly List<string> _events = new();
-    private readonly Action<bool> _onLoading;
     private readonly Action<int> _onTasks;
 
     public ActivityBattlePassUITests()
     {
-        _onLoading = on => { if (on) _events.Add("loading"); };
-        _onTasks = id => _events.Add("tasks " + id);
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
+        _onTasks = id => Events.Add("tasks " + id);
         GameDataManager.LoadEquipInfos();
         EquipSystem.EquipInfos = null;
         EquipSystem.LoadStaticDatas();
@@ -39,19 +29,13 @@ public sealed class ActivityBattlePassUITests : ServerScreenTest
         ActivitySystem.LoadStaticDatas();
         SWeaponActivityTemplate.Register();
         ActivityBattlePassTemplate.Register();
-        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onLoading);
         EventDispatcher.AddEventListener(Texts.EventOpenActivityTaskUI, _onTasks);
     }
 
     protected override void Cleanup()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onLoading);
         EventDispatcher.RemoveEventListener(Texts.EventOpenActivityTaskUI, _onTasks);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
-        _products.Dispose();
         _equipment.Dispose();
         _activities.Dispose();
     }
@@ -104,14 +88,14 @@ public sealed class ActivityBattlePassUITests : ServerScreenTest
         Assert.Equal(GrowthState.Gotted, rows[0].CellState(0));
 
         // The low pass's column before the pass is bought only explains its reward; a level not reached too.
-        _events.Clear();
+        Events.Clear();
         Press(rows[0], "BtnMid", waitForReply: false);
         Press(rows[5], "BtnLeft", waitForReply: false);
-        Assert.Empty(_events);
+        Assert.Empty(Events);
         Assert.Equal(coins + passRows[0].GradeRewards![0].Count, UserData.Coin);
 
         Press(page, "BtnGetExp", waitForReply: false);
-        Assert.Equal(["tasks " + Weapon], _events);
+        Assert.Equal(["tasks " + Weapon], Events);
     }
 
     [Fact]

@@ -11,22 +11,15 @@ namespace Rivo.Game.Tests.Shop;
 /// recharge page's mode follows the entry and a later switch keeps it; the skin gift tab only while its sale runs;
 /// and the menu's open events of the pages open the group on their tab instead of the not-built panel.
 /// </summary>
-public sealed class ActivityGroupShopPagesTests : ServerScreenTest
+public sealed class ActivityGroupShopPagesTests : StoreScreenTest
 {
     private readonly StaticFields _statics = new(typeof(StaticDatas), nameof(StaticDatas.SkinGiftTimeAct), nameof(StaticDatas.IsSkinGiftOpen));
     private readonly StaticFields _activities = new(typeof(ActivitySystem));
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
     private ActivityGroupUI? _group;
     private GameMenu? _menu;
 
     public ActivityGroupShopPagesTests()
     {
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
         ActivitySystem.LoadGiftInfo();
@@ -39,11 +32,7 @@ public sealed class ActivityGroupShopPagesTests : ServerScreenTest
     {
         if (_group) EngineObject.DestroyImmediate(_group!.GameObject);
         if (_menu) EngineObject.DestroyImmediate(_menu!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
-        _products.Dispose();
         _activities.Dispose();
         _statics.Dispose();
     }

@@ -10,37 +10,21 @@ namespace Rivo.Game.Tests.Shop;
 /// sends nothing before its fund is bought, the bought event taking its buy button away; with the fund bought, its
 /// column claimed; a fund bought in the store.
 /// </summary>
-public sealed class FundUITests : ServerScreenTest
+public sealed class FundUITests : StoreScreenTest
 {
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
-    private readonly List<string> _events = new();
-    private readonly Action<bool> _onLoading;
     private FundUI? _fund;
 
     public FundUITests()
     {
-        _onLoading = on => { if (on) _events.Add("loading"); };
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadGrowthFundInfos();
         BagSystem.LoadStaticDatas();
         FundUITemplate.Register();
-        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onLoading);
     }
 
     protected override void Cleanup()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onLoading);
         if (_fund) EngineObject.DestroyImmediate(_fund!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
-        _products.Dispose();
     }
 
     private static List<FundItem> Rows(FundUI fund) =>
@@ -72,10 +56,10 @@ public sealed class FundUITests : ServerScreenTest
         Assert.False(ElementOf(rows[0], "BtnLeft").GetComponent<Button>()!.Interactable);
 
         // before the low fund is bought its reached column only explains itself; a level not reached too
-        _events.Clear();
+        Events.Clear();
         Press(rows[1], "BtnMid", waitForReply: false);
         Press(rows[2], "BtnLeft", waitForReply: false);
-        Assert.Empty(_events);
+        Assert.Empty(Events);
 
         // the fund's bought event: its buy button goes and its label shows
         EventDispatcher.TriggerEvent(Texts.EventBugFundLow);

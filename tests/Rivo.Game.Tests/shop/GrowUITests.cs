@@ -8,37 +8,21 @@ namespace Rivo.Game.Tests.Shop;
 /// the scrolling from level to level, a reached normal reward tapped claims every level up to it at once, a reached
 /// special reward is offered in the panel and bought in the store, one not reached only explains itself.
 /// </summary>
-public sealed class GrowUITests : ServerScreenTest
+public sealed class GrowUITests : StoreScreenTest
 {
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
-    private readonly List<string> _events = new();
-    private readonly Action<bool> _onLoading;
     private GrowUI? _road;
 
     public GrowUITests()
     {
-        _onLoading = on => { if (on) _events.Add("loading"); };
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LoadGrowthFundInfos();
         BagSystem.LoadStaticDatas();
         GrowUITemplate.Register();
-        EventDispatcher.AddEventListener(Texts.EventShowLoading, _onLoading);
     }
 
     protected override void Cleanup()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onLoading);
         if (_road) EngineObject.DestroyImmediate(_road!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
-        _products.Dispose();
     }
 
     private GrowUI OpenRoad(int level)
@@ -110,10 +94,10 @@ public sealed class GrowUITests : ServerScreenTest
         Assert.Equal(special.PlayId, Assert.Single(UserData.GetPurchaseRequestList())!.ProductId);
 
         // a level not reached only explains itself: nothing is sent
-        _events.Clear();
+        Events.Clear();
         Assert.True(road.itemsList.Max(b => b.cachedLevel) > 7);
         ElementOf(Cell(Box(road, 8), normal: true), "BtnItem").GetComponent<Button>()!.Press();
-        Assert.Empty(_events);
+        Assert.Empty(Events);
         Assert.Equal(3, UserData.userShopData!.GrowClaimedLevel);
     }
 }

@@ -9,10 +9,8 @@ namespace Rivo.Game.Tests.Shop;
 /// (not bought, closed, to claim, claimed), the tabs always selectable, a buy that starts the store purchase, and a
 /// day claimed on the server, paid and marked.
 /// </summary>
-public sealed class RechargeUITests : ServerScreenTest
+public sealed class RechargeUITests : StoreScreenTest
 {
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
     private readonly List<List<RewardInfo>> _shown = new();
     private readonly Action<List<RewardInfo>> _onShow;
     private RechargeUI? _tab;
@@ -20,11 +18,6 @@ public sealed class RechargeUITests : ServerScreenTest
     public RechargeUITests()
     {
         _onShow = _shown.Add;
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
         RewardLooks.Register();
         RechargeUITemplate.Register();
@@ -35,11 +28,7 @@ public sealed class RechargeUITests : ServerScreenTest
     {
         EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         if (_tab) EngineObject.DestroyImmediate(_tab!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
-        _products.Dispose();
     }
 
     private RechargeUI OpenTab(bool rechargeMode, Action<JsonObject, JsonObject>? seed = null)

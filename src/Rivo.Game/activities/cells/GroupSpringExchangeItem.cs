@@ -79,21 +79,17 @@ public sealed class GroupSpringExchangeItem : MenuScreen
             EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, string.Format(CultureInfo.InvariantCulture, Texts.String_UserPropNoEnough, held.RealName));
             return;
         }
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase(Holder.GetBuyName(), UserPrefsX.ToJson(row.Id), Source, OnExchanged);
-    }
-
-    private void OnExchanged(bool ok, string? reply)
-    {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        if (!ok) return;
-        var rewards = string.IsNullOrEmpty(reply) ? null : SignInClaims.ReadRewards(reply);
-        if (rewards is null) return;
-        GameHelper.PayReward(rewards, PaySource, true);
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-        ScreenKit.PlayButtonSound();
-        if (this) FreshStatus();
-        EventDispatcher.TriggerEvent(Texts.EventUpdateUserProp);
+        new RewardClaim(Holder.GetBuyName(), Source)
+        {
+            Quiet = true,
+            PaySource = PaySource,
+            Then = _ =>
+            {
+                ScreenKit.PlayButtonSound();
+                if (this) FreshStatus();
+                EventDispatcher.TriggerEvent(Texts.EventUpdateUserProp);
+            },
+        }.Purchase(UserPrefsX.ToJson(row.Id));
     }
 
     public void OnClickReward()

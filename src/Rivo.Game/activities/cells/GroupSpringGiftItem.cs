@@ -76,21 +76,16 @@ public sealed class GroupSpringGiftItem : MenuScreen
             EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_PointNoEnough);
             return;
         }
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase(Holder.GetBuyName(), UserPrefsX.ToJson(row.RechargeAmount), Source, OnClaimed);
-    }
-
-    private void OnClaimed(bool ok, string? reply)
-    {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        if (!ok) return;
-        var rewards = string.IsNullOrEmpty(reply) ? null : SignInClaims.ReadRewards(reply);
-        if (rewards is null) return;
-        GameHelper.PayReward(rewards, Source, true);
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-        EventDispatcher.TriggerEvent(Texts.EventSummerFreshExchange);
-        ScreenKit.PlayButtonSound();
-        if (this) FreshStatus();
+        new RewardClaim(Holder.GetBuyName(), Source)
+        {
+            Quiet = true,
+            Then = _ =>
+            {
+                EventDispatcher.TriggerEvent(Texts.EventSummerFreshExchange);
+                ScreenKit.PlayButtonSound();
+                if (this) FreshStatus();
+            },
+        }.Purchase(UserPrefsX.ToJson(row.RechargeAmount));
     }
 
     private void OnClickReward(int index, string button)

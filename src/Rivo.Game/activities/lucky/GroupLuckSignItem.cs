@@ -45,16 +45,14 @@ public sealed class GroupLuckSignItem : MenuScreen
 
     public void OnClick()
     {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("LuckySignItem", currentIndex.ToString(CultureInfo.InvariantCulture), Source, (ok, reply) =>
+        new RewardClaim("LuckySignItem", Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null) return;
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            if (this) ShowLook(canGet: true, effect: false, got: true);
-            GameMenu.UpdateRedDot();
-        });
+            Quiet = true,
+            Then = _ =>
+            {
+                if (this) ShowLook(canGet: true, effect: false, got: true);
+                GameMenu.UpdateRedDot();
+            },
+        }.Purchase(currentIndex.ToString(CultureInfo.InvariantCulture));
     }
 }

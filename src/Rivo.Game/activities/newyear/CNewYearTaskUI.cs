@@ -109,18 +109,21 @@ public sealed class GroupCNewYearTaskItem : MenuScreen
     {
         ScreenKit.PlayButtonSound();
         if (CurrentInfo is not { } quest) return;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase(CNewYearTaskUI.ClaimProduct, quest.Id.ToString(CultureInfo.InvariantCulture), CNewYearTaskUI.Source, (ok, payload) =>
+        // The rewards fly from the row into the bag instead of the reward screen.
+        new RewardClaim(CNewYearTaskUI.ClaimProduct, CNewYearTaskUI.Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!ok) return;
-            var paid = SignInClaims.ReadRewards(payload ?? "") ?? new List<RewardInfo>();
-            GameHelper.PayReward(paid, CNewYearTaskUI.Source, true);
-            var from = this ? Transform.Position : System.Numerics.Vector3.Zero;
-            EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(from, paid, CurrencyType.InBagProp, 0));
-            EventDispatcher.TriggerEvent(Texts.EventFreshCNewYearMission);
-            GameMenu.UpdateRedDot();
-        });
+            Quiet = true,
+            Show = paid =>
+            {
+                var from = this ? Transform.Position : System.Numerics.Vector3.Zero;
+                EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(from, paid, CurrencyType.InBagProp, 0));
+            },
+            Then = _ =>
+            {
+                EventDispatcher.TriggerEvent(Texts.EventFreshCNewYearMission);
+                GameMenu.UpdateRedDot();
+            },
+        }.Purchase(quest.Id.ToString(CultureInfo.InvariantCulture));
     }
 
     private void OnClickGoto()

@@ -379,16 +379,14 @@ public sealed class CNewYearTrainUI : NewYearPage
             else if (Element("BtnActivityItemFinally") is { } go) GameHelper.ShowAutoSmallInfoBox(go.RectTransform(), first);
             return;
         }
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase(MilestoneProduct, last.ToString(CultureInfo.InvariantCulture), Source, (ok, payload) =>
+        new RewardClaim(MilestoneProduct, Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!ok) return;
-            var paid = SignInClaims.ReadRewards(payload ?? "") ?? new List<RewardInfo>();
-            GameHelper.PayReward(paid, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, paid);
-            if (this) SetGrandPulse(false);
-        });
+            Quiet = true,
+            Then = _ =>
+            {
+                if (this) SetGrandPulse(false);
+            },
+        }.Purchase(last.ToString(CultureInfo.InvariantCulture));
     }
 }
 
@@ -539,24 +537,22 @@ public sealed class GroupCNewYearRewardItem : MenuScreen
         if (cacheData is not { } row) return;
         if (!isShowInfo && !Claimed)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-            UserData.DoPurchase(CNewYearTrainUI.MilestoneProduct, current.ToString(CultureInfo.InvariantCulture), CNewYearTrainUI.Source, (ok, payload) =>
+            new RewardClaim(CNewYearTrainUI.MilestoneProduct, CNewYearTrainUI.Source)
             {
-                EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-                if (!ok) return;
-                var paid = SignInClaims.ReadRewards(payload ?? "") ?? new List<RewardInfo>();
-                GameHelper.PayReward(paid, CNewYearTrainUI.Source, true);
-                EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, paid);
-                if (!this) return;
-                EventDispatcher.TriggerEvent(Texts.EventClostShowInfo);
-                if (GameObject.GetComponent<Button>() is { } b) b.Interactable = false;
-                SetShown("ImgNotGet", false);
-                SetShown("ImgCanGetFx", false);
-                SetLoop(false);
-                SetShown("ImgGetted", true);
-                SetText("TextCount", Texts.String_Getted);
-                GameMenu.UpdateRedDot();
-            });
+                Quiet = true,
+                Then = _ =>
+                {
+                    if (!this) return;
+                    EventDispatcher.TriggerEvent(Texts.EventClostShowInfo);
+                    if (GameObject.GetComponent<Button>() is { } b) b.Interactable = false;
+                    SetShown("ImgNotGet", false);
+                    SetShown("ImgCanGetFx", false);
+                    SetLoop(false);
+                    SetShown("ImgGetted", true);
+                    SetText("TextCount", Texts.String_Getted);
+                    GameMenu.UpdateRedDot();
+                },
+            }.Purchase(current.ToString(CultureInfo.InvariantCulture));
             return;
         }
         if (GameObject.GetComponent<Button>() is { Interactable: false }) return;

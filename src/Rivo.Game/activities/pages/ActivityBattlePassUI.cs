@@ -78,13 +78,7 @@ public sealed class ActivityBattlePassUI : ActivityPage
     /// <summary>The level, the experience inside it against the requirement of the row at that index, and the bar.</summary>
     public void FreshBattlePassLevel()
     {
-        if (Record is not { } record || ActivitySystem.GetActivityBattlePassInfos(cacheActivityId) is not { Count: > 0 } rows) return;
-        level = record.BattlePassLv;
-        expTotal = rows[Math.Clamp(level, 0, rows.Count - 1)].Exp;
-        int exp = ActivitySystem.BattlePassExpSwitch(cacheActivityId, level);
-        SetText("TextLevel", level.ToString(CultureInfo.InvariantCulture));
-        SetText("TextExp", exp.ToString(CultureInfo.InvariantCulture) + "/" + expTotal.ToString(CultureInfo.InvariantCulture));
-        if (Get<Slider>("SliderLevelValue") is { } bar) bar.Value = expTotal > 0 ? (float)exp / expTotal : 0f;
+        if (ShowPassLevel() is { } pass) (level, expTotal) = pass;
     }
 
     /// <summary>The progress column: its top kept, its bottom one row height down per row reached.</summary>
@@ -92,10 +86,7 @@ public sealed class ActivityBattlePassUI : ActivityPage
     {
         var rows = ActivitySystem.GetActivityBattlePassInfos(cacheActivityId) ?? [];
         count = rows.Count(r => r is not null && r.Level <= reachedLevel);
-        if (Element("RTParent")?.RectTransform() is not { } column) return;
-        column.OffsetMax = new System.Numerics.Vector2(column.OffsetMax.X, 0);
-        column.AnchoredPosition = new System.Numerics.Vector2(column.AnchoredPosition.X, 0);
-        column.OffsetMin = new System.Numerics.Vector2(column.OffsetMin.X, -RowHeight * count);
+        FundItem.SizeProgress(this, count, RowHeight);
     }
 
     /// <summary>Rebuilds the level markers, the rows and the separator lines from the activity's pass rows.</summary>
@@ -104,11 +95,9 @@ public sealed class ActivityBattlePassUI : ActivityPage
         var rowsParent = Element("GroupRewardItem")?.Transform;
         var markers = Element("RTLevel")?.Transform;
         var lines = Element("ContentLine")?.Transform;
-        if (rowsParent is not null)
-            for (int i = rowsParent.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(rowsParent.GetChild(i).GameObject);
+        if (rowsParent is not null) GameObjectUtils.RemoveChildren(rowsParent, 0);
         foreach (var keepFirst in new[] { markers, lines })
-            if (keepFirst is not null)
-                for (int i = keepFirst.ChildCount - 1; i >= 1; i--) EngineObject.Destroy(keepFirst.GetChild(i).GameObject);
+            if (keepFirst is not null) GameObjectUtils.RemoveChildren(keepFirst);
         if (ActivitySystem.GetActivityBattlePassInfos(cacheActivityId) is not { Count: > 0 } rows) return;
         // The rows are laid out in a list of their own height: the content is as tall as the rows.
         if (Element("ContentRewards")?.RectTransform() is { } content) content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, RowHeight * rows.Count);

@@ -129,11 +129,7 @@ public sealed class GroupActivityShop : MenuScreen
         var request = UserPrefsX.ToJson(new ShopRequest { Mode = Mode.ToString(), Id = row.Id.ToString(CultureInfo.InvariantCulture), ActivityId = ActivityId });
         if (row.ADTimes >= 1)
         {
-            GameHelper.PlayRewardVideo(() =>
-            {
-                EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-                UserData.DoPurchase("ActivityShopAD", request, Source, (ok, reply) => OnBought(ok, reply, false));
-            }, null, null, Texts.VideoActivityShop);
+            GameHelper.PlayRewardVideo(() => Bought("ActivityShopAD", diamonds: false).Purchase(request), null, null, Texts.VideoActivityShop);
         }
         else if (row.IsDiamondBuy)
         {
@@ -142,8 +138,7 @@ public sealed class GroupActivityShop : MenuScreen
                 EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_NoDiamondTip);
                 return;
             }
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-            UserData.DoPurchase("ActivityShop", request, Source, (ok, reply) => OnBought(ok, reply, true));
+            Bought("ActivityShop", diamonds: true).Purchase(request);
         }
         else if (!string.IsNullOrEmpty(row.PlayId))
         {
@@ -152,20 +147,18 @@ public sealed class GroupActivityShop : MenuScreen
         FreshStatus();
     }
 
-    private void OnBought(bool ok, string? reply, bool diamonds)
+    /// <summary>A purchase of the offer; a diamond price is taken off the client's copy once the server granted it.</summary>
+    private RewardClaim Bought(string product, bool diamonds) => new(product, Source)
     {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
-        if (rewards is null)
+        Charge = () =>
         {
-            EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-            return;
-        }
-        if (diamonds && Info is { } row) UserData.PayDiamond(-row.DiamondBuy, Source, true);
-        GameHelper.PayReward(rewards, Source, true);
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-        if (this) FreshStatus();
-    }
+            if (diamonds && Info is { } row) UserData.PayDiamond(-row.DiamondBuy, Source, true);
+        },
+        Then = _ =>
+        {
+            if (this) FreshStatus();
+        },
+    };
 
     /// <summary>The purchase's payload: the shop's mode, the offer and the activity.</summary>
     public sealed class ShopRequest

@@ -115,17 +115,15 @@ public sealed class GroupExchangeItem : MenuScreen
             EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, "积分不足".ToLocale() ?? "积分不足");
             return;
         }
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("MatchExchangeItem", exchangeInfo.Id.ToString(CultureInfo.InvariantCulture), Source, (ok, reply) =>
+        new RewardClaim("MatchExchangeItem", Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrWhiteSpace(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null) return;
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-            EventDispatcher.TriggerEvent(Texts.EventSummerFreshExchange);
-            ScreenKit.PlayButtonSound();
-            FreshStatus();
-        });
+            Quiet = true,
+            Then = _ =>
+            {
+                EventDispatcher.TriggerEvent(Texts.EventSummerFreshExchange);
+                ScreenKit.PlayButtonSound();
+                FreshStatus();
+            },
+        }.Purchase(exchangeInfo.Id.ToString(CultureInfo.InvariantCulture));
     }
 }

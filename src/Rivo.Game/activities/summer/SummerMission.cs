@@ -120,22 +120,18 @@ public sealed class GroupSummerMissionItem : MenuScreen
     public void OnClickBtnGet()
     {
         if (CurrentInfo?.StaticData is not { } row) return;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase("MatchMission", row.Id.ToString(CultureInfo.InvariantCulture), Source, (ok, reply) =>
+        // The tickets fly from the button to the page's counter instead of the reward screen.
+        new RewardClaim("MatchMission", Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrWhiteSpace(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (rewards is null)
+            Show = null,
+            Then = _ =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(rewards, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventFreshSummerMission);
-            if (this && ticketPos is not null && Element("BtnGet") is { } button)
-                EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(button.Transform.Position, ticketPos.Position, CurrencyType.SummerTicket, 0));
-            GameMenu.UpdateRedDot();
-        });
+                EventDispatcher.TriggerEvent(Texts.EventFreshSummerMission);
+                if (this && ticketPos is not null && Element("BtnGet") is { } button)
+                    EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(button.Transform.Position, ticketPos.Position, CurrencyType.SummerTicket, 0));
+                GameMenu.UpdateRedDot();
+            },
+        }.Purchase(row.Id.ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnClickBtnGoto()

@@ -124,16 +124,14 @@ public sealed class GroupSummerShop : MenuScreen
             int place = Index;
             GameHelper.PlayRewardVideo(() =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-                UserData.DoPurchase("MatchShop", place.ToString(CultureInfo.InvariantCulture), Source, (ok, reply) =>
+                new RewardClaim("MatchShop", Source)
                 {
-                    EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-                    var rewards = ok && !string.IsNullOrWhiteSpace(reply) ? SignInClaims.ReadRewards(reply) : null;
-                    if (rewards is null) return;
-                    GameHelper.PayReward(rewards, Source, true);
-                    EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
-                    if (this) FreshStatus();
-                });
+                    Quiet = true,
+                    Then = _ =>
+                    {
+                        if (this) FreshStatus();
+                    },
+                }.Purchase(place.ToString(CultureInfo.InvariantCulture));
             }, null, null, Texts.VideoActivityShop);
         }
         FreshStatus();

@@ -108,25 +108,18 @@ public sealed class GroupBeamRewardItem : MenuScreen
 
     public void OnClickBtnGet()
     {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
         var payload = "{\"Wave\":" + wave.ToString(CultureInfo.InvariantCulture) + "}";
-        UserData.DoDefenseHandler("DefenseClaimWaveReward", payload, (ok, reply) =>
+        new RewardClaim("DefenseClaimWaveReward", Source)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var list = ok && !string.IsNullOrWhiteSpace(reply) ? SignInClaims.ReadRewards(reply) : null;
-            if (list is null)
+            Then = _ =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(list, Source, true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
-            // the lobby's wave-reward dot under the popup goes once no reached wave waits any more
-            if (GameMenu.Instance?.GetScreen("DefendModeUI") is DefendModeUI lobby && lobby) lobby.RefreshRewardButtons();
-            GameMenu.UpdateRedDot();
-            if (!this) return;
-            state = DefenseWaveRewardState.Got;
-            RefreshButtons();
-        });
+                // the lobby's wave-reward dot under the popup goes once no reached wave waits any more
+                if (GameMenu.Instance?.GetScreen("DefendModeUI") is DefendModeUI lobby && lobby) lobby.RefreshRewardButtons();
+                GameMenu.UpdateRedDot();
+                if (!this) return;
+                state = DefenseWaveRewardState.Got;
+                RefreshButtons();
+            },
+        }.Send(done => UserData.DoDefenseHandler("DefenseClaimWaveReward", payload, done));
     }
 }

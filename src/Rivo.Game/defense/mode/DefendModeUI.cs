@@ -277,21 +277,14 @@ public sealed class DefendModeUI : MenuScreen
     {
         if (DefenseSystem.IsDailyRewardAvailable)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-            UserData.DoDefenseHandler("DefenseClaimDailyReward", "", (ok, payload) =>
+            new RewardClaim("DefenseClaimDailyReward", DailyRewardSource)
             {
-                EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-                var list = ok && !string.IsNullOrWhiteSpace(payload) ? SignInClaims.ReadRewards(payload) : null;
-                if (list is null)
+                Then = _ =>
                 {
-                    Tip(Texts.String_RequestFailed);
-                    return;
-                }
-                GameHelper.PayReward(list, DailyRewardSource, true);
-                EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
-                if (this) RefreshRewardButtons();
-                GameMenu.UpdateRedDot();
-            });
+                    if (this) RefreshRewardButtons();
+                    GameMenu.UpdateRedDot();
+                },
+            }.Send(done => UserData.DoDefenseHandler("DefenseClaimDailyReward", "", done));
             return;
         }
         if (DefenseSystem.DefenseDailyReward?.GradeRewards is { } preview)
