@@ -7,7 +7,9 @@ namespace Rivo.Road.Tests;
 
 /// <summary>
 /// The auto-play AI alone wins the three chapters in turn. A new player switches auto battle on with the battle
-/// screen's auto switch and the AI wins the first chapter; between chapters the player grows the account on the server as
+/// screen's auto switch and the AI wins the first chapter (before the second chapter is passed the switch is not
+/// offered: the test runs its handler; after it, the auto-battle card is claimed from the function preview and the
+/// switch's button pressed); between chapters the player grows the account on the server as
 /// the screens let them (the coins, levelling materials and a piece of every part that the battles and chests bring,
 /// written on the server: Green pieces before the second chapter, Purple before the third; each put on and levelled from
 /// the equipment page, talents bought on the talent page), and the AI wins the second and the third.

@@ -23,6 +23,7 @@ public abstract partial class RoadTest
     {
         var maps = GameDataManager.BigMapInfos!;
         if (chapter > 0) GrowTheAccount(quality: chapter == 1 ? 1 : 3, talents: 5);
+        if (UserData.PassedBigMapIndex >= StaticDatas.OpenCanChangeAutoBattlePassLevel) ClaimTheAutoBattleCard();
         Assert.Equal(chapter, UserData.SelectedBigMapIndex);
         string result = PlayByTheAi();
         Assert.True(result == "victory", $"chapter {chapter + 1} under auto battle ended in {result} (seed {_seed}): {RoadPlayer.Describe()}; last blows: {LastBlows}");
@@ -34,14 +35,35 @@ public abstract partial class RoadTest
         Assert.Equal(Math.Min(chapter + 1, maps.Count - 1), UserData.OpenBigMapIndex);
     }
 
+    /// <summary>Opens the function preview from the menu and claims the auto-battle card's row, as a player does once
+    /// the second chapter is passed.</summary>
+    private protected void ClaimTheAutoBattleCard()
+    {
+        if (ActivitySystem.HasValidUserProp(ActivitySystem.AutoBattlePropCardId)) return;
+        var menu = GameMenu.Instance!;
+        Press(menu.mainUI!, "BtnFunctionPreview");
+        var preview = Screen<FunctionPreviewUI>("FunctionPreviewUI");
+        var card = preview.Items.Single(i => i.Info?.Reward is { Type: RewardType.UserProp, ItemId: ActivitySystem.AutoBattlePropCardId });
+        Assert.True(card.IsCanGet);
+        card.RewardCell!.BtnItem!.Press();
+        _player.Until(() => ActivitySystem.HasValidUserProp(ActivitySystem.AutoBattlePropCardId), "the auto-battle card claimed");
+        ClearTheMenu();
+    }
+
     /// <summary>Enters the chapter, switches auto battle on with the battle screen's button and lets the AI play to
     /// the result; a revive offer is declined.</summary>
     private protected string PlayByTheAi()
     {
         _player.EnterBattle();
-        // the battle screen's auto switch (its button shows only to holders of the auto-battle card, which the
-        // activities sell: its handler is what the button runs)
-        SurvivalHUDPanel.Instance!.OnClickBtnChangeAutoBattle();
+        // the battle screen's auto switch: its button shows to holders of the auto-battle card once the second chapter
+        // is passed; before that its handler is what the button would run
+        var hud = SurvivalHUDPanel.Instance!;
+        if (ActivitySystem.HasValidUserProp(ActivitySystem.AutoBattlePropCardId))
+        {
+            _player.Until(() => hud.Transform.FindDeep("BtnChangeAutoBattle") is { GameObject.ActiveInHierarchy: true }, "the auto-battle switch offered");
+            Press(hud, "BtnChangeAutoBattle");
+        }
+        else hud.OnClickBtnChangeAutoBattle();
         Assert.True(GameWorld.IsAutoBattle);
         Assert.True(GameWorld.CurrentPlayer!.GetComponent<ThreatAwareAgent>() is { Enabled: true }, "the player's auto-play AI runs");
         GameWorld.BattleTimeScale = RoadSpeed;
