@@ -89,7 +89,8 @@ public sealed partial class GameTables
             var kind = Int(row, "Type", ActivitySummaryTable, at, required: true);
             if (IsNewYearKind(kind)) continue;
             if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter
-                    or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty or (int)ActivityKind.Holiday))
+                    or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty or (int)ActivityKind.Holiday
+                    or (int)ActivityKind.TreasureBasin or (int)ActivityKind.RechargeTask))
                 throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"activities of kind {kind} are not run by this server yet");
             var key = row.TryGetProperty("Key", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() ?? "" : "";
             if (key.Length == 0 || key.IndexOfAny(['/', '\\', '.']) >= 0)
@@ -112,6 +113,11 @@ public sealed partial class GameTables
             if ((ActivityKind)kind == ActivityKind.Holiday)
             {
                 list.Add(HolidayActivity(dataFolder, id, key, row, schedule, troopIds, holidays));
+                continue;
+            }
+            if ((ActivityKind)kind is ActivityKind.TreasureBasin or ActivityKind.RechargeTask)
+            {
+                list.Add(RechargeActivity(dataFolder, id, (ActivityKind)kind, key, row, at, schedule, troopIds));
                 continue;
             }
             if ((ActivityKind)kind == ActivityKind.Winter)
