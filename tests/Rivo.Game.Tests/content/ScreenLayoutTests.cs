@@ -198,4 +198,27 @@ public class ScreenLayoutTests : EngineTest
             Assert.False(Overlap(card, r), $"card {i} {card} lies on {part} {r}");
         }
     }
+
+    // A one-line label shows nothing when its box is lower than a line: the engine sets a line 1.2 times the letters.
+    private const float LineHeightFactor = 1.2f;
+
+    [Theory]
+    [InlineData("ImgActivityIcon", "TextActivityValue")]
+    [InlineData("ImgActivityIcon", "TextActivityCaption")]
+    [InlineData("TextActivityValue", "TextActivityCaption")]
+    [InlineData("TextMissionTitle", "ImgActivityIcon")]
+    public void The_missions_activity_head_stacks_its_trophy_value_and_caption_apart_inside_its_frame(string one, string other)
+    {
+        var missions = Screen("missions", MissionUITemplate.Build);
+        var head = Rect(missions, "GroupActivity");
+        foreach (var part in new[] { one, other })
+        {
+            var r = Rect(missions, part);
+            Assert.True(r.min.X >= head.min.X && r.max.X <= head.max.X && r.min.Y >= head.min.Y && r.max.Y <= head.max.Y,
+                $"{part} {r} runs off the head {head}");
+            if (missions.Transform.FindDeep<Text>(part) is { } text)
+                Assert.True(r.max.Y - r.min.Y >= text.FontSize * LineHeightFactor, $"{part} {r} is lower than a line of its {text.FontSize} px letters");
+        }
+        Assert.False(Overlap(Rect(missions, one), Rect(missions, other)), $"{one} {Rect(missions, one)} lies on {other} {Rect(missions, other)}");
+    }
 }
