@@ -7,7 +7,9 @@ namespace Rivo.Road.Tests;
 
 /// <summary>
 /// The auto-play AI alone wins the three chapters in turn. A new player switches auto battle on with the battle
-/// screen's auto switch and the AI wins the first chapter; between chapters the player grows the account on the server as
+/// screen's auto switch and the AI wins the first chapter (before the second chapter is passed the switch is not
+/// offered: the test runs its handler; after it, the auto-battle card is claimed from the function preview and the
+/// switch's button pressed); between chapters the player grows the account on the server as
 /// the screens let them (the coins, levelling materials and a piece of every part that the battles and chests bring,
 /// written on the server: Green pieces before the second chapter, Purple before the third; each put on and levelled from
 /// the equipment page, talents bought on the talent page), and the AI wins the second and the third.
@@ -46,6 +48,7 @@ public sealed class AutoPlayRoadTests : RoadTest
             {
                 if (chapter > 0) GrowTheAccount(quality: chapter == 1 ? 1 : 3, talents: 5);
                 else ClearTheMenu();
+                if (UserData.PassedBigMapIndex >= StaticDatas.OpenCanChangeAutoBattlePassLevel) ClaimTheAutoBattleCard();
                 Assert.Equal(chapter, UserData.SelectedBigMapIndex);
                 string result = PlayByTheAi();
                 Assert.True(result == "victory", $"chapter {chapter + 1} under auto battle ended in {result} (seed {_seed}): {RoadPlayer.Describe()}; last blows: {_lastBlows}");
@@ -61,6 +64,21 @@ public sealed class AutoPlayRoadTests : RoadTest
         {
             GameDataManager.CloseGuide = guides;
         }
+    }
+
+    /// <summary>Opens the function preview from the menu and claims the auto-battle card's row, as a player does once
+    /// the second chapter is passed.</summary>
+    private void ClaimTheAutoBattleCard()
+    {
+        if (ActivitySystem.HasValidUserProp(ActivitySystem.AutoBattlePropCardId)) return;
+        var menu = GameMenu.Instance!;
+        Press(menu.mainUI!, "BtnFunctionPreview");
+        var preview = Screen<FunctionPreviewUI>("FunctionPreviewUI");
+        var card = preview.Items.Single(i => i.Info?.Reward is { Type: RewardType.UserProp, ItemId: ActivitySystem.AutoBattlePropCardId });
+        Assert.True(card.IsCanGet);
+        card.RewardCell!.BtnItem!.Press();
+        _player.Until(() => ActivitySystem.HasValidUserProp(ActivitySystem.AutoBattlePropCardId), "the auto-battle card claimed");
+        ClearTheMenu();
     }
 
     /// <summary>Closes what greets the player in the menu (the day's sign-in, activity pages, a level reached, new
@@ -83,9 +101,15 @@ public sealed class AutoPlayRoadTests : RoadTest
     private string PlayByTheAi()
     {
         _player.EnterBattle();
-        // the battle screen's auto switch (its button shows only to holders of the auto-battle card, which the
-        // activities sell: its handler is what the button runs)
-        SurvivalHUDPanel.Instance!.OnClickBtnChangeAutoBattle();
+        // the battle screen's auto switch: its button shows to holders of the auto-battle card once the second chapter
+        // is passed; before that its handler is what the button would run
+        var hud = SurvivalHUDPanel.Instance!;
+        if (ActivitySystem.HasValidUserProp(ActivitySystem.AutoBattlePropCardId))
+        {
+            _player.Until(() => hud.Transform.FindDeep("BtnChangeAutoBattle") is { GameObject.ActiveInHierarchy: true }, "the auto-battle switch offered");
+            Press(hud, "BtnChangeAutoBattle");
+        }
+        else hud.OnClickBtnChangeAutoBattle();
         Assert.True(GameWorld.IsAutoBattle);
         Assert.True(GameWorld.CurrentPlayer!.GetComponent<ThreatAwareAgent>() is { Enabled: true }, "the player's auto-play AI runs");
         GameWorld.BattleTimeScale = Speed;
