@@ -102,22 +102,9 @@ public sealed record RewardClaim(string Name, string Source)
 
     /// <summary>
     /// The rewards to show of a claim the server has granted, where the screen goes on whatever the list (the profile
-    /// follows the reply's families): the reply's list; none for an empty reply; none, with the fault logged naming
-    /// <paramref name="what"/>, when it cannot be read.
+    /// follows the reply's families): <see cref="ReadList"/>, an empty list where that has none.
     /// </summary>
-    public static List<RewardInfo> ShownRewards(string what, string? reply)
-    {
-        if (string.IsNullOrEmpty(reply)) return new List<RewardInfo>();
-        try
-        {
-            return WireJson.Read<List<RewardInfo>>(reply) ?? new List<RewardInfo>();
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error(what + ": the granted rewards cannot be read, none shown: " + e.Message);
-            return new List<RewardInfo>();
-        }
-    }
+    public static List<RewardInfo> ShownRewards(string what, string? reply) => ReadList(what, reply) ?? new List<RewardInfo>();
 
     private static string Clip(string reply) => reply.Length <= 80 ? reply : reply[..80] + "…";
 }

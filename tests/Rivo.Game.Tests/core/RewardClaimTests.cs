@@ -117,7 +117,7 @@ public sealed class RewardClaimTests : IDisposable
     {
         Assert.Equal(count, RewardClaim.ShownRewards("TestClaim", reply).Count);
         var errors = _logs.Messages();
-        if (logged) Assert.StartsWith("TestClaim: the granted rewards cannot be read", Assert.Single(errors));
+        if (logged) Assert.StartsWith("TestClaim: the reply's rewards cannot be read", Assert.Single(errors));
         else Assert.Empty(errors);
         Assert.Empty(_seen);
     }
