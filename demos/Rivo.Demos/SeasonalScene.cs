@@ -32,6 +32,7 @@ public static class SeasonalScene
         ActivitySystem.LoadStaticDatas();
         ActivityGroupTemplate.Register();
         RoleLooks.Register();
+        RewardLooks.RegisterTableIcons();
         var now = UserData.Now;
         UserData.userActivityData = new UserActivityData
         {

@@ -42,6 +42,24 @@ public class FrameLogTests
     [InlineData("INFO:     > Renderer: llvmpipe (LLVM 15.0.6, 256 bits)")]
     public void Other_lines_are_not_frame_figures(string line) => Assert.Null(FrameLog.Parse(line));
 
+    // The allocation hook's line: bytes by type, type names with generic arguments (commas, brackets) kept whole.
+    [Theory]
+    [InlineData("[AllocTypes] System.Numerics.Matrix4x4[]=204800;System.Int32[]=102400", "System.Numerics.Matrix4x4[]:204800 System.Int32[]:102400")]
+    [InlineData("[AllocTypes] Entry[Rivo.Game.EffectAnchor,Rivo.Engine.Transform][]=101000", "Entry[Rivo.Game.EffectAnchor,Rivo.Engine.Transform][]:101000")]
+    [InlineData("noise [AllocTypes] A=5;A=7;broken;B=x;=3", "A:12")]   // a name twice adds up; pairs without a name or a number are skipped
+    [InlineData("[AllocTypes] ", "")]
+    public void Allocation_hook_lines_give_the_bytes_of_each_type(string line, string expected)
+    {
+        var bytes = FrameLog.AllocationTypes(line);
+        Assert.NotNull(bytes);
+        Assert.Equal(expected, string.Join(" ", bytes!.Select(p => $"{p.Key}:{p.Value}")));
+    }
+
+    [Theory]
+    [InlineData("[Frames] demo: 60 frames in 1.00 s, 60.0 fps, frame median 16.667 ms, p99 16.667 ms, 0 bytes allocated (0.0 bytes/frame)")]
+    [InlineData("[AllocTypes]")]   // no space after the tag: not the hook's line
+    public void Other_lines_are_not_allocation_lines(string line) => Assert.Null(FrameLog.AllocationTypes(line));
+
     [Fact]
     public void The_renderer_is_read_from_the_window_layer_start_up_report() =>
         Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", FrameLog.Renderer("INFO:     > Renderer: llvmpipe (LLVM 15.0.6, 256 bits)"));

@@ -73,9 +73,9 @@ public sealed class DefenseBaseRoadTests : RoadTest
         }
         // No coin to fetch: the player goes for the enemies besieging the base, as a defender does, and shoots them down.
         var enemy = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).OrderBy(e => Vector3.Distance(e.FeetPosition, feet)).FirstOrDefault();
+        if (enemy is not null) PutDownTheStack();
         if (Sidestep(world, enemy)) return;
-        Closing(world);
-        if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) > GameWorld.CurrentPlayer.AttackMaxRadius * _standAt)
+        if (enemy is not null && Vector3.Distance(enemy.FeetPosition, feet) > GameWorld.CurrentPlayer.AttackMaxRadius * 0.6f)
         {
             WalkTo(world, enemy.FeetPosition, 0.5f);
             _player.TakeOfferedSkill();
@@ -86,39 +86,52 @@ public sealed class DefenseBaseRoadTests : RoadTest
         if (enemy is not null) world.TouchJoystickDir = Vector3.Zero;
     }
 
-    private float _standAt = 0.6f;
-    private int _lastKills = -1, _idleFrames;
-    private float _lastEnemyHealth;
-    private bool _stuckClose;
+    /// <summary>
+    /// The gun does not fire while the player carries wood or stone: with enemies about, a defender with nothing to pay
+    /// puts the stack down with the HUD's drop button (the blocks are taken up again between the waves).
+    /// </summary>
+    private static void PutDownTheStack()
+    {
+        if (GameWorld.CurrentPlayer is not { Controller: { IsCarrying: true } } || GameObject.FindObjectOfType<SurvivalHUDPanel>() is not { } hud) return;
+        if (hud.Transform.FindDeep("BtnDropGoods") is { } drop && drop.GameObject.ActiveInHierarchy) Press(hud, "BtnDropGoods");
+    }
 
     /// <summary>
-    /// The player stands off at a share of its weapon's greatest reach; a launcher whose own radius is shorter waits
-    /// for a target inside it and never fires from there. While nothing is hurt or killed for two seconds of frames the
-    /// player stands closer (down to an eighth of the reach).
+    /// Whether a tree, a rock or one of the base's own buildings stands in the line of fire from the player to the gun's
+    /// target: bullets stop at them (a shot fired from inside a building's body never leaves it).
     /// </summary>
-    private void Closing(GameWorld world)
+    private static bool LineOfFireBlocked(GameWorld world, Agent me, Agent enemy)
     {
-        float health = world.currentAgentEnemies.Values.Where(e => e && e.IsAliving).Sum(e => e.Health);
-        int kills = world.TotalKillCount;
-        if (kills != _lastKills || health < _lastEnemyHealth - 0.5f) _idleFrames = 0;
-        else if (world.currentAgentEnemies.Count > 0 && ++_idleFrames > 120)
+        var target = me.weapons.FirstOrDefault(w => w && w.IsRealMainWeapon)?.FirstTarget is Agent aimed && aimed && aimed.IsAliving ? aimed : enemy;
+        var from = me.FeetPosition with { Y = 0f };
+        var to = target.FeetPosition with { Y = 0f };
+        var line = to - from;
+        float length = line.Length();
+        if (length < 1e-3f) return false;
+        line /= length;
+        bool Across(Vector3 at, float radius)
         {
-            // closer; and once as close as it goes, round to another side of the enemy
-            _stuckClose = _standAt <= 0.125f;
-            _standAt = MathF.Max(0.125f, _standAt * 0.5f);
-            _idleFrames = 0;
+            at.Y = 0f;
+            float along = Math.Clamp(Vector3.Dot(at - from, line), 0f, length);
+            return along < length - target.BodyRadius && Vector3.Distance(from + line * along, at) < radius + 0.5f;
         }
-        (_lastKills, _lastEnemyHealth) = (kills, health);
+        foreach (var unit in world.currentUnitEnemies.Values)
+            if (unit && unit.IsAliving && Across(unit.FeetPosition, unit.BodyRadius)) return true;
+        foreach (var group in world.currentTroopGroupDic.Values)
+            foreach (var building in group)
+                if (building && building.IsAliving && building.IsBuilding && building.GroupId == me.GroupId
+                    && Across(building.FeetPosition, building.GetComponent<CapsuleCollider>() is { } body ? body.Radius : building.BodyRadius))
+                    return true;
+        return false;
     }
 
     private Vector3? _sidestep;
     private int _sidesteps, _sidestepFrames;
 
     /// <summary>
-    /// Standing still with a tree or a rock in front takes the gathering tool out, and the gun does not fire while it
-    /// is out, even at enemies in reach (the strike may not even reach the tree); and a gun standing close by can stay
-    /// aiming without a shot. A defender with enemies about then steps round to another side of the nearest one
-    /// instead of standing there (a step that does not get there in three seconds is given up). True while stepping.
+    /// With a tree, a rock or a building of the base between the player and its target, a defender steps round to
+    /// another side of the nearest enemy instead of shooting into it (a step that does not get there in three seconds
+    /// is given up). True while stepping.
     /// </summary>
     private bool Sidestep(GameWorld world, Agent? enemy)
     {
@@ -133,8 +146,7 @@ public sealed class DefenseBaseRoadTests : RoadTest
                 return true;
             }
         }
-        if (enemy is null || !(me.IsUseTool || _stuckClose)) return false;
-        _stuckClose = false;
+        if (enemy is null || !LineOfFireBlocked(world, me, enemy)) return false;
         float angle = MathF.PI / 2f * ++_sidesteps;
         float away = MathF.Min(4f, me.AttackMaxRadius * 0.4f);
         _sidestep = enemy.FeetPosition + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * away;

@@ -96,20 +96,12 @@ public abstract class RoadTest : EngineTest, IAsyncLifetime
         (screen.Transform.FindDeep(button) ?? throw new Xunit.Sdk.XunitException("no " + button)).GameObject.GetComponent<Button>()!.Press();
 
     /// <summary>
-    /// Closes what lies over the main menu (the day's sign-in, activity pages), as a player does before tapping the menu
-    /// under it, until nothing with a close button has shown for a second.
+    /// Closes what lies over the main menu (the day's sign-in, activity pages, an obtained-rewards screen), as a player
+    /// does before tapping the menu under it, until nothing with a close button has shown for a second of frames.
     /// </summary>
     private protected void CloseWhatCoversTheMenu()
     {
-        int quiet = 0;
-        _player.Until(() => quiet >= 60, "the menu clear of pop-ups", () =>
-        {
-            var open = GameObject.FindObjectsOfType<MenuScreen>()
-                .Where(m => m is not MainUI && m.GameObject.ActiveInHierarchy && m.Transform.FindDeep("BtnClose") is { } c && c.GameObject.ActiveInHierarchy)
-                .ToList();
-            foreach (var screen in open) Press(screen, "BtnClose");
-            quiet = open.Count == 0 ? quiet + 1 : 0;
-        });
+        foreach (var wait in Rivo.Demos.PlayerHands.ClearTheMenu()) _player.Until(wait.Done, wait.What);
     }
 
     /// <summary>Waits for the menu's screen of that entry to show, and answers it.</summary>

@@ -44,11 +44,15 @@ internal sealed class AllocationTypes : EventListener
     public string Stop(int top = 5)
     {
         _on = false;
-        lock (_gate)
-        {
-            long all = _bytes.Values.Sum();
-            if (all == 0) return "";
-            return string.Join(", ", _bytes.OrderByDescending(p => p.Value).Take(top).Select(p => $"{p.Key} {100.0 * p.Value / all:F0}%"));
-        }
+        lock (_gate) return Shares(_bytes, top);
+    }
+
+    /// <summary>The <paramref name="top"/> types of <paramref name="bytes"/> that took most, with their share, as one line;
+    /// empty when nothing was sampled.</summary>
+    public static string Shares(IReadOnlyDictionary<string, long> bytes, int top = 5)
+    {
+        long all = bytes.Values.Sum();
+        if (all == 0) return "";
+        return string.Join(", ", bytes.OrderByDescending(p => p.Value).Take(top).Select(p => $"{p.Key} {100.0 * p.Value / all:F0}%"));
     }
 }

@@ -15,4 +15,6 @@ public sealed record Measurement(Unit Unit, Stats Rounds, double BytesPerOp, War
     public double Median => Rounds.Median;
     /// <summary>With <c>--alloc-types</c>, for a row that allocates: the types that took most of its bytes.</summary>
     public string? AllocatedTypes { get; init; }
+    /// <summary>Whose allocations <see cref="AllocatedTypes"/> shares out.</summary>
+    public string AllocatedOn { get; init; } = "all threads";
 }

@@ -62,7 +62,7 @@ public sealed class ResultTable
         string warm = m.WarmUp.Seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s" + (m.WarmUp.Settled ? "" : "*");
         string bytes = double.IsNaN(m.BytesPerOp) ? "" : Number(m.BytesPerOp);
         string note = m.WarmUp.Limit is { } limit ? (r.Note.Length == 0 ? limit : r.Note + "; " + limit) : r.Note;
-        if (m.AllocatedTypes is { Length: > 0 } types) note = (note.Length == 0 ? "" : note + "; ") + "allocates (all threads): " + types;
+        if (m.AllocatedTypes is { Length: > 0 } types) note = (note.Length == 0 ? "" : note + "; ") + $"allocates ({m.AllocatedOn}): " + types;
         return [r.Area, name, Number(m.Median), spread, m.Unit.Label, bytes, ratio, warm, note];
     }
 

@@ -36,7 +36,10 @@ public sealed class BulletRows : RowGroup
             lean.Settle(400);
             plain.Settle(400);
             leanOnEngine.Settle(400);
-            var figures = run.Sampler.TimeInterleaved(unit, scene.Frames, lean.Frames, plain.Frames, leanOnEngine.Frames);
+            // The same scene's frames with one of the walk's fast forms off: what each gains, in the same run.
+            var forms = new List<Action<int>> { scene.Frames, lean.Frames, plain.Frames, leanOnEngine.Frames };
+            foreach (var (path, _) in s_walkPaths) forms.Add(frames => Without(path, scene, frames));
+            var figures = run.Sampler.TimeInterleaved(unit, forms.ToArray());
             var row = run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", figures[0], "bullet walk", count, "bullets",
                 $"{scene.HitsPerFrame:F0} hits per frame, {Enemies:N0} damage commands per frame");
             run.AddBaseline(row, "lean reference: structs in arrays, dense grid", figures[1],
@@ -45,8 +48,24 @@ public sealed class BulletRows : RowGroup
                 $"{plain.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0})");
             run.AddBaseline(row, "lean reference asking the engine's sweep grid", figures[3],
                 $"{leanOnEngine.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0}); the lean walk with the project's sweeps");
+            for (int k = 0; k < s_walkPaths.Length; k++)
+                run.AddBaseline(row, $"the project with {FastPaths.Describe(s_walkPaths[k].Path)} off", figures[4 + k], s_walkPaths[k].Note);
             scene.Release();
         }
+    }
+
+    // The fast forms of the walk and its sweeps, each timed off beside the row.
+    private static readonly (FastPath Path, string Note)[] s_walkPaths =
+    [
+        (FastPath.StartInside, "the same scene, every ball sweep working its whole interval out"),
+        (FastPath.OrbitsAhead, "the same scene, each orbit's move worked out in its own frame"),
+        (FastPath.LookAhead, "the same scene, no fetches asked ahead"),
+        (FastPath.BulletFold, "the same scene, every frame asking the template copy itself"),
+    ];
+
+    private static void Without(FastPath path, WalkScene scene, int frames)
+    {
+        using (FastPaths.Only(FastPaths.On & ~path)) scene.Frames(frames);
     }
 
     internal sealed class WalkScene

@@ -27,6 +27,24 @@ internal static partial class FrameLog
             long.Parse(m.Groups["bytes"].ValueSpan, CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The bytes by type of one "[AllocTypes] Type=bytes;Type=bytes" line of the allocation hook, or null when the
+    /// line is something else.</summary>
+    public static Dictionary<string, long>? AllocationTypes(string line)
+    {
+        const string tag = "[AllocTypes] ";
+        int at = line.IndexOf(tag, StringComparison.Ordinal);
+        if (at < 0) return null;
+        var bytes = new Dictionary<string, long>();
+        foreach (var pair in line[(at + tag.Length)..].Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = pair.LastIndexOf('=');
+            if (eq <= 0 || !long.TryParse(pair.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out long n)) continue;
+            string type = pair[..eq];
+            bytes[type] = bytes.GetValueOrDefault(type) + n;
+        }
+        return bytes;
+    }
+
     /// <summary>The OpenGL renderer the window layer reports at start ("llvmpipe (LLVM 15.0.6, 256 bits)"), or null.</summary>
     public static string? Renderer(string line) => RendererPattern().Match(line) is { Success: true } m ? m.Groups["renderer"].Value.Trim() : null;
 }

@@ -46,7 +46,10 @@ public sealed class WindowedFrameRows : RowGroup
     private void Rows(BenchRun run, string what, WindowedProgram.Result project, WindowedProgram.Result? floor, string note,
         string baseline = "bare Raylib-cs, same instanced cubes", string baselineNote = "cubes only")
     {
-        var median = run.Add(Area, $"frame median, {what}", Figures(project, w => w.MedianMs), note);
+        var median = run.Add(Area, $"frame median, {what}", Figures(project, w => w.MedianMs) with
+        {
+            AllocatedTypes = project.Types is { } types ? AllocationTypes.Shares(types) : null, AllocatedOn = "main thread",
+        }, note);
         var p99 = run.Add(Area, $"frame p99, {what}", Figures(project, w => w.P99Ms), note);
         if (floor is null) return;
         run.AddBaseline(median, baseline, Figures(floor, w => w.MedianMs), baselineNote);

@@ -18,7 +18,10 @@ internal sealed class WindowedProgram
     /// <summary>A log line the program writes once about its scene (what follows this tag goes to the result).</summary>
     public string? ReportTag { get; init; }
 
-    public sealed record Result(IReadOnlyList<FrameLog.Window> Rounds, WarmUp WarmUp, string? Renderer, string? Report = null);
+    /// <param name="Types">With <c>--alloc-types</c>: the bytes the main thread's sampled allocations took by type over
+    /// the timed seconds.</param>
+    public sealed record Result(IReadOnlyList<FrameLog.Window> Rounds, WarmUp WarmUp, string? Renderer, string? Report = null,
+        IReadOnlyDictionary<string, long>? Types = null);
 
     public static bool XvfbAvailable() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
@@ -54,6 +57,14 @@ internal sealed class WindowedProgram
         return path;
     }
 
+    // The startup hook that reports a windowed program's allocations by type (Rivo.Bench.AllocationHook), built beside the bench.
+    private static string AllocationHook()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Rivo.Bench.AllocationHook.dll");
+        if (!File.Exists(path)) throw new InvalidOperationException($"'{path}' is not built; build the bench first");
+        return path;
+    }
+
     private static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
@@ -85,6 +96,12 @@ internal sealed class WindowedProgram
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Dll }.Concat(Arguments)) start.ArgumentList.Add(a);
         start.Environment["RIVO_DATA_DIR"] = dataDir;
+        Dictionary<string, long>? types = null;
+        if (settings.AllocationTypes)
+        {
+            start.Environment["DOTNET_STARTUP_HOOKS"] = AllocationHook();
+            types = new Dictionary<string, long>();
+        }
         var lines = new BlockingCollection<string>();
         var errors = new ConcurrentQueue<string>();
         string? renderer = null, report = null;
@@ -116,6 +133,13 @@ internal sealed class WindowedProgram
                 renderer ??= FrameLog.Renderer(line);
                 if (ReportTag is not null && report is null && line.IndexOf(ReportTag, StringComparison.Ordinal) is >= 0 and var at)
                     report = line[(at + ReportTag.Length)..].Trim();
+                // The seconds of allocations that come in while the rounds are timed.
+                if (types is not null && FrameLog.AllocationTypes(line) is { } second)
+                {
+                    if (settled || warm.Count >= maxWarm)
+                        foreach (var (type, bytes) in second) types[type] = types.GetValueOrDefault(type) + bytes;
+                    continue;
+                }
                 if (FrameLog.Parse(line) is not { } window) continue;
                 if (settled || warm.Count >= maxWarm)
                 {
@@ -125,7 +149,7 @@ internal sealed class WindowedProgram
                 warm.Add(window);
                 settled = warm.Count >= minWarm && Sampler.IsSettled(warm.Select(w => w.MedianMs).ToList(), settings.SettleTolerance);
             }
-            return new Result(measured, new WarmUp(warm.Sum(w => w.Seconds), settled), renderer, report);
+            return new Result(measured, new WarmUp(warm.Sum(w => w.Seconds), settled), renderer, report, types);
         }
         finally
         {

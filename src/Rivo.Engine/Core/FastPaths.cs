@@ -37,10 +37,13 @@ public enum FastPath
     /// <summary>Answers kept until what they depend on changes: an avoidance agent's nearby wall pieces, an actor's
     /// speed, whether an actor holds no buff, the actor a collider counts against.</summary>
     KeptAnswers = 1 << 10,
+    /// <summary>A ball sweep of the sweep grid that starts clearly inside a capsule answers so at once, without the ray's
+    /// whole interval (<c>SweepGrid.StartInside.cs</c>).</summary>
+    StartInside = 1 << 11,
 
     /// <summary>Every form that needs the machine's eight-lane vector instructions.</summary>
     WideLanes = SweepLanes | ActorLanes | TargetLanes | AvoidanceLanes,
-    All = (1 << 11) - 1,
+    All = (1 << 12) - 1,
 }
 
 /// <summary>
@@ -60,7 +63,7 @@ public static class FastPaths
         ("sweep-lanes", FastPath.SweepLanes), ("actor-lanes", FastPath.ActorLanes), ("target-lanes", FastPath.TargetLanes),
         ("avoidance-lanes", FastPath.AvoidanceLanes), ("angle-lanes", FastPath.AngleLanes), ("look-ahead", FastPath.LookAhead),
         ("fold", FastPath.BulletFold), ("sweeps-ahead", FastPath.SweepsAhead), ("steps-ahead", FastPath.StepsAhead),
-        ("orbits-ahead", FastPath.OrbitsAhead), ("kept", FastPath.KeptAnswers),
+        ("orbits-ahead", FastPath.OrbitsAhead), ("kept", FastPath.KeptAnswers), ("start-inside", FastPath.StartInside),
         ("lanes", FastPath.WideLanes | FastPath.AngleLanes),
     ];
 
@@ -88,6 +91,7 @@ public static class FastPaths
     public static bool StepsAhead => (s_on & FastPath.StepsAhead) != 0;
     public static bool OrbitsAhead => (s_on & FastPath.OrbitsAhead) != 0;
     public static bool KeptAnswers => (s_on & FastPath.KeptAnswers) != 0;
+    public static bool StartInside => (s_on & FastPath.StartInside) != 0;
 
     /// <summary>Until disposed, only <paramref name="on"/> (of what is available) runs; then what ran before again.</summary>
     public static Restore Only(FastPath on)

@@ -16,6 +16,7 @@ public static class ActivityGroupTemplate
         ["UIAssets/UISprites/Banners/SWeapon"] = "skill_lightning",
         ["UIAssets/UISprites/Banners/SRole"] = "hero",
         ["UIAssets/UISprites/Banners/LuckySpin"] = "ferris_wheel",
+        ["UIAssets/UISprites/Banners/LaborDay"] = "party",
     };
 
     private static readonly Color PanelFill = Color.Hex("#141C33");

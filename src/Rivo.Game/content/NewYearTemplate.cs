@@ -177,15 +177,16 @@ public static class NewYearTemplate
         var now = ScreenKit.Label(track, "TextActivityNow", "0", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
         ScreenKit.Place(now.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -12), new Vector2(160, 44));
         var bar = ScreenKit.SlimBar(track, "SliderRedBag", new Vector2(TrackWidth, 26), Color.Hex("#FFB428"));
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(TrackLeft, 40));
+        // Under the milestones' counts, so that no count sits on the bar.
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(TrackLeft, 12));
         var content = ScreenKit.Group(track, "ContentActivity");
         ScreenKit.Place(content, AnchorPreset.BottomLeft, new Vector2(TrackLeft, 20), new Vector2(TrackWidth, 170));
 
         // The two pulls and the skip that the run shows over them.
         var pulls = ScreenKit.Group(body, "GroupPulls");
         ScreenKit.Place(pulls, AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(1020, 170));
-        PullButton(pulls, "BtnSinglePull", "TextSinglePull", L("发车1次"), new Vector2(-250, 0), Color.Hex("#C7711E"));
-        PullButton(pulls, "BtnTenPull", "TextTenPull", L("发车10次"), new Vector2(250, 0), Color.Hex("#C8283A"));
+        PullButton(pulls, "BtnSinglePull", "TextSinglePull", L("发车1次"), new Vector2(-250, 0), Color.Hex("#C7711E"), ScreenKit.ActionText);
+        PullButton(pulls, "BtnTenPull", "TextTenPull", L("发车10次"), new Vector2(250, 0), Color.Hex("#C8283A"), ScreenKit.TextMain);
         var skip = ScreenKit.Group(pulls, "GroupSkip", active: false);
         skip.Stretch();
         var shade = ScreenKit.Panel(skip, "ImgSkipShade", new Color(0.1f, 0.01f, 0.02f, 0.75f), null, 28);
@@ -198,17 +199,21 @@ public static class NewYearTemplate
 
     public const float TrackLeft = 30f, TrackWidth = 960f;
 
-    private static void PullButton(RectTransform parent, string name, string costName, string caption, Vector2 at, Color fill)
+    // Dark captions on the gold face keep their plain face; light ones get the shadow and outline that lift them off it.
+    private static void PullButton(RectTransform parent, string name, string costName, string caption, Vector2 at, Color fill, Color textColor)
     {
-        var b = ScreenKit.Button(parent, name, "", new Vector2(440, 150), fill, ScreenKit.TextMain, 44);
+        bool light = textColor != ScreenKit.ActionText;
+        var b = ScreenKit.Button(parent, name, "", new Vector2(440, 150), fill, textColor, 44);
         ScreenKit.Place(b.GameObject.RectTransform(), AnchorPreset.MiddleCenter, at);
-        var text = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(b.Transform, name + "Caption", caption, 46, ScreenKit.TextMain)));
+        var text = ScreenKit.Display(ScreenKit.Label(b.Transform, name + "Caption", caption, 46, textColor));
+        if (light) ScreenKit.Shadowed(text);
         ScreenKit.Place(text.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(420, 64));
         var icon = ScreenKit.Picture(b.Transform, name + "Icon", GameIcons.Art("firecracker"), Color.White, new Vector2(52, 52));
         icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomCenter, new Vector2(-80, 14));
-        var cost = ScreenKit.OnPicture(ScreenKit.Label(b.Transform, costName, "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(40, 14), new Vector2(200, 52));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomCenter, new Vector2(-90, 14));
+        var cost = ScreenKit.Label(b.Transform, costName, "", 34, textColor, TextAnchor.MiddleLeft);
+        if (light) ScreenKit.OnPicture(cost);
+        ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(44, 14), new Vector2(200, 52));
     }
 
     /// <summary>A stop: its kind's frame, the reward's icon and amount, the selected glow and the light's outline.</summary>

@@ -18,7 +18,12 @@ public static class SummerGiftTemplate
         Resources.RegisterTemplate(SummerGiftShowUI.TemplatePath, BuildGift, ui: true);
         Resources.RegisterTemplate(SummerExchangeUI.TemplatePath, BuildExchange, ui: true);
         Resources.RegisterTemplate(SummerGiftMoreUI.TemplatePath, BuildMore, ui: true);
+        // The summer pack's picture on the purchase-bonus rows.
+        if (!Resources.IsRegistered(GiftIconPath) && !Resources.HasFile(GiftIconPath)) Resources.Register(GiftIconPath, () => GameIcons.Art("beach"));
     }
+
+    /// <summary>The picture the purchase-bonus rows of the summer party name for its pack.</summary>
+    public const string GiftIconPath = "UIAssets/UISprites/Activity/SummerGiftIcon";
 
     private static string L(string text) => text.ToLocale() ?? text;
 

@@ -93,6 +93,8 @@ public partial class GameMenu
             }
             p = CheckOpenRandomTaskPanel(p, false);
             if (fromDefeat) p = CheckOpenFailPopUI(p, IsPopupDismissed(FailPopName));
+            // The holiday pass comes after the chain's offers, once a day, when none of them opened.
+            p = CheckOpenHolidayPanel(p);
             // A returning gift due (after a lost battle, or once the game's conditions hold) shows when nothing else did
             // and nothing holds an offer back (the failure offer's blockers: the level-up and unlocked-skills screens
             // among them, which open a moment later).

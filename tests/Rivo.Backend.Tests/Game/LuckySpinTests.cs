@@ -115,12 +115,12 @@ public class LuckySpinTests
         await using var _ = backend;
         var list = await player.CallAsync(GameRpcs.HotActivityListId, new JsonObject { ["lang"] = "CN", ["Platform"] = "desktop", ["Build"] = 1 });
         var banners = list["Activities"]!.AsArray();
-        Assert.Equal([1, 2, 3], banners.Select(b => b!["Id"]!.GetValue<int>()));
+        Assert.Equal([1, 2, 3, 4], banners.Select(b => b!["Id"]!.GetValue<int>()));
         Assert.All(banners, b => Assert.True(b!["EndTime"]!.GetValue<long>() > backend.Time.GetUtcNow().ToUnixTimeMilliseconds()));
         Assert.Null(banners[0]!["StartDay"]);
         var login = await player.LoginAsync();
-        Assert.Equal(3, login["HotActivities"]!.AsArray().Count);
-        // Eleven days on, the role banner's ten days are over; the lucky spin's week came round again.
+        Assert.Equal(4, login["HotActivities"]!.AsArray().Count);
+        // Eleven days on, the role banner's ten days and Labor Day's week are over; the lucky spin's week came round again.
         backend.Time.Advance(TimeSpan.FromDays(11));
         await player.RenewSessionAsync();
         var later = await player.CallAsync(GameRpcs.HotActivityListId);

@@ -46,9 +46,9 @@ public sealed class ActivityGroupScreenTests : ServerScreenTest
         UserData.hotActivities = [new HotActivityInfo { Id = 9, Name = "旧活动" }];
         var group = OpenGroup(ActivityGroupUI.OpenEntry.HotActivity);
         Assert.Equal(ActivityGroupUI.TabType.HotActivity, group.currentTab);
-        StepUntil(() => Rows(group).Count == 3, "the server's three banners");
+        StepUntil(() => Rows(group).Count == 4, "the server's four banners");
         var rows = Rows(group);
-        Assert.Equal(["雷霆降临", "雷法师登场", "幸运转盘"], rows.Select(r => TextOf(r, "TextTitle")));
+        Assert.Equal(["雷霆降临", "雷法师登场", "幸运转盘", "五一劳动节"], rows.Select(r => TextOf(r, "TextTitle")));
         Assert.True(Shown(rows[0], "GroupHot"));
         Assert.Equal("限时", TextOf(rows[0], "TextHot"));
         Assert.False(Shown(rows[2], "GroupHot"));
@@ -70,6 +70,14 @@ public sealed class ActivityGroupScreenTests : ServerScreenTest
         Assert.False(group.GameObject.ActiveSelf);
         Assert.Equal(1, _closed);
         Assert.Contains(Texts.String_Islocked, Tips);
+
+        // The Labor Day banner takes the shortcut of the Labor Day kind: the event runs, so its draw page opens.
+        int laborDay = 0;
+        Action onLaborDay = () => laborDay++;
+        EventDispatcher.AddEventListener(Texts.EventOpenLaborDayShowUI, onLaborDay);
+        try { rows[3].Element("BtnGoto")!.GetComponent<Button>()!.Press(); }
+        finally { EventDispatcher.RemoveEventListener(Texts.EventOpenLaborDayShowUI, onLaborDay); }
+        Assert.Equal(1, laborDay);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class ActivityRoadTests : EmbeddedServerTest
         // the group opens on its configured page; the hot list is a tab of its own
         PressIn(group, "BtnTabHotActivity");
         var hot = group.Element("HotActivityUI")!.GetComponent<HotActivityUI>()!;
-        StepUntil(() => hot.activityItems.Count(r => r.GameObject.ActiveSelf) == 3, "the three banners");
+        StepUntil(() => hot.activityItems.Count(r => r.GameObject.ActiveSelf) == 4, "the four banners");
         Assert.Equal(SurvivalCompleteType.SWeaponWheel, hot.activityItems[0].currentInfo!.GotoType);
 
         // Its weapon banner: the group closes and the activity opens on its wheel, with no ticket yet.

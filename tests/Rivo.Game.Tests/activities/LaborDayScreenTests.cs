@@ -155,6 +155,24 @@ public sealed class LaborDayScreenTests : ServerScreenTest
         Press(first, "BtnGet");
         Assert.Equal(4, ActivitySystem.GetUserPropCount(Ticket));
         Assert.True(popup.cacheTaskList.Last(r => r.GameObject.ActiveSelf).Quest!.QuestsState == QuestsState.Gotted);
+
+        // A quest under way goes where it is played: both Labor Day screens close first.
+        var closed = new List<string>();
+        Action onPopup = () => closed.Add("popup"), onShow = () => closed.Add("show");
+        EventDispatcher.AddEventListener(Texts.EventCloseLaborDayActivityPopupUI, onPopup);
+        EventDispatcher.AddEventListener(Texts.EventCloseLaborDayShowUI, onShow);
+        try
+        {
+            var doing = popup.cacheTaskList.First(r => r.GameObject.ActiveSelf && r.Quest!.QuestsState == QuestsState.Doing);
+            Assert.True(Shown(doing, "BtnGoto"));
+            Press(doing, "BtnGoto", waitForReply: false);
+        }
+        finally
+        {
+            EventDispatcher.RemoveEventListener(Texts.EventCloseLaborDayActivityPopupUI, onPopup);
+            EventDispatcher.RemoveEventListener(Texts.EventCloseLaborDayShowUI, onShow);
+        }
+        Assert.Equal(["popup", "show"], closed);
         popup.Close();
     }
 

@@ -52,6 +52,8 @@ public sealed class SummerGiftScreenTests : ServerScreenTest
         page.Init();
         Assert.Equal(4, page.GroupSpringGiftItems.Count);
         var first = page.GroupSpringGiftItems[0];
+        // Each row shows the summer pack's picture.
+        Assert.All(page.GroupSpringGiftItems, row => Assert.NotNull(ElementOf(row, "ImgEventIcon").GetComponent<Image>()!.OverrideSprite));
         Assert.True(Shown(first, "BtnClaim"));
         Assert.True(Shown(page.GroupSpringGiftItems[1], "BtnClaim"));
         Assert.True(Shown(page.GroupSpringGiftItems[2], "BtnGoto"));

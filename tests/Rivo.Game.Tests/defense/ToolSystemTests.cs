@@ -10,6 +10,7 @@ namespace Rivo.Game.Tests.Defense;
 public sealed class ToolSystemTests : LevelTest
 {
     private readonly StaticFields _tools = new(typeof(ToolSystem));
+    private readonly StaticFields _clock = new(typeof(GameWorld), nameof(GameWorld.GameTime));
     private readonly ITableTextSource _source = GameDataManager.TableSource;
 
     public ToolSystemTests() : base(defense: true) { }
@@ -17,6 +18,7 @@ public sealed class ToolSystemTests : LevelTest
     protected override void Cleanup()
     {
         GameDataManager.TableSource = _source;
+        _clock.Dispose();
         _tools.Dispose();
         base.Cleanup();
     }
@@ -98,6 +100,32 @@ public sealed class ToolSystemTests : LevelTest
         Assert.Equal([0.5f, 1.5f], hits);
         Assert.Equal(Unit.StandingHealth - 2, near.Health);   // the closest one only
         Assert.Equal(Unit.StandingHealth, far.Health);
+    }
+
+    /// <summary>
+    /// Standing still takes the tool out for a tree or a rock as far as the gathering check looks, and the gun keeps
+    /// silent while it is out: the data set's tools must reach that far, or the player swings at the air for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(StackType.Wood)]
+    [InlineData(StackType.Stone)]
+    public void The_data_sets_tool_strikes_what_the_gathering_check_took_it_out_for_at_the_edge_of_its_reach(StackType kind)
+    {
+        ToolSystem.toolInfos = null;   // the shipped table
+        var tool = ToolSystem.GetToolInfo(kind)!;
+        var player = GameWorld.CurrentPlayer!;
+        player.animator = player.GameObject.AddComponent<Animator>();
+        player.Transform.Rotation = Quaternion.Identity;
+        var unit = Tree(new Vector3(0f, 0f, SpawnEventSystem.PlayerGatherResourceDistance + 0.3f - 0.01f), 1);
+        unit.StackType = kind;
+        GameWorld.GameTime = 10f;
+        SpawnEventSystem.CheckPlayerGatherResource();
+        Assert.True(player.IsUseTool);
+        Assert.Equal(kind, player.UseToolStackType);
+
+        var updates = new PlayerUpdateManager();
+        for (float t = 0f; t < tool.AttackInterval * 2f; t += 0.05f) updates.CheckToolDamageForUnits(0.05f);
+        Assert.True(unit.Health < Unit.StandingHealth, $"{tool.Name} reaches {tool.AttackRange} m: the unit it was taken out for is struck");
     }
 
     private Unit Tree(Vector3 at, int id)

@@ -162,6 +162,12 @@ public sealed class GroupChristMasItem : MenuScreen
     {
         reward = rewardInfo;
         SetText("TextDes", DescOf(rewardInfo));
+        // The kind's picture first: a reward whose own icon cannot be had shows its kind, never the cell's last reward.
+        if (Get<Image>("ImgIcon") is { } icon)
+        {
+            icon.OverrideSprite = null;
+            icon.Sprite = GameIcons.Reward(rewardInfo.Type);
+        }
         GameHelper.FillGroupRewardItemInfo(rewardInfo, null, Get<Image>("ImgIcon"), null, null, null, null, null, null, null, null, null, null, null, 0);
         if (_float is null && GameObject.ActiveInHierarchy) _float = StartRoutine(Float());
     }
