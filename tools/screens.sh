@@ -32,6 +32,7 @@ shoot() {
   case "$scene" in
     battle-worldboss) frames=1500 ;;
     battle-poses) frames=200 ;;
+    battle-revive) frames=620 ;;  # the revive offer counts nine seconds down, then the defeat takes its place
     battle*) frames=1100 ;;
     defense-result) frames=420 ;;
     actors|arsenal|fx|clips) frames=300 ;;

@@ -21,9 +21,6 @@ public static class DailyChallengeScene
         GameDataManager.LoadBossPartyInfos();
         GameDataManager.LoadCoinMapInfos();
         GameDataManager.LoadGemMapInfos();
-        GameDataManager.LoadDailyChallengeMapInfos();
-        ModifierSystem.LoadStaticDatas();
-        DailyChallengeSystem.LoadStaticDatas();
         EquipSystem.LoadStaticDatas();
         RewardLooks.RegisterEquipIcons();
         GameDataManager.LoadUserPropInfos();
@@ -41,6 +38,22 @@ public static class DailyChallengeScene
             [Rivo.Protocol.SecretRealmRules.GemTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.GemTicketPropId, Count = 2 },
             [Rivo.Protocol.DailyChallengeRules.HonorPropId] = new UserPropData { PropId = Rivo.Protocol.DailyChallengeRules.HonorPropId, Count = 45 },
         };
+        LoadRound();
+        GameMenu.Instance!.MainUITopBar!.Init();
+        ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs
+        {
+            TargetCategory = MapCategory.DailyChallenge,
+            Callback = exchange ? () => ScreenEvents.Raise("EventOpenDailyChallengeExchangeUI") : null,
+        });
+    }
+
+    /// <summary>The mode's maps and a running round (its buff and three debuffs, a day and some hours to go, Normal
+    /// cleared with its reward waiting, Hard cleared and claimed), as a login leaves them.</summary>
+    internal static void LoadRound()
+    {
+        GameDataManager.LoadDailyChallengeMapInfos();
+        ModifierSystem.LoadStaticDatas();
+        DailyChallengeSystem.LoadStaticDatas();
         var now = GroupDailyChallenge.UtcNowMilliseconds();
         ActivitySystem.UpdateDailyChallengeData(new DailyChallengeData
         {
@@ -50,12 +63,6 @@ public static class DailyChallengeScene
             NextRefreshTime = now + (long)TimeSpan.FromHours(29.5).TotalMilliseconds,
             ClearedDic = new() { [1001] = true, [1002] = true },
             ClaimedDic = new() { [1002] = true },
-        });
-        GameMenu.Instance!.MainUITopBar!.Init();
-        ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs
-        {
-            TargetCategory = MapCategory.DailyChallenge,
-            Callback = exchange ? () => ScreenEvents.Raise("EventOpenDailyChallengeExchangeUI") : null,
         });
     }
 }

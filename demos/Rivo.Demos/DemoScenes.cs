@@ -51,6 +51,8 @@ public static class DemoScenes
         ActivityGroupShopScene.Register();
         ActivityPassScene.Register();
         FundScene.Register();
+        BattlePassScene.Register();
+        DailyActivityScene.Register();
         GrowScene.Register();
         DiscountGiftScene.Register();
         RechargeScene.Register();

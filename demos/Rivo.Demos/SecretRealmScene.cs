@@ -1,6 +1,7 @@
 // Demo scene "secret-realm" (--scene NAME): the secret realm screen of a sample player past the third chapter holding
 // 14 secret realm tickets, two coin and two gem entry tickets and a sweep ticket: the ticket row, the secret realm card
-// (its equipment, ticket and energy price, the equipment count bar), the gem mine and the coin mine cards.
+// (its equipment, ticket and energy price, the equipment count bar), the daily challenge panel of a running round, the
+// gem mine and the coin mine cards.
 
 using Rivo.Game;
 
@@ -21,6 +22,7 @@ public static class SecretRealmScene
         GameDataManager.LoadUserPropInfos();
         UserPropLooks.Register();
         SecretRealmUITemplate.Register();
+        DailyChallengeScene.LoadRound();
         var maps = UserData.userMapData!;
         maps.PassedBigMapIndex = 2;
         maps.OpenBigMapIndex = 2;

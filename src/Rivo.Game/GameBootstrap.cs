@@ -74,6 +74,8 @@ public static class GameBootstrap
         DiscountGiftUITemplate.Register();
         RechargeUITemplate.Register();
         FundUITemplate.Register();
+        BattlePassUITemplate.Register();
+        DailyActivityUITemplate.Register();
         GrowUITemplate.Register();
         ActivityBattlePassTemplate.Register();
         SpendRewardsTemplate.Register();

@@ -10,53 +10,6 @@ namespace Rivo.Road.Tests;
 /// </summary>
 public sealed class QuestRoadTests : RoadTest
 {
-    /// <summary>From the main menu's rewards panel to one of its entries.</summary>
-    private T OpenFromRewardsPanel<T>(string entry, string screen) where T : Behaviour
-    {
-        var main = GameMenu.Instance!.mainUI!;
-        Press(main, "BtnRewards");
-        _player.Until(() => main.Element(entry) is { ActiveInHierarchy: true }, "the rewards panel's " + entry);
-        Press(main, entry);
-        return Screen<T>(screen);
-    }
-
-    /// <summary>A battle lost by standing still, the revive given up and the defeat settled; back on the menu.</summary>
-    private void LoseABattle()
-    {
-        _player.EnterBattle();
-        Assert.Equal("relive", _player.PlayToResult(RoadSpeed, steer: false));
-        _player.GiveUpRevive();
-        _player.BackToMenu(_player.WaitForSettledResult<DefeatUI>());
-    }
-
-    /// <summary>The next game day: the server's clock moves on a day and the player opens the game again.</summary>
-    private void ComeBackTomorrow()
-    {
-        _backend.Time.Advance(TimeSpan.FromDays(1));
-        _player.RestartTheGame();
-        _player.LogIn(firstRun: false);
-    }
-
-    private void SignIn(int day)
-    {
-        Assert.Equal(day - 1, UserData.LoginRewardTimes);
-        _player.SignInForTheDay();
-        Assert.Equal(day, UserData.LoginRewardTimes);
-        Assert.True(SignInUI.ClaimedToday);
-    }
-
-    private static GroupMissionItem Row(MissionUI missions, int questId) =>
-        missions.missionRows.Single(r => r.CurrentInfo!.Id == questId);
-
-    private void ClaimMission(MissionUI missions, int questId, Func<int> points, int expected)
-    {
-        var row = Row(missions, questId);
-        Assert.True(row.Element("BtnGet")!.ActiveSelf, $"mission {questId} is claimable");
-        Press(row, "BtnGet");
-        _player.Until(() => points() == expected && UserData.SurvivalQuestsDynamicInfoDic[questId].QuestsState == QuestsState.Gotted,
-            $"mission {questId} claimed");
-    }
-
     [Fact]
     public void A_new_player_signs_in_three_days_finishes_and_claims_daily_missions_by_playing_and_claims_a_weekly_chest()
     {

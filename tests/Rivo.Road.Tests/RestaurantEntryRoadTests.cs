@@ -21,8 +21,6 @@ public sealed class RestaurantEntryRoadTests : RoadTest
         base.Cleanup();
     }
 
-    private static MainUI Menu => GameMenu.Instance!.mainUI!;
-
     private static Button Button(string name) =>
         GameObject.Find(name)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException("no button " + name);
 

@@ -74,7 +74,8 @@ internal sealed class RoadPlayer : IDisposable
     public void Until(Func<bool> condition, string what, Action? everyFrame = null)
     {
         var watch = Stopwatch.StartNew();
-        int frames = 0, logged = _logs.Lines.Count;
+        int frames = 0;
+        long logged = _logs.Total;
         while (!condition())
         {
             if (ShownBox() is { } box)
@@ -95,10 +96,10 @@ internal sealed class RoadPlayer : IDisposable
     /// began at line <paramref name="from"/> (a hang's cause comes first, before whatever it repeats) and the log's
     /// tail with repeated lines counted once.
     /// </summary>
-    private string Context(int from)
+    private string Context(long from)
     {
         var lines = _logs.Lines;
-        var problems = lines.Skip(from).Where(l => l.Level != LogLevel.Info).Take(10).Select(l => $"{l.Level}: {l.Message}").ToList();
+        var problems = _logs.Since(from).Where(l => l.Level != LogLevel.Info).Take(10).Select(l => $"{l.Level}: {l.Message}").ToList();
         var tail = new List<string>();
         for (int i = lines.Count - 1; i >= 0 && tail.Count < 30; i--)
         {
@@ -133,7 +134,7 @@ internal sealed class RoadPlayer : IDisposable
     /// outcome: however slowly the server answers on a loaded machine, its reply lands after the same frames, so the
     /// frames before a battle, the battle they lead to and the server's clock run as on an idle machine.
     /// </summary>
-    private void Step(string what = "a step", int logged = 0)
+    private void Step(string what = "a step", long logged = 0)
     {
         if (!_harness.Loop.Context.WaitForBackgroundWork(HangGuard.Limit))
             Assert.Fail($"{what}: the server or a file read gave no answer within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
@@ -312,7 +313,8 @@ internal sealed class RoadPlayer : IDisposable
     }
 
     /// <summary>
-    /// From the main menu's rewards panel to the seven-day sign-in, whose day due is claimed; the screen is closed again.
+    /// From the main menu's rewards panel to the seven-day sign-in, whose day due is claimed (the seventh by its own big
+    /// cell); the screen is closed again.
     /// A player who has signed in for the day is not offered the sign-in by the menu after the next battle.
     /// </summary>
     public SignInUI SignInForTheDay()
@@ -325,9 +327,18 @@ internal sealed class RoadPlayer : IDisposable
         Until(() => (screen = GameMenu.Instance.GetScreen("SignInUI") as SignInUI) is { } s && s.GameObject.ActiveInHierarchy
             && s.LoginRewardItems.Count > 0, "the sign-in screen");
         int times = UserData.LoginRewardTimes;
-        var due = screen!.LoginRewardItems[times];
-        Assert.True(due.Element("ImgLight")!.ActiveSelf, "the day due is lit");
-        due.GameObject.GetComponent<Button>()!.Press();
+        if (times < screen!.LoginRewardItems.Count)
+        {
+            var due = screen.LoginRewardItems[times];
+            Assert.True(due.Element("ImgLight")!.ActiveSelf, "the day due is lit");
+            due.GameObject.GetComponent<Button>()!.Press();
+        }
+        else
+        {
+            // the seventh day has the big cell of its own
+            Assert.True(screen.Element("GroupLight")!.ActiveSelf, "the seventh day is lit");
+            screen.Element("BtnSeventDayItem")!.GetComponent<Button>()!.Press();
+        }
         Until(() => UserData.LoginRewardTimes == times + 1, "the day's sign-in");
         screen.Element("BtnClose")!.GetComponent<Button>()!.Press();
         return screen;

@@ -12,7 +12,7 @@ namespace Rivo.Road.Tests;
 /// The base of a road test: a fresh game with the embedded server started for each test, the battles' draws seeded,
 /// and the road player's hands; after the test, what a battle and the server leave in static state is put back.
 /// </summary>
-public abstract class RoadTest : EngineTest, IAsyncLifetime
+public abstract partial class RoadTest : EngineTest, IAsyncLifetime
 {
     private readonly ProfileState _profile = new();
     /// <summary>The popup list the test started with, put back after it.</summary>
@@ -43,9 +43,12 @@ public abstract class RoadTest : EngineTest, IAsyncLifetime
         GameDataManager.RandomRange = new Random(draws.Next()).Next;
     }
 
+    /// <summary>What a road changes of the embedded server's options (none: the test backend's own).</summary>
+    private protected virtual Action<Rivo.Backend.BackendOptions>? ServerOptions => null;
+
     public Task InitializeAsync()
     {
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(configure: ServerOptions));
         StartedGame.UseServer(_backend);
         _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
         return Task.CompletedTask;
@@ -102,6 +105,35 @@ public abstract class RoadTest : EngineTest, IAsyncLifetime
     private protected void CloseWhatCoversTheMenu()
     {
         foreach (var wait in Rivo.Demos.PlayerHands.ClearTheMenu()) _player.Until(wait.Done, wait.What);
+    }
+
+    /// <summary>
+    /// Closes what greets the player in the menu (the day's sign-in, activity pages, a level reached, new skills or a
+    /// map opened, a claim's obtained rewards) by its close, panel-close, take or exit button, until nothing of it has shown for a second: its taps would
+    /// not reach the menu under it.
+    /// </summary>
+    private protected void ClearTheMenu()
+    {
+        static Button? Closer(MenuScreen m) => new[] { "BtnClose", "BtnClosePanel", "BtnGet" }
+            .Select(n => m.Transform.FindDeep(n)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true })?.GetComponent<Button>();
+        int quiet = 0;
+        _player.Until(() => quiet >= 60, "the menu clear of pop-ups", () =>
+        {
+            var open = GameObject.FindObjectsOfType<MenuScreen>().Where(m => m is not MainUI && m.GameObject.ActiveInHierarchy && Closer(m) is not null).ToList();
+            foreach (var screen in open) Closer(screen)!.Press();
+            quiet = open.Count + CloseObtainedRewards() == 0 ? quiet + 1 : 0;
+        });
+    }
+
+    /// <summary>
+    /// Leaves an obtained-rewards screen (a claim's rewards, shown over whatever it was claimed from) by its exit, once
+    /// the exit shows: it lies over the menu, and over a battle started under it. Answers how many it closed.
+    /// </summary>
+    private static int CloseObtainedRewards()
+    {
+        var shown = GameObject.FindObjectsOfType<ObtainUI>().Where(o => o.GameObject.ActiveInHierarchy && o.BtnExit is { } exit && exit.GameObject.ActiveInHierarchy).ToList();
+        foreach (var screen in shown) screen.BtnExit!.Press();
+        return shown.Count;
     }
 
     /// <summary>Waits for the menu's screen of that entry to show, and answers it.</summary>

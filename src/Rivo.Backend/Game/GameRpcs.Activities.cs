@@ -134,7 +134,9 @@ public sealed partial class GameRpcs
             if (!ended && BackendJson.GetString(server, "Day") != today)
             {
                 server["Day"] = today;
-                record["Days"] = Math.Min(p.GetInt(record, "Days") + 1, Math.Max(1, rule.DayRewards.Count));
+                // the recharge activities count their days by their own rules
+                if (rule.Kind is not (ActivityKind.TreasureBasin or ActivityKind.RechargeTask))
+                    record["Days"] = Math.Min(p.GetInt(record, "Days") + 1, Math.Max(1, rule.DayRewards.Count));
                 var counts = Child(record, "ShopIndexCount");
                 foreach (var offer in rule.Shop)
                     if (offer.Daily) counts[PlayerProfile.Key(offer.Id)] = offer.BuyCount;

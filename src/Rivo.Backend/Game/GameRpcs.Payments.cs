@@ -67,6 +67,7 @@ public sealed partial class GameRpcs
             RefuseUnofferedSummerProduct(change.Profile, productId);
             RefuseUnofferedSummerPack(change.Profile, productId);
             RefuseUnofferedGrowthRoad(change.Profile, productId);
+            RefuseUnofferedSeasonPass(change.Profile, productId);
             var orders = Orders(change.Profile);
             var now = Now.ToUnixTimeSeconds();
             foreach (var stale in orders.Where(o => o.Value is JsonObject order && order["Granted"] is null
@@ -94,7 +95,8 @@ public sealed partial class GameRpcs
         || IsOneOffGift(productId) || RechargePack(productId) is not null || GoldPigStage(productId) >= 0
         || _tables.SecretGift?.ProductId == productId || IsActivityProduct(productId) || IsGrowthFundProduct(productId)
         || IsNewYearProduct(productId)
-        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId);
+        || SummerStoreRow(productId) is not null || IsSummerPackProduct(productId) || IsGrowthRoadProduct(productId)
+        || IsSeasonPassProduct(productId);
 
     /// <summary>"validate_pay" (the host reported the payment with its order) and "repair_pay" (a payment without one).</summary>
     private async Task<string?> QueryPayAsync(RpcContext ctx, string payload, bool repair)
@@ -263,6 +265,7 @@ public sealed partial class GameRpcs
         p.Add(p.Server, "PaidTotal", paid.Price);
         RecordPurchase(p, productId, paid.Price);
         CountRechargeForMonthCard(p, paid.Price);
+        CountRechargeActivities(p, paid.Price);
         CountQuest(p, QuestFact.Pay, 1);
         return true;
     }
@@ -313,6 +316,7 @@ public sealed partial class GameRpcs
         if (SummerStoreRow(productId) is not null) return GrantSummerProduct(p, productId);
         if (IsSummerPackProduct(productId)) return GrantSummerPack(p);
         if (IsGrowthRoadProduct(productId)) return GrantGrowthRoad(p, productId);
+        if (IsSeasonPassProduct(productId)) return GrantSeasonPass(p, productId);
         // A pack is paid even when it sold out after the order was made: the money was taken.
         if (TryGrantGift(p, productId, out var gift)) return gift;
         // An order is only made for a product the server can grant; a table changed since then is a fault to see.

@@ -42,6 +42,10 @@ public sealed partial class GameRpcs
             return await CumulativeRechargeAsync(ctx, request["payload"] is JsonValue crv && crv.TryGetValue<string>(out var crt) ? crt : null).ConfigureAwait(false);
         if (product == GrowthRoadProduct)
             return await GrowthRoadClaimAsync(ctx, request["payload"] is JsonValue grv && grv.TryGetValue<string>(out var grt) ? grt : null).ConfigureAwait(false);
+        if (Array.IndexOf(RechargeActivityProducts, product) >= 0)
+            return await RechargeActivityAsync(ctx, product, request["payload"] is JsonValue rav && rav.TryGetValue<string>(out var rat) ? rat : null).ConfigureAwait(false);
+        if (IsSeasonClaim(product))
+            return await SeasonClaimAsync(ctx, product, request["payload"] is JsonValue bpv && bpv.TryGetValue<string>(out var bpt) ? bpt : null).ConfigureAwait(false);
         if (Array.IndexOf(GrowthFundProducts, product) >= 0)
             return await GrowthFundClaimAsync(ctx, product, request["payload"] is JsonValue gfv && gfv.TryGetValue<string>(out var gft) ? gft : null).ConfigureAwait(false);
         if (Array.IndexOf(RechargePackProducts, product) >= 0)

@@ -166,6 +166,7 @@ public sealed partial class GameRpcs
         // An activity counts its login days at its own day turn.
         if (fact is not (QuestFact.Login or QuestFact.LoginDays)) CountActivityTasks(p, fact, value);
         if (fact is not (QuestFact.Login or QuestFact.LoginDays)) CountSummerMissions(p, fact, value);
+        CountSeasonMissions(p, fact, value);
     }
 
     /// <summary>
@@ -204,6 +205,7 @@ public sealed partial class GameRpcs
         var questId = Int(request, "questId");
         var group = BackendJson.GetString(request, "questGroup") ?? "";
         if (group == RandomPopGroup) return await ClaimRandomPopAsync(ctx, questId, BackendJson.GetString(request, "playId")).ConfigureAwait(false);
+        if (Season.Runs && group == Season.QuestGroup) return await ClaimSeasonMissionAsync(ctx, questId).ConfigureAwait(false);
         var rules = group switch
         {
             QuestGroup => _tables.Quests.Quests,

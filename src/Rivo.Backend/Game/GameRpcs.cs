@@ -111,6 +111,7 @@ public sealed partial class GameRpcs
         RechargePackCatchup(p);
         QuestCatchup(p);
         ActivityCatchup(p);
+        RechargeActivityCatchup(p);
         NewYearCatchup(p);
         SummerCatchup(p);
         SummerPartyCatchup(p);
@@ -125,6 +126,7 @@ public sealed partial class GameRpcs
         RandomPopCatchup(p);
         DailyChallengeCatchup(p);
         GrowthFundCatchup(p);
+        SeasonCatchup(p);
     }
 
     /// <summary>A profile made before the starting weapon was an equipment item holds the battle weapon's id in its

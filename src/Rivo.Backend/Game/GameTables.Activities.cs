@@ -89,7 +89,8 @@ public sealed partial class GameTables
             var kind = Int(row, "Type", ActivitySummaryTable, at, required: true);
             if (IsNewYearKind(kind)) continue;
             if (kind is not ((int)ActivityKind.SWeapon or (int)ActivityKind.SRole or (int)ActivityKind.BiweeklySignin or (int)ActivityKind.LaborDay or (int)ActivityKind.Winter
-                    or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty or (int)ActivityKind.Holiday))
+                    or (int)ActivityKind.SummerSurf or (int)ActivityKind.SummerParty or (int)ActivityKind.Holiday
+                    or (int)ActivityKind.TreasureBasin or (int)ActivityKind.RechargeTask))
                 throw new GameTableException(ActivityScheduleTable, $"activity {id}", $"activities of kind {kind} are not run by this server yet");
             var key = row.TryGetProperty("Key", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() ?? "" : "";
             if (key.Length == 0 || key.IndexOfAny(['/', '\\', '.']) >= 0)
@@ -112,6 +113,11 @@ public sealed partial class GameTables
             if ((ActivityKind)kind == ActivityKind.Holiday)
             {
                 list.Add(HolidayActivity(dataFolder, id, key, row, schedule, troopIds, holidays));
+                continue;
+            }
+            if ((ActivityKind)kind is ActivityKind.TreasureBasin or ActivityKind.RechargeTask)
+            {
+                list.Add(RechargeActivity(dataFolder, id, (ActivityKind)kind, key, row, at, schedule, troopIds));
                 continue;
             }
             if ((ActivityKind)kind == ActivityKind.Winter)
@@ -217,6 +223,17 @@ public sealed partial class GameTables
         return prizes;
     }
 
+    /// <summary>The first condition of a task or mission row: the fact it counts and its positive target.</summary>
+    private static (QuestFact Fact, int Target) FirstCondition(JsonElement row, string table, string at, string what)
+    {
+        if (!row.TryGetProperty("Conditions", out var conditions) || conditions.ValueKind != JsonValueKind.Array || conditions.GetArrayLength() == 0)
+            throw new GameTableException(table, at + ".Conditions", what + " needs its condition");
+        var fact = Fact(conditions[0], table, at + ".Conditions[0]");
+        var target = Int(conditions[0], "Count", table, at + ".Conditions[0]", required: true);
+        if (target <= 0) throw new GameTableException(table, at + ".Conditions[0].Count", "must be positive");
+        return (fact, target);
+    }
+
     /// <summary>
     /// The tasks of an activity: each counts one fact from the activity's start; its first reward is pass experience,
     /// its second a reward paid here, where a draw ticket (kind 11) is the activity's own ticket prop.
@@ -229,11 +246,7 @@ public sealed partial class GameTables
             var id = Int(row, "Id", table, at, required: true);
             if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
             if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
-            if (!row.TryGetProperty("Conditions", out var conditions) || conditions.ValueKind != JsonValueKind.Array || conditions.GetArrayLength() == 0)
-                throw new GameTableException(table, at + ".Conditions", "a task needs its condition");
-            var fact = Fact(conditions[0], table, at + ".Conditions[0]");
-            var target = Int(conditions[0], "Count", table, at + ".Conditions[0]", required: true);
-            if (target <= 0) throw new GameTableException(table, at + ".Conditions[0].Count", "must be positive");
+            var (fact, target) = FirstCondition(row, table, at, "a task");
             if (!row.TryGetProperty("Rewards", out var rewards) || rewards.ValueKind != JsonValueKind.Array || rewards.GetArrayLength() != 2)
                 throw new GameTableException(table, at + ".Rewards", "a task gives its pass experience and one reward");
             var exp = Int(rewards[0], "Count", table, at + ".Rewards[0]", required: true);

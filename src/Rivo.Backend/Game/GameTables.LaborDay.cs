@@ -99,11 +99,7 @@ public sealed partial class GameTables
             var id = Int(row, "Id", table, at, required: true);
             if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
             if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
-            if (!row.TryGetProperty("Conditions", out var conditions) || conditions.ValueKind != JsonValueKind.Array || conditions.GetArrayLength() == 0)
-                throw new GameTableException(table, at + ".Conditions", "a task needs its condition");
-            var fact = Fact(conditions[0], table, at + ".Conditions[0]");
-            var target = Int(conditions[0], "Count", table, at + ".Conditions[0]", required: true);
-            if (target <= 0) throw new GameTableException(table, at + ".Conditions[0].Count", "must be positive");
+            var (fact, target) = FirstCondition(row, table, at, "a task");
             // Quest rewards are numbered as the quests' own: coins 1, diamonds 10, a draw ticket 11 (the activity's
             // own ticket prop), a user prop 13.
             if (!row.TryGetProperty("Rewards", out var rewards) || rewards.ValueKind != JsonValueKind.Array || rewards.GetArrayLength() != 1)

@@ -181,11 +181,7 @@ public sealed partial class GameTables
             if (missions.Any(m => m.Id == id)) throw new GameTableException(NewYearQuestTable, at + ".Id", $"mission {id} appears twice");
             var kind = Int(row, "AcceptType", NewYearQuestTable, at, required: false);
             if (kind is not (0 or 1)) throw new GameTableException(NewYearQuestTable, at + ".AcceptType", "a New Year mission runs over the event (0) or a day (1)");
-            if (!row.TryGetProperty("Conditions", out var conditions) || conditions.ValueKind != JsonValueKind.Array || conditions.GetArrayLength() == 0)
-                throw new GameTableException(NewYearQuestTable, at + ".Conditions", "a mission needs its condition");
-            var fact = Fact(conditions[0], NewYearQuestTable, at + ".Conditions[0]");
-            var target = Int(conditions[0], "Count", NewYearQuestTable, at + ".Conditions[0]", required: true);
-            if (target <= 0) throw new GameTableException(NewYearQuestTable, at + ".Conditions[0].Count", "must be positive");
+            var (fact, target) = FirstCondition(row, NewYearQuestTable, at, "a mission");
             if (!row.TryGetProperty("Rewards", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
                 throw new GameTableException(NewYearQuestTable, at + ".Rewards", "a mission needs its reward");
             var rewards = new List<TableReward>();

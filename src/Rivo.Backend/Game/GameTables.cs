@@ -245,6 +245,7 @@ public sealed partial class GameTables
             SecretGift = LoadSecretGift(dataFolder, shop, troopIds),
             GrowthFund = LoadGrowthFund(dataFolder, shop, troopIds),
             GrowthRoad = LoadGrowthRoad(dataFolder, shop, troopIds),
+            BattlePassSeason = LoadBattlePassSeason(dataFolder, shop, troopIds),
         };
         tables.CheckRewardItems();
         tables.CheckSummerParty();

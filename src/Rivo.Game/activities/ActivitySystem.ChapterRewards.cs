@@ -40,17 +40,7 @@ public static partial class ActivitySystem
         EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
         if (!ok) return;
         AudioController.Instance?.SoundPlay(Texts.SoundPathBtnNormal, 1f, 1);
-        List<RewardInfo> rewards;
-        try
-        {
-            rewards = string.IsNullOrEmpty(reply) ? new List<RewardInfo>() : WireJson.Read<List<RewardInfo>>(reply) ?? new List<RewardInfo>();
-        }
-        catch (WireJsonException e)
-        {
-            // The server has paid and the profile follows its reply; only the list to show is lost.
-            Log.Error("[ActivitySystem] the chapter chests' rewards cannot be read, none shown: " + e.Message);
-            rewards = new List<RewardInfo>();
-        }
+        var rewards = RewardClaim.ShownRewards("[ActivitySystem] the chapter chests", reply);
         GameHelper.PayReward(rewards, ChapterClaimSource, true);
         EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
         GameMenu.UpdateRedDot();

@@ -367,14 +367,21 @@ public partial class GameWorld
     public List<SurvivalRewardInfo> GetDefenseRewards(SkillGroup skillGroup)
     {
         var rewards = new List<SurvivalRewardInfo>();
-        if (GameDataManager.DefenseSkillsGroupDict is not { } groups || !groups.TryGetValue(skillGroup, out var skills)) return rewards;
-        var kept = new List<EquipInfo>();
-        foreach (var s in skills)
-            if (!UsedSuperSkills.Contains(s.ID) && BigMapInfo?.ExcludeSkillIds?.Contains(s.ID) != true) kept.Add(s);
+        var kept = DefenseRewardCandidates(skillGroup);
         int k = Math.Min(3, kept.Count);
         foreach (var i in MathUtils.GetRandomIndexs(kept.Count, k, AgentUtils.Random))
             rewards.Add(new SurvivalRewardInfo { Type = SurvivalRewardType.DefenseSkill, Id = kept[i].ID, Count = 1, RewardDesc = kept[i].RealDesc });
         return rewards;
+    }
+
+    /// <summary>The skills of a defense skill group still on offer: none used (a super skill is taken once) or left out by the map.</summary>
+    public List<EquipInfo> DefenseRewardCandidates(SkillGroup skillGroup)
+    {
+        var kept = new List<EquipInfo>();
+        if (GameDataManager.DefenseSkillsGroupDict is not { } groups || !groups.TryGetValue(skillGroup, out var skills)) return kept;
+        foreach (var s in skills)
+            if (!UsedSuperSkills.Contains(s.ID) && BigMapInfo?.ExcludeSkillIds?.Contains(s.ID) != true) kept.Add(s);
+        return kept;
     }
 
     public List<SurvivalRewardInfo> GetCanUsedReward()

@@ -96,7 +96,7 @@ public partial class GameWorld : Behaviour
         get
         {
             if (!StaticDatas.OpenCanChangeAutoBattle || UserData.PassedBigMapIndex < StaticDatas.OpenCanChangeAutoBattlePassLevel
-                || !ActivitySystem.HasValidUserProp(666)) return false;
+                || !ActivitySystem.HasValidUserProp(ActivitySystem.AutoBattlePropCardId)) return false;
             return !IsDefenseMap(BigMapInfo);
         }
     }

@@ -82,6 +82,9 @@ public static class ChallengeUITemplate
         var cell = ScreenKit.Group(parent, name);
         cell.SizeDelta = new Vector2(CellWidth, CellHeight);
         var face = ScreenKit.Picture(cell, "BtnItem", GameIcons.QualityCell(DifficultyQualities[difficulty]), Color.White, new Vector2(CellWidth, CellHeight));
+        // The quality frame fills the whole tall cell, so the map's picture and the chest sit inside it.
+        face.Type = ImageType.Sliced;
+        face.PreserveAspect = false;
         face.RectTransform.Stretch();
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
         var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("map"), Color.White, new Vector2(260, 200));

@@ -70,7 +70,8 @@ public static class DressUpUITemplate
         var page = ScreenKit.FramedPanel(root.Transform, "ImgPanel").RectTransform;
         page.Stretch();
         var (bar, _) = ScreenKit.TitleBar(page, "ImgTitle", "换装", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 30));
+        // The page fills the screen, so its title hangs inside the frame's top rather than over it, off the screen.
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
         var close = ScreenKit.CloseButton(page);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
 

@@ -643,7 +643,8 @@ public static class EquipmentUITemplate
         TapSurface(root);
         ItemLook(rt, MergeCellSize);
         var equipped = ScreenKit.Panel(rt, "ImgEquipped", Color.Hex("#2E7D4F"), null, 10).RectTransform;
-        ScreenKit.Place(equipped, AnchorPreset.TopLeft, new Vector2(4, -4), new Vector2(64, 34));
+        // Between the slot's mark (top left) and the grade's star (top right), over neither.
+        ScreenKit.Place(equipped, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(56, 34));
         var worn = ScreenKit.Label(equipped, "TextEquipped", L("已穿"), 24, Color.White);
         worn.RectTransform.Stretch();
         equipped.GameObject.SetActive(false);

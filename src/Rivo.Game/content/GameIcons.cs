@@ -167,6 +167,8 @@ public static class GameIcons
         ["Shop"] = "store", ["Equipment"] = "equip_armor", ["Main"] = "crossed_swords", ["Challenge"] = "target", ["Talent"] = "star_glow",
         // the fail pop-up's ways to grow stronger
         ["BtnWeapon"] = "chest", ["BtnActor"] = "hero", ["BtnEquip"] = "equip_armor", ["BtnGem"] = "diamond",
+        // the battle HUD's auto-battle switch, which the function preview shows
+        ["BtnChangeAutoBattle"] = "robot",
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static bool HasMenuEntry(string entry) => s_menu.ContainsKey(entry);

@@ -110,27 +110,37 @@ public static class InfoBoxTemplate
         root.AddComponent<SmallInfoBoxController>();
     }
 
-    /// <summary>A row of the reward list: the reward's frame with icon, its amount, and a price when it is sold.</summary>
-    public static void BuildRow(GameObject root)
+    /// <summary>
+    /// A reward row's frame: the tappable quality frame "BtnQuality" (the row colours it) with the reward's icon
+    /// "ImgIconActivity" <paramref name="inset"/> inside it; the caller places and sizes the frame.
+    /// </summary>
+    public static RectTransform RewardFrame(Transform parent, float inset)
     {
-        var rt = root.RectTransform();
-        rt.SizeDelta = new Vector2(520, 124);
-        root.AddComponent<LayoutElement>().PreferredHeight = 124;
-        var frame = ScreenKit.Group(root.Transform, "BtnQuality");
-        frame.SetAnchorPreset(AnchorPreset.MiddleLeft);
-        frame.SizeDelta = new Vector2(112, 112);
-        frame.AnchoredPosition = new Vector2(64, 0);
+        var frame = ScreenKit.Group(parent, "BtnQuality");
         var frameImg = frame.GameObject.AddComponent<Image>();
         frameImg.Sprite = UILooks.QualityFrame(0);
         frameImg.Type = ImageType.Sliced;
         frame.GameObject.AddComponent<Button>().TargetGraphic = frameImg;
         var icon = ScreenKit.Group(frame, "ImgIconActivity");
         icon.Stretch();
-        icon.OffsetMin = new Vector2(16, 16);
-        icon.OffsetMax = new Vector2(-16, -16);
+        icon.OffsetMin = new Vector2(inset, inset);
+        icon.OffsetMax = new Vector2(-inset, -inset);
         var iconImg = icon.GameObject.AddComponent<Image>();
         iconImg.PreserveAspect = true;
         iconImg.RaycastTarget = false;
+        return frame;
+    }
+
+    /// <summary>A row of the reward list: the reward's frame with icon, its amount, and a price when it is sold.</summary>
+    public static void BuildRow(GameObject root)
+    {
+        var rt = root.RectTransform();
+        rt.SizeDelta = new Vector2(520, 124);
+        root.AddComponent<LayoutElement>().PreferredHeight = 124;
+        var frame = RewardFrame(root.Transform, 16);
+        frame.SetAnchorPreset(AnchorPreset.MiddleLeft);
+        frame.SizeDelta = new Vector2(112, 112);
+        frame.AnchoredPosition = new Vector2(64, 0);
         var amount = ScreenKit.Label(root.Transform, "TextAmountActvity", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(amount.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
         var price = ScreenKit.Group(root.Transform, "GroupPrice", active: false);

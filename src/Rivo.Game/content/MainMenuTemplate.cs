@@ -326,7 +326,7 @@ public static class MainMenuTemplate
         foreach (var (group, button, caption, dot) in new[]
                  {
                      ("GroupActivity", "BtnActivityS", "神器", "ImgActivitySRedDot"), ("GroupSRole", "BtnSRole", "限定角色", "ImgActivitySRoleRedDot"),
-                     ("GroupTreasureBasin", "BtnTreasureBasin", "聚宝盆", (string?)null),
+                     ("GroupTreasureBasin", "BtnTreasureBasin", "聚宝盆", "ImgDailyActivityRedDot"),
                  })
         {
             var g = ScreenKit.Group(right, group, active: false);

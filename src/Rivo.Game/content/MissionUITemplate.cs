@@ -72,12 +72,13 @@ public static class MissionUITemplate
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(400, 46));
         var titleIcon = ScreenKit.Picture(head, "ImgTitleIcon", GameIcons.Art("medal"), Color.White, new Vector2(46, 46));
         ScreenKit.Place(titleIcon.RectTransform, AnchorPreset.TopRight, new Vector2(-30, -14));
-        var icon = ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("trophy"), Color.White, new Vector2(110, 110));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 40));
+        // The trophy, the value under it and the caption under that, stacked inside the head's frame.
+        var icon = ScreenKit.Picture(head, "ImgActivityIcon", GameIcons.Art("trophy"), Color.White, new Vector2(100, 100));
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 104));
         var value = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.Transform, "TextActivityValue", "0", 44, ScreenKit.TextMain)));
-        ScreenKit.Place(value.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -30), new Vector2(160, 56));
+        ScreenKit.Place(value.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -64), new Vector2(160, 60));
         var caption = ScreenKit.Label(head, "TextActivityCaption", "活跃度", 26, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.BottomLeft, new Vector2(30, 2), new Vector2(110, 34));
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.BottomLeft, new Vector2(25, 6), new Vector2(110, 34));
         var track = ScreenKit.SlimBar(head, "SliderActivity", new Vector2(ActivityBarWidth, 26), ScreenKit.ActionFill);
         ScreenKit.Place(track.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(200, 60));
         // The chests' row over the bar: its first two children are the bar's own marks, the chests come after.

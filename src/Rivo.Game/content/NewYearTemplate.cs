@@ -385,10 +385,10 @@ public static class NewYearTemplate
     }
 
     /// <summary>Three offers a row, as many rows as needed, centred in the page's body.</summary>
-    private static RectTransform OfferGrid(RectTransform body, string name, float height)
+    private static RectTransform OfferGrid(RectTransform body, string name, float height, float top = -40)
     {
         var grid = ScreenKit.Group(body, name);
-        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(1020, height));
+        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, top), new Vector2(1020, height));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(320, 420);
         layout.Spacing = new Vector2(30, 30);
@@ -416,11 +416,20 @@ public static class NewYearTemplate
     public static void BuildGiftShow(GameObject root)
     {
         var body = Page(root, "新春礼包");
-        OfferGrid(body, "ContentItem", 880);
+        // The packs' picture over their row: a red envelope in a golden glow.
+        var glow = ScreenKit.Picture(body, "ImgGiftGlow", GameIcons.Art("star_glow"), new Color(1f, 0.8f, 0.35f, 0.35f), new Vector2(520, 520));
+        glow.RaycastTarget = false;
+        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
+        var envelope = ScreenKit.Picture(body, "ImgGiftShow", GameIcons.Art("red_envelope"), Color.White, new Vector2(340, 340));
+        envelope.RaycastTarget = false;
+        ScreenKit.Place(envelope.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -80));
+        var slogan = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(body, "TextGiftSlogan", L("新春限定 福气满满"), 52, ScreenKit.Gold)));
+        ScreenKit.Place(slogan.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -440), new Vector2(900, 70));
+        OfferGrid(body, "ContentItem", 440, -540);
         var note = ScreenKit.Label(body, "TextGiftDes", L("购买礼包可累计购买次数，在累购好礼中领取额外奖励。"), 30, Color.Hex("#FFE3B0"));
-        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -960), new Vector2(960, 50));
+        ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1010), new Vector2(960, 50));
         var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("奖励预览"), new Vector2(240, 84), 34);
-        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -1040));
+        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -1080));
         look.GameObject.SetActive(false);
         root.AddComponent<CNewYearGiftShowUI>();
         root.SetActive(false);

@@ -43,7 +43,7 @@ public static class SecretRealmUITemplate
 
         var view = ScreenKit.Group(t, "SVContent");
         view.Stretch();
-        view.OffsetMin = new Vector2(20, 250);
+        view.OffsetMin = new Vector2(20, 60);
         view.OffsetMax = new Vector2(-20, -520);
         var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
         var content = ScreenKit.ScrollContent(scroll, "ContentCards");

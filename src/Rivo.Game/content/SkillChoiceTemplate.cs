@@ -34,14 +34,15 @@ public static class SkillChoiceTemplate
         var desc = ScreenKit.Label(t, "TextDesc", "可刷新技能，选择最适合的一项", 32, ScreenKit.TextSoft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(900, 50));
         var refresh = ScreenKit.Button(t, "BtnRefresh", "免费刷新", new Vector2(340, 120), Color.Hex("#3C7BE0"), ScreenKit.TextMain, 40);
-        ScreenKit.Place(refresh.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(-200, 180));
+        // The free refresh and the video refresh never show together: each stands centred under the hint.
+        ScreenKit.Place(refresh.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 180));
         var refreshAd = ScreenKit.Button(t, "BtnRefreshAD", "", new Vector2(340, 120), ScreenKit.HealthFill, ScreenKit.TextMain, 40);
-        ScreenKit.Place(refreshAd.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(200, 180));
+        ScreenKit.Place(refreshAd.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 180));
         var adText = ScreenKit.Label(refreshAd.Transform, "TextRefreshAD", "刷新", 40, ScreenKit.TextMain);
         ScreenKit.Place(adText.RectTransform, AnchorPreset.MiddleCenter, new Vector2(30, 0), new Vector2(200, 60));
         BattleResultTemplate.AdLooks(refreshAd.Transform, "ImgAdWatch", "ImgAdFree", new Vector2(-110, 0), 52);
         var adCount = ScreenKit.Label(t, "TextADCount", "", 28, ScreenKit.TextSoft);
-        ScreenKit.Place(adCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(200, 95), new Vector2(400, 40));
+        ScreenKit.Place(adCount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 95), new Vector2(400, 40));
         var auto = ScreenKit.CheckBox(t, "ToggleAUTO", "自动选择");
         ScreenKit.Place(auto.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(60, 180), new Vector2(360, 64));
 

@@ -218,7 +218,8 @@ public static class SpyUITemplate
         var area = ScreenKit.Group(panel, name);
         area.Stretch();
         var view = ScreenKit.Group(area, "SV" + listName);
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(1000, 700));
+        // The list ends above the cost row and its button (40 to 170 px over the panel's foot), not behind them.
+        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(1000, 660));
         var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
         var content = ScreenKit.ScrollContent(scroll, listName);
         ScreenKit.ListColumn(content, 14);

@@ -3,13 +3,14 @@ namespace Rivo.Game;
 /// <summary>
 /// The art-kit pictures of the user props the prop table names without a file: the skin synthesizer, the reforge
 /// potion, the two gem chest keys, the gem fragments of every quality (the cell's frame tells the quality) and the
-/// side modes' sweep and mine entry tickets.
+/// side modes' sweep and mine entry tickets, and the auto-battle card.
 /// </summary>
 public static class UserPropLooks
 {
     public static string ArtOf(int propId) => propId switch
     {
         ActivitySystem.SkinMergePropId => "alembic",
+        ActivitySystem.AutoBattlePropCardId => "robot",
         GemSystem.ReforgePotionPropId => "potion",
         GemSystem.NormalKeyPropId => "key_old",
         GemSystem.EpicKeyPropId => "key_gold",

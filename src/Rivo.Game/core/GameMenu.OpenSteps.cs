@@ -81,6 +81,7 @@ public partial class GameMenu
             case "OpenLevelUpUI":
                 // counted as a popup of the session whether or not the screen could be made
                 return RequestScreen(l, a, _ => beforeRateShowPopupCount++);
+            case "OpenBattlePassUI": return RequestScreen(l, [false], null);
             case "OpenMonthCardUI" or "OpenFundUI":
                 return RequestScreen(l, a, _ => ShowTopBar());
             case "OpenSecretRealmUI": return OpenSecretRealmUI(l, new SecretRealmUI.OpenArgs { Callback = (Action?)a[0] });

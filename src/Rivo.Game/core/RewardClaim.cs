@@ -82,5 +82,29 @@ public sealed record RewardClaim(string Name, string Source)
         return null;
     }
 
+    /// <summary>
+    /// A reply read as its reward list: none for an empty reply; none, with the fault logged naming
+    /// <paramref name="what"/>, when it cannot be read.
+    /// </summary>
+    public static List<RewardInfo>? ReadList(string what, string? reply)
+    {
+        if (string.IsNullOrWhiteSpace(reply)) return null;
+        try
+        {
+            return WireJson.Read<List<RewardInfo>>(reply);
+        }
+        catch (WireJsonException e)
+        {
+            Log.Error(what + ": the reply's rewards cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The rewards to show of a claim the server has granted, where the screen goes on whatever the list (the profile
+    /// follows the reply's families): <see cref="ReadList"/>, an empty list where that has none.
+    /// </summary>
+    public static List<RewardInfo> ShownRewards(string what, string? reply) => ReadList(what, reply) ?? new List<RewardInfo>();
+
     private static string Clip(string reply) => reply.Length <= 80 ? reply : reply[..80] + "…";
 }

@@ -164,9 +164,10 @@ public static partial class GameDataManager
             foreach (var table in s_bulletTablesAfterDefenseTriggers) TableIndex.LastRowWins(dict, ReadTable<List<BulletData>>(table), r => r.Id);
             NormalBulletDatasDict = dict;
         }
-        // Our generated bullet looks are registered under the template paths the rows name (again when rows read in an
-        // earlier run stay, but the registry was dropped since).
+        // Our generated bullet looks and enemy skill launchers are registered under the template paths the rows name
+        // (again when rows read in an earlier run stay, but the registry was dropped since).
         WeaponLooks.Register();
+        EnemySkillLooks.Register();
     }
 
     /// <summary>The last level row that names an evolved form sets the skill's evolved form.</summary>

@@ -164,6 +164,9 @@ public class EquipmentMergeSucceedUI : MenuScreen
         yield return new WaitForSeconds(MergeAllDelay);
         Action close = () => GameObject.SetActive(false);
         EventDispatcher.TriggerEvent(Texts.EventShowRewardUIWithCallback, results, close);
+        // The shuffle is over: the results stand over the merge screen alone, not over the shuffle's own confirm
+        // button, which lay just under the rewards' one.
+        close();
     }
 
     private void Stop()

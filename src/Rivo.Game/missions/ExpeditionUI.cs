@@ -290,7 +290,7 @@ public sealed class GroupExpeditionItem : MenuScreen
                     Tip(!string.IsNullOrEmpty(reply?.Message) ? reply!.Message.ToLocale() ?? reply.Message : Texts.String_RequestFailed);
                     return;
                 }
-                var rewards = PatrolUI.ReadRewards(reply?.Payload) ?? new List<RewardInfo>();
+                var rewards = RewardClaim.ReadList("[ExpeditionUI]", reply?.Payload) ?? new List<RewardInfo>();
                 GameHelper.PayReward(rewards, SweepSource, true);
                 EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
                 GameEventManager.TriggerEvent(GameEvents.UpdateCurrency, CurrencyType.ExpeditionCoin);
@@ -375,7 +375,7 @@ public sealed class GroupExpeditionStar : MenuScreen
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
             if (!ok) return;
-            var list = PatrolUI.ReadRewards(payload) ?? new List<RewardInfo>();
+            var list = RewardClaim.ReadList("[ExpeditionUI]", payload) ?? new List<RewardInfo>();
             GameHelper.PayReward(list, ClaimSource, true);
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
             GameMenu.UpdateRedDot();
@@ -606,7 +606,7 @@ public sealed class GroupExpeditionShopInfo : MenuScreen
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
             if (!ok) return;
             UserData.PayExpeditionCoin(-cost, true);
-            var list = PatrolUI.ReadRewards(payload) ?? new List<RewardInfo>();
+            var list = RewardClaim.ReadList("[ExpeditionUI]", payload) ?? new List<RewardInfo>();
             GameHelper.PayReward(list, PaySource, true);
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
             if (this) RefreshLimit();

@@ -107,7 +107,7 @@ public sealed class PatrolPopUpUI : MenuScreen
         UserData.DoPurchase(product, GameHelper.ToJson(claimList), PatrolUI.ClaimSource, (ok, reply) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok ? PatrolUI.ReadRewards(reply) : null;
+            var rewards = ok ? RewardClaim.ReadList("[PatrolPopUpUI]", reply) : null;
             if (rewards is null)
             {
                 // Nothing was paid: the player is told, as the claim on the patrol screen does.

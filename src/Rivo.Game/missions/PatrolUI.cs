@@ -194,7 +194,7 @@ public sealed class PatrolUI : MenuScreen
         UserData.DoPurchase(ClaimProduct, payload, ClaimSource, (ok, reply) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok ? ReadRewards(reply) : null;
+            var rewards = ok ? RewardClaim.ReadList("[PatrolUI]", reply) : null;
             if (rewards is null)
             {
                 EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
@@ -211,21 +211,6 @@ public sealed class PatrolUI : MenuScreen
             UserData.SaveUserData();
             GameMenu.UpdateRedDot();
         });
-    }
-
-    /// <summary>A claim's reply read as its reward list; none when it is empty or cannot be read.</summary>
-    public static List<RewardInfo>? ReadRewards(string? payload)
-    {
-        if (string.IsNullOrEmpty(payload)) return null;
-        try
-        {
-            return WireJson.Read<List<RewardInfo>>(payload);
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error("[PatrolUI] the reply's rewards cannot be read: " + e.Message);
-            return null;
-        }
     }
 
     public void OnClickBtnQuilyPatro() => ScreenEvents.Raise("EventOpenPatrolPopUpUI");

@@ -478,7 +478,7 @@ public sealed class GroupEntryCardItem : MenuScreen
                     return;
                 }
                 GameEventManager.TriggerEvent(GameEvents.UpdateCurrencyAll);
-                var rewards = PatrolUI.ReadRewards(reply?.Payload) ?? new List<RewardInfo>();
+                var rewards = RewardClaim.ReadList("[SecretRealmUI]", reply?.Payload) ?? new List<RewardInfo>();
                 GameHelper.PayReward(rewards, SweepLabel, true);
                 EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
                 GameMenu.UpdateRedDot();

@@ -73,7 +73,6 @@ public sealed class GroupSigninSmallItem : MenuScreen
 
     public int activityId, index;
     public DayRewardInfo? info;
-    private static readonly Action<bool, string?> s_onClaimed = OnClaimed;
 
     protected override void Awake()
     {
@@ -125,23 +124,8 @@ public sealed class GroupSigninSmallItem : MenuScreen
         Look(claimed: true, lit: false, enabled: false);
         Get<GroupImageEffect>("Effect")?.SetActive(false);
         string payload = UserPrefsX.ToJson(new Dictionary<string, int> { ["activityId"] = activityId, ["day"] = info.Day });
+        // A day's rewards are all paid on the client's copy as the server paid them (a day may give two).
         TimerDelay.ScheduleTime(0.1f, () =>
-        {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-            UserData.DoPurchase("ActivitySigninItem", payload, Source, s_onClaimed);
-        });
-    }
-
-    private static void OnClaimed(bool ok, string? reply)
-    {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        if (!ok || string.IsNullOrEmpty(reply) || SignInClaims.ReadRewards(reply) is not { Count: > 0 } list)
-        {
-            EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-            return;
-        }
-        GameHelper.PayReward(list[0], Source, true);
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
-        GameMenu.UpdateRedDot();
+            new RewardClaim("ActivitySigninItem", Source) { Then = _ => GameMenu.UpdateRedDot() }.Purchase(payload));
     }
 }

@@ -116,8 +116,6 @@ public sealed class GroupSigninItem : MenuScreen
     public const string Source = "签到奖励";
 
     public int index;
-    private static readonly Action<bool, string?> s_onClaimed = OnClaimed;
-
     public void BindPress()
     {
         if (GameObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(OnClick);
@@ -155,44 +153,11 @@ public sealed class GroupSigninItem : MenuScreen
         {
             Look(claimed: true, lit: false, dark: true, enabled: false);
             TimerDelay.ScheduleTime(0.1f, () =>
-            {
-                EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-                UserData.DoPurchase("SigninItem", t.ToString(CultureInfo.InvariantCulture), Source, s_onClaimed);
-            });
+                new RewardClaim("SigninItem", Source) { Then = _ => GameMenu.UpdateRedDot() }.Purchase(t.ToString(CultureInfo.InvariantCulture)));
             return;
         }
         if (GameDataManager.rewardInfoList is { } list && index < list.Count)
             GameHelper.ShowAutoSmallInfoBox(Element("GroupRewardItem")?.Transform ?? Transform, list[index]);
     }
 
-    private static void OnClaimed(bool ok, string? reply)
-    {
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-        if (!ok || string.IsNullOrEmpty(reply) || SignInClaims.ReadRewards(reply) is not { Count: > 0 } list)
-        {
-            EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-            return;
-        }
-        GameHelper.PayReward(list[0], Source, true);
-        EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, list);
-        GameMenu.UpdateRedDot();
-    }
-}
-
-/// <summary>Reading the reward list of a sign-in, login-day or milestone claim.</summary>
-public static class SignInClaims
-{
-    /// <summary>The list the reply holds; none, with the fault logged, when it is not one.</summary>
-    public static List<RewardInfo>? ReadRewards(string reply)
-    {
-        try
-        {
-            return WireJson.Read<List<RewardInfo>>(reply);
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error("the claim's rewards cannot be read: " + e.Message);
-            return null;
-        }
-    }
 }

@@ -141,7 +141,7 @@ public sealed class WorldBossUI : MenuScreen
             UserData.DoBossRankingHandler("WorldBossExtraReward", "", (ok, payload) =>
             {
                 EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-                if (!ok || PatrolUI.ReadRewards(payload) is not { } rewards) return;
+                if (!ok || RewardClaim.ReadList("[WorldBossUI]", payload) is not { } rewards) return;
                 GameHelper.PayReward(rewards, ExtraRewardSource, true);
                 EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
                 if (this) RefreshExtraGift();

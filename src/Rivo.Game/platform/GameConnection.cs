@@ -38,6 +38,22 @@ public sealed class GameConnection
     }
 
     /// <summary>
+    /// The connection pool every client of the process shares (gzip replies). A client made again (the game started
+    /// again inside the process, a new login) reuses the pool: a pool of its own would leave the old client's
+    /// connections open on both ends until their idle timeout, a few more at every restart. Each client still gets an
+    /// HTTP client of its own over it, since the client library sets its timeout on it.
+    /// </summary>
+    private static readonly System.Net.Http.SocketsHttpHandler s_pool = new()
+    {
+        AutomaticDecompression = System.Net.DecompressionMethods.GZip | System.Net.DecompressionMethods.Deflate,
+        // a server moved to another address is found again within minutes
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    };
+
+    /// <summary>An HTTP transport over the shared pool (the pool stays when the transport goes).</summary>
+    public static IHttpAdapter CreateTransport() => new CheckedHttpAdapter(new HttpRequestAdapter(new System.Net.Http.HttpClient(s_pool, disposeHandler: false)));
+
+    /// <summary>
     /// A client for the backend address (scheme, host and port; no path) and server key, with automatic
     /// session refresh and the 120-second timeout. <paramref name="adapter"/> is the HTTP transport.
     /// </summary>
@@ -48,7 +64,7 @@ public sealed class GameConnection
             throw new ArgumentException("the backend address must be an absolute http or https address", nameof(backendUrl));
         ArgumentException.ThrowIfNullOrEmpty(serverKey);
         var client = new Nakama.Client(backendUrl.Scheme, backendUrl.Host, backendUrl.Port, serverKey,
-            adapter ?? new CheckedHttpAdapter(HttpRequestAdapter.WithGzip()), autoRefreshSession: true)
+            adapter ?? CreateTransport(), autoRefreshSession: true)
         {
             Timeout = ClientTimeoutSeconds,
         };

@@ -245,6 +245,7 @@ public sealed partial class HostMessageReceiver
             }
         }
         else if (B("rv_summer_discount")) UserData.BuySummerDiscount(rewards);
+        else if (B("rv_bps")) UserData.BuyBattlePassSeason(productId);
         else if (B("rv_svip_day")) UserData.BuySuperMonthCard(productId, rewards);
         else if (B("rv_growth")) UserData.BuyGrowthReward(productId, rewards);
         else if (B("rv_randomchallenge")) UserData.BuyRandomPopMission(productId);

@@ -160,7 +160,7 @@ public sealed class DressSkinInfoUI : MenuScreen
                 EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_DiamondBuyFailed);
                 return;
             }
-            if (SpyIsUnlockUI.ReadRewards(payload) is { Count: > 0 } rewards)
+            if (RewardClaim.ReadList("[DressSkinInfoUI]", payload) is { Count: > 0 } rewards)
             {
                 UserData.PayDiamond(-part.UnlockPrice, "钻石购买装扮", true);
                 EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);

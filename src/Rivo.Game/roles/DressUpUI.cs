@@ -484,7 +484,7 @@ public sealed class DressUpUI : MenuScreen
             RefreshBtns();
             if (partItemDict.TryGetValue(part.Id, out var cell))
                 cell.Refresh(true, false, previewSlots.TryGetValue(part.Type, out var p) && p.ShowId == part.Id, false);
-            if (SpyIsUnlockUI.ReadRewards(payload) is { Count: > 0 } rewards) EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
+            if (RewardClaim.ReadList("[DressUpUI]", payload) is { Count: > 0 } rewards) EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
             GameEventManager.TriggerEvent(GameEvents.UpdateCurrency, CurrencyType.Diamond);
         });
     }

@@ -76,7 +76,7 @@ public sealed class ResetRoleUI : MenuScreen
         UserData.DoEquipHandler(TroopSystem.ResetRoleHandler, TroopSystem.ProgressPayload(id, TroopSystem.GetTroopLevel(id)), "重置角色", (ok, payload) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var refund = ok ? SpyIsUnlockUI.ReadRewards(payload) : null;
+            var refund = ok ? RewardClaim.ReadList("[ResetRoleUI]", payload) : null;
             if (refund is null)
             {
                 Tip(Texts.String_RequestFailed);

@@ -83,7 +83,7 @@ public sealed class SpyIsUnlockUI : MenuScreen
         UserData.DoEquipHandler(handler, actor.Id.ToString(CultureInfo.InvariantCulture), source, (ok, payload) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok ? ReadRewards(payload) : null;
+            var rewards = ok ? RewardClaim.ReadList("[SpyIsUnlockUI]", payload) : null;
             if (rewards is not { Count: > 0 })
             {
                 Tip(Texts.String_RequestFailed);
@@ -95,10 +95,6 @@ public sealed class SpyIsUnlockUI : MenuScreen
             GameObject.SetActive(false);
         });
     }
-
-    /// <summary>The reply's reward list; none for an empty or unreadable payload.</summary>
-    public static List<RewardInfo>? ReadRewards(string? payload) =>
-        string.IsNullOrWhiteSpace(payload) ? null : WireJson.Read<List<RewardInfo>>(payload);
 
     /// <summary>A role sold in the store: this build has no store purchase yet, so the button says so.</summary>
     private void OnClickBtnMoneyBuy()

@@ -204,34 +204,23 @@ public sealed class FundItem : MenuScreen
     private void Claim(int cell)
     {
         var (name, payload) = ClaimRequest(cell);
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        UserData.DoPurchase(name, payload, "基金奖励", (success, reply) =>
+        new RewardClaim(name, "基金奖励")
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!success) return;
-            List<RewardInfo>? rewards;
-            try
+            Quiet = true,
+            Then = _ =>
             {
-                rewards = string.IsNullOrEmpty(reply) ? null : WireJson.Read<List<RewardInfo>>(reply);
-            }
-            catch (WireJsonException e)
-            {
-                Log.Error("[FundItem] the claim's reply is not a reward list: " + e.Message);
-                return;
-            }
-            if (!this) return;
-            SetShown(Cells[cell].Got, true);
-            if (State is { } s)
-            {
-                if (cell == 0) s.GrowthStateLeft = GrowthState.Gotted;
-                else if (cell == 1) s.GrowthStateMid = GrowthState.Gotted;
-                else s.GrowthStateRight = GrowthState.Gotted;
-            }
-            if (Get<Button>(Cells[cell].Button) is { } button) button.Interactable = false;
-            GameHelper.PayReward(rewards, "基金奖励", true);
-            EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards ?? new List<RewardInfo>());
-            GameMenu.UpdateRedDot();
-        });
+                GameMenu.UpdateRedDot();
+                if (!this) return;
+                SetShown(Cells[cell].Got, true);
+                if (State is { } s)
+                {
+                    if (cell == 0) s.GrowthStateLeft = GrowthState.Gotted;
+                    else if (cell == 1) s.GrowthStateMid = GrowthState.Gotted;
+                    else s.GrowthStateRight = GrowthState.Gotted;
+                }
+                if (Get<Button>(Cells[cell].Button) is { } button) button.Interactable = false;
+            },
+        }.Purchase(payload);
     }
 }
 

@@ -264,16 +264,7 @@ public sealed class GrowUI : MenuScreen
                 EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_ClaimFailed);
                 return;
             }
-            List<RewardInfo> rewards;
-            try
-            {
-                rewards = string.IsNullOrEmpty(reply) ? new List<RewardInfo>() : WireJson.Read<List<RewardInfo>>(reply) ?? new List<RewardInfo>();
-            }
-            catch (WireJsonException e)
-            {
-                Log.Error("[GrowUI] the claim's reply is not a reward list: " + e.Message);
-                rewards = new List<RewardInfo>();
-            }
+            var rewards = RewardClaim.ShownRewards("[GrowUI] ClaimGrowReward", reply);
             if (this && isShowing) Init();
             GameHelper.PayReward(rewards, "成长奖励", true);
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);

@@ -180,7 +180,7 @@ public sealed partial class SpecialPackageUI : MenuScreen
         UserData.DoPurchase("SpecialPackage", package.Id.ToString(CultureInfo.InvariantCulture), Source, (ok, payload) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (ok && SignInClaims.ReadRewards(payload ?? "") is { Count: > 0 } rewards)
+            if (ok && RewardClaim.ReadList("[SpecialPackageUI] SpecialPackage", payload) is { Count: > 0 } rewards)
                 SpecialPackageSystem.DoBuySpecialPackage(package, rewards);
             else
                 EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);

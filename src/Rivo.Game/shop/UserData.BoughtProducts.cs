@@ -56,6 +56,16 @@ public static partial class UserData
         if (Begins(productId, "rv_battlepasssenior_seasonone")) EventDispatcher.TriggerEvent(Texts.EventBuyBattlePassSeasonSenior, productId);
     }
 
+    /// <summary>A pass of the season held (the current one, else the previous one): its bought event with the product.</summary>
+    public static void BuyBattlePassSeason(string productId)
+    {
+        if (BattlePassData is not { } season) return;
+        if (!string.IsNullOrEmpty(season.LowPlayId) && Begins(productId, season.LowPlayId))
+            EventDispatcher.TriggerEvent(Texts.EventBuyBattlePassSeasonLow, productId);
+        else if (!string.IsNullOrEmpty(season.SeniorPlayId) && Begins(productId, season.SeniorPlayId))
+            EventDispatcher.TriggerEvent(Texts.EventBuyBattlePassSeasonSenior, productId);
+    }
+
     public static void BuyRandomPopMission(string productId)
     {
         if (userActivityData?.RandomPopMission?.CurrentPlayId != productId) return;

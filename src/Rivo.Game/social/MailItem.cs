@@ -38,7 +38,8 @@ public sealed class MailItem : MenuScreen
         {
             var first = mail.Rewards![0];
             GameHelper.LoadIconAsync(icon, Texts.GetRewardIconPath(first), 0);
-            string count = first.Count.ToString(CultureInfo.InvariantCulture);
+            // Short, as every reward cell writes it: a seven-digit count ran over the icon's frame.
+            string count = MathUtils.GetSpecialUnitNumber(first.Count, 4);
             SetShown("TextCount", true);
             SetShown("TextCountClaimed", true);
             SetText("TextCount", count);

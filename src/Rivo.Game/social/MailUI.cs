@@ -132,17 +132,7 @@ public sealed class MailUI : MenuScreen
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
             if (!ok || string.IsNullOrEmpty(payload)) return;
-            List<RewardInfo> rewards;
-            try
-            {
-                rewards = WireJson.Read<List<RewardInfo>>(payload) ?? new List<RewardInfo>();
-            }
-            catch (WireJsonException e)
-            {
-                // The server has paid and the profile follows its reply; only the list to show is lost.
-                Log.Error("[Mail] the claimed rewards cannot be read, none shown: " + e.Message);
-                rewards = new List<RewardInfo>();
-            }
+            var rewards = RewardClaim.ShownRewards("[Mail] the mail's attachments", payload);
             if (rewards.Count > 0)
             {
                 GameHelper.PayReward(rewards, RewardSource, true);

@@ -350,16 +350,7 @@ public sealed class MainRankingUI : MenuScreen
     {
         yield return new WaitForSecondsRealtime(1.0f);
         SetShown("ImgInputBlocker", false);
-        List<RewardInfo> rewards;
-        try
-        {
-            rewards = string.IsNullOrEmpty(payload) ? new List<RewardInfo>() : WireJson.Read<List<RewardInfo>>(payload) ?? new List<RewardInfo>();
-        }
-        catch (WireJsonException e)
-        {
-            Log.Error("[MainRanking] the like's reward cannot be read: " + e.Message);
-            rewards = new List<RewardInfo>();
-        }
+        var rewards = RewardClaim.ShownRewards("[MainRanking] the like", payload);
         EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
         GameMenu.UpdateRedDot();
         UpdateLikeTips();

@@ -52,6 +52,13 @@ public static partial class SpawnEventSystem
             if (!Texts.String_SkillGroups.TryGetValue(group, out var name) || string.IsNullOrEmpty(name)
                 || !Texts.String_SkillGroupIconPaths.TryGetValue(group, out var iconPath) || string.IsNullOrEmpty(iconPath))
                 continue;
+            // A group whose every skill is used up (a super skill is taken once) or left out by the map would open an
+            // empty skill screen that holds the waves for ever: it is not offered.
+            if (GameDataManager.DefenseSkillsGroupDict is not null && GameWorld.Instance is { } w && w && w.DefenseRewardCandidates(group).Count == 0)
+            {
+                Log.Info(string.Format("DoWaveSkillRewards: group {0} has nothing left to offer", group));
+                continue;
+            }
             if (!SysUtils.TryGetCachedAsset<Sprite>(iconPath, out var icon) || icon is null)
             {
                 var load = SysUtils.ResourcesLoadAsync<Sprite>(iconPath, resGroupId: LevelResGroupId);

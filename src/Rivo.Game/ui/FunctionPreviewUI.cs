@@ -156,17 +156,7 @@ public sealed class GroupFunctionPreviewItem : MenuScreen
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
             if (!ok) return;
-            List<RewardInfo> rewards;
-            try
-            {
-                rewards = string.IsNullOrEmpty(payload) ? new List<RewardInfo>() : WireJson.Read<List<RewardInfo>>(payload) ?? new List<RewardInfo>();
-            }
-            catch (WireJsonException e)
-            {
-                // The server has paid and the profile follows its reply; only the list to show is lost.
-                Log.Error("[FunctionPreview] the claimed rewards cannot be read, none shown: " + e.Message);
-                rewards = new List<RewardInfo>();
-            }
+            var rewards = RewardClaim.ShownRewards("[FunctionPreview] " + ClaimProduct, payload);
             GameHelper.PayReward(rewards, PaySource, true);
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, rewards);
             EventDispatcher.TriggerEvent(Texts.EventUpdateFunctionPreviewItems);

@@ -103,6 +103,7 @@ public partial class MainUI
         Bind("BtnHopelessMode", OnClickHopeless, sound: false);
         Bind("BtnBossParty", OnClickBossParty);
         Bind("BtnShopGifts", () => GameMenu.Instance?.SwitchBottomMenu(MainUIBottomMenuType.ShopUI, 3, null));
+        Bind("BtnTreasureBasin", () => EventDispatcher.TriggerEvent(Texts.EventOpenDailyActivityUI, DailyActivityTabType.TreasureBasin));
         Bind("BtnLimitTimeGift", () =>
         {
             if (GameMenu.Instance?.LimitTimeGiftShowPanelIndex == 1) ScreenEvents.Raise("EventOpenDiscountGiftSecondUI", 1);
@@ -251,7 +252,7 @@ public partial class MainUI
         SetShown("BtnCNewYearGift", StaticDatas.IsCNewYearGiftOpen && ActivitySystem.GetActivityEndTime(StaticDatas.CNewYearGiftTimeAct) is not null);
         SetShown("BtnLaborDay", ActivitySystem.IsActivityOpenByType(ActivityType.LaborDay));
         SetShown("BtnSummerGift", ActivitySystem.SummerPartyData is not null);
-        SetShown("GroupTreasureBasin", false);
+        SetShown("GroupTreasureBasin", ActivitySystem.IsActivityOpenByType(ActivityType.TreasureBasin) || ActivitySystem.IsActivityOpenByType(ActivityType.RechargeTask));
     }
 
     /// <summary>A lock label; its plate (the label's parent in our template) shows only with a text, so an empty one hides no caption.</summary>
@@ -399,6 +400,7 @@ public partial class MainUI
         ("ImgActivitySignRedDot", () => RedDotSystem.HasActivitySignRedDot),
         ("ImgDefenseRedDot", () => RedDotSystem.HasDefendModeRedDot),
         ("ImgGrowRedDot", () => RedDotSystem.HasGrowRedDot),
+        ("ImgDailyActivityRedDot", () => RedDotSystem.HasDailyActivityRedDot),
         ("ImgShopGiftsRedDot", () => RedDotSystem.HasShopGiftsRedDot),
         ("ImgHolidayRedDot", () => RedDotSystem.HasActivityHolidayRedDot || AnyRecharge),
     ];

@@ -88,7 +88,7 @@ public class DefenseTests
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         var (_, battle, _) = await StartAsync(player);
-        await player.CallAsync("defense_handler", Save(1, deaths: 2));
+        for (int wave = 1; wave <= 4; wave++) await player.CallAsync("defense_handler", Save(wave, deaths: 2));
         backend.Time.Advance(TimeSpan.FromSeconds(40));
         // A claim far beyond the level: wave 99, 10,000 bosses, a base of a million health, no deaths, 99 towers of level 4.
         var claimed = new JsonObject
@@ -100,19 +100,19 @@ public class DefenseTests
         var reply = await player.CallAsync("map_finished", Pass(battle, true, claimed));
         var scores = Scores(reply);
         var c = new DefenseScoreConfig();
-        // Wave 2 at most (one past the saved wave 1, the map's last); the waves' one boss, and one elite or boss more; the
-        // base at most the standard health (the saved buildings hold no base camp row); the saved two deaths; no towers
-        // of a level the rows do not have.
-        Assert.Equal(DefenseScoring.WaveScore(c, 2), scores["WaveScore"]!.GetValue<int>());
-        Assert.Equal(DefenseScoring.KillScore(c, 30, 1, 1), scores["KillScore"]!.GetValue<int>());
+        // Wave 5 at most (one past the saved wave 4, the map's last); the waves' one boss, and its two elites and the boss
+        // as elites or bosses; the base at most the standard health (the saved buildings hold no base camp row); the
+        // saved two deaths; no towers of a level the rows do not have; the gold the five waves can hold.
+        Assert.Equal(DefenseScoring.WaveScore(c, 5), scores["WaveScore"]!.GetValue<int>());
+        Assert.Equal(DefenseScoring.KillScore(c, 30, 3, 1), scores["KillScore"]!.GetValue<int>());
         Assert.Equal(DefenseScoring.BaseHpScore(c, 60000), scores["BaseHpScore"]!.GetValue<int>());
         Assert.Equal(DefenseScoring.DeathScore(2), scores["DeathScore"]!.GetValue<int>());
         Assert.Equal(0, scores["BuildingScore"]!.GetValue<int>());
-        Assert.Equal(DefenseScoring.ResourceScore(c, 10000, 0, 0), scores["ResourceScore"]!.GetValue<int>());
+        Assert.Equal(DefenseScoring.ResourceScore(c, Rivo.Backend.Game.DefenseRules.GoldPerWave * 5, 0, 0), scores["ResourceScore"]!.GetValue<int>());
         var total = scores["TotalDefenseScore"]!.GetValue<int>();
         Assert.Equal(total, Defense(reply)["BestRecordScore"]!.GetValue<int>());
-        // Both waves are reached by the win; the day's reward opens.
-        Assert.Equal(2, Defense(reply)["WaveRewardStates"]!["2"]!.GetValue<int>());
+        // Every wave is reached by the win; the day's reward opens.
+        Assert.Equal(2, Defense(reply)["WaveRewardStates"]!["5"]!.GetValue<int>());
         Assert.True(Defense(reply)["DailyRewardAvailable"]!.GetValue<bool>());
 
         var again = await player.CallAsync("map_finished", Pass(battle, true, claimed));

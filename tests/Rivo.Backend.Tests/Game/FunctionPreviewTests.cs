@@ -41,6 +41,39 @@ public class FunctionPreviewTests
         Assert.Equal([1], Claimed(read));
     }
 
+    /// <summary>The auto-battle card opens as the battle offers auto battle, with the second chapter passed, and is kept
+    /// as the user prop the battle asks for.</summary>
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public async Task The_auto_battle_card_is_paid_once_with_the_second_chapter_passed(int passed, bool open)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        await backend.Server.GameRules.Store.UpdateAsync(player.Session.UserId, change =>
+        {
+            change.Profile.Maps["PassedBigMapIndex"] = passed;
+            return true;
+        }, CancellationToken.None);
+        if (!open)
+        {
+            var locked = await player.RefusedAsync("purchase", Claim("26"));
+            Assert.Contains("not open yet", locked.Message, StringComparison.Ordinal);
+            Assert.Null((await player.CallAsync("get_user_datas"))["Activity"]!["UserProps"]?["666"]);
+            return;
+        }
+        var paid = await player.CallAsync("purchase", Claim("26"));
+        Assert.Equal(1, paid["Activity"]!["UserProps"]!["666"]!["Count"]!.GetValue<int>());
+        var rewards = JsonNode.Parse(paid["Payload"]!.GetValue<string>())!.AsArray();
+        Assert.Equal([(50, 1, 666)], rewards.Select(r => (r!["Type"]!.GetValue<int>(), r["Count"]!.GetValue<int>(), r["ItemId"]!.GetValue<int>())));
+        var again = await player.RefusedAsync("purchase", Claim("26"));
+        Assert.Contains("claimed already", again.Message, StringComparison.Ordinal);
+        Assert.Equal(1, (await player.CallAsync("get_user_datas"))["Activity"]!["UserProps"]!["666"]!["Count"]!.GetValue<int>());
+    }
+
     [Theory]
     [InlineData("999")] // no such row
     [InlineData("-1")]

@@ -5,7 +5,7 @@ namespace Rivo.Backend.Tests.Game;
 
 /// <summary>
 /// The holiday activity on a moved clock: its definition sent by "holiday_activity_data" while it runs (the record,
-/// summary row, quests and pass levels the game does not ship), its quests feeding its pass, and no answer once closed.
+/// summary row, quests and pass levels the game does not ship), its quests feeding its pass, no answer once closed, and a fresh pass at the next round.
 /// </summary>
 public class HolidayTests
 {
@@ -50,5 +50,14 @@ public class HolidayTests
         await player.LoginAsync();
         var closed = await player.CallAsync("holiday_activity_data", Ask(Holiday));
         Assert.False(closed["IsSuccess"]!.GetValue<bool>());
+
+        // Day 15: the next round opens with a pass of its own, from its first level.
+        backend.Time.Advance(TimeSpan.FromDays(4));
+        await player.RenewSessionAsync();
+        await player.LoginAsync();
+        var next = await player.CallAsync("holiday_activity_data", Ask(Holiday));
+        Assert.True(next["IsSuccess"]!.GetValue<bool>());
+        var round = JsonNode.Parse(next["Payload"]!.GetValue<string>())!["ActivityData"]!;
+        Assert.Equal((0, 1), (round["BattlePassExp"]!.GetValue<int>(), round["BattlePassLv"]!.GetValue<int>()));
     }
 }

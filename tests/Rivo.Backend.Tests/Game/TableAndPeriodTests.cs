@@ -70,6 +70,12 @@ public class TableAndPeriodTests
         { "Datas/Activity/CNewYearTotalReward.json", "\"RechargeAmount\": 30,", "\"RechargeAmount\": 5,", "Datas/Activity/CNewYearTotalReward: $[1].RechargeAmount" },
         { "Datas/Activity/LuckyExchange.json", "\"Total\": 10,", "\"Total\": -1,", "Datas/Activity/LuckyExchange: $[3].Total" },
         { "Datas/Activity/CNewYearExchange.json", "\"CostPropId\": 2680001", "\"CostPropId\": 2680099", "Datas/Activity/CNewYearExchange: $[0]" },
+        // the activities' task and mission rows: their first condition counts a positive target
+        { "Datas/Activity/LaborDay1Mission.json", "\"Count\": 1", "\"Count\": 0", "LaborDay1Mission: $[0].Conditions[0].Count" },
+        { "Datas/Activity/LaborDay1Mission.json", "\"Conditions\": [", "\"Conditions\": [], \"Unused\": [", "LaborDay1Mission: $[0].Conditions: a task needs its condition" },
+        { "Datas/Activity/SWeapon1Mission.json", "\"Count\": 1", "\"Count\": -2", "SWeapon1Mission: $[0].Conditions[0].Count" },
+        { "Datas/Activity/CNewYearQuests.json", "\"Count\": 1", "\"Count\": 0", "CNewYearQuests: $[0].Conditions[0].Count" },
+        { "Datas/Activity/CNewYearQuests.json", "\"Conditions\": [", "\"Conditions\": [], \"Unused\": [", "CNewYearQuests: $[0].Conditions: a mission needs its condition" },
     };
 
     [Theory]

@@ -198,4 +198,77 @@ public class ScreenLayoutTests : EngineTest
             Assert.False(Overlap(card, r), $"card {i} {card} lies on {part} {r}");
         }
     }
+
+    // A one-line label shows nothing when its box is lower than a line: the engine sets a line 1.2 times the letters.
+    private const float LineHeightFactor = 1.2f;
+
+    [Theory]
+    [InlineData("ImgActivityIcon", "TextActivityValue")]
+    [InlineData("ImgActivityIcon", "TextActivityCaption")]
+    [InlineData("TextActivityValue", "TextActivityCaption")]
+    [InlineData("TextMissionTitle", "ImgActivityIcon")]
+    public void The_missions_activity_head_stacks_its_trophy_value_and_caption_apart_inside_its_frame(string one, string other)
+    {
+        var missions = Screen("missions", MissionUITemplate.Build);
+        var head = Rect(missions, "GroupActivity");
+        foreach (var part in new[] { one, other })
+        {
+            var r = Rect(missions, part);
+            Assert.True(r.min.X >= head.min.X && r.max.X <= head.max.X && r.min.Y >= head.min.Y && r.max.Y <= head.max.Y,
+                $"{part} {r} runs off the head {head}");
+            if (missions.Transform.FindDeep<Text>(part) is { } text)
+                Assert.True(r.max.Y - r.min.Y >= text.FontSize * LineHeightFactor, $"{part} {r} is lower than a line of its {text.FontSize} px letters");
+        }
+        Assert.False(Overlap(Rect(missions, one), Rect(missions, other)), $"{one} {Rect(missions, one)} lies on {other} {Rect(missions, other)}");
+    }
+
+    [Theory]
+    [InlineData("BtnRefresh")]
+    [InlineData("BtnRefreshAD")]
+    [InlineData("TextADCount")]
+    [InlineData("TextDesc")]
+    public void The_skill_choice_shows_its_one_refresh_button_centred_under_the_hint(string part)
+    {
+        // The free and the video refresh never show together, so neither leaves a gap where the other would be.
+        var choice = Screen("skills", SkillChoiceTemplate.Build);
+        var r = part == "TextDesc" ? RectOf(choice, (RectTransform)choice.Transform.Find("TextDesc")!) : Rect(choice, part);
+        Assert.Equal(540f, (r.min.X + r.max.X) / 2f, 1f);
+    }
+
+    [Fact]
+    public void The_dress_up_page_keeps_its_title_on_the_screen_and_clear_of_the_figure_and_slots()
+    {
+        var dress = Screen("dress", DressUpUITemplate.Build);
+        var title = Rect(dress, "ImgTitle");
+        Assert.True(title.min.Y >= 0f && title.max.Y <= 1920f && title.min.X >= 0f && title.max.X <= 1080f, $"the title {title} runs off the screen");
+        foreach (var part in new[] { "RawImgAvatar", "BtnClose" })
+            Assert.False(Overlap(title, Rect(dress, part)), $"the title {title} lies on {part} {Rect(dress, part)}");
+    }
+
+    [Theory]
+    [InlineData("GroupLevelItems/SVLevelItemParent", "GroupLevelUp")]
+    [InlineData("GroupLevelItems/SVLevelItemParent", "BtnLevelUp")]
+    [InlineData("GroupStarItems/SVStarItemParent", "GroupStarUp")]
+    [InlineData("GroupStarItems/SVStarItemParent", "BtnStarUp")]
+    public void The_role_upgrade_lists_end_above_their_cost_row(string list, string row)
+    {
+        var roles = Screen("roles", SpyUITemplate.Build);
+        var panel = Rect(roles, "GroupUpgradeActor");
+        var view = Rect(roles, list);
+        Assert.False(Overlap(view, Rect(roles, row)), $"the list {view} runs behind {row} {Rect(roles, row)}");
+        Assert.True(view.min.Y >= panel.min.Y && view.max.Y <= panel.max.Y, $"the list {view} runs off its panel {panel}");
+    }
+
+    [Theory]
+    [InlineData("ImgSlotIcon")]
+    [InlineData("ImgIsS")]
+    [InlineData("ImgSubQualityBg")]
+    public void The_merge_cells_worn_badge_covers_none_of_the_cells_marks(string mark)
+    {
+        var cell = Screen("cell", EquipmentUITemplate.BuildMergeCell);
+        var badge = Rect(cell, "ImgEquipped");
+        Assert.False(Overlap(badge, Rect(cell, mark)), $"the worn badge {badge} lies on {mark} {Rect(cell, mark)}");
+        var whole = RectOf(cell, cell.RectTransform());
+        Assert.True(badge.min.X >= whole.min.X && badge.max.X <= whole.max.X && badge.max.Y <= whole.max.Y, $"the badge {badge} runs off the cell {whole}");
+    }
 }

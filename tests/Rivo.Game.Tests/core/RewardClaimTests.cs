@@ -107,6 +107,37 @@ public sealed class RewardClaimTests : IDisposable
     }
 
     [Theory]
+    [InlineData("[{\"Type\":1,\"Count\":5},{\"Type\":10,\"Count\":2}]", 2, false)]
+    [InlineData("[]", 0, false)]
+    [InlineData("", 0, false)]
+    [InlineData(null, 0, false)]
+    [InlineData("null", 0, false)]
+    [InlineData("[{\"Type\":", 0, true)]
+    public void The_rewards_shown_of_a_granted_claim_are_none_when_the_reply_holds_none(string? reply, int count, bool logged)
+    {
+        Assert.Equal(count, RewardClaim.ShownRewards("TestClaim", reply).Count);
+        var errors = _logs.Messages();
+        if (logged) Assert.StartsWith("TestClaim: the reply's rewards cannot be read", Assert.Single(errors));
+        else Assert.Empty(errors);
+        Assert.Empty(_seen);
+    }
+
+    [Theory]
+    [InlineData("[{\"Type\":1,\"Count\":5}]", 1, false)]
+    [InlineData("[]", 0, false)]
+    [InlineData(" ", null, false)]
+    [InlineData(null, null, false)]
+    [InlineData("[{\"Type\":", null, true)]
+    [InlineData("{\"Type\":1}", null, true)]
+    public void A_reply_is_read_as_its_reward_list_or_none(string? reply, int? count, bool logged)
+    {
+        Assert.Equal(count, RewardClaim.ReadList("TestClaim", reply)?.Count);
+        var errors = _logs.Messages();
+        if (logged) Assert.StartsWith("TestClaim: the reply's rewards cannot be read", Assert.Single(errors));
+        else Assert.Empty(errors);
+    }
+
+    [Theory]
     [InlineData(false, null)]
     [InlineData(true, "oops")]
     public void A_quiet_claim_fails_without_a_tip(bool ok, string? reply)

@@ -90,7 +90,16 @@ public class DataSetTests : TableTestBase
             var record = new ActivityData { Id = row.Id, Key = row.Key, ActvityType = row.Type };
             if (row.Type == ActivityType.LaborDay) ActivitySystem.LoadLaborDayStaticConfigs(record);
             if (row.Type == ActivityType.Winter) ActivitySystem.LoadActivityGiftStaticData(record);
+            // the server names a recharge activity's table by its key as a ".json" path
+            if (row.Type is ActivityType.TreasureBasin or ActivityType.RechargeTask) ActivitySystem.LoadActivityConfigByKey(new ActivityData { Id = row.Id, Key = row.Key + ".json", ActvityType = row.Type });
         }
+        // The season pass's level and mission tables, named by the season record the server makes from its season table.
+        using (var season = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataRoot, "Activities", "BattlePassSeason.json"))))
+            new UserBattlePassData
+            {
+                GrowthDataId = season.RootElement.GetProperty("GrowthDataId").GetString(),
+                MissionDataId = season.RootElement.GetProperty("MissionDataId").GetString(),
+            }.UpdateDatas(null, null);
         FunctionOpenSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();

@@ -108,6 +108,30 @@ public class GameConnectionTests : Rivo.Game.Tests.Profile.ProfileState
         Assert.False(UserPrefsX.Store.HasKey(GameConstants.RefreshTokenKey));
     }
 
+    /// <summary>The sockets this process holds open (both ends of a loopback connection count).</summary>
+    private static int OpenSockets() =>
+        Directory.GetFileSystemEntries("/proc/self/fd").Count(fd => new FileInfo(fd).LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
+
+    [Fact]
+    public async Task Clients_made_again_and_again_in_one_process_each_work_and_share_their_connections()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        bool linux = Directory.Exists("/proc/self/fd");
+        // the first client's connection is the one the others reuse
+        var first = GameConnection.CreateClient(backend.Server.BaseAddress, backend.Server.ServerKey);
+        await first.AuthenticateCustomAsync("again-" + Guid.NewGuid().ToString("N"));
+        int before = linux ? OpenSockets() : 0;
+        // a game started anew in the process (a restart, a new login) makes a new client each time
+        for (int i = 0; i < 8; i++)
+        {
+            var client = GameConnection.CreateClient(backend.Server.BaseAddress, backend.Server.ServerKey);
+            var session = await client.AuthenticateCustomAsync("again-" + i + "-" + Guid.NewGuid().ToString("N"));
+            Assert.False(string.IsNullOrEmpty((await client.GetAccountAsync(session)).User.Id));
+        }
+        // a pool of each client's own would leave a connection (two sockets here) per client until its idle timeout
+        if (linux) Assert.True(OpenSockets() - before < 8, $"open sockets {before} -> {OpenSockets()} after eight clients one after the other");
+    }
+
     private sealed class TestUser(string username) : IApiUser
     {
         public string Username => username;

@@ -50,6 +50,8 @@ public sealed class ActivityGroupShopPagesTests : StoreScreenTest
         return _group;
     }
 
+    private static string GroupTitle(ActivityGroupUI group) => group.Transform.Find("Icon_Title/ImgTitle")!.FindDeep<Text>("TextTitle")!.Value;
+
     private static T PageOf<T>(ActivityGroupUI group, ActivityGroupUI.TabType tab) where T : Behaviour =>
         group.FindPage(tab)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"the group has no {tab} page");
 
@@ -61,6 +63,7 @@ public sealed class ActivityGroupShopPagesTests : StoreScreenTest
         // the menu's configured entry: the first-recharge gift
         var group = OpenGroup(StaticDatas.ActivityGroupEntry);
         Assert.Equal(ActivityGroupUI.TabType.RechargeGift, group.currentTab);
+        Assert.Equal("首充礼包", GroupTitle(group));
         var first = PageOf<RechargeGiftFirstUI>(group, ActivityGroupUI.TabType.RechargeGift);
         Assert.True(first.GameObject.ActiveInHierarchy);
         Assert.NotNull(first.LimitTimeData);
@@ -71,6 +74,8 @@ public sealed class ActivityGroupShopPagesTests : StoreScreenTest
         Press(group, "BtnTabSkinGift", waitForReply: false);
         var skins = PageOf<SkinGiftActivityUI>(group, ActivityGroupUI.TabType.SkinGift);
         Assert.True(skins.GameObject.ActiveInHierarchy && !first.GameObject.ActiveInHierarchy);
+        // the group's title names the page shown
+        Assert.Equal("皮肤礼包", GroupTitle(group));
         Assert.Equal(ActivitySystem.SkinGiftInfos!.Count, skins.GroupSkinGiftItems.Count);
         Assert.True(Shown(skins, "TextRemainTime"));
 

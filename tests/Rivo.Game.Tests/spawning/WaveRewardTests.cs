@@ -86,6 +86,23 @@ public class WaveRewardTests : LevelTest
         Assert.Equal(SkillGroup.Player, _skillChoices[0].group);
     }
 
+    [Theory]
+    [InlineData(false, new[] { 1, 3 })]
+    [InlineData(true, new[] { 1 })]     // the one super skill was taken in an earlier wave
+    public void A_group_with_every_skill_used_up_is_not_offered(bool superTaken, int[] offered)
+    {
+        using var groups = new StaticFields(typeof(GameDataManager), nameof(GameDataManager.DefenseSkillsGroupDict));
+        GameDataManager.DefenseSkillsGroupDict = new()
+        {
+            [SkillGroup.Tower] = [new EquipInfo { ID = 5501, Group = SkillGroup.Tower }],
+            [SkillGroup.Super] = [new EquipInfo { ID = 5503, Group = SkillGroup.Super }],
+        };
+        if (superTaken) World.UsedSuperSkills.Add(5503);
+        World.StartRoutine(SpawnEventSystem.DoWaveSkillRewards(RewardRow(1, 3)));
+        StepUntil(() => _choices.Count == 1, "the group choice opens");
+        Assert.Equal(offered, _choices[0].options.Select(o => o.Id));
+    }
+
     [Fact]
     public void Under_auto_battle_the_first_group_is_taken_without_the_choice_screen()
     {

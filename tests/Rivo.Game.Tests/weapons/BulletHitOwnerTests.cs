@@ -56,4 +56,31 @@ public class BulletHitOwnerTests : BulletTest
         ShootThrough();
         Assert.Equal((2, 1), (firstHits.Hits.Count, secondHits.Hits.Count));
     }
+
+    /// <summary>
+    /// A change body or a celestial avatar is kept on its owner's spot, so every shot of either starts inside the other's
+    /// body: such a shot passes the body standing in its holder's place, while any other friend in the way still stops it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]   // a friend on the spot that is no second body: the shot ends in it
+    [InlineData(true, false)]    // the owner fires through its celestial avatar
+    [InlineData(true, true)]     // the avatar fires through its owner
+    public void A_shot_passes_the_second_body_standing_in_its_holders_place_and_no_other_friend(bool paired, bool avatarFires)
+    {
+        var owner = MakeActor(Row(id: 60), Vector3.Zero, group: AgentUtils.GroupPlayerId);
+        var avatar = MakeActor(Row(id: 61), Vector3.Zero, group: AgentUtils.GroupPlayerId);
+        if (paired)
+        {
+            owner.ChangeAgentController!.ChangeAgent = avatar;
+            avatar.MasterChangeAgentController = owner.ChangeAgentController;
+        }
+        var target = Enemy(new Vector3(0f, 0f, 5f));
+        var holder = avatarFires ? avatar : owner;
+        var bullet = Fire(new BulletEntityData { Id = 2, radius = 0.2f, isHitToDestroy = true, destroyDistance = 20f },
+            new EquipInfo { speed = 1f, area = 1f, baseSpeed = 30f, power = 1f }, at: new Vector3(0f, 1f, 0f));
+        bullet.Owner = holder;
+        bullet.Holder = holder;
+        for (int i = 0; i < 120 && bullet.enabled; i++) Tick();
+        Assert.Equal(paired, target.Health < target.MaxHealth);
+    }
 }

@@ -160,9 +160,20 @@ public sealed partial class ActivityGroupUI : MenuScreen
         foreach (var (tab, names) in Tabs) SetShown(names.Button, IsTabAvailable(tab));
     }
 
+    /// <summary>The group's title on each page.</summary>
+    public static readonly IReadOnlyDictionary<TabType, string> TabTitles = new Dictionary<TabType, string>
+    {
+        [TabType.SkinGift] = "皮肤礼包", [TabType.Halloween] = "限时特惠", [TabType.ChristmasSkin] = "圣诞礼包", [TabType.Holiday] = "节日活动",
+        [TabType.Recharge] = "充值", [TabType.RechargeGift] = "首充礼包", [TabType.CollectWord] = "集字兑换", [TabType.HotActivity] = "热门活动",
+    };
+
+    /// <summary>The title text of the group's title bar (not a page's own title).</summary>
+    private Text? GroupTitle => Transform.Find("Icon_Title/ImgTitle")?.FindDeep<Text>("TextTitle");
+
     public void SwitchTab(TabType tab)
     {
         currentTab = tab;
+        if (GroupTitle is { } title && TabTitles.TryGetValue(tab, out var caption)) title.Value = caption.ToLocale() ?? caption;
         SetShown("GroupDetails", false);
         foreach (var t in Tabs.Keys)
             if (FindPage(t) is { } page) page.SetActive(false);

@@ -216,7 +216,7 @@ public sealed class LuckSpinUI : MenuScreen
         UserData.DoPurchase("LuckySpin", null, SpinSource, (ok, reply) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var list = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
+            var list = ok && !string.IsNullOrEmpty(reply) ? RewardClaim.ReadList("[LuckSpinUI]", reply) : null;
             if (list is not { Count: > 0 } || !this)
             {
                 IsOneSpin = false;
@@ -248,7 +248,7 @@ public sealed class LuckSpinUI : MenuScreen
         UserData.DoPurchase("LuckySpinTen", null, SpinSource, (ok, reply) =>
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var list = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
+            var list = ok && !string.IsNullOrEmpty(reply) ? RewardClaim.ReadList("[LuckSpinUI]", reply) : null;
             if (list is not { Count: > 0 } || !this)
             {
                 IsTenSpin = false;
@@ -409,7 +409,7 @@ public sealed class LuckSpinUI : MenuScreen
         }
         UserData.DoPurchase("LuckySpinFinal", null, PrizeSource, (ok, reply) =>
         {
-            var list = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
+            var list = ok && !string.IsNullOrEmpty(reply) ? RewardClaim.ReadList("[LuckSpinUI]", reply) : null;
             if (list is null || !this) return;
             Book(list);
             ShowGrandClaimed();

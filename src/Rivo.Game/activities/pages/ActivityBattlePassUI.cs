@@ -78,13 +78,7 @@ public sealed class ActivityBattlePassUI : ActivityPage
     /// <summary>The level, the experience inside it against the requirement of the row at that index, and the bar.</summary>
     public void FreshBattlePassLevel()
     {
-        if (Record is not { } record || ActivitySystem.GetActivityBattlePassInfos(cacheActivityId) is not { Count: > 0 } rows) return;
-        level = record.BattlePassLv;
-        expTotal = rows[Math.Clamp(level, 0, rows.Count - 1)].Exp;
-        int exp = ActivitySystem.BattlePassExpSwitch(cacheActivityId, level);
-        SetText("TextLevel", level.ToString(CultureInfo.InvariantCulture));
-        SetText("TextExp", exp.ToString(CultureInfo.InvariantCulture) + "/" + expTotal.ToString(CultureInfo.InvariantCulture));
-        if (Get<Slider>("SliderLevelValue") is { } bar) bar.Value = expTotal > 0 ? (float)exp / expTotal : 0f;
+        if (ShowPassLevel() is { } pass) (level, expTotal) = pass;
     }
 
     /// <summary>The progress column: its top kept, its bottom one row height down per row reached.</summary>

@@ -30,6 +30,23 @@ public abstract class ActivityPage : MenuScreen
     protected ActivityData? Record => ActivitySystem.GetActivityData(cacheActivityId);
     protected ActivitySummaryInfo? Row => ActivitySystem.GetActivitySummaryInfo(cacheActivityId);
 
+    /// <summary>
+    /// Shows the activity's pass level "TextLevel", the experience inside it against the requirement of the row at that
+    /// level "TextExp" and the bar "SliderLevelValue"; the level and requirement shown, none when the activity has no
+    /// record or no pass rows.
+    /// </summary>
+    protected (int Level, int ExpTotal)? ShowPassLevel()
+    {
+        if (Record is not { } record || ActivitySystem.GetActivityBattlePassInfos(cacheActivityId) is not { Count: > 0 } rows) return null;
+        int level = record.BattlePassLv;
+        int expTotal = rows[Math.Clamp(level, 0, rows.Count - 1)].Exp;
+        int exp = ActivitySystem.BattlePassExpSwitch(cacheActivityId, level);
+        SetText("TextLevel", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText("TextExp", exp.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + expTotal.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Get<Slider>("SliderLevelValue") is { } bar) bar.Value = expTotal > 0 ? (float)exp / expTotal : 0f;
+        return (level, expTotal);
+    }
+
     /// <summary>"活动剩余时间：..." while the activity has an end to show; hidden otherwise.</summary>
     protected void ShowRemainTime(string label = "TextRemainTime")
     {

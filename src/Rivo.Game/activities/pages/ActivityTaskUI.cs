@@ -70,13 +70,7 @@ public sealed class ActivityTaskUI : ActivityPage
     /// <summary>The level, the experience inside it against the requirement shown, and the bar.</summary>
     public void FreshBattlePassLevel()
     {
-        if (Record is not { } record || ActivitySystem.GetActivityBattlePassInfos(cacheActivityId) is not { Count: > 0 } rows) return;
-        level = record.BattlePassLv;
-        expTotal = rows[Math.Clamp(level, 0, rows.Count - 1)].Exp;
-        int exp = ActivitySystem.BattlePassExpSwitch(cacheActivityId, level);
-        SetText("TextLevel", level.ToString(CultureInfo.InvariantCulture));
-        SetText("TextExp", exp.ToString(CultureInfo.InvariantCulture) + "/" + expTotal.ToString(CultureInfo.InvariantCulture));
-        if (Get<Slider>("SliderLevelValue") is { } bar) bar.Value = expTotal > 0 ? Math.Clamp((float)exp / expTotal, 0f, 1f) : 0f;
+        if (ShowPassLevel() is { } pass) (level, expTotal) = pass;
     }
 }
 
@@ -136,21 +130,17 @@ public sealed class GroupTask : MenuScreen
     {
         if (Quest is not { } quest) return;
         var from = Element("BtnGet")?.Transform.Position ?? default;
-        EventDispatcher.TriggerEvent(Texts.EventShowLoading, true);
-        var payload = UserPrefsX.ToJson(new TaskClaim { activityId = ActivityId, id = quest.Id });
-        UserData.DoPurchase("ActivityMission", payload, ClaimSource, (ok, reply) =>
+        // The pass experience flies from the button to the page's bar instead of the reward screen.
+        new RewardClaim("ActivityMission", ClaimSource)
         {
-            EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            if (!ok || string.IsNullOrEmpty(reply))
+            Show = null,
+            Then = _ =>
             {
-                EventDispatcher.TriggerEvent(Texts.EventOnShowTipMessage, Texts.String_RequestFailed);
-                return;
-            }
-            GameHelper.PayReward(WireJson.Read<List<RewardInfo>>(reply), ClaimSource, true);
-            EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(from, FlyTarget, CurrencyType.ActvityBattlePassExp, 0));
-            EventDispatcher.TriggerEvent(Texts.EventFreshMission);
-            GameMenu.UpdateRedDot();
-        });
+                EventDispatcher.TriggerEvent(Texts.EventSpawnUIDiamonds, new EasyDiamondParameter(from, FlyTarget, CurrencyType.ActvityBattlePassExp, 0));
+                EventDispatcher.TriggerEvent(Texts.EventFreshMission);
+                GameMenu.UpdateRedDot();
+            },
+        }.Purchase(UserPrefsX.ToJson(new TaskClaim { activityId = ActivityId, id = quest.Id }));
     }
 
     public const string ClaimSource = "活动领取";

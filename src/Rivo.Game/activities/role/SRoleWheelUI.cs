@@ -78,7 +78,7 @@ public sealed class SRoleWheelUI : ActivityPage
         {
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
             _drawing = false;
-            var rewards = ok && !string.IsNullOrEmpty(reply) ? SignInClaims.ReadRewards(reply) : null;
+            var rewards = ok && !string.IsNullOrEmpty(reply) ? RewardClaim.ReadList("[SRoleWheelUI] SRoleWheel", reply) : null;
             if (rewards is null || !this) return;
             ScreenKit.PlayButtonSound();
             if (count == 1)

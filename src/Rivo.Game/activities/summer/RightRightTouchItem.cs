@@ -171,7 +171,7 @@ public sealed class RightRightTouchItem : MenuScreen
                     UserData.IsMatchRequesting = false;
                     return;
                 }
-                var list = string.IsNullOrWhiteSpace(reply) ? new List<RewardInfo>() : SignInClaims.ReadRewards(reply) ?? new List<RewardInfo>();
+                var list = string.IsNullOrWhiteSpace(reply) ? new List<RewardInfo>() : RewardClaim.ReadList("[RightRightTouchItem] MatchJoker", reply) ?? new List<RewardInfo>();
                 StartRoutine(IsJoker(reward, list));
             });
         }

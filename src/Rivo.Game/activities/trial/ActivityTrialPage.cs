@@ -118,7 +118,7 @@ public abstract class ActivityTrialPage : ActivityPage
         {
             _busy = false;
             EventDispatcher.TriggerEvent(Texts.EventShowLoading, false);
-            var rewards = ok && !string.IsNullOrWhiteSpace(reply) ? SignInClaims.ReadRewards(reply) : null;
+            var rewards = ok && !string.IsNullOrWhiteSpace(reply) ? RewardClaim.ReadList("[ActivityTrialPage] TrialTicket", reply) : null;
             if (rewards is null) return;
             // The reply's profile records already hold the ticket: it is only shown.
             EventDispatcher.TriggerEvent(Texts.EventShowRewardUI, ShownRewards(rewards));

@@ -208,6 +208,7 @@ public partial class Agent
         int poseId = 0, mainEquipId = 0;
         if (IsPlayer && (wpInfo.ID == MainWeaponId || wpInfo.IsEvoWeaponOf(MainWeaponId))) path = MainWeaponLook(wpInfo, path, out poseId, out mainEquipId);
         var template = SysUtils.ResourcesLoad<Template>(path, resGroupId);
+        if (template is null) Log.Error($"[Agent] skill {wpInfo.ID} has no launcher template at \"{path}\"; it is not loaded");
         if (template is null || GameObject is null || !GameObject)
         {
             onLoaded?.Invoke(null);

@@ -21,7 +21,7 @@ public partial class BulletEntity
         public Vector3 Centre, Dir;
         public float Length, Scale;
         public int Layers;
-        public Transform? Holder;
+        public Transform? Holder, Twin;
         public SweepGrid.CastAhead Cast;
         public int Round;
     }
@@ -167,7 +167,8 @@ public partial class BulletEntity
         if (!AimSweep(this, _position, rotation, move, length, data.radius, out _, out var dir, out var centre, out float scale, out int layers))
             return false;
         var holderAt = holder.Transform;
-        var filter = new NotOnCarrier(holderAt);
+        var twin = TwinOf(holder);
+        var filter = new NotOnCarrier(holderAt, twin);
         if (!s_sweepGrid.SphereCastNearestAhead(centre, scale, dir, _raycastHits.Length, length, layers, QueryTriggerInteraction.Ignore,
                 ref filter, out slot.Cast))
             return false;
@@ -177,6 +178,7 @@ public partial class BulletEntity
         slot.Scale = scale;
         slot.Layers = layers;
         slot.Holder = holderAt;
+        slot.Twin = twin;
         return true;
     }
 
@@ -221,9 +223,9 @@ public partial class BulletEntity
         if ((uint)at >= (uint)s_aheadCount) return false;
         ref var slot = ref s_ahead[at];
         if (Volatile.Read(ref slot.Round) != s_aheadRound || !ReferenceEquals(slot.Of, b)) return false;
-        var holder = b.Holder is { } h && h ? h.Transform : null;
+        var held = b.Holder is { } h && h ? h : null;
         bool same = SameBits(slot.Centre, centre) && SameBits(slot.Dir, dir) && SameBits(slot.Length, length) && SameBits(slot.Scale, scale)
-                    && slot.Layers == layers && ReferenceEquals(slot.Holder, holder) && b.IsInstanced;
+                    && slot.Layers == layers && ReferenceEquals(slot.Holder, held?.Transform) && ReferenceEquals(slot.Twin, TwinOf(held)) && b.IsInstanced;
         if (!same || !s_sweepGrid.StillHolds(in slot.Cast))
         {
             SweepsAheadMadeAgain++;

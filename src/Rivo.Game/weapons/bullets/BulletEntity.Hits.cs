@@ -87,21 +87,23 @@ public partial class BulletEntity
         return true;
     }
 
-    // A bullet never hits its holder's body or its own object, nor what hangs below them. The carriers are looked up at
-    // the first hit: most sweeps hit nothing.
+    // A bullet never hits its holder's body or its own object, nor what hangs below them; nor the body standing in the
+    // holder's place (its change body or celestial avatar, kept on the holder's spot, or the actor whose such body the
+    // holder is): every shot would start inside it. The carriers are looked up at the first hit: most sweeps hit nothing.
     private struct NotOnCarrier : IHitFilter
     {
         private readonly BulletEntity _bullet;
-        private Transform? _holder, _own;
+        private Transform? _holder, _twin, _own;
         private bool _known;
 
         public NotOnCarrier(BulletEntity bullet) => _bullet = bullet;
 
-        // An instanced bullet's, its holder's transform known already (a bullet of its own is never looked up here).
-        public NotOnCarrier(Transform holder)
+        // An instanced bullet's, its holder's transforms known already (a bullet of its own is never looked up here).
+        public NotOnCarrier(Transform holder, Transform? twin)
         {
             _bullet = null!;
             _holder = holder;
+            _twin = twin;
             _known = true;
         }
 
@@ -110,13 +112,26 @@ public partial class BulletEntity
             if (!c) return false;
             if (!_known)
             {
-                _holder = _bullet.Holder is { } h && h ? h.Transform : null;
+                var h = _bullet.Holder is { } held && held ? held : null;
+                _holder = h?.Transform;
+                _twin = TwinOf(h);
                 _own = !_bullet.IsInstanced && _bullet.transform is { } t && t ? t : null;
                 _known = true;
             }
             if (_holder is not null && c.Transform.IsChildOf(_holder)) return false;
+            if (_twin is not null && c.Transform.IsChildOf(_twin)) return false;
             return _own is null || !c.Transform.IsChildOf(_own);
         }
+    }
+
+    /// <summary>The transform of the body that stands in <paramref name="holder"/>'s place: its change body or celestial
+    /// avatar, or the actor whose such body it is; none without one.</summary>
+    internal static Transform? TwinOf(Agent? holder)
+    {
+        if (holder is null) return null;
+        var twin = holder.ChangeAgentController is { } own && own && own.ChangeAgent is { } body && body ? body
+            : holder.MasterChangeAgentController is { } master && master && master.Owner is { } owner && owner ? owner : null;
+        return twin is not null && !ReferenceEquals(twin, holder) ? twin.Transform : null;
     }
 
     private static Vector3 HitCentre(BulletEntity b, Vector3 position, Quaternion rotation) => position + Vector3.Transform(b.Data.hitCenter, rotation);

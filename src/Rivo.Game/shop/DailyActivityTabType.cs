@@ -1,5 +1,3 @@
-// Stand-in until subsystem 13: the daily recharge activity screen whose tabs these are.
-
 namespace Rivo.Game;
 
 /// <summary>Tabs of the daily activity screen.</summary>

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The season pass's tree: a framed panel with its title and close button; the head (the level badge, the season's
+/// caption and time left, the experience bar and the previous season's button); the three tabs (rewards, weekly,
+/// daily) each with its unselected look and red dot; the rewards part (the columns' captions with the two passes' buy
+/// buttons and state texts over the scrolling level track) and the missions part (a scrolling list of mission rows).
+/// </summary>
+public static class BattlePassUITemplate
+{
+    private const float ColumnWidth = 150;
+
+    public static void Register()
+    {
+        FundItemTemplate.Register();
+        Resources.RegisterTemplate(BattlePassUI.TemplatePath, Build, ui: true);
+        Resources.RegisterTemplate(GroupBattlePassTask.Path, BuildTask, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
+        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1040, 1700));
+        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", L("赛季通行证"), new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        var close = ScreenKit.CloseButton(panel, "BtnClose");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+
+        var head = ScreenKit.Panel(panel, "GroupHead", Color.Hex("#2A2140"), ScreenKit.Gold, 26).RectTransform;
+        ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 250));
+        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(150, 150));
+        badge.RaycastTarget = false;
+        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 10));
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 52, ScreenKit.TextMain)));
+        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -12), new Vector2(150, 64));
+        var season = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextBattlePassSeasonDes", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(season.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -18), new Vector2(520, 58));
+        var left = ScreenKit.Label(head, "TextRemainTime", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -80), new Vector2(560, 44));
+        var des = ScreenKit.Label(head, "TextExpDes", L("完成赛季任务获得通行证经验"), 28, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -128), new Vector2(560, 40));
+        var exp = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(560, 44), ScreenKit.ExpFill);
+        ScreenKit.Place(exp.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 26));
+        var expText = ScreenKit.OnPicture(ScreenKit.Label(exp.Transform, "TextLevelSI", "", 30, ScreenKit.TextMain));
+        expText.RectTransform.Stretch();
+        var last = ScreenKit.QuietButton(head, "BtnLastSeason", L("上赛季"), new Vector2(190, 90), 36);
+        ScreenKit.Place(last.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.RedDot(last.Transform, "ImgLastSeasonRedDot", new Vector2(-8, -8));
+
+        var tabs = ScreenKit.Group(panel, "GroupTabs");
+        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -350), new Vector2(980, 110));
+        ScreenKit.Row(tabs, 20);
+        foreach (var (part, button, unselect, dot, caption) in new[]
+                 {
+                     ("GroupRewardPart", "BtnReward", "ContentRewardUnselect", "ImgRewardRedDot", "赛季奖励"),
+                     ("GroupWeeklyPart", "BtnWeekly", "ContentWeeklyUnselect", "ImgWeeklyRedDot", "每周任务"),
+                     ("GroupDailyPart", "BtnDaily", "ContentDailyUnselect", "ImgDailyRedDot", "每日任务"),
+                 })
+        {
+            var holder = ScreenKit.Group(tabs, part);
+            holder.SizeDelta = new Vector2(310, 100);
+            var tab = ScreenKit.Tab(holder, button, L(caption), new Vector2(310, 100), selected: true, 38);
+            tab.GameObject.RectTransform().Stretch();
+            // the unselected look lies over the selected one and lets the tap through to the tab
+            var off = ScreenKit.Panel(tab.Transform, unselect, ScreenKit.QuietFill, null, 20);
+            off.RaycastTarget = false;
+            off.RectTransform.Stretch();
+            var offText = ScreenKit.Display(ScreenKit.Label(off.Transform, "TextUnselect", L(caption), 38, ScreenKit.TextMain));
+            offText.RaycastTarget = false;
+            offText.RectTransform.Stretch();
+            ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
+        }
+
+        // the rewards: the columns' captions with the passes' buy buttons, over the level track
+        var rewards = ScreenKit.Group(panel, "ContentRewardPart");
+        rewards.AnchorMin = Vector2.Zero;
+        rewards.AnchorMax = Vector2.One;
+        rewards.OffsetMin = new Vector2(0, 0);
+        rewards.OffsetMax = new Vector2(0, -470);
+        var columns = ScreenKit.Group(rewards, "GroupColumns");
+        ScreenKit.Place(columns, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(1000, 170));
+        float rowsLeft = 20 + ColumnWidth + 10;
+        for (int c = 0; c < 3; c++)
+        {
+            float x = rowsLeft + FundItemTemplate.RowWidth / 2 + (c - 1) * (FundItemTemplate.CellWidth + 20) - 500;
+            var title = ScreenKit.Display(ScreenKit.Label(columns, "TextColumn" + c, L(c switch { 0 => "免费", 1 => "进阶通行证", _ => "高级通行证" }), 36,
+                c switch { 0 => ScreenKit.TextMain, 1 => Color.Hex("#C99BFF"), _ => ScreenKit.Gold }));
+            ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(x, 0), new Vector2(FundItemTemplate.CellWidth, 50));
+            if (c == 0) continue;
+            var (button, price, state) = c == 1 ? ("BtnMid", "TextMidCount", "TextMidUnlocked") : ("BtnRIght", "TextRightCount", "TextRightUnlocked");
+            var buy = ScreenKit.ActionButton(columns, button, "", new Vector2(FundItemTemplate.CellWidth, 96), 40);
+            ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, -62));
+            var priceText = ScreenKit.Display(ScreenKit.Label(buy.Transform, price, "", 40, ScreenKit.ActionText));
+            priceText.RectTransform.Stretch();
+            var open = ScreenKit.Display(ScreenKit.Label(columns, state, Texts.String_Unlocked, 36, ScreenKit.HealthFill));
+            ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -80), new Vector2(FundItemTemplate.CellWidth, 60));
+            open.GameObject.SetActive(false);
+        }
+        var view = ScreenKit.Panel(rewards, "GroupTrack", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(20, 24);
+        view.OffsetMax = new Vector2(-20, -180);
+        FundItemTemplate.Track(view, BattlePassUI.RowPitch, ColumnWidth);
+
+        // the missions: a scrolling list of mission rows
+        var missions = ScreenKit.Panel(panel, "ContentMissionPart", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        missions.AnchorMin = Vector2.Zero;
+        missions.AnchorMax = Vector2.One;
+        missions.OffsetMin = new Vector2(20, 24);
+        missions.OffsetMax = new Vector2(-20, -480);
+        var scroll = ScreenKit.VerticalScroll(missions, new Vector2(10, 10));
+        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
+        ScreenKit.ListColumn(content, 16, padding: new RectOffset(0, 0, 10, 10));
+        missions.GameObject.SetActive(false);
+
+        root.AddComponent<BattlePassUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A mission row: what to do and how far, the pass experience it gives, go, claim or claimed.</summary>
+    public static void BuildTask(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(960, 190), Color.Hex("#2E3550"));
+        var des = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(des.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -22), new Vector2(520, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(400, 36), ScreenKit.HealthFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 32));
+        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain));
+        progress.RectTransform.Stretch();
+        var icon = ScreenKit.Picture(root.Transform, "ImgIconActivity", GameIcons.Art("star_glow"), Color.White, new Vector2(100, 100));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(480, -4));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(icon.RectTransform, "TextAmountActvity", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(10, -8), new Vector2(110, 42));
+        var caption = ScreenKit.Label(root.Transform, "TextExpCaption", L("经验"), 24, ScreenKit.Gold);
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(480, 62), new Vector2(100, 32));
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(240, 100), 38);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(240, 100), 38);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var gotted = ScreenKit.Panel(root.Transform, "ImgGotted", Color.Hex("#3A4152"), null, 20);
+        gotted.RaycastTarget = false;
+        ScreenKit.Place(gotted.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(240, 100));
+        var gotText = ScreenKit.Display(ScreenKit.Label(gotted.Transform, "TextGotted", Texts.String_Getted, 38, ScreenKit.TextSoft));
+        gotText.RectTransform.Stretch();
+        root.AddComponent<GroupBattlePassTask>();
+    }
+}

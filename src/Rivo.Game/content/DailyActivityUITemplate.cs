@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Rivo.Game;
+
+/// <summary>
+/// The daily activity screen's tree: a framed panel with the tab's title, the rules and close buttons; the header
+/// with today's purchases and the time left; the two tab buttons with their focus and red dots; the treasure basin's
+/// slot grid with its two claim buttons and their purchase progress; and the daily recharge's scrolling day rows.
+/// </summary>
+public static class DailyActivityUITemplate
+{
+    public static void Register()
+    {
+        GroupRewardItemTemplate.Register();
+        Resources.RegisterTemplate(DailyActivityUI.Path, Build, ui: true);
+        Resources.RegisterTemplate(GroupTreasureBashinItem.Path, BuildSlot, ui: true);
+        Resources.RegisterTemplate(GroupRechargeTask.Path, BuildDay, ui: true);
+    }
+
+    private static string L(string text) => text.ToLocale() ?? text;
+
+    public static void Build(GameObject root)
+    {
+        root.RectTransform().Stretch();
+        ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.85f));
+        var panel = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform;
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1040, 1640));
+        foreach (var (name, title) in new[] { ("GroupTreasureBasinTitle", "聚宝盆"), ("GroupDailyTaskTitle", "每日充值") })
+        {
+            var holder = ScreenKit.Group(panel, name);
+            ScreenKit.Place(holder, AnchorPreset.TopCenter, new Vector2(0, 50), new Vector2(460, 110));
+            var (bar, _) = ScreenKit.TitleBar(holder, "ImgTitleBar", L(title), new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
+            bar.RectTransform.Stretch();
+        }
+        var close = ScreenKit.CloseButton(panel, "BtnClose");
+        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-6, 30));
+        var detail = ScreenKit.IconButton(panel, "BtnDetail", ButtonIcon.Info, new Vector2(90, 90));
+        ScreenKit.Place(detail.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, 30));
+
+        var stats = ScreenKit.Panel(panel, "GroupStats", Color.Hex("#3B2A12"), ScreenKit.Gold, 26).RectTransform;
+        ScreenKit.Place(stats, AnchorPreset.TopCenter, new Vector2(0, -80), new Vector2(980, 170));
+        var bag = ScreenKit.Picture(stats, "ImgStats", GameIcons.Art("money_bag"), Color.White, new Vector2(130, 130));
+        bag.RaycastTarget = false;
+        ScreenKit.Place(bag.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0));
+        var paid = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(stats, "TextDailyRecharge", "", 44, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(paid.RectTransform, AnchorPreset.TopLeft, new Vector2(180, -22), new Vector2(770, 62));
+        var left = ScreenKit.Label(stats, "TextRemainTime", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(left.RectTransform, AnchorPreset.BottomLeft, new Vector2(180, 24), new Vector2(770, 48));
+
+        var tabs = ScreenKit.Group(panel, "GroupTabs");
+        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(980, 110));
+        ScreenKit.Row(tabs, 30);
+        foreach (var (button, focus, dot, caption) in new[]
+                 {
+                     ("BtnTreasureBasin", "ImgTreasureBasinFocus", "ImgTreasureBasinRedDot", "聚宝盆"),
+                     ("BtnDailyRecharge", "ImgDailyFocus", "ImgDailyRechargeRedDot", "每日充值"),
+                 })
+        {
+            var tab = ScreenKit.Tab(tabs, button, L(caption), new Vector2(460, 100), selected: false, 40);
+            // the focus lies over the quiet tab while it is the one shown and lets the tap through
+            var on = ScreenKit.Panel(tab.Transform, focus, ScreenKit.ActionFill, null, 20);
+            on.RaycastTarget = false;
+            on.RectTransform.Stretch();
+            var onText = ScreenKit.Display(ScreenKit.Label(on.Transform, "TextFocus", L(caption), 40, ScreenKit.ActionText));
+            onText.RaycastTarget = false;
+            onText.RectTransform.Stretch();
+            ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
+        }
+
+        // the treasure basin: the wave's slots, then the two claims with today's progress towards their amounts
+        var basin = ScreenKit.Group(panel, "GroupTreasureBasin");
+        basin.AnchorMin = Vector2.Zero;
+        basin.AnchorMax = Vector2.One;
+        basin.OffsetMin = new Vector2(20, 24);
+        basin.OffsetMax = new Vector2(-20, -400);
+        var slots = ScreenKit.Group(basin, "GroupTreasureBasinParent");
+        ScreenKit.Place(slots, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(960, 900));
+        var grid = slots.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(290, 280);
+        grid.Spacing = new Vector2(30, 20);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        foreach (var (button, text, progress, dot, x) in new[]
+                 {
+                     ("BtnGet", "TextGet", "TextGetRecharge", "ImgGetRedDot", -240f),
+                     ("BtnGetMore", "TextGetMore", "TextGetMoreRecharge", "ImgGetMoreRedDot", 240f),
+                 })
+        {
+            var claim = ScreenKit.ActionButton(basin, button, "", new Vector2(380, 120), 44);
+            ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(x, 90));
+            var caption = ScreenKit.Display(ScreenKit.Label(claim.Transform, text, "", 44, ScreenKit.ActionText));
+            caption.RectTransform.Stretch();
+            ScreenKit.RedDot(claim.Transform, dot, new Vector2(-8, -8));
+            var line = ScreenKit.Shadowed(ScreenKit.Label(basin, progress, "", 32, ScreenKit.TextMain));
+            ScreenKit.Place(line.RectTransform, AnchorPreset.BottomCenter, new Vector2(x, 20), new Vector2(440, 50));
+        }
+
+        // the daily recharge: a row a day
+        var days = ScreenKit.Panel(panel, "GroupDailyTask", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
+        days.AnchorMin = Vector2.Zero;
+        days.AnchorMax = Vector2.One;
+        days.OffsetMin = new Vector2(20, 24);
+        days.OffsetMax = new Vector2(-20, -400);
+        var scroll = ScreenKit.VerticalScroll(days, new Vector2(10, 10));
+        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
+        ScreenKit.ListColumn(content, 16, padding: new RectOffset(0, 0, 10, 10));
+        days.GameObject.SetActive(false);
+
+        root.AddComponent<DailyActivityUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>A slot: its number, its reward on a coloured plate, the unlocked glow and frame, the claimed mark.</summary>
+    public static void BuildSlot(GameObject root)
+    {
+        root.RectTransform().SizeDelta = new Vector2(290, 280);
+        var bg = ScreenKit.Panel(root.Transform, "ImgBg", Color.White, null, 28);
+        bg.RectTransform.Stretch();
+        var shade = ScreenKit.Panel(bg.Transform, "ImgShade", new Color(0f, 0f, 0f, 0.35f), null, 24);
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        shade.RectTransform.OffsetMin = new Vector2(8, 8);
+        shade.RectTransform.OffsetMax = new Vector2(-8, -8);
+        var effect = ScreenKit.Picture(bg.Transform, "GroupImageEffect", GameIcons.Art("star_glow"), new Color(1f, 0.95f, 0.5f, 0.8f), new Vector2(230, 230));
+        effect.RaycastTarget = false;
+        ScreenKit.Place(effect.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
+        var icon = ScreenKit.Picture(bg.Transform, "ImgItemIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(150, 150));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 6));
+        var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(bg.Transform, "TextAmount", "", 36, ScreenKit.TextMain)));
+        ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(260, 50));
+        var badge = ScreenKit.Panel(bg.Transform, "ImgDayBadge", new Color(0f, 0f, 0f, 0.45f), null, 30);
+        badge.RaycastTarget = false;
+        ScreenKit.Place(badge.RectTransform, AnchorPreset.TopLeft, new Vector2(14, -14), new Vector2(60, 60));
+        var day = ScreenKit.Display(ScreenKit.Label(badge.Transform, "TextDay", "", 36, ScreenKit.TextMain));
+        day.RectTransform.Stretch();
+        var focus = ScreenKit.Frame(bg.Transform, "GroupFocus", ScreenKit.Gold, 28, 8);
+        focus.RaycastTarget = false;
+        var claimed = ScreenKit.Panel(bg.Transform, "GroupClaimed", new Color(0f, 0f, 0f, 0.55f), null, 28);
+        claimed.RaycastTarget = false;
+        claimed.RectTransform.Stretch();
+        var tick = ScreenKit.Picture(claimed.Transform, "ImgClaimed", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(110, 110));
+        tick.RaycastTarget = false;
+        ScreenKit.Place(tick.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 20));
+        var got = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(claimed.Transform, "TextClaimed", Texts.String_TreasureBasinSlotClaimed, 34, ScreenKit.TextMain)));
+        ScreenKit.Place(got.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 18), new Vector2(260, 48));
+        claimed.GameObject.SetActive(false);
+        var tap = ScreenKit.Panel(root.Transform, "BtnItem", Color.Clear, null, 28);
+        tap.RectTransform.Stretch();
+        tap.GameObject.AddComponent<Button>().TargetGraphic = tap;
+        root.AddComponent<GroupTreasureBashinItem>();
+    }
+
+    /// <summary>A day: its title, its rewards, and go to the shop, claim, locked or claimed.</summary>
+    public static void BuildDay(GameObject root)
+    {
+        ScreenKit.ListCell(root, new Vector2(960, 260), Color.Hex("#2E3550"));
+        var title = ScreenKit.Label(root.Transform, "TextDes", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -14), new Vector2(660, 52));
+        var bar = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(300, 30), ScreenKit.HealthFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 20));
+        var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 24, ScreenKit.TextMain));
+        progress.RectTransform.Stretch();
+        bar.GameObject.SetActive(false);
+        var rewards = ScreenKit.Group(root.Transform, "GroupRewardParent");
+        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(30, 20), new Vector2(640, 170));
+        var row = ScreenKit.Row(rewards, 16, TextAnchor.MiddleLeft);
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", Texts.String_GotoRecharge, new Vector2(230, 100), 38);
+        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
+        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(230, 100), 38);
+        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
+        var locked = ScreenKit.Button(root.Transform, "BtnUnlock", Texts.String_TreasureBasinSlotLocked, new Vector2(230, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
+        ScreenKit.Place(locked.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, -20));
+        var padlock = ScreenKit.Picture(locked.Transform, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
+        padlock.RaycastTarget = false;
+        ScreenKit.Place(padlock.RectTransform, AnchorPreset.TopRight, new Vector2(12, 12));
+        var gotted = ScreenKit.Panel(root.Transform, "ImgGotted", Color.Hex("#3A4152"), null, 20);
+        gotted.RaycastTarget = false;
+        ScreenKit.Place(gotted.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, -20), new Vector2(230, 100));
+        var gotText = ScreenKit.Display(ScreenKit.Label(gotted.Transform, "TextGotted", Texts.String_DailyRechargeClaimed, 38, ScreenKit.TextSoft));
+        gotText.RectTransform.Stretch();
+        root.AddComponent<GroupRechargeTask>();
+    }
+}
