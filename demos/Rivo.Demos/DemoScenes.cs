@@ -53,6 +53,7 @@ public static class DemoScenes
         FundScene.Register();
         BattlePassScene.Register();
         DailyActivityScene.Register();
+        ShopWinterScene.Register();
         GrowScene.Register();
         DiscountGiftScene.Register();
         RechargeScene.Register();

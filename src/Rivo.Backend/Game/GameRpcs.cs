@@ -112,6 +112,7 @@ public sealed partial class GameRpcs
         QuestCatchup(p);
         ActivityCatchup(p);
         RechargeActivityCatchup(p);
+        WinterShopGiftCatchup(p);
         NewYearCatchup(p);
         SummerCatchup(p);
         SummerPartyCatchup(p);

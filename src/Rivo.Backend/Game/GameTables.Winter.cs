@@ -33,7 +33,8 @@ public sealed partial class GameTables
             var limit = Int(row, "BuyCount", table, at, required: true);
             if (play.Length == 0) throw new GameTableException(table, at + ".PlayId", "a gift pack names its store product");
             if (limit <= 0) throw new GameTableException(table, at + ".BuyCount", "must be positive");
-            offers.Add(new ActivityOffer(id, play, 0, limit, 0, false, false, RewardList(row, "Reward", table, at, troopIds)));
+            var daily = row.TryGetProperty("IsDailyBuyFresh", out var fresh) && fresh.ValueKind == System.Text.Json.JsonValueKind.True;
+            offers.Add(new ActivityOffer(id, play, 0, limit, 0, false, daily, RewardList(row, "Reward", table, at, troopIds)));
         }
         return offers;
     }

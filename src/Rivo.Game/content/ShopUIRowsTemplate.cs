@@ -98,6 +98,8 @@ public static partial class ShopUITemplate
         var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextHotGiftPrice", "", 44, ScreenKit.ActionText));
         price.RectTransform.Stretch();
 
+        WinterGift(content, "SweepGift", "扫荡券礼包", "每日限购1次", "ticket");
+        WinterGift(content, "FlashSale", "冬日闪购", null, "stopwatch");
         SecretGift(content);
 
         var head = ScreenKit.Group(content, "GroupDailyHead");
@@ -111,6 +113,47 @@ public static partial class ShopUITemplate
         var empty = ScreenKit.Label(content, "GroupDailyEmpty", "今日特惠即将上架", 32, ScreenKit.TextSoft);
         empty.GameObject.AddComponent<LayoutElement>().PreferredHeight = 80;
         empty.GameObject.SetActive(false);
+    }
+
+    // A winter pack of the hot page: its title and description, its rewards and its buy button; the flash sale also
+    // has the label that says it was bought, the sweep-ticket pack its once-a-day badge.
+    private static void WinterGift(RectTransform content, string prefix, string caption, string? badge, string art)
+    {
+        var card = ScreenKit.Panel(content, "Group" + prefix, Color.Hex("#17324A"), Color.Hex("#6FC3FF"), 28).RectTransform;
+        card.GameObject.AddComponent<LayoutElement>().PreferredHeight = 330;
+        var tap = ScreenKit.Group(card, "Btn" + prefix);
+        tap.Stretch();
+        var face = tap.GameObject.AddComponent<Image>();
+        face.Color = Color.Clear;
+        tap.GameObject.AddComponent<Button>().TargetGraphic = face;
+        var body = ScreenKit.Group(card, "Group" + prefix + "Content");
+        body.Stretch();
+        var icon = ScreenKit.Picture(body, "Img" + prefix + "Icon", GameIcons.Art(art), Color.White, new Vector2(120, 120));
+        icon.RaycastTarget = false;
+        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopLeft, new Vector2(26, -20));
+        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "Text" + prefix + "Title", caption, 44, ScreenKit.Gold, TextAnchor.MiddleLeft)));
+        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -22), new Vector2(460, 60));
+        var desc = ScreenKit.Label(body, "Text" + prefix + "Desc", "", 28, ScreenKit.TextMain, TextAnchor.MiddleLeft);
+        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(170, -84), new Vector2(500, 44));
+        if (badge is not null)
+            Badge(card, "Group" + prefix + "OnlyOnce", "Text" + prefix + "OnlyOnce", badge, ScreenKit.PanelBorder, AnchorPreset.TopRight, new Vector2(-30, -26), new Vector2(220, 48));
+        var rewards = ScreenKit.Group(body, "RT" + prefix + "Rewards");
+        ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(30, 24), new Vector2(600, 170));
+        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 20;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var buy = ScreenKit.ActionButton(card, "Btn" + prefix + "Buy", "", new Vector2(280, 100), 40);
+        ScreenKit.Place(buy.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-30, 50));
+        var price = ScreenKit.Display(ScreenKit.Label(buy.Transform, "Text" + prefix + "Price", "", 40, ScreenKit.ActionText));
+        price.RectTransform.Stretch();
+        if (prefix != "FlashSale") return;
+        var bought = ScreenKit.Panel(card, "GroupFlashSaleBought", new Color(0f, 0f, 0f, 0.35f), null, 24).RectTransform;
+        ScreenKit.Place(bought, AnchorPreset.BottomCenter, new Vector2(0, 60), new Vector2(600, 110));
+        var said = ScreenKit.Display(ScreenKit.Label(bought, "TextFlashSaleBought", "已购买，感谢支持", 40, ScreenKit.TextSoft));
+        said.RectTransform.Stretch();
+        bought.GameObject.SetActive(false);
     }
 
     // The secret gift: a banner of secret realm tickets with its description and its buy button.

@@ -42,6 +42,7 @@ public sealed partial class ShopUI : MenuScreen
         AwakeDiamonds();
         AwakeGifts();
         AwakeSecretGift();
+        AwakeWinterGifts();
         Listen(Texts.EventUpdateRedDot, RefreshRedDots);
         Listen(Texts.EventOnlineNewDay, Refresh);
         Listen(Texts.EvnetBuyGift, Refresh);
@@ -121,6 +122,8 @@ public sealed partial class ShopUI : MenuScreen
         {
             case HotTab:
                 RefreshHotGifts();
+                RefreshSweepGift();
+                RefreshFlashSale();
                 RefreshSecretGift();
                 RefreshDailyItems();
                 break;

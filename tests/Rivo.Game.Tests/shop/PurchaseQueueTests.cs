@@ -7,12 +7,19 @@ namespace Rivo.Game.Tests.Shop;
 public sealed class PurchaseQueueTests : EngineTest
 {
     private readonly ProfileState _profile = new();
+    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
 
-    public PurchaseQueueTests() => HostMessageReceiver.ResetPurchaseState();
+    public PurchaseQueueTests()
+    {
+        HostMessageReceiver.ResetPurchaseState();
+        // the queue these cases count starts empty, whatever an earlier test's purchase left in it
+        UserData.PurchaseRequestList = new();
+    }
 
     protected override void Cleanup()
     {
         HostMessageReceiver.ResetPurchaseState();
+        UserData.PurchaseRequestList = _savedRequests;
         _profile.Dispose();
     }
 
