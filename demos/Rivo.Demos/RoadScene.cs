@@ -99,6 +99,9 @@ public static class RoadScene
                 case Stage.NextChapter:
                     if (!InMenu(menu) || GameObject.FindObjectOfType<ObtainUI>() is { GameObject.ActiveInHierarchy: true }) return;
                     if (Once("menu-next-chapter")) return;
+                    // what the new map brought (its skills, a level reached) is closed first, as a player's tap on
+                    // Play cannot reach the menu under it
+                    if (!ClosePopups()) return;
                     Next(Shooter ? Stage.WinSecond : Stage.Lose, Pressable(menu!.mainUI!, "BtnPlay"));
                     return;
                 case Stage.WinSecond:

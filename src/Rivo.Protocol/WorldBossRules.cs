@@ -36,9 +36,11 @@ public static class WorldBossRules
 
     /// <summary>
     /// The most damage a fight can deal: the panel attack the fight started with, every second of the fight and the
-    /// opening burst's seconds, times the most a second's hits can add up to (several weapons, critical hits and skills).
+    /// opening burst's seconds, times the most a second's hits can add up to (several weapons, critical hits and skills,
+    /// and the levels the fight's skill choices add on top of the panel: a grown account dealt 65 times its attack a
+    /// second over a 30-second fight).
     /// </summary>
-    public const double MaxDamagePerAttackSecond = 40;
+    public const double MaxDamagePerAttackSecond = 120;
 
     /// <summary>
     /// Seconds of hits counted on top of a fight's length: every weapon and skill is ready when the fight begins, so a

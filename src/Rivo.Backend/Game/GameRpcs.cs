@@ -494,9 +494,11 @@ public sealed partial class GameRpcs
         // bonuses inside the battle only, but a record claiming one its goals did not fill is not the battle played.
         var bonus = RouletteCoinsOf(ctx, battleId, record!);
         CheckAchievementChests(ctx, battleId, record!);
-        var coinCap = (long)k * map.MaxCoinPerKill + bonus;
+        var pickups = PickupCoinsOf(record!, k);
+        var coinCap = (long)k * map.MaxCoinPerKill + pickups + bonus;
         if (coins > coinCap)
-            throw Refuse(ctx, "settlement", battleId, $"{coins} coins, but {k} kills drop at most {(long)k * map.MaxCoinPerKill} and the roulettes added {bonus}");
+            throw Refuse(ctx, "settlement", battleId,
+                $"{coins} coins, but {k} kills drop at most {(long)k * map.MaxCoinPerKill}, their coin pickups pay at most {pickups} and the roulettes added {bonus}");
         return (map, coins);
     }
 
@@ -539,6 +541,28 @@ public sealed partial class GameRpcs
             default:
                 throw Refuse(ctx, "settlement", battleId, $"{key} is not a list");
         }
+    }
+
+    /// <summary>
+    /// The most the record's coin pickups can have paid: a talent's or a skill's coin dropped by a kill, so no more
+    /// pickups than kills count, each its coins raised by the greed and drop factors at most.
+    /// </summary>
+    private long PickupCoinsOf(JsonObject record, int kills)
+    {
+        if (record["PickCount"] is not JsonObject picks) return 0;
+        long total = 0;
+        var left = (long)Math.Max(0, kills);
+        foreach (var (key, value) in picks)
+        {
+            if (left == 0) break;
+            if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var propId)
+                || !_tables.BattleExtras.CoinPickupValues.TryGetValue(propId, out var coins)
+                || PlayerProfile.Number(value) is not { } n || !(n > 0)) continue;
+            var counted = (long)Math.Min(Math.Floor(n), left);
+            left -= counted;
+            total += counted * BattleExtraRules.MaxPickupCoins(coins);
+        }
+        return total;
     }
 
     /// <summary>

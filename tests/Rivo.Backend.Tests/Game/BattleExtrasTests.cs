@@ -62,6 +62,10 @@ public class BattleExtrasTests
         { "the second chest opened first", new() { ["Achievements"] = new JsonArray(4, 6, 2), ["AchievementChests"] = Chests((1, 1)) },
             KillCoins, "opened as the chest 0" },
         { "a roulette list that is no list", new() { ["ChestRoulettes"] = 3 }, KillCoins, "ChestRoulettes is not a list" },
+        // a talent's coin dropped by a kill: one coin, raised at most threefold by greed and the drop factors
+        { "three coin pickups at their most", new() { ["PickCount"] = Picks((1010, 3)) }, KillCoins + 9, null },
+        { "a coin more than three pickups pay", new() { ["PickCount"] = Picks((1010, 3)) }, KillCoins + 10, "their coin pickups pay at most 9" },
+        { "more coin pickups than kills", new() { ["PickCount"] = Picks((1010, 50)) }, KillCoins + Kills * 3 + 1, "their coin pickups pay at most 30" },
     };
 
     [Theory]

@@ -76,13 +76,13 @@ public class WorldBossTests
         var wrong = JsonNode.Parse((await player.CallAsync("map_start", Start(other)))["Payload"]!.GetValue<string>())!.AsObject();
         Assert.False(wrong["IsSuccess"]!.GetValue<bool>());
 
-        // 1000 attack for 100 s (and the opening burst's 5 s) deals at most 4,200,000: more did not happen.
+        // 1000 attack for 100 s (and the opening burst's 5 s) deals at most 12,600,000: more did not happen.
         var start = JsonNode.Parse((await player.CallAsync("map_start", Start(map)))["Payload"]!.GetValue<string>())!.AsObject();
         backend.Time.Advance(TimeSpan.FromSeconds(105));
         await player.RenewSessionAsync();
         var pass = GamePlayer.Pass(start["BattleId"]!.GetValue<string>(), map, true, 100, wave: 1, kills: 20, coins: 0);
         pass["Category"] = "WorldBoss";
-        pass["RankingInfo"] = new JsonObject { ["Score"] = 4_200_001 };
+        pass["RankingInfo"] = new JsonObject { ["Score"] = 12_600_001 };
         var refused = await player.RefusedAsync("map_finished", pass);
         Assert.Contains("deals at most", refused.Message, StringComparison.Ordinal);
 
@@ -131,9 +131,11 @@ public class WorldBossTests
     [Theory]
     // A level-1 player who fell within two seconds, measured on the road: 5480 damage at 60 attack in 1.7 s.
     [InlineData(60, 1.7, 5480, true)]
-    [InlineData(1000, 100, 4_200_000, true)]
-    [InlineData(1000, 100, 4_200_001, false)]
-    [InlineData(100, 0, 20_001, false)]
+    // A grown account of the third chapter, measured on the week's road: 631,645 damage at 322 attack in 30.3 s.
+    [InlineData(322, 30.3, 631_645, true)]
+    [InlineData(1000, 100, 12_600_000, true)]
+    [InlineData(1000, 100, 12_600_001, false)]
+    [InlineData(100, 0, 60_001, false)]
     public void A_fight_s_damage_is_bounded_by_its_attack_over_its_length_and_the_opening_burst(double attack, double seconds, double damage, bool possible) =>
         Assert.Equal(possible, damage <= WorldBossRules.MaxDamage(attack, seconds));
 }
