@@ -4,29 +4,14 @@ using Rivo.Engine;
 namespace Rivo.Game;
 
 /// <summary>The summer point exchange (tab 2 of the summer tab bar): each row trades summer points for one reward, so many times.</summary>
-public sealed class SummerExchange : MenuScreen
+public sealed class SummerExchange : SummerTabPage
 {
     public const string TemplatePath = ScreenTable.KeyPrefix + "SummerExchange";
     public const string CellTemplatePath = ScreenTable.KeyPrefix + "GroupExchangeItem";
-    public int cacheResGroupId = -1;
-
     protected override void Awake()
     {
-        if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
-        Listen(Texts.EventCloseSummer, () => GameObject.SetActive(false));
+        base.Awake();
         Listen(Texts.EventSummerFreshExchange, () => SummerPages.FreshTitle(this));
-        Bind("BtnClose", () =>
-        {
-            GameObject.SetActive(false);
-            EventDispatcher.TriggerEvent(Texts.EventCloseSummerButton);
-        });
-        Bind("BtnWheelProbability", () => EventDispatcher.TriggerEvent(Texts.EventOpenSWeaponOddsTipUI, 1));
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        GameHelper.ResourcesUnloadGroup(cacheResGroupId);
     }
 
     public void Init()

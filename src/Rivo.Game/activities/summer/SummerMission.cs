@@ -7,33 +7,18 @@ namespace Rivo.Game;
 /// The summer missions (tab 0 of the summer tab bar): claimable ones first, then the open ones, then the claimed ones,
 /// each paying summer tickets on the server or taking the player where the mission is done.
 /// </summary>
-public sealed class SummerMission : MenuScreen
+public sealed class SummerMission : SummerTabPage
 {
     public const string TemplatePath = ScreenTable.KeyPrefix + "SummerMission";
     public const string RowTemplatePath = ScreenTable.KeyPrefix + "GroupSummerMissionItem";
 
     public readonly List<SurvivalQuestsDynamicInfo> normalFinished = new(), normalUnfinished = new(), normalGotted = new();
     public readonly List<GroupSummerMissionItem> cacheMissionItems = new();
-    public int cacheResGroupId = -1;
-
     protected override void Awake()
     {
-        if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
+        base.Awake();
         SetShown("GroupSummerMissionItemoupRightRightTouchItem", false);
         Listen(Texts.EventFreshSummerMission, InitNormal);
-        Listen(Texts.EventCloseSummer, () => GameObject.SetActive(false));
-        Bind("BtnClose", () =>
-        {
-            GameObject.SetActive(false);
-            EventDispatcher.TriggerEvent(Texts.EventCloseSummerButton);
-        });
-        Bind("BtnWheelProbability", () => EventDispatcher.TriggerEvent(Texts.EventOpenSWeaponOddsTipUI, 1));
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        GameHelper.ResourcesUnloadGroup(cacheResGroupId);
     }
 
     public void Init()
@@ -142,6 +127,33 @@ public sealed class GroupSummerMissionItem : MenuScreen
             EventDispatcher.TriggerEvent(Texts.EventCloseSummer);
             EventDispatcher.TriggerEvent(Texts.EventCloseSummerButton);
         });
+    }
+}
+
+/// <summary>
+/// A page of the summer tab bar: its own resource group (unloaded with the page), closed with the event's screens or
+/// by its close button (which tells the tab bar), and the odds button opening the summer wheel's odds.
+/// </summary>
+public abstract class SummerTabPage : MenuScreen
+{
+    public int cacheResGroupId = -1;
+
+    protected override void Awake()
+    {
+        if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
+        Listen(Texts.EventCloseSummer, () => GameObject.SetActive(false));
+        Bind("BtnClose", () =>
+        {
+            GameObject.SetActive(false);
+            EventDispatcher.TriggerEvent(Texts.EventCloseSummerButton);
+        });
+        Bind("BtnWheelProbability", () => EventDispatcher.TriggerEvent(Texts.EventOpenSWeaponOddsTipUI, 1));
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        GameHelper.ResourcesUnloadGroup(cacheResGroupId);
     }
 }
 
