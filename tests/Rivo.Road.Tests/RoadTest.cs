@@ -35,6 +35,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
     {
         GameLauncher.ResetForRestart();
         HostBridge.ResetHostState();
+        HostMessageReceiver.ResetPurchaseState();
         GameBootstrap.RegisterScenes();
         var draws = new Random(_seed);
         AgentUtils.Random = new Random(draws.Next());
@@ -75,6 +76,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         GameEventManager.Cleanup();
         StartedGame.ForgetHostAndServer();
         StaticDatas.PopupUINames = _popupNames;
+        HostMessageReceiver.ResetPurchaseState();
         (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange) = _draws;
         _profile.Dispose();
     }
