@@ -7,13 +7,14 @@ namespace Rivo.Road.Tests;
 /// <summary>
 /// A new account over seven days of the server's clock, by the screens' own buttons on the embedded server: a
 /// sign-in every day and the day's login mission; on the first day two battles lost and the first chapter won by the
-/// auto-play AI, which open the sign-in and the missions (the three battles' mission claimed); the second and third chapters won by
-/// the AI after the account is grown on the equipment and talent pages; the coat merged, levelled and socketed; a
-/// battle of every side mode, the patrol's income collected day after day and the secret realm played with the
-/// tickets it brought; the gunner unlocked and dressed; diamonds bought on the sandbox store, a chest opened with
-/// them and a month card; a friend made on a second game with the day's energy gifts traded and both on the
-/// rankings' podium; a mail's chests claimed and one opened; the weapon activity's task and wheel; the week's login
-/// mission and its chest. After every step the server's profile is what the menu shows.
+/// auto-play AI, which open the sign-in and the missions (the three battles' mission claimed); the second and third
+/// chapters won by the AI after the account is grown on the equipment and talent pages; the coat merged, levelled and
+/// socketed; a battle of every side mode, the patrol's income collected day after day and the secret realm played with
+/// the tickets it brought; the gunner unlocked and dressed; diamonds bought on the sandbox store, a chest opened with
+/// them and a month card; a friend made on a second game with the day's energy gifts traded and both on the rankings'
+/// podium; a mail's chests claimed and one opened; the weapon activity's task and wheel; a defense level from its
+/// lobby to its wave rewards and the restaurant's first table; the week's login mission and its chest. After every
+/// step the server's profile is what the menu shows.
 /// </summary>
 public sealed class WeekRoadTests : RoadTest
 {
@@ -209,6 +210,13 @@ public sealed class WeekRoadTests : RoadTest
             TheMenuShowsWhatTheServerHolds("the mail's chest opened");
             ClaimTheActivitysTaskAndDrawItsWheel();
             TheMenuShowsWhatTheServerHolds("the activity's wheel drawn");
+            PlayADefenseLevel();
+            Press(Screen<DefendModeUI>("DefendModeUI"), "BtnClose");
+            _player.WaitForTheMenu();
+            ClearTheMenu();
+            TheMenuShowsWhatTheServerHolds("the defense level's wave rewards claimed");
+            BuyTheRestaurantsFirstTable();
+            TheMenuShowsWhatTheServerHolds("back from the restaurant");
             TheMenuShowsWhatTheServerHolds("the week's end");
         }
         finally
