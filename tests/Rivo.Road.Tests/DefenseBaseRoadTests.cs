@@ -10,8 +10,8 @@ namespace Rivo.Road.Tests;
 /// once the mode is open, the three choices into the battle the server starts, the base's starting coins gathered,
 /// the arrow tower's slot paid by standing on it (the tower stands with its own health), and the second slot paid
 /// after the first wave's coin chest, its build button opening the choice of a gold mine or a lumber mill; between the
-/// waves the tower paid again by standing still beside it and turned into the first of its two next levels through its
-/// build button; then the run played to its end, and the waves it reached paid once each from the lobby's wave rewards.
+/// waves logs felled round the base and the tower paid again by standing still beside it and turned into the first of
+/// its two next levels through its build button; then the run played to its end, and the waves it reached paid once each from the lobby's wave rewards.
 /// </summary>
 public sealed class DefenseBaseRoadTests : RoadTest
 {
