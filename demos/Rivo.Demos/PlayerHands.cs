@@ -190,6 +190,18 @@ public static class PlayerHands
         foreach (var w in ClearTheMenu()) yield return w;
     }
 
+    /// <summary>
+    /// Waits on the main menu, pressing nothing, until the energy gift of the friend <paramref name="name"/> has come in
+    /// through the socket: the friend messages hold it and the menu's friends button lights its red dot.
+    /// </summary>
+    public static IEnumerable<Wait> SeeAGiftCome(string name)
+    {
+        yield return new("the gift of " + name + " come in, the friends button's red dot lit", () =>
+            Menu() is { } main && main.Element("ImgFriendRedDot") is { ActiveInHierarchy: true }
+            && UserData.FriendBothList?.FirstOrDefault(f => f is not null && f.PlayName == name) is { } friend
+            && UserData.FriendMessageList?.Any(m => m is not null && m.FriendId == friend.UserId && m.Action == (int)FriendActionType.Gift) == true);
+    }
+
     /// <summary>Opens the rankings and waits until the podium of the first tab shows every one of <paramref name="names"/>.</summary>
     public static IEnumerable<Wait> SeeOnThePodium(IReadOnlyCollection<string> names, Action<MainRankingUI>? found = null)
     {

@@ -5,7 +5,9 @@
 //   scripted-player: ok {"UserId":...,"Name":...,"Energy":...,"Diamond":...,"GiftsClaimed":...}
 //   scripted-player: failed <command>: <what the hands waited for>: <why>
 // Commands: login; befriend NAME; accept NAME; gift NAME; claim NAME; like NAME; rename NAME; see-friend NAME;
-// see-podium NAME; quit. The end of the input quits as well.
+// see-podium NAME; see-gift NAME (waits on the menu for the friend's gift to come in); quit. The end of the input quits as well.
+// With RIVO_SCRIPTED_PLAYER_GUIDES=off the new account's guides stay closed, as a road test closes its own player's: a
+// running guide holds the socket's pushes until it ends.
 
 using System.Collections.Concurrent;
 using System.Globalization;
@@ -24,8 +26,12 @@ public static class ScriptedPlayerScene
     /// <summary>The longest argument taken: longer than any name the game allows.</summary>
     public const int MaxArgumentLength = 64;
 
+    /// <summary>The environment variable that, set to "off", keeps the player's guides closed.</summary>
+    public const string GuidesVariable = "RIVO_SCRIPTED_PLAYER_GUIDES";
+
     public static void Register() => SceneManager.Register(SceneName, _ =>
     {
+        if (Environment.GetEnvironmentVariable(GuidesVariable) == "off") GameDataManager.CloseGuide = true;
         var hands = new GameObject("ScriptedPlayer");
         EngineObject.DontDestroyOnLoad(hands);
         // The commands' names come as UTF-8 whatever the locale says; the answers are plain ASCII (JSON escapes the rest).
@@ -53,8 +59,9 @@ public static class ScriptedPlayerScene
             "rename" when named => (PlayerHands.Rename(argument), null),
             "see-friend" when named => (PlayerHands.SeeFriend(argument), null),
             "see-podium" when named => (PlayerHands.SeeOnThePodium([argument]), null),
+            "see-gift" when named => (PlayerHands.SeeAGiftCome(argument), null),
             "login" => (null, "login takes no argument"),
-            "befriend" or "accept" or "gift" or "claim" or "like" or "rename" or "see-friend" or "see-podium" => (null, $"{command} needs a name"),
+            "befriend" or "accept" or "gift" or "claim" or "like" or "rename" or "see-friend" or "see-podium" or "see-gift" => (null, $"{command} needs a name"),
             _ => (null, $"unknown command '{Clip(command)}'"),
         };
     }

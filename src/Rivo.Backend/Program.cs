@@ -5,7 +5,7 @@ using Rivo.Backend;
 using Rivo.Backend.Storage;
 
 // Runs the backend alone: `dotnet run --project src/Rivo.Backend [--Port 7350] [--DataFolder dir] [--ServerKey key] [--HttpKey key]
-// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--TablesVersion 20270101000000] [--PublicAddress https://host/] [--GameTimeZone Asia/Shanghai] [--GameClockOffsetHours 72] ...`
+// [--Storage Sqlite|Postgres] [--ConnectionString "Host=...;Database=..."] [--TablesFolder dir] [--TablesVersion 20270101000000] [--PublicAddress https://host/] [--GameTimeZone Asia/Shanghai] [--GameClockOffsetHours 72] [--ClockFile path] ...`
 // (every setting: StandaloneSettings.Known). Settings come from appsettings.json beside the program, then RIVO_BACKEND_*
 // environment variables, then arguments. Ctrl+C and SIGTERM stop it cleanly (sockets closed, database checkpointed)
 // with status 0; a start that fails prints one line and exits with status 1, a bad or unknown setting with status 2.
@@ -82,7 +82,7 @@ internal static class StandaloneSettings
         "DataFolder", "Port", "ServerKey", "HttpKey", "Storage", "ConnectionString", "TablesFolder", "GameTimeZone",
         "SessionLifetimeSeconds", "RefreshLifetimeSeconds", "MaxSocketsPerUser", "AuthPerAddressPerSecond", "AuthPerAddressBurst",
         "AuthPerKeyPerSecond", "AuthPerKeyBurst", "TrustedProxies", "MaxStorageObjectsPerUser", "MaxStorageValueBytes",
-        "TablesVersion", "PublicAddress", "GameClockOffsetHours",
+        "TablesVersion", "PublicAddress", "GameClockOffsetHours", "ClockFile",
     };
 
     public static BackendOptions Read(IConfiguration config)
@@ -117,6 +117,8 @@ internal static class StandaloneSettings
         options.MaxStorageValueBytes = ReadInt(config, "MaxStorageValueBytes", options.MaxStorageValueBytes);
         // A test setting: the game's rules run this many hours ahead (activity windows, days), the tokens keep the real clock.
         options.GameClockOffset = TimeSpan.FromHours(ReadInt(config, "GameClockOffsetHours", 0));
+        // A test setting: the clock is the one a test moves in that file, for several server processes at once.
+        if (config["ClockFile"] is { } clock) options.Time = new FileClock(clock);
         return options;
     }
 

@@ -33,6 +33,23 @@ public abstract partial class RoadTest
         _player.LogIn(firstRun: false);
     }
 
+    /// <summary>The next day's start: the sign-in of that day (what the menu puts over itself closed first).</summary>
+    private protected void NextDay(int day)
+    {
+        ComeBackTomorrow();
+        CloseWhatCoversTheMenu();
+        SignIn(day);
+        TheMenuShowsWhatTheServerHolds($"the sign-in of day {day}");
+    }
+
+    /// <summary>The day's login mission claimed from the rewards panel's missions.</summary>
+    private protected void ClaimTheDaysLogin()
+    {
+        var missions = OpenFromRewardsPanel<MissionUI>("BtnMission", "MissionUI");
+        ClaimMission(missions, 10101, () => UserData.ActivityLevelDaily, 20);
+        Press(missions, "BtnClose");
+    }
+
     private protected void SignIn(int day)
     {
         Assert.Equal(day - 1, UserData.LoginRewardTimes);

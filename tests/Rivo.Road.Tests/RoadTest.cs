@@ -46,7 +46,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
     /// <summary>What a road changes of the embedded server's options (none: the test backend's own).</summary>
     private protected virtual Action<Rivo.Backend.BackendOptions>? ServerOptions => null;
 
-    public Task InitializeAsync()
+    public virtual Task InitializeAsync()
     {
         _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(configure: ServerOptions));
         StartedGame.UseServer(_backend);
@@ -54,7 +54,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         return Task.CompletedTask;
     }
 
-    public Task DisposeAsync()
+    public virtual Task DisposeAsync()
     {
         _player.CloseSocket();
         StartedGame.OffTheLoop(() => _backend.DisposeAsync().AsTask());

@@ -24,12 +24,16 @@ internal sealed class SecondClient : IDisposable
     private readonly TempDir _data;
     private readonly RoadPlayer _road;
     private readonly TestBackend _backend;
+    private readonly Uri _server;
+    private readonly bool _guides;
     private ChildProcess _game;
     private int _answers;
 
-    private SecondClient(TestBackend backend, TempDir data, RoadPlayer road)
+    private SecondClient(TestBackend backend, Uri server, TempDir data, RoadPlayer road, bool guides = true)
     {
         _backend = backend;
+        _server = server;
+        _guides = guides;
         _data = data;
         _road = road;
         _game = Launch();
@@ -45,7 +49,14 @@ internal sealed class SecondClient : IDisposable
     public SecondPlayerState? State { get; private set; }
 
     /// <summary>Starts the second game against <paramref name="backend"/>; <paramref name="road"/> is the road's own player, whose frames go on during each wait.</summary>
-    public static SecondClient Start(TestBackend backend, RoadPlayer road) => new(backend, new TempDir(), road);
+    public static SecondClient Start(TestBackend backend, RoadPlayer road) => new(backend, backend.Server.BaseAddress, new TempDir(), road);
+
+    /// <summary>
+    /// Starts the second game against another node of <paramref name="backend"/>'s database, at <paramref name="server"/>;
+    /// without <paramref name="guides"/> its new account's guides stay closed, as the road closes its own player's (a
+    /// running guide holds the socket's pushes until it ends).
+    /// </summary>
+    public static SecondClient Start(TestBackend backend, Uri server, RoadPlayer road, bool guides = true) => new(backend, server, new TempDir(), road, guides);
 
     private ChildProcess Launch()
     {
@@ -54,9 +65,10 @@ internal sealed class SecondClient : IDisposable
             ["RIVO_DATA_DIR"] = _data.Path,
             ["RIVO_SERVER_KEY"] = _backend.Server.ServerKey,
             ["RIVO_GAME_CLOCK_OFFSET_HOURS"] = null,
+            [ScriptedPlayerScene.GuidesVariable] = _guides ? null : "off",
         };
         _answers = 0;
-        return ChildProcess.StartDll("Rivo.dll", ["--headless", "--scene", ScriptedPlayerScene.SceneName, "--server", _backend.Server.BaseAddress.ToString()], env);
+        return ChildProcess.StartDll("Rivo.dll", ["--headless", "--scene", ScriptedPlayerScene.SceneName, "--server", _server.ToString()], env);
     }
 
     /// <summary>

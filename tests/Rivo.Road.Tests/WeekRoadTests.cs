@@ -15,22 +15,6 @@ namespace Rivo.Road.Tests;
 /// </summary>
 public sealed class WeekRoadTests : RoadTest
 {
-    private void ClaimTheDaysLogin()
-    {
-        var missions = OpenFromRewardsPanel<MissionUI>("BtnMission", "MissionUI");
-        ClaimMission(missions, 10101, () => UserData.ActivityLevelDaily, 20);
-        Press(missions, "BtnClose");
-    }
-
-    /// <summary>The next day's start: the sign-in of that day (what the menu puts over itself closed first).</summary>
-    private void NextDay(int day)
-    {
-        ComeBackTomorrow();
-        CloseWhatCoversTheMenu();
-        SignIn(day);
-        TheMenuShowsWhatTheServerHolds($"the sign-in of day {day}");
-    }
-
     /// <summary>
     /// A second player in a game of its own (<see cref="SecondClient"/>) takes a name; the road's player finds it with
     /// the add-friend search and asks, the second accepts; each sends the day's energy gift and claims the other's,

@@ -8,5 +8,13 @@ public sealed class ManualTime : TimeProvider
 {
     private long _utcTicks = DateTimeOffset.UtcNow.UtcTicks;
     public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref _utcTicks), TimeSpan.Zero);
-    public void Advance(TimeSpan by) => Interlocked.Add(ref _utcTicks, by.Ticks);
+
+    public void Advance(TimeSpan by)
+    {
+        Interlocked.Add(ref _utcTicks, by.Ticks);
+        Moved?.Invoke();
+    }
+
+    /// <summary>Raised after each move (a <see cref="SharedClockFile"/> hands the new time on to server processes).</summary>
+    public event Action? Moved;
 }

@@ -20,6 +20,16 @@ public static class TestPostgres
         ? $"no PostgreSQL for this run: {Variable} is unset (tools/test.sh starts a throw-away cluster and sets it)"
         : null;
 
+    /// <summary>Set to 1 (as CI does), a test of PostgreSQL that finds no cluster fails instead of skipping.</summary>
+    public const string RequiredVariable = "RIVO_REQUIRE_POSTGRES";
+
+    /// <summary>
+    /// Why a PostgreSQL test skips here, or null when it runs: it runs with a cluster, and without one where
+    /// <see cref="RequiredVariable"/> is 1, to fail naming what is missing.
+    /// </summary>
+    public static string? SkipReasonUnlessRequired =>
+        Environment.GetEnvironmentVariable(RequiredVariable) == "1" ? null : SkipReason;
+
     /// <summary>
     /// The schema of a data folder: the same folder (a restarted backend) finds the same schema.
     /// Created when missing; answers a connection string that works in it.

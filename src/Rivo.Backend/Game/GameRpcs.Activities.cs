@@ -365,12 +365,22 @@ public sealed partial class GameRpcs
         if (mode is "CNewYear" or "CNewYearGift") return BuyNewYearOffer(p, mode, request, advert);
         if (mode is not ("SWeapon" or "SRole")) throw RpcException.Invalid("This shop is not sold on this server yet.");
         var (rule, record) = RunningActivity(p, Int(request, "ActivityId"), Enum.Parse<ActivityKind>(mode));
+        return SellOffer(p, rule.Shop, record, "ShopIndexCount", request, advert);
+    }
+
+    /// <summary>
+    /// The offer of <paramref name="offers"/> the request's "Id" names, for diamonds or after an advert, within what its
+    /// count in the record's <paramref name="countsKey"/> leaves (taken down by one); a store offer is sold by the store.
+    /// </summary>
+    private static (IReadOnlyList<TableReward>, bool) SellOffer(PlayerProfile p, IEnumerable<ActivityOffer> offers, JsonObject record, string countsKey,
+        JsonObject request, bool advert)
+    {
         var idText = BackendJson.GetString(request, "Id") ?? request["Id"]?.ToJsonString();
         if (!int.TryParse(idText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var offerId)) throw RpcException.Invalid("The purchase names no offer.");
-        var offer = rule.Shop.FirstOrDefault(o => o.Id == offerId) ?? throw RpcException.Invalid("没有这个商品");
+        var offer = offers.FirstOrDefault(o => o.Id == offerId) ?? throw RpcException.Invalid("没有这个商品");
         if (offer.IsStore) throw RpcException.Invalid("This offer is sold by the store.");
         if (offer.IsAdvert != advert) throw RpcException.Invalid(advert ? "This offer is not paid by an advert." : "This offer is paid by an advert.");
-        var counts = Child(record, "ShopIndexCount");
+        var counts = Child(record, countsKey);
         var left = p.GetInt(counts, PlayerProfile.Key(offer.Id));
         if (left < 1) throw RpcException.Invalid("已售罄");
         if (!advert)

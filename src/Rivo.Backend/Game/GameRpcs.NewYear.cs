@@ -289,21 +289,7 @@ public sealed partial class GameRpcs
     {
         var gifts = mode == "CNewYearGift";
         var record = NewYearRecord(p, gifts);
-        var idText = BackendJson.GetString(request, "Id") ?? request["Id"]?.ToJsonString();
-        if (!int.TryParse(idText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var offerId)) throw RpcException.Invalid("The purchase names no offer.");
-        var offer = (gifts ? _tables.NewYear!.GiftPacks : _tables.NewYear!.Shop).FirstOrDefault(o => o.Id == offerId) ?? throw RpcException.Invalid("没有这个商品");
-        if (offer.IsStore) throw RpcException.Invalid("This offer is sold by the store.");
-        if (offer.IsAdvert != advert) throw RpcException.Invalid(advert ? "This offer is not paid by an advert." : "This offer is paid by an advert.");
-        var counts = Child(record, "ShopCounts");
-        var left = p.GetInt(counts, PlayerProfile.Key(offer.Id));
-        if (left < 1) throw RpcException.Invalid("已售罄");
-        if (!advert)
-        {
-            if (p.GetInt(p.Currencies, "Diamond") < offer.DiamondPrice) throw RpcException.Invalid("钻石不足");
-            p.Add(p.Currencies, "Diamond", -offer.DiamondPrice);
-        }
-        counts[PlayerProfile.Key(offer.Id)] = left - 1;
-        return (offer.Rewards, false);
+        return SellOffer(p, gifts ? _tables.NewYear!.GiftPacks : _tables.NewYear!.Shop, record, "ShopCounts", request, advert);
     }
 
     // ------------------------------------------------------------ the store

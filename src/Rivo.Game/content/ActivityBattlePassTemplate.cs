@@ -37,17 +37,7 @@ public static class ActivityBattlePassTemplate
         dummy.Stretch();
         var season = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(head, "TextSeasonDes", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
         ScreenKit.Place(season.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -22), new Vector2(560, 60));
-        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(140, 140));
-        badge.RaycastTarget = false;
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain)));
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(140, 60));
-        var caption = ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -92), new Vector2(300, 44));
-        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(520, 40), ScreenKit.ExpFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 36));
-        var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain));
-        exp.RectTransform.Stretch();
+        SWeaponActivityTemplate.PassLevel(head, 140, (32, new Vector2(190, -92), new Vector2(300, 44)), 520);
         var getExp = ScreenKit.ActionButton(head, "BtnGetExp", L("获取经验"), new Vector2(230, 96), 36);
         ScreenKit.Place(getExp.GameObject.RectTransform(), AnchorPreset.BottomRight, new Vector2(-24, 24));
         var look = ScreenKit.IconButton(head, "BtnLookEquip", ButtonIcon.Info, new Vector2(80, 80));

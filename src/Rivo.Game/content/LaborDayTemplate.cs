@@ -48,14 +48,7 @@ public static class LaborDayTemplate
     /// <summary>A vertical list in a scroll view filling <paramref name="view"/>, its content named <paramref name="content"/>.</summary>
     private static RectTransform List(RectTransform view, string content, string template)
     {
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
-        var list = ScreenKit.ScrollContent(scroll, content);
-        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var list = ScreenKit.ScrollList(view, new Vector2(10, 10), content);
         // The first child stands for the row template (rows come from the registered one) and stays hidden.
         ScreenKit.Group(list, template, active: false);
         return list;
@@ -63,22 +56,21 @@ public static class LaborDayTemplate
 
     // ------------------------------------------------------------------ draw page
 
+    /// <summary>The draw page: warm rays on the festive red, the band with the close button (the page has no tab bar).</summary>
+    private static readonly SeasonalLook Look = new()
+    {
+        PageFill = PageFill,
+        Backdrop = [new PageArt("ImgRays", "star_glow", new Color(1f, 0.75f, 0.35f, 0.18f), 1500, AnchorPreset.MiddleCenter, new Vector2(0, 260))],
+        BandFill = new Color(0.12f, 0.03f, 0.06f, 0.9f),
+        TitleSize = 66,
+        TitleAt = new Vector2(0, -56),
+        TitleBox = new Vector2(900, 86),
+        CloseOnBand = true,
+    };
+
     public static void BuildShow(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgCover", PageFill);
-        var rays = ScreenKit.Picture(root.Transform, "ImgRays", GameIcons.Art("star_glow"), new Color(1f, 0.75f, 0.35f, 0.18f), new Vector2(1500, 1500));
-        rays.RaycastTarget = false;
-        ScreenKit.Place(rays.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 260));
-
-        var band = ScreenKit.Panel(root.Transform, "ImgTitleBand", new Color(0.12f, 0.03f, 0.06f, 0.9f), null, 0).RectTransform;
-        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 230));
-        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L("五一劳动节"), 66, ScreenKit.Gold)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(900, 86));
-        var left = ScreenKit.Label(band, "TextRemainTime", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 48));
-        var close = ScreenKit.CloseButton(band, "BtnClose", 110);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -60));
+        SeasonalPage.Head(root, Look, "五一劳动节", 0);
 
         var hero = ScreenKit.Picture(root.Transform, "ImgHero", GameIcons.Art("party"), Color.White, new Vector2(460, 460));
         hero.RaycastTarget = false;
@@ -296,12 +288,7 @@ public static class LaborDayTemplate
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
         ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(230, 100), 38);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(230, 100), 38);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(230, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
-        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-26, 0));
+        ScreenKit.TaskButtons(root.Transform, new Vector2(230, 100), 26);
         root.AddComponent<GroupActivityTaskItem>();
     }
 

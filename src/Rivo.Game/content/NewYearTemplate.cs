@@ -47,71 +47,54 @@ public static class NewYearTemplate
 
     // ------------------------------------------------------------------ shared parts
 
-    /// <summary>A page above the bar's strip: the red backdrop, the title band with its name and the remaining time.</summary>
-    internal static RectTransform Page(GameObject root, string title)
+    /// <summary>The New Year pages: a warm glow on the festival red, the band edged in gold between two lanterns.</summary>
+    private static readonly SeasonalLook Look = new()
     {
-        root.RectTransform().Stretch();
-        // The page's own area ends above the bar's strip, so the bar's tabs stay in reach whichever is drawn last.
-        var page = ScreenKit.Group(root.Transform, "GroupPage");
-        page.Stretch();
-        page.OffsetMin = new Vector2(0, BarHeight);
-        ScreenKit.Cover(page, "ImgCover", PageFill);
-        var glow = ScreenKit.Picture(page, "ImgGlow", GameIcons.Art("sparkles"), new Color(1f, 0.75f, 0.3f, 0.12f), new Vector2(1500, 1500));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
-        var band = ScreenKit.Panel(page, "ImgTitleBand", DeepRed, ScreenKit.Gold, 0).RectTransform;
-        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 210));
-        foreach (var (name, x) in new[] { ("ImgLanternLeft", -470f), ("ImgLanternRight", 470f) })
-        {
-            var lantern = ScreenKit.Picture(band, name, GameIcons.Art("lantern"), Color.White, new Vector2(96, 96));
-            lantern.RaycastTarget = false;
-            ScreenKit.Place(lantern.RectTransform, AnchorPreset.TopCenter, new Vector2(x, -30));
-        }
-        var name0 = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), 64, ScreenKit.Gold)));
-        ScreenKit.Place(name0.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -36), new Vector2(800, 84));
-        var left = ScreenKit.Label(band, "TextRemainTime", "", 30, Color.Hex("#FFE3B0"));
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -134), new Vector2(620, 46));
-        var body = ScreenKit.Group(page, "GroupBody");
-        body.AnchorMin = Vector2.Zero;
-        body.AnchorMax = Vector2.One;
-        body.OffsetMin = Vector2.Zero;
-        body.OffsetMax = new Vector2(0, -210);
-        return body;
-    }
+        PageFill = PageFill,
+        Backdrop = [new PageArt("ImgGlow", "sparkles", new Color(1f, 0.75f, 0.3f, 0.12f), 1500, AnchorPreset.MiddleCenter, new Vector2(0, 120))],
+        BandFill = DeepRed,
+        BandEdge = ScreenKit.Gold,
+        BandHeight = 210,
+        BandArt =
+        [
+            new PageArt("ImgLanternLeft", "lantern", Color.White, 96, AnchorPreset.TopCenter, new Vector2(-470, -30)),
+            new PageArt("ImgLanternRight", "lantern", Color.White, 96, AnchorPreset.TopCenter, new Vector2(470, -30)),
+        ],
+        TitleAt = new Vector2(0, -36),
+        TitleBox = new Vector2(800, 84),
+        TimeSize = 30,
+        TimeColor = Color.Hex("#FFE3B0"),
+        TimeAt = new Vector2(0, -134),
+        TimeBox = new Vector2(620, 46),
+        AboveBar = true,
+    };
 
-    /// <summary>A bar of three tabs (icon, caption, the "unselected" shade, a red dot) and the close button.</summary>
-    private static void Bar(GameObject root, (string Button, string Shade, string Dot, string Caption, string Art)[] tabs)
+    /// <summary>A page above the bar's strip: the red backdrop, the title band with its name and the remaining time.</summary>
+    internal static RectTransform Page(GameObject root, string title) => SeasonalPage.Page(root, Look, title, BarHeight);
+
+    private static readonly TabBarLook BarLook = new()
     {
-        root.RectTransform().Stretch();
-        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", DeepRed, ScreenKit.Gold, 0).RectTransform;
-        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, BarHeight));
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            var (button, shade, dot, caption, art) = tabs[i];
-            var tab = ScreenKit.Panel(strip, button, TabFill, ScreenKit.Gold, 26);
-            ScreenKit.Place(tab.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24 + i * 300, 0), new Vector2(284, 196));
-            tab.GameObject.AddComponent<Button>().TargetGraphic = tab;
-            var icon = ScreenKit.Picture(tab.RectTransform, button + "Icon", GameIcons.Art(art), Color.White, new Vector2(112, 112));
-            icon.RaycastTarget = false;
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
-            var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tab.RectTransform, button + "Text", L(caption), 38, ScreenKit.TextMain)));
-            ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(270, 54));
-            var dim = ScreenKit.Panel(tab.RectTransform, shade, new Color(0.12f, 0.02f, 0.03f, 0.6f), null, 26);
-            dim.RaycastTarget = false;
-            dim.RectTransform.Stretch();
-            ScreenKit.RedDot(tab.RectTransform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
-        }
-        var close = ScreenKit.CloseButton(strip, "BtnClose", 130);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
-    }
+        Strip = DeepRed,
+        StripEdge = ScreenKit.Gold,
+        Tab = TabFill,
+        TabEdge = ScreenKit.Gold,
+        Shade = new Color(0.12f, 0.02f, 0.03f, 0.6f),
+        Pitch = 300,
+        TabWidth = 284,
+        IconSize = 112,
+        IconTop = 12,
+        CaptionSize = 38,
+        CaptionBox = new Vector2(270, 54),
+        CloseRight = 24,
+    };
 
     public static void BuildActivityBar(GameObject root)
     {
-        Bar(root,
+        SeasonalPage.Bar(root, BarLook, BarHeight,
         [
-            ("BtnMissionSelect", "ContentMissionUnselect", "ImgMissionRedDot", "新春任务", "scroll"),
-            ("BtnTrainSelect", "ContentTrainUnselect", "ImgTrainRedDot", "幸运列车", "firecracker"),
-            ("BtnShopSelect", "ContentShopUnselect", "ImgShopRedDot", "新春商店", "store"),
+            new("BtnMissionSelect", "ContentMissionUnselect", "ImgMissionRedDot", "新春任务", "scroll"),
+            new("BtnTrainSelect", "ContentTrainUnselect", "ImgTrainRedDot", "幸运列车", "firecracker"),
+            new("BtnShopSelect", "ContentShopUnselect", "ImgShopRedDot", "新春商店", "store"),
         ]);
         root.AddComponent<CNewYearUIButtonBarMenu>();
         root.SetActive(false);
@@ -119,11 +102,11 @@ public static class NewYearTemplate
 
     public static void BuildGiftBar(GameObject root)
     {
-        Bar(root,
+        SeasonalPage.Bar(root, BarLook, BarHeight,
         [
-            ("BtnExchangeSelect", "ContentExchangeUnselect", "ImgExchangeRedDot", "福袋兑换", "money_bag"),
-            ("BtnGiftSelect", "ContentGiftUnselect", "ImgGiftRedDot", "新春礼包", "gift"),
-            ("BtnMoreSelect", "ContentMoreUnselect", "ImgMoreRedDot", "累购好礼", "red_envelope"),
+            new("BtnExchangeSelect", "ContentExchangeUnselect", "ImgExchangeRedDot", "福袋兑换", "money_bag"),
+            new("BtnGiftSelect", "ContentGiftUnselect", "ImgGiftRedDot", "新春礼包", "gift"),
+            new("BtnMoreSelect", "ContentMoreUnselect", "ImgMoreRedDot", "累购好礼", "red_envelope"),
         ]);
         root.AddComponent<CNewYearGiftButtonBarMenu>();
         root.SetActive(false);
@@ -330,15 +313,8 @@ public static class NewYearTemplate
         view.AnchorMax = Vector2.One;
         view.OffsetMin = new Vector2(30, 20);
         view.OffsetMax = new Vector2(-30, -top);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
-        scroll.GameObject.Name = scrollName;
-        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollList(view, new Vector2(10, 10), "ContentItem");
+        view.GameObject.Name = scrollName;
         return content;
     }
 
@@ -472,14 +448,7 @@ public static class NewYearTemplate
         view.AnchorMax = Vector2.One;
         view.OffsetMin = Vector2.Zero;
         view.OffsetMax = new Vector2(0, -110);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(12, 12));
-        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollList(view, new Vector2(12, 12), "ContentItem");
         page.GameObject.AddComponent<CollectWordUI>();
     }
 

@@ -40,36 +40,12 @@ public static class SRoleActivityTemplate
 
     public static void BuildWheel(GameObject root)
     {
-        var body = SWeaponActivityTemplate.Page(root, "限时S角色");
-        var placeholder = ScreenKit.Group(body, "GroupSRoleWheelBg");
-        placeholder.Stretch();
-        SWeaponActivityTemplate.Layers(body, "TextRoleType", 40, new Vector2(0, -20), new Vector2(900, 56), ScreenKit.TextMain);
-        SWeaponActivityTemplate.Layers(body, "TextRoleName", 96, new Vector2(0, -80), new Vector2(1000, 130), ScreenKit.Gold);
-        var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(520, 520));
-        ring.RaycastTarget = false;
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
-        var role = ScreenKit.Picture(ring.RectTransform, "ImgRoleIcon", GameIcons.Art("hero"), Color.White, new Vector2(400, 400));
-        role.RaycastTarget = false;
-        ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        SWeaponActivityTemplate.Layers(body, "TextRoleSmallName", 44, new Vector2(0, -790), new Vector2(800, 62), ScreenKit.TextMain);
-        var up = ScreenKit.Panel(body, "ContentUpText", new Color(0.55f, 0.18f, 0.22f, 0.92f), ScreenKit.Gold, 30).RectTransform;
-        ScreenKit.Place(up, AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(640, 84));
-        var upText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(up, "TextUpDes", "", 40, ScreenKit.Gold)));
-        upText.RectTransform.Stretch();
-        var rule = ScreenKit.Label(body, "TextRuleDes", "", 34, ScreenKit.TextMain);
-        ScreenKit.Place(rule.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -975), new Vector2(900, 50));
-        var pick = ScreenKit.Label(body, "TextChancePickDes", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(pick.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -1030), new Vector2(900, 46));
-        var count = ScreenKit.Panel(body, "ImgGetCount", ScreenKit.ChipFill, ScreenKit.PanelBorder, 22).RectTransform;
-        ScreenKit.Place(count, AnchorPreset.TopLeft, new Vector2(30, -250), new Vector2(230, 70));
-        var got = ScreenKit.Label(count, "TextGetWeaponCount", "", 32, ScreenKit.TextMain);
-        got.RectTransform.Stretch();
-        var odds = ScreenKit.QuietButton(body, "BtnWheelProbability", L("概率"), new Vector2(190, 84), 36);
-        ScreenKit.Place(odds.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -250));
-        var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("详情"), new Vector2(190, 84), 36);
-        ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -350));
-        SWeaponActivityTemplate.DrawButton(body, "BtnSingleChancePick", "TextSingleChancePick", L("抽一次"), new Vector2(-230, 40), false);
-        SWeaponActivityTemplate.DrawButton(body, "BtnMutipleChancePick", "TextChancePick", L("抽十次"), new Vector2(230, 40), true);
+        SWeaponActivityTemplate.Wheel(root, "限时S角色", "GroupSRoleWheelBg", ("TextRoleType", "TextRoleName", "TextRoleSmallName"), ring =>
+        {
+            var role = ScreenKit.Picture(ring, "ImgRoleIcon", GameIcons.Art("hero"), Color.White, new Vector2(400, 400));
+            role.RaycastTarget = false;
+            ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        });
         root.AddComponent<SRoleWheelUI>();
         root.SetActive(false);
     }
@@ -82,14 +58,7 @@ public static class SRoleActivityTemplate
         view.AnchorMax = Vector2.One;
         view.OffsetMin = new Vector2(30, 20);
         view.OffsetMax = new Vector2(-30, -20);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
-        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ScrollList(view, new Vector2(10, 10), "ContentItem");
         root.AddComponent<SRoleActivityTaskUI>();
         root.SetActive(false);
     }
@@ -130,19 +99,7 @@ public static class SRoleActivityTemplate
     public static void BuildShop(GameObject root)
     {
         var body = SWeaponActivityTemplate.Page(root, "角色商店");
-        var grid = ScreenKit.Group(body, "GroupOffers");
-        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(1020, 1320));
-        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(320, 420);
-        layout.Spacing = new Vector2(30, 30);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 3;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        for (int i = 0; i < ActivityShopUI.CellCount; i++)
-        {
-            var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SWeaponActivityTemplate.BuildOffer(cell.GameObject);
-        }
+        SWeaponActivityTemplate.Offers(body, 30);
         root.AddComponent<SRoleActivityShopUI>();
         root.SetActive(false);
     }
@@ -150,36 +107,23 @@ public static class SRoleActivityTemplate
     /// <summary>The featured role's celebration: its portrait in a glowing ring, its name in three layers, and the exit that shows late.</summary>
     public static void BuildObtain(GameObject root)
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.03f, 0.03f, 0.08f, 0.94f));
-        var placeholder = ScreenKit.Group(root.Transform, "GroupSRoleObtainBg");
-        placeholder.Stretch();
-        var shine = ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new System.Numerics.Vector2(1100, 1100));
-        shine.RaycastTarget = false;
-        ScreenKit.Place(shine.RectTransform, AnchorPreset.MiddleCenter, new System.Numerics.Vector2(0, 120));
-        var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new System.Numerics.Vector2(560, 560));
-        ring.RaycastTarget = false;
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, new System.Numerics.Vector2(0, 120));
-        var role = ScreenKit.Picture(ring.RectTransform, "ImgRole", GameIcons.PlayerHead, Color.White, new System.Numerics.Vector2(440, 440));
-        role.RaycastTarget = false;
-        role.PreserveAspect = true;
-        ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, System.Numerics.Vector2.Zero);
-        var got = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain)));
-        ScreenKit.Place(got.RectTransform, AnchorPreset.MiddleCenter, new System.Numerics.Vector2(0, 520), new System.Numerics.Vector2(900, 80));
-        // The name in three layers: a dark outline, a coloured middle and a light face, one over the other.
-        var colors = new[] { Color.Hex("#120A2A"), Color.Hex("#6A4CC8"), ScreenKit.Gold };
-        var names = new[] { "TextNameBG", "TextNameMG", "TextNameFG" };
-        for (int i = 0; i < 3; i++)
+        SWeaponActivityTemplate.Obtain(root, "GroupSRoleObtainBg", ring =>
         {
-            var t = ScreenKit.Display(ScreenKit.Label(root.Transform, names[i], "", 88, colors[i]));
-            ScreenKit.Place(t.RectTransform, AnchorPreset.MiddleCenter, new System.Numerics.Vector2(i * -2, -280 + i * 3), new System.Numerics.Vector2(1000, 120));
-        }
-        var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
-        exit.Stretch();
-        var button = ScreenKit.Button(exit, "BtnExit", "", new System.Numerics.Vector2(1080, 1920), new Color(0, 0, 0, 0), ScreenKit.TextMain, 40);
-        button.GameObject.RectTransform().Stretch();
-        var hint = ScreenKit.Label(exit, "TextExit", L("点击任意处继续"), 36, ScreenKit.TextSoft);
-        ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new System.Numerics.Vector2(0, 180), new System.Numerics.Vector2(800, 50));
+            var role = ScreenKit.Picture(ring, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(440, 440));
+            role.RaycastTarget = false;
+            role.PreserveAspect = true;
+            ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        }, page =>
+        {
+            // The name in three layers: a dark outline, a coloured middle and a light face, one over the other.
+            var colors = new[] { Color.Hex("#120A2A"), Color.Hex("#6A4CC8"), ScreenKit.Gold };
+            var names = new[] { "TextNameBG", "TextNameMG", "TextNameFG" };
+            for (int i = 0; i < 3; i++)
+            {
+                var t = ScreenKit.Display(ScreenKit.Label(page, names[i], "", 88, colors[i]));
+                ScreenKit.Place(t.RectTransform, AnchorPreset.MiddleCenter, new Vector2(i * -2, -280 + i * 3), new Vector2(1000, 120));
+            }
+        });
         root.AddComponent<SRoleObtainUI>();
         root.SetActive(false);
     }

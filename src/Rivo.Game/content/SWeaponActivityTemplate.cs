@@ -56,27 +56,16 @@ public static class SWeaponActivityTemplate
 
     // ------------------------------------------------------------------ shared parts
 
-    /// <summary>The page's backdrop and its title band: the activity's name and the remaining time.</summary>
-    internal static RectTransform Page(GameObject root, string title)
+    /// <summary>The weapon and role activities' pages: a violet glow on the night blue, the band with the activity's name and time left.</summary>
+    internal static readonly SeasonalLook Look = new()
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgCover", PageFill);
-        var glow = ScreenKit.Picture(root.Transform, "ImgGlow", GameIcons.Art("sparkles"), new Color(0.45f, 0.35f, 1f, 0.18f), new Vector2(1400, 1400));
-        glow.RaycastTarget = false;
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 200));
-        var band = ScreenKit.Panel(root.Transform, "ImgTitleBand", new Color(0.05f, 0.07f, 0.16f, 0.92f), null, 0).RectTransform;
-        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 230));
-        var name = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), 64, ScreenKit.Gold)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(900, 84));
-        var left = ScreenKit.Label(band, "TextRemainTime", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 48));
-        var body = ScreenKit.Group(root.Transform, "GroupBody");
-        body.AnchorMin = Vector2.Zero;
-        body.AnchorMax = Vector2.One;
-        body.OffsetMin = new Vector2(0, BarHeight);
-        body.OffsetMax = new Vector2(0, -230);
-        return body;
-    }
+        PageFill = PageFill,
+        Backdrop = [new PageArt("ImgGlow", "sparkles", new Color(0.45f, 0.35f, 1f, 0.18f), 1400, AnchorPreset.MiddleCenter, new Vector2(0, 200))],
+        BandFill = new Color(0.05f, 0.07f, 0.16f, 0.92f),
+    };
+
+    /// <summary>The page's backdrop and its title band: the activity's name and the remaining time.</summary>
+    internal static RectTransform Page(GameObject root, string title) => SeasonalPage.Page(root, Look, title, BarHeight);
 
     /// <summary>A name in three layers: a dark outline, a coloured middle and a light face, one over the other.</summary>
     internal static void Layers(Transform parent, string prefix, float size, Vector2 at, Vector2 box, Color face)
@@ -106,74 +95,84 @@ public static class SWeaponActivityTemplate
         root.SetActive(false);
     }
 
-    /// <summary>The bar's tree: five tabs along the bottom (the draw tab with the activity's icon) and the close button.</summary>
+    private static readonly TabBarLook BarLook = new()
+    {
+        Strip = Color.Hex("#141C34"),
+        StripEdge = ScreenKit.PanelBorder,
+        Tab = Color.Hex("#2A3D6E"),
+        TabEdge = ScreenKit.Gold,
+        Shade = new Color(0.05f, 0.07f, 0.14f, 0.62f),
+        ShadeEdge = ScreenKit.PanelBorder,
+        Left = 20,
+        Pitch = 184,
+        TabWidth = 176,
+        CaptionBox = new Vector2(170, 50),
+    };
+
+    private static readonly BarTab[] Tabs =
+    [
+        new("BtnBattleSelect", "ContentBattlePassUnselect", "ImgBattlePassRedDot", "战令", "crown"),
+        new("BtnMissionSelect", "ContentMissionUnselect", "ImgMissionRedDot", "任务", "scroll"),
+        new("BtnWheelSelect", "ContentWheelUnselect", "ImgWheelRedDot", "抽奖", "ferris_wheel"),
+        new("BtnTrialSelect", "ContentTrialUnselect", "ImgTrialRedDot", "试用", "star_glow"),
+        new("BtnShopSelect", "ContentShopUnselect", "ImgShopRedDot", "商店", "gift"),
+    ];
+
+    /// <summary>
+    /// The bar's tree: five tabs along the bottom and the close button; the draw tab shows the featured weapon's (or
+    /// role's) mark in place of its icon, and a role's mark dimmed under its shade.
+    /// </summary>
     internal static void BarTree(GameObject root, bool role)
     {
-        root.RectTransform().Stretch();
-        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", Color.Hex("#141C34"), ScreenKit.PanelBorder, 0).RectTransform;
-        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, BarHeight));
-        var tabs = new[]
-        {
-            ("BtnBattleSelect", "ContentBattlePassUnselect", "ImgBattlePassRedDot", "战令", "crown"),
-            ("BtnMissionSelect", "ContentMissionUnselect", "ImgMissionRedDot", "任务", "scroll"),
-            ("BtnWheelSelect", "ContentWheelUnselect", "ImgWheelRedDot", "抽奖", "ferris_wheel"),
-            ("BtnTrialSelect", "ContentTrialUnselect", "ImgTrialRedDot", "试用", "star_glow"),
-            ("BtnShopSelect", "ContentShopUnselect", "ImgShopRedDot", "商店", "gift"),
-        };
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            var (button, unselected, dot, caption, art) = tabs[i];
-            var tab = ScreenKit.Panel(strip, button, Color.Hex("#2A3D6E"), ScreenKit.Gold, 26);
-            ScreenKit.Place(tab.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20 + i * 184, 0), new Vector2(176, 196));
-            tab.GameObject.AddComponent<Button>().TargetGraphic = tab;
-            var icon = ScreenKit.Picture(tab.RectTransform, button + "Icon", i == 2 ? GameIcons.Art(art) : GameIcons.Art(art), Color.White, new Vector2(110, 110));
-            icon.RaycastTarget = false;
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
-            if (i == 2)
-            {
-                var equip = ScreenKit.Picture(tab.RectTransform, role ? "ImgRoleIcon" : "ImgEquipIcon",
-                    role ? GameIcons.Art("hero") : GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(110, 110));
-                equip.RaycastTarget = false;
-                ScreenKit.Place(equip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
-                icon.GameObject.SetActive(false);
-            }
-            var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tab.RectTransform, button + "Text", L(caption), 36, ScreenKit.TextMain)));
-            ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(170, 50));
-            var shade = ScreenKit.Panel(tab.RectTransform, unselected, new Color(0.05f, 0.07f, 0.14f, 0.62f), ScreenKit.PanelBorder, 26);
-            shade.RaycastTarget = false;
-            shade.RectTransform.Stretch();
-            if (role && i == 2)
-            {
-                var dim = ScreenKit.Picture(shade.RectTransform, "ImgRoleIconUnSelect", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0.45f), new Vector2(110, 110));
-                dim.RaycastTarget = false;
-                ScreenKit.Place(dim.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
-            }
-            ScreenKit.RedDot(tab.RectTransform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
-        }
-        var close = ScreenKit.CloseButton(strip, "BtnClose", 130);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var (tab, icon, shade) = SeasonalPage.Bar(root, BarLook, BarHeight, Tabs)[2];
+        var equip = ScreenKit.Picture(tab, role ? "ImgRoleIcon" : "ImgEquipIcon",
+            role ? GameIcons.Art("hero") : GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(110, 110));
+        equip.RaycastTarget = false;
+        ScreenKit.Place(equip.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        equip.Transform.SetSiblingIndex(icon.Transform.GetSiblingIndex() + 1);
+        icon.GameObject.SetActive(false);
+        if (!role) return;
+        var dim = ScreenKit.Picture(shade.RectTransform, "ImgRoleIconUnSelect", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0.45f), new Vector2(110, 110));
+        dim.RaycastTarget = false;
+        ScreenKit.Place(dim.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
     }
 
     // ------------------------------------------------------------------ wheel
 
     public static void BuildWheel(GameObject root)
     {
-        var body = Page(root, "限时S武器");
-        var placeholder = ScreenKit.Group(body, "GroupSWeaponWheelBg");
+        Wheel(root, "限时S武器", "GroupSWeaponWheelBg", ("TextWeaponAlias", "TextWeaponBigName", "TextWeaponName"), ring =>
+        {
+            var fx = ScreenKit.Group(ring, "GroupSWeaponWheelWeaponFx");
+            fx.Stretch();
+            var weapon = ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(380, 380));
+            weapon.RaycastTarget = false;
+            ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        });
+        root.AddComponent<SWeaponWheelUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>
+    /// A featured draw's page (the weapon's or the role's): the background's place, the names over and under the ring
+    /// (<paramref name="names"/>: the line over the big name, the big name, the name under the ring), the ring that
+    /// <paramref name="fillRing"/> fills, the guarantee's banner, the rules, the count won, the odds and details buttons
+    /// and the two draw buttons.
+    /// </summary>
+    internal static void Wheel(GameObject root, string title, string background, (string Over, string Big, string Under) names, Action<RectTransform> fillRing)
+    {
+        var body = Page(root, title);
+        var placeholder = ScreenKit.Group(body, background);
         placeholder.Stretch();
 
-        Layers(body, "TextWeaponAlias", 40, new Vector2(0, -20), new Vector2(900, 56), ScreenKit.TextMain);
-        Layers(body, "TextWeaponBigName", 96, new Vector2(0, -80), new Vector2(1000, 130), ScreenKit.Gold);
+        Layers(body, names.Over, 40, new Vector2(0, -20), new Vector2(900, 56), ScreenKit.TextMain);
+        Layers(body, names.Big, 96, new Vector2(0, -80), new Vector2(1000, 130), ScreenKit.Gold);
 
         var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(520, 520));
         ring.RaycastTarget = false;
         ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
-        var fx = ScreenKit.Group(ring.RectTransform, "GroupSWeaponWheelWeaponFx");
-        fx.Stretch();
-        var weapon = ScreenKit.Picture(ring.RectTransform, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(380, 380));
-        weapon.RaycastTarget = false;
-        ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        Layers(body, "TextWeaponName", 44, new Vector2(0, -790), new Vector2(800, 62), ScreenKit.TextMain);
+        fillRing(ring.RectTransform);
+        Layers(body, names.Under, 44, new Vector2(0, -790), new Vector2(800, 62), ScreenKit.TextMain);
 
         var up = ScreenKit.Panel(body, "ContentUpText", new Color(0.55f, 0.18f, 0.22f, 0.92f), ScreenKit.Gold, 30).RectTransform;
         ScreenKit.Place(up, AnchorPreset.TopCenter, new Vector2(0, -870), new Vector2(640, 84));
@@ -195,9 +194,6 @@ public static class SWeaponActivityTemplate
 
         DrawButton(body, "BtnSingleChancePick", "TextSingleChancePick", L("抽一次"), new Vector2(-230, 40), false);
         DrawButton(body, "BtnMutipleChancePick", "TextChancePick", L("抽十次"), new Vector2(230, 40), true);
-
-        root.AddComponent<SWeaponWheelUI>();
-        root.SetActive(false);
     }
 
     internal static void DrawButton(Transform body, string name, string label, string caption, Vector2 at, bool main)
@@ -240,36 +236,38 @@ public static class SWeaponActivityTemplate
         var body = Page(root, "活跃任务");
         var head = ScreenKit.FramedPanel(body, "GroupLevel").RectTransform;
         ScreenKit.Place(head, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(1000, 170));
-        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(130, 130));
-        badge.RaycastTarget = false;
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
-        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain)));
-        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(130, 60));
-        var caption = ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopLeft, new Vector2(190, -24), new Vector2(400, 48));
-        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(760, 40), ScreenKit.ExpFill);
-        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 36));
-        var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain));
-        exp.RectTransform.Stretch();
+        PassLevel(head, 130, (34, new Vector2(190, -24), new Vector2(400, 48)), 760);
 
         var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.25f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = Vector2.One;
         view.OffsetMin = new Vector2(30, 20);
         view.OffsetMax = new Vector2(-30, -210);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
-        var content = ScreenKit.ScrollContent(scroll, "ContentItem");
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollList(view, new Vector2(10, 10), "ContentItem");
         // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
         ScreenKit.Group(content, "GroupTaskTemplate", active: false);
 
         root.AddComponent<ActivityTaskUI>();
         root.SetActive(false);
+    }
+
+    /// <summary>
+    /// The pass level in <paramref name="head"/>: the crown badge of <paramref name="badge"/> with the level on it, the
+    /// caption (its letters' size, place and box) and the experience bar of <paramref name="barWidth"/> under it.
+    /// </summary>
+    internal static void PassLevel(RectTransform head, float badge, (float Size, Vector2 At, Vector2 Box) caption, float barWidth)
+    {
+        var crown = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(badge, badge));
+        crown.RaycastTarget = false;
+        ScreenKit.Place(crown.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(crown.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain)));
+        ScreenKit.Place(level.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(badge, 60));
+        var text = ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), caption.Size, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Place(text.RectTransform, AnchorPreset.TopLeft, caption.At, caption.Box);
+        var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(barWidth, 40), ScreenKit.ExpFill);
+        ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(190, 36));
+        var exp = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextExp", "", 30, ScreenKit.TextMain));
+        exp.RectTransform.Stretch();
     }
 
     /// <summary>A task row: what to do and how far, the pass experience and the reward, go, claim or claimed.</summary>
@@ -290,12 +288,7 @@ public static class SWeaponActivityTemplate
         ScreenKit.Place(reward.RectTransform, AnchorPreset.MiddleLeft, new Vector2(540, -28));
         var amount = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight)));
         ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomRight, new Vector2(8, -6), new Vector2(100, 40));
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(240, 100), 38);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(240, 100), 38);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(240, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
-        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.TaskButtons(root.Transform, new Vector2(240, 100), 30);
         root.AddComponent<GroupTask>();
     }
 
@@ -306,8 +299,16 @@ public static class SWeaponActivityTemplate
         var body = Page(root, "活动商店");
         var look = ScreenKit.QuietButton(body, "BtnLookEquip", L("武器详情"), new Vector2(260, 84), 34);
         ScreenKit.Place(look.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-30, -10));
+        Offers(body, 110);
+        root.AddComponent<ActivityShopUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>The shop's nine offers, three to a row, from <paramref name="top"/> under the body's top.</summary>
+    internal static void Offers(RectTransform body, float top)
+    {
         var grid = ScreenKit.Group(body, "GroupOffers");
-        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(1020, 1320));
+        ScreenKit.Place(grid, AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(1020, 1320));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(320, 420);
         layout.Spacing = new Vector2(30, 30);
@@ -319,8 +320,6 @@ public static class SWeaponActivityTemplate
             var cell = ScreenKit.Group(grid, "GroupActivityShopGroupGiftPackItem" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             BuildOffer(cell.GameObject);
         }
-        root.AddComponent<ActivityShopUI>();
-        root.SetActive(false);
     }
 
     /// <summary>An offer cell: its rewards, description and limit, its price (diamonds, money or an advert) and the sold-out mark.</summary>
@@ -455,9 +454,31 @@ public static class SWeaponActivityTemplate
 
     public static void BuildObtain(GameObject root)
     {
+        Obtain(root, "GroupSWeaponObtainBg", ring =>
+        {
+            var weapon = ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(420, 420));
+            weapon.RaycastTarget = false;
+            ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        }, page =>
+        {
+            var names = ScreenKit.Group(page, "GroupNames");
+            ScreenKit.Place(names, AnchorPreset.MiddleCenter, new Vector2(0, -280), new Vector2(1000, 200));
+            Layers(names, "TextWeaponName", 88, Vector2.Zero, new Vector2(1000, 120), ScreenKit.Gold);
+        });
+        root.AddComponent<SWeaponObtainUI>();
+        root.SetActive(false);
+    }
+
+    /// <summary>
+    /// A featured draw's celebration (the weapon's or the role's): the background's place, the shine, the ring that
+    /// <paramref name="fillRing"/> fills, the "obtained" line, the name that <paramref name="name"/> writes, and the exit
+    /// that shows late.
+    /// </summary>
+    internal static void Obtain(GameObject root, string background, Action<RectTransform> fillRing, Action<Transform> name)
+    {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.03f, 0.03f, 0.08f, 0.94f));
-        var placeholder = ScreenKit.Group(root.Transform, "GroupSWeaponObtainBg");
+        var placeholder = ScreenKit.Group(root.Transform, background);
         placeholder.Stretch();
         var shine = ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new Vector2(1100, 1100));
         shine.RaycastTarget = false;
@@ -465,21 +486,15 @@ public static class SWeaponActivityTemplate
         var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(560, 560));
         ring.RaycastTarget = false;
         ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
-        var weapon = ScreenKit.Picture(ring.RectTransform, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(420, 420));
-        weapon.RaycastTarget = false;
-        ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        fillRing(ring.RectTransform);
         var got = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain)));
         ScreenKit.Place(got.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(900, 80));
-        var names = ScreenKit.Group(root.Transform, "GroupNames");
-        ScreenKit.Place(names, AnchorPreset.MiddleCenter, new Vector2(0, -280), new Vector2(1000, 200));
-        Layers(names, "TextWeaponName", 88, Vector2.Zero, new Vector2(1000, 120), ScreenKit.Gold);
+        name(root.Transform);
         var exit = ScreenKit.Group(root.Transform, "GroupExitPanel", active: false);
         exit.Stretch();
         var button = ScreenKit.Button(exit, "BtnExit", "", new Vector2(1080, 1920), new Color(0, 0, 0, 0), ScreenKit.TextMain, 40);
         button.GameObject.RectTransform().Stretch();
         var hint = ScreenKit.Label(exit, "TextExit", L("点击任意处继续"), 36, ScreenKit.TextSoft);
         ScreenKit.Place(hint.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 180), new Vector2(800, 50));
-        root.AddComponent<SWeaponObtainUI>();
-        root.SetActive(false);
     }
 }

@@ -27,35 +27,30 @@ public static class SummerGiftTemplate
 
     private static string L(string text) => text.ToLocale() ?? text;
 
+    private static readonly TabBarLook BarLook = new()
+    {
+        Strip = Color.Hex("#0F2236"),
+        StripEdge = ScreenKit.PanelBorder,
+        Tab = Color.Hex("#F2B33D"),
+        TabEdge = Sand,
+        Shade = new Color(0.06f, 0.13f, 0.22f, 0.78f),
+        ShadeEdge = ScreenKit.PanelBorder,
+        Pitch = 282,
+        TabWidth = 264,
+        IconSize = 104,
+        IconTop = 16,
+        CaptionBox = new Vector2(250, 52),
+        DotsHidden = false,
+    };
+
     public static void BuildBar(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var strip = ScreenKit.Panel(root.Transform, "ImgBarBg", Color.Hex("#0F2236"), ScreenKit.PanelBorder, 0).RectTransform;
-        ScreenKit.Place(strip, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(1080, SummerTemplate.BarHeight));
-        var tabs = new[]
-        {
-            ("BtnExchangeSelect", "ContentExchangeUnselect", "ImgExchangeRedDot", "派对兑换", "gift"),
-            ("BtnGiftSelect", "ContentGiftUnselect", "ImgGiftRedDot", "浪花礼包", "beach"),
-            ("BtnMoreSelect", "ContentMorePartUnselect", "ImgMoreRedDot", "累计奖励", "chest"),
-        };
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            var (button, cover, dot, caption, art) = tabs[i];
-            var tab = ScreenKit.Panel(strip, button, Color.Hex("#F2B33D"), Sand, 26);
-            ScreenKit.Place(tab.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24 + i * 282, 0), new Vector2(264, 196));
-            tab.GameObject.AddComponent<Button>().TargetGraphic = tab;
-            var icon = ScreenKit.Picture(tab.RectTransform, button + "Icon", GameIcons.Art(art), Color.White, new Vector2(104, 104));
-            icon.RaycastTarget = false;
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
-            var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(tab.RectTransform, button + "Text", L(caption), 36, ScreenKit.TextMain)));
-            ScreenKit.Place(text.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(250, 52));
-            var shade = ScreenKit.Panel(tab.RectTransform, cover, new Color(0.06f, 0.13f, 0.22f, 0.78f), ScreenKit.PanelBorder, 26);
-            shade.RaycastTarget = false;
-            shade.RectTransform.Stretch();
-            ScreenKit.RedDot(tab.RectTransform, dot, new Vector2(-8, -8));
-        }
-        var close = ScreenKit.CloseButton(strip, "BtnClose", 130);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        SeasonalPage.Bar(root, BarLook, SummerTemplate.BarHeight,
+        [
+            new("BtnExchangeSelect", "ContentExchangeUnselect", "ImgExchangeRedDot", "派对兑换", "gift"),
+            new("BtnGiftSelect", "ContentGiftUnselect", "ImgGiftRedDot", "浪花礼包", "beach"),
+            new("BtnMoreSelect", "ContentMorePartUnselect", "ImgMoreRedDot", "累计奖励", "chest"),
+        ]);
         root.AddComponent<SummerGiftButtonBarMenu>();
         root.SetActive(false);
     }
@@ -123,14 +118,7 @@ public static class SummerGiftTemplate
         view.AnchorMax = Vector2.One;
         view.OffsetMin = new Vector2(30, 20);
         view.OffsetMax = new Vector2(-30, -130);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(10, 10));
-        var list = ScreenKit.ScrollContent(scroll, "GroupShopItemParent");
-        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var list = ScreenKit.ScrollList(view, new Vector2(10, 10), "GroupShopItemParent");
         ScreenKit.Group(list, "GroupSpringExchangeItemoupSpringExchangeItem", active: false).SizeDelta = Vector2.Zero;
         root.AddComponent<SummerExchangeUI>();
         root.SetActive(false);

@@ -91,12 +91,7 @@ public static class SummerPagesTemplate
         ScreenKit.Place(bar.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(170, 38));
         var progress = ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextMissionProgress", "", 28, ScreenKit.TextMain));
         progress.RectTransform.Stretch();
-        var go = ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(240, 100), 38);
-        ScreenKit.Place(go.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(240, 100), 38);
-        ScreenKit.Place(get.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
-        var gotted = ScreenKit.Button(root.Transform, "BtnGotted", Texts.String_Getted, new Vector2(240, 100), Color.Hex("#3A4152"), ScreenKit.TextSoft, 38);
-        ScreenKit.Place(gotted.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        ScreenKit.TaskButtons(root.Transform, new Vector2(240, 100), 30);
         root.AddComponent<GroupSummerMissionItem>();
     }
 

@@ -60,32 +60,23 @@ public static class SummerTemplate
 
     private static string L(string text) => text.ToLocale() ?? text;
 
-    /// <summary>A summer page's backdrop, its title band with the time left and the close button; the body between the band and the bar.</summary>
-    internal static RectTransform Page(GameObject root, string title)
+    /// <summary>The summer pages: the sun and a wave faint on the sea blue, the band in sand letters with the close button.</summary>
+    internal static readonly SeasonalLook Look = new()
     {
-        root.RectTransform().Stretch();
-        ScreenKit.Cover(root.Transform, "ImgCover", PageFill);
-        var sun = ScreenKit.Picture(root.Transform, "ImgSun", GameIcons.Art("sun"), new Color(1f, 0.85f, 0.4f, 0.12f), new Vector2(900, 900));
-        sun.RaycastTarget = false;
-        ScreenKit.Place(sun.RectTransform, AnchorPreset.TopRight, new Vector2(260, 260));
-        var wave = ScreenKit.Picture(root.Transform, "ImgWave", GameIcons.Art("wave"), new Color(0.5f, 0.8f, 1f, 0.14f), new Vector2(1100, 1100));
-        wave.RaycastTarget = false;
-        ScreenKit.Place(wave.RectTransform, AnchorPreset.BottomLeft, new Vector2(-300, -200));
-        var band = ScreenKit.Panel(root.Transform, "ImgTitleBand", new Color(0.03f, 0.12f, 0.22f, 0.92f), null, 0).RectTransform;
-        ScreenKit.Place(band, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(1080, 230));
-        var name = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band, "TextActivityTitle", L(title), 64, Sand)));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -60), new Vector2(760, 84));
-        var left = ScreenKit.Label(band, "TextRemainTime", "", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(left.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 48));
-        var close = ScreenKit.CloseButton(band, "BtnClose", 110);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -60));
-        var body = ScreenKit.Group(root.Transform, "GroupBody");
-        body.AnchorMin = Vector2.Zero;
-        body.AnchorMax = Vector2.One;
-        body.OffsetMin = new Vector2(0, BarHeight);
-        body.OffsetMax = new Vector2(0, -230);
-        return body;
-    }
+        PageFill = PageFill,
+        Backdrop =
+        [
+            new PageArt("ImgSun", "sun", new Color(1f, 0.85f, 0.4f, 0.12f), 900, AnchorPreset.TopRight, new Vector2(260, 260)),
+            new PageArt("ImgWave", "wave", new Color(0.5f, 0.8f, 1f, 0.14f), 1100, AnchorPreset.BottomLeft, new Vector2(-300, -200)),
+        ],
+        BandFill = new Color(0.03f, 0.12f, 0.22f, 0.92f),
+        TitleColor = Sand,
+        TitleBox = new Vector2(760, 84),
+        CloseOnBand = true,
+    };
+
+    /// <summary>A summer page's backdrop, its title band with the time left and the close button; the body between the band and the bar.</summary>
+    internal static RectTransform Page(GameObject root, string title) => SeasonalPage.Page(root, Look, title, BarHeight);
 
     /// <summary>The ticket and point balances and the rules button along the body's top.</summary>
     internal static void Balances(RectTransform body, bool shop)

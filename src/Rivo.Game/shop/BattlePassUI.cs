@@ -37,7 +37,6 @@ public sealed class BattlePassUI : MenuScreen
     private readonly List<FundItem> _rowPool = new();
     private readonly List<GroupBattlePassTask> _missionPool = new();
     private readonly List<GameObject> _linePool = new();
-    private Action<string>? _onLow, _onSenior;
 
     /// <summary>The season shown: the previous one while it is asked for, else the current one (or what stands in for it).</summary>
     public UserBattlePassData? Shown => isLastSeason ? UserData.userActivityData?.LastBattlePassData : UserData.BattlePassData;
@@ -57,17 +56,13 @@ public sealed class BattlePassUI : MenuScreen
         Listen(Texts.EventFreshBattlePassWeeklyMission, () => BuildMissions(AcceptType.Weekly));
         Listen(Texts.EventFreshSeasonBattlePass, FreshLevel);
         Listen(Texts.EventUpdateRedDot, FreshRedDots);
-        _onLow = OnLowBought;
-        _onSenior = OnSeniorBought;
-        EventDispatcher.AddEventListener(Texts.EventBuyBattlePassSeasonLow, _onLow);
-        EventDispatcher.AddEventListener(Texts.EventBuyBattlePassSeasonSenior, _onSenior);
+        Listen<string>(Texts.EventBuyBattlePassSeasonLow, OnLowBought);
+        Listen<string>(Texts.EventBuyBattlePassSeasonSenior, OnSeniorBought);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_onLow is not null) EventDispatcher.RemoveEventListener(Texts.EventBuyBattlePassSeasonLow, _onLow);
-        if (_onSenior is not null) EventDispatcher.RemoveEventListener(Texts.EventBuyBattlePassSeasonSenior, _onSenior);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

@@ -44,17 +44,25 @@ public abstract class MenuScreen : Behaviour
         });
     }
 
-    private readonly List<(string ev, Action handler)> _listeners = new();
+    // How to take off each listener added with Listen, in the order they were added.
+    private readonly List<Action> _listeners = new();
 
     protected void Listen(string ev, Action handler)
     {
         EventDispatcher.AddEventListener(ev, handler);
-        _listeners.Add((ev, handler));
+        _listeners.Add(() => EventDispatcher.RemoveEventListener(ev, handler));
+    }
+
+    /// <summary>Listens to an event that carries a value, as long as the object lives.</summary>
+    protected void Listen<T>(string ev, Action<T> handler)
+    {
+        EventDispatcher.AddEventListener(ev, handler);
+        _listeners.Add(() => EventDispatcher.RemoveEventListener(ev, handler));
     }
 
     protected override void OnDestroy()
     {
-        foreach (var (ev, handler) in _listeners) EventDispatcher.RemoveEventListener(ev, handler);
+        foreach (var off in _listeners) off();
         _listeners.Clear();
     }
 }

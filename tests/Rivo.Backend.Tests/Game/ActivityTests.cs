@@ -7,33 +7,8 @@ namespace Rivo.Backend.Tests.Game;
 /// <summary>The time-limited activities: their schedule from the server's first start, and every claim, draw and purchase.</summary>
 public class ActivityTests
 {
-    /// <summary>The game's time zone of these tests: eight hours ahead of UTC, so its midnight is not UTC's.</summary>
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
-
     private const int Weapon = 1001, Role = 1002, WeaponTicket = 880, RoleTicket = 881;
     private const int LoginTask = 100101, BattlesTask = 100104;
-
-    private static async Task<(TestBackend, GamePlayer, JsonObject)> StartAsync(int hour = 10)
-    {
-        // The game clock stands at the given hour of tomorrow's game day when the server first starts, so days turn where the test says.
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(hour), Zone.BaseUtcOffset);
-        var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
-        var player = await GamePlayer.SignInAsync(backend);
-        var login = await player.LoginAsync();
-        return (backend, player, login);
-    }
-
-    private static async Task<JsonObject> ComeBackAsync(TestBackend backend, GamePlayer player, TimeSpan after)
-    {
-        backend.Time.Advance(after);
-        await player.RenewSessionAsync();
-        return await player.LoginAsync();
-    }
 
     private static JsonObject Record(JsonObject reply, int id) => reply["Activity"]!["Activities"]![id.ToString(CultureInfo.InvariantCulture)]!.AsObject();
 
@@ -60,10 +35,10 @@ public class ActivityTests
     [Fact]
     public async Task A_new_account_sees_every_scheduled_activity_with_its_window_from_the_first_start_in_the_game_zone()
     {
-        var (backend, player, login) = await StartAsync();
+        var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var _ = backend;
         var weapon = Record(login, Weapon);
-        var local = TimeZoneInfo.ConvertTime(backend.Time.GetUtcNow() + backend.Server.Options.GameClockOffset, Zone).Date;
+        var local = TimeZoneInfo.ConvertTime(backend.Time.GetUtcNow() + backend.Server.Options.GameClockOffset, MovedClock.Zone).Date;
         Assert.Equal(new DateTimeOffset(local, TimeSpan.FromHours(8)), DateTimeOffset.Parse(weapon["StartTime"]!.GetValue<string>(), CultureInfo.InvariantCulture));
         Assert.Equal(new DateTimeOffset(local.AddDays(14).AddSeconds(-1), TimeSpan.FromHours(8)), DateTimeOffset.Parse(weapon["EndTime"]!.GetValue<string>(), CultureInfo.InvariantCulture));
         Assert.Equal(0, weapon["ActvityType"]!.GetValue<int>());
@@ -79,7 +54,7 @@ public class ActivityTests
     [Fact]
     public async Task A_task_pays_its_tickets_and_pass_experience_once_and_an_unfinished_one_is_refused()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var claimed = await player.CallAsync("purchase", Task(LoginTask));
         Assert.Equal(5, Props(claimed, WeaponTicket));
@@ -102,7 +77,7 @@ public class ActivityTests
     [Fact]
     public async Task Battles_count_for_the_tasks_and_concurrent_claims_pay_once()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         for (var i = 0; i < 3; i++)
         {
@@ -122,7 +97,7 @@ public class ActivityTests
     [Fact]
     public async Task Pass_columns_pay_from_their_level_the_paid_ones_only_with_their_pass()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         JsonObject Column(int index) => new() { ["index"] = index, ["activityId"] = Weapon };
         // The pass starts at level 1: its first row's free column is there at once, the second's needs a level more.
@@ -147,7 +122,7 @@ public class ActivityTests
     [Fact]
     public async Task Shop_offers_take_their_diamonds_within_their_limit_and_renew_daily_ones_at_midnight()
     {
-        var (backend, player, _) = await StartAsync(hour: 10);
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync(hour: 10);
         await using var __ = backend;
         var poor = await player.RefusedAsync("purchase", Purchase("ActivityShop", Offer(3)));
         Assert.Contains("钻石不足", poor.Message, StringComparison.Ordinal);
@@ -167,7 +142,7 @@ public class ActivityTests
         Assert.Contains("活动类型不符", otherShop.Message, StringComparison.Ordinal);
 
         // The next game day the daily offers are back; the total-limit ones are not.
-        var tomorrow = await ComeBackAsync(backend, player, TimeSpan.FromHours(14));
+        var tomorrow = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromHours(14));
         Assert.Equal(1, Record(tomorrow, Weapon)["ShopIndexCount"]!["2"]!.GetValue<int>());
         Assert.Equal(5, Record(tomorrow, Weapon)["ShopIndexCount"]!["3"]!.GetValue<int>());
     }
@@ -177,7 +152,7 @@ public class ActivityTests
     [Fact]
     public async Task A_draw_spends_its_tickets_and_without_enough_sends_nothing_back()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var none = await player.RefusedAsync("open_chest_reward", Draw(1));
         Assert.Contains("抽奖券不足", none.Message, StringComparison.Ordinal);
@@ -195,7 +170,7 @@ public class ActivityTests
     [Fact]
     public async Task The_top_prize_comes_at_the_latest_on_the_guarantee_and_the_odds_over_many_draws_are_the_tables()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         backend.Server.GameRules.ActivityRandom = new Random(7);
         const int draws = 3000;
@@ -233,7 +208,7 @@ public class ActivityTests
     [Fact]
     public async Task The_role_wheel_draws_with_its_tickets_and_a_role_already_owned_turns_into_its_pieces()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         await SetAsync(backend, player, p =>
         {
@@ -252,25 +227,25 @@ public class ActivityTests
     [Fact]
     public async Task Role_login_days_are_claimed_from_the_day_they_are_reached_and_claims_close_with_the_window()
     {
-        var (backend, player, _) = await StartAsync(hour: 10);
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync(hour: 10);
         await using var __ = backend;
         JsonObject Day(int day) => Purchase("GroupRoleTask", new JsonObject { ["activityId"] = Role, ["day"] = day });
         var first = await player.CallAsync("purchase", Day(1));
         Assert.Equal(2, Props(first, RoleTicket));
         var early = await player.RefusedAsync("purchase", Day(2));
         Assert.Contains("登录天数不足", early.Message, StringComparison.Ordinal);
-        var next = await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        var next = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(1));
         Assert.Equal(2, Field(next, Role, "Days"));
         Assert.Equal(4, Props(await player.CallAsync("purchase", Day(2)), RoleTicket));
 
         // The role activity runs ten of every fourteen days: on day 11 its record is still there, but closed.
-        var closed = await ComeBackAsync(backend, player, TimeSpan.FromDays(9));
+        var closed = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(9));
         Assert.True(DateTimeOffset.Parse(Record(closed, Role)["EndTime"]!.GetValue<string>(), CultureInfo.InvariantCulture) < backend.Time.GetUtcNow() + backend.Server.Options.GameClockOffset);
         var refused = await player.RefusedAsync("purchase", Day(3));
         Assert.Contains("活动未开启", refused.Message, StringComparison.Ordinal);
 
         // Day 15 starts its second round: a fresh record, nothing claimed, one login day.
-        var round2 = await ComeBackAsync(backend, player, TimeSpan.FromDays(4));
+        var round2 = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(4));
         Assert.Equal(1, Field(round2, Role, "Days"));
         Assert.Empty(Record(round2, Role)["DayRewardsGetList"]!.AsArray());
     }
@@ -278,7 +253,7 @@ public class ActivityTests
     [Fact]
     public async Task The_trial_ticket_is_claimed_once_after_the_trial_and_not_before()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var claim = Purchase("TrialTicket", new JsonObject { ["mode"] = "SWeapon", ["activityId"] = Weapon });
         var before = await player.RefusedAsync("purchase", claim);
@@ -294,12 +269,12 @@ public class ActivityTests
     [Fact]
     public async Task The_game_clock_setting_moves_the_activity_windows_from_the_first_start_and_the_time_the_client_is_sent()
     {
-        var first = await TestBackend.StartAsync(configure: o => o.GameTimeZone = Zone);
+        var first = await TestBackend.StartAsync(configure: o => o.GameTimeZone = MovedClock.Zone);
         await first.StopKeepingDataAsync();
         // The same server started again with its game clock eleven days ahead: the schedule still counts from the first start.
         var backend = await TestBackend.StartAsync(first.Folder, o =>
         {
-            o.GameTimeZone = Zone;
+            o.GameTimeZone = MovedClock.Zone;
             o.GameClockOffset = TimeSpan.FromDays(11);
         });
         await using var _ = backend;
@@ -324,7 +299,7 @@ public class ActivityTests
     [Fact]
     public async Task The_login_switches_on_the_menu_entries_of_the_running_activities_and_names_no_other_setting()
     {
-        var (backend, _, login) = await StartAsync();
+        var (backend, _, login) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var settings = Settings(login);
         Assert.True(settings["IsActivityOpen"]!.GetValue<bool>());

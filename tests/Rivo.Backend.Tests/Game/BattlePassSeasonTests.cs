@@ -12,8 +12,6 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class BattlePassSeasonTests
 {
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
-
     private static JsonObject Season(JsonObject reply, string key = "BattlePass") => reply["Activity"]![key]!.AsObject();
 
     private static JsonObject Mission(JsonObject season, string fact, int id) => season["Mission"]![fact]![id.ToString()]!.AsObject();
@@ -29,13 +27,7 @@ public class BattlePassSeasonTests
 
     private static async Task<(TestBackend, GamePlayer)> StartAsync()
     {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(10), Zone.BaseUtcOffset);
-        var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
+        var backend = await MovedClock.StartAsync();
         return (backend, await GamePlayer.SignInAsync(backend));
     }
 

@@ -9,7 +9,6 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class HolidayTests
 {
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
     private const int Holiday = 1008;
 
     private static JsonObject Ask(int id) => new() { ["activityId"] = id };
@@ -17,13 +16,7 @@ public class HolidayTests
     [Fact]
     public async Task The_holiday_definition_comes_from_the_server_while_it_runs_and_its_quests_raise_its_pass()
     {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(10), Zone.BaseUtcOffset);
-        await using var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
+        await using var backend = await MovedClock.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
 

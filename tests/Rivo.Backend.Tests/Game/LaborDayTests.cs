@@ -11,22 +11,7 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class LaborDayTests
 {
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
     private const int LaborDay = 1004, Ticket = 882, Medal = 883;
-
-    private static async Task<(TestBackend, GamePlayer, JsonObject)> StartAsync()
-    {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(10), Zone.BaseUtcOffset);
-        var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
-        var player = await GamePlayer.SignInAsync(backend);
-        var login = await player.LoginAsync();
-        return (backend, player, login);
-    }
 
     private static JsonObject Op(string product, int n) => new() { ["productName"] = product, ["payload"] = n.ToString(CultureInfo.InvariantCulture) };
 
@@ -48,17 +33,10 @@ public class LaborDayTests
         props[prop.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["PropId"] = prop, ["Count"] = count };
     }
 
-    private static async Task<JsonObject> ComeBackAsync(TestBackend backend, GamePlayer player, TimeSpan after)
-    {
-        backend.Time.Advance(after);
-        await player.RenewSessionAsync();
-        return await player.LoginAsync();
-    }
-
     [Fact]
     public async Task Draws_take_their_tickets_count_towards_the_milestones_and_the_guarantee_pays_on_its_draw()
     {
-        var (backend, player, login) = await StartAsync();
+        var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var _ = backend;
         Assert.Equal(9, Field(login, "ActvityType"));
         Assert.Equal(Ticket, Field(login, "TicketId"));
@@ -101,7 +79,7 @@ public class LaborDayTests
     [Fact]
     public async Task The_draws_follow_the_pools_weights()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         backend.Server.GameRules.LaborDayRandom = new Random(11);
         await SetAsync(backend, player, p => Give(p, Ticket, 2000));
@@ -125,7 +103,7 @@ public class LaborDayTests
     [Fact]
     public async Task The_gift_shop_pays_for_adverts_diamonds_coins_or_free_within_each_limit_and_leaves_money_rows_to_the_store()
     {
-        var (backend, player, login) = await StartAsync();
+        var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var _ = backend;
         Assert.Equal(1, Record(login)["ShopIndexCount"]!["1"]!.GetValue<int>());
         var free = await player.CallAsync("purchase", Op("LaborDayBuyShop", 1));
@@ -151,7 +129,7 @@ public class LaborDayTests
         Assert.Contains("store", (await player.RefusedAsync("purchase", Op("LaborDayBuyShop", 6))).Message, StringComparison.Ordinal);
 
         // The daily rows come back at midnight; the others keep their count.
-        var tomorrow = await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        var tomorrow = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(1));
         Assert.Equal(1, Record(tomorrow)["ShopIndexCount"]!["1"]!.GetValue<int>());
         Assert.Equal(2, Record(tomorrow)["ShopIndexCount"]!["2"]!.GetValue<int>());
         Assert.Equal(3, Record(tomorrow)["ShopIndexCount"]!["5"]!.GetValue<int>());
@@ -160,7 +138,7 @@ public class LaborDayTests
     [Fact]
     public async Task Exchanges_pay_their_props_within_their_total_and_quests_pay_once()
     {
-        var (backend, player, login) = await StartAsync();
+        var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var _ = backend;
         Assert.Contains("道具数量不足", (await player.RefusedAsync("purchase", Op("LaborDayExchange", 3))).Message, StringComparison.Ordinal);
         await SetAsync(backend, player, p => Give(p, Medal, 40));
@@ -176,8 +154,8 @@ public class LaborDayTests
         Assert.Equal(2, Props(quest, Ticket));
         Assert.Contains("已领取", (await player.RefusedAsync("purchase", Op("LaborDayClaimTask", 400101))).Message, StringComparison.Ordinal);
         Assert.Contains("任务未完成", (await player.RefusedAsync("purchase", Op("LaborDayClaimTask", 400102))).Message, StringComparison.Ordinal);
-        await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
-        var days = await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        var days = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(1));
         Assert.Equal(2, Record(days)["Mission"]!["Login"]!["400102"]!["QuestsState"]!.GetValue<int>());
         Assert.Equal(5, Props(await player.CallAsync("purchase", Op("LaborDayClaimTask", 400102)), Ticket));
     }
@@ -185,7 +163,7 @@ public class LaborDayTests
     [Fact]
     public async Task The_event_runs_seven_days_in_fourteen_and_refuses_everything_once_closed_until_its_next_round()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         await SetAsync(backend, player, p =>
         {
@@ -193,11 +171,11 @@ public class LaborDayTests
             Give(p, Medal, 50);
             p.Currencies["Coin"] = 50000;
         });
-        var lastDay = await ComeBackAsync(backend, player, TimeSpan.FromDays(6));
+        var lastDay = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(6));
         var drew = await player.CallAsync("purchase", Op("LaborDayDraw", 1));
         Assert.Equal(4, Props(drew, Ticket));
         var medals = Props(drew, Medal);
-        var closed = await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        var closed = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(1));
         Assert.True(DateTimeOffset.Parse(Record(closed)["EndTime"]!.GetValue<string>(), CultureInfo.InvariantCulture)
             < backend.Time.GetUtcNow() + backend.Server.Options.GameClockOffset);
         foreach (var (op, n) in new[] { ("LaborDayDraw", 1), ("LaborDayClaimReward", 0), ("LaborDayBuyShop", 3), ("LaborDayExchange", 1), ("LaborDayClaimTask", 400101) })
@@ -207,7 +185,7 @@ public class LaborDayTests
         Assert.Equal(closed["Currencies"]!["Coin"]!.GetValue<int>(), held["Currencies"]!["Coin"]!.GetValue<int>());
 
         // Day 15: a new round, a fresh record.
-        var next = await ComeBackAsync(backend, player, TimeSpan.FromDays(7));
+        var next = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(7));
         Assert.Equal((0, 20), (Field(next, "GetSRewardCount"), Field(next, "MustSRemainTimes")));
         Assert.Equal(3, Props(await player.CallAsync("purchase", Op("LaborDayDraw", 1)), Ticket));
     }

@@ -8,30 +8,7 @@ namespace Rivo.Backend.Tests.Game;
 /// missions, shop, gift packs and their bonuses, the exchange and the collect-word rows.</summary>
 public class NewYearTests
 {
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
-
     private const int Firecracker = 886, LuckyBag = 2680001;
-
-    private static async Task<(TestBackend, GamePlayer, JsonObject)> StartAsync(int hour = 10)
-    {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(hour), Zone.BaseUtcOffset);
-        var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
-        var player = await GamePlayer.SignInAsync(backend);
-        var login = await player.LoginAsync();
-        return (backend, player, login);
-    }
-
-    private static async Task<JsonObject> ComeBackAsync(TestBackend backend, GamePlayer player, TimeSpan after)
-    {
-        backend.Time.Advance(after);
-        await player.RenewSessionAsync();
-        return await player.LoginAsync();
-    }
 
     private static JsonObject Purchase(string product, string payload, string? requestId = null)
     {
@@ -65,14 +42,14 @@ public class NewYearTests
     [Fact]
     public async Task The_event_runs_from_its_opening_to_its_close_and_starts_afresh_the_next_round()
     {
-        var (backend, player, login) = await StartAsync();
+        var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var _ = backend;
         var rules = backend.Server.Tables.NewYear!;
         var features = login["Features"]!.AsObject();
         Assert.True(features["CNewYearOpen"]!.GetValue<bool>());
         Assert.True(features["CNewYearGiftOpen"]!.GetValue<bool>());
         var end = DateTime.ParseExact(features["CNewYearEndTime"]!.GetValue<string>(), "yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture);
-        var today = TimeZoneInfo.ConvertTime(backend.Time.GetUtcNow() + backend.Server.Options.GameClockOffset, Zone).Date;
+        var today = TimeZoneInfo.ConvertTime(backend.Time.GetUtcNow() + backend.Server.Options.GameClockOffset, MovedClock.Zone).Date;
         Assert.Equal(today.AddDays(rules.Schedule.Days).AddSeconds(-1), end);
         Assert.Equal(1, Record(login)["Ver"]!.GetValue<int>());
         Assert.Equal(rules.Shop.Concat(rules.GiftPacks).Sum(o => o.BuyCount), Record(login)["ShopCounts"]!.AsObject().Sum(kv => kv.Value!.GetValue<int>()));
@@ -81,16 +58,16 @@ public class NewYearTests
         Assert.Equal(1, Record(drawn)["TrainAmount"]!.GetValue<int>());
 
         // The last minute of the last day still belongs to the round; the next midnight closes it.
-        var lastMinute = await ComeBackAsync(backend, player, end - TimeZoneInfo.ConvertTime(backend.Time.GetUtcNow() + backend.Server.Options.GameClockOffset, Zone).DateTime - TimeSpan.FromSeconds(30));
+        var lastMinute = await MovedClock.ComeBackAsync(backend, player, end - TimeZoneInfo.ConvertTime(backend.Time.GetUtcNow() + backend.Server.Options.GameClockOffset, MovedClock.Zone).DateTime - TimeSpan.FromSeconds(30));
         Assert.True(lastMinute["Features"]!["CNewYearOpen"]!.GetValue<bool>());
-        var closed = await ComeBackAsync(backend, player, TimeSpan.FromMinutes(1));
+        var closed = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromMinutes(1));
         Assert.False(closed["Features"]!["CNewYearOpen"]!.GetValue<bool>());
         Assert.False(closed["Features"]!["CNewYearGiftOpen"]!.GetValue<bool>());
         foreach (var refused in new[] { Purchase("CNewYearTrainOne", "1"), Purchase("CNewYearExchangeItem", "1"), Shop("CNewYear", 2), Purchase("CollectWordClaim", "{\"Id\":1}") })
             Assert.Contains("活动未开启", (await player.RefusedAsync("purchase", refused)).Message, StringComparison.Ordinal);
         await Assert.ThrowsAnyAsync<Exception>(() => player.PayAsync("rv_cnewyear_gift_1001"));
 
-        var next = await ComeBackAsync(backend, player, TimeSpan.FromDays(rules.Schedule.EveryDays - rules.Schedule.Days));
+        var next = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(rules.Schedule.EveryDays - rules.Schedule.Days));
         Assert.True(next["Features"]!["CNewYearOpen"]!.GetValue<bool>());
         Assert.Equal(2, Record(next)["Ver"]!.GetValue<int>());
         Assert.Equal(0, Record(next)["TrainAmount"]!.GetValue<int>());
@@ -100,7 +77,7 @@ public class NewYearTests
     [Fact]
     public async Task The_train_takes_firecrackers_draws_by_the_stops_rates_and_counts_its_amount()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var rules = backend.Server.Tables.NewYear!;
         await SetAsync(backend, player, p => Give(p, Firecracker, NewYearRules.OneCost - 1));
@@ -133,7 +110,7 @@ public class NewYearTests
     [Fact]
     public async Task Two_ten_pulls_sent_together_with_firecrackers_for_one_pay_one_and_refuse_the_other()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         await SetAsync(backend, player, p => Give(p, Firecracker, 150));
         var calls = new[] { "a", "b" }.Select(id => Task.Run(async () =>
@@ -162,7 +139,7 @@ public class NewYearTests
     [InlineData(195, 10, true)]
     public async Task The_guarantee_makes_the_draw_that_fills_the_counter_the_top_stop(int pity, int count, bool guaranteed)
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var rules = backend.Server.Tables.NewYear!;
         // A random that never lands on the top stop by chance: the first stop every time.
@@ -189,7 +166,7 @@ public class NewYearTests
     [Fact]
     public async Task Milestones_pay_once_each_when_the_train_amount_reaches_them()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var rows = backend.Server.Tables.NewYear!.Milestones;
         Assert.Contains("进度不足", (await player.RefusedAsync("purchase", Purchase("CNewYearTrain", "0"))).Message, StringComparison.Ordinal);
@@ -210,7 +187,7 @@ public class NewYearTests
     [Fact]
     public async Task Missions_count_what_the_server_sees_pay_once_and_the_daily_ones_start_again_each_day()
     {
-        var (backend, player, login) = await StartAsync();
+        var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         // The day's login finishes the daily login mission and counts one day of the event's login days.
         Assert.Equal(2, Quest(login, 101)["QuestsState"]!.GetValue<int>());
@@ -220,18 +197,18 @@ public class NewYearTests
         Assert.Equal(24, Props(claimed, Firecracker));
         Assert.Equal(4, Quest(claimed, 101)["QuestsState"]!.GetValue<int>());
         Assert.Contains("已领取", (await player.RefusedAsync("purchase", Purchase("CNewYear2026Mission", "101"))).Message, StringComparison.Ordinal);
-        var tomorrow = await ComeBackAsync(backend, player, TimeSpan.FromDays(1));
+        var tomorrow = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromDays(1));
         Assert.Equal(2, Quest(tomorrow, 101)["QuestsState"]!.GetValue<int>());
         Assert.Equal(2, Quest(tomorrow, 105)["Progress"]!.GetValue<int>());
         // A later login on the same day counts nothing more.
-        var again = await ComeBackAsync(backend, player, TimeSpan.FromHours(1));
+        var again = await MovedClock.ComeBackAsync(backend, player, TimeSpan.FromHours(1));
         Assert.Equal(2, Quest(again, 105)["Progress"]!.GetValue<int>());
     }
 
     [Fact]
     public async Task The_shop_sells_within_its_limits_and_gift_packs_bought_in_the_store_reach_their_bonuses()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var rules = backend.Server.Tables.NewYear!;
         var advert = rules.Shop.First(o => o.IsAdvert);
@@ -265,7 +242,7 @@ public class NewYearTests
     [Fact]
     public async Task An_exchange_takes_its_cost_within_the_exchanges_left()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var row = backend.Server.Tables.NewYear!.Exchanges.OrderBy(e => e.Total).First();
         var id = row.Id.ToString(CultureInfo.InvariantCulture);
@@ -282,7 +259,7 @@ public class NewYearTests
     [Fact]
     public async Task A_collect_word_row_takes_its_whole_set_and_counts_its_claims()
     {
-        var (backend, player, _) = await StartAsync();
+        var (backend, player, _) = await MovedClock.StartWithPlayerAsync();
         await using var __ = backend;
         var row = backend.Server.Tables.NewYear!.Words.First(w => w.Total > 1 && w.Costs.Count > 1);
         var claim = Purchase("CollectWordClaim", new JsonObject { ["Id"] = row.Id }.ToJsonString());

@@ -12,7 +12,6 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class RechargeActivityTests
 {
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
     private const string Basin = "3001", Recharge = "3002";
     // 6 and 30 currency units
     private const string Small = "rv_diamond60", Large = "rv_diamond300";
@@ -31,13 +30,7 @@ public class RechargeActivityTests
 
     private static async Task<(TestBackend, GamePlayer)> StartAsync()
     {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(10), Zone.BaseUtcOffset);
-        var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
+        var backend = await MovedClock.StartAsync();
         return (backend, await GamePlayer.SignInAsync(backend));
     }
 

@@ -6,21 +6,7 @@ namespace Rivo.Backend.Tests.Game;
 /// <summary>The two-week sign-in activity: a day reached per game day logged in, each day claimed once, a missed day later.</summary>
 public class SigninActivityTests
 {
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
     private const int Signin = 1003;
-
-    private static async Task<(TestBackend, GamePlayer, JsonObject)> StartAsync()
-    {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(10), Zone.BaseUtcOffset);
-        var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
-        var player = await GamePlayer.SignInAsync(backend);
-        return (backend, player, await player.LoginAsync());
-    }
 
     private static JsonObject Record(JsonObject reply) => reply["Activity"]!["Activities"]![Signin.ToString(CultureInfo.InvariantCulture)]!.AsObject();
 
@@ -34,7 +20,7 @@ public class SigninActivityTests
     [Fact]
     public async Task A_day_reached_by_logging_in_is_claimed_once_a_missed_one_later_and_a_day_ahead_is_refused()
     {
-        var (backend, player, login) = await StartAsync();
+        var (backend, player, login) = await MovedClock.StartWithPlayerAsync();
         await using var _ = backend;
         var record = Record(login);
         Assert.Equal(3, record["ActvityType"]!.GetValue<int>());

@@ -9,7 +9,6 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class WinterShopGiftTests
 {
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
     private const string Winter = "1005", Sweep = "rv_gift_sweep_ticket", Flash = "rv_halloween_flash_sale";
     private const int SweepTicket = 2660001;
 
@@ -23,13 +22,7 @@ public class WinterShopGiftTests
     [Fact]
     public async Task The_sweep_pack_sells_once_a_day_and_the_flash_sale_once()
     {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(10), Zone.BaseUtcOffset);
-        await using var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
+        await using var backend = await MovedClock.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         await player.LoginAsync();
         // the winter activity opens a week after the first start

@@ -10,7 +10,6 @@ namespace Rivo.Backend.Tests.Game;
 /// </summary>
 public class WinterTests
 {
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
     private const int Winter = 1005;
     private const string Discount = "rv_winter_discount_1005", Christmas = "rv_christmas_gift_1005";
 
@@ -21,13 +20,7 @@ public class WinterTests
     [Fact]
     public async Task The_winter_packs_open_on_day_eight_sell_within_their_limits_and_close_with_the_week()
     {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(10), Zone.BaseUtcOffset);
-        await using var backend = await TestBackend.StartAsync(configure: o =>
-        {
-            o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
-        });
+        await using var backend = await MovedClock.StartAsync();
         var player = await GamePlayer.SignInAsync(backend);
         var first = await player.LoginAsync();
         Assert.Null(Record(first));
@@ -43,7 +36,7 @@ public class WinterTests
         Assert.Equal(0, record["Gifts"]!["Discount"]!["BuyCount"]!.GetValue<int>());
         Assert.True(open["Features"]!["Christmas25"]!.GetValue<bool>());
         var end = DateTimeOffset.Parse(record["EndTime"]!.GetValue<string>(), CultureInfo.InvariantCulture);
-        Assert.Equal(TimeZoneInfo.ConvertTime(end, Zone).ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture),
+        Assert.Equal(TimeZoneInfo.ConvertTime(end, MovedClock.Zone).ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture),
             open["Features"]!["Christmas25GiftTime"]!.GetValue<string>());
 
         var diamonds = open["Currencies"]!["Diamond"]!.GetValue<int>();

@@ -18,6 +18,8 @@ public class ScriptedPlayerCommandTests
     [InlineData("rename 新 朋友", null)] // the argument is the rest of the line
     [InlineData("see-friend 新朋友", null)]
     [InlineData("see-podium 新朋友", null)]
+    [InlineData("see-gift 新朋友", null)]
+    [InlineData("see-gift", "see-gift needs a name")]
     [InlineData("login 玩家12", "login takes no argument")]
     [InlineData("befriend", "befriend needs a name")]
     [InlineData("like ", "like needs a name")]

@@ -32,6 +32,7 @@ public class ProfileState : IDisposable
         UseFreshStore();
         UserData.RealtimeSinceStartup = () => Realtime;
         ClearFamilies();
+        WorkOnCopies(_saved);
     }
 
     public string Folder { get; }
@@ -105,6 +106,35 @@ public class ProfileState : IDisposable
         foreach (var p in typeof(UserData).GetProperties(flags))
             if (p.CanWrite && p.SetMethod!.IsPublic && p.CanRead) list.Add((p, p.GetValue(null)));
         return list;
+    }
+
+    // A list or dictionary is changed in place (a purchase queued, a talent levelled): putting the same instance back
+    // would keep what the test added. The test works on a copy; the saved instance goes back untouched.
+    private static void WorkOnCopies(List<(System.Reflection.MemberInfo Member, object? Value)> saved)
+    {
+        foreach (var (member, value) in saved)
+        {
+            if (value is null || !value.GetType().IsGenericType) continue;
+            var kind = value.GetType().GetGenericTypeDefinition();
+            if (kind != typeof(List<>) && kind != typeof(Dictionary<,>) && kind != typeof(HashSet<>)) continue;
+            object copy = CopyOf(value, value.GetType(), kind);
+            if (member is System.Reflection.FieldInfo f) f.SetValue(null, copy);
+            else ((System.Reflection.PropertyInfo)member).SetValue(null, copy);
+        }
+    }
+
+    private static object CopyOf(object value, Type type, Type kind)
+    {
+        var args = type.GetGenericArguments();
+        if (kind == typeof(List<>))
+            return type.GetConstructor([typeof(IEnumerable<>).MakeGenericType(args)])!.Invoke([value]);
+        // The copy keeps the original's key comparer.
+        object comparer = type.GetProperty("Comparer")!.GetValue(value)!;
+        var comparerType = typeof(IEqualityComparer<>).MakeGenericType(args[0]);
+        var source = kind == typeof(HashSet<>)
+            ? typeof(IEnumerable<>).MakeGenericType(args)
+            : typeof(IDictionary<,>).MakeGenericType(args);
+        return type.GetConstructor([source, comparerType])!.Invoke([value, comparer]);
     }
 
     private static void Restore(List<(System.Reflection.MemberInfo Member, object? Value)> saved)

@@ -11,20 +11,13 @@ namespace Rivo.Game.Tests.Shop;
 /// previous season shown as over (no mission tabs, "expired" on a pass never bought) and closing back to the current
 /// season; and the level display's bounds.
 /// </summary>
-public sealed class BattlePassUITests : ServerScreenTest
+public sealed class BattlePassUITests : StoreScreenTest
 {
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
     private readonly StaticFields _instance = new(typeof(BattlePassUI), nameof(BattlePassUI.Instance));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
     private BattlePassUI? _pass;
 
     public BattlePassUITests()
     {
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
         BattlePassUITemplate.Register();
     }
@@ -32,12 +25,8 @@ public sealed class BattlePassUITests : ServerScreenTest
     protected override void Cleanup()
     {
         if (_pass) EngineObject.DestroyImmediate(_pass!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
         _instance.Dispose();
-        _products.Dispose();
     }
 
     private static List<T> Live<T>(MenuScreen screen, string holder) where T : MenuScreen =>

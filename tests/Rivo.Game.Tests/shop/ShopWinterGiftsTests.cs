@@ -9,20 +9,13 @@ namespace Rivo.Game.Tests.Shop;
 /// bought, the sweep-ticket pack's once-a-day badge, the flash sale saying it was bought, both hidden without a running
 /// winter activity; a tap buys the pack in the store, a bought pack sends nothing.
 /// </summary>
-public sealed class ShopWinterGiftsTests : ServerScreenTest
+public sealed class ShopWinterGiftsTests : StoreScreenTest
 {
     private readonly ActivitySample _activities = new();
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
     private ShopUI? _shop;
 
     public ShopWinterGiftsTests()
     {
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
         ActivitySystem.LoadStaticDatas();
         ShopUITemplate.Register();
@@ -34,11 +27,7 @@ public sealed class ShopWinterGiftsTests : ServerScreenTest
         if (_shop) EngineObject.DestroyImmediate(_shop!.GameObject);
         // the purchases these tests start are taken off the queue and its settings entry, not left to a later test
         UserData.RemovePurchaseRequests(UserData.GetPurchaseRequestList().ToList());
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
-        _products.Dispose();
         _activities.Dispose();
     }
 

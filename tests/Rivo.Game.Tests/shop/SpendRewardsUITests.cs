@@ -8,20 +8,14 @@ namespace Rivo.Game.Tests.Shop;
 /// The rewards for money spent: the cumulative recharge bar, markers and rows (a tier claimed on the server moves to the
 /// end), and the golden pig (its badge, its open button, a bought stage moving on to the next and the last one sold out).
 /// </summary>
-public sealed class SpendRewardsUITests : ServerScreenTest
+public sealed class SpendRewardsUITests : StoreScreenTest
 {
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs), nameof(GameDataManager.IsGoldPigAdd));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
+    private readonly StaticFields _pigAdd = new(typeof(GameDataManager), nameof(GameDataManager.IsGoldPigAdd));
     private readonly (int Stage, int Progress) _pig = (UserData.GoldPigStage, UserData.GoldPigProgress);
     private readonly List<MenuScreen> _screens = new();
 
     public SpendRewardsUITests()
     {
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         SpendRewardsTemplate.Register();
@@ -31,11 +25,8 @@ public sealed class SpendRewardsUITests : ServerScreenTest
     {
         foreach (var s in _screens.Where(s => s)) EngineObject.DestroyImmediate(s.GameObject);
         (UserData.GoldPigStage, UserData.GoldPigProgress) = _pig;
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
-        _products.Dispose();
+        _pigAdd.Dispose();
     }
 
     private T Screen<T>(string path) where T : MenuScreen

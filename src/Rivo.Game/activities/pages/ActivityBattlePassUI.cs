@@ -21,7 +21,6 @@ public sealed class ActivityBattlePassUI : ActivityPage
     public int expTotal;
     public int count;
     public Template? cachedRowTemplate;
-    private Action<int>? _onLow, _onSenior;
 
     /// <summary>The separator line between level markers (the lines' container keeps a placeholder as its first child).</summary>
     public const string LinePath = ScreenTable.KeyPrefix + "GroupFundLine";
@@ -34,17 +33,8 @@ public sealed class ActivityBattlePassUI : ActivityPage
         Bind("BtnGetExp", OnClickBtnGetExp);
         Bind("BtnMid", OnClickBtnMid, sound: false);
         Bind("BtnRIght", OnClickBtnRIght, sound: false);
-        _onLow = OnLowBought;
-        _onSenior = OnSeniorBought;
-        EventDispatcher.AddEventListener(Texts.EventBuyActBattlePassLow, _onLow);
-        EventDispatcher.AddEventListener(Texts.EventBuyActBattlePassSenior, _onSenior);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_onLow is not null) EventDispatcher.RemoveEventListener(Texts.EventBuyActBattlePassLow, _onLow);
-        if (_onSenior is not null) EventDispatcher.RemoveEventListener(Texts.EventBuyActBattlePassSenior, _onSenior);
+        Listen<int>(Texts.EventBuyActBattlePassLow, OnLowBought);
+        Listen<int>(Texts.EventBuyActBattlePassSenior, OnSeniorBought);
     }
 
     public void Init(int activityId)

@@ -33,4 +33,20 @@ public static partial class ScreenKit
         scroll.Content = content;
         return content;
     }
+
+    /// <summary>
+    /// Makes <paramref name="view"/> a vertical scroll list: its content <paramref name="name"/> stacks its rows at their
+    /// own sizes down the middle, <paramref name="spacing"/> apart, and grows with them.
+    /// </summary>
+    public static RectTransform ScrollList(RectTransform view, Vector2 inset, string name, float spacing = 16)
+    {
+        var content = ScrollContent(VerticalScroll(view, inset), name);
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return content;
+    }
 }

@@ -1,10 +1,12 @@
-namespace Rivo.Backend.Tests;
+using System.Runtime.InteropServices;
+
+namespace Rivo.Testing;
 
 /// <summary>
-/// A server node in a process of its own (the standalone program), so that a test can kill it
-/// outright, as a crash or an operator's kill -9 would.
+/// A server node in a process of its own (the standalone program on PostgreSQL), so that a test can kill it
+/// outright, as a crash or an operator's kill -9 would, or run several on one database as a deployment does.
 /// </summary>
-internal sealed class NodeProcess : IDisposable
+public sealed class NodeProcess : IDisposable
 {
     private const string Started = "Rivo backend on ";
 
@@ -18,10 +20,17 @@ internal sealed class NodeProcess : IDisposable
 
     public Uri Address { get; }
 
-    public static async Task<NodeProcess> StartAsync(string connectionString, string folder)
+    /// <summary>What the node wrote so far, for a failure to show.</summary>
+    public string Output => _child.AllOutput;
+
+    /// <summary>
+    /// Starts a node on the PostgreSQL database of <paramref name="connectionString"/>, its own files in
+    /// <paramref name="folder"/>; <paramref name="settings"/> are further arguments of the program ("--ClockFile", path).
+    /// </summary>
+    public static async Task<NodeProcess> StartAsync(string connectionString, string folder, IEnumerable<string>? settings = null)
     {
         // The connection string holds a password: the environment, not the command line anyone can list.
-        var child = ChildProcess.StartDll("Rivo.Backend.dll", new[] { "--Port", "0", "--DataFolder", folder, "--Storage", "Postgres" },
+        var child = ChildProcess.StartDll("Rivo.Backend.dll", new[] { "--Port", "0", "--DataFolder", folder, "--Storage", "Postgres" }.Concat(settings ?? []),
             new Dictionary<string, string?> { ["RIVO_BACKEND_ConnectionString"] = connectionString });
         try
         {
@@ -42,6 +51,13 @@ internal sealed class NodeProcess : IDisposable
     public Task KillAsync()
     {
         _child.KillHard();
+        return _child.WaitForExitAsync();
+    }
+
+    /// <summary>SIGTERM, as an operator's stop: the node closes its sockets and ends; answers its exit status.</summary>
+    public Task<int> StopAsync()
+    {
+        if (!_child.HasExited) _child.Signal(PosixSignal.SIGTERM);
         return _child.WaitForExitAsync();
     }
 
