@@ -10,7 +10,7 @@ namespace Rivo.Road.Tests;
 /// once the mode is open, the three choices into the battle the server starts, the base's starting coins gathered,
 /// the arrow tower's slot paid by standing on it (the tower stands with its own health), and the second slot paid
 /// after the first wave's coin chest, its build button opening the choice of a gold mine or a lumber mill; between the
-/// waves the tower paid again by standing still beside it and turned into the first of its two next levels through its
+/// waves logs felled round the base and the tower paid again by standing still beside it and turned into the first of its two next levels through its
 /// build button; then the run played to its end, and the waves it reached paid once each from the lobby's wave rewards.
 /// </summary>
 public sealed class DefenseBaseRoadTests : RoadTest
@@ -155,6 +155,38 @@ public sealed class DefenseBaseRoadTests : RoadTest
         return true;
     }
 
+    /// <summary>
+    /// Between the waves, a defender short of an upgrade's wood fells the trees round the base (standing still at one
+    /// takes the axe out, which a carrier cannot) until enough logs lie about, then picks them up. True while it does;
+    /// false once it carries <paramref name="need"/> logs, or when no tree stands.
+    /// </summary>
+    private static bool FetchWood(GameWorld world, int need)
+    {
+        var me = GameWorld.CurrentPlayer!;
+        // The column tells no kind of its own: its logs are counted one by one.
+        int carried = me.Stack is { } stack ? stack.stack.Concat(stack.addingStack).Count(q => q && q.Info?.Id == DefenseSystem.DefenseWoodPropId) : 0;
+        if (carried >= need) return false;
+        var feet = me.FeetPosition;
+        // a log lies where its tree dropped it (the tree stays its owner) or where a dropped column threw it
+        var logs = BatchPool<SurvivalPropBase>.All().Where(q => q && q.IsAliving && !q.IsActing && q.Master is not WobblingStack && q.Info?.Id == DefenseSystem.DefenseWoodPropId)
+            .OrderBy(q => Vector3.Distance(q.Transform.Position, feet)).ToList();
+        if (carried + logs.Count >= need && !me.IsUseTool)
+        {
+            WalkTo(world, logs[0].Transform.Position, 0.2f);
+            return true;
+        }
+        if (me.Controller is { IsCarrying: true })
+        {
+            PutDownTheStack(); // the axe is for empty hands: what is carried is picked up again with the rest
+            return true;
+        }
+        var tree = world.currentUnitEnemies.Values.Where(u => u && u.IsAliving && u.StackType == StackType.Wood)
+            .OrderBy(u => Vector3.Distance(u.FeetPosition, feet)).FirstOrDefault();
+        if (tree is null) return false;
+        WalkTo(world, tree.FeetPosition, tree.BodyRadius + 1.2f);
+        return true;
+    }
+
     [Fact]
     public void A_defense_battle_from_the_lobby_builds_on_its_slots_and_upgrades_the_tower_between_waves()
     {
@@ -224,9 +256,11 @@ public sealed class DefenseBaseRoadTests : RoadTest
         Assert.Equal([GoldMine, LumberMill], offered);
         Assert.Equal(600f, mine!.MaxHealth);
 
-        // Between the waves, standing still beside the tower with the upgrade's price pays it; the tower's two next
-        // levels are offered and the first takes its place.
-        int upgradePrice = GameDataManager.DefenseBuildingInfoDic![StrongTower].Coin;
+        // Between the waves, standing still beside the tower with the upgrade's price (coins, and logs felled round the
+        // base) pays it; the tower's two next levels are offered and the first takes its place.
+        Assert.True(GameDataManager.DefenseBuildingInfoDic![StrongTower].Wood > 0);
+        int Left(StackType kind) => SpawnEventSystem.GetBuildingPrices(tower.UniqueId)?.Where(p => p.unlockableType == kind)
+            .Sum(p => Math.Max(0, p.CurrentPrice - p.paidAmount)) ?? 0;
         Agent? strong = null;
         var at = tower.Transform.Position;
         List<int>? next = null;
@@ -242,8 +276,13 @@ public sealed class DefenseBaseRoadTests : RoadTest
             }
             RoadSteering.TakeFirstChoice(); // taps the build button of the paid tower
             bool between = !SpawnEventSystem.IsWaveStart && world.CurrentWaveCount >= 1;
-            if (between && (SpawnEventSystem.IsPaying || world.LevelRewardCoinCount >= upgradePrice) && tower)
+            if (between && tower && (SpawnEventSystem.IsPaying || world.LevelRewardCoinCount >= Left(StackType.Coin)))
             {
+                if (!SpawnEventSystem.IsPaying && FetchWood(world, Left(StackType.Wood)))
+                {
+                    _player.TakeOfferedSkill();
+                    return;
+                }
                 WalkTo(world, at + new Vector3(0f, 0f, -(tower.BodyRadius + 0.8f)), 0.25f);
                 _player.TakeOfferedSkill();
             }

@@ -76,12 +76,22 @@ public static class BuildingLooks
         var anchor = new GameObject("ef_02");
         anchor.Transform.SetParent(root.Transform, false);
         anchor.Transform.LocalPosition = new Vector3(0f, top * size, 0f);
+        // The collider first: the actor measures its body from it when it is made.
+        var body = ActorLooks.AddBodyCollider(root, 0.9f * size);
+        body.Height = top * size;
+        body.Center = new Vector3(0f, top * size * 0.5f, 0f);
+        if (row.TroopType == TroopType.BaseCamp)
+        {
+            // The camp's ground is cut out of the walkable area, so whatever walks or flies at it stops at its walls.
+            var obstacle = root.AddComponent<CustomNavMeshObstacle>();
+            obstacle.Shape = NavMeshEngineObstacle.Capsule;
+            obstacle.Size = new Vector3(2f * size, top * size, 2f * size);
+            obstacle.Center = new Vector3(0f, top * size * 0.5f, 0f);
+            obstacle.Carving = true;
+        }
         var agent = root.AddComponent<Agent>();
         agent.bodyOffset = new Vector3(0f, top * size * 0.5f, 0f);
         agent.bodyHeigt = top * size;
         TroopLooks.UseClipPlayer(root);
-        var body = ActorLooks.AddBodyCollider(root, 0.9f * size);
-        body.Height = top * size;
-        body.Center = new Vector3(0f, top * size * 0.5f, 0f);
     }
 }

@@ -102,12 +102,13 @@ public class DefenseTests
         var c = new DefenseScoreConfig();
         // Wave 5 at most (one past the saved wave 4, the map's last); the waves' one boss, and its two elites and the boss
         // as elites or bosses; the base at most the standard health (the saved buildings hold no base camp row); the
-        // saved two deaths; no towers of a level the rows do not have; the gold the five waves can hold.
+        // saved two deaths; the base camp at its row's one level and no towers of a level the rows do not have; the gold
+        // the five waves can hold.
         Assert.Equal(DefenseScoring.WaveScore(c, 5), scores["WaveScore"]!.GetValue<int>());
         Assert.Equal(DefenseScoring.KillScore(c, 30, 3, 1), scores["KillScore"]!.GetValue<int>());
         Assert.Equal(DefenseScoring.BaseHpScore(c, 60000), scores["BaseHpScore"]!.GetValue<int>());
         Assert.Equal(DefenseScoring.DeathScore(2), scores["DeathScore"]!.GetValue<int>());
-        Assert.Equal(0, scores["BuildingScore"]!.GetValue<int>());
+        Assert.Equal(DefenseScoring.BuildingScore(c, 1, 0, 0, 0, [0, 0, 0, 0]), scores["BuildingScore"]!.GetValue<int>());
         Assert.Equal(DefenseScoring.ResourceScore(c, Rivo.Backend.Game.DefenseRules.GoldPerWave * 5, 0, 0), scores["ResourceScore"]!.GetValue<int>());
         var total = scores["TotalDefenseScore"]!.GetValue<int>();
         Assert.Equal(total, Defense(reply)["BestRecordScore"]!.GetValue<int>());

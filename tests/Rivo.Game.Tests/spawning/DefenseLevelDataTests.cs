@@ -58,4 +58,30 @@ public class DefenseLevelDataTests : LevelTest
             if (p && p.Info?.Id == SpawnEventSystem.CoinBagPropId && p.Info.Params![0] == 5) bags++;
         Assert.Equal(3, bags); // at 0.5, 5.5 and 10.5 s, each worth five coins
     }
+
+    /// <summary>What the base gathers is spent on it: the arrow tower's upgrade takes wood beside its coins, the camp's
+    /// repair takes stone, and the lumber mill and gold mine count toward the run's building score by their kinds.</summary>
+    [Fact]
+    public void The_base_spends_the_wood_and_stone_it_gathers_and_its_factories_count_by_their_kinds()
+    {
+        StepUntil(() => SpawnActionSystem.Instance.UnlockableBuyerTemplate is not null, "the buyer template loads");
+        var firstWave = GameDataManager.ReadTable<List<AgentSpawnInfo>>("Datas/Defense/DefenseWave1")![0];
+        Install(firstWave.SpawnEvents!.Where(e => e.Actions is { Count: > 0 }).Select(e => new SpawnEvent { Actions = e.Actions }).ToArray());
+        var tower = SpawnEventSystem.DoSpawnBuildingTarget(SpawnEventSystem.Buyers[0].Info!, Tower, 1)!;
+        var mine = SpawnEventSystem.DoSpawnBuildingTarget(SpawnEventSystem.Buyers[1].Info!, Mine, 2)!;
+        Assert.Equal(new[] { (StackType.Coin, 60), (StackType.Wood, 3) },
+            SpawnEventSystem.GetBuildingPrices(tower.UniqueId)!.Select(p => (p.unlockableType, p.CurrentPrice)));
+
+        var camp = GameWorld.AddAgentToWorld(3102, new Vector3(0f, 0f, 0f), Quaternion.Identity, AgentUtils.GroupFriendId, EnemyGrade.None, false, -1,
+            AgentUtils.NextUniqueId())!;
+        Assert.Equal(new[] { (StackType.Coin, 50), (StackType.Stone, 2) },
+            SpawnEventSystem.GetBuildingRepairPrices(camp)!.Select(p => (p.unlockableType, p.price)));
+
+        GameWorld.AddAgentToWorld(3201, new Vector3(-8f, 0f, 1.5f), Quaternion.Identity, AgentUtils.GroupFriendId, EnemyGrade.None, false, -1,
+            AgentUtils.NextUniqueId()); // a lumber mill
+        var score = SpawnEventSystem.OnBattleEnd();
+        Assert.Equal((1, 1, 1, 0), (score.BaseLevel, score.TradingPostLevel, score.WoodworkshopLevel, score.StoneworkshopLevel));
+        Assert.Equal([1, 0, 0, 0], score.TowerCounts!);
+        Assert.True(mine.IsBuilding);
+    }
 }

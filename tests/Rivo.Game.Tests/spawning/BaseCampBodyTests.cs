@@ -1,0 +1,88 @@
+using System.Numerics;
+using Rivo.Engine;
+using Rivo.Game.Tests.Battle;
+
+namespace Rivo.Game.Tests.Spawning;
+
+/// <summary>
+/// The base camp's body is as big as the keep it shows, and the enemies sent at it, flying or walking, stop at its
+/// edge instead of settling inside it.
+/// </summary>
+public class BaseCampBodyTests : DataSetBattleTest
+{
+    private const int BaseCamp = 3102, Bat = 2002, Skeleton = 2003;
+
+    public BaseCampBodyTests()
+    {
+        AgentUtils.Random = new Random(5);
+        _ = GameTaskDispatcher.Instance;
+        LevelTiles.Register();
+    }
+
+    protected override void Cleanup()
+    {
+        base.Cleanup();
+        AgentUtils.Random = new Random();
+    }
+
+    private Agent StartDefenseAtCamp()
+    {
+        GameDataManager.LoadDefenseInfos();
+        var map = GameDataManager.DefenseInfos![0];
+        var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
+        menu.CurrentMapCategory = MapCategory.Defense;
+        menu.CurrentBigMapInfo = map;
+        var player = SetUpAndStart(map);
+        menu.state = GameState.Playing;
+        GameLauncher.Instance.GameResume();
+        player.Health = player.MaxHealth = 1e6f;
+        player.StopWeapons();
+        player.Transform.Position = new Vector3(-25f, 0f, -25f);
+        Agent? camp = null;
+        StepUntil(() => _world.currentTroopGroupDic.TryGetValue(TroopType.BaseCamp, out var g) && (camp = g.FirstOrDefault(a => a && a.ClassId == BaseCamp)) is not null,
+            "the base camp its events place");
+        return camp!;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Fact]
+    public void The_base_camp_s_body_reaches_from_its_keep_s_walls_to_its_plinth_s_edge()
+    {
+        var camp = StartDefenseAtCamp();
+        float Half(string part) => FindPart(camp.Transform, part)!.LossyScale.X * 0.5f; // unit cubes
+        float keep = Half("Keep"), plinth = Half("Plinth");
+        Assert.True(keep > 1f, $"a keep {2f * keep:0.00} m wide stands at the base's centre, wider than the player");
+        Assert.InRange(camp.BodyRadius, keep, plinth);
+        Assert.InRange(camp.GetComponent<CapsuleCollider>()!.Radius, keep, plinth);
+    }
+
+    private static Transform? FindPart(Transform root, string name)
+    {
+        foreach (var t in root.GameObject.GetComponentsInChildren<Transform>())
+            if (t.GameObject.Name == name) return t;
+        return null;
+    }
+
+    [Theory]
+    [InlineData(Bat)]
+    [InlineData(Skeleton)]
+    public void An_enemy_sent_at_the_base_camp_stops_at_its_edge(int enemyId)
+    {
+        var camp = StartDefenseAtCamp();
+        camp.Health = camp.MaxHealth = 1e7f;
+        var enemy = GameWorld.AddAgentToWorld(enemyId, camp.FeetPosition + new Vector3(0f, 0f, 9f), Quaternion.Identity, AgentUtils.GroupEnemyId,
+            EnemyGrade.Normal, false, -1, AgentUtils.NextUniqueId())!;
+        enemy.TroopMoveType = TroopMoveType.BaseCamp; // as the waves send them
+        enemy.IsObserveActors = true;
+        enemy.Health = enemy.MaxHealth = 1e6f;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            Step();
+            nearest = MathF.Min(nearest, Flat(enemy.FeetPosition, camp.FeetPosition));
+        }
+        Assert.True(nearest < 5f, $"the {enemy.Info!.Name} stayed {nearest:0.00} m off the base camp");
+        Assert.True(nearest >= camp.BodyRadius, $"the {enemy.Info!.Name} came {nearest:0.00} m from the base camp's centre, inside its {camp.BodyRadius:0.00} m body");
+    }
+}
