@@ -17,11 +17,12 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
     private readonly ProfileState _profile = new();
     /// <summary>The popup list the test started with, put back after it.</summary>
     private protected readonly List<string> _popupNames = StaticDatas.PopupUINames;
-    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps) _draws =
-        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange);
+    private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps, Random Roulette, Random Achievements) _draws =
+        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange, LuckyTrainUI.Random, InBattleAchievementSystem.Random);
 
     /// <summary>
-    /// What the battles' draws (drops, offers, launch orders, wandering, the map) are seeded with: a new seed each run, so
+    /// What the battles' draws (drops, offers, launch orders, wandering, the map, the chest roulette's rewards, the in-battle
+    /// achievements' chests) are seeded with: a new seed each run, so
     /// runs play different battles, or the one RIVO_ROAD_SEED names, which replays the battles of a failure that named it.
     /// </summary>
     private protected readonly int _seed = Environment.GetEnvironmentVariable("RIVO_ROAD_SEED") is { Length: > 0 } given
@@ -41,6 +42,8 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         Extensions.rng = new Random(draws.Next());
         StaticDatas.Rng = new Random(draws.Next());
         GameDataManager.RandomRange = new Random(draws.Next()).Next;
+        LuckyTrainUI.Random = new Random(draws.Next());
+        InBattleAchievementSystem.Random = new Random(draws.Next());
     }
 
     /// <summary>What a road changes of the embedded server's options (none: the test backend's own).</summary>
@@ -63,7 +66,8 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
 
     protected override void Cleanup()
     {
-        _player.Dispose();
+        // None when the server never started: the failure is the start's alone.
+        _player?.Dispose();
         // What a battle leaves in static state: the next test's battle starts from none.
         if (GameWorld.Instance is { } world && world) world.OnExitBattle();
         foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
@@ -75,7 +79,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         GameEventManager.Cleanup();
         StartedGame.ForgetHostAndServer();
         StaticDatas.PopupUINames = _popupNames;
-        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange) = _draws;
+        (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange, LuckyTrainUI.Random, InBattleAchievementSystem.Random) = _draws;
         _profile.Dispose();
     }
 

@@ -307,6 +307,42 @@ public class DataSetTests : TableTestBase
         return MainWaveTables(map).Min(t => MainEnemyHealth(mapIndex, t.Last(w => w.Boss > 0).Boss, map.TotalWave));
     }
 
+    /// <summary>
+    /// What one touch of an enemy takes from the player as a main-story map brings it in a wave: the troop's attack times
+    /// the map's level and growth row, then the wave growth, times its power.
+    /// </summary>
+    private static float MainEnemyTouch(int mapIndex, int troopId, int wave)
+    {
+        var troop = GameDataManager.TroopInfoDic![troopId];
+        var grow = GameDataManager.MapGrowFactors![MapCategory.Main].ATK!;
+        int start = (int)MathF.Floor(grow[Math.Min(mapIndex, grow.Count - 1)] * AgentUtils.CalculateInitialAttack(troop.Attack, mapIndex + 1));
+        return AgentUtils.CalculateWaveAttack(start, wave, StaticDatas.EnemyAttackWaveFactor) * (troop.Info?.power ?? 1f);
+    }
+
+    [Fact]
+    public void The_starting_role_lives_through_several_touches_of_any_ordinary_enemy_in_every_wave_of_every_main_chapter()
+    {
+        LoadAll();
+        // A touch is refused only for the hurt window's fifth of a second after the last one, so a crowd that closes
+        // round the player lands a touch every window: a player who gets no stronger between chapters must live
+        // through a few of them, or one ring of enemies ends the battle before the player can run.
+        var role = GameDataManager.TroopInfoDic![StaticDatas.DefaultTroopId];
+        float health = TroopSystem.GetTroopCoreHp(role);
+        var maps = GameDataManager.BigMapInfos!.Where(m => m.Category == MapCategory.Main).ToList();
+        for (int i = 0; i < maps.Count; i++)
+            foreach (var table in MainWaveTables(maps[i]))
+                for (int w = 0; w < table.Count; w++)
+                    foreach (int id in table[w].ActorIds!)
+                    {
+                        float touch = MainEnemyTouch(i, id, w + 1);
+                        Assert.True(health / touch >= 4f,
+                            $"chapter {i + 1}, wave {w + 1}: a touch of {GameDataManager.TroopInfoDic[id].Name} takes {touch} of the starting role's {health}");
+                    }
+        // The chapters still grow harder: a later chapter's enemies hit harder than the same enemies of the chapter before.
+        for (int i = 1; i < maps.Count; i++)
+            Assert.True(MainEnemyTouch(i, 2005, 1) > MainEnemyTouch(i - 1, 2005, 1), $"chapter {i + 1}'s enemies hit no harder than chapter {i}'s");
+    }
+
     [Fact]
     public void Every_main_chapter_is_winnable_and_each_is_harder_than_the_one_before()
     {
