@@ -7,8 +7,9 @@ namespace Rivo.Road.Tests;
 /// The road's pictures (<c>tools/road-shots.sh</c>): with RIVO_ROAD_SHOTS naming a folder, the road's game runs with
 /// a window (under a virtual display; RIVO_ROAD_SHOTS_SIZE, say "1080x1920", sets its size, 540x960 without it) and
 /// saves a picture of every screen the first time it shows, and of each kind of battle once it has run for three
-/// seconds, numbered in the order they came and named by what showed first then: "34-ShopUI.png". A picture is drawn at once, between two of the road's
-/// frames (a screen a press closes in its next frame is pictured too); the other frames run as headless ones do, so
+/// seconds, numbered in the order they came and named by what showed first then: "34-ShopUI.png". A picture is drawn at
+/// once, between two of the road's frames (a screen a press closes in its next frame is pictured too), and drawn again
+/// over the same file when the screen still stands half a second later; the other frames run as headless ones do, so
 /// the road keeps its pace. Without the variable the road runs headless and draws nothing.
 /// </summary>
 internal sealed class RoadShots : IEnginePlatform
@@ -20,6 +21,8 @@ internal sealed class RoadShots : IEnginePlatform
     private readonly HeadlessPlatform _headless;
     private readonly string _folder;
     private readonly HashSet<string> _taken = new();
+    /// <summary>Pictures taken at a screen's first sight, drawn again once it has stood a while: name, file, frames to go.</summary>
+    private readonly List<(string Name, string Path, int Frames)> _again = new();
 
     private RoadShots(string folder, int width, int height)
     {
@@ -81,15 +84,38 @@ internal sealed class RoadShots : IEnginePlatform
     /// </summary>
     public void Look()
     {
-        var fresh = Shown().Where(n => !_taken.Contains(n)).Distinct().ToList();
+        var shown = Shown().Distinct().ToList();
+        // A screen still up half a second after its first picture is drawn again over it: its rows and pictures have
+        // come in by then (the first sight keeps a screen that a press closed at once).
+        for (int i = _again.Count - 1; i >= 0; i--)
+        {
+            var (name, file, frames) = _again[i];
+            if (!shown.Contains(name)) _again.RemoveAt(i);
+            else if (frames > 1) _again[i] = (name, file, frames - 1);
+            else
+            {
+                _again.RemoveAt(i);
+                Draw(file);
+            }
+        }
+        var fresh = shown.Where(n => !_taken.Contains(n)).ToList();
         if (fresh.Count == 0) return;
         _taken.UnionWith(fresh);
         var path = Path.Combine(_folder, $"{Saved.Count + 1:00}-{string.Join("+", fresh.Take(3))}.png");
+        Draw(path);
+        Saved.Add(path);
+        _again.Add((fresh[0], path, SettleFrames));
+    }
+
+    /// <summary>Frames after which a picture of a screen still shown is taken again.</summary>
+    private const int SettleFrames = 30;
+
+    private void Draw(string path)
+    {
         for (int i = 0; i < Draws; i++)
         {
             if (i == Draws - 1) Graphics.RequestScreenshot(path);
             _window.Render();
         }
-        Saved.Add(path);
     }
 }
