@@ -37,6 +37,8 @@ public static class ShopScene
     {
         MainMenuScene.Show(mapList: false);
         EquipSystem.LoadStaticDatas();
+        // the battle weapons too, as a started game has them: a weapon in a chest shows its own picture
+        GameDataManager.LoadSoulInfos();
         ShopSystem.LoadStaticDatas();
         ShopUITemplate.Register();
         OpenChestUITemplate.Register();

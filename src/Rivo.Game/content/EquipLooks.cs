@@ -21,9 +21,8 @@ public static class EquipLooks
         foreach (var path in Texts.GemGemmingIconPath) Icon(path, () => GameIcons.Gem);
         foreach (var row in EquipSystem.EquipInfos ?? new List<EquipStaticData>())
         {
-            var weapon = row.Type == EquipPartType.Weapon ? EquipSystem.GetSoulInfoByEquipId(row.Id)?.addEvolvedWeapon ?? 0 : 0;
-            var part = row.Type;
-            Icon(row.IconPath, () => weapon > 0 ? GameIcons.Skill(weapon) : GameIcons.EquipPart(part));
+            var (id, part) = (row.Id, row.Type);
+            Icon(row.IconPath, () => RewardLooks.EquipIcon(id, part));
         }
         foreach (var row in EquipSystem.EquipLevelUpItems ?? new List<EquipLevelUpItem>()) Icon(row.IconPath, () => GameIcons.Art("blueprint"));
         foreach (var row in EquipSystem.EquipMergeMaterialInfos ?? new List<MergeMaterialInfo>()) Icon(row.IconPath, () => GameIcons.Art("metal_bar"));

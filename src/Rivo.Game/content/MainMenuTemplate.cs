@@ -116,6 +116,23 @@ public static class MainMenuTemplate
         return col;
     }
 
+    /// <summary>
+    /// The height of the side columns: from under the top bar down to just above the modes row, so that no entry lies
+    /// on a mode.
+    /// </summary>
+    public const float SideColumnHeight = 960;
+
+    /// <summary>
+    /// A column of entries that scrolls once more of them show than its height holds (activities and offers add
+    /// entries while they run): the entries past its foot are dragged up into sight instead of lying on the modes row.
+    /// </summary>
+    private static RectTransform ScrollColumn(Transform parent, string name, AnchorPreset anchor, Vector2 at, float height)
+    {
+        var view = ScreenKit.Group(parent, name + "View");
+        ScreenKit.Place(view, anchor, at, new Vector2(160, height));
+        return ScreenKit.ScrollList(view, Vector2.Zero, name, 4);
+    }
+
     private static RectTransform Row(Transform parent, string name, AnchorPreset anchor, Vector2 at, Vector2 size, float spacing)
     {
         var row = ScreenKit.Group(parent, name);
@@ -281,7 +298,7 @@ public static class MainMenuTemplate
         Entry(left, "BtnRanking", "排行", "ImgRankingRedDot");
         Entry(left, "BtnBag", "背包", "ImgBagRedDot");
 
-        var right = Column(t, "GroupRight", AnchorPreset.TopRight, new Vector2(-12, -236), 900);
+        var right = ScrollColumn(t, "GroupRight", AnchorPreset.TopRight, new Vector2(-12, -236), SideColumnHeight);
         Entry(right, "BtnShopGifts", "特惠", "ImgShopGiftsRedDot");
         var gift = ScreenKit.Group(right, "GroupLimitTimeGift", active: false);
         gift.SizeDelta = new Vector2(150, 200);

@@ -51,8 +51,9 @@ public static class RewardLooks
     }
 
     /// <summary>
-    /// The icon of every row of the equipment table that names a picture no file holds: the art kit's picture of
-    /// its part. Run once the table is loaded; a path already registered or on disk is kept.
+    /// The icon of every row of the equipment table that names a picture no file holds: a weapon's own picture (its
+    /// battle weapon's skill), else the art kit's picture of its part. Run once the table is loaded; a path already
+    /// registered or on disk is kept.
     /// </summary>
     public static void RegisterEquipIcons()
     {
@@ -60,9 +61,19 @@ public static class RewardLooks
         foreach (var row in rows.Values)
         {
             if (string.IsNullOrEmpty(row.IconPath) || Resources.IsRegistered(row.IconPath) || Resources.HasFile(row.IconPath)) continue;
-            var part = row.Type;
-            Resources.Register(row.IconPath, () => GameIcons.EquipPart(part));
+            var (id, part) = (row.Id, row.Type);
+            Resources.Register(row.IconPath, () => EquipIcon(id, part));
         }
+    }
+
+    /// <summary>
+    /// The picture of a piece of equipment: a weapon shows the skill its battle weapon fires (the pistol, the
+    /// boomerang), read when first drawn; any other piece, or a weapon whose battle weapon is not known, its part's.
+    /// </summary>
+    public static Sprite EquipIcon(int equipId, EquipPartType part)
+    {
+        int weapon = part == EquipPartType.Weapon ? EquipSystem.GetSoulInfoByEquipId(equipId)?.addEvolvedWeapon ?? 0 : 0;
+        return weapon > 0 ? GameIcons.Skill(weapon) : GameIcons.EquipPart(part);
     }
 
     /// <summary>

@@ -422,10 +422,14 @@ public static class SWeaponActivityTemplate
         root.SetActive(false);
     }
 
+    /// <summary>The odds panel at its full height, its least height, and where its texts begin under its top.</summary>
+    public static readonly Vector2 OddsPanelSize = new(900, 1100);
+    public const float OddsPanelMinHeight = 560, PartTop = 160, OddsTextTop = PartTop + 120, RulesTextTop = PartTop, OddsBottomMargin = 70;
+
     public static void BuildOdds(GameObject root)
     {
         root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
+        var panel = ScreenKit.PopupPanel(root.Transform, OddsPanelSize);
         var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_SWeaponOddsTip, new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
@@ -433,7 +437,7 @@ public static class SWeaponActivityTemplate
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
         Part(panel, "ContentActPart", "TextActOdds", "每次抽奖消耗1张抽奖券，以下为各奖励的概率：");
         var rules = ScreenKit.Label(panel, "TextShow", L("按提示完成玩法，即可获得积分与奖励。"), 34, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(rules.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(800, 860));
+        ScreenKit.Place(rules.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -RulesTextTop), new Vector2(800, 860));
         rules.GameObject.SetActive(false);
         Part(panel, "ContentRoleActPart", "TextRoleActOdds", "每次抽奖消耗1张角色抽奖券，以下为各奖励的概率：").GameObject.SetActive(false);
         Part(panel, "ContentCNewYearActPart", "TextCNewYearOdds", "每次发车消耗鞭炮，奖励以列车停靠的站点为准。").GameObject.SetActive(false);
@@ -444,11 +448,11 @@ public static class SWeaponActivityTemplate
     private static RectTransform Part(RectTransform panel, string name, string oddsName, string intro)
     {
         var part = ScreenKit.Group(panel, name);
-        ScreenKit.Place(part, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(800, 880));
+        ScreenKit.Place(part, AnchorPreset.TopCenter, new Vector2(0, -PartTop), new Vector2(800, 880));
         var head = ScreenKit.Label(part, name + "Intro", L(intro), 32, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800, 100));
         var odds = ScreenKit.Label(part, oddsName, "", 34, ScreenKit.TextMain, TextAnchor.UpperLeft);
-        ScreenKit.Place(odds.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(800, 740));
+        ScreenKit.Place(odds.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -(OddsTextTop - PartTop)), new Vector2(800, 740));
         return part;
     }
 

@@ -105,6 +105,8 @@ public sealed class GroupSigninSmallItem : MenuScreen
     private void Look(bool claimed, bool lit, bool enabled)
     {
         SetShown("GroupGotted", claimed);
+        // the claimed label is written over the cell's foot: the count there goes with it
+        Get<GroupRewardItem>("GroupRewardItem")?.ShowAmount(!claimed);
         SetShown("ImgLight", lit);
         if (GameObject.GetComponent<Button>() is { } b) b.Interactable = enabled;
     }

@@ -140,6 +140,8 @@ public sealed class GroupSigninItem : MenuScreen
     private void Look(bool claimed, bool lit, bool dark, bool enabled)
     {
         SetShown("GroupGotted", claimed);
+        // the claimed label is written over the cell's foot: the count there goes with it
+        Get<GroupRewardItem>("GroupRewardItem")?.ShowAmount(!claimed);
         SetShown("ImgLight", lit);
         SetShown("ImgDark", dark);
         if (GameObject.GetComponent<Button>() is { } b) b.Interactable = enabled;

@@ -72,13 +72,21 @@ public static partial class UserData
     /// <summary>All purchases in currency units; 0 without a shop record.</summary>
     public static float CumulativeRecharge() => userShopData?.GetCumulativeRecharge() ?? 0f;
 
-    /// <summary>Purchases at or after <paramref name="time"/> (unix milliseconds, read without a time-zone change), in currency units.</summary>
+    /// <summary>Purchases at or after <paramref name="time"/> (unix milliseconds), in currency units.</summary>
     public static float CumulativeLimitTimeRecharge(long time)
     {
         if (userShopData?.PurchaseRecords is not { } records) return 0f;
         long sum = 0;
         foreach (var r in records)
-            if (r is not null && (r.purchaseTime.Ticks - DateTime.UnixEpoch.Ticks) / 10000 >= time) sum += r.amount;
+            if (r is not null && UnixMilliseconds(r.purchaseTime) >= time) sum += r.amount;
         return sum / 100f;
     }
+
+    /// <summary>
+    /// The instant a purchase time names, as unix milliseconds. The reply reader gives the server's universal time in
+    /// the device's zone: its wall-clock figures read as universal would move the start of a day by the zone's offset,
+    /// so yesterday's last purchases would count as today's (east of Greenwich) or today's first ones not (west).
+    /// </summary>
+    internal static long UnixMilliseconds(DateTime time) =>
+        ((time.Kind == DateTimeKind.Utc ? time : time.ToUniversalTime()).Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
 }

@@ -117,9 +117,7 @@ public sealed class FundItem : MenuScreen
             }
             var frame = level > levelNow ? FrameGray : c switch { 0 => FrameGreen, 1 => FramePurple, _ => FrameYellow };
             if (Get<Image>(Cells[c].Frame) is { } img) GameHelper.LoadIconAsync(img, frame, resGroupId);
-            bool got = CellState(c) == GrowthState.Gotted;
-            SetShown(Cells[c].Got, got);
-            if (Get<Button>(Cells[c].Button) is { } button) button.Interactable = !got;
+            ShowClaimed(c, CellState(c) == GrowthState.Gotted);
         }
         SetShown(Cells[1].Lock!, !isBugLow);
         SetShown(Cells[2].Lock!, !IsBugSenior);
@@ -211,16 +209,24 @@ public sealed class FundItem : MenuScreen
             {
                 GameMenu.UpdateRedDot();
                 if (!this) return;
-                SetShown(Cells[cell].Got, true);
+                ShowClaimed(cell, true);
                 if (State is { } s)
                 {
                     if (cell == 0) s.GrowthStateLeft = GrowthState.Gotted;
                     else if (cell == 1) s.GrowthStateMid = GrowthState.Gotted;
                     else s.GrowthStateRight = GrowthState.Gotted;
                 }
-                if (Get<Button>(Cells[cell].Button) is { } button) button.Interactable = false;
             },
         }.Purchase(payload);
+    }
+
+    // A claimed cell reads "已领取" where its count stood: the count goes, or it would show through the dimmed mark
+    // behind the label.
+    private void ShowClaimed(int cell, bool claimed)
+    {
+        SetShown(Cells[cell].Got, claimed);
+        SetShown(Cells[cell].Count, !claimed);
+        if (Get<Button>(Cells[cell].Button) is { } button) button.Interactable = !claimed;
     }
 }
 

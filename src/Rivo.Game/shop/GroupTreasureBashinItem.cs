@@ -44,7 +44,8 @@ public sealed class GroupTreasureBashinItem : MenuScreen
         if (reward is null) return;
         GameHelper.LoadIconAsync(Get<Image>("ImgItemIcon"), Texts.GetRewardIconPath(reward), cacheResGroupId);
         SetText("TextAmount", "x" + reward.Count.ToString(CultureInfo.InvariantCulture));
-        SetShown("TextAmount", reward.Count > 1);
+        // a claimed slot reads "已领取" where its amount stood, not over the amount showing through its dimmed mark
+        SetShown("TextAmount", reward.Count > 1 && !claimed);
     }
 
     public void OnClick()

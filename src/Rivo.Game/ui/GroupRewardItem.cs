@@ -101,6 +101,9 @@ public partial class GroupRewardItem : Behaviour
 
     public void HasGotReward(bool hasGot) => SetActive(GroupHasGot, hasGot);
 
+    /// <summary>Shows or hides the count, as a claimed mark that writes "已领取" where the count stands needs.</summary>
+    public void ShowAmount(bool shown) => SetActive(TextAmount?.GameObject, shown);
+
     public void SetSelected(bool selected) => SetActive(GroupSelected, selected);
 
     public void HideParent()

@@ -157,6 +157,11 @@ public sealed class ActivityScreenTests : ServerScreenTest
         // The odds shown are the draw table's, which the server draws by.
         Assert.Contains("雷霆法杖", TextOf(odds, "TextActOdds"));
         Assert.Contains("1%", TextOf(odds, "TextActOdds"));
+        // the panel ends a margin under the list of chances: neither cut short nor half empty
+        var panel = ElementOf(odds, "ImgPanel").RectTransform()!.WorldRect;
+        var list = ElementOf(odds, "TextActOdds").GetComponent<Text>()!;
+        float listFoot = list.RectTransform.WorldRect.YMax - list.PreferredHeight * list.RectTransform.LossyScale.Y;
+        Assert.InRange(listFoot - panel.YMin, 20f, 2f * SWeaponActivityTemplate.OddsBottomMargin);
     }
 
     [Fact]

@@ -168,6 +168,22 @@ public class ScreenLayoutTests : EngineTest
             Assert.True(r.min.X >= 0f && r.max.X <= 1080f && r.min.Y >= 0f && r.max.Y <= 1920f, $"a flyout {r} runs off the screen");
     }
 
+    [Theory]
+    [InlineData("GroupLeft")]
+    [InlineData("GroupRightView")]
+    public void The_side_columns_of_the_menu_end_above_the_modes_row_and_inside_the_screen(string column)
+    {
+        // Running activities add entries to the right column: past its foot they scroll, never onto the modes.
+        MainMenuTemplate.Register();
+        var menu = Screen("menu", FromTemplate(MainMenuTemplate.MainUIPath));
+        var side = Rect(menu, column);
+        var modes = Rect(menu, "GroupModes");
+        Assert.True(side.min.Y >= modes.max.Y, $"{column} {side} reaches down onto the modes row {modes}");
+        Assert.True(side.min.X >= 0f && side.max.X <= 1080f && side.max.Y <= 1920f, $"{column} {side} runs off the screen");
+        if (column == "GroupRightView")
+            Assert.NotNull(menu.Transform.FindDeep(column)!.GameObject.GetComponent<ScrollRect>());
+    }
+
     [Fact]
     public void The_new_record_badge_stands_beside_the_best_time_and_inside_the_panel()
     {

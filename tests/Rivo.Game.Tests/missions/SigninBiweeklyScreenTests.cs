@@ -60,6 +60,9 @@ public sealed class SigninBiweeklyScreenTests : EmbeddedServerTest
             StepUntil(() => screen.GameObject.ActiveInHierarchy, "the sign-in screen again");
             Assert.True(screen._listGroupSigninSmallItem[0].Element("GroupGotted")!.ActiveSelf);
             Assert.False(screen._listGroupSigninSmallItem[0].GetComponent<Button>()!.Interactable);
+            // the claimed label takes the place of the day's count; a day not claimed shows its count
+            Assert.False(screen._listGroupSigninSmallItem[0].Element("GroupRewardItem")!.GetComponent<GroupRewardItem>()!.TextAmount!.GameObject.ActiveSelf);
+            Assert.True(screen._listGroupSigninSmallItem[1].Element("GroupRewardItem")!.GetComponent<GroupRewardItem>()!.TextAmount!.GameObject.ActiveSelf);
             Assert.Single(shown);
         }
         finally

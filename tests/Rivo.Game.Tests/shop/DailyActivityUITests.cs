@@ -77,6 +77,9 @@ public sealed class DailyActivityUITests : ServerScreenTest
         Assert.Equal(before + reward.Count, reward.Type == RewardType.Diamond ? UserData.Diamond : UserData.Coin);
         var after = Live<GroupTreasureBashinItem>(screen, "GroupTreasureBasinParent");
         Assert.True(after[0].isClaimed && Shown(after[0], "GroupClaimed"));
+        // the claimed label stands alone where the amount was; a slot not claimed keeps its amount
+        Assert.True(reward.Count > 1 && !Shown(after[0], "TextAmount"));
+        Assert.Equal(after[1].cachedConfig!.Rewards![0].Count > 1, Shown(after[1], "TextAmount"));
         Press(screen, "BtnGet", waitForReply: false);
         Assert.Equal(Texts.String_TreasureBasinClaimed, Tips[^1]);
         // nothing bought today: the rest of the round asks for the second amount

@@ -54,6 +54,9 @@ public sealed class FundUITests : StoreScreenTest
         Assert.Equal(diamonds + levels[0].GradeRewards![0].Count, UserData.Diamond);
         Assert.True(Shown(rows[0], "GroupHasGotLeft"));
         Assert.False(ElementOf(rows[0], "BtnLeft").GetComponent<Button>()!.Interactable);
+        // the claimed label takes the count's place instead of lying over it
+        Assert.False(Shown(rows[0], "TextLeftCount"));
+        Assert.True(Shown(rows[1], "TextLeftCount"));
 
         // before the low fund is bought its reached column only explains itself; a level not reached too
         Events.Clear();
@@ -92,5 +95,13 @@ public sealed class FundUITests : StoreScreenTest
         Assert.Equal(diamonds + levels[1].GradeRewards![1].Count, UserData.Diamond);
         Assert.True(Shown(row, "GroupHasGotMid"));
         Assert.Equal(GrowthState.Gotted, row.CellState(1));
+
+        // opened again, the rows are built from the claim states: the claimed cell shows its label alone
+        _fund.Init();
+        Steps(1);
+        var again = Rows(_fund)[1];
+        Assert.NotSame(row, again);
+        Assert.True(Shown(again, "GroupHasGotMid") && !Shown(again, "TextMidCount"));
+        Assert.True(Shown(again, "TextLeftCount") && !Shown(again, "GroupHasGotLeft"));
     }
 }

@@ -87,6 +87,26 @@ public sealed class SWeaponOddsTipUI : MenuScreen
         if (type == 1) SetText("TextShow", SummerSystem.RulesText());
         if (type is 0 or 2) FillOdds(type == 0 ? ActivityType.SWeapon : ActivityType.SRole, type == 0 ? "TextActOdds" : "TextRoleActOdds");
         if (type == 3) SetText("TextCNewYearOdds", TrainOdds(ActivitySystem.CNewYearTrainRewards));
+        FitPanel(ShownTexts[type]);
+    }
+
+    /// <summary>The text each kind shows, and how far under the panel's top it begins.</summary>
+    private static readonly (string Name, float Top)[] ShownTexts =
+    [
+        ("TextActOdds", SWeaponActivityTemplate.OddsTextTop), ("TextShow", SWeaponActivityTemplate.RulesTextTop),
+        ("TextRoleActOdds", SWeaponActivityTemplate.OddsTextTop), ("TextCNewYearOdds", SWeaponActivityTemplate.OddsTextTop),
+    ];
+
+    /// <summary>
+    /// The panel is as tall as the text it shows, between the template's least and full heights: a short list of
+    /// chances leaves no empty half of a panel under it.
+    /// </summary>
+    private void FitPanel((string Name, float Top) shown)
+    {
+        if (Element("ImgPanel")?.RectTransform() is not { } panel || Get<Text>(shown.Name) is not { } text) return;
+        float height = Math.Clamp(shown.Top + text.PreferredHeight + SWeaponActivityTemplate.OddsBottomMargin,
+            SWeaponActivityTemplate.OddsPanelMinHeight, SWeaponActivityTemplate.OddsPanelSize.Y);
+        panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, height);
     }
 
     /// <summary>The train's stops with their chances, by the rates the server draws them with.</summary>
