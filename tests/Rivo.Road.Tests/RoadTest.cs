@@ -66,7 +66,8 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
 
     protected override void Cleanup()
     {
-        _player.Dispose();
+        // None when the server never started: the failure is the start's alone.
+        _player?.Dispose();
         // What a battle leaves in static state: the next test's battle starts from none.
         if (GameWorld.Instance is { } world && world) world.OnExitBattle();
         foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;
