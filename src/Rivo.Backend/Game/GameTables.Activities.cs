@@ -235,6 +235,19 @@ public sealed partial class GameTables
     }
 
     /// <summary>
+    /// What every activity task row starts with: its id (once in the table), its kind (counted over the activity's run)
+    /// and its first condition, the fact it counts and its target.
+    /// </summary>
+    private static (int Id, QuestFact Fact, int Target) TaskHead(JsonElement row, string table, string at, List<ActivityTask> tasks)
+    {
+        var id = Int(row, "Id", table, at, required: true);
+        if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
+        if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
+        var (fact, target) = FirstCondition(row, table, at, "a task");
+        return (id, fact, target);
+    }
+
+    /// <summary>
     /// The tasks of an activity: each counts one fact from the activity's start; its first reward is pass experience,
     /// its second a reward paid here, where a draw ticket (kind 11) is the activity's own ticket prop.
     /// </summary>
@@ -243,10 +256,7 @@ public sealed partial class GameTables
         var tasks = new List<ActivityTask>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
         {
-            var id = Int(row, "Id", table, at, required: true);
-            if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
-            if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
-            var (fact, target) = FirstCondition(row, table, at, "a task");
+            var (id, fact, target) = TaskHead(row, table, at, tasks);
             if (!row.TryGetProperty("Rewards", out var rewards) || rewards.ValueKind != JsonValueKind.Array || rewards.GetArrayLength() != 2)
                 throw new GameTableException(table, at + ".Rewards", "a task gives its pass experience and one reward");
             var exp = Int(rewards[0], "Count", table, at + ".Rewards[0]", required: true);

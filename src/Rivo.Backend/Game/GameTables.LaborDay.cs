@@ -96,10 +96,7 @@ public sealed partial class GameTables
         var tasks = new List<ActivityTask>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
         {
-            var id = Int(row, "Id", table, at, required: true);
-            if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
-            if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
-            var (fact, target) = FirstCondition(row, table, at, "a task");
+            var (id, fact, target) = TaskHead(row, table, at, tasks);
             // Quest rewards are numbered as the quests' own: coins 1, diamonds 10, a draw ticket 11 (the activity's
             // own ticket prop), a user prop 13.
             if (!row.TryGetProperty("Rewards", out var rewards) || rewards.ValueKind != JsonValueKind.Array || rewards.GetArrayLength() != 1)
