@@ -415,6 +415,8 @@ public static class BattleScreensScene
                 if (SpawnEventSystem.FindBuildingAt(p.FeetPosition) is not null)
                 {
                     w.TouchJoystickDir = Vector3.Zero;
+                    // a player who shoots is taken for one who is busy, and gets no card: the demo's player holds its fire
+                    p.StopWeapons();
                     yield break;
                 }
                 var d = at - p.FeetPosition;

@@ -81,4 +81,41 @@ public class SocialTwoNodeTests
         var content = JsonNode.Parse(notice.Content)!;
         Assert.Equal(("榜首", "property_score"), (content["UserName"]!.GetValue<string>(), content["RankingId"]!.GetValue<string>()));
     }
+
+    /// <summary>The notifications up to the one of that subject (sent after them from the same node), that one left out.</summary>
+    private static async Task<List<IApiNotification>> UntilSubjectAsync(NotificationListener listener, string subject)
+    {
+        var before = new List<IApiNotification>();
+        for (var n = await listener.NextAsync(); n.Subject != subject; n = await listener.NextAsync()) before.Add(n);
+        return before;
+    }
+
+    [Fact]
+    public async Task A_top_players_logins_on_two_nodes_are_announced_once_an_hour_between_them()
+    {
+        await using var a = await TestBackend.StartAsync();
+        await using var b = await TestBackend.StartAsync(configure: o => o.ConnectionString = a.Server.Options.ConnectionString);
+        var top = await PlayerAsync(b, "榜首");
+        await Call(top.Client, top.Session, GameRpcs.RankingHandlerId, "handlerName", "payload", "SetPropertyScoreRanking", new JsonObject { ["Score"] = 9000 });
+        var fan = await PlayerAsync(a, "看客");
+        await using var listener = await NotificationListener.ConnectAsync(fan.Client, fan.Session);
+        var topOnA = a.NewClient();
+        topOnA.GlobalRetryConfiguration = null;
+        const string login = "{\"IsRestoreData\":false}";
+
+        await top.Client.RpcAsync(top.Session, "user_login", login);
+        Assert.Equal(GameRpcs.TopLoginNoticeCode, (await listener.NextAsync()).Code);
+
+        // The same player's next login within the hour reaches the other node: nobody is told again. (Node B's mark,
+        // sent after, comes after anything B sent before it; what A sends its own sockets is there at once.)
+        await topOnA.RpcAsync(top.Session, "user_login", login);
+        await b.Server.Notifications.SendAsync(fan.Session.UserId, 7, "mark", "{}", persistent: false);
+        Assert.DoesNotContain(await UntilSubjectAsync(listener, "mark"), n => n.Code == GameRpcs.TopLoginNoticeCode);
+
+        // An hour on, logins through both nodes at once are told once.
+        foreach (var node in new[] { a, b }) node.Time.Advance(GameRpcs.TopLoginNoticeInterval + TimeSpan.FromMinutes(1));
+        await Task.WhenAll(topOnA.RpcAsync(top.Session, "user_login", login), top.Client.RpcAsync(top.Session, "user_login", login));
+        await b.Server.Notifications.SendAsync(fan.Session.UserId, 7, "mark again", "{}", persistent: false);
+        Assert.Single(await UntilSubjectAsync(listener, "mark again"), n => n.Code == GameRpcs.TopLoginNoticeCode);
+    }
 }

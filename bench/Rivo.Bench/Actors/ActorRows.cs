@@ -21,7 +21,7 @@ public sealed class ActorRows : RowGroup
     public override void Run(BenchRun run) =>
         FrameScenes.OnOneCoreAndWithJobs(run, run.Settings.Counts(250, 1_000, 2_000, 5_000), (count, jobs) => new ChaseScene(count, jobs),
             (scene, count, mode, frame) => run.AddScaling(Area, $"movement pass, {count:N0} chasers, {mode}", frame, "movement " + mode, count,
-                "enemies", $"{scene.Neighbours:F1} neighbours per enemy"));
+                "enemies", $"{scene.Neighbours:F1} neighbours per enemy"), FastPath.StepsAhead);
 
     /// <summary>A movement manager with a player and <c>count</c> chasers placed on rings round it.</summary>
     internal sealed class ChaseScene : IFrameScene
@@ -119,6 +119,8 @@ public sealed class ActorRows : RowGroup
             }
             Sink += _manager.AgentCount;
         }
+
+        public void UseJobs(bool on) => _manager.UseJobs = on;
 
         public void Release()
         {

@@ -17,10 +17,28 @@ public sealed class BattleFrameRows : RowGroup
 
     public override string Area => "battle";
 
-    public override void Run(BenchRun run) =>
-        FrameScenes.OnOneCoreAndWithJobs(run, run.Settings.Counts(500, 2_000, 5_000, 10_000), (count, jobs) => new BattleScene(count, jobs),
-            (scene, count, mode, frame) => run.AddScaling(Area, $"battle frame, {count:N0} enemies + {Bullets:N0} bullets, {mode}", frame,
-                "battle frame " + mode, count, "enemies", $"{scene.HitsPerFrame:F0} hits per frame"));
+    public override void Run(BenchRun run)
+    {
+        var rows = new Dictionary<(int, string), Row>();
+        FrameScenes.OnOneCoreAndWithJobs(run, run.Settings.Counts(500, 2_000, 5_000, 10_000), (count, jobs) => new BattleScene(count, Bullets, jobs),
+            (scene, count, mode, frame) => rows[(count, mode)] = run.AddScaling(Area, $"battle frame, {count:N0} enemies + {Bullets:N0} bullets, {mode}", frame,
+                "battle frame " + mode, count, "enemies", $"{scene.HitsPerFrame:F0} hits per frame"), JobForms);
+        // The large crowd: four times the bullets and five times the enemies of the 2,000 + 5,000 row, which it stands
+        // beside (timed before it in the same run, not in the same rounds).
+        FrameScenes.OnOneCoreAndWithJobs(run, [LargeEnemies], (count, jobs) => new BattleScene(count, LargeBullets, jobs), (scene, count, mode, frame) =>
+        {
+            var row = run.Add(Area, $"battle frame, {count:N0} enemies + {LargeBullets:N0} bullets, {mode}", frame, $"{scene.HitsPerFrame:F0} hits per frame");
+            if (rows.TryGetValue((2_000, mode), out var small))
+                run.AddBaseline(row, $"the battle frame of 2,000 enemies + {Bullets:N0} bullets, {mode}", small.Figures,
+                    "same run, timed apart: linear growth would be about 4 to 5 times");
+            return row;
+        }, JobForms);
+    }
+
+    private const int LargeEnemies = 10_000, LargeBullets = 20_000;
+
+    /// <summary>The forms only jobs use, each timed off beside the rows with jobs.</summary>
+    internal const FastPath JobForms = FastPath.SweepsAhead | FastPath.StepsAhead;
 
     private sealed class BattleScene : IFrameScene
     {
@@ -29,7 +47,7 @@ public sealed class BattleFrameRows : RowGroup
         private readonly ActorRows.ChaseScene _crowd;
         private HitTally _hits;
 
-        public BattleScene(int enemies, bool useJobs)
+        public BattleScene(int enemies, int bullets, bool useJobs)
         {
             BattleManager.Current = _core;
             GameWorld.GameTime = 0f;
@@ -44,7 +62,7 @@ public sealed class BattleFrameRows : RowGroup
             }
             // The orbits reach across the gathered crowd (rings 1.1 apart from radius 3).
             float reach = 3f + MathF.Sqrt(enemies * 1.1f / MathF.PI);
-            BulletRows.WalkScene.SpawnOrbiting(_crowd.Player, Bullets, reach);
+            BulletRows.WalkScene.SpawnOrbiting(_crowd.Player, bullets, reach);
         }
 
         public double HitsPerFrame => _hits.PerFrame;
@@ -68,6 +86,8 @@ public sealed class BattleFrameRows : RowGroup
                 if (tally) _hits.Add(bullets);
             }
         }
+
+        public void UseJobs(bool on) => _crowd.UseJobs(on);
 
         public void Release()
         {

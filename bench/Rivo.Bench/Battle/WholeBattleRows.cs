@@ -1,3 +1,5 @@
+using Rivo.Engine;
+
 namespace Rivo.Bench;
 
 /// <summary>
@@ -19,9 +21,9 @@ public sealed class WholeBattleRows : RowGroup
         var counts = run.Settings.Counts(500, 2_000, 5_000, 10_000);
         FrameScenes.OnOneCoreAndWithJobs(run, counts, (count, jobs) => new WholeBattleScene(count, Bullets, jobs),
             (scene, count, mode, frame) => run.AddScaling(Area, $"whole battle frame, {count:N0} enemies + {Bullets:N0} bullets, {mode}", frame,
-                "whole battle frame " + mode, count, "enemies", scene.Describe()));
+                "whole battle frame " + mode, count, "enemies", scene.Describe()), BattleFrameRows.JobForms);
         FrameScenes.OnOneCoreAndWithJobs(run, counts, (count, jobs) => new WholeBattleScene(count, Bullets, jobs, honest: true),
             (scene, count, mode, frame) => run.AddScaling(Area, $"honest whole battle frame, {count:N0} enemies + {Bullets:N0} bullets, {mode}", frame,
-                "honest whole battle frame " + mode, count, "enemies", scene.Describe()));
+                "honest whole battle frame " + mode, count, "enemies", scene.Describe()), BattleFrameRows.JobForms);
     }
 }

@@ -268,6 +268,12 @@ internal sealed class WholeBattleScene : IFrameScene
             if (bullets[i].BulletId != OrbitTemplateId) _weaponBullets++;
     }
 
+    public void UseJobs(bool on)
+    {
+        ClipPlayer.SampleOnJobs = on;
+        if (AgentManager.Instance is { } movement) movement.UseJobs = on;
+    }
+
     public void Release()
     {
         foreach (var b in BatchPool<BulletEntity>.Values()) b.enabled = false;

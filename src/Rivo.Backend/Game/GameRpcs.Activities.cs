@@ -198,10 +198,7 @@ public sealed partial class GameRpcs
     private void CountActivityTasks(PlayerProfile p, QuestFact fact, int value)
     {
         if (value <= 0) return;
-        var records = ActivityRecords(p);
-        foreach (var rule in _tables.Activities)
-            if (records[PlayerProfile.Key(rule.Id)] is JsonObject record && !IsOutsideWindow(record))
-                CountActivityTask(p, rule, record, fact, value);
+        foreach (var (rule, record) in RunningRecords(p)) CountActivityTask(p, rule, record, fact, value);
     }
 
     private void CountActivityTask(PlayerProfile p, ActivityRule rule, JsonObject record, QuestFact fact, int value)

@@ -68,6 +68,14 @@ public sealed partial class GameRpcs
             if (records[PlayerProfile.Key(rule.Id)] is JsonObject record && !IsOutsideWindow(record)) yield return (rule, record);
     }
 
+    /// <summary>The first activity of <paramref name="kind"/> whose window is open, with the player's record; none when none is.</summary>
+    private (ActivityRule Rule, JsonObject Record)? FirstRunning(PlayerProfile p, ActivityKind kind)
+    {
+        foreach (var running in RunningRecords(p))
+            if (running.Rule.Kind == kind) return running;
+        return null;
+    }
+
     private static bool IsPassProduct(ActivityRule rule, string productId) => rule.LowPassProduct == productId || rule.SeniorPassProduct == productId;
 
     private static string PassFlag(ActivityRule rule, string productId) =>

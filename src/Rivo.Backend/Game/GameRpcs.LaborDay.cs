@@ -38,14 +38,8 @@ public sealed partial class GameRpcs
     }
 
     /// <summary>The first Labor Day activity whose window is open, with the player's record; refused when none is.</summary>
-    private (ActivityRule Rule, JsonObject Record) RunningLaborDay(PlayerProfile p)
-    {
-        var records = ActivityRecords(p);
-        foreach (var rule in _tables.Activities)
-            if (rule.Kind == ActivityKind.LaborDay && records[PlayerProfile.Key(rule.Id)] is JsonObject record && !IsOutsideWindow(record))
-                return (rule, record);
-        throw RpcException.Invalid("活动未开启");
-    }
+    private (ActivityRule Rule, JsonObject Record) RunningLaborDay(PlayerProfile p) =>
+        FirstRunning(p, ActivityKind.LaborDay) ?? throw RpcException.Invalid("活动未开启");
 
     private List<TableReward> LaborDayDraw(PlayerProfile p, ActivityRule rule, LaborDayRules rules, JsonObject record, int count)
     {

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rivo.Backend.Leaderboards;
@@ -107,19 +108,42 @@ public sealed partial class GameRpcs
     /// <summary>The notification code of a top player's login, which every connected player's marquee shows.</summary>
     public const int TopLoginNoticeCode = 101;
 
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTimeOffset> _topLoginNoticed = new(StringComparer.Ordinal);
+    /// <summary>The record of a player's last top-login announcement, kept in the database so every node sees it.</summary>
+    private const string TopLoginKeyPrefix = "top-login:";
 
     /// <summary>
     /// A player on top of one of the game's rankings logged in: every connected player is told (by the ranking the
-    /// player tops, first in the rankings' order), at most once an hour a player.
+    /// player tops, first in the rankings' order), at most once an hour a player, whichever node the logins reach. The
+    /// last announcement is a record of the database written naming the version read, so of two nodes taking the same
+    /// player's logins at once only the one whose write lands tells.
     /// </summary>
-    private void AnnounceTopLogin(string userId)
+    private async Task AnnounceTopLoginAsync(string userId, CancellationToken ct)
     {
         var kind = TopKind(userId);
         if (kind < 0) return;
         var now = Now;
-        if (_topLoginNoticed.TryGetValue(userId, out var last) && now - last < TopLoginNoticeInterval) return;
-        _topLoginNoticed[userId] = now;
+        var id = new StorageObjectId(ProfileStore.Collection, TopLoginKeyPrefix + userId, StorageObjectService.SystemUserId);
+        var last = _server.StorageObjects.Read(null, [id]).FirstOrDefault();
+        if (last is not null && BackendJson.GetString(BackendJson.ParseObject(last.Value), "At") is { } at
+            && DateTimeOffset.TryParse(at, CultureInfo.InvariantCulture, DateTimeStyles.None, out var when) && now - when < TopLoginNoticeInterval)
+            return;
+        var value = BackendJson.Serialize(new JsonObject { ["At"] = now.ToString("o", CultureInfo.InvariantCulture) });
+        try
+        {
+            await _server.StorageObjects.WriteAsync(null,
+                [new StorageObjectWrite(id.Collection, id.Key, id.UserId, value, last?.Version ?? "*", StorageRead.NoRead, StorageWritePermission.NoWrite)], ct).ConfigureAwait(false);
+        }
+        catch (RpcException e) when (e.Message == StorageObjectService.VersionRejected)
+        {
+            // Another login of the player, on this node or another, wrote first: it tells.
+            return;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The login stands; untold, the announcement waits for the player's next login.
+            _server.Logger.LogError(e, "the top player's login announcement of {UserId} was not recorded", userId);
+            return;
+        }
         if (_server.Accounts.Find(userId) is not { } user) return;
         var content = BackendJson.Serialize(new JsonObject { ["UserName"] = ShownName(user), ["RankingId"] = RankingBoards[kind] });
         _server.Notifications.PushToAll(TopLoginNoticeCode, "", content);

@@ -26,15 +26,7 @@ public sealed partial class GameRpcs
     private JsonObject SummerMissions(PlayerProfile p) => Child(p.Family("Quests"), SummerMissionGroup);
 
     /// <summary>The summer event's rule and record while one runs; none otherwise.</summary>
-    private (ActivityRule Rule, JsonObject Record)? RunningSummer(PlayerProfile p)
-    {
-        if (_tables.Summer is null) return null;
-        var records = ActivityRecords(p);
-        foreach (var rule in _tables.Activities)
-            if (rule.Kind == ActivityKind.SummerSurf && records[PlayerProfile.Key(rule.Id)] is JsonObject record && !IsOutsideWindow(record))
-                return (rule, record);
-        return null;
-    }
+    private (ActivityRule Rule, JsonObject Record)? RunningSummer(PlayerProfile p) => _tables.Summer is null ? null : FirstRunning(p, ActivityKind.SummerSurf);
 
     /// <summary>
     /// Brings the summer event up to the clock: a fresh board, counts and missions for each new round; at each game day

@@ -13,15 +13,7 @@ public sealed partial class GameRpcs
 {
     public static readonly string[] SummerPartyProducts = ["SummerExchangeItem", "SummerGiftMore"];
 
-    private (ActivityRule Rule, JsonObject Record)? RunningSummerParty(PlayerProfile p)
-    {
-        if (_tables.SummerParty is null) return null;
-        var records = ActivityRecords(p);
-        foreach (var rule in _tables.Activities)
-            if (rule.Kind == ActivityKind.SummerParty && records[PlayerProfile.Key(rule.Id)] is JsonObject record && !IsOutsideWindow(record))
-                return (rule, record);
-        return null;
-    }
+    private (ActivityRule Rule, JsonObject Record)? RunningSummerParty(PlayerProfile p) => _tables.SummerParty is null ? null : FirstRunning(p, ActivityKind.SummerParty);
 
     /// <summary>A fresh party record for each new round of the summer party: every trade's count, nothing claimed, no pack bought.</summary>
     private void SummerPartyCatchup(PlayerProfile p)

@@ -180,7 +180,7 @@ public sealed partial class GameRpcs
         {
             _server.Logger.LogInformation("user {UserId} logged in to the game", ctx.UserId);
             await BoardsAsync().ConfigureAwait(false);
-            AnnounceTopLogin(ctx.UserId);
+            await AnnounceTopLoginAsync(ctx.UserId, ctx.Cancellation).ConfigureAwait(false);
             // The first logins after a period closed pay the others on its board, a few at a time.
             await SettleAfterLoginAsync(ctx.Cancellation).ConfigureAwait(false);
         }

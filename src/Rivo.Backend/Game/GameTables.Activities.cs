@@ -235,6 +235,19 @@ public sealed partial class GameTables
     }
 
     /// <summary>
+    /// What every activity task row starts with: its id (once in the table), its kind (counted over the activity's run)
+    /// and its first condition, the fact it counts and its target.
+    /// </summary>
+    private static (int Id, QuestFact Fact, int Target) TaskHead(JsonElement row, string table, string at, List<ActivityTask> tasks)
+    {
+        var id = Int(row, "Id", table, at, required: true);
+        if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
+        if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
+        var (fact, target) = FirstCondition(row, table, at, "a task");
+        return (id, fact, target);
+    }
+
+    /// <summary>
     /// The tasks of an activity: each counts one fact from the activity's start; its first reward is pass experience,
     /// its second a reward paid here, where a draw ticket (kind 11) is the activity's own ticket prop.
     /// </summary>
@@ -243,10 +256,7 @@ public sealed partial class GameTables
         var tasks = new List<ActivityTask>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
         {
-            var id = Int(row, "Id", table, at, required: true);
-            if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
-            if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
-            var (fact, target) = FirstCondition(row, table, at, "a task");
+            var (id, fact, target) = TaskHead(row, table, at, tasks);
             if (!row.TryGetProperty("Rewards", out var rewards) || rewards.ValueKind != JsonValueKind.Array || rewards.GetArrayLength() != 2)
                 throw new GameTableException(table, at + ".Rewards", "a task gives its pass experience and one reward");
             var exp = Int(rewards[0], "Count", table, at + ".Rewards[0]", required: true);
@@ -284,14 +294,7 @@ public sealed partial class GameTables
         var offers = new List<ActivityOffer>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
         {
-            var id = Int(row, "Id", table, at, required: true);
-            if (offers.Any(o => o.Id == id)) throw new GameTableException(table, at + ".Id", $"offer {id} appears twice");
-            var ad = Int(row, "ADTimes", table, at, required: false);
-            var limit = Int(row, "BuyCount", table, at, required: true);
-            var diamonds = Int(row, "DiamondBuy", table, at, required: false);
-            var isDiamond = row.TryGetProperty("IsDiamondBuy", out var d) && d.ValueKind == JsonValueKind.True;
-            var daily = row.TryGetProperty("IsDailyBuyFresh", out var f) && f.ValueKind == JsonValueKind.True;
-            var play = Text(row, "PlayId");
+            var (id, ad, limit, diamonds, isDiamond, daily, play) = OfferColumns(row, table, at, offers);
             if (limit <= 0) throw new GameTableException(table, at + ".BuyCount", "must be positive");
             if (ad < 0 || (isDiamond && ad == 0 && diamonds <= 0)) throw new GameTableException(table, at, "a diamond offer has its price");
             if (ad == 0 && !isDiamond && play.Length == 0) throw new GameTableException(table, at + ".PlayId", "an offer for money names its product");
@@ -300,6 +303,23 @@ public sealed partial class GameTables
             offers.Add(new ActivityOffer(id, play, ad, limit, diamonds, isDiamond, daily, rewards));
         }
         return offers;
+    }
+
+    /// <summary>
+    /// The columns every activity shop row has: its id (once in the table), its adverts, limit and diamond price, whether
+    /// it is paid in diamonds, whether its limit comes back each day, and its product id.
+    /// </summary>
+    private static (int Id, int Ad, int Limit, int Diamonds, bool IsDiamond, bool Daily, string Play) OfferColumns(JsonElement row, string table, string at,
+        List<ActivityOffer> offers)
+    {
+        var id = Int(row, "Id", table, at, required: true);
+        if (offers.Any(o => o.Id == id)) throw new GameTableException(table, at + ".Id", $"offer {id} appears twice");
+        var ad = Int(row, "ADTimes", table, at, required: false);
+        var limit = Int(row, "BuyCount", table, at, required: true);
+        var diamonds = Int(row, "DiamondBuy", table, at, required: false);
+        var isDiamond = row.TryGetProperty("IsDiamondBuy", out var d) && d.ValueKind == JsonValueKind.True;
+        var daily = row.TryGetProperty("IsDailyBuyFresh", out var f) && f.ValueKind == JsonValueKind.True;
+        return (id, ad, limit, diamonds, isDiamond, daily, Text(row, "PlayId"));
     }
 
     private static List<ActivityDay> LoadDays(string dataFolder, string table, HashSet<int> troopIds)

@@ -96,10 +96,7 @@ public sealed partial class GameTables
         var tasks = new List<ActivityTask>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
         {
-            var id = Int(row, "Id", table, at, required: true);
-            if (tasks.Any(t => t.Id == id)) throw new GameTableException(table, at + ".Id", $"task {id} appears twice");
-            if (Int(row, "AcceptType", table, at, required: false) != 0) throw new GameTableException(table, at + ".AcceptType", "an activity task is counted over the activity's run (kind 0)");
-            var (fact, target) = FirstCondition(row, table, at, "a task");
+            var (id, fact, target) = TaskHead(row, table, at, tasks);
             // Quest rewards are numbered as the quests' own: coins 1, diamonds 10, a draw ticket 11 (the activity's
             // own ticket prop), a user prop 13.
             if (!row.TryGetProperty("Rewards", out var rewards) || rewards.ValueKind != JsonValueKind.Array || rewards.GetArrayLength() != 1)
@@ -127,15 +124,8 @@ public sealed partial class GameTables
         var offers = new List<ActivityOffer>();
         foreach (var (row, at) in OptionalRows(dataFolder, table))
         {
-            var id = Int(row, "Id", table, at, required: true);
-            if (offers.Any(o => o.Id == id)) throw new GameTableException(table, at + ".Id", $"offer {id} appears twice");
-            var ad = Int(row, "ADTimes", table, at, required: false);
-            var limit = Int(row, "BuyCount", table, at, required: true);
-            var diamonds = Int(row, "DiamondBuy", table, at, required: false);
+            var (id, ad, limit, diamonds, isDiamond, daily, play) = OfferColumns(row, table, at, offers);
             var price = Int(row, "Price", table, at, required: false);
-            var isDiamond = row.TryGetProperty("IsDiamondBuy", out var d) && d.ValueKind == JsonValueKind.True;
-            var daily = row.TryGetProperty("IsDailyBuyFresh", out var f) && f.ValueKind == JsonValueKind.True;
-            var play = Text(row, "PlayId");
             if (limit <= 0) throw new GameTableException(table, at + ".BuyCount", "must be positive");
             if (ad < 0 || price < 0 || (isDiamond && ad == 0 && diamonds <= 0 && price <= 0)) throw new GameTableException(table, at, "a diamond offer has its price");
             var rewards = RewardList(row, "Reward", table, at, troopIds);

@@ -319,7 +319,7 @@ public static class DefenseModeTemplate
         var rewards = ScreenKit.Group(t, "ContentRewards");
         ScreenKit.Place(rewards, AnchorPreset.BottomLeft, new Vector2(20, 14), new Vector2(620, 150));
         var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = -20;
+        row.Spacing = 14;
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.ChildControlWidth = row.ChildControlHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;

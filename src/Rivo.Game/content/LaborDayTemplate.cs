@@ -187,7 +187,8 @@ public static class LaborDayTemplate
 
     // ------------------------------------------------------------------ gift and task pop-up
 
-    public static void BuildPopup(GameObject root)
+    /// <summary>The pop-ups' panel with its title ("TextTitle", the page writes it) and the close button.</summary>
+    private static RectTransform PopupHead(GameObject root)
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1560));
@@ -195,6 +196,12 @@ public static class LaborDayTemplate
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(700, 80));
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        return panel;
+    }
+
+    public static void BuildPopup(GameObject root)
+    {
+        var panel = PopupHead(root);
         var detail = ScreenKit.IconButton(panel, "BtnDetail", ButtonIcon.Info, new Vector2(72, 72));
         ScreenKit.Place(detail.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(24, -28));
         ScreenKit.Group(panel, "GroupStats", active: false);
@@ -296,12 +303,7 @@ public static class LaborDayTemplate
 
     public static void BuildExchange(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1560));
-        var title = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 56, ScreenKit.Gold)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -34), new Vector2(700, 80));
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = PopupHead(root);
         var desc = ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(900, 56));
         var view = ScreenKit.Panel(panel, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;

@@ -74,8 +74,14 @@ public class TableAndPeriodTests
         { "Datas/Activity/LaborDay1Mission.json", "\"Count\": 1", "\"Count\": 0", "LaborDay1Mission: $[0].Conditions[0].Count" },
         { "Datas/Activity/LaborDay1Mission.json", "\"Conditions\": [", "\"Conditions\": [], \"Unused\": [", "LaborDay1Mission: $[0].Conditions: a task needs its condition" },
         { "Datas/Activity/SWeapon1Mission.json", "\"Count\": 1", "\"Count\": -2", "SWeapon1Mission: $[0].Conditions[0].Count" },
+        { "Datas/Activity/SWeapon1Mission.json", "\"Id\": 100102,", "\"Id\": 100101,", "SWeapon1Mission: $[1].Id: task 100101 appears twice" },
+        { "Datas/Activity/LaborDay1Mission.json", "\"AcceptType\": 0,", "\"AcceptType\": 1,", "LaborDay1Mission: $[0].AcceptType" },
         { "Datas/Activity/CNewYearQuests.json", "\"Count\": 1", "\"Count\": 0", "CNewYearQuests: $[0].Conditions[0].Count" },
         { "Datas/Activity/CNewYearQuests.json", "\"Conditions\": [", "\"Conditions\": [], \"Unused\": [", "CNewYearQuests: $[0].Conditions: a mission needs its condition" },
+        // the activities' shop rows: each offer once, a limit of at least one
+        { "Datas/Activity/SWeapon1Shop.json", "\"Id\": 2,", "\"Id\": 1,", "SWeapon1Shop: $[1].Id: offer 1 appears twice" },
+        { "Datas/Activity/LaborDay1Shop.json", "\"Id\": 2,", "\"Id\": 1,", "LaborDay1Shop: $[1].Id: offer 1 appears twice" },
+        { "Datas/Activity/LaborDay1Shop.json", "\"BuyCount\": 2,", "\"BuyCount\": 0,", "LaborDay1Shop: $[1].BuyCount" },
     };
 
     [Theory]
