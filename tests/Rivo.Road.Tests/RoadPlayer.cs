@@ -140,7 +140,11 @@ internal sealed class RoadPlayer : IDisposable
             Assert.Fail($"{what}: the server or a file read gave no answer within the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
         _harness.Step(TestEngine.Frame);
         if (ServerClockRuns) ServerTime.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
+        AfterFrame?.Invoke();
     }
+
+    /// <summary>What runs after each frame the player steps (the road's pictures, when it takes them).</summary>
+    public Action? AfterFrame { get; set; }
 
     private static GameObject Child(Component screen, string path) =>
         screen.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no child " + path);

@@ -108,56 +108,21 @@ public abstract partial class RoadTest
     /// </summary>
     private protected void GrowTheAccount(int quality, int talents)
     {
-        string user = UserData.UserId!;
         var uids = s_set.Select((_, part) => 900 + quality * 10 + part).ToList();
-        StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(user, change =>
+        BroughtByTheChests(p =>
         {
-            var p = change.Profile;
             p.Currencies["Coin"] = p.GetInt(p.Currencies, "Coin") + 3000000;
-            var equips = p.Family("Equips");
             var items = new System.Text.Json.Nodes.JsonObject();
             foreach (var row in EquipSystem.EquipLevelUpItems ?? []) items[row.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 400;
-            equips["LevelUpItemDic"] = items;
-            var all = equips["AllEquipDic"]!.AsObject();
-            for (int part = 0; part < s_set.Length; part++)
-                all[uids[part].ToString(System.Globalization.CultureInfo.InvariantCulture)] = new System.Text.Json.Nodes.JsonObject
-                    { ["Id"] = uids[part], ["EquipId"] = s_set[part], ["Quality"] = quality, ["Level"] = 1 };
-            return true;
-        }, CancellationToken.None));
-        _player.RestartTheGame();
-        _player.LogIn(firstRun: false);
+            p.Family("Equips")["LevelUpItemDic"] = items;
+            for (int part = 0; part < s_set.Length; part++) GivePiece(p, uids[part], s_set[part], quality);
+        });
         var menu = GameMenu.Instance!;
         ClearTheMenu();
 
-        Button(menu.MainUIBottomBarMenu!, "BtnEquipmentUnselected").Press();
-        EquipmentUI? page = null;
-        _player.Until(() => (page = EquipmentUI.Current) is { isShowing: true }, "the equipment page");
-        foreach (int uid in uids)
-        {
-            // the piece's cell in the bag, its information, put on
-            GroupEquipmentItem? cell = null;
-            _player.Until(() => (cell = page!.equipGrid.Pool.Select(c => c.GetComponent<GroupEquipmentItem>()).FirstOrDefault(c => c?.dynamicData?.Id == uid)) is not null,
-                $"piece {uid} in the bag");
-            cell!.GetComponent<Button>()!.Press();
-            EquipmentInfoUI? info = null;
-            _player.Until(() => (info = GameObject.FindObjectOfType<EquipmentInfoUI>()) is { } i && i.GameObject.ActiveInHierarchy
-                                && i.cachedEquipDynamicData?.Id == uid, $"the information of piece {uid}");
-            info!.Element("BtnEquip")!.GetComponent<Button>()!.Press();
-            _player.Until(() => !info.GameObject.ActiveSelf && EquipSystem.EquipedEquipDic.Values.Any(e => e.Id == uid), $"piece {uid} put on by the server");
-            // levelled from its slot
-            var (part, worn) = EquipSystem.EquipedEquipDic.First(e => e.Value.Id == uid);
-            page!.slots[part]!.GetComponent<Button>()!.Press();
-            _player.Until(() => info.GameObject.ActiveInHierarchy && info.cachedEquipDynamicData == worn, $"the information of the worn {part}");
-            int target = EquipSystem.GetEquipMaxLevel(EquipSystem.GetEquipInfo(worn)!.Type, worn.Quality);
-            while (worn.Level < target)
-            {
-                int level = worn.Level;
-                info.Element("BtnLevelUp")!.GetComponent<Button>()!.Press();
-                _player.Until(() => worn.Level > level, $"piece {uid} at level {level + 1}");
-            }
-            info.Element("BtnClose")!.GetComponent<Button>()!.Press();
-            _player.Until(() => !info.GameObject.ActiveInHierarchy, "the information closed");
-        }
+        // every new piece put on from the bag and levelled from its slot as high as its quality goes
+        var page = OpenTheEquipmentPage();
+        foreach (int uid in uids) LevelTheWorn(page, PutOn(page, uid));
 
         Button(menu.MainUIBottomBarMenu!, "BtnTalentUnselected").Press();
         TalentUI? talentPage = null;
@@ -174,7 +139,6 @@ public abstract partial class RoadTest
             Button(talentPage!, "BtnUnlock").Press();
             _player.Until(() => TalentSystem.OwnedNormalTalentIndex > owned, $"talent {next.Id} bought on the server");
         }
-        Button(menu.MainUIBottomBarMenu!, "BtnMainUnselected").Press();
-        _player.Until(() => menu.mainUI!.GameObject.ActiveInHierarchy, "the main tab");
+        BackToTheMainTab();
     }
 }

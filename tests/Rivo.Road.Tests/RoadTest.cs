@@ -32,10 +32,14 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
     private protected TestBackend _backend = null!;
     private protected RoadPlayer _player = null!;
 
-    protected RoadTest()
+    /// <summary>The road's pictures, when RIVO_ROAD_SHOTS asks for them (<see cref="RoadShots"/>); null when headless.</summary>
+    private protected RoadShots? Shots => Loop.Platform as RoadShots;
+
+    protected RoadTest() : base(RoadShots.Platform())
     {
         GameLauncher.ResetForRestart();
         HostBridge.ResetHostState();
+        HostMessageReceiver.ResetPurchaseState();
         GameBootstrap.RegisterScenes();
         var draws = new Random(_seed);
         AgentUtils.Random = new Random(draws.Next());
@@ -54,6 +58,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(configure: ServerOptions));
         StartedGame.UseServer(_backend);
         _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
+        if (Shots is { } shots) _player.AfterFrame = shots.Look;
         return Task.CompletedTask;
     }
 
@@ -66,6 +71,11 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
 
     protected override void Cleanup()
     {
+        // What the restaurant's steps leave: its input, its last built scene, the entry's host and the mixer's state.
+        RestaurantInput.Override = null;
+        RestaurantSceneBuilder.ResetLast();
+        RestaurantEntry.Reset();
+        AudioMixer.Reset();
         // None when the server never started: the failure is the start's alone.
         _player?.Dispose();
         // What a battle leaves in static state: the next test's battle starts from none.
@@ -79,6 +89,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         GameEventManager.Cleanup();
         StartedGame.ForgetHostAndServer();
         StaticDatas.PopupUINames = _popupNames;
+        HostMessageReceiver.ResetPurchaseState();
         (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange, LuckyTrainUI.Random, InBattleAchievementSystem.Random) = _draws;
         _profile.Dispose();
     }

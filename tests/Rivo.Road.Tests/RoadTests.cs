@@ -511,40 +511,9 @@ public sealed class RoadTests : RoadTest
     {
         StartTheGame();
         _player.LogIn(firstRun: true);
-        var sent = StartedGame.OffTheLoop(() => _backend.Server.GameRules.SendMailAsync([UserData.UserId!], "维护补偿", "感谢耐心等待",
-            [new Rivo.Backend.Game.TableReward(Rivo.Backend.Game.PaidReward.ChoiceChest, 2, 5201)], TimeSpan.FromDays(7)));
-        var mailId = sent[0].Id;
-        _player.Until(() => UserData.MailItemList?.Any(m => m.Id == mailId) == true, "the pushed mail");
-        _player.Until(() => RedDotSystem.HasMailRedDot, "the mail red dot");
-
-        // The mail screen is the social screens' own; its claim is the profile's call, paid out as a claim is.
-        (bool Done, bool Ok, string? Payload) claim = default;
-        UserData.ClaimInboxRewards([mailId], (ok, payload) => claim = (true, ok, payload)).Forget("road mail claim");
-        _player.Until(() => claim.Done, "the claim's answer");
-        Assert.True(claim.Ok);
-        GameHelper.PayReward(WireJson.Read<List<RewardInfo>>(claim.Payload), "邮件", true);
-        Assert.Equal(2, BagSystem.OwnedChoiceChests![5201]);
-        Assert.True(UserData.MailItemList!.Single(m => m.Id == mailId).Claimed);
-        _player.Until(() => !RedDotSystem.HasMailRedDot && RedDotSystem.HasBagRedDot, "the mail red dot gone and the bag's on");
-
-        var menu = GameMenu.Instance!;
-        menu.mainUI!.Transform.FindDeep("BtnBag")!.GameObject.GetComponent<Button>()!.Press();
-        BagPopUpUI? bag = null;
-        _player.Until(() => (bag = GameObject.FindObjectOfType<BagPopUpUI>()) is { } b && b.GameObject.ActiveInHierarchy, "the bag");
-        var cell = bag!.allRewards.Single(c => c.GameObject.ActiveSelf && c.CachedRewardInfo is { Type: RewardType.ChoiceChest });
-        Assert.True(cell.hasRedDot);
-        Assert.Equal(2, cell.CachedRewardInfo!.Count);
-
-        int coins = UserData.Coin;
-        cell.BtnItem!.Press();
-        SelectPropUI? choice = null;
-        _player.Until(() => (choice = GameObject.FindObjectOfType<SelectPropUI>()) is { } s && s.GameObject.ActiveInHierarchy, "the chest's choice");
-        choice!.Rows[0].BtnAdd!.Press();
-        choice.BtnOK!.Press();
-        _player.Until(() => !choice.GameObject.ActiveSelf, "the chest opened on the server");
-        Assert.Equal(coins + 2000, UserData.Coin);
-        Assert.Equal(1, BagSystem.OwnedChoiceChests![5201]);
-        Assert.Equal(1, bag.allRewards.Single(c => c.GameObject.ActiveSelf && c.CachedRewardInfo is { Type: RewardType.ChoiceChest }).CachedRewardInfo!.Count);
+        ClaimAMailAndOpenItsChest();
+        Assert.Equal(1, BagSystem.OwnedChoiceChests![MailedChest]);
+        Assert.False(RedDotSystem.HasMailRedDot);
     }
 
     [Fact]
@@ -573,92 +542,51 @@ public sealed class RoadTests : RoadTest
         Assert.Equal("victory", _player.Results[0]);
         _player.BackToMenu(_player.WaitForSettledResult<VictoryUI>());
         GameWorld.BattleTimeScale = 1f;
-        // What the battles would have brought besides: three White coats, coins and coat blueprints, kept by the server.
-        StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(UserData.UserId!, change =>
+        // What the battles would have brought besides: three White coats, coins and coat blueprints, a White coat
+        // health gem; the gem tab opens once the third chapter is passed.
+        BroughtByTheChests(p =>
         {
-            var p = change.Profile;
             p.Currencies["Coin"] = p.GetInt(p.Currencies, "Coin") + 5000;
-            var equips = p.Family("Equips");
-            var all = equips["AllEquipDic"]!.AsObject();
-            foreach (var uid in new[] { 50, 51, 52 })
-                all[uid.ToString()] = new System.Text.Json.Nodes.JsonObject { ["Id"] = uid, ["EquipId"] = 1021, ["Quality"] = 0, ["Level"] = 1 };
-            equips["LevelUpItemDic"] = new System.Text.Json.Nodes.JsonObject { ["2002"] = 5 };
-            // A White coat health gem; the gem tab opens once the third chapter is passed.
-            equips["OwnedGemCountDic"] = new System.Text.Json.Nodes.JsonObject { ["60110"] = 1 };
+            foreach (var uid in new[] { 50, 51, 52 }) GivePiece(p, uid, 1021, quality: 0);
+            p.Family("Equips")["LevelUpItemDic"] = new System.Text.Json.Nodes.JsonObject { ["2002"] = 5 };
+            p.Family("Equips")["OwnedGemCountDic"] = new System.Text.Json.Nodes.JsonObject { ["60110"] = 1 };
             p.Family("Maps")["PassedBigMapIndex"] = 2;
-            return true;
-        }, CancellationToken.None));
-        _player.RestartTheGame();
-        _player.LogIn(firstRun: false);
+        });
         Assert.Equal(3, EquipSystem.UnequipedEquipDic.Count);
         int hpBefore = GameWorld.CurrentPanelHp;
 
-        var menu = GameMenu.Instance!;
-        menu.MainUIBottomBarMenu!.Transform.FindDeep("BtnEquipmentUnselected")!.GameObject.GetComponent<Button>()!.Press();
-        EquipmentUI? page = null;
-        _player.Until(() => (page = EquipmentUI.Current) is { isShowing: true }, "the equipment page");
-        Assert.Equal(3, page!.equipGrid.Rows);
+        var page = OpenTheEquipmentPage();
+        Assert.Equal(3, page.equipGrid.Rows);
 
         // Put the first coat of the bag on.
-        page.equipGrid.Pool[0].GetComponent<Button>()!.Press();
-        EquipmentInfoUI? info = null;
-        _player.Until(() => (info = GameObject.FindObjectOfType<EquipmentInfoUI>()) is { } i && i.GameObject.ActiveInHierarchy, "the coat's information");
-        info!.Element("BtnEquip")!.GetComponent<Button>()!.Press();
-        _player.Until(() => !info.GameObject.ActiveSelf && EquipSystem.EquipedEquipDic.ContainsKey(1), "the coat put on by the server");
+        int part = PutOn(page, page.equipGrid.Pool[0].GetComponent<GroupEquipmentItem>()!.dynamicData!.Id);
+        Assert.Equal(1, part);
         int hpWorn = GameWorld.CurrentPanelHp;
         Assert.True(hpWorn > hpBefore, $"panel health {hpBefore} -> {hpWorn} with the coat on");
         Assert.Equal(2, page.equipGrid.Rows);
 
         // Level it from its slot.
-        var coat = EquipSystem.EquipedEquipDic[1];
-        page.slots[1]!.GetComponent<Button>()!.Press();
-        _player.Until(() => info.GameObject.ActiveInHierarchy && info.cachedEquipDynamicData == coat, "the worn coat's information");
-        int coins = UserData.Coin;
-        info.Element("BtnLevelUp")!.GetComponent<Button>()!.Press();
-        _player.Until(() => coat.Level == 2, "the coat at level 2");
-        Assert.Equal(coins - EquipSystem.GetEquipLevelUpCostCoinCount(1), UserData.Coin);
+        var coat = LevelTheWorn(page, part, levels: 1);
+        Assert.Equal(2, coat.Level);
         int hpLevelled = GameWorld.CurrentPanelHp;
         Assert.True(hpLevelled > hpWorn, $"panel health {hpWorn} -> {hpLevelled} at level 2");
-        info.Element("BtnClose")!.GetComponent<Button>()!.Press();
 
         // Merge the worn coat with the two others into a Green one.
-        page.Element("BtnMerge")!.GetComponent<Button>()!.Press();
-        EquipmentMergeUI? merge = null;
-        _player.Until(() => (merge = GameObject.FindObjectOfType<EquipmentMergeUI>()) is { isShowing: true }, "the merge screen");
-        void Tap(int uid) => merge!.grid.Pool.Select(c => c.GetComponent<GroupEquipmentMergeItem>()!)
-            .First(c => c.model?.EquipDynamicData?.Id == uid).GetComponent<Button>()!.Press();
-        Tap(coat.Id);
-        foreach (var other in EquipSystem.UnequipedEquipDic.Keys.ToList()) Tap(other);
-        merge!.Element("BtnMerge")!.GetComponent<Button>()!.Press();
-        EquipmentMergeSucceedUI? result = null;
-        _player.Until(() => (result = GameObject.FindObjectOfType<EquipmentMergeSucceedUI>()) is { } r && r.GameObject.ActiveInHierarchy, "the merge result");
-        Assert.Equal(1, result!.cachedEquip!.Quality);
+        MergeTheWorn(page, part, EquipSystem.UnequipedEquipDic.Keys.ToList());
         Assert.Single(EquipSystem.AllEquipDic!.Values, e => e.EquipId == 1021);
         Assert.Equal(1, EquipSystem.EquipedEquipDic[1].Quality);
         int hpMerged = GameWorld.CurrentPanelHp;
         Assert.True(hpMerged > hpLevelled, $"panel health {hpLevelled} -> {hpMerged} after the merge");
-        result.Element("BtnOK")!.GetComponent<Button>()!.Press();
-        merge.Element("BtnClose")!.GetComponent<Button>()!.Press();
 
         // Socket the gem into the coat: the gem tab, the gem's cell, then the socket button of its panel.
-        page.Element("BtnGem")!.GetComponent<Button>()!.Press();
-        Assert.Equal(EquipmentTabType.Gem, page.currentTab);
-        _player.Until(() => page.gemGrid.Pool.Count > 0, "the gem grid");
-        page.gemGrid.Pool[0].GetComponent<Button>()!.Press();
-        var gemPanel = page.Element("GemInfoUI")!.GetComponent<GemInfoUI>()!;
-        Assert.True(gemPanel.GameObject.ActiveSelf);
-        gemPanel.Element("BtnGemming")!.GetComponent<Button>()!.Press();
-        _player.Until(() => GemSystem.GetEquippedGemIds(EquipPartType.Clothing).Contains(60110), "the gem in the coat's first socket");
-        _player.Until(() => !gemPanel.GameObject.ActiveSelf, "the gem panel closed");
+        SocketTheGem(page, 60110, EquipPartType.Clothing);
         Assert.Equal(0, UserData.userEquipData!.OwnedGemCountDic!.GetValueOrDefault(60110));
         int hpGem = GameWorld.CurrentPanelHp;
         Assert.True(hpGem > hpMerged, $"panel health {hpMerged} -> {hpGem} with the gem");
-        hpMerged = hpGem;
 
-        // The next battle starts with the panel health the merged coat gives.
-        menu.MainUIBottomBarMenu!.Transform.FindDeep("BtnMainUnselected")!.GameObject.GetComponent<Button>()!.Press();
-        _player.Until(() => menu.mainUI!.GameObject.ActiveInHierarchy, "the main tab");
+        // The next battle starts with the panel health the merged coat and its gem give.
+        BackToTheMainTab();
         _player.EnterBattle();
-        Assert.Equal(hpMerged, (int)GameWorld.CurrentPlayer!.MaxHealth);
+        Assert.Equal(hpGem, (int)GameWorld.CurrentPlayer!.MaxHealth);
     }
 }

@@ -16,85 +16,42 @@ namespace Rivo.Road.Tests;
 /// </summary>
 public sealed class RoleRoadTests : RoadTest
 {
-    private const int Gunner = 102;
-    private const int Cap = 30101;
-
     /// <summary>The flat attack of a list of bonus rows.</summary>
     private static int FlatAttack(IEnumerable<int>? buffs) =>
         (buffs ?? []).Select(EquipSystem.GetBuff).Where(b => b?.BuffType == BuffType.Attack).Sum(b => b!.Count);
 
-    /// <summary>Taps a role's cell along the role screen's bottom.</summary>
-    private static void PressCell(SpyUI roles, int troopId) =>
-        roles.memberItems.Single(m => m.actorInfo!.Id == troopId).GameObject.GetComponent<Button>()!.Press();
-
-    private static int ShownNumber(MenuScreen screen, string text) =>
-        int.Parse(screen.Element(text)!.GetComponent<Text>()!.Value, System.Globalization.CultureInfo.InvariantCulture);
-
     [Fact]
     public void A_player_unlocks_the_gunner_with_pieces_levels_it_dresses_it_buys_a_talent_and_wins_the_first_chapter_with_it()
     {
+        // A returning player, past the guides.
+        var guides = GameDataManager.CloseGuide;
+        GameDataManager.CloseGuide = true;
+        try
+        {
+            GrowTheGunner();
+        }
+        finally
+        {
+            GameDataManager.CloseGuide = guides;
+        }
+    }
+
+    private void GrowTheGunner()
+    {
         StartTheGame();
         _player.LogIn(firstRun: true);
-        // What the first chapters would have brought: both passed, the gunner's pieces, coins, role experience, level 5.
-        string user = UserData.UserId!;
-        StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(user, change =>
+        // What the first chapters would have brought besides the gunner's pieces and the cap: both passed (two battles entered), coins, level 5.
+        var (shownAttack, shownHp, head) = UnlockAndDressTheGunner(p =>
         {
-            var p = change.Profile;
-            p.Currencies["Coin"] = 5000;
-            p.Currencies["RoleExp"] = 500;
             p.Stats["UserLevel"] = 5;
             p.Maps["PassedBigMapIndex"] = 1;
             p.Maps["OpenBigMapIndex"] = 2;
             p.Maps["SelectedBigMapIndex"] = 0;
-            p.Family("Equips")["OwnedTroopPieceDic"] = new JsonObject { ["102"] = 30 };
-            p.Family("Equips")["ActorOwnedParts"] = new JsonObject { ["30101"] = 1 };
-            return true;
-        }, CancellationToken.None));
-        _player.RestartTheGame();
-        _player.LogIn(firstRun: false);
-        Assert.Equal(30, TroopSystem.GetTroopPieceCount(Gunner));
-
-        // The equipment tab, whose role button opens the role screen, is not built yet: the test sends what that button sends.
-        EventDispatcher.TriggerEvent(Texts.EventOpenSpyUI, (Action?)null);
-        var roles = Screen<SpyUI>("SpyUI");
-        PressCell(roles, Gunner);
-        Assert.Equal(Gunner, roles.selectedActor!.Id);
-        Press(roles, "BtnUnlock");
-        var unlock = Screen<SpyIsUnlockUI>("SpyIsUnlockUI");
-        Press(unlock, "BtnPieceBuy");
-        _player.Until(() => TroopSystem.CheckTroopOwned(Gunner) && !unlock.GameObject.ActiveSelf, "the gunner unlocked");
+            p.Maps["EnterMapTimes"] = 2;
+        });
         Assert.Equal(0, TroopSystem.GetTroopPieceCount(Gunner));
-        int head = TroopSystem.GetActorInfo(Gunner)!.UnlockHeadId;
-        Assert.Contains(head, UserData.userStatsData!.OwnedHeadIds!);
-        // the new role is announced over the rewards, with its first star skill
-        var announced = Screen<SpyObtainUI>("SpyObtainUI");
-        Assert.Equal(TroopSystem.GetActorInfo(Gunner)!.RealName, announced.Element("TextRoleName")!.GetComponent<Text>()!.Value);
-        Assert.Equal(TroopSystem.GetActorInfo(Gunner)!.StarSkillDic![1].RealName, announced.Element("TextSkillName")!.GetComponent<Text>()!.Value);
-        Press(announced, "BtnClose");
-        Assert.False(announced.GameObject.ActiveSelf);
-        var obtained = Screen<ObtainUI>("ObtainUI");
-        _player.CloseObtained(obtained);
-
-        PressCell(roles, Gunner);
-        Press(roles, "BtnUse");
-        _player.Until(() => TroopSystem.SelectedTroopId == Gunner, "the gunner in use");
-        Press(roles, "BtnUpgrade");
-        Press(roles, "BtnLevelUp");
-        _player.Until(() => TroopSystem.GetTroopLevel(Gunner) == 1, "the gunner at level 2");
-        Press(roles, "BtnCloseUpgrade");
-
-        // dressed: the cap worn as a stats part from the dress-up screen the role screen opens
-        Press(roles, "BtnChangeSkin");
-        var dress = Screen<DressUpUI>("DressUpUI");
-        Assert.Equal(Gunner, dress.cachedActorId);
-        dress.partItemList[dress.listedParts.FindIndex(p => p.Id == Cap)].Button!.Press();
-        Press(dress, "BtnUseSkin");
-        _player.Until(() => SkinSystem.GetActorUsedPart(Gunner, SkinSystem.PartType.Head)?.StatsId == Cap, "the cap worn");
-        Press(dress, "BtnClose");
-        _player.Until(() => roles.GameObject.ActiveSelf && !dress.GameObject.ActiveSelf, "the role screen back");
-        // what the role screen shows for the levelled gunner in use
-        int shownAttack = ShownNumber(roles, "TextAttack"), shownHp = ShownNumber(roles, "TextHp");
-        Press(roles, "BtnCloseUI");
+        Assert.Equal(1, TroopSystem.GetTroopLevel(Gunner));
+        BackToTheMainTab();
 
         // the talent tab: the first talent
         Press(GameMenu.Instance!.MainUIBottomBarMenu!, "BtnTalentUnselected");
@@ -117,7 +74,7 @@ public sealed class RoleRoadTests : RoadTest
         int equipAttack = (int)equipment.Attack, equipHp = (int)equipment.Hp;
         // the gunner's level entry 1 (attack +10) and the ranger's shared one, the head icon's and the cap's rows; the
         // first talent's health
-        int headAttack = FlatAttack(PlayerInfoSystem.GetPlayerHeadInfo(head)!.BuffIds), capAttack = FlatAttack(SkinSystem.GetSkinPartInfo(Cap)!.BuffIds);
+        int headAttack = FlatAttack(PlayerInfoSystem.GetPlayerHeadInfo(head)!.BuffIds), capAttack = FlatAttack(SkinSystem.GetSkinPartInfo(GunnerCap)!.BuffIds);
         Assert.True(headAttack > 0 && capAttack > 0, "the head icon and the cap each add attack");
         Assert.Equal(gunner.Attack + row.AttackUp + 10 + 10 + headAttack + capAttack + talent.Attack + equipAttack, GameWorld.CurrentPanelAttack);
         Assert.Equal(gunner.Info!.maxHp + row.MaxHpUp + talent.Hp + equipHp, GameWorld.CurrentPanelHp);

@@ -17,11 +17,6 @@ namespace Rivo.Road.Tests;
 /// </summary>
 public sealed class SocialRoadTests : RoadTest
 {
-    private void Act(IEnumerable<PlayerHands.Wait> routine)
-    {
-        foreach (var wait in routine) _player.Until(wait.Done, "the road player: " + wait.What);
-    }
-
     private PlayerProfile Profile(string userId)
     {
         var stored = _backend.Server.GameRules.Store.ReadObject(userId, ProfileStore.ProfileKey) ?? throw new Xunit.Sdk.XunitException("no profile of " + userId);

@@ -7,11 +7,14 @@ namespace Rivo.Road.Tests;
 /// <summary>
 /// A new account over seven days of the server's clock, by the screens' own buttons on the embedded server: a
 /// sign-in every day and the day's login mission; on the first day two battles lost and the first chapter won by the
-/// auto-play AI, which open the sign-in and the missions (the three battles' mission claimed); the second and third chapters won by
-/// the AI after the account is grown on the equipment and talent pages; a battle of every side mode, the patrol's
-/// income collected day after day and the secret realm played with the tickets it brought; a friend made on a second
-/// game with the day's energy gifts traded and both on the rankings' podium; the week's login mission and its chest.
-/// After every step the server's profile is what the menu shows.
+/// auto-play AI, which open the sign-in and the missions (the three battles' mission claimed); the second and third
+/// chapters won by the AI after the account is grown on the equipment and talent pages; the coat merged, levelled and
+/// socketed; a battle of every side mode, the patrol's income collected day after day and the secret realm played with
+/// the tickets it brought; the gunner unlocked and dressed; diamonds bought on the sandbox store, a chest opened with
+/// them and a month card; a friend made on a second game with the day's energy gifts traded and both on the rankings'
+/// podium; a mail's chests claimed and one opened; the weapon activity's task and wheel; a defense level from its
+/// lobby to its wave rewards and the restaurant's first table; the week's login mission and its chest. After every
+/// step the server's profile is what the menu shows.
 /// </summary>
 public sealed class WeekRoadTests : RoadTest
 {
@@ -45,6 +48,55 @@ public sealed class WeekRoadTests : RoadTest
 
         Act(PlayerHands.SeeOnThePodium([UserData.UserName!, name]));
         Assert.Equal(0, second.Quit());
+    }
+
+    /// <summary>
+    /// What the third chapter's chests brought (a Purple coat, a coat gem, coins and blueprints): from the equipment
+    /// page the worn Purple coat takes the new one in and turns Orange, is levelled past the Purple cap, and the gem goes
+    /// into one of its sockets; the panel health rises at each step and the server holds each.
+    /// </summary>
+    private void MergeLevelAndSocketTheCoat()
+    {
+        const int coat = 1, won = 990, gem = 60110;
+        BroughtByTheChests(p =>
+        {
+            p.Currencies["Coin"] = p.GetInt(p.Currencies, "Coin") + 100000;
+            GivePiece(p, won, 1021, quality: 3);
+            AddCount(p, "LevelUpItemDic", EquipSystem.GetLevelUpCostId(EquipPartType.Clothing), 100);
+            AddCount(p, "OwnedGemCountDic", gem, 1);
+        });
+        ClearTheMenu();
+        int hp = GameWorld.CurrentPanelHp;
+        var page = OpenTheEquipmentPage();
+        Assert.Equal(3, EquipSystem.EquipedEquipDic[coat].Quality);
+        int Rose(string what)
+        {
+            int now = GameWorld.CurrentPanelHp;
+            Assert.True(now > hp, $"panel health {hp} -> {now} {what}");
+            return now;
+        }
+        MergeTheWorn(page, coat, [won]);
+        hp = Rose("after the merge");
+        Assert.Equal(4, EquipSystem.EquipedEquipDic[coat].Quality);
+        LevelTheWorn(page, coat, levels: 1);
+        hp = Rose("a level past the Purple cap");
+        SocketTheGem(page, gem, EquipPartType.Clothing);
+        Rose("with the gem");
+        BackToTheMainTab();
+    }
+
+    /// <summary>
+    /// The shop from the bottom bar: the first diamond pack paid on the sandbox store's sheet, a chest opened
+    /// with diamonds; back on the menu, the month card bought and its first day claimed.
+    /// </summary>
+    private void BuyInTheShop()
+    {
+        var shop = OpenTheShop();
+        BuyDiamondsOnTheSandboxStore(shop);
+        OpenAChestWithDiamonds(shop);
+        BackToTheMainTab();
+        ClearTheMenu();
+        BuyTheMonthCardAndClaimItsDay();
     }
 
     [Fact]
@@ -110,6 +162,8 @@ public sealed class WeekRoadTests : RoadTest
             WinTheChapterByTheAi(2);
             ClearTheMenu();
             TheMenuShowsWhatTheServerHolds("the third chapter won");
+            MergeLevelAndSocketTheCoat();
+            TheMenuShowsWhatTheServerHolds("the coat merged, levelled and socketed");
 
             // Day 5: another day's patrol income brings the secret realm's tickets, which it takes.
             NextDay(5);
@@ -119,11 +173,16 @@ public sealed class WeekRoadTests : RoadTest
             PlayTheSecretRealm();
             CloseWhatCoversTheMenu();
             TheMenuShowsWhatTheServerHolds("the secret realm played");
+            UnlockAndDressTheGunner();
+            BackToTheMainTab();
+            TheMenuShowsWhatTheServerHolds("the gunner unlocked and dressed");
 
             // Day 6: a friend playing in a game of its own, found by name and befriended; the day's energy gifts sent
             // and claimed both ways; both players on the rankings' podium.
             NextDay(6);
             ClaimTheDaysLogin();
+            BuyInTheShop();
+            TheMenuShowsWhatTheServerHolds("the shop's diamonds, chest and month card");
             MakeAFriendOnASecondGame();
             CloseWhatCoversTheMenu();
             TheMenuShowsWhatTheServerHolds("the friend's energy claimed");
@@ -131,6 +190,17 @@ public sealed class WeekRoadTests : RoadTest
             // Day 7: the sign-in's last day (its big cell) and the day's login.
             NextDay(7);
             ClaimTheDaysLogin();
+            ClaimAMailAndOpenItsChest();
+            TheMenuShowsWhatTheServerHolds("the mail's chest opened");
+            ClaimTheActivitysTaskAndDrawItsWheel();
+            TheMenuShowsWhatTheServerHolds("the activity's wheel drawn");
+            PlayADefenseLevel();
+            Press(Screen<DefendModeUI>("DefendModeUI"), "BtnClose");
+            _player.WaitForTheMenu();
+            ClearTheMenu();
+            TheMenuShowsWhatTheServerHolds("the defense level's wave rewards claimed");
+            BuyTheRestaurantsFirstTable();
+            TheMenuShowsWhatTheServerHolds("back from the restaurant");
             TheMenuShowsWhatTheServerHolds("the week's end");
         }
         finally

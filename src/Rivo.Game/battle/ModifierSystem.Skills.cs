@@ -28,8 +28,13 @@ public static partial class ModifierSystem
     {
         if (ModifierInfos is not { } rows) yield break;
         foreach (var m in rows)
-            if (m.HasSkillEntry && IsModifierActive(m.Id) && HasSkillRow(m.Id) && IsModifierSkillMatchedAgent(m, agent)) yield return m.Id;
+            if (IsMatchedSkillRow(m, agent)) yield return m.Id;
     }
+
+    // Every actor's set-up asks this of every modifier row, so it walks the rows itself rather than through an iterator
+    // (a pooled actor's new life then makes no garbage).
+    private static bool IsMatchedSkillRow(ModifierInfo m, Agent? agent) =>
+        m.HasSkillEntry && IsModifierActive(m.Id) && HasSkillRow(m.Id) && IsModifierSkillMatchedAgent(m, agent);
 
     /// <summary>A copy of the skill row of a skill-driven modifier that is active and reaches the actor, or none.</summary>
     public static EquipInfo? GetMatchedModifierSkillInfo(Agent? agent, int skillId) =>
@@ -44,9 +49,11 @@ public static partial class ModifierSystem
 
     public static void ApplyPreInitModifierSkills(Agent? agent)
     {
-        if (agent is null || !agent) return;
-        foreach (int id in GetMatchedModifierSkillIds(agent))
+        if (agent is null || !agent || ModifierInfos is not { } rows) return;
+        for (int i = 0; i < rows.Count; i++)
         {
+            if (!IsMatchedSkillRow(rows[i], agent)) continue;
+            int id = rows[i].Id;
             if (GetModifierInfo(id) is not { } info || GameDataManager.GetModifierSkillInfo(id) is not { } skill) continue;
             if (info.Category == "TimedDeath" && skill.duration > 0f)
             {
@@ -59,8 +66,9 @@ public static partial class ModifierSystem
 
     public static void ApplyRuntimeModifierSkills(Agent? agent, int resGroupId)
     {
-        if (agent is null || !agent) return;
-        foreach (int id in GetMatchedModifierSkillIds(agent)) agent.AttachModifierRuntimeSkill(id, resGroupId);
+        if (agent is null || !agent || ModifierInfos is not { } rows) return;
+        for (int i = 0; i < rows.Count; i++)
+            if (IsMatchedSkillRow(rows[i], agent)) agent.AttachModifierRuntimeSkill(rows[i].Id, resGroupId);
     }
 
     // ---- scene carriers ----

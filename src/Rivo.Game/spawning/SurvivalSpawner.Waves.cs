@@ -204,8 +204,12 @@ public partial class SurvivalSpawner
             }
             else
             {
-                var switching = OrdinaryPass();
-                while (switching.MoveNext()) yield return switching.Current;
+                if (OrdinaryPass())
+                {
+                    var switching = SwitchWave();
+                    while (switching.MoveNext()) yield return switching.Current;
+                    _subCycleStartTime = CurrentCycleDuration;
+                }
             }
             ShowWaitTimer();
             var end = EndCheck();
@@ -321,26 +325,27 @@ public partial class SurvivalSpawner
         yield return s_nextStep;
     }
 
-    private IEnumerator OrdinaryPass()
+    /// <summary>
+    /// An ordinary wave's pass up to its switch: the cycle check every check period, the spawn events, the top-up when
+    /// due; true when the wave has ended and is to be switched. A plain method, not a routine, since the loop runs it on
+    /// every frame: a routine's state would be made anew each time.
+    /// </summary>
+    private bool OrdinaryPass()
     {
         _elapse = CurrentCycleDuration - _subCycleCheckTime;
-        if (_elapse < CheckPeriod * Time.TimeScale && _cycelDuration + _elapse < _secondPerCycle) yield break;
+        if (_elapse < CheckPeriod * Time.TimeScale && _cycelDuration + _elapse < _secondPerCycle) return false;
         _cycleTimerArrive = _cycelDuration + _elapse >= _secondPerCycle;
         if (_cycleTimerArrive && !IsCurrentCycleFinished) OnCycleTimeArrive();
         _cycelDuration += _elapse;
         TryDoEvents(_cycelDuration);
         _subCycleCheckTime = CurrentCycleDuration;
-        if (!_cycleTimerArrive && CurrentCycleDuration - _subCycleStartTime < _secondPerSubCycle) yield break;
+        if (!_cycleTimerArrive && CurrentCycleDuration - _subCycleStartTime < _secondPerSubCycle) return false;
         var row = _spawnInfo!;
         if (_cycelDuration >= row.Delay) SpawnKeepEnemyAmount(_enemyCount, _enemyIds, _eliteIds, TopUpDistance, currentMapInfo, _eliteSpawnPointIds);
         _canSwitchBySpawnCount = currentAgentSpawnInfo!.TotalSpawnCount >= 1 && currentCycleSpawnedCount >= currentAgentSpawnInfo.TotalSpawnCount;
         bool ends = _isWaitSpawnAllFinished ? spawnEvents.Count == 0 : _cycleTimerArrive || _canSwitchBySpawnCount;
-        if (ends)
-        {
-            var switching = SwitchWave();
-            while (switching.MoveNext()) yield return switching.Current;
-        }
-        _subCycleStartTime = CurrentCycleDuration;
+        if (!ends) _subCycleStartTime = CurrentCycleDuration;
+        return ends;
     }
 
     private IEnumerator SwitchWave()

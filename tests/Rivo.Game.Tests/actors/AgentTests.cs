@@ -65,12 +65,15 @@ public class AgentTests : ActorTest
         Assert.NotNull(enemy.MoveAgent);
         Assert.Equal(GameHelper.ActorLayer, enemy.GameObject.Layer);
 
-        var firstMove = enemy.MoveAgent;
+        // The last life's movement adapter was bound to an avoidance agent; the new life's starts unbound, as a fresh one.
+        using var solver = new AvoidanceSolver();
+        enemy.MoveAgent!.RVO2Agent = solver.AddAgent(Vector3.Zero);
+        enemy.MoveAgent.MoveAgentType = MoveAgentType.RVO2;
         enemy.ToKnockback(Vector3.UnitX);
         enemy.PushForce = Vector3.UnitZ;
         enemy.StatsInfo!.moveSpeed = 99f;
         enemy.Init(row, AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, 0);
-        Assert.NotSame(firstMove, enemy.MoveAgent);
+        Assert.Equal((null, null, MoveAgentType.NavMesh), (enemy.MoveAgent!.RVO2Agent, enemy.MoveAgent.NavAgent, enemy.MoveAgent.MoveAgentType));
         Assert.Equal(MovementType.Agent, enemy.MovementType);
         Assert.Equal(Vector3.Zero, enemy.PushForce);
         Assert.Equal(3f, enemy.StatsInfo!.moveSpeed); // a fresh clone of the row's block

@@ -101,7 +101,9 @@ public partial class Agent
         ArrayIndex = -1;
         cacheMaxHealth = 0f;
         spawnPos = FeetPosition;
-        MoveAgent = new MoveAgent();
+        // A life's movement adapter starts unbound; a pooled body's own one is cleared for it rather than made anew.
+        if (MoveAgent is { } move) move.Unbind();
+        else MoveAgent = new MoveAgent();
         EquipDefenseSkillCount = 0;
         IsUseTool = false;
 
@@ -448,11 +450,14 @@ public partial class Agent
         return _fadeInProgress < 1f;
     }
 
+    // One walker for the engine loop's life: it waits while no body fades in, rather than ending and being made anew
+    // (a routine and its state) by the next spawn, which in a battle's steady churn is every few frames.
     private static IEnumerator WalkFadingIn()
     {
-        while (s_fadingIn.Count > 0)
+        while (true)
         {
             yield return WaitForEndOfFrame.Instance;
+            if (s_fadingIn.Count == 0) continue;
             // A step can start another body's fade: walk only those listed before this pass, keep the rest after them.
             int n = s_fadingIn.Count, kept = 0;
             for (int i = 0; i < n; i++)

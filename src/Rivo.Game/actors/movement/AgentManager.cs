@@ -45,6 +45,9 @@ public sealed partial class AgentManager : Behaviour
     /// <summary>Registered actors.</summary>
     public int AgentCount => dictAgents.Amount;
 
+    /// <summary>The registered actors' slot table (its reuse threshold is a table setting a test may lower).</summary>
+    internal IntDictionary<Agent> Slots => dictAgents;
+
     /// <summary>True in navigation mode.</summary>
     public bool IsNavAgent => isNavAgent;
 
@@ -121,6 +124,7 @@ public sealed partial class AgentManager : Behaviour
         if (move.MoveAgentType == MoveAgentType.RVO2)
         {
             removedORCAAgents[agent.ArrayIndex] = move.RVO2Agent;
+            move.SpareRVO2Agent = move.RVO2Agent ?? move.SpareRVO2Agent;
             move.RVO2Agent = null;
         }
         else
@@ -137,6 +141,7 @@ public sealed partial class AgentManager : Behaviour
         if (move.MoveAgentType == MoveAgentType.RVO2)
         {
             RemoveORCAAgent(move.RVO2Agent);
+            move.SpareRVO2Agent = move.RVO2Agent ?? move.SpareRVO2Agent;
             move.RVO2Agent = null;
         }
         else RemoveNavAgent(move.NavAgent);
@@ -205,7 +210,9 @@ public sealed partial class AgentManager : Behaviour
             }
             float radius = agent.BodyRadius;
             var move = agent.TroopMoveType;
-            var rvo = bundle!.AddAgent(agent.Transform.Position);
+            var adapter = agent.MoveAgent ??= new MoveAgent();
+            var rvo = bundle!.AddAgent(agent.Transform.Position, adapter.SpareRVO2Agent);
+            if (ReferenceEquals(rvo, adapter.SpareRVO2Agent)) adapter.SpareRVO2Agent = null;
             rvo.maxSpeed = agent.Speed;
             rvo.radius = radius;
             rvo.obstacleRadius = move is TroopMoveType.Fly or TroopMoveType.Target ? radius : radius + 0.5f;
@@ -218,7 +225,6 @@ public sealed partial class AgentManager : Behaviour
                 if (player is not null && player) rvo.maxSpeed = player.Speed;
                 rvo.timeHorizon = 0.25f;
             }
-            var adapter = agent.MoveAgent ??= new MoveAgent();
             adapter.RVO2Agent = rvo;
             adapter.MoveAgentType = MoveAgentType.RVO2;
             adapter.navigationEnabled = false;

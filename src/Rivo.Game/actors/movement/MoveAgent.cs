@@ -18,12 +18,23 @@ public enum MoveAgentType
 public sealed class MoveAgent
 {
     public AvoidanceAgent? RVO2Agent;
+    /// <summary>The avoidance handle of an earlier life, taken off when that life's agent was removed: the movement
+    /// manager hands it back to the solver at the next registration instead of making a new one.</summary>
+    internal AvoidanceAgent? SpareRVO2Agent;
     public CustomNavMeshAgent? NavAgent;
     /// <summary>NavMesh until the manager sets it.</summary>
     public MoveAgentType MoveAgentType = MoveAgentType.NavMesh;
 
     private AvoidanceAgent? Avoidance => MoveAgentType == MoveAgentType.RVO2 && RVO2Agent is { IsValid: true } a ? a : null;
     private CustomNavMeshAgent? Navigation => MoveAgentType == MoveAgentType.NavMesh && NavAgent is { } n && n ? n : null;
+
+    /// <summary>Back to the state of a fresh adapter (no back-end agent, type NavMesh), for an actor's next life.</summary>
+    public void Unbind()
+    {
+        RVO2Agent = null;
+        NavAgent = null;
+        MoveAgentType = MoveAgentType.NavMesh;
+    }
 
     public Vector3 pos
     {

@@ -89,7 +89,14 @@ public sealed partial class AvoidanceSolver : IDisposable
     public bool IsPassPending => _pending;
 
     /// <summary>Adds an agent at a position with default parameters (radius 0.5, speeds 0, navigation and collision on).</summary>
-    public AvoidanceAgent AddAgent(Vector3 position)
+    public AvoidanceAgent AddAgent(Vector3 position) => AddAgent(position, null);
+
+    /// <summary>
+    /// Adds an agent as <see cref="AddAgent(Vector3)"/> does, answered by <paramref name="reuse"/> when that is a handle no
+    /// solver holds any more (its owner's earlier agent, removed), else by a new handle: an owner that comes and goes
+    /// keeps one handle for all its lives.
+    /// </summary>
+    public AvoidanceAgent AddAgent(Vector3 position, AvoidanceAgent? reuse)
     {
         Complete();
         if (_count == _px.Length) Grow(_count * 2);
@@ -107,7 +114,14 @@ public sealed partial class AvoidanceSolver : IDisposable
         _navigation[i] = true;
         _collision[i] = true;
         _near[i] = default;
-        var handle = new AvoidanceAgent(this, i);
+        AvoidanceAgent handle;
+        if (reuse is { Solver: null })
+        {
+            handle = reuse;
+            handle.Solver = this;
+            handle.Index = i;
+        }
+        else handle = new AvoidanceAgent(this, i);
         _handles[i] = handle;
         return handle;
     }
