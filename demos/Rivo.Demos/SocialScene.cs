@@ -2,7 +2,7 @@
 // player owning three heads, a second one inspected), "rename" (a paid rename with one left this month), "friends"
 // (four friends, gifts sent and waiting), "friend-requests", "add-friend" (recommended players, one asked), "mail" and
 // "mail-content" (an inbox of four mails, one opened), "exchange" (the gift code popup), "customer-service" (with its
-// QQ help), "ranking" (the property-score podium and the player's own row) and "roles" (another player's card).
+// QQ help), "ranking" (the property-score podium and the player's own row) and "friend-card" (another player's card).
 
 using Rivo.Game;
 
@@ -26,7 +26,8 @@ public static class SocialScene
         SceneManager.Register("customer-service", _ => ShowService(help: true));
         SceneManager.Register("customer-service-form", _ => ShowService(help: false));
         SceneManager.Register("ranking", _ => ShowRanking());
-        SceneManager.Register("roles", _ => ShowRoles());
+        // not "roles": that is the role screen's own scene
+        SceneManager.Register("friend-card", _ => ShowRoles());
     }
 
     private static FriendData Friend(string name, int seq, int head, int attack, int hp, int chapter, int role = 101) => new()
@@ -200,6 +201,8 @@ public static class SocialScene
         RankingSystem.LoadStaticDatas();
         TitleSystem.LoadStaticDatas();
         RolesPopUpUITemplate.Register();
+        // the pictures of the tables' rows, as a started game registers them once its tables are read
+        RewardLooks.RegisterTableIcons();
         var data = Friend("夜行猎手", 20031, 2, 3120, 15800, 4, role: 102);
         data.Equips = [new EquipData { Id = 1011, Quality = 3, Level = 12 }];
         ScreenEvents.Raise("EventOpenRolesPopUpUI", data, true);

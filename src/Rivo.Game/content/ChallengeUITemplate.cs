@@ -120,11 +120,15 @@ public static class ChallengeUITemplate
         return cell;
     }
 
+    /// <summary>The pop-up's full size (eight modifier lines), its rules box's full height and the pitch of a line in it.</summary>
+    public static readonly Vector2 PopUpSize = new(940, 1240);
+    public const float ModifierBoxHeight = 480, ModifierPitch = 54, RewardCaptionTop = 710, RewardTop = 770;
+
     /// <summary>The challenge map's pop-up: name, up to eight modifier lines, the difficulty's reward and the two buttons.</summary>
     public static void BuildPopUp(GameObject root)
     {
         root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1240));
+        var panel = ScreenKit.PopupPanel(root.Transform, PopUpSize);
         var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep("TextTitle") is { } t) t.GameObject.Name = "TextMapName";
@@ -134,8 +138,8 @@ public static class ChallengeUITemplate
         var caption = ScreenKit.Label(panel, "TextModifierCaption", "挑战规则", 34, ScreenKit.TextSoft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(400, 50));
         var lines = ScreenKit.Panel(panel, "ImgModifiers", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform;
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(840, 480));
-        ScreenKit.Column(lines, 4, TextAnchor.UpperLeft, new RectOffset(40, 40, 20, 20));
+        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(840, ModifierBoxHeight));
+        ScreenKit.Column(lines, ModifierPitch - 50, TextAnchor.UpperLeft, new RectOffset(40, 40, 20, 20));
         for (int i = 0; i < ChallengePopUpUI.ModifierLines; i++)
         {
             var line = ScreenKit.Label(lines, "TextDes" + i, "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
@@ -143,9 +147,9 @@ public static class ChallengeUITemplate
         }
 
         var rewardCaption = ScreenKit.Label(panel, "TextRewardCaption", "首次通关奖励", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(rewardCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -710), new Vector2(400, 50));
+        ScreenKit.Place(rewardCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -RewardCaptionTop), new Vector2(400, 50));
         var reward = ScreenKit.Group(panel, "ContentReward");
-        ScreenKit.Place(reward, AnchorPreset.TopCenter, new Vector2(0, -770), new Vector2(700, 180));
+        ScreenKit.Place(reward, AnchorPreset.TopCenter, new Vector2(0, -RewardTop), new Vector2(700, 180));
         var rewards = reward.GameObject.AddComponent<HorizontalLayoutGroup>();
         rewards.Spacing = 30;
         rewards.ChildAlignment = TextAnchor.MiddleCenter;

@@ -24,14 +24,16 @@ public static class RoleShowInfoUITemplate
             var (name, star) = RoleShowInfoUI.Blocks[i];
             var block = ScreenKit.Panel(panel, "GroupSkill" + name, ScreenKit.ChipFill, null, 24).RectTransform;
             ScreenKit.Place(block, AnchorPreset.TopCenter, new Vector2(0, -130 - 310 * i), new Vector2(820, 280));
+            // The icon with its star caption centred under it on the left, the name and the description beside them,
+            // all inside the block: a long description wraps before the block's right edge.
             var icon = ScreenKit.Picture(block, "ImgIcon" + name, GameIcons.Art("skill_generic"), Color.White, new Vector2(150, 150));
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, 20));
+            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(60, 20));
             var stars = ScreenKit.Label(block, "TextStar" + name, star + "星技能", 28, ScreenKit.Gold);
-            ScreenKit.Place(stars.RectTransform, AnchorPreset.MiddleLeft, new Vector2(110, -90), new Vector2(200, 40));
+            ScreenKit.Place(stars.RectTransform, AnchorPreset.MiddleLeft, new Vector2(35, -90), new Vector2(200, 40));
             var skillName = ScreenKit.Display(ScreenKit.Label(block, "TextName" + name, "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-            ScreenKit.Place(skillName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(500, 50), new Vector2(540, 60));
+            ScreenKit.Place(skillName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(260, 50), new Vector2(520, 60));
             var desc = ScreenKit.Label(block, "TextDesc" + name, "", 34, ScreenKit.TextSoft, TextAnchor.UpperLeft);
-            ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(500, -40), new Vector2(540, 100));
+            ScreenKit.Place(desc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(260, -40), new Vector2(520, 100));
         }
         if (newVariant) root.AddComponent<RoleShowInfoNewUI>();
         else root.AddComponent<RoleShowInfoUI>();

@@ -12,7 +12,7 @@ public static class WorldBossUITemplate
     /// <summary>The bosses drawn by the lobby, by map id: their picture and the colour behind it.</summary>
     private static readonly (int MapId, string Art, Color Glow)[] s_bosses =
     [
-        (601, "skull", new Color(0.55f, 0.2f, 0.6f, 0.35f)),
+        (601, "spider", new Color(0.55f, 0.2f, 0.6f, 0.35f)),
         (602, "dragon", new Color(0.75f, 0.25f, 0.15f, 0.35f)),
     ];
 

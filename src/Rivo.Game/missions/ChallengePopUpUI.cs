@@ -52,6 +52,22 @@ public sealed class ChallengePopUpUI : MenuScreen
         return lines;
     }
 
+    /// <summary>The fewest lines the rules box keeps room for, so a map of one or two modifiers still reads as a list.</summary>
+    public const int FewestBoxLines = 3;
+
+    /// <summary>
+    /// The rules box holds the lines shown (at least <see cref="FewestBoxLines"/>), and the reward and the panel's foot
+    /// move up with its foot: five modifiers leave no three empty lines under them.
+    /// </summary>
+    private void FitToLines(int shown)
+    {
+        float spare = (ModifierLines - Math.Clamp(shown, FewestBoxLines, ModifierLines)) * ChallengeUITemplate.ModifierPitch;
+        if (Element("ImgPanel")?.RectTransform() is { } panel) panel.SizeDelta = ChallengeUITemplate.PopUpSize - new System.Numerics.Vector2(0, spare);
+        if (Element("ImgModifiers")?.RectTransform() is { } box) box.SizeDelta = new System.Numerics.Vector2(box.SizeDelta.X, ChallengeUITemplate.ModifierBoxHeight - spare);
+        if (Element("TextRewardCaption")?.RectTransform() is { } caption) caption.AnchoredPosition = new System.Numerics.Vector2(0, -ChallengeUITemplate.RewardCaptionTop + spare);
+        if (Element("ContentReward")?.RectTransform() is { } reward) reward.AnchoredPosition = new System.Numerics.Vector2(0, -ChallengeUITemplate.RewardTop + spare);
+    }
+
     /// <summary>The reward of a difficulty: the data version's list, its fallback version's, else the built-in one.</summary>
     public static List<RewardInfo> GetChallengeIndexRewards(int index)
     {
@@ -73,6 +89,7 @@ public sealed class ChallengePopUpUI : MenuScreen
             textProperties[i].GameObject.SetActive(i < lines.Count);
             if (i < lines.Count) textProperties[i].Value = lines[i];
         }
+        FitToLines(lines.Count);
         SideMapScreens.FillRewards(Element("ContentReward")?.Transform, GetChallengeIndexRewards(cachedIndex), state == ChallengeMapState.Rewarded, cacheResGroupId);
         SetShown("BtnGetReward", state == ChallengeMapState.Passed);
         SetShown("BtnStart", state is ChallengeMapState.Unlocked or ChallengeMapState.Rewarded);

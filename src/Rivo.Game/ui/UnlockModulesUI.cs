@@ -129,6 +129,9 @@ public sealed class GroupUnlockModuleItem : Behaviour
             _ => null,
         };
         if (button is null) return Vector3.Zero;
-        return menu?.mainUI is { } main && main && main.Transform.FindDeep(button) is { } b ? b.Position : Vector3.Zero;
+        if (menu?.mainUI is not { } main || !main || main.Transform.FindDeep(button) is not { } b) return Vector3.Zero;
+        // An entry the menu's side column has scrolled out of sight is brought into it: the icon lands where it shows.
+        if (b is RectTransform entry) ScreenKit.Reveal(entry);
+        return b.Position;
     }
 }

@@ -184,6 +184,28 @@ public class ScreenLayoutTests : EngineTest
             Assert.NotNull(menu.Transform.FindDeep(column)!.GameObject.GetComponent<ScrollRect>());
     }
 
+    [Theory]
+    [InlineData("One")]
+    [InlineData("Two")]
+    [InlineData("There")]
+    public void A_role_star_skill_block_keeps_its_icon_caption_name_and_description_inside_it_and_apart(string block)
+    {
+        RoleShowInfoUITemplate.Register();
+        var info = Screen("role-info", FromTemplate(RoleShowInfoUI.TemplatePath));
+        var frame = Rect(info, "GroupSkill" + block);
+        var parts = new[] { "ImgIcon", "TextStar", "TextName", "TextDesc" }.Select(p => (p, r: Rect(info, p + block))).ToList();
+        foreach (var (part, r) in parts)
+            Assert.True(r.min.X >= frame.min.X && r.max.X <= frame.max.X && r.min.Y >= frame.min.Y && r.max.Y <= frame.max.Y,
+                $"{part}{block} {r} runs off its block {frame}");
+        foreach (var (text, r) in parts.Where(p => p.p is "TextName" or "TextDesc"))
+            foreach (var (left, l) in parts.Where(p => p.p is "ImgIcon" or "TextStar"))
+                Assert.False(Overlap(r, l), $"{text}{block} {r} lies on {left}{block} {l}");
+        // the star caption stands centred under the icon
+        var icon = parts[0].r;
+        var caption = parts[1].r;
+        Assert.Equal((icon.min.X + icon.max.X) / 2f, (caption.min.X + caption.max.X) / 2f, 1f);
+    }
+
     [Fact]
     public void The_new_record_badge_stands_beside_the_best_time_and_inside_the_panel()
     {

@@ -45,6 +45,14 @@ public sealed class ScreenSweepTests : EngineTest
         MainMenuScene.MenuSceneName, MainMenuScene.MapListSceneName, MenuPopupsScene.MessageBoxSceneName, MenuPopupsScene.ObtainSceneName,
         MenuPopupsScene.TooltipSceneName, MenuPopupsScene.RewardListSceneName, MenuPopupsScene.GuideSceneName, MenuPopupsScene.FailPopSceneName,
         LoginScreenScene.ProgressSceneName, LoginScreenScene.RetrySceneName, RewardCellsScene.SceneName, UiGallery.SceneName,
+        // the shell's pop-ups and the shop's pages
+        ShellPopupsScene.UnlockSkillsSceneName, ShellPopupsScene.RatingSceneName, ShellPopupsScene.PreviewSceneName,
+        BlessingScene.SceneName, SandboxPayScene.SceneName,
+        ShopScene.SceneName, ShopScene.ResultSceneName, ShopScene.OddsSceneName, ShopScene.DiamondsSceneName, ShopScene.HotSceneName,
+        ShopScene.GiftsSceneName, ShopScene.PropsSceneName, ShopScene.GemsSceneName,
+        // the activities
+        "activity-wheel", "activity-tasks", "activity-shop", "activity-tickets", "activity-odds", "activity-role-wheel", "activity-role-days",
+        "activity-group", "lucky-spin", "lucky-sign", "daily-activity", "daily-recharge", "fund", "signin", "signin-biweekly",
     ];
 
     /// <summary>The drawn graphics of the scene: active, on a canvas, not faded out.</summary>

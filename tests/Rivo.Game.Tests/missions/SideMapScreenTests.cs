@@ -54,6 +54,15 @@ public sealed class SideMapScreenTests : SideModeScreenTest
         Assert.False(popUp.Element("BtnGetReward")!.ActiveSelf);
         Assert.Equal("同时通关上个难度", popUp.Element("TextUnlockCondition")!.GetComponent<Text>()!.Value);
         Assert.Equal(["玩家速度x1.1", "金币数量x1.5", "敌人生命x2", "敌人数量x1.5"], popUp.textProperties.Where(t => t.GameObject.ActiveSelf).Select(t => t.Value));
+        // the rules box ends under its last line, the reward caption just below it, inside the panel
+        Steps(2);
+        var box = popUp.Element("ImgModifiers")!.RectTransform()!.WorldRect;
+        var last = popUp.textProperties[3].RectTransform.WorldRect;
+        var caption = popUp.Element("TextRewardCaption")!.RectTransform()!.WorldRect;
+        var panel = popUp.Element("ImgPanel")!.RectTransform()!.WorldRect;
+        float scale = popUp.Element("ImgModifiers")!.RectTransform()!.LossyScale.Y;
+        Assert.InRange((last.YMin - box.YMin) / scale, 0f, ChallengeUITemplate.ModifierPitch);
+        Assert.True(caption.YMax <= box.YMin && caption.YMin >= panel.YMin, $"the reward caption {caption} is not under the rules box {box}");
 
         int energy = EnergySystem.Energy;
         PressButton(popUp, "BtnStart");

@@ -85,4 +85,28 @@ public class BaseCampBodyTests : DataSetBattleTest
         Assert.True(nearest < 5f, $"the {enemy.Info!.Name} stayed {nearest:0.00} m off the base camp");
         Assert.True(nearest >= camp.BodyRadius, $"the {enemy.Info!.Name} came {nearest:0.00} m from the base camp's centre, inside its {camp.BodyRadius:0.00} m body");
     }
+    [Fact]
+    public void The_trees_and_rocks_of_a_defense_map_cut_their_ground_out_of_the_walkable_area()
+    {
+        StartDefenseAtCamp();
+        // the units of the tiles the map shows (a pooled tile's stand put away)
+        var units = _world.currentUnitEnemies.Values.Where(u => u && u.GameObject.ActiveInHierarchy && u.StackType is StackType.Wood or StackType.Stone).ToList();
+        Assert.Contains(units, u => u.StackType == StackType.Wood);
+        for (int i = 0; i < 60; i++) Step(); // past their half second of standing still
+        foreach (var unit in units)
+        {
+            var obstacle = unit.GetComponent<CustomNavMeshObstacle>();
+            Assert.NotNull(obstacle);
+            Assert.True(obstacle!.Carving);
+            Assert.Equal(unit.BodyRadius, obstacle.Radius, 3);
+            Assert.True(obstacle.HiddenObstacle?.Obstacle.IsCarving, $"{unit.GameObject.Name} cuts its ground out");
+            Assert.False(NavMeshWorld.IsWalkable(unit.FeetPosition + CustomNavMesh.HiddenTranslation), $"{unit.GameObject.Name}'s ground is not walkable");
+        }
+        // Put away after its fall, a unit gives its ground back.
+        var tree = units.First(u => u.StackType == StackType.Wood);
+        tree.GameObject.SetActive(false);
+        for (int i = 0; i < 5; i++) Step();
+        Assert.True(NavMeshWorld.IsWalkable(tree.FeetPosition + CustomNavMesh.HiddenTranslation), "a put-away tree's ground is walkable again");
+        tree.GameObject.SetActive(true);
+    }
 }

@@ -75,6 +75,8 @@ public sealed class TileMapPart : Behaviour
                 SpawnEventSystem.OnDoorRegistered(unit.UniqueId, unit);
             }
 
+        CarveUnitsOnDefenseMaps();
+
         foreach (var t in GameObject.GetComponentsInChildren<Transform>())
         {
             if (!t.CompareTag(WalkZoneTag) || !t.GameObject.ActiveInHierarchy) continue;
@@ -95,6 +97,26 @@ public sealed class TileMapPart : Behaviour
             UpdateUnitBodyRadius(unit);
             units.Add(unit);
             if (GameWorld.Instance is { } world && world) world.currentUnitEnemies[unit.UniqueId] = unit;
+        }
+    }
+
+    /// <summary>
+    /// On a defense map the actors walk on the navigation mesh: every breakable unit placed so far (this tile's and
+    /// the earlier tiles') cuts its body out of the walkable area, so paths go round trees and rocks. A felled unit
+    /// stops cutting while it is put away, and cuts again when it stands up.
+    /// </summary>
+    private static void CarveUnitsOnDefenseMaps()
+    {
+        if (GameWorld.Instance is not { } world || !world || world.BigMapInfo is not { IsDefenseMode: true }) return;
+        foreach (var unit in world.currentUnitEnemies.Values)
+        {
+            if (unit is null || !unit || unit.GameObject.GetComponent<CustomNavMeshObstacle>() is not null) continue;
+            var obstacle = unit.GameObject.AddComponent<CustomNavMeshObstacle>();
+            obstacle.Carving = true;
+            obstacle.Shape = NavMeshEngineObstacle.Capsule;
+            obstacle.Radius = unit.BodyRadius;
+            obstacle.Height = unit.BodyHeight;
+            obstacle.Center = new Vector3(0f, unit.BodyHeight * 0.5f, 0f);
         }
     }
 

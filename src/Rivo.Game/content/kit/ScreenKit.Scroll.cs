@@ -35,6 +35,27 @@ public static partial class ScreenKit
     }
 
     /// <summary>
+    /// Scrolls the vertical scroll view that holds <paramref name="item"/> just enough for the item to lie whole
+    /// inside its viewport (as far as the content reaches); an item outside any scroll view stays where it is.
+    /// </summary>
+    public static void Reveal(RectTransform item)
+    {
+        if (item.Parent?.GetComponentInParent<ScrollRect>() is not { Content: { } content } scroll) return;
+        var view = scroll.Viewport.WorldRect;
+        var r = item.WorldRect;
+        float scale = content.LossyScale.Y;
+        if (scale <= 0f) return;
+        float shift = r.YMin < view.YMin ? view.YMin - r.YMin : r.YMax > view.YMax ? view.YMax - r.YMax : 0f;
+        if (shift == 0f) return;
+        // The content hangs from the viewport's top: 0 shows its top, its height less the viewport's its foot.
+        float furthest = MathF.Max(0f, content.Rect.Height - scroll.Viewport.Rect.Height);
+        var at = content.AnchoredPosition;
+        content.AnchoredPosition = new Vector2(at.X, Math.Clamp(at.Y + shift / scale, 0f, furthest));
+        scroll.StopMovement();
+        content.ForceUpdateRectTransforms();
+    }
+
+    /// <summary>
     /// Makes <paramref name="view"/> a vertical scroll list: its content <paramref name="name"/> stacks its rows at their
     /// own sizes down the middle, <paramref name="spacing"/> apart, and grows with them.
     /// </summary>

@@ -3,7 +3,7 @@ using Rivo.Engine;
 
 namespace Rivo.Game.Tests.Content;
 
-/// <summary>The screen kit's pieces that act: the countdown's text, the red dot following its condition, the cost button's greyed state.</summary>
+/// <summary>The screen kit's pieces that act: the countdown's text, the red dot following its condition, the cost button's greyed state, a list scrolled to an entry.</summary>
 public class ScreenKitTests : EngineTest
 {
     private static readonly DateTime T0 = new(2026, 3, 1, 12, 0, 0);
@@ -36,6 +36,40 @@ public class ScreenKitTests : EngineTest
     [InlineData(-3, 0)]
     public void Seconds_left_round_up_and_stop_at_zero(double seconds, long left) =>
         Assert.Equal(left, Countdown.SecondsLeft(TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void Reveal_scrolls_a_list_just_enough_to_show_an_entry_whole_and_never_past_its_ends()
+    {
+        var root = GameObject.CreateUI("Screen");
+        root.AddComponent<Canvas>().ReferenceResolution = new Vector2(1080, 1920);
+        var view = ScreenKit.Group(root.Transform, "View");
+        ScreenKit.Place(view, AnchorPreset.TopRight, new Vector2(-12, -236), new Vector2(160, 960));
+        var list = ScreenKit.ScrollList(view, Vector2.Zero, "List", 4);
+        var entries = Enumerable.Range(0, 10).Select(i =>
+        {
+            var e = ScreenKit.Group(list, "Entry" + i);
+            e.SizeDelta = new Vector2(150, 176);
+            return e;
+        }).ToList();
+        Step();
+        var viewport = view.Find("Viewport")!.GetComponent<RectTransform>()!;
+        bool Inside(RectTransform e) => e.WorldRect.YMin >= viewport.WorldRect.YMin - 0.5f && e.WorldRect.YMax <= viewport.WorldRect.YMax + 0.5f;
+        Assert.False(Inside(entries[7]));
+
+        ScreenKit.Reveal(entries[7]);
+        Assert.True(Inside(entries[7]), $"{entries[7].WorldRect} lies outside the viewport {viewport.WorldRect}");
+        // just enough: the entry stands at the viewport's foot
+        Assert.Equal(viewport.WorldRect.YMin, entries[7].WorldRect.YMin, 0.5f);
+        ScreenKit.Reveal(entries[9]);
+        Assert.True(Inside(entries[9]));
+        Assert.Equal(list.Rect.Height - viewport.Rect.Height, list.AnchoredPosition.Y, 0.5f);
+        ScreenKit.Reveal(entries[0]);
+        Assert.True(Inside(entries[0]));
+        Assert.Equal(0f, list.AnchoredPosition.Y, 0.5f);
+        // an entry in sight moves nothing
+        ScreenKit.Reveal(entries[2]);
+        Assert.Equal(0f, list.AnchoredPosition.Y, 0.5f);
+    }
 
     private (Countdown countdown, Text text) CountdownOnScreen(Func<DateTime> clock)
     {
