@@ -8,40 +8,14 @@ namespace Rivo.Game.Tests.Spawning;
 /// The base camp's body is as big as the keep it shows, and the enemies sent at it, flying or walking, stop at its
 /// edge instead of settling inside it.
 /// </summary>
-public class BaseCampBodyTests : DataSetBattleTest
+public class BaseCampBodyTests : DefenseMapBattleTest
 {
-    private const int BaseCamp = 3102, Bat = 2002, Skeleton = 2003;
-
-    public BaseCampBodyTests()
-    {
-        AgentUtils.Random = new Random(5);
-        _ = GameTaskDispatcher.Instance;
-        LevelTiles.Register();
-    }
-
-    protected override void Cleanup()
-    {
-        base.Cleanup();
-        AgentUtils.Random = new Random();
-    }
+    private const int Bat = 2002, Skeleton = 2003;
 
     private Agent StartDefenseAtCamp()
     {
-        GameDataManager.LoadDefenseInfos();
-        var map = GameDataManager.DefenseInfos![0];
-        var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
-        menu.CurrentMapCategory = MapCategory.Defense;
-        menu.CurrentBigMapInfo = map;
-        var player = SetUpAndStart(map);
-        menu.state = GameState.Playing;
-        GameLauncher.Instance.GameResume();
-        player.Health = player.MaxHealth = 1e6f;
-        player.StopWeapons();
-        player.Transform.Position = new Vector3(-25f, 0f, -25f);
-        Agent? camp = null;
-        StepUntil(() => _world.currentTroopGroupDic.TryGetValue(TroopType.BaseCamp, out var g) && (camp = g.FirstOrDefault(a => a && a.ClassId == BaseCamp)) is not null,
-            "the base camp its events place");
-        return camp!;
+        StartDefense();
+        return Camp();
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

@@ -8,48 +8,9 @@ namespace Rivo.Game.Tests.Spawning;
 /// The active skills of the enemy skill tables get launchers: a siege soldier at the base shoots the base camp down, an
 /// arrow tower shoots an enemy in reach, and a skill whose template is missing is logged by name and path.
 /// </summary>
-public class EnemySkillLauncherTests : DataSetBattleTest
+public class EnemySkillLauncherTests : DefenseMapBattleTest
 {
-    private const int BaseCamp = 3102, SiegeSoldier = 3301, ArrowTower = 3101;
-
-    public EnemySkillLauncherTests()
-    {
-        AgentUtils.Random = new Random(5);
-        _ = GameTaskDispatcher.Instance;
-        LevelTiles.Register(); // the base's ground
-    }
-
-    protected override void Cleanup()
-    {
-        base.Cleanup();
-        AgentUtils.Random = new Random();
-    }
-
-    /// <summary>The data set's defense map set up and started under a menu of the mode; the player far off the base and
-    /// unhurt, with its weapons stopped, so only what the test places fights.</summary>
-    private Agent StartDefense()
-    {
-        GameDataManager.LoadDefenseInfos();
-        var map = GameDataManager.DefenseInfos![0];
-        var menu = new GameObject("GameMenu").AddComponent<GameMenu>();
-        menu.CurrentMapCategory = MapCategory.Defense;
-        menu.CurrentBigMapInfo = map;
-        var player = SetUpAndStart(map);
-        menu.state = GameState.Playing;
-        GameLauncher.Instance.GameResume();
-        player.Health = player.MaxHealth = 1e6f;
-        player.StopWeapons();
-        player.Transform.Position = new Vector3(-25f, 0f, -25f);
-        return player;
-    }
-
-    private Agent Camp()
-    {
-        Agent? camp = null;
-        StepUntil(() => _world.currentTroopGroupDic.TryGetValue(TroopType.BaseCamp, out var g) && (camp = g.FirstOrDefault(a => a && a.ClassId == BaseCamp)) is not null,
-            "the base camp its events place");
-        return camp!;
-    }
+    private const int SiegeSoldier = 3301, ArrowTower = 3101;
 
     [Theory]
     [InlineData(5101)] // the spider's venom
