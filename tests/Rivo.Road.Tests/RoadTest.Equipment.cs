@@ -177,4 +177,39 @@ public abstract partial class RoadTest
             $"gem {gemId}: the server holds {serverOwned} and {serverSocketed} socketed, the game {owned - 1} and {socketed + 1}");
         page.Element("BtnEquip")!.GetComponent<Button>()!.Press();
     }
+
+    /// <summary>
+    /// What the third chapter's chests brought (a Purple coat, a coat gem, coins and blueprints): from the equipment
+    /// page the worn Purple coat takes the new one in and turns Orange, is levelled past the Purple cap, and the gem goes
+    /// into one of its sockets; the panel health rises at each step and the server holds each.
+    /// </summary>
+    private protected void MergeLevelAndSocketTheCoat()
+    {
+        const int coat = 1, won = 990, gem = 60110;
+        BroughtByTheChests(p =>
+        {
+            p.Currencies["Coin"] = p.GetInt(p.Currencies, "Coin") + 100000;
+            GivePiece(p, won, 1021, quality: 3);
+            AddCount(p, "LevelUpItemDic", EquipSystem.GetLevelUpCostId(EquipPartType.Clothing), 100);
+            AddCount(p, "OwnedGemCountDic", gem, 1);
+        });
+        ClearTheMenu();
+        int hp = GameWorld.CurrentPanelHp;
+        var page = OpenTheEquipmentPage();
+        Assert.Equal(3, EquipSystem.EquipedEquipDic[coat].Quality);
+        int Rose(string what)
+        {
+            int now = GameWorld.CurrentPanelHp;
+            Assert.True(now > hp, $"panel health {hp} -> {now} {what}");
+            return now;
+        }
+        MergeTheWorn(page, coat, [won]);
+        hp = Rose("after the merge");
+        Assert.Equal(4, EquipSystem.EquipedEquipDic[coat].Quality);
+        LevelTheWorn(page, coat, levels: 1);
+        hp = Rose("a level past the Purple cap");
+        SocketTheGem(page, gem, EquipPartType.Clothing);
+        Rose("with the gem");
+        BackToTheMainTab();
+    }
 }

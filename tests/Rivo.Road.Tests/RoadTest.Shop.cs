@@ -116,4 +116,18 @@ public abstract partial class RoadTest
         TheServerHoldsTheDiamonds(null, "the month card");
         ClearTheMenu();
     }
+
+    /// <summary>
+    /// The shop from the bottom bar: the first diamond pack paid on the sandbox store's sheet, a chest opened
+    /// with diamonds; back on the menu, the month card bought and its first day claimed.
+    /// </summary>
+    private protected void BuyInTheShop()
+    {
+        var shop = OpenTheShop();
+        BuyDiamondsOnTheSandboxStore(shop);
+        OpenAChestWithDiamonds(shop);
+        BackToTheMainTab();
+        ClearTheMenu();
+        BuyTheMonthCardAndClaimItsDay();
+    }
 }

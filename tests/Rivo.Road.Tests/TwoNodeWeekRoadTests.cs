@@ -166,6 +166,8 @@ public sealed class TwoNodeWeekRoadTests : RoadTest
             WinTheChapterByTheAi(2);
             ClearTheMenu();
             TheMenuShowsWhatTheServerHolds("the third chapter won");
+            MergeLevelAndSocketTheCoat();
+            TheMenuShowsWhatTheServerHolds("the coat merged, levelled and socketed");
 
             // Day 5: the secret realm on the tickets the patrol brought.
             NextDay(5);
@@ -175,17 +177,33 @@ public sealed class TwoNodeWeekRoadTests : RoadTest
             PlayTheSecretRealm();
             CloseWhatCoversTheMenu();
             TheMenuShowsWhatTheServerHolds("the secret realm played");
+            UnlockAndDressTheGunner();
+            BackToTheMainTab();
+            TheMenuShowsWhatTheServerHolds("the gunner unlocked and dressed");
 
-            // Day 6: a friend playing on the other node.
+            // Day 6: the shop (a sandbox purchase, a chest, the month card), then a friend playing on the other node.
             NextDay(6);
             ClaimTheDaysLogin();
+            BuyInTheShop();
+            TheMenuShowsWhatTheServerHolds("the shop's diamonds, chest and month card");
             MakeAFriendAcrossTheNodes();
             CloseWhatCoversTheMenu();
             TheMenuShowsWhatTheServerHolds("the friend's energy claimed");
 
-            // Day 7: the sign-in's last day.
+            // Day 7: the sign-in's last day, a mail's chest, an activity's wheel, a defense level, the restaurant.
             NextDay(7);
             ClaimTheDaysLogin();
+            ClaimAMailAndOpenItsChest();
+            TheMenuShowsWhatTheServerHolds("the mail's chest opened");
+            ClaimTheActivitysTaskAndDrawItsWheel();
+            TheMenuShowsWhatTheServerHolds("the activity's wheel drawn");
+            PlayADefenseLevel();
+            Press(Screen<DefendModeUI>("DefendModeUI"), "BtnClose");
+            _player.WaitForTheMenu();
+            ClearTheMenu();
+            TheMenuShowsWhatTheServerHolds("the defense level's wave rewards claimed");
+            BuyTheRestaurantsFirstTable();
+            TheMenuShowsWhatTheServerHolds("back from the restaurant");
             TheMenuShowsWhatTheServerHolds("the week's end");
         }
         finally

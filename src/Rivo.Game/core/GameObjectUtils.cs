@@ -7,6 +7,19 @@ namespace Rivo.Game;
 public static class GameObjectUtils
 {
     /// <summary>The alive component of the type on the object, or a newly added one.</summary>
+    /// <summary>
+    /// A list's row <paramref name="index"/>, rows made on demand: the cached one, else a new instance of the template
+    /// <paramref name="path"/> under <paramref name="container"/>, cached; none when it cannot be made (no container,
+    /// no such template or component). Rows are asked for in order, from 0.
+    /// </summary>
+    public static T? PooledRow<T>(List<T> cache, int index, Transform? container, string path) where T : Component
+    {
+        if (index < cache.Count) return cache[index];
+        if (container is null || Resources.Instantiate(path, container)?.GetComponent<T>() is not { } made) return null;
+        cache.Add(made);
+        return made;
+    }
+
     public static Component GetOrAddComponent(GameObject go, Type type)
     {
         var c = go.GetComponent(type);

@@ -44,6 +44,9 @@ public sealed class SpawnChurnAllocationTests : DataSetBattleTest
             float a = i * 2.1f;
             var at = feet + new Vector3(MathF.Cos(a) * 9f, 0f, MathF.Sin(a) * 9f);
             long bytes = 0;
+            // The last frame's avoidance pass may still run on the workers: it is waited for here, uncounted, since how a
+            // wait goes depends on the machine's load, not on the life counted.
+            manager.Solver?.Complete();
             long t = GC.GetAllocatedBytesForCurrentThread();
             var enemy = GameWorld.AddAgentToWorld(kinds[i % kinds.Count], at, Quaternion.Identity, AgentUtils.GroupEnemyId, EnemyGrade.Normal, false, -1, 0);
             bytes += GC.GetAllocatedBytesForCurrentThread() - t;

@@ -169,6 +169,25 @@ public class ObjectExtensionsTests : EngineTest
     }
 
     [Fact]
+    public void A_pooled_row_is_made_once_under_its_container_and_reused_and_none_without_a_container_or_its_component()
+    {
+        Resources.RegisterTemplate("Tests/PooledRow", go => go.AddComponent<Image>(), ui: true);
+        var container = GameObject.CreateUI("list", null).Transform;
+        var cache = new List<Image>();
+        var first = GameObjectUtils.PooledRow(cache, 0, container, "Tests/PooledRow");
+        var second = GameObjectUtils.PooledRow(cache, 1, container, "Tests/PooledRow");
+        Assert.NotNull(first);
+        Assert.NotSame(first, second);
+        Assert.Same(first, GameObjectUtils.PooledRow(cache, 0, container, "Tests/PooledRow"));
+        Assert.Equal(2, container.ChildCount);
+        Assert.Equal(new[] { first, second }, cache);
+
+        Assert.Null(GameObjectUtils.PooledRow(cache, 2, null, "Tests/PooledRow"));
+        Assert.Null(GameObjectUtils.PooledRow(new List<Button>(), 0, container, "Tests/PooledRow"));
+        Assert.Equal(2, cache.Count);
+    }
+
+    [Fact]
     public void Grey_images_and_silent_toggles()
     {
         var image = GameObject.CreateUI("img", null).AddComponent<Image>();

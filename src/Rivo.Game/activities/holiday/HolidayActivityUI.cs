@@ -191,14 +191,7 @@ public sealed class HolidayActivityUI : MenuScreen
         var target = Element("SliderLevelValue")?.Transform.Position ?? default;
         for (int i = 0; i < listed.Count; i++)
         {
-            GroupTask row;
-            if (i < cacheGroupTaskList.Count) row = cacheGroupTaskList[i];
-            else
-            {
-                if (container is null || Resources.Instantiate(GroupTask.Path, container)?.GetComponent<GroupTask>() is not { } made) return;
-                row = made;
-                cacheGroupTaskList.Add(row);
-            }
+            if (GameObjectUtils.PooledRow(cacheGroupTaskList, i, container, GroupTask.Path) is not { } row) return;
             row.GameObject.SetActive(true);
             row.Init(listed[i], i, cacheActivityId, target, cacheResGroupId);
         }
@@ -234,24 +227,10 @@ public sealed class HolidayActivityUI : MenuScreen
         var rows = Element("GroupRewardItem")?.Transform;
         for (int i = 0; i < levels.Count; i++)
         {
-            GroupFundLevelShowItem marker;
-            if (i < cacheGroupFundLevelShowItemList.Count) marker = cacheGroupFundLevelShowItemList[i];
-            else
-            {
-                if (markers is null || Resources.Instantiate(GroupFundLevelShowItem.Path, markers)?.GetComponent<GroupFundLevelShowItem>() is not { } made) return;
-                marker = made;
-                cacheGroupFundLevelShowItemList.Add(marker);
-            }
+            if (GameObjectUtils.PooledRow(cacheGroupFundLevelShowItemList, i, markers, GroupFundLevelShowItem.Path) is not { } marker) return;
             marker.GameObject.SetActive(true);
             marker.Init(i, l, 1, -1, cacheActivityId);
-            FundItem row;
-            if (i < cacheFundItemList.Count) row = cacheFundItemList[i];
-            else
-            {
-                if (rows is null || Resources.Instantiate(FundItem.Path, rows)?.GetComponent<FundItem>() is not { } made) return;
-                row = made;
-                cacheFundItemList.Add(row);
-            }
+            if (GameObjectUtils.PooledRow(cacheFundItemList, i, rows, FundItem.Path) is not { } row) return;
             row.GameObject.SetActive(true);
             row.Init(i, l, 1, cacheActivityId, null, cacheResGroupId);
         }

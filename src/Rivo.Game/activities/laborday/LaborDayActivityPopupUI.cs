@@ -133,14 +133,7 @@ public sealed class LaborDayActivityPopupUI : MenuScreen
         var container = Element("ContentGiftItem")?.Transform;
         for (int i = 0; i < rows.Count; i++)
         {
-            GroupLaborGiftItem row;
-            if (i < cacheGiftItemList.Count) row = cacheGiftItemList[i];
-            else
-            {
-                if (container is null || Resources.Instantiate(GroupLaborGiftItem.Path, container)?.GetComponent<GroupLaborGiftItem>() is not { } made) return;
-                row = made;
-                cacheGiftItemList.Add(row);
-            }
+            if (GameObjectUtils.PooledRow(cacheGiftItemList, i, container, GroupLaborGiftItem.Path) is not { } row) return;
             row.GameObject.SetActive(true);
             row.Setup(rows[i]);
         }
@@ -156,14 +149,7 @@ public sealed class LaborDayActivityPopupUI : MenuScreen
         var container = Element("ContentTaskItem")?.Transform;
         for (int i = 0; i < listed.Count; i++)
         {
-            GroupActivityTaskItem row;
-            if (i < cacheTaskList.Count) row = cacheTaskList[i];
-            else
-            {
-                if (container is null || Resources.Instantiate(GroupActivityTaskItem.Path, container)?.GetComponent<GroupActivityTaskItem>() is not { } made) return;
-                row = made;
-                cacheTaskList.Add(row);
-            }
+            if (GameObjectUtils.PooledRow(cacheTaskList, i, container, GroupActivityTaskItem.Path) is not { } row) return;
             row.GameObject.SetActive(true);
             row.Init(listed[i], i, record.Id, System.Numerics.Vector3.Zero);
         }

@@ -74,14 +74,7 @@ public sealed class LaborDayExchangeUI : MenuScreen
         var container = Element("ContentExchangeItem")?.Transform;
         for (int i = 0; i < rows.Count; i++)
         {
-            GroupLaborExchangeItem row;
-            if (i < cacheExchangeItemList.Count) row = cacheExchangeItemList[i];
-            else
-            {
-                if (container is null || Resources.Instantiate(GroupLaborExchangeItem.Path, container)?.GetComponent<GroupLaborExchangeItem>() is not { } made) return;
-                row = made;
-                cacheExchangeItemList.Add(row);
-            }
+            if (GameObjectUtils.PooledRow(cacheExchangeItemList, i, container, GroupLaborExchangeItem.Path) is not { } row) return;
             row.GameObject.SetActive(true);
             row.Setup(rows[i]);
         }

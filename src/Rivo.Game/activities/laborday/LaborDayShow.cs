@@ -199,14 +199,7 @@ public sealed class LaborDayShow : MenuScreen
         var claimed = claimedSet;
         for (int i = 0; i < rows.Count; i++)
         {
-            GroupLaborRewardItem cell;
-            if (i < cacheRewardItemList.Count) cell = cacheRewardItemList[i];
-            else
-            {
-                if (container is null || Resources.Instantiate(GroupLaborRewardItem.Path, container)?.GetComponent<GroupLaborRewardItem>() is not { } made) return;
-                cell = made;
-                cacheRewardItemList.Add(cell);
-            }
+            if (GameObjectUtils.PooledRow(cacheRewardItemList, i, container, GroupLaborRewardItem.Path) is not { } cell) return;
             cell.GameObject.SetActive(false);
             cell.Setup(rows[i], totalDrawCount, claimed.Contains(i), i);
             cell.GameObject.SetActive(true);
