@@ -56,6 +56,7 @@ public partial class GameWorld
         player.GroupId = AgentUtils.GroupPlayerId;
         player.Init(troop, AgentUtils.GroupPlayerId, CurrentSoulInfo?.addEvolvedWeapon ?? 0, CurrentMainEquipId, null,
             GameDataManager.GetMountInfo(UserData.SelectedMountId, 0), default, null, -1);
+        StandInBody(player);
 
         foreach (var talent in GameDataManager.TalentInfos ?? Enumerable.Empty<EquipInfo>())
             if (talent.level > 0) AgentUtils.ApplyToStats(player, talent, 0f);
@@ -73,6 +74,21 @@ public partial class GameWorld
         SpawnEventSystem.Check((int)SurvivalCompleteType.SpawnPlayer, -1, 1f, (int)QuestsOperator.Add);
         OnAutoBattleChanged(IsAutoBattle);
         return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// The player stands in a body collider on the actor layer, as every unit does: the shared figure has none, and
+    /// without it the enemies' launchers never found the player (their target search and the bullets' sweeps meet
+    /// colliders), so no aimed enemy skill was ever fired at it nor any enemy bullet or hazard met it. Its radius is the
+    /// role's body radius, in the figure's own units.
+    /// </summary>
+    internal static void StandInBody(Agent player)
+    {
+        if (player.GetComponent<Collider>() is { } own && own) return;
+        var scale = player.Transform.LossyScale;
+        float across = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        float radius = across > 1e-6f ? player.BodyRadius / across : player.BodyRadius;
+        ActorLooks.AddBodyCollider(player.GameObject, radius);
     }
 
     /// <summary>Fills the allowed props, loads their templates and rebuilds the filtered drop lists.</summary>

@@ -343,6 +343,20 @@ public class DataSetTests : TableTestBase
             Assert.True(MainEnemyTouch(i, 2005, 1) > MainEnemyTouch(i - 1, 2005, 1), $"chapter {i + 1}'s enemies hit no harder than chapter {i}'s");
     }
 
+    // A layer name the game does not have adds nothing to a bullet's mask: the enemies' shots named the player's tag
+    // and passed through everything.
+    [Fact]
+    public void Every_bullet_row_hits_only_layers_the_game_has()
+    {
+        LoadAll();
+        ProjectLayers.EnsureNamed();
+        var unknown = GameDataManager.BulletDatasDict!.Values
+            .SelectMany(r => (r.cullingLayerNames ?? []).Where(n => Layers.NameToLayer(n) < 0).Select(n => (r.Id, n)))
+            .ToList();
+        Assert.Empty(unknown);
+        Assert.Contains(GameDataManager.BulletDatasDict.Values, r => r.cullingLayerNames is { Length: > 0 });
+    }
+
     [Fact]
     public void Every_main_chapter_is_winnable_and_each_is_harder_than_the_one_before()
     {

@@ -94,7 +94,13 @@ public class BulletEntityData : BulletData
             gameObject = Template;
             transform = Template.Transform;
         }
-        if (bulletData.cullingLayerNames is { Length: > 0 } names) cullingLayer = LayerMask.GetMask(names).Value;
+        if (bulletData.cullingLayerNames is { Length: > 0 } names)
+        {
+            cullingLayer = LayerMask.GetMask(names).Value;
+            // A name the game's layers do not have adds nothing to the mask: the bullet would pass through what it was meant to hit.
+            foreach (var name in names)
+                if (Layers.NameToLayer(name) < 0) Log.Error($"[BulletEntityData] bullet {bulletData.Id} hits the layer \"{name}\", which the game does not have; it is left out of the bullet's mask");
+        }
         BindParts(bulletData, keepUnfound: false);
         if (Application.IsPlaying && bulletData.eventTriggers is { Length: > 0 } rows)
         {
