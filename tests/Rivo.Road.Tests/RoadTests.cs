@@ -394,6 +394,21 @@ public sealed class RoadTests : RoadTest
         }
     }
 
+    private void GrowTheAccountWithoutGuides(int quality, int talents)
+    {
+        var guides = GameDataManager.CloseGuide;
+        GameDataManager.CloseGuide = true;
+        try
+        {
+            ClearTheMenu();
+            GrowTheAccount(quality, talents);
+        }
+        finally
+        {
+            GameDataManager.CloseGuide = guides;
+        }
+    }
+
     private string BattleState(GameWorld world)
     {
         var boss = world.currentAgentEnemies.Values.FirstOrDefault(e => e.IsBoss);
@@ -410,8 +425,13 @@ public sealed class RoadTests : RoadTest
         return $"at {world.BattleDuration:0.0} s {before:0} -> {player.Health:0} at {player.FeetPosition} with {near} enemies within 3 of {world.currentAgentEnemies.Count}";
     }
 
+    /// <summary>
+    /// The first chapter with the new account; before the second and the third the account is grown as the auto-play
+    /// road grows it (the second chapter's spiders and the third's shoot from out of reach, which a level-one figure
+    /// with nothing put on does not outlast by running alone).
+    /// </summary>
     [Fact]
-    public void A_player_who_keeps_moving_wins_every_chapter_in_turn_and_each_win_opens_the_next()
+    public void A_player_who_keeps_moving_and_grows_the_account_between_chapters_wins_every_chapter_in_turn_and_each_win_opens_the_next()
     {
         StartTheGame();
         _player.LogIn(firstRun: true);
@@ -420,6 +440,7 @@ public sealed class RoadTests : RoadTest
         for (int chapter = 0; chapter < maps.Count; chapter++)
         {
             Assert.Equal(chapter, UserData.SelectedBigMapIndex);
+            if (chapter > 0) GrowTheAccountWithoutGuides(quality: chapter == 1 ? 1 : 3, talents: 5);
             _player.EnterBattle();
             var world = GameWorld.Instance!;
             Assert.Equal(maps[chapter].Id, GameMenu.Instance!.CurrentBigMapInfo!.Id);
