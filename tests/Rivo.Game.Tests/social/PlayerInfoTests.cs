@@ -215,6 +215,11 @@ public sealed class PlayerInfoScreenTests : EmbeddedServerTest
         UserData.GetUserDatas(false).Forget("test");
         StepUntil(() => PlayerInfoSystem.OwnedHeadIds.Contains(3), "the new head read");
 
+        // The head taken into use the game's own way, so any publication the game makes later carries it too.
+        PlayerInfoSystem.SetPlayerMetadata(3, -1);
+        StepUntil(() => UserData.HeadIconId == 3, "the head in use");
+        Steps(30);
+
         // What the game publishes for a role wearing a part: its slot's kind written under the kind's name.
         var meta = PlayerInfoSystem.BuildMetadata(3, -1);
         meta.SkinSlots = new() { [SkinSystem.PartType.Head] = new SkinSystem.PartSlotInfo { Type = SkinSystem.PartType.Head, StatsId = 30101 } };
@@ -222,6 +227,9 @@ public sealed class PlayerInfoScreenTests : EmbeddedServerTest
         UserData.DoUpdateUserInfo(PlayerInfoSystem.SetMetadataHandler, UserPrefsX.ToJson(meta), (ok, _) => published = ok);
         StepUntil(() => published is not null, "the record published");
         Assert.True(published);
+        var stored = _backend.Server.Accounts.Get(UserData.UserId!).Metadata;
+        Assert.Contains("\"Type\":\"Head\"", stored, StringComparison.Ordinal);
+        Assert.Contains("\"HeadIconId\":3", stored, StringComparison.Ordinal);
 
         // Another start of the game on this machine: nothing of the first run's memory, the account read from the server.
         GameLoader.RestartGame();
