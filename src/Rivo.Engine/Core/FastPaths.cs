@@ -27,7 +27,7 @@ public enum FastPath
     /// (<c>BulletEntity.Fold.cs</c>).</summary>
     BulletFold = 1 << 6,
     /// <summary>The job workers sweep the bullets' moves ahead of the bullet walk, on the frames that costs less than the
-    /// walk alone (<c>BulletEntity.Ahead.cs</c>, <c>AheadChoice.cs</c>, <c>SweepGrid.Ahead.cs</c>).</summary>
+    /// walk alone (<c>BulletEntity.Ahead.cs</c>, <c>Jobs/CheaperWay.cs</c>, <c>SweepGrid.Ahead.cs</c>).</summary>
     SweepsAhead = 1 << 7,
     /// <summary>The job workers work a large crowd's movement steps out ahead of the movement pass
     /// (<c>AgentManager.StepsAhead.cs</c>).</summary>

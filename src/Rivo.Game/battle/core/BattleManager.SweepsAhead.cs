@@ -7,12 +7,12 @@ public sealed partial class BattleManager
 {
     /// <summary>Whether the bullet walk may take sweeps the job workers made ahead (see <see cref="BulletEntity"/>'s walk);
     /// it does only while the movement runs on the job workers too, and on the frames it is the cheaper way
-    /// (<see cref="AheadChoice"/>). The answers are the same either way.</summary>
+    /// (<see cref="CheaperWay"/>). The answers are the same either way.</summary>
     public bool SweepsAhead { get; set; } = true;
 
-    private bool SweepsAheadOnJobs => SweepsAhead && FastPaths.SweepsAhead && Environment.ProcessorCount > 1 && AgentManager.Instance is { UseJobs: true };
+    private bool SweepsAheadOnJobs => SweepsAhead && FastPaths.SweepsAhead && Environment.ProcessorCount > 1 && AgentManager.Instance is { OnJobs: true };
 
-    private readonly AheadChoice _aheadChoice = new();
+    private readonly CheaperWay _aheadChoice = new();
 
     // The last frame's walk, while its frame is still being timed: whether its sweeps were made ahead, since when, over
     // how many bullets.
@@ -28,7 +28,7 @@ public sealed partial class BattleManager
         _timedWalk = null;
         if (!SweepsAheadOnJobs || !BulletEntity.WorthSweepingAhead(n)) return false;
         // Tests that hold the sweeps made ahead to the walk's own go ahead on every frame.
-        bool ahead = BulletEntity.AwaitSweepsAhead || _aheadChoice.NextAhead();
+        bool ahead = BulletEntity.AwaitSweepsAhead || _aheadChoice.NextOnWorkers();
         _timedWalk = (ahead, now, n);
         if (ahead) BulletEntity.SweepAhead(bullets, dt);
         return ahead;
