@@ -248,12 +248,7 @@ public sealed class DressUpUI : MenuScreen
         var parent = Element("GroupPartParent");
         for (int i = 0; i < listedParts.Count; i++)
         {
-            if (i >= partItemList.Count)
-            {
-                if (parent is null || Resources.Instantiate(GroupDressUpItem.Path, parent.Transform)?.GetComponent<GroupDressUpItem>() is not { } made) break;
-                partItemList.Add(made);
-            }
-            var cell = partItemList[i];
+            if (GameObjectUtils.PooledRow(partItemList, i, parent?.Transform, GroupDressUpItem.Path) is not { } cell) break;
             var part = listedParts[i];
             cell.GameObject.SetActive(true);
             var (inUse, inShow, previewed) = Marks(part);
@@ -616,11 +611,7 @@ public sealed class DressUpUI : MenuScreen
         var parent = Element("GroupQualityInfoParent");
         for (int i = 0; i < primarySetTiers.Count; i++)
         {
-            if (i >= setRows.Count)
-            {
-                if (parent is null || Resources.Instantiate(GroupSetsInfoItem.Path, parent.Transform)?.GetComponent<GroupSetsInfoItem>() is not { } made) break;
-                setRows.Add(made);
-            }
+            if (GameObjectUtils.PooledRow(setRows, i, parent?.Transform, GroupSetsInfoItem.Path) is null) break;
             var tier = primarySetTiers[i];
             setRows[i].GameObject.SetActive(true);
             setRows[i].Init(tier.SetId, tier.Count, tier.Total, tier.BuffIds);

@@ -126,11 +126,7 @@ public sealed class GroupVipCardItem : MenuScreen
             var rewards = info.Rewards ?? [];
             for (int i = 0; i < rewards.Count; i++)
             {
-                if (rewardItems.Count <= i)
-                {
-                    if (Resources.Instantiate(GroupSmallRewardItem.Path, parent.Transform)?.GetComponent<GroupSmallRewardItem>() is not { } made) break;
-                    rewardItems.Add(made);
-                }
+                if (GameObjectUtils.PooledRow(rewardItems, i, parent.Transform, GroupSmallRewardItem.Path) is null) break;
                 rewardItems[i].GameObject.SetActive(true);
                 rewardItems[i].Init(rewards[i]);
             }

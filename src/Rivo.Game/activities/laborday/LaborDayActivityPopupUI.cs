@@ -212,14 +212,7 @@ public sealed class GroupLaborGiftItem : MenuScreen
         if (container is null) return;
         for (int i = 0; i < rewards.Count; i++)
         {
-            GroupRewardItem cell;
-            if (i < rewardItemsCache.Count) cell = rewardItemsCache[i];
-            else
-            {
-                if (Resources.Instantiate(GroupRewardItem.Path, container)?.GetComponent<GroupRewardItem>() is not { } made) return;
-                cell = made;
-                rewardItemsCache.Add(cell);
-            }
+            if (GameObjectUtils.PooledRow(rewardItemsCache, i, container, GroupRewardItem.Path) is not { } cell) return;
             cell.GameObject.SetActive(true);
             cell.Init(rewards[i], 0);
         }
