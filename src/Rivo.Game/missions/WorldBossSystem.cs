@@ -76,8 +76,11 @@ public static class WorldBossSystem
     public static IReadOnlyList<WorldBossBattleDurationRewardInfo> WorldBossBattleDuartionRewards =>
         (IReadOnlyList<WorldBossBattleDurationRewardInfo>?)WorldBossRewards?.BattleDurationRewards ?? [];
 
-    /// <summary>The device's UTC time of day; a test may set it.</summary>
-    internal static Func<TimeSpan> UtcTimeOfDay = () => DateTime.UtcNow.TimeOfDay;
+    /// <summary>
+    /// The UTC time of day on the server's clock (as the last login or resume carried it, plus the time since), which
+    /// opens and closes the fights: the device's own clock may be wrong or set on purpose. A test may set it.
+    /// </summary>
+    internal static Func<TimeSpan> UtcTimeOfDay = () => UserData.Now.ToUniversalTime().TimeOfDay;
 
     private static TimeSpan Parse(string? text) => Rivo.Protocol.WorldBossRules.TimeOfDay(text);
 
