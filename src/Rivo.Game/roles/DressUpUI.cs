@@ -36,26 +36,21 @@ public sealed class DressUpUI : MenuScreen
     private Action? onCloseAction;
     private AvatarRotator? rotator;
     private TurnableRoleView? stage;
-    private bool subscribed;
     /// <summary>The parts the current list shows, in list order.</summary>
     public readonly List<SkinInfo> listedParts = new();
 
-    private readonly Action<int> _onSelect;
-    private readonly Action<int, int> _onPreview, _onEquip, _onUnuse;
-    private readonly Action _onRefresh, _onClose;
+    private readonly ListenerSet _whileOpen;
 
-    public DressUpUI()
-    {
-        _onSelect = role =>
+    public DressUpUI() => _whileOpen = WhileInUse()
+        .Add<int>(Texts.EventOnSelectActorSkin, role =>
         {
             if (role == cachedActorId) Redress();
-        };
-        _onPreview = Preview;
-        _onEquip = (role, part) => Wear(role, part, SkinSystem.EquipSkinPartHandler);
-        _onUnuse = (role, part) => Wear(role, part, SkinSystem.UnequipSkinPartHandler);
-        _onRefresh = RefreshAllParts;
-        _onClose = Close;
-    }
+        })
+        .Add<int, int>(Texts.EventOnPreviewActorSkin, Preview)
+        .Add<int, int>(Texts.EventOnEquipActorSkin, (role, part) => Wear(role, part, SkinSystem.EquipSkinPartHandler))
+        .Add<int, int>(Texts.EventOnUnuseActorSkin, (role, part) => Wear(role, part, SkinSystem.UnequipSkinPartHandler))
+        .Add(Texts.EventOnRefreshAllParts, RefreshAllParts)
+        .Add(Texts.EventCloseDressUpUI, Close);
 
     protected override void Awake()
     {
@@ -102,32 +97,8 @@ public sealed class DressUpUI : MenuScreen
         isChanged = false;
         previewSlots.Clear();
         RefreshAllParts();
-        Subscribe(true);
+        _whileOpen.On();
         OnShow();
-    }
-
-    private void Subscribe(bool on)
-    {
-        if (on == subscribed) return;
-        subscribed = on;
-        if (on)
-        {
-            EventDispatcher.AddEventListener(Texts.EventOnSelectActorSkin, _onSelect);
-            EventDispatcher.AddEventListener(Texts.EventOnPreviewActorSkin, _onPreview);
-            EventDispatcher.AddEventListener(Texts.EventOnEquipActorSkin, _onEquip);
-            EventDispatcher.AddEventListener(Texts.EventOnUnuseActorSkin, _onUnuse);
-            EventDispatcher.AddEventListener(Texts.EventOnRefreshAllParts, _onRefresh);
-            EventDispatcher.AddEventListener(Texts.EventCloseDressUpUI, _onClose);
-        }
-        else
-        {
-            EventDispatcher.RemoveEventListener(Texts.EventOnSelectActorSkin, _onSelect);
-            EventDispatcher.RemoveEventListener(Texts.EventOnPreviewActorSkin, _onPreview);
-            EventDispatcher.RemoveEventListener(Texts.EventOnEquipActorSkin, _onEquip);
-            EventDispatcher.RemoveEventListener(Texts.EventOnUnuseActorSkin, _onUnuse);
-            EventDispatcher.RemoveEventListener(Texts.EventOnRefreshAllParts, _onRefresh);
-            EventDispatcher.RemoveEventListener(Texts.EventCloseDressUpUI, _onClose);
-        }
     }
 
     public void OnShow()
@@ -634,14 +605,13 @@ public sealed class DressUpUI : MenuScreen
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
         ScreenKit.PlayButtonSound();
         GameObject.SetActive(false);
-        Subscribe(false);
+        _whileOpen.Off();
         OnHide();
         onCloseAction?.Invoke();
     }
 
     protected override void OnDestroy()
     {
-        Subscribe(false);
         if (avatar) EngineObject.Destroy(avatar!);
         if (weapon) EngineObject.Destroy(weapon!);
         foreach (var cell in partItemList)
