@@ -32,6 +32,8 @@ public static class DefenseScene
         EquipSystem.LoadStaticDatas();
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadEquipInfos();
+        // the battle weapons too, as a started game has them: each weapon of the choice shows its own picture
+        GameDataManager.LoadSoulInfos();
         RewardLooks.RegisterTableIcons();
         UserData.userActivityData ??= new UserActivityData();
         UserData.userActivityData.Defense = new UserDefenseData

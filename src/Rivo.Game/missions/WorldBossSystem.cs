@@ -76,8 +76,12 @@ public static class WorldBossSystem
     public static IReadOnlyList<WorldBossBattleDurationRewardInfo> WorldBossBattleDuartionRewards =>
         (IReadOnlyList<WorldBossBattleDurationRewardInfo>?)WorldBossRewards?.BattleDurationRewards ?? [];
 
-    /// <summary>The device's UTC time of day; a test may set it.</summary>
-    internal static Func<TimeSpan> UtcTimeOfDay = () => DateTime.UtcNow.TimeOfDay;
+    /// <summary>
+    /// The UTC time of day on the server-anchored clock (the server's time at the last login plus the time since), as
+    /// the server opens and closes its fights by; a device clock set wrong must not show the lobby open or shut
+    /// against it. A test may set it.
+    /// </summary>
+    internal static Func<TimeSpan> UtcTimeOfDay = () => UserData.Now.ToUniversalTime().TimeOfDay;
 
     private static TimeSpan Parse(string? text) => Rivo.Protocol.WorldBossRules.TimeOfDay(text);
 

@@ -16,6 +16,22 @@ public sealed class WorldBossScreenTests : SideModeScreenTest
         base.Cleanup();
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(12, true)]
+    public void The_lobby_opens_and_shuts_by_the_servers_clock_whatever_the_device_clock_says(int hour, bool open)
+    {
+        // One of the two cases is against the machine's own clock at any hour of the day.
+        var now = _backend.Time.GetUtcNow();
+        _backend.Time.Advance(new DateTimeOffset(now.UtcDateTime.Date.AddDays(1).AddHours(hour), TimeSpan.Zero) - now);
+        LogInGrown(p =>
+        {
+            p.Maps["PassedBigMapIndex"] = 1;
+            p.Maps["OpenBigMapIndex"] = 2;
+        });
+        Assert.Equal(open, WorldBossSystem.IsWorldBossAvailable());
+    }
+
     [Fact]
     public void The_lobby_shows_the_servers_current_boss_and_its_fight_button_starts_the_world_boss_battle()
     {
