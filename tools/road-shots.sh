@@ -23,7 +23,7 @@ if [ "$scene" = week ]; then
   dotnet build tests/Rivo.Road.Tests -c Release -nologo -v q
   status=0
   RIVO_ROAD_SHOTS="$out" RIVO_ROAD_SHOTS_SIZE="${width}x$height" timeout 1800 xvfb-run -a -s "-screen 0 1280x2000x24" \
-    dotnet test tests/Rivo.Road.Tests -c Release --no-build -nologo --filter "FullyQualifiedName~WeekRoadTests" || status=$?
+    dotnet test tests/Rivo.Road.Tests -c Release --no-build -nologo --filter "FullyQualifiedName~Rivo.Road.Tests.WeekRoadTests" || status=$?
   ls -1 "$out"/*.png 2>/dev/null || true
   exit "$status"
 fi

@@ -50,15 +50,9 @@ public class EquipmentInfoUI : MenuScreen
             Bind("BtnGemUnequip" + k, () => TakeOutGem(socket));
         }
         Listen(Texts.EventCloseEquipmentInfoUI, OnEventCloseEquipmentInfoUI);
-        EventDispatcher.AddEventListener<int, CurrencyType, Action>(Texts.EventUpdateBuyMode, UpdateBuyMode);
+        Listen<int, CurrencyType, Action>(Texts.EventUpdateBuyMode, UpdateBuyMode);
         if (Element("BtnEquip") is { } equip) GuideManager.GuideObjectDic[GuideObject.EquipEquipmentBtn] = equip;
         if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener<int, CurrencyType, Action>(Texts.EventUpdateBuyMode, UpdateBuyMode);
-        base.OnDestroy();
     }
 
     /// <summary>Opens and then runs the caller's follow-up (a guide step, or a shop's price).</summary>

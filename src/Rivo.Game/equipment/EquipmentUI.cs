@@ -82,11 +82,11 @@ public partial class EquipmentUI : MenuScreen
         Listen(Texts.EventUpdateBaseStates, () => UpdateBaseProperties(false));
         Listen(Texts.EventUpdateRedDot, UpdateRedDot);
         Listen(Texts.EventUpdateGemStates, UpdateGemStates);
-        EventDispatcher.AddEventListener<int>(Texts.EventOpenGemReforgingUI, OpenReforging);
+        Listen<int>(Texts.EventOpenGemReforgingUI, OpenReforging);
         Listen(Texts.EventGoToSpyUI, OnClickSpy);
         Listen(Texts.EventUpdateGemLockedStates, UpdateGemLockedStates);
-        EventDispatcher.AddEventListener<GemSystem.GemInfo>(Texts.EventGemToSelected, OnGemToSelected);
-        EventDispatcher.AddEventListener<int>(Texts.EventOnSelectActorSkin, UpdateActorSkin);
+        Listen<GemSystem.GemInfo>(Texts.EventGemToSelected, OnGemToSelected);
+        Listen<int>(Texts.EventOnSelectActorSkin, UpdateActorSkin);
         if (Element("BtnSpy") is { } spy) GuideManager.GuideObjectDic[GuideObject.EquipmentActorBtn] = spy;
         canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         if (Get<Image>("RawImgAvatar") is { } image)
@@ -101,9 +101,6 @@ public partial class EquipmentUI : MenuScreen
     protected override void OnDestroy()
     {
         Log.Info("EquipmentUI OnDestroy");
-        EventDispatcher.RemoveEventListener<int>(Texts.EventOnSelectActorSkin, UpdateActorSkin);
-        EventDispatcher.RemoveEventListener<GemSystem.GemInfo>(Texts.EventGemToSelected, OnGemToSelected);
-        EventDispatcher.RemoveEventListener<int>(Texts.EventOpenGemReforgingUI, OpenReforging);
         if (avatar) EngineObject.Destroy(avatar!);
         if (weapon) EngineObject.Destroy(weapon!);
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);

@@ -183,13 +183,7 @@ public class GemInfoUI : MenuScreen
         if (cacheResGroupId < 1) cacheResGroupId = GameHelper.NextResGroupId;
         for (int i = 1; i <= 5; i++)
             if (Get<GroupGemlItemSlot>("GroupGemlItemSlotoupGemlItemSlot" + i) is { } slot) gemSlots.Add(slot);
-        EventDispatcher.AddEventListener<int, bool>(Texts.EventUpdateGemGemming, OnUpdateGemGemming);
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener<int, bool>(Texts.EventUpdateGemGemming, OnUpdateGemGemming);
-        base.OnDestroy();
+        Listen<int, bool>(Texts.EventUpdateGemGemming, OnUpdateGemGemming);
     }
 
     public void Init(GemSystem.GemInfo gem, int count, bool fromSlot, EquipPartType part, int slotIndex)

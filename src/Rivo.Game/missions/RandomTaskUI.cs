@@ -32,14 +32,13 @@ public sealed class RandomTaskUI : MenuScreen
         Instance = this;
         SetShown(RowTemplateName, false);
         Listen(Texts.EventFreshRandomPopMission, RefreshMissions);
-        EventDispatcher.AddEventListener<string>(Texts.EventBuyRandomPopMission, OnPurchaseSuccess);
+        Listen<string>(Texts.EventBuyRandomPopMission, OnPurchaseSuccess);
         if (resGroupId == -1) resGroupId = GameHelper.NextResGroupId;
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
-        EventDispatcher.RemoveEventListener<string>(Texts.EventBuyRandomPopMission, OnPurchaseSuccess);
         base.OnDestroy();
     }
 

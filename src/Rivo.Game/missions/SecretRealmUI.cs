@@ -21,20 +21,10 @@ public sealed partial class SecretRealmUI : MenuScreen
     }
 
     public readonly List<GroupTicketItem> tickets = new();
-    private readonly Action _onCurrency;
-
-    public SecretRealmUI() => _onCurrency = RefreshTickets;
-
     protected override void Awake()
     {
         Bind("BtnClose", OnClickBtnClose);
-        GameEventManager.AddEventListener(GameEvents.UpdateCurrencyAll, _onCurrency);
-    }
-
-    protected override void OnDestroy()
-    {
-        GameEventManager.RemoveEventListener(GameEvents.UpdateCurrencyAll, _onCurrency);
-        base.OnDestroy();
+        Listen(GameEvents.UpdateCurrencyAll, RefreshTickets);
     }
 
     protected override void OnEnable() => MainUITopBar.AddNeedCloseUI(GameObject);

@@ -40,7 +40,7 @@ public sealed class VerifyMessageBox : MenuScreen
         Bind("BtnCancel", OnClickClose, sound: false);
         Bind("BtnConfirm", OnClickOK, sound: false);
         Bind("BtnCloseAgree", OnCloseTextAgree);
-        EventDispatcher.AddEventListener<bool, MessageBoxModel>(Texts.EventShowVerifyMessageBox, Show);
+        Listen<bool, MessageBoxModel>(Texts.EventShowVerifyMessageBox, Show);
     }
 
     protected override void OnEnable()
@@ -50,12 +50,6 @@ public sealed class VerifyMessageBox : MenuScreen
         links.UrlEvents.Clear();
         links.UrlEvents[PrivateLink] = ShowPrivateAgree;
         links.UrlEvents[ServiceLink] = ShowServiceAgree;
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener<bool, MessageBoxModel>(Texts.EventShowVerifyMessageBox, Show);
-        base.OnDestroy();
     }
 
     public void Show(bool show, MessageBoxModel model)

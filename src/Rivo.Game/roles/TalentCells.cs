@@ -18,17 +18,7 @@ public sealed class GroupTalentBoxItem : MenuScreen
     public GroupTalentItem? NormalCell => Get<GroupTalentItem>("GroupTalentNormalItem");
     public GroupTalentItem? SpecialCell => Get<GroupTalentItem>("GroupTalentSpecialItem");
 
-    private readonly Action<bool, TalentInfo> _onUpdate;
-
-    public GroupTalentBoxItem() => _onUpdate = OnUpdateTalentItem;
-
-    protected override void Awake() => EventDispatcher.AddEventListener(Texts.EventOnUpdateTalentItem, _onUpdate);
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener(Texts.EventOnUpdateTalentItem, _onUpdate);
-        base.OnDestroy();
-    }
+    protected override void Awake() => Listen<bool, TalentInfo>(Texts.EventOnUpdateTalentItem, OnUpdateTalentItem);
 
     public void Init(TalentItemModel model, int index, TalentUI screen)
     {

@@ -366,19 +366,8 @@ public sealed class GroupGrowBoxItem : MenuScreen
     public bool cachedIsFirst = true;
     public GrowUI? cachedParent;
     public int cachedLevel;
-    private Action<string, int>? _onUpdate;
 
-    protected override void Awake()
-    {
-        _onUpdate = OnUpdateGrowItem;
-        EventDispatcher.AddEventListener(Texts.EventOnUpdateGrowItem, _onUpdate);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_onUpdate is not null) EventDispatcher.RemoveEventListener(Texts.EventOnUpdateGrowItem, _onUpdate);
-    }
+    protected override void Awake() => Listen<string, int>(Texts.EventOnUpdateGrowItem, OnUpdateGrowItem);
 
     private GroupGrowItem? Normal => Element("GroupGrowNormalItem")?.Transform.FindDeep<GroupGrowItem>("GroupGrowItem");
     private GroupGrowItem? Special => Element("GroupGrowSpecialItem")?.Transform.FindDeep<GroupGrowItem>("GroupGrowItem");

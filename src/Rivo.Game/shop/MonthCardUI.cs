@@ -30,14 +30,12 @@ public sealed class MonthCardUI : MenuScreen
         Bind("BtnLowDailyReward", () => OnClickDaily(senior: false), sound: false);
         Bind("BtnSeniorDailyReward", () => OnClickDaily(senior: true), sound: false);
         Bind("BtnClose", () => GameObject.SetActive(false));
-        EventDispatcher.AddEventListener(Texts.EventBuyMonthLow, OnLowBought);
-        EventDispatcher.AddEventListener(Texts.EventBuyMonthSenior, OnSeniorBought);
+        Listen(Texts.EventBuyMonthLow, OnLowBought);
+        Listen(Texts.EventBuyMonthSenior, OnSeniorBought);
     }
 
     protected override void OnDestroy()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventBuyMonthLow, OnLowBought);
-        EventDispatcher.RemoveEventListener(Texts.EventBuyMonthSenior, OnSeniorBought);
         if (_resGroupId >= 0) GameHelper.ResourcesUnloadGroup(_resGroupId);
         base.OnDestroy();
     }

@@ -134,7 +134,6 @@ public sealed class RechargeActivityUI : MenuScreen
     public Dictionary<int, List<RewardInfo>?> RechargeRewardDic = new();
     public int cacheResGroupId = -1;
     public bool isClaiming;
-    private readonly Action<string> _onBought;
 
     /// <summary>The five reward slots: day, entry in the day's list, icon button, amount text.</summary>
     public static readonly (int Day, int Entry, string Icon, string Amount)[] Slots =
@@ -144,12 +143,10 @@ public sealed class RechargeActivityUI : MenuScreen
         (3, 0, "BtnThereFirstIcon", "TextThereFirstMount"), (3, 1, "BtnThereSecondIcon", "TextThereSecondMount"),
     ];
 
-    public RechargeActivityUI() => _onBought = OnBuyCharge;
-
     protected override void Awake()
     {
         if (cacheResGroupId < 0) cacheResGroupId = GameHelper.NextResGroupId;
-        EventDispatcher.AddEventListener(Texts.EventBuyRecharge, _onBought);
+        Listen<string>(Texts.EventBuyRecharge, OnBuyCharge);
         Bind("BtnBug", OnClickBuy, sound: false);
         for (int day = 1; day <= 3; day++)
         {
@@ -167,12 +164,6 @@ public sealed class RechargeActivityUI : MenuScreen
             GameEventManager.TriggerEvent(GameEvents.CloseRechargeUI);
             GameHelper.ResourcesUnloadGroup(cacheResGroupId);
         }, sound: false);
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener(Texts.EventBuyRecharge, _onBought);
-        base.OnDestroy();
     }
 
     public void Init(string product, Func<int> days, Func<bool> purchased, Func<List<int>?> claimed, Dictionary<int, List<RewardInfo>?> rewards)

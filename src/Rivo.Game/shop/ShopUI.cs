@@ -57,10 +57,10 @@ public sealed partial class ShopUI : MenuScreen
             Log.Info("OnSweepGiftBought");
             Refresh();
         });
-        EventDispatcher.AddEventListener<string>(Texts.EventBuyActivityGift, OnActivityGiftBought);
-        GameEventManager.AddEventListener(GameEvents.UpdateProducts, OnProductsUpdated);
-        EventDispatcher.AddEventListener<string, bool>(Texts.EventBuyDiamond, OnDiamondBought);
-        GameEventManager.AddEventListener<CurrencyType>(GameEvents.UpdateCurrency, OnCurrencyUpdated);
+        Listen<string>(Texts.EventBuyActivityGift, OnActivityGiftBought);
+        Listen(GameEvents.UpdateProducts, OnProductsUpdated);
+        Listen<string, bool>(Texts.EventBuyDiamond, OnDiamondBought);
+        Listen<CurrencyType>(GameEvents.UpdateCurrency, OnCurrencyUpdated);
         if (Element("BtnTabChest") is { } chestTab) GuideManager.GuideObjectDic[GuideObject.ChestTab] = chestTab;
         if (Element("BtnSmallKey") is { } smallKey) GuideManager.GuideObjectDic[GuideObject.OpenSilverChestBtn] = smallKey;
         if (cacheResGroupId < 0)
@@ -68,15 +68,6 @@ public sealed partial class ShopUI : MenuScreen
             cacheResGroupId = GameHelper.NextResGroupId;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[ShopUI] Allocated resource group ID: {0}", cacheResGroupId));
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener<string, bool>(Texts.EventBuyDiamond, OnDiamondBought);
-        EventDispatcher.RemoveEventListener<string>(Texts.EventBuyActivityGift, OnActivityGiftBought);
-        GameEventManager.RemoveEventListener(GameEvents.UpdateProducts, OnProductsUpdated);
-        GameEventManager.RemoveEventListener<CurrencyType>(GameEvents.UpdateCurrency, OnCurrencyUpdated);
-        base.OnDestroy();
     }
 
     /// <summary>Opens the shop on a tab; a tab this shop does not sell on opens the hot tab.</summary>

@@ -17,10 +17,6 @@ public class MainUITopBar : MenuScreen
     private static readonly List<GameObject> needCloseUIs = new();
     private static readonly List<GameObject> needCloseUIsTemp = new();
 
-    private Action<CurrencyType>? _onCurrency;
-    private Action? _onCurrencyAll;
-    private Action<bool>? _onTalent, _onRoleExp;
-
     protected override void Awake()
     {
         SliderPlayerLevelExp = Get<Slider>(nameof(SliderPlayerLevelExp));
@@ -53,26 +49,13 @@ public class MainUITopBar : MenuScreen
         Bind("BtnAddCoin", GoToShop);
         Bind("BtnAddDiamond", GoToShop);
 
-        _onCurrency = UpdateCurrency;
-        _onCurrencyAll = UpdateCurrencyAll;
-        _onTalent = ShowTalentPointCurrency;
-        _onRoleExp = ShowRoleExpCurrency;
-        GameEventManager.AddEventListener(GameEvents.UpdateCurrency, _onCurrency);
-        GameEventManager.AddEventListener(GameEvents.UpdateCurrencyAll, _onCurrencyAll);
-        GameEventManager.AddEventListener(GameEvents.ShowTalentPointCurrency, _onTalent);
-        GameEventManager.AddEventListener(GameEvents.ShowRoleExpCurrency, _onRoleExp);
+        Listen<CurrencyType>(GameEvents.UpdateCurrency, UpdateCurrency);
+        Listen(GameEvents.UpdateCurrencyAll, UpdateCurrencyAll);
+        Listen<bool>(GameEvents.ShowTalentPointCurrency, ShowTalentPointCurrency);
+        Listen<bool>(GameEvents.ShowRoleExpCurrency, ShowRoleExpCurrency);
         Listen(Texts.EventOnChangeLanguage, UpdateCurrencyAll);
         Listen(Texts.EventUpdateUserName, UpdateUserName);
         Listen(Texts.EventUpdateUserHeadIcon, UpdateUserHeadIcon);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        GameEventManager.RemoveEventListener(GameEvents.UpdateCurrency, _onCurrency!);
-        GameEventManager.RemoveEventListener(GameEvents.UpdateCurrencyAll, _onCurrencyAll!);
-        GameEventManager.RemoveEventListener(GameEvents.ShowTalentPointCurrency, _onTalent!);
-        GameEventManager.RemoveEventListener(GameEvents.ShowRoleExpCurrency, _onRoleExp!);
     }
 
     protected override void OnEnable() => UpdateCurrencyAll();

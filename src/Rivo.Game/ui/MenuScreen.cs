@@ -60,6 +60,31 @@ public abstract class MenuScreen : Behaviour
         _listeners.Add(() => EventDispatcher.RemoveEventListener(ev, handler));
     }
 
+    protected void Listen<T, U>(string ev, Action<T, U> handler)
+    {
+        EventDispatcher.AddEventListener(ev, handler);
+        _listeners.Add(() => EventDispatcher.RemoveEventListener(ev, handler));
+    }
+
+    protected void Listen<T, U, V>(string ev, Action<T, U, V> handler)
+    {
+        EventDispatcher.AddEventListener(ev, handler);
+        _listeners.Add(() => EventDispatcher.RemoveEventListener(ev, handler));
+    }
+
+    /// <summary>Listens to a notification of the game's own bus (currency, products, mail), as long as the object lives.</summary>
+    protected void Listen(GameEvents ev, Action handler)
+    {
+        GameEventManager.AddEventListener(ev, handler);
+        _listeners.Add(() => GameEventManager.RemoveEventListener(ev, handler));
+    }
+
+    protected void Listen<T>(GameEvents ev, Action<T> handler)
+    {
+        GameEventManager.AddEventListener(ev, handler);
+        _listeners.Add(() => GameEventManager.RemoveEventListener(ev, handler));
+    }
+
     protected override void OnDestroy()
     {
         foreach (var off in _listeners) off();

@@ -53,9 +53,6 @@ public sealed partial class ActivityGroupUI : MenuScreen
     private Vector3 tweenRootDefaultScale = Vector3.One;
     private bool tweenDefaultsCached;
 
-    private Action<OpenEntry, int>? _onSwitch;
-    private Action<string, string>? _onDetails;
-
     protected override void Awake()
     {
         foreach (var (tab, names) in Tabs) Bind(names.Button, () => SwitchTab(tab));
@@ -64,17 +61,13 @@ public sealed partial class ActivityGroupUI : MenuScreen
         if (Get<Toggle>("ToggleTodayHide") is { } toggle) toggle.OnValueChanged.AddListener(OnToggleTodayHide);
         Listen(Texts.EventUpdateRedDot, UpdateRedDot);
         Listen(Texts.EventRequestCloseActivityGroupUI, Close);
-        _onSwitch = OnEventSwitchEntry;
-        EventDispatcher.AddEventListener(Texts.EventSwitchActivityGroupUIEntry, _onSwitch);
-        _onDetails = ShowDetails;
-        EventDispatcher.AddEventListener(Texts.EventShowActivityGroupUIDetails, _onDetails);
+        Listen<OpenEntry, int>(Texts.EventSwitchActivityGroupUIEntry, OnEventSwitchEntry);
+        Listen<string, string>(Texts.EventShowActivityGroupUIDetails, ShowDetails);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_onSwitch is not null) EventDispatcher.RemoveEventListener(Texts.EventSwitchActivityGroupUIEntry, _onSwitch);
-        if (_onDetails is not null) EventDispatcher.RemoveEventListener(Texts.EventShowActivityGroupUIDetails, _onDetails);
         if (tweenRoot is not null) Tweens.Kill(tweenRoot);
     }
 

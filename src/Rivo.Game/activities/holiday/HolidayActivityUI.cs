@@ -32,15 +32,6 @@ public sealed class HolidayActivityUI : MenuScreen
     public readonly List<GameObject> cacheGroupLineList = new();
     public int cacheResGroupId;
 
-    private readonly Action<int> _onLow;
-    private readonly Action<int> _onSenior;
-
-    public HolidayActivityUI()
-    {
-        _onLow = OnLowBought;
-        _onSenior = OnSeniorBought;
-    }
-
     protected override void Awake()
     {
         if (cacheResGroupId == 0) cacheResGroupId = GameHelper.NextResGroupId;
@@ -57,20 +48,13 @@ public sealed class HolidayActivityUI : MenuScreen
         Bind("BtnDetail", () => { });
         Bind("BtnBattlePassFocused", () => { });
         Bind("BtnTaskFocused", () => { });
-        EventDispatcher.AddEventListener(Texts.EventBuyActBattlePassLow, _onLow);
-        EventDispatcher.AddEventListener(Texts.EventBuyActBattlePassSenior, _onSenior);
+        Listen<int>(Texts.EventBuyActBattlePassLow, OnLowBought);
+        Listen<int>(Texts.EventBuyActBattlePassSenior, OnSeniorBought);
         Listen(Texts.EventFreshMission, Fresh);
         Listen(Texts.EventCloseActivityUIButtonBarMenuUI, ClosePanel);
         SetShown("FundItem", false);
         SetShown("GroupLine", false);
         SetShown("GroupFundLevelShowItem", false);
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener(Texts.EventBuyActBattlePassLow, _onLow);
-        EventDispatcher.RemoveEventListener(Texts.EventBuyActBattlePassSenior, _onSenior);
-        base.OnDestroy();
     }
 
     public void Init(int tab)

@@ -123,13 +123,7 @@ public sealed class CNewYearGiftButtonBarMenu : CNewYearBarBase
         base.Awake();
         Bind("BtnClose", () => DoClose(true));
         Listen(Texts.EventCloseActivityUIButtonBarMenuUI, () => DoClose(false));
-        EventDispatcher.AddEventListener<int, bool>(Texts.EventOpenCNewYearGiftTab, OnGotoTab);
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener<int, bool>(Texts.EventOpenCNewYearGiftTab, OnGotoTab);
-        base.OnDestroy();
+        Listen<int, bool>(Texts.EventOpenCNewYearGiftTab, OnGotoTab);
     }
 
     private void OnGotoTab(int tab, bool skipAnim) => SwitchTap(tab, skipAnim);

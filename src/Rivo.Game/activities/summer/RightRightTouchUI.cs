@@ -30,7 +30,6 @@ public sealed class RightRightTouchUI : MenuScreen
 
     public int cacheResGroupId = -1;
     private Routine? _collide, _block, _stageUp;
-    private Action<RewardInfo, int, int>? _onCollide;
 
     protected override void Awake()
     {
@@ -40,8 +39,7 @@ public sealed class RightRightTouchUI : MenuScreen
         Listen(Texts.EventCloseSummer, () => GameObject.SetActive(false));
         Listen(Texts.EventSummerAniCreat, UpStageAniShow);
         Listen(Texts.EventOpenBlockSummer, OpenBlock);
-        _onCollide = OpenCollide;
-        EventDispatcher.AddEventListener(Texts.EventOpenCollide, _onCollide);
+        Listen<RewardInfo, int, int>(Texts.EventOpenCollide, OpenCollide);
         Bind("BtnClose", () =>
         {
             EventDispatcher.TriggerEvent(Texts.EventCloseSummerButton);
@@ -60,7 +58,6 @@ public sealed class RightRightTouchUI : MenuScreen
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_onCollide is not null) EventDispatcher.RemoveEventListener(Texts.EventOpenCollide, _onCollide);
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
     }
 

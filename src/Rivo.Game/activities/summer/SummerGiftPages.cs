@@ -33,16 +33,7 @@ public sealed class SummerGiftButtonBarMenu : MenuScreen
         });
         Listen(Texts.EventCloseActivityUIButtonBarMenuUI, () => GameObject.SetActive(false));
         Listen(Texts.EventUpdateRedDot, UpdateRedDot);
-        _onTab = SwitchTap;
-        EventDispatcher.AddEventListener(Texts.EventSummerGiftTab, _onTab);
-    }
-
-    private Action<int, bool>? _onTab;
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_onTab is not null) EventDispatcher.RemoveEventListener(Texts.EventSummerGiftTab, _onTab);
+        Listen<int, bool>(Texts.EventSummerGiftTab, SwitchTap);
     }
 
     public void Init(int tab)

@@ -31,13 +31,7 @@ public sealed class ChristmasSkinUI : MenuScreen
         for (int i = 1; i <= CellCount; i++)
             if (Element("GroupChristMasItem" + i.ToString(CultureInfo.InvariantCulture))?.GetComponent<GroupChristMasItem>() is { } cell)
                 groupChristMasItems.Add(cell);
-        EventDispatcher.AddEventListener(Texts.EventChristmasGiftBuyResult, BuyResult);
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener(Texts.EventChristmasGiftBuyResult, BuyResult);
-        base.OnDestroy();
+        Listen(Texts.EventChristmasGiftBuyResult, BuyResult);
     }
 
     public void Init()

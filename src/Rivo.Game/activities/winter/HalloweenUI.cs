@@ -37,7 +37,7 @@ public sealed class HalloweenUI : MenuScreen
     {
         Bind("BtnClose", OnClickBtnClose);
         Bind("BtnBuy", OnClickBtnBuy);
-        EventDispatcher.AddEventListener<string>(Texts.EventBuyActivityGift, BuyReward);
+        Listen<string>(Texts.EventBuyActivityGift, BuyReward);
         for (int i = 1; i <= 3; i++)
             if (Element("GroupFestivalGiftPackItem" + i.ToString(CultureInfo.InvariantCulture))?.GetComponent<GroupFestivalGiftPackItem>() is { } cell)
                 groupFestivalGiftPackItems.Add(cell);
@@ -48,12 +48,6 @@ public sealed class HalloweenUI : MenuScreen
                 groupBgMap[key] = theme;
                 theme.GameObject.SetActive(false);
             }
-    }
-
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener<string>(Texts.EventBuyActivityGift, BuyReward);
-        base.OnDestroy();
     }
 
     public void Init()

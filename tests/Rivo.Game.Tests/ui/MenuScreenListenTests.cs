@@ -1,0 +1,53 @@
+using Rivo.Engine;
+
+namespace Rivo.Game.Tests.Ui;
+
+public class MenuScreenListenTests : EngineTest
+{
+    private static readonly string Plain = "EventTest" + Guid.NewGuid().ToString("N");
+    private static readonly string One = Plain + "One", Two = Plain + "Two", Three = Plain + "Three";
+
+    /// <summary>A screen that listens to every form of event the way screens do in their Awake.</summary>
+    private sealed class ListeningScreen : MenuScreen
+    {
+        public readonly List<string> Heard = new();
+
+        protected override void Awake()
+        {
+            Listen(Plain, () => Heard.Add("plain"));
+            Listen<int>(One, v => Heard.Add("one " + v));
+            Listen<int, string>(Two, (a, b) => Heard.Add("two " + a + b));
+            Listen<int, string, bool>(Three, (a, b, c) => Heard.Add("three " + a + b + c));
+            Listen(GameEvents.UpdateCurrencyAll, () => Heard.Add("all"));
+            Listen<CurrencyType>(GameEvents.UpdateCurrency, t => Heard.Add("currency " + t));
+        }
+    }
+
+    private static void RaiseAll()
+    {
+        EventDispatcher.TriggerEvent(Plain);
+        EventDispatcher.TriggerEvent(One, 1);
+        EventDispatcher.TriggerEvent(Two, 2, "b");
+        EventDispatcher.TriggerEvent(Three, 3, "c", true);
+        GameEventManager.TriggerEvent(GameEvents.UpdateCurrencyAll);
+        GameEventManager.TriggerEvent(GameEvents.UpdateCurrency, CurrencyType.Coin);
+    }
+
+    [Fact]
+    public void A_screen_hears_every_form_of_event_while_it_lives_and_none_once_it_is_gone()
+    {
+        int allBefore = GameEventManager.ListenerCount(GameEvents.UpdateCurrencyAll);
+        int currencyBefore = GameEventManager.ListenerCount(GameEvents.UpdateCurrency);
+        var screen = new GameObject("screen").AddComponent<ListeningScreen>();
+
+        RaiseAll();
+        Assert.Equal(["plain", "one 1", "two 2b", "three 3cTrue", "all", "currency Coin"], screen.Heard);
+
+        EngineObject.DestroyImmediate(screen.GameObject);
+        RaiseAll();
+        Assert.Equal(6, screen.Heard.Count);
+        foreach (var ev in new[] { Plain, One, Two, Three }) Assert.Equal(0, EventDispatcher.ListenerCount(ev));
+        Assert.Equal(allBefore, GameEventManager.ListenerCount(GameEvents.UpdateCurrencyAll));
+        Assert.Equal(currencyBefore, GameEventManager.ListenerCount(GameEvents.UpdateCurrency));
+    }
+}
