@@ -7,7 +7,7 @@
 # With the scene shooter-road: the same first chapter, the second won too, then through the menu's Hopeless entry
 # into the shooter battle aimed by a finger (its start, the crosshair on an enemy, a few kills).
 # With week: the week road of the road tests (a new account over seven days, every tab, mode and shop), run with a
-# window: a picture of every screen the first time it shows and of each kind of battle (about 45, named in order, as
+# window: a picture of every screen the first time it shows and of each kind of battle (about 55, named in order, as
 # "34-ShopUI.png"); a minute or two.
 #   bash tools/road-shots.sh [OUT_DIR] [SCENE] [WIDTH HEIGHT]     (default: road-shots, road, 540 960; SCENE: road, shooter-road, week)
 set -euo pipefail

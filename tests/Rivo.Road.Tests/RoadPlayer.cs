@@ -86,6 +86,9 @@ internal sealed class RoadPlayer : IDisposable
             frames++;
             everyFrame?.Invoke();
         }
+        // A screen the last press opened, already what the wait was for (its answer came at once), stands for a frame
+        // before the next press, as it does for a player's eyes, when the road's pictures have not seen it yet.
+        if (frames == 0 && Unseen?.Invoke() == true) Step(what, logged);
     }
 
     private static MessageBoxUIModel? ShownBox() =>
@@ -145,6 +148,9 @@ internal sealed class RoadPlayer : IDisposable
 
     /// <summary>What runs after each frame the player steps (the road's pictures, when it takes them).</summary>
     public Action? AfterFrame { get; set; }
+
+    /// <summary>Whether a screen shows that the road's pictures have not seen yet (none when it takes none).</summary>
+    public Func<bool>? Unseen { get; set; }
 
     private static GameObject Child(Component screen, string path) =>
         screen.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no child " + path);

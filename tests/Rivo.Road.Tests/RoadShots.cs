@@ -9,8 +9,10 @@ namespace Rivo.Road.Tests;
 /// saves a picture of every screen the first time it shows, and of each kind of battle once it has run for three
 /// seconds, numbered in the order they came and named by what showed first then: "34-ShopUI.png". A picture is drawn at
 /// once, between two of the road's frames (a screen a press closes in its next frame is pictured too), and drawn again
-/// over the same file when the screen still stands half a second later; the other frames run as headless ones do, so
-/// the road keeps its pace. Without the variable the road runs headless and draws nothing.
+/// over the same file as the screen's rows come in (its texts or its parts change: a ranking's names arrive) and when
+/// it still stands half a second later, each time only while no request holds the loading mask up and no other screen
+/// has opened over it (a screen the road would leave in the frame it opened stands one frame for its picture); the other frames run as headless ones do, so the road keeps its pace. Without the variable the
+/// road runs headless and draws nothing.
 /// </summary>
 internal sealed class RoadShots : IEnginePlatform
 {
@@ -21,8 +23,20 @@ internal sealed class RoadShots : IEnginePlatform
     private readonly HeadlessPlatform _headless;
     private readonly string _folder;
     private readonly HashSet<string> _taken = new();
-    /// <summary>Pictures taken at a screen's first sight, drawn again once it has stood a while: name, file, frames to go.</summary>
-    private readonly List<(string Name, string Path, int Frames)> _again = new();
+    /// <summary>A picture taken at a screen's first sight, drawn again as the screen's rows come in.</summary>
+    private sealed class Settling(string name, GameObject? root, string path, IReadOnlyCollection<string> with)
+    {
+        public string Name { get; } = name;
+        public GameObject? Root { get; } = root;
+        public string Path { get; } = path;
+        /// <summary>What showed with it at its first sight: a screen beyond these has opened over it.</summary>
+        public IReadOnlyCollection<string> With { get; } = with;
+        public int Age, Redraws;
+        public string Look = "";
+        public bool Settled;
+    }
+
+    private readonly List<Settling> _again = new();
 
     private RoadShots(string folder, int width, int height)
     {
@@ -58,25 +72,42 @@ internal sealed class RoadShots : IEnginePlatform
 
     public void Dispose() => _window.Dispose();
 
-    /// <summary>What the player sees now: each screen shown at the top of its tree, the battle's kind, a restaurant.</summary>
-    private static IEnumerable<string> Shown()
+    /// <summary>
+    /// What the player sees now: each screen shown at the top of its tree, the battle's kind, a restaurant; with the
+    /// screen's own object (none for a battle or a restaurant's scene).
+    /// </summary>
+    private static IEnumerable<(string Name, GameObject? Root)> Shown()
     {
-        if (GameLoader.Instance is { } loader && loader && loader.loginUI is { } login && login && login.GameObject.ActiveInHierarchy) yield return "Login";
+        if (GameLoader.Instance is { } loader && loader && loader.loginUI is { } login && login && login.GameObject.ActiveInHierarchy) yield return ("Login", login.GameObject);
         foreach (var screen in GameObject.FindObjectsOfType<MenuScreen>())
             if (screen.GameObject.ActiveInHierarchy && screen.Transform.Parent?.GetComponentInParent<MenuScreen>() is null)
-                yield return screen.GameObject.Name;
+                yield return (screen.GameObject.Name, screen.GameObject);
         foreach (var screen in GameObject.FindObjectsOfType<BattleResultUI>())
-            if (screen.GameObject.ActiveInHierarchy) yield return screen.GetType().Name;
+            if (screen.GameObject.ActiveInHierarchy) yield return (screen.GetType().Name, screen.GameObject);
         foreach (var screen in GameObject.FindObjectsOfType<ObtainUI>())
-            if (screen.GameObject.ActiveInHierarchy) yield return "ObtainUI";
+            if (screen.GameObject.ActiveInHierarchy) yield return ("ObtainUI", screen.GameObject);
         if (GameWorld.Instance is { } world && world && world.IsBattleStarted && world.BattleDuration > 3f && GameMenu.Instance is { } menu)
-            yield return "Battle" + menu.CurrentMapCategory;
+            yield return ("Battle" + menu.CurrentMapCategory, null);
         // a restaurant's scene once its cover has faded out
         var scene = SceneManager.GetActiveScene().Name;
         if ((RestaurantScenes.BuildIndexOf(scene) >= 0 || scene == RestaurantScenes.MenuScene) && !RestaurantEntry.IsSwitching
             && GameObject.FindObjectOfType<ScreenFader>()?.image is not { Color.A: > 0.01f })
-            yield return scene;
+            yield return (scene, null);
     }
+
+    /// <summary>What a screen shows of its rows: its shown texts and how many of its parts show.</summary>
+    private static string LookOf(GameObject? root)
+    {
+        if (root is null || !root) return "";
+        var texts = root.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Value);
+        return string.Join("\u001f", texts) + "\u001e" + root.GetComponentsInChildren<Transform>().Count;
+    }
+
+    /// <summary>Whether a request holds the menu's loading mask up: the screen's data is on its way.</summary>
+    private static bool Loading => GameMenu.Instance is { } menu && menu && menu.LoadingMask is { ActiveInHierarchy: true };
+
+    /// <summary>Whether a screen or a battle shows that is not pictured yet.</summary>
+    public bool HasUnseen() => Shown().Any(s => !_taken.Contains(s.Name));
 
     /// <summary>
     /// After each of the road's frames: when a screen or a battle shows that is not pictured yet, the frame is drawn and
@@ -84,31 +115,48 @@ internal sealed class RoadShots : IEnginePlatform
     /// </summary>
     public void Look()
     {
-        var shown = Shown().Distinct().ToList();
-        // A screen still up half a second after its first picture is drawn again over it: its rows and pictures have
-        // come in by then (the first sight keeps a screen that a press closed at once).
+        var shown = Shown().DistinctBy(s => s.Name).ToList();
+        var names = shown.Select(s => s.Name).ToHashSet();
+        // A screen's first picture keeps a screen that a press closed at once; while it stands alone it is drawn again
+        // each time its rows change (a few times at most) and once more half a second on, when its pictures have come
+        // in too. Not while a request holds the loading mask up (its answer is on the way), and no longer once another
+        // screen has opened over it: the picture is the screen's own.
+        bool loading = Loading;
         for (int i = _again.Count - 1; i >= 0; i--)
         {
-            var (name, file, frames) = _again[i];
-            if (!shown.Contains(name)) _again.RemoveAt(i);
-            else if (frames > 1) _again[i] = (name, file, frames - 1);
-            else
+            var s = _again[i];
+            s.Age++;
+            if (!names.Contains(s.Name) || names.Any(n => !s.With.Contains(n)) || s.Age > GiveUpFrames)
             {
                 _again.RemoveAt(i);
-                Draw(file);
+                continue;
             }
+            if (loading) continue;
+            var look = LookOf(s.Root);
+            bool changed = look != s.Look && s.Redraws < MaxRedraws;
+            if (!changed && (s.Settled || s.Age < SettleFrames)) continue;
+            if (changed) s.Redraws++;
+            s.Settled |= s.Age >= SettleFrames;
+            s.Look = look;
+            Draw(s.Path);
         }
-        var fresh = shown.Where(n => !_taken.Contains(n)).ToList();
+        var fresh = shown.Where(n => !_taken.Contains(n.Name)).ToList();
         if (fresh.Count == 0) return;
-        _taken.UnionWith(fresh);
-        var path = Path.Combine(_folder, $"{Saved.Count + 1:00}-{string.Join("+", fresh.Take(3))}.png");
+        _taken.UnionWith(fresh.Select(f => f.Name));
+        var path = Path.Combine(_folder, $"{Saved.Count + 1:00}-{string.Join("+", fresh.Take(3).Select(f => f.Name))}.png");
         Draw(path);
         Saved.Add(path);
-        _again.Add((fresh[0], path, SettleFrames));
+        _again.Add(new Settling(fresh[0].Name, fresh[0].Root, path, names) { Look = LookOf(fresh[0].Root) });
     }
 
-    /// <summary>Frames after which a picture of a screen still shown is taken again.</summary>
+    /// <summary>Frames after which a picture of a screen still shown alone is taken again, the last time.</summary>
     private const int SettleFrames = 30;
+
+    /// <summary>The most pictures of a screen drawn again because its rows changed.</summary>
+    private const int MaxRedraws = 6;
+
+    /// <summary>Frames a screen is followed for changes of its rows.</summary>
+    private const int GiveUpFrames = 600;
 
     private void Draw(string path)
     {

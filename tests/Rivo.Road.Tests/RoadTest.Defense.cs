@@ -178,13 +178,18 @@ public abstract partial class RoadTest
     /// chest, its build button opening the choice of a gold mine or a lumber mill; between the waves logs felled round
     /// the base and the tower paid again by standing still beside it and turned into the first of its two next levels
     /// through its build button; then the run played to its end, and the waves it reached paid once each from the
-    /// lobby's wave rewards. Leaves on the lobby.
+    /// lobby's wave rewards. The server's defense record (the week's best, the resets, the waves' states), the settled
+    /// battle's scores and each wave's payment are read beside what the lobby, the result screen and the rewards show.
+    /// Leaves on the lobby.
     /// </summary>
     private protected void PlayADefenseLevel()
     {
         ScreenEvents.Raise(Texts.EventOpenDefenseUI);
         var lobby = Screen<DefendModeUI>("DefendModeUI");
+        TheLobbysRecordCameIn();
         _player.Until(() => lobby.Element("TextPlay")!.GetComponent<Text>()!.Value == "开始游戏", "the lobby's new run");
+        TheLobbyShowsWhatTheServerHolds(lobby, "the lobby opened");
+        int bestBefore = ServerDefense().Best;
         Press(lobby, "BtnPlay");
         Press(Screen<DefendChooseRoleUI>("DefendChooseRoleUI"), "BtnNext");
         Press(Screen<DefendChooseWeaponUI>("DefendChooseWeaponUI"), "BtnNext");
@@ -291,30 +296,31 @@ public abstract partial class RoadTest
         // On to the run's end: the base holds through the last wave and the result screen settles the run.
         DefenseResultUI? result = null;
         _player.Until(() => (result = GameObject.FindObjectOfType<DefenseResultUI>()) is { } r && r.GameObject.ActiveInHierarchy
-            && r.Element("BtnClose") is { ActiveInHierarchy: true }, "the settled defense result", () =>
+            && r.Element("BtnClose") is { ActiveInHierarchy: true } && r.Element("TextScoreNumber") is { ActiveInHierarchy: true }, "the settled defense result and its scores", () =>
         {
             RoadSteering.TakeFirstChoice();
             if (GameWorld.Instance is { } w && w && w.IsBattleStarted && GameWorld.CurrentPlayer is { } p && p && p.IsAliving) Gather(w);
             else _player.TakeOfferedSkill();
         });
+        TheServerSettledTheDefenseRun(result!, bestBefore);
         Press(result!, "BtnClose");
 
         // The menu comes back to the lobby, whose wave rewards popup pays each wave the run reached, once.
         var again = Screen<DefendModeUI>("DefendModeUI");
+        TheLobbysRecordCameIn();
         _player.Until(() => again.Element("ImgWaveRewardRedDot")!.ActiveSelf, "the wave rewards' red dot");
+        TheLobbyShowsWhatTheServerHolds(again, "back from the run");
         Press(again, "BtnWaveReward");
         var popup = Screen<DefendBeamRewardUI>("DefendBeamRewardUI");
+        ThePopupShowsTheServersWaves(popup);
         var waiting = popup.groupBeamRewardItems.Where(i => i && i.GameObject.ActiveSelf && i.state == DefenseWaveRewardState.WaitGet).ToList();
         Assert.NotEmpty(waiting);
-        foreach (var item in waiting)
-        {
-            Press(item, "BtnGet");
-            _player.Until(() => item.state == DefenseWaveRewardState.Got, "the wave reward claimed");
-            Assert.True(item.Element("BtnGot")!.ActiveSelf);
-        }
+        foreach (var item in waiting) ClaimTheWavesReward(item);
         Assert.All(waiting, i => Assert.Equal(DefenseWaveRewardState.Got, DefenseSystem.WaveRewardStates![i.wave]));
+        ThePopupShowsTheServersWaves(popup);
         Press(popup, "BtnClose");
         _player.Until(() => !again.Element("ImgWaveRewardRedDot")!.ActiveSelf, "the red dot gone");
+        TheLobbyShowsWhatTheServerHolds(again, "the wave rewards claimed");
     }
 
     private static BuildingChoiceUI? OpenChoice() =>
@@ -322,4 +328,131 @@ public abstract partial class RoadTest
 
     private static List<int> Offered(BuildingChoiceUI choice) =>
         Enumerable.Range(0, BuildingChoiceUI.RowCount).Select(choice.Row).Where(r => r is not null && r.GameObject.ActiveSelf).Select(r => r!.Choice!.Id).ToList();
+
+    /// <summary>The defense record as the server holds it, and the currencies a wave's reward pays into.</summary>
+    private sealed record ServerDefenseRecord(int Best, int BestSeconds, int RemainTimes, bool DailyAvailable, long DailyClaimed,
+        Dictionary<int, DefenseWaveRewardState> Waves, bool RunOpen, Dictionary<string, int> Currencies, DateTimeOffset At, int StoredEnergy);
+
+    /// <summary>
+    /// Reads the defense record and the currencies (energy as the server counts it at the reading, its recovery
+    /// included, and as stored) from the server's profile.
+    /// </summary>
+    private ServerDefenseRecord ServerDefense() => ServerProfile(p =>
+    {
+        var options = _backend.Server.Options;
+        var at = options.Time.GetUtcNow() + options.GameClockOffset;
+        var d = p.Family("Activity")["Defense"] as System.Text.Json.Nodes.JsonObject ?? new();
+        var waves = new Dictionary<int, DefenseWaveRewardState>();
+        if (d["WaveRewardStates"] is System.Text.Json.Nodes.JsonObject states)
+            foreach (var (key, value) in states)
+                waves[int.Parse(key, System.Globalization.CultureInfo.InvariantCulture)] = (DefenseWaveRewardState)(int)(Rivo.Backend.Game.PlayerProfile.Number(value) ?? 0);
+        int stored = p.GetInt(p.Currencies, "Energy");
+        Rivo.Backend.Game.EnergyClock.Regenerate(p, at); // a reading: nothing is written
+        var currencies = p.Currencies.Select(c => c.Key).ToDictionary(k => k, k => p.GetInt(p.Currencies, k));
+        bool run = (p.Server["Defense"] as System.Text.Json.Nodes.JsonObject)?["Run"] is System.Text.Json.Nodes.JsonObject;
+        return new ServerDefenseRecord(p.GetInt(d, "BestRecordScore"), p.GetInt(d, "BestRecordSeconds"), p.GetInt(d, "RemainTimes"),
+            d["DailyRewardAvailable"]?.GetValue<bool>() == true, p.GetLong(d, "DailyRewardClaimTime"), waves, run, currencies, at, stored);
+    });
+
+    /// <summary>The scores of the player's last settled defense battle, as the server recorded them; none before one.</summary>
+    private System.Text.Json.Nodes.JsonObject? ServerLastDefenseScores() => ServerProfile(p =>
+    {
+        var last = p.Battles.Select(b => b.Value).OfType<System.Text.Json.Nodes.JsonObject>()
+            .Where(b => p.GetInt(b, "Category") == Rivo.Backend.Game.GameRpcs.DefenseCategory && b["Settled"]?.GetValue<bool>() == true && b["Abandoned"] is null)
+            .OrderBy(b => p.GetLong(b, "StartedAt")).LastOrDefault();
+        return last?["Rewards"]?.GetValue<string>() is { Length: > 0 } text
+            ? System.Text.Json.Nodes.JsonNode.Parse(text)?["Scores"]?.DeepClone() as System.Text.Json.Nodes.JsonObject : null;
+    });
+
+    private static string ShownText(Component screen, string element) =>
+        screen.Transform.FindDeep(element)?.GameObject.GetComponent<Text>()?.Value ?? "(none)";
+
+    /// <summary>
+    /// The result screen, its scores all shown: each line's value and the total are the scores the server recorded for
+    /// the settled battle; the week's best on the server is the better of the one before and this total; the run is
+    /// over on the server, and the waves it reached wait for their rewards there as in the game.
+    /// </summary>
+    private void TheServerSettledTheDefenseRun(DefenseResultUI result, int bestBefore)
+    {
+        var scores = ServerLastDefenseScores();
+        Assert.True(scores is not null, "the server holds no settled defense battle with scores");
+        int Score(string name) => (int)(Rivo.Backend.Game.PlayerProfile.Number(scores![name]) ?? int.MinValue);
+        string[] lines = ["WaveScore", "KillScore", "TimeScore", "ResourceScore", "BaseHpScore", "DeathScore", "BuildingScore"];
+        var shown = result.items.Where(i => i && i.GameObject.ActiveSelf).Select(i => ShownText(i, "TextValue")).ToList();
+        Assert.Equal(lines.Select(l => Score(l).ToString(System.Globalization.CultureInfo.InvariantCulture)), shown);
+        int total = Score("TotalDefenseScore");
+        Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture), ShownText(result, "TextScoreNumber"));
+
+        var server = ServerDefense();
+        Assert.Equal(Math.Max(bestBefore, Math.Max(0, total)), server.Best);
+        Assert.False(server.RunOpen, "the server still holds the finished run");
+        Assert.Contains(server.Waves, w => w.Value == DefenseWaveRewardState.WaitGet);
+        Assert.Equal(server.Waves.OrderBy(w => w.Key), (DefenseSystem.WaveRewardStates ?? new()).OrderBy(w => w.Key));
+    }
+
+    /// <summary>The lobby asks the server for the week's run as it opens, under the loading mask; a player waits for it to go.</summary>
+    private void TheLobbysRecordCameIn() => _player.Until(() => !GameMenu.Instance!.LoadingMask!.ActiveSelf, "the lobby's record from the server");
+
+    /// <summary>The lobby's best, resets and red dots are the server's defense record.</summary>
+    private void TheLobbyShowsWhatTheServerHolds(DefendModeUI lobby, string step)
+    {
+        var server = ServerDefense();
+        string best = server.Best < 1 ? "(hidden)" : string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.String_DefenseWeeklyBestScore, server.Best,
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.String_DefenseWeeklyBestTime, server.BestSeconds / 60, server.BestSeconds % 60));
+        var bestText = lobby.Element("TextBest") is { ActiveSelf: true } ? ShownText(lobby, "TextBest") : "(hidden)";
+        Assert.True(best == bestText, $"{step}: the server's week best is {best}, the lobby shows {bestText}");
+        Assert.Equal(server.RemainTimes.ToString(System.Globalization.CultureInfo.InvariantCulture), ShownText(lobby, "TextResetCount"));
+        Assert.Equal(server.DailyAvailable && server.DailyClaimed == 0, lobby.Element("ImgRewardRedDot")!.ActiveSelf);
+        Assert.True(server.Waves.ContainsValue(DefenseWaveRewardState.WaitGet) == lobby.Element("ImgWaveRewardRedDot")!.ActiveSelf,
+            $"{step}: the server's wave rewards {string.Join(", ", server.Waves.Select(w => $"{w.Key}:{w.Value}"))}; the lobby's red dot {(lobby.Element("ImgWaveRewardRedDot")!.ActiveSelf ? "on" : "off")}");
+    }
+
+    /// <summary>The wave rewards popup's rows show the server's state of each wave.</summary>
+    private void ThePopupShowsTheServersWaves(DefendBeamRewardUI popup)
+    {
+        var server = ServerDefense().Waves;
+        foreach (var row in popup.groupBeamRewardItems.Where(i => i && i.GameObject.ActiveSelf))
+            Assert.True(server.GetValueOrDefault(row.wave, DefenseWaveRewardState.Goto) == row.state,
+                $"wave {row.wave}: the server holds {server.GetValueOrDefault(row.wave, DefenseWaveRewardState.Goto)}, the popup shows {row.state}");
+    }
+
+    /// <summary>The reward kinds a wave pays straight into the currencies, by the server's names.</summary>
+    private static readonly RewardType[] CurrencyRewards = [RewardType.Diamond, RewardType.Coin, RewardType.Energy, RewardType.GoldenKey, RewardType.SliverKey, RewardType.DiamondKey];
+
+    /// <summary>
+    /// One wave's reward claimed from its row: the server marks the wave claimed and pays into its currencies what the
+    /// row's cells show, as the obtained-rewards screen shows it; energy may have recovered besides while the claim
+    /// went, and the game holds the energy the server stored.
+    /// </summary>
+    private void ClaimTheWavesReward(GroupBeamRewardItem item)
+    {
+        var cells = item.cells.Where(c => c && c.GameObject.ActiveSelf).Select(c => c.CachedRewardInfo!).ToList();
+        Assert.Equal(item.cachedRewardInfos.Select(r => (r.Type, r.Count)), cells.Select(r => (r.Type, r.Count)));
+        foreach (var (cell, reward) in item.cells.Where(c => c && c.GameObject.ActiveSelf).Zip(cells))
+        {
+            Assert.Contains(reward.Type, CurrencyRewards);
+            Assert.Equal("x" + MathUtils.GetSpecialUnitNumber(reward.Count, 4), cell.TextAmount!.Value);
+        }
+        var before = ServerDefense();
+        Press(item, "BtnGet");
+        _player.Until(() => item.state == DefenseWaveRewardState.Got, "the wave reward claimed");
+        Assert.True(item.Element("BtnGot")!.ActiveSelf);
+        ObtainUI? obtained = null;
+        _player.Until(() => (obtained = GameObject.FindObjectsOfType<ObtainUI>().FirstOrDefault(o => o.GameObject.ActiveInHierarchy)) is not null, "the wave's rewards shown");
+        Assert.Equal(cells.Select(r => (r.Type, r.Count)), obtained!.groupRewardItems.Select(c => c.CachedRewardInfo!).Select(r => (r.Type, r.Count)));
+
+        var after = ServerDefense();
+        Assert.Equal(DefenseWaveRewardState.Got, after.Waves.GetValueOrDefault(item.wave));
+        Assert.Equal(after.Waves.OrderBy(w => w.Key), DefenseSystem.WaveRewardStates!.OrderBy(w => w.Key));
+        var paid = cells.GroupBy(r => ((Rivo.Backend.Game.PaidReward)(int)r.Type).ToString()).ToDictionary(g => g.Key, g => g.Sum(r => r.Count));
+        int recovered = (int)((after.At - before.At).TotalSeconds / Rivo.Protocol.EconomyRules.EnergyRecoverTime + 1) * Rivo.Protocol.EconomyRules.EnergyRecoverCount;
+        foreach (var name in before.Currencies.Keys.Union(after.Currencies.Keys))
+        {
+            int grew = after.Currencies.GetValueOrDefault(name) - before.Currencies.GetValueOrDefault(name), want = paid.GetValueOrDefault(name);
+            bool agrees = name == "Energy" ? grew >= want && grew <= want + recovered : grew == want;
+            Assert.True(agrees, $"wave {item.wave}: the server's {name} grew by {grew}, the row shows {want}");
+        }
+        Assert.Equal(after.StoredEnergy, UserData.ServerEnergy);
+        CloseTheObtained();
+    }
 }

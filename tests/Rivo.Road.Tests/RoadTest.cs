@@ -63,7 +63,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         // The road's device lives on the road's moved clock, as its server does: the hour on the wall must not close
         // the world boss's daily window (a road played at midnight) while the server's day is at its morning.
         WorldBossSystem.UtcTimeOfDay = () => _backend.Time.GetUtcNow().TimeOfDay;
-        if (Shots is { } shots) _player.AfterFrame = shots.Look;
+        if (Shots is { } shots) (_player.AfterFrame, _player.Unseen) = (shots.Look, shots.HasUnseen);
         return Task.CompletedTask;
     }
 

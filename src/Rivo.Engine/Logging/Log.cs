@@ -82,6 +82,62 @@ public static class Log
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>
+    /// As <see cref="Info(string)"/>, from characters the caller formatted into a buffer of its own (a figure written
+    /// every second): while nothing listens to <see cref="Logged"/> the line is written out without a string being
+    /// made of it, so it allocates nothing.
+    /// </summary>
+    public static void Info(ReadOnlySpan<char> message)
+    {
+        if (Logged is not null)
+        {
+            Write(LogLevel.Info, message.ToString());
+            return;
+        }
+        lock (Sync)
+        {
+            int most = StampLength + InfoTag.Length + message.Length;
+            if (s_line.Length < most) s_line = new char[Math.Max(most, 2 * s_line.Length)];
+            var line = s_line.AsSpan();
+            DateTime.Now.TryFormat(line, out int n, StampFormat, CultureInfo.InvariantCulture);
+            InfoTag.AsSpan().CopyTo(line[n..]);
+            n += InfoTag.Length;
+            message.CopyTo(line[n..]);
+            n += message.Length;
+            var text = line[..n];
+            if (LogLevel.Info >= _consoleLevel)
+            {
+                try
+                {
+                    Console.Out.WriteLine(text);
+                }
+                catch (IOException)
+                {
+                    // Console closed (detached process): the file still has the line.
+                }
+            }
+            if (_file is null) return;
+            try
+            {
+                _file.WriteLine(text);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                WriteConsole(LogLevel.Error, Format(LogLevel.Error, "Log file write failed, logging to console only: " + e.Message));
+                CloseFileLocked();
+            }
+        }
+    }
+
+    /// <summary>Whether anything listens to <see cref="Logged"/> (then every line is made a string for it).</summary>
+    internal static bool IsListened => Logged is not null;
+
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+    private const int StampLength = 23;
+    private const string InfoTag = " [INFO] ";
+    // The line a caller's characters are written into, under the lock.
+    private static char[] s_line = new char[256];
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -191,7 +247,7 @@ public static class Log
             LogLevel.Error => "ERROR",
             _ => level.ToString().ToUpperInvariant(),
         };
-        return DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + tag + "] " + message;
+        return DateTime.Now.ToString(StampFormat, CultureInfo.InvariantCulture) + " [" + tag + "] " + message;
     }
 
     private static void WriteConsole(LogLevel level, string line)

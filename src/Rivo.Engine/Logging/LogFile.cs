@@ -38,12 +38,22 @@ internal sealed class LogFile : IDisposable
 
     /// <summary>Appends <paramref name="line"/> and a line end, rotating first when the file is full.</summary>
     /// <exception cref="IOException">Writing failed.</exception>
-    public void WriteLine(string line)
+    public void WriteLine(string line) => WriteLine(line.AsSpan());
+
+    /// <summary>As <see cref="WriteLine(string)"/>, encoded in the file's own buffer: a line allocates nothing once
+    /// the buffer has grown to the longest line.</summary>
+    /// <exception cref="IOException">Writing failed.</exception>
+    public void WriteLine(ReadOnlySpan<char> line)
     {
-        byte[] bytes = Utf8.GetBytes(line + "\n");
-        if (_file.Length + bytes.Length > MaxBytes && _file.Length > 0) Rotate();
-        _file.Append(bytes);
+        int most = Utf8.GetMaxByteCount(line.Length) + 1;
+        if (_bytes.Length < most) _bytes = new byte[Math.Max(most, 2 * _bytes.Length)];
+        int n = Utf8.GetBytes(line, _bytes);
+        _bytes[n++] = (byte)'\n';
+        if (_file.Length + n > MaxBytes && _file.Length > 0) Rotate();
+        _file.Append(_bytes.AsSpan(0, n));
     }
+
+    private byte[] _bytes = new byte[512];
 
     public void FlushToDisk() => _file.FlushToDisk();
 

@@ -197,6 +197,12 @@ public partial class SurvivalHUDPanel : Behaviour
         Show(GroupCancelAutoBattle, world is not null && world && world.IsAutoAvailable && GameWorld.IsAutoBattle);
     }
 
+    // The clock's and counters' characters, handed to their labels without a string made of them each change.
+    private readonly char[] _figures = new char[32];
+
+    private ReadOnlySpan<char> Figures(int value) =>
+        value.TryFormat(_figures, out int n, default, System.Globalization.CultureInfo.InvariantCulture) ? _figures.AsSpan(0, n) : default;
+
     protected override void Update()
     {
         var world = GameWorld.Instance;
@@ -205,17 +211,17 @@ public partial class SurvivalHUDPanel : Behaviour
         if (second != _shownSecond && TextTime is not null)
         {
             _shownSecond = second;
-            TextTime.Value = GameHelper.GetTimeString(second);
+            TextTime.SetValue(_figures.AsSpan(0, GameHelper.FormatTime(second, _figures)));
         }
         if (world.LevelKillEnemyCount != _shownKills && TextKill is not null)
         {
             _shownKills = world.LevelKillEnemyCount;
-            TextKill.Value = _shownKills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            TextKill.SetValue(Figures(_shownKills));
         }
         if (world.LevelRewardCoinCount != _shownCoins && TextCoin is not null)
         {
             _shownCoins = world.LevelRewardCoinCount;
-            TextCoin.Value = _shownCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            TextCoin.SetValue(Figures(_shownCoins));
         }
         if (world.BigMapInfo is { Category: MapCategory.WorldBoss })
         {

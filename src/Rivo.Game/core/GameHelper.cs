@@ -241,8 +241,16 @@ public static partial class GameHelper
     /// <summary>A clock text: minutes and seconds below an hour, else hours of the day, minutes and seconds.</summary>
     public static string GetTimeString(float time)
     {
+        Span<char> text = stackalloc char[32];
+        return new string(text[..FormatTime(time, text)]);
+    }
+
+    /// <summary>The text of <see cref="GetTimeString"/> written into <paramref name="into"/> (no string made, for a
+    /// clock shown every second); the number of characters written, 0 when they do not fit.</summary>
+    public static int FormatTime(float time, Span<char> into)
+    {
         var span = TimeSpan.FromMilliseconds(Math.Round((double)time * 1000.0, MidpointRounding.AwayFromZero));
-        return span.ToString(time < 3600f ? Texts.String_TimeFormatMS : Texts.String_TimeFormatHMS);
+        return span.TryFormat(into, out int written, time < 3600f ? Texts.String_TimeFormatMS : Texts.String_TimeFormatHMS) ? written : 0;
     }
 
     /// <summary>A duration text in seconds, whole minutes, or minutes and seconds.</summary>

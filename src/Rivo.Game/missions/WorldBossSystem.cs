@@ -77,9 +77,8 @@ public static class WorldBossSystem
         (IReadOnlyList<WorldBossBattleDurationRewardInfo>?)WorldBossRewards?.BattleDurationRewards ?? [];
 
     /// <summary>
-    /// The UTC time of day on the server-anchored clock (the server's time at the last login plus the time since), as
-    /// the server opens and closes its fights by; a device clock set wrong must not show the lobby open or shut
-    /// against it. A test may set it.
+    /// The UTC time of day on the server's clock (as the last login or resume carried it, plus the time since), which
+    /// opens and closes the fights: the device's own clock may be wrong or set on purpose. A test may set it.
     /// </summary>
     internal static Func<TimeSpan> UtcTimeOfDay = () => UserData.Now.ToUniversalTime().TimeOfDay;
 

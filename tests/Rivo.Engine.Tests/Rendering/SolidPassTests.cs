@@ -88,6 +88,54 @@ public sealed class SolidPassTests : EngineTest
         Assert.Equal(7f, green.Matrices[0].M41);
     }
 
+    /// <summary>
+    /// A crowd of 300 parts flashing from colour to colour, pass after pass, beside small groups: the large group moves
+    /// to a key whose group has a small buffer. Played through once the groups' buffers are large enough, so playing
+    /// the same passes again allocates nothing (a popped small buffer was doubled again before, 57 KB on the second
+    /// play), and every pass still draws exactly what it was given.
+    /// </summary>
+    [Fact]
+    public void Flashing_groups_played_again_allocate_nothing_and_keep_what_each_pass_was_given()
+    {
+        var groups = new OpaqueGroups();
+        var cube = MeshFactory.CreateCube();
+        var colours = new[] { new Color(1f, 1f, 1f), new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), new Color(1f, 1f, 0f), new Color(0f, 1f, 1f), new Color(1f, 0f, 1f) };
+        int[][] passes = // parts of each colour, pass by pass
+        [
+            [300, 10, 0, 5, 0, 0, 0],
+            [10, 300, 5, 0, 0, 0, 0],
+            [0, 5, 300, 0, 10, 0, 0],
+            [5, 0, 0, 300, 0, 10, 0],
+            [0, 0, 10, 5, 300, 0, 0],
+            [0, 10, 0, 0, 5, 300, 0],
+            [10, 0, 0, 0, 0, 5, 300],
+        ];
+        long Play(bool check)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var pass in passes)
+            {
+                for (int c = 0; c < colours.Length; c++)
+                    for (int i = 0; i < pass[c]; i++) groups.Add(cube, colours[c], Matrix4x4.CreateTranslation(i, c, 0f));
+                if (check)
+                    foreach (var g in groups.Filled)
+                    {
+                        int c = Array.IndexOf(colours, g.Color);
+                        var m = g.Matrices;
+                        Assert.Equal(pass[c], m.Length);
+                        for (int i = 0; i < m.Length; i++)
+                            Assert.True(m[i].M41 == i && m[i].M42 == c, $"colour {c}: part {i} holds ({m[i].M41}, {m[i].M42})");
+                    }
+                groups.Clear();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Play(check: true);
+        Assert.Equal(0, Play(check: false));
+        Play(check: true);
+    }
+
     [Theory]
     // pixel radius on screen, the version drawn (0 full, 1 coarse, 2 coarsest)
     [InlineData(200f, 0)]

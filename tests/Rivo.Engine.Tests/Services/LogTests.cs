@@ -44,6 +44,38 @@ public class LogTests : IDisposable
         Assert.EndsWith("[INFO] again " + _marker, lines[3]);
     }
 
+    /// <summary>
+    /// A line given as characters (a figure formatted into the caller's buffer each second) reads in the file as the
+    /// same line given as a string, and, with nothing listening to the lines, writing it allocates nothing; with a
+    /// listener it is handed over as a string.
+    /// </summary>
+    [Fact]
+    public void A_line_given_as_characters_reads_as_a_string_line_and_costs_nothing_while_nothing_listens()
+    {
+        string path = _dir.File("game.log");
+        Log.Configure(path);
+        Assert.False(Log.IsListened, "a test left a listener on the log");
+        var buffer = ("figures " + _marker + " 60 frames").ToCharArray();
+        Log.Info(buffer); // the line buffers grow once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Log.Info(buffer);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Log.Info("figures " + _marker + " 60 frames");
+        using (var capture = new LogCapture(contains: _marker))
+        {
+            Log.Info(buffer.AsSpan(0, buffer.Length - " 60 frames".Length));
+            Assert.Equal(("figures " + _marker, LogLevel.Info), (Assert.Single(capture.Lines).Message, Assert.Single(capture.Lines).Level));
+        }
+        Log.Flush();
+
+        Assert.Equal(0, spent);
+        string[] lines = FileLinesWithMarker(path);
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines, l => Assert.Matches(LinePattern, l));
+        Assert.All(lines.Take(3), l => Assert.EndsWith("[INFO] figures " + _marker + " 60 frames", l));
+        Assert.EndsWith("[INFO] figures " + _marker, lines[3]);
+    }
+
     [Fact]
     public void Exception_logs_context_message_and_full_stack_including_inner()
     {

@@ -152,10 +152,47 @@ public class ThreatAwareAgentTests : DataSetBattleTest
         Steps(15); // the boss registered and the threat grid refreshed
         _now += 1f;
         ai.Step();
-        int safest = Enumerable.Range(0, 16).OrderByDescending(i => ai.directionScores[i].safety).ThenBy(i => i).First();
+        // among equally safe ways the one leading farthest from the threats counts as the safest
+        int safest = Enumerable.Range(0, 16).OrderByDescending(i => ai.directionScores[i].safety)
+            .ThenByDescending(i => Vector3.Dot(ThreatAwareAgent.Directions[i], ai._awayFromThreats)).ThenBy(i => i).First();
         int expected = (safest + 2 * ai._kiteDirectionSign + 16) % 16;
         if (ai.directionScores[expected].safety < 0.3f) expected = safest;
         Assert.True(expected == ai.lockedDirectionIndex, $"expected {expected}, locked {ai.lockedDirectionIndex}; boss {ai._hasEliteOrBoss} at {ai._eliteBossDist}, threats {ai.nearbyThreats.Count}, safety {string.Join(",", ai.directionScores.Select(d => d.safety.ToString("0.00")))}");
+    }
+
+    /// <summary>
+    /// A lone boss on any side, near or at the edge of the detection radius: the kiting way leads away from it. Most of
+    /// the 16 ways read no threat on the grid (it samples five points a way in 2 m cells, up to 7 m), so they tie as the
+    /// safest; taking the first of them (+z) wherever the boss stood walked the player into a boss ahead.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 9f)]
+    [InlineData(0f, 4f)]
+    [InlineData(45f, 9f)]
+    [InlineData(90f, 6f)]
+    [InlineData(160f, 9f)]
+    [InlineData(200f, 5f)]
+    [InlineData(270f, 9f)]
+    [InlineData(315f, 4f)]
+    [InlineData(337.5f, 9f)]
+    public void A_lone_boss_is_kited_away_from_whichever_side_it_stands_on(float degrees, float distance)
+    {
+        var (player, ai) = StartWithAutoBattle();
+        foreach (var p in BatchPool<SurvivalPropBase>.All().ToList()) p.ForceDespawn();
+        float rad = degrees * MathF.PI / 180f;
+        var boss = Enemy(player.FeetPosition + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * distance, EnemyGrade.Boss);
+        Steps(15); // the boss registered and the threat grid refreshed
+        foreach (int sign in new[] { 1, -1 })
+        {
+            _now += 0.1f;
+            ai._kiteDirectionSign = sign;
+            ai.DecideNow(_world);
+            Assert.True(ai._hasEliteOrBoss, $"the boss at {ai._eliteBossDist} is kited");
+            var away = boss.FeetPosition - player.FeetPosition;
+            away = Vector3.Normalize(new Vector3(-away.X, 0f, -away.Z));
+            float dot = Vector3.Dot(ThreatAwareAgent.Directions[ai.lockedDirectionIndex], away);
+            Assert.True(dot > 0.5f, $"kiting side {sign}: way {ai.lockedDirectionIndex} leads {dot:0.00} away from the boss; threat {string.Join(",", ai.directionScores.Select(d => d.threat.ToString("0")))}");
+        }
     }
 
     /// <summary>A crowd ahead along +z, where the calm first decision went: once that way's lock runs out the AI turns

@@ -10,6 +10,35 @@ public class BattleScreenTextTests
         Assert.Equal(text, SurvivalHUDPanel.WaveText(wave, total));
 
     [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(59.4f, "00:59")]
+    [InlineData(59.6f, "00:59")]    // part seconds are cut off
+    [InlineData(3599f, "59:59")]
+    [InlineData(3600f, "1:00:00")]  // an hour and more shows the hours
+    [InlineData(7322f, "2:02:02")]
+    public void The_battle_clock_reads_alike_as_a_string_and_written_into_a_buffer(float seconds, string text)
+    {
+        Assert.Equal(text, GameHelper.GetTimeString(seconds));
+        var buffer = new char[16];
+        Assert.Equal(text, new string(buffer, 0, GameHelper.FormatTime(seconds, buffer)));
+        Assert.Equal(0, GameHelper.FormatTime(seconds, new char[text.Length - 1])); // too short: nothing written
+    }
+
+    /// <summary>The clock shown each second is written without allocating (it is shown every second of a battle).</summary>
+    [Fact]
+    public void The_battle_clock_written_into_a_buffer_allocates_nothing()
+    {
+        var buffer = new char[16];
+        GameHelper.FormatTime(1f, buffer);
+        GameHelper.FormatTime(3601f, buffer);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int total = 0;
+        for (int s = 0; s < 4000; s += 7) total += GameHelper.FormatTime(s, buffer);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(total > 0);
+    }
+
+    [Theory]
     [InlineData(-5f, 0.5f, "0/1")]      // a negative health reads 0, a maximum below 1 reads 1
     [InlineData(12.9f, 99.9f, "12/99")]   // fractions are cut off first
     public void The_boss_bar_text_keeps_its_numbers_in_range(float hp, float max, string text) =>

@@ -16,20 +16,42 @@ public sealed class WorldBossScreenTests : SideModeScreenTest
         base.Cleanup();
     }
 
+    /// <summary>
+    /// The fights open from seven in the morning to eleven at night on the server's clock, which the login carries; the
+    /// device's own clock (whatever hour it reads while this runs) decides nothing.
+    /// </summary>
     [Theory]
     [InlineData(3, false)]
     [InlineData(12, true)]
-    public void The_lobby_opens_and_shuts_by_the_servers_clock_whatever_the_device_clock_says(int hour, bool open)
+    [InlineData(22, true)]
+    [InlineData(23, false)]
+    public void The_lobby_opens_its_fight_by_the_servers_clock_not_the_devices(int hour, bool open)
     {
-        // One of the two cases is against the machine's own clock at any hour of the day.
         var now = _backend.Time.GetUtcNow();
-        _backend.Time.Advance(new DateTimeOffset(now.UtcDateTime.Date.AddDays(1).AddHours(hour), TimeSpan.Zero) - now);
+        _backend.Time.Advance(new DateTimeOffset(now.UtcDateTime.Date.AddDays(1).AddHours(hour).AddMinutes(30), TimeSpan.Zero) - now);
+        var device = DateTime.UtcNow.TimeOfDay;
         LogInGrown(p =>
         {
             p.Maps["PassedBigMapIndex"] = 1;
             p.Maps["OpenBigMapIndex"] = 2;
         });
-        Assert.Equal(open, WorldBossSystem.IsWorldBossAvailable());
+        Assert.True(open == WorldBossSystem.IsWorldBossAvailable(), $"at {hour}:30 on the server's clock ({device:hh\\:mm} on the device's) the fights should be {(open ? "open" : "closed")}");
+        PressButton(GameMenu.Instance!.mainUI!, "BtnWorldBoss");
+        var lobby = Screen<WorldBossUI>("WorldBossUI");
+        StepUntil(() => WorldBossSystem.CurrentBossMapId > 0 && lobby.ShownBoss?.Id == WorldBossSystem.CurrentBossMapId, "the current boss");
+        PressButton(lobby, "BtnPlay");
+        if (open)
+        {
+            StepUntil(() => GameMenu.Instance!.CurrentMapCategory == MapCategory.WorldBoss && GameMenu.Instance.state == GameState.Playing, "the world boss battle");
+            Assert.Equal(2, WorldBossSystem.WorldBossRemainTimes);
+        }
+        else
+        {
+            // refused on the spot, before any request: no fight taken
+            Assert.False(GameMenu.Instance!.LoadingMask!.ActiveSelf);
+            Assert.NotEqual(GameState.Playing, GameMenu.Instance.state);
+            Assert.Equal(3, WorldBossSystem.WorldBossRemainTimes);
+        }
     }
 
     [Fact]

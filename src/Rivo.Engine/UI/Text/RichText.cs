@@ -18,14 +18,31 @@ public static class RichText
         ["gray"] = Color.Gray, ["purple"] = new(0.5f, 0, 0.5f), ["cyan"] = new(0, 1, 1), ["lime"] = new(0, 1, 0),
     };
 
+    // The open tags of a parse, kept between parses (text is laid out on one thread at a time per thread).
+    [ThreadStatic] private static List<Color>? t_colors;
+    [ThreadStatic] private static List<float>? t_sizes;
+    [ThreadStatic] private static List<int>? t_linkStack;
+
     /// <summary>The characters of <paramref name="text"/> with styles; <paramref name="links"/> receives link ids by index.</summary>
     public static List<StyledChar> Parse(string? text, float baseSize, bool richText, List<string>? links = null)
     {
         var result = new List<StyledChar>(text?.Length ?? 0);
-        if (string.IsNullOrEmpty(text)) return result;
-        var colors = new List<Color>();
-        var sizes = new List<float>();
-        var linkStack = new List<int>();
+        ParseInto(text.AsSpan(), baseSize, richText, result, links);
+        return result;
+    }
+
+    /// <summary>As <see cref="Parse"/>, into <paramref name="result"/> (emptied first), allocating nothing once the
+    /// lists have grown to the text.</summary>
+    internal static void ParseInto(ReadOnlySpan<char> text, float baseSize, bool richText, List<StyledChar> result, List<string>? links)
+    {
+        result.Clear();
+        if (text.IsEmpty) return;
+        var colors = t_colors ??= new List<Color>();
+        var sizes = t_sizes ??= new List<float>();
+        var linkStack = t_linkStack ??= new List<int>();
+        colors.Clear();
+        sizes.Clear();
+        linkStack.Clear();
         int bold = 0;
         int i = 0;
         while (i < text.Length)
@@ -33,10 +50,11 @@ public static class RichText
             char ch = text[i];
             if (richText && ch == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i)
+                int close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    close += i + 1;
+                    var tag = text.Slice(i + 1, close - i - 1);
                     if (TryApplyTag(tag, colors, sizes, linkStack, ref bold, links, out int sprite))
                     {
                         if (sprite >= 0) result.Add(Make(-1, sprite));
@@ -60,7 +78,6 @@ public static class RichText
             result.Add(Make(cp, -1));
         }
         ArabicShaping.Shape(result);
-        return result;
 
         StyledChar Make(int cp, int sprite) => new(
             cp,

@@ -9,10 +9,15 @@ namespace Rivo.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    private string _value = string.Empty;
-    private TextLayout? _layout;
-    private List<string> _links = new();
-    private (string v, float size, float w, float h, bool rich, bool best, float min, float max, HorizontalWrapMode hw, float ls, UIFont f) _key;
+    // The text: the string it was given, or the characters it was given (then a string is made only when asked for).
+    private string? _value = string.Empty;
+    private char[] _chars = [];
+    private int _charCount;
+    // Grows whenever the text changes; the kept layouts and measures are of the text of one version.
+    private int _version;
+    private TextLayout? _layout, _triedLayout;
+    private readonly List<string> _links = new();
+    private (int v, float size, float w, float h, bool rich, bool best, float min, float max, HorizontalWrapMode hw, float ls, UIFont f) _key;
 
     public Text()
     {
@@ -22,9 +27,32 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>The text shown (may hold rich-text tags when <see cref="RichTextEnabled"/>).</summary>
     public string Value
     {
-        get => _value;
-        set => _value = value ?? string.Empty;
+        get => _value ??= new string(_chars, 0, _charCount);
+        set
+        {
+            value ??= string.Empty;
+            if (value.AsSpan().SequenceEqual(Chars)) return;
+            _value = value;
+            _version++;
+        }
     }
+
+    /// <summary>
+    /// Shows these characters (a clock or a counter formatted into a buffer of the caller's): the label keeps a copy and
+    /// makes no string of it unless <see cref="Value"/> is read, so a changing number costs no garbage.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 2 * _chars.Length)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _value = null;
+        _version++;
+    }
+
+    /// <summary>The text's characters, whichever way it was given.</summary>
+    private ReadOnlySpan<char> Chars => _value is not null ? _value.AsSpan() : _chars.AsSpan(0, _charCount);
 
     public float FontSize { get; set; } = 40f;
 
@@ -64,7 +92,7 @@ public sealed class Text : Graphic, ILayoutElement
     public float ResolvedFontSize => GetLayout().FontSize;
 
     /// <summary>The shown text without tags.</summary>
-    public string ShownText => RichTextEnabled ? RichText.StripTags(_value) : _value;
+    public string ShownText => RichTextEnabled ? RichText.StripTags(Value) : Value;
 
     /// <summary>Number of lines shown.</summary>
     public int LineCount => VisibleLines(GetLayout(), RectTransform.Rect.Height);
@@ -75,42 +103,64 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var r = RectTransform.Rect;
         var font = UsedFont;
-        var key = (_value, FontSize, r.Width, r.Height, RichTextEnabled, BestFit, MinSize, MaxSize, HorizontalOverflow, LineSpacing, font);
+        var key = (_version, FontSize, r.Width, r.Height, RichTextEnabled, BestFit, MinSize, MaxSize, HorizontalOverflow, LineSpacing, font);
         if (_layout is not null && key.Equals(_key)) return _layout;
         _key = key;
         float wrapWidth = HorizontalOverflow == HorizontalWrapMode.Wrap ? r.Width : float.PositiveInfinity;
+        // The label lays out into its own two layouts (the shown one and, for best fit, the one being tried), so a
+        // changing text (a clock, a counter) is laid out again without allocating.
+        var shown = _layout ??= new TextLayout();
         if (!BestFit)
         {
-            _layout = Build(FontSize, wrapWidth, font);
+            Build(FontSize, wrapWidth, font, shown);
         }
         else
         {
+            var tried = _triedLayout ??= new TextLayout();
             int lo = (int)MathF.Ceiling(MinSize), hi = (int)MathF.Floor(MaxSize);
             if (hi < lo) hi = lo;
             TextLayout? best = null;
+            var work = shown;
             while (lo <= hi)
             {
                 int mid = (lo + hi) / 2;
-                var l = Build(mid, wrapWidth, font);
+                var l = Build(mid, wrapWidth, font, work);
                 bool fits = l.Height <= r.Height + 0.01f && (HorizontalOverflow == HorizontalWrapMode.Wrap || l.Width <= r.Width + 0.01f);
                 if (fits)
                 {
                     best = l;
+                    work = ReferenceEquals(l, shown) ? tried : shown;
                     lo = mid + 1;
                 }
                 else hi = mid - 1;
             }
-            _layout = best ?? Build((int)MathF.Ceiling(MinSize), wrapWidth, font);
+            best ??= Build((int)MathF.Ceiling(MinSize), wrapWidth, font, work);
+            _layout = best;
+            _triedLayout = ReferenceEquals(best, shown) ? tried : shown;
         }
         return _layout;
     }
 
-    private TextLayout Build(float size, float wrapWidth, UIFont font)
+    private TextLayout Build(float size, float wrapWidth, UIFont font, TextLayout into)
     {
-        _links = new List<string>();
-        var chars = RichText.Parse(_value, size, RichTextEnabled, _links);
-        return TextLayout.Build(chars, font, size, wrapWidth, LineSpacing, font.AscentRatio);
+        _links.Clear();
+        var chars = t_chars ??= new List<StyledChar>();
+        RichText.ParseInto(Chars, size, RichTextEnabled, chars, _links);
+        return TextLayout.Build(chars, font, size, wrapWidth, LineSpacing, font.AscentRatio, into);
     }
+
+    /// <summary>The width or height of the text laid out unbounded or at a wrap width, in the thread's scratch layout.</summary>
+    private TextLayout Measure(float wrapWidth)
+    {
+        var font = UsedFont;
+        var chars = t_chars ??= new List<StyledChar>();
+        RichText.ParseInto(Chars, FontSize, RichTextEnabled, chars, null);
+        return TextLayout.Build(chars, font, FontSize, wrapWidth, LineSpacing, font.AscentRatio, t_measured ??= new TextLayout());
+    }
+
+    // The characters of the text being laid out and the layout a measurement is made in, kept between layouts.
+    [ThreadStatic] private static List<StyledChar>? t_chars;
+    [ThreadStatic] private static TextLayout? t_measured;
 
     private int VisibleLines(TextLayout l, float height)
     {
@@ -140,8 +190,8 @@ public sealed class Text : Graphic, ILayoutElement
     public float MinWidth => 0f;
 
     // Preferred sizes are asked for every layout pass; they are kept until an input of the measurement changes.
-    private (string v, float size, bool rich, float ls, UIFont f, UIFont? fb) _prefWKey;
-    private (string v, float size, bool rich, float ls, float w, UIFont f, UIFont? fb) _prefHKey;
+    private (int v, float size, bool rich, float ls, UIFont f, UIFont? fb) _prefWKey;
+    private (int v, float size, bool rich, float ls, float w, UIFont f, UIFont? fb) _prefHKey;
     private float _prefW, _prefH;
     private bool _hasPrefW, _hasPrefH;
 
@@ -150,10 +200,9 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             var font = UsedFont;
-            var key = (_value, FontSize, RichTextEnabled, LineSpacing, font, font.Fallback);
+            var key = (_version, FontSize, RichTextEnabled, LineSpacing, font, font.Fallback);
             if (_hasPrefW && key.Equals(_prefWKey)) return _prefW;
-            var chars = RichText.Parse(_value, FontSize, RichTextEnabled);
-            _prefW = TextLayout.Build(chars, font, FontSize, float.PositiveInfinity, LineSpacing, font.AscentRatio).Width;
+            _prefW = Measure(float.PositiveInfinity).Width;
             _prefWKey = key;
             _hasPrefW = true;
             return _prefW;
@@ -167,10 +216,9 @@ public sealed class Text : Graphic, ILayoutElement
         {
             var font = UsedFont;
             float w = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
-            var key = (_value, FontSize, RichTextEnabled, LineSpacing, w, font, font.Fallback);
+            var key = (_version, FontSize, RichTextEnabled, LineSpacing, w, font, font.Fallback);
             if (_hasPrefH && key.Equals(_prefHKey)) return _prefH;
-            var chars = RichText.Parse(_value, FontSize, RichTextEnabled);
-            _prefH = TextLayout.Build(chars, font, FontSize, w, LineSpacing, font.AscentRatio).Height;
+            _prefH = Measure(w).Height;
             _prefHKey = key;
             _hasPrefH = true;
             return _prefH;

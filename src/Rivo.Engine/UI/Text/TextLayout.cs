@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Rivo.Engine.UI;
 
 /// <summary>Breaks styled characters into lines: CJK breaks between any two characters, other scripts at spaces.</summary>
@@ -16,11 +18,30 @@ internal sealed class TextLayout
     private const string NoStart = "，。、；：？！）》」』】〉”’,.;:?!)]}%…～·";
     private const string NoEnd = "（《「『【〈“‘([{";
 
-    public static TextLayout Build(List<StyledChar> chars, UIFont font, float baseSize, float maxWidth, float lineSpacing, float ascentRatio)
+    // The advances and code points of the text being laid out, kept between layouts.
+    [ThreadStatic] private static float[]? t_advances;
+    [ThreadStatic] private static List<int>? t_codepoints;
+
+    /// <summary>
+    /// Lays the characters out into <paramref name="into"/> (emptied first) or a new layout: relaying out a label into
+    /// its own layout allocates nothing once its lists have grown to the text.
+    /// </summary>
+    public static TextLayout Build(List<StyledChar> chars, UIFont font, float baseSize, float maxWidth, float lineSpacing, float ascentRatio,
+        TextLayout? into = null)
     {
-        var layout = new TextLayout { FontSize = baseSize };
-        font.EnsureMetrics(Codepoints(chars));
-        var advances = new float[chars.Count];
+        var layout = into ?? new TextLayout();
+        layout.Glyphs.Clear();
+        layout.Lines.Clear();
+        layout.Width = 0f;
+        layout.Height = 0f;
+        layout.FontSize = baseSize;
+        var codepoints = t_codepoints ??= new List<int>();
+        codepoints.Clear();
+        foreach (var c in chars)
+            if (c.Sprite < 0) codepoints.Add(c.Codepoint);
+        font.EnsureMetrics(CollectionsMarshal.AsSpan(codepoints));
+        if (t_advances is null || t_advances.Length < chars.Count) t_advances = new float[Math.Max(chars.Count, 2 * (t_advances?.Length ?? 16))];
+        var advances = t_advances;
         for (int i = 0; i < chars.Count; i++)
         {
             var c = chars[i];
@@ -108,8 +129,4 @@ internal sealed class TextLayout
         return cw || pw;
     }
 
-    private static IEnumerable<int> Codepoints(List<StyledChar> chars)
-    {
-        foreach (var c in chars) if (c.Sprite < 0) yield return c.Codepoint;
-    }
 }

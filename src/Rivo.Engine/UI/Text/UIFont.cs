@@ -17,6 +17,8 @@ public sealed class UIFont
     private readonly Dictionary<(int cp, int size), Glyph> _glyphs = new();
     private readonly Dictionary<int, AtlasSet> _atlases = new();
     private readonly List<int> _batch = new();
+    // The characters of a metrics request that the fallback font draws, handed to it in one go.
+    private readonly List<int> _forFallback = new();
     private readonly List<int> _fallbackBatch = new();
     private readonly FontFiles.Coverage? _coverage;
 
@@ -141,26 +143,26 @@ public sealed class UIFont
         if (!ReferenceEquals(owner, this)) return owner.Advance(cp, size);
         if (!_advance.TryGetValue(cp, out var em))
         {
-            EnsureMetrics(new[] { cp });
+            EnsureMetrics([cp]);
             em = _advance.TryGetValue(cp, out var e2) ? e2 : 0.6f;
         }
         return em * size;
     }
 
     /// <summary>Loads the advances of all given characters in one go (layout calls this first).</summary>
-    public void EnsureMetrics(IEnumerable<int> codepoints)
+    public void EnsureMetrics(ReadOnlySpan<int> codepoints)
     {
         if (_data is null) return;
         _batch.Clear();
-        List<int>? other = null;
+        _forFallback.Clear();
         foreach (var cp in codepoints)
         {
             if (cp <= 0 || cp == '\n') continue;
             var owner = FontFor(cp);
-            if (!ReferenceEquals(owner, this)) { (other ??= new List<int>()).Add(cp); continue; }
+            if (!ReferenceEquals(owner, this)) { _forFallback.Add(cp); continue; }
             if (!_advance.ContainsKey(cp) && !_batch.Contains(cp)) _batch.Add(cp);
         }
-        if (other is not null) Fallback!.EnsureMetrics(other);
+        if (_forFallback.Count > 0) Fallback!.EnsureMetrics(CollectionsMarshal.AsSpan(_forFallback));
         if (_batch.Count == 0) return;
         // The metric size doubles as a raster size, so the pictures are kept.
         RasteriseBatch(_batch, MetricSize);

@@ -108,11 +108,21 @@ public sealed partial class ThreatAwareAgent
         return way;
     }
 
+    /// <summary>
+    /// The way scoring highest; the lowest index among equals, except that among equally safe ways the safest is the one
+    /// leading farthest from the threats in range. The grid samples each way at five points in 2 m cells, so most ways
+    /// read no threat at all and tie: taken by index, "safest" was +z wherever the threats stood, and kiting 45° off it
+    /// walked the player into a lone boss on that side.
+    /// </summary>
     private int BestOf(ScoreType type)
     {
         int best = 0;
         for (int i = 1; i < 16; i++)
-            if (Score(i, type) > Score(best, type)) best = i;
+        {
+            float s = Score(i, type), b = Score(best, type);
+            if (s > b || (type == ScoreType.Safety && s == b
+                && Vector3.Dot(Directions[i], _awayFromThreats) > Vector3.Dot(Directions[best], _awayFromThreats))) best = i;
+        }
         return best;
     }
 

@@ -87,6 +87,9 @@ public sealed partial class ThreatAwareAgent : Behaviour
     internal float _closestEnemyDist = float.MaxValue;
     internal bool _hasEliteOrBoss;
     internal float _eliteBossDist = float.MaxValue;
+    /// <summary>The way out of the threats in range: the unit ways from each to the player, weighted as the danger weighs
+    /// them (zero with none). It settles which of several equally safe ways counts as the safest.</summary>
+    internal Vector3 _awayFromThreats;
     private float _lastKiteChangeTime;
     internal int _kiteDirectionSign = 1;
     private float _lastSkillCheckTime;
@@ -324,6 +327,7 @@ public sealed partial class ThreatAwareAgent : Behaviour
         _closestEnemyDist = float.MaxValue;
         _eliteBossDist = float.MaxValue;
         _hasEliteOrBoss = false;
+        _awayFromThreats = Vector3.Zero;
         if (nearbyThreats.Count == 0) return 0f;
         float attack = OwnAttack();
         if (!(attack > 0f)) attack = 100f;
@@ -338,7 +342,11 @@ public sealed partial class ThreatAwareAgent : Behaviour
                 boss = true;
                 if (r < _eliteBossDist) _eliteBossDist = r;
             }
-            sum += Math.Clamp(t.attackPower / attack, 0.1f, 5f) * (1f / (0.5f * r + 1f));
+            float weight = Math.Clamp(t.attackPower / attack, 0.1f, 5f) * (1f / (0.5f * r + 1f));
+            sum += weight;
+            var away = Flat(_cachedPosition - t.position);
+            float length = away.Length();
+            if (length > 1e-4f) _awayFromThreats += away * (weight / length);
         }
         _hasEliteOrBoss = boss && nearbyThreats.Count < 4;
         return MathF.Max(Clamp01(sum * 0.125f), Clamp01(1f - _closestEnemyDist / 3f));
