@@ -53,14 +53,12 @@ public sealed partial class GameRpcs
             return;
         }
         var periods = GamePeriods.At(Now, Zone);
-        if (BackendJson.GetString(server, "Week") != periods.Week)
+        if (NewPeriod(server, "Week", periods.Week))
         {
-            server["Week"] = periods.Week;
             RestartSeasonMissions(p, current, QuestKind.Weekly);
         }
-        if (BackendJson.GetString(server, "Day") != periods.Day)
+        if (NewPeriod(server, "Day", periods.Day))
         {
-            server["Day"] = periods.Day;
             RestartSeasonMissions(p, current, QuestKind.Daily);
             CountSeasonMission(p, current, QuestFact.Login, 1);
             CountSeasonMission(p, current, QuestFact.LoginDays, 1);

@@ -22,8 +22,7 @@ public sealed partial class GameRpcs
     private void EnergyShopCatchup(PlayerProfile p)
     {
         var day = GamePeriods.At(Now, Zone).Day;
-        if (p.Server["EnergyShopDay"]?.GetValue<string>() == day) return;
-        p.Server["EnergyShopDay"] = day;
+        if (!NewPeriod(p.Server, "EnergyShopDay", day)) return;
         var shop = p.Family("ShopData");
         shop["DiamondBuyEnergyAmount"] = 0;
         shop["VideoBugEnergy"] = VideoEnergyRefillsPerDay;

@@ -20,8 +20,7 @@ public sealed partial class GameRpcs
     {
         var server = Child(p.Server, "Lucky");
         var today = GamePeriods.At(Now, Zone).Day;
-        if (BackendJson.GetString(server, "Day") == today) return;
-        server["Day"] = today;
+        if (!NewPeriod(server, "Day", today)) return;
         var shop = p.Family("ShopData");
         shop["LuckySpinSignDays"] = Math.Min(p.GetInt(shop, "LuckySpinSignDays") + 1, _tables.LuckySpin.SignTickets.Count);
         if (shop["LuckySpinSignGetList"] is not JsonArray) shop["LuckySpinSignGetList"] = new JsonArray();

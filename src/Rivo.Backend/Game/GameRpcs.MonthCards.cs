@@ -56,8 +56,7 @@ public sealed partial class GameRpcs
         if (Flag(shop, "IsBugLowMonthCard") && !LowCardRuns(shop)) shop["IsBugLowMonthCard"] = false;
         if (Flag(shop, "IsBugSeniorMonthCard") && SeniorCardEnd(p, shop) <= Now) shop["IsBugSeniorMonthCard"] = false;
         var day = GamePeriods.At(Now, Zone).Day;
-        if (p.Server["MonthCardDay"]?.GetValue<string>() == day) return;
-        p.Server["MonthCardDay"] = day;
+        if (!NewPeriod(p.Server, "MonthCardDay", day)) return;
         shop["IsLowDailyCard"] = false;
         shop["IsSeniorDailyCard"] = false;
     }

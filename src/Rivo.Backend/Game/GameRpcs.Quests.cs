@@ -34,6 +34,17 @@ public sealed partial class GameRpcs
     /// Brings the quests up to the server clock: the quests of the tables joined, the periods turned (weekly, then
     /// daily, with their activity points and chests), the day's login counted once, the newbie track's open days.
     /// </summary>
+    /// <summary>
+    /// Whether the game period kept under <paramref name="key"/> (a day, week or month of the game zone) has moved on
+    /// to <paramref name="period"/>; when it has, the new one is kept.
+    /// </summary>
+    private static bool NewPeriod(JsonObject marks, string key, string period)
+    {
+        if (BackendJson.GetString(marks, key) == period) return false;
+        marks[key] = period;
+        return true;
+    }
+
     private void QuestCatchup(PlayerProfile p)
     {
         var rules = _tables.Quests;
@@ -43,16 +54,14 @@ public sealed partial class GameRpcs
         JoinTableQuests(p, QuestGroup, rules.Quests);
         JoinTableQuests(p, NewbieGroup, rules.Newbie);
         var activity = p.Family("Activity");
-        if (BackendJson.GetString(q, "Week") != periods.Week)
+        if (NewPeriod(q, "Week", periods.Week))
         {
-            q["Week"] = periods.Week;
             RestartQuests(p, QuestKind.Weekly);
             activity["ActivityLevelWeekly"] = 0;
             activity["ActivityLevelWeeklyChestList"] = new JsonArray();
         }
-        if (BackendJson.GetString(q, "Day") != periods.Day)
+        if (NewPeriod(q, "Day", periods.Day))
         {
-            q["Day"] = periods.Day;
             RestartQuests(p, QuestKind.Daily);
             activity["ActivityLevelDaily"] = 0;
             activity["ActivityLevelDailyChestList"] = new JsonArray();

@@ -23,8 +23,7 @@ public sealed partial class GameRpcs
     private void SecretRealmCatchup(PlayerProfile p)
     {
         var today = GamePeriods.At(Now, Zone).Day;
-        if (p.Server["SecretRealmDay"]?.GetValue<string>() == today) return;
-        p.Server["SecretRealmDay"] = today;
+        if (!NewPeriod(p.Server, "SecretRealmDay", today)) return;
         foreach (var (prop, count) in new[] { (SecretRealmRules.CoinTicketPropId, SecretRealmRules.DailyMineTickets),
                      (SecretRealmRules.GemTicketPropId, SecretRealmRules.DailyMineTickets), (SecretRealmRules.SweepPropId, SecretRealmRules.DailySweepTickets) })
             if (PropCount(p, prop) < count) AddProp(p, prop, count - PropCount(p, prop));

@@ -24,8 +24,7 @@ public sealed partial class GameRpcs
     private void RefreshShopDay(PlayerProfile p)
     {
         var day = GamePeriods.At(Now, Zone).Day;
-        if (p.Server["ShopDay"]?.GetValue<string>() == day) return;
-        p.Server["ShopDay"] = day;
+        if (!NewPeriod(p.Server, "ShopDay", day)) return;
         var shop = p.Family("ShopData");
         shop["DailyBuyCoinTimes"] = new JsonObject();
         shop["DailyBuySaleIndexTimes"] = new JsonObject();

@@ -23,8 +23,7 @@ public sealed partial class GameRpcs
         string[] now = [periods.Day, periods.Week, periods.Month];
         for (int cycle = 0; cycle < 3; cycle++)
         {
-            if (p.Server[keys[cycle]]?.GetValue<string>() == now[cycle]) continue;
-            p.Server[keys[cycle]] = now[cycle];
+            if (!NewPeriod(p.Server, keys[cycle], now[cycle])) continue;
             var times = Child(shop, "SpecialPackageBuyTimes");
             foreach (var rule in _tables.SpecialPackages.ById.Values.Where(r => r.Cycle == cycle)) times.Remove(PlayerProfile.Key(rule.Id));
             if (cycle == 2)

@@ -51,14 +51,12 @@ public sealed partial class GameRpcs
             }
             if (IsOutsideWindow(record)) continue;
             var periods = GamePeriods.At(Now, Zone);
-            if (BackendJson.GetString(server, "SummerWeek") != periods.Week)
+            if (NewPeriod(server, "SummerWeek", periods.Week))
             {
-                server["SummerWeek"] = periods.Week;
                 RestartSummerMissions(p, rules, QuestKind.Weekly);
             }
-            if (BackendJson.GetString(server, "SummerDay") != periods.Day)
+            if (NewPeriod(server, "SummerDay", periods.Day))
             {
-                server["SummerDay"] = periods.Day;
                 RestartSummerMissions(p, rules, QuestKind.Daily);
                 var counts = Child((JsonObject)record["SummerSurfData"]!, "ShopIndexCount");
                 foreach (var row in rules.Shop)

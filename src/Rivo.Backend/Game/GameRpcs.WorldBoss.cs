@@ -43,14 +43,12 @@ public sealed partial class GameRpcs
     {
         var a = p.Family("Activity");
         var periods = GamePeriods.At(Now, Zone);
-        if (p.Server["WorldBossDay"]?.GetValue<string>() != periods.Day)
+        if (NewPeriod(p.Server, "WorldBossDay", periods.Day))
         {
-            p.Server["WorldBossDay"] = periods.Day;
             a["WorldBossRemainTimes"] = _tables.WorldBoss.DailyTimes;
         }
-        if (p.Server["WorldBossWeek"]?.GetValue<string>() != periods.Week)
+        if (NewPeriod(p.Server, "WorldBossWeek", periods.Week))
         {
-            p.Server["WorldBossWeek"] = periods.Week;
             a["WorldBossWeeklyTimes"] = 0;
             a["WorldBossWeeklyRewardHasGet"] = new JsonArray();
             a["WorldBossWeeklyExtraRewardHasGet"] = false;

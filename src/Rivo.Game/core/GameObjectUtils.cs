@@ -6,7 +6,6 @@ namespace Rivo.Game;
 /// <summary>Component and child-object handling. Destruction is the engine's deferred one, at the end of the frame.</summary>
 public static class GameObjectUtils
 {
-    /// <summary>The alive component of the type on the object, or a newly added one.</summary>
     /// <summary>
     /// A list's row <paramref name="index"/>, rows made on demand: the cached one, else a new instance of the template
     /// <paramref name="path"/> under <paramref name="container"/>, cached; none when it cannot be made (no container,
@@ -20,6 +19,20 @@ public static class GameObjectUtils
         return made;
     }
 
+    /// <summary>
+    /// The same, the template loaded into the resource group <paramref name="resGroupId"/> (so it is unloaded with the
+    /// screen's group) each time a row is made.
+    /// </summary>
+    public static T? PooledRow<T>(List<T> cache, int index, Transform? container, string path, int resGroupId) where T : Component
+    {
+        if (index < cache.Count) return cache[index];
+        var template = SysUtils.ResourcesLoad<Template>(path, resGroupId);
+        if (container is null || template?.Instantiate(container).GetComponent<T>() is not { } made) return null;
+        cache.Add(made);
+        return made;
+    }
+
+    /// <summary>The alive component of the type on the object, or a newly added one.</summary>
     public static Component GetOrAddComponent(GameObject go, Type type)
     {
         var c = go.GetComponent(type);

@@ -65,14 +65,7 @@ public class HaloSkillUI : MenuScreen
             var rows = EquipSystem.AuraInfos ?? new List<BlessingBuffData>();
             for (int i = 0; i < rows.Count; i++)
             {
-                GroupHaloItem item;
-                if (i < haloItems.Count) item = haloItems[i];
-                else if (Resources.Instantiate(GroupHaloItem.Path, parent.Transform)?.GetComponent<GroupHaloItem>() is { } made)
-                {
-                    item = made;
-                    haloItems.Add(item);
-                }
-                else break;
+                if (GameObjectUtils.PooledRow(haloItems, i, parent.Transform, GroupHaloItem.Path) is not { } item) break;
                 item.GameObject.SetActive(true);
                 var row = rows[i];
                 item.Init(row, row.Id == selectedAuraId, Using?.GetValueOrDefault(currentActorId) == row.Id, Owned?.ContainsKey(row.Id) == true,

@@ -36,26 +36,21 @@ public sealed class DressUpUI : MenuScreen
     private Action? onCloseAction;
     private AvatarRotator? rotator;
     private TurnableRoleView? stage;
-    private bool subscribed;
     /// <summary>The parts the current list shows, in list order.</summary>
     public readonly List<SkinInfo> listedParts = new();
 
-    private readonly Action<int> _onSelect;
-    private readonly Action<int, int> _onPreview, _onEquip, _onUnuse;
-    private readonly Action _onRefresh, _onClose;
+    private readonly ListenerSet _whileOpen;
 
-    public DressUpUI()
-    {
-        _onSelect = role =>
+    public DressUpUI() => _whileOpen = WhileInUse()
+        .Add<int>(Texts.EventOnSelectActorSkin, role =>
         {
             if (role == cachedActorId) Redress();
-        };
-        _onPreview = Preview;
-        _onEquip = (role, part) => Wear(role, part, SkinSystem.EquipSkinPartHandler);
-        _onUnuse = (role, part) => Wear(role, part, SkinSystem.UnequipSkinPartHandler);
-        _onRefresh = RefreshAllParts;
-        _onClose = Close;
-    }
+        })
+        .Add<int, int>(Texts.EventOnPreviewActorSkin, Preview)
+        .Add<int, int>(Texts.EventOnEquipActorSkin, (role, part) => Wear(role, part, SkinSystem.EquipSkinPartHandler))
+        .Add<int, int>(Texts.EventOnUnuseActorSkin, (role, part) => Wear(role, part, SkinSystem.UnequipSkinPartHandler))
+        .Add(Texts.EventOnRefreshAllParts, RefreshAllParts)
+        .Add(Texts.EventCloseDressUpUI, Close);
 
     protected override void Awake()
     {
@@ -102,32 +97,8 @@ public sealed class DressUpUI : MenuScreen
         isChanged = false;
         previewSlots.Clear();
         RefreshAllParts();
-        Subscribe(true);
+        _whileOpen.On();
         OnShow();
-    }
-
-    private void Subscribe(bool on)
-    {
-        if (on == subscribed) return;
-        subscribed = on;
-        if (on)
-        {
-            EventDispatcher.AddEventListener(Texts.EventOnSelectActorSkin, _onSelect);
-            EventDispatcher.AddEventListener(Texts.EventOnPreviewActorSkin, _onPreview);
-            EventDispatcher.AddEventListener(Texts.EventOnEquipActorSkin, _onEquip);
-            EventDispatcher.AddEventListener(Texts.EventOnUnuseActorSkin, _onUnuse);
-            EventDispatcher.AddEventListener(Texts.EventOnRefreshAllParts, _onRefresh);
-            EventDispatcher.AddEventListener(Texts.EventCloseDressUpUI, _onClose);
-        }
-        else
-        {
-            EventDispatcher.RemoveEventListener(Texts.EventOnSelectActorSkin, _onSelect);
-            EventDispatcher.RemoveEventListener(Texts.EventOnPreviewActorSkin, _onPreview);
-            EventDispatcher.RemoveEventListener(Texts.EventOnEquipActorSkin, _onEquip);
-            EventDispatcher.RemoveEventListener(Texts.EventOnUnuseActorSkin, _onUnuse);
-            EventDispatcher.RemoveEventListener(Texts.EventOnRefreshAllParts, _onRefresh);
-            EventDispatcher.RemoveEventListener(Texts.EventCloseDressUpUI, _onClose);
-        }
     }
 
     public void OnShow()
@@ -248,12 +219,7 @@ public sealed class DressUpUI : MenuScreen
         var parent = Element("GroupPartParent");
         for (int i = 0; i < listedParts.Count; i++)
         {
-            if (i >= partItemList.Count)
-            {
-                if (parent is null || Resources.Instantiate(GroupDressUpItem.Path, parent.Transform)?.GetComponent<GroupDressUpItem>() is not { } made) break;
-                partItemList.Add(made);
-            }
-            var cell = partItemList[i];
+            if (GameObjectUtils.PooledRow(partItemList, i, parent?.Transform, GroupDressUpItem.Path) is not { } cell) break;
             var part = listedParts[i];
             cell.GameObject.SetActive(true);
             var (inUse, inShow, previewed) = Marks(part);
@@ -616,11 +582,7 @@ public sealed class DressUpUI : MenuScreen
         var parent = Element("GroupQualityInfoParent");
         for (int i = 0; i < primarySetTiers.Count; i++)
         {
-            if (i >= setRows.Count)
-            {
-                if (parent is null || Resources.Instantiate(GroupSetsInfoItem.Path, parent.Transform)?.GetComponent<GroupSetsInfoItem>() is not { } made) break;
-                setRows.Add(made);
-            }
+            if (GameObjectUtils.PooledRow(setRows, i, parent?.Transform, GroupSetsInfoItem.Path) is null) break;
             var tier = primarySetTiers[i];
             setRows[i].GameObject.SetActive(true);
             setRows[i].Init(tier.SetId, tier.Count, tier.Total, tier.BuffIds);
@@ -643,14 +605,13 @@ public sealed class DressUpUI : MenuScreen
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
         ScreenKit.PlayButtonSound();
         GameObject.SetActive(false);
-        Subscribe(false);
+        _whileOpen.Off();
         OnHide();
         onCloseAction?.Invoke();
     }
 
     protected override void OnDestroy()
     {
-        Subscribe(false);
         if (avatar) EngineObject.Destroy(avatar!);
         if (weapon) EngineObject.Destroy(weapon!);
         foreach (var cell in partItemList)

@@ -14,8 +14,12 @@ public sealed class AddUpMonthCardUI : MenuScreen
     public const string TemplatePath = ScreenTable.KeyPrefix + "AddUpMonthCardUI";
     public int MonthCardRemainDay, MonthCardRemainMinute;
     private int _resGroupId = -1;
-    private bool _listening;
     private float _introTime = -1f;
+    private readonly ListenerSet _whileOpen;
+
+    public AddUpMonthCardUI() => _whileOpen = WhileInUse()
+        .Add(Texts.EventCloseAddUpMonthCardUI, OnClickBtnClose)
+        .Add(Texts.EventBuySuperMonthCard, OnBuySuperMonthCard);
 
     protected override void Awake() => Bind("BtnClose", OnClickBtnClose);
 
@@ -41,12 +45,7 @@ public sealed class AddUpMonthCardUI : MenuScreen
         var rows = ActivitySystem.MonthCardRechargeRewardDic;
         if (rows?.GetValueOrDefault(MonthCardRechargeRewardType.VIP) is { } vip) VipItem?.Init(vip, itemTime, _resGroupId);
         if (rows?.GetValueOrDefault(MonthCardRechargeRewardType.SVIP) is { } svip) SvipItem?.Init(svip, itemTime, _resGroupId);
-        if (!_listening)
-        {
-            EventDispatcher.AddEventListener(Texts.EventCloseAddUpMonthCardUI, OnClickBtnClose);
-            EventDispatcher.AddEventListener(Texts.EventBuySuperMonthCard, OnBuySuperMonthCard);
-            _listening = true;
-        }
+        _whileOpen.On();
     }
 
     public void OnBuySuperMonthCard()
@@ -64,21 +63,7 @@ public sealed class AddUpMonthCardUI : MenuScreen
         EventDispatcher.TriggerEvent(Texts.EventCloseNewRoleRechargeActivityUI);
         // the menu counts the screen as blocking until it is closed
         if (GameMenu.Instance is { } menu && menu) menu.isShowingAddUpMonthCardUI = false;
-        StopListening();
-    }
-
-    private void StopListening()
-    {
-        if (!_listening) return;
-        EventDispatcher.RemoveEventListener(Texts.EventCloseAddUpMonthCardUI, OnClickBtnClose);
-        EventDispatcher.RemoveEventListener(Texts.EventBuySuperMonthCard, OnBuySuperMonthCard);
-        _listening = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        StopListening();
-        base.OnDestroy();
+        _whileOpen.Off();
     }
 
     protected override void Update()
@@ -126,11 +111,7 @@ public sealed class GroupVipCardItem : MenuScreen
             var rewards = info.Rewards ?? [];
             for (int i = 0; i < rewards.Count; i++)
             {
-                if (rewardItems.Count <= i)
-                {
-                    if (Resources.Instantiate(GroupSmallRewardItem.Path, parent.Transform)?.GetComponent<GroupSmallRewardItem>() is not { } made) break;
-                    rewardItems.Add(made);
-                }
+                if (GameObjectUtils.PooledRow(rewardItems, i, parent.Transform, GroupSmallRewardItem.Path) is null) break;
                 rewardItems[i].GameObject.SetActive(true);
                 rewardItems[i].Init(rewards[i]);
             }

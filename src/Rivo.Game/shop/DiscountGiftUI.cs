@@ -192,14 +192,10 @@ public static class DiscountGiftCells
         rewards ??= [];
         for (int i = 0; i < rewards.Count; i++)
         {
-            if (held.Count <= i)
+            if (GameObjectUtils.PooledRow(held, i, parent.Transform, GroupDiscountGiftItem.Path) is null)
             {
-                if (Resources.Instantiate(GroupDiscountGiftItem.Path, parent.Transform)?.GetComponent<GroupDiscountGiftItem>() is not { } made)
-                {
-                    Log.Error("[DiscountGiftCells] the gift cell template " + GroupDiscountGiftItem.Path + " is missing");
-                    return;
-                }
-                held.Add(made);
+                Log.Error("[DiscountGiftCells] the gift cell template " + GroupDiscountGiftItem.Path + " is missing");
+                return;
             }
             held[i].GameObject.SetActive(true);
             held[i].Init(rewards[i], colorIndex, resGroupId);

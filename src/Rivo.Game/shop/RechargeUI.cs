@@ -31,7 +31,11 @@ public sealed class RechargeUI : MenuScreen
     ];
 
     public int shownPack = -1;
-    private bool _listening;
+    private readonly ListenerSet _whileOpen;
+
+    public RechargeUI() => _whileOpen = WhileInUse()
+        .Add(GameEvents.CloseRechargeUI, OnClickBtnClose)
+        .Add(GameEvents.RefreshRechargeUI, RefershRechargeUI);
 
     protected override void Awake()
     {
@@ -42,22 +46,11 @@ public sealed class RechargeUI : MenuScreen
         }
     }
 
-    protected override void OnDestroy()
-    {
-        StopListening();
-        base.OnDestroy();
-    }
-
     /// <summary>In reward mode the first bought pack with a day to claim; otherwise, or when none has one, the first pack.</summary>
     public void Init(bool rechargeMode)
     {
         GameDataManager.LoadFristChargeInfos();
-        if (!_listening)
-        {
-            GameEventManager.AddEventListener(GameEvents.CloseRechargeUI, OnClickBtnClose);
-            GameEventManager.AddEventListener(GameEvents.RefreshRechargeUI, RefershRechargeUI);
-            _listening = true;
-        }
+        _whileOpen.On();
         int pick = 0;
         if (!rechargeMode)
             for (int i = 0; i < Packs.Count; i++)
@@ -107,17 +100,9 @@ public sealed class RechargeUI : MenuScreen
 
     public void OnClickBtnClose()
     {
-        StopListening();
+        _whileOpen.Off();
         ScreenKit.PlayButtonSound();
         GameObject.SetActive(false);
-    }
-
-    private void StopListening()
-    {
-        if (!_listening) return;
-        GameEventManager.RemoveEventListener(GameEvents.CloseRechargeUI, OnClickBtnClose);
-        GameEventManager.RemoveEventListener(GameEvents.RefreshRechargeUI, RefershRechargeUI);
-        _listening = false;
     }
 }
 

@@ -34,16 +34,11 @@ public sealed class SkinGiftActivityUI : MenuScreen
         for (int i = 0; i < gifts.Count; i++)
         {
             if (gifts[i] is null) continue;
-            if (GroupSkinGiftItems.Count <= i)
+            if (GameObjectUtils.PooledRow(GroupSkinGiftItems, i, list.Transform, GroupSkinGiftItem.Path) is not { } cell)
             {
-                if (Resources.Instantiate(GroupSkinGiftItem.Path, list.Transform)?.GetComponent<GroupSkinGiftItem>() is not { } made)
-                {
-                    Log.Error("[SkinGiftActivityUI] the pack cell template " + GroupSkinGiftItem.Path + " is missing");
-                    return;
-                }
-                GroupSkinGiftItems.Add(made);
+                Log.Error("[SkinGiftActivityUI] the pack cell template " + GroupSkinGiftItem.Path + " is missing");
+                return;
             }
-            var cell = GroupSkinGiftItems[i];
             cell.GameObject.SetActive(true);
             cell.Init(gifts[i], cacheResGroupId);
         }

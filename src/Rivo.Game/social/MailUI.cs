@@ -9,9 +9,7 @@ public sealed class MailUI : MenuScreen
     public const string TemplatePath = ScreenTable.KeyPrefix + "MailUI";
     public const string RewardSource = "邮件奖励";
 
-    private readonly Action<MailData> showMailContent;
-    private readonly Action<MailData> claimRewards;
-    private bool listening;
+    private readonly ListenerSet _whileOpen;
     private Template? itemTemplate;
 
     /// <summary>The live rows in display order (rows past the listed mails are kept hidden for reuse).</summary>
@@ -19,11 +17,10 @@ public sealed class MailUI : MenuScreen
 
     public MailContentPopUpUI? ContentPopUp => Element("MailContentPopUpUI")?.GetComponent<MailContentPopUpUI>();
 
-    public MailUI()
-    {
-        showMailContent = ShowMailContent;
-        claimRewards = ClaimRewards;
-    }
+    public MailUI() => _whileOpen = WhileInUse()
+        .Add<MailData>(GameEvents.ShowMailContent, ShowMailContent)
+        .Add<MailData>(GameEvents.ClaimRewards, ClaimRewards)
+        .Add(Texts.EventOnChangeLanguage, OnChangeLanguage);
 
     protected override void Awake()
     {
@@ -46,31 +43,7 @@ public sealed class MailUI : MenuScreen
         Items.Clear();
         RefreshUI();
         UserData.FetchInboxMails(100);
-        AddListeners();
-    }
-
-    private void AddListeners()
-    {
-        if (listening) return;
-        listening = true;
-        GameEventManager.AddEventListener(GameEvents.ShowMailContent, showMailContent);
-        GameEventManager.AddEventListener(GameEvents.ClaimRewards, claimRewards);
-        EventDispatcher.AddEventListener(Texts.EventOnChangeLanguage, OnChangeLanguage);
-    }
-
-    private void RemoveListeners()
-    {
-        if (!listening) return;
-        listening = false;
-        GameEventManager.RemoveEventListener(GameEvents.ShowMailContent, showMailContent);
-        GameEventManager.RemoveEventListener(GameEvents.ClaimRewards, claimRewards);
-        EventDispatcher.RemoveEventListener(Texts.EventOnChangeLanguage, OnChangeLanguage);
-    }
-
-    protected override void OnDestroy()
-    {
-        RemoveListeners();
-        base.OnDestroy();
+        _whileOpen.On();
     }
 
     /// <summary>The mails listed: a whole day or more left, unclaimed first, each part newest first.</summary>
@@ -167,7 +140,7 @@ public sealed class MailUI : MenuScreen
         ScreenKit.PlayButtonSound();
         GameObject.SetActive(false);
         GuideManager.OnGuideEvent(GuideEvent.OnCloseMail);
-        RemoveListeners();
+        _whileOpen.Off();
         GuideManager.NotifyMainMenuBlockingUIClosed();
     }
 }

@@ -5,7 +5,8 @@ namespace Rivo.Game;
 /// <summary>
 /// A menu screen or bar whose elements are found by name in its template (so real art can replace the generated
 /// one), with the button binding and string-bus listening every such screen does. Listeners added with
-/// <see cref="Listen"/> live exactly as long as the object.
+/// <see cref="Listen"/> live exactly as long as the object; those of a <see cref="WhileInUse"/> set only while the
+/// screen switches them on.
 /// </summary>
 public abstract class MenuScreen : Behaviour
 {
@@ -85,9 +86,66 @@ public abstract class MenuScreen : Behaviour
         _listeners.Add(() => GameEventManager.RemoveEventListener(ev, handler));
     }
 
+    /// <summary>
+    /// Listeners a screen has on only while it is in use (from opening to closing, say): switched on together and off
+    /// together, each at most once however often it is switched; a set still on when the object goes is switched off.
+    /// </summary>
+    protected sealed class ListenerSet
+    {
+        private readonly List<(Action On, Action Off)> _pairs = new();
+        private bool _on;
+
+        public ListenerSet Add(string ev, Action handler) =>
+            Pair(() => EventDispatcher.AddEventListener(ev, handler), () => EventDispatcher.RemoveEventListener(ev, handler));
+
+        public ListenerSet Add<T>(string ev, Action<T> handler) =>
+            Pair(() => EventDispatcher.AddEventListener(ev, handler), () => EventDispatcher.RemoveEventListener(ev, handler));
+
+        public ListenerSet Add<T, U>(string ev, Action<T, U> handler) =>
+            Pair(() => EventDispatcher.AddEventListener(ev, handler), () => EventDispatcher.RemoveEventListener(ev, handler));
+
+        public ListenerSet Add(GameEvents ev, Action handler) =>
+            Pair(() => GameEventManager.AddEventListener(ev, handler), () => GameEventManager.RemoveEventListener(ev, handler));
+
+        public ListenerSet Add<T>(GameEvents ev, Action<T> handler) =>
+            Pair(() => GameEventManager.AddEventListener(ev, handler), () => GameEventManager.RemoveEventListener(ev, handler));
+
+        public void On()
+        {
+            if (_on) return;
+            _on = true;
+            foreach (var p in _pairs) p.On();
+        }
+
+        public void Off()
+        {
+            if (!_on) return;
+            _on = false;
+            foreach (var p in _pairs) p.Off();
+        }
+
+        private ListenerSet Pair(Action on, Action off)
+        {
+            _pairs.Add((on, off));
+            if (_on) on();
+            return this;
+        }
+    }
+
+    private readonly List<ListenerSet> _sets = new();
+
+    /// <summary>A new set of listeners, off until the screen switches it on, switched off when the object goes.</summary>
+    protected ListenerSet WhileInUse()
+    {
+        var set = new ListenerSet();
+        _sets.Add(set);
+        return set;
+    }
+
     protected override void OnDestroy()
     {
         foreach (var off in _listeners) off();
         _listeners.Clear();
+        foreach (var set in _sets) set.Off();
     }
 }

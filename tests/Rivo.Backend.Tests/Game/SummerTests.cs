@@ -41,13 +41,8 @@ public class SummerTests
     private static Task SetBoardAsync(TestBackend backend, GamePlayer player, Action<JsonObject> change) => SetAsync(backend, player, p =>
         change((JsonObject)p.Family("Activity")["Activities"]![Summer.ToString(CultureInfo.InvariantCulture)]!["SummerSurfData"]!));
 
-    private static async Task<(TestBackend, GamePlayer, JsonObject)> StartAsync()
-    {
-        var backend = await TestBackend.StartAsync();
-        var player = await GamePlayer.SignInAsync(backend);
-        var login = await player.LoginAsync();
-        return (backend, player, login);
-    }
+    // The battles a test plays move the game clock on: it starts mid-morning, so no day turns under a test.
+    private static Task<(TestBackend, GamePlayer, JsonObject)> StartAsync() => MovedClock.StartWithPlayerAsync();
 
     /// <summary>The positions of the cards of each picture on the board, and of its special cards by kind.</summary>
     private static (Dictionary<int, List<int>> Pairs, Dictionary<int, int> Specials) Layout(JsonObject board)

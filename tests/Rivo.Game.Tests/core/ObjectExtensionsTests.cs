@@ -188,6 +188,30 @@ public class ObjectExtensionsTests : EngineTest
     }
 
     [Fact]
+    public void A_pooled_row_of_a_resource_group_loads_its_template_into_that_group()
+    {
+        const int group = 7001;
+        Resources.RegisterTemplate("Tests/GroupedRow", go => go.AddComponent<Image>(), ui: true);
+        var container = GameObject.CreateUI("list", null).Transform;
+        var cache = new List<Image>();
+        try
+        {
+            var first = GameObjectUtils.PooledRow(cache, 0, container, "Tests/GroupedRow", group);
+            Assert.NotNull(first);
+            Assert.Same(first, GameObjectUtils.PooledRow(cache, 0, container, "Tests/GroupedRow", group));
+            Assert.Equal(1, container.ChildCount);
+            Assert.Contains("Tests/GroupedRow", SysUtils.GetGroupPaths(group));
+
+            Assert.Null(GameObjectUtils.PooledRow(cache, 1, null, "Tests/GroupedRow", group));
+            Assert.Null(GameObjectUtils.PooledRow(cache, 1, container, "Tests/NoSuchRow", group));
+            Assert.Null(GameObjectUtils.PooledRow(new List<Button>(), 0, container, "Tests/GroupedRow", group));
+            Assert.Single(cache);
+        }
+        finally { SysUtils.ResourcesUnload("Tests/GroupedRow", group); }
+        Assert.Empty(SysUtils.GetGroupPaths(group));
+    }
+
+    [Fact]
     public void Grey_images_and_silent_toggles()
     {
         var image = GameObject.CreateUI("img", null).AddComponent<Image>();

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Rivo.Game.Tests.Platform;
 using Rivo.Game.Tests.Profile;
+using Rivo.Game.Tests.Shop;
 
 namespace Rivo.Game.Tests.Equipment;
 
@@ -8,7 +9,7 @@ namespace Rivo.Game.Tests.Equipment;
 /// The weapon skin screen and its unlock popup against the server's own rules, for a new player (the starting pistol
 /// worn) who owns the pistol's neon skin and the boomerang's flame skin.
 /// </summary>
-public sealed class WeaponSkinUITests : ServerScreenTest
+public sealed class WeaponSkinUITests : StoreScreenTest
 {
     private const int Pistol = 1011;
     private const int GoldPistol = 10101, NeonPistol = 10102, FlameBoomerang = 10201;
@@ -22,7 +23,6 @@ public sealed class WeaponSkinUITests : ServerScreenTest
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadSoulInfos();
         GameDataManager.LoadEquipInfos();
-        GameDataManager.LoadBuiltinProductDescs();
         TroopSystem.LoadStaticDatas();
         EquipSystem.ResetTables();
         EquipSystem.LoadStaticDatas();

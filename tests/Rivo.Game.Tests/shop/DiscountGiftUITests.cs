@@ -11,25 +11,21 @@ namespace Rivo.Game.Tests.Shop;
 public sealed class DiscountGiftUITests : EngineTest
 {
     private readonly ProfileState _profile = new();
-    private readonly StaticFields _tables = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs), nameof(GameDataManager.LimitTimeGiftInfos),
+    private readonly StaticFields _tables = new(typeof(GameDataManager), nameof(GameDataManager.LimitTimeGiftInfos),
         nameof(GameDataManager.LimitTimeGiftShopDic), nameof(GameDataManager.RechargeGiftFirstInfos), nameof(GameDataManager.RechargeGiftFirstShopDic));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
+    private readonly StorePurchases _purchases;
     private readonly DateTime _now = new(2026, 3, 10, 15, 0, 0);
     private readonly List<MenuScreen> _screens = new();
 
     public DiscountGiftUITests()
     {
         SysUtils.ResetForTests();
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
+        _purchases = new StorePurchases();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         DiscountGiftUITemplate.Register();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         GameDataManager.LimitTimeGiftInfos = null;
         GameDataManager.RechargeGiftFirstInfos = null;
-        UserData.PurchaseRequestList = new();
         UserData.Now = _now;
         UserData.userShopData = new UserShopData();
     }
@@ -37,9 +33,7 @@ public sealed class DiscountGiftUITests : EngineTest
     protected override void Cleanup()
     {
         foreach (var s in _screens.Where(s => s)) EngineObject.DestroyImmediate(s.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
+        _purchases.Dispose();
         _tables.Dispose();
         _profile.Dispose();
     }

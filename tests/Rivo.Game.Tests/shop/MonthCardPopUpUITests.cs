@@ -12,32 +12,26 @@ namespace Rivo.Game.Tests.Shop;
 public sealed class MonthCardPopUpUITests : EngineTest
 {
     private readonly ProfileState _profile = new();
-    private readonly StaticFields _tables = new(typeof(GameDataManager), nameof(GameDataManager.MonthCardInfos), nameof(GameDataManager.ProductDescs));
+    private readonly StaticFields _tables = new(typeof(GameDataManager), nameof(GameDataManager.MonthCardInfos));
     private readonly StaticFields _bag = new(typeof(BagSystem), nameof(BagSystem.ChoiceAndRandomChestDatas), nameof(BagSystem.ChoiceAndRandomChestDataDic));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
+    private readonly StorePurchases _purchases;
     private MonthCardPopUpUI? _popup;
 
     public MonthCardPopUpUITests()
     {
         SysUtils.ResetForTests();
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
+        _purchases = new StorePurchases();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         MonthCardPopUpUITemplate.Register();
-        UserData.PurchaseRequestList = new();
         GameDataManager.LoadMonthCardInfos();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
     }
 
     protected override void Cleanup()
     {
         if (_popup) EngineObject.DestroyImmediate(_popup!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
+        _purchases.Dispose();
         _bag.Dispose();
         _tables.Dispose();
         _profile.Dispose();

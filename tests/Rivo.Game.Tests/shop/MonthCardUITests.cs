@@ -12,7 +12,7 @@ namespace Rivo.Game.Tests.Shop;
 public sealed class MonthCardUITests : EngineTest
 {
     private readonly ProfileState _profile = new();
-    private readonly StaticFields _tables = new(typeof(GameDataManager), nameof(GameDataManager.MonthCardInfos), nameof(GameDataManager.ProductDescs));
+    private readonly StaticFields _tables = new(typeof(GameDataManager), nameof(GameDataManager.MonthCardInfos));
     private readonly List<List<RewardInfo>> _infos = new();
     private readonly Action<List<RewardInfo>, System.Numerics.Vector3> _onInfo;
     private int _masks;
@@ -20,22 +20,18 @@ public sealed class MonthCardUITests : EngineTest
     private readonly DateTime _now = new(2026, 3, 10, 15, 0, 0);
     private MonthCardUI? _screen;
     // the queue of started purchases is the profile's own list: this test's requests go in a list of its own
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
+    private readonly StorePurchases _purchases;
 
     public MonthCardUITests()
     {
         _onInfo = (r, _) => _infos.Add(r);
         _onMask = on => { if (on) _masks++; };
         SysUtils.ResetForTests();
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
+        _purchases = new StorePurchases();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         MonthCardUITemplate.Register();
         GameDataManager.LoadMonthCardInfos();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
-        UserData.PurchaseRequestList = new();
         UserData.Now = _now;
         UserData.userShopData = new UserShopData();
         EventDispatcher.AddEventListener(Texts.EventOnShowItemInfo, _onInfo);
@@ -48,9 +44,7 @@ public sealed class MonthCardUITests : EngineTest
         EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
         // the screen's purchase listeners go with it
         if (_screen) EngineObject.DestroyImmediate(_screen!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
+        _purchases.Dispose();
         _tables.Dispose();
         _profile.Dispose();
     }

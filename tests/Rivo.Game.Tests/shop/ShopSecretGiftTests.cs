@@ -8,33 +8,25 @@ public sealed class ShopSecretGiftTests : EngineTest
 {
     private readonly ProfileState _profile = new();
     private readonly StaticFields _statics = new(typeof(ShopSystem), typeof(RedDotSystem));
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
+    private readonly StorePurchases _purchases;
     private ShopUI? _shop;
 
     public ShopSecretGiftTests()
     {
         SysUtils.ResetForTests();
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
+        _purchases = new StorePurchases();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         ShopUITemplate.Register();
         GemChestTemplate.Register();
         ShopSystem.LoadStaticDatas();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
-        UserData.PurchaseRequestList = new();
         UserData.userShopData = new UserShopData();
     }
 
     protected override void Cleanup()
     {
         if (_shop) EngineObject.DestroyImmediate(_shop!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
-        _products.Dispose();
+        _purchases.Dispose();
         _statics.Dispose();
         _profile.Dispose();
     }

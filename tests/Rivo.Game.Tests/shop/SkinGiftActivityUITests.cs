@@ -14,33 +14,25 @@ public sealed class SkinGiftActivityUITests : EngineTest
     private readonly ProfileState _profile = new();
     private readonly StaticFields _statics = new(typeof(StaticDatas), nameof(StaticDatas.SkinGiftTimeAct), nameof(StaticDatas.IsSkinGiftOpen));
     private readonly StaticFields _activities = new(typeof(ActivitySystem));
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
+    private readonly StorePurchases _purchases;
     private readonly DateTime _now = new(2026, 3, 10, 15, 0, 0);
     private SkinGiftActivityUI? _page;
 
     public SkinGiftActivityUITests()
     {
         SysUtils.ResetForTests();
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
+        _purchases = new StorePurchases();
         RewardLooks.Register();
         GroupRewardItemTemplate.Register();
         SkinGiftActivityUITemplate.Register();
         ActivitySystem.LoadGiftInfo();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
-        UserData.PurchaseRequestList = new();
         UserData.Now = _now;
     }
 
     protected override void Cleanup()
     {
         if (_page) EngineObject.DestroyImmediate(_page!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
-        _products.Dispose();
+        _purchases.Dispose();
         _activities.Dispose();
         _statics.Dispose();
         _profile.Dispose();

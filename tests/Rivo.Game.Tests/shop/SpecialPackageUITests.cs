@@ -10,12 +10,11 @@ namespace Rivo.Game.Tests.Shop;
 /// made slot by slot and stored before the purchase starts, a buy-days milestone claimed; and the track's bar and the
 /// countdowns by their rules.
 /// </summary>
-public sealed class SpecialPackageUITests : ServerScreenTest
+public sealed class SpecialPackageUITests : StoreScreenTest
 {
     private readonly StaticFields _statics = new(typeof(SpecialPackageSystem));
     // the test game's switch pays a video at once: the free package's claim is the server's part under test
-    private readonly StaticFields _game = new(typeof(GameDataManager), nameof(GameDataManager.SuperGame), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
+    private readonly StaticFields _game = new(typeof(GameDataManager), nameof(GameDataManager.SuperGame));
     private readonly List<List<RewardInfo>> _shown = new();
     private readonly Action<List<RewardInfo>> _onShow;
     private SpecialPackageUI? _screen;
@@ -23,12 +22,7 @@ public sealed class SpecialPackageUITests : ServerScreenTest
     public SpecialPackageUITests()
     {
         _onShow = _shown.Add;
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
         GameDataManager.SuperGame = true;
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
         BagSystem.LoadStaticDatas();
         SpecialPackageSystem.LoadStaticDatas();
         RewardLooks.Register();
@@ -43,9 +37,6 @@ public sealed class SpecialPackageUITests : ServerScreenTest
         EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         // the screen's and rows' listeners go with it
         if (_screen) EngineObject.DestroyImmediate(_screen!.GameObject);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
         base.Cleanup();
         _game.Dispose();
         _statics.Dispose();

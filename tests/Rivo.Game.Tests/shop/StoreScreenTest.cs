@@ -4,15 +4,13 @@ using Rivo.Game.Tests.Platform;
 namespace Rivo.Game.Tests.Shop;
 
 /// <summary>
-/// The base of a server screen test whose screen sells: the host's and the purchase receiver's state reset, the
-/// started purchases kept in a list of the test's own, the built-in product descriptions loaded; after the test the
-/// states are reset again and the profile's list and the product table put back. <see cref="Events"/> records every
-/// loading mask raised (a request sent) as "loading", beside what the test adds.
+/// The base of a server screen test whose screen sells: the purchase state of <see cref="StorePurchases"/>, taken
+/// from the shipped data folder and put back after the test. <see cref="Events"/> records every loading mask raised
+/// (a request sent) as "loading", beside what the test adds.
 /// </summary>
 public abstract class StoreScreenTest : ServerScreenTest
 {
-    private readonly StaticFields _products = new(typeof(GameDataManager), nameof(GameDataManager.ProductDescs));
-    private readonly List<PurchaseRequest?> _savedRequests = UserData.PurchaseRequestList;
+    private readonly StorePurchases _purchases;
     private readonly Action<bool> _onLoading;
 
     /// <summary>What happened, in order: "loading" for each request sent, and the test's own entries.</summary>
@@ -24,21 +22,14 @@ public abstract class StoreScreenTest : ServerScreenTest
         {
             if (on) Events.Add("loading");
         };
-        HostBridge.ResetHostState();
-        HostMessageReceiver.ResetPurchaseState();
-        UserData.PurchaseRequestList = new();
-        GameDataManager.ProductDescs = null;
-        GameDataManager.LoadBuiltinProductDescs();
+        _purchases = new StorePurchases();
         EventDispatcher.AddEventListener(Texts.EventShowLoading, _onLoading);
     }
 
     protected override void Cleanup()
     {
         EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onLoading);
-        HostMessageReceiver.ResetPurchaseState();
-        HostBridge.ResetHostState();
-        UserData.PurchaseRequestList = _savedRequests;
+        _purchases.Dispose();
         base.Cleanup();
-        _products.Dispose();
     }
 }

@@ -23,6 +23,23 @@ public class MenuScreenListenTests : EngineTest
         }
     }
 
+    /// <summary>A screen that listens only while it is open, as the event pages do between their Init and Close.</summary>
+    private sealed class OpenedScreen : MenuScreen
+    {
+        public readonly List<string> Heard = new();
+        private readonly ListenerSet _whileOpen;
+
+        public OpenedScreen() => _whileOpen = WhileInUse()
+            .Add(Plain, () => Heard.Add("plain"))
+            .Add<int>(One, v => Heard.Add("one " + v))
+            .Add<int, string>(Two, (a, b) => Heard.Add("two " + a + b))
+            .Add(GameEvents.UpdateCurrencyAll, () => Heard.Add("all"))
+            .Add<CurrencyType>(GameEvents.UpdateCurrency, t => Heard.Add("currency " + t));
+
+        public void Open() => _whileOpen.On();
+        public void Close() => _whileOpen.Off();
+    }
+
     private static void RaiseAll()
     {
         EventDispatcher.TriggerEvent(Plain);
@@ -49,5 +66,37 @@ public class MenuScreenListenTests : EngineTest
         foreach (var ev in new[] { Plain, One, Two, Three }) Assert.Equal(0, EventDispatcher.ListenerCount(ev));
         Assert.Equal(allBefore, GameEventManager.ListenerCount(GameEvents.UpdateCurrencyAll));
         Assert.Equal(currencyBefore, GameEventManager.ListenerCount(GameEvents.UpdateCurrency));
+    }
+
+    [Fact]
+    public void A_set_of_listeners_hears_only_while_it_is_on_once_however_often_it_is_switched_and_goes_with_its_screen()
+    {
+        int allBefore = GameEventManager.ListenerCount(GameEvents.UpdateCurrencyAll);
+        var screen = new GameObject("screen").AddComponent<OpenedScreen>();
+        var all = new[] { "plain", "one 1", "two 2b", "all", "currency Coin" };
+
+        RaiseAll();
+        Assert.Empty(screen.Heard);
+
+        screen.Open();
+        screen.Open();
+        RaiseAll();
+        Assert.Equal(all, screen.Heard);
+
+        screen.Close();
+        screen.Close();
+        RaiseAll();
+        Assert.Equal(all, screen.Heard);
+        Assert.Equal(0, EventDispatcher.ListenerCount(Plain));
+
+        // opened again, then the screen goes while it is open
+        screen.Open();
+        RaiseAll();
+        Assert.Equal(all.Concat(all), screen.Heard);
+        EngineObject.DestroyImmediate(screen.GameObject);
+        RaiseAll();
+        Assert.Equal(10, screen.Heard.Count);
+        foreach (var ev in new[] { Plain, One, Two }) Assert.Equal(0, EventDispatcher.ListenerCount(ev));
+        Assert.Equal(allBefore, GameEventManager.ListenerCount(GameEvents.UpdateCurrencyAll));
     }
 }

@@ -18,20 +18,15 @@ public sealed class LaborDayActivityPopupUI : MenuScreen
     }
 
     public CurrentView currentView = (CurrentView)(-1);
-    private bool isListeningEvents;
     public readonly List<GroupLaborGiftItem> cacheGiftItemList = new();
     public readonly List<GroupActivityTaskItem> cacheTaskList = new();
 
-    private readonly Action _refresh;
-    private readonly Action _onIapBuy;
-    private readonly Action _refreshDots;
+    private readonly ListenerSet _whileOpen;
 
-    public LaborDayActivityPopupUI()
-    {
-        _refresh = RefreshUI;
-        _onIapBuy = OnIAPShopBuy;
-        _refreshDots = RefreshTabRedDots;
-    }
+    public LaborDayActivityPopupUI() => _whileOpen = WhileInUse()
+        .Add(Texts.EventRefreshLaborDayData, RefreshUI)
+        .Add(Texts.EventBuyActivityShop, OnIAPShopBuy)
+        .Add(Texts.EventUpdateRedDot, RefreshTabRedDots);
 
     protected override void Awake()
     {
@@ -62,13 +57,7 @@ public sealed class LaborDayActivityPopupUI : MenuScreen
         // The exchange screen makes way for the pop-up.
         if (GameMenu.Instance?.GetScreen("LaborDayExchangeUI") is { } exchange && exchange.GameObject.ActiveSelf)
             EventDispatcher.TriggerEvent(Texts.EventCloseLaborDayExchangeUI);
-        if (!isListeningEvents)
-        {
-            isListeningEvents = true;
-            EventDispatcher.AddEventListener(Texts.EventRefreshLaborDayData, _refresh);
-            EventDispatcher.AddEventListener(Texts.EventBuyActivityShop, _onIapBuy);
-            EventDispatcher.AddEventListener(Texts.EventUpdateRedDot, _refreshDots);
-        }
+        _whileOpen.On();
         SetShown("GroupLaborGiftItem", false);
         SetShown("GroupActivityTaskItem", false);
         SetShown("GroupStats", false);
@@ -78,20 +67,7 @@ public sealed class LaborDayActivityPopupUI : MenuScreen
         SwitchView(tab == 0 ? CurrentView.Gift : CurrentView.Task);
     }
 
-    public void Close()
-    {
-        if (!isListeningEvents) return;
-        isListeningEvents = false;
-        EventDispatcher.RemoveEventListener(Texts.EventRefreshLaborDayData, _refresh);
-        EventDispatcher.RemoveEventListener(Texts.EventBuyActivityShop, _onIapBuy);
-        EventDispatcher.RemoveEventListener(Texts.EventUpdateRedDot, _refreshDots);
-    }
-
-    protected override void OnDestroy()
-    {
-        Close();
-        base.OnDestroy();
-    }
+    public void Close() => _whileOpen.Off();
 
     public void SwitchView(CurrentView view)
     {
@@ -212,14 +188,7 @@ public sealed class GroupLaborGiftItem : MenuScreen
         if (container is null) return;
         for (int i = 0; i < rewards.Count; i++)
         {
-            GroupRewardItem cell;
-            if (i < rewardItemsCache.Count) cell = rewardItemsCache[i];
-            else
-            {
-                if (Resources.Instantiate(GroupRewardItem.Path, container)?.GetComponent<GroupRewardItem>() is not { } made) return;
-                cell = made;
-                rewardItemsCache.Add(cell);
-            }
+            if (GameObjectUtils.PooledRow(rewardItemsCache, i, container, GroupRewardItem.Path) is not { } cell) return;
             cell.GameObject.SetActive(true);
             cell.Init(rewards[i], 0);
         }

@@ -12,10 +12,9 @@ public sealed class LaborDayExchangeUI : MenuScreen
     public const string TemplatePath = ScreenTable.KeyPrefix + "LaborDayExchangeUI";
 
     public readonly List<GroupLaborExchangeItem> cacheExchangeItemList = new();
-    private bool _listening;
-    private readonly Action _refresh;
+    private readonly ListenerSet _whileOpen;
 
-    public LaborDayExchangeUI() => _refresh = RefreshUI;
+    public LaborDayExchangeUI() => _whileOpen = WhileInUse().Add(Texts.EventRefreshLaborDayData, RefreshUI);
 
     protected override void Awake()
     {
@@ -35,11 +34,7 @@ public sealed class LaborDayExchangeUI : MenuScreen
         SetShown("GroupLaborExchangeItem", false);
         SetText("TextTitle", Texts.String_LaborDayExchangeTitle);
         SetText("TextDesc", Description());
-        if (!_listening)
-        {
-            _listening = true;
-            EventDispatcher.AddEventListener(Texts.EventRefreshLaborDayData, _refresh);
-        }
+        _whileOpen.On();
         RefreshUI();
     }
 
@@ -52,18 +47,7 @@ public sealed class LaborDayExchangeUI : MenuScreen
         return Texts.String_LaborDayExchangeDesc;
     }
 
-    public void Close()
-    {
-        if (!_listening) return;
-        _listening = false;
-        EventDispatcher.RemoveEventListener(Texts.EventRefreshLaborDayData, _refresh);
-    }
-
-    protected override void OnDestroy()
-    {
-        Close();
-        base.OnDestroy();
-    }
+    public void Close() => _whileOpen.Off();
 
     public void RefreshUI() => RefreshExchangeList();
 

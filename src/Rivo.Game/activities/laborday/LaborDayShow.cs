@@ -15,15 +15,11 @@ public sealed class LaborDayShow : MenuScreen
     public const string TemplatePath = ScreenTable.KeyPrefix + "LaborDayShow";
     public const string DrawSource = "五一抽奖";
 
-    private bool isListeningEvents;
     public readonly List<GroupLaborRewardItem> cacheRewardItemList = new();
     public float remainTimeUpdateInterval = 60f;
     private float remainTimeUpdateTimer;
 
-    private readonly Action _refresh;
-    private readonly Action<List<RewardInfo>> _onDrawResult;
-    private readonly Action _refreshButtons;
-    private readonly Action _refreshDots;
+    private readonly ListenerSet _whileOpen;
 
     /// <summary>After a Labor Day claim or purchase is paid: the event's pages read their record again, the red dots follow.</summary>
     public static void AfterClaim(List<RewardInfo> _)
@@ -32,13 +28,12 @@ public sealed class LaborDayShow : MenuScreen
         RedDotSystem.UpdateAllRedDot();
     }
 
-    public LaborDayShow()
-    {
-        _refresh = RefreshUI;
-        _onDrawResult = OnDrawResult;
-        _refreshButtons = RefreshDrawButtons;
-        _refreshDots = RefreshEntryRedDots;
-    }
+    public LaborDayShow() => _whileOpen = WhileInUse()
+        .Add(Texts.EventRefreshLaborDayData, RefreshUI)
+        .Add<List<RewardInfo>>(Texts.EventLaborDayDrawResult, OnDrawResult)
+        .Add(Texts.EventUpdateUserProp, RefreshDrawButtons)
+        .Add(Texts.EventBuyActivityShop, RefreshUI)
+        .Add(Texts.EventUpdateRedDot, RefreshEntryRedDots);
 
     protected override void Awake()
     {
@@ -84,15 +79,7 @@ public sealed class LaborDayShow : MenuScreen
 
     public void Init()
     {
-        if (!isListeningEvents)
-        {
-            isListeningEvents = true;
-            EventDispatcher.AddEventListener(Texts.EventRefreshLaborDayData, _refresh);
-            EventDispatcher.AddEventListener(Texts.EventLaborDayDrawResult, _onDrawResult);
-            EventDispatcher.AddEventListener(Texts.EventUpdateUserProp, _refreshButtons);
-            EventDispatcher.AddEventListener(Texts.EventBuyActivityShop, _refresh);
-            EventDispatcher.AddEventListener(Texts.EventUpdateRedDot, _refreshDots);
-        }
+        _whileOpen.On();
         SetShown("GroupLaborRewardItem", false);
         if (Get<Image>("ImgRewardProgress") is { } fill)
         {
@@ -105,22 +92,7 @@ public sealed class LaborDayShow : MenuScreen
         RefreshUI();
     }
 
-    public void Close()
-    {
-        if (!isListeningEvents) return;
-        isListeningEvents = false;
-        EventDispatcher.RemoveEventListener(Texts.EventRefreshLaborDayData, _refresh);
-        EventDispatcher.RemoveEventListener(Texts.EventLaborDayDrawResult, _onDrawResult);
-        EventDispatcher.RemoveEventListener(Texts.EventUpdateUserProp, _refreshButtons);
-        EventDispatcher.RemoveEventListener(Texts.EventBuyActivityShop, _refresh);
-        EventDispatcher.RemoveEventListener(Texts.EventUpdateRedDot, _refreshDots);
-    }
-
-    protected override void OnDestroy()
-    {
-        Close();
-        base.OnDestroy();
-    }
+    public void Close() => _whileOpen.Off();
 
     protected override void Update()
     {

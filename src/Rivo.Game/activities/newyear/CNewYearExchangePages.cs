@@ -29,14 +29,7 @@ public sealed class CNewYearExchangeUI : NewYearPage, IExchangeHolder
         var content = Element("ContentItem")?.Transform;
         for (int i = 0; i < rows.Count; i++)
         {
-            GroupSpringExchangeItem cell;
-            if (i < Cells.Count) cell = Cells[i];
-            else
-            {
-                if (content is null || SysUtils.ResourcesLoad<Template>(GroupSpringExchangeItem.Path, resGroupId: cacheResGroupId) is not { } template) break;
-                cell = template.Instantiate(content).GetComponent<GroupSpringExchangeItem>()!;
-                Cells.Add(cell);
-            }
+            if (GameObjectUtils.PooledRow(Cells, i, content, GroupSpringExchangeItem.Path, cacheResGroupId) is not { } cell) break;
             cell.GameObject.SetActive(true);
             cell.Init(rows[i], i, this);
         }

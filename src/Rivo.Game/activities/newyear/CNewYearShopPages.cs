@@ -84,14 +84,7 @@ public sealed class CNewYearGiftShowUI : NewYearPage
         var content = Element("ContentItem")?.Transform;
         for (int i = 0; i < rows.Count; i++)
         {
-            GroupActivityShop cell;
-            if (i < Cells.Count) cell = Cells[i];
-            else
-            {
-                if (content is null || SysUtils.ResourcesLoad<Template>(OfferPath, resGroupId: cacheResGroupId) is not { } template) break;
-                cell = template.Instantiate(content).GetComponent<GroupActivityShop>()!;
-                Cells.Add(cell);
-            }
+            if (GameObjectUtils.PooledRow(Cells, i, content, OfferPath, cacheResGroupId) is not { } cell) break;
             cell.Button?.OnClick.RemoveAllListeners();
             var shown = cell;
             cell.Button?.OnClick.AddListener(shown.OnClick);

@@ -180,13 +180,7 @@ public sealed class SummerExchangeUI : MenuScreen, IExchangeHolder
         for (int i = 0; i < rows.Count; i++)
         {
             if (rows[i] is not { } row) continue;
-            if (i >= GroupSpringExchangeItems.Count)
-            {
-                var template = SysUtils.ResourcesLoad<Template>(GroupSpringExchangeItem.Path);
-                if (holder is null || template?.Instantiate(holder).GetComponent<GroupSpringExchangeItem>() is not { } made) break;
-                GroupSpringExchangeItems.Add(made);
-            }
-            var cell = GroupSpringExchangeItems[i];
+            if (GameObjectUtils.PooledRow(GroupSpringExchangeItems, i, holder, GroupSpringExchangeItem.Path, SysUtils.DefaultResourceGroupId) is not { } cell) break;
             cell.GameObject.SetActive(true);
             cell.Init(row, i, this);
         }

@@ -52,13 +52,7 @@ public sealed class SummerMission : SummerTabPage
         var ticket = Element("TextTicket")?.Transform;
         for (int i = 0; i < shown.Count; i++)
         {
-            if (i >= cacheMissionItems.Count)
-            {
-                var template = SysUtils.ResourcesLoad<Template>(RowTemplatePath, resGroupId: cacheResGroupId);
-                if (content is null || template?.Instantiate(content).GetComponent<GroupSummerMissionItem>() is not { } made) return;
-                cacheMissionItems.Add(made);
-            }
-            var row = cacheMissionItems[i];
+            if (GameObjectUtils.PooledRow(cacheMissionItems, i, content, RowTemplatePath, cacheResGroupId) is not { } row) return;
             row.GameObject.SetActive(true);
             row.Init(shown[i], i, ticket);
         }

@@ -28,14 +28,7 @@ public sealed class DefendBeamRewardUI : MenuScreen
         var parent = Element("ContentWaves")?.Transform;
         for (int i = 0; i < rewards.Count; i++)
         {
-            GroupBeamRewardItem? row = i < groupBeamRewardItems.Count ? groupBeamRewardItems[i] : null;
-            if (row is null)
-            {
-                var template = SysUtils.ResourcesLoad<Template>(GroupBeamRewardItem.Path, resGroupId: cacheResGroupId);
-                row = parent is null || template is null ? null : template.Instantiate(parent).GetComponent<GroupBeamRewardItem>();
-                if (row is null) break;
-                groupBeamRewardItems.Add(row);
-            }
+            if (GameObjectUtils.PooledRow(groupBeamRewardItems, i, parent, GroupBeamRewardItem.Path, cacheResGroupId) is not { } row) break;
             row.GameObject.SetActive(true);
             int wave = i + 1;
             var state = states is not null

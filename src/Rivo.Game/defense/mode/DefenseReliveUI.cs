@@ -15,7 +15,9 @@ public class DefenseReliveUI : MenuScreen
     /// <summary>The remaining seconds last shown, whole.</summary>
     public int ShownSeconds { get; private set; }
 
-    private bool _listening;
+    private readonly ListenerSet _whileOpen;
+
+    public DefenseReliveUI() => _whileOpen = WhileInUse().Add<float>(GameEvents.UpdateReliveTimer, UpdateTimer);
 
     protected override void Awake() => Bind("BtnVideoRelive", OnClickBtnVideoRelive);
 
@@ -24,8 +26,7 @@ public class DefenseReliveUI : MenuScreen
         GameObject.SetActive(true);
         GameHelper.FreshAdFreeShow(Element("ImgWatch"), Element("ImgFree"), Get<Text>("TextAdFreeCount"));
         UpdateTimer(maxTime);
-        if (!_listening) GameEventManager.AddEventListener<float>(GameEvents.UpdateReliveTimer, UpdateTimer);
-        _listening = true;
+        _whileOpen.On();
     }
 
     public void UpdateTimer(float reliveTime)
@@ -36,8 +37,7 @@ public class DefenseReliveUI : MenuScreen
 
     public void CloseUI()
     {
-        if (_listening) GameEventManager.RemoveEventListener<float>(GameEvents.UpdateReliveTimer, UpdateTimer);
-        _listening = false;
+        _whileOpen.Off();
         GameObject.SetActive(false);
     }
 
@@ -78,12 +78,5 @@ public class DefenseReliveUI : MenuScreen
             Log.Error("[DefenseReliveUI] the revive's reply cannot be read: " + e.Message);
             return false;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening) GameEventManager.RemoveEventListener<float>(GameEvents.UpdateReliveTimer, UpdateTimer);
-        _listening = false;
-        base.OnDestroy();
     }
 }
