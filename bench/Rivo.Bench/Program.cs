@@ -9,6 +9,7 @@ const string usage = """
       --only AREAS   run only the row groups of these areas (engine, ui, physics, actors, weapons, battle, backend, rules, server, storage, window, start)
       --out DIR      folder for bench-table.md and scaling.svg (default: bench-results)
       --alloc-types  rows that allocate also name the types that took most of their bytes (an extra untimed pass each)
+      --group NAMES  run only the row groups of these class names (BattleFrameRows, BulletRows, ...), within --only's areas
     """;
 
 // Before anything else runs, so that the runtime's first tiering delay is seen to end.
@@ -40,6 +41,7 @@ RowGroup[] groups =
 var settings = BenchSettings.Full;
 string outDir = "bench-results";
 HashSet<string>? only = null;
+HashSet<string>? groupNames = null;
 bool allocationTypes = false;
 for (int i = 0; i < args.Length; i++)
 {
@@ -51,6 +53,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--alloc-types": allocationTypes = true; break;
+        case "--group" when i + 1 < args.Length:
+            groupNames = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
+            break;
         case "--help" or "-h": Console.WriteLine(usage); return 0;
         default:
             Console.Error.WriteLine($"Rivo.Bench: unknown or incomplete option '{args[i]}'");
@@ -61,6 +66,11 @@ for (int i = 0; i < args.Length; i++)
 if (only is not null && only.Except(groups.Select(g => g.Area)).FirstOrDefault() is { } unknown)
 {
     Console.Error.WriteLine($"Rivo.Bench: no row group has the area '{unknown}'");
+    return 2;
+}
+if (groupNames is not null && groupNames.Except(groups.Select(g => g.GetType().Name)).FirstOrDefault() is { } unknownGroup)
+{
+    Console.Error.WriteLine($"Rivo.Bench: no row group is named '{unknownGroup}'");
     return 2;
 }
 #if DEBUG
@@ -76,6 +86,7 @@ var run = new BenchRun(settings, table);
 foreach (var group in groups)
 {
     if (only is not null && !only.Contains(group.Area)) continue;
+    if (groupNames is not null && !groupNames.Contains(group.GetType().Name)) continue;
     var groupClock = Stopwatch.StartNew();
     Console.Error.WriteLine($"[bench] {group.Area} ...");
     group.Run(run);

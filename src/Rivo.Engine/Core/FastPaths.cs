@@ -26,8 +26,8 @@ public enum FastPath
     /// <summary>A bullet keeps the answers of its template copy's rarely changing questions in a few bits
     /// (<c>BulletEntity.Fold.cs</c>).</summary>
     BulletFold = 1 << 6,
-    /// <summary>The job workers sweep the bullets' moves ahead of the bullet walk (<c>BulletEntity.Ahead.cs</c>,
-    /// <c>SweepGrid.Ahead.cs</c>).</summary>
+    /// <summary>The job workers sweep the bullets' moves ahead of the bullet walk, on the frames that costs less than the
+    /// walk alone (<c>BulletEntity.Ahead.cs</c>, <c>Jobs/CheaperWay.cs</c>, <c>SweepGrid.Ahead.cs</c>).</summary>
     SweepsAhead = 1 << 7,
     /// <summary>The job workers work a large crowd's movement steps out ahead of the movement pass
     /// (<c>AgentManager.StepsAhead.cs</c>).</summary>

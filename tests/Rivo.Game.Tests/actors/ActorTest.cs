@@ -48,6 +48,8 @@ public abstract class ActorTest : EngineTest
         var manager = new GameObject("EnemySpawner").AddComponent<AgentManager>();
         manager.Init(false);
         manager.UseJobs = useJobs;
+        // Jobs asked for run on every frame: the tests hold them to the plain form.
+        manager.ChooseJobsByCost = false;
         manager.Random = new System.Random(7);
         return manager;
     }

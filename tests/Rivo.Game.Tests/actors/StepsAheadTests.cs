@@ -11,14 +11,16 @@ public class StepsAheadTests : ActorTest
 
     /// <summary>A crowd on every path of the desired-velocity pass round a walking player, played on the workers with
     /// or without the enemies' steps worked out ahead; gives every actor's pose and solver state bits after each
-    /// frame, and how many frames took steps ahead.</summary>
-    private (List<uint[]> Frames, int FramesAhead) PlayCrowd(bool ahead, bool lifeSpans)
+    /// frame, and how many frames took steps ahead and how many went to the workers. With <paramref name="chosen"/> each
+    /// frame goes to the workers or not as their cost says (the first frames take turns).</summary>
+    private (List<uint[]> Frames, int FramesAhead, int FramesOnJobs) PlayCrowd(bool ahead, bool lifeSpans, bool chosen = false)
     {
         Step(); // both runs start on a running clock
         GameWorld.GameTime = 0f;
         var world = MakeWorld();
         var manager = MakeManager(useJobs: true);
         manager.StepsAheadFrom = ahead ? 0 : int.MaxValue;
+        manager.ChooseJobsByCost = chosen;
         var player = MakePlayer(At(0f, 0f), moveSpeed: 2f);
         manager.AddAgent(player);
         manager.AddObstacle([At(6f, -4f), At(6f, 4f), At(7f, 4f), At(7f, -4f)]);
@@ -56,7 +58,7 @@ public class StepsAheadTests : ActorTest
         actors[40].SetPosition(At(3f, 9f)); // an elite near enough to walk
 
         var frames = new List<uint[]>();
-        int framesAhead = 0;
+        int framesAhead = 0, framesOnJobs = 0;
         for (int frame = 0; frame < 90; frame++)
         {
             GameWorld.GameTime = frame * Frame;
@@ -73,6 +75,7 @@ public class StepsAheadTests : ActorTest
             if (frame == 50) actors[7].Transform.Position = At(0f, -60f); // the elite falls far behind again
             Step();
             if (manager.StepsTakenAhead > 0) framesAhead++;
+            if (manager.OnJobs) framesOnJobs++;
             var bits = new List<uint>();
             foreach (var a in actors.Prepend(player))
             {
@@ -89,7 +92,7 @@ public class StepsAheadTests : ActorTest
         }
         foreach (var go in made) GameObject.Destroy(go);
         Step();
-        return (frames, framesAhead);
+        return (frames, framesAhead, framesOnJobs);
     }
 
     private static TroopMoveType MoveTypeOf(int k) => k switch
@@ -111,6 +114,17 @@ public class StepsAheadTests : ActorTest
         Assert.Equal(0, plain.FramesAhead);
         if (Environment.ProcessorCount > 1) Assert.Equal(90, ahead.FramesAhead); // the path ran in every frame
         SameFrames(plain.Frames, ahead.Frames);
+    }
+
+    [Fact]
+    public void Frames_that_go_to_the_workers_or_not_by_their_cost_move_every_actor_as_the_walk_alone()
+    {
+        var plain = PlayCrowd(ahead: false, lifeSpans: true);
+        var chosen = PlayCrowd(ahead: true, lifeSpans: true, chosen: true);
+        Assert.Equal(90, plain.FramesOnJobs);
+        // Both ways were played, whichever the machine found cheaper: the first frames take turns.
+        Assert.InRange(chosen.FramesOnJobs, 3, 87);
+        SameFrames(plain.Frames, chosen.Frames);
     }
 
     // The whole crowd (actors' copy, target queries, avoidance lanes, kept answers, look-ahead and steps ahead

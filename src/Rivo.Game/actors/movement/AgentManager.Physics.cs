@@ -81,7 +81,7 @@ public sealed partial class AgentManager
 
         // The crowd just moved: its colliders' shapes are worked out on the workers before the first ray files them, and
         // the bullets' copy of the colliders takes the moves in on the workers too, before the first bullet asks it.
-        if (UseJobs)
+        if (OnJobs)
         {
             Physics.SyncTransforms(true);
             SweepGrid.Shared.CatchUp(true);
@@ -99,7 +99,7 @@ public sealed partial class AgentManager
 
     private void RunJob(int n, Action<int, int> body)
     {
-        if (UseJobs) Jobs.ParallelForRange(n, JobBatchSize, body);
+        if (OnJobs) Jobs.ParallelForRange(n, JobBatchSize, body);
         else body(0, n);
     }
 

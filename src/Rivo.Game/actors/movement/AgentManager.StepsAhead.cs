@@ -48,7 +48,7 @@ public sealed partial class AgentManager
     private bool PlanAhead(Agent player, Vector3 playerFeet, float playerRadius, float dt, bool hopeless)
     {
         StepsTakenAhead = 0;
-        if (!FastPaths.StepsAhead || !UseJobs || ThroughHandles || hopeless || Environment.ProcessorCount == 1 || dictAgents.Amount < StepsAheadFrom)
+        if (!FastPaths.StepsAhead || !OnJobs || ThroughHandles || hopeless || Environment.ProcessorCount == 1 || dictAgents.Amount < StepsAheadFrom)
             return false;
         int count = dictAgents.Capacity;
         if (_ahead.Length < count) MakeStepsAhead(Math.Max(count, _ahead.Length * 2));

@@ -36,7 +36,8 @@ public sealed partial class AgentManager : Behaviour
     /// form) instead of straight to the solver's slots; results are the same, only slower.</summary>
     internal bool ThroughHandles { get; set; }
 
-    /// <summary>When false the solver pass and the physics jobs run on the main thread (for measuring one core).</summary>
+    /// <summary>When false the solver pass and the physics jobs run on the main thread (for measuring one core); when true
+    /// they go to the job workers on the frames that costs less (<see cref="ChooseJobsByCost"/>, <see cref="OnJobs"/>).</summary>
     public bool UseJobs { get; set; } = true;
 
     /// <summary>Random source of the wandering targets: the battle's generator at creation (replaceable for repeatable runs).</summary>
@@ -190,6 +191,7 @@ public sealed partial class AgentManager : Behaviour
     public void Frame()
     {
         if (destroyed) return;
+        ChooseJobs();
         UpdateThreatGrid();
         if (isNavAgent) UpdateNavArray();
         else UpdateORCAArray();
@@ -273,7 +275,7 @@ public sealed partial class AgentManager : Behaviour
             bundle.RebuildObstacles();
             isObstacleChanged = false;
         }
-        bundle.Schedule(GameHelper.deltaTime, UseJobs);
+        bundle.Schedule(GameHelper.deltaTime, OnJobs);
     }
 
     /// <summary>The desired-velocity pass over every registered actor, then the physics step.</summary>

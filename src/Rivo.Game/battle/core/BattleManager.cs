@@ -85,14 +85,14 @@ public sealed partial class BattleManager
     {
         var bullets = BatchPool<BulletEntity>.All();
         float dt = GameHelper.deltaTime;
-        if (SweepsAheadOnJobs) BulletEntity.SweepAhead(bullets, dt);
+        BeginWalk(bullets, dt);
         try
         {
             Walk(bullets, dt);
         }
         finally
         {
-            BulletEntity.EndSweepsAhead();
+            EndWalk();
         }
     }
 

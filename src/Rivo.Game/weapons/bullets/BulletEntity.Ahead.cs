@@ -58,8 +58,8 @@ public partial class BulletEntity
         // time the walk takes over one, so a few keep ahead of it once awake, and more mostly cover the bullets the walk
         // reaches while the first ones still wake. Past the cap they would only take cores from the job passes that may
         // run beside the walk (the avoidance). Measured side by side: 3 against 7 on 8 processors, 3, 7 and 14 on 15.
-        int workers = Math.Min(MaxAheadWorkers, Environment.ProcessorCount - 1);
-        if (n < AheadThreshold || workers < 1) return;
+        int workers = AheadWorkers;
+        if (!WorthSweepingAhead(n)) return;
         s_sweepGrid.CatchUpAll(true);
         if (s_ahead.Length < n)
         {
@@ -76,6 +76,11 @@ public partial class BulletEntity
         s_sweepGrid.ReadAhead(readers);
         if (AwaitSweepsAhead) readers.Complete();
     }
+
+    private static int AheadWorkers => Math.Min(MaxAheadWorkers, Environment.ProcessorCount - 1);
+
+    /// <summary>Whether a walk over <paramref name="bullets"/> bullets would be swept ahead (<see cref="SweepAhead"/>).</summary>
+    internal static bool WorthSweepingAhead(int bullets) => bullets >= AheadThreshold && AheadWorkers >= 1;
 
     /// <summary>For tests: the walk starts only once every sweep ahead is made, so which are made does not depend on timing.</summary>
     internal static bool AwaitSweepsAhead;

@@ -1,0 +1,82 @@
+namespace Rivo.Engine;
+
+/// <summary>
+/// Which of two ways of doing a frame's work goes this frame: on the job workers or on the calling thread alone. Both must
+/// give the same answers to the bit; which costs less depends on how much work there is and on what the processor cores
+/// are doing (a small crowd, or cores shared with other programs, where workers wake late, fall behind or lose their
+/// processor and the join waits for them). So the caller times its frames both ways and this says which is cheaper: what
+/// each way cost per item in its last few frames (the median, so one frame the system took away weighs little), with a
+/// frame of the other way now and then to follow work that grows or cores that fill or free up. The workers must save at
+/// least <see cref="Margin"/> to be used: where the two cost the same, the calling thread alone leaves the cores to the
+/// rest of the frame. One thread only.
+/// </summary>
+public sealed class CheaperWay
+{
+    /// <summary>Frames of each way remembered; the median of those decides.</summary>
+    public const int Kept = 5;
+
+    /// <summary>Every this many frames the way not chosen runs once, to keep its cost current.</summary>
+    public const int TrialEvery = 16;
+
+    /// <summary>How much cheaper per item the workers' way must be to be chosen.</summary>
+    public const double Margin = 0.03;
+
+    private readonly double[] _workers = new double[Kept], _alone = new double[Kept];
+    private readonly double[] _sorted = new double[Kept];
+    private readonly int _trialAt;
+    private int _workersCount, _aloneCount, _workersNext, _aloneNext, _frame;
+
+    /// <param name="trialAt">Which frame of each <see cref="TrialEvery"/> tries the other way: two choices timed over the
+    /// same frames try theirs on different frames.</param>
+    public CheaperWay(int trialAt = 0)
+    {
+        _trialAt = ((trialAt % TrialEvery) + TrialEvery) % TrialEvery;
+    }
+
+    /// <summary>Whether this frame's work goes to the workers. Until both ways have been timed a few frames each they take
+    /// turns.</summary>
+    public bool NextOnWorkers()
+    {
+        _frame++;
+        if (_workersCount < 3 || _aloneCount < 3) return _workersCount <= _aloneCount;
+        bool cheaper = WorkersAreCheaper;
+        return _frame % TrialEvery == _trialAt ? !cheaper : cheaper;
+    }
+
+    /// <summary>What a frame cost that went the way <paramref name="onWorkers"/> says: <paramref name="cost"/> for
+    /// <paramref name="items"/> items (any time unit, the same for both ways).</summary>
+    public void Took(bool onWorkers, double cost, int items)
+    {
+        if (items <= 0 || !(cost >= 0) || double.IsInfinity(cost)) return;
+        double perItem = cost / items;
+        if (onWorkers)
+        {
+            _workers[_workersNext] = perItem;
+            _workersNext = (_workersNext + 1) % Kept;
+            if (_workersCount < Kept) _workersCount++;
+        }
+        else
+        {
+            _alone[_aloneNext] = perItem;
+            _aloneNext = (_aloneNext + 1) % Kept;
+            if (_aloneCount < Kept) _aloneCount++;
+        }
+    }
+
+    /// <summary>Whether the workers' way costs at least <see cref="Margin"/> less per item, by the frames kept.</summary>
+    public bool WorkersAreCheaper =>
+        _workersCount > 0 && _aloneCount > 0 && Median(_workers, _workersCount) < (1 - Margin) * Median(_alone, _aloneCount);
+
+    /// <summary>Forgets every frame timed.</summary>
+    public void Reset()
+    {
+        _workersCount = _aloneCount = _workersNext = _aloneNext = _frame = 0;
+    }
+
+    private double Median(double[] values, int count)
+    {
+        Array.Copy(values, _sorted, count);
+        Array.Sort(_sorted, 0, count);
+        return _sorted[count / 2];
+    }
+}
