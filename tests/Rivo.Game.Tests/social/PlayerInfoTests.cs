@@ -199,7 +199,9 @@ public sealed class PlayerInfoScreenTests : EmbeddedServerTest
         PlayerInfoSystem.SetPlayerMetadata(3, -1);
         PlayerInfoSystem.SetPlayerMetadata(-1, -1);
         PlayerInfoSystem.SetPlayerMetadata(-1, -1);
-        StepUntil(() => calls == 3 && inFlight == 0, "the three publications answered");
+        Harness.StepUntil(() => calls == 3 && inFlight == 0, "the three publications answered", details: () =>
+            $"{calls} calls, {inFlight} in flight, at most {most} at once, head {UserData.HeadIconId}; last warnings and errors: "
+            + string.Join(" | ", _profile.Warnings.Concat(_profile.Errors).TakeLast(6)));
         Steps(5);
         Assert.Equal(1, most);
         Assert.Equal(3, UserData.HeadIconId);
