@@ -35,6 +35,7 @@ shoot() {
     battle-revive) frames=620 ;;  # the revive offer counts nine seconds down, then the defeat takes its place
     battle*) frames=1100 ;;
     defense-result) frames=420 ;;
+    defense-relive) frames=260 ;;  # the player falls a second into the battle; five seconds later it stands again
     actors|arsenal|fx|clips) frames=300 ;;
     unlock-modules) frames=12 ;;  # the popup closes itself two seconds after it opens
     tower) frames=900 ;;

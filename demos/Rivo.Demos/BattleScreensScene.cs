@@ -5,7 +5,7 @@
 // HUD's achievement tips of the data set's achievements beside two running blessings, with the older hit numbers on, or the pause screen over a
 // player holding several skills, or the auto-battle preset screen, or markers of targets off screen, or the building choice of a tower); or a world-boss fight with sample in-fight chests on its time bar, flying to the
 // counter as the fight lasts; or the data set's defense map off the server, its base camp standing with its health bar
-// while the first wave waits to be called.
+// while the first wave waits to be called (or its player falling a second in, for the defense relive panel).
 
 using System.Collections;
 using System.Numerics;
@@ -40,7 +40,13 @@ public static class BattleScreensScene
         SceneManager.Register(SkillsName, _ => Build(() => GameEventManager.TriggerEvent(GameEvents.LevelUp)));
         SceneManager.Register(VictoryName, _ => Build(() => EndWith(w => w.NeedToWin = true), win: true));
         SceneManager.Register(DefeatName, _ => Build(() => EndWith(w => w.NeedToLose = true)));
-        SceneManager.Register(ReliveName, _ => Build(() => EndWith(w => w.NeedToRelive = true)));
+        SceneManager.Register(ReliveName, _ =>
+        {
+            // The offer counts down on frames here, not on the wall clock: a slow machine's screenshot frame still
+            // finds the offer up instead of the defeat that follows it.
+            ReliveUI.RealTime = static () => Time.FrameCount / 60f;
+            Build(() => EndWith(w => w.NeedToRelive = true));
+        });
         SceneManager.Register(HudTipsName, _ =>
         {
             StaticDatas.IsBattleAchievementOpen = true;
@@ -247,6 +253,20 @@ public static class BattleScreensScene
     private static bool s_buildButton;
     // The forest-gate scene: the second chapter off the server, the player fighting until its gate rises, then before it.
     private static bool s_forestGate;
+    // The defense relive scene: a second into the defense battle the player falls and the relive panel counts down.
+    private static bool s_defenseRelive;
+
+    /// <summary>
+    /// The data set's defense map off the server, its player falling a second in: the battle's relive panel over the
+    /// base and the waves, counting down on frames (not the wall clock), so a slow machine's screenshot still finds it.
+    /// </summary>
+    internal static void DefenseRelive()
+    {
+        s_defenseLevel = true;
+        s_defenseRelive = true;
+        SpawnEventSystem.ReviveClock = static () => Time.FrameCount / 60f;
+        Build(null, steer: false);
+    }
 
     private sealed class DemoDriver : Behaviour
     {
@@ -297,6 +317,7 @@ public static class BattleScreensScene
                 var defense = GameDataManager.DefenseInfos![0];
                 menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Defense, defense, null, null, null);
                 if (s_payForSlot) StartRoutine(PayForTheSlot());
+                if (s_defenseRelive) StartRoutine(FallAfterASecond());
                 return;
             }
             if (s_forestGate)
@@ -452,6 +473,13 @@ public static class BattleScreensScene
         }
 
         /// <summary>Opens the screen once the battle has run a while, the player standing and made to last.</summary>
+        private static IEnumerator FallAfterASecond()
+        {
+            while (GameWorld.Instance is not { } w || !w || !GameWorld.IsInBattle() || w.BattleDuration < 1f
+                   || GameWorld.CurrentPlayer is not { } p || !p) yield return null;
+            GameWorld.CurrentPlayer!.Die();
+        }
+
         private static IEnumerator AfterAWhile(Action? screen)
         {
             while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;

@@ -2,7 +2,7 @@
 // "defense-wave-rewards", "defense-result" and "defense-relive" (--scene NAME): the defense mode's screens for a sample
 // player without a server: the lobby with this week's best, the lobby of a saved run at wave 1 of 2, the three choose
 // screens, the wave rewards (wave 1 claimable, wave 2 not reached), the result with its score breakdown and the relive
-// panel over the battle HUD.
+// panel over the defense battle, its player fallen (played by the battle screens' scene).
 
 using Rivo.Game;
 
@@ -32,6 +32,8 @@ public static class DefenseScene
         EquipSystem.LoadStaticDatas();
         GameDataManager.LoadTroopInfos();
         GameDataManager.LoadEquipInfos();
+        // the battle weapons too, as a started game has them: each weapon of the choice shows its own picture
+        GameDataManager.LoadSoulInfos();
         RewardLooks.RegisterTableIcons();
         UserData.userActivityData ??= new UserActivityData();
         UserData.userActivityData.Defense = new UserDefenseData
@@ -98,13 +100,6 @@ public static class DefenseScene
         result.Init(true);
     }
 
-    private static void Relive()
-    {
-        // The panel as the battle HUD holds it, over the menu (a battle needs its scene loaded).
-        MainMenuScene.Show(mapList: false);
-        var group = ScreenKit.Group(GameMenu.Instance!.ScreenRoot, "DefenseReliveUI", active: false);
-        group.Stretch();
-        DefenseModeTemplate.BuildRelivePanel(group);
-        group.GameObject.GetComponent<DefenseReliveUI>()?.Init(12f);
-    }
+    // The relive panel as the defense battle shows it when the player falls.
+    private static void Relive() => BattleScreensScene.DefenseRelive();
 }

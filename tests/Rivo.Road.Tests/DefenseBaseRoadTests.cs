@@ -6,8 +6,8 @@ using Rivo.Demos;
 namespace Rivo.Road.Tests;
 
 /// <summary>
-/// The defense mode's base from a real start on the embedded server: the lobby opened as the menu's 守卫 button does
-/// once the mode is open, the three choices into the battle the server starts, the base's starting coins gathered,
+/// The defense mode's base from a real start on the embedded server: the lobby opened by the menu's 守卫 button once the
+/// mode is open, the three choices into the battle the server starts, the base's starting coins gathered,
 /// the arrow tower's slot paid by standing on it (the tower stands with its own health), and the second slot paid
 /// after the first wave's coin chest, its build button opening the choice of a gold mine or a lumber mill; between the
 /// waves logs felled round the base and the tower paid again by standing still beside it and turned into the first of
@@ -30,6 +30,13 @@ public sealed class DefenseBaseRoadTests : RoadTest
         StartTheGame();
         ToWednesday();
         _player.LogIn(firstRun: true);
+        // The mode opens with the second chapter passed, as the first two chapters' battles would have written it.
+        BroughtByTheChests(p =>
+        {
+            p.Maps["PassedBigMapIndex"] = 1;
+            p.Maps["OpenBigMapIndex"] = 2;
+            p.Maps["EnterMapTimes"] = 2;
+        });
         PlayADefenseLevel();
     }
 }

@@ -172,19 +172,19 @@ public abstract partial class RoadTest
     }
 
     /// <summary>
-    /// A defense level from the menu: the lobby opened as the menu's 守卫 button does once the mode is open, the three
-    /// choices into the battle the server starts, the base's starting coins gathered, the arrow tower's slot paid by
-    /// standing on it (the tower stands with its own health), and the second slot paid after the first wave's coin
-    /// chest, its build button opening the choice of a gold mine or a lumber mill; between the waves logs felled round
-    /// the base and the tower paid again by standing still beside it and turned into the first of its two next levels
-    /// through its build button; then the run played to its end, and the waves it reached paid once each from the
-    /// lobby's wave rewards. The server's defense record (the week's best, the resets, the waves' states), the settled
-    /// battle's scores and each wave's payment are read beside what the lobby, the result screen and the rewards show.
-    /// Leaves on the lobby.
+    /// A defense level from the menu: the lobby opened by the menu's 守卫 button (open once the second chapter is
+    /// passed), the three choices into the battle the server starts, the base's starting coins gathered, the arrow
+    /// tower's slot paid by standing on it (the tower stands with its own health), and the second slot paid after the
+    /// first wave's coin chest, its build button opening the choice of a gold mine or a lumber mill; between the waves
+    /// logs felled round the base and the tower paid again by standing still beside it and turned into the first of its
+    /// two next levels through its build button; then the run played to its end, and the waves it reached paid once
+    /// each from the lobby's wave rewards. The server's defense record (the week's best, the resets, the waves'
+    /// states), the settled battle's scores and each wave's payment are read beside what the lobby, the result screen
+    /// and the rewards show. Leaves on the lobby.
     /// </summary>
     private protected void PlayADefenseLevel()
     {
-        ScreenEvents.Raise(Texts.EventOpenDefenseUI);
+        Press(Menu, "BtnDefense");
         var lobby = Screen<DefendModeUI>("DefendModeUI");
         TheLobbysRecordCameIn();
         _player.Until(() => lobby.Element("TextPlay")!.GetComponent<Text>()!.Value == "开始游戏", "the lobby's new run");

@@ -171,9 +171,9 @@ public abstract partial class RoadTest
         Assert.True(thumb.OverAnEnemy && damage > 0, $"the thumb's shots dealt {damage:0} damage (over an enemy: {thumb.OverAnEnemy}) in {frames} frames, "
             + $"result {_player.Results[^1]}; ten seconds in: {during}");
 
-        // The defense lobby's ranking button (the lobby opened as the defense entry's event does: the mode has no unlock
-        // row yet): the defense week's ranking with the player's own line, its rewards tab with the own reward line.
-        ScreenEvents.Raise(Texts.EventOpenDefenseUI);
+        // The defense lobby's ranking button (the lobby opened by the menu's 守卫 entry, open with the second chapter
+        // passed): the defense week's ranking with the player's own line, its rewards tab with the own reward line.
+        Press(Menu, "BtnDefense");
         var defense = Screen<DefendModeUI>("DefendModeUI");
         Press(defense, "BtnRank");
         var ranking = Screen<BossRankingUI>("BossRankingUI");

@@ -19,8 +19,6 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
     private protected readonly List<string> _popupNames = StaticDatas.PopupUINames;
     private readonly (Random Battle, Random Shuffles, Random Drops, Func<int, int> Maps, Random Roulette, Random Achievements) _draws =
         (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange, LuckyTrainUI.Random, InBattleAchievementSystem.Random);
-    /// <summary>The device clock's time of day the world boss lobby opens by, put back after the test.</summary>
-    private readonly Func<TimeSpan> _deviceTimeOfDay = WorldBossSystem.UtcTimeOfDay;
 
     /// <summary>
     /// What the battles' draws (drops, offers, launch orders, wandering, the map, the chest roulette's rewards, the in-battle
@@ -60,9 +58,6 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(configure: ServerOptions));
         StartedGame.UseServer(_backend);
         _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
-        // The road's device lives on the road's moved clock, as its server does: the hour on the wall must not close
-        // the world boss's daily window (a road played at midnight) while the server's day is at its morning.
-        WorldBossSystem.UtcTimeOfDay = () => _backend.Time.GetUtcNow().TimeOfDay;
         if (Shots is { } shots) (_player.AfterFrame, _player.Unseen) = (shots.Look, shots.HasUnseen);
         return Task.CompletedTask;
     }
@@ -96,7 +91,6 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         StaticDatas.PopupUINames = _popupNames;
         HostMessageReceiver.ResetPurchaseState();
         (AgentUtils.Random, Extensions.rng, StaticDatas.Rng, GameDataManager.RandomRange, LuckyTrainUI.Random, InBattleAchievementSystem.Random) = _draws;
-        WorldBossSystem.UtcTimeOfDay = _deviceTimeOfDay;
         _profile.Dispose();
     }
 

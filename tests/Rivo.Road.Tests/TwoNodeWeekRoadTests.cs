@@ -13,7 +13,7 @@ namespace Rivo.Road.Tests;
 /// in this process, which neither game talks to: a profile written on one node is read where it was not written.
 /// The friend's day crosses the nodes: the request, the acceptance and each energy gift are made on one node and
 /// come in through the other node's socket to the other game (its menu's red dot, pressing nothing), and both stand on
-/// the rankings' podium as seen from each node. Skipped with its reason where the run has no PostgreSQL cluster,
+/// the rankings' podium as seen from each node. At the end neither node has logged a warning or an error. Skipped with its reason where the run has no PostgreSQL cluster,
 /// unless RIVO_REQUIRE_POSTGRES=1 (CI), where it fails. About a minute and a half on a loaded machine: the week road's
 /// own time, the nodes' starts and the friend's day at the wall clock's pace.
 /// </summary>
@@ -64,8 +64,21 @@ public sealed class TwoNodeWeekRoadTests : RoadTest
     }
 
     [PostgresFact]
-    public void A_new_account_plays_the_week_on_one_node_and_befriends_a_player_of_another_with_the_database_agreeing_at_every_step() =>
+    public void A_new_account_plays_the_week_on_one_node_and_befriends_a_player_of_another_with_the_database_agreeing_at_every_step()
+    {
         PlayTheWeek(_gameNode!.Address, _friendNode!.Address);
+        // Neither node warned of anything on the way: a push it could not relay, a lost listening connection, a failed call.
+        foreach (var (node, role) in new[] { (_gameNode, "the road's node"), (_friendNode, "the friend's node") })
+        {
+            var warned = NodeWarnings(node.Output);
+            Assert.True(warned.Count == 0, $"{role} warned (seed {_seed}):\n{string.Join("\n", warned)}");
+        }
+    }
+
+    /// <summary>The warning, error and critical lines of a node's console log.</summary>
+    internal static List<string> NodeWarnings(string output) =>
+        output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("warn:", StringComparison.Ordinal)
+            || l.StartsWith("fail:", StringComparison.Ordinal) || l.StartsWith("crit:", StringComparison.Ordinal)).ToList();
 }
 
 /// <summary>A road test on PostgreSQL: skipped with its reason where the run has none, unless RIVO_REQUIRE_POSTGRES=1.</summary>

@@ -78,12 +78,18 @@ public sealed partial class GameRpcs
         }
     }
 
-    /// <summary>A defense battle starts: closed during the settlement window; a saved run of the week goes on in the new battle.</summary>
+    public const string DefenseLocked = "守卫模式尚未开启";
+
+    /// <summary>
+    /// A defense battle starts once the mode is open for the player, outside the settlement window; a saved run of the
+    /// week goes on in the new battle.
+    /// </summary>
     private JsonObject DefenseStart(ProfileChange change)
     {
         var p = change.Profile;
         var rules = DefenseRule;
         if (rules.MapId == 0) return Refusal(change, "This battle kind is not available on this server yet.", 0);
+        if (!ModuleOpen(p, "Defense")) return Refusal(change, DefenseLocked, 0);
         if (IsDefenseSettlement) return Refusal(change, "防御未开放", 0);
         var srv = DefenseServer(p);
         var battleId = Guid.NewGuid().ToString("N");

@@ -64,7 +64,7 @@ public sealed partial class GameTables
     public IReadOnlyDictionary<string, IReadOnlyList<OpenCondition>> ModuleConditions { get; private init; } = new Dictionary<string, IReadOnlyList<OpenCondition>>();
 
     /// <summary>The modules whose battles the server starts only once the function-open table opens them.</summary>
-    public static readonly IReadOnlyList<string> GatedModules = ["Challenge", "Hopeless", "Patrol", "WorldBoss", "BossParty", "CoinStage", "GemStage", "Expedition", "DailyChallenge"];
+    public static readonly IReadOnlyList<string> GatedModules = ["Challenge", "Hopeless", "Patrol", "WorldBoss", "BossParty", "CoinStage", "GemStage", "Expedition", "DailyChallenge", "Defense"];
 
     private static (Dictionary<int, SideMapRule> All, Dictionary<int, IReadOnlyList<SideMapRule>> Groups, List<SideMapRule> Ladder, List<SideMapRule> Bosses) LoadSideMaps(
         string dataFolder, IReadOnlyList<MapRule> mainMaps, HashSet<int> troopIds, IReadOnlyDictionary<int, MapRule> mainById)

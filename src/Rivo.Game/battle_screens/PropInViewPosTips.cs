@@ -25,6 +25,9 @@ public sealed class PropInViewPosTips : Behaviour
     private Vector3 iconInitLocalPos;
     /// <summary>What turns with the arrow: the icon's group (the icon with its badge) when the template has one, else the icon.</summary>
     private Transform? iconMover;
+    // The body of a building's panel carried by this marker, when it carries one.
+    private RectTransform? _card;
+    private bool _cardLooked;
 
     protected override void Awake()
     {
@@ -89,6 +92,7 @@ public sealed class PropInViewPosTips : Behaviour
             local.Y = MathF.Min(local.Y, StripBottom(keepBelow) - KeepBelowGap);
         Transform.LocalPosition = new Vector3(local, 0f);
         if (!ignoreScale) Transform.LocalScale = new Vector3(DistanceScale(distance));
+        KeepCardUnderStrip();
         if (arrow is not null)
         {
             var centre = rectTransform.Rect.Center;
@@ -101,6 +105,33 @@ public sealed class PropInViewPosTips : Behaviour
                 if (iconMover is not null) iconMover.LocalPosition = Vector3.Transform(iconInitLocalPos, r);
             }
         }
+    }
+
+    /// <summary>
+    /// A panel over its target (a building's upgrade or repair card) keeps its body clear of the battle HUD's top strip
+    /// (slid aside a little, else brought under it) instead of being drawn under the chips and slot rows.
+    /// </summary>
+    private void KeepCardUnderStrip()
+    {
+        if (!_cardLooked)
+        {
+            _card = GetComponent<ShowBuildingInfo>()?.GroupShowInfoTr;
+            _cardLooked = true;
+        }
+        if (_card is null || !_card || rectTransform is null || SurvivalHUDPanel.Instance is not { } hud || !hud) return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        _card.GetWorldCorners(corners);
+        float left = float.PositiveInfinity, right = float.NegativeInfinity, bottom = float.PositiveInfinity, top = float.NegativeInfinity;
+        foreach (var c in corners)
+        {
+            var l = rectTransform.InverseTransformPoint(c);
+            left = MathF.Min(left, l.X);
+            right = MathF.Max(right, l.X);
+            bottom = MathF.Min(bottom, l.Y);
+            top = MathF.Max(top, l.Y);
+        }
+        var (shift, fitted) = hud.FitUnderTopStrip(rectTransform, left, right, bottom, top, KeepBelowGap);
+        if (shift != 0f || fitted < top) Transform.LocalPosition += new Vector3(shift, fitted - top, 0f);
     }
 
     /// <summary>The lower edge of <paramref name="strip"/> in the rectangle's local space.</summary>

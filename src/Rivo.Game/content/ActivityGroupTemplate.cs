@@ -124,14 +124,7 @@ public static class ActivityGroupTemplate
         view.AnchorMax = Vector2.One;
         view.OffsetMin = Vector2.Zero;
         view.OffsetMax = new Vector2(0, -70);
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(12, 12));
-        var content = ScreenKit.ScrollContent(scroll, "ContentActivity");
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 20;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var content = ScreenKit.ScrollList(view, new Vector2(12, 12), "ContentActivity", 20);
         // The content's first child stands for the row template (the rows come from the registered one) and stays hidden.
         ScreenKit.Group(content, "GroupHotActivityItem", active: false);
         var none = ScreenKit.Label(page, "TextNotActivity", L("暂无活动，敬请期待"), 40, ScreenKit.TextSoft);

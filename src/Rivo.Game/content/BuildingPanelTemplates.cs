@@ -35,8 +35,8 @@ public static class BuildingPanelTemplates
         var rt = root.RectTransform();
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(150, 150);
-        // lifted clear of the health bar over the building it follows
-        var button = ScreenKit.RoundButton(root.Transform, "BtnBuildingInfo", "", "选择建筑", ScreenKit.ActionFill, new Vector2(0, 80), AnchorPreset.MiddleCenter, 130);
+        // lifted so that its caption, under it, stands clear above the health bar over the building it follows
+        var button = ScreenKit.RoundButton(root.Transform, "BtnBuildingInfo", "", "选择建筑", ScreenKit.ActionFill, new Vector2(0, 135), AnchorPreset.MiddleCenter, 130);
         ScreenKit.Picture(button.Transform, "ImgIcon", GameIcons.Art("castle"), Color.White, new Vector2(86, 86));
         root.AddComponent<BuildingInfo>();
     }

@@ -68,14 +68,7 @@ public static class HolidayActivityTemplate
         tasks.AnchorMax = Vector2.One;
         tasks.OffsetMin = Vector2.Zero;
         tasks.OffsetMax = new Vector2(0, -240);
-        var taskScroll = ScreenKit.VerticalScroll(tasks, new Vector2(8, 10));
-        var list = ScreenKit.ScrollContent(taskScroll, "ContentItem");
-        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 14;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ScrollList(tasks, new Vector2(8, 10), "ContentItem", 14);
         tasks.GameObject.SetActive(false);
 
         var ui = page.GameObject.AddComponent<HolidayActivityUI>();

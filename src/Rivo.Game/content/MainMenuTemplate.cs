@@ -71,7 +71,6 @@ public static class MainMenuTemplate
         tips.AddComponent<Canvas>().SortingOrder = TipCanvasOrder;
         tips.AddComponent<UIScaler>();
         SysUtils.ResourcesLoad<Template>(TipMessageController.TemplatePath)?.Instantiate(tips.Transform);
-        NotifyTipsHandlerTemplate.Build(tips.Transform);
     }
 
     /// <summary>Makes the two bars of the menu, hidden (the menu start shows them), and the tip layer over all screens.</summary>
@@ -185,6 +184,8 @@ public static class MainMenuTemplate
         var change = ScreenKit.QuietButton(card, "BtnChangMap", "选关", new Vector2(170, 76), 34);
         ScreenKit.Place(change.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(22, 22));
         change.GameObject.SetActive(false);
+        // The marquee banner belongs to the main tab: over the chapter card, under every popup opened over the tab.
+        NotifyTipsHandlerTemplate.Build(t);
 
         BuildChapterChests(t);
         BuildModes(t);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Rivo.Game;
 
 /// <summary>
-/// The marquee banner's tree, under the menu's tip layer: a dark rounded strip over the chapter card, under its title, with a loudspeaker,
+/// The marquee banner's tree, on the menu's main tab (popups draw over it): a dark rounded strip over the chapter card, under its title, with a loudspeaker,
 /// and the masked run "RTMask" the one-line text "TextTips" scrolls through. The strip shows only while a notice plays.
 /// </summary>
 public static class NotifyTipsHandlerTemplate

@@ -6,7 +6,8 @@ namespace Rivo.Game;
 /// <summary>
 /// Generated looks of the battle props, registered at each row's template path ("Survival/Props/" + prefab) when the
 /// prop table loads: a shape and colour by what the prop does, a trigger on the prop layer as wide as the row's pick
-/// radius, and the prop behaviour (a portal for portal rows).
+/// radius, and the prop behaviour (a portal for portal rows). Each row's icon (the off-screen marker, a skill choice's or
+/// a chest roulette's prop reward) is the art kit's picture of what the prop does, at the prop icon folder.
 /// </summary>
 public static class PropLooks
 {
@@ -14,7 +15,9 @@ public static class PropLooks
     {
         foreach (var row in rows)
         {
-            if (row is null || string.IsNullOrEmpty(row.Prefab)) continue;
+            if (row is null) continue;
+            RegisterIcon(row);
+            if (string.IsNullOrEmpty(row.Prefab)) continue;
             string path = Texts.PropPath + row.Prefab;
             if (Resources.IsRegistered(path)) continue;
             var look = LookOf(row);
@@ -25,6 +28,34 @@ public static class PropLooks
             Resources.RegisterTemplate(path, root => Build(root, look, portal, radius, gem, block));
         }
     }
+
+    private static void RegisterIcon(PropInfo row)
+    {
+        string path = Texts.PropIconDirPath + row.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (IconArt(row) is not { } art || Resources.IsRegistered(path) || Resources.HasFile(path)) return;
+        Resources.Register(path, () => GameIcons.Art(art));
+    }
+
+    /// <summary>The art kit's picture of a prop by what it does; none for a kind the kit has no picture of.</summary>
+    public static string? IconArt(PropInfo row) => row.Action switch
+    {
+        PropAction.EXP => "gem_stone",
+        PropAction.Coin or PropAction.CoinPower => row.Params is [>= 10, ..] ? "money_bag" : "coin",
+        PropAction.HP => "heart",
+        PropAction.Chest => "chest",
+        PropAction.Magnet => "skill_magnet",
+        PropAction.Freeze => "skill_frost",
+        PropAction.Damage => "firecracker",
+        PropAction.Luck => "clover",
+        PropAction.Buff => row.Id == 830 ? "scroll" : "potion",
+        PropAction.Carrier => "key_gold",
+        PropAction.Portal => "portal",
+        PropAction.GemPiece => "gem_white",
+        PropAction.Equip or PropAction.RandomEquip => "equip_armor",
+        PropAction.Material or PropAction.RandomMaterial => "metal_bar",
+        PropAction.Blocks => row.Params is [2, ..] ? "rock" : "wood",
+        _ => null,
+    };
 
     /// <summary>Experience gems are crystals that grow and change colour with their value; chests are large brown boxes.</summary>
     public static (PrimitiveType shape, Color color, float size) LookOf(PropInfo row) => row.Action switch

@@ -25,8 +25,9 @@ public static class SkillChoiceTemplate
         var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28);
         slots.RaycastTarget = false;
         ScreenKit.Place(slots.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(960, 230));
-        SlotRow(slots.Transform, "ImgWeapon", "武器", -60);
-        SlotRow(slots.Transform, "ImgEquip", "装备", -165);
+        // Two rows of 96-unit slots, 104 apart, with 15 units of the panel above and below them.
+        SlotRow(slots.Transform, "ImgWeapon", "武器", -15);
+        SlotRow(slots.Transform, "ImgEquip", "装备", -119);
 
         // The cards stand between the slots and the hint under them, clear of both.
         for (int i = 0; i < SkillChoiceUI.CellCount; i++) Cell(t, i, 235 - i * 310);
@@ -59,10 +60,11 @@ public static class SkillChoiceTemplate
         root.AddComponent<SkillChoiceUI>();
     }
 
+    // A row's slots hang from y by their top edge; its caption stands level with their middle.
     private static void SlotRow(Transform parent, string prefix, string caption, float y)
     {
         var label = ScreenKit.Label(parent, prefix + "Caption", caption, 28, ScreenKit.TextSoft);
-        ScreenKit.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2(70, y), new Vector2(100, 40));
+        ScreenKit.Place(label.RectTransform, AnchorPreset.TopLeft, new Vector2(70, y - 28), new Vector2(100, 40));
         for (int i = 0; i < SkillChoiceUI.SlotCount; i++)
         {
             var frame = ScreenKit.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenKit.PanelBorder, 14);

@@ -92,15 +92,16 @@ public static class SurvivalHUDTemplate
         ScreenKit.Place(lvBg.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(200, -90), new Vector2(120, 84));
         var lv = ScreenKit.Label(lvBg.Transform, "TextLevel", "Lv.1", 36, ScreenKit.TextMain);
         lv.RectTransform.Stretch();
+        // The experience bar runs the screen's width under the top strip (pause, level, clock, kills and coins), clear of all.
         var exp = ScreenKit.SlimBar(timer, "SliderLevelUpProgress", new Vector2(1020, 28), ScreenKit.ExpFill, 12);
-        ScreenKit.Place(exp.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -170));
+        ScreenKit.Place(exp.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -192));
         var clock = ScreenKit.Panel(timer, "ImgTimeBg", ScreenKit.ChipFill, null, 30);
         ScreenKit.Place(clock.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -88), new Vector2(240, 80));
         var time = ScreenKit.Label(clock.Transform, "TextTime", "00:00", 52, ScreenKit.Gold);
         time.RectTransform.Stretch();
 
-        ScreenKit.StatChip(bar, "GroupKill", "TextKill", CurrencyIcon.Kill, new Vector2(-140, -60));
-        ScreenKit.StatChip(bar, "GroupCoin", "TextCoin", CurrencyIcon.Coin, new Vector2(-140, -134));
+        ScreenKit.StatChip(bar, "GroupKill", "TextKill", CurrencyIcon.Kill, new Vector2(-140, -48));
+        ScreenKit.StatChip(bar, "GroupCoin", "TextCoin", CurrencyIcon.Coin, new Vector2(-140, -118));
 
         var boss = ScreenKit.Group(bar, "GroupBossHpBar", active: false);
         // The boss fight hides the clock and the level, so the bar takes their place between the pause button and
@@ -114,8 +115,8 @@ public static class SurvivalHUDTemplate
         var bossHp = ScreenKit.Label(bossBar.Transform, "TextBossHp", "", 28, ScreenKit.TextMain);
         bossHp.RectTransform.Stretch();
 
-        ScreenKit.SlotRow(bar, "WeaponSlots", 6, new Vector2(30, -210));
-        ScreenKit.SlotRow(bar, "EquipSlots", 6, new Vector2(30, -292));
+        ScreenKit.SlotRow(bar, "WeaponSlots", 6, new Vector2(30, -232));
+        ScreenKit.SlotRow(bar, "EquipSlots", 6, new Vector2(30, -314));
     }
 
     private static void BuildWaves(RectTransform t)

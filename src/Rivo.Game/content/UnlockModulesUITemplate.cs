@@ -19,7 +19,7 @@ public static class UnlockModulesUITemplate
         ("UI/FunctionOpen/Actor", "BtnActor"), ("UI/FunctionOpen/CoinStage", "BtnBossParty"), ("UI/FunctionOpen/Gem", "BtnGem"),
         ("UI/FunctionOpen/Hopeless", "BtnHopelessMode"), ("UI/FunctionOpen/Patrol", "BtnPatrol"), ("UI/FunctionOpen/WorldBoss", "BtnWorldBoss"),
         ("UI/FunctionOpen/BossParty", "BtnBossParty"), ("UI/FunctionOpen/Expedition", "BtnExpedition"),
-        ("UI/FunctionOpen/AutoBattle", "BtnChangeAutoBattle"),
+        ("UI/FunctionOpen/AutoBattle", "BtnChangeAutoBattle"), ("UI/FunctionOpen/Defense", "BtnDefense"),
     ];
 
     public static void Register()

@@ -255,17 +255,12 @@ public sealed partial class GameLoader
         }
         UserData.UserId = user.Id;
         UserData.SequenceId = sequence;
-        if (!string.IsNullOrEmpty(user.Metadata))
+        // Read as the game writes it (enumerations by name, as a dressed role's slots are): a record that does not fit
+        // is logged and left out.
+        if (!string.IsNullOrEmpty(user.Metadata) && UserData.TryReadReply<PlayerInfoMetadata>("the account's metadata", user.Metadata, out var meta))
         {
-            try
-            {
-                UserData.UserMetadata = JsonSerializer.Deserialize<PlayerInfoMetadata>(user.Metadata);
-                if (UserData.UserMetadata is { HeadIconId: > 0 } meta) UserData.HeadIconId = meta.HeadIconId;
-            }
-            catch (JsonException e)
-            {
-                Log.Error($"The account's metadata cannot be read and is left out (line {e.LineNumber}, byte {e.BytePositionInLine})");
-            }
+            UserData.UserMetadata = meta;
+            if (meta is { HeadIconId: > 0 }) UserData.HeadIconId = meta.HeadIconId;
         }
         if (UserData.HeadIconId < 1) UserData.HeadIconId = StaticDatas.DefaultHeadIconId;
     }

@@ -65,6 +65,17 @@ public partial class GameMenu
     public bool IsScreenShown(string entryName) =>
         _screens.TryGetValue(entryName, out var s) && s && s.GameObject.ActiveSelf;
 
+    /// <summary>
+    /// Adds the screens in sight now to the list: made, alive, active in the hierarchy and not a bottom tab parked out
+    /// of sight; the not-built panel too.
+    /// </summary>
+    public void AddScreensInSight(List<Behaviour> into)
+    {
+        foreach (var s in _screens.Values)
+            if (s && s.GameObject.ActiveInHierarchy && s.Transform.LocalPosition != mainPanelOutPos) into.Add(s);
+        if (_notBuiltUI && _notBuiltUI!.GameObject.ActiveInHierarchy) into.Add(_notBuiltUI);
+    }
+
     public bool IsScreenActiveInHierarchy(string entryName) =>
         _screens.TryGetValue(entryName, out var s) && s && s.GameObject.ActiveInHierarchy;
 

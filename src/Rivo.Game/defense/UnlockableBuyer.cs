@@ -134,6 +134,8 @@ public partial class UnlockableBuyer : Interactable, IViewTipItem
     public static readonly Vector3 CursorLift = new(0f, 2.2f, 0f);
     /// <summary>Where the price card stands, over the arrow.</summary>
     public static readonly Vector3 CardLift = new(0f, 5f, 0f);
+    /// <summary>The room a price card keeps under the battle HUD's top strip.</summary>
+    public const float StripGap = 10f;
     public object? Tips;
     public Bounds expandedBounds;
     public Template? CursorTemplate { get; private set; }
@@ -280,6 +282,12 @@ public partial class UnlockableBuyer : Interactable, IViewTipItem
         if (area.Width > half.X * 2f && area.Height > half.Y * 2f)
             local = new Vector2(Math.Clamp(local.X, area.X + half.X, area.X + area.Width - half.X),
                 Math.Clamp(local.Y, area.Y + half.Y, area.Y + area.Height - half.Y));
+        // and clear of the battle HUD's top strip (slid aside a little, else brought under it), not behind its chips
+        if (SurvivalHUDPanel.Instance is { } strip && strip)
+        {
+            var (shift, top) = strip.FitUnderTopStrip(parent.GameObject.RectTransform(), local.X - half.X, local.X + half.X, local.Y - half.Y, local.Y + half.Y, StripGap);
+            if (top - 2f * half.Y >= area.Y) local = new Vector2(local.X + shift, top - half.Y);
+        }
         panel.Transform.LocalPosition = new Vector3(local, 0f);
     }
 

@@ -145,6 +145,7 @@ public sealed class SpyUI : MenuScreen
         SetShown("BtnChangeSkin", owned);
         SetShown("GroupLocked", !owned);
         SetShown("GroupUnlocked", owned);
+        ArrangeButtons();
         SetText("TextUnlockDesc", actor.RealUnlockDesc ?? "");
         SetShown("BtnUnlock", !owned && (actor.UnlockPieceCount > 0 || actor.UnlockDiamondCount > 0 || !string.IsNullOrEmpty(actor.UnlockPurchasePId)));
         UpdateCanLevelUp();
@@ -288,6 +289,7 @@ public sealed class SpyUI : MenuScreen
     {
         if (selectedActor is not { } actor) return;
         SetShown("BtnUse", false);
+        ArrangeButtons();
         TroopSystem.UpdateSelectedActor(actor.Id, () =>
         {
             EventDispatcher.TriggerEvent(Texts.EventUpdateUsingActor);
@@ -315,6 +317,20 @@ public sealed class SpyUI : MenuScreen
             SetShown("GroupUnlocked", owned);
             SetShown("GroupLocked", !owned);
         }
+        ArrangeButtons();
+    }
+
+    /// <summary>The distance between two neighbours of the button row (dress-up, upgrade, send to battle).</summary>
+    public const float ButtonSpacing = 330f;
+
+    /// <summary>The shown buttons of the row, in their order, stand centred under the role: no gap where a hidden one would be.</summary>
+    private void ArrangeButtons()
+    {
+        if (Element("GroupUpgradeActor") is { ActiveSelf: true }) return; // the upgrade panel lies over the row
+        var row = new[] { "BtnChangeSkin", "GroupUnlocked", "BtnUse" }
+            .Select(Element).Where(g => g is not null && g.ActiveSelf).Select(g => g!.RectTransform()).ToList();
+        for (int i = 0; i < row.Count; i++)
+            row[i].AnchoredPosition = new System.Numerics.Vector2((i - (row.Count - 1) / 2f) * ButtonSpacing, row[i].AnchoredPosition.Y);
     }
 
     /// <summary>Opens the upgrade panel on its level-up tab with the shown role's level and star steps.</summary>

@@ -29,6 +29,7 @@ public sealed class NotifyTipsHandler : Behaviour
     private Text? _text;
     private CanvasGroup? _group;
     private Routine? _scroll;
+    private MainUI? _tab;
 
     /// <summary>A notice is playing.</summary>
     public bool IsShowing => isShowing;
@@ -57,7 +58,7 @@ public sealed class NotifyTipsHandler : Behaviour
             return;
         }
         if (isShowing) return;
-        if (GameMenu.Instance is not { } menu || !menu || menu.state != GameState.Ready || !menu.isMainUIStarted) return;
+        if (GameMenu.Instance is not { } menu || !menu || menu.state != GameState.Ready || !menu.isMainUIStarted || Parked) return;
         if (coolDownTimer > 0f)
         {
             coolDownTimer -= Time.DeltaTime;
@@ -65,6 +66,9 @@ public sealed class NotifyTipsHandler : Behaviour
         }
         if (NotifyTipsSystem.GetTips(out var tips, out bool isMarquee)) ShowNotice(tips ?? "", isMarquee);
     }
+
+    // The main tab is parked out of sight while another bottom tab shows: a notice waits, and one playing holds still.
+    private bool Parked => (_tab ??= GetComponentInParent<MainUI>(includeInactive: true)) is { } tab && tab && GameMenu.Instance is { } menu && menu && tab.Transform.LocalPosition == menu.mainPanelOutPos;
 
     private void ShowNotice(string raw, bool isMarquee)
     {
@@ -126,6 +130,11 @@ public sealed class NotifyTipsHandler : Behaviour
         float appear = 0f;
         while (x > target)
         {
+            if (Parked)
+            {
+                yield return null;
+                continue;
+            }
             x -= scrollSpeed * Time.UnscaledDeltaTime;
             if (x < target) x = target;
             textRect!.AnchoredPosition = new Vector2(x, 0);
@@ -138,6 +147,18 @@ public sealed class NotifyTipsHandler : Behaviour
         yield return new WaitForSecondsRealtime(0.5f);
         _scroll = null;
         Discard();
+    }
+
+    // The banner lives on the main tab: another tab or a battle hides it and ends its scroll. The notice it was
+    // playing stays at the head of the queue and plays again from its start once the tab shows.
+    protected override void OnDisable()
+    {
+        if (!isShowing) return;
+        _scroll = null;
+        isShowing = false;
+        isPlayingExit = false;
+        _bg?.SetActive(false);
+        if (_group) _group!.Alpha = 1f;
     }
 
     /// <summary>Ends the current notice at once, as the end of its scroll would.</summary>

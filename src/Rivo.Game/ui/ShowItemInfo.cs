@@ -18,6 +18,7 @@ public class ShowItemInfo : Behaviour
     public Template? showRewardItem;
     public RectTransform? ContentShowItem;
     public bool isShow;
+    private readonly ScreensUnderBox _under = new();
 
     protected override void Awake()
     {
@@ -41,6 +42,7 @@ public class ShowItemInfo : Behaviour
     {
         if (!GroupBox) return;
         isShow = true;
+        _under.Take();
         GroupBox!.GameObject.SetActive(true);
         GroupBox.Position = position;
         FitHorizontally();
@@ -85,7 +87,13 @@ public class ShowItemInfo : Behaviour
 
     protected override void Update()
     {
-        if (!isShow || !Input.PointerDown || !ContentShowItem) return;
+        if (!isShow) return;
+        if (_under.Changed())
+        {
+            Close();
+            return;
+        }
+        if (!Input.PointerDown || !ContentShowItem) return;
         if (!RectTransformUtility.RectangleContainsScreenPoint(ContentShowItem!, Input.PointerPosition)) Close();
     }
 }

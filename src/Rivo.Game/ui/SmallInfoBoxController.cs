@@ -5,7 +5,8 @@ namespace Rivo.Game;
 /// <summary>
 /// The item tooltip: a title and a description in a box with a small arrow pointing at the tapped point, above
 /// it ("EventOnShowSmallInfoBox") or below it ("EventOnShowSmallInfoBoxUp"). The box is kept inside the canvas
-/// while the arrow follows the point; it pops open and closes on the next touch once open.
+/// while the arrow follows the point; it pops open and closes on the next touch once open, or at once when the
+/// screens it was opened over change.
 /// </summary>
 public class SmallInfoBoxController : Behaviour
 {
@@ -32,6 +33,7 @@ public class SmallInfoBoxController : Behaviour
     public Vector2 upArrowDefaultAnchoredPosition, downArrowDefaultAnchoredPosition;
     public float upArrowOverlapOffset;
     private bool _showUpArrow;
+    private readonly ScreensUnderBox _under = new();
 
     protected override void Awake()
     {
@@ -81,6 +83,7 @@ public class SmallInfoBoxController : Behaviour
         isAnimating = false;
         if (!GroupBox) return;
         isShow = true;
+        _under.Take();
         _showUpArrow = showUpArrow;
         GroupBox!.GameObject.SetActive(true);
         if (TextTitle) TextTitle!.Value = title ?? string.Empty;
@@ -141,7 +144,7 @@ public class SmallInfoBoxController : Behaviour
 
     protected override void Update()
     {
-        if (isShow && !isAnimating && Input.PointerDown) HideSmallInfoBox();
+        if (isShow && (!isAnimating && Input.PointerDown || _under.Changed())) HideSmallInfoBox();
     }
 
     public void HideSmallInfoBox()

@@ -86,8 +86,7 @@ public class AdvertCounterTests
         var player = await PlayerAsync(backend, diamonds: 100, reviveCoins: 2);
         async Task<string> StartDefenseAsync()
         {
-            var reply = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
-            var start = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!;
+            var start = await player.StartDefenseAsync();
             Assert.True(start["IsSuccess"]!.GetValue<bool>());
             return start["BattleId"]!.GetValue<string>();
         }

@@ -20,12 +20,9 @@ public class DefenseTests
 
     private static JsonObject Handler(string name, string payload = "") => new() { ["handlerName"] = name, ["payload"] = payload };
 
-    private static JsonObject StartRequest() => new() { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 };
-
     private static async Task<(bool Ok, string BattleId, JsonObject Start)> StartAsync(GamePlayer player)
     {
-        var reply = await player.CallAsync("map_start", StartRequest());
-        var start = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
+        var start = await player.StartDefenseAsync();
         return (start["IsSuccess"]!.GetValue<bool>(), start["BattleId"]!.GetValue<string>(), start);
     }
 
@@ -78,6 +75,23 @@ public class DefenseTests
         Assert.Equal(400, (await player.RefusedAsync("defense_handler", Handler("DefenseClaimWaveReward", "{\"Wave\":1}"))).StatusCode);
         Assert.Equal(400, (await player.RefusedAsync("defense_handler", Handler("DefenseClaimWaveReward", "{\"Wave\":2}"))).StatusCode);
         Assert.Equal(coins + 800, GamePlayer.Number(await player.CallAsync("get_user_datas"), "Currencies", "Coin"));
+    }
+
+    [Fact]
+    public async Task The_mode_starts_no_battle_before_its_chapters_are_passed()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        MoveTo(backend, DayOfWeek.Wednesday, 12);
+        var player = await GamePlayer.SignInAsync(backend);
+        await player.LoginAsync();
+        await player.PassChaptersAsync(GamePlayer.DefenseChapters - 1);
+        var reply = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
+        var start = JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
+        Assert.False(start["IsSuccess"]!.GetValue<bool>());
+        Assert.Equal(Rivo.Backend.Game.GameRpcs.DefenseLocked, start["Message"]!.GetValue<string>());
+
+        var (ok, _, _) = await StartAsync(player); // the second chapter passed opens it
+        Assert.True(ok);
     }
 
     [Fact]

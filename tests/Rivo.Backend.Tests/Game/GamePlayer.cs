@@ -62,6 +62,26 @@ internal sealed class GamePlayer
     public Task<JsonObject> LoginAsync(bool restore = false, string? lastSaveTime = null) =>
         CallAsync("user_login", new JsonObject { ["IsRestoreData"] = restore, ["LastSaveTime"] = lastSaveTime, ["IsSuper"] = true, ["GameVersion"] = "20250527" });
 
+    /// <summary>Writes the first <paramref name="chapters"/> main chapters as passed on the server, as their battles would.</summary>
+    public Task PassChaptersAsync(int chapters) => Backend.Server.GameRules.Store.UpdateAsync(Session.UserId, change =>
+    {
+        var maps = change.Profile.Maps;
+        maps["PassedBigMapIndex"] = Math.Max(change.Profile.GetInt(maps, "PassedBigMapIndex"), chapters - 1);
+        maps["OpenBigMapIndex"] = Math.Max(change.Profile.GetInt(maps, "OpenBigMapIndex"), chapters - 1);
+        return true;
+    }, CancellationToken.None);
+
+    /// <summary>The main chapters passed that open the defense mode.</summary>
+    public const int DefenseChapters = 2;
+
+    /// <summary>Starts the week's defense battle with the mode open (its chapters passed): the start's reply record.</summary>
+    public async Task<JsonObject> StartDefenseAsync()
+    {
+        await PassChaptersAsync(DefenseChapters);
+        var reply = await CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
+        return JsonNode.Parse(reply["Payload"]!.GetValue<string>())!.AsObject();
+    }
+
     public static JsonObject StartRequest(int mapId, bool resume = false) => new()
     {
         ["Category"] = "Main", ["MapId"] = mapId, ["Attack"] = 1e9, ["Hp"] = 1e9, ["IsSuper"] = true, ["Index"] = 0, ["IsResumeBattle"] = resume,

@@ -127,8 +127,7 @@ public class RankingHandlerTests
 
     internal static async Task<long> SettleDefenseAsync(TestBackend backend, GamePlayer player, int wave)
     {
-        var start = await player.CallAsync("map_start", new JsonObject { ["Category"] = "Defense", ["MapId"] = 0, ["Index"] = 0 });
-        var battle = JsonNode.Parse(start["Payload"]!.GetValue<string>())!["BattleId"]!.GetValue<string>();
+        var battle = (await player.StartDefenseAsync())["BattleId"]!.GetValue<string>();
         for (int w = 1; w <= wave; w++)
             await player.CallAsync("defense_handler", new JsonObject { ["handlerName"] = "DefenseSave", ["payload"] = CompressedText.Encode(new JsonObject { ["MapId"] = 701, ["Wave"] = w }.ToJsonString()) });
         backend.Time.Advance(TimeSpan.FromSeconds(40));

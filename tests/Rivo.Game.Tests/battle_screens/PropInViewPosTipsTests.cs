@@ -100,4 +100,59 @@ public class PropInViewPosTipsTests : DataSetBattleTest
         Assert.True(tip.Transform.LocalPosition.Y < barBottom, $"the marker at {tip.Transform.LocalPosition} is under the bar's lower edge {barBottom}");
         Assert.True(tip.Transform.LocalPosition.X > barRight, "the target lies beyond the top right corner: the marker stands on the right border");
     }
+
+    [Theory]
+    [InlineData("left", "EquipSlots")] // over the skill slot rows
+    [InlineData("right", "SliderLevelUpProgress")] // beside them: the chips end above the experience bar
+    public void What_follows_the_field_finds_the_lowest_edge_of_the_top_strip_over_its_own_span(string side, string lowest)
+    {
+        SetUpAndStart(FirstMainMap());
+        var hud = Hud();
+        Steps(2);
+        var space = (RectTransform)hud.Transform;
+        float half = space.Rect.Width / 2f;
+        (float left, float right) = side == "left" ? (-half + 40f, -half + 300f) : (half - 300f, half - 40f);
+        var part = (RectTransform)hud.Transform.FindDeep(lowest)!;
+        float expected = part.GetWorldCorners().Min(c => space.InverseTransformPoint(c).Y);
+        Assert.Equal(expected, hud.TopStripBottom(space, left, right), 1);
+        Assert.Equal(float.PositiveInfinity, hud.TopStripBottom(space, -half - 500f, -half - 400f)); // off the strip
+    }
+
+    [Theory]
+    [InlineData("clear")]  // under the strip already: left where it is
+    [InlineData("slide")]  // over the end of the slot rows by a little: slid right past them
+    [InlineData("down")]   // over the slot rows: brought down under them
+    public void A_card_over_the_field_keeps_clear_of_the_top_strip(string where)
+    {
+        SetUpAndStart(FirstMainMap());
+        var hud = Hud();
+        Steps(2);
+        var space = (RectTransform)hud.Transform;
+        (float l, float r, float b) Box(string name)
+        {
+            var c = ((RectTransform)hud.Transform.FindDeep(name)!).GetWorldCorners().Select(p => space.InverseTransformPoint(p)).ToList();
+            return (c.Min(p => p.X), c.Max(p => p.X), c.Min(p => p.Y));
+        }
+        var slots = Box("EquipSlots");
+        const float width = 300f, height = 200f, gap = 10f;
+        float left = where switch
+        {
+            "slide" => slots.r - 60f,
+            _ => slots.l + 20f,
+        };
+        float top = where == "clear" ? slots.b - 40f : slots.b + 100f;
+        var (shift, fitted) = hud.FitUnderTopStrip(space, left, left + width, top - height, top, gap);
+        switch (where)
+        {
+            case "clear": Assert.Equal((0f, top), (shift, fitted)); break;
+            case "slide":
+                Assert.Equal(top, fitted);
+                Assert.Equal(slots.r + gap, left + shift, 1);
+                break;
+            default:
+                Assert.Equal(0f, shift);
+                Assert.Equal(slots.b - gap, fitted, 1);
+                break;
+        }
+    }
 }

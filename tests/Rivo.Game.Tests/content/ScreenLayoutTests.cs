@@ -237,6 +237,41 @@ public class ScreenLayoutTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData("ImgWeapon")]
+    [InlineData("ImgEquip")]
+    public void The_skill_choice_keeps_its_slot_rows_inside_their_panel_with_each_caption_level_with_its_slots(string row)
+    {
+        var choice = Screen("skills", SkillChoiceTemplate.Build);
+        var panel = Rect(choice, "GroupSlots");
+        var caption = Rect(choice, row + "Caption");
+        for (int i = 0; i < SkillChoiceUI.SlotCount; i++)
+        {
+            var slot = Rect(choice, row + "Frame" + i);
+            Assert.True(slot.min.X >= panel.min.X && slot.max.X <= panel.max.X && slot.min.Y >= panel.min.Y && slot.max.Y <= panel.max.Y,
+                $"slot {i} {slot} runs off its panel {panel}");
+            Assert.False(Overlap(slot, caption), $"slot {i} {slot} lies on the caption {caption}");
+            Assert.Equal((slot.min.Y + slot.max.Y) / 2f, (caption.min.Y + caption.max.Y) / 2f, 1f);
+        }
+    }
+
+    [Theory]
+    [InlineData("BtnPause")]
+    [InlineData("ImgLevelBg")]
+    [InlineData("ImgTimeBg")]
+    [InlineData("GroupKill")]
+    [InlineData("GroupCoin")]
+    [InlineData("WeaponSlots")]
+    [InlineData("EquipSlots")]
+    public void The_battle_huds_experience_bar_runs_clear_of_the_top_strip_and_the_slot_rows(string part)
+    {
+        var hud = Screen("hud", SurvivalHUDTemplate.Build);
+        var bar = Rect(hud, "SliderLevelUpProgress");
+        var r = Rect(hud, part);
+        Assert.False(Overlap(bar, r), $"the experience bar {bar} lies on {part} {r}");
+        Assert.True(r.min.Y >= 0f && r.max.Y <= 1920f, $"{part} {r} runs off the screen");
+    }
+
     // A one-line label shows nothing when its box is lower than a line: the engine sets a line 1.2 times the letters.
     private const float LineHeightFactor = 1.2f;
 

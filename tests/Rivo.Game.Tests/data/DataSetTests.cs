@@ -196,6 +196,25 @@ public class DataSetTests : TableTestBase
     }
 
     [Fact]
+    public void Every_mode_of_the_menus_mode_row_is_closed_to_a_new_player_and_opens_once_the_chapters_are_passed()
+    {
+        LoadAll();
+        ModuleType[] modes = [ModuleType.BossParty, ModuleType.WorldBoss, ModuleType.Defense, ModuleType.Hopeless, ModuleType.Expedition, ModuleType.Patrol];
+        var saved = UserData.userMapData;
+        try
+        {
+            UserData.userMapData = new UserMapData { PassedBigMapIndex = -1 };
+            Assert.All(modes, m => Assert.False(FunctionOpenSystem.CheckModuleOpen(m), $"{m} is open to a new player"));
+            UserData.userMapData = new UserMapData { PassedBigMapIndex = GameDataManager.BigMapInfos!.Count - 1, EnterMapTimes = 10 };
+            Assert.All(modes, m => Assert.True(FunctionOpenSystem.CheckModuleOpen(m), $"{m} never opens: the function-open table has no row that opens it"));
+        }
+        finally
+        {
+            UserData.userMapData = saved;
+        }
+    }
+
+    [Fact]
     public void The_shipped_achievements_fill_every_chest_and_every_chest_offers_three_rewards_that_add_to_the_battle()
     {
         LoadAll();

@@ -52,6 +52,13 @@ public sealed class DefenseRoadTests : EmbeddedServerTest
         LogInFromTheStartScene();
         StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
         Assert.True(DefenseSystem.IsDefenseAvailable());
+        // The server starts a defense battle once the second chapter is passed, as the first chapters' battles would write it.
+        StartedGame.OffTheLoop(() => _backend.Server.GameRules.Store.UpdateAsync(UserData.UserId!, change =>
+        {
+            change.Profile.Maps["PassedBigMapIndex"] = 1;
+            change.Profile.Maps["OpenBigMapIndex"] = 2;
+            return true;
+        }, CancellationToken.None));
 
         ScreenEvents.Raise(Texts.EventOpenDefenseUI);
         var lobby = Screen<DefendModeUI>("DefendModeUI");

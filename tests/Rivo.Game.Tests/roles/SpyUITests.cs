@@ -41,6 +41,9 @@ public sealed class SpyUITests : ServerScreenTest
         GroupRewardItemTemplate.Register();
     }
 
+    private static float[] ButtonRow(SpyUI screen, params string[] names) =>
+        names.Select(n => screen.Element(n)!.RectTransform().AnchoredPosition.X).ToArray();
+
     private static SpyUI OpenScreen()
     {
         var screen = Open<SpyUI>(SpyUITemplate.ScreenPath);
@@ -76,10 +79,13 @@ public sealed class SpyUITests : ServerScreenTest
         screen.UpdateActor(Gunner);
         Assert.True(Shown(screen, "GroupUnlocked"));
         Assert.True(Shown(screen, "BtnUse"));
+        Assert.Equal([-SpyUI.ButtonSpacing, 0f, SpyUI.ButtonSpacing], ButtonRow(screen, "BtnChangeSkin", "GroupUnlocked", "BtnUse"));
 
         Press(screen, "BtnUse");
         Assert.Equal(Gunner, TroopSystem.SelectedTroopId);
         Assert.False(Shown(screen, "BtnUse"));
+        // the two left stand centred, with no gap where the send-to-battle button was
+        Assert.Equal([-SpyUI.ButtonSpacing / 2f, SpyUI.ButtonSpacing / 2f], ButtonRow(screen, "BtnChangeSkin", "GroupUnlocked"));
 
         Press(screen, "BtnUpgrade", waitForReply: false);
         Assert.True(screen.IsUpgradeOpen);

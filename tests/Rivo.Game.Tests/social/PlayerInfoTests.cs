@@ -199,11 +199,57 @@ public sealed class PlayerInfoScreenTests : EmbeddedServerTest
         PlayerInfoSystem.SetPlayerMetadata(3, -1);
         PlayerInfoSystem.SetPlayerMetadata(-1, -1);
         PlayerInfoSystem.SetPlayerMetadata(-1, -1);
-        StepUntil(() => calls == 3 && inFlight == 0, "the three publications answered");
+        Harness.StepUntil(() => calls == 3 && inFlight == 0, "the three publications answered", details: () =>
+            $"{calls} calls, {inFlight} in flight, at most {most} at once, head {UserData.HeadIconId}; last warnings and errors: "
+            + string.Join(" | ", _profile.Warnings.Concat(_profile.Errors).TakeLast(6)));
         Steps(5);
         Assert.Equal(1, most);
         Assert.Equal(3, UserData.HeadIconId);
         Assert.Equal(3, UserData.UserMetadata!.HeadIconId);
+    }
+
+    [Fact]
+    public void The_published_record_of_a_dressed_role_is_read_back_at_the_next_start_and_its_head_stays_in_use()
+    {
+        LogInFromTheStartScene();
+        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
+        OffTheLoopGive(head: 3);
+        UserData.GetUserDatas(false).Forget("test");
+        StepUntil(() => PlayerInfoSystem.OwnedHeadIds.Contains(3), "the new head read");
+
+        // The head taken into use the game's own way, so any publication the game makes later carries it too.
+        PlayerInfoSystem.SetPlayerMetadata(3, -1);
+        StepUntil(() => UserData.HeadIconId == 3, "the head in use");
+        Steps(30);
+
+        // What the game publishes for a role wearing a part: its slot's kind written under the kind's name.
+        var meta = PlayerInfoSystem.BuildMetadata(3, -1);
+        meta.SkinSlots = new() { [SkinSystem.PartType.Head] = new SkinSystem.PartSlotInfo { Type = SkinSystem.PartType.Head, StatsId = 30101 } };
+        bool? published = null;
+        UserData.DoUpdateUserInfo(PlayerInfoSystem.SetMetadataHandler, UserPrefsX.ToJson(meta), (ok, _) => published = ok);
+        StepUntil(() => published is not null, "the record published");
+        Assert.True(published);
+        var stored = _backend.Server.Accounts.Get(UserData.UserId!).Metadata;
+        Assert.Contains("\"Type\":\"Head\"", stored, StringComparison.Ordinal);
+        Assert.Contains("\"HeadIconId\":3", stored, StringComparison.Ordinal);
+
+        // Another start of the game on this machine: nothing of the first run's memory, the account read from the server.
+        GameLoader.RestartGame();
+        GameLauncher.ResetForRestart();
+        HostBridge.ResetHostState();
+        _profile.UseFreshStore();
+        UserData.UserMetadata = null;
+        UserData.HeadIconId = 0;
+        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen of the second start");
+        var login = GameLoader.Instance!.loginUI!;
+        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
+        login.Transform.FindDeep("GroupChinese")!.FindDeep("BtnStart")!.GameObject.GetComponent<Button>()!.Press();
+        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the second login");
+
+        // The head chosen stays in use (read from a record the login could not read, it fell back to the default and
+        // the next publication wrote that over the chosen one).
+        Assert.Equal(3, UserData.HeadIconId);
+        Assert.DoesNotContain(_profile.Errors, e => e.Contains("metadata", StringComparison.Ordinal));
     }
 
     private void OffTheLoopGive(int head) =>

@@ -41,7 +41,7 @@ public sealed class FunctionPreviewUITests : ServerScreenTest
     {
         var screen = Open();
         // Functions 1, 5, 6 and 11 open after two battles; the rest wait for chapters, in table order.
-        Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16, 26, 22], Order(screen));
+        Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16, 27, 26, 22], Order(screen));
         var equipment = screen.Items[0];
         Assert.True(equipment.IsCanGet);
         Assert.True(Shown(equipment, "ImgRedDot") && Shown(equipment, "GroupCompleted") && !Shown(equipment, "GroupGotted"));
@@ -50,7 +50,7 @@ public sealed class FunctionPreviewUITests : ServerScreenTest
 
         AwaitReply(() => equipment.RewardCell!.BtnItem!.OnClick.Invoke(), "the claim's reply");
         Step();
-        Assert.Equal([5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16, 26, 22, 1], Order(screen));
+        Assert.Equal([5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16, 27, 26, 22, 1], Order(screen));
         var claimed = screen.Items[^1];
         Assert.True(claimed.IsGot);
         Assert.True(Shown(claimed, "GroupGotted") && Shown(claimed, "GroupCompleted") && !Shown(claimed, "ImgRedDot"));
@@ -78,6 +78,6 @@ public sealed class FunctionPreviewUITests : ServerScreenTest
             EventDispatcher.RemoveEventListener(Texts.EventShowLoading, onMask);
         }
         Assert.Equal(0, masks);
-        Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16, 26, 22], Order(screen));
+        Assert.Equal([1, 5, 6, 11, 2, 3, 4, 7, 8, 9, 10, 12, 13, 14, 16, 27, 26, 22], Order(screen));
     }
 }

@@ -145,4 +145,33 @@ public class InfoBoxTests : EngineTest
         Assert.Equal((1, 0), (taken, boxes));
         Assert.Throws<ArgumentOutOfRangeException>(() => row.Init(1, rewards, null, 0));
     }
+
+    [Theory]
+    [InlineData("list", "closed")]
+    [InlineData("list", "opened")]
+    [InlineData("tooltip", "closed")]
+    [InlineData("tooltip", "opened")]
+    public void A_box_closes_without_a_touch_once_the_screens_it_was_opened_over_change(string box, string change)
+    {
+        NotBuiltUITemplate.Register();
+        var menu = new GameObject("menu").AddComponent<GameMenu>();
+        try
+        {
+            if (change == "closed") menu.ShowNotBuilt("SomeUI");
+            Step();
+            if (box == "list") EventDispatcher.TriggerEvent(Texts.EventOnShowItemInfo, new List<RewardInfo> { new() { Type = RewardType.Coin, Count = 5 } }, new Vector3(540, 900, 0));
+            else Show(new Vector3(540, 900, 0));
+            Func<bool> shown = box == "list" ? () => _list.isShow : () => _tooltip.isShow;
+            Steps(30);
+            Assert.True(shown(), "the box closed while its screens stayed");
+            if (change == "closed") menu.NotBuiltPanel!.GameObject.SetActive(false);
+            else menu.ShowNotBuilt("SomeUI");
+            Step();
+            Assert.False(shown(), "the box stayed over screens it was not opened over");
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(menu.GameObject);
+        }
+    }
 }

@@ -113,6 +113,29 @@ public sealed class MainMenuTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData("screen")] // a popup screen of the menu's screen canvas
+    [InlineData("notice")] // the main tab's own notice popup
+    public void A_popup_opened_over_the_menu_covers_the_marquee_strip(string popup)
+    {
+        OpenMenu();
+        Steps(2);
+        var strip = Find(_menu, "NotifyTipsHandler");
+        var bg = Find(strip.GetComponent<NotifyTipsHandler>()!, "ImgBg");
+        // The strip takes no touches; made to, it shows where it lies in the drawing order under the point.
+        strip.GetComponent<CanvasGroup>()!.BlocksRaycasts = true;
+        bg.GetComponent<Image>()!.RaycastTarget = true;
+        bg.SetActive(true);
+        if (popup == "screen") _menu.ShowNotBuilt("SomeUI");
+        else _menu.mainUI!.Element("NoticePopUpUI")!.SetActive(true);
+        Steps(2);
+        var c = ((RectTransform)bg.Transform).GetWorldCorners();
+        var centre = new System.Numerics.Vector2((c.Min(v => v.X) + c.Max(v => v.X)) / 2f, Screen.Height - (c.Min(v => v.Y) + c.Max(v => v.Y)) / 2f);
+        var hits = EventSystem.Current!.RaycastAll(centre);
+        int under = hits.IndexOf(bg);
+        Assert.True(under > 0, $"the strip is {(under < 0 ? "not under the point" : "the topmost graphic")}: {string.Join(", ", hits.Select(h => h.Name))}");
+    }
+
     private static (float Left, float Bottom, float Right, float Top) Bounds(Transform t)
     {
         var c = ((RectTransform)t).GetWorldCorners();

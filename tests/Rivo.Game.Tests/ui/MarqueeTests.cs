@@ -80,6 +80,25 @@ public sealed class MarqueeTests : EngineTest
     }
 
     [Fact]
+    public void A_notice_cut_short_by_leaving_the_main_tab_plays_again_from_its_start_when_the_tab_shows()
+    {
+        NotifyTipsSystem.AddMarqueeTips("全服公告：今晚八点开启限时活动，快来参加！", _now);
+        StepUntil(() => _banner.IsShowing, "the notice", maxFrames: 70);
+        var mask = (RectTransform)_banner.Transform.Find("ImgBg/RTMask")!;
+        float start = mask.Rect.Width / 2f - NotifyTipsHandler.DepartDistance;
+        Steps(60);
+        _layer.SetActive(false); // another tab, or a battle
+        Steps(600);
+        Assert.Equal("全服公告：今晚八点开启限时活动，快来参加！", NotifyTipsSystem.WaitingTips.Single().Content);
+        _layer.SetActive(true);
+        StepUntil(() => _banner.IsShowing, "the notice again", maxFrames: 3);
+        Assert.True(_banner.Transform.Find("ImgBg")!.GameObject.ActiveSelf);
+        Assert.InRange(_banner.TextX, start - 3f, start + 3f);
+        StepUntil(() => !_banner.IsShowing, "the notice's end", maxFrames: 60 * 20);
+        Assert.Empty(NotifyTipsSystem.WaitingTips);
+    }
+
+    [Fact]
     public void Notices_wait_while_a_battle_runs_or_the_menu_has_not_started()
     {
         NotifyTipsSystem.AddMarqueeTips("公告", _now);

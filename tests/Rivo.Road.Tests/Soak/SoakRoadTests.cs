@@ -73,6 +73,8 @@ public sealed class SoakRoadTests : RoadTest
             Assert.True(s.OpenFiles > 3, $"open files {s.OpenFiles}");
             Assert.True(s.DatabaseBytes > 0, "the server's database has bytes");
         });
+        // the game's connections to its server are among the open files, told by kind
+        Assert.Matches(@"(^|, )socket \d+", SoakSample.OpenFileKinds());
         var verdict = new SoakVerdict(samples);
         Assert.Contains("| 3 | " + 3 * s_operations.Length + " |", verdict.ToMarkdown("soak", ""));
         Assert.StartsWith("<svg", verdict.ToSvg("soak"));
@@ -115,7 +117,7 @@ public sealed class SoakRoadTests : RoadTest
                 {
                     samples.Add(SoakSample.Take(battle, done, restarts, _backend.Folder));
                     progress?.Invoke($"{battle} battles, {done} operations, {restarts} restarts: heap {samples[^1].HeapBytes >> 20} MB, RSS {samples[^1].NativeBytes >> 20} MB, "
-                                     + $"{samples[^1].OpenFiles} files, database {samples[^1].DatabaseBytes >> 10} KB");
+                                     + $"{samples[^1].OpenFiles} files ({SoakSample.OpenFileKinds()}), database {samples[^1].DatabaseBytes >> 10} KB");
                 }
             }
             return samples;

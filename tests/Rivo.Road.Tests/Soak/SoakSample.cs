@@ -32,13 +32,59 @@ public sealed record SoakSample(int Battles, int Operations, int Restarts, long 
         return self.WorkingSet64;
     }
 
-    /// <summary>The open file descriptors of this process (sockets and pipes included; elsewhere than Linux the handle count).</summary>
+    /// <summary>
+    /// The open file descriptors of this process (sockets and pipes included; elsewhere than Linux the handle count),
+    /// less the assemblies the runtime holds open once it has loaded them: code a rarely taken path loads for the first
+    /// time late in a run is no leak.
+    /// </summary>
     public static int OpenFileCount()
     {
-        const string fds = "/proc/self/fd";
-        if (Directory.Exists(fds)) return Directory.GetFileSystemEntries(fds).Length;
+        if (Targets() is { } targets) return targets.Count(t => !IsAssembly(t));
         using var self = Process.GetCurrentProcess();
         return self.HandleCount;
+    }
+
+    /// <summary>
+    /// What the open file descriptors are, most first: the assemblies held open, sockets, pipes, each kind of anonymous
+    /// handle, and other files by their folder (Linux: each descriptor's target read); empty elsewhere. Says what a
+    /// growth of the open files is.
+    /// </summary>
+    public static string OpenFileKinds()
+    {
+        if (Targets() is not { } targets) return "";
+        var kinds = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var target in targets)
+        {
+            string kind = IsAssembly(target) ? "assemblies"
+                : target.StartsWith("socket:", StringComparison.Ordinal) ? "socket"
+                : target.StartsWith("pipe:", StringComparison.Ordinal) ? "pipe"
+                : target.StartsWith("anon_inode:", StringComparison.Ordinal) ? target["anon_inode:".Length..].Trim('[', ']')
+                : Path.GetFileName(Path.GetDirectoryName(target)) is { Length: > 0 } folder ? folder + "/" : target;
+            kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+        }
+        return string.Join(", ", kinds.OrderByDescending(k => k.Value).ThenBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key} {k.Value}"));
+    }
+
+    private static bool IsAssembly(string target) => target.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>What each open descriptor points at (Linux); null where the process's descriptors cannot be listed.</summary>
+    private static List<string>? Targets()
+    {
+        const string fds = "/proc/self/fd";
+        if (!Directory.Exists(fds)) return null;
+        var targets = new List<string>();
+        foreach (var fd in Directory.GetFileSystemEntries(fds))
+        {
+            try
+            {
+                if (new FileInfo(fd).LinkTarget is { } target) targets.Add(target);
+            }
+            catch (IOException)
+            {
+                // closed between the listing and the look
+            }
+        }
+        return targets;
     }
 
     /// <summary>The bytes of every file under <paramref name="folder"/> (the database, its journal and write-ahead log); 0 when it is missing.</summary>

@@ -23,7 +23,8 @@ public static partial class ScreenKit
         mark.RaycastTarget = false;
         var label = Label(root, "Label", caption, fontSize, TextSoft, TextAnchor.MiddleLeft);
         label.GameObject.RectTransform().Stretch();
-        label.GameObject.RectTransform().OffsetMin = new Vector2(72, 0);
+        // The caption starts 20 units past the box's right edge.
+        label.GameObject.RectTransform().OffsetMin = new Vector2(108, 0);
         var hit = root.GameObject.AddComponent<Image>();
         hit.Sprite = UILooks.White;
         hit.Color = Color.Clear;

@@ -179,4 +179,24 @@ public class ScreenKitTests : EngineTest
         Assert.False(cost.Greyed);
         Assert.All(drawn, g => Assert.False(g.Grayscale, g.GameObject.Name));
     }
+
+    [Fact]
+    public void A_check_boxs_caption_starts_clear_of_its_box()
+    {
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        try
+        {
+            var toggle = ScreenKit.CheckBox(canvas.Transform, "Toggle", "今日不再弹出");
+            ScreenKit.Place(toggle.GameObject.RectTransform(), AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(840, 72));
+            Step();
+            float boxRight = ((RectTransform)toggle.Transform.Find("Box")!).GetWorldCorners().Max(c => c.X);
+            float captionLeft = ((RectTransform)toggle.Transform.Find("Label")!).GetWorldCorners().Min(c => c.X);
+            Assert.True(captionLeft >= boxRight + 12f, $"the caption starts at {captionLeft}, the box ends at {boxRight}");
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(canvas);
+        }
+    }
 }
