@@ -119,17 +119,7 @@ public sealed class PropInViewPosTips : Behaviour
             _cardLooked = true;
         }
         if (_card is null || !_card || rectTransform is null || SurvivalHUDPanel.Instance is not { } hud || !hud) return;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        _card.GetWorldCorners(corners);
-        float left = float.PositiveInfinity, right = float.NegativeInfinity, bottom = float.PositiveInfinity, top = float.NegativeInfinity;
-        foreach (var c in corners)
-        {
-            var l = rectTransform.InverseTransformPoint(c);
-            left = MathF.Min(left, l.X);
-            right = MathF.Max(right, l.X);
-            bottom = MathF.Min(bottom, l.Y);
-            top = MathF.Max(top, l.Y);
-        }
+        var (left, right, bottom, top) = SurvivalHUDPanel.BoxIn(rectTransform, _card);
         var (shift, fitted) = hud.FitUnderTopStrip(rectTransform, left, right, bottom, top, KeepBelowGap);
         if (shift != 0f || fitted < top) Transform.LocalPosition += new Vector3(shift, fitted - top, 0f);
     }

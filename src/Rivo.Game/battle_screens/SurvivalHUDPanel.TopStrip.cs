@@ -26,23 +26,26 @@ public partial class SurvivalHUDPanel
         List<(float Left, float Right, float Bottom, float Top)> into)
     {
         into.Clear();
-        Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var part in parts)
-        {
-            if (part is null || !part || !part.GameObject.ActiveInHierarchy) continue;
-            part.GetWorldCorners(corners);
-            float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
-            foreach (var c in corners)
-            {
-                var local = space.InverseTransformPoint(c);
-                minX = MathF.Min(minX, local.X);
-                maxX = MathF.Max(maxX, local.X);
-                minY = MathF.Min(minY, local.Y);
-                maxY = MathF.Max(maxY, local.Y);
-            }
-            into.Add((minX, maxX, minY, maxY));
-        }
+            if (part is not null && part && part.GameObject.ActiveInHierarchy) into.Add(BoxIn(space, part));
         return into;
+    }
+
+    /// <summary><paramref name="part"/>'s box in <paramref name="space"/>'s local units.</summary>
+    internal static (float Left, float Right, float Bottom, float Top) BoxIn(RectTransform space, RectTransform part)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        part.GetWorldCorners(corners);
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
+        foreach (var c in corners)
+        {
+            var local = space.InverseTransformPoint(c);
+            minX = MathF.Min(minX, local.X);
+            maxX = MathF.Max(maxX, local.X);
+            minY = MathF.Min(minY, local.Y);
+            maxY = MathF.Max(maxY, local.Y);
+        }
+        return (minX, maxX, minY, maxY);
     }
 
     /// <summary>
