@@ -143,7 +143,9 @@ public static class PlayerHands
         Type(add!, "InputSearch", name);
         Press(add!, "BtnSearch");
         GroupFriendItem? row = null;
-        yield return new("the search's row of " + name, () => (row = add!.Items.FirstOrDefault(r => Shows(r) && r.PlayName == name)) is not null);
+        // the search's own rows: the recommended ones shown at the opening are laid out anew when its answer comes
+        yield return new("the search's row of " + name, () => TextOf(add!, "TextTitle") == Texts.SearchResults
+            && (row = add!.Items.FirstOrDefault(r => Shows(r) && r.PlayName == name)) is not null);
         Press(row!, "BtnApply");
         yield return new("the request to " + name + " sent", () => TextOf(row!, "TextApply") == Texts.String_Applying);
         Press(add!, "BtnClose");

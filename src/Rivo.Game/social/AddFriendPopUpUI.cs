@@ -17,6 +17,9 @@ public sealed class AddFriendPopUpUI : MenuScreen
 
     public List<GroupFriendItem> Items { get; } = new();
 
+    /// <summary>Seconds the recommended rows wait before they are laid out (the search's rows come at once).</summary>
+    public const float RecommendedRowsDelay = 0.2f;
+
     protected override void Awake()
     {
         Bind("BtnClose", () => GameObject.SetActive(false));
@@ -95,6 +98,13 @@ public sealed class AddFriendPopUpUI : MenuScreen
         });
     }
 
+    /// <summary>Shows the request to <paramref name="name"/> as pending on the candidate rows that stand for that player now.</summary>
+    public void ShowAsked(string name)
+    {
+        foreach (var row in Items)
+            if (row && row.FriendType == FriendState.ApplyFriend && row.PlayName == name) row.ShowAsked();
+    }
+
     private void Start(IEnumerator routine)
     {
         StopRoutine(building);
@@ -106,7 +116,7 @@ public sealed class AddFriendPopUpUI : MenuScreen
         foreach (var row in Items)
             if (row) EngineObject.DestroyImmediate(row.GameObject);
         Items.Clear();
-        if (!search) yield return new WaitForSeconds(0.2f);
+        if (!search) yield return new WaitForSeconds(RecommendedRowsDelay);
         if (players.Count == 0) yield break;
         itemTemplate ??= SysUtils.ResourcesLoad<Template>(GroupFriendItem.Path, 0);
         var parent = Element("GroupItemParent")?.Transform;

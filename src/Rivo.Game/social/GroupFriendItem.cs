@@ -137,19 +137,32 @@ public sealed class GroupFriendItem : MenuScreen
         GameMenu.UpdateRedDot();
     });
 
-    public void OnClickBtnApply() => Call("AddFriend", Target, (ok, _) =>
+    /// <summary>
+    /// Asks the row's player to be friends. The add-friend list may be laid out anew while the answer is out (a search
+    /// answered, back to the recommendations): the request is then shown on whichever row of the list stands for that
+    /// player when the answer comes.
+    /// </summary>
+    public void OnClickBtnApply()
     {
-        if (!ok)
+        string name = PlayName;
+        var list = GetComponentInParent<AddFriendPopUpUI>();
+        Call("AddFriend", Target, (ok, _) =>
         {
-            RequestFailed();
-            return;
-        }
-        if (!this) return;
-        var list = UserData.userFriendsData?.AddFriendApplyingList;
-        if (list is not null && !list.Contains(PlayName)) list.Add(PlayName);
-        ShowApplying(true);
-        GameMenu.UpdateRedDot();
-    });
+            if (!ok)
+            {
+                RequestFailed();
+                return;
+            }
+            var applying = UserData.userFriendsData?.AddFriendApplyingList;
+            if (applying is not null && !applying.Contains(name)) applying.Add(name);
+            if (this) ShowApplying(true);
+            if (list is not null && list) list.ShowAsked(name);
+            GameMenu.UpdateRedDot();
+        });
+    }
+
+    /// <summary>Shows the row's request as pending (asked from an earlier row of the same player).</summary>
+    internal void ShowAsked() => ShowApplying(true);
 
     public void OnClickBtnSend() => Call("SendEnergy", Target, (ok, _) =>
     {

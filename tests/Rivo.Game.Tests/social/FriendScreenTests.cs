@@ -39,6 +39,31 @@ public sealed class FriendScreenTests : EmbeddedServerTest
         StartedGame.OffTheLoop(() => p.Client.RpcAsync(p.Session, rpc, new JsonObject { [nameKey] = op, [payloadKey] = payload.ToJsonString() }.ToJsonString()));
 
     [Fact]
+    public void A_request_whose_row_the_list_lays_out_anew_before_the_answer_shows_as_pending_on_the_players_new_row()
+    {
+        LogInFromTheStartScene();
+        StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
+        Other("远方来客");
+        var friends = Open<FriendPopUpUI>(() => ScreenEvents.Raise("EventOpenFriendPopUpUI"), "FriendPopUpUI");
+        var add = Open<AddFriendPopUpUI>(() => Press(friends, "BtnAddFriend"), "AddFriendPopUpUI");
+        StepUntil(() => add.Items.Any(r => r && r.PlayName == "远方来客"), "the recommended row");
+        add.Element("InputSearch")!.GetComponent<InputField>()!.Text = "远方";
+        Press(add, "BtnSearch");
+        StepUntil(() => TextOf(add, "TextTitle") == "搜索结果" && add.Items.Count == 1, "the search's row");
+        var asked = add.Items[0];
+        Press(asked, "BtnApply");
+        // Back to the recommendations at once: the asked row goes, and in the next frame the recommended rows are laid
+        // out again (a frame's routines run before the answers it hands over), before the request's answer is handled.
+        Press(add, "BtnCloseSearch");
+        Assert.False(asked);
+        Step(AddFriendPopUpUI.RecommendedRowsDelay + 0.05f);
+        var row = add.Items.Single(r => r && r.PlayName == "远方来客");
+        StepUntil(() => UserData.userFriendsData?.AddFriendApplyingList?.Contains("远方来客") == true, "the request answered");
+        Assert.Equal("申请中", TextOf(row, "TextApply"));
+        Assert.False(row.IsEnabled("BtnApply"));
+    }
+
+    [Fact]
     public void A_player_befriends_another_claims_his_gift_likes_him_and_renames_and_the_other_sees_the_new_name()
     {
         LogInFromTheStartScene();
