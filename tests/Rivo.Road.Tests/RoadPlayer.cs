@@ -76,19 +76,25 @@ internal sealed class RoadPlayer : IDisposable
         var watch = Stopwatch.StartNew();
         int frames = 0;
         long logged = _logs.Total;
-        while (!condition())
+        while (true)
         {
-            if (ShownBox() is { } box)
-                Assert.Fail($"{what}: the message box asks \"{box.Title}\": \"{box.Content}\" ({frames} frames in)\n{Context(logged)}");
-            if (frames > HangFrames && watch.Elapsed > HangGuard.Limit)
-                Assert.Fail($"{what}: not reached within {frames} frames and the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
-            Step(what, logged);
-            frames++;
-            everyFrame?.Invoke();
+            while (!condition())
+            {
+                if (ShownBox() is { } box)
+                    Assert.Fail($"{what}: the message box asks \"{box.Title}\": \"{box.Content}\" ({frames} frames in)\n{Context(logged)}");
+                if (frames > HangFrames && watch.Elapsed > HangGuard.Limit)
+                    Assert.Fail($"{what}: not reached within {frames} frames and the hang guard of {HangGuard.Limit.TotalSeconds} s\n{Context(logged)}");
+                Step(what, logged);
+                frames++;
+                everyFrame?.Invoke();
+            }
+            // When the road takes pictures, what the wait ended on stands until the pictures have settled, as a screen
+            // stands before a player's eyes before the next press (its cells revealed, its data come in). The wait is
+            // then asked again, so what it found is what shows after standing (a list may have laid its rows out anew).
+            int stood = 0;
+            for (; Unsettled?.Invoke() == true && stood < StandFrames; stood++) Step(what, logged);
+            if (stood == 0 || condition()) return;
         }
-        // A screen the last press opened, already what the wait was for (its answer came at once), stands for a frame
-        // before the next press, as it does for a player's eyes, when the road's pictures have not seen it yet.
-        if (frames == 0 && Unseen?.Invoke() == true) Step(what, logged);
     }
 
     private static MessageBoxUIModel? ShownBox() =>
@@ -149,8 +155,11 @@ internal sealed class RoadPlayer : IDisposable
     /// <summary>What runs after each frame the player steps (the road's pictures, when it takes them).</summary>
     public Action? AfterFrame { get; set; }
 
-    /// <summary>Whether a screen shows that the road's pictures have not seen yet (none when it takes none).</summary>
-    public Func<bool>? Unseen { get; set; }
+    /// <summary>Whether a screen shows that the road's pictures have not seen or not settled yet (none when it takes none).</summary>
+    public Func<bool>? Unsettled { get; set; }
+
+    /// <summary>The most frames a wait's end stands for the road's pictures.</summary>
+    private const int StandFrames = 240;
 
     private static GameObject Child(Component screen, string path) =>
         screen.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no child " + path);

@@ -8,11 +8,12 @@ namespace Rivo.Road.Tests;
 /// a window (under a virtual display; RIVO_ROAD_SHOTS_SIZE, say "1080x1920", sets its size, 540x960 without it) and
 /// saves a picture of every screen the first time it shows, and of each kind of battle once it has run for three
 /// seconds, numbered in the order they came and named by what showed first then: "34-ShopUI.png". A picture is drawn at
-/// once, between two of the road's frames (a screen a press closes in its next frame is pictured too), and drawn again
-/// over the same file as the screen's rows come in (its texts or its parts change: a ranking's names arrive) and when
-/// it still stands half a second later, each time only while no request holds the loading mask up and no other screen
-/// has opened over it (a screen the road would leave in the frame it opened stands one frame for its picture); the other frames run as headless ones do, so the road keeps its pace. Without the variable the
-/// road runs headless and draws nothing.
+/// once, between two of the road's frames, and drawn again over the same file as the screen's rows come in (its texts
+/// or its parts change: a ranking's names arrive) and once its rows have stood still for half a second (cells revealed
+/// one by one, pictures loaded, a pop-in played), each time only while no request holds the loading mask up and no
+/// other screen has opened over it. The road stands at the end of each wait until the screens it pictured have settled
+/// so (<see cref="HasUnsettled"/>), as a player looks at a screen before pressing on; the other frames run as headless
+/// ones do. Without the variable the road runs headless and draws nothing.
 /// </summary>
 internal sealed class RoadShots : IEnginePlatform
 {
@@ -31,7 +32,8 @@ internal sealed class RoadShots : IEnginePlatform
         public string Path { get; } = path;
         /// <summary>What showed with it at its first sight: a screen beyond these has opened over it.</summary>
         public IReadOnlyCollection<string> With { get; } = with;
-        public int Age, Redraws;
+        /// <summary>Frames since it was first pictured, and since its rows last changed.</summary>
+        public int Age, Quiet, Redraws;
         public string Look = "";
         public bool Settled;
     }
@@ -80,7 +82,7 @@ internal sealed class RoadShots : IEnginePlatform
     {
         if (GameLoader.Instance is { } loader && loader && loader.loginUI is { } login && login && login.GameObject.ActiveInHierarchy) yield return ("Login", login.GameObject);
         foreach (var screen in GameObject.FindObjectsOfType<MenuScreen>())
-            if (screen.GameObject.ActiveInHierarchy && screen.Transform.Parent?.GetComponentInParent<MenuScreen>() is null)
+            if (screen.GameObject.ActiveInHierarchy && screen.Transform.Parent?.GetComponentInParent<MenuScreen>() is null && !Parked(screen.GameObject))
                 yield return (screen.GameObject.Name, screen.GameObject);
         foreach (var screen in GameObject.FindObjectsOfType<BattleResultUI>())
             if (screen.GameObject.ActiveInHierarchy) yield return (screen.GetType().Name, screen.GameObject);
@@ -95,6 +97,10 @@ internal sealed class RoadShots : IEnginePlatform
             yield return (scene, null);
     }
 
+    /// <summary>Whether the screen is a tab page of the menu that stands active out of sight, parked until its tab is chosen.</summary>
+    private static bool Parked(GameObject screen) => GameMenu.Instance is { } menu && menu
+        && menu.mainMenuUIs.ContainsValue(screen) && screen.Transform.LocalPosition == menu.mainPanelOutPos;
+
     /// <summary>What a screen shows of its rows: its shown texts and how many of its parts show.</summary>
     private static string LookOf(GameObject? root)
     {
@@ -103,11 +109,18 @@ internal sealed class RoadShots : IEnginePlatform
         return string.Join("\u001f", texts) + "\u001e" + root.GetComponentsInChildren<Transform>().Count;
     }
 
+    /// <summary>Whether a part of the screen is still being moved, scaled or faded in (its rows fly in one by one).</summary>
+    private static bool Moving(GameObject? root) =>
+        root is not null && root && root.GetComponentsInChildren<Component>().Any(c => Tweens.IsTweening(c));
+
     /// <summary>Whether a request holds the menu's loading mask up: the screen's data is on its way.</summary>
     private static bool Loading => GameMenu.Instance is { } menu && menu && menu.LoadingMask is { ActiveInHierarchy: true };
 
-    /// <summary>Whether a screen or a battle shows that is not pictured yet.</summary>
-    public bool HasUnseen() => Shown().Any(s => !_taken.Contains(s.Name));
+    /// <summary>
+    /// Whether a screen or a battle shows that is not pictured yet, or one pictured is still followed and has not
+    /// settled: the road stands a frame more before its next press.
+    /// </summary>
+    public bool HasUnsettled() => _again.Any(s => !s.Settled) || Shown().Any(s => !_taken.Contains(s.Name));
 
     /// <summary>
     /// After each of the road's frames: when a screen or a battle shows that is not pictured yet, the frame is drawn and
@@ -118,9 +131,9 @@ internal sealed class RoadShots : IEnginePlatform
         var shown = Shown().DistinctBy(s => s.Name).ToList();
         var names = shown.Select(s => s.Name).ToHashSet();
         // A screen's first picture keeps a screen that a press closed at once; while it stands alone it is drawn again
-        // each time its rows change (a few times at most) and once more half a second on, when its pictures have come
-        // in too. Not while a request holds the loading mask up (its answer is on the way), and no longer once another
-        // screen has opened over it: the picture is the screen's own.
+        // each time its rows change (a few times at most) and once more when they have stood still for a while, when its
+        // pictures and pop-ins are done too. Not while a request holds the loading mask up (its answer is on the way), and
+        // no longer once another screen has opened over it: the picture is the screen's own.
         bool loading = Loading;
         for (int i = _again.Count - 1; i >= 0; i--)
         {
@@ -131,14 +144,24 @@ internal sealed class RoadShots : IEnginePlatform
                 _again.RemoveAt(i);
                 continue;
             }
-            if (loading) continue;
+            if (loading)
+            {
+                s.Quiet = 0;
+                s.Settled |= s.Age >= StandFrames;
+                continue;
+            }
             var look = LookOf(s.Root);
-            bool changed = look != s.Look && s.Redraws < MaxRedraws;
-            if (!changed && (s.Settled || s.Age < SettleFrames)) continue;
-            if (changed) s.Redraws++;
-            s.Settled |= s.Age >= SettleFrames;
+            bool changed = look != s.Look;
+            s.Quiet = changed || Moving(s.Root) ? 0 : s.Quiet + 1;
             s.Look = look;
-            Draw(s.Path);
+            bool redraw = changed && s.Redraws < MaxRedraws;
+            if (redraw) s.Redraws++;
+            if (!s.Settled && (s.Quiet >= SettleFrames || s.Age >= StandFrames))
+            {
+                s.Settled = true;
+                redraw = true;
+            }
+            if (redraw) Draw(s.Path);
         }
         var fresh = shown.Where(n => !_taken.Contains(n.Name)).ToList();
         if (fresh.Count == 0) return;
@@ -149,8 +172,11 @@ internal sealed class RoadShots : IEnginePlatform
         _again.Add(new Settling(fresh[0].Name, fresh[0].Root, path, names) { Look = LookOf(fresh[0].Root) });
     }
 
-    /// <summary>Frames after which a picture of a screen still shown alone is taken again, the last time.</summary>
+    /// <summary>Frames a screen's rows stand still before its picture is taken the last time: it has settled.</summary>
     private const int SettleFrames = 30;
+
+    /// <summary>Frames after which a screen counts as settled however its rows change (a countdown ticking, a request out).</summary>
+    private const int StandFrames = 180;
 
     /// <summary>The most pictures of a screen drawn again because its rows changed.</summary>
     private const int MaxRedraws = 6;

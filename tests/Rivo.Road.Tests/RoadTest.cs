@@ -58,7 +58,7 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(configure: ServerOptions));
         StartedGame.UseServer(_backend);
         _player = new RoadPlayer(Harness, Logs, _backend.Time, _seed);
-        if (Shots is { } shots) (_player.AfterFrame, _player.Unseen) = (shots.Look, shots.HasUnseen);
+        if (Shots is { } shots) (_player.AfterFrame, _player.Unsettled) = (shots.Look, shots.HasUnsettled);
         return Task.CompletedTask;
     }
 
