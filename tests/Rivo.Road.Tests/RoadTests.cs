@@ -35,13 +35,19 @@ public sealed class RoadTests : RoadTest
         // away from the crowd and, with nobody near, walks to the drops.
         GameWorld.BattleTimeScale = RoadSpeed;
         // A drop picked up early can level the player up before the tenth kill: the skill choice that stops the battle is
-        // taken, as a player would, or the battle would wait on it for good.
+        // taken, as a player would, or the battle would wait on it for good. How far the player got from the start on
+        // the way tells the joystick moved it: running away and back to the drops can end the wait next to the start.
+        float farthest = 0f;
         _player.Until(() => _player.Results.Count > 0 || (world.TotalKillCount >= 10 && world.TotalPickCount >= 1), "ten kills and a picked-up drop",
-            () => _player.PlayOn());
+            () =>
+            {
+                _player.PlayOn();
+                farthest = MathF.Max(farthest, System.Numerics.Vector3.Distance(start, player.FeetPosition));
+            });
         Assert.Empty(_player.Results);
         Assert.True(player.Health > 0f);
         Assert.Equal(world.TotalKillCount, world.KillCountDic.Values.Sum());
-        Assert.True(System.Numerics.Vector3.Distance(start, player.FeetPosition) > 0.5f, "the joystick moved the player");
+        Assert.True(farthest > 0.5f, $"the joystick moved the player (at most {farthest:0.00} m from the start; seed {_seed})");
     }
 
     [Fact]
