@@ -88,6 +88,8 @@ public static class PlayerHands
                     exit.Press();
                     open++;
                 }
+            // What the menu still puts up one after another (the unlock popup's two seconds, what follows it) greets too.
+            if (GameMenu.Instance is { } menu && menu && menu.IsStartPopupComing) open++;
             quiet = open == 0 ? quiet + 1 : 0;
             return quiet >= 60;
         });
