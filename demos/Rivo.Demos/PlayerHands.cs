@@ -67,7 +67,8 @@ public static class PlayerHands
     }
 
     /// <summary>
-    /// Closes what lies over the main menu (the day's sign-in, activity pages, an obtained-rewards screen), as a player
+    /// Closes what lies over the main menu (the day's sign-in, activity pages, the unlocked skills by their take button,
+    /// an obtained-rewards screen), as a player
     /// does before tapping the menu under it, until nothing with a close button has shown for a second of frames.
     /// </summary>
     public static IEnumerable<Wait> ClearTheMenu()
@@ -77,7 +78,8 @@ public static class PlayerHands
         {
             int open = 0;
             foreach (var screen in GameObject.FindObjectsOfType<MenuScreen>())
-                if (screen is not MainUI && screen.GameObject.ActiveInHierarchy && Pressable(screen, "BtnClose") is { } close)
+                if (screen is not MainUI && screen.GameObject.ActiveInHierarchy
+                    && (Pressable(screen, "BtnClose") ?? (screen is UnlockSkillsUI ? Pressable(screen, "BtnGet") : null)) is { } close)
                 {
                     close.Press();
                     open++;

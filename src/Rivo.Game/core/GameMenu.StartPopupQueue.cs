@@ -64,9 +64,7 @@ public partial class GameMenu
     /// </summary>
     private void ResumeHeldRefresh()
     {
-        if (!_refreshHeld || state != GameState.Ready || isBottomMenuSwitching || StartPopupInFront() is not null) return;
-        if (LoadingMask is { ActiveInHierarchy: true } || BlackLoadingMask is { ActiveInHierarchy: true }) return;
-        if (!IsMainMenuIdle()) return;
+        if (!_refreshHeld || !IsMenuFreeForStartPopups()) return;
         OnRefreshMainMenu(false, false);
     }
 
@@ -74,8 +72,19 @@ public partial class GameMenu
     /// Whether a start pop-up is still to come while the menu stands idle: the unlock popup is in its two seconds, or
     /// a waiting refresh runs at the menu's next frame.
     /// </summary>
-    public bool IsStartPopupComing =>
-        IsUnlockModulesUIOpen() || (_refreshHeld && state == GameState.Ready && StartPopupInFront() is null && IsMainMenuIdle());
+    public bool IsStartPopupComing => IsUnlockModulesUIOpen() || (_refreshHeld && IsMenuFreeForStartPopups());
+
+    /// <summary>
+    /// The menu is started and idle (not on its way into a battle: started, no loading mask up), nothing a start
+    /// pop-up waits for is in front, and the main menu stands alone.
+    /// </summary>
+    private bool IsMenuFreeForStartPopups()
+    {
+        if (state != GameState.Ready || !isMainUIStarted || isBottomMenuSwitching || StartPopupInFront() is not null) return false;
+        if (LoadingMask is { ActiveInHierarchy: true } || BlackLoadingMask is { ActiveInHierarchy: true } || LoadingAssetsMask is { ActiveInHierarchy: true })
+            return false;
+        return IsMainMenuIdle();
+    }
 
     /// <summary>Whether the main menu stands alone: no screen in sight but its main tab and its two bars.</summary>
     public bool IsMainMenuIdle()

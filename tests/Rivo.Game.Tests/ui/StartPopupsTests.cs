@@ -40,6 +40,7 @@ public sealed class StartPopupsTests : EngineTest
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _menu.state = GameState.Ready;
         _menu.CurrentMapCategory = MapCategory.Main;
+        _menu.isMainUIStarted = true;
     }
 
     protected override void Cleanup()
