@@ -271,6 +271,7 @@ internal sealed class WholeBattleScene : IFrameScene
     public void UseJobs(bool on)
     {
         ClipPlayer.SampleOnJobs = on;
+        if (DamageNumbers.Instance is { } numbers) numbers.useJobs = on;
         if (AgentManager.Instance is { } movement) movement.UseJobs = on;
     }
 

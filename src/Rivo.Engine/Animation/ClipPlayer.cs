@@ -17,7 +17,7 @@ public enum FadeMode
 /// player can be paused (<see cref="IsPaused"/>) and sped up (<see cref="Speed"/>). Advances in the frame update by
 /// the scaled frame time; <see cref="Advance"/> steps it by hand.
 /// </summary>
-public sealed class ClipPlayer : Behaviour, ILiveSetMember
+public sealed partial class ClipPlayer : Behaviour, ILiveSetMember
 {
     /// <summary>The fade of <see cref="Play(AnimationClip)"/>, seconds.</summary>
     public const float DefaultFadeDuration = 0.25f;
@@ -60,8 +60,9 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
 
     /// <summary>
     /// When on, before each frame's update the poses of every enabled player's lone clip are worked out on worker
-    /// threads (the engine's parallel loop); each player's own update then only writes them. The parts take exactly the
-    /// poses they take with it off, and a player whose clip, time or speed changed in between is posed afresh.
+    /// threads (the engine's parallel loop), on the frames that costs less (<see cref="ChooseSamplingByCost"/>); each
+    /// player's own update then only writes them. The parts take exactly the poses they take with it off, and a player
+    /// whose clip, time or speed changed in between is posed afresh.
     /// </summary>
     public static bool SampleOnJobs { get; set; }
 
@@ -196,7 +197,7 @@ public sealed class ClipPlayer : Behaviour, ILiveSetMember
 
     private static void PrepareCrowd()
     {
-        if (SampleOnJobs && s_live.Count > 0) Jobs.ParallelForRange(s_live.Count, JobBatchSize, s_prepareRange);
+        if (SampleOnJobsThisFrame()) Jobs.ParallelForRange(s_live.Count, JobBatchSize, s_prepareRange);
     }
 
     private static void PrepareRange(int start, int end)

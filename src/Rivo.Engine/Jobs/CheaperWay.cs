@@ -8,7 +8,8 @@ namespace Rivo.Engine;
 /// each way cost per item in its last few frames (the median, so one frame the system took away weighs little), with a
 /// frame of the other way now and then to follow work that grows or cores that fill or free up. The workers must save at
 /// least <see cref="Margin"/> to be used: where the two cost the same, the calling thread alone leaves the cores to the
-/// rest of the frame. One thread only.
+/// rest of the frame. A way far behind the other (<see cref="FarBehind"/> times its cost or more) is tried only one frame in
+/// <see cref="TrialEveryFarBehind"/>: each trial of it costs the frame that much. One thread only.
 /// </summary>
 public sealed class CheaperWay
 {
@@ -18,6 +19,12 @@ public sealed class CheaperWay
     /// <summary>Every this many frames the way not chosen runs once, to keep its cost current.</summary>
     public const int TrialEvery = 16;
 
+    /// <summary>A way costing this many times the chosen one or more is tried only one frame in <see cref="TrialEveryFarBehind"/>.</summary>
+    public const double FarBehind = 1.2;
+
+    /// <summary>How often a way far behind is tried: often enough to see within a few seconds that it has caught up.</summary>
+    public const int TrialEveryFarBehind = 4 * TrialEvery;
+
     /// <summary>How much cheaper per item the workers' way must be to be chosen.</summary>
     public const double Margin = 0.03;
 
@@ -26,8 +33,8 @@ public sealed class CheaperWay
     private readonly int _trialAt;
     private int _workersCount, _aloneCount, _workersNext, _aloneNext, _frame;
 
-    /// <param name="trialAt">Which frame of each <see cref="TrialEvery"/> tries the other way: two choices timed over the
-    /// same frames try theirs on different frames.</param>
+    /// <param name="trialAt">Which frame of each <see cref="TrialEvery"/> (and of each <see cref="TrialEveryFarBehind"/>) tries
+    /// the other way: choices timed over the same frames try theirs on different frames.</param>
     public CheaperWay(int trialAt = 0)
     {
         _trialAt = ((trialAt % TrialEvery) + TrialEvery) % TrialEvery;
@@ -39,8 +46,12 @@ public sealed class CheaperWay
     {
         _frame++;
         if (_workersCount < 3 || _aloneCount < 3) return _workersCount <= _aloneCount;
-        bool cheaper = WorkersAreCheaper;
-        return _frame % TrialEvery == _trialAt ? !cheaper : cheaper;
+        double workers = Median(_workers, _workersCount), alone = Median(_alone, _aloneCount);
+        bool cheaper = workers < (1 - Margin) * alone;
+        // NaN (both cost nothing) is not far behind
+        bool farBehind = cheaper ? alone >= FarBehind * workers : workers >= FarBehind * alone;
+        int every = farBehind ? TrialEveryFarBehind : TrialEvery;
+        return _frame % every == _trialAt ? !cheaper : cheaper;
     }
 
     /// <summary>What a frame cost that went the way <paramref name="onWorkers"/> says: <paramref name="cost"/> for

@@ -74,9 +74,11 @@ public class ClipPlayerJobsTests : EngineTest
         return crowd;
     }
 
-    private List<(Vector3, Quaternion, Vector3)> Run(bool onJobs)
+    private List<(Vector3, Quaternion, Vector3)> Run(bool onJobs, bool byCost = false)
     {
         ClipPlayer.SampleOnJobs = onJobs;
+        ClipPlayer.ChooseSamplingByCost = byCost;
+        ClipPlayer.ForgetSamplingCosts();
         var crowd = BuildCrowd();
         var poses = new List<(Vector3, Quaternion, Vector3)>();
         try
@@ -92,16 +94,20 @@ public class ClipPlayerJobsTests : EngineTest
         finally
         {
             ClipPlayer.SampleOnJobs = false;
+            ClipPlayer.ChooseSamplingByCost = true;
+            ClipPlayer.ForgetSamplingCosts();
             foreach (var parts in crowd) EngineObject.DestroyImmediate(parts[0].Root.GameObject);
         }
         return poses;
     }
 
-    [Fact]
-    public void A_crowd_posed_ahead_on_worker_threads_takes_the_very_poses_of_one_core_through_plays_pauses_and_retimes()
+    [Theory]
+    [InlineData(false)] // posed ahead on every frame
+    [InlineData(true)] // posed ahead or not frame by frame by the cost: the first frames take turns
+    public void A_crowd_posed_ahead_on_worker_threads_takes_the_very_poses_of_one_core_through_plays_pauses_and_retimes(bool byCost)
     {
         var oneCore = Run(onJobs: false);
-        var onJobs = Run(onJobs: true);
+        var onJobs = Run(onJobs: true, byCost);
         Assert.Equal(oneCore.Count, onJobs.Count);
         for (int i = 0; i < oneCore.Count; i++)
             Assert.True(oneCore[i].Equals(onJobs[i]), $"part {i % (Figures * 3)} in frame {i / (Figures * 3)}: {onJobs[i]} instead of {oneCore[i]}");

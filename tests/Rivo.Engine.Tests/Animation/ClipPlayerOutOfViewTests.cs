@@ -69,6 +69,7 @@ public class ClipPlayerOutOfViewTests : EngineTest
     {
         ClipPlayer.PoseOutOfViewLazily = lazily;
         ClipPlayer.SampleOnJobs = onJobs;
+        ClipPlayer.ChooseSamplingByCost = false;
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 12f, -14f);
         camera.Transform.Rotation = Quat.Euler(40f, 0f, 0f);
@@ -107,6 +108,7 @@ public class ClipPlayerOutOfViewTests : EngineTest
         {
             ClipPlayer.PoseOutOfViewLazily = true;
             ClipPlayer.SampleOnJobs = false;
+            ClipPlayer.ChooseSamplingByCost = true;
             foreach (var d in directors) EngineObject.DestroyImmediate(d.GameObject);
             EngineObject.DestroyImmediate(camera);
         }

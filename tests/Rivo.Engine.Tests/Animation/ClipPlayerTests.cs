@@ -527,6 +527,7 @@ public class ClipPlayerFirstPlayTests : EngineTest
         var kicker = figure.AddComponent<Kicker>();
         var player = kicker.Player = figure.AddComponent<ClipPlayer>();
         ClipPlayer.SampleOnJobs = true;
+        ClipPlayer.ChooseSamplingByCost = false;
         try
         {
             player.Play(Hit, 0f);
@@ -540,6 +541,7 @@ public class ClipPlayerFirstPlayTests : EngineTest
         finally
         {
             ClipPlayer.SampleOnJobs = false;
+            ClipPlayer.ChooseSamplingByCost = true;
         }
     }
 }

@@ -23,18 +23,21 @@ public class CheaperWayTests
     }
 
     [Theory]
-    // per item: on the workers, alone → mostly on the workers
-    [InlineData(100.0, 150.0, true)] // a large crowd on free cores: the workers save a third
-    [InlineData(150.0, 100.0, false)] // a small crowd, or cores taken by other work
-    [InlineData(99.0, 100.0, false)] // within the margin the walk goes alone and leaves the cores to the rest of the frame
-    [InlineData(95.0, 100.0, true)]
-    public void The_frames_go_the_way_that_cost_less_and_try_the_other_now_and_then(double workers, double alone, bool mostlyWorkers)
+    // per item: on the workers, alone → mostly on the workers; the other way tried one frame in this many
+    [InlineData(100.0, 150.0, true, CheaperWay.TrialEveryFarBehind)] // a large crowd on free cores: the workers save a third
+    [InlineData(150.0, 100.0, false, CheaperWay.TrialEveryFarBehind)] // a small crowd, or cores taken by other work
+    [InlineData(100.0, 115.0, true, CheaperWay.TrialEvery)] // close: the losing way is tried more often to catch a turn
+    [InlineData(110.0, 100.0, false, CheaperWay.TrialEvery)]
+    [InlineData(99.0, 100.0, false, CheaperWay.TrialEvery)] // within the margin the walk goes alone and leaves the cores to the rest of the frame
+    [InlineData(95.0, 100.0, true, CheaperWay.TrialEvery)]
+    public void The_frames_go_the_way_that_cost_less_and_try_the_other_now_and_then(double workers, double alone, bool mostlyWorkers, int trialEvery)
     {
         var choice = new CheaperWay();
-        var ways = Play(choice, (w, _) => w ? workers : alone, 20 + 10 * CheaperWay.TrialEvery)[20..];
+        const int periods = 10;
+        var ways = Play(choice, (w, _) => w ? workers : alone, 20 + periods * CheaperWay.TrialEveryFarBehind)[20..];
         int other = ways.Count(w => w != mostlyWorkers);
-        // One frame in TrialEvery goes the other way, to keep its cost current.
-        Assert.InRange(other, 9, 11);
+        int expected = periods * CheaperWay.TrialEveryFarBehind / trialEvery;
+        Assert.InRange(other, expected - 1, expected + 1);
         Assert.Equal(mostlyWorkers, choice.WorkersAreCheaper);
     }
 
@@ -60,6 +63,20 @@ public class CheaperWayTests
         Assert.True(ways[settled..].Count(w => w) <= (600 - settled) / CheaperWay.TrialEvery + 1,
             $"{ways[settled..].Count(w => w)} frames on the workers after frame {settled}");
         Assert.False(choice.WorkersAreCheaper);
+    }
+
+    [Fact]
+    public void A_way_far_behind_that_catches_up_is_taken_within_a_few_of_its_rarer_trials()
+    {
+        var choice = new CheaperWay();
+        // The workers cost half again as much (far behind) until the crowd grows at frame 200; then they save 40 %.
+        const int turn = 200;
+        var ways = Play(choice, (a, f) => a ? (f < turn ? 150.0 : 60.0) : 100.0, 800);
+        Assert.True(ways[(turn - 100)..turn].Count(w => w) <= 100 / CheaperWay.TrialEveryFarBehind + 1);
+        int settled = turn + CheaperWay.Kept * CheaperWay.TrialEveryFarBehind;
+        Assert.True(ways[settled..].Count(w => !w) <= (800 - settled) / CheaperWay.TrialEvery + 1,
+            $"{ways[settled..].Count(w => !w)} frames alone after frame {settled}");
+        Assert.True(choice.WorkersAreCheaper);
     }
 
     [Fact]

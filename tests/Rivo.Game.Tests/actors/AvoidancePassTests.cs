@@ -67,6 +67,35 @@ public class AvoidancePassTests
         Assert.True(moved > 200, $"only {moved} agents moved");
     }
 
+    [Fact]
+    public void Asking_whether_agents_steer_leaves_the_pass_running_and_a_change_of_it_waits_for_the_pass()
+    {
+        var onWorkers = new List<AvoidanceAgent>();
+        var inline = new List<AvoidanceAgent>();
+        using var jobs = Crowd(onWorkers);
+        using var plain = Crowd(inline);
+        var steers = onWorkers.Select((_, i) => i % 23 != 0).ToArray();
+        for (int pass = 0; pass < 20; pass++)
+        {
+            jobs.Schedule(Frame, useJobs: true);
+            plain.Schedule(Frame, useJobs: false);
+            for (int i = 0; i < onWorkers.Count; i++)
+                Assert.Equal(steers[i], onWorkers[i].navigationEnabled);
+            Assert.True(jobs.IsPassPending);
+            // A one-shot clip's end asks this mid-frame; turning steering off (a knockback) waits for the pass.
+            int k = pass * 7 % onWorkers.Count;
+            if (pass % 5 == 4)
+            {
+                onWorkers[k].navigationEnabled = false;
+                inline[k].navigationEnabled = false;
+                steers[k] = false;
+                Assert.False(jobs.IsPassPending);
+            }
+            for (int i = 0; i < onWorkers.Count; i++)
+                Assert.True(Bits(inline[i].position) == Bits(onWorkers[i].position), $"pass {pass}, agent {i}: {onWorkers[i].position} for {inline[i].position}");
+        }
+    }
+
     private static float FlatGap(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     private static Vector3[] Box(float x0, float z0, float x1, float z1, bool clockwise)

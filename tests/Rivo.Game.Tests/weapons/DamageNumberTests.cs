@@ -73,6 +73,45 @@ public class DamageNumberTests : EngineTest
         Assert.Equal(0, _numbers.CharacterCount);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)] // every large pass on the job workers
+    [InlineData(true, true)] // frames on the workers or not by their cost: the first frames take turns
+    public void A_screen_full_of_numbers_is_animated_alike_on_the_job_workers_or_not(bool useJobs, bool byCost)
+    {
+        var plain = Animated(false, false);
+        var numbers = Animated(useJobs, byCost);
+        Assert.Equal(plain.Count, numbers.Count);
+        for (int i = 0; i < plain.Count; i++) Assert.True(plain[i] == numbers[i], $"figure {i}: {numbers[i]} instead of {plain[i]}");
+        Assert.Contains(plain, m => m != plain[0]); // the glyphs did move
+    }
+
+    // Each frame's matrices and shades of some 3,600 glyphs (past the pass done inline), numbers born over several frames.
+    private List<Matrix4x4> Animated(bool useJobs, bool byCost)
+    {
+        var numbers = new GameObject("Numbers").AddComponent<DamageNumbers>();
+        numbers.useJobs = useJobs;
+        numbers.ChooseJobsByCost = byCost;
+        var figures = new List<Matrix4x4>();
+        float now = Time.TimeSinceStart;
+        var forward = Vector3.Normalize(new Vector3(0f, -1f, 1f));
+        for (int f = 0; f < 12; f++)
+        {
+            for (int i = 0; i < 300; i++) numbers.SpawnDamageNumber(new Vector3(i * 0.1f, f, -i * 0.05f), 100 + i);
+            now += 0.05f;
+            numbers.Step(now, forward, Vector3.UnitY);
+            for (int i = 0; i < numbers.CharacterCount; i++)
+            {
+                figures.Add(numbers.Matrices[i]);
+                var d = numbers.PropertyBlockData[i];
+                var c = numbers.PropertyBlockColor[i];
+                figures.Add(new Matrix4x4(d.X, d.Y, c.X, c.Y, c.Z, c.W, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f));
+            }
+        }
+        EngineObject.DestroyImmediate(numbers.GameObject);
+        return figures;
+    }
+
     [Fact]
     public void While_stopped_nothing_is_animated_and_old_numbers_are_gone_after_the_restart()
     {

@@ -5,7 +5,7 @@ namespace Rivo.Game;
 
 /// <summary>
 /// Every floating damage number of the battle without one scene object per number: numbers are split into glyph
-/// records in one fixed array, animated each frame by a parallel job (rise, pop, shrink, fade over one second) and
+/// records in one fixed array, animated each frame (a large crowd of them by a parallel job where that pays) (rise, pop, shrink, fade over one second) and
 /// drawn as camera-facing glyph meshes in instanced batches. Nothing is allocated per number or per frame.
 /// </summary>
 public sealed partial class DamageNumbers : Behaviour
@@ -42,6 +42,8 @@ public sealed partial class DamageNumbers : Behaviour
     public float fontSize = 0.7f;
     public float fontSpaceSize = -0.45f;
     public string digits = "1234567890.KMBT";
+    /// <summary>Whether a pass of more than <see cref="InlineAnimateLimit"/> glyphs may go to the job workers (on the frames
+    /// that is cheaper, see <see cref="ChooseJobsByCost"/>); off, every glyph is animated on the calling thread.</summary>
     public bool useJobs = true;
 
     private readonly CharacterData[] updatedCharacters = new CharacterData[MAX_CHARACTERS];
@@ -146,7 +148,7 @@ public sealed partial class DamageNumbers : Behaviour
         _camForward = cameraForward;
         _camUp = cameraUp;
         if (characterCount <= InlineAnimateLimit) AnimateRange(0, characterCount);
-        else Jobs.ParallelForRange(characterCount, JobBatchSize, _animate!);
+        else AnimateLarge();
     }
 
     private void AnimateRange(int start, int end)

@@ -84,7 +84,7 @@ public sealed class AvoidanceAgent
     /// <summary>The agent steers; when off it stands still (and others steer round it alone).</summary>
     public bool navigationEnabled
     {
-        get => Solver is { } s && s.Flag(true, Index);
+        get => Solver is { } s && s.NavigationOf(Index);
         set { if (Solver is { } s) s.Flag(true, Index) = value; }
     }
 

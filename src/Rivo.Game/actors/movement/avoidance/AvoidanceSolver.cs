@@ -294,6 +294,11 @@ public sealed partial class AvoidanceSolver : IDisposable
         }
     }
 
+    /// <summary>The navigation flag, read without waiting for the pending pass: the pass reads the flags and never writes
+    /// them, and every write waits for it (<see cref="Flag"/>). An actor whose one-shot clip ends mid-frame asks it to pick
+    /// its walk clip, which would otherwise end the pass's overlap with the rest of the frame there.</summary>
+    internal bool NavigationOf(int i) => _navigation[i];
+
     internal ref bool Flag(bool navigation, int i)
     {
         Complete();
