@@ -55,19 +55,6 @@ public sealed class ShopTabsTests : EmbeddedServerTest
 
     private static string TextOf(Component screen, string name) => screen.Transform.FindDeep<Text>(name)?.Value ?? "";
 
-    private void StartAndLogIn()
-    {
-        DesktopHostBridge.Install(null);
-        SceneManager.LoadScene(GameLoader.StartSceneName);
-        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
-        var login = GameLoader.Instance!.loginUI!;
-        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
-        login.Transform.FindDeep("TermsOfServicePopUpUI")!.FindDeep("BtnAgree")!.GameObject.GetComponent<Button>()!.Press();
-        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
-        login.Transform.FindDeep("GroupChinese")!.FindDeep("BtnStart")!.GameObject.GetComponent<Button>()!.Press();
-        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
-    }
-
     private ShopUI OpenShop(int tab)
     {
         StepUntil(() => GameMenu.Instance is { } m && m.MainUIBottomBarMenu, "the main menu");
@@ -95,7 +82,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     [Fact]
     public void The_days_sale_is_claimed_free_then_after_a_video()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.HotTab);
         Assert.True(Shown(shop, "GroupContentHot"));
         var sale = ShopSystem.DailySaleItemInfos!;
@@ -124,7 +111,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     [Fact]
     public void The_small_chest_opens_after_a_video_and_its_button_waits_out_the_cooldown()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.ChestTab);
         var button = Find(shop, "BtnSmallVideo").GetComponent<Button>()!;
         Assert.True(button.Interactable);
@@ -154,7 +141,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     [Fact]
     public void The_hot_gift_bought_in_the_store_gives_way_to_the_next()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.HotTab);
         // The hot gift card: the first pack on offer, bought once in the store, gives way to the next one.
         Assert.True(Shown(shop, "GroupHotGift"));
@@ -176,7 +163,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     [Fact]
     public void A_coin_offer_is_claimed_free_and_a_prop_is_bought_for_diamonds_within_its_limit()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.DiamondTab);
         var coin = Find(shop, "GroupCoinCell0").GetComponent<GroupShopCoinItem>()!;
         Assert.True(coin.canFree);
