@@ -1,6 +1,5 @@
 using Rivo.Engine;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Platform;
 using Rivo.Protocol;
 

@@ -1,6 +1,5 @@
 using Rivo.Engine;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Shop;
@@ -47,15 +46,7 @@ public sealed class SpecialPackageRoadTests : EmbeddedServerTest
     [Fact]
     public void The_offer_button_opens_the_packages_and_the_free_one_is_claimed_after_its_video()
     {
-        DesktopHostBridge.Install(null);
-        SceneManager.LoadScene(GameLoader.StartSceneName);
-        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
-        var login = GameLoader.Instance!.loginUI!;
-        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
-        ButtonIn(login.Transform.FindDeep("TermsOfServicePopUpUI")!, "BtnAgree").Press();
-        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
-        ButtonIn(login.Transform.FindDeep("GroupChinese")!, "BtnStart").Press();
-        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
+        LogInFromTheStartScene();
         StepUntil(() => GameMenu.Instance is { } m && m.MainUIBottomBarMenu, "the main menu");
 
         // the remote switch of the offer: the menu shows its button once it is on
