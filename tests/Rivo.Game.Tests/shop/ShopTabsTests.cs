@@ -14,13 +14,10 @@ public sealed class ShopTabsTests : EmbeddedServerTest
 {
     private readonly List<List<RewardInfo>> _shown = new();
     private readonly Action<List<RewardInfo>> _onShow;
-    // an earlier test may leave the adverts switched off or the test game's free rewards on: either skips the video
-    private readonly StaticFields _adverts = new(typeof(GameDataManager), nameof(GameDataManager.SuperGame), nameof(GameDataManager.SupportAD));
+    private readonly AdvertVideos _adverts = new();
 
     public ShopTabsTests()
     {
-        GameDataManager.SuperGame = false;
-        GameDataManager.SupportAD = true;
         HostMessageReceiver.ResetPurchaseState();
         _onShow = _shown.Add;
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
@@ -28,19 +25,9 @@ public sealed class ShopTabsTests : EmbeddedServerTest
 
     protected override void Cleanup()
     {
-        // A video still open would hold the game paused for the next test.
-        if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
-        // a video still pausing the game would hold the next test's time at zero
-        if (GameLauncher.Instance.isVideoPaused) GameLauncher.Instance.VideoResume();
-        Time.TimeScale = 1f;
-        // The advert layer's waits and loads belong to this test's game.
-        HostBridge.AdvertSdk = null;
-        HostBridge.ResetAdvertState();
-        HostMessageReceiver.ClearEvents();
-        HostMessageReceiver.isRetryRewarding = false;
+        _adverts.Dispose();
         EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         HostMessageReceiver.ResetPurchaseState();
-        _adverts.Dispose();
         base.Cleanup();
     }
 

@@ -12,30 +12,20 @@ namespace Rivo.Game.Tests.Shop;
 public sealed class SpecialPackageRoadTests : EmbeddedServerTest
 {
     private readonly StaticFields _switches = new(typeof(StaticDatas), nameof(StaticDatas.OpenSpecialPackage));
-    private readonly StaticFields _adverts = new(typeof(GameDataManager), nameof(GameDataManager.SuperGame), nameof(GameDataManager.SupportAD));
+    private readonly AdvertVideos _adverts = new();
     private readonly List<List<RewardInfo>> _shown = new();
     private readonly Action<List<RewardInfo>> _onShow;
 
     public SpecialPackageRoadTests()
     {
-        GameDataManager.SuperGame = false;
-        GameDataManager.SupportAD = true;
         _onShow = _shown.Add;
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
     }
 
     protected override void Cleanup()
     {
-        if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
-        // a video still pausing the game would hold the next test's time at zero
-        if (GameLauncher.Instance.isVideoPaused) GameLauncher.Instance.VideoResume();
-        Time.TimeScale = 1f;
-        HostBridge.AdvertSdk = null;
-        HostBridge.ResetAdvertState();
-        HostMessageReceiver.ClearEvents();
-        HostMessageReceiver.isRetryRewarding = false;
-        EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         _adverts.Dispose();
+        EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         _switches.Dispose();
         base.Cleanup();
     }
