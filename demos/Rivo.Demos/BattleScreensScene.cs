@@ -1,4 +1,4 @@
-// Demo scenes "battle", "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
+// Demo scenes "battle", "battle-boss-warning" (the HUD's banner of a coming boss), "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
 // "battle-pause", "battle-roulette", "battle-auto-settings", "battle-building-choice", "battle-worldboss" and "level-defense": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
@@ -21,6 +21,7 @@ public static class BattleScreensScene
     public const string BuildingPanelName = "level-building-panel", BuildingRepairName = "level-building-repair", ForestGateName = "level-forest-gate";
     public const string BuildButtonName = "level-build-button";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
+    public const string BossWarningName = "battle-boss-warning";
 
     /// <summary>Seconds on the battle's own clock before the named screen opens: the clock the settlement reports,
     /// which starts after the field is set up, so a win opened on it is long enough for the server to accept.</summary>
@@ -86,6 +87,18 @@ public static class BattleScreensScene
         SceneManager.Register(MountName, _ => Build(RideBike));
         SceneManager.Register(ChangeBodyName, _ => Build(ChangeBody));
         SceneManager.Register(ShooterName, _ => Build(AimByHand, steer: false, shooter: true));
+        SceneManager.Register(BossWarningName, _ => Build(() => Routines.Start(WarnOfTheBoss())));
+    }
+
+    /// <summary>The HUD's boss warning banner, as the spawner raises it when the boss comes; raised again as soon as
+    /// its three seconds are over (an older show's timer still hides it), so a picture taken at almost any moment finds it.</summary>
+    private static IEnumerator WarnOfTheBoss()
+    {
+        while (SurvivalHUDPanel.Instance is { } hud && hud)
+        {
+            EventDispatcher.TriggerEvent(Texts.EventShowBossWarning);
+            yield return new WaitForSecondsRealtime(SurvivalHUDPanel.TipSeconds + 0.05f);
+        }
     }
 
     /// <summary>The build-slot scene, then the player walks back to the arrow tower and stands at it: its upgrade

@@ -50,8 +50,66 @@ public sealed class BulletRows : RowGroup
                 $"{leanOnEngine.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0}); the lean walk with the project's sweeps");
             for (int k = 0; k < s_walkPaths.Length; k++)
                 run.AddBaseline(row, $"the project with {FastPaths.Describe(s_walkPaths[k].Path)} off", figures[4 + k], s_walkPaths[k].Note);
-            scene.Release();
+            HeldPerBullet(run, count, scene, layout);
         }
+    }
+
+    // What each live bullet holds once frames are played (its hit table grown as far as they grew it): the project's,
+    // by the bytes its bullets give back when they leave the battle after the row's frames; the references', by the bytes
+    // a walk of the same layout holds after one orbit beyond one without bullets. The scene is released here.
+    private void HeldPerBullet(BenchRun run, int count, WalkScene scene, WalkLayout layout)
+    {
+        long live = HeldBytes();
+        scene.Release();
+        double project = (double)(live - HeldBytes()) / count;
+        var none = new WalkLayout
+        {
+            Bodies = layout.Bodies, Colliders = layout.Colliders, ShooterBody = layout.ShooterBody, Shots = [], Centre = layout.Centre,
+            Turn = layout.Turn, Dt = layout.Dt,
+        };
+        // Each reference plays one orbit first, as the row's own did: its hit tables hold what its frames put in them.
+        double lean = HeldBeyond(() => Settled(new LeanBulletWalk(layout)), () => Settled(new LeanBulletWalk(none)), count);
+        double plain = HeldBeyond(() => Settled(new PlainBulletWalk(layout)), () => Settled(new PlainBulletWalk(none)), count);
+        var unit = new Unit("B/bullet", "bullet", 1, false);
+        var row = run.Add(Area, $"bytes held per live bullet, {count:N0} bullets of the walk", Held(unit, project),
+            "the bullet's objects: itself, its template copy, its hit table and lists");
+        run.AddBaseline(row, "lean reference: structs in arrays, a fixed hit run per bullet", Held(unit, lean));
+        run.AddBaseline(row, "plain version: a class per bullet, a dictionary of last hits", Held(unit, plain));
+    }
+
+    private static LeanBulletWalk Settled(LeanBulletWalk walk)
+    {
+        walk.Settle(400);
+        return walk;
+    }
+
+    private static PlainBulletWalk Settled(PlainBulletWalk walk)
+    {
+        walk.Settle(400);
+        return walk;
+    }
+
+    private static Measurement Held(Unit unit, double bytes) => new(unit, new Stats([bytes]), 0, new WarmUp(0, true), 1);
+
+    private static long HeldBytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(true);
+    }
+
+    private static double HeldBeyond(Func<object> with, Func<object> without, int count)
+    {
+        long start = HeldBytes();
+        var a = with();
+        long withBullets = HeldBytes() - start;
+        GC.KeepAlive(a);
+        a = null;
+        start = HeldBytes();
+        var b = without();
+        long withoutBullets = HeldBytes() - start;
+        GC.KeepAlive(b);
+        return (double)(withBullets - withoutBullets) / count;
     }
 
     // The fast forms of the walk and its sweeps, each timed off beside the row.

@@ -54,9 +54,11 @@ public sealed class FriendScreenTests : EmbeddedServerTest
         Assert.Equal("搜索结果", TextOf(add, "TextTitle"));
         var row = add.Items[0];
         Assert.Equal("远方来客", row.PlayName);
+        Assert.Equal(GameIcons.Face(GroupFriendItem.FaceNoGray).Name, row.Element("ImgApplyBg")!.GetComponent<Image>()!.Sprite!.Name);
         Press(row, "BtnApply");
         StepUntil(() => TextOf(row, "TextApply") == "申请中", "the request sent");
         Assert.False(row.IsEnabled("BtnApply"));
+        Assert.Equal(GameIcons.Face(GroupFriendItem.FaceGray).Name, row.Element("ImgApplyBg")!.GetComponent<Image>()!.Sprite!.Name);
         Press(add, "BtnClose");
 
         Call(other, "friend_handler", "HandlerName", "Payload", "AcceptFriendRequest", new JsonObject { ["FriendUserId"] = UserData.UserId });
