@@ -1,8 +1,9 @@
 // Demo scenes "defense-lobby", "defense-lobby-run", "defense-role", "defense-weapon", "defense-equip",
-// "defense-wave-rewards", "defense-result" and "defense-relive" (--scene NAME): the defense mode's screens for a sample
-// player without a server: the lobby with this week's best, the lobby of a saved run at wave 1 of 2, the three choose
-// screens, the wave rewards (wave 1 claimable, wave 2 not reached), the result with its score breakdown and the relive
-// panel over the defense battle, its player fallen (played by the battle screens' scene).
+// "defense-wave-rewards", "defense-result", "defense-result-settling" and "defense-relive" (--scene NAME): the defense
+// mode's screens for a sample player without a server: the lobby with this week's best, the lobby of a saved run at
+// wave 1 of 2, the three choose screens, the wave rewards (wave 1 claimable, wave 2 not reached), the result with its
+// score breakdown or under its settling mask (the server's reply still out), and the relive panel over the defense
+// battle, its player fallen (played by the battle screens' scene).
 
 using Rivo.Game;
 
@@ -18,7 +19,8 @@ public static class DefenseScene
         SceneManager.Register("defense-weapon", _ => Choose("DefendChooseWeaponUI"));
         SceneManager.Register("defense-equip", _ => Choose("DefendChooseEquipUI"));
         SceneManager.Register("defense-wave-rewards", _ => WaveRewards());
-        SceneManager.Register("defense-result", _ => Result());
+        SceneManager.Register("defense-result", _ => Result(settled: true));
+        SceneManager.Register("defense-result-settling", _ => Result(settled: false));
         SceneManager.Register("defense-relive", _ => Relive());
     }
 
@@ -87,12 +89,13 @@ public static class DefenseScene
         popup.Init(1);
     }
 
-    private static void Result()
+    // The result with its score breakdown, or while the server is still working the run out (its reply never comes).
+    private static void Result(bool settled)
     {
         Setup();
         DefenseResultUI.SendResult = (_, _, done) =>
         {
-            done(true, "{\"BigMapId\":701,\"Scores\":{\"WaveScore\":25,\"KillScore\":240,\"TimeScore\":0,\"ResourceScore\":22,\"BaseHpScore\":1500,\"DeathScore\":1000,\"BuildingScore\":140,\"TotalDefenseScore\":2927}}");
+            if (settled) done(true, "{\"BigMapId\":701,\"Scores\":{\"WaveScore\":25,\"KillScore\":240,\"TimeScore\":0,\"ResourceScore\":22,\"BaseHpScore\":1500,\"DeathScore\":1000,\"BuildingScore\":140,\"TotalDefenseScore\":2927}}");
             return Task.CompletedTask;
         };
         if (GameMenu.Instance!.GetScreen("DefenseResultUI") is not DefenseResultUI result) return;

@@ -67,7 +67,8 @@ public static class PlayerHands
     }
 
     /// <summary>
-    /// Closes what lies over the main menu (the day's sign-in, activity pages, an obtained-rewards screen), as a player
+    /// Closes what lies over the main menu (the day's sign-in, activity pages, the unlocked skills by their take button,
+    /// an obtained-rewards screen), as a player
     /// does before tapping the menu under it, until nothing with a close button has shown for a second of frames.
     /// </summary>
     public static IEnumerable<Wait> ClearTheMenu()
@@ -77,7 +78,8 @@ public static class PlayerHands
         {
             int open = 0;
             foreach (var screen in GameObject.FindObjectsOfType<MenuScreen>())
-                if (screen is not MainUI && screen.GameObject.ActiveInHierarchy && Pressable(screen, "BtnClose") is { } close)
+                if (screen is not MainUI && screen.GameObject.ActiveInHierarchy
+                    && (Pressable(screen, "BtnClose") ?? (screen is UnlockSkillsUI ? Pressable(screen, "BtnGet") : null)) is { } close)
                 {
                     close.Press();
                     open++;
@@ -88,6 +90,8 @@ public static class PlayerHands
                     exit.Press();
                     open++;
                 }
+            // What the menu still puts up one after another (the unlock popup's two seconds, what follows it) greets too.
+            if (GameMenu.Instance is { } menu && menu && menu.IsStartPopupComing) open++;
             quiet = open == 0 ? quiet + 1 : 0;
             return quiet >= 60;
         });

@@ -336,6 +336,19 @@ internal sealed class RoadPlayer : IDisposable
     /// cell); the screen is closed again.
     /// A player who has signed in for the day is not offered the sign-in by the menu after the next battle.
     /// </summary>
+    /// <summary>
+    /// One frame of a player on the menu taking what its start pop-ups put up before an offer: the unlocked skills
+    /// by their take button, an obtained-rewards screen by its exit once it shows.
+    /// </summary>
+    public void TakeWhatComesFirst()
+    {
+        if (GameMenu.Instance is not { } menu || !menu) return;
+        if (menu.GetScreen("UnlockSkillsUI") is { GameObject.ActiveInHierarchy: true } skills)
+            skills.Transform.FindDeep("BtnGet")?.GameObject.GetComponent<Button>()?.Press();
+        foreach (var obtained in GameObject.FindObjectsOfType<ObtainUI>())
+            if (obtained.GameObject.ActiveInHierarchy && obtained.GroupExitPanel is { ActiveSelf: true } && obtained.BtnExit is { } exit) exit.Press();
+    }
+
     public SignInUI SignInForTheDay()
     {
         var main = GameMenu.Instance!.mainUI!;

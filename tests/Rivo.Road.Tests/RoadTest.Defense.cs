@@ -80,35 +80,6 @@ public abstract partial class RoadTest
         if (hud.Transform.FindDeep("BtnDropGoods") is { } drop && drop.GameObject.ActiveInHierarchy) Press(hud, "BtnDropGoods");
     }
 
-    /// <summary>
-    /// Whether a tree, a rock or one of the base's own buildings stands in the line of fire from the player to the gun's
-    /// target: bullets stop at them (a shot fired from inside a building's body never leaves it).
-    /// </summary>
-    private static bool LineOfFireBlocked(GameWorld world, Agent me, Agent enemy)
-    {
-        var target = me.weapons.FirstOrDefault(w => w && w.IsRealMainWeapon)?.FirstTarget is Agent aimed && aimed && aimed.IsAliving ? aimed : enemy;
-        var from = me.FeetPosition with { Y = 0f };
-        var to = target.FeetPosition with { Y = 0f };
-        var line = to - from;
-        float length = line.Length();
-        if (length < 1e-3f) return false;
-        line /= length;
-        bool Across(Vector3 at, float radius)
-        {
-            at.Y = 0f;
-            float along = Math.Clamp(Vector3.Dot(at - from, line), 0f, length);
-            return along < length - target.BodyRadius && Vector3.Distance(from + line * along, at) < radius + 0.5f;
-        }
-        foreach (var unit in world.currentUnitEnemies.Values)
-            if (unit && unit.IsAliving && Across(unit.FeetPosition, unit.BodyRadius)) return true;
-        foreach (var group in world.currentTroopGroupDic.Values)
-            foreach (var building in group)
-                if (building && building.IsAliving && building.IsBuilding && building.GroupId == me.GroupId
-                    && Across(building.FeetPosition, building.GetComponent<CapsuleCollider>() is { } body ? body.Radius : building.BodyRadius))
-                    return true;
-        return false;
-    }
-
     private Vector3? _sidestep;
     private int _sidesteps, _sidestepFrames;
 
@@ -130,7 +101,7 @@ public abstract partial class RoadTest
                 return true;
             }
         }
-        if (enemy is null || !LineOfFireBlocked(world, me, enemy)) return false;
+        if (enemy is null || !RoadAim.LineOfFireBlocked(world, me, enemy)) return false;
         float angle = MathF.PI / 2f * ++_sidesteps;
         float away = MathF.Min(4f, me.AttackMaxRadius * 0.4f);
         _sidestep = enemy.FeetPosition + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * away;

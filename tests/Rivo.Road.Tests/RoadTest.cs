@@ -136,7 +136,9 @@ public abstract partial class RoadTest : EngineTest, IAsyncLifetime
         {
             var open = GameObject.FindObjectsOfType<MenuScreen>().Where(m => m is not MainUI && m.GameObject.ActiveInHierarchy && Closer(m) is not null).ToList();
             foreach (var screen in open) Closer(screen)!.Press();
-            quiet = open.Count + CloseObtainedRewards() == 0 ? quiet + 1 : 0;
+            // The start pop-ups come one after another: the unlock popup's two seconds and what follows it greet too.
+            bool coming = GameMenu.Instance is { } menu && menu && menu.IsStartPopupComing;
+            quiet = open.Count + CloseObtainedRewards() == 0 && !coming ? quiet + 1 : 0;
         });
     }
 

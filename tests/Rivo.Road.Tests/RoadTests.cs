@@ -358,7 +358,10 @@ public sealed class RoadTests : RoadTest
         Assert.Equal(account, UserData.UserId);
         Assert.Equal(chapter + 1, UserData.OpenBigMapIndex); // a defeat opens nothing and takes nothing back
         Assert.Equal($"{chapter + 2}.{maps[chapter + 1].Name}", RoadPlayer.ChapterTitle());
-        _player.Until(() => GameMenu.Instance!.GetScreen("FailPopUI") is { GameObject.ActiveInHierarchy: true }, "the failure offer after the defeat");
+        // The start pop-ups come one at a time: the won chapter's unlocked skills, not seen before the restart, and the
+        // defeat's rewards come first; the failure offer follows once they are taken.
+        _player.Until(() => GameMenu.Instance!.GetScreen("FailPopUI") is { GameObject.ActiveInHierarchy: true }, "the failure offer after the defeat",
+            _player.TakeWhatComesFirst);
         ((FailPopUI)GameMenu.Instance!.GetScreen("FailPopUI")!).BtnClose!.Press();
         Assert.False(GameMenu.Instance.isShowFailPopUI);
     }

@@ -116,7 +116,6 @@ public sealed class BulletRows : RowGroup
     private static readonly (FastPath Path, string Note)[] s_walkPaths =
     [
         (FastPath.StartInside, "the same scene, every ball sweep working its whole interval out"),
-        (FastPath.OrbitsAhead, "the same scene, each orbit's move worked out in its own frame"),
         (FastPath.LookAhead, "the same scene, no fetches asked ahead"),
         (FastPath.BulletFold, "the same scene, every frame asking the template copy itself"),
     ];

@@ -32,18 +32,16 @@ public enum FastPath
     /// <summary>The job workers work a large crowd's movement steps out ahead of the movement pass
     /// (<c>AgentManager.StepsAhead.cs</c>).</summary>
     StepsAhead = 1 << 8,
-    /// <summary>The bullet walk works a plain orbit's next move out two bullets ahead (<c>BulletEntity.OrbitAhead.cs</c>).</summary>
-    OrbitsAhead = 1 << 9,
     /// <summary>Answers kept until what they depend on changes: an avoidance agent's nearby wall pieces, an actor's
     /// speed, whether an actor holds no buff, the actor a collider counts against.</summary>
-    KeptAnswers = 1 << 10,
+    KeptAnswers = 1 << 9,
     /// <summary>A ball sweep of the sweep grid that starts clearly inside a capsule answers so at once, without the ray's
     /// whole interval (<c>SweepGrid.StartInside.cs</c>).</summary>
-    StartInside = 1 << 11,
+    StartInside = 1 << 10,
 
     /// <summary>Every form that needs the machine's eight-lane vector instructions.</summary>
     WideLanes = SweepLanes | ActorLanes | TargetLanes | AvoidanceLanes,
-    All = (1 << 12) - 1,
+    All = (1 << 11) - 1,
 }
 
 /// <summary>
@@ -63,7 +61,7 @@ public static class FastPaths
         ("sweep-lanes", FastPath.SweepLanes), ("actor-lanes", FastPath.ActorLanes), ("target-lanes", FastPath.TargetLanes),
         ("avoidance-lanes", FastPath.AvoidanceLanes), ("angle-lanes", FastPath.AngleLanes), ("look-ahead", FastPath.LookAhead),
         ("fold", FastPath.BulletFold), ("sweeps-ahead", FastPath.SweepsAhead), ("steps-ahead", FastPath.StepsAhead),
-        ("orbits-ahead", FastPath.OrbitsAhead), ("kept", FastPath.KeptAnswers), ("start-inside", FastPath.StartInside),
+        ("kept", FastPath.KeptAnswers), ("start-inside", FastPath.StartInside),
         ("lanes", FastPath.WideLanes | FastPath.AngleLanes),
     ];
 
@@ -89,7 +87,6 @@ public static class FastPaths
     public static bool BulletFold => (s_on & FastPath.BulletFold) != 0;
     public static bool SweepsAhead => (s_on & FastPath.SweepsAhead) != 0;
     public static bool StepsAhead => (s_on & FastPath.StepsAhead) != 0;
-    public static bool OrbitsAhead => (s_on & FastPath.OrbitsAhead) != 0;
     public static bool KeptAnswers => (s_on & FastPath.KeptAnswers) != 0;
     public static bool StartInside => (s_on & FastPath.StartInside) != 0;
 

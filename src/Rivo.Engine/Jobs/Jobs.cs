@@ -80,7 +80,10 @@ public static class Jobs
     internal sealed class Job : IThreadPoolWorkItem
     {
         private static readonly Stack<Job> Pool = new();
-        private const int MaxPooled = 32;
+        // A job comes back only once its queued helpers have run, and on a busy machine they may wait for a worker for
+        // many frames while each new frame rents its own: the pool must take back every job of such a stretch, or each
+        // frame after it makes new ones (a movement pass with jobs made a few a frame under load with 32).
+        private const int MaxPooled = 1024;
 
         private readonly ManualResetEventSlim _done = new(false);
         private Action<int>? _body;
@@ -95,6 +98,15 @@ public static class Jobs
         private Exception? _error;
 
         public int BatchCount { get; private set; }
+
+        /// <summary>Jobs lying in the pool now.</summary>
+        internal static int PooledCount
+        {
+            get
+            {
+                lock (Pool) return Pool.Count;
+            }
+        }
 
         public static Job Rent(int count, int batchSize, Action<int>? body, Action<int, int>? rangeBody)
         {

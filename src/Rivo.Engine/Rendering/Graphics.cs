@@ -6,7 +6,10 @@ namespace Rivo.Engine;
 public static class Graphics
 {
     private static readonly List<InstancedBatch> s_batches = new();
-    private static readonly List<InstancedBatch> s_pool = new();
+    // Spare batches by the size of their buffer (a power of two, 2^k copies in pool k): a request takes the smallest
+    // spare that holds it, so batches drawn again each frame in another order or with other counts make no new buffer
+    // once the largest are made.
+    private static readonly List<InstancedBatch>[] s_pool = Enumerable.Range(0, 32).Select(_ => new List<InstancedBatch>()).ToArray();
     private static int s_batchFrame = -1;
     private static EngineLoop? s_batchLoop;
     private static string? s_screenshot;
@@ -21,14 +24,7 @@ public static class Graphics
         ArgumentNullException.ThrowIfNull(mesh);
         if (matrices.Length == 0) return;
         SyncFrame();
-        InstancedBatch b;
-        if (s_pool.Count > 0)
-        {
-            b = s_pool[^1];
-            s_pool.RemoveAt(s_pool.Count - 1);
-        }
-        else b = new InstancedBatch();
-        if (b.Buffer.Length < matrices.Length) b.Buffer = new Matrix4x4[Math.Max(matrices.Length, b.Buffer.Length * 2)];
+        var b = SpareFor(matrices.Length);
         matrices.CopyTo(b.Buffer);
         b.Mesh = mesh;
         b.Color = color;
@@ -36,6 +32,32 @@ public static class Graphics
         b.Layer = layer;
         s_batches.Add(b);
     }
+
+    private static InstancedBatch SpareFor(int count)
+    {
+        int wanted = SizeClass(count);
+        for (int k = wanted; k < s_pool.Length; k++)
+            if (s_pool[k] is { Count: > 0 } spares) return TakeLast(spares);
+        // none large enough: the largest smaller one grows to the request's size
+        for (int k = wanted - 1; k >= 0; k--)
+            if (s_pool[k] is { Count: > 0 } spares)
+            {
+                var grown = TakeLast(spares);
+                grown.Buffer = new Matrix4x4[1 << wanted];
+                return grown;
+            }
+        return new InstancedBatch(1 << wanted);
+    }
+
+    private static InstancedBatch TakeLast(List<InstancedBatch> spares)
+    {
+        var b = spares[^1];
+        spares.RemoveAt(spares.Count - 1);
+        return b;
+    }
+
+    // The pool of a buffer of at least this many copies (and at least the first buffer's size).
+    private static int SizeClass(int count) => System.Numerics.BitOperations.Log2(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, InstancedBatch.FirstSize)));
 
     /// <summary>True while a window is open and instanced batches are drawn with GPU instancing (false: one draw per copy).</summary>
     public static bool UsesInstancing => RaylibDraw.IsReady && RaylibDraw.InstancingActive;
@@ -56,7 +78,7 @@ public static class Graphics
         {
             b.Mesh = null!;
             b.Count = 0;
-            s_pool.Add(b);
+            s_pool[SizeClass(b.Buffer.Length)].Add(b);
         }
         s_batches.Clear();
     }

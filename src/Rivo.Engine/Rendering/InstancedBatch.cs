@@ -5,9 +5,12 @@ namespace Rivo.Engine;
 /// <summary>Many copies of one mesh in one colour, queued for the current frame.</summary>
 public sealed class InstancedBatch
 {
-    internal Matrix4x4[] Buffer = new Matrix4x4[64];
+    /// <summary>The size of a new batch's buffer at the least; buffers are powers of two.</summary>
+    internal const int FirstSize = 64;
 
-    internal InstancedBatch() { }
+    internal Matrix4x4[] Buffer;
+
+    internal InstancedBatch(int size = FirstSize) => Buffer = new Matrix4x4[size];
 
     public Mesh Mesh { get; internal set; } = null!;
     public Color Color { get; internal set; }

@@ -161,7 +161,14 @@ public sealed class GroupResourceItem : Behaviour
     public GameObject? ImagItemIcon;
     public Text? TextDesc;
 
-    /// <summary>Nothing owed (<paramref name="total"/> below 1) greys the row out and shows only the given text.</summary>
+    /// <summary>How much of its light a line keeps when nothing of its kind is owed.</summary>
+    public const float NoneOwedAlpha = 0.4f;
+
+    /// <summary>
+    /// Nothing owed (<paramref name="total"/> below 1) greys the row out and shows only the given text. Its fill is
+    /// empty then, so the grey is carried by the whole line: its material's icon greyed and the line dimmed, and a
+    /// kind the price does not ask for reads as not needed rather than as a blank row.
+    /// </summary>
     public void Init(int current, int total, string? text)
     {
         bool none = total < 1;
@@ -170,6 +177,8 @@ public sealed class GroupResourceItem : Behaviour
             ImgFillProgress!.FillAmount = none ? 0f : Math.Clamp((float)current / total, 0f, 1f);
             ImgFillProgress.Grayscale = none;
         }
+        if (ImagItemIcon is { } icon && icon && icon.GetComponent<Image>() is { } picture) picture.Grayscale = none;
+        GameObject.GetOrAddComponent<CanvasGroup>().Alpha = none ? NoneOwedAlpha : 1f;
         if (TextDesc) TextDesc!.Value = !string.IsNullOrEmpty(text) ? text : none ? "" : string.Format("{0} / {1}", current, total);
     }
 }

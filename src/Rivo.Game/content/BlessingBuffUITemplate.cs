@@ -67,6 +67,8 @@ public static class BlessingBuffUITemplate
         hit.GameObject.RectTransform().Stretch();
         var button = root.AddComponent<Button>();
         button.TargetGraphic = hit;
+
+        // The picture floats, with the badge on its corner; the name, the timer and the video button keep their rows.
         var body = ScreenKit.Group(rt, "GroupFloat");
         body.Stretch();
         var frame = ScreenKit.Panel(body, "ImgFrame", ScreenKit.ChipFill, ScreenKit.Gold, 28);
@@ -76,43 +78,52 @@ public static class BlessingBuffUITemplate
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Label(body, "TextName", "", 34, ScreenKit.TextMain);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -178), new Vector2(CellWidth, 46));
-        var timer = ScreenKit.Label(body, "TextTimer", "", 30, ScreenKit.Gold);
-        ScreenKit.Place(timer.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
-
-        // Normal blessing: locked it shows the video button (or the ad-free count), unlocked a tick on the frame.
-        var normal = ScreenKit.Group(body, "GroupNormal");
-        normal.Stretch();
-        var locked = ScreenKit.Group(normal, "GroupNormalLocked");
-        ScreenKit.Place(locked, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(210, 52));
-        var show = ScreenKit.Panel(locked, "GroupADShow", ScreenKit.ExpFill, null, 22);
-        show.GameObject.RectTransform().Stretch();
-        var video = ScreenKit.Picture(show.Transform, "ImgVideo", GameIcons.Art("play_ad"), Color.White, new Vector2(40, 40));
-        ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 0));
-        var activate = ScreenKit.Label(show.Transform, "TextActivate", "激活", 30, ScreenKit.TextMain);
-        ScreenKit.Place(activate.RectTransform, AnchorPreset.MiddleCenter, new Vector2(20, 0), new Vector2(120, 44));
-        var free = ScreenKit.Panel(locked, "GroupADFree", ScreenKit.ExpFill, null, 22);
-        free.GameObject.RectTransform().Stretch();
-        var freeText = ScreenKit.Label(free.Transform, "TextADFreeTimes", "", 28, ScreenKit.TextMain);
-        freeText.RectTransform.Stretch();
-        free.GameObject.SetActive(false);
-        var unlocked = ScreenKit.Group(normal, "GroupNormalUnlocked", active: false);
-        Tick(unlocked);
-
-        // The special blessing: locked it shows the progress under a padlock, unlocked the same tick.
-        var special = ScreenKit.Group(body, "GroupSpecial", active: false);
-        special.Stretch();
-        var sLocked = ScreenKit.Group(special, "GroupSpecialLocked");
+        Tick(ScreenKit.Group(body, "GroupNormalUnlocked", active: false));
+        Tick(ScreenKit.Group(body, "GroupSpecialUnlocked", active: false));
+        var sLocked = ScreenKit.Group(body, "GroupSpecialLocked", active: false);
         sLocked.Stretch();
         var padlock = ScreenKit.Picture(sLocked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
         ScreenKit.Place(padlock.RectTransform, AnchorPreset.TopRight, new Vector2(-34, -20));
-        var progress = ScreenKit.Label(sLocked, "TextSpecialLocked", "", 28, ScreenKit.TextSoft);
+
+        var name = ScreenKit.Label(rt, "TextName", "", 34, ScreenKit.TextMain);
+        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -178), new Vector2(CellWidth, 46));
+        var timer = ScreenKit.Label(rt, "TextTimer", "", 30, ScreenKit.Gold);
+        ScreenKit.Place(timer.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
+
+        // Normal blessing: not running it shows the video button (or the ad-free count) on the kit's blue face.
+        var normal = ScreenKit.Group(rt, "GroupNormal");
+        normal.Stretch();
+        var locked = ScreenKit.Group(normal, "GroupNormalLocked");
+        ScreenKit.Place(locked, AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(210, 64));
+        var show = Face(locked, "GroupADShow");
+        var video = ScreenKit.Picture(show.Transform, "ImgVideo", GameIcons.Art("play_ad"), Color.White, new Vector2(40, 40));
+        ScreenKit.Place(video.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 4));
+        var activate = ScreenKit.Shadowed(ScreenKit.Label(show.Transform, "TextActivate", "激活", 30, ScreenKit.TextMain));
+        ScreenKit.Place(activate.RectTransform, AnchorPreset.MiddleCenter, new Vector2(20, 4), new Vector2(120, 44));
+        var free = Face(locked, "GroupADFree");
+        var freeText = ScreenKit.Shadowed(ScreenKit.Label(free.Transform, "TextADFreeTimes", "", 28, ScreenKit.TextMain));
+        freeText.RectTransform.Stretch();
+        freeText.RectTransform.OffsetMin = new Vector2(0, 8);
+        free.GameObject.SetActive(false);
+
+        // The special blessing: not active it shows the progress under the padlock.
+        var special = ScreenKit.Group(rt, "GroupSpecial", active: false);
+        special.Stretch();
+        var progress = ScreenKit.Label(special, "TextSpecialLocked", "", 28, ScreenKit.TextSoft);
         ScreenKit.Place(progress.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 12), new Vector2(CellWidth, 44));
-        var sUnlocked = ScreenKit.Group(special, "GroupSpecialUnlocked", active: false);
-        Tick(sUnlocked);
 
         root.AddComponent<GroupBlessingBuffItem>();
+    }
+
+    /// <summary>The kit's raised blue face filling its group: the look of the cell's video button.</summary>
+    private static Image Face(RectTransform parent, string name)
+    {
+        var face = ScreenKit.Group(parent, name).GameObject.AddComponent<Image>();
+        face.Sprite = GameIcons.Face(ButtonFace.Blue);
+        face.Type = ImageType.Sliced;
+        face.RaycastTarget = false;
+        face.GameObject.RectTransform().Stretch();
+        return face;
     }
 
     private static void Tick(RectTransform group)

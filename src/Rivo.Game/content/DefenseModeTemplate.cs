@@ -362,6 +362,13 @@ public static class DefenseModeTemplate
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.ChildControlWidth = column.ChildControlHeight = false;
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        // the settling mask over the score lines while the server works the run out, as the other settlements show it
+        var loading = ScreenKit.Panel(panel, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24);
+        loading.RaycastTarget = false;
+        ScreenKit.Place(loading.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
+        var loadingText = ScreenKit.Label(loading.Transform, "TextLoadingContent", Texts.String_MapFinishedLoading, 44, ScreenKit.TextMain);
+        loadingText.RectTransform.Stretch();
+        loading.GameObject.SetActive(false);
         var totalCaption = ScreenKit.Label(panel, "TextScoreCaption", Texts.String_TotalDefenseScore, 36, ScreenKit.TextSoft);
         ScreenKit.Place(totalCaption.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(400, 50));
         var total = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(panel, "TextScoreNumber", "0", 96, ScreenKit.Gold)));

@@ -133,14 +133,21 @@ public static class FriendPopUpUITemplate
         var refuse = ScreenKit.QuietButton(answer, "BtnRefuse", "拒绝", new Vector2(140, 100), 34);
         ScreenKit.Place(refuse.GameObject.RectTransform(), AnchorPreset.MiddleLeft, Vector2.Zero);
 
-        var apply = ScreenKit.Panel(t, "BtnApply", Color.Hex("#0A1222"), null, 30);
-        apply.GameObject.AddComponent<Button>().TargetGraphic = apply;
-        ScreenKit.Place(apply.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(200, 100));
-        var applyBg = ScreenKit.Panel(apply.Transform, "ImgApplyBg", GroupFriendItem.ColorNoGray, null, 30);
-        applyBg.RaycastTarget = false;
-        applyBg.RectTransform.Stretch();
-        var applyText = ScreenKit.Shadowed(ScreenKit.Label(apply.Transform, "TextApply", "申请", 36, ScreenKit.TextMain));
+        // The apply button: the kit's raised face, green while asking is possible, blue once asked.
+        var apply = ScreenKit.Group(t, "BtnApply");
+        ScreenKit.Place(apply, AnchorPreset.MiddleRight, new Vector2(-30, 0), new Vector2(200, 100));
+        var applyHit = apply.GameObject.AddComponent<Image>();
+        var applyFace = ScreenKit.Group(apply, "ImgApplyBg").GameObject.AddComponent<Image>();
+        applyFace.Sprite = GameIcons.Face(GroupFriendItem.FaceNoGray);
+        applyFace.Type = ImageType.Sliced;
+        applyFace.RectTransform.Stretch();
+        applyFace.RaycastTarget = false;
+        applyHit.Sprite = UILooks.White;
+        applyHit.Color = Color.Clear;
+        apply.GameObject.AddComponent<Button>().TargetGraphic = applyFace;
+        var applyText = ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(apply, "TextApply", "申请", 36, ScreenKit.TextMain)));
         applyText.RectTransform.Stretch();
+        applyText.RectTransform.OffsetMin = new Vector2(0, 8);
         apply.GameObject.SetActive(false);
         root.AddComponent<GroupFriendItem>();
     }

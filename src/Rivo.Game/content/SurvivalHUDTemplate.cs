@@ -145,8 +145,10 @@ public static class SurvivalHUDTemplate
 
     private static void BuildWarnings(RectTransform t)
     {
-        ScreenKit.Banner(t, "GroupEnemyWarning", "TextEnemyWarning", "敌人来袭！", new Color(0.75f, 0.12f, 0.1f, 0.78f), new Vector2(0, 330));
-        ScreenKit.Banner(t, "GroupBossWaring", "TextBossWarning", "BOSS 来袭！", new Color(0.55f, 0.05f, 0.12f, 0.85f), new Vector2(0, 330), 160);
+        Warning(ScreenKit.Banner(t, "GroupEnemyWarning", "TextEnemyWarning", "敌人来袭！", new Color(0.75f, 0.12f, 0.1f, 0.78f), new Vector2(0, 330)),
+            "crossed_swords", Color.Hex("#FF9A7A"), 230f);
+        Warning(ScreenKit.Banner(t, "GroupBossWaring", "TextBossWarning", "BOSS 来袭！", new Color(0.55f, 0.05f, 0.12f, 0.85f), new Vector2(0, 330), 160),
+            "skull", ScreenKit.Gold, 300f);
         ScreenKit.Banner(t, "GroupBattleTips", "TextBattleTips", "", new Color(0.08f, 0.12f, 0.22f, 0.8f), new Vector2(0, 160), 96);
         ScreenKit.Banner(t, "GroupEnemyTips", "TextEnemyTips", "", new Color(0.3f, 0.08f, 0.1f, 0.8f), new Vector2(0, 40), 96);
         var clear = ScreenKit.Panel(t, "GroupWaveClear", ScreenKit.VictoryFill, Color.White, 40);
@@ -155,6 +157,30 @@ public static class SurvivalHUDTemplate
         var text = ScreenKit.Label(clear.Transform, "TextWaveClear", "波次目标达成！", 52, ScreenKit.ActionText);
         text.RectTransform.Stretch();
         clear.GameObject.SetActive(false);
+    }
+
+    /// <summary>A warning band's edges along its top and bottom and its sign on both sides of the caption.</summary>
+    private static void Warning(Text label, string icon, Color edge, float iconX)
+    {
+        var band = label.Transform.Parent!.GameObject.RectTransform();
+        float height = band.SizeDelta.Y;
+        foreach (float y in new[] { height / 2f - 3f, 3f - height / 2f })
+        {
+            var line = ScreenKit.Group(band, y > 0 ? "ImgEdgeTop" : "ImgEdgeBottom");
+            ScreenKit.Place(line, AnchorPreset.MiddleCenter, new Vector2(0, y), new Vector2(1080, 6));
+            var fill = line.GameObject.AddComponent<Image>();
+            fill.Sprite = UILooks.White;
+            fill.Color = edge;
+            fill.RaycastTarget = false;
+        }
+        float size = height * 0.6f;
+        foreach (float x in new[] { -iconX, iconX })
+        {
+            var sign = ScreenKit.Picture(band, x < 0 ? "ImgSignLeft" : "ImgSignRight", GameIcons.Art(icon), Color.White, new Vector2(size, size));
+            sign.PreserveAspect = true;
+            sign.RaycastTarget = false;
+            ScreenKit.Place(sign.RectTransform, AnchorPreset.MiddleCenter, new Vector2(x, 0));
+        }
     }
 
     private static void BuildRightColumn(RectTransform t)

@@ -30,6 +30,7 @@ public partial class GameMenu
         OnlineDateChecker();
         if (Input.PointerDown && state != GameState.Playing) OnTap(Input.PointerPosition);
         GuideManager.OnUpdate();
+        ResumeHeldRefresh();
         BlessingBuffSystem.OnUpdate();
         if (isMainUIStarted && !GuideManager.IsGuiding) UserData.ProcessNotificationQueue();
     }

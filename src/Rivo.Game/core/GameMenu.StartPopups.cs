@@ -69,9 +69,27 @@ public partial class GameMenu
             NotifyUpdateMainMenuGuideCheck();
             return;
         }
+        // One screen at a time: while a start pop-up (or a reward screen) is in front, the refresh waits for it to
+        // close, keeping what it was asked for, and the rest of the queue follows then.
+        if (StartPopupInFront() is { } front)
+        {
+            HoldRefresh(popupGifts, fromDefeat, front);
+            return;
+        }
+        (popupGifts, fromDefeat) = TakeHeldRefresh(popupGifts, fromDefeat);
         TryPlayUnlockModuleAnim();
+        if (IsUnlockModulesUIOpen())
+        {
+            HoldRefresh(popupGifts, fromDefeat, "UnlockModulesUI");
+            return;
+        }
         if (UserLevelSystem.HasNewLevelToShowCount >= 1 && !GuideManager.IsGuiding && !isShowingLevelUpUI) OpenLevelUpUI();
         else if (IsCanOpenUnlockSkillsUI()) OpenUnlockSkillsUI();
+        if (isShowingLevelUpUI || isShowingUnlockSkillsUI)
+        {
+            HoldRefresh(popupGifts, fromDefeat, isShowingLevelUpUI ? "LevelUpUI" : "UnlockSkillsUI");
+            return;
+        }
 
         if (GameLoader.Instance is { } loader && loader && !string.IsNullOrEmpty(loader.CardId))
         {

@@ -196,6 +196,7 @@ public partial class GameMenu : Behaviour
         TroopSystem.CurrentTrialRoleId = 0;
         isShowingLevelUpUI = false;
         isShowingUnlockSkillsUI = false;
+        ForgetHeldRefresh();
         IsOpeningSkillChoiceUI = false;
         IsOpeningLuckyTrainUI = false;
         isBottomMenuSwitching = false;

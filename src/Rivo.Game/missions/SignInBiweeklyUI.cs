@@ -15,9 +15,9 @@ public sealed class SignInBiweeklyUI : MenuScreen
 
     public readonly List<GroupSigninSmallItem> _listGroupSigninSmallItem = new();
     public int cacheActivityId;
-    private readonly Action _onCloseActivity;
+    private readonly ListenerSet _whileOpen;
 
-    public SignInBiweeklyUI() => _onCloseActivity = OnClickBtnClose;
+    public SignInBiweeklyUI() => _whileOpen = WhileInUse().Add(Texts.EventCloseActivityUI, OnClickBtnClose);
 
     /// <summary>The name of day cell i (0-based): the week-end cells 7 and 14 have their own.</summary>
     public static string CellName(int i) => i is 6 or 13
@@ -33,12 +33,6 @@ public sealed class SignInBiweeklyUI : MenuScreen
             if (Get<GroupSigninSmallItem>(CellName(i)) is { } cell) _listGroupSigninSmallItem.Add(cell);
     }
 
-    protected override void OnDestroy()
-    {
-        EventDispatcher.RemoveEventListener(Texts.EventCloseActivityUI, _onCloseActivity);
-        base.OnDestroy();
-    }
-
     public void Init(int activityId)
     {
         cacheActivityId = activityId;
@@ -50,13 +44,12 @@ public sealed class SignInBiweeklyUI : MenuScreen
         bool limited = end != Texts.PPkey_RemainTimeUnlimited;
         SetShown("TextRemainTime", limited);
         if (limited) SetText("TextRemainTime", string.Format(CultureInfo.InvariantCulture, "活动剩余时间：{0}".ToLocale() ?? "活动剩余时间：{0}", end));
-        EventDispatcher.RemoveEventListener(Texts.EventCloseActivityUI, _onCloseActivity);
-        EventDispatcher.AddEventListener(Texts.EventCloseActivityUI, _onCloseActivity);
+        _whileOpen.On();
     }
 
     public void OnClickBtnClose()
     {
-        EventDispatcher.RemoveEventListener(Texts.EventCloseActivityUI, _onCloseActivity);
+        _whileOpen.Off();
         ScreenKit.PlayButtonSound();
         GameObject.SetActive(false);
         EventDispatcher.TriggerEvent(Texts.EventCloseSigninUI);

@@ -130,7 +130,7 @@ public static partial class UserData
                     userStatsData = stats;
                     EnergySystem.LoadUserData();
                 }
-                if (ready) EventDispatcher.TriggerEvent(Texts.EventOpenLevelUpUI);
+                if (ready) menu!.OpenLevelUpUIInTurn();
                 break;
             case NotificationQuests:
                 if (ready) GetQuestDatas();

@@ -38,8 +38,10 @@ public sealed class GrowUI : MenuScreen
     public bool isShowing;
     public int cacheResGroupId = -1;
     private Template? _boxTemplate, _emptyTemplate;
-    private Action<string, int>? _onUpdate;
+    private readonly ListenerSet _whileOpen;
     private int _panelHideFrames;
+
+    public GrowUI() => _whileOpen = WhileInUse().Add<string, int>(Texts.EventOnUpdateGrowItem, OnUpdateGrowItem);
 
     protected override void Awake()
     {
@@ -49,13 +51,6 @@ public sealed class GrowUI : MenuScreen
         Bind("BtnClose", OnClickBtnClose, sound: false);
         if (Get<ScrollRect>("SVItems") is { } scroll) scroll.OnValueChanged.AddListener(_ => { if (Shown("GroupGrowInfo")) HidePanel(); });
         SetShown("GroupGrowInfo", false);
-        _onUpdate = OnUpdateGrowItem;
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_onUpdate is not null) EventDispatcher.RemoveEventListener(Texts.EventOnUpdateGrowItem, _onUpdate);
     }
 
     private bool Shown(string name) => Element(name)?.ActiveSelf == true;
@@ -77,11 +72,7 @@ public sealed class GrowUI : MenuScreen
             group.Alpha = 1;
             group.BlocksRaycasts = group.Interactable = true;
         }
-        if (_onUpdate is not null)
-        {
-            EventDispatcher.RemoveEventListener(Texts.EventOnUpdateGrowItem, _onUpdate);
-            EventDispatcher.AddEventListener(Texts.EventOnUpdateGrowItem, _onUpdate);
-        }
+        _whileOpen.On();
     }
 
     /// <summary>The road's levels in table order; the lowest and highest index with a special reward.</summary>
@@ -350,7 +341,7 @@ public sealed class GrowUI : MenuScreen
             group.BlocksRaycasts = group.Interactable = false;
         }
         GameObject.SetActive(false);
-        if (_onUpdate is not null) EventDispatcher.RemoveEventListener(Texts.EventOnUpdateGrowItem, _onUpdate);
+        _whileOpen.Off();
         _boxTemplate = _emptyTemplate = null;
         GameHelper.ResourcesUnloadGroup(cacheResGroupId);
     }

@@ -14,9 +14,9 @@ public sealed class GroupFriendItem : MenuScreen
     public const string ReceiveSource = "接受体力";
     public const string BatchSource = "批量接受体力";
 
-    /// <summary>The apply button's face while asking is possible, and once a request is pending.</summary>
-    public static readonly Color ColorNoGray = new(0f, 1f, 193f / 255f, 1f);
-    public static readonly Color ColorGray = new(0f, 106f / 255f, 196f / 255f, 1f);
+    /// <summary>The apply button's face of the art kit while asking is possible (green), and once a request is pending (blue).</summary>
+    public const ButtonFace FaceNoGray = ButtonFace.Green;
+    public const ButtonFace FaceGray = ButtonFace.Blue;
 
     public FriendState FriendType { get; private set; }
     public FriendData? Data { get; private set; }
@@ -74,7 +74,7 @@ public sealed class GroupFriendItem : MenuScreen
     private void ShowApplying(bool applying)
     {
         SetText("TextApply", applying ? Texts.String_Applying : Texts.String_Apply);
-        if (Get<Image>("ImgApplyBg") is { } bg) bg.Color = applying ? ColorGray : ColorNoGray;
+        if (Get<Image>("ImgApplyBg") is { } bg) bg.Sprite = GameIcons.Face(applying ? FaceGray : FaceNoGray);
         if (Get<Button>("BtnApply") is { } b) b.Interactable = !applying;
     }
 

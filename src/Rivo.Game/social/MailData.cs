@@ -13,8 +13,12 @@ public class MailData
     /// <summary>Rewards taken; for a mail without rewards, read.</summary>
     public bool Claimed { get; set; }
 
-    /// <summary>The clock the remaining days are counted on (UTC now; tests set it).</summary>
-    internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    /// <summary>
+    /// The clock the remaining days are counted on: UTC on the server-anchored clock (the server's time at the last
+    /// login plus the time since), the clock the server expires its mails by; a device clock set wrong must not list,
+    /// hide or offer to claim a mail against it. Tests set it.
+    /// </summary>
+    internal static Func<DateTime> UtcNow = () => UserData.Now.ToUniversalTime();
 
     /// <summary>-1 without expiry; else the whole days left, at least 0 (47 hours left is 1 day).</summary>
     public int Days => ExpireTime == DateTime.MinValue ? -1 : Math.Max(0, (int)(ToUtc(ExpireTime) - UtcNow()).TotalDays);

@@ -123,17 +123,22 @@ public class GroupBlessingBuffItem : Behaviour
         {
             Show(GroupSpecial, true);
             Show(GroupNormal, false);
+            Show(GroupNormalUnlocked, false);
             bool active = BlessingBuffSystem.IsSpecialActive();
             Show(TextTimer?.GameObject, active);
             if (active && TextTimer is not null) TextTimer.Value = Texts.String_IsActive;
             Show(GroupSpecialLocked, !active);
             Show(GroupSpecialUnlocked, active);
+            Show(TextSpecialLocked?.GameObject, !active);
             if (!active && TextSpecialLocked is not null)
                 TextSpecialLocked.Value = string.Format(Texts.String_Progress, BlessingBuffSystem.GetNormalBlessingBuffActiveCount(), BlessingBuffSystem.NormalBlessingBuffCount);
             return;
         }
         Show(GroupSpecial, false);
         Show(GroupNormal, true);
+        // The floating picture's badges of the special blessing are not this cell's.
+        Show(GroupSpecialLocked, false);
+        Show(GroupSpecialUnlocked, false);
         bool monthCard = ActivitySystem.IsMonthCardOrSuperMonthCard();
         bool running = BlessingBuffSystem.GetBlessingBuffExpirationTime(data.Id, out long expiry) && expiry > BlessingBuffSystem.Now();
         if (monthCard || running)

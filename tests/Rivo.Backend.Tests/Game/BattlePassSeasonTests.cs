@@ -25,9 +25,10 @@ public class BattlePassSeasonTests
 
     private static JsonObject Quest(int id) => new() { ["questId"] = id, ["questGroup"] = "BattlePassMission" };
 
+    // A Wednesday: the next day's weekly missions still count the days of the same week.
     private static async Task<(TestBackend, GamePlayer)> StartAsync()
     {
-        var backend = await MovedClock.StartAsync();
+        var backend = await MovedClock.StartAsync(weekday: DayOfWeek.Wednesday);
         return (backend, await GamePlayer.SignInAsync(backend));
     }
 

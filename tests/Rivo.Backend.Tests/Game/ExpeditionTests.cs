@@ -62,7 +62,8 @@ public class ExpeditionTests
     [Fact]
     public async Task The_day_deals_cards_and_attempts_and_a_won_card_pays_once_adds_its_stars_and_is_replaced()
     {
-        await using var backend = await TestBackend.StartAsync();
+        // Its battles move the clock on: it starts mid-morning, so no day turns under it.
+        await using var backend = await MovedClock.StartAsync();
         var closed = await PlayerAsync(backend, open: false);
         var closedRead = await closed.CallAsync("get_user_datas");
         Assert.Equal("远征尚未开启", Inner(await closed.CallAsync("map_start", Request(MapOf(Card(closedRead, 0)), 0)))["Message"]!.GetValue<string>());

@@ -11,22 +11,22 @@ internal static class MovedClock
 {
     public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
 
-    /// <summary>A server whose game clock stands at <paramref name="hour"/> of tomorrow's game day when it first starts.</summary>
-    public static Task<TestBackend> StartAsync(int hour = 10)
-    {
-        var now = DateTimeOffset.UtcNow;
-        var target = new DateTimeOffset(TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1).AddHours(hour), Zone.BaseUtcOffset);
-        return TestBackend.StartAsync(configure: o =>
+    /// <summary>
+    /// A server whose game clock stands at <paramref name="hour"/> of tomorrow's game day when it first starts, or of the
+    /// next game day that is the <paramref name="dayOfMonth"/>th of its month and the <paramref name="weekday"/>, for a
+    /// test whose days must not run into a new month or week (<see cref="GameClockStart"/>).
+    /// </summary>
+    public static Task<TestBackend> StartAsync(int hour = 10, int? dayOfMonth = null, DayOfWeek? weekday = null) =>
+        TestBackend.StartAsync(configure: o =>
         {
             o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
+            GameClockStart.At(o, hour, dayOfMonth, weekday);
         });
-    }
 
     /// <summary>Such a server with a new player signed in and logged in once: the server, the player and the login's reply.</summary>
-    public static async Task<(TestBackend, GamePlayer, JsonObject)> StartWithPlayerAsync(int hour = 10)
+    public static async Task<(TestBackend, GamePlayer, JsonObject)> StartWithPlayerAsync(int hour = 10, int? dayOfMonth = null, DayOfWeek? weekday = null)
     {
-        var backend = await StartAsync(hour);
+        var backend = await StartAsync(hour, dayOfMonth, weekday);
         var player = await GamePlayer.SignInAsync(backend);
         var login = await player.LoginAsync();
         return (backend, player, login);

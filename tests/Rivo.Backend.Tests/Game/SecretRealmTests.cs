@@ -68,7 +68,8 @@ public class SecretRealmTests
     [Fact]
     public async Task The_coin_mine_takes_an_entry_ticket_given_back_each_day()
     {
-        await using var backend = await TestBackend.StartAsync();
+        // Its battle moves the clock on: it starts mid-morning, so the day turns only where the test says.
+        await using var backend = await MovedClock.StartAsync();
         var player = await PlayerAsync(backend);
         await WinAsync(backend, player, "Coin", 801);
         var read = await player.CallAsync("get_user_datas");

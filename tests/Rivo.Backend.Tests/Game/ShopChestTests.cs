@@ -52,7 +52,8 @@ public class ShopChestTests
     [Fact]
     public async Task The_small_chest_opens_by_video_three_times_a_day_a_minute_apart()
     {
-        await using var backend = await TestBackend.StartAsync();
+        // The cool-downs move the clock on: it starts mid-morning, so the day turns only where the test says.
+        await using var backend = await MovedClock.StartAsync();
         var player = await PlayerWithAsync(backend);
         var video = Open(ShopChestRule.Small, 1, GameRpcs.ChestMode.Video);
 

@@ -25,7 +25,8 @@ public class SpecialPackageTests
     [Fact]
     public async Task A_free_package_is_claimed_within_its_limit_and_again_the_next_day()
     {
-        await using var backend = await TestBackend.StartAsync();
+        // The buy days start again with a month: both days lie in the middle of one.
+        await using var backend = await MovedClock.StartAsync(dayOfMonth: 10);
         var player = await PlayerAsync(backend);
         var rule = backend.Server.Tables.SpecialPackages.ById[101];
         var claimed = await player.CallAsync("purchase", Buy(GameRpcs.SpecialPackageProduct, "101"));

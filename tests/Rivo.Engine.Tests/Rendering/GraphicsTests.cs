@@ -41,6 +41,35 @@ public sealed class GraphicsTests : EngineTest
         Assert.Equal(8, Assert.Single(Graphics.PendingBatches).Count);
     }
 
+    // Draws the same counts each frame in an order that turns by one every frame, as a battle's groups come and go.
+    private sealed class TurningDrawer : Behaviour
+    {
+        public static readonly int[] Counts = [3000, 5, 700, 64, 1500, 65, 200];
+        public readonly Matrix4x4[] Matrices = new Matrix4x4[3000];
+        private int _frame;
+
+        protected override void Update()
+        {
+            _frame++;
+            for (int i = 0; i < Counts.Length; i++)
+                Graphics.DrawMeshInstanced(Mesh.Cube, Color.Red, Matrices.AsSpan(0, Counts[(i + _frame) % Counts.Length]));
+        }
+    }
+
+    [Fact]
+    public void Batches_drawn_again_in_another_order_make_no_new_buffer_after_the_first_frame()
+    {
+        var d = new GameObject("Drawer").AddComponent<TurningDrawer>();
+        d.Matrices[2999] = Matrix4x4.CreateTranslation(4, 5, 6);
+        // the loop's own first frames make what they keep; the batches' buffers are all made in the first
+        for (int f = 0; f < 3; f++) Step(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 20; f++) Step(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(TurningDrawer.Counts.Order(), Graphics.PendingBatches.Select(b => b.Count).Order());
+        Assert.Equal(Matrix4x4.CreateTranslation(4, 5, 6), Graphics.PendingBatches.Single(b => b.Count == 3000).Matrices[2999]);
+    }
+
     [Fact]
     public void Headless_screenshot_is_dropped()
     {

@@ -146,6 +146,20 @@ public class JobsTests
     }
 
     [Fact]
+    public void Jobs_whose_helpers_run_late_all_come_back_to_the_pool()
+    {
+        // Many frames' jobs in flight at once, as when their queued helpers wait for a busy machine's workers: each comes
+        // back once its helpers have run, and the pool takes every one of them, so later frames make no new ones.
+        const int inFlight = 200;
+        var handles = new JobHandle[inFlight];
+        for (int i = 0; i < inFlight; i++) handles[i] = Jobs.Schedule(2, 1, _ => { });
+        foreach (var h in handles) h.Complete();
+        // other tests running meanwhile may hold a few
+        Assert.True(SpinWait.SpinUntil(() => Jobs.Job.PooledCount >= inFlight * 3 / 4, TimeSpan.FromSeconds(30)),
+            $"{Jobs.Job.PooledCount} jobs pooled after {inFlight} in flight");
+    }
+
+    [Fact]
     public void Invalid_arguments_are_rejected()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Jobs.ParallelFor(-1, 1, _ => { }));

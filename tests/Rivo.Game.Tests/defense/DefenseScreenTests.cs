@@ -60,6 +60,37 @@ public sealed class DefenseScreenTests : EngineTest
         Assert.Equal(new[] { true, false, true, false, false, true, false }, lit);
     }
 
+    [Theory]
+    [InlineData(true, Reply)]
+    [InlineData(false, null)]
+    public void The_result_shows_its_settling_mask_from_the_send_until_the_reply_whatever_it_brings(bool ok, string? reply)
+    {
+        Action<bool, string?>? answer = null;
+        DefenseResultUI.SendResult = (_, _, done) =>
+        {
+            answer = done;
+            return Task.CompletedTask;
+        };
+        var screen = Open<DefenseResultUI>(DefenseResultUI.TemplatePath);
+        screen.Init(true);
+        Steps(120); // the server takes its time
+        var mask = screen.Element("GroupLoading")!;
+        Assert.True(mask.ActiveInHierarchy, "the settling mask stands while the reply is out");
+        Assert.Equal(Texts.String_MapFinishedLoading, screen.Transform.FindDeep("TextLoadingContent")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.False(screen.Element("BtnClose")!.ActiveSelf);
+        Assert.False(screen.Element("TextScoreNumber")!.ActiveSelf);
+
+        answer!(ok, reply);
+        Assert.False(mask.ActiveSelf, "the mask goes with the reply");
+        StepUntil(() => screen.Element("BtnClose")!.ActiveSelf, "the close button");
+        if (ok) StepUntil(() => screen.Element("TextScoreNumber")!.ActiveSelf, "the total", maxFrames: 1200);
+        Assert.False(mask.ActiveSelf);
+
+        // the screen kept for the next run puts its mask up again for that run's send
+        screen.Init(false);
+        Assert.True(mask.ActiveSelf);
+    }
+
     [Fact]
     public void A_result_reply_without_scores_shows_no_breakdown_and_still_the_close_button()
     {

@@ -64,6 +64,23 @@ public sealed class SigninBiweeklyScreenTests : EmbeddedServerTest
             Assert.False(screen._listGroupSigninSmallItem[0].Element("GroupRewardItem")!.GetComponent<GroupRewardItem>()!.TextAmount!.GameObject.ActiveSelf);
             Assert.True(screen._listGroupSigninSmallItem[1].Element("GroupRewardItem")!.GetComponent<GroupRewardItem>()!.TextAmount!.GameObject.ActiveSelf);
             Assert.Single(shown);
+
+            // Closing the activities closes it too, once however often it was opened, and not again once closed.
+            int closed = 0;
+            Action onClosed = () => closed++;
+            EventDispatcher.AddEventListener(Texts.EventCloseSigninUI, onClosed);
+            try
+            {
+                EventDispatcher.TriggerEvent(Texts.EventCloseActivityUI);
+                Assert.False(screen.GameObject.ActiveSelf);
+                Assert.Equal(1, closed);
+                EventDispatcher.TriggerEvent(Texts.EventCloseActivityUI);
+                Assert.Equal(1, closed);
+            }
+            finally
+            {
+                EventDispatcher.RemoveEventListener(Texts.EventCloseSigninUI, onClosed);
+            }
         }
         finally
         {

@@ -66,6 +66,22 @@ public sealed class GrowUITests : StoreScreenTest
     }
 
     [Fact]
+    public void The_road_hears_of_bought_levels_only_while_it_is_open()
+    {
+        int before = EventDispatcher.ListenerCount(Texts.EventOnUpdateGrowItem);
+        var road = OpenRoad(7);
+        int open = EventDispatcher.ListenerCount(Texts.EventOnUpdateGrowItem);
+        road.Init();
+        Step();
+        Assert.Equal(open, EventDispatcher.ListenerCount(Texts.EventOnUpdateGrowItem));
+        road.OnClickBtnClose();
+        Assert.Equal(open - 1, EventDispatcher.ListenerCount(Texts.EventOnUpdateGrowItem));
+        EngineObject.DestroyImmediate(road.GameObject);
+        _road = null;
+        Assert.Equal(before, EventDispatcher.ListenerCount(Texts.EventOnUpdateGrowItem));
+    }
+
+    [Fact]
     public void A_reached_reward_claims_every_level_up_to_it_and_a_special_one_is_offered_and_bought()
     {
         var road = OpenRoad(7);

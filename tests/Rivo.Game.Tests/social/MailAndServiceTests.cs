@@ -106,6 +106,38 @@ public sealed class MailRuleTests : IDisposable
     }
 }
 
+/// <summary>A mail's days are counted on the server's clock the login carries, whatever the device's clock says.</summary>
+public sealed class MailClockTests : IDisposable
+{
+    private readonly StaticFields _clock = new(typeof(UserData), "lastDateTime", "lastTimeSinceStartup", nameof(UserData.RealtimeSinceStartup));
+
+    public void Dispose() => _clock.Dispose();
+
+    [Theory]
+    [InlineData(5)]   // the device's clock five days behind the server's
+    [InlineData(-5)]  // five days ahead
+    public void A_mails_days_follow_the_servers_clock_not_the_devices(int serverAheadDays)
+    {
+        UserData.RealtimeSinceStartup = () => 100;
+        var device = DateTime.UtcNow;
+        var server = device.AddDays(serverAheadDays);
+        UserData.Now = server.ToLocalTime();
+        var coins = new List<RewardInfo> { new() { Type = RewardType.Coin, Count = 5 } };
+
+        var twoDays = new MailData { Id = "a", ExpireTime = server.AddHours(47), Rewards = coins };
+        Assert.Equal(1, twoDays.Days);
+        Assert.True(twoDays.IsClaimable);
+
+        // One the device sees with days to go but the server has let run out, and the other way round.
+        var gone = new MailData { Id = "b", ExpireTime = server.AddHours(-1), Rewards = coins };
+        var kept = new MailData { Id = "c", ExpireTime = server.AddDays(3).AddHours(1), Rewards = coins };
+        Assert.True(gone.IsExpired);
+        Assert.False(gone.IsClaimable);
+        Assert.Equal(3, kept.Days);
+        Assert.Equal(["c", "a"], MailUI.Listed([gone, kept, twoDays]).Select(m => m.Id));
+    }
+}
+
 /// <summary>The inbox, the gift code popup and the service message on the embedded server, by the screens' own buttons.</summary>
 public sealed class MailScreenTests : EmbeddedServerTest
 {
@@ -131,12 +163,12 @@ public sealed class MailScreenTests : EmbeddedServerTest
         StepUntil(() => GameMenu.Instance is { } m && m.mainUI, "the main menu");
     }
 
-    /// <summary>A mail stored for the player as the operators' mail is, left for the inbox's fetch.</summary>
+    /// <summary>A mail stored for the player as the operators' mail is, left for the inbox's fetch: two whole days and 23 hours to go on the server's clock.</summary>
     private void Mail(string title, int coins)
     {
-        var now = DateTimeOffset.UtcNow;
+        var now = _backend.Time.GetUtcNow() + _backend.Server.Options.GameClockOffset;
         var rewards = coins > 0 ? $"[{{\"Type\":1,\"Count\":{coins}}}]" : "[]";
-        var content = $"{{\"Title\":\"{title}\",\"Message\":\"正文\",\"Rewards\":{rewards},\"CreateTime\":\"{now:o}\",\"ExpireTime\":\"{now.AddDays(3):o}\"}}";
+        var content = $"{{\"Title\":\"{title}\",\"Message\":\"正文\",\"Rewards\":{rewards},\"CreateTime\":\"{now:o}\",\"ExpireTime\":\"{now.AddDays(3).AddHours(-1):o}\"}}";
         StartedGame.OffTheLoop(() => _backend.Server.Database.WriteAsync((c, tx) =>
             _backend.Server.Notifications.Store(c, tx, UserData.UserId!, Rivo.Backend.Game.GameRpcs.MailCode, title, content, persistent: true)));
     }

@@ -72,8 +72,14 @@ public class BuildingPanelTests : LevelTest
         SysUtils.ResourcesLoad<Template>(repair ? SpawnEventSystem.DefenseBuildingRepairInfoPath : SpawnEventSystem.DefenseBuildingInfoPath)!
             .Instantiate(null).GetComponent<ShowBuildingInfo>()!;
 
-    private static (bool shown, string text, float fill, bool grey) RowOf(GroupResourceItem? item) =>
-        (item!.GameObject.ActiveSelf, item.TextDesc!.Value, item.ImgFillProgress!.FillAmount, item.ImgFillProgress.Grayscale);
+    /// <summary>A cost line as it shows; its grey is the whole line's (icon greyed, line dimmed), as it must agree with its fill's.</summary>
+    private static (bool shown, string text, float fill, bool grey) RowOf(GroupResourceItem? item)
+    {
+        bool grey = item!.ImgFillProgress!.Grayscale;
+        Assert.Equal(grey, item.ImagItemIcon!.GetComponent<Image>()!.Grayscale);
+        Assert.Equal(grey ? GroupResourceItem.NoneOwedAlpha : 1f, item.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        return (item.GameObject.ActiveSelf, item.TextDesc!.Value, item.ImgFillProgress.FillAmount, grey);
+    }
 
     [Theory]
     [InlineData(40f, "0 / 12", false)] // 60 % of the repair price of 20 (half the row's 40 coins)

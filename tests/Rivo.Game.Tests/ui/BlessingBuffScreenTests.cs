@@ -101,4 +101,23 @@ public sealed class BlessingBuffScreenTests : EngineTest
         Assert.True(Cell(ui, 3).GroupSpecialUnlocked!.ActiveSelf);
         Assert.All(Rows(ui), r => Assert.True(r.ImgActive!.ActiveSelf && !r.ImgInactive!.ActiveSelf));
     }
+    [Fact]
+    public void A_cell_floats_its_picture_and_badge_while_its_name_timer_and_video_button_keep_their_rows()
+    {
+        UserData.userActivityData = new UserActivityData { BlessingBuffExpirationTimes = new() { [1] = Now + 3_723_000 } };
+        var ui = Open();
+        var running = Cell(ui, 0);
+        var idle = Cell(ui, 2);
+        var special = Cell(ui, 3);
+        System.Numerics.Vector3 At(GroupBlessingBuffItem c, string part) => c.Transform.FindDeep(part)!.Position;
+        var still = new[] { At(running, "TextName"), At(running, "TextTimer"), At(idle, "GroupNormalLocked"), At(special, "TextSpecialLocked") };
+        var picture = At(idle, "ImgFrame");
+        var badge = At(running, "ImgFrame") - At(running, "GroupNormalUnlocked");
+        Steps(45); // three quarters of a second: every cell is on its way up
+        Assert.Equal(still, new[] { At(running, "TextName"), At(running, "TextTimer"), At(idle, "GroupNormalLocked"), At(special, "TextSpecialLocked") });
+        Assert.NotEqual(picture, At(idle, "ImgFrame"));
+        Assert.Equal(badge, At(running, "ImgFrame") - At(running, "GroupNormalUnlocked")); // the tick rides on its picture
+        Assert.False(running.GroupSpecialLocked!.ActiveSelf || running.GroupSpecialUnlocked!.ActiveSelf, "a normal cell shows the special one's badge");
+        Assert.False(special.GroupNormalUnlocked!.ActiveSelf);
+    }
 }

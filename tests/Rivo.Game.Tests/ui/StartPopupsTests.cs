@@ -9,6 +9,7 @@ public sealed class SignInUI : Behaviour { public void Init() { } }
 public sealed class RandomTaskUI : Behaviour { public void Init() { } }
 public sealed class DiscountGiftFirstUI : Behaviour { public void Init(int index) { } }
 public sealed class AddUpMonthCardUI : Behaviour { public void Init() { } }
+public sealed class ObtainUI : Behaviour { }
 
 /// <summary>The main menu's idle refresh: what comes first, what one offer holds back, and the books the checks keep.</summary>
 public sealed class StartPopupsTests : EngineTest
@@ -39,6 +40,7 @@ public sealed class StartPopupsTests : EngineTest
         _menu = new GameObject("menu").AddComponent<GameMenu>();
         _menu.state = GameState.Ready;
         _menu.CurrentMapCategory = MapCategory.Main;
+        _menu.isMainUIStarted = true;
     }
 
     protected override void Cleanup()
@@ -331,5 +333,110 @@ public sealed class StartPopupsTests : EngineTest
         _menu.isShowingUnlockSkillsUI = false;
         _menu.OnRefreshMainMenu(true, false);
         Assert.True(Shown("RecallPopup"));
+    }
+    [Fact]
+    public void The_unlock_popup_shows_alone_and_the_days_sign_in_follows_once_it_has_closed_itself()
+    {
+        BuildAll();
+        UnlockModulesUITemplate.Register();
+        FunctionOpenSystem.LoadStaticDatas(); // every function open: each has its unlock to show
+        _menu.OnRefreshMainMenu(true, false);
+        Assert.True(_menu.IsUnlockModulesUIOpen());
+        Assert.False(Shown("SignInUI"), "the sign-in lies over the unlock popup");
+        Assert.Equal(0, UserData.IsFristGame); // its day is not counted before it comes
+
+        StepUntil(() => !_menu.IsUnlockModulesUIOpen(), "the unlock popup closing itself", maxFrames: 200);
+        Step();
+        Assert.True(Shown("SignInUI"));
+        Assert.Equal(1, UserData.IsFristGame);
+        Assert.False(_menu.IsRefreshHeld);
+    }
+
+    [Fact]
+    public void An_offer_held_back_by_the_unlocked_skills_comes_when_they_are_taken()
+    {
+        BuildAll();
+        UnlockSkillsUITemplate.Register();
+        GameDataManager.UnlockSkillInfoDic = new() { [1] = [101, 102] };
+        UserData.userMapData!.PassedBigMapIndex = 0;
+        UserData.HasNewUnlockSkillsToShow = true;
+        _menu.OnRefreshMainMenu(true, false);
+        var skills = (UnlockSkillsUI)_menu.GetScreen("UnlockSkillsUI")!;
+        Assert.True(skills.GameObject.ActiveSelf);
+        Assert.False(Shown("SignInUI"));
+        Assert.True(_menu.IsRefreshHeld);
+
+        // The screen's close refreshes the menu without offers; the offers the menu's start asked for still come.
+        skills.Transform.FindDeep("BtnGet")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Shown("SignInUI"));
+        Assert.False(_menu.IsRefreshHeld);
+    }
+
+    [Fact]
+    public void A_level_up_waits_for_the_rewards_in_front_and_a_new_menu_start_forgets_what_waited()
+    {
+        BuildAll();
+        Build("ObtainUI");
+        var rewards = _menu.GetScreen("ObtainUI")!.GameObject;
+        rewards.SetActive(true);
+        UserData.userStatsData!.HasNewLevelToShowCount = 1;
+        _menu.OnRefreshMainMenu(true, false);
+        Assert.False(_menu.isShowingLevelUpUI, "the level-up opened over the rewards");
+        Assert.True(_menu.IsRefreshHeld);
+        Step();
+        Assert.False(_menu.isShowingLevelUpUI);
+
+        rewards.SetActive(false);
+        Step();
+        Assert.True(_menu.isShowingLevelUpUI);
+        Assert.False(Shown("SignInUI"));
+        Assert.True(_menu.IsRefreshHeld, "the offers wait behind the level-up");
+    }
+    [Fact]
+    public void A_player_gone_on_to_another_screen_meanwhile_gets_the_rest_back_on_the_menu()
+    {
+        BuildAll();
+        UnlockModulesUITemplate.Register();
+        FunctionOpenSystem.LoadStaticDatas();
+        _menu.OnRefreshMainMenu(true, false);
+        var elsewhere = _menu.GetScreen("RandomTaskUI")!.GameObject;
+        elsewhere.SetActive(true); // opened by the player under the unlock popup's flying icons
+        StepUntil(() => !_menu.IsUnlockModulesUIOpen(), "the unlock popup closing itself", maxFrames: 200);
+        Steps(3);
+        Assert.False(Shown("SignInUI"), "the sign-in came over the screen the player went to");
+        Assert.False(_menu.IsStartPopupComing);
+
+        elsewhere.SetActive(false);
+        Assert.True(_menu.IsStartPopupComing);
+        Step();
+        Assert.True(Shown("SignInUI"));
+    }
+
+    [Fact]
+    public void A_level_reached_while_the_rewards_show_waits_for_them()
+    {
+        Build("ObtainUI");
+        var rewards = _menu.GetScreen("ObtainUI")!.GameObject;
+        rewards.SetActive(true);
+        UserData.userStatsData!.HasNewLevelToShowCount = 1;
+        _menu.OpenLevelUpUIInTurn();
+        Assert.False(_menu.isShowingLevelUpUI);
+        rewards.SetActive(false);
+        Step();
+        Assert.True(_menu.isShowingLevelUpUI);
+    }
+
+    [Fact]
+    public void A_level_reached_once_the_menu_has_handed_over_to_a_battle_waits_for_the_menus_next_start()
+    {
+        UserData.userStatsData!.HasNewLevelToShowCount = 1;
+        _menu.isMainUIStarted = false; // a battle's start took the menu over
+        _menu.OpenLevelUpUIInTurn();
+        Steps(3);
+        Assert.False(_menu.isShowingLevelUpUI, "the level-up opened over the battle's start");
+        // back from the battle, the menu's start refresh shows it
+        _menu.isMainUIStarted = true;
+        _menu.OnRefreshMainMenu(true, false);
+        Assert.True(_menu.isShowingLevelUpUI);
     }
 }

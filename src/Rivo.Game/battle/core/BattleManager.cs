@@ -98,7 +98,7 @@ public sealed partial class BattleManager
 
     private static void Walk(List<BulletEntity> bullets, float dt)
     {
-        bool fetch = CacheHints.Serve, orbits = FastPaths.OrbitsAhead;
+        bool fetch = CacheHints.Serve;
         for (int i = bullets.Count - 1; i >= 0; i--)
         {
             if (i >= bullets.Count)
@@ -110,16 +110,13 @@ public sealed partial class BattleManager
             var bullet = bullets[i];
             // The next bullets' fields are asked for now, so they are at hand when the walk reaches them: first the
             // bullet's first lines, then (once they have come) the rest of what its frame reads of it and of its
-            // template copy, then the child list and last hit it points to, and its orbit's next move is worked out
-            // beside this bullet's frame.
+            // template copy, then the child list and last hit it points to.
             if (fetch)
             {
                 if (i >= 16) BulletEntity.WarmUpSelf(bullets[i - 16]);
                 if (i >= 4) bullets[i - 4].WarmUp();
                 if (i >= 2) bullets[i - 2].WarmUpParts();
             }
-            if (orbits && i >= 2) bullets[i - 2].OrbitAhead(dt, i - 2);
-            BulletEntity.OrbitAt(i);
             if (bullet.GameObject is { } go && go) bullet.OnUpdate(dt);
             if (bullet.DestroyTime >= 0f)
             {

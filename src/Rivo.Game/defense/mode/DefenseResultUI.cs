@@ -7,7 +7,8 @@ namespace Rivo.Game;
 
 /// <summary>
 /// The end of a defense battle: the win or defeat look, the battle's books closed and the map result sent once with
-/// the run's level state; the server's scores then appear line by line, then the total. The screen grants nothing
+/// the run's level state; the settling mask ("结算中...") stands over the score lines until the server answers; its
+/// scores then appear line by line, then the total. The screen grants nothing
 /// itself; its close returns to the menu, which reopens the lobby.
 /// </summary>
 public sealed class DefenseResultUI : MenuScreen
@@ -60,12 +61,21 @@ public sealed class DefenseResultUI : MenuScreen
         var pass = BattleResultUI.SettlementOf(world, map, isWin, MapCategory.Defense, stats, skin);
         pass.DefenseLevelState = SpawnEventSystem.CurrentLevelState;
         cacheMapPassInfo = pass;
+        ShowLoading(true);
         SendResult(pass.MapId, pass, OnSettled).Forget("DefenseResultUI.DoMapReward");
+    }
+
+    /// <summary>The settling mask over the score lines, "结算中...", from the send until the server's reply.</summary>
+    private void ShowLoading(bool show)
+    {
+        SetShown("GroupLoading", show);
+        if (show) SetText("TextLoadingContent", Texts.String_MapFinishedLoading);
     }
 
     private void OnSettled(bool ok, string? payload)
     {
         if (!this) return;
+        ShowLoading(false);
         if (ok && !string.IsNullOrWhiteSpace(payload))
         {
             DefenseScoreResult? result = null;

@@ -257,19 +257,23 @@ public partial class BulletEntity
             var root = AroundRoot is not null && AroundRoot ? AroundRoot : Holder!.Transform;
             centre = root.Position;
             var spin = root.Rotation;
-            ref var ahead = ref AheadFor(step, position, centre, spin, out bool holds);
-            if (holds)
-            {
-                if (ahead.Faces) FaceAlong(ahead.Outward);
-                length = ahead.Length;
-                return ahead.Move;
-            }
             next = OrbitNext(position, centre, WorldTurn(spin, TurnAboutUp(step)), out outward, out faces);
         }
         if (faces) FaceAlong(outward);
         var move = next - Position;
         length = move.Length();
         return move;
+    }
+
+    // The next point of an orbit about centre, and the flat outward direction the bullet then faces along (faces: it
+    // has a length).
+    private static Vector3 OrbitNext(Vector3 position, Vector3 centre, Quaternion turn, out Vector3 outward, out bool faces)
+    {
+        var next = centre + Vector3.Transform(position - centre, turn);
+        outward = next - centre;
+        outward.Y = 0f;
+        faces = outward.LengthSquared() > 0f;
+        return next;
     }
 
     /// <summary>The rotation that looks along <paramref name="flat"/> (a direction with no height) with up kept up.</summary>
