@@ -95,9 +95,14 @@ public static class DailyChallengeTemplate
     {
         var row = root.RectTransform();
         row.SizeDelta = new Vector2(RowWidth, RowHeight);
-        var up = ScreenKit.Picture(row, "ImgUp", GameIcons.Art("chart_up"), Color.White, new Vector2(48, 48));
+        // A buff's mark is the debuff's caret turned up, in green.
+        var up = ScreenKit.Picture(row, "ImgUp", GameIcons.Art("triangle_down"), ScreenKit.HealthFill, new Vector2(44, 44));
         up.RaycastTarget = false;
-        ScreenKit.Place(up.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0));
+        ScreenKit.Place(up.RectTransform, AnchorPreset.MiddleLeft, new Vector2(2, 0));
+        // turned about its own middle, so it stands where the debuff's caret does
+        up.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        up.RectTransform.AnchoredPosition += new Vector2(22, 0);
+        up.RectTransform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         var down = ScreenKit.Picture(row, "ImgDown", GameIcons.Art("triangle_down"), ScreenKit.Danger, new Vector2(44, 44));
         down.RaycastTarget = false;
         ScreenKit.Place(down.RectTransform, AnchorPreset.MiddleLeft, new Vector2(2, 0));

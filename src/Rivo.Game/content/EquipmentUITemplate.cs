@@ -731,6 +731,7 @@ public static class EquipmentUITemplate
         parent.AnchorMin = new Vector2(0, 1);
         parent.AnchorMax = new Vector2(1, 1);
         parent.Pivot = new Vector2(0.5f, 1);
+        parent.SizeDelta = Vector2.Zero; // as wide as the list: its five columns stand centred in it
         CellGrid(parent, new Vector2(MergeCellSize, MergeCellSize), 18, 5, new RectOffset(0, 0, 12, 12));
         content.GameObject.AddComponent<VerticalLayoutGroup>();
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;

@@ -35,7 +35,6 @@ public static class FailPopTemplate
         var extra = ScreenKit.Button(t, "BtnExtra", "", new Vector2(940, 1060), ScreenKit.PanelFill, ScreenKit.TextMain, 30);
         var panel = extra.GameObject.RectTransform();
         ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 0));
-        ((Image)extra.TargetGraphic!).Sprite = UILooks.RoundedPanel(Color.White, 40, ScreenKit.PanelBorder, 4);
 
         var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgRibbon", "变强途径", new Vector2(620, 140), ScreenKit.DefeatFill, ScreenKit.TextMain, 72);
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 60));

@@ -242,6 +242,9 @@ public static class MainMenuTemplate
         claim.GameObject.SetActive(false);
     }
 
+    /// <summary>The height of a mode's unlock hint plate on one line.</summary>
+    public const float HintPlateHeight = 46;
+
     private static void BuildModes(Transform t)
     {
         var row = Row(t, "GroupModes", AnchorPreset.TopCenter, new Vector2(0, -1298), new Vector2(1076, 180), 4);
@@ -261,13 +264,15 @@ public static class MainMenuTemplate
         Entry(row, "BtnPatrol", "巡逻", "ImgPatrolRedDot");
         Entry(row, "BtnBlessingBuff", "祝福");
         Entry(row, "BtnRestaurant", "餐厅");
-        // With every mode shown the entries narrow a little to share the row's width.
+        // The shown modes share the row's width: a few stand wider apart (their unlock hints have room on one line),
+        // with every mode shown they narrow a little.
         row.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildControlWidth = true;
         foreach (var entry in row.Children)
         {
             var size = entry.GameObject.AddComponent<LayoutElement>();
             size.MinWidth = 128;
             size.PreferredWidth = 150;
+            size.FlexibleWidth = 1;
         }
     }
 
@@ -281,12 +286,24 @@ public static class MainMenuTemplate
         // The padlock sits whole inside the entry's corner, on its own dark disc, so it reads at every size.
         var padlock = ScreenKit.Picture(veil, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
         ScreenKit.Place(padlock.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-8, -8));
-        // The unlock hint takes the caption's place while the mode is locked.
+        // The unlock hint takes the caption's place while the mode is locked: a plate as wide as the entry, one line
+        // high, two when the entry is too narrow for the hint (it grows upwards over the veiled icon).
         var plate = ScreenKit.Panel(veil, "ImgHintBg", Color.Hex("#121A2B"), null, 14).GameObject.RectTransform();
-        ScreenKit.Place(plate, AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(196, 46));
+        plate.AnchorMin = new Vector2(0, 0);
+        plate.AnchorMax = new Vector2(1, 0);
+        plate.Pivot = new Vector2(0.5f, 0);
+        plate.OffsetMin = new Vector2(2, 0);
+        plate.OffsetMax = new Vector2(-2, HintPlateHeight);
+        var column = plate.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(6, 6, 6, 6);
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        plate.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         plate.GameObject.SetActive(false);
         var hint = ScreenKit.Label(plate, text, "", 24, ScreenKit.Gold);
-        hint.GameObject.RectTransform().Stretch();
+        hint.LineSpacing = 0.95f;
         veil.GameObject.SetActive(false);
     }
 

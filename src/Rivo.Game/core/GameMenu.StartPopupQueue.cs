@@ -32,8 +32,15 @@ public partial class GameMenu
     public void OpenLevelUpUIInTurn()
     {
         if (StartPopupInFront() is { } front && front != "LevelUpUI") HoldRefresh(false, false, front);
+        // Nor once the menu has handed over to a battle (it would open under it): the menu's next start shows it.
+        else if (!isMainUIStarted) HoldRefresh(false, false, "the battle's start");
         else EventDispatcher.TriggerEvent(Texts.EventOpenLevelUpUI);
     }
+
+    /// <summary>A battle's start is on its way: its request holds a loading mask up, or the menu has handed over to it.</summary>
+    private bool IsBattleStartUnderWay() =>
+        !isMainUIStarted || LoadingMask is { ActiveInHierarchy: true } || BlackLoadingMask is { ActiveInHierarchy: true }
+        || LoadingAssetsMask is { ActiveInHierarchy: true };
 
     private void HoldRefresh(bool popupGifts, bool fromDefeat, string front)
     {
@@ -80,9 +87,7 @@ public partial class GameMenu
     /// </summary>
     private bool IsMenuFreeForStartPopups()
     {
-        if (state != GameState.Ready || !isMainUIStarted || isBottomMenuSwitching || StartPopupInFront() is not null) return false;
-        if (LoadingMask is { ActiveInHierarchy: true } || BlackLoadingMask is { ActiveInHierarchy: true } || LoadingAssetsMask is { ActiveInHierarchy: true })
-            return false;
+        if (state != GameState.Ready || isBottomMenuSwitching || StartPopupInFront() is not null || IsBattleStartUnderWay()) return false;
         return IsMainMenuIdle();
     }
 

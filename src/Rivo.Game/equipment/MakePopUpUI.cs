@@ -173,6 +173,8 @@ public sealed class GroupMakeItem : MenuScreen
         _making = null;
         if (Get<Button>("BtnMerge") is { } merge) merge.Interactable = true;
         GameHelper.LoadSprite(Get<Image>("ImgIcon"), vm.iconPath, 0);
+        // A gem fragment's row stands on its quality's cell (an exchange's rows keep the template's).
+        if (vm.mode == (int)MakePopUpMode.GemFragment && Get<Image>("ImgFrame") is { } frame) frame.Sprite = GameIcons.QualityCell(vm.quality);
         SetText("TextDay", vm.title);
         if (vm.mode == (int)MakePopUpMode.DailyChallengeExchange) SetText("TextMerge", Texts.String_DailyChallengeExchangeBtn);
         SetShown("ContentDark", !Enough);

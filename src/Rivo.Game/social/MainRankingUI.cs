@@ -118,6 +118,7 @@ public sealed class MainRankingUI : MenuScreen
             DestroyAvatar(i);
             SetShown("ImgLikeDark" + i, true);
             SetShown("ImgLikeLight" + i, false);
+            SetShown("BtnLike" + i, false); // a place without a player has nobody to like
         }
         UpdateLikeTips();
         DestroyTitle();
@@ -220,6 +221,7 @@ public sealed class MainRankingUI : MenuScreen
     private IEnumerator Podium()
     {
         var liked = RankingSystem.RankingLikeIdsToday.GetValueOrDefault(CurrentType);
+        for (int i = 0; i < 3; i++) SetShown("BtnLike" + i, i < rankingInfos.Count);
         for (int i = 0; i < Math.Min(3, rankingInfos.Count); i++)
         {
             var entry = rankingInfos[i];

@@ -169,6 +169,39 @@ public class ScreenLayoutTests : EngineTest
     }
 
     [Theory]
+    [InlineData(6)] // the modes of a new account: four locked ones, the patrol and the restaurant
+    [InlineData(8)] // every mode shown, the entries at their narrowest
+    public void A_locked_modes_unlock_hint_stays_on_its_entry_whole_and_apart_from_its_neighbours(int shown)
+    {
+        MainMenuTemplate.Register();
+        var menu = Screen("menu", FromTemplate(MainMenuTemplate.MainUIPath));
+        menu.SetActive(true);
+        var row = menu.Transform.FindDeep("GroupModes")!;
+        var entries = row.Children.Select(c => c.GameObject).ToList();
+        foreach (var (entry, i) in entries.Select((e, i) => (e, i))) entry.SetActive(i < 4 || i >= entries.Count - (shown - 4));
+        // the table's longest unlock hint on each of the four modes that can be locked
+        const string hint = "通关第12章后解锁";
+        var hints = new[] { "TextBossPartyModeLocked", "TextWorldBossLocked", "TextDefenseLocked", "TextHopelessModeLocked" }
+            .Select(n => menu.Transform.FindDeep(n)!.GameObject.GetComponent<Text>()!).ToList();
+        foreach (var text in hints)
+        {
+            text.Value = hint;
+            for (var t = text.Transform; t != row; t = t.Parent!) t.GameObject.SetActive(true);
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)menu.Transform);
+        LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)menu.Transform);
+        var plates = hints.Select(h => (h, plate: RectOf(menu, (RectTransform)h.Transform.Parent!), entry: RectOf(menu, (RectTransform)h.Transform.Parent!.Parent!.Parent!))).ToList();
+        foreach (var (text, plate, entry) in plates)
+        {
+            Assert.True(plate.min.X >= entry.min.X - 0.5f && plate.max.X <= entry.max.X + 0.5f, $"{text.GameObject.Name}'s plate {plate} runs off its entry {entry}");
+            Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Height + 0.5f, $"{text.GameObject.Name} is cut: {text.PreferredHeight} high in {text.RectTransform.Rect.Height}");
+            Assert.True(plate.max.Y - plate.min.Y >= text.PreferredHeight, $"{text.GameObject.Name}'s plate {plate} is lower than its text");
+        }
+        for (int i = 1; i < plates.Count; i++)
+            Assert.False(Overlap(plates[i - 1].plate, plates[i].plate), $"the hint plates {plates[i - 1].plate} and {plates[i].plate} overlap");
+    }
+
+    [Theory]
     [InlineData("GroupLeft")]
     [InlineData("GroupRightView")]
     public void The_side_columns_of_the_menu_end_above_the_modes_row_and_inside_the_screen(string column)

@@ -171,6 +171,9 @@ public sealed class GemEconomyUITests : EngineTest
         Assert.Equal(7, popup.Rows.Count());
         Assert.Equal("""{"GemPiecePropId":2621403}""", popup.Rows.ElementAt(2).vm.purchaseParam);
         Assert.Equal(Texts.String_GemQualityName[2] + Texts.String_GemSuffix, popup.Rows.ElementAt(2).vm.title);
+        // each fragment row on its own quality's cell, from grey to rainbow
+        Assert.Equal(Enumerable.Range(0, 7).Select(q => GameIcons.QualityCell(q).Name),
+            popup.Rows.Select(r => r.Element("ImgFrame")!.GetComponent<Image>()!.Sprite!.Name));
         Assert.Equal(Texts.String_UnknownGem, MakePopUpUI.GemQualityName(9));
     }
 

@@ -84,6 +84,10 @@ public sealed class FriendScreenTests : EmbeddedServerTest
         var ranking = Open<MainRankingUI>(() => ScreenEvents.Raise("EventOpenMainRankingUI"), "MainRankingUI");
         StepUntil(() => ranking.rankingInfos.Count >= 1, "the ranking page");
         Assert.Equal("远方来客", ranking.rankingInfos[0].Name);
+        // the podium's like buttons stand under its players only: an empty place has nobody to like
+        StepUntil(() => ranking.Element("BtnLike0")!.ActiveSelf, "the podium's first like button");
+        for (int place = ranking.rankingInfos.Count; place < 3; place++)
+            Assert.False(ranking.Element("BtnLike" + place)!.ActiveSelf, $"the empty place {place + 1} shows a like button");
         int diamonds = UserData.Diamond;
         Press(ranking, "BtnLike0");
         StepUntil(() => UserData.Diamond == diamonds + Rivo.Protocol.SocialRules.RankingLikeDiamonds, "the like paid");

@@ -425,4 +425,18 @@ public sealed class StartPopupsTests : EngineTest
         Step();
         Assert.True(_menu.isShowingLevelUpUI);
     }
+
+    [Fact]
+    public void A_level_reached_once_the_menu_has_handed_over_to_a_battle_waits_for_the_menus_next_start()
+    {
+        UserData.userStatsData!.HasNewLevelToShowCount = 1;
+        _menu.isMainUIStarted = false; // a battle's start took the menu over
+        _menu.OpenLevelUpUIInTurn();
+        Steps(3);
+        Assert.False(_menu.isShowingLevelUpUI, "the level-up opened over the battle's start");
+        // back from the battle, the menu's start refresh shows it
+        _menu.isMainUIStarted = true;
+        _menu.OnRefreshMainMenu(true, false);
+        Assert.True(_menu.isShowingLevelUpUI);
+    }
 }
