@@ -40,6 +40,7 @@ shoot() {
     unlock-modules) frames=12 ;;  # the popup closes itself two seconds after it opens
     tower) frames=900 ;;
     level-building-*) frames=700 ;;
+    level-defense-siege) frames=2400 ;;  # the build time and the first wave's walk, at triple speed
     level-forest-gate) frames=1300 ;;  # twelve kills raise the gate  # the slot is paid and the player walks back to the tower first
   esac
   local data

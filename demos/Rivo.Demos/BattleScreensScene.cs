@@ -1,11 +1,12 @@
 // Demo scenes "battle", "battle-boss-warning" (the HUD's banner of a coming boss), "battle-skills", "battle-victory", "battle-defeat", "battle-revive", "battle-hud-tips",
-// "battle-pause", "battle-roulette", "battle-auto-settings", "battle-building-choice", "battle-worldboss" and "level-defense": a main-story battle of the data set's first map, opened on the game server
+// "battle-pause", "battle-roulette", "battle-auto-settings", "battle-building-choice", "battle-worldboss", "level-defense" and "level-defense-siege": a main-story battle of the data set's first map, opened on the game server
 // (the embedded one) and played by a player who circles the field while the waves come; after a while the named screen
 // opens over the battle (the level-up skill choice, the victory or defeat with its settlement, the revive offer, the
 // HUD's achievement tips of the data set's achievements beside two running blessings, with the older hit numbers on, or the pause screen over a
 // player holding several skills, or the auto-battle preset screen, or markers of targets off screen, or the building choice of a tower); or a world-boss fight with sample in-fight chests on its time bar, flying to the
 // counter as the fight lasts; or the data set's defense map off the server, its base camp standing with its health bar
-// while the first wave waits to be called (or its player falling a second in, for the defense relive panel).
+// while the first wave waits to be called (or its player falling a second in, for the defense relive panel, or the first
+// wave's besiegers standing at the camp's wall).
 
 using System.Collections;
 using System.Numerics;
@@ -20,6 +21,7 @@ public static class BattleScreensScene
     public const string BattleName = "battle", SkillsName = "battle-skills", VictoryName = "battle-victory", DefeatName = "battle-defeat", ReliveName = "battle-revive", HudTipsName = "battle-hud-tips", PauseName = "battle-pause", RouletteName = "battle-roulette", AutoSettingsName = "battle-auto-settings", TargetTipsName = "battle-target-tips", WorldBossName = "battle-worldboss", BuildingChoiceName = "battle-building-choice", DefenseLevelName = "level-defense", BuildSlotName = "level-build-slot";
     public const string BuildingPanelName = "level-building-panel", BuildingRepairName = "level-building-repair", ForestGateName = "level-forest-gate";
     public const string BuildButtonName = "level-build-button";
+    public const string SiegeName = "level-defense-siege";
     public const string MountName = "battle-mount", ChangeBodyName = "battle-change", ShooterName = "battle-shooter";
     public const string BossWarningName = "battle-boss-warning";
 
@@ -77,6 +79,12 @@ public static class BattleScreensScene
             s_defenseLevel = true;
             s_payForSlot = true;
             s_buildButton = true;
+            Build(null, steer: false);
+        });
+        SceneManager.Register(SiegeName, _ =>
+        {
+            s_defenseLevel = true;
+            s_siege = true;
             Build(null, steer: false);
         });
         SceneManager.Register(ForestGateName, _ =>
@@ -268,6 +276,8 @@ public static class BattleScreensScene
     private static bool s_forestGate;
     // The defense relive scene: a second into the defense battle the player falls and the relive panel counts down.
     private static bool s_defenseRelive;
+    // The siege scene: the first wave's besiegers walk up to the base camp and stand at its walls attacking it.
+    private static bool s_siege;
 
     /// <summary>
     /// The data set's defense map off the server, its player falling a second in: the battle's relive panel over the
@@ -331,6 +341,7 @@ public static class BattleScreensScene
                 menu.PlayWithSoul(SelectedSoul(), UserData.MainEquipId, MapCategory.Defense, defense, null, null, null);
                 if (s_payForSlot) StartRoutine(PayForTheSlot());
                 if (s_defenseRelive) StartRoutine(FallAfterASecond());
+                if (s_siege) StartRoutine(WatchTheSiege());
                 return;
             }
             if (s_forestGate)
@@ -392,6 +403,28 @@ public static class BattleScreensScene
                 w.TouchJoystickDir = Vector3.Normalize(d);
                 yield return null;
             }
+        }
+
+        /// <summary>The player, made to last, stands aside while the build time and the first wave's walk go by at
+        /// triple speed; once a few besiegers stand at the base camp the player's weapons stop (so the besiegers stay
+        /// for the picture, whenever it is taken) and the battle goes on at the normal pace.</summary>
+        private static IEnumerator WatchTheSiege()
+        {
+            while (GameWorld.CurrentPlayer is not { } p || !p) yield return null;
+            GameWorld.CurrentPlayer!.MaxHealth = GameWorld.CurrentPlayer.Health = 100000f;
+            GameWorld.BattleTimeScale = 3f;
+            while (true)
+            {
+                if (GameWorld.Instance is { } w && w && w.currentTroopGroupDic.TryGetValue(TroopType.BaseCamp, out var camps) && camps.Count > 0
+                    && camps[0] is { } camp && camp
+                    && w.currentAgentEnemies.Values.Count(e => e && e.IsAliving && Vector3.Distance(e.FeetPosition, camp.FeetPosition) < 3.5f) >= 3)
+                    break;
+                yield return null;
+            }
+            if (GameWorld.CurrentPlayer is { } me && me)
+                foreach (var weapon in me.weapons)
+                    if (weapon) weapon.Stop();
+            GameWorld.BattleTimeScale = 1f;
         }
 
         /// <summary>The player, made to last, circles and fights (taking the first offer of each skill choice) until the

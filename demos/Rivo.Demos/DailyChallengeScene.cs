@@ -17,28 +17,9 @@ public static class DailyChallengeScene
 
     private static void Open(bool exchange)
     {
-        MainMenuScene.Show(mapList: false);
-        GameDataManager.LoadBossPartyInfos();
-        GameDataManager.LoadCoinMapInfos();
-        GameDataManager.LoadGemMapInfos();
-        EquipSystem.LoadStaticDatas();
-        RewardLooks.RegisterEquipIcons();
-        GameDataManager.LoadUserPropInfos();
-        UserPropLooks.Register();
-        SecretRealmUITemplate.Register();
-        var maps = UserData.userMapData!;
-        maps.PassedBigMapIndex = 2;
-        maps.OpenBigMapIndex = 2;
-        UserData.userCurrencies!.BossPartyTicket = 14;
-        UserData.userActivityData ??= new UserActivityData();
-        UserData.userActivityData.UserProps = new()
-        {
-            [Rivo.Protocol.SecretRealmRules.SweepPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.SweepPropId, Count = 1 },
-            [Rivo.Protocol.SecretRealmRules.CoinTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.CoinTicketPropId, Count = 2 },
-            [Rivo.Protocol.SecretRealmRules.GemTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.GemTicketPropId, Count = 2 },
-            [Rivo.Protocol.DailyChallengeRules.HonorPropId] = new UserPropData { PropId = Rivo.Protocol.DailyChallengeRules.HonorPropId, Count = 45 },
-        };
-        LoadRound();
+        SecretRealmScene.LoadPlayer();
+        UserData.userActivityData!.UserProps![Rivo.Protocol.DailyChallengeRules.HonorPropId] =
+            new UserPropData { PropId = Rivo.Protocol.DailyChallengeRules.HonorPropId, Count = 45 };
         GameMenu.Instance!.MainUITopBar!.Init();
         ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs
         {

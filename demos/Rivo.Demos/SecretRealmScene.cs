@@ -13,6 +13,18 @@ public static class SecretRealmScene
 
     private static void Open()
     {
+        LoadPlayer();
+        UserData.userActivityData!.BossPartyCount = 6;
+        GameMenu.Instance!.MainUITopBar!.Init();
+        ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs { TargetCategory = MapCategory.BossParty });
+    }
+
+    /// <summary>
+    /// The menu and the sample player of the secret realm's scenes: past the third chapter, 14 secret realm tickets, two
+    /// coin and two gem entry tickets, a sweep ticket and a running daily challenge round, the screen's tables loaded.
+    /// </summary>
+    internal static void LoadPlayer()
+    {
         MainMenuScene.Show(mapList: false);
         GameDataManager.LoadBossPartyInfos();
         GameDataManager.LoadCoinMapInfos();
@@ -28,14 +40,11 @@ public static class SecretRealmScene
         maps.OpenBigMapIndex = 2;
         UserData.userCurrencies!.BossPartyTicket = 14;
         UserData.userActivityData ??= new UserActivityData();
-        UserData.userActivityData.BossPartyCount = 6;
         UserData.userActivityData.UserProps = new()
         {
             [Rivo.Protocol.SecretRealmRules.SweepPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.SweepPropId, Count = 1 },
             [Rivo.Protocol.SecretRealmRules.CoinTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.CoinTicketPropId, Count = 2 },
             [Rivo.Protocol.SecretRealmRules.GemTicketPropId] = new UserPropData { PropId = Rivo.Protocol.SecretRealmRules.GemTicketPropId, Count = 2 },
         };
-        GameMenu.Instance!.MainUITopBar!.Init();
-        ScreenEvents.Raise("EventOpenSecretRealmUIWithTarget", new SecretRealmUI.OpenArgs { TargetCategory = MapCategory.BossParty });
     }
 }

@@ -144,6 +144,9 @@ public static class PlayerInfoSystem
     private static bool s_publishing;
     private static readonly List<(int Head, int Index)> s_waiting = new();
 
+    /// <summary>Whether a publication is in flight (those waiting for it go after it).</summary>
+    internal static bool IsPublishing => s_publishing;
+
     /// <summary>Forgets a publication in flight and those waiting for it (a new session, or a test).</summary>
     public static void ResetPublishing()
     {

@@ -13,23 +13,15 @@ internal static class MovedClock
 
     /// <summary>
     /// A server whose game clock stands at <paramref name="hour"/> of tomorrow's game day when it first starts, or of the
-    /// next game day that is the <paramref name="dayOfMonth"/>th of its month (at most the 28th) and the
-    /// <paramref name="weekday"/>, for a test whose days must not run into a new month or week.
+    /// next game day that is the <paramref name="dayOfMonth"/>th of its month and the <paramref name="weekday"/>, for a
+    /// test whose days must not run into a new month or week (<see cref="GameClockStart"/>).
     /// </summary>
-    public static Task<TestBackend> StartAsync(int hour = 10, int? dayOfMonth = null, DayOfWeek? weekday = null)
-    {
-        if (dayOfMonth is < 1 or > 28) throw new ArgumentOutOfRangeException(nameof(dayOfMonth), dayOfMonth, "every month has this day: 1 to 28");
-        return TestBackend.StartAsync(configure: o =>
+    public static Task<TestBackend> StartAsync(int hour = 10, int? dayOfMonth = null, DayOfWeek? weekday = null) =>
+        TestBackend.StartAsync(configure: o =>
         {
-            // Measured from the server's own clock, which need not stand at the device's time.
-            var now = o.Time.GetUtcNow();
-            var day = TimeZoneInfo.ConvertTime(now, Zone).Date.AddDays(1);
-            while ((dayOfMonth is { } date && day.Day != date) || (weekday is { } named && day.DayOfWeek != named)) day = day.AddDays(1);
-            var target = new DateTimeOffset(day.AddHours(hour), Zone.BaseUtcOffset);
             o.GameTimeZone = Zone;
-            o.GameClockOffset = target - now;
+            GameClockStart.At(o, hour, dayOfMonth, weekday);
         });
-    }
 
     /// <summary>Such a server with a new player signed in and logged in once: the server, the player and the login's reply.</summary>
     public static async Task<(TestBackend, GamePlayer, JsonObject)> StartWithPlayerAsync(int hour = 10, int? dayOfMonth = null, DayOfWeek? weekday = null)

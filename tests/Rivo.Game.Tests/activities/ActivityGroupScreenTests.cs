@@ -28,6 +28,10 @@ public sealed class ActivityGroupScreenTests : ServerScreenTest
         _activities.Dispose();
     }
 
+    // The banners' days left are counted on the server-anchored clock, which the frames stepped while a reply is awaited
+    // move on: the server's day starts mid-morning, so none of them turns under the test.
+    protected override void ConfigureServer(Rivo.Backend.BackendOptions options) => GameClockStart.At(options);
+
     private ActivityGroupUI OpenGroup(ActivityGroupUI.OpenEntry entry)
     {
         var group = Open<ActivityGroupUI>(ActivityGroupUI.TemplatePath);

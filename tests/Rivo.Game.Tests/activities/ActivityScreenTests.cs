@@ -14,6 +14,10 @@ public sealed class ActivityScreenTests : ServerScreenTest
     private readonly ActivitySample _activities = new();
     // the equipment tables are read afresh here (an earlier test may have left them holding other rows) and put back
     private readonly StaticFields _equipment = new(typeof(EquipSystem));
+
+    // The events' days left are counted on the server-anchored clock, which the frames stepped while a reply is awaited
+    // move on: the server's day starts mid-morning, so none of them turns under the test.
+    protected override void ConfigureServer(Rivo.Backend.BackendOptions options) => GameClockStart.At(options);
     private readonly List<string> _opened = new();
     private readonly Action<int> _onTicketPopUp;
     private readonly Action<List<RewardInfo>> _onRewards;

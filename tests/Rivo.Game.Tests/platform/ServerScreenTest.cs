@@ -42,7 +42,7 @@ public abstract class ServerScreenTest : EngineTest
     /// </summary>
     protected void LogIn(string prefix, Action<ProfileChange>? seed = null)
     {
-        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync());
+        _backend = StartedGame.OffTheLoop(() => TestBackend.StartAsync(configure: ConfigureServer));
         StartedGame.OffTheLoop(async () =>
         {
             var client = GameConnection.CreateClient(_backend.Server.BaseAddress, _backend.Server.ServerKey);
@@ -61,6 +61,11 @@ public abstract class ServerScreenTest : EngineTest
         });
         EventDispatcher.AddEventListener(Texts.EventOnShowTipMessage, _onTip);
         EventDispatcher.AddEventListener(Texts.EventShowLoading, _onMask);
+    }
+
+    /// <summary>Settles the server's options before it starts (its game clock, say); nothing by default.</summary>
+    protected virtual void ConfigureServer(Rivo.Backend.BackendOptions options)
+    {
     }
 
     protected override void Cleanup()

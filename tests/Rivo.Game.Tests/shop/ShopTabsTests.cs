@@ -1,6 +1,5 @@
 using Rivo.Engine;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Platform;
 using Rivo.Protocol;
 
@@ -15,13 +14,10 @@ public sealed class ShopTabsTests : EmbeddedServerTest
 {
     private readonly List<List<RewardInfo>> _shown = new();
     private readonly Action<List<RewardInfo>> _onShow;
-    // an earlier test may leave the adverts switched off or the test game's free rewards on: either skips the video
-    private readonly StaticFields _adverts = new(typeof(GameDataManager), nameof(GameDataManager.SuperGame), nameof(GameDataManager.SupportAD));
+    private readonly AdvertVideos _adverts = new();
 
     public ShopTabsTests()
     {
-        GameDataManager.SuperGame = false;
-        GameDataManager.SupportAD = true;
         HostMessageReceiver.ResetPurchaseState();
         _onShow = _shown.Add;
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
@@ -29,19 +25,9 @@ public sealed class ShopTabsTests : EmbeddedServerTest
 
     protected override void Cleanup()
     {
-        // A video still open would hold the game paused for the next test.
-        if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
-        // a video still pausing the game would hold the next test's time at zero
-        if (GameLauncher.Instance.isVideoPaused) GameLauncher.Instance.VideoResume();
-        Time.TimeScale = 1f;
-        // The advert layer's waits and loads belong to this test's game.
-        HostBridge.AdvertSdk = null;
-        HostBridge.ResetAdvertState();
-        HostMessageReceiver.ClearEvents();
-        HostMessageReceiver.isRetryRewarding = false;
+        _adverts.Dispose();
         EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         HostMessageReceiver.ResetPurchaseState();
-        _adverts.Dispose();
         base.Cleanup();
     }
 
@@ -54,19 +40,6 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     private static bool Shown(Component screen, string name) => screen.Transform.FindDeep(name)?.GameObject.ActiveInHierarchy == true;
 
     private static string TextOf(Component screen, string name) => screen.Transform.FindDeep<Text>(name)?.Value ?? "";
-
-    private void StartAndLogIn()
-    {
-        DesktopHostBridge.Install(null);
-        SceneManager.LoadScene(GameLoader.StartSceneName);
-        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
-        var login = GameLoader.Instance!.loginUI!;
-        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
-        login.Transform.FindDeep("TermsOfServicePopUpUI")!.FindDeep("BtnAgree")!.GameObject.GetComponent<Button>()!.Press();
-        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
-        login.Transform.FindDeep("GroupChinese")!.FindDeep("BtnStart")!.GameObject.GetComponent<Button>()!.Press();
-        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
-    }
 
     private ShopUI OpenShop(int tab)
     {
@@ -95,7 +68,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     [Fact]
     public void The_days_sale_is_claimed_free_then_after_a_video()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.HotTab);
         Assert.True(Shown(shop, "GroupContentHot"));
         var sale = ShopSystem.DailySaleItemInfos!;
@@ -124,7 +97,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     [Fact]
     public void The_small_chest_opens_after_a_video_and_its_button_waits_out_the_cooldown()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.ChestTab);
         var button = Find(shop, "BtnSmallVideo").GetComponent<Button>()!;
         Assert.True(button.Interactable);
@@ -154,7 +127,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     [Fact]
     public void The_hot_gift_bought_in_the_store_gives_way_to_the_next()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.HotTab);
         // The hot gift card: the first pack on offer, bought once in the store, gives way to the next one.
         Assert.True(Shown(shop, "GroupHotGift"));
@@ -176,7 +149,7 @@ public sealed class ShopTabsTests : EmbeddedServerTest
     [Fact]
     public void A_coin_offer_is_claimed_free_and_a_prop_is_bought_for_diamonds_within_its_limit()
     {
-        StartAndLogIn();
+        LogInFromTheStartScene();
         var shop = OpenShop(ShopUI.DiamondTab);
         var coin = Find(shop, "GroupCoinCell0").GetComponent<GroupShopCoinItem>()!;
         Assert.True(coin.canFree);

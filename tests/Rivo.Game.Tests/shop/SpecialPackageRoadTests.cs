@@ -1,6 +1,5 @@
 using Rivo.Engine;
 using Rivo.Game.Platform;
-using Rivo.Game.Platform.Desktop;
 using Rivo.Game.Tests.Platform;
 
 namespace Rivo.Game.Tests.Shop;
@@ -13,30 +12,20 @@ namespace Rivo.Game.Tests.Shop;
 public sealed class SpecialPackageRoadTests : EmbeddedServerTest
 {
     private readonly StaticFields _switches = new(typeof(StaticDatas), nameof(StaticDatas.OpenSpecialPackage));
-    private readonly StaticFields _adverts = new(typeof(GameDataManager), nameof(GameDataManager.SuperGame), nameof(GameDataManager.SupportAD));
+    private readonly AdvertVideos _adverts = new();
     private readonly List<List<RewardInfo>> _shown = new();
     private readonly Action<List<RewardInfo>> _onShow;
 
     public SpecialPackageRoadTests()
     {
-        GameDataManager.SuperGame = false;
-        GameDataManager.SupportAD = true;
         _onShow = _shown.Add;
         EventDispatcher.AddEventListener(Texts.EventShowRewardUI, _onShow);
     }
 
     protected override void Cleanup()
     {
-        if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
-        // a video still pausing the game would hold the next test's time at zero
-        if (GameLauncher.Instance.isVideoPaused) GameLauncher.Instance.VideoResume();
-        Time.TimeScale = 1f;
-        HostBridge.AdvertSdk = null;
-        HostBridge.ResetAdvertState();
-        HostMessageReceiver.ClearEvents();
-        HostMessageReceiver.isRetryRewarding = false;
-        EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         _adverts.Dispose();
+        EventDispatcher.RemoveEventListener(Texts.EventShowRewardUI, _onShow);
         _switches.Dispose();
         base.Cleanup();
     }
@@ -47,15 +36,7 @@ public sealed class SpecialPackageRoadTests : EmbeddedServerTest
     [Fact]
     public void The_offer_button_opens_the_packages_and_the_free_one_is_claimed_after_its_video()
     {
-        DesktopHostBridge.Install(null);
-        SceneManager.LoadScene(GameLoader.StartSceneName);
-        StepUntil(() => GameLoader.Instance is { } l && l.loginUI, "the login screen");
-        var login = GameLoader.Instance!.loginUI!;
-        StepUntil(() => login.Transform.FindDeep("TermsOfServicePopUpUI")?.GameObject.ActiveSelf == true, "the terms popup");
-        ButtonIn(login.Transform.FindDeep("TermsOfServicePopUpUI")!, "BtnAgree").Press();
-        StepUntil(() => login.Transform.FindDeep("GroupChinese")?.FindDeep("BtnStart")?.GameObject.ActiveInHierarchy == true, "the Start button");
-        ButtonIn(login.Transform.FindDeep("GroupChinese")!, "BtnStart").Press();
-        StepUntil(() => GameLoader.Instance!.IsLogined && !GameLoader.Instance.loginUI, "the game start after the login");
+        LogInFromTheStartScene();
         StepUntil(() => GameMenu.Instance is { } m && m.MainUIBottomBarMenu, "the main menu");
 
         // the remote switch of the offer: the menu shows its button once it is on

@@ -176,7 +176,9 @@ public sealed class PlayerInfoScreenTests : EmbeddedServerTest
         OffTheLoopGive(head: 3);
         UserData.GetUserDatas(false).Forget("test");
         StepUntil(() => PlayerInfoSystem.OwnedHeadIds.Contains(3), "the new head read");
-        Steps(30);
+        // The read's new stats are published at once: that publication is answered before the handler is swapped, or
+        // the swapped one may count it too (a loaded machine lets it reach the server late) and see four calls.
+        StepUntil(() => !PlayerInfoSystem.IsPublishing, "the publication of the read's stats answered");
         var update = _backend.Server.Rpcs.Find("update_user_info")!;
         int inFlight = 0, most = 0, calls = 0;
         _backend.Server.Rpcs.Replace("update_user_info", async (ctx, payload) =>

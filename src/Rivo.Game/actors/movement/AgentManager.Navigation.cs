@@ -113,6 +113,23 @@ public sealed partial class AgentManager
         agent.MovementVelocity = nav.Velocity;
     }
 
+    /// <summary>
+    /// True when the actor stands against the building it goes for: the ground of a building (the base camp's) is cut
+    /// out of the walkable area, so the sum of the two bodies' radii is never reached there. The actor has arrived
+    /// when it is within the cut's reach of the building (a square cut is farther at its corners than the body's
+    /// radius, and the area keeps its margin and cell from it) and the walkable area ends within a cell toward the
+    /// building. It then stands and attacks instead of asking for a path to a point it can never reach.
+    /// </summary>
+    private static bool IsAgainstBuilding(Agent agent, Vector3 feet, Vector3 d)
+    {
+        if (agent.FirstTarget is not Agent { IsBuilding: true } building || !building || NavMeshWorld.Grid is not { } grid) return false;
+        float length = d.Length();
+        float reach = agent.TargetRadius * 1.41421356f + MathF.Max(agent.BodyRadius, grid.AgentRadius) + 2f * grid.CellSize;
+        if (length < 1e-4f || length > reach) return false;
+        var hidden = feet + CustomNavMesh.HiddenTranslation;
+        return NavMeshWorld.Raycast(hidden, hidden + d * (grid.CellSize / length), out _);
+    }
+
     /// <summary>Chooses one actor's destination and speed and hands them to its navigation agent.</summary>
     public void UpdateNavAgent(Agent? player, Agent agent)
     {
@@ -185,7 +202,7 @@ public sealed partial class AgentManager
         }
 
         var d = Flat(agent.Target - feet);
-        if (agent.IsStealth || d.Length() <= stop) nav.ResetPath();
+        if (agent.IsStealth || d.Length() <= stop || IsAgainstBuilding(agent, feet, d)) nav.ResetPath();
         else if (agent.PushForce != Vector3.Zero)
         {
             nav.Move(agent.PushForce * GameHelper.deltaTime);
