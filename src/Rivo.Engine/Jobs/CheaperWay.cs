@@ -5,7 +5,9 @@ namespace Rivo.Engine;
 /// give the same answers to the bit; which costs less depends on how much work there is and on what the processor cores
 /// are doing (a small crowd, or cores shared with other programs, where workers wake late, fall behind or lose their
 /// processor and the join waits for them). So the caller times its frames both ways and this says which is cheaper: what
-/// each way cost per item in its last few frames (the median, so one frame the system took away weighs little), with a
+/// each way cost per item in its last few frames (their mean without the dearest: one frame the system took away weighs
+/// little, but stalls that come often, as when the workers lose their cores to other programs, count as the frame pays
+/// them), with a
 /// frame of the other way now and then to follow work that grows or cores that fill or free up. The workers must save at
 /// least <see cref="Margin"/> to be used: where the two cost the same, the calling thread alone leaves the cores to the
 /// rest of the frame. A way far behind the other (<see cref="FarBehind"/> times its cost or more) is tried only one frame in
@@ -13,7 +15,7 @@ namespace Rivo.Engine;
 /// </summary>
 public sealed class CheaperWay
 {
-    /// <summary>Frames of each way remembered; the median of those decides.</summary>
+    /// <summary>Frames of each way remembered; their mean without the dearest decides.</summary>
     public const int Kept = 5;
 
     /// <summary>Every this many frames the way not chosen runs once, to keep its cost current.</summary>
@@ -29,7 +31,6 @@ public sealed class CheaperWay
     public const double Margin = 0.03;
 
     private readonly double[] _workers = new double[Kept], _alone = new double[Kept];
-    private readonly double[] _sorted = new double[Kept];
     private readonly int _trialAt;
     private int _workersCount, _aloneCount, _workersNext, _aloneNext, _frame;
 
@@ -46,7 +47,7 @@ public sealed class CheaperWay
     {
         _frame++;
         if (_workersCount < 3 || _aloneCount < 3) return _workersCount <= _aloneCount;
-        double workers = Median(_workers, _workersCount), alone = Median(_alone, _aloneCount);
+        double workers = Typical(_workers, _workersCount), alone = Typical(_alone, _aloneCount);
         bool cheaper = workers < (1 - Margin) * alone;
         // NaN (both cost nothing) is not far behind
         bool farBehind = cheaper ? alone >= FarBehind * workers : workers >= FarBehind * alone;
@@ -76,7 +77,7 @@ public sealed class CheaperWay
 
     /// <summary>Whether the workers' way costs at least <see cref="Margin"/> less per item, by the frames kept.</summary>
     public bool WorkersAreCheaper =>
-        _workersCount > 0 && _aloneCount > 0 && Median(_workers, _workersCount) < (1 - Margin) * Median(_alone, _aloneCount);
+        _workersCount > 0 && _aloneCount > 0 && Typical(_workers, _workersCount) < (1 - Margin) * Typical(_alone, _aloneCount);
 
     /// <summary>Forgets every frame timed.</summary>
     public void Reset()
@@ -84,10 +85,15 @@ public sealed class CheaperWay
         _workersCount = _aloneCount = _workersNext = _aloneNext = _frame = 0;
     }
 
-    private double Median(double[] values, int count)
+    // The mean of the frames kept, the dearest left out once three are kept.
+    private static double Typical(double[] values, int count)
     {
-        Array.Copy(values, _sorted, count);
-        Array.Sort(_sorted, 0, count);
-        return _sorted[count / 2];
+        double sum = 0, dearest = 0;
+        for (int i = 0; i < count; i++)
+        {
+            sum += values[i];
+            dearest = Math.Max(dearest, values[i]);
+        }
+        return count >= 3 ? (sum - dearest) / (count - 1) : sum / count;
     }
 }

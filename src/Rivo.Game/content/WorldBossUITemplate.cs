@@ -109,7 +109,8 @@ public static class WorldBossUITemplate
         var rewards = ScreenKit.Group(panel, "GroupNormalRewards");
         ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 470));
         var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24), new Vector2(400, 48));
+        // the caption stands over the reward box (its top 60 below the group's), clear of its edge
+        ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(400, 48));
         var sv = ScreenKit.Panel(rewards, "SVRewardItems", Color.Hex("#121A2E"), null, 24).GameObject.RectTransform();
         sv.Stretch();
         sv.OffsetMax = new Vector2(0, -60);

@@ -51,6 +51,17 @@ public class CheaperWayTests
     }
 
     [Fact]
+    public void Stalls_that_come_often_count_against_the_workers()
+    {
+        var choice = new CheaperWay();
+        // The workers cost 60 against 100 alone, but every third of their frames stalls at 600 (their cores taken by
+        // other programs): the frame pays 240 on average with them, and the walk goes alone.
+        int workerFrames = 0;
+        var ways = Play(choice, (a, _) => a ? (++workerFrames % 3 == 0 ? 600.0 : 60.0) : 100.0, 400)[40..];
+        Assert.True(ways.Count(w => w) < ways.Length / 4, $"{ways.Count(w => w)} of {ways.Length} on the workers");
+    }
+
+    [Fact]
     public void When_the_costs_change_places_the_walk_follows_within_a_few_trials()
     {
         var choice = new CheaperWay();

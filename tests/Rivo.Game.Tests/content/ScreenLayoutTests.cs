@@ -239,6 +239,21 @@ public class ScreenLayoutTests : EngineTest
         Assert.Equal((icon.min.X + icon.max.X) / 2f, (caption.min.X + caption.max.X) / 2f, 1f);
     }
 
+    [Theory]
+    [InlineData("VictoryUI")]
+    [InlineData("DefeatUI")]
+    [InlineData("WorldBossResultUI")]
+    public void A_result_screens_reward_caption_stands_over_its_reward_box_not_on_its_edge(string entry)
+    {
+        BattleResultTemplate.Register();
+        WorldBossUITemplate.Register();
+        var result = Screen(entry, FromTemplate(ScreenTable.KeyPrefix + entry));
+        var caption = Rect(result, "TextRewardCaption");
+        var box = Rect(result, "SVRewardItems");
+        Assert.False(Overlap(caption, box), $"the caption {caption} lies on the reward box {box}");
+        Assert.InRange(caption.min.Y - box.max.Y, 0f, 30f);
+    }
+
     [Fact]
     public void The_new_record_badge_stands_beside_the_best_time_and_inside_the_panel()
     {
