@@ -75,6 +75,33 @@ public class DeathAndRevivalTests : CombatTest
     }
 
     [Fact]
+    public void A_body_hidden_mid_fade_and_brought_back_dies_again_from_the_start_of_its_fade()
+    {
+        var world = MakeWorld();
+        var deaths = RecordDeaths(world);
+        var enemy = Enemy();
+        Kill(enemy);
+        Steps(20);
+        Assert.InRange(enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha), 0.5f, 0.8f);
+        // Hiding the object ends its dying routine where it stood.
+        enemy.GameObject.SetActive(false);
+        enemy.GameObject.SetActive(true);
+        enemy.Relive(100f);
+        enemy.InvincibleDuration = 0f;
+        Ready(enemy);
+
+        Kill(enemy);
+        Steps(2);
+        Assert.InRange(enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha), 0.95f, 1f);
+        Steps(30);
+        Assert.Equal(0, deaths.Count);
+        Steps(60);
+        Assert.Equal(1, deaths.Count);
+        Assert.True(enemy.IsDestroyed);
+        Assert.False(enemy.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_row_that_skips_the_material_fade_vanishes_at_once_and_the_player_never_fades()
     {
         var world = MakeWorld();
