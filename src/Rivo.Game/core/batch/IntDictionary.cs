@@ -10,7 +10,10 @@ public class IntDictionary<T> : IEnumerable<T>
 {
     private readonly List<T?> _collection;
     private readonly List<bool> _hasValueCollection;
-    public int reuseThreshold = 10000;
+    /// <summary>The slot count from which a table reuses freed slots unless told otherwise.</summary>
+    public const int DefaultReuseThreshold = 10000;
+
+    public int reuseThreshold = DefaultReuseThreshold;
     private readonly List<int> _keyReuse = new();
 
     public IntDictionary(int collectionSize = 32)
