@@ -102,6 +102,28 @@ public class DeathAndRevivalTests : CombatTest
     }
 
     [Fact]
+    public void A_body_that_dies_and_revives_again_and_again_starts_each_dying_without_allocating()
+    {
+        var world = MakeWorld();
+        RecordDeaths(world);
+        var enemy = Enemy(hp: 1000, revivals: 1);
+        long Death()
+        {
+            enemy.Revivals = 0;
+            enemy.InvincibleDuration = 0f;
+            Ready(enemy);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Kill(enemy);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            StepUntil(() => enemy.IsAliving, "the revival", 600);
+            return bytes;
+        }
+        // The first deaths make the actor's run, routine and lists.
+        for (int i = 0; i < 3; i++) Death();
+        Assert.Equal([0L, 0L, 0L], new[] { Death(), Death(), Death() });
+    }
+
+    [Fact]
     public void A_row_that_skips_the_material_fade_vanishes_at_once_and_the_player_never_fades()
     {
         var world = MakeWorld();

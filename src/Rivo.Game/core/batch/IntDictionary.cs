@@ -14,12 +14,14 @@ public class IntDictionary<T> : IEnumerable<T>
     public const int DefaultReuseThreshold = 10000;
 
     public int reuseThreshold = DefaultReuseThreshold;
-    private readonly List<int> _keyReuse = new();
+    private readonly List<int> _keyReuse;
 
+    /// <summary>An empty table with room for <paramref name="collectionSize"/> slots, and as many freed ones waiting.</summary>
     public IntDictionary(int collectionSize = 32)
     {
         _collection = new List<T?>(collectionSize);
         _hasValueCollection = new List<bool>(collectionSize);
+        _keyReuse = new List<int>(collectionSize);
     }
 
     /// <summary>Number of occupied slots.</summary>
