@@ -92,6 +92,15 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine, ref Routine? handle) => handle = RoutineScheduler.Start(this, routine, handle);
 
+    /// <summary>A routine object of this behaviour that has not started, for a handle made with the behaviour rather
+    /// than at its first start (see <see cref="StartRoutine(IEnumerator, ref Routine?)"/>); the behaviour's list of
+    /// running routines is made with room for it too.</summary>
+    public Routine ReserveRoutine()
+    {
+        Routines ??= new List<Routine>(2);
+        return new Routine(this);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this) routine.Stop();

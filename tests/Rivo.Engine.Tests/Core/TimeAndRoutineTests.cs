@@ -185,8 +185,12 @@ public class TimeAndRoutineTests : EngineTest
     {
         var log = new List<string>();
         var host = MakeHost();
-        Routine? handle = null;
+        // Reserved with its behaviour: an object that has not started, taken by the first start.
+        Routine? handle = host.ReserveRoutine();
+        var reserved = handle;
+        Assert.False(reserved.IsRunning);
         var first = host.StartRoutine(Ticks(log, "a", 1), ref handle);
+        Assert.Same(reserved, first);
         Assert.Same(first, handle);
         Steps(2);
         Assert.False(first.IsRunning);

@@ -118,8 +118,7 @@ public class DeathAndRevivalTests : CombatTest
             StepUntil(() => enemy.IsAliving, "the revival", 600);
             return bytes;
         }
-        // The first deaths make the actor's run, routine and lists.
-        for (int i = 0; i < 3; i++) Death();
+        // From the first: the actor is made with its dying run and routine.
         Assert.Equal([0L, 0L, 0L], new[] { Death(), Death(), Death() });
     }
 

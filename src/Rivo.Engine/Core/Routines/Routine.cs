@@ -26,6 +26,13 @@ public sealed class Routine
 
     internal Routine(Behaviour? owner, IEnumerator body) => Begin(owner, body);
 
+    /// <summary>A routine not started yet (see <see cref="Behaviour.ReserveRoutine"/>).</summary>
+    internal Routine(Behaviour owner)
+    {
+        Owner = owner;
+        IsRunning = false;
+    }
+
     /// <summary>Runs <paramref name="body"/> from its start, as a routine just made would.</summary>
     internal void Begin(Behaviour? owner, IEnumerator body)
     {
