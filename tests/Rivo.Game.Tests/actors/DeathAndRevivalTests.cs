@@ -57,44 +57,30 @@ public class DeathAndRevivalTests : CombatTest
         StepUntil(() => enemy.IsAliving, "the revival after the suspension", 10);
     }
 
-    [Fact]
-    public void An_enemys_body_fades_for_about_eight_tenths_of_a_second_before_it_is_reported_and_put_away()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // hidden mid-fade (its dying routine ends where it stood) and brought back: the next fade starts over
+    public void An_enemys_body_fades_for_about_eight_tenths_of_a_second_before_it_is_reported_and_put_away(bool hiddenMidFadeBefore)
     {
         var world = MakeWorld();
         var deaths = RecordDeaths(world);
         var enemy = Enemy();
+        if (hiddenMidFadeBefore)
+        {
+            Kill(enemy);
+            Steps(20);
+            Assert.InRange(enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha), 0.5f, 0.8f);
+            enemy.GameObject.SetActive(false);
+            enemy.GameObject.SetActive(true);
+            enemy.Relive(100f);
+            enemy.InvincibleDuration = 0f;
+            Ready(enemy);
+        }
         Kill(enemy);
         Steps(30); // half a second: still fading
         Assert.Equal(0, deaths.Count);
         float alpha = enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha);
         Assert.InRange(alpha, 0.3f, 0.6f);
-        Steps(60);
-        Assert.Equal(1, deaths.Count);
-        Assert.True(enemy.IsDestroyed);
-        Assert.False(enemy.GameObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void A_body_hidden_mid_fade_and_brought_back_dies_again_from_the_start_of_its_fade()
-    {
-        var world = MakeWorld();
-        var deaths = RecordDeaths(world);
-        var enemy = Enemy();
-        Kill(enemy);
-        Steps(20);
-        Assert.InRange(enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha), 0.5f, 0.8f);
-        // Hiding the object ends its dying routine where it stood.
-        enemy.GameObject.SetActive(false);
-        enemy.GameObject.SetActive(true);
-        enemy.Relive(100f);
-        enemy.InvincibleDuration = 0f;
-        Ready(enemy);
-
-        Kill(enemy);
-        Steps(2);
-        Assert.InRange(enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha), 0.95f, 1f);
-        Steps(30);
-        Assert.Equal(0, deaths.Count);
         Steps(60);
         Assert.Equal(1, deaths.Count);
         Assert.True(enemy.IsDestroyed);
