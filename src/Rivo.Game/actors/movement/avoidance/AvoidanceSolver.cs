@@ -222,6 +222,7 @@ public sealed partial class AvoidanceSolver : IDisposable
     public void Complete()
     {
         if (!_pending) return;
+        using var phase = FramePhases.Enter(FramePhase.Movement);
         _pending = false;
         if (_ranInline)
         {
