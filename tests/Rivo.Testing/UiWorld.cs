@@ -78,5 +78,10 @@ public sealed class UiWorld : IDisposable
         return new Vector2(c.X, Screen.Height - c.Y);
     }
 
+    /// <summary>The children the layout group on <paramref name="parent"/> lays out at this point of the frame, in order.</summary>
+    public static IReadOnlyList<RectTransform> LaidOut(Transform parent) =>
+        (parent.GameObject.GetComponent<LayoutGroup>() ?? throw new InvalidOperationException(parent.GameObject.Name + " has no layout group"))
+        .LayoutChildren().ToList();
+
     public void Dispose() => Engine.Dispose();
 }

@@ -135,8 +135,7 @@ public sealed class MissionUI : MenuScreen
         GameHelper.LoadIconAsync(Get<Image>("ImgActivityIcon"), ActivityIcon, cacheResGroupId);
         Sort(kind, finished, unfinished, gotted, hideOpenedFollowUps: false);
         var parent = Element("ContentMission")?.Transform;
-        // The old rows go at the end of the frame: out of the list's layout at once, so it never counts them with the new.
-        foreach (var row in missionRows) Discard(row);
+        foreach (var row in missionRows) if (row) Destroy(row.GameObject);
         missionRows.Clear();
         var template = SysUtils.ResourcesLoad<Template>(GroupMissionItem.Path, resGroupId: cacheResGroupId);
         if (parent is null || template is null) return;
@@ -157,7 +156,7 @@ public sealed class MissionUI : MenuScreen
         SetText("TextAchievementTitle", Texts.String_Achievement);
         Sort(AcceptType.Default, normalFinished, normalUnfinished, normalGotted, hideOpenedFollowUps: true);
         var parent = Element("ContentAchievement")?.Transform;
-        foreach (var row in achievementRows) Discard(row);
+        foreach (var row in achievementRows) if (row) Destroy(row.GameObject);
         achievementRows.Clear();
         var template = SysUtils.ResourcesLoad<Template>(GroupAchievementItem.Path, resGroupId: cacheResGroupId);
         if (parent is not null && template is not null)
@@ -191,14 +190,6 @@ public sealed class MissionUI : MenuScreen
                 case QuestsState.Gotted when !(hideOpenedFollowUps && row.OpenOtherIds != 0): gotted.Add(info); break;
             }
         }
-    }
-
-    /// <summary>A row that is laid out no more and destroyed at the end of the frame.</summary>
-    private static void Discard(Behaviour? row)
-    {
-        if (row is null || !row) return;
-        row.GameObject.SetActive(false);
-        Destroy(row.GameObject);
     }
 
     public void UpdateRedDot()

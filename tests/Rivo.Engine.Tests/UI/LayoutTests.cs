@@ -187,4 +187,61 @@ public class LayoutTests
             Near(100, r.Rect.Width);
         }
     }
+
+    public enum GroupKind { Vertical, Horizontal, Grid }
+
+    [Theory]
+    [InlineData(GroupKind.Vertical)]
+    [InlineData(GroupKind.Horizontal)]
+    [InlineData(GroupKind.Grid)]
+    public void A_list_refilled_in_a_frame_lays_out_its_new_children_only(GroupKind kind)
+    {
+        // The old children are destroyed in the frame that adds the new ones; they leave the hierarchy only at the
+        // frame's end, after the layout has run, so the layout must pass them by or the new ones land behind them.
+        using var world = new UiWorld();
+        var list = UiWorld.Rect("List", world.Root, new Vector2(500, 500), Vector2.Zero);
+        list.Pivot = new Vector2(0.5f, 1);
+        LayoutGroup group;
+        switch (kind)
+        {
+            case GroupKind.Vertical:
+                group = list.GameObject.AddComponent<VerticalLayoutGroup>();
+                ((VerticalLayoutGroup)group).Spacing = 10;
+                break;
+            case GroupKind.Horizontal:
+                group = list.GameObject.AddComponent<HorizontalLayoutGroup>();
+                ((HorizontalLayoutGroup)group).Spacing = 10;
+                break;
+            default:
+                var grid = list.GameObject.AddComponent<GridLayoutGroup>();
+                grid.CellSize = new Vector2(40, 40);
+                grid.Spacing = new Vector2(10, 10);
+                grid.Constraint = GridConstraint.FixedColumnCount;
+                grid.ConstraintCount = 1;
+                group = grid;
+                break;
+        }
+        group.Padding = new RectOffset(5, 5, 5, 5);
+        var fitter = list.GameObject.AddComponent<ContentSizeFitter>();
+        if (kind == GroupKind.Horizontal) fitter.HorizontalFit = FitMode.PreferredSize;
+        else fitter.VerticalFit = FitMode.PreferredSize;
+        var old = Enumerable.Range(0, 3).Select(i => UiWorld.Rect("Old" + i, list, new Vector2(40, 40), Vector2.Zero)).ToList();
+        world.Step();
+
+        foreach (var o in old) EngineObject.Destroy(o.GameObject);
+        var rows = Enumerable.Range(0, 2).Select(i => UiWorld.Rect("New" + i, list, new Vector2(40, 40), Vector2.Zero)).ToList();
+        Assert.Equal(rows, group.LayoutChildren());
+        world.Step();
+
+        Assert.All(old, o => Assert.True(o.GameObject.IsDestroyed));
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var r = rows[i];
+            float along = kind == GroupKind.Horizontal
+                ? r.LocalPosition.X + r.Rect.XMin - list.Rect.XMin
+                : list.Rect.YMax - (r.LocalPosition.Y + r.Rect.YMax);
+            Near(5 + i * 50, along);
+        }
+        Near(5 + 40 + 10 + 40 + 5, kind == GroupKind.Horizontal ? list.Rect.Width : list.Rect.Height);
+    }
 }

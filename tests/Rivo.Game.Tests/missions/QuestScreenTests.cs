@@ -46,10 +46,10 @@ public sealed class QuestScreenTests : EmbeddedServerTest
         Press(first, "BtnGet");
         StepUntil(() => UserData.ActivityLevelDaily == 20 && missions.missionRows.Count > 0 && missions.missionRows[^1].CurrentInfo!.Id == 10101,
             "the claim answered and the tab filled again");
-        // A tab filled again lays out its new rows only: the old ones, destroyed at the frame's end, leave its layout at
-        // once (counted with the new, they pushed the new rows below the list's view in a window).
+        // A tab filled again lays out its new rows only: the old ones, destroyed at the frame's end, are still its
+        // children this frame (laid out with the new, they pushed the new rows below the list's view in a window).
         missions.InitDaily();
-        Assert.Equal(missions.missionRows.Count, missions.Element("ContentMission")!.Transform.Children.Count(c => c.GameObject.ActiveSelf));
+        Assert.Equal(missions.missionRows.Select(r => r.GameObject.RectTransform()), UiWorld.LaidOut(missions.Element("ContentMission")!.Transform));
         Assert.Equal("20", TextOf(missions, "TextActivityValue"));
         Assert.True(missions.missionRows[^1].Element("BtnGotted")!.ActiveSelf);
         Assert.Equal(QuestsState.Gotted, UserData.SurvivalQuestsDynamicInfoDic[10101].QuestsState);

@@ -31,10 +31,11 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     private readonly List<RectTransform> _layoutChildren = new();
 
     /// <summary>
-    /// The children that take part: active, with a rectangle, not ignoring the layout. The list is this
-    /// group's own and is refilled on every call.
+    /// The children that take part: active, with a rectangle, not ignoring the layout, and not destroyed this frame
+    /// (a list refilled in a frame lays out its new rows only, though the old ones stay children until the frame's
+    /// end). The list is this group's own and is refilled on every call.
     /// </summary>
-    protected List<RectTransform> LayoutChildren()
+    protected internal List<RectTransform> LayoutChildren()
     {
         var list = _layoutChildren;
         list.Clear();
@@ -42,7 +43,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (c is not RectTransform rt || !c.GameObject.ActiveInHierarchy) continue;
+            if (c is not RectTransform rt || !c.GameObject.ActiveInHierarchy || c.GameObject.PendingDestroy) continue;
             var le = c.GameObject.GetComponent<LayoutElement>();
             if (le is not null && le.IsActiveAndEnabled && le.IgnoreLayout) continue;
             list.Add(rt);
