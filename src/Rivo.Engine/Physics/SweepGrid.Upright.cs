@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Rivo.Engine;
+
+// The crowd's bodies stand upright: their capsules' cores run exactly along +Y. Against such a core the narrow phase's
+// products with the axis are the query's own heights, and its side test is a circle in the ground plane: the general form
+// gets there through two dependent dot products of whole vectors per test. These forms take the short way where it gives
+// the general form's own numbers, bit for bit, and hand the query to the general form where it might not:
+// - md = m . u is m.Y when m.Y is not zero (the other products are zeros, and adding a zero to a number that is not zero
+//   leaves it as it is); at m.Y = 0 the zero's sign depends on how the dot product adds its terms, so the general form
+//   decides.
+// - The side's squared lengths are sums of two squares and zeros: a square is never -0, so any order of adding gives the
+//   two squares' one rounded sum.
+// - The side's cross product (mp . dp) is two products and zeros: the same rounded sum whatever the order, except when
+//   both products are zeros, where the sign of the zero depends on the order: the general form decides.
+// Queries whose offset from the core is not finite also take the general form (its products with the axis then are not
+// numbers), and so do cores too short to be told from a point.
+public sealed partial class SweepGrid
+{
+    // A capsule's core as the narrow phase takes it (its start, unit axis and length) runs exactly along +Y.
+    private static bool IsUpright(in Round round) =>
+        round.Axis.X == 0f && round.Axis.Y == 1f && round.Axis.Z == 0f && round.Length >= 1e-7f;
+
+    /// <summary>Whether the copy holds <paramref name="c"/> as a capsule standing exactly upright (for tests).</summary>
+    internal bool HoldsUpright(Collider c) =>
+        ReferenceEquals(c.FiledIn, this) && (uint)c.FiledAt < (uint)_count && ReferenceEquals(_items[c.FiledAt], c) && _entries[c.FiledAt].Shape == ShapeUpright;
+
+    /// <summary><see cref="StartsInside"/> for a core from <paramref name="a"/> to <paramref name="b"/> that runs exactly along +Y
+    /// (axis (0, 1, 0), length <paramref name="len"/>): the same answer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool StartsInsideUpright(Vector3 o, Vector3 a, Vector3 b, float len, float r)
+    {
+        var m = o - a;
+        if (m.Y == 0f || len < 1e-7f || !IsFinite(m)) return StartsInside(o, a, b, Vector3.UnitY, len, r);
+        if (!(r >= InsideSmallest && r <= InsideLargest && len <= InsideLargest)) return false;
+        float rr = r * r, margin = rr * (1f / 1024f), md = m.Y;
+        float side = m.X * m.X + m.Z * m.Z;
+        if (side - rr < -margin && md > 0f && len - md > 0f) return true;
+        if (m.LengthSquared() - rr < -margin) return true;
+        var mb = o - b;
+        return mb.LengthSquared() - rr < -margin && IsFinite(mb);
+    }
+
+    /// <summary><see cref="PhysicsMath.RayCapsuleAlong"/> for a core from <paramref name="a"/> to <paramref name="b"/> that runs
+    /// exactly along +Y (axis (0, 1, 0), length <paramref name="len"/>), with a finite direction: the same interval, bit for
+    /// bit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool RayUprightCapsule(Vector3 o, Vector3 d, Vector3 a, Vector3 b, float len, float r, out float t0, out float t1)
+    {
+        var m = o - a;
+        float px = m.X * d.X, pz = m.Z * d.Z;
+        if (m.Y == 0f || (px == 0f && pz == 0f) || len < 1e-7f || !IsFinite(m)) return PhysicsMath.RayCapsuleAlong(o, d, a, b, Vector3.UnitY, len, r, out t0, out t1);
+        t0 = float.PositiveInfinity;
+        t1 = float.NegativeInfinity;
+        bool any = false;
+        if (PhysicsMath.RaySphere(o, d, a, r, out float s0, out float s1))
+        {
+            any = true;
+            t0 = s0;
+            t1 = s1;
+        }
+        if (PhysicsMath.RaySphere(o, d, b, r, out s0, out s1))
+        {
+            any = true;
+            t0 = MathF.Min(t0, s0);
+            t1 = MathF.Max(t1, s1);
+        }
+        // The side: the ground plane's circle about the core.
+        float md = m.Y, dd = d.Y;
+        float qa = d.X * d.X + d.Z * d.Z, qb = px + pz, qc = (m.X * m.X + m.Z * m.Z) - r * r;
+        float c0, c1;
+        if (qa < 1e-12f)
+        {
+            if (qc > 0f) return any;
+            c0 = float.NegativeInfinity;
+            c1 = float.PositiveInfinity;
+        }
+        else
+        {
+            float disc = qb * qb - qa * qc;
+            if (disc < 0f) return any;
+            float sq = MathF.Sqrt(disc);
+            c0 = (-qb - sq) / qa;
+            c1 = (-qb + sq) / qa;
+        }
+        // Between the end planes: the query's height along the core.
+        float e0, e1;
+        if (PhysicsMath.AlongAxisIsFlat(dd))
+        {
+            if (md < 0f || md > len) return any;
+            e0 = float.NegativeInfinity;
+            e1 = float.PositiveInfinity;
+        }
+        else
+        {
+            e0 = -md / dd;
+            e1 = (len - md) / dd;
+            if (e0 > e1) (e0, e1) = (e1, e0);
+        }
+        float lo = MathF.Max(c0, e0), hi = MathF.Min(c1, e1);
+        if (lo <= hi)
+        {
+            any = true;
+            t0 = MathF.Min(t0, lo);
+            t1 = MathF.Max(t1, hi);
+        }
+        return any;
+    }
+
+    // The ball sweep of the narrow phase against an upright filed capsule: what CapsuleCollider.SweepPointAlong gives.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool UprightBall(in Round en, Vector3 q0, Vector3 q1, float r, Vector3 d, float maxDistance, out SweepHit h)
+    {
+        h = default;
+        if (FastPaths.StartInside && StartsInsideUpright(q0, en.A, en.Far, en.Length, en.Radius + r))
+        {
+            h.Initial = true;
+            return true;
+        }
+        bool ok = RayUprightCapsule(q0, d, en.A, en.Far, en.Length, en.Radius + r, out float t0, out float t1);
+        return CapsuleCollider.Finish(ok, t0, t1, en.A, en.B, en.Radius, q0, q1, d, maxDistance, ref h);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
