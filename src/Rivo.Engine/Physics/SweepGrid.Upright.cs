@@ -51,61 +51,10 @@ public sealed partial class SweepGrid
         var m = o - a;
         float px = m.X * d.X, pz = m.Z * d.Z;
         if (m.Y == 0f || (px == 0f && pz == 0f) || len < 1e-7f || !IsFinite(m)) return PhysicsMath.RayCapsuleAlong(o, d, a, b, Vector3.UnitY, len, r, out t0, out t1);
-        t0 = float.PositiveInfinity;
-        t1 = float.NegativeInfinity;
-        bool any = false;
-        if (PhysicsMath.RaySphere(o, d, a, r, out float s0, out float s1))
-        {
-            any = true;
-            t0 = s0;
-            t1 = s1;
-        }
-        if (PhysicsMath.RaySphere(o, d, b, r, out s0, out s1))
-        {
-            any = true;
-            t0 = MathF.Min(t0, s0);
-            t1 = MathF.Max(t1, s1);
-        }
-        // The side: the ground plane's circle about the core.
-        float md = m.Y, dd = d.Y;
+        bool any = PhysicsMath.RayEndBalls(o, d, a, b, r, out t0, out t1);
+        // The side: the ground plane's circle about the core, between the end planes at the query's own heights.
         float qa = d.X * d.X + d.Z * d.Z, qb = px + pz, qc = (m.X * m.X + m.Z * m.Z) - r * r;
-        float c0, c1;
-        if (qa < 1e-12f)
-        {
-            if (qc > 0f) return any;
-            c0 = float.NegativeInfinity;
-            c1 = float.PositiveInfinity;
-        }
-        else
-        {
-            float disc = qb * qb - qa * qc;
-            if (disc < 0f) return any;
-            float sq = MathF.Sqrt(disc);
-            c0 = (-qb - sq) / qa;
-            c1 = (-qb + sq) / qa;
-        }
-        // Between the end planes: the query's height along the core.
-        float e0, e1;
-        if (PhysicsMath.AlongAxisIsFlat(dd))
-        {
-            if (md < 0f || md > len) return any;
-            e0 = float.NegativeInfinity;
-            e1 = float.PositiveInfinity;
-        }
-        else
-        {
-            e0 = -md / dd;
-            e1 = (len - md) / dd;
-            if (e0 > e1) (e0, e1) = (e1, e0);
-        }
-        float lo = MathF.Max(c0, e0), hi = MathF.Min(c1, e1);
-        if (lo <= hi)
-        {
-            any = true;
-            t0 = MathF.Min(t0, lo);
-            t1 = MathF.Max(t1, hi);
-        }
-        return any;
+        return PhysicsMath.RaySideBetweenEnds(qa, qb, qc, m.Y, d.Y, len, ref t0, ref t1) | any;
     }
 
     // The ball sweep of the narrow phase against an upright filed capsule: what CapsuleCollider.SweepPointAlong gives.
