@@ -1,6 +1,8 @@
 // Demo scenes "worldboss" and "worldboss-closed" (--scene NAME): the world boss lobby of a sample player who fought the
 // boss five times this week (the first weekly milestone claimed, the second waiting), two fights left today, with the
 // weekly extra reward still locked; then the same lobby outside the opening window, counting down to the opening.
+// Demo scenes "worldboss-result" and "worldboss-result-empty": over the sample main menu, the result of a world boss
+// fight settled with two chests' rewards revealed, and of one too short for any chest (no reward area).
 
 using Rivo.Game;
 
@@ -12,6 +14,22 @@ public static class WorldBossScene
     {
         SceneManager.Register("worldboss", _ => Open(open: true));
         SceneManager.Register("worldboss-closed", _ => Open(open: false));
+        SceneManager.Register("worldboss-result", _ => Result(
+            [new RewardInfo { Type = RewardType.Coin, Count = 3000 }, new RewardInfo { Type = RewardType.Diamond, Count = 50 }], 1_680_000));
+        SceneManager.Register("worldboss-result-empty", _ => Result([], 4200));
+    }
+
+    /// <summary>The result screen as the shell opens it, given the settlement's answer (off the server).</summary>
+    private static void Result(List<RewardInfo> rewards, long damage)
+    {
+        MainMenuScene.Show(mapList: false);
+        GameDataManager.LoadWorldBossMapInfos();
+        WorldBossUITemplate.Register();
+        if (GameMenu.Instance!.GetScreen("WorldBossResultUI") is not WorldBossResultUI screen) return;
+        screen.GameObject.SetActive(true);
+        if (screen.TextLevelName is not null) screen.TextLevelName.Value = GameDataManager.WorldBossMapInfos?.FirstOrDefault()?.Name ?? "";
+        if (screen.Transform.FindDeep<Text>("TextTotalDamage") is { } text) text.Value = MathUtils.GetSpecialUnitNumber(damage, 4);
+        screen.OnSettled(true, GameHelper.ToJson(rewards), new MapPassInfo { Category = MapCategory.WorldBoss });
     }
 
     private static void Open(bool open)

@@ -24,15 +24,21 @@ public sealed class BattleFrameRows : RowGroup
             (scene, count, mode, frame) => rows[(count, mode)] = run.AddScaling(Area, $"battle frame, {count:N0} enemies + {Bullets:N0} bullets, {mode}", frame,
                 "battle frame " + mode, count, "enemies", $"{scene.HitsPerFrame:F0} hits per frame"), JobForms);
         // The large crowd: four times the bullets and five times the enemies of the 2,000 + 5,000 row, which it stands
-        // beside (timed before it in the same run, not in the same rounds).
+        // beside. The two scenes share the battle's pools and physics world, so they cannot be timed in the same rounds:
+        // the 2,000 + 5,000 scene is timed again right after the large one, and the large row stands beside both, so a
+        // machine whose speed moved meanwhile shows as two ratios that differ.
+        var large = new Dictionary<string, Row>();
         FrameScenes.OnOneCoreAndWithJobs(run, [LargeEnemies], (count, jobs) => new BattleScene(count, LargeBullets, jobs), (scene, count, mode, frame) =>
         {
-            var row = run.Add(Area, $"battle frame, {count:N0} enemies + {LargeBullets:N0} bullets, {mode}", frame, $"{scene.HitsPerFrame:F0} hits per frame");
+            var row = large[mode] = run.Add(Area, $"battle frame, {count:N0} enemies + {LargeBullets:N0} bullets, {mode}", frame, $"{scene.HitsPerFrame:F0} hits per frame");
             if (rows.TryGetValue((2_000, mode), out var small))
-                run.AddBaseline(row, $"the battle frame of 2,000 enemies + {Bullets:N0} bullets, {mode}", small.Figures,
-                    "same run, timed apart: linear growth would be about 4 to 5 times");
+                run.AddBaseline(row, $"the battle frame of 2,000 enemies + {Bullets:N0} bullets, {mode}, timed before it", small.Figures,
+                    "same run, other scenes between: linear growth would be about 4 to 5 times");
             return row;
         }, JobForms);
+        FrameScenes.OnOneCoreAndWithJobs(run, [2_000], (count, jobs) => new BattleScene(count, Bullets, jobs), (scene, count, mode, frame) =>
+            run.AddBaseline(large[mode], $"the battle frame of {count:N0} enemies + {Bullets:N0} bullets, {mode}, timed right after it", frame,
+                $"the same scene made again, {scene.HitsPerFrame:F0} hits per frame"));
     }
 
     private const int LargeEnemies = 10_000, LargeBullets = 20_000;

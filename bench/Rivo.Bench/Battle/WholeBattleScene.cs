@@ -154,6 +154,24 @@ internal sealed class WholeBattleScene : IFrameScene
 
     public double HitsPerFrame => _hits.PerFrame;
 
+    /// <summary>Starts the tally of hits (and of the honest frame's deaths, numbers and bullets) again from the next settle frame.</summary>
+    public void ClearTally()
+    {
+        _hits = default;
+        _deaths = _numbers = _weaponBullets = _tallied = 0;
+    }
+
+    /// <summary>The movers and orbiting bullets as they stand, for the frame's references.</summary>
+    public CrowdLayout ReadLayout() => CrowdLayout.Of(_player, _walk, OrbitTemplateId, Dt);
+
+    /// <summary>The movers other than the player, where they stand, for the neighbour count.</summary>
+    public (Vector2[] Places, float[] Radii, float[] Reaches) Crowd()
+    {
+        var layout = ReadLayout();
+        return (layout.Enemies.Select(m => m.Position).ToArray(), layout.Enemies.Select(m => m.Radius).ToArray(),
+            layout.Enemies.Select(m => m.Reach).ToArray());
+    }
+
     /// <summary>
     /// Past the battle's opening: by 20 s of battle time the player has walked its circle once, the map parts round it
     /// are streamed in and the first waves have come. Before that a frame now and then makes objects for the first

@@ -32,7 +32,11 @@ public sealed class Sampler(BenchSettings settings)
     /// <see cref="Time"/> warms a row, then every round times each form once, one after the other, so a machine whose
     /// speed moves during the run moves all of them alike. The figures come back in the order of <paramref name="runs"/>.
     /// </summary>
-    public Measurement[] TimeInterleaved(Unit unit, params Action<int>[] runs)
+    public Measurement[] TimeInterleaved(Unit unit, params Action<int>[] runs) => TimeInterleaved(unit, null, runs);
+
+    /// <summary><see cref="TimeInterleaved(Unit, Action{int}[])"/>, telling <paramref name="beforeRound"/> (form, round) before each
+    /// timed round, so that a form can keep figures of its own (a phase of its frame) for exactly the rounds timed.</summary>
+    public Measurement[] TimeInterleaved(Unit unit, Action<int, int>? beforeRound, params Action<int>[] runs)
     {
         var n = new int[runs.Length];
         var warm = new WarmUp[runs.Length];
@@ -42,7 +46,11 @@ public sealed class Sampler(BenchSettings settings)
         var values = new double[runs.Length][];
         for (int k = 0; k < runs.Length; k++) values[k] = new double[Settings.Rounds];
         for (int i = 0; i < Settings.Rounds; i++)
-            for (int k = 0; k < runs.Length; k++) values[k][i] = unit.FromSecondsPerOp(TimeOnce(runs[k], n[k]) / n[k]);
+            for (int k = 0; k < runs.Length; k++)
+            {
+                beforeRound?.Invoke(k, i);
+                values[k][i] = unit.FromSecondsPerOp(TimeOnce(runs[k], n[k]) / n[k]);
+            }
         var figures = new Measurement[runs.Length];
         for (int k = 0; k < runs.Length; k++)
         {

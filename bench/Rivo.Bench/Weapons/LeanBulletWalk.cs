@@ -56,9 +56,10 @@ internal sealed class LeanBulletWalk
     private readonly WalkLayout.Body[] _bodies;
     private readonly float[] _health;
     private readonly Filed[] _filed;
-    private readonly int[] _cellStart;
+    private int[] _cellStart = [], _nextInCell = [];
     private readonly Command[] _commands;
-    private readonly Vector3 _centre, _axisX, _axisY, _axisZ;
+    private readonly Vector3 _axisX, _axisY, _axisZ;
+    private Vector3 _centre;
     private readonly float _dt;
     private float _x0, _z0, _maxBodyRadius;
     private int _nx, _nz;
@@ -96,34 +97,62 @@ internal sealed class LeanBulletWalk
         _axisY = Vector3.Transform(Vector3.UnitY, layout.Turn);
         _axisZ = Vector3.Transform(Vector3.UnitZ, layout.Turn);
         _dt = layout.Dt;
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        foreach (var b in _bodies)
-        {
-            minX = MathF.Min(minX, b.X);
-            minZ = MathF.Min(minZ, b.Z);
-            maxX = MathF.Max(maxX, b.X);
-            maxZ = MathF.Max(maxZ, b.Z);
-            _maxBodyRadius = MathF.Max(_maxBodyRadius, b.Radius);
-        }
-        _x0 = minX;
-        _z0 = minZ;
-        _nx = (int)((maxX - minX) / CellSize) + 1;
-        _nz = (int)((maxZ - minZ) / CellSize) + 1;
-        _cellStart = new int[_nx * _nz + 1];
         Refile();
     }
 
     public double HitsPerFrame => _framesTallied == 0 ? 0 : (double)_hitsTallied / _framesTallied;
 
-    /// <summary>Files every body by the cell of its axis: counts per cell, starts by running sum, then places.</summary>
+    /// <summary>The point every orbit turns about (the shooter's place), for a shooter that moves.</summary>
+    public Vector3 Centre
+    {
+        get => _centre;
+        set => _centre = value;
+    }
+
+    /// <summary>Bodies held, in the layout's order.</summary>
+    public int BodyCount => _bodies.Length;
+
+    /// <summary>Puts a body's upright axis at (x, z); it is filed there at the next <see cref="Refile"/>.</summary>
+    public void MoveBody(int body, float x, float z)
+    {
+        ref var b = ref _bodies[body];
+        b.X = x;
+        b.Z = z;
+    }
+
+    /// <summary>Files every body by the cell of its axis over the cells of the bodies' box as they stand: counts per cell,
+    /// starts by running sum, then places.</summary>
     public void Refile()
     {
-        var start = _cellStart;
-        Array.Clear(start);
-        for (int i = 0; i < _bodies.Length; i++) start[CellOf(_bodies[i].X, _bodies[i].Z) + 1]++;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue, widest = 0f;
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            ref readonly var b = ref bodies[i];
+            minX = MathF.Min(minX, b.X);
+            minZ = MathF.Min(minZ, b.Z);
+            maxX = MathF.Max(maxX, b.X);
+            maxZ = MathF.Max(maxZ, b.Z);
+            widest = MathF.Max(widest, b.Radius);
+        }
+        _maxBodyRadius = widest;
+        _x0 = minX;
+        _z0 = minZ;
+        _nx = bodies.Length == 0 ? 1 : (int)((maxX - minX) / CellSize) + 1;
+        _nz = bodies.Length == 0 ? 1 : (int)((maxZ - minZ) / CellSize) + 1;
+        int cells = _nx * _nz + 1;
+        // Grown with room to spare, so that a crowd spreading a little does not make new tables frame after frame.
+        if (_cellStart.Length < cells)
+        {
+            _cellStart = new int[cells + cells / 2];
+            _nextInCell = new int[_cellStart.Length];
+        }
+        var start = _cellStart.AsSpan(0, cells);
+        start.Clear();
+        for (int i = 0; i < bodies.Length; i++) start[CellOf(bodies[i].X, bodies[i].Z) + 1]++;
         for (int c = 1; c < start.Length; c++) start[c] += start[c - 1];
-        Span<int> next = start.Length <= 4096 ? stackalloc int[start.Length] : new int[start.Length];
-        start.AsSpan().CopyTo(next);
+        var next = _nextInCell.AsSpan(0, cells);
+        start.CopyTo(next);
         for (int i = 0; i < _bodies.Length; i++)
         {
             ref readonly var b = ref _bodies[i];
@@ -140,6 +169,19 @@ internal sealed class LeanBulletWalk
 
     public void Frames(int frames) => Run(frames, false);
 
+    /// <summary>One frame's flight, sweeps and hits alone (no damage commands); returns the hits.</summary>
+    public long Fly(bool tally)
+    {
+        _now += _dt;
+        long hits = Walk();
+        if (tally)
+        {
+            _hitsTallied += hits;
+            _framesTallied++;
+        }
+        return hits;
+    }
+
     /// <summary>Untimed frames that also tally the hits.</summary>
     public void Settle(int frames) => Run(frames, true);
 
@@ -147,15 +189,9 @@ internal sealed class LeanBulletWalk
     {
         for (int f = 0; f < frames; f++)
         {
-            _now += _dt;
-            long hits = Walk();
+            Fly(tally);
             for (int i = 0; i < _commands.Length; i++) _commands[i] = new Command { Body = i, Amount = 1f };
             for (int i = 0; i < _commands.Length; i++) _health[_commands[i].Body] -= _commands[i].Amount;
-            if (tally)
-            {
-                _hitsTallied += hits;
-                _framesTallied++;
-            }
         }
     }
 

@@ -11,10 +11,12 @@ internal sealed class PlainBulletWalk
 {
     private const float CellSize = 2f;
 
-    private sealed class Enemy
+    internal sealed class Enemy
     {
         public Vector3 Base;
         public float Bottom, Top, Radius, Health = 1e12f;
+        /// <summary>Its place in the layout: of two bodies met at the same distance, the lower is hit.</summary>
+        public int Index;
     }
 
     private sealed class Bullet
@@ -31,18 +33,25 @@ internal sealed class PlainBulletWalk
     private readonly List<Enemy> _enemies = new();
     private readonly Dictionary<(int, int), List<Enemy>> _grid = new();
     private readonly List<DamageCommand> _commands = new();
-    private readonly Vector3 _centre;
+    private readonly List<Enemy> _expired = new();
+    private readonly int _forgetFrom;
+    private Vector3 _centre;
     private readonly Quaternion _turn;
     private readonly float _dt;
     private float _maxRadius;
     private float _now;
     private long _hitsTallied, _framesTallied;
 
-    public PlainBulletWalk(WalkLayout layout)
+    /// <param name="layout">The bodies and bullets.</param>
+    /// <param name="forgetFrom">How many bodies a bullet's last hits hold before it drops those whose repeat interval is
+    /// over: through a moving crowd a bullet meets ever new ones; an orbit through bodies standing still meets the same
+    /// ones again and keeps them all.</param>
+    public PlainBulletWalk(WalkLayout layout, int forgetFrom = int.MaxValue)
     {
+        _forgetFrom = forgetFrom;
         foreach (var b in layout.Bodies)
         {
-            _enemies.Add(new Enemy { Base = new Vector3(b.X, 0f, b.Z), Bottom = b.Bottom, Top = b.Top, Radius = b.Radius });
+            _enemies.Add(new Enemy { Base = new Vector3(b.X, 0f, b.Z), Bottom = b.Bottom, Top = b.Top, Radius = b.Radius, Index = _enemies.Count });
             _maxRadius = MathF.Max(_maxRadius, b.Radius);
         }
         foreach (var s in layout.Shots)
@@ -50,6 +59,28 @@ internal sealed class PlainBulletWalk
         _centre = layout.Centre;
         _turn = layout.Turn;
         _dt = layout.Dt;
+        Refile();
+    }
+
+    public double HitsPerFrame => _framesTallied == 0 ? 0 : (double)_hitsTallied / _framesTallied;
+
+    /// <summary>The bodies, in the layout's order; one that moves is filed at its new place at the next <see cref="Refile"/>.</summary>
+    public IReadOnlyList<Enemy> Enemies => _enemies;
+
+    /// <summary>The most bodies any bullet's last hits hold now.</summary>
+    public int LongestLastHits => _bullets.Count == 0 ? 0 : _bullets.Max(b => b.LastHits.Count);
+
+    /// <summary>The point every orbit turns about, for a shooter that moves.</summary>
+    public Vector3 Centre
+    {
+        get => _centre;
+        set => _centre = value;
+    }
+
+    /// <summary>Files every body in the cell list of where it stands now.</summary>
+    public void Refile()
+    {
+        foreach (var list in _grid.Values) list.Clear();
         foreach (var e in _enemies)
         {
             var key = Cell(e.Base);
@@ -58,7 +89,23 @@ internal sealed class PlainBulletWalk
         }
     }
 
-    public double HitsPerFrame => _framesTallied == 0 ? 0 : (double)_hitsTallied / _framesTallied;
+    /// <summary>One frame's flight, sweeps and hits alone (no damage commands); returns the hits.</summary>
+    public int Fly(bool tally)
+    {
+        _now += _dt;
+        int hits = 0;
+        foreach (var bullet in _bullets)
+        {
+            Step(bullet);
+            hits += bullet.Hits;
+        }
+        if (tally)
+        {
+            _hitsTallied += hits;
+            _framesTallied++;
+        }
+        return hits;
+    }
 
     private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 
@@ -70,22 +117,19 @@ internal sealed class PlainBulletWalk
     {
         for (int f = 0; f < frames; f++)
         {
-            _now += _dt;
-            int hits = 0;
-            foreach (var bullet in _bullets)
-            {
-                Step(bullet);
-                hits += bullet.Hits;
-            }
+            Fly(tally);
             foreach (var enemy in _enemies) _commands.Add(new DamageCommand(enemy, 1f));
             foreach (var command in _commands) command.Target.Health -= command.Amount;
             _commands.Clear();
-            if (tally)
-            {
-                _hitsTallied += hits;
-                _framesTallied++;
-            }
         }
+    }
+
+    private void ForgetExpired(Bullet bullet)
+    {
+        foreach (var (enemy, at) in bullet.LastHits)
+            if (_now - at >= bullet.Interval) _expired.Add(enemy);
+        foreach (var enemy in _expired) bullet.LastHits.Remove(enemy);
+        _expired.Clear();
     }
 
     private void Step(Bullet bullet)
@@ -107,7 +151,7 @@ internal sealed class PlainBulletWalk
                     if (!_grid.TryGetValue((x, z), out var list)) continue;
                     foreach (var e in list)
                         if (CapsuleSweep.First(bullet.Position, dir, length, bullet.SweepRadius + e.Radius, e.Base.X, e.Base.Z, e.Bottom, e.Top, out float t)
-                            && t < best)
+                            && (t < best || (t == best && e.Index < nearest!.Index)))
                         {
                             best = t;
                             nearest = e;
@@ -117,6 +161,7 @@ internal sealed class PlainBulletWalk
             {
                 nearest.Health -= bullet.Damage;
                 bullet.LastHits[nearest] = _now;
+                if (bullet.LastHits.Count >= _forgetFrom) ForgetExpired(bullet);
                 bullet.Hits = 1;
             }
         }

@@ -195,6 +195,7 @@ internal static class PhysicsWorld
     internal static void Sync(bool useJobs)
     {
         if (s_dirtyCount == 0) return;
+        using var phase = FramePhases.Enter(FramePhase.Refiling);
         if (useJobs && s_dirtyCount >= ShapeJobThreshold)
         {
             try
@@ -230,6 +231,7 @@ internal static class PhysicsWorld
 
     private static void ProcessDirty()
     {
+        using var phase = FramePhases.Enter(FramePhase.Refiling);
         // Re-read the count each time: nothing here can add to the queue, but stay robust if it ever does.
         for (int i = 0; i < s_dirtyCount; i++)
         {

@@ -31,6 +31,7 @@ public sealed partial class SweepGrid
     // copy half updated: the filling that follows reads everything anew.
     private bool Absorb(bool useJobs)
     {
+        using var phase = FramePhases.Enter(FramePhase.Refiling);
         FinishReaders();
         PhysicsWorld.Sync();
         var changed = PhysicsWorld.Changed;

@@ -158,6 +158,7 @@ public sealed partial class SweepGrid
     /// <summary>Files every live collider anew (the casts do it themselves when the copy is out of date).</summary>
     public void Rebuild()
     {
+        using var phase = FramePhases.Enter(FramePhase.Refiling);
         FinishReaders();
         PhysicsWorld.Sync();
         BeginEpoch();

@@ -74,6 +74,7 @@ public abstract class BattleResultUI : Behaviour
         EnterEndState();
         OnOpened(world);
         HideButtons();
+        if (HidesEmptyRewardArea) SurvivalHUDPanel.Show(GroupNormalRewards, true);
         cacheMapPassInfo = null;
         rewardInfos.Clear();
         ContentRewardItems?.DestroyChildren();
@@ -183,7 +184,14 @@ public abstract class BattleResultUI : Behaviour
     /// <summary>The daily challenge's pass index: its difficulty on a victory, its place in the map list on a defeat.</summary>
     protected abstract int DailyChallengePassIndex(int mapId);
 
-    private void OnSettled(bool ok, string? payload, MapPassInfo pass)
+    /// <summary>
+    /// Whether a settlement that grants nothing (or failed) takes the reward area away rather than leave an empty box
+    /// under its caption; the screen's panel then ends above it.
+    /// </summary>
+    protected virtual bool HidesEmptyRewardArea => false;
+
+    /// <summary>The settlement's answer: the rewards it grants go into the reward area to be revealed.</summary>
+    internal void OnSettled(bool ok, string? payload, MapPassInfo pass)
     {
         if (!this) return;
         var template = GameMenu.Instance is { } menu && menu ? menu._cachedGroupRewardItem ?? SysUtils.ResourcesLoad<Template>(GroupRewardItem.Path) : null;
@@ -195,6 +203,7 @@ public abstract class BattleResultUI : Behaviour
             cacheMapPassInfo = pass;
             StartRoutine(DelayActiveRewards(0, FirstRevealDelay));
         }
+        if (HidesEmptyRewardArea) SurvivalHUDPanel.Show(GroupNormalRewards, items.Count > 0);
         StartRoutine(DelayActiveClose());
     }
 

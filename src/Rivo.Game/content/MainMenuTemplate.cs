@@ -124,12 +124,17 @@ public static class MainMenuTemplate
     /// <summary>
     /// A column of entries that scrolls once more of them show than its height holds (activities and offers add
     /// entries while they run): the entries past its foot are dragged up into sight instead of lying on the modes row.
+    /// The column ends under its last whole entry, so none shows cut at its foot.
     /// </summary>
     private static RectTransform ScrollColumn(Transform parent, string name, AnchorPreset anchor, Vector2 at, float height)
     {
         var view = ScreenKit.Group(parent, name + "View");
         ScreenKit.Place(view, anchor, at, new Vector2(160, height));
-        return ScreenKit.ScrollList(view, Vector2.Zero, name, 4);
+        var content = ScreenKit.ScrollList(view, Vector2.Zero, name, 4);
+        var whole = view.GameObject.AddComponent<WholeRowsView>();
+        whole.MaxHeight = height;
+        whole.Scroll = view.GameObject.GetComponent<ScrollRect>();
+        return content;
     }
 
     private static RectTransform Row(Transform parent, string name, AnchorPreset anchor, Vector2 at, Vector2 size, float spacing)

@@ -14,9 +14,10 @@ public static class MainRankingUITemplate
     public const string TitleBadgePath = "UIAssets/UIPrefabs/GroupTitleItem";
     public const float RowWidth = 900, RowHeight = 150;
 
+    // The first place stands under the first player's title badge (GroupTitleParent ends 410 down), clear of it.
     private static readonly (float X, float Y, float Size, string Plinth)[] Places =
     [
-        (0, -400, 360, "#F2B33D"), (-315, -520, 300, "#B8C2D6"), (315, -560, 300, "#C8874A"),
+        (0, -424, 360, "#F2B33D"), (-315, -520, 300, "#B8C2D6"), (315, -560, 300, "#C8874A"),
     ];
 
     public static void Register()

@@ -68,7 +68,7 @@ public static class TroopLooks
 
     /// <summary>
     /// Turns the shared figure (<see cref="AvatarLooks.BuildFigure"/>) into the row's kind: its colours, outline and
-    /// crown, scaled to its body radius with a shadow to match. Gives the scale.
+    /// crown, scaled to its body radius (once the row's body scale is applied) with a shadow to match. Gives the scale.
     /// </summary>
     public static float Dress(GameObject root, TroopInfo row)
     {
@@ -79,7 +79,10 @@ public static class TroopLooks
         TroopShapes.Shape(root, look.build, Color.Hex(look.skin), Color.Hex(look.top), Color.Hex(look.bottom));
         if (look.crown) TroopShapes.Crown(root);
 
-        float size = (row.BodyRadius > 0f ? row.BodyRadius : FigureRadius) / FigureRadius;
+        // The row's radius is the actor's in the world, where its start scales the body by the row's BodyScale: the
+        // figure is built that much smaller, so that a scaled boss is as wide as its radius and no wider.
+        float scale = row.BodyScale > 0f ? row.BodyScale : 1f;
+        float size = row.BodyRadius > 0f ? row.BodyRadius / scale / FigureRadius : 1f;
         foreach (var part in new[] { "Bone", "Body", "Parts" })
             if (root.Transform.Find(part) is { } t) t.LocalScale = Vector3.One * size;
         if (root.GetComponent<GroundDecal>() is { } shadow) shadow.Radius = AvatarLooks.ShadowRadius * size * TroopShapes.ShadowScale(look.build);

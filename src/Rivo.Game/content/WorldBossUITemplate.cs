@@ -94,20 +94,29 @@ public static class WorldBossUITemplate
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.92f));
         var (ribbon, _) = ScreenKit.TitleBar(t, "ImgRibbon", "挑战结束", new Vector2(720, 170), ScreenKit.VictoryFill, ScreenKit.TextMain, 84);
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 560));
+        // The panel hangs under the ribbon and is as tall as what it shows: a fight that earned nothing has no reward
+        // area, and the panel ends under the damage.
         var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform();
-        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(960, 900));
+        ScreenKit.Place(panel, AnchorPreset.MiddleCenter, new Vector2(0, 470), new Vector2(960, 900));
+        panel.Pivot = new Vector2(0.5f, 1f);
+        panel.AnchoredPosition = new Vector2(0, 470);
+        var stack = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        stack.Padding = new RectOffset(30, 30, 60, 50);
+        stack.Spacing = 24;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        panel.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var name = ScreenKit.Label(panel, "TextLevelName", "", 50, ScreenKit.Gold);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(900, 70));
+        name.RectTransform.SizeDelta = new Vector2(900, 70);
         var damageCaption = ScreenKit.Label(panel, "TextDamageCaption", "总伤害", 32, ScreenKit.TextSoft);
-        ScreenKit.Place(damageCaption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(400, 44));
+        damageCaption.RectTransform.SizeDelta = new Vector2(400, 44);
         var chip = ScreenKit.Panel(panel, "GroupTotalDamage", ScreenKit.ChipFill, null, 26);
         chip.RaycastTarget = false;
-        ScreenKit.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -220), new Vector2(520, 100));
+        chip.GameObject.RectTransform().SizeDelta = new Vector2(520, 100);
         var damage = ScreenKit.Display(ScreenKit.Label(chip.Transform, "TextTotalDamage", "0", 60, ScreenKit.TextMain));
         damage.RectTransform.Stretch();
 
         var rewards = ScreenKit.Group(panel, "GroupNormalRewards");
-        ScreenKit.Place(rewards, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 470));
+        rewards.SizeDelta = new Vector2(900, 470);
         var caption = ScreenKit.Label(rewards, "TextRewardCaption", "获得奖励", 36, ScreenKit.TextSoft);
         // the caption stands over the reward box (its top 60 below the group's), clear of its edge
         ScreenKit.Place(caption.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -4), new Vector2(400, 48));

@@ -215,6 +215,7 @@ public sealed class WorldBossResultUI : BattleResultUI
     protected override string PayReason => "胜利结算奖励";
     protected override bool ExtraRewardCategory(MapCategory category) => false;
     protected override int DailyChallengePassIndex(int mapId) => 0;
+    protected override bool HidesEmptyRewardArea => true;
 
     protected override void OnOpened(GameWorld? world)
     {

@@ -392,4 +392,41 @@ public class ScreenLayoutTests : EngineTest
         var whole = RectOf(cell, cell.RectTransform());
         Assert.True(badge.min.X >= whole.min.X && badge.max.X <= whole.max.X && badge.max.Y <= whole.max.Y, $"the badge {badge} runs off the cell {whole}");
     }
+
+    [Theory]
+    [InlineData("GroupPlace0")]
+    [InlineData("GroupPlace1")]
+    [InlineData("GroupPlace2")]
+    public void The_ranking_podium_stands_under_the_first_places_title_badge(string place)
+    {
+        MainRankingUITemplate.Register();
+        var ranking = Screen("ranking", FromTemplate(MainRankingUI.TemplatePath));
+        var badge = Rect(ranking, "GroupTitleParent");
+        var figure = Rect(ranking, place);
+        Assert.False(Overlap(badge, figure), $"{place} {figure} covers the title badge {badge}");
+        Assert.False(Overlap(Rect(ranking, "TextRankingTitle"), badge), "the badge lies on the ranking's title");
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("GroupLimitTimeGift")]
+    [InlineData("GroupLimitTimeGift GroupRandomTask BtnAccRecharge BtnFristRecharge")]
+    public void The_menus_right_column_shows_its_entries_whole_down_to_its_foot(string shown)
+    {
+        // Past the column's foot the entries scroll; the last one in sight is never cut in half by it.
+        MainMenuTemplate.Register();
+        var menu = Screen("menu", FromTemplate(MainMenuTemplate.MainUIPath));
+        menu.SetActive(true);
+        foreach (var name in shown.Split(' ', StringSplitOptions.RemoveEmptyEntries)) menu.Transform.FindDeep(name)!.GameObject.SetActive(true);
+        Steps(2);
+        LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)menu.Transform);
+        LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)menu.Transform);
+        var view = Rect(menu, "GroupRightView");
+        var modes = Rect(menu, "GroupModes");
+        Assert.True(view.min.Y >= modes.max.Y, $"the column {view} reaches down onto the modes row {modes}");
+        var entries = menu.Transform.FindDeep("GroupRight")!.Children.Where(c => c.GameObject.ActiveSelf).Select(c => RectOf(menu, (RectTransform)c)).ToList();
+        Assert.True(entries.Count(e => e.min.Y >= view.min.Y - 0.5f) >= 4, "fewer than four entries in sight");
+        foreach (var e in entries)
+            Assert.True(e.min.Y >= view.min.Y - 0.5f || e.max.Y <= view.min.Y + 0.5f, $"the entry {e} is cut by the column's foot {view}");
+    }
 }

@@ -53,4 +53,23 @@ public sealed class TroopLooksTests : ActorTest
             Assert.Equal(AvatarLooks.ShadowRadius * size * TroopShapes.ShadowScale(TroopLooks.BuildOf(id)), go.GetComponent<GroundDecal>()!.Radius, 4);
         }
     }
+
+    [Theory]
+    [InlineData(1.5f, 2.5f)] // the bosses: a radius of 1.5 at two and a half times the template's size
+    [InlineData(0.8f, 1f)]   // the gargoyle: its radius, no scale
+    [InlineData(0f, 1.5f)]   // the elites: no radius of their own, one and a half times the figure
+    [InlineData(0.5f, 1.3f)]
+    public void A_started_enemy_is_as_wide_as_its_rows_radius_whatever_its_body_scale(float radius, float scale)
+    {
+        var row = new TroopInfo { Id = 7903, Prefab = "Tests/Troops/Scaled", TroopType = TroopType.Normal, BodyRadius = radius, BodyScale = scale, Info = new StatsInfo { maxHp = 10, moveSpeed = 1f } };
+        GameDataManager.TroopInfoDic = new() { [row.Id] = row };
+        TroopLooks.Register();
+        var go = Resources.Load<Template>("Tests/Troops/Scaled")!.Instantiate(null);
+        var agent = go.GetComponent<Agent>()!;
+        agent.Init(row, AgentUtils.GroupEnemyId, -1, -1, null, null, default, null, -1);
+
+        float world = radius > 0f ? radius : 0.5f * scale;
+        Assert.Equal(world, go.GetComponent<CapsuleCollider>()!.Radius * go.Transform.LocalScale.X, 4);
+        Assert.Equal(world / 0.5f, go.Transform.Find("Parts")!.LocalScale.Y * go.Transform.LocalScale.Y, 4);
+    }
 }

@@ -414,6 +414,7 @@ public sealed class ActorGrid
     /// <summary>Copies every registered actor's colliders anew (the queries do it themselves when the copy is out of date).</summary>
     public void Rebuild()
     {
+        using var phase = FramePhases.Enter(FramePhase.Refiling);
         Rebuilds++;
         _build++;
         _made = true;

@@ -191,6 +191,7 @@ public sealed partial class AgentManager : Behaviour
     public void Frame()
     {
         if (destroyed) return;
+        using var phase = FramePhases.Enter(FramePhase.Movement);
         ChooseJobs();
         UpdateThreatGrid();
         if (isNavAgent) UpdateNavArray();

@@ -83,6 +83,7 @@ public sealed partial class BattleManager
     /// </summary>
     public void OnUpdate()
     {
+        using var phase = FramePhases.Enter(FramePhase.BulletWalk);
         var bullets = BatchPool<BulletEntity>.All();
         float dt = GameHelper.deltaTime;
         BeginWalk(bullets, dt);
@@ -131,6 +132,7 @@ public sealed partial class BattleManager
     {
         // Only anchored bullets move here: with none ever made, visiting thousands of bullets a frame changes nothing.
         if (!BulletData.AnchoredPathSeen) return;
+        using var phase = FramePhases.Enter(FramePhase.BulletWalk);
         var bullets = BatchPool<BulletEntity>.All();
         for (int i = 0; i < bullets.Count; i++) bullets[i].OnLateUpdate();
     }
