@@ -32,7 +32,7 @@ public sealed partial class SweepGrid
     internal static bool StartsInsideUpright(Vector3 o, Vector3 a, Vector3 b, float len, float r)
     {
         var m = o - a;
-        if (m.Y == 0f || len < 1e-7f || !IsFinite(m)) return StartsInside(o, a, b, Vector3.UnitY, len, r);
+        if (m.Y == 0f || len < 1e-7f || !IsFinite(m)) return StartsInsideGeneral(o, a, b, len, r);
         if (!(r >= InsideSmallest && r <= InsideLargest && len <= InsideLargest)) return false;
         float rr = r * r, margin = rr * (1f / 1024f), md = m.Y;
         float side = m.X * m.X + m.Z * m.Z;
@@ -41,6 +41,9 @@ public sealed partial class SweepGrid
         var mb = o - b;
         return mb.LengthSquared() - rr < -margin && IsFinite(mb);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool StartsInsideGeneral(Vector3 o, Vector3 a, Vector3 b, float len, float r) => StartsInside(o, a, b, Vector3.UnitY, len, r);
 
     /// <summary><see cref="PhysicsMath.RayCapsuleAlong"/> for a core from <paramref name="a"/> to <paramref name="b"/> that runs
     /// exactly along +Y (axis (0, 1, 0), length <paramref name="len"/>), with a finite direction: the same interval, bit for
@@ -70,6 +73,17 @@ public sealed partial class SweepGrid
         bool ok = RayUprightCapsule(q0, d, en.A, en.Far, en.Length, en.Radius + r, out float t0, out float t1);
         return CapsuleCollider.Finish(ok, t0, t1, en.A, en.B, en.Radius, q0, q1, d, maxDistance, ref h);
     }
+
+    // The narrow phase of a ball walk's candidate: the short form against an upright body in line, every other shape (and
+    // the short form's own hand-overs) out of line, so the walk's visit stays small enough to keep its numbers in registers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool BallNarrow(int e, in BallPath p, out SweepHit h) =>
+        FastPaths.UprightCapsules && _entries[e].Shape == ShapeUpright
+            ? UprightBall(in _rounds[e], p.O, p.O, p.R, p.D, p.M, out h)
+            : BallNarrowOther(e, p.O, p.R, p.D, p.M, out h);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool BallNarrowOther(int e, Vector3 o, float r, Vector3 d, float maxDistance, out SweepHit h) => FlatNarrow(e, o, o, r, d, maxDistance, true, out h);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
