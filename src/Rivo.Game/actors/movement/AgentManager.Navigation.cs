@@ -16,6 +16,8 @@ public sealed partial class AgentManager
         Log.Info("给玩家添加定制导航脚本，做导航信息约束");
         var nav = player.GetOrAddComponent<CustomNavMeshAgent>();
         player.customNavMeshAgent = nav;
+        // The others give way to the player; walking into it they never shove it about.
+        nav.AvoidancePriority = 0;
         var move = player.MoveAgent ??= new MoveAgent();
         move.NavAgent = nav;
         move.MoveAgentType = MoveAgentType.NavMesh;
@@ -130,6 +132,23 @@ public sealed partial class AgentManager
         return NavMeshWorld.Raycast(hidden, hidden + d * (grid.CellSize / length), out _);
     }
 
+    /// <summary>Rows of bodies that may wait behind the ones at a building's wall.</summary>
+    private const int WaitingRows = 3;
+
+    /// <summary>
+    /// True when the actor going for a building is near it (within the building's reach and a few rows of bodies) and
+    /// held up by actors that stand in its way: those at the wall, or waiting behind them. It cannot come closer, so it
+    /// stands and attacks from there, and goes on when they leave, instead of pressing into them until it counts as
+    /// stuck.
+    /// </summary>
+    private static bool IsBehindBesiegers(Agent agent, CustomNavMeshAgent nav, Vector3 d)
+    {
+        if (agent.FirstTarget is not Agent { IsBuilding: true } building || !building || NavMeshWorld.Grid is not { } grid) return false;
+        float reach = agent.TargetRadius * 1.41421356f + MathF.Max(agent.BodyRadius, grid.AgentRadius) + 2f * grid.CellSize
+                      + WaitingRows * 2f * agent.BodyRadius;
+        return d.Length() <= reach && nav.IsHeldUp(d);
+    }
+
     /// <summary>Chooses one actor's destination and speed and hands them to its navigation agent.</summary>
     public void UpdateNavAgent(Agent? player, Agent agent)
     {
@@ -202,7 +221,7 @@ public sealed partial class AgentManager
         }
 
         var d = Flat(agent.Target - feet);
-        if (agent.IsStealth || d.Length() <= stop || IsAgainstBuilding(agent, feet, d)) nav.ResetPath();
+        if (agent.IsStealth || d.Length() <= stop || IsAgainstBuilding(agent, feet, d) || IsBehindBesiegers(agent, nav, d)) nav.ResetPath();
         else if (agent.PushForce != Vector3.Zero)
         {
             nav.Move(agent.PushForce * GameHelper.deltaTime);

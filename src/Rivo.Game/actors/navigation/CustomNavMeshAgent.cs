@@ -329,6 +329,10 @@ public sealed class CustomNavMeshAgent : CustomNavMeshSettings
         return on;
     }
 
+    /// <summary>True when the twin's agent is held up by agents standing in its way (see
+    /// <see cref="NavMeshEngineAgent.IsHeldUp"/>); false without a twin.</summary>
+    public bool IsHeldUp(Vector3 way) => HiddenAgent is { } twin && twin.Agent.IsHeldUp(way);
+
     public void SetDisable(bool disable)
     {
         if (hiddenAgentObject is { } o && o) o.SetActive(!disable);

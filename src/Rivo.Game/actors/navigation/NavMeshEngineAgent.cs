@@ -6,7 +6,8 @@ namespace Rivo.Game;
 /// The navigation system's agent: it holds a destination and a planned path on <see cref="NavMeshWorld"/> and steers
 /// along it. Its owner puts it where it stands each frame (<see cref="Position"/>) and reads the velocity it steers
 /// with; it keeps to the walkable area when moved by an offset or warped. Paths are planned at once, so a path is
-/// never pending.
+/// never pending. An agent that steers is one of the world's crowd (<see cref="NavMeshCrowd"/>): with an
+/// <see cref="ObstacleAvoidanceType"/> above 0 its velocity keeps it apart from the other agents.
 /// </summary>
 public sealed class NavMeshEngineAgent
 {
@@ -28,8 +29,19 @@ public sealed class NavMeshEngineAgent
     public bool AutoBraking = true;
     public bool AutoRepath = true;
     public float BaseOffset;
+    /// <summary>0: avoids no other agent; above 0: keeps apart from them (every level the same way here).</summary>
     public int ObstacleAvoidanceType = 4;
+    /// <summary>Importance among avoiding agents, 0 (most) to 99: an agent gives way only to agents of its own value or
+    /// a lower one, and takes the whole correction toward those of a lower one.</summary>
     public int AvoidancePriority = 50;
+
+    // Its place in the crowd (-1 outside), its solver agent (kept for its next time in), and the time step it steered
+    // for since the crowd's last pass (0: it did not).
+    internal int CrowdIndex = -1;
+    internal AvoidanceAgent? CrowdHandle;
+    internal float SteppedFor;
+    // The crowd's last pass held it up (see NavMeshCrowd).
+    internal bool HeldLastPass;
 
     /// <summary>Where the agent stands, in the hidden world.</summary>
     public Vector3 Position;
@@ -131,13 +143,33 @@ public sealed class NavMeshEngineAgent
         return true;
     }
 
-    /// <summary>One steering step: the desired velocity toward the next corner (braking into the last one), and the
-    /// velocity turned toward it at most at <see cref="Acceleration"/>.</summary>
+    /// <summary>One steering step: the desired velocity toward the next corner (braking into the last one). An agent
+    /// that avoids no other turns its velocity toward it at once; one that avoids turns toward the crowd's answer to it
+    /// at the end of the frame.</summary>
     public void Step(float dt)
     {
         if (!_enabled || dt <= 0f) return;
         DesiredVelocity = Desired();
-        var change = DesiredVelocity - Velocity;
+        NavMeshCrowd.Steered(this, dt);
+        if (ObstacleAvoidanceType <= 0) TurnToward(DesiredVelocity, dt);
+    }
+
+    /// <summary>
+    /// True when agents that stand touch this one on the side of <paramref name="way"/> and it cannot get on: it stands
+    /// itself (no path), or the crowd holds it to under a quarter of the speed it steers for. An agent that waits behind
+    /// others stays held while they stand; one that can still slide round them is not.
+    /// </summary>
+    public bool IsHeldUp(Vector3 way)
+    {
+        if (!_enabled || ObstacleAvoidanceType <= 0) return false;
+        if (HasPath && Velocity.LengthSquared() > NavMeshCrowd.HeldShare * NavMeshCrowd.HeldShare * DesiredVelocity.LengthSquared()) return false;
+        return NavMeshCrowd.StandsAgainst(this, way);
+    }
+
+    /// <summary>Turns the velocity toward <paramref name="target"/> at most at <see cref="Acceleration"/>.</summary>
+    internal void TurnToward(Vector3 target, float dt)
+    {
+        var change = target - Velocity;
         float most = Acceleration * dt;
         float length = change.Length();
         Velocity += length > most ? change * (most / length) : change;

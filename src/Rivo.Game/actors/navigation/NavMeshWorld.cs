@@ -34,7 +34,11 @@ public static class NavMeshWorld
         return grid;
     }
 
-    public static void Clear() => Grid = null;
+    public static void Clear()
+    {
+        Grid = null;
+        NavMeshCrowd.Clear();
+    }
 
     /// <summary>Follows a change of the hidden translation.</summary>
     internal static void Translate(Vector3 offset) => Grid?.Translate(offset);

@@ -95,6 +95,15 @@ public sealed class AvoidanceAgent
         set { if (Solver is { } s) s.Flag(false, Index) = value; }
     }
 
+    /// <summary>Importance in avoidance, 0 unless given: lower is more important. Among agents of different values an
+    /// agent ignores neighbours of a higher value and takes the whole correction toward those of a lower one (equal
+    /// values share it).</summary>
+    public int priority
+    {
+        get => Solver?.GetPriority(Index) ?? 0;
+        set => Solver?.SetPriority(Index, value);
+    }
+
     private float Get(AvoidanceField f) => Solver is { } s ? s.Field(f, Index) : 0f;
 
     private void Set(AvoidanceField f, float value)

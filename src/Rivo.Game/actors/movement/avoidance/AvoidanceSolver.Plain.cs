@@ -30,6 +30,14 @@ public sealed partial class AvoidanceSolver
         {
             ref readonly var other = ref _packed[neighbors[k]];
             int j = other.Index;
+            float share = other.Share;
+            if (_ranked)
+            {
+                // A less important neighbour (a higher value) is not avoided; a more important one avoids nothing of
+                // this agent, which takes the whole correction.
+                if (_priority[j] > _priority[i]) continue;
+                if (_priority[j] < _priority[i]) share = 1f;
+            }
             var relPos = other.Position - pos;
             var relVel = vel - other.Velocity;
             float distSq = neighborDistSq[k];
@@ -76,7 +84,7 @@ public sealed partial class AvoidanceSolver
                 direction = new Vector2(unitW.Y, -unitW.X);
                 u = (combined * invTimeStep - wLength) * unitW;
             }
-            lines[lineCount++] = new OrcaLine(vel + other.Share * u, direction);
+            lines[lineCount++] = new OrcaLine(vel + share * u, direction);
         }
 
         var result = Vector2.Zero;

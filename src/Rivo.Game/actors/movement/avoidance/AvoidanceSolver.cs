@@ -37,6 +37,7 @@ public sealed partial class AvoidanceSolver : IDisposable
     private float[] _radius = [], _obstacleRadius = [], _maxSpeed = [], _neighborDist = [];
     private float[] _timeHorizon = [], _timeHorizonObst = [];
     private bool[] _navigation = [], _collision = [];
+    private int[] _priority = [];
     private AvoidanceAgent?[] _handles = [];
     // The static segments near each agent, kept from pass to pass (a NearRecord a slot: ids, then a small set's fields).
     private NearSegments[] _near = [];
@@ -113,6 +114,7 @@ public sealed partial class AvoidanceSolver : IDisposable
         _timeHorizonObst[i] = 2.5f;
         _navigation[i] = true;
         _collision[i] = true;
+        _priority[i] = 0;
         _near[i] = default;
         AvoidanceAgent handle;
         if (reuse is { Solver: null })
@@ -150,6 +152,7 @@ public sealed partial class AvoidanceSolver : IDisposable
             _timeHorizonObst[i] = _timeHorizonObst[last];
             _navigation[i] = _navigation[last];
             _collision[i] = _collision[last];
+            _priority[i] = _priority[last];
             _near[i] = _near[last];
             Array.Copy(_nearIds, last * AvoidanceObstacles.NearRecord, _nearIds, i * AvoidanceObstacles.NearRecord, AvoidanceObstacles.NearRecord);
             var moved = _handles[last]!;
@@ -197,7 +200,8 @@ public sealed partial class AvoidanceSolver : IDisposable
         Complete();
         _timeStep = dt > 0f ? dt : 0f;
         _pending = true;
-        _plainPass = Plain || !FastPaths.AvoidanceLanes;
+        _ranked = _prioritiesGiven && PrioritiesDiffer();
+        _plainPass = Plain || !FastPaths.AvoidanceLanes || _ranked;
         _ranInline = !useJobs || _count == 0;
         if (_ranInline) BuildGrid();
         else _pass = Jobs.Schedule(1, 1, _runPass);
@@ -306,6 +310,26 @@ public sealed partial class AvoidanceSolver : IDisposable
         return ref navigation ? ref _navigation[i] : ref _collision[i];
     }
 
+    internal int GetPriority(int i) { Complete(); return _priority[i]; }
+    internal void SetPriority(int i, int value)
+    {
+        Complete();
+        _priority[i] = value;
+        if (value != 0) _prioritiesGiven = true;
+    }
+
+    // Some agent was ever given a priority; until then no pass looks at them.
+    private bool _prioritiesGiven;
+    // The pass scheduled weighs priorities (they differ among its agents): it runs in the plain form, which alone does.
+    private bool _ranked;
+
+    private bool PrioritiesDiffer()
+    {
+        for (int i = 1; i < _count; i++)
+            if (_priority[i] != _priority[0]) return true;
+        return false;
+    }
+
     private void Grow(int capacity)
     {
         Array.Resize(ref _px, capacity);
@@ -325,6 +349,7 @@ public sealed partial class AvoidanceSolver : IDisposable
         Array.Resize(ref _timeHorizonObst, capacity);
         Array.Resize(ref _navigation, capacity);
         Array.Resize(ref _collision, capacity);
+        Array.Resize(ref _priority, capacity);
         Array.Resize(ref _handles, capacity);
         Array.Resize(ref _near, capacity);
         Array.Resize(ref _nearIds, capacity * AvoidanceObstacles.NearRecord);
