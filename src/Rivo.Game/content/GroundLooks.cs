@@ -12,13 +12,16 @@ public static class GroundLooks
     public const string Grass = "Grass", Desert = "Desert";
     private const float TileWorldSize = 7f;
     private static readonly Dictionary<string, Texture?> s_maps = new(StringComparer.Ordinal);
-    private static Mesh? s_plane;
+    private static Mesh? s_plane, s_widePlane;
 
     /// <summary>
     /// The ground's plane (10 units square, as the primitive plane) cut finer than the primitive: the ground's shader
     /// reads the patches at its vertices, which must lie closer than the patches are wide.
     /// </summary>
     public static Mesh Plane => s_plane ??= MeshFactory.CreatePlane(10f, 24);
+
+    /// <summary>A plane of the same size for ground drawn ten times wider than a tile: cut as much finer.</summary>
+    public static Mesh WidePlane => s_widePlane ??= MeshFactory.CreatePlane(10f, 240);
 
     /// <summary>The flat colour of a kind's ground (its tint): the ground where no texture is drawn.</summary>
     public static Color FlatColor(string kind) => kind == Desert ? Color.Hex("#C9A66B") : Color.Hex("#467A33");

@@ -46,7 +46,8 @@ public static class MapScenes
         Resources.RegisterTemplate(DesertTilePath, root => BuildTile(root, GroundLooks.Desert, new Vector3(3f, 1.5f, 2.5f)));
         Resources.RegisterTemplate(HopelessTilePath, BuildHopelessTile);
         Resources.RegisterTemplate(GameMenu.SceneCameraPath, root => BuildCameraRig(root, 60f));
-        Resources.RegisterTemplate(GameMenu.SceneCameraHopelessPath, root => BuildCameraRig(root, 50f));
+        // Aimed high the shooter camera looks nearly level, past the far plane: the band left there is the desert's haze.
+        Resources.RegisterTemplate(GameMenu.SceneCameraHopelessPath, root => BuildCameraRig(root, 50f, HopelessHaze));
         MapAnchors.Register();
         SceneManager.Register(BattleField, _ => new GameObject("BattleFieldRoot"));
         SceneManager.Register(Grassland, scene => Build(scene, new Color(0.35f, 0.62f, 0.3f)));
@@ -97,24 +98,43 @@ public static class MapScenes
 
     /// <summary>The battle's camera rig: the follow component on the rig, the camera looking down at the player
     /// from behind and above (the rig's follow keeps the distance and height).</summary>
-    private static void BuildCameraRig(GameObject root, float pitch)
+    private static void BuildCameraRig(GameObject root, float pitch, Color? background = null)
     {
         root.Name = "CameraBase";
         var camGo = new GameObject("Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClipPlane = 300f;
-        cam.BackgroundColor = new Color(0.11f, 0.14f, 0.2f);
+        cam.BackgroundColor = background ?? new Color(0.11f, 0.14f, 0.2f);
         camGo.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
         root.AddComponent<Cam_Follow>();
         root.Transform.Position = new Vector3(0f, 15f, -7.65f);
     }
 
-    /// <summary>A desert tile whose ground and rocks lie at the shooter maps' ground height, where their enemies walk
-    /// and their player starts.</summary>
+    private static readonly Color HopelessHaze = Color.Hex("#E3CFA6");
+
+    /// <summary>How wide the desert round a shooter battlefield is: out to the camera's far plane.</summary>
+    public const float HopelessSurroundSize = 600f;
+
+    /// <summary>
+    /// A desert tile whose ground and rocks lie at the shooter maps' ground height, where their enemies walk and their
+    /// player starts. Its player stands still at the tile's centre, so no neighbouring tile is ever streamed in, while
+    /// the aiming camera looks far down the lane past the tile's far edge: the desert goes on round the battlefield
+    /// (ground to look at only, no walk zone), a shade below the tile's ground so that the tile draws over it.
+    /// </summary>
     private static void BuildHopelessTile(GameObject root)
     {
         BuildTile(root, GroundLooks.Desert, new Vector3(3f, 1.5f, 2.5f));
+        var ground = root.Transform.Find("Ground")!;
+        var surround = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Surround", ground);
+        var renderer = surround.GetComponent<MeshRenderer>()!;
+        renderer.Mesh = GroundLooks.WidePlane;
+        renderer.Color = GroundLooks.FlatColor(GroundLooks.Desert);
+        renderer.Surface = GroundLooks.Surface(GroundLooks.Desert);
+        float planeSize = renderer.Mesh!.BoundsMax.X - renderer.Mesh.BoundsMin.X;
+        // under the tile's ground, whose scale it takes on
+        surround.Transform.LocalScale = new Vector3(HopelessSurroundSize / planeSize / ground.LocalScale.X, 1f, HopelessSurroundSize / planeSize / ground.LocalScale.Z);
+        surround.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
         foreach (var part in new[] { "Ground", "Static" })
             if (root.Transform.Find(part) is { } t) t.LocalPosition += new Vector3(0f, StaticDatas.HopelessGroundOffsetY, 0f);
     }

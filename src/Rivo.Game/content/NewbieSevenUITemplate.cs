@@ -22,7 +22,8 @@ public static class NewbieSevenUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1700));
+        // as tall as a day's three missions need under the tabs; a longer day scrolls
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1290));
         var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "开服七日乐", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
         var close = ScreenKit.CloseButton(panel);

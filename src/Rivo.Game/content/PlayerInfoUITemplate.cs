@@ -20,7 +20,8 @@ public static class PlayerInfoUITemplate
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1380), dim: 0.7f);
+        // the head grid shows two rows of heads; more scroll
+        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1200), dim: 0.7f);
         var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "个人信息", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
 
@@ -58,7 +59,7 @@ public static class PlayerInfoUITemplate
         ScreenKit.Place(status.RectTransform, AnchorPreset.TopRight, new Vector2(-30, -50), new Vector2(210, 96));
 
         var view = ScreenKit.Panel(panel, "SVHeads", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(880, 610));
+        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -730), new Vector2(880, 430));
         var scroll = ScreenKit.VerticalScroll(view, new Vector2(20, 20));
         var content = ScreenKit.ScrollContent(scroll, "GroupHeadItemParent");
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
@@ -67,6 +68,7 @@ public static class PlayerInfoUITemplate
         grid.Padding = new RectOffset(8, 8, 10, 10);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 4;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         var close = ScreenKit.CloseButton(panel);

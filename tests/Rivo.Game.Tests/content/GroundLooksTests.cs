@@ -26,4 +26,23 @@ public sealed class GroundLooksTests : EngineTest
         Assert.Equal(GroundLooks.FlatColor(GroundLooks.Desert), ground.Color);
         Assert.Equal(12, tile.Transform.Find("Static")!.ChildCount);
     }
+
+    [Fact]
+    public void The_shooter_battlefields_desert_goes_on_under_its_tile_out_to_the_cameras_far_plane_all_round()
+    {
+        // Its player never leaves the tile's centre, so no neighbour is streamed in; the aiming camera looks far
+        // past the tile's edge, up to its far plane.
+        MapScenes.Register();
+        var tile = Resources.Load<Template>(MapScenes.HopelessTilePath)!.Instantiate(null);
+        var ground = tile.Transform.Find("Ground")!;
+        var surround = ground.Find("Surround")!.GameObject.GetComponent<MeshRenderer>()!;
+        var rig = Resources.Load<Template>(GameMenu.SceneCameraHopelessPath)!.Instantiate(null);
+        float far = rig.GetComponentInChildren<Camera>()!.FarClipPlane;
+
+        var min = surround.Transform.TransformPoint(surround.Mesh!.BoundsMin);
+        var max = surround.Transform.TransformPoint(surround.Mesh.BoundsMax);
+        Assert.True(min.X <= -far && max.X >= far && min.Z <= -far && max.Z >= far, $"the desert spans {min}..{max}, the camera sees {far} far");
+        Assert.True(max.Y < ground.Position.Y, "the tile's own ground draws over it");
+        Assert.Equal(GroundLooks.FlatColor(GroundLooks.Desert), surround.Color);
+    }
 }

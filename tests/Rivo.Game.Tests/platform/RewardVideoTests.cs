@@ -1,12 +1,14 @@
 using Rivo.Engine;
 using Rivo.Game.Platform;
 using Rivo.Game.Platform.Desktop;
+using Rivo.Game.Tests.Shop;
 
 namespace Rivo.Game.Tests.Platform;
 
 /// <summary>The rewarded-video flow through the advert facade and the desktop's advertising SDK, headless.</summary>
 public sealed class RewardVideoTests : EngineTest
 {
+    private readonly AdvertVideos _adverts = new();
     private readonly DesktopAdvertSdk _sdk = new();
     private readonly List<MessageBoxUIModel> _boxes = new();
     private readonly List<bool> _masks = new();
@@ -34,18 +36,10 @@ public sealed class RewardVideoTests : EngineTest
 
     protected override void Cleanup()
     {
-        // A video still open would hold the game paused for the next test.
-        if (AdvertVideoUI.Current is { } open && open) open.OnClickClose();
-        Time.TimeScale = 1f;
         EventDispatcher.RemoveEventListener(Texts.EventShowMessageBoxUI, _onBox);
         EventDispatcher.RemoveEventListener(Texts.EventShowLoading, _onMask);
         EventDispatcher.RemoveEventListener(Texts.EventOnShowTipMessage, _onTip);
-        HostBridge.AdvertSdk = null;
-        HostBridge.ResetAdvertState();
-        HostMessageReceiver.ClearEvents();
-        HostMessageReceiver.isRetryRewarding = false;
-        GameDataManager.SupportAD = true;
-        GameDataManager.SuperGame = false;
+        _adverts.Dispose();
         UserData.userCurrencies = null;
         GameLauncher.ResetForRestart();
     }
