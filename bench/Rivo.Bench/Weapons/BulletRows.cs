@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rivo.Engine;
 using Rivo.Game;
 
@@ -37,8 +38,9 @@ public sealed class BulletRows : RowGroup
             plain.Settle(400);
             leanOnEngine.Settle(400);
             // The same scene's frames with one of the walk's fast forms off: what each gains, in the same run.
-            var forms = new List<Action<int>> { scene.Frames, lean.Frames, plain.Frames, leanOnEngine.Frames };
-            foreach (var (path, _) in s_walkPaths) forms.Add(frames => Without(path, scene, frames));
+            Action<int> walk = scene.Frames, walkOnEngine = leanOnEngine.Frames;
+            var forms = new List<Action<int>> { scene.Frames, lean.Frames, plain.Frames, walkOnEngine, frames => Without(FastPath.UprightCapsules, walkOnEngine, frames) };
+            foreach (var (path, _) in s_walkPaths) forms.Add(frames => Without(path, walk, frames));
             var figures = run.Sampler.TimeInterleaved(unit, forms.ToArray());
             var row = run.AddScaling(Area, $"bullet walk, {count:N0} bullets against {Enemies:N0} enemies, one core", figures[0], "bullet walk", count, "bullets",
                 $"{scene.HitsPerFrame:F0} hits per frame, {Enemies:N0} damage commands per frame");
@@ -48,8 +50,10 @@ public sealed class BulletRows : RowGroup
                 $"{plain.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0})");
             run.AddBaseline(row, "lean reference asking the engine's sweep grid", figures[3],
                 $"{leanOnEngine.HitsPerFrame:F0} hits per frame (project {scene.HitsPerFrame:F0}); the lean walk with the project's sweeps");
+            run.AddBaseline(row, $"lean reference asking the engine's sweep grid, {FastPaths.Describe(FastPath.UprightCapsules)} off", figures[4],
+                "the row above with every ball sweep against an upright body taking the general capsule form: what that form gains the sweeps");
             for (int k = 0; k < s_walkPaths.Length; k++)
-                run.AddBaseline(row, $"the project with {FastPaths.Describe(s_walkPaths[k].Path)} off", figures[4 + k], s_walkPaths[k].Note);
+                run.AddBaseline(row, $"the project with {FastPaths.Describe(s_walkPaths[k].Path)} off", figures[5 + k], s_walkPaths[k].Note);
             HeldPerBullet(run, count, scene, layout);
         }
     }
@@ -116,14 +120,21 @@ public sealed class BulletRows : RowGroup
     private static readonly (FastPath Path, string Note)[] s_walkPaths =
     [
         (FastPath.StartInside, "the same scene, every ball sweep working its whole interval out"),
+        (FastPath.UprightCapsules, "the same scene, every ball sweep against an upright body taking the general capsule form"),
         (FastPath.LookAhead, "the same scene, no fetches asked ahead"),
         (FastPath.BulletFold, "the same scene, every frame asking the template copy itself"),
     ];
 
-    private static void Without(FastPath path, WalkScene scene, int frames)
+    // The frames are played by a call the compiler does not fold into this one: folded in, the walk would run inside the
+    // restore's protected region, where the compiler keeps its locals in memory, and the row would show that beside the
+    // form's gain (the lean walk on the engine's sweeps ran about an eighth slower so, with every form on).
+    private static void Without(FastPath path, Action<int> frames, int n)
     {
-        using (FastPaths.Only(FastPaths.On & ~path)) scene.Frames(frames);
+        using (FastPaths.Only(FastPaths.On & ~path)) Play(frames, n);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Play(Action<int> frames, int n) => frames(n);
 
     internal sealed class WalkScene
     {

@@ -84,6 +84,23 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> and leaves it in <paramref name="handle"/>; when the
+    /// routine the handle held has ended, the new one runs in its object, so a routine a behaviour starts again and again
+    /// (an actor's dying) makes no new one each time. The handle is this behaviour's own: nothing else may keep the
+    /// routine it holds (to wait on it or stop it), since a later start reuses it.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, ref Routine? handle) => handle = RoutineScheduler.Start(this, routine, handle);
+
+    /// <summary>A routine object of this behaviour that has not started, for a handle made with the behaviour rather
+    /// than at its first start (see <see cref="StartRoutine(IEnumerator, ref Routine?)"/>); the behaviour's list of
+    /// running routines is made with room for it too.</summary>
+    public Routine ReserveRoutine()
+    {
+        Routines ??= new List<Routine>(2);
+        return new Routine(this);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this) routine.Stop();
@@ -92,7 +109,9 @@ public abstract class Behaviour : Component
     public void StopAllRoutines()
     {
         if (Routines is null) return;
-        foreach (var r in Routines.ToArray()) r.Stop();
+        // Each stop takes its routine off the list; from the end, so that none is skipped and nothing is copied.
+        for (int i = Routines.Count - 1; i >= 0; i--)
+            if (i < Routines.Count) Routines[i].Stop();
         Routines.Clear();
     }
 

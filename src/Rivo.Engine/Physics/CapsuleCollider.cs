@@ -115,7 +115,9 @@ public sealed class CapsuleCollider : Collider
         return Finish(ok, t0, t1, a, b, radius, q0, q1, d, maxDistance, ref hit);
     }
 
-    private static bool Finish(bool ok, float t0, float t1, Vector3 a, Vector3 b, float radius, Vector3 q0, Vector3 q1, Vector3 d, float maxDistance, ref SweepHit hit)
+    /// <summary>A capsule sweep's hit from the interval of its ray against the grown shape: none, overlapping at the start, or
+    /// where it touches, with the point and normal there.</summary>
+    internal static bool Finish(bool ok, float t0, float t1, Vector3 a, Vector3 b, float radius, Vector3 q0, Vector3 q1, Vector3 d, float maxDistance, ref SweepHit hit)
     {
         if (!FromInterval(ok, t0, t1, maxDistance, ref hit)) return false;
         if (hit.Initial) return true;

@@ -220,6 +220,21 @@ internal static class PhysicsMath
     public static bool RayCapsuleAlong(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 u, float len, float r, out float t0, out float t1)
     {
         if (len < 1e-7f) return RaySphere(o, d, a, r, out t0, out t1);
+        bool any = RayEndBalls(o, d, a, b, r, out t0, out t1);
+
+        var m = o - a;
+        float md = Vector3.Dot(m, u), dd = Vector3.Dot(d, u);
+        var mp = m - u * md;
+        var dp = d - u * dd;
+        float qa = dp.LengthSquared(), qb = Vector3.Dot(mp, dp), qc = mp.LengthSquared() - r * r;
+        return RaySideBetweenEnds(qa, qb, qc, md, dd, len, ref t0, ref t1) | any;
+    }
+
+    /// <summary>The ray's intervals through the balls of radius <paramref name="r"/> at a capsule core's ends
+    /// <paramref name="a"/> and <paramref name="b"/>, joined into [t0, t1] (empty, +inf to -inf, when it meets neither).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool RayEndBalls(Vector3 o, Vector3 d, Vector3 a, Vector3 b, float r, out float t0, out float t1)
+    {
         t0 = float.PositiveInfinity;
         t1 = float.NegativeInfinity;
         bool any = false;
@@ -235,31 +250,34 @@ internal static class PhysicsMath
             t0 = MathF.Min(t0, s0);
             t1 = MathF.Max(t1, s1);
         }
+        return any;
+    }
 
-        var m = o - a;
-        float md = Vector3.Dot(m, u), dd = Vector3.Dot(d, u);
-        var mp = m - u * md;
-        var dp = d - u * dd;
-        float qa = dp.LengthSquared(), qb = Vector3.Dot(mp, dp), qc = mp.LengthSquared() - r * r;
+    /// <summary>A capsule's side: the ray's interval inside the core's cylinder (the quadratic qa t^2 + 2 qb t + qc of its
+    /// distance from the axis), kept between the end planes (the ray starting at height <paramref name="md"/> along a core
+    /// of length <paramref name="len"/>, climbing <paramref name="dd"/> per unit), joined into [t0, t1] when not empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool RaySideBetweenEnds(float qa, float qb, float qc, float md, float dd, float len, ref float t0, ref float t1)
+    {
         float c0, c1;
         if (qa < 1e-12f)
         {
-            if (qc > 0f) return any;
+            if (qc > 0f) return false;
             c0 = float.NegativeInfinity;
             c1 = float.PositiveInfinity;
         }
         else
         {
             float disc = qb * qb - qa * qc;
-            if (disc < 0f) return any;
+            if (disc < 0f) return false;
             float sq = MathF.Sqrt(disc);
             c0 = (-qb - sq) / qa;
             c1 = (-qb + sq) / qa;
         }
         float e0, e1;
-        if (MathF.Abs(dd) < ParallelEps)
+        if (AlongAxisIsFlat(dd))
         {
-            if (md < 0f || md > len) return any;
+            if (md < 0f || md > len) return false;
             e0 = float.NegativeInfinity;
             e1 = float.PositiveInfinity;
         }
@@ -270,13 +288,10 @@ internal static class PhysicsMath
             if (e0 > e1) (e0, e1) = (e1, e0);
         }
         float lo = MathF.Max(c0, e0), hi = MathF.Min(c1, e1);
-        if (lo <= hi)
-        {
-            any = true;
-            t0 = MathF.Min(t0, lo);
-            t1 = MathF.Max(t1, hi);
-        }
-        return any;
+        if (!(lo <= hi)) return false;
+        t0 = MathF.Min(t0, lo);
+        t1 = MathF.Max(t1, hi);
+        return true;
     }
 
     /// <summary>Ray against the box [-e, e] grown by radius r with rounded edges and corners, in the box's frame.</summary>

@@ -85,9 +85,6 @@ public sealed partial class SweepGrid
             return !Physics.CastVisitor.Culls(O, D, Inv, Lo, Hi, M, stop, b.Min, b.Max) && c.SweepCapsule(O, O, R, D, M, out h);
         }
 
-        // The narrow phase on filed entry e; for shapes the copy does not hold, only while the collider still counts.
-        public readonly bool Sweep(SweepGrid grid, int e, out SweepHit h) => grid.FlatNarrow(e, O, O, R, D, M, true, out h);
-
         public readonly RaycastHit Filed(Collider c, in SweepHit h) => Physics.CastVisitor.Filed(c, h, (O + O) * 0.5f, D);
     }
 

@@ -124,6 +124,6 @@ public sealed partial class SweepGrid
             !q.Path.Passes(in grid._entries[e], float.PositiveInfinity) || Hit(grid, e, ref q);
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        public readonly bool Hit(SweepGrid grid, int e, ref Nearest<TFilter> q) => !q.Path.Sweep(grid, e, out var h) || q.Consider(h, grid, e, null);
+        public readonly bool Hit(SweepGrid grid, int e, ref Nearest<TFilter> q) => !grid.BallNarrow(e, q.Path, out var h) || q.Consider(h, grid, e, null);
     }
 }

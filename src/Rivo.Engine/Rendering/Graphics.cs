@@ -6,10 +6,11 @@ namespace Rivo.Engine;
 public static class Graphics
 {
     private static readonly List<InstancedBatch> s_batches = new();
-    // Spare batches by the size of their buffer (a power of two, 2^k copies in pool k): a request takes the smallest
-    // spare that holds it, so batches drawn again each frame in another order or with other counts make no new buffer
-    // once the largest are made.
-    private static readonly List<InstancedBatch>[] s_pool = Enumerable.Range(0, 32).Select(_ => new List<InstancedBatch>()).ToArray();
+    private static readonly List<InstancedBatch> s_spares = new();
+    // The frame's copies, one batch after another: a frame's requests take no buffer each, so batches of any counts in
+    // any order make nothing new once a frame has queued as many copies (and as many batches) as this one.
+    private static Matrix4x4[] s_copies = new Matrix4x4[4 * InstancedBatch.FirstSize];
+    private static int s_copied;
     private static int s_batchFrame = -1;
     private static EngineLoop? s_batchLoop;
     private static string? s_screenshot;
@@ -24,29 +25,22 @@ public static class Graphics
         ArgumentNullException.ThrowIfNull(mesh);
         if (matrices.Length == 0) return;
         SyncFrame();
-        var b = SpareFor(matrices.Length);
-        matrices.CopyTo(b.Buffer);
+        // Outgrown, the frame's copies go on in a buffer twice as large; the batches already queued keep the old one.
+        if (s_copied + matrices.Length > s_copies.Length)
+        {
+            s_copies = new Matrix4x4[Math.Max(2 * s_copies.Length, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(s_copied + matrices.Length)))];
+            s_copied = 0;
+        }
+        var b = s_spares.Count > 0 ? TakeLast(s_spares) : new InstancedBatch(0);
+        matrices.CopyTo(s_copies.AsSpan(s_copied));
+        b.Buffer = s_copies;
+        b.Start = s_copied;
+        s_copied += matrices.Length;
         b.Mesh = mesh;
         b.Color = color;
         b.Count = matrices.Length;
         b.Layer = layer;
         s_batches.Add(b);
-    }
-
-    private static InstancedBatch SpareFor(int count)
-    {
-        int wanted = SizeClass(count);
-        for (int k = wanted; k < s_pool.Length; k++)
-            if (s_pool[k] is { Count: > 0 } spares) return TakeLast(spares);
-        // none large enough: the largest smaller one grows to the request's size
-        for (int k = wanted - 1; k >= 0; k--)
-            if (s_pool[k] is { Count: > 0 } spares)
-            {
-                var grown = TakeLast(spares);
-                grown.Buffer = new Matrix4x4[1 << wanted];
-                return grown;
-            }
-        return new InstancedBatch(1 << wanted);
     }
 
     private static InstancedBatch TakeLast(List<InstancedBatch> spares)
@@ -55,9 +49,6 @@ public static class Graphics
         spares.RemoveAt(spares.Count - 1);
         return b;
     }
-
-    // The pool of a buffer of at least this many copies (and at least the first buffer's size).
-    private static int SizeClass(int count) => System.Numerics.BitOperations.Log2(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, InstancedBatch.FirstSize)));
 
     /// <summary>True while a window is open and instanced batches are drawn with GPU instancing (false: one draw per copy).</summary>
     public static bool UsesInstancing => RaylibDraw.IsReady && RaylibDraw.InstancingActive;
@@ -78,9 +69,11 @@ public static class Graphics
         {
             b.Mesh = null!;
             b.Count = 0;
-            s_pool[SizeClass(b.Buffer.Length)].Add(b);
+            b.Buffer = [];
+            s_spares.Add(b);
         }
         s_batches.Clear();
+        s_copied = 0;
     }
 
     private static readonly Queue<(Camera Camera, int Width, int Height, Action<Texture> Done)> s_captures = new();

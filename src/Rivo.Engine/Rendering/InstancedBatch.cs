@@ -9,8 +9,10 @@ public sealed class InstancedBatch
     internal const int FirstSize = 64;
 
     internal Matrix4x4[] Buffer;
+    /// <summary>Where the copies start in <see cref="Buffer"/> (a frame's queued batches share one buffer).</summary>
+    internal int Start;
 
-    internal InstancedBatch(int size = FirstSize) => Buffer = new Matrix4x4[size];
+    internal InstancedBatch(int size = FirstSize) => Buffer = size == 0 ? [] : new Matrix4x4[size];
 
     public Mesh Mesh { get; internal set; } = null!;
     public Color Color { get; internal set; }
@@ -18,5 +20,5 @@ public sealed class InstancedBatch
     /// <summary>The layer the copies are drawn on: a camera whose culling mask leaves it out skips the batch.</summary>
     public int Layer { get; internal set; }
     /// <summary>Row-vector local-to-world matrices in our world convention.</summary>
-    public ReadOnlySpan<Matrix4x4> Matrices => new(Buffer, 0, Count);
+    public ReadOnlySpan<Matrix4x4> Matrices => new(Buffer, Start, Count);
 }

@@ -41,8 +41,7 @@ public partial class GameWorld
     /// (our templates are built in code, so preloading only fills the cache on first use); none for a row without one.</summary>
     public static Template? GetPropPrefab(PropInfo? row)
     {
-        if (row is null || string.IsNullOrEmpty(row.Prefab)) return null;
-        string path = Texts.PropPath + row.Prefab;
+        if (row?.PrefabPath is not { } path) return null;
         if (SysUtils.TryGetCachedAsset<Template>(path, out var t) && t is not null && t) return t;
         return SysUtils.ResourcesLoad<Template>(path, BattleResGroupId);
     }
@@ -62,7 +61,7 @@ public partial class GameWorld
 
     public async Task<SurvivalPropBase?> DoDropPropAsync(Vector3 position, PropInfo row, bool tip, IPropMaster? master)
     {
-        string path = Texts.PropPath + row.Prefab;
+        string path = row.PrefabPath ?? Texts.PropPath;
         var template = GetPropPrefab(row) ?? await SysUtils.ResourcesLoadAsync<Template>(path, null, null, BattleResGroupId);
         if (template is null) return null;
         return DoDropPropSync(template, position, row, tip, master);

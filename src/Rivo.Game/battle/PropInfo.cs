@@ -44,6 +44,25 @@ public class PropInfo
     public bool IsTipProp;
     public float CountFactor;
 
+    private string? _pathOf, _path;
+
+    /// <summary>The resource path of <see cref="Prefab"/>, made once for each value the field takes (every drop asks
+    /// for it); null without a prefab.</summary>
+    [JsonIgnore]
+    public string? PrefabPath
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(Prefab)) return null;
+            if (!ReferenceEquals(_pathOf, Prefab))
+            {
+                _path = Texts.PropPath + Prefab;
+                _pathOf = Prefab;
+            }
+            return _path;
+        }
+    }
+
     [JsonIgnore] public string? RealName => Name.ToLocale();
     [JsonIgnore] public string? RealDesc => Desc.ToLocale();
 

@@ -26,7 +26,7 @@ public static partial class SpawnEventSystem
 
     public static void OnActorDied(Agent agent, bool fromDestroy)
     {
-        deadActorUniqueDict[agent.UniqueId] = agent.TroopType;
+        if (IsObserved(agent.UniqueId)) deadActorUniqueDict[agent.UniqueId] = agent.TroopType;
         RemoveHPBar(agent.UniqueId);
         if (!agent.IsBuilding) return;
         if (!fromDestroy)
@@ -36,6 +36,14 @@ public static partial class SpawnEventSystem
                 destroyedBuildingGOs[agent.UniqueId] = go;
         }
         destroyedBuildings[agent.UniqueId] = agent;
+    }
+
+    // Only the deaths a spawn event waits on are kept: every death of a long battle, kept, grew the set without end.
+    private static bool IsObserved(int uniqueId)
+    {
+        foreach (var data in spawnEventDataDict.Values)
+            if (data.AliveActorUniqueIds is { Count: > 0 } alive && alive.Contains(uniqueId)) return true;
+        return false;
     }
 
     public static void OnActorRelive(Agent agent)

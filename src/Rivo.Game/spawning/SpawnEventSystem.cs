@@ -232,6 +232,7 @@ public static partial class SpawnEventSystem
         if (!data.AliveActorUniqueIds.Contains(uniqueId)) data.AliveActorUniqueIds.Add(uniqueId);
     }
 
+    /// <summary>Whether an actor a spawn event waits on (see <see cref="AddActorUniqueIdToData"/>) died and has not lived again.</summary>
     public static bool IsActorDead(int uniqueId) => deadActorUniqueDict.ContainsKey(uniqueId);
 
     /// <summary>Puts a saved run-time record back in place of the fresh one (the level restore).</summary>

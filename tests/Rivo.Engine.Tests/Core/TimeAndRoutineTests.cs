@@ -171,6 +171,79 @@ public class TimeAndRoutineTests : EngineTest
         Assert.Equal(0, RoutineScheduler.Count);
     }
 
+    private static IEnumerator Ticks(List<string> log, string name, int frames, bool atEndOfFrame = false)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            log.Add($"{name}{Time.FrameCount}");
+            yield return atEndOfFrame ? WaitForEndOfFrame.Instance : null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_its_handle_reuses_the_object_only_once_the_last_one_ended()
+    {
+        var log = new List<string>();
+        var host = MakeHost();
+        // Reserved with its behaviour: an object that has not started, taken by the first start.
+        Routine? handle = host.ReserveRoutine();
+        var reserved = handle;
+        Assert.False(reserved.IsRunning);
+        var first = host.StartRoutine(Ticks(log, "a", 1), ref handle);
+        Assert.Same(reserved, first);
+        Assert.Same(first, handle);
+        Steps(2);
+        Assert.False(first.IsRunning);
+
+        var second = host.StartRoutine(Ticks(log, "b", 3), ref handle);
+        Assert.Same(first, second);
+        Assert.True(second.IsRunning);
+        Steps(1);
+        // Still running: the next start gets a routine of its own and the running one goes on.
+        var third = host.StartRoutine(Ticks(log, "c", 2), ref handle);
+        Assert.NotSame(second, third);
+        Assert.Same(third, handle);
+        Steps(3);
+        Assert.Equal(["a0", "b2", "b3", "c3", "b4", "c4"], log);
+        Assert.False(second.IsRunning);
+        Assert.False(third.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_stopped_and_started_again_in_one_pass_runs_once_a_frame_and_drops_its_old_nesting()
+    {
+        var log = new List<string>();
+        var host = MakeHost();
+        Routine? handle = null;
+        IEnumerator Outer()
+        {
+            log.Add($"outer{Time.FrameCount}");
+            yield return Ticks(log, "nested", 10);
+        }
+        IEnumerator Restarter()
+        {
+            yield return null;
+            // The handle's routine comes later in this pass and is still on the running list, stopped.
+            handle!.Stop();
+            host.StartRoutine(Ticks(log, "new", 3, atEndOfFrame: true), ref handle);
+        }
+        host.StartRoutine(Restarter());
+        host.StartRoutine(Outer(), ref handle);
+        Steps(4);
+        Assert.Equal(["outer0", "nested0", "new1", "new1", "new2"], log);
+
+        // Stopped inside its nested iterator, then started again once off the list: the new body runs from its top.
+        log.Clear();
+        var nested = host.StartRoutine(Outer(), ref handle);
+        Steps(1);
+        nested.Stop();
+        Steps(1);
+        var again = host.StartRoutine(Ticks(log, "fresh", 2), ref handle);
+        Assert.Same(nested, again);
+        Steps(2);
+        Assert.Equal(["outer4", "nested4", "nested5", "fresh6", "fresh7"], log);
+    }
+
     [Fact]
     public void A_failing_routine_is_logged_with_its_stack_and_only_it_ends()
     {

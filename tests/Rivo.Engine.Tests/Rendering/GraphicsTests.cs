@@ -70,6 +70,68 @@ public sealed class GraphicsTests : EngineTest
         Assert.Equal(Matrix4x4.CreateTranslation(4, 5, 6), Graphics.PendingBatches.Single(b => b.Count == 3000).Matrices[2999]);
     }
 
+    // Draws a fixed number of copies each frame, split into batches differently every frame, as damage numbers' groups
+    // of glyphs and shades grow and shrink.
+    private sealed class SplittingDrawer : Behaviour
+    {
+        public const int Copies = 1000, MostBatches = 8;
+        public readonly Matrix4x4[] Matrices = new Matrix4x4[Copies];
+        private readonly Random _split = new(3);
+        public int Batches = MostBatches;
+
+        protected override void Update()
+        {
+            int left = Copies;
+            for (int i = 0; i < Batches - 1 && left > 1; i++)
+            {
+                int n = _split.Next(1, left);
+                Graphics.DrawMeshInstanced(Mesh.Cube, Color.Red, Matrices.AsSpan(Copies - left, n));
+                left -= n;
+            }
+            Graphics.DrawMeshInstanced(Mesh.Cube, Color.Red, Matrices.AsSpan(Copies - left, left));
+        }
+    }
+
+    [Fact]
+    public void Copies_that_move_between_batches_make_nothing_new_once_a_frame_has_queued_as_many()
+    {
+        var d = new GameObject("Drawer").AddComponent<SplittingDrawer>();
+        for (int i = 0; i < SplittingDrawer.Copies; i++) d.Matrices[i] = Matrix4x4.CreateTranslation(i, 0, 0);
+        // One frame of the most batches and one of a single batch of every copy: as many as any later frame queues.
+        Step(0.1f);
+        d.Batches = 1;
+        Step(0.1f);
+        d.Batches = SplittingDrawer.MostBatches;
+        Step(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 30; f++) Step(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each batch still holds its own copies, in order.
+        int next = 0;
+        foreach (var batch in Graphics.PendingBatches)
+            foreach (var m in batch.Matrices)
+                Assert.Equal(next++, (int)m.Translation.X);
+        Assert.Equal(SplittingDrawer.Copies, next);
+    }
+
+    [Fact]
+    public void A_frame_that_outgrows_its_copies_keeps_the_batches_queued_before()
+    {
+        var small = new Matrix4x4[3];
+        var large = new Matrix4x4[5000];
+        small[2] = Matrix4x4.CreateTranslation(7, 8, 9);
+        large[4999] = Matrix4x4.CreateTranslation(1, 1, 1);
+        Step(0.1f);
+        Graphics.DrawMeshInstanced(Mesh.Cube, Color.Red, small);
+        Graphics.DrawMeshInstanced(Mesh.Cube, Color.Blue, large);
+        Graphics.DrawMeshInstanced(Mesh.Cube, Color.Green, small);
+        var batches = Graphics.PendingBatches;
+        Assert.Equal([3, 5000, 3], batches.Select(b => b.Count));
+        Assert.Equal(small[2], batches[0].Matrices[2]);
+        Assert.Equal(large[4999], batches[1].Matrices[4999]);
+        Assert.Equal(small[2], batches[2].Matrices[2]);
+    }
+
     [Fact]
     public void Headless_screenshot_is_dropped()
     {

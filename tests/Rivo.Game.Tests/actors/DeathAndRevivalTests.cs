@@ -57,12 +57,25 @@ public class DeathAndRevivalTests : CombatTest
         StepUntil(() => enemy.IsAliving, "the revival after the suspension", 10);
     }
 
-    [Fact]
-    public void An_enemys_body_fades_for_about_eight_tenths_of_a_second_before_it_is_reported_and_put_away()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // hidden mid-fade (its dying routine ends where it stood) and brought back: the next fade starts over
+    public void An_enemys_body_fades_for_about_eight_tenths_of_a_second_before_it_is_reported_and_put_away(bool hiddenMidFadeBefore)
     {
         var world = MakeWorld();
         var deaths = RecordDeaths(world);
         var enemy = Enemy();
+        if (hiddenMidFadeBefore)
+        {
+            Kill(enemy);
+            Steps(20);
+            Assert.InRange(enemy.GetPropertyBlockValue(Agent.PropertyBlockUpdateType.Alpha), 0.5f, 0.8f);
+            enemy.GameObject.SetActive(false);
+            enemy.GameObject.SetActive(true);
+            enemy.Relive(100f);
+            enemy.InvincibleDuration = 0f;
+            Ready(enemy);
+        }
         Kill(enemy);
         Steps(30); // half a second: still fading
         Assert.Equal(0, deaths.Count);
@@ -72,6 +85,27 @@ public class DeathAndRevivalTests : CombatTest
         Assert.Equal(1, deaths.Count);
         Assert.True(enemy.IsDestroyed);
         Assert.False(enemy.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_body_that_dies_and_revives_again_and_again_starts_each_dying_without_allocating()
+    {
+        var world = MakeWorld();
+        RecordDeaths(world);
+        var enemy = Enemy(hp: 1000, revivals: 1);
+        long Death()
+        {
+            enemy.Revivals = 0;
+            enemy.InvincibleDuration = 0f;
+            Ready(enemy);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Kill(enemy);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            StepUntil(() => enemy.IsAliving, "the revival", 600);
+            return bytes;
+        }
+        // From the first: the actor is made with its dying run and routine.
+        Assert.Equal([0L, 0L, 0L], new[] { Death(), Death(), Death() });
     }
 
     [Fact]

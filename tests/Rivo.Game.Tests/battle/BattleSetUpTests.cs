@@ -181,6 +181,27 @@ public class BattleSetUpTests : DataSetBattleTest
         Assert.DoesNotContain(qualifying, r => GameDataManager.DefensePropIds!.Contains(r.Id)); // not a defense map
         Assert.All(qualifying, r => Assert.NotNull(GameWorld.GetPropPrefab(r)));
         Assert.All(_world.filteredDropPropInfos, r => Assert.Contains(r.Id, _world.availablePropIds));
+
+        // A drop asks for its row's template each time: once loaded, asking again makes nothing.
+        var row = qualifying[0];
+        var template = GameWorld.GetPropPrefab(row);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Assert.Same(template, GameWorld.GetPropPrefab(row));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_props_prefab_path_follows_its_prefab()
+    {
+        var row = new PropInfo();
+        Assert.Null(row.PrefabPath);
+        row.Prefab = "Prop_1";
+        Assert.Equal(Texts.PropPath + "Prop_1", row.PrefabPath);
+        Assert.Same(row.PrefabPath, row.PrefabPath);
+        row.Prefab = "Prop_2";
+        Assert.Equal(Texts.PropPath + "Prop_2", row.PrefabPath);
+        row.Prefab = "";
+        Assert.Null(row.PrefabPath);
     }
 
     [Fact]

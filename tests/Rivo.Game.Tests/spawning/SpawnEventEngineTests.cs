@@ -176,12 +176,18 @@ public class SpawnEventEngineTests : LevelTest
     }
 
     [Fact]
-    public void A_dead_actor_is_remembered_until_it_lives_again()
+    public void A_dead_actor_an_event_waits_on_is_remembered_until_it_lives_again_and_no_other_death_is_kept()
     {
-        var a = MakeActor(Row(2001), new System.Numerics.Vector3(3, 0, 0), collider: false);
-        SpawnEventSystem.OnActorDied(a, false);
-        Assert.True(SpawnEventSystem.IsActorDead(a.UniqueId));
-        SpawnEventSystem.OnActorRelive(a);
-        Assert.False(SpawnEventSystem.IsActorDead(a.UniqueId));
+        var e = new SpawnEvent { Idx = 7 };
+        Install(e);
+        var watched = MakeActor(Row(2001), new System.Numerics.Vector3(3, 0, 0), collider: false);
+        var other = MakeActor(Row(2001), new System.Numerics.Vector3(-3, 0, 0), collider: false);
+        SpawnEventSystem.AddActorUniqueIdToData(watched.UniqueId, SpawnEventSystem.GetSpawnEventData(e.Idx)!);
+        SpawnEventSystem.OnActorDied(watched, false);
+        SpawnEventSystem.OnActorDied(other, false);
+        Assert.True(SpawnEventSystem.IsActorDead(watched.UniqueId));
+        Assert.False(SpawnEventSystem.IsActorDead(other.UniqueId));
+        SpawnEventSystem.OnActorRelive(watched);
+        Assert.False(SpawnEventSystem.IsActorDead(watched.UniqueId));
     }
 }

@@ -11,7 +11,10 @@ public sealed class Routine
 {
     internal enum WaitKind { None, Frame, Scaled, Realtime, Fixed, EndOfFrame, Until, While, Routine, Operation, Task }
 
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The body, and under it the iterators it yielded (innermost on top), made at the first nesting only: most
+    // routines never nest, and a routine restarted in its handle keeps them.
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _nested;
     internal WaitKind Kind;
     internal double WaitTarget;
     internal int WaitFrame;
@@ -21,13 +24,30 @@ public sealed class Routine
     /// <summary>Float clocks add up small errors; a wait this close to its end counts as over.</summary>
     public const double TimeTolerance = 1e-5;
 
-    internal Routine(Behaviour? owner, IEnumerator body)
+    internal Routine(Behaviour? owner, IEnumerator body) => Begin(owner, body);
+
+    /// <summary>A routine not started yet (see <see cref="Behaviour.ReserveRoutine"/>).</summary>
+    internal Routine(Behaviour owner)
     {
         Owner = owner;
-        _stack.Push(body);
+        IsRunning = false;
     }
 
-    public Behaviour? Owner { get; }
+    /// <summary>Runs <paramref name="body"/> from its start, as a routine just made would.</summary>
+    internal void Begin(Behaviour? owner, IEnumerator body)
+    {
+        Owner = owner;
+        _body = body; // a stopped routine has no nesting left
+        IsRunning = true;
+        Faulted = false;
+        Kind = WaitKind.None;
+        WaitObject = null;
+    }
+
+    /// <summary>In the scheduler's list of running routines (a stopped one stays there until the pass ends).</summary>
+    internal bool Listed;
+
+    public Behaviour? Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
     /// <summary>True when the routine ended because its body threw.</summary>
     public bool Faulted { get; private set; }
@@ -36,7 +56,9 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
-        _stack.Clear();
+        _body = null;
+        _nested?.Clear();
+        WaitObject = null;
         Owner?.Routines?.Remove(this);
     }
 
@@ -46,8 +68,8 @@ public sealed class Routine
         while (IsRunning)
         {
             if (Owner is not null && (Owner.IsDestroyed || !Owner.GameObject.ActiveInHierarchy)) { Stop(); return false; }
-            if (_stack.Count == 0) { Stop(); return false; }
-            var top = _stack.Peek();
+            var top = Top;
+            if (top is null) { Stop(); return false; }
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -58,14 +80,16 @@ public sealed class Routine
             if (!IsRunning) return false;
             if (!moved)
             {
-                _stack.Pop();
-                if (_stack.Count == 0) { Stop(); return false; }
+                if (_nested is { Count: > 0 }) _nested.Pop();
+                else { Stop(); return false; }
                 continue; // resume the enclosing iterator right away
             }
             if (SetWait(top.Current)) return true;
         }
         return false;
     }
+
+    private IEnumerator? Top => _nested is { Count: > 0 } ? _nested.Peek() : _body;
 
     private void Fail(Exception e, object where)
     {
@@ -80,7 +104,7 @@ public sealed class Routine
         try { return condition(); }
         catch (Exception e)
         {
-            Fail(e, _stack.Count > 0 ? _stack.Peek() : condition);
+            Fail(e, (object?)Top ?? condition);
             return false;
         }
     }
@@ -119,7 +143,7 @@ public sealed class Routine
                 Kind = WaitKind.Routine;
                 WaitObject = r; return true;
             case IEnumerator nested:
-                _stack.Push(nested); return false;
+                (_nested ??= new Stack<IEnumerator>(2)).Push(nested); return false;
             case AsyncOperation op:
                 if (op.IsDone) return false;
                 Kind = WaitKind.Operation;

@@ -11,10 +11,18 @@ internal static class RoutineScheduler
 
     public static int Count => s_running.Count;
 
-    public static Routine Start(Behaviour? owner, IEnumerator body)
+    /// <summary>Starts <paramref name="body"/>; in <paramref name="reuse"/>'s object when that routine has ended and left
+    /// the running list, else in a new one.</summary>
+    public static Routine Start(Behaviour? owner, IEnumerator body, Routine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        Routine r;
+        if (reuse is { IsRunning: false, Listed: false })
+        {
+            r = reuse;
+            r.Begin(owner, body);
+        }
+        else r = new Routine(owner, body);
         if (owner is not null)
         {
             if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
@@ -25,7 +33,11 @@ internal static class RoutineScheduler
             }
             (owner.Routines ??= new List<Routine>()).Add(r);
         }
-        if (r.Step()) s_running.Add(r);
+        if (r.Step())
+        {
+            s_running.Add(r);
+            r.Listed = true;
+        }
         return r;
     }
 
@@ -45,8 +57,25 @@ internal static class RoutineScheduler
             if (!r.Ready(pass)) { if (!r.IsRunning) any = true; continue; }
             if (!r.Step()) any = true;
         }
-        if (any) s_running.RemoveAll(static r => !r.IsRunning);
+        if (any) DropEnded();
     }
 
-    public static void Reset() => s_running.Clear();
+    // Routines that ended leave the list in order; each may then be restarted in its object.
+    private static void DropEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < s_running.Count; i++)
+        {
+            var r = s_running[i];
+            if (r.IsRunning) s_running[kept++] = r;
+            else r.Listed = false;
+        }
+        s_running.RemoveRange(kept, s_running.Count - kept);
+    }
+
+    public static void Reset()
+    {
+        foreach (var r in s_running) r.Listed = false;
+        s_running.Clear();
+    }
 }

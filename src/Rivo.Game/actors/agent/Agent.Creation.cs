@@ -33,6 +33,10 @@ public partial class Agent
         clipPlayer = GetComponent<ClipPlayer>();
         // Made with the body, not at its first one-shot clip: a crowd's first hits come in the middle of a battle.
         _onClipEnd = OnClipPlayerAnimationFinished;
+        // The dying run and its routine likewise: a crowd's first deaths come in the middle of a battle too.
+        _dying = new DyingRun(this);
+        _dying.Prepare();
+        _dyingRoutine = ReserveRoutine();
         vertexAnimator = GetComponent<VertexAnimator>();
         initLocalScale = Transform.LocalScale;
         BodyRadius = MeasureBodyRadius(GetComponent<Collider>(), BodyRadius);

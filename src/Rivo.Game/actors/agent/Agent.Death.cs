@@ -18,59 +18,97 @@ public partial class Agent
 
     private static readonly List<Rigidbody> s_bodyParts = new(16);
 
-    /// <summary>Dying of an actor whose scene object is active: effects, the trigger-on-died volley, the fade, then
-    /// revival, the wait for a seed or repair, or the death report and the return of the body to the pool.</summary>
-    public IEnumerator die(Agent? attacker, Vector3 hitForce, bool isCanRelive)
+    // The dying of an actor whose scene object is active, as a reused run: an actor dies again and again in a battle
+    // (pooled bodies come back), and a new iterator and routine per death were most of what a death allocated.
+    private sealed class DyingRun(Agent agent) : ReusedRoutine
     {
-        EndSecondBodyAtDeath();
-        PlayDeathEffects();
-        PlayFx(AnimDead);
-        if (_info is null || !_info.IgnoreDeadAnim) PlayAnim(AnimDead, 0);
-        bool seed = DecideSeed(isCanRelive);
-        float t = 0f;
-        foreach (var weapon in weapons)
-        {
-            if (!weapon) continue;
-            if (!weapon.isTriggerOnDied) weapon.GameObject.SetActive(false);
-            else if (!seed) t = MathF.Max(t, weapon.OnDied());
-        }
-        if (t > 0f) yield return new WaitForSeconds(t);
-        if (!seed) HideTriggerOnDiedWeapons();
-        yield return WaitForEndOfFrame.Instance;
+        public Agent? Attacker;
+        public bool CanRelive;
 
-        ToCorpse();
-        bool despawn = false;
-        if (IsPlayer) LeaveMovement();
-        else
+        protected override IEnumerator Body() => agent.DyingBody(this);
+    }
+
+    private DyingRun? _dying;
+    private Routine? _dyingRoutine;
+    private int _dyingStamps;
+
+    /// <summary>Starts the dying routine (see <see cref="DyingBody"/>) in the actor's own run and routine, or in one-off
+    /// ones while its own still plays an earlier death out.</summary>
+    private void StartDying(Agent? attacker, bool isCanRelive)
+    {
+        bool own = _dyingRoutine is not { IsRunning: true };
+        var run = own ? _dying ??= new DyingRun(this) : new DyingRun(this);
+        // A new stamp each time: a run its routine left unfinished (the body was hidden mid-fade) starts over.
+        run.TryStart(own ? ++_dyingStamps : 0);
+        run.Attacker = attacker;
+        run.CanRelive = isCanRelive;
+        if (own) StartRoutine(run, ref _dyingRoutine);
+        else StartRoutine(run);
+    }
+
+    /// <summary>Dying of an actor whose scene object is active: effects, the trigger-on-died volley, the fade, then
+    /// revival, the wait for a seed or repair, or the death report and the return of the body to the pool. Each run
+    /// reads its arguments from <paramref name="run"/> at its top.</summary>
+    private IEnumerator DyingBody(DyingRun run)
+    {
+        while (true)
         {
-            if (_info is not null && _info.SkipMaterialAnim)
+            var attacker = run.Attacker;
+            bool isCanRelive = run.CanRelive;
+            run.Attacker = null;
+            EndSecondBodyAtDeath();
+            PlayDeathEffects();
+            PlayFx(AnimDead);
+            if (_info is null || !_info.IgnoreDeadAnim) PlayAnim(AnimDead, 0);
+            bool seed = DecideSeed(isCanRelive);
+            float t = 0f;
+            foreach (var weapon in weapons)
             {
-                ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Dissolve, 0f);
-                ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Alpha, 0f);
+                if (!weapon) continue;
+                if (!weapon.isTriggerOnDied) weapon.GameObject.SetActive(false);
+                else if (!seed) t = MathF.Max(t, weapon.OnDied());
             }
+            if (t > 0f) yield return new WaitForSeconds(t);
+            if (!seed) HideTriggerOnDiedWeapons();
+            yield return WaitForEndOfFrame.Instance;
+
+            ToCorpse();
+            bool despawn = false;
+            if (IsPlayer) LeaveMovement();
             else
             {
-                float p = 1f;
-                while (p > 0.2f)
+                if (_info is not null && _info.SkipMaterialAnim)
                 {
-                    p -= Time.DeltaTime;
-                    float v = MathX.Clamp01(p);
-                    ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Dissolve, v);
-                    ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Alpha, v);
-                    yield return WaitForEndOfFrame.Instance;
+                    ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Dissolve, 0f);
+                    ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Alpha, 0f);
+                }
+                else
+                {
+                    float p = 1f;
+                    while (p > 0.2f)
+                    {
+                        p -= Time.DeltaTime;
+                        float v = MathX.Clamp01(p);
+                        ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Dissolve, v);
+                        ApplyPropertyBlockToCachedRenderers(PropertyBlockUpdateType.Alpha, v);
+                        yield return WaitForEndOfFrame.Instance;
+                    }
+                }
+                UpdateStealth(0);
+                LeaveMovement();
+                despawn = SettleBody(isCanRelive, seed);
+            }
+
+            if (Outcome(attacker, isCanRelive, seed))
+            {
+                yield return WaitForEndOfFrame.Instance;
+                if (despawn)
+                {
+                    CleanBuffs();
+                    PutBodyAway();
                 }
             }
-            UpdateStealth(0);
-            LeaveMovement();
-            despawn = SettleBody(isCanRelive, seed);
-        }
-
-        if (!Outcome(attacker, isCanRelive, seed)) yield break;
-        yield return WaitForEndOfFrame.Instance;
-        if (despawn)
-        {
-            CleanBuffs();
-            PutBodyAway();
+            yield return ReusedRoutine.EndOfRun;
         }
     }
 

@@ -220,7 +220,7 @@ public partial class Agent
         AgentAIState = AgentAIState.Died;
         StopWeapons();
         bool mayRevive = Revivals < allowance && ModifierSystem.CanRevive(this);
-        if (GameObject.ActiveInHierarchy) StartRoutine(die(attacker, hitForce, mayRevive));
+        if (GameObject.ActiveInHierarchy) StartDying(attacker, mayRevive);
         else RunForceDie(ForceDie(attacker, hitForce, mayRevive));
     }
 

@@ -18,8 +18,10 @@ public sealed partial class AgentManager : Behaviour
 
     public static AgentManager? Instance { get; private set; }
 
-    /// <summary>Registered actors by slot; the slot is the actor's <see cref="Agent.ArrayIndex"/>.</summary>
-    private readonly IntDictionary<Agent> dictAgents = new(32);
+    /// <summary>Registered actors by slot; the slot is the actor's <see cref="Agent.ArrayIndex"/>. Every registration takes
+    /// a new slot until the table reaches its reuse threshold, so a battle's deaths and respawns would grow it for
+    /// thousands of lives: it is made that large at once.</summary>
+    private readonly IntDictionary<Agent> dictAgents = new(IntDictionary<Agent>.DefaultReuseThreshold);
     private readonly List<Agent> addedAgents = new();
     private readonly List<Agent> movementAgents = new(MaxAgentCount);
     private readonly Dictionary<int, AvoidanceAgent?> removedORCAAgents = new();
@@ -79,7 +81,8 @@ public sealed partial class AgentManager : Behaviour
         }
         CreatePhysicsLists();
         bundle = new AvoidanceSolver(MaxAgentCount);
-        MakeStepsAhead(MaxAgentCount);
+        // By slot, as the registry: as large as the registry grows before it reuses slots.
+        MakeStepsAhead(Math.Max(MaxAgentCount, dictAgents.reuseThreshold));
     }
 
     /// <summary>Navigation mode only: gives the player its navigation agent.</summary>

@@ -10,13 +10,18 @@ public class IntDictionary<T> : IEnumerable<T>
 {
     private readonly List<T?> _collection;
     private readonly List<bool> _hasValueCollection;
-    public int reuseThreshold = 10000;
-    private readonly List<int> _keyReuse = new();
+    /// <summary>The slot count from which a table reuses freed slots unless told otherwise.</summary>
+    public const int DefaultReuseThreshold = 10000;
 
+    public int reuseThreshold = DefaultReuseThreshold;
+    private readonly List<int> _keyReuse;
+
+    /// <summary>An empty table with room for <paramref name="collectionSize"/> slots, and as many freed ones waiting.</summary>
     public IntDictionary(int collectionSize = 32)
     {
         _collection = new List<T?>(collectionSize);
         _hasValueCollection = new List<bool>(collectionSize);
+        _keyReuse = new List<int>(collectionSize);
     }
 
     /// <summary>Number of occupied slots.</summary>

@@ -39,6 +39,9 @@ public abstract class ReusedRoutine : IEnumerator
         return true;
     }
 
+    /// <summary>Makes the body now rather than at the first run.</summary>
+    public void Prepare() => _body ??= Body();
+
     /// <summary>The stamp of the current or last run.</summary>
     public int Stamp => _stamp;
 
