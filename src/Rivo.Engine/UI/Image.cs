@@ -75,6 +75,10 @@ public class Image : Graphic, ILayoutElement
             case ImageType.Sliced when s is not null && s.Border != Vector4.Zero:
                 DrawSliced(d, m, r, s, color);
                 break;
+            case ImageType.Filled when s is not null && s.Border != Vector4.Zero && FillMethod != FillMethod.Radial360:
+                // A nine-sliced bar grows as a whole bar (its rounded ends kept), not as its sprite stretched and cut.
+                if (_fill > 0f) DrawSliced(d, m, FilledPart(r), s, color);
+                break;
             case ImageType.Filled:
                 DrawFilled(d, m, r, tex, uv0, uv1, color);
                 break;
@@ -108,6 +112,18 @@ public class Image : Graphic, ILayoutElement
             d.Quad(s.Texture, m, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
                 new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
         }
+    }
+
+    /// <summary>The part of <paramref name="r"/> a horizontal or vertical fill covers, from its origin side.</summary>
+    private Rect FilledPart(Rect r)
+    {
+        if (FillMethod == FillMethod.Vertical)
+        {
+            float h = r.Height * _fill;
+            return new Rect(r.XMin, FillOrigin == 1 ? r.YMax - h : r.YMin, r.Width, h);
+        }
+        float w = r.Width * _fill;
+        return new Rect(FillOrigin == 1 ? r.XMax - w : r.XMin, r.YMin, w, r.Height);
     }
 
     private void DrawFilled(UIDrawer d, in Matrix4x4 m, Rect r, Texture? tex, Vector2 uv0, Vector2 uv1, Color color)

@@ -70,7 +70,7 @@ public static class MonthCardUITemplate
         ScreenKit.Place(amount.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 42), new Vector2(230, 56));
         var now = ScreenKit.OnPicture(ScreenKit.Label(box, "TextBugCaption", "立即获得", 26, ScreenKit.Gold));
         ScreenKit.Place(now.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(230, 36));
-        Claimed(box, "ContentGotted" + prefix + "Bug", "已获得");
+        Claimed(box, "ContentGotted" + prefix + "Bug", "已获得", new Color(0f, 0f, 0f, 0.6f), null, ScreenKit.HealthFill);
 
         var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "Text" + prefix + "Name", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft)));
         ScreenKit.Place(name.RectTransform, AnchorPreset.TopLeft, new Vector2(310, -30), new Vector2(240, 64));
@@ -112,7 +112,8 @@ public static class MonthCardUITemplate
         ScreenKit.Place(claim.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-36, y - 60));
         var anchor = ScreenKit.Group(claim.Transform, anchorName);
         ScreenKit.Place(anchor, AnchorPreset.TopCenter, Vector2.Zero, Vector2.Zero);
-        Claimed(claim.GameObject.RectTransform(), "ContentGotted" + prefix + "Daily", "今日已领");
+        // An opaque claimed plate over the button: its own "领取" must not show through under "今日已领".
+        Claimed(claim.GameObject.RectTransform(), "ContentGotted" + prefix + "Daily", "今日已领", ClaimedFill, ScreenKit.HealthFill, ScreenKit.TextMain);
     }
 
     // The days left and the buy button at the bottom of the panel.
@@ -126,13 +127,15 @@ public static class MonthCardUITemplate
         price.RectTransform.Stretch();
     }
 
-    // A dark veil with a tick and its text over what has been taken.
-    private static void Claimed(RectTransform over, string name, string text)
+    private static readonly Color ClaimedFill = new(0.1f, 0.35f, 0.2f, 1f);
+
+    // A veil with its text over what has been taken.
+    private static void Claimed(RectTransform over, string name, string text, Color fill, Color? border, Color textColor)
     {
-        var veil = ScreenKit.Panel(over, name, new Color(0f, 0f, 0f, 0.6f), null, 24);
+        var veil = ScreenKit.Panel(over, name, fill, border, 24);
         veil.RectTransform.Stretch();
         veil.RaycastTarget = false;
-        var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(veil.Transform, "TextGotted", text, 36, ScreenKit.HealthFill)));
+        var label = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(veil.Transform, "TextGotted", text, 36, textColor)));
         label.RectTransform.Stretch();
         veil.GameObject.SetActive(false);
     }

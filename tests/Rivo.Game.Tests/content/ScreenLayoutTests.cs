@@ -429,4 +429,25 @@ public class ScreenLayoutTests : EngineTest
         foreach (var e in entries)
             Assert.True(e.min.Y >= view.min.Y - 0.5f || e.max.Y <= view.min.Y + 0.5f, $"the entry {e} is cut by the column's foot {view}");
     }
+
+    [Theory]
+    [InlineData("Low")]
+    [InlineData("Senior")]
+    public void A_month_cards_claimed_veil_hides_the_claim_buttons_own_label_under_its_text(string card)
+    {
+        // Once today's reward is taken the veil's "今日已领" stands where the button's "领取" was: only one may show.
+        var screen = Screen("month-card", MonthCardUITemplate.Build);
+        var button = screen.Transform.FindDeep("Btn" + card + "DailyReward")!;
+        var veil = button.FindDeep<Image>("ContentGotted" + card + "Daily")!;
+        var covered = RectOf(screen, veil.RectTransform);
+        var labels = button.GameObject.GetComponentsInChildren<Text>(true).Where(t => !t.Transform.IsChildOf(veil.Transform)).ToList();
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+        {
+            var r = RectOf(screen, label.RectTransform);
+            Assert.True(r.min.X >= covered.min.X && r.max.X <= covered.max.X && r.min.Y >= covered.min.Y && r.max.Y <= covered.max.Y,
+                $"the button's {label.GameObject.Name} {r} reaches out of the veil {covered}");
+        }
+        Assert.True(veil.Color.A >= 0.99f, $"the veil lets the button's label show through (alpha {veil.Color.A:0.##})");
+    }
 }

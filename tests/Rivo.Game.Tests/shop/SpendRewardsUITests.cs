@@ -53,6 +53,23 @@ public sealed class SpendRewardsUITests : StoreScreenTest
     }
 
     [Fact]
+    public void Every_marker_over_the_bar_shows_its_tiers_icon_in_its_frame()
+    {
+        // A marker whose tier names no icon hides its picture and leaves an empty frame on the bar.
+        LogIn("markers");
+        TroopSystem.LoadStaticDatas();
+        RewardLooks.RegisterTableIcons();
+        var screen = Screen<CumulativeRecharge>(CumulativeRecharge.TemplatePath);
+        screen.Init();
+        foreach (var name in CumulativeRecharge.MarkerNames)
+        {
+            var icon = ElementOf(screen, name).Transform.FindDeep<Image>("ImgIcon")!;
+            Assert.True(icon.GameObject.ActiveInHierarchy, name + " shows an empty frame");
+            Assert.True(icon.OverrideSprite is not null, name + " names a picture no art holds");
+        }
+    }
+
+    [Fact]
     public void A_reached_tier_is_claimed_on_the_server_once_and_moves_to_the_end_of_the_rows()
     {
         LogIn("spent", change =>
