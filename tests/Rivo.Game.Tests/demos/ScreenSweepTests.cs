@@ -17,8 +17,12 @@ public sealed class ScreenSweepTests : EngineTest
     private readonly GameRegistrations _registrations = new();
     private readonly string _dataRoot = Resources.DataRoot;
     private readonly ITableTextSource _source = GameDataManager.TableSource;
-    // the settings scene shows a build of choosable language; the login screen of a later scene must not inherit it
-    private readonly StaticFields _build = new(typeof(StaticDatas), nameof(StaticDatas.CNVersion));
+    // The demo scenes set up their sample state in these (the build's flags, the world boss's and the defense mode's
+    // clocks, sample tables): put back after each scene, or a later test inherits it (the login screen after the
+    // settings scene's build of choosable language, the world boss lobby after the open lobby's noon).
+    private readonly StaticFields _statics = new(typeof(StaticDatas), typeof(WorldBossSystem), typeof(DefenseSystem), typeof(SummerSystem),
+        typeof(SkinSystem), typeof(EquipSystem), typeof(TroopSystem));
+    private readonly StaticFields _props = new(typeof(GameDataManager), nameof(GameDataManager.UserPropInfoDic));
 
     public ScreenSweepTests() : base(new HeadlessPlatform(1080, 1920))
     {
@@ -40,7 +44,8 @@ public sealed class ScreenSweepTests : EngineTest
         Resources.DataRoot = _dataRoot;
         _registrations.Dispose();
         _profile.Dispose();
-        _build.Dispose();
+        _props.Dispose();
+        _statics.Dispose();
     }
 
     public static TheoryData<string> MenuScenes =>
