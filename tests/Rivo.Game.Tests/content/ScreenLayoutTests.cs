@@ -478,4 +478,20 @@ public class ScreenLayoutTests : EngineTest
                 $"{caption.GameObject.Name} '{caption.Value}' is wider than its tab {caption.RectTransform.Rect.Width}");
         }
     }
+
+    [Theory]
+    [InlineData("TextSkillName", "连锁闪电")]
+    [InlineData("TextSkillDesc", "复活1次（恢复30%生命）")] // the longest first-star description of the shipped roles
+    public void The_new_roles_skill_texts_end_inside_their_panel_and_clear_of_the_icon(string part, string value)
+    {
+        var obtained = Screen("role-obtained", SpyObtainUITemplate.Build);
+        var panel = Rect(obtained, "ImgSkillPanel");
+        var text = obtained.Transform.FindDeep<Text>(part)!;
+        text.Value = value;
+        var r = Rect(obtained, part);
+        Assert.True(r.min.X >= panel.min.X && r.max.X <= panel.max.X && r.min.Y >= panel.min.Y && r.max.Y <= panel.max.Y,
+            $"{part} {r} runs off the skill panel {panel}");
+        Assert.False(Overlap(r, Rect(obtained, "ImgSkillIcon")), $"{part} {r} lies on the icon");
+        Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Height + 0.5f, $"{part} is cut: {text.PreferredHeight} high in {text.RectTransform.Rect.Height}");
+    }
 }
