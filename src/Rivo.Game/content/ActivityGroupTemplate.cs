@@ -42,6 +42,8 @@ public static class ActivityGroupTemplate
     private static readonly string[] LockNames =
         ["ImgHotLocked", "ImgChestLocked", "ImgGemLocked", "ImgGiftLocked", "ImgDiamondLocked", "ImgPropLocked", "ImgCollectWordLocked", "ImgHotActivityLocked"];
 
+    private const float TabRowWidth = 960, TabSpacing = 12;
+
     public static void Build(GameObject root)
     {
         root.RectTransform().Stretch();
@@ -54,13 +56,15 @@ public static class ActivityGroupTemplate
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
 
-        // The tab row: one tab per page; the screen shows those whose page runs.
+        // The tab row: one tab per page; the screen shows those whose page runs. Up to four stand at full width; more
+        // share the row, narrower, so all eight fit.
         var tabs = ScreenKit.Group(panel, "GroupTabs");
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(960, 100));
+        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(TabRowWidth, 100));
         var row = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12;
+        row.Spacing = TabSpacing;
         row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
         foreach (var tab in Enum.GetValues<ActivityGroupUI.TabType>()) BuildTab(tabs, tab);
 
@@ -91,6 +95,9 @@ public static class ActivityGroupTemplate
         var size = new Vector2(220, 96);
         var holder = ScreenKit.Group(tabs, names.Button);
         holder.SizeDelta = size;
+        var width = holder.GameObject.AddComponent<LayoutElement>();
+        width.PreferredWidth = size.X;
+        width.MinWidth = (TabRowWidth - TabSpacing * (CaptionNames.Length - 1)) / CaptionNames.Length;
         var hit = holder.GameObject.AddComponent<Image>();
         hit.Sprite = UILooks.White;
         hit.Color = Color.Clear;
@@ -104,6 +111,11 @@ public static class ActivityGroupTemplate
         }
         var caption = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder, CaptionNames[i], L(Captions[i]), 36, ScreenKit.TextMain)));
         caption.RectTransform.Stretch();
+        // on one line, smaller on a narrow tab
+        caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        caption.BestFit = true;
+        caption.MinSize = 24;
+        caption.MaxSize = 36;
         var padlock = ScreenKit.Picture(holder, LockNames[i], GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(56, 56));
         ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleLeft, new Vector2(10, 0));
         padlock.GameObject.SetActive(false);

@@ -222,6 +222,9 @@ public static class DefenseModeTemplate
         ScreenKit.RewardCell(cell.GameObject);
         var item = cell.GameObject.AddComponent<GroupRewardItem>();
         cell.LocalScale = new Vector3(scale, scale, 1f);
+        // The cell is drawn smaller than the kit builds it: its letters grow back so none reads under 24 px.
+        foreach (var text in cell.GameObject.GetComponentsInChildren<Text>(true))
+            text.FontSize = MathF.Max(text.FontSize, MathF.Ceiling(24f / scale));
         ScreenKit.Place(cell, anchor, at);
         return item;
     }

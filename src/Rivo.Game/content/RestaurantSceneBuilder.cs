@@ -687,7 +687,8 @@ public static class RestaurantSceneBuilder
         money.RectTransform.SizeDelta = new Vector2(210, 90);
         money.RectTransform.AnchoredPosition = new Vector2(40, 0);
         var bar = ScreenKit.Panel(hud, "ProgressBar", ScreenKit.ChipFill, null, 30);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -63), new Vector2(400, 70));
+        // beside the money chip (which ends at 350), not under its edge
+        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(30, -63), new Vector2(400, 70));
         var fill = ScreenKit.Panel(bar.Transform, "ImgFill", Color.Hex("#4CC262"), null, 24);
         fill.RectTransform.Stretch();
         fill.RectTransform.OffsetMin = new Vector2(8, 8);

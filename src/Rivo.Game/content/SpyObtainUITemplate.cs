@@ -34,9 +34,10 @@ public static class SpyObtainUITemplate
         var caption = ScreenKit.Label(skill, "TextSkillCaption", "一星技能", 28, ScreenKit.TextSoft);
         ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(120, -90), new Vector2(200, 40));
         var skillName = ScreenKit.Display(ScreenKit.Label(skill, "TextSkillName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft));
-        ScreenKit.Place(skillName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(490, 50), new Vector2(500, 64));
+        // the name and the description beside the icon, ending inside the skill panel (a long description wraps there)
+        ScreenKit.Place(skillName.RectTransform, AnchorPreset.MiddleLeft, new Vector2(320, 50), new Vector2(450, 64));
         var skillDesc = ScreenKit.Label(skill, "TextSkillDesc", "", 34, ScreenKit.TextSoft, TextAnchor.UpperLeft);
-        ScreenKit.Place(skillDesc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(490, -40), new Vector2(500, 100));
+        ScreenKit.Place(skillDesc.RectTransform, AnchorPreset.MiddleLeft, new Vector2(320, -40), new Vector2(450, 100));
         root.AddComponent<SpyObtainUI>();
         root.SetActive(false);
     }

@@ -450,4 +450,48 @@ public class ScreenLayoutTests : EngineTest
         }
         Assert.True(veil.Color.A >= 0.99f, $"the veil lets the button's label show through (alpha {veil.Color.A:0.##})");
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void The_activity_groups_tabs_share_their_row_inside_the_panel_however_many_pages_run(int shown)
+    {
+        // More pages run on some days than four full-width tabs hold: the row narrows them instead of running off the screen.
+        var group = Screen("activity-group", ActivityGroupTemplate.Build);
+        EngineObject.DestroyImmediate(group.GetComponent<ActivityGroupUI>()!); // the tree laid out, without its screen
+        group.SetActive(true);
+        var row = group.Transform.FindDeep("GroupTabs")!;
+        var tabs = row.Children.ToList();
+        foreach (var (tab, i) in tabs.Select((t, i) => (t, i))) tab.GameObject.SetActive(i < shown);
+        LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)row);
+        var panel = Rect(group, "Icon_Title");
+        var rects = tabs.Take(shown).Select(t => RectOf(group, (RectTransform)t)).ToList();
+        foreach (var r in rects)
+            Assert.True(r.min.X >= panel.min.X && r.max.X <= panel.max.X, $"a tab {r} runs off the panel {panel}");
+        for (int i = 1; i < rects.Count; i++)
+            Assert.False(Overlap(rects[i - 1], rects[i]), $"the tabs {rects[i - 1]} and {rects[i]} overlap");
+        foreach (var caption in tabs.Take(shown).Select(t => t.GameObject.GetComponentsInChildren<Text>(true).First()))
+        {
+            Assert.True(caption.ResolvedFontSize >= 24f, $"{caption.GameObject.Name} is set in {caption.ResolvedFontSize} px");
+            Assert.True(caption.PreferredWidth * caption.ResolvedFontSize / caption.FontSize <= caption.RectTransform.Rect.Width + 0.5f,
+                $"{caption.GameObject.Name} '{caption.Value}' is wider than its tab {caption.RectTransform.Rect.Width}");
+        }
+    }
+
+    [Theory]
+    [InlineData("TextSkillName", "连锁闪电")]
+    [InlineData("TextSkillDesc", "复活1次（恢复30%生命）")] // the longest first-star description of the shipped roles
+    public void The_new_roles_skill_texts_end_inside_their_panel_and_clear_of_the_icon(string part, string value)
+    {
+        var obtained = Screen("role-obtained", SpyObtainUITemplate.Build);
+        var panel = Rect(obtained, "ImgSkillPanel");
+        var text = obtained.Transform.FindDeep<Text>(part)!;
+        text.Value = value;
+        var r = Rect(obtained, part);
+        Assert.True(r.min.X >= panel.min.X && r.max.X <= panel.max.X && r.min.Y >= panel.min.Y && r.max.Y <= panel.max.Y,
+            $"{part} {r} runs off the skill panel {panel}");
+        Assert.False(Overlap(r, Rect(obtained, "ImgSkillIcon")), $"{part} {r} lies on the icon");
+        Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Height + 0.5f, $"{part} is cut: {text.PreferredHeight} high in {text.RectTransform.Rect.Height}");
+    }
 }

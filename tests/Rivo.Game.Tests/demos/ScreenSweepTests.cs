@@ -17,6 +17,12 @@ public sealed class ScreenSweepTests : EngineTest
     private readonly GameRegistrations _registrations = new();
     private readonly string _dataRoot = Resources.DataRoot;
     private readonly ITableTextSource _source = GameDataManager.TableSource;
+    // The demo scenes set up their sample state in these (the build's flags, the world boss's and the defense mode's
+    // clocks, sample tables): put back after each scene, or a later test inherits it (the login screen after the
+    // settings scene's build of choosable language, the world boss lobby after the open lobby's noon).
+    private readonly StaticFields _statics = new(typeof(StaticDatas), typeof(WorldBossSystem), typeof(DefenseSystem), typeof(SummerSystem),
+        typeof(SkinSystem), typeof(EquipSystem), typeof(TroopSystem));
+    private readonly StaticFields _props = new(typeof(GameDataManager), nameof(GameDataManager.UserPropInfoDic));
 
     public ScreenSweepTests() : base(new HeadlessPlatform(1080, 1920))
     {
@@ -38,6 +44,8 @@ public sealed class ScreenSweepTests : EngineTest
         Resources.DataRoot = _dataRoot;
         _registrations.Dispose();
         _profile.Dispose();
+        _props.Dispose();
+        _statics.Dispose();
     }
 
     public static TheoryData<string> MenuScenes =>
@@ -53,6 +61,35 @@ public sealed class ScreenSweepTests : EngineTest
         // the activities
         "activity-wheel", "activity-tasks", "activity-shop", "activity-tickets", "activity-odds", "activity-role-wheel", "activity-role-days",
         "activity-group", "lucky-spin", "lucky-sign", "daily-activity", "daily-recharge", "fund", "signin", "signin-biweekly",
+    ];
+
+    // The other menu screens and pop-ups of the demo scenes, for their letters (each its own scene, shown as the player
+    // first sees it; the battles and the restaurant's world are left to the screenshots).
+    public static TheoryData<string> MoreMenuScenes =>
+    [
+        "activity-group-details", "activity-group-gift", "activity-group-recharge", "activity-group-skins", "activity-obtain", "activity-pass", "activity-role-obtain",
+        "activity-role-shop", "activity-role-trial", "activity-trial", "add-friend", "agreement", "agreement-reader", "bag",
+        "boss-ranking", "boss-ranking-rewards", "challenge", "challenge-popup", "chapter-chests", "chest-contents", "christmas-gift",
+        "collect-word", "collection-info", "collection-info-max", "collections", "collections-celestial", "collections-suits", "cumulative-recharge",
+        "customer-service", "customer-service-form", "daily-challenge", "daily-challenge-exchange", "defense-equip", "defense-lobby", "defense-lobby-run",
+        "defense-ranking", "defense-result", "defense-result-settling", "defense-role", "defense-wave-rewards", "defense-weapon", "dress-up",
+        "dress-up-all", "energy", "equipment", "equipment-aura", "equipment-downgrade", "equipment-gem", "equipment-gems",
+        "equipment-info", "equipment-making", "equipment-merge", "equipment-merge-all", "equipment-merge-result", "equipment-reforging", "equipment-weapon-skin-unlock",
+        "equipment-weapon-skins", "exchange", "exchange-cells", "expedition", "expedition-refresh", "expedition-shop", "first-recharge-gift",
+        "friend-card", "friend-requests", "friends", "gdpr", "gem-chests", "gem-making", "golden-pig",
+        "golden-pig-full", "grow", "holiday-pass", "holiday-tasks", "hopeless", "hopeless-popup", "laborday-exchange",
+        "laborday-gifts", "laborday-show", "laborday-tasks", "limit-gift", "limit-gift-blue", "login-days", "login-terms",
+        "login-terms-text", "mail", "mail-content", "marquee", "minor-limit", "missions", "missions-achievements",
+        "missions-weekly", "month-card", "month-card-owned", "month-card-popup", "month-card-recharge", "month-card-recharge-svip", "new-role-teaser",
+        "newbie-seven", "newyear-exchange", "newyear-gifts", "newyear-more", "newyear-shop", "newyear-tasks", "newyear-train",
+        "newyear-train-odds", "patrol", "patrol-quick", "player-info", "random-task", "random-task-paid", "ranking",
+        "recall-popup", "recharge", "recharge-bought", "rename", "roles", "roles-info", "roles-obtained",
+        "roles-reset", "roles-star", "roles-unlock", "roles-upgrade", "seasonal-discount", "secret-realm", "select-prop",
+        "settings", "settings-delete", "settings-language", "shop-hot-winter", "skin-gift", "skins-detail", "skins-detail-buy",
+        "skins-merge", "skins-merge-diamonds", "skins-merge-random", "skins-merge-result", "special-package", "special-package-choice", "special-package-week",
+        "summer-board", "summer-board-stage1", "summer-exchange", "summer-gift", "summer-gift-exchange", "summer-gift-more", "summer-missions",
+        "summer-reveal", "summer-rules", "summer-shop", "talents", "talents-info", "unlock-modules", "worldboss",
+        "worldboss-closed", "worldboss-result", "worldboss-result-empty",
     ];
 
     /// <summary>The drawn graphics of the scene: active, on a canvas, not faded out.</summary>
@@ -84,6 +121,7 @@ public sealed class ScreenSweepTests : EngineTest
 
     [Theory]
     [MemberData(nameof(MenuScenes))]
+    [MemberData(nameof(MoreMenuScenes))]
     public void Every_text_of_the_scene_is_drawn_at_24_px_or_more_at_the_reference_size(string scene)
     {
         Open(scene);
