@@ -19,13 +19,13 @@ public static partial class ScreenKit
         return rt;
     }
 
-    /// <summary>A new group <paramref name="name"/> over the whole of its parent but <paramref name="inset"/> on each side (left and bottom, right and top).</summary>
-    public static RectTransform Inset(Transform parent, string name, Vector2 insetMin, Vector2 insetMax)
+    /// <summary>A new group <paramref name="name"/> over the whole of its parent, its corners moved by <paramref name="offsetMin"/> (bottom left) and <paramref name="offsetMax"/> (top right).</summary>
+    public static RectTransform Stretched(Transform parent, string name, Vector2 offsetMin, Vector2 offsetMax)
     {
         var rt = Group(parent, name);
         rt.Stretch();
-        rt.OffsetMin = insetMin;
-        rt.OffsetMax = -insetMax;
+        rt.OffsetMin = offsetMin;
+        rt.OffsetMax = offsetMax;
         return rt;
     }
 
