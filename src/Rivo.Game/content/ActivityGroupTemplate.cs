@@ -49,8 +49,7 @@ public static class ActivityGroupTemplate
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", new Color(0f, 0f, 0f, 0.7f));
         var panel = ScreenKit.FramedPanel(root.Transform, "Icon_Title").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -50), new Vector2(1020, 1580));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("热门活动"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", L("热门活动"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
@@ -138,8 +137,7 @@ public static class ActivityGroupTemplate
         var group = ScreenKit.Group(root, "GroupDetails", active: false);
         group.Stretch();
         var panel = ScreenKit.PopupPanel(group, new Vector2(860, 580));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgDetailsTitle", L("活动详情"), new Vector2(480, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 44);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgDetailsTitle", L("活动详情"), new Vector2(480, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 44).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.Label(panel, "TextDetails", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 230));
         var ok = ScreenKit.ActionButton(panel, "BtnOK", Texts.String_OK ?? "确定", new Vector2(360, 120), 44);
         ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));

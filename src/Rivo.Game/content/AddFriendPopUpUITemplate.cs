@@ -14,8 +14,7 @@ public static class AddFriendPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgRibbon", "添加好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgRibbon", "添加好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         var tab = ScreenKit.Group(panel, "BtnTabAddFriend");
         tab.GameObject.AddComponent<Button>();
         ScreenKit.Place(tab, AnchorPreset.TopLeft, Vector2.Zero, new Vector2(1, 1));

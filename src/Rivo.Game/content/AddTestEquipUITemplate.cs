@@ -16,8 +16,7 @@ public static class AddTestEquipUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "测试装备", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "测试装备", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
 
         var tabs = ScreenKit.TabBar(panel, "GroupQualityTabs", new Vector2(900, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 100));
         for (int i = 0; i < QualityNames.Length; i++)

@@ -20,8 +20,7 @@ public static class AddUpMonthCardUITemplate
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
         dim.RectTransform.Stretch();
         var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(PanelWidth, 200 + 2 * PanelHeight + 30));
-        var (bar, _) = ScreenKit.TitleBar(cards, "ImgTitle", "会员特权", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
+        ScreenKit.TitleBar(cards, "ImgTitle", "会员特权", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 0));
         ScreenKit.CloseButton(cards, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-10, 0));
         var remaining = ScreenKit.Group(cards, "GroupRemainingTime", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(800, 56));
         var time = ScreenKit.OnPicture(ScreenKit.Label(remaining, "TextRemainTime", "", 34, ScreenKit.Gold));

@@ -22,8 +22,7 @@ public static class AutoBattleSettingUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.72f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "自动战斗", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "自动战斗", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
 
         ScreenKit.CheckBox(panel, "ToggleExSkillFirst", "优先选择专属技能", 40).At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(RowWidth, 72));
         ScreenKit.Label(panel, "TextHint", "技能选择的顺序，长按可拖动", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -220), new Vector2(RowWidth, 50));

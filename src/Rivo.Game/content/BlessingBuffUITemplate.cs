@@ -27,8 +27,7 @@ public static class BlessingBuffUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640), dim: 0.72f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "TextTitle1", "祝福", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "TextTitle1", "祝福", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         ScreenKit.Label(panel, "TextTitle2", "观看视频激活祝福，每次持续2小时", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 50));
         for (int i = 0; i < Places.Length; i++)
         {

@@ -26,8 +26,7 @@ public static class ChallengeUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "挑战", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.TitleBar(root.Transform, "ImgTitle", "挑战", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
         ScreenKit.Label(root.Transform, "TextLegend", "通关章节后开启该章节的挑战，每个难度首次通关可领取奖励", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
         var view = ScreenKit.Stretched(root.Transform, "SVChallengeItems", new Vector2(20, 250), new Vector2(-20, -430));
@@ -114,8 +113,7 @@ public static class ChallengeUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, PopUpSize);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep("TextTitle") is { } t) t.GameObject.Name = "TextMapName";
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 

@@ -34,8 +34,7 @@ public static class ChestRouletteTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.82f));
-        var (title, _) = ScreenKit.TitleBar(t, "ImgTitleBar", "幸运宝箱", new Vector2(600, 120), ScreenKit.Gold, ScreenKit.TextMain, 60);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 760));
+        ScreenKit.TitleBar(t, "ImgTitleBar", "幸运宝箱", new Vector2(600, 120), ScreenKit.Gold, ScreenKit.TextMain, 60).Bar.At(AnchorPreset.MiddleCenter, new Vector2(0, 760));
 
         foreach (var name in CellNames) Cell(t, name);
 

@@ -26,8 +26,7 @@ public static class CollectionShowUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1800), dim: 0.75f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "收藏品", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "收藏品", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         ScreenKit.CloseButton(panel, "BtnCloseUI").At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 110));

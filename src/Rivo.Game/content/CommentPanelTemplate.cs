@@ -11,8 +11,7 @@ public static class CommentPanelTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 760), dim: 0.65f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "喜欢这个游戏吗？", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 52);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "喜欢这个游戏吗？", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         var stars = ScreenKit.Group(panel, "GroupStars", AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(760, 140));
         ScreenKit.Row(stars, 18);
         for (int i = 0; i < 5; i++) ScreenKit.Picture(stars, "ImgStar" + i, GameIcons.Art("star"), Color.White, new Vector2(120, 120)).RaycastTarget = false;

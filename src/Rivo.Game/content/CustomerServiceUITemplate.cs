@@ -18,8 +18,7 @@ public static class CustomerServiceUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1280), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "客服中心", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "客服中心", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         ScreenKit.Label(panel, "TextIntro", "遇到问题？通过以下方式联系我们", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(840, 56));
         Entry(panel, "BtnDouyin", "抖音客服", "在抖音搜索官方账号私信", "tv", new Vector2(0, -200));
         Entry(panel, "BtnQQ", "QQ客服", "添加客服QQ或加入玩家群", "people", new Vector2(0, -390));

@@ -33,8 +33,7 @@ public static class DefenseModeTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1560));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "守卫基地", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "守卫基地", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         ScreenKit.IconButton(panel, "BtnModeDesc", "玩法", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info"))).At(AnchorPreset.TopLeft, new Vector2(30, -30));
 
@@ -71,8 +70,7 @@ public static class DefenseModeTemplate
 
         var holder = ScreenKit.Popup(root.Transform, "GroupModeDesc", new Vector2(900, 900));
         var modeDesc = holder.FindDeep("ImgPanel")!.GameObject.RectTransform();
-        var (dbar, _) = ScreenKit.TitleBar(modeDesc, "ImgDescTitle", "玩法说明", new Vector2(400, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 48);
-        ScreenKit.Place(dbar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(modeDesc, "ImgDescTitle", "玩法说明", new Vector2(400, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 48).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(modeDesc, "BtnCloseModelDesc").At(AnchorPreset.TopRight, new Vector2(-20, -20));
         var body = ScreenKit.Label(modeDesc, "TextModeDesc",
             "每周一 07:00 至周日 23:00（世界时）开放。\n选择角色、武器和一套装备出战，建造箭塔守住基地。\n每打完一波自动存档，下次可继续；每天可重置 3 次。\n波次奖励与每日奖励由服务器结算，每项只能领取一次。",
@@ -108,8 +106,7 @@ public static class DefenseModeTemplate
         root.RectTransform().Stretch();
         bool isRole = behaviour == typeof(DefendChooseRoleUI);
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1640));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", title, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         ScreenKit.IconButton(panel, "BtnTip", "说明", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info"))).At(AnchorPreset.TopLeft, new Vector2(30, -30));
 
@@ -133,8 +130,7 @@ public static class DefenseModeTemplate
 
         var helpGroup = ScreenKit.Popup(root.Transform, "GroupTip", new Vector2(860, 620));
         var helpHolder = helpGroup.FindDeep("ImgPanel")!.GameObject.RectTransform();
-        var (hbar, _) = ScreenKit.TitleBar(helpHolder, "ImgTipTitle", "说明", new Vector2(360, 96), ScreenKit.PanelBorder, ScreenKit.TextMain, 46);
-        ScreenKit.Place(hbar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(helpHolder, "ImgTipTitle", "说明", new Vector2(360, 96), ScreenKit.PanelBorder, ScreenKit.TextMain, 46).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(helpHolder, "BtnCloseTip").At(AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.Label(helpHolder, "TextTip", help, 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(760, 400));
 
@@ -235,8 +231,7 @@ public static class DefenseModeTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1400));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "波次奖励", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "波次奖励", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         ScreenKit.Label(panel, "TextDesc", "本周守住的每一波都有奖励，每波只能领取一次", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 44));
         var view = ScreenKit.Stretched(panel, "SVWaves", new Vector2(40, 40), new Vector2(-40, -210));
@@ -280,8 +275,7 @@ public static class DefenseModeTemplate
         {
             var g = ScreenKit.Group(panel, group);
             g.Stretch();
-            var (ribbon, _) = ScreenKit.TitleBar(g, "ImgBanner" + group, caption, new Vector2(520, 120), fill, ScreenKit.TextMain, 56);
-            ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30));
+            ScreenKit.TitleBar(g, "ImgBanner" + group, caption, new Vector2(520, 120), fill, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -30));
             ScreenKit.Picture(g, "ImgIcon" + group, GameIcons.Art(icon), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -190));
         }
         var lines = ScreenKit.Group(panel, "ContentScores", AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));

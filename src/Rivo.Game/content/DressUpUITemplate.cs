@@ -135,8 +135,7 @@ public static class DressUpUITemplate
         // the set pop-up
         var popup = ScreenKit.Popup(root.Transform, "GroupSetsInfo", new Vector2(900, 1100));
         var panel = (RectTransform)popup.Find("ImgPanel")!.GameObject.RectTransform();
-        var (setsBar, _) = ScreenKit.TitleBar(panel, "ImgSetsTitle", "套装属性", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(setsBar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 46));
+        ScreenKit.TitleBar(panel, "ImgSetsTitle", "套装属性", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 46));
         ScreenKit.CloseButton(panel, "BtnSetsClose").At(AnchorPreset.TopRight, new Vector2(-20, -20));
         var setsView = ScreenKit.Group(panel, "SVQualityProperty", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(840, 800));
         var rows = ScreenKit.ScrollList(setsView, new Vector2(0, 6), "GroupQualityInfoParent", 16);

@@ -15,8 +15,7 @@ public static class EnergyPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 860));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitleBar", "", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitleBar", "", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.Value = "购买体力";
         ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var title = ScreenKit.Picture(panel, "ImgTitle", GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(150, 150));

@@ -40,8 +40,7 @@ public static class ExpeditionUITemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.BackdropCover(t, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(t, "ImgTitle", "远征", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.TitleBar(t, "ImgTitle", "远征", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
         ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -250));
 
         Chip(t, "GroupCoin", "TextExpeditionCoin", GameIcons.Reward(RewardType.ExpeditionCoin), "远征币", new Vector2(-340, -385));
@@ -128,8 +127,7 @@ public static class ExpeditionUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(880, 760));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "刷新远征", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "刷新远征", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var pic = ScreenKit.Picture(panel, "ImgRefresh", GameIcons.Button(ButtonIcon.Refresh), Color.White, new Vector2(150, 150));
         pic.RaycastTarget = false;
@@ -166,8 +164,7 @@ public static class ExpeditionUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1460));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "远征商店", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "远征商店", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 52).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var chip = ScreenKit.Panel(panel, "GroupCoin", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(360, 90));
         var coin = ScreenKit.Picture(chip, "ImgCoin", GameIcons.Reward(RewardType.ExpeditionCoin), Color.White, new Vector2(64, 64));

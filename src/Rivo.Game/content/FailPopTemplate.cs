@@ -31,8 +31,7 @@ public static class FailPopTemplate
         var extra = ScreenKit.Button(t, "BtnExtra", "", new Vector2(940, 1060), ScreenKit.PanelFill, ScreenKit.TextMain, 30);
         var panel = extra.GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 0));
 
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgRibbon", "变强途径", new Vector2(620, 140), ScreenKit.DefeatFill, ScreenKit.TextMain, 72);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 60));
+        ScreenKit.TitleBar(panel, "ImgRibbon", "变强途径", new Vector2(620, 140), ScreenKit.DefeatFill, ScreenKit.TextMain, 72).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 60));
         ScreenKit.Label(panel, "TextHint", "挑战失败了，提升战力后再来吧！", 38, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -130), new Vector2(860, 60));
 
         Card(panel, "BtnWeapon", "开启宝箱", "获得新武器", new Vector2(-215, -210));

@@ -21,8 +21,7 @@ public static class FriendPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1560), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         Tab(panel, "BtnTabFriend", "ImgTabFriendOn", "ImgFriendRedDot", "好友", new Vector2(-220, -100));
         Tab(panel, "BtnTabApply", "ImgTabApplyOn", "ImgApplyRedDot", "申请", new Vector2(220, -100));
 

@@ -21,8 +21,7 @@ public static class FunctionPreviewUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1480), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "功能预告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "功能预告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         ScreenKit.Label(panel, "TextHint", "功能开启后可领取奖励", 36, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(RowWidth, 56));
 
         var view = ScreenKit.Panel(panel, "SVFunctionPreviewItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -180), new Vector2(RowWidth + 40, 1260));

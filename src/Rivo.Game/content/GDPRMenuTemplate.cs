@@ -15,8 +15,7 @@ public static class GDPRMenuTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 860), dim: 0.75f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "个性化广告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "个性化广告", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         ScreenKit.Label(panel, "TextQuestion", "是否允许我们为你推荐感兴趣的广告？", 42, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(800, 120));
         var text = ScreenKit.Label(panel, "TextLink", Explanation, 36, ScreenKit.TextSoft, TextAnchor.UpperLeft);
         text.RichTextEnabled = true;

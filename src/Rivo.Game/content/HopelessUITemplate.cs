@@ -39,8 +39,7 @@ public static class HopelessUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "绝境", new Vector2(480, 116), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
+        ScreenKit.TitleBar(root.Transform, "ImgTitle", "绝境", new Vector2(480, 116), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -120));
         ScreenKit.CloseButton(root.Transform).At(AnchorPreset.TopRight, new Vector2(-40, -130));
         ScreenKit.Label(root.Transform, "TextLegend", "用枪械守住防线，通关一关开启下一关", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -250), new Vector2(1000, 44));
 
@@ -94,8 +93,7 @@ public static class HopelessUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.DefeatRibbonFill, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         ScreenKit.Label(panel, "TextDesc", "", 34, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 100));
         ScreenKit.Label(panel, "TextMode", "射击模式：拖动瞄准，守住防线", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(800, 50));

@@ -31,8 +31,7 @@ public static class LuckSpinUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1580), 0.7f, new Vector2(0, -50));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("幸运转盘"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.TitleBar(panel, "ImgTitle", L("幸运转盘"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(600, 100));

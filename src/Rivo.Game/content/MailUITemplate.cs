@@ -27,8 +27,7 @@ public static class MailUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "邮件", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "邮件", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         var view = ScreenKit.Panel(panel, "SVMail", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(RowWidth + 40, 1340));
         FriendPopUpUITemplate.List(view, "GroupMailItemParent");
         var empty = ScreenKit.EmptyState(view, "暂无邮件", "GroupEmpty", 38);

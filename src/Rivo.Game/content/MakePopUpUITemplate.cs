@@ -24,8 +24,7 @@ public static class MakePopUpUITemplate
         EquipLooks.Register();
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1400));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         var desc = ScreenKit.Panel(panel, "GroupDesc", ScreenKit.ChipFill, null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(880, 70));
         var descText = ScreenKit.Label(desc, "TextDesc", "", 32, ScreenKit.TextSoft);

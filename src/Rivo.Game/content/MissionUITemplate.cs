@@ -24,8 +24,7 @@ public static class MissionUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_Mission, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_Mission, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         var tabs = ScreenKit.TabBar(panel, "GroupTabs", new Vector2(900, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -150));

@@ -19,8 +19,7 @@ public static class MonthCardPopUpUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1300));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "高级月卡", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "高级月卡", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-24, -24));
         ScreenKit.OnPicture(ScreenKit.Label(panel, "TextTimer", "开通即享30天特权，战斗可开启加速", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(880, 46));
 

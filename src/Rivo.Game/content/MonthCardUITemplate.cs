@@ -20,8 +20,7 @@ public static class MonthCardUITemplate
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.8f));
         dim.RectTransform.Stretch();
         var cards = ScreenKit.Group(root.Transform, "GroupCards", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(PanelWidth, 130 + LowHeight + 30 + SeniorHeight));
-        var (bar, _) = ScreenKit.TitleBar(cards, "ImgTitle", "月卡", new Vector2(420, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
+        ScreenKit.TitleBar(cards, "ImgTitle", "月卡", new Vector2(420, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 0));
         ScreenKit.CloseButton(cards, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-10, 0));
         var bg = ScreenKit.Picture(cards, "ImgDiamondBg", GameIcons.Reward(RewardType.Diamond), new Color(1f, 1f, 1f, 0.12f), new Vector2(300, 300)).At(AnchorPreset.BottomLeft, new Vector2(20, 20));
         bg.RaycastTarget = false;

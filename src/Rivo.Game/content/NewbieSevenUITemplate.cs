@@ -24,8 +24,7 @@ public static class NewbieSevenUITemplate
         root.RectTransform().Stretch();
         // as tall as a day's three missions need under the tabs; a longer day scrolls
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1290));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "开服七日乐", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "开服七日乐", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         var head = ScreenKit.Panel(panel, "GroupActivity", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(920, 300));

@@ -25,8 +25,7 @@ public static class PatrolUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         var stage = ScreenKit.Panel(panel, "ContentRoleParent", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 430));
@@ -77,8 +76,7 @@ public static class PatrolUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1000));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "快速巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "快速巡逻", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         ScreenKit.Label(panel, "TextDesc", "", 38, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(820, 60));
         var rewards = ScreenKit.Group(panel, "ContentReward", AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(840, 180));

@@ -22,8 +22,7 @@ public static class PlayerInfoUITemplate
         root.RectTransform().Stretch();
         // the head grid shows two rows of heads; more scroll
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1200), dim: 0.7f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "个人信息", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "个人信息", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
 
         var card = ScreenKit.Panel(panel, "ImgCardBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(880, 240));
         var frame = ScreenKit.Panel(card, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 24).RectTransform.At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(190, 190));

@@ -16,8 +16,7 @@ public static class RecallPopupTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 900));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var gift = ScreenKit.Picture(panel, "ImgGift", GameIcons.Art("gift"), Color.White, new Vector2(220, 220));

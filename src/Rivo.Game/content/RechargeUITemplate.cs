@@ -27,8 +27,7 @@ public static class RechargeUITemplate
         var dim = ScreenKit.Cover(root.Transform, "ImgDim", new Color(0.02f, 0.03f, 0.07f, 0.82f));
         dim.RectTransform.Stretch();
         var main = ScreenKit.FramedPanel(root.Transform, "GroupMain").RectTransform.At(AnchorPreset.MiddleCenter, new Vector2(0, -40), new Vector2(1000, 1300));
-        var (bar, _) = ScreenKit.TitleBar(main, "ImgTitleBar", "充值礼包", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(main, "ImgTitleBar", "充值礼包", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         var area = ScreenKit.Stretched(main, "GroupPacks", new Vector2(26, 30), new Vector2(-26, -80));
         // each pack's own close button sits in the panel's corner
         Content(area, closeAt: new Vector2(20, 110));

@@ -15,8 +15,7 @@ public static class ResetRoleUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1240));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "重置角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "重置角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var item = ScreenKit.Group(panel, "GroupResetRoleItemParent", AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(200, 200));

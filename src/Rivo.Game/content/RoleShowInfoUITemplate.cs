@@ -15,8 +15,7 @@ public static class RoleShowInfoUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         ScreenKit.CloseButton(panel, closeName).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         for (int i = 0; i < RoleShowInfoUI.Blocks.Length; i++)
         {

@@ -28,8 +28,7 @@ public static class SecretRealmUITemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.BackdropCover(t, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(t, "ImgTitle", "秘境", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.TitleBar(t, "ImgTitle", "秘境", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
         ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -250));
 
         var tickets = ScreenKit.Panel(t, "GroupTickets", ScreenKit.ChipFill, null, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(1000, 110));

@@ -26,8 +26,7 @@ public static class SettingUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1660));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "设置", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "设置", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         // A column, so that the language row hidden in a build of fixed language leaves no gap.

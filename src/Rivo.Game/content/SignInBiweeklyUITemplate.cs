@@ -21,8 +21,7 @@ public static class SignInBiweeklyUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1440));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "双周签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "双周签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         ScreenKit.Label(panel, "TextRemainTime", "", 30, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(900, 44));

@@ -20,8 +20,7 @@ public static class SignInUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1420));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "每日签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        var bar = ScreenKit.TitleBar(panel, "ImgTitle", "每日签到", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         ScreenKit.Label(panel, "TextNote", "每天登录可领取一次，连续领取第七天获得大奖", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(880, 44));
@@ -101,8 +100,7 @@ public static class SignInUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1280));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "登录奖励", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.TitleBar(panel, "ImgTitle", "登录奖励", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var role = ScreenKit.Picture(panel, "ImgRole", GameIcons.Role(Rivo.Protocol.EconomyRules.DefaultTroopId), Color.White, new Vector2(360, 360));
         role.RaycastTarget = false;

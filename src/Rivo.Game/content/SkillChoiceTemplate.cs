@@ -19,8 +19,7 @@ public static class SkillChoiceTemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
-        var (titleBar, _) = ScreenKit.TitleBar(t, "ImgTitleBar", "选择技能", new Vector2(640, 120), ScreenKit.Gold, ScreenKit.TextMain, 64);
-        ScreenKit.Place(titleBar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -170));
+        ScreenKit.TitleBar(t, "ImgTitleBar", "选择技能", new Vector2(640, 120), ScreenKit.Gold, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -170));
 
         var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28);
         slots.RaycastTarget = false;

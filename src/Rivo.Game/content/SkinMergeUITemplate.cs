@@ -49,8 +49,7 @@ public static class SkinMergeUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1760));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "装扮合成", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "装扮合成", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var stage = ScreenKit.Group(panel, "GroupSlots", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 260));

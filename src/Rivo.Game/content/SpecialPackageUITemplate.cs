@@ -114,8 +114,7 @@ public static class SpecialPackageUITemplate
         var group = ScreenKit.Group(root.Transform, "SelecteRewardPanel", active: false);
         group.Stretch();
         var panel = ScreenKit.PopupPanel(group, new Vector2(940, 1010), 0.72f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgPopUpTitle", "自选奖励", new Vector2(420, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 44));
+        ScreenKit.TitleBar(panel, "ImgPopUpTitle", "自选奖励", new Vector2(420, 100), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 44));
         ScreenKit.CloseButton(panel, "BtnPopUpClose").At(AnchorPreset.TopRight, new Vector2(-6, 26));
 
         ScreenKit.Label(panel, "TextSlotsCaption", "礼包内容", 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -80), new Vector2(400, 44));

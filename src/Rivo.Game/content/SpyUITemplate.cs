@@ -28,8 +28,7 @@ public static class SpyUITemplate
         var parent = ScreenKit.Group(root.Transform, "GroupParent");
         parent.Stretch();
 
-        var (bar, _) = ScreenKit.TitleBar(parent, "ImgTitle", "角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 60);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120));
+        ScreenKit.TitleBar(parent, "ImgTitle", "角色", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 60).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -120));
         ScreenKit.CloseButton(parent, "BtnCloseUI").At(AnchorPreset.TopRight, new Vector2(-30, -110));
 
         Stage(parent);

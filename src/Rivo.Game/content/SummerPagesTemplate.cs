@@ -87,8 +87,7 @@ public static class SummerPagesTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1020, 1500), 0.7f, new Vector2(0, -20));
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", L("夏日商店"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.TitleBar(panel, "ImgTitle", L("夏日商店"), new Vector2(600, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -14));
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.Label(panel, "TextRemainTime", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -140), new Vector2(900, 48));
         var group = ScreenKit.Group(panel, "GroupShop");

@@ -17,8 +17,7 @@ public static class SuspendUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(Width, 1100), dim: 0.72f);
-        var (ribbon, _) = ScreenKit.TitleBar(panel, "ImgTitle", "暂停", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 68);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgTitle", "暂停", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 68).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
 
         Row(panel, "武器", 0, -160);
         Row(panel, "装备", SuspendUI.SlotsPerRow, -450);

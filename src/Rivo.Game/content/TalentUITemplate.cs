@@ -30,8 +30,7 @@ public static class TalentUITemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.BackdropCover(root.Transform, "ImgBackdrop");
-        var (bar, _) = ScreenKit.TitleBar(root.Transform, "ImgTitle", "天赋", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        ScreenKit.TitleBar(root.Transform, "ImgTitle", "天赋", new Vector2(480, 116), ScreenKit.PanelBorder, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -250));
         ScreenKit.Label(root.Transform, "TextLegend", "中间：金币天赋 · 右侧：特殊天赋（消耗天赋点）", 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -380), new Vector2(1000, 44));
 
         var view = ScreenKit.Stretched(root.Transform, "SVItems", new Vector2(20, 250), new Vector2(-20, -440));

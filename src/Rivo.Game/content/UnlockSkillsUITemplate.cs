@@ -16,8 +16,7 @@ public static class UnlockSkillsUITemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(920, 1220), dim: 0.7f);
-        var (bar, _) = ScreenKit.TitleBar(panel, "ImgTitle", "新地图解锁", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58);
-        ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
+        ScreenKit.TitleBar(panel, "ImgTitle", "新地图解锁", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
         ScreenKit.Label(panel, "TextDesc", "新地图中可以获得以下武器和技能", 38, ScreenKit.Gold).At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(820, 60));
         var list = ScreenKit.Group(panel, "GroupRewardItems", AnchorPreset.TopCenter, new Vector2(0, -190), new Vector2(CellSize.X, CellSize.Y * 5 + 16 * 4));
         ScreenKit.Column(list, 16);

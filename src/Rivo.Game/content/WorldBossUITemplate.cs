@@ -79,8 +79,7 @@ public static class WorldBossUITemplate
         root.RectTransform().Stretch();
         var t = root.Transform;
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.92f));
-        var (ribbon, _) = ScreenKit.TitleBar(t, "ImgRibbon", "挑战结束", new Vector2(720, 170), ScreenKit.VictoryFill, ScreenKit.TextMain, 84);
-        ScreenKit.Place(ribbon.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 560));
+        var ribbon = ScreenKit.TitleBar(t, "ImgRibbon", "挑战结束", new Vector2(720, 170), ScreenKit.VictoryFill, ScreenKit.TextMain, 84).Bar.At(AnchorPreset.MiddleCenter, new Vector2(0, 560));
         // The panel hangs under the ribbon and is as tall as what it shows: a fight that earned nothing has no reward
         // area, and the panel ends under the damage.
         var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.PanelBorder, 36).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 470), new Vector2(960, 900));
