@@ -14,6 +14,15 @@ namespace Rivo.Backend.Game;
 /// </summary>
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterBattle(GameFeatures features)
+    {
+        features.Rpc("map_start", MapStartAsync);
+        features.Rpc("map_finished", MapFinishedAsync);
+        features.Rpc("map_extra_reward", MapExtraRewardAsync);
+        features.Rpc("map_break_off", MapBreakOffAsync);
+    }
+
     /// <summary>
     /// How much faster than the server's clock a battle's own clock may run (the quick-battle mode
     /// speeds battles up); a reported duration beyond that did not happen.

@@ -54,4 +54,21 @@ public sealed partial class GameRpcs
         parent[name] = o;
         return o;
     }
+
+    /// <summary>A handler call's operation name and payload text, under the keys its RPC uses.</summary>
+    private static (string Operation, string Payload) HandlerRequest(string payload, string nameKey, string payloadKey)
+    {
+        var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
+        var operation = request[nameKey] is JsonValue n && n.TryGetValue<string>(out var name) ? name : "";
+        var body = request[payloadKey] switch
+        {
+            null => "",
+            JsonValue v when v.TryGetValue<string>(out var text) => text,
+            _ => throw RpcException.Invalid($"'{payloadKey}' must be a text."),
+        };
+        return (operation, body);
+    }
+
+    /// <summary>Whether the object holds true under the key (a missing or non-boolean member is false).</summary>
+    private static bool Flag(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
 }

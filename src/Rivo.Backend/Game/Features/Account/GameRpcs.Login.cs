@@ -10,6 +10,18 @@ namespace Rivo.Backend.Game;
 // first; a read that found nothing due stores nothing.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterAccount(GameFeatures features)
+    {
+        features.Rpc("user_login", (c, p) => LoginAsync(c, p, login: true));
+        features.Rpc("user_resume", (c, p) => LoginAsync(c, p, login: false));
+        features.Rpc("get_user_datas", (c, _) => ReadAsync(c));
+        features.Rpc("get_user_online_energy", (c, _) => ReadAsync(c, "Currencies", "Stats"));
+        features.Rpc("get_quest_datas", GetQuestDatasAsync);
+        features.Catchup(250, "starting equipment", UpgradeStartingEquipment);
+        features.Catchup(310, "default head icon", p => GiveHeadIcon(p, Rivo.Protocol.SocialRules.DefaultHeadIconId));
+    }
+
     private static void UpgradeStartingEquipment(PlayerProfile p)
     {
         if (p.Family("Equips")["AllEquipDic"] is not JsonObject all) return;

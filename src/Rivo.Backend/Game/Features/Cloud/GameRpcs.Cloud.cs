@@ -9,6 +9,15 @@ namespace Rivo.Backend.Game;
 // The cloud copy of the player's settings, the deletion of a player's game data and the client's error reports.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterCloud(GameFeatures features)
+    {
+        features.Rpc("write_to_cloud", WriteToCloudAsync);
+        features.Rpc("read_from_cloud", ReadFromCloudAsync);
+        features.Rpc("delete_user_all_data", DeleteAllAsync);
+        features.Rpc("report_error", ReportErrorAsync);
+    }
+
     public const string CloudKey = "cloud";
     public const string ErrorReportCollection = "error_reports";
 
