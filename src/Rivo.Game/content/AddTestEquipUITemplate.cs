@@ -22,9 +22,7 @@ public static class AddTestEquipUITemplate
         for (int i = 0; i < QualityNames.Length; i++)
         {
             var tab = ScreenKit.Tab(tabs, "BtnQuality" + i, QualityNames[i], new Vector2(146, 92), selected: false, fontSize: 34);
-            var check = ScreenKit.Picture(tab.Transform, "ImgCheck" + i, GameIcons.Art("check"), Color.White, new Vector2(44, 44)).At(AnchorPreset.TopRight, new Vector2(-2, -2));
-            check.RaycastTarget = false;
-            check.GameObject.SetActive(false);
+            ScreenKit.Picture(tab.Transform, "ImgCheck" + i, GameIcons.Art("check"), Color.White, new Vector2(44, 44)).At(AnchorPreset.TopRight, new Vector2(-2, -2)).Hidden();
         }
 
         var view = ScreenKit.Panel(panel, "SVItems", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -230), new Vector2(920, 1240));

@@ -43,22 +43,15 @@ public static class AutoBattleSettingUITemplate
         var element = root.AddComponent<LayoutElement>();
         element.PreferredWidth = RowWidth;
         element.PreferredHeight = RowHeight;
-        var empty = ScreenKit.Panel(root.Transform, "ImgEmptyBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 24);
-        empty.GameObject.RectTransform().Stretch();
+        ScreenKit.Panel(root.Transform, "ImgEmptyBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 24).Whole();
 
-        var items = ScreenKit.Group(root.Transform, "GroupItems");
-        items.Stretch();
-        var cell = ScreenKit.Panel(items, "ImgCellBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24);
-        cell.GameObject.RectTransform().Stretch();
-        var frame = ScreenKit.Panel(items, "ImgIconFrame", ScreenKit.ChipFill, ScreenKit.PanelBorder, 18);
-        frame.RaycastTarget = false;
+        var items = ScreenKit.Group(root.Transform, "GroupItems").Whole();
+        ScreenKit.Panel(items, "ImgCellBg", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24).Whole();
+        var frame = ScreenKit.Panel(items, "ImgIconFrame", ScreenKit.ChipFill, ScreenKit.PanelBorder, 18).Passive();
         ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));
         var icon = ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Skill(0), Color.White, new Vector2(100, 100));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         var name = ScreenKit.Label(items, "TextName", "", 44, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        name.RaycastTarget = false;
         ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(180, 0), new Vector2(RowWidth - 220, 80));
 
         root.AddComponent<GroupAutoBattleSettingSkillItem>();

@@ -24,11 +24,9 @@ public static class ChapterChestUITemplate
 
         var view = ScreenKit.Panel(panel, "GroupTrack", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(900, 420));
         view.GameObject.AddComponent<RectMask>();
-        var line = ScreenKit.Panel(view, "ImgTrackLine", Color.Hex("#2A3A5C"), null, 6);
-        line.RaycastTarget = false;
+        var line = ScreenKit.Panel(view, "ImgTrackLine", Color.Hex("#2A3A5C"), null, 6).Passive();
         ScreenKit.Place(line.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(900, 12));
-        var row = ScreenKit.Group(view, "ContentChapterChest");
-        row.Stretch();
+        var row = ScreenKit.Group(view, "ContentChapterChest").Whole();
         ScreenKit.Row(row, 0, TextAnchor.MiddleLeft);
 
         ScreenKit.Display(ScreenKit.Label(panel, "TextDes", "", 42, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -660), new Vector2(900, 60));
@@ -37,10 +35,7 @@ public static class ChapterChestUITemplate
         ScreenKit.Row(reward, 0);
 
         var get = ScreenKit.ActionButton(panel, "BtnGet", Texts.String_Get, new Vector2(420, 130), 48).At(AnchorPreset.BottomCenter, new Vector2(0, 60));
-        var grey = ScreenKit.Panel(get.Transform, "ImgGetGrey", new Color(0.2f, 0.22f, 0.28f, 0.75f), null, 28);
-        grey.RaycastTarget = false;
-        grey.RectTransform.Stretch();
-        grey.GameObject.SetActive(false);
+        ScreenKit.Panel(get.Transform, "ImgGetGrey", new Color(0.2f, 0.22f, 0.28f, 0.75f), null, 28).Passive().Whole().Hidden();
 
         root.AddComponent<ChapterChestUI>();
         root.SetActive(false);
@@ -53,13 +48,10 @@ public static class ChapterChestUITemplate
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLeftChapter", "", 32, ScreenKit.TextSoft)).At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(280, 44));
         var chest = ScreenKit.Group(root.Transform, "GroupChest", AnchorPreset.MiddleCenter, new Vector2(0, 20), new Vector2(170, 170));
         var next = ScreenKit.Picture(chest, "ImgNext", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(190, 190));
-        next.RaycastTarget = false;
         ScreenKit.Place(next.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         var closed = ScreenKit.Picture(chest, "ImgClosed", GameIcons.Art("chest"), Color.White, new Vector2(150, 150));
-        closed.RaycastTarget = false;
         ScreenKit.Place(closed.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         var opened = ScreenKit.Picture(chest, "ImgOpened", GameIcons.Art("chest_open"), Color.White, new Vector2(150, 150));
-        opened.RaycastTarget = false;
         ScreenKit.Place(opened.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
         opened.GameObject.SetActive(false);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextLeftDes", "", 32, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 30), new Vector2(290, 50));

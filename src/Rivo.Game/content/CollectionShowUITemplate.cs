@@ -86,8 +86,7 @@ public static class CollectionShowUITemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(Width, CardHeight);
-        var items = ScreenKit.Group(rt, "GroupItems");
-        items.Stretch();
+        var items = ScreenKit.Group(rt, "GroupItems").Whole();
         var row = ScreenKit.Row(items, 20);
         row.ChildAlignment = TextAnchor.MiddleLeft;
         root.AddComponent<LayoutElement>().PreferredHeight = CardHeight;
@@ -99,8 +98,7 @@ public static class CollectionShowUITemplate
         var rt = root.RectTransform();
         const float height = 640;
         rt.SizeDelta = new Vector2(Width, height);
-        var bg = ScreenKit.Panel(rt, "ImgSuitBg", ScreenKit.ChipFill, null, 24);
-        bg.RectTransform.Stretch();
+        ScreenKit.Panel(rt, "ImgSuitBg", ScreenKit.ChipFill, null, 24).Whole();
         ScreenKit.Label(rt, "TextSuitTitle", "", 38, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(24, -10), new Vector2(860, 60));
         var cards = ScreenKit.Group(rt, "GroupSuitCollectItems", AnchorPreset.TopCenter, new Vector2(0, -76), new Vector2(Width - 20, CardHeight));
         ScreenKit.Row(cards, 14).ChildAlignment = TextAnchor.MiddleLeft;
@@ -114,16 +112,13 @@ public static class CollectionShowUITemplate
     {
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var bg = ScreenKit.Panel(rt, "ImgCardBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 20);
-        bg.RectTransform.Stretch();
+        var bg = ScreenKit.Panel(rt, "ImgCardBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 20).Whole();
         var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(150, 150));
-        icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
         var plate = ScreenKit.Picture(rt, "ImgNameBg", GameIcons.QualityCell(2), Color.White, new Vector2(CardWidth - 10, 60));
         plate.Type = ImageType.Sliced;
         ScreenKit.Place(plate.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6));
-        var name = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(plate.Transform, "TextName", "", 30, ScreenKit.TextMain)));
-        name.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(plate.Transform, "TextName", "", 30, ScreenKit.TextMain))).Whole();
         ScreenKit.RedDot(rt, "ImgRedDot", new Vector2(-10, -10));
         root.AddComponent<Button>().TargetGraphic = bg;
         root.AddComponent<GroupCollectItem>();

@@ -48,7 +48,6 @@ public static class CustomerServiceUITemplate
         entry.GameObject.AddComponent<Button>().TargetGraphic = entry;
         ScreenKit.Place(entry.RectTransform, AnchorPreset.TopCenter, at, new Vector2(840, 170));
         var icon = ScreenKit.Picture(entry.Transform, "ImgIcon", GameIcons.Art(art), Color.White, new Vector2(110, 110));
-        icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.Label(entry.Transform, "TextName", caption, 42, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -24), new Vector2(500, 60));
         ScreenKit.Label(entry.Transform, "TextDetail", detail, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(170, -94), new Vector2(600, 50));
@@ -56,8 +55,7 @@ public static class CustomerServiceUITemplate
 
     private static void Help(Transform root, string name, string title, string body, (string Name, string Caption)[] links)
     {
-        var group = ScreenKit.Group(root, name, active: false);
-        group.Stretch();
+        var group = ScreenKit.Group(root, name, active: false).Whole();
         var cover = ScreenKit.Cover(group, "ImgHelpCover", new Color(0f, 0f, 0f, 0.6f));
         group.GameObject.AddComponent<Button>().TargetGraphic = cover;
         var panel = ScreenKit.FramedPanel(group, "ImgHelpPanel").RectTransform.At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(820, links.Length > 0 ? 820 : 600));

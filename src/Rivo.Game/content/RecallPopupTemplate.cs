@@ -20,7 +20,6 @@ public static class RecallPopupTemplate
         if (bar.Transform.FindDeep<Text>("TextTitle") is { } t) t.GameObject.Name = "TextTitle";
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
         var gift = ScreenKit.Picture(panel, "ImgGift", GameIcons.Art("gift"), Color.White, new Vector2(220, 220));
-        gift.RaycastTarget = false;
         ScreenKit.Place(gift.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
         var note = ScreenKit.Label(panel, "TextNote", "欢迎回来！这份礼物请收下".ToLocale() ?? "", 34, ScreenKit.TextSoft);
         ScreenKit.Place(note.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(820, 50));

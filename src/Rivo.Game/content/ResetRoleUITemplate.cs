@@ -45,8 +45,7 @@ public static class ResetRoleUITemplate
         }
         ScreenKit.Label(root.Transform, "TextLevel", "", 30, ScreenKit.TextMain).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(190, 44));
         ScreenKit.Frame(root.Transform, "GroupSelect", ScreenKit.Gold, 24, 8).At(AnchorPreset.TopCenter, new Vector2(0, -2), new Vector2(182, 182));
-        var hit = ScreenKit.Panel(root.Transform, "BtnItem", Color.Clear, null, 8);
-        hit.RectTransform.Stretch();
+        var hit = ScreenKit.Panel(root.Transform, "BtnItem", Color.Clear, null, 8).Whole();
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;
         root.AddComponent<GroupResetRoleItem>();
     }

@@ -80,8 +80,7 @@ public static class SettingUITemplate
 
     private static void LanguagePopup(Transform root)
     {
-        var popup = ScreenKit.Group(root, "GroupLanguagePopUI", active: false);
-        popup.Stretch();
+        var popup = ScreenKit.Group(root, "GroupLanguagePopUI", active: false).Whole();
         var panel = ScreenKit.PopupPanel(popup, new Vector2(800, 1500));
         ScreenKit.TitleLabel(panel, "选择语言", 56).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(600, 80));
         ScreenKit.CloseButton(panel, "BtnCloseLanguage").At(AnchorPreset.TopRight, new Vector2(-20, -20));
@@ -96,16 +95,14 @@ public static class SettingUITemplate
         ScreenKit.ListCell(root, new Vector2(680, 100), ScreenKit.PanelFill);
         ScreenKit.Label(root.Transform, "TextLanguage", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(250, 0), new Vector2(440, 70));
         ScreenKit.Picture(root.Transform, "ImgSelected", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.Gold, new Vector2(64, 64)).At(AnchorPreset.MiddleRight, new Vector2(-50, 0));
-        var unselected = ScreenKit.Panel(root.Transform, "ImgUnselected", ScreenKit.Backdrop, ScreenKit.PanelBorder, 12);
-        unselected.RaycastTarget = false;
+        var unselected = ScreenKit.Panel(root.Transform, "ImgUnselected", ScreenKit.Backdrop, ScreenKit.PanelBorder, 12).Passive();
         ScreenKit.Place(unselected.RectTransform, AnchorPreset.MiddleRight, new Vector2(-50, 0), new Vector2(52, 52));
         root.AddComponent<GroupLanguageItem>();
     }
 
     private static void DeleteWarning(Transform root)
     {
-        var popup = ScreenKit.Group(root, "GroupDeleteWarning", active: false);
-        popup.Stretch();
+        var popup = ScreenKit.Group(root, "GroupDeleteWarning", active: false).Whole();
         var panel = ScreenKit.PopupPanel(popup, new Vector2(900, 1120), dim: 0.75f);
         ScreenKit.TitleLabel(panel, "删除账号", 56, ScreenKit.Danger).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(600, 80));
         ScreenKit.CloseButton(panel, "BtnCloseDeleteUserData").At(AnchorPreset.TopRight, new Vector2(-20, -20));

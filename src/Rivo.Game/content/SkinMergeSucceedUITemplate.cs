@@ -40,8 +40,7 @@ public static class SkinMergeSucceedUITemplate
         }
 
         var slider = ScreenKit.Bar(panel, "SliderProgress", new Vector2(760, 44), ScreenKit.Gold, ScreenKit.PanelBorder, 20, 6, 10, raycast: false).At(AnchorPreset.BottomCenter, new Vector2(0, 210));
-        var progress = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 30, ScreenKit.TextMain)));
-        progress.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slider.Transform, "TextProgress", "", 30, ScreenKit.TextMain))).Whole();
         ScreenKit.ActionButton(panel, "BtnOK", "确定", new Vector2(380, 116)).At(AnchorPreset.BottomCenter, new Vector2(0, 56));
 
         MergeClips.AddSkinMergeClips(root.AddComponent<Animation>(), SkinMergeSucceedUI.MergeAnimDic[1][0], SkinMergeSucceedUI.MergeAnimDic[1][1]);

@@ -36,8 +36,7 @@ public static class SpyIsUnlockUITemplate
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondCaption", "钻石购买", 40, ScreenKit.TextMain, TextAnchor.MiddleRight))).At(AnchorPreset.MiddleRight, new Vector2(-120, 0), new Vector2(220, 60));
 
         var money = ScreenKit.Button(buttons, "BtnMoneyBuy", "", new Vector2(620, 110), ScreenKit.HealthFill, ScreenKit.TextMain, 40);
-        var moneyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 40, ScreenKit.TextMain)));
-        moneyText.RectTransform.Stretch();
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(money.Transform, "TextMoney", "", 40, ScreenKit.TextMain))).Whole();
 
         root.AddComponent<SpyIsUnlockUI>();
         root.SetActive(false);

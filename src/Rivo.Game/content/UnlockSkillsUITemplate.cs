@@ -24,8 +24,7 @@ public static class UnlockSkillsUITemplate
         {
             var holder = ScreenKit.Group(list, "GroupRewardItem" + i);
             holder.SizeDelta = CellSize;
-            var cell = ScreenKit.Group(holder, "GroupUnlockSkillItemGroupRewardItem" + i);
-            cell.Stretch();
+            var cell = ScreenKit.Group(holder, "GroupUnlockSkillItemGroupRewardItem" + i).Whole();
             BuildCell(cell.GameObject);
         }
         ScreenKit.ActionButton(panel, "BtnGet", "知道了", new Vector2(360, 116)).At(AnchorPreset.BottomCenter, new Vector2(0, 56));
@@ -36,15 +35,11 @@ public static class UnlockSkillsUITemplate
     private static void BuildCell(GameObject root)
     {
         var t = root.Transform;
-        var parent = ScreenKit.Group(t, "GroupParent");
-        parent.Stretch();
-        var back = ScreenKit.Panel(parent, "ImgCellBg", Color.Hex("#16203A"), ScreenKit.PanelBorder, 22);
-        back.RaycastTarget = false;
-        back.RectTransform.Stretch();
+        var parent = ScreenKit.Group(t, "GroupParent").Whole();
+        ScreenKit.Panel(parent, "ImgCellBg", Color.Hex("#16203A"), ScreenKit.PanelBorder, 22).Passive().Whole();
         Frame(parent, "GroupBgWeapon", Color.Hex("#5A3B8C"), ScreenKit.Gold);
         Frame(parent, "GroupBgEquip", Color.Hex("#2C5A86"), Color.Hex("#6EC1FF"));
         var icon = ScreenKit.Picture(parent, "ImgIcon", GameIcons.Art("skill_generic"), Color.White, new Vector2(104, 104));
-        icon.RaycastTarget = false;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(36, 0));
         ScreenKit.Label(parent, "TextName", "", 42, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -24), new Vector2(600, 56));
         ScreenKit.Label(parent, "TextDesc", "", 32, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(180, -82), new Vector2(600, 48));
@@ -54,8 +49,6 @@ public static class UnlockSkillsUITemplate
     private static void Frame(RectTransform parent, string name, Color fill, Color border)
     {
         var group = ScreenKit.Group(parent, name, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(128, 128));
-        var frame = ScreenKit.Panel(group, "ImgFrame", fill, border, 20);
-        frame.RaycastTarget = false;
-        frame.RectTransform.Stretch();
+        ScreenKit.Panel(group, "ImgFrame", fill, border, 20).Passive().Whole();
     }
 }
