@@ -69,7 +69,6 @@ public static class ActivityBattlePassTemplate
     public static void BuildTitleBg(GameObject root)
     {
         root.RectTransform().Stretch();
-        var glow = ScreenKit.Picture(root.Transform, "ImgTitleGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.18f), new Vector2(420, 420));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleRight, new Vector2(40, 0));
+        ScreenKit.Picture(root.Transform, "ImgTitleGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.18f), new Vector2(420, 420)).At(AnchorPreset.MiddleRight, new Vector2(40, 0));
     }
 }

@@ -142,15 +142,12 @@ public static class ActivityGroupTemplate
     public static void BuildRow(GameObject root)
     {
         ScreenKit.ListCell(root, new Vector2(940, 360), RowFill);
-        var band = ScreenKit.Panel(root.Transform, "ImgBand", BannerFill, null, 20).Passive();
-        ScreenKit.Place(band.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(912, 220));
-        var banner = ScreenKit.Picture(band.Transform, "ImgBannerBg", GameIcons.Art("sparkles"), Color.White, new Vector2(200, 200));
-        ScreenKit.Place(banner.RectTransform, AnchorPreset.MiddleRight, new Vector2(-30, 0));
+        var band = ScreenKit.Panel(root.Transform, "ImgBand", BannerFill, null, 20).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(912, 220));
+        ScreenKit.Picture(band.Transform, "ImgBannerBg", GameIcons.Art("sparkles"), Color.White, new Vector2(200, 200)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(band.Transform, "TextTitle", "", 52, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(30, -30), new Vector2(620, 70));
         ScreenKit.Label(band.Transform, "TextDesc", "", 32, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(30, -110), new Vector2(620, 90));
 
-        var hot = ScreenKit.Panel(root.Transform, "GroupHot", Color.Hex("#E2453C"), null, 18).Passive();
-        ScreenKit.Place(hot.RectTransform, AnchorPreset.TopLeft, new Vector2(-6, 8), new Vector2(150, 50));
+        var hot = ScreenKit.Panel(root.Transform, "GroupHot", Color.Hex("#E2453C"), null, 18).Passive().At(AnchorPreset.TopLeft, new Vector2(-6, 8), new Vector2(150, 50));
         ScreenKit.OnPicture(ScreenKit.Label(hot.Transform, "TextHot", "", 28, ScreenKit.TextMain)).Whole();
 
         var timer = ScreenKit.Group(root.Transform, "GroupTimer", AnchorPreset.BottomLeft, new Vector2(24, 30), new Vector2(440, 70));

@@ -12,9 +12,7 @@ public static class AddFriendPopUpUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgRibbon", "添加好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("添加好友", new Vector2(560, 124)) { Dim = 0.7f, BarName = "ImgRibbon", Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
         var tab = ScreenKit.Group(panel, "BtnTabAddFriend");
         tab.GameObject.AddComponent<Button>();
         ScreenKit.Place(tab, AnchorPreset.TopLeft, Vector2.Zero, new Vector2(1, 1));

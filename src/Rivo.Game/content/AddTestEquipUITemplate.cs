@@ -14,9 +14,7 @@ public static class AddTestEquipUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "测试装备", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1500), new PopupHead("测试装备", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
 
         var tabs = ScreenKit.TabBar(panel, "GroupQualityTabs", new Vector2(900, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 100));
         for (int i = 0; i < QualityNames.Length; i++)

@@ -35,10 +35,8 @@ public static class AddUpMonthCardUITemplate
     {
         var holder = ScreenKit.Group(parent, group, AnchorPreset.TopCenter, new Vector2(0, y), new Vector2(PanelWidth, PanelHeight));
         var panel = ScreenKit.FramedPanel(holder, "GroupVipCardItem" + group).RectTransform.Whole();
-        var badge = ScreenKit.Picture(panel, "ImgLevelBadge", GameIcons.QualityCell(quality), Color.White, new Vector2(120, 120));
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -30));
-        var crown = ScreenKit.Picture(badge.Transform, "ImgCrown", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80));
-        ScreenKit.Place(crown.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var badge = ScreenKit.Picture(panel, "ImgLevelBadge", GameIcons.QualityCell(quality), Color.White, new Vector2(120, 120)).At(AnchorPreset.TopLeft, new Vector2(30, -30));
+        ScreenKit.Picture(badge.Transform, "ImgCrown", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextLevelName", title, 50, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(175, -36), new Vector2(400, 64));
         ScreenKit.Label(panel, "TextCardTimer", "", 32, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.TopRight, new Vector2(-36, -44), new Vector2(300, 46));
         ScreenKit.Label(panel, "TextAdSkillUnlockDesc", note, 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(175, -106), new Vector2(790, 44));
@@ -64,9 +62,7 @@ public static class AddUpMonthCardUITemplate
         var get = ScreenKit.Button(panel, "BtnGet", "", new Vector2(340, 116), ScreenKit.HealthFill, ScreenKit.ActionText, 40).At(AnchorPreset.BottomRight, new Vector2(-36, 36));
         ScreenKit.Display(ScreenKit.Label(get.Transform, "TextGet", "领取", 40, ScreenKit.ActionText)).Whole();
         get.GameObject.SetActive(false);
-        var locked = ScreenKit.Picture(panel, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64));
-        ScreenKit.Place(locked.RectTransform, AnchorPreset.TopLeft, new Vector2(116, -20));
-        locked.GameObject.SetActive(false);
+        ScreenKit.Picture(panel, "ImgLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopLeft, new Vector2(116, -20)).Hidden();
         panel.GameObject.AddComponent<GroupVipCardItem>();
     }
 }

@@ -32,8 +32,7 @@ public static class BattleResultTemplate
     private static Text Figure(Transform parent, string caption, string name, float x, float y)
     {
         ScreenKit.Label(parent, "TextCaption" + name, caption, 28, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(x, y + 46), new Vector2(360, 40));
-        var chip = ScreenKit.Panel(parent, "Group" + name, ScreenKit.ChipFill, null, 26).Passive();
-        ScreenKit.Place(chip.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 84));
+        var chip = ScreenKit.Panel(parent, "Group" + name, ScreenKit.ChipFill, null, 26).Passive().At(AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(380, 84));
         var v = ScreenKit.Label(chip.Transform, name, "0", 44, ScreenKit.TextMain).Whole();
         return v;
     }
@@ -134,8 +133,7 @@ public static class BattleResultTemplate
         var panel = ScreenKit.Panel(t, "ImgPanel", ScreenKit.PanelFill, ScreenKit.Danger, 40).GameObject.RectTransform().At(AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(900, 1120));
         ScreenKit.TitleLabel(panel, "是否复活？", 64).At(AnchorPreset.TopCenter, new Vector2(0, -90), new Vector2(800, 90));
         ScreenKit.Label(panel, "TextHint", "复活后满血继续战斗", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(800, 50));
-        var ring = ScreenKit.Panel(panel, "ImgTimerRing", Color.Hex("#0B1220"), ScreenKit.Danger, 150).Passive();
-        ScreenKit.Place(ring.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(280, 280));
+        var ring = ScreenKit.Panel(panel, "ImgTimerRing", Color.Hex("#0B1220"), ScreenKit.Danger, 150).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(280, 280));
         ScreenKit.Label(ring.Transform, "TextTimer", "9", 150, ScreenKit.TextMain).Whole();
 
         var video = ScreenKit.Button(panel, "BtnVideoBuy", "", new Vector2(640, 140), ScreenKit.HealthFill, ScreenKit.TextMain, 40).At(AnchorPreset.TopCenter, new Vector2(0, -600));

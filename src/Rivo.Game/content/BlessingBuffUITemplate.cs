@@ -25,9 +25,7 @@ public static class BlessingBuffUITemplate
 
     private static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640), dim: 0.72f);
-        ScreenKit.TitleBar(panel, "TextTitle1", "祝福", new Vector2(560, 130), ScreenKit.PanelBorder, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1640), new PopupHead("祝福", new Vector2(560, 130)) { Dim = 0.72f, BarName = "TextTitle1", FontSize = 64, BarAt = new Vector2(0, 50), CloseName = null });
         ScreenKit.Label(panel, "TextTitle2", "观看视频激活祝福，每次持续2小时", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 50));
         for (int i = 0; i < Places.Length; i++)
         {
@@ -55,10 +53,8 @@ public static class BlessingBuffUITemplate
 
         // The picture floats, with the badge on its corner; the name, the timer and the video button keep their rows.
         var body = ScreenKit.Group(rt, "GroupFloat").Whole();
-        var frame = ScreenKit.Panel(body, "ImgFrame", ScreenKit.ChipFill, ScreenKit.Gold, 28).Passive();
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(160, 160));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(120, 120));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var frame = ScreenKit.Panel(body, "ImgFrame", ScreenKit.ChipFill, ScreenKit.Gold, 28).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(160, 160));
+        ScreenKit.Picture(frame.Transform, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         Tick(ScreenKit.Group(body, "GroupNormalUnlocked", active: false));
         Tick(ScreenKit.Group(body, "GroupSpecialUnlocked", active: false));
         var sLocked = ScreenKit.Group(body, "GroupSpecialLocked", active: false).Whole();
@@ -109,8 +105,7 @@ public static class BlessingBuffUITemplate
         var element = root.AddComponent<LayoutElement>();
         element.PreferredWidth = 860;
         element.PreferredHeight = DescHeight;
-        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(48, 48));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(34, 0));
+        ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("star"), Color.White, new Vector2(48, 48)).At(AnchorPreset.MiddleLeft, new Vector2(34, 0));
         ScreenKit.Label(rt, "TextDesc", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(360, DescHeight));
         ScreenKit.Label(rt, "TextEffect", "", 28, ScreenKit.TextMain, TextAnchor.MiddleRight).At(AnchorPreset.MiddleRight, new Vector2(-80, 0), new Vector2(360, DescHeight));
         ScreenKit.Picture(rt, "ImgActive", GameIcons.Button(ButtonIcon.Confirm), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));

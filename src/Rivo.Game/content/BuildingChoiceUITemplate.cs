@@ -43,8 +43,7 @@ public static class BuildingChoiceUITemplate
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
 
-        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), ScreenKit.Gold, 24).Passive();
-        ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(210, 210));
+        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), ScreenKit.Gold, 24).Passive().At(AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(210, 210));
         var icon = ScreenKit.Stretched(frame.Transform, "ImgIcon", new Vector2(22, 22), new Vector2(-22, -22));
         var iconImg = icon.GameObject.AddComponent<Image>().Passive();
         iconImg.PreserveAspect = true;
@@ -53,8 +52,7 @@ public static class BuildingChoiceUITemplate
         var stars = ScreenKit.Group(card.Transform, "GroupStars", AnchorPreset.TopLeft, new Vector2(400, -122), new Vector2(520, 50));
         for (int s = 0; s < 5; s++)
         {
-            var star = ScreenKit.Picture(stars.Transform, "ImgStar" + s, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(44, 44));
-            ScreenKit.Place(star.RectTransform, AnchorPreset.MiddleLeft, new Vector2(s * 54, 0));
+            ScreenKit.Picture(stars.Transform, "ImgStar" + s, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(44, 44)).At(AnchorPreset.MiddleLeft, new Vector2(s * 54, 0));
         }
         var desc = ScreenKit.Label(card.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.UpperLeft).At(AnchorPreset.TopLeft, new Vector2(400, -180), new Vector2(520, 100));
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;

@@ -69,24 +69,20 @@ public static class ChallengeUITemplate
         face.PreserveAspect = false;
         face.RectTransform.Stretch();
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
-        var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("map"), Color.White, new Vector2(260, 200));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20));
+        ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("map"), Color.White, new Vector2(260, 200)).At(AnchorPreset.TopCenter, new Vector2(0, -20));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(cell, "TextDifficulty", DifficultyNames[difficulty], 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 110), new Vector2(280, 50));
         ScreenKit.OnPicture(ScreenKit.Label(cell, "TextName", "", 28, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(290, 70));
 
         var condition = ScreenKit.Group(cell, "GroupUnlockCondition", active: false).Whole();
         ScreenKit.Panel(condition, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24).Passive().Whole();
-        var padlock = ScreenKit.Picture(condition, "ImgCellLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 60));
+        ScreenKit.Picture(condition, "ImgCellLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90)).At(AnchorPreset.MiddleCenter, new Vector2(0, 60));
 
         var reward = ScreenKit.Group(cell, "GroupReward", active: false).At(AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(100, 100));
-        var chest = ScreenKit.Picture(reward, "ImgRewardChest", GameIcons.Art("chest"), Color.White, new Vector2(90, 90));
-        ScreenKit.Place(chest.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(reward, "ImgRewardChest", GameIcons.Art("chest"), Color.White, new Vector2(90, 90)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(reward, "ImgRewardRedDot", new Vector2(-4, -4));
 
         var done = ScreenKit.Group(cell, "GroupCompleted", active: false).At(AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(90, 90));
-        var check = ScreenKit.Picture(done, "ImgCompleted", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(80, 80));
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(done, "ImgCompleted", GameIcons.Button(ButtonIcon.Confirm), ScreenKit.HealthFill, new Vector2(80, 80)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         cell.GameObject.AddComponent<GroupChallengeMapItem>();
         return cell;
     }

@@ -38,8 +38,7 @@ public static class ChestRouletteTemplate
 
         foreach (var name in CellNames) Cell(t, name);
 
-        var coin = ScreenKit.Panel(t, "GroupCoin", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24).Passive();
-        ScreenKit.Place(coin.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(300, 96));
+        var coin = ScreenKit.Panel(t, "GroupCoin", ScreenKit.ChipFill, ScreenKit.PanelBorder, 24).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, 250), new Vector2(300, 96));
         ScreenKit.Picture(coin.Transform, "ImgCoin", GameIcons.Reward(RewardType.Coin), Color.White, new Vector2(64, 64)).At(AnchorPreset.MiddleLeft, new Vector2(50, 0));
         ScreenKit.Label(coin.Transform, "TextCoin", "0", 44, ScreenKit.Gold).At(AnchorPreset.MiddleCenter, new Vector2(40, 0), new Vector2(180, 60));
 
@@ -58,8 +57,7 @@ public static class ChestRouletteTemplate
 
     private static void Cell(Transform parent, string name)
     {
-        var cell = ScreenKit.Picture(parent, name, GameIcons.QualityCell(1), Color.White, new Vector2(CellSize, CellSize));
-        ScreenKit.Place(cell.RectTransform, AnchorPreset.MiddleCenter, CellPosition(name));
+        var cell = ScreenKit.Picture(parent, name, GameIcons.QualityCell(1), Color.White, new Vector2(CellSize, CellSize)).At(AnchorPreset.MiddleCenter, CellPosition(name));
         ScreenKit.Picture(cell.Transform, "ImgSelected", GameIcons.QualityCell(5), Color.White, new Vector2(CellSize, CellSize)).Hidden();
         ScreenKit.Picture(cell.Transform, "ImgIcon", GameIcons.EmptyCell, Color.White, new Vector2(120, 120));
         var count = ScreenKit.Label(cell.Transform, "TextCount", "", 30, ScreenKit.TextMain, TextAnchor.MiddleRight);

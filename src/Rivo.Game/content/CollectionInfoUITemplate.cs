@@ -43,8 +43,7 @@ public static class CollectionInfoUITemplate
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var frame = ScreenKit.Panel(panel, "ImgIconBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 28).At(AnchorPreset.TopCenter, new Vector2(0, -168), new Vector2(240, 240));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(190, 190));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(190, 190)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Label(panel, "TextSuitName", "", 30, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -180), new Vector2(250, 44));
         ScreenKit.Display(ScreenKit.Label(panel, "TextSuitCount", "", 34, ScreenKit.Gold, TextAnchor.MiddleLeft)).At(AnchorPreset.TopLeft, new Vector2(50, -226), new Vector2(200, 50));
 

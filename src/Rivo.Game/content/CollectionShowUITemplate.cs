@@ -24,10 +24,7 @@ public static class CollectionShowUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1800), dim: 0.75f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "收藏品", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
-        ScreenKit.CloseButton(panel, "BtnCloseUI").At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1800), new PopupHead("收藏品", new Vector2(520, 120)) { Dim = 0.75f, FontSize = 56, BarAt = new Vector2(0, 50), CloseName = "BtnCloseUI", CloseAt = new Vector2(-20, -20) });
 
         var tabs = ScreenKit.Group(panel, "GroupTabs", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(900, 110));
         ScreenKit.Row(tabs, 30);
@@ -113,8 +110,7 @@ public static class CollectionShowUITemplate
         var rt = root.RectTransform();
         rt.SizeDelta = new Vector2(CardWidth, CardHeight);
         var bg = ScreenKit.Panel(rt, "ImgCardBg", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 20).Whole();
-        var icon = ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(150, 150));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.Picture(rt, "ImgIcon", GameIcons.Art("gem_stone"), Color.White, new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, -14));
         var plate = ScreenKit.Picture(rt, "ImgNameBg", GameIcons.QualityCell(2), Color.White, new Vector2(CardWidth - 10, 60));
         plate.Type = ImageType.Sliced;
         ScreenKit.Place(plate.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 6));

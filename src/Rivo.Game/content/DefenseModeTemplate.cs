@@ -31,10 +31,7 @@ public static class DefenseModeTemplate
 
     public static void BuildLobby(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(1000, 1560));
-        ScreenKit.TitleBar(panel, "ImgTitle", "守卫基地", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(1000, 1560), new PopupHead("守卫基地", new Vector2(460, 110)));
         ScreenKit.IconButton(panel, "BtnModeDesc", "玩法", new Vector2(200, 90), ScreenKit.QuietFill, ScreenKit.TextMain, 32, ("ImgInfo", GameIcons.Art("info"))).At(AnchorPreset.TopLeft, new Vector2(30, -30));
 
         var art = ScreenKit.Panel(panel, "GroupArt", Color.Hex("#16203A"), ScreenKit.PanelBorder, 24).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 420));
@@ -92,9 +89,7 @@ public static class DefenseModeTemplate
         if (redDot is not null) ScreenKit.RedDot(card.Transform, redDot, new Vector2(-10, -10));
         if (got is not null)
         {
-            var check = ScreenKit.Picture(card.Transform, got, GameIcons.Art("check"), Color.White, new Vector2(64, 64));
-            ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(-10, -10));
-            check.GameObject.SetActive(false);
+            ScreenKit.Picture(card.Transform, got, GameIcons.Art("check"), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopRight, new Vector2(-10, -10)).Hidden();
         }
     }
 
@@ -186,10 +181,8 @@ public static class DefenseModeTemplate
         for (int i = 0; i < GroupRolesItem.Stars; i++)
         {
             var at = new Vector2(-330 + i * 62, 0);
-            var on = ScreenKit.Picture(t, "ImgStarOn" + i, GameIcons.Art("star_filled"), Color.White, new Vector2(56, 56));
-            ScreenKit.Place(on.RectTransform, AnchorPreset.MiddleRight, at);
-            var off = ScreenKit.Picture(t, "ImgStarOff" + i, GameIcons.Art("star_empty"), Color.White, new Vector2(56, 56));
-            ScreenKit.Place(off.RectTransform, AnchorPreset.MiddleRight, at);
+            ScreenKit.Picture(t, "ImgStarOn" + i, GameIcons.Art("star_filled"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleRight, at);
+            ScreenKit.Picture(t, "ImgStarOff" + i, GameIcons.Art("star_empty"), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleRight, at);
         }
         root.AddComponent<GroupRolesItem>();
     }
@@ -219,10 +212,7 @@ public static class DefenseModeTemplate
 
     public static void BuildWaveRewards(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1400));
-        ScreenKit.TitleBar(panel, "ImgTitle", "波次奖励", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1400), new PopupHead("波次奖励", new Vector2(440, 110)));
         ScreenKit.Label(panel, "TextDesc", "本周守住的每一波都有奖励，每波只能领取一次", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -150), new Vector2(900, 44));
         var view = ScreenKit.Stretched(panel, "SVWaves", new Vector2(40, 40), new Vector2(-40, -210));
         var list = ScreenKit.ScrollList(view, Vector2.Zero, "ContentWaves", 18, TextAnchor.UpperCenter, new RectOffset(0, 0, 6, 20));
@@ -249,8 +239,7 @@ public static class DefenseModeTemplate
         ScreenKit.Button(t, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
         ScreenKit.QuietButton(t, "BtnUnfinished", "未达成", new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
         var done = ScreenKit.QuietButton(t, "BtnGot", Texts.String_Getted, new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, -10));
-        var check = ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40));
-        ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
+        ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40)).At(AnchorPreset.TopRight, new Vector2(6, 10));
         root.AddComponent<GroupBeamRewardItem>();
     }
 
@@ -269,8 +258,7 @@ public static class DefenseModeTemplate
         var lines = ScreenKit.Group(panel, "ContentScores", AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
         ScreenKit.Column(lines, 12);
         // the settling mask over the score lines while the server works the run out, as the other settlements show it
-        var loading = ScreenKit.Panel(panel, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24).Passive();
-        ScreenKit.Place(loading.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
+        var loading = ScreenKit.Panel(panel, "GroupLoading", new Color(0f, 0f, 0f, 0.55f), null, 24).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -370), new Vector2(820, 700));
         ScreenKit.Label(loading.Transform, "TextLoadingContent", Texts.String_MapFinishedLoading, 44, ScreenKit.TextMain).Whole();
         loading.GameObject.SetActive(false);
         ScreenKit.Label(panel, "TextScoreCaption", Texts.String_TotalDefenseScore, 36, ScreenKit.TextSoft).At(AnchorPreset.BottomCenter, new Vector2(0, 330), new Vector2(400, 50));

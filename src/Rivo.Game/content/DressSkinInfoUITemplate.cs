@@ -31,8 +31,7 @@ public static class DressSkinInfoUITemplate
         ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
 
         var frame = ScreenKit.Picture(panel, "ImgBg", GameIcons.QualityCell(4), Color.White, new Vector2(230, 230)).At(AnchorPreset.TopCenter, new Vector2(0, -200));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(170, 170));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.Transform, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(170, 170)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         GradeMarks(frame.Transform, new Vector2(14, -6), 40);
 
         ScreenKit.Label(panel, "TextDesc", "", 36, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -452), new Vector2(820, 60));

@@ -32,8 +32,7 @@ public static class DressUpUITemplate
         ScreenKit.Label(empty, "TextSlotName", SlotNames[k - 1], 30, ScreenKit.TextSoft).Whole();
         var fill = ScreenKit.Group(slot, "GroupFill").Whole();
         ScreenKit.Picture(fill, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(SlotSize, SlotSize)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
-        var icon = ScreenKit.Picture(fill, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(SlotSize * 0.7f, SlotSize * 0.7f));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(fill, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(SlotSize * 0.7f, SlotSize * 0.7f)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         DressSkinInfoUITemplate.GradeMarks(fill, new Vector2(10, -4), 28);
         slot.GameObject.AddComponent<GroupDressUpSlot>();
     }

@@ -314,9 +314,7 @@ public static class EquipmentUITemplate
         BuildGemCell(ScreenKit.Group(item, "GroupGemItemGroupGemItem").GameObject);
         var descBg = ScreenKit.Panel(block, "ImgDescBg", Color.Hex("#101829"), null, 20).RectTransform.At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(820, 150));
         ScreenKit.Label(descBg, "TextDesc", "", 32, Color.White).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(780, 130));
-        var fx = ScreenKit.Picture(panel, "GroupReforgingFx", GameIcons.Art("sparkles"), Color.White, new Vector2(360, 360));
-        ScreenKit.Place(fx.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -160));
-        fx.GameObject.SetActive(false);
+        ScreenKit.Picture(panel, "GroupReforgingFx", GameIcons.Art("sparkles"), Color.White, new Vector2(360, 360)).At(AnchorPreset.TopCenter, new Vector2(0, -160)).Hidden();
         MergeClips.AddReforgingClip(holder.GameObject.AddComponent<Animation>());
         var buttons = ScreenKit.Group(panel, "GroupEquipBtns", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(840, 200));
         ScreenKit.Picture(buttons, "ImgReforgingPropIcon", GameIcons.Art("potion"), Color.White, new Vector2(64, 64)).At(AnchorPreset.TopCenter, new Vector2(-70, 0));

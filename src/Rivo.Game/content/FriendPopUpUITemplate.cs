@@ -19,9 +19,7 @@ public static class FriendPopUpUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1560), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "好友", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1560), new PopupHead("好友", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
         Tab(panel, "BtnTabFriend", "ImgTabFriendOn", "ImgFriendRedDot", "好友", new Vector2(-220, -100));
         Tab(panel, "BtnTabApply", "ImgTabApplyOn", "ImgApplyRedDot", "申请", new Vector2(220, -100));
 
@@ -82,8 +80,7 @@ public static class FriendPopUpUITemplate
         var frame = ScreenKit.Panel(t, "BtnPlayerInfo", Color.Hex("#2A3A5C"), ScreenKit.Gold, 22);
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
         ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(22, 0), new Vector2(150, 150));
-        var head = ScreenKit.Picture(frame.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(130, 130));
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(130, 130)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
 
         ScreenKit.Label(t, "TextName", "", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(195, -22), new Vector2(330, 56));
         ScreenKit.Label(t, "TextChapter", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(195, -80), new Vector2(200, 46));
@@ -121,8 +118,7 @@ public static class FriendPopUpUITemplate
     {
         var size = new Vector2(140, 130);
         var button = ScreenKit.Button(parent, name, caption, size, fill, textColor, 30);
-        var icon = ScreenKit.Picture(button.Transform, iconName, GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(62, 62));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -12));
+        ScreenKit.Picture(button.Transform, iconName, GameIcons.Currency(CurrencyIcon.Energy), Color.White, new Vector2(62, 62)).At(AnchorPreset.TopCenter, new Vector2(0, -12));
         if (button.Transform.FindDeep<Text>("Text") is { } text)
         {
             text.RectTransform.OffsetMin = new Vector2(6, 8);
@@ -133,8 +129,7 @@ public static class FriendPopUpUITemplate
 
     private static void Stat(Transform parent, string iconName, string art, string textName, Vector2 at)
     {
-        var icon = ScreenKit.Picture(parent, iconName, GameIcons.Art(art), Color.White, new Vector2(40, 40));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopLeft, at + new Vector2(0, -4));
+        ScreenKit.Picture(parent, iconName, GameIcons.Art(art), Color.White, new Vector2(40, 40)).At(AnchorPreset.TopLeft, at + new Vector2(0, -4));
         ScreenKit.Label(parent, textName, "-", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, at + new Vector2(48, 0), new Vector2(120, 46));
     }
 }

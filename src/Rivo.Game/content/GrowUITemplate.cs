@@ -89,12 +89,9 @@ public static class GrowUITemplate
         rt.SizeDelta = new Vector2(BoxWidth, BoxHeight);
         rt.SetAnchorPreset(AnchorPreset.MiddleCenter);
         var level = ScreenKit.Group(root.Transform, "GroupLevel", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(130, 130));
-        var ring = ScreenKit.Panel(level, "GroupLevelLine", ScreenKit.HealthFill, null, 65).Passive();
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(136, 136));
-        var open = ScreenKit.Panel(level, "GroupUnlockedLevel", ScreenKit.Gold, null, 60).Passive();
-        ScreenKit.Place(open.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(120, 120));
-        var shut = ScreenKit.Panel(level, "GroupLockedLevel", Color.Hex("#484A65"), null, 60).Passive();
-        ScreenKit.Place(shut.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(120, 120));
+        ScreenKit.Panel(level, "GroupLevelLine", ScreenKit.HealthFill, null, 65).Passive().At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(136, 136));
+        ScreenKit.Panel(level, "GroupUnlockedLevel", ScreenKit.Gold, null, 60).Passive().At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(120, 120));
+        ScreenKit.Panel(level, "GroupLockedLevel", Color.Hex("#484A65"), null, 60).Passive().At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(120, 120));
         ScreenKit.Display(ScreenKit.Label(level, "TextLevel", "", 48, Color.Hex("#2A2140"))).Whole();
         Cell(root.Transform, "GroupGrowNormalItem", -260);
         Cell(root.Transform, "GroupGrowSpecialItem", 260);

@@ -30,8 +30,7 @@ public static class HolidayActivityTemplate
         var pass = ScreenKit.Group(page, "GroupBattlePass").Whole();
         pass.OffsetMax = new Vector2(0, -240);
         var head = ScreenKit.FramedPanel(pass, "GroupLevel").RectTransform.At(AnchorPreset.TopCenter, Vector2.Zero, new Vector2(960, 150));
-        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(110, 110));
-        ScreenKit.Place(badge.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        var badge = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(110, 110)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
         var level = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(badge.RectTransform, "TextLevel", "0", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -8), new Vector2(110, 56));
         var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(420, 38), ScreenKit.ExpFill).At(AnchorPreset.MiddleLeft, new Vector2(150, -20));
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextLevelSI", "", 26, ScreenKit.TextMain)).Whole();

@@ -72,10 +72,8 @@ public static class LaborDayTemplate
     {
         SeasonalPage.Head(root, Look, "五一劳动节", 0);
 
-        var hero = ScreenKit.Picture(root.Transform, "ImgHero", GameIcons.Art("party"), Color.White, new Vector2(460, 460));
-        ScreenKit.Place(hero.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -300));
-        var medal = ScreenKit.Picture(root.Transform, "ImgMedal", GameIcons.Art("military_medal"), Color.White, new Vector2(200, 200));
-        ScreenKit.Place(medal.RectTransform, AnchorPreset.TopCenter, new Vector2(240, -560));
+        ScreenKit.Picture(root.Transform, "ImgHero", GameIcons.Art("party"), Color.White, new Vector2(460, 460)).At(AnchorPreset.TopCenter, new Vector2(0, -300));
+        ScreenKit.Picture(root.Transform, "ImgMedal", GameIcons.Art("military_medal"), Color.White, new Vector2(200, 200)).At(AnchorPreset.TopCenter, new Vector2(240, -560));
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextSlogan", L("劳动最光荣"), 72, Color.Hex("#FFE6A8")))).At(AnchorPreset.TopCenter, new Vector2(0, -790), new Vector2(900, 100));
 
         var tip = ScreenKit.Panel(root.Transform, "ImgTipBg", new Color(0.55f, 0.12f, 0.16f, 0.92f), ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -910), new Vector2(760, 84));
@@ -106,8 +104,7 @@ public static class LaborDayTemplate
         ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.BottomCenter, at);
         var title = ScreenKit.Display(ScreenKit.Label(button.Transform, name + "Caption", caption, 48, main ? ScreenKit.ActionText : ScreenKit.TextMain));
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(400, 66));
-        var ticket = ScreenKit.Picture(button.Transform, icon, GameIcons.Art("ticket_admit"), Color.White, new Vector2(60, 60));
-        ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-60, 16));
+        ScreenKit.Picture(button.Transform, icon, GameIcons.Art("ticket_admit"), Color.White, new Vector2(60, 60)).At(AnchorPreset.BottomCenter, new Vector2(-60, 16));
         var cost = ScreenKit.Label(button.Transform, progress, "", 38, main ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(50, 16), new Vector2(160, 60));
         ScreenKit.RedDot(button.Transform, dot, new Vector2(-8, -8)).GameObject.SetActive(false);
@@ -117,8 +114,7 @@ public static class LaborDayTemplate
     {
         var holder = ScreenKit.Panel(parent, name, new Color(0.12f, 0.05f, 0.1f, 0.85f), ScreenKit.Gold, 30).At(AnchorPreset.TopLeft, at, new Vector2(160, 160));
         holder.GameObject.AddComponent<Button>().TargetGraphic = holder;
-        var icon = ScreenKit.Picture(holder.RectTransform, name + "Icon", GameIcons.Art(art), Color.White, new Vector2(96, 96));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -10));
+        ScreenKit.Picture(holder.RectTransform, name + "Icon", GameIcons.Art(art), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -10));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(holder.RectTransform, name + "Text", caption, 34, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(150, 46));
         ScreenKit.RedDot(holder.RectTransform, dot, new Vector2(-6, -6)).GameObject.SetActive(false);
     }
@@ -137,18 +133,15 @@ public static class LaborDayTemplate
         ScreenKit.Panel(root.Transform, "GroupBgClaimed", Color.Hex("#3B3322"), ScreenKit.Gold, 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
         var active = ScreenKit.Panel(root.Transform, "GroupActivited", Color.Hex("#7A3A12"), Color.Hex("#FFD15A"), 24).At(AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
         active.GameObject.AddComponent<Button>().TargetGraphic = active;
-        var glow = ScreenKit.Picture(active.RectTransform, "ImgGlow", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.7f), new Vector2(190, 190));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(active.RectTransform, "ImgGlow", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.7f), new Vector2(190, 190)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
 
         var icon = ScreenKit.Picture(root.Transform, "ImgItemIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(110, 110)).At(AnchorPreset.BottomCenter, new Vector2(0, 32));
         icon.GameObject.AddComponent<Button>().TargetGraphic = icon;
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomCenter, new Vector2(0, 14), new Vector2(146, 40));
-        var padlock = ScreenKit.Picture(root.Transform, "ImgLocked", GameIcons.Art("lock"), Color.White, new Vector2(52, 52));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.BottomRight, new Vector2(-4, 130));
+        ScreenKit.Picture(root.Transform, "ImgLocked", GameIcons.Art("lock"), Color.White, new Vector2(52, 52)).At(AnchorPreset.BottomRight, new Vector2(-4, 130));
         var claimed = ScreenKit.Group(root.Transform, "GroupClaimed", AnchorPreset.BottomCenter, new Vector2(0, 10), new Vector2(156, 156));
         ScreenKit.Panel(claimed, "ImgClaimedShade", new Color(0, 0, 0, 0.5f), null, 24).Passive().Whole();
-        var check = ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(84, 84));
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(84, 84)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         root.AddComponent<GroupLaborRewardItem>();
     }
 
@@ -229,8 +222,7 @@ public static class LaborDayTemplate
         ScreenKit.OnPicture(ScreenKit.Label(bar.Transform, "TextSlider", "", 26, ScreenKit.TextMain)).Whole();
         var reward = ScreenKit.Picture(root.Transform, "GroupReward", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140)).At(AnchorPreset.MiddleLeft, new Vector2(24, 0));
         reward.GameObject.AddComponent<Button>().TargetGraphic = reward;
-        var icon = ScreenKit.Picture(reward.RectTransform, "ImgIcon", GameIcons.Art("ticket_admit"), Color.White, new Vector2(96, 96));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(reward.RectTransform, "ImgIcon", GameIcons.Art("ticket_admit"), Color.White, new Vector2(96, 96)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(reward.RectTransform, "TextAmount", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
         ScreenKit.TaskButtons(root.Transform, new Vector2(230, 100), 26);
         root.AddComponent<GroupActivityTaskItem>();
@@ -260,8 +252,7 @@ public static class LaborDayTemplate
         ScreenKit.Panel(root.Transform, "ContentDark", new Color(0, 0, 0, 0.28f), null, 24).Passive().Whole();
         var frame = ScreenKit.Picture(root.Transform, "BtnRewardIcon", GameIcons.QualityCell(4), Color.White, new Vector2(160, 160)).At(AnchorPreset.MiddleLeft, new Vector2(26, 0));
         frame.GameObject.AddComponent<Button>().TargetGraphic = frame;
-        var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.RectTransform, "ImgIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(112, 112)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount", "", 30, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-8, 4), new Vector2(150, 42));
         ScreenKit.IconButton(root.Transform, "BtnShow", ButtonIcon.Info, new Vector2(60, 60)).At(AnchorPreset.TopLeft, new Vector2(150, -14));
         ScreenKit.Label(root.Transform, "TextName", "", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(215, -22), new Vector2(420, 100));

@@ -25,9 +25,7 @@ public static class MailUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1500), dim: 0.7f);
-        ScreenKit.TitleBar(panel, "ImgTitle", "邮件", new Vector2(560, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 58).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 52));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1500), new PopupHead("邮件", new Vector2(560, 124)) { Dim = 0.7f, Fill = ScreenKit.ActionFill, FontSize = 58, BarAt = new Vector2(0, 52), CloseName = null });
         var view = ScreenKit.Panel(panel, "SVMail", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(RowWidth + 40, 1340));
         FriendPopUpUITemplate.List(view, "GroupMailItemParent");
         var empty = ScreenKit.EmptyState(view, "暂无邮件", "GroupEmpty", 38);
@@ -76,8 +74,7 @@ public static class MailUITemplate
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
         face.RectTransform.Stretch();
         var t = face.Transform;
-        var frame = ScreenKit.Panel(t, "ImgIconFrame" + suffix, Color.Hex("#2A3A5C"), ScreenKit.Gold, 20).Passive();
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(136, 136));
+        var frame = ScreenKit.Panel(t, "ImgIconFrame" + suffix, Color.Hex("#2A3A5C"), ScreenKit.Gold, 20).Passive().At(AnchorPreset.MiddleLeft, new Vector2(24, 0), new Vector2(136, 136));
         var icon = ScreenKit.Picture(frame.Transform, "ImgIcon" + suffix, GameIcons.Art("envelope"), claimed ? new Color(1f, 1f, 1f, 0.6f) : Color.White, new Vector2(110, 110));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

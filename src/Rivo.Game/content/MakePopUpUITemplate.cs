@@ -22,10 +22,7 @@ public static class MakePopUpUITemplate
     public static void Build(GameObject root)
     {
         EquipLooks.Register();
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1400));
-        ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(560, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 50));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1400), new PopupHead("", new Vector2(560, 120)) { FontSize = 56, BarAt = new Vector2(0, 50), CloseAt = new Vector2(-20, -20) });
         var desc = ScreenKit.Panel(panel, "GroupDesc", ScreenKit.ChipFill, null, 20).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -100), new Vector2(880, 70));
         ScreenKit.Label(desc, "TextDesc", "", 32, ScreenKit.TextSoft).Whole();
         var list = ScreenKit.Stretched(panel, "SVMakeItems", new Vector2(30, 40), new Vector2(-30, -190));
@@ -67,8 +64,7 @@ public static class MakePopUpUITemplate
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(900, 1100));
         ScreenKit.CloseButton(panel, "BtnPopUpClose").At(AnchorPreset.TopRight, new Vector2(-20, -20));
         ScreenKit.Picture(panel, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(220, 220)).At(AnchorPreset.TopCenter, new Vector2(0, -50));
-        var icon = ScreenKit.Picture(panel, "ImgPopUpIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -75));
+        ScreenKit.Picture(panel, "ImgPopUpIcon", GameIcons.Art("chest"), Color.White, new Vector2(170, 170)).At(AnchorPreset.TopCenter, new Vector2(0, -75));
         ScreenKit.Display(ScreenKit.Label(panel, "TextPopUpTitle", "", 46, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -290), new Vector2(820, 70));
         ScreenKit.Label(panel, "TextPopUpDes", "", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -366), new Vector2(820, 90));
         var list = ScreenKit.Panel(panel, "GroupRewards", Color.Hex("#16203A"), null, 22).RectTransform.Whole();

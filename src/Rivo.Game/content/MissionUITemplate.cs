@@ -22,10 +22,7 @@ public static class MissionUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1640));
-        ScreenKit.TitleBar(panel, "ImgTitle", Texts.String_Mission, new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(980, 1640), new PopupHead(Texts.String_Mission, new Vector2(440, 110)));
 
         var tabs = ScreenKit.TabBar(panel, "GroupTabs", new Vector2(900, 100)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         Tab(tabs, "Day", "每日");
@@ -146,8 +143,7 @@ public static class MissionUITemplate
         ScreenKit.RedDot(get.Transform, "ImgGetRedDot", new Vector2(-6, -6));
         ScreenKit.Button(row, "BtnGoto", "前往", new Vector2(200, 96), ScreenKit.ExpFill, ScreenKit.TextMain, 40).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
         var done = ScreenKit.QuietButton(row, "BtnGotted", Texts.String_Getted, new Vector2(200, 96), 36).At(AnchorPreset.MiddleRight, new Vector2(-26, 0));
-        var check = ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40));
-        ScreenKit.Place(check.RectTransform, AnchorPreset.TopRight, new Vector2(6, 10));
+        ScreenKit.Picture(done.Transform, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(40, 40)).At(AnchorPreset.TopRight, new Vector2(6, 10));
     }
 
     /// <summary>An activity chest: closed and opened looks, the threshold under it, a glow when ready and its rewards bubble.</summary>
@@ -157,14 +153,9 @@ public static class MissionUITemplate
         var hit = root.AddComponent<Image>();
         hit.Color = Color.Clear;
         root.AddComponent<Button>().TargetGraphic = hit;
-        var glow = ScreenKit.Picture(root.Transform, "ImgReadyGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(120, 120));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 4));
-        glow.GameObject.SetActive(false);
-        var closed = ScreenKit.Picture(root.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(96, 96));
-        ScreenKit.Place(closed.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
-        var open = ScreenKit.Picture(root.Transform, "ImgGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(96, 96));
-        ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -8));
-        open.GameObject.SetActive(false);
+        ScreenKit.Picture(root.Transform, "ImgReadyGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(120, 120)).At(AnchorPreset.TopCenter, new Vector2(0, 4)).Hidden();
+        ScreenKit.Picture(root.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -8));
+        ScreenKit.Picture(root.Transform, "ImgGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(96, 96)).At(AnchorPreset.TopCenter, new Vector2(0, -8)).Hidden();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 30, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(120, 40));
 
         RewardMilestoneLook.Bubble(root.Transform, new Vector2(0, 150), new Vector2(420, 200));

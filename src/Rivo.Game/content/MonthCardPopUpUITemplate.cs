@@ -17,10 +17,7 @@ public static class MonthCardPopUpUITemplate
 
     public static void Build(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(960, 1300));
-        ScreenKit.TitleBar(panel, "ImgTitle", "高级月卡", new Vector2(440, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-24, -24));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(960, 1300), new PopupHead("高级月卡", new Vector2(440, 110)));
         ScreenKit.OnPicture(ScreenKit.Label(panel, "TextTimer", "开通即享30天特权，战斗可开启加速", 32, ScreenKit.Gold)).At(AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(880, 46));
 
         var month = ScreenKit.FramedPanel(panel, "GroupMonthOffer").RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -210), new Vector2(880, 620));

@@ -52,8 +52,7 @@ public static class MonthCardUITemplate
         frame.Sprite = GameIcons.QualityCell(quality);
         frame.Type = ImageType.Sliced;
         box.GameObject.AddComponent<Button>().TargetGraphic = frame;
-        var icon = ScreenKit.Picture(box, "ImgBugIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(140, 140));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -24));
+        ScreenKit.Picture(box, "ImgBugIcon", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(140, 140)).At(AnchorPreset.TopCenter, new Vector2(0, -24));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(box, "Text" + prefix + "BugAmount", "", 44, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 42), new Vector2(230, 56));
         ScreenKit.OnPicture(ScreenKit.Label(box, "TextBugCaption", "立即获得", 26, ScreenKit.Gold)).At(AnchorPreset.BottomCenter, new Vector2(0, 8), new Vector2(230, 36));
         Claimed(box, "ContentGotted" + prefix + "Bug", "已获得", new Color(0f, 0f, 0f, 0.6f), null, ScreenKit.HealthFill);

@@ -40,14 +40,9 @@ public static class NewbieSevenUITemplate
         var hit = prize.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         prize.GameObject.AddComponent<Button>().TargetGraphic = hit;
-        var glow = ScreenKit.Picture(prize, "ImgFinalGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(150, 150));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0));
-        glow.GameObject.SetActive(false);
-        var closed = ScreenKit.Picture(prize, "ImgFinalNoGet", GameIcons.Art("chest"), Color.White, new Vector2(130, 130));
-        ScreenKit.Place(closed.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
-        var open = ScreenKit.Picture(prize, "ImgFinalGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(130, 130));
-        ScreenKit.Place(open.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -6));
-        open.GameObject.SetActive(false);
+        ScreenKit.Picture(prize, "ImgFinalGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.9f), new Vector2(150, 150)).At(AnchorPreset.TopCenter, new Vector2(0, 0)).Hidden();
+        ScreenKit.Picture(prize, "ImgFinalNoGet", GameIcons.Art("chest"), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(0, -6));
+        ScreenKit.Picture(prize, "ImgFinalGotted", GameIcons.Art("chest_open"), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(0, -6)).Hidden();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(prize, "TextFinalName", "终极大奖", 26, ScreenKit.Gold))).At(AnchorPreset.BottomCenter, new Vector2(0, 0), new Vector2(170, 60));
 
         var days = ScreenKit.Group(panel, "ContentDays", AnchorPreset.TopCenter, new Vector2(0, -460), new Vector2(930, 120));
@@ -70,8 +65,7 @@ public static class NewbieSevenUITemplate
         ScreenKit.Panel(root.Transform, "ImgDark", ScreenKit.QuietFill, ScreenKit.PanelBorder, 22).Passive().Whole();
         ScreenKit.Panel(root.Transform, "ImgLight", ScreenKit.ActionFill, ScreenKit.Gold, 22).Passive().Whole().Hidden();
         ScreenKit.Display(ScreenKit.Label(root.Transform, "TextDay", "第一天", 28, ScreenKit.TextMain)).Whole();
-        var lockPic = ScreenKit.Picture(root.Transform, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(44, 44));
-        ScreenKit.Place(lockPic.RectTransform, AnchorPreset.BottomRight, new Vector2(-4, 4));
+        ScreenKit.Picture(root.Transform, "ImgLock", GameIcons.Art("lock"), Color.White, new Vector2(44, 44)).At(AnchorPreset.BottomRight, new Vector2(-4, 4));
         ScreenKit.RedDot(root.Transform, "ImgRedDot", new Vector2(-6, -6));
         root.AddComponent<GroupTabDay>();
     }
@@ -109,13 +103,9 @@ public static class NewbieSevenUITemplate
         var hit = root.AddComponent<Image>();
         hit.Color = Color.Clear;
         root.AddComponent<Button>().TargetGraphic = hit;
-        var frame = ScreenKit.Picture(root.Transform, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(88, 88));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -2));
-        var closed = ScreenKit.Picture(frame.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(70, 70));
-        ScreenKit.Place(closed.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var open = ScreenKit.Picture(frame.Transform, "ImgGotted", GameIcons.Art("check"), Color.White, new Vector2(70, 70));
-        ScreenKit.Place(open.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        open.GameObject.SetActive(false);
+        var frame = ScreenKit.Picture(root.Transform, "ImgFrame", GameIcons.QualityCell(3), Color.White, new Vector2(88, 88)).At(AnchorPreset.TopCenter, new Vector2(0, -2));
+        ScreenKit.Picture(frame.Transform, "ImgNoGet", GameIcons.Art("gift"), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(frame.Transform, "ImgGotted", GameIcons.Art("check"), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, Vector2.Zero).Hidden();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextActvityAmount", "0", 28, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -2), new Vector2(92, 40));
         RewardMilestoneLook.Bubble(root.Transform, new Vector2(0, 144), new Vector2(220, 200));
         root.AddComponent<GroupNewbieRewardItem>();

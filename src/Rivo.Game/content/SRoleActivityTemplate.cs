@@ -42,8 +42,7 @@ public static class SRoleActivityTemplate
     {
         SWeaponActivityTemplate.Wheel(root, "限时S角色", "GroupSRoleWheelBg", ("TextRoleType", "TextRoleName", "TextRoleSmallName"), ring =>
         {
-            var role = ScreenKit.Picture(ring, "ImgRoleIcon", GameIcons.Art("hero"), Color.White, new Vector2(400, 400));
-            ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(ring, "ImgRoleIcon", GameIcons.Art("hero"), Color.White, new Vector2(400, 400)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         });
         root.AddComponent<SRoleWheelUI>();
         root.SetActive(false);
@@ -72,8 +71,7 @@ public static class SRoleActivityTemplate
         foreach (var (name, x) in new[] { ("Frist", 410f), ("Second", 540f) })
         {
             var frame = ScreenKit.Picture(root.Transform, "GroupQuality" + name, GameIcons.QualityCell(3), Color.White, new Vector2(116, 116)).At(AnchorPreset.MiddleLeft, new Vector2(x, 0));
-            var icon = ScreenKit.Picture(frame.RectTransform, "ImgIcon" + name, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(84, 84));
-            ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(frame.RectTransform, "ImgIcon" + name, GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(84, 84)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
             ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.RectTransform, "TextAmount" + name, "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-4, 2), new Vector2(110, 40));
         }
         ScreenKit.QuietButton(root.Transform, "BtnGoto", L("前往"), new Vector2(220, 100), 38).At(AnchorPreset.MiddleRight, new Vector2(-30, 0));
@@ -97,8 +95,7 @@ public static class SRoleActivityTemplate
     {
         SWeaponActivityTemplate.Obtain(root, "GroupSRoleObtainBg", ring =>
         {
-            var role = ScreenKit.Picture(ring, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(440, 440));
-            ScreenKit.Place(role.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(ring, "ImgRole", GameIcons.PlayerHead, Color.White, new Vector2(440, 440)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }, page =>
         {
             // The name in three layers: a dark outline, a coloured middle and a light face, one over the other.

@@ -130,8 +130,7 @@ public static class SWeaponActivityTemplate
         equip.Transform.SetSiblingIndex(icon.Transform.GetSiblingIndex() + 1);
         icon.GameObject.SetActive(false);
         if (!role) return;
-        var dim = ScreenKit.Picture(shade.RectTransform, "ImgRoleIconUnSelect", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0.45f), new Vector2(110, 110));
-        ScreenKit.Place(dim.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
+        ScreenKit.Picture(shade.RectTransform, "ImgRoleIconUnSelect", GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0.45f), new Vector2(110, 110)).At(AnchorPreset.TopCenter, new Vector2(0, -14));
     }
 
     // ------------------------------------------------------------------ wheel
@@ -141,8 +140,7 @@ public static class SWeaponActivityTemplate
         Wheel(root, "限时S武器", "GroupSWeaponWheelBg", ("TextWeaponAlias", "TextWeaponBigName", "TextWeaponName"), ring =>
         {
             ScreenKit.Group(ring, "GroupSWeaponWheelWeaponFx").Whole();
-            var weapon = ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(380, 380));
-            ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(380, 380)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         });
         root.AddComponent<SWeaponWheelUI>();
         root.SetActive(false);
@@ -162,8 +160,7 @@ public static class SWeaponActivityTemplate
         Layers(body, names.Over, 40, new Vector2(0, -20), new Vector2(900, 56), ScreenKit.TextMain);
         Layers(body, names.Big, 96, new Vector2(0, -80), new Vector2(1000, 130), ScreenKit.Gold);
 
-        var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(520, 520));
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -250));
+        var ring = ScreenKit.Picture(body, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(520, 520)).At(AnchorPreset.TopCenter, new Vector2(0, -250));
         fillRing(ring.RectTransform);
         Layers(body, names.Under, 44, new Vector2(0, -790), new Vector2(800, 62), ScreenKit.TextMain);
 
@@ -187,8 +184,7 @@ public static class SWeaponActivityTemplate
         ScreenKit.Place(button.GameObject.RectTransform(), AnchorPreset.BottomCenter, at);
         var title = ScreenKit.Display(ScreenKit.Label(button.Transform, name + "Caption", caption, 44, main ? ScreenKit.ActionText : ScreenKit.TextMain));
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(380, 64));
-        var ticket = ScreenKit.Picture(button.Transform, name + "Ticket", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(ticket.RectTransform, AnchorPreset.BottomCenter, new Vector2(-60, 14));
+        ScreenKit.Picture(button.Transform, name + "Ticket", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(56, 56)).At(AnchorPreset.BottomCenter, new Vector2(-60, 14));
         var cost = ScreenKit.Label(button.Transform, label, "", 36, main ? ScreenKit.ActionText : ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(cost.RectTransform, AnchorPreset.BottomCenter, new Vector2(50, 14), new Vector2(160, 56));
     }
@@ -197,8 +193,7 @@ public static class SWeaponActivityTemplate
     public static void BuildWeaponBg(GameObject root)
     {
         root.RectTransform().Stretch();
-        var rays = ScreenKit.Picture(root.Transform, "ImgRays", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.22f), new Vector2(1000, 1000));
-        ScreenKit.Place(rays.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -0));
+        ScreenKit.Picture(root.Transform, "ImgRays", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.45f, 0.22f), new Vector2(1000, 1000)).At(AnchorPreset.TopCenter, new Vector2(0, -0));
         ScreenKit.Group(root.Transform, "B_WeaponParent").Whole();
     }
 
@@ -206,8 +201,7 @@ public static class SWeaponActivityTemplate
     public static void BuildWeaponFx(GameObject root)
     {
         root.RectTransform().Stretch();
-        var fx = ScreenKit.Picture(root.Transform, "ImgSparkle", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.75f), new Vector2(520, 520));
-        ScreenKit.Place(fx.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(root.Transform, "ImgSparkle", GameIcons.Art("sparkles"), new Color(1f, 0.9f, 0.5f, 0.75f), new Vector2(520, 520)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
     }
 
     // ------------------------------------------------------------------ tasks
@@ -237,8 +231,7 @@ public static class SWeaponActivityTemplate
     /// </summary>
     internal static void PassLevel(RectTransform head, float badge, (float Size, Vector2 At, Vector2 Box) caption, float barWidth)
     {
-        var crown = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(badge, badge));
-        ScreenKit.Place(crown.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0));
+        var crown = ScreenKit.Picture(head, "ImgLevelBadge", GameIcons.Art("crown"), Color.White, new Vector2(badge, badge)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(crown.RectTransform, "TextLevel", "0", 48, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, -10), new Vector2(badge, 60));
         ScreenKit.Label(head, "TextLevelCaption", L("战令等级"), caption.Size, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, caption.At, caption.Box);
         var bar = ScreenKit.SlimBar(head, "SliderLevelValue", new Vector2(barWidth, 40), ScreenKit.ExpFill).At(AnchorPreset.BottomLeft, new Vector2(190, 36));
@@ -293,12 +286,10 @@ public static class SWeaponActivityTemplate
         var frames = ScreenKit.Group(root.Transform, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -56), new Vector2(300, 144));
         ScreenKit.Row(frames, 12);
         var first = ScreenKit.Picture(frames, "GroupQualityActivity", GameIcons.QualityCell(4), Color.White, new Vector2(140, 140));
-        var firstIcon = ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100));
-        ScreenKit.Place(firstIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(first.RectTransform, "ImgIconActivity", GameIcons.Reward(RewardType.SEquipTicket), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(first.RectTransform, "TextTicket", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
         var second = ScreenKit.Picture(frames, "GroupQualityDiamond", GameIcons.QualityCell(3), Color.White, new Vector2(140, 140));
-        var secondIcon = ScreenKit.Picture(second.RectTransform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(100, 100));
-        ScreenKit.Place(secondIcon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(second.RectTransform, "ImgIconDiamond", GameIcons.Reward(RewardType.Diamond), Color.White, new Vector2(100, 100)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(second.RectTransform, "TextAmountDiamond", "", 28, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-6, 2), new Vector2(130, 40));
         ScreenKit.Label(root.Transform, "TextDes", "", 30, ScreenKit.TextMain).At(AnchorPreset.TopCenter, new Vector2(0, -225), new Vector2(300, 44));
 
@@ -379,8 +370,7 @@ public static class SWeaponActivityTemplate
     {
         Obtain(root, "GroupSWeaponObtainBg", ring =>
         {
-            var weapon = ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(420, 420));
-            ScreenKit.Place(weapon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(ring, "ImgWeaponIcon", GameIcons.EquipPart(EquipPartType.Weapon), Color.White, new Vector2(420, 420)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }, page =>
         {
             var names = ScreenKit.Group(page, "GroupNames", AnchorPreset.MiddleCenter, new Vector2(0, -280), new Vector2(1000, 200));
@@ -400,10 +390,8 @@ public static class SWeaponActivityTemplate
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgCover", new Color(0.03f, 0.03f, 0.08f, 0.94f));
         ScreenKit.Group(root.Transform, background).Whole();
-        var shine = ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new Vector2(1100, 1100));
-        ScreenKit.Place(shine.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
-        var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(560, 560));
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        ScreenKit.Picture(root.Transform, "ImgShine", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.35f), new Vector2(1100, 1100)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        var ring = ScreenKit.Picture(root.Transform, "ImgRing", GameIcons.QualityCell(5), Color.White, new Vector2(560, 560)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
         fillRing(ring.RectTransform);
         ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(root.Transform, "TextObtained", L("恭喜获得"), 56, ScreenKit.TextMain))).At(AnchorPreset.MiddleCenter, new Vector2(0, 520), new Vector2(900, 80));
         name(root.Transform);

@@ -51,8 +51,7 @@ public static class SecretRealmUITemplate
         cell.SizeDelta = new Vector2(230, 90);
         var face = ScreenKit.Panel(cell, "BtnItem", ScreenKit.PanelFill, ScreenKit.PanelBorder, 26).Whole();
         face.GameObject.AddComponent<Button>().TargetGraphic = face;
-        var icon = ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("ticket"), Color.White, new Vector2(70, 70));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(12, 0));
+        ScreenKit.Picture(cell, "ImgIcon", GameIcons.Art("ticket"), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(12, 0));
         ScreenKit.Display(ScreenKit.Label(cell, "TextCount", "0", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(96, 0), new Vector2(120, 60));
         root.AddComponent<GroupTicketItem>();
     }
@@ -62,8 +61,7 @@ public static class SecretRealmUITemplate
         var card = ScreenKit.Group(content, name);
         card.SizeDelta = new Vector2(CardWidth, CardHeight);
         ScreenKit.FramedPanel(card, "ImgCardBg").Passive().Whole();
-        var pic = ScreenKit.Picture(card, picture, GameIcons.Art(art), Color.White, new Vector2(200, 200));
-        ScreenKit.Place(pic.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -40));
+        ScreenKit.Picture(card, picture, GameIcons.Art(art), Color.White, new Vector2(200, 200)).At(AnchorPreset.TopLeft, new Vector2(30, -40));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, "TextName", title, 48, ScreenKit.Gold, TextAnchor.MiddleLeft))).At(AnchorPreset.TopLeft, new Vector2(260, -40), new Vector2(460, 70));
         ScreenKit.IconButton(card, "BtnInfo", ButtonIcon.Info, new Vector2(80, 80)).At(AnchorPreset.TopRight, new Vector2(-30, -36));
 
@@ -84,9 +82,7 @@ public static class SecretRealmUITemplate
         ScreenKit.QuietButton(card, "BtnSweep", "扫荡", new Vector2(360, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(230, 40));
         ScreenKit.ActionButton(card, "BtnPlay", "挑战", new Vector2(360, 120), 44).At(AnchorPreset.BottomCenter, new Vector2(-230, 40));
 
-        var lockPic = ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100));
-        ScreenKit.Place(lockPic.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 110));
-        lockPic.GameObject.SetActive(false);
+        ScreenKit.Picture(card, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(100, 100)).At(AnchorPreset.BottomCenter, new Vector2(0, 110)).Hidden();
         ScreenKit.Label(card, "TextUnlockDesc", "", 34, ScreenKit.Gold).At(AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(900, 50)).Hidden();
         card.GameObject.AddComponent<GroupEntryCardItem>();
     }
@@ -94,8 +90,7 @@ public static class SecretRealmUITemplate
     private static void Cost(RectTransform card, string name, Vector2 at)
     {
         var group = ScreenKit.Group(card, name, active: false).At(AnchorPreset.BottomCenter, at, new Vector2(360, 56));
-        var icon = ScreenKit.Picture(group, "ImgCostIcon", GameIcons.Art("ticket"), Color.White, new Vector2(50, 50));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(40, 0));
+        ScreenKit.Picture(group, "ImgCostIcon", GameIcons.Art("ticket"), Color.White, new Vector2(50, 50)).At(AnchorPreset.MiddleLeft, new Vector2(40, 0));
         ScreenKit.Label(group, "TextCost", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(100, 0), new Vector2(250, 50));
     }
 }

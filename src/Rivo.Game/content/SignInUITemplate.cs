@@ -39,15 +39,12 @@ public static class SignInUITemplate
         ScreenKit.Panel(seventh, "GroupLight", Color.Hex("#4A3A16"), ScreenKit.Gold, 28).Passive().Whole().Hidden();
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(seventh, "TextSevenDay", "第七天", 46, ScreenKit.Gold))).At(AnchorPreset.TopLeft, new Vector2(50, -30), new Vector2(300, 64));
         ScreenKit.Label(seventh, "TextSevenDesc", "连续签到七天，领取珍稀大奖", 32, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(50, -110), new Vector2(440, 50));
-        var frame = ScreenKit.Picture(seventh, "ImgSevenFrame", GameIcons.QualityCell(5), Color.White, new Vector2(280, 280));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleRight, new Vector2(-60, 0));
-        var icon = ScreenKit.Picture(frame.Transform, "ImgSevenIcon", GameIcons.Art("chest"), Color.White, new Vector2(200, 200));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var frame = ScreenKit.Picture(seventh, "ImgSevenFrame", GameIcons.QualityCell(5), Color.White, new Vector2(280, 280)).At(AnchorPreset.MiddleRight, new Vector2(-60, 0));
+        ScreenKit.Picture(frame.Transform, "ImgSevenIcon", GameIcons.Art("chest"), Color.White, new Vector2(200, 200)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(frame.Transform, "TextSevenAmount", "", 36, ScreenKit.TextMain, TextAnchor.LowerRight))).At(AnchorPreset.BottomRight, new Vector2(-16, 10), new Vector2(200, 50));
         var gotted = ScreenKit.Group(seventh, "ContentGotted", active: false).Whole();
         ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.45f), null, 28).Passive().Whole();
-        var check = ScreenKit.Picture(gotted, "ImgGottedCheck", GameIcons.Art("check"), Color.White, new Vector2(160, 160));
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleRight, new Vector2(-120, 0));
+        ScreenKit.Picture(gotted, "ImgGottedCheck", GameIcons.Art("check"), Color.White, new Vector2(160, 160)).At(AnchorPreset.MiddleRight, new Vector2(-120, 0));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 40, ScreenKit.TextMain))).At(AnchorPreset.BottomLeft, new Vector2(50, 50), new Vector2(300, 56));
 
         root.AddComponent<SignInUI>();
@@ -72,20 +69,15 @@ public static class SignInUITemplate
         ScreenKit.Panel(root.Transform, "ImgDark", new Color(0f, 0f, 0f, 0.25f), null, 26).Passive().Whole();
         var gotted = ScreenKit.Group(root.Transform, "GroupGotted", active: false).Whole();
         ScreenKit.Panel(gotted, "ImgGottedShade", new Color(0f, 0f, 0f, 0.5f), null, 26).Passive().Whole();
-        var check = ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(120, 120));
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, -20));
+        ScreenKit.Picture(gotted, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(120, 120)).At(AnchorPreset.MiddleCenter, new Vector2(0, -20));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(gotted, "TextGotted", Texts.String_Getted, 36, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(250, 48));
         root.AddComponent<GroupSigninItem>();
     }
 
     public static void BuildServiceRewards(GameObject root)
     {
-        root.RectTransform().Stretch();
-        var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(940, 1280));
-        ScreenKit.TitleBar(panel, "ImgTitle", "登录奖励", new Vector2(460, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 54).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -12));
-        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-24, -24));
-        var role = ScreenKit.Picture(panel, "ImgRole", GameIcons.Role(Rivo.Protocol.EconomyRules.DefaultTroopId), Color.White, new Vector2(360, 360));
-        ScreenKit.Place(role.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
+        var panel = ScreenKit.TitledPopup(root, new Vector2(940, 1280), new PopupHead("登录奖励", new Vector2(460, 110)));
+        ScreenKit.Picture(panel, "ImgRole", GameIcons.Role(Rivo.Protocol.EconomyRules.DefaultTroopId), Color.White, new Vector2(360, 360)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         ScreenKit.Label(panel, "TextNote", "每天登录都有好礼，明天还有更多", 32, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -520), new Vector2(860, 46));
         Slot(panel, "Today", "今日奖励", -220);
         Slot(panel, "Tomorrow", "明日奖励", 220);
@@ -102,8 +94,7 @@ public static class SignInUITemplate
         ScreenKit.Place(head.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(360, 52));
         if (which == "Today")
         {
-            var glow = ScreenKit.Picture(slot, "ImgTodayGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.8f), new Vector2(240, 240));
-            ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 10));
+            ScreenKit.Picture(slot, "ImgTodayGlow", GameIcons.Art("sparkles"), new Color(1f, 0.85f, 0.4f, 0.8f), new Vector2(240, 240)).At(AnchorPreset.MiddleCenter, new Vector2(0, 10));
         }
         var frame = ScreenKit.Picture(slot, "Img" + which + "Frame", GameIcons.QualityCell(which == "Today" ? 4 : 2), Color.White, new Vector2(200, 200));
         ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 10));
@@ -115,8 +106,7 @@ public static class SignInUITemplate
         {
             var claimed = ScreenKit.Group(slot, "ImgTodayClaimed", active: false).Whole();
             ScreenKit.Panel(claimed, "ImgShade", new Color(0f, 0f, 0f, 0.45f), null, 28).Passive().Whole();
-            var check = ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(150, 150));
-            ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Picture(claimed, "ImgCheck", GameIcons.Art("check"), Color.White, new Vector2(150, 150)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }
     }
 }

@@ -21,8 +21,7 @@ public static class SkillChoiceTemplate
         ScreenKit.Cover(t, "ImgCover", new Color(0.02f, 0.03f, 0.08f, 0.78f));
         ScreenKit.TitleBar(t, "ImgTitleBar", "选择技能", new Vector2(640, 120), ScreenKit.Gold, ScreenKit.TextMain, 64).Bar.At(AnchorPreset.TopCenter, new Vector2(0, -170));
 
-        var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28).Passive();
-        ScreenKit.Place(slots.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(960, 230));
+        var slots = ScreenKit.Panel(t, "GroupSlots", ScreenKit.ChipFill, ScreenKit.PanelBorder, 28).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -300), new Vector2(960, 230));
         // Two rows of 96-unit slots, 104 apart, with 15 units of the panel above and below them.
         SlotRow(slots.Transform, "ImgWeapon", "武器", -15);
         SlotRow(slots.Transform, "ImgEquip", "装备", -119);
@@ -58,8 +57,7 @@ public static class SkillChoiceTemplate
         ScreenKit.Label(parent, prefix + "Caption", caption, 28, ScreenKit.TextSoft).At(AnchorPreset.TopLeft, new Vector2(70, y - 28), new Vector2(100, 40));
         for (int i = 0; i < SkillChoiceUI.SlotCount; i++)
         {
-            var frame = ScreenKit.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenKit.PanelBorder, 14).Passive();
-            ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.TopLeft, new Vector2(190 + i * 125, y), new Vector2(96, 96));
+            var frame = ScreenKit.Panel(parent, prefix + "Frame" + i, Color.Hex("#0B1220"), ScreenKit.PanelBorder, 14).Passive().At(AnchorPreset.TopLeft, new Vector2(190 + i * 125, y), new Vector2(96, 96));
             var icon = ScreenKit.Stretched(frame.Transform, prefix + i, new Vector2(8, 8), new Vector2(-8, -8));
             icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         }
@@ -79,8 +77,7 @@ public static class SkillChoiceTemplate
             b.OffsetMax = new Vector2(-6, -6);
             bg.GameObject.SetActive(false);
         }
-        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), Color.White, 24).Passive();
-        ScreenKit.Place(frame.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(130, 10), new Vector2(190, 190));
+        var frame = ScreenKit.Panel(card.Transform, "ImgIconFrame", Color.Hex("#0B1220"), Color.White, 24).Passive().At(AnchorPreset.MiddleLeft, new Vector2(130, 10), new Vector2(190, 190));
         var icon = ScreenKit.Stretched(frame.Transform, "ImgIcon", new Vector2(12, 12), new Vector2(-12, -12));
         icon.GameObject.AddComponent<Image>().RaycastTarget = false;
         var fresh = ScreenKit.Picture(card.Transform, "GroupNew", GameIcons.NewBadge, Color.White, new Vector2(100, 50));

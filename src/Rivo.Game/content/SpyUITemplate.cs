@@ -45,8 +45,7 @@ public static class SpyUITemplate
     private static void Stage(RectTransform parent)
     {
         var actors = ScreenKit.Group(parent, "GroupActors", AnchorPreset.TopCenter, new Vector2(0, -260), new Vector2(1000, 640));
-        var disc = ScreenKit.Panel(actors, "ImgStage", new Color(0.35f, 0.45f, 0.8f, 0.22f), new Color(0.55f, 0.68f, 1f, 0.45f), 230).Passive();
-        ScreenKit.Place(disc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(460, 460));
+        ScreenKit.Panel(actors, "ImgStage", new Color(0.35f, 0.45f, 0.8f, 0.22f), new Color(0.55f, 0.68f, 1f, 0.45f), 230).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(460, 460));
         // the role's figure, drawn by its own camera into this picture (of the picture's 520 × 600 proportions)
         ScreenKit.Picture(actors, "AvatarParent", GameIcons.PlayerHead, Color.White, new Vector2(416, 480)).At(AnchorPreset.TopCenter, new Vector2(0, -20));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(actors, "ImgS", "S", 64, ScreenKit.Gold)), 4f).At(AnchorPreset.TopCenter, new Vector2(210, -60), new Vector2(100, 90));

@@ -61,10 +61,8 @@ public static class SummerGiftTemplate
         if (root.Transform.FindDeep("TextRemainTime") is { } unused) unused.GameObject.SetActive(false);
         var remain = ScreenKit.Panel(body, "ImgRemainDay", ScreenKit.ChipFill, ScreenKit.PanelBorder, 30).RectTransform.At(AnchorPreset.TopCenter, new Vector2(0, -20), new Vector2(640, 70));
         ScreenKit.Label(remain, "TextRemainDay", "", 34, ScreenKit.TextMain).Whole();
-        var show = ScreenKit.Picture(body, "ImgRoleShow", GameIcons.Art("beach"), Color.White, new Vector2(460, 460));
-        ScreenKit.Place(show.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -110));
-        var show2 = ScreenKit.Picture(body, "ImgRoleShow2", GameIcons.Art("sun"), new Color(1f, 0.9f, 0.5f, 0.9f), new Vector2(200, 200));
-        ScreenKit.Place(show2.RectTransform, AnchorPreset.TopRight, new Vector2(-120, -100));
+        ScreenKit.Picture(body, "ImgRoleShow", GameIcons.Art("beach"), Color.White, new Vector2(460, 460)).At(AnchorPreset.TopCenter, new Vector2(0, -110));
+        ScreenKit.Picture(body, "ImgRoleShow2", GameIcons.Art("sun"), new Color(1f, 0.9f, 0.5f, 0.9f), new Vector2(200, 200)).At(AnchorPreset.TopRight, new Vector2(-120, -100));
         var cells = ScreenKit.Group(body, "GroupRewards", AnchorPreset.TopCenter, new Vector2(0, -620), new Vector2(1000, 210));
         ScreenKit.Row(cells, 22);
         foreach (var name in SummerGiftShowUI.CellNames)
@@ -91,8 +89,7 @@ public static class SummerGiftTemplate
         var body = SummerTemplate.Page(root, "派对兑换");
         if (root.Transform.FindDeep("TextRemainTime") is { } unused) unused.GameObject.SetActive(false);
         var chip = ScreenKit.Panel(body, "ImgCurrencyChip", ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform.At(AnchorPreset.TopLeft, new Vector2(30, -24), new Vector2(300, 84));
-        var icon = ScreenKit.Picture(chip, "ImgCurrency", GameIcons.Reward(RewardType.UserProp), Color.White, new Vector2(70, 70));
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
+        ScreenKit.Picture(chip, "ImgCurrency", GameIcons.Reward(RewardType.UserProp), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(8, 0));
         ScreenKit.Display(ScreenKit.Label(chip, "TextExpeditionCoin", "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(200, 60));
         var view = ScreenKit.Panel(body, "GroupList", new Color(0, 0, 0, 0.22f), null, 24).RectTransform;
         view.AnchorMin = Vector2.Zero;

@@ -91,8 +91,7 @@ public static class SummerTemplate
     private static void Chip(RectTransform body, string name, string textName, Sprite icon, Vector2 at)
     {
         var chip = ScreenKit.Panel(body, name, ScreenKit.ChipFill, ScreenKit.PanelBorder, 40).RectTransform.At(AnchorPreset.TopLeft, at, new Vector2(250, 84));
-        var image = ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(70, 70));
-        ScreenKit.Place(image.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0));
+        ScreenKit.Picture(chip, name + "Icon", icon, Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleLeft, new Vector2(8, 0));
         ScreenKit.Display(ScreenKit.Label(chip, textName, "0", 40, ScreenKit.TextMain, TextAnchor.MiddleLeft)).At(AnchorPreset.MiddleLeft, new Vector2(90, 0), new Vector2(150, 60));
     }
 
@@ -128,10 +127,8 @@ public static class SummerTemplate
         hit.Sprite = UILooks.White;
         hit.Color = Color.Clear;
         skip.GameObject.AddComponent<Button>().TargetGraphic = hit;
-        var box = ScreenKit.Panel(skip, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10).Passive();
-        ScreenKit.Place(box.RectTransform, AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(60, 60));
-        var check = ScreenKit.Picture(box.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(44, 44));
-        ScreenKit.Place(check.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        var box = ScreenKit.Panel(skip, "ImgBox", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 10).Passive().At(AnchorPreset.MiddleLeft, new Vector2(0, 0), new Vector2(60, 60));
+        ScreenKit.Picture(box.Transform, "ImgToggle", UILooks.Check, ScreenKit.ActionFill, new Vector2(44, 44)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.Label(skip, "TextSkip", L("跳过动画"), 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(80, 0), new Vector2(290, 60));
 
         // The new-stage banner, the pair display and the blocker lie over the whole page.
@@ -158,8 +155,7 @@ public static class SummerTemplate
     private static void CollideCard(RectTransform parent, string name, string icon, string text, Vector2 at)
     {
         var card = ScreenKit.Panel(parent, name, CardFace, ScreenKit.Gold, 30).RectTransform.At(AnchorPreset.MiddleCenter, at, new Vector2(260, 300));
-        var image = ScreenKit.Picture(card, icon, GameIcons.Art("gift"), Color.White, new Vector2(170, 170));
-        ScreenKit.Place(image.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -30));
+        ScreenKit.Picture(card, icon, GameIcons.Art("gift"), Color.White, new Vector2(170, 170)).At(AnchorPreset.TopCenter, new Vector2(0, -30));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(card, text, "", 48, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 16), new Vector2(240, 64));
     }
 
@@ -168,16 +164,12 @@ public static class SummerTemplate
     {
         var marker = root.RectTransform();
         marker.SizeDelta = new Vector2(150, 150);
-        var ring = ScreenKit.Panel(marker, "ImgRing", Sea, Sand, 75).Passive();
-        ScreenKit.Place(ring.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(110, 110));
+        var ring = ScreenKit.Panel(marker, "ImgRing", Sea, Sand, 75).Passive().At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(110, 110));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(ring.RectTransform, "TextStageNumber", "9", 44, ScreenKit.TextMain))).Whole();
         foreach (var (name, x) in new[] { ("ImgStarLeft", -44f), ("ImgStarMid", 0f), ("ImgStarRight", 44f) })
         {
-            var dim = ScreenKit.Picture(marker, name + "Dim", GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(40, 40));
-            ScreenKit.Place(dim.RectTransform, AnchorPreset.BottomCenter, new Vector2(x, 0));
-            var star = ScreenKit.Picture(marker, name, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(40, 40));
-            ScreenKit.Place(star.RectTransform, AnchorPreset.BottomCenter, new Vector2(x, 0));
-            star.GameObject.SetActive(false);
+            ScreenKit.Picture(marker, name + "Dim", GameIcons.Star(StarIcon.Empty), Color.White, new Vector2(40, 40)).At(AnchorPreset.BottomCenter, new Vector2(x, 0));
+            ScreenKit.Picture(marker, name, GameIcons.Star(StarIcon.Gold), Color.White, new Vector2(40, 40)).At(AnchorPreset.BottomCenter, new Vector2(x, 0)).Hidden();
         }
         root.AddComponent<GroupSwimRingItem>();
     }
@@ -192,23 +184,18 @@ public static class SummerTemplate
 
         var back = ScreenKit.Panel(root.Transform, "BtnUnopened", CardBack, Sand, 24).Whole();
         back.GameObject.AddComponent<Button>().TargetGraphic = back;
-        var mark = ScreenKit.Picture(back.RectTransform, "ImgBackMark", GameIcons.Art("sun"), new Color(1f, 0.92f, 0.6f, 0.9f), new Vector2(110, 110));
-        ScreenKit.Place(mark.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(back.RectTransform, "ImgBackMark", GameIcons.Art("sun"), new Color(1f, 0.92f, 0.6f, 0.9f), new Vector2(110, 110)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         back.GameObject.SetActive(false);
 
         Face(root.Transform, "GroupOpenItUp", "ImgOpenIcon", "TextOpen", CardFace, ScreenKit.Gold);
         var owned = Face(root.Transform, "GroupOwned", "ImgOwnIcon", "TextOwn", Color.Hex("#CFE8D4"), ScreenKit.HealthFill);
-        var tick = ScreenKit.Picture(owned, "ImgOwnedMark", GameIcons.Art("check"), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(tick.RectTransform, AnchorPreset.TopRight, new Vector2(-6, -6));
+        ScreenKit.Picture(owned, "ImgOwnedMark", GameIcons.Art("check"), Color.White, new Vector2(56, 56)).At(AnchorPreset.TopRight, new Vector2(-6, -6));
 
         var locked = ScreenKit.Panel(root.Transform, "GroupLocked", Color.Hex("#24364F"), ScreenKit.PanelBorder, 24).Passive().Whole();
-        var padlock = ScreenKit.Picture(locked.RectTransform, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(locked.RectTransform, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(90, 90)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         locked.GameObject.SetActive(false);
 
-        var effect = ScreenKit.Picture(root.Transform, "effects_UI_TouchChicken", GameIcons.Art("sparkles"), new Color(1f, 0.95f, 0.6f, 0.9f), new Vector2(Cell + 40, Cell + 40));
-        ScreenKit.Place(effect.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        effect.GameObject.SetActive(false);
+        ScreenKit.Picture(root.Transform, "effects_UI_TouchChicken", GameIcons.Art("sparkles"), new Color(1f, 0.95f, 0.6f, 0.9f), new Vector2(Cell + 40, Cell + 40)).At(AnchorPreset.MiddleCenter, Vector2.Zero).Hidden();
 
         SummerClips.AddCardClips(root.AddComponent<Animation>());
         root.AddComponent<RightRightTouchItem>();
@@ -217,8 +204,7 @@ public static class SummerTemplate
     private static RectTransform Face(Transform parent, string name, string icon, string text, Color fill, Color border)
     {
         var face = ScreenKit.Panel(parent, name, fill, border, 24).Passive().Whole();
-        var image = ScreenKit.Picture(face.RectTransform, icon, GameIcons.Art("gift"), Color.White, new Vector2(104, 104));
-        ScreenKit.Place(image.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -16));
+        ScreenKit.Picture(face.RectTransform, icon, GameIcons.Art("gift"), Color.White, new Vector2(104, 104)).At(AnchorPreset.TopCenter, new Vector2(0, -16));
         ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(face.RectTransform, text, "", 38, ScreenKit.TextMain))).At(AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(Cell - 10, 50));
         face.GameObject.SetActive(false);
         return face.RectTransform;
@@ -268,8 +254,7 @@ public static class SummerTemplate
     {
         root.RectTransform().Stretch();
         ScreenKit.Cover(root.Transform, "ImgShade", new Color(0f, 0f, 0f, 0.7f));
-        var glow = ScreenKit.Picture(root.Transform, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.5f), new Vector2(900, 900));
-        ScreenKit.Place(glow.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 120));
+        ScreenKit.Picture(root.Transform, "ImgGlow", GameIcons.Art("star_glow"), new Color(1f, 0.85f, 0.4f, 0.5f), new Vector2(900, 900)).At(AnchorPreset.MiddleCenter, new Vector2(0, 120));
         foreach (var (group, art, caption, tint) in new[]
                  {
                      ("GroupChickKing", "joker", "小丑牌！本关奖励全部收入囊中", Color.Hex("#FFE6A0")),
@@ -277,8 +262,7 @@ public static class SummerTemplate
                  })
         {
             var g = ScreenKit.Group(root.Transform, group).Whole();
-            var picture = ScreenKit.Picture(g, group + "Art", GameIcons.Art(art), Color.White, new Vector2(460, 460));
-            ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 160));
+            ScreenKit.Picture(g, group + "Art", GameIcons.Art(art), Color.White, new Vector2(460, 460)).At(AnchorPreset.MiddleCenter, new Vector2(0, 160));
             ScreenKit.Shadowed(ScreenKit.Display(ScreenKit.Label(g, group + "Text", L(caption), 52, tint))).At(AnchorPreset.MiddleCenter, new Vector2(0, -160), new Vector2(1000, 80));
             g.GameObject.SetActive(group == "GroupChickKing");
         }

@@ -105,8 +105,7 @@ public static class SurvivalHUDTemplate
 
     private static void BuildWaves(RectTransform t)
     {
-        var wave = ScreenKit.Panel(t, "GroupWave", ScreenKit.ChipFill, null, 30).Passive();
-        ScreenKit.Place(wave.GameObject.RectTransform(), AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(300, 72));
+        var wave = ScreenKit.Panel(t, "GroupWave", ScreenKit.ChipFill, null, 30).Passive().At(AnchorPreset.TopCenter, new Vector2(0, -410), new Vector2(300, 72));
         ScreenKit.Label(wave.Transform, "TextWave", "1/1波", 40, ScreenKit.TextMain).Whole();
         wave.GameObject.SetActive(false);
 
@@ -128,8 +127,7 @@ public static class SurvivalHUDTemplate
             "skull", ScreenKit.Gold, 300f);
         ScreenKit.Banner(t, "GroupBattleTips", "TextBattleTips", "", new Color(0.08f, 0.12f, 0.22f, 0.8f), new Vector2(0, 160), 96);
         ScreenKit.Banner(t, "GroupEnemyTips", "TextEnemyTips", "", new Color(0.3f, 0.08f, 0.1f, 0.8f), new Vector2(0, 40), 96);
-        var clear = ScreenKit.Panel(t, "GroupWaveClear", ScreenKit.VictoryFill, Color.White, 40).Passive();
-        ScreenKit.Place(clear.GameObject.RectTransform(), AnchorPreset.MiddleCenter, new Vector2(0, 480), new Vector2(560, 120));
+        var clear = ScreenKit.Panel(t, "GroupWaveClear", ScreenKit.VictoryFill, Color.White, 40).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, 480), new Vector2(560, 120));
         ScreenKit.Label(clear.Transform, "TextWaveClear", "波次目标达成！", 52, ScreenKit.ActionText).Whole();
         clear.GameObject.SetActive(false);
     }

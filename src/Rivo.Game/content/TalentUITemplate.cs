@@ -87,8 +87,7 @@ public static class TalentUITemplate
     {
         root.RectTransform().SizeDelta = new Vector2(1000, RowHeight);
         var t = root.Transform;
-        var levelLine = ScreenKit.Panel(t, "GroupLevelLine", new Color(1f, 0.83f, 0.42f, 0.25f), null, 6).Passive();
-        ScreenKit.Place(levelLine.RectTransform, AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(1000, 8));
+        ScreenKit.Panel(t, "GroupLevelLine", new Color(1f, 0.83f, 0.42f, 0.25f), null, 6).Passive().At(AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(1000, 8));
 
         var level = ScreenKit.Group(t, "GroupLevel", AnchorPreset.MiddleLeft, new Vector2(110, 0), new Vector2(180, 110));
         ScreenKit.Panel(level, "GroupUnlockedLevel", ScreenKit.ActionFill, null, 40).Whole();

@@ -65,8 +65,7 @@ public static class UnlockModulesUITemplate
     {
         root.RectTransform().SizeDelta = ItemSize;
         var t = root.Transform;
-        var frame = ScreenKit.Panel(t, "ImgFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 28).Passive();
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(180, 180));
+        ScreenKit.Panel(t, "ImgFrame", Color.Hex("#2A3A5C"), ScreenKit.Gold, 28).Passive().At(AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(180, 180));
         ScreenKit.Picture(t, "ImgModuleIcon", GameIcons.Art("gift"), Color.White, new Vector2(130, 130)).At(AnchorPreset.TopCenter, new Vector2(0, -25));
         var name = ScreenKit.OnPicture(ScreenKit.Label(t, "TextModuleName", "", 40, ScreenKit.TextMain));
         name.RichTextEnabled = true;

@@ -64,8 +64,7 @@ public static class UnlockableBuyerTemplate
         Row(rows, "ItemStone2", StackType.Stone);
         Row(rows, "ItemCoin2", StackType.Coin);
 
-        var back = ScreenKit.Panel(root.Transform, "ImgPayBack", new Color(0f, 0f, 0f, 0.55f), null, 8).Passive();
-        ScreenKit.Place(back.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(RowsSize.X, 16));
+        var back = ScreenKit.Panel(root.Transform, "ImgPayBack", new Color(0f, 0f, 0f, 0.55f), null, 8).Passive().At(AnchorPreset.BottomCenter, new Vector2(0, 24), new Vector2(RowsSize.X, 16));
         var fill = ScreenKit.Picture(back.Transform, "ImgPayProgress", UILooks.RoundedWhite(8), ScreenKit.HealthFill, new Vector2(RowsSize.X, 16));
         fill.PreserveAspect = false;
         fill.Type = ImageType.Filled;

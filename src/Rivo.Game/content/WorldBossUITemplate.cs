@@ -31,10 +31,8 @@ public static class WorldBossUITemplate
         foreach (var (mapId, art, glow) in s_bosses)
         {
             var group = ScreenKit.Group(bg, mapId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Whole();
-            var halo = ScreenKit.Panel(group, "ImgHalo", glow, null, 380).Passive();
-            ScreenKit.Place(halo.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(640, 640));
-            var picture = ScreenKit.Picture(group, "ImgBoss", GameIcons.Art(art), Color.White, new Vector2(480, 480));
-            ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+            ScreenKit.Panel(group, "ImgHalo", glow, null, 380).Passive().At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(640, 640));
+            ScreenKit.Picture(group, "ImgBoss", GameIcons.Art(art), Color.White, new Vector2(480, 480)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         }
 
         ScreenKit.CloseButton(t).At(AnchorPreset.TopRight, new Vector2(-40, -140));
@@ -55,8 +53,7 @@ public static class WorldBossUITemplate
         var top = ScreenKit.Group(extra.Transform, "ImgExtraGiftTop", AnchorPreset.TopCenter, new Vector2(0, 0), new Vector2(10, 10));
         var locked = ScreenKit.Group(extra.Transform, "GroupLocked", active: false).Whole();
         ScreenKit.Panel(locked, "ImgLockShade", new Color(0f, 0f, 0f, 0.5f), null, 24).Passive().Whole();
-        var padlock = ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
-        ScreenKit.Place(padlock.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(locked, "ImgLock", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         ScreenKit.RedDot(extra.Transform, "ImgExtraGiftRedDot", new Vector2(-6, -6));
         ScreenKit.OnPicture(ScreenKit.Label(extra.Transform, "TextExtraGift", "额外奖励", 26, ScreenKit.TextMain)).At(AnchorPreset.BottomCenter, new Vector2(0, -34), new Vector2(200, 36));
 
