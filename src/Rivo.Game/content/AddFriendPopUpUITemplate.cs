@@ -40,6 +40,9 @@ public static class AddFriendPopUpUITemplate
         var view = ScreenKit.Panel(group, "SVCandidates", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
         ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -390), new Vector2(FriendPopUpUITemplate.RowWidth + 40, 1060));
         FriendPopUpUITemplate.List(view, "GroupItemParent");
+        var empty = ScreenKit.Label(view, "TextEmpty", "", 36, ScreenKit.TextSoft);
+        ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(FriendPopUpUITemplate.RowWidth - 40, 120));
+        empty.GameObject.SetActive(false);
 
         var close = ScreenKit.CloseButton(panel);
         ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
