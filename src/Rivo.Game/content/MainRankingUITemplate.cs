@@ -39,11 +39,9 @@ public static class MainRankingUITemplate
         var t = root.Transform;
         var title = ScreenKit.Display(ScreenKit.Label(t, "TextRankingTitle", "", 64, ScreenKit.Gold));
         ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -240), new Vector2(900, 90));
-        var titleParent = ScreenKit.Group(t, "GroupTitleParent");
-        ScreenKit.Place(titleParent, AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(420, 80));
+        var titleParent = ScreenKit.Group(t, "GroupTitleParent", AnchorPreset.TopCenter, new Vector2(0, -330), new Vector2(420, 80));
 
-        var tabs = ScreenKit.Group(t, "GroupTabs");
-        ScreenKit.Place(tabs, AnchorPreset.BottomCenter, new Vector2(0, 620), new Vector2(900, 100));
+        var tabs = ScreenKit.Group(t, "GroupTabs", AnchorPreset.BottomCenter, new Vector2(0, 620), new Vector2(900, 100));
         FriendPopUpUITemplate.Tab(tabs, "BtnTabPropertyScore", "ImgTabPropertyScoreOn", "ImgTabPropertyScoreRedDot", "战力榜", new Vector2(-220, 0));
         FriendPopUpUITemplate.Tab(tabs, "BtnTabChapter", "ImgTabChapterOn", "ImgTabChapterRedDot", "伤害榜", new Vector2(220, 0));
         foreach (var tab in new[] { "BtnTabPropertyScore", "BtnTabChapter" })
@@ -76,8 +74,7 @@ public static class MainRankingUITemplate
         _ = content;
         list.GameObject.SetActive(false);
 
-        var self = ScreenKit.Group(t, "GroupSelfParent");
-        ScreenKit.Place(self, AnchorPreset.BottomCenter, new Vector2(0, 230), new Vector2(RowWidth, RowHeight));
+        var self = ScreenKit.Group(t, "GroupSelfParent", AnchorPreset.BottomCenter, new Vector2(0, 230), new Vector2(RowWidth, RowHeight));
         var blocker = ScreenKit.Cover(t, "ImgInputBlocker", new Color(0f, 0f, 0f, 0.01f));
         blocker.GameObject.SetActive(false);
         var close = ScreenKit.CloseButton(root.Transform);
@@ -89,8 +86,7 @@ public static class MainRankingUITemplate
     private static void Place(Transform parent, int i)
     {
         var (x, y, size, plinthColour) = Places[i];
-        var group = ScreenKit.Group(parent, "GroupPlace" + i);
-        ScreenKit.Place(group, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(size, size + 300));
+        var group = ScreenKit.Group(parent, "GroupPlace" + i, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(size, size + 300));
         var picture = ScreenKit.Picture(group, "ImgAvatar" + i, GameIcons.Art("hero"), new Color(1f, 1f, 1f, 0f), new Vector2(size, size * 1.05f));
         ScreenKit.Place(picture.RectTransform, AnchorPreset.TopCenter, Vector2.Zero);
         var plinth = ScreenKit.Panel(group, "ImgPlinth" + i, Color.Hex(plinthColour), null, 24);
@@ -127,35 +123,7 @@ public static class MainRankingUITemplate
 
     public static void BuildRow(GameObject root)
     {
-        root.RectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = RowWidth;
-        element.PreferredHeight = RowHeight;
-        root.AddComponent<CanvasGroup>();
-        var t = root.Transform;
-        var back = ScreenKit.Panel(t, "BtnItem", ScreenKit.QuietFill, ScreenKit.PanelBorder, 24);
-        back.GameObject.AddComponent<Button>().TargetGraphic = back;
-        back.RectTransform.Stretch();
-        var self = ScreenKit.Frame(t, "ImgSelf", ScreenKit.Gold, 24, 6);
-        self.RaycastTarget = false;
-        self.RectTransform.Stretch();
-        self.GameObject.SetActive(false);
-        var rank = ScreenKit.Display(ScreenKit.Label(t, "TextRank", "-", 48, ScreenKit.Gold));
-        ScreenKit.Place(rank.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0), new Vector2(110, 80));
-        var frame = ScreenKit.Panel(t, "ImgHeadFrame", Color.Hex("#2A3A5C"), ScreenKit.PanelBorder, 20);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(140, 0), new Vector2(116, 116));
-        var head = ScreenKit.Picture(frame.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(100, 100));
-        head.PreserveAspect = true;
-        head.RaycastTarget = false;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Label(t, "TextName", "", 38, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(280, 0), new Vector2(320, 60));
-        var icon = ScreenKit.Picture(t, "ImgScoreIcon", GameIcons.Art("crossed_swords"), Color.White, new Vector2(52, 52));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleRight, new Vector2(-220, 0));
-        var score = ScreenKit.Label(t, "TextScore", "0", 36, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(score.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(190, 56));
+        ScreenKit.RankLine(root, new RankLineLook(new Vector2(RowWidth, RowHeight), "crossed_swords") { SelfFrame = true, RankSize = 48, NameSize = 38, ScoreSize = 36 });
         root.AddComponent<GroupMainRankItem>();
     }
 
