@@ -104,10 +104,11 @@ public static class NewbieSevenUITemplate
         bg.Color = Color.Hex("#243252");
         var desc = ScreenKit.Label(root.Transform, "TextDes", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         ScreenKit.Place(desc.RectTransform, AnchorPreset.TopLeft, new Vector2(30, -28), new Vector2(560, 50));
-        var barView = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(330, 30), ScreenKit.HealthFill);
+        // the bar leaves its count room for "163/100" before the first reward chip (which starts 465 in)
+        var barView = ScreenKit.SlimBar(root.Transform, "SliderValue", new Vector2(250, 30), ScreenKit.HealthFill);
         ScreenKit.Place(barView.GameObject.RectTransform(), AnchorPreset.BottomLeft, new Vector2(30, 40));
         var progress = ScreenKit.Label(root.Transform, "TextSlider", "0/0", 28, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(progress.RectTransform, AnchorPreset.BottomLeft, new Vector2(370, 34), new Vector2(120, 40));
+        ScreenKit.Place(progress.RectTransform, AnchorPreset.BottomLeft, new Vector2(292, 34), new Vector2(160, 40));
         Chip(root.Transform, "TextActivity", GameIcons.Art("seven"), -380);
         Chip(root.Transform, "TextDiamond", GameIcons.Reward(RewardType.Diamond), -260);
         var get = ScreenKit.ActionButton(root.Transform, "BtnGet", Texts.String_Get, new Vector2(200, 96), 40);

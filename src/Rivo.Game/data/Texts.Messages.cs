@@ -303,8 +303,6 @@ public static partial class Texts
     public static string String_Apply => "申请".ToLocale();
     public static string SearchResults => "搜索结果".ToLocale();
     public static string RecommendFriend => "推荐好友".ToLocale();
-    public static string String_SearchFoundNobody => "没有找到这个昵称的玩家".ToLocale();
-    public static string String_NobodyToRecommend => "暂时没有可推荐的玩家，试试按昵称搜索".ToLocale();
     public static string String_ChapterMain => "章节{0}".ToLocale();
 
     // Entry tickets and sweeps (15)

@@ -19,6 +19,8 @@ public sealed class AddFriendPopUpUI : MenuScreen
 
     /// <summary>Seconds the recommended rows wait before they are laid out (the search's rows come at once).</summary>
     public const float RecommendedRowsDelay = 0.2f;
+    /// <summary>The list's line when a search finds nobody, and when nobody is there to recommend.</summary>
+    public const string FoundNobody = "没有找到这个昵称的玩家", NobodyToRecommend = "暂时没有可推荐的玩家，试试按昵称搜索";
 
     protected override void Awake()
     {
@@ -140,7 +142,7 @@ public sealed class AddFriendPopUpUI : MenuScreen
 
     private void ShowEmpty(bool search)
     {
-        SetText("TextEmpty", search ? Texts.String_SearchFoundNobody : Texts.String_NobodyToRecommend);
+        SetText("TextEmpty", search ? FoundNobody : NobodyToRecommend);
         SetShown("TextEmpty", true);
     }
 }

@@ -71,12 +71,12 @@ public sealed class FriendScreenTests : EmbeddedServerTest
         var friends = Open<FriendPopUpUI>(() => ScreenEvents.Raise("EventOpenFriendPopUpUI"), "FriendPopUpUI");
         var add = Open<AddFriendPopUpUI>(() => Press(friends, "BtnAddFriend"), "AddFriendPopUpUI");
         StepUntil(() => add.Element("TextEmpty")!.ActiveSelf, "the empty recommendations' line");
-        Assert.Equal(Texts.String_NobodyToRecommend, TextOf(add, "TextEmpty"));
+        Assert.Equal(AddFriendPopUpUI.NobodyToRecommend, TextOf(add, "TextEmpty"));
         Assert.Empty(add.Items);
 
         add.Element("InputSearch")!.GetComponent<InputField>()!.Text = "无此人";
         Press(add, "BtnSearch");
-        StepUntil(() => TextOf(add, "TextTitle") == "搜索结果" && TextOf(add, "TextEmpty") == Texts.String_SearchFoundNobody, "the empty search's line");
+        StepUntil(() => TextOf(add, "TextTitle") == "搜索结果" && TextOf(add, "TextEmpty") == AddFriendPopUpUI.FoundNobody, "the empty search's line");
         Assert.True(add.Element("TextEmpty")!.ActiveSelf);
 
         Other("远方来客");
