@@ -12,6 +12,13 @@ namespace Rivo.Backend.Game;
 // record's counters, and one made outside the activity's window is refused.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterActivities(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => ActivityProductAsync(ctx, product, payload), ActivityProducts);
+        features.Catchup(180, "activities", ActivityCatchup);
+    }
+
     public const string FirstStartKey = "first_start";
 
     /// <summary>The purchase operations of the activities.</summary>

@@ -14,6 +14,12 @@ namespace Rivo.Backend.Game;
 // adverts are off are spent here.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterAdverts(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => AdvertProductAsync(ctx, product, payload), AdvertProducts);
+    }
+
     public const string VideoReviveProduct = "PayVideoRelive";
     public const string CoinReviveProduct = "PayReliveCoin";
     public const string DiamondReviveProduct = "PayDiamondRelive";

@@ -12,6 +12,13 @@ namespace Rivo.Backend.Game;
 // the store. The level and the experience inside it are the server's own count.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterSeason(GameFeatures features)
+    {
+        features.Products.AddMatching(IsSeasonClaim, SeasonClaimAsync);
+        features.Catchup(350, "season", SeasonCatchup);
+    }
+
     private static readonly string[] SeasonClaimSuffixes = ["LowLeft", "LowMid", "SeniorRight"];
 
     private BattlePassSeasonRules Season => _tables.BattlePassSeason;

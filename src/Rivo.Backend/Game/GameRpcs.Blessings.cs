@@ -9,6 +9,12 @@ namespace Rivo.Backend.Game;
 // so a repeated ask (a double tap, a retry after a lost reply) changes nothing; the special blessing is never asked for.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterBlessings(GameFeatures features)
+    {
+        features.Rpc(BlessingBuffId, BlessingBuffAsync);
+    }
+
     public const string BlessingBuffId = "blessing_buff";
     public const string BlessingExpiriesKey = "BlessingBuffExpirationTimes";
 

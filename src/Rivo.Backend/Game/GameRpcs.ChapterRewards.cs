@@ -8,6 +8,12 @@ namespace Rivo.Backend.Game;
 // milestone too; both write it to the claimed chapter rewards, so whichever comes first pays and the other pays nothing.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterChapterRewards(GameFeatures features)
+    {
+        features.Product((ctx, _, payload) => ChapterHpRewardAsync(ctx, payload), ChapterHpRewardProduct);
+    }
+
     public const string ChapterHpRewardProduct = "ClaimChapterReward";
 
     private async Task<string?> ChapterHpRewardAsync(RpcContext ctx, string? payload)

@@ -9,6 +9,12 @@ namespace Rivo.Backend.Game;
 // the chest's odds with its guarantee counters in the shop record, the new equipment written in the same profile write.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterChests(GameFeatures features)
+    {
+        features.Rpc(OpenChestId, OpenChestAsync);
+    }
+
     public const string OpenChestId = "open_chest_reward";
 
     /// <summary>How a chest is paid for ("key" of the request).</summary>

@@ -17,10 +17,11 @@ public sealed partial class GameRpcs
     public const string ServiceMessageCollection = "service_messages";
     public const string ServiceAnswerTitle = "客服回复";
 
-    private void RegisterCustomerService(RpcRegistry rpcs)
+    [GameFeature]
+    private void RegisterCustomerService(GameFeatures features)
     {
-        rpcs.Register(ServiceMessageId, ServiceMessageAsync);
-        rpcs.Register(ServiceAnswerId, ServiceAnswerAsync, serverCalls: true);
+        features.Rpc(ServiceMessageId, ServiceMessageAsync);
+        features.Rpc(ServiceAnswerId, ServiceAnswerAsync, serverCalls: true);
     }
 
     private async Task<string?> ServiceMessageAsync(RpcContext ctx, string payload)

@@ -16,7 +16,12 @@ public sealed partial class GameRpcs
     public const string DailyChallengeClaimId = "claim_daily_challenge_reward";
     public const string DailyChallengeFamily = "DailyChallenge";
 
-    private void RegisterDailyChallenge(RpcRegistry rpcs) => rpcs.Register(DailyChallengeClaimId, ClaimDailyChallengeAsync);
+    [GameFeature]
+    private void RegisterDailyChallenge(GameFeatures features)
+    {
+        features.Rpc(DailyChallengeClaimId, ClaimDailyChallengeAsync);
+        features.Catchup(330, "daily challenge", DailyChallengeCatchup);
+    }
 
     /// <summary>The round running at <paramref name="at"/>: its number, its first game day and the start of the next.</summary>
     private (int Round, DateTimeOffset Start, DateTimeOffset Next) DailyChallengeRound(DateTimeOffset at)

@@ -12,6 +12,12 @@ public sealed record DailyChallengeExchangeRow(int Id, TableReward Reward, int C
 // live in the round's record and go with it at the next round).
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterDailyChallengeExchange(GameFeatures features)
+    {
+        features.Product((ctx, _, payload) => DailyChallengeExchangeAsync(ctx, payload), DailyChallengeExchangeProduct);
+    }
+
     public const string DailyChallengeExchangeProduct = "DailyChallengeExchange";
 
     private async Task<string?> DailyChallengeExchangeAsync(RpcContext ctx, string? payload)

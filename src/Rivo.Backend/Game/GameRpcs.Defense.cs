@@ -12,6 +12,12 @@ namespace Rivo.Backend.Game;
 // map allow; rewards are paid once.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterDefense(GameFeatures features)
+    {
+        features.Catchup(300, "defense", DefenseCatchup);
+    }
+
     public const int DefenseCategory = 7;
 
     private DefenseRules DefenseRule => _tables.Defense;

@@ -7,6 +7,13 @@ namespace Rivo.Backend.Game;
 // after a rewarded video. The day's counts are the shop record's and start again when the game's day turns.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterEnergy(GameFeatures features)
+    {
+        features.Product((ctx, product, _) => EnergyProductAsync(ctx, product), EnergyProducts);
+        features.Catchup(120, "energy shop", EnergyShopCatchup);
+    }
+
     public const string DiamondEnergyProduct = "PayEnergy", VideoEnergyProduct = "VideoEnergy";
 
     /// <summary>The operations of the "purchase" call that buy energy.</summary>

@@ -9,6 +9,12 @@ namespace Rivo.Backend.Game;
 // and the stored profile; the reply carries the changed families and the client re-derives its views from them.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterEquipment(GameFeatures features)
+    {
+        features.Rpc(EquipHandlerId, EquipHandlerAsync);
+    }
+
     public const string EquipHandlerId = "equip_handler";
 
     /// <summary>The operations of the handler this server carries out; any other name is refused.</summary>

@@ -15,6 +15,13 @@ namespace Rivo.Backend.Game;
 // claims, re-deals and the shop's counts start again each game day.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterExpedition(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => ExpeditionProductAsync(ctx, product, payload), ExpeditionProducts);
+        features.Catchup(280, "expedition", ExpeditionCatchup);
+    }
+
     public static readonly string[] ExpeditionProducts = [ExpeditionRules.RefreshProduct, ExpeditionRules.StarProduct, ExpeditionRules.ShopProduct];
 
     /// <summary>The expedition's draws; replaceable so a test can fix them.</summary>

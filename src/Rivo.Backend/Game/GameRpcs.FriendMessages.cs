@@ -24,9 +24,10 @@ public sealed partial class GameRpcs
     /// <summary>What a friend message says the other player did; the numbers are the game's.</summary>
     public enum FriendAction { Request = 1, Accept = 2, Reject = 3, Delete = 4, Gift = 5 }
 
-    private void RegisterFriendMessages(RpcRegistry rpcs)
+    [GameFeature]
+    private void RegisterFriendMessages(GameFeatures features)
     {
-        rpcs.Register("fetch_friend_messages", FetchFriendMessagesAsync);
+        features.Rpc("fetch_friend_messages", FetchFriendMessagesAsync);
         _server.Friends.ChangeNotes = FriendChangeNote;
     }
 

@@ -16,7 +16,11 @@ public sealed partial class GameRpcs
 {
     public const string FriendHandlerId = "friend_handler";
 
-    private void RegisterFriends(RpcRegistry rpcs) => rpcs.Register(FriendHandlerId, FriendHandlerAsync);
+    [GameFeature]
+    private void RegisterFriends(GameFeatures features)
+    {
+        features.Rpc(FriendHandlerId, FriendHandlerAsync);
+    }
 
     private async Task<string?> FriendHandlerAsync(RpcContext ctx, string payload)
     {

@@ -12,20 +12,6 @@ public sealed partial class GameRpcs
 {
     private const int RewardUserProp = 50;
 
-    private static JsonObject UserProps(PlayerProfile p) => Child(p.Family("Activity"), "UserProps");
-
-    private static int PropCount(PlayerProfile p, int propId) =>
-        UserProps(p)[PlayerProfile.Key(propId)] is JsonObject prop ? p.GetInt(prop, "Count") : 0;
-
-    private static void AddProp(PlayerProfile p, int propId, int count)
-    {
-        var props = UserProps(p);
-        if (props[PlayerProfile.Key(propId)] is not JsonObject prop)
-            props[PlayerProfile.Key(propId)] = prop = new JsonObject { ["PropId"] = propId, ["Count"] = 0 };
-        prop["Count"] = Math.Max(0, p.GetInt(prop, "Count") + count);
-        if (count > 0) prop["IsHasNew"] = true;
-    }
-
     private static string MustCounter(GemChestRule chest) => chest.Index == GemChestRule.Normal ? "NormalGemBoxMustRemainTimes" : "EpicGemBoxMustRemainTimes";
 
     private async Task<string?> OpenGemChestAsync(RpcContext ctx, GemChestRule chest, int count, ChestMode mode)

@@ -11,6 +11,13 @@ namespace Rivo.Backend.Game;
 // record's "GrowthFund" holds each level's column states for the game's screen and red dots.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterGrowthFund(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => GrowthFundClaimAsync(ctx, product, payload), GrowthFundProducts);
+        features.Catchup(340, "growth fund", GrowthFundCatchup);
+    }
+
     public static readonly string[] GrowthFundProducts = ["GrowthFundLeft", "GrowthFundMid", "GrowthFundRight"];
     private static readonly string[] FundBoughtKeys = ["", "IsBugLowFund", "IsBugSeniorFund"];
 

@@ -10,6 +10,12 @@ namespace Rivo.Backend.Game;
 // levels whose special reward was bought.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterGrowthRoad(GameFeatures features)
+    {
+        features.Product((ctx, _, payload) => GrowthRoadClaimAsync(ctx, payload), GrowthRoadProduct);
+    }
+
     public const string GrowthRoadProduct = "ClaimGrowReward";
 
     private GrowthRoadLevel? GrowthRoadLevelOf(string productId) => _tables.GrowthRoad.FirstOrDefault(l => l.ProductId == productId);

@@ -10,7 +10,11 @@ public sealed partial class GameRpcs
 {
     public const string HolidayActivityDataId = "holiday_activity_data";
 
-    private void RegisterHoliday(RpcRegistry rpcs) => rpcs.Register(HolidayActivityDataId, HolidayActivityDataAsync);
+    [GameFeature]
+    private void RegisterHoliday(GameFeatures features)
+    {
+        features.Rpc(HolidayActivityDataId, HolidayActivityDataAsync);
+    }
 
     private async Task<string?> HolidayActivityDataAsync(RpcContext ctx, string payload)
     {

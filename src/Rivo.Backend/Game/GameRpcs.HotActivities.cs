@@ -10,6 +10,12 @@ namespace Rivo.Backend.Game;
 // in the login reply. Only the banners whose window is open are listed, in the table's order.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterHotActivities(GameFeatures features)
+    {
+        features.Rpc(HotActivityListId, HotActivityListAsync);
+    }
+
     public const string HotActivityListId = "get_hot_activity_list";
 
     private Task<string?> HotActivityListAsync(RpcContext ctx, string payload)

@@ -29,11 +29,12 @@ public sealed partial class GameRpcs
     public static readonly TimeSpan DefaultMailLifetime = TimeSpan.FromDays(30);
     public static readonly TimeSpan MaxMailLifetime = TimeSpan.FromDays(365);
 
-    private void RegisterInbox(RpcRegistry rpcs)
+    [GameFeature]
+    private void RegisterInbox(GameFeatures features)
     {
-        rpcs.Register("fetch_inbox_mails", FetchInboxMailsAsync);
-        rpcs.Register("claim_inbox_reward", ClaimInboxRewardAsync);
-        rpcs.Register("send_mail", SendMailRpcAsync, serverCalls: true);
+        features.Rpc("fetch_inbox_mails", FetchInboxMailsAsync);
+        features.Rpc("claim_inbox_reward", ClaimInboxRewardAsync);
+        features.Rpc("send_mail", SendMailRpcAsync, serverCalls: true);
     }
 
     /// <summary>

@@ -8,7 +8,11 @@ public sealed partial class GameRpcs
 {
     public const string InboxTextsId = "fetch_inbox_texts";
 
-    private void RegisterInboxTexts(RpcRegistry rpcs) => rpcs.Register(InboxTextsId, FetchInboxTextsAsync);
+    [GameFeature]
+    private void RegisterInboxTexts(GameFeatures features)
+    {
+        features.Rpc(InboxTextsId, FetchInboxTextsAsync);
+    }
 
     private Task<string?> FetchInboxTextsAsync(RpcContext ctx, string payload)
     {

@@ -9,6 +9,12 @@ namespace Rivo.Backend.Game;
 // the exchange shop within each row's total, and the quests' rewards (each once). Every payload is a bare number.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterLaborDay(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => LaborDayProductAsync(ctx, product, payload), LaborDayProducts);
+    }
+
     public static readonly string[] LaborDayProducts = ["LaborDayDraw", "LaborDayClaimReward", "LaborDayBuyShop", "LaborDayExchange", "LaborDayClaimTask"];
 
     /// <summary>The Labor Day draws; replaceable so a test can fix them.</summary>

@@ -9,6 +9,12 @@ namespace Rivo.Backend.Game;
 // families the client receives, and handed back in the map start reply of a resumed battle.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterLevelState(GameFeatures features)
+    {
+        features.Rpc(DefenseHandlerId, DefenseHandlerAsync);
+    }
+
     public const string DefenseHandlerId = "defense_handler";
 
     /// <summary>Largest level state taken, once uncompressed.</summary>

@@ -10,6 +10,13 @@ namespace Rivo.Backend.Game;
 // pays once, when the conditions the server can see hold (a lost last battle, the maps, the level).
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterLuckySpin(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => LuckyProductAsync(ctx, product, payload), LuckyProducts);
+        features.Catchup(240, "lucky spin", LuckyCatchup);
+    }
+
     public static readonly string[] LuckyProducts = ["LuckySpin", "LuckySpinTen", "LuckySpinFinal", "LuckySignItem", "NewbieLuckySpinReward", "ReturningReward"];
 
     /// <summary>The spins of the lucky wheel; replaceable so a test can fix them.</summary>

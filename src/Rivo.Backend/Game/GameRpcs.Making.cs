@@ -9,6 +9,12 @@ namespace Rivo.Backend.Game;
 // fragments (user props 2621401 for Gray to 2621407 for Rainbow). The reply's payload lists what was made.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterMaking(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => MakeAsync(ctx, product, payload), MakeProducts);
+    }
+
     public const string MakeEquipmentProduct = "MakeUpEquipment", MakeGemProduct = "MakeUpGem";
     public static readonly string[] MakeProducts = [MakeEquipmentProduct, MakeGemProduct];
 

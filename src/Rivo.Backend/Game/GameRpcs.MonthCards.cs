@@ -10,6 +10,13 @@ namespace Rivo.Backend.Game;
 // them from there and shows their days.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterMonthCards(GameFeatures features)
+    {
+        features.Product((ctx, product, _) => MonthCardDailyAsync(ctx, product), MonthCardProducts);
+        features.Catchup(110, "month cards", MonthCardCatchup);
+    }
+
     public const string LowDailyRewardProduct = "LowDailReward", SeniorDailyRewardProduct = "SeniorDailyReward";
 
     /// <summary>The operations of the "purchase" call that claim a month card's daily reward.</summary>
@@ -20,15 +27,6 @@ public sealed partial class GameRpcs
 
     /// <summary>The senior card can be bought again from this many days before it ends.</summary>
     public const int MonthCardRenewDays = 5;
-
-    private DateTime GameNow => TimeZoneInfo.ConvertTime(Now, Zone).DateTime;
-
-    private static string GameTimeText(DateTime t) => t.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
-
-    private static DateTime? GameTime(JsonObject shop, string key) =>
-        BackendJson.GetString(shop, key) is { } text && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null;
-
-    private static bool Flag(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
 
     /// <summary>The senior card's end, the later of its purchase plus the card's length and the end the server keeps.</summary>
     private DateTimeOffset SeniorCardEnd(PlayerProfile p, JsonObject shop)

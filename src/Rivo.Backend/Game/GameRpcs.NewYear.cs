@@ -12,6 +12,13 @@ namespace Rivo.Backend.Game;
 // and the top stop (drawn or guaranteed) sets the counter back to 0. Every operation is refused outside its window.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterNewYear(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => NewYearProductAsync(ctx, product, payload), NewYearProducts);
+        features.Catchup(210, "new year", NewYearCatchup);
+    }
+
     public const string NewYearRecordKey = "CNewYear2026";
     public const string NewYearMissionGroup = "CNewYear2026Mission";
     public const string CollectWordCountsKey = "CollectWordClaimedCounts";

@@ -9,6 +9,12 @@ namespace Rivo.Backend.Game;
 // the offer (running, its row, its start and end) for the menu's pop-up and countdown.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterOneOffGifts(GameFeatures features)
+    {
+        features.Catchup(150, "limited-time gift", LimitTimeGiftCatchup);
+    }
+
     private const string LimitTimeGiftBoughtKey = "LimitTimeGiftBought";
 
     /// <summary>An offer past its end stops; the next one starts its interval after the last one started.</summary>

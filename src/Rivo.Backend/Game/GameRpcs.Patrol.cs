@@ -12,6 +12,13 @@ namespace Rivo.Backend.Game;
 // and answers that list, so a changed or replayed list earns nothing more.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterPatrol(GameFeatures features)
+    {
+        features.Product((ctx, product, _) => PatrolAsync(ctx, product), PatrolProducts);
+        features.Catchup(290, "patrol", PatrolCatchup);
+    }
+
     public const string PatrolClaimProduct = "PatrolRewardQuick", QuickPatrolEnergyProduct = "PayEnergyExertion", QuickPatrolVideoProduct = "PayVideoExertion";
     private static readonly string[] PatrolProducts = [PatrolClaimProduct, QuickPatrolEnergyProduct, QuickPatrolVideoProduct];
 

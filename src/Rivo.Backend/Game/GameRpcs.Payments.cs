@@ -27,13 +27,14 @@ public sealed partial class GameRpcs
     /// <summary>Most pending purchases one batch check takes.</summary>
     public const int MaxBatchChecks = 32;
 
-    private void RegisterPayments(RpcRegistry rpcs)
+    [GameFeature]
+    private void RegisterPayments(GameFeatures features)
     {
-        rpcs.Register(CreateOrderId, CreateOrderAsync);
-        rpcs.Register(ValidatePayId, (c, p) => QueryPayAsync(c, p, repair: false));
-        rpcs.Register(RepairPayId, (c, p) => QueryPayAsync(c, p, repair: true));
-        rpcs.Register(PurchaseValidateId, PurchaseValidateAsync);
-        rpcs.Register(PurchaseValidateBatchId, PurchaseValidateBatchAsync);
+        features.Rpc(CreateOrderId, CreateOrderAsync);
+        features.Rpc(ValidatePayId, (c, p) => QueryPayAsync(c, p, repair: false));
+        features.Rpc(RepairPayId, (c, p) => QueryPayAsync(c, p, repair: true));
+        features.Rpc(PurchaseValidateId, PurchaseValidateAsync);
+        features.Rpc(PurchaseValidateBatchId, PurchaseValidateBatchAsync);
     }
 
     /// <summary>The families a paid product can change: balances and counters, the equipment and roles of a pack, the recharge month card.</summary>

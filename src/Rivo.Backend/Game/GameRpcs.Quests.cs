@@ -17,11 +17,14 @@ public sealed partial class GameRpcs
     /// <summary>The purchase operations that claim sign-in, login-day and newbie milestone rewards.</summary>
     public static readonly string[] QuestProducts = ["SigninItem", "SevenSignReward", "DaysReward", "NewbieSevenReward", "NewbieSevenChoiceSEquips"];
 
-    private void RegisterQuests(RpcRegistry rpcs)
+    [GameFeature]
+    private void RegisterQuests(GameFeatures features)
     {
-        rpcs.Register("claim_quest_reward", ClaimQuestRewardAsync);
-        rpcs.Register("claim_chest_reward", ClaimChestRewardAsync);
-        rpcs.Register("update_quests_data", UpdateQuestsDataAsync);
+        features.Rpc("claim_quest_reward", ClaimQuestRewardAsync);
+        features.Rpc("claim_chest_reward", ClaimChestRewardAsync);
+        features.Rpc("update_quests_data", UpdateQuestsDataAsync);
+        features.Product((ctx, product, payload) => QuestProductAsync(ctx, product, payload), QuestProducts);
+        features.Catchup(170, "quests", QuestCatchup);
     }
 
     // ------------------------------------------------------------ the quest book in the profile
@@ -34,17 +37,6 @@ public sealed partial class GameRpcs
     /// Brings the quests up to the server clock: the quests of the tables joined, the periods turned (weekly, then
     /// daily, with their activity points and chests), the day's login counted once, the newbie track's open days.
     /// </summary>
-    /// <summary>
-    /// Whether the game period kept under <paramref name="key"/> (a day, week or month of the game zone) has moved on
-    /// to <paramref name="period"/>; when it has, the new one is kept.
-    /// </summary>
-    private static bool NewPeriod(JsonObject marks, string key, string period)
-    {
-        if (BackendJson.GetString(marks, key) == period) return false;
-        marks[key] = period;
-        return true;
-    }
-
     private void QuestCatchup(PlayerProfile p)
     {
         var rules = _tables.Quests;

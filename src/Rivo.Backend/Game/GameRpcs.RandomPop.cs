@@ -15,7 +15,12 @@ public sealed partial class GameRpcs
     /// <summary>The key under which the pack's missions sit in the record (the client reads every key alike).</summary>
     private const string RandomPopMissionKey = "Quests";
 
-    private void RegisterRandomPop(RpcRegistry rpcs) => rpcs.Register(RandomPopStaticDataId, RandomPopStaticDataAsync);
+    [GameFeature]
+    private void RegisterRandomPop(GameFeatures features)
+    {
+        features.Rpc(RandomPopStaticDataId, RandomPopStaticDataAsync);
+        features.Catchup(320, "random pop", RandomPopCatchup);
+    }
 
     private static JsonObject RandomPopRecord(PlayerProfile p) => Child(p.Family("Activity"), "RandomPopMission");
 

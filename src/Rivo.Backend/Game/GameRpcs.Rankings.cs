@@ -32,9 +32,10 @@ public sealed partial class GameRpcs
 
     private Task? _boards;
 
-    private void RegisterRankings(RpcRegistry rpcs)
+    [GameFeature]
+    private void RegisterRankings(GameFeatures features)
     {
-        rpcs.Register(RankingHandlerId, RankingHandlerAsync);
+        features.Rpc(RankingHandlerId, RankingHandlerAsync);
         foreach (var id in RankingBoards.Values) _server.Leaderboards.Authoritative.Add(id);
         _server.Leaderboards.AuthoritativePrefixes.Add(WorldBossRules.LeaderboardPrefix);
         _server.Leaderboards.AuthoritativePrefixes.Add(DefenseWeekBoardPrefix);

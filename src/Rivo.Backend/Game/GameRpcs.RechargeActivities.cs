@@ -13,6 +13,13 @@ namespace Rivo.Backend.Game;
 // wave used up gives way to the next wave. Every claim is paid once.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterRechargeActivities(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => RechargeActivityAsync(ctx, product, payload), RechargeActivityProducts);
+        features.Catchup(190, "recharge activities", RechargeActivityCatchup);
+    }
+
     public const string RechargeStatusProduct = "RechargeActivityStatus", DailyRechargeProduct = "DailyRechargeClaim", TreasureBasinProduct = "TreasureBasinClaim";
 
     public static readonly string[] RechargeActivityProducts = [RechargeStatusProduct, DailyRechargeProduct, TreasureBasinProduct];

@@ -9,6 +9,13 @@ namespace Rivo.Backend.Game;
 // period is over both levels stop and the count starts again from its end. The record is the activity family's.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterRechargeMonthCard(GameFeatures features)
+    {
+        features.Rpc(RechargeMonthCardHandlerId, RechargeMonthCardHandlerAsync);
+        features.Catchup(130, "recharge month card", RechargeMonthCardCatchup);
+    }
+
     public const string RechargeMonthCardHandlerId = "recharge_month_card_handler";
 
     /// <summary>Real money (hundredths) that starts a period, and the period's length and ad tickets.</summary>

@@ -9,6 +9,13 @@ namespace Rivo.Backend.Game;
 // with the day number). A claimed day asked again answers the same and pays nothing.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterRechargePacks(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => RechargePackClaimAsync(ctx, product, payload), RechargePackProducts);
+        features.Catchup(160, "recharge packs", RechargePackCatchup);
+    }
+
     /// <summary>The purchase names of the packs' day claims.</summary>
     public static readonly string[] RechargePackProducts = ["FristRecharge", "SecondRecharge", "ThirdRecharge"];
 

@@ -17,7 +17,11 @@ public sealed partial class GameRpcs
     public const string RedeemExpired = "兑换码已过期";
     public const string RedeemUsed = "兑换码已使用";
 
-    private void RegisterRedeem(RpcRegistry rpcs) => rpcs.Register(RedeemCodeId, RedeemAsync);
+    [GameFeature]
+    private void RegisterRedeem(GameFeatures features)
+    {
+        features.Rpc(RedeemCodeId, RedeemAsync);
+    }
 
     private async Task<string?> RedeemAsync(RpcContext ctx, string payload)
     {

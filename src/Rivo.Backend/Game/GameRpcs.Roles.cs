@@ -12,6 +12,12 @@ namespace Rivo.Backend.Game;
 // the value the player saw, so a retry of one already carried out pays nothing more.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterRoles(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => RoleProductAsync(ctx, product, payload), RoleProducts);
+    }
+
     public static readonly string[] RoleOperations = ["SelectTroop", "DiamondBuyRole", "PieceBuyRole", "UpgradeTroopLevel", "UpgradeTroopStar", "ResetRole"];
 
     public static readonly string[] RoleProducts = ["UnlockTalent", "UnlockSpecialTalent", "LevelUpReward"];

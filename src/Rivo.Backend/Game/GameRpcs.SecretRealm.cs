@@ -9,7 +9,12 @@ namespace Rivo.Backend.Game;
 // sweep ("map_sweep") pays the map's win at once. The mines' entry tickets and a sweep ticket come back each day.
 public sealed partial class GameRpcs
 {
-    private void RegisterSecretRealm(RpcRegistry rpcs) => rpcs.Register("map_sweep", MapSweepAsync);
+    [GameFeature]
+    private void RegisterSecretRealm(GameFeatures features)
+    {
+        features.Rpc("map_sweep", MapSweepAsync);
+        features.Catchup(270, "secret realm", SecretRealmCatchup);
+    }
 
     private static string? SecretRealmModule(int category) => category switch
     {

@@ -10,6 +10,13 @@ namespace Rivo.Backend.Game;
 // their order is paid. Every counter is the shop record's, reset here when the game's day turns.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterShopRows(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => ShopRowAsync(ctx, product, payload), ShopRowProducts);
+        features.Catchup(100, "shop day", RefreshShopDay);
+    }
+
     /// <summary>The operations of the "purchase" call that the shop's rows send.</summary>
     public static readonly string[] ShopRowProducts =
         ["BuyCoinFree", "BuyCoinAD", "BuyCoin", "BuyDailySaleFree", "BuyDailySaleAD", "BuyDailySaleCoin", "BuyDailySale", "ShopDiamondBuy"];

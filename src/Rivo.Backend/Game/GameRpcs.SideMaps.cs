@@ -14,9 +14,12 @@ public sealed partial class GameRpcs
 {
     public const string HopelessMapProduct = "HopelessMap";
 
-    private void RegisterSideMaps(RpcRegistry rpcs)
+    [GameFeature]
+    private void RegisterSideMaps(GameFeatures features)
     {
-        rpcs.Register("map_challenge_finished", ChallengeRewardAsync);
+        features.Rpc("map_challenge_finished", ChallengeRewardAsync);
+        features.Product((ctx, _, payload) => HopelessRewardAsync(ctx, payload), HopelessMapProduct);
+        features.Catchup(260, "side maps", SideMapCatchup);
     }
 
     /// <summary>A profile made before the Hopeless ladder was recorded passes none of it yet and has its first map open.</summary>

@@ -9,6 +9,13 @@ namespace Rivo.Backend.Game;
 // counts as a buy day; buy-day milestones pay once each within the month. All of it is the shop record's.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterSpecialPackages(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => SpecialPackageAsync(ctx, product, payload), SpecialPackageProducts);
+        features.Catchup(140, "special packages", SpecialPackageCatchup);
+    }
+
     public const string SpecialPackageProduct = "SpecialPackage", SpecialPackageChoiceProduct = "SpecialPackageChoice", BuyDaysRewardProduct = "NewbieSpecialPackageReward";
 
     /// <summary>The operations of the "purchase" call of the special packages.</summary>

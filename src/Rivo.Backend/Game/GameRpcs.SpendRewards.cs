@@ -10,6 +10,12 @@ namespace Rivo.Backend.Game;
 // server's.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterSpendRewards(GameFeatures features)
+    {
+        features.Product((ctx, _, payload) => CumulativeRechargeAsync(ctx, payload), CumulativeRechargeProduct);
+    }
+
     public const string CumulativeRechargeProduct = "CumulativeRecharge";
     private const string GoldPigBoughtKey = "GoldPigBought";
 

@@ -13,6 +13,13 @@ namespace Rivo.Backend.Game;
 // again at midnight, weekly ones on Monday. Every claim, trade and purchase pays once within its counters.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterSummer(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => SummerProductAsync(ctx, product, payload), SummerProducts);
+        features.Catchup(220, "summer", SummerCatchup);
+    }
+
     public static readonly string[] SummerProducts =
     [
         "MatchWin", "MatchJoker", "MatchSuperPoints", "MatchNextStage", "MatchMission", "MatchShop", "MatchExchangeItem",

@@ -11,6 +11,13 @@ namespace Rivo.Backend.Game;
 // Each new round starts the counts, the claims and the packs bought afresh.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterSummerParty(GameFeatures features)
+    {
+        features.Product((ctx, product, payload) => SummerPartyProductAsync(ctx, product, payload), SummerPartyProducts);
+        features.Catchup(230, "summer party", SummerPartyCatchup);
+    }
+
     public static readonly string[] SummerPartyProducts = ["SummerExchangeItem", "SummerGiftMore"];
 
     private (ActivityRule Rule, JsonObject Record)? RunningSummerParty(PlayerProfile p) => _tables.SummerParty is null ? null : FirstRunning(p, ActivityKind.SummerParty);

@@ -9,6 +9,12 @@ namespace Rivo.Backend.Game;
 // server keeps, and only once.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterFunctionPreview(GameFeatures features)
+    {
+        features.Product((ctx, _, payload) => FunctionPreviewAsync(ctx, payload), FunctionPreviewProduct);
+    }
+
     public const string FunctionPreviewProduct = "GroupFunctionPreviewItem";
 
     /// <summary>The activity record's list of claimed function rewards.</summary>

@@ -29,7 +29,11 @@ public sealed partial class GameRpcs
     public const string NoRenameLeft = "no renames left this month";
     public const string NoDiamonds = "not enough diamonds";
 
-    private void RegisterUserInfo(RpcRegistry rpcs) => rpcs.Register(UserInfoId, UserInfoAsync);
+    [GameFeature]
+    private void RegisterUserInfo(GameFeatures features)
+    {
+        features.Rpc(UserInfoId, UserInfoAsync);
+    }
 
     private async Task<string?> UserInfoAsync(RpcContext ctx, string payload)
     {
@@ -40,20 +44,6 @@ public sealed partial class GameRpcs
             "RenameUser" => await RenameAsync(ctx, body).ConfigureAwait(false),
             _ => throw new RpcException(RpcErrorCode.FailedPrecondition, $"The user info operation '{LogText.Clean(BackendJson.Clip(operation, 64))}' is not available on this server."),
         };
-    }
-
-    /// <summary>A handler call's operation name and payload text, under the keys its RPC uses.</summary>
-    private static (string Operation, string Payload) HandlerRequest(string payload, string nameKey, string payloadKey)
-    {
-        var request = payload.Length == 0 ? new JsonObject() : BackendJson.ParseObject(payload);
-        var operation = request[nameKey] is JsonValue n && n.TryGetValue<string>(out var name) ? name : "";
-        var body = request[payloadKey] switch
-        {
-            null => "",
-            JsonValue v when v.TryGetValue<string>(out var text) => text,
-            _ => throw RpcException.Invalid($"'{payloadKey}' must be a text."),
-        };
-        return (operation, body);
     }
 
     private async Task<string?> SetMetadataAsync(RpcContext ctx, string body)

@@ -7,6 +7,12 @@ namespace Rivo.Backend.Game;
 // Both are sold by the store through the activity store, which counts them down and counts them bought.
 public sealed partial class GameRpcs
 {
+    [GameFeature]
+    private void RegisterWinterShopGifts(GameFeatures features)
+    {
+        features.Catchup(200, "winter shop gifts", WinterShopGiftCatchup);
+    }
+
     public const string SweepGift = "Sweep", FlashSaleGift = "FlashSale";
     public const string SweepGiftPrefix = "rv_gift_sweep_ticket", FlashSaleProduct = "rv_halloween_flash_sale";
 

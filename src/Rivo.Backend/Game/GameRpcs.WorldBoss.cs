@@ -19,10 +19,11 @@ public sealed partial class GameRpcs
     private static readonly TimeSpan WorldBossOpens = WorldBossRules.TimeOfDay(WorldBossRules.DefaultStartTime);
     private static readonly TimeSpan WorldBossCloses = WorldBossRules.TimeOfDay(WorldBossRules.DefaultEndTime);
 
-    private void RegisterWorldBoss(RpcRegistry rpcs)
+    [GameFeature]
+    private void RegisterWorldBoss(GameFeatures features)
     {
-        rpcs.Register("worldboss_get_current", WorldBossCurrentAsync);
-        rpcs.Register("boss_ranking_handler", BossRankingHandlerAsync);
+        features.Rpc("worldboss_get_current", WorldBossCurrentAsync);
+        features.Rpc("boss_ranking_handler", BossRankingHandlerAsync);
     }
 
     private (DateTime Start, DateTime End) WorldBossPeriod() => WorldBossRules.Period(Now.UtcDateTime, WorldBossOpens, WorldBossCloses);
