@@ -36,6 +36,7 @@ public static partial class UserData
         }
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             await Network.GameConnection.Tracked(async () =>
             {
                 await client.DeleteNotificationsAsync(session, notificationIds, GlobalRetryConfiguration);
@@ -70,6 +71,7 @@ public static partial class UserData
         IApiFriendList friends;
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             friends = await Network.GameConnection.Tracked(() => client.ListFriendsAsync(session, state, 100, null, GlobalRetryConfiguration));
         }
         catch (ApiResponseException e)
@@ -141,6 +143,7 @@ public static partial class UserData
         IApiUsers users;
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             users = await Network.GameConnection.Tracked(() => client.GetUsersAsync(session, new[] { userId }, null, null, GlobalRetryConfiguration));
         }
         catch (ApiResponseException e)
