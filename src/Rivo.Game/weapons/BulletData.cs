@@ -39,19 +39,12 @@ public class ShieldChargeOriginOffset
 }
 
 /// <summary>One row of a bullet table: the data of one kind of bullet, keyed by <see cref="Id"/>.</summary>
-/// <remarks>The members a live bullet's frame keeps folded answers to are properties whose setters move
-/// <see cref="Version"/> on; every other member is a plain field.</remarks>
 public class BulletData
 {
     public int Id;
     public string? Desc;
     public string? Prefab;
     public int RenderGroupId;
-    /// <summary>Moves on with every write of a member that a live bullet keeps a folded copy of (the members written
-    /// through a setter below), so the bullet knows when to work its copy out again.</summary>
-    /// <remarks>Declared beside the other few members a bullet's frame reads here (the draw group and what its sweep
-    /// casts), so that they share one line of memory.</remarks>
-    internal int Version;
     public float radius = 1;
     public int cullingLayer = -1;
     public HitShape hitShape = HitShape.None;
@@ -61,7 +54,6 @@ public class BulletData
         set
         {
             _bulletPathType = value;
-            Version++;
             if (value == BulletPathType.Attach) AnchoredPathSeen = true;
         }
     }
@@ -71,123 +63,24 @@ public class BulletData
     /// to this one only through the setter above (copies and the table reader use it too), so while this is false no
     /// live bullet is anchored and the battle core's late walk, which moves only anchored bullets, has nothing to do.</summary>
     internal static volatile bool AnchoredPathSeen;
-    public bool isHitBounce
-    {
-        get => _isHitBounce;
-        set
-        {
-            _isHitBounce = value;
-            Version++;
-        }
-    }
-    private bool _isHitBounce;
-    public bool isHitEdge
-    {
-        get => _isHitEdge;
-        set
-        {
-            _isHitEdge = value;
-            Version++;
-        }
-    }
-    private bool _isHitEdge;
-    public bool IsSpawnAtUI
-    {
-        get => _IsSpawnAtUI;
-        set
-        {
-            _IsSpawnAtUI = value;
-            Version++;
-        }
-    }
-    private bool _IsSpawnAtUI;
-    public BulletDamageMode bulletDamageMode
-    {
-        get => _bulletDamageMode;
-        set
-        {
-            _bulletDamageMode = value;
-            Version++;
-        }
-    }
-    private BulletDamageMode _bulletDamageMode = BulletDamageMode.Auto;
-    public string? hitEffect
-    {
-        get => _hitEffect;
-        set
-        {
-            _hitEffect = value;
-            Version++;
-        }
-    }
-    private string? _hitEffect;
+    public bool isHitBounce;
+    public bool isHitEdge;
+    public bool IsSpawnAtUI;
+    public BulletDamageMode bulletDamageMode = BulletDamageMode.Auto;
+    public string? hitEffect;
     public string? hitGroundEffect;
     public bool isHitAtFeet;
-    public string? hitSound
-    {
-        get => _hitSound;
-        set
-        {
-            _hitSound = value;
-            Version++;
-        }
-    }
-    private string? _hitSound;
+    public string? hitSound;
     public string[]? cullingLayerNames;
-    public bool ignoreShield
-    {
-        get => _ignoreShield;
-        set
-        {
-            _ignoreShield = value;
-            Version++;
-        }
-    }
-    private bool _ignoreShield = true;
+    public bool ignoreShield = true;
     public bool inheritRotation;
-    public float destroyDistance
-    {
-        get => _destroyDistance;
-        set
-        {
-            _destroyDistance = value;
-            Version++;
-        }
-    }
-    private float _destroyDistance = 50;
+    public float destroyDistance = 50;
     public string? trail;
     public bool trailCustomSimulationSpace;
-    public float damageInterval
-    {
-        get => _damageInterval;
-        set
-        {
-            _damageInterval = value;
-            Version++;
-        }
-    }
-    private float _damageInterval = 0.5f;
+    public float damageInterval = 0.5f;
     public float RadiusDamageInterval;
-    public bool isShield
-    {
-        get => _isShield;
-        set
-        {
-            _isShield = value;
-            Version++;
-        }
-    }
-    private bool _isShield;
-    public bool isChargedShieldManager
-    {
-        get => _isChargedShieldManager;
-        set
-        {
-            _isChargedShieldManager = value;
-            Version++;
-        }
-    }
-    private bool _isChargedShieldManager;
+    public bool isShield;
+    public bool isChargedShieldManager;
     public string? shieldChargeOriginPrefab;
     public float chargedShieldAngle = 180;
     public string? chargedShieldEffect;
@@ -202,117 +95,27 @@ public class BulletData
     public Vector3 HitLinesEndOffset;
     public Vector3[]? HitLinesPos;
     public float spawnPropDelay;
-    public string? spawnProp
-    {
-        get => _spawnProp;
-        set
-        {
-            _spawnProp = value;
-            Version++;
-        }
-    }
-    private string? _spawnProp;
+    public string? spawnProp;
     public int spawnPropBulletDataId;
-    public float turnDistance
-    {
-        get => _turnDistance;
-        set
-        {
-            _turnDistance = value;
-            Version++;
-        }
-    }
-    private float _turnDistance;
+    public float turnDistance;
     public float turnYAngle;
-    public float brakeDistance
-    {
-        get => _brakeDistance;
-        set
-        {
-            _brakeDistance = value;
-            Version++;
-        }
-    }
-    private float _brakeDistance;
+    public float brakeDistance;
     public string? animator;
     public bool playAnimatorExit;
-    public bool alwaysMove
-    {
-        get => _alwaysMove;
-        set
-        {
-            _alwaysMove = value;
-            Version++;
-        }
-    }
-    private bool _alwaysMove;
-    public AnimationCurve? speedCurve
-    {
-        get => _speedCurve;
-        set
-        {
-            _speedCurve = value;
-            Version++;
-        }
-    }
-    private AnimationCurve? _speedCurve;
-    public float destroyTime
-    {
-        get => _destroyTime;
-        set
-        {
-            _destroyTime = value;
-            Version++;
-        }
-    }
-    private float _destroyTime;
+    public bool alwaysMove;
+    public AnimationCurve? speedCurve;
+    public float destroyTime;
     public float turnSpeed = 10;
     public bool fadeInOut;
     public float fadeInDuration;
     public bool isRotationIdentity;
-    public bool isForever
-    {
-        get => _isForever;
-        set
-        {
-            _isForever = value;
-            Version++;
-        }
-    }
-    private bool _isForever;
-    public bool ForceRadiusDamage
-    {
-        get => _ForceRadiusDamage;
-        set
-        {
-            _ForceRadiusDamage = value;
-            Version++;
-        }
-    }
-    private bool _ForceRadiusDamage;
+    public bool isForever;
+    public bool ForceRadiusDamage;
     public Vector3 damageColliderSize;
     public Vector3 damageColliderCenter;
     public float destroyDelayTime;
-    public bool isNoDamage
-    {
-        get => _isNoDamage;
-        set
-        {
-            _isNoDamage = value;
-            Version++;
-        }
-    }
-    private bool _isNoDamage;
-    public bool isBulletSpawner
-    {
-        get => _isBulletSpawner;
-        set
-        {
-            _isBulletSpawner = value;
-            Version++;
-        }
-    }
-    private bool _isBulletSpawner;
+    public bool isNoDamage;
+    public bool isBulletSpawner;
     public bool isBulletSpawnAtOrigin;
     public bool isBulletSpawnAtFeet;
     public bool isBulletSpawnAtGround;
@@ -324,94 +127,22 @@ public class BulletData
     public bool spawnBulletOnHitEnemy;
     public bool spawnBulletOnDestroy;
     public bool containsTimerSpawnBullet;
-    public bool isTrackOwner
-    {
-        get => _isTrackOwner;
-        set
-        {
-            _isTrackOwner = value;
-            Version++;
-        }
-    }
-    private bool _isTrackOwner;
+    public bool isTrackOwner;
     public DataBulletEventTrigger[]? eventTriggers;
-    public AnimationCurve? attacSpeedCurve
-    {
-        get => _attacSpeedCurve;
-        set
-        {
-            _attacSpeedCurve = value;
-            Version++;
-        }
-    }
-    private AnimationCurve? _attacSpeedCurve;
-    public bool useOverlapsInterval
-    {
-        get => _useOverlapsInterval;
-        set
-        {
-            _useOverlapsInterval = value;
-            Version++;
-        }
-    }
-    private bool _useOverlapsInterval;
-    public float hitToHpPercent
-    {
-        get => _hitToHpPercent;
-        set
-        {
-            _hitToHpPercent = value;
-            Version++;
-        }
-    }
-    private float _hitToHpPercent;
+    public AnimationCurve? attacSpeedCurve;
+    public bool useOverlapsInterval;
+    public float hitToHpPercent;
     public float hitToHpInterval = 3;
     public AnimationCurve? lerpSpeedCurve;
     public bool attachToAroundRoot;
-    public AnimationCurve? AreaFactorCurve
-    {
-        get => _AreaFactorCurve;
-        set
-        {
-            _AreaFactorCurve = value;
-            Version++;
-        }
-    }
-    private AnimationCurve? _AreaFactorCurve;
+    public AnimationCurve? AreaFactorCurve;
     public Vector3 areaFactorWeight = Vector3.One;
     public Vector3 areaCenterWeight;
     public bool areaFactorApplyToScale = true;
     public bool areaFactorApplyToCollider;
-    public AnimationCurve? bounceSpeedCurve
-    {
-        get => _bounceSpeedCurve;
-        set
-        {
-            _bounceSpeedCurve = value;
-            Version++;
-        }
-    }
-    private AnimationCurve? _bounceSpeedCurve;
-    public bool isDestroyAtStopMoving
-    {
-        get => _isDestroyAtStopMoving;
-        set
-        {
-            _isDestroyAtStopMoving = value;
-            Version++;
-        }
-    }
-    private bool _isDestroyAtStopMoving;
-    public bool isDestroyAtTargetDie
-    {
-        get => _isDestroyAtTargetDie;
-        set
-        {
-            _isDestroyAtTargetDie = value;
-            Version++;
-        }
-    }
-    private bool _isDestroyAtTargetDie;
+    public AnimationCurve? bounceSpeedCurve;
+    public bool isDestroyAtStopMoving;
+    public bool isDestroyAtTargetDie;
     public bool useDurationToAreaFactor;
     public bool delayRotate;
     public string? hitProp;
@@ -421,43 +152,16 @@ public class BulletData
     public float radiusColliderRadius;
     public Vector3 radiusColliderCenter;
     public bool spawnBulletOnHitGround;
-    public int groundLayer
-    {
-        get => _groundLayer;
-        set
-        {
-            _groundLayer = value;
-            Version++;
-        }
-    }
-    private int _groundLayer = -1;
+    public int groundLayer = -1;
     public string? LightLineHitAnchor;
     public bool isBulletSpawnAtEnenmy;
     public float shakeDelay;
     public bool isIgnoreScale;
     public Vector3 spawnOffset;
-    public bool isHitToDestroy
-    {
-        get => _isHitToDestroy;
-        set
-        {
-            _isHitToDestroy = value;
-            Version++;
-        }
-    }
-    private bool _isHitToDestroy;
+    public bool isHitToDestroy;
     public Vector3 hitSize;
     public Vector3 hitCenter;
-    public bool isLookMoveDir
-    {
-        get => _isLookMoveDir;
-        set
-        {
-            _isLookMoveDir = value;
-            Version++;
-        }
-    }
-    private bool _isLookMoveDir;
+    public bool isLookMoveDir;
     public bool isDestroyable;
     public float durabilityPerHP = 0.05f;
     public float trackDuration;
@@ -468,16 +172,7 @@ public class BulletData
     public string? rotationTarget;
     public float helicalTightness = 1;
     public bool isSyncParticeLife;
-    public bool isIgnoreDamage
-    {
-        get => _isIgnoreDamage;
-        set
-        {
-            _isIgnoreDamage = value;
-            Version++;
-        }
-    }
-    private bool _isIgnoreDamage;
+    public bool isIgnoreDamage;
     public List<int>? BuffIds;
 
     /// <summary>Copies every field into <paramref name="target"/> (arrays and lists are shared: rows are never changed).</summary>

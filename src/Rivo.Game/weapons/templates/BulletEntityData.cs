@@ -27,31 +27,13 @@ public class BulletEntityData : BulletData
     public BulletData? BulletData { get; set; }
 
     public new TrailRenderer? trail;
-    public new LineRenderer? lineRenderer
-    {
-        get => _lineRenderer;
-        set
-        {
-            _lineRenderer = value;
-            Version++;
-        }
-    }
-    private LineRenderer? _lineRenderer;
+    public new LineRenderer? lineRenderer;
     public new LineRenderer?[]? OnlyScaleLineRenderers;
     public new LineRenderer?[]? HitLines;
     public new Transform? LightLineHitAnchor;
     public new Animation? animPlayer;
     public new Animator? animator;
-    public new Transform? rotationTarget
-    {
-        get => _rotationTarget;
-        set
-        {
-            _rotationTarget = value;
-            Version++;
-        }
-    }
-    private Transform? _rotationTarget;
+    public new Transform? rotationTarget;
     public BoxCollider? damageCollider;
     public SphereCollider? radiusCollider;
     /// <summary>Run-time triggers of the row's trigger rows; each copy owns its own.</summary>
