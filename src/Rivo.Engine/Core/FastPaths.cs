@@ -23,22 +23,25 @@ public enum FastPath
     AngleLanes = 1 << 4,
     /// <summary>Walks over scattered objects ask the processor for the objects a few steps ahead (<see cref="CacheHints"/>).</summary>
     LookAhead = 1 << 5,
+    /// <summary>A bullet keeps the answers of its template copy's rarely changing questions in a few bits
+    /// (<c>BulletEntity.Fold.cs</c>).</summary>
+    BulletFold = 1 << 6,
     /// <summary>The job workers sweep the bullets' moves ahead of the bullet walk, on the frames that costs less than the
     /// walk alone (<c>BulletEntity.Ahead.cs</c>, <c>Jobs/CheaperWay.cs</c>, <c>SweepGrid.Ahead.cs</c>).</summary>
-    SweepsAhead = 1 << 6,
+    SweepsAhead = 1 << 7,
     /// <summary>The job workers work a large crowd's movement steps out ahead of the movement pass
     /// (<c>AgentManager.StepsAhead.cs</c>).</summary>
-    StepsAhead = 1 << 7,
+    StepsAhead = 1 << 8,
     /// <summary>Answers kept until what they depend on changes: an avoidance agent's nearby wall pieces, an actor's
     /// speed, whether an actor holds no buff, the actor a collider counts against.</summary>
-    KeptAnswers = 1 << 8,
+    KeptAnswers = 1 << 9,
     /// <summary>A ball sweep of the sweep grid that starts clearly inside a capsule answers so at once, without the ray's
     /// whole interval (<c>SweepGrid.StartInside.cs</c>).</summary>
-    StartInside = 1 << 9,
+    StartInside = 1 << 10,
 
     /// <summary>Every form that needs the machine's eight-lane vector instructions.</summary>
     WideLanes = SweepLanes | ActorLanes | TargetLanes | AvoidanceLanes,
-    All = (1 << 10) - 1,
+    All = (1 << 11) - 1,
 }
 
 /// <summary>
@@ -57,7 +60,7 @@ public static class FastPaths
     [
         ("sweep-lanes", FastPath.SweepLanes), ("actor-lanes", FastPath.ActorLanes), ("target-lanes", FastPath.TargetLanes),
         ("avoidance-lanes", FastPath.AvoidanceLanes), ("angle-lanes", FastPath.AngleLanes), ("look-ahead", FastPath.LookAhead),
-        ("sweeps-ahead", FastPath.SweepsAhead), ("steps-ahead", FastPath.StepsAhead),
+        ("fold", FastPath.BulletFold), ("sweeps-ahead", FastPath.SweepsAhead), ("steps-ahead", FastPath.StepsAhead),
         ("kept", FastPath.KeptAnswers), ("start-inside", FastPath.StartInside),
         ("lanes", FastPath.WideLanes | FastPath.AngleLanes),
     ];
@@ -81,6 +84,7 @@ public static class FastPaths
     public static bool AvoidanceLanes => (s_on & FastPath.AvoidanceLanes) != 0;
     public static bool AngleLanes => (s_on & FastPath.AngleLanes) != 0;
     public static bool LookAhead => (s_on & FastPath.LookAhead) != 0;
+    public static bool BulletFold => (s_on & FastPath.BulletFold) != 0;
     public static bool SweepsAhead => (s_on & FastPath.SweepsAhead) != 0;
     public static bool StepsAhead => (s_on & FastPath.StepsAhead) != 0;
     public static bool KeptAnswers => (s_on & FastPath.KeptAnswers) != 0;

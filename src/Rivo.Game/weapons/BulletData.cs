@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivo.Engine;
 
 namespace Rivo.Game;
 
@@ -39,12 +40,19 @@ public class ShieldChargeOriginOffset
 }
 
 /// <summary>One row of a bullet table: the data of one kind of bullet, keyed by <see cref="Id"/>.</summary>
-public class BulletData
+/// <remarks>The members a live bullet's frame keeps folded answers to are declared <see cref="MovesVersionAttribute"/>:
+/// their generated setters move <see cref="Version"/> on; every other member is a plain field.</remarks>
+public partial class BulletData
 {
     public int Id;
     public string? Desc;
     public string? Prefab;
     public int RenderGroupId;
+    /// <summary>Moves on with every write of a member that a live bullet keeps a folded copy of (the members declared
+    /// <see cref="MovesVersionAttribute"/> below), so the bullet knows when to work its copy out again.</summary>
+    /// <remarks>Declared beside the other few members a bullet's frame reads here (the draw group and what its sweep
+    /// casts), so that they share one line of memory.</remarks>
+    internal int Version;
     public float radius = 1;
     public int cullingLayer = -1;
     public HitShape hitShape = HitShape.None;
@@ -54,6 +62,7 @@ public class BulletData
         set
         {
             _bulletPathType = value;
+            Version++;
             if (value == BulletPathType.Attach) AnchoredPathSeen = true;
         }
     }
@@ -63,24 +72,35 @@ public class BulletData
     /// to this one only through the setter above (copies and the table reader use it too), so while this is false no
     /// live bullet is anchored and the battle core's late walk, which moves only anchored bullets, has nothing to do.</summary>
     internal static volatile bool AnchoredPathSeen;
-    public bool isHitBounce;
-    public bool isHitEdge;
-    public bool IsSpawnAtUI;
-    public BulletDamageMode bulletDamageMode = BulletDamageMode.Auto;
-    public string? hitEffect;
+    [MovesVersion]
+    public partial bool isHitBounce { get; set; }
+    [MovesVersion]
+    public partial bool isHitEdge { get; set; }
+    [MovesVersion]
+    public partial bool IsSpawnAtUI { get; set; }
+    [MovesVersion(Initial = BulletDamageMode.Auto)]
+    public partial BulletDamageMode bulletDamageMode { get; set; }
+    [MovesVersion]
+    public partial string? hitEffect { get; set; }
     public string? hitGroundEffect;
     public bool isHitAtFeet;
-    public string? hitSound;
+    [MovesVersion]
+    public partial string? hitSound { get; set; }
     public string[]? cullingLayerNames;
-    public bool ignoreShield = true;
+    [MovesVersion(Initial = true)]
+    public partial bool ignoreShield { get; set; }
     public bool inheritRotation;
-    public float destroyDistance = 50;
+    [MovesVersion(Initial = 50)]
+    public partial float destroyDistance { get; set; }
     public string? trail;
     public bool trailCustomSimulationSpace;
-    public float damageInterval = 0.5f;
+    [MovesVersion(Initial = 0.5f)]
+    public partial float damageInterval { get; set; }
     public float RadiusDamageInterval;
-    public bool isShield;
-    public bool isChargedShieldManager;
+    [MovesVersion]
+    public partial bool isShield { get; set; }
+    [MovesVersion]
+    public partial bool isChargedShieldManager { get; set; }
     public string? shieldChargeOriginPrefab;
     public float chargedShieldAngle = 180;
     public string? chargedShieldEffect;
@@ -95,27 +115,37 @@ public class BulletData
     public Vector3 HitLinesEndOffset;
     public Vector3[]? HitLinesPos;
     public float spawnPropDelay;
-    public string? spawnProp;
+    [MovesVersion]
+    public partial string? spawnProp { get; set; }
     public int spawnPropBulletDataId;
-    public float turnDistance;
+    [MovesVersion]
+    public partial float turnDistance { get; set; }
     public float turnYAngle;
-    public float brakeDistance;
+    [MovesVersion]
+    public partial float brakeDistance { get; set; }
     public string? animator;
     public bool playAnimatorExit;
-    public bool alwaysMove;
-    public AnimationCurve? speedCurve;
-    public float destroyTime;
+    [MovesVersion]
+    public partial bool alwaysMove { get; set; }
+    [MovesVersion]
+    public partial AnimationCurve? speedCurve { get; set; }
+    [MovesVersion]
+    public partial float destroyTime { get; set; }
     public float turnSpeed = 10;
     public bool fadeInOut;
     public float fadeInDuration;
     public bool isRotationIdentity;
-    public bool isForever;
-    public bool ForceRadiusDamage;
+    [MovesVersion]
+    public partial bool isForever { get; set; }
+    [MovesVersion]
+    public partial bool ForceRadiusDamage { get; set; }
     public Vector3 damageColliderSize;
     public Vector3 damageColliderCenter;
     public float destroyDelayTime;
-    public bool isNoDamage;
-    public bool isBulletSpawner;
+    [MovesVersion]
+    public partial bool isNoDamage { get; set; }
+    [MovesVersion]
+    public partial bool isBulletSpawner { get; set; }
     public bool isBulletSpawnAtOrigin;
     public bool isBulletSpawnAtFeet;
     public bool isBulletSpawnAtGround;
@@ -127,22 +157,30 @@ public class BulletData
     public bool spawnBulletOnHitEnemy;
     public bool spawnBulletOnDestroy;
     public bool containsTimerSpawnBullet;
-    public bool isTrackOwner;
+    [MovesVersion]
+    public partial bool isTrackOwner { get; set; }
     public DataBulletEventTrigger[]? eventTriggers;
-    public AnimationCurve? attacSpeedCurve;
-    public bool useOverlapsInterval;
-    public float hitToHpPercent;
+    [MovesVersion]
+    public partial AnimationCurve? attacSpeedCurve { get; set; }
+    [MovesVersion]
+    public partial bool useOverlapsInterval { get; set; }
+    [MovesVersion]
+    public partial float hitToHpPercent { get; set; }
     public float hitToHpInterval = 3;
     public AnimationCurve? lerpSpeedCurve;
     public bool attachToAroundRoot;
-    public AnimationCurve? AreaFactorCurve;
+    [MovesVersion]
+    public partial AnimationCurve? AreaFactorCurve { get; set; }
     public Vector3 areaFactorWeight = Vector3.One;
     public Vector3 areaCenterWeight;
     public bool areaFactorApplyToScale = true;
     public bool areaFactorApplyToCollider;
-    public AnimationCurve? bounceSpeedCurve;
-    public bool isDestroyAtStopMoving;
-    public bool isDestroyAtTargetDie;
+    [MovesVersion]
+    public partial AnimationCurve? bounceSpeedCurve { get; set; }
+    [MovesVersion]
+    public partial bool isDestroyAtStopMoving { get; set; }
+    [MovesVersion]
+    public partial bool isDestroyAtTargetDie { get; set; }
     public bool useDurationToAreaFactor;
     public bool delayRotate;
     public string? hitProp;
@@ -152,16 +190,19 @@ public class BulletData
     public float radiusColliderRadius;
     public Vector3 radiusColliderCenter;
     public bool spawnBulletOnHitGround;
-    public int groundLayer = -1;
+    [MovesVersion(Initial = -1)]
+    public partial int groundLayer { get; set; }
     public string? LightLineHitAnchor;
     public bool isBulletSpawnAtEnenmy;
     public float shakeDelay;
     public bool isIgnoreScale;
     public Vector3 spawnOffset;
-    public bool isHitToDestroy;
+    [MovesVersion]
+    public partial bool isHitToDestroy { get; set; }
     public Vector3 hitSize;
     public Vector3 hitCenter;
-    public bool isLookMoveDir;
+    [MovesVersion]
+    public partial bool isLookMoveDir { get; set; }
     public bool isDestroyable;
     public float durabilityPerHP = 0.05f;
     public float trackDuration;
@@ -172,7 +213,8 @@ public class BulletData
     public string? rotationTarget;
     public float helicalTightness = 1;
     public bool isSyncParticeLife;
-    public bool isIgnoreDamage;
+    [MovesVersion]
+    public partial bool isIgnoreDamage { get; set; }
     public List<int>? BuffIds;
 
     /// <summary>Copies every field into <paramref name="target"/> (arrays and lists are shared: rows are never changed).</summary>

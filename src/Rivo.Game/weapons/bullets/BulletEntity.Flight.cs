@@ -21,37 +21,47 @@ public partial class BulletEntity
     /// <summary>One frame of step <paramref name="dt"/> (the clamped frame step, which the core's walk reads once).</summary>
     internal void OnUpdate(float dt)
     {
-        var d = Data;
-        if (used && !d.alwaysMove) return;
+        // The frame asks the copy itself only where a folded bit says its test could pass (see BulletEntity.Fold.cs).
+        var hot = Hot;
+        if ((hot & Folded.PlainOrbit) != 0)
+        {
+            OrbitFrame(dt);
+            return;
+        }
+        if (used && (hot & Folded.AlwaysMove) == 0) return;
         if (Owner is null || !Owner || Holder is null || !Holder)
         {
             ToDestroy(true);
             return;
         }
         float age = Age;
-        if (d.isShield)
+        bool rare = (hot & Folded.Rare) != 0;
+        if (rare)
         {
-            UpdateShieldBlock(dt);
-            CarryAttached();
-            return;
-        }
-        if (d.isChargedShieldManager)
-        {
-            UpdateChargedShieldManager(dt);
-            CarryAttached();
-            return;
-        }
-        if (d.lineRenderer is { } line && line)
-        {
-            line.PositionCount++;
-            line.SetPosition(line.PositionCount - 1, Position);
+            if (Data.isShield)
+            {
+                UpdateShieldBlock(dt);
+                CarryAttached();
+                return;
+            }
+            if (Data.isChargedShieldManager)
+            {
+                UpdateChargedShieldManager(dt);
+                CarryAttached();
+                return;
+            }
+            if (Data.lineRenderer is { } line && line)
+            {
+                line.PositionCount++;
+                line.SetPosition(line.PositionCount - 1, Position);
+            }
         }
 
-        var path = d.bulletPathType;
+        var path = _foldPath;
         // Orbits, anchored, standing and ballistic paths make their own move: the heading and speed are not needed.
         bool steered = path is not (BulletPathType.Around or BulletPathType.Attach or BulletPathType.Static or BulletPathType.Trajectory);
         var dir = steered ? Forward : Vector3.Zero;
-        if (path != BulletPathType.Track && d.isTrackOwner)
+        if (rare && path != BulletPathType.Track && Data.isTrackOwner)
         {
             var toHolder = Holder.FeetPosition - Position;
             toHolder.Y = 0f;
@@ -62,24 +72,31 @@ public partial class BulletEntity
                 Position = Holder.FeetPosition;
             }
         }
-        float speed = steered ? SpeedFactor(age) * BaseSpeedOrDefault * Speed * StatsSpeed : 0f;
+        float speed = steered ? ((hot & Folded.SpeedCurves) != 0 ? SpeedFactor(age) : 1f) * BaseSpeedOrDefault * Speed * StatsSpeed : 0f;
         var move = isBraked || !steered ? Vector3.Zero : dir * speed * dt;
         move = PathMove(path, move, speed, dt);
 
         // A homing bullet's path may have run triggers that change the copy.
-        d = Data;
-        attackInterval = d.useOverlapsInterval ? OverlapsDamageInterval : d.damageInterval;
-        if (HasKeys(d.attacSpeedCurve)) attackInterval *= d.attacSpeedCurve!.Evaluate(age);
-        if (HasKeys(d.AreaFactorCurve)) ApplyAreaFactor(age);
+        hot = Hot;
+        rare = (hot & Folded.Rare) != 0;
+        attackInterval = rare && Data.useOverlapsInterval ? OverlapsDamageInterval : _foldDamageInterval;
+        if (rare)
+        {
+            if (HasKeys(Data.attacSpeedCurve)) attackInterval *= Data.attacSpeedCurve!.Evaluate(age);
+            if (HasKeys(Data.AreaFactorCurve)) ApplyAreaFactor(age);
+        }
 
         float length = move.Length();
-        if (length > 0f && d.isLookMoveDir) Rotation = Quat.LookRotation(move / length);
-        if (d.rotationTarget is { } spin && spin && d.rotationAngles != Vector3.Zero)
-            spin.LocalRotation *= Quat.Euler(d.rotationAngles * dt);
-        if (length <= 0.01f && d.isDestroyAtStopMoving) ToDestroy(false);
-        if (d.isDestroyAtTargetDie && (Target is null || !Target.IsAliving)) ToDestroy(false);
+        if (rare)
+        {
+            if (length > 0f && Data.isLookMoveDir) Rotation = Quat.LookRotation(move / length);
+            if (Data.rotationTarget is { } spin && spin && Data.rotationAngles != Vector3.Zero)
+                spin.LocalRotation *= Quat.Euler(Data.rotationAngles * dt);
+            if (length <= 0.01f && Data.isDestroyAtStopMoving) ToDestroy(false);
+            if (Data.isDestroyAtTargetDie && (Target is null || !Target.IsAliving)) ToDestroy(false);
+        }
 
-        HitStep(move, length, age);
+        HitStepOutOfLine(move, length, age);
         Turn(dt, age);
         FollowUps(age);
         if (!waitToDestroy) CheckEndRules(age);
@@ -329,7 +346,7 @@ public partial class BulletEntity
     private void FollowUps(float age)
     {
         // With no follow-up prop and no spawner only the Update triggers can apply.
-        if (string.IsNullOrEmpty(Data.spawnProp) && !Data.isBulletSpawner)
+        if ((Hot & Folded.FollowUps) == 0)
         {
             if ((bulletEventPlace & BulletEventPlace.Update) != 0) DoEventTriggers(BulletEventPlace.Update);
             return;
@@ -369,13 +386,14 @@ public partial class BulletEntity
     /// <summary>The end rules in order; the first that applies ends the bullet.</summary>
     private void CheckEndRules(float age)
     {
-        bool forever = IsForever;
-        if (!Data.IsSpawnAtUI && Data.destroyDistance > 0f && !used
+        var hot = Hot;
+        bool forever = (hot & Folded.Forever) != 0;
+        if ((hot & Folded.EndByDistance) != 0 && !Data.IsSpawnAtUI && Data.destroyDistance > 0f && !used
             && Vector3.Distance(Position, initSpawnPos) >= Data.destroyDistance)
             ToDestroy(false);
         else if (!forever && Duration > 0f && age >= (HitDelay + Duration * (DurationPower + StatsDurationPower)) * Ms)
             ToDestroy(false);
-        else if (Data.destroyTime > 0f && age >= Data.destroyTime)
+        else if ((hot & Folded.EndByTime) != 0 && Data.destroyTime > 0f && age >= Data.destroyTime)
             ToDestroy(false);
         else if (!forever && (string.IsNullOrEmpty(Data.spawnProp) || isPropSpawnned) && Duration <= 0f && Penetrating < 1
                  && (pierceCount > 0 || age >= maxLife) && (MathF.Abs(Data.destroyTime) <= float.Epsilon || age >= Data.destroyTime))

@@ -15,14 +15,17 @@ public partial class BulletEntity
 
     private static readonly List<Agent> s_found = new(64);
 
+    // The full frame's hit step: the plain orbit's frame, beside which the full one is inlined, holds the only inlined
+    // copy of the sweep, so its locals are cleared once per frame and not twice.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void HitStepOutOfLine(Vector3 move, float length, float age) => HitStep(move, length, age);
+
     private void HitStep(Vector3 move, float length, float age)
     {
         lastHitCount = 0;
         // Most bullets only sweep their move: the steps below would find damage on, the automatic mode, no forced area
         // hit and no turn or brake distance.
-        var d = Data;
-        if (length > 0f && d.bulletDamageMode == BulletDamageMode.Auto && !d.ForceRadiusDamage && !(d.turnDistance > 0f) && !(d.brakeDistance > 0f)
-            && !IsNotDamage)
+        if (length > 0f && (Hot & Folded.PlainSweep) != 0)
         {
             DoMoveDamage(this, move, length, age);
             return;

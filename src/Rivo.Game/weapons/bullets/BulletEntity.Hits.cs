@@ -221,25 +221,31 @@ public partial class BulletEntity
         b.cacheHitAgents.Remember(target.UniqueId, now, b._longestInterval);
         b._lastDamaged = target;
         b._lastDamagedTime = now;
-        if (b.Data.hitToHpPercent > 0f && now - b.lastHitToHPTime >= b.Data.hitToHpInterval && b.IsOwnerValid)
+        // A plain hit heals nobody, plays no sound and spawns no effect: its copy's members are asked only when one could.
+        bool extras = (b.Hot & Folded.HitExtras) != 0;
+        if (extras && b.Data.hitToHpPercent > 0f && now - b.lastHitToHPTime >= b.Data.hitToHpInterval && b.IsOwnerValid)
         {
             b.Owner!.OnHeal(b.Owner.MaxHealth * b.Data.hitToHpPercent, true);
             b.lastHitToHPTime = now;
+            extras = (b.Hot & Folded.HitExtras) != 0;
         }
         hitNormal.Y = 0f;
         hitNormal = Vec3.Normalized(hitNormal);
         b.pierceCount++;
-        if (!string.IsNullOrEmpty(b.Data.hitSound)) SoundFxManager.Instance?.PlaySound(b.Data.hitSound);
-        if (!string.IsNullOrEmpty(b.Data.hitEffect))
+        if (extras)
         {
-            var rot = b.Data.inheritRotation || hitNormal == Vector3.Zero ? b.Rotation : Quat.LookRotation(hitNormal);
-            SpawnTimedEffect(b.Data.hitEffect!, hitPoint, rot, 1.5f);
+            if (!string.IsNullOrEmpty(b.Data.hitSound)) SoundFxManager.Instance?.PlaySound(b.Data.hitSound);
+            if (!string.IsNullOrEmpty(b.Data.hitEffect))
+            {
+                var rot = b.Data.inheritRotation || hitNormal == Vector3.Zero ? b.Rotation : Quat.LookRotation(hitNormal);
+                SpawnTimedEffect(b.Data.hitEffect!, hitPoint, rot, 1.5f);
+            }
         }
         b.lastHitAgent = target;
         b.lastHitCount++;
         if (!isShieldHit && target.IsAliving)
         {
-            if (b.Data.isIgnoreDamage) b.DoEventTriggers(BulletEventPlace.Hit, target, 0);
+            if ((b.Hot & Folded.IgnoreDamage) != 0) b.DoEventTriggers(BulletEventPlace.Hit, target, 0);
             else
             {
                 bool isDrop = b.RollChance();
@@ -313,7 +319,7 @@ public partial class BulletEntity
                             b.Position = point;
                             b.ToDestroy(false);
                         }
-                        else if (b.Data.isHitBounce)
+                        else if ((b.Hot & Folded.HitBounce) != 0)
                         {
                             b.Position = point;
                             if (move.LengthSquared() > 0f) b.Rotation = Quat.LookRotation(Vector3.Normalize(-move));
@@ -322,14 +328,15 @@ public partial class BulletEntity
                             return;
                         }
                     }
-                    else if (b.Data.isHitToDestroy && ((1 << go.Layer) & GameHelper.SceneAndActorLayerMasks) != 0)
+                    else if ((b.Hot & Folded.HitToDestroy) != 0 && ((1 << go.Layer) & GameHelper.SceneAndActorLayerMasks) != 0)
                     {
                         b.ToDestroy(false);
                     }
                 }
             }
         }
-        if (!b.used || b.Data.alwaysMove) b.Position = b.Data.isHitEdge ? b.EdgeBounce(b.Position, move) : b.Position + move;
+        var hot = b.Hot;
+        if (!b.used || (hot & Folded.AlwaysMove) != 0) b.Position = (hot & Folded.HitEdge) != 0 ? b.EdgeBounce(b.Position, move) : b.Position + move;
     }
 
     /// <summary>The area step of a standing bullet: a pulse every interval, or contact hits until the pierce is spent.</summary>

@@ -72,6 +72,11 @@ public partial class BulletEntity
         DestroyTime = 0f;
         _isForever = -1;
         _isNoDamage = -1;
+        _foldOf = null;
+        _foldVersion = 0;
+        _fold = default;
+        _foldPath = default;
+        _foldDamageInterval = 0f;
         _enabled = false;
         _hasTemplate = false;
         WeaponId = 0;

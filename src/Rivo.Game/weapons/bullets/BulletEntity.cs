@@ -51,6 +51,8 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public readonly List<Transform> childs = new();
     public List<BulletFollower>? followers;
     public List<BulletAttach>? attaches;
+    // The copy and its version the fold was worked out from; none: work it out at the next read.
+    private BulletEntityData? _foldOf;
     /// <summary>Target of each damaged thing's unique id to the battle time of this bullet's last hit on it.</summary>
     public readonly HitTimeTable cacheHitAgents = new();
     // The last thing DamageAgent hit and when: the same entry as in the map, kept at hand.
@@ -62,6 +64,10 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     private Transform? _hitHintTransform;
     /// <summary>Countdown in seconds to the final end; negative while the bullet lives.</summary>
     public float DestroyTime;
+    private int _foldVersion;
+    private Folded _fold;
+    private BulletPathType _foldPath;
+    private float _foldDamageInterval;
     public float Speed;
     public float BaseTurnSpeed;
     public float Area { get; set; }
@@ -181,6 +187,7 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
         set
         {
             _isForever = value ? 1 : 0;
+            ForgetFold();
         }
     }
 
@@ -191,6 +198,7 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
         set
         {
             _isNoDamage = value ? 1 : 0;
+            ForgetFold();
         }
     }
 
@@ -198,11 +206,13 @@ public partial class BulletEntity : IShield, IDamageable, IBullet, IBatchItem, I
     public void SetForeverOverride(int value)
     {
         _isForever = value;
+        ForgetFold();
     }
 
     public void SetNoDamageOverride(int value)
     {
         _isNoDamage = value;
+        ForgetFold();
     }
 
     /// <summary>The bullet's own list, else the template's, which it then keeps.</summary>
