@@ -10,8 +10,8 @@ namespace Rivo.Desktop;
 
 /// <summary>
 /// The desktop program. Exit status: 0 after a normal end (the window closed, --frames reached, Ctrl+C or
-/// SIGTERM), 1 when the game could not run (no window, the embedded server did not start, a screenshot
-/// could not be written), 2 for bad options.
+/// SIGTERM), 1 when the game could not run (no window, the embedded server did not start, a table read at
+/// start is broken, a screenshot could not be written), 2 for bad options.
 /// </summary>
 public static class Program
 {
@@ -25,7 +25,17 @@ public static class Program
             Console.Error.WriteLine("Rivo: " + error + " (--help lists the options)");
             return 2;
         }
-        RegisterScenes();
+        // A broken table that the registration or the first scene reads is the install's fault, as one the server reads is.
+        try
+        {
+            RegisterScenes();
+            Rivo.Game.StartUpTables.Check();
+        }
+        catch (Rivo.Game.TableLoadException e)
+        {
+            Log.Error("[Desktop] cannot start: " + e.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage(SceneManager.RegisteredNames));

@@ -37,6 +37,7 @@ public static class GameBootstrap
         SpyUITemplate.Register();
         SpyIsUnlockUITemplate.Register();
         SpyObtainUITemplate.Register();
+        SpySkinPopupsTemplate.Register();
         LevelUpUITemplate.Register();
         CommentPanelTemplate.Register();
         UnlockSkillsUITemplate.Register();

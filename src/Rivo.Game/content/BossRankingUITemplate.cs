@@ -41,8 +41,7 @@ public static class BossRankingUITemplate
         var (ribbon, title) = ScreenKit.TitleBar(panel, "ImgTitle", "", new Vector2(620, 124), ScreenKit.ActionFill, ScreenKit.TextMain, 54);
         title.GameObject.Name = "TextTitle";
         ScreenKit.Place(ribbon.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 52));
-        var refresh = ScreenKit.Label(panel, "TextRefreshTime", "", 30, ScreenKit.TextSoft);
-        ScreenKit.Place(refresh.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -96), new Vector2(860, 46));
+        ScreenKit.Label(panel, "TextRefreshTime", "", 30, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -96), new Vector2(860, 46));
         FriendPopUpUITemplate.Tab(panel, "BtnTabRanking", "ImgTabRankingOn", "ImgTabRankingRedDot", "排行", new Vector2(-220, -160));
         FriendPopUpUITemplate.Tab(panel, "BtnTabReward", "ImgTabRewardOn", "ImgTabRewardRedDot", "奖励", new Vector2(220, -160));
         foreach (var dot in new[] { "ImgTabRankingRedDot", "ImgTabRewardRedDot" }) panel.FindDeep(dot)!.GameObject.SetActive(false);
@@ -50,19 +49,16 @@ public static class BossRankingUITemplate
         var ranking = ScreenKit.Group(panel, "GroupRanking");
         ranking.Stretch();
         for (int i = 0; i < 3; i++) Top(ranking, i);
-        var view = ScreenKit.Panel(ranking, "SVRankingBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(LineWidth + 40, 760));
+        var view = ScreenKit.Panel(ranking, "SVRankingBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -640), new Vector2(LineWidth + 40, 760));
         var sv = ScreenKit.Group(view, "SVRanking");
         sv.Stretch();
         FriendPopUpUITemplate.List(sv, "GroupRankingParent");
         ScreenKit.EmptyState(view, "榜单暂时没有玩家", "GroupRankingEmpty", 34).GameObject.SetActive(false);
-        var self = ScreenKit.Group(ranking, "GroupSelfParent");
-        ScreenKit.Place(self, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, LineHeight));
+        var self = ScreenKit.Group(ranking, "GroupSelfParent", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, LineHeight));
 
         var reward = ScreenKit.Group(panel, "GroupReward", active: false);
         reward.Stretch();
-        var rewardView = ScreenKit.Panel(reward, "SVRewardBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform();
-        ScreenKit.Place(rewardView, AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(LineWidth + 40, 900));
+        var rewardView = ScreenKit.Panel(reward, "SVRewardBg", Color.Hex("#16203A"), null, 20).GameObject.RectTransform().At(AnchorPreset.TopCenter, new Vector2(0, -270), new Vector2(LineWidth + 40, 900));
         var rsv = ScreenKit.Group(rewardView, "SVReward");
         rsv.Stretch();
         FriendPopUpUITemplate.List(rsv, "GroupRewardParent");
@@ -70,21 +66,14 @@ public static class BossRankingUITemplate
         var lastPaid = ScreenKit.Panel(reward, "GroupLastPaid", Color.Hex("#2B2440"), ScreenKit.Gold, 22);
         lastPaid.RaycastTarget = false;
         ScreenKit.Place(lastPaid.RectTransform, AnchorPreset.BottomCenter, new Vector2(0, 318), new Vector2(LineWidth, 140));
-        var lastPaidText = ScreenKit.Label(lastPaid.Transform, "TextLastPaid", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(lastPaidText.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(460, 60));
-        var lastPaidCells = ScreenKit.Group(lastPaid.Transform, "GroupLastPaidRewards");
-        ScreenKit.Place(lastPaidCells, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124));
-        var lastPaidLayout = lastPaidCells.GameObject.AddComponent<HorizontalLayoutGroup>();
-        lastPaidLayout.Spacing = 12;
-        lastPaidLayout.ChildAlignment = TextAnchor.MiddleRight;
+        ScreenKit.Label(lastPaid.Transform, "TextLastPaid", "", 30, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(460, 60));
+        var lastPaidCells = ScreenKit.Group(lastPaid.Transform, "GroupLastPaidRewards", AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(400, 124));
+        ScreenKit.Row(lastPaidCells, 12, TextAnchor.MiddleRight);
         lastPaid.GameObject.SetActive(false);
-        var ownCaption = ScreenKit.Label(reward, "TextOwnRewardCaption", "我的奖励", 32, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(ownCaption.RectTransform, AnchorPreset.BottomLeft, new Vector2(40, 262), new Vector2(300, 46));
-        var ownReward = ScreenKit.Group(reward, "GroupOwnRewardParent");
-        ScreenKit.Place(ownReward, AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, RewardLineHeight));
+        ScreenKit.Label(reward, "TextOwnRewardCaption", "我的奖励", 32, ScreenKit.Gold, TextAnchor.MiddleLeft).At(AnchorPreset.BottomLeft, new Vector2(40, 262), new Vector2(300, 46));
+        var ownReward = ScreenKit.Group(reward, "GroupOwnRewardParent", AnchorPreset.BottomCenter, new Vector2(0, 50), new Vector2(LineWidth, RewardLineHeight));
 
-        var close = ScreenKit.CloseButton(panel);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
+        ScreenKit.CloseButton(panel).At(AnchorPreset.TopRight, new Vector2(-20, -20));
         root.AddComponent<BossRankingUI>();
         root.SetActive(false);
     }
@@ -93,8 +82,7 @@ public static class BossRankingUITemplate
     private static void Top(RectTransform parent, int i)
     {
         var (x, y, size) = i switch { 0 => (0f, -250f, 190f), 1 => (-300f, -290f, 160f), _ => (300f, -300f, 160f) };
-        var group = ScreenKit.Group(parent, "GroupTop" + i);
-        ScreenKit.Place(group, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(260, size + 150));
+        var group = ScreenKit.Group(parent, "GroupTop" + i, AnchorPreset.TopCenter, new Vector2(x, y), new Vector2(260, size + 150));
         var frame = ScreenKit.Panel(group, "ImgTopHeadFrame" + i, Color.Hex("#2A3A5C"), MedalColours[i], 26);
         frame.RaycastTarget = false;
         ScreenKit.Place(frame.RectTransform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(size, size));
@@ -105,44 +93,22 @@ public static class BossRankingUITemplate
         var medal = ScreenKit.Picture(group, "ImgTopMedal" + i, GameIcons.Art(i == 0 ? "crown" : "medal"), MedalColours[i], new Vector2(72, 72));
         medal.RaycastTarget = false;
         ScreenKit.Place(medal.RectTransform, AnchorPreset.TopLeft, new Vector2(0, 16));
-        var name = ScreenKit.OnPicture(ScreenKit.Label(group, "TextTopName" + i, "", 34, ScreenKit.TextMain));
-        ScreenKit.Place(name.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size - 14), new Vector2(260, 50));
-        var place = ScreenKit.Display(ScreenKit.Label(group, "TextTopPlace" + i, "第" + (i + 1) + "名", 30, MedalColours[i]));
-        ScreenKit.Place(place.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -size - 66), new Vector2(260, 46));
+        ScreenKit.OnPicture(ScreenKit.Label(group, "TextTopName" + i, "", 34, ScreenKit.TextMain)).At(AnchorPreset.TopCenter, new Vector2(0, -size - 14), new Vector2(260, 50));
+        ScreenKit.Display(ScreenKit.Label(group, "TextTopPlace" + i, "第" + (i + 1) + "名", 30, MedalColours[i])).At(AnchorPreset.TopCenter, new Vector2(0, -size - 66), new Vector2(260, 46));
     }
 
     /// <summary>A player line; <paramref name="place"/> 1 to 3 gives the medal and tint of that place, 0 a plain line.</summary>
     public static void BuildLine(GameObject root, int place, bool own)
     {
-        root.RectTransform().SizeDelta = new Vector2(LineWidth, LineHeight);
-        var element = root.AddComponent<LayoutElement>();
-        element.PreferredWidth = LineWidth;
-        element.PreferredHeight = LineHeight;
-        root.AddComponent<CanvasGroup>();
-        var t = root.Transform;
-        var fill = place >= 1 ? TierFills[place - 1] : own ? Color.Hex("#24345A") : ScreenKit.QuietFill;
-        var back = ScreenKit.Panel(t, "BtnItem", fill, own ? ScreenKit.Gold : ScreenKit.PanelBorder, 24);
-        back.GameObject.AddComponent<Button>().TargetGraphic = back;
-        back.RectTransform.Stretch();
-        var medal = ScreenKit.Picture(t, "ImgRank", GameIcons.Art(place == 1 ? "crown" : "medal"), place >= 1 ? MedalColours[place - 1] : ScreenKit.Gold, new Vector2(84, 84));
-        medal.RaycastTarget = false;
-        ScreenKit.Place(medal.RectTransform, AnchorPreset.MiddleLeft, new Vector2(32, 0));
-        var rank = ScreenKit.Display(ScreenKit.Label(t, "TextRank", "-", 46, ScreenKit.Gold));
-        ScreenKit.Place(rank.RectTransform, AnchorPreset.MiddleLeft, new Vector2(14, 0), new Vector2(120, 80));
-        var frame = ScreenKit.Panel(t, "ImgHeadFrame", Color.Hex("#2A3A5C"), place >= 1 ? MedalColours[place - 1] : ScreenKit.PanelBorder, 20);
-        frame.RaycastTarget = false;
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleLeft, new Vector2(145, 0), new Vector2(110, 110));
-        var head = ScreenKit.Picture(frame.Transform, "ImgHead", GameIcons.PlayerHead, Color.White, new Vector2(96, 96));
-        head.PreserveAspect = true;
-        head.RaycastTarget = false;
-        ScreenKit.Place(head.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
-        var name = ScreenKit.Label(t, "TextName", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(name.RectTransform, AnchorPreset.MiddleLeft, new Vector2(280, 0), new Vector2(330, 60));
-        var icon = ScreenKit.Picture(t, "ImgScoreIcon", GameIcons.Art("fire"), Color.White, new Vector2(50, 50));
-        icon.RaycastTarget = false;
-        ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleRight, new Vector2(-235, 0));
-        var score = ScreenKit.Label(t, "TextScore", "0", 34, ScreenKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Place(score.RectTransform, AnchorPreset.MiddleRight, new Vector2(-20, 0), new Vector2(205, 56));
+        var medal = place >= 1 ? MedalColours[place - 1] : ScreenKit.Gold;
+        ScreenKit.RankLine(root, new RankLineLook(new Vector2(LineWidth, LineHeight), "fire")
+        {
+            Fill = place >= 1 ? TierFills[place - 1] : own ? Color.Hex("#24345A") : ScreenKit.QuietFill,
+            Border = own ? ScreenKit.Gold : ScreenKit.PanelBorder,
+            Medal = GameIcons.Art(place == 1 ? "crown" : "medal"),
+            MedalColour = medal,
+            HeadBorder = place >= 1 ? medal : ScreenKit.PanelBorder,
+        });
         root.AddComponent<GroupWorldBossRankItem>();
     }
 
@@ -183,16 +149,11 @@ public static class BossRankingUITemplate
         var ownBg = ScreenKit.Panel(own, "ImgOwnBg", Color.Hex("#24345A"), ScreenKit.Gold, 24);
         ownBg.RaycastTarget = false;
         ownBg.RectTransform.Stretch();
-        var ownRanking = ScreenKit.Display(ScreenKit.Label(own, "TextOwnRanking", "", 48, ScreenKit.Gold));
-        ScreenKit.Place(ownRanking.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(180, 80));
-        var notRanked = ScreenKit.Label(own, "TextOwnNotRanked", GroupWorldBossRankRewardItem.NotRanked, 40, ScreenKit.TextSoft);
-        ScreenKit.Place(notRanked.RectTransform, AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(240, 80));
+        ScreenKit.Display(ScreenKit.Label(own, "TextOwnRanking", "", 48, ScreenKit.Gold)).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(180, 80));
+        ScreenKit.Label(own, "TextOwnNotRanked", GroupWorldBossRankRewardItem.NotRanked, 40, ScreenKit.TextSoft).At(AnchorPreset.MiddleLeft, new Vector2(30, 0), new Vector2(240, 80));
 
-        var cells = ScreenKit.Group(t, "GroupRewardParent");
-        ScreenKit.Place(cells, AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(520, 170));
-        var layout = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.MiddleRight;
+        var cells = ScreenKit.Group(t, "GroupRewardParent", AnchorPreset.MiddleRight, new Vector2(-24, 0), new Vector2(520, 170));
+        ScreenKit.Row(cells, 16, TextAnchor.MiddleRight);
         var doubleOn = ScreenKit.Panel(t, "ImgWeeklyDouble", Color.Hex("#C0392B"), ScreenKit.Gold, 18);
         doubleOn.RaycastTarget = false;
         ScreenKit.Place(doubleOn.RectTransform, AnchorPreset.TopLeft, new Vector2(210, -14), new Vector2(120, 48));

@@ -84,13 +84,7 @@ public static class BuildingPanelTemplates
         card.RaycastTarget = false;
         card.GameObject.RectTransform().Stretch();
         card.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
-        var column = body.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(20, 20, 18, 20);
-        column.Spacing = 10;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
-        body.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(body, 10, TextAnchor.UpperCenter, new RectOffset(20, 20, 18, 20));
 
         var panel = root.AddComponent<ShowBuildingInfo>();
         panel.GroupShowInfoTr = body;
@@ -110,16 +104,14 @@ public static class BuildingPanelTemplates
         }
         else
         {
-            var arrow = ScreenKit.Picture(header.Transform, "ImgUpgradeArrow", GameIcons.Art("arrow_right"), ScreenKit.Gold, new Vector2(36, 36));
-            ScreenKit.Place(arrow.RectTransform, AnchorPreset.MiddleRight, new Vector2(-74, 0));
+            ScreenKit.Picture(header.Transform, "ImgUpgradeArrow", GameIcons.Art("arrow_right"), ScreenKit.Gold, new Vector2(36, 36)).At(AnchorPreset.MiddleRight, new Vector2(-74, 0));
             panel.ImgNextLevelIcon = ScreenKit.Picture(header.Transform, "ImgNextLevelIcon", GameIcons.Art("castle"), Color.White, new Vector2(60, 60));
             ScreenKit.Place(panel.ImgNextLevelIcon.RectTransform, AnchorPreset.MiddleRight, new Vector2(-4, 0));
         }
 
         // production: the produced item, how many a round and the seconds between rounds
         var make = Line(body, "GroupBuildMakeInfo", 48);
-        var caption = ScreenKit.Label(make.Transform, "TextMakeCaption", "产出 / 间隔秒", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft);
-        ScreenKit.Place(caption.RectTransform, AnchorPreset.MiddleLeft, new Vector2(8, 0), new Vector2(200, 44));
+        ScreenKit.Label(make.Transform, "TextMakeCaption", "产出 / 间隔秒", 26, ScreenKit.TextSoft, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(8, 0), new Vector2(200, 44));
         panel.ImgMakeIcon = ScreenKit.Picture(make.Transform, "ImgMakeIcon", GameIcons.Currency(CurrencyIcon.Coin), Color.White, new Vector2(42, 42));
         ScreenKit.Place(panel.ImgMakeIcon.RectTransform, AnchorPreset.MiddleLeft, new Vector2(216, 0));
         panel.TextMakeDesc = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(make.Transform, "TextMakeDesc", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft)), 2f);
@@ -130,12 +122,7 @@ public static class BuildingPanelTemplates
         // the cost rows
         var rows = ScreenKit.Group(body.Transform, "GroupResourcesParent");
         rows.SizeDelta = new Vector2(RowWidth, 10);
-        var rowColumn = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        rowColumn.Spacing = 6;
-        rowColumn.ChildAlignment = TextAnchor.UpperCenter;
-        rowColumn.ChildControlWidth = rowColumn.ChildControlHeight = false;
-        rowColumn.ChildForceExpandWidth = rowColumn.ChildForceExpandHeight = false;
-        rows.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.ListColumn(rows, 6);
         panel.GroupResourcesParent = rows.GameObject;
         panel.GroupResourceItemoupResourceItemReqire = CostRow(rows, "GroupResourceItemoupResourceItemReqire", GameIcons.Art("castle"));
         panel.GroupResourceItemoupResourceItemReqire.GameObject.SetActive(false);
@@ -173,8 +160,7 @@ public static class BuildingPanelTemplates
 
     private static GameObject State(RectTransform header, string name, string text, Color color)
     {
-        var group = ScreenKit.Group(header.Transform, name);
-        ScreenKit.Place(group, AnchorPreset.MiddleRight, new Vector2(-4, 0), new Vector2(120, 48));
+        var group = ScreenKit.Group(header.Transform, name, AnchorPreset.MiddleRight, new Vector2(-4, 0), new Vector2(120, 48));
         var chip = ScreenKit.Panel(group.Transform, "ImgState", color, null, 20);
         chip.RaycastTarget = false;
         chip.GameObject.RectTransform().Stretch();
@@ -196,8 +182,7 @@ public static class BuildingPanelTemplates
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.GameObject.RectTransform().Stretch();
-        var picture = ScreenKit.Picture(slot.Transform, "ImagItemIcon", icon, Color.White, new Vector2(40, 40));
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.MiddleLeft, new Vector2(16, 0));
+        var picture = ScreenKit.Picture(slot.Transform, "ImagItemIcon", icon, Color.White, new Vector2(40, 40)).At(AnchorPreset.MiddleLeft, new Vector2(16, 0));
         var text = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(slot.Transform, "TextDesc", "", 30, ScreenKit.TextMain, TextAnchor.MiddleLeft)), 2f);
         // the figures start right of the icon, never over it
         ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleLeft, new Vector2(72, 0), new Vector2(330, 44));

@@ -25,8 +25,7 @@ public static class DressUpUITemplate
 
     private static void Slot(RectTransform parent, int k, Vector2 at)
     {
-        var slot = ScreenKit.Group(parent, "GroupDressUpSlot" + k);
-        ScreenKit.Place(slot, AnchorPreset.TopLeft, at, new Vector2(SlotSize, SlotSize));
+        var slot = ScreenKit.Group(parent, "GroupDressUpSlot" + k, AnchorPreset.TopLeft, at, new Vector2(SlotSize, SlotSize));
         var hit = ScreenKit.Panel(slot, "BtnSlot", Color.Hex("#0B1220"), ScreenKit.PanelBorder, 22);
         hit.RectTransform.Stretch();
         hit.GameObject.AddComponent<Button>().TargetGraphic = hit;
@@ -36,8 +35,7 @@ public static class DressUpUITemplate
         name.RectTransform.Stretch();
         var fill = ScreenKit.Group(slot, "GroupFill");
         fill.Stretch();
-        var frame = ScreenKit.Picture(fill, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(SlotSize, SlotSize));
-        ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
+        ScreenKit.Picture(fill, "ImgBg", GameIcons.QualityCell(2), Color.White, new Vector2(SlotSize, SlotSize)).At(AnchorPreset.MiddleCenter, Vector2.Zero);
         var icon = ScreenKit.Picture(fill, "ImgItemIcon", GameIcons.Art("shirt"), Color.White, new Vector2(SlotSize * 0.7f, SlotSize * 0.7f));
         icon.PreserveAspect = true;
         ScreenKit.Place(icon.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero);
@@ -72,20 +70,17 @@ public static class DressUpUITemplate
         var (bar, _) = ScreenKit.TitleBar(page, "ImgTitle", "换装", new Vector2(520, 120), ScreenKit.PanelBorder, ScreenKit.TextMain, 56);
         // The page fills the screen, so its title hangs inside the frame's top rather than over it, off the screen.
         ScreenKit.Place(bar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -14));
-        var close = ScreenKit.CloseButton(page);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-24, -24));
+        ScreenKit.CloseButton(page).At(AnchorPreset.TopRight, new Vector2(-24, -24));
 
         // the figure between the slots
-        var picture = ScreenKit.Picture(page, "RawImgAvatar", GameIcons.Art("bust"), Color.White, new Vector2(520, 600));
-        ScreenKit.Place(picture.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -150));
+        var picture = ScreenKit.Picture(page, "RawImgAvatar", GameIcons.Art("bust"), Color.White, new Vector2(520, 600)).At(AnchorPreset.TopCenter, new Vector2(0, -150));
         // the stage the figure stands on and the camera that draws its picture; the picture's own drags turn it
         ScreenKit.Group(page, "GroupAvatarStage").GameObject.AddComponent<TurnableRoleView>();
         for (int k = 1; k <= 4; k++) Slot(page, k, new Vector2(40, -150 - (k - 1) * (SlotSize + 2)));
         for (int k = 5; k <= 8; k++) Slot(page, k, new Vector2(1080 - 40 - SlotSize, -150 - (k - 5) * (SlotSize + 2)));
 
         // set markers over the figure
-        var sets = ScreenKit.Group(page, "GroupSuites");
-        ScreenKit.Place(sets, AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(500, 70));
+        var sets = ScreenKit.Group(page, "GroupSuites", AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(500, 70));
         ScreenKit.Row(sets, 12);
         var suite = ScreenKit.Button(sets, "BtnSuiteStats", "套装", new Vector2(150, 64), Color.Hex("#B466FF"), ScreenKit.TextMain, 32);
         for (int k = 1; k <= 3; k++)
@@ -96,19 +91,16 @@ public static class DressUpUITemplate
             t.RectTransform.Stretch();
         }
 
-        var tabs = ScreenKit.Group(page, "GroupLayerTabs");
-        ScreenKit.Place(tabs, AnchorPreset.TopCenter, new Vector2(0, -770), new Vector2(640, 100));
+        var tabs = ScreenKit.Group(page, "GroupLayerTabs", AnchorPreset.TopCenter, new Vector2(0, -770), new Vector2(640, 100));
         ScreenKit.Row(tabs, 24);
         LayerTab(tabs, "BtnStats", "GroupStatsSelected", "GroupStatsUnselected", "属性栏");
         LayerTab(tabs, "BtnShow", "GroupShowSelected", "GroupShowUnselected", "幻化栏");
 
-        var desc = ScreenKit.Panel(page, "GroupSkinDesc", ScreenKit.ChipFill, null, 20);
-        ScreenKit.Place(desc.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -884), new Vector2(960, 66));
+        var desc = ScreenKit.Panel(page, "GroupSkinDesc", ScreenKit.ChipFill, null, 20).At(AnchorPreset.TopCenter, new Vector2(0, -884), new Vector2(960, 66));
         var descText = ScreenKit.Label(desc.Transform, "TextSkinDesc", "", 30, ScreenKit.TextMain);
         descText.RectTransform.Stretch();
 
-        var actions = ScreenKit.Group(page, "GroupActions");
-        ScreenKit.Place(actions, AnchorPreset.TopCenter, new Vector2(0, -964), new Vector2(1000, 110));
+        var actions = ScreenKit.Group(page, "GroupActions", AnchorPreset.TopCenter, new Vector2(0, -964), new Vector2(1000, 110));
         ScreenKit.Row(actions, 16);
         var locked = ScreenKit.Picture(actions, "GroupSkinLocked", GameIcons.Button(ButtonIcon.Lock), Color.White, new Vector2(70, 70));
         locked.PreserveAspect = true;
@@ -118,56 +110,36 @@ public static class DressUpUITemplate
         ScreenKit.QuietButton(actions, "BtnUnuseSkin", "卸下", new Vector2(190, 100), 38);
         ScreenKit.ActionButton(actions, "BtnUseSkin", "穿戴", new Vector2(190, 100), 38);
         var diamond = ScreenKit.Button(actions, "BtnDiamondBuy", "", new Vector2(220, 100), ScreenKit.ExpFill, ScreenKit.TextMain, 38);
-        var gem = ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(56, 56));
-        ScreenKit.Place(gem.RectTransform, AnchorPreset.MiddleLeft, new Vector2(20, 0));
-        var price = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft)));
-        ScreenKit.Place(price.RectTransform, AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(130, 56));
+        ScreenKit.Picture(diamond.Transform, "ImgDiamond", GameIcons.Currency(CurrencyIcon.Diamond), Color.White, new Vector2(56, 56)).At(AnchorPreset.MiddleLeft, new Vector2(20, 0));
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(diamond.Transform, "TextDiamondAmount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft))).At(AnchorPreset.MiddleLeft, new Vector2(84, 0), new Vector2(130, 56));
         var buy = ScreenKit.Button(actions, "BtnBuy", "", new Vector2(220, 100), ScreenKit.HealthFill, ScreenKit.TextMain, 38);
         var buyText = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(buy.Transform, "TextBuy", "", 36, ScreenKit.TextMain)));
         buyText.RectTransform.Stretch();
 
-        var lists = ScreenKit.Group(page, "GroupListTabs");
-        ScreenKit.Place(lists, AnchorPreset.TopLeft, new Vector2(40, -1092), new Vector2(700, 90));
+        var lists = ScreenKit.Group(page, "GroupListTabs", AnchorPreset.TopLeft, new Vector2(40, -1092), new Vector2(700, 90));
         ScreenKit.Row(lists, 20).ChildAlignment = TextAnchor.MiddleLeft;
         foreach (var (button, mark, dot, caption) in new[] { ("BtnOwned", "ImgOwnedSelected", "ImgOwnedRedDot", "已拥有"), ("BtnAll", "ImgAllSelected", "ImgAllRedDot", "全部部件") })
         {
             var tab = ScreenKit.QuietButton(lists, button, caption, new Vector2(260, 84), 36);
-            var frame = ScreenKit.Frame(tab.Transform, mark, ScreenKit.Gold, 24, 7);
-            ScreenKit.Place(frame.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(268, 92));
+            ScreenKit.Frame(tab.Transform, mark, ScreenKit.Gold, 24, 7).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(268, 92));
             ScreenKit.RedDot(tab.Transform, dot, new Vector2(-8, -8));
         }
-        var sort = ScreenKit.QuietButton(page, "BtnSort", "排序", new Vector2(180, 84), 36);
-        ScreenKit.Place(sort.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-40, -1095));
+        var sort = ScreenKit.QuietButton(page, "BtnSort", "排序", new Vector2(180, 84), 36).At(AnchorPreset.TopRight, new Vector2(-40, -1095));
         sort.GameObject.SetActive(false);
 
-        var view = ScreenKit.Group(page, "SVAllItems");
-        ScreenKit.Place(view, AnchorPreset.TopCenter, new Vector2(0, -1196), new Vector2(1000, 680));
-        var scroll = ScreenKit.VerticalScroll(view, new Vector2(0, 6));
-        var content = ScreenKit.ScrollContent(scroll, "GroupPartParent");
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(SkinMergeUITemplate.CellSize, SkinMergeUITemplate.CellSize);
-        grid.Spacing = new Vector2(40, 24);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var empty = ScreenKit.Label(view, "TextEmpty", "还没有装扮部件，去全部部件里看看吧", 34, ScreenKit.TextSoft);
-        ScreenKit.Place(empty.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 60));
+        var view = ScreenKit.Group(page, "SVAllItems", AnchorPreset.TopCenter, new Vector2(0, -1196), new Vector2(1000, 680));
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, new Vector2(0, 6)), "GroupPartParent");
+        ScreenKit.Grid(content, new Vector2(SkinMergeUITemplate.CellSize, SkinMergeUITemplate.CellSize), new Vector2(40, 24), 4, TextAnchor.UpperCenter, fit: true);
+        ScreenKit.Label(view, "TextEmpty", "还没有装扮部件，去全部部件里看看吧", 34, ScreenKit.TextSoft).At(AnchorPreset.TopCenter, new Vector2(0, -120), new Vector2(900, 60));
 
         // the set pop-up
         var popup = ScreenKit.Popup(root.Transform, "GroupSetsInfo", new Vector2(900, 1100));
         var panel = (RectTransform)popup.Find("ImgPanel")!.GameObject.RectTransform();
-        var (setsBar, _) = ScreenKit.TitleBar(panel, "ImgSetsTitle", "套装属性", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50);
-        ScreenKit.Place(setsBar.RectTransform, AnchorPreset.TopCenter, new Vector2(0, 46));
-        var setsClose = ScreenKit.CloseButton(panel, "BtnSetsClose");
-        ScreenKit.Place(setsClose.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-20, -20));
-        var setsView = ScreenKit.Group(panel, "SVQualityProperty");
-        ScreenKit.Place(setsView, AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(840, 800));
-        var setsScroll = ScreenKit.VerticalScroll(setsView, new Vector2(0, 6));
-        var rows = ScreenKit.ScrollContent(setsScroll, "GroupQualityInfoParent");
-        ScreenKit.ListColumn(rows, 16);
-        var ok = ScreenKit.ActionButton(panel, "BtnSetsOK", "确定", new Vector2(360, 110));
-        ScreenKit.Place(ok.GameObject.RectTransform(), AnchorPreset.BottomCenter, new Vector2(0, 50));
+        ScreenKit.TitleBar(panel, "ImgSetsTitle", "套装属性", new Vector2(480, 110), ScreenKit.PanelBorder, ScreenKit.TextMain, 50).Bar.At(AnchorPreset.TopCenter, new Vector2(0, 46));
+        ScreenKit.CloseButton(panel, "BtnSetsClose").At(AnchorPreset.TopRight, new Vector2(-20, -20));
+        var setsView = ScreenKit.Group(panel, "SVQualityProperty", AnchorPreset.TopCenter, new Vector2(0, -110), new Vector2(840, 800));
+        var rows = ScreenKit.ScrollList(setsView, new Vector2(0, 6), "GroupQualityInfoParent", 16);
+        ScreenKit.ActionButton(panel, "BtnSetsOK", "确定", new Vector2(360, 110)).At(AnchorPreset.BottomCenter, new Vector2(0, 50));
 
         root.AddComponent<DressUpUI>();
         root.SetActive(false);
@@ -178,10 +150,8 @@ public static class DressUpUITemplate
         var rt = root.RectTransform();
         const float height = 330;
         rt.SizeDelta = new Vector2(820, height);
-        var title = ScreenKit.Label(rt, "TextCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(800, 56));
-        var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent");
-        ScreenKit.Place(lines, AnchorPreset.TopCenter, new Vector2(0, -62), new Vector2(820, 260));
+        ScreenKit.Label(rt, "TextCount", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.TopLeft, new Vector2(10, 0), new Vector2(800, 56));
+        var lines = ScreenKit.Group(rt, "GroupQualityPropertyParent", AnchorPreset.TopCenter, new Vector2(0, -62), new Vector2(820, 260));
         ScreenKit.Column(lines, 6);
         root.AddComponent<LayoutElement>().PreferredHeight = height;
         root.AddComponent<GroupSetsInfoItem>();

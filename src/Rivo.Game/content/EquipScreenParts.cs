@@ -56,10 +56,8 @@ internal static class EquipScreenParts
         band.Pivot = new Vector2(0.5f, 1);
         band.SizeDelta = new Vector2(0, TitleBandHeight);
         band.AnchoredPosition = new Vector2(0, -TitleBandTop);
-        var text = ScreenKit.TitleLabel(band, title, 54);
-        ScreenKit.Place(text.RectTransform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
-        var close = ScreenKit.CloseButton(band, closeName);
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.MiddleRight, new Vector2(-24, 0));
+        ScreenKit.TitleLabel(band, title, 54).At(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(600, 90));
+        ScreenKit.CloseButton(band, closeName).At(AnchorPreset.MiddleRight, new Vector2(-24, 0));
         return band;
     }
 
@@ -67,8 +65,7 @@ internal static class EquipScreenParts
     /// size, its top <paramref name="top"/> under the parent's top.</summary>
     public static RectTransform RolePicture(Transform parent, float top, float scale)
     {
-        var avatar = ScreenKit.Group(parent, "RawImgAvatar");
-        ScreenKit.Place(avatar, AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(TurnableRoleView.PictureWidth * scale, TurnableRoleView.PictureHeight * scale));
+        var avatar = ScreenKit.Group(parent, "RawImgAvatar", AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(TurnableRoleView.PictureWidth * scale, TurnableRoleView.PictureHeight * scale));
         var image = avatar.GameObject.AddComponent<Image>();
         image.Sprite = UILooks.White;
         image.Color = Color.Clear;
@@ -90,14 +87,7 @@ internal static class EquipScreenParts
     /// <summary>A grid of cells of one size in a fixed number of columns, centred, as tall as its cells need.</summary>
     public static GridLayoutGroup CellGrid(RectTransform parent, Vector2 cell, float spacing, int columns, RectOffset padding)
     {
-        var grid = parent.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cell;
-        grid.Spacing = new Vector2(spacing, spacing);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = padding;
-        parent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var grid = ScreenKit.Grid(parent, cell, new Vector2(spacing, spacing), columns, TextAnchor.UpperCenter, padding, fit: true);
         return grid;
     }
 
@@ -105,8 +95,7 @@ internal static class EquipScreenParts
     public static RectTransform Mark(RectTransform parent, string name, string textName, string caption, Color fill, int radius,
         AnchorPreset at, Vector2 position, Vector2 size, int fontSize)
     {
-        var mark = ScreenKit.Panel(parent, name, fill, null, radius).RectTransform;
-        ScreenKit.Place(mark, at, position, size);
+        var mark = ScreenKit.Panel(parent, name, fill, null, radius).RectTransform.At(at, position, size);
         ScreenKit.Label(mark, textName, caption, fontSize, Color.White).RectTransform.Stretch();
         return mark;
     }

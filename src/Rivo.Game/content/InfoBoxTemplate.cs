@@ -121,10 +121,7 @@ public static class InfoBoxTemplate
         frameImg.Sprite = UILooks.QualityFrame(0);
         frameImg.Type = ImageType.Sliced;
         frame.GameObject.AddComponent<Button>().TargetGraphic = frameImg;
-        var icon = ScreenKit.Group(frame, "ImgIconActivity");
-        icon.Stretch();
-        icon.OffsetMin = new Vector2(inset, inset);
-        icon.OffsetMax = new Vector2(-inset, -inset);
+        var icon = ScreenKit.Stretched(frame, "ImgIconActivity", new Vector2(inset, inset), new Vector2(-inset, -inset));
         var iconImg = icon.GameObject.AddComponent<Image>();
         iconImg.PreserveAspect = true;
         iconImg.RaycastTarget = false;
@@ -141,10 +138,8 @@ public static class InfoBoxTemplate
         frame.SetAnchorPreset(AnchorPreset.MiddleLeft);
         frame.SizeDelta = new Vector2(112, 112);
         frame.AnchoredPosition = new Vector2(64, 0);
-        var amount = ScreenKit.Label(root.Transform, "TextAmountActvity", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft);
-        ScreenKit.Place(amount.GameObject.RectTransform(), AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
-        var price = ScreenKit.Group(root.Transform, "GroupPrice", active: false);
-        ScreenKit.Place(price, AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(160, 60));
+        ScreenKit.Label(root.Transform, "TextAmountActvity", "", 34, ScreenKit.TextMain, TextAnchor.MiddleLeft).At(AnchorPreset.MiddleLeft, new Vector2(270, 0), new Vector2(220, 60));
+        var price = ScreenKit.Group(root.Transform, "GroupPrice", active: false).At(AnchorPreset.MiddleRight, new Vector2(-90, 0), new Vector2(160, 60));
         var priceText = ScreenKit.Label(price, "TextPrice", "", 30, ScreenKit.Gold, TextAnchor.MiddleRight);
         priceText.GameObject.RectTransform().Stretch();
         root.AddComponent<ShowRewardItem>();

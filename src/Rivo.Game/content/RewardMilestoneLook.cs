@@ -9,17 +9,9 @@ public static class RewardMilestoneLook
     /// <summary>The hidden bubble above the cell, "ContentShowInfo", with its centred row of reward cells, "ContentShowItem".</summary>
     public static void Bubble(Transform cell, Vector2 offset, Vector2 size)
     {
-        var bubble = ScreenKit.Panel(cell, "ContentShowInfo", Color.Hex("#0E1628"), ScreenKit.Gold, 22).RectTransform;
-        ScreenKit.Place(bubble, AnchorPreset.BottomCenter, offset, size);
-        var items = ScreenKit.Group(bubble, "ContentShowItem");
-        items.Stretch();
-        items.OffsetMin = new Vector2(14, 14);
-        items.OffsetMax = new Vector2(-14, -14);
-        var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 10;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var bubble = ScreenKit.Panel(cell, "ContentShowInfo", Color.Hex("#0E1628"), ScreenKit.Gold, 22).RectTransform.At(AnchorPreset.BottomCenter, offset, size);
+        var items = ScreenKit.Stretched(bubble, "ContentShowItem", new Vector2(14, 14), new Vector2(-14, -14));
+        ScreenKit.Row(items, 10);
         bubble.GameObject.SetActive(false);
     }
 }

@@ -19,24 +19,11 @@ public static class ShowDetailsPopUpTemplate
     {
         root.RectTransform().Stretch();
         var panel = ScreenKit.PopupPanel(root.Transform, new Vector2(980, 1500));
-        var title = ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.TextMain)));
-        ScreenKit.Place(title.RectTransform, AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
-        var close = ScreenKit.CloseButton(panel, "BtnClose");
-        ScreenKit.Place(close.GameObject.RectTransform(), AnchorPreset.TopRight, new Vector2(-60, -60));
-        var view = ScreenKit.Group(panel, "SVDetails");
-        view.Stretch();
-        view.OffsetMin = new Vector2(30, 40);
-        view.OffsetMax = new Vector2(-30, -140);
-        var scroll = ScreenKit.VerticalScroll(view, Vector2.Zero);
-        var content = ScreenKit.ScrollContent(scroll, "RTDetailsContent");
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 24;
-        column.Padding = new RectOffset(0, 0, 10, 20);
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScreenKit.OnPicture(ScreenKit.Display(ScreenKit.Label(panel, "TextTitle", "", 50, ScreenKit.TextMain))).At(AnchorPreset.TopCenter, new Vector2(0, -70), new Vector2(700, 70));
+        ScreenKit.CloseButton(panel, "BtnClose").At(AnchorPreset.TopRight, new Vector2(-60, -60));
+        var view = ScreenKit.Stretched(panel, "SVDetails", new Vector2(30, 40), new Vector2(-30, -140));
+        var content = ScreenKit.ScrollContent(ScreenKit.VerticalScroll(view, Vector2.Zero), "RTDetailsContent");
+        ScreenKit.FillColumn(content, 24, new RectOffset(0, 0, 10, 20), TextAnchor.UpperCenter, fit: true);
         root.AddComponent<ShowDetailsPopUp>();
         root.SetActive(false);
     }
@@ -45,12 +32,7 @@ public static class ShowDetailsPopUpTemplate
     public static void BuildRow(GameObject root)
     {
         root.RectTransform().SizeDelta = new Vector2(900, 200);
-        var column = root.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 10;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
+        ScreenKit.FillColumn(root.RectTransform(), 10, null, TextAnchor.UpperCenter);
         var desc = ScreenKit.Label(root.Transform, "TextDesc", "", 36, ScreenKit.TextMain, TextAnchor.MiddleLeft);
         desc.GameObject.AddComponent<LayoutElement>().PreferredHeight = 60;
         var cells = ScreenKit.Group(root.Transform, "RTRewardContent");

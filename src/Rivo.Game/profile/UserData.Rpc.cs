@@ -49,6 +49,7 @@ public static partial class UserData
             return (false, null, id + " failed: no backend session");
         try
         {
+            session = await connection.FreshSessionAsync() ?? session;
             var rpc = payload is null
                 ? await Network.GameConnection.Tracked(() => client.RpcAsync(session, id, GlobalRetryConfiguration))
                 : await Network.GameConnection.Tracked(() => client.RpcAsync(session, id, payload, GlobalRetryConfiguration));

@@ -93,6 +93,21 @@ public class UnitTests : LevelTest
     }
 
     [Fact]
+    public void A_unit_brought_down_counts_one_destroyed_object_for_the_battle_quests_under_any_id()
+    {
+        var quests = SurvivalQuestsManager.Instance;
+        quests.FinishBattleEvents();
+        var tree = Tree(hp: 2);
+        Hit(tree);
+        Assert.False(quests.battleEvetns.ContainsKey(SurvivalCompleteType.Destroy)); // still standing
+        Hit(tree);
+        var destroyed = quests.FinishBattleEvents()[SurvivalCompleteType.Destroy];
+        Assert.Equal(-1, Assert.Single(destroyed.Keys));
+        Assert.Equal(1, Assert.Single(destroyed[-1]).Value);
+        Assert.Equal(QuestsOperator.Add, Assert.Single(destroyed[-1]).Key);
+    }
+
+    [Fact]
     public void A_unit_brought_down_without_the_drop_flag_pays_nothing()
     {
         var tree = Tree(hp: 1);

@@ -211,6 +211,7 @@ public partial class Unit : BatchBehaviour, IDamageable, IPropMaster
         float relive = row is not null ? row.IntervalSec : DefaultReliveSeconds;
         if (!IsDroppingOff && row?.Reward is { Count: > 0 } rewards) PayOut(rewards);
         if (baseCollider is { } bc && bc) bc.IsTrigger = true;
+        SurvivalQuestsManager.Instance.OnBattleEvent(SurvivalCompleteType.Destroy, -1, 1, QuestsOperator.Add, true);
         SpawnEventSystem.Check((int)SurvivalCompleteType.Destroy, ClassId, 1f, (int)QuestsOperator.Add);
         GameTaskDispatcher.AddTask(HideAfterSeconds, () =>
         {
