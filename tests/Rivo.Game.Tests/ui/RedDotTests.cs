@@ -47,6 +47,28 @@ public class RedDotTests : EngineTest
         new() { Id = id, QuestsState = state, StaticData = new SurvivalQuestsStaticData { Id = id, AcceptType = type, Days = days } };
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_world_boss_defense_and_shop_gift_entries_light_only_once_their_module_is_open(bool open)
+    {
+        if (open) FunctionOpenTables.OpenOnly(ModuleType.WorldBoss, ModuleType.Defense, ModuleType.Shop);
+        UserData.userActivityData!.WorldBossRemainTimes = 2;
+        var gifts = new StaticFields(typeof(ShopSystem), nameof(ShopSystem.ShopNewGiftInfos));
+        try
+        {
+            typeof(ShopSystem).GetProperty(nameof(ShopSystem.ShopNewGiftInfos))!.SetValue(null,
+                new List<ShopGiftInfo> { new() { PlayId = "gift", BuyTimesLimit = 1, PassedMapIndexLimit = 0 } });
+            RedDotSystem.UpdateWorldBossRedDot();
+            RedDotSystem.UpdateShopGiftsRedDot();
+            Assert.Equal((open, open), (RedDotSystem.HasWorldBossRedDot, RedDotSystem.HasShopGiftsRedDot));
+        }
+        finally
+        {
+            gifts.Dispose();
+        }
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void Shop_leaves_are_computed_whatever_the_module_and_the_group_needs_it_open(bool shopOpen, bool group)
