@@ -77,7 +77,6 @@ public sealed partial class ShopUI : MenuScreen
         RewardLooks.RegisterEquipIcons();
         selectedTabIndex = -1;
         GameDataManager.FetchIAPProducts();
-        GameObject.SetActive(false);
         if (!tabs.ContainsKey(tabIndex)) tabIndex = HotTab;
         // a locked gem tab is not chosen: its tip shows and no tab is selected until the player picks one
         UpdateTab(tabIndex, true);

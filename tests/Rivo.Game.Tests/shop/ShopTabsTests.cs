@@ -174,4 +174,15 @@ public sealed class ShopTabsTests : EmbeddedServerTest
         Assert.Equal(left - 1, item.Left);
         Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.String_DailyBuyTimesLeft, left - 1), TextOf(item, "TextItemTimes"));
     }
+    [Theory]
+    [InlineData(ShopUI.PropTab, "GroupContentProp")]
+    [InlineData(ShopUI.HotTab, "GroupContentHot")]
+    public void Every_reward_cell_of_the_page_the_shop_opens_on_shows_its_picture(int tab, string page)
+    {
+        LogInFromTheStartScene();
+        var shop = OpenShop(tab);
+        var cells = Find(shop, page).GetComponentsInChildren<GroupRewardItem>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(cells);
+        Assert.All(cells, c => Assert.NotNull(c.Transform.FindDeep<Image>("ImgItemIcon")?.ActiveSprite));
+    }
 }
