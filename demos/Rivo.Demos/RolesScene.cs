@@ -1,9 +1,14 @@
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Data;
+using Rivo.Game.Profile;
+using Rivo.Game.Roles;
+
 // Demo scenes "roles", "roles-upgrade", "roles-star", "roles-unlock", "roles-obtained", "roles-reset", "roles-info" (--scene NAME): the role screen of a sample
 // player owning two roles (the first at level 5 with two stars), its upgrade panel on the level-up and star-up tabs,
 // the unlock pop-up of a role whose pieces are all gathered, the pop-up announcing a newly obtained role, and the
 // reset screen opened from a reset item with the first role picked, and the info pop-up of a role's star skills.
 
-using Rivo.Game;
 
 namespace Rivo.Demos;
 

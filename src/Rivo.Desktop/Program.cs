@@ -2,7 +2,6 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Rivo.Backend;
 using Rivo.Engine;
-using Rivo.Game.Network;
 using Rivo.Game.Platform;
 using Rivo.Protocol;
 

@@ -1,5 +1,12 @@
 using Rivo.Demos;
 using Rivo.Engine;
+using Rivo.Game.Actors;
+using Rivo.Game.Battle;
+using Rivo.Game.Content;
+using Rivo.Game.Core;
+using Rivo.Game.Profile;
+using Rivo.Game.Weapons;
+using Extensions = Rivo.Game.Core.Extensions;
 
 namespace Rivo.Game.Tests.Battle;
 
